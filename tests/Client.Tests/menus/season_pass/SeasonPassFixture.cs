@@ -1,0 +1,77 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.SeasonPass;
+using Kestrune.Client.Placeholders.Menus.Rewards;
+using Kestrune.Client.Placeholders.Menus.SeasonPass;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Engine.Loop;
+using Protomsg.Game.Seasonpasspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api.SeasonPass;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+using SeasonPassSnapshot = Protomsg.Game.Seasonpasspb.Snapshot;
+
+namespace Kestrune.Client.Tests.Menus.SeasonPass;
+
+/// <summary>
+/// The season-pass screens from their stand-in templates over the sample pass 1501 (a free track 1 and a paid track
+/// 2; five levels of one reward per track, requirements 100, 250, 400, 600, 800; an end reward collectable 3 times),
+/// in slot 1, with the collect, consume and summarize paths answered as a success.
+/// </summary>
+public abstract class SeasonPassFixture : MenuScreenFixture
+{
+    public const ulong PassId = 1501;
+    public const int Levels = 5;
+    public const ulong StarterPack = 2341;
+    public const ulong PassPack = 3358;
+
+    protected SeasonPassFixture()
+    {
+        // The panel fixture's test panels must not share the ids of these screens.
+        SeasonPassPlaceholders.Register(Host.Content, PanelConfiguration);
+        InspectionPlaceholders.Register(Host.Content, PanelConfiguration);
+        foreach (var slot in new Kestrune.Core.Services.IServiceRef[] { Ruzizo.SeasonPass, Ruzizo.GameSettings, PanelsSlot })
+        {
+            KnownServices.RegisterService(slot);
+        }
+        Server.Script(SeasonPassCollectRewardApiFlow.CollectPath, new ScriptedReply.Success(new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success }));
+        Server.Script(SeasonPassPanel.ConsumeNewPath, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse()));
+        Server.Script(SeasonPassMessagePanel.ConsumeMessagePath, new ScriptedReply.Success(new ConsumeSeasonPassMessageResponse { Status = ConsumeSeasonPassMessageResponse.Types.Status.Success }));
+    }
+
+    /// <summary>The pass at a level, the paid track locked unless said otherwise; every reward in <paramref name="state"/> unless given per level.</summary>
+    protected static SeasonPassSlotSnapshot Slot(uint currentLevel, RewardState state = RewardState.NotReached, bool paidUnlocked = false)
+    {
+        var slot = new SeasonPassSlotSnapshot
+        {
+            ActiveAssetId = PassId,
+            CurrentLevel = currentLevel,
+            CurrentLevelProgress = 40,
+            CurrentLevelRequirement = 150,
+            TracksUnlockState = { true, paidUnlocked },
+            EndReward = new EndRewardProgressSnapshot { State = EndRewardState.NotReached, CurrentProgress = 20, CurrentRequirement = 400 },
+        };
+        for (int i = 0; i < Levels; i++)
+        {
+            slot.LevelsProgress.Add(new SeasonPassLevelProgressSnapshot
+            {
+                LevelStates = { new SeasonPassLevelState { RewardState = state }, new SeasonPassLevelState { RewardState = state } },
+            });
+        }
+        return slot;
+    }
+
+    protected static void ReceivePass(SeasonPassSlotSnapshot slot) =>
+        Receive(new SnapshotFragment { SeasonPass = new SeasonPassSnapshot { Slots = { [1] = slot } } });
+
+    protected SeasonPassPanel OpenPass(SeasonPassPanelContext? context = null)
+    {
+        var panel = OpenScreen<SeasonPassPanel>(PanelId.SeasonPass, context);
+        RunFrames(3);
+        return panel;
+    }
+
+    /// <summary>The season-pass requests the server received, in order.</summary>
+    protected IReadOnlyList<CollectSeasonPassRewardRequest> Collects() =>
+        Calls(SeasonPassCollectRewardApiFlow.CollectPath).Select(static call => CollectSeasonPassRewardRequest.Parser.ParseFrom(call.RequestBytes)).ToList();
+
+}

@@ -1,0 +1,271 @@
+using Kestrune.Client.Menus.SeasonPass;
+using Kestrune.Client.Placeholders.Menus.SeasonPass;
+using Protomsg.Game.Seasonpasspb;
+using Kestrune.Client.Tests.Net;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.SeasonPass;
+using Xunit;
+using ContextMenuMode = Kestrune.Client.Menus.SeasonPass.SeasonPassRewardContextMenu.ContextMenuMode;
+
+namespace Kestrune.Client.Tests.Menus.SeasonPass;
+
+public sealed class SeasonPassPanelTests : SeasonPassFixture
+{
+    [Fact]
+    public void The_list_has_a_first_level_row_the_other_levels_and_the_end_reward_with_their_numbers_and_own_requirements()
+    {
+        ReceivePass(Slot(0));
+
+        var panel = OpenPass();
+
+        Assert.Equal([220, 180, 180, 180, 180, 240], panel.Rows.Select(static row => row.Height));
+        Assert.Equal([0, 1, 2, 3, 4, -1], panel.Rows.Select(static row => row.LevelIndex));
+        Assert.Equal(SeasonPassRowPlaceholders.FirstLevelRowAddress, panel.Rows[0].Template!.Address);
+        Assert.Equal(SeasonPassRowPlaceholders.EndRewardRowAddress, panel.Rows[^1].Template!.Address);
+        var first = Assert.IsType<SeasonPassScrollFirstLevelEntry>(panel.infiniteScroll!.GetItemOnIndex(0));
+        var second = Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll.GetItemOnIndex(1));
+        Assert.Equal(("1", "100"), (first.levelText!.Text, first.requirementText!.Text));
+        Assert.Equal(("2", "150"), (second.levelText!.Text, second.requirementText!.Text));
+        Assert.NotNull(first.FirstLevelReward);
+        Assert.NotNull(second.FreeReward);
+        Assert.NotNull(second.PaidReward);
+        string drawn = Drawn();
+        Assert.Contains("First Season", drawn, StringComparison.Ordinal);
+        Assert.Contains("150", drawn, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_pass_the_screen_shows_the_configured_no_season_texts()
+    {
+        var panel = OpenPass();
+
+        Assert.False(panel.contentRoot!.ActiveSelf);
+        Assert.True(panel.noContentRoot!.ActiveSelf);
+        Assert.Contains("No season running", Drawn(), StringComparison.Ordinal);
+        Assert.Empty(panel.Rows);
+    }
+
+    [Theory]
+    [InlineData(RewardState.NotReached, ContextMenuMode.Reach)]
+    [InlineData(RewardState.NotReachedNotUnlocked, ContextMenuMode.Purchase)]
+    [InlineData(RewardState.ReachedNotUnlocked, ContextMenuMode.Purchase)]
+    public void A_tap_on_a_reward_not_ready_opens_its_menu_in_the_mode_of_its_state(RewardState state, ContextMenuMode mode)
+    {
+        ReceivePass(Slot(1, state));
+        var panel = OpenPass();
+        var row = Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll!.GetItemOnIndex(1));
+
+        Click(row.PaidReward!.button!);
+        RunFrames(1);
+
+        var menu = panel.rewardContextMenu!;
+        Assert.True(menu.IsVisible);
+        Assert.Equal(mode, menu.Mode);
+        Assert.Equal(mode == ContextMenuMode.Purchase, menu.contextMenuPurchaseObject!.SceneObject.ActiveSelf);
+        Assert.Equal("Premium", menu.Track?.Presentation.DisplayName.RawText);
+        Assert.Empty(Collects());
+    }
+
+    [Fact]
+    public void A_tap_on_a_ready_reward_collects_that_reward_and_a_collected_one_is_not_tappable()
+    {
+        var slot = Slot(2, RewardState.Collected);
+        slot.LevelsProgress[1].LevelStates[0].RewardState = RewardState.PendingCollect;
+        ReceivePass(slot);
+        var panel = OpenPass();
+        var row = Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll!.GetItemOnIndex(1));
+
+        Assert.False(row.PaidReward!.button!.Interactable);
+        Assert.True(row.FreeReward!.collectBg!.ActiveSelf);
+        Click(row.FreeReward.button!);
+        StepUntil(() => Collects().Count == 1, "the collect call");
+
+        var sent = Collects()[0];
+        Assert.Equal(CollectSeasonPassRewardRequest.CollectTypeOneofCase.LevelReward, sent.CollectTypeCase);
+        Assert.Equal((1, 0), (sent.LevelReward.LevelIndex, sent.LevelReward.RewardIndex));
+        Assert.Equal(Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, sent.SlotId);
+        Assert.False(panel.rewardContextMenu!.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 2)]
+    [InlineData(5, 0)]
+    public void A_tap_with_indices_outside_the_snapshot_is_ignored(int level, int reward)
+    {
+        ReceivePass(Slot(1, RewardState.PendingCollect));
+        var panel = OpenPass();
+        var widget = Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll!.GetItemOnIndex(1)).FreeReward!;
+
+        Start(() =>
+        {
+            panel.OnLevelRewardClick(level, reward, widget);
+            return true;
+        });
+        RunFrames(10);
+
+        Assert.Empty(Collects());
+        Assert.False(panel.rewardContextMenu!.IsVisible);
+    }
+
+    [Fact]
+    public void Collect_all_shows_only_with_rewards_to_collect_and_claims_them_all()
+    {
+        var slot = Slot(2, RewardState.PendingCollect);
+        ReceivePass(slot);
+        var panel = OpenPass();
+        Assert.False(panel.collectAllButton!.SceneObject.ActiveSelf);
+
+        slot.RewardsToCollectCount = 4;
+        ReceivePass(slot);
+        RunFrames(2);
+        Assert.True(panel.collectAllButton.SceneObject.ActiveSelf);
+        Click(panel.collectAllButton);
+        StepUntil(() => Collects().Count == 1, "the collect-all call");
+
+        Assert.Equal(CollectSeasonPassRewardRequest.CollectTypeOneofCase.AllRewards, Collects()[0].CollectTypeCase);
+    }
+
+    [Theory]
+    [InlineData(EndRewardState.PendingCollect, 1)]
+    [InlineData(EndRewardState.Active, 0)]
+    [InlineData(EndRewardState.Completed, 0)]
+    public void The_end_reward_is_collected_only_when_pending(EndRewardState state, int calls)
+    {
+        var slot = Slot(Levels, RewardState.Collected);
+        slot.EndReward = new EndRewardProgressSnapshot { State = state, CollectedCount = 1, CurrentProgress = 400, CurrentRequirement = 400 };
+        ReceivePass(slot);
+        var panel = OpenPass();
+        var end = Assert.IsType<SeasonPassScrollEndRewardEntry>(panel.infiniteScroll!.GetItemOnIndex(Levels));
+
+        Assert.Equal("Collected 1/3", end.Reward!.collectedCountText!.TextComponent.Text);
+        Click(end.Reward.button!);
+        RunFrames(30);
+
+        Assert.Equal(calls, Collects().Count);
+        Assert.All(Collects(), static sent => Assert.Equal(CollectSeasonPassRewardRequest.CollectTypeOneofCase.EndReward, sent.CollectTypeCase));
+    }
+
+    [Theory]
+    [InlineData(0u, false)]
+    [InlineData(1u, true)]
+    [InlineData(3u, false)]
+    public void The_get_pass_button_shows_while_a_track_is_locked_and_the_next_level_reads_max_at_the_end(uint level, bool paidUnlocked)
+    {
+        ReceivePass(Slot(level, paidUnlocked: paidUnlocked));
+        var panel = OpenPass();
+
+        Assert.Equal(!paidUnlocked, panel.getPassButton!.SceneObject.ActiveSelf);
+        Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.nextVisual!.nextLevelText!.TextComponent.Text);
+        Assert.Equal(level >= 2, panel.levelsVerticalLineOverlay!.SceneObject.ActiveSelf);
+
+        ReceivePass(Slot(Levels, paidUnlocked: paidUnlocked));
+        RunFrames(2);
+        Assert.Equal("Max", panel.nextVisual.nextLevelText.TextComponent.Text);
+    }
+
+    [Fact]
+    public void The_list_opens_on_the_last_reached_level_keeps_its_place_after_a_collect_and_follows_a_level_up()
+    {
+        ReceivePass(Slot(3));
+        var panel = OpenPass();
+        var list = panel.infiniteScroll!;
+        Assert.Equal(list.GetItemPosition(2), list.ScrollPosition);
+
+        list.SetScrollPosition(list.GetItemPosition(1));
+        var collected = Slot(3, RewardState.Collected);
+        ReceivePass(collected);
+        RunFrames(2);
+        Assert.Equal(list.GetItemPosition(1), list.ScrollPosition);
+
+        ReceivePass(Slot(4));
+        RunFrames(2);
+        Assert.Equal(list.GetItemPosition(3), list.ScrollPosition);
+    }
+
+    [Fact]
+    public void A_context_level_is_scrolled_to_after_the_reached_level()
+    {
+        ReceivePass(Slot(1));
+
+        var panel = OpenPass(new SeasonPassPanelContext(3));
+
+        Assert.Equal(panel.infiniteScroll!.GetItemPosition(3), panel.infiniteScroll.ScrollPosition);
+    }
+
+    [Fact]
+    public void A_new_pass_is_marked_seen_once_and_the_answer_does_not_move_the_list()
+    {
+        var slot = Slot(3);
+        slot.IsNew = true;
+        ReceivePass(slot);
+        var panel = OpenPass();
+        var list = panel.infiniteScroll!;
+        StepUntil(() => Calls(SeasonPassPanel.ConsumeNewPath).Count == 1, "the consume-new call");
+        float opened = list.ScrollPosition;
+        RunFrames(20);
+
+        Assert.Equal(list.GetItemPosition(0), opened);
+        Assert.Single(Calls(SeasonPassPanel.ConsumeNewPath));
+        Assert.Equal(opened, list.ScrollPosition);
+    }
+
+    [Fact]
+    public void A_queued_message_opens_its_screen_and_continuing_consumes_it_and_closes()
+    {
+        var slot = Slot(1);
+        slot.Messages.Add(new SeasonPassMessageSnapshot { Id = 77, Title = new() { RawText = "Season over" }, Description = new() { RawText = "A new one begins." } });
+        ReceivePass(slot);
+        OpenPass();
+        StepUntil(() => Service.CurrentPanelId == (int)Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage, "the message screen");
+        RunFrames(3);
+        var message = Assert.IsType<SeasonPassMessagePanel>(Service.GetOpenPanel((int)Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage));
+        Assert.Contains("Season over", Drawn(), StringComparison.Ordinal);
+
+        Click(message.continueButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)Protomsg.GameData.Dialogue.PanelId.SeasonPass, "the message closing");
+
+        var sent = ConsumeSeasonPassMessageRequest.Parser.ParseFrom(Assert.Single(Calls(SeasonPassMessagePanel.ConsumeMessagePath)).RequestBytes);
+        Assert.Equal(77UL, sent.MessageId);
+    }
+
+    [Fact]
+    public void A_message_whose_consume_fails_stays_open()
+    {
+        Server.Script(SeasonPassMessagePanel.ConsumeMessagePath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        var slot = Slot(1);
+        slot.Messages.Add(new SeasonPassMessageSnapshot { Id = 5, Title = new() { RawText = "Hello" } });
+        ReceivePass(slot);
+        OpenPass();
+        StepUntil(() => Service.CurrentPanelId == (int)Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage, "the message screen");
+        RunFrames(3);
+        var message = Assert.IsType<SeasonPassMessagePanel>(Service.GetOpenPanel((int)Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage));
+
+        Click(message.continueButton!);
+        StepUntil(() => Calls(SeasonPassMessagePanel.ConsumeMessagePath).Count == 1, "the consume call");
+        for (int i = 0; i < 60; i++)
+        {
+            if (Native.Current is not null)
+            {
+                Native.Answer(true);
+            }
+            RunFrames(2);
+        }
+
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage, Service.CurrentPanelId);
+    }
+
+    [Fact]
+    public void An_awake_season_pass_allocates_nothing_per_frame()
+    {
+        ReceivePass(Slot(2));
+        OpenPass();
+        RunFrames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
