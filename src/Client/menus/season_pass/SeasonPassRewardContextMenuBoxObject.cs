@@ -7,7 +7,6 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>One box of the reward menu: its info button and the arrow that points at the reward.</summary>
 public sealed class SeasonPassRewardContextMenuBoxObject : Behaviour
 {
-    public ButtonBase? InfoButton { get; set; }
-
-    public RectTransform? BottomArrow { get; set; }
+    [Authored] public ButtonBase? InfoButton;
+    [Authored] public RectTransform? BottomArrow;
 }

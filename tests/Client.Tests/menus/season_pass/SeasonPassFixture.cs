@@ -3,6 +3,9 @@ using Kestrune.Client.Menus.SeasonPass;
 using Kestrune.Client.Placeholders.Menus.Rewards;
 using Kestrune.Client.Placeholders.Menus.SeasonPass;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Seasonpasspb;
 using Protomsg.Game.Snapshotpb;
@@ -33,6 +36,9 @@ public abstract class SeasonPassFixture : MenuScreenFixture
         {
             KnownServices.RegisterService(slot);
         }
+        // The menu fixture leaves the goodie service's slot empty; these screens show their goodies.
+        var goodies = (ServiceDefinition<GoodieService, PoolService>)KnownServices.GetRef<GoodieService>()!;
+        goodies.SetService(new Kestrune.Engine.World.SceneObject("Goodies").AddComponent<GoodieService>(), Channel("Goodies"), PoolSlot);
         Server.Script(SeasonPassCollectRewardApiFlow.CollectPath, new ScriptedReply.Success(new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success }));
         Server.Script(SeasonPassPanel.ConsumeNewPath, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse()));
         Server.Script(SeasonPassMessagePanel.ConsumeMessagePath, new ScriptedReply.Success(new ConsumeSeasonPassMessageResponse { Status = ConsumeSeasonPassMessageResponse.Types.Status.Success }));
@@ -68,6 +74,12 @@ public abstract class SeasonPassFixture : MenuScreenFixture
         var panel = OpenScreen<SeasonPassPanel>(PanelId.SeasonPass, context);
         RunFrames(3);
         return panel;
+    }
+
+    protected void CloseTop()
+    {
+        Close();
+        RunFrames(30);
     }
 
     /// <summary>The season-pass requests the server received, in order.</summary>

@@ -27,6 +27,7 @@ public static class InspectionPlaceholders
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
         var goodies = MenuGoodiePlaceholders.Register(catalog);
+        GoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(RewardAddress, () => BuildReward(goodies));
         catalog.AddTemplate(GachaPackAddress, () => BuildGachaPack(goodies));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.InspectReward, panelAsset = new PanelAssetReference(RewardAddress) });

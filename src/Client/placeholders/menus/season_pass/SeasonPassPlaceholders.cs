@@ -46,6 +46,7 @@ public static class SeasonPassPlaceholders
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
         var goodies = MenuGoodiePlaceholders.Register(catalog);
+        GoodiePlaceholders.Register(catalog);
         goodies.configs.Add(new GoodieConfig
         {
             Name = "GachaPack",

@@ -1,0 +1,73 @@
+using Kestrune.Client.Menus.Rewards;
+using Kestrune.Client.Menus.SeasonPass;
+using Protomsg.Game.Seasonpasspb;
+using Protomsg.Gameserver.Api.Economy;
+using Xunit;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+
+namespace Kestrune.Client.Tests.Menus.SeasonPass;
+
+public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
+{
+    private SeasonPassRewardContextMenu OpenMenuOnLevel(int level, bool paid, RewardState state = RewardState.NotReached)
+    {
+        ReceivePass(Slot(0, state));
+        var panel = OpenPass();
+        panel.infiniteScroll!.SetScrollPosition(panel.infiniteScroll.GetItemPosition(level));
+        RunFrames(3);
+        var widget = level == 0
+            ? Assert.IsType<SeasonPassScrollFirstLevelEntry>(panel.infiniteScroll.GetItemOnIndex(0)).FirstLevelReward!
+            : (SeasonPassLevelRewardEntry)(paid
+                ? Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll.GetItemOnIndex(level)).PaidReward!
+                : Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll.GetItemOnIndex(level)).FreeReward!);
+        Click(widget.button!);
+        RunFrames(1);
+        return panel.rewardContextMenu!;
+    }
+
+    [Fact]
+    public void The_reach_menu_names_the_tracked_currency_and_the_purchase_menu_the_track()
+    {
+        var reach = OpenMenuOnLevel(1, paid: false);
+        Assert.Equal("Earn <sprite name=currencies/pass_points_glyph> to reach this reward.", reach.reachInfoText!.TextComponent.Text);
+
+        var purchase = OpenMenuOnLevel(1, paid: true, RewardState.NotReachedNotUnlocked);
+        Assert.Equal("Get Premium to earn this reward.", purchase.purchaseInfoText!.TextComponent.Text);
+        Assert.True(purchase.paidTrackBoxBackgroundList[0].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, false, PassPack, false)]
+    [InlineData(2, true, StarterPack, true)]
+    public void The_info_of_a_single_pack_inspects_the_pack_and_a_pack_with_pool_draws_is_summarised_once(int level, bool paid, ulong pack, bool summarised)
+    {
+        Server.Script(InspectGachaPackPanel.SummarizePath, new Kestrune.Client.Tests.Net.ScriptedReply.Success(new SummarizeGachaResponse
+        {
+            GachaSummary = new Protomsg.Game.Economypb.GachaSummary(),
+        }));
+        var menu = OpenMenuOnLevel(level, paid);
+
+        Click(menu.contextMenuReachObject!.InfoButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.InspectGachaPack, "the pack inspection");
+        RunFrames(10);
+
+        var inspection = Assert.IsType<InspectGachaPackPanel>(Service.GetOpenPanel((int)PanelId.InspectGachaPack));
+        Assert.Equal(summarised ? 1 : 0, Calls(InspectGachaPackPanel.SummarizePath).Count);
+        if (summarised)
+        {
+            Assert.Equal(pack, SummarizeGachaRequest.Parser.ParseFrom(Calls(InspectGachaPackPanel.SummarizePath)[0].RequestBytes).GachaAssetId);
+        }
+        Assert.Equal(pack == PassPack ? "Pass Pack" : "Starter Pack", inspection.gachaPackTitle!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void The_info_of_a_currency_reward_opens_the_reward_inspection_with_the_reward()
+    {
+        var menu = OpenMenuOnLevel(1, paid: true);
+
+        Click(menu.contextMenuReachObject!.InfoButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.InspectReward, "the reward inspection");
+
+        Assert.IsType<InspectRewardPanel>(Service.GetOpenPanel((int)PanelId.InspectReward));
+    }
+}
