@@ -108,6 +108,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.season_pass.SeasonPassConfig.beginner_asset",
                 "protomsg.game_data.season_pass.SeasonPassConfig.recurring_asset",
                 "protomsg.game_data.season_pass.SeasonPassData.tracking_currency_enum_id",
+                "protomsg.game_data.season_pass.SeasonPassPresentation.rewards_content_summary_config_asset",
                 "protomsg.game_data.season_pass.SeasonPassTrack.shop_product_id",
                 "protomsg.game_data.shop.StoreSectionData.StoreSectionProductList.product_ids",
                 "protomsg.match_core.actuations.ApplyCardInstanceModifiers.modifier_ids_to_apply",

@@ -30,7 +30,7 @@ public sealed class PlaceholderContentTests : HeadlessHost
         Assert.Contains("currencies/gold", _sample.Sprites);
         Assert.Contains("cards/ember_fox/image", _sample.Sprites);
         Assert.Equal(["scenes/meadow"], _sample.Scenes);
-        Assert.Equal(["currencies/gems_glyph", "currencies/gold_glyph"], _sample.TextGlyphs);
+        Assert.Equal(["currencies/gems_glyph", "currencies/gold_glyph", "currencies/pass_points_glyph"], _sample.TextGlyphs);
     }
 
     [Fact]
