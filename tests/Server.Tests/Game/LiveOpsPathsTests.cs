@@ -51,12 +51,13 @@ public sealed class LiveOpsPathsTests
         new("a track not unlocked", Pass, new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, LevelReward = new() { LevelIndex = 0, RewardIndex = 1 } },
             player => Points(player, 100), 0, null, []),
         new("the end reward up to its limit", Pass, new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, AllRewards = new() },
-            player => Points(player, 350 + 5 * 400), 1,
+            player => Points(player, 100 + 250 + 400 + 600 + 800 + 5 * 400), 1,
             player =>
             {
                 Assert.Equal((3u, 0u, EndRewardState.Completed), (player.SeasonPassSlots[1].EndReward.CollectedCount, player.SeasonPassSlots[1].EndReward.PendingCollectCount, player.SeasonPassSlots[1].EndReward.State));
-                Assert.Equal(500 + 100 + 3 * 50, player.Balances[Gold]);
-                Assert.Equal(3u, player.Cards[14].Amount);
+                // The free track's gold and cards, the pass pack's gold and card among them, and the end reward three times.
+                Assert.Equal(500 + 100 + 40 + 150 + 3 * 50, player.Balances[Gold]);
+                Assert.Equal(4u, player.Cards[14].Amount);
                 Assert.Equal(0u, player.SeasonPassSlots[1].RewardsToCollectCount);
             },
             [Kind.SeasonPass, Kind.Currency, Kind.Economy, Kind.Cards]),
