@@ -108,6 +108,21 @@ public sealed class Camera : Behaviour
     [field: Authored]
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// <see cref="CameraRenderKind.Base"/> draws its own picture; an <see cref="CameraRenderKind.Overlay"/> camera draws
+    /// only as part of a base camera's <see cref="Stack"/>, right after it, clearing nothing.
+    /// </summary>
+    [field: Authored]
+    public CameraRenderKind RenderKind { get; set; } = CameraRenderKind.Base;
+
+    /// <summary>The overlay cameras drawn after this base camera, in list order; other kinds in it are passed over.</summary>
+    [field: Authored]
+    public List<Camera> Stack { get; } = [];
+
+    /// <summary>Whether the camera's picture goes through post-processing; recorded, the engine applies none.</summary>
+    [field: Authored]
+    public bool PostProcessing { get; set; }
+
     /// <summary>Kept for the render pipeline's shadow passes; the engine draws no shadows.</summary>
     [field: Authored]
     public bool RenderShadows { get; set; } = true;
@@ -211,6 +226,22 @@ public sealed class Camera : Behaviour
     }
 
     public Vector3 ViewportToScreen(Vector3 viewport) => ScreenProjection.ViewportToScreen(viewport, PixelRect);
+
+    /// <summary>
+    /// The four corners of the view at <paramref name="distance"/> in front of the camera, in world space: bottom left,
+    /// top left, top right, bottom right of the viewport.
+    /// </summary>
+    public void GetViewCornersAt(float distance, Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("Four corners are needed.", nameof(corners));
+        }
+        corners[0] = ViewportToWorld(new Vector3(0f, 0f, distance));
+        corners[1] = ViewportToWorld(new Vector3(0f, 1f, distance));
+        corners[2] = ViewportToWorld(new Vector3(1f, 1f, distance));
+        corners[3] = ViewportToWorld(new Vector3(1f, 0f, distance));
+    }
 
     /// <summary>The ray from the near plane through the screen point (pixels, origin bottom left).</summary>
     public Ray RayThroughScreen(Vector2 screen)

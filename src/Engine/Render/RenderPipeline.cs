@@ -115,11 +115,28 @@ public sealed class RenderPipeline
         }
         foreach (var camera in _byDepth)
         {
-            steps.Add(new RenderStep(null, camera, camera.ClearMode is CameraClear.SolidColor or CameraClear.Skybox));
-            AddSorted(steps, camera, RenderSpace.World);
-            AddSorted(steps, camera, RenderSpace.CameraScreen);
+            if (camera.RenderKind == CameraRenderKind.Overlay)
+            {
+                continue;
+            }
+            AddCamera(steps, camera, camera.ClearMode is CameraClear.SolidColor or CameraClear.Skybox);
+            var stack = camera.Stack;
+            for (int i = 0; i < stack.Count; i++)
+            {
+                if (stack[i] is { RenderKind: CameraRenderKind.Overlay } overlay && overlay != camera && _cameras.Contains(overlay))
+                {
+                    AddCamera(steps, overlay, clears: false);
+                }
+            }
         }
         AddSorted(steps, null, RenderSpace.Overlay);
+    }
+
+    private void AddCamera(List<RenderStep> steps, Camera camera, bool clears)
+    {
+        steps.Add(new RenderStep(null, camera, clears));
+        AddSorted(steps, camera, RenderSpace.World);
+        AddSorted(steps, camera, RenderSpace.CameraScreen);
     }
 
     /// <summary>Records the frame after the drawables of the hierarchy have drawn.</summary>

@@ -54,6 +54,29 @@ public sealed class TimelineAsset : Asset
     /// <summary>The output of the track at that index.</summary>
     public TimelineOutput GetOutput(int index) => new(_tracks[index].Name, _tracks[index]);
 
+    /// <summary>
+    /// The first clip, in track and clip order, on a track of kind <typeparamref name="TTrack"/> whose
+    /// <see cref="TimelineClip.DisplayName"/> is <paramref name="displayName"/> (ordinal); none when no clip is so named.
+    /// </summary>
+    public TimelineClip? FindClip<TTrack>(string displayName) where TTrack : TrackAsset
+    {
+        foreach (var track in _tracks)
+        {
+            if (track is not TTrack)
+            {
+                continue;
+            }
+            foreach (var clip in track.Clips)
+            {
+                if (string.Equals(clip.DisplayName, displayName, StringComparison.Ordinal))
+                {
+                    return clip;
+                }
+            }
+        }
+        return null;
+    }
+
     public T AddTrack<T>(string name) where T : TrackAsset, new()
     {
         var track = new T { Name = name };

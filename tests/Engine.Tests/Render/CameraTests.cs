@@ -47,6 +47,28 @@ public sealed class CameraTests : UiTest
         Assert.True(along > 0f);
     }
 
+    [Theory]
+    [InlineData(false, 90f, 10f, 40f / 3f, 10f)]
+    [InlineData(true, 5f, 3f, 20f / 3f, 5f)]
+    public void View_corners_at_a_distance_run_from_bottom_left_clockwise_in_world_space(
+        bool orthographic, float lens, float distance, float halfWidth, float halfHeight)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.FieldOfView = lens;
+        camera.OrthographicSize = lens;
+        camera.Transform.Position = new Vector3(1f, 2f, -4f);
+        Span<Vector3> corners = stackalloc Vector3[4];
+
+        camera.GetViewCornersAt(distance, corners);
+
+        float z = -4f + distance;
+        AssertNear(new Vector3(1f - halfWidth, 2f - halfHeight, z), corners[0]);
+        AssertNear(new Vector3(1f - halfWidth, 2f + halfHeight, z), corners[1]);
+        AssertNear(new Vector3(1f + halfWidth, 2f + halfHeight, z), corners[2]);
+        AssertNear(new Vector3(1f + halfWidth, 2f - halfHeight, z), corners[3]);
+    }
+
     [Fact]
     public void The_main_camera_is_the_first_enabled_one_tagged_as_main()
     {

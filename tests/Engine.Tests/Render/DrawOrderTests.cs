@@ -38,6 +38,27 @@ public sealed class DrawOrderTests : UiTest
     }
 
     [Fact]
+    public void An_overlay_camera_draws_right_after_its_base_clearing_nothing_and_not_at_all_outside_a_stack()
+    {
+        var world = MakeCamera("World", depth: 0f, Named("clear world", 0.05f));
+        var later = MakeCamera("Later", depth: 1f, Named("clear later", 0.06f));
+        var ui = MakeCamera("Ui", depth: 5f, Named("clear ui", 0.07f));
+        var lost = MakeCamera("Lost", depth: 2f, Named("clear lost", 0.08f));
+        ui.RenderKind = CameraRenderKind.Overlay;
+        lost.RenderKind = CameraRenderKind.Overlay;
+        world.Stack.Add(ui);
+        later.CullingMask = 0;
+        MakeCanvas("Ui canvas", 0, ui).SceneObject.AddComponent<Image>().Color = Named("ui canvas", 0.3f);
+        MakeCanvas("Lost canvas", 0, lost).SceneObject.AddComponent<Image>().Color = Named("lost canvas", 0.4f);
+
+        RunFrames();
+
+        Assert.Equal(
+            "clear world, ui canvas, clear later",
+            string.Join(", ", Display.LastFrame.Select(command => _names[command.Color])));
+    }
+
+    [Fact]
     public void World_renderers_draw_by_sorting_order_then_farthest_first_then_hierarchy_order()
     {
         MakeCamera("Camera", depth: 0f, Named("clear", 0.5f));

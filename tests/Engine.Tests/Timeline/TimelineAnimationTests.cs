@@ -236,6 +236,23 @@ public sealed class TimelineAnimationTests : EngineTest
     }
 
     // Plays as a blend does (the track's output swapped for a new one on the same target) until the end stops it.
+    [Fact]
+    public void A_clip_is_found_by_display_name_on_tracks_of_the_asked_kind_only()
+    {
+        var timeline = new TimelineAsset();
+        var other = timeline.AddTrack<MixedTrack>("Other");
+        other.AddClip(new SilentClip(), 0, 1).DisplayName = "Impact";
+        var animation = timeline.AddTrack<AnimationTrack>("Animation");
+        animation.AddClip(new CurveClip(), 0, 1).DisplayName = "Wind-up";
+        var impact = animation.AddClip(new CurveClip(), 1, 0.5);
+        impact.DisplayName = "Impact";
+        animation.AddClip(new CurveClip(), 2, 1).DisplayName = "Impact";
+
+        Assert.Same(impact, timeline.FindClip<AnimationTrack>("Impact"));
+        Assert.Same(other.Clips[0], timeline.FindClip<TrackAsset>("Impact"));
+        Assert.Null(timeline.FindClip<AnimationTrack>("impact"));
+    }
+
     private void PlayBlendedToTheEnd(TimelineDirector director, SceneObject model, List<TimelineGraph> graphs)
     {
         director.Play();
