@@ -211,7 +211,7 @@ public static class PlayPanelPlaceholder
         Part(root, "Head", new Vector2(0.5f, 0.78f), new Vector2(80f, 80f), s_skin);
         Part(root, "Hair", new Vector2(0.5f, 0.9f), new Vector2(88f, 28f), s_hair);
         var animator = root.SceneObject.AddComponent<RingJourneyAnimator>();
-        animator.director = root.SceneObject.AddComponent<TimelineDirector>();
+        animator._idleDirector = root.SceneObject.AddComponent<TimelineDirector>();
         return root.SceneObject;
     }
 

@@ -1,0 +1,23 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Progression;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.GameData.RingJourney;
+
+namespace Kestrune.Client.Menus.RingJourney;
+
+/// <summary>One entry of the journey's track: what the panel builds from the data and the slot, and the view it spawns.</summary>
+public class ChapterMeta
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    public int Height;
+    public ComponentReference<IRingJourneyChapter>? Prefab;
+    public bool HideTrackerLine;
+    public int ChapterIndex = -1;
+    public Chapter? ChapterData;
+    public RingJourneyChapterStatus Status;
+    public uint RewardMultiplierTicket;
+    public RingJourneyPanel.JourneyItemClickEvent? onClickCallback;
+    public RingJourneyZoneEnum ZoneEnum;
+    public RingJourneyZone? Zone;
+    #pragma warning restore IDE1006
+}

@@ -1,0 +1,109 @@
+using Kestrune.Client.Economy;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Progression;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Decorators;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.Progress;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using Protomsg.Gameserver.Api.RingJourney;
+
+namespace Kestrune.Client.Menus.RingJourney;
+
+/// <summary>
+/// The machine at the top of the track: how full it is and the payout it offers next. Its button asks the server for a
+/// payout without checking anything here; the server decides whether one is due.
+/// </summary>
+public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
+{
+    public const string CollectPath = "/api/ring-journey/collect";
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public UIGenericButton? button;
+    [Authored] public LocalizedUiText? title;
+    [Authored] public LocalizedUiText? description;
+    [Authored] public UIProgressBar? progressBar;
+    [Authored] public UITextButton? infoButton;
+    [Authored] public GoodieConfigCollection? goodieConfig;
+    [Authored] public GoodieBag? goodieBag;
+    [Authored] public DecoratorsGroup? machineStateDecorator;
+    #pragma warning restore IDE1006
+
+    private IServiceRef<TavroPanelService>? _panels;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _panels, throwOnMissing: false);
+        goodieBag?.ProvideServicesUsing(sc);
+        machineStateDecorator?.ProvideServicesUsing(sc);
+    }
+
+    protected override void OnCreated()
+    {
+        button?.OnClick.AddListener(OnButtonClick);
+        infoButton?.Text?.SetLocalizationReference(LocalizationEntries.LEARN_MORE, null);
+        infoButton?.OnClick.AddListener(OnInfoButtonClick);
+    }
+
+    protected override void SetupInternal(Camera? renderCamera)
+    {
+        if (Meta is not ConversionMachineChapterMeta machine)
+        {
+            return;
+        }
+        if (progressBar is not null && progressBar.TryGetTrackByIndex(0, out var track))
+        {
+            progressBar.SetRange(0f, machine.ConversionMachineData?.Requirement ?? 0);
+            track!.SetValue(machine.ConversionMachine?.Accumulated ?? 0, instant: true);
+        }
+        title?.SetLocalizationReference(LocalizationEntries.RING_JOURNEY_MACHINE_TITLE, null);
+        description?.SetLocalizationReference(LocalizationEntries.RING_JOURNEY_MACHINE_SUBTITLE, null);
+        var payouts = machine.ConversionMachineData?.PayoutsCycle;
+        int index = machine.ConversionMachine?.CurrentIndexInPayouts ?? 0;
+        Reward = payouts is not null && index >= 0 && index < payouts.Count ? payouts[index] : null;
+        if (goodieBag is not null)
+        {
+            goodieBag.SceneObject.SetActive(true);
+            goodieBag.Clear();
+            var first = Goodies?.CreateFromData_Bonanza(Reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, 0).FirstOrDefault();
+            if (first is not null)
+            {
+                goodieBag.Setup(first, goodieConfig, GoodieProceduralOptions.None with { UseCanvasRenderer = false });
+            }
+        }
+        machineStateDecorator?.SetState((int)(machine.ConversionMachine?.State ?? 0), skipTransitions: true);
+    }
+
+    /// <summary>
+    /// Posts the collect under the open screen's destroy cancellation, so leaving the ring journey ends a payout
+    /// still waiting for its reply.
+    /// </summary>
+    public void OnButtonClick()
+    {
+        if (Services is not { } services)
+        {
+            return;
+        }
+        var config = new SimpleRewardFlowConfig
+        {
+            BlockUi = true,
+            ExpectedTransaction = Reward is null ? default : ExpectedTransaction.Create(Reward),
+            StartPoint = transactionEndpoint,
+            Request = new CollectRingJourneyRequest { SlotId = RingJourneyReadings.PlayPanelSlot },
+            ApiPath = CollectPath,
+        };
+        var panelToken = _panels?.Get()?.GetCurrentPanel() is { } panel ? panel.GetCancellationOnDestroy() : DestroyToken;
+        SimpleRewardFlow<CollectRingJourneyResponse>.RunAndForget(services, CancellationTokenSource.CreateLinkedTokenSource(panelToken), config);
+    }
+
+    public void OnInfoButtonClick() =>
+        _panels?.Get()?.TryOpenPanel(PanelId.Info, new InfoPanelContext(LocalizationEntries.RING_JOURNEY_MACHINE_INFO_TITLE,
+            LocalizationEntries.RING_JOURNEY_MACHINE_INFO_DESCRIPTION), PanelController.Transition.Unspecified);
+}
