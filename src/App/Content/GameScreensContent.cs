@@ -15,6 +15,7 @@ using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Menus.Play;
+using Kestrune.Client.Placeholders.Menus.RingJourney;
 using Kestrune.Client.Placeholders.Menus.Rewards;
 using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
@@ -101,6 +102,7 @@ public static class GameScreensContent
         LoginGiftPlaceholders.Register(catalog, panels);
         SeasonPassPlaceholders.Register(catalog, panels);
         InspectionPlaceholders.Register(catalog, panels);
+        RingJourneyPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");
