@@ -37,6 +37,9 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
 
     private IServiceRef<TavroPanelService>? _panels;
 
+    /// <summary>The cancellation the last payout call runs under.</summary>
+    internal CancellationToken LastCollectToken { get; private set; }
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
@@ -100,7 +103,9 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
             ApiPath = CollectPath,
         };
         var panelToken = _panels?.Get()?.GetCurrentPanel() is { } panel ? panel.GetCancellationOnDestroy() : DestroyToken;
-        SimpleRewardFlow<CollectRingJourneyResponse>.RunAndForget(services, CancellationTokenSource.CreateLinkedTokenSource(panelToken), config);
+        var source = CancellationTokenSource.CreateLinkedTokenSource(panelToken);
+        LastCollectToken = source.Token;
+        SimpleRewardFlow<CollectRingJourneyResponse>.RunAndForget(services, source, config);
     }
 
     public void OnInfoButtonClick() =>

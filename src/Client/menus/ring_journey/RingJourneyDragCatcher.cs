@@ -75,12 +75,20 @@ public sealed class RingJourneyDragCatcher : Behaviour, IDragBegin, IDrag, IDrag
     public void OnDragBegin(PointerEvent pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (!pointer.IsPrimary || !IsActive())
+        if (pointer.IsPrimary)
+        {
+            BeginDragAt(pointer.Position);
+        }
+    }
+
+    internal void BeginDragAt(Vector2 position)
+    {
+        if (!IsActive())
         {
             return;
         }
         _dragStartOffset = _internalLastOffset;
-        _pointerStartLocalCursor = pointer.Position;
+        _pointerStartLocalCursor = position;
         _dragging = true;
     }
 

@@ -135,6 +135,12 @@ public sealed partial class RingJourneyPanel
     public override void UpdateWhenAwake()
     {
         base.UpdateWhenAwake();
+        if (_closeWhenAwake)
+        {
+            _closeWhenAwake = false;
+            ClosePanel();
+            return;
+        }
         if (_snapshotWatcher?.Poll() == true)
         {
             UpdateSlotSnapshot();

@@ -283,9 +283,11 @@ public sealed partial class RingJourneyPanel
         dragCatcher?.Setup(-progressMaxValue - TopPadding, _safeAreaOffset, Canvas?.ScaleFactor ?? 1f);
     }
 
+    private bool _closeWhenAwake;
+
     /// <summary>
     /// Re-reads the slot and its journey and gives every entry its status. Without either the panel warns once and
-    /// closes: reopening it would find the same data.
+    /// closes as soon as it is open: reopening it would find the same data.
     /// </summary>
     public bool UpdateSlotSnapshot()
     {
@@ -297,7 +299,7 @@ public sealed partial class RingJourneyPanel
             {
                 _journeyDataWarned = true;
                 Logger?.Warning(WrongJourneyDataWarning);
-                ClosePanel();
+                _closeWhenAwake = true;
             }
             return false;
         }

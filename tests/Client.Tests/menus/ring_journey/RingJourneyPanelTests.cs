@@ -1,0 +1,146 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.RingJourney;
+using Kestrune.Client.Progression;
+using Kestrune.Client.Tests.Net;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.RingJourney;
+
+public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
+{
+    [Fact]
+    public void The_track_runs_from_the_top_padding_down_to_the_start_text_with_a_spacer_where_the_zone_changes()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+
+        var panel = OpenJourney();
+
+        var metas = panel.ChapterMetas;
+        Assert.True(metas.Count == 10, string.Join("\n", Logged.Select(static entry => entry.Text)));
+        Assert.Equal(
+            ["top", "machine", "5", "4", "3", "spacer", "2", "1", "0", "start"],
+            metas.Select(meta => meta switch
+            {
+                ConversionMachineChapterMeta => "machine",
+                SpecialTextChapterMeta => "start",
+                { ChapterData: not null } => meta.ChapterIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => metas[0] == meta ? "top" : "spacer",
+            }));
+        Assert.Equal(2, panel.Zones.Count);
+        Assert.Same(metas[6].Zone, metas[5].Zone);
+        Assert.NotSame(metas[4].Zone, metas[5].Zone);
+        Assert.True(metas[2].HideTrackerLine);
+        Assert.Equal(
+            [RingJourneyChapterStatus.Locked, RingJourneyChapterStatus.Locked, RingJourneyChapterStatus.Locked,
+                RingJourneyChapterStatus.Locked, RingJourneyChapterStatus.CanCollect, RingJourneyChapterStatus.Collected],
+            metas.Where(static meta => meta.ChapterData is not null).Select(static meta => meta.Status));
+        Assert.NotNull(panel.Velin);
+        Assert.Equal(8, panel.GetPoiScrollIndex(0) + 1);
+        Assert.Contains("Ring Road", Drawn());
+        Assert.Contains("150", Drawn());
+        Assert.Contains("160", Drawn());
+    }
+
+    [Fact]
+    public void Collecting_the_ready_chapter_jumps_posts_once_and_refreshes_from_the_reply()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        AnswerCollect(Slot(unlocked: 1, collected: 1, next: -1, progress: 160, pct: 0.1f));
+        var ready = ChapterView(panel, 1);
+
+        Start(() => { ready.OnButtonClick(); return true; });
+        Start(() => { ready.OnButtonClick(); return true; });
+        StepUntil(() => Calls(CollectPath).Count == 1 && !panel.IsJumping, "the collect");
+        RunFrames(3);
+
+        Assert.Single(Calls(CollectPath));
+        Assert.False(Busy);
+        Assert.Equal(RingJourneyChapterStatus.Collected, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
+    }
+
+    [Fact]
+    public void A_failed_collect_gives_input_back_and_the_chapter_can_be_tried_again()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        Server.Script(CollectPath, new ScriptedReply.Status(500));
+        var ready = ChapterView(panel, 1);
+
+        Start(() => { ready.OnButtonClick(); return true; });
+        StepUntil(() => Calls(CollectPath).Count == 1 && !panel.IsJumping, "the failed collect to end");
+        RunFrames(3);
+
+        Assert.False(Busy);
+        Assert.Equal(RingJourneyChapterStatus.CanCollect, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
+        Start(() => { ready.OnButtonClick(); return true; });
+        Assert.True(panel.IsJumping);
+    }
+
+    [Fact]
+    public void Closing_the_screen_during_the_jump_gives_input_back()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        var ready = ChapterView(panel, 1);
+        Start(() => { ready.OnButtonClick(); return true; });
+        Assert.True(panel.IsJumping);
+
+        Kestrune.Engine.World.EngineObject.Destroy(panel.SceneObject);
+        RunFrames(5);
+
+        Assert.False(panel.IsJumping);
+        Assert.False(Busy);
+        Assert.Empty(Calls(CollectPath));
+    }
+
+    [Fact]
+    public void A_journey_the_data_does_not_hold_warns_once_and_closes_the_screen_without_a_restart()
+    {
+        var fragment = Slot(unlocked: 0, collected: -1, next: 0, progress: 60);
+        fragment.RingJourney.Slots[1].ActiveAssetId = 999_999;
+        Receive(fragment);
+
+        Run(() => Service.OpenPanelAsync(Protomsg.GameData.Dialogue.PanelId.RingJourney, null, CancellationToken.None,
+            Kestrune.Client.Ui.Panels.PanelController.Transition.Instant));
+        RunFrames(10);
+
+        Assert.Single(Logged, static entry => entry.Text.Contains(RingJourneyPanel.WrongJourneyDataWarning, StringComparison.Ordinal));
+        Assert.NotEqual((int)Protomsg.GameData.Dialogue.PanelId.RingJourney, Service.CurrentPanelId);
+    }
+
+    [Fact]
+    public void A_locked_chapter_toasts_its_threshold_and_an_unlocked_one_asks_to_collect_first()
+    {
+        Receive(Slot(unlocked: 2, collected: 0, next: 1, progress: 320));
+        var panel = OpenJourney();
+
+        Start(() => { ChapterView(panel, 4).OnButtonClick(); return true; });
+        RunFrames(2);
+        Assert.Equal([LocalizationEntries.RING_JOURNEY_CHAPTER_LOCKED_TOAST], ShownToasts());
+        Start(() => { ChapterView(panel, 2).OnButtonClick(); return true; });
+        RunFrames(2);
+
+        Assert.False(panel.IsJumping);
+        Assert.Equal([LocalizationEntries.RING_JOURNEY_COLLCET_BEFORE], ShownToasts());
+    }
+
+    [Fact]
+    public void The_machine_asks_for_a_payout_under_the_screens_destroy_cancellation()
+    {
+        Receive(Slot(unlocked: 5, collected: 5, next: -1, progress: 1300, state: Protomsg.Game.Ringjourneypb.SlotEntry.Types.State.ConversionMachine));
+        AnswerCollect(Slot(unlocked: 5, collected: 5, next: -1, progress: 1300, state: Protomsg.Game.Ringjourneypb.SlotEntry.Types.State.ConversionMachine));
+        var panel = OpenJourney();
+        var machine = Assert.IsType<ConversionMachineChapter>(panel.GetChapter(1, pinned: true));
+
+        Assert.Equal(1, panel.GetPoiScrollIndex(0));
+        Start(() => { machine.OnButtonClick(); return true; });
+        StepUntil(() => Calls(CollectPath).Count == 1, "the payout call");
+
+        Assert.False(machine.LastCollectToken.IsCancellationRequested);
+        Kestrune.Engine.World.EngineObject.Destroy(panel.SceneObject);
+        RunFrames(2);
+
+        Assert.True(machine.LastCollectToken.IsCancellationRequested);
+    }
+}
