@@ -32,7 +32,7 @@ public sealed class RingJourneyServiceTests
 
     private static SnapshotFragment Fragment(params (uint Key, int Badges)[] slots)
     {
-        var snapshot = new Snapshot();
+        var snapshot = new Protomsg.Game.Ringjourneypb.Snapshot();
         foreach (var (key, badges) in slots)
         {
             snapshot.Slots[key] = new SlotEntry { ActiveAssetId = 2312, BadgeCount = badges };
