@@ -74,9 +74,9 @@ public sealed class LiveOpsPathsTests
         new("the machine's last payout", Rings, new CollectRingJourneyRequest { SlotId = Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar },
             player =>
             {
-                player.RingJourneySlots[1].LastCollectedChapter = 1;
+                player.RingJourneySlots[1].LastCollectedChapter = 5;
                 player.RingJourneySlots[1].ConversionMachine.PayoutsCounter = 2;
-                Points(player, 0, 150 + 300);
+                Points(player, 0, 1200 + 300);
             }, 1,
             player => Assert.Equal((MachineState.ReachedMaxPayoffLimit, 30L), (player.RingJourneySlots[1].ConversionMachine.State, player.Balances[Gems])),
             [Kind.RingJourney, Kind.Currency, Kind.Economy]),
