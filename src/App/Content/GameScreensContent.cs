@@ -64,8 +64,9 @@ public static class GameScreensContent
         MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
         InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
         LevelSceneBuilder.Register<WindowedLevelScene>(catalog);
-        // The play screen's zone scenery, which the world names by address.
+        // The play screen's and the ring journey's zone scenery and chapters, which the world names by address.
         ZoneBackgroundPlaceholder.Register(catalog);
+        RingJourneyPlaceholders.RegisterWorldTemplates(catalog);
         // Last, so that the scenes are there when the battle's configuration cannot be read.
         var chess = ChessConfigFolder(contentFolder);
         WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),

@@ -89,13 +89,15 @@ public sealed class RingJourneyDragCatcherTests : IDisposable
         _catcher.Speed = 3000f;
         _catcher.Glide(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 240; frame++)
+        long allocated = Kestrune.Testing.Allocations.During(() =>
         {
-            _catcher.Glide(1f / 60f);
-            _catcher.DragTo(new Vector2(0f, frame), 1f / 60f);
-        }
+            for (int frame = 0; frame < 240; frame++)
+            {
+                _catcher.Glide(1f / 60f);
+                _catcher.DragTo(new Vector2(0f, frame), 1f / 60f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -143,4 +143,19 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
 
         Assert.True(machine.LastCollectToken.IsCancellationRequested);
     }
+
+    [Fact]
+    public void Warm_frames_of_the_open_screen_and_its_glide_allocate_nothing()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        panel.dragCatcher!.Speed = 3000f;
+        RunFrames(120);
+        panel.dragCatcher.Speed = 3000f;
+        RunFrames(2);
+
+        long allocated = Kestrune.Testing.Allocations.During(() => RunFrames(240));
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -29,6 +29,7 @@ public abstract class RingJourneyScreenFixture : MenuScreenFixture
     protected RingJourneyScreenFixture()
     {
         KnownServices.RegisterService(Ruzizo.RingJourney);
+        RingJourneyPlaceholders.RegisterWorldTemplates(Host.Content);
         RingJourneyPlaceholders.Register(Host.Content, PanelConfiguration);
         StartToasts();
     }

@@ -40,20 +40,26 @@ public static class RingJourneyPlaceholders
     private static readonly Color s_cloud = new(0.85f, 0.88f, 0.92f, 0.35f);
     private static readonly Color s_ring = new(0.95f, 0.78f, 0.25f);
 
-    /// <summary>Adds the templates and maps the ring journey panel to them.</summary>
+    /// <summary>The templates the journey's data names by address: the chapter view and the zones' scenery.</summary>
+    public static void RegisterWorldTemplates(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddTemplate(ChapterAddress, BuildChapter);
+        catalog.AddTemplate(MeadowBackgroundAddress, () => BuildBackground("Meadow", s_meadow));
+        catalog.AddTemplate(PeaksBackgroundAddress, () => BuildBackground("Peaks", s_peaks));
+    }
+
+    /// <summary>Adds the screen's own templates and maps the ring journey panel to them.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
         catalog.AddTemplate(Address, BuildPanel);
-        catalog.AddTemplate(ChapterAddress, BuildChapter);
         catalog.AddTemplate(MachineAddress, BuildMachine);
         catalog.AddTemplate(StartTextAddress, BuildStartText);
         catalog.AddTemplate(SpacerAddress, BuildSpacer);
         catalog.AddTemplate(ZoneAddress, BuildZone);
         catalog.AddTemplate(ClaimEffectAddress, BuildClaimEffect);
-        catalog.AddTemplate(MeadowBackgroundAddress, () => BuildBackground("Meadow", s_meadow));
-        catalog.AddTemplate(PeaksBackgroundAddress, () => BuildBackground("Peaks", s_peaks));
         if (!catalog.Contains(RingJourneyCharacterPlaceholder.Address))
         {
             catalog.AddTemplate(RingJourneyCharacterPlaceholder.Address, RingJourneyCharacterPlaceholder.Build);
