@@ -29,10 +29,13 @@ public sealed partial class GameService
         ulong slot = request.RequestTypeCase == StartBattleModeRequest.RequestTypeOneofCase.Slot ? request.Slot.SlotId : 0;
         var pointer = slot == 0 && request.RequestTypeCase != StartBattleModeRequest.RequestTypeOneofCase.Slot
             ? null : CampaignProgress.Resolve(_world, player, slot, request.Slot?.FlowPointer);
+        // A slot a running battle event holds plays the event's mode; once the event ends the slot plays nothing.
+        ulong eventMode = slot == 0 ? 0 : BattleEvents.RunningMode(player, slot, call.NowUnixSeconds);
         var mode = request.RequestTypeCase switch
         {
             StartBattleModeRequest.RequestTypeOneofCase.Dev => _world.BattleMode(request.Dev.BattleModeAssetId),
             StartBattleModeRequest.RequestTypeOneofCase.Slot when pointer is not null => _world.BattleMode(CampaignProgress.BattleModeOf(_world, pointer)),
+            StartBattleModeRequest.RequestTypeOneofCase.Slot when eventMode != 0 => _world.BattleMode(eventMode),
             _ => null,
         };
         if (mode is null || mode.Header?.State != AssetHeader.Types.AssetStateType.Active)

@@ -51,6 +51,7 @@ public sealed class GameWorld
     private readonly Dictionary<ulong, QuestGroupQuestAssetListData> _questLists;
     private readonly Dictionary<ulong, TotalizerData> _totalizers;
     private readonly Dictionary<ulong, TreasureHuntEventData> _treasureHunts;
+    private readonly Dictionary<ulong, Protomsg.GameData.BattleEvent.BattleEventData> _battleEvents;
     private readonly Dictionary<ulong, Protomsg.GameData.Shop.ShopProductData> _shopProducts;
     private readonly Dictionary<ulong, Protomsg.GameData.Dialogue.DialogueSequenceData> _dialogues;
 
@@ -84,6 +85,7 @@ public sealed class GameWorld
         _questLists = ById(data.QuestGroupQuestAssetLists, list => list.Header.Id);
         _totalizers = ById(data.Totalizers, totalizer => totalizer.Header.Id);
         _treasureHunts = ById(data.TreasureHunts, hunt => hunt.Header.Id);
+        _battleEvents = ById(data.BattleEvents, battleEvent => battleEvent.Header.Id);
         _shopProducts = ById(data.ShopProducts, product => product.Header.Id);
         _dialogues = ById(data.DialogueSequences, dialogue => dialogue.Header.Id);
         foreach (var definition in data.TavroEnums)
@@ -223,6 +225,8 @@ public sealed class GameWorld
     public TotalizerData? Totalizer(ulong assetId) => _totalizers.GetValueOrDefault(assetId);
 
     public TreasureHuntEventData? TreasureHunt(ulong assetId) => _treasureHunts.GetValueOrDefault(assetId);
+
+    public Protomsg.GameData.BattleEvent.BattleEventData? BattleEvent(ulong assetId) => _battleEvents.GetValueOrDefault(assetId);
 
     public Protomsg.GameData.Shop.ShopProductData? ShopProduct(ulong assetId) => _shopProducts.GetValueOrDefault(assetId);
 

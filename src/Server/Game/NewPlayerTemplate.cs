@@ -99,6 +99,21 @@ public sealed partial class NewPlayerTemplate
         {
             CheckAsset("treasure_hunts", hunt.AssetId, world.TreasureHunt(hunt.AssetId) is not null);
         }
+        foreach (var battleEvent in file.BattleEvents)
+        {
+            var data = world.BattleEvent(battleEvent.AssetId);
+            CheckAsset("battle_events", battleEvent.AssetId, data is not null);
+            CheckAsset("battle_events", battleEvent.BattleModeAssetId, world.BattleMode(battleEvent.BattleModeAssetId) is not null);
+            Check("battle_events", TavroEnumType.BattleModeSlot, [battleEvent.BattleModeSlot]);
+            if (data?.CalendarEventData?.QuestGroupAssetId is > 0 and var group)
+            {
+                CheckAsset("battle_events", group, world.QuestGroup(group) is not null);
+            }
+            if (battleEvent.Days <= 0 || string.IsNullOrWhiteSpace(battleEvent.EventId))
+            {
+                faults.Add("battle_events needs an event id and a length of a day or more");
+            }
+        }
         CheckAsset("campaign_asset_id", file.CampaignAssetId, world.Campaign(file.CampaignAssetId) is { Steps.Count: > 0 });
         Check("inbox", TavroEnumType.Currency, file.Inbox.Where(message => message.Amount > 0).Select(message => message.CurrencyEnumId));
         if (faults.Count > 0)
@@ -143,6 +158,7 @@ public sealed partial class NewPlayerTemplate
         SeedLiveOps(player, nowUnixSeconds);
         SeedAlbums(player);
         SeedCampaign(player);
+        SeedBattleEvents(player, nowUnixSeconds);
         return player;
     }
 
@@ -206,6 +222,16 @@ public sealed partial class NewPlayerTemplate
         }
     }
 
+    /// <summary>The battle events, each running from now for its days, on its slot, with its quest group.</summary>
+    public void SeedBattleEvents(PlayerRecord player, long nowUnixSeconds)
+    {
+        foreach (var battleEvent in Source.BattleEvents)
+        {
+            BattleEvents.Seed(_world, player, battleEvent.EventId, battleEvent.AssetId, battleEvent.BattleModeSlot, battleEvent.BattleModeAssetId,
+                nowUnixSeconds, nowUnixSeconds + battleEvent.Days * 86_400L);
+        }
+    }
+
     /// <summary>The campaign at its first level, with the campaign slot's pointer there.</summary>
     public void SeedCampaign(PlayerRecord player) => CampaignProgress.Seed(_world, player, Source.CampaignAssetId);
 
@@ -249,11 +275,14 @@ public sealed partial class NewPlayerTemplate
         List<InboxEntry> Inbox,
         List<ulong> ActiveDialogues,
         ulong CampaignAssetId,
-        long Xp);
+        long Xp,
+        List<BattleEventEntry> BattleEvents);
 
     private sealed record DeckEntry(uint Id, string Name, List<ulong> Cards);
 
     private sealed record SlotEntry(uint Slot, ulong AssetId);
+
+    private sealed record BattleEventEntry(string EventId, ulong AssetId, ulong BattleModeSlot, ulong BattleModeAssetId, int Days);
 
     private sealed record HuntEntry(string EventId, ulong AssetId, uint GlobeSlot);
 

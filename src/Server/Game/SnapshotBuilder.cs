@@ -46,7 +46,7 @@ public static class SnapshotBuilder
             Notification(player),
             Collection(player),
             new SnapshotFragment { Attribution = new Protomsg.Game.Attributionpb.AttributionSnapshot() },
-            new SnapshotFragment { BattleEvent = new Protomsg.Game.Battleeventpb.BattleEventSnapshot() },
+            BattleEvent(player),
             Surveys(player),
             new SnapshotFragment { Landing = new Protomsg.Game.Landingpb.LandingSnapshot() },
             new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot() },
@@ -317,6 +317,9 @@ public static class SnapshotBuilder
 
     public static SnapshotFragment Globe(PlayerRecord player) =>
         new() { Globe = new Protomsg.Game.Globepb.Snapshot { SlotAssignment = { player.Globe } } };
+
+    public static SnapshotFragment BattleEvent(PlayerRecord player) =>
+        new() { BattleEvent = new Protomsg.Game.Battleeventpb.BattleEventSnapshot { EventInstances = { player.BattleEvents } } };
 
     public static SnapshotFragment TreasureHunt(PlayerRecord player) =>
         new() { TreasureHunt = new Protomsg.Game.Treasurehuntpb.Snapshot { TreasureHuntEvents = { player.TreasureHunts } } };

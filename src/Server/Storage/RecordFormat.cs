@@ -14,7 +14,7 @@ namespace Kestrune.Server.Storage;
 public static class RecordFormat
 {
     /// <summary>The format this server writes.</summary>
-    public const uint Current = 3;
+    public const uint Current = 4;
 
     /// <summary>Brings <paramref name="player"/> to the current format.</summary>
     /// <exception cref="CallRefusal">The record is of a newer server; it is left as it is.</exception>
@@ -37,6 +37,19 @@ public static class RecordFormat
         {
             ToCampaign(player, template);
         }
+        if (player.Format == 3)
+        {
+            ToEventsAndLiveOpsScreens(player, template, nowUnixSeconds);
+        }
+    }
+
+    // The battle events start from the upgrade; the login gift, missions, ring journey and season pass open.
+    private static void ToEventsAndLiveOpsScreens(PlayerRecord player, NewPlayerTemplate template, long now)
+    {
+        template.SeedBattleEvents(player, now);
+        player.FeaturesMask |= 1UL << (int)FeatureId.LoginGifts | 1UL << (int)FeatureId.Missions
+            | 1UL << (int)FeatureId.RingJourney | 1UL << (int)FeatureId.SeasonPass;
+        player.Format = 4;
     }
 
     // The campaign starts at its first level; the profile, the inbox and the campaign open with it.

@@ -119,11 +119,47 @@ public sealed class RecordUpgradeTests : IDisposable
         Assert.Equal((102450UL, 2451UL, 0), (album.AlbumId, album.TotalizerId, album.SortOrder));
         // The fox counts only with a star: three points, below the first checkpoint.
         Assert.Equal((3L, 0), (player.Totalizers[2451].Points, player.Totalizers[2451].BadgeCount));
-        Assert.Equal(1UL << 1 | 1UL << 2 | 1UL << 5 | 1UL << 10 | 1UL << 11 | 1UL << 12 | 1UL << 18, player.FeaturesMask);
+        Assert.Equal(1UL << 1 | 1UL << 2 | 1UL << 3 | 1UL << 4 | 1UL << 5 | 1UL << 6 | 1UL << 7 | 1UL << 10 | 1UL << 11 | 1UL << 12 | 1UL << 18,
+            player.FeaturesMask);
         Assert.Equal(album, Fragment(login.LoginReply, SnapshotFragment.FragmentOneofCase.Collection).Collection.Albums.Single());
         Assert.Equal([11UL, 12UL, 13UL, 14UL], player.Cards.Keys.Order());
         // The campaign starts once, at its first level.
         Assert.Equal(2ul, Assert.Single(player.Campaign.Chapters).Value.CurrentStepId);
+    }
+
+    [Fact]
+    public void A_player_of_format_three_gets_the_cup_from_the_upgrade_and_the_live_ops_features_with_none_switched_off()
+    {
+        var third = new PlayerRecord
+        {
+            Format = 3,
+            Created = true,
+            DisplayName = "Player three",
+            FeaturesMask = 1UL << 1 | 1UL << 8,
+            CardBacksideEnumId = 61,
+            SelectedDeckId = 1,
+            QuestGroups = { [1631] = new Protomsg.Game.Questspb.QuestGroupSnapshot { Uid = 1631, AssetId = 1631 } },
+            Decks = { [1] = new DeckRecord { Deck = new Protomsg.Game.Deckpb.UserDeckData { Id = 1, RawDisplayName = "Starter", CardEnumIds = { 11, 12, 13, 14 } } } },
+        };
+        WriteLandedDatabase(third);
+        using var server = new ServerFixture(_folder);
+        server.Clock.Now = DateTimeOffset.FromUnixTimeSeconds(ServerFixture.StartTime + 3_600);
+
+        var login = server.Login(Device);
+        var player = server.Store.LoadPlayer(PlayerKey)!;
+
+        Assert.Equal(4u, player.Format);
+        Assert.Equal(1UL << 1 | 1UL << 3 | 1UL << 4 | 1UL << 6 | 1UL << 7 | 1UL << 8, player.FeaturesMask);
+        var cup = player.BattleEvents["meadow-cup"];
+        Assert.Equal(ServerFixture.StartTime + 3_600 + 7 * 86_400, cup.Common.Schedule.EndTime.Seconds);
+        Assert.Equal([1631ul, 3372ul], player.QuestGroups.Keys.Order());
+        Assert.Single(Fragment(login.LoginReply, SnapshotFragment.FragmentOneofCase.BattleEvent).BattleEvent.EventInstances);
+
+        // An event the player no longer holds is not seeded again.
+        player.BattleEvents.Clear();
+        server.Store.Commit(PlayerKey, player, []);
+        server.Login(Device);
+        Assert.Empty(server.Store.LoadPlayer(PlayerKey)!.BattleEvents);
     }
 
     [Fact]
