@@ -36,9 +36,9 @@ public sealed class BattleModeEventButton : BattleModeButtonBase
         {
             return null;
         }
-        return World?.Get()?.AssetOrNull<BattleModeData>((Kestrune.Core.Corvel.Ids.RawAssetId)battleModes.GetSlotBattleMode(_parcel.BattleModeSlotId.Id));
+        return World?.Get()?.AssetOrNull<BattleModeData>((Kestrune.Core.Corvel.Ids.RawAssetId)battleModes.GetSlotBattleMode(_parcel.BattleModeSlotId));
     }
 
     public override BattleStartRequest CreateBattleStartRequest() =>
-        new(Services, _parcel?.BattleModeSlotId ?? default, blockActivatingLevel: false);
+        new(Services, new Kestrune.Core.Corvel.Ids.BattleModeSlotEnum(_parcel?.BattleModeSlotId ?? 0), blockActivatingLevel: false);
 }

@@ -1,7 +1,22 @@
-using Kestrune.Core.Corvel.Ids;
+using Google.Protobuf;
 using Protomsg.Game.Calendarpb;
 
 namespace Kestrune.Client.Menus.Events;
 
-/// <summary>What an event screen hands its components: the event's running state and the battle-mode slot it is played on.</summary>
-public sealed record EventParcel(EventSnapshotCommon? EventSnapshot, BattleModeSlotEnum BattleModeSlotId);
+/// <summary>
+/// What an event screen hands its template and components: one per opening, shared by reference, so the screen's
+/// in-place updates of the running state reach every part that holds it.
+/// </summary>
+public sealed class EventParcel(string eventId)
+{
+    public string EventId { get; } = eventId;
+
+    /// <summary>The event's running state; none while the event has no instance.</summary>
+    public EventSnapshotCommon? EventSnapshot { get; set; }
+
+    /// <summary>The event's game data (a battle event's for battle events).</summary>
+    public IMessage? EventData { get; set; }
+
+    /// <summary>The raw id of the battle-mode slot the event is played on; 0 until known.</summary>
+    public ulong BattleModeSlotId { get; set; }
+}

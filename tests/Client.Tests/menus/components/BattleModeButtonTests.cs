@@ -131,7 +131,7 @@ public sealed class BattleModeButtonTests : BattleModeButtonFixture
     public void An_event_button_is_dimmed_unless_its_event_is_active_with_a_mode_and_always_takes_taps(Phase phase, ulong slot, bool dimmed, string label)
     {
         var button = MakeModeButton<BattleModeEventButton>();
-        button.Setup(new EventParcel(new EventSnapshotCommon { EventPhase = phase }, new BattleModeSlotEnum(slot)));
+        button.Setup(new EventParcel("event") { EventSnapshot = new EventSnapshotCommon { EventPhase = phase }, BattleModeSlotId = slot });
 
         Assert.Equal(dimmed, button.button!.IsDimmed);
         Assert.Equal(label, LabelOf(button));

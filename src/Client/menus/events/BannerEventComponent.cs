@@ -1,0 +1,20 @@
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Engine.World;
+using Protomsg.GameData.BattleEvent;
+
+namespace Kestrune.Client.Menus.Events;
+
+/// <summary>The event's banner picture.</summary>
+public sealed class BannerEventComponent : EventComponentBase
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public AsyncImageLoader? image;
+    #pragma warning restore IDE1006
+
+    public override void Setup(BattleEventComponent entry, EventParcel parcel, CancellationTokenSource? cancellationSource, IEventTemplate? parentTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        // An empty picture clears the banner.
+        image?.LoadSpriteFromAddressable(entry.Banner?.BannerImage, true, null);
+    }
+}
