@@ -27,6 +27,7 @@ using Kestrune.Client.Placeholders.Menus.Result;
 using Kestrune.Client.Placeholders.Menus.Campaign;
 using Kestrune.Client.Placeholders.Menus.DailyGift;
 using Kestrune.Client.Placeholders.Menus.SeasonPass;
+using Kestrune.Client.Placeholders.Menus.Events;
 using Kestrune.Client.Placeholders.Menus.Inbox;
 using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Menus.Surveys;
@@ -104,6 +105,7 @@ public static class GameScreensContent
         SeasonPassPlaceholders.Register(catalog, panels);
         InspectionPlaceholders.Register(catalog, panels);
         RingJourneyPlaceholders.Register(catalog, panels);
+        EventPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

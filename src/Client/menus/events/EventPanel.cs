@@ -9,6 +9,7 @@ using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Kern;
@@ -82,7 +83,7 @@ public sealed class EventPanel : MenuPanelBase
         _context = ConsumePanelContext() as EventPanelContext;
         if (_context is null)
         {
-            Logger?.Error(NoContextError);
+            Channel.Error(NoContextError);
             return;
         }
         _parcel = new EventParcel(_context.EventId);
@@ -95,7 +96,7 @@ public sealed class EventPanel : MenuPanelBase
         ulong assetId = snapshot.AssetId;
         if (_world?.Get() is not { } world || !world.GetAssetWrapper(assetId, out var asset) || asset.RawData is not IMessage data)
         {
-            Logger?.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingAssetError, assetId));
+            Channel.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingAssetError, assetId));
             return;
         }
         _parcel.EventData = data;
@@ -105,13 +106,13 @@ public sealed class EventPanel : MenuPanelBase
         }
         if (GetTemplatePrefab(data) is not { } prefab)
         {
-            Logger?.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoTemplatePrefabError, _parcel.EventId, assetId));
+            Channel.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoTemplatePrefabError, _parcel.EventId, assetId));
             return;
         }
         _template = _pool?.Get()?.GetInstance<EventTemplateBase>(prefab, contentRoot, GetKnownServices());
         if (_template is null)
         {
-            Logger?.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoTemplateError, _parcel.EventId, assetId));
+            Channel.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoTemplateError, _parcel.EventId, assetId));
             return;
         }
         SetupUI();
@@ -240,6 +241,9 @@ public sealed class EventPanel : MenuPanelBase
             Request = new ConsumeQuestGroupNewQuestsRequest { QuestGroupUid = group },
         });
     }
+
+    // Screens get no channel of their own from the panel system, so the event screen's errors go to the events channel.
+    private LogChannel Channel => Logger ?? EventChannels.Events;
 
     private CancellationTokenSource DestroySource => _destroySource ??= CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy());
 }

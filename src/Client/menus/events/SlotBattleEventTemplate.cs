@@ -1,6 +1,4 @@
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
-using Kestrune.Core.Logging;
 using Kestrune.Engine.World;
 using Protomsg.GameData.BattleEvent;
 using Case = Protomsg.GameData.BattleEvent.BattleEventComponent.ComponentOneofCase;
@@ -121,5 +119,5 @@ public sealed class SlotBattleEventTemplate : EventTemplateBase
     }
 
     private static void Warn(string format, int needed) =>
-        Log.Events?.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, needed));
+        EventChannels.Events.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, needed));
 }
