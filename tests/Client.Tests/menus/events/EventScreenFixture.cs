@@ -11,6 +11,7 @@ using Protomsg.Game.Calendarprogresspb;
 using Protomsg.Game.Questspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api.Quests;
+using Protomsg.GameData.BattleEvent;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Tests.Menus.Events;
@@ -25,17 +26,25 @@ public abstract class EventScreenFixture : MenuScreenFixture
     public const ulong EventAsset = 3370;
     public const ulong EventSlot = 103371;
     public const ulong QuestGroup = 3372;
+    protected const string RecorderAddress = "Test/Events/Recorder";
 
     protected EventScreenFixture()
     {
         foreach (var slot in new Kestrune.Core.Services.IServiceRef[]
         {
-            Ruzizo.BattleEvents, Ruzizo.Quests, Ruzizo.Totalizer, Ruzizo.BattleMode, Ruzizo.Decks, Ruzizo.WorldData, Ruzizo.GameSettings,
+            Ruzizo.BattleEvents, Ruzizo.Quests, Ruzizo.Totalizer, Ruzizo.BattleMode, Ruzizo.Decks, Ruzizo.WorldData, Ruzizo.GameSettings, PanelsSlot,
         })
         {
             KnownServices.RegisterService(slot);
         }
         EventPlaceholders.Register(Host.Content, PanelConfiguration);
+        Host.Content.AddTemplate(RecorderAddress, static () =>
+        {
+            var recorder = Kestrune.Engine.Ui.RectTransform.Create("Recorder");
+            recorder.SceneObject.SetActive(false);
+            recorder.SceneObject.AddComponent<RecordingEventComponent>();
+            return recorder.SceneObject;
+        });
         Server.Script(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath,
             new ScriptedReply.Success(new ConsumeQuestGroupNewQuestsResponse { Status = ConsumeQuestGroupNewQuestsResponse.Types.Status.Success }));
     }
@@ -93,6 +102,26 @@ public abstract class EventScreenFixture : MenuScreenFixture
     protected EventPanel OpenEvent(string eventId = EventId) => OpenScreen<EventPanel>(PanelId.Event, new EventPanelContext(eventId));
 
     protected static PickNMixBattleEventTemplate PickNMix(EventPanel panel) => Xunit.Assert.IsType<PickNMixBattleEventTemplate>(panel.Template);
+
+    /// <summary>A template from its stand-in, given the screen's services, as the event screen takes it.</summary>
+    protected T Template<T>(string address) where T : EventTemplateBase
+    {
+        var template = PoolSlot.Get()!.GetInstance<T>(new Kestrune.Client.Core.Content.AssetReference(address), null, KnownServices)!;
+        template.SceneObject.SetActive(true);
+        return template;
+    }
+
+    protected static EventParcel Parcel(BattleEventInstanceSnapshot? instance, params BattleEventComponent[] components) => new(EventId)
+    {
+        EventSnapshot = instance?.Common,
+        BattleModeSlotId = EventSlot,
+        EventData = new BattleEventData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = EventAsset },
+            CalendarEventData = new Protomsg.GameData.Calendar.CalendarEventData { Title = new Protomsg.Corvel.TextRef { RawText = "Test Cup" } },
+            Components = { components },
+        },
+    };
 
     protected static bool Shown(Behaviour? part) => part is not null && part.SceneObject.ActiveInHierarchy;
 

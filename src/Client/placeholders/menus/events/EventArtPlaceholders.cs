@@ -29,7 +29,7 @@ public static class EventArtPlaceholders
         catalog.AddAsset(StampAddress, () => Sprite.Whole("MeadowCupStamp", PlaceholderShapes.SoftDisc("MeadowCupStamp", 48), pixelsPerUnit: 1f));
     }
 
-    // Red and gold pennants hanging from a cream band.
+    // Red and gold pennants hanging from a cream band (rows run down from the top).
     private static Texture2D Banner()
     {
         const int width = 112, height = 22;
@@ -41,7 +41,7 @@ public static class EventArtPlaceholders
             int depth = 14 - Math.Abs((x % 14) - 7) * 2;
             for (int y = 0; y < depth; y++)
             {
-                texture.SetPixel(x, height - 5 - y, pennant % 2 == 0 ? s_red : s_gold);
+                texture.SetPixel(x, 4 + y, pennant % 2 == 0 ? s_red : s_gold);
             }
         }
         texture.Apply();
@@ -63,7 +63,7 @@ public static class EventArtPlaceholders
                 bool foot = y >= 3 && y < 7 && Math.Abs(x - 15.5f) < 7f;
                 if (bowl || stem || foot)
                 {
-                    texture.SetPixel(x, y, s_gold);
+                    texture.SetPixel(x, size - 1 - y, s_gold);
                 }
             }
         }

@@ -108,7 +108,7 @@ public static class EventPlaceholders
         template.backgroundComponent = background.SceneObject.AddComponent<BackgroundEventComponent>();
 
         var banner = RectTransform.Create("Banner", root);
-        UiRects.Place(banner, new Vector2(0.27f, 0.84f), new Vector2(560f, 110f));
+        UiRects.Place(banner, new Vector2(0.27f, 0.82f), new Vector2(500f, 100f));
         banner.SceneObject.AddComponent<Image>();
         var bannerComponent = banner.SceneObject.AddComponent<BannerEventComponent>();
         bannerComponent.image = banner.SceneObject.AddComponent<AsyncImageLoader>();

@@ -1,0 +1,99 @@
+using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Menus.Events;
+using Kestrune.Client.Placeholders.Menus.Events;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Xunit;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>
+/// The event screen's pick-and-mix template and the event info screen in the real window, filled the way the Meadow
+/// Cup fills them. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the pictures.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class EventScreensWindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    [Fact]
+    public void The_event_screen_shows_scenery_banner_title_description_play_row_and_a_quest_column()
+    {
+        using var scene = Scene();
+        EventArtPlaceholders.Register(scene.Host.Content);
+        var panel = Place<EventPanel>(scene, EventPlaceholders.BuildPanel());
+        var template = EventPlaceholders.BuildPickNMix().GetComponent<PickNMixBattleEventTemplate>()!;
+        template.Transform.SetParent(panel.contentRoot, false);
+        template.SceneObject.SetActive(true);
+        var scenery = EventPlaceholders.BuildBackground();
+        scenery.Transform.SetParent(template.backgroundComponent!.Transform, false);
+        scenery.SetActive(true);
+        template.bannerComponent!.image!.LoadSpriteFromAddressable(new SpriteRef { Address = EventArtPlaceholders.BannerAddress }, false, null);
+        var title = EventPlaceholders.BuildTitle(template.pickNMixRoot);
+        title.title!.SetNonLocalizedText("Meadow Cup");
+        title.SceneObject.SetActive(true);
+        var description = template.descriptionComponent!;
+        description.text!.SetNonLocalizedText("A week of skirmishes on the meadow. Win battles, finish the Cup's quests and fill both stamp tracks.");
+        description.image!.LoadSpriteFromAddressable(new SpriteRef { Address = EventArtPlaceholders.DescriptionAddress }, false, null);
+        foreach (var clock in new[] { description.clockTimer!, title.clockTimer! })
+        {
+            clock.Setup(null);
+            clock.SceneObject.SetActive(true);
+        }
+        template.playComponent!.playButton!.button!.Text!.SetNonLocalizedText("Fight");
+        scene.RunFrames(1);
+        description.clockTimer!.UpdateTimer(6 * 86_400 + 5 * 3_600);
+        title.clockTimer!.UpdateTimer(6 * 86_400 + 5 * 3_600);
+
+        var shot = scene.Shoot("event", 5);
+
+        Assert.True(Distinct(shot, new Rect(60f, 60f, 580f, 560f)) > 6, "the left column is flat");
+        Assert.True(Distinct(shot, new Rect(700f, 80f, 520f, 120f)) > 3, "the title row is flat");
+        AssertClean(scene);
+    }
+
+    [Fact]
+    public void The_info_screen_shows_the_events_title_and_its_text()
+    {
+        using var scene = Scene();
+        var panel = Place<EventInfoPanel>(scene, EventPlaceholders.BuildInfoPanel());
+        panel.titleText!.SetNonLocalizedText("Meadow Cup");
+        panel.infoText!.SetNonLocalizedText("Every battle of the Cup is a Meadow Skirmish with your own deck. Its quests count only while the Cup runs.");
+
+        var shot = scene.Shoot("event-info", 5);
+
+        Assert.True(Distinct(shot, new Rect(300f, 200f, 680f, 320f)) > 3, "the box is flat");
+        AssertClean(scene);
+    }
+
+    private static WindowScene Scene()
+    {
+        var scene = new WindowScene(Width, Height);
+        var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        Kestrune.Client.Localization.Startup.LocalizationStartup.InstallFormattingKeys();
+        return scene;
+    }
+
+    private static T Place<T>(WindowScene scene, SceneObject root) where T : Behaviour
+    {
+        var rect = (RectTransform)root.Transform;
+        rect.SetParent(scene.Canvas.Transform, false);
+        UiRects.Stretch(rect);
+        return root.GetComponent<T>()!;
+    }
+
+    private static void AssertClean(WindowScene scene)
+    {
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
+        Assert.Empty(scene.Warnings);
+    }
+
+    private static int Distinct(PngImage shot, Rect area) =>
+        shot.DistinctColours((int)area.X, (int)area.Y, (int)(area.X + area.Width), (int)(area.Y + area.Height));
+}

@@ -1,0 +1,114 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Menus.Events;
+using Kestrune.Client.Placeholders.Menus.Events;
+using Protomsg.Corvel;
+using Protomsg.GameData.BattleEvent;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Events;
+
+public sealed class EventTemplateTests : EventScreenFixture
+{
+    private static BattleEventComponent Title() => new() { TitleBanner = new TitleComponent { ShowTimeRemaining = true } };
+
+    private static BattleEventComponent Quests() => new() { Quests = new QuestsComponent() };
+
+    private static BattleEventComponent Description(string text) => new() { Description = new DescriptionComponent { Description = new TextRef { RawText = text } } };
+
+    private PickNMixBattleEventTemplate PickNMixWithRecordedQuests()
+    {
+        var template = Template<PickNMixBattleEventTemplate>(EventPlaceholders.PickNMixAddress);
+        template.questsComponentPrefab = new AssetReference(RecorderAddress);
+        return template;
+    }
+
+    [Fact]
+    public void Pick_and_mix_makes_an_instance_per_title_and_quests_entry_under_its_root_in_data_order()
+    {
+        var template = PickNMixWithRecordedQuests();
+
+        template.Setup(Parcel(Cup(), Title(), Quests(), Title()), new CancellationTokenSource());
+
+        Assert.Collection(template.Components,
+            first => Assert.IsType<TitleEventComponent>(first),
+            quests => Assert.Same(template, Assert.Single(Assert.IsType<RecordingEventComponent>(quests).SetUps).Parent),
+            last => Assert.IsType<TitleEventComponent>(last));
+        Assert.NotSame(template.Components[0], template.Components[2]);
+        var root = template.pickNMixRoot!;
+        Assert.Equal(template.Components.Select(static c => c.SceneObject.Transform), Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
+        Assert.All(template.Components, static c => Assert.True(c.SceneObject.ActiveInHierarchy));
+        RunFrames(2);
+        Assert.Equal("Test Cup", ((TitleEventComponent)template.Components[2]).title!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void Recomposition_returns_the_created_parts_to_the_pool_and_a_list_without_background_takes_no_scenery()
+    {
+        var template = PickNMixWithRecordedQuests();
+        template.Setup(Parcel(Cup(), Quests()), new CancellationTokenSource());
+        var firstQuests = (RecordingEventComponent)template.Components[0];
+
+        template.Setup(Parcel(Cup(), Quests()), new CancellationTokenSource());
+
+        Assert.Equal(1, firstQuests.Releases);
+        Assert.Single(template.Components);
+        Assert.False(template.backgroundComponent!.SceneObject.ActiveSelf);
+        Assert.Null(template.backgroundComponent.Background);
+    }
+
+    [Fact]
+    public void A_second_entry_of_a_fixed_kind_sets_the_same_part_up_again_and_the_later_wins()
+    {
+        var template = PickNMixWithRecordedQuests();
+
+        template.Setup(Parcel(Cup(), Description("First words"), Description("Last words")), new CancellationTokenSource());
+        RunFrames(2);
+
+        Assert.Equal("Last words", template.descriptionComponent!.text!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void Data_that_is_no_battle_event_releases_the_created_parts_and_leaves_the_fixed_ones_as_they_were()
+    {
+        var template = PickNMixWithRecordedQuests();
+        template.Setup(Parcel(Cup(), Quests(), Description("Words")), new CancellationTokenSource());
+        var quests = (RecordingEventComponent)template.Components[0];
+
+        template.Setup(new EventParcel(EventId) { EventData = new Protomsg.GameData.Calendar.CalendarEventData() }, new CancellationTokenSource());
+
+        Assert.Equal(1, quests.Releases);
+        Assert.Empty(template.Components);
+        Assert.Null(template.Data);
+        Assert.True(template.descriptionComponent!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, SlotBattleEventTemplate.NotEnoughTitles)]
+    [InlineData(false, SlotBattleEventTemplate.NotEnoughDescriptions)]
+    public void The_slot_template_fills_its_one_slot_and_reports_the_entry_left_over(bool titles, string warning)
+    {
+        var template = Template<SlotBattleEventTemplate>(EventPlaceholders.SlotAddress);
+        var first = titles ? Title() : Description("First");
+        var second = titles ? Title() : Description("Second");
+
+        template.Setup(Parcel(Cup(), first, second), new CancellationTokenSource());
+
+        Kestrune.Engine.World.Behaviour slot = titles ? template.titles![0] : template.descriptions![0];
+        Assert.True(slot.SceneObject.ActiveSelf);
+        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning && entry.Text.Contains(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture, warning, 2), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_slot_template_hides_every_slot_and_the_play_part_for_data_that_is_no_battle_event()
+    {
+        var template = Template<SlotBattleEventTemplate>(EventPlaceholders.SlotAddress);
+        template.Setup(Parcel(Cup(), Title(), Description("Words"), new BattleEventComponent { PlayButton = new PlayButtonComponent() }), new CancellationTokenSource());
+
+        template.Setup(new EventParcel(EventId), new CancellationTokenSource());
+
+        Assert.False(template.titles![0].SceneObject.ActiveSelf);
+        Assert.False(template.descriptions![0].SceneObject.ActiveSelf);
+        Assert.False(template.play!.SceneObject.ActiveSelf);
+    }
+}
