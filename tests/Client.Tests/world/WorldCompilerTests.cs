@@ -46,6 +46,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.bots.BotDeckConfig.pre_made_deck_id",
                 "protomsg.game_data.bots.CardRules.card_id",
                 "protomsg.game_data.bots.CardRules.lane_score_rules",
+                "protomsg.game_data.calendar.CalendarEventData.quest_group_asset_id",
                 "protomsg.game_data.campaign.CampaignData.Step.ftue_flow_asset_id",
                 "protomsg.game_data.campaign.CampaignData.Step.rewards_totalizer_asset_id",
                 "protomsg.game_data.cards.CardComboData.input_card_ids",

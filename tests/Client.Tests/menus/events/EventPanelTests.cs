@@ -168,7 +168,8 @@ public sealed class EventPanelTests : EventScreenFixture
     public void Warm_frames_of_the_open_screen_allocate_nothing()
     {
         ReceiveQuestGroup(hasNewQuests: false);
-        ReceiveEvents(Cup());
+        // Half an hour away from an hour's turn, so the countdowns' text stays as it is while measured.
+        ReceiveEvents(Cup(endsIn: 3 * 86_400 + 1_800));
         OpenEvent();
         RunFrames(240);
 
