@@ -5,6 +5,7 @@ using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Placeholders.Menus.Globe;
+using Kestrune.Client.Placeholders.Menus.Events;
 using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.CostButtons;
@@ -68,6 +69,8 @@ public static class AppContent
         FancyPackPlaceholders.Register(host.Content);
         // The same for the globe's objects: a generic placeholder would have no object to tap.
         GlobePlaceholders.Register(host.Content);
+        // And the event's scenery and pictures, drawn for the sample's event.
+        EventPlaceholders.RegisterContent(host.Content);
         GameDataPlaceholders.Register(host, addresses);
     }
 

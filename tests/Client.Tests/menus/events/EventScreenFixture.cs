@@ -37,6 +37,7 @@ public abstract class EventScreenFixture : MenuScreenFixture
         {
             KnownServices.RegisterService(slot);
         }
+        EventPlaceholders.RegisterContent(Host.Content);
         EventPlaceholders.Register(Host.Content, PanelConfiguration);
         Host.Content.AddTemplate(RecorderAddress, static () =>
         {

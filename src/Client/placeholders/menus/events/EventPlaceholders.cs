@@ -48,7 +48,7 @@ public static class EventPlaceholders
     private static readonly Color s_clock = new(1f, 0.86f, 0.45f);
     private static readonly Color s_veil = new(0.05f, 0.06f, 0.10f, 0.82f);
 
-    /// <summary>Adds the screens, templates and scenery, and maps the event and event info panels.</summary>
+    /// <summary>Adds the screens and templates, and maps the event and event info panels.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -58,10 +58,19 @@ public static class EventPlaceholders
         catalog.AddTemplate(PickNMixAddress, BuildPickNMix);
         catalog.AddTemplate(SlotAddress, BuildSlot);
         catalog.AddTemplate(TitleAddress, () => BuildTitle(null).SceneObject);
-        catalog.AddTemplate(BackgroundAddress, BuildBackground);
-        EventArtPlaceholders.Register(catalog);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Event, panelAsset = new PanelAssetReference(PanelAddress) });
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.EventInfo, panelAsset = new PanelAssetReference(InfoPanelAddress) });
+    }
+
+    /// <summary>
+    /// The Meadow Cup's scenery and pictures, at the addresses the game data names: registered before the game data's
+    /// generic stand-ins, which then leave them alone.
+    /// </summary>
+    public static void RegisterContent(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddTemplate(BackgroundAddress, BuildBackground);
+        EventArtPlaceholders.Register(catalog);
     }
 
     public static SceneObject BuildPanel()
