@@ -72,6 +72,10 @@ public sealed class MenuComponentsPage : TavroPanelBase
     [field: Authored]
     public UIGenericButton? VideoButton { get; set; }
 
+    /// <summary>One button per fanfare kind, in <see cref="MenuComponentsFanfares"/>' order.</summary>
+    [field: Authored]
+    public List<ButtonBase> FanfareButtons { get; set; } = [];
+
     /// <summary>The video modal shown now, or none.</summary>
     public VideoPlayerModal? Video { get; private set; }
 
@@ -123,6 +127,31 @@ public sealed class MenuComponentsPage : TavroPanelBase
             button.BeforeBattleModeStartAction.Add(() => ShowStartAsked(asked));
         }
         VideoButton?.OnClick.AddListener(PlaySampleVideo);
+        for (int i = 0; i < FanfareButtons.Count; i++)
+        {
+            int kind = i;
+            FanfareButtons[i].OnClick.AddListener(() => PlayFanfare(kind));
+        }
+    }
+
+    // The kind's fanfare over the page, for the sample's first owned card.
+    private void PlayFanfare(int kind)
+    {
+        if (FirstOwnedCard() is { } card)
+        {
+            OpenPanel(Protomsg.GameData.Dialogue.PanelId.FanfareSequence, MenuComponentsFanfares.Context(kind, card), PanelController.Transition.Unspecified);
+        }
+    }
+
+    private CardModel? FirstOwnedCard()
+    {
+        if (_cards?.Get() is not { } cards)
+        {
+            return null;
+        }
+        var models = new List<CardModel>();
+        cards.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
+        return models.FirstOrDefault(model => cards.GetCardCollectionState(model.Id) == CardCollectionState.Owned);
     }
 
     // The sample clip in the video modal over the page; the modal goes when it closes (at the clip's end or its button).
@@ -174,9 +203,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
         {
             return;
         }
-        var models = new List<CardModel>();
-        cards.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
-        if (models.FirstOrDefault(model => cards.GetCardCollectionState(model.Id) == CardCollectionState.Owned) is { } owned)
+        if (FirstOwnedCard() is { } owned)
         {
             CardStats.Setup(new CardStatsComponent.StatsComponentParcel { CardModel = owned, Level = cards.GetCardPowerLevel(owned.Id), HideAbility = true });
         }

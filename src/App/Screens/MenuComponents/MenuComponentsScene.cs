@@ -7,6 +7,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Net;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
+using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Presentation.Cards;
@@ -57,6 +58,7 @@ public sealed class MenuComponentsScene : Behaviour
         MenuComponentsTemplates.Register(host.Content, configuration, SampleBattleModeId);
         SettingsPanelPlaceholder.Register(host.Content, configuration);
         QaInfoPanelPlaceholder.Register(host.Content, configuration);
+        FanfareSequencePlaceholders.Register(host.Content, configuration);
         var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
         scene.Services = services;
         scene.StandIn = new MenuComponentsStandInServer(host.Log);

@@ -62,6 +62,7 @@ public static class MenuComponentsTemplates
         page.StatusText = Caption(root, StatusName, "", new Vector2(0f, 0f), new Vector2(24f, 24f), 18f, s_caption);
         BuildBattleButtons(root, page, battleModeAssetId);
         BuildSettingsButton(root, page);
+        MenuComponentsFanfares.Build(root, page);
         var cards = Section(root, "CardGrid", "Card grid", new Vector2(ColumnWidth + 60f, -140f), new Vector2(MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale + 20f, 560f));
         page.CardGrid = MenuComponentsCardGrid.Build(cards, new Vector2(10f, -50f));
         var deck = Section(root, "DeckWidget", "Deck", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -140f),

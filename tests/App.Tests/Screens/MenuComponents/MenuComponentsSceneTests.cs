@@ -3,6 +3,7 @@ using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.MenuComponents;
 using Kestrune.Client.FlowTasks.Api;
+using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
@@ -126,6 +127,36 @@ public sealed class MenuComponentsSceneTests : IDisposable
         RunUntil(() => Page.Video is null);
         Assert.DoesNotContain("Close", Texts());
         Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning && entry.Text.Contains("music_volume", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void Each_fanfare_button_plays_its_kind_for_the_first_owned_card_and_the_page_comes_back()
+    {
+        Assert.Equal(MenuComponentsFanfares.Labels, Page.FanfareButtons.Select(button => ((Kestrune.Client.Ui.Widgets.Buttons.UITextButton)button).Text!.TextComponent.Text));
+        Type[] kinds = [typeof(CardStarSequence), typeof(CardVisualsSequence), typeof(CardPowerSequence), typeof(CardLevelSequence)];
+        for (int kind = 0; kind < kinds.Length; kind++)
+        {
+            _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.FanfareButtons[kind].Transform)).NextFrame();
+            _input.Press().NextFrame().Release().NextFrame();
+            RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.FanfareSequence);
+            var played = kinds[kind];
+            CardUpgradeSequenceBase? sequence = null;
+            var found = new List<CardUpgradeSequenceBase>();
+            RunUntil(() =>
+            {
+                found.Clear();
+                _host.World.FindAll(found);
+                return (sequence = found.FirstOrDefault(candidate => candidate.GetType() == played && candidate.Context is not null)) is not null;
+            });
+            Assert.Equal("Ember Fox", sequence!.Context!.Card?.Name);
+            if (sequence is CardLevelSequence level)
+            {
+                RunUntil(() => level.director!.State != Kestrune.Engine.Timeline.PlayState.Playing);
+                level.continueButton!.OnClick.Invoke();
+            }
+            RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
+        }
         Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
