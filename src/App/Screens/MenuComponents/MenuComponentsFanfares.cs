@@ -15,7 +15,7 @@ public static class MenuComponentsFanfares
 {
     public static readonly string[] ButtonNames = ["StarFanfare", "VisualsFanfare", "PowerFanfare", "LevelFanfare"];
     public static readonly string[] Labels = ["Star up", "Visuals", "Power up", "Level up"];
-    public static readonly Vector2 ButtonSize = new(130f, 44f);
+    public static readonly Vector2 ButtonSize = new(112f, 44f);
 
     /// <summary>The fanfare kind a button plays, by its place in the row.</summary>
     public static FanfareSequenceContext Context(int kind, CardModel card) => kind switch
@@ -26,15 +26,24 @@ public static class MenuComponentsFanfares
         _ => new CardLevelContext(card, 4),
     };
 
-    /// <summary>Adds the row under the page's title, left of the settings button.</summary>
+    /// <summary>Adds the row under the page's title, left of the settings button, and the developer tree's button after it.</summary>
     public static void Build(RectTransform root, MenuComponentsPage page)
     {
-        for (int i = 0; i < ButtonNames.Length; i++)
+        for (int i = 0; i <= ButtonNames.Length; i++)
         {
-            var button = PanelParts.Button<UITextButton>(root, ButtonNames[i], new Vector2(0f, 1f), ButtonSize, PanelParts.ButtonColour, 20f);
-            ((RectTransform)button.Transform).AnchoredPosition = new Vector2(540f + i * (ButtonSize.X + 12f), -96f);
-            button.Text!.SetNonLocalizedText(Labels[i]);
-            page.FanfareButtons.Add(button);
+            bool tree = i == ButtonNames.Length;
+            var button = PanelParts.Button<UITextButton>(root, tree ? MenuComponentsDevTree.ButtonName : ButtonNames[i], new Vector2(0f, 1f), ButtonSize,
+                tree ? PanelParts.BuyColour : PanelParts.ButtonColour, 18f);
+            ((RectTransform)button.Transform).AnchoredPosition = new Vector2(516f + i * (ButtonSize.X + 10f), -96f);
+            button.Text!.SetNonLocalizedText(tree ? "Dev tree" : Labels[i]);
+            if (tree)
+            {
+                page.DevTreeButton = button;
+            }
+            else
+            {
+                page.FanfareButtons.Add(button);
+            }
         }
     }
 }

@@ -72,6 +72,12 @@ public sealed class MenuComponentsPage : TavroPanelBase
     [field: Authored]
     public UIGenericButton? VideoButton { get; set; }
 
+    [field: Authored]
+    public UIGenericButton? DevTreeButton { get; set; }
+
+    /// <summary>The developer tree shown now, or none.</summary>
+    public DevListViewModal? DevTree { get; private set; }
+
     /// <summary>One button per fanfare kind, in <see cref="MenuComponentsFanfares"/>' order.</summary>
     [field: Authored]
     public List<ButtonBase> FanfareButtons { get; set; } = [];
@@ -127,11 +133,45 @@ public sealed class MenuComponentsPage : TavroPanelBase
             button.BeforeBattleModeStartAction.Add(() => ShowStartAsked(asked));
         }
         VideoButton?.OnClick.AddListener(PlaySampleVideo);
+        DevTreeButton?.OnClick.AddListener(OpenDevTree);
         for (int i = 0; i < FanfareButtons.Count; i++)
         {
             int kind = i;
             FanfareButtons[i].OnClick.AddListener(() => PlayFanfare(kind));
         }
+    }
+
+    // The sample tools' tree over the page; it goes when it closes (a tool chosen, or its cancel button).
+    private void OpenDevTree()
+    {
+        if (DevTree is not null)
+        {
+            return;
+        }
+        var template = EngineHost.RequireCurrent().Content.Load<Template>(DevListViewModalPlaceholder.Address).WaitForCompletion();
+        if (template?.Instantiate(Transform).GetComponent<DevListViewModal>() is not { } modal)
+        {
+            return;
+        }
+        UiRects.Stretch((RectTransform)modal.Transform);
+        if (_services is not null)
+        {
+            modal.ProvideServicesUsing(_services);
+        }
+        modal.CloseOnSelection = true;
+        modal.OnClosedCallback = () =>
+        {
+            Destroy(modal.SceneObject);
+            DevTree = null;
+        };
+        modal.EnableTreeNavigation("/", showOnlyRelativePath: true);
+        foreach (var path in MenuComponentsDevTree.Paths)
+        {
+            string chosen = path;
+            modal.AddTreeNode(path.Split('/'), () => ShowStatus(string.Format(System.Globalization.CultureInfo.InvariantCulture, MenuComponentsDevTree.ChosenFormat, chosen)));
+        }
+        modal.GotoTrunk();
+        DevTree = modal;
     }
 
     // The kind's fanfare over the page, for the sample's first owned card.
@@ -221,11 +261,14 @@ public sealed class MenuComponentsPage : TavroPanelBase
         SortMenu?.Setup();
     }
 
-    private void ShowStartAsked(BattleModeButtonBase button)
+    private void ShowStartAsked(BattleModeButtonBase button) =>
+        ShowStatus(string.Format(System.Globalization.CultureInfo.InvariantCulture, StartAskedFormat, button.SceneObject.Name));
+
+    private void ShowStatus(string text)
     {
         if (StatusText is not null)
         {
-            StatusText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, StartAskedFormat, button.SceneObject.Name);
+            StatusText.Text = text;
         }
     }
 }

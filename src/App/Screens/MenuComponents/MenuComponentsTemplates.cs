@@ -48,6 +48,7 @@ public static class MenuComponentsTemplates
         MenuComponentsDeck.Register(catalog);
         MenuComponentsEntries.Register(catalog);
         VideoPlayerModalPlaceholder.Register(catalog);
+        DevListViewModalPlaceholder.Register(catalog);
         catalog.AddTemplate(PageAddress, () => BuildPage(battleModeAssetId));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PageAddress) });
     }

@@ -161,6 +161,24 @@ public sealed class MenuComponentsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_developer_tree_walks_its_folders_and_a_chosen_tool_closes_it_and_names_itself_on_the_status_line()
+    {
+        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.DevTreeButton!.Transform)).NextFrame();
+        _input.Press().NextFrame().Release().NextFrame();
+        RunUntil(() => Page.DevTree is not null);
+        RunFrames(5);
+        Assert.Equal(["[Cards]", "[Economy]", "[Player]"], Entries());
+
+        ChooseEntry("[Economy]");
+        Assert.Equal(["<--", "Add 1000 gold", "Add 100 gems", "[Currencies]"], Entries());
+        ChooseEntry("Add 1000 gold");
+        RunUntil(() => Page.DevTree is null);
+
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, MenuComponentsDevTree.ChosenFormat, "Economy/Add 1000 gold"), Page.StatusText!.Text);
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_settings_over_the_page_with_their_rows()
     {
         OpenSettings();
@@ -225,6 +243,23 @@ public sealed class MenuComponentsSceneTests : IDisposable
 
         Assert.Equal((int)PanelId.Play, Scene.Panels!.CurrentPanelId);
         Assert.DoesNotContain("Graphics Quality", Texts());
+    }
+
+    // The developer tree's entries as drawn, in list order (its hidden template first in the list is left out).
+    private List<string> Entries()
+    {
+        var content = Page.DevTree!._scrollContent!;
+        return Enumerable.Range(1, content.ChildCount - 1).Select(i => content.GetChild(i).SceneObject)
+            .Where(entry => entry.ActiveSelf).Select(entry => entry.GetComponentInChildren<Kestrune.Engine.Ui.Text.TextBlock>()!.Text).ToList();
+    }
+
+    private void ChooseEntry(string label)
+    {
+        var content = Page.DevTree!._scrollContent!;
+        var entry = Enumerable.Range(1, content.ChildCount - 1).Select(i => content.GetChild(i).SceneObject)
+            .Single(candidate => candidate.ActiveSelf && candidate.GetComponentInChildren<Kestrune.Engine.Ui.Text.TextBlock>()!.Text == label);
+        entry.GetComponent<Kestrune.Client.Ui.Widgets.Buttons.UIGenericButton>()!.OnClick.Invoke();
+        RunFrames(3);
     }
 
     private MenuComponentsPage Page => _host.World.FindFirst<MenuComponentsPage>()!;
