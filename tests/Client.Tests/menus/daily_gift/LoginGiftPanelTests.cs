@@ -231,7 +231,8 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
     [Fact]
     public void Warm_frames_of_the_open_screen_allocate_nothing()
     {
-        ReceiveGift(Entry(2, 3_600));
+        // Hours ahead the countdown reads hours and minutes, so its text (a new string each time) changes once a minute.
+        ReceiveGift(Entry(2, 5 * 3_600));
         OpenGift<LoginGiftPanel>();
         RunFrames(60);
 
