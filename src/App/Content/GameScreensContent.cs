@@ -31,6 +31,7 @@ using Kestrune.Client.Placeholders.Menus.Events;
 using Kestrune.Client.Placeholders.Menus.Inbox;
 using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Menus.Surveys;
+using Kestrune.Client.Placeholders.Menus.PlayerJourney;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -106,6 +107,7 @@ public static class GameScreensContent
         InspectionPlaceholders.Register(catalog, panels);
         RingJourneyPlaceholders.Register(catalog, panels);
         EventPlaceholders.Register(catalog, panels);
+        PlayerJourneyPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

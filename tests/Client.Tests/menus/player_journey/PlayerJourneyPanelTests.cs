@@ -1,0 +1,169 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.PlayerJourney;
+using Kestrune.Client.Menus.Profile;
+using Kestrune.Client.Placeholders.Menus.Profile;
+using Kestrune.Client.Placeholders.Menus.PlayerJourney;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
+using Xunit;
+using ChapterStatus = Kestrune.Client.Menus.PlayerJourney.IPlayerJourneyChapter.ChapterStatus;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+
+namespace Kestrune.Client.Tests.Menus.PlayerJourney;
+
+/// <summary>The player journey over the menu fixture and the sample world's ladder of five levels after the first.</summary>
+public sealed class PlayerJourneyPanelTests : MenuScreenFixture
+{
+    public PlayerJourneyPanelTests()
+    {
+        PanelConfiguration.Panels.valueList.RemoveAll(static entry => entry.lookup is (int)PanelId.PlayerJourney or (int)PanelId.PlayerProfile);
+        PlayerJourneyPlaceholders.Register(Host.Content, PanelConfiguration);
+        ProfilePlaceholders.Register(Host.Content, PanelConfiguration);
+    }
+
+    [Fact]
+    public void The_profiles_journey_button_opens_the_player_journey()
+    {
+        ReceiveLevel(2, LevelUpState.NotReached);
+        var profile = OpenScreen<PlayerProfilePanel>(PanelId.PlayerProfile);
+
+        Click(profile.playerJourneyButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerJourney && Controller.IsSwitchCompleted, "the player journey");
+        RunFrames(2);
+
+        Assert.Equal(6, Assert.IsType<PlayerJourneyPanel>(Service.GetCurrentPanel()).ChapterMetas.Count);
+        Assert.Contains(PlayerJourneyPlaceholders.Title, Drawn());
+    }
+
+    // Top to bottom: levels 6, 5, 4, 3, 2 (ladder entries 4 to 0), then level 1.
+    [Theory]
+    [InlineData(3u, LevelUpState.PendingCollect, new[] { ChapterStatus.Locked, ChapterStatus.Locked, ChapterStatus.CanCollect, ChapterStatus.Collected, ChapterStatus.Collected })]
+    [InlineData(3u, LevelUpState.NotReached, new[] { ChapterStatus.Locked, ChapterStatus.Locked, ChapterStatus.Unlocked, ChapterStatus.Collected, ChapterStatus.Collected })]
+    [InlineData(1u, LevelUpState.PendingCollect, new[] { ChapterStatus.Locked, ChapterStatus.Locked, ChapterStatus.Locked, ChapterStatus.Locked, ChapterStatus.CanCollect })]
+    [InlineData(6u, LevelUpState.MaxLevel, new[] { ChapterStatus.Collected, ChapterStatus.Collected, ChapterStatus.Collected, ChapterStatus.Collected, ChapterStatus.Collected })]
+    [InlineData(0u, LevelUpState.Unspecified, new[] { ChapterStatus.Collected, ChapterStatus.Collected, ChapterStatus.Collected, ChapterStatus.Collected, ChapterStatus.Collected })]
+    public void Each_level_reads_its_status_from_the_players_level_and_pending_collect(uint level, LevelUpState state, ChapterStatus[] expected)
+    {
+        ReceiveLevel(level, state);
+
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+
+        var metas = panel.ChapterMetas;
+        Assert.Equal(6, metas.Count);
+        Assert.Equal(expected, metas.Take(5).Select(static meta => meta.Status));
+        Assert.Equal([4, 3, 2, 1, 0], metas.Take(5).Select(static meta => meta.PlayerLevelIndex));
+        Assert.Equal([true, false, false, false, false, false], metas.Select(static meta => meta.Last));
+        Assert.Null(metas[^1].PlayerLevel);
+        Assert.Equal(ChapterStatus.Unlocked, metas[^1].Status);
+        Assert.All(metas, static meta => Assert.Equal(PlayerJourneyPanel.ChapterHeight, meta.Height));
+    }
+
+    [Fact]
+    public void It_opens_with_the_players_level_in_the_middle_and_shows_the_numbers_and_rewards_there()
+    {
+        ReceiveLevel(3, LevelUpState.PendingCollect);
+
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+
+        var scroll = panel.infiniteScroll!;
+        Assert.Equal(scroll.GetItemPosition(3), panel.PositionOfInterest);
+        var viewport = scroll.GetComponent<ScrollView>()!.ViewRect.Rect.Height;
+        Assert.Equal(panel.PositionOfInterest - viewport / 2f, scroll.ScrollPosition, 3);
+        var levelThree = Assert.IsType<PlayerJourneyChapter>(scroll.GetItemOnIndex(3));
+        Assert.Equal(3, levelThree.PlayerLevelNumber);
+        Assert.True(levelThree.Collected);
+        var levelFour = Assert.IsType<PlayerJourneyChapter>(scroll.GetItemOnIndex(2));
+        Assert.True(levelFour.CanCollect);
+        // Level 4 grants gold and gems: two plates, both titled, no empty place.
+        Assert.True(levelFour.plates[1]!.ActiveSelf);
+        Assert.True(levelFour.goodie2Title!.SceneObject.ActiveSelf);
+        Assert.False(levelFour.EmptyContainer!.ActiveSelf);
+        Assert.Equal(PlayerJourneyChapter.WideGridWidth, ((RectTransform)levelFour.goodieSmorgasbord!.Transform).Rect.Width);
+        // Level 3 grants gems alone: one plate, the second title hidden, the empty place shown.
+        Assert.False(levelThree.plates[1]!.ActiveSelf);
+        Assert.False(levelThree.goodie2Title!.SceneObject.ActiveSelf);
+        Assert.True(levelThree.EmptyContainer!.ActiveSelf);
+        Assert.Equal(PlayerJourneyChapter.NarrowGridWidth, ((RectTransform)levelThree.goodieSmorgasbord!.Transform).Rect.Width);
+        Assert.Contains("Gold Gems", Drawn());
+    }
+
+    [Fact]
+    public void A_level_without_a_template_of_its_own_takes_the_default_and_level_one_shows_no_reward()
+    {
+        ReceiveLevel(1, LevelUpState.NotReached);
+
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+
+        var levelOne = Assert.IsType<PlayerJourneyChapter>(panel.infiniteScroll!.GetItemOnIndex(5));
+        Assert.Equal(PlayerJourneyPlaceholders.ChapterAddress, panel.infiniteScroll.OnGetPrefabRef!(5).Address);
+        Assert.Equal(PlayerJourneyPlaceholders.ChapterAddress, panel.infiniteScroll.OnGetPrefabRef!(99).Address);
+        Assert.Equal(1, levelOne.PlayerLevelNumber);
+        Assert.Null(levelOne.Reward);
+        Assert.False(levelOne.plates[0]!.ActiveSelf);
+        Assert.False(levelOne.plates[1]!.ActiveSelf);
+        Assert.False(levelOne.goodie1Title!.SceneObject.ActiveSelf);
+        Assert.False(levelOne.EmptyContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_profile_change_while_open_moves_the_point_of_interest_but_not_the_levels()
+    {
+        ReceiveLevel(1, LevelUpState.PendingCollect);
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+        var before = panel.ChapterMetas.Select(static meta => meta.Status).ToList();
+
+        ReceiveLevel(4, LevelUpState.NotReached);
+        RunFrames(2);
+        panel.CalcPositionOfInterest();
+
+        Assert.Equal(before, panel.ChapterMetas.Select(static meta => meta.Status));
+        Assert.Equal(panel.infiniteScroll!.GetItemPosition(2), panel.PositionOfInterest);
+    }
+
+    [Fact]
+    public void Without_its_level_up_data_the_screen_warns_once_and_closes_on_every_open_without_a_restart()
+    {
+        var data = SampleWorldFolder.Compiled.World.Clone();
+        data.PlayerLevelUps.Clear();
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
+        ReceiveLevel(2, LevelUpState.NotReached);
+        Open(1);
+
+        for (int open = 0; open < 2; open++)
+        {
+            Run(() => Service.OpenPanelAsync(PanelId.PlayerJourney, null, CancellationToken.None, PanelController.Transition.Instant));
+            StepUntil(() => Service.CurrentPanelId == 1 && Controller.IsSwitchCompleted, "the screen closing");
+        }
+
+        Assert.Single(Logged, static entry => entry.Kind == LogKind.Warning && entry.Text.Contains("no level-up data (asset 2331)", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged, static entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void Warm_frames_of_the_open_journey_allocate_nothing()
+    {
+        ReceiveLevel(3, LevelUpState.PendingCollect);
+        OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+        // Past the fixture's own start-up work.
+        RunFrames(300);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private static void ReceiveLevel(uint level, LevelUpState state) => Receive(new SnapshotFragment
+    {
+        Profile = new ProfileSnapshot
+        {
+            DisplayName = "Player 42",
+            LevelSnapshot = new ProfileLevelSnapshot { Level = level, NextLevelRequirement = 50, LevelUpState = state },
+        },
+    });
+}
