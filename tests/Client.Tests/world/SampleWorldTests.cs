@@ -80,7 +80,9 @@ public sealed class SampleWorldTests : IDisposable
         Assert.Equal(7, world.AssetOrNull<Protomsg.GameData.LoginGift.LoginGiftData>(2302)!.Gifts.Count);
         Assert.Equal(24ul, world.AssetOrNull<Protomsg.GameData.RingJourney.RingJourneyData>(2312)!.TrackingCurrencyEnumId);
         Assert.NotNull(world.AssetOrNull<Protomsg.GameData.TreasureHunt.TreasureHuntEventData>(2321));
-        Assert.Equal(2, world.AssetOrNull<Protomsg.GameData.PlayerSettings.PlayerLevelUpData>(world.PlayerProfileSettings!.PlayerLevelUpAsset)!.Levels.Count);
+        // Five levels after the first, the first two as they landed.
+        var ladder = world.AssetOrNull<Protomsg.GameData.PlayerSettings.PlayerLevelUpData>(world.PlayerProfileSettings!.PlayerLevelUpAsset)!.Levels;
+        Assert.Equal([20u, 50u, 100u, 180u, 300u], ladder.Select(static level => level.XpRequirement));
         Assert.Equal(2351ul, world.AssetOrNull<Protomsg.GameData.Economy.GachaPackData>(2341)!.Gacha.PoolDraws.Single().PoolId);
         Assert.Equal([2341ul], world.AssetOrNull<CardUpgradeTrackData>(1151)!.Levels[1].Reward.Bonanza.GachaPackAssetIds);
         Assert.Empty(_harness.Log.Errors);
