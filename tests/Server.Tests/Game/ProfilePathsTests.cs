@@ -14,7 +14,7 @@ public sealed class ProfilePathsTests
     [InlineData(1u, 25L, true, 2u, 5L, 600L)]
     [InlineData(1u, 19L, false, 1u, 19L, 500L)]
     [InlineData(2u, 50L, true, 3u, 0L, 500L)]
-    [InlineData(3u, 999L, false, 3u, 999L, 500L)]
+    [InlineData(6u, 999L, false, 6u, 999L, 500L)]
     public void A_level_up_collects_a_reached_level_only_and_carries_the_xp(uint level, long xp, bool collected, uint levelAfter, long xpAfter, long goldAfter)
     {
         using var server = new ServerFixture();
