@@ -35,4 +35,12 @@ public static class MainMenuConstants
         Images = 1,
         Texts = 2,
     }
+
+    /// <summary>The tabs of the quests screen.</summary>
+    public enum MainQuestsTabs
+    {
+        None = 0,
+        Missions = 1,
+        Achievements = 2,
+    }
 }

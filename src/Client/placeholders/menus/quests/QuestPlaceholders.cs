@@ -24,8 +24,8 @@ public static class QuestPlaceholders
 {
     public const string QuestDisplayAddress = "UI/Quests/QuestDisplay";
     public const string EmptyQuestAddress = "UI/Quests/EmptyQuest";
-    public const int RowHeight = 150;
-    public static readonly Vector2 RowSize = new(700f, RowHeight);
+    public const int RowHeight = 96;
+    public static readonly Vector2 RowSize = new(680f, RowHeight);
 
     /// <summary>The row's tint by quest state: none, active, pending, blocked by a totalizer, collected, locked.</summary>
     public static readonly Color[] StateColours =
@@ -64,8 +64,8 @@ public static class QuestPlaceholders
         display.disableHeight = RowHeight;
         var frame = RectTransform.Create("Frame", root);
         UiRects.Stretch(frame);
-        frame.OffsetMin = new Vector2(0f, 6f);
-        frame.OffsetMax = new Vector2(0f, -6f);
+        frame.OffsetMin = new Vector2(0f, 4f);
+        frame.OffsetMax = new Vector2(0f, -4f);
         frame.SceneObject.AddComponent<Image>().Color = PanelParts.Frame;
         var face = RectTransform.Create("Face", frame);
         UiRects.Stretch(face);
@@ -77,11 +77,11 @@ public static class QuestPlaceholders
         button.ScaledRoot = frame;
         display.button = button;
 
-        var goal = PanelParts.Text(face, "Goal", new Vector2(0.38f, 0.68f), new Vector2(480f, 50f), 30f);
+        var goal = PanelParts.Text(face, "Goal", new Vector2(0.4f, 0.7f), new Vector2(500f, 36f), 24f);
         goal.TextComponent.Alignment = Alignment.MiddleLeft;
         display.goalText = goal;
         var bar = RectTransform.Create("Bar", face);
-        UiRects.Place(bar, new Vector2(0.38f, 0.28f), new Vector2(480f, 34f));
+        UiRects.Place(bar, new Vector2(0.4f, 0.27f), new Vector2(500f, 26f));
         bar.SceneObject.AddComponent<Image>().Color = s_barBack;
         var fill = RectTransform.Create("Fill", bar);
         UiRects.Stretch(fill);
@@ -92,14 +92,14 @@ public static class QuestPlaceholders
         var progress = RectTransform.Create("Progress", bar);
         UiRects.Stretch(progress);
         var progressText = progress.SceneObject.AddComponent<TextBlock>();
-        progressText.FontSize = 26f;
+        progressText.FontSize = 20f;
         progressText.Color = PanelParts.TextColour;
         progressText.Alignment = Alignment.MiddleCenter;
         progressText.RaycastTarget = false;
         display.progressText = progressText;
 
         var reward = RectTransform.Create("Reward", face);
-        UiRects.Place(reward, new Vector2(0.88f, 0.5f), new Vector2(110f, 110f));
+        UiRects.Place(reward, new Vector2(0.9f, 0.5f), new Vector2(76f, 76f));
         display.goodieBag = reward.SceneObject.AddComponent<GoodieBag>();
         display.goodieConfig = goodieConfig;
         display.transactionEndpoint = reward.SceneObject.AddComponent<TransactionEndpoint>();
@@ -122,8 +122,8 @@ public static class QuestPlaceholders
         root.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
         var face = RectTransform.Create("Face", root);
         UiRects.Stretch(face);
-        face.OffsetMin = new Vector2(0f, 6f);
-        face.OffsetMax = new Vector2(0f, -6f);
+        face.OffsetMin = new Vector2(0f, 4f);
+        face.OffsetMax = new Vector2(0f, -4f);
         face.SceneObject.AddComponent<Image>().Color = new Color(0.12f, 0.13f, 0.18f, 0.8f);
         root.SceneObject.SetActive(true);
         return root.SceneObject;

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.CostButtons;
+using Kestrune.Client.Menus.Quests;
+using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.Placeholders.Menus.Totalizers;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Badges;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Layouts;
+using Kestrune.Client.Ui.Widgets.Tabs;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using SortType = Kestrune.Client.Menus.Quests.QuestGroupDisplayBase<Protomsg.Game.Questspb.QuestGroupSnapshot, ulong>.QuestsSortType;
+
+namespace Kestrune.Client.Placeholders.Menus.Quests;
+
+/// <summary>
+/// The quests screen as shapes: a title, the missions and achievements tabs (each with its badge), and per tab the
+/// daily and weekly tracks at the left and the group's rows at the right under the countdown to new missions, with
+/// the refill button below; the pending rows sort first.
+/// </summary>
+public static class MainQuestsPanelPlaceholder
+{
+    public const string Address = "UI/Panels/MainQuests";
+
+    private static readonly Color s_backdrop = new(0.10f, 0.14f, 0.22f);
+    private static readonly Color s_tabOn = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_tabOff = new(0.30f, 0.33f, 0.45f);
+    private static readonly Color s_badge = new(0.9f, 0.25f, 0.25f);
+
+    /// <summary>Adds the screen's templates and maps the missions panel to it.</summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(configuration);
+        QuestPlaceholders.Register(catalog);
+        if (!catalog.Contains(TotalizerPlaceholders.ProgressBarTotalizerAddress))
+        {
+            TotalizerPlaceholders.Register(catalog);
+        }
+        catalog.AddTemplate(Address, Build);
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Missions, panelAsset = new PanelAssetReference(Address) });
+    }
+
+    public static SceneObject Build()
+    {
+        var (root, panel) = PanelParts.PanelRoot<MainQuestsPanel>("MainQuests");
+        PanelParts.Backdrop(root, s_backdrop);
+        PanelParts.Text(root, "Title", new Vector2(0.5f, 0.94f), new Vector2(500f, 48f), 36f).SetLocalizationReference(new LocalizedKey("Missions"), null);
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.94f), new Vector2(140f, 52f));
+        var tabs = RectTransform.Create("Tabs", root);
+        UiRects.Place(tabs, new Vector2(0.5f, 0.85f), new Vector2(440f, 48f));
+        panel.tabController = tabs.SceneObject.AddComponent<MainQuestsTabController>();
+        panel.missionsTabButton = Tab(tabs, "MissionsTab", 0, new LocalizedKey("Missions"));
+        panel.achievementsTabButton = Tab(tabs, "AchievementsTab", 1, new LocalizedKey("Achievements"));
+        panel.missionsTabQuestComponent = Component(root, "MissionsContent");
+        panel.achievementsTabQuestComponent = Component(root, "AchievementsContent");
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    /// <summary>One group's content: the tracks, the countdown, the rows and the refill button; built hidden.</summary>
+    public static QuestsComponent Component(RectTransform parent, string name)
+    {
+        var content = RectTransform.Create(name, parent);
+        content.SceneObject.SetActive(false);
+        UiRects.Stretch(content);
+        var component = content.SceneObject.AddComponent<QuestsComponent>();
+        component.contentRoot = content;
+        Caption(content, "DailyLabel", new Vector2(0.2f, 0.74f), "Daily");
+        component.dailyTotalizer = Track(content, new Vector2(0.2f, 0.64f));
+        Caption(content, "WeeklyLabel", new Vector2(0.2f, 0.48f), "Weekly");
+        component.weeklyTotalizer = Track(content, new Vector2(0.2f, 0.38f));
+        component.questGroupDisplay = GroupDisplay(content);
+        var refill = PanelParts.Button<RichTextCostButton>(content, "RefillButton", new Vector2(0.69f, 0.21f), new Vector2(260f, 52f), PanelParts.BuyColour, 22f);
+        component.purchaseRefillCurrencyCostButton = refill;
+        component.layout = component.questGroupDisplay.questsList!.SceneObject.GetComponent<CheapEngineLayout>();
+        return component;
+    }
+
+    /// <summary>The group's rows in a column of three places, its countdown above and its notices over the column.</summary>
+    public static QuestGroupDisplay GroupDisplay(RectTransform parent)
+    {
+        var area = RectTransform.Create("QuestGroup", parent);
+        area.SceneObject.SetActive(false);
+        UiRects.Place(area, new Vector2(0.69f, 0.52f), new Vector2(QuestPlaceholders.RowSize.X, 380f));
+        var display = area.SceneObject.AddComponent<QuestGroupDisplay>();
+        display.questDisplayPrefabRef = new ComponentReference<QuestDisplay>(QuestPlaceholders.QuestDisplayAddress);
+        display.sortQuestsEnabled = true;
+        display.sortQuestsAscending = false;
+        display.sortQuestsType = SortType.OnlyCompleted;
+
+        var clock = RectTransform.Create("NewMissionsClock", area);
+        UiRects.Place(clock, new Vector2(0.5f, 1f), new Vector2(420f, 30f), new Vector2(0f, -16f));
+        var clockText = clock.SceneObject.AddComponent<TextBlock>();
+        clockText.FontSize = 20f;
+        clockText.Alignment = Alignment.MiddleRight;
+        clockText.RaycastTarget = false;
+        var timer = clock.SceneObject.AddComponent<ClockTimer>();
+        timer._timerText = clockText;
+        timer._infoText = PanelParts.Text(clock, "Info", new Vector2(0.3f, 0.5f), new Vector2(260f, 30f), 20f);
+        timer._style = new ClockTimerStyle { TimerTextColor = PanelParts.TextColour };
+        display.clockTimer = timer;
+
+        var rows = RectTransform.Create("Rows", area);
+        UiRects.Place(rows, new Vector2(0.5f, 1f), new Vector2(QuestPlaceholders.RowSize.X, 320f), new Vector2(0f, -200f));
+        var column = PanelParts.PackedLayout<VerticalLayout>(rows, 4f, Alignment.UpperCenter);
+        rows.SceneObject.AddComponent<CheapEngineLayout>();
+        var list = rows.SceneObject.AddComponent<SimpleQuestsList>();
+        list.questDisplaysHolder = rows;
+        list.emptyQuestDisplayPrefabRef = new AssetReference(QuestPlaceholders.EmptyQuestAddress);
+        list.layout = rows.SceneObject.GetComponent<CheapEngineLayout>();
+        display.questsList = list;
+
+        var none = PanelParts.Text(area, "NoMissions", new Vector2(0.5f, 0.5f), new Vector2(600f, 40f), 26f);
+        none.SetLocalizationReference(new LocalizedKey("No missions right now"), null);
+        none.SceneObject.SetActive(false);
+        display.noMissions = none.SceneObject;
+        var waiting = PanelParts.Text(area, "WaitingForNewMissions", new Vector2(0.5f, 0.5f), new Vector2(600f, 40f), 26f);
+        waiting.SetLocalizationReference(LocalizationEntries.FORCE_WAIT_FOR_QUESTS, null);
+        waiting.SceneObject.SetActive(false);
+        display.waitingForNewMissions = waiting.SceneObject;
+        area.SceneObject.SetActive(true);
+        return display;
+    }
+
+    private static void Caption(RectTransform parent, string name, Vector2 anchor, string text) =>
+        PanelParts.Text(parent, name, anchor, new Vector2(300f, 30f), 24f).SetLocalizationReference(new LocalizedKey(text), null);
+
+    private static Totalizer Track(RectTransform parent, Vector2 anchor)
+    {
+        var track = TotalizerPlaceholders.BuildProgressBarTotalizer();
+        var rect = (RectTransform)track.Transform;
+        rect.SetParent(parent, false);
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.LocalScale = new Vector3(0.8f);
+        track.SetActive(true);
+        return track.GetComponent<Totalizer>()!;
+    }
+
+    private static TabButton Tab(RectTransform bar, string name, int index, LocalizedKey label)
+    {
+        var rect = RectTransform.Create(name, bar);
+        rect.SceneObject.SetActive(false);
+        rect.AnchorMin = new Vector2(index / 2f, 0f);
+        rect.AnchorMax = new Vector2((index + 1) / 2f, 1f);
+        rect.SizeDelta = new Vector2(-8f, 0f);
+        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var on = RectTransform.Create("On", rect);
+        UiRects.Stretch(on);
+        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
+        var off = RectTransform.Create("Off", rect);
+        UiRects.Stretch(off);
+        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
+        var text = PanelParts.Text(rect, "Label", new Vector2(0.5f, 0.5f), new Vector2(200f, 44f), 22f);
+        text.SetLocalizationReference(label, null);
+        text.TextComponent.Color = new Color(0.08f, 0.09f, 0.14f);
+        var button = rect.SceneObject.AddComponent<UIGenericButton>();
+        button.ToggleGroupOn = on.SceneObject;
+        button.ToggleGroupOff = off.SceneObject;
+        button.DimIfNotInteractable = false;
+        var tab = rect.SceneObject.AddComponent<TabButton>();
+        tab.button = button;
+        var dot = RectTransform.Create("Badge", rect);
+        UiRects.Place(dot, new Vector2(1f, 1f), new Vector2(28f, 28f), new Vector2(-12f, -10f));
+        var group = dot.SceneObject.AddComponent<CanvasGroup>();
+        var image = dot.SceneObject.AddComponent<Image>();
+        image.Color = s_badge;
+        image.RaycastTarget = false;
+        var count = RectTransform.Create("Count", dot);
+        UiRects.Stretch(count);
+        var countText = count.SceneObject.AddComponent<TextBlock>();
+        countText.FontSize = 18f;
+        countText.Color = Color.White;
+        countText.Alignment = Alignment.MiddleCenter;
+        countText.RaycastTarget = false;
+        var badge = dot.SceneObject.AddComponent<Badge>();
+        badge.BadgeImage = image;
+        badge.BadgeText = countText;
+        badge.CanvasGroup = group;
+        badge.ShowCountInBadge = true;
+        tab.newBadge = badge;
+        rect.SceneObject.SetActive(true);
+        return tab;
+    }
+}

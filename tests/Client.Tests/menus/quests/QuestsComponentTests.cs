@@ -1,0 +1,186 @@
+using Google.Protobuf;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Quests;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.State.Transactions;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Questspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Game.TickTimer;
+using Protomsg.Game.Economypb;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Quests;
+using Protomsg.Gameserver.Api.Quests;
+using Xunit;
+using QuestState = Protomsg.Game.Questspb.QuestProgressStateSnapshot;
+
+namespace Kestrune.Client.Tests.Menus.Quests;
+
+/// <summary>
+/// One group's quests screen logic over the scripted server: group 7 with quests 10 (target 3) and 20 (target 1),
+/// built from the quests screen's stand-in and shown; taps, the collect sequence, the refill and the new quests.
+/// </summary>
+public sealed class QuestsComponentTests : RewardFlowHost
+{
+    private const ulong Group = 7;
+    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
+    private QuestsComponent _component = null!;
+
+    [Theory]
+    [InlineData(QuestState.Active, false, "QUEST_NOT_READY_TO_COLLECT")]
+    [InlineData(QuestState.PendingCollectBlockedByUncollectedTotalizer, false, "FORCE_COLLECT_TOTALIZER")]
+    [InlineData(QuestState.Collected, false, null)]
+    [InlineData(QuestState.Active, true, "FORCE_WAIT_FOR_QUESTS")]
+    [InlineData(QuestState.PendingCollect, true, "FORCE_WAIT_FOR_QUESTS")]
+    public void A_tap_that_cannot_collect_says_why_in_one_toast_and_calls_nothing(QuestState state, bool waiting, string? toast)
+    {
+        Start(GroupOf(waiting ? 1 : null, Quest(10, state, 1)));
+
+        Row(10).Button!.OnClick.Invoke();
+        Step();
+
+        var expected = toast is null ? null : typeof(LocalizationEntries).GetProperty(toast)?.GetValue(null) ?? typeof(LocalizationEntries).GetField(toast)!.GetValue(null);
+        Assert.Equal(expected is null ? [] : [expected], ShownToasts().Cast<object?>());
+        Assert.Empty(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath));
+    }
+
+    [Theory]
+    [InlineData(2, false, true, false)]
+    [InlineData(0, true, true, false)]
+    public void The_refill_button_is_dimmed_when_unaffordable_and_shows_full_without_purchases_left(int remaining, bool affordable, bool shown, bool interactable)
+    {
+        Start(Refill(GroupOf(null, Quest(10, QuestState.Active)), remaining, affordable));
+        var button = _component.purchaseRefillCurrencyCostButton!;
+
+        Assert.Equal((shown, interactable), (button.SceneObject.ActiveSelf, button.Interactable));
+        Assert.Equal(remaining == 0, (button.costText ?? button.Text)!.TextComponent.Text == "Full");
+    }
+
+    [Fact]
+    public void Showing_a_group_with_new_quests_consumes_them_once_and_keeps_the_list_until_shown_again()
+    {
+        var group = GroupOf(null, Quest(10, QuestState.Active));
+        group.HasNewQuests = true;
+        Start(group);
+        StepUntil(() => CallsTo(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath).Any());
+        var request = ConsumeQuestGroupNewQuestsRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath)).RequestBytes);
+        Assert.Equal(Group, request.QuestGroupUid);
+
+        Cache(GroupOf(null, Quest(20, QuestState.Active)));
+        Frames(20);
+        Assert.Equal([10ul], Listed());
+
+        _component.Show();
+        Assert.Equal([20ul], Listed());
+        Assert.Single(CallsTo(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath));
+    }
+
+    private void Start(QuestGroupSnapshot group)
+    {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        StartServices();
+        var world = TransactionEntryTests.World();
+        world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 10 }, Target = 3, GoalTextRef = new TextRef { RawText = "Play {0} battles" } });
+        world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 20 }, Target = 1, GoalTextRef = new TextRef { RawText = "Upgrade a card" } });
+        world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 30 }, Target = 2, GoalTextRef = new TextRef { RawText = "Win {0} battles" } });
+        WorldSlot.Get()!.SetGameConfiguration(world.ToByteArray());
+        var totalizers = new ServiceDefinition<TotalizerService>();
+        totalizers.SetService(Totalizers, Channel);
+        _quests.SetService(new QuestsService(), Channel, totalizers, WorldSlot);
+        SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, _quests.Get()!);
+        Cache(group);
+        var guids = new ContentGuids(Host.Content);
+        var pools = new ServiceDefinition<PoolService>();
+        pools.SetService(new PoolService(guids), Channel);
+        QuestPlaceholders.Register(Host.Content);
+        var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+        _component = MainQuestsPanelPlaceholder.Component(canvas.RectTransform, "Quests");
+        // The tracks are the totalizer widgets' own tests; here the sequence runs without them.
+        _component.dailyTotalizer = null;
+        _component.weeklyTotalizer = null;
+        var goodies = new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, PoolService>();
+        goodies.SetService(new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), Channel, pools);
+        var cards = new ServiceDefinitionByCollection<Kestrune.Client.State.Cards.CardsService>();
+        cards.SetService(new Kestrune.Client.State.Cards.CardsService(), Channel, new ServiceCollection());
+        var currency = new ServiceDefinition<Kestrune.Client.State.Currency.CurrencyService, Kestrune.Client.Net.PlayerState.PlayerStateService, WorldService, Kestrune.Client.Net.Snapshots.SnapshotService>();
+        currency.SetService(new Kestrune.Client.State.Currency.CurrencyService(), Channel, PlayerStateSlot, WorldSlot, SnapshotSlot);
+        var services = new ServiceCollection(Services);
+        foreach (IServiceRef slot in new IServiceRef[] { _quests, pools, WorldSlot, PlayerStateSlot, SnapshotSlot, cards, currency, goodies })
+        {
+            services.RegisterService(slot);
+        }
+        _component.ProvideServicesUsing(services);
+        _component.Setup(Group, new CancellationTokenSource());
+        _component.Show();
+        Step();
+        new SceneObject("Driver").AddComponent<FrameDriver>().Tick = _component.UpdateWhenAwake;
+    }
+
+    private QuestDisplay Row(ulong quest) =>
+        ((SimpleQuestsList)_component.questGroupDisplay!.QuestsList!).Displays.Single(display => display.QuestId == quest);
+
+    private IEnumerable<ulong> Listed() =>
+        ((SimpleQuestsList)_component.questGroupDisplay!.QuestsList!).Displays.Select(static display => display.QuestId);
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Step();
+        }
+    }
+
+    private void Cache(QuestGroupSnapshot group) =>
+        SnapshotSlot.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(group) } }, (ulong)DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+    private static SnapshotFragment Fragment(QuestGroupSnapshot group) => new()
+    {
+        Quests = new QuestsSnapshot { MainQuestGroupUid = Group, QuestGroupSnapshots = { [Group] = group } },
+    };
+
+    private static QuestProgressSnapshot Quest(ulong id, QuestState state, int progress = 0) => new() { Id = id, State = state, Progress = progress };
+
+    private static QuestGroupSnapshot GroupOf(long? nextTickAt, params QuestProgressSnapshot[] quests)
+    {
+        var group = new QuestGroupSnapshot { Uid = Group, Quests = { quests } };
+        if (nextTickAt is long tick)
+        {
+            group.QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = tick };
+        }
+        return group;
+    }
+
+    private static QuestGroupSnapshot Refill(QuestGroupSnapshot group, int remaining, bool affordable)
+    {
+        group.QuestsUpdatePurchaseSnapshot = new QuestGroupQuestsUpdatePurchaseSnapshot
+        {
+            QuestsCount = 3,
+            RemainingPurchasesThisCycle = remaining,
+            CostState = new CostState { Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 1, Amount = 50 } } }, CanAffordWholeCost = affordable },
+        };
+        return group;
+    }
+}
+
+/// <summary>Calls its action every frame, as a host panel ticks its components.</summary>
+public sealed class FrameDriver : Behaviour
+{
+    public Action? Tick { get; set; }
+
+    protected override void OnFrame() => Tick?.Invoke();
+}
