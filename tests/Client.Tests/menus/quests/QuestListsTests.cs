@@ -71,7 +71,8 @@ public sealed class QuestListsTests : QuestListFixture
         second.Hide();
         RunFrames(20);
 
-        Assert.Equal([150, 0, 150, 150], list.Entries.Select(static entry => entry.Height));
+        int row = QuestPlaceholders.RowHeight;
+        Assert.Equal([row, 0, row, row], list.Entries.Select(static entry => entry.Height));
         Assert.Equal(full - QuestPlaceholders.RowHeight, scroll.ContentSize.Y, 1);
         Assert.Equal(scroll.GetItemPosition(1), scroll.GetItemPosition(2) - scroll.ItemSpacing, 1);
         scroll.UpdateVisible();

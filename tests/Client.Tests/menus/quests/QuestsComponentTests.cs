@@ -39,6 +39,7 @@ public sealed class QuestsComponentTests : RewardFlowHost
     private const ulong Group = 7;
     private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
     private QuestsComponent _component = null!;
+    private SystemDialog _dialog = null!;
 
     [Theory]
     [InlineData(QuestState.Active, false, "QUEST_NOT_READY_TO_COLLECT")]
@@ -50,12 +51,52 @@ public sealed class QuestsComponentTests : RewardFlowHost
     {
         Start(GroupOf(waiting ? 1 : null, Quest(10, state, 1)));
 
-        Row(10).Button!.OnClick.Invoke();
-        Step();
+        Tap(Row(10).Button!);
 
         var expected = toast is null ? null : typeof(LocalizationEntries).GetProperty(toast)?.GetValue(null) ?? typeof(LocalizationEntries).GetField(toast)!.GetValue(null);
         Assert.Equal(expected is null ? [] : [expected], ShownToasts().Cast<object?>());
         Assert.Empty(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath));
+    }
+
+    [Fact]
+    public void A_collect_claims_and_lists_the_claims_snapshot_only_once_the_sequence_has_waited()
+    {
+        Start(GroupOf(null, Quest(10, QuestState.PendingCollect, 3), Quest(20, QuestState.Active)));
+        ScriptConsume();
+        Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
+            Reply(new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success },
+                Fragment(GroupOf(null, Quest(20, QuestState.Active), Quest(30, QuestState.Active)))));
+        var row = Row(10);
+
+        Tap(row.Button!);
+        StepUntil(() => CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath).Any());
+        Assert.False(row.Button!.Interactable);
+        Assert.Equal((int)QuestState.Collected, row.decorators.State);
+        double claimed = Host.Time.Time;
+        StepClosingRewards(() => Listed().SequenceEqual([20ul, 30ul]), 300);
+
+        // Without tracks the sequence is the claim, the 0.8 s wait and the collapse's start; the list follows the claim's snapshot after it.
+        Assert.InRange(Host.Time.Time - claimed, QuestsComponent.WaitBeforeDaily, QuestsComponent.WaitBeforeDaily + 0.2);
+        var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
+        Assert.Equal((Group, 10ul), (request.QuestGroupUid, request.QuestId));
+    }
+
+    [Fact]
+    public void The_refill_asks_with_its_cost_and_quest_count_and_buys_once_confirmed()
+    {
+        Start(Refill(GroupOf(null, Quest(10, QuestState.Active)), remaining: 2, affordable: true));
+        Server.Script(GameServerApiClient.QuestGroupPurchaseQuestsApiPath, Reply(new PurchaseQuestGroupQuestsUpdateResponse()));
+        var button = _component.purchaseRefillCurrencyCostButton!;
+        Assert.True(button.SceneObject.ActiveSelf);
+        Assert.True(button.Interactable);
+
+        Tap(button);
+        Assert.Equal("Refill for 3?", _dialog.Current!.Message);
+        _dialog.Answer(true);
+        StepUntil(() => CallsTo(GameServerApiClient.QuestGroupPurchaseQuestsApiPath).Any(), 300);
+
+        var request = PurchaseQuestGroupQuestsUpdateRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupPurchaseQuestsApiPath)).RequestBytes);
+        Assert.Equal(Group, request.QuestGroupUid);
     }
 
     [Theory]
@@ -108,6 +149,7 @@ public sealed class QuestsComponentTests : RewardFlowHost
         var pools = new ServiceDefinition<PoolService>();
         pools.SetService(new PoolService(guids), Channel);
         QuestPlaceholders.Register(Host.Content);
+        _dialog = SystemDialog.Install(Host);
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
         _component = MainQuestsPanelPlaceholder.Component(canvas.RectTransform, "Quests");
         // The tracks are the totalizer widgets' own tests; here the sequence runs without them.
@@ -136,6 +178,23 @@ public sealed class QuestsComponentTests : RewardFlowHost
 
     private IEnumerable<ulong> Listed() =>
         ((SimpleQuestsList)_component.questGroupDisplay!.QuestsList!).Displays.Select(static display => display.QuestId);
+
+    // Steps until the condition holds, closing the reward screen whenever it opens.
+    private void StepClosingRewards(Func<bool> condition, int maxFrames) => StepUntil(() =>
+    {
+        if (Panels.CurrentPanelId == Kestrune.Client.State.Transactions.TransactionService.RewardSequencePanelId)
+        {
+            Panels.TriggerCloseCurrentPanel();
+        }
+        return condition();
+    }, maxFrames);
+
+    // A tap runs in the frame loop, as the UI's do, so that what it starts resumes there.
+    private void Tap(Kestrune.Client.Ui.Widgets.Buttons.ButtonBase button)
+    {
+        Host.Tasks.Context.Post(_ => button.OnClick.Invoke(), null);
+        Step();
+    }
 
     private void Frames(int count)
     {

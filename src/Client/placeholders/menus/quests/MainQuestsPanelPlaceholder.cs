@@ -106,11 +106,10 @@ public static class MainQuestsPanelPlaceholder
         UiRects.Place(clock, new Vector2(0.5f, 1f), new Vector2(420f, 30f), new Vector2(0f, -16f));
         var clockText = clock.SceneObject.AddComponent<TextBlock>();
         clockText.FontSize = 20f;
-        clockText.Alignment = Alignment.MiddleRight;
+        clockText.Alignment = Alignment.MiddleCenter;
         clockText.RaycastTarget = false;
         var timer = clock.SceneObject.AddComponent<ClockTimer>();
         timer._timerText = clockText;
-        timer._infoText = PanelParts.Text(clock, "Info", new Vector2(0.3f, 0.5f), new Vector2(260f, 30f), 20f);
         timer._style = new ClockTimerStyle { TimerTextColor = PanelParts.TextColour };
         display.clockTimer = timer;
 
