@@ -1,0 +1,180 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Menus.Quests;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.World;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.World;
+using Protomsg.Game.Questspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
+using MissionsElement = Protomsg.GameData.Dialogue.TargetElement.Types.MissionsPanelElement;
+using QuestState = Protomsg.Game.Questspb.QuestProgressStateSnapshot;
+
+namespace Kestrune.Client.Tests.Menus.Quests;
+
+/// <summary>
+/// The quests screen from its stand-in over the sample world: the main group 7 (the sample's group 1631) with its
+/// "Play 3 battles" quest at 0/3 and a pending one, the achievements group 8 with one quest.
+/// </summary>
+public sealed class MainQuestsPanelTests : GamePanelFixture
+{
+    private const ulong Main = 7;
+    private const ulong Achievements = 8;
+    private readonly string _folder = Directory.CreateTempSubdirectory("quests-panel").FullName;
+    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
+
+    public MainQuestsPanelTests()
+    {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var channel = new LogChannel("Quests", new EngineLogger(Host.Log));
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        world.Get()!.SetGameConfigurationInternal(SampleWorldFolder.Compiled.World.Clone(), null);
+        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
+        gameSettings.SetService(new GameSettingsService(), channel, world);
+        var playerState = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
+        playerState.SetService(new PlayerStateService(), channel, saveGame, world, gameSettings);
+        var snapshots = new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>();
+        snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, playerState, world);
+        var totalizers = new ServiceDefinition<TotalizerService>();
+        totalizers.SetService(new TotalizerService(), channel);
+        _quests.SetService(new QuestsService(), channel, totalizers, world);
+        var goodies = new ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
+        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, PoolSlot);
+        snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, _quests.Get()!);
+        _quests.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Quests = new QuestsSnapshot
+            {
+                MainQuestGroupUid = Main,
+                AchievementsQuestGroupUid = Achievements,
+                QuestGroupSnapshots =
+                {
+                    [Main] = new QuestGroupSnapshot
+                    {
+                        Uid = Main, AssetId = 1631, BadgeCount = 1,
+                        Quests = { new QuestProgressSnapshot { Id = 1601, State = QuestState.Active }, new QuestProgressSnapshot { Id = 1603, Progress = 1, State = QuestState.PendingCollect } },
+                    },
+                    [Achievements] = new QuestGroupSnapshot { Uid = Achievements, Quests = { new QuestProgressSnapshot { Id = 1602, Progress = 120, State = QuestState.Active } } },
+                },
+            },
+        });
+        // The tracks' doobers stay empty: no flying icons here.
+        var doobers = new ServiceDefinition<Kestrune.Client.Ui.Services.Doobers.DooberService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>();
+        // The refill button's economy stays empty: no group here sells a refill.
+        var transactions = new ServiceDefinitionByCollection<Kestrune.Client.State.Transactions.TransactionService>();
+        var cards = new ServiceDefinitionByCollection<Kestrune.Client.State.Cards.CardsService>();
+        var currency = new ServiceDefinition<Kestrune.Client.State.Currency.CurrencyService, PlayerStateService, WorldService, SnapshotService>();
+        foreach (IServiceRef slot in new IServiceRef[] { world, saveGame, gameSettings, playerState, snapshots, totalizers, _quests, goodies, doobers, transactions, cards, currency })
+        {
+            KnownServices.RegisterService(slot);
+        }
+        LevelPanelServiceSlots.AddMissingMenuSlots(KnownServices);
+        MainQuestsPanelPlaceholder.Register(Host.Content, PanelConfiguration);
+        Register();
+    }
+
+    [Theory]
+    [InlineData(false, MainQuestsTabs.Missions)]
+    [InlineData(true, MainQuestsTabs.Missions)]
+    [InlineData(true, MainQuestsTabs.Achievements)]
+    public void The_screen_opens_on_the_missions_tab_unless_its_context_names_another(bool withContext, MainQuestsTabs tab)
+    {
+        var panel = Open(withContext ? new MainQuestsPanelContext(tab) : null);
+
+        Assert.Equal(tab, panel.CurrentTab);
+        Assert.Equal(tab == MainQuestsTabs.Missions, panel.missionsTabQuestComponent!.contentRoot!.SceneObject.ActiveSelf);
+        Assert.Equal(tab == MainQuestsTabs.Achievements, panel.achievementsTabQuestComponent!.contentRoot!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_missions_tab_draws_its_goals_with_their_progress_the_pending_one_first()
+    {
+        Open(null);
+
+        string drawn = Drawn();
+        Assert.Contains("Play 3 battles", drawn);
+        Assert.Contains("0/3", drawn);
+        Assert.Contains("Upgrade any card", drawn);
+        Assert.True(drawn.IndexOf("Upgrade any card", StringComparison.Ordinal) < drawn.IndexOf("Play 3 battles", StringComparison.Ordinal), drawn);
+        Assert.DoesNotContain("120/500", drawn);
+    }
+
+    [Fact]
+    public void A_tap_on_the_achievements_tab_shows_its_group_and_hides_the_missions()
+    {
+        var panel = Open(null);
+
+        panel.achievementsTabButton!.button!.OnClick.Invoke();
+        RunFrames(2);
+
+        Assert.Equal(MainQuestsTabs.Achievements, panel.CurrentTab);
+        Assert.False(panel.missionsTabQuestComponent!.contentRoot!.SceneObject.ActiveSelf);
+        Assert.Contains("120/500", Drawn());
+    }
+
+    [Fact]
+    public void The_tutorial_finds_the_missions_tabs_parts_and_the_back_button_and_nothing_once_the_screen_is_left()
+    {
+        var panel = Open(null);
+        var find = DialogueSlot.Get()!.GetMenuMissionsPanelElementUiFunc!;
+        SceneObject? Find(MissionsElement element) => find(new TargetElement.Types.MenuMissionsPanelUi { Element = element });
+
+        Assert.Same(panel.missionsTabQuestComponent!.QuestsAreaGo, Find(MissionsElement.MissionsArea));
+        Assert.NotNull(Find(MissionsElement.MissionsArea));
+        Assert.Same(panel.missionsTabQuestComponent.DailyTotalizerGo, Find(MissionsElement.DailyRewardsArea));
+        Assert.Same(panel.NavigateBackButton!.SceneObject, Find(MissionsElement.CloseButton));
+        Assert.Null(Find(MissionsElement.Unspecified));
+        panel.NavigateBackButton = null;
+        Assert.Null(Find(MissionsElement.CloseButton));
+
+        panel.ClearUiElements();
+        Assert.Null(DialogueSlot.Get()!.GetMenuMissionsPanelElementUiFunc);
+    }
+
+    [Fact]
+    public void The_open_screens_frames_allocate_nothing()
+    {
+        Open(null);
+        RunFrames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(240);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private MainQuestsPanel Open(IPanelContext? context)
+    {
+        Assert.True(Start(() => Service.TryOpenPanel(PanelId.Missions, context, PanelController.Transition.Instant)));
+        for (int i = 0; i < 200 && Service.GetCurrentPanel() is not MainQuestsPanel { IsAwakeState: true }; i++)
+        {
+            RunFrames(1);
+        }
+        Assert.True(Service.GetCurrentPanel() is MainQuestsPanel, string.Join("\n", Logged.Select(static entry => entry.Text)));
+        RunFrames(6);
+        return (MainQuestsPanel)Service.GetCurrentPanel()!;
+    }
+
+    private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
+        .Where(static command => command.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(static command => command.Chars.ToString()));
+}
