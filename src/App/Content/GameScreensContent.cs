@@ -30,6 +30,7 @@ using Kestrune.Client.Placeholders.Menus.SeasonPass;
 using Kestrune.Client.Placeholders.Menus.Events;
 using Kestrune.Client.Placeholders.Menus.Inbox;
 using Kestrune.Client.Placeholders.Menus.Profile;
+using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Surveys;
 using Kestrune.Client.Placeholders.Menus.PlayerJourney;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
@@ -108,6 +109,7 @@ public static class GameScreensContent
         RingJourneyPlaceholders.Register(catalog, panels);
         EventPlaceholders.Register(catalog, panels);
         PlayerJourneyPlaceholders.Register(catalog, panels);
+        MainQuestsPanelPlaceholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -245,8 +245,19 @@ public class QuestsComponent : Behaviour, IServiceUser
     {
         var group = _quests?.Get()?.GetQuestGroupSnapshot(_questGroupUid);
         _onCheckpointCollect ??= OnCheckpointCollect;
-        weeklyTotalizer?.Setup(group?.WeeklyTotalizerUid ?? 0, _onCheckpointCollect);
-        dailyTotalizer?.Setup(group?.DailyTotalizerUid ?? 0, _onCheckpointCollect);
+        SetupTotalizer(weeklyTotalizer, group?.WeeklyTotalizerUid ?? 0);
+        SetupTotalizer(dailyTotalizer, group?.DailyTotalizerUid ?? 0);
+    }
+
+    // A track whose totalizer the cache does not hold has nothing to show, so it is hidden rather than left as it was.
+    private void SetupTotalizer(Totalizer? track, ulong uid)
+    {
+        if (track is null)
+        {
+            return;
+        }
+        track.Setup(uid, _onCheckpointCollect);
+        track.SceneObject.SetActive(_totalizers?.Get()?.GetSnapshotByUid(uid) is not null);
     }
 
     private void OnCheckpointCollect(ulong totalizerUid, ICheckpoint checkpoint) =>

@@ -79,10 +79,8 @@ public static class MainQuestsPanelPlaceholder
         UiRects.Stretch(content);
         var component = content.SceneObject.AddComponent<QuestsComponent>();
         component.contentRoot = content;
-        Caption(content, "DailyLabel", new Vector2(0.2f, 0.74f), "Daily");
-        component.dailyTotalizer = Track(content, new Vector2(0.2f, 0.64f));
-        Caption(content, "WeeklyLabel", new Vector2(0.2f, 0.48f), "Weekly");
-        component.weeklyTotalizer = Track(content, new Vector2(0.2f, 0.38f));
+        component.dailyTotalizer = Track(content, new Vector2(0.2f, 0.64f), "Daily");
+        component.weeklyTotalizer = Track(content, new Vector2(0.2f, 0.38f), "Weekly");
         component.questGroupDisplay = GroupDisplay(content);
         var refill = PanelParts.Button<RichTextCostButton>(content, "RefillButton", new Vector2(0.69f, 0.21f), new Vector2(260f, 52f), PanelParts.BuyColour, 22f);
         component.purchaseRefillCurrencyCostButton = refill;
@@ -108,6 +106,7 @@ public static class MainQuestsPanelPlaceholder
         clockText.FontSize = 20f;
         clockText.Alignment = Alignment.MiddleCenter;
         clockText.RaycastTarget = false;
+        clock.SceneObject.AddComponent<LocalizedUiText>();
         var timer = clock.SceneObject.AddComponent<ClockTimer>();
         timer._timerText = clockText;
         timer._style = new ClockTimerStyle { TimerTextColor = PanelParts.TextColour };
@@ -135,10 +134,8 @@ public static class MainQuestsPanelPlaceholder
         return display;
     }
 
-    private static void Caption(RectTransform parent, string name, Vector2 anchor, string text) =>
-        PanelParts.Text(parent, name, anchor, new Vector2(300f, 30f), 24f).SetLocalizationReference(new LocalizedKey(text), null);
-
-    private static Totalizer Track(RectTransform parent, Vector2 anchor)
+    // A track with its caption above it; the track hides while its group names no totalizer.
+    private static Totalizer Track(RectTransform parent, Vector2 anchor, string caption)
     {
         var track = TotalizerPlaceholders.BuildProgressBarTotalizer();
         var rect = (RectTransform)track.Transform;
@@ -146,6 +143,9 @@ public static class MainQuestsPanelPlaceholder
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.AnchoredPosition = Vector2.Zero;
         rect.LocalScale = new Vector3(0.8f);
+        var label = PanelParts.Text(rect, "Caption", new Vector2(0.5f, 1f), new Vector2(300f, 36f), 28f);
+        label.SetLocalizationReference(new LocalizedKey(caption), null);
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(0f, 10f);
         track.SetActive(true);
         return track.GetComponent<Totalizer>()!;
     }
