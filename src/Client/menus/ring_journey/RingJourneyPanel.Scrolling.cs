@@ -15,6 +15,7 @@ public sealed partial class RingJourneyPanel
     private bool _cameraSetup;
     private CameraRenderKind _oldCameraRenderType;
     private bool _oldRenderPostProcessing;
+    private readonly List<Camera> _maskedCameras = [];
 
     private float ViewportHeight => viewport?.Rect.Height ?? 0f;
 
@@ -99,6 +100,11 @@ public sealed partial class RingJourneyPanel
         {
             var local = ZonesRoot.LocalPosition;
             ZonesRoot.LocalPosition = new Vector3(local.X, 0.5f * panelHeight, local.Z);
+        }
+        // The camera sees one panel height of the stack, whatever scale the canvas took from the panel's.
+        if (WorldCamera is { Orthographic: true } && ZonesCanvas is not null && panelHeight > 0f)
+        {
+            WorldCamera.OrthographicSize = 0.5f * panelHeight * ZonesCanvas.Transform.LossyScale.Y;
         }
     }
 
@@ -244,6 +250,16 @@ public sealed partial class RingJourneyPanel
         WorldCamera.SceneObject.SetActive(true);
         WorldCamera.Stack.Clear();
         WorldCamera.PostProcessing = false;
+        // The scene's canvas lies in the world, where every camera that takes its layer would draw it again.
+        _maskedCameras.Clear();
+        foreach (var camera in Camera.All)
+        {
+            if (camera != WorldCamera && camera.Draws(RingJourneyChapter.TrackLayer))
+            {
+                _maskedCameras.Add(camera);
+                camera.CullingMask &= ~(1 << RingJourneyChapter.TrackLayer);
+            }
+        }
         if (_uiCamera is null)
         {
             return;
@@ -264,6 +280,11 @@ public sealed partial class RingJourneyPanel
         _cameraSetup = false;
         WorldCamera?.SceneObject.SetActive(false);
         WorldCamera?.Stack.Clear();
+        foreach (var camera in _maskedCameras)
+        {
+            camera.CullingMask |= 1 << RingJourneyChapter.TrackLayer;
+        }
+        _maskedCameras.Clear();
         if (_uiCamera is not null)
         {
             _uiCamera.RenderKind = _oldCameraRenderType;

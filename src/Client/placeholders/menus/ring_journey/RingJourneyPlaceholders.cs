@@ -5,6 +5,7 @@ using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -44,7 +45,8 @@ public static class RingJourneyPlaceholders
     public static void RegisterWorldTemplates(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddTemplate(ChapterAddress, BuildChapter);
+        var goodies = GoodiePlaceholders.Register(catalog);
+        catalog.AddTemplate(ChapterAddress, () => BuildChapter(goodies));
         catalog.AddTemplate(MeadowBackgroundAddress, () => BuildBackground("Meadow", s_meadow));
         catalog.AddTemplate(PeaksBackgroundAddress, () => BuildBackground("Peaks", s_peaks));
     }
@@ -54,8 +56,9 @@ public static class RingJourneyPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        catalog.AddTemplate(Address, BuildPanel);
-        catalog.AddTemplate(MachineAddress, BuildMachine);
+        var goodies = GoodiePlaceholders.Register(catalog);
+        catalog.AddTemplate(Address, () => BuildPanel(goodies));
+        catalog.AddTemplate(MachineAddress, () => BuildMachine(goodies));
         catalog.AddTemplate(StartTextAddress, BuildStartText);
         catalog.AddTemplate(SpacerAddress, BuildSpacer);
         catalog.AddTemplate(ZoneAddress, BuildZone);
@@ -67,7 +70,7 @@ public static class RingJourneyPlaceholders
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.RingJourney, panelAsset = new PanelAssetReference(Address) });
     }
 
-    public static SceneObject BuildPanel()
+    public static SceneObject BuildPanel(GoodieConfigCollection goodies)
     {
         var (root, panel) = PanelParts.PanelRoot<RingJourneyPanel>("RingJourney");
         panel.ItemSpacing = 40;
@@ -99,6 +102,12 @@ public static class RingJourneyPlaceholders
         panel.quickNavDownButton = NavButton(root, "QuickNavDown", new Vector2(0.93f, 0.12f), "Down");
         var banner = PanelParts.Button<UITextButton>(root, "NextBigReward", new Vector2(0.5f, 0.84f), new Vector2(360f, 56f), PanelParts.BuyColour, 24f);
         banner.Text!.SetNonLocalizedText("Big reward ahead");
+        ((RectTransform)banner.Text.Transform).AnchoredPosition = new Vector2(-70f, 0f);
+        var bannerRewards = RectTransform.Create("Rewards", (RectTransform)banner.ScaledRoot!);
+        UiRects.Place(bannerRewards, new Vector2(1f, 0.5f), new Vector2(300f, 150f), new Vector2(-60f, 0f));
+        bannerRewards.LocalScale = new Vector3(0.35f, 0.35f, 1f);
+        panel.nextBigRewardgoodieSmorgasbord = Grid(bannerRewards, 300f);
+        panel.nextBigRewardGoodieConfig = goodies;
         banner.SceneObject.SetActive(false);
         panel.nextBigRewardBanner = banner;
         var effects = RectTransform.Create("Effects", root);
@@ -131,7 +140,8 @@ public static class RingJourneyPlaceholders
         catcherRect.OffsetMin = new Vector2(-2000f, -4000f);
         catcherRect.OffsetMax = new Vector2(2000f, 40000f);
         catcherRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        panel.dragCatcher = catcherRect.SceneObject.AddComponent<RingJourneyDragCatcher>();
+        // On the stack's root, so that a drag that starts on a chapter scrolls as well.
+        panel.dragCatcher = zones.SceneObject.AddComponent<RingJourneyDragCatcher>();
         panel.meter = Meter(zones, out var tracker);
         panel.meterTracker = tracker;
         var cameraObject = new SceneObject("WorldCamera", zones);
@@ -237,15 +247,16 @@ public static class RingJourneyPlaceholders
         return rect.SceneObject;
     }
 
-    public static SceneObject BuildChapter()
+    public static SceneObject BuildChapter(GoodieConfigCollection goodies)
     {
         var rect = ChapterBox("Chapter", 220f, PanelParts.Box);
         var chapter = rect.SceneObject.AddComponent<RingJourneyChapter>();
         chapter.title = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.78f), new Vector2(ChapterWidth - 20f, 44f), 30f);
         var rewards = RectTransform.Create("Rewards", rect);
-        UiRects.Place(rewards, new Vector2(0.5f, 0.42f), new Vector2(ChapterWidth - 40f, 80f));
-        chapter.goodieSmorgasbord = rewards.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieSmorgasbord>();
-        chapter.goodieSmorgasbord.contentRoot = rewards.SceneObject;
+        UiRects.Place(rewards, new Vector2(0.5f, 0.42f), new Vector2(400f, 150f));
+        rewards.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        chapter.goodieSmorgasbord = Grid(rewards, 400f);
+        chapter.goodieConfig = goodies;
         var glow = RectTransform.Create("Glow", rect);
         UiRects.Place(glow, new Vector2(0.5f, 0.42f), new Vector2(120f, 6f), new Vector2(0f, -44f));
         glow.SceneObject.AddComponent<Image>().Color = s_ring;
@@ -268,7 +279,7 @@ public static class RingJourneyPlaceholders
         return rect.SceneObject;
     }
 
-    public static SceneObject BuildMachine()
+    public static SceneObject BuildMachine(GoodieConfigCollection goodies)
     {
         var rect = ChapterBox("Machine", 260f, new Color(0.30f, 0.22f, 0.40f));
         var machine = rect.SceneObject.AddComponent<ConversionMachineChapter>();
@@ -284,6 +295,11 @@ public static class RingJourneyPlaceholders
         bar.Back = back;
         bar.Tracks.Add(new UIProgressBar.Track { _overlay = fill });
         machine.progressBar = bar;
+        var bag = RectTransform.Create("Payout", rect);
+        UiRects.Place(bag, new Vector2(0.88f, 0.62f), new Vector2(120f, 120f));
+        bag.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        machine.goodieBag = bag.SceneObject.AddComponent<GoodieBag>();
+        machine.goodieConfig = goodies;
         machine.button = rect.SceneObject.AddComponent<UIGenericButton>();
         machine.infoButton = PanelParts.Button<UITextButton>(rect, "Info", new Vector2(0.5f, 0.16f), new Vector2(200f, 44f), PanelParts.ButtonColour, 22f);
         machine._jumpTransform = Stand(rect);
@@ -328,6 +344,13 @@ public static class RingJourneyPlaceholders
             image.RaycastTarget = false;
         }
         return rect.SceneObject;
+    }
+
+    private static GoodieSmorgasbord Grid(RectTransform rewards, float width)
+    {
+        var smorgasbord = rewards.SceneObject.AddComponent<GoodieSmorgasbord>();
+        smorgasbord.customLayout = GoodiePlaceholders.AddRow(rewards, "Row", new Vector2(0.5f, 0.5f), new Vector2(width, 150f));
+        return smorgasbord;
     }
 
     // The view's pivot is its top centre: the zone puts it by its centre and raises it by half its height.
