@@ -6,6 +6,7 @@ using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Placeholders.Menus.Globe;
 using Kestrune.Client.Placeholders.Menus.Events;
+using Kestrune.Client.Placeholders.Menus.SeasonPass;
 using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.CostButtons;
@@ -71,6 +72,8 @@ public static class AppContent
         GlobePlaceholders.Register(host.Content);
         // And the event's scenery and pictures, drawn for the sample's event.
         EventPlaceholders.RegisterContent(host.Content);
+        // The season pass's reward widgets too, which the pass's tracks name.
+        SeasonPassPlaceholders.RegisterWidgets(host.Content);
         GameDataPlaceholders.Register(host, addresses);
     }
 

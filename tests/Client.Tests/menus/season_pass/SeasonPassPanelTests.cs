@@ -34,6 +34,21 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         Assert.Contains("150", drawn, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_first_reward_wears_the_decoration_of_the_highest_unlocked_track(bool paidUnlocked, int shown)
+    {
+        ReceivePass(Slot(0, paidUnlocked: paidUnlocked));
+
+        var panel = OpenPass();
+
+        var widget = Assert.IsType<SeasonPassScrollFirstLevelEntry>(panel.infiniteScroll!.GetItemOnIndex(0)).FirstLevelReward!;
+        Assert.Equal([shown == 0, shown == 1], widget.activeElementsPerUnlockedTrack.Select(static element => element.ActiveObjects[0].ActiveSelf));
+        // The decorations are the widget's own, not the template's.
+        Assert.All(widget.activeElementsPerUnlockedTrack, element => Assert.Same(widget.layoutRect, element.ActiveObjects[0].Transform.Parent));
+    }
+
     [Fact]
     public void Without_a_pass_the_screen_shows_the_configured_no_season_texts()
     {

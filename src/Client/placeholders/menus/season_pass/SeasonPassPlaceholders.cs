@@ -45,6 +45,23 @@ public static class SeasonPassPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
+        RegisterWidgets(catalog);
+        SeasonPassScreenPlaceholders.Register(catalog, configuration);
+        catalog.AddTemplate(PanelAddress, Build);
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.SeasonPass, panelAsset = new PanelAssetReference(PanelAddress) });
+    }
+
+    /// <summary>
+    /// The rows and the reward widgets at the addresses the sample pass names, once per catalog; registered before
+    /// the game data's generic placeholders, which would take those addresses with no widget on them.
+    /// </summary>
+    public static void RegisterWidgets(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (catalog.Contains(SeasonPassRowPlaceholders.LevelRowAddress))
+        {
+            return;
+        }
         var goodies = MenuGoodiePlaceholders.Register(catalog);
         GoodiePlaceholders.Register(catalog);
         goodies.configs.Add(new GoodieConfig
@@ -54,9 +71,6 @@ public static class SeasonPassPlaceholders
             viewTemplate = new AssetReference(MenuGoodiePlaceholders.UnspecifiedAddress),
         });
         SeasonPassRowPlaceholders.Register(catalog, goodies, [(FreeRewardAddress, false), (PaidRewardAddress, true)], [FirstRewardAddress], [EndRewardAddress]);
-        SeasonPassScreenPlaceholders.Register(catalog, configuration);
-        catalog.AddTemplate(PanelAddress, Build);
-        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.SeasonPass, panelAsset = new PanelAssetReference(PanelAddress) });
     }
 
     public static SceneObject Build()
@@ -142,6 +156,10 @@ public static class SeasonPassPlaceholders
         UiRects.Place(viewport, new Vector2(0.5f, 0.45f), ListSize);
         viewport.SceneObject.AddComponent<RectClip>();
         var list = RectTransform.Create("Content", viewport);
+        list.AnchorMin = new Vector2(0f, 1f);
+        list.AnchorMax = Vector2.One;
+        list.Pivot = new Vector2(0.5f, 1f);
+        list.SizeDelta = Vector2.Zero;
         var line = RectTransform.Create("ProgressLine", list);
         line.AnchorMin = new Vector2(0.5f, 0f);
         line.AnchorMax = new Vector2(0.5f, 1f);
