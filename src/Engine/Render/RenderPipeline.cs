@@ -24,6 +24,8 @@ public sealed class RenderPipeline
     private readonly List<SortEntry> _scratch = new();
     private readonly List<RenderStep> _steps = new();
     private readonly List<RenderStep> _raycastSteps = new();
+    private readonly List<int> _canvasPlaces = new();
+    private int _canvasPlacesOf = -1;
     private readonly RenderContext _context;
     private readonly RenderContext _listContext;
     private readonly CameraPasses _cameraPasses = new();
@@ -101,7 +103,14 @@ public sealed class RenderPipeline
 
     private void Order(List<RenderStep> steps, bool canvasesOnly)
     {
-        CollectItems(canvasesOnly);
+        if (canvasesOnly)
+        {
+            CollectCanvases();
+        }
+        else
+        {
+            CollectItems();
+        }
         steps.Clear();
         _byDepth.Clear();
         foreach (var camera in _cameras)
@@ -449,7 +458,7 @@ public sealed class RenderPipeline
     // One pass over the world's kept scene order, not a walk of the tree: the outermost enabled
     // sorting group holds the items up to the end of its object's subtree, and an inactive object's
     // subtree is jumped over whole (pooled, hidden hierarchies cost one check).
-    private void CollectItems(bool canvasesOnly)
+    private void CollectItems()
     {
         _items.Clear();
         int index = 0;
@@ -488,10 +497,6 @@ public sealed class RenderPipeline
             {
                 continue;
             }
-            if (canvasesOnly && component is not Ui.Canvas)
-            {
-                continue;
-            }
             if ((entry.Kind & SceneOrderKind.RenderItem) != 0 && component is IRenderItem item)
             {
                 // A disabled screen-space canvas hides the renderers laid out in it with its UI: they are its own,
@@ -505,6 +510,58 @@ public sealed class RenderPipeline
                 {
                     _items.Add(new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer));
                 }
+            }
+        }
+    }
+
+    // The same collection for the canvases alone, over the places of the canvases and sorting groups in the scene order
+    // (kept until the order is laid anew): every object in an inactive subtree is itself inactive, so checking each
+    // entry's object leaves out what the jump over the subtree leaves out, and a group ends at the same places.
+    private void CollectCanvases()
+    {
+        _items.Clear();
+        var order = _world.Order;
+        var entries = CollectionsMarshal.AsSpan(order.Entries);
+        if (_canvasPlacesOf != order.Rebuilds)
+        {
+            _canvasPlaces.Clear();
+            for (int i = 0; i < entries.Length; i++)
+            {
+                if (entries[i].Kind == SceneOrderKind.SortingGroup || entries[i].Component is Ui.Canvas)
+                {
+                    _canvasPlaces.Add(i);
+                }
+            }
+            _canvasPlacesOf = order.Rebuilds;
+        }
+        int index = 0;
+        SortingGroup? group = null;
+        int groupIndex = 0;
+        int groupEnd = 0;
+        foreach (int at in _canvasPlaces)
+        {
+            if (group is not null && at >= groupEnd)
+            {
+                group = null;
+            }
+            ref readonly var entry = ref entries[at];
+            if (!entry.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (entry.Kind == SceneOrderKind.SortingGroup)
+            {
+                if (group is null && entry.Component is SortingGroup { IsActiveAndEnabled: true } own)
+                {
+                    group = own;
+                    groupIndex = index;
+                    groupEnd = entry.SubtreeEnd;
+                }
+                continue;
+            }
+            if (entry.Component is IRenderItem { IsDrawnAlone: true } item)
+            {
+                _items.Add(new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer));
             }
         }
     }

@@ -65,6 +65,10 @@ public sealed class RaycastOrderTests : UiTest
         AddSprite("Grouped", group.Transform, 9, 0f);
         WorldCanvas("WorldGrouped", group.Transform, 1, 0f);
         WorldCanvas("WorldGroupedFar", group.Transform, 1, 8f);
+        var hidden = new SceneObject("Hidden");
+        WorldCanvas("WorldHidden", hidden.Transform, 5, 0f);
+        hidden.SetActive(false);
+        WorldCanvas("WorldAfterGroup", null, 3, 1f);
         MakeCanvas("NearScreen", 2, near);
         MakeCanvas("FarScreen", -1, far);
         MakeCanvas("OverlayHigh", 7);
@@ -78,7 +82,9 @@ public sealed class RaycastOrderTests : UiTest
         var drawn = Host.Rendering.Steps.Where(step => step.Item is null or Canvas).Select(Name).ToArray();
         Assert.Equal(drawn, Host.Rendering.RaycastSteps.Select(Name).ToArray());
         Assert.Equal(
-            ["camera Near", "WorldMiddle", "WorldGrouped", "WorldGroupedFar", "WorldOrdered", "NearScreen", "camera Far", "WorldMiddle", "WorldGrouped", "WorldGroupedFar", "WorldOrdered", "FarScreen", "OverlayLow", "OverlayHigh"],
+            ["camera Near", "WorldMiddle", "WorldAfterGroup", "WorldGrouped", "WorldGroupedFar", "WorldOrdered", "NearScreen",
+             "camera Far", "WorldMiddle", "WorldAfterGroup", "WorldGrouped", "WorldGroupedFar", "WorldOrdered", "FarScreen",
+             "OverlayLow", "OverlayHigh"],
             drawn);
     }
 
