@@ -10,6 +10,9 @@ namespace Kestrune.Engine.Render;
 public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[64];
+    // The frame before, kept whole until the next reset, so a display can read what it was handed without a copy.
+    private DrawCommand[] _previousCommands = new DrawCommand[64];
+    private int _previousCount;
     private Rect[] _clips = new Rect[8];
     private int _clipDepth;
     private MeshPoint[] _points = new MeshPoint[64];
@@ -23,6 +26,23 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
 
+    /// <summary>How often the list was reset: a recording is known by the generation it was made in.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>The commands recorded in <paramref name="generation"/>, while the list still holds them (until the second reset after it).</summary>
+    internal ReadOnlySpan<DrawCommand> CommandsOf(int generation, int count)
+    {
+        if (generation == Generation)
+        {
+            return _commands.AsSpan(0, Math.Min(count, Count));
+        }
+        if (generation == Generation - 1)
+        {
+            return _previousCommands.AsSpan(0, Math.Min(count, _previousCount));
+        }
+        throw new InvalidOperationException("The draw list no longer holds that frame: it was reset twice since.");
+    }
+
     /// <summary>The clip in force, in display pixels; null when drawing is not clipped.</summary>
     public Rect? CurrentClip => _clipDepth > 0 ? _clips[_clipDepth - 1] : null;
 
@@ -35,6 +55,9 @@ public sealed class DrawList
     public void Reset()
     {
         ShaderOverride = null;
+        (_commands, _previousCommands) = (_previousCommands, _commands);
+        _previousCount = Count;
+        Generation++;
         Count = 0;
         _clipDepth = 0;
         _pointCount = 0;

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Kestrune.Engine.Render;
 
 /// <summary>
-/// A display with no window: it keeps a copy of the last presented frame so tests can read
-/// what would have been drawn, and measures text with a fixed advance per character.
+/// A display with no window: it shows the last presented frame so tests can read what would have been
+/// drawn, and measures text with a fixed advance per character.
 /// </summary>
 public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
 {
-    private readonly List<DrawCommand> _lastFrame = new();
+    private readonly PresentedFrame _lastFrame = new();
     private Kern.Color _lastClear = new(0f, 0f, 0f);
 
     public int Width { get; set; } = width;
@@ -65,11 +65,13 @@ public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
 
     public void Present(DrawList frame)
     {
-        _lastFrame.Clear();
+        ArgumentNullException.ThrowIfNull(frame);
+        // The list keeps the frame whole until its second reset, by which time the next one has been presented:
+        // it is read in place, not copied (a battle frame holds thousands of commands).
+        _lastFrame.Show(frame);
         _lastClear = new Kern.Color(0f, 0f, 0f);
-        foreach (var command in frame.Commands)
+        foreach (ref readonly var command in frame.Commands)
         {
-            _lastFrame.Add(command);
             if (command.Kind == DrawCommandKind.Clear)
             {
                 _lastClear = command.Color;

@@ -21,4 +21,25 @@ public class DrawListTests
         Assert.Equal(new Rect(4f, 2f, 8f, 8f), list.Commands[1].Source);
         Assert.Equal(default, list.Commands[2].Source);
     }
+
+    [Fact]
+    public void The_null_display_shows_the_frame_it_was_handed_while_the_list_records_the_next_one()
+    {
+        var display = new NullDisplay();
+        var list = new DrawList();
+        list.Clear(Color.White);
+        list.FillRect(Vector2.Zero, new Vector2(3f, 4f), Color.Black);
+        display.Present(list);
+
+        list.Reset();
+        list.Clear(Color.Black);
+        var held = display.LastFrame.Select(command => (command.Kind, command.Color)).ToArray();
+        display.Present(list);
+        list.Reset();
+        var next = display.LastFrame.Select(command => command.Kind).ToArray();
+
+        Assert.Equal([(DrawCommandKind.Clear, Color.White), (DrawCommandKind.FillRect, Color.Black)], held);
+        Assert.Equal([DrawCommandKind.Clear], next);
+        Assert.Empty(list.Commands.ToArray());
+    }
 }
