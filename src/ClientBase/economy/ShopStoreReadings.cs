@@ -2,6 +2,7 @@ using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Mathematics;
 using Protomsg.Game.Shoppb;
+using Protomsg.Game.TickTimer;
 using Protomsg.GameData.Economy;
 using Protomsg.GameData.Shop;
 
@@ -123,10 +124,23 @@ public static class ShopStoreReadings
         Func<ulong, long> balance, long now)
     {
         ArgumentNullException.ThrowIfNull(product);
-        ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(balance);
+        bool affordable = product.CostCase != ProductSnapshot.CostOneofCase.CostCurrency || CostChecks.IsAffordable(product.CostCurrency, balance);
+        return State(product, catalogue, store?.StoreRefreshTime, affordable, now);
+    }
+
+    /// <summary>
+    /// The same rules over a refresh timer alone (none skips the refresh rule), with the wallet's answer for the
+    /// product's currency price given: only a currency price is ever tested for affordability.
+    /// </summary>
+    /// <param name="currencyPriceAffordable">Whether the wallet covers the snapshot's currency cost; ignored for other costs.</param>
+    public static ShopProductState State(ProductSnapshot product, ShopProductData catalogue, TickTimerSnapshot? refresh,
+        bool currencyPriceAffordable, long now)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(catalogue);
         var state = ShopProductState.Purchasable;
-        if (product.CostCase == ProductSnapshot.CostOneofCase.CostCurrency && !CostChecks.IsAffordable(product.CostCurrency, balance))
+        if (product.CostCase == ProductSnapshot.CostOneofCase.CostCurrency && !currencyPriceAffordable)
         {
             state = ShopProductState.NotAffordable;
         }
@@ -136,7 +150,7 @@ public static class ShopStoreReadings
             state = ShopProductState.OutOfStock;
         }
 
-        if (store?.StoreRefreshTime is { } refresh && ChangesAtRefresh(product, catalogue) && now >= refresh.NextTickAt)
+        if (refresh is not null && ChangesAtRefresh(product, catalogue) && now >= refresh.NextTickAt)
         {
             state = ShopProductState.WaitingForNewData;
         }
@@ -205,7 +219,8 @@ public static class ShopStoreReadings
         return count;
     }
 
-    private static bool ChangesAtRefresh(ProductSnapshot product, ShopProductData catalogue) =>
+    /// <summary>Whether the product's state may change at the store's refresh: it was bought, and has a stock limit or a ladder of two prices or more.</summary>
+    public static bool ChangesAtRefresh(ProductSnapshot product, ShopProductData catalogue) =>
         product.StockPurchased != 0
         && (catalogue.MaxProductStock != 0
             || (catalogue.CostCase == ShopProductData.CostOneofCase.CostLadder && catalogue.CostLadder.CostCurrency.Count > 1));
