@@ -33,6 +33,7 @@ using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Surveys;
 using Kestrune.Client.Placeholders.Menus.PlayerJourney;
+using Kestrune.Client.Placeholders.Menus.Shop;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -47,10 +48,11 @@ public static class GameScreensContent
     /// <summary>The sample world's campaign battle-mode slot, which the play screen's button plays.</summary>
     public const ulong CampaignSlotId = 103321;
 
-    /// <summary>The menu's tabs: Play, and Cards once the collection is unlocked.</summary>
+    /// <summary>The menu's tabs: Play, the Shop once it is unlocked, and Cards once the collection is.</summary>
     public static readonly MainMenuTabBarPlaceholder.Tab[] MenuTabs =
     [
         new(MajorPageTabs.Play, "Play", FeatureId.Unspecified, LocalizationEntries.PLAY),
+        new(MajorPageTabs.Shop, "Shop", FeatureId.ShopPanel),
         new(MajorPageTabs.Cards, "Cards", FeatureId.Collection),
     ];
 
@@ -70,6 +72,8 @@ public static class GameScreensContent
         // The play screen's and the ring journey's zone scenery and chapters, which the world names by address.
         ZoneBackgroundPlaceholder.Register(catalog);
         RingJourneyPlaceholders.RegisterWorldTemplates(catalog);
+        // The shop's section and product templates, which the store names by address.
+        ShopPlaceholders.RegisterTemplates(catalog);
         // Last, so that the scenes are there when the battle's configuration cannot be read.
         var chess = ChessConfigFolder(contentFolder);
         WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),
@@ -110,6 +114,7 @@ public static class GameScreensContent
         EventPlaceholders.Register(catalog, panels);
         PlayerJourneyPlaceholders.Register(catalog, panels);
         MainQuestsPanelPlaceholder.Register(catalog, panels);
+        ShopPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -53,18 +53,25 @@ public static class ShopPlaceholders
     private static readonly Color s_clock = new(0.98f, 0.80f, 0.30f);
     private static readonly Color s_stock = new(0.75f, 0.85f, 0.95f);
 
-    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
+    /// <summary>The section and tile templates, at the addresses the sample store names: before the game data's own placeholders.</summary>
+    public static void RegisterTemplates(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        ArgumentNullException.ThrowIfNull(configuration);
-        catalog.AddTemplate(PanelAddress, BuildPanel);
-        catalog.AddTemplate(ConfirmationAddress, BuildConfirmation);
         catalog.AddTemplate(ProductTileAddress, BuildTile);
         foreach (var (address, heading) in ProductSections)
         {
             catalog.AddTemplate(address, () => BuildSection(heading, SectionHeight));
         }
         catalog.AddTemplate(SeasonPassSectionAddress, () => BuildSection("Season pass", SeasonPassSectionHeight));
+    }
+
+    /// <summary>The shop screen and the confirmation screen, mapped to their panel ids.</summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(configuration);
+        catalog.AddTemplate(PanelAddress, BuildPanel);
+        catalog.AddTemplate(ConfirmationAddress, BuildConfirmation);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Shop, panelAsset = new PanelAssetReference(PanelAddress) });
         configuration.Panels.valueList.Add(new PanelMappingEntry
         {
