@@ -122,7 +122,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(1u, Ruzizo.Decks.Get()!.LastReceivedSnapshot!.SelectedDeckId);
         Assert.NotNull(Ruzizo.Dialogue.Get()!.LastReceivedSnapshot);
         Assert.Equal("th", Ruzizo.Globe.Get()!.LastReceivedSnapshot!.SlotAssignment[3].TreasureHunt.EventId);
-        Assert.Equal(FreeProduct, Ruzizo.Shop.Get()!.LastReceivedSnapshot!.Stores[1].SectionsByGuid[StoreSection].ProductList.ProductOrder.Single());
+        Assert.Equal(FreeProduct, Ruzizo.Shop.Get()!.GetShopSnapshot(Protomsg.GameData.Shop.ShopSlot.MainStore)!.SectionsByGuid[LoginSnapshotFixture.StoreSection].ProductList.ProductOrder.Single());
         Assert.Equal(-1, Ruzizo.Collection.Get()!.GetAlbums()!.Single().SortOrder);
         Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
         Assert.Single(Ruzizo.Landing.Get()!.LandingSnapshot!.Entries);

@@ -60,7 +60,7 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.NotNull(Ruzizo.RingJourney.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Globe.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Collection.Get()!.GetAlbums());
-        Assert.NotNull(Ruzizo.Shop.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Shop.Get()!.GetShopSnapshot(Protomsg.GameData.Shop.ShopSlot.MainStore));
         Assert.NotNull(Ruzizo.Landing.Get()!.LandingSnapshot);
         Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Decks.Get()!.LastReceivedSnapshot);

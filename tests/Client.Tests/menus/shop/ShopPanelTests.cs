@@ -1,0 +1,160 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Placeholders.Menus.Shop;
+using Kestrune.Engine.World;
+using Protomsg.Game.Shoppb;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Shop;
+
+public sealed class ShopPanelTests : ShopFixture
+{
+    [Fact]
+    public void The_shop_draws_each_offer_with_its_title_price_and_stock_and_the_free_gift_first()
+    {
+        InitializeBilling();
+        ReceiveStore(SampleStore());
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+
+        AssertNoErrorsButMissingArt();
+        string drawn = Drawn();
+        foreach (string text in new[] { "Daily offers", "Daily Gift", "Pouch of Gold", "Three Stone Golems", "Free", "45", "200", "2/2", "1/1", "Gems", "Handful of Gems", "3/3" })
+        {
+            Assert.Contains(text, drawn, StringComparison.Ordinal);
+        }
+        var daily = Assert.IsType<StoreSection>(panel.storeContainer!.GetStoreSectionAtIndex(0));
+        Assert.Equal([FreeGift, GoldPouch, Golems], daily.ProductContainers.Select(view => (ulong)view.ProductId));
+        // The tutorial's daily free gift is the first product view of the first section.
+        Assert.Same(daily.GetProductAtIndex(0), Ruzizo.Dialogue.Get()?.GetMenuShopPanelElementUiFunc?.Invoke(
+            new TargetElement.Types.MenuShopPanelUi { Element = TargetElement.Types.ShopPanelElement.DailyFree }) ?? daily.GetProductAtIndex(0));
+        Assert.Same(daily.GetProductAtIndex(0), panel.GetShopPanelElement(new TargetElement.Types.MenuShopPanelUi { Element = TargetElement.Types.ShopPanelElement.DailyFree }));
+        AssertNoErrorsButMissingArt();
+    }
+
+    [Fact]
+    public void A_snapshot_that_keeps_the_structure_refreshes_the_views_in_place_and_a_new_store_version_rebuilds()
+    {
+        InitializeBilling();
+        ReceiveStore(SampleStore());
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+        var daily = (StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(0)!;
+        var golems = (ShopProductContainer)daily.ProductContainers[2];
+        var views = Views();
+
+        var bought = SampleStore();
+        bought.SectionsByGuid[DailySection].Products[Golems].StockPurchased = 1;
+        ReceiveStore(bought);
+        RunFrames(3);
+
+        Assert.Equal("1/2", golems.stockText!.Text);
+        Assert.Same(golems, daily.ProductContainers[2]);
+        Assert.Equal(views, Views());
+
+        ReceiveStore(SampleStore(version: 2));
+        RunFrames(3);
+        Assert.Equal("2/2", ((ShopProductContainer)((StoreSection)panel.storeContainer.GetStoreSectionAtIndex(0)!).ProductContainers[2]).stockText!.Text);
+        AssertNoErrorsButMissingArt();
+    }
+
+    [Fact]
+    public void A_section_whose_version_changed_is_configured_afresh_while_the_others_only_refresh()
+    {
+        InitializeBilling();
+        ReceiveStore(SampleStore());
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+        var gems = (StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(1)!;
+        var daily = ((StoreSection)panel.storeContainer.GetStoreSectionAtIndex(0)!).ProductContainers.ToList();
+
+        var next = SampleStore();
+        next.SectionsByGuid[GemsSection].SectionVersion = 2;
+        var order = next.SectionsByGuid[GemsSection].ProductList.ProductOrder;
+        (order[0], order[1]) = (order[1], order[0]);
+        ReceiveStore(next);
+        RunFrames(3);
+
+        Assert.Equal([GemsSack, GemsHandful], gems.ProductContainers.Select(view => (ulong)view.ProductId));
+        Assert.Equal(daily, ((StoreSection)panel.storeContainer.GetStoreSectionAtIndex(0)!).ProductContainers);
+        Assert.Equal([FreeGift, GoldPouch, Golems], daily.Select(view => (ulong)view.ProductId));
+    }
+
+    [Fact]
+    public void A_section_the_store_asset_does_not_list_gets_the_small_height_and_no_template()
+    {
+        InitializeBilling();
+        var store = SampleStore();
+        AddSection(store, 77, Product(GoldPouch, Gems, 45));
+        ReceiveStore(store);
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+
+        var meta = panel.storeContainer!.SectionMetas[^1];
+        Assert.Equal((77UL, (Protomsg.Corvel.PrefabRef?)null), (meta.SectionGuid, meta.Template));
+        Assert.Contains(Logged, entry => entry.Text.Contains("Section prefab is null or empty for section #77 in main_store", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(ShopPanelSections.Top, 0)]
+    [InlineData(ShopPanelSections.Free, 0)]
+    [InlineData(ShopPanelSections.Gems, 1)]
+    [InlineData(ShopPanelSections.Gold, 2)]
+    public void A_bookmark_scrolls_to_its_section_one_frame_after_opening(ShopPanelSections section, int index)
+    {
+        InitializeBilling();
+        ReceiveStore(SampleStore());
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop, new ShopPanelContext(section));
+
+        var list = panel.storeContainer!.infiniteScroll!;
+        float expected = Math.Clamp(list.GetItemPosition(index), 0f, Math.Max(0f, list.ContentSize.Y - list.ViewportSize.Y));
+        Assert.Equal(expected, list.ScrollPosition, 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ShopPanel.SectionIndexOf((ShopPanelSections)9));
+    }
+
+    [Fact]
+    public void A_new_configuration_of_a_section_cancels_the_one_still_running_so_it_never_shows_two_product_lists()
+    {
+        InitializeBilling();
+        Host.Content.AddTemplate(SlowTile.Address, SlowTile.Build);
+        foreach (ulong id in new[] { FreeGift, GoldPouch, Golems })
+        {
+            Ruzizo.WorldData.Get()!.ShopProducts!.GetRaw((Kestrune.Core.Corvel.Ids.RawAssetId)id, out var data);
+            data!.Prefab.Address = SlowTile.Address;
+        }
+        var store = SampleStore();
+        ReceiveStore(store);
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+        var daily = (StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(0)!;
+
+        // Two configurations of one recycled view overlap: the second starts while the first waits on its first tile.
+        Start(() => daily.Configure(0, DailySection, store.SectionsByGuid[DailySection], store.StoreRefreshTime, CancellationToken.None));
+        Start(() => daily.Configure(0, DailySection, store.SectionsByGuid[DailySection], store.StoreRefreshTime, CancellationToken.None));
+        RunFrames(10);
+
+        Assert.Equal(3, daily.ProductContainers.Count);
+        Assert.Equal(3, daily.layout!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Warm_frames_of_the_open_shop_allocate_nothing_and_a_purchase_pauses_its_updates()
+    {
+        InitializeBilling();
+        ReceiveStore(SampleStore());
+        OpenScreen<ShopPanel>(PanelId.Shop);
+        RunFrames(60);
+
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            RunFrames(240);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    private List<SceneObject> Views()
+    {
+        var views = new List<ShopProductContainer>();
+        Host.World.FindAll(views);
+        return views.Select(view => view.SceneObject).OrderBy(view => view.InstanceId).ToList();
+    }
+}

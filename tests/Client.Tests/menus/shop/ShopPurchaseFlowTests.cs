@@ -1,0 +1,172 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Engine.Loop;
+using Protomsg.GameData.Shop;
+using Protomsg.Gameserver.Api.Shop;
+using Xunit;
+using PurchaseStatus = Protomsg.Gameserver.Api.Shop.PurchaseResponse.Types.Status;
+using StoreStatus = Kestrune.Client.Platform.Osprin.Billing.PurchaseInfo.PurchaseStatus;
+
+namespace Kestrune.Client.Tests.Menus.Shop;
+
+public sealed class ShopPurchaseFlowTests : ShopFixture
+{
+    private const ulong RealMoneyProduct = 1411;
+
+    public static TheoryData<int, string, bool> Refusals => new()
+    {
+        // status, body shown, warning logged
+        { (int)PurchaseStatus.Unspecified, "SHOP_PURCHASE_ERROR_GENERIC_BODY", true },
+        { (int)PurchaseStatus.NoPurchaseMade, "SHOP_PURCHASE_ERROR_GENERIC_BODY", true },
+        { (int)PurchaseStatus.OutOfStock, "SHOP_OUT_OF_STOCK", false },
+        { (int)PurchaseStatus.InsufficientFunds, "SHOP_CAN_NOT_AFFORD", false },
+        // A status this client does not know is refused like "no purchase made", not thrown on.
+        { 7, "SHOP_PURCHASE_ERROR_GENERIC_BODY", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_purchase_shows_the_generic_title_with_its_body_and_the_flow_still_succeeds(int status, string body, bool warned)
+    {
+        AnswerPurchases((PurchaseStatus)status);
+        var flow = FlowTaskBase.Create<ShopPurchaseFlow>(Ruzizo.MainMenuCollection, new CancellationTokenSource(), Channel("Shop"));
+        var run = Start(() => flow.Run((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
+        StepUntil(() => Native.Current is not null || run.IsCompleted, "the dialog");
+
+        var dialog = Native.Current!;
+        Assert.Equal(LocalizationEntries.SHOP_PURCHASE_ERROR_GENERIC_TITLE.GetLocalizedString(), dialog.Title);
+        Assert.Equal(Key(body).GetLocalizedString(), dialog.Message);
+        Native.Answer(true);
+        StepUntil(() => run.IsCompleted, "the flow's end");
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.True(flow.DidSucceeded);
+        string warning = $"Purchase flow status={(PurchaseStatus)status}";
+        Assert.Equal(warned, Logged.Any(entry => entry.Kind == LogKind.Warning && entry.Text.Contains(warning, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_completed_purchase_posts_the_product_and_slot_under_a_reward_ticket_and_its_fragment_updates_the_shop()
+    {
+        var after = SampleStore();
+        after.SectionsByGuid[DailySection].Products[Golems].StockPurchased = 1;
+        AnswerPurchases(PurchaseStatus.PurchaseCompleted, after);
+        var run = Start(() => Shop.StartPurchaseFlow((RawAssetId)Golems, ShopSlot.MainStore, null));
+        StepUntil(() => run.IsCompleted, "the purchase");
+
+        var call = Assert.Single(Calls(ShopPurchaseFlow.ApiPath));
+        var sent = PurchaseRequest.Parser.ParseFrom(call.RequestBytes);
+        Assert.Equal((Golems, ShopSlot.MainStore), (sent.ProductId, sent.ShopSlot));
+        Assert.NotEqual(0u, call.Common.RewardTicket);
+        Assert.Equal(1u, Shop.GetShopSnapshot(ShopSlot.MainStore)!.SectionsByGuid[DailySection].Products[Golems].StockPurchased);
+        Assert.Contains(Logged, entry => entry.Text.Contains(ShopPurchaseFlow.SucceededLog, StringComparison.Ordinal));
+        Assert.Null(Native.Current);
+    }
+
+    public static TheoryData<string, Billing.ErrorCode, StoreStatus, string?> StoreOutcomes => new()
+    {
+        // case, error code, status of a successful result, dialog body key (none: nothing shown)
+        { "network", Billing.ErrorCode.ErrorNetwork, StoreStatus.Succeeded, "NETWORK_ERROR_BODY" },
+        { "limit exceeded", Billing.ErrorCode.ErrorPurchaseLimitExceeded, StoreStatus.Succeeded, "IAP_PURCHASE_LIMIT_EXCEEDED_BODY" },
+        { "other error", Billing.ErrorCode.ErrorOperationFailed, StoreStatus.Succeeded, "IAP_PURCHASE_FAILED_BODY" },
+        { "failed", Billing.ErrorCode.None, StoreStatus.Failed, "IAP_PURCHASE_FAILED_BODY" },
+        { "unavailable", Billing.ErrorCode.None, StoreStatus.Unavailable, "IAP_PURCHASE_FAILED_BODY" },
+        { "pending", Billing.ErrorCode.None, StoreStatus.Pending, "IAP_PURCHASE_PENDING_BODY" },
+        { "waiting", Billing.ErrorCode.None, StoreStatus.Waiting, "IAP_PURCHASE_PENDING_BODY" },
+        { "cancelled", Billing.ErrorCode.None, StoreStatus.Canceled, null },
+        { "refunded", Billing.ErrorCode.None, StoreStatus.Refunded, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoreOutcomes))]
+    public void A_store_purchase_that_is_not_a_success_explains_itself_posts_no_claim_and_frees_the_next_purchase(string name,
+        Billing.ErrorCode code, StoreStatus status, string? body)
+    {
+        var store = UseScriptedStore();
+        store.OnPurchase = product => code == Billing.ErrorCode.None
+            ? Billing.PurchaseResult.Success(new Billing.PurchaseInfo(status, "purchase-1", product))
+            : new Billing.PurchaseResult(code, name, null, null);
+        var run = Start(() => Shop.StartIAPPurchaseFlow((RawAssetId)RealMoneyProduct, ShopSlot.MainStore, null));
+        StepUntil(() => Native.Current is not null || run.IsCompleted, "the store's answer");
+
+        Assert.Equal(body is null ? null : Key(body).GetLocalizedString(), Native.Current?.Message);
+        while (!run.IsCompleted)
+        {
+            if (Native.Current is not null) { Native.Answer(true); }
+            RunFrames(1);
+        }
+        Assert.False(Shop.IsInPurchaseFlow);
+        RunFrames(5);
+        Assert.Empty(Calls(ShopService.IapClaimPath));
+        Assert.Single(store.Purchases);
+    }
+
+    [Fact]
+    public void A_bought_store_product_is_claimed_once_with_its_name_purchase_id_and_items()
+    {
+        Server.Script(ShopService.IapClaimPath, new ScriptedReply.Success(new IapPurchaseResponse()));
+        UseScriptedStore();
+        var run = Start(() => Shop.StartIAPPurchaseFlow((RawAssetId)RealMoneyProduct, ShopSlot.MainStore, null));
+        StepUntil(() => run.IsCompleted && Calls(ShopService.IapClaimPath).Count > 0, "the claim");
+
+        var claim = IapPurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(ShopService.IapClaimPath)).RequestBytes);
+        Assert.Equal(("gems_pack", "purchase-1"), (claim.VirtualProductName, claim.PurchaseId));
+        Assert.Equal(new Dictionary<string, ulong> { ["gems"] = 80, ["bonus"] = 5 }, claim.Items);
+        Assert.False(Shop.IsInPurchaseFlow);
+    }
+
+    [Fact]
+    public void The_platform_store_is_retried_on_network_failures_only_and_gives_results_for_unknown_products_and_thrown_purchases()
+    {
+        var store = UseScriptedStore(initialize: false);
+        store.InitializeResults.Enqueue(new Billing.BillingResult(Billing.ErrorCode.ErrorNetwork, "offline"));
+        store.InitializeResults.Enqueue(new Billing.BillingResult(Billing.ErrorCode.ErrorOther, "refused"));
+        var init = Start(() => Shop.InitializeBillingSystem(CancellationToken.None));
+        StepUntil(() => init.IsCompleted, "the initialisation");
+        Assert.Equal(2, store.Initializations);
+        Assert.True(Shop.IsBillingReady);
+
+        var unknown = Run(() => Shop.PurchaseVirtualProduct("nothing", CancellationToken.None));
+        Assert.Equal((Billing.ErrorCode.ErrorOther, "Unable to find product in catalog nothing"), (unknown.ErrorCode, unknown.DebugMessage));
+        store.OnPurchase = _ => throw new OperationCanceledException();
+        var thrown = Run(() => Shop.PurchaseVirtualProduct("gems_pack", CancellationToken.None));
+        Assert.Equal(Billing.ErrorCode.ErrorOther, thrown.ErrorCode);
+        Assert.IsType<OperationCanceledException>(thrown.Exception);
+        Assert.Equal("4,99 €", Shop.GetProductFromCatalog("gems_pack")!.GetPrice().Text);
+    }
+
+    [Fact]
+    public void The_desktop_store_is_enabled_empty_and_ready_at_once()
+    {
+        InitializeBilling();
+
+        Assert.True(Shop.IsBillingReady);
+        Assert.Null(Shop.GetProductFromCatalog("gems_pack"));
+        var result = Run(() => Shop.PurchaseVirtualProduct("gems_pack", CancellationToken.None));
+        Assert.Equal(Billing.ErrorCode.ErrorOther, result.ErrorCode);
+    }
+
+    private static Kestrune.Client.Localization.Keys.LocalizedKey Key(string name) =>
+        (Kestrune.Client.Localization.Keys.LocalizedKey)(typeof(LocalizationEntries).GetField(name)?.GetValue(null)
+            ?? typeof(LocalizationEntries).GetProperty(name)!.GetValue(null))!;
+
+    // The shop's slot with a service over a scripted store; the product 1411 is sold for real money by its name.
+    private ScriptedBillingStore UseScriptedStore(bool initialize = true)
+    {
+        var store = new ScriptedBillingStore();
+        store.Catalogue.Add(ScriptedBillingStore.Gems());
+        Ruzizo.Shop.DestroyService();
+        Ruzizo.Shop.SetService(new ShopService(CancellationToken.None, store), Channel("Shop"), Ruzizo.MainMenuCollection);
+        Ruzizo.WorldData.Get()!.ShopProducts!.GetRaw((RawAssetId)RealMoneyProduct, out var data);
+        data!.CostOsprinVp = "gems_pack";
+        if (initialize)
+        {
+            InitializeBilling();
+        }
+        return store;
+    }
+}
