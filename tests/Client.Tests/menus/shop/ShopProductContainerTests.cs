@@ -1,0 +1,131 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Tests.Net;
+using Protomsg.Game.Shoppb;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Shop;
+using Protomsg.Gameserver.Api.Shop;
+using Xunit;
+using PurchaseStatus = Protomsg.Gameserver.Api.Shop.PurchaseResponse.Types.Status;
+
+namespace Kestrune.Client.Tests.Menus.Shop;
+
+public sealed class ShopProductContainerTests : ShopFixture
+{
+    [Fact]
+    public void A_tile_without_a_title_is_named_after_its_one_currency_found_through_the_currency_enumeration()
+    {
+        var sack = Tile(1, 1);
+
+        // The currency's value 22 is not the id of its asset (1022): the title comes through the enumeration.
+        Assert.Equal("Gems", sack.titleText!.TextComponent.Text);
+        Assert.Equal("40", sack.countText!.Text);
+        Assert.False(sack.stockText!.Enabled);
+        Assert.Equal("", sack.stockText.Text);
+    }
+
+    [Fact]
+    public void A_currency_price_naming_currency_zero_shows_the_free_text_and_asks_no_confirmation()
+    {
+        var store = SampleStore();
+        store.SectionsByGuid[DailySection].Products[GoldPouch] = Product(GoldPouch, 0, 45);
+        var pouch = Tile(0, 1, store);
+
+        Assert.Equal(LocalizationEntries.SHOP_FREE.GetLocalizedString(), pouch.currencyCostButton!.Text!.TextComponent.Text);
+        Assert.False(pouch.ShowsConfirmation);
+        Assert.True(Tile(0, 2).ShowsConfirmation);
+    }
+
+    [Theory]
+    [InlineData(0u, 1)]
+    [InlineData(1u, 0)]
+    public void The_badge_counts_a_claimable_free_gift_and_not_one_already_taken(uint taken, int badged)
+    {
+        var store = SampleStore();
+        store.SectionsByGuid[DailySection].Products[FreeGift].StockPurchased = taken;
+        var gift = Tile(0, 0, store);
+
+        gift.badge!.ForceCheckConditions();
+        Assert.Equal(badged, gift.badge.NewCount);
+        Assert.Equal(badged, Shop.BadgeCount);
+    }
+
+    [Fact]
+    public void An_unaffordable_offer_opens_the_confirmation_whose_buy_toasts_that_it_cannot_be_afforded()
+    {
+        ReceiveBalances(0, 0);
+        var pouch = Tile(0, 1);
+
+        Click(pouch.currencyCostButton!);
+        RunFrames(3);
+        var confirmation = Assert.IsType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
+        Assert.Equal((ulong)GoldPouch, (ulong)confirmation.productContainer!.ProductId);
+        Click(confirmation.productContainer.currencyCostButton!);
+        RunFrames(3);
+
+        Assert.Contains(LocalizationEntries.SHOP_CAN_NOT_AFFORD, ShownToasts());
+        Assert.Equal((int)PanelId.ShopPurchaseConfirmation, Service.CurrentPanelId);
+        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+    }
+
+    [Fact]
+    public void A_confirmed_affordable_offer_closes_the_confirmation_and_buys_it()
+    {
+        ReceiveBalances(1000, 100);
+        AnswerPurchases(PurchaseStatus.PurchaseCompleted);
+        var golems = Tile(0, 2);
+
+        Click(golems.currencyCostButton!);
+        RunFrames(3);
+        var confirmation = Assert.IsType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
+        Click(confirmation.productContainer!.currencyCostButton!);
+        StepUntil(() => Calls(ShopPurchaseFlow.ApiPath).Count > 0 && !Shop.IsInPurchaseFlow, "the purchase");
+
+        Assert.Equal((int)PanelId.Shop, Service.CurrentPanelId);
+        Assert.Equal(Golems, PurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(ShopPurchaseFlow.ApiPath)).RequestBytes).ProductId);
+    }
+
+    [Fact]
+    public void An_offer_that_waits_for_the_refresh_toasts_the_wait_and_the_confirmation_closes_without_a_purchase()
+    {
+        ReceiveBalances(1000, 100);
+        var store = SampleStore(refreshAt: long.MaxValue / 2);
+        store.SectionsByGuid[DailySection].Products[Golems].StockPurchased = 1;
+        var golems = Tile(0, 2, store);
+        Click(golems.currencyCostButton!);
+        RunFrames(3);
+        var confirmation = Assert.IsType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
+
+        // The refresh time passes while the confirmation is open.
+        Shop.GetShopSnapshot(ShopSlot.MainStore)!.StoreRefreshTime.NextTickAt = 1;
+        Click(confirmation.productContainer!.currencyCostButton!);
+        RunFrames(3);
+
+        Assert.Contains(LocalizationEntries.SHOP_PURCHASE_FORCE_WAIT, ShownToasts());
+        Assert.Equal((int)PanelId.Shop, Service.CurrentPanelId);
+        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+    }
+
+    [Fact]
+    public void A_tile_of_a_locked_shop_toasts_the_lock_and_buys_nothing()
+    {
+        var gift = Tile(0, 0);
+        Receive(new Protomsg.Game.Snapshotpb.SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 0 } });
+
+        Click(gift.currencyCostButton!);
+        RunFrames(3);
+
+        Assert.Contains(LocalizationEntries.NO_PURCHASE_SHOP_LOCKED, ShownToasts());
+        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+    }
+
+    // The product view at (section, index) of the open shop over the store.
+    private ShopProductContainer Tile(int section, int index, StoreSnapshot? store = null)
+    {
+        InitializeBilling();
+        ReceiveStore(store ?? SampleStore());
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+        var view = (StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(section)!;
+        return (ShopProductContainer)view.ProductContainers[index];
+    }
+}
