@@ -47,7 +47,7 @@ public sealed class CreationOrderTests : GameRunFixture
                 new SnapshotFragment { RingJourney = new() },
                 new SnapshotFragment { Globe = new() },
                 new SnapshotFragment { Collection = new() },
-                new SnapshotFragment { Shop = new() },
+                new SnapshotFragment { Shop = new() { Stores = { [1] = new Protomsg.Game.Shoppb.StoreSnapshot() } } },
                 new SnapshotFragment { Landing = new() },
                 new SnapshotFragment { Attribution = new() },
                 new SnapshotFragment { Deck = new() },
