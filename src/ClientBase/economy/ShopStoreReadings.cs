@@ -76,21 +76,37 @@ public static class ShopStoreReadings
         ArgumentNullException.ThrowIfNull(shown);
         ArgumentNullException.ThrowIfNull(next);
         return shown.StoreVersion == next.StoreVersion && shown.StoreAssetId == next.StoreAssetId
-            && shown.SectionOrder.All(next.SectionsByGuid.ContainsKey)
-            && next.SectionOrder.All(shown.SectionsByGuid.ContainsKey);
+            && AllKeyed(shown.SectionOrder, next.SectionsByGuid) && AllKeyed(next.SectionOrder, shown.SectionsByGuid);
     }
 
     /// <summary>
-    /// Whether a new section state can update the shown tiles in place: same content version, the same
-    /// products under the same keys in the same order, and the same display order.
+    /// Whether a new section state can update the shown tiles in place: same content version, the same products
+    /// under the same keys, and the same display order.
     /// </summary>
     public static bool CanUpdateSectionInPlace(SectionSnapshot shown, SectionSnapshot next)
     {
         ArgumentNullException.ThrowIfNull(shown);
         ArgumentNullException.ThrowIfNull(next);
-        return shown.SectionVersion == next.SectionVersion && shown.Products.Count == next.Products.Count
-            && shown.Products.Keys.SequenceEqual(next.Products.Keys)
-            && (shown.ProductList?.ProductOrder ?? []).SequenceEqual(next.ProductList?.ProductOrder ?? []);
+        if (shown.SectionVersion != next.SectionVersion || shown.Products.Count != next.Products.Count
+            || !SameOrder(shown.ProductList?.ProductOrder, next.ProductList?.ProductOrder))
+        {
+            return false;
+        }
+        // Both maps hold as many products: the new keys all among the old ones makes them the same keys. An order
+        // naming every product answers that without walking the map (which allocates its enumerator).
+        var order = next.ProductList?.ProductOrder;
+        if (order is not null && order.Count == next.Products.Count && AllKeyed(order, next.Products))
+        {
+            return AllKeyed(order, shown.Products);
+        }
+        foreach (ulong key in next.Products.Keys)
+        {
+            if (!shown.Products.ContainsKey(key))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
@@ -217,6 +233,36 @@ public static class ShopStoreReadings
         }
 
         return count;
+    }
+
+    // Indexed: the shop applies snapshots in place without allocating.
+    private static bool AllKeyed<TValue>(Google.Protobuf.Collections.RepeatedField<ulong> ids, Google.Protobuf.Collections.MapField<ulong, TValue> map)
+    {
+        for (int i = 0; i < ids.Count; i++)
+        {
+            if (!map.ContainsKey(ids[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool SameOrder(Google.Protobuf.Collections.RepeatedField<ulong>? shown, Google.Protobuf.Collections.RepeatedField<ulong>? next)
+    {
+        int count = shown?.Count ?? 0;
+        if (count != (next?.Count ?? 0))
+        {
+            return false;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (shown![i] != next![i])
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Whether the product's state may change at the store's refresh: it was bought, and has a stock limit or a ladder of two prices or more.</summary>

@@ -82,6 +82,26 @@ public static class ShopTiles
         return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", remaining, limit);
     }
 
+    /// <summary>
+    /// The same stock text written into <paramref name="destination"/> without making a string: its length, 0 (hidden)
+    /// without a stock limit. The destination holds at least 21 characters.
+    /// </summary>
+    public static int WriteStockText(ShopProductData product, uint stockPurchased, Span<char> destination)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        uint limit = product.MaxProductStock;
+        if (limit == 0)
+        {
+            return 0;
+        }
+
+        uint remaining = limit - Math.Min(limit, stockPurchased);
+        remaining.TryFormat(destination, out int written, default, CultureInfo.InvariantCulture);
+        destination[written++] = '/';
+        limit.TryFormat(destination[written..], out int more, default, CultureInfo.InvariantCulture);
+        return written + more;
+    }
+
     private static CurrencyGacha? SingleFixedCurrency(Bonanza? bonanza)
     {
         if (bonanza is null || bonanza.Gachas.Count == 0 || bonanza.Gachas[0].Currencies.Count != 1)

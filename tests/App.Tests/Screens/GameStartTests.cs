@@ -54,10 +54,11 @@ public sealed class GameStartTests
 
             Assert.Null(script.Failure);
             // The play button with the Chess engine's text for the campaign's first level (raw text in every culture),
-            // the tabs' labels along the bottom in the player's language.
+            // the tabs' labels along the bottom in the player's language: the selected Play tab stands taller, the Shop
+            // and Cards labels share the line below it.
             var lines = run.ReadLines();
             Assert.Contains("Play level 1", lines);
-            Assert.Equal([play, "Cards"], lines.TakeLast(2));
+            Assert.Equal([play, "ShopCards"], lines.TakeLast(2));
             Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         }
         finally

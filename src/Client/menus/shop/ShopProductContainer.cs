@@ -40,6 +40,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
 {
     public const string ToastId = "prdct";
     public const string NoValue = "-";
+    private const int StockCapacity = 24;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? smorgasbord;
@@ -71,6 +72,23 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
     private IShopProductContainer.BuyHandler? _buyHandler;
     private bool _showConfirmation;
     private TickTimerSnapshot? _storeRefreshTimer;
+    private readonly HashSet<UIGenericButton> _boundButtons = [];
+    private readonly char[] _shownStock = new char[StockCapacity];
+    private int _shownStockLength = -1;
+    private ShopProductData? _shownContentFor;
+    private Billing.Product? _shownCatalogued;
+    private ShownPrice _shownPrice;
+    private Protomsg.GameData.Economy.Cost? _shownCost;
+    private string? _shownPriceText;
+
+    private enum ShownPrice
+    {
+        Nothing,
+        Text,
+        Affordable,
+        Unaffordable,
+        Free,
+    }
 
     public ShopProductContainer()
     {
@@ -119,6 +137,11 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
     /// <summary>Forgets the product: no data, no buy handler, slot 0, no goodies shown.</summary>
     public void Clear()
     {
+        _shownContentFor = null;
+        _shownCatalogued = null;
+        _shownPrice = ShownPrice.Nothing;
+        _shownCost = null;
+        _shownStockLength = -1;
         _productData = null;
         _buyHandler = null;
         _shopSlot = ShopSlot.Unspecified;
@@ -182,6 +205,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
         if (stockText is not null)
         {
             stockText.Text = NoValue;
+            _shownStockLength = -1;
         }
     }
 
@@ -214,42 +238,53 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
         currencyCostButton?.SetDimmed(shop?.IsShopSlotUnlocked(shopSlot) != true);
         ShowStock();
 
-        smorgasbord?.Clear();
-        goodieBag?.Clear();
-        titleText?.SetNonLocalizedText(string.Empty);
-        if (countText is not null)
-        {
-            countText.Text = string.Empty;
-        }
-        iconImage?.SceneObject.SetActive(false);
+        // A refresh of the product shown keeps what depends on its data alone: pictures, title, count and buttons.
+        bool sameContent = ReferenceEquals(_shownContentFor, productData) && ReferenceEquals(_shownCatalogued, catalogued);
         if (badge is not null)
         {
             badge.ClearAllGetters();
             badge.AddNewGetter(_badgeCount);
         }
-
-        ShowContent(world, catalogued, cancellationToken);
-        if (titleText is not null
-            && ShopTiles.Title(productData, id => world?.GachaPacks?.GetRaw((RawAssetId)id, out var pack) == true ? pack : null,
-                id => CurrencyByEnumValue(world, id)) is { } title)
+        if (!sameContent)
         {
-            titleText.SetLocalizationTextRef(title);
+            smorgasbord?.Clear();
+            goodieBag?.Clear();
+            titleText?.SetNonLocalizedText(string.Empty);
+            if (countText is not null)
+            {
+                countText.Text = string.Empty;
+            }
+            iconImage?.SceneObject.SetActive(false);
+            ShowContent(world, catalogued, cancellationToken);
+            if (titleText is not null
+                && ShopTiles.Title(productData, id => world?.GachaPacks?.GetRaw((RawAssetId)id, out var pack) == true ? pack : null,
+                    id => CurrencyByEnumValue(world, id)) is { } title)
+            {
+                titleText.SetLocalizationTextRef(title);
+            }
+            _shownContentFor = productData;
+            _shownCatalogued = catalogued;
         }
 
-        if (customBuyButton is not null)
-        {
-            customBuyButton.OnClick.RemoveAllListeners();
-            customBuyButton.OnClick.AddListener(_onClickBuy);
-        }
-        if (currencyCostButton is not null)
-        {
-            currencyCostButton.OnClick.RemoveAllListeners();
-            currencyCostButton.OnClick.AddListener(_onClickBuy);
-        }
+        Bind(customBuyButton);
+        Bind(currencyCostButton);
         cancellationToken.ThrowIfCancellationRequested();
     }
 
+    // The buy tap reads the kept configuration, so the buttons keep OnClickBuy as their only listener once bound.
+    private void Bind(UIGenericButton? button)
+    {
+        if (button is null || (button.OnClick.ListenerCount == 1 && _boundButtons.Contains(button)))
+        {
+            return;
+        }
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(_onClickBuy);
+        _boundButtons.Add(button);
+    }
+
     // The price by the snapshot's cost: the store's price text, a currency price, or free (which asks no confirmation).
+    // An unchanged price is not written again.
     private Billing.Product? ShowPrice(ShopService? shop)
     {
         var snapshot = _productSnapshot;
@@ -257,7 +292,13 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
         {
             case ProductSnapshot.CostOneofCase.CostOsprinVp:
                 var product = shop?.GetProductFromCatalog(snapshot.CostOsprinVp);
-                currencyCostButton?.SetCost(ReadOnlyString.CreateRef(product?.GetPrice().Text ?? string.Empty));
+                string price = product?.GetPrice().Text ?? string.Empty;
+                if (_shownPrice != ShownPrice.Text || !string.Equals(_shownPriceText, price, StringComparison.Ordinal))
+                {
+                    currencyCostButton?.SetCost(ReadOnlyString.CreateRef(price));
+                    _shownPrice = ShownPrice.Text;
+                    _shownPriceText = price;
+                }
                 if (currencyCostButton is not null)
                 {
                     currencyCostButton.Interactable = true;
@@ -267,24 +308,42 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
                 when snapshot.CostCurrency.Currencies.Count > 0 && snapshot.CostCurrency.Currencies[0].CurrencyEnumId != 0:
                 bool affordable = shop is not null && _productData is not null
                     && shop.CalcIsPurchasable(_productData, snapshot, _storeRefreshTimer) == PurchasableState.Purchasable;
-                currencyCostButton?.SetCost(snapshot.CostCurrency, affordable, interactable: true);
+                var shown = affordable ? ShownPrice.Affordable : ShownPrice.Unaffordable;
+                if (_shownPrice != shown || !snapshot.CostCurrency.Equals(_shownCost))
+                {
+                    currencyCostButton?.SetCost(snapshot.CostCurrency, affordable, interactable: true);
+                    _shownPrice = shown;
+                    _shownCost = snapshot.CostCurrency;
+                }
                 return null;
             default:
-                currencyCostButton?.SetFree();
+                if (_shownPrice != ShownPrice.Free)
+                {
+                    currencyCostButton?.SetFree();
+                    _shownPrice = ShownPrice.Free;
+                }
                 _showConfirmation = false;
                 return null;
         }
     }
 
+    // "remaining/limit", written without a string; hidden and empty without a stock limit.
     private void ShowStock()
     {
         if (stockText is null || _productData is null)
         {
             return;
         }
-        string? stock = ShopTiles.StockText(_productData, _productSnapshot?.StockPurchased ?? 0);
-        stockText.Enabled = stock is not null;
-        stockText.Text = stock ?? string.Empty;
+        Span<char> text = stackalloc char[StockCapacity];
+        int length = ShopTiles.WriteStockText(_productData, _productSnapshot?.StockPurchased ?? 0, text);
+        stockText.Enabled = length > 0;
+        if (_shownStockLength == length && text[..length].SequenceEqual(_shownStock.AsSpan(0, length)))
+        {
+            return;
+        }
+        text[..length].CopyTo(_shownStock);
+        _shownStockLength = length;
+        stockText.SetText(text[..length]);
     }
 
     private void ShowContent(WorldService? world, Billing.Product? catalogued, CancellationToken cancellationToken)

@@ -152,7 +152,7 @@ public sealed class StoreContainer : Behaviour, IServiceUser
     public Task MatchSnapshot(CancellationToken cancellationToken)
     {
         var previous = _lastMatch;
-        var match = MatchAfter(previous, cancellationToken);
+        var match = previous.IsCompleted ? MatchNow(cancellationToken) : MatchAfter(previous, cancellationToken);
         _lastMatch = match;
         return match;
     }
@@ -196,39 +196,39 @@ public sealed class StoreContainer : Behaviour, IServiceUser
         await MatchNow(cancellationToken);
     }
 
-    private async Task MatchNow(CancellationToken cancellationToken)
+    // Synchronous while nothing waits: an in-place refresh whose views configure at once allocates nothing.
+    private Task MatchNow(CancellationToken cancellationToken)
     {
-        _destroyed ??= new CancellationTokenSource();
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _destroyed.Token);
-        var token = linked.Token;
+        if (cancellationToken.IsCancellationRequested || _destroyed?.IsCancellationRequested == true)
+        {
+            return Task.FromCanceled(cancellationToken.IsCancellationRequested ? cancellationToken : _destroyed!.Token);
+        }
         _snapshotWatcher?.Poll();
         var old = _currentSnapshot;
         _currentSnapshot = _shop?.Get()?.GetShopSnapshot(_storeSlot);
         if (_currentSnapshot is null)
         {
-            return;
+            return Task.CompletedTask;
         }
         if (_world?.Get()?.Stores?.GetRaw((RawAssetId)_currentSnapshot.StoreAssetId, out var store) != true)
         {
             _storeAsset = null;
-            return;
+            return Task.CompletedTask;
         }
         _storeAsset = store;
         storeRefreshTimer?.UpdateTimer(_currentSnapshot.StoreRefreshTime, useCycle: false);
-        if (_cleared || _sectionMetas is null || _sectionHeights is null)
-        {
-            _cleared = false;
-            await RebuildStore(token);
-            return;
-        }
-        if (old is not null && ShopStoreReadings.CanUpdateStoreInPlace(old, _currentSnapshot))
-        {
-            await RefreshStore(old, token);
-        }
-        else
-        {
-            await RebuildStore(token);
-        }
+        bool rebuild = _cleared || _sectionMetas is null || _sectionHeights is null
+            || old is null || !ShopStoreReadings.CanUpdateStoreInPlace(old, _currentSnapshot);
+        _cleared = false;
+        return rebuild ? Linked(RebuildStore, cancellationToken) : RefreshStore(old!, 0, cancellationToken);
+    }
+
+    // A rebuild waits on the store's catalogue: it runs under the caller's token and the container's destroy token.
+    private async Task Linked(Func<CancellationToken, Task> run, CancellationToken cancellationToken)
+    {
+        _destroyed ??= new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _destroyed.Token);
+        await run(linked.Token);
     }
 
     private async Task RebuildStore(CancellationToken token)
@@ -256,32 +256,65 @@ public sealed class StoreContainer : Behaviour, IServiceUser
         token.ThrowIfCancellationRequested();
     }
 
-    private async Task RefreshStore(StoreSnapshot old, CancellationToken token)
+    // Section by section; returns at once while every section refreshes at once, else continues as a task.
+    private Task RefreshStore(StoreSnapshot old, int start, CancellationToken token)
     {
-        using var busy = _busySpinner?.Get()?.ShowScoped(BusyRequest, immediately: false, showVisuals: true, asSystem: false);
-        var snapshot = _currentSnapshot!;
-        for (int i = 0; i < _sectionMetas!.Count; i++)
+        var spinner = _busySpinner?.Get();
+        if (start == 0)
         {
-            ulong guid = _sectionMetas[i].SectionGuid;
-            var next = snapshot.SectionsByGuid.GetValueOrDefault(guid);
-            var before = old.SectionsByGuid.GetValueOrDefault(guid);
-            var view = infiniteScroll?.GetItemOnIndex(i);
-            if (next is not null && before is not null && ShopStoreReadings.CanUpdateSectionInPlace(before, next))
+            spinner?.Show(BusyRequest, immediately: false, showVisuals: true, asSystem: false);
+        }
+        var snapshot = _currentSnapshot!;
+        for (int i = start; i < _sectionMetas!.Count; i++)
+        {
+            Task step;
+            try
             {
-                if (view is not null)
-                {
-                    await view.Refresh(guid, next, before, snapshot.StoreRefreshTime, token);
-                }
-                continue;
+                step = RefreshSection(old, snapshot, i, token);
             }
-            var (meta, height) = CreateSectionMeta(guid, token);
-            _sectionMetas[i] = meta;
-            _sectionHeights![i] = height;
-            if (view is not null)
+            catch
             {
-                await view.Configure(-1, guid, next, snapshot.StoreRefreshTime, token);
+                spinner?.Hide(BusyRequest);
+                throw;
+            }
+            if (!step.IsCompletedSuccessfully)
+            {
+                return ContinueRefresh(step, old, i + 1, token);
             }
         }
+        spinner?.Hide(BusyRequest);
+        return Task.CompletedTask;
+    }
+
+    private async Task ContinueRefresh(Task step, StoreSnapshot old, int next, CancellationToken token)
+    {
+        try
+        {
+            await step;
+            _destroyed?.Token.ThrowIfCancellationRequested();
+        }
+        catch
+        {
+            _busySpinner?.Get()?.Hide(BusyRequest);
+            throw;
+        }
+        await RefreshStore(old, next, token);
+    }
+
+    private Task RefreshSection(StoreSnapshot old, StoreSnapshot snapshot, int index, CancellationToken token)
+    {
+        ulong guid = _sectionMetas![index].SectionGuid;
+        var next = snapshot.SectionsByGuid.GetValueOrDefault(guid);
+        var before = old.SectionsByGuid.GetValueOrDefault(guid);
+        var view = infiniteScroll?.GetItemOnIndex(index);
+        if (next is not null && before is not null && ShopStoreReadings.CanUpdateSectionInPlace(before, next))
+        {
+            return view?.Refresh(guid, next, before, snapshot.StoreRefreshTime, token) ?? Task.CompletedTask;
+        }
+        var (meta, height) = CreateSectionMeta(guid, token);
+        _sectionMetas[index] = meta;
+        _sectionHeights![index] = height;
+        return view?.Configure(-1, guid, next, snapshot.StoreRefreshTime, token) ?? Task.CompletedTask;
     }
 
     private (SectionMeta Meta, float Height) CreateSectionMeta(ulong guid, CancellationToken token)

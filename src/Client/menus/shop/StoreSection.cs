@@ -50,6 +50,8 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
     private TickTimerSnapshot? _currentSnapshotStoreRefreshTime;
     private CancellationTokenSource? _running;
     private CancellationTokenSource? _destroyed;
+    private string? _busyRequest;
+    private ulong _busyGuid;
 
     /// <summary>The product views in section order.</summary>
     public IReadOnlyList<IShopProductContainer> ProductContainers => _productContainers;
@@ -125,47 +127,89 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
         }
     }
 
-    public async Task Refresh(ulong sectionGuid, SectionSnapshot section, SectionSnapshot? oldSection, TickTimerSnapshot? storeRefreshTime,
+    /// <summary>
+    /// Reconfigures the views it holds with the new section; the first mismatch turns into a full configuration. Views
+    /// that configure at once are refreshed without allocating; the first that waits continues the refresh as a task.
+    /// </summary>
+    public Task Refresh(ulong sectionGuid, SectionSnapshot section, SectionSnapshot? oldSection, TickTimerSnapshot? storeRefreshTime,
         CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(section);
         _currentSnapshotStoreRefreshTime = storeRefreshTime;
-        var source = Restart(cancellationToken);
-        var token = source.Token;
-        bool fallBack = false;
-        using (_busySpinner?.Get()?.ShowScoped(BusyRequest(sectionGuid), immediately: false, showVisuals: true, asSystem: false))
+        _running?.Cancel();
+        _running = null;
+        if (cancellationToken.IsCancellationRequested)
         {
-            try
+            return Task.FromCanceled(cancellationToken);
+        }
+        string busy = BusyRequest(sectionGuid);
+        var spinner = _busySpinner?.Get();
+        spinner?.Show(busy, immediately: false, showVisuals: true, asSystem: false);
+        try
+        {
+            return RefreshFrom(0, null, sectionGuid, section, storeRefreshTime, cancellationToken, busy);
+        }
+        catch
+        {
+            spinner?.Hide(busy);
+            throw;
+        }
+    }
+
+    // Refreshes the views from index start on; returns at once while every view configures at once.
+    private Task RefreshFrom(int start, CancellationTokenSource? source, ulong sectionGuid, SectionSnapshot section,
+        TickTimerSnapshot? storeRefreshTime, CancellationToken cancellationToken, string busy)
+    {
+        var world = _world?.Get();
+        var order = section.ProductList?.ProductOrder;
+        var token = source?.Token ?? cancellationToken;
+        for (int i = start; i < _productContainers.Count; i++)
+        {
+            var view = _productContainers[i];
+            if (RefreshMismatch(view, i, order, section, world) is { } error)
             {
-                var world = _world?.Get();
-                var order = section.ProductList?.ProductOrder;
-                for (int i = 0; i < _productContainers.Count; i++)
-                {
-                    var view = _productContainers[i];
-                    if (RefreshMismatch(view, i, order, section, world) is { } error)
-                    {
-                        Log?.Error(error);
-                        fallBack = true;
-                        break;
-                    }
-                    ulong id = (ulong)view.ProductId;
-                    world!.ShopProducts!.GetRaw((RawAssetId)id, out var data);
-                    await view.Configure(data!, view.ShopSlot, section.Products[id], showConfirmation: true, null, storeRefreshTime, token);
-                }
-                if (!fallBack)
-                {
-                    layout?.PerformLayout();
-                }
+                Log?.Error(error);
+                EndRefresh(source, busy);
+                return Configure(0, sectionGuid, section, storeRefreshTime, cancellationToken);
             }
-            finally
+            ulong id = (ulong)view.ProductId;
+            world!.ShopProducts!.GetRaw((RawAssetId)id, out var data);
+            var configured = view.Configure(data!, view.ShopSlot, section.Products[id], showConfirmation: true, null, storeRefreshTime, token);
+            if (!configured.IsCompletedSuccessfully)
             {
-                Finish(source);
+                // From here on the refresh waits: it gets a source of its own, which a newer configuration cancels.
+                return ContinueRefresh(configured, i + 1, source ?? Restart(cancellationToken), sectionGuid, section, storeRefreshTime,
+                    cancellationToken, busy);
             }
         }
-        if (fallBack)
+        layout?.PerformLayout();
+        EndRefresh(source, busy);
+        return Task.CompletedTask;
+    }
+
+    private async Task ContinueRefresh(Task configuring, int next, CancellationTokenSource source, ulong sectionGuid, SectionSnapshot section,
+        TickTimerSnapshot? storeRefreshTime, CancellationToken cancellationToken, string busy)
+    {
+        try
         {
-            await Configure(0, sectionGuid, section, storeRefreshTime, cancellationToken);
+            await configuring;
+            source.Token.ThrowIfCancellationRequested();
         }
+        catch
+        {
+            EndRefresh(source, busy);
+            throw;
+        }
+        await RefreshFrom(next, source, sectionGuid, section, storeRefreshTime, cancellationToken, busy);
+    }
+
+    private void EndRefresh(CancellationTokenSource? source, string busy)
+    {
+        if (source is not null)
+        {
+            Finish(source);
+        }
+        _busySpinner?.Get()?.Hide(busy);
     }
 
     public void LazyUpdate()
@@ -279,7 +323,16 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
         }
     }
 
-    private static string BusyRequest(ulong guid) => string.Format(CultureInfo.InvariantCulture, BusyRequestFormat, guid);
+    // The request id of the section's guid, made once per guid: refreshes come often.
+    private string BusyRequest(ulong guid)
+    {
+        if (_busyRequest is null || _busyGuid != guid)
+        {
+            _busyGuid = guid;
+            _busyRequest = string.Format(CultureInfo.InvariantCulture, BusyRequestFormat, guid);
+        }
+        return _busyRequest;
+    }
 
     private static string Format(string format, ulong id) => string.Format(CultureInfo.InvariantCulture, format, id);
 }
