@@ -158,4 +158,47 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_jump_into_a_new_zone_flashes_its_ring_for_six_tenths_and_waits_to_three_seconds_before_the_collect()
+    {
+        Receive(Slot(unlocked: 3, collected: 2, next: 3, progress: 520));
+        var panel = OpenJourney();
+        AnswerCollect(Slot(unlocked: 3, collected: 3, next: -1, progress: 520));
+        var ready = ChapterView(panel, 3);
+        var zone = ready.Meta!.Zone!;
+        Assert.NotSame(ChapterView(panel, 2).Meta!.Zone, zone);
+
+        Start(() => { ready.OnButtonClick(); return true; });
+        StepUntil(() => Calls(CollectPath).Count == 1 && !panel.IsJumping, "the zone jump's collect");
+
+        Assert.InRange(panel.RingFlashedAt, 0.5f, 0.54f);
+        Assert.InRange(panel.RingFlashEndedAt, 0.6f, 0.64f);
+        Assert.InRange(panel.PostFlashEndedAt, 3f, 3.04f);
+        Assert.False(zone.Ring!.SceneObject.ActiveSelf);
+        Assert.False(Busy);
+    }
+
+    [Fact]
+    public void A_fresh_journey_looks_at_chapter_0_by_its_remaining_way_and_a_running_machine_at_the_machine()
+    {
+        Receive(Slot(unlocked: -1, collected: -1, next: -1, progress: 10, pct: 0.25f));
+        var panel = OpenJourney();
+        int first = panel.GetPoiScrollIndex(0);
+        var meta = panel.ChapterMetas[first];
+
+        Assert.Equal(0, meta.ChapterIndex);
+        Assert.Equal((int)panel.Positions[first] + (int)(0.75f * meta.Height) + (int)(0.5f * meta.Zone!.backgroundHeight),
+            panel.CalcPositionOfInterest(first));
+        // Nothing unlocked: the meter starts at 0 and holds only the way into chapter 0, the start text included.
+        Assert.Equal((int)(0.25f * (800 + 40 + meta.Height)), panel.MeterValue);
+
+        Receive(Slot(unlocked: 5, collected: 5, next: -1, progress: 1300, state: Protomsg.Game.Ringjourneypb.SlotEntry.Types.State.ConversionMachine));
+        RunFrames(2);
+
+        Assert.Equal(1, panel.GetPoiScrollIndex(0));
+        Assert.Equal(panel.ChapterMetas[1].Height + (int)panel.Positions[1], panel.CalcPositionOfInterest(1));
+        Assert.Equal(-1, panel.GetBigRewardScrollIndex());
+        Assert.False(panel.nextBigRewardBanner!.SceneObject.ActiveSelf);
+    }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Kestrune.Client.Menus.RingJourney;
+using Kestrune.Client.Placeholders.Menus.RingJourney;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.RingJourney;
+
+public sealed class RingJourneySceneTests : IDisposable
+{
+    private readonly EngineHost _host = new(new NullDisplay());
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_zone_whose_parent_has_no_rectangle_keeps_no_background_height_and_leaves_its_layers_alone()
+    {
+        var parent = new SceneObject("Parent");
+        var zone = RingJourneyPlaceholders.BuildZone().GetComponent<RingJourneyZone>()!;
+        zone.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var layer = new SceneObject("Layer", zone._backgroundRoot).AddComponent<parallaxScrolling>();
+
+        zone.Setup(null, renderCamera: null, uiCamera: null, chapter0Buffer: 0);
+
+        Assert.Equal(0f, zone.backgroundHeight);
+        Assert.Same(layer, Assert.Single(zone.ParallaxScrollers));
+        Assert.False(layer.IsSetUp);
+    }
+
+    [Fact]
+    public void Entries_add_up_their_heights_with_spacing_between_and_give_their_centres()
+    {
+        var zone = RingJourneyPlaceholders.BuildZone().GetComponent<RingJourneyZone>()!;
+
+        Assert.Equal(50, zone.AddChapter(new ChapterMeta { Height = 100 }, 40));
+        Assert.Equal(190, zone.AddChapter(new ChapterMeta { Height = 100 }, 40));
+
+        Assert.Equal(240f, zone.height);
+        Assert.Same(zone, zone.Chapters[1].Zone);
+        Assert.Null(zone.GetChapter(1));
+        Assert.Equal(1, zone.permaShowChapter);
+        Assert.Null(zone.SetPermaShowChapter(5));
+    }
+
+    [Fact]
+    public void A_layer_without_drift_follows_its_tracked_transform_by_its_factor_and_depth()
+    {
+        var parent = RectTransform.Create("Background");
+        var tracked = new SceneObject("Tracked").Transform;
+        var layer = new SceneObject("Layer", parent).AddComponent<parallaxScrolling>();
+        layer.Transform.LocalPosition = new Vector3(5f, 10f, 0f);
+        layer.TransformToTrack = tracked;
+        layer.DepthFactor = 0.01f;
+        layer.Setup(new SceneObject("Camera").AddComponent<Camera>());
+
+        tracked.LocalPosition = new Vector3(0f, 100f, 0f);
+        layer.UpdateLayer();
+        layer.UpdateLayer();
+
+        Assert.Equal(new Vector3(5f, 30f, 1f), layer.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_characters_movement_window_is_found_by_name_and_a_director_without_a_timeline_has_none()
+    {
+        var character = RingJourneyCharacterPlaceholder.Build().GetComponent<RingJourneyAnimator>()!;
+        character.SceneObject.SetActive(true);
+
+        var clip = character.PlayJump();
+
+        Assert.NotNull(clip);
+        Assert.Equal(RingJourneyAnimator.AlignClipName, clip.DisplayName);
+        Assert.Same(character._jumpDirector, character.CurrentDirector);
+        Assert.Null(RingJourneyAnimator.FindAnimationClip(RingJourneyAnimator.AlignClipName, new SceneObject("Empty").AddComponent<TimelineDirector>()));
+        Assert.Null(character.PlayIdle());
+        Assert.Same(character._idleDirector, character.CurrentDirector);
+    }
+}
