@@ -85,9 +85,10 @@ internal sealed class TextureCache : IDisposable
             _warn($"The texture \"{texture.Name}\" ({texture.Width} x {texture.Height}) could not be uploaded; it is not drawn.");
             return gpu;
         }
-        // Smooth when scaled; clamped, so a region at the texture's edge does not blend in the opposite edge.
+        // Smooth when scaled; clamped unless the texture asks to repeat, so a region at the texture's edge does not blend
+        // in the opposite edge.
         SetTextureFilter(gpu, TextureFilter.Bilinear);
-        SetTextureWrap(gpu, TextureWrap.Clamp);
+        SetTextureWrap(gpu, texture.WrapMode == Kestrune.Engine.Render.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
 

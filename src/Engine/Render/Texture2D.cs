@@ -80,6 +80,9 @@ public sealed partial class Texture2D : Texture
     /// <summary>Marks the pixels as changed, so the display uploads them again.</summary>
     public void Apply() => Version++;
 
+    /// <summary>Clamped by default, so a region at the edge does not blend in the opposite edge; set it before drawing, or apply after.</summary>
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
     private int IndexOf(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)

@@ -15,7 +15,7 @@ public static class MenuComponentsFanfares
 {
     public static readonly string[] ButtonNames = ["StarFanfare", "VisualsFanfare", "PowerFanfare", "LevelFanfare"];
     public static readonly string[] Labels = ["Star up", "Visuals", "Power up", "Level up"];
-    public static readonly Vector2 ButtonSize = new(112f, 44f);
+    public static readonly Vector2 ButtonSize = new(92f, 44f);
 
     /// <summary>The fanfare kind a button plays, by its place in the row.</summary>
     public static FanfareSequenceContext Context(int kind, CardModel card) => kind switch
@@ -26,24 +26,22 @@ public static class MenuComponentsFanfares
         _ => new CardLevelContext(card, 4),
     };
 
-    /// <summary>Adds the row under the page's title, left of the settings button, and the developer tree's button after it.</summary>
+    /// <summary>Adds the row under the page's title, left of the settings button, with the developer tree's and the effects' buttons after it.</summary>
     public static void Build(RectTransform root, MenuComponentsPage page)
     {
-        for (int i = 0; i <= ButtonNames.Length; i++)
+        for (int i = 0; i < ButtonNames.Length; i++)
         {
-            bool tree = i == ButtonNames.Length;
-            var button = PanelParts.Button<UITextButton>(root, tree ? MenuComponentsDevTree.ButtonName : ButtonNames[i], new Vector2(0f, 1f), ButtonSize,
-                tree ? PanelParts.BuyColour : PanelParts.ButtonColour, 18f);
-            ((RectTransform)button.Transform).AnchoredPosition = new Vector2(516f + i * (ButtonSize.X + 10f), -96f);
-            button.Text!.SetNonLocalizedText(tree ? "Dev tree" : Labels[i]);
-            if (tree)
-            {
-                page.DevTreeButton = button;
-            }
-            else
-            {
-                page.FanfareButtons.Add(button);
-            }
+            page.FanfareButtons.Add(RowButton(root, i, ButtonNames[i], Labels[i], PanelParts.ButtonColour));
         }
+        page.DevTreeButton = RowButton(root, ButtonNames.Length, MenuComponentsDevTree.ButtonName, "Dev tree", PanelParts.BuyColour);
+        page.EffectsButton = RowButton(root, ButtonNames.Length + 1, MenuComponentsEffects.ButtonName, "Effects", PanelParts.BuyColour);
+    }
+
+    private static UITextButton RowButton(RectTransform root, int place, string name, string label, Kestrune.Engine.Kern.Color colour)
+    {
+        var button = PanelParts.Button<UITextButton>(root, name, new Vector2(0f, 1f), ButtonSize, colour, 16f);
+        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(510f + place * (ButtonSize.X + 8f), -96f);
+        button.Text!.SetNonLocalizedText(label);
+        return button;
     }
 }

@@ -11,6 +11,7 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Client.Menus.Components.Effects;
 using Kestrune.Client.Menus.Components.Modals;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using Kestrune.Client.Ui.Content;
@@ -75,6 +76,22 @@ public sealed class MenuComponentsPage : TavroPanelBase
     [field: Authored]
     public UIGenericButton? DevTreeButton { get; set; }
 
+    [field: Authored]
+    public UIGenericButton? EffectsButton { get; set; }
+
+    [field: Authored]
+    public SceneObject? EffectsOverlay { get; set; }
+
+    [field: Authored]
+    public ButtonBase? EffectsCloseButton { get; set; }
+
+    /// <summary>The ring the sonar ping plays on while the effects show.</summary>
+    [field: Authored]
+    public Image? SonarRing { get; set; }
+
+    /// <summary>The sonar ping running now, or none.</summary>
+    public Kestrune.Engine.Motion.Tween? SonarPing { get; private set; }
+
     /// <summary>The developer tree shown now, or none.</summary>
     public DevListViewModal? DevTree { get; private set; }
 
@@ -134,11 +151,32 @@ public sealed class MenuComponentsPage : TavroPanelBase
         }
         VideoButton?.OnClick.AddListener(PlaySampleVideo);
         DevTreeButton?.OnClick.AddListener(OpenDevTree);
+        EffectsButton?.OnClick.AddListener(() => ShowEffects(true));
+        EffectsCloseButton?.OnClick.AddListener(() => ShowEffects(false));
         for (int i = 0; i < FanfareButtons.Count; i++)
         {
             int kind = i;
             FanfareButtons[i].OnClick.AddListener(() => PlayFanfare(kind));
         }
+    }
+
+    // The effects over the page; the ping runs only while they show.
+    private void ShowEffects(bool show)
+    {
+        EffectsOverlay?.SetActive(show);
+        SonarPing?.Kill();
+        SonarPing = null;
+        if (show && SonarRing is not null)
+        {
+            SonarPing = new SonarRingTweenAsset().CreateTween(SonarRing);
+            SonarPing?.Link = this;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        SonarPing?.Kill();
+        base.OnDestroyed();
     }
 
     // The sample tools' tree over the page; it goes when it closes (a tool chosen, or its cancel button).

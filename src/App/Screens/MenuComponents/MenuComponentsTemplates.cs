@@ -83,6 +83,8 @@ public static class MenuComponentsTemplates
             new Vector2(MenuComponentsDeck.SlotCount * (MenuComponentsDeck.SlotSize.X + 10f) + 20f, 150f));
         page.Album = MenuComponentsEntries.BuildAlbum(order);
         page.SortMenu = MenuComponentsEntries.BuildSortMenu(order);
+        // Last, so it covers the sections while it shows.
+        MenuComponentsEffects.Build(root, page);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

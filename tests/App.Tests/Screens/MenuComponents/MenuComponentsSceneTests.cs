@@ -179,6 +179,26 @@ public sealed class MenuComponentsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_effects_button_shows_the_mirrored_turned_and_tiled_pictures_and_a_pinging_ring_until_closed()
+    {
+        Assert.False(Page.EffectsOverlay!.ActiveSelf);
+        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.EffectsButton!.Transform)).NextFrame();
+        _input.Press().NextFrame().Release().NextFrame();
+        RunUntil(() => Page.EffectsOverlay.ActiveSelf);
+        float start = Page.SonarRing!.Transform.LocalScale.X;
+        RunFrames(30);
+
+        Assert.All(MenuComponentsEffects.Captions, caption => Assert.Contains(caption, Texts()));
+        Assert.True(Page.SonarRing.Transform.LocalScale.X > start, "the ring does not grow");
+        var ping = Page.SonarPing!;
+        Page.EffectsCloseButton!.OnClick.Invoke();
+        RunFrames(2);
+        Assert.False(Page.EffectsOverlay.ActiveSelf);
+        Assert.False(ping.IsAlive);
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_settings_over_the_page_with_their_rows()
     {
         OpenSettings();
