@@ -92,7 +92,8 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         sc.FulfillService(ref _stash, throwOnMissing: false);
         sc.FulfillService(ref _guide, throwOnMissing: false);
         sc.FulfillService(ref _dialogue, throwOnMissing: false);
-        foreach (var user in (ReadOnlySpan<IServiceUser?>)[_campaignsButton, _playCostButton, _playButton, _matchTypeComponent, _bigBannerTotalizer])
+        sc.FulfillService(ref _quests, throwOnMissing: false);
+        foreach (var user in (ReadOnlySpan<IServiceUser?>)[_campaignsButton, _playCostButton, _playButton, _matchTypeComponent, _bigBannerTotalizer, missionsQuestComponent])
         {
             user?.ProvideServicesUsing(sc);
         }
@@ -106,6 +107,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
             play.BeforeBattleModeStartAction.RemoveAll();
             play.BeforeBattleModeStartAction.Add(OnBeforeBattleModeStart);
         }
+        BindMissionButtons();
     }
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
@@ -118,6 +120,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
         await base.InitiateOpen(cancellationToken);
+        ShowMissionWidget(false, instant: true).Forget();
         var context = ConsumePanelContext() as CampaignContext;
         if (context is not null)
         {
@@ -134,6 +137,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         _currentFlowPointer = context.Pointer?.Clone();
         _playButton?.UnSelect();
         await SetupCampaignButtons(cancellationToken);
+        SetupMissions();
         _guide?.Get()?.OnLocationChanged(GuideData.Types.Location.CampaignInspect, _currentFlowPointer?.CampaignAssetId ?? 0);
     }
 
@@ -352,6 +356,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
     protected override void OnDestroyed()
     {
         _playButton?.BeforeBattleModeStartAction.RemoveAll();
+        DestroyMissions();
         _collectSource?.Cancel();
         _collectSource?.Dispose();
         base.OnDestroyed();

@@ -100,7 +100,8 @@ public class QuestsComponent : Behaviour, IServiceUser
     {
         _questGroupUid = questGroupUid;
         _cancellation = cancellation;
-        if (_snapshots is { } snapshots)
+        // Watchers need a running snapshot service; without one the component shows what the caches hold.
+        if (_snapshots is { } snapshots && snapshots.IsReady())
         {
             _totalizersWatcher = new SnapshotWatcher(snapshots, SnapshotFragment.FragmentOneofCase.Totalizer);
             _questsWatcher = new SnapshotWatcher(snapshots, SnapshotFragment.FragmentOneofCase.Quests);

@@ -41,6 +41,7 @@ public abstract class CampaignScreenFixture : GamePanelFixture
     private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
     private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
     private readonly ServiceDefinitionByCollection<StashService> _stash = new();
+    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
 
     protected CampaignScreenFixture()
     {
@@ -73,7 +74,11 @@ public abstract class CampaignScreenFixture : GamePanelFixture
         var totalizers = new ServiceDefinition<TotalizerService>();
         totalizers.SetService(new TotalizerService(), channel);
         var playerState = new ServiceDefinition<PlayerStateService, Kestrune.Client.State.SaveGames.SaveGameService, WorldService, GameSettingsService>();
-        foreach (IServiceRef slot in new IServiceRef[] { world, gameSettings, _battleModes, _campaign, _stash, doobers, totalizers, playerState })
+        // The missions widget's quests, and the goodies its rows show.
+        _quests.SetService(new QuestsService(), channel, totalizers, world);
+        var goodies = new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
+        goodies.SetService(new Kestrune.Engine.World.SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), channel, PoolSlot);
+        foreach (IServiceRef slot in new IServiceRef[] { world, gameSettings, _battleModes, _campaign, _stash, doobers, totalizers, playerState, _quests, goodies })
         {
             KnownServices.RegisterService(slot);
         }
@@ -83,6 +88,8 @@ public abstract class CampaignScreenFixture : GamePanelFixture
     }
 
     protected StashService Stash => _stash.Get()!;
+
+    protected QuestsService Quests => _quests.Get()!;
 
     protected static FlowPointer Level(ulong flow, ulong step) => new() { FlowAssetId = flow, StepId = step, SlotId = Slot, CampaignAssetId = CampaignId };
 

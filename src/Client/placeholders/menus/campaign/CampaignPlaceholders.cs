@@ -3,7 +3,9 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -48,6 +50,7 @@ public static class CampaignPlaceholders
         {
             TotalizerPlaceholders.Register(catalog);
         }
+        QuestPlaceholders.Register(catalog);
         catalog.AddTemplate(InspectAddress, BuildInspection);
         catalog.AddTemplate(CampaignAddress, BuildCampaign);
         catalog.AddTemplate(LevelAddress, BuildLevel);
@@ -102,6 +105,7 @@ public static class CampaignPlaceholders
         var cost = PanelParts.Button<CostTextButton>(root, "PlayCost", new Vector2(0.5f, 0.17f), new Vector2(220f, 36f), s_dark, 22f);
         cost.interactableControlDisabled = true;
         panel._playCostButton = cost;
+        Missions(root, panel);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -200,6 +204,51 @@ public static class CampaignPlaceholders
         chapter._rank = rank.SceneObject.AddComponent<RankComponent>();
         chapter._totalizer = Track((RectTransform)root.Transform, new Vector2(0.75f, 0.45f));
         return root.SceneObject;
+    }
+
+    // The missions button at the right and the widget it slides in: a wall over the screen that hides it on a tap, and
+    // the event's quest group over the wall.
+    private static void Missions(RectTransform root, InspectCampaignPanel panel)
+    {
+        var open = PanelParts.Button<UITextButton>(root, "MissionsButton", new Vector2(0.92f, 0.84f), new Vector2(160f, 56f), PanelParts.ButtonColour, 24f);
+        open.Text!.SetNonLocalizedText("Missions");
+        open.SceneObject.SetActive(false);
+        panel.missionsButton = open;
+        var widget = RectTransform.Create("Missions", root);
+        widget.SceneObject.SetActive(false);
+        UiRects.Stretch(widget);
+        var wall = RectTransform.Create("MissionsWall", widget);
+        UiRects.Stretch(wall);
+        wall.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        panel.missionsInvisibleWallButton = wall.SceneObject.AddComponent<UIGenericButton>();
+        var component = MainQuestsPanelPlaceholder.Component(widget, "MissionsQuests");
+        component.dailyTotalizer?.SceneObject.SetActive(false);
+        component.dailyTotalizer = null;
+        component.weeklyTotalizer?.SceneObject.SetActive(false);
+        component.weeklyTotalizer = null;
+        // No refill here: the widget shows an event's group, whose offer is the event screen's.
+        if (component.purchaseRefillCurrencyCostButton is { } refill)
+        {
+            EngineObject.DestroyNow(refill.SceneObject);
+        }
+        component.purchaseRefillCurrencyCostButton = null;
+        var group = component.questGroupDisplay!;
+        // Held from the widget's bottom: the slide moves only the widget's top edge.
+        var area = (RectTransform)group.Transform;
+        area.AnchorMin = area.AnchorMax = new Vector2(0.5f, 0f);
+        area.AnchoredPosition = new Vector2(0f, 380f);
+        group.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
+        var rows = (RectTransform)((SimpleQuestsList)group.questsList!).questDisplaysHolder!;
+        group.SceneObject.SetActive(false);
+        var scroll = group.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = rows;
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        panel.missionsQuestListMask = group.SceneObject.AddComponent<RectClip>();
+        group.SceneObject.SetActive(true);
+        panel.missionsQuestListScrollRect = scroll;
+        panel.missionsQuestComponent = component;
+        panel.missionsRoot = widget;
     }
 
     // The chapter's reward track from the totalizers' stand-in.
