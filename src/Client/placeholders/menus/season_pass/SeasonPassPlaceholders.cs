@@ -47,6 +47,7 @@ public static class SeasonPassPlaceholders
         ArgumentNullException.ThrowIfNull(configuration);
         RegisterWidgets(catalog);
         SeasonPassScreenPlaceholders.Register(catalog, configuration);
+        SeasonPassPurchasePlaceholders.Register(catalog, configuration);
         catalog.AddTemplate(PanelAddress, Build);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.SeasonPass, panelAsset = new PanelAssetReference(PanelAddress) });
     }

@@ -1,0 +1,159 @@
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.World;
+using Protomsg.Game.Seasonpasspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.SeasonPass;
+
+namespace Kestrune.Client.Menus.SeasonPass;
+
+/// <summary>
+/// Offers the paid tracks of the active pass that are still locked: the layout of the one locked track, or the
+/// layout for several. Once nothing is left to buy the screen closes the next time it is
+/// the awake screen.
+/// </summary>
+public sealed class SeasonPassPurchasePanel : MenuPanelBase
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public AsyncImageLoader? bannerImage;
+    [Authored] public List<SeasonPassUnlockTracksLayout> trackUnlockLayoutsSingle = [];
+    [Authored] public SeasonPassUnlockTracksLayout? trackUnlockLayoutAll;
+    #pragma warning restore IDE1006
+
+    private IServiceRef<SeasonPassService>? _seasonPass;
+    private IServiceRef<WorldService>? _world;
+    private IServiceRef<GameSettingsService>? _gameSettings;
+    private SnapshotWatcher? _watcher;
+    private SeasonPassData? _pass;
+    private SeasonPassSlotSnapshot? _snapshot;
+    private int _slot;
+    private bool _needToClose;
+
+    /// <summary>The layout shown, or none.</summary>
+    public SeasonPassUnlockTracksLayout? ShownLayout { get; private set; }
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _seasonPass, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _gameSettings, throwOnMissing: false);
+    }
+
+    public override async Task CreateAndLoad(CancellationToken cancellationToken)
+    {
+        if (SnapshotService is ServiceRef<SnapshotService> snapshots && snapshots.IsReady())
+        {
+            _watcher = new SnapshotWatcher(snapshots, SnapshotFragment.FragmentOneofCase.SeasonPass);
+        }
+        await base.CreateAndLoad(cancellationToken);
+    }
+
+    public override async Task InitiateOpen(CancellationToken cancellationToken)
+    {
+        if (ConsumePanelContext() is SeasonPassPurchaseContext context)
+        {
+            _slot = context.Slot;
+        }
+        ReadSnapshot();
+        RefreshUI();
+        _needToClose = false;
+        await base.InitiateOpen(cancellationToken);
+    }
+
+    private void ReadSnapshot()
+    {
+        _snapshot = _seasonPass?.Get()?.GetSlotSnapshot(_slot);
+        _pass = _snapshot is null ? null : _world?.Get()?.AssetOrNull<SeasonPassData>((RawAssetId)_snapshot.ActiveAssetId);
+    }
+
+    public override void UpdateWhenAwake()
+    {
+        base.UpdateWhenAwake();
+        if (_slot == 0)
+        {
+            return;
+        }
+        if (_watcher?.Poll() == true)
+        {
+            ReadSnapshot();
+            int locked = CountLockedPaidTracks(_pass, _snapshot, out _);
+            RefreshUI();
+            _needToClose = locked == 0;
+        }
+        if (_needToClose && SleepState == IPanelBase.SleepStateType.Awake)
+        {
+            _needToClose = false;
+            ClosePanel();
+        }
+    }
+
+    /// <summary>Whether the track at this position among all tracks is still to be bought.</summary>
+    public static bool IsLocked(SeasonPassSlotSnapshot snapshot, int trackPosition) =>
+        trackPosition >= snapshot.TracksUnlockState.Count || !snapshot.TracksUnlockState[trackPosition];
+
+    /// <summary>The locked paid tracks, and the paid-track position of the last of them (-1 without one).</summary>
+    public static int CountLockedPaidTracks(SeasonPassData? pass, SeasonPassSlotSnapshot? snapshot, out int lastLockedPaidPosition)
+    {
+        lastLockedPaidPosition = -1;
+        if (pass is null || snapshot is null)
+        {
+            return 0;
+        }
+        int count = 0;
+        int paid = 0;
+        for (int t = 0; t < pass.Tracks.Count; t++)
+        {
+            if (pass.Tracks[t].IsFree)
+            {
+                continue;
+            }
+            if (IsLocked(snapshot, t))
+            {
+                count++;
+                lastLockedPaidPosition = paid;
+            }
+            paid++;
+        }
+        return count;
+    }
+
+    // A pass or snapshot gone while open shows no layout, as nothing can be offered.
+    private void RefreshUI()
+    {
+        foreach (var layout in trackUnlockLayoutsSingle)
+        {
+            layout.SceneObject.SetActive(false);
+        }
+        trackUnlockLayoutAll?.SceneObject.SetActive(false);
+        ShownLayout = null;
+        if (_snapshot is null || _pass is null)
+        {
+            return;
+        }
+        var banner = _pass.Presentation?.Banner is { Address.Length: > 0 } own ? own : _gameSettings?.Get()?.GetSeasonPassConfig()?.FallbackBanner;
+        bannerImage?.LoadSpriteFromAddressable(banner, true, null);
+        int locked = CountLockedPaidTracks(_pass, _snapshot, out int position);
+        SeasonPassUnlockTracksLayout? chosen = locked switch
+        {
+            0 => null,
+            1 => position < trackUnlockLayoutsSingle.Count ? trackUnlockLayoutsSingle[position] : null,
+            _ => trackUnlockLayoutAll,
+        };
+        if (chosen is null)
+        {
+            return;
+        }
+        chosen.ProvideServicesUsing(GetKnownServices());
+        chosen.SceneObject.SetActive(true);
+        ShownLayout = chosen;
+        chosen.Setup(_slot, _pass.Presentation?.ShowBuyInfoButton ?? false);
+    }
+}

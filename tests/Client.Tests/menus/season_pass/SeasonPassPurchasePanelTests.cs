@@ -1,0 +1,69 @@
+using Kestrune.Client.Menus.SeasonPass;
+using Xunit;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+
+namespace Kestrune.Client.Tests.Menus.SeasonPass;
+
+public sealed class SeasonPassPurchasePanelTests : SeasonPassFixture
+{
+    private SeasonPassPurchasePanel OpenPurchase()
+    {
+        var panel = OpenScreen<SeasonPassPurchasePanel>(PanelId.SeasonPassPurchase, new SeasonPassPurchaseContext(1));
+        RunFrames(2);
+        return panel;
+    }
+
+    [Fact]
+    public void The_one_locked_paid_track_uses_its_single_layout_with_the_track_named_and_the_info_button()
+    {
+        ReceivePass(Slot(0));
+
+        var panel = OpenPurchase();
+
+        var layout = Assert.Single(panel.trackUnlockLayoutsSingle);
+        Assert.Same(layout, panel.ShownLayout);
+        Assert.False(panel.trackUnlockLayoutAll!.SceneObject.ActiveSelf);
+        var entry = Assert.Single(layout.trackUnlockEntries);
+        Assert.True(entry.SceneObject.ActiveSelf);
+        Assert.Equal("Premium", entry.trackNameText!.TextComponent.Text);
+        Assert.True(layout.infoButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_every_paid_track_bought_no_layout_shows_and_a_purchase_while_open_closes_the_screen()
+    {
+        ReceivePass(Slot(0));
+        var panel = OpenPurchase();
+        Assert.NotNull(panel.ShownLayout);
+
+        ReceivePass(Slot(0, paidUnlocked: true));
+        StepUntil(() => Service.CurrentPanelId != (int)PanelId.SeasonPassPurchase, "the purchase screen closing");
+
+        Assert.Null(panel.ShownLayout);
+    }
+
+    [Fact]
+    public void The_season_pass_get_pass_button_opens_this_screen_on_the_slot()
+    {
+        ReceivePass(Slot(0));
+        var pass = OpenPass();
+
+        Click(pass.getPassButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.SeasonPassPurchase, "the purchase screen");
+        RunFrames(2);
+
+        Assert.NotNull(Assert.IsType<SeasonPassPurchasePanel>(Service.GetOpenPanel((int)PanelId.SeasonPassPurchase)).ShownLayout);
+    }
+
+    [Fact]
+    public void The_info_button_opens_the_content_summary_of_the_slot()
+    {
+        ReceivePass(Slot(0));
+        var panel = OpenPurchase();
+
+        Click(panel.ShownLayout!.infoButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.SeasonPassContentSummary, "the content summary");
+
+        Assert.NotEmpty(Assert.IsType<SeasonPassContentSummaryPanel>(Service.GetOpenPanel((int)PanelId.SeasonPassContentSummary)).Entries);
+    }
+}
