@@ -1,7 +1,10 @@
 using System.Globalization;
 using Kestrune.Client.Menus.Billboards;
 using Kestrune.Client.Menus.Friendly;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Globe;
+using Kestrune.Client.Menus.Maintenance;
+using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.LoadingScreens;
@@ -16,12 +19,14 @@ namespace Kestrune.App.Screens.MenuExtras;
 
 /// <summary>
 /// The menu-extras scene's page: the globe and the billboard it hosts (it starts both and forwards its lifecycle
-/// to the billboard), and buttons that open the trainer summary and the friendly-match screens; what their
-/// callers would do with a code or a battle start shows on the status line.
+/// to the billboard), and buttons that open the trainer summary, the friendly-match screens, the sample survey and
+/// the maintenance screen; what their callers would do with a code or a battle start shows on the status line.
 /// </summary>
 public sealed class MenuExtrasPage : TavroPanelBase
 {
     public const ulong TrainerSummaryId = 3344;
+    public const ulong SurveyId = 3341;
+    public static readonly TimeSpan MaintenanceLasts = TimeSpan.FromHours(2);
     public const string SampleMatchCode = "042042";
     public const string JoinAskedFormat = "Join asked with code {0}";
 
@@ -42,6 +47,12 @@ public sealed class MenuExtrasPage : TavroPanelBase
 
     [field: Authored]
     public UIGenericButton? CreateMatchButton { get; set; }
+
+    [field: Authored]
+    public UIGenericButton? SurveyButton { get; set; }
+
+    [field: Authored]
+    public UIGenericButton? MaintenanceButton { get; set; }
 
     [field: Authored]
     public TextBlock? StatusText { get; set; }
@@ -104,6 +115,11 @@ public sealed class MenuExtrasPage : TavroPanelBase
         TrainerSummaryButton?.OnClick.AddListener(() => Open(Screen.TrainerSummary, new TrainerSummaryPanelContext(TrainerSummaryId)));
         JoinMatchButton?.OnClick.AddListener(() => Open(Screen.JoinMatch, null));
         CreateMatchButton?.OnClick.AddListener(() => Open(Screen.CreateMatch, null));
+        SurveyButton?.OnClick.AddListener(() => Open(Screen.Survey, new SurveysPanel.SurveysContext(SurveyId)));
+        // A maintenance the server would announce as ending in two hours, counted down on the screen's clock.
+        MaintenanceButton?.OnClick.AddListener(() => Open(Screen.Maintenance, new MaintenancePanel.MaintenanceContext(
+            LocalizationEntries.MAINTENANCE_TITLE, LocalizationEntries.LOGIN_MSG_SERVER_MAINTAINANCE_MESSAGE, LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY,
+            DateTime.UtcNow + MaintenanceLasts, "")));
     }
 
     private void Open(Screen panel, IPanelContext? context) => OpenAsync(panel, context).Forget();

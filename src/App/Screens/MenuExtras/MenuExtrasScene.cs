@@ -11,6 +11,8 @@ using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Placeholders.Menus.Billboards;
 using Kestrune.Client.Placeholders.Menus.Friendly;
 using Kestrune.Client.Placeholders.Menus.Trainer;
+using Kestrune.Client.Placeholders.Menus.Surveys;
+using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Content;
@@ -28,8 +30,8 @@ using Protomsg.GameData.Dialogue;
 namespace Kestrune.App.Screens.MenuExtras;
 
 /// <summary>
-/// The menu-extras scene (--scene menu-extras): the globe, the billboard, the trainer summary and the friendly-match
-/// screens over the sample world and a fixed snapshot, without a server: the calls they make go to
+/// The menu-extras scene (--scene menu-extras): the globe, the billboard, the trainer summary, the friendly-match,
+/// survey and maintenance screens over the sample world and a fixed snapshot, without a server: the calls they make go to
 /// <see cref="MenuExtrasStandInServer"/>, and a trainer battle's start to <see cref="MenuExtrasBattleStandIn"/>.
 /// Escape closes the panel on top, never the page.
 /// </summary>
@@ -64,6 +66,12 @@ public sealed class MenuExtrasScene : Behaviour
         BillboardPlaceholders.Register(host.Content);
         TrainerSummaryPlaceholder.Register(host.Content, configuration);
         FriendlyMatchPlaceholders.Register(host.Content, configuration);
+        SurveysPlaceholder.Register(host.Content, configuration);
+        if (!host.Content.Contains(MaintenancePlaceholders.MaintenanceAddress))
+        {
+            MaintenancePlaceholders.RegisterMaintenance(host.Content);
+        }
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Maintenance, panelAsset = new PanelAssetReference(MaintenancePlaceholders.MaintenanceAddress) });
         var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
         scene.Services = services;
         scene.StandIn = new MenuExtrasStandInServer(host.Log);

@@ -5,17 +5,18 @@ using Kestrune.Client.Net;
 using Kestrune.Engine.Loop;
 using Kestrune.Server.Protocol;
 using Protomsg.Gameserver.Api;
+using Protomsg.Game.Surveysapi;
 using Protomsg.Gameserver.Api.TreasureHunt;
 
 namespace Kestrune.App.Screens.MenuExtras;
 
 /// <summary>
 /// A stand-in for the game server inside the menu-extras scene, not a server: the treasure-hunt collect is answered
-/// as collected (with nothing granted), any other path with an error and one log line. It records every path asked.
+/// as collected (with nothing granted) and a survey's end as done, any other path with an error and one log line. It records every path asked.
 /// </summary>
 public sealed class MenuExtrasStandInServer : HttpMessageHandler
 {
-    public const string Label = "Stand-in server: the treasure-hunt collect answers collected";
+    public const string Label = "Stand-in server: the treasure-hunt collect answers collected, a survey's end succeeds";
 
     private readonly EngineLog? _log;
     private readonly List<string> _paths = [];
@@ -46,6 +47,10 @@ public sealed class MenuExtrasStandInServer : HttpMessageHandler
         if (path == GameServerApiClient.TreasureHuntCollect)
         {
             body = ReplyFrames.Success(new CommonResponse(), new CollectTreasureHuntRewardResponse { Status = CollectTreasureHuntRewardResponse.Types.Status.Success });
+        }
+        else if (path == GameServerApiClient.ConsumeSurveyAPIPath)
+        {
+            body = ReplyFrames.Success(new CommonResponse(), new ConsumeSurveyResponse());
         }
         else
         {

@@ -27,6 +27,8 @@ public static class MenuExtrasTemplates
     public const string TrainerSummaryButtonName = "TrainerSummaryButton";
     public const string JoinMatchButtonName = "JoinMatchButton";
     public const string CreateMatchButtonName = "CreateMatchButton";
+    public const string SurveyButtonName = "SurveyButton";
+    public const string MaintenanceButtonName = "MaintenanceButton";
     public const float GlobeDiameter = 440f;
 
     private static readonly Color s_page = new(0.08f, 0.09f, 0.14f);
@@ -57,17 +59,19 @@ public static class MenuExtrasTemplates
         var billboard = MenuComponentsTemplates.Section(root, "BillboardSection", "Billboard", new Vector2(540f, -118f), new Vector2(700f, 330f));
         page.Billboard = BillboardPlaceholders.BuildArea(billboard, "Billboard", new Vector2(0.5f, 0.45f), new Vector2(660f, 260f));
 
-        var screens = MenuComponentsTemplates.Section(root, "ScreensSection", "Screens", new Vector2(540f, -466f), new Vector2(700f, 170f));
-        page.TrainerSummaryButton = ScreenButton(screens, TrainerSummaryButtonName, "Trainer summary", new Vector2(0.18f, 0.45f));
-        page.JoinMatchButton = ScreenButton(screens, JoinMatchButtonName, "Join match", new Vector2(0.5f, 0.45f));
-        page.CreateMatchButton = ScreenButton(screens, CreateMatchButtonName, "Create match", new Vector2(0.82f, 0.45f));
+        var screens = MenuComponentsTemplates.Section(root, "ScreensSection", "Screens", new Vector2(540f, -466f), new Vector2(700f, 200f));
+        page.TrainerSummaryButton = ScreenButton(screens, TrainerSummaryButtonName, "Trainer summary", new Vector2(0.18f, 0.62f));
+        page.JoinMatchButton = ScreenButton(screens, JoinMatchButtonName, "Join match", new Vector2(0.5f, 0.62f));
+        page.CreateMatchButton = ScreenButton(screens, CreateMatchButtonName, "Create match", new Vector2(0.82f, 0.62f));
+        page.SurveyButton = ScreenButton(screens, SurveyButtonName, "Survey", new Vector2(0.34f, 0.2f));
+        page.MaintenanceButton = ScreenButton(screens, MaintenanceButtonName, "Maintenance", new Vector2(0.66f, 0.2f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 
     private static UIGenericButton ScreenButton(RectTransform parent, string name, string label, Vector2 anchor)
     {
-        var button = PanelParts.Button<UITextButton>(parent, name, anchor, new Vector2(200f, 64f), PanelParts.ButtonColour, 24f);
+        var button = PanelParts.Button<UITextButton>(parent, name, anchor, new Vector2(200f, 54f), PanelParts.ButtonColour, 24f);
         button.Text!.SetNonLocalizedText(label);
         return button;
     }

@@ -3,6 +3,8 @@ using Kestrune.App.Options;
 using Kestrune.App.Screens.MenuExtras;
 using Kestrune.Client.Menus.Friendly;
 using Kestrune.Client.Menus.Globe;
+using Kestrune.Client.Menus.Maintenance;
+using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Client.Placeholders.Menus.Globe;
 using Kestrune.Engine.Device;
@@ -116,6 +118,59 @@ public sealed class MenuExtrasSceneTests : IDisposable
         RunFrames(5);
         Assert.Contains(MenuExtrasPage.SampleMatchCode, Texts());
         Assert.Contains("Waiting for an opponent...", Texts());
+    }
+
+    [Fact]
+    public void The_survey_shows_its_questions_and_its_skip_ends_it_through_the_stand_in()
+    {
+        Page.SurveyButton!.OnClick.Invoke();
+        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Survey && Scene.Panels.Controller!.IsSwitchCompleted);
+        RunFrames(5);
+        Assert.Contains("Take the Survey", Texts());
+        var survey = (SurveysPanel)Scene.Panels!.GetCurrentPanel()!;
+
+        survey._introStartButton!.OnClick.Invoke();
+        RunFrames(5);
+        Assert.Contains("How much do you enjoy the battles?", Texts());
+        Assert.Contains("A lot", Texts());
+
+        Run(() => survey.ConsumeAndClosePanel(CancellationToken.None));
+        RunUntil(() => Scene.Panels.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
+        Assert.Contains(Kestrune.Client.Net.GameServerApiClient.ConsumeSurveyAPIPath, Scene.StandIn!.Paths);
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_maintenance_screen_counts_down_to_the_announced_end_on_its_clock()
+    {
+        Page.MaintenanceButton!.OnClick.Invoke();
+        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Maintenance && Scene.Panels.Controller!.IsSwitchCompleted);
+        RunFrames(5);
+
+        var maintenance = (MaintenancePanel)Scene.Panels!.GetCurrentPanel()!;
+        var left = maintenance.EndTime - DateTime.UtcNow;
+        Assert.InRange(left, MenuExtrasPage.MaintenanceLasts - TimeSpan.FromMinutes(1), MenuExtrasPage.MaintenanceLasts);
+        // The clock reads the hour and minutes left: "1h 59m" or the like, not an empty line.
+        string clock = maintenance._clock!._timerText!.Text;
+        Assert.Matches(@"1\D+59", clock);
+        Assert.Contains(clock, Texts());
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    private void Run(Func<Task> action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_host.Tasks.Context);
+        Task task;
+        try
+        {
+            task = action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+        RunUntil(() => task.IsCompleted);
     }
 
     private List<string> Texts() =>
