@@ -16,8 +16,8 @@ namespace Kestrune.Client.Menus.SeasonPass;
 
 /// <summary>
 /// Offers the paid tracks of the active pass that are still locked: the layout of the one locked track, or the
-/// layout for several. Once nothing is left to buy the screen closes the next time it is
-/// the awake screen.
+/// layout for several. The shop's product containers sell them; once nothing is left to buy the screen closes the
+/// next time it is the awake screen.
 /// </summary>
 public sealed class SeasonPassPurchasePanel : MenuPanelBase
 {
@@ -25,6 +25,7 @@ public sealed class SeasonPassPurchasePanel : MenuPanelBase
     [Authored] public AsyncImageLoader? bannerImage;
     [Authored] public List<SeasonPassUnlockTracksLayout> trackUnlockLayoutsSingle = [];
     [Authored] public SeasonPassUnlockTracksLayout? trackUnlockLayoutAll;
+    [Authored] public bool showConfirmation;
     #pragma warning restore IDE1006
 
     private IServiceRef<SeasonPassService>? _seasonPass;
@@ -154,6 +155,6 @@ public sealed class SeasonPassPurchasePanel : MenuPanelBase
         chosen.ProvideServicesUsing(GetKnownServices());
         chosen.SceneObject.SetActive(true);
         ShownLayout = chosen;
-        chosen.Setup(_slot, _pass.Presentation?.ShowBuyInfoButton ?? false);
+        chosen.Setup(_slot, _pass.Presentation?.ShowBuyInfoButton ?? false, showConfirmation, GetCancellationOnDestroy());
     }
 }

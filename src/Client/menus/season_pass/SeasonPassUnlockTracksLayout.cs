@@ -35,11 +35,15 @@ public sealed class SeasonPassUnlockTracksLayout : Behaviour, IServiceUser
         sc.FulfillService(ref _seasonPass, throwOnMissing: false);
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _panels, throwOnMissing: false);
+        foreach (var entry in trackUnlockEntries)
+        {
+            entry.ProvideServicesUsing(sc);
+        }
     }
 
     protected override void OnCreated() => infoButton?.OnClick.AddListener(OnInfo);
 
-    public void Setup(int slot, bool showInfoButton)
+    public void Setup(int slot, bool showInfoButton, bool showConfirmation, CancellationToken cancellationToken)
     {
         _slot = slot;
         _snapshot = _seasonPass?.Get()?.GetSlotSnapshot(slot);
@@ -63,7 +67,7 @@ public sealed class SeasonPassUnlockTracksLayout : Behaviour, IServiceUser
             if (SeasonPassPurchasePanel.IsLocked(_snapshot, t) && paid < trackUnlockEntries.Count)
             {
                 trackUnlockEntries[paid].SceneObject.SetActive(true);
-                trackUnlockEntries[paid].Setup(track);
+                trackUnlockEntries[paid].Setup(track, showConfirmation, cancellationToken);
             }
             paid++;
         }

@@ -32,7 +32,7 @@ public abstract class SeasonPassFixture : MenuScreenFixture
         // The panel fixture's test panels must not share the ids of these screens.
         SeasonPassPlaceholders.Register(Host.Content, PanelConfiguration);
         InspectionPlaceholders.Register(Host.Content, PanelConfiguration);
-        foreach (var slot in new Kestrune.Core.Services.IServiceRef[] { Ruzizo.SeasonPass, Ruzizo.GameSettings, PanelsSlot })
+        foreach (var slot in new Kestrune.Core.Services.IServiceRef[] { Ruzizo.SeasonPass, Ruzizo.GameSettings, Ruzizo.Shop, Ruzizo.Cards, PanelsSlot })
         {
             KnownServices.RegisterService(slot);
         }

@@ -1,4 +1,7 @@
 using Kestrune.Client.Menus.SeasonPass;
+using Protomsg.Game.Shoppb;
+using Protomsg.Game.Snapshotpb;
+using ShopSnapshot = Protomsg.Game.Shoppb.Snapshot;
 using Xunit;
 using PanelId = Protomsg.GameData.Dialogue.PanelId;
 
@@ -6,6 +9,8 @@ namespace Kestrune.Client.Tests.Menus.SeasonPass;
 
 public sealed class SeasonPassPurchasePanelTests : SeasonPassFixture
 {
+    private const ulong PremiumProduct = 1413;
+
     private SeasonPassPurchasePanel OpenPurchase()
     {
         var panel = OpenScreen<SeasonPassPurchasePanel>(PanelId.SeasonPassPurchase, new SeasonPassPurchaseContext(1));
@@ -27,6 +32,26 @@ public sealed class SeasonPassPurchasePanelTests : SeasonPassFixture
         Assert.True(entry.SceneObject.ActiveSelf);
         Assert.Equal("Premium", entry.trackNameText!.TextComponent.Text);
         Assert.True(layout.infoButton!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_track_shows_the_shops_product_only_when_the_season_passes_store_holds_it(bool inStore)
+    {
+        var section = new SectionSnapshot { SeasonPass = new SectionSeasonPassSnapshot() };
+        if (inStore)
+        {
+            section.Products[PremiumProduct] = new ProductSnapshot { ProductId = PremiumProduct, CostFree = true };
+        }
+        Receive(new SnapshotFragment { Shop = new ShopSnapshot { Stores = { [2] = new StoreSnapshot { SectionsByGuid = { [7] = section } } } } });
+        ReceivePass(Slot(0));
+
+        var panel = OpenPurchase();
+
+        var entry = Assert.Single(panel.ShownLayout!.trackUnlockEntries);
+        Assert.Equal(inStore, entry.productContainer!.SceneObject.ActiveSelf);
+        Assert.Equal("Premium", entry.trackNameText!.TextComponent.Text);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Menus.SeasonPass;
+using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Placeholders.Menus.Shop;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -15,7 +17,7 @@ namespace Kestrune.Client.Placeholders.Menus.SeasonPass;
 
 /// <summary>
 /// The purchase screen as a framed box: the pass's banner, one single-track layout for the sample's one paid track and
-/// a two-track layout, each track an entry with its name and picture.
+/// a two-track layout, each track an entry with its name, picture and the shop's product tile.
 /// </summary>
 public static class SeasonPassPurchasePlaceholders
 {
@@ -71,6 +73,12 @@ public static class SeasonPassPurchasePlaceholders
         UiRects.Place(picture, new Vector2(0.5f, 0.55f), new Vector2(120f, 100f));
         picture.SceneObject.AddComponent<Image>().RaycastTarget = false;
         entry.trackPurchaseImage = picture.SceneObject.AddComponent<AsyncImageLoader>();
+        var tile = ShopPlaceholders.BuildTile();
+        var tileRect = (RectTransform)tile.Transform;
+        tileRect.SetParent(frame, false);
+        UiRects.Place(tileRect, new Vector2(0.5f, 0.3f), ShopPlaceholders.TileSize);
+        tileRect.LocalScale = new Vector3(0.55f);
+        entry.productContainer = tile.GetComponent<ShopProductContainer>();
         return entry;
     }
 }
