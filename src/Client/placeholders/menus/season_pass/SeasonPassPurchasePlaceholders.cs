@@ -70,7 +70,7 @@ public static class SeasonPassPurchasePlaceholders
         var entry = frame.SceneObject.AddComponent<SeasonPassUnlockTrackButton>();
         entry.trackNameText = PanelParts.Text(frame, "TrackName", new Vector2(0.5f, 0.88f), new Vector2(300f, 44f), 30f);
         var picture = RectTransform.Create("Picture", frame);
-        UiRects.Place(picture, new Vector2(0.5f, 0.55f), new Vector2(120f, 100f));
+        UiRects.Place(picture, new Vector2(0.5f, 0.72f), new Vector2(90f, 70f));
         picture.SceneObject.AddComponent<Image>().RaycastTarget = false;
         entry.trackPurchaseImage = picture.SceneObject.AddComponent<AsyncImageLoader>();
         var tile = ShopPlaceholders.BuildTile();
