@@ -64,5 +64,31 @@ public sealed class ProgressionSceneTests
         Assert.Contains(ProgressionHub.Title, run.ReadLines());
     }
 
+    [Fact]
+    public void The_hub_opens_the_season_pass_with_its_levels_and_the_shop_with_its_products_and_prices()
+    {
+        using var run = new GameRun(scene: AppOptions.Scenes.Progression);
+        var script = run.Play(FirstStart);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the menu did not come");
+        Assert.True(run.RunUntil(() => Hub() is { SceneObject.ActiveSelf: true }), "the hub did not show");
+
+        script = run.Play("click HubSeasonPass\nwait panel SeasonPass\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the season pass did not open");
+        run.RunFrames(3);
+        var pass = run.ReadLines();
+        Assert.Contains("First Season", pass);
+        Assert.Contains(pass, line => line.StartsWith('1'));
+        Assert.Contains(pass, line => line.StartsWith('2'));
+
+        script = run.Play("click Back\nwait panel Play\nclick HubShop\nwait panel Shop\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the shop did not open");
+        run.RunFrames(3);
+        string shop = string.Join(" ", run.ReadLines());
+        foreach (var expected in new[] { "Daily Gift", "Pouch of Gold", "Free", "45", "2/2" })
+        {
+            Assert.Contains(expected, shop, StringComparison.Ordinal);
+        }
+    }
+
     private static ProgressionHub? Hub() => EngineHost.Current?.World.FindFirst<ProgressionScene>()?.Hub;
 }
