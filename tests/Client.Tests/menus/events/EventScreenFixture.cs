@@ -33,6 +33,7 @@ public abstract class EventScreenFixture : MenuScreenFixture
         foreach (var slot in new Kestrune.Core.Services.IServiceRef[]
         {
             Ruzizo.BattleEvents, Ruzizo.Quests, Ruzizo.Totalizer, Ruzizo.BattleMode, Ruzizo.Decks, Ruzizo.WorldData, Ruzizo.GameSettings, PanelsSlot,
+            Ruzizo.Cards, Ruzizo.Doobers,
         })
         {
             KnownServices.RegisterService(slot);

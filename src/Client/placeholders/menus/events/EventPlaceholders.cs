@@ -40,7 +40,7 @@ public static class EventPlaceholders
     public const string TitleAddress = "UI/Events/Title";
     public const string BackgroundAddress = "events/meadow_cup/background";
 
-    public static readonly Vector2 ColumnSize = new(600f, 560f);
+    public static readonly Vector2 ColumnSize = new(600f, 640f);
 
     private static readonly Color s_backdrop = new(0.10f, 0.14f, 0.12f);
     private static readonly Color s_sky = new(0.42f, 0.62f, 0.80f);
@@ -58,6 +58,7 @@ public static class EventPlaceholders
         catalog.AddTemplate(PickNMixAddress, BuildPickNMix);
         catalog.AddTemplate(SlotAddress, BuildSlot);
         catalog.AddTemplate(TitleAddress, () => BuildTitle(null).SceneObject);
+        EventQuestsPlaceholders.Register(catalog);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Event, panelAsset = new PanelAssetReference(PanelAddress) });
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.EventInfo, panelAsset = new PanelAssetReference(InfoPanelAddress) });
     }
@@ -127,12 +128,13 @@ public static class EventPlaceholders
         template.playComponent = BuildPlay(root, new Vector2(0.27f, 0.27f));
 
         var column = RectTransform.Create("PickNMix", root);
-        UiRects.Place(column, new Vector2(0.73f, 0.52f), ColumnSize);
+        UiRects.Place(column, new Vector2(0.73f, 0.5f), ColumnSize);
         column.Pivot = new Vector2(0.5f, 0.5f);
         PanelParts.PackedLayout<VerticalLayout>(column, 10f, Alignment.UpperCenter);
         template.layout = column.SceneObject.AddComponent<CheapEngineLayout>();
         template.pickNMixRoot = column;
         template.titleComponentPrefab = new ComponentReference<TitleEventComponent>(TitleAddress);
+        template.questsComponentPrefab = new ComponentReference<QuestsEventComponent>(EventQuestsPlaceholders.QuestsAddress);
 
         template.leadOutComponent = BuildLeadOut(root);
         return root.SceneObject;

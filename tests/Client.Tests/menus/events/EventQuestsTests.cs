@@ -1,0 +1,170 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.Events;
+using Kestrune.Client.Net;
+using Kestrune.Client.Placeholders.Menus.Events;
+using Kestrune.Client.Tests.Net;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Questspb;
+using Protomsg.Game.Snapshotpb;
+using BattleEventComponent = Protomsg.GameData.BattleEvent.BattleEventComponent;
+using BattleEventData = Protomsg.GameData.BattleEvent.BattleEventData;
+using QuestsComponent = Protomsg.GameData.BattleEvent.QuestsComponent;
+using QuestsBarTotalizer = Protomsg.GameData.BattleEvent.QuestsBarTotalizer;
+using TickTimerSnapshot = Protomsg.Game.TickTimer.TickTimerSnapshot;
+using Protomsg.Gameserver.Api.Quests;
+using Xunit;
+using TotalizerEntry = Protomsg.Game.Totalizerpb.SnapshotEntry;
+
+namespace Kestrune.Client.Tests.Menus.Events;
+
+/// <summary>The Cup's quests section from its stand-ins over the group 3372, with its daily 3377 and weekly 3378 totalizers.</summary>
+public sealed class EventQuestsTests : EventScreenFixture
+{
+    private static QuestsComponent CupQuests() =>
+        Ruzizo.WorldData.Get()!.AssetOrNull<BattleEventData>(EventAsset)!.Components.Single(static entry => entry.Quests is not null).Quests.Clone();
+
+    private static void ReceiveGroup(QuestGroupQuestsUpdatePurchaseSnapshot? offer)
+    {
+        long now = Now;
+        Receive(
+            new SnapshotFragment
+            {
+                Totalizer = new Protomsg.Game.Totalizerpb.Snapshot
+                {
+                    Updated =
+                    {
+                        new TotalizerEntry { Uid = 3377, AssetId = 3377, Timer = new TickTimerSnapshot { NextTickAt = now + 3_600, NextCycleAt = now + 3_600 } },
+                        new TotalizerEntry { Uid = 3378, AssetId = 3378, Timer = new TickTimerSnapshot { NextTickAt = now + 86_400, NextCycleAt = now + 86_400 } },
+                    },
+                },
+            },
+            new SnapshotFragment
+            {
+                Quests = new QuestsSnapshot
+                {
+                    QuestGroupSnapshots =
+                    {
+                        [QuestGroup] = new QuestGroupSnapshot
+                        {
+                            Uid = QuestGroup,
+                            AssetId = QuestGroup,
+                            DailyTotalizerUid = 3377,
+                            WeeklyTotalizerUid = 3378,
+                            Quests =
+                            {
+                                new QuestProgressSnapshot { Id = 3373, State = QuestProgressStateSnapshot.Active },
+                                new QuestProgressSnapshot { Id = 3374, State = QuestProgressStateSnapshot.Active },
+                            },
+                            QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = now + 7_200 },
+                            QuestsUpdatePurchaseSnapshot = offer,
+                        },
+                    },
+                },
+            });
+    }
+
+    private static QuestGroupQuestsUpdatePurchaseSnapshot Offer(int left) => new()
+    {
+        QuestsCount = 2,
+        RemainingPurchasesThisCycle = left,
+        CostState = new CostState
+        {
+            Cost = new Protomsg.GameData.Economy.Cost { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = 22, Amount = 5 } } },
+            CanAffordWholeCost = true,
+        },
+    };
+
+    private QuestsEventComponent SetUp(QuestsComponent data, bool withInstance = true)
+    {
+        var component = PoolSlot.Get()!.GetInstance<QuestsEventComponent>(new Kestrune.Client.Core.Content.AssetReference(EventQuestsPlaceholders.QuestsAddress), null, KnownServices)!;
+        component.SceneObject.SetActive(true);
+        component.Setup(new BattleEventComponent { Quests = data }, Parcel(withInstance ? Cup() : null), new CancellationTokenSource(), null);
+        RunFrames(2);
+        return component;
+    }
+
+    [Fact]
+    public void All_six_pieces_make_six_chunks_in_their_order_and_the_list_gets_the_daily_track()
+    {
+        ReceiveGroup(Offer(2));
+
+        var component = SetUp(CupQuests());
+
+        Assert.Collection(component.Chunks,
+            weeklyBanner => Assert.IsType<QuestsBanner>(weeklyBanner),
+            weekly => Assert.Equal(3378ul, Assert.IsType<QuestsTotalizer>(weekly).TotalizerUid),
+            dailyBanner => Assert.IsType<QuestsBanner>(dailyBanner),
+            daily => Assert.Equal(3377ul, Assert.IsType<QuestsTotalizer>(daily).TotalizerUid),
+            listBanner => Assert.IsType<QuestsBanner>(listBanner),
+            list => Assert.Same(component.DailyTotalizer, Assert.IsType<QuestsList>(list).DailyTrack));
+        Assert.NotNull(component.DailyTotalizer);
+        Assert.Equal(Now + 3_600, ((QuestsBanner)component.Chunks[2]).NextUpdateAt);
+        Assert.Equal(Now + 7_200, ((QuestsBanner)component.Chunks[4]).NextUpdateAt);
+    }
+
+    [Theory]
+    [InlineData(true, true, 5)]
+    [InlineData(false, false, 4)]
+    public void A_bar_daily_totalizer_or_a_missing_group_builds_no_track_and_the_list_works_without_one(bool groupPresent, bool dailyBar, int chunks)
+    {
+        if (groupPresent)
+        {
+            ReceiveGroup(Offer(2));
+        }
+        var data = CupQuests();
+        if (dailyBar)
+        {
+            data.DailyTotalizer = new Protomsg.GameData.BattleEvent.QuestsTotalizer { Bar = new QuestsBarTotalizer() };
+        }
+
+        var component = SetUp(data);
+
+        Assert.Equal(chunks, component.Chunks.Count);
+        Assert.Null(component.DailyTotalizer);
+        Assert.Null(Assert.IsType<QuestsList>(component.Chunks[^1]).DailyTrack);
+    }
+
+    [Fact]
+    public void Without_event_state_the_section_shows_nothing()
+    {
+        ReceiveGroup(Offer(2));
+
+        Assert.Empty(SetUp(CupQuests(), withInstance: false).Chunks);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    public void The_refill_button_shows_its_price_only_while_refills_are_left_this_cycle(int left, bool shown)
+    {
+        ReceiveGroup(Offer(left));
+
+        var list = (QuestsList)SetUp(CupQuests()).Chunks[^1];
+
+        Assert.Equal(shown, list.purchaseRefillButton!.SceneObject.ActiveSelf);
+        Assert.Equal(shown, list.RefillCost.Length > 0);
+        Assert.True(list.refillRoot!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_confirmed_refill_posts_the_groups_purchase_and_a_refused_one_posts_nothing()
+    {
+        Server.Script(GameServerApiClient.QuestGroupPurchaseQuestsApiPath,
+            new ScriptedReply.Success(new PurchaseQuestGroupQuestsUpdateResponse { Status = PurchaseQuestGroupQuestsUpdateResponse.Types.Status.Success }));
+        ReceiveGroup(Offer(2));
+        var list = (QuestsList)SetUp(CupQuests()).Chunks[^1];
+
+        Click(list.purchaseRefillButton!);
+        StepUntil(() => Native.Current is not null, "the refill question");
+        Native.Answer(false);
+        RunFrames(10);
+        Assert.Empty(Calls(GameServerApiClient.QuestGroupPurchaseQuestsApiPath));
+
+        Click(list.purchaseRefillButton!);
+        StepUntil(() => Native.Current is not null, "the refill question");
+        Native.Answer(true);
+        StepUntil(() => Calls(GameServerApiClient.QuestGroupPurchaseQuestsApiPath).Count == 1, "the refill purchase");
+        var sent = PurchaseQuestGroupQuestsUpdateRequest.Parser.ParseFrom(Calls(GameServerApiClient.QuestGroupPurchaseQuestsApiPath)[0].RequestBytes);
+        Assert.Equal(QuestGroup, sent.QuestGroupUid);
+    }
+}
