@@ -1,7 +1,10 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Events;
+using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Events;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -40,20 +43,47 @@ public sealed class EventScreensWindowTests
         var description = template.descriptionComponent!;
         description.text!.SetNonLocalizedText("A week of skirmishes on the meadow. Win battles, finish the Cup's quests and fill both stamp tracks.");
         description.image!.LoadSpriteFromAddressable(new SpriteRef { Address = EventArtPlaceholders.DescriptionAddress }, false, null);
-        foreach (var clock in new[] { description.clockTimer!, title.clockTimer! })
+        template.playComponent!.playButton!.button!.Text!.SetNonLocalizedText("Fight");
+        var clocks = new List<Kestrune.Client.GameUi.Widgets.ClockTimers.ClockTimer>();
+        foreach (string text in new[] { "Weekly stamps", "Daily stamps", "Cup quests" })
+        {
+            var banner = EventQuestsPlaceholders.BuildBanner().GetComponent<QuestsBanner>()!;
+            banner.Transform.SetParent(template.pickNMixRoot, false);
+            banner.bannerText!.SetNonLocalizedText(text);
+            banner.SceneObject.SetActive(true);
+            clocks.Add(banner.clockTimer!);
+        }
+        var list = EventQuestsPlaceholders.BuildList().GetComponent<QuestsList>()!;
+        list.Transform.SetParent(template.pickNMixRoot, false);
+        list.SceneObject.SetActive(true);
+        foreach (var (goal, progress) in new[] { ("Play 3 battles", "0/3"), ("Deal 300 damage", "120/300") })
+        {
+            var row = QuestPlaceholders.BuildQuestDisplay(GoodiePlaceholders.Register(scene.Host.Content)).GetComponent<QuestDisplay>()!;
+            row.Transform.SetParent(list.questsDisplay!.Transform, false);
+            row.goalText!.SetNonLocalizedText(goal);
+            row.progressText!.Text = progress;
+            row.SceneObject.SetActive(true);
+        }
+        list.purchaseRefillButton!.SceneObject.SetActive(true);
+        list.purchaseRefillButton.Text!.SetNonLocalizedText("Refill 5");
+        foreach (var clock in new[] { description.clockTimer!, title.clockTimer! }.Concat(clocks))
         {
             clock.Setup(null);
             clock.SceneObject.SetActive(true);
         }
-        template.playComponent!.playButton!.button!.Text!.SetNonLocalizedText("Fight");
         scene.RunFrames(1);
         description.clockTimer!.UpdateTimer(6 * 86_400 + 5 * 3_600);
         title.clockTimer!.UpdateTimer(6 * 86_400 + 5 * 3_600);
+        foreach (var clock in clocks)
+        {
+            clock.UpdateTimer(3 * 3_600 + 20 * 60);
+        }
 
         var shot = scene.Shoot("event", 5);
 
         Assert.True(Distinct(shot, new Rect(60f, 60f, 580f, 560f)) > 6, "the left column is flat");
         Assert.True(Distinct(shot, new Rect(700f, 80f, 520f, 120f)) > 3, "the title row is flat");
+        Assert.True(Distinct(shot, new Rect(700f, 200f, 520f, 400f)) > 4, "the quests are flat");
         AssertClean(scene);
     }
 

@@ -30,6 +30,10 @@ public sealed class EventPanelTests : EventScreenFixture
         Assert.Contains("Meadow Cup", drawn, StringComparison.Ordinal);
         Assert.Contains("A week of skirmishes", drawn, StringComparison.Ordinal);
         Assert.Contains("Fight", drawn, StringComparison.Ordinal);
+        // The quests section: its banners and the group's quest with its progress.
+        Assert.Contains("Weekly stamps", drawn, StringComparison.Ordinal);
+        Assert.Contains("Cup quests", drawn, StringComparison.Ordinal);
+        Assert.Contains("0/3", drawn, StringComparison.Ordinal);
         Assert.DoesNotContain("This event is not running", drawn, StringComparison.Ordinal);
         var request = ConsumeQuestGroupNewQuestsRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath)).RequestBytes);
         Assert.Equal(QuestGroup, request.QuestGroupUid);

@@ -167,4 +167,42 @@ public sealed class EventQuestsTests : EventScreenFixture
         var sent = PurchaseQuestGroupQuestsUpdateRequest.Parser.ParseFrom(Calls(GameServerApiClient.QuestGroupPurchaseQuestsApiPath)[0].RequestBytes);
         Assert.Equal(QuestGroup, sent.QuestGroupUid);
     }
+
+    [Fact]
+    public void A_collected_quest_moves_the_daily_track_with_the_claims_points_collapses_its_row_and_ends_with_the_watchers_free()
+    {
+        Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
+            new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success }));
+        Server.Script(Kestrune.Client.State.Transactions.TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
+        ReceiveGroup(Offer(2));
+        var component = SetUp(CupQuests());
+        var list = (QuestsList)component.Chunks[^1];
+        var daily = (QuestsTotalizer)component.Chunks[3];
+        var display = ((Kestrune.Client.Menus.Quests.SimpleQuestsList)list.questsDisplay!.questsList!).Displays[0];
+
+        var collect = Start(() => list.Collect(display));
+        // The claim's points arrive while the sequence holds the track's watcher: only the sequence applies them.
+        Receive(new SnapshotFragment
+        {
+            Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { new TotalizerEntry { Uid = 3377, AssetId = 3377, Points = 10, HighestPointsReached = 10 } } },
+        });
+        RunFrames(3);
+        component.UpdateWhenAwake();
+        Assert.NotEqual(10, daily.Totalizer!.Snapshot?.Points ?? 0);
+        StepUntil(() => collect.IsCompleted, "the collect sequence");
+
+        Assert.True(collect.IsCompletedSuccessfully, collect.Exception?.ToString());
+        Assert.Equal(10, daily.Totalizer.Snapshot!.Points);
+        Assert.Single(Calls(GameServerApiClient.QuestGroupQuestCollectAPIPath));
+        RunFrames(20);
+        Assert.False(display.SceneObject.ActiveSelf);
+
+        // Free again: the next change of the totalizers sets the track up anew.
+        Receive(new SnapshotFragment
+        {
+            Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { new TotalizerEntry { Uid = 3377, AssetId = 3377, Points = 20, HighestPointsReached = 20 } } },
+        });
+        component.UpdateWhenAwake();
+        Assert.Equal(20, daily.Totalizer.Snapshot!.Points);
+    }
 }

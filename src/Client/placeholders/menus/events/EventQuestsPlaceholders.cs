@@ -90,15 +90,13 @@ public static class EventQuestsPlaceholders
 
     public static SceneObject BuildStampTrack()
     {
+        // The chunk's root carries the track too, so the list's collect finds the chunk by the track.
         var root = Row("StampTrack", TrackHeight);
         var chunk = root.SceneObject.AddComponent<QuestsTotalizer>();
-        var holder = RectTransform.Create("Track", root);
-        UiRects.Stretch(holder);
-        holder.SceneObject.SetActive(false);
-        var totalizer = holder.SceneObject.AddComponent<StampTrackTotalizer>();
+        var totalizer = root.SceneObject.AddComponent<StampTrackTotalizer>();
         totalizer._checkpointPrefabRef = new AssetReference(TotalizerPlaceholders.CheckpointAddress);
         var track = WidgetPlaceholders.BuildStampTrack(new ComponentReference<Stamp>(StampAddress)).GetComponent<DynamicStampTrack>()!;
-        track.Transform.SetParent(holder, false);
+        track.Transform.SetParent(root, false);
         ((RectTransform)track.Transform).AnchoredPosition = new Vector2(-60f, 0f);
         totalizer.stampTrack = track;
         totalizer.specialStampForCheckpoint = false;
