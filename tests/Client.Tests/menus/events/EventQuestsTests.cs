@@ -23,7 +23,8 @@ public sealed class EventQuestsTests : EventScreenFixture
     private static QuestsComponent CupQuests() =>
         Ruzizo.WorldData.Get()!.AssetOrNull<BattleEventData>(EventAsset)!.Components.Single(static entry => entry.Quests is not null).Quests.Clone();
 
-    private static void ReceiveGroup(QuestGroupQuestsUpdatePurchaseSnapshot? offer)
+    /// <returns>The server time the timers were set from.</returns>
+    private static long ReceiveGroup(QuestGroupQuestsUpdatePurchaseSnapshot? offer)
     {
         long now = Now;
         Receive(
@@ -61,6 +62,7 @@ public sealed class EventQuestsTests : EventScreenFixture
                     },
                 },
             });
+        return now;
     }
 
     private static QuestGroupQuestsUpdatePurchaseSnapshot Offer(int left) => new()
@@ -86,7 +88,7 @@ public sealed class EventQuestsTests : EventScreenFixture
     [Fact]
     public void All_six_pieces_make_six_chunks_in_their_order_and_the_list_gets_the_daily_track()
     {
-        ReceiveGroup(Offer(2));
+        long now = ReceiveGroup(Offer(2));
 
         var component = SetUp(CupQuests());
 
@@ -98,8 +100,8 @@ public sealed class EventQuestsTests : EventScreenFixture
             listBanner => Assert.IsType<QuestsBanner>(listBanner),
             list => Assert.Same(component.DailyTotalizer, Assert.IsType<QuestsList>(list).DailyTrack));
         Assert.NotNull(component.DailyTotalizer);
-        Assert.Equal(Now + 3_600, ((QuestsBanner)component.Chunks[2]).NextUpdateAt);
-        Assert.Equal(Now + 7_200, ((QuestsBanner)component.Chunks[4]).NextUpdateAt);
+        Assert.Equal(now + 3_600, ((QuestsBanner)component.Chunks[2]).NextUpdateAt);
+        Assert.Equal(now + 7_200, ((QuestsBanner)component.Chunks[4]).NextUpdateAt);
     }
 
     [Theory]
