@@ -126,7 +126,8 @@ public sealed class GrantTests
         var result = granter.Grant(player, new Bonanza { Gachas = { Currency(PassPoints, 120), Currency(Rings, 60) } }, 0, s_sessionKey);
 
         var pass = player.SeasonPassSlots[1];
-        Assert.Equal((1u, 20u, 250u), (pass.CurrentLevel, pass.CurrentLevelProgress, pass.CurrentLevelRequirement));
+        // Level 2 takes 250 points in all: 150 more than level 1.
+        Assert.Equal((1u, 20u, 150u), (pass.CurrentLevel, pass.CurrentLevelProgress, pass.CurrentLevelRequirement));
         Assert.Equal([RewardState.PendingCollect, RewardState.ReachedNotUnlocked], pass.LevelsProgress[0].LevelStates.Select(state => state.RewardState));
         Assert.Equal(RewardState.NotReached, pass.LevelsProgress[1].LevelStates[0].RewardState);
         Assert.Equal(1u, pass.RewardsToCollectCount);

@@ -114,6 +114,25 @@ public sealed class LiveOpsPathsTests
         Assert.Equal(test.Fragments.Order(), reply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
     }
 
+    // The sample pass's requirements run 100, 250, 400, 600, 800: totals, whose shares are 100, 150, 150, 200, 200.
+    [Theory]
+    [InlineData(99, 0u, 99u, 100u)]
+    [InlineData(150, 1u, 50u, 150u)]
+    [InlineData(250, 2u, 0u, 150u)]
+    [InlineData(799, 4u, 199u, 200u)]
+    [InlineData(800, 5u, 200u, 200u)]
+    public void The_pass_reads_each_levels_requirement_as_the_running_total_that_reaches_it(long points, uint level, uint progress, uint requirement)
+    {
+        using var server = new ServerFixture();
+        server.Login();
+        server.Edit(player => Points(player, points));
+
+        var slot = server.Player().SeasonPassSlots[1];
+
+        Assert.Equal((level, progress, requirement), (slot.CurrentLevel, slot.CurrentLevelProgress, slot.CurrentLevelRequirement));
+        Assert.Equal(level > 1 ? RewardState.PendingCollect : RewardState.NotReached, Level(server.Player(), 1, 0));
+    }
+
     [Fact]
     public void The_login_gift_gives_one_gift_a_day_also_as_payout_and_goes_after_the_last()
     {

@@ -35,18 +35,20 @@ public static class Progression
     }
 
     /// <summary>
-    /// The pass at <paramref name="points"/>: each level's requirement is its own share, levels reached turn their
-    /// rewards pending (on unlocked tracks) and, past the last, every end requirement adds an end reward up to the limit.
+    /// The pass at <paramref name="points"/>: a level's requirement is the running total that reaches it, as the client
+    /// reads it; levels reached turn their rewards pending (on unlocked tracks) and, past the last, every end
+    /// requirement adds an end reward up to the limit. The current level's progress and requirement are its own share.
     /// </summary>
     public static void RefreshPass(SeasonPassData pass, SeasonPassSlotSnapshot slot, long points)
     {
-        long remaining = Math.Max(0, points);
+        points = Math.Max(0, points);
         int level = 0;
-        while (level < pass.Levels.Count && remaining >= pass.Levels[level].Requirement)
+        while (level < pass.Levels.Count && points >= pass.Levels[level].Requirement)
         {
-            remaining -= pass.Levels[level].Requirement;
             level++;
         }
+        uint reachedTotal = level > 0 ? pass.Levels[level - 1].Requirement : 0;
+        long remaining = points - reachedTotal;
         for (int i = 0; i < slot.LevelsProgress.Count; i++)
         {
             var states = slot.LevelsProgress[i].LevelStates;
@@ -72,12 +74,13 @@ public static class Progression
         if (level < pass.Levels.Count)
         {
             slot.CurrentLevelProgress = (uint)remaining;
-            slot.CurrentLevelRequirement = pass.Levels[level].Requirement;
+            slot.CurrentLevelRequirement = pass.Levels[level].Requirement - reachedTotal;
             end.State = EndRewardState.NotReached;
         }
         else
         {
-            slot.CurrentLevelProgress = slot.CurrentLevelRequirement = pass.Levels.LastOrDefault()?.Requirement ?? 0;
+            uint lastShare = level > 1 ? reachedTotal - pass.Levels[level - 2].Requirement : reachedTotal;
+            slot.CurrentLevelProgress = slot.CurrentLevelRequirement = lastShare;
             uint requirement = pass.EndRewardConfig?.Requirement ?? 0;
             int limit = pass.EndRewardConfig?.CollectLimit ?? 0;
             long reached = requirement == 0 ? 0 : remaining / requirement;
