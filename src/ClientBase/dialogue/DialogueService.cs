@@ -25,11 +25,19 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
         void ClearPauseState(TextBoxData.Types.PauseOption option);
     }
 
+    /// <summary>The two canvas pools of the service: the UI's and a level's gameplay camera.</summary>
+    public enum CanvasType
+    {
+        Ui = 0,
+        GamePlay = 1,
+    }
+
     public IPauseController? PauseController => _pauseController;
 
     public ICanvasCameraSetter? GamePlayCamera { get; private set; }
 
-    public void SetPauseController(IPauseController controller) => _pauseController = controller;
+    /// <summary>The open level's executor: text boxes pause the level through it.</summary>
+    public void PlugInPauseController(IPauseController controller) => _pauseController = controller;
 
     /// <summary>Forgets the pause controller when it is the given one.</summary>
     public void ClearPauseController(IPauseController controller)

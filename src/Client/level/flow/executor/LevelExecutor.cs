@@ -69,7 +69,7 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
         services.FulfillService(ref _battleService);
         services.FulfillService(ref _dialogueService);
         services.FulfillService(ref _gameTimeService);
-        _dialogueService?.Get()?.SetPauseController(this);
+        _dialogueService?.Get()?.PlugInPauseController(this);
         SignalReady();
     }
 

@@ -1,0 +1,19 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Dialogue;
+
+/// <summary>How the dialogue service drives the text box showing a step.</summary>
+public interface IDialogueTextBox
+{
+    /// <summary>The box's own scene object; the box counts as shown while it is active itself.</summary>
+    SceneObject SceneObject { get; }
+
+    /// <summary>Shows the step; calls <paramref name="onDismiss"/> with the ticket once the box has been dismissed.</summary>
+    void Open(DialogueTicket ticket, RunningStep step, Action<DialogueTicket> onDismiss);
+
+    /// <summary>Dismisses the box now when it may be dismissed.</summary>
+    bool TryDismiss();
+
+    /// <summary>Called with the ticket when the box begins its dismissal.</summary>
+    Action<DialogueTicket>? OnDismissTriggered { set; }
+}
