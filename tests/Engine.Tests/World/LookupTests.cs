@@ -32,6 +32,50 @@ public sealed class LookupTests : EngineTest
         Assert.Equal(includeInactive ? "Deep" : "Root", deep.GetComponentInParent<Probe>(includeInactive)?.Who);
     }
 
+    [Theory]
+    [InlineData("Button", "Menu/Panel/Button")]
+    [InlineData("Menu/Panel/Button", "Menu/Panel/Button")]
+    [InlineData("/Menu/Panel/Button", "Menu/Panel/Button")]
+    [InlineData("Other/Button", "Other/Button")]
+    [InlineData("Panel/Button", null)]
+    [InlineData("Hidden", null)]
+    [InlineData("Menu/Hidden/Inner", null)]
+    [InlineData("Inner", null)]
+    [InlineData("Nobody", null)]
+    public void Active_objects_are_found_by_name_or_by_path_from_a_root(string nameOrPath, string? expectedPath)
+    {
+        var menu = Make("Menu");
+        var panel = Make("Panel", menu);
+        Make("Button", panel);
+        var hidden = Make("Hidden", menu, active: false);
+        Make("Inner", hidden);
+        Make("Button", Make("Other"));
+
+        var found = Host.World.FindActiveByName(nameOrPath);
+
+        Assert.Equal(expectedPath, found is null ? null : PathOf(found));
+    }
+
+    [Fact]
+    public void Looking_up_a_missing_path_allocates_nothing()
+    {
+        var menu = Make("Menu");
+        Make("Button", Make("Panel", menu));
+        Host.World.FindActiveByName("Menu/Panel/Missing");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Host.World.FindActiveByName("Menu/Panel/Missing");
+            Host.World.FindActiveByName("Missing");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static string PathOf(SceneObject found) =>
+        found.Transform.Parent is { } parent ? PathOf(parent.SceneObject) + "/" + found.Name : found.Name;
+
     [Fact]
     public void Components_are_found_by_class_or_interface_and_added_once()
     {
