@@ -11,7 +11,7 @@ namespace Kestrune.Client.Dialogue;
 /// gameplay camera of the dialogue overlay, and cancelling running dialogues. The dialogue fragment is kept for
 /// the dialogue screens.
 /// </summary>
-public class DialogueService : ServiceByCollection, ISnapshotCache
+public partial class DialogueService : ServiceByCollection, ISnapshotCache
 {
     private readonly Kestrune.Utils.Runtime.FaucetStr _muteGate = new();
     private IPauseController? _pauseController;

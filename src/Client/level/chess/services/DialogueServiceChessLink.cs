@@ -92,7 +92,12 @@ public sealed class DialogueServiceChessLink : ServiceByCollection
     public SceneObject? GetChessGridSpaceCellFunc(TargetElement.Types.ChessGridSpaceCell target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var cell = new GridSpaceCell(target.Position?.GridCell?.X ?? 0, target.Position?.GridCell?.Y ?? 0);
+        // A target that names no cell must not fall back to cell (0, 0), which nobody asked for.
+        if (target.Position?.GridCell is not { } named)
+        {
+            return null;
+        }
+        var cell = new GridSpaceCell(named.X, named.Y);
         return Registry?.Queries?.ResolveGridCellGo(new EncounterGridCell(cell, target.EncounterIndex))?.SceneObject;
     }
 

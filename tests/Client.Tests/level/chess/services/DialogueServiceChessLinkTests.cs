@@ -108,6 +108,19 @@ public sealed class DialogueServiceChessLinkTests : HeadlessHost
     }
 
     [Fact]
+    public void A_cell_target_that_names_no_cell_points_at_nothing_even_where_cell_zero_exists()
+    {
+        var origin = new TargetElement.Types.ChessGridSpaceCell
+        {
+            Position = new Protomsg.Core2.ChessCore.Space.GridSpaceCell { GridCell = new Protomsg.Utils.Vector2Int() },
+        };
+        Assert.NotNull(_dialogue.GetChessGridSpaceCellFunc!(origin));
+
+        Assert.Null(_dialogue.GetChessGridSpaceCellFunc!(new TargetElement.Types.ChessGridSpaceCell()));
+        Assert.Null(_dialogue.GetChessGridSpaceCellFunc!(new TargetElement.Types.ChessGridSpaceCell { Position = new() }));
+    }
+
+    [Fact]
     public void A_character_target_is_an_active_character_of_the_players_side_made_from_the_card()
     {
         var enemy = _flow.Board.AddCharacter(new GridSpaceCell(0, 0), Side.B);
