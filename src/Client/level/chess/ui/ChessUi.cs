@@ -21,6 +21,7 @@ using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
+using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Level.Chess.Ui;
 
@@ -42,6 +43,7 @@ public class ChessUi : LevelUiBase
     private Tween? _bottomSlide;
     private Tween? _whiteScreenFade;
     private Action? _endPlacement;
+    private Func<TargetElement.Types.ChessInGameUi, SceneObject?>? _inGameElement;
     private Action? _endPreBattle;
     private Action? _cancelAimMode;
     private bool _battleStartRequested;
@@ -315,14 +317,26 @@ public class ChessUi : LevelUiBase
     public void ToggleShowTeamCharacterIcons() =>
         TeamCharacterIcons?.SceneObject.SetActive(Defines.ALLOW_CHEATS && ShowTeamIconsSetting());
 
-    // The battle's dialogue targets come with the dialogue link; until then there are none to register.
     public override void RegisterDialogueTargetGetters()
     {
+        if (Dialogue is { } dialogue)
+        {
+            _inGameElement ??= GetChessInGameElementUi;
+            dialogue.GetChessInGameElementUiFunc = _inGameElement;
+        }
     }
 
+    /// <summary>Empties the member only while it is still this HUD's, never another provider's.</summary>
     public override void ClearDialogueTargetGetters()
     {
+        if (Dialogue is { } dialogue && _inGameElement is not null && dialogue.GetChessInGameElementUiFunc == _inGameElement)
+        {
+            dialogue.GetChessInGameElementUiFunc = null;
+        }
     }
+
+    private SceneObject? GetChessInGameElementUi(TargetElement.Types.ChessInGameUi target) =>
+        target.Element == TargetElement.Types.ChessInGameElement.ContinueButton ? EndPlacementButton?.SceneObject : null;
 
     protected override void OnCreated()
     {
