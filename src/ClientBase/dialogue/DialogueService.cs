@@ -1,6 +1,10 @@
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
+using System.Globalization;
+using Kestrune.Core.Corvel;
+using Kestrune.Core.Corvel.References;
+using Kestrune.Core.World;
 using Protomsg.GameData.Dialogue;
 
 using Kestrune.Client.State.Contracts;
@@ -15,6 +19,13 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 {
     private readonly Kestrune.Utils.Runtime.FaucetStr _muteGate = new();
     private IPauseController? _pauseController;
+    private const int MainSequenceKey = -1;
+
+    private readonly Dictionary<DialogueTicket, RunningDialogue> _activeDialogues = new();
+    private readonly HashSet<string> _receivedSignals = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource _destroyServiceCts = new();
+    private ServiceRef<WorldService>? _world;
+    private bool _isReady;
     private uint _lastTicket;
 
     /// <summary>What a text box pauses and unpauses through.</summary>
@@ -142,27 +153,245 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Sequences asked for, in order: asset id, synchronised with the server, start step.</summary>
     public List<(ulong AssetId, bool SyncWithServer, int StartStep)> OpenedSequences { get; } = [];
 
-    /// <summary>Records the sequence and hands out its ticket; showing it comes with the dialogue screens.</summary>
+    /// <summary>The tickets of the running set, as a live view.</summary>
+    public IReadOnlyCollection<DialogueTicket> ActiveDialoguesTickets => _activeDialogues.Keys;
+
+    public RunningDialogue? GetRunningDialogue(DialogueTicket ticket) => _activeDialogues.GetValueOrDefault(ticket);
+
+    public RunningStep? GetRunningStep(DialogueTicket ticket) => GetRunningDialogue(ticket)?.GetCurrentStep();
+
+    /// <summary>Opens a sequence from the list under <paramref name="startStep"/>, else its main list, and triggers its first step.</summary>
     public virtual DialogueTicket OpenDialogueSequence(ulong dialogueSequenceAssetId, bool syncWithServer, int startStep, Action? onComplete)
     {
         OpenedSequences.Add((dialogueSequenceAssetId, syncWithServer, startStep));
-        return new DialogueTicket(++_lastTicket);
+        var world = _world?.Get();
+        DialogueSequenceData? asset = null;
+        if (world?.DialogueSequenceData is not { } sequences || !sequences.GetRaw(dialogueSequenceAssetId, out asset))
+        {
+            _logger?.Error(string.Format(CultureInfo.InvariantCulture, "Missing DialogueSequence asset data for {0}", dialogueSequenceAssetId));
+            return DialogueTicket.InvalidTicket;
+        }
+
+        if (!asset.Sequences.TryGetValue(startStep, out var indexList) && !asset.Sequences.TryGetValue(MainSequenceKey, out indexList))
+        {
+            _logger?.Error(string.Format(CultureInfo.InvariantCulture, "Missing main sequence in asset data for {0}", dialogueSequenceAssetId));
+            return DialogueTicket.InvalidTicket;
+        }
+
+        if (!_isReady)
+        {
+            return DialogueTicket.InvalidTicket;
+        }
+
+        // Build every step before registering: a dialogue missing a box must not stay half built in the running set.
+        var steps = new List<RunningStep>(indexList.Indexes.Count);
+        foreach (var index in indexList.Indexes)
+        {
+            var step = MakeRunningStep(asset, index, steps.Count == 0 ? null : steps[^1], world);
+            if (step is null)
+            {
+                return DialogueTicket.InvalidTicket;
+            }
+
+            steps.Add(step);
+        }
+
+        var (ticket, dialogue) = CreateDialogueTicket(asset.Header.GetDebugName(), asset.Header.Id, syncWithServer);
+        dialogue!.Steps.AddRange(steps);
+        dialogue.OnFinished = onComplete;
+        dialogue.StepIndex = -1;
+        if (TryMoveToNextStep(ticket))
+        {
+            TriggerNextStep(ticket, null);
+        }
+        else
+        {
+            // Nothing to show: the dialogue is done as soon as it starts.
+            _ = FinishRunningSequence(dialogue, ticket, _destroyServiceCts.Token);
+        }
+
+        return ticket;
     }
 
-    /// <summary>Dismisses a running dialogue's text box and finishes its sequence.</summary>
+    /// <summary>Dismisses a running dialogue's text box, cleans up after it and finishes its sequence.</summary>
     public virtual void CancelRunningDialogue(DialogueTicket ticket)
     {
+        if (!_activeDialogues.TryGetValue(ticket, out var dialogue))
+        {
+            return;
+        }
+
+        // The dismissal completes after the dialogue has left the running set, so its own clean-up would never run.
+        if (dialogue.GetCurrentStep() is { DialogueTextBox: not null } shown)
+        {
+            DismissTextBox(ticket);
+            ClearPauseOption(shown);
+        }
+
+        _ = FinishRunningSequence(ticket, _destroyServiceCts.Token);
     }
 
-    public virtual void CancelAllRunningDialogues()
+    /// <summary>Cancels every dialogue not kept in step with the server, or every one when forced.</summary>
+    public virtual void CancelAllRunningDialogues(bool forceClearAll = false)
     {
+        foreach (var ticket in _activeDialogues.Keys.ToArray())
+        {
+            if (forceClearAll || !_activeDialogues[ticket].SyncWithServer)
+            {
+                CancelRunningDialogue(ticket);
+            }
+        }
     }
 
-    /// <summary>Whether a dialogue text box is on screen; none is until the dialogue screens exist.</summary>
-    public virtual bool IsAnyTextBoxDisplayed => false;
+    /// <summary>Asks the current text box of the dialogue to dismiss itself; true when it did.</summary>
+    public bool DismissTextBox(DialogueTicket ticket) => GetRunningStep(ticket)?.DialogueTextBox?.TryDismiss() ?? false;
 
-    /// <summary>Whether a dialogue sequence runs; none does until the dialogue screens exist.</summary>
-    public virtual bool IsAnySequenceRunning => false;
+    /// <summary>Records a named signal for the display conditions of waiting steps.</summary>
+    public void Notify(string signal) => _receivedSignals.Add(signal);
+
+    /// <summary>Whether a signal was received and not yet consumed.</summary>
+    public bool HasReceivedSignal(string signal) => _receivedSignals.Contains(signal);
+
+    public bool IsNextStepAnimated(DialogueTicket ticket) =>
+        GetRunningDialogue(ticket) is { } dialogue && dialogue.StepIndex + 1 < dialogue.Steps.Count && dialogue.StepIndex + 1 > 0
+        && dialogue.Steps[dialogue.StepIndex + 1].IsTransitionAnimated;
+
+    /// <summary>Whether a dialogue text box is on screen.</summary>
+    public virtual bool IsAnyTextBoxDisplayed
+    {
+        get
+        {
+            foreach (var dialogue in _activeDialogues.Values)
+            {
+                if (dialogue.GetCurrentStep()?.DialogueTextBox is { SceneObject.ActiveSelf: true })
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Whether a dialogue has not ended, including one that still waits for its conditions.</summary>
+    public virtual bool IsAnySequenceRunning
+    {
+        get
+        {
+            foreach (var dialogue in _activeDialogues.Values)
+            {
+                if (dialogue.IsRunning)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    public void SetupPauseOption(RunningStep step)
+    {
+        if (step.TextBoxData.PauseOption != TextBoxData.Types.PauseOption.Unspecified)
+        {
+            _pauseController?.SetPauseState(step.TextBoxData.PauseOption);
+        }
+    }
+
+    public void ClearPauseOption(RunningStep step)
+    {
+        if (step.TextBoxData.PauseOption != TextBoxData.Types.PauseOption.Unspecified)
+        {
+            _pauseController?.ClearPauseState(step.TextBoxData.PauseOption);
+        }
+    }
+
+    internal (DialogueTicket Ticket, RunningDialogue? Dialogue) CreateDialogueTicket(string debugName, ulong assetId, bool syncWithServer)
+    {
+        if (!_isReady)
+        {
+            return (DialogueTicket.InvalidTicket, null);
+        }
+
+        _lastTicket++;
+        var dialogue = new RunningDialogue(debugName, assetId, syncWithServer);
+        _activeDialogues.Add(_lastTicket, dialogue);
+        return (_lastTicket, dialogue);
+    }
+
+    internal bool TryMoveToNextStep(DialogueTicket ticket)
+    {
+        if (GetRunningDialogue(ticket) is not { } dialogue || dialogue.StepIndex + 1 >= dialogue.Steps.Count)
+        {
+            return false;
+        }
+
+        dialogue.StepIndex++;
+        return true;
+    }
+
+    internal void TriggerNextStep(DialogueTicket ticket, RunningStep? previousStep)
+    {
+        if (GetRunningDialogue(ticket) is { } dialogue)
+        {
+            dialogue.State = RunningDialogue.EState.WaitingForConditions;
+        }
+    }
+
+    /// <summary>Skips to the last step and finishes; nothing for a ticket not in the running set.</summary>
+    internal Task FinishRunningSequence(DialogueTicket ticket, CancellationToken cancellationToken)
+    {
+        if (!_activeDialogues.TryGetValue(ticket, out var dialogue))
+        {
+            return Task.CompletedTask;
+        }
+
+        dialogue.DebugSkipToLastStep();
+        return FinishRunningSequence(dialogue, ticket, cancellationToken);
+    }
+
+    internal Task FinishRunningSequence(RunningDialogue dialogue, DialogueTicket ticket, CancellationToken cancellationToken)
+    {
+        dialogue.Finished();
+        _activeDialogues.Remove(ticket);
+        return Task.CompletedTask;
+    }
+
+    private RunningStep? MakeRunningStep(DialogueSequenceData asset, int index, RunningStep? previous, WorldService world)
+    {
+        if (index < 0 || index >= asset.Steps.Count)
+        {
+            _logger?.Error(string.Format(CultureInfo.InvariantCulture, "Step {0} is outside the steps of {1}", index, asset.Header.Id));
+            return null;
+        }
+
+        var stepData = asset.Steps[index];
+        TextBoxData? box = null;
+        if (world.TextBoxes is not { } boxes || !boxes.GetRaw(stepData.TextBoxDataId, out box))
+        {
+            _logger?.Error(string.Format(CultureInfo.InvariantCulture, "Missing TextBox asset data for {0}", stepData.TextBoxDataId));
+            return null;
+        }
+
+        var copy = box.Clone();
+        if (!stepData.Text.IsEmpty())
+        {
+            copy.Text = stepData.Text.Clone();
+        }
+
+        if (stepData.Vo is { EventName.Length: > 0 })
+        {
+            copy.VoAudio = stepData.Vo.Clone();
+        }
+
+        return new RunningStep(previous, index, this)
+        {
+            TextBoxData = copy,
+            StepData = stepData,
+            IsCheckpoint = stepData.IsCheckpoint,
+            Animated = stepData.TransitionCase == DialogueSequenceData.Types.Step.TransitionOneofCase.Animated ? stepData.Animated : null,
+        };
+    }
 
     /// <summary>How often the main menu let the snapshot's dialogues trigger.</summary>
     public int SnapshotTriggerCount { get; private set; }
@@ -175,10 +404,16 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     public void CacheSnapshotFragment(SnapshotFragment fragment) => LastReceivedSnapshot = fragment.Dialogue;
 
-    public override void OnInitService() => SignalReady();
+    public override void OnInitService()
+    {
+        GetKnownServices().FulfillService(ref _world, false);
+        _isReady = true;
+        SignalReady();
+    }
 
     public override void OnDestroyService()
     {
+        _destroyServiceCts.Cancel();
         _pauseController = null;
         LastReceivedSnapshot = null;
     }
