@@ -68,7 +68,7 @@ public sealed class EngineHost : IDisposable
         Rig = new CameraRig(Time, Log, Random);
         Ui = new UiSystem(Log);
         Physics = new PhysicsWorld();
-        UiInput = new EventHub(DrawList, display, Input, Log, Rendering, Ui, Physics);
+        UiInput = new EventHub(DrawList, display, Input, Log, Rendering, Ui);
         Gui = new ImmediateGui(display, Log, Input);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;

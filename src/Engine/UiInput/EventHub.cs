@@ -31,26 +31,23 @@ public sealed class EventHub
     private readonly EngineLog _log;
     private readonly RenderPipeline _rendering;
     private readonly UiSystem _ui;
-    private readonly PhysicsWorld _physics;
     private readonly List<PointerEvent> _pointers = new();
     private readonly Stack<PointerEvent> _spare = new();
     private readonly List<RaycastResult> _hits = new();
     private readonly List<TouchPoint> _touches = new();
-    private readonly List<RaycastHit> _colliderHits = new();
     private readonly RenderContext _projection;
     private float _dragThreshold = 10f;
     // The input step orders the frame's drawing only when a pointer is raycast: a frame without one
     // leaves the ordering to rendering.
     private bool _orderedThisStep;
 
-    internal EventHub(DrawList drawList, IDisplay display, InputFrame input, EngineLog log, RenderPipeline rendering, UiSystem ui, PhysicsWorld physics)
+    internal EventHub(DrawList drawList, IDisplay display, InputFrame input, EngineLog log, RenderPipeline rendering, UiSystem ui)
     {
         _display = display;
         _input = input;
         _log = log;
         _rendering = rendering;
         _ui = ui;
-        _physics = physics;
         _projection = new RenderContext(drawList, display);
     }
 
@@ -457,12 +454,14 @@ public sealed class EventHub
         {
             return;
         }
-        _physics.RaycastFromScreen(camera, pointer.Position, _colliderHits, raycaster.EventMask);
-        foreach (var hit in _colliderHits)
+        try
         {
-            into.Add(new RaycastResult(hit.Collider.SceneObject, null, null, null, camera, hit.Distance, pointer.Position, hit.Point, hit.Collider));
+            raycaster.Raycast(pointer, into);
         }
-        _colliderHits.Clear();
+        catch (Exception e)
+        {
+            _log.WriteException(e, raycaster);
+        }
     }
 
     private PointerEvent Pointer(int id, PointerButton button)
