@@ -98,10 +98,10 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     public Func<TargetElement.Types.MenuDeckBuilderPanelUi, Engine.World.SceneObject?>? GetMenuDeckBuilderPanelUiFunc { get; set; }
 
     /// <summary>Set by a card inspection screen while it is registered: the screen element a step points at, or null.</summary>
-    public Func<TargetElement.Types.MenuInspectCardPanelUi, Engine.World.SceneObject?>? GetMenuInspectCardPanelUiFunc { get; set; }
+    public Func<TargetElement.Types.MenuInspectCardPanelUi, Engine.World.SceneObject?>? GetMenuInspectCardPanelElementUiFunc { get; set; }
 
     /// <summary>Set by the special-ability screen while it is registered: the screen element a step points at, or null.</summary>
-    public Func<TargetElement.Types.MenuInspectSpecialAbilityPanelUi, Engine.World.SceneObject?>? GetMenuInspectSpecialAbilityPanelUiFunc { get; set; }
+    public Func<TargetElement.Types.MenuInspectSpecialAbilityPanelUi, Engine.World.SceneObject?>? GetMenuInspectSpecialAbilityPanelElementUiFunc { get; set; }
 
     /// <summary>Set by the shop screen while it is registered: the element a step points at, or null.</summary>
     public Func<TargetElement.Types.MenuShopPanelUi, Engine.World.SceneObject?>? GetMenuShopPanelElementUiFunc { get; set; }

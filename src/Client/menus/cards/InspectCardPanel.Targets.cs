@@ -39,7 +39,7 @@ public sealed partial class InspectCardPanel
         base.RegisterUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuInspectCardPanelUiFunc = GetMenuInspectCardPanelUi;
+            dialogue.GetMenuInspectCardPanelElementUiFunc = GetMenuInspectCardPanelUi;
         }
     }
 
@@ -48,7 +48,7 @@ public sealed partial class InspectCardPanel
         base.ClearUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuInspectCardPanelUiFunc = null;
+            dialogue.GetMenuInspectCardPanelElementUiFunc = null;
         }
     }
 

@@ -17,7 +17,7 @@ public sealed partial class InspectCardPanelV2
         base.RegisterUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuInspectCardPanelUiFunc = GetMenuInspectCardPanelUi;
+            dialogue.GetMenuInspectCardPanelElementUiFunc = GetMenuInspectCardPanelUi;
         }
     }
 
@@ -26,7 +26,7 @@ public sealed partial class InspectCardPanelV2
         base.ClearUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuInspectCardPanelUiFunc = null;
+            dialogue.GetMenuInspectCardPanelElementUiFunc = null;
         }
     }
 

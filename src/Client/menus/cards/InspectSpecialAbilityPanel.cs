@@ -149,7 +149,7 @@ public sealed class InspectSpecialAbilityPanel : MenuPanelBase, ISnapshotMutedPa
         base.RegisterUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuInspectSpecialAbilityPanelUiFunc = GetMenuInspectSpecialAbilityPanelUi;
+            dialogue.GetMenuInspectSpecialAbilityPanelElementUiFunc = GetMenuInspectSpecialAbilityPanelUi;
         }
     }
 
@@ -158,7 +158,7 @@ public sealed class InspectSpecialAbilityPanel : MenuPanelBase, ISnapshotMutedPa
         base.ClearUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuInspectSpecialAbilityPanelUiFunc = null;
+            dialogue.GetMenuInspectSpecialAbilityPanelElementUiFunc = null;
         }
     }
 

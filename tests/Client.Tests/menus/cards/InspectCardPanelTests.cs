@@ -34,7 +34,7 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
     {
         var panel = OpenFox();
         panel.SwitchToRightRelatedCard();
-        var find = DialogueSlot.Get()!.GetMenuInspectCardPanelUiFunc!;
+        var find = DialogueSlot.Get()!.GetMenuInspectCardPanelElementUiFunc!;
 
         Assert.Equal(panel.CurrentCardId, panel.GetContext(null!).CardId);
         Assert.NotEqual(CardsFixture.Fox, (ulong)panel.CurrentCardId);
@@ -43,7 +43,7 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
         var debugger = Assert.IsType<TavroDebuggerContext>(panel.CreateDebuggerPanelContext());
         Assert.Equal(((int)TavroDebuggerOptionPage.Cards, CardsFixture.Fox), (debugger.OpenOnPage, (ulong)debugger.CardEnumId));
         Close();
-        Assert.Null(DialogueSlot.Get()!.GetMenuInspectCardPanelUiFunc);
+        Assert.Null(DialogueSlot.Get()!.GetMenuInspectCardPanelElementUiFunc);
     }
 
     [Fact]

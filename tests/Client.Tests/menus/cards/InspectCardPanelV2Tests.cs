@@ -65,11 +65,11 @@ public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
             _ => null,
         };
 
-        Assert.Same(expected, DialogueSlot.Get()!.GetMenuInspectCardPanelUiFunc!(new TargetElement.Types.MenuInspectCardPanelUi { Element = element }));
+        Assert.Same(expected, DialogueSlot.Get()!.GetMenuInspectCardPanelElementUiFunc!(new TargetElement.Types.MenuInspectCardPanelUi { Element = element }));
         var debugger = Assert.IsType<TavroDebuggerContext>(panel.CreateDebuggerPanelContext());
         Assert.Equal(((int)TavroDebuggerOptionPage.Cards, CardsFixture.Fox), (debugger.OpenOnPage, (ulong)debugger.CardEnumId));
         Close();
-        Assert.Null(DialogueSlot.Get()!.GetMenuInspectCardPanelUiFunc);
+        Assert.Null(DialogueSlot.Get()!.GetMenuInspectCardPanelElementUiFunc);
     }
 
     [Fact]

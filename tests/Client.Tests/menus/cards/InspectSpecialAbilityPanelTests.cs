@@ -56,9 +56,9 @@ public sealed class InspectSpecialAbilityPanelTests : InspectCardPanelsFixture
         };
         Assert.True(hook is null || expected is not null, "the stand-in screen has its hooks");
 
-        Assert.Same(expected, DialogueSlot.Get()!.GetMenuInspectSpecialAbilityPanelUiFunc!(new TargetElement.Types.MenuInspectSpecialAbilityPanelUi { Element = element }));
+        Assert.Same(expected, DialogueSlot.Get()!.GetMenuInspectSpecialAbilityPanelElementUiFunc!(new TargetElement.Types.MenuInspectSpecialAbilityPanelUi { Element = element }));
         Close();
-        Assert.Null(DialogueSlot.Get()!.GetMenuInspectSpecialAbilityPanelUiFunc);
+        Assert.Null(DialogueSlot.Get()!.GetMenuInspectSpecialAbilityPanelElementUiFunc);
     }
 
     [Theory]
