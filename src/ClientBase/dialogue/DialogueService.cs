@@ -244,7 +244,16 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     }
 
     /// <summary>Asks the current text box of the dialogue to dismiss itself; true when it did.</summary>
-    public bool DismissTextBox(DialogueTicket ticket) => GetRunningStep(ticket)?.DialogueTextBox?.TryDismiss() ?? false;
+    public bool DismissTextBox(DialogueTicket ticket)
+    {
+        if (!_activeDialogues.ContainsKey(ticket))
+        {
+            _logger?.Warning(string.Format(CultureInfo.InvariantCulture, "Dialogue ticket {0} is not active!", (uint)ticket));
+            return false;
+        }
+
+        return GetRunningStep(ticket)?.DialogueTextBox?.TryDismiss() ?? false;
+    }
 
     /// <summary>Records a named signal for the display conditions of waiting steps.</summary>
     public void Notify(string signal) => _receivedSignals.Add(signal);
@@ -332,10 +341,23 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     internal void TriggerNextStep(DialogueTicket ticket, RunningStep? previousStep)
     {
-        if (GetRunningDialogue(ticket) is { } dialogue)
+        if (GetRunningDialogue(ticket) is not { } dialogue || dialogue.GetCurrentStep() is not { } step)
         {
-            dialogue.State = RunningDialogue.EState.WaitingForConditions;
+            return;
         }
+
+        if (previousStep is not null && step.IsTransitionAnimated)
+        {
+            step.DialogueTextBox = previousStep.DialogueTextBox;
+        }
+
+        if (step.AreConditionsToTriggerFulfilled(0))
+        {
+            OpenTextBoxInternal(ticket);
+            return;
+        }
+
+        dialogue.State = RunningDialogue.EState.WaitingForConditions;
     }
 
     /// <summary>Skips to the last step and finishes; nothing for a ticket not in the running set.</summary>

@@ -65,7 +65,51 @@ public sealed class RunningStep
     /// <summary>An animated step only morphs from the box before it when that box has the same style.</summary>
     public bool IsTransitionAnimated => Animated != null && (PreviousStep == null || PreviousStep.TextBoxData.Style == TextBoxData.Style);
 
-    internal void AddElapsedTime(float t) => _elapsedTime += t;
+    /// <summary>Adds the waited time, then checks mute, display conditions, the awaited panel and every target.</summary>
+    public bool AreConditionsToTriggerFulfilled(float t)
+    {
+        _elapsedTime += t;
+        if (DialogueService.IsMuted)
+        {
+            return false;
+        }
+
+        // Index loops: these run every frame while a step waits, and the message lists' enumerators allocate.
+        var conditions = _textBoxData.DisplayConditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!DialogueService.IsDisplayConditionFulfilled(conditions[i], _elapsedTime))
+            {
+                return false;
+            }
+        }
+
+        DialogueService.ConsumeAllSignals(_textBoxData);
+        if (!_textBoxData.ForceOpenPanel && _textBoxData.PanelId != PanelId.Unspecified
+            && (DialogueService.GetCurrentPanelId is not { } currentPanel || currentPanel() != _textBoxData.PanelId))
+        {
+            return false;
+        }
+
+        return TryResolveTargetElements(_allTargets, CacheObjects);
+    }
+
+    /// <summary>Resolves in order into <paramref name="result"/>; false at the first target with nothing on screen.</summary>
+    public bool TryResolveTargetElements(IReadOnlyList<TargetElement> targetElements, List<SceneObject> result)
+    {
+        result.Clear();
+        for (var i = 0; i < targetElements.Count; i++)
+        {
+            if (DialogueService.ResolveTargetElement(targetElements[i]) is not { } resolved)
+            {
+                return false;
+            }
+
+            result.Add(resolved);
+        }
+
+        return true;
+    }
 
     private void CollectTargets(TextBoxData data)
     {

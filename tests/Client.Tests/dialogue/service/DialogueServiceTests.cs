@@ -22,6 +22,9 @@ public sealed class DialogueServiceTests : HeadlessHost
     private const ulong BrokenSequence = 13;
     private const ulong EmptySequence = 14;
     private const ulong HardPauseBox = 23;
+    private const ulong SignalOnShop = 15;
+    private const ulong WaitsOnCard = 16;
+    private const ulong SendsSignals = 17;
 
     private readonly DialogueService _service = new();
     private readonly LogCapture _log = new();
@@ -46,7 +49,7 @@ public sealed class DialogueServiceTests : HeadlessHost
         var dialogue = _service.GetRunningDialogue(ticket)!;
         Assert.Equal(boxes, dialogue.Steps.Select(s => s.TextBoxData.Header.Id).ToArray());
         Assert.Equal(0, dialogue.StepIndex);
-        Assert.Equal(RunningDialogue.EState.WaitingForConditions, dialogue.State);
+        Assert.Equal(RunningDialogue.EState.RunningStep, dialogue.State);
     }
 
     [Theory]
@@ -124,7 +127,6 @@ public sealed class DialogueServiceTests : HeadlessHost
         var step = _service.GetRunningStep(ticket)!;
         var box = new RecordingTextBox();
         step.DialogueTextBox = box;
-        _service.SetupPauseOption(step);
 
         _service.CancelRunningDialogue(ticket);
 
@@ -180,6 +182,73 @@ public sealed class DialogueServiceTests : HeadlessHost
         Assert.False(_service.IsAnyTextBoxDisplayed);
     }
 
+    [Fact]
+    public void A_signal_heard_on_the_wrong_panel_is_consumed_and_the_step_waits_for_a_new_one()
+    {
+        var panel = PanelId.Collection;
+        _service.GetCurrentPanelId = () => panel;
+        var ticket = _service.OpenDialogueSequence(SignalOnShop, false, -1, null);
+        var dialogue = _service.GetRunningDialogue(ticket)!;
+
+        _service.Notify("go");
+        _service.Tick(0.1f);
+        Assert.False(_service.HasReceivedSignal("go"));
+
+        panel = PanelId.Shop;
+        _service.Tick(0.1f);
+        Assert.Equal(RunningDialogue.EState.WaitingForConditions, dialogue.State);
+
+        _service.Notify("go");
+        _service.Tick(0.1f);
+        Assert.Equal(RunningDialogue.EState.RunningStep, dialogue.State);
+    }
+
+    [Fact]
+    public void A_muted_step_waits_and_its_dismissal_lifts_the_pause_then_sends_its_signals_then_moves_on()
+    {
+        var events = new List<string>();
+        var pause = new RecordingPause(events);
+        _service.PlugInPauseController(pause);
+        _service.SignalListener.Add(signal => events.Add($"signal, next step {_service.GetRunningDialogue(1)!.StepIndex}"));
+        _service.Mute("test");
+        var ticket = _service.OpenDialogueSequence(SendsSignals, false, -1, null);
+        var box = new RecordingTextBox();
+        _service.GetRunningStep(ticket)!.DialogueTextBox = box;
+        _service.Tick(0.1f);
+        Assert.Null(box.OnDismiss);
+
+        _service.Unmute("test");
+        _service.Tick(0.1f);
+        box.OnDismiss!(ticket);
+
+        Assert.Equal(new[] { "set Hard", "clear Hard", "signal, next step 0", "signal, next step 0" }, events);
+        Assert.Equal(1, _service.GetRunningDialogue(ticket)!.StepIndex);
+        Assert.Null(_service.GetRunningDialogue(ticket)!.Steps[0].DialogueTextBox);
+    }
+
+    [Fact]
+    public void A_step_waiting_on_a_target_nobody_shows_allocates_nothing_per_frame()
+    {
+        var ticket = _service.OpenDialogueSequence(WaitsOnCard, false, -1, null);
+        _service.Tick(0.016f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            _service.Tick(0.016f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(RunningDialogue.EState.WaitingForConditions, _service.GetRunningDialogue(ticket)!.State);
+    }
+
+    [Fact]
+    public void Dismissing_an_unknown_ticket_warns_and_answers_false()
+    {
+        Assert.False(_service.DismissTextBox(42));
+        Assert.Contains(_log.Entries, e => e.Level == ISimpleLogger.Verbosity.Warning && e.Text.Contains("Dialogue ticket 42 is not active!", StringComparison.Ordinal));
+    }
+
     private static ClientGameData World()
     {
         var world = new ClientGameData();
@@ -196,6 +265,23 @@ public sealed class DialogueServiceTests : HeadlessHost
             new DialogueSequenceData.Types.Step { TextBoxDataId = HardPauseBox },
         };
         world.DialogueSequences.Add(Asset(Sequence, steps, (-1, [0, 1]), (3, [2]), (9, [0, 1, 1]), (11, [3])));
+        world.TextBoxes.Add(new TextBoxData
+        {
+            Header = new AssetHeader { Id = 24 },
+            PanelId = PanelId.Shop,
+            DisplayConditions = { new DisplayCondition { Signal = new DisplayCondition.Types.SignalCondition { Signal = "go" } } },
+        });
+        world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 25 }, Targets = { new TargetElement { PlayerHandCard = new TargetElement.Types.PlayerHandCard { CardEnumId = 5 } } } });
+        world.TextBoxes.Add(new TextBoxData
+        {
+            Header = new AssetHeader { Id = 26 },
+            PauseOption = TextBoxData.Types.PauseOption.Hard,
+            SignalsToSend = { TextBoxData.Types.Signal.RunnerDisableLevelRelativeTeleportTrigger, TextBoxData.Types.Signal.RunnerDisableLevelRelativeTeleportTrigger },
+        });
+        DialogueSequenceData.Types.Step[] cycleSteps = [.. steps, new() { TextBoxDataId = 24 }, new() { TextBoxDataId = 25 }, new() { TextBoxDataId = 26 }];
+        world.DialogueSequences.Add(Asset(SignalOnShop, cycleSteps, (-1, [4])));
+        world.DialogueSequences.Add(Asset(WaitsOnCard, cycleSteps, (-1, [5])));
+        world.DialogueSequences.Add(Asset(SendsSignals, cycleSteps, (-1, [6, 2])));
         world.DialogueSequences.Add(Asset(SyncedSequence, steps, (-1, [0])));
         world.DialogueSequences.Add(Asset(NoMainSequence, steps, (3, [0])));
         world.DialogueSequences.Add(Asset(BrokenSequence, [.. steps, new DialogueSequenceData.Types.Step { TextBoxDataId = 404 }], (-1, [0, 4])));
@@ -215,9 +301,9 @@ public sealed class DialogueServiceTests : HeadlessHost
         return asset;
     }
 
-    private sealed class RecordingPause : DialogueService.IPauseController
+    private sealed class RecordingPause(List<string>? calls = null) : DialogueService.IPauseController
     {
-        public List<string> Calls { get; } = [];
+        public List<string> Calls { get; } = calls ?? [];
 
         public void SetPauseState(TextBoxData.Types.PauseOption option) => Calls.Add($"set {option}");
 
@@ -232,9 +318,9 @@ public sealed class DialogueServiceTests : HeadlessHost
 
         public Action<DialogueTicket>? OnDismissTriggered { private get; set; }
 
-        public void Open(DialogueTicket ticket, RunningStep step, Action<DialogueTicket> onDismiss)
-        {
-        }
+        public Action<DialogueTicket>? OnDismiss { get; private set; }
+
+        public void Open(DialogueTicket ticket, RunningStep step, Action<DialogueTicket> onDismiss) => OnDismiss = onDismiss;
 
         public bool TryDismiss()
         {
