@@ -41,7 +41,7 @@ public sealed class MenuComponentsScene : Behaviour
 
     public PanelsDemoServices? Services { get; private set; }
 
-    public MenuComponentsStandInServer? StandIn { get; private set; }
+    public MenuSceneStandInServer? StandIn { get; private set; }
 
     public MenuComponentsPanelService? Panels { get; private set; }
 
@@ -61,7 +61,7 @@ public sealed class MenuComponentsScene : Behaviour
         FanfareSequencePlaceholders.Register(host.Content, configuration);
         var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
         scene.Services = services;
-        scene.StandIn = new MenuComponentsStandInServer(host.Log);
+        scene.StandIn = MenuComponentsStandInServer.Create(host.Log);
         MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         AddHaptics(host, services);
         services.AddFancyCards(host, ui);

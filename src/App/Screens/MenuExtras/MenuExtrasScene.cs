@@ -43,7 +43,7 @@ public sealed class MenuExtrasScene : Behaviour
 
     public PanelsDemoServices? Services { get; private set; }
 
-    public MenuExtrasStandInServer? StandIn { get; private set; }
+    public MenuSceneStandInServer? StandIn { get; private set; }
 
     public MenuExtrasBattleStandIn? Battles { get; private set; }
 
@@ -74,7 +74,7 @@ public sealed class MenuExtrasScene : Behaviour
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Maintenance, panelAsset = new PanelAssetReference(MaintenancePlaceholders.MaintenanceAddress) });
         var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
         scene.Services = services;
-        scene.StandIn = new MenuExtrasStandInServer(host.Log);
+        scene.StandIn = MenuExtrasStandInServer.Create(host.Log);
         MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         scene.Battles = AddBattles(host, services);
         AddGlobeState(host, services);
