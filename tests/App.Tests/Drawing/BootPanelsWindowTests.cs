@@ -33,7 +33,7 @@ public sealed class BootPanelsWindowTests
     {
         using var scene = new WindowScene(Width, Height);
         LoadTexts();
-        var panel = Place<PrePermissionPanel>(scene, PrePermissionPlaceholder.Build());
+        var panel = scene.Place<PrePermissionPanel>(PrePermissionPlaceholder.Build());
         panel.Setup(LocalizationEntries.NOTIFICATION_PRE_PERMISSION_TITLE, new LocalizedKey("We tell you when your chest is ready."),
             LocalizationEntries.YES, LocalizationEntries.NOT_NOW);
 
@@ -41,9 +41,9 @@ public sealed class BootPanelsWindowTests
 
         Assert.Equal("Yes", panel.okButton!.Text!.TextComponent.Text);
         // The box sits low: its frame colour at the bottom third, the backdrop above it.
-        Assert.True(Distinct(shot, new Rect(190f, 300f, 420f, 260f)) > 4, "the box is flat");
-        Assert.True(Distinct(shot, new Rect(0f, 0f, 800f, 200f)) <= 2, "something is drawn above the box");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(190f, 300f, 420f, 260f)) > 4, "the box is flat");
+        Assert.True(shot.DistinctColours(new Rect(0f, 0f, 800f, 200f)) <= 2, "something is drawn above the box");
+        scene.AssertClean();
     }
 
     [Fact]
@@ -51,23 +51,23 @@ public sealed class BootPanelsWindowTests
     {
         using var scene = new WindowScene(Width, Height);
         LoadTexts();
-        var panel = Place<WelcomePanel>(scene, WelcomePlaceholder.Build());
+        var panel = scene.Place<WelcomePanel>(WelcomePlaceholder.Build());
         panel.vfxRoot!.SetActive(true);
         panel.body!.SetLocalizationReference(LocalizationEntries.WELCOME_BODY, null);
 
         var shot = Shoot(scene, "welcome");
 
         Assert.Equal("Welcome to Velin Tavro! Build your deck and win battles.", panel.body.TextComponent.Text);
-        Assert.True(Distinct(shot, new Rect(260f, 170f, 280f, 60f)) > 3, "the title is not drawn");
-        Assert.True(Distinct(shot, new Rect(0f, 250f, 110f, 100f)) > 1, "the sparks at the side are not drawn");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(260f, 170f, 280f, 60f)) > 3, "the title is not drawn");
+        Assert.True(shot.DistinctColours(new Rect(0f, 250f, 110f, 100f)) > 1, "the sparks at the side are not drawn");
+        scene.AssertClean();
     }
 
     [Fact]
     public void The_age_check_shows_its_question_the_age_over_the_slider_and_continue()
     {
         using var scene = new WindowScene(Width, Height);
-        var panel = Place<AgeCheckPanel>(scene, AgeCheckPlaceholder.Build());
+        var panel = scene.Place<AgeCheckPanel>(AgeCheckPlaceholder.Build());
         panel.titleLabel!.SetNonLocalizedText("How old are you?");
         panel.bodyLabel!.SetNonLocalizedText("Your age decides which features the game offers you.");
         panel.ageTitleLabel!.SetNonLocalizedText("Years");
@@ -80,15 +80,15 @@ public sealed class BootPanelsWindowTests
         Assert.Equal("34", panel.ageValueLabel!.TextComponent.Text);
         Assert.True(panel.continueButton.Interactable);
         // The slider's fill reaches a third of the way: its green left of the handle, the track right of it.
-        Assert.True(Distinct(shot, new Rect(160f, 370f, 480f, 40f)) > 2, "the slider is flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(160f, 370f, 480f, 40f)) > 2, "the slider is flat");
+        scene.AssertClean();
     }
 
     [Fact]
     public void The_data_sharing_question_shows_its_texts_with_accept_and_decline_and_hides_the_links_without_pages()
     {
         using var scene = new WindowScene(Width, Height);
-        var panel = Place<GdprConsentPanel>(scene, GdprConsentPlaceholder.Build());
+        var panel = scene.Place<GdprConsentPanel>(GdprConsentPlaceholder.Build());
         panel.Setup(new Consents.Consent("personalised-ads-and-ua", 1, Consents.Answer.NotAnswered,
         [
             new("title", "Data sharing"),
@@ -102,8 +102,8 @@ public sealed class BootPanelsWindowTests
 
         Assert.False(panel.optionsButton!.SceneObject.ActiveSelf);
         Assert.True(panel.privacyButton!.SceneObject.ActiveSelf);
-        Assert.True(Distinct(shot, new Rect(130f, 380f, 540f, 60f)) > 3, "the answer buttons are not drawn");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(130f, 380f, 540f, 60f)) > 3, "the answer buttons are not drawn");
+        scene.AssertClean();
     }
 
     private static void LoadTexts()
@@ -112,24 +112,5 @@ public sealed class BootPanelsWindowTests
         localization.SelectedLocale = localization.Locales.GetLocale("en");
     }
 
-    private static T Place<T>(WindowScene scene, SceneObject root) where T : TavroPanelBase
-    {
-        var veil = scene.Image("Veil", new Rect(0f, 0f, Width, Height));
-        veil.Color = new Color(0.05f, 0.06f, 0.09f);
-        var rect = (RectTransform)root.Transform;
-        rect.SetParent(scene.Canvas.Transform, false);
-        UiRects.Stretch(rect);
-        return root.GetComponent<T>()!;
-    }
-
     private static PngImage Shoot(WindowScene scene, string name, int frames = 5) => scene.Shoot(name, frames);
-
-    private static int Distinct(PngImage shot, Rect area) =>
-        shot.DistinctColours((int)area.X, (int)area.Y, (int)(area.X + area.Width), (int)(area.Y + area.Height));
-
-    private static void AssertClean(WindowScene scene)
-    {
-        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
-        Assert.Empty(scene.Warnings);
-    }
 }

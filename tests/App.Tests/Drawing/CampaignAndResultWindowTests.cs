@@ -60,7 +60,7 @@ public sealed class CampaignAndResultWindowTests
 
         Assert.Equal([CampaignLevelChapter.ButtonState.locked, CampaignLevelChapter.ButtonState.selected], levels.Select(static level => level.State));
         Assert.True(shot.DistinctColours(0, 0, Width, Height, step: 4) > 6, "the inspection is flat");
-        Assert.True(Near(shot.PixelAt(Pixel(levels[1]._contentRoot!).X, Pixel(levels[1]._contentRoot!).Y), 0xFACC40FF), "the selected level is not gold");
+        Assert.True(PngImage.Near(shot.PixelAt(Pixel(levels[1]._contentRoot!).X, Pixel(levels[1]._contentRoot!).Y), 0xFACC40FF), "the selected level is not gold");
         Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Exception);
     }
 
@@ -147,16 +147,4 @@ public sealed class CampaignAndResultWindowTests
     }
 
     private static (int X, int Y) Pixel(Transform transform) => ((int)transform.Position.X, (int)(Height - transform.Position.Y));
-
-    private static bool Near(uint pixel, uint expected)
-    {
-        for (int shift = 8; shift < 32; shift += 8)
-        {
-            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((expected >> shift) & 0xFF)) > 12)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
 }

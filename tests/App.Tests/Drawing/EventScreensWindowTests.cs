@@ -29,7 +29,7 @@ public sealed class EventScreensWindowTests
     {
         using var scene = Scene();
         EventArtPlaceholders.Register(scene.Host.Content);
-        var panel = Place<EventPanel>(scene, EventPlaceholders.BuildPanel());
+        var panel = scene.Place<EventPanel>(EventPlaceholders.BuildPanel(), veil: false);
         var template = EventPlaceholders.BuildPickNMix().GetComponent<PickNMixBattleEventTemplate>()!;
         template.Transform.SetParent(panel.contentRoot, false);
         template.SceneObject.SetActive(true);
@@ -81,24 +81,24 @@ public sealed class EventScreensWindowTests
 
         var shot = scene.Shoot("event", 5);
 
-        Assert.True(Distinct(shot, new Rect(60f, 60f, 580f, 560f)) > 6, "the left column is flat");
-        Assert.True(Distinct(shot, new Rect(700f, 80f, 520f, 120f)) > 3, "the title row is flat");
-        Assert.True(Distinct(shot, new Rect(700f, 200f, 520f, 400f)) > 4, "the quests are flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(60f, 60f, 580f, 560f)) > 6, "the left column is flat");
+        Assert.True(shot.DistinctColours(new Rect(700f, 80f, 520f, 120f)) > 3, "the title row is flat");
+        Assert.True(shot.DistinctColours(new Rect(700f, 200f, 520f, 400f)) > 4, "the quests are flat");
+        scene.AssertClean();
     }
 
     [Fact]
     public void The_info_screen_shows_the_events_title_and_its_text()
     {
         using var scene = Scene();
-        var panel = Place<EventInfoPanel>(scene, EventPlaceholders.BuildInfoPanel());
+        var panel = scene.Place<EventInfoPanel>(EventPlaceholders.BuildInfoPanel(), veil: false);
         panel.titleText!.SetNonLocalizedText("Meadow Cup");
         panel.infoText!.SetNonLocalizedText("Every battle of the Cup is a Meadow Skirmish with your own deck. Its quests count only while the Cup runs.");
 
         var shot = scene.Shoot("event-info", 5);
 
-        Assert.True(Distinct(shot, new Rect(300f, 200f, 680f, 320f)) > 3, "the box is flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(300f, 200f, 680f, 320f)) > 3, "the box is flat");
+        scene.AssertClean();
     }
 
     private static WindowScene Scene()
@@ -109,21 +109,4 @@ public sealed class EventScreensWindowTests
         Kestrune.Client.Localization.Startup.LocalizationStartup.InstallFormattingKeys();
         return scene;
     }
-
-    private static T Place<T>(WindowScene scene, SceneObject root) where T : Behaviour
-    {
-        var rect = (RectTransform)root.Transform;
-        rect.SetParent(scene.Canvas.Transform, false);
-        UiRects.Stretch(rect);
-        return root.GetComponent<T>()!;
-    }
-
-    private static void AssertClean(WindowScene scene)
-    {
-        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
-        Assert.Empty(scene.Warnings);
-    }
-
-    private static int Distinct(PngImage shot, Rect area) =>
-        shot.DistinctColours((int)area.X, (int)area.Y, (int)(area.X + area.Width), (int)(area.Y + area.Height));
 }

@@ -35,15 +35,15 @@ public sealed class ExceptionWindowWindowTests
 
             var compact = Shoot(scene, "exception-window-compact");
 
-            Assert.True(Near(compact.PixelAt(400, 12), 0x8C1F24FF), $"no summary strip: {compact.PixelAt(400, 12):X8}");
-            Assert.True(Near(compact.PixelAt(150, 70), 0x5C1A1FFF), $"no compact view: {compact.PixelAt(150, 70):X8}");
-            Assert.True(Near(compact.PixelAt(400, 300), 0xE6E680FF), $"the game is covered: {compact.PixelAt(400, 300):X8}");
+            Assert.True(PngImage.Near(compact.PixelAt(400, 12), 0x8C1F24FF), $"no summary strip: {compact.PixelAt(400, 12):X8}");
+            Assert.True(PngImage.Near(compact.PixelAt(150, 70), 0x5C1A1FFF), $"no compact view: {compact.PixelAt(150, 70):X8}");
+            Assert.True(PngImage.Near(compact.PixelAt(400, 300), 0xE6E680FF), $"the game is covered: {compact.PixelAt(400, 300):X8}");
             Assert.True(compact.DistinctColours(130, 44, 670, 100, step: 1) > 2, "the compact view shows no text");
 
             window.OnShowLarge();
             var large = Shoot(scene, "exception-window-large");
 
-            Assert.False(Near(large.PixelAt(400, 300), 0xE6E680FF), "the large view does not cover the game");
+            Assert.False(PngImage.Near(large.PixelAt(400, 300), 0xE6E680FF), "the large view does not cover the game");
             Assert.True(large.DistinctColours(30, 130, 500, 380, step: 1) > 2, "the trace and log are not drawn");
             Assert.True(large.DistinctColours(530, 130, 770, 380, step: 1) > 2, "the facts are not drawn");
             Assert.Empty(scene.Warnings);
@@ -55,17 +55,4 @@ public sealed class ExceptionWindowWindowTests
     }
 
     private static PngImage Shoot(WindowScene scene, string name) => scene.Shoot(name, 5);
-
-    // Colours read back through the window pass one round of 8-bit rounding.
-    private static bool Near(uint pixel, uint expected)
-    {
-        for (int shift = 8; shift < 32; shift += 8)
-        {
-            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((expected >> shift) & 0xFF)) > 12)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
 }

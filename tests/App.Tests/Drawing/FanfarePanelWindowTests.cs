@@ -27,23 +27,10 @@ public sealed class FanfarePanelWindowTests
 
         var shot = scene.Shoot("fanfare", frames: 5);
 
-        Assert.True(Near(shot.PixelAt(400, 300), 0x4DB366FF), $"the button beneath is hidden: {shot.PixelAt(400, 300):X8}");
-        Assert.True(Near(shot.PixelAt(40, 40), 0x1A1F30FF), $"the screen beneath is hidden: {shot.PixelAt(40, 40):X8}");
+        Assert.True(PngImage.Near(shot.PixelAt(400, 300), 0x4DB366FF), $"the button beneath is hidden: {shot.PixelAt(400, 300):X8}");
+        Assert.True(PngImage.Near(shot.PixelAt(40, 40), 0x1A1F30FF), $"the screen beneath is hidden: {shot.PixelAt(40, 40):X8}");
         Assert.Equal(2, shot.DistinctColours(0, 0, Width, Height));
         Assert.DoesNotContain(scene.Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
         Assert.Empty(scene.Warnings);
-    }
-
-    // Colours read back through the window pass one round of 8-bit rounding.
-    private static bool Near(uint pixel, uint expected)
-    {
-        for (int shift = 8; shift < 32; shift += 8)
-        {
-            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((expected >> shift) & 0xFF)) > 12)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 }

@@ -60,7 +60,7 @@ public sealed class GamePanelsWindowTests
     {
         using var scene = new WindowScene(Width, Height);
         var services = Services(scene);
-        var panel = Place<MissingResourcesPanel>(scene, MissingResourcesPlaceholder.Build(GoodiePlaceholders.Register(scene.Host.Content)));
+        var panel = scene.Place<MissingResourcesPanel>(MissingResourcesPlaceholder.Build(GoodiePlaceholders.Register(scene.Host.Content)));
         panel.buyButton!.ProvideServicesUsing(services);
         panel.goodieBag!.ProvideServicesUsing(services);
         panel.goodieBag.Setup(GoodieContent.Create_Currency(Gold, 150), panel.goodieConfig, GoodieProceduralOptions.None);
@@ -71,9 +71,9 @@ public sealed class GamePanelsWindowTests
         var shot = Shoot(scene, "missing-resources");
 
         Assert.Equal("<sprite name=\"gems_glyph\">15", panel.buyButton.costText!.TextComponent.Text);
-        Assert.True(Near(shot.PixelAt(400, 300), 0xF5C740FF), $"the gold tile is not at the centre: {shot.PixelAt(400, 300):X8}");
-        Assert.True(Distinct(shot, new Rect(250f, 450f, 300f, 40f)) > 3, "the priced button is flat");
-        AssertClean(scene);
+        Assert.True(PngImage.Near(shot.PixelAt(400, 300), 0xF5C740FF), $"the gold tile is not at the centre: {shot.PixelAt(400, 300):X8}");
+        Assert.True(shot.DistinctColours(new Rect(250f, 450f, 300f, 40f)) > 3, "the priced button is flat");
+        scene.AssertClean();
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class GamePanelsWindowTests
         using var scene = new WindowScene(Width, Height);
         Services(scene);
         var (full, empty) = RateTheGamePlaceholder.StarSprites();
-        var panel = Place<RateTheGamePanel>(scene, RateTheGamePlaceholder.Build(full, empty));
+        var panel = scene.Place<RateTheGamePanel>(RateTheGamePlaceholder.Build(full, empty));
         var rate = panel.rateComponent!;
         rate.Setup(new RatingConfigData());
         rate.Display(show: true, instant: true);
@@ -91,8 +91,8 @@ public sealed class GamePanelsWindowTests
         var stars = Shoot(scene, "rate-stars");
 
         Assert.Equal("Give Feedback", rate.nextActionButton!.Text!.TextComponent.Text);
-        Assert.True(Near(stars.PixelAt(480, 262), 0xFACC33FF), $"the fourth star is not gold: {stars.PixelAt(480, 262):X8}");
-        Assert.False(Near(stars.PixelAt(560, 262), 0xFACC33FF), "the fifth star is gold");
+        Assert.True(PngImage.Near(stars.PixelAt(480, 262), 0xFACC33FF), $"the fourth star is not gold: {stars.PixelAt(480, 262):X8}");
+        Assert.False(PngImage.Near(stars.PixelAt(560, 262), 0xFACC33FF), "the fifth star is gold");
 
         rate.Display(show: false, instant: true);
         var feedback = panel.internalFeedbackComponent!;
@@ -101,8 +101,8 @@ public sealed class GamePanelsWindowTests
         var box = Shoot(scene, "rate-feedback");
 
         Assert.Equal("19/250", feedback.inputCounter!.TextComponent.Text);
-        Assert.True(Distinct(box, new Rect(120f, 220f, 560f, 140f)) > 3, "the typed text is not drawn");
-        AssertClean(scene);
+        Assert.True(box.DistinctColours(new Rect(120f, 220f, 560f, 140f)) > 3, "the typed text is not drawn");
+        scene.AssertClean();
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class GamePanelsWindowTests
     {
         using var scene = new WindowScene(Width, Height);
         var services = Services(scene);
-        var panel = Place<HowToUnlockPanel>(scene, HowToUnlockPlaceholder.Build(GoodiePlaceholders.Register(scene.Host.Content)));
+        var panel = scene.Place<HowToUnlockPanel>(HowToUnlockPlaceholder.Build(GoodiePlaceholders.Register(scene.Host.Content)));
         panel.titleText!.SetLocalizationTextRef(new TextRef { RawText = "The Arena" });
         panel.infoText!.SetLocalizationTextRef(new TextRef { RawText = "Win three battles to unlock the arena and its rewards." });
         panel.goodieSmorgasbord!.ProvideServicesUsing(services);
@@ -123,43 +123,11 @@ public sealed class GamePanelsWindowTests
 
         Assert.NotNull(panel.topBanner.image!.Sprite);
         Assert.Equal(2, panel.goodieSmorgasbord.customLayout.GoodieBags.Count);
-        Assert.True(Distinct(shot, new Rect(150f, 320f, 500f, 150f)) > 3, "the rewards row is flat");
-        AssertClean(scene);
-    }
-
-    private static T Place<T>(WindowScene scene, SceneObject root) where T : TavroPanelBase
-    {
-        var veil = scene.Image("Veil", new Rect(0f, 0f, Width, Height));
-        veil.Color = new Color(0.05f, 0.06f, 0.09f);
-        var rect = (RectTransform)root.Transform;
-        rect.SetParent(scene.Canvas.Transform, false);
-        UiRects.Stretch(rect);
-        return root.GetComponent<T>()!;
+        Assert.True(shot.DistinctColours(new Rect(150f, 320f, 500f, 150f)) > 3, "the rewards row is flat");
+        scene.AssertClean();
     }
 
     private static PngImage Shoot(WindowScene scene, string name, int frames = 5) => scene.Shoot(name, frames);
-
-    private static void AssertClean(WindowScene scene)
-    {
-        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
-        Assert.Empty(scene.Warnings);
-    }
-
-    // Colours read back through the window pass one round of 8-bit rounding.
-    private static bool Near(uint pixel, uint expected)
-    {
-        for (int shift = 8; shift < 32; shift += 8)
-        {
-            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((expected >> shift) & 0xFF)) > 12)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private static int Distinct(PngImage shot, Rect area) =>
-        shot.DistinctColours((int)area.X, (int)area.Y, (int)(area.X + area.Width), (int)(area.Y + area.Height));
 
     /// <summary>The sample currencies' world, wallet and goodie services, the game's texts, and placeholder glyphs and banner.</summary>
     private static ServiceCollection Services(WindowScene scene)

@@ -45,7 +45,7 @@ public sealed class LoadingScreensWindowTests
 
         AssertBackdrop(shot, 40, 40);
         Assert.True(shot.DistinctColours(300, 190, 500, 260) > 2, "the label is not drawn");
-        AssertClean(scene);
+        scene.AssertClean();
     }
 
     [Fact]
@@ -62,10 +62,10 @@ public sealed class LoadingScreensWindowTests
         var shot = Shoot(scene, "loading-splash");
 
         // The bar is 640 canvas units wide at the centre, 0.625 pixels each: its fill ends 60 % along.
-        Assert.True(Near(shot.PixelAt(250, 329), 0x59BF73FF), $"the bar is not filled: {shot.PixelAt(250, 329):X8}");
-        Assert.False(Near(shot.PixelAt(560, 329), 0x59BF73FF), "the bar is filled past the progress");
-        Assert.True(Near(shot.PixelAt(200, 378), 0x73292EFF), $"no restart-reason box: {shot.PixelAt(200, 378):X8}");
-        AssertClean(scene);
+        Assert.True(PngImage.Near(shot.PixelAt(250, 329), 0x59BF73FF), $"the bar is not filled: {shot.PixelAt(250, 329):X8}");
+        Assert.False(PngImage.Near(shot.PixelAt(560, 329), 0x59BF73FF), "the bar is filled past the progress");
+        Assert.True(PngImage.Near(shot.PixelAt(200, 378), 0x73292EFF), $"no restart-reason box: {shot.PixelAt(200, 378):X8}");
+        scene.AssertClean();
     }
 
     [Theory]
@@ -87,10 +87,10 @@ public sealed class LoadingScreensWindowTests
         if (screen is RunnerLoadingScreen or RunnerLoadingScreenV2)
         {
             // The signpost, below the rings.
-            Assert.True(Near(shot.PixelAt(260, 381), 0xF2DB9EFF), $"no signpost: {shot.PixelAt(260, 381):X8}");
+            Assert.True(PngImage.Near(shot.PixelAt(260, 381), 0xF2DB9EFF), $"no signpost: {shot.PixelAt(260, 381):X8}");
         }
 
-        AssertClean(scene);
+        scene.AssertClean();
     }
 
     [Fact]
@@ -111,10 +111,10 @@ public sealed class LoadingScreensWindowTests
 
         var shot = Shoot(scene, "loading-level-versus", frames: 20);
 
-        Assert.True(Near(shot.PixelAt(150, 120), 0x335CB3FF), $"no local panel: {shot.PixelAt(150, 120):X8}");
-        Assert.True(Near(shot.PixelAt(650, 120), 0xB3383DFF), $"no opponent panel: {shot.PixelAt(650, 120):X8}");
+        Assert.True(PngImage.Near(shot.PixelAt(150, 120), 0x335CB3FF), $"no local panel: {shot.PixelAt(150, 120):X8}");
+        Assert.True(PngImage.Near(shot.PixelAt(650, 120), 0xB3383DFF), $"no opponent panel: {shot.PixelAt(650, 120):X8}");
         Assert.True(shot.DistinctColours(150, 140, 240, 230, step: 2) > 2, "the local player's icon is not drawn");
-        AssertClean(scene);
+        scene.AssertClean();
     }
 
     [Fact]
@@ -135,9 +135,9 @@ public sealed class LoadingScreensWindowTests
 
         var shot = Shoot(scene, "loading-card-lane-versus", frames: 90);
 
-        Assert.True(Near(shot.PixelAt(100, 225), 0x335CB3FF), $"the local name panel did not slide in: {shot.PixelAt(100, 225):X8}");
-        Assert.True(Near(shot.PixelAt(700, 225), 0xB3383DFF), $"the opponent's name panel did not slide in: {shot.PixelAt(700, 225):X8}");
-        AssertClean(scene);
+        Assert.True(PngImage.Near(shot.PixelAt(100, 225), 0x335CB3FF), $"the local name panel did not slide in: {shot.PixelAt(100, 225):X8}");
+        Assert.True(PngImage.Near(shot.PixelAt(700, 225), 0xB3383DFF), $"the opponent's name panel did not slide in: {shot.PixelAt(700, 225):X8}");
+        scene.AssertClean();
     }
 
     private static WindowScene Scene()
@@ -187,27 +187,7 @@ public sealed class LoadingScreensWindowTests
     private static PngImage Shoot(WindowScene scene, string name, int frames = 10) => scene.Shoot(name, frames);
 
     private static void AssertBackdrop(PngImage shot, int x, int y) =>
-        Assert.True(Near(shot.PixelAt(x, y), 0x0F121CFF), $"no backdrop at {x},{y}: {shot.PixelAt(x, y):X8}");
-
-    private static void AssertClean(WindowScene scene)
-    {
-        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Kestrune.Engine.Loop.LogKind.Error or Kestrune.Engine.Loop.LogKind.Exception);
-        Assert.Empty(scene.Warnings);
-    }
-
-    // Colours read back through the window pass one round of 8-bit rounding.
-    private static bool Near(uint pixel, uint expected)
-    {
-        for (int shift = 8; shift < 32; shift += 8)
-        {
-            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((expected >> shift) & 0xFF)) > 12)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+        Assert.True(PngImage.Near(shot.PixelAt(x, y), 0x0F121CFF), $"no backdrop at {x},{y}: {shot.PixelAt(x, y):X8}");
 
     // A match needs rules with some kind of score; the screen reads only its zone and bonus rule.
     private static MatchInstance Match(ZoneData? zone, BonusRuleData? bonusRule)

@@ -37,7 +37,7 @@ public sealed class MenuScreensWindowTests
     {
         using var scene = Scene();
         var sprites = InboxPlaceholders.IconColours.Select((colour, i) => Sprite.Whole($"Icon{i}", Texture2D.Filled($"Icon{i}", 8, 8, colour))).ToArray();
-        var panel = Place<InboxPanel>(scene, InboxPlaceholders.BuildInbox());
+        var panel = scene.Place<InboxPanel>(InboxPlaceholders.BuildInbox());
         panel._noMessages!.SetActive(false);
         Entry(panel, sprites, EntryIcon.Gift, "Welcome!", "A little gold to start with.", badge: true);
         Entry(panel, sprites, EntryIcon.Mail, "Maintenance done", "Thanks for waiting.", badge: false);
@@ -45,15 +45,15 @@ public sealed class MenuScreensWindowTests
 
         var shot = scene.Shoot("inbox", 5);
 
-        Assert.True(Distinct(shot, new Rect(110f, 120f, 580f, 320f)) > 4, "the entries are flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(110f, 120f, 580f, 320f)) > 4, "the entries are flat");
+        scene.AssertClean();
     }
 
     [Fact]
     public void The_message_shows_title_body_picture_and_its_button()
     {
         using var scene = Scene();
-        var panel = Place<InboxMessagePanel>(scene, InboxPlaceholders.BuildMessage(GoodiePlaceholders.Register(scene.Host.Content)));
+        var panel = scene.Place<InboxMessagePanel>(InboxPlaceholders.BuildMessage(GoodiePlaceholders.Register(scene.Host.Content)));
         panel._Title!.SetNonLocalizedText("Welcome!");
         panel._Description!.SetNonLocalizedText("A little gold to start with.");
         panel._button!.Text!.SetLocalizationReference(LocalizationEntries.COLLECT, null);
@@ -63,15 +63,15 @@ public sealed class MenuScreensWindowTests
 
         var shot = scene.Shoot("inbox-message", 5);
 
-        Assert.True(Distinct(shot, new Rect(200f, 80f, 400f, 500f)) > 4, "the message is flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(200f, 80f, 400f, 500f)) > 4, "the message is flat");
+        scene.AssertClean();
     }
 
     [Fact]
     public void The_profile_shows_its_icon_name_level_block_and_buttons()
     {
         using var scene = Scene();
-        var panel = Place<PlayerProfilePanel>(scene, ProfilePlaceholders.BuildProfile(GoodiePlaceholders.Register(scene.Host.Content)));
+        var panel = scene.Place<PlayerProfilePanel>(ProfilePlaceholders.BuildProfile(GoodiePlaceholders.Register(scene.Host.Content)));
         panel.playerNameText!.SetNonLocalizedText("Player 42");
         panel.versionText!.SetNonLocalizedText("0.1.0.demo");
         var section = panel.playerProfileLevelSection!;
@@ -81,15 +81,15 @@ public sealed class MenuScreensWindowTests
 
         var shot = scene.Shoot("profile", 5);
 
-        Assert.True(Distinct(shot, new Rect(60f, 40f, 680f, 560f)) > 6, "the profile is flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(60f, 40f, 680f, 560f)) > 6, "the profile is flat");
+        scene.AssertClean();
     }
 
     [Fact]
     public void The_icon_picker_shows_its_preview_tabs_and_entries()
     {
         using var scene = Scene();
-        var panel = Place<PlayerProfileIconPanel>(scene, ProfilePlaceholders.BuildIconPicker());
+        var panel = scene.Place<PlayerProfileIconPanel>(ProfilePlaceholders.BuildIconPicker());
         panel.iconsTabPanel!.SetActive(true);
         for (int i = 0; i < 3; i++)
         {
@@ -100,8 +100,8 @@ public sealed class MenuScreensWindowTests
 
         var shot = scene.Shoot("profile-icon", 5);
 
-        Assert.True(Distinct(shot, new Rect(60f, 260f, 680f, 200f)) > 3, "the entries are flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(60f, 260f, 680f, 200f)) > 3, "the entries are flat");
+        scene.AssertClean();
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class MenuScreensWindowTests
     {
         using var scene = Scene();
         ProfilePlaceholders.Register(scene.Host.Content, new Kestrune.Client.Ui.Panels.TavroPanelConfiguration());
-        var panel = Place<PlayerProfileEmotesPanel>(scene, ProfilePlaceholders.BuildEmotes());
+        var panel = scene.Place<PlayerProfileEmotesPanel>(ProfilePlaceholders.BuildEmotes());
         panel.emotesTextTabPanel!.SetActive(true);
         panel.emotesTextCollectionUi!.SceneObject.SetActive(true);
         foreach (var (text, locked) in new[] { ("Hello!", false), ("Well played", false), ("Rematch?", true) })
@@ -124,22 +124,22 @@ public sealed class MenuScreensWindowTests
 
         var shot = scene.Shoot("profile-emotes", 5);
 
-        Assert.True(Distinct(shot, new Rect(60f, 120f, 680f, 300f)) > 3, "the emotes are flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(60f, 120f, 680f, 300f)) > 3, "the emotes are flat");
+        scene.AssertClean();
     }
 
     [Fact]
     public void The_name_editor_shows_the_typed_name_and_its_button()
     {
         using var scene = Scene();
-        var panel = Place<PlayerProfileNamePanel>(scene, ProfilePlaceholders.BuildName());
+        var panel = scene.Place<PlayerProfileNamePanel>(ProfilePlaceholders.BuildName());
         panel.playerNameInputField!.Text = "Player 42";
 
         var shot = scene.Shoot("profile-name", 5);
 
         Assert.Equal("Player 42", panel.playerNameInputField.TextComponent!.Text);
-        Assert.True(Distinct(shot, new Rect(180f, 200f, 440f, 200f)) > 3, "the editor is flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(180f, 200f, 440f, 200f)) > 3, "the editor is flat");
+        scene.AssertClean();
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class MenuScreensWindowTests
         using var scene = Scene();
         // Made as the panel service makes it, a copy of the template.
         MaintenancePlaceholders.RegisterMaintenance(scene.Host.Content);
-        var panel = Place<MaintenancePanel>(scene, scene.Host.Content.Instantiate(MaintenancePlaceholders.MaintenanceAddress).WaitForCompletion()!);
+        var panel = scene.Place<MaintenancePanel>(scene.Host.Content.Instantiate(MaintenancePlaceholders.MaintenanceAddress).WaitForCompletion()!);
         panel.titleText!.SetLocalizationReference(LocalizationEntries.MAINTENANCE_TITLE, null);
         panel.bodyText!.SetLocalizationReference(LocalizationEntries.LOGIN_MSG_SERVER_MAINTAINANCE_MESSAGE, null);
         panel.retryText!.SetLocalizationReference(LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY, null);
@@ -160,15 +160,15 @@ public sealed class MenuScreensWindowTests
 
         var shot = scene.Shoot("maintenance", 5);
 
-        Assert.True(Distinct(shot, new Rect(100f, 100f, 600f, 420f)) > 5, "the screen is flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(100f, 100f, 600f, 420f)) > 5, "the screen is flat");
+        scene.AssertClean();
     }
 
     [Fact]
     public void The_survey_shows_a_question_with_its_answers_back_and_next()
     {
         using var scene = Scene();
-        var panel = Place<SurveysPanel>(scene, SurveysPlaceholder.Build());
+        var panel = scene.Place<SurveysPanel>(SurveysPlaceholder.Build());
         panel._introPageRoot!.SetActive(false);
         panel._questionPageRoot!.SetActive(true);
         panel._questionText!.SetNonLocalizedText("What do you play most?");
@@ -182,8 +182,8 @@ public sealed class MenuScreensWindowTests
 
         var shot = scene.Shoot("survey", 5);
 
-        Assert.True(Distinct(shot, new Rect(140f, 120f, 520f, 420f)) > 4, "the survey is flat");
-        AssertClean(scene);
+        Assert.True(shot.DistinctColours(new Rect(140f, 120f, 520f, 420f)) > 4, "the survey is flat");
+        scene.AssertClean();
     }
 
     private static WindowScene Scene()
@@ -202,23 +202,4 @@ public sealed class MenuScreensWindowTests
         entry.Transform.SetParent(panel._messageButtonContent, false);
         entry.Init(icon, title, summary, badge, 1, 0, 1_767_000_000);
     }
-
-    private static T Place<T>(WindowScene scene, SceneObject root) where T : Behaviour
-    {
-        var veil = scene.Image("Veil", new Rect(0f, 0f, Width, Height));
-        veil.Color = new Color(0.05f, 0.06f, 0.09f);
-        var rect = (RectTransform)root.Transform;
-        rect.SetParent(scene.Canvas.Transform, false);
-        UiRects.Stretch(rect);
-        return root.GetComponent<T>()!;
-    }
-
-    private static void AssertClean(WindowScene scene)
-    {
-        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
-        Assert.Empty(scene.Warnings);
-    }
-
-    private static int Distinct(PngImage shot, Rect area) =>
-        shot.DistinctColours((int)area.X, (int)area.Y, (int)(area.X + area.Width), (int)(area.Y + area.Height));
 }

@@ -95,10 +95,10 @@ public sealed class PackOpeningWindowTests
         RunUntil(scene, () => sequence.CurrentState == PackOpeningSequence.State.ShowingContentSummary);
         var summary = scene.Shoot("summary", frames: 40);
 
-        Assert.True(Near(pack.PixelAt(400, 270), 0xCC4D59FF), $"the pack is not drawn: {pack.PixelAt(400, 270):X8}");
+        Assert.True(PngImage.Near(pack.PixelAt(400, 270), 0xCC4D59FF), $"the pack is not drawn: {pack.PixelAt(400, 270):X8}");
         // A card opens in its card view; card 1 is no card of this bare world, so the view shows its empty slot.
-        Assert.True(Near(item.PixelAt(400, 200), 0x1F212EFF), $"the card's view is not drawn: {item.PixelAt(400, 200):X8}");
-        Assert.False(Near(summary.PixelAt(400, 270), 0xCC4D59FF), "the pack is still drawn on the summary");
+        Assert.True(PngImage.Near(item.PixelAt(400, 200), 0x1F212EFF), $"the card's view is not drawn: {item.PixelAt(400, 200):X8}");
+        Assert.False(PngImage.Near(summary.PixelAt(400, 270), 0xCC4D59FF), "the pack is still drawn on the summary");
         Assert.True(summary.DistinctColours(0, 0, Width, Height, step: 4) > 3);
         // This bare world knows no cards and no sound bank is loaded, so card lookups and the swipe's sound parameters
         // report their absence; nothing else may.
@@ -171,19 +171,6 @@ public sealed class PackOpeningWindowTests
         var audio = new TavroAudioServiceDefinition();
         audio.SetService(new TavroAudioService(CancellationToken.None, new AssetReference(AudioPreferences)), channel);
         return new ServiceCollection(world, pools, goodies, cards, stash, funnel, dialogue, features, audio);
-    }
-
-    // Colours read back through the window pass one round of 8-bit rounding.
-    private static bool Near(uint pixel, uint expected)
-    {
-        for (int shift = 8; shift < 32; shift += 8)
-        {
-            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((expected >> shift) & 0xFF)) > 12)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     /// <summary>An interaction the test holds and lets go by hand; it answers only while enabled.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.App.Tests.Running;
+using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
@@ -23,6 +24,8 @@ public sealed class WindowScene : IDisposable
 
     public WindowScene(int width, int height)
     {
+        Width = width;
+        Height = height;
         AppProcess.RequireDisplay();
         Directory.CreateDirectory(_folder);
         Display = new RaylibDisplay("Kestrune window test", width, height, Warnings.Add);
@@ -31,6 +34,10 @@ public sealed class WindowScene : IDisposable
         Host.Log.MessageReceived += entry => Logged.Add(entry);
         Canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
     }
+
+    public int Width { get; }
+
+    public int Height { get; }
 
     public RaylibDisplay Display { get; }
 
@@ -71,6 +78,29 @@ public sealed class WindowScene : IDisposable
         var image = Box(name, displayRect, parent).SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
         return image;
+    }
+
+    /// <summary>
+    /// Stretches a screen's root over the canvas, by default over a dark veil the size of the window, so the screen's
+    /// own transparent parts read as the game's backdrop; returns the screen's component.
+    /// </summary>
+    public T Place<T>(SceneObject root, bool veil = true) where T : Component
+    {
+        if (veil)
+        {
+            Image("Veil", new Rect(0f, 0f, Width, Height)).Color = new Color(0.05f, 0.06f, 0.09f);
+        }
+        var rect = (RectTransform)root.Transform;
+        rect.SetParent(Canvas.Transform, false);
+        UiRects.Stretch(rect);
+        return root.GetComponent<T>()!;
+    }
+
+    /// <summary>Nothing logged an error or exception and the display warned of nothing.</summary>
+    public void AssertClean()
+    {
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.Empty(Warnings);
     }
 
     /// <summary>Saves the last presented frame and decodes it.</summary>

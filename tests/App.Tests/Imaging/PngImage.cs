@@ -36,6 +36,18 @@ public sealed class PngImage
         return (uint)(Pixels[i] << 24 | Pixels[i + 1] << 16 | Pixels[i + 2] << 8 | alpha);
     }
 
+    /// <summary>
+    /// Whether a pixel (0xRRGGBBAA) is within <paramref name="tolerance"/> of a colour in each of red, green and blue:
+    /// colours read back through the window pass one round of 8-bit rounding.
+    /// </summary>
+    public static bool Near(uint pixel, int red, int green, int blue, int tolerance = 12) =>
+        Math.Abs((int)(pixel >> 24) - red) <= tolerance && Math.Abs((int)((pixel >> 16) & 0xFF) - green) <= tolerance
+        && Math.Abs((int)((pixel >> 8) & 0xFF) - blue) <= tolerance;
+
+    /// <summary><see cref="Near(uint, int, int, int, int)"/> against a colour given as 0xRRGGBBAA (its alpha ignored).</summary>
+    public static bool Near(uint pixel, uint expected, int tolerance = 12) =>
+        Near(pixel, (int)(expected >> 24), (int)((expected >> 16) & 0xFF), (int)((expected >> 8) & 0xFF), tolerance);
+
     /// <summary>How many distinct pixels the rectangle holds, sampling every <paramref name="step"/>-th row and column.</summary>
     public int DistinctColours(int left, int top, int right, int bottom, int step = 1)
     {

@@ -27,12 +27,9 @@ public sealed class MenuComponentsSceneScreenshotTests : IDisposable
         uint button = image.PixelAt(60, 250);
         Assert.True(((button >> 16) & 0xFF) > 150, $"the battle-mode button is dimmed or missing: {button:X8}");
         // The grid's first slot shows its card's picture, not the bare slot colour.
-        Assert.False(Near(image.PixelAt(438, 350), 51, 59, 84), $"the grid's first slot is empty: {image.PixelAt(438, 350):X8}");
+        Assert.False(PngImage.Near(image.PixelAt(438, 350), 51, 59, 84), $"the grid's first slot is empty: {image.PixelAt(438, 350):X8}");
         Assert.True(image.DistinctColours(380, 260, 496, 440, step: 2) > 10, "the grid's first card is flat");
         // The deck's first slot shows its card model, drawn by the page's canvas.
         Assert.True(image.DistinctColours(928, 190, 996, 290, step: 2) > 10, "the deck's first slot is flat");
     }
-
-    private static bool Near(uint pixel, int red, int green, int blue) =>
-        Math.Abs((int)(pixel >> 24) - red) <= 12 && Math.Abs((int)((pixel >> 16) & 0xFF) - green) <= 12 && Math.Abs((int)((pixel >> 8) & 0xFF) - blue) <= 12;
 }

@@ -25,15 +25,12 @@ public sealed class PanelsDemoScreenshotTests : IDisposable
         Assert.True(Colours(image, 0, 720) > 20, "the frame is flat");
         // The panel's light frame at full strength in the middle; the selected Play tab and the gold pill of the top
         // bar behind the backdrop, still there but dimmed.
-        Assert.True(Near(image.PixelAt(361, 360), 242, 219, 158), $"no panel frame: {image.PixelAt(361, 360):X8}");
-        Assert.True(Near(image.PixelAt(640, 700), 97, 88, 63), $"the selected tab is not dimmed: {image.PixelAt(640, 700):X8}");
-        Assert.True(Near(image.PixelAt(1000, 28), 12, 14, 22), $"the gold pill is not dimmed: {image.PixelAt(1000, 28):X8}");
+        Assert.True(PngImage.Near(image.PixelAt(361, 360), 242, 219, 158), $"no panel frame: {image.PixelAt(361, 360):X8}");
+        Assert.True(PngImage.Near(image.PixelAt(640, 700), 97, 88, 63), $"the selected tab is not dimmed: {image.PixelAt(640, 700):X8}");
+        Assert.True(PngImage.Near(image.PixelAt(1000, 28), 12, 14, 22), $"the gold pill is not dimmed: {image.PixelAt(1000, 28):X8}");
         Assert.True(Colours(image, 4, 52) > 8, "no top bar items were drawn");
         Assert.True(Colours(image, 100, 600) > 12, "the Play screen is not seen behind the backdrop");
     }
 
     private static int Colours(PngImage image, int top, int bottom) => image.DistinctColours(0, top, image.Width, bottom, step: 2);
-
-    private static bool Near(uint pixel, int red, int green, int blue) =>
-        Math.Abs((int)(pixel >> 24) - red) <= 12 && Math.Abs((int)((pixel >> 16) & 0xFF) - green) <= 12 && Math.Abs((int)((pixel >> 8) & 0xFF) - blue) <= 12;
 }

@@ -20,12 +20,12 @@ public sealed class RewardsSceneScreenshotTests : IDisposable
         // The reward stays up until Continue, so a late frame shows it however slowly the window starts.
         var reward = Shot(400);
 
-        Assert.True(Near(intro.PixelAt(640, 360), 255, 230, 140, 30), $"no intro disc: {intro.PixelAt(640, 360):X8}");
-        Assert.True(Near(intro.PixelAt(50, 400), 13, 15, 25, 24), $"the menu is not dimmed: {intro.PixelAt(50, 400):X8}");
-        Assert.True(Near(reward.PixelAt(455, 300), 245, 199, 64), $"no gold tile: {reward.PixelAt(455, 300):X8}");
-        Assert.True(Near(reward.PixelAt(730, 300), 89, 158, 217), $"no icon tile: {reward.PixelAt(730, 300):X8}");
-        Assert.True(Near(reward.PixelAt(540, 560), 89, 179, 102), $"no Continue button: {reward.PixelAt(540, 560):X8}");
-        Assert.False(Near(reward.PixelAt(640, 360), 255, 230, 140, 30), "the intro disc is still up");
+        Assert.True(PngImage.Near(intro.PixelAt(640, 360), 255, 230, 140, 30), $"no intro disc: {intro.PixelAt(640, 360):X8}");
+        Assert.True(PngImage.Near(intro.PixelAt(50, 400), 13, 15, 25, 24), $"the menu is not dimmed: {intro.PixelAt(50, 400):X8}");
+        Assert.True(PngImage.Near(reward.PixelAt(455, 300), 245, 199, 64), $"no gold tile: {reward.PixelAt(455, 300):X8}");
+        Assert.True(PngImage.Near(reward.PixelAt(730, 300), 89, 158, 217), $"no icon tile: {reward.PixelAt(730, 300):X8}");
+        Assert.True(PngImage.Near(reward.PixelAt(540, 560), 89, 179, 102), $"no Continue button: {reward.PixelAt(540, 560):X8}");
+        Assert.False(PngImage.Near(reward.PixelAt(640, 360), 255, 230, 140, 30), "the intro disc is still up");
     }
 
     [Fact]
@@ -40,9 +40,9 @@ public sealed class RewardsSceneScreenshotTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         var pack = PngImage.Decode(File.ReadAllBytes(Path.Combine(_folder, "pack.png")));
-        Assert.True(Near(pack.PixelAt(640, 250), 204, 77, 89), $"no pack: {pack.PixelAt(640, 250):X8}");
-        Assert.True(Near(pack.PixelAt(300, 400), 20, 18, 31), $"the pack opening's backdrop is not drawn: {pack.PixelAt(300, 400):X8}");
-        Assert.False(Near(pack.PixelAt(455, 300), 245, 199, 64), "the gold tile is still up");
+        Assert.True(PngImage.Near(pack.PixelAt(640, 250), 204, 77, 89), $"no pack: {pack.PixelAt(640, 250):X8}");
+        Assert.True(PngImage.Near(pack.PixelAt(300, 400), 20, 18, 31), $"the pack opening's backdrop is not drawn: {pack.PixelAt(300, 400):X8}");
+        Assert.False(PngImage.Near(pack.PixelAt(455, 300), 245, 199, 64), "the gold tile is still up");
     }
 
     // Shot by a script the moment the panel is current: the reward arrives a second later.
@@ -63,8 +63,4 @@ public sealed class RewardsSceneScreenshotTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         return PngImage.Decode(File.ReadAllBytes(shot));
     }
-
-    private static bool Near(uint pixel, int red, int green, int blue, int tolerance = 12) =>
-        Math.Abs((int)(pixel >> 24) - red) <= tolerance && Math.Abs((int)((pixel >> 16) & 0xFF) - green) <= tolerance
-        && Math.Abs((int)((pixel >> 8) & 0xFF) - blue) <= tolerance;
 }
