@@ -14,11 +14,6 @@ public sealed class InboxPathsTests
     // The welcome of new_player.json: message 1, unread, 100 gold to claim.
     private const long Welcome = 1;
 
-    public sealed record Case(string Name, string Path, IMessage Request, Action<PlayerRecord> Setup, ulong Status, Action<PlayerRecord>? Expect, Kind[] Fragments)
-    {
-        public override string ToString() => Name;
-    }
-
     private static void Nothing(PlayerRecord player)
     {
     }
@@ -27,7 +22,7 @@ public sealed class InboxPathsTests
 
     private static InboxMessage First(PlayerRecord player) => player.Inbox[0];
 
-    public static TheoryData<Case> Cases => new()
+    public static TheoryData<PathCase> Cases => new()
     {
         new("unread turns read", "/api/inbox/consume-unread", new ConsumeUnreadInboxRequest { MessageId = Welcome }, Nothing, 0,
             player => Assert.Equal((ReadState.Read, false), (First(player).ReadState, First(player).ShowBadge)), [Kind.Inbox]),
@@ -47,27 +42,8 @@ public sealed class InboxPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(Case test)
-    {
-        using var server = new ServerFixture();
-        var session = server.Login();
-        server.Edit(test.Setup);
-        var before = server.Player();
-
-        var reply = session.Call(test.Path, test.Request, rewardTicket: 2);
-
-        Assert.Null(reply.Error);
-        Assert.Equal(test.Status, Field.Varint(reply.Message, 1));
-        var after = server.Player();
-        if (test.Expect is null)
-        {
-            before.NewPlayer = after.NewPlayer;
-            Assert.Equal(before, after);
-            return;
-        }
-        test.Expect(after);
-        Assert.Equal(test.Fragments.Order(), reply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
-    }
+    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(PathCase test) =>
+        test.Check(rewardTicket: 2, refusalWarns: false);
 
     [Fact]
     public void The_inbox_fragment_counts_the_badge_leaves_out_the_deleted_and_sends_https_links_only()

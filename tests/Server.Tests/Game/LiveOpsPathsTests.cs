@@ -19,11 +19,6 @@ public sealed class LiveOpsPathsTests
     private const ulong Gold = 21;
     private const ulong Gems = 22;
 
-    public sealed record Case(string Name, string Path, IMessage Request, Action<PlayerRecord> Setup, ulong Status, Action<PlayerRecord>? Expect, Kind[] Fragments)
-    {
-        public override string ToString() => Name;
-    }
-
     private static void Nothing(PlayerRecord player)
     {
     }
@@ -43,7 +38,7 @@ public sealed class LiveOpsPathsTests
     private const string Pass = "/api/season-pass/collect";
     private const string Rings = "/api/ring-journey/collect";
 
-    public static TheoryData<Case> Cases => new()
+    public static TheoryData<PathCase> Cases => new()
     {
         new("a pending level reward", Pass, new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, LevelReward = new() { LevelIndex = 0, RewardIndex = 0 } },
             player => Points(player, 100), 1, player => Assert.Equal((RewardState.Collected, 600L), (Level(player, 0, 0), player.Balances[Gold])),
@@ -91,28 +86,8 @@ public sealed class LiveOpsPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(Case test)
-    {
-        using var server = new ServerFixture();
-        var session = server.Login();
-        server.Edit(test.Setup);
-        var before = server.Player();
-
-        var reply = session.Call(test.Path, test.Request, rewardTicket: 8);
-
-        Assert.Null(reply.Error);
-        Assert.Equal(test.Status, Field.Varint(reply.Message, 1));
-        var after = server.Player();
-        if (test.Expect is null)
-        {
-            before.NewPlayer = after.NewPlayer;
-            Assert.Equal(before, after);
-            Assert.Contains(server.Log.Lines, line => line.StartsWith("warning: " + test.Path));
-            return;
-        }
-        test.Expect(after);
-        Assert.Equal(test.Fragments.Order(), reply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
-    }
+    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(PathCase test) =>
+        test.Check(rewardTicket: 8);
 
     // The sample pass's requirements run 100, 250, 400, 600, 800: totals, whose shares are 100, 150, 150, 200, 200.
     [Theory]

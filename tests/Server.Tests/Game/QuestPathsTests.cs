@@ -12,11 +12,6 @@ namespace Kestrune.Server.Tests.Game;
 
 public sealed class QuestPathsTests
 {
-    public sealed record Case(string Name, string Path, IMessage Request, Action<PlayerRecord> Setup, ulong Status, Action<PlayerRecord>? Expect, Kind[] Fragments)
-    {
-        public override string ToString() => Name;
-    }
-
     private static QuestProgressSnapshot Quest(PlayerRecord player, ulong id) => player.QuestGroups[1631].Quests.Single(quest => quest.Id == id);
 
     private static void BattlesDone(PlayerRecord player) => (Quest(player, 1601).Progress, Quest(player, 1601).State) = (3, QuestProgressStateSnapshot.PendingCollect);
@@ -31,7 +26,7 @@ public sealed class QuestPathsTests
     {
     }
 
-    public static TheoryData<Case> Cases => new()
+    public static TheoryData<PathCase> Cases => new()
     {
         new("a done quest gives its reward and points, and its chained quest follows", "/api/quests/collect-quest-group-quest-reward",
             new CollectQuestGroupQuestRewardRequest { QuestGroupUid = 1631, QuestId = 1601 }, BattlesDone, 1,
@@ -59,28 +54,8 @@ public sealed class QuestPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(Case test)
-    {
-        using var server = new ServerFixture();
-        var session = server.Login();
-        server.Edit(test.Setup);
-        var before = server.Player();
-
-        var reply = session.Call(test.Path, test.Request, rewardTicket: 6);
-
-        Assert.Null(reply.Error);
-        Assert.Equal(test.Status, Field.Varint(reply.Message, 1));
-        var after = server.Player();
-        if (test.Expect is null)
-        {
-            before.NewPlayer = after.NewPlayer;
-            Assert.Equal(before, after);
-            Assert.Contains(server.Log.Lines, line => line.StartsWith("warning: " + test.Path));
-            return;
-        }
-        test.Expect(after);
-        Assert.Equal(test.Fragments.Order(), reply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
-    }
+    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(PathCase test) =>
+        test.Check(rewardTicket: 6);
 
     [Fact]
     public void Battles_move_the_battle_quest_on()
