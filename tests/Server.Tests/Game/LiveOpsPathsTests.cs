@@ -1,4 +1,3 @@
-using Google.Protobuf;
 using Kestrune.Server.Game.Economy;
 using Kestrune.Server.Storage;
 using Kestrune.Server.Tests.Support;
