@@ -30,6 +30,20 @@ public sealed class TextBlockTests : UiTest
     }
 
     [Fact]
+    public void Margins_narrow_the_box_the_text_wraps_and_aligns_in_and_add_to_its_preferred_size()
+    {
+        var text = MakeText("aaa bbb", new Vector2(70f, 100f));
+        text.Margin = new Vector4(10f, 5f, 10f, 0f);
+
+        RunFrames();
+
+        Assert.Equal("aaa @ 10,505; bbb @ 10,525", Runs());
+        Assert.Equal(90f, text.PreferredWidth);
+        Assert.Equal(45f, text.PreferredHeight);
+        Assert.Equal(45f, text.PreferredHeightAt(70f));
+    }
+
+    [Fact]
     public void Styled_parts_and_sprites_draw_as_separate_runs_on_one_baseline()
     {
         var emoji = new SpriteAsset("Emoji");

@@ -18,6 +18,7 @@ public sealed class TextBlock : Graphic, ILayoutElement
     [Authored] private float _fontSize = 36f;
     [Authored] private Alignment _alignment = Alignment.UpperLeft;
     [Authored] private bool _wordWrap = true;
+    [Authored] private System.Numerics.Vector4 _margin;
     private readonly TextGeometry _geometry = new();
     private int _geometryVersion = -1;
     private Kern.Rect _geometryRect;
@@ -106,12 +107,31 @@ public sealed class TextBlock : Graphic, ILayoutElement
         }
     }
 
-    public float PreferredWidth => _content.PreferredWidth(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize);
+    /// <summary>
+    /// Space kept free inside the rectangle, in canvas units: x left, y top, z right, w bottom. The text wraps
+    /// and aligns within what is left, and asks the layout for its size plus the margins.
+    /// </summary>
+    public System.Numerics.Vector4 Margin
+    {
+        get => _margin;
+        set
+        {
+            if (_margin == value)
+            {
+                return;
+            }
+            _margin = value;
+            SetDirty();
+        }
+    }
 
-    public float PreferredHeight => CurrentLayout().Height;
+    public float PreferredWidth => _content.PreferredWidth(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize) + _margin.X + _margin.Z;
+
+    public float PreferredHeight => CurrentLayout().Height + _margin.Y + _margin.W;
 
     /// <summary>The height the text takes when laid out in a box <paramref name="width"/> wide, whatever the block's own width.</summary>
-    public float PreferredHeightAt(float width) => _content.Layout(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize, width, _wordWrap).Height;
+    public float PreferredHeightAt(float width) =>
+        _content.Layout(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize, width - _margin.X - _margin.Z, _wordWrap).Height + _margin.Y + _margin.W;
 
     float ILayoutElement.MinWidth => -1f;
 
@@ -166,10 +186,10 @@ public sealed class TextBlock : Graphic, ILayoutElement
         var layout = CurrentLayout();
         if (PreRenderGeometry is null)
         {
-            _content.Record(context, Transform, RectTransform.Rect, _alignment, layout, EffectiveFont, DrawnColor, alpha);
+            _content.Record(context, Transform, TextRect, _alignment, layout, EffectiveFont, DrawnColor, alpha);
             return;
         }
-        if (_geometryVersion != _content.LayoutVersion || _geometryRect != RectTransform.Rect)
+        if (_geometryVersion != _content.LayoutVersion || _geometryRect != TextRect)
         {
             BuildGeometry(layout);
         }
@@ -179,7 +199,7 @@ public sealed class TextBlock : Graphic, ILayoutElement
         }
         else
         {
-            _content.Record(context, Transform, RectTransform.Rect, _alignment, layout, EffectiveFont, DrawnColor, alpha);
+            _content.Record(context, Transform, TextRect, _alignment, layout, EffectiveFont, DrawnColor, alpha);
         }
     }
 
@@ -189,12 +209,22 @@ public sealed class TextBlock : Graphic, ILayoutElement
         {
             return;
         }
-        _content.FillGeometry(_geometry, RectTransform.Rect, _alignment, layout, EffectiveFont);
+        _content.FillGeometry(_geometry, TextRect, _alignment, layout, EffectiveFont);
         _geometryVersion = _content.LayoutVersion;
-        _geometryRect = RectTransform.Rect;
+        _geometryRect = TextRect;
         hook(_geometry);
     }
 
     private TextLayout CurrentLayout() =>
-        _content.Layout(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize, RectTransform.Rect.Width, _wordWrap);
+        _content.Layout(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize, TextRect.Width, _wordWrap);
+
+    /// <summary>The rectangle less the margins, where the text is laid out.</summary>
+    private Kern.Rect TextRect
+    {
+        get
+        {
+            var rect = RectTransform.Rect;
+            return new Kern.Rect(rect.X + _margin.X, rect.Y + _margin.W, rect.Width - _margin.X - _margin.Z, rect.Height - _margin.Y - _margin.W);
+        }
+    }
 }
