@@ -1,4 +1,5 @@
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.MatchCore.Space;
@@ -102,6 +103,34 @@ public partial class DialogueService
         Kind.MatchResultPanelUi => GetMenuMatchResultPanelElementUiFunc?.Invoke(element.MatchResultPanelUi),
         _ => null,
     };
+
+    /// <summary>The element's object as a target seen through its camera, measured at once; null for no element.</summary>
+    public Target? ResolveTargetElementAsTarget(TargetElement? element)
+    {
+        if (element is null)
+        {
+            return null;
+        }
+
+        return new Target(TargetCamera(element), true) { Value = ResolveTargetElement(element) };
+    }
+
+    /// <summary>The position's target with the position's anchors and offsets; its object is nothing when it names no target.</summary>
+    public Target? ResolvePositionAsTarget(TextBoxData.Types.Position? position)
+    {
+        if (position is null)
+        {
+            return null;
+        }
+
+        return new Target(TargetCamera(position.Target), position, true)
+        {
+            Value = position.Target is null ? null : ResolveTargetElement(position.Target),
+        };
+    }
+
+    private Camera? TargetCamera(TargetElement? element) =>
+        IsTargetRenderWithGamePlayCamera(element) ? _gamePlayCamera : _canvasPool[(int)CanvasType.Ui]?.GetCamera();
 
     /// <summary>Lane and hand targets of the card-lane match are seen through the level's camera; everything else through the dialogue overlay's.</summary>
     public static bool IsTargetRenderWithGamePlayCamera(TargetElement? element) => element?.TargetCase is

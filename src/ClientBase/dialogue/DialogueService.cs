@@ -25,6 +25,8 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     private readonly HashSet<string> _receivedSignals = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _destroyServiceCts = new();
     private ServiceRef<WorldService>? _world;
+    private readonly CanvasPool?[] _canvasPool = new CanvasPool?[2];
+    private Kestrune.Engine.Render.Camera? _gamePlayCamera;
     private bool _isReady;
     private uint _lastTicket;
 
@@ -437,6 +439,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     {
         _destroyServiceCts.Cancel();
         _pauseController = null;
+        _gamePlayCamera = null;
         LastReceivedSnapshot = null;
     }
 }

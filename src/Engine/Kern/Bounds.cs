@@ -20,6 +20,23 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     /// <summary>The smallest box holding this one and the point.</summary>
     public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
+    /// <summary>The axis-aligned box around this box's eight corners carried through <paramref name="matrix"/>.</summary>
+    public Bounds TransformedBy(Matrix4x4 matrix)
+    {
+        var min = Min;
+        var max = Max;
+        var box = new Bounds(Vector3.Transform(min, matrix), Vector3.Zero);
+        for (int corner = 1; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            box = box.Encapsulate(Vector3.Transform(point, matrix));
+        }
+        return box;
+    }
+
+    /// <summary>The smallest box holding this one and the other.</summary>
+    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
     public bool IntersectRay(Ray ray) => IntersectRay(ray, out _);
 
     /// <summary>

@@ -32,6 +32,9 @@ public sealed class BoxCollider : Behaviour
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A box's size is finite and 0 or more on each axis.");
     }
 
+    /// <summary>The world box around the collider as its transform places it now.</summary>
+    public Bounds Bounds => new Bounds(_center, _size * 0.5f).TransformedBy(Transform.LocalToWorld);
+
     /// <summary>
     /// Where the ray enters the box, within <paramref name="maxDistance"/> of its origin. A ray that starts
     /// inside the box does not hit it, and a transform scaled to nothing on an axis is never hit.

@@ -1,3 +1,4 @@
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Render;
@@ -14,6 +15,9 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>What is drawn: <see cref="Mesh"/>, else the mesh of a <see cref="MeshFilter"/> beside it.</summary>
     public Mesh? DrawnMesh => Mesh ?? GetComponent<MeshFilter>()?.Mesh;
+
+    /// <summary>The world box around the drawn mesh's bounds; a point box at the position without a mesh.</summary>
+    public override Bounds Bounds => DrawnMesh is { } mesh && EngineObject.Alive(mesh) ? mesh.Bounds.TransformedBy(Transform.LocalToWorld) : base.Bounds;
 
     protected override void Record(RenderContext context)
     {

@@ -31,6 +31,9 @@ public abstract class Renderer : Behaviour, IRenderItem
     [field: Authored]
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>The world box around what is drawn; renderers that know no extent give a point box at their position.</summary>
+    public virtual Bounds Bounds => new(Transform.Position, Vector3.Zero);
+
     /// <summary>The number of material slots.</summary>
     public int MaterialCount => _sharedMaterials.Length;
 

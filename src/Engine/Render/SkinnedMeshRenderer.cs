@@ -51,23 +51,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>The world box around <see cref="LocalBounds"/> as placed by the root bone.</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            var local = LocalBounds;
-            var matrix = Placement.LocalToWorld;
-            var min = local.Min;
-            var max = local.Max;
-            var box = new Bounds(Vector3.Transform(min, matrix), Vector3.Zero);
-            for (int corner = 1; corner < 8; corner++)
-            {
-                var point = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
-                box = box.Encapsulate(Vector3.Transform(point, matrix));
-            }
-            return box;
-        }
-    }
+    public override Bounds Bounds => LocalBounds.TransformedBy(Placement.LocalToWorld);
 
     private Transform Placement => RootBone is { } bone && EngineObject.Alive(bone.SceneObject) ? bone : Transform;
 

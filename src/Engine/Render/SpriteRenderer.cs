@@ -32,7 +32,7 @@ public sealed class SpriteRenderer : Renderer
     /// The world box around the drawn rectangle (flat along the object's z before rotation); a
     /// renderer without a sprite is a point box at its position.
     /// </summary>
-    public Bounds Bounds
+    public override Bounds Bounds
     {
         get
         {

@@ -136,4 +136,19 @@ public sealed class RaycastTests : EngineTest
         Assert.Equal(0, bytes);
         Assert.Equal(8, _hits.Count);
     }
+
+    [Fact]
+    public void A_turned_scaled_collider_reports_the_world_box_around_its_corners()
+    {
+        var collider = Box("Turned", new Vector3(10f, 0f, 0f), new Vector3(2f, 4f, 6f));
+        collider.Center = new Vector3(1f, 0f, 0f);
+        collider.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        collider.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+        // Local x (scaled to 4, centre 2) now runs along world y, local y (4) along world x.
+        var bounds = collider.Bounds;
+
+        Assert.True(Vector3.Distance(new Vector3(10f, 2f, 0f), bounds.Center) < 1e-4f, bounds.Center.ToString());
+        Assert.True(Vector3.Distance(new Vector3(2f, 2f, 3f), bounds.Extents) < 1e-4f, bounds.Extents.ToString());
+    }
 }
