@@ -28,6 +28,9 @@ public partial class DialogueService
     /// <summary>Set by the card-lane match HUD: the score of a side.</summary>
     public Func<Side, SceneObject?>? GetScoreUiElementFunc { get; set; }
 
+    /// <summary>The speech-bubble pin of a side; nothing installs it in this game.</summary>
+    public Func<Side, SpeechBubblePin?>? GetSpeechBubblePinFunc { get; set; }
+
     /// <summary>Set by the card-lane match HUD: the energy display.</summary>
     public Func<SceneObject?>? GetEnergyUiElementFunc { get; set; }
 
@@ -70,6 +73,7 @@ public partial class DialogueService
         Kind.DashButtonUiElement => GetDashButtonUiElementFunc?.Invoke(element.DashButtonUiElement.LaneIndex),
         Kind.EndTurnButtonUiElement => GetEndTurnButtonUiElementFunc?.Invoke(),
         Kind.ScoreUiElement => GetScoreUiElementFunc?.Invoke(element.ScoreUiElement.Side),
+        Kind.SpeechBubblePin => GetSpeechBubblePinFunc?.Invoke(element.SpeechBubblePin.Side)?.SceneObject,
         Kind.EnergyUiElement => GetEnergyUiElementFunc?.Invoke(),
         Kind.BonusRuleUi => GetBonusRuleUiFunc?.Invoke(),
         Kind.MenuBottomTabButtonUi => GetMenuBottomTabUiFunc?.Invoke(element.MenuBottomTabButtonUi),

@@ -24,6 +24,7 @@ public sealed class TargetElementResolutionTests : HeadlessHost
         { "dash button", new() { DashButtonUiElement = new() { LaneIndex = 2 } }, (d, f) => d.GetDashButtonUiElementFunc = a => f(a) },
         { "end turn", new() { EndTurnButtonUiElement = new() }, (d, f) => d.GetEndTurnButtonUiElementFunc = () => f(null) },
         { "score", new() { ScoreUiElement = new() { Side = Side.B } }, (d, f) => d.GetScoreUiElementFunc = a => f(a) },
+        { "speech bubble pin", new() { SpeechBubblePin = new() { Side = Side.A } }, (d, f) => d.GetSpeechBubblePinFunc = a => f(a).AddComponent<SpeechBubblePin>() },
         { "energy", new() { EnergyUiElement = new() }, (d, f) => d.GetEnergyUiElementFunc = () => f(null) },
         { "bonus rule", new() { BonusRuleUi = new() }, (d, f) => d.GetBonusRuleUiFunc = () => f(null) },
         { "bottom tab", new() { MenuBottomTabButtonUi = new() }, (d, f) => d.GetMenuBottomTabUiFunc = a => f(a) },
@@ -82,6 +83,7 @@ public sealed class TargetElementResolutionTests : HeadlessHost
             TargetElement.TargetOneofCase.PlayerHandCard => 7UL,
             TargetElement.TargetOneofCase.DashButtonUiElement => 2UL,
             TargetElement.TargetOneofCase.ScoreUiElement => Side.B,
+            TargetElement.TargetOneofCase.SpeechBubblePin => Side.A,
             TargetElement.TargetOneofCase.LaneCardSlot => element.LaneCardSlot.FieldPosition,
             TargetElement.TargetOneofCase.EndTurnButtonUiElement or TargetElement.TargetOneofCase.EnergyUiElement
                 or TargetElement.TargetOneofCase.BonusRuleUi => null,

@@ -205,6 +205,20 @@ public sealed class TargetTests : HeadlessHost
         Assert.Equal(new Vector3(0f, -360f, 0f), untargeted.GetPositionInCanvas(_canvas), new Vector3Comparer());
     }
 
+    [Fact]
+    public void A_speech_bubble_pin_reports_its_point_through_its_root_canvas_camera_and_its_pivot()
+    {
+        _camera.Transform.Position = new Vector3(1000f, 360f, -50f);
+        var holder = Button("Holder", new Vector2(0f, 0f), new Vector2(100f, 100f));
+        var pinned = Button("Pinned", new Vector2(100f, 50f), new Vector2(10f, 10f), holder);
+        var pin = pinned.SceneObject.AddComponent<SpeechBubblePin>();
+        pin.Pivot = TextBoxData.Types.PivotPosition.BelowRight;
+        Canvas.ForceUpdateAll();
+
+        AssertNear(new Vector2(740f, 410f), pin.ScreenPosition);
+        Assert.Equal(TextBoxData.Types.PivotPosition.BelowRight, pin.Pivot);
+    }
+
     private static void AssertNear(Rect expected, Rect actual)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) < 1e-2f && MathF.Abs(expected.Y - actual.Y) < 1e-2f
