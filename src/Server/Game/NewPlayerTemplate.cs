@@ -20,6 +20,9 @@ public sealed partial class NewPlayerTemplate
 {
     public const string RelativePath = "server/new_player.json";
 
+    /// <summary>The step reported for a dialogue none of whose steps has been dismissed.</summary>
+    public const int NotStartedDialogueStep = -1;
+
     private readonly GameWorld _world;
 
     private NewPlayerTemplate(File file, GameWorld world)
@@ -113,6 +116,10 @@ public sealed partial class NewPlayerTemplate
             {
                 faults.Add("battle_events needs an event id and a length of a day or more");
             }
+        }
+        foreach (ulong dialogue in file.ActiveDialogues)
+        {
+            CheckAsset("active_dialogues", dialogue, world.DialogueLastStep(dialogue) is not null);
         }
         CheckAsset("campaign_asset_id", file.CampaignAssetId, world.Campaign(file.CampaignAssetId) is { Steps.Count: > 0 });
         Check("inbox", TavroEnumType.Currency, file.Inbox.Where(message => message.Amount > 0).Select(message => message.CurrencyEnumId));
@@ -216,9 +223,10 @@ public sealed partial class NewPlayerTemplate
             }
             player.Inbox.Add(inbox);
         }
+        // Step -1: none of its steps has been dismissed, so the client plays its main list from the start.
         foreach (ulong dialogue in Source.ActiveDialogues)
         {
-            player.ActiveDialogues[dialogue] = 0;
+            player.ActiveDialogues[dialogue] = NotStartedDialogueStep;
         }
     }
 

@@ -1,6 +1,7 @@
 using Kestrune.Server.Game;
 using Kestrune.Server.Hosting;
 using Kestrune.Server.Tests.Support;
+using System.Text.RegularExpressions;
 using Xunit;
 
 namespace Kestrune.Server.Tests.Game;
@@ -28,6 +29,7 @@ public sealed class NewPlayerTemplateTests : IDisposable
     [InlineData(NewPlayerTemplate.RelativePath, "\"quest_groups\": [1631]", "\"quest_groups\": [1639]", "1639")]
     [InlineData(NewPlayerTemplate.RelativePath, "\"currency_enum_id\": 21, \"amount\": 100", "\"currency_enum_id\": 28, \"amount\": 100", "28")]
     [InlineData(NewPlayerTemplate.RelativePath, "\"active_dialogues\": [],", "", "active_dialogues")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"active_dialogues\": []", "\"active_dialogues\": [3499]", "3499")]
     [InlineData(ServerRules.RelativePath, "\"weight\": 1, \"currency_enum_id\": 21, \"amount\": 10 }", "\"weight\": 1, \"currency_enum_id\": 27, \"amount\": 10 }", "27")]
     [InlineData(ServerRules.RelativePath, "\"weight\": 1, \"currency_enum_id\": 21, \"amount\": 30 }", "\"weight\": 0, \"currency_enum_id\": 21, \"amount\": 30 }", "2351")]
     [InlineData(ServerRules.RelativePath, "\"xp_per_win\": 10", "\"xp_per_win\": 10, \"xp\": 1", "xp")]
@@ -45,6 +47,17 @@ public sealed class NewPlayerTemplateTests : IDisposable
             LocalGameServer.StartAsync(new LocalGameServerOptions { Port = 0, ContentFolder = _content }, new RecordingLog()));
         Assert.Contains(path, e.Message);
         Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void A_new_players_listed_dialogue_stands_at_step_minus_one()
+    {
+        string path = Path.Combine(_content, NewPlayerTemplate.RelativePath);
+        File.WriteAllText(path, Regex.Replace(File.ReadAllText(path), "\"active_dialogues\": \\[[^\\]]*\\]", "\"active_dialogues\": [3400]"));
+
+        var player = NewPlayerTemplate.Load(_content, ServerFixture.World).Create("1", ServerFixture.StartTime);
+
+        Assert.Equal(-1, Assert.Single(player.ActiveDialogues, entry => entry.Key == 3400).Value);
     }
 
     [Fact]
