@@ -7,6 +7,7 @@ using Kestrune.App.Screens;
 using Kestrune.App.Screens.Cards;
 using Kestrune.App.Screens.Decks;
 using Kestrune.App.Screens.Gallery;
+using Kestrune.App.Screens.Dialogue;
 using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.MenuComponents;
 using Kestrune.App.Screens.MenuExtras;
@@ -123,6 +124,10 @@ public static partial class GameApp
         else if (scene == AppOptions.Scenes.Rewards)
         {
             RewardsScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
+        }
+        else if (scene == AppOptions.Scenes.Dialogue)
+        {
+            DialogueScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
         return new FirstScreen(ui.UiCamera);
     }

@@ -14,6 +14,8 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 
 using Kestrune.Client.Menus.CostButtons;
+using Kestrune.Client.Placeholders.Menus.Shop;
+
 namespace Kestrune.App.Content;
 
 /// <summary>
@@ -33,6 +35,9 @@ public static class AppContent
         UiPlaceholderContent.Register(host, guids);
         UpgradeEffectTemplate.Register(host, guids);
         FancyCardContent.Register(host);
+        // The shop's section and product templates, which the store names by address: built by code for the game
+        // and the scenes that show the shop, before the game data's generic placeholders.
+        ShopPlaceholders.RegisterTemplates(host.Content);
         RegisterSampleDataPlaceholders(host, contentFolder);
         LayerTable.Define();
         return guids;

@@ -72,8 +72,6 @@ public static class GameScreensContent
         // The play screen's and the ring journey's zone scenery and chapters, which the world names by address.
         ZoneBackgroundPlaceholder.Register(catalog);
         RingJourneyPlaceholders.RegisterWorldTemplates(catalog);
-        // The shop's section and product templates, which the store names by address.
-        ShopPlaceholders.RegisterTemplates(catalog);
         // Last, so that the scenes are there when the battle's configuration cannot be read.
         var chess = ChessConfigFolder(contentFolder);
         WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),

@@ -63,5 +63,6 @@ public sealed record AppOptions(
         public const string Rewards = "rewards";
         public const string Decks = "decks";
         public const string Progression = "progression";
+        public const string Dialogue = "dialogue";
     }
 }

@@ -19,9 +19,10 @@ public static class AppOptionsParser
                              sound (the sound scene), panels (the panel demo), cards (the card gallery),
                              menu-components (the menu components, with a stand-in for their calls),
                              menu-extras (the globe, billboard, trainer summary and friendly-match screens),
-                             rewards (the reward sequences), decks (the game, signed in, on the cards screen)
-                             or progression (the game on a fresh guest, a hub of the progression screens, its
-                             own server kept in memory; not with --server)
+                             rewards (the reward sequences), decks (the game, signed in, on the cards screen),
+                             progression (the game on a fresh guest, a hub of the progression screens, its
+                             own server kept in memory; not with --server) or dialogue (the menu tutorial
+                             over the panel demo, offline)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
@@ -145,8 +146,9 @@ public static class AppOptionsParser
     private static string ParseScene(string name) =>
         name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels or AppOptions.Scenes.Cards
             or AppOptions.Scenes.MenuComponents or AppOptions.Scenes.MenuExtras or AppOptions.Scenes.Rewards or AppOptions.Scenes.Decks or AppOptions.Scenes.Progression
+            or AppOptions.Scenes.Dialogue
             ? name
-            : throw new UsageException($"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks or progression, not \"{name}\".");
+            : throw new UsageException($"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression or dialogue, not \"{name}\".");
 
     private static int ParseSeed(string name, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

@@ -30,6 +30,8 @@ public sealed class AppOptionsParserTests
         Assert.Equal(AppOptions.Scenes.Decks, AppOptionsParser.Parse(["--scene", "decks"]).Scene);
         Assert.True(AppOptionsParser.Parse(["--scene", "decks"]).TalksToGameServer);
         Assert.Equal(AppOptions.Scenes.Progression, AppOptionsParser.Parse(["--scene", "progression"]).Scene);
+        Assert.Equal(AppOptions.Scenes.Dialogue, AppOptionsParser.Parse(["--scene", "dialogue"]).Scene);
+        Assert.False(AppOptionsParser.Parse(["--scene", "dialogue"]).TalksToGameServer);
     }
 
     [Theory]
@@ -45,7 +47,7 @@ public sealed class AppOptionsParserTests
     [InlineData("--data-dir needs a value", "--data-dir")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
-    [InlineData("--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks or progression, not \"menu\"", "--scene", "menu")]
+    [InlineData("--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression or dialogue, not \"menu\"", "--scene", "menu")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--audio-capture needs a value", "--audio-capture")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)

@@ -38,10 +38,11 @@ public sealed class PanelsDemo : Behaviour
 
     /// <summary>
     /// Builds the demo on a new root; the scene is loaded at once. <paramref name="morePanels"/> maps further panels
-    /// into its configuration; without the missing-resources panel the menu stays as it opens.
+    /// into its configuration, <paramref name="moreServices"/> adds services before the menu is made; without the
+    /// missing-resources panel the menu stays as it opens.
     /// </summary>
     public static PanelsDemo Build(EngineHost host, UiServices ui, string contentFolder, string dataFolder,
-        Action<TavroPanelConfiguration>? morePanels = null, bool showMissingResources = true)
+        Action<TavroPanelConfiguration>? morePanels = null, bool showMissingResources = true, Action<PanelsDemoServices>? moreServices = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(ui);
@@ -51,6 +52,7 @@ public sealed class PanelsDemo : Behaviour
         var configuration = PanelsDemoTemplates.Register(host.Content);
         morePanels?.Invoke(configuration);
         demo.Services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
+        moreServices?.Invoke(demo.Services);
         demo.BuildScene();
         demo.Scene!.InitScene();
         demo.Scene.StartScene();

@@ -166,7 +166,10 @@ public sealed class PanelsDemoServices
         audio.PreloadSoundbanks().Forget();
         services.Sounds.SetService(new GlobalAudioEvents(), Channel("Sounds"), new ServiceCollection(services.Audio));
         services.Debugger.SetService(new TavroDebuggerService(), Channel("Debugger"), new ServiceCollection());
-        services.Dialogue.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
+        // The dialogue service finds its sequences and text boxes in the world and draws on the UI's canvases.
+        var dialogueServices = new ServiceCollection(services.World);
+        dialogueServices.CombineWith(ui.Collection);
+        services.Dialogue.SetService(new DialogueService(), Channel("Dialog system"), dialogueServices);
         services.Stash.SetService(new StashService(), Channel("Stash"), new ServiceCollection(ui.UiCamera));
         services.Analytics.SetService(new TavroAnalyticsService(), Channel("Analytics"),
             new ServiceCollection(services.SaveGame, new ServiceDefinitionByCollection<TavroOsprinService>()));
