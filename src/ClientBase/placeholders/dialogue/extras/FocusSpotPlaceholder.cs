@@ -20,7 +20,7 @@ public static class FocusSpotPlaceholder
     public const int HoleTextureSize = 64;
 
     // Distances from the image's middle (pixels) between which the rim goes from clear to dark.
-    private const float ClearUntil = 6f;
+    private const float ClearUntil = 17f;
     private const float DarkFrom = 30f;
     private const float SliceGap = 2f;
 
