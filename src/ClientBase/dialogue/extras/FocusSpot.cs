@@ -289,7 +289,7 @@ public sealed partial class FocusSpot : TextBoxExtrasBase
 
     protected override void OnLateFrame()
     {
-        if (!_imagesMade || _canvasTransform is null)
+        if (!_imagesMade || !EngineObject.Alive(_canvasTransform))
         {
             return;
         }
