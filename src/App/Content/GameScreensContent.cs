@@ -34,6 +34,7 @@ using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Surveys;
 using Kestrune.Client.Placeholders.Menus.PlayerJourney;
 using Kestrune.Client.Placeholders.Menus.Shop;
+using Kestrune.Client.Placeholders.Dialogue.Extras;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -113,6 +114,7 @@ public static class GameScreensContent
         PlayerJourneyPlaceholders.Register(catalog, panels);
         MainQuestsPanelPlaceholder.Register(catalog, panels);
         ShopPlaceholders.Register(catalog, panels);
+        FocusSpotPlaceholder.Register(catalog);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");
