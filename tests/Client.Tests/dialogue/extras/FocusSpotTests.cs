@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Dialogue;
 using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Corvel.Proto.Math;
 using Kestrune.Engine.Kern;
@@ -59,6 +60,37 @@ public sealed class FocusSpotTests : ExtrasFixture
         var centre = s_screenCentre + new Vector2(moveX * s_targetWindow.X, moveY * s_targetWindow.Y);
         Near(centre, rect.Center);
         Near(size, rect.Size);
+    }
+
+    [Fact]
+    public void On_a_canvas_scaled_by_two_the_window_is_measured_in_canvas_units()
+    {
+        Canvas.ScaleFactor = 2f;
+        RunFrames(1);
+        var spot = ShowSpot(TargetOn(TargetRect));
+        RunFrames(40);
+
+        // The 200 by 100 unit target covers 400 by 200 pixels; the margin is still 21.6 pixels, 10.8 units.
+        Near(new Vector2(270f, 480f), spot.Center);
+        Near(new Vector2(200f + Margin, 100f + Margin), spot.Size);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_a_camera_canvas_the_window_frames_the_target_as_the_camera_shows_it(bool orthographic)
+    {
+        var camera = new Engine.World.SceneObject("UiCamera").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 5f;
+        Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        Canvas.WorldCamera = camera;
+        RunFrames(1);
+        var spot = ShowSpot(new Target(camera, autoCalcScreenRect: true) { Value = TargetRect.SceneObject });
+        RunFrames(40);
+
+        Near(s_screenCentre, spot.Center, 0.1f);
+        Near(s_targetWindow, spot.Size, 0.1f);
     }
 
     [Fact]
