@@ -80,4 +80,77 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.Same(player.Clips[0], copy.Clips[0]);
         Assert.False(copy.IsPlaying);
     }
+
+    [Fact]
+    public void A_looping_clip_counts_its_loops_and_raises_its_events_each_loop_in_order()
+    {
+        var raised = new List<string>();
+        var clip = new AnimationClip("Tap", 0.5f, (target, t) => _sampled.Add(t), loop: true);
+        clip.AddEvent(0.45f, _ => raised.Add("late"));
+        clip.AddEvent(0f, _ => raised.Add("start"));
+        clip.AddEvent(0.15f, _ => raised.Add("early"));
+        var player = new SceneObject("Hand").AddComponent<ClipPlayer>();
+        player.AddClip(clip);
+        Frames(1);
+
+        player.Play("Tap");
+        Assert.Equal(["start"], raised);
+        Frames(6);
+
+        Assert.True(player.IsPlaying);
+        Assert.Equal(1.2f, player.NormalizedTime, 4);
+        Assert.Equal(0.1f, _sampled[^1], 4);
+        Assert.Equal(["start", "early", "late", "start"], raised);
+    }
+
+    [Fact]
+    public void An_unscaled_player_goes_on_at_time_scale_zero_and_a_stopped_speed_holds_without_events()
+    {
+        int raised = 0;
+        var clip = new AnimationClip("Swing", 1f, (_, _) => { }, loop: true);
+        clip.AddEvent(0.35f, _ => raised++);
+        var scaled = new SceneObject("Scaled").AddComponent<ClipPlayer>();
+        var unscaled = new SceneObject("Unscaled").AddComponent<ClipPlayer>();
+        unscaled.Unscaled = true;
+        scaled.AddClip(clip);
+        unscaled.AddClip(clip);
+        Frames(1);
+        scaled.Play("Swing");
+        unscaled.Play("Swing");
+        _host.Time.TimeScale = 0f;
+        Frames(3);
+
+        Assert.Equal(0f, scaled.Time);
+        Assert.Equal(0.3f, unscaled.Time, 4);
+        unscaled.Speed = 0f;
+        Frames(5);
+        Assert.Equal(0.3f, unscaled.Time, 4);
+        Assert.Equal(0, raised);
+        unscaled.Speed = 1f;
+        Frames(1);
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void A_handler_that_stops_its_player_ends_the_events_of_that_frame()
+    {
+        var raised = new List<float>();
+        var clip = new AnimationClip("Once", 1f, (_, _) => { });
+        var player = new SceneObject("Hand").AddComponent<ClipPlayer>();
+        clip.AddEvent(0.05f, _ => { raised.Add(0.05f); player.Stop(); });
+        clip.AddEvent(0.08f, _ => raised.Add(0.08f));
+        clip.AddEvent(1f, _ => raised.Add(1f));
+        player.AddClip(clip);
+        Frames(1);
+        player.Play("Once");
+        Frames(1);
+
+        Assert.Equal([0.05f], raised);
+        Assert.False(player.IsPlaying);
+        player.Play("Once");
+        clip.AddEvent(0.5f, _ => raised.Add(0.5f));
+        player.Speed = 20f;
+        Frames(1);
+        Assert.Equal([0.05f, 0.05f], raised);
+    }
 }
