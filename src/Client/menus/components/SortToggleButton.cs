@@ -1,6 +1,6 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Images;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.World;
 

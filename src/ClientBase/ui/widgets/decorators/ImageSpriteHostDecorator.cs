@@ -1,4 +1,4 @@
-using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Images;
 
 namespace Kestrune.Client.Ui.Widgets.Decorators;
 

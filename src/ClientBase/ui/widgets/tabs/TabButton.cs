@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Images;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Kern;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Images;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;

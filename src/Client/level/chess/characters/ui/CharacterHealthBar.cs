@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Presentation.Effects;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Images;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;

@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Images;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Engine.Content;

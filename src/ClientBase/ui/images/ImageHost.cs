@@ -2,7 +2,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Ui.Services.Sprites;
+namespace Kestrune.Client.Ui.Images;
 
 /// <summary>A UI image that shows one sprite of a fixed list by index.</summary>
 public sealed class ImageHost : Image
