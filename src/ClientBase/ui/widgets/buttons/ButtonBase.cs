@@ -66,7 +66,8 @@ public abstract class ButtonBase : Behaviour, IServiceUser, IPointerDown, IPoint
 
     public bool OnClickEnabled => _onClickEnabled;
 
-    public bool OnHoldEnabled => _onHoldEnabled;
+    /// <summary>Holds fire while a hold handler is set or anyone listens to <see cref="OnHold"/>.</summary>
+    public bool OnHoldEnabled => _onHoldEnabled || _onHold.ListenerCount > 0;
 
     /// <summary>The sound handler's slot, or null when the collection had none.</summary>
     public IServiceRef<ISoundFxHandler>? SoundHandler => _soundHandler;

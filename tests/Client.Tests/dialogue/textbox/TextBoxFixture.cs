@@ -1,0 +1,193 @@
+using Kestrune.Client.Dialogue.Extras;
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Input;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Tests.Dialogue.Textbox;
+
+/// <summary>
+/// A 1280 × 720 headless screen with one dialogue canvas seen through its UI camera (scale 1), a ready dialogue
+/// service whose preferences name a pooled tap-anywhere catcher, and a box template laid out as the styles are:
+/// a root holding a content rectangle. Each test runs on its own host, so both raycasters start as allow-all.
+/// </summary>
+public abstract class TextBoxFixture : HeadlessHost
+{
+    protected const string CatcherAddress = "Dialogue/TapAnywhereCatcher";
+    protected const float Frame = 1f / 60f;
+
+    protected TextBoxFixture() : this(new ScriptedInputSource())
+    {
+    }
+
+    private TextBoxFixture(ScriptedInputSource input) : base(input)
+    {
+        Input = input;
+        var eye = new SceneObject("UiCamera");
+        eye.Transform.Position = new Vector3(0f, 0f, -100f);
+        Camera = eye.AddComponent<Camera>();
+        Camera.Orthographic = true;
+        Camera.OrthographicSize = Display.Height / 2f;
+        var canvasRect = RectTransform.Create("DialogueCanvas");
+        Canvas = canvasRect.SceneObject.AddComponent<Canvas>();
+        Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        Canvas.WorldCamera = Camera;
+        Canvas.SortingOrder = 490;
+        canvasRect.SceneObject.AddComponent<KestruneGraphicRaycaster>();
+
+        Host.Content.AddTemplate(CatcherAddress, BuildCatcher);
+        var logger = new EngineLogger(Host.Log);
+        PoolSlot.SetService(new PoolService(new ContentGuids(Host.Content)), new LogChannel("Pools", logger));
+        DialogueSlot.SetService(Service, new LogChannel("Dialog system", logger), new ServiceCollection());
+        Service.Preferences = new DialoguePreferences { TapAnywhereRaycastTarget = new AssetReference(CatcherAddress) };
+        Services = new ServiceCollection(DialogueSlot, PoolSlot);
+        Canvas.ForceUpdateAll();
+    }
+
+    protected ScriptedInputSource Input { get; }
+
+    protected NullDisplay Display => (NullDisplay)Host.Display;
+
+    protected Camera Camera { get; }
+
+    protected Canvas Canvas { get; }
+
+    protected DialogueService Service { get; } = new();
+
+    protected ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+
+    protected ServiceDefinition<PoolService> PoolSlot { get; } = new();
+
+    protected ServiceCollection Services { get; }
+
+    /// <summary>The tickets the box reported dismissed, in order.</summary>
+    protected List<DialogueTicket> Dismissed { get; } = [];
+
+    /// <summary>The tickets the box reported at the start of its dismissal, in order.</summary>
+    protected List<DialogueTicket> DismissStarted { get; } = [];
+
+    /// <summary>A box under the canvas, given its services, with a content rectangle of the given size in a root of the given height.</summary>
+    protected ProbeTextBox MakeBox(float contentHeight = 100f, float rootHeight = 100f)
+    {
+        var root = RectTransform.Create("Box");
+        root.SceneObject.SetActive(false);
+        root.SetParent(Canvas.Transform, false);
+        root.SizeDelta = new Vector2(400f, rootHeight);
+        var content = RectTransform.Create("Content", root);
+        content.SizeDelta = new Vector2(400f, contentHeight);
+        var box = root.SceneObject.AddComponent<ProbeTextBox>();
+        box.LayoutGroup = content;
+        root.SceneObject.SetActive(true);
+        box.ProvideServicesUsing(Services);
+        return box;
+    }
+
+    protected RunningStep Step(TextBoxData data, RunningStep? previous = null) =>
+        new(previous, 0, Service) { TextBoxData = data, Canvas = Canvas, ContentRoot = Canvas.RectTransform };
+
+    protected ProbeTextBox Open(TextBoxData data, uint ticket = 1)
+    {
+        var box = MakeBox();
+        Open(box, Step(data), ticket);
+        return box;
+    }
+
+    /// <summary>Opens as the dialogue service does, on the frame loop's context, so the box's waits resume in frames.</summary>
+    protected void Open(ProbeTextBox box, RunningStep step, uint ticket = 1) => InHostContext(() =>
+    {
+        box.Open(ticket, step, Dismissed.Add);
+        box.OnDismissTriggered = DismissStarted.Add;
+        return true;
+    });
+
+    /// <summary>The service's dismissal from code, on the frame loop's context.</summary>
+    protected bool TryDismiss(TextBox box) => InHostContext(box.TryDismiss);
+
+    /// <summary>Frames of 1/60 s until <paramref name="seconds"/> have passed, on both clocks at time scale 1.</summary>
+    protected void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / Frame));
+
+    /// <summary>A press and release at a screen point (pixels, origin bottom left), then one frame for the release to arrive.</summary>
+    protected void ClickAt(Vector2 screen)
+    {
+        var display = new Vector2(screen.X, Display.Height - screen.Y);
+        Input.MoveTo(display).Press().NextFrame().Release().NextFrame();
+        RunFrames(3);
+    }
+
+    /// <summary>A clickable UI element under the canvas, centred at a screen point.</summary>
+    protected SceneObject Element(string name, Vector2 screen, Vector2 size, Transform? parent = null)
+    {
+        var rect = RectTransform.Create(name, parent ?? Canvas.Transform);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = screen - new Vector2(Display.Width / 2f, Display.Height / 2f);
+        rect.SceneObject.AddComponent<Image>();
+        return rect.SceneObject;
+    }
+
+    protected static TextBoxData.Types.Dismiss TapAnywhere(float? delay = null) => new()
+    {
+        TapAnywhere = new TextBoxData.Types.TapAnywhere
+        {
+            DelayToActivate = delay is { } value ? new Kestrune.Corvel.Proto.Math.NullableFloat { HasValue = true, Value = value } : null,
+        },
+    };
+
+    protected static TextBoxData.Types.Dismiss WaitForSeconds(float seconds) => new() { WaitForSeconds = new TextBoxData.Types.WaitForSeconds { Seconds = seconds } };
+
+    protected static TextBoxData.Types.Dismiss FromCode() => new() { FromCode = new TextBoxData.Types.FromCode() };
+
+    /// <summary>The tap-anywhere catcher taken for the canvas, or null.</summary>
+    protected SceneObject? Catcher()
+    {
+        for (var i = 0; i < Canvas.Transform.ChildCount; i++)
+        {
+            var child = Canvas.Transform.GetChild(i);
+            if (child.Name.StartsWith("TapAnywhereCatcher", StringComparison.Ordinal))
+            {
+                return child.SceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject BuildCatcher()
+    {
+        var rect = RectTransform.Create("TapAnywhereCatcher");
+        rect.SceneObject.AddComponent<Image>();
+        rect.SceneObject.AddComponent<EventTrigger>().Add(EventKind.PointerDown, static _ => { });
+        return rect.SceneObject;
+    }
+}
+
+/// <summary>A style that records the calls the base makes on it.</summary>
+public sealed class ProbeTextBox : TextBox
+{
+    public List<string> Calls { get; } = [];
+
+    public Target PositionTarget { get => _positionTarget; set => _positionTarget = value; }
+
+    public Kestrune.Engine.Kern.Rect LastBoxScreenRect => _lastBoxScreenRect;
+
+    public IReadOnlyList<TextBoxExtrasBase> Extras => _extras;
+
+    public bool CanBeDismissed => CanDismiss();
+
+    protected override void SetWidth() => Calls.Add(nameof(SetWidth));
+
+    protected override void Setup() => Calls.Add(nameof(Setup));
+
+    protected override void OnDismissStarted() => Calls.Add(nameof(OnDismissStarted));
+}

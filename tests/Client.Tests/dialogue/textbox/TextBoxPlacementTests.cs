@@ -1,0 +1,132 @@
+using System.Numerics;
+using Kestrune.Client.Dialogue;
+using Kestrune.Engine.Kern;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using Horizontal = Protomsg.GameData.Dialogue.TextBoxData.Types.HorizontalAnchor;
+using Pivot = Protomsg.GameData.Dialogue.TextBoxData.Types.PivotPosition;
+using Vertical = Protomsg.GameData.Dialogue.TextBoxData.Types.VerticalAnchor;
+
+namespace Kestrune.Client.Tests.Dialogue.Textbox;
+
+public sealed class TextBoxPlacementTests : TextBoxFixture
+{
+    /// <summary>Opens a box with the anchors over an object whose screen rectangle is given, and gives its point before centring.</summary>
+    private Vector2 PointBeforeCentring(Vertical vertical, Horizontal horizontal, float offsetX, float offsetY, Rect objectRect, float scale = 1f)
+    {
+        Canvas.ScaleFactor = scale;
+        var box = MakeBox();
+        box.PositionTarget = new Target(Camera, false) { ScreeRect = objectRect };
+        var step = Step(new TextBoxData { VerticalAnchor = vertical, HorizontalAnchor = horizontal, OffsetX = offsetX, OffsetY = offsetY, DismissConditions = { FromCode() } });
+        Open(box, step);
+        box.PositionTarget = new Target(Camera, false) { ScreeRect = objectRect };
+        var position = box.GetAnchoredPosition(Display.Width, Display.Height, null);
+        return position + new Vector2(Display.Width / scale / 2f, Display.Height / scale / 2f);
+    }
+
+    [Theory]
+    [InlineData(300f, 400f, 400f)]
+    [InlineData(1800f, 1900f, 1800f)]
+    [InlineData(950f, 1050f, 1050f)]
+    public void An_automatic_anchor_on_a_2000_pixel_screen_puts_the_box_below_an_object_only_when_there_is_clearly_more_room_below(float bottom, float top, float y)
+    {
+        Display.Height = 2000;
+
+        var point = PointBeforeCentring(Vertical.ObjectAuto, Horizontal.ScreenCenter, 0f, 0f, new Rect(0f, bottom, 100f, top - bottom));
+
+        Assert.Equal(y, point.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(Vertical.ScreenTop, Horizontal.ScreenRight, 0.1f, 0.1f, 1f, 1152f, 648f)]
+    [InlineData(Vertical.ScreenBottom, Horizontal.ScreenLeft, 0.1f, 0.1f, 1f, 128f, 72f)]
+    [InlineData(Vertical.ScreenMiddle, Horizontal.ScreenCenter, 0f, -0.25f, 2f, 320f, 90f)]
+    [InlineData(Vertical.ObjectTop, Horizontal.ObjectCenter, 0f, 0f, 2f, 100f, 60f)]
+    [InlineData(Vertical.ObjectBottom, Horizontal.ObjectLeft, 0.5f, 0f, 2f, 370f, 10f)]
+    [InlineData(Vertical.ObjectMiddle, Horizontal.ObjectRight, 0f, 0f, 1f, 300f, 70f)]
+    [InlineData(Vertical.Unspecified, Horizontal.Unspecified, 0.3f, 0.3f, 1f, 0f, 0f)]
+    public void Anchors_place_the_point_against_the_safe_area_or_the_object_with_offsets_as_fractions_of_the_safe_area(
+        Vertical vertical, Horizontal horizontal, float offsetX, float offsetY, float scale, float x, float y)
+    {
+        // The object spans x 100 to 300 and y 20 to 120 screen pixels.
+        var point = PointBeforeCentring(vertical, horizontal, offsetX, offsetY, new Rect(100f, 20f, 200f, 100f), scale);
+
+        Assert.Equal(x, point.X, 3);
+        Assert.Equal(y, point.Y, 3);
+    }
+
+    [Fact]
+    public void Both_anchors_unspecified_put_the_box_at_the_lower_left_corner_of_the_screen_and_a_safe_area_moves_screen_anchors()
+    {
+        var box = Open(new TextBoxData { DismissConditions = { FromCode() } });
+        Assert.Equal(new Vector3(-640f, -360f, 0f), box.Root.LocalPosition);
+
+        Display.SafeAreaOverride = new Rect(100f, 50f, 1000f, 600f);
+        var inset = Open(new TextBoxData { VerticalAnchor = Vertical.ScreenBottom, HorizontalAnchor = Horizontal.ScreenLeft, DismissConditions = { FromCode() } }, 2);
+        Assert.Equal(new Vector3(100f - 640f, 50f - 360f, 0f), inset.Root.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(Pivot.AboveCenter, 200f, 400f, 0.5f, 0.75f)]
+    [InlineData(Pivot.AboveLeft, 200f, 400f, 0f, 0.75f)]
+    [InlineData(Pivot.RightTop, 200f, 400f, 1f, 0.75f)]
+    [InlineData(Pivot.BelowRight, 200f, 400f, 1f, 0.25f)]
+    [InlineData(Pivot.LeftBottom, 100f, 100f, 0f, 0f)]
+    [InlineData(Pivot.LeftMiddle, 200f, 400f, 0f, 0.5f)]
+    [InlineData(Pivot.RightMiddle, 200f, 400f, 1f, 0.5f)]
+    [InlineData(Pivot.Center, 200f, 400f, 0.5f, 0.5f)]
+    [InlineData(Pivot.Unspecified, 200f, 400f, 0.5f, 0.5f)]
+    public void The_pivot_puts_the_chosen_edge_of_the_content_centred_in_the_root_on_the_point(Pivot pivot, float contentHeight, float rootHeight, float x, float y)
+    {
+        var box = MakeBox(contentHeight, rootHeight);
+        Open(box, Step(new TextBoxData { Pivot = pivot, DismissConditions = { FromCode() } }));
+
+        Assert.Equal(new Vector2(x, y), box.CalcPivot());
+    }
+
+    [Fact]
+    public void A_change_of_the_content_size_applies_the_pivot_and_places_the_box_again()
+    {
+        var box = MakeBox(200f, 400f);
+        Open(box, Step(new TextBoxData { Pivot = Pivot.AboveCenter, VerticalAnchor = Vertical.ScreenTop, HorizontalAnchor = Horizontal.ScreenCenter, DismissConditions = { FromCode() } }));
+        RunSeconds(0.5f);
+        box.Calls.Clear();
+
+        box.LayoutGroup!.SizeDelta = new Vector2(400f, 100f);
+
+        Assert.Equal(new Vector2(0.5f, 0.625f), box.Root.Pivot);
+        Assert.Equal(new Vector3(0f, 360f, 0f), box.Root.LocalPosition);
+        Assert.Equal(["SetWidth"], box.Calls);
+        // The content's centre sits half the free height below the pivot: (0.625 - 0.5) × 400 = 50.
+        Assert.Equal(new Rect(640f, 670f, 400f, 100f), box.LastBoxScreenRect);
+    }
+
+    [Fact]
+    public void A_box_reused_by_an_animated_transition_glides_to_its_new_place_while_a_new_one_jumps()
+    {
+        var box = MakeBox();
+        var first = Step(new TextBoxData { Style = TextBoxData.Types.TextBoxStyle.Simple, DismissConditions = { FromCode() } });
+        Open(box, first);
+        var second = Step(new TextBoxData { Style = TextBoxData.Types.TextBoxStyle.Simple, VerticalAnchor = Vertical.ScreenMiddle, HorizontalAnchor = Horizontal.ScreenCenter, DismissConditions = { FromCode() } }, first);
+        second.Animated = new DialogueSequenceData.Types.Step.Types.Animated();
+
+        Open(box, second);
+        Assert.Equal(new Vector3(-640f, -360f, 0f), box.Root.LocalPosition);
+        RunSeconds(0.2f);
+        Assert.NotEqual(Vector3.Zero, box.Root.LocalPosition);
+        RunSeconds(0.2f);
+        Assert.Equal(Vector3.Zero, box.Root.LocalPosition);
+    }
+
+    [Fact]
+    public void Without_a_canvas_camera_the_box_sits_at_the_screen_centre()
+    {
+        var box = MakeBox();
+        var step = Step(new TextBoxData { VerticalAnchor = Vertical.ScreenTop, HorizontalAnchor = Horizontal.ScreenRight, DismissConditions = { FromCode() } });
+        Canvas.WorldCamera = null;
+
+        Open(box, step);
+
+        Assert.Equal(Vector2.Zero, box.GetAnchoredPosition(Display.Width, Display.Height, null));
+    }
+}
