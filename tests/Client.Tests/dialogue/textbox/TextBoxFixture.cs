@@ -1,4 +1,5 @@
 using Kestrune.Client.Dialogue.Extras;
+using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Content;
@@ -25,7 +26,6 @@ namespace Kestrune.Client.Tests.Dialogue.Textbox;
 /// </summary>
 public abstract class TextBoxFixture : HeadlessHost
 {
-    protected const string CatcherAddress = "Dialogue/TapAnywhereCatcher";
     protected const float Frame = 1f / 60f;
 
     protected TextBoxFixture() : this(new ScriptedInputSource())
@@ -47,11 +47,11 @@ public abstract class TextBoxFixture : HeadlessHost
         Canvas.SortingOrder = 490;
         canvasRect.SceneObject.AddComponent<KestruneGraphicRaycaster>();
 
-        Host.Content.AddTemplate(CatcherAddress, BuildCatcher);
+        TextBoxPlaceholders.Register(Host.Content);
         var logger = new EngineLogger(Host.Log);
         PoolSlot.SetService(new PoolService(new ContentGuids(Host.Content)), new LogChannel("Pools", logger));
         DialogueSlot.SetService(Service, new LogChannel("Dialog system", logger), new ServiceCollection());
-        Service.Preferences = new DialoguePreferences { TapAnywhereRaycastTarget = new AssetReference(CatcherAddress) };
+        Service.Preferences = new DialoguePreferences { TapAnywhereRaycastTarget = new AssetReference(TextBoxPlaceholders.TapAnywhereCatcherAddress) };
         Services = new ServiceCollection(DialogueSlot, PoolSlot);
         Canvas.ForceUpdateAll();
     }
@@ -163,13 +163,6 @@ public abstract class TextBoxFixture : HeadlessHost
         return null;
     }
 
-    private static SceneObject BuildCatcher()
-    {
-        var rect = RectTransform.Create("TapAnywhereCatcher");
-        rect.SceneObject.AddComponent<Image>();
-        rect.SceneObject.AddComponent<EventTrigger>().Add(EventKind.PointerDown, static _ => { });
-        return rect.SceneObject;
-    }
 }
 
 /// <summary>A style that records the calls the base makes on it.</summary>
