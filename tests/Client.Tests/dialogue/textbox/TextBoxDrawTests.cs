@@ -1,0 +1,49 @@
+using System.Numerics;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Corvel.Proto.Math;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Protomsg.Corvel;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Dialogue.Textbox;
+
+public sealed class TextBoxDrawTests : TextBoxFixture
+{
+    [Fact]
+    public void An_opened_box_draws_its_steps_text_with_the_datas_text_settings_and_grows_in()
+    {
+        var box = MakeBox(200f, 200f);
+        var label = RectTransform.Create("Text", box.LayoutGroup);
+        label.SizeDelta = new Vector2(400f, 200f);
+        box.Text = label.SceneObject.AddComponent<LocalizedUiText>();
+        var data = new TextBoxData
+        {
+            Text = new TextRef { RawText = "Tap the Shop tab" },
+            TextProperties = new TextProperties
+            {
+                TextSize = new NullableFloat { HasValue = true, Value = 24f },
+                TextAlign = TextProperties.Types.TextAlign.AlignCenter,
+                TextMarginLeft = new NullableFloat { HasValue = true, Value = 30f },
+                TextMarginTop = new NullableFloat { HasValue = false, Value = 99f },
+            },
+            VerticalAnchor = TextBoxData.Types.VerticalAnchor.ScreenMiddle,
+            HorizontalAnchor = TextBoxData.Types.HorizontalAnchor.ScreenCenter,
+            DismissConditions = { FromCode() },
+        };
+
+        Open(box, Step(data));
+        Assert.Equal(Vector3.Zero, box.Root.LocalScale);
+        RunSeconds(0.4f);
+
+        var block = box.Text.TextComponent;
+        Assert.Equal(Vector3.One, box.Root.LocalScale);
+        Assert.Equal(24f, block.FontSize);
+        Assert.Equal(Alignment.MiddleCenter, block.Alignment);
+        Assert.Equal(new Vector4(30f, 0f, 0f, 0f), block.Margin);
+        var runs = Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).ToList();
+        Assert.Equal("Tap the Shop tab", string.Concat(runs.Select(r => r.Chars.ToString())).Trim());
+        Assert.All(runs, run => Assert.Equal(24f, run.FontSize));
+    }
+}
