@@ -127,4 +127,27 @@ public sealed class TextBoxDismissalTests : TextBoxFixture
 
         Assert.True(box.Dismisses);
     }
+
+    [Fact]
+    public void A_shown_box_waiting_for_its_tap_a_gesture_and_the_screens_instruction_allocates_nothing_per_frame()
+    {
+        var instruction = Kestrune.Engine.Ui.RectTransform.Create("Instruction", Canvas.Transform).SceneObject.AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
+        Service.CustomInstructionText = instruction;
+        Service.GetGestureRecognitionStatusFunc = _ => false;
+        Open(new TextBoxData
+        {
+            BlockingUi = true,
+            DismissConditions = { TapAnywhere() },
+        });
+        Open(new TextBoxData
+        {
+            DismissConditions = { new TextBoxData.Types.Dismiss { GestureRecognition = new TextBoxData.Types.GestureRecognition { Gesture = TargetElement.Types.Gesture.HoldAndDrag } } },
+        }, 2);
+        RunSeconds(1f);
+
+        long allocated = Kestrune.Testing.Allocations.During(() => RunFrames(600));
+
+        Assert.Equal(0, allocated);
+        Assert.True(instruction.SceneObject.ActiveSelf);
+    }
 }

@@ -17,6 +17,7 @@ public abstract partial class TextBox
     public const float DefaultTapAnywhereActivationDelay = 0.3f;
 
     private bool _dismisses;
+    private Localization.Components.LocalizedUiText? _boundInstruction;
 
     /// <summary>Starts the dismissal when the box may be dismissed; true when this call started it.</summary>
     public bool TryDismiss()
@@ -181,8 +182,14 @@ public abstract partial class TextBox
     {
         if (DialogueService?.CustomInstructionText is { } custom)
         {
-            custom.SceneObject.SetActive(true);
-            custom.SetLocalizationReference(LocalizationEntries.TAP_TO_CONTINUE, null);
+            // Bound once: this runs every frame while the box waits for its tap.
+            if (!ReferenceEquals(_boundInstruction, custom))
+            {
+                custom.SceneObject.SetActive(true);
+                custom.SetLocalizationReference(LocalizationEntries.TAP_TO_CONTINUE, null);
+                _boundInstruction = custom;
+            }
+
             return;
         }
 

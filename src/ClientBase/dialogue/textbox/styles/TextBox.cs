@@ -109,6 +109,8 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
 
     protected AudioService? AudioService => _audioService?.Get();
 
+    protected GlobalAudioEvents? GlobalAudioService => _globalAudioService?.Get();
+
     protected PoolService? PoolingService => _poolingService?.Get();
 
     protected ServiceCollection? KnownServices => _knowServices;
@@ -141,6 +143,7 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
         _onDismiss = onDismiss;
         _dismisses = false;
         _isDisplayed = false;
+        _boundInstruction = null;
         _openAtTime = EngineHost.RequireCurrent().Time.UnscaledTime;
 
         ResolveTargets(_data);
