@@ -23,7 +23,7 @@ public sealed class LiveOpsPathsTests
     }
 
     // Pass points and rings as a grant leaves them: the tracks climbed.
-    private static void Points(PlayerRecord player, long passPoints, long rings = 0)
+    internal static void Points(PlayerRecord player, long passPoints, long rings = 0)
     {
         player.Balances[23] = passPoints;
         player.Balances[24] = rings;

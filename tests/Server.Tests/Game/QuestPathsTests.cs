@@ -13,7 +13,7 @@ public sealed class QuestPathsTests
 {
     private static QuestProgressSnapshot Quest(PlayerRecord player, ulong id) => player.QuestGroups[1631].Quests.Single(quest => quest.Id == id);
 
-    private static void BattlesDone(PlayerRecord player) => (Quest(player, 1601).Progress, Quest(player, 1601).State) = (3, QuestProgressStateSnapshot.PendingCollect);
+    internal static void BattlesDone(PlayerRecord player) => (Quest(player, 1601).Progress, Quest(player, 1601).State) = (3, QuestProgressStateSnapshot.PendingCollect);
 
     private static void TenPoints(PlayerRecord player)
     {
