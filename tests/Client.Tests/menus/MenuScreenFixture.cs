@@ -27,7 +27,7 @@ namespace Kestrune.Client.Tests.Menus;
 /// A menu screen over the game's panel service and the menu tier as the game builds it, with the sample world, a
 /// scripted game server that both the screens' client and the tier's services talk to, and recording analytics.
 /// </summary>
-public abstract class MenuScreenFixture : GamePanelFixture, IAsyncLifetime
+public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifetime
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-menus-").FullName;
     private readonly List<Action> _releases = [];

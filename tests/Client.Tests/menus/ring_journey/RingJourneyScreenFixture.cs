@@ -1,10 +1,4 @@
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Placeholders.Ui.Content;
-using Kestrune.Client.Ui.Services.FloatingTexts;
-using Kestrune.Engine.Ui;
-using Kestrune.Engine.World;
 using Kestrune.Client.Menus.RingJourney;
 using Kestrune.Client.Placeholders.Menus.RingJourney;
 using Kestrune.Client.Tests.Net;
@@ -31,38 +25,10 @@ public abstract class RingJourneyScreenFixture : MenuScreenFixture
         KnownServices.RegisterService(Ruzizo.RingJourney);
         RingJourneyPlaceholders.RegisterWorldTemplates(Host.Content);
         RingJourneyPlaceholders.Register(Host.Content, PanelConfiguration);
-        StartToasts();
+        StartToasts(ToastTemplate);
     }
 
     private const string ToastTemplate = "Test/RingJourney/Toast";
-
-    /// <summary>The keys of the toasts on screen.</summary>
-    protected IEnumerable<LocalizedKey?> ShownToasts()
-    {
-        var texts = new List<FloatingText>();
-        Host.World.FindAll(texts);
-        return texts.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.SceneObject.GetComponent<LocalizedUiText>()!.StringReference);
-    }
-
-    private void StartToasts()
-    {
-        Host.Content.AddTemplate(ToastTemplate, FloatingTextTemplates.BuildText);
-        var root = new SceneObject("Toasts");
-        var service = root.AddComponent<TavroFloatingTextService>();
-        service.CanvasTemplate = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
-        service.Settings = new FloatingTextSettings
-        {
-            Presets =
-            {
-                new FloatingTextSettings.Preset
-                {
-                    Id = TavroFloatingTextService.ToastPreset, Prefab = new Kestrune.Client.Core.Content.ComponentReference<FloatingText>(ToastTemplate),
-                    Animation = new FloatTextAnim { Duration = 5f },
-                },
-            },
-        };
-        FloatingTextSlot.SetService(service, Channel("FloatingTexts"), CameraSlot, PoolSlot);
-    }
 
     protected RingJourneyPanel OpenJourney() => OpenScreen<RingJourneyPanel>(PanelId.RingJourney);
 

@@ -1,14 +1,7 @@
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Placeholders.Menus.Shop;
-using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Tests.Net;
-using Kestrune.Client.Ui.Services.FloatingTexts;
-using Kestrune.Engine.Loop;
-using Kestrune.Engine.Ui;
-using Kestrune.Engine.World;
 using Protomsg.Game.Shoppb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.TickTimer;
@@ -51,7 +44,7 @@ public abstract class ShopFixture : MenuScreenFixture
         KnownServices.RegisterService(Ruzizo.Shop);
         KnownServices.RegisterService(Ruzizo.Cards);
         Receive(new SnapshotFragment { Features = new FeaturesSnapshot { FeaturesMask = (1UL << 2) | (1UL << 7) } });
-        StartToasts();
+        StartToasts(ToastTemplate);
     }
 
     protected static ShopService Shop => Ruzizo.Shop.Get()!;
@@ -117,41 +110,4 @@ public abstract class ShopFixture : MenuScreenFixture
     protected void AnswerPurchases(PurchaseStatus status, StoreSnapshot? store = null) =>
         Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Success(new PurchaseResponse { Status = status, RequestId = "req-7" },
             store is null ? null : new CommonResponse { Snapshot = new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { StoreFragment(store) } } }));
-
-    /// <summary>The keys of the toasts on screen.</summary>
-    protected IEnumerable<LocalizedKey?> ShownToasts()
-    {
-        var texts = new List<FloatingText>();
-        Host.World.FindAll(texts);
-        return texts.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.SceneObject.GetComponent<LocalizedUiText>()!.StringReference);
-    }
-
-    /// <summary>No error was logged but the sample's pictures, which this host has no art for.</summary>
-    protected void AssertNoErrorsButMissingArt()
-    {
-        var errors = Logged.Where(static entry => entry.Kind is LogKind.Error or LogKind.Exception
-            && !entry.Text.StartsWith("Unable to load sprite", StringComparison.Ordinal)).Select(static entry => entry.Text + entry.Exception).ToList();
-        Xunit.Assert.True(errors.Count == 0, string.Join("\n", errors));
-    }
-
-    private void StartToasts()
-    {
-        Host.Content.AddTemplate(ToastTemplate, FloatingTextTemplates.BuildText);
-        var root = new SceneObject("Toasts");
-        var service = root.AddComponent<TavroFloatingTextService>();
-        var canvas = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
-        service.CanvasTemplate = canvas;
-        service.Settings = new FloatingTextSettings
-        {
-            Presets =
-            {
-                new FloatingTextSettings.Preset
-                {
-                    Id = TavroFloatingTextService.ToastPreset, Prefab = new Kestrune.Client.Core.Content.ComponentReference<FloatingText>(ToastTemplate),
-                    Animation = new FloatTextAnim { Duration = 5f },
-                },
-            },
-        };
-        FloatingTextSlot.SetService(service, Channel("FloatingTexts"), CameraSlot, PoolSlot);
-    }
 }
