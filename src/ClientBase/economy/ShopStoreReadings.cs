@@ -94,14 +94,20 @@ public static class ShopStoreReadings
         }
         // Both maps hold as many products: the new keys all among the old ones makes them the same keys. An order
         // naming every product answers that without walking the map (which allocates its enumerator).
+        // Two empty maps (a season-pass section) hold the same keys at once.
         var order = next.ProductList?.ProductOrder;
+        if (next.Products.Count == 0)
+        {
+            return true;
+        }
         if (order is not null && order.Count == next.Products.Count && AllKeyed(order, next.Products))
         {
             return AllKeyed(order, shown.Products);
         }
-        foreach (ulong key in next.Products.Keys)
+        // The map's own enumerator: its key view would add a view, a projection and a selection on top.
+        foreach (var pair in next.Products)
         {
-            if (!shown.Products.ContainsKey(key))
+            if (!shown.Products.ContainsKey(pair.Key))
             {
                 return false;
             }

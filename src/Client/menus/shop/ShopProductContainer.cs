@@ -80,6 +80,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
     private ShownPrice _shownPrice;
     private Protomsg.GameData.Economy.Cost? _shownCost;
     private string? _shownPriceText;
+    private Badge? _badgeBoundTo;
 
     private enum ShownPrice
     {
@@ -219,6 +220,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
     {
         _buyHandler = null;
         badge?.ClearAllGetters();
+        _badgeBoundTo = null;
         base.OnDestroyed();
     }
 
@@ -240,10 +242,17 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
 
         // A refresh of the product shown keeps what depends on its data alone: pictures, title, count and buttons.
         bool sameContent = ReferenceEquals(_shownContentFor, productData) && ReferenceEquals(_shownCatalogued, catalogued);
-        if (badge is not null)
+        // The badge's one getter reads the kept configuration: set it once, then only recount. Clearing and adding it
+        // again would hide and show the badge, fading it, on every refresh.
+        if (badge is not null && !ReferenceEquals(_badgeBoundTo, badge))
         {
             badge.ClearAllGetters();
             badge.AddNewGetter(_badgeCount);
+            _badgeBoundTo = badge;
+        }
+        else
+        {
+            badge?.ForceCheckConditions();
         }
         if (!sameContent)
         {
@@ -256,12 +265,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
             }
             iconImage?.SceneObject.SetActive(false);
             ShowContent(world, catalogued, cancellationToken);
-            if (titleText is not null
-                && ShopTiles.Title(productData, id => world?.GachaPacks?.GetRaw((RawAssetId)id, out var pack) == true ? pack : null,
-                    id => CurrencyByEnumValue(world, id)) is { } title)
-            {
-                titleText.SetLocalizationTextRef(title);
-            }
+            ShowTitle(productData, world);
             _shownContentFor = productData;
             _shownCatalogued = catalogued;
         }
@@ -269,6 +273,17 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
         Bind(customBuyButton);
         Bind(currencyCostButton);
         cancellationToken.ThrowIfCancellationRequested();
+    }
+
+    // Its own method: the look-ups capture the world, and a capture in the configuration would be made on every refresh.
+    private void ShowTitle(ShopProductData productData, WorldService? world)
+    {
+        if (titleText is not null
+            && ShopTiles.Title(productData, id => world?.GachaPacks?.GetRaw((RawAssetId)id, out var pack) == true ? pack : null,
+                id => CurrencyByEnumValue(world, id)) is { } title)
+        {
+            titleText.SetLocalizationTextRef(title);
+        }
     }
 
     // The buy tap reads the kept configuration, so the buttons keep OnClickBuy as their only listener once bound.

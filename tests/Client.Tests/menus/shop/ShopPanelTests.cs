@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Placeholders.Menus.Shop;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Shoppb;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -131,6 +132,41 @@ public sealed class ShopPanelTests : ShopFixture
 
         Assert.Equal(3, daily.ProductContainers.Count);
         Assert.Equal(3, daily.layout!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_warm_in_place_refresh_allocates_nothing_and_leaves_the_free_gifts_badge_shown_without_fading_it()
+    {
+        InitializeBilling();
+        ReceiveStore(SampleStore());
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+        var gift = (ShopProductContainer)((StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(0)!).ProductContainers[0];
+        var views = Views();
+        // Two states of the store that differ in one stock, made before measuring: the test builds them, not the screen.
+        var stores = new StoreSnapshot[2];
+        for (int i = 0; i < stores.Length; i++)
+        {
+            stores[i] = SampleStore();
+            stores[i].SectionsByGuid[DailySection].Products[Golems].StockPurchased = (uint)i;
+        }
+        for (int warm = 0; warm < 4; warm++)
+        {
+            ReceiveStore(stores[warm % 2]);
+            RunFrames(3);
+        }
+        RunFrames(60);
+
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3 && allocated > 0; round++)
+        {
+            ReceiveStore(stores[round % 2]);
+            allocated = Math.Min(allocated, Allocations.During(() => RunFrames(3)));
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(views, Views());
+        Assert.Equal(Kestrune.Client.Ui.Widgets.Badges.Badge.EVisibleState.New, gift.badge!.VisibleState);
+        Assert.Empty(Host.Tweens.OfTarget(gift.badge, []));
     }
 
     [Fact]
