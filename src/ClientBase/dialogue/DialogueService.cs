@@ -8,6 +8,8 @@ using Kestrune.Core.World;
 using Protomsg.GameData.Dialogue;
 
 using Kestrune.Client.State.Contracts;
+using Kestrune.Engine.World;
+using Utils;
 namespace Kestrune.Client.Dialogue;
 
 /// <summary>
@@ -21,14 +23,18 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     private IPauseController? _pauseController;
     private const int MainSequenceKey = -1;
 
+    /// <summary>The name of the service's root object.</summary>
+    public const string RootObjectName = "DialogueService";
+
     private readonly Dictionary<DialogueTicket, RunningDialogue> _activeDialogues = new();
     private readonly HashSet<string> _receivedSignals = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _destroyServiceCts = new();
     private ServiceRef<WorldService>? _world;
-    private readonly CanvasPool?[] _canvasPool = new CanvasPool?[2];
-    private Kestrune.Engine.Render.Camera? _gamePlayCamera;
     private bool _isReady;
     private uint _lastTicket;
+    private ServiceRef<UiCameraService>? _cameraService;
+    private SceneObject? _rootObject;
+    private EngineFrameHooks? _frameHooks;
 
     /// <summary>What a text box pauses and unpauses through.</summary>
     public interface IPauseController
@@ -47,8 +53,6 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     public IPauseController? PauseController => _pauseController;
 
-    public ICanvasCameraSetter? GamePlayCamera { get; private set; }
-
     /// <summary>The open level's executor: text boxes pause the level through it.</summary>
     public void PlugInPauseController(IPauseController controller) => _pauseController = controller;
 
@@ -60,8 +64,6 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
             _pauseController = null;
         }
     }
-
-    public void SetGamePlayCamera(ICanvasCameraSetter? camera) => GamePlayCamera = camera;
 
     /// <summary>Set by the panel service of the current screen context: hands a dialogue step's panel context over.</summary>
     public Action<PanelContext>? TriggerPanelContextRegister { get; set; }
@@ -224,10 +226,13 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         }
 
         // The dismissal completes after the dialogue has left the running set, so its own clean-up would never run.
-        if (dialogue.GetCurrentStep() is { DialogueTextBox: not null } shown)
+        if (dialogue.GetCurrentStep() is { DialogueTextBox: { } box } shown)
         {
             DismissTextBox(ticket);
+            HideFadeOutOverlay();
             ClearPauseOption(shown);
+            ReleaseTextBox(box);
+            shown.DialogueTextBox = null;
         }
 
         _ = FinishRunningSequence(ticket, _destroyServiceCts.Token);
@@ -430,7 +435,25 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     public override void OnInitService()
     {
-        GetKnownServices().FulfillService(ref _world, false);
+        var services = GetKnownServices();
+        services.FulfillService(ref _world, false);
+        services.FulfillService(ref _cameraService, false);
+        if (Engine.Loop.EngineHost.Current is { } host)
+        {
+            _rootObject = new SceneObject(RootObjectName);
+            _rootObject.MakePersistent();
+            _frameHooks = _rootObject.AddComponent<EngineFrameHooks>();
+            _frameHooks.OnLateUpdateDelegate += Tick;
+            Preferences = LoadPreferences(host);
+            LoadFadeOutOverlay();
+            AllowAllTargets();
+            OriginalDragThreshold = host.UiInput.DragThreshold;
+            if (_cameraService?.Get() is { } uiCamera)
+            {
+                SetCanvasCameraSetter(CanvasType.Ui, uiCamera);
+            }
+        }
+
         _isReady = true;
         SignalReady();
     }
@@ -441,5 +464,55 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         _pauseController = null;
         _gamePlayCamera = null;
         LastReceivedSnapshot = null;
+        ReleaseFadeOutOverlay();
+        if (_frameHooks is { IsAlive: true } hooks)
+        {
+            hooks.OnLateUpdateDelegate -= Tick;
+        }
+
+        if (_rootObject is { IsAlive: true } root)
+        {
+            EngineObject.Destroy(root);
+        }
+
+        _rootObject = null;
+        _frameHooks = null;
+    }
+
+    /// <summary>The service's root object, which survives scene loads and holds its canvases and boxes.</summary>
+    public SceneObject? RootObject => _rootObject;
+
+    private DialoguePreferences LoadPreferences(Engine.Loop.EngineHost host)
+    {
+        try
+        {
+            if (host.Content.LoadResource<DialoguePreferences>(DialoguePreferences.ResourcePath) is { } loaded)
+            {
+                return loaded.Copy();
+            }
+
+            _logger?.Warning($"No dialogue preferences are registered at \"{DialoguePreferences.ResourcePath}\": boxes show on plain canvases, without templates.");
+        }
+        catch (Engine.Content.ContentLoadException e)
+        {
+            _logger?.Error($"The dialogue preferences cannot be read: {e.Message}");
+        }
+
+        return new DialoguePreferences();
+    }
+
+    /// <summary>Lets both tutorial raycasters reach every target.</summary>
+    internal static void AllowAllTargets()
+    {
+        CustomPhysicsRaycaster.AllowAllTargets();
+    }
+
+    /// <summary>Gives the event system back the drag threshold it had when the service started.</summary>
+    private void RestoreDragThreshold()
+    {
+        if (Engine.Loop.EngineHost.Current is { } host)
+        {
+            host.UiInput.DragThreshold = OriginalDragThreshold;
+        }
     }
 }

@@ -64,21 +64,58 @@ public partial class DialogueService
         }
     }
 
-    /// <summary>Shows the current step's box; the box instance comes with the text box templates.</summary>
-    internal void OpenTextBoxInternal(DialogueTicket ticket)
+    /// <summary>Shows the current step's box on the canvas of its layer, making the box when it took over none.</summary>
+    internal Task OpenTextBoxInternal(DialogueTicket ticket)
     {
         if (GetRunningDialogue(ticket) is not { } dialogue || dialogue.GetCurrentStep() is not { } step)
         {
-            return;
+            return Task.CompletedTask;
         }
 
         dialogue.State = RunningDialogue.EState.RunningStep;
+        var data = step.TextBoxData;
+        if (!data.BlockingUi)
+        {
+            AllowAllTargets();
+        }
+
+        if (!data.DisableDrag)
+        {
+            RestoreDragThreshold();
+        }
+
+        if (_canvasPool[(int)CanvasType.Ui] is not { } pool)
+        {
+            Engine.Loop.EngineHost.Current?.Log.Write(Engine.Loop.LogKind.Warning,
+                $"Missing Canvas to open TextBox (sortingLayer = {data.SortingLayer})");
+            return Task.CompletedTask;
+        }
+
+        step.Canvas = pool.GetCanvas(SortOrderOf(data.SortingLayer));
+        step.ContentRoot = step.Canvas.Transform as Engine.Ui.RectTransform;
+        step.DialogueTextBox ??= GetDialogTextBoxInstance(step);
+        if (data.ExtrasHighlight is not null)
+        {
+            ShowFadeOutOverlay(step);
+        }
+
+        if (!data.ForceOpenPanel && data.PanelContexts.Count > 0 && TriggerPanelContextRegister is { } register)
+        {
+            foreach (var context in data.PanelContexts)
+            {
+                register(context);
+            }
+        }
+
         SetupPauseOption(step);
         if (step.DialogueTextBox is { } box)
         {
             box.Open(ticket, step, OnTextBoxDismiss);
             box.OnDismissTriggered = _ => step.DismissTriggered = true;
+            box.SceneObject.Transform.SetAsLastSibling();
         }
+
+        return Task.CompletedTask;
     }
 
     /// <summary>Called by a text box once dismissed: lifts its pause, sends its signals, moves on or finishes.</summary>
@@ -89,23 +126,32 @@ public partial class DialogueService
             return;
         }
 
+        HideFadeOutOverlay();
         ClearPauseOption(step);
         foreach (var signal in step.TextBoxData.SignalsToSend)
         {
             SignalListener.Invoke(signal);
         }
 
+        RunningStep? next = null;
         if (TryMoveToNextStep(ticket))
         {
             TriggerNextStep(ticket, step);
+            next = dialogue.GetCurrentStep();
         }
         else
         {
             _ = FinishRunningSequence(dialogue, ticket, _destroyServiceCts.Token);
+            if (step.TextBoxData.DisableDrag)
+            {
+                RestoreDragThreshold();
+            }
         }
 
-        if (!ReferenceEquals(step.DialogueTextBox, dialogue.GetCurrentStep()?.DialogueTextBox))
+        // The box goes back to content streaming unless the next step took it over.
+        if (step.DialogueTextBox is { } box && !ReferenceEquals(box, next?.DialogueTextBox))
         {
+            ReleaseTextBox(box);
             step.DialogueTextBox = null;
         }
     }

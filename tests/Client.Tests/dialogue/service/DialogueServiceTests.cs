@@ -36,6 +36,7 @@ public sealed class DialogueServiceTests : HeadlessHost
         worldSlot.SetService(new WorldService(channel), channel);
         worldSlot.Get()!.SetGameConfiguration(World().ToByteArray());
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), new ServiceCollection(worldSlot));
+        _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
     }
 
     [Theory]

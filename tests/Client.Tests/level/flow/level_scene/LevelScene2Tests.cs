@@ -63,7 +63,9 @@ public sealed class LevelScene2Tests : HeadlessHost
         Start();
 
         Assert.True(_scene.LevelVfxService.IsServiceReady());
-        Assert.Same(_scene.LevelCamera, _fixture.Dialogue.GamePlayCamera);
+        Assert.Same(_scene.LevelCamera.Camera, _fixture.Dialogue.GamePlayCamera);
+        var dialogueRoot = _fixture.Dialogue.RootObject!.Transform;
+        Assert.Contains(Enumerable.Range(0, dialogueRoot.ChildCount), i => dialogueRoot.GetChild(i).SceneObject.GetComponent<Kestrune.Engine.Ui.Canvas>() is { RenderMode: Kestrune.Engine.Ui.CanvasRenderMode.ScreenSpaceCamera, SortingOrder: 800 });
     }
 
     [Fact]

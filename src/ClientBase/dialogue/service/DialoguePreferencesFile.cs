@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Kestrune.Client.Core.Content;
+using Kestrune.Engine.Content;
+
+namespace Kestrune.Client.Dialogue;
+
+/// <summary>
+/// The dialogue preferences as shipped: DialoguePreferences.json under the content folder, an object whose keys
+/// are the preferences' member names and whose values are template addresses; a member left out names nothing.
+/// </summary>
+public static class DialoguePreferencesFile
+{
+    private static readonly Dictionary<string, Action<DialoguePreferences, AssetReference>> s_members = new(StringComparer.Ordinal)
+    {
+        [nameof(DialoguePreferences.CanvasTemplate)] = static (p, r) => p.CanvasTemplate = r,
+        [nameof(DialoguePreferences.FadeOutTemplate)] = static (p, r) => p.FadeOutTemplate = r,
+        [nameof(DialoguePreferences.TapAnywhereRaycastTarget)] = static (p, r) => p.TapAnywhereRaycastTarget = r,
+        [nameof(DialoguePreferences.EmptyTextBox)] = static (p, r) => p.EmptyTextBox = r,
+        [nameof(DialoguePreferences.SimpleTextBox)] = static (p, r) => p.SimpleTextBox = r,
+        [nameof(DialoguePreferences.SpeechBubbleTextBox)] = static (p, r) => p.SpeechBubbleTextBox = r,
+        [nameof(DialoguePreferences.SpeakerTextBox_Left)] = static (p, r) => p.SpeakerTextBox_Left = r,
+        [nameof(DialoguePreferences.SpeakerTextBox_Right)] = static (p, r) => p.SpeakerTextBox_Right = r,
+        [nameof(DialoguePreferences.SimpleDragAnimationTemplate)] = static (p, r) => p.SimpleDragAnimationTemplate = r,
+        [nameof(DialoguePreferences.CardDragAnimationTemplate)] = static (p, r) => p.CardDragAnimationTemplate = r,
+        [nameof(DialoguePreferences.ArrowPointerAnimationTemplate)] = static (p, r) => p.ArrowPointerAnimationTemplate = r,
+        [nameof(DialoguePreferences.IncentivizeTapAnimationTemplate)] = static (p, r) => p.IncentivizeTapAnimationTemplate = r,
+        [nameof(DialoguePreferences.FocusSpotTemplate)] = static (p, r) => p.FocusSpotTemplate = r,
+        [nameof(DialoguePreferences.HoldAndDragAnimationTemplate)] = static (p, r) => p.HoldAndDragAnimationTemplate = r,
+        [nameof(DialoguePreferences.HandLeftRightTapAnimation)] = static (p, r) => p.HandLeftRightTapAnimation = r,
+    };
+
+    /// <summary>Registers the preferences' path with the catalog, read from its JSON file in the content folder.</summary>
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddFileReader(Read);
+        catalog.AddFile<DialoguePreferences>(DialoguePreferences.ResourcePath, DialoguePreferences.ResourcePath + ".json");
+    }
+
+    /// <summary>Reads the file; an unknown key or a value that is not a non-empty string fails with the file's name.</summary>
+    public static DialoguePreferences Read(string fullPath)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(fullPath));
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"\"{fullPath}\" needs an object of template addresses.");
+        }
+
+        var preferences = new DialoguePreferences();
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (!s_members.TryGetValue(property.Name, out var set))
+            {
+                throw new InvalidDataException($"\"{fullPath}\" names the unknown template \"{property.Name}\".");
+            }
+
+            if (property.Value.ValueKind != JsonValueKind.String || property.Value.GetString() is not { Length: > 0 } address)
+            {
+                throw new InvalidDataException($"\"{fullPath}\" needs a non-empty address for \"{property.Name}\".");
+            }
+
+            set(preferences, new AssetReference(address));
+        }
+
+        return preferences;
+    }
+}
