@@ -486,12 +486,11 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     {
         try
         {
+            // Hosts that register none (stand-in scenes, tests) show boxes on plain canvases, without templates.
             if (host.Content.LoadResource<DialoguePreferences>(DialoguePreferences.ResourcePath) is { } loaded)
             {
                 return loaded.Copy();
             }
-
-            _logger?.Warning($"No dialogue preferences are registered at \"{DialoguePreferences.ResourcePath}\": boxes show on plain canvases, without templates.");
         }
         catch (Engine.Content.ContentLoadException e)
         {
