@@ -117,6 +117,9 @@ public sealed partial class GameServerApiClient
         CancellationToken cancellationToken = default, Opts? options = null) =>
         (await Post<CompleteDialogueSequenceResponse>(CompleteDialogueSequenceAPIPath, request, cancellationToken, options)).Response;
 
+    Task Dialogue.IDialogueServer.CompleteDialogueSequence(CancellationToken cancellationToken) =>
+        CompleteDialogueSequence(new CompleteDialogueSequenceRequest(), cancellationToken);
+
     public async Task<AskedForPrePermissionResponse> AskedForPrePermission(AskedForPrePermissionRequest request,
         CancellationToken cancellationToken = default, Opts? options = null) =>
         (await Post<AskedForPrePermissionResponse>(AskedForPrePermissionAPIPath, request, cancellationToken, options)).Response;

@@ -21,7 +21,7 @@ namespace Kestrune.Client.Net;
 /// is retried while it fails retryably, and hands its reply's snapshot, server time and analytics values on before
 /// its caller resumes. Calls that fail for good go to <see cref="OnFatalNetworkError"/>. Main thread only.
 /// </summary>
-public sealed partial class GameServerApiClient : Service<SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>, IServerRequestActivity
+public sealed partial class GameServerApiClient : Service<SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>, IServerRequestActivity, Dialogue.IDialogueServer
 {
     private readonly GameServerApiClientSettings _settings;
     private readonly HttpClient _http;

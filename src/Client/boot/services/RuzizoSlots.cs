@@ -214,7 +214,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new GlobalAssetsServiceDefinition();
 
-    public ServiceDefinitionByCollection<LoadingScreenService> LoadingScreen { get; } = new();
+    public ServiceDefinitionByCollection<LoadingScreenService> LoadingScreen { get; } = new LoadingScreenServiceDefinition();
 
     public ServiceDefinition<BusySpinner, UiCameraService> BusySpinner { get; } = new();
 

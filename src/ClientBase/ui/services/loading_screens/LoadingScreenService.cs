@@ -13,7 +13,7 @@ namespace Kestrune.Client.Ui.Services.LoadingScreens;
 /// pool, so no state of a screen outlives its show. Flows talk to the current screen through the capability
 /// interfaces (see <see cref="LoadingScreenServiceExtensions"/>).
 /// </summary>
-public sealed class LoadingScreenService : ServiceByCollection
+public sealed class LoadingScreenService : ServiceByCollection, Dialogue.IDialogueLoadingScreens
 {
     public const string RootName = "LoadingScreenService";
 
