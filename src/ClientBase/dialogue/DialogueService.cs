@@ -33,6 +33,8 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     private bool _isReady;
     private uint _lastTicket;
     private ServiceRef<UiCameraService>? _cameraService;
+    private IServiceRef<IDialogueServer>? _apiClient;
+    private IServiceRef<IDialogueLoadingScreens>? _loadingScreen;
     private SceneObject? _rootObject;
     private EngineFrameHooks? _frameHooks;
 
@@ -154,9 +156,6 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     public void Unmute(string requestId) => _muteGate.Close(requestId);
 
-    /// <summary>Sequences asked for, in order: asset id, synchronised with the server, start step.</summary>
-    public List<(ulong AssetId, bool SyncWithServer, int StartStep)> OpenedSequences { get; } = [];
-
     /// <summary>The tickets of the running set, as a live view.</summary>
     public IReadOnlyCollection<DialogueTicket> ActiveDialoguesTickets => _activeDialogues.Keys;
 
@@ -167,7 +166,6 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Opens a sequence from the list under <paramref name="startStep"/>, else its main list, and triggers its first step.</summary>
     public virtual DialogueTicket OpenDialogueSequence(ulong dialogueSequenceAssetId, bool syncWithServer, int startStep, Action? onComplete)
     {
-        OpenedSequences.Add((dialogueSequenceAssetId, syncWithServer, startStep));
         var world = _world?.Get();
         DialogueSequenceData? asset = null;
         if (world?.DialogueSequenceData is not { } sequences || !sequences.GetRaw(dialogueSequenceAssetId, out asset))
@@ -358,14 +356,20 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
             step.DialogueTextBox = previousStep.DialogueTextBox;
         }
 
-        if (step.AreConditionsToTriggerFulfilled(0))
+        if (!IsLoadingScreenShowing && step.AreConditionsToTriggerFulfilled(0) && !WaitsForRequests(dialogue))
         {
-            OpenTextBoxInternal(ticket);
+            _ = OpenTextBoxInternal(ticket);
             return;
         }
 
         dialogue.State = RunningDialogue.EState.WaitingForConditions;
     }
+
+    private bool IsLoadingScreenShowing => _loadingScreen?.Get() is { AnyScreensShowing: true };
+
+    // Only the first step opens while the game server is busy: a later one would show before the state it follows.
+    private bool WaitsForRequests(RunningDialogue dialogue) =>
+        dialogue.StepIndex != 0 && _apiClient?.Get() is { HasRunningRequest: true };
 
     /// <summary>Skips to the last step and finishes; nothing for a ticket not in the running set.</summary>
     internal Task FinishRunningSequence(DialogueTicket ticket, CancellationToken cancellationToken)
@@ -379,11 +383,30 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         return FinishRunningSequence(dialogue, ticket, cancellationToken);
     }
 
-    internal Task FinishRunningSequence(RunningDialogue dialogue, DialogueTicket ticket, CancellationToken cancellationToken)
+    /// <summary>Ends the dialogue; one kept in step stays in the running set until the server heard of its completion.</summary>
+    internal async Task FinishRunningSequence(RunningDialogue dialogue, DialogueTicket ticket, CancellationToken cancellationToken)
     {
         dialogue.Finished();
+        if (dialogue.SyncWithServer && _apiClient?.Get() is { } client)
+        {
+            try
+            {
+                await client.CompleteDialogueSequence(cancellationToken);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (Exception e)
+            {
+                // Kept in the running set, so later requests still report where it ended.
+                _logger?.Error($"The completion of dialogue {dialogue.AssetId} failed: {e.Message}");
+                return;
+            }
+        }
+
         _activeDialogues.Remove(ticket);
-        return Task.CompletedTask;
+        AllowAllTargets();
     }
 
     private RunningStep? MakeRunningStep(DialogueSequenceData asset, int index, RunningStep? previous, WorldService world)
@@ -422,22 +445,13 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         };
     }
 
-    /// <summary>How often the main menu let the snapshot's dialogues trigger.</summary>
-    public int SnapshotTriggerCount { get; private set; }
-
-    /// <summary>Lets automatic triggers run again and triggers the dialogues the snapshot asks for.</summary>
-    public virtual void UnblockAutoTriggerAndTriggerDialoguesFromSnapshot() => SnapshotTriggerCount++;
-
-    /// <summary>Null until the first dialogue fragment.</summary>
-    public Protomsg.Game.Dialoguepb.Snapshot? LastReceivedSnapshot { get; private set; }
-
-    public void CacheSnapshotFragment(SnapshotFragment fragment) => LastReceivedSnapshot = fragment.Dialogue;
-
     public override void OnInitService()
     {
         var services = GetKnownServices();
         services.FulfillService(ref _world, false);
         services.FulfillService(ref _cameraService, false);
+        services.FulfillService(ref _apiClient, false);
+        services.FulfillService(ref _loadingScreen, false);
         if (Engine.Loop.EngineHost.Current is { } host)
         {
             _rootObject = new SceneObject(RootObjectName);
@@ -454,6 +468,11 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
             }
         }
 
+        if (_apiClient?.Get() is { } client)
+        {
+            client.InjectDataToCommonRequest += InjectDataToCommonRequest;
+        }
+
         _isReady = true;
         SignalReady();
     }
@@ -463,7 +482,11 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         _destroyServiceCts.Cancel();
         _pauseController = null;
         _gamePlayCamera = null;
-        LastReceivedSnapshot = null;
+        if (_apiClient?.Get() is { } client)
+        {
+            client.InjectDataToCommonRequest -= InjectDataToCommonRequest;
+        }
+
         ReleaseFadeOutOverlay();
         if (_frameHooks is { IsAlive: true } hooks)
         {

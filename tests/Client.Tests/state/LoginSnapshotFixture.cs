@@ -192,6 +192,7 @@ internal static class LoginSnapshotFixture
             EventBaseData = new EventBaseData { GlobeSlots = { GlobeSlot._3 } },
             Reward = Gold(30),
         });
+        Kestrune.Client.Tests.Dialogue.Service.DialogueWorlds.AddOneBoxSequence(world, 77, 78);
         return world;
     }
 

@@ -274,7 +274,8 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         guide.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
         guide.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
 
-        Assert.Equal(new[] { (77ul, true, -1), (77ul, true, -1) }, Ruzizo.Dialogue.Get()!.OpenedSequences);
+        var dialogues = Ruzizo.Dialogue.Get()!;
+        Assert.Equal(new[] { (77ul, true), (77ul, true) }, dialogues.ActiveDialoguesTickets.Select(t => dialogues.GetRunningDialogue(t)!).Select(d => (d.AssetId, d.SyncWithServer)));
     }
 
     [Fact]

@@ -34,9 +34,14 @@ public partial class DialogueService
                 continue;
             }
 
-            if (step.AreConditionsToTriggerFulfilled(t))
+            if (step.TextBoxData.SortingLayer != TextBoxData.Types.SortingLayer.AboveRewardSequence && IsLoadingScreenShowing)
             {
-                OpenTextBoxInternal(ticket);
+                continue;
+            }
+
+            if (step.AreConditionsToTriggerFulfilled(t) && !WaitsForRequests(dialogue))
+            {
+                _ = OpenTextBoxInternal(ticket);
             }
         }
     }

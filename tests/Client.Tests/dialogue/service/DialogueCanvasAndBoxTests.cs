@@ -276,37 +276,4 @@ public sealed class DialogueCanvasAndBoxTests : HeadlessHost
         world.DialogueSequences.Add(animated);
         return world;
     }
-
-    /// <summary>A box component that records how the service drives it.</summary>
-    private sealed class TestTextBox : Behaviour, IDialogueTextBox, IServiceUser
-    {
-        public string Template = "";
-
-        private Action<DialogueTicket>? _onDismiss;
-
-        public RunningStep? OpenedWith { get; private set; }
-
-        public int Opens { get; private set; }
-
-        public ServiceCollection? Services { get; private set; }
-
-        public Action<DialogueTicket>? OnDismissTriggered { private get; set; }
-
-        public void Open(DialogueTicket ticket, RunningStep step, Action<DialogueTicket> onDismiss)
-        {
-            OpenedWith = step;
-            Opens++;
-            _onDismiss = onDismiss;
-        }
-
-        public bool TryDismiss() => true;
-
-        public void ProvideServicesUsing(ServiceCollection sc) => Services = sc;
-
-        public void Dismiss(DialogueTicket ticket)
-        {
-            OnDismissTriggered?.Invoke(ticket);
-            _onDismiss!(ticket);
-        }
-    }
 }

@@ -25,6 +25,8 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
     public GuideContextMenuTests()
         : base(null)
     {
+        // The dialogues read this world, so a topic's sequence really opens.
+        DialogueSlot.SetService(new Kestrune.Client.Dialogue.DialogueService(), Channel("Dialogue"), new ServiceCollection(Cards.World));
         GuideSlot.SetService(new GuideService(), Channel("Guide"), new ServiceCollection(DialogueSlot, PanelsSlot, Cards.World));
         GuideSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot { GuideAssetIds = { 601, 602, 603, 604 } } });
         Menu = OpenScreen<CollectionPanel>(PanelId.Collection, null).guideContextMenu!;
@@ -37,6 +39,7 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
 
     protected override void EditWorld(ClientGameData world)
     {
+        Kestrune.Client.Tests.Dialogue.Service.DialogueWorlds.AddOneBoxSequence(world, DialogueAsset, 881);
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 601 }, Location = Location.CollectionAlbums, HelpContexts = { Info("Stars"), Info("Rewards") } });
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 602 }, Location = Location.DeckBuilder, HelpContexts = { Info("Decks") } });
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 604 }, Location = Location.BattleMatchResult, HelpContexts = { new HelpContext { Label = new TextRef { RawText = "Soon" } } } });
@@ -112,7 +115,9 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
     {
         Setup(Location.CampaignInspect);
         Assert.False(Menu.IsShown);
-        Assert.Equal((DialogueAsset, false, -1), Assert.Single(DialogueSlot.Get()!.OpenedSequences));
+        var dialogues = DialogueSlot.Get()!;
+        var running = dialogues.GetRunningDialogue(Assert.Single(dialogues.ActiveDialoguesTickets))!;
+        Assert.Equal((DialogueAsset, false, 0), (running.AssetId, running.SyncWithServer, running.Steps[running.StepIndex].DataStepIndex));
     }
 
     [Fact]

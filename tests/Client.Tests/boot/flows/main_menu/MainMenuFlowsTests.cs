@@ -39,6 +39,7 @@ namespace Kestrune.Client.Tests.Boot.Flows.MainMenu;
 public sealed class MainMenuFlowsTests : HeadlessHost
 {
     private const ulong InboxBit = 1ul << 11;
+    private const ulong TutorialSequence = 5;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-").FullName;
     private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
@@ -65,7 +66,11 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         _inbox.SetService(new InboxService(CancellationToken.None), channel, player, osprin, _features, world);
         _features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = InboxBit } });
         _stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<Kestrune.Client.Ui.Services.Canvases.UiCameraService>()));
-        _dialogue.SetService(_dialogueService, channel, new ServiceCollection());
+        _dialogue.SetService(_dialogueService, channel, new ServiceCollection(DialogueWorld(channel)));
+        _dialogueService.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Dialogue = new Protomsg.Game.Dialoguepb.Snapshot { ActiveDialogues = { [TutorialSequence] = new Protomsg.Game.Dialoguepb.SnapshotActiveDialogues { CurrentStep = -1 } } },
+        });
         _panelService = new Kestrune.Engine.World.SceneObject("Panels").AddComponent<MenuPanels>();
         _panels.SetService(_panelService, channel, new ServiceCollection());
         var surveys = new ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService>();
@@ -89,7 +94,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
 
         RunFlow(new EnterMainMenuFlow.Options(true, false, skip, false));
 
-        Assert.Equal(1, _dialogueService.SnapshotTriggerCount);
+        Assert.Equal(TutorialSequence, _dialogueService.GetRunningDialogue(Assert.Single(_dialogueService.ActiveDialoguesTickets))!.AssetId);
         Assert.Equal(reopened, _panelService.Bookmarks.Count);
         Assert.Empty(_panelService.Opened);
     }
@@ -105,7 +110,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         Assert.Equal((PanelId.InboxMessage, Transition.Instant), (panel, transition));
         Assert.Equal(7, Assert.IsType<InboxMessagePanel.InboxMessageContext>(context).MessageId);
         Assert.Equal(0, _inbox.Get()!.GetAndConsumePopupIndex());
-        Assert.Equal(0, _dialogueService.SnapshotTriggerCount);
+        Assert.Empty(_dialogueService.ActiveDialoguesTickets);
     }
 
     [Theory]
@@ -149,4 +154,15 @@ public sealed class MainMenuFlowsTests : HeadlessHost
     }
 
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
+
+    private static WorldServiceDefinition DialogueWorld(LogChannel channel)
+    {
+        var world = new Protomsg.Worldpb.ClientGameData();
+        world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } });
+        Kestrune.Client.Tests.Dialogue.Service.DialogueWorlds.AddOneBoxSequence(world, TutorialSequence, 6);
+        var slot = new WorldServiceDefinition();
+        slot.SetService(new WorldService(channel), channel);
+        slot.Get()!.SetGameConfiguration(Google.Protobuf.MessageExtensions.ToByteArray(world));
+        return slot;
+    }
 }

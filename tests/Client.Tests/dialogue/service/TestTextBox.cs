@@ -1,0 +1,41 @@
+using Kestrune.Client.Dialogue;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Tests.Dialogue.Service;
+
+/// <summary>A text box component that records how the service drives it; a test dismisses it by hand.</summary>
+internal sealed class TestTextBox : Behaviour, IDialogueTextBox, IServiceUser
+{
+    public string Template = "";
+
+    private Action<DialogueTicket>? _onDismiss;
+
+    public RunningStep? OpenedWith { get; private set; }
+
+    public int Opens { get; private set; }
+
+    public ServiceCollection? Services { get; private set; }
+
+    public Action<DialogueTicket>? OnDismissTriggered { private get; set; }
+
+    public void Open(DialogueTicket ticket, RunningStep step, Action<DialogueTicket> onDismiss)
+    {
+        OpenedWith = step;
+        Opens++;
+        _onDismiss = onDismiss;
+    }
+
+    public bool TryDismiss() => true;
+
+    public void ProvideServicesUsing(ServiceCollection sc) => Services = sc;
+
+    /// <summary>The box's dismissal begins: the service hears of it, and the box is not yet gone.</summary>
+    public void BeginDismiss(DialogueTicket ticket) => OnDismissTriggered?.Invoke(ticket);
+
+    public void Dismiss(DialogueTicket ticket)
+    {
+        BeginDismiss(ticket);
+        _onDismiss!(ticket);
+    }
+}
