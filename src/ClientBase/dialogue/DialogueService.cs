@@ -37,6 +37,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     private IServiceRef<IDialogueLoadingScreens>? _loadingScreen;
     private SceneObject? _rootObject;
     private EngineFrameHooks? _frameHooks;
+    private bool _preferencesLoaded;
 
     /// <summary>What a text box pauses and unpauses through.</summary>
     public interface IPauseController
@@ -512,6 +513,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
             // Hosts that register none (stand-in scenes, tests) show boxes on plain canvases, without templates.
             if (host.Content.LoadResource<DialoguePreferences>(DialoguePreferences.ResourcePath) is { } loaded)
             {
+                _preferencesLoaded = true;
                 return loaded.Copy();
             }
         }

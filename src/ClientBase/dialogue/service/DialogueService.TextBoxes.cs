@@ -81,7 +81,12 @@ public partial class DialogueService
         var data = step.TextBoxData;
         if (GetTextBoxTemplate(data) is not { } template || !template.RuntimeKeyIsValid())
         {
-            _logger?.Error(string.Format(CultureInfo.InvariantCulture, "No text box template for style {0} of {1}", data.Style, data.Header?.Id ?? 0));
+            // A host without preferences (a stand-in scene) has no boxes to make; shipped preferences missing one is an error.
+            if (_preferencesLoaded)
+            {
+                _logger?.Error(string.Format(CultureInfo.InvariantCulture, "No text box template for style {0} of {1}", data.Style, data.Header?.Id ?? 0));
+            }
+
             return null;
         }
 
