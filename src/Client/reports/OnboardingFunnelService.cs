@@ -17,7 +17,7 @@ namespace Kestrune.Client.Reports;
 /// "onboarding_funnel" event carrying its name and the latest value of every thing recorded since start. While
 /// the switch is off nothing is recorded or sent.
 /// </summary>
-public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>
+public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>, Dialogue.IDialogueFunnel
 {
     public const string EventName = "onboarding_funnel";
     public const string ActionParameter = "onboarding_action";
@@ -145,6 +145,24 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     }
 
     /// <summary>Logs the action with every thing recorded so far; nothing while the switch is off.</summary>
+    void Dialogue.IDialogueFunnel.SetDialogueAssetId(AssetHeader header) => SetThing(ThingType.DialogueAssetId, header);
+
+    void Dialogue.IDialogueFunnel.SetDialogueAssetId(ulong assetId)
+    {
+        if (assetId == 0)
+        {
+            SetThing(ThingType.DialogueAssetId, RawAssetId.Invalid);
+        }
+        else
+        {
+            SetThing(ThingType.DialogueAssetId, assetId);
+        }
+    }
+
+    void Dialogue.IDialogueFunnel.SetTextBoxAssetId(AssetHeader header) => SetThing(ThingType.TextBoxAssetId, header);
+
+    void Dialogue.IDialogueFunnel.DismissTextBox() => Action(ActionType.DismissTextBox);
+
     public void Action(ActionType action)
     {
         if (!BigSwitchIsOn)

@@ -270,9 +270,9 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<CalendarService, PlayerStateService, WorldService> Calendar { get; } = new();
 
-    public ServiceDefinitionByCollection<StashService> Stash { get; } = new();
+    public ServiceDefinitionByCollection<StashService> Stash { get; } = new StashServiceDefinition();
 
-    public ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> OnboardingFunnel { get; } = new();
+    public ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> OnboardingFunnel { get; } = new OnboardingFunnelServiceDefinition();
 
     public ServiceDefinitionByCollection<TavroPanelService> Panels { get; } = new();
 

@@ -1,4 +1,8 @@
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.GameData.Dialogue;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
@@ -6,8 +10,11 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.State.Stash;
 
 /// <summary>Hands a panel bookmark and a reward sequence's last item over to a later screen or scene.</summary>
-public sealed class StashService : ServiceByCollection
+public sealed class StashService : ServiceByCollection, IDialogueBookmarks
 {
+    /// <summary>The main menu's stack of the collection tab.</summary>
+    public const int CollectionStackId = 3;
+
     private IPanelBookmark? _bookmarkForNextMainMenuEnter;
     private SceneObject? _rootSceneObject;
     private ServiceRef<UiCameraService>? _cameraService;
@@ -19,6 +26,17 @@ public sealed class StashService : ServiceByCollection
         bool replaced = _bookmarkForNextMainMenuEnter is not null;
         _bookmarkForNextMainMenuEnter = bookmark;
         return replaced;
+    }
+
+    /// <summary>A dialogue step's forced screen: the collection opens as its tab's stack, every other screen by its id.</summary>
+    void IDialogueBookmarks.RegisterForcedPanel(PanelId panelId, PanelContext? firstContext)
+    {
+        IPanelContext? context = firstContext?.CardsPanelFocusOnCardInList is { } focus
+            ? new CardsViewScrollToCardContext(new CardEnum(focus.CardEnumId), focus.Offset)
+            : null;
+        RegisterBookmarkForNextMainMenuEnter(panelId == PanelId.Collection
+            ? new TavroBookmark(CollectionStackId, context, true)
+            : new TavroBookmark(panelId, context, true));
     }
 
     public bool TryConsumeBookmarkOnEnterMainMenu(out IPanelBookmark? bookmark)
