@@ -196,7 +196,7 @@ public sealed class RuzizoSlots
 
     public TavroGameTimeServiceDefinition GameTime { get; } = new();
 
-    public PoolServiceDefinition Pooling { get; } = new();
+    public ServiceDefinition<PoolService> Pooling { get; } = new();
 
     public ServiceDefinition<AmortizedPoolingService, PoolService> AmortizedPooling { get; } = new();
 

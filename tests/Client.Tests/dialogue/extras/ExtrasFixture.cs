@@ -15,8 +15,8 @@ using Protomsg.GameData.Dialogue;
 namespace Kestrune.Client.Tests.Dialogue.Extras;
 
 /// <summary>
-/// A 1080 by 1920 screen with the step's overlay canvas, a target image on it and the pool the text boxes take
-/// their extras from, reached through the pool contract as a text box reaches it.
+/// A 1080 by 1920 screen with the step's overlay canvas, a target image on it and the pool service the text boxes
+/// take their extras from.
 /// </summary>
 public abstract class ExtrasFixture : HeadlessHost
 {
@@ -29,12 +29,10 @@ public abstract class ExtrasFixture : HeadlessHost
         display.Width = ScreenWidth;
         display.Height = ScreenHeight;
         FocusSpotPlaceholder.Register(Host.Content);
-        var slot = new PoolServiceDefinition();
+        var slot = new ServiceDefinition<PoolService>();
         slot.SetService(new PoolService(), new LogChannel("Pools", new EngineLogger(Host.Log)));
         Services = new ServiceCollection(slot);
-        IServiceRef<IInstancePool>? pool = null;
-        Services.FulfillService(ref pool);
-        Pool = pool!.Get()!;
+        Pool = slot.Get()!;
 
         var canvasRect = RectTransform.Create("DialogueCanvas");
         Canvas = canvasRect.SceneObject.AddComponent<Canvas>();
@@ -44,7 +42,7 @@ public abstract class ExtrasFixture : HeadlessHost
 
     protected ServiceCollection Services { get; }
 
-    protected IInstancePool Pool { get; }
+    protected PoolService Pool { get; }
 
     protected Canvas Canvas { get; }
 

@@ -1,5 +1,4 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
@@ -15,7 +14,7 @@ namespace Kestrune.Client.Ui.Services.Pools;
 /// active scene, and go with it. A GUID and its paired address (see <see cref="ContentGuids"/>) reach
 /// the same pool. Main thread only.
 /// </summary>
-public sealed class PoolService : Service, IInstancePool
+public sealed class PoolService : Service
 {
     public const string WARNING_LOAD_FAILED = "Pooling :: Failed to load {0}: {1}";
 
