@@ -1,5 +1,7 @@
 using Kestrune.Client.Economy;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Goodies.FancyPacks;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Progression;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
@@ -25,7 +27,12 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
     #pragma warning restore IDE1006
 
+    /// <summary>The layer of the reward's 3D visuals, which only their render camera draws.</summary>
+    public const int RewardVisualLayer = 0;
+
     private readonly List<GoodieContent> _contents = [];
+    private readonly List<FancyPack> _packs = [];
+    private readonly List<FancyCard> _cards = [];
 
     /// <summary>How many goodies the last set-up showed.</summary>
     public int ContentCount => _contents.Count;
@@ -65,6 +72,32 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
         options = options with { Grayscale = Meta.Status == RingJourneyChapterStatus.Collected, OverwriteCamera = renderCamera };
         goodieSmorgasbord?.Setup(_contents.Cast<IGoodieContent>(), goodieConfig, options, conditionalLayout);
         SceneObject.SetLayerRecursively(TrackLayer);
+        GiveRewardVisualsTheRenderCamera(renderCamera);
+    }
+
+    // The chapter lies on the track's layer, which the world camera draws; the packs and cards of its rewards draw
+    // through their render textures with the render camera, so on the track's layer they would be drawn twice.
+    private void GiveRewardVisualsTheRenderCamera(Camera? renderCamera)
+    {
+        if (goodieSmorgasbord is null)
+        {
+            return;
+        }
+        goodieSmorgasbord.SceneObject.GetComponentsInChildren(_packs, includeInactive: true);
+        foreach (var pack in _packs)
+        {
+            pack.Layer = RewardVisualLayer;
+            pack.Camera = renderCamera;
+        }
+        goodieSmorgasbord.SceneObject.GetComponentsInChildren(_cards, includeInactive: true);
+        foreach (var card in _cards)
+        {
+            card.SceneObject.SetLayerRecursively(RewardVisualLayer);
+            card.Layer = RewardVisualLayer;
+            card.Camera = renderCamera;
+        }
+        _packs.Clear();
+        _cards.Clear();
     }
 
     protected override void SetStatusInternal() =>

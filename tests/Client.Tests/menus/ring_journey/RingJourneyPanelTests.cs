@@ -1,5 +1,9 @@
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Goodies.FancyPacks;
 using Kestrune.Client.Menus.RingJourney;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 using Kestrune.Client.Progression;
 using Kestrune.Client.Tests.Net;
 using Xunit;
@@ -107,6 +111,29 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
 
         Assert.Single(Logged, static entry => entry.Text.Contains(RingJourneyPanel.WrongJourneyDataWarning, StringComparison.Ordinal));
         Assert.NotEqual((int)Protomsg.GameData.Dialogue.PanelId.RingJourney, Service.CurrentPanelId);
+    }
+
+    [Fact]
+    public void A_chapters_reward_packs_and_cards_keep_the_default_layer_with_the_render_camera_while_the_chapter_takes_the_track_layer()
+    {
+        Receive(Slot(unlocked: 2, collected: 0, next: 1, progress: 320));
+        var panel = OpenJourney();
+        var chapter = ChapterView(panel, 2);
+        // A pack and a card visual in the reward grid, as the pack and card goodie views hold them.
+        var grid = chapter.goodieSmorgasbord!.Transform;
+        var pack = new SceneObject("Pack", grid).AddComponent<FancyPack>();
+        var model = new SceneObject("Model", pack.Transform);
+        var card = new SceneObject("Card", grid).AddComponent<FancyCard>();
+        var camera = new SceneObject("RenderCamera").AddComponent<Camera>();
+
+        chapter.Setup(chapter.Meta!, chapter.Meta!.onClickCallback, camera);
+
+        Assert.Equal(RingJourneyChapter.TrackLayer, chapter.SceneObject.Layer);
+        Assert.Equal(RingJourneyChapter.TrackLayer, chapter.goodieSmorgasbord.SceneObject.Layer);
+        Assert.Equal((0, 0, 0), (pack.SceneObject.Layer, model.Layer, pack.Layer));
+        Assert.Equal(0, card.SceneObject.Layer);
+        Assert.Same(camera, pack.Camera);
+        Assert.Same(camera, card.Camera);
     }
 
     [Fact]
