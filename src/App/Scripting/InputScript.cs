@@ -6,10 +6,12 @@ using Protomsg.GameData.Dialogue;
 namespace Kestrune.App.Scripting;
 
 /// <summary>
-/// The steps of an input script, one a line: <c>wait phase PHASE [SECONDS]</c>, <c>wait panel PANEL [SECONDS]</c>,
+/// The steps of an input script, one a line: <c>wait seconds SECONDS</c> (unscaled, while an animation plays out),
+/// <c>wait phase PHASE [SECONDS]</c>, <c>wait panel PANEL [SECONDS]</c>,
 /// <c>wait panel PANEL PANEL... [SECONDS]</c> (any of them), <c>wait energy N [SECONDS]</c> (the local player's energy),
 /// <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
-/// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>click NAME if shown</c> (only when it is there then),
+/// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>click NAME #N</c> (the Nth shown object of that name, in
+/// hierarchy order, where a screen repeats one template), <c>click NAME if shown</c> (only when it is there then),
 /// <c>hold NAME SECONDS</c> (press, keep still, release),
 /// <c>type TEXT</c> (into the focused text field, everything after the first space), <c>drag NAME by DX DY</c>,
 /// <c>shot NAME</c>, <c>quit</c>.
@@ -64,6 +66,8 @@ public sealed class InputScript
         "drag" => ParseDrag(line, words),
         "click" when words.Length > 3 && words[^2] == "if" && words[^1] == "shown" =>
             new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..^2]), IfShown = true },
+        "click" when words.Length > 2 && words[^1].StartsWith('#') =>
+            new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..^1]), Ordinal = Ordinal(line, words[^1]) },
         "click" when words.Length > 1 => new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..]) },
         "hold" when words.Length > 2 => new ScriptStep(line, ScriptStepKind.Hold) { Name = string.Join(' ', words[1..^1]), HoldSeconds = Seconds(line, words[^1]) },
         "release" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Release),
@@ -72,11 +76,21 @@ public sealed class InputScript
         _ => throw new InputScriptException(line, $"\"{string.Join(' ', words)}\" is not a step"),
     };
 
+    private static int Ordinal(int line, string word) =>
+        int.TryParse(word.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int ordinal) && ordinal >= 1
+            ? ordinal
+            : throw new InputScriptException(line, $"\"{word}\" is not an ordinal: \"#1\" is the first object of the name, \"#2\" the second");
+
     private static ScriptStep ParseWait(int line, string[] words)
     {
+        if (words is [_, "seconds", var length])
+        {
+            return new ScriptStep(line, ScriptStepKind.WaitSeconds) { WaitSeconds = Seconds(line, length) };
+        }
+
         if (words.Length < 3 || (words.Length > 4 && words[1] != "panel") || words[1] is not ("phase" or "panel" or "energy"))
         {
-            throw new InputScriptException(line, "a wait is \"wait phase PHASE [SECONDS]\", \"wait panel PANEL... [SECONDS]\" or \"wait energy N [SECONDS]\"");
+            throw new InputScriptException(line, "a wait is \"wait seconds SECONDS\", \"wait phase PHASE [SECONDS]\", \"wait panel PANEL... [SECONDS]\" or \"wait energy N [SECONDS]\"");
         }
 
         if (words[1] == "panel")

@@ -96,6 +96,12 @@ public sealed class InputScriptRunner : Behaviour
                 await WaitFor(step, step.OtherPanels.IsDefaultOrEmpty ? $"panel {step.Panel}" : $"panels {step.Panel}, {string.Join(", ", step.OtherPanels)}",
                     () => targets.OpenPanel == (int)step.Panel || (!step.OtherPanels.IsDefaultOrEmpty && targets.OpenPanel is int open && step.OtherPanels.Contains((Protomsg.GameData.Dialogue.PanelId)open)) ? Vector2.Zero : null, token);
                 break;
+            case ScriptStepKind.WaitSeconds:
+                for (float waited = 0f; waited < step.WaitSeconds; waited += Host.Time.UnscaledDeltaTime)
+                {
+                    await Frames.Next(cancellationToken: token);
+                }
+                break;
             case ScriptStepKind.WaitEnergy:
                 await WaitFor(step, $"energy {step.Energy}", () => targets.Energy >= step.Energy ? Vector2.Zero : null, token);
                 break;
@@ -113,7 +119,8 @@ public sealed class InputScriptRunner : Behaviour
                 }
                 break;
             case ScriptStepKind.Click:
-                var at = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
+                var at = await WaitFor(step, step.Ordinal == 1 ? $"object \"{step.Name}\"" : $"object \"{step.Name}\" #{step.Ordinal}",
+                    () => targets.Object(step.Name, step.Ordinal), token);
                 await Frame(at, press: true, token: token);
                 await Frame(at, release: true, token: token);
                 await Frame(at, token: token);

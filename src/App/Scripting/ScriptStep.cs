@@ -29,6 +29,9 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
     /// <summary>The object a click or drag starts on, or the name of a screenshot.</summary>
     public string Name { get; init; } = "";
 
+    /// <summary>Which shown object of the name a click taps, from 1 in hierarchy order.</summary>
+    public int Ordinal { get; init; } = 1;
+
     /// <summary>The energy an energy wait waits for the local player to have.</summary>
     public int Energy { get; init; }
 

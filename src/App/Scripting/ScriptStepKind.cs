@@ -3,6 +3,7 @@ namespace Kestrune.App.Scripting;
 /// <summary>What one line of an input script does.</summary>
 public enum ScriptStepKind
 {
+    WaitSeconds,
     WaitPhase,
     WaitPanel,
     WaitEnergy,

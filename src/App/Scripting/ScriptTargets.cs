@@ -47,7 +47,8 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
         }
     }
 
-    public Vector2? Object(string name) => FindActive(name) is { } found ? PointOf(found) : null;
+    /// <summary>Where the <paramref name="ordinal"/>th active object of the name is, counting from 1 in hierarchy order.</summary>
+    public Vector2? Object(string name, int ordinal = 1) => FindActive(name, ordinal) is { } found ? PointOf(found) : null;
 
     public Vector2? Cell(int x, int y)
     {
@@ -109,18 +110,19 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
         return point.X >= 0f && point.Y >= 0f && point.X < display.Width && point.Y < display.Height ? point : null;
     }
 
-    private static SceneObject? FindActive(string name)
+    private static SceneObject? FindActive(string name, int ordinal)
     {
         var world = EngineHost.RequireCurrent().World;
+        int left = ordinal;
         foreach (var scene in world.LoadedScenes)
         {
-            if (FindIn(scene.RootObjects, name) is { } found)
+            if (FindIn(scene.RootObjects, name, ref left) is { } found)
             {
                 return found;
             }
         }
 
-        return FindIn(world.PersistentScene.RootObjects, name);
+        return FindIn(world.PersistentScene.RootObjects, name, ref left);
     }
 
     private static bool AnyFocused(IReadOnlyList<SceneObject> roots)
@@ -138,11 +140,12 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
         return false;
     }
 
-    private static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, string name)
+    // Counts the matches down in left: the one that brings it to 0 is found.
+    private static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, string name, ref int left)
     {
         foreach (var root in roots)
         {
-            if (Find(root.Transform, name) is { } found)
+            if (Find(root.Transform, name, ref left) is { } found)
             {
                 return found;
             }
@@ -151,22 +154,23 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
         return null;
     }
 
-    private static SceneObject? Find(Transform transform, string name)
+    private static SceneObject? Find(Transform transform, string name, ref int left)
     {
         var target = transform.SceneObject;
-        if (!target.ActiveInHierarchy)
+        // A disabled canvas draws nothing under it: a closed panel kept for later, whose buttons are not there to press.
+        if (!target.ActiveInHierarchy || target.GetComponent<Canvas>() is { Enabled: false })
         {
             return null;
         }
 
-        if (target.Name == name)
+        if (target.Name == name && --left == 0)
         {
             return target;
         }
 
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            if (Find(transform.GetChild(i), name) is { } found)
+            if (Find(transform.GetChild(i), name, ref left) is { } found)
             {
                 return found;
             }

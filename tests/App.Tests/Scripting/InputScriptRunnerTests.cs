@@ -41,6 +41,24 @@ public sealed class InputScriptRunnerTests : IDisposable
         Assert.Equal(new Vector2(480f, 260f), target.DragEnd);
     }
 
+    [Fact]
+    public void A_numbered_click_taps_that_shown_object_of_the_name_passing_those_under_a_disabled_canvas()
+    {
+        // A closed panel keeps its objects active under its disabled canvas: its button is not there to press.
+        var closed = Overlay("Buy", new Vector2(-200f, 0f));
+        closed.SceneObject.Transform.Parent!.SceneObject.GetComponent<Canvas>()!.Enabled = false;
+        var first = Overlay("Buy", new Vector2(-100f, 0f));
+        var second = Overlay("Buy", new Vector2(100f, 0f));
+
+        var runner = Run("click Buy #2\nwait seconds 0.5\nclick Buy\nquit\n");
+
+        Assert.True(runner.Finished, runner.Failure);
+        Assert.Empty(closed.Events);
+        Assert.Equal(["click"], first.Events);
+        Assert.Equal(["click"], second.Events);
+        Assert.True(_host.Time.UnscaledTime >= 0.5f);
+    }
+
     [Theory]
     [InlineData(1.2f, "hold")]
     [InlineData(0.1f, "click")]

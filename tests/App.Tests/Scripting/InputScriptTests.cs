@@ -67,6 +67,8 @@ public sealed class InputScriptTests
             wait panel Play MatchLost
             click Tap To Continue if shown
             click if shown
+            click Buy Button #3
+            wait seconds 2.5
             """);
 
         var (first, second, click, plain) = (script.Steps[0], script.Steps[1], script.Steps[2], script.Steps[3]);
@@ -77,6 +79,8 @@ public sealed class InputScriptTests
         Assert.Equal(("Tap To Continue", true), (click.Name, click.IfShown));
         // Too short to be a conditional click: an object named so.
         Assert.Equal(("if shown", false), (plain.Name, plain.IfShown));
+        Assert.Equal(("Buy Button", 3, 1), (script.Steps[4].Name, script.Steps[4].Ordinal, plain.Ordinal));
+        Assert.Equal((ScriptStepKind.WaitSeconds, 2.5f), (script.Steps[5].Kind, script.Steps[5].WaitSeconds));
     }
 
     [Theory]
@@ -100,6 +104,9 @@ public sealed class InputScriptTests
     [InlineData("drag cell 1 x to cell 2 2", "line 1: the cell y \"x\" is not a whole number")]
     [InlineData("drag Button by 3 far", "line 1: \"far\" is not a number of pixels")]
     [InlineData("click", "line 1: \"click\" is not a step")]
+    [InlineData("click Buy #0", "line 1: \"#0\" is not an ordinal")]
+    [InlineData("click Buy #two", "line 1: \"#two\" is not an ordinal")]
+    [InlineData("wait seconds 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("shot ../up", "line 1: the shot name \"../up\" may hold only")]
     [InlineData("shot a b", "line 1: \"shot a b\" is not a step")]
     [InlineData("release", "line 1: release needs a held card drag before it")]

@@ -90,5 +90,31 @@ public sealed class ProgressionSceneTests
         }
     }
 
+    [Fact]
+    public void The_hub_opens_the_login_gift_with_its_seven_days_and_the_quests_at_0_of_3()
+    {
+        using var run = new GameRun(scene: AppOptions.Scenes.Progression);
+        var script = run.Play(FirstStart);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the menu did not come");
+        Assert.True(run.RunUntil(() => Hub() is { SceneObject.ActiveSelf: true }), "the hub did not show");
+
+        script = run.Play("click HubLoginGift\nwait panel First7DaysLoginGift\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the login gift did not open");
+        run.RunFrames(3);
+        // Texts side by side read as one line: the drawn texts, joined.
+        string gift = string.Join(" ", run.ReadLines());
+        for (int day = 1; day <= 7; day++)
+        {
+            Assert.Contains("Day " + day, gift, StringComparison.Ordinal);
+        }
+
+        script = run.Play("click Back\nwait panel Play\nclick HubQuests\nwait panel Missions\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the quests did not open");
+        run.RunFrames(3);
+        string quests = string.Join(" ", run.ReadLines());
+        Assert.Contains("Play 3 battles", quests, StringComparison.Ordinal);
+        Assert.Contains("0/3", quests, StringComparison.Ordinal);
+    }
+
     private static ProgressionHub? Hub() => EngineHost.Current?.World.FindFirst<ProgressionScene>()?.Hub;
 }

@@ -5,7 +5,8 @@ namespace Kestrune.App.Tests.Screens.Progression;
 
 /// <summary>
 /// scripts/progression.txt through the progression scene: a fresh guest signed in on the in-memory server, then each
-/// screen of the hub. Every shot the script takes is checked not to be flat.
+/// screen of the hub, claiming the login gift's first day and buying in the shop. Every shot the script takes is
+/// checked not to be flat.
 /// </summary>
 public sealed class ProgressionScriptTests
 {
@@ -18,8 +19,12 @@ public sealed class ProgressionScriptTests
     {
         using var run = new ScriptRun("progression");
 
-        run.Play("progression", s_script, window);
+        var log = run.Play("progression", s_script, window);
 
+        // One claim of the login gift's first day, the free gift and one offer bought with gold.
+        Assert.Single(log, line => line.Contains("/api/login-gift/collect: done.", StringComparison.Ordinal));
+        Assert.Equal(2, log.Count(line => line.Contains("/api/shop/purchase: done.", StringComparison.Ordinal)));
+        Assert.Single(log, line => line.Contains("/api/economy/summarize: done.", StringComparison.Ordinal));
         // The players stay in the server's memory.
         Assert.False(Directory.Exists(Path.Combine(run.DataFolder, Kestrune.App.GameServer.GameServerSelection.FolderName)));
         if (window)

@@ -30,6 +30,7 @@ namespace Kestrune.Client.Placeholders.Menus.Shop;
 /// </summary>
 public static class ShopPlaceholders
 {
+    public const string ConfirmButtonName = "ConfirmBuy";
     public const string PanelAddress = "UI/Panels/Shop";
     public const string ConfirmationAddress = "UI/Panels/ShopPurchaseConfirmation";
     public const string ProductTileAddress = "shop/product_tile";
@@ -176,6 +177,8 @@ public static class ShopPlaceholders
         tileRect.SetParent(box, keepWorldPlacement: false);
         UiRects.Place(tileRect, new Vector2(0.5f, 0.45f), TileSize);
         panel.productContainer = tile.GetComponent<ShopProductContainer>();
+        // Named apart from the shop's own buy buttons, which stay on screen beneath.
+        panel.productContainer!.currencyCostButton!.SceneObject.Name = ConfirmButtonName;
         panel.NavigateBackButton = ProfilePlaceholders.CornerBack(box);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
