@@ -1,8 +1,6 @@
 using System.Numerics;
-using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Timers;
-using Kestrune.Core.Services;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
@@ -27,7 +25,6 @@ public sealed class SpeakerTextBox : TextBox
 
     private static readonly Vector3 s_folded = new(1f, 0f, 1f);
 
-    private IServiceRef<GlobalAudioEvents>? _globalAudio;
     private Sequence? _seq;
     private bool _isTextDisplayed;
     private Action? _startTyping;
@@ -36,12 +33,6 @@ public sealed class SpeakerTextBox : TextBox
     public bool IsTextDisplayed => _isTextDisplayed;
 
     private float TextSpeed => Data?.SpeakerStyle?.TextSpeedShowing ?? 0f;
-
-    public override void ProvideServicesUsing(ServiceCollection sc)
-    {
-        base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _globalAudio, throwOnMissing: false);
-    }
 
     protected override void SetWidth()
     {
@@ -126,7 +117,7 @@ public sealed class SpeakerTextBox : TextBox
     public void OnTypewriterStopped()
     {
         _isTextDisplayed = true;
-        _globalAudio?.Get()?.TypewriterStopped();
+        GlobalAudioService?.TypewriterStopped();
     }
 
     protected override bool CanDismiss() =>
@@ -150,7 +141,7 @@ public sealed class SpeakerTextBox : TextBox
     protected override void OnDismissStarted()
     {
         typewriterEffect?.StopEffect();
-        _globalAudio?.Get()?.TypewriterStopped();
+        GlobalAudioService?.TypewriterStopped();
     }
 
     protected override void OnDestroyed()
@@ -174,7 +165,7 @@ public sealed class SpeakerTextBox : TextBox
             typewriterEffect.RunEffect();
         }
 
-        _globalAudio?.Get()?.TypewriterStarted();
+        GlobalAudioService?.TypewriterStarted();
         SetTextAlpha(1f);
     }
 

@@ -6,7 +6,7 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
 
-/// <summary>The text boxes' templates, built from shapes and text until art exists: the tap-anywhere catcher.</summary>
+/// <summary>The text boxes' templates, built from shapes and text until art exists: the tap-anywhere catcher and the styles.</summary>
 public static class TextBoxPlaceholders
 {
     public const string TapAnywhereCatcherAddress = "Dialogue/TapAnywhereCatcher";
@@ -15,6 +15,7 @@ public static class TextBoxPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.AddTemplate(TapAnywhereCatcherAddress, BuildTapAnywhereCatcher);
+        TextBoxStyleTemplates.Register(catalog);
     }
 
     /// <summary>A clear full-screen hit area; the box stretches it over its canvas and wires its click.</summary>
