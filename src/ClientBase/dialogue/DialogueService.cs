@@ -8,6 +8,7 @@ using Kestrune.Core.World;
 using Protomsg.GameData.Dialogue;
 
 using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Engine.World;
 using Utils;
 namespace Kestrune.Client.Dialogue;
@@ -35,6 +36,8 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     private ServiceRef<UiCameraService>? _cameraService;
     private IServiceRef<IDialogueServer>? _apiClient;
     private IServiceRef<IDialogueLoadingScreens>? _loadingScreen;
+    private IServiceRef<IDialogueBookmarks>? _bookmarks;
+    private IServiceRef<IDialogueFunnel>? _funnel;
     private SceneObject? _rootObject;
     private EngineFrameHooks? _frameHooks;
     private bool _preferencesLoaded;
@@ -200,6 +203,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         }
 
         var (ticket, dialogue) = CreateDialogueTicket(asset.Header.GetDebugName(), asset.Header.Id, syncWithServer);
+        _funnel?.Get()?.SetDialogueAssetId(asset.Header);
         dialogue!.Steps.AddRange(steps);
         dialogue.OnFinished = onComplete;
         dialogue.StepIndex = -1;
@@ -357,6 +361,13 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
             step.DialogueTextBox = previousStep.DialogueTextBox;
         }
 
+        var data = step.TextBoxData;
+        if (data.ForceOpenPanel && data.PanelId != PanelId.Unspecified)
+        {
+            // A step without a first context still opens its screen, only without one.
+            _bookmarks?.Get()?.RegisterForcedPanel(data.PanelId, data.PanelContexts.Count > 0 ? data.PanelContexts[0] : null);
+        }
+
         if (!IsLoadingScreenShowing && step.AreConditionsToTriggerFulfilled(0) && !WaitsForRequests(dialogue))
         {
             _ = OpenTextBoxInternal(ticket);
@@ -364,6 +375,15 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         }
 
         dialogue.State = RunningDialogue.EState.WaitingForConditions;
+        switch (step.StepData?.InputBlockingType)
+        {
+            case DialogueSequenceData.Types.Step.Types.InputBlockingType.KeepBlockedWholeTime:
+                BlockAllTargets();
+                break;
+            case DialogueSequenceData.Types.Step.Types.InputBlockingType.BlockedWhenDisplayed:
+                AllowAllTargets();
+                break;
+        }
     }
 
     private bool IsLoadingScreenShowing => _loadingScreen?.Get() is { AnyScreensShowing: true };
@@ -453,6 +473,8 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         services.FulfillService(ref _cameraService, false);
         services.FulfillService(ref _apiClient, false);
         services.FulfillService(ref _loadingScreen, false);
+        services.FulfillService(ref _bookmarks, false);
+        services.FulfillService(ref _funnel, false);
         if (Engine.Loop.EngineHost.Current is { } host)
         {
             _rootObject = new SceneObject(RootObjectName);
@@ -528,7 +550,15 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Lets both tutorial raycasters reach every target.</summary>
     internal static void AllowAllTargets()
     {
+        KestruneGraphicRaycaster.AllowAllTargets();
         CustomPhysicsRaycaster.AllowAllTargets();
+    }
+
+    /// <summary>Lets neither tutorial raycaster reach any target.</summary>
+    internal static void BlockAllTargets()
+    {
+        KestruneGraphicRaycaster.BlockAllTargets();
+        CustomPhysicsRaycaster.BlockAllTargets();
     }
 
     /// <summary>Gives the event system back the drag threshold it had when the service started.</summary>

@@ -131,6 +131,17 @@ public partial class DialogueService
             return;
         }
 
+        if (_funnel?.Get() is { } funnel)
+        {
+            funnel.SetDialogueAssetId(step.TextBoxData.Header?.Id == dialogue.AssetId ? 0 : dialogue.AssetId);
+            if (step.TextBoxData.Header is { } header)
+            {
+                funnel.SetTextBoxAssetId(header);
+            }
+
+            funnel.DismissTextBox();
+        }
+
         HideFadeOutOverlay();
         ClearPauseOption(step);
         foreach (var signal in step.TextBoxData.SignalsToSend)
