@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kestrune.Client.Dialogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Core.Services;
 using Kestrune.Corvel.Proto.Math;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -45,5 +47,55 @@ public sealed class TextBoxDrawTests : TextBoxFixture
         var runs = Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).ToList();
         Assert.Equal("Tap the Shop tab", string.Concat(runs.Select(r => r.Chars.ToString())).Trim());
         Assert.All(runs, run => Assert.Equal(24f, run.FontSize));
+    }
+
+    [Fact]
+    public void A_box_records_its_asset_in_the_onboarding_funnel_when_it_shows_not_when_it_opens()
+    {
+        var funnel = new FunnelSlot();
+        funnel.SetService(new RecordingFunnel(), null);
+        var box = MakeBox();
+        box.ProvideServicesUsing(new ServiceCollection(DialogueSlot, PoolSlot, funnel));
+
+        Open(box, Step(new TextBoxData { Header = new AssetHeader { Id = 3401 }, DelayToShow = 1f, DismissConditions = { FromCode() } }));
+        Assert.Empty(funnel.Get()!.TextBoxes);
+        RunSeconds(1.1f);
+
+        Assert.Equal([3401ul], funnel.Get()!.TextBoxes);
+    }
+
+    /// <summary>Records the text boxes it is told of.</summary>
+    private sealed class RecordingFunnel : Kestrune.Core.Services.Service, IDialogueFunnel
+    {
+        public List<ulong> TextBoxes { get; } = [];
+
+        public override void OnInitService() => SignalReady();
+
+        public override void OnDestroyService()
+        {
+        }
+
+        public void SetDialogueAssetId(AssetHeader header)
+        {
+        }
+
+        public void SetDialogueAssetId(ulong assetId)
+        {
+        }
+
+        public void SetTextBoxAssetId(AssetHeader header) => TextBoxes.Add(header.Id);
+
+        public void DismissTextBox()
+        {
+        }
+    }
+
+    /// <summary>The funnel's slot, answering for the dialogue's funnel contract as the game's does.</summary>
+    private sealed class FunnelSlot : ServiceDefinition<RecordingFunnel>, IServiceRef<IDialogueFunnel>
+    {
+        IDialogueFunnel? IServiceRef<IDialogueFunnel>.Get() => Get();
+
+        TResult? IServiceRef<IDialogueFunnel>.Get<TResult>()
+            where TResult : class => Get<TResult>();
     }
 }

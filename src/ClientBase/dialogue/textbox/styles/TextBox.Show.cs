@@ -87,6 +87,11 @@ public abstract partial class TextBox
         var step = _step!;
         var data = _data!;
         SceneObject.SetActive(true);
+        if (data.Header is { } header)
+        {
+            _onboarding?.Get()?.SetTextBoxAssetId(header);
+        }
+
         PlayTextBoxAppearSound();
         ShowAnimation(step.IsTransitionAnimated);
         step.AudioTicket = AudioTicket.InvalidTicket;

@@ -36,6 +36,7 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
     private IServiceRef<GlobalAudioEvents>? _globalAudioService;
     private IServiceRef<DialogueService>? _dialogueService;
     private IServiceRef<PoolService>? _poolingService;
+    private IServiceRef<IDialogueFunnel>? _onboarding;
     private ServiceCollection? _knowServices;
 
     private RunningStep? _step;
@@ -122,6 +123,7 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
         sc.FulfillService(ref _globalAudioService, throwOnMissing: false);
         sc.FulfillService(ref _dialogueService, throwOnMissing: false);
         sc.FulfillService(ref _poolingService, throwOnMissing: false);
+        sc.FulfillService(ref _onboarding, throwOnMissing: false);
         _knowServices = sc;
     }
 
