@@ -35,6 +35,7 @@ using Kestrune.Client.Placeholders.Menus.Surveys;
 using Kestrune.Client.Placeholders.Menus.PlayerJourney;
 using Kestrune.Client.Placeholders.Menus.Shop;
 using Kestrune.Client.Placeholders.Dialogue.Extras;
+using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -115,6 +116,7 @@ public static class GameScreensContent
         MainQuestsPanelPlaceholder.Register(catalog, panels);
         ShopPlaceholders.Register(catalog, panels);
         FocusSpotPlaceholder.Register(catalog);
+        TextBoxPlaceholders.Register(catalog);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");
