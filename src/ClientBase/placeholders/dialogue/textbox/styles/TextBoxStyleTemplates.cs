@@ -130,7 +130,7 @@ public static class TextBoxStyleTemplates
     public static SceneObject BuildInfographic()
     {
         var root = RectTransform.Create("InfographicTextBox");
-        root.SizeDelta = new Vector2(620f, 520f);
+        root.SizeDelta = new Vector2(560f, 360f);
         var backdrop = RectTransform.Create("Backdrop", root);
         backdrop.SizeDelta = new Vector2(8000f, 8000f);
         var fadeCanvas = backdrop.SceneObject.AddComponent<Canvas>();
