@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Content;
@@ -16,15 +17,21 @@ internal sealed class CopyRecipe
     private static readonly HashSet<Type> s_engineBases =
         [typeof(object), typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(Asset)];
 
+    // A type made only a few times (most of what the boot clones) is made through the runtime's activator, which
+    // compiles nothing; one made more often gets a compiled constructor call, the cheaper call once compiled.
+    internal const int CreationsBeforeCompiling = 8;
+
     private readonly Type _type;
-    private readonly Func<object>? _construct;
+    private readonly ConstructorInfo? _constructor;
+    private Func<object>? _construct;
+    private int _activatedCreations;
     private readonly Action<object, object, FieldCopier>? _copyFields;
 
     private CopyRecipe(Type type)
     {
         _type = type;
         var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        _construct = constructor is null || type.IsAbstract ? null : EmitConstruct(constructor);
+        _constructor = constructor is null || type.IsAbstract ? null : constructor;
         _copyFields = CopyEmitter.EmitFieldsCopy(type, AuthoredFieldsOf(type));
         if (typeof(Component).IsAssignableFrom(type))
         {
@@ -42,12 +49,36 @@ internal sealed class CopyRecipe
     public static CopyRecipe For(Type type) => s_byType.GetOrAdd(type, static t => new CopyRecipe(t));
 
     /// <summary>A new component or transform of the type, by its parameterless constructor.</summary>
-    public object Create() => _construct is not null ? _construct() : Activator.CreateInstance(_type, nonPublic: true)!;
+    public object Create() => _constructor is not null ? Construct() : Activator.CreateInstance(_type, nonPublic: true)!;
 
     /// <summary>A new instance of an authored class: by its parameterless constructor, or uninitialized without one.</summary>
-    public object CreateAuthored() => _construct is not null ? _construct() : RuntimeHelpers.GetUninitializedObject(_type);
+    public object CreateAuthored() => _constructor is not null ? Construct() : RuntimeHelpers.GetUninitializedObject(_type);
 
     public void CopyFields(object source, object target, FieldCopier copier) => _copyFields?.Invoke(source, target, copier);
+
+    private object Construct()
+    {
+        if (_construct is { } construct)
+        {
+            return construct();
+        }
+        if (Interlocked.Increment(ref _activatedCreations) > CreationsBeforeCompiling)
+        {
+            // Two threads may both compile it: either call makes the same object.
+            _construct = EmitConstruct(_constructor!);
+            return _construct();
+        }
+        try
+        {
+            return Activator.CreateInstance(_type, nonPublic: true)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is { } thrown)
+        {
+            // The constructor's own exception, as the compiled call lets it through.
+            ExceptionDispatchInfo.Capture(thrown).Throw();
+            throw;
+        }
+    }
 
     private static Func<object> EmitConstruct(ConstructorInfo constructor)
     {

@@ -120,6 +120,28 @@ public sealed class CloningTests : EngineTest
     }
 
     [Fact]
+    public void Every_clone_runs_its_constructor_and_a_throwing_constructor_shows_its_own_exception_before_and_after_the_call_is_compiled()
+    {
+        var source = Make("Counted").AddComponent<Counted>();
+        int first = source.MadeAs;
+
+        // Past the creations made through the activator, into the compiled call.
+        var made = new List<int>();
+        for (int i = 0; i < 2 * CopyRecipe.CreationsBeforeCompiling; i++)
+        {
+            made.Add(Cloning.Clone(source).MadeAs);
+        }
+
+        Assert.Equal(Enumerable.Range(first + 1, 2 * CopyRecipe.CreationsBeforeCompiling), made);
+        Counted.Refuses = true;
+        var compiled = Assert.Throws<InvalidOperationException>(() => Cloning.Clone(source));
+        var refusingSource = Make("Refusing").AddComponent<Refusing>();
+        Refusing.Refuses = true;
+        var activated = Assert.Throws<InvalidOperationException>(() => Cloning.Clone(refusingSource));
+        Assert.Equal(("Counted refuses", "Refusing refuses"), (compiled.Message, activated.Message));
+    }
+
+    [Fact]
     public void A_field_that_cannot_be_copied_is_refused_and_leaves_nothing_behind()
     {
         var source = Make("Source");
@@ -258,6 +280,37 @@ public sealed class CloningTests : EngineTest
         public int Hidden => _hidden;
 
         public void Remember(int secret, int hidden) => (_secret, _hidden) = (secret, hidden);
+    }
+
+    private sealed class Counted : Behaviour
+    {
+        private static int s_made;
+
+        public Counted()
+        {
+            if (Refuses)
+            {
+                throw new InvalidOperationException("Counted refuses");
+            }
+            MadeAs = Interlocked.Increment(ref s_made);
+        }
+
+        public static bool Refuses { get; set; }
+
+        [NotCloned] public int MadeAs;
+    }
+
+    private sealed class Refusing : Behaviour
+    {
+        public Refusing()
+        {
+            if (Refuses)
+            {
+                throw new InvalidOperationException("Refusing refuses");
+            }
+        }
+
+        public static bool Refuses { get; set; }
     }
 
     private sealed class Tally : Behaviour
