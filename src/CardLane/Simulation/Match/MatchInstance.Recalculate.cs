@@ -12,6 +12,8 @@ namespace Kestrune.CardLane.Simulation.Match;
 public sealed partial class MatchInstance
 {
     private readonly VariableCalculationResult<bool> _boolResult = new();
+    private readonly List<GenericIntVariable> _totalsInHalfLaneOrder = [];
+    private readonly List<int> _previousTotals = [];
 
     /// <summary>
     /// Recomputes the field's variables and the unlimited-rings flag. Changes are reported when asked, except total
@@ -104,8 +106,12 @@ public sealed partial class MatchInstance
         _unlimitedRings = unlimited;
     }
 
+    // Every half lane's total is computed first (none depends on another), then the changes are reported in
+    // half-lane order.
     private void RecalculateTotalPowers(SimulationInstance simulation)
     {
+        _totalsInHalfLaneOrder.Clear();
+        _previousTotals.Clear();
         foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
         {
             if (Find(_halfLaneTotalPowers, halfLane) is not { } total)
@@ -114,8 +120,16 @@ public sealed partial class MatchInstance
                 _halfLaneTotalPowers[halfLane] = total;
             }
 
-            int old = total.CurrentValue;
-            simulation.Calculator.AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(Registry, halfLane, total);
+            _totalsInHalfLaneOrder.Add(total);
+            _previousTotals.Add(total.CurrentValue);
+        }
+
+        simulation.Calculator.AttackPowerCalculator.CalculateHalfLaneTotalAttackPowers(Registry, _totalsInHalfLaneOrder);
+        int index = 0;
+        foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
+        {
+            GenericIntVariable total = _totalsInHalfLaneOrder[index];
+            int old = _previousTotals[index++];
             if (total.CurrentValue != old)
             {
                 TimeStamp stamp = Report(simulation, "Half-lane {0} recalculating total power {1} -> {2}", halfLane, old, total.CurrentValue);

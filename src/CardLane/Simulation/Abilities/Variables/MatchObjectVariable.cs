@@ -26,6 +26,9 @@ public abstract partial class MatchObjectVariable<T>
     private bool _usesMaxValue;
     private T _maxValue;
 
+    // An entry added without recalculating leaves the current value behind its entries until the next recalculation.
+    private bool _valueBehindEntries;
+
     protected MatchObjectVariable(T defaultValue)
     {
         _defaultValue = defaultValue;
@@ -53,20 +56,26 @@ public abstract partial class MatchObjectVariable<T>
     /// </summary>
     public void AddEntry(Entry entry, bool recalculateValue)
     {
-        if (entry.EntryTicket != INVALID_ENTRY_TICKET)
-        {
-            _nextEntryTicket = Math.Max(_nextEntryTicket, unchecked(entry.EntryTicket + 1));
-        }
-        else
-        {
-            entry = entry.CopyWithEntryTicket(CreateEntryTicket());
-        }
-
-        _entries.Add(entry);
+        _entries.Add(Ticketed(entry));
         if (recalculateValue)
         {
             RecalculateCurrentValue(true);
         }
+        else
+        {
+            _valueBehindEntries = true;
+        }
+    }
+
+    private Entry Ticketed(Entry entry)
+    {
+        if (entry.EntryTicket != INVALID_ENTRY_TICKET)
+        {
+            _nextEntryTicket = Math.Max(_nextEntryTicket, unchecked(entry.EntryTicket + 1));
+            return entry;
+        }
+
+        return entry.CopyWithEntryTicket(CreateEntryTicket());
     }
 
     /// <summary>Removes every entry; the clamps and the ticket counter stay.</summary>
@@ -98,6 +107,12 @@ public abstract partial class MatchObjectVariable<T>
     public void ApplyCalculationResult(VariableCalculationResult<T> result)
     {
         ArgumentNullException.ThrowIfNull(result);
+        if (result.ShouldClearCurrentEntries && _entries.Count == 1 && result.NewEntriesToAdd.Length == 1)
+        {
+            ReplaceSingleEntry(result);
+            return;
+        }
+
         if (result.ShouldClearCurrentEntries)
         {
             _entries.Clear();
@@ -116,13 +131,32 @@ public abstract partial class MatchObjectVariable<T>
         RecalculateCurrentValue(true);
     }
 
+    // Most stats are recalculated to the one entry they had: the entry takes its new ticket in place, and a value
+    // already worked out from the same entry and clamps stands. A list of one needs no sort.
+    private void ReplaceSingleEntry(VariableCalculationResult<T> result)
+    {
+        Entry entry = Ticketed(result.NewEntriesToAdd[0]);
+        bool unchanged = !_valueBehindEntries && entry == _entries[0] with { EntryTicket = entry.EntryTicket }
+            && _usesMinValue == result.ShouldApplyMinValue && _minValue.Equals(result.MinValue)
+            && _usesMaxValue == result.ShouldApplyMaxValue && _maxValue.Equals(result.MaxValue);
+        _entries[0] = entry;
+        _usesMinValue = result.ShouldApplyMinValue;
+        _minValue = result.MinValue;
+        _usesMaxValue = result.ShouldApplyMaxValue;
+        _maxValue = result.MaxValue;
+        if (!unchanged)
+        {
+            RecalculateCurrentValue(true);
+        }
+    }
+
     /// <summary>Sets the lower clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
     public void ApplyMinValue(T min, bool apply)
     {
         T newMin = _usesMinValue && min.CompareTo(_minValue) >= 0 ? _minValue : min;
         _usesMinValue = apply;
         _minValue = newMin;
-        _currentValue = CalculateValue(Entries);
+        SetCurrentValue();
     }
 
     /// <summary>Sets the upper clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
@@ -131,7 +165,7 @@ public abstract partial class MatchObjectVariable<T>
         T newMax = _usesMaxValue && max.CompareTo(_maxValue) >= 0 ? _maxValue : max;
         _usesMaxValue = apply;
         _maxValue = newMax;
-        _currentValue = CalculateValue(Entries);
+        SetCurrentValue();
     }
 
     public void RecalculateCurrentValue(bool sortBeforeRecalculation)
@@ -141,7 +175,13 @@ public abstract partial class MatchObjectVariable<T>
             ListSort.Sort(_entries, default(EntryComparer));
         }
 
+        SetCurrentValue();
+    }
+
+    private void SetCurrentValue()
+    {
         _currentValue = CalculateValue(Entries);
+        _valueBehindEntries = false;
     }
 
     /// <summary>Evaluates the entries in the given order against this variable's default and clamps; changes nothing.</summary>

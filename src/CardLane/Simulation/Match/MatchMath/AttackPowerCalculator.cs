@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Queries;
 using Protomsg.MatchCore.Objects;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Side = Protomsg.MatchCore.Space.Side;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Variables;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
@@ -44,18 +45,32 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
     }
 
     /// <summary>
-    /// The same total over the revealed cards on the field in the half lane, in registry order: what the query of
-    /// those cards yields, walked directly because the match recalculates it after every change.
+    /// Each half lane's total over its revealed cards on the field, in registry order, written into the variables given
+    /// in half-lane order (side A's lanes ascending, then side B's), each first reset to a new variable's state: what
+    /// the query of each half lane's cards yields, from one walk, because the match recalculates them after every change.
     /// </summary>
-    public void CalculateTotalCardInstanceAttackPower(Registry registry, HalfLane halfLane, GenericIntVariable result)
+    public void CalculateHalfLaneTotalAttackPowers(Registry registry, List<GenericIntVariable> totalsInHalfLaneOrder)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(result);
-        result.Reset();
-        FieldSpace space = halfLane;
+        ArgumentNullException.ThrowIfNull(totalsInHalfLaneOrder);
+        foreach (GenericIntVariable total in totalsInHalfLaneOrder)
+        {
+            total.Reset();
+        }
+
+        uint lanes = FieldCounts.Lanes(registry);
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
-            if (card.RevealState != CardRevealState.Revealed || card.Position.CardPileType != CardPileType.Field || !space.Contains(card.Position.FieldPosition))
+            if (card.RevealState != CardRevealState.Revealed || card.Position.CardPileType != CardPileType.Field)
+            {
+                continue;
+            }
+
+            // A half lane holds the valid positions of its own lane and side.
+            FieldPosition position = card.Position.FieldPosition;
+            uint lane = position.HalfLane.Lane.LaneIndex;
+            Side side = position.HalfLane.Side;
+            if (lane == 0 || lane > lanes || position.Slot.SlotIndex == 0 || side is not (Side.A or Side.B))
             {
                 continue;
             }
@@ -63,10 +78,15 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
             int power = card.AttackPower.CurrentValue;
             if (power >= 1)
             {
-                result.AddEntry(new IntEntry(power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(card.Identifier)), false);
+                int index = (int)((side == Side.A ? 0 : lanes) + lane - 1);
+                totalsInHalfLaneOrder[index].AddEntry(
+                    new IntEntry(power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(card.Identifier)), false);
             }
         }
 
-        result.RecalculateCurrentValue(true);
+        foreach (GenericIntVariable total in totalsInHalfLaneOrder)
+        {
+            total.RecalculateCurrentValue(true);
+        }
     }
 }
