@@ -103,6 +103,7 @@ public sealed partial class CardInstance
         }
 
         _cardDataId = cardDataId;
+        Registry.NoteCardIdentitySet();
         _analyticsName = state.AnalyticsName;
         _starLevel = (int)state.StarLevel;
         _powerLevel = (int)state.PowerLevel;

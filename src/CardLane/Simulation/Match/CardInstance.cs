@@ -126,6 +126,7 @@ public sealed partial class CardInstance : MatchObject
         ArgumentNullException.ThrowIfNull(simulation);
         _cardData = parcel.CardData;
         _cardDataId = parcel.CardDataId;
+        Registry.NoteCardIdentitySet();
         _analyticsName = parcel.AnalyticsName;
         _starLevel = parcel.StarLevel;
         _powerLevel = parcel.PowerLevel;

@@ -22,6 +22,7 @@ public sealed partial class Registry
     private readonly OrderedDictionary<Side, Team> _teams = new(2);
     private readonly OrderedDictionary<CardInstanceIdentifier, CardInstance> _cards = [];
     private int _cardsCreated;
+    private int _cardIdentitiesSet;
 
     // The ordered maps keep the order; look-ups go through these, since the ordered map boxes a struct key on
     // every look-up. Neither map ever loses an entry.
@@ -123,6 +124,11 @@ public sealed partial class Registry
 
     /// <summary>How many cards were created or replaced so far: a change means the set of cards may differ.</summary>
     public int CardsCreated => _cardsCreated;
+
+    /// <summary>How many times a card was given its identity so far: a change means which cards are known may differ.</summary>
+    public int CardIdentitiesSet => _cardIdentitiesSet;
+
+    internal void NoteCardIdentitySet() => _cardIdentitiesSet++;
 
     /// <summary>No player for 0; otherwise the player.</summary>
     /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>

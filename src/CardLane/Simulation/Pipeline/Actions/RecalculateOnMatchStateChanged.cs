@@ -25,6 +25,7 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     private readonly List<CardInstance> _affectedCards = [];
     private readonly List<CardInstance> _sortedKnownCards = [];
     private int _sortedKnownCardsCreated = -1;
+    private int _sortedKnownCardIdentities = -1;
 
     // Made at the first run, once the simulation has its game data; every ongoing modifier resolves with it.
     private ResolverHelper? _resolverHelper;
@@ -147,6 +148,8 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
             _sortedKnownCardsCreated = registry.CardsCreated;
         }
 
+        _sortedKnownCardIdentities = registry.CardIdentitiesSet;
+
         foreach (CardInstance card in _sortedKnownCards)
         {
             card.Recalculate(simulation, true);
@@ -177,7 +180,8 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     }
 
     // The order is total (the card id breaks every tie), so a kept list that still holds exactly the known cards and is
-    // still strictly in order is the list a new sort would give.
+    // still strictly in order is the list a new sort would give. Cards never leave the registry, so while no card was
+    // created or given its identity, the kept list still holds the known cards.
     private bool KeptOrderHolds(Registry registry)
     {
         if (_sortedKnownCardsCreated != registry.CardsCreated)
@@ -185,6 +189,11 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
             return false;
         }
 
+        return (_sortedKnownCardIdentities == registry.CardIdentitiesSet || HoldsEveryKnownCard(registry)) && KeptListInOrder(registry);
+    }
+
+    private bool HoldsEveryKnownCard(Registry registry)
+    {
         int known = 0;
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
@@ -194,11 +203,11 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
             }
         }
 
-        if (known != _sortedKnownCards.Count)
-        {
-            return false;
-        }
+        return known == _sortedKnownCards.Count;
+    }
 
+    private bool KeptListInOrder(Registry registry)
+    {
         var order = new PileLanePlayOrderSlot(registry);
         for (int i = 0; i < _sortedKnownCards.Count; i++)
         {
