@@ -71,6 +71,28 @@ internal static class CopyEmitter
         return (Action<object, object, FieldCopier>)method.CreateDelegate(typeof(Action<object, object, FieldCopier>), fields);
     }
 
+    /// <summary>
+    /// The same copy done through reflection, field by field with the same steps, for a type copied too few times to be
+    /// worth compiling; null when a field (a pointer) can only be copied by compiled code.
+    /// </summary>
+    public static ReflectedFieldsCopy? ReflectedCopy(FieldInfo[] fields)
+    {
+        var steps = new ReflectedFieldsCopy.Step[fields.Length];
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var field = fields[i];
+            if (field.FieldType.IsPointer || field.FieldType.IsFunctionPointer)
+            {
+                return null;
+            }
+            var copy = CopyOf(field.FieldType);
+            var how = IsOwnedAuthoredObject(field) ? ReflectedFieldsCopy.How.IntoOwn
+                : copy is null ? ReflectedFieldsCopy.How.Kept : ReflectedFieldsCopy.How.Copied;
+            steps[i] = new ReflectedFieldsCopy.Step(field, how, NotesPlace: copy is { MayRefuse: true });
+        }
+        return new ReflectedFieldsCopy(steps);
+    }
+
     public static Func<FieldCopier, T, T> EmitStructCopy<T>()
     {
         var fields = StructFields.HoldingReferences(typeof(T)) ?? [];

@@ -9,7 +9,7 @@ namespace Kestrune.Engine.Content;
 
 /// <summary>
 /// What cloning needs of one type, worked out on first use and kept: how to make an instance, and
-/// the compiled copy of its authored fields.
+/// the copy of its authored fields.
 /// </summary>
 internal sealed class CopyRecipe
 {
@@ -17,22 +17,31 @@ internal sealed class CopyRecipe
     private static readonly HashSet<Type> s_engineBases =
         [typeof(object), typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(Asset)];
 
-    // A type made only a few times (most of what the boot clones) is made through the runtime's activator, which
-    // compiles nothing; one made more often gets a compiled constructor call, the cheaper call once compiled.
-    internal const int CreationsBeforeCompiling = 8;
+    // A type made or copied only a few times (most of what the boot clones) is made through the runtime's activator
+    // and copied through reflection, which compile nothing; one used more often gets its compiled constructor call
+    // and field copy, the cheaper calls once compiled.
+    internal const int UsesBeforeCompiling = 8;
 
     private readonly Type _type;
     private readonly ConstructorInfo? _constructor;
     private Func<object>? _construct;
     private int _activatedCreations;
-    private readonly Action<object, object, FieldCopier>? _copyFields;
+    private readonly FieldInfo[] _fields;
+    private readonly ReflectedFieldsCopy? _reflectedCopy;
+    private Action<object, object, FieldCopier>? _copyFields;
+    private int _reflectedCopies;
 
     private CopyRecipe(Type type)
     {
         _type = type;
         var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         _constructor = constructor is null || type.IsAbstract ? null : constructor;
-        _copyFields = CopyEmitter.EmitFieldsCopy(type, AuthoredFieldsOf(type));
+        _fields = AuthoredFieldsOf(type);
+        _reflectedCopy = _fields.Length == 0 ? null : CopyEmitter.ReflectedCopy(_fields);
+        if (_reflectedCopy is null)
+        {
+            _copyFields = CopyEmitter.EmitFieldsCopy(type, _fields);
+        }
         if (typeof(Component).IsAssignableFrom(type))
         {
             HasClonedHook = Overrides(type, "OnCloned", typeof(CloneMap));
@@ -54,7 +63,27 @@ internal sealed class CopyRecipe
     /// <summary>A new instance of an authored class: by its parameterless constructor, or uninitialized without one.</summary>
     public object CreateAuthored() => _constructor is not null ? Construct() : RuntimeHelpers.GetUninitializedObject(_type);
 
-    public void CopyFields(object source, object target, FieldCopier copier) => _copyFields?.Invoke(source, target, copier);
+    public void CopyFields(object source, object target, FieldCopier copier)
+    {
+        if (_copyFields is { } compiled)
+        {
+            compiled(source, target, copier);
+            return;
+        }
+        if (_reflectedCopy is null)
+        {
+            return;
+        }
+        if (Interlocked.Increment(ref _reflectedCopies) > UsesBeforeCompiling)
+        {
+            // Two threads may both compile it: either copy does the same.
+            compiled = CopyEmitter.EmitFieldsCopy(_type, _fields)!;
+            _copyFields = compiled;
+            compiled(source, target, copier);
+            return;
+        }
+        _reflectedCopy.Copy(source, target, copier);
+    }
 
     private object Construct()
     {
@@ -62,7 +91,7 @@ internal sealed class CopyRecipe
         {
             return construct();
         }
-        if (Interlocked.Increment(ref _activatedCreations) > CreationsBeforeCompiling)
+        if (Interlocked.Increment(ref _activatedCreations) > UsesBeforeCompiling)
         {
             // Two threads may both compile it: either call makes the same object.
             _construct = EmitConstruct(_constructor!);

@@ -114,15 +114,18 @@ internal sealed class FieldCopier(CloneTables tables)
     /// the object the clone's constructor made, so that the clone keeps it (and whatever the
     /// constructor tied to it). An object already copied stays shared, as everywhere.
     /// </summary>
-    internal T? CopyIntoOwn<T>(T? source, T? own) where T : class
+    internal T? CopyIntoOwn<T>(T? source, T? own) where T : class => (T?)CopyIntoOwnOfType(source, own, typeof(T));
+
+    /// <summary>The same for a field of <paramref name="type"/> copied through reflection.</summary>
+    internal object? CopyIntoOwnOfType(object? source, object? own, Type type)
     {
         if (source is null || own is null || tables.CopiedValues.ContainsKey(source))
         {
-            return CopyDynamic(source);
+            return CopyValue(source);
         }
         tables.CopiedValues.Add(source, own);
         var where = _where;
-        CopyRecipe.For(typeof(T)).CopyFields(source, own, this);
+        CopyRecipe.For(type).CopyFields(source, own, this);
         _where = where;
         return own;
     }

@@ -5,19 +5,25 @@ using Xunit;
 
 namespace Kestrune.Engine.Tests.Content;
 
-/// <summary>Each kind of field the compiled copies treat apart, with a reference into the subtree to show it is remapped.</summary>
+/// <summary>
+/// Each kind of field the copies treat apart, with a reference into the subtree to show it is remapped; each through
+/// the reflected copy of a type's first clones and through the compiled copy that follows (a type of its own each, so
+/// which copy runs does not hang on the order of the tests).
+/// </summary>
 public sealed class ClonedFieldKindsTests : EngineTest
 {
-    [Fact]
-    public void Every_kind_of_field_is_copied_with_its_references_remapped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_kind_of_field_is_copied_with_its_references_remapped(bool compiled)
     {
         var root = Make("Root");
         var hand = Make("Hand", root).Transform;
         var outside = Make("Outside").Transform;
-        var kinds = root.AddComponent<Kinds>();
+        var kinds = compiled ? root.AddComponent<KindsCopiedOften>() : root.AddComponent<Kinds>();
         kinds.Fill(hand, outside);
 
-        var copy = Cloning.Clone(kinds);
+        var copy = CloneOf(kinds, compiled);
 
         var copiedHand = copy.Transform.GetChild(0);
         Assert.Same(copiedHand, copy.Pair.Target);
@@ -42,31 +48,35 @@ public sealed class ClonedFieldKindsTests : EngineTest
         Assert.Same(copiedHand, Assert.IsType<Holder>(copy.Boxed).Target);
     }
 
-    [Fact]
-    public void A_struct_boxed_in_an_object_field_is_copied_into_a_new_box_and_the_source_keeps_its_own()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_struct_boxed_in_an_object_field_is_copied_into_a_new_box_and_the_source_keeps_its_own(bool compiled)
     {
         var root = Make("Root");
         var hand = Make("Hand", root).Transform;
-        var kinds = root.AddComponent<Kinds>();
+        var kinds = compiled ? root.AddComponent<KindsCopiedOften>() : root.AddComponent<Kinds>();
         kinds.Boxed = new Pair { Target = hand, Label = "boxed" };
 
-        var copy = Cloning.Clone(kinds);
+        var copy = CloneOf(kinds, compiled);
 
         Assert.Same(hand, ((Pair)kinds.Boxed).Target);
         Assert.Same(copy.Transform.GetChild(0), ((Pair)copy.Boxed!).Target);
         Assert.NotSame(kinds.Boxed, copy.Boxed);
     }
 
-    [Fact]
-    public void An_authored_object_in_a_read_only_field_is_copied_into_the_one_the_clones_constructor_made()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_authored_object_in_a_read_only_field_is_copied_into_the_one_the_clones_constructor_made(bool compiled)
     {
         var root = Make("Root");
         var hand = Make("Hand", root).Transform;
-        var owner = root.AddComponent<Owner>();
+        var owner = compiled ? root.AddComponent<OwnerCopiedOften>() : root.AddComponent<Owner>();
         owner.Part.Target = hand;
         owner.Part.Label = "part";
 
-        var copy = Cloning.Clone(owner);
+        var copy = CloneOf(owner, compiled);
 
         Assert.Same(copy, copy.Part.MadeFor);
         Assert.Equal("part", copy.Part.Label);
@@ -75,14 +85,17 @@ public sealed class ClonedFieldKindsTests : EngineTest
     }
 
     [Theory]
-    [InlineData("grid", "Refused.Grid: only one-dimensional arrays are copied.")]
-    [InlineData("set in an object field", "Refused.Anything, a HashSet`1: use a list or an array")]
-    [InlineData("set in a struct", "Refused.Wrapped, a HashSet`1")]
-    [InlineData("set in an authored object", "Inner.Names, a HashSet`1")]
-    [InlineData("set in a list element", "Refused.Items, a HashSet`1")]
-    public void A_refused_field_is_named_where_it_is_found(string where, string message)
+    [InlineData("grid", "Refused.Grid: only one-dimensional arrays are copied.", false)]
+    [InlineData("set in an object field", "Refused.Anything, a HashSet`1: use a list or an array", false)]
+    [InlineData("set in a struct", "Refused.Wrapped, a HashSet`1", false)]
+    [InlineData("set in an authored object", "Inner.Names, a HashSet`1", false)]
+    [InlineData("set in a list element", "Refused.Items, a HashSet`1", false)]
+    [InlineData("set in a struct", "Refused.Wrapped, a HashSet`1", true)]
+    [InlineData("set in a list element", "Refused.Items, a HashSet`1", true)]
+    public void A_refused_field_is_named_where_it_is_found(string where, string message, bool compiled)
     {
-        var refused = Make("Source").AddComponent<Refused>();
+        var refused = compiled ? Make("Source").AddComponent<RefusedCopiedOften>() : Make("Source").AddComponent<Refused>();
+        CloneOf(refused, compiled);
         switch (where)
         {
             case "grid":
@@ -142,7 +155,18 @@ public sealed class ClonedFieldKindsTests : EngineTest
         public string Label = "";
     }
 
-    private sealed class Owner : Behaviour
+    // Past the copies made through reflection when asked, so that the compiled copy is the one checked.
+    private static T CloneOf<T>(T source, bool compiled)
+        where T : Component
+    {
+        for (int i = 0; compiled && i < CopyRecipe.UsesBeforeCompiling; i++)
+        {
+            Cloning.Clone(source);
+        }
+        return Cloning.Clone(source);
+    }
+
+    private class Owner : Behaviour
     {
         public Owner()
         {
@@ -153,9 +177,13 @@ public sealed class ClonedFieldKindsTests : EngineTest
         public readonly OwnedPart Part = new();
     }
 
+    private sealed class OwnerCopiedOften : Owner;
+
     private sealed class DerivedList : List<int>;
 
-    private sealed class Kinds : Behaviour
+    private sealed class KindsCopiedOften : Kinds;
+
+    private class Kinds : Behaviour
     {
         public Pair Pair;
         public Frozen Frozen;
@@ -187,7 +215,9 @@ public sealed class ClonedFieldKindsTests : EngineTest
         }
     }
 
-    private sealed class Refused : Behaviour
+    private sealed class RefusedCopiedOften : Refused;
+
+    private class Refused : Behaviour
     {
         public int[,]? Grid;
         public object? Anything;

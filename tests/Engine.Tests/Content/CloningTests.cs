@@ -127,12 +127,12 @@ public sealed class CloningTests : EngineTest
 
         // Past the creations made through the activator, into the compiled call.
         var made = new List<int>();
-        for (int i = 0; i < 2 * CopyRecipe.CreationsBeforeCompiling; i++)
+        for (int i = 0; i < 2 * CopyRecipe.UsesBeforeCompiling; i++)
         {
             made.Add(Cloning.Clone(source).MadeAs);
         }
 
-        Assert.Equal(Enumerable.Range(first + 1, 2 * CopyRecipe.CreationsBeforeCompiling), made);
+        Assert.Equal(Enumerable.Range(first + 1, 2 * CopyRecipe.UsesBeforeCompiling), made);
         Counted.Refuses = true;
         var compiled = Assert.Throws<InvalidOperationException>(() => Cloning.Clone(source));
         var refusingSource = Make("Refusing").AddComponent<Refusing>();
