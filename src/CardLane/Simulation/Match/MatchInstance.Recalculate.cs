@@ -106,20 +106,29 @@ public sealed partial class MatchInstance
         _unlimitedRings = unlimited;
     }
 
-    // Every half lane's total is computed first (none depends on another), then the changes are reported in
-    // half-lane order.
+    // Every event carries the state as it stands when it is added, so with outputs on each half lane is computed just
+    // before its change is reported. With them off, no state is seen between the reports, so all are computed from one
+    // walk (none depends on another) and the changes reported after, in the same order.
     private void RecalculateTotalPowers(SimulationInstance simulation)
     {
+        if (simulation.OutputsEnabled)
+        {
+            foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
+            {
+                GenericIntVariable total = TotalPowerOf(halfLane);
+                int old = total.CurrentValue;
+                simulation.Calculator.AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(Registry, halfLane, total);
+                ReportTotalPower(simulation, halfLane, old, total);
+            }
+
+            return;
+        }
+
         _totalsInHalfLaneOrder.Clear();
         _previousTotals.Clear();
         foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
         {
-            if (Find(_halfLaneTotalPowers, halfLane) is not { } total)
-            {
-                total = new GenericIntVariable(0);
-                _halfLaneTotalPowers[halfLane] = total;
-            }
-
+            GenericIntVariable total = TotalPowerOf(halfLane);
             _totalsInHalfLaneOrder.Add(total);
             _previousTotals.Add(total.CurrentValue);
         }
@@ -128,23 +137,40 @@ public sealed partial class MatchInstance
         int index = 0;
         foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
         {
-            GenericIntVariable total = _totalsInHalfLaneOrder[index];
-            int old = _previousTotals[index++];
-            if (total.CurrentValue != old)
+            ReportTotalPower(simulation, halfLane, _previousTotals[index], _totalsInHalfLaneOrder[index]);
+            index++;
+        }
+    }
+
+    private GenericIntVariable TotalPowerOf(HalfLane halfLane)
+    {
+        if (Find(_halfLaneTotalPowers, halfLane) is not { } total)
+        {
+            total = new GenericIntVariable(0);
+            _halfLaneTotalPowers[halfLane] = total;
+        }
+
+        return total;
+    }
+
+    private static void ReportTotalPower(SimulationInstance simulation, HalfLane halfLane, int old, GenericIntVariable total)
+    {
+        if (total.CurrentValue == old)
+        {
+            return;
+        }
+
+        TimeStamp stamp = Report(simulation, "Half-lane {0} recalculating total power {1} -> {2}", halfLane, old, total.CurrentValue);
+        if (simulation.OutputsEnabled)
+        {
+            simulation.AddProcessOutput(new ProcessOutput
             {
-                TimeStamp stamp = Report(simulation, "Half-lane {0} recalculating total power {1} -> {2}", halfLane, old, total.CurrentValue);
-                if (simulation.OutputsEnabled)
+                Timestamp = stamp.ToProto(),
+                NewHalfLaneTotalPower = new NewHalfLaneTotalPower
                 {
-                    simulation.AddProcessOutput(new ProcessOutput
-                    {
-                        Timestamp = stamp.ToProto(),
-                        NewHalfLaneTotalPower = new NewHalfLaneTotalPower
-                        {
-                            HalfLane = halfLane.ToProto(), PrevValue = old, NewValue = total.CurrentValue, Variable = total.ToProto(),
-                        },
-                    });
-                }
-            }
+                    HalfLane = halfLane.ToProto(), PrevValue = old, NewValue = total.CurrentValue, Variable = total.ToProto(),
+                },
+            });
         }
     }
 

@@ -82,6 +82,26 @@ public sealed class MatchRecalculationTests
         Assert.Equal((2, 1), (total.CurrentValue, total.NumEntries));
     }
 
+    [Fact]
+    public void Each_total_power_event_carries_the_match_as_it_stood_when_the_event_was_added()
+    {
+        TestMatch match = ClosedLaneTwoUntilTurnThree();
+        match.Match.Recalculate(match.Simulation, false);
+        match.FieldCard(match.P1, 1, 1, 5);
+        match.FieldCard(match.P2, 1, 1, 3);
+
+        match.Match.Recalculate(match.Simulation, false);
+
+        var totals = match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs
+            .Where(o => o.OutputCase == ProcessOutput.OutputOneofCase.NewHalfLaneTotalPower).ToList();
+        Assert.Equal([(Side.A, 5), (Side.B, 3)], totals.Select(o => (o.NewHalfLaneTotalPower.HalfLane.Side, o.NewHalfLaneTotalPower.NewValue)));
+        // Side B's total is still the old one in the state of side A's event.
+        Assert.Equal([(5, 0), (5, 3)], totals.Select(o => (SeenTotal(o, Side.A), SeenTotal(o, Side.B))));
+    }
+
+    private static int SeenTotal(ProcessOutput output, Side side) =>
+        output.PartialMatchState.MatchInstance.HalfLanesTotalPower.Single(t => t.HalfLane.LaneIndex == 1 && t.HalfLane.Side == side).TotalPower.CurrentValue;
+
     private static TestMatch ClosedLaneTwoUntilTurnThree() =>
         new(TestRules.Points(), rules: r => r.LaneOpenings.Add(new LaneOpening { LaneIdx = 2, OpensAtTurn = 3 }));
 }

@@ -45,9 +45,36 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
     }
 
     /// <summary>
+    /// The same total over the revealed cards on the field in the half lane, in registry order: what the query of
+    /// those cards yields, walked directly because the match recalculates it after every change.
+    /// </summary>
+    public void CalculateTotalCardInstanceAttackPower(Registry registry, HalfLane halfLane, GenericIntVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Reset();
+        FieldSpace space = halfLane;
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (card.RevealState != CardRevealState.Revealed || card.Position.CardPileType != CardPileType.Field || !space.Contains(card.Position.FieldPosition))
+            {
+                continue;
+            }
+
+            int power = card.AttackPower.CurrentValue;
+            if (power >= 1)
+            {
+                result.AddEntry(new IntEntry(power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(card.Identifier)), false);
+            }
+        }
+
+        result.RecalculateCurrentValue(true);
+    }
+
+    /// <summary>
     /// Each half lane's total over its revealed cards on the field, in registry order, written into the variables given
     /// in half-lane order (side A's lanes ascending, then side B's), each first reset to a new variable's state: what
-    /// the query of each half lane's cards yields, from one walk, because the match recalculates them after every change.
+    /// the half lane's own total gives each, from one walk.
     /// </summary>
     public void CalculateHalfLaneTotalAttackPowers(Registry registry, List<GenericIntVariable> totalsInHalfLaneOrder)
     {
