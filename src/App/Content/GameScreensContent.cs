@@ -117,6 +117,8 @@ public static class GameScreensContent
         ShopPlaceholders.Register(catalog, panels);
         FocusSpotPlaceholder.Register(catalog);
         TextBoxPlaceholders.Register(catalog);
+        HandAnimationTemplates.Register(catalog);
+        ArrowAnimationTemplate.Register(catalog);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -1,0 +1,115 @@
+using Kestrune.Client.Ui.Images;
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Dialogue.Extras;
+
+/// <summary>
+/// A hand dragging from the first target to the second: placed once on the first, its clip tells it when to glide
+/// to the second and when to come back. Unless the data keeps it, the text box hides while the player presses.
+/// </summary>
+public sealed class DragAnimation : TextBoxExtrasBase
+{
+    public const float StartDelay = 0.3f;
+
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public ImageHost? draggingImage;
+    [Authored] public ClipPlayer? animation;
+    [Authored] public Transform? rootObjectToMove;
+    [Authored] public AnimationEventListener? eventListener;
+#pragma warning restore IDE1006
+
+    private readonly EngineHost _host = EngineHost.RequireCurrent();
+    private readonly DragMove _drag = new();
+    private Action? _onMove;
+    private Action? _onReset;
+    private Action? _start;
+    private TextBoxData.Types.DragAnimation? _extras;
+
+    /// <summary>Whether the hand glides to the second target.</summary>
+    public bool IsMoving => _drag.IsMoving;
+
+    public override void Initialize(RunningStep step, Target?[] targets, Rect screenRect)
+    {
+        base.Initialize(step, targets, screenRect);
+        if (targets.Length == 0 || FirstTarget is not { } first || !first.HasValue())
+        {
+            return;
+        }
+
+        Transform.LocalPosition = first.GetPositionInCanvas(step.Canvas);
+        _extras = step.TextBoxData.ExtrasDragAnimation;
+        _drag.Bind(rootObjectToMove);
+        _drag.Listen(eventListener, _onMove ??= PlayMoveAnimation, _onReset ??= ResetBeforeLoop);
+        draggingImage?.SelectSpriteByIndex(0, false, false);
+        SceneObject.SetActive(true);
+        StartAfter((_extras?.DelayToShow ?? 0f) + StartDelay, TimeKind.Scaled, _start ??= StartAnimation);
+    }
+
+    /// <summary>Does nothing: the hand is placed once.</summary>
+    public override void RefreshBoxRect(Rect screenRect)
+    {
+    }
+
+    public void StartAnimation()
+    {
+        SetSubObjectsActive(true);
+        PlayDefaultClip(animation);
+    }
+
+    /// <summary>Raised by the clip: glides to the second target.</summary>
+    public void PlayMoveAnimation() => _drag.PlayMove(Step, Targets);
+
+    /// <summary>Raised by the clip before it loops: puts the hand back on the first target.</summary>
+    public void ResetBeforeLoop()
+    {
+        if (Targets.Count >= 2)
+        {
+            _drag.Reset();
+        }
+    }
+
+    protected override void OnEnabled() => SetSubObjectsActive(false);
+
+    protected override void OnFrame()
+    {
+        _drag.Step(_host.Time.DeltaTime);
+        if (_extras is { ShowTextBoxDuringDrag: false } && Step?.DialogueTextBox?.SceneObject is { } box && EngineObject.Alive(box))
+        {
+            box.SetActive(!IsPointerPressed());
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        _drag.Unlisten();
+    }
+
+    /// <summary>Plays the player's first clip, its default.</summary>
+    internal static void PlayDefaultClip(ClipPlayer? player)
+    {
+        if (player is { Clips.Count: > 0 })
+        {
+            player.Play(player.Clips[0].Name);
+        }
+    }
+
+    private bool IsPointerPressed()
+    {
+        var pointers = _host.UiInput.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            if (pointers[i].IsPressed)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
