@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Core.ZSafeInvoke;
 using Protomsg.GameData.Dialogue;
 
@@ -97,7 +98,8 @@ public partial class DialogueService
         }
 
         step.Canvas = pool.GetCanvas(SortOrderOf(data.SortingLayer));
-        step.ContentRoot = step.Canvas.Transform as Engine.Ui.RectTransform;
+        step.ContentRoot = (step.Canvas.SceneObject.GetComponentInChildren<LetterboxArea>()?.Transform ?? step.Canvas.Transform)
+            as Engine.Ui.RectTransform;
         step.DialogueTextBox ??= GetDialogTextBoxInstance(step);
         if (data.ExtrasHighlight is not null)
         {

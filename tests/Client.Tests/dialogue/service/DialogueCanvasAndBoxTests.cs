@@ -104,6 +104,25 @@ public sealed class DialogueCanvasAndBoxTests : HeadlessHost
     }
 
     [Fact]
+    public void A_canvas_with_a_letterbox_area_holds_its_boxes_inside_it()
+    {
+        Host.Content.AddTemplate("letterboxed", () =>
+        {
+            var rect = RectTransform.Create("Canvas");
+            rect.SceneObject.AddComponent<Canvas>();
+            RectTransform.Create("Letterbox", rect).SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Layouts.LetterboxArea>();
+            return rect.SceneObject;
+        });
+        _service.Preferences.CanvasTemplate = new AssetReference("letterboxed");
+        _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
+
+        var step = _service.GetRunningStep(_service.OpenDialogueSequence(Sequence, false, 0, null))!;
+
+        Assert.Equal("Letterbox", step.ContentRoot!.SceneObject.Name);
+        Assert.Same(step.ContentRoot, step.DialogueTextBox!.SceneObject.Transform.Parent);
+    }
+
+    [Fact]
     public void The_card_drag_style_warns_once_per_asset()
     {
         _service.OpenDialogueSequence(Sequence, false, (int)Style.CardDrag * 10, null);
