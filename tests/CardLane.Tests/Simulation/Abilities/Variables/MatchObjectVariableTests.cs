@@ -156,6 +156,27 @@ public sealed class MatchObjectVariableTests
         Assert.Equal(0, variable.MaxValue);
     }
 
+    [Theory]
+    [InlineData("the same entry and clamps", 5, 0, 5)]
+    [InlineData("the same entry over a value left behind it", 5, 0, 5)]
+    [InlineData("the same entry with a floor above it", 5, 8, 8)]
+    [InlineData("another value", 6, 0, 6)]
+    public void A_result_of_one_entry_for_a_variable_of_one_entry_gives_its_value_with_the_next_ticket(string change, int value, int floor, int expected)
+    {
+        var variable = new GenericIntVariable(0);
+        variable.AddEntry(Int(5, Base, Type.Addition), recalculateValue: change != "the same entry over a value left behind it");
+        var result = new VariableCalculationResult<int>().ClearsCurrentEntries(true).AddNewEntry(Int(value, Base, Type.Addition));
+        if (floor > 0)
+        {
+            result.ApplyMinValue(floor);
+        }
+
+        variable.ApplyCalculationResult(result);
+
+        Assert.Equal((expected, 2u), (variable.CurrentValue, Assert.Single(variable.Entries.ToArray()).EntryTicket));
+        Assert.Equal(floor > 0, variable.UsesMinValue);
+    }
+
     [Fact]
     public void Recalculating_with_a_reused_result_allocates_nothing()
     {
