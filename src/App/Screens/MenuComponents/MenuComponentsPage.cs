@@ -10,8 +10,11 @@ using Kestrune.Engine.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Client.Menus.Components.Effects;
+using Kestrune.Client.Menus.Rewards.CharacterStage;
+using Kestrune.Client.Placeholders.Menus.Rewards.CharacterStage;
 using Kestrune.Client.Menus.Components.Modals;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using Kestrune.Client.Ui.Content;
@@ -99,6 +102,22 @@ public sealed class MenuComponentsPage : TavroPanelBase
     [field: Authored]
     public List<ButtonBase> FanfareButtons { get; set; } = [];
 
+    [field: Authored]
+    public UIGenericButton? StageButton { get; set; }
+
+    [field: Authored]
+    public SceneObject? StageOverlay { get; set; }
+
+    /// <summary>Where the stage template is put when the stage first shows.</summary>
+    [field: Authored]
+    public RectTransform? StageHolder { get; set; }
+
+    [field: Authored]
+    public ButtonBase? StageCloseButton { get; set; }
+
+    /// <summary>The stage made from its template; none before the stage first showed.</summary>
+    public CharacterUIStage? Stage { get; private set; }
+
     /// <summary>The video modal shown now, or none.</summary>
     public VideoPlayerModal? Video { get; private set; }
 
@@ -153,6 +172,8 @@ public sealed class MenuComponentsPage : TavroPanelBase
         DevTreeButton?.OnClick.AddListener(OpenDevTree);
         EffectsButton?.OnClick.AddListener(() => ShowEffects(true));
         EffectsCloseButton?.OnClick.AddListener(() => ShowEffects(false));
+        StageButton?.OnClick.AddListener(() => ShowStage(true));
+        StageCloseButton?.OnClick.AddListener(() => ShowStage(false));
         for (int i = 0; i < FanfareButtons.Count; i++)
         {
             int kind = i;
@@ -170,6 +191,34 @@ public sealed class MenuComponentsPage : TavroPanelBase
         {
             SonarPing = new SonarRingTweenAsset().CreateTween(SonarRing);
             SonarPing?.Link = this;
+        }
+    }
+
+    // The stage over the page, made from its template the first time, with the first owned card's character.
+    private void ShowStage(bool show)
+    {
+        StageOverlay?.SetActive(show);
+        if (!show || StageHolder is null)
+        {
+            return;
+        }
+        if (Stage is null)
+        {
+            var template = EngineHost.RequireCurrent().Content.Load<Template>(CharacterStagePlaceholder.Address).WaitForCompletion();
+            Stage = template?.Instantiate(StageHolder).GetComponent<CharacterUIStage>();
+            if (Stage is null)
+            {
+                return;
+            }
+            ((RectTransform)Stage.Transform).AnchoredPosition = System.Numerics.Vector2.Zero;
+            if (_services is not null)
+            {
+                Stage.ProvideServicesUsing(_services);
+            }
+        }
+        if (FirstOwnedCard() is { } card)
+        {
+            Stage.ShowCardCharacters(card.Data).Forget();
         }
     }
 

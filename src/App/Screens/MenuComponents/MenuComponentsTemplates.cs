@@ -49,6 +49,7 @@ public static class MenuComponentsTemplates
         MenuComponentsEntries.Register(catalog);
         VideoPlayerModalPlaceholder.Register(catalog);
         DevListViewModalPlaceholder.Register(catalog);
+        Kestrune.Client.Placeholders.Menus.Rewards.CharacterStage.CharacterStagePlaceholder.Register(catalog);
         catalog.AddTemplate(PageAddress, () => BuildPage(battleModeAssetId));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PageAddress) });
     }
@@ -85,6 +86,7 @@ public static class MenuComponentsTemplates
         page.SortMenu = MenuComponentsEntries.BuildSortMenu(order);
         // Last, so it covers the sections while it shows.
         MenuComponentsEffects.Build(root, page);
+        MenuComponentsStage.Build(root, page);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

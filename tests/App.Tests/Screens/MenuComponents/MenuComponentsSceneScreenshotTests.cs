@@ -32,4 +32,21 @@ public sealed class MenuComponentsSceneScreenshotTests : IDisposable
         // The deck's first slot shows its card model, drawn by the page's canvas.
         Assert.True(image.DistinctColours(928, 190, 996, 290, step: 2) > 10, "the deck's first slot is flat");
     }
+
+    [Fact]
+    public void The_stage_button_shows_the_first_owned_cards_character_on_the_stage()
+    {
+        AppProcess.RequireDisplay();
+        var script = Path.Combine(_folder, "stage.txt");
+        File.WriteAllText(script, "click CharacterStageButton\nwait seconds 2\nshot stage\nquit\n");
+        var shots = Directory.CreateDirectory(Path.Combine(_folder, "shots")).FullName;
+
+        var result = AppProcess.Run("--scene", "menu-components", "--screenshot-dir", shots, "--input-script", script, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var image = PngImage.Decode(File.ReadAllBytes(Path.Combine(shots, "stage.png")));
+        // The stage's middle, where the character stands, is not the stage's bare backdrop.
+        Assert.False(PngImage.Near(image.PixelAt(640, 450), 46, 51, 77), $"no character on the stage: {image.PixelAt(640, 450):X8}");
+        Assert.True(image.DistinctColours(490, 160, 790, 540, step: 2) >= 3, "the stage is flat");
+    }
 }

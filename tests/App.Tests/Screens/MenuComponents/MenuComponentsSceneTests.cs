@@ -199,6 +199,31 @@ public sealed class MenuComponentsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_stage_button_shows_the_first_owned_cards_character_rendered_into_the_stage_image_until_closed()
+    {
+        Assert.False(Page.StageOverlay!.ActiveSelf);
+        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.StageButton!.Transform)).NextFrame();
+        _input.Press().NextFrame().Release().NextFrame();
+        RunUntil(() => Page.Stage?.TemplateInstance is not null);
+        RunFrames(10);
+
+        var stage = Page.Stage!;
+        Assert.Contains(MenuComponentsStage.Caption, Texts());
+        // The first owned card's puppet stands under the stage's character root, on the stage's layer.
+        Assert.Same(stage.characterRoot, stage.TemplateInstance!.Transform.Parent);
+        Assert.Equal(stage.SceneObject.Layer, stage.TemplateInstance.SceneObject.Layer);
+        Assert.NotNull(stage.TemplateInstance.GetComponent<Kestrune.Client.Presentation.Puppet.CharacterPuppet>());
+        // What the stage renders reaches the display through its raw image, as a textured quad.
+        var image = stage.renderToTexture!.TargetCanvasImage!;
+        Assert.NotNull(image.Texture);
+        Assert.Contains(_host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad && command.Texture == image.Texture);
+        Page.StageCloseButton!.OnClick.Invoke();
+        RunFrames(2);
+        Assert.False(Page.StageOverlay.ActiveSelf);
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_settings_over_the_page_with_their_rows()
     {
         OpenSettings();
