@@ -85,6 +85,17 @@ public sealed class TextBoxPlacementTests : TextBoxFixture
     }
 
     [Fact]
+    public void An_opened_box_applies_its_pivot_at_once_though_its_content_was_laid_out_while_it_was_hidden()
+    {
+        var box = MakeBox(200f, 400f);
+
+        Open(box, Step(new TextBoxData { Pivot = Pivot.BelowCenter, VerticalAnchor = Vertical.ScreenBottom, HorizontalAnchor = Horizontal.ScreenCenter, DismissConditions = { FromCode() } }));
+
+        Assert.Equal(new Vector2(0.5f, 0.25f), box.Root.Pivot);
+        Assert.Equal(new Vector3(0f, -360f, 0f), box.Root.LocalPosition);
+    }
+
+    [Fact]
     public void A_change_of_the_content_size_applies_the_pivot_and_places_the_box_again()
     {
         var box = MakeBox(200f, 400f);

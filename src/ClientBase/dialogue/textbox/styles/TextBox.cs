@@ -175,6 +175,9 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
         }
 
         SceneObject.SetActive(true);
+        // The rebuild above ran while a new box was still hidden, so its size notice reached no listener and the
+        // pivot, which only the re-layout applies, would wait for the next size change: lay out once now.
+        OnRectTransformChangedCallback();
         if (_data.DelayToShow > 0f)
         {
             StartDelayedShow(_data.DelayToShow);
