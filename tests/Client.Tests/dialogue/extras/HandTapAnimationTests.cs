@@ -78,7 +78,12 @@ public sealed class HandTapAnimationTests : ExtrasHost
                 Assert.InRange(length, HandTapAnimation.HoldSeconds - 2 * Frame, HandTapAnimation.HoldSeconds + 2 * Frame);
             }
 
-            // Back to the pool in the middle of whatever it does, then taken again: it holds in its first loop again.
+            // Back to the pool in the middle of a hold, then taken again: it plays, and holds in its first loop again.
+            if (holds)
+            {
+                RunFramesUntil(() => hand.animation!.Speed == 0f, 240, "the next hold");
+            }
+
             hand.SceneObject.SetActive(false);
         }
     }
