@@ -274,6 +274,34 @@ public sealed class TextBoxStylesTests : TextBoxFixture
     }
 
     [Fact]
+    public void The_typing_loop_sound_starts_with_the_reveal_and_stops_when_the_text_is_out()
+    {
+        var sounds = Kestrune.Client.Tests.Ui.Game.SoundFacade.Start(new Kestrune.Core.Logging.LogChannel("Audio", new Kestrune.Client.Core.Logging.EngineLogger(Host.Log)));
+        sounds.Player.PlaybacksPerPost = 1;
+        var box = Make<SpeakerTextBox>(() => TextBoxStyleTemplates.BuildSpeaker(left: true));
+        box.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(DialogueSlot, PoolSlot, sounds.AudioSlot, sounds.Slot));
+        InHostContext(() =>
+        {
+            box.Open(1, Step(SpeakerData(20f, TapAnywhere())), Dismissed.Add);
+            return true;
+        });
+        int Typing() => sounds.Posted.Count(name => name == "ui_gen_text_type");
+
+        RunSeconds(0.2f);
+        Assert.Equal(0, Typing());
+        RunSeconds(0.2f);
+        Assert.Equal(1, Typing());
+        sounds.Facade.TypewriterStarted();
+        Assert.Equal(1, Typing());
+
+        RunSeconds(1.2f);
+        Assert.True(box.IsTextDisplayed);
+        // A stopped loop is no longer kept, so the next start posts it afresh.
+        sounds.Facade.TypewriterStarted();
+        Assert.Equal(2, Typing());
+    }
+
+    [Fact]
     public void A_speaker_box_without_typing_shows_its_text_at_once_and_goes_after_the_base_delay()
     {
         var box = OpenStyle<SpeakerTextBox>(() => TextBoxStyleTemplates.BuildSpeaker(left: true), SpeakerData(0f, TapAnywhere()));
