@@ -3,6 +3,8 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Client.Placeholders.Dialogue.Extras;
 using Kestrune.Client.Tests.Dialogue.Textbox;
+using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -11,15 +13,19 @@ namespace Kestrune.Client.Tests.Dialogue.Extras;
 /// <summary>The focus spot as text boxes take it from the pool, show it and give it back (screen 1280 by 720).</summary>
 public sealed class FocusSpotInTextBoxTests : TextBoxFixture
 {
+    private readonly Engine.World.SceneObject _shop;
+
     public FocusSpotInTextBoxTests()
     {
         // Targets resolve through the service's UI canvas camera, which this service has none of: they are read as
         // overlay elements, so the canvas is one.
-        Canvas.RenderMode = Engine.Ui.CanvasRenderMode.ScreenSpaceOverlay;
+        Canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         Canvas.WorldCamera = null;
         FocusSpotPlaceholder.Register(Host.Content);
+        HandAnimationTemplates.Register(Host.Content);
         Service.Preferences.FocusSpotTemplate = new AssetReference(FocusSpotPlaceholder.Address);
-        Element("Shop", new Vector2(300f, 200f), new Vector2(120f, 80f));
+        Service.Preferences.IncentivizeTapAnimationTemplate = new AssetReference(HandAnimationTemplates.TapAddress);
+        _shop = Element("Shop", new Vector2(300f, 200f), new Vector2(120f, 80f));
         Element("Gift", new Vector2(900f, 500f), new Vector2(160f, 160f));
     }
 
@@ -47,9 +53,39 @@ public sealed class FocusSpotInTextBoxTests : TextBoxFixture
         Near(new Vector2(900f, 500f), spot.Center);
     }
 
+    [Fact]
+    public void A_box_with_a_tap_hand_and_a_spot_on_a_moving_target_allocates_nothing_per_frame()
+    {
+        var data = Spotting("Shop");
+        data.ExtrasTapAnimation = new TextBoxData.Types.TapAnimation { Target = Named("Shop") };
+        var box = Open(data);
+        Assert.Equal(2, box.Extras.Count);
+        var hand = Assert.IsType<HandTapAnimation>(box.Extras[0]);
+        var spot = Assert.IsType<FocusSpot>(box.Extras[1]);
+        RunSeconds(1f);
+        var shop = (RectTransform)_shop.Transform;
+        var frame = 0;
+
+        long allocated = Allocations.During(() =>
+        {
+            for (var i = 0; i < 600; i++)
+            {
+                frame++;
+                shop.AnchoredPosition = new Vector2(-340f + frame % 200, -160f + frame % 100);
+                Host.RunFrame(Frame);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Near(new Vector2(640f, 360f) + shop.AnchoredPosition, spot.Center);
+        Assert.True(hand.SceneObject.ActiveSelf);
+    }
+
+    private static TargetElement Named(string name) => new() { FindSceneObjectByName = new TargetElement.Types.FindSceneObjectByName { Name = name } };
+
     private static TextBoxData Spotting(string name) => new()
     {
-        ExtrasFocusSpot = new TextBoxData.Types.FocusSpot { Target = new TargetElement { FindSceneObjectByName = new TargetElement.Types.FindSceneObjectByName { Name = name } } },
+        ExtrasFocusSpot = new TextBoxData.Types.FocusSpot { Target = Named(name) },
         DismissConditions = { FromCode() },
     };
 
