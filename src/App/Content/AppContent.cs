@@ -38,6 +38,7 @@ public static class AppContent
         // The shop's section and product templates, which the store names by address: built by code for the game
         // and the scenes that show the shop, before the game data's generic placeholders.
         ShopPlaceholders.RegisterTemplates(host.Content);
+        DialogueContent.Register(host.Content);
         RegisterSampleDataPlaceholders(host, contentFolder);
         LayerTable.Define();
         return guids;

@@ -34,8 +34,6 @@ using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Surveys;
 using Kestrune.Client.Placeholders.Menus.PlayerJourney;
 using Kestrune.Client.Placeholders.Menus.Shop;
-using Kestrune.Client.Placeholders.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -115,10 +113,6 @@ public static class GameScreensContent
         PlayerJourneyPlaceholders.Register(catalog, panels);
         MainQuestsPanelPlaceholder.Register(catalog, panels);
         ShopPlaceholders.Register(catalog, panels);
-        FocusSpotPlaceholder.Register(catalog);
-        TextBoxPlaceholders.Register(catalog);
-        HandAnimationTemplates.Register(catalog);
-        ArrowAnimationTemplate.Register(catalog);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -1,0 +1,24 @@
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Placeholders.Dialogue.Extras;
+using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
+using Kestrune.Engine.Content;
+
+namespace Kestrune.App.Content;
+
+/// <summary>
+/// What the dialogue service shows tutorials with, for the game and every scene: its preferences file and the
+/// templates they name (the tap-anywhere catcher, the styles, the focus spot, the hands and the arrow). Registered
+/// before any service starts, since the dialogue service reads its preferences then.
+/// </summary>
+public static class DialogueContent
+{
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        DialoguePreferencesFile.Register(catalog);
+        TextBoxPlaceholders.Register(catalog);
+        FocusSpotPlaceholder.Register(catalog);
+        HandAnimationTemplates.Register(catalog);
+        ArrowAnimationTemplate.Register(catalog);
+    }
+}
