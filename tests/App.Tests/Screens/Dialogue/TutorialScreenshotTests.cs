@@ -28,6 +28,11 @@ public sealed class TutorialScreenshotTests : IDisposable
         var image = Keep(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours(0, 0, image.Width, image.Height, step: 4) > 8, "the picture is flat");
+        // The box's light face just above the tab bar, and the focus spot darkening the screen away from the Shop tab.
+        uint face = image.PixelAt(640, 585);
+        Assert.True((face >> 24 & 0xFF) > 200, $"no box above the tab bar: {face:X8}");
+        uint away = image.PixelAt(1100, 162);
+        Assert.True((away >> 24 & 0xFF) < 80 && (away >> 16 & 0xFF) < 80 && (away >> 8 & 0xFF) < 80, $"the screen is not darkened: {away:X8}");
     }
 
     [Fact]
