@@ -25,6 +25,8 @@ public sealed class ProgressionScriptTests
         Assert.Single(log, line => line.Contains("/api/login-gift/collect: done.", StringComparison.Ordinal));
         Assert.Equal(2, log.Count(line => line.Contains("/api/shop/purchase: done.", StringComparison.Ordinal)));
         Assert.Single(log, line => line.Contains("/api/economy/summarize: done.", StringComparison.Ordinal));
+        // No screen shows a text with a placeholder left unfilled.
+        Assert.DoesNotContain(log, line => line.Contains("shown unformatted", StringComparison.Ordinal));
         // The players stay in the server's memory.
         Assert.False(Directory.Exists(Path.Combine(run.DataFolder, Kestrune.App.GameServer.GameServerSelection.FolderName)));
         if (window)
