@@ -180,6 +180,19 @@ public sealed class TextBoxInputTests : TextBoxFixture
         Assert.Null(_shop.GetComponent<KestruneGraphicRaycaster>());
     }
 
+    [Fact]
+    public void A_box_that_forbids_dragging_lifts_the_drag_threshold_out_of_reach_and_gives_it_back_if_destroyed_undismissed()
+    {
+        Service.OriginalDragThreshold = 12f;
+        var box = Open(new TextBoxData { DisableDrag = true, DismissConditions = { FromCode() } });
+
+        Assert.Equal(TextBox.DisabledDragThreshold, Host.UiInput.DragThreshold);
+        Kestrune.Engine.World.EngineObject.Destroy(box.SceneObject);
+        RunFrames(1);
+
+        Assert.Equal(12f, Host.UiInput.DragThreshold);
+    }
+
     /// <summary>Records what the box asks of the level's drag and drop.</summary>
     private sealed class RecordingDragAndDrop : IDragAndDropController
     {
