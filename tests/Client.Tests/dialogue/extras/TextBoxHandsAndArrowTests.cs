@@ -74,30 +74,8 @@ public sealed class TextBoxHandsAndArrowTests : TextBoxFixture
 
     [Theory]
     [MemberData(nameof(PreferenceEntries))]
-    public void The_shipped_preferences_name_a_registered_template_of_each_hand_and_the_arrow(string entry, Type extra)
-    {
-        var path = Path.Combine(ContentFolder(), "LocalConfigs", "Services", "DialoguePreferences.json");
-        var entries = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
-
-        var template = Host.Content.Load<Template>(entries[entry]).WaitForCompletion();
-
-        Assert.NotNull(template);
-        Assert.NotNull(template!.Root.GetComponent(extra));
-    }
-
-    private static string ContentFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "LocalConfigs", "Services", "DialoguePreferences.json")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found above the test output.");
-    }
+    public void The_shipped_preferences_name_a_registered_template_of_each_hand_and_the_arrow(string entry, Type extra) =>
+        AssertShippedPreferenceNamesTemplateWith(entry, extra);
 
     private static TargetElement ByName(string name) =>
         new() { FindSceneObjectByName = new TargetElement.Types.FindSceneObjectByName { Name = name } };

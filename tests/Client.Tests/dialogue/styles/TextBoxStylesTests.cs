@@ -381,28 +381,6 @@ public sealed class TextBoxStylesTests : TextBoxFixture
 
     [Theory]
     [MemberData(nameof(PreferenceEntries))]
-    public void The_shipped_preferences_name_a_registered_template_of_each_style(string entry, Type style)
-    {
-        var path = Path.Combine(ContentFolder(), "LocalConfigs", "Services", "DialoguePreferences.json");
-        var entries = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
-
-        var template = Host.Content.Load<Template>(entries[entry]).WaitForCompletion();
-
-        Assert.NotNull(template);
-        Assert.NotNull(template!.Root.GetComponent(style));
-    }
-
-    private static string ContentFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "LocalConfigs", "Services", "DialoguePreferences.json")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found above the test output.");
-    }
+    public void The_shipped_preferences_name_a_registered_template_of_each_style(string entry, Type style) =>
+        AssertShippedPreferenceNamesTemplateWith(entry, style);
 }

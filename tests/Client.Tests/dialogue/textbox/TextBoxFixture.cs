@@ -16,6 +16,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
+using Xunit;
 
 namespace Kestrune.Client.Tests.Dialogue.Textbox;
 
@@ -134,6 +135,35 @@ public abstract class TextBoxFixture : HeadlessHost
         rect.AnchoredPosition = screen - new Vector2(Display.Width / 2f, Display.Height / 2f);
         rect.SceneObject.AddComponent<Image>();
         return rect.SceneObject;
+    }
+
+    /// <summary>
+    /// Loads the template the shipped DialoguePreferences.json names under <paramref name="entry"/> from this host's
+    /// content and checks that its root carries <paramref name="component"/>.
+    /// </summary>
+    protected void AssertShippedPreferenceNamesTemplateWith(string entry, Type component)
+    {
+        var path = Path.Combine(ContentFolder(), "LocalConfigs", "Services", "DialoguePreferences.json");
+        var entries = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
+
+        var template = Host.Content.Load<Kestrune.Engine.Content.Template>(entries[entry]).WaitForCompletion();
+
+        Assert.NotNull(template);
+        Assert.NotNull(template!.Root.GetComponent(component));
+    }
+
+    private static string ContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "LocalConfigs", "Services", "DialoguePreferences.json")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository's content folder was not found above the test output.");
     }
 
     protected static TextBoxData.Types.Dismiss TapAnywhere(float? delay = null) => new()
