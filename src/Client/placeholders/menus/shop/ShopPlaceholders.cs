@@ -169,13 +169,14 @@ public static class ShopPlaceholders
     {
         var (root, panel) = PanelParts.PanelRoot<ShopPurchaseConfirmationPanel>("ShopPurchaseConfirmation");
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(420f, 420f));
+        // The question sits below the corner's back button, the tile below the question.
         var title = PanelParts.Text(box, "Question", new Vector2(0.5f, 1f), new Vector2(380f, 44f), 28f);
-        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -36f);
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -86f);
         title.SetNonLocalizedText("Buy this offer?");
         var tile = BuildTile();
         var tileRect = (RectTransform)tile.Transform;
         tileRect.SetParent(box, keepWorldPlacement: false);
-        UiRects.Place(tileRect, new Vector2(0.5f, 0.45f), TileSize);
+        UiRects.Place(tileRect, new Vector2(0.5f, 0.38f), TileSize);
         panel.productContainer = tile.GetComponent<ShopProductContainer>();
         // Named apart from the shop's own buy buttons, which stay on screen beneath.
         panel.productContainer!.currencyCostButton!.SceneObject.Name = ConfirmButtonName;
