@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.UiInput;
@@ -12,7 +13,7 @@ namespace Kestrune.Client.Dialogue;
 /// </summary>
 public sealed class CustomPhysicsRaycaster : PhysicsRaycaster
 {
-    private static readonly HostLocal<Restriction> s_restriction = new(static () => new Restriction());
+    private static readonly HostLocal<RaycastAllowList> s_restriction = new(static () => new RaycastAllowList());
 
     private readonly List<RaycastResult> _resultsCache = new();
 
@@ -21,11 +22,7 @@ public sealed class CustomPhysicsRaycaster : PhysicsRaycaster
     /// <summary>Lets every object be hit; the allowed set is kept but ignored.</summary>
     public static void AllowAllTargets() => s_restriction.Value.AllTargetsAllowed = true;
 
-    public static void BlockAllTargets()
-    {
-        AllowedTargets.Clear();
-        s_restriction.Value.AllTargetsAllowed = false;
-    }
+    public static void BlockAllTargets() => s_restriction.Value.BlockAllTargets();
 
     public static void AllowTarget(SceneObject target)
     {
@@ -36,23 +33,7 @@ public sealed class CustomPhysicsRaycaster : PhysicsRaycaster
     public static bool IsAllowed(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (s_restriction.Value.AllTargetsAllowed)
-        {
-            return true;
-        }
-        var allowed = AllowedTargets;
-        if (allowed.Count == 0)
-        {
-            return false;
-        }
-        for (var transform = target.Transform; transform is not null; transform = transform.Parent)
-        {
-            if (allowed.Contains(transform))
-            {
-                return true;
-            }
-        }
-        return false;
+        return s_restriction.Value.IsAllowed(target);
     }
 
     public override void Raycast(PointerEvent pointer, List<RaycastResult> into)
@@ -65,18 +46,6 @@ public sealed class CustomPhysicsRaycaster : PhysicsRaycaster
         }
         _resultsCache.Clear();
         base.Raycast(pointer, _resultsCache);
-        foreach (var result in _resultsCache)
-        {
-            if (result.Object is { } hit && IsAllowed(hit))
-            {
-                into.Add(result);
-            }
-        }
-    }
-
-    private sealed class Restriction
-    {
-        public readonly HashSet<Transform> AllowedTargets = [];
-        public bool AllTargetsAllowed = true;
+        s_restriction.Value.AddAllowedHits(_resultsCache, into);
     }
 }

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Ui.Widgets.Input;
 /// </summary>
 public sealed class KestruneGraphicRaycaster : GraphicRaycaster
 {
-    private static readonly HostLocal<Restriction> s_restriction = new(static () => new Restriction());
+    private static readonly HostLocal<RaycastAllowList> s_restriction = new(static () => new RaycastAllowList());
 
     private readonly List<RaycastResult> _resultsCache = new();
 
@@ -19,19 +19,11 @@ public sealed class KestruneGraphicRaycaster : GraphicRaycaster
 
     public static HashSet<Transform> PermanentlyAllowedTargets => s_restriction.Value.PermanentlyAllowedTargets;
 
-    public static bool AllTargetsAllowed
-    {
-        get => s_restriction.Value.AllTargetsAllowed;
-        private set => s_restriction.Value.AllTargetsAllowed = value;
-    }
+    public static bool AllTargetsAllowed => s_restriction.Value.AllTargetsAllowed;
 
-    public static void AllowAllTargets() => AllTargetsAllowed = true;
+    public static void AllowAllTargets() => s_restriction.Value.AllTargetsAllowed = true;
 
-    public static void BlockAllTargets()
-    {
-        AllowedTargets.Clear();
-        AllTargetsAllowed = false;
-    }
+    public static void BlockAllTargets() => s_restriction.Value.BlockAllTargets();
 
     public static void AllowTarget(SceneObject target) => AllowedTargets.Add(target.Transform);
 
@@ -39,25 +31,7 @@ public sealed class KestruneGraphicRaycaster : GraphicRaycaster
 
     public static void RemoveAllowTargetPermanently(SceneObject target) => PermanentlyAllowedTargets.Remove(target.Transform);
 
-    public static bool IsAllowed(SceneObject target)
-    {
-        if (AllTargetsAllowed)
-        {
-            return true;
-        }
-        if (AllowedTargets.Count == 0 && PermanentlyAllowedTargets.Count == 0)
-        {
-            return false;
-        }
-        for (var transform = target.Transform; transform is not null; transform = transform.Parent)
-        {
-            if (AllowedTargets.Contains(transform) || PermanentlyAllowedTargets.Contains(transform))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public static bool IsAllowed(SceneObject target) => s_restriction.Value.IsAllowed(target);
 
     public override void Raycast(PointerEvent pointer, List<RaycastResult> into)
     {
@@ -68,19 +42,6 @@ public sealed class KestruneGraphicRaycaster : GraphicRaycaster
         }
         _resultsCache.Clear();
         base.Raycast(pointer, _resultsCache);
-        foreach (var result in _resultsCache)
-        {
-            if (result.Object is { } hit && IsAllowed(hit))
-            {
-                into.Add(result);
-            }
-        }
-    }
-
-    private sealed class Restriction
-    {
-        public readonly HashSet<Transform> AllowedTargets = [];
-        public readonly HashSet<Transform> PermanentlyAllowedTargets = [];
-        public bool AllTargetsAllowed = true;
+        s_restriction.Value.AddAllowedHits(_resultsCache, into);
     }
 }
