@@ -41,10 +41,8 @@ public sealed class DragAnimation : TextBoxExtrasBase
             return;
         }
 
-        Transform.LocalPosition = first.GetPositionInCanvas(step.Canvas);
         _extras = step.TextBoxData.ExtrasDragAnimation;
-        _drag.Bind(rootObjectToMove);
-        _drag.Listen(eventListener, _onMove ??= PlayMoveAnimation, _onReset ??= ResetBeforeLoop);
+        _drag.Start(Transform, first, step.Canvas, rootObjectToMove, eventListener, _onMove ??= PlayMoveAnimation, _onReset ??= ResetBeforeLoop);
         draggingImage?.SelectSpriteByIndex(0, false, false);
         SceneObject.SetActive(true);
         StartAfter((_extras?.DelayToShow ?? 0f) + StartDelay, TimeKind.Scaled, _start ??= StartAnimation);
@@ -58,20 +56,14 @@ public sealed class DragAnimation : TextBoxExtrasBase
     public void StartAnimation()
     {
         SetSubObjectsActive(true);
-        PlayDefaultClip(animation);
+        DragMove.PlayDefaultClip(animation);
     }
 
     /// <summary>Raised by the clip: glides to the second target.</summary>
     public void PlayMoveAnimation() => _drag.PlayMove(Step, Targets);
 
     /// <summary>Raised by the clip before it loops: puts the hand back on the first target.</summary>
-    public void ResetBeforeLoop()
-    {
-        if (Targets.Count >= 2)
-        {
-            _drag.Reset();
-        }
-    }
+    public void ResetBeforeLoop() => _drag.ResetBeforeLoop(Targets);
 
     protected override void OnEnabled() => SetSubObjectsActive(false);
 
@@ -88,15 +80,6 @@ public sealed class DragAnimation : TextBoxExtrasBase
     {
         base.OnDisabled();
         _drag.Unlisten();
-    }
-
-    /// <summary>Plays the player's first clip, its default.</summary>
-    internal static void PlayDefaultClip(ClipPlayer? player)
-    {
-        if (player is { Clips.Count: > 0 })
-        {
-            player.Play(player.Clips[0].Name);
-        }
     }
 
     private bool IsPointerPressed()

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Kestrune.Engine.Anim;
 using Kestrune.Engine.Motion;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Dialogue.Extras;
 
 /// <summary>
-/// The travelling part of a drag hand: it glides, on game time, to the second target when the clip says so, and goes
-/// back to the place the template gave it before the clip loops or the instance is taken again. The glide is stepped
-/// by its extra, so a loop of moves makes no new tween each time.
+/// What the drag hands share: placed once on the first target, the travelling part glides, on game time, to the
+/// second target when the clip says so, and goes back to the place the template gave it before the clip loops or
+/// the instance is taken again. The glide is stepped by its extra, so a loop of moves makes no new tween each time.
 /// </summary>
 internal sealed class DragMove
 {
@@ -24,6 +26,17 @@ internal sealed class DragMove
 
     /// <summary>Whether a glide runs.</summary>
     public bool IsMoving => _elapsed >= 0f;
+
+    /// <summary>
+    /// Puts <paramref name="hand"/> on the first target's point on <paramref name="canvas"/>, takes
+    /// <paramref name="root"/> as the travelling part and listens to the clip's move and reset events.
+    /// </summary>
+    public void Start(Transform hand, Target first, Canvas? canvas, Transform? root, AnimationEventListener? listener, Action onMove, Action onReset)
+    {
+        hand.LocalPosition = first.GetPositionInCanvas(canvas);
+        Bind(root);
+        Listen(listener, onMove, onReset);
+    }
 
     /// <summary>Takes <paramref name="root"/> as the travelling part; its first place is the one it returns to.</summary>
     public void Bind(Transform? root)
@@ -74,6 +87,24 @@ internal sealed class DragMove
         if (_root is not null)
         {
             _root.LocalPosition = _restPosition;
+        }
+    }
+
+    /// <summary>Before the clip loops: puts the travelling part back, when there is a second target to glide to.</summary>
+    public void ResetBeforeLoop(IReadOnlyList<Target?> targets)
+    {
+        if (targets.Count >= 2)
+        {
+            Reset();
+        }
+    }
+
+    /// <summary>Plays the player's first clip, its default.</summary>
+    public static void PlayDefaultClip(ClipPlayer? player)
+    {
+        if (player is { Clips.Count: > 0 })
+        {
+            player.Play(player.Clips[0].Name);
         }
     }
 

@@ -37,9 +37,7 @@ public sealed class HoldAndDragAnimation : TextBoxExtrasBase
             return;
         }
 
-        Transform.LocalPosition = first.GetPositionInCanvas(step.Canvas);
-        _drag.Bind(rootObjectToMove);
-        _drag.Listen(eventListener, _onMove ??= PlayMoveAnimation, _onReset ??= ResetBeforeLoop);
+        _drag.Start(Transform, first, step.Canvas, rootObjectToMove, eventListener, _onMove ??= PlayMoveAnimation, _onReset ??= ResetBeforeLoop);
         SceneObject.SetActive(true);
         float delay = step.TextBoxData.ExtrasHoldAndDragAnimation?.DelayToShow ?? 0f;
         StartAfter(delay + StartDelay, TimeKind.Unscaled, _start ??= StartAnimation);
@@ -56,7 +54,7 @@ public sealed class HoldAndDragAnimation : TextBoxExtrasBase
         if (animation is not null)
         {
             animation.Unscaled = true;
-            DragAnimation.PlayDefaultClip(animation);
+            DragMove.PlayDefaultClip(animation);
         }
     }
 
@@ -64,13 +62,7 @@ public sealed class HoldAndDragAnimation : TextBoxExtrasBase
     public void PlayMoveAnimation() => _drag.PlayMove(Step, Targets);
 
     /// <summary>Raised by the clip before it loops: puts the hand back, when there is a second target.</summary>
-    public void ResetBeforeLoop()
-    {
-        if (Targets.Count >= 2)
-        {
-            _drag.Reset();
-        }
-    }
+    public void ResetBeforeLoop() => _drag.ResetBeforeLoop(Targets);
 
     protected override void OnEnabled() => SetSubObjectsActive(false);
 
