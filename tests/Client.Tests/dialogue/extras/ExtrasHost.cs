@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Extensions;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Input;
@@ -13,13 +12,11 @@ using Protomsg.GameData.Dialogue;
 namespace Kestrune.Client.Tests.Dialogue.Extras;
 
 /// <summary>
-/// A step canvas on a UI camera over a 1280 by 720 display, with targets placed at screen points and extras taken
-/// from their templates the way a text box takes them (inactive, under the step's canvas).
+/// The dialogue screen with targets placed at screen points and extras taken from their templates the way a text
+/// box takes them (inactive, under the step's canvas).
 /// </summary>
-public abstract class ExtrasHost : HeadlessHost
+public abstract class ExtrasHost : DialogueScreenHost
 {
-    public const float Frame = 1f / 60f;
-
     protected ExtrasHost() : this(new HeldPointer())
     {
     }
@@ -27,27 +24,19 @@ public abstract class ExtrasHost : HeadlessHost
     private ExtrasHost(HeldPointer pointer) : base(pointer)
     {
         Pointer = pointer;
-        var cameraObject = new SceneObject("UiCamera");
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.Orthographic = true;
         Camera.ClearMode = CameraClear.Nothing;
-        Canvas = RectTransform.Create("StepCanvas").SceneObject.AddComponent<Canvas>();
-        Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        Canvas.WorldCamera = Camera;
-        Service = new DialogueService();
         RunFrames(1);
     }
 
     protected HeldPointer Pointer { get; }
 
-    protected Camera Camera { get; }
-
-    protected Canvas Canvas { get; }
-
-    protected DialogueService Service { get; }
-
-    protected RunningStep Step(TextBoxData data, IDialogueTextBox? box = null) =>
-        new(null, 0, Service) { TextBoxData = data, Canvas = Canvas, DialogueTextBox = box };
+    /// <summary>A step on the canvas whose box is <paramref name="box"/>.</summary>
+    protected RunningStep Step(TextBoxData data, IDialogueTextBox? box)
+    {
+        var step = Step(data);
+        step.DialogueTextBox = box;
+        return step;
+    }
 
     /// <summary>A UI object on the step canvas whose centre shows at <paramref name="screen"/> (pixels, y up).</summary>
     protected Target TargetAt(Vector2 screen, string name = "Target")
@@ -77,8 +66,6 @@ public abstract class ExtrasHost : HeadlessHost
         var screen = Camera.WorldToScreen(transform.Position);
         return new Vector2(screen.X, screen.Y);
     }
-
-    protected void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / Frame));
 
     /// <summary>The primary button, held while <see cref="Held"/> is set.</summary>
     protected sealed class HeldPointer : IInputSource

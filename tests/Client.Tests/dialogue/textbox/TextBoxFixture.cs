@@ -5,13 +5,11 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Input;
-using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
@@ -21,14 +19,12 @@ using Xunit;
 namespace Kestrune.Client.Tests.Dialogue.Textbox;
 
 /// <summary>
-/// A 1280 × 720 headless screen with one dialogue canvas seen through its UI camera (scale 1), a ready dialogue
-/// service whose preferences name a pooled tap-anywhere catcher, and a box template laid out as the styles are:
-/// a root holding a content rectangle. Each test runs on its own host, so both raycasters start as allow-all.
+/// The dialogue screen with a ready dialogue service whose preferences name a pooled tap-anywhere catcher, and a
+/// box template laid out as the styles are: a root holding a content rectangle. Each test runs on its own host, so
+/// both raycasters start as allow-all.
 /// </summary>
-public abstract class TextBoxFixture : HeadlessHost
+public abstract class TextBoxFixture : DialogueScreenHost
 {
-    protected const float Frame = 1f / 60f;
-
     protected TextBoxFixture() : this(new ScriptedInputSource())
     {
     }
@@ -36,17 +32,8 @@ public abstract class TextBoxFixture : HeadlessHost
     private TextBoxFixture(ScriptedInputSource input) : base(input)
     {
         Input = input;
-        var eye = new SceneObject("UiCamera");
-        eye.Transform.Position = new Vector3(0f, 0f, -100f);
-        Camera = eye.AddComponent<Camera>();
-        Camera.Orthographic = true;
-        Camera.OrthographicSize = Display.Height / 2f;
-        var canvasRect = RectTransform.Create("DialogueCanvas");
-        Canvas = canvasRect.SceneObject.AddComponent<Canvas>();
-        Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        Canvas.WorldCamera = Camera;
         Canvas.SortingOrder = 490;
-        canvasRect.SceneObject.AddComponent<KestruneGraphicRaycaster>();
+        Canvas.SceneObject.AddComponent<KestruneGraphicRaycaster>();
 
         TextBoxPlaceholders.Register(Host.Content);
         var logger = new EngineLogger(Host.Log);
@@ -58,14 +45,6 @@ public abstract class TextBoxFixture : HeadlessHost
     }
 
     protected ScriptedInputSource Input { get; }
-
-    protected NullDisplay Display => (NullDisplay)Host.Display;
-
-    protected Camera Camera { get; }
-
-    protected Canvas Canvas { get; }
-
-    protected DialogueService Service { get; } = new();
 
     protected ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
 
@@ -95,9 +74,6 @@ public abstract class TextBoxFixture : HeadlessHost
         return box;
     }
 
-    protected RunningStep Step(TextBoxData data, RunningStep? previous = null) =>
-        new(previous, 0, Service) { TextBoxData = data, Canvas = Canvas, ContentRoot = Canvas.RectTransform };
-
     protected ProbeTextBox Open(TextBoxData data, uint ticket = 1)
     {
         var box = MakeBox();
@@ -115,9 +91,6 @@ public abstract class TextBoxFixture : HeadlessHost
 
     /// <summary>The service's dismissal from code, on the frame loop's context.</summary>
     protected bool TryDismiss(TextBox box) => InHostContext(box.TryDismiss);
-
-    /// <summary>Frames of 1/60 s until <paramref name="seconds"/> have passed, on both clocks at time scale 1.</summary>
-    protected void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / Frame));
 
     /// <summary>A press and release at a screen point (pixels, origin bottom left), then one frame for the release to arrive.</summary>
     protected void ClickAt(Vector2 screen)
