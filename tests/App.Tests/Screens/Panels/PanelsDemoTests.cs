@@ -1,19 +1,13 @@
 using System.Numerics;
-using Kestrune.App.Content;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Layouts;
-using Kestrune.Engine.Device;
-using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
-using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.GameData.Dialogue;
-using Kestrune.Testing;
 using Xunit;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
@@ -23,32 +17,14 @@ using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 namespace Kestrune.App.Tests.Screens.Panels;
 
 /// <summary>The panel demo driven headless by scripted input: tabs, a bookmark, the currency item and the back key.</summary>
-public sealed class PanelsDemoTests : IDisposable
+public sealed class PanelsDemoTests : HeadlessSceneFixture
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-panels-").FullName;
-    private readonly NullDisplay _display = new(1280, 720);
-    private readonly ScriptedInputSource _input = new();
-    private readonly List<LogEntry> _log = [];
-    private readonly EngineHost _host;
-
-    public PanelsDemoTests()
+    public PanelsDemoTests() : base(AppOptions.Scenes.Panels, "the panels did not get there")
     {
-        _host = new EngineHost(_display, _input, new SteppedClock());
-        _host.Log.WriteToConsole = false;
-        _host.Log.MessageReceived += _log.Add;
-        _host.UiInput.MouseAsTouch = true;
-        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
-        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Panels);
         RunUntil(() => Menu.IsSwitchCompleted && Menu.IsAnyPanelOpen);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
-    private PanelsDemo Demo => _host.World.FindFirst<PanelsDemo>()!;
+    private PanelsDemo Demo => Host.World.FindFirst<PanelsDemo>()!;
 
     private MainMenuPanelController Menu => Demo.Menu!;
 
@@ -76,7 +52,7 @@ public sealed class PanelsDemoTests : IDisposable
         // A second in, the missing-resources panel opens over Play with its backdrop; a tap beside it closes it.
         RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
         var missing = (TavroPanelBase)Menu.CurrentPanelBase!;
-        Assert.True(_host.Time.UnscaledTime >= PanelsDemo.MissingResourcesDelay);
+        Assert.True(Host.Time.UnscaledTime >= PanelsDemo.MissingResourcesDelay);
         Assert.Equal([(int)PanelId.Play, (int)PanelId.MissingResources], StackIds(MajorPageTabs.Play));
         Assert.True(missing.Backdrop!.SceneObject.ActiveInHierarchy, "the backdrop is not shown");
         Assert.Contains("2 cards missing", Texts());
@@ -106,12 +82,12 @@ public sealed class PanelsDemoTests : IDisposable
         Click(TabOf(MajorPageTabs.Play));
         Click(PlayPart("Cost"));
         Assert.Equal((int)PanelId.MissingResources, Menu.CurrentPanel);
-        _input.PressBack().NextFrame();
+        Input.PressBack().NextFrame();
         RunFrames(2);
         RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
         AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
 
-        Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
+        Assert.Empty(Logged.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
     }
 
     [Fact]
@@ -131,14 +107,14 @@ public sealed class PanelsDemoTests : IDisposable
         Click((RectTransform)play.Emotes.Slots[0].Transform);
         Assert.Equal([82UL, 83UL], play.Emotes.GetEmoteEnumIds().Select(id => (ulong)id));
         Assert.Contains("Oops", Texts());
-        Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
+        Assert.Empty(Logged.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
     }
 
     [Fact]
     public void The_how_to_unlock_and_rate_panels_open_from_play_and_the_back_key_closes_each()
     {
         RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
-        _input.PressBack().NextFrame();
+        Input.PressBack().NextFrame();
         RunFrames(2);
         RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
 
@@ -146,26 +122,26 @@ public sealed class PanelsDemoTests : IDisposable
         {
             Click(PlayPart(button));
             Assert.Equal((int)panel, Menu.CurrentPanel);
-            _input.PressBack().NextFrame();
+            Input.PressBack().NextFrame();
             RunFrames(2);
             RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
             AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
         }
-        Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
+        Assert.Empty(Logged.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
     }
 
     [Fact]
     public void The_unmapped_panel_fails_with_one_log_entry_and_leaves_the_play_screen_as_it_was()
     {
         RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
-        _input.PressBack().NextFrame();
+        Input.PressBack().NextFrame();
         RunFrames(2);
         RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
 
         Click(PlayPart("Unmapped"));
         RunFrames(5);
 
-        var failure = Assert.Single(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        var failure = Assert.Single(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
         Assert.Contains($"Error loading panel {(int)DemoPlayScreen.UnmappedPanel}: asset reference not found", failure.Text + failure.Exception?.Message);
         Assert.True(Menu.IsSwitchCompleted);
         AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
@@ -197,39 +173,21 @@ public sealed class PanelsDemoTests : IDisposable
     private RectTransform CurrencyItem(ulong currency)
     {
         var items = new List<MainMenuCurrencyTopBarItem>();
-        _host.World.FindAll(items, includeInactive: false);
+        Host.World.FindAll(items, includeInactive: false);
         return (RectTransform)items.First(item => item.Currency.CurrentValue == currency).Transform;
     }
 
-    /// <summary>A tap in the middle of the rectangle as the UI camera shows it, then frames until the navigation it started ends.</summary>
+    /// <summary>A tap in the middle of the rectangle, then frames until the navigation it started ends.</summary>
     private void Click(RectTransform target)
     {
-        var camera = _host.World.FindFirst<UiCameraService>()!.Camera!;
-        var box = target.GetScreenAABox(camera);
-        ClickAt(new Vector2(box.X + box.Width / 2f, _display.Height - (box.Y + box.Height / 2f)));
+        TapCentreOf(target);
+        RunUntil(() => Menu.IsSwitchCompleted);
     }
 
     /// <summary>A tap at a display point (y down), then frames until the navigation it started ends.</summary>
     private void ClickAt(Vector2 point)
     {
-        _input.MoveTo(point).NextFrame().Press().NextFrame().Release().NextFrame();
-        RunFrames(4);
+        TapAt(point);
         RunUntil(() => Menu.IsSwitchCompleted);
-    }
-
-    private IEnumerable<string> Texts() => _display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString());
-
-    private void RunFrames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            _host.RunFrame(1f / 60f);
-        }
-    }
-
-    private void RunUntil(Func<bool> condition)
-    {
-        FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the panels did not get there");
-        RunFrames(2);
     }
 }

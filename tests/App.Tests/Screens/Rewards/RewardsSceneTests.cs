@@ -1,18 +1,12 @@
 using System.Numerics;
-using Kestrune.App.Content;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.Rewards;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Menus.Rewards.PackOpening;
-using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Engine.Device;
-using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
-using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
-using Kestrune.Testing;
 using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -20,32 +14,14 @@ using Xunit;
 namespace Kestrune.App.Tests.Screens.Rewards;
 
 /// <summary>The reward scene driven headless: the stand-in's submission, the intro, the simple reward and its Continue.</summary>
-public sealed class RewardsSceneTests : IDisposable
+public sealed class RewardsSceneTests : HeadlessSceneFixture
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-rewards-").FullName;
-    private readonly NullDisplay _display = new(1280, 720);
-    private readonly ScriptedInputSource _input = new();
-    private readonly List<LogEntry> _log = [];
-    private readonly EngineHost _host;
-
-    public RewardsSceneTests()
+    public RewardsSceneTests() : base(AppOptions.Scenes.Rewards, "the reward scene did not get there")
     {
-        _host = new EngineHost(_display, _input, new SteppedClock());
-        _host.Log.WriteToConsole = false;
-        _host.Log.MessageReceived += _log.Add;
-        _host.UiInput.MouseAsTouch = true;
-        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
-        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Rewards);
         RunUntil(() => Menu.IsSwitchCompleted && Menu.IsAnyPanelOpen);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
-    private MainMenuPanelController Menu => _host.World.FindFirst<RewardsScene>()!.Demo!.Menu!;
+    private MainMenuPanelController Menu => Host.World.FindFirst<RewardsScene>()!.Demo!.Menu!;
 
     private RewardSequencePanel? Panel => Menu.CurrentPanelBase as RewardSequencePanel;
 
@@ -66,12 +42,12 @@ public sealed class RewardsSceneTests : IDisposable
         Assert.Contains(RewardsScene.StandInLabel, texts);
         Assert.True(Panel!.GotRewards);
 
-        Click(Button("Continue"));
+        TapCentreOf(Button("Continue"));
         RunUntil(() => Menu.CurrentPanel == (int)PanelId.Play && Menu.IsSwitchCompleted);
 
         Assert.DoesNotContain("+250", Texts());
         Assert.Contains("Play", Texts());
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
 
         // Then the pack: its own opening, not the default sequence, idling until swiped.
         RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.PackIdling });
@@ -80,22 +56,22 @@ public sealed class RewardsSceneTests : IDisposable
         Swipe();
         RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
         // The card shows its own card entry: the card model, drawn through its picture inside the flat pack-opening page.
-        RunUntil(() => _host.World.FindFirst<Kestrune.Client.Menus.Goodies.Views.PackOpeningCardGoodie>() is { CardEntry.FancyCard: not null });
-        Assert.Contains(_display.LastFrame, command => command.Texture is Kestrune.Engine.Render.RenderTexture);
+        RunUntil(() => Host.World.FindFirst<Kestrune.Client.Menus.Goodies.Views.PackOpeningCardGoodie>() is { CardEntry.FancyCard: not null });
+        Assert.Contains(Display.LastFrame, command => command.Texture is Kestrune.Engine.Render.RenderTexture);
         // Its count, a small "x" before a larger number.
         Assert.Contains("x", Texts());
         Assert.True(Panel!.GotRewards);
         // The swipe's sound parameters are declared by the sound content, so setting them every swipe frame reports nothing.
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
     public void The_packs_gold_comes_last_with_its_amount_title_and_a_bar_counting_up_from_the_wallet_before()
     {
         RunUntil(() => Panel is { PlayingFallbackIntroSequence: false, CurrentRunningEntry: not null });
-        Click(Button("Continue"));
+        TapCentreOf(Button("Continue"));
         RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.PackIdling });
-        long before = _host.World.FindFirst<RewardsScene>()!.Demo!.Services!.Currency.Get()!.GetCurrencyBalance(RewardsScene.Gold);
+        long before = Host.World.FindFirst<RewardsScene>()!.Demo!.Services!.Currency.Get()!.GetCurrencyBalance(RewardsScene.Gold);
         Swipe();
         RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
         Swipe();
@@ -110,13 +86,13 @@ public sealed class RewardsSceneTests : IDisposable
         Assert.Contains("+" + RewardsScene.PackGoldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), Texts());
         Assert.Contains("Gold", Texts());
         Assert.DoesNotContain("0", Texts());
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     private void Tap()
     {
-        var centre = new Vector2(_display.Width / 2f, _display.Height / 2f);
-        _input.MoveTo(centre).NextFrame().Press().NextFrame().Release().NextFrame();
+        var centre = new Vector2(Display.Width / 2f, Display.Height / 2f);
+        Input.MoveTo(centre).NextFrame().Press().NextFrame().Release().NextFrame();
         RunFrames(16);
     }
 
@@ -124,13 +100,13 @@ public sealed class RewardsSceneTests : IDisposable
 
     private void Swipe()
     {
-        var centre = new Vector2(_display.Width / 2f, _display.Height / 2f);
-        _input.MoveTo(centre).NextFrame().Press().NextFrame();
+        var centre = new Vector2(Display.Width / 2f, Display.Height / 2f);
+        Input.MoveTo(centre).NextFrame().Press().NextFrame();
         for (int step = 1; step <= 12; step++)
         {
-            _input.MoveTo(centre + new Vector2(0f, -30f * step)).NextFrame();
+            Input.MoveTo(centre + new Vector2(0f, -30f * step)).NextFrame();
         }
-        _input.Release().NextFrame();
+        Input.Release().NextFrame();
         RunFrames(16);
     }
 
@@ -139,30 +115,5 @@ public sealed class RewardsSceneTests : IDisposable
         var buttons = new List<ButtonBase>();
         Menu.CurrentPanelBase!.GetComponentsInChildren(buttons, includeInactive: false);
         return (RectTransform)buttons.First(button => button.SceneObject.Name == name).Transform;
-    }
-
-    private void Click(RectTransform target)
-    {
-        var camera = _host.World.FindFirst<UiCameraService>()!.Camera!;
-        var box = target.GetScreenAABox(camera);
-        var point = new Vector2(box.X + box.Width / 2f, _display.Height - (box.Y + box.Height / 2f));
-        _input.MoveTo(point).NextFrame().Press().NextFrame().Release().NextFrame();
-        RunFrames(4);
-    }
-
-    private IEnumerable<string> Texts() => _display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString());
-
-    private void RunFrames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            _host.RunFrame(1f / 60f);
-        }
-    }
-
-    private void RunUntil(Func<bool> condition)
-    {
-        FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the reward scene did not get there");
-        RunFrames(2);
     }
 }
