@@ -3,7 +3,6 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Core.Extensions;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Input;
-using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;

@@ -1,11 +1,8 @@
-using Google.Protobuf;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -44,10 +41,7 @@ public sealed class DialogueCanvasAndBoxTests : HeadlessHost
         Template("custom", "CustomBox");
         Host.Content.AddAsset(DialoguePreferences.ResourcePath, () => preferences);
 
-        var channel = new LogChannel("World", _log);
-        var worldSlot = new WorldServiceDefinition();
-        worldSlot.SetService(new WorldService(channel), channel);
-        worldSlot.Get()!.SetGameConfiguration(World().ToByteArray());
+        var worldSlot = DialogueWorlds.Slot(World(), _log);
         _services = new ServiceCollection(worldSlot);
         CustomPhysicsRaycaster.BlockAllTargets();
         Host.UiInput.DragThreshold = 14f;

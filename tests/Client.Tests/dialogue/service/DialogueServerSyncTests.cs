@@ -1,12 +1,8 @@
-using Google.Protobuf;
-using Kestrune.Client.Core.Content;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
-using Kestrune.Engine.Ui;
 using Kestrune.Testing;
 using Protomsg.Corvel;
 using Snapshot = Protomsg.Game.Dialoguepb.Snapshot;
@@ -28,21 +24,13 @@ public sealed class DialogueServerSyncTests : HeadlessHost
     private readonly LogCapture _log = new();
     private readonly ServiceDefinitionByCollection<FakeServer> _serverSlot = new FakeServerSlot();
     private readonly ServiceDefinitionByCollection<FakeLoadingScreens> _loadingSlot = new FakeLoadingScreensSlot();
-    private readonly WorldServiceDefinition _worldSlot = new();
+    private readonly WorldServiceDefinition _worldSlot;
     private DialogueService _service = null!;
 
     public DialogueServerSyncTests()
     {
-        Host.Content.AddTemplate("simple", () =>
-        {
-            var rect = RectTransform.Create("SimpleBox");
-            rect.SceneObject.AddComponent<TestTextBox>();
-            return rect.SceneObject;
-        });
-        Host.Content.AddAsset(DialoguePreferences.ResourcePath, () => new DialoguePreferences { SimpleTextBox = new AssetReference("simple") });
-        var channel = new LogChannel("World", _log);
-        _worldSlot.SetService(new WorldService(channel), channel);
-        _worldSlot.Get()!.SetGameConfiguration(World().ToByteArray());
+        TestTextBox.RegisterAsSimpleBox(Host.Content);
+        _worldSlot = DialogueWorlds.Slot(World(), _log);
         _serverSlot.SetService(new FakeServer(), null, new ServiceCollection());
         _loadingSlot.SetService(new FakeLoadingScreens(), null, new ServiceCollection());
         StartService();

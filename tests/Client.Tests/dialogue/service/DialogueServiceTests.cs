@@ -1,10 +1,7 @@
-using Google.Protobuf;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Corvel;
@@ -31,10 +28,7 @@ public sealed class DialogueServiceTests : HeadlessHost
 
     public DialogueServiceTests()
     {
-        var channel = new LogChannel("World", _log);
-        var worldSlot = new WorldServiceDefinition();
-        worldSlot.SetService(new WorldService(channel), channel);
-        worldSlot.Get()!.SetGameConfiguration(World().ToByteArray());
+        var worldSlot = DialogueWorlds.Slot(World(), _log);
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), new ServiceCollection(worldSlot));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
     }

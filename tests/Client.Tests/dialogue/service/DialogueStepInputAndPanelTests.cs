@@ -1,5 +1,3 @@
-using Google.Protobuf;
-using Kestrune.Client.Core.Content;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.Tests.Core;
@@ -7,11 +5,8 @@ using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Input;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
-using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Corvel;
@@ -37,13 +32,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
 
     public DialogueStepInputAndPanelTests()
     {
-        Host.Content.AddTemplate("simple", () =>
-        {
-            var rect = RectTransform.Create("SimpleBox");
-            rect.SceneObject.AddComponent<TestTextBox>();
-            return rect.SceneObject;
-        });
-        Host.Content.AddAsset(DialoguePreferences.ResourcePath, () => new DialoguePreferences { SimpleTextBox = new AssetReference("simple") });
+        TestTextBox.RegisterAsSimpleBox(Host.Content);
         _stash.SetService(new StashService(), null, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
         _funnel.SetService(new RecordingFunnel(), null, new ServiceCollection());
     }
@@ -118,10 +107,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
 
     private void Start()
     {
-        var channel = new LogChannel("World", _log);
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
-        world.Get()!.SetGameConfiguration(World().ToByteArray());
+        var world = DialogueWorlds.Slot(World(), _log);
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), new ServiceCollection(world, _stash, _funnel));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
     }

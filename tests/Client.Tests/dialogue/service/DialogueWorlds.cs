@@ -1,3 +1,7 @@
+using Google.Protobuf;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
@@ -7,6 +11,16 @@ namespace Kestrune.Client.Tests.Dialogue.Service;
 /// <summary>Dialogue sequences for worlds built by tests.</summary>
 internal static class DialogueWorlds
 {
+    /// <summary>A world slot loaded with <paramref name="world"/> as the game loads it (from its bytes), logging to <paramref name="log"/>.</summary>
+    public static WorldServiceDefinition Slot(ClientGameData world, ISimpleLogger log)
+    {
+        var channel = new LogChannel("World", log);
+        var slot = new WorldServiceDefinition();
+        slot.SetService(new WorldService(channel), channel);
+        slot.Get()!.SetGameConfiguration(world.ToByteArray());
+        return slot;
+    }
+
     /// <summary>A sequence whose main list shows one plain box, which the world gains too.</summary>
     public static void AddOneBoxSequence(ClientGameData world, ulong sequenceId, ulong textBoxId)
     {

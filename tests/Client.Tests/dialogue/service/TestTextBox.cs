@@ -1,5 +1,8 @@
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Dialogue;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Tests.Dialogue.Service;
@@ -27,6 +30,18 @@ internal sealed class TestTextBox : Behaviour, IDialogueTextBox, IServiceUser
     }
 
     public bool TryDismiss() => true;
+
+    /// <summary>Makes this box the simple style's template, at "simple", in the dialogue preferences <paramref name="content"/> holds.</summary>
+    public static void RegisterAsSimpleBox(ContentCatalog content)
+    {
+        content.AddTemplate("simple", () =>
+        {
+            var rect = RectTransform.Create("SimpleBox");
+            rect.SceneObject.AddComponent<TestTextBox>();
+            return rect.SceneObject;
+        });
+        content.AddAsset(DialoguePreferences.ResourcePath, () => new DialoguePreferences { SimpleTextBox = new AssetReference("simple") });
+    }
 
     public void ProvideServicesUsing(ServiceCollection sc) => Services = sc;
 

@@ -11,7 +11,6 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Ui;
-using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Xunit;
