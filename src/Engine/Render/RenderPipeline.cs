@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.Loop;
@@ -21,11 +22,15 @@ public sealed class RenderPipeline
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _byDepth = new();
     private readonly List<ItemEntry> _items = new();
+    // The canvases of _items, for pointer raycasts.
+    private readonly List<ItemEntry> _canvasItems = new();
+    private readonly List<ItemEntry> _checkItems = new();
+    private readonly List<ItemEntry> _checkCanvases = new();
+    // Version of the world's scene order the two lists were collected at.
+    private int _itemsOf = -1;
     private readonly List<SortEntry> _scratch = new();
     private readonly List<RenderStep> _steps = new();
     private readonly List<RenderStep> _raycastSteps = new();
-    private readonly List<int> _canvasPlaces = new();
-    private int _canvasPlacesOf = -1;
     private readonly RenderContext _context;
     private readonly RenderContext _listContext;
     private readonly CameraPasses _cameraPasses = new();
@@ -88,6 +93,9 @@ public sealed class RenderPipeline
     /// <summary>The steps of the last <see cref="OrderForRaycasts"/>: the cameras and canvases of <see cref="Steps"/>, in its order.</summary>
     internal List<RenderStep> RaycastSteps => _raycastSteps;
 
+    /// <summary>How often what is drawn was collected from the scene order: a steady frame collects nothing.</summary>
+    internal int Collections { get; private set; }
+
     internal void Add(Camera camera) => _cameras.Add(camera);
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
@@ -103,14 +111,8 @@ public sealed class RenderPipeline
 
     private void Order(List<RenderStep> steps, bool canvasesOnly)
     {
-        if (canvasesOnly)
-        {
-            CollectCanvases();
-        }
-        else
-        {
-            CollectItems();
-        }
+        KeepItems();
+        var items = canvasesOnly ? _canvasItems : _items;
         steps.Clear();
         _byDepth.Clear();
         foreach (var camera in _cameras)
@@ -128,24 +130,24 @@ public sealed class RenderPipeline
             {
                 continue;
             }
-            AddCamera(steps, camera, camera.ClearMode is CameraClear.SolidColor or CameraClear.Skybox);
+            AddCamera(steps, items, camera, camera.ClearMode is CameraClear.SolidColor or CameraClear.Skybox);
             var stack = camera.Stack;
             for (int i = 0; i < stack.Count; i++)
             {
                 if (stack[i] is { RenderKind: CameraRenderKind.Overlay } overlay && overlay != camera && _cameras.Contains(overlay))
                 {
-                    AddCamera(steps, overlay, clears: false);
+                    AddCamera(steps, items, overlay, clears: false);
                 }
             }
         }
-        AddSorted(steps, null, RenderSpace.Overlay);
+        AddSorted(steps, items, null, RenderSpace.Overlay);
     }
 
-    private void AddCamera(List<RenderStep> steps, Camera camera, bool clears)
+    private void AddCamera(List<RenderStep> steps, List<ItemEntry> items, Camera camera, bool clears)
     {
         steps.Add(new RenderStep(null, camera, clears));
-        AddSorted(steps, camera, RenderSpace.World);
-        AddSorted(steps, camera, RenderSpace.CameraScreen);
+        AddSorted(steps, items, camera, RenderSpace.World);
+        AddSorted(steps, items, camera, RenderSpace.CameraScreen);
     }
 
     /// <summary>Records the frame after the drawables of the hierarchy have drawn.</summary>
@@ -424,10 +426,10 @@ public sealed class RenderPipeline
         return placed.Depth > camera.Depth;
     }
 
-    private void AddSorted(List<RenderStep> steps, Camera? camera, RenderSpace space)
+    private void AddSorted(List<RenderStep> steps, List<ItemEntry> items, Camera? camera, RenderSpace space)
     {
         _scratch.Clear();
-        foreach (var entry in _items)
+        foreach (var entry in items)
         {
             var item = entry.Item;
             bool belongs = space switch
@@ -455,19 +457,38 @@ public sealed class RenderPipeline
         }
     }
 
+    // What is drawn, and where, changes only with the world's scene order version (shape, activity, enabling
+    // and the settings that place an item): a steady frame collects nothing and both of its orderings sort
+    // the kept lists.
+    private void KeepItems()
+    {
+        var order = _world.Order;
+        // Laying the entries anew moves the version too, so read them first.
+        var entries = order.Entries;
+        if (_itemsOf == order.Version)
+        {
+            CheckKeptItems(entries);
+            return;
+        }
+        CollectItems(entries, _items, _canvasItems);
+        _itemsOf = order.Version;
+        Collections++;
+    }
+
     // One pass over the world's kept scene order, not a walk of the tree: the outermost enabled
     // sorting group holds the items up to the end of its object's subtree, and an inactive object's
     // subtree is jumped over whole (pooled, hidden hierarchies cost one check).
-    private void CollectItems()
+    private static void CollectItems(List<SceneOrderEntry> order, List<ItemEntry> items, List<ItemEntry> canvases)
     {
-        _items.Clear();
+        items.Clear();
+        canvases.Clear();
         int index = 0;
         SortingGroup? group = null;
         int groupIndex = 0;
         int groupEnd = 0;
         // Renderers inside an enabled screen-space canvas are drawn by that canvas's walk, in its order.
         int flatCanvasEnd = 0;
-        var entries = CollectionsMarshal.AsSpan(_world.Order.Entries);
+        var entries = CollectionsMarshal.AsSpan(order);
         int i = 0;
         while (i < entries.Length)
         {
@@ -499,70 +520,37 @@ public sealed class RenderPipeline
             }
             if ((entry.Kind & SceneOrderKind.RenderItem) != 0 && component is IRenderItem item)
             {
+                var canvas = item as Ui.Canvas;
                 // A disabled screen-space canvas hides the renderers laid out in it with its UI: they are its own,
                 // never the cameras' (a panel covered by another keeps its card models from showing through).
-                if (i > flatCanvasEnd && item is Ui.Canvas && item.Space != RenderSpace.World
-                    && (item.IsDrawnAlone || !((Ui.Canvas)item).Enabled))
+                if (i > flatCanvasEnd && canvas is not null && item.Space != RenderSpace.World
+                    && (item.IsDrawnAlone || !canvas.Enabled))
                 {
                     flatCanvasEnd = entry.SubtreeEnd;
                 }
                 if (item.IsDrawnAlone)
                 {
-                    _items.Add(new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer));
+                    var kept = new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer);
+                    items.Add(kept);
+                    if (canvas is not null)
+                    {
+                        canvases.Add(kept);
+                    }
                 }
             }
         }
     }
 
-    // The same collection for the canvases alone, over the places of the canvases and sorting groups in the scene order
-    // (kept until the order is laid anew): every object in an inactive subtree is itself inactive, so checking each
-    // entry's object leaves out what the jump over the subtree leaves out, and a group ends at the same places.
-    private void CollectCanvases()
+    // Debug builds (every test) collect afresh beside the kept lists: a setting that changes what is drawn without
+    // moving the version shows here instead of as a part drawn where it was, or not at all.
+    [Conditional("DEBUG")]
+    private void CheckKeptItems(List<SceneOrderEntry> entries)
     {
-        _items.Clear();
-        var order = _world.Order;
-        var entries = CollectionsMarshal.AsSpan(order.Entries);
-        if (_canvasPlacesOf != order.Rebuilds)
+        CollectItems(entries, _checkItems, _checkCanvases);
+        if (!CollectionsMarshal.AsSpan(_checkItems).SequenceEqual(CollectionsMarshal.AsSpan(_items))
+            || !CollectionsMarshal.AsSpan(_checkCanvases).SequenceEqual(CollectionsMarshal.AsSpan(_canvasItems)))
         {
-            _canvasPlaces.Clear();
-            for (int i = 0; i < entries.Length; i++)
-            {
-                if (entries[i].Kind == SceneOrderKind.SortingGroup || entries[i].Component is Ui.Canvas)
-                {
-                    _canvasPlaces.Add(i);
-                }
-            }
-            _canvasPlacesOf = order.Rebuilds;
-        }
-        int index = 0;
-        SortingGroup? group = null;
-        int groupIndex = 0;
-        int groupEnd = 0;
-        foreach (int at in _canvasPlaces)
-        {
-            if (group is not null && at >= groupEnd)
-            {
-                group = null;
-            }
-            ref readonly var entry = ref entries[at];
-            if (!entry.Object.ActiveInHierarchy)
-            {
-                continue;
-            }
-            if (entry.Kind == SceneOrderKind.SortingGroup)
-            {
-                if (group is null && entry.Component is SortingGroup { IsActiveAndEnabled: true } own)
-                {
-                    group = own;
-                    groupIndex = index;
-                    groupEnd = entry.SubtreeEnd;
-                }
-                continue;
-            }
-            if (entry.Component is IRenderItem { IsDrawnAlone: true } item)
-            {
-                _items.Add(new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer));
-            }
+            throw new InvalidOperationException("The kept render items differ from the scene: a change that decides what is drawn did not mark the scene order.");
         }
     }
 

@@ -16,12 +16,24 @@ public abstract class Renderer : Behaviour, IRenderItem
     [Authored] private Material?[] _sharedMaterials = [];
     private Material?[] _instances = [];
     private MaterialPropertyBlock? _propertyBlock;
+    private bool _forceRenderingOff;
 
     [field: Authored]
     public int SortingOrder { get; set; }
 
     /// <summary>While set, no camera draws the renderer; command lists still can.</summary>
-    public bool ForceRenderingOff { get; set; }
+    public bool ForceRenderingOff
+    {
+        get => _forceRenderingOff;
+        set
+        {
+            if (_forceRenderingOff != value)
+            {
+                _forceRenderingOff = value;
+                MarkDrawnPartsChanged();
+            }
+        }
+    }
 
     /// <summary>Whether the renderer casts shadows; kept for a shadow pass, which the displays do not draw.</summary>
     [field: Authored]

@@ -20,13 +20,31 @@ public sealed class Canvas : Behaviour, IRenderItem
     private readonly EngineHost _host = EngineHost.RequireCurrent();
     [Authored] private float _scaleFactor = 1f;
     [Authored] private float _planeDistance = 100f;
+    [Authored] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    [Authored] private Camera? _worldCamera;
+    [Authored] private bool _overrideSorting;
 
-    [field: Authored]
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    // Mode, camera and sorting override decide where the canvas and those nested in it are ordered.
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            MarkDrawnPartsChanged();
+        }
+    }
 
     /// <summary>The camera of a camera canvas; for a world canvas, the camera pointer events are seen through (default: the main camera).</summary>
-    [field: Authored]
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => _worldCamera;
+        set
+        {
+            _worldCamera = value;
+            MarkDrawnPartsChanged();
+        }
+    }
 
     public float PlaneDistance
     {
@@ -38,8 +56,15 @@ public sealed class Canvas : Behaviour, IRenderItem
     public int SortingOrder { get; set; }
 
     /// <summary>For a nested canvas: order it on its own by <see cref="SortingOrder"/> instead of inside its parent.</summary>
-    [field: Authored]
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            _overrideSorting = value;
+            MarkDrawnPartsChanged();
+        }
+    }
 
     /// <summary>Sprite pixels per canvas unit at a sprite's own pixels per unit of this value.</summary>
     [field: Authored]

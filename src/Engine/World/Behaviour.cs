@@ -10,11 +10,13 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     private bool _destructionHookRan;
+    private bool _isActiveAndEnabled;
 
     protected Behaviour()
     {
         Hooks = BehaviourHookDetector.For(GetType());
         IsDrawable = this is IDrawable;
+        IsDrawnPart = SceneOrder.IsDrawnPart(this);
     }
 
     public bool Enabled
@@ -27,12 +29,30 @@ public abstract class Behaviour : Component
                 return;
             }
             _enabled = value;
+            if (IsDrawnPart)
+            {
+                MarkDrawnPartsChanged();
+            }
             OwningWorldIfAttached?.OnEnabledChanged(this);
         }
     }
 
     /// <summary>True between this behaviour's enable hook and its disable hook.</summary>
-    public bool IsActiveAndEnabled { get; internal set; }
+    public bool IsActiveAndEnabled
+    {
+        get => _isActiveAndEnabled;
+        internal set
+        {
+            if (_isActiveAndEnabled != value)
+            {
+                _isActiveAndEnabled = value;
+                if (IsDrawnPart)
+                {
+                    OwningWorld.Order.MarkPartsChanged();
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// Position among behaviours in the per-frame and late-frame passes: ascending, ties in enable
@@ -43,6 +63,9 @@ public abstract class Behaviour : Component
     internal BehaviourHooks Hooks { get; }
 
     internal bool IsDrawable { get; }
+
+    /// <summary>A renderer, canvas, sorting group or camera: its enabling changes what the ordered passes keep.</summary>
+    internal bool IsDrawnPart { get; }
 
     internal bool IsCreated { get; set; }
 
@@ -58,6 +81,9 @@ public abstract class Behaviour : Component
     internal int StartSlot { get; set; } = -1;
 
     private ObjectWorld? OwningWorldIfAttached => IsAttached ? OwningWorld : null;
+
+    /// <summary>For a setting that decides where or whether this part is drawn: what the ordered passes keep is laid again.</summary>
+    internal void MarkDrawnPartsChanged() => OwningWorldIfAttached?.Order.MarkPartsChanged();
 
     /// <summary>Once, the first time the scene object is active in the hierarchy.</summary>
     protected virtual void OnCreated()

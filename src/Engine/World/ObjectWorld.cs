@@ -170,18 +170,13 @@ public sealed partial class ObjectWorld
 
     internal void Draw(DrawList list)
     {
+        // The drawables' places alone, not every entry: pooled and hidden trees hold mostly renderers.
         var entries = Order.Entries;
-        int i = 0;
-        while (i < entries.Count)
+        var drawables = Order.Drawables;
+        for (int i = 0; i < drawables.Count; i++)
         {
-            var entry = entries[i];
-            if (!entry.Object.ActiveInHierarchy)
-            {
-                i = entry.SubtreeEnd;
-                continue;
-            }
-            i++;
-            if ((entry.Kind & SceneOrderKind.Drawable) == 0 || entry.Component is not Behaviour { IsActiveAndEnabled: true } behaviour)
+            var entry = entries[drawables[i]];
+            if (!entry.Object.ActiveInHierarchy || entry.Component is not Behaviour { IsActiveAndEnabled: true } behaviour)
             {
                 continue;
             }

@@ -13,6 +13,7 @@ public sealed partial class SceneObject : EngineObject
     private string _name;
     private int _layer;
     private string _tag = "Untagged";
+    private bool _activeInHierarchy;
 
     public SceneObject(string name = "SceneObject", Transform? parent = null)
         : this(CurrentWorld(), name, new Transform(), parent)
@@ -64,7 +65,18 @@ public sealed partial class SceneObject : EngineObject
     public bool ActiveSelf { get; private set; } = true;
 
     /// <summary>True when this object and all its ancestors are active.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy
+    {
+        get => _activeInHierarchy;
+        internal set
+        {
+            if (_activeInHierarchy != value)
+            {
+                _activeInHierarchy = value;
+                _world.Order.MarkPartsChanged();
+            }
+        }
+    }
 
     public int Layer
     {
@@ -72,7 +84,11 @@ public sealed partial class SceneObject : EngineObject
         set
         {
             Layers.CheckLayer(value);
-            _layer = value;
+            if (_layer != value)
+            {
+                _layer = value;
+                _world.Order.MarkPartsChanged();
+            }
         }
     }
 

@@ -10,7 +10,8 @@ namespace Kestrune.Engine.World;
 /// moved to another parent, sibling place or scene, the live scenes changed): a steady frame reads it
 /// without walking the tree. Whether an entry takes part this frame (active, enabled, drawn) is
 /// asked of the entry by the pass that reads it; an entry on an inactive object lets the pass jump
-/// over the rest of that object's subtree.
+/// over the rest of that object's subtree. <see cref="Version"/> moves whenever what a pass may keep of
+/// the list changes: the shape, and which objects are active and which parts are enabled or drawn.
 /// </summary>
 internal sealed class SceneOrder
 {
@@ -20,6 +21,8 @@ internal sealed class SceneOrder
     // in the other list.
     private List<SceneOrderEntry> _spare = new();
     private bool _changed = true;
+    private List<int> _drawables = new();
+    private List<int> _spareDrawables = new();
 
     internal SceneOrder(ObjectWorld world) => _world = world;
 
@@ -39,7 +42,37 @@ internal sealed class SceneOrder
         }
     }
 
-    internal void MarkChanged() => _changed = true;
+    /// <summary>
+    /// The places of the drawables in <see cref="Entries"/>, in its order: the drawing pass reads each one's
+    /// activity as it comes to it, which gives what a walk of every entry gives.
+    /// </summary>
+    internal List<int> Drawables
+    {
+        get
+        {
+            if (_changed)
+            {
+                Rebuild();
+            }
+            return _drawables;
+        }
+    }
+
+    /// <summary>
+    /// Moves on every change a pass may have kept the results of: a change of the shape, an object becoming
+    /// active or inactive in the hierarchy, a drawn part (renderer, canvas, sorting group, camera) enabled or
+    /// disabled, or a setting that decides where or whether one is drawn (its layer, a canvas's mode, camera
+    /// or sorting override, a renderer forced off). Sorting orders and positions are read as each pass sorts.
+    /// </summary>
+    internal int Version { get; private set; }
+
+    internal void MarkChanged()
+    {
+        _changed = true;
+        Version++;
+    }
+
+    internal void MarkPartsChanged() => Version++;
 
     private void Rebuild()
     {
@@ -58,6 +91,17 @@ internal sealed class SceneOrder
         }
         _spare = _entries;
         _entries = entries;
+        var drawables = _spareDrawables;
+        drawables.Clear();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if ((entries[i].Kind & SceneOrderKind.Drawable) != 0)
+            {
+                drawables.Add(i);
+            }
+        }
+        _spareDrawables = _drawables;
+        _drawables = drawables;
     }
 
     private static void AddTree(List<SceneOrderEntry> entries, SceneObject sceneObject)
@@ -94,6 +138,9 @@ internal sealed class SceneOrder
             entries[i] = entries[i] with { SubtreeEnd = entries.Count };
         }
     }
+
+    /// <summary>Whether enabling or disabling the behaviour can change what the ordered passes keep.</summary>
+    internal static bool IsDrawnPart(Behaviour behaviour) => behaviour is IRenderItem or SortingGroup or Camera;
 
     internal static SceneOrderKind KindOf(Component component)
     {
