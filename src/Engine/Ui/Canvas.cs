@@ -30,8 +30,11 @@ public sealed class Canvas : Behaviour, IRenderItem
         get => _renderMode;
         set
         {
-            _renderMode = value;
-            MarkDrawnPartsChanged();
+            if (_renderMode != value)
+            {
+                _renderMode = value;
+                MarkDrawnPartsChanged();
+            }
         }
     }
 
@@ -41,8 +44,11 @@ public sealed class Canvas : Behaviour, IRenderItem
         get => _worldCamera;
         set
         {
-            _worldCamera = value;
-            MarkDrawnPartsChanged();
+            if (_worldCamera != value)
+            {
+                _worldCamera = value;
+                MarkDrawnPartsChanged();
+            }
         }
     }
 
@@ -61,8 +67,11 @@ public sealed class Canvas : Behaviour, IRenderItem
         get => _overrideSorting;
         set
         {
-            _overrideSorting = value;
-            MarkDrawnPartsChanged();
+            if (_overrideSorting != value)
+            {
+                _overrideSorting = value;
+                MarkDrawnPartsChanged();
+            }
         }
     }
 
