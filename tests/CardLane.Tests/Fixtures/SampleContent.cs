@@ -27,7 +27,10 @@ internal static class SampleContent
         return new SelfPlayRunner(OpenWorld(), config);
     }
 
-    private static WorldService OpenWorld()
+    /// <summary>The stored self-play configuration as the runner reads it.</summary>
+    public static SimulationConfig Configuration() => SelfPlayConfiguration.FromStored(Stored());
+
+    public static WorldService OpenWorld()
     {
         var channel = new LogChannel("SampleContent", new Silent());
         var service = new WorldService(channel);

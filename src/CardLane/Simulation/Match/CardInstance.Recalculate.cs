@@ -31,11 +31,27 @@ public sealed partial class CardInstance
 
         // With outputs off there is nothing to report, so no state is kept for a delta.
         outputChanges &= simulation.OutputsEnabled;
+        bool mayRepeat = !simulation.RecalculatesUnchangedCards && OwnStatInputsUnchanged();
+        if (mayRepeat && ModifierPlaceUnchanged())
+        {
+            RepeatStats(simulation);
+            return;
+        }
+
         MatchMathCalculator calculator = simulation.Calculator;
         calculator.BeginCardStats(this);
         try
         {
+            if (mayRepeat && SameModifiers(calculator.GatheredStatModifiers(this)!))
+            {
+                KeepModifierPlace();
+                RepeatStats(simulation);
+                return;
+            }
+
+            _statInputsKept = false;
             RecalculateStats(simulation, calculator, outputChanges);
+            KeepStatInputs(calculator);
         }
         finally
         {

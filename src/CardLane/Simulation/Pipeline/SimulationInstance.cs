@@ -63,6 +63,13 @@ public sealed partial class SimulationInstance
     /// <summary>False on clones: no event is produced, so callers build no event message.</summary>
     public bool OutputsEnabled => !_allOutputsDisabled;
 
+    /// <summary>
+    /// The plain path: every recalculation calculates every card's stats in full, even a card whose inputs are as its
+    /// last calculation left them. Off, such a card takes the same state without the work; the two give the same
+    /// match, which is what turning it on checks. A clone takes it from its source.
+    /// </summary>
+    public bool RecalculatesUnchangedCards { get; set; }
+
     public CensorshipHelper Censorship => _censorship;
 
     /// <summary>The rule calculators of this match.</summary>

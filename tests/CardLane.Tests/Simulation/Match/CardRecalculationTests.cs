@@ -1,6 +1,8 @@
 using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Modifiers;
@@ -112,6 +114,72 @@ public sealed class CardRecalculationTests
         }
     }
 
+    // Each change comes between two pairs of recalculations of a card with a power modifier for turns 1 and 2 and an
+    // attack modifier for its half lane; the plain path calculates every time, the other may reuse what it kept.
+    public static TheoryData<string> Changes => [
+        "nothing", "the power modifier's last turn passes", "the power modifier goes", "another card gains a modifier",
+        "the card moves out of the half lane", "the card gains its neighbour's modifiers", "its attack power gains an entry from outside"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_card_recalculated_after_a_change_ends_as_when_every_card_is_recalculated_in_full(string change)
+    {
+        (string State, int Power) plain = Recalculated(change, plainPath: true);
+        (string State, int Power) marked = Recalculated(change, plainPath: false);
+
+        Assert.Equal(plain, marked);
+        Assert.Equal(change is "the power modifier's last turn passes" or "the power modifier goes" ? 4 : 6, marked.Power);
+    }
+
+    private static (string State, int Power) Recalculated(string change, bool plainPath)
+    {
+        var match = new CardRecalculationTests();
+        match._match.Simulation.RecalculatesUnchangedCards = plainPath;
+        match._match.Match.TurnCounter.SetTurnNumber(1);
+        CardInstance card = match.Card(new SimulationCardData { Cost = 2, Power = 4, Shield = 1, ScoreStat = 1 });
+        CardInstance neighbour = match.Card(new SimulationCardData { Power = 1 });
+        uint powerTicket = match.Modifier(card, IntModifierType.CardPower, 2, maxTurn: 2);
+        var halfLane = new HalfLane(new Lane(1), Side.A);
+        ModifierCollection<CardInstance> modifiers = match._match.Registry.CardModifiers;
+        modifiers.AddModifier(Modifier<CardInstance>.Create(
+            ModifierConditions.Create(null, null, -1, -1, halfLane), IntModifierType.CardAttackPower, 1, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.Damage(), null, modifiers.CreateModifierTicket(), modifiers.CreateModifierOrderValue(), true, false, null));
+        match.Modifier(neighbour, IntModifierType.CardShield, 3);
+        SimulationInstance simulation = match._match.Simulation;
+        card.Recalculate(simulation, true);
+        card.Recalculate(simulation, true);
+
+        switch (change)
+        {
+            case "the power modifier's last turn passes":
+                match._match.Match.TurnCounter.SetTurnNumber(3);
+                break;
+            case "the power modifier goes":
+                modifiers.RemoveModifier(powerTicket);
+                break;
+            case "another card gains a modifier":
+                match.Modifier(neighbour, IntModifierType.CardPower, 5);
+                break;
+            case "the card moves out of the half lane":
+                card.MoveTo(match._match.Registry.FieldPile, new FieldPosition(new HalfLane(new Lane(2), Side.A), new Slot(1)), simulation.GetCurrentTimeStamp(), CardInstancePlaySource.PlayedByPlayer, simulation);
+                break;
+            case "the card gains its neighbour's modifiers":
+                modifiers.CopyModifiersApplyingTo(neighbour, card);
+                break;
+            case "its attack power gains an entry from outside":
+                card.AttackPower.AddEntry(new(0, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition, IntSource.Damage(), 0, 0, 1), false);
+                break;
+        }
+
+        card.Recalculate(simulation, true);
+        card.Recalculate(simulation, true);
+        string state = string.Join(
+            " | ",
+            new MatchObjectVariable<int>[] { card.RingCost, card.AttackPower, card.Shield, card.CardPower, card.ScoreStat }.Select(stat => $"{stat.ToProto()} next {stat.CreateEntryTicket()}"));
+        string outputs = string.Join(" | ", simulation.Outputs[match._match.P1.Identifier].ProcessOutputs);
+        return ($"{state} at {simulation.GetCurrentTimeStamp().ProcessNumber}; {outputs}", card.CardPower.CurrentValue);
+    }
+
     private CardInstance Card(SimulationCardData data, int additionalPower = 0)
     {
         var cardData = new CardData();
@@ -130,11 +198,13 @@ public sealed class CardRecalculationTests
         return card;
     }
 
-    private void Modifier(CardInstance card, IntModifierType type, int value)
+    private uint Modifier(CardInstance card, IntModifierType type, int value, int maxTurn = -1)
     {
         ModifierCollection<CardInstance> cards = _match.Registry.CardModifiers;
+        uint ticket = cards.CreateModifierTicket();
         cards.AddModifier(Modifier<CardInstance>.Create(
-            ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, VariableModificationCategory.StandardModifier, 0,
-            VariableModificationType.Addition, IntSource.Damage(), null, cards.CreateModifierTicket(), cards.CreateModifierOrderValue(), true, false, null));
+            ModifierConditions.Create(null, [card.Identifier], -1, maxTurn, null), type, value, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.Damage(), null, ticket, cards.CreateModifierOrderValue(), true, false, null));
+        return ticket;
     }
 }

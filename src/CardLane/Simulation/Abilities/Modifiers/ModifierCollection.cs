@@ -36,6 +36,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     private readonly SyncStateHistory _lastSimulationSyncStates = new();
     private uint _nextModifierTicket = 1;
     private uint _nextModifierOrderValue = 1;
+    private uint _changes;
 
     public ModifierCollection(Registry registry, ModifierCollectionType collectionType)
     {
@@ -46,6 +47,12 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     public ModifierCollectionType CollectionType => _collectionType;
 
     public int Count => _modifiers.Count;
+
+    /// <summary>
+    /// Grows with every change to the stored modifiers, their order or their targets: while it stands still, the
+    /// modifiers that hold for an object in the same place on the same turn are the ones that held before.
+    /// </summary>
+    internal uint Changes => _changes;
 
     public IReadOnlyList<DelayedModifier> DelayedModifiers => _delayedModifiers;
 
@@ -90,6 +97,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     public List<TMatchObject> AddModifier(Modifier<TMatchObject> modifier)
     {
         ArgumentNullException.ThrowIfNull(modifier);
+        _changes++;
         _modifiers.Set(modifier.ModifierTicket, modifier);
         return modifier.Conditions.GetAffectedMatchObjects<TMatchObject>(_registry);
     }
@@ -112,11 +120,12 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
 
     public Modifier<TMatchObject>? GetModifier(uint ticket) => _modifiers.TryGetValue(ticket, out Modifier<TMatchObject> modifier) ? modifier : null;
 
-    public bool RemoveModifier(uint ticket) => _modifiers.Remove(ticket, out _);
+    public bool RemoveModifier(uint ticket) => RemoveModifier(ticket, out _);
 
     public bool RemoveModifier(uint ticket, out Modifier<TMatchObject>? modifier)
     {
         bool removed = _modifiers.Remove(ticket, out Modifier<TMatchObject> found);
+        _changes++;
         modifier = removed ? found : null;
         return removed;
     }
@@ -132,6 +141,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     public void ClearModifiersApplyingTo(MatchObject matchObject)
     {
         ArgumentNullException.ThrowIfNull(matchObject);
+        _changes++;
         _modifierTicketTempList.Clear();
         foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
         {
@@ -164,6 +174,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     {
         ArgumentNullException.ThrowIfNull(copyFrom);
         ArgumentNullException.ThrowIfNull(applyTo);
+        _changes++;
         foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
         {
             ModifierConditions conditions = entry.Value.Conditions;
@@ -373,6 +384,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
 
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(simulation);
+        _changes++;
         _modifiers.Clear();
         foreach (ModifierState proto in state.Modifiers)
         {

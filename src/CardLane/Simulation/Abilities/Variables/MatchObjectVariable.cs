@@ -29,6 +29,13 @@ public abstract partial class MatchObjectVariable<T>
     // An entry added without recalculating leaves the current value behind its entries until the next recalculation.
     private bool _valueBehindEntries;
 
+    // What applying the last calculation's result again would do, while nothing else changed the variable: the entries
+    // the variable ticketed itself took tickets from _lastTicketsFrom on, _lastTicketsTaken of them.
+    private bool _lastCalculationRepeatable;
+    private uint _lastTicketsFrom;
+    private uint _lastTicketsTaken;
+    private uint _calculationsApplied;
+
     protected MatchObjectVariable(T defaultValue)
     {
         _defaultValue = defaultValue;
@@ -56,6 +63,7 @@ public abstract partial class MatchObjectVariable<T>
     /// </summary>
     public void AddEntry(Entry entry, bool recalculateValue)
     {
+        _lastCalculationRepeatable = false;
         _entries.Add(Ticketed(entry));
         if (recalculateValue)
         {
@@ -81,6 +89,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Removes every entry; the clamps and the ticket counter stay.</summary>
     public void Clear()
     {
+        _lastCalculationRepeatable = false;
         _entries.Clear();
         RecalculateCurrentValue(true);
     }
@@ -88,6 +97,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Back to a new variable's state: no entries, no clamps, entry tickets from 1 again.</summary>
     public void Reset()
     {
+        _lastCalculationRepeatable = false;
         _entries.Clear();
         _nextEntryTicket = 1;
         _usesMinValue = false;
@@ -107,6 +117,75 @@ public abstract partial class MatchObjectVariable<T>
     public void ApplyCalculationResult(VariableCalculationResult<T> result)
     {
         ArgumentNullException.ThrowIfNull(result);
+        uint ticketsFrom = _nextEntryTicket;
+        ApplyResult(result);
+        _calculationsApplied++;
+        _lastCalculationRepeatable = RepeatableByTickets(result, ticketsFrom, out _lastTicketsTaken) && ticketsFrom <= uint.MaxValue - _lastTicketsTaken;
+        _lastTicketsFrom = ticketsFrom;
+    }
+
+    /// <summary>Counts the calculation results applied, so a caller can tell whether its own result was the last.</summary>
+    internal uint CalculationsApplied => _calculationsApplied;
+
+    /// <summary>
+    /// Whether <see cref="RepeatLastCalculation"/> can stand for applying the last result again: nothing else changed
+    /// the variable since, the result replaced every entry, and shifting its own tickets keeps every comparison.
+    /// </summary>
+    internal bool CanRepeatLastCalculation => _lastCalculationRepeatable && _nextEntryTicket <= uint.MaxValue - _lastTicketsTaken;
+
+    /// <summary>
+    /// The state applying the last result again would give: the entries the variable ticketed take the next tickets in
+    /// the same order, so the sorted order, the value and the clamps stay. Only when <see cref="CanRepeatLastCalculation"/>.
+    /// </summary>
+    internal void RepeatLastCalculation()
+    {
+        if (!CanRepeatLastCalculation)
+        {
+            throw new InvalidOperationException("The last calculation cannot be repeated by its tickets.");
+        }
+
+        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].EntryTicket >= _lastTicketsFrom)
+            {
+                entries[i] = entries[i].CopyWithEntryTicket(entries[i].EntryTicket + _lastTicketsTaken);
+            }
+        }
+
+        _lastTicketsFrom = _nextEntryTicket;
+        _nextEntryTicket += _lastTicketsTaken;
+        _calculationsApplied++;
+    }
+
+    // The variable's own tickets all come after every ticket an entry brought, so a uniform shift of its own keeps
+    // every comparison the sort made, and with it the sorted order.
+    private static bool RepeatableByTickets(VariableCalculationResult<T> result, uint ticketsFrom, out uint taken)
+    {
+        taken = 0;
+        if (!result.ShouldClearCurrentEntries)
+        {
+            return false;
+        }
+
+        ReadOnlySpan<Entry> entries = result.NewEntriesToAdd;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].EntryTicket == INVALID_ENTRY_TICKET)
+            {
+                taken++;
+            }
+            else if (entries[i].EntryTicket >= ticketsFrom)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void ApplyResult(VariableCalculationResult<T> result)
+    {
         if (result.ShouldClearCurrentEntries && _entries.Count == 1 && result.NewEntriesToAdd.Length == 1)
         {
             ReplaceSingleEntry(result);
@@ -153,6 +232,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Sets the lower clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
     public void ApplyMinValue(T min, bool apply)
     {
+        _lastCalculationRepeatable = false;
         T newMin = _usesMinValue && min.CompareTo(_minValue) >= 0 ? _minValue : min;
         _usesMinValue = apply;
         _minValue = newMin;
@@ -162,6 +242,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Sets the upper clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
     public void ApplyMaxValue(T max, bool apply)
     {
+        _lastCalculationRepeatable = false;
         T newMax = _usesMaxValue && max.CompareTo(_maxValue) >= 0 ? _maxValue : max;
         _usesMaxValue = apply;
         _maxValue = newMax;
@@ -170,6 +251,7 @@ public abstract partial class MatchObjectVariable<T>
 
     public void RecalculateCurrentValue(bool sortBeforeRecalculation)
     {
+        _lastCalculationRepeatable = false;
         if (sortBeforeRecalculation)
         {
             ListSort.Sort(_entries, default(EntryComparer));
@@ -242,7 +324,11 @@ public abstract partial class MatchObjectVariable<T>
         into.Capture(_currentValue, Entries);
     }
 
-    public uint CreateEntryTicket() => _nextEntryTicket++;
+    public uint CreateEntryTicket()
+    {
+        _lastCalculationRepeatable = false;
+        return _nextEntryTicket++;
+    }
 
     protected virtual T ApplyEntryToValue_Override(T currentValue, T entryValue) => entryValue;
 

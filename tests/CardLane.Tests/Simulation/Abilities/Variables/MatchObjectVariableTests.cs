@@ -177,6 +177,55 @@ public sealed class MatchObjectVariableTests
         Assert.Equal(floor > 0, variable.UsesMinValue);
     }
 
+    // The entries a modifier brings carry small tickets of their own; the variable tickets the rest itself.
+    [Theory]
+    [InlineData("one entry of its own", 1, true)]
+    [InlineData("modifier tickets still reaching the counter", 1, false)]
+    [InlineData("modifier tickets below the counter", 2, true)]
+    [InlineData("entries kept beside the result's", 2, false)]
+    public void Repeating_the_last_calculation_leaves_the_variable_as_applying_its_result_again_would(string result, int applications, bool repeatable)
+    {
+        VariableCalculationResult<int> calculation = Result(result);
+        var repeated = new GenericIntVariable(0);
+        var applied = new GenericIntVariable(0);
+        for (int i = 0; i < applications; i++)
+        {
+            repeated.ApplyCalculationResult(calculation);
+            applied.ApplyCalculationResult(calculation);
+        }
+
+        Assert.Equal(repeatable, repeated.CanRepeatLastCalculation);
+        if (!repeatable)
+        {
+            return;
+        }
+
+        repeated.RepeatLastCalculation();
+        applied.ApplyCalculationResult(calculation);
+        repeated.RepeatLastCalculation();
+        applied.ApplyCalculationResult(calculation);
+
+        Assert.Equal(applied.ToProto(), repeated.ToProto());
+        Assert.Equal(applied.CreateEntryTicket(), repeated.CreateEntryTicket());
+        Assert.False(repeated.CanRepeatLastCalculation);
+    }
+
+    private static VariableCalculationResult<int> Result(string kind)
+    {
+        var result = new VariableCalculationResult<int>().ClearsCurrentEntries(kind != "entries kept beside the result's").ApplyMinValue(0);
+        result.AddNewEntry(Int(4, Base, Type.Addition));
+        if (kind == "one entry of its own")
+        {
+            return result;
+        }
+
+        // Without order values on both sides the tie falls to the tickets, so a changed ticket order would show.
+        result.AddNewEntry(Int(-1, Standard, Type.Addition, orderValue: 3, ticket: 1));
+        result.AddNewEntry(Int(2, Base, Type.Multiplication, ticket: 2));
+        result.AddNewEntry(Int(1, Standard, Type.Addition, orderValue: 2, ticket: 1));
+        return result;
+    }
+
     [Fact]
     public void Recalculating_with_a_reused_result_allocates_nothing()
     {
