@@ -31,7 +31,7 @@ public sealed partial class CardInstance
 
         // With outputs off there is nothing to report, so no state is kept for a delta.
         outputChanges &= simulation.OutputsEnabled;
-        bool mayRepeat = !simulation.RecalculatesUnchangedCards && OwnStatInputsUnchanged();
+        bool mayRepeat = !simulation.RecalculatesInFull && OwnStatInputsUnchanged();
         if (mayRepeat && ModifierPlaceUnchanged())
         {
             RepeatStats(simulation);

@@ -22,6 +22,22 @@ public sealed partial class MatchInstance
     public override void Recalculate(SimulationInstance simulation, bool outputChanges)
     {
         ArgumentNullException.ThrowIfNull(simulation);
+        if (!simulation.RecalculatesInFull && FieldFlagInputsUnchanged())
+        {
+            // Unchanged flags report nothing and take no stamp, so only the totals and the rings are left to do.
+            RepeatFieldFlags();
+            RecalculateTotalPowers(simulation);
+            RecalculateUnlimitedRings(simulation, outputChanges);
+            return;
+        }
+
+        _fieldFlagInputsKept = false;
+        RecalculateInFull(simulation, outputChanges);
+        KeepFieldFlagInputs();
+    }
+
+    private void RecalculateInFull(SimulationInstance simulation, bool outputChanges)
+    {
         foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
         {
             bool old = entry.Value.CurrentValue;
@@ -89,6 +105,11 @@ public sealed partial class MatchInstance
             }
         }
 
+        RecalculateUnlimitedRings(simulation, outputChanges);
+    }
+
+    private void RecalculateUnlimitedRings(SimulationInstance simulation, bool outputChanges)
+    {
         _matchRules.GetNumRingsAtTurn(_turnCounter, out _, out bool unlimited);
         if (outputChanges && unlimited != _unlimitedRings)
         {

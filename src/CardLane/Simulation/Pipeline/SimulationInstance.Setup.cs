@@ -160,7 +160,7 @@ public sealed partial class SimulationInstance
         Setup(source._config, source._playerGuidMapping, source._worldService, source._isMirrorSim);
         _allOutputsDisabled = true;
         _verboseDebugOutput = false;
-        RecalculatesUnchangedCards = source.RecalculatesUnchangedCards;
+        RecalculatesInFull = source.RecalculatesInFull;
         _registry.ApplySimulationSyncState(
             source._registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true), this, _worldService!);
     }

@@ -64,11 +64,11 @@ public sealed partial class SimulationInstance
     public bool OutputsEnabled => !_allOutputsDisabled;
 
     /// <summary>
-    /// The plain path: every recalculation calculates every card's stats in full, even a card whose inputs are as its
-    /// last calculation left them. Off, such a card takes the same state without the work; the two give the same
-    /// match, which is what turning it on checks. A clone takes it from its source.
+    /// The plain path: every recalculation calculates every card's stats and the match's field flags in full, even
+    /// where the inputs are as the last calculation left them. Off, those take the same state without the work; the
+    /// two give the same match, which is what turning it on checks. A clone takes it from its source.
     /// </summary>
-    public bool RecalculatesUnchangedCards { get; set; }
+    public bool RecalculatesInFull { get; set; }
 
     public CensorshipHelper Censorship => _censorship;
 

@@ -134,7 +134,7 @@ public sealed class CardRecalculationTests
     private static (string State, int Power) Recalculated(string change, bool plainPath)
     {
         var match = new CardRecalculationTests();
-        match._match.Simulation.RecalculatesUnchangedCards = plainPath;
+        match._match.Simulation.RecalculatesInFull = plainPath;
         match._match.Match.TurnCounter.SetTurnNumber(1);
         CardInstance card = match.Card(new SimulationCardData { Cost = 2, Power = 4, Shield = 1, ScoreStat = 1 });
         CardInstance neighbour = match.Card(new SimulationCardData { Power = 1 });

@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
 using Simulation.Simulationmsg.Match.Output;
@@ -97,6 +98,27 @@ public sealed class MatchRecalculationTests
         Assert.Equal([(Side.A, 5), (Side.B, 3)], totals.Select(o => (o.NewHalfLaneTotalPower.HalfLane.Side, o.NewHalfLaneTotalPower.NewValue)));
         // Side B's total is still the old one in the state of side A's event.
         Assert.Equal([(5, 0), (5, 3)], totals.Select(o => (SeenTotal(o, Side.A), SeenTotal(o, Side.B))));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_match_modifier_coming_and_going_between_recalculations_moves_the_flags_it_names(bool plainPath)
+    {
+        TestMatch match = ClosedLaneTwoUntilTurnThree();
+        match.Simulation.RecalculatesInFull = plainPath;
+        var halfLane = new HalfLane(new Lane(1), Side.A);
+        match.Match.Recalculate(match.Simulation, false);
+        match.Match.Recalculate(match.Simulation, false);
+
+        match.BoolModifier(halfLane, BoolModifierType.HalfLaneCanDash, false);
+        match.Match.Recalculate(match.Simulation, false);
+        bool withModifier = match.Match.GetHalfLaneCanDash(halfLane)!.CurrentValue;
+        match.Registry.MatchModifiers.RemoveModifier(1);
+        match.Match.Recalculate(match.Simulation, false);
+
+        Assert.Equal((false, true), (withModifier, match.Match.GetHalfLaneCanDash(halfLane)!.CurrentValue));
+        Assert.True(match.Match.GetHalfLaneCanDash(new HalfLane(new Lane(2), Side.A))!.CurrentValue);
     }
 
     private static int SeenTotal(ProcessOutput output, Side side) =>

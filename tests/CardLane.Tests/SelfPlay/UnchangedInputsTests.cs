@@ -14,17 +14,17 @@ using Xunit;
 namespace Kestrune.CardLane.Tests.SelfPlay;
 
 /// <summary>
-/// A card whose inputs did not change takes its stats' next state without being calculated again; the plain path
-/// calculates every card every time. Bots self-play the sample content's matches both ways, and every byte of every
+/// A card or field flag whose inputs did not change takes its next state without being calculated again; the plain
+/// path calculates everything every time. Bots self-play the sample content's matches both ways, and every byte of every
 /// output and of the whole state after every crank must agree, on the matches and on their clones with outputs off.
 /// </summary>
-public sealed class UnchangedCardsTests
+public sealed class UnchangedInputsTests
 {
     private const int Seeds = 40;
     private const int MaxTurns = 100;
 
     [Fact]
-    public void Self_played_matches_give_the_same_outputs_and_states_as_when_every_card_is_recalculated()
+    public void Self_played_matches_give_the_same_outputs_and_states_as_when_everything_is_recalculated()
     {
         WorldService world = SampleContent.OpenWorld();
         SimulationConfig config = SampleContent.Configuration();
@@ -40,7 +40,7 @@ public sealed class UnchangedCardsTests
     }
 
     [Fact]
-    public void Clones_with_outputs_off_reach_the_same_states_as_when_every_card_is_recalculated()
+    public void Clones_with_outputs_off_reach_the_same_states_as_when_everything_is_recalculated()
     {
         WorldService world = SampleContent.OpenWorld();
         SimulationConfig config = SampleContent.Configuration();
@@ -48,7 +48,7 @@ public sealed class UnchangedCardsTests
         {
             SimulationInstance marked = Started(world, config, seed, plain: false).Clone();
             SimulationInstance plain = Started(world, config, seed, plain: true).Clone();
-            Assert.True(plain.RecalculatesUnchangedCards);
+            Assert.True(plain.RecalculatesInFull);
             Assert.False(marked.OutputsEnabled);
             PlayAlongside(seed, marked, plain, outputs: false);
         }
@@ -60,7 +60,7 @@ public sealed class UnchangedCardsTests
         config.RngSeed = seed;
         var mapping = new PlayerGuidMapping();
         mapping.SetupMapping(config);
-        var simulation = new SimulationInstance { RecalculatesUnchangedCards = plain };
+        var simulation = new SimulationInstance { RecalculatesInFull = plain };
         simulation.Setup(config, mapping, world, false);
         simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
         simulation.Crank();
