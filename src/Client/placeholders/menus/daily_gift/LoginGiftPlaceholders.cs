@@ -4,6 +4,7 @@ using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.DailyGift;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -26,7 +27,8 @@ namespace Kestrune.Client.Placeholders.Menus.DailyGift;
 /// <summary>
 /// Both login-gift screens as shapes, drawn at the screens' own sizes inside a frame scaled down to the window: the
 /// title and info, the countdown, a grid of day boxes coloured by state, the larger last day, and (first variant) a
-/// carousel of day pages with a sliding day label and step buttons. The first variant is the play screen's.
+/// carousel of day pages with a sliding day label and step buttons. The first variant is the play screen's. The frame
+/// stands in the space above the main menu's tab bar, which stays on screen over it.
 /// </summary>
 public static class LoginGiftPlaceholders
 {
@@ -35,8 +37,9 @@ public static class LoginGiftPlaceholders
     public const string DayBoxAddress = "UI/Panels/LoginGift/DayBox";
     public const string LastDayAddress = "UI/Panels/LoginGift/LastDay";
     public const string PreviewAddress = "UI/Panels/LoginGift/Preview";
-    public const float ContentScale = 0.33f;
+    public const float ContentScale = 0.27f;
     public static readonly Vector2 ContentSize = new(2500f, 2100f);
+    public static readonly Vector2 FrameSize = ContentSize * ContentScale + new Vector2(20f, 20f);
 
     // Idle, can collect, collected, tomorrow, collecting.
     private static readonly Color[] s_stateColours =
@@ -132,10 +135,13 @@ public static class LoginGiftPlaceholders
         var box = DayLabel(rect, new Vector2(0.5f, 0.93f), LoginGiftItemLastDay.BoxWidth);
         item.dayBox = box;
         item.dayText = DayText(box);
-        var rewards = Rect(rect, "Rewards", new Vector2(0.5f, 0.45f), new Vector2(300f, 150f));
+        var rewards = Rect(rect, "Rewards", new Vector2(0.5f, 0.45f), new Vector2(300f, 300f));
         rewards.LocalScale = new Vector3(2f, 2f, 1f);
         var smorgasbord = rewards.SceneObject.AddComponent<GoodieSmorgasbord>();
-        var row = GoodiePlaceholders.AddRow(rewards, "Row", new Vector2(0.5f, 0.5f), new Vector2(300f, 150f));
+        var row = GoodiePlaceholders.AddRow(rewards, "Row", new Vector2(0.5f, 0.5f), new Vector2(300f, 300f));
+        // The day asks for big cells: shrunk to the square they fit, in as many rows as suit it.
+        row.grid!.TooMany = CheapGridLayout.TooManyItemsHandling.ScaleDown;
+        row.grid.Dimensions = CheapGridLayout.GridDimensions.FitParentAspect;
         smorgasbord.customLayout = row;
         item.goodieSmorgasbord = smorgasbord;
         item.goodiesGrid = row.grid;
@@ -169,7 +175,8 @@ public static class LoginGiftPlaceholders
     // The window-sized frame and, inside it, the screens' own coordinates scaled down.
     private static RectTransform Frame(RectTransform root, LoginGiftPanelBase panel)
     {
-        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), ContentSize * ContentScale + new Vector2(20f, 20f));
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), FrameSize);
+        box.AnchoredPosition = new Vector2(0f, MainMenuTabBarPlaceholder.Height / 2f);
         var content = Rect(box, "Content", new Vector2(0.5f, 0.5f), ContentSize);
         content.LocalScale = new Vector3(ContentScale, ContentScale, 1f);
         panel.rootCanvasGroup = root.SceneObject.GetComponent<CanvasGroup>();
