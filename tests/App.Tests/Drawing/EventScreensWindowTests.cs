@@ -72,6 +72,9 @@ public sealed class EventScreensWindowTests
             clock.SceneObject.SetActive(true);
         }
         scene.RunFrames(1);
+        // Filled, the quest section lays itself and the column out again, as the screen's own does.
+        list.layout!.PerformLayout();
+        template.PerformLayout();
         description.clockTimer!.UpdateTimer(6 * 86_400 + 5 * 3_600);
         title.clockTimer!.UpdateTimer(6 * 86_400 + 5 * 3_600);
         foreach (var clock in clocks)

@@ -130,7 +130,8 @@ public static class EventPlaceholders
         var column = RectTransform.Create("PickNMix", root);
         UiRects.Place(column, new Vector2(0.73f, 0.5f), ColumnSize);
         column.Pivot = new Vector2(0.5f, 0.5f);
-        PanelParts.PackedLayout<VerticalLayout>(column, 10f, Alignment.UpperCenter);
+        // The column sizes its parts itself, so it stacks them by the heights they are getting in the same pass.
+        PanelParts.PackedLayout<VerticalLayout>(column, 8f, Alignment.UpperCenter).ControlChildHeight = true;
         template.layout = column.SceneObject.AddComponent<CheapEngineLayout>();
         template.pickNMixRoot = column;
         template.titleComponentPrefab = new ComponentReference<TitleEventComponent>(TitleAddress);

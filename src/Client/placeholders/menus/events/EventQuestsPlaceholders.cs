@@ -25,8 +25,9 @@ namespace Kestrune.Client.Placeholders.Menus.Events;
 
 /// <summary>
 /// The event's quests section as shapes: a column of chunks; a banner is a strip with its text and a countdown at the
-/// right; a stamp track is a row of discs with the checkpoints on their stamps; the list holds the group's quest
-/// rows (two, as the group holds) above the refill row (countdown to new quests, the waiting notice, the refill button).
+/// right; a stamp track is a row of small discs, one a point, with the checkpoints on their stamps; the list holds the
+/// group's quest rows (two, as the group holds) above the refill row (countdown to new quests, the waiting notice, the
+/// refill button).
 /// </summary>
 public static class EventQuestsPlaceholders
 {
@@ -38,8 +39,15 @@ public static class EventQuestsPlaceholders
 
     public const float Width = 600f;
     public const float BannerHeight = 34f;
-    public const float TrackHeight = 70f;
+    public const float TrackHeight = 86f;
     public const float RowScale = 0.6f;
+
+    /// <summary>A stamp's disc and the step between stamps: the longest track of the sample (40 points) fits the row.</summary>
+    public const float StampSize = 12f;
+    public const float StampStep = 13.5f;
+    public const float StampWave = 5f;
+    private const float TrackInset = 30f;
+    private const float TrackLift = 10f;
 
     private static readonly Color s_strip = new(0.20f, 0.24f, 0.36f, 0.92f);
     private static readonly Color s_clock = new(1f, 0.86f, 0.45f);
@@ -66,7 +74,7 @@ public static class EventQuestsPlaceholders
         root.SceneObject.SetActive(false);
         root.SizeDelta = new Vector2(Width, 0f);
         var component = root.SceneObject.AddComponent<QuestsEventComponent>();
-        PanelParts.PackedLayout<VerticalLayout>(root, 6f, Alignment.UpperCenter);
+        PanelParts.PackedLayout<VerticalLayout>(root, 6f, Alignment.UpperCenter).ControlChildHeight = true;
         root.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
         component.listLayout = root.SceneObject.AddComponent<CheapEngineLayout>();
         component.contentRoot = root;
@@ -97,7 +105,10 @@ public static class EventQuestsPlaceholders
         totalizer._checkpointPrefabRef = new AssetReference(TotalizerPlaceholders.CheckpointAddress);
         var track = WidgetPlaceholders.BuildStampTrack(new ComponentReference<Stamp>(StampAddress)).GetComponent<DynamicStampTrack>()!;
         track.Transform.SetParent(root, false);
-        ((RectTransform)track.Transform).AnchoredPosition = new Vector2(-60f, 0f);
+        track.stampSize = StampSize;
+        track.offsetsPattern = [new Vector2(StampStep, StampWave), new Vector2(StampStep, -StampWave)];
+        // Above the middle, so a checkpoint's points below its disc stay in the row.
+        track.firstItemPosition!.AnchoredPosition = new Vector2(-Width / 2f + TrackInset, TrackLift - StampWave / 2f);
         totalizer.stampTrack = track;
         totalizer.specialStampForCheckpoint = false;
         chunk.totalizer = totalizer;
@@ -107,7 +118,7 @@ public static class EventQuestsPlaceholders
     public static SceneObject BuildStamp()
     {
         var root = RectTransform.Create("Stamp");
-        root.SizeDelta = new Vector2(WidgetPlaceholders.StampSize, WidgetPlaceholders.StampSize);
+        root.SizeDelta = new Vector2(StampSize, StampSize);
         var disc = root.SceneObject.AddComponent<Image>();
         disc.Sprite = Sprite.Whole("EventStampDisc", PlaceholderShapes.SoftDisc("EventStampDisc", 48));
         disc.Color = s_stamp;
@@ -124,7 +135,7 @@ public static class EventQuestsPlaceholders
         root.SceneObject.SetActive(false);
         root.SizeDelta = new Vector2(Width, 0f);
         var list = root.SceneObject.AddComponent<QuestsList>();
-        PanelParts.PackedLayout<VerticalLayout>(root, 6f, Alignment.UpperCenter);
+        PanelParts.PackedLayout<VerticalLayout>(root, 6f, Alignment.UpperCenter).ControlChildHeight = true;
         root.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
         root.SceneObject.AddComponent<LayoutElement>();
         list.layout = root.SceneObject.AddComponent<CheapEngineLayout>();
