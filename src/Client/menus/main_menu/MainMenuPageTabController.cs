@@ -65,6 +65,7 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
     private Tween? _showMotion;
     private Tween? _hideMotion;
     private bool _badgesRegistered;
+    private int _shopBadgeVersion;
 
     public MainMenuPageTabController()
     {
@@ -273,6 +274,13 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
     {
         base.OnFrame();
         shopTabButton?.Badge?.Tick();
+        // The free gift taken while the shop is open: its tab follows the shop's own badge at once, not a
+        // check interval later.
+        if (_shop?.Get() is { } shop && shop.BadgeCountVersion != _shopBadgeVersion)
+        {
+            _shopBadgeVersion = shop.BadgeCountVersion;
+            shopTabButton?.Badge?.ForceCheckConditions();
+        }
         playTabButton?.Badge?.Tick();
         collectionTabButton?.Badge?.Tick();
     }

@@ -71,6 +71,9 @@ public sealed partial class ShopService : ServiceByCollection, ISnapshotCache
         }
     }
 
+    /// <summary>Grows with every shop fragment kept, so a badge showing <see cref="BadgeCount"/> knows to recount at once.</summary>
+    public int BadgeCountVersion { get; private set; }
+
     public bool IsBillingReady => _billing?.IsEnabled == true;
 
     public bool IsInPurchaseFlow => _currentPurchaseFlow is not null;
@@ -106,6 +109,7 @@ public sealed partial class ShopService : ServiceByCollection, ISnapshotCache
             }
         }
         _isCachedBadgeCountInvalid = true;
+        BadgeCountVersion++;
     }
 
     public StoreSnapshot? GetShopSnapshot(ShopSlot slot) => _storeSnapshots.GetValueOrDefault((uint)slot);

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Kestrune.App.Options;
+using Kestrune.Client.Menus.DailyGift;
+using Kestrune.Client.Menus.Events;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Ui.Widgets.Badges;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Progression;
+
+/// <summary>
+/// Where the progression screens put their parts, headless against the in-memory server: the login gift's frame and
+/// last day, the event's stamp tracks, and the shop tab's badge while the shop is open.
+/// </summary>
+public sealed class ProgressionLayoutTests
+{
+    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
+        + "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
+
+    [Fact]
+    public void The_login_gift_stands_above_the_tab_bar_and_its_last_days_rewards_stay_inside_the_last_day()
+    {
+        using var run = Open("click HubLoginGift\nwait panel First7DaysLoginGift\n");
+        var panel = run.Host.World.FindFirst<LoginGiftPanel>()!;
+        var screen = (RectTransform)panel.Transform;
+
+        var (frameMin, frameMax) = Pixels(screen, (RectTransform)panel.Transform.FindDescendant("Box")!);
+        Assert.True(frameMin.Y >= MainMenuTabBarPlaceholder.Height, $"the frame reaches down to {frameMin.Y} px, under the tab bar's top");
+        Assert.True(frameMax.Y <= screen.Rect.Height && frameMin.X >= 0f && frameMax.X <= screen.Rect.Width, $"the frame ({frameMin}, {frameMax}) leaves the screen");
+
+        var lastDay = panel.lastDayRoot!.GetComponentInChildren<LoginGiftItemLastDay>()!;
+        var (dayMin, dayMax) = Pixels(screen, (RectTransform)lastDay.Transform);
+        var bags = new List<GoodieBag>();
+        lastDay.GetComponentsInChildren(bags);
+        Assert.Equal(3, bags.Count);
+        foreach (var bag in bags)
+        {
+            var (min, max) = Pixels(screen, (RectTransform)bag.Transform);
+            Assert.True(min.X >= dayMin.X && min.Y >= dayMin.Y && max.X <= dayMax.X && max.Y <= dayMax.Y,
+                $"a reward ({min}, {max}) spills out of the last day ({dayMin}, {dayMax})");
+        }
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    [Fact]
+    public void The_events_stamp_tracks_are_drawn_inside_the_screen_below_their_banners()
+    {
+        using var run = Open("click HubEvents\nwait panel Event\n");
+
+        var discs = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.Quad && c.Texture?.Name is "EventStampDisc" or "CheckpointDisc").ToList();
+        // Weekly 40 points and daily 20, each with its two checkpoints.
+        Assert.Equal(64, discs.Count);
+        foreach (var disc in discs)
+        {
+            float left = disc.Position.X - disc.Size.X / 2f, right = disc.Position.X + disc.Size.X / 2f;
+            Assert.True(left >= 0f && right <= run.Display.Width, $"a stamp is drawn from x {left} to {right}, past the screen's edge");
+        }
+        float weekly = TextTop(run, "Weekly stamps"), daily = TextTop(run, "Daily stamps");
+        Assert.True(TextTop(run, "Meadow Cup") < weekly, "the title is not above the weekly track");
+        Assert.All(discs.Where(d => d.Position.Y < daily), d => Assert.True(d.Position.Y - d.Size.Y / 2f > weekly, $"a weekly stamp at {d.Position} reaches over its banner"));
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    [Fact]
+    public void The_events_quest_column_stacks_its_title_and_sections_without_overlap_from_the_first_frame_it_is_drawn()
+    {
+        using var run = Open("");
+        var script = run.Play("click HubEvents\n");
+        Assert.True(run.RunUntil(() => run.Host.World.FindFirst<PickNMixBattleEventTemplate>() is { Components.Count: 2 }), "the event screen was not composed");
+        var template = run.Host.World.FindFirst<PickNMixBattleEventTemplate>()!;
+        var screen = (RectTransform)template.Transform;
+        var parts = template.Components.Select(c => (RectTransform)c.SceneObject.Transform).ToList();
+        var chunks = ((QuestsEventComponent)template.Components[1]).Chunks.Select(c => (RectTransform)c.Transform).ToList();
+
+        for (int frame = 0; frame < 10; frame++)
+        {
+            run.RunFrames(1);
+            AssertStacked(screen, parts, $"frame {frame}: the title and the quests");
+            AssertStacked(screen, chunks, $"frame {frame}: the quest sections");
+        }
+    }
+
+    [Fact]
+    public void The_shop_tabs_badge_goes_as_soon_as_the_free_gift_is_taken_in_the_open_shop()
+    {
+        using var run = Open("click HubShop\nwait panel Shop\n");
+        var badge = run.Host.World.FindFirst<MainMenuPageTabController>()!.shopTabButton!.Badge!;
+        Assert.Equal((Badge.EVisibleState.New, 1), (badge.VisibleState, badge.NewCount));
+        // No periodic re-check: only the shop's news can take the badge down.
+        badge.FrameToCheckConditions = 0;
+
+        var script = run.Play("click BuyButton\nwait panel RewardSequence\nclick Continue\nwait panel Shop\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the gift was not taken");
+        run.RunFrames(2);
+
+        Assert.Equal((Badge.EVisibleState.Hidden, 0), (badge.VisibleState, badge.NewCount));
+    }
+
+    private static GameRun Open(string steps)
+    {
+        var run = new GameRun(scene: AppOptions.Scenes.Progression);
+        var script = run.Play(FirstStart + steps);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the screen did not open");
+        run.RunFrames(10);
+        return run;
+    }
+
+    // Each rectangle wholly below the one before it.
+    private static void AssertStacked(RectTransform screen, List<RectTransform> rects, string what)
+    {
+        for (int i = 1; i < rects.Count; i++)
+        {
+            var (_, below) = Pixels(screen, rects[i]);
+            var (above, _) = Pixels(screen, rects[i - 1]);
+            Assert.True(below.Y <= above.Y + 0.5f, $"{what}: {rects[i].Name} reaches up to {below.Y} px, over {rects[i - 1].Name} from {above.Y} px");
+        }
+    }
+
+    private static float TextTop(GameRun run, string text) =>
+        run.Display.LastFrame.Single(c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual(text)).Position.Y;
+
+    // A rectangle's corners in pixels of the screen-wide root, from its bottom left corner.
+    private static (Vector2 Min, Vector2 Max) Pixels(RectTransform screen, RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        screen.GetWorldCorners(corners);
+        var origin = new Vector2(corners[0].X, corners[0].Y);
+        float scale = screen.Rect.Height / (corners[1].Y - corners[0].Y);
+        rect.GetWorldCorners(corners);
+        var a = (new Vector2(corners[0].X, corners[0].Y) - origin) * scale;
+        var b = (new Vector2(corners[2].X, corners[2].Y) - origin) * scale;
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+}
