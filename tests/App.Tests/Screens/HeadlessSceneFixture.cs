@@ -50,7 +50,7 @@ public abstract class HeadlessSceneFixture : IDisposable
     }
 
     /// <summary>The texts the last frame drew, in drawing order.</summary>
-    protected IEnumerable<string> Texts() => Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString());
+    protected List<string> Texts() => [.. Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
 
     protected void RunFrames(int count)
     {
@@ -67,12 +67,47 @@ public abstract class HeadlessSceneFixture : IDisposable
         RunFrames(2);
     }
 
-    /// <summary>A tap in the middle of the rectangle as the UI camera shows it, then four frames.</summary>
-    protected void TapCentreOf(RectTransform target)
+    /// <summary>
+    /// Starts <paramref name="start"/> under the host's synchronisation context, as game code runs, then runs frames
+    /// until its task ends; the task's result.
+    /// </summary>
+    protected T Run<T>(Func<Task<T>> start)
+    {
+        var task = StartOnLoop(start);
+        RunUntil(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The same for a task without a result.</summary>
+    protected void Run(Func<Task> start)
+    {
+        var task = StartOnLoop(start);
+        RunUntil(() => task.IsCompleted);
+    }
+
+    /// <summary>The middle of the rectangle as the UI camera shows it, in display points (y down).</summary>
+    protected Vector2 CentreOf(RectTransform target)
     {
         var camera = Host.World.FindFirst<UiCameraService>()!.Camera!;
         var box = target.GetScreenAABox(camera);
-        TapAt(new Vector2(box.X + box.Width / 2f, Display.Height - (box.Y + box.Height / 2f)));
+        return new Vector2(box.X + box.Width / 2f, Display.Height - (box.Y + box.Height / 2f));
+    }
+
+    /// <summary>A tap in the middle of the rectangle as the UI camera shows it, then four frames.</summary>
+    protected void TapCentreOf(RectTransform target) => TapAt(CentreOf(target));
+
+    private TTask StartOnLoop<TTask>(Func<TTask> start) where TTask : Task
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     /// <summary>A tap at a display point (y down), then four frames.</summary>

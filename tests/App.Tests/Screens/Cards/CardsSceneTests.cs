@@ -1,48 +1,24 @@
 using System.Numerics;
-using Kestrune.App.Content;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.Cards;
-using Kestrune.Client.Core.Layers;
-using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Presentation.Puppet;
-using Kestrune.Engine.Device;
-using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
-using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.Cards;
 
 /// <summary>The card gallery headless: what it draws, a click on a column, and its steady frames.</summary>
-public sealed class CardsSceneTests : IDisposable
+public sealed class CardsSceneTests : HeadlessSceneFixture
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-cards-").FullName;
-    private readonly NullDisplay _display = new(1280, 720);
-    private readonly ScriptedInputSource _input = new();
-    private readonly List<LogEntry> _log = [];
-    private readonly EngineHost _host;
-
-    public CardsSceneTests()
+    public CardsSceneTests() : base(AppOptions.Scenes.Cards, "the card gallery did not get there")
     {
-        _host = new EngineHost(_display, _input);
-        _host.Log.WriteToConsole = false;
-        _host.Log.MessageReceived += _log.Add;
-        _host.UiInput.MouseAsTouch = true;
-        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
-        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Cards);
-        _input.MoveTo(new Vector2(640f, 360f)).NextFrame();
+        Input.MoveTo(new Vector2(640f, 360f)).NextFrame();
         RunFrames(10);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
-    private CardsScene Scene => _host.World.FindFirst<CardsScene>()!;
+    private CardsScene Scene => Host.World.FindFirst<CardsScene>()!;
 
     [Fact]
     public void The_gallery_shows_four_fancy_cards_the_simple_card_and_an_idling_puppet_under_each_fancy_card()
@@ -61,7 +37,7 @@ public sealed class CardsSceneTests : IDisposable
         // The fourth card is turned round: its front faces away from the camera.
         Assert.True(Vector3.Transform(Vector3.UnitZ, columns[3].Card.Rotation).Z < 0f);
 
-        var frame = _display.LastFrame;
+        var frame = Display.LastFrame;
         string[] textures = frame.Where(c => c.Texture is not null).Select(c => c.Texture!.Name).ToArray();
         Assert.Contains("ember_fox/frame", textures);
         Assert.Contains("tide_turtle/background", textures);
@@ -72,16 +48,16 @@ public sealed class CardsSceneTests : IDisposable
         Assert.DoesNotContain("meadow_sprite/frame", textures);
         Assert.Contains(frame, c => c.Kind == DrawCommandKind.Mesh && c.Material?.Shader.Name == "Kestrune/Character");
         Assert.Contains(frame, c => c.Kind == DrawCommandKind.TextRun && new string(c.Chars.Span) == "Ember Fox");
-        Assert.DoesNotContain(_log, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+        Assert.DoesNotContain(Logged, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
     [Fact]
     public void The_glass_banner_and_the_title_are_drawn_by_their_passes_after_the_scene()
     {
-        var graph = _host.Rendering.Graph;
+        var graph = Host.Rendering.Graph;
         Assert.Contains(graph.Passes, p => p.Name == "Glass:Copy Color");
         Assert.Contains(graph.Passes, p => p.Name == "UIRendererFeature" && p.Camera == Scene.Camera);
-        var frame = _display.LastFrame.ToArray();
+        var frame = Display.LastFrame.ToArray();
         int copy = Array.FindIndex(frame, c => c.Kind == DrawCommandKind.CopyTarget);
         int glass = Array.FindIndex(frame, c => c.Shader?.Name == "Effects/Glass");
         int title = Array.FindIndex(frame, c => c.Kind == DrawCommandKind.TextRun && new string(c.Chars.Span).StartsWith("Card gallery", StringComparison.Ordinal));
@@ -94,22 +70,22 @@ public sealed class CardsSceneTests : IDisposable
     {
         var first = Scene.Columns[0];
         var straight = first.Card.Rotation;
-        _input.MoveTo(new Vector2(1200f, 100f)).NextFrame();
+        Input.MoveTo(new Vector2(1200f, 100f)).NextFrame();
         RunFrames(2);
         Assert.NotEqual(straight, first.Card.Rotation);
 
-        _input.MoveTo(new Vector2(100f, 600f)).NextFrame().Press().NextFrame().Release().NextFrame();
+        Input.MoveTo(new Vector2(100f, 600f)).NextFrame().Press().NextFrame().Release().NextFrame();
         RunFrames(3);
         var puppet = first.Puppet!;
         Assert.Equal(CharacterAnimationState.Spawning, puppet.CurrentState);
         RunUntil(() => puppet.CurrentState == CharacterAnimationState.DashingAndWinning);
         RunFrames(2);
         Assert.True(Scene.SpeedBlur!.IsActive);
-        Assert.Contains(_host.Rendering.Graph.Passes, p => p.Name == "SpeedBlur");
+        Assert.Contains(Host.Rendering.Graph.Passes, p => p.Name == "SpeedBlur");
         RunUntil(() => puppet.CurrentState == CharacterAnimationState.Taunting);
         RunUntil(() => puppet.CurrentState == CharacterAnimationState.Idling);
         Assert.False(Scene.SpeedBlur.IsActive);
-        Assert.DoesNotContain(_log, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+        Assert.DoesNotContain(Logged, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
     [Fact]
@@ -118,22 +94,5 @@ public sealed class CardsSceneTests : IDisposable
         RunFrames(120);
         long bytes = Allocations.During(() => RunFrames(120));
         Assert.Equal(0, bytes);
-    }
-
-    private void RunFrames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            _host.RunFrame(1f / 60f);
-        }
-    }
-
-    private void RunUntil(Func<bool> condition, int limit = 1200)
-    {
-        for (int i = 0; i < limit && !condition(); i++)
-        {
-            _host.RunFrame(1f / 60f);
-        }
-        Assert.True(condition(), "the condition never held");
     }
 }

@@ -1,15 +1,10 @@
-using Kestrune.App.Content;
-using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.MenuComponents;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Components.Settings;
-using Kestrune.Engine.Device;
-using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
-using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.Profile;
 using Xunit;
@@ -17,33 +12,15 @@ using Xunit;
 namespace Kestrune.App.Tests.Screens.MenuComponents;
 
 /// <summary>The menu-components scene headless: what its page and the settings over it draw, and the stand-in's answers.</summary>
-public sealed class MenuComponentsSceneTests : IDisposable
+public sealed class MenuComponentsSceneTests : HeadlessSceneFixture
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-menu-components-").FullName;
-    private readonly NullDisplay _display = new(1280, 720);
-    private readonly ScriptedInputSource _input = new();
-    private readonly List<LogEntry> _log = [];
-    private readonly EngineHost _host;
-
-    public MenuComponentsSceneTests()
+    public MenuComponentsSceneTests() : base(AppOptions.Scenes.MenuComponents, "the scene did not get there")
     {
-        _host = new EngineHost(_display, _input, new SteppedClock());
-        _host.Log.WriteToConsole = false;
-        _host.Log.MessageReceived += _log.Add;
-        _host.UiInput.MouseAsTouch = true;
-        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
-        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.MenuComponents);
         RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
         RunFrames(20);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
-    private MenuComponentsScene Scene => _host.World.FindFirst<MenuComponentsScene>()!;
+    private MenuComponentsScene Scene => Host.World.FindFirst<MenuComponentsScene>()!;
 
     [Fact]
     public void The_page_shows_its_sections_and_the_card_grid_with_category_titles_and_no_settings_at_start()
@@ -75,7 +52,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
         var slots = new List<Kestrune.Client.Menus.Components.CardSlotEntry>();
         Page.Deck.GetComponentsInChildren(slots);
         Assert.All(slots, slot => Assert.Equal(Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Normal, slot.cardEntry!.FancyCard!.RenderMode));
-        int inDeck = System.Linq.Enumerable.Count(_display.LastFrame, command => command.Texture is not null
+        int inDeck = System.Linq.Enumerable.Count(Display.LastFrame, command => command.Texture is not null
             && command.Position.X is > 920f and < 1245f && command.Position.Y is > 185f and < 295f);
         Assert.True(inDeck > 4, $"the deck's cards are not drawn in their slots ({inDeck} textured parts)");
         // The stats display shows the first owned card's power, attack and health under their captions.
@@ -90,7 +67,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
         {
             Assert.Contains(cards.CardChessStat!(first.Id, stat, levels).ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
         }
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
@@ -103,31 +80,31 @@ public sealed class MenuComponentsSceneTests : IDisposable
         Assert.NotNull(Page.Pack.fancyPack);
 
         // A click on the order toggle, as the player taps it.
-        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.SortMenu!.menuButton!.Transform)).NextFrame();
-        _input.Press().NextFrame().Release().NextFrame();
+        Input.MoveTo(CentreOf((Kestrune.Engine.Ui.RectTransform)Page.SortMenu!.menuButton!.Transform)).NextFrame();
+        Input.Press().NextFrame().Release().NextFrame();
         RunFrames(10);
 
         Assert.True(Page.SortMenu.IsOpen);
         Assert.Equal(5, Page.SortMenu.SortButtons.Count);
         Assert.Contains("Name", Texts());
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
     public void The_video_button_plays_the_sample_clip_over_the_page_which_fades_in_and_closes_at_its_end()
     {
-        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.VideoButton!.Transform)).NextFrame();
-        _input.Press().NextFrame().Release().NextFrame();
+        Input.MoveTo(CentreOf((Kestrune.Engine.Ui.RectTransform)Page.VideoButton!.Transform)).NextFrame();
+        Input.Press().NextFrame().Release().NextFrame();
         RunUntil(() => Page.Video is not null);
         var video = Page.Video;
         Assert.Contains("Close", Texts());
 
         RunUntil(() => video!._rawImage!.Color.A > 0.99f);
-        Assert.Contains(_display.LastFrame, command => ReferenceEquals(command.Texture, video!._videoPlayer!.Texture));
+        Assert.Contains(Display.LastFrame, command => ReferenceEquals(command.Texture, video!._videoPlayer!.Texture));
         RunUntil(() => Page.Video is null);
         Assert.DoesNotContain("Close", Texts());
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning && entry.Text.Contains("music_volume", StringComparison.Ordinal));
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning && entry.Text.Contains("music_volume", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
@@ -137,8 +114,8 @@ public sealed class MenuComponentsSceneTests : IDisposable
         Type[] kinds = [typeof(CardStarSequence), typeof(CardVisualsSequence), typeof(CardPowerSequence), typeof(CardLevelSequence)];
         for (int kind = 0; kind < kinds.Length; kind++)
         {
-            _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.FanfareButtons[kind].Transform)).NextFrame();
-            _input.Press().NextFrame().Release().NextFrame();
+            Input.MoveTo(CentreOf((Kestrune.Engine.Ui.RectTransform)Page.FanfareButtons[kind].Transform)).NextFrame();
+            Input.Press().NextFrame().Release().NextFrame();
             RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.FanfareSequence);
             var played = kinds[kind];
             CardUpgradeSequenceBase? sequence = null;
@@ -146,7 +123,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
             RunUntil(() =>
             {
                 found.Clear();
-                _host.World.FindAll(found);
+                Host.World.FindAll(found);
                 return (sequence = found.FirstOrDefault(candidate => candidate.GetType() == played && candidate.Context is not null)) is not null;
             });
             Assert.Equal("Ember Fox", sequence!.Context!.Card?.Name);
@@ -157,14 +134,14 @@ public sealed class MenuComponentsSceneTests : IDisposable
             }
             RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
         }
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
     public void The_developer_tree_walks_its_folders_and_a_chosen_tool_closes_it_and_names_itself_on_the_status_line()
     {
-        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.DevTreeButton!.Transform)).NextFrame();
-        _input.Press().NextFrame().Release().NextFrame();
+        Input.MoveTo(CentreOf((Kestrune.Engine.Ui.RectTransform)Page.DevTreeButton!.Transform)).NextFrame();
+        Input.Press().NextFrame().Release().NextFrame();
         RunUntil(() => Page.DevTree is not null);
         RunFrames(5);
         Assert.Equal(["[Cards]", "[Economy]", "[Player]"], Entries());
@@ -175,15 +152,15 @@ public sealed class MenuComponentsSceneTests : IDisposable
         RunUntil(() => Page.DevTree is null);
 
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, MenuComponentsDevTree.ChosenFormat, "Economy/Add 1000 gold"), Page.StatusText!.Text);
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
     public void The_effects_button_shows_the_mirrored_turned_and_tiled_pictures_and_a_pinging_ring_until_closed()
     {
         Assert.False(Page.EffectsOverlay!.ActiveSelf);
-        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.EffectsButton!.Transform)).NextFrame();
-        _input.Press().NextFrame().Release().NextFrame();
+        Input.MoveTo(CentreOf((Kestrune.Engine.Ui.RectTransform)Page.EffectsButton!.Transform)).NextFrame();
+        Input.Press().NextFrame().Release().NextFrame();
         RunUntil(() => Page.EffectsOverlay.ActiveSelf);
         float start = Page.SonarRing!.Transform.LocalScale.X;
         RunFrames(30);
@@ -195,15 +172,15 @@ public sealed class MenuComponentsSceneTests : IDisposable
         RunFrames(2);
         Assert.False(Page.EffectsOverlay.ActiveSelf);
         Assert.False(ping.IsAlive);
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
     public void The_stage_button_shows_the_first_owned_cards_character_rendered_into_the_stage_image_until_closed()
     {
         Assert.False(Page.StageOverlay!.ActiveSelf);
-        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.StageButton!.Transform)).NextFrame();
-        _input.Press().NextFrame().Release().NextFrame();
+        Input.MoveTo(CentreOf((Kestrune.Engine.Ui.RectTransform)Page.StageButton!.Transform)).NextFrame();
+        Input.Press().NextFrame().Release().NextFrame();
         RunUntil(() => Page.Stage?.TemplateInstance is not null);
         RunFrames(10);
 
@@ -216,11 +193,11 @@ public sealed class MenuComponentsSceneTests : IDisposable
         // What the stage renders reaches the display through its raw image, as a textured quad.
         var image = stage.renderToTexture!.TargetCanvasImage!;
         Assert.NotNull(image.Texture);
-        Assert.Contains(_host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad && command.Texture == image.Texture);
+        Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad && command.Texture == image.Texture);
         Page.StageCloseButton!.OnClick.Invoke();
         RunFrames(2);
         Assert.False(Page.StageOverlay.ActiveSelf);
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
@@ -234,7 +211,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
             Assert.Contains(expected, texts);
         }
         Assert.Contains(texts, text => text.StartsWith("Support ID: ", StringComparison.Ordinal));
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
@@ -259,11 +236,11 @@ public sealed class MenuComponentsSceneTests : IDisposable
     {
         OpenSettings();
         var settings = (SettingsPanel)Scene.Panels!.GetCurrentPanel()!;
-        var point = Centre((Kestrune.Engine.Ui.RectTransform)settings.secretDebugInfoButton!.Transform);
-        _input.MoveTo(point).NextFrame();
+        var point = CentreOf((Kestrune.Engine.Ui.RectTransform)settings.secretDebugInfoButton!.Transform);
+        Input.MoveTo(point).NextFrame();
         for (int tap = 0; tap < settings.secretDebugInfoButton.RequiredTapCount; tap++)
         {
-            _input.Press().NextFrame().Release().NextFrame();
+            Input.Press().NextFrame().Release().NextFrame();
             RunFrames(2);
         }
         RunUntil(() => Scene.Panels.CurrentPanelId == (int)PanelId.QaInfo && Scene.Panels.Controller!.IsSwitchCompleted);
@@ -280,10 +257,10 @@ public sealed class MenuComponentsSceneTests : IDisposable
     public void Escape_closes_the_settings_and_leaves_the_page()
     {
         OpenSettings();
-        _input.PressBack().NextFrame();
+        Input.PressBack().NextFrame();
         RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
         RunFrames(5);
-        _input.PressBack().NextFrame();
+        Input.PressBack().NextFrame();
         RunFrames(5);
 
         Assert.Equal((int)PanelId.Play, Scene.Panels!.CurrentPanelId);
@@ -307,51 +284,13 @@ public sealed class MenuComponentsSceneTests : IDisposable
         RunFrames(3);
     }
 
-    private MenuComponentsPage Page => _host.World.FindFirst<MenuComponentsPage>()!;
+    private MenuComponentsPage Page => Host.World.FindFirst<MenuComponentsPage>()!;
 
     private void OpenSettings()
     {
-        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.SettingsButton!.Transform)).NextFrame();
-        _input.Press().NextFrame().Release().NextFrame();
+        Input.MoveTo(CentreOf((Kestrune.Engine.Ui.RectTransform)Page.SettingsButton!.Transform)).NextFrame();
+        Input.Press().NextFrame().Release().NextFrame();
         RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Settings && Scene.Panels.Controller!.IsSwitchCompleted);
         RunFrames(20);
-    }
-
-    // The middle of the rectangle as the UI camera shows it, in display points (y down).
-    private System.Numerics.Vector2 Centre(Kestrune.Engine.Ui.RectTransform target)
-    {
-        var camera = _host.World.FindFirst<Kestrune.Client.Ui.Services.Canvases.UiCameraService>()!.Camera!;
-        var box = target.GetScreenAABox(camera);
-        return new System.Numerics.Vector2(box.X + box.Width / 2f, _display.Height - (box.Y + box.Height / 2f));
-    }
-
-    private List<string> Texts() => _host.DrawList.Commands.ToArray()
-        .Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()).ToList();
-
-    private T Run<T>(Func<Task<T>> start)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(_host.Tasks.Context);
-        Task<T> task;
-        try
-        {
-            task = start();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-        RunUntil(() => task.IsCompleted);
-        return task.GetAwaiter().GetResult();
-    }
-
-    private void RunUntil(Func<bool> condition) => FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the scene did not get there");
-
-    private void RunFrames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            _host.RunFrame(1f / 60f);
-        }
     }
 }

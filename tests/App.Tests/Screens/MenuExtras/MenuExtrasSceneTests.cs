@@ -1,4 +1,3 @@
-using Kestrune.App.Content;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.MenuExtras;
 using Kestrune.Client.Menus.Friendly;
@@ -7,11 +6,7 @@ using Kestrune.Client.Menus.Maintenance;
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Client.Placeholders.Menus.Globe;
-using Kestrune.Engine.Device;
-using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
-using Kestrune.Engine.Render;
-using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Globe;
 using Xunit;
@@ -19,33 +14,15 @@ using Xunit;
 namespace Kestrune.App.Tests.Screens.MenuExtras;
 
 /// <summary>The menu-extras scene headless: the globe and billboard on its page, the screens its buttons open, and what the stand-ins answer.</summary>
-public sealed class MenuExtrasSceneTests : IDisposable
+public sealed class MenuExtrasSceneTests : HeadlessSceneFixture
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-menu-extras-").FullName;
-    private readonly NullDisplay _display = new(1280, 720);
-    private readonly ScriptedInputSource _input = new();
-    private readonly List<LogEntry> _log = [];
-    private readonly EngineHost _host;
-
-    public MenuExtrasSceneTests()
+    public MenuExtrasSceneTests() : base(AppOptions.Scenes.MenuExtras, "the scene did not get there")
     {
-        _host = new EngineHost(_display, _input, new SteppedClock());
-        _host.Log.WriteToConsole = false;
-        _host.Log.MessageReceived += _log.Add;
-        _host.UiInput.MouseAsTouch = true;
-        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
-        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.MenuExtras);
         RunUntil(() => Scene.Page is not null && Scene.Panels!.Controller!.IsSwitchCompleted);
         RunFrames(20);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
-    private MenuExtrasScene Scene => _host.World.FindFirst<MenuExtrasScene>()!;
+    private MenuExtrasScene Scene => Host.World.FindFirst<MenuExtrasScene>()!;
 
     private MenuExtrasPage Page => Scene.Page!;
 
@@ -66,7 +43,7 @@ public sealed class MenuExtrasSceneTests : IDisposable
         Assert.False(Page.Billboard.defaultBackground!.Enabled);
         var view = globe.SceneObject.GetComponent<GlobeViewPlaceholder>()!;
         Assert.Contains(view.Dots, dot => dot.Dot.SceneObject.ActiveSelf && dot.Dot.AnchoredPosition.Length() > 50f);
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
@@ -92,7 +69,7 @@ public sealed class MenuExtrasSceneTests : IDisposable
         globe.GetSlotController(GlobeSlot._1)!.PlacedObject!.OnClick();
         RunFrames(2);
 
-        Assert.Contains(_log, entry => entry.Text.Contains("Battle start asked for slot", StringComparison.Ordinal));
+        Assert.Contains(Logged, entry => entry.Text.Contains("Battle start asked for slot", StringComparison.Ordinal));
         Assert.StartsWith("Battle start asked for slot", Page.StatusText!.Text, StringComparison.Ordinal);
     }
 
@@ -105,7 +82,7 @@ public sealed class MenuExtrasSceneTests : IDisposable
         join._matchCodeInputField!.Text = "12a456";
         join.OnJoinMatchWithCodeClicked();
         RunFrames(10);
-        Assert.Contains(_log, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("About to show error", StringComparison.Ordinal));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("About to show error", StringComparison.Ordinal));
         Assert.Equal((int)PanelId.JoinMatch, Scene.Panels.CurrentPanelId);
 
         join._matchCodeInputField.Text = "+12345";
@@ -137,7 +114,7 @@ public sealed class MenuExtrasSceneTests : IDisposable
         Run(() => survey.ConsumeAndClosePanel(CancellationToken.None));
         RunUntil(() => Scene.Panels.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
         Assert.Contains(Kestrune.Client.Net.GameServerApiClient.ConsumeSurveyAPIPath, Scene.StandIn!.Paths);
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]
@@ -154,35 +131,6 @@ public sealed class MenuExtrasSceneTests : IDisposable
         string clock = maintenance._clock!._timerText!.Text;
         Assert.Matches(@"1\D+59", clock);
         Assert.Contains(clock, Texts());
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
-
-    private void Run(Func<Task> action)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(_host.Tasks.Context);
-        Task task;
-        try
-        {
-            task = action();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-        RunUntil(() => task.IsCompleted);
-    }
-
-    private List<string> Texts() =>
-        [.. _host.DrawList.Commands.ToArray().Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString())];
-
-    private void RunFrames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            _host.RunFrame(1f / 60f);
-        }
-    }
-
-    private void RunUntil(Func<bool> condition) => FrameLoop.RunUntil(_host, condition, 1f / 60f, 600, "the scene did not get there");
 }
