@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -71,13 +70,8 @@ public sealed class DialogueStylesWindowTests
 
     private static (Canvas Canvas, DialogueService Service) DialogueCanvas(WindowScene scene)
     {
-        var eye = new SceneObject("UiCamera");
-        eye.Transform.Position = new Vector3(0f, 0f, -100f);
-        var camera = eye.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = Height / 2f;
         // The screen behind the dialogue: the window's overlay canvas would draw over a camera canvas.
-        camera.Background = new Color(0.22f, 0.42f, 0.36f);
+        var camera = scene.PixelCamera("UiCamera", new Color(0.22f, 0.42f, 0.36f));
         scene.Host.Content.AddAsset(PortraitAddress, () => Sprite.Whole("Guide",
             WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Guide", 128), new Color(0.95f, 0.72f, 0.45f))));
         var canvas = RectTransform.Create("DialogueCanvas").SceneObject.AddComponent<Canvas>();

@@ -11,10 +11,8 @@ using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
-using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -35,12 +33,7 @@ public sealed class TextBoxWindowTests
     public void A_simple_box_sits_above_the_tab_it_points_at_with_its_text_on_its_panel_and_blocks_the_rest()
     {
         using var scene = new WindowScene(Width, Height);
-        var eye = new SceneObject("DialogueCamera");
-        eye.Transform.Position = new Vector3(0f, 0f, -100f);
-        var camera = eye.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = Height / 2f;
-        camera.Background = new Color(0.05f, 0.06f, 0.09f);
+        var camera = scene.PixelCamera("DialogueCamera", new Color(0.05f, 0.06f, 0.09f));
         // The screen under the dialogue: its own camera canvas below the dialogue's.
         var screenRect = RectTransform.Create("Screen");
         var screen = screenRect.SceneObject.AddComponent<Canvas>();

@@ -57,6 +57,18 @@ public sealed class WindowScene : IDisposable
         }
     }
 
+    /// <summary>An orthographic camera one unit a display pixel, 100 units in front of what it sees, clearing to <paramref name="background"/>.</summary>
+    public Camera PixelCamera(string name, Color background)
+    {
+        var eye = new SceneObject(name);
+        eye.Transform.Position = new Vector3(0f, 0f, -100f);
+        var camera = eye.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = Height / 2f;
+        camera.Background = background;
+        return camera;
+    }
+
     /// <summary>A rectangle under <paramref name="parent"/> covering <paramref name="displayRect"/> (display pixels).</summary>
     public RectTransform Box(string name, Rect displayRect, Component? parent = null)
     {

@@ -3,7 +3,6 @@ using Kestrune.Client.Menus.Components.Effects;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
-using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -23,15 +22,10 @@ public static class MenuComponentsEffects
     public static readonly string[] Captions = ["Mirrored", "Turned", "Tiled", "Sonar ring"];
     public static readonly Vector2 TileSize = new(150f, 150f);
 
-    private static readonly Color s_veil = new(0f, 0f, 0f, 0.6f);
-
     /// <summary>Adds the overlay, hidden, over the whole page and hands the page its parts.</summary>
     public static void Build(RectTransform root, MenuComponentsPage page)
     {
-        var overlay = RectTransform.Create(OverlayName, root);
-        UiRects.Stretch(overlay);
-        overlay.SceneObject.AddComponent<Image>().Color = s_veil;
-        var box = PanelParts.FramedBox(overlay, "Box", new Vector2(0.5f, 0.5f), new Vector2(820f, 330f));
+        var (overlay, box) = MenuComponentsOverlay.Create(root, OverlayName, new Vector2(820f, 330f));
         var picture = Sprite.Whole("EffectPicture", Picture());
         var checker = Sprite.Whole("EffectChecker", Checker());
         var mirrored = Tile(box, 0, picture);
@@ -42,10 +36,7 @@ public static class MenuComponentsEffects
         tiled.tileFactor = 3f;
         tiled.rotationDegrees = 20f;
         var ring = Tile(box, 3, Sprite.Whole("EffectRing", PlaceholderShapes.SoftDisc("EffectRing", 48)));
-        var close = PanelParts.Button<UITextButton>(box, CloseName, new Vector2(0.5f, 0f), new Vector2(180f, 48f), PanelParts.ButtonColour, 22f);
-        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(0f, 40f);
-        close.Text!.SetNonLocalizedText("Close");
-        overlay.SceneObject.SetActive(false);
+        var close = MenuComponentsOverlay.AddCloseAndHide(overlay, box, CloseName);
         page.EffectsOverlay = overlay.SceneObject;
         page.EffectsCloseButton = close;
         page.SonarRing = ring;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
-using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 
@@ -21,25 +20,17 @@ public static class MenuComponentsStage
     /// <summary>What the character stands on: the holder's colour behind the stage.</summary>
     public static readonly Color Backdrop = new(0.18f, 0.2f, 0.3f);
 
-    private static readonly Color s_veil = new(0f, 0f, 0f, 0.6f);
-
     /// <summary>Adds the overlay, hidden, over the whole page and hands the page its parts.</summary>
     public static void Build(RectTransform root, MenuComponentsPage page)
     {
-        var overlay = RectTransform.Create(OverlayName, root);
-        UiRects.Stretch(overlay);
-        overlay.SceneObject.AddComponent<Image>().Color = s_veil;
-        var box = PanelParts.FramedBox(overlay, "Box", new Vector2(0.5f, 0.5f), new Vector2(420f, 560f));
+        var (overlay, box) = MenuComponentsOverlay.Create(root, OverlayName, new Vector2(420f, 560f));
         var title = PanelParts.Text(box, "StageTitle", new Vector2(0.5f, 1f), new Vector2(380f, 40f), 26f);
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -30f);
         title.SetNonLocalizedText(Caption);
         var holder = RectTransform.Create("StageHolder", box);
         UiRects.Place(holder, new Vector2(0.5f, 0.5f), Client.Placeholders.Menus.Rewards.CharacterStage.CharacterStagePlaceholder.Size, new Vector2(0f, 10f));
         holder.SceneObject.AddComponent<Image>().Color = Backdrop;
-        var close = PanelParts.Button<UITextButton>(box, CloseName, new Vector2(0.5f, 0f), new Vector2(180f, 48f), PanelParts.ButtonColour, 22f);
-        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(0f, 40f);
-        close.Text!.SetNonLocalizedText("Close");
-        overlay.SceneObject.SetActive(false);
+        var close = MenuComponentsOverlay.AddCloseAndHide(overlay, box, CloseName);
         page.StageOverlay = overlay.SceneObject;
         page.StageHolder = holder;
         page.StageCloseButton = close;
