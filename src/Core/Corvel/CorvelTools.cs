@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using Google.Protobuf;
-using Google.Protobuf.Reflection;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Corvel;
@@ -165,18 +164,7 @@ public static class CorvelTools
     public static AssetHeader? FindAssetHeader(IMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        FieldDescriptor? field = message.Descriptor.FindFieldByNumber(CorvelHeaderFieldNumber);
-        if (field is null || field.FieldType != FieldType.Message)
-        {
-            return null;
-        }
-
-        if (!string.Equals(field.MessageType.FullName, AssetHeader.Descriptor.FullName, StringComparison.Ordinal))
-        {
-            return null;
-        }
-
-        return field.Accessor.GetValue(message) as AssetHeader;
+        return FieldOneReaders.Read(message) as AssetHeader;
     }
 
     // Standard alphabet and the padding character; '=' is only accepted where the decoder accepts it.

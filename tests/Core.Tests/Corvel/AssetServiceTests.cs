@@ -166,6 +166,22 @@ public class AssetServiceTests
         Assert.Same(bytes[0], fromBytes);
     }
 
+    [Fact]
+    public void Header_is_read_from_field_one_whatever_the_field_is_called()
+    {
+        var metas = new List<Meta> { new() { Meta_ = new AssetHeader { Id = 12 } } };
+        var choices = new List<ChoiceHeaderAsset> { new() { Label = new AssetHeader { Id = 13 } } };
+        _service.Register(metas);
+        _service.Register(choices);
+
+        Assert.True(_service.GetAssetRaw(12UL, out Meta? meta));
+        Assert.Same(metas[0], meta);
+        Assert.True(_service.GetAssetRaw(13UL, out ChoiceHeaderAsset? choice));
+        Assert.Same(choices[0], choice);
+        InvalidDataException unset = Assert.Throws<InvalidDataException>(() => _service.Register(new List<ChoiceHeaderAsset> { new() { Note = "n" } }));
+        Assert.Equal("Asset type kestrune.tests.corvel.ChoiceHeaderAsset has field type kestrune.tests.corvel.ChoiceHeaderAsset.label instead of a header at field number 1", unset.Message);
+    }
+
     private const string NotAHeader = "Asset type kestrune.tests.corvel.{0} has field type kestrune.tests.corvel.{0}.header instead of a header at field number 1";
 
     public static TheoryData<Action<OpenAssetService>, string> BrokenHeaders => new()

@@ -127,5 +127,8 @@ public class CorvelToolsTests
         Assert.Null(CorvelTools.FindAssetHeader(new NoFieldOneAsset()));
         Assert.Null(CorvelTools.FindAssetHeader(new TextFieldOneAsset { Header = "header" }));
         Assert.Null(CorvelTools.FindAssetHeader(new AssetListEntry { AssetId = 1 }));
+        Assert.Same(header, CorvelTools.FindAssetHeader(new Meta { Meta_ = header }));
+        Assert.Same(header, CorvelTools.FindAssetHeader(new ChoiceHeaderAsset { Label = header }));
+        Assert.Null(CorvelTools.FindAssetHeader(new ChoiceHeaderAsset { Note = "n" }));
     }
 }

@@ -1,5 +1,4 @@
 using Google.Protobuf;
-using Google.Protobuf.Reflection;
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
@@ -59,23 +58,22 @@ public abstract class AssetWrapper<T> : IAssetWrapper
     {
     }
 
+    // Field 1 is read through its generated property; the descriptor only names the type in an error.
     private static AssetHeader ReadHeader(T data)
     {
-        MessageDescriptor descriptor = data.Descriptor;
-        FieldDescriptor? field = descriptor.FindFieldByNumber(CorvelTools.CorvelHeaderFieldNumber);
-        if (field is null)
+        if (!FieldOne<T>.Exists)
         {
             throw new InvalidDataException(
-                $"Asset type {descriptor.FullName} does not have an asset header at field number {CorvelTools.CorvelHeaderFieldNumber}");
+                $"Asset type {data.Descriptor.FullName} does not have an asset header at field number {CorvelTools.CorvelHeaderFieldNumber}");
         }
 
-        return field.Accessor.GetValue(data) switch
+        return FieldOne<T>.Read?.Invoke(data) switch
         {
             AssetHeader header => header,
             Any any when any.Is(AssetHeader.Descriptor) => any.Unpack<AssetHeader>(),
             ByteString bytes => AssetHeader.Parser.ParseFrom(bytes),
             _ => throw new InvalidDataException(
-                $"Asset type {descriptor.FullName} has field type {field.FullName} instead of a header at field number {CorvelTools.CorvelHeaderFieldNumber}"),
+                $"Asset type {data.Descriptor.FullName} has field type {data.Descriptor.FindFieldByNumber(CorvelTools.CorvelHeaderFieldNumber).FullName} instead of a header at field number {CorvelTools.CorvelHeaderFieldNumber}"),
         };
     }
 
