@@ -303,7 +303,6 @@ public static partial class GameApp
             if (options.RunsTheGame)
             {
                 startTimes = StartTimeLog.Install(host, OpenPanel);
-                DescriptorWarmUp.Install();
             }
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
