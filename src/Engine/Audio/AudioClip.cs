@@ -48,6 +48,9 @@ public sealed class AudioClip : Asset
         return new AudioClip(name, interleaved.ToArray(), channels, frequency);
     }
 
+    /// <summary>A clip over <paramref name="interleaved"/> itself, which the caller hands over whole frames of and never touches again.</summary>
+    internal static AudioClip Wrap(string name, float[] interleaved, int channels, int frequency) => new(name, interleaved, channels, frequency);
+
     /// <summary>Copies the samples out (interleaved).</summary>
     public void GetData(Span<float> destination, int offsetFrames = 0) =>
         Samples.AsSpan(offsetFrames * Channels, Math.Min(destination.Length, Samples.Length - offsetFrames * Channels)).CopyTo(destination);

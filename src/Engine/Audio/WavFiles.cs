@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using NAudio.Wave;
 using NAudio.Wave.SampleProviders;
 
@@ -21,6 +22,11 @@ public static class WavFiles
             {
                 throw new InvalidDataException($"\"{path}\" has {channels} channels; clips have one or two.");
             }
+            if (reader.WaveFormat.Encoding == WaveFormatEncoding.Pcm && reader.WaveFormat.BitsPerSample == 16 && reader.WaveFormat.SampleRate == targetRate
+                && reader.Length <= Array.MaxLength)
+            {
+                return ReadPcm16(reader, name, channels, targetRate);
+            }
             ISampleProvider samples = reader.ToSampleProvider();
             if (reader.WaveFormat.SampleRate != targetRate)
             {
@@ -40,6 +46,22 @@ public static class WavFiles
         {
             throw new InvalidDataException($"\"{path}\" is not a WAV file that can be read: {e.Message}", e);
         }
+    }
+
+    // What content holds, read straight into the clip's array: the general path's providers convert one sample
+    // per virtual call and copy twice, which made reading the placeholder bank a tenth of a second at start-up.
+    private static AudioClip ReadPcm16(WaveFileReader reader, string name, int channels, int rate)
+    {
+        // The reader hands out whole frames only.
+        var bytes = new byte[reader.Length - reader.Length % reader.BlockAlign];
+        var length = reader.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        var frames = length / (sizeof(short) * channels);
+        var samples = new float[frames * channels];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(i * sizeof(short))) / 32768f;
+        }
+        return AudioClip.Wrap(name, samples, channels, rate);
     }
 
     /// <summary>Writes interleaved float samples as a 16-bit PCM WAV file (clipped to [-1, 1]).</summary>

@@ -50,6 +50,34 @@ public sealed class CaptureAndFilesTests : AudioHost
         Assert.InRange(data.Max(), 0.45f, 0.52f);
     }
 
+    [Theory]
+    [InlineData(1, 9)]
+    [InlineData(2, 10)]
+    [InlineData(2, 11)]
+    public void A_16_bit_file_at_the_mixers_rate_reads_as_the_decoders_samples_in_whole_frames(int channels, int sampleCount)
+    {
+        var path = Path.Combine(_folder, $"pcm{channels}-{sampleCount}.wav");
+        short[] pcm = [short.MinValue, short.MaxValue, 0, 1, -1, 12345, -23456, 16384, -16384, 7, -7];
+        using (var writer = new WaveFileWriter(path, new WaveFormat(Rate, 16, channels)))
+        {
+            writer.WriteSamples(pcm, 0, sampleCount);
+        }
+
+        var clip = WavFiles.Read(path, "pcm");
+
+        // The decoder reads whole frames only: room for one more than the file holds.
+        var decoded = new float[(sampleCount / channels + 1) * channels];
+        using (var reader = new WaveFileReader(path))
+        {
+            decoded = decoded[..reader.ToSampleProvider().Read(decoded)];
+        }
+        var whole = decoded[..(decoded.Length - decoded.Length % channels)];
+        var data = new float[clip.FrameCount * channels];
+        clip.GetData(data);
+        Assert.Equal((channels, Rate, whole.Length / channels), (clip.Channels, clip.Frequency, clip.FrameCount));
+        Assert.Equal(whole, data);
+    }
+
     [Fact]
     public void A_file_that_is_not_a_wav_fails_naming_the_file()
     {
