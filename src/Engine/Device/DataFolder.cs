@@ -43,9 +43,10 @@ public static class DataFolder
         var probe = Path.Combine(folder, $".write-probe-{Guid.NewGuid():N}{AtomicFile.TemporaryExtension}");
         try
         {
+            // No flush to the disk: creating and writing the file proves the folder takes writes, and the saves that
+            // follow flush their own data; waiting on the disk here held the first frame back.
             using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             stream.Write("probe"u8);
-            stream.Flush(flushToDisk: true);
         }
         finally
         {
