@@ -43,8 +43,15 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <exception cref="ServerStartException">Something of that failed; the message names the file or the port.</exception>
     public static async Task<LocalGameServer> StartAsync(LocalGameServerOptions options, IServerLog log)
     {
-        // The store opens beside the content's load (neither needs the other); a content fault is still the one told.
+        // The store opens and the web host is made beside the content's load (none needs another until the routes are
+        // mapped); a content fault is still the one told.
         var opening = Task.Run(() => OpenStore(options.DataFolder));
+        bool ipv6 = LoopbackV6Available();
+        if (!ipv6)
+        {
+            log.Warning("This machine has no IPv6 loopback: the game server listens on 127.0.0.1 only.");
+        }
+        var hosting = Task.Run(() => Prepare(options.Port, ipv6));
         GameWorld world;
         NewPlayerTemplate template;
         ServerRules rules;
@@ -55,12 +62,25 @@ public sealed class LocalGameServer : IAsyncDisposable
         catch
         {
             await CloseOpened(opening);
+            await DisposePrepared(hosting);
             throw;
         }
-        var store = await opening;
-        ExchangeRecorder? recorder = null;
+        PlayerStore store;
         try
         {
+            store = await opening;
+        }
+        catch
+        {
+            await DisposePrepared(hosting);
+            throw;
+        }
+        ExchangeRecorder? recorder = null;
+        // The host made beside the load until the binding takes it over (and disposes it when it fails).
+        Task<PreparedHost>? unbound = hosting;
+        try
+        {
+            var first = await hosting;
             if (options.RecordFile is { } recordFile)
             {
                 recorder = new ExchangeRecorder(recordFile);
@@ -75,7 +95,8 @@ public sealed class LocalGameServer : IAsyncDisposable
                 log.Warning("A fault plan is active: some calls fail on purpose.");
             }
             var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder) { AllowIap = options.AllowIap };
-            var (app, port) = await BindAsync(options, game, recorder, log);
+            unbound = null;
+            var (app, port) = await BindAsync(options, game, recorder, log, first);
             log.Info($"Local game server listening on http://127.0.0.1:{port}");
             return new LocalGameServer(app, port, game, store, recorder);
         }
@@ -83,12 +104,14 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             recorder?.Dispose();
             store.Dispose();
+            await DisposePrepared(unbound);
             throw new ServerStartException(e.Message, e);
         }
         catch
         {
             recorder?.Dispose();
             store.Dispose();
+            await DisposePrepared(unbound);
             throw;
         }
     }
@@ -157,22 +180,21 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
     }
 
-    private static async Task<(WebApplication, int)> BindAsync(LocalGameServerOptions options, GameService game, ExchangeRecorder? recorder, IServerLog log)
+    // The first attempt takes the host made beside the content's load; a taken port makes the next one here.
+    private static async Task<(WebApplication, int)> BindAsync(LocalGameServerOptions options, GameService game, ExchangeRecorder? recorder, IServerLog log,
+        PreparedHost first)
     {
-        bool ipv6 = LoopbackV6Available();
-        if (!ipv6)
-        {
-            log.Warning("This machine has no IPv6 loopback: the game server listens on 127.0.0.1 only.");
-        }
         const int freePortTries = 5;
         int port = options.Port;
+        PreparedHost? prepared = first;
         for (int attempt = 1; ; attempt++)
         {
             bool free = port == 0;
-            int chosen = free ? FreePort() : port;
-            var app = Build(options, game, recorder, chosen, ipv6);
+            var (app, chosen, _) = prepared ?? Prepare(port, first.Ipv6);
+            prepared = null;
             try
             {
+                MapRoutes(app, options, game, recorder);
                 await app.StartAsync();
                 return (app, chosen);
             }
@@ -199,27 +221,52 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
     }
 
-    private static WebApplication Build(LocalGameServerOptions options, GameService game, ExchangeRecorder? recorder, int port, bool ipv6)
+    /// <summary>A web host bound to nothing yet, with the port it is to listen on.</summary>
+    private readonly record struct PreparedHost(WebApplication App, int Port, bool Ipv6);
+
+    // Port 0 asks for a free port, chosen here.
+    private static PreparedHost Prepare(int port, bool ipv6)
     {
+        int chosen = port == 0 ? FreePort() : port;
         // The empty builder reads no configuration: URL settings of the environment cannot add an address.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = RequestGate.MaxBodyBytes;
-            kestrel.Listen(IPAddress.Loopback, port);
+            kestrel.Listen(IPAddress.Loopback, chosen);
             if (ipv6)
             {
-                kestrel.Listen(IPAddress.IPv6Loopback, port);
+                kestrel.Listen(IPAddress.IPv6Loopback, chosen);
             }
         });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
-        var app = builder.Build();
+        return new PreparedHost(builder.Build(), chosen, ipv6);
+    }
+
+    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, GameService game, ExchangeRecorder? recorder)
+    {
         var gate = new RequestGate(game, options.Faults, recorder, options.Clock);
         app.Use(RequestGate.RefuseForeignHosts);
         app.MapPost("/api/{**path}", gate.HandleAsync);
-        return app;
+    }
+
+    // A host the start gave up before binding: it never listened, so disposing it is all there is.
+    private static async Task DisposePrepared(Task<PreparedHost>? hosting)
+    {
+        if (hosting is null)
+        {
+            return;
+        }
+        try
+        {
+            await (await hosting).App.DisposeAsync();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The start already fails for its own reason, which is the one reported.
+        }
     }
 
     private static int FreePort()
