@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Google.Protobuf.Reflection;
@@ -74,7 +75,7 @@ public sealed partial class NewPlayerTemplate
         {
             faults.Add("deck needs an id above 0 and a name");
         }
-        foreach (string feature in file.UnlockedFeatures.Where(name => FeatureIds.FindValueByName(name) is null))
+        foreach (string feature in file.UnlockedFeatures.Where(name => !IsFeature(name)))
         {
             faults.Add($"unlocked_features names {feature}, which is no feature");
         }
@@ -258,10 +259,15 @@ public sealed partial class NewPlayerTemplate
 
     private static Kestrune.Corvel.Proto.L10n.Text RawText(string text) => new() { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Raw = text } };
 
-    // Features are written by their schema names, as in the world's files ("FEATURE_ID_CARDS_PANEL").
-    private static EnumDescriptor FeatureIds => FeatureIdReflection.Descriptor.FindTypeByName<EnumDescriptor>("FeatureId");
+    // Features are written by their schema names, as in the world's files ("FEATURE_ID_CARDS_PANEL"). The enum's
+    // generated fields carry those names: reading them spares building the enum's descriptor at every start.
+    private static readonly Dictionary<string, int> s_featureIds = typeof(FeatureId).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(static field => field.GetCustomAttribute<OriginalNameAttribute>() is not null)
+        .ToDictionary(static field => field.GetCustomAttribute<OriginalNameAttribute>()!.Name, static field => (int)field.GetRawConstantValue()!, StringComparer.Ordinal);
 
-    private static int FeatureOf(string name) => FeatureIds.FindValueByName(name).Number;
+    private static bool IsFeature(string name) => s_featureIds.ContainsKey(name);
+
+    private static int FeatureOf(string name) => s_featureIds[name];
 
     private sealed record File(
         Dictionary<string, long> Balances,
