@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using NAudio.Wave;
 using NAudio.Wave.SampleProviders;
 
@@ -22,7 +22,8 @@ public static class WavFiles
             {
                 throw new InvalidDataException($"\"{path}\" has {channels} channels; clips have one or two.");
             }
-            if (reader.WaveFormat.Encoding == WaveFormatEncoding.Pcm && reader.WaveFormat.BitsPerSample == 16 && reader.WaveFormat.SampleRate == targetRate
+            // The file's samples are little-endian, as this machine's shorts must be to be read in place.
+            if (BitConverter.IsLittleEndian && reader.WaveFormat.Encoding == WaveFormatEncoding.Pcm && reader.WaveFormat.BitsPerSample == 16 && reader.WaveFormat.SampleRate == targetRate
                 && reader.Length <= Array.MaxLength)
             {
                 return ReadPcm16(reader, name, channels, targetRate);
@@ -56,10 +57,11 @@ public static class WavFiles
         var bytes = new byte[reader.Length - reader.Length % reader.BlockAlign];
         var length = reader.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         var frames = length / (sizeof(short) * channels);
-        var samples = new float[frames * channels];
-        for (int i = 0; i < samples.Length; i++)
+        ReadOnlySpan<short> pcm = MemoryMarshal.Cast<byte, short>(bytes.AsSpan(0, frames * channels * sizeof(short)));
+        var samples = new float[pcm.Length];
+        for (int i = 0; i < pcm.Length; i++)
         {
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(i * sizeof(short))) / 32768f;
+            samples[i] = pcm[i] / 32768f;
         }
         return AudioClip.Wrap(name, samples, channels, rate);
     }
