@@ -16,23 +16,9 @@ public abstract class LocalizationTest : HeadlessHost
     }
 
     /// <summary>The repository's content/localization folder.</summary>
-    public static string ContentFolder { get; } = FindContentFolder();
+    public static string ContentFolder { get; } = Path.Combine(RepositoryContent.Folder, "localization");
 
     protected LocalizationSystem System { get; }
 
     protected IEnumerable<string> Warnings => Logged.Where(e => e.Kind == LogKind.Warning).Select(e => e.Text);
-
-    private static string FindContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "localization");
-            if (File.Exists(Path.Combine(candidate, "locales.json")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/localization not found above the test folder");
-    }
 }

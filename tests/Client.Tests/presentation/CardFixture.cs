@@ -14,7 +14,7 @@ public abstract class CardFixture : HeadlessHost
     protected CardFixture(bool registerCardContent = true)
     {
         LayerTable.Define();
-        Host.Content.ContentFolder = RepositoryContent();
+        Host.Content.ContentFolder = RepositoryContent.Folder;
         if (registerCardContent)
         {
             FancyCardContent.Register(Host);
@@ -30,16 +30,4 @@ public abstract class CardFixture : HeadlessHost
     protected ServiceCollection Services { get; }
 
     protected LogChannel Channel(string name) => new(name, new EngineLogger(Host.Log));
-
-    protected static string RepositoryContent()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Kestrune.sln")))
-            {
-                return Path.Combine(folder.FullName, "content");
-            }
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -33,7 +33,7 @@ public sealed class NotificationServiceTests : HeadlessHost
 
     public NotificationServiceTests()
     {
-        string shipped = Path.Combine(ContentFolder(), "LocalConfigs", "Services", "NotificationPreferences.json");
+        string shipped = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(shipped));
         var channel = new LogChannel("Notification", new LogCapture());
         _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
@@ -109,17 +109,4 @@ public sealed class NotificationServiceTests : HeadlessHost
     }
 
     private void Receive(Snapshot snapshot) => Service.CacheSnapshotFragment(new SnapshotFragment { Notification = snapshot });
-
-    private static string ContentFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            string candidate = Path.Combine(folder.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "LocalConfigs")))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("content/LocalConfigs");
-    }
 }

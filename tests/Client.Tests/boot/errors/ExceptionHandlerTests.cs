@@ -6,8 +6,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Boot.Services;
-using Kestrune.Client.Tests.Ui.Services;
-using Kestrune.Engine.World;
+using Kestrune.Client.Tests.Core;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Errors;
@@ -23,7 +22,7 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
     public ExceptionHandlerTests()
     {
         BootstrapScene.Register(Host.Content, new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids });
-        LocalizationSystem.Load(Path.Combine(UiStackFixture.RepositoryContent(), "localization")).MakeCurrent();
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
         _native = SystemDialog.Install(Host);
         ExceptionHandler.Reset();
         ExceptionHandler.Register();

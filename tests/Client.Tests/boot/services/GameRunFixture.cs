@@ -5,7 +5,6 @@ using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
@@ -21,7 +20,7 @@ public abstract class GameRunFixture : UiHost, IDisposable
     protected GameRunFixture(Func<GameManagerPreferences>? preferences = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("kestrune-run-").FullName;
-        Host.Content.ContentFolder = UiStackFixture.RepositoryContent();
+        Host.Content.ContentFolder = RepositoryContent.Folder;
         var guids = new ContentGuids(Host.Content);
         UiPlaceholderContent.Register(Host, guids);
         GameManagerContent.Register(Host.Content, preferences ?? GameManagerContent.Preferences);

@@ -6,9 +6,8 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Boot.Services;
-using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Panels.ConfirmBox;
-using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -19,7 +18,7 @@ public sealed class BootstrapTests : GameRunFixture
     public BootstrapTests()
     {
         BootstrapScene.Register(Host.Content, new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids });
-        LocalizationSystem.Load(Path.Combine(UiStackFixture.RepositoryContent(), "localization")).MakeCurrent();
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
     }
 
     [Fact]

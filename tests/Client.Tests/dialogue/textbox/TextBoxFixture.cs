@@ -2,6 +2,7 @@ using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
@@ -115,27 +116,13 @@ public abstract class TextBoxFixture : DialogueScreenHost
     /// </summary>
     protected void AssertShippedPreferenceNamesTemplateWith(string entry, Type component)
     {
-        var path = Path.Combine(ContentFolder(), "LocalConfigs", "Services", "DialoguePreferences.json");
+        var path = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "DialoguePreferences.json");
         var entries = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
 
         var template = Host.Content.Load<Kestrune.Engine.Content.Template>(entries[entry]).WaitForCompletion();
 
         Assert.NotNull(template);
         Assert.NotNull(template!.Root.GetComponent(component));
-    }
-
-    private static string ContentFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "LocalConfigs", "Services", "DialoguePreferences.json")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found above the test output.");
     }
 
     protected static TextBoxData.Types.Dismiss TapAnywhere(float? delay = null) => new()
@@ -164,7 +151,6 @@ public abstract class TextBoxFixture : DialogueScreenHost
 
         return null;
     }
-
 }
 
 /// <summary>A style that records the calls the base makes on it.</summary>

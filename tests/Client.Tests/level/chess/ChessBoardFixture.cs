@@ -4,9 +4,9 @@ using Kestrune.Client.Level.Chess.Board.Synchro;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
@@ -114,7 +114,7 @@ internal sealed class ChessBoardFixture
 
     private static (int Width, int Height, Dictionary<GridSpaceCell, Side> Slots) ReadSampleLevel()
     {
-        var path = Path.Combine(FindContentFolder(), "world", "chess_level.json");
+        var path = Path.Combine(RepositoryContent.Folder, "world", "chess_level.json");
         using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var simulation = document.RootElement.GetProperty("chess_levels")[0].GetProperty("encounters")[0].GetProperty("simulation");
         var size = simulation.GetProperty("grid_size");
@@ -129,19 +129,5 @@ internal sealed class ChessBoardFixture
         }
 
         return (size.GetProperty("x").GetInt32(), size.GetProperty("y").GetInt32(), slots);
-    }
-
-    private static string FindContentFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "world", "chess_level.json")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found above the test output.");
     }
 }

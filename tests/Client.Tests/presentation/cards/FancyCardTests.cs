@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Presentation.Cards;
-using Kestrune.Client.Presentation.CharacterAnim;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
@@ -22,7 +22,7 @@ public sealed class FancyCardTests : CardFixture
     [Fact]
     public void Every_fancy_card_the_sample_world_names_has_a_template_with_its_baked_parts()
     {
-        var world = string.Join("\n", Directory.GetFiles(Path.Combine(RepositoryContent(), "world"), "*.json").Select(File.ReadAllText));
+        var world = string.Join("\n", Directory.GetFiles(Path.Combine(RepositoryContent.Folder, "world"), "*.json").Select(File.ReadAllText));
         var addresses = Regex.Matches(world, "\"fancy_card_prefab\"\\s*:\\s*\\{\\s*\"address\"\\s*:\\s*\"([^\"]+)\"").Select(match => match.Groups[1].Value).Distinct().ToList();
         Assert.NotEmpty(addresses);
 

@@ -1,4 +1,3 @@
-using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -9,7 +8,6 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
@@ -28,7 +26,7 @@ public abstract class UiStackFixture : UiHost
     protected UiStackFixture()
     {
         LayerTable.Define();
-        Host.Content.ContentFolder = RepositoryContent();
+        Host.Content.ContentFolder = RepositoryContent.Folder;
         var guids = new ContentGuids(Host.Content);
         UiPlaceholderContent.Register(Host, guids);
         var services = new SceneObject("Services");
@@ -68,19 +66,6 @@ public abstract class UiStackFixture : UiHost
     }
 
     protected LogChannel Channel(string name) => new(name, new EngineLogger(Host.Log));
-
-    /// <summary>The repository's content folder, found above the test's build output.</summary>
-    internal static string RepositoryContent()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Kestrune.sln")))
-            {
-                return Path.Combine(folder.FullName, "content");
-            }
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
-    }
 
     private static T Instantiate<T>(string address, Transform parent) where T : class =>
         Assets.Instantiate<T>(address, parent).WaitForCompletion() ?? throw new InvalidOperationException($"\"{address}\" gave no {typeof(T).Name}.");

@@ -20,9 +20,9 @@ using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Placeholders.Presentation.WarmUp;
 using Kestrune.Client.Tests.Boot.Services;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Ui.Panels.MainMenu;
-using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -76,7 +76,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         _server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse()));
         _server.Script("/api/login", Login(withWorld: true), Login(withWorld: false));
         GameServerApiClient.ResetFatalNetworkErrorCount();
-        var localization = LocalizationSystem.Load(Path.Combine(UiStackFixture.RepositoryContent(), "localization"));
+        var localization = LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization"));
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         localization.MakeCurrent();
         // The content the program registers beside the game manager's.

@@ -3,6 +3,7 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Tests.Core;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Combat;
@@ -10,7 +11,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 /// <summary>The battle's tuning files as the characters and combat read them.</summary>
 public sealed class ContentTablesTests
 {
-    private static readonly string s_folder = Path.Combine(ContentFolder(), "LocalConfigs", "Chess");
+    private static readonly string s_folder = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Chess");
 
     [Fact]
     public void Every_sample_puppet_has_its_timings_with_markers_inside_their_poses()
@@ -61,19 +62,5 @@ public sealed class ContentTablesTests
         {
             File.Delete(path);
         }
-    }
-
-    private static string ContentFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "LocalConfigs", "Chess")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found above the test output.");
     }
 }
