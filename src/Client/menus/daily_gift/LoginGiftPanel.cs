@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Carousels;
@@ -163,7 +164,8 @@ public sealed class LoginGiftPanel : LoginGiftPanelBase
             return;
         }
         _labelArguments[0] = day + 1;
-        previewDayText.SetArguments(_labelArguments);
+        // Bound here, not only in the template: a pooled copy of the screen keeps the label's text but not its key.
+        previewDayText.SetLocalizationReference(LocalizationEntries.DAY_NR, _labelArguments);
         Tweens.KillTarget(holder);
         _labelSlideOut = null;
         var slideIn = holder.TweenAnchoredPosition(new Vector2(LabelInX, 0f), LabelInSeconds, AxisMask.X);

@@ -23,7 +23,7 @@ public sealed class ProgressionLayoutTests
         + "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
 
     [Fact]
-    public void The_login_gift_stands_above_the_tab_bar_and_its_last_days_rewards_stay_inside_the_last_day()
+    public void The_login_gift_stands_above_the_tab_bar_keeps_its_last_days_rewards_inside_the_day_and_labels_its_page()
     {
         using var run = Open("click HubLoginGift\nwait panel First7DaysLoginGift\n");
         var panel = run.Host.World.FindFirst<LoginGiftPanel>()!;
@@ -44,6 +44,10 @@ public sealed class ProgressionLayoutTests
             Assert.True(min.X >= dayMin.X && min.Y >= dayMin.Y && max.X <= dayMax.X && max.Y <= dayMax.Y,
                 $"a reward ({min}, {max}) spills out of the last day ({dayMin}, {dayMax})");
         }
+        // The carousel's sliding label names the page in view; only the due page's claim button is not greyed over.
+        Assert.Equal("Day 1", panel.previewDayText!.TextComponent.Text);
+        var greyed = panel.PreviewItems.Select(page => ((LoginGiftItemAbstract)page)._collectButton!.DimmedOverlay!.ActiveSelf).ToList();
+        Assert.Equal([false, true, true, true, true, true, true], greyed);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 

@@ -49,6 +49,7 @@ public static class LoginGiftPlaceholders
     private static readonly Color s_dayBox = new(0.10f, 0.12f, 0.18f, 0.85f);
     private static readonly Color s_check = new(0.45f, 0.90f, 0.45f);
     private static readonly Color s_clock = new(0.98f, 0.80f, 0.30f);
+    private static readonly Color s_dim = new(0.05f, 0.06f, 0.09f, 0.6f);
 
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
@@ -164,8 +165,16 @@ public static class LoginGiftPlaceholders
         var check = Rect(rect, "CheckMark", new Vector2(0.85f, 0.8f), new Vector2(110f, 110f));
         check.SceneObject.AddComponent<Image>().Color = s_check;
         item.checkMark = check.SceneObject;
-        var collect = PanelParts.Button<UITextButton>(rect, "CollectDay", new Vector2(0.5f, 0.14f), new Vector2(520f, 130f), PanelParts.BuyColour, 70f);
+        // Not the due page's green, so it shows on it; greyed over on pages that cannot be claimed.
+        var collect = PanelParts.Button<UITextButton>(rect, "CollectDay", new Vector2(0.5f, 0.14f), new Vector2(520f, 130f), PanelParts.ButtonColour, 70f);
         collect.Text!.SetLocalizationReference(LocalizationEntries.COLLECT, null);
+        var dim = Rect(collect.ScaledRoot!, "Dimmed", new Vector2(0.5f, 0.5f), Vector2.Zero);
+        UiRects.Stretch(dim);
+        var shade = dim.SceneObject.AddComponent<Image>();
+        shade.Color = s_dim;
+        shade.RaycastTarget = false;
+        dim.SceneObject.SetActive(false);
+        collect.DimmedOverlay = dim.SceneObject;
         item._collectButton = collect;
         item._transactionEndpoint = collect.SceneObject.AddComponent<TransactionEndpoint>();
         rect.SceneObject.SetActive(true);
