@@ -262,11 +262,12 @@ public sealed class CardLaneBot
             return null;
         }
 
-        foreach (CardRules rules in common.CardRules)
+        // Indexed: the data's repeated fields make an enumerator object for every walk.
+        for (int i = 0; i < common.CardRules.Count; i++)
         {
-            if (card.CardDataId == rules.CardId)
+            if (card.CardDataId == common.CardRules[i].CardId)
             {
-                return rules;
+                return common.CardRules[i];
             }
         }
 

@@ -20,10 +20,10 @@ public sealed partial class PlayerMatchLoot
             return;
         }
 
-        TryAddLoot(FindSource(MatchLootSourceType.PlayACard), new SpawnedLootSource
+        TryAddLoot(FindSource(MatchLootSourceType.PlayACard), (card.Identifier, from, to), static (player, move) => new SpawnedLootSource
         {
-            PlayerId = PlayerId,
-            PlayCard = new SourcePlayCardMetadata { CardInstanceId = Id(card.Identifier), From = from.ToProto(), To = to.ToProto() },
+            PlayerId = player,
+            PlayCard = new SourcePlayCardMetadata { CardInstanceId = Id(move.Identifier), From = move.from.ToProto(), To = move.to.ToProto() },
         });
     }
 
@@ -32,7 +32,8 @@ public sealed partial class PlayerMatchLoot
     {
         if (ShouldAddLoot)
         {
-            TryAddLoot(FindSource(MatchLootSourceType.DashALane), new SpawnedLootSource { PlayerId = PlayerId, DashLane = new SourceDashLaneMetadata { LaneIdx = lane.LaneIndex } });
+            TryAddLoot(FindSource(MatchLootSourceType.DashALane), lane.LaneIndex, static (player, laneIndex) =>
+                new SpawnedLootSource { PlayerId = player, DashLane = new SourceDashLaneMetadata { LaneIdx = laneIndex } });
         }
     }
 
@@ -41,10 +42,10 @@ public sealed partial class PlayerMatchLoot
         ArgumentNullException.ThrowIfNull(card);
         if (ShouldAddLoot)
         {
-            TryAddLoot(FindSource(MatchLootSourceType.KnockOutACard), new SpawnedLootSource
+            TryAddLoot(FindSource(MatchLootSourceType.KnockOutACard), (card.Identifier, from), static (player, knockOut) => new SpawnedLootSource
             {
-                PlayerId = PlayerId,
-                KnockOutOpponentCard = new SourceKnockOutOpponentCardMetadata { CardInstanceId = Id(card.Identifier), From = from.ToProto() },
+                PlayerId = player,
+                KnockOutOpponentCard = new SourceKnockOutOpponentCardMetadata { CardInstanceId = Id(knockOut.Identifier), From = knockOut.from.ToProto() },
             });
         }
     }
@@ -59,7 +60,8 @@ public sealed partial class PlayerMatchLoot
 
         if (FindSource(MatchLootSourceType.DealDamage) is { } dealDamage)
         {
-            TryAddLoot(dealDamage, new SpawnedLootSource { PlayerId = PlayerId, DealDamage = new SourceDealDamageMetadata { CardInstanceId = Id(sourceCard) } });
+            TryAddLoot(dealDamage, sourceCard, static (player, card) =>
+                new SpawnedLootSource { PlayerId = player, DealDamage = new SourceDealDamageMetadata { CardInstanceId = Id(card) } });
         }
 
         if (FindSource(MatchLootSourceType.DealHighDamage) is not { } highDamage)
@@ -71,7 +73,8 @@ public sealed partial class PlayerMatchLoot
         int triggers = interval >= 1 ? damage / interval : 1;
         for (int i = 0; i < triggers; i++)
         {
-            TryAddLoot(highDamage, new SpawnedLootSource { PlayerId = PlayerId, DealHighDamage = new SourceDealDamageMetadata { CardInstanceId = Id(sourceCard) } });
+            TryAddLoot(highDamage, sourceCard, static (player, card) =>
+                new SpawnedLootSource { PlayerId = player, DealHighDamage = new SourceDealDamageMetadata { CardInstanceId = Id(card) } });
         }
     }
 
@@ -94,7 +97,8 @@ public sealed partial class PlayerMatchLoot
         int triggers = interval >= 1 ? (_overkillDamage / interval) - (previous / interval) : 1;
         for (int i = 0; i < triggers; i++)
         {
-            TryAddLoot(overkill, new SpawnedLootSource { PlayerId = PlayerId, DealOverkillDamage = new SourceDealDamageMetadata { CardInstanceId = Id(sourceCard) } });
+            TryAddLoot(overkill, sourceCard, static (player, card) =>
+                new SpawnedLootSource { PlayerId = player, DealOverkillDamage = new SourceDealDamageMetadata { CardInstanceId = Id(card) } });
         }
     }
 
@@ -104,7 +108,8 @@ public sealed partial class PlayerMatchLoot
         ArgumentNullException.ThrowIfNull(card);
         if (ShouldAddLoot && card.AllegianceTo == _player)
         {
-            TryAddLoot(FindSource(MatchLootSourceType.RevealACard), new SpawnedLootSource { PlayerId = PlayerId, RevealCard = new SourceRevealCardMetadata { CardInstanceId = Id(card.Identifier) } });
+            TryAddLoot(FindSource(MatchLootSourceType.RevealACard), card.Identifier, static (player, revealed) =>
+                new SpawnedLootSource { PlayerId = player, RevealCard = new SourceRevealCardMetadata { CardInstanceId = Id(revealed) } });
         }
     }
 
@@ -114,7 +119,8 @@ public sealed partial class PlayerMatchLoot
         ArgumentNullException.ThrowIfNull(card);
         if (ShouldAddLoot)
         {
-            TryAddLoot(FindSource(MatchLootSourceType.CharacterDashes), new SpawnedLootSource { PlayerId = PlayerId, CharacterDashes = new SourceCharacterDashesMetaData { CardInstanceId = Id(card.Identifier) } });
+            TryAddLoot(FindSource(MatchLootSourceType.CharacterDashes), card.Identifier, static (player, dashed) =>
+                new SpawnedLootSource { PlayerId = player, CharacterDashes = new SourceCharacterDashesMetaData { CardInstanceId = Id(dashed) } });
         }
     }
 
@@ -122,7 +128,8 @@ public sealed partial class PlayerMatchLoot
     {
         if (_matchLootRules is not null)
         {
-            TryAddLoot(FindSource(MatchLootSourceType.Clash), new SpawnedLootSource { PlayerId = PlayerId, Clash = new SourceClashMetaData { CardInstanceId = Id(clashCard) } });
+            TryAddLoot(FindSource(MatchLootSourceType.Clash), clashCard, static (player, card) =>
+                new SpawnedLootSource { PlayerId = player, Clash = new SourceClashMetaData { CardInstanceId = Id(card) } });
         }
     }
 
@@ -134,6 +141,12 @@ public sealed partial class PlayerMatchLoot
     public void TryAddLoot(MatchLootSource? source, SpawnedLootSource spawnedLootSource)
     {
         ArgumentNullException.ThrowIfNull(spawnedLootSource);
+        TryAddLoot(source, spawnedLootSource, static (_, described) => described);
+    }
+
+    // Only the event reads the description of what dropped the loot, so it is made only for a drop with outputs on.
+    private void TryAddLoot<TState>(MatchLootSource? source, TState state, Func<uint, TState, SpawnedLootSource> describe)
+    {
         if (_matchLootRules is null || source is null || !_enabled)
         {
             return;
@@ -147,9 +160,13 @@ public sealed partial class PlayerMatchLoot
         }
 
         TimeStamp stamp = _simulation.CreateNewProcessTimestamp();
-        var spawnLoot = new SpawnLoot();
-        foreach (CurrencyAmounts currency in source.CurrencyAmounts)
+        SpawnLoot? spawnLoot = _simulation.OutputsEnabled ? new SpawnLoot() : null;
+        SpawnedLootSource? described = spawnLoot is null ? null : describe(PlayerId, state);
+
+        // Indexed: the data's repeated fields make an enumerator object for every walk.
+        for (int i = 0; i < source.CurrencyAmounts.Count; i++)
         {
+            CurrencyAmounts currency = source.CurrencyAmounts[i];
             // A range that cannot be drawn is a fault of the data; it drops nothing rather than stopping the match.
             if (currency.AmountMax < currency.AmountMin)
             {
@@ -157,11 +174,11 @@ public sealed partial class PlayerMatchLoot
             }
 
             int amount = _random.Next(currency.AmountMin, currency.AmountMax);
-            spawnLoot.SpawnedLoots.Add(new SpawnedLoot { CurrencyEnumId = currency.CurrencyEnumId, Amount = amount, Source = spawnedLootSource });
+            spawnLoot?.SpawnedLoots.Add(new SpawnedLoot { CurrencyEnumId = currency.CurrencyEnumId, Amount = amount, Source = described });
             Credit(currency.CurrencyEnumId, source.Type, amount);
         }
 
-        if (_simulation.OutputsEnabled)
+        if (spawnLoot is not null)
         {
             _simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), SpawnLoot = spawnLoot }, _player.Identifier);
         }
@@ -176,11 +193,11 @@ public sealed partial class PlayerMatchLoot
             return null;
         }
 
-        foreach (MatchLootSource source in _matchLootRules.Sources)
+        for (int i = 0; i < _matchLootRules.Sources.Count; i++)
         {
-            if (source.Type == type)
+            if (_matchLootRules.Sources[i].Type == type)
             {
-                return source;
+                return _matchLootRules.Sources[i];
             }
         }
 

@@ -238,20 +238,21 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
 
     private void RefreshSet(SimulationInstance simulation, OngoingModifierSet set, OngoingModifierLinks links, CardInstance? ownerCard, ActuationContext context)
     {
+        // Indexed: the data's repeated fields make an enumerator object for every walk.
         Registry registry = simulation.Registry;
-        foreach (ulong id in set.PlayerModifierIds)
+        for (int i = 0; i < set.PlayerModifierIds.Count; i++)
         {
-            Refresh(simulation, registry.PlayerModifiers, links, ownerCard, id, context);
+            Refresh(simulation, registry.PlayerModifiers, links, ownerCard, set.PlayerModifierIds[i], context);
         }
 
-        foreach (ulong id in set.CardInstanceModifierIds)
+        for (int i = 0; i < set.CardInstanceModifierIds.Count; i++)
         {
-            Refresh(simulation, registry.CardModifiers, links, ownerCard, id, context);
+            Refresh(simulation, registry.CardModifiers, links, ownerCard, set.CardInstanceModifierIds[i], context);
         }
 
-        foreach (ulong id in set.MatchInstanceModifierIds)
+        for (int i = 0; i < set.MatchInstanceModifierIds.Count; i++)
         {
-            Refresh(simulation, registry.MatchModifiers, links, ownerCard, id, context);
+            Refresh(simulation, registry.MatchModifiers, links, ownerCard, set.MatchInstanceModifierIds[i], context);
         }
     }
 
