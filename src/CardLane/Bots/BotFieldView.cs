@@ -32,6 +32,27 @@ public sealed class BotFieldView
         _power = new int[size];
         _bestAttack = new int[size];
         _bestPower = new int[size];
+        Read(registry);
+    }
+
+    public int NumLanes { get; }
+
+    /// <summary>Reads the field again into the same view, dropping planned cards; a field of another size needs a new view.</summary>
+    internal void Read(Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (registry.NumLanes != NumLanes)
+        {
+            throw new ArgumentException("The view was made for a field of another size.", nameof(registry));
+        }
+
+        Array.Clear(_counts);
+        Array.Clear(_countsCanDash);
+        Array.Clear(_frozen);
+        Array.Clear(_attack);
+        Array.Clear(_power);
+        Array.Clear(_bestAttack);
+        Array.Clear(_bestPower);
         MatchInstance? match = registry.MatchInstance;
         for (uint lane = 1; lane <= NumLanes; lane++)
         {
@@ -65,8 +86,6 @@ public sealed class BotFieldView
             }
         }
     }
-
-    public int NumLanes { get; }
 
     /// <summary>Cards on the half lane, face-down ones included.</summary>
     public int Count(uint lane, Side side) => _counts[Index(lane, side)];

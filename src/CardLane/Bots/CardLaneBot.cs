@@ -29,6 +29,7 @@ public sealed class CardLaneBot
     private readonly GenericBoolVariable _canPlay = new(false);
     private readonly GenericIntVariable _numCanBePlayed = new(0);
     private readonly GenericIntVariable _numCanBeAdded = new(0);
+    private BotFieldView? _field;
 
     public CardLaneBot(int matchSeed, int seat) => _rng = new SimulationRng(SeedFor(matchSeed, seat));
 
@@ -45,7 +46,7 @@ public sealed class CardLaneBot
         Side side = player.Team?.Side ?? throw new InvalidOperationException($"Player {player} has no side to play for.");
         Side opponentSide = FieldSpace.OppositeSide(side);
         var situation = new BotSituation(
-            new BotFieldView(registry), side, match.TurnNumber,
+            FieldView(registry), side, match.TurnNumber,
             match.MatchScore.GetMatchScore(side, Lane.Invalid), match.MatchScore.GetMatchScore(opponentSide, Lane.Invalid), _rng);
         var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = player.Identifier.Id, TurnNumber = match.TurnNumber };
         _playedLanes.Clear();
@@ -53,6 +54,19 @@ public sealed class CardLaneBot
         PlayCards(simulation, player, situation, common, input);
         ChooseDashes(simulation, match, situation, common, input);
         return input;
+    }
+
+    // One view per bot, read again for every choice: a choice only reads it and adds its own planned cards.
+    private BotFieldView FieldView(Registry registry)
+    {
+        if (_field is null || _field.NumLanes != registry.NumLanes)
+        {
+            _field = new BotFieldView(registry);
+            return _field;
+        }
+
+        _field.Read(registry);
+        return _field;
     }
 
     private void PlayCards(SimulationInstance simulation, Player player, BotSituation situation, BotCommonConfig? common, TurnInput input)

@@ -128,6 +128,26 @@ public sealed class BotReadingTests
         Assert.Equal(twoInALane, BotConditions.Holds(new Condition { Type = ConditionType.MinNumberOfCardsInALaneSameSideExcludingFrozen, IntValue = 2 }, situation));
     }
 
+    // A bot reads its one view again for every choice: the last choice's planned cards and the old field must be gone.
+    [Fact]
+    public void A_view_read_again_shows_the_field_as_it_is_now_without_the_cards_planned_before()
+    {
+        TestMatch match = null!;
+        BotSituation situation = Situation(m => match = m);
+        BotFieldView field = situation.Field;
+        field.AddPlanned(3, Side.A, 6, 6);
+        match.Card(match.P1, 1, 2, 7);
+        match.Registry.MatchModifiers.RemoveModifier(1);
+        match.Simulation.RecalculateOnMatchStateChanged.Run(match.Simulation);
+
+        field.Read(match.Registry);
+
+        Assert.Equal((0, 0, 0), (field.Count(3, Side.A), field.AttackPower(3, Side.A), field.BestSingleCardPower(3, Side.A)));
+        Assert.Equal((2, 9, 7), (field.Count(1, Side.A), field.AttackPower(1, Side.A), field.BestSingleAttackPower(1, Side.A)));
+        Assert.Equal(2, field.CountNotFrozen(2, Side.A));
+        Assert.Equal((2, 6), (field.Count(1, Side.B), field.AttackPower(1, Side.B)));
+    }
+
     // A face-down card of B's joins lane 3: its place counts, its numbers never do, whatever they are.
     [Theory]
     [InlineData(1)]
