@@ -56,9 +56,7 @@ public sealed partial class CardInstance
     // The three stamps the full path takes, then each stat as applying its result again would leave it.
     private void RepeatStats(SimulationInstance simulation)
     {
-        simulation.CreateNewProcessTimestamp();
-        simulation.CreateNewProcessTimestamp();
-        simulation.CreateNewProcessTimestamp();
+        simulation.SkipProcessTimestamps(3);
         _ringCost.RepeatLastCalculation();
         _attackPower.RepeatLastCalculation();
         _shield.RepeatLastCalculation();

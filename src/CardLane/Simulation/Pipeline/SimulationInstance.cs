@@ -261,6 +261,9 @@ public sealed partial class SimulationInstance
         return GetCurrentTimeStamp();
     }
 
+    /// <summary>Starts as many processes as that many new stamps would, for a caller that needs none of the stamps.</summary>
+    internal void SkipProcessTimestamps(int count) => _currentProcessNumber += count;
+
     /// <summary>The current process number with the match's turn number, 0 while there is no match instance.</summary>
     public TimeStamp GetCurrentTimeStamp() => new(_currentProcessNumber, Registry.MatchInstance?.TurnNumber ?? 0);
 
