@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
@@ -63,7 +64,7 @@ public static class Cloning
         try
         {
             cloneRoot = CopyTree(world, plan, tables);
-            CopyState(plan, tables);
+            CopyFields(plan, tables);
         }
         catch
         {
@@ -78,38 +79,51 @@ public static class Cloning
         {
             RunClonedHooks(plan, tables, source, cloneRoot);
         }
-        Place(world, cloneRoot, source, parent, keepWorld);
+        Place(world, plan, tables, source, parent, keepWorld);
         return cloneRoot;
     }
 
     // The plan lists every object after its parent, so each copy's parent is made before it.
     private static SceneObject CopyTree(ObjectWorld world, CopyPlan plan, CloneTables tables)
     {
-        var objects = plan.Objects;
-        var recipes = plan.Recipes;
-        var objectCopies = tables.ObjectCopies;
-        var componentCopies = tables.ComponentCopies;
+        var objects = CollectionsMarshal.AsSpan(plan.Objects);
+        var parents = CollectionsMarshal.AsSpan(plan.Parents);
+        var ends = CollectionsMarshal.AsSpan(plan.ComponentEnds);
+        var recipes = CollectionsMarshal.AsSpan(plan.Recipes);
+        var originals = CollectionsMarshal.AsSpan(plan.Components);
+        // Sized once and written through spans: adding to a list of components checks each value's type.
+        CollectionsMarshal.SetCount(tables.ObjectCopies, objects.Length);
+        CollectionsMarshal.SetCount(tables.ComponentCopies, originals.Length);
+        var objectCopies = CollectionsMarshal.AsSpan(tables.ObjectCopies);
+        var componentCopies = CollectionsMarshal.AsSpan(tables.ComponentCopies);
         int component = 0;
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < objects.Length; i++)
         {
             var source = objects[i];
-            var transform = (Transform)recipes[component++].Create();
-            int parent = plan.Parents[i];
+            var transform = (Transform)recipes[component].Create();
+            componentCopies[component++] = transform;
+            int parent = parents[i];
             var clone = new SceneObject(world, source.Name, transform, parent < 0 ? null : objectCopies[parent].Transform);
-            objectCopies.Add(clone);
-            componentCopies.Add(transform);
+            objectCopies[i] = clone;
             clone.CopyIdentity(source);
-            for (int end = plan.ComponentEnds[i]; component < end; component++)
+            var from = source.Transform;
+            transform.SetLocalPlacement(from.LocalPosition, from.LocalRotation, from.LocalScale);
+            for (int end = ends[i]; component < end; component++)
             {
                 var copy = (Component)recipes[component].Create();
                 clone.AddComponentCore(copy);
-                componentCopies.Add(copy);
+                componentCopies[component] = copy;
+                if (copy is Behaviour behaviour)
+                {
+                    behaviour.Enabled = ((Behaviour)originals[component]).Enabled;
+                }
             }
         }
         return objectCopies[0];
     }
 
-    private static void CopyState(CopyPlan plan, CloneTables tables)
+    // Every copy exists before any field is copied: references into the subtree resolve to copies.
+    private static void CopyFields(CopyPlan plan, CloneTables tables)
     {
         var copier = tables.Copier;
         var originals = plan.Components;
@@ -117,18 +131,7 @@ public static class Cloning
         var copies = tables.ComponentCopies;
         for (int i = 0; i < originals.Count; i++)
         {
-            var original = originals[i];
-            var clone = copies[i];
-            switch (original)
-            {
-                case Transform transform:
-                    ((Transform)clone).SetLocalPlacement(transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
-                    break;
-                case Behaviour behaviour:
-                    ((Behaviour)clone).Enabled = behaviour.Enabled;
-                    break;
-            }
-            recipes[i].CopyFields(original, clone, copier);
+            recipes[i].CopyFields(originals[i], copies[i], copier);
         }
     }
 
@@ -162,26 +165,40 @@ public static class Cloning
         }
     }
 
-    private static void Place(ObjectWorld world, SceneObject clone, SceneObject source, Transform? parent, bool keepWorld)
+    // Moves the copy out of the scratch scene and activates it there; a rectangle's anchored position is put back after
+    // its hooks ran, as a move under the parent followed by the anchored position's write would do.
+    private static void Place(ObjectWorld world, CopyPlan plan, CloneTables tables, SceneObject source, Transform? parent, bool keepWorld)
     {
+        var clone = tables.ObjectCopies[0];
         var transform = clone.Transform;
         if (keepWorld)
         {
             var from = source.Transform;
             transform.SetLocalPlacement(from.Position, from.Rotation, from.LossyScale);
         }
-        if (parent is not null)
+        if (parent is null)
         {
-            transform.SetParent(parent, keepWorldPlacement: keepWorld);
-            if (!keepWorld && transform is RectTransform rect && source.Transform is RectTransform authored)
-            {
-                // A UI rectangle's local values are its anchored ones: it sits where its anchors put it in the new parent.
-                rect.AnchoredPosition = authored.AnchoredPosition;
-            }
+            world.MoveRootOnly(clone, world.RootTarget);
+            Activate(world, plan, tables);
+            return;
         }
-        else
+        transform.MoveUnder(parent, keepWorldPlacement: keepWorld, out _);
+        Activate(world, plan, tables);
+        if (!keepWorld && transform is RectTransform rect && source.Transform is RectTransform authored)
         {
-            world.MoveRootToScene(clone, world.RootTarget);
+            // A UI rectangle's local values are its anchored ones: it sits where its anchors put it in the new parent.
+            rect.AnchoredPosition = authored.AnchoredPosition;
         }
+    }
+
+    // Clone hooks may have changed the copy's tree: then the activation walks it as it now is.
+    private static void Activate(ObjectWorld world, CopyPlan plan, CloneTables tables)
+    {
+        if (plan.HasClonedHooks)
+        {
+            world.UpdateActivation(tables.ObjectCopies[0], wasActive: false);
+            return;
+        }
+        world.ActivateCopy(tables.ObjectCopies, plan.Parents, tables.ComponentCopies);
     }
 }

@@ -31,6 +31,9 @@ internal sealed class CopyPlan
     /// <summary>Whether a component of the source completes its copy or has a clone hook: without one the hook pass is skipped.</summary>
     public bool HasHooks { get; private set; }
 
+    /// <summary>Whether a component of the source has a clone hook of its own, which may change the copy's tree before it is placed.</summary>
+    public bool HasClonedHooks { get; private set; }
+
     /// <summary>Objects and components planned.</summary>
     public int Count => _slots.Count;
 
@@ -58,6 +61,7 @@ internal sealed class CopyPlan
         Components.Clear();
         Recipes.Clear();
         HasHooks = false;
+        HasClonedHooks = false;
     }
 
     /// <summary>
@@ -121,6 +125,7 @@ internal sealed class CopyPlan
             Components.Add(component);
             Recipes.Add(recipe);
             HasHooks |= recipe.CompletesCopy || recipe.HasClonedHook;
+            HasClonedHooks |= recipe.HasClonedHook;
         }
         ComponentEnds.Add(Components.Count);
         var transform = sceneObject.Transform;

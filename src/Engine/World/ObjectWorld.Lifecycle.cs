@@ -75,12 +75,34 @@ public sealed partial class ObjectWorld
         }
     }
 
+    /// <summary>
+    /// A clone's copy, made dormant and just placed, whose objects and components are still exactly those its
+    /// plan listed (<paramref name="objects"/> depth first with <paramref name="parents"/>, <paramref name="components"/>
+    /// in the same order, each object's in order): that is the order the activation walk visits, so the copy's
+    /// lists serve as the walk's, without walking the tree again.
+    /// </summary>
+    internal void ActivateCopy(List<SceneObject> objects, List<int> parents, List<Component> components)
+    {
+        var root = objects[0];
+        if (!root.ActiveSelf || !root.IsPlacedActive)
+        {
+            return;
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var sceneObject = objects[i];
+            int parent = parents[i];
+            sceneObject.ActiveInHierarchy = sceneObject.ActiveSelf && (parent < 0 || objects[parent].ActiveInHierarchy);
+        }
+        RunActivationPasses(components);
+    }
+
+    // Components other than behaviours (a copy's transforms) and behaviours of inactive objects are passed over.
     private void RunActivationPasses(List<Component> behaviours)
     {
         foreach (var component in behaviours)
         {
-            var behaviour = (Behaviour)component;
-            if (!behaviour.IsCreated && CanRunHooks(behaviour))
+            if (component is Behaviour { IsCreated: false } behaviour && CanRunHooks(behaviour))
             {
                 behaviour.IsCreated = true;
                 behaviour.RunCreated();
@@ -88,7 +110,10 @@ public sealed partial class ObjectWorld
         }
         foreach (var component in behaviours)
         {
-            TryEnable((Behaviour)component);
+            if (component is Behaviour behaviour)
+            {
+                TryEnable(behaviour);
+            }
         }
     }
 

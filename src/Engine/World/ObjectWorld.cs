@@ -142,17 +142,26 @@ public sealed partial class ObjectWorld
     /// </summary>
     internal void MoveRootToScene(SceneObject root, Scene scene)
     {
+        bool wasActive = root.ActiveInHierarchy;
+        if (MoveRootOnly(root, scene))
+        {
+            UpdateActivation(root, wasActive);
+        }
+    }
+
+    /// <summary><see cref="MoveRootToScene"/> without the activation that follows it: false when the root is in that scene already.</summary>
+    internal bool MoveRootOnly(SceneObject root, Scene scene)
+    {
         var from = root.RootScene!;
         if (from == scene)
         {
-            return;
+            return false;
         }
-        bool wasActive = root.ActiveInHierarchy;
         from.Roots.Remove(root);
         root.RootScene = scene;
         scene.Roots.Add(root);
         Order.MarkChanged();
-        UpdateActivation(root, wasActive);
+        return true;
     }
 
     internal void ReportException(Exception exception, EngineObject? context) => _log.WriteException(exception, context);

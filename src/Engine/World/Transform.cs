@@ -207,11 +207,24 @@ public class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
+        if (MoveUnder(parent, keepWorldPlacement, out bool wasActive))
+        {
+            SceneObject.OwningWorld.UpdateActivation(SceneObject, wasActive);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="SetParent"/> without the activation that follows it: false when the parent is already that one.
+    /// <paramref name="wasActive"/> is whether the object was active in the hierarchy before the move.
+    /// </summary>
+    internal bool MoveUnder(Transform? parent, bool keepWorldPlacement, out bool wasActive)
+    {
         var sceneObject = SceneObject;
         sceneObject.ThrowIfDead();
+        wasActive = sceneObject.ActiveInHierarchy;
         if (parent == _parent)
         {
-            return;
+            return false;
         }
         var world = sceneObject.OwningWorld;
         if (parent is not null)
@@ -229,7 +242,6 @@ public class Transform : Component
         var worldPosition = keepWorldPlacement ? Position : default;
         var worldRotation = keepWorldPlacement ? Rotation : default;
         var worldScale = keepWorldPlacement ? LossyScale : default;
-        bool wasActive = sceneObject.ActiveInHierarchy;
         var scene = sceneObject.Scene;
 
         if (_parent is null)
@@ -273,7 +285,7 @@ public class Transform : Component
         {
             world.MarkDestroying(sceneObject);
         }
-        world.UpdateActivation(sceneObject, wasActive);
+        return true;
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
