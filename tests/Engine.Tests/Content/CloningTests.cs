@@ -99,6 +99,43 @@ public sealed class CloningTests : EngineTest
         Assert.False(waiting.Transform.GetChild(1).SceneObject.ActiveInHierarchy);
     }
 
+    // Without a clone hook the activation reads the clone's own lists; with one it walks the copy: the same hooks in the same order.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clone_creates_then_enables_its_active_parts_depth_first_and_leaves_a_part_an_earlier_hook_hid(bool cloneHooks)
+    {
+        var template = Template.Create("Unit", () =>
+        {
+            var root = new SceneObject("Root");
+            Probe(root, cloneHooks);
+            var kid = Make("Kid", root);
+            Probe(kid, cloneHooks);
+            Probe(kid, cloneHooks);
+            Probe(Make("Grandkid", kid), cloneHooks);
+            var off = Make("Off", root, active: false);
+            Probe(off, cloneHooks);
+            Probe(Make("OffKid", off), cloneHooks);
+            kid.AddComponent<HidesLast>();
+            Probe(Make("Last", root), cloneHooks);
+            return root;
+        });
+        var closed = Make("Closed", active: false);
+
+        var copy = template.Instantiate(Make("Open").Transform);
+        Note("|");
+        template.Instantiate(closed.Transform);
+        closed.SetActive(true);
+        Note("|");
+        copy.Transform.GetChild(1).SceneObject.SetActive(true);
+
+        const string placed = "Root.Created, Kid.Created, Kid.Created, Grandkid.Created, Root.Enabled, Kid.Enabled, Kid.Enabled, Grandkid.Enabled";
+        Assert.Equal(
+            placed + ", |, " + placed + ", |, Off.Created, OffKid.Created, Off.Enabled, OffKid.Enabled",
+            string.Join(", ", Journal.Where(entry => !entry.Contains("Cloned from", StringComparison.Ordinal))));
+        Assert.False(copy.Transform.GetChild(2).SceneObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(false, true, 1f, 5f)]
     [InlineData(true, true, 11f, 0f)]
@@ -316,6 +353,14 @@ public sealed class CloningTests : EngineTest
     private sealed class Tally : Behaviour
     {
         public Dictionary<string, int> Counts = new();
+    }
+
+    private static Probe Probe(SceneObject on, bool cloneHooks) => cloneHooks ? on.AddComponent<ClonedProbe>() : on.AddComponent<Probe>();
+
+    /// <summary>Deactivates its parent's child named Last when it is created.</summary>
+    private sealed class HidesLast : Behaviour
+    {
+        protected override void OnCreated() => Transform.Parent!.FindDescendant("Last")!.SceneObject.SetActive(false);
     }
 
     private sealed class ClonedProbe : Probe
