@@ -56,7 +56,7 @@ public static partial class GameApp
     /// there. The developer screens stand on services of their own.
     /// </summary>
     internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start,
-        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null)
+        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null, ChessConfigRead? chessConfig = null)
     {
         StaticInitialization.Init();
         var services = new SceneObject("AppServices");
@@ -68,7 +68,7 @@ public static partial class GameApp
         {
             try
             {
-                GameScreensContent.RegisterScenes(host.Content, contentFolder, battle?.Seed);
+                GameScreensContent.RegisterScenes(host.Content, contentFolder, battle?.Seed, chessConfig);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {

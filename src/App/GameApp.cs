@@ -70,6 +70,8 @@ public static partial class GameApp
         {
             return startExit;
         }
+        // Read on a worker while the window, the host and the audio come up.
+        var chessConfig = options.RunsTheGame ? ChessConfigRead.Start(start.ContentFolder) : null;
 
         var warnings = new List<string>();
         if (OpenDisplay(options, warnings) is not { } display)
@@ -87,7 +89,7 @@ public static partial class GameApp
             return ExitFailure;
         }
 
-        if (Play(host, prefs, dataFolder, options, start, scriptedInput, stopSignals) is not { } played)
+        if (Play(host, prefs, dataFolder, options, start, chessConfig, scriptedInput, stopSignals) is not { } played)
         {
             return ExitFailure;
         }
@@ -276,7 +278,7 @@ public static partial class GameApp
     // The game server, the audio, the first screen and the script, then the frame loop; the server stops however
     // the loop ends. Null (logged) when the audio cannot start.
     private static PlayOutcome? Play(EngineHost host, Prefs prefs, string dataFolder, AppOptions options, StartInput start,
-        ScriptedInputSource? scriptedInput, StopSignals stopSignals)
+        ChessConfigRead? chessConfig, ScriptedInputSource? scriptedInput, StopSignals stopSignals)
     {
         // The embedded server comes up first, beside the audio, the first screen and the first frames; the login
         // waits for it.
@@ -293,7 +295,7 @@ public static partial class GameApp
             {
                 return null;
             }
-            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings);
+            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig);
             if (gameServer is not null)
             {
                 GameServerWatch.Install(host, gameServer);

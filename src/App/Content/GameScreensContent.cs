@@ -1,3 +1,4 @@
+using Kestrune.App.Startup;
 using Kestrune.Client.Placeholders.Menus.Friendly;
 using Kestrune.Client.Placeholders.Menus.Trainer;
 using Kestrune.Client.Boot.Battle;
@@ -63,7 +64,8 @@ public static class GameScreensContent
     /// <param name="battleSeed">The seed of every battle's executor; null lets each battle seed itself.</param>
     /// <exception cref="InvalidDataException">A Chess configuration file of the content folder does not parse (the scenes are registered).</exception>
     /// <exception cref="IOException">A Chess configuration file cannot be read (the scenes are registered).</exception>
-    public static void RegisterScenes(ContentCatalog catalog, string contentFolder, int? battleSeed = null)
+    /// <param name="chessConfig">The battle's configuration as read already; null reads it from the content folder here.</param>
+    public static void RegisterScenes(ContentCatalog catalog, string contentFolder, int? battleSeed = null, ChessConfigRead? chessConfig = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
@@ -73,9 +75,8 @@ public static class GameScreensContent
         ZoneBackgroundPlaceholder.Register(catalog);
         RingJourneyPlaceholders.RegisterWorldTemplates(catalog);
         // Last, so that the scenes are there when the battle's configuration cannot be read.
-        var chess = ChessConfigFolder(contentFolder);
-        WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),
-            PuppetTimingTable.Load(Path.Combine(chess, PuppetTimingTable.FileName)), battleSeed);
+        var (settings, timings) = chessConfig?.Result ?? ChessConfigRead.Read(contentFolder);
+        WindowedChessContent.Register(catalog, settings, timings, battleSeed);
     }
 
     /// <summary>Maps the menu's Play screen, which opens first, the fanfare panel and the reward-sequence panel into the game's panel configuration.</summary>
