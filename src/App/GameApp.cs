@@ -72,7 +72,26 @@ public static partial class GameApp
         }
         // Read on a worker while the window, the host and the audio come up.
         var chessConfig = options.RunsTheGame ? ChessConfigRead.Start(start.ContentFolder) : null;
+        // The embedded server comes up first, beside the window, the host, the audio, the first screen and the first
+        // frames; the login waits for it. Its lines wait for the log. It stops however the run ends.
+        var serverLog = new DeferredServerLog();
+        var gameServer = options.TalksToGameServer
+            ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(start.ContentFolder), serverLog,
+                inMemory: options.EmbedsInMemoryServer)
+            : null;
+        try
+        {
+            return RunWithServer(options, dataFolder, start, chessConfig, gameServer, serverLog, stopSignals);
+        }
+        finally
+        {
+            gameServer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
 
+    private static int RunWithServer(AppOptions options, string dataFolder, StartInput start, ChessConfigRead? chessConfig,
+        GameServerSelection? gameServer, DeferredServerLog serverLog, StopSignals stopSignals)
+    {
         var warnings = new List<string>();
         if (OpenDisplay(options, warnings) is not { } display)
         {
@@ -84,16 +103,21 @@ public static partial class GameApp
         using var host = new EngineHost(display, input);
         ConfigureHost(host, options.Verbose);
         using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
-        if (StartServices(host, logFile, warnings, dataFolder, options, start.Script, stopSignals) is not { } prefs)
+        var prefs = StartServices(host, logFile, warnings, dataFolder, options, start.Script, stopSignals);
+        serverLog.Attach(host.Log);
+        try
         {
-            return ExitFailure;
+            if (prefs is null || Play(host, prefs, dataFolder, options, start, chessConfig, gameServer, scriptedInput, stopSignals) is not { } played)
+            {
+                return ExitFailure;
+            }
+            return ExitCode(host, prefs, options, played);
         }
-
-        if (Play(host, prefs, dataFolder, options, start, chessConfig, scriptedInput, stopSignals) is not { } played)
+        finally
         {
-            return ExitFailure;
+            // The log and its file close with the host: a server stopped after this writes nowhere.
+            serverLog.Detach();
         }
-        return ExitCode(host, prefs, options, played);
     }
 
     /// <summary>What the command line asks beyond the options: the content folder, the battle and the script.</summary>
@@ -275,17 +299,11 @@ public static partial class GameApp
         return prefs;
     }
 
-    // The game server, the audio, the first screen and the script, then the frame loop; the server stops however
-    // the loop ends. Null (logged) when the audio cannot start.
+    // The audio, the first screen and the script, then the frame loop; the server stops however the loop ends. Null
+    // (logged) when the audio cannot start.
     private static PlayOutcome? Play(EngineHost host, Prefs prefs, string dataFolder, AppOptions options, StartInput start,
-        ChessConfigRead? chessConfig, ScriptedInputSource? scriptedInput, StopSignals stopSignals)
+        ChessConfigRead? chessConfig, GameServerSelection? gameServer, ScriptedInputSource? scriptedInput, StopSignals stopSignals)
     {
-        // The embedded server comes up first, beside the audio, the first screen and the first frames; the login
-        // waits for it.
-        var gameServer = options.TalksToGameServer
-            ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(start.ContentFolder), host.Log,
-                inMemory: options.EmbedsInMemoryServer)
-            : null;
         InputScriptRunner? runner = null;
         FirstStartQuestionsWatch? questions = null;
         StartTimeLog? startTimes = null;

@@ -1,5 +1,6 @@
 using Kestrune.Client.Net;
 using Kestrune.Engine.Loop;
+using Kestrune.Server.Game;
 using Kestrune.Server.Hosting;
 
 namespace Kestrune.App.GameServer;
@@ -39,11 +40,15 @@ public sealed class GameServerSelection : IAsyncDisposable
     /// build compiled into <paramref name="compiledWorldFile"/> (the client's own). Returns at once.
     /// </summary>
     /// <param name="inMemory">The embedded server keeps its players in memory, on a free port, instead.</param>
-    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, EngineLog log, bool inMemory = false)
+    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, EngineLog log, bool inMemory = false) =>
+        Start(namedUrl, dataFolder, compiledWorldFile, new EngineServerLog(log), inMemory);
+
+    /// <summary>The same, writing its lines to <paramref name="log"/>, which may hold them until the App's log exists.</summary>
+    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, IServerLog log, bool inMemory = false)
     {
         if (namedUrl is not null)
         {
-            log.Write(LogKind.Log, $"Game server: {namedUrl}");
+            log.Info($"Game server: {namedUrl}");
             return new GameServerSelection(new GameServerApiClientSettings { DevelopmentServerUrl = namedUrl }, null);
         }
         var options = new LocalGameServerOptions
@@ -56,8 +61,8 @@ public sealed class GameServerSelection : IAsyncDisposable
         };
         var embedded = Task.Run(async () =>
         {
-            var server = await LocalGameServer.StartAsync(options, new EngineServerLog(log));
-            log.Write(LogKind.Log, $"Game server: embedded at {server.BaseUrl}");
+            var server = await LocalGameServer.StartAsync(options, log);
+            log.Info($"Game server: embedded at {server.BaseUrl}");
             return server;
         });
         // A server that cannot start leaves the address unknown: the App reports it and ends the run.
