@@ -161,6 +161,8 @@ public sealed class RaylibDisplay : IDisplay
         _painter.PrepareTargets(frame.Commands, ++_presented);
 
         BeginTextureMode(_frame);
+        // Each frame starts as the background: where no camera clears, the last frame must not show through.
+        ClearBackground(_background);
         // Blend colour as usual but keep the target's alpha opaque under translucent drawing, so the
         // copy to the window and the screenshot show exactly what was composed.
         Rlgl.SetBlendFactorsSeparate(

@@ -99,6 +99,22 @@ public sealed class RaylibDisplayTests
     }
 
     [Fact]
+    public void A_frame_that_nothing_clears_starts_as_the_background_so_a_moved_image_leaves_no_trail()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var image = scene.Image("Moving", new Rect(40f, 40f, 80f, 80f));
+        image.Color = s_red;
+        scene.RunFrames(2);
+        ((RectTransform)image.Transform).AnchoredPosition += new Vector2(300f, 0f);
+        scene.RunFrames(2);
+        var shot = scene.Screenshot();
+
+        AssertColour(shot, 380, 80, s_red);
+        AssertColour(shot, 80, 80, new Color(0f, 0f, 0f));
+        scene.AssertClean();
+    }
+
+    [Fact]
     public void The_default_font_measures_in_ems_what_raylib_measures_for_the_same_text()
     {
         using var scene = new WindowScene(Width, Height);
