@@ -117,9 +117,11 @@ public partial class DialogueService
         SetupPauseOption(step);
         if (step.DialogueTextBox is { } box)
         {
+            // The box goes on top before it opens: what it puts on its canvas while showing (the tap-anywhere
+            // catcher) must stay above it, or a tap on the box itself would not reach the catcher.
+            box.SceneObject.Transform.SetAsLastSibling();
             box.Open(ticket, step, OnTextBoxDismiss);
             box.OnDismissTriggered = _ => step.DismissTriggered = true;
-            box.SceneObject.Transform.SetAsLastSibling();
         }
 
         return Task.CompletedTask;

@@ -98,6 +98,15 @@ public sealed class DialogueCanvasAndBoxTests : HeadlessHost
     }
 
     [Fact]
+    public void What_a_box_puts_on_its_canvas_while_opening_stays_above_the_box()
+    {
+        var step = _service.GetRunningStep(_service.OpenDialogueSequence(Sequence, false, 0, null))!;
+        var box = (TestTextBox)step.DialogueTextBox!;
+
+        Assert.True(box.PlacedOnCanvas!.Transform.SiblingIndex > box.SceneObject.Transform.SiblingIndex);
+    }
+
+    [Fact]
     public void A_canvas_with_a_letterbox_area_holds_its_boxes_inside_it()
     {
         Host.Content.AddTemplate("letterboxed", () =>

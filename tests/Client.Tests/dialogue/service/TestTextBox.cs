@@ -22,11 +22,20 @@ internal sealed class TestTextBox : Behaviour, IDialogueTextBox, IServiceUser
 
     public Action<DialogueTicket>? OnDismissTriggered { private get; set; }
 
+    /// <summary>What the box put last on its canvas while opening, as a shown tap-anywhere box puts its catcher.</summary>
+    public SceneObject? PlacedOnCanvas { get; private set; }
+
     public void Open(DialogueTicket ticket, RunningStep step, Action<DialogueTicket> onDismiss)
     {
         OpenedWith = step;
         Opens++;
         _onDismiss = onDismiss;
+        if (step.Canvas is { } canvas)
+        {
+            PlacedOnCanvas = new SceneObject("catcher");
+            PlacedOnCanvas.Transform.SetParent(canvas.Transform, false);
+            PlacedOnCanvas.Transform.SetAsLastSibling();
+        }
     }
 
     public bool TryDismiss() => true;
