@@ -75,6 +75,21 @@ public sealed class TextBoxExtrasTests : TextBoxFixture
     }
 
     [Fact]
+    public void The_box_stays_drawn_above_the_extras_it_takes_on_its_canvas()
+    {
+        var box = Open(new TextBoxData
+        {
+            PositionObject = Play(),
+            ExtrasFocusSpot = new TextBoxData.Types.FocusSpot { Target = Play() },
+            ExtrasArrowAnimation = new TextBoxData.Types.ArrowAnimation(),
+            DismissConditions = { FromCode() },
+        });
+
+        Assert.Equal(2, box.Extras.Count);
+        Assert.All(box.Extras, extra => Assert.True(extra.Transform.SiblingIndex < box.Transform.SiblingIndex, extra.Name));
+    }
+
+    [Fact]
     public void Without_interaction_targets_the_drag_goes_from_its_own_start_to_its_end_and_the_tap_shows_on_its_own_target()
     {
         var box = Open(new TextBoxData

@@ -372,10 +372,24 @@ public abstract partial class TextBox
         extra.Transform.LocalRotation = Quaternion.Identity;
         extra.Transform.LocalScale = Vector3.One;
         extra.Transform.LocalPosition = Vector3.Zero;
-        _step?.ContentRoot?.SetAsLastSibling();
+        KeepDrawnAboveChildrenOf(parent);
         _extras.Add(extra);
         _pooledSceneObjects.Add(extra.SceneObject);
         return extra;
+    }
+
+    // What holds the box under the extras' parent goes last: its letterbox area, or the box itself on a plain canvas
+    // (raising the canvas there would leave the focus spot's darkness over the box).
+    private void KeepDrawnAboveChildrenOf(Transform parent)
+    {
+        for (var holder = Transform; holder.Parent is { } up; holder = up)
+        {
+            if (up == parent)
+            {
+                holder.SetAsLastSibling();
+                return;
+            }
+        }
     }
 
     private void AddTapAnywhereCatcher(RunningStep step)
