@@ -282,25 +282,18 @@ public sealed class SoundBankManager
     public void RemoveInactiveAudioHandles()
     {
         var now = Clock.Now();
-        List<AudioClipHandle>? idle = null;
-        foreach (var handle in _audioHandles.Values)
+        // Removing while walking is allowed for a dictionary and keeps the periodic sweep from allocating.
+        foreach (var (key, handle) in _audioHandles)
         {
-            if (handle.ReferenceCount < 1 && handle.LastTimeActive <= now - AudiohandleInactiveLifetime)
+            if (handle.ReferenceCount >= 1 || handle.LastTimeActive > now - AudiohandleInactiveLifetime)
             {
-                (idle ??= new List<AudioClipHandle>()).Add(handle);
+                continue;
             }
-        }
-        if (idle is null)
-        {
-            return;
-        }
-        foreach (var handle in idle)
-        {
             if (_bankReferenceCounts.TryGetValue(handle.SoundBankName, out var count))
             {
                 _bankReferenceCounts[handle.SoundBankName] = count - 1;
             }
-            _audioHandles.Remove(handle.AudioClipKey);
+            _audioHandles.Remove(key);
         }
     }
 

@@ -94,6 +94,20 @@ public sealed class SoundBankManagerTests : HeadlessHost
     }
 
     [Fact]
+    public void The_sweep_drops_idle_handles_without_allocating()
+    {
+        _banks.AudiohandleInactiveLifetime = 0;
+        _banks.GetAudioHandle("blip")!.IncreaseReferenceCount();
+        _banks.RemoveInactiveAudioHandles();
+        Assert.Single(_banks.GetAudioHandles());
+        _banks.ReleaseAudioHandleReference("blip");
+
+        Assert.Equal(0, Kestrune.Testing.Allocations.During(_banks.RemoveInactiveAudioHandles));
+        Assert.Empty(_banks.GetAudioHandles());
+        Assert.Equal(0, _banks.ReferenceCountOf("Local"));
+    }
+
+    [Fact]
     public void With_auto_unload_a_bank_without_handles_goes_after_its_timeout()
     {
         _banks.LocalBankAutoUnload = true;
