@@ -85,8 +85,8 @@ public sealed class BootToBattleTests : IDisposable
         var bytes = File.ReadAllBytes(cache);
         var written = File.GetLastWriteTimeUtc(cache);
 
-        // No consent is asked again: the menu comes straight after the login.
-        var second = AppProcess.Run("--headless", "--data-dir", Data, "--input-script", Inline("wait panel Play 60\nquit\n"));
+        // No consent is asked again: the menu comes straight after the login, with the welcome note the tutorial held back.
+        var second = AppProcess.Run("--headless", "--data-dir", Data, "--input-script", Inline("wait panel InboxMessage 60\nclick CloseMessage\nwait panel Play\nquit\n"));
 
         Assert.True(second.ExitCode == GameApp.ExitOk, Describe(second));
         Assert.Equal(bytes, File.ReadAllBytes(cache));

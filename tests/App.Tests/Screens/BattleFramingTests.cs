@@ -11,8 +11,8 @@ namespace Kestrune.App.Tests.Screens;
 /// </summary>
 public sealed class BattleFramingTests
 {
-    private const string ToPlacement = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
-        + "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\nclick PlayButton\nwait phase CharacterPlacement\n";
+    private const string ToPlacement = FreshStart.ToMenu
+        + "click PlayButton\nwait phase CharacterPlacement\n";
 
     // The HUD's panels: the top area and the bottom bar.
     private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);

@@ -7,8 +7,8 @@ namespace Kestrune.App.Tests.Screens;
 /// <summary>The HUD's settings button in the sample battle: the in-battle page opens over the battle and holds its time still.</summary>
 public sealed class BattleSettingsTests
 {
-    private const string ToBattle = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
-        + "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\nclick PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
+    private const string ToBattle = FreshStart.ToMenu
+        + "click PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
 
     [Fact]
     public void The_huds_settings_button_opens_the_in_battle_page_and_the_battle_stands_still_until_it_closes()

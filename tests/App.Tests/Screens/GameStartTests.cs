@@ -17,9 +17,7 @@ namespace Kestrune.App.Tests.Screens;
 /// <summary>The game as the App starts it, headless: the first start's questions, the main menu, and a battle from it.</summary>
 public sealed class GameStartTests
 {
-    // The welcome note pops up over the menu after the first login; its back button closes it.
-    private const string ToMenu = "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
-    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n" + ToMenu;
+    private const string FirstStart = FreshStart.ToMenu;
 
     [Fact]
     public void The_cards_tab_opens_the_collection_with_the_sample_cards_in_collection_order()
@@ -87,11 +85,13 @@ public sealed class GameStartTests
         }
     }
 
-    [Fact]
-    public void The_menu_runs_its_frames_without_allocating()
+    [Theory]
+    [InlineData(FreshStart.ToMenu)]
+    [InlineData(FreshStart.Questions + FreshStart.TutorialFirstBox)]
+    public void The_menu_runs_its_frames_without_allocating(string toMenu)
     {
         using var run = new GameRun();
-        var script = run.Play(FirstStart);
+        var script = run.Play(toMenu);
         Assert.True(run.RunUntil(() => script.Finished), script.Failure ?? "the menu did not come");
         // What the start sent off the frame loop (the hello, the save game, the menu's second half) comes back first.
         Assert.True(run.RunUntil(() => run.Settled), "the start did not settle");
@@ -123,11 +123,14 @@ public sealed class GameStartTests
         Assert.Contains(frame, command => TextOf(command) == "3/3");
         Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
 
-        // The level leaves as its end does: the menu comes back, and nothing of the level is drawn.
+        // The level leaves as its end does: the menu comes back with the welcome note the tutorial held back, and
+        // nothing of the level is drawn.
         run.AsInFrame(() => Ruzizo.GameManager.Get()!.GoToMainMenu(comingFromLevel: true));
-        Assert.True(run.RunUntil(() => Ruzizo.Panels.Get() is { CurrentPanelId: (int)PanelId.Play, PanelController.IsSwitchCompleted: true }
+        Assert.True(run.RunUntil(() => Ruzizo.Panels.Get() is { CurrentPanelId: (int)PanelId.InboxMessage, PanelController.IsSwitchCompleted: true }
             && Ruzizo.LoadingScreen.Get() is { AnyScreensShowing: false }),
             $"the menu did not come back: panel {Ruzizo.Panels.Get()?.CurrentPanelId}, loading {Ruzizo.LoadingScreen.Get()?.AnyScreensShowing}, flow {Ruzizo.GameManager.Get()?.RunningFlow?.GetType().Name} {Ruzizo.GameManager.Get()?.RunningFlow?.Status}");
+        script = run.Play(FreshStart.WelcomeNote);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the welcome note did not close");
         run.RunFrames(2);
         Assert.Null(run.Host.World.FindFirst<LevelScene2>());
         Assert.DoesNotContain(run.Display.LastFrame, command => command.Texture?.Name == "board tile" || command.Material?.Name?.Contains("puppet") == true);
@@ -138,7 +141,7 @@ public sealed class GameStartTests
     public void Battle_starts_its_battle_mode_once_the_boot_has_reached_the_menu()
     {
         using var run = new GameRun(battle: new BattleStart(2001, Seed: 7));
-        var script = run.Play(FirstStart.Replace(ToMenu, "", StringComparison.Ordinal) + "wait phase PreBattleSequence\n");
+        var script = run.Play(FreshStart.Questions + "wait phase PreBattleSequence\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
 
         Assert.Equal(2001ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.StartRequest.BattleModeDataAssetId);

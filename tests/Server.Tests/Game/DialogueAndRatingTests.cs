@@ -23,6 +23,9 @@ public sealed class DialogueAndRatingTests
         return new GameWorld(data);
     }
 
+    // A new player starts with the menu tutorial active; these cases start from a player with none.
+    private static void WithoutTheNewPlayersTutorial(ServerFixture server) => server.Edit(player => player.ActiveDialogues.Clear());
+
     private static Reply Call(ServerFixture server, Session session, ulong sequence, string path, Google.Protobuf.IMessage request, params (ulong Id, int Step)[] steps)
     {
         var common = new CommonRequest { SessionCookieKey = session.Cookie, SequenceNumber = sequence };
@@ -41,6 +44,7 @@ public sealed class DialogueAndRatingTests
     {
         using var server = new ServerFixture(world: WorldWithDialogues());
         var session = server.Login();
+        WithoutTheNewPlayersTutorial(server);
         var steps = Call(server, session, 1, "/api/ping", new PingRequest(), (5001ul, stepOf5001), (5002ul, stepOf5002));
         Assert.Equal(2, steps.Common!.Snapshot.Fragments.Single(fragment => fragment.FragmentCase == Kind.Dialogue).Dialogue.ActiveDialogues.Count);
 
@@ -56,6 +60,7 @@ public sealed class DialogueAndRatingTests
     {
         using var server = new ServerFixture(world: WorldWithDialogues());
         var session = server.Login();
+        WithoutTheNewPlayersTutorial(server);
         Call(server, session, 1, "/api/ping", new PingRequest(), (5002ul, 0));
         var reply = Call(server, session, 2, "/api/dialogue/complete", new CompleteDialogueSequenceRequest());
         Assert.Equal(CompleteDialogueSequenceResponse.Types.Status.Success, reply.As(CompleteDialogueSequenceResponse.Parser).Status);

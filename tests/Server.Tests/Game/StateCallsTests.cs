@@ -91,7 +91,10 @@ public sealed class StateCallsTests : IDisposable
     [Fact]
     public void A_dialogue_complete_with_none_active_completes_nothing_and_says_so()
     {
-        var reply = _server.Login().Call("/api/dialogue/complete", new Protomsg.Gameserver.Api.Dialogue.CompleteDialogueSequenceRequest());
+        var session = _server.Login();
+        // A new player starts with the menu tutorial active.
+        _server.Edit(player => player.ActiveDialogues.Clear());
+        var reply = session.Call("/api/dialogue/complete", new Protomsg.Gameserver.Api.Dialogue.CompleteDialogueSequenceRequest());
         Assert.Null(reply.Error);
         Assert.Contains(_server.Log.Lines, line => line.Contains("dialogue/complete"));
     }

@@ -8,18 +8,7 @@ namespace Kestrune.App.Tests.Screens.Collection;
 /// <summary>The collection's grid headless: where its card models are drawn.</summary>
 public sealed class CollectionGridDrawingTests
 {
-    private const string ToCollection = """
-        wait panel AgeCheck
-        click AgeSlider
-        click Continue
-        wait panel GdprConsents
-        click Accept
-        wait panel InboxMessage
-        click CloseMessage
-        wait panel Play
-        click CardsTab
-        wait panel Collection
-        """;
+    private const string ToCollection = FreshStart.ToMenu + "click CardsTab\nwait panel Collection\n";
 
     [Fact]
     public void The_grids_card_models_are_drawn_inside_the_screen_side_by_side_without_overlapping()

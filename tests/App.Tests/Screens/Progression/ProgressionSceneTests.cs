@@ -11,8 +11,7 @@ namespace Kestrune.App.Tests.Screens.Progression;
 /// <summary>The progression scene headless: a fresh guest on an in-memory server, the hub over the play screen and its taps.</summary>
 public sealed class ProgressionSceneTests
 {
-    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
-        + "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
+    private const string FirstStart = FreshStart.ToMenu;
 
     [Fact]
     public void The_hub_draws_a_button_per_screen_over_the_play_screen_of_a_guest_the_server_keeps_in_memory()

@@ -12,8 +12,7 @@ namespace Kestrune.App.Tests.Screens.Rewards;
 /// <summary>The fanfare panel in the game as the App builds it: opened through the game's panel service over the menu.</summary>
 public sealed class FanfarePanelTests
 {
-    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
-        + "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
+    private const string FirstStart = FreshStart.ToMenu;
 
     [Fact]
     public void Each_kind_of_fanfare_opens_the_panel_plays_its_own_sequence_to_the_end_and_the_menu_comes_back_without_an_error()
