@@ -11,8 +11,9 @@ namespace Kestrune.App.Tests.Screens;
 /// </summary>
 public sealed class BattleFramingTests
 {
-    private const string ToPlacement = FreshStart.ToMenu
-        + "click PlayButton\nwait phase CharacterPlacement\n";
+    private const string ToPlacement = FreshStart.ToMenu + Placement;
+
+    private const string Placement = "click PlayButton\nwait phase CharacterPlacement\n";
 
     // The HUD's panels: the top area and the bottom bar.
     private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);
@@ -28,9 +29,13 @@ public sealed class BattleFramingTests
     public void The_board_spans_half_the_window_between_the_huds_top_area_and_bottom_bar(int width, int height)
     {
         using var run = new GameRun();
+        // The menu tutorial is played at the default size (the shop's gift row is out of reach at some others); the
+        // window takes the size before the level starts.
+        var menu = run.Play(FreshStart.ToMenu);
+        Assert.True(run.RunUntil(() => menu.Finished, seconds: 120), menu.Failure ?? "the menu did not come");
         run.Display.Width = width;
         run.Display.Height = height;
-        var script = run.Play(ToPlacement);
+        var script = run.Play(Placement);
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "placement did not begin");
         run.RunFrames(2);
 

@@ -57,7 +57,8 @@ public sealed class CardsAndDecksScriptTests : IDisposable
         Assert.Contains(log, line => line.Contains("/api/deck/save: done.", StringComparison.Ordinal));
 
         using var run = new GameRun(dataFolder: Data);
-        var script = run.Play("wait panel Play\nclick CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\n");
+        // The welcome note the tutorial held back pops up at this start, the first menu entry with no dialogue.
+        var script = run.Play(FreshStart.WelcomeNote + "click CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\n");
         Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null), "the script did not end");
         run.RunFrames(2);
         Assert.Null(script.Failure);

@@ -19,8 +19,6 @@ namespace Kestrune.App.Tests.Screens.Progression;
 /// </summary>
 public sealed class ProgressionLayoutTests
 {
-    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
-        + "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
 
     [Fact]
     public void The_login_gift_stands_above_the_tab_bar_keeps_its_last_days_rewards_inside_the_day_and_labels_its_page()
@@ -92,23 +90,26 @@ public sealed class ProgressionLayoutTests
     [Fact]
     public void The_shop_tabs_badge_goes_as_soon_as_the_free_gift_is_taken_in_the_open_shop()
     {
-        using var run = Open("click HubShop\nwait panel Shop\n");
+        // The menu tutorial takes a new player's free gift: the shop is opened from its first box, the gift's box up.
+        using var run = OpenAfter(FreshStart.Questions + FreshStart.TutorialFirstBox + "click ShopTab\nwait panel Shop\nclick menu_tutorial_shop_tab\n");
         var badge = run.Host.World.FindFirst<MainMenuPageTabController>()!.shopTabButton!.Badge!;
         Assert.Equal((Badge.EVisibleState.New, 1), (badge.VisibleState, badge.NewCount));
         // No periodic re-check: only the shop's news can take the badge down.
         badge.FrameToCheckConditions = 0;
 
-        var script = run.Play("click BuyButton\nwait panel RewardSequence\nclick Continue\nwait panel Shop\n");
+        var script = run.Play("click BuyButton\n" + FreshStart.TutorialLastBox + "wait panel RewardSequence\nclick Continue\nwait panel Shop\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the gift was not taken");
         run.RunFrames(2);
 
         Assert.Equal((Badge.EVisibleState.Hidden, 0), (badge.VisibleState, badge.NewCount));
     }
 
-    private static GameRun Open(string steps)
+    private static GameRun Open(string steps) => OpenAfter(FreshStart.ToMenu + steps);
+
+    private static GameRun OpenAfter(string start)
     {
         var run = new GameRun(scene: AppOptions.Scenes.Progression);
-        var script = run.Play(FirstStart + steps);
+        var script = run.Play(start);
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the screen did not open");
         run.RunFrames(10);
         return run;
