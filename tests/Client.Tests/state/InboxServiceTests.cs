@@ -109,6 +109,16 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void A_fragments_popup_is_there_at_once_while_the_feed_sync_still_waits_for_the_login()
+    {
+        Ruzizo.Player.Get()!.IsLoggedIn = false;
+
+        Receive(Popup(3));
+
+        Assert.Equal(3, Inbox.GetAndConsumePopupIndex());
+    }
+
+    [Fact]
     public void The_last_unread_popup_waits_until_the_inbox_is_unlocked()
     {
         Unlock(0);

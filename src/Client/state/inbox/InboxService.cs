@@ -169,20 +169,21 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
         }
     }
 
-    /// <summary>Syncs when due, then remembers the last unread pop-up message of the fragment.</summary>
+    /// <summary>Remembers the last unread pop-up message of the fragment, then syncs the feeds when due.</summary>
     public async Task UpdateMessagesAndShowSurvey(CancellationToken cancellationToken)
     {
-        if (CanUpdateMessages())
-        {
-            await UpdateMessages(cancellationToken);
-        }
-        cancellationToken.ThrowIfCancellationRequested();
+        // The pop-up is the fragment's own: remembered before the feed sync, which waits for the login and the
+        // platform, or the menu entry that asks for it meanwhile finds none and the note is not shown.
         foreach (var message in LastReceivedSnapshot?.Messages ?? [])
         {
             if (message.Popup && message.ReadState == InboxMessage.Types.ReadState.Unread)
             {
                 _messageToShow = message.Id;
             }
+        }
+        if (CanUpdateMessages())
+        {
+            await UpdateMessages(cancellationToken);
         }
     }
 

@@ -48,6 +48,8 @@ public sealed class MenuTutorialTests : IDisposable
 
             // The gift's reward, never seen to its end before the restart, shows again under the bubble until taken.
             Play(second, "wait panel RewardSequence\nclick Continue\nwait panel Play\n");
+            // The reward's acknowledgement reaches the server before the game quits, or the next start shows it again.
+            Assert.True(second.RunUntil(() => second.Settled), "the reward's acknowledgement did not settle");
         }
 
         using var third = new GameRun(dataFolder: _data);
