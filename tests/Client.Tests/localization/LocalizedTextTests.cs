@@ -2,6 +2,7 @@ using System.Text;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -93,6 +94,36 @@ public sealed class LocalizedTextTests : LocalizationTest
         Assert.Equal("Day 1", label.TextComponent.Text);
         label.SetArguments([2]);
         Assert.Equal("Day 2", label.TextComponent.Text);
+    }
+
+    [Fact]
+    public void A_cloned_label_keeps_its_key_and_shows_new_arguments_filled_in()
+    {
+        var ui = Label<LocalizedUiText>(l => l.EmojiSupport = true);
+        ui.SetLocalizationReference("GeneralTexts", LocalizationEntries.DAY_NR.TableEntryReference, [1]);
+        var world = Label<LocalizedWorldText>();
+        world.SetLocalizationReference(LocalizationEntries.CARD_LEVEL, [2]);
+
+        var uiCopy = Cloning.Clone(ui, _canvas.Transform);
+        var worldCopy = Cloning.Clone(world, _canvas.Transform);
+
+        Assert.Equal("Day 1", uiCopy.TextComponent.Text);
+        Assert.Same(uiCopy, uiCopy.TextComponent.Preprocessor);
+        uiCopy.SetArguments([3]);
+        worldCopy.SetArguments([4]);
+        Assert.Equal(("Day 3", "Level 4"), (uiCopy.TextComponent.Text, worldCopy.TextComponent.Text));
+        Assert.Equal(("Day 1", "Level 2"), (ui.TextComponent.Text, world.TextComponent.Text));
+    }
+
+    [Fact]
+    public void A_cloned_literal_label_keeps_its_literal_text_when_enabled()
+    {
+        var label = Label<LocalizedUiText>(l => l.StringReference = LocalizationEntries.CARD_TITLE);
+        label.SetNonLocalizedText("42");
+
+        var copy = Cloning.Clone(label, _canvas.Transform);
+
+        Assert.Equal(("42", true), (copy.TextComponent.Text, copy.UseAsNonLocalizedText));
     }
 
     [Fact]

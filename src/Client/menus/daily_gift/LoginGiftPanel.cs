@@ -164,8 +164,7 @@ public sealed class LoginGiftPanel : LoginGiftPanelBase
             return;
         }
         _labelArguments[0] = day + 1;
-        // Bound here, not only in the template: a pooled copy of the screen keeps the label's text but not its key.
-        previewDayText.SetLocalizationReference(LocalizationEntries.DAY_NR, _labelArguments);
+        previewDayText.SetArguments(_labelArguments);
         Tweens.KillTarget(holder);
         _labelSlideOut = null;
         var slideIn = holder.TweenAnchoredPosition(new Vector2(LabelInX, 0f), LabelInSeconds, AxisMask.X);

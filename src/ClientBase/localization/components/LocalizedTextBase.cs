@@ -22,8 +22,10 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
 {
     private const int RtlBuilderCapacity = 2048;
 
-    private LocalizedKey? _localizedKey;
-    private bool _setTextBeforeEnabled;
+    // The key and the flags travel with a clone (a template instance, a pooled copy), so that a copy
+    // showing the source's text can take new arguments and is not resolved over on its first enable.
+    [Authored] private LocalizedKey? _localizedKey;
+    [Authored] private bool _setTextBeforeEnabled;
     private bool _rtlSupport;
     private StringBuilder? _finalRtlText;
     private char[] _chars = new char[64];
@@ -36,12 +38,15 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
     }
 
     /// <summary>Replace emoji sequences with sprite tags (set with the scene, before the component is created).</summary>
+    [field: Authored]
     public bool EmojiSupport { get; set; }
 
     /// <summary>Lay right-to-left text out whatever the locale (set with the scene, before the component is created).</summary>
+    [field: Authored]
     public bool ForceRtlSupport { get; set; }
 
     /// <summary>The component shows literal text and never resolves its key on its own.</summary>
+    [field: Authored]
     public bool UseAsNonLocalizedText { get; set; }
 
     /// <summary>Whether the last text laid out was right-to-left.</summary>
