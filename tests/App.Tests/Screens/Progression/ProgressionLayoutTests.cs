@@ -3,9 +3,11 @@ using Kestrune.App.Options;
 using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -47,6 +49,32 @@ public sealed class ProgressionLayoutTests
         var greyed = panel.PreviewItems.Select(page => ((LoginGiftItemAbstract)page)._collectButton!.DimmedOverlay!.ActiveSelf).ToList();
         Assert.Equal([false, true, true, true, true, true, true], greyed);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    [Theory]
+    [InlineData("click HubLoginGift\nwait panel First7DaysLoginGift\n", 4)]
+    [InlineData("click HubInspection\nwait panel InspectReward\n", 1)]
+    public void The_starter_pack_among_rewards_is_drawn_as_a_pack(string steps, int packs)
+    {
+        using var run = Open(steps);
+
+        // The login gift's day 3 and last day, each as a box and as a page of the carousel; the last day's pack inspected.
+        var bodies = run.Display.LastFrame.Count(c => c.Kind == DrawCommandKind.Quad && c.Texture is null && c.Color == FancyPackPlaceholders.BodyColour
+            && c.Size.Y > c.Size.X);
+        Assert.Equal(packs, bodies);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    [Fact]
+    public void The_packs_random_draws_show_their_stand_in_picture_and_no_zero_amount()
+    {
+        using var run = Open("click HubPackInspection\nwait panel InspectGachaPack\n");
+        run.RunFrames(60);
+
+        var frame = run.Display.LastFrame;
+        Assert.Contains(frame, c => c.Kind == DrawCommandKind.Quad && c.Texture?.Name == "AnyItem" && c.Color.A > 0.9f);
+        Assert.DoesNotContain(frame, c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual("+0"));
+        Assert.DoesNotContain(frame, c => c.Kind == DrawCommandKind.Quad && c.Texture is null && c.Color == Color.White);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.DailyGift;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Ui.Game;
@@ -56,6 +57,7 @@ public static class LoginGiftPlaceholders
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
         var goodies = GoodiePlaceholders.Register(catalog);
+        goodies.configs.Add(MenuGoodiePlaceholders.PackEntry(catalog));
         catalog.AddTemplate(DayBoxAddress, () => BuildDayBox(goodies));
         catalog.AddTemplate(LastDayAddress, () => BuildLastDay(goodies));
         catalog.AddTemplate(PreviewAddress, () => BuildPreview(goodies));

@@ -9,7 +9,9 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Content;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -32,11 +34,17 @@ public static class MenuGoodiePlaceholders
     public const string CardAddress = "UI/Goodies/Menu/Card";
     public const string CardUnlockAddress = "UI/Goodies/Menu/CardUnlock";
     public const string UnspecifiedAddress = "UI/Goodies/Menu/Unspecified";
+    public const string GachaPackAddress = "UI/Goodies/Menu/GachaPack";
+    public const string AnyItemPictureAddress = "UI/Goodies/Menu/AnyItemPicture";
 
     public static readonly Color CurrencyFace = new(0.96f, 0.78f, 0.25f);
     public static readonly Color PictureFace = new(0.35f, 0.62f, 0.85f);
     public static readonly Color CardFace = new(0.55f, 0.45f, 0.90f);
     public static readonly Color UnspecifiedFace = new(0.45f, 0.47f, 0.52f);
+    public static readonly Color PackFace = new(0.30f, 0.24f, 0.36f);
+    public static readonly Vector2 PackBodySize = new(60f, 84f);
+
+    private static readonly Color s_anyItemMark = new(0.95f, 0.95f, 0.98f);
 
     /// <summary>Registers the tiles once per catalog and gives the collection mapping each kind to its tile.</summary>
     public static GoodieConfigCollection Register(ContentCatalog catalog)
@@ -52,8 +60,10 @@ public static class MenuGoodiePlaceholders
             catalog.AddTemplate(EmoteTextAddress, () => Tile<EmoteTextGoodie>("EmoteText", PictureFace, (view, parts) => view.text = parts.Title));
             catalog.AddTemplate(CardAddress, () => Tile<CardGoodie>("Card", CardFace, (view, parts) => (view.cardEntry, view.number) = (parts.Card(), parts.Number)));
             catalog.AddTemplate(CardUnlockAddress, () => Tile<CardUnlockGoodie>("CardUnlock", CardFace, (view, parts) => view.cardEntry = parts.Card()));
-            catalog.AddTemplate(UnspecifiedAddress, () => Tile<UnspecifiedGoodie>("Unspecified", UnspecifiedFace, (view, parts) => (view.image, view.number) = (parts.Image, parts.Number)));
+            catalog.AddAsset(AnyItemPictureAddress, () => Sprite.Whole("AnyItem", WidgetPlaceholders.Tinted(PlaceholderShapes.Ring("AnyItem", 64, 10f, 60f), s_anyItemMark)));
+            catalog.AddTemplate(UnspecifiedAddress, () => Tile<UnspecifiedGoodie>("Unspecified", UnspecifiedFace, WireUnspecified));
         }
+        AddPackTile(catalog);
         var fallback = new GoodieConfigCollection();
         foreach (var kind in (ContentType[])[ContentType.CardType, ContentType.CurrencyType, ContentType.RandomUnlockedCards, ContentType.RandomizedContent, ContentType.CardUnlockUnspecified,
             ContentType.PlayerIconUnspecified, ContentType.PlayerIconFrameUnspecified, ContentType.EmoteImageUnspecified, ContentType.EmoteTextUnspecified])
@@ -71,7 +81,33 @@ public static class MenuGoodiePlaceholders
         config.configs.Add(Entry(ContentType.Card, CardAddress));
         config.configs.Add(Entry(ContentType.CardRange, CardAddress));
         config.configs.Add(Entry(ContentType.CardUnlock, CardUnlockAddress));
+        config.configs.Add(PackEntry(catalog));
         return config;
+    }
+
+    /// <summary>Registers the pack tile once per catalog and gives the entry showing gacha packs with it.</summary>
+    public static GoodieConfig PackEntry(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        AddPackTile(catalog);
+        return Entry(ContentType.GachaPack, GachaPackAddress);
+    }
+
+    private static void AddPackTile(ContentCatalog catalog)
+    {
+        if (!catalog.Contains(GachaPackAddress))
+        {
+            catalog.AddTemplate(GachaPackAddress, () => Tile<GachaPackGoodie>("GachaPack", PackFace, (_, parts) => parts.Pack()));
+        }
+    }
+
+    // Every kind standing for some item of its kind shows the one stand-in picture.
+    private static void WireUnspecified(UnspecifiedGoodie view, TileParts parts)
+    {
+        (view.image, view.number) = (parts.Image, parts.Number);
+        var picture = new AssetReference(AnyItemPictureAddress);
+        view.anyCard = view.randomUnlockedCards = view.anyCurrency = view.anyPlayerIcon = view.anyPlayerIconFrame = picture;
+        view.anyCardUnlock = view.anyEmoteImage = view.anyEmoteText = view.genericRandomizedContent = view.anyCardBackside = picture;
     }
 
     private static GoodieConfig Entry(ContentType kind, string address) => new()
@@ -79,10 +115,13 @@ public static class MenuGoodiePlaceholders
         Name = kind.ToString(),
         appliesTo = new(kind),
         viewTemplate = new AssetReference(address),
-        // A view writes its range over its number, so only range kinds show one.
-        options = kind is ContentType.CurrencyRange or ContentType.CardRange
-            ? new GoodieConfigOptions { numberRangeDisplay = NumberRangeDisplayMode.PlusRange, titleDisplay = TitleDisplayMode.Plain }
-            : new GoodieConfigOptions { numberDisplay = NumberDisplayMode.Plus, titleDisplay = TitleDisplayMode.Plain },
+        // A view writes its range over its number, so only range kinds show one; kinds without an amount show no "+0".
+        options = kind switch
+        {
+            ContentType.CurrencyRange or ContentType.CardRange => new GoodieConfigOptions { numberRangeDisplay = NumberRangeDisplayMode.PlusRange, titleDisplay = TitleDisplayMode.Plain },
+            ContentType.RandomizedContent or ContentType.CardUnlockUnspecified or ContentType.GachaPack => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain },
+            _ => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.Plus, titleDisplay = TitleDisplayMode.Plain },
+        },
     };
 
     private static SceneObject Picture<T>(string name) where T : DataPictureGoodie, new() =>
@@ -124,6 +163,19 @@ public static class MenuGoodiePlaceholders
                 var block = Text("Title", new Vector2(0.5f, 0.14f), 18f);
                 return block.SceneObject.AddComponent<LocalizedUiText>();
             }
+        }
+
+        /// <summary>A pack drawn as its body with the strip of its ripped-off top, in the pack model's colours.</summary>
+        public void Pack()
+        {
+            var body = RectTransform.Create("PackBody", root);
+            UiRects.Place(body, new Vector2(0.5f, 0.5f), PackBodySize);
+            var bodyImage = body.SceneObject.AddComponent<Image>();
+            (bodyImage.Color, bodyImage.RaycastTarget) = (FancyPackPlaceholders.BodyColour, false);
+            var top = RectTransform.Create("PackTop", body);
+            UiRects.Place(top, new Vector2(0.5f, 1f), new Vector2(PackBodySize.X, 16f), new Vector2(0f, -8f));
+            var topImage = top.SceneObject.AddComponent<Image>();
+            (topImage.Color, topImage.RaycastTarget) = (FancyPackPlaceholders.TopColour, false);
         }
 
         public CardEntry Card()
