@@ -3,8 +3,10 @@ using Kestrune.App.Options;
 using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Menus.RingJourney;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Kern;
@@ -113,6 +115,42 @@ public sealed class ProgressionLayoutTests
             AssertStacked(screen, parts, $"frame {frame}: the title and the quests");
             AssertStacked(screen, chunks, $"frame {frame}: the quest sections");
         }
+    }
+
+    [Fact]
+    public void The_events_quest_rows_fill_their_slot_between_the_quests_banner_and_the_refill_row()
+    {
+        using var run = Open("click HubEvents\nwait panel Event\n");
+        var screen = (RectTransform)run.Host.World.FindFirst<PickNMixBattleEventTemplate>()!.Transform;
+        var list = run.Host.World.FindFirst<QuestsList>()!;
+        var displays = new List<QuestDisplay>();
+        ((SimpleQuestsList)list.questsDisplay!.questsList!).questDisplaysHolder!.GetComponentsInChildren(displays);
+        var frames = displays.Select(display => (RectTransform)display.Transform.FindDescendant("Frame")!).ToList();
+        Assert.Equal(2, frames.Count);
+
+        // Each row's frame is inset 4 units (scaled) in its row; the rows are 2.4 apart and the list's spacing is 6.
+        var (_, listTop) = Pixels(screen, (RectTransform)list.Transform);
+        var (_, refillTop) = Pixels(screen, list.refillRoot!);
+        var (_, firstTop) = Pixels(screen, frames[0]);
+        var (lastBottom, _) = Pixels(screen, frames[^1]);
+        Assert.True(listTop.Y - firstTop.Y < 5f, $"{listTop.Y - firstTop.Y} px stand empty above the first quest row");
+        Assert.True(lastBottom.Y - refillTop.Y is > 0f and < 12f, $"{lastBottom.Y - refillTop.Y} px between the last quest row and the refill row");
+    }
+
+    [Fact]
+    public void A_chapter_title_scrolled_under_the_ring_journeys_header_is_hidden_by_it()
+    {
+        using var run = Open("click HubRingJourney\nwait panel RingJourney\n");
+
+        var frame = run.Display.LastFrame.ToList();
+        int header = frame.FindIndex(c => c.Kind == DrawCommandKind.Quad && c.Texture is null && c.Size.Y is > 70f and < 90f
+            && (c.Color.R, c.Color.G, c.Color.B) == (RingJourneyPlaceholders.HeaderColour.R, RingJourneyPlaceholders.HeaderColour.G, RingJourneyPlaceholders.HeaderColour.B));
+        Assert.True(header >= 0, "the header is not drawn");
+        var band = frame[header];
+        var under = frame.Take(header).Where(c => c.Kind == DrawCommandKind.TextRun && c.Position.Y > band.Position.Y - band.Size.Y / 2f
+            && c.Position.Y < band.Position.Y + band.Size.Y / 2f).ToList();
+        Assert.NotEmpty(under);
+        Assert.Equal(1f, band.Color.A);
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public static class EventQuestsPlaceholders
     public const string StampTrackAddress = "UI/Events/Quests/StampTrack";
     public const string StampAddress = "UI/Events/Quests/Stamp";
     public const string ListAddress = "UI/Events/Quests/List";
+    public const string QuestDisplayAddress = "UI/Events/Quests/QuestDisplay";
 
     public const float Width = 600f;
     public const float BannerHeight = 34f;
@@ -66,6 +67,8 @@ public static class EventQuestsPlaceholders
         catalog.AddTemplate(StampTrackAddress, BuildStampTrack);
         catalog.AddTemplate(StampAddress, BuildStamp);
         catalog.AddTemplate(ListAddress, BuildList);
+        var goodies = GoodiePlaceholders.Register(catalog);
+        catalog.AddTemplate(QuestDisplayAddress, () => QuestPlaceholders.BuildQuestDisplay(goodies, RowScale));
     }
 
     public static SceneObject BuildQuests()
@@ -142,15 +145,14 @@ public static class EventQuestsPlaceholders
 
         var quests = RectTransform.Create("QuestRows", root);
         quests.SizeDelta = new Vector2(Width, 0f);
-        quests.LocalScale = new Vector3(RowScale);
-        PanelParts.PackedLayout<VerticalLayout>(quests, 4f, Alignment.UpperCenter);
+        PanelParts.PackedLayout<VerticalLayout>(quests, 4f * RowScale, Alignment.UpperCenter);
         quests.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
         var rows = quests.SceneObject.AddComponent<SimpleQuestsList>();
         rows.questDisplaysHolder = quests;
         rows.layout = quests.SceneObject.AddComponent<CheapEngineLayout>();
         rows.maxQuestDisplays = 2;
         var display = quests.SceneObject.AddComponent<QuestGroupDisplay>();
-        display.questDisplayPrefabRef = new ComponentReference<QuestDisplay>(QuestPlaceholders.QuestDisplayAddress);
+        display.questDisplayPrefabRef = new ComponentReference<QuestDisplay>(QuestDisplayAddress);
         display.questsList = rows;
         display.sortQuestsEnabled = true;
         display.sortQuestsType = QuestGroupDisplay.QuestsSortType.OnlyCompleted;

@@ -54,15 +54,29 @@ public static class QuestPlaceholders
         catalog.AddTemplate(EmptyQuestAddress, BuildEmptyQuest);
     }
 
-    public static SceneObject BuildQuestDisplay(GoodieConfigCollection goodieConfig)
+    public static SceneObject BuildQuestDisplay(GoodieConfigCollection goodieConfig) => BuildQuestDisplay(goodieConfig, 1f);
+
+    /// <summary>
+    /// The row shown at <paramref name="scale"/>: its rectangle and layout height are the scaled ones, so a list lays
+    /// the small rows out edge to edge, and the row's parts sit in a holder scaled down inside it.
+    /// </summary>
+    public static SceneObject BuildQuestDisplay(GoodieConfigCollection goodieConfig, float scale)
     {
         var root = RectTransform.Create("QuestDisplay");
         root.SceneObject.SetActive(false);
-        root.SizeDelta = RowSize;
-        root.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        root.SizeDelta = RowSize * scale;
+        int height = (int)MathF.Round(RowHeight * scale);
+        root.SceneObject.AddComponent<LayoutElement>().PreferredHeight = height;
         var display = root.SceneObject.AddComponent<QuestDisplay>();
-        display.disableHeight = RowHeight;
-        var frame = RectTransform.Create("Frame", root);
+        display.disableHeight = height;
+        var parts = root;
+        if (scale != 1f)
+        {
+            parts = RectTransform.Create("Parts", root);
+            UiRects.Place(parts, new Vector2(0.5f, 0.5f), RowSize);
+            parts.LocalScale = new Vector3(scale, scale, 1f);
+        }
+        var frame = RectTransform.Create("Frame", parts);
         UiRects.Stretch(frame);
         frame.OffsetMin = new Vector2(0f, 4f);
         frame.OffsetMax = new Vector2(0f, -4f);

@@ -36,6 +36,8 @@ public static class RingJourneyPlaceholders
     public static readonly Vector2 StackSize = new(1280f, 720f);
     public const float ChapterWidth = 520f;
 
+    public static readonly Color HeaderColour = new(0.08f, 0.09f, 0.13f);
+
     private static readonly Color s_meadow = new(0.20f, 0.38f, 0.22f);
     private static readonly Color s_peaks = new(0.28f, 0.32f, 0.46f);
     private static readonly Color s_cloud = new(0.85f, 0.88f, 0.92f, 0.35f);
@@ -95,7 +97,8 @@ public static class RingJourneyPlaceholders
         panel.viewport = viewport;
         var header = RectTransform.Create("Header", root);
         UiRects.Place(header, new Vector2(0.5f, 1f), new Vector2(StackSize.X, 80f), new Vector2(0f, -40f));
-        header.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.13f, 0.85f);
+        // Opaque: the journey's chapters scroll up under it.
+        header.SceneObject.AddComponent<Image>().Color = HeaderColour;
         PanelParts.Text(header, "Title", new Vector2(0.5f, 0.5f), new Vector2(600f, 60f), 40f).SetNonLocalizedText("Ring Journey");
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.945f), new Vector2(140f, 56f));
         panel.quickNavUpButton = NavButton(root, "QuickNavUp", new Vector2(0.93f, 0.8f), "Up");
