@@ -8,20 +8,26 @@ namespace Kestrune.CardLane.Simulation.Abilities.Modifiers;
 public sealed class SlotMap<TKey, TValue>
     where TKey : notnull
 {
+    // Most maps are a modifier's one or two targets: up to this many slots a key is found by walking them, and only a
+    // longer map keeps an index of its keys, so a small map costs its slot list alone.
+    private const int WalkedSlots = 8;
+
     private readonly List<Slot> _slots = [];
-    private readonly Dictionary<TKey, int> _slotOfKey = [];
-    private readonly Stack<int> _vacated = new();
     private readonly bool _restartWhenEmpty;
+    private Dictionary<TKey, int>? _slotOfKey;
+    private Stack<int>? _vacated;
+    private int _count;
 
     public SlotMap(bool restartWhenEmpty) => _restartWhenEmpty = restartWhenEmpty;
 
-    public int Count => _slotOfKey.Count;
+    public int Count => _count;
 
-    public bool ContainsKey(TKey key) => _slotOfKey.ContainsKey(key);
+    public bool ContainsKey(TKey key) => SlotOf(key) >= 0;
 
     public bool TryGetValue(TKey key, out TValue value)
     {
-        if (_slotOfKey.TryGetValue(key, out int slot))
+        int slot = SlotOf(key);
+        if (slot >= 0)
         {
             value = _slots[slot].Value;
             return true;
@@ -34,13 +40,14 @@ public sealed class SlotMap<TKey, TValue>
     /// <summary>Stores under the key: in its own slot when present, else in the last vacated slot or a new one.</summary>
     public void Set(TKey key, TValue value)
     {
-        if (_slotOfKey.TryGetValue(key, out int slot))
+        int slot = SlotOf(key);
+        if (slot >= 0)
         {
             _slots[slot] = new Slot(key, value, true);
             return;
         }
 
-        if (_vacated.Count > 0)
+        if (_vacated is { Count: > 0 })
         {
             slot = _vacated.Pop();
             _slots[slot] = new Slot(key, value, true);
@@ -51,37 +58,79 @@ public sealed class SlotMap<TKey, TValue>
             _slots.Add(new Slot(key, value, true));
         }
 
-        _slotOfKey.Add(key, slot);
+        _count++;
+        if (_slotOfKey is not null)
+        {
+            _slotOfKey.Add(key, slot);
+        }
+        else if (_slots.Count > WalkedSlots)
+        {
+            IndexKeys();
+        }
     }
 
     public bool Remove(TKey key, out TValue value)
     {
-        if (!_slotOfKey.Remove(key, out int slot))
+        int slot = SlotOf(key);
+        if (slot < 0)
         {
             value = default!;
             return false;
         }
 
         value = _slots[slot].Value;
-        if (_restartWhenEmpty && _slotOfKey.Count == 0)
+        _count--;
+        _slotOfKey?.Remove(key);
+        if (_restartWhenEmpty && _count == 0)
         {
             Clear();
             return true;
         }
 
         _slots[slot] = default;
-        _vacated.Push(slot);
+        (_vacated ??= new Stack<int>()).Push(slot);
         return true;
     }
 
     public void Clear()
     {
         _slots.Clear();
-        _slotOfKey.Clear();
-        _vacated.Clear();
+        _slotOfKey?.Clear();
+        _vacated?.Clear();
+        _count = 0;
     }
 
     public Enumerator GetEnumerator() => new(this);
+
+    private int SlotOf(TKey key)
+    {
+        if (_slotOfKey is not null)
+        {
+            return _slotOfKey.TryGetValue(key, out int indexed) ? indexed : -1;
+        }
+
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            if (_slots[i].Occupied && EqualityComparer<TKey>.Default.Equals(_slots[i].Key, key))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void IndexKeys()
+    {
+        _slotOfKey = new Dictionary<TKey, int>(_slots.Count);
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            if (_slots[i].Occupied)
+            {
+                _slotOfKey.Add(_slots[i].Key, i);
+            }
+        }
+    }
 
     /// <summary>Walks the occupied slots in order without allocating; the map must not change meanwhile.</summary>
     public struct Enumerator
