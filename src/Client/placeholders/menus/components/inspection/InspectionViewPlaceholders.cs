@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Components.Inspection;
@@ -157,6 +158,7 @@ public static class InspectionViewPlaceholders
         stats.powerSectionRoot = power.SceneObject;
         stats._powerText = PanelParts.Text(power, "PowerValue", new Vector2(0.25f, 0.5f), new Vector2(260f, 60f), 36f);
         stats._levelText = PanelParts.Text(power, "Level", new Vector2(0.75f, 0.5f), new Vector2(260f, 60f), 30f);
+        stats._levelText.StringReference = LocalizationEntries.CARD_LEVEL;
         return stats;
     }
 }
