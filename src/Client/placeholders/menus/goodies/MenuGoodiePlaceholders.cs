@@ -20,8 +20,8 @@ namespace Kestrune.Client.Placeholders.Menus.Goodies;
 
 /// <summary>
 /// Stand-in menu goodie views until art exists: one tile per kind (a coloured face with the kind's picture, name and
-/// amount), a configuration collection mapping each kind to its tile, and a fallback collection that shows every
-/// unspecified kind with one generic tile.
+/// amount; a pack as its body and ripped top), a configuration collection mapping each kind to its tile, and a
+/// fallback collection that shows every unspecified kind with one generic tile and picture.
 /// </summary>
 public static class MenuGoodiePlaceholders
 {
