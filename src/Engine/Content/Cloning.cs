@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -113,11 +114,12 @@ public static class Cloning
                 var copy = (Component)recipes[component].Create();
                 clone.AddComponentCore(copy);
                 componentCopies[component] = copy;
-                if (copy is Behaviour behaviour)
-                {
-                    behaviour.Enabled = ((Behaviour)originals[component]).Enabled;
-                }
             }
+        }
+        // The plan's recipes make each copy the exact type of its original, so the places it lists hold behaviours on both sides.
+        foreach (int place in CollectionsMarshal.AsSpan(plan.Behaviours))
+        {
+            Unsafe.As<Behaviour>(componentCopies[place]).Enabled = Unsafe.As<Behaviour>(originals[place]).Enabled;
         }
         return objectCopies[0];
     }
@@ -199,6 +201,6 @@ public static class Cloning
             world.UpdateActivation(tables.ObjectCopies[0], wasActive: false);
             return;
         }
-        world.ActivateCopy(tables.ObjectCopies, plan.Parents, tables.ComponentCopies);
+        world.ActivateCopy(tables.ObjectCopies, plan.Parents, tables.ComponentCopies, plan.Behaviours);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Content;
@@ -27,6 +28,9 @@ internal sealed class CopyPlan
 
     /// <summary>The copy recipe of each of <see cref="Components"/>.</summary>
     public List<CopyRecipe> Recipes { get; } = new();
+
+    /// <summary>Where the behaviours stand in <see cref="Components"/>, in order: the passes over a copy's behaviours read these alone.</summary>
+    public List<int> Behaviours { get; } = new();
 
     /// <summary>Whether a component of the source completes its copy or has a clone hook: without one the hook pass is skipped.</summary>
     public bool HasHooks { get; private set; }
@@ -60,6 +64,7 @@ internal sealed class CopyPlan
         ComponentEnds.Clear();
         Components.Clear();
         Recipes.Clear();
+        Behaviours.Clear();
         HasHooks = false;
         HasClonedHooks = false;
     }
@@ -78,33 +83,46 @@ internal sealed class CopyPlan
     {
         int next = 0;
         int component = 0;
-        return Fits(root, -1, ref next, ref component) && next == Objects.Count;
+        var shape = new Shape(this);
+        return Fits(root, -1, ref next, ref component, ref shape) && next == shape.Objects.Length;
     }
 
-    private bool Fits(SceneObject sceneObject, int parent, ref int next, ref int component)
+    // The plan's lists as spans, read without a list's checks on each item.
+    private readonly ref struct Shape(CopyPlan plan)
+    {
+        public readonly ReadOnlySpan<SceneObject> Objects = CollectionsMarshal.AsSpan(plan.Objects);
+        public readonly ReadOnlySpan<int> Parents = CollectionsMarshal.AsSpan(plan.Parents);
+        public readonly ReadOnlySpan<int> ComponentEnds = CollectionsMarshal.AsSpan(plan.ComponentEnds);
+        public readonly ReadOnlySpan<Component> Components = CollectionsMarshal.AsSpan(plan.Components);
+    }
+
+    private static bool Fits(SceneObject sceneObject, int parent, ref int next, ref int component, ref Shape shape)
     {
         int index = next;
-        if (index >= Objects.Count || Objects[index] != sceneObject || Parents[index] != parent)
+        if ((uint)index >= (uint)shape.Objects.Length || shape.Objects[index] != sceneObject || shape.Parents[index] != parent)
         {
             return false;
         }
-        var components = sceneObject.Components;
-        if (ComponentEnds[index] - component != components.Count)
+        var components = CollectionsMarshal.AsSpan(sceneObject.Components);
+        int end = shape.ComponentEnds[index];
+        if (end - component != components.Length)
         {
             return false;
         }
-        for (int i = 0; i < components.Count; i++, component++)
+        var planned = shape.Components[component..end];
+        for (int i = 0; i < planned.Length; i++)
         {
-            if (Components[component] != components[i])
+            if (planned[i] != components[i])
             {
                 return false;
             }
         }
+        component = end;
         next++;
         var transform = sceneObject.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            if (!Fits(transform.GetChild(i).SceneObject, index, ref next, ref component))
+            if (!Fits(transform.GetChild(i).SceneObject, index, ref next, ref component, ref shape))
             {
                 return false;
             }
@@ -121,6 +139,10 @@ internal sealed class CopyPlan
         foreach (var component in sceneObject.Components)
         {
             var recipe = CopyRecipe.For(component.GetType());
+            if (component is Behaviour)
+            {
+                Behaviours.Add(Components.Count);
+            }
             _slots.Add(component, Components.Count);
             Components.Add(component);
             Recipes.Add(recipe);

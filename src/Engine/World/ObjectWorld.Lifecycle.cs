@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Kestrune.Engine.World;
 
 public sealed partial class ObjectWorld
@@ -78,10 +81,10 @@ public sealed partial class ObjectWorld
     /// <summary>
     /// A clone's copy, made dormant and just placed, whose objects and components are still exactly those its
     /// plan listed (<paramref name="objects"/> depth first with <paramref name="parents"/>, <paramref name="components"/>
-    /// in the same order, each object's in order): that is the order the activation walk visits, so the copy's
-    /// lists serve as the walk's, without walking the tree again.
+    /// in the same order, each object's in order, the behaviours among them at <paramref name="behaviours"/>): that is
+    /// the order the activation walk visits, so the copy's lists serve as the walk's, without walking the tree again.
     /// </summary>
-    internal void ActivateCopy(List<SceneObject> objects, List<int> parents, List<Component> components)
+    internal void ActivateCopy(List<SceneObject> objects, List<int> parents, List<Component> components, List<int> behaviours)
     {
         var root = objects[0];
         if (!root.ActiveSelf || !root.IsPlacedActive)
@@ -94,10 +97,25 @@ public sealed partial class ObjectWorld
             int parent = parents[i];
             sceneObject.ActiveInHierarchy = sceneObject.ActiveSelf && (parent < 0 || objects[parent].ActiveInHierarchy);
         }
-        RunActivationPasses(components);
+        // The places come from the plan the copy was made by, so each holds a behaviour: no type check per item.
+        var copies = CollectionsMarshal.AsSpan(components);
+        var places = CollectionsMarshal.AsSpan(behaviours);
+        foreach (int place in places)
+        {
+            var behaviour = Unsafe.As<Behaviour>(copies[place]);
+            if (!behaviour.IsCreated && CanRunHooks(behaviour))
+            {
+                behaviour.IsCreated = true;
+                behaviour.RunCreated();
+            }
+        }
+        foreach (int place in places)
+        {
+            TryEnable(Unsafe.As<Behaviour>(copies[place]));
+        }
     }
 
-    // Components other than behaviours (a copy's transforms) and behaviours of inactive objects are passed over.
+    // Behaviours of objects made inactive by an earlier hook of the pass are passed over.
     private void RunActivationPasses(List<Component> behaviours)
     {
         foreach (var component in behaviours)
