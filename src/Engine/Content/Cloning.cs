@@ -106,6 +106,7 @@ public static class Cloning
             int parent = parents[i];
             var clone = new SceneObject(world, source.Name, transform, parent < 0 ? null : objectCopies[parent].Transform);
             objectCopies[i] = clone;
+            clone.IsBeingCopied = true;
             clone.CopyIdentity(source);
             var from = source.Transform;
             transform.SetLocalPlacement(from.LocalPosition, from.LocalRotation, from.LocalScale);
@@ -171,6 +172,10 @@ public static class Cloning
     // its hooks ran, as a move under the parent followed by the anchored position's write would do.
     private static void Place(ObjectWorld world, CopyPlan plan, CloneTables tables, SceneObject source, Transform? parent, bool keepWorld)
     {
+        foreach (var copy in CollectionsMarshal.AsSpan(tables.ObjectCopies))
+        {
+            copy.IsBeingCopied = false;
+        }
         var clone = tables.ObjectCopies[0];
         var transform = clone.Transform;
         if (keepWorld)

@@ -11,8 +11,10 @@ namespace Kestrune.Engine.Content;
 public sealed class Template : Asset
 {
     private readonly Scene _holder;
-    // Kept across clones and checked against the tree before each: a tree changed since is planned anew.
+    // Kept across clones and checked against the tree before a clone whenever an inactive tree changed
+    // shape since the last check: a tree changed since is planned anew.
     private CopyPlan? _plan;
+    private int _checkedAt;
 
     private Template(string name, Scene holder, SceneObject root)
     {
@@ -65,12 +67,14 @@ public sealed class Template : Asset
             throw new InvalidOperationException($"The template \"{Name}\" has been destroyed.");
         }
         var plan = _plan;
-        if (plan is null || !plan.Fits(Root))
+        int version = Root.OwningWorld.InactiveShapeVersion;
+        if (plan is null || (version != _checkedAt && !plan.Fits(Root)))
         {
             // A new plan rather than a refill: a clone of this template still being made keeps the one it has.
             plan = CopyPlan.Of(Root);
             _plan = plan;
         }
+        _checkedAt = version;
         return Cloning.Clone(Root, plan, parent, keepWorld);
     }
 

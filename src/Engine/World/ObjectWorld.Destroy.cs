@@ -198,6 +198,7 @@ public sealed partial class ObjectWorld
         }
         component.CancelDestroyToken();
         owner.Components.Remove(component);
+        owner.MarkShapeChanged();
         owner.ComponentKinds = SceneObject.UnknownKinds;
         if (SceneOrder.KindOf(component) != SceneOrderKind.None)
         {

@@ -39,6 +39,13 @@ public sealed partial class ObjectWorld
     /// <summary>The live scenes' drawables, render items and sorting groups in hierarchy order, kept between frames.</summary>
     internal SceneOrder Order { get; }
 
+    /// <summary>
+    /// Moves whenever an object that is not active in the hierarchy gains or loses a child or a component or
+    /// has its children reordered (see <see cref="SceneObject.MarkShapeChanged"/>): a template's objects are
+    /// never active, so while this stays its plan still fits its tree.
+    /// </summary>
+    internal int InactiveShapeVersion { get; set; }
+
     /// <summary>The scene that objects created without a parent join.</summary>
     public Scene ActiveScene { get; private set; }
 

@@ -121,6 +121,24 @@ public sealed partial class SceneObject : EngineObject
     internal Scene? RootScene { get; set; }
 
     /// <summary>Whether what holds the object (its parent, or its scene as a root) is live: then the object is active in the hierarchy when it is active itself.</summary>
+    /// <summary>
+    /// Set on a clone's copies while the clone makes them: the objects are new, so their changes are no
+    /// change to any tree a template keeps a plan of.
+    /// </summary>
+    internal bool IsBeingCopied { get; set; }
+
+    /// <summary>
+    /// This object's children or components changed: a tree that is not active (a template's among them)
+    /// has a new shape, so the plans kept of such trees are checked again.
+    /// </summary>
+    internal void MarkShapeChanged()
+    {
+        if (!_activeInHierarchy && !IsBeingCopied)
+        {
+            _world.InactiveShapeVersion++;
+        }
+    }
+
     internal bool IsPlacedActive => Transform.Parent is { } parent ? parent.SceneObject.ActiveInHierarchy : !RootScene!.IsDormant;
 
     internal override ObjectWorld OwningWorld => _world;
@@ -197,6 +215,7 @@ public sealed partial class SceneObject : EngineObject
         }
         component.Attach(this);
         Components.Add(component);
+        MarkShapeChanged();
         ComponentKinds = UnknownKinds;
         if (SceneOrder.KindOf(component) != SceneOrderKind.None)
         {

@@ -343,6 +343,7 @@ public class Transform : Component
     internal void AddChild(Transform child)
     {
         SceneObject.OwningWorld.Order.MarkChanged();
+        SceneObject.MarkShapeChanged();
         child._parent = this;
         child._slot = _children.Count;
         _children.Add(child);
@@ -351,6 +352,7 @@ public class Transform : Component
     private void RemoveChild(Transform child)
     {
         SceneObject.OwningWorld.Order.MarkChanged();
+        SceneObject.MarkShapeChanged();
         if (child._slot < _children.Count - 1)
         {
             _children[child._slot] = null;
@@ -388,6 +390,7 @@ public class Transform : Component
     private void MoveChild(Transform child, int index)
     {
         SceneObject.OwningWorld.Order.MarkChanged();
+        SceneObject.MarkShapeChanged();
         CloseChildHoles();
         _children.RemoveAt(child._slot);
         index = Math.Clamp(index, 0, _children.Count);

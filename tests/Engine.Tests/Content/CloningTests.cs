@@ -218,6 +218,9 @@ public sealed class CloningTests : EngineTest
     [InlineData("move a grandchild", "Root[Linker](Hand(Finger),Arm)")]
     [InlineData("add a component", "Root[Linker](Hand[Tally],Arm(Finger))")]
     [InlineData("reorder the children", "Root[Linker](Arm(Finger),Hand)")]
+    [InlineData("take a child out", "Root[Linker](Arm(Finger))")]
+    [InlineData("destroy a component", "Root[Linker](Hand,Arm(Finger))")]
+    [InlineData("move a live object in", "Root[Linker](Hand,Arm(Finger),Live)")]
     public void A_template_changed_after_a_clone_is_cloned_as_it_is_now(string change, string shape)
     {
         var template = Template.Create("Body", () =>
@@ -251,6 +254,19 @@ public sealed class CloningTests : EngineTest
             case "reorder the children":
                 root.GetChild(1).SetAsFirstSibling();
                 break;
+            case "take a child out":
+                root.GetChild(0).SetParent(null);
+                break;
+            case "destroy a component":
+                // Added and cloned once with it, then destroyed alone.
+                var tally = root.GetChild(0).SceneObject.AddComponent<Tally>();
+                tally.Counts = null!;
+                template.Instantiate();
+                EngineObject.DestroyNow(tally);
+                break;
+            case "move a live object in":
+                Make("Live").Transform.SetParent(root);
+                break;
         }
         var copy = template.Instantiate();
 
@@ -266,6 +282,24 @@ public sealed class CloningTests : EngineTest
         {
             Assert.Same(copy.Transform.FindDescendant("Finger"), link);
         }
+    }
+
+    [Fact]
+    public void A_template_changed_by_an_enable_hook_of_its_own_clone_is_cloned_as_it_is_now()
+    {
+        var template = Template.Create("Grower", () =>
+        {
+            var root = new SceneObject("Root");
+            root.AddComponent<Grower>();
+            return root;
+        });
+        Grower.Target = template.Root.Transform;
+
+        var first = template.Instantiate();
+        var second = template.Instantiate();
+
+        Assert.Equal("Root[Grower]", Shape(first));
+        Assert.Equal(("Root[Grower](Grown)", "Root[Grower](Grown)"), (Shape(template.Root), Shape(second)));
     }
 
     private static string Shape(SceneObject sceneObject)
@@ -348,6 +382,21 @@ public sealed class CloningTests : EngineTest
         }
 
         public static bool Refuses { get; set; }
+    }
+
+    // Grows the tree it is told of once, from the first enable hook that runs.
+    private sealed class Grower : Behaviour
+    {
+        public static Transform? Target;
+
+        protected override void OnEnabled()
+        {
+            if (Target is { } target)
+            {
+                Target = null;
+                _ = new SceneObject("Grown", target);
+            }
+        }
     }
 
     private sealed class Tally : Behaviour
