@@ -51,12 +51,24 @@ public static class PlaceholderAudioContent
     public static List<string> ClipNames(IEnumerable<string> eventNames) =>
         eventNames.Where(static n => !IsStopEvent(n) && n != PlaceholderFamilies.MetaMusic).ToList();
 
-    /// <summary>Registers the settings, group and bank with the catalog; writes missing clip files first.</summary>
+    /// <summary>Registers the settings, group and bank with the catalog; the missing clip files are written on a worker, before the bank reads them.</summary>
     public static void Install(ContentCatalog catalog, string dataFolder, IEnumerable<string>? extraNames = null)
     {
         var names = EventNames(extraNames);
         var folder = Path.Combine(dataFolder, FolderName);
-        WriteMissingClips(folder, ClipNames(names));
+        var clipNames = ClipNames(names);
+        // A folder that cannot be made fails here, before anything is registered. The clips a first start lacks are
+        // synthesised on a worker, so the first frame does not wait for them; the bank's make waits for the writing.
+        Directory.CreateDirectory(folder);
+        var writing = Task.Run(() => WriteMissingClips(folder, clipNames));
+        // A bank never loaded never looks at the writing's failure: it is not one to report. The host's end waits for
+        // the writing, so a short run leaves no clip half written and its data folder can go.
+        writing.ContinueWith(static written => _ = written.Exception, CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        if (EngineHost.Current is { } host)
+        {
+            host.Quitting += () => ((IAsyncResult)writing).AsyncWaitHandle.WaitOne();
+        }
         var mixer = CreateMixer();
         catalog.AddAsset("Audio/" + AudioCoreSettings.DefaultName, () => new AudioCoreSettings
         {
@@ -66,7 +78,22 @@ public static class PlaceholderAudioContent
             ExposedSfxVolumeKey = SfxVolumeKey,
         });
         catalog.AddAsset(AudioGroup.AudioGroupResourcesSubFolder + "/" + GroupName, () => BuildGroup(names, mixer));
-        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => ReadBank(folder, ClipNames(names)));
+        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => ReadBankOnceWritten(folder, clipNames, writing));
+    }
+
+    // A writing that failed leaves the bank without clips: the game runs on without the sounds, as it says.
+    private static SoundBank ReadBankOnceWritten(string folder, List<string> clipNames, Task writing)
+    {
+        try
+        {
+            writing.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineHost.Current?.Log.Write(LogKind.Warning, $"The placeholder sounds cannot be written to \"{folder}\": the game runs without them. {e.Message}");
+            return new SoundBank(BankName, []);
+        }
+        return ReadBank(folder, clipNames);
     }
 
     /// <summary>Writes every clip whose file is missing or cut short (a run stopped while writing it), saying which were damaged.</summary>

@@ -1,0 +1,43 @@
+using Kestrune.Client.Audio.Banks;
+using Kestrune.Client.Placeholders.Audio;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Loop;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Placeholders.Audio;
+
+/// <summary>The placeholder bank of a first start: its clips are written on a worker and the bank waits for them.</summary>
+public sealed class PlaceholderBankTests : HeadlessHost
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-bank-").FullName;
+
+    private string Folder => Path.Combine(_data, PlaceholderAudioContent.FolderName);
+
+    [Fact]
+    public void The_bank_of_a_first_start_holds_every_clip_once_they_are_written()
+    {
+        PlaceholderAudioContent.Install(Host.Content, _data);
+
+        var bank = Host.Content.LoadResource<SoundBank>(SoundBankManager.LocalSoundBankPrefix + PlaceholderAudioContent.BankName);
+
+        var names = PlaceholderAudioContent.ClipNames(PlaceholderAudioContent.EventNames());
+        Assert.Equal(names, bank!.AudioContents.Select(content => content.AudioClipKey));
+        Assert.All(bank.AudioContents, content => Assert.NotNull(content.AudioClip));
+        Assert.All(names, name => Assert.True(PlaceholderAudioContent.IsWhole(PlaceholderAudioContent.ClipPath(Folder, name))));
+    }
+
+    [Fact]
+    public void A_clip_that_cannot_be_written_leaves_the_bank_without_clips_and_says_so()
+    {
+        var first = PlaceholderAudioContent.ClipNames(PlaceholderAudioContent.EventNames())[0];
+        Directory.CreateDirectory(PlaceholderAudioContent.ClipPath(Folder, first));
+        PlaceholderAudioContent.Install(Host.Content, _data);
+
+        var bank = Host.Content.LoadResource<SoundBank>(SoundBankManager.LocalSoundBankPrefix + PlaceholderAudioContent.BankName);
+
+        Assert.Empty(bank!.AudioContents);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("the game runs without them", StringComparison.Ordinal));
+    }
+
+    protected override void DisposeMore() => Directory.Delete(_data, recursive: true);
+}
