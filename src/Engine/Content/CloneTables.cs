@@ -50,7 +50,11 @@ internal sealed class CloneTables
         {
             return;
         }
-        tables._ownPlan.Clear();
+        // A template's clone follows the template's plan and leaves its own one empty.
+        if (tables.Plan == tables._ownPlan)
+        {
+            tables._ownPlan.Clear();
+        }
         tables.Plan = tables._ownPlan;
         tables.ObjectCopies.Clear();
         tables.ComponentCopies.Clear();
