@@ -168,11 +168,20 @@ public sealed class Canvas : Behaviour, IRenderItem
 
     void IRenderItem.Record(RenderContext context) => _host.Ui.Walker.Draw(this, context);
 
-    /// <summary>For a root canvas: takes the scale factor and places and sizes the rectangle for the screen or the camera.</summary>
+    /// <summary>
+    /// For a root canvas: takes the scale factor and places and sizes the rectangle for the screen or the camera. A
+    /// nested canvas that was driven as a root gets its own placement back.
+    /// </summary>
     internal void Resolve()
     {
-        if (!IsActiveAndEnabled || !IsRootCanvas || Transform is not RectTransform rect)
+        if (!IsActiveAndEnabled || Transform is not RectTransform rect)
         {
+            return;
+        }
+        if (!IsRootCanvas)
+        {
+            // Nested now, laid out by its parent: as it was before it was driven as a root.
+            rect.RestorePlacementBeforeDriving();
             return;
         }
         var mode = EffectiveMode;
@@ -180,6 +189,7 @@ public sealed class Canvas : Behaviour, IRenderItem
         {
             return;
         }
+        rect.KeepPlacementBeforeDriving();
         var pixels = mode == CanvasRenderMode.ScreenSpaceCamera
             ? WorldCamera!.PixelRect
             : new Rect(0f, 0f, _host.Display.Width, _host.Display.Height);

@@ -25,6 +25,9 @@ public sealed class RectTransform : Transform
     private Vector2 _anchorReference;
     private bool _placing;
     private int _notifying;
+    // What this rectangle held before a root canvas first drove it: a canvas made a root only for a while (an
+    // instance waiting outside any canvas) gets its own layout back once it sits in another canvas.
+    private Placement? _beforeDriven;
 
     private RectTransform()
     {
@@ -152,6 +155,37 @@ public sealed class RectTransform : Transform
         {
             corners[i] = Vector3.Transform(corners[i], toWorld);
         }
+    }
+
+    /// <summary>Keeps the placement as it is before a root canvas first writes its own over it.</summary>
+    internal void KeepPlacementBeforeDriving() =>
+        _beforeDriven ??= new Placement(_anchorMin, _anchorMax, _anchoredPosition, _sizeDelta, _pivot, LocalPosition.Z, LocalRotation, LocalScale);
+
+    /// <summary>Puts back the placement kept before a canvas drove this rectangle, if one drove it since.</summary>
+    internal void RestorePlacementBeforeDriving()
+    {
+        if (_beforeDriven is not { } kept)
+        {
+            return;
+        }
+        _beforeDriven = null;
+        _anchorMin = kept.AnchorMin;
+        _anchorMax = kept.AnchorMax;
+        _anchoredPosition = kept.AnchoredPosition;
+        _sizeDelta = kept.SizeDelta;
+        _pivot = kept.Pivot;
+        LocalRotation = kept.Rotation;
+        LocalScale = kept.Scale;
+        _placing = true;
+        try
+        {
+            LocalPosition = new Vector3(LocalPosition.X, LocalPosition.Y, kept.Depth);
+        }
+        finally
+        {
+            _placing = false;
+        }
+        Resolve();
     }
 
     /// <summary>Sets the placement a canvas drives its root rectangle with, in one resolve.</summary>
@@ -308,4 +342,7 @@ public sealed class RectTransform : Transform
             throw new ArgumentException("Four corners are written: bottom left, top left, top right, bottom right.", nameof(corners));
         }
     }
+
+    private readonly record struct Placement(
+        Vector2 AnchorMin, Vector2 AnchorMax, Vector2 AnchoredPosition, Vector2 SizeDelta, Vector2 Pivot, float Depth, Quaternion Rotation, Vector3 Scale);
 }

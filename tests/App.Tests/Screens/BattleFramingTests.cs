@@ -29,13 +29,9 @@ public sealed class BattleFramingTests
     public void The_board_spans_half_the_window_between_the_huds_top_area_and_bottom_bar(int width, int height)
     {
         using var run = new GameRun();
-        // The menu tutorial is played at the default size (the shop's gift row is out of reach at some others); the
-        // window takes the size before the level starts.
-        var menu = run.Play(FreshStart.ToMenu);
-        Assert.True(run.RunUntil(() => menu.Finished, seconds: 120), menu.Failure ?? "the menu did not come");
         run.Display.Width = width;
         run.Display.Height = height;
-        var script = run.Play(Placement);
+        var script = run.Play(ToPlacement);
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "placement did not begin");
         run.RunFrames(2);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Ui;
@@ -43,5 +45,48 @@ public sealed class CanvasTests : UiTest
         root.Enabled = false;
         Assert.True(nested.IsRootCanvas);
         Assert.Same(nested, nested.RootCanvas);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(1920, 1080, true)]
+    public void A_canvas_driven_as_a_root_gets_its_own_layout_back_once_nested(int width, int height, bool drivenOnCamera)
+    {
+        Display.Width = width;
+        Display.Height = height;
+        var camera = new SceneObject("UiCamera").AddComponent<Camera>();
+        var menu = MakeCanvas("Menu", camera: camera);
+        var scaler = menu.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        // A full-screen panel waits outside any canvas first, so it is driven as a root for the window.
+        var panelRect = RectTransform.Create("Panel");
+        panelRect.AnchorMin = Vector2.Zero;
+        panelRect.AnchorMax = Vector2.One;
+        panelRect.SizeDelta = Vector2.Zero;
+        var panel = panelRect.SceneObject.AddComponent<Canvas>();
+        if (drivenOnCamera)
+        {
+            panel.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            panel.WorldCamera = camera;
+        }
+        RunFrames();
+        Assert.True(panel.IsRootCanvas);
+
+        panelRect.SetParent(menu.Transform, keepWorldPlacement: false);
+        RunFrames();
+
+        Assert.False(panel.IsRootCanvas);
+        AssertNear(menu.RectTransform.Rect.Size, panelRect.Rect.Size, tolerance: 0.01f);
+        var expected = new Vector3[4];
+        var actual = new Vector3[4];
+        menu.RectTransform.GetWorldCorners(expected);
+        panelRect.GetWorldCorners(actual);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i], actual[i]) < 0.01f, $"corner {i} of the panel is at {actual[i]}, the menu's at {expected[i]}");
+        }
     }
 }
