@@ -35,13 +35,15 @@ public sealed class GameRun : IDisposable
 
     /// <param name="dataFolder">A data folder an earlier run left, kept afterwards; by default a fresh one, removed.</param>
     /// <param name="scene">A scene that runs the game, as --scene names it; the progression scene's server keeps its players in memory.</param>
-    public GameRun(string? contentFolder = null, BattleStart? battle = null, string? dataFolder = null, string scene = AppOptions.Scenes.Start)
+    /// <param name="window">A real window to draw in instead of the headless display (which then sees nothing; the run stays silent).</param>
+    public GameRun(string? contentFolder = null, BattleStart? battle = null, string? dataFolder = null, string scene = AppOptions.Scenes.Start,
+        IDisplay? window = null)
     {
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Directory.CreateTempSubdirectory("kestrune-data-").FullName;
         // The process's first initialisation announces the log channels; it belongs to no one run's log.
         StaticInitialization.Init();
-        Host = new EngineHost(Display, _input, RealTime);
+        Host = new EngineHost(window ?? Display, _input, RealTime);
         Host.UiInput.MouseAsTouch = true;
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
