@@ -182,6 +182,35 @@ public sealed class TextBoxStylesTests : TextBoxFixture
         Assert.Null(bubble.GetTail((Pivot)14));
     }
 
+    [Theory]
+    [InlineData(false, SpeakerPosition.BottomMiddle)]
+    [InlineData(false, SpeakerPosition.Left)]
+    [InlineData(true, SpeakerPosition.Unspecified)]
+    public void The_tap_hint_hangs_its_offset_off_the_visible_contents_edge_not_the_taller_roots(bool bubble, SpeakerPosition speaker)
+    {
+        var data = Data();
+        if (speaker != SpeakerPosition.Unspecified)
+        {
+            data.ExtrasSpeaker = new TextBoxData.Types.SpeakerExtra { Position = speaker };
+        }
+        data.DismissConditions.Add(TapAnywhere());
+        TextBox box = bubble
+            ? OpenStyle<SpeechBubble>(TextBoxStyleTemplates.BuildSpeechBubble, data)
+            : OpenStyle<SimpleTextBox>(TextBoxStyleTemplates.BuildSimple, data);
+        RunFrames(2);
+        RunSeconds(0.35f);
+        bool above = HintAnchor(box).Y == 1f;
+
+        var content = box.LayoutGroup!;
+        Assert.True(content.Rect.Height < box.Root.Rect.Height, "the content is fitted to its one line, lower than the root");
+        var corners = new Vector3[4];
+        content.GetWorldCorners(corners);
+        float unit = (corners[2].X - corners[1].X) / content.Rect.Width;
+        float hint = box.TapAnywhere!.Transform.Position.Y;
+        float gap = above ? hint - corners[1].Y : corners[0].Y - hint;
+        Assert.Equal(box.TapAnywhereOffset, gap / unit, 1);
+    }
+
     [Fact]
     public void A_bottom_middle_speaker_at_scale_two_sits_under_the_box_and_sends_the_tap_hint_above()
     {

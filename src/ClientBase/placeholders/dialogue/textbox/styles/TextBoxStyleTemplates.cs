@@ -83,7 +83,7 @@ public static class TextBoxStyleTemplates
         box.LayoutGroup = content;
         box.Text = text;
         box.speaker = portrait.SceneObject.AddComponent<AsyncImageLoader>();
-        AddTapHint(box);
+        AddTapHint(box, content);
         return root.SceneObject;
     }
 
@@ -100,7 +100,7 @@ public static class TextBoxStyleTemplates
         }
 
         bubble.Tails = tails;
-        AddTapHint(bubble);
+        AddTapHint(bubble, content);
         return root.SceneObject;
     }
 
@@ -122,7 +122,7 @@ public static class TextBoxStyleTemplates
         box.speakerImage = portrait.SceneObject.AddComponent<AsyncImageLoader>();
         box.typewriterEffect = text.SceneObject.AddComponent<TypewriterEffect>();
         box.typewriterEffect.Enabled = false;
-        AddTapHint(box);
+        AddTapHint(box, content);
         return root.SceneObject;
     }
 
@@ -155,13 +155,17 @@ public static class TextBoxStyleTemplates
         return root.SceneObject;
     }
 
-    /// <summary>A small turned square the box puts above or below itself once a tap anywhere may dismiss it.</summary>
-    private static void AddTapHint(TextBox box)
+    /// <summary>
+    /// A small turned square the box puts above or below itself once a tap anywhere may dismiss it: on the visible
+    /// content's edge (the root can be taller than content fitted to a short text), outside its layout.
+    /// </summary>
+    private static void AddTapHint(TextBox box, RectTransform content)
     {
-        var hint = RectTransform.Create(TapHintName, box.Root);
+        var hint = RectTransform.Create(TapHintName, content);
         hint.SizeDelta = new Vector2(22f, 22f);
         hint.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         hint.SceneObject.AddComponent<Image>().Color = s_light;
+        hint.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         box.TapAnywhere = hint.SceneObject.AddComponent<UITapAnywhere>();
         box.TapAnywhereOffset = 24f;
     }
