@@ -198,7 +198,7 @@ public sealed class LocalGameServer : IAsyncDisposable
                 await app.StartAsync();
                 return (app, chosen);
             }
-            catch (IOException e) when (e.InnerException is AddressInUseException)
+            catch (Exception e) when (IsTakenPort(e))
             {
                 await app.DisposeAsync();
                 if (free && attempt < freePortTries)
@@ -220,6 +220,15 @@ public sealed class LocalGameServer : IAsyncDisposable
             }
         }
     }
+
+    // A port taken before the bind fails the bind; one taken between the bind and the listen fails the socket's own
+    // listen, which the web host lets through as it is.
+    internal static bool IsTakenPort(Exception e) => e switch
+    {
+        IOException { InnerException: AddressInUseException } => true,
+        SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse } => true,
+        _ => e.InnerException is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse },
+    };
 
     /// <summary>A web host bound to nothing yet, with the port it is to listen on.</summary>
     private readonly record struct PreparedHost(WebApplication App, int Port, bool Ipv6);
