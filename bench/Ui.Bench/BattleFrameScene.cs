@@ -37,8 +37,13 @@ public sealed class BattleFrameScene : IDisposable
     /// <summary>The first start's questions, answered as a newcomer answers them.</summary>
     private const string FirstStartScript = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
 
-    /// <summary>Without a battle, the login then leads to the main menu, over which the welcome note pops up first.</summary>
-    private const string MenuScript = "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
+    /// <summary>
+    /// Without a battle, the login then leads to the main menu, where a newcomer's tutorial comes first: its box points
+    /// at the Shop tab, the free gift is claimed there, a tap ends the last box, the gift's reward shows, and the Play tab
+    /// leads back. The welcome note it holds back waits for the next menu entry.
+    /// </summary>
+    private const string MenuScript = "wait panel Play\nclick menu_tutorial_shop_tab\nclick ShopTab\nwait panel Shop\nclick menu_tutorial_shop_tab\nclick BuyButton\n"
+        + "click menu_tutorial_goodbye\nwait seconds 1\nclick TapAnywhereCatcher\nwait panel RewardSequence\nclick Continue\nwait panel Shop\nclick PlayTab\nwait panel Play\n";
 
     private readonly string _data;
     private readonly GameServerSelection _server;
