@@ -159,10 +159,18 @@ public sealed class EventHub
         var screen = ToScreen(input.PointerPosition);
         var primary = Pointer(PointerEvent.MouseId, PointerButton.Primary);
         Move(primary, screen);
-        var hit = FirstHit(primary);
-        // As a touch, the primary button is reported with the touches; the mouse pointer only aims the wheel.
-        Process(primary, !MouseAsTouch && input.IsHeld(PointerButton.Primary), hit, hovers: !MouseAsTouch);
         var scroll = input.Scroll;
+        if (MouseAsTouch && !primary.IsPressed && scroll == Vector2.Zero && !OtherButtonsInPlay(input))
+        {
+            // As a touch, the primary button is reported with the touches and the mouse pointer only aims the
+            // wheel: a frame without a turn of it needs no raycast unless someone asks what the mouse is over.
+            Process(primary, held: false, default, hovers: false);
+            primary.ScrollDelta = scroll;
+            primary.DeferHit(this);
+            return;
+        }
+        var hit = FirstHit(primary);
+        Process(primary, !MouseAsTouch && input.IsHeld(PointerButton.Primary), hit, hovers: !MouseAsTouch);
         primary.ScrollDelta = scroll;
         if (scroll != Vector2.Zero)
         {
@@ -179,6 +187,26 @@ public sealed class EventHub
             Move(pointer, screen);
             Process(pointer, held, hit, hovers: false);
         }
+    }
+
+    private bool OtherButtonsInPlay(InputFrame input)
+    {
+        foreach (var (id, button) in s_otherButtons)
+        {
+            if (input.IsHeld(button) || GetPointer(id) is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The topmost hit under the pointer as the canvases stand now, for a hit the input step left to be found when asked.</summary>
+    internal RaycastResult FindDeferredHit(PointerEvent pointer)
+    {
+        _rendering.OrderForRaycasts();
+        _orderedThisStep = true;
+        return FirstHit(pointer);
     }
 
     private bool HasTouch(int id)

@@ -18,6 +18,8 @@ public sealed class PointerEvent
     public const int MouseMiddleId = -3;
 
     private readonly List<SceneObject> _hovered = new();
+    private RaycastResult _currentHit;
+    private EventHub? _deferredHitFrom;
 
     internal PointerEvent(int pointerId, PointerButton button)
     {
@@ -68,7 +70,27 @@ public sealed class PointerEvent
     /// <summary>The object under the pointer that last received an enter.</summary>
     public SceneObject? Enter { get; internal set; }
 
-    public RaycastResult CurrentHit { get; internal set; }
+    /// <summary>
+    /// The topmost graphic or collider under the pointer at the last input step. The mouse as a touch, up and not
+    /// scrolling, is raycast only when this is first read after that step, as the canvases stand then.
+    /// </summary>
+    public RaycastResult CurrentHit
+    {
+        get
+        {
+            if (_deferredHitFrom is { } hub)
+            {
+                _deferredHitFrom = null;
+                _currentHit = hub.FindDeferredHit(this);
+            }
+            return _currentHit;
+        }
+        internal set
+        {
+            _deferredHitFrom = null;
+            _currentHit = value;
+        }
+    }
 
     public RaycastResult PressHit { get; internal set; }
 
@@ -85,6 +107,13 @@ public sealed class PointerEvent
     internal bool IsTracked { get; set; }
 
     internal bool SeenThisFrame { get; set; }
+
+    /// <summary>Leaves this step's hit to be found by the hub when it is first read.</summary>
+    internal void DeferHit(EventHub hub)
+    {
+        _currentHit = default;
+        _deferredHitFrom = hub;
+    }
 
     public override string ToString() => $"pointer {PointerId} at {Position}";
 }

@@ -57,4 +57,43 @@ public sealed class MouseAsTouchTests : UiTest
 
         Assert.Equal("Button.Down, Button.Up, Button.Click", Journaled);
     }
+
+    [Fact]
+    public void An_idle_mouse_as_touch_is_raycast_only_when_asked_what_it_is_over()
+    {
+        var canvas = MakeCanvas("Canvas");
+        EngineObject.DestroyNow(canvas.GetComponent<GraphicRaycaster>()!);
+        var raycaster = canvas.SceneObject.AddComponent<CountingRaycaster>();
+        MakeImage("Button", canvas, new Vector2(100f, 100f), new Vector2(200f, 100f));
+        Host.UiInput.MouseAsTouch = true;
+
+        Frame(new Vector2(150f, 150f), held: false);
+        Frame(new Vector2(160f, 150f), held: false);
+        int unasked = raycaster.Calls;
+        bool over = Host.UiInput.IsPointerOverObject();
+        bool overAgain = Host.UiInput.IsPointerOverObject();
+        int afterAsking = raycaster.Calls;
+        Frame(new Vector2(600f, 500f), held: false);
+        bool overOutside = Host.UiInput.IsPointerOverObject();
+        Frame(new Vector2(150f, 150f), held: true);
+        int whileTouching = raycaster.Calls;
+
+        Assert.Equal(0, unasked);
+        Assert.True(over && overAgain);
+        Assert.Equal(1, afterAsking);
+        Assert.False(overOutside);
+        Assert.Equal("Button", Host.UiInput.GetPointer(0)!.CurrentHit.Object!.Name);
+        Assert.Equal(3, whileTouching);
+    }
+
+    private sealed class CountingRaycaster : GraphicRaycaster
+    {
+        public int Calls { get; private set; }
+
+        public override void Raycast(PointerEvent pointer, List<RaycastResult> into)
+        {
+            Calls++;
+            base.Raycast(pointer, into);
+        }
+    }
 }
