@@ -64,7 +64,7 @@ public static class Cloning
         SceneObject cloneRoot;
         try
         {
-            cloneRoot = CopyTree(world, plan, tables);
+            cloneRoot = CopyTree(plan, tables, scratch);
             CopyFields(plan, tables);
         }
         catch
@@ -85,7 +85,7 @@ public static class Cloning
     }
 
     // The plan lists every object after its parent, so each copy's parent is made before it.
-    private static SceneObject CopyTree(ObjectWorld world, CopyPlan plan, CloneTables tables)
+    private static SceneObject CopyTree(CopyPlan plan, CloneTables tables, Scene scratch)
     {
         var objects = CollectionsMarshal.AsSpan(plan.Objects);
         var parents = CollectionsMarshal.AsSpan(plan.Parents);
@@ -104,16 +104,15 @@ public static class Cloning
             var transform = (Transform)recipes[component].Create();
             componentCopies[component++] = transform;
             int parent = parents[i];
-            var clone = new SceneObject(world, source.Name, transform, parent < 0 ? null : objectCopies[parent].Transform);
+            int end = ends[i];
+            var clone = new SceneObject(source, transform, parent < 0 ? null : objectCopies[parent].Transform, scratch, end - component + 1);
             objectCopies[i] = clone;
-            clone.IsBeingCopied = true;
-            clone.CopyIdentity(source);
             var from = source.Transform;
             transform.SetLocalPlacement(from.LocalPosition, from.LocalRotation, from.LocalScale);
-            for (int end = ends[i]; component < end; component++)
+            for (; component < end; component++)
             {
                 var copy = (Component)recipes[component].Create();
-                clone.AddComponentCore(copy);
+                clone.AddCopiedComponent(copy);
                 componentCopies[component] = copy;
             }
         }

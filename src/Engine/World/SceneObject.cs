@@ -32,7 +32,7 @@ public sealed partial class SceneObject : EngineObject
         _name = name;
         Transform = transform;
         Transform.Attach(this);
-        Components.Add(Transform);
+        Components = new List<Component>(2) { transform };
         if (parent is null)
         {
             RootScene = _world.RootTarget;
@@ -47,6 +47,34 @@ public sealed partial class SceneObject : EngineObject
         if (parent.SceneObject.IsDestroying)
         {
             _world.MarkDestroying(this);
+        }
+    }
+
+    /// <summary>
+    /// A clone's copy of <paramref name="source"/>, dormant, with its name, layer, tag and active flag and room for
+    /// <paramref name="componentCount"/> components: under <paramref name="parent"/> (a copy made before it) or a root of
+    /// <paramref name="cloneScene"/>. Nothing sees the copy until the clone places it, so it takes neither a new
+    /// object's checks nor the world's marks; the placement makes those.
+    /// </summary>
+    internal SceneObject(SceneObject source, Transform transform, Transform? parent, Scene cloneScene, int componentCount)
+    {
+        _world = source._world;
+        _name = source._name;
+        _layer = source._layer;
+        _tag = source._tag;
+        ActiveSelf = source.ActiveSelf;
+        IsBeingCopied = true;
+        Transform = transform;
+        transform.Attach(this);
+        Components = new List<Component>(componentCount) { transform };
+        if (parent is null)
+        {
+            RootScene = cloneScene;
+            cloneScene.Roots.Add(this);
+        }
+        else
+        {
+            parent.AddCopiedChild(transform);
         }
     }
 
@@ -107,7 +135,7 @@ public sealed partial class SceneObject : EngineObject
 
     public bool IsPersistent => Scene.IsPersistent;
 
-    internal List<Component> Components { get; } = new(2);
+    internal List<Component> Components { get; }
 
     /// <summary>
     /// What a pass above the world derived from <see cref="Components"/> (which kinds the object holds), kept
@@ -160,17 +188,6 @@ public sealed partial class SceneObject : EngineObject
         _world.UpdateActivation(this, wasActive);
     }
 
-    /// <summary>A clone takes the source's layer, tag and active flag (checked once, when the source took them).</summary>
-    internal void CopyIdentity(SceneObject source)
-    {
-        _layer = source._layer;
-        _tag = source._tag;
-        if (!source.ActiveSelf)
-        {
-            SetActive(false);
-        }
-    }
-
     /// <summary>Moves this root object into the persistent scene, which scene changes keep.</summary>
     public void MakePersistent()
     {
@@ -205,6 +222,13 @@ public sealed partial class SceneObject : EngineObject
     }
 
     internal static ObjectWorld CurrentWorld() => EngineHost.RequireCurrent().World;
+
+    /// <summary>A component of a clone's copy, in its place: the copy is dormant and new, so nothing else is told.</summary>
+    internal void AddCopiedComponent(Component component)
+    {
+        component.Attach(this);
+        Components.Add(component);
+    }
 
     internal Component AddComponentCore(Component component)
     {

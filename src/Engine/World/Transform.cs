@@ -349,6 +349,14 @@ public class Transform : Component
         _children.Add(child);
     }
 
+    /// <summary>A child of a clone's copy, made dormant under it: the clone marks the world's order once it places the copy.</summary>
+    internal void AddCopiedChild(Transform child)
+    {
+        child._parent = this;
+        child._slot = _children.Count;
+        _children.Add(child);
+    }
+
     private void RemoveChild(Transform child)
     {
         SceneObject.OwningWorld.Order.MarkChanged();
