@@ -128,10 +128,10 @@ public static class Cloning
     private static void CopyFields(CopyPlan plan, CloneTables tables)
     {
         var copier = tables.Copier;
-        var originals = plan.Components;
-        var recipes = plan.Recipes;
-        var copies = tables.ComponentCopies;
-        for (int i = 0; i < originals.Count; i++)
+        var originals = CollectionsMarshal.AsSpan(plan.Components);
+        var recipes = CollectionsMarshal.AsSpan(plan.Recipes);
+        var copies = CollectionsMarshal.AsSpan(tables.ComponentCopies);
+        foreach (int i in CollectionsMarshal.AsSpan(plan.FieldCopies))
         {
             recipes[i].CopyFields(originals[i], copies[i], copier);
         }

@@ -32,6 +32,9 @@ internal sealed class CopyPlan
     /// <summary>Where the behaviours stand in <see cref="Components"/>, in order: the passes over a copy's behaviours read these alone.</summary>
     public List<int> Behaviours { get; } = new();
 
+    /// <summary>Where the components whose types have authored fields stand in <see cref="Components"/>: the field copy visits these alone.</summary>
+    public List<int> FieldCopies { get; } = new();
+
     /// <summary>Whether a component of the source completes its copy or has a clone hook: without one the hook pass is skipped.</summary>
     public bool HasHooks { get; private set; }
 
@@ -65,6 +68,7 @@ internal sealed class CopyPlan
         Components.Clear();
         Recipes.Clear();
         Behaviours.Clear();
+        FieldCopies.Clear();
         HasHooks = false;
         HasClonedHooks = false;
     }
@@ -142,6 +146,10 @@ internal sealed class CopyPlan
             if (component is Behaviour)
             {
                 Behaviours.Add(Components.Count);
+            }
+            if (recipe.CopiesFields)
+            {
+                FieldCopies.Add(Components.Count);
             }
             _slots.Add(component, Components.Count);
             Components.Add(component);

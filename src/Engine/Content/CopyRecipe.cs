@@ -57,8 +57,13 @@ internal sealed class CopyRecipe
 
     public static CopyRecipe For(Type type) => s_byType.GetOrAdd(type, static t => new CopyRecipe(t));
 
+    /// <summary>Whether the type has authored fields to copy: a clone passes over the others' copies.</summary>
+    public bool CopiesFields => _fields.Length > 0;
+
     /// <summary>A new component or transform of the type, by its parameterless constructor.</summary>
-    public object Create() => _constructor is not null ? Construct() : Activator.CreateInstance(_type, nonPublic: true)!;
+    public object Create() => _construct is { } construct ? construct() : CreateUncompiled();
+
+    private object CreateUncompiled() => _constructor is not null ? Construct() : Activator.CreateInstance(_type, nonPublic: true)!;
 
     /// <summary>A new instance of an authored class: by its parameterless constructor, or uninitialized without one.</summary>
     public object CreateAuthored() => _constructor is not null ? Construct() : RuntimeHelpers.GetUninitializedObject(_type);
@@ -109,13 +114,14 @@ internal sealed class CopyRecipe
         }
     }
 
-    private static Func<object> EmitConstruct(ConstructorInfo constructor)
+    private Func<object> EmitConstruct(ConstructorInfo constructor)
     {
-        var method = new DynamicMethod($"Create<{constructor.DeclaringType!.Name}>", typeof(object), Type.EmptyTypes, typeof(CopyRecipe).Module, skipVisibility: true);
+        // Bound to the recipe it is called for: a bound delegate calls its method straight, an unbound static one through a shuffle.
+        var method = new DynamicMethod($"Create<{constructor.DeclaringType!.Name}>", typeof(object), [typeof(CopyRecipe)], typeof(CopyRecipe).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         il.Emit(OpCodes.Newobj, constructor);
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Func<object>>();
+        return method.CreateDelegate<Func<object>>(this);
     }
 
     private static bool Overrides(Type type, string name, params Type[] parameters) =>
