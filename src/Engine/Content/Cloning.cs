@@ -101,20 +101,19 @@ public static class Cloning
         for (int i = 0; i < objects.Length; i++)
         {
             var source = objects[i];
-            var transform = (Transform)recipes[component].Create();
-            componentCopies[component++] = transform;
-            int parent = parents[i];
+            // The object is made with its components, so a constructor that throws leaves no object half made.
+            int first = component;
             int end = ends[i];
-            var clone = new SceneObject(source, transform, parent < 0 ? null : objectCopies[parent].Transform, scratch, end - component + 1);
-            objectCopies[i] = clone;
-            var from = source.Transform;
-            transform.SetLocalPlacement(from.LocalPosition, from.LocalRotation, from.LocalScale);
             for (; component < end; component++)
             {
-                var copy = (Component)recipes[component].Create();
-                clone.AddCopiedComponent(copy);
-                componentCopies[component] = copy;
+                // Each recipe makes its original's own type, a component's.
+                componentCopies[component] = Unsafe.As<Component>(recipes[component].Create());
             }
+            int parent = parents[i];
+            var clone = new SceneObject(source, componentCopies[first..end], parent < 0 ? null : objectCopies[parent].Transform, scratch);
+            objectCopies[i] = clone;
+            var from = source.Transform;
+            clone.Transform.SetLocalPlacement(from.LocalPosition, from.LocalRotation, from.LocalScale);
         }
         // The plan's recipes make each copy the exact type of its original, so the places it lists hold behaviours on both sides.
         foreach (int place in CollectionsMarshal.AsSpan(plan.Behaviours))

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.Engine.Loop;
 
 namespace Kestrune.Engine.World;
@@ -51,12 +52,12 @@ public sealed partial class SceneObject : EngineObject
     }
 
     /// <summary>
-    /// A clone's copy of <paramref name="source"/>, dormant, with its name, layer, tag and active flag and room for
-    /// <paramref name="componentCount"/> components: under <paramref name="parent"/> (a copy made before it) or a root of
+    /// A clone's copy of <paramref name="source"/>, dormant, with its name, layer, tag and active flag and the copies
+    /// of its components (its transform first): under <paramref name="parent"/> (a copy made before it) or a root of
     /// <paramref name="cloneScene"/>. Nothing sees the copy until the clone places it, so it takes neither a new
     /// object's checks nor the world's marks; the placement makes those.
     /// </summary>
-    internal SceneObject(SceneObject source, Transform transform, Transform? parent, Scene cloneScene, int componentCount)
+    internal SceneObject(SceneObject source, ReadOnlySpan<Component> components, Transform? parent, Scene cloneScene)
     {
         _world = source._world;
         _name = source._name;
@@ -64,9 +65,16 @@ public sealed partial class SceneObject : EngineObject
         _tag = source._tag;
         ActiveSelf = source.ActiveSelf;
         IsBeingCopied = true;
+        var transform = (Transform)components[0];
         Transform = transform;
-        transform.Attach(this);
-        Components = new List<Component>(componentCount) { transform };
+        // Copied whole: adding one by one would check each component's type against the list's.
+        Components = new List<Component>(components.Length);
+        CollectionsMarshal.SetCount(Components, components.Length);
+        components.CopyTo(CollectionsMarshal.AsSpan(Components));
+        foreach (var component in components)
+        {
+            component.Attach(this);
+        }
         if (parent is null)
         {
             RootScene = cloneScene;
@@ -222,13 +230,6 @@ public sealed partial class SceneObject : EngineObject
     }
 
     internal static ObjectWorld CurrentWorld() => EngineHost.RequireCurrent().World;
-
-    /// <summary>A component of a clone's copy, in its place: the copy is dormant and new, so nothing else is told.</summary>
-    internal void AddCopiedComponent(Component component)
-    {
-        component.Attach(this);
-        Components.Add(component);
-    }
 
     internal Component AddComponentCore(Component component)
     {
