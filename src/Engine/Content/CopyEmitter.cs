@@ -15,7 +15,7 @@ internal static class CopyEmitter
     private static readonly MethodInfo s_copyValue = Method(nameof(FieldCopier.CopyValue));
 
     /// <summary>How a value of a declared type is copied: null when it is kept as it is.</summary>
-    private sealed record ValueCopy(MethodInfo Method, bool MayRefuse, bool CastBack);
+    private sealed record ValueCopy(MethodInfo Method, bool MayRefuse, bool CastBack, bool IsArrayCopy = false);
 
     public static Action<object, object, FieldCopier>? EmitFieldsCopy(Type type, FieldInfo[] fields)
     {
@@ -38,6 +38,11 @@ internal static class CopyEmitter
         {
             var field = fields[i];
             var copy = CopyOf(field.FieldType);
+            if (copy is { IsArrayCopy: true })
+            {
+                EmitArrayFieldCopy(il, field, copy, i, source, target);
+                continue;
+            }
             if (copy is { MayRefuse: true })
             {
                 // Only the field's place is noted; its name is formatted if the copy is refused.
@@ -69,6 +74,39 @@ internal static class CopyEmitter
         }
         il.Emit(OpCodes.Ret);
         return (Action<object, object, FieldCopier>)method.CreateDelegate(typeof(Action<object, object, FieldCopier>), fields);
+    }
+
+    // A null or empty array is kept as it is whatever its run-time type (there is nothing in it to copy), so that
+    // case, the usual one for a component's material or entry slots, is decided here without a call.
+    private static void EmitArrayFieldCopy(ILGenerator il, FieldInfo field, ValueCopy copy, int index, LocalBuilder source, LocalBuilder target)
+    {
+        var value = il.DeclareLocal(field.FieldType);
+        var kept = il.DefineLabel();
+        var done = il.DefineLabel();
+        il.Emit(OpCodes.Ldloc, source);
+        il.Emit(OpCodes.Ldfld, field);
+        il.Emit(OpCodes.Stloc, value);
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Brfalse, kept);
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Ldlen);
+        il.Emit(OpCodes.Brfalse, kept);
+        il.Emit(OpCodes.Ldarg_3);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldc_I4, index);
+        il.Emit(OpCodes.Ldelem_Ref);
+        il.Emit(OpCodes.Call, s_at);
+        il.Emit(OpCodes.Ldloc, target);
+        il.Emit(OpCodes.Ldarg_3);
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Call, copy.Method);
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Br, done);
+        il.MarkLabel(kept);
+        il.Emit(OpCodes.Ldloc, target);
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Stfld, field);
+        il.MarkLabel(done);
     }
 
     /// <summary>
@@ -149,7 +187,7 @@ internal static class CopyEmitter
         }
         if (type.IsSZArray && CanBeTypeArgument(type.GetElementType()!))
         {
-            return new ValueCopy(Generic(nameof(FieldCopier.CopyArray), type.GetElementType()!), MayRefuse: true, CastBack: false);
+            return new ValueCopy(Generic(nameof(FieldCopier.CopyArray), type.GetElementType()!), MayRefuse: true, CastBack: false, IsArrayCopy: true);
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
