@@ -90,27 +90,22 @@ public static class Cloning
         var objects = CollectionsMarshal.AsSpan(plan.Objects);
         var parents = CollectionsMarshal.AsSpan(plan.Parents);
         var ends = CollectionsMarshal.AsSpan(plan.ComponentEnds);
-        var recipes = CollectionsMarshal.AsSpan(plan.Recipes);
         var originals = CollectionsMarshal.AsSpan(plan.Components);
         // Sized once and written through spans: adding to a list of components checks each value's type.
         CollectionsMarshal.SetCount(tables.ObjectCopies, objects.Length);
         CollectionsMarshal.SetCount(tables.ComponentCopies, originals.Length);
         var objectCopies = CollectionsMarshal.AsSpan(tables.ObjectCopies);
         var componentCopies = CollectionsMarshal.AsSpan(tables.ComponentCopies);
-        int component = 0;
+        // Every component first, then each object with its own: a constructor that throws leaves no object half made.
+        plan.CreateComponents(componentCopies);
+        int first = 0;
         for (int i = 0; i < objects.Length; i++)
         {
             var source = objects[i];
-            // The object is made with its components, so a constructor that throws leaves no object half made.
-            int first = component;
             int end = ends[i];
-            for (; component < end; component++)
-            {
-                // Each recipe makes its original's own type, a component's.
-                componentCopies[component] = Unsafe.As<Component>(recipes[component].Create());
-            }
             int parent = parents[i];
             var clone = new SceneObject(source, componentCopies[first..end], parent < 0 ? null : objectCopies[parent].Transform, scratch);
+            first = end;
             objectCopies[i] = clone;
             var from = source.Transform;
             clone.Transform.SetLocalPlacement(from.LocalPosition, from.LocalRotation, from.LocalScale);

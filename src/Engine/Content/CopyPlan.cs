@@ -1,3 +1,5 @@
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.World;
 
@@ -13,6 +15,13 @@ namespace Kestrune.Engine.Content;
 internal sealed class CopyPlan
 {
     private readonly Dictionary<EngineObject, int> _slots = new(ReferenceEqualityComparer.Instance);
+    // A plan its owner keeps and clones from often makes every component of a copy through one compiled method;
+    // the few first copies, and every copy of a plan made for one clone, through each type's recipe.
+    private int _creations;
+    private CreateAll? _createAll;
+    private bool _cannotCompile;
+
+    private delegate void CreateAll(ref Component first);
 
     /// <summary>The source's objects, depth first in sibling order.</summary>
     public List<SceneObject> Objects { get; } = new();
@@ -69,8 +78,72 @@ internal sealed class CopyPlan
         Recipes.Clear();
         Behaviours.Clear();
         FieldCopies.Clear();
+        _creations = 0;
+        _createAll = null;
+        _cannotCompile = false;
         HasHooks = false;
         HasClonedHooks = false;
+    }
+
+    /// <summary>
+    /// Makes a new instance of each of <see cref="Components"/>' types, in order, into <paramref name="into"/> (as long
+    /// as the plan's components), each by its parameterless constructor.
+    /// </summary>
+    public void CreateComponents(Span<Component> into)
+    {
+        if (_createAll is { } createAll)
+        {
+            createAll(ref MemoryMarshal.GetReference(into));
+            return;
+        }
+        // Counted without a lock: two threads may both compile, and either method makes the same.
+        if (++_creations > CopyRecipe.UsesBeforeCompiling && !_cannotCompile)
+        {
+            _createAll = CompileCreation();
+            if (_createAll is { } compiled)
+            {
+                compiled(ref MemoryMarshal.GetReference(into));
+                return;
+            }
+            _cannotCompile = true;
+        }
+        var recipes = CollectionsMarshal.AsSpan(Recipes);
+        for (int i = 0; i < recipes.Length; i++)
+        {
+            // Each recipe makes its original's own type, a component's.
+            into[i] = Unsafe.As<Component>(recipes[i].Create());
+        }
+    }
+
+    // One constructor call after another, each written straight into its place; null when a type has no
+    // parameterless constructor to call (its recipe reports that as the runtime's activator does).
+    private CreateAll? CompileCreation()
+    {
+        var recipes = CollectionsMarshal.AsSpan(Recipes);
+        foreach (var recipe in recipes)
+        {
+            if (recipe.Constructor is null)
+            {
+                return null;
+            }
+        }
+        var method = new DynamicMethod("CreateCopies", null, [typeof(CopyPlan), typeof(Component).MakeByRefType()], typeof(CopyPlan).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        for (int i = 0; i < recipes.Length; i++)
+        {
+            il.Emit(OpCodes.Ldarg_1);
+            if (i > 0)
+            {
+                il.Emit(OpCodes.Ldc_I4, i * IntPtr.Size);
+                il.Emit(OpCodes.Conv_I);
+                il.Emit(OpCodes.Add);
+            }
+            il.Emit(OpCodes.Newobj, recipes[i].Constructor!);
+            il.Emit(OpCodes.Stind_Ref);
+        }
+        il.Emit(OpCodes.Ret);
+        // Bound to the plan: a bound delegate calls its method straight.
+        return method.CreateDelegate<CreateAll>(this);
     }
 
     /// <summary>

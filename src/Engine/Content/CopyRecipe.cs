@@ -57,6 +57,9 @@ internal sealed class CopyRecipe
 
     public static CopyRecipe For(Type type) => s_byType.GetOrAdd(type, static t => new CopyRecipe(t));
 
+    /// <summary>The parameterless constructor a compiled creation calls; null when the type has none.</summary>
+    public ConstructorInfo? Constructor => _constructor;
+
     /// <summary>Whether the type has authored fields to copy: a clone passes over the others' copies.</summary>
     public bool CopiesFields => _fields.Length > 0;
 

@@ -179,6 +179,41 @@ public sealed class CloningTests : EngineTest
     }
 
     [Fact]
+    public void Every_instance_of_a_template_made_often_runs_each_constructor_in_tree_order_and_one_that_throws_leaves_nothing()
+    {
+        var template = Template.Create("Made", () =>
+        {
+            var root = new SceneObject("Root");
+            root.AddComponent<MadeInOrder>();
+            var kid = Make("Kid", root);
+            kid.AddComponent<MadeInOrder>();
+            kid.AddComponent<AlsoMadeInOrder>();
+            Make("Grandkid", kid).AddComponent<AlsoMadeInOrder>();
+            return root;
+        });
+        var parent = Make("Parent").Transform;
+
+        // Past the copies made through each type's own creation, into the one compiled for the template.
+        var orders = new List<string>();
+        for (int i = 0; i < 2 * CopyRecipe.UsesBeforeCompiling; i++)
+        {
+            var copy = template.Instantiate(parent);
+            var made = new List<MadeInOrder>();
+            copy.GetComponentsInChildren(made);
+            orders.Add(string.Join(",", made.Select(m => m.MadeAs - made[0].MadeAs)));
+        }
+        int roots = Host.World.ActiveScene.RootObjects.Count;
+        MadeInOrder.Refuses = true;
+        var error = Assert.Throws<InvalidOperationException>(() => template.Instantiate(parent));
+        var unparented = Assert.Throws<InvalidOperationException>(() => template.Instantiate());
+        MadeInOrder.Refuses = false;
+
+        Assert.Equal(Enumerable.Repeat("0,1,2,3", 2 * CopyRecipe.UsesBeforeCompiling), orders);
+        Assert.Equal(("MadeInOrder refuses", "MadeInOrder refuses"), (error.Message, unparented.Message));
+        Assert.Equal((2 * CopyRecipe.UsesBeforeCompiling, roots), (parent.ChildCount, Host.World.ActiveScene.RootObjects.Count));
+    }
+
+    [Fact]
     public void A_field_that_cannot_be_copied_is_refused_and_leaves_nothing_behind()
     {
         var source = Make("Source");
@@ -370,6 +405,27 @@ public sealed class CloningTests : EngineTest
 
         [NotCloned] public int MadeAs;
     }
+
+    // Numbered as made, so that a test reads the order the constructors ran in.
+    private class MadeInOrder : Behaviour
+    {
+        private static int s_made;
+
+        public MadeInOrder()
+        {
+            if (Refuses && GetType() == typeof(AlsoMadeInOrder))
+            {
+                throw new InvalidOperationException("MadeInOrder refuses");
+            }
+            MadeAs = Interlocked.Increment(ref s_made);
+        }
+
+        public static bool Refuses { get; set; }
+
+        [NotCloned] public int MadeAs;
+    }
+
+    private sealed class AlsoMadeInOrder : MadeInOrder;
 
     private sealed class Refusing : Behaviour
     {
