@@ -182,7 +182,15 @@ public static class Cloning
             Activate(world, plan, tables);
             return;
         }
-        transform.MoveUnder(parent, keepWorldPlacement: keepWorld, out _);
+        if (keepWorld || plan.HasClonedHooks)
+        {
+            // Clone hooks may have moved the copy anywhere, the parent included.
+            transform.MoveUnder(parent, keepWorldPlacement: keepWorld, out _);
+        }
+        else
+        {
+            transform.PlaceCopyUnder(parent);
+        }
         Activate(world, plan, tables);
         if (!keepWorld && transform is RectTransform rect && source.Transform is RectTransform authored)
         {

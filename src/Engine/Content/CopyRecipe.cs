@@ -78,6 +78,11 @@ internal sealed class CopyRecipe
             compiled(source, target, copier);
             return;
         }
+        CopyFieldsUncompiled(source, target, copier);
+    }
+
+    private void CopyFieldsUncompiled(object source, object target, FieldCopier copier)
+    {
         if (_reflectedCopy is null)
         {
             return;
@@ -85,7 +90,7 @@ internal sealed class CopyRecipe
         if (Interlocked.Increment(ref _reflectedCopies) > UsesBeforeCompiling)
         {
             // Two threads may both compile it: either copy does the same.
-            compiled = CopyEmitter.EmitFieldsCopy(_type, _fields)!;
+            var compiled = CopyEmitter.EmitFieldsCopy(_type, _fields)!;
             _copyFields = compiled;
             compiled(source, target, copier);
             return;

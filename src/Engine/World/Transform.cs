@@ -288,6 +288,36 @@ public class Transform : Component
         return true;
     }
 
+    /// <summary>
+    /// A clone's copy, still a root of the clone's own scene and changed by no hook, becomes the last child of
+    /// <paramref name="parent"/> (checked by the clone) with its local values: <see cref="MoveUnder"/> without what a
+    /// move of an object that might be anywhere has to find out first.
+    /// </summary>
+    internal void PlaceCopyUnder(Transform parent)
+    {
+        // A constructor of the copy may have destroyed it.
+        parent.SceneObject.ThrowIfDead();
+        var sceneObject = SceneObject;
+        var roots = sceneObject.RootScene!.Roots;
+        // The copy is the clone scene's last root unless a constructor made one after it.
+        if (roots[^1] == sceneObject)
+        {
+            roots.RemoveAt(roots.Count - 1);
+        }
+        else
+        {
+            roots.Remove(sceneObject);
+        }
+        sceneObject.RootScene = null;
+        parent.AddChild(this);
+        MarkWorldDirty();
+        OnParentChanged();
+        if (parent.SceneObject.IsDestroying)
+        {
+            sceneObject.OwningWorld.MarkDestroying(sceneObject);
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 point)
