@@ -67,13 +67,15 @@ public sealed partial class SceneObject : EngineObject
         IsBeingCopied = true;
         var transform = (Transform)components[0];
         Transform = transform;
-        // Copied whole: adding one by one would check each component's type against the list's.
+        // Written through a span: adding one by one would check each component's type against the list's.
         Components = new List<Component>(components.Length);
         CollectionsMarshal.SetCount(Components, components.Length);
-        components.CopyTo(CollectionsMarshal.AsSpan(Components));
-        foreach (var component in components)
+        var own = CollectionsMarshal.AsSpan(Components);
+        for (int i = 0; i < components.Length; i++)
         {
+            var component = components[i];
             component.Attach(this);
+            own[i] = component;
         }
         if (parent is null)
         {
