@@ -65,7 +65,8 @@ public static class Cloning
         try
         {
             cloneRoot = CopyTree(plan, tables, scratch);
-            CopyFields(plan, tables);
+            // Every copy exists before any field is copied: references into the subtree resolve to copies.
+            plan.CopyFields(CollectionsMarshal.AsSpan(tables.ComponentCopies), tables.Copier);
         }
         catch
         {
@@ -116,19 +117,6 @@ public static class Cloning
             Unsafe.As<Behaviour>(componentCopies[place]).Enabled = Unsafe.As<Behaviour>(originals[place]).Enabled;
         }
         return objectCopies[0];
-    }
-
-    // Every copy exists before any field is copied: references into the subtree resolve to copies.
-    private static void CopyFields(CopyPlan plan, CloneTables tables)
-    {
-        var copier = tables.Copier;
-        var originals = CollectionsMarshal.AsSpan(plan.Components);
-        var recipes = CollectionsMarshal.AsSpan(plan.Recipes);
-        var copies = CollectionsMarshal.AsSpan(tables.ComponentCopies);
-        foreach (int i in CollectionsMarshal.AsSpan(plan.FieldCopies))
-        {
-            recipes[i].CopyFields(originals[i], copies[i], copier);
-        }
     }
 
     // In source order, the engine's own completion of a copy and the clone hooks of the types that have

@@ -34,13 +34,68 @@ internal static class CopyEmitter
         il.Emit(OpCodes.Ldarg_2);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, target);
+        EmitFieldCopies(il, fields, 0, source, target);
+        il.Emit(OpCodes.Ret);
+        return (Action<object, object, FieldCopier>)method.CreateDelegate(typeof(Action<object, object, FieldCopier>), fields);
+    }
+
+    /// <summary>Copies the authored fields of the components at some places of a copy's list from the originals' list.</summary>
+    public delegate void CopyAllFields(ref Component originals, ref Component copies, FieldCopier copier);
+
+    /// <summary>
+    /// One method that copies the authored fields of every component at <paramref name="places"/> (their types'
+    /// fields given by <paramref name="fieldsOf"/>), in that order, as each type's own copy would.
+    /// </summary>
+    public static CopyAllFields EmitPlacesCopy(ReadOnlySpan<int> places, ReadOnlySpan<Type> types, Func<Type, FieldInfo[]> fieldsOf)
+    {
+        var notes = new List<FieldInfo>();
+        var method = new DynamicMethod("CopyAuthoredFieldsOfCopy", null,
+            [typeof(FieldInfo[]), typeof(Component).MakeByRefType(), typeof(Component).MakeByRefType(), typeof(FieldCopier)], typeof(CopyEmitter).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var locals = new Dictionary<Type, (LocalBuilder Source, LocalBuilder Target)>();
+        for (int i = 0; i < places.Length; i++)
+        {
+            var type = types[i];
+            if (!locals.TryGetValue(type, out var pair))
+            {
+                pair = (il.DeclareLocal(type), il.DeclareLocal(type));
+                locals.Add(type, pair);
+            }
+            EmitElement(il, OpCodes.Ldarg_1, places[i], type, pair.Source);
+            EmitElement(il, OpCodes.Ldarg_2, places[i], type, pair.Target);
+            var fields = fieldsOf(type);
+            EmitFieldCopies(il, fields, notes.Count, pair.Source, pair.Target);
+            notes.AddRange(fields);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<CopyAllFields>(notes.ToArray());
+    }
+
+    // The component at a place of a list given by its first element, as its own type.
+    private static void EmitElement(ILGenerator il, OpCode list, int place, Type type, LocalBuilder into)
+    {
+        il.Emit(list);
+        if (place > 0)
+        {
+            il.Emit(OpCodes.Ldc_I4, place * IntPtr.Size);
+            il.Emit(OpCodes.Conv_I);
+            il.Emit(OpCodes.Add);
+        }
+        il.Emit(OpCodes.Ldind_Ref);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, into);
+    }
+
+    // Argument 0 holds the fields' notes from noteBase on, argument 3 the copier.
+    private static void EmitFieldCopies(ILGenerator il, FieldInfo[] fields, int noteBase, LocalBuilder source, LocalBuilder target)
+    {
         for (int i = 0; i < fields.Length; i++)
         {
             var field = fields[i];
             var copy = CopyOf(field.FieldType);
             if (copy is { IsArrayCopy: true })
             {
-                EmitArrayFieldCopy(il, field, copy, i, source, target);
+                EmitArrayFieldCopy(il, field, copy, noteBase + i, source, target);
                 continue;
             }
             if (copy is { MayRefuse: true })
@@ -48,7 +103,7 @@ internal static class CopyEmitter
                 // Only the field's place is noted; its name is formatted if the copy is refused.
                 il.Emit(OpCodes.Ldarg_3);
                 il.Emit(OpCodes.Ldarg_0);
-                il.Emit(OpCodes.Ldc_I4, i);
+                il.Emit(OpCodes.Ldc_I4, noteBase + i);
                 il.Emit(OpCodes.Ldelem_Ref);
                 il.Emit(OpCodes.Call, s_at);
             }
@@ -72,8 +127,6 @@ internal static class CopyEmitter
             }
             il.Emit(OpCodes.Stfld, field);
         }
-        il.Emit(OpCodes.Ret);
-        return (Action<object, object, FieldCopier>)method.CreateDelegate(typeof(Action<object, object, FieldCopier>), fields);
     }
 
     // A null or empty array is kept as it is whatever its run-time type (there is nothing in it to copy), so that

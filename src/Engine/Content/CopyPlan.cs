@@ -15,11 +15,12 @@ namespace Kestrune.Engine.Content;
 internal sealed class CopyPlan
 {
     private readonly Dictionary<EngineObject, int> _slots = new(ReferenceEqualityComparer.Instance);
-    // A plan its owner keeps and clones from often makes every component of a copy through one compiled method;
-    // the few first copies, and every copy of a plan made for one clone, through each type's recipe.
+    // A plan its owner keeps and clones from often makes every component of a copy, and copies their fields, through
+    // methods compiled for it; the few first copies, and every copy of a plan made for one clone, through each type's recipe.
     private int _creations;
     private CreateAll? _createAll;
     private bool _cannotCompile;
+    private CopyEmitter.CopyAllFields? _copyAll;
 
     private delegate void CreateAll(ref Component first);
 
@@ -81,6 +82,7 @@ internal sealed class CopyPlan
         _creations = 0;
         _createAll = null;
         _cannotCompile = false;
+        _copyAll = null;
         HasHooks = false;
         HasClonedHooks = false;
     }
@@ -99,6 +101,7 @@ internal sealed class CopyPlan
         // Counted without a lock: two threads may both compile, and either method makes the same.
         if (++_creations > CopyRecipe.UsesBeforeCompiling && !_cannotCompile)
         {
+            _copyAll ??= CompileFieldCopy();
             _createAll = CompileCreation();
             if (_createAll is { } compiled)
             {
@@ -113,6 +116,33 @@ internal sealed class CopyPlan
             // Each recipe makes its original's own type, a component's.
             into[i] = Unsafe.As<Component>(recipes[i].Create());
         }
+    }
+
+    /// <summary>Copies the authored fields of every planned component from its original to its copy in <paramref name="copies"/>.</summary>
+    public void CopyFields(Span<Component> copies, FieldCopier copier)
+    {
+        var originals = CollectionsMarshal.AsSpan(Components);
+        if (_copyAll is { } copyAll)
+        {
+            copyAll(ref MemoryMarshal.GetReference(originals), ref MemoryMarshal.GetReference(copies), copier);
+            return;
+        }
+        var recipes = CollectionsMarshal.AsSpan(Recipes);
+        foreach (int i in CollectionsMarshal.AsSpan(FieldCopies))
+        {
+            recipes[i].CopyFields(originals[i], copies[i], copier);
+        }
+    }
+
+    private CopyEmitter.CopyAllFields CompileFieldCopy()
+    {
+        var places = CollectionsMarshal.AsSpan(FieldCopies);
+        var types = new Type[places.Length];
+        for (int i = 0; i < places.Length; i++)
+        {
+            types[i] = Recipes[places[i]].Type;
+        }
+        return CopyEmitter.EmitPlacesCopy(places, types, static type => CopyRecipe.For(type).Fields);
     }
 
     // One constructor call after another, each written straight into its place; null when a type has no

@@ -63,6 +63,11 @@ internal sealed class CopyRecipe
     /// <summary>Whether the type has authored fields to copy: a clone passes over the others' copies.</summary>
     public bool CopiesFields => _fields.Length > 0;
 
+    /// <summary>The type's authored fields, in the order its copy takes them.</summary>
+    public FieldInfo[] Fields => _fields;
+
+    public Type Type => _type;
+
     /// <summary>A new component or transform of the type, by its parameterless constructor.</summary>
     public object Create() => _construct is { } construct ? construct() : CreateUncompiled();
 

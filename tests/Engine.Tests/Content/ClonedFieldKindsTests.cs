@@ -13,17 +13,39 @@ namespace Kestrune.Engine.Tests.Content;
 public sealed class ClonedFieldKindsTests : EngineTest
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_kind_of_field_is_copied_with_its_references_remapped(bool compiled)
+    [InlineData("reflected")]
+    [InlineData("compiled")]
+    [InlineData("template cloned often")]
+    public void Every_kind_of_field_is_copied_with_its_references_remapped(string copiedBy)
     {
-        var root = Make("Root");
-        var hand = Make("Hand", root).Transform;
         var outside = Make("Outside").Transform;
-        var kinds = compiled ? root.AddComponent<KindsCopiedOften>() : root.AddComponent<Kinds>();
-        kinds.Fill(hand, outside);
-
-        var copy = CloneOf(kinds, compiled);
+        Kinds kinds;
+        Kinds copy;
+        if (copiedBy == "template cloned often")
+        {
+            // A component with fields of its own before it, so that the template's one copy of all fields is seen to
+            // read each component's fields at its own place.
+            var template = Template.Create("Kinds", () =>
+            {
+                var root = new SceneObject("Root");
+                var hand = Make("Hand", root).Transform;
+                root.AddComponent<Filler>().Note = "before";
+                root.AddComponent<KindsInTemplate>().Fill(hand, outside);
+                return root;
+            });
+            kinds = template.Root.GetComponent<Kinds>()!;
+            copy = InstanceOf<Kinds>(template);
+            Assert.Equal("before", copy.GetComponent<Filler>()!.Note);
+        }
+        else
+        {
+            bool compiled = copiedBy == "compiled";
+            var root = Make("Root");
+            var hand = Make("Hand", root).Transform;
+            kinds = compiled ? root.AddComponent<KindsCopiedOften>() : root.AddComponent<Kinds>();
+            kinds.Fill(hand, outside);
+            copy = CloneOf(kinds, compiled);
+        }
 
         var copiedHand = copy.Transform.GetChild(0);
         Assert.Same(copiedHand, copy.Pair.Target);
@@ -155,6 +177,47 @@ public sealed class ClonedFieldKindsTests : EngineTest
         public string Label = "";
     }
 
+    [Theory]
+    [InlineData("set in a struct", "Refused.Wrapped, a HashSet`1")]
+    [InlineData("set in a list element", "Refused.Items, a HashSet`1")]
+    public void A_refused_field_of_a_template_cloned_often_is_named_where_it_is_found(string where, string message)
+    {
+        var template = Template.Create("Refused", () =>
+        {
+            var root = new SceneObject("Root");
+            root.AddComponent<Filler>();
+            root.AddComponent<RefusedInTemplate>();
+            return root;
+        });
+        InstanceOf<Refused>(template);
+        var refused = template.Root.GetComponent<Refused>()!;
+        if (where == "set in a struct")
+        {
+            refused.Wrapped = new Wrapper { Inside = new HashSet<string>() };
+        }
+        else
+        {
+            refused.Items.Add(new HashSet<string>());
+        }
+        int roots = Host.World.ActiveScene.RootObjects.Count;
+
+        var error = Assert.Throws<NotSupportedException>(() => template.Instantiate());
+
+        Assert.StartsWith("Cloning cannot copy " + message, error.Message, StringComparison.Ordinal);
+        Assert.Equal(roots, Host.World.ActiveScene.RootObjects.Count);
+    }
+
+    // Past the instances made through each type's own copy, so that the template's compiled one is the one checked.
+    private static T InstanceOf<T>(Template template)
+        where T : Component
+    {
+        for (int i = 0; i < CopyRecipe.UsesBeforeCompiling; i++)
+        {
+            template.Instantiate();
+        }
+        return template.Instantiate().GetComponent<T>()!;
+    }
+
     // Past the copies made through reflection when asked, so that the compiled copy is the one checked.
     private static T CloneOf<T>(T source, bool compiled)
         where T : Component
@@ -182,6 +245,15 @@ public sealed class ClonedFieldKindsTests : EngineTest
     private sealed class DerivedList : List<int>;
 
     private sealed class KindsCopiedOften : Kinds;
+
+    private sealed class KindsInTemplate : Kinds;
+
+    private sealed class RefusedInTemplate : Refused;
+
+    private sealed class Filler : Behaviour
+    {
+        public string Note = "";
+    }
 
     private class Kinds : Behaviour
     {
