@@ -155,7 +155,12 @@ internal static class CopyEmitter
         il.Emit(OpCodes.Call, copy.Method);
         il.Emit(OpCodes.Stfld, field);
         il.Emit(OpCodes.Br, done);
+        // The copy's constructor most often gave it the same empty array: then there is nothing to write.
         il.MarkLabel(kept);
+        il.Emit(OpCodes.Ldloc, target);
+        il.Emit(OpCodes.Ldfld, field);
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Beq, done);
         il.Emit(OpCodes.Ldloc, target);
         il.Emit(OpCodes.Ldloc, value);
         il.Emit(OpCodes.Stfld, field);

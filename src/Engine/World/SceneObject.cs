@@ -13,7 +13,8 @@ public sealed partial class SceneObject : EngineObject
     private readonly ObjectWorld _world;
     private string _name;
     private int _layer;
-    private string _tag = "Untagged";
+    // Given by each constructor: a copy's would only overwrite a default.
+    private string _tag;
     private bool _activeInHierarchy;
 
     public SceneObject(string name = "SceneObject", Transform? parent = null)
@@ -31,6 +32,7 @@ public sealed partial class SceneObject : EngineObject
         ArgumentNullException.ThrowIfNull(name);
         _world = world;
         _name = name;
+        _tag = "Untagged";
         Transform = transform;
         Transform.Attach(this);
         Components = new List<Component>(2) { transform };
