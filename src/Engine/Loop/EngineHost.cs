@@ -66,7 +66,7 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(_frame, Time, Log, Content, World);
         Rendering = new RenderPipeline(DrawList, display, Log, World);
         Rig = new CameraRig(Time, Log, Random);
-        Ui = new UiSystem(Log);
+        Ui = new UiSystem(Log, World);
         Physics = new PhysicsWorld();
         UiInput = new EventHub(DrawList, display, Input, Log, Rendering, Ui);
         Gui = new ImmediateGui(display, Log, Input);

@@ -24,9 +24,10 @@ public sealed class UiSystem
     private readonly Action<Exception, EngineObject?> _report;
     private Material? _defaultMaterial;
 
-    internal UiSystem(EngineLog log)
+    internal UiSystem(EngineLog log, ObjectWorld world)
     {
         _log = log;
+        Layout = new LayoutPass(world.Order);
         _report = (exception, context) => _log.WriteException(exception, context);
     }
 
@@ -45,7 +46,7 @@ public sealed class UiSystem
 
     internal CanvasWalker Walker { get; } = new();
 
-    internal LayoutPass Layout { get; } = new();
+    internal LayoutPass Layout { get; }
 
     /// <summary>Resolves the root canvases, runs the layout and rebuilds dirty graphics now.</summary>
     public void ForceUpdateAll()

@@ -75,6 +75,29 @@ public sealed class LayoutTests : UiTest
     }
 
     [Fact]
+    public void A_fitted_label_moved_out_of_its_group_is_laid_out_on_its_own_from_the_next_frame()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var column = MakeBox("Column", canvas, Vector2.Zero, new Vector2(300f, 300f));
+        column.SceneObject.AddComponent<VerticalLayout>();
+        var label = RectTransform.Create("Label", column);
+        var text = label.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 20f;
+        text.Text = "Hi";
+        var fitter = label.SceneObject.AddComponent<SizeFitter>();
+        fitter.Horizontal = FitMode.PreferredSize;
+        fitter.Vertical = FitMode.PreferredSize;
+        RunFrames();
+
+        label.SetParent(canvas.Transform, keepWorldPlacement: false);
+        text.Text = "Hello\nworld!";
+        RunFrames();
+
+        Assert.Equal(new Vector2(60f, 40f), label.Rect.Size);
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
     public void A_grid_fills_rows_from_the_top_left()
     {
         var canvas = MakeCanvas("Canvas");

@@ -10,18 +10,59 @@ namespace Kestrune.Engine.Ui.Layout;
 /// </summary>
 internal sealed class LayoutPass
 {
+    private readonly SceneOrder _order;
     private readonly List<Behaviour> _controllers = new();
     private readonly List<(RectTransform Root, int Depth)> _roots = new();
+    private readonly List<(RectTransform Root, int Depth)> _freshRoots = new();
+    // The roots stay while no controller comes or goes (enabling and disabling add and remove them) and the
+    // tree keeps its shape and activity, which the scene order's version follows.
+    private bool _controllersChanged = true;
+    private int _rootsVersion;
     private int _pass;
 
-    public void Add(Behaviour controller) => _controllers.Add(controller);
+    public LayoutPass(SceneOrder order) => _order = order;
 
-    public void Remove(Behaviour controller) => _controllers.Remove(controller);
+    public void Add(Behaviour controller)
+    {
+        _controllers.Add(controller);
+        _controllersChanged = true;
+    }
+
+    public void Remove(Behaviour controller)
+    {
+        _controllers.Remove(controller);
+        _controllersChanged = true;
+    }
 
     public void Run(Action<Exception, EngineObject?> report)
     {
+        if (_controllersChanged || _rootsVersion != _order.Version)
+        {
+            _controllersChanged = false;
+            _rootsVersion = _order.Version;
+            FindRoots(_roots);
+        }
+        else
+        {
+            CheckKeptRoots();
+        }
+        foreach (var (root, _) in _roots)
+        {
+            try
+            {
+                LayOut(root);
+            }
+            catch (Exception e)
+            {
+                report(e, root);
+            }
+        }
+    }
+
+    private void FindRoots(List<(RectTransform Root, int Depth)> roots)
+    {
         _pass++;
-        _roots.Clear();
+        roots.Clear();
         for (int i = 0; i < _controllers.Count; i++)
         {
             var controller = _controllers[i];
@@ -44,23 +85,24 @@ internal sealed class LayoutPass
             {
                 depth++;
             }
-            int at = _roots.Count;
-            while (at > 0 && _roots[at - 1].Depth > depth)
+            int at = roots.Count;
+            while (at > 0 && roots[at - 1].Depth > depth)
             {
                 at--;
             }
-            _roots.Insert(at, (root, depth));
+            roots.Insert(at, (root, depth));
         }
-        foreach (var (root, _) in _roots)
+    }
+
+    // Debug builds (every test run) find the roots afresh beside the kept ones, so a change that should have
+    // moved the version and did not fails whatever test lays out.
+    [System.Diagnostics.Conditional("DEBUG")]
+    private void CheckKeptRoots()
+    {
+        FindRoots(_freshRoots);
+        if (!_freshRoots.SequenceEqual(_roots))
         {
-            try
-            {
-                LayOut(root);
-            }
-            catch (Exception e)
-            {
-                report(e, root);
-            }
+            throw new InvalidOperationException("The kept layout roots differ from the roots found afresh: a change of the tree moved no version.");
         }
     }
 
