@@ -146,6 +146,7 @@ internal sealed class CanvasWalker
     private const int HasState = 4;
     private const int HasCanvasRenderer = 8;
     private const int HasRenderer = 16;
+    internal const int HasMeshModifier = 32;
 
     /// <summary>Which UI parts the object holds, kept on it until its components change.</summary>
     internal static int KindsOf(SceneObject node)
@@ -173,6 +174,10 @@ internal sealed class CanvasWalker
                 Renderer => HasRenderer,
                 _ => 0,
             };
+            if (components[i] is IMeshModifier)
+            {
+                kinds |= HasMeshModifier;
+            }
         }
         return kinds;
     }

@@ -65,6 +65,11 @@ public class Image : Graphic, ILayoutElement
 
     private bool HasMeshModifier()
     {
+        // Most images have none, which the object's kept UI kinds say without a look at each component.
+        if ((CanvasWalker.KindsOf(SceneObject) & CanvasWalker.HasMeshModifier) == 0)
+        {
+            return false;
+        }
         var components = SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -36,6 +36,25 @@ public sealed class ImageMeshModifierTests : UiTest
         Assert.Equal(DrawCommandKind.Quad, Assert.Single(Display.LastFrame).Kind);
     }
 
+    [Fact]
+    public void A_mesh_modifier_added_to_an_image_already_drawn_applies_from_the_next_frame_and_goes_with_it()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var image = MakeImage("Plain", canvas, new Vector2(100f, 100f), new Vector2(200f, 100f));
+        var kinds = new List<DrawCommandKind>();
+
+        RunFrames();
+        kinds.Add(Assert.Single(Display.LastFrame).Kind);
+        var modifier = image.SceneObject.AddComponent<DoublingModifier>();
+        RunFrames();
+        kinds.Add(Assert.Single(Display.LastFrame).Kind);
+        EngineObject.DestroyNow(modifier);
+        RunFrames();
+        kinds.Add(Assert.Single(Display.LastFrame).Kind);
+
+        Assert.Equal([DrawCommandKind.Quad, DrawCommandKind.Mesh, DrawCommandKind.Quad], kinds);
+    }
+
     private sealed class DoublingModifier : Behaviour, IMeshModifier
     {
         public int Corners { get; private set; }
