@@ -90,7 +90,8 @@ internal sealed class CanvasWalker
         bool hasGraphic = (kinds & HasGraphic) != 0;
         bool hasCanvasRenderer = (kinds & HasCanvasRenderer) != 0;
         bool clipped = false;
-        for (int i = 0; hasState && i < components.Count; i++)
+        // The transform, always first, is none of the kinds below: a failed type test is the dearest kind.
+        for (int i = SceneObject.FirstAfterTransform; hasState && i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -108,7 +109,7 @@ internal sealed class CanvasWalker
         }
         if (hasGraphic && node.Transform is RectTransform)
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = SceneObject.FirstAfterTransform; i < components.Count; i++)
             {
                 if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
                 {
@@ -116,14 +117,14 @@ internal sealed class CanvasWalker
                 }
             }
         }
-        for (int i = 0; hasCanvasRenderer && i < components.Count; i++)
+        for (int i = SceneObject.FirstAfterTransform; hasCanvasRenderer && i < components.Count; i++)
         {
             if (components[i] is CanvasRenderer { IsActiveAndEnabled: true } canvasRenderer)
             {
                 visitor.VisitCanvasRenderer(canvasRenderer, alpha);
             }
         }
-        for (int i = 0; (kinds & HasRenderer) != 0 && i < components.Count; i++)
+        for (int i = SceneObject.FirstAfterTransform; (kinds & HasRenderer) != 0 && i < components.Count; i++)
         {
             if (components[i] is Renderer { IsActiveAndEnabled: true, ForceRenderingOff: false } renderer)
             {
@@ -184,7 +185,7 @@ internal sealed class CanvasWalker
 
     private static Canvas? FirstCanvas(List<Component> components)
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             if (components[i] is Canvas canvas)
             {

@@ -147,7 +147,11 @@ public sealed partial class SceneObject : EngineObject
 
     public bool IsPersistent => Scene.IsPersistent;
 
+    /// <summary>The object's components, its transform always first (made with it, never removed alone).</summary>
     internal List<Component> Components { get; }
+
+    /// <summary>Where the components after the transform begin: a pass looking for other kinds starts there.</summary>
+    internal const int FirstAfterTransform = 1;
 
     /// <summary>
     /// What a pass above the world derived from <see cref="Components"/> (which kinds the object holds), kept

@@ -134,7 +134,7 @@ internal sealed class LayoutPass
     private static void Place(RectTransform rect, Axis axis)
     {
         var components = rect.SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             if (components[i] is SizeFitter { IsActiveAndEnabled: true } or AspectRatioFitter { IsActiveAndEnabled: true })
             {
@@ -155,7 +155,7 @@ internal sealed class LayoutPass
     private static LayoutGroup? ActiveGroup(RectTransform rect)
     {
         var components = rect.SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
             if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group)
             {
