@@ -22,12 +22,14 @@ public sealed class LocalGameServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly PlayerStore _store;
     private readonly ExchangeRecorder? _recorder;
+    private readonly WarmUp _warmUp;
     private bool _stopped;
 
-    private LocalGameServer(WebApplication app, int port, GameService game, PlayerStore store, ExchangeRecorder? recorder)
+    private LocalGameServer(BoundHost bound, GameService game, PlayerStore store, ExchangeRecorder? recorder)
     {
-        _app = app;
-        Port = port;
+        _app = bound.App;
+        Port = bound.Port;
+        _warmUp = bound.WarmUp;
         Game = game;
         _store = store;
         _recorder = recorder;
@@ -43,15 +45,17 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <exception cref="ServerStartException">Something of that failed; the message names the file or the port.</exception>
     public static async Task<LocalGameServer> StartAsync(LocalGameServerOptions options, IServerLog log)
     {
-        // The store opens and the web host is made beside the content's load (none needs another until the routes are
-        // mapped); a content fault is still the one told.
+        // The store opens, and the web host binds and warms its request pipeline, beside the content's load: a call
+        // that comes before the game exists waits for it, and the address is told only once the start succeeded. A
+        // content fault is still the one told, and the host it bound is stopped unused.
         var opening = Task.Run(() => OpenStore(options.DataFolder));
         bool ipv6 = LoopbackV6Available();
         if (!ipv6)
         {
             log.Warning("This machine has no IPv6 loopback: the game server listens on 127.0.0.1 only.");
         }
-        var hosting = Task.Run(() => Prepare(options.Port, ipv6));
+        var served = new TaskCompletionSource<ServedGame>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var binding = Task.Run(() => BindAsync(options, served.Task, log, ipv6));
         GameWorld world;
         NewPlayerTemplate template;
         ServerRules rules;
@@ -61,8 +65,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         catch
         {
+            served.SetCanceled();
             await CloseOpened(opening);
-            await DisposePrepared(hosting);
+            await StopUnused(binding);
             throw;
         }
         PlayerStore store;
@@ -72,15 +77,14 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         catch
         {
-            await DisposePrepared(hosting);
+            served.SetCanceled();
+            await StopUnused(binding);
             throw;
         }
         ExchangeRecorder? recorder = null;
-        // The host made beside the load until the binding takes it over (and disposes it when it fails).
-        Task<PreparedHost>? unbound = hosting;
         try
         {
-            var first = await hosting;
+            var bound = await binding;
             if (options.RecordFile is { } recordFile)
             {
                 recorder = new ExchangeRecorder(recordFile);
@@ -95,23 +99,24 @@ public sealed class LocalGameServer : IAsyncDisposable
                 log.Warning("A fault plan is active: some calls fail on purpose.");
             }
             var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder) { AllowIap = options.AllowIap };
-            unbound = null;
-            var (app, port) = await BindAsync(options, game, recorder, log, first);
-            log.Info($"Local game server listening on http://127.0.0.1:{port}");
-            return new LocalGameServer(app, port, game, store, recorder);
+            served.SetResult(new ServedGame(game, recorder));
+            log.Info($"Local game server listening on http://127.0.0.1:{bound.Port}");
+            return new LocalGameServer(bound, game, store, recorder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            served.TrySetCanceled();
             recorder?.Dispose();
             store.Dispose();
-            await DisposePrepared(unbound);
+            await StopUnused(binding);
             throw new ServerStartException(e.Message, e);
         }
         catch
         {
+            served.TrySetCanceled();
             recorder?.Dispose();
             store.Dispose();
-            await DisposePrepared(unbound);
+            await StopUnused(binding);
             throw;
         }
     }
@@ -124,6 +129,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             return;
         }
         _stopped = true;
+        await _warmUp.EndAsync();
         using var deadline = new CancellationTokenSource(timeout);
         try
         {
@@ -180,23 +186,20 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
     }
 
-    // The first attempt takes the host made beside the content's load; a taken port makes the next one here.
-    private static async Task<(WebApplication, int)> BindAsync(LocalGameServerOptions options, GameService game, ExchangeRecorder? recorder, IServerLog log,
-        PreparedHost first)
+    // Binds, trying the next port as the options allow when one is taken, and starts the warm-up call.
+    private static async Task<BoundHost> BindAsync(LocalGameServerOptions options, Task<ServedGame> served, IServerLog log, bool ipv6)
     {
         const int freePortTries = 5;
         int port = options.Port;
-        PreparedHost? prepared = first;
         for (int attempt = 1; ; attempt++)
         {
             bool free = port == 0;
-            var (app, chosen, _) = prepared ?? Prepare(port, first.Ipv6);
-            prepared = null;
+            var (app, chosen) = Prepare(port, ipv6);
             try
             {
-                MapRoutes(app, options, game, recorder);
+                MapRoutes(app, options, served);
                 await app.StartAsync();
-                return (app, chosen);
+                return new BoundHost(app, chosen, WarmUp.Start($"http://127.0.0.1:{chosen}"));
             }
             catch (Exception e) when (IsTakenPort(e))
             {
@@ -230,11 +233,11 @@ public sealed class LocalGameServer : IAsyncDisposable
         _ => e.InnerException is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse },
     };
 
-    /// <summary>A web host bound to nothing yet, with the port it is to listen on.</summary>
-    private readonly record struct PreparedHost(WebApplication App, int Port, bool Ipv6);
+    /// <summary>A web host listening on its port, with its warm-up call.</summary>
+    private readonly record struct BoundHost(WebApplication App, int Port, WarmUp WarmUp);
 
     // Port 0 asks for a free port, chosen here.
-    private static PreparedHost Prepare(int port, bool ipv6)
+    private static (WebApplication App, int Port) Prepare(int port, bool ipv6)
     {
         int chosen = port == 0 ? FreePort() : port;
         // The empty builder reads no configuration: URL settings of the environment cannot add an address.
@@ -251,26 +254,25 @@ public sealed class LocalGameServer : IAsyncDisposable
         });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
-        return new PreparedHost(builder.Build(), chosen, ipv6);
+        return (builder.Build(), chosen);
     }
 
-    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, GameService game, ExchangeRecorder? recorder)
+    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, Task<ServedGame> served)
     {
-        var gate = new RequestGate(game, options.Faults, recorder, options.Clock);
+        var gate = new RequestGate(served, options.Faults, options.Clock);
         app.Use(RequestGate.RefuseForeignHosts);
         app.MapPost("/api/{**path}", gate.HandleAsync);
     }
 
-    // A host the start gave up before binding: it never listened, so disposing it is all there is.
-    private static async Task DisposePrepared(Task<PreparedHost>? hosting)
+    // A host the start gave up: it took no game, so stopping it is all there is; a binding that failed has nothing.
+    private static async Task StopUnused(Task<BoundHost> binding)
     {
-        if (hosting is null)
-        {
-            return;
-        }
         try
         {
-            await (await hosting).App.DisposeAsync();
+            var bound = await binding;
+            await bound.WarmUp.EndAsync();
+            await bound.App.StopAsync();
+            await bound.App.DisposeAsync();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -10,9 +10,10 @@ namespace Kestrune.Server.Hosting;
 
 /// <summary>
 /// What stands between Kestrel and the game: the Host and content-type rules, the body limit, the planned faults
-/// and the recorder. Everything the route receives is answered with HTTP 200 and a framed reply.
+/// and the recorder. Everything the route receives is answered with HTTP 200 and a framed reply. The host listens while
+/// the game is still made: a call that comes before waits for it.
 /// </summary>
-internal sealed class RequestGate(GameService game, FaultPlan? faults, ExchangeRecorder? recorder, TimeProvider clock)
+internal sealed class RequestGate(Task<ServedGame> served, FaultPlan? faults, TimeProvider clock)
 {
     public const int MaxBodyBytes = 1024 * 1024;
 
@@ -51,6 +52,7 @@ internal sealed class RequestGate(GameService game, FaultPlan? faults, ExchangeR
             return;
         }
 
+        var (game, recorder) = await served;
         var fault = faults?.Next(path);
         if (fault is { Kind: FaultKind.Stall })
         {

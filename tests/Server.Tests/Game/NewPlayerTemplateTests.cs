@@ -71,6 +71,32 @@ public sealed class NewPlayerTemplateTests : IDisposable
     }
 
     [Fact]
+    public async Task A_broken_world_stops_the_start_and_frees_the_port_its_host_took_meanwhile()
+    {
+        int port = FreePort();
+        string level = Path.Combine(_content, "world", "chess_level.json");
+        string whole = File.ReadAllText(level);
+        File.WriteAllText(level, whole.Replace("\"battle_rewards_id\"", "\"battle_reward_idd\""));
+        await Assert.ThrowsAsync<ServerStartException>(() =>
+            LocalGameServer.StartAsync(new LocalGameServerOptions { Port = port, ContentFolder = _content }, new RecordingLog()));
+
+        File.WriteAllText(level, whole);
+        await using var server = await LocalGameServer.StartAsync(new LocalGameServerOptions { Port = port, ContentFolder = _content }, new RecordingLog());
+        Assert.Equal(port, server.Port);
+    }
+
+    [Fact]
+    public async Task A_broken_world_is_the_fault_told_even_when_the_port_is_taken_too()
+    {
+        await using var first = await LocalGameServer.StartAsync(new LocalGameServerOptions { Port = 0, ContentFolder = _content }, new RecordingLog());
+        string level = Path.Combine(_content, "world", "chess_level.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"battle_rewards_id\"", "\"battle_reward_idd\""));
+        var e = await Assert.ThrowsAsync<ServerStartException>(() =>
+            LocalGameServer.StartAsync(new LocalGameServerOptions { Port = first.Port, ContentFolder = _content }, new RecordingLog()));
+        Assert.Contains(level, e.Message);
+    }
+
+    [Fact]
     public async Task A_taken_port_stops_the_start_unless_a_free_one_may_be_taken()
     {
         var log = new RecordingLog();
@@ -110,6 +136,13 @@ public sealed class NewPlayerTemplateTests : IDisposable
                 Environment.SetEnvironmentVariable(name, value);
             }
         }
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
     }
 
     public void Dispose() => Directory.Delete(_content, recursive: true);
