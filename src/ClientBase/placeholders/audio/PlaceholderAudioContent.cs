@@ -51,23 +51,28 @@ public static class PlaceholderAudioContent
     public static List<string> ClipNames(IEnumerable<string> eventNames) =>
         eventNames.Where(static n => !IsStopEvent(n) && n != PlaceholderFamilies.MetaMusic).ToList();
 
-    /// <summary>Registers the settings, group and bank with the catalog; the missing clip files are written on a worker, before the bank reads them.</summary>
+    /// <summary>Registers the settings, group and bank with the catalog; the missing clip files are written and every clip read on a worker, before the bank takes them.</summary>
     public static void Install(ContentCatalog catalog, string dataFolder, IEnumerable<string>? extraNames = null)
     {
         var names = EventNames(extraNames);
         var folder = Path.Combine(dataFolder, FolderName);
         var clipNames = ClipNames(names);
         // A folder that cannot be made fails here, before anything is registered. The clips a first start lacks are
-        // synthesised on a worker, so the first frame does not wait for them; the bank's make waits for the writing.
+        // synthesised, and all of them read, on a worker, so neither the first frame nor the boot's frames wait for
+        // them; the bank's make waits for the reading.
         Directory.CreateDirectory(folder);
-        var writing = Task.Run(() => WriteMissingClips(folder, clipNames));
+        var reading = Task.Run(() =>
+        {
+            WriteMissingClips(folder, clipNames);
+            return ReadClips(folder, clipNames);
+        });
         // A bank never loaded never looks at the writing's failure: it is not one to report. The host's end waits for
         // the writing, so a short run leaves no clip half written and its data folder can go.
-        writing.ContinueWith(static written => _ = written.Exception, CancellationToken.None,
+        reading.ContinueWith(static read => _ = read.Exception, CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         if (EngineHost.Current is { } host)
         {
-            host.Quitting += () => ((IAsyncResult)writing).AsyncWaitHandle.WaitOne();
+            host.Quitting += () => ((IAsyncResult)reading).AsyncWaitHandle.WaitOne();
         }
         var mixer = CreateMixer();
         catalog.AddAsset("Audio/" + AudioCoreSettings.DefaultName, () => new AudioCoreSettings
@@ -78,22 +83,36 @@ public static class PlaceholderAudioContent
             ExposedSfxVolumeKey = SfxVolumeKey,
         });
         catalog.AddAsset(AudioGroup.AudioGroupResourcesSubFolder + "/" + GroupName, () => BuildGroup(names, mixer));
-        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => ReadBankOnceWritten(folder, clipNames, writing));
+        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => BankOnceRead(folder, reading));
     }
 
+    /// <summary>A clip as the worker read it: its clip, or why its file did not decode.</summary>
+    private readonly record struct ReadClip(string Name, AudioClip? Clip, string? Failure);
+
     // A writing that failed leaves the bank without clips: the game runs on without the sounds, as it says.
-    private static SoundBank ReadBankOnceWritten(string folder, List<string> clipNames, Task writing)
+    private static SoundBank BankOnceRead(string folder, Task<List<ReadClip>> reading)
     {
+        List<ReadClip> clips;
         try
         {
-            writing.GetAwaiter().GetResult();
+            clips = reading.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineHost.Current?.Log.Write(LogKind.Warning, $"The placeholder sounds cannot be written to \"{folder}\": the game runs without them. {e.Message}");
             return new SoundBank(BankName, []);
         }
-        return ReadBank(folder, clipNames);
+        // The failures are told here, on the thread that loads the bank, where the audio log expects them.
+        var contents = new List<AudioContent>(clips.Count);
+        foreach (var clip in clips)
+        {
+            if (clip.Failure is { } failure)
+            {
+                Logger.logger.Error(new LogInfo(InfoType.SoundBankOpeningFailed) { Description = failure, AudioClipKey = clip.Name, SoundBankName = BankName });
+            }
+            contents.Add(new AudioContent(clip.Name, clip.Clip));
+        }
+        return new SoundBank(BankName, contents);
     }
 
     /// <summary>Writes every clip whose file is missing or cut short (a run stopped while writing it), saying which were damaged.</summary>
@@ -135,24 +154,22 @@ public static class PlaceholderAudioContent
 
     public static string ClipPath(string folder, string clipName) => Path.Combine(folder, clipName + ".wav");
 
-    /// <summary>A clip that does not decode is logged with its file and stays in the bank without a clip, so its plays fail alone.</summary>
-    public static SoundBank ReadBank(string folder, IEnumerable<string> clipNames)
+    // A clip that does not decode stays in the bank without a clip, so its plays fail alone.
+    private static List<ReadClip> ReadClips(string folder, List<string> clipNames)
     {
-        var contents = new List<AudioContent>();
+        var clips = new List<ReadClip>(clipNames.Count);
         foreach (var name in clipNames)
         {
-            AudioClip? clip = null;
             try
             {
-                clip = WavFiles.Read(ClipPath(folder, name), name);
+                clips.Add(new ReadClip(name, WavFiles.Read(ClipPath(folder, name), name), null));
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
-                Logger.logger.Error(new LogInfo(InfoType.SoundBankOpeningFailed) { Description = e.Message, AudioClipKey = name, SoundBankName = BankName });
+                clips.Add(new ReadClip(name, null, e.Message));
             }
-            contents.Add(new AudioContent(name, clip));
         }
-        return new SoundBank(BankName, contents);
+        return clips;
     }
 
     public static AudioMixer CreateMixer()

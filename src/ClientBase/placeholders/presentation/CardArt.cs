@@ -85,17 +85,29 @@ internal static class CardArt
     public static Color Mix(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
+    // Writes the pixels' bytes straight into the texture, row by row: these pictures are made while the game boots.
     private static Texture2D Paint(string name, int width, int height, Func<int, int, Color> pixel)
     {
         var texture = new Texture2D(name, width, height);
+        var bytes = texture.Pixels.AsSpan();
+        int at = 0;
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
-                texture.SetPixel(x, y, pixel(x, y));
+                var colour = pixel(x, y);
+                var rgba = bytes.Slice(at, 4);
+                rgba[0] = ToByte(colour.R);
+                rgba[1] = ToByte(colour.G);
+                rgba[2] = ToByte(colour.B);
+                rgba[3] = ToByte(colour.A);
+                at += 4;
             }
         }
         texture.Apply();
         return texture;
     }
+
+    // As the texture stores a channel.
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }
