@@ -1,4 +1,5 @@
 using Kestrune.Client.Audio.Banks;
+using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Placeholders.Audio;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Loop;
@@ -37,6 +38,24 @@ public sealed class PlaceholderBankTests : HeadlessHost
 
         Assert.Empty(bank!.AudioContents);
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("the game runs without them", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_clip_file_that_does_not_decode_is_told_when_the_bank_loads_and_only_its_clip_is_missing()
+    {
+        var names = PlaceholderAudioContent.ClipNames(PlaceholderAudioContent.EventNames());
+        PlaceholderAudioContent.WriteMissingClips(Folder, names);
+        // A whole RIFF file, so it is not written again, that holds no sound.
+        File.WriteAllBytes(PlaceholderAudioContent.ClipPath(Folder, names[0]), [.. "RIFF"u8, 4, 0, 0, 0, .. "WAVE"u8]);
+        PlaceholderAudioContent.Install(Host.Content, _data);
+
+        var bank = Host.Content.LoadResource<SoundBank>(SoundBankManager.LocalSoundBankPrefix + PlaceholderAudioContent.BankName);
+
+        Assert.Equal(names, bank!.AudioContents.Select(content => content.AudioClipKey));
+        Assert.Null(bank.AudioContents[0].AudioClip);
+        Assert.All(bank.AudioContents.Skip(1), content => Assert.NotNull(content.AudioClip));
+        Logger.AudioLogger.ProcessQueuedLogEntries();
+        Assert.Contains(Logger.AudioLogger.LogEntries, entry => entry.InfoType == InfoType.SoundBankOpeningFailed && entry.AudioClipKey == names[0]);
     }
 
     protected override void DisposeMore() => Directory.Delete(_data, recursive: true);
