@@ -4,6 +4,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Scenes;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Xunit;
@@ -32,6 +33,27 @@ public sealed class PoolServiceTests : PoolFixture
         Assert.Equal(made, Pools.Stats.ByGuid[CardGuid].Size);
         Assert.Equal($"CardView [{CardGuid}]", pool.SceneObject.Name);
         Assert.Same(Pools.ScenePoolTransform, pool.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_preloads_instances_are_made_after_the_update_of_the_frame_its_template_arrives_in()
+    {
+        Pools.Preload(CardGuid, 3, null);
+        var pool = Pools.GetSceneObjectPool(CardGuid)!;
+        var seenInUpdate = new List<(int Made, bool Done)>();
+        _ = RecordAtTheNextUpdate();
+
+        RunFrames(1);
+
+        Assert.Equal([(0, false)], seenInUpdate);
+        Assert.Equal(3, pool.CountInactive);
+        Assert.True(Pools.IsPreloadingDone);
+
+        async Task RecordAtTheNextUpdate()
+        {
+            await Frames.Next();
+            seenInUpdate.Add((pool.CountInactive, Pools.IsPreloadingDone));
+        }
     }
 
     [Fact]

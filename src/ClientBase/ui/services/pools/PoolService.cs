@@ -45,14 +45,14 @@ public sealed class PoolService : Service
     /// <summary>The statistics of every pool; reset when the service starts.</summary>
     public PoolStats Stats { get; } = new();
 
-    /// <summary>True when every pool has its template, or its load failed (failures are logged); also with no pools.</summary>
+    /// <summary>True when every pool has its template and its preloads' instances, or its load failed (failures are logged); also with no pools.</summary>
     public bool IsPreloadingDone
     {
         get
         {
             foreach (var pool in _pools.Values)
             {
-                if (!pool.IsAssetPreloaded && !pool.HasLoadFailed)
+                if ((!pool.IsAssetPreloaded && !pool.HasLoadFailed) || pool.HasFillsWaiting)
                 {
                     return false;
                 }

@@ -4,6 +4,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
@@ -26,6 +27,7 @@ public sealed class SceneObjectPool : Component
     private Template? _asset;
     private AssetHandle<Template>? _loadOperation;
     private bool _loadFailed;
+    private int _fillsWaiting;
     private Action<SceneObjectPool, SceneObject> _onCreateInstance = null!;
     private Action<SceneObjectPool> _onDestroyPoll = null!;
     private PoolStats _stats = null!;
@@ -46,6 +48,9 @@ public sealed class SceneObjectPool : Component
 
     /// <summary>The last load of the template failed and no other is running.</summary>
     internal bool HasLoadFailed => _loadFailed;
+
+    /// <summary>A preload whose template has arrived still waits to make its instances, later in the same frame.</summary>
+    internal bool HasFillsWaiting => _fillsWaiting > 0;
 
     /// <summary>
     /// Makes a pool object named after the GUID under <paramref name="rootParent"/> (a UI rectangle
@@ -94,7 +99,7 @@ public sealed class SceneObjectPool : Component
 
     /// <summary>
     /// Loads the template in the background, then adds <paramref name="count"/> instances (5 when
-    /// negative; 0 only loads). Each call adds its own count.
+    /// negative; 0 only loads), after the work of the frame the template arrives in. Each call adds its own count.
     /// </summary>
     public void Preload(int count)
     {
@@ -254,8 +259,41 @@ public sealed class SceneObjectPool : Component
                 return;
             }
             AssignLoadedAsset(done);
-            onLoaded();
+            _ = RunAfterFrameWork(onLoaded);
         };
+    }
+
+    // Templates arrive with the frame's loads, before its own work: their instances are made after that work (the
+    // update, where calls waiting for a frame go out), so a burst of preloads does not hold those up.
+    private async Task RunAfterFrameWork(Action onLoaded)
+    {
+        _fillsWaiting++;
+        try
+        {
+            await Frames.Next(FramePhase.LateUpdate, DestroyToken);
+        }
+        catch (OperationCanceledException)
+        {
+            // The pool was destroyed first: there is nothing to fill.
+            return;
+        }
+        finally
+        {
+            _fillsWaiting--;
+        }
+        if (_asset is null)
+        {
+            return;
+        }
+        try
+        {
+            onLoaded();
+        }
+        catch (Exception e)
+        {
+            // As a failure of the load's own completion handler is told.
+            _host.Log.WriteException(e);
+        }
     }
 
     private void LoadAssetBlockingInternal()
