@@ -55,11 +55,14 @@ public sealed class RaylibDisplay : IDisplay
             throw new WindowUnavailableException("A window is already open; raylib supports one at a time.");
         }
 
+        // The font's file is found and its glyphs rasterised on a worker while the window opens.
+        var font = WindowFont.Prepare();
         using (var displayCheck = X11DisplayCheck.Run(out var problem))
         {
             if (problem is not null)
             {
                 Interlocked.Exchange(ref s_windowOpen, 0);
+                WindowFont.Abandon(font);
                 throw new WindowUnavailableException(
                     $"Could not open a window: {problem}. Without a display, run under xvfb-run.");
             }
@@ -70,6 +73,7 @@ public sealed class RaylibDisplay : IDisplay
             if (!IsWindowReady())
             {
                 Interlocked.Exchange(ref s_windowOpen, 0);
+                WindowFont.Abandon(font);
                 throw new WindowUnavailableException(
                     "Could not open a window: the display refused it (is OpenGL installed?).");
             }
@@ -82,7 +86,7 @@ public sealed class RaylibDisplay : IDisplay
         EndDrawing();
 
         _warn = warn;
-        _font = WindowFont.Load(warn);
+        _font = WindowFont.Load(font, warn);
         _textures = new TextureCache(ReportDuringFrame);
         _shaders = new ShaderLibrary(ReportDuringFrame);
         _painter = new CommandPainter(_font.Font, _textures, _targets, _shaders, _utf8);

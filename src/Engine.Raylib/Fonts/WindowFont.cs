@@ -5,13 +5,11 @@ namespace Kestrune.Engine.Raylib.Fonts;
 
 /// <summary>
 /// The window's text font: the system's sans-serif font when one can be loaded, else raylib's
-/// built-in bitmap font. Must be made after the window and disposed before it closes.
+/// built-in bitmap font. Its atlas is made on a worker from before the window opens (<see cref="Prepare"/>);
+/// <see cref="Load"/> must come after the window and the font be disposed before it closes.
 /// </summary>
 internal sealed class WindowFont : IDisposable
 {
-    // Glyphs are rasterised once at this size and scaled (with mipmaps) to the sizes asked for.
-    private const int BaseSize = 64;
-
     // The built-in font is a 10-pixel bitmap font whose capitals stand on its eighth row; raylib's own
     // text drawing spaces its glyphs by a tenth of the size.
     private const float BuiltInBaseline = 8f;
@@ -29,22 +27,40 @@ internal sealed class WindowFont : IDisposable
 
     public RaylibFont Font { get; }
 
-    /// <param name="warn">Told why the system font could not be used, when it cannot.</param>
-    public static WindowFont Load(Action<string> warn)
+    /// <summary>Finds, reads and rasterises the system font on a worker; needs no window.</summary>
+    public static Task<PreparedFont> Prepare() => Task.Run(static () =>
     {
-        var path = SystemFontLocator.FindSans(out var problem);
+        var atlas = FontAtlas.Make(out var problem, out var path);
+        return new PreparedFont(atlas, path, problem);
+    });
+
+    /// <summary>The font <see cref="Prepare"/> made, uploaded to the window that now exists.</summary>
+    /// <param name="warn">Told why the system font could not be used, when it cannot.</param>
+    public static WindowFont Load(Task<PreparedFont> preparing, Action<string> warn)
+    {
+        var (atlas, path, problem) = preparing.GetAwaiter().GetResult();
         if (path is null)
         {
             warn($"No system font found ({problem}); text uses raylib's built-in font.");
             return BuiltIn();
         }
-        if (TryLoadFile(path, out problem) is { } loaded)
+        if (atlas is not null)
         {
-            return loaded;
+            using (atlas)
+            {
+                if (atlas.Upload() is { } font)
+                {
+                    return new WindowFont(new RaylibFont(atlas.Name, font, atlas.Baseline, atlas.LineHeight, 0f), owned: true);
+                }
+            }
+            problem = "raylib could not upload it";
         }
         warn($"The font \"{path}\" could not be loaded ({problem}); text uses raylib's built-in font.");
         return BuiltIn();
     }
+
+    /// <summary>Frees what <see cref="Prepare"/> made when no window came to use it.</summary>
+    public static void Abandon(Task<PreparedFont> preparing) => preparing.GetAwaiter().GetResult().Atlas?.Dispose();
 
     public void Dispose()
     {
@@ -57,48 +73,6 @@ internal sealed class WindowFont : IDisposable
         {
             UnloadFont(Font.Native);
         }
-    }
-
-    private static WindowFont? TryLoadFile(string path, out string problem)
-    {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-        if (TrueTypeFile.Read(data, out problem) is not { } file)
-        {
-            return null;
-        }
-        var emHeight = file.Ascender - file.Descender;
-        if (emHeight <= 0)
-        {
-            problem = "its line metrics are empty";
-            return null;
-        }
-
-        var codePoints = FontCharacterSet.Select(file.HasGlyph);
-        var font = LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), data, BaseSize, codePoints, codePoints.Length);
-        if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id)
-        {
-            problem = "raylib could not rasterise it";
-            return null;
-        }
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-
-        // raylib scales the font so that ascender to descender spans the base size, and puts the
-        // baseline at the ascender, cut to whole pixels.
-        var baseline = MathF.Floor(file.Ascender * ((float)BaseSize / emHeight));
-        var lineHeight = (float)(emHeight + Math.Max((short)0, file.LineGap)) / emHeight;
-        var name = Path.GetFileNameWithoutExtension(path);
-        problem = string.Empty;
-        return new WindowFont(new RaylibFont(name, font, baseline, lineHeight, 0f), owned: true);
     }
 
     private static WindowFont BuiltIn() =>

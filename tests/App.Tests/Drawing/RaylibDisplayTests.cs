@@ -115,6 +115,15 @@ public sealed class RaylibDisplayTests
     }
 
     [Fact]
+    public void The_default_fonts_atlas_carries_its_mipmaps_so_small_text_is_sampled_smoothly()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var native = Assert.IsType<Kestrune.Engine.Raylib.Fonts.RaylibFont>(scene.Display.DefaultFont).Native;
+
+        Assert.True(native.Texture.Mipmaps > 1, $"{native.Texture.Mipmaps} mipmap levels");
+    }
+
+    [Fact]
     public void The_default_font_measures_in_ems_what_raylib_measures_for_the_same_text()
     {
         using var scene = new WindowScene(Width, Height);

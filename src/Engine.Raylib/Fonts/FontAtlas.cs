@@ -1,0 +1,145 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kestrune.Engine.Raylib.Fonts;
+
+/// <summary>
+/// The window font's glyphs rasterised into an atlas image with its mipmaps, made on the CPU alone, so it can be
+/// made on a worker while the window opens; only the upload waits for the graphics context. Owns its glyphs, their
+/// rectangles and the image until <see cref="Upload"/> hands them to a font.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    /// <summary>Glyphs are rasterised once at this size and scaled (with mipmaps) to the sizes asked for.</summary>
+    public const int BaseSize = 64;
+
+    // The space around each glyph in the atlas, which raylib's text drawing takes into account.
+    private const int GlyphPadding = 4;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _rectangles;
+    private Image _image;
+    private readonly int _glyphCount;
+
+    private FontAtlas(string name, GlyphInfo* glyphs, Rectangle* rectangles, int glyphCount, Image image, float baseline, float lineHeight)
+    {
+        Name = name;
+        _glyphs = glyphs;
+        _rectangles = rectangles;
+        _glyphCount = glyphCount;
+        _image = image;
+        Baseline = baseline;
+        LineHeight = lineHeight;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Distance from the top of the line to the baseline, in pixels at <see cref="BaseSize"/>.</summary>
+    public float Baseline { get; }
+
+    /// <summary>Distance between lines, in ems.</summary>
+    public float LineHeight { get; }
+
+    /// <summary>The system's sans-serif font as an atlas, or null with the reason; <paramref name="path"/> is the font file, null when none was found.</summary>
+    public static FontAtlas? Make(out string problem, out string? path)
+    {
+        path = SystemFontLocator.FindSans(out problem);
+        if (path is null)
+        {
+            return null;
+        }
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+        if (TrueTypeFile.Read(data, out problem) is not { } file)
+        {
+            return null;
+        }
+        var emHeight = file.Ascender - file.Descender;
+        if (emHeight <= 0)
+        {
+            problem = "its line metrics are empty";
+            return null;
+        }
+        var codePoints = FontCharacterSet.Select(file.HasGlyph);
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codePoints)
+        {
+            glyphs = LoadFontData(bytes, data.Length, BaseSize, points, codePoints.Length, FontType.Default);
+        }
+        if (glyphs is null || codePoints.Length == 0)
+        {
+            problem = "raylib could not rasterise it";
+            return null;
+        }
+        Rectangle* rectangles = null;
+        var image = GenImageFontAtlas(glyphs, &rectangles, codePoints.Length, BaseSize, GlyphPadding, 0);
+        // The mipmaps are made here rather than by the graphics driver after the upload: a software renderer takes
+        // a tenth of a second over them on the thread that opens the window.
+        ImageMipmaps(&image);
+
+        // raylib scales the font so that ascender to descender spans the base size, and puts the baseline at the
+        // ascender, cut to whole pixels.
+        var baseline = MathF.Floor(file.Ascender * ((float)BaseSize / emHeight));
+        var lineHeight = (float)(emHeight + Math.Max((short)0, file.LineGap)) / emHeight;
+        problem = string.Empty;
+        return new FontAtlas(Path.GetFileNameWithoutExtension(path), glyphs, rectangles, codePoints.Length, image, baseline, lineHeight);
+    }
+
+    /// <summary>
+    /// Uploads the image (with its mipmaps) to the window's graphics context and gives the font the glyphs: the font
+    /// owns them from then on (<c>UnloadFont</c>). Null when the upload fails; the atlas is spent either way.
+    /// </summary>
+    public Font? Upload()
+    {
+        ObjectDisposedException.ThrowIf(_glyphs is null, this);
+        var texture = LoadTextureFromImage(_image);
+        UnloadImage(_image);
+        _image = default;
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = _glyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = _rectangles,
+            Glyphs = _glyphs,
+        };
+        _glyphs = null;
+        _rectangles = null;
+        if (!IsFontValid(font))
+        {
+            UnloadFont(font);
+            return null;
+        }
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (_glyphs is not null)
+        {
+            UnloadFontData(_glyphs, _glyphCount);
+            _glyphs = null;
+        }
+        if (_rectangles is not null)
+        {
+            MemFree(_rectangles);
+            _rectangles = null;
+        }
+        if (_image.Data is not null)
+        {
+            UnloadImage(_image);
+            _image = default;
+        }
+    }
+}
