@@ -9,6 +9,7 @@ using Kestrune.Engine.Audio;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 
 namespace Kestrune.Client.Placeholders.Audio;
 
@@ -51,28 +52,27 @@ public static class PlaceholderAudioContent
     public static List<string> ClipNames(IEnumerable<string> eventNames) =>
         eventNames.Where(static n => !IsStopEvent(n) && n != PlaceholderFamilies.MetaMusic).ToList();
 
-    /// <summary>Registers the settings, group and bank with the catalog; the missing clip files are written and every clip read on a worker, before the bank takes them.</summary>
+    /// <summary>Registers the settings, group and bank with the catalog; the missing clip files are written on a worker, and every clip read on one after the first frame, before the bank takes them.</summary>
     public static void Install(ContentCatalog catalog, string dataFolder, IEnumerable<string>? extraNames = null)
     {
         var names = EventNames(extraNames);
         var folder = Path.Combine(dataFolder, FolderName);
         var clipNames = ClipNames(names);
         // A folder that cannot be made fails here, before anything is registered. The clips a first start lacks are
-        // synthesised, and all of them read, on a worker, so neither the first frame nor the boot's frames wait for
-        // them; the bank's make waits for the reading.
+        // synthesised on a worker at once, and all of them read on a worker once the first frame is drawn, so
+        // neither the first frame nor the boot's frames wait for them; the bank's make waits for the reading (or
+        // reads itself when it comes first).
         Directory.CreateDirectory(folder);
-        var reading = Task.Run(() =>
-        {
-            WriteMissingClips(folder, clipNames);
-            return ReadClips(folder, clipNames);
-        });
+        var writing = Task.Run(() => WriteMissingClips(folder, clipNames));
         // A bank never loaded never looks at the writing's failure: it is not one to report. The host's end waits for
-        // the writing, so a short run leaves no clip half written and its data folder can go.
-        reading.ContinueWith(static read => _ = read.Exception, CancellationToken.None,
+        // the writing and the reading, so a short run leaves no clip half written and its data folder can go.
+        writing.ContinueWith(static written => _ = written.Exception, CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var reading = new ClipReading(folder, clipNames, writing);
         if (EngineHost.Current is { } host)
         {
-            host.Quitting += () => ((IAsyncResult)reading).AsyncWaitHandle.WaitOne();
+            host.Quitting += reading.WaitForTheFiles;
+            _ = reading.StartAfterTheFirstFrame();
         }
         var mixer = CreateMixer();
         catalog.AddAsset("Audio/" + AudioCoreSettings.DefaultName, () => new AudioCoreSettings
@@ -83,11 +83,56 @@ public static class PlaceholderAudioContent
             ExposedSfxVolumeKey = SfxVolumeKey,
         });
         catalog.AddAsset(AudioGroup.AudioGroupResourcesSubFolder + "/" + GroupName, () => BuildGroup(names, mixer));
-        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => BankOnceRead(folder, reading));
+        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => BankOnceRead(folder, reading.Start()));
     }
 
     /// <summary>A clip as the worker read it: its clip, or why its file did not decode.</summary>
     private readonly record struct ReadClip(string Name, AudioClip? Clip, string? Failure);
+
+    /// <summary>The bank's clips read on a worker once they are written, started once (main thread only).</summary>
+    private sealed class ClipReading(string folder, List<string> clipNames, Task writing)
+    {
+        private Task<List<ReadClip>>? _read;
+
+        public Task<List<ReadClip>> Start()
+        {
+            if (_read is null)
+            {
+                _read = Task.Run(async () =>
+                {
+                    await writing;
+                    return ReadClips(folder, clipNames);
+                });
+                // As the writing's: a failure the bank never looks at is not one to report.
+                _read.ContinueWith(static read => _ = read.Exception, CancellationToken.None,
+                    TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            }
+            return _read;
+        }
+
+        // The first frame does not share the machine with the reading.
+        public async Task StartAfterTheFirstFrame()
+        {
+            try
+            {
+                await Frames.EndOfFrame();
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            _ = Start();
+        }
+
+        public void WaitForTheFiles()
+        {
+            ((IAsyncResult)writing).AsyncWaitHandle.WaitOne();
+            if (_read is { } read)
+            {
+                ((IAsyncResult)read).AsyncWaitHandle.WaitOne();
+            }
+        }
+    }
 
     // A writing that failed leaves the bank without clips: the game runs on without the sounds, as it says.
     private static SoundBank BankOnceRead(string folder, Task<List<ReadClip>> reading)
