@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using BenchmarkDotNet.Attributes;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
@@ -52,12 +53,15 @@ public class CloneBenchmarks
         _host.RunFrame(1f / 60f);
     }
 
-    // Methods called often are recompiled optimised in the background a little after their first
-    // hundred calls; a second of every path is well past that.
+    // Methods called often are recompiled optimised in the background a little after their first calls, later
+    // on a loaded machine: every path runs for a second at least, then until the runtime has compiled nothing
+    // for half a second (at most half a minute), so that no iteration reads first-tier code.
     private void WarmUp()
     {
         var warming = Stopwatch.StartNew();
-        while (warming.Elapsed < TimeSpan.FromSeconds(1))
+        var quiet = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (warming.Elapsed < TimeSpan.FromSeconds(1) || (quiet.Elapsed < TimeSpan.FromSeconds(0.5) && warming.Elapsed < TimeSpan.FromSeconds(30)))
         {
             MakeParents();
             for (int i = 0; i < 16; i++)
@@ -68,6 +72,12 @@ public class CloneBenchmarks
                 BuildUnit();
             }
             DestroyTrees();
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quiet.Restart();
+            }
         }
     }
 
