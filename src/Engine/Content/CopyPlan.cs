@@ -93,6 +93,8 @@ internal sealed class CopyPlan
     /// </summary>
     public void CreateComponents(Span<Component> into)
     {
+        // The compiled method writes one place per component from the span's start: it must hold them all.
+        ThrowUnlessOnePlacePerComponent(into.Length);
         if (_createAll is { } createAll)
         {
             createAll(ref MemoryMarshal.GetReference(into));
@@ -121,6 +123,7 @@ internal sealed class CopyPlan
     /// <summary>Copies the authored fields of every planned component from its original to its copy in <paramref name="copies"/>.</summary>
     public void CopyFields(Span<Component> copies, FieldCopier copier)
     {
+        ThrowUnlessOnePlacePerComponent(copies.Length);
         var originals = CollectionsMarshal.AsSpan(Components);
         if (_copyAll is { } copyAll)
         {
@@ -131,6 +134,14 @@ internal sealed class CopyPlan
         foreach (int i in CollectionsMarshal.AsSpan(FieldCopies))
         {
             recipes[i].CopyFields(originals[i], copies[i], copier);
+        }
+    }
+
+    private void ThrowUnlessOnePlacePerComponent(int places)
+    {
+        if (places != Components.Count)
+        {
+            throw new ArgumentException($"A copy of this plan has {Components.Count} components, not {places}.");
         }
     }
 
