@@ -70,6 +70,9 @@ public sealed class BattleFrameScene : IDisposable
         var answers = Play(battle ? FirstStartScript : FirstStartScript + MenuScript);
         for (int frame = 0; frame < 60 * 60 && !answers.Finished; frame++)
         {
+            // The boot waits on the embedded server's start and replies: a frame waits a little for their work to
+            // come back, so that fast headless frames do not use up the frame budget before the login answers.
+            Host.Tasks.WaitForWork(TimeSpan.FromMilliseconds(5));
             Frame();
             MakeSturdyOnce();
         }
