@@ -79,19 +79,22 @@ public sealed class RenderContext
 
     // The camera is read once per drawn item (a canvas's whole walk, a tiled sprite's tiles): nothing an item draws
     // moves the camera. Through matrices or the overlay there is nothing to read.
-    private ScreenProjection Lens()
+    // Handed out by reference: the projection is large, and a drawn rectangle or mesh asks for it once.
+    private ref readonly ScreenProjection Lens()
     {
         if (_byMatrices || _camera is not { } camera)
         {
-            return default;
+            return ref s_noLens;
         }
         if (!_lensKept)
         {
             _lens = camera.ScreenProjection;
             _lensKept = true;
         }
-        return _lens;
+        return ref _lens;
     }
+
+    private static readonly ScreenProjection s_noLens;
 
     /// <summary>Forgets the camera's placement and lens read for the last item, before the next is drawn.</summary>
     internal void ForgetLens() => _lensKept = false;
@@ -142,7 +145,7 @@ public sealed class RenderContext
             _points = new MeshPoint[Math.Max(vertices.Length, _points.Length * 2)];
             _inFront = new bool[_points.Length];
         }
-        var lens = Lens();
+        ref readonly var lens = ref Lens();
         for (int i = 0; i < vertices.Length; i++)
         {
             var world = Vector3.Transform(vertices[i], localToWorld);
@@ -230,7 +233,7 @@ public sealed class RenderContext
         size = default;
         rotation = 0f;
         mirrored = false;
-        var lens = Lens();
+        ref readonly var lens = ref Lens();
         var toWorld = transform.LocalToWorld;
         if (!TryWorldToDisplay(Vector3.Transform(new Vector3(local.X, local.Y, 0f), toWorld), lens, out var bottomLeft)
             || !TryWorldToDisplay(Vector3.Transform(new Vector3(local.X, local.YMax, 0f), toWorld), lens, out var topLeft)
@@ -259,7 +262,7 @@ public sealed class RenderContext
         display = default;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        var lens = Lens();
+        ref readonly var lens = ref Lens();
         var toWorld = transform.LocalToWorld;
         for (int corner = 0; corner < 4; corner++)
         {
