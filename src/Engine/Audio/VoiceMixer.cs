@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Kestrune.Engine.Audio.Filters;
 
 namespace Kestrune.Engine.Audio;
@@ -277,7 +278,21 @@ internal sealed class VoiceMixer
         int count = Math.Min(buffer.Length / 2 - f, clipFrames - start);
         var from = samples.AsSpan(start, count);
         var to = buffer.Slice(f * 2, count * 2);
-        for (int k = 0; k < from.Length; k++)
+        int k = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            // Four samples at a time, each doubled into its left and right slot: the same products, in order.
+            var gains = Vector128.Create(left, right, left, right);
+            var firstPair = Vector128.Create(0, 0, 1, 1);
+            var secondPair = Vector128.Create(2, 2, 3, 3);
+            for (; k <= from.Length - 4; k += 4)
+            {
+                var four = Vector128.Create(from.Slice(k, 4));
+                (Vector128.Shuffle(four, firstPair) * gains).CopyTo(to.Slice(k * 2, 4));
+                (Vector128.Shuffle(four, secondPair) * gains).CopyTo(to.Slice(k * 2 + 4, 4));
+            }
+        }
+        for (; k < from.Length; k++)
         {
             to[k * 2] = from[k] * left;
             to[k * 2 + 1] = from[k] * right;
@@ -292,7 +307,16 @@ internal sealed class VoiceMixer
         int count = Math.Min(buffer.Length / 2 - f, clipFrames - start);
         var from = samples.AsSpan(start * 2, count * 2);
         var to = buffer.Slice(f * 2, count * 2);
-        for (int k = 0; k < from.Length; k += 2)
+        int k = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var gains = Vector128.Create(left, right, left, right);
+            for (; k <= from.Length - 4; k += 4)
+            {
+                (Vector128.Create(from.Slice(k, 4)) * gains).CopyTo(to.Slice(k, 4));
+            }
+        }
+        for (; k < from.Length; k += 2)
         {
             to[k] = from[k] * left;
             to[k + 1] = from[k + 1] * right;
