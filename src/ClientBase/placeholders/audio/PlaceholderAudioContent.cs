@@ -63,7 +63,7 @@ public static class PlaceholderAudioContent
         // neither the first frame nor the boot's frames wait for them; the bank's make waits for the reading (or
         // reads itself when it comes first).
         Directory.CreateDirectory(folder);
-        var writing = Task.Run(() => WriteMissingClips(folder, clipNames));
+        var writing = OnAThreadOfItsOwn(() => WriteMissingClips(folder, clipNames));
         // A bank never loaded never looks at the writing's failure: it is not one to report. The host's end waits for
         // the writing and the reading, so a short run leaves no clip half written and its data folder can go.
         writing.ContinueWith(static written => _ = written.Exception, CancellationToken.None,
@@ -86,6 +86,14 @@ public static class PlaceholderAudioContent
         catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => BankOnceRead(folder, reading.Start()));
     }
 
+    // The bank's make blocks on the writing and the reading, and it may itself run on a pool thread: on a busy pool
+    // (many games in one process, as in tests) work queued there could wait seconds for a thread while frames go by.
+    private static Task OnAThreadOfItsOwn(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private static Task<T> OnAThreadOfItsOwn<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     /// <summary>A clip as the worker read it: its clip, or why its file did not decode.</summary>
     private readonly record struct ReadClip(string Name, AudioClip? Clip, string? Failure);
 
@@ -98,9 +106,9 @@ public static class PlaceholderAudioContent
         {
             if (_read is null)
             {
-                _read = Task.Run(async () =>
+                _read = OnAThreadOfItsOwn(() =>
                 {
-                    await writing;
+                    writing.GetAwaiter().GetResult();
                     return ReadClips(folder, clipNames);
                 });
                 // As the writing's: a failure the bank never looks at is not one to report.
