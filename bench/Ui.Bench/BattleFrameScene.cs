@@ -38,12 +38,12 @@ public sealed class BattleFrameScene : IDisposable
     private const string FirstStartScript = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
 
     /// <summary>
-    /// Without a battle, the login then leads to the main menu, where a newcomer's tutorial comes first: its box points
+    /// The login then leads to the main menu, where a newcomer's tutorial comes first (the battle waits for it): its box points
     /// at the Shop tab, the free gift is claimed there, a tap ends the last box, the gift's reward shows, and the Play tab
     /// leads back. The welcome note it holds back waits for the next menu entry.
     /// </summary>
-    private const string MenuScript = "wait panel Play\nclick menu_tutorial_shop_tab\nclick ShopTab\nwait panel Shop\nclick menu_tutorial_shop_tab\nclick BuyButton\n"
-        + "click menu_tutorial_goodbye\nwait seconds 1\nclick TapAnywhereCatcher\nwait panel RewardSequence\nclick Continue\nwait panel Shop\nclick PlayTab\nwait panel Play\n";
+    private const string TutorialScript = "wait panel Play\nclick menu_tutorial_shop_tab\nclick ShopTab\nwait panel Shop\nclick menu_tutorial_shop_tab\nclick BuyButton\n"
+        + "click menu_tutorial_goodbye\nwait seconds 1\nclick TapAnywhereCatcher\nwait panel RewardSequence\nclick Continue\nwait panel Shop\nclick PlayTab\n";
 
     private readonly string _data;
     private readonly GameServerSelection _server;
@@ -67,7 +67,8 @@ public sealed class BattleFrameScene : IDisposable
         _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(content), Host.Log);
         _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(BattleModeId, Seed) : null,
             gameServer: _server.ClientSettings);
-        var answers = Play(battle ? FirstStartScript : FirstStartScript + MenuScript);
+        // The battle starts as the play screen comes back, before a wait for it would see it.
+        var answers = Play(FirstStartScript + TutorialScript + (battle ? "" : "wait panel Play\n"));
         for (int frame = 0; frame < 60 * 60 && !answers.Finished; frame++)
         {
             // The boot waits on the embedded server's start and replies: a frame waits a little for their work to

@@ -83,7 +83,7 @@ public static partial class GameApp
             StartGame(host, prefs, guids, localization, gameServer);
             if (battle is not null)
             {
-                DeveloperBattle.Create(battle);
+                DeveloperBattle.Create(battle, OpenPanel);
             }
             if (scene == AppOptions.Scenes.Decks)
             {

@@ -1,4 +1,5 @@
 using Kestrune.App.Options;
+using Kestrune.App.Tests.Screens;
 using Xunit;
 
 namespace Kestrune.App.Tests.Running;
@@ -9,14 +10,13 @@ namespace Kestrune.App.Tests.Running;
 /// </summary>
 public sealed class BattleRunTests : IDisposable
 {
-    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-battle-run-").FullName;
 
     [Fact]
     public void The_placement_battle_reaches_its_placement_phase_headless()
     {
-        var result = Run("--battle", "--input-script", Script(FirstStart + "wait phase CharacterPlacement 60\nshot placement\nquit\n"));
+        var result = Run("--battle", "--input-script", Script(FreshStart.ToBattle + "wait phase CharacterPlacement 60\nshot placement\nquit\n"));
 
         Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
     }
@@ -25,10 +25,10 @@ public sealed class BattleRunTests : IDisposable
     public void A_wait_past_its_limit_ends_the_run_with_one_and_says_why()
     {
         // The first sample battle has no placement phase to wait for.
-        var result = Run("--battle", "2001", "--seed", "7", "--input-script", Script(FirstStart + "wait phase CharacterPlacement 3\nquit\n"));
+        var result = Run("--battle", "2001", "--seed", "7", "--input-script", Script(FreshStart.ToBattle + "wait phase CharacterPlacement 3\nquit\n"));
 
         Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
-        Assert.Contains("line 6: phase CharacterPlacement was not reached within 3 s", result.Errors);
+        Assert.Contains($"line {FreshStart.ToBattle.Count(c => c == '\n') + 1}: phase CharacterPlacement was not reached within 3 s", result.Errors);
     }
 
     [Fact]

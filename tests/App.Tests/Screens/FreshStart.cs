@@ -17,13 +17,19 @@ public static class FreshStart
     /// <summary>The last box, over the gift's reward, which a tap anywhere (the catcher's middle, on the bubble) ends once its first moments have passed.</summary>
     public const string TutorialLastBox = "click menu_tutorial_goodbye\nwait seconds 1\nclick TapAnywhereCatcher\n";
 
+    /// <summary>The whole tutorial, then the gift's reward, and the tap on the Play tab that leads back to the play screen.</summary>
+    public const string TutorialToThePlayTab = TutorialToTheGift + TutorialLastBox
+        + "wait panel RewardSequence\nclick Continue\nwait panel Shop\nclick PlayTab\n";
+
     /// <summary>The whole tutorial, then the gift's reward, ending on the play screen.</summary>
-    public const string Tutorial = TutorialToTheGift + TutorialLastBox
-        + "wait panel RewardSequence\nclick Continue\nwait panel Shop\nclick PlayTab\nwait panel Play\n";
+    public const string Tutorial = TutorialToThePlayTab + "wait panel Play\n";
 
     /// <summary>The welcome note that pops up over the menu at the first entry with no dialogue running; its back button closes it.</summary>
     public const string WelcomeNote = "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
 
     /// <summary>From a fresh data folder to the play screen, the tutorial played.</summary>
     public const string ToMenu = Questions + Tutorial;
+
+    /// <summary>From a fresh data folder to a --battle's start, which comes as the play screen does, the tutorial played.</summary>
+    public const string ToBattle = Questions + TutorialToThePlayTab;
 }

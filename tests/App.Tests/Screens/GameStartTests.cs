@@ -138,10 +138,15 @@ public sealed class GameStartTests
     }
 
     [Fact]
-    public void Battle_starts_its_battle_mode_once_the_boot_has_reached_the_menu()
+    public void Battle_starts_its_battle_mode_once_the_boot_has_reached_the_menu_and_the_newcomers_tutorial_is_over()
     {
         using var run = new GameRun(battle: new BattleStart(2001, Seed: 7));
-        var script = run.Play(FreshStart.Questions + "wait phase PreBattleSequence\n");
+        var script = run.Play(FreshStart.Questions + FreshStart.TutorialFirstBox);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the tutorial's first box did not show");
+        run.RunFrames(30);
+        Assert.Null(run.Host.World.FindFirst<LevelScene2>());
+
+        script = run.Play(FreshStart.TutorialToThePlayTab + "wait phase PreBattleSequence\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
 
         Assert.Equal(2001ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.StartRequest.BattleModeDataAssetId);

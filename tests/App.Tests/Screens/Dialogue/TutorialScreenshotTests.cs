@@ -10,7 +10,6 @@ namespace Kestrune.App.Tests.Screens.Dialogue;
 /// </summary>
 public sealed class TutorialScreenshotTests : IDisposable
 {
-    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-tutorial-shot-").FullName;
 
@@ -42,7 +41,7 @@ public sealed class TutorialScreenshotTests : IDisposable
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
         var script = Path.Combine(_folder, "script.txt");
-        File.WriteAllText(script, FirstStart + "wait phase CharacterPlacement 120\nshot tutorial\nquit\n");
+        File.WriteAllText(script, FreshStart.ToBattle + "wait phase CharacterPlacement 120\nshot tutorial\nquit\n");
 
         var result = AppProcess.RunFor(TimeSpan.FromMinutes(4), "--battle", "2003", "--screenshot-dir", shots, "--data-dir", Path.Combine(_folder, "data"),
             "--input-script", script);
