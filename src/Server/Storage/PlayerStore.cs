@@ -343,23 +343,35 @@ public sealed class PlayerStore : IDisposable
     }
 
     // A row that cannot be read is reported, never replaced: the record stays as it is for someone to look at.
-    private T? Load<T>(SqliteCommand command, byte[] key, MessageParser<T> parser, string what) where T : class, IMessage<T>
+    private T? Load<T>(SqliteCommand command, byte[] key, MessageParser<T> parser, string what) where T : class, IMessage<T> =>
+        Read(command, key, what) is { } row ? Parse(row, parser, what) : null;
+
+    // Only the read shares the connection: the row is parsed after its gate is left, so other calls read meanwhile.
+    private byte[]? Read(SqliteCommand command, byte[] key, string what)
     {
         lock (_readGate)
         {
             command.Parameters["$key"].Value = key;
             try
             {
-                return command.ExecuteScalar() is byte[] bytes ? parser.ParseFrom(bytes) : null;
-            }
-            catch (InvalidProtocolBufferException e)
-            {
-                throw new StoreException($"the record of {what} is damaged: {e.Message}", e);
+                return command.ExecuteScalar() as byte[];
             }
             catch (SqliteException e)
             {
                 throw new StoreException($"the record of {what} cannot be read: {e.Message}", e);
             }
+        }
+    }
+
+    private static T Parse<T>(byte[] row, MessageParser<T> parser, string what) where T : class, IMessage<T>
+    {
+        try
+        {
+            return parser.ParseFrom(row);
+        }
+        catch (InvalidProtocolBufferException e)
+        {
+            throw new StoreException($"the record of {what} is damaged: {e.Message}", e);
         }
     }
 
