@@ -119,8 +119,9 @@ public sealed partial class GameService
         {
             // Read again under the lock: a first attempt of the same call may have finished meanwhile.
             session = _store.LoadSession(sessionKey)!;
-            var player = _store.LoadPlayer(session.Player.ToByteArray())
+            var stored = _store.LoadStoredPlayer(session.Player.ToByteArray())
                 ?? throw new CallRefusal(Code.InternalError, "the session's player is missing");
+            var player = stored.Record;
             RecordFormat.Upgrade(player, _template, NowUnixSeconds);
             if (!player.ActiveSession.Span.SequenceEqual(sessionKey))
             {
@@ -159,7 +160,7 @@ public sealed partial class GameService
                 session.LastSequenceNumber = sequence;
                 session.LastReply = ByteString.CopyFrom(reply);
             }
-            _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases);
+            _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row);
             return reply;
         }
     }

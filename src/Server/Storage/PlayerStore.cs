@@ -91,7 +91,15 @@ public sealed class PlayerStore : IDisposable
     public static string PlayerId(ReadOnlySpan<byte> key) => Convert.ToHexString(key[..Math.Min(key.Length, 6)]);
 
     /// <exception cref="StoreException">The row cannot be read, or it holds no player record.</exception>
-    public PlayerRecord? LoadPlayer(byte[] key) => Load(_loadPlayer, key, PlayerRecord.Parser, "player " + PlayerId(key));
+    public PlayerRecord? LoadPlayer(byte[] key) => LoadStoredPlayer(key)?.Record;
+
+    /// <summary>The player's record with its row, for a commit that leaves an unchanged row alone.</summary>
+    /// <exception cref="StoreException">The row cannot be read, or it holds no player record.</exception>
+    public StoredPlayer? LoadStoredPlayer(byte[] key)
+    {
+        string what = "player " + PlayerId(key);
+        return Read(_loadPlayer, key, what) is { } row ? new StoredPlayer(Parse(row, PlayerRecord.Parser, what), row) : null;
+    }
 
     /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
     public SessionRecord? LoadSession(byte[] key) => Load(_loadSession, key, SessionRecord.Parser, "a session");
@@ -119,11 +127,18 @@ public sealed class PlayerStore : IDisposable
     /// the same transaction, and <paramref name="purchases"/> recorded. Calls that arrive while a commit is being synced to disk wait and are committed together
     /// in the next transaction (each call's rows whole), so the disk's sync rate bounds the transactions, not the calls.
     /// </summary>
+    /// <param name="loadedRow">The row <paramref name="player"/> was loaded from: a record that still serialises to it
+    /// is not written again, as the row already holds it.</param>
     /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
     public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
-        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null)
+        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, byte[]? loadedRow = null)
     {
-        var change = new PendingChange(playerKey is not null && player is not null ? (playerKey, player.ToByteArray()) : null,
+        byte[]? record = playerKey is not null ? player?.ToByteArray() : null;
+        if (record is not null && loadedRow is not null && record.AsSpan().SequenceEqual(loadedRow))
+        {
+            record = null;
+        }
+        var change = new PendingChange(record is not null ? (playerKey!, record) : null,
             [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []]);
         lock (_waiting)
         {

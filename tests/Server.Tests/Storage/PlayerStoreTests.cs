@@ -1,9 +1,12 @@
 using System.Text;
+using Kestrune.Server.Game;
 using Kestrune.Server.Storage;
 using Kestrune.Server.Tests.Game;
 using Kestrune.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
+using Protomsg.Game.Snapshotapi;
 using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Gameserver.Api.Profile;
 using Services.Gameserver.Api.Login;
 using Simulation.Simulationmsg.MatchResult;
 using Xunit;
@@ -98,6 +101,22 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_call_that_leaves_the_record_as_it_was_commits_its_session_without_writing_the_record_again()
+    {
+        using var server = new ServerFixture(_folder);
+        var session = server.Login();
+        Assert.Null(session.Call("/api/ping", new PingRequest()).Error);
+        Execute("CREATE TRIGGER record_kept BEFORE UPDATE ON players BEGIN SELECT RAISE(ABORT, 'the record was written'); END");
+
+        Assert.Null(session.Call("/api/snapshot/update", new UpdateSnapshotRequest()).Error);
+        Assert.Equal(2UL, server.Store.LoadSession(GameService.KeyOf(session.Cookie))!.LastSequenceNumber);
+
+        var renamed = session.Call("/api/profile/set-display-name", new SetDisplayNameRequest { NewDisplayName = "Renamed" });
+        Assert.Equal(Protomsg.Gameserver.Api.ErrorResponse.Types.Code.InternalError, renamed.Error!.Code);
+        Assert.Contains(server.Log.Lines, line => line.Contains("the record was written", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_newer_database_stops_the_start_and_is_left_untouched()
     {
         using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
@@ -136,6 +155,15 @@ public sealed class PlayerStoreTests : IDisposable
         var e = Assert.Throws<StoreException>(() => PlayerStore.Open(_folder));
         Assert.Contains(DatabasePath, e.Message);
         Assert.Equal(before, File.ReadAllBytes(DatabasePath));
+    }
+
+    private void Execute(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private long SessionRows()
