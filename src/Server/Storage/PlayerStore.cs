@@ -7,7 +7,7 @@ namespace Kestrune.Server.Storage;
 /// Players and sessions in one SQLite database. One call's state change, its session's sequence number and its
 /// stored reply are written in one transaction, committed before the reply leaves, so a crash never splits them.
 /// Rows hold server records (protobuf) keyed by SHA-256 digests: no token or cookie text is stored. Writes go
-/// through one connection, one transaction at a time; on a file, reads have a connection of their own.
+/// through one connection, one transaction at a time; on a file, reads have connections of their own.
 /// </summary>
 public sealed class PlayerStore : IDisposable
 {
@@ -17,32 +17,23 @@ public sealed class PlayerStore : IDisposable
     public const long SchemaVersion = 2;
 
     private readonly SqliteConnection _connection;
-
-    // On a file, reads use a connection of their own: the log lets them run while a commit syncs.
-    private readonly SqliteConnection _reader;
-    private readonly object _readGate;
-    private readonly object _gate = new();
+    private readonly StoreReaders _readers;
+    private readonly object _gate;
     private readonly List<PendingChange> _waiting = [];
-    private readonly SqliteCommand _loadPlayer;
-    private readonly SqliteCommand _loadSession;
     private readonly SqliteCommand _savePlayer;
     private readonly SqliteCommand _saveSession;
     private readonly SqliteCommand _deleteSession;
-    private readonly SqliteCommand _loadPurchase;
     private readonly SqliteCommand _savePurchase;
 
-    private PlayerStore(SqliteConnection connection, SqliteConnection reader, string? filePath)
+    private PlayerStore(SqliteConnection connection, StoreReaders readers, object gate, string? filePath)
     {
         _connection = connection;
-        _reader = reader;
-        _readGate = ReferenceEquals(reader, connection) ? _gate : new object();
+        _readers = readers;
+        _gate = gate;
         FilePath = filePath;
-        _loadPlayer = Command(reader, "SELECT record FROM players WHERE key = $key");
-        _loadSession = Command(reader, "SELECT record FROM sessions WHERE key = $key");
         _savePlayer = Command(connection, "INSERT INTO players (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
         _saveSession = Command(connection, "INSERT INTO sessions (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
         _deleteSession = Command(connection, "DELETE FROM sessions WHERE key = $key");
-        _loadPurchase = Command(reader, "SELECT count(*) FROM purchases WHERE key = $key");
         _savePurchase = Command(connection, "INSERT OR IGNORE INTO purchases (key) VALUES ($key)");
     }
 
@@ -98,27 +89,28 @@ public sealed class PlayerStore : IDisposable
     public StoredPlayer? LoadStoredPlayer(byte[] key)
     {
         string what = "player " + PlayerId(key);
-        return Read(_loadPlayer, key, what) is { } row ? new StoredPlayer(Parse(row, PlayerRecord.Parser, what), row) : null;
+        return Read(static reader => reader.Player, key, what) is { } row ? new StoredPlayer(Parse(row, PlayerRecord.Parser, what), row) : null;
     }
 
     /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
-    public SessionRecord? LoadSession(byte[] key) => Load(_loadSession, key, SessionRecord.Parser, "a session");
+    public SessionRecord? LoadSession(byte[] key) =>
+        Read(static reader => reader.Session, key, "a session") is { } row ? Parse(row, SessionRecord.Parser, "a session") : null;
 
     /// <summary>Whether a real-money purchase of this key (the SHA-256 of its id) was granted already, to anyone.</summary>
     /// <exception cref="StoreException">The table cannot be read.</exception>
     public bool HasPurchase(byte[] key)
     {
-        lock (_readGate)
+        try
         {
-            _loadPurchase.Parameters["$key"].Value = key;
-            try
+            return _readers.Use(key, static (reader, key) =>
             {
-                return Convert.ToInt64(_loadPurchase.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
-            }
-            catch (SqliteException e)
-            {
-                throw new StoreException($"the purchases cannot be read: {e.Message}", e);
-            }
+                reader.Purchase.Parameters["$key"].Value = key;
+                return Convert.ToInt64(reader.Purchase.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+            });
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreException($"the purchases cannot be read: {e.Message}", e);
         }
     }
 
@@ -207,14 +199,11 @@ public sealed class PlayerStore : IDisposable
     {
         lock (_gate)
         {
-            foreach (var command in new[] { _loadPlayer, _loadSession, _savePlayer, _saveSession, _deleteSession, _loadPurchase, _savePurchase })
+            foreach (var command in new[] { _savePlayer, _saveSession, _deleteSession, _savePurchase })
             {
                 command.Dispose();
             }
-            if (!ReferenceEquals(_reader, _connection))
-            {
-                _reader.Dispose();
-            }
+            _readers.Dispose();
             _connection.Dispose();
         }
     }
@@ -222,34 +211,22 @@ public sealed class PlayerStore : IDisposable
     private static PlayerStore OpenOn(SqliteConnection connection, string? path, Func<SqliteConnection>? newReader)
     {
         string name = path ?? "the in-memory player database";
-        SqliteConnection? reader = null;
         try
         {
             connection.Open();
             Prepare(connection, name, onFile: path is not null);
             DeleteEndedSessions(connection);
-            reader = newReader?.Invoke() ?? connection;
-            if (!ReferenceEquals(reader, connection))
-            {
-                reader.Open();
-            }
-            return new PlayerStore(connection, reader, path);
+            var gate = new object();
+            var readers = newReader is null ? StoreReaders.Sharing(connection, gate) : StoreReaders.OnOwnConnections(newReader);
+            return new PlayerStore(connection, readers, gate, path);
         }
         catch (SqliteException e)
         {
-            if (!ReferenceEquals(reader, connection))
-            {
-                reader?.Dispose();
-            }
             connection.Dispose();
             throw new StoreException($"The player database \"{name}\" cannot be read: {e.Message}", e);
         }
         catch
         {
-            if (!ReferenceEquals(reader, connection))
-            {
-                reader?.Dispose();
-            }
             connection.Dispose();
             throw;
         }
@@ -357,24 +334,22 @@ public sealed class PlayerStore : IDisposable
         new FileStream(path, options).Dispose();
     }
 
-    // A row that cannot be read is reported, never replaced: the record stays as it is for someone to look at.
-    private T? Load<T>(SqliteCommand command, byte[] key, MessageParser<T> parser, string what) where T : class, IMessage<T> =>
-        Read(command, key, what) is { } row ? Parse(row, parser, what) : null;
-
-    // Only the read shares the connection: the row is parsed after its gate is left, so other calls read meanwhile.
-    private byte[]? Read(SqliteCommand command, byte[] key, string what)
+    // A row that cannot be read is reported, never replaced: the record stays as it is for someone to look at. The
+    // row is parsed once its reader is free again, so other calls read meanwhile.
+    private byte[]? Read(Func<StoreReader, SqliteCommand> query, byte[] key, string what)
     {
-        lock (_readGate)
+        try
         {
-            command.Parameters["$key"].Value = key;
-            try
+            return _readers.Use((query, key), static (reader, state) =>
             {
+                var command = state.query(reader);
+                command.Parameters["$key"].Value = state.key;
                 return command.ExecuteScalar() as byte[];
-            }
-            catch (SqliteException e)
-            {
-                throw new StoreException($"the record of {what} cannot be read: {e.Message}", e);
-            }
+            });
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreException($"the record of {what} cannot be read: {e.Message}", e);
         }
     }
 
