@@ -20,6 +20,10 @@ public sealed class PlayerStore : IDisposable
     private readonly StoreReaders _readers;
     private readonly object _gate;
     private readonly List<PendingChange> _waiting = [];
+
+    // Whether a call is writing a batch; the others wait on _waiting for it, not on the connection, so a call whose
+    // change went out in one batch returns when that batch commits instead of waiting out the next one too.
+    private bool _writing;
     private readonly SqliteCommand _savePlayer;
     private readonly SqliteCommand _saveSession;
     private readonly SqliteCommand _deleteSession;
@@ -49,7 +53,7 @@ public sealed class PlayerStore : IDisposable
 
         public List<byte[]> EndedSessions { get; } = endedSessions;
 
-        public volatile bool Written;
+        public bool Written;
 
         public Exception? Failure;
     }
@@ -132,16 +136,24 @@ public sealed class PlayerStore : IDisposable
         }
         var change = new PendingChange(record is not null ? (playerKey!, record) : null,
             [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []]);
+        List<PendingChange>? batch = null;
         lock (_waiting)
         {
             _waiting.Add(change);
-        }
-        lock (_gate)
-        {
+            while (_writing && !change.Written)
+            {
+                Monitor.Wait(_waiting);
+            }
             if (!change.Written)
             {
-                WriteWaiting();
+                _writing = true;
+                batch = [.. _waiting];
+                _waiting.Clear();
             }
+        }
+        if (batch is not null)
+        {
+            Write(batch);
         }
         if (change.Failure is { } failure)
         {
@@ -150,37 +162,35 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
-    private void WriteWaiting()
+    // Writes a batch in one transaction, then lets its calls go and the next batch's writer in.
+    private void Write(List<PendingChange> batch)
     {
-        List<PendingChange> batch;
-        lock (_waiting)
-        {
-            batch = [.. _waiting];
-            _waiting.Clear();
-        }
         try
         {
-            using var transaction = _connection.BeginTransaction();
-            foreach (var change in batch)
+            lock (_gate)
             {
-                if (change.Player is var (key, record))
+                using var transaction = _connection.BeginTransaction();
+                foreach (var change in batch)
                 {
-                    Write(_savePlayer, transaction, key, record);
+                    if (change.Player is var (key, record))
+                    {
+                        Write(_savePlayer, transaction, key, record);
+                    }
+                    foreach (var (sessionKey, session) in change.Sessions)
+                    {
+                        Write(_saveSession, transaction, sessionKey, session);
+                    }
+                    foreach (var ended in change.EndedSessions)
+                    {
+                        Write(_deleteSession, transaction, ended, null);
+                    }
+                    foreach (var purchase in change.Purchases)
+                    {
+                        Write(_savePurchase, transaction, purchase, null);
+                    }
                 }
-                foreach (var (sessionKey, session) in change.Sessions)
-                {
-                    Write(_saveSession, transaction, sessionKey, session);
-                }
-                foreach (var ended in change.EndedSessions)
-                {
-                    Write(_deleteSession, transaction, ended, null);
-                }
-                foreach (var purchase in change.Purchases)
-                {
-                    Write(_savePurchase, transaction, purchase, null);
-                }
+                transaction.Commit();
             }
-            transaction.Commit();
         }
         catch (SqliteException e)
         {
@@ -189,9 +199,17 @@ public sealed class PlayerStore : IDisposable
                 change.Failure = e;
             }
         }
-        foreach (var change in batch)
+        finally
         {
-            change.Written = true;
+            lock (_waiting)
+            {
+                foreach (var change in batch)
+                {
+                    change.Written = true;
+                }
+                _writing = false;
+                Monitor.PulseAll(_waiting);
+            }
         }
     }
 
