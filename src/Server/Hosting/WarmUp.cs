@@ -6,7 +6,8 @@ namespace Kestrune.Server.Hosting;
 /// One throwaway call to a host that has just bound. A fresh host builds its request pipeline and route matcher on its
 /// first call, and the process's first HTTP client loads its own code on its first request: a call that matches no
 /// route does both while the world still loads, so the client's first real call finds them ready. It reaches neither
-/// the game, the recorder nor the fault plan, and nothing depends on its answer.
+/// the game, the recorder nor the fault plan, and nothing depends on its answer. Beside it the login's messages run
+/// their wire code once (<see cref="MessageWarmUp"/>).
 /// </summary>
 internal sealed class WarmUp
 {
@@ -14,6 +15,7 @@ internal sealed class WarmUp
 
     private readonly CancellationTokenSource _end = new();
     private Task _call = Task.CompletedTask;
+    private Task _messages = Task.CompletedTask;
     private int _ended;
 
     private WarmUp()
@@ -24,10 +26,11 @@ internal sealed class WarmUp
     {
         var warmUp = new WarmUp();
         warmUp._call = Task.Run(() => warmUp.CallAsync(baseUrl));
+        warmUp._messages = Task.Run(() => MessageWarmUp.Run(warmUp._end.Token));
         return warmUp;
     }
 
-    /// <summary>Cancels the call if it still runs and waits for it to end; only the first call does anything.</summary>
+    /// <summary>Cancels the call and the messages' run if they still run and waits for them to end; only the first call does anything.</summary>
     public async Task EndAsync()
     {
         if (Interlocked.Exchange(ref _ended, 1) != 0)
@@ -36,6 +39,7 @@ internal sealed class WarmUp
         }
         await _end.CancelAsync();
         await _call;
+        await _messages;
         _end.Dispose();
     }
 
