@@ -18,6 +18,7 @@ try
         DataFolder = folder,
         ContentFolder = LocalGameServerOptions.BundledContentFolder,
         CompiledWorldFile = LocalGameServerOptions.BundledCompiledWorldFile,
+        WarmUpMessages = true,
     }, new QuietLog());
     using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false, MaxConnectionsPerServer = clients });
     byte[] digest = GameWorld.LoadCompiled(LocalGameServerOptions.BundledCompiledWorldFile).Digest;

@@ -199,7 +199,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             {
                 MapRoutes(app, options, served);
                 await app.StartAsync();
-                return new BoundHost(app, chosen, WarmUp.Start($"http://127.0.0.1:{chosen}"));
+                return new BoundHost(app, chosen, WarmUp.Start($"http://127.0.0.1:{chosen}", options.WarmUpMessages));
             }
             catch (Exception e) when (IsTakenPort(e))
             {

@@ -32,6 +32,13 @@ public sealed record LocalGameServerOptions
     /// <summary>The compiled world the build put into the bundled content.</summary>
     public static string BundledCompiledWorldFile => Path.Combine(BundledContentFolder, "world", GameWorld.CompiledFileName);
 
+    /// <summary>
+    /// Run the login's message code once while the world loads, so a server compiled just in time compiles it before
+    /// its first logins rather than in them. Off for the game's embedded server: it would walk the messages by
+    /// reflection beside the game's first frames, and a published game runs compiled ahead of time.
+    /// </summary>
+    public bool WarmUpMessages { get; init; }
+
     /// <summary>Where the recorder writes every exchange; null records nothing.</summary>
     public string? RecordFile { get; init; }
 

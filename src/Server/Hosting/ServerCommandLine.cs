@@ -71,6 +71,7 @@ public static class ServerCommandLine
             RecordFile = values.GetValueOrDefault("--record"),
             Faults = values.TryGetValue("--faults", out string? faults) ? FaultPlan.Load(faults) : null,
             AllowIap = allowIap,
+            WarmUpMessages = true,
         };
     }
 

@@ -6,8 +6,8 @@ namespace Kestrune.Server.Hosting;
 /// One throwaway call to a host that has just bound. A fresh host builds its request pipeline and route matcher on its
 /// first call, and the process's first HTTP client loads its own code on its first request: a call that matches no
 /// route does both while the world still loads, so the client's first real call finds them ready. It reaches neither
-/// the game, the recorder nor the fault plan, and nothing depends on its answer. Beside it the login's messages run
-/// their wire code once (<see cref="MessageWarmUp"/>).
+/// the game, the recorder nor the fault plan, and nothing depends on its answer. Beside it, when asked, the login's
+/// messages run their wire code once (<see cref="MessageWarmUp"/>).
 /// </summary>
 internal sealed class WarmUp
 {
@@ -22,11 +22,14 @@ internal sealed class WarmUp
     {
     }
 
-    public static WarmUp Start(string baseUrl)
+    public static WarmUp Start(string baseUrl, bool messages)
     {
         var warmUp = new WarmUp();
         warmUp._call = Task.Run(() => warmUp.CallAsync(baseUrl));
-        warmUp._messages = Task.Run(() => MessageWarmUp.Run(warmUp._end.Token));
+        if (messages)
+        {
+            warmUp._messages = Task.Run(() => MessageWarmUp.Run(warmUp._end.Token));
+        }
         return warmUp;
     }
 
