@@ -36,20 +36,6 @@ public static class Cloning
 
     private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, CopyPlan? plan, Transform? parent, bool keepWorld, Component? wanted)
     {
-        var tables = CloneTables.Rent();
-        try
-        {
-            var root = CloneInto(tables, source, plan, parent, keepWorld);
-            return (root, wanted is null ? null : tables.Resolve(wanted));
-        }
-        finally
-        {
-            CloneTables.Return(tables);
-        }
-    }
-
-    private static SceneObject CloneInto(CloneTables tables, SceneObject source, CopyPlan? keptPlan, Transform? parent, bool keepWorld)
-    {
         ArgumentNullException.ThrowIfNull(source);
         source.ThrowIfDead();
         var world = source.OwningWorld;
@@ -57,6 +43,20 @@ public static class Cloning
         {
             world.CheckUsableParent(parent);
         }
+        var tables = CloneTables.Rent(world);
+        try
+        {
+            var root = CloneInto(world, tables, source, plan, parent, keepWorld);
+            return (root, wanted is null ? null : tables.Resolve(wanted));
+        }
+        finally
+        {
+            CloneTables.Return(world, tables);
+        }
+    }
+
+    private static SceneObject CloneInto(ObjectWorld world, CloneTables tables, SceneObject source, CopyPlan? keptPlan, Transform? parent, bool keepWorld)
+    {
         var plan = tables.UsePlan(source, keptPlan);
         var scratch = world.RentCloneScene();
         var previousTarget = world.BuildTarget;
@@ -66,7 +66,7 @@ public static class Cloning
         {
             cloneRoot = CopyTree(plan, tables, scratch);
             // Every copy exists before any field is copied: references into the subtree resolve to copies.
-            plan.CopyFields(CollectionsMarshal.AsSpan(tables.ComponentCopies), tables.Copier);
+            plan.CopyFields(tables.ComponentCopies, tables.Copier);
         }
         catch
         {
@@ -92,11 +92,9 @@ public static class Cloning
         var parents = CollectionsMarshal.AsSpan(plan.Parents);
         var ends = CollectionsMarshal.AsSpan(plan.ComponentEnds);
         var originals = CollectionsMarshal.AsSpan(plan.Components);
-        // Sized once and written through spans: adding to a list of components checks each value's type.
-        CollectionsMarshal.SetCount(tables.ObjectCopies, objects.Length);
-        CollectionsMarshal.SetCount(tables.ComponentCopies, originals.Length);
-        var objectCopies = CollectionsMarshal.AsSpan(tables.ObjectCopies);
-        var componentCopies = CollectionsMarshal.AsSpan(tables.ComponentCopies);
+        tables.SizeCopies(objects.Length, originals.Length);
+        var objectCopies = tables.ObjectCopies;
+        var componentCopies = tables.ComponentCopies;
         // Every component first, then each object with its own: a constructor that throws leaves no object half made.
         plan.CreateComponents(componentCopies);
         int first = 0;
@@ -108,8 +106,7 @@ public static class Cloning
             var clone = new SceneObject(source, componentCopies[first..end], parent < 0 ? null : objectCopies[parent].Transform, scratch);
             first = end;
             objectCopies[i] = clone;
-            var from = source.Transform;
-            clone.Transform.SetLocalPlacement(from.LocalPosition, from.LocalRotation, from.LocalScale);
+            clone.Transform.CopyLocalPlacement(source.Transform);
         }
         // The plan's recipes make each copy the exact type of its original, so the places it lists hold behaviours on both sides.
         foreach (int place in CollectionsMarshal.AsSpan(plan.Behaviours))
@@ -128,7 +125,7 @@ public static class Cloning
         var copies = tables.ComponentCopies;
         try
         {
-            for (int i = 0; i < copies.Count; i++)
+            for (int i = 0; i < copies.Length; i++)
             {
                 var recipe = recipes[i];
                 var clone = copies[i];
@@ -153,7 +150,7 @@ public static class Cloning
     // its hooks ran, as a move under the parent followed by the anchored position's write would do.
     private static void Place(ObjectWorld world, CopyPlan plan, CloneTables tables, SceneObject source, Transform? parent, bool keepWorld)
     {
-        foreach (var copy in CollectionsMarshal.AsSpan(tables.ObjectCopies))
+        foreach (var copy in tables.ObjectCopies)
         {
             copy.IsBeingCopied = false;
         }
@@ -195,6 +192,6 @@ public static class Cloning
             world.UpdateActivation(tables.ObjectCopies[0], wasActive: false);
             return;
         }
-        world.ActivateCopy(tables.ObjectCopies, plan.Parents, tables.ComponentCopies, plan.Behaviours);
+        world.ActivateCopy(tables.ObjectCopies, CollectionsMarshal.AsSpan(plan.Parents), tables.ComponentCopies, CollectionsMarshal.AsSpan(plan.Behaviours));
     }
 }

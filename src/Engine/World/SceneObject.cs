@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.Loop;
 
@@ -67,7 +68,8 @@ public sealed partial class SceneObject : EngineObject
         _tag = source._tag;
         ActiveSelf = source.ActiveSelf;
         IsBeingCopied = true;
-        var transform = (Transform)components[0];
+        // A plan lists each object's transform first, copied as its own kind.
+        var transform = Unsafe.As<Transform>(components[0]);
         Transform = transform;
         // Written through a span: adding one by one would check each component's type against the list's.
         Components = new List<Component>(components.Length);
