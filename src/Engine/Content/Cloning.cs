@@ -95,6 +95,10 @@ public static class Cloning
         tables.SizeCopies(objects.Length, originals.Length);
         var objectCopies = tables.ObjectCopies;
         var componentCopies = tables.ComponentCopies;
+        if (plan.TryCopyCompiled(componentCopies, objectCopies, scratch))
+        {
+            return objectCopies[0];
+        }
         // Every component first, then each object with its own: a constructor that throws leaves no object half made.
         plan.CreateComponents(componentCopies);
         int first = 0;

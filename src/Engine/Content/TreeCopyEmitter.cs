@@ -1,0 +1,122 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.InteropServices;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Content;
+
+/// <summary>
+/// Compiles the making of a plan's whole copy into one method: every component by its constructor, in plan order,
+/// then every object with its own components under its parent's copy, with its original's local placement, then the
+/// enabled flag of every behaviour. The plan's shape is written into the method as constants, so a copy reads no
+/// list of the plan and takes no loop or check per object.
+/// </summary>
+internal static class TreeCopyEmitter
+{
+    private static readonly ConstructorInfo s_copyObject = typeof(SceneObject).GetConstructor(
+        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(ReadOnlySpan<Component>), typeof(Transform), typeof(Scene)])!;
+    private static readonly MethodInfo s_span = typeof(MemoryMarshal).GetMethod(nameof(MemoryMarshal.CreateReadOnlySpan))!.MakeGenericMethod(typeof(Component));
+    private static readonly MethodInfo s_sceneObject = typeof(Component).GetProperty(nameof(Component.SceneObject))!.GetMethod!;
+    private static readonly MethodInfo s_transform = typeof(SceneObject).GetProperty(nameof(SceneObject.Transform))!.GetMethod!;
+    private static readonly MethodInfo s_copyPlacement = typeof(Transform).GetMethod(nameof(Transform.CopyLocalPlacement), BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly PropertyInfo s_enabled = typeof(Behaviour).GetProperty(nameof(Behaviour.Enabled))!;
+
+    /// <summary>Makes a copy's components and objects into the places starting at the two references.</summary>
+    public delegate void CopyTree(ref Component components, ref SceneObject objects, Scene scratch);
+
+    /// <summary>The method for <paramref name="plan"/>'s copy; null when a type has no parameterless constructor to call.</summary>
+    public static CopyTree? Emit(CopyPlan plan)
+    {
+        var recipes = CollectionsMarshal.AsSpan(plan.Recipes);
+        foreach (var recipe in recipes)
+        {
+            if (recipe.Constructor is null)
+            {
+                return null;
+            }
+        }
+        // Bound to the originals: argument 0 is the array of the plan's components, each object's transform first.
+        var originals = plan.Components.ToArray();
+        var method = new DynamicMethod("CopyTree", null,
+            [typeof(Component[]), typeof(Component).MakeByRefType(), typeof(SceneObject).MakeByRefType(), typeof(Scene)], typeof(CopyPlan).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        // Every component first: a constructor that throws leaves no object half made.
+        for (int i = 0; i < recipes.Length; i++)
+        {
+            EmitPlace(il, OpCodes.Ldarg_1, i);
+            il.Emit(OpCodes.Newobj, recipes[i].Constructor!);
+            il.Emit(OpCodes.Stind_Ref);
+        }
+        EmitObjects(il, plan);
+        // The plan's places hold behaviours on both sides: the copies are of their originals' exact types.
+        foreach (int place in CollectionsMarshal.AsSpan(plan.Behaviours))
+        {
+            EmitPlace(il, OpCodes.Ldarg_1, place);
+            il.Emit(OpCodes.Ldind_Ref);
+            EmitOriginal(il, place);
+            il.Emit(OpCodes.Call, s_enabled.GetMethod!);
+            il.Emit(OpCodes.Call, s_enabled.SetMethod!);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<CopyTree>(originals);
+    }
+
+    // The plan lists every object after its parent, so each copy's parent is made before it.
+    private static void EmitObjects(ILGenerator il, CopyPlan plan)
+    {
+        var parents = CollectionsMarshal.AsSpan(plan.Parents);
+        var ends = CollectionsMarshal.AsSpan(plan.ComponentEnds);
+        var clone = il.DeclareLocal(typeof(SceneObject));
+        int first = 0;
+        for (int i = 0; i < ends.Length; i++)
+        {
+            int end = ends[i];
+            // The source object is its transform's.
+            EmitOriginal(il, first);
+            il.Emit(OpCodes.Call, s_sceneObject);
+            EmitPlace(il, OpCodes.Ldarg_1, first);
+            il.Emit(OpCodes.Ldc_I4, end - first);
+            il.Emit(OpCodes.Call, s_span);
+            if (parents[i] < 0)
+            {
+                il.Emit(OpCodes.Ldnull);
+            }
+            else
+            {
+                EmitPlace(il, OpCodes.Ldarg_2, parents[i]);
+                il.Emit(OpCodes.Ldind_Ref);
+                il.Emit(OpCodes.Call, s_transform);
+            }
+            il.Emit(OpCodes.Ldarg_3);
+            il.Emit(OpCodes.Newobj, s_copyObject);
+            il.Emit(OpCodes.Stloc, clone);
+            EmitPlace(il, OpCodes.Ldarg_2, i);
+            il.Emit(OpCodes.Ldloc, clone);
+            il.Emit(OpCodes.Stind_Ref);
+            il.Emit(OpCodes.Ldloc, clone);
+            il.Emit(OpCodes.Call, s_transform);
+            EmitOriginal(il, first);
+            il.Emit(OpCodes.Call, s_copyPlacement);
+            first = end;
+        }
+    }
+
+    private static void EmitOriginal(ILGenerator il, int place)
+    {
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldc_I4, place);
+        il.Emit(OpCodes.Ldelem_Ref);
+    }
+
+    // The address of a place in the span whose first element the argument refers to.
+    private static void EmitPlace(ILGenerator il, OpCode argument, int place)
+    {
+        il.Emit(argument);
+        if (place > 0)
+        {
+            il.Emit(OpCodes.Ldc_I4, place * IntPtr.Size);
+            il.Emit(OpCodes.Conv_I);
+            il.Emit(OpCodes.Add);
+        }
+    }
+}
