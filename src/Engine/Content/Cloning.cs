@@ -34,7 +34,7 @@ public static class Cloning
     internal static SceneObject Clone(SceneObject source, CopyPlan plan, Transform? parent, bool keepWorld) =>
         CloneWithMap(source, plan, parent, keepWorld, null).Root;
 
-    private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, CopyPlan? plan, Transform? parent, bool keepWorld, Component? wanted)
+    private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, CopyPlan? keptPlan, Transform? parent, bool keepWorld, Component? wanted)
     {
         ArgumentNullException.ThrowIfNull(source);
         source.ThrowIfDead();
@@ -43,30 +43,34 @@ public static class Cloning
         {
             world.CheckUsableParent(parent);
         }
+        // A clone that throws leaves its tables to the collector: the next one makes new ones.
         var tables = CloneTables.Rent(world);
-        try
+        var plan = tables.UsePlan(source, keptPlan);
+        var cloneRoot = MakeCopies(world, plan, tables);
+        if (plan.HasHooks)
         {
-            var root = CloneInto(world, tables, source, plan, parent, keepWorld);
-            return (root, wanted is null ? null : tables.Resolve(wanted));
+            RunClonedHooks(plan, tables, source, cloneRoot);
         }
-        finally
-        {
-            CloneTables.Return(world, tables);
-        }
+        Place(world, plan, tables, source, parent, keepWorld);
+        var copy = wanted is null ? null : tables.Resolve(wanted);
+        CloneTables.Return(world, tables);
+        return (cloneRoot, copy);
     }
 
-    private static SceneObject CloneInto(ObjectWorld world, CloneTables tables, SceneObject source, CopyPlan? keptPlan, Transform? parent, bool keepWorld)
+    // Every copy with its fields, made dormant in a scratch scene; nothing of a copy that throws remains. Kept out of
+    // its caller: the handlers would keep the caller's values in memory rather than in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SceneObject MakeCopies(ObjectWorld world, CopyPlan plan, CloneTables tables)
     {
-        var plan = tables.UsePlan(source, keptPlan);
         var scratch = world.RentCloneScene();
         var previousTarget = world.BuildTarget;
         world.BuildTarget = scratch;
-        SceneObject cloneRoot;
         try
         {
-            cloneRoot = CopyTree(plan, tables, scratch);
+            var cloneRoot = CopyTree(plan, tables, scratch);
             // Every copy exists before any field is copied: references into the subtree resolve to copies.
             plan.CopyFields(tables.ComponentCopies, tables.Copier);
+            return cloneRoot;
         }
         catch
         {
@@ -77,12 +81,6 @@ public static class Cloning
         {
             world.BuildTarget = previousTarget;
         }
-        if (plan.HasHooks)
-        {
-            RunClonedHooks(plan, tables, source, cloneRoot);
-        }
-        Place(world, plan, tables, source, parent, keepWorld);
-        return cloneRoot;
     }
 
     // The plan lists every object after its parent, so each copy's parent is made before it.
