@@ -105,10 +105,8 @@ public static class Cloning
             var source = objects[i];
             int end = ends[i];
             int parent = parents[i];
-            var clone = new SceneObject(source, componentCopies[first..end], parent < 0 ? null : objectCopies[parent].Transform, scratch);
+            objectCopies[i] = new SceneObject(source, componentCopies[first..end], parent < 0 ? null : objectCopies[parent], scratch);
             first = end;
-            objectCopies[i] = clone;
-            clone.Transform.CopyLocalPlacement(source.Transform);
         }
         // The plan's recipes make each copy the exact type of its original, so the places it lists hold behaviours on both sides.
         foreach (int place in CollectionsMarshal.AsSpan(plan.Behaviours))

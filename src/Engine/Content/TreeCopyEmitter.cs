@@ -7,19 +7,19 @@ namespace Kestrune.Engine.Content;
 
 /// <summary>
 /// Compiles the making of a plan's whole copy into one method: every component by its constructor, in plan order,
-/// then every object with its own components under its parent's copy, with its original's local placement, then the
+/// then every object with its own components under its parent's copy (with its original's local placement), then the
 /// enabled flag of every behaviour. The plan's shape is written into the method as constants, so a copy reads no
 /// list of the plan and takes no loop or check per object.
 /// </summary>
 internal static class TreeCopyEmitter
 {
     private static readonly ConstructorInfo s_copyObject = typeof(SceneObject).GetConstructor(
-        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(ReadOnlySpan<Component>), typeof(Transform), typeof(Scene)])!;
+        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(ReadOnlySpan<Component>), typeof(SceneObject), typeof(Scene)])!;
     private static readonly MethodInfo s_span = typeof(MemoryMarshal).GetMethod(nameof(MemoryMarshal.CreateReadOnlySpan))!.MakeGenericMethod(typeof(Component));
-    private static readonly MethodInfo s_sceneObject = typeof(Component).GetProperty(nameof(Component.SceneObject))!.GetMethod!;
-    private static readonly MethodInfo s_transform = typeof(SceneObject).GetProperty(nameof(SceneObject.Transform))!.GetMethod!;
-    private static readonly MethodInfo s_copyPlacement = typeof(Transform).GetMethod(nameof(Transform.CopyLocalPlacement), BindingFlags.Instance | BindingFlags.NonPublic)!;
-    private static readonly PropertyInfo s_enabled = typeof(Behaviour).GetProperty(nameof(Behaviour.Enabled))!;
+    // Read as fields: a compiled method calls the properties rather than inlining them.
+    private static readonly FieldInfo s_sceneObject = typeof(Component).GetField("_sceneObject", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly FieldInfo s_enabled = typeof(Behaviour).GetField("_enabled", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo s_setEnabled = typeof(Behaviour).GetProperty(nameof(Behaviour.Enabled))!.SetMethod!;
 
     /// <summary>Makes a copy's components and objects into the places starting at the two references.</summary>
     public delegate void CopyTree(ref Component components, ref SceneObject objects, Scene scratch);
@@ -48,14 +48,23 @@ internal static class TreeCopyEmitter
             il.Emit(OpCodes.Stind_Ref);
         }
         EmitObjects(il, plan);
-        // The plan's places hold behaviours on both sides: the copies are of their originals' exact types.
+        // The plan's places hold behaviours on both sides: the copies are of their originals' exact types. The setter is
+        // called only where the flags differ, where its own check would let it act.
         foreach (int place in CollectionsMarshal.AsSpan(plan.Behaviours))
         {
+            var same = il.DefineLabel();
+            EmitOriginal(il, place);
+            il.Emit(OpCodes.Ldfld, s_enabled);
+            EmitPlace(il, OpCodes.Ldarg_1, place);
+            il.Emit(OpCodes.Ldind_Ref);
+            il.Emit(OpCodes.Ldfld, s_enabled);
+            il.Emit(OpCodes.Beq, same);
             EmitPlace(il, OpCodes.Ldarg_1, place);
             il.Emit(OpCodes.Ldind_Ref);
             EmitOriginal(il, place);
-            il.Emit(OpCodes.Call, s_enabled.GetMethod!);
-            il.Emit(OpCodes.Call, s_enabled.SetMethod!);
+            il.Emit(OpCodes.Ldfld, s_enabled);
+            il.Emit(OpCodes.Call, s_setEnabled);
+            il.MarkLabel(same);
         }
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<CopyTree>(originals);
@@ -73,7 +82,7 @@ internal static class TreeCopyEmitter
             int end = ends[i];
             // The source object is its transform's.
             EmitOriginal(il, first);
-            il.Emit(OpCodes.Call, s_sceneObject);
+            il.Emit(OpCodes.Ldfld, s_sceneObject);
             EmitPlace(il, OpCodes.Ldarg_1, first);
             il.Emit(OpCodes.Ldc_I4, end - first);
             il.Emit(OpCodes.Call, s_span);
@@ -85,7 +94,6 @@ internal static class TreeCopyEmitter
             {
                 EmitPlace(il, OpCodes.Ldarg_2, parents[i]);
                 il.Emit(OpCodes.Ldind_Ref);
-                il.Emit(OpCodes.Call, s_transform);
             }
             il.Emit(OpCodes.Ldarg_3);
             il.Emit(OpCodes.Newobj, s_copyObject);
@@ -93,10 +101,6 @@ internal static class TreeCopyEmitter
             EmitPlace(il, OpCodes.Ldarg_2, i);
             il.Emit(OpCodes.Ldloc, clone);
             il.Emit(OpCodes.Stind_Ref);
-            il.Emit(OpCodes.Ldloc, clone);
-            il.Emit(OpCodes.Call, s_transform);
-            EmitOriginal(il, first);
-            il.Emit(OpCodes.Call, s_copyPlacement);
             first = end;
         }
     }

@@ -55,12 +55,12 @@ public sealed partial class SceneObject : EngineObject
     }
 
     /// <summary>
-    /// A clone's copy of <paramref name="source"/>, dormant, with its name, layer, tag and active flag and the copies
-    /// of its components (its transform first): under <paramref name="parent"/> (a copy made before it) or a root of
-    /// <paramref name="cloneScene"/>. Nothing sees the copy until the clone places it, so it takes neither a new
-    /// object's checks nor the world's marks; the placement makes those.
+    /// A clone's copy of <paramref name="source"/>, dormant, with its name, layer, tag, active flag and local placement
+    /// and the copies of its components (its transform first): under <paramref name="parent"/> (a copy made before it)
+    /// or a root of <paramref name="cloneScene"/>. Nothing sees the copy until the clone places it, so it takes neither a
+    /// new object's checks nor the world's marks; the placement makes those.
     /// </summary>
-    internal SceneObject(SceneObject source, ReadOnlySpan<Component> components, Transform? parent, Scene cloneScene)
+    internal SceneObject(SceneObject source, ReadOnlySpan<Component> components, SceneObject? parent, Scene cloneScene)
     {
         _world = source._world;
         _name = source._name;
@@ -81,6 +81,7 @@ public sealed partial class SceneObject : EngineObject
             component.Attach(this);
             own[i] = component;
         }
+        transform.CopyLocalPlacement(source.Transform);
         if (parent is null)
         {
             RootScene = cloneScene;
@@ -88,7 +89,7 @@ public sealed partial class SceneObject : EngineObject
         }
         else
         {
-            parent.AddCopiedChild(transform);
+            parent.Transform.AddCopiedChild(transform);
         }
     }
 
