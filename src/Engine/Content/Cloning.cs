@@ -67,10 +67,7 @@ public static class Cloning
         world.BuildTarget = scratch;
         try
         {
-            var cloneRoot = CopyTree(plan, tables, scratch);
-            // Every copy exists before any field is copied: references into the subtree resolve to copies.
-            plan.CopyFields(tables.ComponentCopies, tables.Copier);
-            return cloneRoot;
+            return CopyTree(plan, tables, scratch);
         }
         catch
         {
@@ -93,7 +90,7 @@ public static class Cloning
         tables.SizeCopies(objects.Length, originals.Length);
         var objectCopies = tables.ObjectCopies;
         var componentCopies = tables.ComponentCopies;
-        if (plan.TryCopyCompiled(componentCopies, objectCopies, scratch))
+        if (plan.TryCopyCompiled(componentCopies, objectCopies, tables.Copier, scratch))
         {
             return objectCopies[0];
         }
@@ -113,6 +110,8 @@ public static class Cloning
         {
             Unsafe.As<Behaviour>(componentCopies[place]).Enabled = Unsafe.As<Behaviour>(originals[place]).Enabled;
         }
+        // Every copy exists before any field is copied: references into the subtree resolve to copies.
+        plan.CopyFields(componentCopies, tables.Copier);
         return objectCopies[0];
     }
 

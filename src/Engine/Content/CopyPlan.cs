@@ -86,11 +86,12 @@ internal sealed class CopyPlan
 
     /// <summary>
     /// Makes the copy of every planned component and object into <paramref name="components"/> and
-    /// <paramref name="objects"/> (as long as the plan's lists), as <see cref="CreateComponents"/> and then the copy of
-    /// each object in order would, through one method compiled for the plan once it has been copied often enough:
-    /// false, with nothing made, before that or when a type has no parameterless constructor to call.
+    /// <paramref name="objects"/> (as long as the plan's lists) and copies the components' fields, as
+    /// <see cref="CreateComponents"/>, the copy of each object in order and <see cref="CopyFields"/> would, through one
+    /// method compiled for the plan once it has been copied often enough: false, with nothing made, before that or when
+    /// a type has no parameterless constructor to call.
     /// </summary>
-    public bool TryCopyCompiled(Span<Component> components, Span<SceneObject> objects, Scene scratch)
+    public bool TryCopyCompiled(Span<Component> components, Span<SceneObject> objects, FieldCopier copier, Scene scratch)
     {
         // The compiled method writes one place per component and object from the spans' starts: they must hold them all.
         ThrowUnlessOnePlacePerComponent(components.Length);
@@ -106,16 +107,17 @@ internal sealed class CopyPlan
             {
                 return false;
             }
-            _copyAll ??= CompileFieldCopy();
             copyTree = TreeCopyEmitter.Emit(this);
             if (copyTree is null)
             {
                 _cannotCompile = true;
+                _copyAll = CompileFieldCopy();
                 return false;
             }
             _copyTree = copyTree;
         }
-        copyTree(ref MemoryMarshal.GetReference(components), ref MemoryMarshal.GetReference(objects), scratch);
+        var originals = CollectionsMarshal.AsSpan(Components);
+        copyTree(ref MemoryMarshal.GetReference(components), ref MemoryMarshal.GetReference(objects), copier, ref MemoryMarshal.GetReference(originals), scratch);
         return true;
     }
 

@@ -8,8 +8,8 @@ namespace Kestrune.Engine.Content;
 /// <summary>
 /// Compiles the making of a plan's whole copy into one method: every component by its constructor, in plan order,
 /// then every object with its own components under its parent's copy (with its original's local placement), then the
-/// enabled flag of every behaviour. The plan's shape is written into the method as constants, so a copy reads no
-/// list of the plan and takes no loop or check per object.
+/// enabled flag of every behaviour, then the authored fields of every component that has some. The plan's shape is
+/// written into the method as constants, so a copy reads no list of the plan and takes no loop or check per object.
 /// </summary>
 internal static class TreeCopyEmitter
 {
@@ -21,8 +21,14 @@ internal static class TreeCopyEmitter
     private static readonly FieldInfo s_enabled = typeof(Behaviour).GetField("_enabled", BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo s_setEnabled = typeof(Behaviour).GetProperty(nameof(Behaviour.Enabled))!.SetMethod!;
 
-    /// <summary>Makes a copy's components and objects into the places starting at the two references.</summary>
-    public delegate void CopyTree(ref Component components, ref SceneObject objects, Scene scratch);
+    /// <summary>Makes a copy's components and objects into the places starting at the two references, from the originals at the third.</summary>
+    public delegate void CopyTree(ref Component components, ref SceneObject objects, FieldCopier copier, ref Component originals, Scene scratch);
+
+    // The arguments after the bound one (argument 0, the copied fields' notes).
+    private const short Components = 1;
+    private const short Objects = 2;
+    private const short Originals = 4;
+    private const short Scratch = 5;
 
     /// <summary>The method for <paramref name="plan"/>'s copy; null when a type has no parameterless constructor to call.</summary>
     public static CopyTree? Emit(CopyPlan plan)
@@ -35,15 +41,14 @@ internal static class TreeCopyEmitter
                 return null;
             }
         }
-        // Bound to the originals: argument 0 is the array of the plan's components, each object's transform first.
-        var originals = plan.Components.ToArray();
         var method = new DynamicMethod("CopyTree", null,
-            [typeof(Component[]), typeof(Component).MakeByRefType(), typeof(SceneObject).MakeByRefType(), typeof(Scene)], typeof(CopyPlan).Module, skipVisibility: true);
+            [typeof(FieldInfo[]), typeof(Component).MakeByRefType(), typeof(SceneObject).MakeByRefType(), typeof(FieldCopier), typeof(Component).MakeByRefType(), typeof(Scene)],
+            typeof(CopyPlan).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         // Every component first: a constructor that throws leaves no object half made.
         for (int i = 0; i < recipes.Length; i++)
         {
-            EmitPlace(il, OpCodes.Ldarg_1, i);
+            EmitPlace(il, Components, i);
             il.Emit(OpCodes.Newobj, recipes[i].Constructor!);
             il.Emit(OpCodes.Stind_Ref);
         }
@@ -55,19 +60,28 @@ internal static class TreeCopyEmitter
             var same = il.DefineLabel();
             EmitOriginal(il, place);
             il.Emit(OpCodes.Ldfld, s_enabled);
-            EmitPlace(il, OpCodes.Ldarg_1, place);
+            EmitPlace(il, Components, place);
             il.Emit(OpCodes.Ldind_Ref);
             il.Emit(OpCodes.Ldfld, s_enabled);
             il.Emit(OpCodes.Beq, same);
-            EmitPlace(il, OpCodes.Ldarg_1, place);
+            EmitPlace(il, Components, place);
             il.Emit(OpCodes.Ldind_Ref);
             EmitOriginal(il, place);
             il.Emit(OpCodes.Ldfld, s_enabled);
             il.Emit(OpCodes.Call, s_setEnabled);
             il.MarkLabel(same);
         }
+        // Every copy exists before any field is copied: references into the subtree resolve to copies.
+        var places = CollectionsMarshal.AsSpan(plan.FieldCopies);
+        var types = new Type[places.Length];
+        for (int i = 0; i < places.Length; i++)
+        {
+            types[i] = recipes[places[i]].Type;
+        }
+        var notes = new List<FieldInfo>();
+        CopyEmitter.EmitPlacesCopy(il, Originals, Components, places, types, static type => CopyRecipe.For(type).Fields, notes);
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<CopyTree>(originals);
+        return method.CreateDelegate<CopyTree>(notes.ToArray());
     }
 
     // The plan lists every object after its parent, so each copy's parent is made before it.
@@ -83,7 +97,7 @@ internal static class TreeCopyEmitter
             // The source object is its transform's.
             EmitOriginal(il, first);
             il.Emit(OpCodes.Ldfld, s_sceneObject);
-            EmitPlace(il, OpCodes.Ldarg_1, first);
+            EmitPlace(il, Components, first);
             il.Emit(OpCodes.Ldc_I4, end - first);
             il.Emit(OpCodes.Call, s_span);
             if (parents[i] < 0)
@@ -92,13 +106,13 @@ internal static class TreeCopyEmitter
             }
             else
             {
-                EmitPlace(il, OpCodes.Ldarg_2, parents[i]);
+                EmitPlace(il, Objects, parents[i]);
                 il.Emit(OpCodes.Ldind_Ref);
             }
-            il.Emit(OpCodes.Ldarg_3);
+            il.Emit(OpCodes.Ldarg, Scratch);
             il.Emit(OpCodes.Newobj, s_copyObject);
             il.Emit(OpCodes.Stloc, clone);
-            EmitPlace(il, OpCodes.Ldarg_2, i);
+            EmitPlace(il, Objects, i);
             il.Emit(OpCodes.Ldloc, clone);
             il.Emit(OpCodes.Stind_Ref);
             first = end;
@@ -107,15 +121,14 @@ internal static class TreeCopyEmitter
 
     private static void EmitOriginal(ILGenerator il, int place)
     {
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Ldc_I4, place);
-        il.Emit(OpCodes.Ldelem_Ref);
+        EmitPlace(il, Originals, place);
+        il.Emit(OpCodes.Ldind_Ref);
     }
 
     // The address of a place in the span whose first element the argument refers to.
-    private static void EmitPlace(ILGenerator il, OpCode argument, int place)
+    private static void EmitPlace(ILGenerator il, short argument, int place)
     {
-        il.Emit(argument);
+        il.Emit(OpCodes.Ldarg, argument);
         if (place > 0)
         {
             il.Emit(OpCodes.Ldc_I4, place * IntPtr.Size);
