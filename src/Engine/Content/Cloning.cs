@@ -96,13 +96,14 @@ public static class Cloning
         }
         // Every component first, then each object with its own: a constructor that throws leaves no object half made.
         plan.CreateComponents(componentCopies);
+        int firstId = EngineObject.ReserveInstanceIds(objects.Length);
         int first = 0;
         for (int i = 0; i < objects.Length; i++)
         {
             var source = objects[i];
             int end = ends[i];
             int parent = parents[i];
-            objectCopies[i] = new SceneObject(source, componentCopies[first..end], parent < 0 ? null : objectCopies[parent], scratch);
+            objectCopies[i] = new SceneObject(source, firstId + i, componentCopies[first..end], parent < 0 ? null : objectCopies[parent], scratch);
             first = end;
         }
         // The plan's recipes make each copy the exact type of its original, so the places it lists hold behaviours on both sides.

@@ -14,7 +14,8 @@ namespace Kestrune.Engine.Content;
 internal static class TreeCopyEmitter
 {
     private static readonly ConstructorInfo s_copyObject = typeof(SceneObject).GetConstructor(
-        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(ReadOnlySpan<Component>), typeof(SceneObject), typeof(Scene)])!;
+        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(int), typeof(ReadOnlySpan<Component>), typeof(SceneObject), typeof(Scene)])!;
+    private static readonly MethodInfo s_reserveIds = typeof(EngineObject).GetMethod(nameof(EngineObject.ReserveInstanceIds), BindingFlags.Static | BindingFlags.NonPublic)!;
     private static readonly MethodInfo s_span = typeof(MemoryMarshal).GetMethod(nameof(MemoryMarshal.CreateReadOnlySpan))!.MakeGenericMethod(typeof(Component));
     // Read as fields: a compiled method calls the properties rather than inlining them.
     private static readonly FieldInfo s_sceneObject = typeof(Component).GetField("_sceneObject", BindingFlags.Instance | BindingFlags.NonPublic)!;
@@ -90,6 +91,10 @@ internal static class TreeCopyEmitter
         var parents = CollectionsMarshal.AsSpan(plan.Parents);
         var ends = CollectionsMarshal.AsSpan(plan.ComponentEnds);
         var clone = il.DeclareLocal(typeof(SceneObject));
+        var firstId = il.DeclareLocal(typeof(int));
+        il.Emit(OpCodes.Ldc_I4, ends.Length);
+        il.Emit(OpCodes.Call, s_reserveIds);
+        il.Emit(OpCodes.Stloc, firstId);
         int first = 0;
         for (int i = 0; i < ends.Length; i++)
         {
@@ -97,6 +102,12 @@ internal static class TreeCopyEmitter
             // The source object is its transform's.
             EmitOriginal(il, first);
             il.Emit(OpCodes.Ldfld, s_sceneObject);
+            il.Emit(OpCodes.Ldloc, firstId);
+            if (i > 0)
+            {
+                il.Emit(OpCodes.Ldc_I4, i);
+                il.Emit(OpCodes.Add);
+            }
             EmitPlace(il, Components, first);
             il.Emit(OpCodes.Ldc_I4, end - first);
             il.Emit(OpCodes.Call, s_span);

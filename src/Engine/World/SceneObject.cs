@@ -55,12 +55,13 @@ public sealed partial class SceneObject : EngineObject
     }
 
     /// <summary>
-    /// A clone's copy of <paramref name="source"/>, dormant, with its name, layer, tag, active flag and local placement
+    /// A clone's copy of <paramref name="source"/> (with an id reserved for it), dormant, with its name, layer, tag, active flag and local placement
     /// and the copies of its components (its transform first): under <paramref name="parent"/> (a copy made before it)
     /// or a root of <paramref name="cloneScene"/>. Nothing sees the copy until the clone places it, so it takes neither a
     /// new object's checks nor the world's marks; the placement makes those.
     /// </summary>
-    internal SceneObject(SceneObject source, ReadOnlySpan<Component> components, SceneObject? parent, Scene cloneScene)
+    internal SceneObject(SceneObject source, int instanceId, ReadOnlySpan<Component> components, SceneObject? parent, Scene cloneScene)
+        : base(instanceId)
     {
         _world = source._world;
         _name = source._name;
