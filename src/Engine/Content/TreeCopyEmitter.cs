@@ -7,7 +7,8 @@ namespace Kestrune.Engine.Content;
 
 /// <summary>
 /// Compiles the making of a plan's whole copy into one method: every component by its constructor, in plan order,
-/// then every object with its own components under its parent's copy (with its original's local placement), then the
+/// then every object with its own components under its parent's copy (with its original's local placement, and ids
+/// reserved for all of them at once), then the
 /// enabled flag of every behaviour, then the authored fields of every component that has some. The plan's shape is
 /// written into the method as constants, so a copy reads no list of the plan and takes no loop or check per object.
 /// </summary>
@@ -22,7 +23,7 @@ internal static class TreeCopyEmitter
     private static readonly FieldInfo s_enabled = typeof(Behaviour).GetField("_enabled", BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo s_setEnabled = typeof(Behaviour).GetProperty(nameof(Behaviour.Enabled))!.SetMethod!;
 
-    /// <summary>Makes a copy's components and objects into the places starting at the two references, from the originals at the third.</summary>
+    /// <summary>Makes a copy's components and objects into the places from <paramref name="components"/> and <paramref name="objects"/> on, from the plan's components from <paramref name="originals"/> on.</summary>
     public delegate void CopyTree(ref Component components, ref SceneObject objects, FieldCopier copier, ref Component originals, Scene scratch);
 
     // The arguments after the bound one (argument 0, the copied fields' notes).
