@@ -34,21 +34,7 @@ public static class Cloning
     internal static SceneObject Clone(SceneObject source, CopyPlan plan, Transform? parent, bool keepWorld) =>
         CloneWithMap(source, plan, parent, keepWorld, null).Root;
 
-    private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, CopyPlan? plan, Transform? parent, bool keepWorld, Component? wanted)
-    {
-        var tables = CloneTables.Rent();
-        try
-        {
-            var root = CloneInto(tables, source, plan, parent, keepWorld);
-            return (root, wanted is null ? null : tables.Resolve(wanted));
-        }
-        finally
-        {
-            CloneTables.Return(tables);
-        }
-    }
-
-    private static SceneObject CloneInto(CloneTables tables, SceneObject source, CopyPlan? keptPlan, Transform? parent, bool keepWorld)
+    private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, CopyPlan? keptPlan, Transform? parent, bool keepWorld, Component? wanted)
     {
         ArgumentNullException.ThrowIfNull(source);
         source.ThrowIfDead();
@@ -57,16 +43,31 @@ public static class Cloning
         {
             world.CheckUsableParent(parent);
         }
+        // A clone that throws leaves its tables to the collector: the next one makes new ones.
+        var tables = CloneTables.Rent(world);
         var plan = tables.UsePlan(source, keptPlan);
+        var cloneRoot = MakeCopies(world, plan, tables);
+        if (plan.HasHooks)
+        {
+            RunClonedHooks(plan, tables, source, cloneRoot);
+        }
+        Place(world, plan, tables, source, parent, keepWorld);
+        var copy = wanted is null ? null : tables.Resolve(wanted);
+        CloneTables.Return(world, tables);
+        return (cloneRoot, copy);
+    }
+
+    // Every copy with its fields, made dormant in a scratch scene; nothing of a copy that throws remains. Kept out of
+    // its caller: the handlers would keep the caller's values in memory rather than in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SceneObject MakeCopies(ObjectWorld world, CopyPlan plan, CloneTables tables)
+    {
         var scratch = world.RentCloneScene();
         var previousTarget = world.BuildTarget;
         world.BuildTarget = scratch;
-        SceneObject cloneRoot;
         try
         {
-            cloneRoot = CopyTree(plan, tables, scratch);
-            // Every copy exists before any field is copied: references into the subtree resolve to copies.
-            plan.CopyFields(CollectionsMarshal.AsSpan(tables.ComponentCopies), tables.Copier);
+            return CopyTree(plan, tables, scratch);
         }
         catch
         {
@@ -77,12 +78,6 @@ public static class Cloning
         {
             world.BuildTarget = previousTarget;
         }
-        if (plan.HasHooks)
-        {
-            RunClonedHooks(plan, tables, source, cloneRoot);
-        }
-        Place(world, plan, tables, source, parent, keepWorld);
-        return cloneRoot;
     }
 
     // The plan lists every object after its parent, so each copy's parent is made before it.
@@ -92,30 +87,32 @@ public static class Cloning
         var parents = CollectionsMarshal.AsSpan(plan.Parents);
         var ends = CollectionsMarshal.AsSpan(plan.ComponentEnds);
         var originals = CollectionsMarshal.AsSpan(plan.Components);
-        // Sized once and written through spans: adding to a list of components checks each value's type.
-        CollectionsMarshal.SetCount(tables.ObjectCopies, objects.Length);
-        CollectionsMarshal.SetCount(tables.ComponentCopies, originals.Length);
-        var objectCopies = CollectionsMarshal.AsSpan(tables.ObjectCopies);
-        var componentCopies = CollectionsMarshal.AsSpan(tables.ComponentCopies);
+        tables.SizeCopies(objects.Length, originals.Length);
+        var objectCopies = tables.ObjectCopies;
+        var componentCopies = tables.ComponentCopies;
+        if (plan.TryCopyCompiled(componentCopies, objectCopies, tables.Copier, scratch))
+        {
+            return objectCopies[0];
+        }
         // Every component first, then each object with its own: a constructor that throws leaves no object half made.
         plan.CreateComponents(componentCopies);
+        int firstId = EngineObject.ReserveInstanceIds(objects.Length);
         int first = 0;
         for (int i = 0; i < objects.Length; i++)
         {
             var source = objects[i];
             int end = ends[i];
             int parent = parents[i];
-            var clone = new SceneObject(source, componentCopies[first..end], parent < 0 ? null : objectCopies[parent].Transform, scratch);
+            objectCopies[i] = new SceneObject(source, firstId + i, componentCopies[first..end], parent < 0 ? null : objectCopies[parent], scratch);
             first = end;
-            objectCopies[i] = clone;
-            var from = source.Transform;
-            clone.Transform.SetLocalPlacement(from.LocalPosition, from.LocalRotation, from.LocalScale);
         }
         // The plan's recipes make each copy the exact type of its original, so the places it lists hold behaviours on both sides.
         foreach (int place in CollectionsMarshal.AsSpan(plan.Behaviours))
         {
             Unsafe.As<Behaviour>(componentCopies[place]).Enabled = Unsafe.As<Behaviour>(originals[place]).Enabled;
         }
+        // Every copy exists before any field is copied: references into the subtree resolve to copies.
+        plan.CopyFields(componentCopies, tables.Copier);
         return objectCopies[0];
     }
 
@@ -128,7 +125,7 @@ public static class Cloning
         var copies = tables.ComponentCopies;
         try
         {
-            for (int i = 0; i < copies.Count; i++)
+            for (int i = 0; i < copies.Length; i++)
             {
                 var recipe = recipes[i];
                 var clone = copies[i];
@@ -153,7 +150,7 @@ public static class Cloning
     // its hooks ran, as a move under the parent followed by the anchored position's write would do.
     private static void Place(ObjectWorld world, CopyPlan plan, CloneTables tables, SceneObject source, Transform? parent, bool keepWorld)
     {
-        foreach (var copy in CollectionsMarshal.AsSpan(tables.ObjectCopies))
+        foreach (var copy in tables.ObjectCopies)
         {
             copy.IsBeingCopied = false;
         }
@@ -195,6 +192,6 @@ public static class Cloning
             world.UpdateActivation(tables.ObjectCopies[0], wasActive: false);
             return;
         }
-        world.ActivateCopy(tables.ObjectCopies, plan.Parents, tables.ComponentCopies, plan.Behaviours);
+        world.ActivateCopy(tables.ObjectCopies, CollectionsMarshal.AsSpan(plan.Parents), tables.ComponentCopies, CollectionsMarshal.AsSpan(plan.Behaviours));
     }
 }

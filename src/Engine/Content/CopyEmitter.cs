@@ -52,6 +52,19 @@ internal static class CopyEmitter
         var method = new DynamicMethod("CopyAuthoredFieldsOfCopy", null,
             [typeof(FieldInfo[]), typeof(Component).MakeByRefType(), typeof(Component).MakeByRefType(), typeof(FieldCopier)], typeof(CopyEmitter).Module, skipVisibility: true);
         var il = method.GetILGenerator();
+        EmitPlacesCopy(il, originals: 1, copies: 2, places, types, fieldsOf, notes);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<CopyAllFields>(notes.ToArray());
+    }
+
+    /// <summary>
+    /// The same copy emitted into a method of its own whose argument 0 is the array of <paramref name="notes"/> (the
+    /// copied fields are added to it) and argument 3 the copier; the arguments <paramref name="originals"/> and
+    /// <paramref name="copies"/> refer to the first elements of the two lists.
+    /// </summary>
+    public static void EmitPlacesCopy(ILGenerator il, short originals, short copies, ReadOnlySpan<int> places, ReadOnlySpan<Type> types,
+        Func<Type, FieldInfo[]> fieldsOf, List<FieldInfo> notes)
+    {
         var locals = new Dictionary<Type, (LocalBuilder Source, LocalBuilder Target)>();
         for (int i = 0; i < places.Length; i++)
         {
@@ -61,20 +74,18 @@ internal static class CopyEmitter
                 pair = (il.DeclareLocal(type), il.DeclareLocal(type));
                 locals.Add(type, pair);
             }
-            EmitElement(il, OpCodes.Ldarg_1, places[i], type, pair.Source);
-            EmitElement(il, OpCodes.Ldarg_2, places[i], type, pair.Target);
+            EmitElement(il, originals, places[i], type, pair.Source);
+            EmitElement(il, copies, places[i], type, pair.Target);
             var fields = fieldsOf(type);
             EmitFieldCopies(il, fields, notes.Count, pair.Source, pair.Target);
             notes.AddRange(fields);
         }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<CopyAllFields>(notes.ToArray());
     }
 
     // The component at a place of a list given by its first element, as its own type.
-    private static void EmitElement(ILGenerator il, OpCode list, int place, Type type, LocalBuilder into)
+    private static void EmitElement(ILGenerator il, short list, int place, Type type, LocalBuilder into)
     {
-        il.Emit(list);
+        il.Emit(OpCodes.Ldarg, list);
         if (place > 0)
         {
             il.Emit(OpCodes.Ldc_I4, place * IntPtr.Size);

@@ -1,4 +1,3 @@
-using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.World;
@@ -15,14 +14,12 @@ namespace Kestrune.Engine.Content;
 internal sealed class CopyPlan
 {
     private readonly Dictionary<EngineObject, int> _slots = new(ReferenceEqualityComparer.Instance);
-    // A plan its owner keeps and clones from often makes every component of a copy, and copies their fields, through
-    // methods compiled for it; the few first copies, and every copy of a plan made for one clone, through each type's recipe.
-    private int _creations;
-    private CreateAll? _createAll;
+    // A plan its owner keeps and clones from often makes a copy, and copies its fields, through methods compiled for
+    // it; the few first copies, and every copy of a plan made for one clone, through each type's recipe.
+    private int _copies;
+    private TreeCopyEmitter.CopyTree? _copyTree;
     private bool _cannotCompile;
     private CopyEmitter.CopyAllFields? _copyAll;
-
-    private delegate void CreateAll(ref Component first);
 
     /// <summary>The source's objects, depth first in sibling order.</summary>
     public List<SceneObject> Objects { get; } = new();
@@ -79,12 +76,49 @@ internal sealed class CopyPlan
         Recipes.Clear();
         Behaviours.Clear();
         FieldCopies.Clear();
-        _creations = 0;
-        _createAll = null;
+        _copies = 0;
+        _copyTree = null;
         _cannotCompile = false;
         _copyAll = null;
         HasHooks = false;
         HasClonedHooks = false;
+    }
+
+    /// <summary>
+    /// Makes the copy of every planned component and object into <paramref name="components"/> and
+    /// <paramref name="objects"/> (as long as the plan's lists) and copies the components' fields, as
+    /// <see cref="CreateComponents"/>, the copy of each object in order and <see cref="CopyFields"/> would, through one
+    /// method compiled for the plan once it has been copied often enough: false, with nothing made, before that or when
+    /// a type has no parameterless constructor to call.
+    /// </summary>
+    public bool TryCopyCompiled(Span<Component> components, Span<SceneObject> objects, FieldCopier copier, Scene scratch)
+    {
+        // The compiled method writes one place per component and object from the spans' starts: they must hold them all.
+        ThrowUnlessOnePlacePerComponent(components.Length);
+        if (objects.Length != Objects.Count)
+        {
+            throw new ArgumentException($"A copy of this plan has {Objects.Count} objects, not {objects.Length}.");
+        }
+        var copyTree = _copyTree;
+        if (copyTree is null)
+        {
+            // Counted without a lock: two threads may both compile, and either method makes the same.
+            if (++_copies <= CopyRecipe.UsesBeforeCompiling || _cannotCompile)
+            {
+                return false;
+            }
+            copyTree = TreeCopyEmitter.Emit(this);
+            if (copyTree is null)
+            {
+                _cannotCompile = true;
+                _copyAll = CompileFieldCopy();
+                return false;
+            }
+            _copyTree = copyTree;
+        }
+        var originals = CollectionsMarshal.AsSpan(Components);
+        copyTree(ref MemoryMarshal.GetReference(components), ref MemoryMarshal.GetReference(objects), copier, ref MemoryMarshal.GetReference(originals), scratch);
+        return true;
     }
 
     /// <summary>
@@ -93,25 +127,7 @@ internal sealed class CopyPlan
     /// </summary>
     public void CreateComponents(Span<Component> into)
     {
-        // The compiled method writes one place per component from the span's start: it must hold them all.
         ThrowUnlessOnePlacePerComponent(into.Length);
-        if (_createAll is { } createAll)
-        {
-            createAll(ref MemoryMarshal.GetReference(into));
-            return;
-        }
-        // Counted without a lock: two threads may both compile, and either method makes the same.
-        if (++_creations > CopyRecipe.UsesBeforeCompiling && !_cannotCompile)
-        {
-            _copyAll ??= CompileFieldCopy();
-            _createAll = CompileCreation();
-            if (_createAll is { } compiled)
-            {
-                compiled(ref MemoryMarshal.GetReference(into));
-                return;
-            }
-            _cannotCompile = true;
-        }
         var recipes = CollectionsMarshal.AsSpan(Recipes);
         for (int i = 0; i < recipes.Length; i++)
         {
@@ -154,37 +170,6 @@ internal sealed class CopyPlan
             types[i] = Recipes[places[i]].Type;
         }
         return CopyEmitter.EmitPlacesCopy(places, types, static type => CopyRecipe.For(type).Fields);
-    }
-
-    // One constructor call after another, each written straight into its place; null when a type has no
-    // parameterless constructor to call (its recipe reports that as the runtime's activator does).
-    private CreateAll? CompileCreation()
-    {
-        var recipes = CollectionsMarshal.AsSpan(Recipes);
-        foreach (var recipe in recipes)
-        {
-            if (recipe.Constructor is null)
-            {
-                return null;
-            }
-        }
-        var method = new DynamicMethod("CreateCopies", null, [typeof(CopyPlan), typeof(Component).MakeByRefType()], typeof(CopyPlan).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        for (int i = 0; i < recipes.Length; i++)
-        {
-            il.Emit(OpCodes.Ldarg_1);
-            if (i > 0)
-            {
-                il.Emit(OpCodes.Ldc_I4, i * IntPtr.Size);
-                il.Emit(OpCodes.Conv_I);
-                il.Emit(OpCodes.Add);
-            }
-            il.Emit(OpCodes.Newobj, recipes[i].Constructor!);
-            il.Emit(OpCodes.Stind_Ref);
-        }
-        il.Emit(OpCodes.Ret);
-        // Bound to the plan: a bound delegate calls its method straight.
-        return method.CreateDelegate<CreateAll>(this);
     }
 
     /// <summary>

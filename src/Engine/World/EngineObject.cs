@@ -15,10 +15,22 @@ public abstract class EngineObject
         InstanceId = Interlocked.Increment(ref s_lastInstanceId);
     }
 
+    /// <summary>An object whose id was reserved with others' (<see cref="ReserveInstanceIds"/>).</summary>
+    private protected EngineObject(int instanceId)
+    {
+        InstanceId = instanceId;
+    }
+
     /// <summary>Unique in the process and never reused.</summary>
     public int InstanceId { get; }
 
     public abstract string Name { get; set; }
+
+    /// <summary>
+    /// Fresh ids for <paramref name="count"/> objects made one after another (a clone's copies): the first of them, the
+    /// others following. One reservation costs what one id does.
+    /// </summary>
+    internal static int ReserveInstanceIds(int count) => Interlocked.Add(ref s_lastInstanceId, count) - count + 1;
 
     /// <summary>False once the object's destruction has run.</summary>
     public bool IsAlive { get; private set; } = true;

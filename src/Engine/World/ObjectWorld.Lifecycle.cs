@@ -84,23 +84,21 @@ public sealed partial class ObjectWorld
     /// in the same order, each object's in order, the behaviours among them at <paramref name="behaviours"/>): that is
     /// the order the activation walk visits, so the copy's lists serve as the walk's, without walking the tree again.
     /// </summary>
-    internal void ActivateCopy(List<SceneObject> objects, List<int> parents, List<Component> components, List<int> behaviours)
+    internal void ActivateCopy(ReadOnlySpan<SceneObject> objects, ReadOnlySpan<int> parents, ReadOnlySpan<Component> copies, ReadOnlySpan<int> behaviours)
     {
         var root = objects[0];
         if (!root.ActiveSelf || !root.IsPlacedActive)
         {
             return;
         }
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < objects.Length; i++)
         {
             var sceneObject = objects[i];
             int parent = parents[i];
             sceneObject.ActiveInHierarchy = sceneObject.ActiveSelf && (parent < 0 || objects[parent].ActiveInHierarchy);
         }
         // The places come from the plan the copy was made by, so each holds a behaviour: no type check per item.
-        var copies = CollectionsMarshal.AsSpan(components);
-        var places = CollectionsMarshal.AsSpan(behaviours);
-        foreach (int place in places)
+        foreach (int place in behaviours)
         {
             var behaviour = Unsafe.As<Behaviour>(copies[place]);
             if (!behaviour.IsCreated && CanRunHooks(behaviour))
@@ -109,7 +107,7 @@ public sealed partial class ObjectWorld
                 behaviour.RunCreated();
             }
         }
-        foreach (int place in places)
+        foreach (int place in behaviours)
         {
             TryEnable(Unsafe.As<Behaviour>(copies[place]));
         }

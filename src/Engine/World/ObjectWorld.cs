@@ -74,6 +74,9 @@ public sealed partial class ObjectWorld
     /// <summary>Where an object made now without a parent becomes a root.</summary>
     internal Scene RootTarget => BuildTarget ?? ActiveScene;
 
+    /// <summary>The tables the last clone was made with, kept for the next one; null while a clone uses them.</summary>
+    internal Content.CloneTables? SpareCloneTables { get; set; }
+
     /// <summary>
     /// A dormant scene to build a clone in: the world's own when it is empty, a new one when a clone
     /// is being made inside another.

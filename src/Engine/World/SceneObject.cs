@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.Loop;
 
@@ -54,12 +55,13 @@ public sealed partial class SceneObject : EngineObject
     }
 
     /// <summary>
-    /// A clone's copy of <paramref name="source"/>, dormant, with its name, layer, tag and active flag and the copies
-    /// of its components (its transform first): under <paramref name="parent"/> (a copy made before it) or a root of
-    /// <paramref name="cloneScene"/>. Nothing sees the copy until the clone places it, so it takes neither a new
-    /// object's checks nor the world's marks; the placement makes those.
+    /// A clone's copy of <paramref name="source"/> (with an id reserved for it), dormant, with its name, layer, tag, active flag and local placement
+    /// and the copies of its components (its transform first): under <paramref name="parent"/> (a copy made before it)
+    /// or a root of <paramref name="cloneScene"/>. Nothing sees the copy until the clone places it, so it takes neither a
+    /// new object's checks nor the world's marks; the placement makes those.
     /// </summary>
-    internal SceneObject(SceneObject source, ReadOnlySpan<Component> components, Transform? parent, Scene cloneScene)
+    internal SceneObject(SceneObject source, int instanceId, ReadOnlySpan<Component> components, SceneObject? parent, Scene cloneScene)
+        : base(instanceId)
     {
         _world = source._world;
         _name = source._name;
@@ -67,7 +69,8 @@ public sealed partial class SceneObject : EngineObject
         _tag = source._tag;
         ActiveSelf = source.ActiveSelf;
         IsBeingCopied = true;
-        var transform = (Transform)components[0];
+        // A plan lists each object's transform first, copied as its own kind.
+        var transform = Unsafe.As<Transform>(components[0]);
         Transform = transform;
         // Written through a span: adding one by one would check each component's type against the list's.
         Components = new List<Component>(components.Length);
@@ -79,6 +82,7 @@ public sealed partial class SceneObject : EngineObject
             component.Attach(this);
             own[i] = component;
         }
+        transform.CopyLocalPlacement(source.Transform);
         if (parent is null)
         {
             RootScene = cloneScene;
@@ -86,7 +90,7 @@ public sealed partial class SceneObject : EngineObject
         }
         else
         {
-            parent.AddCopiedChild(transform);
+            parent.Transform.AddCopiedChild(transform);
         }
     }
 

@@ -192,6 +192,18 @@ public class Transform : Component
         MarkWorldDirty();
     }
 
+    /// <summary>A clone's copy takes its original's local values: a new transform is marked dirty already and has no children to mark.</summary>
+    internal void CopyLocalPlacement(Transform from)
+    {
+        _localPosition = from._localPosition;
+        _localRotation = from._localRotation;
+        _localScale = from._localScale;
+        if (!_worldDirty)
+        {
+            MarkWorldDirty();
+        }
+    }
+
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;

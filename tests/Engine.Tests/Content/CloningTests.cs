@@ -247,16 +247,27 @@ public sealed class CloningTests : EngineTest
         Assert.Contains("only while its clone is made", error.Message, StringComparison.Ordinal);
     }
 
+    // Each change after one instance, and after enough instances that the template's copy runs through its compiled method.
+    public static TheoryData<string, string, int> TemplateChanges()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (int instances in new[] { 1, 2 * CopyRecipe.UsesBeforeCompiling })
+        {
+            data.Add("add a child", "Root[Linker](Hand,Arm(Finger),Extra)", instances);
+            data.Add("destroy a child", "Root[Linker](Hand)", instances);
+            data.Add("move a grandchild", "Root[Linker](Hand(Finger),Arm)", instances);
+            data.Add("add a component", "Root[Linker](Hand[Tally],Arm(Finger))", instances);
+            data.Add("reorder the children", "Root[Linker](Arm(Finger),Hand)", instances);
+            data.Add("take a child out", "Root[Linker](Arm(Finger))", instances);
+            data.Add("destroy a component", "Root[Linker](Hand,Arm(Finger))", instances);
+            data.Add("move a live object in", "Root[Linker](Hand,Arm(Finger),Live)", instances);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData("add a child", "Root[Linker](Hand,Arm(Finger),Extra)")]
-    [InlineData("destroy a child", "Root[Linker](Hand)")]
-    [InlineData("move a grandchild", "Root[Linker](Hand(Finger),Arm)")]
-    [InlineData("add a component", "Root[Linker](Hand[Tally],Arm(Finger))")]
-    [InlineData("reorder the children", "Root[Linker](Arm(Finger),Hand)")]
-    [InlineData("take a child out", "Root[Linker](Arm(Finger))")]
-    [InlineData("destroy a component", "Root[Linker](Hand,Arm(Finger))")]
-    [InlineData("move a live object in", "Root[Linker](Hand,Arm(Finger),Live)")]
-    public void A_template_changed_after_a_clone_is_cloned_as_it_is_now(string change, string shape)
+    [MemberData(nameof(TemplateChanges))]
+    public void A_template_changed_after_a_clone_is_cloned_as_it_is_now(string change, string shape, int instancesBefore)
     {
         var template = Template.Create("Body", () =>
         {
@@ -268,7 +279,10 @@ public sealed class CloningTests : EngineTest
             return root;
         });
         var root = template.Root.Transform;
-        template.Instantiate();
+        for (int i = 0; i < instancesBefore; i++)
+        {
+            template.Instantiate();
+        }
         Assert.Equal("Root[Linker](Hand,Arm(Finger))", Shape(template.Root));
 
         var finger = root.FindDescendant("Finger")!;
@@ -317,6 +331,42 @@ public sealed class CloningTests : EngineTest
         {
             Assert.Same(copy.Transform.FindDescendant("Finger"), link);
         }
+    }
+
+    [Fact]
+    public void A_template_cloned_through_its_compiled_copy_copies_names_placements_and_flags_as_they_are_now()
+    {
+        var template = Template.Create("Body", () =>
+        {
+            var root = new SceneObject("Root");
+            var hand = new SceneObject("Hand", root.Transform);
+            hand.AddComponent<Tally>().Counts = null!;
+            new SceneObject("Finger", hand.Transform).AddComponent<Linker>();
+            return root;
+        });
+        for (int i = 0; i < 2 * CopyRecipe.UsesBeforeCompiling; i++)
+        {
+            template.Instantiate();
+        }
+        var hand = template.Root.Transform.GetChild(0);
+        var finger = hand.GetChild(0);
+        hand.SceneObject.Name = "Palm";
+        hand.SceneObject.Layer = 5;
+        hand.SceneObject.Tag = "Held";
+        hand.LocalPosition = new Vector3(1f, 2f, 3f);
+        hand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        hand.LocalScale = new Vector3(2f, 2f, 1f);
+        hand.SceneObject.GetComponent<Tally>()!.Enabled = false;
+        finger.SceneObject.SetActive(false);
+
+        var copy = template.Instantiate().Transform.GetChild(0);
+
+        Assert.Equal(("Palm", 5, "Held"), (copy.SceneObject.Name, copy.SceneObject.Layer, copy.SceneObject.Tag));
+        Assert.Equal((hand.LocalPosition, hand.LocalRotation, hand.LocalScale), (copy.LocalPosition, copy.LocalRotation, copy.LocalScale));
+        Assert.False(copy.SceneObject.GetComponent<Tally>()!.Enabled);
+        Assert.True(copy.GetChild(0).SceneObject.GetComponent<Linker>()!.Enabled);
+        Assert.Equal((false, false), (copy.GetChild(0).SceneObject.ActiveSelf, copy.GetChild(0).SceneObject.ActiveInHierarchy));
+        Assert.True(copy.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
