@@ -46,12 +46,15 @@ public static class Cloning
         // A clone that throws leaves its tables to the collector: the next one makes new ones.
         var tables = CloneTables.Rent(world);
         var plan = tables.UsePlan(source, keptPlan);
-        var cloneRoot = MakeCopies(world, plan, tables);
+        // A copy that goes straight under its parent, with no hook to see it on the way, is not listed among the scratch
+        // scene's roots: it would only be taken out again.
+        bool listRoot = parent is null || keepWorld || plan.HasHooks;
+        var cloneRoot = MakeCopies(world, plan, tables, listRoot);
         if (plan.HasHooks)
         {
             RunClonedHooks(plan, tables, source, cloneRoot);
         }
-        Place(world, plan, tables, source, parent, keepWorld);
+        Place(world, plan, tables, source, parent, keepWorld, listRoot);
         var copy = wanted is null ? null : tables.Resolve(wanted);
         CloneTables.Return(world, tables);
         return (cloneRoot, copy);
@@ -60,18 +63,23 @@ public static class Cloning
     // Every copy with its fields, made dormant in a scratch scene; nothing of a copy that throws remains. Kept out of
     // its caller: the handlers would keep the caller's values in memory rather than in registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static SceneObject MakeCopies(ObjectWorld world, CopyPlan plan, CloneTables tables)
+    private static SceneObject MakeCopies(ObjectWorld world, CopyPlan plan, CloneTables tables, bool listRoot)
     {
         var scratch = world.RentCloneScene();
         var previousTarget = world.BuildTarget;
         world.BuildTarget = scratch;
         try
         {
-            return CopyTree(plan, tables, scratch);
+            return CopyTree(plan, tables, scratch, listRoot);
         }
         catch
         {
             world.DestroyRootsOf(scratch);
+            // Made after every other root of the scratch scene, so destroyed after them as a listed one would be.
+            if (!listRoot && tables.ObjectCopies is [{ } unlisted, ..])
+            {
+                EngineObject.DestroyNow(unlisted);
+            }
             throw;
         }
         finally
@@ -81,7 +89,7 @@ public static class Cloning
     }
 
     // The plan lists every object after its parent, so each copy's parent is made before it.
-    private static SceneObject CopyTree(CopyPlan plan, CloneTables tables, Scene scratch)
+    private static SceneObject CopyTree(CopyPlan plan, CloneTables tables, Scene scratch, bool listRoot)
     {
         var objects = CollectionsMarshal.AsSpan(plan.Objects);
         var parents = CollectionsMarshal.AsSpan(plan.Parents);
@@ -90,7 +98,7 @@ public static class Cloning
         tables.SizeCopies(objects.Length, originals.Length);
         var objectCopies = tables.ObjectCopies;
         var componentCopies = tables.ComponentCopies;
-        if (plan.TryCopyCompiled(componentCopies, objectCopies, tables.Copier, scratch))
+        if (plan.TryCopyCompiled(componentCopies, objectCopies, tables.Copier, scratch, listRoot))
         {
             return objectCopies[0];
         }
@@ -103,7 +111,7 @@ public static class Cloning
             var source = objects[i];
             int end = ends[i];
             int parent = parents[i];
-            objectCopies[i] = new SceneObject(source, firstId + i, componentCopies[first..end], parent < 0 ? null : objectCopies[parent], scratch);
+            objectCopies[i] = new SceneObject(source, firstId + i, componentCopies[first..end], parent < 0 ? null : objectCopies[parent], scratch, listRoot);
             first = end;
         }
         // The plan's recipes make each copy the exact type of its original, so the places it lists hold behaviours on both sides.
@@ -148,7 +156,7 @@ public static class Cloning
 
     // Moves the copy out of the scratch scene and activates it there; a rectangle's anchored position is put back after
     // its hooks ran, as a move under the parent followed by the anchored position's write would do.
-    private static void Place(ObjectWorld world, CopyPlan plan, CloneTables tables, SceneObject source, Transform? parent, bool keepWorld)
+    private static void Place(ObjectWorld world, CopyPlan plan, CloneTables tables, SceneObject source, Transform? parent, bool keepWorld, bool listRoot)
     {
         foreach (var copy in tables.ObjectCopies)
         {
@@ -174,7 +182,7 @@ public static class Cloning
         }
         else
         {
-            transform.PlaceCopyUnder(parent);
+            transform.PlaceCopyUnder(parent, listRoot);
         }
         Activate(world, plan, tables);
         if (!keepWorld && transform is RectTransform rect && source.Transform is RectTransform authored)

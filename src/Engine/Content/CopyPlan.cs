@@ -89,9 +89,10 @@ internal sealed class CopyPlan
     /// <paramref name="objects"/> (as long as the plan's lists) and copies the components' fields, as
     /// <see cref="CreateComponents"/>, the copy of each object in order and <see cref="CopyFields"/> would, through one
     /// method compiled for the plan once it has been copied often enough: false, with nothing made, before that or when
-    /// a type has no parameterless constructor to call.
+    /// a type has no parameterless constructor to call. The root's copy is among <paramref name="scratch"/>'s roots when
+    /// <paramref name="listRoot"/>.
     /// </summary>
-    public bool TryCopyCompiled(Span<Component> components, Span<SceneObject> objects, FieldCopier copier, Scene scratch)
+    public bool TryCopyCompiled(Span<Component> components, Span<SceneObject> objects, FieldCopier copier, Scene scratch, bool listRoot)
     {
         // The compiled method writes one place per component and object from the spans' starts: they must hold them all.
         ThrowUnlessOnePlacePerComponent(components.Length);
@@ -117,7 +118,7 @@ internal sealed class CopyPlan
             _copyTree = copyTree;
         }
         var originals = CollectionsMarshal.AsSpan(Components);
-        copyTree(ref MemoryMarshal.GetReference(components), ref MemoryMarshal.GetReference(objects), copier, ref MemoryMarshal.GetReference(originals), scratch);
+        copyTree(ref MemoryMarshal.GetReference(components), ref MemoryMarshal.GetReference(objects), copier, ref MemoryMarshal.GetReference(originals), scratch, listRoot);
         return true;
     }
 

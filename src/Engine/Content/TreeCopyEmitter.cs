@@ -15,7 +15,7 @@ namespace Kestrune.Engine.Content;
 internal static class TreeCopyEmitter
 {
     private static readonly ConstructorInfo s_copyObject = typeof(SceneObject).GetConstructor(
-        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(int), typeof(ReadOnlySpan<Component>), typeof(SceneObject), typeof(Scene)])!;
+        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(int), typeof(ReadOnlySpan<Component>), typeof(SceneObject), typeof(Scene), typeof(bool)])!;
     private static readonly MethodInfo s_reserveIds = typeof(EngineObject).GetMethod(nameof(EngineObject.ReserveInstanceIds), BindingFlags.Static | BindingFlags.NonPublic)!;
     private static readonly MethodInfo s_span = typeof(MemoryMarshal).GetMethod(nameof(MemoryMarshal.CreateReadOnlySpan))!.MakeGenericMethod(typeof(Component));
     // Read as fields: a compiled method calls the properties rather than inlining them.
@@ -24,13 +24,14 @@ internal static class TreeCopyEmitter
     private static readonly MethodInfo s_setEnabled = typeof(Behaviour).GetProperty(nameof(Behaviour.Enabled))!.SetMethod!;
 
     /// <summary>Makes a copy's components and objects into the places from <paramref name="components"/> and <paramref name="objects"/> on, from the plan's components from <paramref name="originals"/> on.</summary>
-    public delegate void CopyTree(ref Component components, ref SceneObject objects, FieldCopier copier, ref Component originals, Scene scratch);
+    public delegate void CopyTree(ref Component components, ref SceneObject objects, FieldCopier copier, ref Component originals, Scene scratch, bool listRoot);
 
     // The arguments after the bound one (argument 0, the copied fields' notes).
     private const short Components = 1;
     private const short Objects = 2;
     private const short Originals = 4;
     private const short Scratch = 5;
+    private const short ListRoot = 6;
 
     /// <summary>The method for <paramref name="plan"/>'s copy; null when a type has no parameterless constructor to call.</summary>
     public static CopyTree? Emit(CopyPlan plan)
@@ -44,7 +45,7 @@ internal static class TreeCopyEmitter
             }
         }
         var method = new DynamicMethod("CopyTree", null,
-            [typeof(FieldInfo[]), typeof(Component).MakeByRefType(), typeof(SceneObject).MakeByRefType(), typeof(FieldCopier), typeof(Component).MakeByRefType(), typeof(Scene)],
+            [typeof(FieldInfo[]), typeof(Component).MakeByRefType(), typeof(SceneObject).MakeByRefType(), typeof(FieldCopier), typeof(Component).MakeByRefType(), typeof(Scene), typeof(bool)],
             typeof(CopyPlan).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         // Every component first: a constructor that throws leaves no object half made.
@@ -122,6 +123,14 @@ internal static class TreeCopyEmitter
                 il.Emit(OpCodes.Ldind_Ref);
             }
             il.Emit(OpCodes.Ldarg, Scratch);
+            if (i == 0)
+            {
+                il.Emit(OpCodes.Ldarg, ListRoot);
+            }
+            else
+            {
+                il.Emit(OpCodes.Ldc_I4_0);
+            }
             il.Emit(OpCodes.Newobj, s_copyObject);
             il.Emit(OpCodes.Stloc, clone);
             EmitPlace(il, Objects, i);

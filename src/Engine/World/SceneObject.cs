@@ -57,10 +57,10 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>
     /// A clone's copy of <paramref name="source"/> (with an id reserved for it), dormant, with its name, layer, tag, active flag and local placement
     /// and the copies of its components (its transform first): under <paramref name="parent"/> (a copy made before it)
-    /// or a root of <paramref name="cloneScene"/>. Nothing sees the copy until the clone places it, so it takes neither a
-    /// new object's checks nor the world's marks; the placement makes those.
+    /// or a root of <paramref name="cloneScene"/>, among its roots when <paramref name="listed"/>. Nothing sees the copy
+    /// until the clone places it, so it takes neither a new object's checks nor the world's marks; the placement makes those.
     /// </summary>
-    internal SceneObject(SceneObject source, int instanceId, ReadOnlySpan<Component> components, SceneObject? parent, Scene cloneScene)
+    internal SceneObject(SceneObject source, int instanceId, ReadOnlySpan<Component> components, SceneObject? parent, Scene cloneScene, bool listed)
         : base(instanceId)
     {
         _world = source._world;
@@ -86,7 +86,10 @@ public sealed partial class SceneObject : EngineObject
         if (parent is null)
         {
             RootScene = cloneScene;
-            cloneScene.Roots.Add(this);
+            if (listed)
+            {
+                cloneScene.Roots.Add(this);
+            }
         }
         else
         {

@@ -207,6 +207,34 @@ public sealed class ClonedFieldKindsTests : EngineTest
         Assert.Equal(roots, Host.World.ActiveScene.RootObjects.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_field_of_a_template_cloned_under_a_parent_leaves_no_copy_alive(bool compiled)
+    {
+        var template = Template.Create("Refused", () =>
+        {
+            var root = new SceneObject("Root");
+            root.AddComponent<Witness>();
+            root.AddComponent<RefusedInTemplate>();
+            return root;
+        });
+        var parent = new SceneObject("Parent").Transform;
+        for (int i = 0; compiled && i < 2 * CopyRecipe.UsesBeforeCompiling; i++)
+        {
+            template.Instantiate(parent);
+        }
+        int children = parent.ChildCount;
+        template.Root.GetComponent<Refused>()!.Items.Add(new HashSet<string>());
+        Witness.Made.Clear();
+
+        Assert.Throws<NotSupportedException>(() => template.Instantiate(parent));
+
+        var witness = Assert.Single(Witness.Made);
+        Assert.False(witness.IsAlive);
+        Assert.Equal(children, parent.ChildCount);
+    }
+
     // Past the instances made through each type's own copy, so that the template's compiled one is the one checked.
     private static T InstanceOf<T>(Template template)
         where T : Component
@@ -249,6 +277,17 @@ public sealed class ClonedFieldKindsTests : EngineTest
     private sealed class KindsInTemplate : Kinds;
 
     private sealed class RefusedInTemplate : Refused;
+
+    // Records every copy made, so that a test can see what became of a copy the clone never returned.
+    private sealed class Witness : Component
+    {
+        public Witness()
+        {
+            Made.Add(this);
+        }
+
+        public static List<Witness> Made { get; } = [];
+    }
 
     private sealed class Filler : Behaviour
     {
