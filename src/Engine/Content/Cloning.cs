@@ -48,9 +48,10 @@ public static class Cloning
         var plan = tables.UsePlan(source, keptPlan);
         // A copy that goes straight under its parent, with no hook to see it on the way, is not listed among the scratch
         // scene's roots: it would only be taken out again.
-        bool listRoot = parent is null || keepWorld || plan.HasHooks;
+        bool listRoot = parent is null || keepWorld || plan.HasClonedHooks;
         var cloneRoot = MakeCopies(world, plan, tables, listRoot);
-        if (plan.HasHooks)
+        cloneRoot.Transform.OnCopiedAsRoot();
+        if (plan.HasClonedHooks)
         {
             RunClonedHooks(plan, tables, source, cloneRoot);
         }
@@ -124,8 +125,8 @@ public static class Cloning
         return objectCopies[0];
     }
 
-    // In source order, the engine's own completion of a copy and the clone hooks of the types that have
-    // one; the map those hooks read is made only when one is there to read it.
+    // In source order, the clone hooks of the types that have one; the map those hooks read is made only when one is
+    // there to read it.
     private static void RunClonedHooks(CopyPlan plan, CloneTables tables, SceneObject source, SceneObject cloneRoot)
     {
         CloneMap? map = null;
@@ -135,16 +136,10 @@ public static class Cloning
         {
             for (int i = 0; i < copies.Length; i++)
             {
-                var recipe = recipes[i];
-                var clone = copies[i];
-                if (recipe.CompletesCopy)
-                {
-                    clone.RunCopied();
-                }
-                if (recipe.HasClonedHook)
+                if (recipes[i].HasClonedHook)
                 {
                     map ??= new CloneMap(tables, source, cloneRoot);
-                    clone.RunCloned(map);
+                    copies[i].RunCloned(map);
                 }
             }
         }

@@ -42,10 +42,7 @@ internal sealed class CopyPlan
     /// <summary>Where the components whose types have authored fields stand in <see cref="Components"/>: the field copy visits these alone.</summary>
     public List<int> FieldCopies { get; } = new();
 
-    /// <summary>Whether a component of the source completes its copy or has a clone hook: without one the hook pass is skipped.</summary>
-    public bool HasHooks { get; private set; }
-
-    /// <summary>Whether a component of the source has a clone hook of its own, which may change the copy's tree before it is placed.</summary>
+    /// <summary>Whether a component of the source has a clone hook of its own (without one the hook pass is skipped), which may change the copy's tree before it is placed.</summary>
     public bool HasClonedHooks { get; private set; }
 
     /// <summary>Objects and components planned.</summary>
@@ -80,7 +77,6 @@ internal sealed class CopyPlan
         _copyTree = null;
         _cannotCompile = false;
         _copyAll = null;
-        HasHooks = false;
         HasClonedHooks = false;
     }
 
@@ -254,7 +250,6 @@ internal sealed class CopyPlan
             _slots.Add(component, Components.Count);
             Components.Add(component);
             Recipes.Add(recipe);
-            HasHooks |= recipe.CompletesCopy || recipe.HasClonedHook;
             HasClonedHooks |= recipe.HasClonedHook;
         }
         ComponentEnds.Add(Components.Count);

@@ -45,15 +45,11 @@ internal sealed class CopyRecipe
         if (typeof(Component).IsAssignableFrom(type))
         {
             HasClonedHook = Overrides(type, "OnCloned", typeof(CloneMap));
-            CompletesCopy = Overrides(type, nameof(Component.OnCopied));
         }
     }
 
     /// <summary>For a component: whether its type has a clone hook of its own (<see cref="Component.OnCloned"/>).</summary>
     public bool HasClonedHook { get; }
-
-    /// <summary>For a component: whether the engine completes its copy once the clone's fields are in (<see cref="Component.OnCopied"/>).</summary>
-    public bool CompletesCopy { get; }
 
     public static CopyRecipe For(Type type) => s_byType.GetOrAdd(type, static t => new CopyRecipe(t));
 

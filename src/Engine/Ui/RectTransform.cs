@@ -21,8 +21,10 @@ public sealed class RectTransform : Transform
     [Authored] private Vector2 _anchoredPosition;
     [Authored] private Vector2 _sizeDelta = new(100f, 100f);
     [Authored] private Vector2 _pivot = new(0.5f, 0.5f);
-    private Rect _rect;
-    private Vector2 _anchorReference;
+    // Resolved from the authored values of this rectangle and its ancestors, so a copy under the copy of its parent
+    // resolves to the same: copied rather than resolved again. The copy's root resolves against where it is.
+    [Authored] private Rect _rect;
+    [Authored] private Vector2 _anchorReference;
     private bool _placing;
     private int _notifying;
     // What this rectangle held before a root canvas first drove it: a canvas made a root only for a while (an
@@ -200,8 +202,8 @@ public sealed class RectTransform : Transform
         Resolve();
     }
 
-    /// <summary>The copied anchors, pivot, size delta and anchored position resolve into the clone's rectangle.</summary>
-    internal override void OnCopied() => Resolve();
+    /// <summary>The copied root was resolved against its original's parent: it resolves again, parentless, and its rectangles below it follow.</summary>
+    internal override void OnCopiedAsRoot() => Resolve();
 
     private protected override void OnLocalPositionWritten()
     {

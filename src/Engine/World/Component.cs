@@ -73,17 +73,6 @@ public abstract class Component : EngineObject
         catch (Exception e) { OwningWorld.ReportException(e, this); }
     }
 
-    /// <summary>The engine's own completion of a component's copy, before the clone hooks of later components.</summary>
-    internal virtual void OnCopied()
-    {
-    }
-
-    internal void RunCopied()
-    {
-        try { OnCopied(); }
-        catch (Exception e) { OwningWorld.ReportException(e, this); }
-    }
-
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     internal void CancelDestroyToken()

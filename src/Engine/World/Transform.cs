@@ -380,6 +380,14 @@ public class Transform : Component
     {
     }
 
+    /// <summary>
+    /// A clone's root copy, its fields copied and still parentless in the clone's scene, before any clone hook: a
+    /// kind whose state derives from its parent's brings that state in line.
+    /// </summary>
+    internal virtual void OnCopiedAsRoot()
+    {
+    }
+
     /// <summary>Lets a derived transform re-resolve itself against its new parent.</summary>
     private protected virtual void OnParentChanged()
     {

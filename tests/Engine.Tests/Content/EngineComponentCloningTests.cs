@@ -282,6 +282,36 @@ public sealed class EngineComponentCloningTests : UiTest
         AssertNear(new Vector3(115f, 125f, 0f), corners[0]);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 1f)]
+    public void A_rectangle_cloned_out_of_its_parent_resolves_as_one_built_without_a_parent(float anchorMin, float anchorMax)
+    {
+        RectTransform Build(Transform? parent)
+        {
+            var rect = RectTransform.Create("Badge", parent);
+            rect.AnchorMin = new Vector2(anchorMin);
+            rect.AnchorMax = new Vector2(anchorMax);
+            rect.SizeDelta = new Vector2(100f, 50f);
+            rect.AnchoredPosition = new Vector2(-60f, -30f);
+            var inner = RectTransform.Create("Inner", rect);
+            inner.AnchorMin = Vector2.Zero;
+            inner.AnchorMax = Vector2.One;
+            inner.SizeDelta = new Vector2(-10f, -10f);
+            return rect;
+        }
+        var frame = MakeBox("Frame", MakeCanvas("Canvas"), Vector2.Zero, new Vector2(400f, 300f));
+        var built = Build(null);
+
+        var copy = (RectTransform)Cloning.Clone(Build(frame).SceneObject).Transform;
+
+        Assert.Null(copy.Parent);
+        AssertNear(built.LocalPosition, copy.LocalPosition);
+        AssertNear(built.Rect, copy.Rect);
+        AssertNear(((RectTransform)built.GetChild(0)).Rect, ((RectTransform)copy.GetChild(0)).Rect);
+        AssertNear(built.GetChild(0).LocalPosition, copy.GetChild(0).LocalPosition);
+    }
+
     [Fact]
     public void A_cloned_text_draws_its_text_with_its_settings()
     {
