@@ -18,6 +18,10 @@ internal sealed class FieldCopier(CloneTables tables)
 {
     // The field being copied, named only when a copy is refused.
     private FieldInfo? _where;
+    // The run-time type last copied by CopyValue and how: one clone mostly meets the same few kinds (a font in each
+    // text), and this spares the look-up by type for each.
+    private Type? _lastType;
+    private Func<FieldCopier, object, object>? _lastCopy;
 
     internal void At(FieldInfo field) => _where = field;
 
@@ -59,7 +63,13 @@ internal sealed class FieldCopier(CloneTables tables)
             case string or Delegate or MemberInfo:
                 return value;
         }
-        return ObjectCopy.For(value.GetType())(this, value);
+        var type = value.GetType();
+        if (type != _lastType)
+        {
+            _lastCopy = ObjectCopy.For(type);
+            _lastType = type;
+        }
+        return _lastCopy!(this, value);
     }
 
     internal T[] CopyExactArray<T>(T[] source)
@@ -114,18 +124,19 @@ internal sealed class FieldCopier(CloneTables tables)
     /// the object the clone's constructor made, so that the clone keeps it (and whatever the
     /// constructor tied to it). An object already copied stays shared, as everywhere.
     /// </summary>
-    internal T? CopyIntoOwn<T>(T? source, T? own) where T : class => (T?)CopyIntoOwnOfType(source, own, typeof(T));
+    internal T? CopyIntoOwn<T>(T? source, T? own) where T : class => (T?)CopyInto(source, own, OwnedRecipe<T>.Recipe);
 
     /// <summary>The same for a field of <paramref name="type"/> copied through reflection.</summary>
-    internal object? CopyIntoOwnOfType(object? source, object? own, Type type)
+    internal object? CopyIntoOwnOfType(object? source, object? own, Type type) => CopyInto(source, own, CopyRecipe.For(type));
+
+    private object? CopyInto(object? source, object? own, CopyRecipe recipe)
     {
-        if (source is null || own is null || tables.CopiedValues.ContainsKey(source))
+        if (source is null || own is null || !tables.CopiedValues.TryAdd(source, own))
         {
             return CopyValue(source);
         }
-        tables.CopiedValues.Add(source, own);
         var where = _where;
-        CopyRecipe.For(type).CopyFields(source, own, this);
+        recipe.CopyFields(source, own, this);
         _where = where;
         return own;
     }
@@ -146,4 +157,10 @@ internal sealed class FieldCopier(CloneTables tables)
 
     internal NotSupportedException Refusal(string problem) =>
         new($"Cloning cannot copy {(_where is null ? "a field" : $"{_where.DeclaringType!.Name}.{_where.Name}")}{problem}");
+
+    // The recipe of an owned field's type, found once per type rather than at each copy.
+    private static class OwnedRecipe<T>
+    {
+        public static readonly CopyRecipe Recipe = CopyRecipe.For(typeof(T));
+    }
 }

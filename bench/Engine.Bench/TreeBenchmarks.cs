@@ -16,8 +16,7 @@ namespace Kestrune.Engine.Bench;
 /// compiled it fully, so that a short job's few iterations read the steady state, not first-tier code.
 /// </summary>
 [MemoryDiagnoser]
-[InvocationCount(512)]
-public class CloneBenchmarks
+public abstract class TreeBenchmarks
 {
     private EngineHost _host = null!;
     private Template _panel = null!;
@@ -51,6 +50,9 @@ public class CloneBenchmarks
         EngineObject.DestroyNow(_canvas.SceneObject);
         EngineObject.DestroyNow(_stage.SceneObject);
         _host.RunFrame(1f / 60f);
+        // Collected outside the measurement: an iteration's trees then fit in the youngest generation, and no
+        // iteration pays for promoting the trees of the one before.
+        GC.Collect();
     }
 
     // Methods called often are recompiled optimised in the background a little after their first calls, later
@@ -66,10 +68,10 @@ public class CloneBenchmarks
             MakeParents();
             for (int i = 0; i < 16; i++)
             {
-                ClonePanel();
-                BuildPanel();
-                CloneUnit();
-                BuildUnit();
+                InstantiatePanel();
+                MakePanel();
+                InstantiateUnit();
+                MakeUnit();
             }
             DestroyTrees();
             long now = JitInfo.GetCompiledMethodCount();
@@ -84,15 +86,11 @@ public class CloneBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark]
-    public SceneObject ClonePanel() => _panel.Instantiate(_canvas);
+    protected SceneObject InstantiatePanel() => _panel.Instantiate(_canvas);
 
-    [Benchmark]
-    public SceneObject BuildPanel() => BenchTrees.Panel(_canvas);
+    protected SceneObject MakePanel() => BenchTrees.Panel(_canvas);
 
-    [Benchmark]
-    public SceneObject CloneUnit() => _unit.Instantiate(_stage);
+    protected SceneObject InstantiateUnit() => _unit.Instantiate(_stage);
 
-    [Benchmark]
-    public SceneObject BuildUnit() => BenchTrees.Unit(_stage);
+    protected SceneObject MakeUnit() => BenchTrees.Unit(_stage);
 }
