@@ -95,6 +95,7 @@ public static class Cloning
         var objects = CollectionsMarshal.AsSpan(plan.Objects);
         var parents = CollectionsMarshal.AsSpan(plan.Parents);
         var ends = CollectionsMarshal.AsSpan(plan.ComponentEnds);
+        var childCounts = CollectionsMarshal.AsSpan(plan.ChildCounts);
         var originals = CollectionsMarshal.AsSpan(plan.Components);
         tables.SizeCopies(objects.Length, originals.Length);
         var objectCopies = tables.ObjectCopies;
@@ -112,7 +113,7 @@ public static class Cloning
             var source = objects[i];
             int end = ends[i];
             int parent = parents[i];
-            objectCopies[i] = new SceneObject(source, firstId + i, componentCopies[first..end], parent < 0 ? null : objectCopies[parent], scratch, listRoot);
+            objectCopies[i] = new SceneObject(source, firstId + i, componentCopies[first..end], childCounts[i], parent < 0 ? null : objectCopies[parent], scratch, listRoot);
             first = end;
         }
         // The plan's recipes make each copy the exact type of its original, so the places it lists hold behaviours on both sides.

@@ -27,6 +27,9 @@ internal sealed class CopyPlan
     /// <summary>Per object, the index of its parent in <see cref="Objects"/>; -1 for the root.</summary>
     public List<int> Parents { get; } = new();
 
+    /// <summary>Per object, how many children it has: a copy makes room for them at once.</summary>
+    public List<int> ChildCounts { get; } = new();
+
     /// <summary>Per object, the end (exclusive) of its components in <see cref="Components"/>.</summary>
     public List<int> ComponentEnds { get; } = new();
 
@@ -68,6 +71,7 @@ internal sealed class CopyPlan
         _slots.Clear();
         Objects.Clear();
         Parents.Clear();
+        ChildCounts.Clear();
         ComponentEnds.Clear();
         Components.Clear();
         Recipes.Clear();
@@ -254,6 +258,7 @@ internal sealed class CopyPlan
         }
         ComponentEnds.Add(Components.Count);
         var transform = sceneObject.Transform;
+        ChildCounts.Add(transform.ChildCount);
         for (int i = 0; i < transform.ChildCount; i++)
         {
             Add(transform.GetChild(i).SceneObject, index);

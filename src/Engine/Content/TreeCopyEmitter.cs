@@ -15,7 +15,7 @@ namespace Kestrune.Engine.Content;
 internal static class TreeCopyEmitter
 {
     private static readonly ConstructorInfo s_copyObject = typeof(SceneObject).GetConstructor(
-        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(int), typeof(ReadOnlySpan<Component>), typeof(SceneObject), typeof(Scene), typeof(bool)])!;
+        BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SceneObject), typeof(int), typeof(ReadOnlySpan<Component>), typeof(int), typeof(SceneObject), typeof(Scene), typeof(bool)])!;
     private static readonly MethodInfo s_reserveIds = typeof(EngineObject).GetMethod(nameof(EngineObject.ReserveInstanceIds), BindingFlags.Static | BindingFlags.NonPublic)!;
     private static readonly MethodInfo s_span = typeof(MemoryMarshal).GetMethod(nameof(MemoryMarshal.CreateReadOnlySpan))!.MakeGenericMethod(typeof(Component));
     // Read as fields: a compiled method calls the properties rather than inlining them.
@@ -92,6 +92,7 @@ internal static class TreeCopyEmitter
     {
         var parents = CollectionsMarshal.AsSpan(plan.Parents);
         var ends = CollectionsMarshal.AsSpan(plan.ComponentEnds);
+        var childCounts = CollectionsMarshal.AsSpan(plan.ChildCounts);
         var clone = il.DeclareLocal(typeof(SceneObject));
         var firstId = il.DeclareLocal(typeof(int));
         il.Emit(OpCodes.Ldc_I4, ends.Length);
@@ -113,6 +114,7 @@ internal static class TreeCopyEmitter
             EmitPlace(il, Components, first);
             il.Emit(OpCodes.Ldc_I4, end - first);
             il.Emit(OpCodes.Call, s_span);
+            il.Emit(OpCodes.Ldc_I4, childCounts[i]);
             if (parents[i] < 0)
             {
                 il.Emit(OpCodes.Ldnull);

@@ -56,11 +56,11 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>
     /// A clone's copy of <paramref name="source"/> (with an id reserved for it), dormant, with its name, layer, tag, active flag and local placement
-    /// and the copies of its components (its transform first): under <paramref name="parent"/> (a copy made before it)
+    /// and the copies of its components (its transform first), with room for its <paramref name="childCount"/> children: under <paramref name="parent"/> (a copy made before it)
     /// or a root of <paramref name="cloneScene"/>, among its roots when <paramref name="listed"/>. Nothing sees the copy
     /// until the clone places it, so it takes neither a new object's checks nor the world's marks; the placement makes those.
     /// </summary>
-    internal SceneObject(SceneObject source, int instanceId, ReadOnlySpan<Component> components, SceneObject? parent, Scene cloneScene, bool listed)
+    internal SceneObject(SceneObject source, int instanceId, ReadOnlySpan<Component> components, int childCount, SceneObject? parent, Scene cloneScene, bool listed)
         : base(instanceId)
     {
         _world = source._world;
@@ -83,6 +83,10 @@ public sealed partial class SceneObject : EngineObject
             own[i] = component;
         }
         transform.CopyLocalPlacement(source.Transform);
+        if (childCount > 0)
+        {
+            transform.ReserveCopiedChildren(childCount);
+        }
         if (parent is null)
         {
             RootScene = cloneScene;

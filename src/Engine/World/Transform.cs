@@ -402,6 +402,9 @@ public class Transform : Component
         _children.Add(child);
     }
 
+    /// <summary>A clone's copy makes room for as many children as its original has before they are added.</summary>
+    internal void ReserveCopiedChildren(int count) => _children.Capacity = count;
+
     /// <summary>A child of a clone's copy, made dormant under it: the clone marks the world's order once it places the copy.</summary>
     internal void AddCopiedChild(Transform child)
     {
