@@ -109,6 +109,12 @@ internal static class CopyEmitter
                 EmitArrayFieldCopy(il, field, copy, noteBase + i, source, target);
                 continue;
             }
+            if (!field.FieldType.IsValueType && !field.FieldType.IsPointer && !field.FieldType.IsFunctionPointer)
+            {
+                EmitReferenceFieldCopy(il, field, copy, noteBase + i, source, target);
+                continue;
+            }
+            // A value: a struct holding references is copied by its own method, any other written as it is.
             if (copy is { MayRefuse: true })
             {
                 // Only the field's place is noted; its name is formatted if the copy is refused.
@@ -125,19 +131,59 @@ internal static class CopyEmitter
             }
             il.Emit(OpCodes.Ldloc, source);
             il.Emit(OpCodes.Ldfld, field);
-            if (IsOwnedAuthoredObject(field))
-            {
-                // The clone's constructor made this object: the source's is copied into it.
-                il.Emit(OpCodes.Ldloc, target);
-                il.Emit(OpCodes.Ldfld, field);
-                il.Emit(OpCodes.Call, Generic(nameof(FieldCopier.CopyIntoOwn), field.FieldType));
-            }
-            else
-            {
-                EmitCopy(il, copy, field.FieldType);
-            }
+            EmitCopy(il, copy, field.FieldType);
             il.Emit(OpCodes.Stfld, field);
         }
+    }
+
+    // A reference: null stays null without a call, and a value the copy's constructor gave it already (null, a shared
+    // default, the object it owns) is not written again. Each write of a reference costs a write barrier, and most of a
+    // component's reference fields are left as their constructor set them.
+    private static void EmitReferenceFieldCopy(ILGenerator il, FieldInfo field, ValueCopy? copy, int index, LocalBuilder source, LocalBuilder target)
+    {
+        var value = il.DeclareLocal(field.FieldType);
+        var copied = il.DefineLabel();
+        var done = il.DefineLabel();
+        il.Emit(OpCodes.Ldloc, source);
+        il.Emit(OpCodes.Ldfld, field);
+        il.Emit(OpCodes.Stloc, value);
+        if (IsOwnedAuthoredObject(field))
+        {
+            // The clone's constructor made this object: the source's is copied into it.
+            il.Emit(OpCodes.Ldarg_3);
+            il.Emit(OpCodes.Ldloc, value);
+            il.Emit(OpCodes.Ldloc, target);
+            il.Emit(OpCodes.Ldfld, field);
+            il.Emit(OpCodes.Call, Generic(nameof(FieldCopier.CopyIntoOwn), field.FieldType));
+            il.Emit(OpCodes.Stloc, value);
+        }
+        else if (copy is not null)
+        {
+            il.Emit(OpCodes.Ldloc, value);
+            il.Emit(OpCodes.Brfalse, copied);
+            if (copy.MayRefuse)
+            {
+                // Only the field's place is noted; its name is formatted if the copy is refused.
+                il.Emit(OpCodes.Ldarg_3);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Ldc_I4, index);
+                il.Emit(OpCodes.Ldelem_Ref);
+                il.Emit(OpCodes.Call, s_at);
+            }
+            il.Emit(OpCodes.Ldarg_3);
+            il.Emit(OpCodes.Ldloc, value);
+            EmitCopy(il, copy, field.FieldType);
+            il.Emit(OpCodes.Stloc, value);
+        }
+        il.MarkLabel(copied);
+        il.Emit(OpCodes.Ldloc, target);
+        il.Emit(OpCodes.Ldfld, field);
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Beq, done);
+        il.Emit(OpCodes.Ldloc, target);
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Stfld, field);
+        il.MarkLabel(done);
     }
 
     // A null or empty array is kept as it is whatever its run-time type (there is nothing in it to copy), so that

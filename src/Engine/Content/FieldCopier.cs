@@ -18,10 +18,9 @@ internal sealed class FieldCopier(CloneTables tables)
 {
     // The field being copied, named only when a copy is refused.
     private FieldInfo? _where;
-    // The run-time type last copied by CopyValue and how: one clone mostly meets the same few kinds (a font in each
-    // text), and this spares the look-up by type for each.
-    private Type? _lastType;
-    private Func<FieldCopier, object, object>? _lastCopy;
+    // The run-time type CopyValue last kept as a reference (never an engine object's, which resolve): a clone meets the
+    // same few kinds again and again (a font in each text), and this spares the checks and the look-up by type for each.
+    private Type? _lastKept;
 
     internal void At(FieldInfo field) => _where = field;
 
@@ -54,22 +53,29 @@ internal sealed class FieldCopier(CloneTables tables)
     /// <summary>A value whose type is known only at run time (a field of an interface or object type).</summary>
     internal object? CopyValue(object? value)
     {
+        if (value is null)
+        {
+            return null;
+        }
+        var type = value.GetType();
+        if (type == _lastKept)
+        {
+            return value;
+        }
         switch (value)
         {
-            case null:
-                return null;
             case EngineObject engineObject:
                 return tables.Resolve(engineObject);
             case string or Delegate or MemberInfo:
                 return value;
         }
-        var type = value.GetType();
-        if (type != _lastType)
+        var copy = ObjectCopy.For(type);
+        if (ObjectCopy.IsKeep(copy))
         {
-            _lastCopy = ObjectCopy.For(type);
-            _lastType = type;
+            _lastKept = type;
+            return value;
         }
-        return _lastCopy!(this, value);
+        return copy(this, value);
     }
 
     internal T[] CopyExactArray<T>(T[] source)

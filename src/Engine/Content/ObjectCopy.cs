@@ -14,7 +14,10 @@ internal static class ObjectCopy
     public static Func<FieldCopier, object, object> For(Type type) => s_byType.GetOrAdd(type, Choose);
 
     /// <summary>Whether a value of exactly this run-time type is kept as a reference.</summary>
-    public static bool Keeps(Type type) => For(type) == s_keep;
+    public static bool Keeps(Type type) => IsKeep(For(type));
+
+    /// <summary>Whether a copy chosen by <see cref="For"/> keeps the value as a reference.</summary>
+    public static bool IsKeep(Func<FieldCopier, object, object> copy) => copy == s_keep;
 
     private static Func<FieldCopier, object, object> Choose(Type type)
     {

@@ -71,6 +71,42 @@ public sealed class ClonedFieldKindsTests : EngineTest
     }
 
     [Theory]
+    [InlineData("reflected")]
+    [InlineData("compiled")]
+    [InlineData("template cloned often")]
+    public void A_reference_the_source_set_or_cleared_replaces_the_one_the_copy_was_made_with(string copiedBy)
+    {
+        var outside = Make("Outside").Transform;
+        Defaults source;
+        Defaults copy;
+        if (copiedBy == "template cloned often")
+        {
+            var template = Template.Create("Defaults", () =>
+            {
+                var root = new SceneObject("Root");
+                root.AddComponent<DefaultsInTemplate>().Change(outside);
+                return root;
+            });
+            source = template.Root.GetComponent<Defaults>()!;
+            copy = InstanceOf<Defaults>(template);
+        }
+        else
+        {
+            var root = Make("Root");
+            source = copiedBy == "compiled" ? root.AddComponent<DefaultsCopiedOften>() : root.AddComponent<Defaults>();
+            source.Change(outside);
+            copy = CloneOf(source, copiedBy == "compiled");
+        }
+
+        Assert.Null(copy.Items);
+        Assert.Null(copy.Anything);
+        Assert.Null(copy.Text);
+        Assert.Same(outside, copy.Anchor);
+        Assert.Same(source.Marker, copy.Marker);
+        Assert.NotSame(Defaults.FirstMarker, copy.Marker);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_struct_boxed_in_an_object_field_is_copied_into_a_new_box_and_the_source_keeps_its_own(bool compiled)
@@ -323,6 +359,31 @@ public sealed class ClonedFieldKindsTests : EngineTest
             Covariant = new Transform[] { hand };
             AsInterface = new List<Transform> { hand };
             Boxed = new Holder { Target = hand };
+        }
+    }
+
+    private sealed class DefaultsCopiedOften : Defaults;
+
+    private sealed class DefaultsInTemplate : Defaults;
+
+    // Every reference field given a value by the constructor, which the source then clears or changes.
+    private class Defaults : Behaviour
+    {
+        public static readonly object FirstMarker = new();
+
+        public List<int>? Items = [1];
+        public object? Anything = new();
+        public string? Text = "made";
+        public Transform? Anchor;
+        public object Marker = FirstMarker;
+
+        public void Change(Transform anchor)
+        {
+            Items = null;
+            Anything = null;
+            Text = null;
+            Anchor = anchor;
+            Marker = new object();
         }
     }
 
