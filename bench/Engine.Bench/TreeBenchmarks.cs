@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -18,7 +16,6 @@ namespace Kestrune.Engine.Bench;
 /// compiled it fully, so that a short job's few iterations read the steady state, not first-tier code.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(KeptMemoryConfig))]
 public abstract class TreeBenchmarks
 {
     private EngineHost _host = null!;
@@ -96,12 +93,4 @@ public abstract class TreeBenchmarks
     protected SceneObject InstantiateUnit() => _unit.Instantiate(_stage);
 
     protected SceneObject MakeUnit() => BenchTrees.Unit(_stage);
-
-    // The collector between iterations gives memory back to the system, and the next iteration's first writes to it
-    // would then pay the system's page faults (about half as much again as a panel, some iterations and not others):
-    // kept memory leaves the clone and the build alone in the measurement.
-    private sealed class KeptMemoryConfig : ManualConfig
-    {
-        public KeptMemoryConfig() => AddJob(Job.Default.WithGcRetainVm(true).AsDefault());
-    }
 }
