@@ -55,7 +55,7 @@ public static class Cloning
         {
             RunClonedHooks(plan, tables, source, cloneRoot);
         }
-        Place(world, plan, tables, source, parent, keepWorld, listRoot);
+        Place(world, plan, tables, source, parent, keepWorld);
         var copy = wanted is null ? null : tables.Resolve(wanted);
         CloneTables.Return(world, tables);
         return (cloneRoot, copy);
@@ -152,7 +152,7 @@ public static class Cloning
 
     // Moves the copy out of the scratch scene and activates it there; a rectangle's anchored position is put back after
     // its hooks ran, as a move under the parent followed by the anchored position's write would do.
-    private static void Place(ObjectWorld world, CopyPlan plan, CloneTables tables, SceneObject source, Transform? parent, bool keepWorld, bool listRoot)
+    private static void Place(ObjectWorld world, CopyPlan plan, CloneTables tables, SceneObject source, Transform? parent, bool keepWorld)
     {
         foreach (var copy in tables.ObjectCopies)
         {
@@ -178,7 +178,8 @@ public static class Cloning
         }
         else
         {
-            transform.PlaceCopyUnder(parent, listRoot);
+            // Not listed among the scratch scene's roots: nothing there to take out.
+            transform.PlaceCopyUnder(parent);
         }
         Activate(world, plan, tables);
         if (!keepWorld && transform is RectTransform rect && source.Transform is RectTransform authored)

@@ -104,11 +104,6 @@ internal static class CopyEmitter
         {
             var field = fields[i];
             var copy = CopyOf(field.FieldType);
-            if (copy is { IsArrayCopy: true })
-            {
-                EmitArrayFieldCopy(il, field, copy, noteBase + i, source, target);
-                continue;
-            }
             if (!field.FieldType.IsValueType && !field.FieldType.IsPointer && !field.FieldType.IsFunctionPointer)
             {
                 EmitReferenceFieldCopy(il, field, copy, noteBase + i, source, target);
@@ -117,12 +112,7 @@ internal static class CopyEmitter
             // A value: a struct holding references is copied by its own method, any other written as it is.
             if (copy is { MayRefuse: true })
             {
-                // Only the field's place is noted; its name is formatted if the copy is refused.
-                il.Emit(OpCodes.Ldarg_3);
-                il.Emit(OpCodes.Ldarg_0);
-                il.Emit(OpCodes.Ldc_I4, noteBase + i);
-                il.Emit(OpCodes.Ldelem_Ref);
-                il.Emit(OpCodes.Call, s_at);
+                EmitNotePlace(il, noteBase + i);
             }
             il.Emit(OpCodes.Ldloc, target);
             if (copy is not null)
@@ -136,8 +126,8 @@ internal static class CopyEmitter
         }
     }
 
-    // A reference: null stays null without a call, and a value the copy's constructor gave it already (null, a shared
-    // default, the object it owns) is not written again. Each write of a reference costs a write barrier, and most of a
+    // A reference: null (or an empty array) is kept without a call, and a value the copy's constructor gave it already
+    // (null, a shared default or empty array, the object it owns) is not written again. Each write of a reference costs a write barrier, and most of a
     // component's reference fields are left as their constructor set them.
     private static void EmitReferenceFieldCopy(ILGenerator il, FieldInfo field, ValueCopy? copy, int index, LocalBuilder source, LocalBuilder target)
     {
@@ -161,14 +151,16 @@ internal static class CopyEmitter
         {
             il.Emit(OpCodes.Ldloc, value);
             il.Emit(OpCodes.Brfalse, copied);
+            if (copy.IsArrayCopy)
+            {
+                // An empty array is kept whatever its run-time type: there is nothing in it to copy.
+                il.Emit(OpCodes.Ldloc, value);
+                il.Emit(OpCodes.Ldlen);
+                il.Emit(OpCodes.Brfalse, copied);
+            }
             if (copy.MayRefuse)
             {
-                // Only the field's place is noted; its name is formatted if the copy is refused.
-                il.Emit(OpCodes.Ldarg_3);
-                il.Emit(OpCodes.Ldarg_0);
-                il.Emit(OpCodes.Ldc_I4, index);
-                il.Emit(OpCodes.Ldelem_Ref);
-                il.Emit(OpCodes.Call, s_at);
+                EmitNotePlace(il, index);
             }
             il.Emit(OpCodes.Ldarg_3);
             il.Emit(OpCodes.Ldloc, value);
@@ -176,44 +168,6 @@ internal static class CopyEmitter
             il.Emit(OpCodes.Stloc, value);
         }
         il.MarkLabel(copied);
-        il.Emit(OpCodes.Ldloc, target);
-        il.Emit(OpCodes.Ldfld, field);
-        il.Emit(OpCodes.Ldloc, value);
-        il.Emit(OpCodes.Beq, done);
-        il.Emit(OpCodes.Ldloc, target);
-        il.Emit(OpCodes.Ldloc, value);
-        il.Emit(OpCodes.Stfld, field);
-        il.MarkLabel(done);
-    }
-
-    // A null or empty array is kept as it is whatever its run-time type (there is nothing in it to copy), so that
-    // case, the usual one for a component's material or entry slots, is decided here without a call.
-    private static void EmitArrayFieldCopy(ILGenerator il, FieldInfo field, ValueCopy copy, int index, LocalBuilder source, LocalBuilder target)
-    {
-        var value = il.DeclareLocal(field.FieldType);
-        var kept = il.DefineLabel();
-        var done = il.DefineLabel();
-        il.Emit(OpCodes.Ldloc, source);
-        il.Emit(OpCodes.Ldfld, field);
-        il.Emit(OpCodes.Stloc, value);
-        il.Emit(OpCodes.Ldloc, value);
-        il.Emit(OpCodes.Brfalse, kept);
-        il.Emit(OpCodes.Ldloc, value);
-        il.Emit(OpCodes.Ldlen);
-        il.Emit(OpCodes.Brfalse, kept);
-        il.Emit(OpCodes.Ldarg_3);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Ldc_I4, index);
-        il.Emit(OpCodes.Ldelem_Ref);
-        il.Emit(OpCodes.Call, s_at);
-        il.Emit(OpCodes.Ldloc, target);
-        il.Emit(OpCodes.Ldarg_3);
-        il.Emit(OpCodes.Ldloc, value);
-        il.Emit(OpCodes.Call, copy.Method);
-        il.Emit(OpCodes.Stfld, field);
-        il.Emit(OpCodes.Br, done);
-        // The copy's constructor most often gave it the same empty array: then there is nothing to write.
-        il.MarkLabel(kept);
         il.Emit(OpCodes.Ldloc, target);
         il.Emit(OpCodes.Ldfld, field);
         il.Emit(OpCodes.Ldloc, value);
@@ -328,6 +282,16 @@ internal static class CopyEmitter
         type.IsPointer || type.IsFunctionPointer || type == typeof(string) || typeof(Asset).IsAssignableFrom(type)
         || typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type)
         || (type.IsValueType && StructFields.HoldingReferences(type) is null);
+
+    // Only the field's place is noted; its name is formatted if the copy is refused.
+    private static void EmitNotePlace(ILGenerator il, int index)
+    {
+        il.Emit(OpCodes.Ldarg_3);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldc_I4, index);
+        il.Emit(OpCodes.Ldelem_Ref);
+        il.Emit(OpCodes.Call, s_at);
+    }
 
     private static void EmitCopy(ILGenerator il, ValueCopy? copy, Type type)
     {

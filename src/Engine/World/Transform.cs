@@ -301,28 +301,15 @@ public class Transform : Component
     }
 
     /// <summary>
-    /// A clone's copy, still a root of the clone's own scene (<paramref name="listed"/> among its roots or not) and changed
-    /// by no hook, becomes the last child of <paramref name="parent"/> (checked by the clone) with its local values:
+    /// A clone's copy, still a root of the clone's own scene but not among its listed roots, and changed by no hook,
+    /// becomes the last child of <paramref name="parent"/> (checked by the clone) with its local values:
     /// <see cref="MoveUnder"/> without what a move of an object that might be anywhere has to find out first.
     /// </summary>
-    internal void PlaceCopyUnder(Transform parent, bool listed)
+    internal void PlaceCopyUnder(Transform parent)
     {
         // A constructor of the copy may have destroyed it.
         parent.SceneObject.ThrowIfDead();
         var sceneObject = SceneObject;
-        if (listed)
-        {
-            var roots = sceneObject.RootScene!.Roots;
-            // The copy is the clone scene's last root unless a constructor made one after it.
-            if (roots[^1] == sceneObject)
-            {
-                roots.RemoveAt(roots.Count - 1);
-            }
-            else
-            {
-                roots.Remove(sceneObject);
-            }
-        }
         sceneObject.RootScene = null;
         parent.AddChild(this);
         MarkWorldDirty();
