@@ -63,7 +63,7 @@ public sealed class BattleFrameScene : IDisposable
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += entry => _log.Add(entry.Text);
         string content = ContentFolder.Resolve(null);
-        GameApp.StartAudio(Host, display, _data, capturePath: null);
+        GameApp.StartAudio(Host, display, capturePath: null);
         _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(content), Host.Log);
         _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(BattleModeId, Seed) : null,
             gameServer: _server.ClientSettings);

@@ -99,7 +99,7 @@ public static class CardLaneSelfPlayRun
             _ => "undecided",
         };
         return string.Create(CultureInfo.InvariantCulture,
-            $"match {index} seed {result.Seed}: {outcome} after {result.Turns} turns, health {result.SideAScore}-{result.SideBScore}, "
+            $"match {index} seed {result.Seed}: {outcome} after {result.Turns} turns, health {result.SideAScore} vs {result.SideBScore}, "
             + $"{result.Events} events, loot {result.SideALoot}/{result.SideBLoot}, hash {result.Hash:x16}");
     }
 

@@ -197,7 +197,7 @@ public static partial class GameApp
     /// The sound card in a window (the null output, which behaves alike, when there is none, and always
     /// without a window), the capture file when asked, and the placeholder audio content.
     /// </summary>
-    internal static bool StartAudio(EngineHost host, IDisplay display, string dataFolder, string? capturePath)
+    internal static bool StartAudio(EngineHost host, IDisplay display, string? capturePath)
     {
         if (display is RaylibDisplay && RaylibAudioOutput.TryOpen(warning => host.Log.Write(LogKind.Warning, warning)) is { } device)
         {
@@ -215,15 +215,7 @@ public static partial class GameApp
                 return false;
             }
         }
-        try
-        {
-            PlaceholderAudioContent.Install(host.Content, dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The game runs on without sound rather than stop.
-            host.Log.Write(LogKind.Warning, $"The placeholder sounds cannot be written to \"{dataFolder}\": the game runs without them. {e.Message}");
-        }
+        PlaceholderAudioContent.Install(host.Content);
         return true;
     }
 

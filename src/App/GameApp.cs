@@ -309,7 +309,7 @@ public static partial class GameApp
         StartTimeLog? startTimes = null;
         try
         {
-            if (!StartAudio(host, host.Display, dataFolder, options.AudioCapturePath))
+            if (!StartAudio(host, host.Display, options.AudioCapturePath))
             {
                 return null;
             }

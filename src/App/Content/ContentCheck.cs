@@ -11,7 +11,7 @@ namespace Kestrune.App.Content;
 /// Reads, before the game starts, the content files it cannot run without. A missing or damaged one would
 /// otherwise surface in the middle of the boot as an empty error box or a restart that fails again; found
 /// here, it is one message naming the file. The check runs before the first frame, so it reads each file's form
-/// only (the world's framing, the settings' JSON syntax): parsing them into their types would load the schemas'
+/// only (the world's framing, the settings' JSON syntax and their top-level object): parsing them into their types would load the schemas'
 /// descriptors and the JSON serializer's reflection there, which the game's start cannot afford.
 /// </summary>
 public static class ContentCheck
@@ -70,8 +70,23 @@ public static class ContentCheck
         }
     }
 
+    // Each of these files is read as one object of named settings: well-formed JSON of another kind (an empty
+    // array, a bare value) would pass the syntax and fail later, in the middle of the boot.
     private static void ParseJson(string path)
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(path), s_jsonOptions);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"it holds {Article(document.RootElement.ValueKind)} where a JSON object of settings belongs");
+        }
     }
+
+    private static string Article(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a true or false value",
+        _ => "a null",
+    };
 }

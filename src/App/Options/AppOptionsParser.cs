@@ -35,7 +35,7 @@ public static class AppOptionsParser
                              turns); not with --screenshot or --frames
           --battle [ID]      once signed in, start Chess battle mode ID (default 2002, the sample battle with
                              placement) through the battle service; back to the menu when it ends; not with
-                             --scene or --battle-headless
+                             --scene or --battle-headless; with --headless only beside --input-script or --frames
           --seed N           the seed of the --battle (a whole number, default 0)
           --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, wait panel,
                              answer, drag, click, hold, release, shot, quit); exit 1 when a target is missing or a
@@ -204,6 +204,13 @@ public static class AppOptionsParser
         if (seen.Contains("--scene"))
         {
             throw new UsageException("--battle starts the battle as the first scene: no --scene with it.");
+        }
+        // Without a window only a script presses Battle: the run would otherwise wait at the placement for ever.
+        if (options.Headless && options.InputScriptPath is null && options.Frames is null)
+        {
+            throw new UsageException(
+                "--battle with --headless has no one to press Battle (or to answer the first start's questions): "
+                + "give it --input-script FILE (tests/App.Tests/scripts/boot-to-battle.txt plays one) or --frames N.");
         }
     }
 

@@ -98,6 +98,14 @@ public static partial class ApiCall
                 url, TransferResult.DataProcessingError, status, e.Message));
             throw;
         }
+        catch (InvalidProtocolBufferException e)
+        {
+            // A reply that decompressed but holds no message is the server's fault like any other reply the
+            // client refuses: not retryable, and reported as one line rather than the parser's stack.
+            Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
+                url, TransferResult.DataProcessingError, status, e.Message));
+            throw new ApiCallException("got unreadable response: " + e.Message, false);
+        }
     }
 
     /// <summary>Logs a failed transfer and turns it into the call's error, retryable by the transfer rule.</summary>

@@ -22,7 +22,7 @@ public sealed class BattleOptionsTests : IDisposable
     [InlineData(new[] { "--battle" }, 2002ul, 0)]
     [InlineData(new[] { "--battle", "2001" }, 2001ul, 0)]
     [InlineData(new[] { "--battle", "--seed", "5" }, 2002ul, 5)]
-    [InlineData(new[] { "--seed", "-3", "--battle", "2001", "--headless" }, 2001ul, -3)]
+    [InlineData(new[] { "--seed", "-3", "--battle", "2001", "--headless", "--frames", "10" }, 2001ul, -3)]
     public void A_battle_takes_an_optional_id_and_a_seed(string[] args, ulong battleModeId, int seed)
     {
         var options = AppOptionsParser.Parse(args);
@@ -49,6 +49,8 @@ public sealed class BattleOptionsTests : IDisposable
     [InlineData("--seed seeds a --battle and needs one", "--seed", "3")]
     [InlineData("--seed needs a whole-number seed, not \"x\"", "--battle", "--seed", "x")]
     [InlineData("--seed needs a value", "--battle", "--seed")]
+    [InlineData("--battle with --headless has no one to press Battle", "--battle", "--headless")]
+    [InlineData("--battle with --headless has no one to press Battle", "--headless", "--battle", "2001", "--seed", "4")]
     [InlineData("--screenshot-dir needs a window", "--headless", "--input-script", "{script}", "--screenshot-dir", "{folder}")]
     [InlineData("--screenshot-dir keeps the shots of an --input-script and needs one", "--screenshot-dir", "{folder}")]
     [InlineData("--screenshot-dir names \"{folder}/none\", which is not a folder that exists", "--input-script", "{script}", "--screenshot-dir", "{folder}/none")]

@@ -34,7 +34,7 @@ public sealed class BattleRunTests : IDisposable
     [Fact]
     public void Without_a_script_the_first_start_questions_end_the_run_with_one_and_say_how_to_answer_them()
     {
-        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--battle", "--headless", "--data-dir", Path.Combine(_folder, "data"));
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--headless", "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
         Assert.Contains("--input-script FILE", result.Errors);
@@ -44,7 +44,7 @@ public sealed class BattleRunTests : IDisposable
     [Fact]
     public void An_id_naming_no_chess_battle_mode_is_a_usage_error()
     {
-        var result = Run("--battle", "2011");
+        var result = Run("--battle", "2011", "--frames", "600");
 
         Assert.True(result.ExitCode == GameApp.ExitUsage, Describe(result));
         Assert.Contains("--battle 2011 names no Chess battle mode of the game data.", result.Errors);

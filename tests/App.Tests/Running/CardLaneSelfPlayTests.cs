@@ -9,7 +9,7 @@ namespace Kestrune.App.Tests.Running;
 public sealed class CardLaneSelfPlayTests : IDisposable
 {
     private static readonly Regex s_matchLine = new(
-        @"^match (\d+) seed (\d+): (side [AB] wins by [A-Z_]+|draw by [A-Z_]+) after \d+ turns, health -?\d+--?\d+, \d+ events, loot (\d+)/(\d+), hash [0-9a-f]{16}$");
+        @"^match (\d+) seed (\d+): (side [AB] wins by [A-Z_]+|draw by [A-Z_]+) after \d+ turns, health -?\d+ vs -?\d+, \d+ events, loot (\d+)/(\d+), hash [0-9a-f]{16}$");
 
     private static readonly Regex s_summaryLine = new(
         @"^selfplay: 3 matches, \d+ turns, \d+ turns/s on one core; side A (\d+), side B (\d+), draws (\d+)$");

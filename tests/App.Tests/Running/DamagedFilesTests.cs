@@ -54,13 +54,25 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover + " is still there"));
     }
 
+    // The placeholder sounds are made in memory: a small disk holds what the game writes of its own.
+    [Fact]
+    public void A_fresh_data_folder_holds_no_sounds_after_the_sound_scene_played()
+    {
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--headless", "--scene", "sound", "--frames", "120", "--data-dir", Data);
+
+        Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
+        var files = Directory.GetFiles(Data, "*", SearchOption.AllDirectories);
+        Assert.DoesNotContain(files, file => file.EndsWith(".wav", StringComparison.Ordinal));
+        Assert.InRange(files.Sum(file => new FileInfo(file).Length), 0, 256 * 1024);
+    }
+
     public static TheoryData<string, string, string[]> ContentFaults => new()
     {
         // An empty content folder.
         { "", "world/world.pb", ["--headless", "--frames", "600"] },
         { "LocalConfigs/Chess/combat_settings.json", "LocalConfigs/Chess/combat_settings.json", ["--headless", "--frames", "600"] },
         { "LocalConfigs/Services/ModalsPreferences.json", "LocalConfigs/Services/ModalsPreferences.json", ["--headless", "--frames", "600"] },
-        { "world/world.pb", "world/world.pb", ["--headless", "--battle", "2002"] },
+        { "world/world.pb", "world/world.pb", ["--headless", "--battle", "2002", "--frames", "600"] },
         { "world/world.pb", "world/world.pb", ["--battle-headless", "1"] },
         { "LocalConfigs/Chess/combat_settings.json", "LocalConfigs/Chess/combat_settings.json", ["--battle-headless", "1"] },
         { "LocalConfigs/Chess/puppet_timings.json", "LocalConfigs/Chess/puppet_timings.json", ["--battle-headless", "1"] },

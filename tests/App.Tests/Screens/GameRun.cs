@@ -47,7 +47,7 @@ public sealed class GameRun : IDisposable
         Host.UiInput.MouseAsTouch = true;
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
-        GameApp.StartAudio(Host, Display, _data, capturePath: null);
+        GameApp.StartAudio(Host, Display, capturePath: null);
         // The game talks to its server from its first frames, as the App's embedded one.
         contentFolder ??= ContentFolder.Resolve(null);
         _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(contentFolder), Host.Log,

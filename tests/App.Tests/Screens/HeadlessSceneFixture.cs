@@ -30,7 +30,7 @@ public abstract class HeadlessSceneFixture : IDisposable
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
         Host.UiInput.MouseAsTouch = true;
-        Assert.True(GameApp.StartAudio(Host, Display, _data, null));
+        Assert.True(GameApp.StartAudio(Host, Display, null));
         GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), scene);
     }
 

@@ -25,7 +25,7 @@ public sealed class SoundDebuggerTests : IDisposable
         var display = new NullDisplay();
         using var host = new EngineHost(display, input);
         host.Log.WriteToConsole = false;
-        GameApp.StartAudio(host, display, _data, null);
+        GameApp.StartAudio(host, display, null);
         GameApp.BuildFirstScreen(host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Sound);
         RunFrames(host, 2);
         var scene = host.World.FindFirst<SoundScene>(includeInactive: false)!;
@@ -61,7 +61,7 @@ public sealed class SoundDebuggerTests : IDisposable
     public void Under_a_window_the_debugger_covers_the_scene_in_its_green_with_the_yellow_title()
     {
         using var window = new WindowScene(1280, 720);
-        GameApp.StartAudio(window.Host, window.Display, _data, null);
+        GameApp.StartAudio(window.Host, window.Display, null);
         GameApp.BuildFirstScreen(window.Host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Sound);
         window.RunFrames(2);
         window.Host.World.FindFirst<SoundScene>(includeInactive: false)!.Buttons["Debugger"].OnPointerClick(null!);

@@ -23,7 +23,7 @@ public sealed class SoundSceneMotionTests : IDisposable
     {
         _host = new EngineHost(_display, _input);
         _host.Log.WriteToConsole = false;
-        GameApp.StartAudio(_host, _display, _data, null);
+        GameApp.StartAudio(_host, _display, null);
         GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Sound);
         RunFrames(2);
     }

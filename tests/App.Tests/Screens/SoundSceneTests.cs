@@ -23,7 +23,7 @@ public sealed class SoundSceneTests : IDisposable
         using (var host = new EngineHost(display))
         {
             host.Log.WriteToConsole = false;
-            Assert.True(GameApp.StartAudio(host, display, _data, capture));
+            Assert.True(GameApp.StartAudio(host, display, capture));
             GameApp.BuildFirstScreen(host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Sound);
             RunFrames(host, 120);
 
@@ -48,7 +48,7 @@ public sealed class SoundSceneTests : IDisposable
         var display = new NullDisplay();
         using var host = new EngineHost(display);
         host.Log.WriteToConsole = false;
-        GameApp.StartAudio(host, display, _data, null);
+        GameApp.StartAudio(host, display, null);
         GameApp.BuildFirstScreen(host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Sound);
         RunFrames(host, 2);
         var scene = host.World.FindFirst<SoundScene>(includeInactive: false)!;

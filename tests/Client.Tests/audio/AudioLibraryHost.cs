@@ -5,19 +5,16 @@ using Kestrune.Engine.Audio;
 namespace Kestrune.Client.Tests.Audio;
 
 /// <summary>
-/// A headless host with the placeholder audio content in a temporary data folder. The null output is
+/// A headless host with the placeholder audio content. The null output is
 /// not pumped by the frames: <see cref="MixRms"/> mixes by hand and measures what came out.
 /// </summary>
 public abstract class AudioLibraryHost : HeadlessHost
 {
     protected AudioLibraryHost()
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "kestrune-audio-" + Guid.NewGuid().ToString("N"));
-        PlaceholderAudioContent.Install(Host.Content, DataFolder);
+        PlaceholderAudioContent.Install(Host.Content);
         ((NullAudioOutput)Host.Audio.Output).PumpWithFrames = false;
     }
-
-    protected string DataFolder { get; }
 
     /// <summary>Publishes the sources, mixes <paramref name="frames"/> frames and answers their RMS level.</summary>
     protected float MixRms(int frames = 4800)
@@ -31,16 +28,5 @@ public abstract class AudioLibraryHost : HeadlessHost
             sum += sample * (double)sample;
         }
         return (float)Math.Sqrt(sum / buffer.Length);
-    }
-
-    protected override void DisposeMore()
-    {
-        try
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

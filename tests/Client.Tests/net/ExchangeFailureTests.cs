@@ -115,6 +115,22 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.IsNotType<ApiCall.ApiCallException>(task.Exception!.InnerException);
     }
 
+    // A reply that decompresses to bytes that are no message: the parser's exception would carry its whole stack
+    // to the console; the call fails as a refused reply, on one line naming the call.
+    [Fact]
+    public void A_success_reply_holding_no_message_is_a_refused_reply_on_one_line()
+    {
+        byte[] junk = [.. Enumerable.Repeat("\x01\x05\x10 junk \0\x01 not protobuf"u8.ToArray(), 3).SelectMany(bytes => bytes)];
+        Server.Script("/api/ping", new ScriptedReply.Raw(junk));
+
+        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(s_once)).Exception!.InnerException);
+
+        Assert.StartsWith("got unreadable response: ", failure.DebugMsg);
+        Assert.False(failure.Retryable);
+        Assert.Contains(LogTexts, line => line.Contains("/api/ping: failed. result=DataProcessingError, responseCode=200, exception=", StringComparison.Ordinal));
+        Assert.DoesNotContain(LogTexts, line => line.Contains("   at ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_non_retryable_failure_with_restart_runs_the_fatal_hook_and_the_caller_gets_a_cancellation()
     {

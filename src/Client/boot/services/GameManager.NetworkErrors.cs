@@ -24,7 +24,10 @@ public sealed partial class GameManager
     public bool OnFatalNetworkError(Exception failure)
     {
         var log = _host?.Log;
-        log?.Write(LogKind.Warning, $"got fatal network error: {failure}");
+        // A call's own failure is one line; anything else is a fault of the client and keeps its stack.
+        log?.Write(LogKind.Warning, failure is ApiCall.ApiCallException or ApiCall.ErrorResponseException
+            ? $"got fatal network error: {failure.GetType().Name}: {ApiCall.FailureLine(failure)}"
+            : $"got fatal network error: {failure}");
         if (FindErrorResponse(failure) is not { } response)
         {
             if (Find<ApiCall.ApiCallException>(failure) is { Retryable: false } refused)

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Kestrune.Client.Audio.Banks;
 using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
@@ -18,13 +17,13 @@ namespace Kestrune.Client.Placeholders.Audio;
 /// "MASTER" (a Music, an Ambience and an Sfx branch with one leaf per event, stop actions, the layered
 /// meta music, a "RunnerSpeed" pitch modifier on the runner songs and the pack swipe's "gacha_open_progress" pitch and
 /// "gacha_open_speed" volume modifiers on the pack-opening loop, a "music_volume" volume modifier on the music) and the bank "MASTER", whose
-/// clips are synthesised once into WAV files under the data folder and read back from there.
+/// clips are synthesised in memory on a worker. Nothing is written to the data folder: the clips are a few
+/// megabytes that a small disk would have to hold before the game could start.
 /// </summary>
 public static class PlaceholderAudioContent
 {
     public const string BankName = "MASTER";
     public const string GroupName = "MASTER";
-    public const string FolderName = "audio_placeholders";
     public const string RunnerSpeedParameter = "RunnerSpeed";
     public const string PackOpenProgressParameter = "gacha_open_progress";
     public const string PackOpenSpeedParameter = "gacha_open_speed";
@@ -52,27 +51,18 @@ public static class PlaceholderAudioContent
     public static List<string> ClipNames(IEnumerable<string> eventNames) =>
         eventNames.Where(static n => !IsStopEvent(n) && n != PlaceholderFamilies.MetaMusic).ToList();
 
-    /// <summary>Registers the settings, group and bank with the catalog; the missing clip files are written on a worker, and every clip read on one after the first frame, before the bank takes them.</summary>
-    public static void Install(ContentCatalog catalog, string dataFolder, IEnumerable<string>? extraNames = null)
+    /// <summary>Registers the settings, group and bank with the catalog; the clips are synthesised on a worker once the first frame is drawn, before the bank takes them.</summary>
+    public static void Install(ContentCatalog catalog, IEnumerable<string>? extraNames = null)
     {
         var names = EventNames(extraNames);
-        var folder = Path.Combine(dataFolder, FolderName);
-        var clipNames = ClipNames(names);
-        // A folder that cannot be made fails here, before anything is registered. The clips a first start lacks are
-        // synthesised on a worker at once, and all of them read on a worker once the first frame is drawn, so
-        // neither the first frame nor the boot's frames wait for them; the bank's make waits for the reading (or
-        // reads itself when it comes first).
-        Directory.CreateDirectory(folder);
-        var writing = OnAThreadOfItsOwn(() => WriteMissingClips(folder, clipNames));
-        // A bank never loaded never looks at the writing's failure: it is not one to report. The host's end waits for
-        // the writing and the reading, so a short run leaves no clip half written and its data folder can go.
-        writing.ContinueWith(static written => _ = written.Exception, CancellationToken.None,
-            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        var reading = new ClipReading(folder, clipNames, writing);
+        var synthesis = new ClipSynthesis(ClipNames(names));
+        // Neither the first frame nor the boot's frames wait for the clips; the bank's make waits for the
+        // synthesis (or starts it itself when it comes first). The host's end waits for it, so a short run
+        // leaves no worker behind.
         if (EngineHost.Current is { } host)
         {
-            host.Quitting += reading.WaitForTheFiles;
-            _ = reading.StartAfterTheFirstFrame();
+            host.Quitting += synthesis.WaitForTheClips;
+            _ = synthesis.StartAfterTheFirstFrame();
         }
         var mixer = CreateMixer();
         catalog.AddAsset("Audio/" + AudioCoreSettings.DefaultName, () => new AudioCoreSettings
@@ -83,42 +73,27 @@ public static class PlaceholderAudioContent
             ExposedSfxVolumeKey = SfxVolumeKey,
         });
         catalog.AddAsset(AudioGroup.AudioGroupResourcesSubFolder + "/" + GroupName, () => BuildGroup(names, mixer));
-        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => BankOnceRead(folder, reading.Start()));
+        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => BankOnceMade(synthesis.Start()));
     }
 
-    // The bank's make blocks on the writing and the reading, and it may itself run on a pool thread: on a busy pool
-    // (many games in one process, as in tests) work queued there could wait seconds for a thread while frames go by.
-    private static Task OnAThreadOfItsOwn(Action work) =>
-        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <summary>The clip of one event, as the bank holds it.</summary>
+    public static AudioClip MakeClip(string clipName) =>
+        AudioClip.Create(clipName, PlaceholderClipSynth.Synthesize(clipName, PlaceholderFamilies.For(clipName).Sound), 1, PlaceholderClipSynth.Rate);
 
+    // The bank's make blocks on the synthesis, and it may itself run on a pool thread: on a busy pool (many games in
+    // one process, as in tests) work queued there could wait seconds for a thread while frames go by.
     private static Task<T> OnAThreadOfItsOwn<T>(Func<T> work) =>
         Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    /// <summary>A clip as the worker read it: its clip, or why its file did not decode.</summary>
-    private readonly record struct ReadClip(string Name, AudioClip? Clip, string? Failure);
-
-    /// <summary>The bank's clips read on a worker once they are written, started once (main thread only).</summary>
-    private sealed class ClipReading(string folder, List<string> clipNames, Task writing)
+    /// <summary>The bank's clips made on a worker, started once (main thread only).</summary>
+    private sealed class ClipSynthesis(List<string> clipNames)
     {
-        private Task<List<ReadClip>>? _read;
+        private Task<List<AudioContent>>? _made;
 
-        public Task<List<ReadClip>> Start()
-        {
-            if (_read is null)
-            {
-                _read = OnAThreadOfItsOwn(() =>
-                {
-                    writing.GetAwaiter().GetResult();
-                    return ReadClips(folder, clipNames);
-                });
-                // As the writing's: a failure the bank never looks at is not one to report.
-                _read.ContinueWith(static read => _ = read.Exception, CancellationToken.None,
-                    TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-            }
-            return _read;
-        }
+        public Task<List<AudioContent>> Start() =>
+            _made ??= OnAThreadOfItsOwn(() => clipNames.ConvertAll(static name => new AudioContent(name, MakeClip(name))));
 
-        // The first frame does not share the machine with the reading.
+        // The first frame does not share the machine with the synthesis.
         public async Task StartAfterTheFirstFrame()
         {
             try
@@ -132,98 +107,16 @@ public static class PlaceholderAudioContent
             _ = Start();
         }
 
-        public void WaitForTheFiles()
+        public void WaitForTheClips()
         {
-            ((IAsyncResult)writing).AsyncWaitHandle.WaitOne();
-            if (_read is { } read)
+            if (_made is { } made)
             {
-                ((IAsyncResult)read).AsyncWaitHandle.WaitOne();
+                ((IAsyncResult)made).AsyncWaitHandle.WaitOne();
             }
         }
     }
 
-    // A writing that failed leaves the bank without clips: the game runs on without the sounds, as it says.
-    private static SoundBank BankOnceRead(string folder, Task<List<ReadClip>> reading)
-    {
-        List<ReadClip> clips;
-        try
-        {
-            clips = reading.GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineHost.Current?.Log.Write(LogKind.Warning, $"The placeholder sounds cannot be written to \"{folder}\": the game runs without them. {e.Message}");
-            return new SoundBank(BankName, []);
-        }
-        // The failures are told here, on the thread that loads the bank, where the audio log expects them.
-        var contents = new List<AudioContent>(clips.Count);
-        foreach (var clip in clips)
-        {
-            if (clip.Failure is { } failure)
-            {
-                Logger.logger.Error(new LogInfo(InfoType.SoundBankOpeningFailed) { Description = failure, AudioClipKey = clip.Name, SoundBankName = BankName });
-            }
-            contents.Add(new AudioContent(clip.Name, clip.Clip));
-        }
-        return new SoundBank(BankName, contents);
-    }
-
-    /// <summary>Writes every clip whose file is missing or cut short (a run stopped while writing it), saying which were damaged.</summary>
-    public static void WriteMissingClips(string folder, IEnumerable<string> clipNames)
-    {
-        Directory.CreateDirectory(folder);
-        foreach (var name in clipNames)
-        {
-            var path = ClipPath(folder, name);
-            var exists = File.Exists(path);
-            if (exists && IsWhole(path))
-            {
-                continue;
-            }
-            if (exists)
-            {
-                EngineHost.Current?.Log.Write(LogKind.Warning, $"The placeholder sound \"{path}\" is damaged (cut short or not a WAV file): it is written again.");
-            }
-            var samples = PlaceholderClipSynth.Synthesize(name, PlaceholderFamilies.For(name).Sound);
-            var temporary = path + ".tmp";
-            WavFiles.Write16(temporary, samples, 1, PlaceholderClipSynth.Rate);
-            File.Move(temporary, path, overwrite: true);
-        }
-    }
-
-    /// <summary>
-    /// Whether a clip file is as it was written: a RIFF WAVE header whose size counts every byte of the file. A file
-    /// cut short reads as a shorter sound or none, so it must not pass for written.
-    /// </summary>
-    public static bool IsWhole(string path)
-    {
-        using var file = File.OpenRead(path);
-        Span<byte> header = stackalloc byte[12];
-        return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
-            && header[..4].SequenceEqual("RIFF"u8)
-            && header[8..].SequenceEqual("WAVE"u8)
-            && BinaryPrimitives.ReadUInt32LittleEndian(header[4..8]) + 8L == file.Length;
-    }
-
-    public static string ClipPath(string folder, string clipName) => Path.Combine(folder, clipName + ".wav");
-
-    // A clip that does not decode stays in the bank without a clip, so its plays fail alone.
-    private static List<ReadClip> ReadClips(string folder, List<string> clipNames)
-    {
-        var clips = new List<ReadClip>(clipNames.Count);
-        foreach (var name in clipNames)
-        {
-            try
-            {
-                clips.Add(new ReadClip(name, WavFiles.Read(ClipPath(folder, name), name), null));
-            }
-            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-            {
-                clips.Add(new ReadClip(name, null, e.Message));
-            }
-        }
-        return clips;
-    }
+    private static SoundBank BankOnceMade(Task<List<AudioContent>> made) => new(BankName, made.GetAwaiter().GetResult());
 
     public static AudioMixer CreateMixer()
     {

@@ -192,6 +192,28 @@ public sealed class GameManagerTests : GameRunFixture
         }
     }
 
+    // A call's failure says what failed on one line: its stack names only the client's own network code.
+    [Fact]
+    public void A_calls_failure_is_logged_on_one_line_without_its_stack()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+        Exception thrown;
+        try
+        {
+            throw new ApiCall.ApiCallException("got unreadable response: the input ended\nin the middle of a field", false);
+        }
+        catch (ApiCall.ApiCallException e)
+        {
+            thrown = e;
+        }
+
+        manager.OnFatalNetworkError(thrown);
+
+        var line = Assert.Single(Logged, entry => entry.Text.Contains("got fatal network error", StringComparison.Ordinal)).Text;
+        Assert.EndsWith("got fatal network error: ApiCallException: got unreadable response: the input ended in the middle of a field", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_error_broker_restarts_the_run_that_wired_it_and_nothing_once_that_run_is_torn_down()
     {

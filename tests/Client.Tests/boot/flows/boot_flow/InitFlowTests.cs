@@ -81,7 +81,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         localization.MakeCurrent();
         // The content the program registers beside the game manager's.
         FancyCardContent.Register(Host);
-        PlaceholderAudioContent.Install(Host.Content, DataFolder);
+        PlaceholderAudioContent.Install(Host.Content);
         GraphicsStateCollectionsPlaceholder.Install(Host.Content);
         BootstrapScene.Register(Host.Content, new GameManagerSettings
         {
