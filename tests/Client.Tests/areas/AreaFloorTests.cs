@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Tests.Areas.Fixtures;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Testing;
 using Xunit;
@@ -87,6 +88,18 @@ public sealed class AreaFloorTests
 
         Assert.True(misplaced.Length == 0, $"Files of areas on floors 1 to {baseTop} outside src/ClientBase (docs/layout.md):\n"
             + string.Join("\n", misplaced));
+    }
+
+    [Fact]
+    public void The_reader_finds_references_in_both_assemblies_and_types_named_in_attribute_arguments()
+    {
+        Assert.NotEmpty(TypeReferenceReader.Read(typeof(Ruzizo).Assembly.Location));
+        Assert.NotEmpty(TypeReferenceReader.Read(typeof(TavroPanelBase).Assembly.Location));
+
+        IReadOnlyList<TypeReference> own = TypeReferenceReader.Read(typeof(AreaFloorTests).Assembly.Location);
+
+        Assert.Contains(own, reference => reference.FromFile.EndsWith("areas/fixtures/AttributeArgumentUser.cs", StringComparison.Ordinal)
+            && reference.TypeName == typeof(AttributeArgumentTarget).FullName);
     }
 
     [Theory]

@@ -43,6 +43,7 @@ public static class TypeReferenceReader
         private readonly MetadataReader? _pdb;
         private readonly Dictionary<TypeDefinitionHandle, string> _typeFiles = new();
         private readonly TypeCollector _collector;
+        private readonly AttributeTypeResolver _attributeTypes;
 
         public Reader(PEReader pe, MetadataReader? pdb)
         {
@@ -50,6 +51,7 @@ public static class TypeReferenceReader
             _md = pe.GetMetadataReader();
             _pdb = pdb;
             _collector = new TypeCollector();
+            _attributeTypes = new AttributeTypeResolver(_md);
             if (pdb is not null)
             {
                 MapTypeFiles(pdb);
@@ -235,11 +237,41 @@ public static class TypeReferenceReader
             }
         }
 
+        // The attribute's constructor, and the types its arguments name with typeof: those are kept as names in
+        // the attribute's blob, not as tokens, so only decoding the value finds them.
         private void CollectAttributes(CustomAttributeHandleCollection attributes)
         {
-            foreach (CustomAttributeHandle attribute in attributes)
+            foreach (CustomAttributeHandle handle in attributes)
             {
-                Collect(_md.GetCustomAttribute(attribute).Constructor);
+                CustomAttribute attribute = _md.GetCustomAttribute(handle);
+                Collect(attribute.Constructor);
+                CustomAttributeValue<object?> value = attribute.DecodeValue(_attributeTypes);
+                foreach (CustomAttributeTypedArgument<object?> argument in value.FixedArguments)
+                {
+                    CollectArgument(argument);
+                }
+
+                foreach (CustomAttributeNamedArgument<object?> argument in value.NamedArguments)
+                {
+                    CollectArgument(new CustomAttributeTypedArgument<object?>(argument.Type, argument.Value));
+                }
+            }
+        }
+
+        private void CollectArgument(CustomAttributeTypedArgument<object?> argument)
+        {
+            switch (argument.Value)
+            {
+                case TypeDefinitionHandle named:
+                    _collector.Found.Add(named);
+                    break;
+                case ImmutableArray<CustomAttributeTypedArgument<object?>> elements:
+                    foreach (CustomAttributeTypedArgument<object?> element in elements)
+                    {
+                        CollectArgument(element);
+                    }
+
+                    break;
             }
         }
 
@@ -349,6 +381,136 @@ public static class TypeReferenceReader
             or ILOpCode.Unaligned => 1,
         _ => 0,
     };
+
+    /// <summary>
+    /// Decodes attribute values: the assembly's own types (named in the blob as serialised names) are answered by
+    /// their definitions, System.Type by a marker the decoder needs to read a typeof, every other type as none.
+    /// </summary>
+    private sealed class AttributeTypeResolver : ICustomAttributeTypeProvider<object?>
+    {
+        private static readonly object s_systemType = new();
+        private readonly MetadataReader _md;
+        private readonly Dictionary<string, TypeDefinitionHandle> _byName = new(StringComparer.Ordinal);
+
+        public AttributeTypeResolver(MetadataReader md)
+        {
+            _md = md;
+            foreach (TypeDefinitionHandle type in md.TypeDefinitions)
+            {
+                _byName[SerialisedName(type)] = type;
+            }
+        }
+
+        public object? GetPrimitiveType(PrimitiveTypeCode typeCode) => null;
+        public object? GetSystemType() => s_systemType;
+        public object? GetSZArrayType(object? elementType) => null;
+        public object? GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => handle;
+        public bool IsSystemType(object? type) => ReferenceEquals(type, s_systemType);
+
+        // Another assembly's type as its assembly-qualified name, so an enum of it can be looked into.
+        public object? GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind)
+        {
+            System.Reflection.Metadata.TypeReference reference = reader.GetTypeReference(handle);
+            if (reader.StringComparer.Equals(reference.Namespace, "System") && reader.StringComparer.Equals(reference.Name, "Type"))
+            {
+                return s_systemType;
+            }
+
+            return QualifiedName(reader, handle);
+        }
+
+        // "Namespace.Outer+Inner, Assembly, Version=…": the assembly's own types by their definitions, others by the name.
+        public object? GetTypeFromSerializedName(string name)
+        {
+            int assembly = name.IndexOf(',', StringComparison.Ordinal);
+            return _byName.TryGetValue(assembly < 0 ? name : name[..assembly].Trim(), out TypeDefinitionHandle type) ? type : name;
+        }
+
+        // The decoder must know an enum's size to read past it: an own enum says it in its value field, another
+        // assembly's is asked of the runtime, which has the assemblies the tests reference.
+        public PrimitiveTypeCode GetUnderlyingEnumType(object? type)
+        {
+            if (type is string name)
+            {
+                Type? loaded = Type.GetType(name, throwOnError: false);
+                return loaded is { IsEnum: true } ? CodeOf(Enum.GetUnderlyingType(loaded))
+                    : throw new BadImageFormatException($"The enum {name} of an attribute's argument cannot be loaded to read its size.");
+            }
+
+            if (type is TypeDefinitionHandle own)
+            {
+                foreach (FieldDefinitionHandle field in _md.GetTypeDefinition(own).GetFields())
+                {
+                    FieldDefinition definition = _md.GetFieldDefinition(field);
+                    if ((definition.Attributes & System.Reflection.FieldAttributes.Static) == 0)
+                    {
+                        return definition.DecodeSignature(new EnumValueType(), null);
+                    }
+                }
+            }
+
+            return PrimitiveTypeCode.Int32;
+        }
+
+        private static PrimitiveTypeCode CodeOf(Type underlying) => Type.GetTypeCode(underlying) switch
+        {
+            TypeCode.Byte => PrimitiveTypeCode.Byte,
+            TypeCode.SByte => PrimitiveTypeCode.SByte,
+            TypeCode.Int16 => PrimitiveTypeCode.Int16,
+            TypeCode.UInt16 => PrimitiveTypeCode.UInt16,
+            TypeCode.UInt32 => PrimitiveTypeCode.UInt32,
+            TypeCode.Int64 => PrimitiveTypeCode.Int64,
+            TypeCode.UInt64 => PrimitiveTypeCode.UInt64,
+            _ => PrimitiveTypeCode.Int32,
+        };
+
+        private static string QualifiedName(MetadataReader reader, TypeReferenceHandle handle)
+        {
+            System.Reflection.Metadata.TypeReference reference = reader.GetTypeReference(handle);
+            string name = reader.GetString(reference.Name);
+            return reference.ResolutionScope.Kind switch
+            {
+                HandleKind.TypeReference => QualifiedName(reader, (TypeReferenceHandle)reference.ResolutionScope).Insert(
+                    QualifiedName(reader, (TypeReferenceHandle)reference.ResolutionScope).IndexOf(',', StringComparison.Ordinal), "+" + name),
+                HandleKind.AssemblyReference => $"{reader.GetString(reference.Namespace)}.{name}, "
+                    + reader.GetString(reader.GetAssemblyReference((AssemblyReferenceHandle)reference.ResolutionScope).Name),
+                _ => $"{reader.GetString(reference.Namespace)}.{name}",
+            };
+        }
+
+        private string SerialisedName(TypeDefinitionHandle type)
+        {
+            TypeDefinition definition = _md.GetTypeDefinition(type);
+            string name = _md.GetString(definition.Name);
+            TypeDefinitionHandle declaring = definition.GetDeclaringType();
+            if (!declaring.IsNil)
+            {
+                return $"{SerialisedName(declaring)}+{name}";
+            }
+
+            string space = _md.GetString(definition.Namespace);
+            return space.Length == 0 ? name : $"{space}.{name}";
+        }
+    }
+
+    /// <summary>Reads the primitive type of an enum's value field.</summary>
+    private sealed class EnumValueType : ISignatureTypeProvider<PrimitiveTypeCode, object?>
+    {
+        public PrimitiveTypeCode GetPrimitiveType(PrimitiveTypeCode typeCode) => typeCode;
+        public PrimitiveTypeCode GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => PrimitiveTypeCode.Int32;
+        public PrimitiveTypeCode GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => PrimitiveTypeCode.Int32;
+        public PrimitiveTypeCode GetTypeFromSpecification(MetadataReader reader, object? context, TypeSpecificationHandle handle, byte rawTypeKind) => PrimitiveTypeCode.Int32;
+        public PrimitiveTypeCode GetArrayType(PrimitiveTypeCode elementType, ArrayShape shape) => elementType;
+        public PrimitiveTypeCode GetByReferenceType(PrimitiveTypeCode elementType) => elementType;
+        public PrimitiveTypeCode GetFunctionPointerType(MethodSignature<PrimitiveTypeCode> signature) => PrimitiveTypeCode.IntPtr;
+        public PrimitiveTypeCode GetGenericInstantiation(PrimitiveTypeCode genericType, ImmutableArray<PrimitiveTypeCode> typeArguments) => genericType;
+        public PrimitiveTypeCode GetGenericMethodParameter(object? genericContext, int index) => PrimitiveTypeCode.Int32;
+        public PrimitiveTypeCode GetGenericTypeParameter(object? genericContext, int index) => PrimitiveTypeCode.Int32;
+        public PrimitiveTypeCode GetModifiedType(PrimitiveTypeCode modifier, PrimitiveTypeCode unmodifiedType, bool isRequired) => unmodifiedType;
+        public PrimitiveTypeCode GetPinnedType(PrimitiveTypeCode elementType) => elementType;
+        public PrimitiveTypeCode GetPointerType(PrimitiveTypeCode elementType) => PrimitiveTypeCode.IntPtr;
+        public PrimitiveTypeCode GetSZArrayType(PrimitiveTypeCode elementType) => elementType;
+    }
 
     /// <summary>Decodes signatures only for the types of this assembly they mention; the decoded value itself is unused.</summary>
     private sealed class TypeCollector : ISignatureTypeProvider<int, object?>

@@ -56,9 +56,17 @@ public sealed partial class SimulationInstance
             pipelines.FillTurnResolution(_actionQueue, _registry.NumLanes);
         }
 
-        RunQueuedActions();
-        CleanUpAfterRunningActions();
-        _inputs.Clear();
+        // A failing action reaches the caller, but not with the resolver contexts and the inputs of its crank
+        // still held: the next crank would start from them.
+        try
+        {
+            RunQueuedActions();
+        }
+        finally
+        {
+            CleanUpAfterRunningActions();
+            _inputs.Clear();
+        }
     }
 
     /// <summary>Empties the actuator's resolver contexts once a run of actions is over.</summary>
@@ -142,9 +150,19 @@ public sealed partial class SimulationInstance
             card.CacheCurrentPositionForCascading();
         }
 
+        // Every pass moves a card to a position it has not held in this cascade, so a settled field is reached
+        // within one pass per card and position; a field still moving after that never settles.
+        int maxPasses = (_cascadingCards.Count * _registry.NumLanes * _registry.NumSlotsPerSide * 2) + 1;
+        int passes = 0;
         bool moved;
         do
         {
+            if (passes++ == maxPasses)
+            {
+                _cascadingCards.Clear();
+                throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
+                    "The field's cascade did not settle: cards still moved after {0} passes.", maxPasses));
+            }
             moved = false;
             FillFieldCards();
             ListSort.Sort(_cascadingCards, default(JumpToFrontSlotOrder));

@@ -215,6 +215,22 @@ public sealed class CrankTests
         }
     }
 
+    // The failure reaches the caller; the crank's inputs do not stay behind to be resolved again by the next one.
+    [Fact]
+    public void A_crank_whose_action_fails_drops_its_inputs_and_the_next_crank_starts_clean()
+    {
+        SimulationInstance simulation = StartedMatch(cheats: true);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.EnqueueAction(new Failing(), SimulationActionPriority.BackOfQueue);
+
+        Assert.Throws<InvalidDataException>(simulation.Crank);
+
+        Assert.Empty(simulation.TurnInputs);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        Assert.Equal(TurnPhase.Unspecified, simulation.Registry.MatchInstance!.TurnPhase);
+    }
+
     [Fact]
     public void Cranking_before_set_up_is_refused()
     {
@@ -248,6 +264,11 @@ public sealed class CrankTests
 
     private static ProcessOutput.OutputOneofCase[] Kinds(SimulationInstance simulation, uint player) =>
         [.. simulation.Outputs[new PlayerIdentifier(player)].ProcessOutputs.Select(o => o.OutputCase)];
+
+    private sealed class Failing : SimulationActionBase
+    {
+        public override void Run(SimulationInstance simulation) => throw new InvalidDataException("a card's rule broke");
+    }
 
     private sealed class Dirtying(List<bool> marksSeen) : SimulationActionBase
     {
