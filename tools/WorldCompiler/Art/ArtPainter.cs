@@ -174,7 +174,7 @@ public static class ArtPainter
         Eyes(canvas, c, s * 0.46f, s, open: true);
         canvas.Line(Arc(c, s * 0.55f, s * 0.11f, s * 0.07f, smile: true), s * 0.035f, s_ink);
         canvas.Circle(s * 0.84f, s * 0.84f, s * 0.13f, hair);
-        Letters(canvas, ArtStyles.Initials(request, 1), s * 0.84f, s * 0.845f, s * 0.13f, s_white);
+        Letters(canvas, ArtStyles.Initials(request, 2), s * 0.84f, s * 0.845f, s * 0.11f, s_white);
     }
 
     // A round face; its expression, by id: a smile, a frown or a laugh.
