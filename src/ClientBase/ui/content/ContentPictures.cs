@@ -5,7 +5,7 @@ namespace Kestrune.Client.Ui.Content;
 
 /// <summary>
 /// Pictures shipped as PNG files in the content folder: the sprite at an address is the file
-/// "{folder}/{address}.png", read whole when it is first loaded.
+/// "{folder}/{address}.png", read whole when it is first loaded and named by its address.
 /// </summary>
 public static class ContentPictures
 {
@@ -13,18 +13,16 @@ public static class ContentPictures
 
     /// <summary>
     /// Registers, for each address not registered yet whose file exists under <paramref name="folder"/> (relative to
-    /// the catalog's content folder), the picture in that file; returns the addresses registered.
+    /// the catalog's content folder), the picture in that file.
     /// </summary>
-    public static IReadOnlyList<string> Register(ContentCatalog catalog, string folder, IEnumerable<string> addresses)
+    public static void Register(ContentCatalog catalog, string folder, IEnumerable<string> addresses)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(addresses);
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        catalog.AddFileReader(Read);
-        var registered = new List<string>();
         if (catalog.ContentFolder is not { } content)
         {
-            return registered;
+            return;
         }
         foreach (string address in addresses)
         {
@@ -32,20 +30,15 @@ public static class ContentPictures
             {
                 continue;
             }
-            string relative = folder + "/" + address + Extension;
-            if (File.Exists(Path.Combine(content, relative)))
+            string path = Path.Combine(content, folder, address + Extension);
+            if (File.Exists(path))
             {
-                catalog.AddFile<Sprite>(address, relative);
-                registered.Add(address);
+                catalog.AddAsset(address, () => Read(path, address));
             }
         }
-        return registered;
     }
 
+    /// <summary>The picture in the file at <paramref name="path"/>, its texture and sprite named <paramref name="name"/>.</summary>
     /// <exception cref="InvalidDataException">The file is not a PNG this reader reads.</exception>
-    public static Sprite Read(string path)
-    {
-        var texture = PngFile.Decode(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
-        return Sprite.Whole(texture.Name, texture);
-    }
+    public static Sprite Read(string path, string name) => Sprite.Whole(name, PngFile.Decode(name, File.ReadAllBytes(path)));
 }
