@@ -1,11 +1,12 @@
 using Google.Protobuf;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.World;
+using Kestrune.Tools.WorldCompiler.Art;
 
 namespace Kestrune.Tools.WorldCompiler;
 
 /// <summary>What the build keeps of a compiled world, in one folder: the serialised world, its raw-deflated
-/// form as a server sends it and "world.bin" keeps it, and the content addresses it names.</summary>
+/// form as a server sends it and "world.bin" keeps it, the content addresses it names and the pictures drawn for them.</summary>
 public static class WorldOutputs
 {
     public const string SerialisedFileName = "world.pb";
@@ -18,6 +19,7 @@ public static class WorldOutputs
         WriteIfChanged(Path.Combine(folder, SerialisedFileName), compiled.World.ToByteArray());
         WriteIfChanged(Path.Combine(folder, WorldCacheFile.FileName), WorldDeflater.Deflate(compiled.World));
         WriteIfChanged(Path.Combine(folder, ContentAddressList.FileName), ContentAddressList.Write(compiled.Addresses));
+        ArtOutputs.Write(ArtRequestScan.Collect(compiled.World), folder);
     }
 
     // An unchanged file keeps its time, so the build does not copy it again.

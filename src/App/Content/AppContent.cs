@@ -25,6 +25,7 @@ namespace Kestrune.App.Content;
 public static class AppContent
 {
     private const string SampleWorldFolder = "world";
+    private const string SampleArtFolder = SampleWorldFolder + "/art";
 
     /// <summary>Registers the content in <paramref name="host"/>'s catalog; the GUID table the pool service resolves through.</summary>
     public static ContentGuids Register(EngineHost host, string contentFolder)
@@ -80,6 +81,8 @@ public static class AppContent
         EventPlaceholders.RegisterContent(host.Content);
         // The season pass's reward widgets too, which the pass's tracks name.
         SeasonPassPlaceholders.RegisterWidgets(host.Content);
+        // The pictures drawn for the sample's addresses when it was compiled, before the generic stand-ins.
+        ContentPictures.Register(host.Content, SampleArtFolder, addresses.Sprites.Concat(addresses.TextGlyphs));
         GameDataPlaceholders.Register(host, addresses);
     }
 

@@ -26,7 +26,8 @@ public sealed class CardsSceneScreenshotTests : IDisposable
         // The first card's orange face, the third card grey, the fourth card's purple back.
         Assert.True(IsWarm(image.PixelAt(200, 300)), $"no orange card: {image.PixelAt(200, 300):X8}");
         Assert.True(IsGrey(image.PixelAt(600, 300)), $"the third card is not grey: {image.PixelAt(600, 300):X8}");
-        Assert.True(IsPurple(image.PixelAt(790, 230)), $"no card back: {image.PixelAt(790, 230):X8}");
+        // The back's stripes cross the row: its lighter ones are purple.
+        Assert.True(Enumerable.Range(780, 120).Any(x => IsPurple(image.PixelAt(x, 230))), $"no card back: {image.PixelAt(790, 230):X8}");
         Assert.True(Colours(image, 520, 700) > 6, "no puppets were drawn");
         Assert.True(Colours(image, 20, 80) > 6, "no banner or title");
     }

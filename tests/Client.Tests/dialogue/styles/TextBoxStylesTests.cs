@@ -229,16 +229,17 @@ public sealed class TextBoxStylesTests : TextBoxFixture
         Assert.Equal(new Vector2(0.5f, 1f), HintAnchor(box));
     }
 
-    [Fact]
-    public void A_left_speaker_over_the_text_widens_the_left_margin_and_aligns_the_text_left()
+    [Theory]
+    [InlineData(150f, 150f)] // the template's own, lower than the box's two lines reach
+    [InlineData(300f, 600f)] // a tall one, reaching far over the text's lines
+    public void A_left_speaker_beside_the_text_moves_the_left_margin_past_the_portrait_and_aligns_the_text_left(float portraitWidth, float portraitHeight)
     {
-        var data = Data();
+        var data = Data("Welcome, trainer! Your first gift waits in the Shop. Tap the Shop tab.");
         data.ExtrasSpeaker = new TextBoxData.Types.SpeakerExtra { Position = SpeakerPosition.Left };
         data.DismissConditions.Add(TapAnywhere());
 
-        // A tall portrait, as the game's are, reaches over the text's lines.
         var box = Make<SimpleTextBox>(TextBoxStyleTemplates.BuildSimple);
-        ((RectTransform)box.speaker!.Transform).SizeDelta = new Vector2(300f, 600f);
+        ((RectTransform)box.speaker!.Transform).SizeDelta = new Vector2(portraitWidth, portraitHeight);
         InHostContext(() =>
         {
             box.Open(1, Step(data), Dismissed.Add);
@@ -250,11 +251,28 @@ public sealed class TextBoxStylesTests : TextBoxFixture
         float px = -0.776f * w * 0.5f;
 
         Assert.Equal(new Vector2(px, 0.374f * box.LayoutGroup!.Rect.Height * 0.5f), ((RectTransform)box.speaker.Transform).AnchoredPosition);
-        Assert.Equal(150f + (w / 2f + px) - 15f, text.Margin.X, 2);
+        // The text starts 15 units right of the portrait's right edge, both measured from the box's left edge.
+        Assert.Equal(portraitWidth / 2f + (w / 2f + px) + 15f, text.Margin.X, 2);
         Assert.Equal(80f, text.Margin.Z);
         Assert.Equal(Alignment.MiddleLeft, text.Alignment);
         RunSeconds(0.35f);
         Assert.Equal(new Vector2(0.5f, 0f), HintAnchor(box));
+    }
+
+    [Theory]
+    [InlineData(SpeakerPosition.TopLeft)]
+    [InlineData(SpeakerPosition.BottomRight)]
+    public void A_speaker_above_or_below_the_box_leaves_the_texts_margins_and_centring(SpeakerPosition position)
+    {
+        var data = Data();
+        data.ExtrasSpeaker = new TextBoxData.Types.SpeakerExtra { Position = position };
+
+        var box = OpenStyle<SimpleTextBox>(TextBoxStyleTemplates.BuildSimple, data);
+        RunFrames(2);
+        var text = box.Text!.TextComponent;
+
+        Assert.Equal((80f, 80f), (text.Margin.X, text.Margin.Z));
+        Assert.Equal(Alignment.MiddleCenter, text.Alignment);
     }
 
     [Fact]

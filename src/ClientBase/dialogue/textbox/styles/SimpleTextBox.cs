@@ -17,8 +17,6 @@ public sealed class SimpleTextBox : TextBox
 
     private const float TextMargin = 80f;
     private const float PortraitClearance = 15f;
-    private const float TopReach = 200f;
-    private const float BottomReach = 300f;
 
 #pragma warning disable IDE1006 // authored names the templates keep (docs/layout.md "Names")
     /// <summary>The speaker portrait.</summary>
@@ -67,7 +65,10 @@ public sealed class SimpleTextBox : TextBox
         }
     }
 
-    /// <summary>Places the portrait on the box and widens the text's margin on the side a portrait overlaps.</summary>
+    /// <summary>
+    /// Places the portrait on the box and, where the portrait reaches into the text's height, moves the text's
+    /// margin on its side past the portrait, so that the text starts beside it.
+    /// </summary>
     public void SetSpeakerPosition(Vector2 anchor, Vector2 offset, Vector2 imageScale)
     {
         if (speaker?.Transform is not RectTransform portrait || LayoutGroup is not { } layout)
@@ -96,16 +97,16 @@ public sealed class SimpleTextBox : TextBox
         float left = TextMargin, right = TextMargin;
         float halfHeight = portrait.Rect.Height * portrait.LocalScale.Y * 0.5f;
         float halfWidth = portrait.Rect.Width * portrait.LocalScale.X * 0.5f;
-        // The reaches into the text scale by different axes on purpose: that is how the portraits were tuned.
-        if (p.Y - halfHeight < contentHeight / 2f - TopReach * imageScale.X && p.Y + halfHeight > -(contentHeight / 2f - BottomReach * imageScale.Y))
+        // Measured on the portrait's own box, whatever its size: a portrait above or below the box leaves the text alone.
+        if (p.Y - halfHeight < contentHeight / 2f && p.Y + halfHeight > -contentHeight / 2f)
         {
             if (p.X < 0f)
             {
-                left = halfWidth + (width / 2f + p.X) - PortraitClearance;
+                left = halfWidth + (width / 2f + p.X) + PortraitClearance;
             }
             else if (p.X > 0f)
             {
-                right = halfWidth + (width / 2f - p.X) - PortraitClearance;
+                right = halfWidth + (width / 2f - p.X) + PortraitClearance;
             }
 
             text.Alignment = p.X < 0f ? Alignment.MiddleLeft : Alignment.MiddleCenter;

@@ -12,12 +12,16 @@ namespace Kestrune.Client.Placeholders.Ui.Content;
 
 /// <summary>
 /// Registers a placeholder for every address game data names that the catalog does not know yet, so that
-/// nothing the data names is missing until art exists: templates as labelled coloured panels, sprites as
-/// generated textures, scenes as empty scenes, and text glyphs in a sprite asset that every text searches.
+/// nothing the data names is missing: templates as labelled coloured panels, sprites without art as the
+/// missing-art picture, scenes as empty scenes, and text glyphs (their registered pictures, else the missing-art
+/// picture) in a sprite asset that every text searches.
 /// </summary>
 public static class GameDataPlaceholders
 {
     public const string GlyphAssetName = "Content Glyphs";
+
+    /// <summary>How the missing-art picture's texture is named, before the address it stands in for.</summary>
+    public const string MissingArtPrefix = "Missing art: ";
 
     private const int SpriteSize = 64;
     private const int GlyphSize = 32;
@@ -40,7 +44,7 @@ public static class GameDataPlaceholders
         {
             if (IsNew(catalog, address))
             {
-                catalog.AddAsset(address, () => MakeSprite(address, SpriteSize));
+                catalog.AddAsset(address, () => MissingArt(address, SpriteSize));
             }
         }
         foreach (var address in addresses.Scenes)
@@ -55,7 +59,7 @@ public static class GameDataPlaceholders
             var glyphs = new SpriteAsset(GlyphAssetName);
             foreach (var name in addresses.TextGlyphs)
             {
-                glyphs.Add(name, MakeSprite(name, GlyphSize));
+                glyphs.Add(name, catalog.Contains(name) && catalog.LoadResource<Sprite>(name) is { } drawn ? drawn : MissingArt(name, GlyphSize));
             }
             var defaultAsset = host.Ui.DefaultSpriteAsset ??= new SpriteAsset(UiPlaceholderContent.DefaultSpriteAssetName);
             defaultAsset.Fallbacks.Add(glyphs);
@@ -90,12 +94,15 @@ public static class GameDataPlaceholders
         text.RaycastTarget = false;
     }
 
-    /// <summary>A square of the address's colour with a darker frame and a cross, plainly a stand-in.</summary>
-    private static Sprite MakeSprite(string address, int size)
+    /// <summary>Whether <paramref name="texture"/> is the missing-art picture of some address.</summary>
+    public static bool IsMissingArt(Texture? texture) => texture?.Name.StartsWith(MissingArtPrefix, StringComparison.Ordinal) == true;
+
+    /// <summary>The missing-art picture: a square of the address's colour with a darker frame and a cross, plainly a stand-in.</summary>
+    private static Sprite MissingArt(string address, int size)
     {
         var colour = PlaceholderColours.OfName(address);
         var dark = new Color(colour.R * 0.5f, colour.G * 0.5f, colour.B * 0.5f);
-        var texture = new Texture2D(address, size, size);
+        var texture = new Texture2D(MissingArtPrefix + address, size, size);
         int frame = Math.Max(1, size / 16);
         for (int y = 0; y < size; y++)
         {

@@ -47,7 +47,7 @@ public static class TextBoxStyleTemplates
     private static readonly Color s_paper = new(0.97f, 0.95f, 0.88f);
     private static readonly Color s_ink = new(0.12f, 0.13f, 0.18f);
     private static readonly Color s_speakerPanel = new(0.16f, 0.20f, 0.32f, 0.96f);
-    private static readonly Color s_portrait = new(0.85f, 0.62f, 0.30f);
+    private static readonly Color s_picture = new(0.85f, 0.62f, 0.30f);
     private static readonly Color s_light = new(0.97f, 0.97f, 0.98f);
     private static readonly Color s_backdrop = new(0f, 0f, 0f, 0.6f);
 
@@ -77,7 +77,8 @@ public static class TextBoxStyleTemplates
         var (root, content, text) = Box("SimpleTextBox", new Vector2(600f, ContentHeight), s_paper, s_ink);
         var portrait = RectTransform.Create(PortraitName, root);
         portrait.SizeDelta = new Vector2(150f, 150f);
-        portrait.SceneObject.AddComponent<Image>().Color = s_portrait;
+        // Untinted: the speaker's picture shows in its own colours.
+        portrait.SceneObject.AddComponent<Image>().Color = Color.White;
         portrait.SceneObject.SetActive(false);
         var box = root.SceneObject.AddComponent<SimpleTextBox>();
         box.LayoutGroup = content;
@@ -115,7 +116,7 @@ public static class TextBoxStyleTemplates
         portrait.AnchorMin = portrait.AnchorMax = new Vector2(left ? 0f : 1f, 0.5f);
         portrait.SizeDelta = new Vector2(190f, 190f);
         portrait.AnchoredPosition = new Vector2(side * 115f, 10f);
-        portrait.SceneObject.AddComponent<Image>().Color = s_portrait;
+        portrait.SceneObject.AddComponent<Image>().Color = Color.White;
         var box = root.SceneObject.AddComponent<SpeakerTextBox>();
         box.LayoutGroup = content;
         box.Text = text;
@@ -144,7 +145,7 @@ public static class TextBoxStyleTemplates
         picture.AnchorMin = new Vector2(0.1f, 0.35f);
         picture.AnchorMax = new Vector2(0.9f, 0.9f);
         picture.SizeDelta = Vector2.Zero;
-        picture.SceneObject.AddComponent<Image>().Color = s_portrait;
+        picture.SceneObject.AddComponent<Image>().Color = s_picture;
         var text = Text(content, s_ink);
         ((RectTransform)text.Transform).AnchorMax = new Vector2(1f, 0.35f);
         var box = root.SceneObject.AddComponent<InfographicTextBox>();
