@@ -78,7 +78,8 @@ public sealed partial class GameService
         string line = s_perfJson.Format(request.Perf ?? new()) + "\n";
         lock (_perfGate)
         {
-            File.AppendAllText(Path.Combine(_dataFolder, PerfFileName), line, Encoding.UTF8);
+            using var file = OwnerOnlyFile.Open(Path.Combine(_dataFolder, PerfFileName), FileMode.Append);
+            file.Write(Encoding.UTF8.GetBytes(line));
         }
         return new ClientPerformanceMetricsResp();
     }

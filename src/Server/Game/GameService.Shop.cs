@@ -127,6 +127,14 @@ public sealed partial class GameService
         return new IapPurchaseResponse();
     }
 
+    private void ReleasePurchases(CallContext call)
+    {
+        foreach (byte[] key in call.Purchases)
+        {
+            _claimedPurchases.TryRemove(Convert.ToHexString(key), out _);
+        }
+    }
+
     // A pack's summary: its gacha, and for each pool draw what one draw can give.
     private IMessage SummarizeGacha(CallContext call)
     {

@@ -69,6 +69,8 @@ public sealed partial class GameService
     public CallReply Handle(string path, byte[] body)
     {
         ulong sequence = 0;
+        // A path the server does not serve is the client's text: logged only as the describer shows it.
+        string shownPath = path is HelloPath or LoginPath || _handlers.ContainsKey(path) ? path : ClientText.Describe(path);
         try
         {
             var envelope = RequestEnvelope.Parse(body);
@@ -78,19 +80,19 @@ public sealed partial class GameService
                 HelloPath => new CallReply(Success(Hello(), null), sequence),
                 LoginPath => new CallReply(Login(envelope), sequence),
                 _ when _handlers.TryGetValue(path, out var handler) => new CallReply(Authenticated(path, envelope, handler), sequence),
-                _ => throw new CallRefusal(Code.Unknown, $"no handler for {path}"),
+                _ => throw new CallRefusal(Code.Unknown, $"no handler for {shownPath}"),
             };
         }
         catch (CallRefusal refusal)
         {
-            _log.Warning($"{path}: refused {refusal.Code}: {refusal.Message}");
+            _log.Warning($"{shownPath}: refused {refusal.Code}: {refusal.Message}");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(_ids.NewId(8))), sequence);
         }
         catch (StoreException failure)
         {
             // The store names the player by a digest and says why; nothing of it was written, so the record is as it was.
             string requestId = _ids.NewId(8);
-            _log.Error($"{path}: request {requestId} failed, the record is left as it was: {failure.Message}");
+            _log.Error($"{shownPath}: request {requestId} failed, the record is left as it was: {failure.Message}");
             var refusal = new CallRefusal(Code.InternalError, "the server cannot read or write the player's record");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(requestId)), sequence);
         }
@@ -147,21 +149,30 @@ public sealed partial class GameService
             }
 
             var context = new CallContext(path, envelope, player, sessionKey, NowUnixSeconds);
-            bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
-            var response = handler(context);
-            if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
+            try
             {
-                (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
+                bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
+                var response = handler(context);
+                if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
+                {
+                    (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
+                }
+                player.NewPlayer = false;
+                byte[] reply = Success(response, context.Snapshot);
+                if (sequence != 0)
+                {
+                    session.LastSequenceNumber = sequence;
+                    session.LastReply = ByteString.CopyFrom(reply);
+                }
+                _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row);
+                return reply;
             }
-            player.NewPlayer = false;
-            byte[] reply = Success(response, context.Snapshot);
-            if (sequence != 0)
+            catch
             {
-                session.LastSequenceNumber = sequence;
-                session.LastReply = ByteString.CopyFrom(reply);
+                // Only a committed purchase counts as granted: one whose call failed stays free for its retry.
+                ReleasePurchases(context);
+                throw;
             }
-            _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row);
-            return reply;
         }
     }
 

@@ -344,12 +344,7 @@ public sealed class PlayerStore : IDisposable
         {
             return;
         }
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-        new FileStream(path, options).Dispose();
+        OwnerOnlyFile.Open(path, FileMode.CreateNew).Dispose();
     }
 
     // A row that cannot be read is reported, never replaced: the record stays as it is for someone to look at. The
