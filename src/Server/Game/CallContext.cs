@@ -20,6 +20,9 @@ public sealed class CallContext(string path, RequestEnvelope envelope, PlayerRec
     /// <summary>Real-money purchases the call granted (SHA-256 of their ids), recorded with its commit.</summary>
     public List<byte[]> Purchases { get; } = [];
 
+    /// <summary>The pending rewards the call consumed, deleted with its commit.</summary>
+    public ConsumedRewards? ConsumedRewards { get; set; }
+
     /// <summary>The reply's snapshot, when the call sends one.</summary>
     public Snapshot? Snapshot { get; set; }
 }

@@ -160,8 +160,8 @@ public sealed partial class GameService
         }
         var quests = outcome is SimulationPlayerMatchResult.Types.Outcome.Won or SimulationPlayerMatchResult.Types.Outcome.Lost or SimulationPlayerMatchResult.Types.Outcome.Tie
             ? QuestsOnBattle(player) : [];
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant,
-            [SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player, call.SessionKey), SnapshotBuilder.Reminders(player),
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant,
+            [SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player), SnapshotBuilder.Reminders(player),
                 SnapshotBuilder.Profile(_world, player), .. quests, .. campaign]);
         return new EndBattleModeResponse
         {

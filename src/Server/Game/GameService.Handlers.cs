@@ -62,7 +62,7 @@ public sealed partial class GameService
     {
         call.Envelope.Read(UpdateSnapshotRequest.Parser);
         var timed = RunTimers(call.Player, call.NowUnixSeconds, out long? nextDue);
-        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player, call.SessionKey), .. timed]);
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player), .. timed]);
         SetNextDue(call.Snapshot, nextDue);
         return new UpdateSnapshotResponse();
     }
@@ -87,15 +87,14 @@ public sealed partial class GameService
     private static IMessage ConsumeReward(CallContext call)
     {
         var request = call.Envelope.Read(ConsumeRewardRequest.Parser);
-        var session = ByteString.CopyFrom(call.SessionKey);
         // -1 stands for every pending reward of the player; a ticket means nothing outside its session.
-        var consumed = request.RewardTicket == -1
-            ? call.Player.PendingRewards.ToList()
-            : call.Player.PendingRewards.Where(pending => pending.Session == session && pending.RewardTicket == (uint)request.RewardTicket).ToList();
-        foreach (var pending in consumed)
+        var consumed = request.RewardTicket == -1 ? new ConsumedRewards(0, null) : new ConsumedRewards(call.Player.RewardsBeforeSession, (uint)request.RewardTicket);
+        // The stored ones go with the commit; those the call holds go now.
+        foreach (var pending in call.Player.PendingRewards.Where(pending => pending.Number > consumed.After && (consumed.Ticket is null || pending.RewardTicket == consumed.Ticket)).ToList())
         {
             call.Player.PendingRewards.Remove(pending);
         }
+        call.ConsumedRewards = consumed;
         return new ConsumeRewardResponse();
     }
 

@@ -91,7 +91,7 @@ public sealed partial class GameService
             message.ReadState = ReadState.Read;
         }
         message.AppliedRewardSet = new Protomsg.Game.Economypb.AppliedRewardSet { Rewards = { grant.Applied.Select(reward => reward.Clone()) } };
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.Inbox(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Inbox(player));
         return new ConsumeRewardInboxResponse { Status = ConsumeRewardInboxResponse.Types.Status.Success };
     }
 

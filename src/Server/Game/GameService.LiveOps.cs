@@ -84,7 +84,7 @@ public sealed partial class GameService
             grant.Merge(_granter.Grant(call, pass.EndRewardConfig?.Reward));
         }
         Progression.RefreshPass(pass, slot, player.Balances.GetValueOrDefault(pass.TrackingCurrencyEnumId));
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.SeasonPass(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.SeasonPass(player));
         return new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success };
     }
 
@@ -148,7 +148,7 @@ public sealed partial class GameService
         }
         var grant = _granter.Grant(call, payout);
         Progression.RefreshJourney(journey, slot, player.Balances.GetValueOrDefault(journey.TrackingCurrencyEnumId));
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.RingJourney(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.RingJourney(player));
         return new CollectRingJourneyResponse { Status = CollectRingJourneyResponse.Types.Status.Success };
     }
 
@@ -166,7 +166,7 @@ public sealed partial class GameService
         chest.Collected = true;
         player.Globe.Remove((ulong)request.SlotId);
         var grant = _granter.Grant(call, data.Reward);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.TreasureHunt(player), SnapshotBuilder.Globe(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.TreasureHunt(player), SnapshotBuilder.Globe(player));
         return new CollectTreasureHuntRewardResponse { Status = CollectTreasureHuntRewardResponse.Types.Status.Success };
     }
 
@@ -191,7 +191,7 @@ public sealed partial class GameService
         {
             player.LoginGiftSlots.Remove((uint)request.SlotId);
         }
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.LoginGift(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.LoginGift(player));
         return new CollectLoginGiftResponse
         {
             Status = CollectLoginGiftResponse.Types.Status.Success,

@@ -69,7 +69,7 @@ public sealed partial class GameService
         }
         CountQuestBadges(group);
         SnapshotFragment[] own = totalizers ? [SnapshotBuilder.Quests(player), SnapshotBuilder.Totalizer(player)] : [SnapshotBuilder.Quests(player)];
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, own);
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, own);
         return new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success };
     }
 
@@ -174,7 +174,7 @@ public sealed partial class GameService
                 blocked.State = QuestProgressStateSnapshot.PendingCollect;
             }
         }
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.Totalizer(player), SnapshotBuilder.Quests(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Totalizer(player), SnapshotBuilder.Quests(player));
         return new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Success };
     }
 

@@ -61,7 +61,7 @@ public sealed partial class GameService
         var grant = _granter.Grant(call, product.ProductContentCase == ShopProductData.ProductContentOneofCase.Bonanza ? product.Bonanza : null);
         grant.Currencies.UnionWith(prices.Select(price => price.CurrencyEnumId));
         grant.SeasonPass |= UnlockTracks(player, product.Header.Id);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, ShopFragment(player), SnapshotBuilder.Currency(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, ShopFragment(player), SnapshotBuilder.Currency(player));
         reply.Status = PurchaseStatus.PurchaseCompleted;
         return reply;
     }
@@ -123,7 +123,7 @@ public sealed partial class GameService
             applied.Source = new RewardSource { SourceVirtualProductName = request.VirtualProductName };
         }
         grant.SeasonPass |= UnlockTracks(player, product.Header.Id);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, ShopFragment(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, ShopFragment(player));
         return new IapPurchaseResponse();
     }
 

@@ -124,6 +124,7 @@ public sealed partial class GameService
             var stored = _store.LoadStoredPlayer(session.Player.ToByteArray())
                 ?? throw new CallRefusal(Code.InternalError, "the session's player is missing");
             var player = stored.Record;
+            ulong storedRewards = player.LastRewardNumber;
             RecordFormat.Upgrade(player, _template, NowUnixSeconds);
             if (!player.ActiveSession.Span.SequenceEqual(sessionKey))
             {
@@ -148,6 +149,8 @@ public sealed partial class GameService
                     $"sequence number {sequence} is more than {MaxSequenceStep} above the last one, {session.LastSequenceNumber}");
             }
 
+            // The rewards the session was not sent yet: usually none, as a call's reply carries what it grants.
+            player.PendingRewards.Add(_store.LoadRewards(session.Player.ToByteArray(), player.RewardsSentThrough));
             var context = new CallContext(path, envelope, player, sessionKey, NowUnixSeconds);
             try
             {
@@ -164,7 +167,8 @@ public sealed partial class GameService
                     session.LastSequenceNumber = sequence;
                     session.LastReply = ByteString.CopyFrom(reply);
                 }
-                _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row);
+                _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row,
+                    rewards: TakeNewRewards(player, storedRewards), consumed: context.ConsumedRewards);
                 return reply;
             }
             catch
@@ -204,6 +208,7 @@ public sealed partial class GameService
         {
             var stored = _store.LoadPlayer(playerKey);
             var player = stored ?? _template.Create(_ids.NewId(3), NowUnixSeconds);
+            ulong storedRewards = player.LastRewardNumber;
             // A new or upgraded record got its albums just now; a current one gets those the world gained since.
             bool seedAlbums = stored?.Format == RecordFormat.Current;
             RecordFormat.Upgrade(player, _template, NowUnixSeconds);
@@ -217,6 +222,10 @@ public sealed partial class GameService
             byte[][] ended = player.PreviousSession.IsEmpty ? [] : [player.PreviousSession.ToByteArray()];
             player.PreviousSession = player.ActiveSession;
             player.ActiveSession = ByteString.CopyFrom(sessionKey);
+            // The new session is sent every pending reward, none of them its own.
+            player.PendingRewards.Add(_store.LoadRewards(playerKey, 0));
+            player.RewardsBeforeSession = player.LastRewardNumber;
+            player.RewardsSentThrough = 0;
             if (request.PlayerLocalChanges is { } changes)
             {
                 ApplyLocalChanges(player, changes);
@@ -234,14 +243,22 @@ public sealed partial class GameService
                 NewPlayer = player.NewPlayer,
                 AllowCheats = false,
             };
-            var snapshot = SnapshotBuilder.Login(_world, _rules, player, sessionKey);
+            var snapshot = SnapshotBuilder.Login(_world, _rules, player);
             SetNextDue(snapshot, nextDue);
             byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
-            _store.Commit(playerKey, player, [new(sessionKey, session)], ended);
+            _store.Commit(playerKey, player, [new(sessionKey, session)], ended, rewards: TakeNewRewards(player, storedRewards));
             return reply;
         }
+    }
+
+    // The rewards numbered past those stored become rows of their own; the record is written without any.
+    private static List<PendingReward> TakeNewRewards(PlayerRecord player, ulong storedRewards)
+    {
+        var added = player.PendingRewards.Where(pending => pending.Number > storedRewards).ToList();
+        player.PendingRewards.Clear();
+        return added;
     }
 
     // The steps a client reports set its active dialogues' steps; a sequence not active yet joins them.
