@@ -5,13 +5,16 @@ using Protomsg.Game.Snapshotpb;
 namespace Kestrune.Server.Game;
 
 /// <summary>One authenticated call while it runs: its envelope, its player (changed in place) and its session.</summary>
-public sealed class CallContext(string path, RequestEnvelope envelope, PlayerRecord player, byte[] sessionKey, long nowUnixSeconds)
+public sealed class CallContext(string path, RequestEnvelope envelope, PlayerRecord player, string playerId, byte[] sessionKey, long nowUnixSeconds)
 {
     public string Path { get; } = path;
 
     public RequestEnvelope Envelope { get; } = envelope;
 
     public PlayerRecord Player { get; } = player;
+
+    /// <summary>How the log names the player (<see cref="Storage.PlayerStore.PlayerId"/>).</summary>
+    public string PlayerId { get; } = playerId;
 
     public byte[] SessionKey { get; } = sessionKey;
 

@@ -107,7 +107,7 @@ public sealed partial class GameService
         string name = request.NewDisplayName.Trim();
         if (name.Length < min || name.Length > max || name.Any(char.IsControl))
         {
-            _log.Warning($"{call.Path}: refused: a display name has {min} to {max} characters and no control characters; this one: {ClientText.Describe(name)}");
+            LogRefusal(call, $"a display name has {min} to {max} characters and no control characters; this one: {ClientText.Describe(name)}");
             return new SetDisplayNameResponse { Status = SetDisplayNameResponse.Types.Status.Invalid };
         }
         call.Player.DisplayName = name;

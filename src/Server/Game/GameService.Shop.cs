@@ -39,7 +39,7 @@ public sealed partial class GameService
         var product = _world.ShopProduct(request.ProductId);
         if (product is null || !Shop.Sells(_world, player, request.ShopSlot, request.ProductId) || product.CostCase == ShopProductData.CostOneofCase.CostOsprinVp)
         {
-            _log.Warning($"{call.Path}: refused: product {request.ProductId} is not sold for currencies in slot {request.ShopSlot}");
+            LogRefusal(call, $"product {request.ProductId} is not sold for currencies in slot {request.ShopSlot}");
             reply.Status = PurchaseStatus.NoPurchaseMade;
             return reply;
         }

@@ -46,6 +46,7 @@ public sealed partial class GameService
     private readonly TimeProvider _clock;
     private readonly IIdGenerator _ids;
     private readonly IServerLog _log;
+    private readonly LogFloodGate _flood;
     private readonly string? _dataFolder;
     private readonly ConcurrentDictionary<string, object> _playerLocks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<CallContext, IMessage>> _handlers;
@@ -60,17 +61,23 @@ public sealed partial class GameService
         _clock = clock;
         _ids = ids;
         _log = log;
+        _flood = new LogFloodGate(log, clock);
         _dataFolder = dataFolder;
         _granter = new Economy.Granter(world, rules, draws, log);
         _handlers = Handlers();
     }
+
+    /// <summary>The refusals of one kind from one player written in full before they are counted instead.</summary>
+    public const int RefusalsWrittenInFull = 5;
 
     /// <summary>Answers one request body sent to <paramref name="path"/>.</summary>
     public CallReply Handle(string path, byte[] body)
     {
         ulong sequence = 0;
         // A path the server does not serve is the client's text: logged only as the describer shows it.
-        string shownPath = path is HelloPath or LoginPath || _handlers.ContainsKey(path) ? path : ClientText.Describe(path);
+        bool served = path is HelloPath or LoginPath || _handlers.ContainsKey(path);
+        string shownPath = served ? path : ClientText.Describe(path);
+        string player = "";
         try
         {
             var envelope = RequestEnvelope.Parse(body);
@@ -79,24 +86,33 @@ public sealed partial class GameService
             {
                 HelloPath => new CallReply(Success(Hello(), null), sequence),
                 LoginPath => new CallReply(Login(envelope), sequence),
-                _ when _handlers.TryGetValue(path, out var handler) => new CallReply(Authenticated(path, envelope, handler), sequence),
+                _ when _handlers.TryGetValue(path, out var handler) => new CallReply(Authenticated(path, envelope, handler, ref player), sequence),
                 _ => throw new CallRefusal(Code.Unknown, $"no handler for {shownPath}"),
             };
         }
         catch (CallRefusal refusal)
         {
-            _log.Warning($"{shownPath}: refused {refusal.Code}: {refusal.Message}");
+            // Unserved paths are one kind, however many the client makes up.
+            _flood.Warning($"{player}|{(served ? path : "")}|{refusal.Code}", $"{shownPath}: refused {refusal.Code} {Whom(player)}", RefusalsWrittenInFull,
+                $"{shownPath}: refused {refusal.Code}: {refusal.Message}");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(_ids.NewId(8))), sequence);
         }
         catch (StoreException failure)
         {
             // The store names the player by a digest and says why; nothing of it was written, so the record is as it was.
             string requestId = _ids.NewId(8);
-            _log.Error($"{shownPath}: request {requestId} failed, the record is left as it was: {failure.Message}");
-            var refusal = new CallRefusal(Code.InternalError, "the server cannot read or write the player's record");
+            _flood.Error(failure.DiskFull ? "store-full" : "store", failure.DiskFull ? "the store's disk is full" : "the store failed", 1,
+                $"{shownPath}: request {requestId} failed, the record is left as it was: {failure.Message}");
+            // Nothing of the call was kept, so once the disk has room the client's retry runs it afresh.
+            var refusal = failure.DiskFull
+                ? new CallRefusal(Code.InternalError, "the server's disk is full; nothing was written, and the call may be sent again", retryable: true)
+                : new CallRefusal(Code.InternalError, "the server cannot read or write the player's record");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(requestId)), sequence);
         }
     }
+
+    /// <summary>Writes the counts of log lines still held back; the server calls it as it stops.</summary>
+    public void FlushLog() => _flood.Flush();
 
     /// <summary>The SHA-256 by which a token or a cookie is stored: its text is never kept.</summary>
     public static byte[] KeyOf(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
@@ -108,7 +124,7 @@ public sealed partial class GameService
         SendAllPerformanceReportsToGameserver = false,
     };
 
-    private byte[] Authenticated(string path, RequestEnvelope envelope, Func<CallContext, IMessage> handler)
+    private byte[] Authenticated(string path, RequestEnvelope envelope, Func<CallContext, IMessage> handler, ref string playerId)
     {
         string cookie = envelope.Common.SessionCookieKey;
         byte[] sessionKey = KeyOf(cookie);
@@ -117,6 +133,7 @@ public sealed partial class GameService
         {
             throw new CallRefusal(Code.NotAuthenticated, "the session is unknown");
         }
+        playerId = PlayerStore.PlayerId(session.Player.Span);
         lock (PlayerLock(session.Player.ToByteArray()))
         {
             // Read again under the lock: a first attempt of the same call may have finished meanwhile.
@@ -151,7 +168,7 @@ public sealed partial class GameService
 
             // The rewards the session was not sent yet: usually none, as a call's reply carries what it grants.
             player.PendingRewards.Add(_store.LoadRewards(session.Player.ToByteArray(), player.RewardsSentThrough));
-            var context = new CallContext(path, envelope, player, sessionKey, NowUnixSeconds);
+            var context = new CallContext(path, envelope, player, playerId, sessionKey, NowUnixSeconds);
             try
             {
                 bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
@@ -293,9 +310,15 @@ public sealed partial class GameService
     private T Refused<T>(CallContext call, string reason)
         where T : IMessage, new()
     {
-        _log.Warning($"{call.Path}: refused: {reason}");
+        LogRefusal(call, reason);
         return new T();
     }
+
+    /// <summary>Logs a refusal of the call, counted rather than written once its player floods the path with them.</summary>
+    private void LogRefusal(CallContext call, string reason) =>
+        _flood.Warning($"{call.PlayerId}|{call.Path}", $"{call.Path}: refused {Whom(call.PlayerId)}", RefusalsWrittenInFull, $"{call.Path}: refused: {reason}");
+
+    private static string Whom(string playerId) => playerId.Length == 0 ? "without a session" : "for player " + playerId;
 
     private long NowUnixSeconds => _clock.GetUtcNow().ToUnixTimeSeconds();
 

@@ -275,6 +275,19 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Caps the database at the pages it holds, as a full disk does: a write that needs another page fails as it would
+    /// there, until <paramref name="full"/> is false again. A test's stand-in for a full disk.
+    /// </summary>
+    internal void StandInFullDisk(bool full)
+    {
+        lock (_gate)
+        {
+            // A cap below the pages held is taken as the pages held.
+            Execute(_connection, $"PRAGMA max_page_count = {(full ? 1 : uint.MaxValue - 1)}");
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)
