@@ -33,6 +33,9 @@ public sealed partial class GameService
     /// </summary>
     public const ulong MaxSequenceStep = 1 << 16;
 
+    /// <summary>The refusals of one kind from one player written in full before they are counted instead.</summary>
+    public const int RefusalsWrittenInFull = 5;
+
     private const string GuestTokenPrefix = "guest:";
 
     // The calls a client sends beside its queue, without a sequence number.
@@ -67,9 +70,6 @@ public sealed partial class GameService
         _handlers = Handlers();
     }
 
-    /// <summary>The refusals of one kind from one player written in full before they are counted instead.</summary>
-    public const int RefusalsWrittenInFull = 5;
-
     /// <summary>Answers one request body sent to <paramref name="path"/>.</summary>
     public CallReply Handle(string path, byte[] body)
     {
@@ -93,7 +93,7 @@ public sealed partial class GameService
         catch (CallRefusal refusal)
         {
             // Unserved paths are one kind, however many the client makes up.
-            _flood.Warning($"{player}|{(served ? path : "")}|{refusal.Code}", $"{shownPath}: refused {refusal.Code} {Whom(player)}", RefusalsWrittenInFull,
+            _flood.Warning($"{player}|{(served ? path : "")}|{refusal.Code}", $"{(served ? path : "unserved paths")}: refused {refusal.Code} {Whom(player)}", RefusalsWrittenInFull,
                 $"{shownPath}: refused {refusal.Code}: {refusal.Message}");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(_ids.NewId(8))), sequence);
         }

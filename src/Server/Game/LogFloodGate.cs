@@ -14,6 +14,8 @@ public sealed class LogFloodGate(IServerLog log, TimeProvider clock)
     // Kinds beyond this many are dropped once their interval is over, so a client naming ever new ones costs nothing.
     private const int MaxKinds = 4096;
 
+    private const string OverflowKind = "\0overflow";
+
     private readonly Dictionary<string, KindState> _kinds = new(StringComparer.Ordinal);
 
     private sealed class KindState(string label, DateTimeOffset start)
@@ -59,12 +61,17 @@ public sealed class LogFloodGate(IServerLog log, TimeProvider clock)
         bool write;
         lock (_kinds)
         {
-            if (!_kinds.TryGetValue(kind, out var state))
+            if (!_kinds.ContainsKey(kind) && _kinds.Count >= MaxKinds)
             {
+                DropEnded(now);
                 if (_kinds.Count >= MaxKinds)
                 {
-                    DropEnded(now);
+                    // Still as many kinds at once: the new ones share one.
+                    (kind, label) = (OverflowKind, "lines of further kinds");
                 }
+            }
+            if (!_kinds.TryGetValue(kind, out var state))
+            {
                 state = new KindState(label, now) { Error = error };
                 _kinds[kind] = state;
             }
