@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Google.Protobuf;
 using Kestrune.Server.Game;
 using Kestrune.Server.Hosting;
@@ -15,11 +18,18 @@ namespace Kestrune.Server.Bench;
 /// <summary>
 /// A real-money purchase call of a player who never consumes a reward, on a database file: with none pending and with
 /// thousands (logging in every 250 calls on the way there). Each iteration buys 50 more, so the first case stays within
-/// the first few hundred rewards; the time of a call should not grow with them.
+/// the first few hundred rewards; the time of a call should not grow with them. It runs in the benchmark program's
+/// process: a build of its own (the server with its compiled world) outlasts the runner's build timeout.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 10, invocationCount: 50)]
+[Config(typeof(FewCallsInProcess))]
 public class UnconsumedRewardsBenchmarks
 {
+    private sealed class FewCallsInProcess : ManualConfig
+    {
+        public FewCallsInProcess() => AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithWarmupCount(2).WithIterationCount(10)
+            .WithInvocationCount(50).WithUnrollFactor(1).WithToolchain(InProcessEmitToolchain.Instance));
+    }
+
     private const int CallsPerLogin = 250;
     private const string Product = "gems_80";
 
