@@ -30,7 +30,8 @@ internal sealed class BenchClient(HttpClient http, string baseUrl, string device
     public Task<byte[]?> CallAsync(string path, IMessage request) =>
         PostAsync(path, new CommonRequest { SessionCookieKey = _cookie, SequenceNumber = _sequence++ }, request);
 
-    private async Task<byte[]?> PostAsync(string path, CommonRequest common, IMessage request)
+    /// <summary>A request body as the client frames it: the format, the envelope, the request.</summary>
+    public static byte[] Body(CommonRequest common, IMessage request)
     {
         using var buffer = new MemoryStream();
         var output = new CodedOutputStream(buffer);
@@ -39,7 +40,12 @@ internal sealed class BenchClient(HttpClient http, string baseUrl, string device
         common.WriteTo(output);
         request.WriteTo(output);
         output.Flush();
-        var content = new ByteArrayContent(buffer.ToArray());
+        return buffer.ToArray();
+    }
+
+    private async Task<byte[]?> PostAsync(string path, CommonRequest common, IMessage request)
+    {
+        var content = new ByteArrayContent(Body(common, request));
         content.Headers.ContentType = new("application/octet-stream");
         using var response = await http.PostAsync(baseUrl + path, content);
         byte[] body = await response.Content.ReadAsByteArrayAsync();

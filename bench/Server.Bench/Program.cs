@@ -1,12 +1,20 @@
 using System.Diagnostics;
+using BenchmarkDotNet.Running;
 using System.Globalization;
 using Kestrune.Server.Bench;
 using Kestrune.Server.Game;
 using Kestrune.Server.Hosting;
 using Protomsg.Game.Snapshotapi;
 
-// The local server under load: clients log in, then loop snapshot updates; beside it the store's bare commit
-// rate on the same disk. Prints one line.
+// BenchmarkDotNet's benchmarks when the command line names them (--filter ...).
+if (args.Length > 0 && !double.TryParse(args[0], CultureInfo.InvariantCulture, out _))
+{
+    BenchmarkSwitcher.FromAssembly(typeof(UnconsumedRewardsBenchmarks).Assembly).Run(args);
+    return;
+}
+
+// Otherwise the local server under load: clients log in, then loop snapshot updates; beside it the store's bare
+// commit rate on the same disk. Prints one line.
 const int clients = 16;
 var duration = TimeSpan.FromSeconds(args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10);
 string folder = Directory.CreateTempSubdirectory("kestrune-server-bench-").FullName;

@@ -23,7 +23,17 @@ catch (Exception e) when (e is ArgumentException or InvalidDataException or IOEx
 
 // Listening from here on: a stop asked for while the server starts is answered as soon as it runs.
 using var signals = StopSignals.Listen();
-var log = new ConsoleServerLog();
+ServerLogFile log;
+try
+{
+    log = ServerLogFile.Open(options.DataFolder!, new ConsoleServerLog());
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"error: The log file in \"{options.DataFolder}\" cannot be created: {e.Message}");
+    return 1;
+}
+using var closing = log;
 LocalGameServer server;
 try
 {

@@ -5,7 +5,7 @@ using Protomsg.Game.Snapshotpb;
 namespace Kestrune.Server.Game;
 
 /// <summary>One authenticated call while it runs: its envelope, its player (changed in place) and its session.</summary>
-public sealed class CallContext(string path, RequestEnvelope envelope, PlayerRecord player, byte[] sessionKey, long nowUnixSeconds)
+public sealed class CallContext(string path, RequestEnvelope envelope, PlayerRecord player, string playerId, byte[] sessionKey, long nowUnixSeconds)
 {
     public string Path { get; } = path;
 
@@ -13,12 +13,18 @@ public sealed class CallContext(string path, RequestEnvelope envelope, PlayerRec
 
     public PlayerRecord Player { get; } = player;
 
+    /// <summary>How the log names the player (<see cref="Storage.PlayerStore.PlayerId"/>).</summary>
+    public string PlayerId { get; } = playerId;
+
     public byte[] SessionKey { get; } = sessionKey;
 
     public long NowUnixSeconds { get; } = nowUnixSeconds;
 
     /// <summary>Real-money purchases the call granted (SHA-256 of their ids), recorded with its commit.</summary>
     public List<byte[]> Purchases { get; } = [];
+
+    /// <summary>The pending rewards the call consumed, deleted with its commit.</summary>
+    public ConsumedRewards? ConsumedRewards { get; set; }
 
     /// <summary>The reply's snapshot, when the call sends one.</summary>
     public Snapshot? Snapshot { get; set; }

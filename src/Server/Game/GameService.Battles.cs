@@ -160,8 +160,8 @@ public sealed partial class GameService
         }
         var quests = outcome is SimulationPlayerMatchResult.Types.Outcome.Won or SimulationPlayerMatchResult.Types.Outcome.Lost or SimulationPlayerMatchResult.Types.Outcome.Tie
             ? QuestsOnBattle(player) : [];
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant,
-            [SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player, call.SessionKey), SnapshotBuilder.Reminders(player),
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant,
+            [SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player), SnapshotBuilder.Reminders(player),
                 SnapshotBuilder.Profile(_world, player), .. quests, .. campaign]);
         return new EndBattleModeResponse
         {
@@ -189,7 +189,7 @@ public sealed partial class GameService
     {
         if (player.OpenBattle is not { } battle || battle.BattleId != battleId || battleId.Length == 0)
         {
-            throw new CallRefusal(Code.Unknown, $"the player has no open battle \"{battleId}\"");
+            throw new CallRefusal(Code.Unknown, $"the player has no open battle {ClientText.Describe(battleId)}");
         }
         return _world.BattleMode(battle.BattleModeAssetId)
             ?? throw new CallRefusal(Code.InternalError, $"the battle's mode {battle.BattleModeAssetId} is no longer in the world");

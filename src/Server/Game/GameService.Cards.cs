@@ -53,7 +53,7 @@ public sealed partial class GameService
         }
         card.BacksideReadState = CardBacksideReadState.Read;
         var grant = _granter.Grant(call, _world.CardsSettings?.Reward);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.Cards(_world, _rules, player, grant.Cards.Append(request.CardEnumId)));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Cards(_world, _rules, player, grant.Cards.Append(request.CardEnumId)));
         return new ConsumeBacksideCardResponse();
     }
 
@@ -105,7 +105,7 @@ public sealed partial class GameService
         grant.Currencies.UnionWith(prices.Select(price => price.CurrencyEnumId));
         grant.Albums |= Albums.Count(_world, player);
         var quests = QuestsOnCardUpgrade(player);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant,
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant,
             [SnapshotBuilder.Cards(_world, _rules, player, grant.Cards.Append(request.CardEnumId)), SnapshotBuilder.Currency(player), .. quests]);
         return new UpgradeCardResp();
     }

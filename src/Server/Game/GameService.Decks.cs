@@ -32,7 +32,7 @@ public sealed partial class GameService
         var player = call.Player;
         if (player.Decks.Count >= _world.DeckSlotLimit)
         {
-            _log.Warning($"{call.Path}: refused: the player keeps {player.Decks.Count} decks, the most there may be");
+            LogRefusal(call, $"the player keeps {player.Decks.Count} decks, the most there may be");
             return new CreateDeckResponse { CreatedDeckId = 0 };
         }
         uint id = player.Decks.Keys.DefaultIfEmpty(0u).Max() + 1;
@@ -55,7 +55,7 @@ public sealed partial class GameService
         var status = Delete(call.Player, request.DeckId, out string? refusal);
         if (refusal is not null)
         {
-            _log.Warning($"{call.Path}: refused: {refusal}");
+            LogRefusal(call, $"{refusal}");
         }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Deck(_world, call.Player));
         return new DeleteDeckResponse { Status = status };
@@ -106,7 +106,7 @@ public sealed partial class GameService
         var status = SaveDeck(call.Player, deckId, name, cards, back, out string? refusal);
         if (refusal is not null)
         {
-            _log.Warning($"{call.Path}: refused: {refusal}");
+            LogRefusal(call, $"{refusal}");
         }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Deck(_world, call.Player));
         return status;

@@ -62,7 +62,7 @@ public sealed partial class GameService
     {
         call.Envelope.Read(UpdateSnapshotRequest.Parser);
         var timed = RunTimers(call.Player, call.NowUnixSeconds, out long? nextDue);
-        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player, call.SessionKey), .. timed]);
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player), .. timed]);
         SetNextDue(call.Snapshot, nextDue);
         return new UpdateSnapshotResponse();
     }
@@ -78,7 +78,8 @@ public sealed partial class GameService
         string line = s_perfJson.Format(request.Perf ?? new()) + "\n";
         lock (_perfGate)
         {
-            File.AppendAllText(Path.Combine(_dataFolder, PerfFileName), line, Encoding.UTF8);
+            using var file = OwnerOnlyFile.Open(Path.Combine(_dataFolder, PerfFileName), FileMode.Append);
+            file.Write(Encoding.UTF8.GetBytes(line));
         }
         return new ClientPerformanceMetricsResp();
     }
@@ -86,15 +87,14 @@ public sealed partial class GameService
     private static IMessage ConsumeReward(CallContext call)
     {
         var request = call.Envelope.Read(ConsumeRewardRequest.Parser);
-        var session = ByteString.CopyFrom(call.SessionKey);
         // -1 stands for every pending reward of the player; a ticket means nothing outside its session.
-        var consumed = request.RewardTicket == -1
-            ? call.Player.PendingRewards.ToList()
-            : call.Player.PendingRewards.Where(pending => pending.Session == session && pending.RewardTicket == (uint)request.RewardTicket).ToList();
-        foreach (var pending in consumed)
+        var consumed = request.RewardTicket == -1 ? new ConsumedRewards(0, null) : new ConsumedRewards(call.Player.RewardsBeforeSession, (uint)request.RewardTicket);
+        // The stored ones go with the commit; those the call holds go now.
+        foreach (var pending in call.Player.PendingRewards.Where(pending => pending.Number > consumed.After && (consumed.Ticket is null || pending.RewardTicket == consumed.Ticket)).ToList())
         {
             call.Player.PendingRewards.Remove(pending);
         }
+        call.ConsumedRewards = consumed;
         return new ConsumeRewardResponse();
     }
 
@@ -107,7 +107,7 @@ public sealed partial class GameService
         string name = request.NewDisplayName.Trim();
         if (name.Length < min || name.Length > max || name.Any(char.IsControl))
         {
-            _log.Warning($"{call.Path}: refused: a display name has {min} to {max} characters and no control characters; this one: {ClientText.Describe(name)}");
+            LogRefusal(call, $"a display name has {min} to {max} characters and no control characters; this one: {ClientText.Describe(name)}");
             return new SetDisplayNameResponse { Status = SetDisplayNameResponse.Types.Status.Invalid };
         }
         call.Player.DisplayName = name;

@@ -70,7 +70,7 @@ public sealed partial class GameService
         var player = call.Player;
         if (Message(player, request.MessageId) is not { RewardCase: InboxMessage.RewardOneofCase.Bonanza } message)
         {
-            _log.Warning($"{call.Path}: refused: no inbox message {request.MessageId} with a reward");
+            LogRefusal(call, $"no inbox message {request.MessageId} with a reward");
             return new ConsumeRewardInboxResponse { Status = ConsumeRewardInboxResponse.Types.Status.Unspecified };
         }
         // A reward claimed already is claimed: the answer is success, and nothing is given twice.
@@ -91,7 +91,7 @@ public sealed partial class GameService
             message.ReadState = ReadState.Read;
         }
         message.AppliedRewardSet = new Protomsg.Game.Economypb.AppliedRewardSet { Rewards = { grant.Applied.Select(reward => reward.Clone()) } };
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.Inbox(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Inbox(player));
         return new ConsumeRewardInboxResponse { Status = ConsumeRewardInboxResponse.Types.Status.Success };
     }
 

@@ -31,7 +31,7 @@ public sealed partial class GameService
         var refused = new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Unspecified };
         if (!player.SeasonPassSlots.TryGetValue((uint)request.SlotId, out var slot) || _world.SeasonPass(slot.ActiveAssetId) is not { } pass)
         {
-            _log.Warning($"{call.Path}: refused: no season pass in slot {request.SlotId}");
+            LogRefusal(call, $"no season pass in slot {request.SlotId}");
             return refused;
         }
         // The level rewards to collect, as (level, track) pairs, and how many end rewards.
@@ -68,7 +68,7 @@ public sealed partial class GameService
         }
         if (levels.Count == 0 && ends == 0)
         {
-            _log.Warning($"{call.Path}: refused: nothing of that kind waits to be collected in slot {request.SlotId}");
+            LogRefusal(call, $"nothing of that kind waits to be collected in slot {request.SlotId}");
             return refused;
         }
         var grant = new GrantResult();
@@ -84,7 +84,7 @@ public sealed partial class GameService
             grant.Merge(_granter.Grant(call, pass.EndRewardConfig?.Reward));
         }
         Progression.RefreshPass(pass, slot, player.Balances.GetValueOrDefault(pass.TrackingCurrencyEnumId));
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.SeasonPass(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.SeasonPass(player));
         return new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success };
     }
 
@@ -98,7 +98,7 @@ public sealed partial class GameService
         if (!call.Player.SeasonPassSlots.TryGetValue((uint)request.SlotId, out var slot)
             || slot.Messages.FirstOrDefault(message => message.Id == request.MessageId) is not { } message)
         {
-            _log.Warning($"{call.Path}: refused: no message {request.MessageId} in season-pass slot {request.SlotId}");
+            LogRefusal(call, $"no message {request.MessageId} in season-pass slot {request.SlotId}");
             return new ConsumeSeasonPassMessageResponse { Status = ConsumeSeasonPassMessageResponse.Types.Status.Unspecified };
         }
         slot.Messages.Remove(message);
@@ -126,7 +126,7 @@ public sealed partial class GameService
         var refused = new CollectRingJourneyResponse { Status = CollectRingJourneyResponse.Types.Status.Unspecified };
         if (!player.RingJourneySlots.TryGetValue((uint)request.SlotId, out var slot) || _world.RingJourney(slot.ActiveAssetId) is not { } journey)
         {
-            _log.Warning($"{call.Path}: refused: no ring journey in slot {request.SlotId}");
+            LogRefusal(call, $"no ring journey in slot {request.SlotId}");
             return refused;
         }
         Protomsg.GameData.Economy.Bonanza? payout;
@@ -143,12 +143,12 @@ public sealed partial class GameService
         }
         else
         {
-            _log.Warning($"{call.Path}: refused: nothing is due in ring-journey slot {request.SlotId}");
+            LogRefusal(call, $"nothing is due in ring-journey slot {request.SlotId}");
             return refused;
         }
         var grant = _granter.Grant(call, payout);
         Progression.RefreshJourney(journey, slot, player.Balances.GetValueOrDefault(journey.TrackingCurrencyEnumId));
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.RingJourney(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.RingJourney(player));
         return new CollectRingJourneyResponse { Status = CollectRingJourneyResponse.Types.Status.Success };
     }
 
@@ -160,13 +160,13 @@ public sealed partial class GameService
         if (!player.TreasureHunts.TryGetValue(request.EventId, out var hunt) || _world.TreasureHunt(hunt.Common?.AssetId ?? 0) is not { } data
             || hunt.Slots.FirstOrDefault(slot => slot.Slot == request.SlotId && !slot.Collected) is not { } chest)
         {
-            _log.Warning($"{call.Path}: refused: no uncollected chest of hunt {ClientText.Describe(request.EventId)} on slot {request.SlotId}");
+            LogRefusal(call, $"no uncollected chest of hunt {ClientText.Describe(request.EventId)} on slot {request.SlotId}");
             return new CollectTreasureHuntRewardResponse { Status = CollectTreasureHuntRewardResponse.Types.Status.Unspecified };
         }
         chest.Collected = true;
         player.Globe.Remove((ulong)request.SlotId);
         var grant = _granter.Grant(call, data.Reward);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.TreasureHunt(player), SnapshotBuilder.Globe(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.TreasureHunt(player), SnapshotBuilder.Globe(player));
         return new CollectTreasureHuntRewardResponse { Status = CollectTreasureHuntRewardResponse.Types.Status.Success };
     }
 
@@ -178,7 +178,7 @@ public sealed partial class GameService
         if (!player.LoginGiftSlots.TryGetValue((uint)request.SlotId, out var slot) || _world.LoginGift(slot.LoginGiftAssetId) is not { } gift
             || slot.Timer is null || slot.Timer.NextTickAt > call.NowUnixSeconds || slot.IndexToCollect < 0 || slot.IndexToCollect >= gift.Gifts.Count)
         {
-            _log.Warning($"{call.Path}: refused: no login gift is due in slot {request.SlotId}");
+            LogRefusal(call, $"no login gift is due in slot {request.SlotId}");
             return new CollectLoginGiftResponse { Status = CollectLoginGiftResponse.Types.Status.Unspecified, Payout = new AppliedRewardSet() };
         }
         var grant = _granter.Grant(call, gift.Gifts[slot.IndexToCollect].Bonanza);
@@ -191,7 +191,7 @@ public sealed partial class GameService
         {
             player.LoginGiftSlots.Remove((uint)request.SlotId);
         }
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.LoginGift(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.LoginGift(player));
         return new CollectLoginGiftResponse
         {
             Status = CollectLoginGiftResponse.Types.Status.Success,

@@ -26,7 +26,7 @@ public sealed partial class GameService
         player.Level = level.Level + 1;
         player.Xp -= level.NextLevelRequirement;
         var grant = _granter.Grant(call, reward);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.Profile(_world, player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Profile(_world, player));
         return new LevelUpResponse();
     }
 

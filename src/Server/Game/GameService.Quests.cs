@@ -27,7 +27,7 @@ public sealed partial class GameService
         var refused = new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Unspecified };
         if (!player.QuestGroups.TryGetValue(request.QuestGroupUid, out var group) || _world.QuestGroup(group.AssetId) is not { } groupData)
         {
-            _log.Warning($"{call.Path}: refused: the player has no quest group {request.QuestGroupUid}");
+            LogRefusal(call, $"the player has no quest group {request.QuestGroupUid}");
             return refused;
         }
         int index = group.Quests.ToList().FindIndex(quest => quest.Id == request.QuestId);
@@ -35,7 +35,7 @@ public sealed partial class GameService
         if (quest?.State is not (QuestProgressStateSnapshot.PendingCollect or QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer)
             || _world.Quest(quest.Id) is not { } data)
         {
-            _log.Warning($"{call.Path}: refused: quest {request.QuestId} of group {request.QuestGroupUid} is not done and uncollected");
+            LogRefusal(call, $"quest {request.QuestId} of group {request.QuestGroupUid} is not done and uncollected");
             return refused;
         }
         if (groupData.BlockCollectOnUncollectedDailyTotalizer && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily)
@@ -69,7 +69,7 @@ public sealed partial class GameService
         }
         CountQuestBadges(group);
         SnapshotFragment[] own = totalizers ? [SnapshotBuilder.Quests(player), SnapshotBuilder.Totalizer(player)] : [SnapshotBuilder.Quests(player)];
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, own);
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, own);
         return new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success };
     }
 
@@ -98,7 +98,7 @@ public sealed partial class GameService
         var request = call.Envelope.Read(ConsumeQuestGroupNewQuestsRequest.Parser);
         if (!call.Player.QuestGroups.TryGetValue(request.QuestGroupUid, out var group))
         {
-            _log.Warning($"{call.Path}: refused: the player has no quest group {request.QuestGroupUid}");
+            LogRefusal(call, $"the player has no quest group {request.QuestGroupUid}");
             return new ConsumeQuestGroupNewQuestsResponse { Status = ConsumeQuestGroupNewQuestsResponse.Types.Status.Unspecified };
         }
         group.HasNewQuests = false;
@@ -119,7 +119,7 @@ public sealed partial class GameService
         var refused = new PurchaseQuestGroupQuestsUpdateResponse { Status = PurchaseQuestGroupQuestsUpdateResponse.Types.Status.Unspecified };
         if (!player.QuestGroups.TryGetValue(request.QuestGroupUid, out var group) || _world.QuestGroup(group.AssetId) is not { } data)
         {
-            _log.Warning($"{call.Path}: refused: the player has no quest group {request.QuestGroupUid}");
+            LogRefusal(call, $"the player has no quest group {request.QuestGroupUid}");
             return refused;
         }
         var config = data.QuestsUpdateTypeCase switch
@@ -133,7 +133,7 @@ public sealed partial class GameService
         var prices = config?.Cost?.Currencies ?? [];
         if (config is null || left <= 0 || !Costs.CanPay(player, prices))
         {
-            _log.Warning($"{call.Path}: refused: group {request.QuestGroupUid} has no quests update to sell now, or it cannot be paid");
+            LogRefusal(call, $"group {request.QuestGroupUid} has no quests update to sell now, or it cannot be paid");
             return refused;
         }
         Costs.Pay(player, prices);
@@ -161,7 +161,7 @@ public sealed partial class GameService
         if (!player.Totalizers.TryGetValue(request.Uid, out var totalizer) || _world.Totalizer(totalizer.AssetId) is not { } data
             || totalizer.CheckpointsState.GetValueOrDefault(request.PointsToCollect) != Checkpoint.ReadyToCollect)
         {
-            _log.Warning($"{call.Path}: refused: totalizer {request.Uid} has no checkpoint of {request.PointsToCollect} points ready");
+            LogRefusal(call, $"totalizer {request.Uid} has no checkpoint of {request.PointsToCollect} points ready");
             return new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Unspecified };
         }
         totalizer.CheckpointsState[request.PointsToCollect] = Checkpoint.Collected;
@@ -174,7 +174,7 @@ public sealed partial class GameService
                 blocked.State = QuestProgressStateSnapshot.PendingCollect;
             }
         }
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.Totalizer(player), SnapshotBuilder.Quests(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Totalizer(player), SnapshotBuilder.Quests(player));
         return new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Success };
     }
 

@@ -39,7 +39,7 @@ public sealed partial class GameService
         var product = _world.ShopProduct(request.ProductId);
         if (product is null || !Shop.Sells(_world, player, request.ShopSlot, request.ProductId) || product.CostCase == ShopProductData.CostOneofCase.CostOsprinVp)
         {
-            _log.Warning($"{call.Path}: refused: product {request.ProductId} is not sold for currencies in slot {request.ShopSlot}");
+            LogRefusal(call, $"product {request.ProductId} is not sold for currencies in slot {request.ShopSlot}");
             reply.Status = PurchaseStatus.NoPurchaseMade;
             return reply;
         }
@@ -61,7 +61,7 @@ public sealed partial class GameService
         var grant = _granter.Grant(call, product.ProductContentCase == ShopProductData.ProductContentOneofCase.Bonanza ? product.Bonanza : null);
         grant.Currencies.UnionWith(prices.Select(price => price.CurrencyEnumId));
         grant.SeasonPass |= UnlockTracks(player, product.Header.Id);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, ShopFragment(player), SnapshotBuilder.Currency(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, ShopFragment(player), SnapshotBuilder.Currency(player));
         reply.Status = PurchaseStatus.PurchaseCompleted;
         return reply;
     }
@@ -123,8 +123,16 @@ public sealed partial class GameService
             applied.Source = new RewardSource { SourceVirtualProductName = request.VirtualProductName };
         }
         grant.SeasonPass |= UnlockTracks(player, product.Header.Id);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, ShopFragment(player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, ShopFragment(player));
         return new IapPurchaseResponse();
+    }
+
+    private void ReleasePurchases(CallContext call)
+    {
+        foreach (byte[] key in call.Purchases)
+        {
+            _claimedPurchases.TryRemove(Convert.ToHexString(key), out _);
+        }
     }
 
     // A pack's summary: its gacha, and for each pool draw what one draw can give.

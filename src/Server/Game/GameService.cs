@@ -33,6 +33,9 @@ public sealed partial class GameService
     /// </summary>
     public const ulong MaxSequenceStep = 1 << 16;
 
+    /// <summary>The refusals of one kind from one player written in full before they are counted instead.</summary>
+    public const int RefusalsWrittenInFull = 5;
+
     private const string GuestTokenPrefix = "guest:";
 
     // The calls a client sends beside its queue, without a sequence number.
@@ -46,6 +49,7 @@ public sealed partial class GameService
     private readonly TimeProvider _clock;
     private readonly IIdGenerator _ids;
     private readonly IServerLog _log;
+    private readonly LogFloodGate _flood;
     private readonly string? _dataFolder;
     private readonly ConcurrentDictionary<string, object> _playerLocks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<CallContext, IMessage>> _handlers;
@@ -60,6 +64,7 @@ public sealed partial class GameService
         _clock = clock;
         _ids = ids;
         _log = log;
+        _flood = new LogFloodGate(log, clock);
         _dataFolder = dataFolder;
         _granter = new Economy.Granter(world, rules, draws, log);
         _handlers = Handlers();
@@ -69,6 +74,10 @@ public sealed partial class GameService
     public CallReply Handle(string path, byte[] body)
     {
         ulong sequence = 0;
+        // A path the server does not serve is the client's text: logged only as the describer shows it.
+        bool served = path is HelloPath or LoginPath || _handlers.ContainsKey(path);
+        string shownPath = served ? path : ClientText.Describe(path);
+        string player = "";
         try
         {
             var envelope = RequestEnvelope.Parse(body);
@@ -77,24 +86,33 @@ public sealed partial class GameService
             {
                 HelloPath => new CallReply(Success(Hello(), null), sequence),
                 LoginPath => new CallReply(Login(envelope), sequence),
-                _ when _handlers.TryGetValue(path, out var handler) => new CallReply(Authenticated(path, envelope, handler), sequence),
-                _ => throw new CallRefusal(Code.Unknown, $"no handler for {path}"),
+                _ when _handlers.TryGetValue(path, out var handler) => new CallReply(Authenticated(path, envelope, handler, ref player), sequence),
+                _ => throw new CallRefusal(Code.Unknown, $"no handler for {shownPath}"),
             };
         }
         catch (CallRefusal refusal)
         {
-            _log.Warning($"{path}: refused {refusal.Code}: {refusal.Message}");
+            // Unserved paths are one kind, however many the client makes up.
+            _flood.Warning($"{player}|{(served ? path : "")}|{refusal.Code}", $"{(served ? path : "unserved paths")}: refused {refusal.Code} {Whom(player)}", RefusalsWrittenInFull,
+                $"{shownPath}: refused {refusal.Code}: {refusal.Message}");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(_ids.NewId(8))), sequence);
         }
         catch (StoreException failure)
         {
             // The store names the player by a digest and says why; nothing of it was written, so the record is as it was.
             string requestId = _ids.NewId(8);
-            _log.Error($"{path}: request {requestId} failed, the record is left as it was: {failure.Message}");
-            var refusal = new CallRefusal(Code.InternalError, "the server cannot read or write the player's record");
+            _flood.Error(failure.DiskFull ? "store-full" : "store", failure.DiskFull ? "the store's disk is full" : "the store failed", 1,
+                $"{shownPath}: request {requestId} failed, the record is left as it was: {failure.Message}");
+            // Nothing of the call was kept, so once the disk has room the client's retry runs it afresh.
+            var refusal = failure.DiskFull
+                ? new CallRefusal(Code.InternalError, "the server's disk is full; nothing was written, and the call may be sent again", retryable: true)
+                : new CallRefusal(Code.InternalError, "the server cannot read or write the player's record");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(requestId)), sequence);
         }
     }
+
+    /// <summary>Writes the counts of log lines still held back; the server calls it as it stops.</summary>
+    public void FlushLog() => _flood.Flush();
 
     /// <summary>The SHA-256 by which a token or a cookie is stored: its text is never kept.</summary>
     public static byte[] KeyOf(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
@@ -106,7 +124,7 @@ public sealed partial class GameService
         SendAllPerformanceReportsToGameserver = false,
     };
 
-    private byte[] Authenticated(string path, RequestEnvelope envelope, Func<CallContext, IMessage> handler)
+    private byte[] Authenticated(string path, RequestEnvelope envelope, Func<CallContext, IMessage> handler, ref string playerId)
     {
         string cookie = envelope.Common.SessionCookieKey;
         byte[] sessionKey = KeyOf(cookie);
@@ -115,6 +133,7 @@ public sealed partial class GameService
         {
             throw new CallRefusal(Code.NotAuthenticated, "the session is unknown");
         }
+        playerId = PlayerStore.PlayerId(session.Player.Span);
         lock (PlayerLock(session.Player.ToByteArray()))
         {
             // Read again under the lock: a first attempt of the same call may have finished meanwhile.
@@ -122,6 +141,7 @@ public sealed partial class GameService
             var stored = _store.LoadStoredPlayer(session.Player.ToByteArray())
                 ?? throw new CallRefusal(Code.InternalError, "the session's player is missing");
             var player = stored.Record;
+            ulong storedRewards = player.LastRewardNumber;
             RecordFormat.Upgrade(player, _template, NowUnixSeconds);
             if (!player.ActiveSession.Span.SequenceEqual(sessionKey))
             {
@@ -146,22 +166,34 @@ public sealed partial class GameService
                     $"sequence number {sequence} is more than {MaxSequenceStep} above the last one, {session.LastSequenceNumber}");
             }
 
-            var context = new CallContext(path, envelope, player, sessionKey, NowUnixSeconds);
-            bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
-            var response = handler(context);
-            if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
+            // The rewards the session was not sent yet: usually none, as a call's reply carries what it grants.
+            player.PendingRewards.Add(_store.LoadRewards(session.Player.ToByteArray(), player.RewardsSentThrough));
+            var context = new CallContext(path, envelope, player, playerId, sessionKey, NowUnixSeconds);
+            try
             {
-                (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
+                bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
+                var response = handler(context);
+                if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
+                {
+                    (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
+                }
+                player.NewPlayer = false;
+                byte[] reply = Success(response, context.Snapshot);
+                if (sequence != 0)
+                {
+                    session.LastSequenceNumber = sequence;
+                    session.LastReply = ByteString.CopyFrom(reply);
+                }
+                _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row,
+                    rewards: TakeNewRewards(player, storedRewards), consumed: context.ConsumedRewards);
+                return reply;
             }
-            player.NewPlayer = false;
-            byte[] reply = Success(response, context.Snapshot);
-            if (sequence != 0)
+            catch
             {
-                session.LastSequenceNumber = sequence;
-                session.LastReply = ByteString.CopyFrom(reply);
+                // Only a committed purchase counts as granted: one whose call failed stays free for its retry.
+                ReleasePurchases(context);
+                throw;
             }
-            _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row);
-            return reply;
         }
     }
 
@@ -193,6 +225,7 @@ public sealed partial class GameService
         {
             var stored = _store.LoadPlayer(playerKey);
             var player = stored ?? _template.Create(_ids.NewId(3), NowUnixSeconds);
+            ulong storedRewards = player.LastRewardNumber;
             // A new or upgraded record got its albums just now; a current one gets those the world gained since.
             bool seedAlbums = stored?.Format == RecordFormat.Current;
             RecordFormat.Upgrade(player, _template, NowUnixSeconds);
@@ -206,6 +239,10 @@ public sealed partial class GameService
             byte[][] ended = player.PreviousSession.IsEmpty ? [] : [player.PreviousSession.ToByteArray()];
             player.PreviousSession = player.ActiveSession;
             player.ActiveSession = ByteString.CopyFrom(sessionKey);
+            // The new session is sent every pending reward, none of them its own.
+            player.PendingRewards.Add(_store.LoadRewards(playerKey, 0));
+            player.RewardsBeforeSession = player.LastRewardNumber;
+            player.RewardsSentThrough = 0;
             if (request.PlayerLocalChanges is { } changes)
             {
                 ApplyLocalChanges(player, changes);
@@ -223,14 +260,22 @@ public sealed partial class GameService
                 NewPlayer = player.NewPlayer,
                 AllowCheats = false,
             };
-            var snapshot = SnapshotBuilder.Login(_world, _rules, player, sessionKey);
+            var snapshot = SnapshotBuilder.Login(_world, _rules, player);
             SetNextDue(snapshot, nextDue);
             byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
-            _store.Commit(playerKey, player, [new(sessionKey, session)], ended);
+            _store.Commit(playerKey, player, [new(sessionKey, session)], ended, rewards: TakeNewRewards(player, storedRewards));
             return reply;
         }
+    }
+
+    // The rewards numbered past those stored become rows of their own; the record is written without any.
+    private static List<PendingReward> TakeNewRewards(PlayerRecord player, ulong storedRewards)
+    {
+        var added = player.PendingRewards.Where(pending => pending.Number > storedRewards).ToList();
+        player.PendingRewards.Clear();
+        return added;
     }
 
     // The steps a client reports set its active dialogues' steps; a sequence not active yet joins them.
@@ -265,9 +310,15 @@ public sealed partial class GameService
     private T Refused<T>(CallContext call, string reason)
         where T : IMessage, new()
     {
-        _log.Warning($"{call.Path}: refused: {reason}");
+        LogRefusal(call, reason);
         return new T();
     }
+
+    /// <summary>Logs a refusal of the call, counted rather than written once its player floods the path with them.</summary>
+    private void LogRefusal(CallContext call, string reason) =>
+        _flood.Warning($"{call.PlayerId}|{call.Path}", $"{call.Path}: refused {Whom(call.PlayerId)}", RefusalsWrittenInFull, $"{call.Path}: refused: {reason}");
+
+    private static string Whom(string playerId) => playerId.Length == 0 ? "without a session" : "for player " + playerId;
 
     private long NowUnixSeconds => _clock.GetUtcNow().ToUnixTimeSeconds();
 

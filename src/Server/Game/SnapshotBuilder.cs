@@ -18,7 +18,7 @@ namespace Kestrune.Server.Game;
 public static class SnapshotBuilder
 {
     /// <summary>Every fragment the server keeps, for a login: pending rewards of earlier sessions included.</summary>
-    public static Snapshot Login(GameWorld world, ServerRules rules, PlayerRecord player, byte[] session) => new()
+    public static Snapshot Login(GameWorld world, ServerRules rules, PlayerRecord player) => new()
     {
         Fragments =
         {
@@ -27,7 +27,7 @@ public static class SnapshotBuilder
             Profile(world, player),
             ProfileCustomizations(player),
             LoginGift(player),
-            Economy(player, session, atLogin: true),
+            Economy(player, atLogin: true),
             Cards(world, rules, player),
             RingJourney(player),
             Deck(world, player),
@@ -69,7 +69,7 @@ public static class SnapshotBuilder
     /// A call's own fragments followed by every kind its grant touched (each kind once: a later fragment of a kind
     /// already given replaces nothing, so the call's own comes first and wins).
     /// </summary>
-    public static Snapshot Of(GameWorld world, ServerRules rules, PlayerRecord player, byte[] session, Economy.GrantResult grant, params SnapshotFragment[] own)
+    public static Snapshot Of(GameWorld world, ServerRules rules, PlayerRecord player, Economy.GrantResult grant, params SnapshotFragment[] own)
     {
         var snapshot = new Snapshot { Fragments = { own } };
         var kinds = own.Select(fragment => fragment.FragmentCase).ToHashSet();
@@ -86,7 +86,7 @@ public static class SnapshotBuilder
         }
         if (grant.Applied.Count > 0)
         {
-            Add(Economy(player, session));
+            Add(Economy(player));
         }
         if (grant.Cards.Count > 0)
         {
@@ -172,25 +172,21 @@ public static class SnapshotBuilder
     };
 
     /// <summary>
-    /// The pending rewards this session has not been sent yet, marked as sent: a reward goes once to each session.
-    /// Tickets belong to the session that took them, so rewards of earlier sessions come with ticket 0.
+    /// The pending rewards the active session has not been sent yet, of those the call holds; the session is marked
+    /// as sent them all. Tickets belong to the session that took them, so rewards of earlier sessions, and every
+    /// reward at login, come with ticket 0.
     /// </summary>
-    public static SnapshotFragment Economy(PlayerRecord player, byte[] session, bool atLogin = false)
+    public static SnapshotFragment Economy(PlayerRecord player, bool atLogin = false)
     {
         var rewards = new AppliedRewardSet();
-        var sessionBytes = ByteString.CopyFrom(session);
-        foreach (var pending in player.PendingRewards)
+        foreach (var pending in player.PendingRewards.Where(pending => pending.Number > player.RewardsSentThrough))
         {
-            if (pending.SentToSessions.Contains(sessionBytes))
-            {
-                continue;
-            }
-            pending.SentToSessions.Add(sessionBytes);
-            bool own = !atLogin && pending.Session == sessionBytes;
-            var applied = pending.Applied?.Clone() ?? new AppliedReward { Reward = pending.Reward.Clone() };
+            bool own = !atLogin && pending.Number > player.RewardsBeforeSession;
+            var applied = pending.Applied.Clone();
             applied.RewardTicket = own ? pending.RewardTicket : 0;
             rewards.Rewards.Add(applied);
         }
+        player.RewardsSentThrough = player.LastRewardNumber;
         return new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = rewards } };
     }
 

@@ -138,6 +138,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync();
+            Game.FlushLog();
             _recorder?.Dispose();
             _store.Dispose();
         }

@@ -14,7 +14,7 @@ public sealed record LocalGameServerOptions
     /// <summary>When <see cref="Port"/> is taken, take a free one instead of failing.</summary>
     public bool FallBackToFreePort { get; init; }
 
-    /// <summary>The folder of "players.db" and "perf.jsonl"; null keeps the players in memory.</summary>
+    /// <summary>The folder of "players.db" and "perf.jsonl" (and the executable's "server.log"); null keeps the players in memory.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>The folder next to the program that holds the server's content, copied there by the build.</summary>

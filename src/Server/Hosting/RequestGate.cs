@@ -38,7 +38,7 @@ internal sealed class RequestGate(Task<ServedGame> served, FaultPlan? faults, Ti
         string path = context.Request.Path.Value ?? "";
         if (context.Request.ContentLength > MaxBodyBytes)
         {
-            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            RefuseBody(context.Response, StatusCodes.Status413PayloadTooLarge);
             return;
         }
         byte[] body;
@@ -48,7 +48,7 @@ internal sealed class RequestGate(Task<ServedGame> served, FaultPlan? faults, Ti
         }
         catch (BadHttpRequestException e)
         {
-            context.Response.StatusCode = e.StatusCode;
+            RefuseBody(context.Response, e.StatusCode);
             return;
         }
 
@@ -86,6 +86,14 @@ internal sealed class RequestGate(Task<ServedGame> served, FaultPlan? faults, Ti
             return;
         }
         await WriteAsync(context, reply.Body);
+    }
+
+    // The body is left unread, so the connection cannot carry another request: the answer says it closes, or a
+    // keep-alive client would send its next request on it and see that fail.
+    private static void RefuseBody(HttpResponse response, int status)
+    {
+        response.StatusCode = status;
+        response.Headers.Connection = "close";
     }
 
     private static async Task PlayAsync(HttpContext context, PlannedFault fault)

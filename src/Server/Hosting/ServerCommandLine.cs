@@ -9,7 +9,7 @@ public static class ServerCommandLine
     public const string Usage = """
         Usage: Kestrune.Server [options]
           --port N         listen on loopback port N (default 7010; 0 takes a free one)
-          --data DIR       keep players.db and perf.jsonl in DIR
+          --data DIR       keep players.db, perf.jsonl and server.log in DIR
                            (default: "server" in $KESTRUNE_DATA_DIR, else in the user's data folder under Kestrune/)
           --content DIR    read the world's JSON sources (world/) and server/ from DIR (default: the server-content
                            folder next to the program, which the build fills with the world it compiled from the

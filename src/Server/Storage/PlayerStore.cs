@@ -14,7 +14,7 @@ public sealed class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The layout this server writes (<c>user_version</c>); a newer database is left alone.</summary>
-    public const long SchemaVersion = 2;
+    public const long SchemaVersion = 3;
 
     private readonly SqliteConnection _connection;
     private readonly StoreReaders _readers;
@@ -28,6 +28,8 @@ public sealed class PlayerStore : IDisposable
     private readonly SqliteCommand _saveSession;
     private readonly SqliteCommand _deleteSession;
     private readonly SqliteCommand _savePurchase;
+    private readonly SqliteCommand _saveReward;
+    private readonly SqliteCommand _consumeRewards;
 
     private PlayerStore(SqliteConnection connection, StoreReaders readers, object gate, string? filePath)
     {
@@ -39,13 +41,26 @@ public sealed class PlayerStore : IDisposable
         _saveSession = Command(connection, "INSERT INTO sessions (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
         _deleteSession = Command(connection, "DELETE FROM sessions WHERE key = $key");
         _savePurchase = Command(connection, "INSERT OR IGNORE INTO purchases (key) VALUES ($key)");
+        _saveReward = Command(connection, "INSERT OR REPLACE INTO rewards (player, number, ticket, record) VALUES ($key, $number, $ticket, $record)");
+        _saveReward.Parameters.Add("$number", SqliteType.Integer);
+        _saveReward.Parameters.Add("$ticket", SqliteType.Integer);
+        _consumeRewards = Command(connection, "DELETE FROM rewards WHERE player = $key AND number > $after AND ($ticket IS NULL OR ticket = $ticket)");
+        _consumeRewards.Parameters.Add("$after", SqliteType.Integer);
+        _consumeRewards.Parameters.Add("$ticket", SqliteType.Integer);
     }
 
     /// <summary>One call's rows, serialised, waiting for the transaction that writes them.</summary>
     private sealed class PendingChange((byte[] Key, byte[] Record)? player, List<(byte[] Key, byte[] Record)> sessions, List<byte[]> endedSessions,
-        List<byte[]> purchases)
+        List<byte[]> purchases, byte[]? rewardsOf, List<(ulong Number, uint Ticket, byte[] Record)> rewards, ConsumedRewards? consumed)
     {
         public List<byte[]> Purchases { get; } = purchases;
+
+        /// <summary>The player whose rewards <see cref="Rewards"/> adds and <see cref="Consumed"/> removes.</summary>
+        public byte[]? RewardsOf { get; } = rewardsOf;
+
+        public List<(ulong Number, uint Ticket, byte[] Record)> Rewards { get; } = rewards;
+
+        public ConsumedRewards? Consumed { get; } = consumed;
 
         public (byte[] Key, byte[] Record)? Player { get; } = player;
 
@@ -118,24 +133,59 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
+    /// <summary>The player's pending rewards numbered above <paramref name="after"/>, in order.</summary>
+    /// <exception cref="StoreException">The rows cannot be read, or one holds no pending reward.</exception>
+    public List<PendingReward> LoadRewards(byte[] playerKey, ulong after)
+    {
+        string what = "the rewards of player " + PlayerId(playerKey);
+        List<byte[]> rows;
+        try
+        {
+            rows = _readers.Use((playerKey, after), static (reader, state) =>
+            {
+                reader.Rewards.Parameters["$key"].Value = state.playerKey;
+                reader.Rewards.Parameters["$after"].Value = (long)state.after;
+                var found = new List<byte[]>();
+                using var rows = reader.Rewards.ExecuteReader();
+                while (rows.Read())
+                {
+                    found.Add((byte[])rows[0]);
+                }
+                return found;
+            });
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreException($"{what} cannot be read: {e.Message}", e);
+        }
+        return rows.ConvertAll(row => Parse(row, PendingReward.Parser, what));
+    }
+
     /// <summary>
     /// Writes a call's changes and returns once they are committed; <paramref name="endedSessions"/> are deleted in
-    /// the same transaction, and <paramref name="purchases"/> recorded. Calls that arrive while a commit is being synced to disk wait and are committed together
+    /// the same transaction, <paramref name="purchases"/> recorded, the player's <paramref name="consumed"/> rewards
+    /// deleted and then <paramref name="rewards"/> written. Calls that arrive while a commit is being synced to disk wait and are committed together
     /// in the next transaction (each call's rows whole), so the disk's sync rate bounds the transactions, not the calls.
     /// </summary>
     /// <param name="loadedRow">The row <paramref name="player"/> was loaded from: a record that still serialises to it
     /// is not written again, as the row already holds it.</param>
     /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
     public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
-        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, byte[]? loadedRow = null)
+        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, byte[]? loadedRow = null,
+        IEnumerable<PendingReward>? rewards = null, ConsumedRewards? consumed = null)
     {
+        if (player?.PendingRewards.Count > 0)
+        {
+            throw new ArgumentException("A player record is written without its pending rewards: they are rows of their own.", nameof(player));
+        }
         byte[]? record = playerKey is not null ? player?.ToByteArray() : null;
         if (record is not null && loadedRow is not null && record.AsSpan().SequenceEqual(loadedRow))
         {
             record = null;
         }
         var change = new PendingChange(record is not null ? (playerKey!, record) : null,
-            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []]);
+            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []],
+            playerKey, [.. (rewards ?? []).Select(reward => (reward.Number, reward.RewardTicket, reward.ToByteArray()))], consumed);
         List<PendingChange>? batch = null;
         lock (_waiting)
         {
@@ -188,6 +238,18 @@ public sealed class PlayerStore : IDisposable
                     {
                         Write(_savePurchase, transaction, purchase, null);
                     }
+                    if (change.Consumed is { } consumed)
+                    {
+                        _consumeRewards.Parameters["$after"].Value = (long)consumed.After;
+                        _consumeRewards.Parameters["$ticket"].Value = consumed.Ticket is { } ticket ? (long)ticket : DBNull.Value;
+                        Write(_consumeRewards, transaction, change.RewardsOf!, null);
+                    }
+                    foreach (var (number, ticket, reward) in change.Rewards)
+                    {
+                        _saveReward.Parameters["$number"].Value = (long)number;
+                        _saveReward.Parameters["$ticket"].Value = (long)ticket;
+                        Write(_saveReward, transaction, change.RewardsOf!, reward);
+                    }
                 }
                 transaction.Commit();
             }
@@ -213,11 +275,24 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Caps the database at the pages it holds, as a full disk does: a write that needs another page fails as it would
+    /// there, until <paramref name="full"/> is false again. A test's stand-in for a full disk.
+    /// </summary>
+    internal void StandInFullDisk(bool full)
+    {
+        lock (_gate)
+        {
+            // A cap below the pages held is taken as the pages held.
+            Execute(_connection, $"PRAGMA max_page_count = {(full ? 1 : uint.MaxValue - 1)}");
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)
         {
-            foreach (var command in new[] { _savePlayer, _saveSession, _deleteSession, _savePurchase })
+            foreach (var command in new[] { _savePlayer, _saveSession, _deleteSession, _savePurchase, _saveReward, _consumeRewards })
             {
                 command.Dispose();
             }
@@ -280,6 +355,13 @@ public sealed class PlayerStore : IDisposable
             {
                 // Real-money purchases already granted, server-wide, by the SHA-256 of their purchase id.
                 Execute(connection, "CREATE TABLE purchases (key BLOB PRIMARY KEY NOT NULL) WITHOUT ROWID", transaction);
+            }
+            if (version < 3)
+            {
+                // Pending rewards, a row each: a call writes the ones it grants and deletes the ones consumed, never
+                // the others, however many a player leaves unconsumed.
+                Execute(connection, "CREATE TABLE rewards (player BLOB NOT NULL, number INTEGER NOT NULL, ticket INTEGER NOT NULL, record BLOB NOT NULL, "
+                    + "PRIMARY KEY (player, number)) WITHOUT ROWID", transaction);
             }
             Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
             transaction.Commit();
@@ -344,12 +426,7 @@ public sealed class PlayerStore : IDisposable
         {
             return;
         }
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-        new FileStream(path, options).Dispose();
+        OwnerOnlyFile.Open(path, FileMode.CreateNew).Dispose();
     }
 
     // A row that cannot be read is reported, never replaced: the record stays as it is for someone to look at. The

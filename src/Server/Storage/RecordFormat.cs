@@ -14,7 +14,7 @@ namespace Kestrune.Server.Storage;
 public static class RecordFormat
 {
     /// <summary>The format this server writes.</summary>
-    public const uint Current = 4;
+    public const uint Current = 5;
 
     /// <summary>Brings <paramref name="player"/> to the current format.</summary>
     /// <exception cref="CallRefusal">The record is of a newer server; it is left as it is.</exception>
@@ -41,6 +41,34 @@ public static class RecordFormat
         {
             ToEventsAndLiveOpsScreens(player, template, nowUnixSeconds);
         }
+        if (player.Format == 4)
+        {
+            ToNumberedRewards(player);
+        }
+    }
+
+    // Each pending reward is numbered in order; which sessions were sent which rewards becomes the active session's
+    // mark (a reward went to it with every one before it) and whose tickets they carry the active session's first
+    // number. The store writes them as rows with the call.
+    private static void ToNumberedRewards(PlayerRecord player)
+    {
+        foreach (var pending in player.PendingRewards)
+        {
+            pending.Number = ++player.LastRewardNumber;
+            if (pending.SentToSessions.Contains(player.ActiveSession))
+            {
+                player.RewardsSentThrough = pending.Number;
+            }
+            if (pending.Session != player.ActiveSession)
+            {
+                player.RewardsBeforeSession = pending.Number;
+            }
+            pending.Applied ??= new Protomsg.Game.Economypb.AppliedReward { Reward = pending.Reward };
+            pending.Session = Google.Protobuf.ByteString.Empty;
+            pending.Reward = null;
+            pending.SentToSessions.Clear();
+        }
+        player.Format = 5;
     }
 
     // The battle events start from the upgrade; the login gift, missions, ring journey and season pass open.

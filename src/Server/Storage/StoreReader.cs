@@ -15,6 +15,8 @@ internal sealed class StoreReader : IDisposable
         Player = Query("SELECT record FROM players WHERE key = $key");
         Session = Query("SELECT record FROM sessions WHERE key = $key");
         Purchase = Query("SELECT count(*) FROM purchases WHERE key = $key");
+        Rewards = Query("SELECT record FROM rewards WHERE player = $key AND number > $after ORDER BY number");
+        Rewards.Parameters.Add("$after", SqliteType.Integer);
     }
 
     public SqliteCommand Player { get; }
@@ -23,11 +25,14 @@ internal sealed class StoreReader : IDisposable
 
     public SqliteCommand Purchase { get; }
 
+    public SqliteCommand Rewards { get; }
+
     public void Dispose()
     {
         Player.Dispose();
         Session.Dispose();
         Purchase.Dispose();
+        Rewards.Dispose();
         if (_ownsConnection)
         {
             _connection.Dispose();

@@ -12,20 +12,7 @@ public sealed class ExchangeRecorder : IDisposable
     private readonly FileStream _file;
     private readonly object _gate = new();
 
-    public ExchangeRecorder(string path)
-    {
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-        _file = new FileStream(path, options);
-        if (!OperatingSystem.IsWindows())
-        {
-            // A file that existed keeps its mode on open: narrow it too.
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-    }
+    public ExchangeRecorder(string path) => _file = OwnerOnlyFile.Open(path, FileMode.Create);
 
     public void Record(ExchangeRecord record)
     {

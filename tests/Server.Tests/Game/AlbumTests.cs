@@ -97,10 +97,10 @@ public sealed class AlbumTests
         player.Cards[11].StarLevel = 1;
         var reefGuard = new CardGacha { SpecifiedCardEnumId = 16, FixedAmount = 1, StateOverride = CardTransactionStateOverride.OwnedActivated };
 
-        var gold = granter.Grant(player, new Bonanza { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = 21, FixedAmount = 5 } } } } }, 1, [1]);
+        var gold = granter.Grant(player, new Bonanza { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = 21, FixedAmount = 5 } } } } }, 1);
         Assert.False(gold.Albums);
         Assert.Equal(4L, player.Totalizers[TotalizerId].Points);
-        var card = granter.Grant(player, new Bonanza { Gachas = { new Gacha { Cards = { reefGuard } } } }, 2, [1]);
+        var card = granter.Grant(player, new Bonanza { Gachas = { new Gacha { Cards = { reefGuard } } } }, 2);
 
         Assert.True(card.Albums);
         var totalizer = player.Totalizers[TotalizerId];

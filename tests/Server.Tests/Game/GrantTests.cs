@@ -16,7 +16,6 @@ public sealed class GrantTests
     private const ulong Gold = 21;
     private const ulong PassPoints = 23;
     private const ulong Rings = 24;
-    private static readonly byte[] s_sessionKey = [1, 2, 3];
 
     private readonly RecordingLog _log = new();
 
@@ -43,7 +42,7 @@ public sealed class GrantTests
     public void Currencies_resolve_from_the_generator_and_record_before_and_after(string because, Bonanza bonanza, int[] draws, long goldAfter)
     {
         var (granter, player) = Fresh(new ScriptedDraws(draws));
-        var result = granter.Grant(player, bonanza, 7, s_sessionKey);
+        var result = granter.Grant(player, bonanza, 7);
 
         Assert.True(goldAfter == player.Balances[Gold], because);
         var applied = Assert.Single(result.Applied);
@@ -68,7 +67,7 @@ public sealed class GrantTests
         var (granter, player) = Fresh(draws);
         var gacha = Currency(Gold, 5);
         gacha.OptionFlagMask = 1UL << (int)GachaOptionFlag.ShowAllNewCardsInCollection;
-        var result = granter.Grant(player, new Bonanza { GachaPackAssetIds = { 2341 }, Gachas = { gacha } }, 3, s_sessionKey);
+        var result = granter.Grant(player, new Bonanza { GachaPackAssetIds = { 2341 }, Gachas = { gacha } }, 3);
 
         Assert.Equal(2, result.Applied.Count);
         Assert.Equal(RewardSource.SourceOneofCase.SourceGacha, result.Applied[0].Source.SourceCase);
@@ -105,7 +104,7 @@ public sealed class GrantTests
                 },
             },
         };
-        var result = granter.Grant(player, bonanza, 0, s_sessionKey);
+        var result = granter.Grant(player, bonanza, 0);
 
         Assert.Equal(9u, player.Cards[11].Amount);
         Assert.Equal((CardCollectionState.OwnedNotActivated, 1u, true, CardBacksideReadState.Unread),
@@ -123,7 +122,7 @@ public sealed class GrantTests
     public void Pass_points_climb_the_pass_and_rings_unlock_chapters()
     {
         var (granter, player) = Fresh(new ScriptedDraws());
-        var result = granter.Grant(player, new Bonanza { Gachas = { Currency(PassPoints, 120), Currency(Rings, 60) } }, 0, s_sessionKey);
+        var result = granter.Grant(player, new Bonanza { Gachas = { Currency(PassPoints, 120), Currency(Rings, 60) } }, 0);
 
         var pass = player.SeasonPassSlots[1];
         // Level 2 takes 250 points in all: 150 more than level 1.

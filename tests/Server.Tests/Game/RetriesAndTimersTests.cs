@@ -51,6 +51,7 @@ public sealed class RetriesAndTimersTests : IDisposable
         server.Edit(player => { player.Cards[11].Amount = 20; player.Balances[21] = 2000; });
         first.Call(path, request, rewardTicket: 1);
         var afterFirst = server.Player();
+        int rewardsAfterFirst = server.PendingRewards().Count;
 
         var again = server.Login().Call(path, request, rewardTicket: 1);
 
@@ -59,7 +60,7 @@ public sealed class RetriesAndTimersTests : IDisposable
         if (claim)
         {
             Assert.Equal(afterFirst.Balances, afterSecond.Balances);
-            Assert.Equal(afterFirst.PendingRewards.Count, afterSecond.PendingRewards.Count);
+            Assert.Equal(rewardsAfterFirst, server.PendingRewards().Count);
         }
         else
         {

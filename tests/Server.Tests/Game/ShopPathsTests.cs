@@ -2,7 +2,6 @@ using Kestrune.Server.Game;
 using Kestrune.Server.Storage;
 using Kestrune.Server.Tests.Support;
 using Protomsg.Game.Seasonpasspb;
-using Protomsg.GameData.Economy;
 using Protomsg.GameData.Shop;
 using Protomsg.Gameserver.Api.Economy;
 using Protomsg.Gameserver.Api.Shop;
@@ -99,31 +98,17 @@ public sealed class ShopPathsTests
         Assert.Equal(Status.PurchaseCompleted, session.Call("/api/shop/purchase", new PurchaseRequest { ProductId = 1414, ShopSlot = ShopSlot.MainStore }).As(PurchaseResponse.Parser).Status);
     }
 
-    // The world with a real-money product in its product list.
-    private static GameWorld WorldWithRealMoney()
-    {
-        var data = ServerFixture.World.Data.Clone();
-        data.ShopProducts.Add(new ShopProductData
-        {
-            Header = new Protomsg.Corvel.AssetHeader { Id = 1419, State = Protomsg.Corvel.AssetHeader.Types.AssetStateType.Active },
-            Bonanza = new Bonanza { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = Gems, FixedAmount = 80 } } } } },
-            CostOsprinVp = "gems_80",
-        });
-        data.Shops[0].Sections[0].ProductList.ProductIds.Add(1419);
-        return new GameWorld(data);
-    }
-
     [Fact]
     public void Real_money_is_granted_only_when_allowed_and_once_per_purchase_id_across_players()
     {
-        using var server = new ServerFixture(world: WorldWithRealMoney());
+        using var server = new ServerFixture(world: RealMoneyWorld.Build());
         var iap = new IapPurchaseRequest { VirtualProductName = "gems_80", PurchaseId = "order-1", Items = { ["gems"] = 99999 } };
         var session = server.Login();
         Assert.Empty(session.Call("/api/shop/iap/purchase", iap).Common!.Snapshot?.Fragments ?? []);
         Assert.Equal(20, server.Player().Balances[Gems]);
         Assert.Contains(server.Log.Lines, line => line.Contains("--allow-iap"));
 
-        using var allowing = new ServerFixture(world: WorldWithRealMoney(), allowIap: true);
+        using var allowing = new ServerFixture(world: RealMoneyWorld.Build(), allowIap: true);
         var buyer = allowing.Login();
         var granted = buyer.Call("/api/shop/iap/purchase", iap, rewardTicket: 5);
         Assert.Equal(100, allowing.Player().Balances[Gems]);

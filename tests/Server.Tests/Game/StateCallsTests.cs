@@ -85,7 +85,14 @@ public sealed class StateCallsTests : IDisposable
         var session = _server.Login();
         session.CallNumbered("/api/perf-metrics", new ClientPerformanceMetricsReq { Perf = new() }, 0);
         session.CallNumbered("/api/perf-metrics", new ClientPerformanceMetricsReq { Perf = new() }, 0);
-        Assert.Equal(2, File.ReadAllLines(Path.Combine(_folder, GameService.PerfFileName)).Length);
+        string perf = Path.Combine(_folder, GameService.PerfFileName);
+        Assert.Equal(2, File.ReadAllLines(perf).Length);
+        if (!OperatingSystem.IsWindows())
+        {
+            // The server's files share the database's mode.
+            Assert.Equal(File.GetUnixFileMode(Path.Combine(_folder, Kestrune.Server.Storage.PlayerStore.FileName)), File.GetUnixFileMode(perf));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(perf));
+        }
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
         var reply = new Reply(await response.Content.ReadAsByteArrayAsync());
         Assert.Equal(ErrorResponse.Types.Code.Unknown, reply.Error!.Code);
         Assert.False(reply.Error.Retryable);
-        Assert.Equal("no handler for /api/shop/nothing", reply.Error.Dev.Message);
+        Assert.Equal("no handler for 17 characters, \"/api/shop/nothing\"", reply.Error.Dev.Message);
     }
 
     [Fact]
@@ -76,9 +76,16 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
         Assert.False(preflightResponse.Headers.Contains("Access-Control-Allow-Origin"));
         Assert.Equal(HttpStatusCode.NotFound, (await _server.PostAsync("/other", s_emptyEnvelope)).StatusCode);
         // The client waits for the server's word before sending, so the refusal is read rather than a broken pipe.
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await SendAsync(new ByteArrayContent(new byte[1024 * 1024 + 1]), chunked: false)).StatusCode);
+        var sized = await SendAsync(new ByteArrayContent(new byte[1024 * 1024 + 1]), chunked: false);
         // Without a length up front the limit still holds while the body streams in.
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await SendAsync(new StreamContent(new MemoryStream(new byte[1024 * 1024 + 512])), chunked: true)).StatusCode);
+        var streamed = await SendAsync(new StreamContent(new MemoryStream(new byte[1024 * 1024 + 512])), chunked: true);
+        foreach (var refused in new[] { sized, streamed })
+        {
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, refused.StatusCode);
+            // The unread body ends the connection, and the answer says so: a keep-alive client opens a new one.
+            Assert.True(refused.Headers.ConnectionClose);
+        }
+        Assert.Equal(HttpStatusCode.OK, (await _server.PostAsync("/api/hello", s_emptyEnvelope)).StatusCode);
     }
 
     private async Task<HttpResponseMessage> SendAsync(HttpContent content, bool chunked)

@@ -3,6 +3,7 @@ using Kestrune.Server.Storage;
 using Kestrune.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
 using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.Shop;
 using Services.Gameserver.Api.Login;
 using Xunit;
 
@@ -20,8 +21,8 @@ public sealed class RecordFailureTests : IDisposable
     [Theory]
     [InlineData("damaged record", "login", "is damaged")]
     [InlineData("damaged record", "ping", "is damaged")]
-    [InlineData("full disk", "login", "cannot be written: SQLite Error 19: 'database or disk is full'")]
-    [InlineData("full disk", "ping", "cannot be written: SQLite Error 19: 'database or disk is full'")]
+    [InlineData("full disk", "login", "cannot be written: SQLite Error 13: 'database or disk is full'")]
+    [InlineData("full disk", "ping", "cannot be written: SQLite Error 13: 'database or disk is full'")]
     public void The_call_gets_an_internal_error_the_log_names_the_player_and_the_reason_and_the_record_is_as_it_was(string fault, string call, string reason)
     {
         using var server = new ServerFixture(_folder);
@@ -32,7 +33,7 @@ public sealed class RecordFailureTests : IDisposable
         }
         else
         {
-            Execute("CREATE TRIGGER full_disk BEFORE UPDATE ON players BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+            FillTheDisk(server);
         }
         byte[] before = StoredRecord();
 
@@ -40,7 +41,8 @@ public sealed class RecordFailureTests : IDisposable
             : session.Call("/api/ping", new PingRequest());
 
         Assert.Equal(ErrorResponse.Types.Code.InternalError, reply.Error!.Code);
-        Assert.False(reply.Error.Retryable);
+        // A full disk passes, and nothing of the call was kept: the client's retry path may send it again.
+        Assert.Equal(fault == "full disk", reply.Error.Retryable);
         string line = Assert.Single(server.Log.Lines, logged => logged.StartsWith("error:", StringComparison.Ordinal));
         Assert.Contains("player " + PlayerStore.PlayerId(PlayerKey), line);
         Assert.Contains(reason, line);
@@ -48,6 +50,50 @@ public sealed class RecordFailureTests : IDisposable
         Assert.DoesNotContain(Token, line);
         Assert.DoesNotContain(session.Cookie, line);
         Assert.Equal(before, StoredRecord());
+    }
+
+    [Fact]
+    public void A_purchase_the_full_disk_refused_is_granted_by_its_retry_once_there_is_room()
+    {
+        using var server = new ServerFixture(_folder, world: RealMoneyWorld.Build(), allowIap: true);
+        var session = server.Login();
+        var purchase = new IapPurchaseRequest { VirtualProductName = RealMoneyWorld.Product, PurchaseId = "order-1" };
+        FillTheDisk(server);
+        Assert.True(session.CallNumbered("/api/shop/iap/purchase", purchase, 1).Error!.Retryable);
+
+        server.Store.StandInFullDisk(false);
+        Assert.Null(session.CallNumbered("/api/shop/iap/purchase", purchase, 1).Error);
+        Assert.Equal(100, server.Player().Balances[RealMoneyWorld.Gems]);
+        Assert.DoesNotContain(server.Log.Lines, line => line.Contains("granted already"));
+        // Granted now, it is granted once.
+        session.CallNumbered("/api/shop/iap/purchase", purchase, 2);
+        Assert.Equal(100, server.Player().Balances[RealMoneyWorld.Gems]);
+    }
+
+    [Fact]
+    public void While_the_disk_is_full_the_log_says_so_once_per_interval_with_the_count()
+    {
+        using var server = new ServerFixture(_folder);
+        var session = server.Login();
+        FillTheDisk(server);
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.True(session.Call("/api/ping", new PingRequest()).Error!.Retryable);
+        }
+        Assert.Single(server.Log.Lines, line => line.StartsWith("error:", StringComparison.Ordinal));
+
+        server.Clock.Now += LogFloodGate.Interval;
+        session.Call("/api/ping", new PingRequest());
+        var errors = server.Log.Lines.Where(line => line.StartsWith("error:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("error: the store's disk is full: 29 more since", errors[1]);
+    }
+
+    // The database may grow no more, and a change of a player needs room: a full disk as SQLite meets it.
+    private void FillTheDisk(ServerFixture server)
+    {
+        Execute("CREATE TABLE filler (data BLOB); CREATE TRIGGER needs_room AFTER UPDATE ON players BEGIN INSERT INTO filler VALUES (zeroblob(1048576)); END");
+        server.Store.StandInFullDisk(true);
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ public sealed class RecordUpgradeTests : IDisposable
     private static byte[] PlayerKey => GameService.KeyOf("guest:" + Device);
 
     // The landed layout (user_version 1, no purchases table) holding one format-0 player: three cards owned, two in its deck.
-    private void WriteLandedDatabase(PlayerRecord landed)
+    private void WriteLandedDatabase(PlayerRecord landed, string? cookie = null)
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(_folder, PlayerStore.FileName)};Pooling=False");
         connection.Open();
@@ -29,9 +29,13 @@ public sealed class RecordUpgradeTests : IDisposable
             CREATE TABLE sessions (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID;
             PRAGMA user_version = 1;
             INSERT INTO players (key, record) VALUES ($key, $record);
+            INSERT INTO sessions (key, record) VALUES ($session, $sessionRecord);
             """;
         command.Parameters.AddWithValue("$key", PlayerKey);
         command.Parameters.AddWithValue("$record", landed.ToByteArray());
+        // A session of the player's, or one of nobody's that the opening store deletes.
+        command.Parameters.AddWithValue("$session", GameService.KeyOf(cookie ?? "ended"));
+        command.Parameters.AddWithValue("$sessionRecord", new SessionRecord { Player = ByteString.CopyFrom(PlayerKey) }.ToByteArray());
         command.ExecuteNonQuery();
     }
 
@@ -148,7 +152,7 @@ public sealed class RecordUpgradeTests : IDisposable
         var login = server.Login(Device);
         var player = server.Store.LoadPlayer(PlayerKey)!;
 
-        Assert.Equal(4u, player.Format);
+        Assert.Equal(RecordFormat.Current, player.Format);
         Assert.Equal(1UL << 1 | 1UL << 3 | 1UL << 4 | 1UL << 6 | 1UL << 7 | 1UL << 8, player.FeaturesMask);
         var cup = player.BattleEvents["meadow-cup"];
         Assert.Equal(ServerFixture.StartTime + 3_600 + 7 * 86_400, cup.Common.Schedule.EndTime.Seconds);
@@ -160,6 +164,44 @@ public sealed class RecordUpgradeTests : IDisposable
         server.Store.Commit(PlayerKey, player, []);
         server.Login(Device);
         Assert.Empty(server.Store.LoadPlayer(PlayerKey)!.BattleEvents);
+    }
+
+    [Fact]
+    public void A_player_of_format_four_keeps_its_pending_rewards_as_rows_each_still_sent_once_to_its_session_with_its_tickets()
+    {
+        var active = ByteString.CopyFrom(GameService.KeyOf("cookie-active"));
+        var earlier = ByteString.CopyFrom([1, 2, 3]);
+        PendingReward Pending(ulong gold, ByteString session, uint ticket, params ByteString[] sentTo) => new()
+        {
+            Session = session,
+            RewardTicket = ticket,
+            Reward = new Protomsg.GameData.Economy.Reward { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = 21, Amount = (uint)gold } } },
+            SentToSessions = { sentTo },
+        };
+        var fourth = Landed();
+        fourth.Format = 4;
+        fourth.ActiveSession = active;
+        // An earlier session's reward sent to both, one of the active session's sent to it, one granted after.
+        fourth.PendingRewards.Add([Pending(1, earlier, 4, earlier, active), Pending(2, active, 6, active), Pending(3, active, 7)]);
+        WriteLandedDatabase(fourth, "cookie-active");
+        using var server = new ServerFixture(_folder);
+        var common = new Protomsg.Gameserver.Api.CommonRequest { SessionCookieKey = "cookie-active", SequenceNumber = 1 };
+
+        var update = server.Call("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest(), common);
+
+        var sent = Assert.Single(Fragment(update, SnapshotFragment.FragmentOneofCase.Economy).Economy.AppliedRewards.Rewards);
+        Assert.Equal((3u, 7u), (sent.Reward.Currencies[0].Amount, sent.RewardTicket));
+        Assert.Empty(server.Player(Device).PendingRewards);
+        Assert.Equal([1ul, 2ul, 3ul], server.PendingRewards(Device).Select(reward => reward.Number));
+        Assert.All(server.PendingRewards(Device), reward => Assert.True(reward.Session.IsEmpty && reward.Reward is null && reward.SentToSessions.Count == 0));
+
+        // Ticket 6 is the active session's own, ticket 4 an earlier one's: only the first is consumed.
+        common.SequenceNumber = 2;
+        server.Call("/api/economy/consume-reward", new Protomsg.Gameserver.Api.Economy.ConsumeRewardRequest { RewardTicket = 6 }, common);
+        common.SequenceNumber = 3;
+        server.Call("/api/economy/consume-reward", new Protomsg.Gameserver.Api.Economy.ConsumeRewardRequest { RewardTicket = 4 }, common);
+        var login = server.Login(Device);
+        Assert.Equal([1u, 3u], Fragment(login.LoginReply, SnapshotFragment.FragmentOneofCase.Economy).Economy.AppliedRewards.Rewards.Select(reward => reward.Reward.Currencies[0].Amount));
     }
 
     [Fact]

@@ -62,6 +62,9 @@ public sealed class ServerFixture : IDisposable
     /// <summary>The stored record of <paramref name="device"/>'s player.</summary>
     public Kestrune.Server.Storage.PlayerRecord Player(string device = "device-1") => Store.LoadPlayer(GameService.KeyOf("guest:" + device))!;
 
+    /// <summary>The stored pending rewards of <paramref name="device"/>'s player, in order.</summary>
+    public List<PendingReward> PendingRewards(string device = "device-1") => Store.LoadRewards(GameService.KeyOf("guest:" + device), 0);
+
     /// <summary>Changes the stored record of <paramref name="device"/>'s player, as a fixture for the next call.</summary>
     public void Edit(Action<Kestrune.Server.Storage.PlayerRecord> change, string device = "device-1")
     {

@@ -1,4 +1,3 @@
-using Google.Protobuf;
 using Kestrune.Server.Storage;
 using Protomsg.Game.Cardspb;
 using Protomsg.Game.Economypb;
@@ -15,9 +14,9 @@ public sealed class Granter(GameWorld world, ServerRules rules, IDrawGenerator d
 {
     /// <summary>Gives <paramref name="bonanza"/> to the player of <paramref name="call"/> under the call's ticket.</summary>
     public GrantResult Grant(CallContext call, Bonanza? bonanza) =>
-        Grant(call.Player, bonanza, call.Envelope.Common.RewardTicket, call.SessionKey);
+        Grant(call.Player, bonanza, call.Envelope.Common.RewardTicket);
 
-    public GrantResult Grant(PlayerRecord player, Bonanza? bonanza, uint ticket, byte[] session)
+    public GrantResult Grant(PlayerRecord player, Bonanza? bonanza, uint ticket)
     {
         var result = new GrantResult();
         if (bonanza is null)
@@ -28,7 +27,7 @@ public sealed class Granter(GameWorld world, ServerRules rules, IDrawGenerator d
         {
             var applied = Apply(player, gacha, result, sequenced: false);
             applied.Source = new RewardSource { SourceGacha = gacha.Clone() };
-            Keep(player, applied, ticket, session, result);
+            Keep(player, applied, ticket, result);
         }
         foreach (ulong packId in bonanza.GachaPackAssetIds)
         {
@@ -39,7 +38,7 @@ public sealed class Granter(GameWorld world, ServerRules rules, IDrawGenerator d
             }
             var applied = Apply(player, gacha, result, sequenced: true);
             applied.Source = new RewardSource { SourceGachaPackAssetId = packId };
-            Keep(player, applied, ticket, session, result);
+            Keep(player, applied, ticket, result);
         }
         Progression.Advance(world, player, result);
         result.Albums = result.Cards.Count > 0 && Albums.Count(world, player);
@@ -141,10 +140,10 @@ public sealed class Granter(GameWorld world, ServerRules rules, IDrawGenerator d
         return applied;
     }
 
-    private static void Keep(PlayerRecord player, AppliedReward applied, uint ticket, byte[] session, GrantResult result)
+    private static void Keep(PlayerRecord player, AppliedReward applied, uint ticket, GrantResult result)
     {
         applied.RewardTicket = ticket;
-        player.PendingRewards.Add(new PendingReward { Session = ByteString.CopyFrom(session), RewardTicket = ticket, Reward = applied.Reward.Clone(), Applied = applied });
+        player.PendingRewards.Add(new PendingReward { Number = ++player.LastRewardNumber, RewardTicket = ticket, Applied = applied });
         result.Applied.Add(applied);
     }
 
