@@ -227,6 +227,23 @@ public abstract class TavroPanelService : ComponentServiceByCollection
         await OpenPanelAsync(panelId, null, cancellationToken, Transition.Unspecified);
     }
 
+    /// <summary>
+    /// The device's back key: the top modal takes it itself, so with one open nothing happens here; otherwise the
+    /// current panel goes back as its back button would, when it has one that is shown and usable. A screen without
+    /// one (the root of a stack, a question that must be answered) stays. Whether the panel was asked to close.
+    /// </summary>
+    public bool NavigateBack()
+    {
+        if (!IsServiceReady() || PanelController is not { IsSwitchCompleted: true } || GetCurrentPanel() is not { } panel
+            || panel.Modals?.Get()?.GetTopModal(includeSystem: true) is not null
+            || panel.NavigateBackButton is not { } back || !back.IsActiveAndEnabled || !back.Interactable)
+        {
+            return false;
+        }
+        panel.ClosePanel();
+        return true;
+    }
+
     /// <summary>Called by the scene every frame; nothing to do here.</summary>
     public virtual void Tick(float deltaTime)
     {
