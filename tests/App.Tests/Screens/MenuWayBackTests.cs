@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Panels;
 using Protomsg.GameData.Dialogue;
@@ -8,7 +9,7 @@ namespace Kestrune.App.Tests.Screens;
 
 /// <summary>
 /// Every screen the menu opens from the Play screen and the tabs: the back key (Escape) returns to the screen it
-/// came from, and so does its back control, each time with the tab bar in place.
+/// came from, and so does its back control, each time with the tab bar in place; the settings' pages leave one at a time.
 /// </summary>
 public sealed class MenuWayBackTests(MenuWayBackTests.MenuFolder menu) : IClassFixture<MenuWayBackTests.MenuFolder>
 {
@@ -46,6 +47,56 @@ public sealed class MenuWayBackTests(MenuWayBackTests.MenuFolder menu) : IClassF
             Assert.True(back is { IsActiveAndEnabled: true, Interactable: true }, $"{opened} shows no back control");
             Play(run, $"click {back!.SceneObject.Name}\n");
             AssertBackOn(run, origin, $"the back control of {opened}");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Settings, its Terms and Support pages and the support desk's help box over them: the back key and the back
+    /// buttons leave one page at a time, down to the Play screen with its tab bar.
+    /// </summary>
+    [Theory]
+    [InlineData(SettingsPanel.Mode.Terms, "back\nwait panel Settings\nclick Back\n")]
+    [InlineData(SettingsPanel.Mode.SelectLanguage, "click Back\nwait panel Settings\nback\n")]
+    [InlineData(SettingsPanel.Mode.Support, "click ButtonWithBadge #2\nwait panel Confirm\nclick Confirm\nwait panel Settings\nclick Back\nwait panel Settings\nback\n")]
+    public void The_settings_pages_and_the_help_box_go_back_one_at_a_time_to_the_play_screen(SettingsPanel.Mode page, string steps)
+    {
+        var data = menu.CopyOfMenu();
+        using var run = new GameRun(dataFolder: data);
+        try
+        {
+            Play(run, "wait panel Play\nclick SettingsButton\nwait panel Settings\n");
+            var settings = Assert.IsType<SettingsPanel>(Ruzizo.Panels.Get()!.GetCurrentPanel());
+            run.AsInFrame(() => settings.OpenSubSettings(page));
+            Assert.True(run.RunUntil(() => Ruzizo.Panels.Get()!.GetCurrentPanel() is SettingsPanel { CurrentMode: var mode } && mode == page
+                && Ruzizo.Panels.Get()!.PanelController!.IsSwitchCompleted, seconds: 10), $"the {page} page did not open");
+            run.RunFrames(30);
+
+            Play(run, steps);
+            AssertBackOn(run, PanelId.Play, $"leaving the {page} page");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Over the Play screen the settings dim the tab bar: a tap on a tab closes them, so Play never brings them back.</summary>
+    [Fact]
+    public void A_tap_on_a_tab_beside_the_settings_closes_them_and_the_play_tab_shows_the_play_screen()
+    {
+        var data = menu.CopyOfMenu();
+        using var run = new GameRun(dataFolder: data);
+        try
+        {
+            Play(run, "wait panel Play\nclick SettingsButton\nwait panel Settings\nwait seconds 0.5\nclick ShopTab\n");
+            AssertBackOn(run, PanelId.Play, "a tap on the Shop tab beside the settings");
+
+            Play(run, "click ShopTab\nwait panel Shop\nclick PlayTab\n");
+            AssertBackOn(run, PanelId.Play, "Shop, then Play");
         }
         finally
         {
