@@ -228,20 +228,26 @@ public abstract class TavroPanelService : ComponentServiceByCollection
     }
 
     /// <summary>
-    /// The device's back key: the top modal takes it itself, so with one open nothing happens here; otherwise the
-    /// current panel goes back as its back button would, when it has one that is shown and usable. A screen without
-    /// one (the root of a stack, a question that must be answered) stays. Whether the panel was asked to close.
+    /// The device's back key: the top modal takes it itself, so with one open nothing happens here. Otherwise the
+    /// current panel goes back as its back button would: when it has one, only while that button is shown and
+    /// usable (a question that must be answered hides it); without one, unless it is the root of its stack.
+    /// Whether the panel was asked to close.
     /// </summary>
     public bool NavigateBack()
     {
-        if (!IsServiceReady() || PanelController is not { IsSwitchCompleted: true } || GetCurrentPanel() is not { } panel
-            || panel.Modals?.Get()?.GetTopModal(includeSystem: true) is not null
-            || panel.NavigateBackButton is not { } back || !back.IsActiveAndEnabled || !back.Interactable)
+        if (!IsServiceReady() || PanelController is not { IsSwitchCompleted: true } controller || GetCurrentPanel() is not { } panel
+            || panel.Modals?.Get()?.GetTopModal(includeSystem: true) is not null)
         {
             return false;
         }
-        panel.ClosePanel();
-        return true;
+        bool goesBack = panel.NavigateBackButton is { } back
+            ? back.IsActiveAndEnabled && back.Interactable
+            : controller.GetStack(controller.CurrentStack) is { Count: > 1 };
+        if (goesBack)
+        {
+            panel.ClosePanel();
+        }
+        return goesBack;
     }
 
     /// <summary>Called by the scene every frame; nothing to do here.</summary>

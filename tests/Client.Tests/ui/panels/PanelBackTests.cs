@@ -3,14 +3,14 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Panels;
 
-/// <summary>The back key through the panel service: the current screen goes back as its back button would, when it shows a usable one.</summary>
+/// <summary>The back key through the panel service: the current screen goes back as its back button would, or, without one, unless it is its stack's root.</summary>
 public sealed class PanelBackTests : GamePanelFixture
 {
     [Theory]
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
-    [InlineData(false, true, false)]
-    public void The_back_key_closes_the_current_panel_only_through_a_usable_back_button(bool withBackButton, bool usable, bool closes)
+    [InlineData(false, true, true)]
+    public void The_back_key_closes_the_panel_over_another_unless_its_back_button_is_unusable(bool withBackButton, bool usable, bool closes)
     {
         Register();
         var panel = NextPooled(3);
@@ -28,7 +28,7 @@ public sealed class PanelBackTests : GamePanelFixture
     }
 
     [Fact]
-    public void A_screen_without_a_back_button_stays_at_the_root_of_its_stack()
+    public void The_root_of_a_stack_without_a_back_button_stays()
     {
         Register();
         Open(1);
