@@ -14,7 +14,7 @@ namespace Kestrune.App.Scripting;
 /// hierarchy order, where a screen repeats one template), <c>click NAME if shown</c> (only when it is there then),
 /// <c>hold NAME SECONDS</c> (press, keep still, release),
 /// <c>type TEXT</c> (into the focused text field, everything after the first space), <c>drag NAME by DX DY</c>,
-/// <c>shot NAME</c>, <c>quit</c>.
+/// <c>back</c> (the back key, Escape), <c>shot NAME</c>, <c>quit</c>.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class InputScript
@@ -71,6 +71,7 @@ public sealed class InputScript
         "click" when words.Length > 1 => new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..]) },
         "hold" when words.Length > 2 => new ScriptStep(line, ScriptStepKind.Hold) { Name = string.Join(' ', words[1..^1]), HoldSeconds = Seconds(line, words[^1]) },
         "release" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Release),
+        "back" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Back),
         "shot" when words.Length == 2 => new ScriptStep(line, ScriptStepKind.Shot) { Name = ShotName(line, words[1]) },
         "quit" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Quit),
         _ => throw new InputScriptException(line, $"\"{string.Join(' ', words)}\" is not a step"),

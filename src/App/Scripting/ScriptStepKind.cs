@@ -15,6 +15,7 @@ public enum ScriptStepKind
     Type,
     DragObjectBy,
     Release,
+    Back,
     Shot,
     Quit,
 }

@@ -7,7 +7,7 @@ namespace Kestrune.Engine.Device;
 /// Opens a web page in the system's browser. Only absolute http and https addresses are taken; anything else
 /// (a file, a script scheme, a relative text) is refused and logged without its query and fragment, and the address is handed to the opener
 /// program as one argument, never to a shell. A host opens nothing until <see cref="LaunchBrowser"/> is set
-/// (the App sets it for a window), so headless runs and tests only record what was asked.
+/// (the App sets it for a window played without an input script), so headless and scripted runs and tests only record what was asked.
 /// </summary>
 public sealed class UrlOpener
 {

@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Components.Settings;
+using Protomsg.GameData.Dialogue;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens;
@@ -31,5 +32,26 @@ public sealed class BattleSettingsTests
         run.AsInFrame(panel.ClosePanel);
         Assert.True(run.RunUntil(() => Ruzizo.Panels.Get()?.GetCurrentPanel() is not SettingsPanel, seconds: 10), "the settings did not close");
         Assert.True(run.RunUntil(() => run.Host.Time.TimeScale > 0f, seconds: 5), "the battle's time did not run again");
+    }
+
+    /// <summary>During the placement: the page closes by the back key or its back button onto the battle alone, and the Battle button answers.</summary>
+    [Theory]
+    [InlineData("back\n")]
+    [InlineData("click Back\n")]
+    public void The_in_battle_page_closes_onto_the_battle_and_the_battle_button_answers_again(string close)
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + "click PlayButton\nwait phase CharacterPlacement\nclick Settings\nwait panel Settings\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the settings did not open");
+        run.RunFrames(30);
+
+        var closing = run.Play(close);
+        Assert.True(run.RunUntil(() => closing.Finished && Ruzizo.Panels.Get() is { IsAnyPanelOpen: false, PanelController.IsSwitchCompleted: true }, seconds: 10),
+            closing.Failure ?? $"after {close.Trim()} a panel is still open: {(PanelId?)Ruzizo.Panels.Get()?.CurrentPanelId}");
+        Assert.True(run.RunUntil(() => run.Host.Time.TimeScale > 0f, seconds: 5), "the battle's time did not run again");
+
+        var battle = run.Play("wait seconds 1\nclick EndPlacementButton\nwait phase Battle 20\n");
+        Assert.True(run.RunUntil(() => battle.Finished || battle.Failure is not null, seconds: 60), "the battle did not start");
+        Assert.Null(battle.Failure);
     }
 }

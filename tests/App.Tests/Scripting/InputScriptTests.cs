@@ -31,6 +31,7 @@ public sealed class InputScriptTests
             wait energy 4 30
             hold Deck Slot 0 1.5
             type  Two  words
+            back
             quit
             """);
 
@@ -53,7 +54,8 @@ public sealed class InputScriptTests
             new(17, ScriptStepKind.WaitEnergy) { Energy = 4, WaitSeconds = 30f },
             new(18, ScriptStepKind.Hold) { Name = "Deck Slot 0", HoldSeconds = 1.5f },
             new(19, ScriptStepKind.Type) { Text = " Two  words" },
-            new(20, ScriptStepKind.Quit),
+            new(20, ScriptStepKind.Back),
+            new(21, ScriptStepKind.Quit),
         ];
         Assert.Equal(expected, script.Steps);
         Assert.Equal(ScriptStep.DefaultWaitSeconds, script.Steps[0].WaitSeconds);
@@ -113,6 +115,7 @@ public sealed class InputScriptTests
     [InlineData("drag card 0 to cell 1 1\nrelease", "line 2: release needs a held card drag before it")]
     [InlineData("drag card 0 to cell 1 1 hold\nclick Start", "line 2: the held drag must be released first")]
     [InlineData("quit now", "line 1: \"quit now\" is not a step")]
+    [InlineData("back twice", "line 1: \"back twice\" is not a step")]
     [InlineData("hold Card", "line 1: \"hold Card\" is not a step")]
     [InlineData("type", "line 1: \"type\" is not a step")]
     [InlineData("hold Card 0", "line 1: \"0\" is not a number of seconds above 0")]

@@ -82,9 +82,9 @@ public sealed class MenuComponentsScene : Behaviour
             _pageAsked = panels.TryOpenPanel(PanelId.Play, null);
             return;
         }
-        if (host.Input.BackPressed && panels.CurrentPanelId != (int)PanelId.Play)
+        if (host.Input.BackPressed)
         {
-            panels.GetCurrentPanel()?.ClosePanel();
+            panels.NavigateBack();
         }
     }
 

@@ -99,9 +99,9 @@ public sealed class MenuExtrasScene : Behaviour
             _page = page;
             Battles!.StartAsked = page.ShowStatus;
         }
-        if (host.Input.BackPressed && panels.CurrentPanelId != (int)PanelId.Play)
+        if (host.Input.BackPressed)
         {
-            panels.GetCurrentPanel()?.ClosePanel();
+            panels.NavigateBack();
         }
     }
 

@@ -67,16 +67,10 @@ public sealed class PanelsDemo : Behaviour
             return;
         }
         ShowMissingResourcesOnce(host.Time.UnscaledDeltaTime);
-        if (!host.Input.BackPressed)
+        if (host.Input.BackPressed)
         {
-            return;
+            Ruzizo.Panels.Get()?.NavigateBack();
         }
-        // A modal takes the back key in its own frame, while it may.
-        if (Ruzizo.Modals.Get()?.GetTopModal(includeSystem: true) is not null)
-        {
-            return;
-        }
-        Ruzizo.Panels.Get()?.GetCurrentPanel()?.ClosePanel();
     }
 
     private void ShowMissingResourcesOnce(float deltaTime)

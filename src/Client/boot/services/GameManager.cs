@@ -123,6 +123,11 @@ public sealed partial class GameManager : Service, IGameManager
         Ruzizo.Audio.Get()?.Tick(unscaledDeltaTime);
         Ruzizo.OnboardingFunnel.Get()?.Tick();
         Ruzizo.FTUE.Get()?.Tick();
+        // The back key goes to the panels of the scene now running; a modal that took it first cleared it.
+        if (_host!.Input.BackPressed)
+        {
+            Ruzizo.Panels.Get()?.NavigateBack();
+        }
     }
 
     private static void LogMsg(string line) => Log.GameManager?.Msg(line);

@@ -227,6 +227,29 @@ public abstract class TavroPanelService : ComponentServiceByCollection
         await OpenPanelAsync(panelId, null, cancellationToken, Transition.Unspecified);
     }
 
+    /// <summary>
+    /// The device's back key: the top modal takes it itself, so with one open nothing happens here. Otherwise the
+    /// current panel goes back as its back button would: when it has one, only while that button is shown and
+    /// usable (a question that must be answered hides it); without one, unless it is the root of its stack.
+    /// Whether the panel was asked to close.
+    /// </summary>
+    public bool NavigateBack()
+    {
+        if (!IsServiceReady() || PanelController is not { IsSwitchCompleted: true } controller || GetCurrentPanel() is not { } panel
+            || panel.Modals?.Get()?.GetTopModal(includeSystem: true) is not null)
+        {
+            return false;
+        }
+        bool goesBack = panel.NavigateBackButton is { } back
+            ? back.IsActiveAndEnabled && back.Interactable
+            : controller.GetStack(controller.CurrentStack) is { Count: > 1 };
+        if (goesBack)
+        {
+            panel.ClosePanel();
+        }
+        return goesBack;
+    }
+
     /// <summary>Called by the scene every frame; nothing to do here.</summary>
     public virtual void Tick(float deltaTime)
     {

@@ -206,10 +206,13 @@ public sealed class MenuComponentsSceneTests : HeadlessSceneFixture
         OpenSettings();
 
         var texts = Texts();
-        foreach (var expected in new[] { "Graphics Quality", "Terms & Privacy", "Support", "Community", "Music", "Sound", "Haptics", "Owned" })
+        foreach (var expected in new[] { "Graphics Quality", "Support", "Music", "Sound", "Haptics", "Owned" })
         {
             Assert.Contains(expected, texts);
         }
+        // The sample knows no community or licence page and no privacy page that resolves: those rows are not offered.
+        Assert.DoesNotContain("Community", texts);
+        Assert.DoesNotContain("Terms & Privacy", texts);
         Assert.Contains(texts, text => text.StartsWith("Support ID: ", StringComparison.Ordinal));
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }

@@ -1,5 +1,4 @@
 using Kestrune.Client.Ui.Panels;
-using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
 
@@ -18,6 +17,7 @@ public sealed class ResultPanelController : TavroPanelController
 
     public override IPanelMainNavigationBar? GetMainNavigationBar() => null;
 
-    // Nothing opens until the battle's result phase asks.
-    public override void Initialize() => AddStack(ResultStackId, (int)PanelId.MatchResult);
+    // Nothing opens until the battle's result phase asks, and nothing when the last panel closes: the in-battle
+    // settings close back onto the battle, not onto a result that has not come.
+    public override void Initialize() => AddStack(ResultStackId, InvalidPanelId);
 }

@@ -7,6 +7,7 @@ using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
+using Kestrune.Engine.Device;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
@@ -20,9 +21,13 @@ namespace Kestrune.Client.Menus.Components.Settings;
 
 public sealed partial class SettingsPanel
 {
-    // Used when the global assets carry no address of their own; the domain resolves nowhere until one is set.
+    // Used when the global assets carry no address of their own; the domain resolves nowhere until one is set, and a
+    // row whose page resolves nowhere is not shown.
     public const string CommunityFallbackUrl = "https://community.kestrune.invalid/chat";
     public const string LicencesFallbackUrl = "https://kestrune.invalid/licences";
+
+    // The reserved top-level name that never resolves.
+    private const string NeverResolvingDomain = ".invalid";
     public const string LanguagePrefix = "<smallcaps>";
     public const string SwitchLocaleReason = "switch locale";
     public const string ShowPrivacyReason = "show privacy";
@@ -44,9 +49,15 @@ public sealed partial class SettingsPanel
             case Mode.Standard:
                 AddLanguageRow();
                 AddButton(LocalizationEntries.SETTINGS_QUALITY_BUTTON_LABEL, () => OpenSubSettings(Mode.SelectQuality));
-                AddButton(LocalizationEntries.TERMS_AND_PRIVACY, () => OpenSubSettings(Mode.Terms));
+                if (CanOpen(PrivacyAddress) || CanOpen(LicencesAddress))
+                {
+                    AddButton(LocalizationEntries.TERMS_AND_PRIVACY, () => OpenSubSettings(Mode.Terms));
+                }
                 AddButtonWithBadge(LocalizationEntries.SUPPORT, () => OpenSubSettings(Mode.Support), SupportBadgeCount);
-                AddButton(_discordButton, () => OpenLink(_globalAssets?.Get()?.ExternalLinks?.DiscordLink, CommunityFallbackUrl));
+                if (CanOpen(CommunityAddress))
+                {
+                    AddButton(_discordButton, () => OpenLink(CommunityAddress));
+                }
                 break;
             case Mode.Level:
                 AddButton(LocalizationEntries.SETTINGS_QUALITY_BUTTON_LABEL, () => OpenSubSettings(Mode.SelectQuality));
@@ -63,8 +74,14 @@ public sealed partial class SettingsPanel
                 AddLocaleRows();
                 break;
             case Mode.Terms:
-                AddButton(LocalizationEntries.VIEW_TERMS_AND_OPTIONS, ViewTerms);
-                AddButton(LocalizationEntries.SHOW_LICENCES, () => OpenLink(_globalAssets?.Get()?.ExternalLinks?.OssLink, LicencesFallbackUrl));
+                if (CanOpen(PrivacyAddress))
+                {
+                    AddButton(LocalizationEntries.VIEW_TERMS_AND_OPTIONS, ViewTerms);
+                }
+                if (CanOpen(LicencesAddress))
+                {
+                    AddButton(LocalizationEntries.SHOW_LICENCES, () => OpenLink(LicencesAddress));
+                }
                 break;
             case Mode.SelectQuality:
                 AddQualityRows();
@@ -276,12 +293,25 @@ public sealed partial class SettingsPanel
         ClosePanel();
     }
 
+    /// <summary>Whether a browser can show the page: an http or https address whose host is not under the name that never resolves.</summary>
+    public static bool CanOpen(string address) =>
+        UrlOpener.Refusal(address) is null && !new Uri(address).Host.EndsWith(NeverResolvingDomain, StringComparison.OrdinalIgnoreCase);
+
+    private string CommunityAddress => LinkOr(_globalAssets?.Get()?.ExternalLinks?.DiscordLink, CommunityFallbackUrl);
+
+    private string LicencesAddress => LinkOr(_globalAssets?.Get()?.ExternalLinks?.OssLink, LicencesFallbackUrl);
+
+    private static string PrivacyAddress => PrivacyWeb.Address(LocaleCode);
+
+    private static string LocaleCode => LocalizationSystem.Current?.SelectedLocale?.Identifier ?? "en";
+
+    private static string LinkOr(string? link, string fallback) => string.IsNullOrEmpty(link) ? fallback : link;
+
     private void ViewTerms()
     {
-        PrivacyWeb.Open(LocalizationSystem.Current?.SelectedLocale?.Identifier ?? "en");
+        PrivacyWeb.Open(LocaleCode);
         _gameManager?.Get()?.Restart(ShowPrivacyReason);
     }
 
-    private static void OpenLink(string? link, string fallback) =>
-        EngineHost.Current?.Urls.Open(string.IsNullOrEmpty(link) ? fallback : link);
+    private static void OpenLink(string address) => EngineHost.Current?.Urls.Open(address);
 }

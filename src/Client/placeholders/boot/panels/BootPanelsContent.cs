@@ -1,4 +1,5 @@
 using Kestrune.Client.Placeholders.Boot.Panels.Info;
+using Kestrune.Client.Placeholders.Ui.Panels;
 using Kestrune.Client.Placeholders.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Placeholders.Ui.Panels.PrePermission;
 using Kestrune.Client.Ui.Panels;
@@ -9,7 +10,8 @@ namespace Kestrune.Client.Placeholders.Boot.Panels;
 
 /// <summary>
 /// The boot's panel templates in a catalog and their ids in a panel configuration: the bootstrap scene's panel
-/// service, the consent, welcome and pre-permission panels, the maintenance and forced-update screens, and the confirm box and info panel the dialogs use.
+/// service, the consent, welcome and pre-permission panels, the maintenance and forced-update screens, the confirm box and info panel the dialogs use, and the
+/// backdrop and close-button footer every panel controller of the game lends its panels.
 /// A template or an id already registered stays as it is, so a program may register its own first.
 /// </summary>
 public static class BootPanelsContent
@@ -25,6 +27,7 @@ public static class BootPanelsContent
         Add(catalog, GdprConsentPlaceholder.Address, GdprConsentPlaceholder.Register);
         Add(catalog, ConfirmBoxPlaceholder.Address, ConfirmBoxPlaceholder.Register);
         Add(catalog, InfoPanelPlaceholder.Address, InfoPanelPlaceholder.Register);
+        Add(catalog, PanelFramesPlaceholder.BackdropAddress, PanelFramesPlaceholder.Register);
         Add(catalog, MaintenancePlaceholders.MaintenanceAddress, MaintenancePlaceholders.RegisterMaintenance);
         Add(catalog, MaintenancePlaceholders.ForcedUpdateAddress, MaintenancePlaceholders.RegisterForcedUpdate);
         Map(configuration, PanelId.PrePermission, PrePermissionPlaceholder.Address);

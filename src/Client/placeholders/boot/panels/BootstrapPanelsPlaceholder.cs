@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Panels.Bootstrap;
+using Kestrune.Client.Placeholders.Ui.Panels;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Ui;
@@ -6,7 +7,10 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Boot.Panels;
 
-/// <summary>The bootstrap scene's panel service: a canvas over the whole screen with the one-stack controller under it.</summary>
+/// <summary>
+/// The bootstrap scene's panel service: a canvas over the whole screen with the one-stack controller under it, which
+/// lends its panels the game's backdrop and close-button footer.
+/// </summary>
 public static class BootstrapPanelsPlaceholder
 {
     public const string Address = "UI/Panels/BootstrapPanelService";
@@ -25,6 +29,7 @@ public static class BootstrapPanelsPlaceholder
         var panels = RectTransform.Create("Panels", root);
         UiRects.Stretch(panels);
         var controller = panels.SceneObject.AddComponent<BootstrapPanelController>();
+        PanelFramesPlaceholder.Furnish(controller);
         var service = root.SceneObject.AddComponent<BootstrapPanelService>();
         service.RootCanvas = canvas;
         service.controller = controller;

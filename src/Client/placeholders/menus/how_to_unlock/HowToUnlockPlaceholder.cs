@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Content;
@@ -11,7 +12,7 @@ using Kestrune.Client.Menus.HowToUnlock;
 using Kestrune.Client.Placeholders.Ui.Game;
 namespace Kestrune.Client.Placeholders.Menus.HowToUnlock;
 
-/// <summary>The how-to-unlock panel over the whole screen: placeholder backdrop, banner, title, text, the reward row and a back button.</summary>
+/// <summary>The how-to-unlock panel over the whole screen: placeholder backdrop, banner, title, text, the reward row, and the close-button footer.</summary>
 public static class HowToUnlockPlaceholder
 {
     public const string Address = "UI/Panels/HowToUnlock";
@@ -50,7 +51,8 @@ public static class HowToUnlockPlaceholder
         panel.goodieSmorgasbord = smorgasbord;
         panel.goodieConfig = goodieConfig;
 
-        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.1f), new Vector2(220f, 64f));
+        // The close-button footer along the bottom edge carries its back button.
+        panel.FooterConfig.style = Footer.Style.SimpleCloseButton;
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Placeholders.Ui.Panels;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
@@ -9,7 +10,7 @@ namespace Kestrune.Client.Placeholders.Menus.MainMenu;
 
 /// <summary>
 /// The main menu's shell as shapes: a screen-sized canvas carrying the menu's panel service, the panel controller over
-/// the whole canvas, and the bottom tab bar with the given tabs.
+/// the whole canvas with the game's backdrop and close-button footer, and the bottom tab bar with the given tabs.
 /// </summary>
 public static class MainMenuShellPlaceholder
 {
@@ -33,6 +34,7 @@ public static class MainMenuShellPlaceholder
         var bar = MainMenuTabBarPlaceholder.Build(uiRect, tabs);
         var menu = panels.SceneObject.AddComponent<MainMenuPanelController>();
         menu.MajorPageTabNavigation = bar;
+        PanelFramesPlaceholder.Furnish(menu);
         ui.MenuController = menu;
         uiRect.SceneObject.SetActive(true);
         return ui;

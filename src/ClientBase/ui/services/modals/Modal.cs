@@ -436,9 +436,10 @@ public class Modal : Behaviour, IModal, IServiceUser
 
     protected override void OnFrame()
     {
-        // The back key goes to the top modal only, and only while it may take it.
+        // The back key goes to the top modal only, and only while it may take it; taken, it reaches nothing under it.
         if (_host.Input.BackPressed && !IsClosing && CanTriggerBackPress())
         {
+            _host.Input.BackPressed = false;
             OnBackPressed();
         }
         if (!_useDefaultFade || Root is not { } root || _fadeDirection == 0)

@@ -23,10 +23,11 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
     [InlineData(Mode.Advanced, "Settings", false, "")]
     [InlineData(Mode.Account, "Account", false, "Sign Out")]
     [InlineData(Mode.SelectLanguage, "Settings", false, "English|{pt-BR}")]
-    [InlineData(Mode.Terms, "Terms & Privacy", false, "Terms & Options|Licences")]
+    [InlineData(Mode.Terms, "Terms & Privacy", false, "Licences")]
     [InlineData(Mode.SelectQuality, "Graphics Quality", false, "High|Normal|Low|Power Saver")]
     public void Each_page_shows_its_title_its_toggles_only_at_the_top_level_and_its_rows_in_order(Mode mode, string title, bool toggles, string rows)
     {
+        UseLinks();
         var panel = OpenSettings(mode);
 
         Assert.Equal(title, panel.titleText!.TextComponent.Text);
@@ -39,6 +40,7 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
     [Fact]
     public void The_page_draws_its_title_rows_version_and_support_id()
     {
+        UseLinks();
         OpenSettings(Mode.Standard);
 
         string drawn = Drawn();
@@ -131,6 +133,7 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
     [Fact]
     public void An_opening_without_a_mode_keeps_the_page_the_instance_showed_last()
     {
+        UseLinks();
         var panel = OpenSettings(Mode.Terms);
         Close();
         RunFrames(2);
@@ -139,7 +142,7 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
 
         Assert.Same(panel, again);
         Assert.Equal(Mode.Terms, again.CurrentMode);
-        Assert.Equal("Terms & Options|Licences", string.Join("|", Labels(again)));
+        Assert.Equal("Licences", string.Join("|", Labels(again)));
     }
 
     [Fact]
@@ -186,19 +189,29 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
     }
 
     [Fact]
-    public void The_community_and_licence_rows_open_their_fallback_addresses_without_links_and_terms_restart()
+    public void The_community_and_licence_rows_open_the_global_assets_links()
     {
+        UseLinks();
         Click(OpenSettings(Mode.Standard), 4);
-        var terms = OpenSettings(Mode.Terms);
-        Click(terms, 1);
-        Click(terms, 0);
+        Click(OpenSettings(Mode.Terms), 0);
 
-        var opened = Host.Urls.Opened;
-        Assert.Equal(SettingsPanel.CommunityFallbackUrl, opened[0]);
-        Assert.Equal(SettingsPanel.LicencesFallbackUrl, opened[1]);
-        Assert.StartsWith("https://", opened[2], StringComparison.Ordinal);
-        Assert.Contains("lang=en", opened[2], StringComparison.Ordinal);
-        Assert.Equal(["restart: " + SettingsPanel.ShowPrivacyReason], GameManager.Calls);
+        Assert.Equal([CommunityLink, LicencesLink], Host.Urls.Opened);
+        Assert.Empty(GameManager.Calls);
+    }
+
+    /// <summary>
+    /// The built-in fallbacks and the platform's privacy page lie under the name that never resolves: a row that
+    /// would open one is not shown, and the terms page, left without rows, is not offered.
+    /// </summary>
+    [Fact]
+    public void Rows_whose_page_resolves_nowhere_are_not_shown()
+    {
+        Assert.Equal("<smallcaps>English|Graphics Quality|Support", string.Join("|", Labels(OpenSettings(Mode.Standard))));
+        Assert.Empty(Labels(OpenSettings(Mode.Terms)));
+        Assert.False(SettingsPanel.CanOpen(SettingsPanel.CommunityFallbackUrl));
+        Assert.False(SettingsPanel.CanOpen(Kestrune.Client.Platform.Osprin.PrivacyWeb.Address("en")));
+        Assert.False(SettingsPanel.CanOpen("file:///etc/passwd"));
+        Assert.True(SettingsPanel.CanOpen(CommunityLink));
     }
 
     [Fact]
@@ -231,4 +244,10 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
         var system = new LocalizationSystem(new AvailableLocales(locales, "en"), loaded.Database);
         system.SelectedLocale = locales[0];
     }
+
+    private const string CommunityLink = "https://community.example.org/chat";
+    private const string LicencesLink = "https://example.org/licences";
+
+    private void UseLinks() =>
+        GlobalAssetsSlot.Get()!.externalLinks = new Kestrune.Client.GlobalAssets.TavroExternalLinks { DiscordLink = CommunityLink, OssLink = LicencesLink };
 }

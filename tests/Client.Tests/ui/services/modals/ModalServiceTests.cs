@@ -90,7 +90,10 @@ public sealed class ModalServiceTests : UiStackFixture
         var upper = Open(service);
 
         Input.PressBack().NextFrame();
-        RunFrames(20);
+        RunFrames(1);
+        // Taken by the top modal, the key reaches nothing else in that frame.
+        Assert.False(Host.Input.BackPressed);
+        RunFrames(19);
         Assert.Equal([lower], service.OpenModals.Select(entry => entry.modalInstance));
 
         TapAt(ScreenCentre(lower.CloseButton!));

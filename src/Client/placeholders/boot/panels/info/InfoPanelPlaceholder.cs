@@ -1,12 +1,15 @@
 using System.Numerics;
 using Kestrune.Client.Boot.Panels.Info;
 using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 
+using static Kestrune.Client.Ui.Panels.IPanelBase;
+
 namespace Kestrune.Client.Placeholders.Boot.Panels.Info;
 
-/// <summary>The info panel as a framed box with its title at the top and the text below.</summary>
+/// <summary>The info panel as a framed box with its title at the top and the text below, and the close-button footer.</summary>
 public static class InfoPanelPlaceholder
 {
     public const string Address = "UI/Panels/Info";
@@ -22,7 +25,11 @@ public static class InfoPanelPlaceholder
     {
         var (root, panel) = PanelParts.PanelRoot<InfoPanel>("Info");
         panel.TapOutsideToClose = true;
-        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(Width, InfoPanel.ExtraHeight));
+        // Over the screen it explains, which stays in sight behind the backdrop; the footer's back button closes it.
+        panel.SetHierarchyBehaviour(HierarchyBehaviourType.SeeThrough);
+        panel.FooterConfig.style = Footer.Style.SimpleCloseButton;
+        // A little above the middle, so that the box of a short text clears the footer.
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.55f), new Vector2(Width, InfoPanel.ExtraHeight));
         panel.panelRoot = box;
         panel.titleText = PanelParts.Text(box, "Title", new Vector2(0.5f, 1f), new Vector2(Width - 80f, 60f), 36f);
         ((Kestrune.Engine.Ui.RectTransform)panel.titleText.Transform).AnchoredPosition = new Vector2(0f, -90f);

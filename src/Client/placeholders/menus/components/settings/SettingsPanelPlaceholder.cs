@@ -19,7 +19,7 @@ using static Kestrune.Client.Ui.Panels.IPanelBase;
 namespace Kestrune.Client.Placeholders.Menus.Components.Settings;
 
 /// <summary>
-/// The settings panel as shapes: a framed box with the title, three toggles (a lit face when on), the scrolling list
+/// The settings panel as shapes: a framed box with the back button and the title, three toggles (a lit face when on), the scrolling list
 /// of rows and the version and support id at the bottom, whose version line hides the tap entry to the QA panel.
 /// Each row is a thin edge (the part the panel whitens or highlights) around a dark face with its label.
 /// </summary>
@@ -57,6 +57,10 @@ public static class SettingsPanelPlaceholder
         panel.panelRoot = box;
         panel.titleText = PanelParts.Text(box, "Title", new Vector2(0.5f, 1f), new Vector2(Width - 80f, 56f), 36f);
         ((RectTransform)panel.titleText.Transform).AnchoredPosition = new Vector2(0f, -40f);
+        // Closes the main page and steps back from a sub-page to the page under it.
+        var back = PanelParts.BackButton(box, new Vector2(0f, 1f), new Vector2(110f, 44f), 22f);
+        ((RectTransform)back.Transform).AnchoredPosition = new Vector2(70f, -40f);
+        panel.NavigateBackButton = back;
         panel.headerInfoText = PanelParts.Text(box, "HeaderInfo", new Vector2(0.5f, 1f), new Vector2(Width - 80f, 60f), 20f);
         ((RectTransform)panel.headerInfoText.Transform).AnchoredPosition = new Vector2(0f, -105f);
         panel.headerInfoText.TextComponent.WordWrap = true;

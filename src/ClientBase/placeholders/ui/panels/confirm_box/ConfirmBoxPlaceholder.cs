@@ -10,6 +10,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.World;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
 
 namespace Kestrune.Client.Placeholders.Ui.Panels.ConfirmBox;
 
@@ -52,6 +53,8 @@ public static class ConfirmBoxPlaceholder
     {
         var (root, panel) = PanelParts.PanelRoot<ConfirmBoxPanel>("ConfirmBox");
         panel.TapOutsideToClose = true;
+        // A box over the screen that asked: that screen stays in sight, and so does the tab bar under the backdrop.
+        panel.SetHierarchyBehaviour(HierarchyBehaviourType.SeeThrough);
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(Width, ConfirmBoxPanel.BaseHeight));
         panel.panelRoot = box;
 
