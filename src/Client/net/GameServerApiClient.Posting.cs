@@ -101,7 +101,7 @@ public sealed partial class GameServerApiClient
                 }
             }
 
-            if (RealTime - startTime < AutomaticRetrySeconds || await RetryModal.Show(DefaultCancellationToken, _apiLog))
+            if (RealTime - startTime < AutomaticRetrySeconds || await RetryModal.Show(DefaultCancellationToken, _apiLog, lastError))
             {
                 retry++;
             }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Engine.Loop;
@@ -80,6 +81,32 @@ public sealed class QueuedPostTests : NetHost
         double firstSend = FrameTimes[FramesOf("sending web request")[0]];
         double firstDialogSend = FrameTimes[FramesOf("sending web request")[^1]];
         Assert.True(firstDialogSend - firstSend >= 10, "the dialog came before ten seconds of retries");
+    }
+
+    // A server that keeps answering with a retryable error was reached: the dialog says what it answered (here
+    // the full disk of a server on the player's own machine), not that the connection failed.
+    [Fact]
+    public void The_retry_dialog_after_a_servers_retryable_error_gives_its_reason()
+    {
+        var asked = new List<(string Title, string Message)>();
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += question =>
+        {
+            asked.Add((question.Title, question.Message));
+            dialog.Answer(false);
+        };
+        Server.Script("/api/ping", new ScriptedReply.Error(new ErrorResponse
+        {
+            Code = ErrorResponse.Types.Code.InternalError,
+            Retryable = true,
+            Dev = new ErrorResponse.Types.Dev { Message = "the server's disk is full" },
+        }));
+
+        Run(() => Ping("/api/ping"));
+
+        var (title, message) = Assert.Single(asked);
+        Assert.Equal(LocalizationEntries.SERVER_ERROR_TITLE.GetLocalizedString(), title);
+        Assert.Equal(LocalizationEntries.SERVER_ERROR_BODY.GetLocalizedString() + "\nthe server's disk is full", message);
     }
 
     [Fact]
