@@ -5,8 +5,9 @@ using Xunit;
 namespace Kestrune.App.Tests.Screens.Rewards;
 
 /// <summary>
-/// The pack the first card upgrade gives, opened from the Cards tab's inspection: each item names its gold, no card of
-/// the stack is left standing once the last item flies away, and the summary names what the pack gave in all.
+/// The pack the first card upgrade gives, opened from the Cards tab's inspection: each item names its gold and stays
+/// after a tap, no card of the stack is left standing once the last item flies away, and the summary names what the
+/// pack gave in all.
 /// </summary>
 public sealed class FirstPackOpeningTests
 {
@@ -16,7 +17,7 @@ public sealed class FirstPackOpeningTests
     private const string Swipe = "click Hint\ndrag Hint by 0 400\n";
 
     [Fact]
-    public void Every_item_and_the_summary_name_their_gold_and_the_stack_leaves_with_the_last_item()
+    public void Every_item_and_the_summary_name_their_gold_a_tapped_item_stays_and_the_stack_leaves_with_the_last_item()
     {
         using var run = new GameRun();
         var script = run.Play(FreshStart.ToMenu + ToThePack + Swipe);
@@ -32,6 +33,11 @@ public sealed class FirstPackOpeningTests
             int at = lines.FindIndex(line => line.StartsWith('+'));
             Assert.True(at >= 0 && at + 1 < lines.Count && lines[at + 1] == "Gold", $"item {item + 1} does not name its gold: {string.Join(" | ", lines)}");
             total += long.Parse(lines[at][1..], System.Globalization.CultureInfo.InvariantCulture);
+            // A tap is no swipe: the item lets go and stands again.
+            script = run.Play("click Hint\n");
+            Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 30), $"item {item + 1} was not tapped");
+            run.RunFrames(60);
+            Assert.Contains(lines[at], run.ReadLines());
             script = run.Play(Swipe);
             Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 30), $"item {item + 1} was not swiped away");
             Assert.Null(script.Failure);
