@@ -6,8 +6,8 @@ namespace Kestrune.App.Tests.Screens.Rewards;
 
 /// <summary>
 /// The pack the first card upgrade gives, opened from the Cards tab's inspection: each item names its gold and stays
-/// after a tap, no card of the stack is left standing once the last item flies away, and the summary names what the
-/// pack gave in all.
+/// after a tap, no card of the stack is left standing once the last item flies away, the summary names what the pack
+/// gave in all, and nothing of it is left over the inspection after.
 /// </summary>
 public sealed class FirstPackOpeningTests
 {
@@ -24,6 +24,7 @@ public sealed class FirstPackOpeningTests
         Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the pack did not open");
         Assert.Null(script.Failure);
         long total = 0;
+        HashSet<string> items = [];
         for (int item = 0; item < 3; item++)
         {
             Assert.True(run.RunUntil(() => run.ReadLines().Any(line => line.StartsWith("Swipe to", StringComparison.Ordinal))), $"item {item + 1} did not settle");
@@ -33,6 +34,7 @@ public sealed class FirstPackOpeningTests
             int at = lines.FindIndex(line => line.StartsWith('+'));
             Assert.True(at >= 0 && at + 1 < lines.Count && lines[at + 1] == "Gold", $"item {item + 1} does not name its gold: {string.Join(" | ", lines)}");
             total += long.Parse(lines[at][1..], System.Globalization.CultureInfo.InvariantCulture);
+            items.Add(lines[at]);
             // A tap is no swipe: the item lets go and stands again.
             script = run.Play("click Hint\n");
             Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 30), $"item {item + 1} was not tapped");
@@ -56,5 +58,15 @@ public sealed class FirstPackOpeningTests
         int sum = shown.IndexOf("+" + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(sum >= 0 && sum + 1 < shown.Count && shown[sum + 1] == "Gold", $"the summary does not name the pack's {total} gold: {string.Join(" | ", shown)}");
         Assert.Contains("Tap to continue", shown);
+
+        // Back on the inspection, nothing of the pack is left to pop up.
+        script = run.Play("click Hint\nwait panel InspectCard\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 30), "the summary did not close");
+        Assert.Null(script.Failure);
+        for (int frame = 0; frame < 300; frame++)
+        {
+            run.RunFrames(1);
+            Assert.DoesNotContain(run.ReadLines(), items.Contains);
+        }
     }
 }
