@@ -162,7 +162,7 @@ public sealed class TimelineDirector : Behaviour
             return;
         }
         BuildGraphAtInitialTime();
-        Process(0f);
+        Process(0f, evaluating: true);
         EngineHost.RequireCurrent().TimelineAnimation.Apply();
     }
 
@@ -320,7 +320,9 @@ public sealed class TimelineDirector : Behaviour
         _receivers.Clear();
     }
 
-    private void Process(float delta)
+    // An evaluation processes the clips that hold the time in any play state, so a paused director scrubbed by hand
+    // shows what its time holds; a frame's step processes them only while playing.
+    private void Process(float delta, bool evaluating = false)
     {
         // By index, re-checking the graph: a clip may stop or rebuild the director from its hooks.
         for (int i = 0; _graphBuilt && i < _graph.Count; i++)
@@ -330,7 +332,7 @@ public sealed class TimelineDirector : Behaviour
             var behaviour = entry.Behaviour;
             double local = _time - clip.Start;
             bool inside = _time >= clip.Start && (_time < clip.End || _time >= Duration && clip.End >= Duration);
-            if (State == PlayState.Playing && inside)
+            if ((State == PlayState.Playing || evaluating) && inside)
             {
                 behaviour.Time = local;
                 var frame = new ClipFrame(PlayState.Playing, clip.WeightAt(local), delta);

@@ -39,6 +39,31 @@ public sealed class TimelineRebindingTests : EngineTest
     }
 
     [Fact]
+    public void A_paused_director_scrubbed_by_hand_shows_what_its_time_holds_and_keeps_it_after_the_stop()
+    {
+        var timeline = new TimelineAsset { Name = "Card" };
+        var track = timeline.AddTrack<ActivationTrack>("Card");
+        track.AddClip(0, 0.3);
+        timeline.AddTrack<AnimationTrack>("Length").AddClip(new CurveClip(), 0, 1);
+        var director = new SceneObject("Director").AddComponent<TimelineDirector>();
+        director.Asset = timeline;
+        var card = new SceneObject("Card");
+        director.SetBinding(track, track.BindingOn(card));
+        director.Play();
+        director.Pause();
+
+        director.Time = 0.5;
+        director.Evaluate();
+        Assert.False(card.ActiveSelf);
+        director.Time = 0;
+        director.Evaluate();
+        Assert.True(card.ActiveSelf);
+        director.Stop();
+        RunFrames(1, Tenth);
+        Assert.True(card.ActiveSelf);
+    }
+
+    [Fact]
     public void A_track_binds_by_its_kind_to_the_object_its_transform_or_the_component_it_expects()
     {
         var target = new SceneObject("Target");

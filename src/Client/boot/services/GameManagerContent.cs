@@ -63,7 +63,8 @@ public static class GameManagerContent
         catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
         catalog.AddTemplate(FloatingTextAddress, FloatingTextTemplates.BuildText);
         catalog.AddTemplate(FloatingTextServiceAddress,
-            () => FloatingTextTemplates.BuildService<TavroFloatingTextService>(FloatingTextAddress, TavroFloatingTextService.ToastPreset));
+            () => FloatingTextTemplates.BuildService<TavroFloatingTextService>(FloatingTextAddress, TavroFloatingTextService.ToastPreset,
+                TavroFloatingTextService.IncrementPreset, TavroFloatingTextService.LevelUpCardPreset));
         catalog.AddAsset(DooberCoinAddress, () => Sprite.Whole("Coin", PlaceholderShapes.SoftDisc("Coin", 48), pixelsPerUnit: 1f));
         catalog.AddTemplate(DooberEffectAddress, () => DooberTemplates.BuildEffect(catalog.LoadResource<Sprite>(DooberCoinAddress)!));
         catalog.AddTemplate(DooberServiceAddress, () => DooberTemplates.BuildService(DooberEffectAddress));

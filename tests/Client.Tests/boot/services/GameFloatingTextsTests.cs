@@ -19,8 +19,48 @@ namespace Kestrune.Client.Tests.Boot.Services;
 /// <summary>The game's floating text service as the game manager's content makes it.</summary>
 public sealed class GameFloatingTextsTests : UiHost
 {
+    /// <summary>The preset ids the game's service shows its texts by: its constants named for presets.</summary>
+    public static TheoryData<string> PresetIds()
+    {
+        var ids = new TheoryData<string>();
+        foreach (var field in typeof(TavroFloatingTextService).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (field.IsLiteral && field.Name.EndsWith("Preset", StringComparison.Ordinal))
+            {
+                ids.Add((string)field.GetRawConstantValue()!);
+            }
+        }
+        return ids;
+    }
+
     [Fact]
     public void A_toast_shows_with_the_preset_the_game_names()
+    {
+        var service = BuildService();
+
+        var toast = service.ShowToastText(TavroFloatingTextService.FeedbackToastId, LocalizationEntries.THANK_YOU_FOR_FEEDBACK);
+        RunFrames();
+
+        Assert.NotNull(toast);
+        Assert.True(toast.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("No floating text preset", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(PresetIds))]
+    public void Every_preset_the_game_names_is_in_its_service(string presetId)
+    {
+        var service = BuildService();
+
+        var shown = service.ShowText(presetId, System.Numerics.Vector2.Zero, "+1");
+        RunFrames();
+
+        Assert.NotNull(shown);
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("No floating text preset", StringComparison.Ordinal));
+    }
+
+    private TavroFloatingTextService BuildService()
     {
         var guids = new ContentGuids(Host.Content);
         UiPlaceholderContent.Register(Host, guids);
@@ -34,12 +74,6 @@ public sealed class GameFloatingTextsTests : UiHost
         var cameraSlot = new ServiceDefinition<UiCameraService>();
         cameraSlot.SetService(camera.Result!, channel);
         new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>().SetService(service.Result!, channel, cameraSlot, pool);
-
-        var toast = service.Result!.ShowToastText(TavroFloatingTextService.FeedbackToastId, LocalizationEntries.THANK_YOU_FOR_FEEDBACK);
-        RunFrames();
-
-        Assert.NotNull(toast);
-        Assert.True(toast.SceneObject.ActiveInHierarchy);
-        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("No floating text preset", StringComparison.Ordinal));
+        return service.Result!;
     }
 }

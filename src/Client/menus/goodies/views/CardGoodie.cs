@@ -1,5 +1,6 @@
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -10,12 +11,16 @@ using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
 namespace Kestrune.Client.Menus.Goodies.Views;
 
-/// <summary>A card with its amount; a card missing from the data shows nothing and is not warned.</summary>
+/// <summary>
+/// A card with its amount, and its name where the template has a title; a card missing from the data shows nothing
+/// and is not warned.
+/// </summary>
 public sealed class CardGoodie : TavroGoodieBase
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CardEntry? cardEntry;
     [Authored] public TextBlock? number;
+    [Authored] public LocalizedUiText? title;
     [Authored] public ButtonBase? button;
     [Authored] public SceneObject? newBadge;
     #pragma warning restore IDE1006
@@ -51,6 +56,11 @@ public sealed class CardGoodie : TavroGoodieBase
                 useCanvasRenderer = proceduralOptions.UseCanvasRenderer,
                 isUpgradeableOverride = proceduralOptions.IsUpgradeableOverride,
             });
+        }
+        if (title is not null && CardGoodieData.Find(World, content)?.Data.TheaterData is { } theater)
+        {
+            title.Enabled = true;
+            title.SetLocalizationTextRef(theater.Title);
         }
         RunNumberStep(number);
     }

@@ -44,7 +44,7 @@ public static class LevelUpItemPlaceholder
         BuildNumber(root, item);
         BuildProgress(root, item);
         BuildReward(root, item);
-        item.startPoint = root.SceneObject.AddComponent<TransactionEndpoint>();
+        item.startPoint = PanelParts.InteractionEndpoint(root.SceneObject);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -178,7 +178,7 @@ public static class LoginGiftPlaceholders
         dim.SceneObject.SetActive(false);
         collect.DimmedOverlay = dim.SceneObject;
         item._collectButton = collect;
-        item._transactionEndpoint = collect.SceneObject.AddComponent<TransactionEndpoint>();
+        item._transactionEndpoint = PanelParts.InteractionEndpoint(collect.SceneObject);
         rect.SceneObject.SetActive(true);
         return rect.SceneObject;
     }
@@ -247,7 +247,7 @@ public static class LoginGiftPlaceholders
         if (item is not LoginGiftItemPreview)
         {
             item._collectButton = rect.SceneObject.AddComponent<UIGenericButton>();
-            item._transactionEndpoint = rect.SceneObject.AddComponent<TransactionEndpoint>();
+            item._transactionEndpoint = PanelParts.InteractionEndpoint(rect.SceneObject);
         }
         return (rect, item);
     }

@@ -218,7 +218,7 @@ public static class EventPlaceholders
         var info = PanelParts.Button<UITextButton>(row, "InfoButton", new Vector2(0.95f, 0.5f), new Vector2(56f, 56f), PanelParts.ButtonColour, 30f);
         info.Text!.SetNonLocalizedText("i");
         play.infoButton = info;
-        play.playTransactionEndpoint = button.SceneObject.AddComponent<TransactionEndpoint>();
+        play.playTransactionEndpoint = PanelParts.InteractionEndpoint(button.SceneObject);
         return play;
     }
 

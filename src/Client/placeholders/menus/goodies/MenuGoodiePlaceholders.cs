@@ -20,7 +20,7 @@ namespace Kestrune.Client.Placeholders.Menus.Goodies;
 
 /// <summary>
 /// Stand-in menu goodie views until art exists: one tile per kind (a coloured face with the kind's picture, name and
-/// amount; a pack as its body and ripped top), a configuration collection mapping each kind to its tile, and a
+/// amount, a currency's amount above its name; a pack as its body and ripped top), a configuration collection mapping each kind to its tile, and a
 /// fallback collection that shows every unspecified kind with one generic tile and picture.
 /// </summary>
 public static class MenuGoodiePlaceholders
@@ -52,13 +52,15 @@ public static class MenuGoodiePlaceholders
         ArgumentNullException.ThrowIfNull(catalog);
         if (!catalog.Contains(CurrencyAddress))
         {
-            catalog.AddTemplate(CurrencyAddress, () => Tile<CurrencyGoodie>("Currency", CurrencyFace, (view, parts) => (view.image, view.number) = (parts.Image, parts.Number)));
+            catalog.AddTemplate(CurrencyAddress, () => Tile<CurrencyGoodie>("Currency", CurrencyFace,
+                (view, parts) => (view.image, view.number, view.title) = (parts.ImageAbove, parts.NumberAbove, parts.Name)));
             catalog.AddTemplate(PlayerIconAddress, () => Picture<PlayerIconGoodie>("PlayerIcon"));
             catalog.AddTemplate(PlayerIconFrameAddress, () => Picture<PlayerIconFrameGoodie>("PlayerIconFrame"));
             catalog.AddTemplate(EmoteImageAddress, () => Picture<EmoteImageGoodie>("EmoteImage"));
             catalog.AddTemplate(FeatureAddress, () => Picture<FeatureGoodie>("Feature"));
             catalog.AddTemplate(EmoteTextAddress, () => Tile<EmoteTextGoodie>("EmoteText", PictureFace, (view, parts) => view.text = parts.Title));
-            catalog.AddTemplate(CardAddress, () => Tile<CardGoodie>("Card", CardFace, (view, parts) => (view.cardEntry, view.number) = (parts.Card(), parts.Number)));
+            catalog.AddTemplate(CardAddress, () => Tile<CardGoodie>("Card", CardFace,
+                (view, parts) => (view.cardEntry, view.number, view.title) = (parts.CardAbove(), parts.NumberAbove, parts.Name)));
             catalog.AddTemplate(CardUnlockAddress, () => Tile<CardUnlockGoodie>("CardUnlock", CardFace, (view, parts) => view.cardEntry = parts.Card()));
             catalog.AddAsset(AnyItemPictureAddress, () => Sprite.Whole("AnyItem", WidgetPlaceholders.Tinted(PlaceholderShapes.Ring("AnyItem", 64, 10f, 60f), s_anyItemMark)));
             catalog.AddTemplate(UnspecifiedAddress, () => Tile<UnspecifiedGoodie>("Unspecified", UnspecifiedFace, WireUnspecified));
@@ -143,18 +145,18 @@ public static class MenuGoodiePlaceholders
     /// <summary>Makes a part of the tile only when its view asks for it.</summary>
     private sealed class TileParts(RectTransform root)
     {
-        public AsyncImageLoader Image
-        {
-            get
-            {
-                var rect = RectTransform.Create("Image", root);
-                UiRects.Place(rect, new Vector2(0.5f, 0.6f), new Vector2(64f, 64f));
-                rect.SceneObject.AddComponent<Image>().RaycastTarget = false;
-                return rect.SceneObject.AddComponent<AsyncImageLoader>();
-            }
-        }
+        public AsyncImageLoader Image => Picture(new Vector2(0.5f, 0.6f), 64f);
+
+        /// <summary>A smaller picture higher up, leaving room for an amount and a name below it.</summary>
+        public AsyncImageLoader ImageAbove => Picture(new Vector2(0.5f, 0.68f), 56f);
 
         public TextBlock Number => Text("Number", new Vector2(0.5f, 0.14f), 24f);
+
+        /// <summary>The amount above the name, for a tile that shows both.</summary>
+        public TextBlock NumberAbove => Text("Number", new Vector2(0.5f, 0.3f), 22f);
+
+        /// <summary>The item's name along the tile's foot.</summary>
+        public LocalizedUiText Name => Text("Title", new Vector2(0.5f, 0.11f), 16f).SceneObject.AddComponent<LocalizedUiText>();
 
         public LocalizedUiText Title
         {
@@ -178,11 +180,37 @@ public static class MenuGoodiePlaceholders
             (topImage.Color, topImage.RaycastTarget) = (FancyPackPlaceholders.TopColour, false);
         }
 
+        /// <summary>The card's face over the whole tile.</summary>
         public CardEntry Card()
         {
             var rect = RectTransform.Create("CardEntry", root);
             UiRects.Stretch(rect);
-            return rect.SceneObject.AddComponent<CardEntry>();
+            return CardEntryOn(rect);
+        }
+
+        /// <summary>The card's face fitted into the tile's upper part, leaving room for an amount and a name below it.</summary>
+        public CardEntry CardAbove()
+        {
+            var rect = RectTransform.Create("CardEntry", root);
+            UiRects.Place(rect, new Vector2(0.5f, 0.68f), new Vector2(70f, 70f));
+            return CardEntryOn(rect);
+        }
+
+        // The card's visual goes under its root, which the entry fits to the rectangle.
+        private static CardEntry CardEntryOn(RectTransform rect)
+        {
+            var entry = rect.SceneObject.AddComponent<CardEntry>();
+            entry.cardRoot = RectTransform.Create("CardRoot", rect);
+            UiRects.Stretch(entry.cardRoot);
+            return entry;
+        }
+
+        private AsyncImageLoader Picture(Vector2 anchor, float size)
+        {
+            var rect = RectTransform.Create("Image", root);
+            UiRects.Place(rect, anchor, new Vector2(size, size));
+            rect.SceneObject.AddComponent<Image>().RaycastTarget = false;
+            return rect.SceneObject.AddComponent<AsyncImageLoader>();
         }
 
         private TextBlock Text(string name, Vector2 anchor, float size)

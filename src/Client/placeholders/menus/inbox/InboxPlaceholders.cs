@@ -106,12 +106,12 @@ public static class InboxPlaceholders
         ((RectTransform)delete.Transform).AnchoredPosition = new Vector2(0f, 60f);
         delete.Text!.SetLocalizationReference(LocalizationEntries.DELETE_READ_MESSAGES, null);
         panel._deleteReadButton = delete;
-        panel._deleteRewardsButtonTransactionEndpoint = delete.SceneObject.AddComponent<TransactionEndpoint>();
+        panel._deleteRewardsButtonTransactionEndpoint = PanelParts.InteractionEndpoint(delete.SceneObject);
         var claim = PanelParts.Button<UITextButton>(box, "ClaimAllButton", new Vector2(0.73f, 0f), new Vector2(240f, 64f), PanelParts.BuyColour, 24f);
         ((RectTransform)claim.Transform).AnchoredPosition = new Vector2(0f, 60f);
         claim.Text!.SetLocalizationReference(LocalizationEntries.CLAIM_ALL_MESSAGES, null);
         panel._claimAllButton = claim;
-        panel._claimRewardsButtonTransactionEndpoint = claim.SceneObject.AddComponent<TransactionEndpoint>();
+        panel._claimRewardsButtonTransactionEndpoint = PanelParts.InteractionEndpoint(claim.SceneObject);
         panel.NavigateBackButton = ProfilePlaceholders.CornerBack(box);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
@@ -174,7 +174,7 @@ public static class InboxPlaceholders
         panel._expiresClock = Clock(box, new Vector2(0.5f, 0.2f), Vector2.Zero, 20f);
         var button = PanelParts.Button<UITextButton>(box, "ActionButton", new Vector2(0.5f, 0.08f), new Vector2(260f, 64f), PanelParts.BuyColour);
         panel._button = button;
-        panel.rewardsButtonTransactionEndpoint = button.SceneObject.AddComponent<TransactionEndpoint>();
+        panel.rewardsButtonTransactionEndpoint = PanelParts.InteractionEndpoint(button.SceneObject);
         var back = ProfilePlaceholders.CornerBack(box);
         // Named apart from the other screens' back buttons, so a script closing the pop-up finds this one.
         back.SceneObject.Name = CloseMessageName;

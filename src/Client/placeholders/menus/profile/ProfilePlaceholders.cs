@@ -93,7 +93,7 @@ public static class ProfilePlaceholders
         panel.editActiveTextEmotesButton = SmallButton(box, "EditTextEmotes", new Vector2(0.7f, 0.3f), new LocalizedKey("Edit quips"));
         panel.playerJourneyButton = SmallButton(box, "PlayerJourney", new Vector2(0.5f, 0.1f), new LocalizedKey("Journey"));
         panel.playerProfileLevelSection = LevelSection(box, goodieConfig);
-        panel.levelUpTransactionEndpoint = panel.playerProfileLevelSection.levelUpRewardButton!.SceneObject.AddComponent<TransactionEndpoint>();
+        panel.levelUpTransactionEndpoint = PanelParts.InteractionEndpoint(panel.playerProfileLevelSection.levelUpRewardButton!.SceneObject);
         panel.activeEmotesBoard = EmoteBoard(box);
         panel.versionText = PanelParts.Text(root, "Version", new Vector2(0.5f, 0.07f), new Vector2(500f, 26f), 18f);
         panel.customerIdText = PanelParts.Text(root, "SupportId", new Vector2(0.5f, 0.035f), new Vector2(500f, 26f), 18f);

@@ -116,7 +116,7 @@ public static class QuestPlaceholders
         UiRects.Place(reward, new Vector2(0.9f, 0.5f), new Vector2(76f, 76f));
         display.goodieBag = reward.SceneObject.AddComponent<GoodieBag>();
         display.goodieConfig = goodieConfig;
-        display.transactionEndpoint = reward.SceneObject.AddComponent<TransactionEndpoint>();
+        display.transactionEndpoint = PanelParts.InteractionEndpoint(reward.SceneObject);
 
         // Taps count in the active, pending and blocked states; the owner says what each means.
         display.decorators.items =

@@ -154,7 +154,7 @@ public static class SeasonPassRowPlaceholders
         var pin = RectTransform.Create("MenuPin", face);
         UiRects.Place(pin, new Vector2(0.5f, 1f), Vector2.Zero);
         widget.contextMenuTopPin = pin.SceneObject.AddComponent<ContextMenuTopPin>();
-        widget.endpoint = face.SceneObject.AddComponent<TransactionEndpoint>();
+        widget.endpoint = PanelParts.InteractionEndpoint(face.SceneObject);
     }
 
     private static SceneObject Overlay(RectTransform face, string name, Color colour)

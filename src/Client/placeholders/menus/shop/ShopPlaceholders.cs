@@ -159,7 +159,7 @@ public static class ShopPlaceholders
         tile.currencyCostButton = PanelParts.Button<RichTextCostButton>(rect, "BuyButton", new Vector2(0.5f, 0f), new Vector2(TileSize.X - 40f, 54f),
             PanelParts.BuyColour, 24f);
         ((RectTransform)tile.currencyCostButton.Transform).AnchoredPosition = new Vector2(0f, 38f);
-        tile.dooberSpawnPoint = icon.SceneObject.AddComponent<TransactionEndpoint>();
+        tile.dooberSpawnPoint = PanelParts.InteractionEndpoint(icon.SceneObject);
         tile.badge = Badge(rect);
         rect.SceneObject.SetActive(true);
         return rect.SceneObject;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -87,7 +88,7 @@ public static class TotalizerPlaceholders
         var button = root.SceneObject.AddComponent<UIGenericButton>();
         button.DimIfNotInteractable = false;
         checkpoint.button = button;
-        checkpoint.transactionEndpoint = root.SceneObject.AddComponent<TransactionEndpoint>();
+        checkpoint.transactionEndpoint = PanelParts.InteractionEndpoint(root.SceneObject);
 
         var bag = RectTransform.Create("Bag", root);
         UiRects.Stretch(bag);

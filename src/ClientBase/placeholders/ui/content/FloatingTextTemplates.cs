@@ -14,8 +14,9 @@ namespace Kestrune.Client.Placeholders.Ui.Content;
 
 /// <summary>
 /// Placeholders of the floating text service: one text template and the presets "toast" (a message
-/// that rises and fades; the game's service shows it as "toast_normal") and "increment" (a quick green
-/// number that pops up near where it is shown).
+/// that rises and fades; the game's service shows it as "toast_normal"), "increment" (a quick green
+/// number that pops up near where it is shown; the game's stat increments) and a level-up cheer (a large
+/// golden word that swells and rises).
 /// </summary>
 public static class FloatingTextTemplates
 {
@@ -29,6 +30,13 @@ public static class FloatingTextTemplates
     /// preset goes by <paramref name="toastPresetId"/>, the id that service shows its toasts with.
     /// </summary>
     public static SceneObject BuildService<TService>(string textKey, string toastPresetId = ToastPreset)
+        where TService : FloatingTextService, new() => BuildService<TService>(textKey, toastPresetId, IncrementPreset, levelUpPresetId: null);
+
+    /// <summary>
+    /// The service with its presets under the ids its game shows them by: the toast, the increment and, when given,
+    /// the level-up cheer.
+    /// </summary>
+    public static SceneObject BuildService<TService>(string textKey, string toastPresetId, string incrementPresetId, string? levelUpPresetId)
         where TService : FloatingTextService, new()
     {
         var root = new SceneObject("FloatingTextService");
@@ -37,11 +45,16 @@ public static class FloatingTextTemplates
         canvas.Enabled = false;
         service.CanvasTemplate = canvas;
         var prefab = new ComponentReference<FloatingText>(textKey);
-        service.Settings = new FloatingTextSettings
+        var settings = new FloatingTextSettings
         {
-            Presets = { Toast(prefab, toastPresetId), Increment(prefab) },
+            Presets = { Toast(prefab, toastPresetId), Increment(prefab, incrementPresetId) },
             PoolSettings = { new FloatingTextSettings.TemplateSettings { Prefab = prefab, PoolPreloadedCount = 5 } },
         };
+        if (levelUpPresetId is not null)
+        {
+            settings.Presets.Add(LevelUp(prefab, levelUpPresetId));
+        }
+        service.Settings = settings;
         return root;
     }
 
@@ -81,9 +94,9 @@ public static class FloatingTextTemplates
         },
     };
 
-    private static FloatingTextSettings.Preset Increment(ComponentReference<FloatingText> prefab) => new()
+    private static FloatingTextSettings.Preset Increment(ComponentReference<FloatingText> prefab, string id) => new()
     {
-        Id = IncrementPreset,
+        Id = id,
         Prefab = prefab,
         Color = new Color(0.45f, 1f, 0.5f),
         UiSortOrder = UiSortingOrder.FloatingTextNormal,
@@ -97,6 +110,21 @@ public static class FloatingTextTemplates
             AlphaAnim = Curve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1f), new Keyframe(1f, 0f)),
             PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(1f, 70f)),
             ColorLerp = Curve(new Keyframe(0f, 0.6f), new Keyframe(0.3f, 0f), new Keyframe(1f, 0f)),
+        },
+    };
+
+    private static FloatingTextSettings.Preset LevelUp(ComponentReference<FloatingText> prefab, string id) => new()
+    {
+        Id = id,
+        Prefab = prefab,
+        Color = new Color(1f, 0.84f, 0.3f),
+        UiSortOrder = UiSortingOrder.FloatingTextNormal,
+        Animation = new FloatTextAnim
+        {
+            Duration = 1.4f,
+            ScaleAnim = Curve(new Keyframe(0f, 0.5f), new Keyframe(0.15f, 1.5f), new Keyframe(0.35f, 1.2f), new Keyframe(1f, 1.2f)),
+            AlphaAnim = Curve(new Keyframe(0f, 0f), new Keyframe(0.08f, 1f), new Keyframe(0.7f, 1f), new Keyframe(1f, 0f)),
+            PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(1f, 90f)),
         },
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Kern;
@@ -64,6 +65,18 @@ public static class PanelParts
     }
 
     /// <summary>A text button of type <typeparamref name="T"/>: a coloured face that shrinks when pressed, and its label.</summary>
+    /// <summary>
+    /// The point a screen's rewards fly out of, or its prices into, for any currency: an interaction, never a balance,
+    /// so a grant's icons do not take the button they start from for the counter they land on.
+    /// </summary>
+    public static TransactionEndpoint InteractionEndpoint(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var endpoint = target.AddComponent<TransactionEndpoint>();
+        endpoint.Setup(TransactionEndpoint.EndpointType.Interaction, 0);
+        return endpoint;
+    }
+
     public static T Button<T>(RectTransform parent, string name, Vector2 anchor, Vector2 size, Color colour, float fontSize = 28f)
         where T : UITextButton, new()
     {

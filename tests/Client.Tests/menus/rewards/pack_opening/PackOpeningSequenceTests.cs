@@ -22,6 +22,8 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.World;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
@@ -73,8 +75,11 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         _sequence.nextRewardInteraction = _next;
         _sequence.revealCardInteraction = _reveal;
         _sequence.closeInteraction = _close;
-        // Every item on the flat tile, whose text names what it shows: these tests follow the sequence, not the views.
-        _sequence.rewardFromPackGoodieConfig = PackOpeningPlaceholders.GoodieConfig();
+        // Every item and summary entry on the flat tile, whose text names what it shows: these tests follow the sequence, not the views.
+        var flat = new GoodieConfigCollection();
+        flat.configs.Add(new GoodieConfig { viewTemplate = new AssetReference(PackOpeningPlaceholders.GoodieAddress) });
+        _sequence.rewardFromPackGoodieConfig = flat;
+        _sequence.summaryScreen!.rewardSummaryGoodieConfig = flat;
         var services = BaseServices;
         foreach (var slot in new IServiceRef[] { _funnel, _dialogue, _features, _sounds.AudioSlot })
         {

@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -10,14 +11,15 @@ using Protomsg.GameData.Currency;
 namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>
-/// A currency's icon with its amount or range. Without a click action neither the picture nor the number takes
-/// pointer hits, so clicks fall through to what lies behind.
+/// A currency's icon with its amount or range, and its name where the template has a title. Without a click action
+/// neither the picture nor the number takes pointer hits, so clicks fall through to what lies behind.
 /// </summary>
 public class CurrencyGoodie : TavroGoodieBase
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
+    [Authored] public LocalizedUiText? title;
     [Authored] public ButtonBase? button;
     #pragma warning restore IDE1006
 
@@ -39,10 +41,18 @@ public class CurrencyGoodie : TavroGoodieBase
 
     protected override void SetupInternal(GoodieContent content, GoodieOptions options, GoodieProceduralOptions proceduralOptions)
     {
-        if (image is not null && Currency() is { } currency)
+        if (Currency() is { } currency)
         {
-            GoodieViewParts.ShowImage(image, true);
-            image.LoadSpriteFromAddressable(currency.Sprite, useFadeIn: true, null);
+            if (image is not null)
+            {
+                GoodieViewParts.ShowImage(image, true);
+                image.LoadSpriteFromAddressable(currency.Sprite, useFadeIn: true, null);
+            }
+            if (title is not null)
+            {
+                title.Enabled = true;
+                title.SetLocalizationTextRef(currency.Title);
+            }
         }
         RunNumberStep();
     }

@@ -6,6 +6,7 @@ using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Menus.Rewards.Interactions;
 using Kestrune.Client.Menus.Rewards.PackOpening;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -47,20 +48,14 @@ public static class PackOpeningPlaceholders
             return;
         }
         PackOpeningGoodieViewPlaceholders.Register(catalog);
+        // The summary names what was won as the menus do: a currency's icon and name, a card's face.
+        var summaryGoodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(GoodieAddress, BuildGoodie);
         catalog.AddTemplate(SummaryItemAddress, BuildSummaryItem);
-        catalog.AddTemplate(Address, Build);
+        catalog.AddTemplate(Address, () => Build(summaryGoodies));
     }
 
-    /// <summary>The configuration that shows every won goodie with the flat stand-in view (the summary's).</summary>
-    public static GoodieConfigCollection GoodieConfig()
-    {
-        var config = new GoodieConfigCollection();
-        config.configs.Add(new GoodieConfig { viewTemplate = new AssetReference(GoodieAddress) });
-        return config;
-    }
-
-    public static SceneObject Build()
+    public static SceneObject Build(GoodieConfigCollection summaryGoodies)
     {
         var root = RectTransform.Create("PackOpeningSequence");
         root.SceneObject.SetActive(false);
@@ -137,7 +132,7 @@ public static class PackOpeningPlaceholders
         sequence.closeInteraction = Tap(root, "CloseInteraction", sequence.screenButton);
 
         sequence.text = PanelParts.Text(root, "Hint", new Vector2(0.5f, 0.08f), new Vector2(700f, 60f), 30f);
-        sequence.summaryScreen = Summary(root);
+        sequence.summaryScreen = Summary(root, summaryGoodies);
 
         AddDirectors(root, sequence, packVisual.SceneObject, sequence.item1.vfxRoot!.FindDescendant(CoverName)!.SceneObject, dummies.SceneObject);
         root.SceneObject.SetActive(true);
@@ -175,8 +170,9 @@ public static class PackOpeningPlaceholders
             current: (SwitchAt, 0.6), previous: (0, SwitchAt));
         s.pullingNextCardUnrevealedDirector = Director(holder, "PullingNextCardUnrevealed", 0.5, DirectorWrapMode.None,
             markers: [new SwitchToNextRewardMarker { Time = SwitchAt }], current: (SwitchAt, 0.5), previous: (0, SwitchAt), cover: (cover, 0, 0.5));
+        // No card is left to come once the last one flies away: the stack goes with it.
         s.lastCardFliesAwayDirector = Director(holder, "LastCardFliesAway", 0.5, DirectorWrapMode.None,
-            markers: [new SwitchToNextRewardMarker { Time = SwitchAt }], previous: (0, SwitchAt));
+            markers: [new SwitchToNextRewardMarker { Time = SwitchAt }], previous: (0, SwitchAt), hidden: [dummies]);
         s.summaryScreenDirector = Director(holder, "SummaryScreen", 0.3, DirectorWrapMode.None, hidden: [dummies]);
         s.sequenceFadeOutDirector = Director(holder, "SequenceFadeOut", 0.3, DirectorWrapMode.None);
     }
@@ -333,12 +329,12 @@ public static class PackOpeningPlaceholders
         return tap;
     }
 
-    private static PackOpeningSummary Summary(RectTransform parent)
+    private static PackOpeningSummary Summary(RectTransform parent, GoodieConfigCollection goodies)
     {
         var rect = RectTransform.Create("Summary", parent);
         UiRects.Stretch(rect);
         var summary = rect.SceneObject.AddComponent<PackOpeningSummary>();
-        summary.rewardSummaryGoodieConfig = GoodieConfig();
+        summary.rewardSummaryGoodieConfig = goodies;
         summary.rewardAppearsAudio = AudioEvents.UI_SCREEN_GACHA_CARD_OVERVIEW_POP;
         summary.rewardsOutAudio = AudioEvents.UI_SCREEN_GACHA_CARD_EXIT;
         summary.summaryItemTemplate = new AssetReference(SummaryItemAddress);

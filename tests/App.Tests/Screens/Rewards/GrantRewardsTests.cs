@@ -1,0 +1,55 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Rewards;
+
+/// <summary>
+/// What a collect button grants is shown: the reward screen names it, or its icons fly to a counter of the top bar,
+/// not from the button onto itself.
+/// </summary>
+public sealed class GrantRewardsTests
+{
+    /// <summary>The pack an upgrade of the first card gives, opened and closed, then the card's screen left.</summary>
+    private const string FirstUpgradeDone = "click CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\nclick Action\nwait panel RewardSequence\n"
+        + "click Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\nclick Hint\n"
+        + "wait panel InspectCard\nclick Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n";
+
+    public static TheoryData<string, string, string> Grants() => new()
+    {
+        // The profile's level-up, due on a first start.
+        { "level-up", "click ProfileButton\nwait panel PlayerProfile\n", "click LevelUpButton\n" },
+        // The welcome note's gold, opened from the inbox.
+        { "inbox", "click InboxButton\nwait panel Inbox\nclick InboxEntry\nwait panel InboxMessage\n", "click ActionButton\n" },
+        // The daily gift's first day, due at once.
+        { "daily gift", "click LoginGiftButton\nwait panel First7DaysLoginGift\n", "click CollectDay\n" },
+        // The upgrade's mission collected (its pass points shown first) gives the daily points their first checkpoint, once they
+        // have counted up to it.
+        { "missions", FirstUpgradeDone + "click MissionsButton\nwait panel Missions\nclick QuestDisplay\nwait panel RewardSequence\nclick Continue\nwait panel Missions\n"
+            + "wait seconds 3\n", "click Checkpoint\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grants))]
+    public void A_collect_shows_its_reward_on_the_reward_screen_or_flies_it_to_the_top_bar(string grant, string toTheButton, string collect)
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + toTheButton);
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), $"the {grant} button was not reached");
+        Assert.Null(script.Failure);
+        var transactions = Ruzizo.Transactions.Get()!;
+
+        script = run.Play(collect);
+        bool shown = false, flownToTheTopBar = false;
+        List<TransactionEndpoint> topBar = [];
+        Assert.True(run.RunUntil(() =>
+        {
+            shown = Ruzizo.Panels.Get()!.CurrentPanelId == TransactionService.RewardSequencePanelId && run.ReadLines().Any(line => line.Contains("Gold", StringComparison.Ordinal));
+            topBar.Clear();
+            Ruzizo.TopBar.Get()?.GetAllTransactionEndpoints(topBar, onlyVisible: true);
+            flownToTheTopBar |= transactions.Entries.Values.Any(entry => entry.DooberEntries.Any(flight => topBar.Contains(flight.DooberDisplay.Receiver)));
+            return shown || flownToTheTopBar;
+        }, seconds: 20), $"the {grant} showed nothing of its reward");
+    }
+}
