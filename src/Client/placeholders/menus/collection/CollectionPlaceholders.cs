@@ -19,6 +19,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
 
 namespace Kestrune.Client.Placeholders.Menus.Collection;
 
@@ -69,6 +70,7 @@ public static class CollectionPlaceholders
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<CollectionPanel>("Collection");
+        panel.SetTopBarLayout(MainMenuTopBarPlaceholder.CurrencyLayout);
         root.SceneObject.AddComponent<Image>().Color = s_background;
         panel.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
         panel.FooterConfig.style = Footer.Style.MainNavigationBar;

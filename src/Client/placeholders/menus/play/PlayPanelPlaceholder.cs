@@ -25,6 +25,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
 
 namespace Kestrune.Client.Placeholders.Menus.Play;
 
@@ -60,6 +61,7 @@ public static class PlayPanelPlaceholder
     public static SceneObject Build(ulong campaignSlot)
     {
         var (root, panel) = PanelParts.PanelRoot<PlayPanel>("Play");
+        panel.SetTopBarLayout(MainMenuTopBarPlaceholder.CurrencyLayout);
         panel.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
         panel.FooterConfig.style = Footer.Style.MainNavigationBar;
         var background = RectTransform.Create("Background", root);

@@ -19,6 +19,7 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
 
 namespace Kestrune.Client.Placeholders.Menus.Shop;
 
@@ -83,6 +84,7 @@ public static class ShopPlaceholders
     public static SceneObject BuildPanel()
     {
         var (root, panel) = PanelParts.PanelRoot<ShopPanel>("Shop");
+        panel.SetTopBarLayout(MainMenuTopBarPlaceholder.CurrencyLayout);
         panel.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
         panel.FooterConfig.style = Footer.Style.MainNavigationBar;
         PanelParts.Backdrop(root, s_background);
@@ -168,6 +170,8 @@ public static class ShopPlaceholders
     public static SceneObject BuildConfirmation()
     {
         var (root, panel) = PanelParts.PanelRoot<ShopPurchaseConfirmationPanel>("ShopPurchaseConfirmation");
+        // The player weighs the price against the balance shown above.
+        panel.SetTopBarLayout(MainMenuTopBarPlaceholder.CurrencyLayout);
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(420f, 420f));
         // The question sits below the corner's back button, the tile below the question.
         var title = PanelParts.Text(box, "Question", new Vector2(0.5f, 1f), new Vector2(380f, 44f), 28f);
