@@ -35,6 +35,7 @@ using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Surveys;
 using Kestrune.Client.Placeholders.Menus.PlayerJourney;
 using Kestrune.Client.Placeholders.Menus.Shop;
+using Kestrune.Client.Placeholders.Menus.MissingResources;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -114,6 +115,8 @@ public static class GameScreensContent
         PlayerJourneyPlaceholders.Register(catalog, panels);
         MainQuestsPanelPlaceholder.Register(catalog, panels);
         ShopPlaceholders.Register(catalog, panels);
+        // Over whichever screen's price cannot be paid: the play button's, a card upgrade's, the lost battle's retry.
+        MissingResourcesPlaceholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -77,19 +77,13 @@ public static class PanelsDemoTemplates
         TotalizerPlaceholders.Register(catalog);
         PlayerIconPlaceholders.Register(catalog);
         DemoWidgetTemplates.Register(catalog);
-        var goodies = GoodiePlaceholders.Register(catalog);
+        GoodiePlaceholders.Register(catalog);
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
         HowToUnlockPlaceholder.Register(catalog);
         RateTheGamePlaceholder.Register(catalog);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.HowToUnlock, panelAsset = new PanelAssetReference(HowToUnlockPlaceholder.Address) });
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.RateTheGame, panelAsset = new PanelAssetReference(RateTheGamePlaceholder.Address) });
-        // Over the screen that asked for it, with the backdrop that a tap outside closes it by.
-        Map(catalog, configuration, PanelId.MissingResources, () =>
-        {
-            var root = MissingResourcesPlaceholder.Build(goodies);
-            root.GetComponent<MissingResourcesPanel>()!.SetHierarchyBehaviour(HierarchyBehaviourType.SeeThrough);
-            return root;
-        });
+        MissingResourcesPlaceholder.Register(catalog, configuration);
         Map(catalog, configuration, PanelId.Play, BuildPlayScreen);
         foreach (var (id, title, colour) in s_placeholders)
         {
