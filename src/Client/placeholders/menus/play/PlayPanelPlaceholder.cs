@@ -55,6 +55,7 @@ public static class PlayPanelPlaceholder
         catalog.AddTemplate(Address, () => Build(campaignSlot));
         catalog.AddTemplate(EventButtonAddress, BuildEventButton);
         catalog.AddTemplate(CharacterAddress, BuildCharacter);
+        PlayCarouselPlaceholder.Register(catalog);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(Address) });
     }
 
@@ -77,6 +78,8 @@ public static class PlayPanelPlaceholder
         BuildPlayButton(content, panel, campaignSlot);
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
+        // Below the left column of context buttons, beside the play button.
+        panel.carouselController = PlayCarouselPlaceholder.Build(content, panel, new Vector2(0.16f, 0.3f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

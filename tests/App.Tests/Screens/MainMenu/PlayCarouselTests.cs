@@ -1,0 +1,46 @@
+using Kestrune.Client.Placeholders.Menus.Play;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.MainMenu;
+
+/// <summary>
+/// The play screen's carousel in the game as a new player meets it: its progress pages show one at a time below the
+/// context buttons, a drag brings the next into view, and a tap opens the screen of the page in view.
+/// </summary>
+public sealed class PlayCarouselTests
+{
+    private static readonly string[] s_pageTitles = ["Missions", "Ring Journey", "Season Pass"];
+
+    [Fact]
+    public void The_carousel_shows_one_page_a_drag_brings_the_next_and_a_tap_opens_its_screen()
+    {
+        using var run = new GameRun();
+        Play(run, FreshStart.ToMenu);
+        Assert.Equal(["Missions"], PagesInView(run));
+
+        Play(run, $"drag {PlayCarouselPlaceholder.PageName} by -200 0\nwait seconds 1\n");
+        Assert.Equal(["Ring Journey"], PagesInView(run));
+
+        Play(run, $"click {PlayCarouselPlaceholder.PageName} #2\nwait panel RingJourney\n");
+    }
+
+    private static void Play(GameRun run, string script)
+    {
+        var runner = run.Play(script);
+        Assert.True(run.RunUntil(() => runner.Finished || runner.Failure is not null, seconds: 180), "the script did not end");
+        Assert.Null(runner.Failure);
+    }
+
+    // The page titles drawn in the carousel's place, in the left third of the window (the context buttons of the same
+    // names stand in the right column).
+    private static List<string> PagesInView(GameRun run)
+    {
+        run.RunFrames(2);
+        return run.Display.LastFrame
+            .Where(c => c.Kind == DrawCommandKind.TextRun && c.Position.X >= 0f && c.Position.X < run.Display.Width / 3f)
+            .Select(c => c.Chars.ToString())
+            .Where(s_pageTitles.Contains)
+            .ToList();
+    }
+}
