@@ -80,19 +80,23 @@ public static class GameScreensContent
         WindowedChessContent.Register(catalog, settings, timings, battleSeed);
     }
 
-    /// <summary>Maps the menu's Play screen, which opens first, the fanfare panel and the reward-sequence panel into the game's panel configuration.</summary>
+    /// <summary>
+    /// Maps the menu's Play screen, which opens first, the fanfare panel and the reward-sequence panel into the game's
+    /// panel configuration; the Play, Shop and Collection screens and the purchase confirmation show the gold and gems
+    /// on the top bar.
+    /// </summary>
     public static void RegisterPanels(ContentCatalog catalog, TavroPanelConfiguration panels)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(panels);
         panels.DefaultPanel = PanelId.Play;
-        PlayPanelPlaceholder.Register(catalog, panels, CampaignSlotId);
+        PlayPanelPlaceholder.Register(catalog, panels, CampaignSlotId, MainMenuTopBarPlaceholder.CurrencyLayout);
         FanfareSequencePlaceholders.Register(catalog, panels);
         RewardSequencePlaceholders.Register(catalog, panels);
         SettingsPanelPlaceholder.Register(catalog, panels);
         QaInfoPanelPlaceholder.Register(catalog, panels);
         SimplifiedInspectCardPlaceholder.Register(catalog, panels);
-        CollectionPlaceholders.Register(catalog, panels);
+        CollectionPlaceholders.Register(catalog, panels, MainMenuTopBarPlaceholder.CurrencyLayout);
         InspectCardStarsPlaceholder.Register(catalog, panels);
         InspectSpecialAbilityPlaceholder.Register(catalog, panels);
         // The game's card inspection is the second version.
@@ -114,7 +118,7 @@ public static class GameScreensContent
         EventPlaceholders.Register(catalog, panels);
         PlayerJourneyPlaceholders.Register(catalog, panels);
         MainQuestsPanelPlaceholder.Register(catalog, panels);
-        ShopPlaceholders.Register(catalog, panels);
+        ShopPlaceholders.Register(catalog, panels, MainMenuTopBarPlaceholder.CurrencyLayout);
         // Over whichever screen's price cannot be paid: the play button's, a card upgrade's, the lost battle's retry.
         MissingResourcesPlaceholder.Register(catalog, panels);
     }

@@ -6,7 +6,8 @@ namespace Kestrune.App.Tests.Screens.MainMenu;
 
 /// <summary>
 /// The play screen's carousel in the game as a new player meets it: its progress pages show one at a time below the
-/// context buttons, a drag brings the next into view, and a tap opens the screen of the page in view.
+/// context buttons, a drag brings the next into view, and a tap opens the screen of the page in view; once settled the
+/// screen, its top bar and its carousel allocate nothing per frame.
 /// </summary>
 public sealed class PlayCarouselTests
 {
@@ -23,6 +24,21 @@ public sealed class PlayCarouselTests
         Assert.Equal(["Ring Journey"], PagesInView(run));
 
         Play(run, $"click {PlayCarouselPlaceholder.PageName} #2\nwait panel RingJourney\n");
+    }
+
+    [Fact]
+    public void The_play_screen_with_its_top_bar_and_carousel_allocates_nothing_per_frame_once_settled()
+    {
+        using var run = new GameRun();
+        Play(run, FreshStart.ToMenu);
+        Assert.True(run.RunUntil(() => run.Settled), "the menu's calls did not settle");
+        // Past the carousel's first pages and the counters' rolls.
+        run.RunFrames(300);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.RunFrames(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static void Play(GameRun run, string script)
