@@ -82,7 +82,7 @@ public static class GameScreensContent
 
     /// <summary>
     /// Maps the menu's Play screen, which opens first, the fanfare panel and the reward-sequence panel into the game's
-    /// panel configuration; the Play, Shop and Collection screens and the purchase confirmation show the gold and gems
+    /// panel configuration; the Play and Shop screens and the purchase confirmation show the gold and gems
     /// on the top bar.
     /// </summary>
     public static void RegisterPanels(ContentCatalog catalog, TavroPanelConfiguration panels)
@@ -96,7 +96,7 @@ public static class GameScreensContent
         SettingsPanelPlaceholder.Register(catalog, panels);
         QaInfoPanelPlaceholder.Register(catalog, panels);
         SimplifiedInspectCardPlaceholder.Register(catalog, panels);
-        CollectionPlaceholders.Register(catalog, panels, MainMenuTopBarPlaceholder.CurrencyLayout);
+        CollectionPlaceholders.Register(catalog, panels);
         InspectCardStarsPlaceholder.Register(catalog, panels);
         InspectSpecialAbilityPlaceholder.Register(catalog, panels);
         // The game's card inspection is the second version.

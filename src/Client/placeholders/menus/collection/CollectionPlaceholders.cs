@@ -19,7 +19,6 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
-using Kestrune.Client.Ui.Services.TopBar;
 
 namespace Kestrune.Client.Placeholders.Menus.Collection;
 
@@ -48,11 +47,8 @@ public static class CollectionPlaceholders
     private static readonly Color s_number = new(0.75f, 0.78f, 0.88f);
     private static readonly Color s_tabColour = new(0.30f, 0.36f, 0.55f);
 
-    /// <summary>
-    /// Adds the templates and maps the collection and album screens into <paramref name="panels"/>; the collection gives
-    /// the top bar <paramref name="topBarLayout"/>, or the bar's default without one.
-    /// </summary>
-    public static void Register(ContentCatalog catalog, TavroPanelConfiguration panels, TopBarLayoutConfig? topBarLayout = null)
+    /// <summary>Adds the templates and maps the collection and album screens into <paramref name="panels"/>.</summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration panels)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(panels);
@@ -64,16 +60,15 @@ public static class CollectionPlaceholders
         catalog.AddTemplate(AlbumEntryAddress, BuildAlbumEntry);
         catalog.AddTemplate(GuideItemAddress, BuildGuideItem);
         catalog.AddTemplate(AlbumCardAddress, () => CardEntryOn(RectTransform.Create("AlbumCard")).SceneObject);
-        catalog.AddTemplate(Address, () => Build(topBarLayout));
+        catalog.AddTemplate(Address, Build);
         catalog.AddTemplate(AlbumAddress, BuildAlbum);
         panels.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Collection, panelAsset = new PanelAssetReference(Address) });
         panels.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Album, panelAsset = new PanelAssetReference(AlbumAddress) });
     }
 
-    public static SceneObject Build(TopBarLayoutConfig? topBarLayout = null)
+    public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<CollectionPanel>("Collection");
-        panel.SetTopBarLayout(topBarLayout);
         root.SceneObject.AddComponent<Image>().Color = s_background;
         panel.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
         panel.FooterConfig.style = Footer.Style.MainNavigationBar;
