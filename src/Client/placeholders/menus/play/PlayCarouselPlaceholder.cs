@@ -1,11 +1,14 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Menus.Play.Carousel;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Carousels;
+using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -20,8 +23,8 @@ namespace Kestrune.Client.Placeholders.Menus.Play;
 
 /// <summary>
 /// The play screen's carousel of progress pages as shapes: the missions, ring-journey and season-pass pages, each a
-/// labelled tile that opens its feature's screen, one at a time in a view as wide as a slide (drawn at a quarter of
-/// that), with a dot per page below.
+/// labelled tile that opens its feature's screen (the journey's and the pass's with their progress bar), one at a time
+/// in a view as wide as a slide (drawn at a quarter of that), with a dot per page below.
 /// </summary>
 public static class PlayCarouselPlaceholder
 {
@@ -41,9 +44,19 @@ public static class PlayCarouselPlaceholder
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddTemplate(MissionsPageAddress, () => BuildPage<MissionsCarouselPage>("Missions", PanelId.Missions, FeatureId.Missions));
-        catalog.AddTemplate(RingJourneyPageAddress, () => BuildPage<RingJourneyCarouselPage>("Ring Journey", PanelId.RingJourney, FeatureId.RingJourney));
-        catalog.AddTemplate(SeasonPassPageAddress, () => BuildPage<SeasonPassCarouselPage>("Season Pass", PanelId.SeasonPass, FeatureId.SeasonPass));
+        catalog.AddTemplate(MissionsPageAddress, () => BuildPage<MissionsCarouselPage>("Missions", PanelId.Missions, FeatureId.Missions).SceneObject);
+        catalog.AddTemplate(RingJourneyPageAddress, () =>
+        {
+            var page = BuildPage<RingJourneyCarouselPage>("Ring Journey", PanelId.RingJourney, FeatureId.RingJourney);
+            page._progressBar = AddProgressBar(page);
+            return page.SceneObject;
+        });
+        catalog.AddTemplate(SeasonPassPageAddress, () =>
+        {
+            var page = BuildPage<SeasonPassCarouselPage>("Season Pass", PanelId.SeasonPass, FeatureId.SeasonPass);
+            page._progressBar = AddProgressBar(page);
+            return page.SceneObject;
+        });
     }
 
     /// <summary>The carousel and its controller at <paramref name="anchor"/> of <paramref name="parent"/>, hosted by <paramref name="host"/>.</summary>
@@ -90,6 +103,7 @@ public static class PlayCarouselPlaceholder
         carousel.BottomPanel = dots;
         carousel.SelectorIndicator = indicator;
         carousel.IsDraggable = true;
+        carousel.changeFocusSfx = AudioEvents.UI_GEN_ITEM_SWIPE;
         var controller = root.SceneObject.AddComponent<PlayPanelCarouselController>();
         controller.menuPanel = host;
         controller.carousel = carousel;
@@ -102,7 +116,7 @@ public static class PlayCarouselPlaceholder
         return controller;
     }
 
-    private static SceneObject BuildPage<T>(string title, PanelId panel, FeatureId feature) where T : PlayPanelCarouselPageBase, new()
+    private static T BuildPage<T>(string title, PanelId panel, FeatureId feature) where T : PlayPanelCarouselPageBase, new()
     {
         var rect = RectTransform.Create(PageName);
         rect.AnchorMin = new Vector2(0.5f, 0f);
@@ -110,13 +124,23 @@ public static class PlayCarouselPlaceholder
         rect.SizeDelta = new Vector2(PlayPanelCarouselController.SlideSize - 96f, 0f);
         rect.SceneObject.AddComponent<Image>().Color = s_page;
         var button = rect.SceneObject.AddComponent<UIGenericButton>();
-        var label = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.5f), new Vector2(PlayPanelCarouselController.SlideSize - 160f, 200f), 120f);
+        var label = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.66f), new Vector2(PlayPanelCarouselController.SlideSize - 160f, 200f), 120f);
         label.SetNonLocalizedText(title);
         var page = rect.SceneObject.AddComponent<T>();
         page.panelId = panel;
         page.requiredFeatureId = feature;
         page.button = button;
-        return rect.SceneObject;
+        return page;
+    }
+
+    // The progress towards the page's next step, under its title, drawn four times the widget's size to match the page's scale.
+    private static UIProgressBar AddProgressBar(PlayPanelCarouselPageBase page)
+    {
+        var bar = (RectTransform)WidgetPlaceholders.BuildProgressBar().Transform;
+        bar.SetParent(page.Transform, keepWorldPlacement: false);
+        UiRects.Place(bar, new Vector2(0.5f, 0.28f), bar.SizeDelta);
+        bar.LocalScale = new Vector3(4f, 4f, 1f);
+        return bar.SceneObject.GetComponent<UIProgressBar>()!;
     }
 
     private static void Paint(RectTransform rect, Color colour)
