@@ -48,15 +48,33 @@ public sealed class PlayCarouselTests
         Assert.Null(runner.Failure);
     }
 
-    // The page titles drawn in the carousel's place, in the left third of the window (the context buttons of the same
-    // names stand in the right column).
+    // The page titles drawn inside their clip in the left third of the window (the context buttons of the same names
+    // stand in the right column); the carousel clips the pages beside the one in view.
     private static List<string> PagesInView(GameRun run)
     {
         run.RunFrames(2);
-        return run.Display.LastFrame
-            .Where(c => c.Kind == DrawCommandKind.TextRun && c.Position.X >= 0f && c.Position.X < run.Display.Width / 3f)
-            .Select(c => c.Chars.ToString())
-            .Where(s_pageTitles.Contains)
-            .ToList();
+        var clips = new Stack<(float Left, float Right)>();
+        var titles = new List<string>();
+        foreach (var command in run.Display.LastFrame)
+        {
+            switch (command.Kind)
+            {
+                case DrawCommandKind.PushClip:
+                    clips.Push((command.Position.X, command.Position.X + command.Size.X));
+                    break;
+                case DrawCommandKind.PopClip when clips.Count > 0:
+                    clips.Pop();
+                    break;
+                case DrawCommandKind.TextRun when command.Position.X < run.Display.Width / 3f
+                    && (clips.Count == 0 || (command.Position.X >= clips.Peek().Left && command.Position.X < clips.Peek().Right)):
+                    string text = command.Chars.ToString();
+                    if (s_pageTitles.Contains(text))
+                    {
+                        titles.Add(text);
+                    }
+                    break;
+            }
+        }
+        return titles;
     }
 }

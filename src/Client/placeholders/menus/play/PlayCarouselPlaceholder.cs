@@ -24,7 +24,7 @@ namespace Kestrune.Client.Placeholders.Menus.Play;
 /// <summary>
 /// The play screen's carousel of progress pages as shapes: the missions, ring-journey and season-pass pages, each a
 /// labelled tile that opens its feature's screen (the journey's and the pass's with their progress bar), one at a time
-/// in a view as wide as a slide (drawn at a quarter of that), with a dot per page below.
+/// in a view as wide as a slide (drawn at under a fifth of that), with a dot per page below.
 /// </summary>
 public static class PlayCarouselPlaceholder
 {
@@ -34,7 +34,7 @@ public static class PlayCarouselPlaceholder
     public const string PageName = "CarouselPage";
 
     private const float SlideHeight = 420f;
-    private const float Scale = 0.25f;
+    private const float Scale = 0.18f;
     private const float DotSize = 40f;
 
     private static readonly Color s_page = new(0.16f, 0.20f, 0.32f);
@@ -59,12 +59,16 @@ public static class PlayCarouselPlaceholder
         });
     }
 
-    /// <summary>The carousel and its controller at <paramref name="anchor"/> of <paramref name="parent"/>, hosted by <paramref name="host"/>.</summary>
-    public static PlayPanelCarouselController Build(RectTransform parent, MenuPanelBase host, Vector2 anchor)
+    /// <summary>
+    /// The carousel and its controller, hosted by <paramref name="host"/>: its left edge <paramref name="leftMargin"/>
+    /// from the left of <paramref name="parent"/>, its middle at <paramref name="heightFraction"/> of its height.
+    /// </summary>
+    public static PlayPanelCarouselController Build(RectTransform parent, MenuPanelBase host, float leftMargin, float heightFraction)
     {
         var root = RectTransform.Create("Carousel", parent);
         root.SceneObject.SetActive(false);
-        UiRects.Place(root, anchor, new Vector2(PlayPanelCarouselController.SlideSize, SlideHeight + 80f));
+        UiRects.Place(root, new Vector2(0f, heightFraction), new Vector2(PlayPanelCarouselController.SlideSize, SlideHeight + 80f),
+            new Vector2(leftMargin + PlayPanelCarouselController.SlideSize * Scale / 2f, 0f));
         root.LocalScale = new Vector3(Scale, Scale, 1f);
         var view = RectTransform.Create("View", root);
         UiRects.Place(view, new Vector2(0.5f, 1f), new Vector2(PlayPanelCarouselController.SlideSize, SlideHeight), new Vector2(0f, -SlideHeight / 2f));

@@ -81,8 +81,8 @@ public static class PlayPanelPlaceholder
         BuildPlayButton(content, panel, campaignSlot);
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
-        // Below the left column of context buttons, beside the play button.
-        panel.carouselController = PlayCarouselPlaceholder.Build(content, panel, new Vector2(0.16f, 0.3f));
+        // Below the left column of context buttons, clear of the play button down to a 4:3 window.
+        panel.carouselController = PlayCarouselPlaceholder.Build(content, panel, 24f, 0.32f);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
