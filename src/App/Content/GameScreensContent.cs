@@ -35,6 +35,7 @@ using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Surveys;
 using Kestrune.Client.Placeholders.Menus.PlayerJourney;
 using Kestrune.Client.Placeholders.Menus.Shop;
+using Kestrune.Client.Placeholders.Menus.MissingResources;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -79,13 +80,17 @@ public static class GameScreensContent
         WindowedChessContent.Register(catalog, settings, timings, battleSeed);
     }
 
-    /// <summary>Maps the menu's Play screen, which opens first, the fanfare panel and the reward-sequence panel into the game's panel configuration.</summary>
+    /// <summary>
+    /// Maps the menu's Play screen, which opens first, the fanfare panel and the reward-sequence panel into the game's
+    /// panel configuration; the Play and Shop screens and the purchase confirmation show the gold and gems
+    /// on the top bar.
+    /// </summary>
     public static void RegisterPanels(ContentCatalog catalog, TavroPanelConfiguration panels)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(panels);
         panels.DefaultPanel = PanelId.Play;
-        PlayPanelPlaceholder.Register(catalog, panels, CampaignSlotId);
+        PlayPanelPlaceholder.Register(catalog, panels, CampaignSlotId, MainMenuTopBarPlaceholder.CurrencyLayout);
         FanfareSequencePlaceholders.Register(catalog, panels);
         RewardSequencePlaceholders.Register(catalog, panels);
         SettingsPanelPlaceholder.Register(catalog, panels);
@@ -113,7 +118,9 @@ public static class GameScreensContent
         EventPlaceholders.Register(catalog, panels);
         PlayerJourneyPlaceholders.Register(catalog, panels);
         MainQuestsPanelPlaceholder.Register(catalog, panels);
-        ShopPlaceholders.Register(catalog, panels);
+        ShopPlaceholders.Register(catalog, panels, MainMenuTopBarPlaceholder.CurrencyLayout);
+        // Over whichever screen's price cannot be paid: the play button's, a card upgrade's, the lost battle's retry.
+        MissingResourcesPlaceholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -1,3 +1,4 @@
+using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.App.Screens.MenuComponents;
 using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Boot.Services;
@@ -63,7 +64,7 @@ public sealed class DialogueScene : Behaviour
     private static void UseShopScreen(EngineHost host, Client.Ui.Panels.TavroPanelConfiguration panels)
     {
         panels.Panels.valueList.RemoveAll(static entry => entry.lookup == (int)PanelId.Shop);
-        ShopPlaceholders.Register(host.Content, panels);
+        ShopPlaceholders.Register(host.Content, panels, MainMenuTopBarPlaceholder.CurrencyLayout);
     }
 
     // The shop service over the demo's state, fed the sample store as the server shows it to a new player.

@@ -3,7 +3,6 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
-using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -28,7 +27,6 @@ using Protomsg.GameData.Features;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
-using Kestrune.Client.Menus.MissingResources;
 using Kestrune.Client.GameUi.Widgets.MatchSpinners;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
@@ -36,27 +34,23 @@ using Kestrune.Client.Placeholders.Menus.HowToUnlock;
 using Kestrune.Client.Placeholders.Menus.MissingResources;
 using Kestrune.Client.Placeholders.Menus.RateTheGame;
 using Kestrune.Client.Menus.CostButtons;
-using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Screens.Panels;
 
 /// <summary>
-/// The panel demo's templates, drawn from shapes and colours: the game top bar with the gold and gems items, the
+/// The panel demo's templates, drawn from shapes and colours: the game's top bar with the gold and gems items, the
 /// Play screen, placeholder Shop, Collection and Cards screens, the missing-resources panel, the close-button footer,
 /// the backdrop of see-through panels, and the tabs of the bottom tab bar.
 /// </summary>
 public static class PanelsDemoTemplates
 {
     public const string TopBarAddress = "Demo/Panels/TopBar";
-    public const string GoldItemAddress = "Demo/Panels/TopBar/Gold";
-    public const string GemsItemAddress = "Demo/Panels/TopBar/Gems";
     public const string FooterAddress = "Demo/Panels/Footer";
     public const string BackdropAddress = "Demo/Panels/Backdrop";
     public const string ContentName = "Content";
 
-    private static readonly Color s_pill = new(0.12f, 0.14f, 0.22f);
     private static readonly Color s_barColour = new(0.08f, 0.09f, 0.14f);
     private static readonly Color s_backdropColour = new(0f, 0f, 0f, 0.6f);
 
@@ -73,27 +67,20 @@ public static class PanelsDemoTemplates
     public static TavroPanelConfiguration Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddTemplate(TopBarAddress, BuildTopBar);
-        catalog.AddTemplate(GoldItemAddress, () => BuildCurrencyItem("Gold", DemoLoginSnapshot.Gold, new Color(0.98f, 0.80f, 0.25f)));
-        catalog.AddTemplate(GemsItemAddress, () => BuildCurrencyItem("Gems", DemoLoginSnapshot.Gems, new Color(0.45f, 0.85f, 0.95f)));
+        catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
+        MainMenuTopBarPlaceholder.Register(catalog);
         catalog.AddTemplate(FooterAddress, BuildFooter);
         catalog.AddTemplate(BackdropAddress, BuildBackdrop);
         TotalizerPlaceholders.Register(catalog);
         PlayerIconPlaceholders.Register(catalog);
         DemoWidgetTemplates.Register(catalog);
-        var goodies = GoodiePlaceholders.Register(catalog);
+        GoodiePlaceholders.Register(catalog);
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
         HowToUnlockPlaceholder.Register(catalog);
         RateTheGamePlaceholder.Register(catalog);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.HowToUnlock, panelAsset = new PanelAssetReference(HowToUnlockPlaceholder.Address) });
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.RateTheGame, panelAsset = new PanelAssetReference(RateTheGamePlaceholder.Address) });
-        // Over the screen that asked for it, with the backdrop that a tap outside closes it by.
-        Map(catalog, configuration, PanelId.MissingResources, () =>
-        {
-            var root = MissingResourcesPlaceholder.Build(goodies);
-            root.GetComponent<MissingResourcesPanel>()!.SetHierarchyBehaviour(HierarchyBehaviourType.SeeThrough);
-            return root;
-        });
+        MissingResourcesPlaceholder.Register(catalog, configuration);
         Map(catalog, configuration, PanelId.Play, BuildPlayScreen);
         foreach (var (id, title, colour) in s_placeholders)
         {
@@ -119,52 +106,6 @@ public static class PanelsDemoTemplates
         new(MajorPageTabs.Cards, "Cards", FeatureId.Collection),
     ];
 
-    private static SceneObject BuildTopBar()
-    {
-        var root = TopBarPlaceholders.BuildTopBar<TavroTopBarService>();
-        var topBar = root.GetComponent<TavroTopBarService>()!;
-        var line = new Line();
-        line.Rows.Add(new PrefabTopBarElement { id = "gold", PrefabRef = new PrefabRef { Address = GoldItemAddress } });
-        line.Rows.Add(new PrefabTopBarElement { id = "gems", PrefabRef = new PrefabRef { Address = GemsItemAddress } });
-        topBar.DefaultLayoutConfig = new TopBarLayoutConfig { LayoutConfig = [line] };
-        return root;
-    }
-
-    private static SceneObject BuildCurrencyItem(string name, ulong currency, Color colour)
-    {
-        var rect = RectTransform.Create(name);
-        rect.SizeDelta = new Vector2(200f, 44f);
-        rect.SceneObject.AddComponent<Image>().Color = s_pill;
-        var button = rect.SceneObject.AddComponent<UIGenericButton>();
-        var icon = RectTransform.Create("Icon", rect);
-        icon.AnchorMin = icon.AnchorMax = new Vector2(0f, 0.5f);
-        icon.SizeDelta = new Vector2(36f, 36f);
-        icon.AnchoredPosition = new Vector2(24f, 0f);
-        var iconImage = icon.SceneObject.AddComponent<Image>();
-        iconImage.Sprite = Sprite.Whole(name, PlaceholderShapes.SoftDisc(name, 36));
-        iconImage.Color = colour;
-        iconImage.RaycastTarget = false;
-        var amount = RectTransform.Create("Amount", rect);
-        UiRects.Stretch(amount);
-        amount.OffsetMin = new Vector2(52f, 0f);
-        var number = amount.SceneObject.AddComponent<TextBlock>();
-        number.FontSize = 26f;
-        number.Color = DemoParts.TextColour;
-        number.Alignment = Alignment.MiddleLeft;
-        number.RaycastTarget = false;
-        var counter = amount.SceneObject.AddComponent<CurrencyCounterGoodie>();
-        counter.Number = number;
-        var item = rect.SceneObject.AddComponent<MainMenuCurrencyTopBarItem>();
-        item.Currency = new CurrencyEnumRef(currency);
-        item.Button = button;
-        item.Counter = counter;
-        item.GoodieConfig = new DemoCurrencyGoodies();
-        item.GoToShopSectionOnClick = currency == DemoLoginSnapshot.Gems ? Kestrune.Client.Menus.Shop.ShopPanelSections.Gems : Kestrune.Client.Menus.Shop.ShopPanelSections.Gold;
-        item.TransactionEndpoint = rect.SceneObject.AddComponent<TransactionEndpoint>();
-        item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(currency);
-        return rect.SceneObject;
-    }
-
     private static (RectTransform Root, RectTransform Content, T Screen) Screen<T>(string name, Color background, HierarchyBehaviourType kind, Footer.Style footer)
         where T : TavroPanelBase, new()
     {
@@ -176,6 +117,7 @@ public static class PanelsDemoTemplates
         root.SceneObject.AddComponent<Image>().Color = background;
         var screen = root.SceneObject.AddComponent<T>();
         screen.SetHierarchyBehaviour(kind);
+        screen.SetTopBarLayout(MainMenuTopBarPlaceholder.CurrencyLayout);
         screen.FooterConfig.style = footer;
         var content = RectTransform.Create(ContentName, root);
         UiRects.Stretch(content);

@@ -6,6 +6,7 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Notifications;
@@ -61,6 +62,7 @@ public static class GameManagerContent
         BootPanelsContent.Register(catalog, panels);
         catalog.AddAsset(GlobalAssetsAddress, () => new GlobalAssetsService { panelConfiguration = panels, combatMathConfig = CombatMath(catalog) });
         catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
+        MainMenuTopBarPlaceholder.Register(catalog);
         catalog.AddTemplate(FloatingTextAddress, FloatingTextTemplates.BuildText);
         catalog.AddTemplate(FloatingTextServiceAddress,
             () => FloatingTextTemplates.BuildService<TavroFloatingTextService>(FloatingTextAddress, TavroFloatingTextService.ToastPreset,

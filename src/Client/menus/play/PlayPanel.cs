@@ -27,6 +27,8 @@ using Protomsg.GameData.Ftue;
 using Protomsg.GameData.RingJourney;
 using JourneyState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
 
+using Kestrune.Client.Menus.Play.Carousel;
+
 namespace Kestrune.Client.Menus.Play;
 
 /// <summary>
@@ -58,6 +60,8 @@ public sealed partial class PlayPanel : MenuPanelBase
     [Authored] public CampaignContextButton? campaignContextButton;
     [Authored] public ComponentReference<RingJourneyAnimator>? VelinPrefab;
     [Authored] public int delayedSetup = -1;
+    // The carousel of progress pages; the controller leaves its loading and its frames to the screen that holds it.
+    [Authored] public PlayPanelCarouselController? carouselController;
     #pragma warning restore IDE1006
 
     private readonly List<EventSnapshotCommon> _eventsToShow = [];
@@ -98,6 +102,7 @@ public sealed partial class PlayPanel : MenuPanelBase
         sc.FulfillService(ref _pool, throwOnMissing: false);
         sc.FulfillService(ref _currency, throwOnMissing: false);
         sc.FulfillService(ref _campaign, throwOnMissing: false);
+        carouselController?.ProvideServicesUsing(sc);
     }
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
@@ -131,6 +136,10 @@ public sealed partial class PlayPanel : MenuPanelBase
             }
         }
         SetupZoneBackground();
+        if (carouselController is not null)
+        {
+            await carouselController.CreateAndLoad(cancellationToken);
+        }
     }
 
     public override Task InitiateOpen(CancellationToken cancellationToken)
@@ -174,6 +183,7 @@ public sealed partial class PlayPanel : MenuPanelBase
         inboxContextButton?.UpdateWhenAwake();
         settingsContextButton?.UpdateWhenAwake();
         campaignContextButton?.UpdateWhenAwake();
+        carouselController?.UpdateWhenAwake();
         if (_eventsWatcher?.Poll() == true)
         {
             RefreshEventContextButtons();

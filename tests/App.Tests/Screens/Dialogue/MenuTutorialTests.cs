@@ -46,8 +46,10 @@ public sealed class MenuTutorialTests : IDisposable
             Assert.True(second.RunUntil(() => Running() is null && StepOnServer() is null && second.Settled), $"the tutorial was not completed: running {Running()?.State}, server step {StepOnServer()}, box {Dialogue?.IsAnyTextBoxDisplayed}\n{string.Join("\n", second.Logged.Where(e => e.Kind != LogKind.Log).Select(e => e.Kind + " " + e.Text))}");
             Assert.DoesNotContain(second.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
 
-            // The gift's reward, never seen to its end before the restart, shows again under the bubble until taken.
-            Play(second, "wait panel RewardSequence\nclick Continue\nwait panel Play\n");
+            // The gift's reward, never seen to its end before the restart, shows again: its gold flies to the top bar's
+            // gold, the play screen's landing point for it, and no reward screen opens.
+            Play(second, "wait panel Play\n");
+            Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Play, Ruzizo.Panels.Get()!.CurrentPanelId);
             // The reward's acknowledgement reaches the server before the game quits, or the next start shows it again.
             Assert.True(second.RunUntil(() => second.Settled), "the reward's acknowledgement did not settle");
         }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Menus.Play;
 using Kestrune.Client.Net.PlayerState;
@@ -135,6 +136,8 @@ public abstract class PlayScreenFixture : GamePanelFixture
         {
             Services.RegisterService(slot);
         }
+        // The screen's carousel takes the audio slot for its focus sound; no sound plays here.
+        Services.RegisterService(new ServiceDefinition<AudioService>());
         Host.Content.AddTemplate(RecorderAddress, BuildRecorder);
         Host.Content.AddTemplate(ZoneAddressA, () => BuildZone("ZoneA"));
         Host.Content.AddTemplate(ZoneAddressB, () => BuildZone("ZoneB"));

@@ -9,23 +9,34 @@ using Kestrune.Engine.World;
 using Kestrune.Client.Menus.MissingResources;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Menus.CostButtons;
+using Kestrune.Client.Ui.Panels;
+using Protomsg.GameData.Dialogue;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
 namespace Kestrune.Client.Placeholders.Menus.MissingResources;
 
-/// <summary>The missing-resources panel as a framed box: the explanation, the missing item's tile, and a footer with the buy button.</summary>
+/// <summary>
+/// The missing-resources panel as a framed box over the screen that asked for it: the explanation, the missing item's
+/// tile, and a footer with the buy button.
+/// </summary>
 public static class MissingResourcesPlaceholder
 {
     public const string Address = "UI/Panels/MissingResources";
 
-    public static void Register(ContentCatalog catalog)
+    /// <summary>Registers the template and maps it under its panel id.</summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(configuration);
         var goodies = GoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(Address, () => Build(goodies));
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.MissingResources, panelAsset = new PanelAssetReference(Address) });
     }
 
     public static SceneObject Build(GoodieConfigCollection goodieConfig)
     {
         var (root, panel) = PanelParts.PanelRoot<MissingResourcesPanel>("MissingResources");
+        // The screen below stays in sight under the backdrop, a tap on which closes the panel.
+        panel.SetHierarchyBehaviour(HierarchyBehaviourType.SeeThrough);
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(560f, 420f));
         panel.bodyText = PanelParts.Text(box, "Body", new Vector2(0.5f, 0.82f), new Vector2(520f, 90f), 28f);
         var bag = RectTransform.Create("GoodieBag", box);

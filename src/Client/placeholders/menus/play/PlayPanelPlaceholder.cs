@@ -25,6 +25,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
+using Kestrune.Client.Ui.Services.TopBar;
 
 namespace Kestrune.Client.Placeholders.Menus.Play;
 
@@ -46,20 +47,25 @@ public static class PlayPanelPlaceholder
     private static readonly Color s_coat = new(0.82f, 0.30f, 0.26f);
     private static readonly Color s_hair = new(0.28f, 0.18f, 0.12f);
 
-    /// <summary>Adds the screen, its event button and character, and maps the Play panel to the screen.</summary>
-    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration, ulong campaignSlot)
+    /// <summary>
+    /// Adds the screen, its event button and character, and maps the Play panel to the screen; the screen gives the
+    /// top bar <paramref name="topBarLayout"/>, or the bar's default without one.
+    /// </summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration, ulong campaignSlot, TopBarLayoutConfig? topBarLayout = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        catalog.AddTemplate(Address, () => Build(campaignSlot));
+        catalog.AddTemplate(Address, () => Build(campaignSlot, topBarLayout));
         catalog.AddTemplate(EventButtonAddress, BuildEventButton);
         catalog.AddTemplate(CharacterAddress, BuildCharacter);
+        PlayCarouselPlaceholder.Register(catalog);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(Address) });
     }
 
-    public static SceneObject Build(ulong campaignSlot)
+    public static SceneObject Build(ulong campaignSlot, TopBarLayoutConfig? topBarLayout = null)
     {
         var (root, panel) = PanelParts.PanelRoot<PlayPanel>("Play");
+        panel.SetTopBarLayout(topBarLayout);
         panel.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
         panel.FooterConfig.style = Footer.Style.MainNavigationBar;
         var background = RectTransform.Create("Background", root);
@@ -75,6 +81,8 @@ public static class PlayPanelPlaceholder
         BuildPlayButton(content, panel, campaignSlot);
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
+        // Below the left column of context buttons, clear of the play button down to a 4:3 window.
+        panel.carouselController = PlayCarouselPlaceholder.Build(content, panel, 24f, 0.32f);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -19,6 +19,7 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
+using Kestrune.Client.Ui.Services.TopBar;
 
 namespace Kestrune.Client.Placeholders.Menus.Shop;
 
@@ -66,13 +67,16 @@ public static class ShopPlaceholders
         catalog.AddTemplate(SeasonPassSectionAddress, () => BuildSection("Season pass", SeasonPassSectionHeight));
     }
 
-    /// <summary>The shop screen and the confirmation screen, mapped to their panel ids.</summary>
-    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
+    /// <summary>
+    /// The shop screen and the confirmation screen, mapped to their panel ids; both give the top bar
+    /// <paramref name="topBarLayout"/>, or the bar's default without one.
+    /// </summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration, TopBarLayoutConfig? topBarLayout = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        catalog.AddTemplate(PanelAddress, BuildPanel);
-        catalog.AddTemplate(ConfirmationAddress, BuildConfirmation);
+        catalog.AddTemplate(PanelAddress, () => BuildPanel(topBarLayout));
+        catalog.AddTemplate(ConfirmationAddress, () => BuildConfirmation(topBarLayout));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Shop, panelAsset = new PanelAssetReference(PanelAddress) });
         configuration.Panels.valueList.Add(new PanelMappingEntry
         {
@@ -80,9 +84,10 @@ public static class ShopPlaceholders
         });
     }
 
-    public static SceneObject BuildPanel()
+    public static SceneObject BuildPanel(TopBarLayoutConfig? topBarLayout = null)
     {
         var (root, panel) = PanelParts.PanelRoot<ShopPanel>("Shop");
+        panel.SetTopBarLayout(topBarLayout);
         panel.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
         panel.FooterConfig.style = Footer.Style.MainNavigationBar;
         PanelParts.Backdrop(root, s_background);
@@ -165,9 +170,11 @@ public static class ShopPlaceholders
         return rect.SceneObject;
     }
 
-    public static SceneObject BuildConfirmation()
+    public static SceneObject BuildConfirmation(TopBarLayoutConfig? topBarLayout = null)
     {
         var (root, panel) = PanelParts.PanelRoot<ShopPurchaseConfirmationPanel>("ShopPurchaseConfirmation");
+        // The player weighs the price against the balance the bar shows above.
+        panel.SetTopBarLayout(topBarLayout);
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(420f, 420f));
         // The question sits below the corner's back button, the tile below the question.
         var title = PanelParts.Text(box, "Question", new Vector2(0.5f, 1f), new Vector2(380f, 44f), 28f);
