@@ -56,6 +56,8 @@ public sealed partial class PlayPanel : MenuPanelBase
     [Authored] public InboxContextButton? inboxContextButton;
     [Authored] public SettingsContextButton? settingsContextButton;
     [Authored] public CampaignContextButton? campaignContextButton;
+    // The deck the next battle is played with; it opens the cards screen with the player's decks.
+    [Authored] public DeckSelectorContextButton? deckSelectorContextButton;
     [Authored] public ComponentReference<RingJourneyAnimator>? VelinPrefab;
     [Authored] public int delayedSetup = -1;
     #pragma warning restore IDE1006
@@ -106,7 +108,7 @@ public sealed partial class PlayPanel : MenuPanelBase
         _fixedButtons =
         [
             loginGiftContextButton, missionsContextButton, ringJourneyContextButton, seasonPassContextButton,
-            profileContextButton, inboxContextButton, settingsContextButton, campaignContextButton,
+            profileContextButton, inboxContextButton, settingsContextButton, campaignContextButton, deckSelectorContextButton,
         ];
         foreach (var button in _fixedButtons)
         {
@@ -174,6 +176,7 @@ public sealed partial class PlayPanel : MenuPanelBase
         inboxContextButton?.UpdateWhenAwake();
         settingsContextButton?.UpdateWhenAwake();
         campaignContextButton?.UpdateWhenAwake();
+        deckSelectorContextButton?.UpdateWhenAwake();
         if (_eventsWatcher?.Poll() == true)
         {
             RefreshEventContextButtons();
