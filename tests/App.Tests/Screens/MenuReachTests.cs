@@ -1,0 +1,33 @@
+using Kestrune.Engine.Loop;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+/// <summary>
+/// Screens reached from the play screen of a fresh start by taps alone, with what each draws once it is up: the event
+/// screen through the event's info button, the cards screen with the decks through the Decks button, and what lies
+/// behind them (the quick deck choice, the card order menu, the grid by collection state, the deck editor).
+/// </summary>
+public sealed class MenuReachTests
+{
+    [Theory]
+    [InlineData("click EventInfoButton\nwait panel Event\n", "Weekly stamps", "Cup quests")]
+    [InlineData("click EventInfoButton\nwait panel Event\nclick DeckButton\nwait panel QuickDeckSelect\n", "Starter", "New deck")]
+    [InlineData("click DecksButton\nwait panel Cards\n", "Auto-build", "New deck")]
+    [InlineData("click DecksButton\nwait panel Cards\n", "Owned", "Obtainable")]
+    [InlineData("click DecksButton\nwait panel Cards\nclick SortToggle\n", "Newest", "Upgradeable")]
+    [InlineData("click DecksButton\nwait panel Cards\nclick DeckEntry\n", "Delete", "Card back")]
+    public void A_screen_opens_from_the_play_screen_and_draws_its_parts(string route, string first, string second)
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + route);
+
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the route did not end");
+        Assert.Null(script.Failure);
+        run.RunFrames(2);
+        var drawn = run.ReadLines();
+        Assert.Contains(drawn, line => line.Contains(first, StringComparison.Ordinal));
+        Assert.Contains(drawn, line => line.Contains(second, StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+}
