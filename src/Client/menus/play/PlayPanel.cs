@@ -58,6 +58,7 @@ public sealed partial class PlayPanel : MenuPanelBase
     [Authored] public CampaignContextButton? campaignContextButton;
     // The deck the next battle is played with; it opens the cards screen with the player's decks.
     [Authored] public DeckSelectorContextButton? deckSelectorContextButton;
+    [Authored] public GlobeContextButton? globeContextButton;
     [Authored] public ComponentReference<RingJourneyAnimator>? VelinPrefab;
     [Authored] public int delayedSetup = -1;
     #pragma warning restore IDE1006
@@ -109,6 +110,7 @@ public sealed partial class PlayPanel : MenuPanelBase
         [
             loginGiftContextButton, missionsContextButton, ringJourneyContextButton, seasonPassContextButton,
             profileContextButton, inboxContextButton, settingsContextButton, campaignContextButton, deckSelectorContextButton,
+            globeContextButton,
         ];
         foreach (var button in _fixedButtons)
         {
@@ -177,6 +179,7 @@ public sealed partial class PlayPanel : MenuPanelBase
         settingsContextButton?.UpdateWhenAwake();
         campaignContextButton?.UpdateWhenAwake();
         deckSelectorContextButton?.UpdateWhenAwake();
+        globeContextButton?.UpdateWhenAwake();
         if (_eventsWatcher?.Poll() == true)
         {
             RefreshEventContextButtons();

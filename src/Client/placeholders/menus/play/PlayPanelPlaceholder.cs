@@ -42,6 +42,7 @@ public static class PlayPanelPlaceholder
     public const string CostName = "PlayCost";
     public const string EventInfoButtonName = "EventInfoButton";
     public const string DecksButtonName = "DecksButton";
+    public const string GlobeButtonName = "GlobeButton";
 
     private static readonly Vector2 s_buttonSize = new(380f, 110f);
     private static readonly Vector2 s_infoSize = new(52f, 52f);
@@ -130,6 +131,8 @@ public static class PlayPanelPlaceholder
             new Vector2(0.5f, 0.2f), new Vector2(ContextButtonPlaceholder.Size.X, 22f), 18f);
         ((RectTransform)campaign.text!.Transform).AnchoredPosition = new Vector2(0f, 10f);
         panel.campaignContextButton = campaign;
+        // Under the left column, where no event button goes: the globe's screen.
+        panel.globeContextButton = Place(ContextButtonPlaceholder.Build<GlobeContextButton>(content, GlobeButtonName, "Globe", FeatureId.Unspecified), 0f, 4);
         panel.loginGiftContextButton = Place(ContextButtonPlaceholder.Build<LoginGiftContextButton>(content, "LoginGiftButton", "Daily Gift", FeatureId.LoginGifts), 1f, 0);
         panel.missionsContextButton = Place(ContextButtonPlaceholder.Build<MissionsContextButton>(content, "MissionsButton", "Missions", FeatureId.Missions), 1f, 1);
         var journey = Place(ContextButtonPlaceholder.Build<RingJourneyContextButton>(content, "RingJourneyButton", "Ring Journey", FeatureId.RingJourney), 1f, 2);
