@@ -6,7 +6,8 @@ namespace Kestrune.App.Tests.Screens;
 /// <summary>
 /// Screens reached from the play screen of a fresh start by taps alone, with what each draws once it is up: the event
 /// screen through the event's info button, the cards screen with the decks through the Decks button, and what lies
-/// behind them (the quick deck choice, the card order menu, the grid by collection state, the deck editor).
+/// behind them (the quick deck choice, the card order menu, the grid by collection state, the deck editor), the globe
+/// with its treasure chest through the Globe button, and the collection's albums and an album.
 /// </summary>
 public sealed class MenuReachTests
 {
@@ -17,6 +18,9 @@ public sealed class MenuReachTests
     [InlineData("click DecksButton\nwait panel Cards\n", "Owned", "Obtainable")]
     [InlineData("click DecksButton\nwait panel Cards\nclick SortToggle\n", "Newest", "Upgradeable")]
     [InlineData("click DecksButton\nwait panel Cards\nclick DeckEntry\n", "Delete", "Card back")]
+    [InlineData("click GlobeButton\nwait panel Globe\n", "Chest", "Back")]
+    [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\n", "First Companions", "4 / 6")]
+    [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nclick AlbumEntry\nwait panel Album\n", "Own every card", "Ember Fox")]
     public void A_screen_opens_from_the_play_screen_and_draws_its_parts(string route, string first, string second)
     {
         using var run = new GameRun();
