@@ -7,10 +7,16 @@ namespace Kestrune.App.Tests.Screens;
 /// Screens reached from the play screen of a fresh start by taps alone, with what each draws once it is up: the event
 /// screen through the event's info button, the cards screen with the decks through the Decks button, and what lies
 /// behind them (the quick deck choice, the card order menu, the grid by collection state, the deck editor), the globe
-/// with its treasure chest through the Globe button, and the collection's albums and an album.
+/// with its treasure chest through the Globe button, the collection's albums and an album, and the fanfares a card's
+/// upgrade earns.
 /// </summary>
 public sealed class MenuReachTests
 {
+    // The fox's upgrade from the collection, and its pack opened to the summary's end.
+    private const string UpgradeTheFox = "click CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\nclick Action\n"
+        + "wait panel RewardSequence\nclick Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\n"
+        + "click Hint\ndrag Hint by 0 400\nclick Hint\n";
+
     [Theory]
     [InlineData("click EventInfoButton\nwait panel Event\n", "Weekly stamps", "Cup quests")]
     [InlineData("click EventInfoButton\nwait panel Event\nclick DeckButton\nwait panel QuickDeckSelect\n", "Starter", "New deck")]
@@ -21,6 +27,9 @@ public sealed class MenuReachTests
     [InlineData("click GlobeButton\nwait panel Globe\n", "Chest", "Back")]
     [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\n", "First Companions", "4 / 6")]
     [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nclick AlbumEntry\nwait panel Album\n", "Own every card", "Ember Fox")]
+    [InlineData("click GlobeButton\nwait panel Globe\nclick Marker3\nwait panel RewardSequence\nwait seconds 1\n", "+30", "Continue")]
+    // The fanfares draw their card as a picture: the level's, the last, waits for its Continue.
+    [InlineData(UpgradeTheFox + "wait panel FanfareSequence\nwait seconds 7\n", "Continue", "Continue")]
     public void A_screen_opens_from_the_play_screen_and_draws_its_parts(string route, string first, string second)
     {
         using var run = new GameRun();
