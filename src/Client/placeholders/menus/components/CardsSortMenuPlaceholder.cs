@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Menus.Components;
@@ -47,10 +48,13 @@ public static class CardsSortMenuPlaceholder
         toggle.SetToggleState(false, notify: false);
         sort.menuButton = toggle;
         var menu = RectTransform.Create("Menu", root);
+        // Hung from its top middle, so the buttons, centred across it, stay centred however wide the labels make it;
+        // at its narrowest its right edge lines up with the toggle's.
         menu.AnchorMin = menu.AnchorMax = new Vector2(1f, 1f);
-        menu.Pivot = new Vector2(1f, 1f);
+        menu.Pivot = new Vector2(0.5f, 1f);
         menu.SizeDelta = new Vector2(CardsSortController.MinButtonWidth, 800f);
-        menu.AnchoredPosition = toggleOffset + new Vector2(56f, -22f);
+        float halfWidth = (CardsSortController.MinButtonWidth + CardsSortController.MenuPadding) * menuScale / 2f;
+        menu.AnchoredPosition = toggleOffset + new Vector2(55f - halfWidth, -22f);
         menu.LocalScale = new Vector3(menuScale);
         menu.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         sort.menuRoot = menu;
@@ -76,6 +80,7 @@ public static class CardsSortMenuPlaceholder
         UiRects.Stretch(label);
         sortButton.text = label.SceneObject.AddComponent<LocalizedUiText>();
         sortButton.text.TextComponent.FontSize = 56f;
+        sortButton.text.TextComponent.Alignment = Alignment.MiddleCenter;
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
