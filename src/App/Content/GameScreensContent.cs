@@ -1,5 +1,6 @@
 using Kestrune.App.Startup;
 using Kestrune.Client.Placeholders.Menus.Friendly;
+using Kestrune.Client.Placeholders.Menus.Globe;
 using Kestrune.Client.Placeholders.Menus.Trainer;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Panels.Bootstrap;
@@ -103,6 +104,7 @@ public static class GameScreensContent
         InspectCardPanelV2Placeholder.Register(catalog, panels);
         DeckPanelsPlaceholders.Register(catalog, panels);
         // No menu button opens these: a landing entry the server sends, or a card-lane result, does by their ids.
+        GlobePanelPlaceholder.Register(catalog, panels);
         TrainerSummaryPlaceholder.Register(catalog, panels);
         FriendlyMatchPlaceholders.Register(catalog, panels);
         // The battle's own panel service opens these over the level, from this configuration.

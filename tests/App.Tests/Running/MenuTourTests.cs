@@ -6,13 +6,19 @@ using Xunit;
 namespace Kestrune.App.Tests.Running;
 
 /// <summary>
-/// scripts/menu-tour.txt: the play screen, the profile, the settings, a battle's end and the play screen after it; played
-/// in process with what each stop draws, and through the App in a window with its pictures; a second start on the same
-/// data reads the level the first one left. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the pictures.
+/// scripts/menu-tour.txt: the play screen, the profile, the event screen, the cards screen with its decks, order menu,
+/// editor and card menu, a season pass reward's inspection, the globe and its chest, the albums, a card's upgrade with
+/// its fanfares, the settings, a battle's end and the play screen after it; played in process with what each stop
+/// draws, and through the App in a window with its pictures; a second start on the same data reads the level the
+/// first one left. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the pictures.
 /// </summary>
 public sealed class MenuTourTests : IDisposable
 {
-    private static readonly string[] s_shots = ["menu", "profile", "settings", "result", "menu-after"];
+    private static readonly string[] s_shots =
+    [
+        "menu", "profile", "event", "quick-decks", "decks", "card-order", "deck-edit", "card-menu", "reward-inspection", "globe", "chest",
+        "albums", "album", "fanfare-star", "fanfare-level", "settings", "result", "menu-after",
+    ];
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-tour-").FullName;
 
@@ -42,6 +48,16 @@ public sealed class MenuTourTests : IDisposable
 
         Assert.Contains(drawn["menu"], line => line.Contains("Play level 1", StringComparison.Ordinal));
         Assert.Contains(drawn["profile"], line => line.Contains("Player", StringComparison.Ordinal));
+        Assert.Contains(drawn["event"], line => line.Contains("Weekly stamps", StringComparison.Ordinal));
+        Assert.Contains(drawn["quick-decks"], line => line.Contains("New deck", StringComparison.Ordinal));
+        Assert.Contains(drawn["decks"], line => line.Contains("Auto-build", StringComparison.Ordinal));
+        Assert.Contains(drawn["card-order"], line => line.Contains("Upgradeable", StringComparison.Ordinal));
+        Assert.Contains(drawn["deck-edit"], line => line.Contains("Card back", StringComparison.Ordinal));
+        Assert.Contains(drawn["reward-inspection"], line => line.Contains("Rewards", StringComparison.Ordinal));
+        Assert.Contains(drawn["globe"], line => line.Contains("Chest", StringComparison.Ordinal));
+        Assert.Contains(drawn["albums"], line => line.Contains("First Companions", StringComparison.Ordinal));
+        Assert.Contains(drawn["album"], line => line.Contains("Own every card", StringComparison.Ordinal));
+        Assert.Contains(drawn["fanfare-level"], line => line.Contains("Continue", StringComparison.Ordinal));
         Assert.Contains(drawn["settings"], line => line.Contains("Music", StringComparison.Ordinal));
         bool won = drawn["result"].Any(line => line.Contains("Victory", StringComparison.Ordinal));
         // A won battle shows its rank's letter, a lost one its defeat.

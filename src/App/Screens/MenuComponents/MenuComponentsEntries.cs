@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Menus.Collection;
+using Kestrune.Client.Placeholders.Menus.Components;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -19,7 +20,6 @@ namespace Kestrune.App.Screens.MenuComponents;
 /// </summary>
 public static class MenuComponentsEntries
 {
-    public const string SortButtonAddress = "Scenes/MenuComponents/SortButton";
     public const ulong SpecialAbilityId = 1211, PackAssetId = 2341, AlbumAssetId = 2450, AlbumEnum = 102450;
     public const float MenuScale = 0.3f;
     public const float AlbumScale = 0.34f;
@@ -33,7 +33,7 @@ public static class MenuComponentsEntries
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddTemplate(SortButtonAddress, BuildSortButton);
+        CardsSortMenuPlaceholder.Register(catalog);
     }
 
     /// <summary>The special ability's entry inside <paramref name="section"/>, under its caption.</summary>
@@ -80,33 +80,8 @@ public static class MenuComponentsEntries
     }
 
     /// <summary>The order menu inside <paramref name="section"/>: a toggle, and the menu it opens below it.</summary>
-    public static CardsSortController BuildSortMenu(RectTransform section)
-    {
-        var root = RectTransform.Create("SortMenu", section);
-        root.SceneObject.SetActive(false);
-        UiRects.Stretch(root);
-        var sort = root.SceneObject.AddComponent<CardsSortController>();
-        var toggleRect = RectTransform.Create("SortToggle", root);
-        UiRects.Place(toggleRect, new Vector2(1f, 1f), new Vector2(110f, 36f), new Vector2(-70f, -24f));
-        toggleRect.SceneObject.AddComponent<Image>().Color = PanelParts.ButtonColour;
-        PanelParts.Text(toggleRect, "Label", new Vector2(0.5f, 0.5f), new Vector2(100f, 32f), 20f).SetNonLocalizedText("Order");
-        var toggle = toggleRect.SceneObject.AddComponent<UiDecoratorToggleButton>();
-        toggle.autoToggleOnClick = true;
-        toggle.SetToggleState(false, notify: false);
-        sort.menuButton = toggle;
-        var menu = RectTransform.Create("Menu", root);
-        menu.AnchorMin = menu.AnchorMax = new Vector2(1f, 1f);
-        menu.Pivot = new Vector2(1f, 1f);
-        menu.SizeDelta = new Vector2(CardsSortController.MinButtonWidth, 800f);
-        menu.AnchoredPosition = new Vector2(-14f, -46f);
-        menu.LocalScale = new Vector3(MenuScale);
-        menu.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
-        sort.menuRoot = menu;
-        sort.invisibleWall = new SceneObject("Wall", root.Transform);
-        sort.sortButtonPrefab = new ComponentReference<SortToggleButton>(SortButtonAddress);
-        root.SceneObject.SetActive(true);
-        return sort;
-    }
+    public static CardsSortController BuildSortMenu(RectTransform section) =>
+        CardsSortMenuPlaceholder.Build(section, new Vector2(-70f, -24f), MenuScale);
 
     private static RectTransform Slot(RectTransform section, string name, Vector2 offset)
     {
@@ -117,22 +92,5 @@ public static class MenuComponentsEntries
         rect.AnchoredPosition = offset;
         rect.SceneObject.AddComponent<Image>().Color = s_slot;
         return rect;
-    }
-
-    private static SceneObject BuildSortButton()
-    {
-        var root = RectTransform.Create("SortButton");
-        root.SceneObject.SetActive(false);
-        root.SizeDelta = new Vector2(CardsSortController.MinButtonWidth, 120f);
-        root.SceneObject.AddComponent<Image>().Color = PanelParts.ButtonColour;
-        var sortButton = root.SceneObject.AddComponent<SortToggleButton>();
-        sortButton.button = root.SceneObject.AddComponent<UiDecoratorToggleButton>();
-        sortButton.button.SetToggleState(false, notify: false);
-        var label = RectTransform.Create("Label", root);
-        UiRects.Stretch(label);
-        sortButton.text = label.SceneObject.AddComponent<LocalizedUiText>();
-        sortButton.text.TextComponent.FontSize = 56f;
-        root.SceneObject.SetActive(true);
-        return root.SceneObject;
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Cards;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Cards.Flows;
@@ -5,9 +6,11 @@ using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using Protomsg.Game.Cardsapi;
 using Protomsg.Game.Cardspb;
@@ -16,7 +19,7 @@ using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.Client.Menus.Cards;
 
-/// <summary>The sheet's power tab: the card's power stats and level, its special ability, and the power upgrade.</summary>
+/// <summary>The sheet's power tab: the card's power stats and level, its special ability, and the power upgrade with its fanfares.</summary>
 public sealed class PowerTabComponent : Behaviour, IServiceUser, ICardTabComponent
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
@@ -31,6 +34,7 @@ public sealed class PowerTabComponent : Behaviour, IServiceUser, ICardTabCompone
     private ServiceCollection _services = new();
     private IServiceRef<CardsService>? _cards;
     private IServiceRef<WorldService>? _world;
+    private IServiceRef<TavroPanelService>? _panels;
     private CardModel? _cardModel;
     private ulong _assignedSpecialAbilityId;
     private CancellationTokenSource? _destroySource;
@@ -45,6 +49,7 @@ public sealed class PowerTabComponent : Behaviour, IServiceUser, ICardTabCompone
         _services = sc;
         sc.FulfillService(ref _cards, throwOnMissing: false);
         sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _panels, throwOnMissing: false);
         cardStatsPower?.ProvideServicesUsing(sc);
         cardLevel?.ProvideServicesUsing(sc);
         skillCard?.ProvideServicesUsing(sc);
@@ -84,8 +89,20 @@ public sealed class PowerTabComponent : Behaviour, IServiceUser, ICardTabCompone
         var reward = _cards?.Get()?.GetNextCardUpgradeReward(card.Id, CardUpgradeTrack.Power)?.Bonanza;
         var expected = reward is not null ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
         _destroySource ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        var before = _cards?.Get()?.GetCardLevels(card.Id) ?? default;
+        var token = _destroySource.Token;
         UpgradeCardFlow.RunAndContinue(_services, _destroySource, new UpgradeCardReq { CardEnumId = card.Id, Track = CardUpgradeTrack.Power },
-            upgradeTransactionEndpoint, expected);
+            upgradeTransactionEndpoint, expected, () => PlayFanfares(card, before, token));
+    }
+
+    // Once the upgrade's rewards have been shown, the fanfares of the levels it raised.
+    private void PlayFanfares(CardModel card, CardLevels before, CancellationToken token)
+    {
+        if (_cards?.Get() is not { } cards || _panels?.Get() is not { } panels)
+        {
+            return;
+        }
+        CardUpgradeFanfares.PlayAsync(panels, CardUpgradeFanfares.For(card, before, cards.GetCardLevels(card.Id)), token).Forget();
     }
 
     public void RefreshUpgradeButton(RichTextCostButton button)

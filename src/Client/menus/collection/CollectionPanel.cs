@@ -60,6 +60,8 @@ public sealed partial class CollectionPanel : MenuPanelBase
     [Authored] public GuideContextMenu? guideContextMenu;
     [Authored] public FeatureId albumsFeatureId;
     [Authored] public SceneObject? albumsLockedIndicator;
+    // The tab that shows the albums view; the albums tab itself opens the deck editor.
+    [Authored] public UIGenericButton? albumsViewButton;
     [Authored] public bool _showCardInAnimation;
     [Authored] public float _cardInAnimationStepDelay;
     #pragma warning restore IDE1006
@@ -123,6 +125,7 @@ public sealed partial class CollectionPanel : MenuPanelBase
         }
         _collectionButton?.OnClick.AddListener(CollectionButtonClicked);
         _albumsButton?.OnClick.AddListener(AlbumButtonClicked);
+        albumsViewButton?.OnClick.AddListener(AlbumsViewButtonClicked);
         _collectionInformationButton?.OnClick.AddListener(CollectionInfoButtonClicked);
         albumsTabBadge?.AddNewGetter(_badgeCount);
     }
@@ -196,6 +199,18 @@ public sealed partial class CollectionPanel : MenuPanelBase
         }
     }
 
+    /// <summary>Shows the player's albums once the albums feature is open; a locked feature says so instead.</summary>
+    public void AlbumsViewButtonClicked()
+    {
+        if (_viewtype == ViewType.Albums || _features?.Get() is not { } features
+            || !features.IsFeatureUnlockedAndEnabledWithToastText(albumsFeatureId, "lock"))
+        {
+            return;
+        }
+        _viewtype = ViewType.Albums;
+        UpdateView();
+    }
+
     public void CollectionInfoButtonClicked()
     {
         if (_viewtype == ViewType.Collection)
@@ -245,6 +260,10 @@ public sealed partial class CollectionPanel : MenuPanelBase
         if (_albumsButton is not null)
         {
             _albumsButton.Interactable = collection;
+        }
+        if (albumsViewButton is not null)
+        {
+            albumsViewButton.Interactable = collection;
         }
         if (collection)
         {

@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.World;
 using Protomsg.Game.Calendarpb;
 using Protomsg.Game.Calendarprogresspb;
 using Protomsg.Game.Snapshotpb;
@@ -19,10 +20,15 @@ namespace Kestrune.Client.Menus.ContextButtons;
 /// <summary>
 /// The play screen's button for one battle event: its calendar icon and title, locked until the event starts, and
 /// opening the campaign inspection of the event's battle-mode slot. Pooled: <see cref="Setup"/> binds a reused
-/// button to a new event and <see cref="Release"/> unbinds it.
+/// button to a new event and <see cref="Release"/> unbinds it. Its template may carry the event's info button, which
+/// opens the event screen itself and follows this button's event.
 /// </summary>
 public class EventContextButton : ContextButtonAbstract
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public EventInfoContextButton? infoButton;
+    #pragma warning restore IDE1006
+
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments =
         [SnapshotFragment.FragmentOneofCase.Calendar, SnapshotFragment.FragmentOneofCase.BattleEvent];
 
@@ -72,6 +78,7 @@ public class EventContextButton : ContextButtonAbstract
     {
         ArgumentNullException.ThrowIfNull(eventData);
         _eventData = eventData;
+        infoButton?.Setup(eventData);
         if (_world?.Get() is { } world && world.GetAssetWrapper((RawAssetId)eventData.AssetId, out var wrapper)
             && wrapper.RawData.TryGetCalendarEventData(out var calendar) && calendar is not null)
         {
@@ -83,6 +90,7 @@ public class EventContextButton : ContextButtonAbstract
     public override void Release()
     {
         base.Release();
+        infoButton?.Release();
         _eventData = null;
     }
 
@@ -92,11 +100,10 @@ public class EventContextButton : ContextButtonAbstract
     {
         badge?.AddNewGetter(_newBadge);
         badge?.AddInfoGetter(_infoBadge);
+        infoButton?.Init();
     }
 
-    protected override void RefreshInternal()
-    {
-    }
+    protected override void RefreshInternal() => infoButton?.Refresh();
 
     /// <summary>
     /// A locked event explains how to unlock it when its data says so (the plain info screen for the simple style);

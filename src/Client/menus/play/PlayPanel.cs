@@ -58,6 +58,9 @@ public sealed partial class PlayPanel : MenuPanelBase
     [Authored] public InboxContextButton? inboxContextButton;
     [Authored] public SettingsContextButton? settingsContextButton;
     [Authored] public CampaignContextButton? campaignContextButton;
+    // The deck the next battle is played with; it opens the cards screen with the player's decks.
+    [Authored] public DeckSelectorContextButton? deckSelectorContextButton;
+    [Authored] public GlobeContextButton? globeContextButton;
     [Authored] public ComponentReference<RingJourneyAnimator>? VelinPrefab;
     [Authored] public int delayedSetup = -1;
     // The carousel of progress pages; the controller leaves its loading and its frames to the screen that holds it.
@@ -111,7 +114,8 @@ public sealed partial class PlayPanel : MenuPanelBase
         _fixedButtons =
         [
             loginGiftContextButton, missionsContextButton, ringJourneyContextButton, seasonPassContextButton,
-            profileContextButton, inboxContextButton, settingsContextButton, campaignContextButton,
+            profileContextButton, inboxContextButton, settingsContextButton, campaignContextButton, deckSelectorContextButton,
+            globeContextButton,
         ];
         foreach (var button in _fixedButtons)
         {
@@ -184,6 +188,8 @@ public sealed partial class PlayPanel : MenuPanelBase
         settingsContextButton?.UpdateWhenAwake();
         campaignContextButton?.UpdateWhenAwake();
         carouselController?.UpdateWhenAwake();
+        deckSelectorContextButton?.UpdateWhenAwake();
+        globeContextButton?.UpdateWhenAwake();
         if (_eventsWatcher?.Poll() == true)
         {
             RefreshEventContextButtons();

@@ -15,7 +15,7 @@ namespace Kestrune.Client.Tests.Menus.Collection;
 
 /// <summary>
 /// The collection screen over all 30 extra cards (ten rows of three, every card owned): new cards arriving, the
-/// albums tab and the tutorial's targets.
+/// albums tab, the albums view's tab and the tutorial's targets.
 /// </summary>
 public sealed class CollectionPanelAppearTests : CollectionScreenFixture
 {
@@ -128,5 +128,31 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
         Assert.Equal((int)PanelId.Cards, id);
         Assert.Equal(new CardsPanelDeckEditContext(null, 4, null, SingleDeckEditUiElements: true), context);
         Assert.Equal(CollectionPanel.ViewType.Collection, panel.CurrentView);
+    }
+
+    [Fact]
+    public void The_albums_view_tab_shows_the_albums_only_once_albums_are_unlocked()
+    {
+        var panel = OpenScreen<CollectionPanel>(PanelId.Collection, null);
+        panel.albumsFeatureId = FeatureId.DeckAutoBuild;
+
+        Start(() =>
+        {
+            panel.AlbumsViewButtonClicked();
+            return 0;
+        });
+        RunFrames(20);
+        Assert.Equal(CollectionPanel.ViewType.Collection, panel.CurrentView);
+
+        UnlockFeatures(FeatureId.Collection, FeatureId.DeckAutoBuild);
+        Start(() =>
+        {
+            panel.AlbumsViewButtonClicked();
+            return 0;
+        });
+        RunFrames(20);
+        Assert.Equal(CollectionPanel.ViewType.Albums, panel.CurrentView);
+        Assert.Same(panel, Controller.CurrentPanelBase);
+        Assert.False(panel.albumsViewButton!.Interactable);
     }
 }

@@ -21,10 +21,14 @@ public static class BillboardPlaceholders
 
     public static readonly Color DefaultBackgroundColour = new(0.18f, 0.22f, 0.34f);
 
+    /// <summary>Adds the picture content's template once, whichever screen hosting a billboard asks first.</summary>
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddTemplate(ImageAddress, BuildImage);
+        if (!catalog.Contains(ImageAddress))
+        {
+            catalog.AddTemplate(ImageAddress, BuildImage);
+        }
     }
 
     /// <summary>A billboard area of <paramref name="size"/> under <paramref name="parent"/>, its controller not yet set up.</summary>

@@ -34,6 +34,7 @@ public static class CollectionPlaceholders
     public const string AlbumEntryAddress = "UI/Panels/Collection/AlbumEntry";
     public const string GuideItemAddress = "UI/Panels/Collection/GuideItem";
     public const string AlbumAddress = "UI/Panels/Album";
+    public const string AlbumsViewTabName = "AlbumsViewTab";
     public const string AlbumCardAddress = "UI/Panels/Album/Card";
 
     /// <summary>The grid at its own size (three 336-wide slots in a 1536 row), scaled down into the screen.</summary>
@@ -76,13 +77,17 @@ public static class CollectionPlaceholders
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
 
-        panel._collectionButton = TabButton(content, "CollectionTab", new Vector2(0.22f, 0.92f));
+        panel._collectionButton = TabButton(content, "CollectionTab", new Vector2(0.12f, 0.92f));
         ((UITextButton)panel._collectionButton).Text!.SetLocalizationReference(LocalizationEntries.COLLECTION, null);
-        var albums = TabButton(content, "AlbumsTab", new Vector2(0.42f, 0.92f));
-        albums.Text!.SetLocalizationReference(LocalizationEntries.ALBUMS, null);
+        var albumsView = TabButton(content, AlbumsViewTabName, new Vector2(0.3f, 0.92f));
+        albumsView.Text!.SetLocalizationReference(LocalizationEntries.ALBUMS, null);
+        panel.albumsViewButton = albumsView;
+        // The albums tab opens the selected deck in the editor, and says so.
+        var albums = TabButton(content, "AlbumsTab", new Vector2(0.48f, 0.92f));
+        albums.Text!.SetLocalizationReference(LocalizationEntries.EDIT_DECK, null);
         panel._albumsButton = albums;
         panel.albumsFeatureId = FeatureId.Collection;
-        var locked = PanelParts.Text((RectTransform)albums.Transform, "Locked", new Vector2(0.5f, -0.3f), new Vector2(200f, 22f), 16f);
+        var locked = PanelParts.Text((RectTransform)albumsView.Transform, "Locked", new Vector2(0.5f, -0.3f), new Vector2(200f, 22f), 16f);
         locked.TextComponent.Text = "locked";
         panel.albumsLockedIndicator = locked.SceneObject;
         panel._collectionShowUnownedButton = Toggle(content);
@@ -90,7 +95,7 @@ public static class CollectionPlaceholders
         info.Text!.TextComponent.Text = "?";
         panel._collectionInformationButton = info;
         panel._collectionInformationTitleText = LocalizationEntries.COLLECTION;
-        panel._collectionInformationContentText = LocalizationEntries.ALBUMS_LOCKED;
+        panel._collectionInformationContentText = LocalizationEntries.COLLECTION_INFO;
 
         BuildGrid(content, panel);
         BuildAlbumList(content, panel);

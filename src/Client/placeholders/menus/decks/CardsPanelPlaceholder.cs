@@ -15,6 +15,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Kestrune.Client.Placeholders.Menus.Components;
 
 namespace Kestrune.Client.Placeholders.Menus.Decks;
 
@@ -32,6 +33,7 @@ public static class CardsPanelPlaceholder
     public const float GridScale = 0.3f;
     public static readonly Vector2 GridSize = new(1536f, 1300f);
     public static readonly Vector2 SlotSize = new(96f, 140f);
+    public const float SortMenuScale = 0.4f;
 
     private static readonly Color s_backdrop = new(0.10f, 0.12f, 0.20f);
     private static readonly Color s_card = new(0.22f, 0.26f, 0.38f);
@@ -46,6 +48,7 @@ public static class CardsPanelPlaceholder
         catalog.AddTemplate(CardRowAddress, BuildCardRow);
         catalog.AddTemplate(CategoryTitleAddress, CardRowPlaceholder.BuildCategoryTitle);
         catalog.AddTemplate(DeckSlotAddress, BuildDeckSlot);
+        CardsSortMenuPlaceholder.Register(catalog);
         catalog.AddTemplate(Address, Build);
     }
 
@@ -62,6 +65,8 @@ public static class CardsPanelPlaceholder
 
         panel.deckList = BuildDeckRow(root);
         panel.cardList = BuildGrid(root);
+        // The order toggle sits at the grid's top right, under the deck row; its menu opens down over the grid.
+        panel.sortController = CardsSortMenuPlaceholder.Build(root, new Vector2(-90f, -240f), SortMenuScale);
         BuildEditTop(root, panel);
         panel.cardContextMenu = BuildContextMenu(root);
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), 24f);

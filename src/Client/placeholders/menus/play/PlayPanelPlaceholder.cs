@@ -41,8 +41,12 @@ public static class PlayPanelPlaceholder
     public const string CharacterAddress = "UI/Panels/MainMenu/Play/Character";
     public const string ButtonName = "PlayButton";
     public const string CostName = "PlayCost";
+    public const string EventInfoButtonName = "EventInfoButton";
+    public const string DecksButtonName = "DecksButton";
+    public const string GlobeButtonName = "GlobeButton";
 
     private static readonly Vector2 s_buttonSize = new(380f, 110f);
+    private static readonly Vector2 s_infoSize = new(52f, 52f);
     private static readonly Color s_skin = new(0.96f, 0.80f, 0.62f);
     private static readonly Color s_coat = new(0.82f, 0.30f, 0.26f);
     private static readonly Color s_hair = new(0.28f, 0.18f, 0.12f);
@@ -135,6 +139,8 @@ public static class PlayPanelPlaceholder
             new Vector2(0.5f, 0.2f), new Vector2(ContextButtonPlaceholder.Size.X, 22f), 18f);
         ((RectTransform)campaign.text!.Transform).AnchoredPosition = new Vector2(0f, 10f);
         panel.campaignContextButton = campaign;
+        // Under the left column, where no event button goes: the globe's screen.
+        panel.globeContextButton = Place(ContextButtonPlaceholder.Build<GlobeContextButton>(content, GlobeButtonName, "Globe", FeatureId.Unspecified), 0f, 4);
         panel.loginGiftContextButton = Place(ContextButtonPlaceholder.Build<LoginGiftContextButton>(content, "LoginGiftButton", "Daily Gift", FeatureId.LoginGifts), 1f, 0);
         panel.missionsContextButton = Place(ContextButtonPlaceholder.Build<MissionsContextButton>(content, "MissionsButton", "Missions", FeatureId.Missions), 1f, 1);
         var journey = Place(ContextButtonPlaceholder.Build<RingJourneyContextButton>(content, "RingJourneyButton", "Ring Journey", FeatureId.RingJourney), 1f, 2);
@@ -142,6 +148,13 @@ public static class PlayPanelPlaceholder
         panel.ringJourneyContextButton = journey;
         var pass = Place(ContextButtonPlaceholder.Build<SeasonPassContextButton>(content, "SeasonPassButton", "Season Pass", FeatureId.SeasonPass), 1f, 3);
         panel.seasonPassContextButton = pass;
+        // Beside the play button, on its right: the decks the battle is played with.
+        var decks = ContextButtonPlaceholder.Build<DeckSelectorContextButton>(content, DecksButtonName, "Decks", FeatureId.CardsPanel);
+        decks.skipQuickDeckSelector = true;
+        decks.battleModeSlot = new BattleModeSlotEnumRef(new BattleModeSlotEnum(campaignSlot));
+        UiRects.Place((RectTransform)decks.Transform, new Vector2(0.5f, 0.26f), ContextButtonPlaceholder.Size,
+            new Vector2((s_buttonSize.X / 2f) + 24f + (ContextButtonPlaceholder.Size.X / 2f), 0f));
+        panel.deckSelectorContextButton = decks;
     }
 
     // Column side 0 is the left edge, 1 the right; rows run down from the top.
@@ -201,8 +214,25 @@ public static class PlayPanelPlaceholder
     {
         var button = ContextButtonPlaceholder.Build<EventContextButton>(null, "EventButton", "Event", FeatureId.Unspecified);
         button.icon = null;
+        button.infoButton = BuildEventInfoButton((RectTransform)button.Transform);
         button.SceneObject.SetActive(false);
         return button.SceneObject;
+    }
+
+    // A small "i" tile beside the event's button, towards the screen's middle: it opens the event's own screen.
+    private static EventInfoContextButton BuildEventInfoButton(RectTransform eventButton)
+    {
+        var info = ContextButtonPlaceholder.Build<EventInfoContextButton>(eventButton, EventInfoButtonName, "i", FeatureId.Unspecified);
+        info.icon = null;
+        var label = (RectTransform)info.text!.Transform;
+        // The label stays "i": the event's title is on the button beside it.
+        info.text = null;
+        var rect = (RectTransform)info.Transform;
+        UiRects.Place(rect, new Vector2(0f, 0.5f), s_infoSize, new Vector2(-(s_infoSize.X / 2f) - 10f, 0f));
+        label.SizeDelta = s_infoSize - new Vector2(8f, 8f);
+        info.badge!.SceneObject.SetActive(false);
+        info.badge = null;
+        return info;
     }
 
     // A standing figure: legs, coat, arms, head and hair, drawn as rectangles.

@@ -1,0 +1,46 @@
+using Kestrune.Engine.Loop;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+/// <summary>
+/// Screens reached from the play screen of a fresh start by taps alone, with what each draws once it is up: the event
+/// screen through the event's info button, the cards screen with the decks through the Decks button, and what lies
+/// behind them (the quick deck choice, the card order menu, the grid by collection state, the deck editor), the globe
+/// with its treasure chest through the Globe button, the collection's albums and an album, and the fanfares a card's
+/// upgrade earns.
+/// </summary>
+public sealed class MenuReachTests
+{
+    // The fox's upgrade from the collection, and its pack opened to the summary's end.
+    private const string UpgradeTheFox = "click CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\nclick Action\n"
+        + "wait panel RewardSequence\nclick Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\n"
+        + "click Hint\ndrag Hint by 0 400\nclick Hint\n";
+
+    [Theory]
+    [InlineData("click EventInfoButton\nwait panel Event\n", "Weekly stamps", "Cup quests")]
+    [InlineData("click EventInfoButton\nwait panel Event\nclick DeckButton\nwait panel QuickDeckSelect\n", "Starter", "New deck")]
+    [InlineData("click DecksButton\nwait panel Cards\n", "Auto-build", "New deck")]
+    [InlineData("click DecksButton\nwait panel Cards\n", "Owned", "Obtainable")]
+    [InlineData("click DecksButton\nwait panel Cards\nclick SortToggle\n", "Newest", "Upgradeable")]
+    [InlineData("click DecksButton\nwait panel Cards\nclick DeckEntry\n", "Delete", "Card back")]
+    [InlineData("click GlobeButton\nwait panel Globe\n", "Chest", "Back")]
+    [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\n", "First Companions", "4 / 6")]
+    [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nclick AlbumEntry\nwait panel Album\n", "Own every card", "Ember Fox")]
+    [InlineData("click GlobeButton\nwait panel Globe\nclick Marker3\nwait panel RewardSequence\nwait seconds 1\n", "+30", "Continue")]
+    // The fanfares draw their card as a picture: the level's, the last, waits for its Continue.
+    [InlineData(UpgradeTheFox + "wait panel FanfareSequence\nwait seconds 7\n", "Continue", "Continue")]
+    public void A_screen_opens_from_the_play_screen_and_draws_its_parts(string route, string first, string second)
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + route);
+
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the route did not end");
+        Assert.Null(script.Failure);
+        run.RunFrames(2);
+        var drawn = run.ReadLines();
+        Assert.Contains(drawn, line => line.Contains(first, StringComparison.Ordinal));
+        Assert.Contains(drawn, line => line.Contains(second, StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+}
