@@ -139,8 +139,11 @@ public static class PlayPanelPlaceholder
             new Vector2(0.5f, 0.2f), new Vector2(ContextButtonPlaceholder.Size.X, 22f), 18f);
         ((RectTransform)campaign.text!.Transform).AnchoredPosition = new Vector2(0f, 10f);
         panel.campaignContextButton = campaign;
-        // Under the left column, where no event button goes: the globe's screen.
-        panel.globeContextButton = Place(ContextButtonPlaceholder.Build<GlobeContextButton>(content, GlobeButtonName, "Globe", FeatureId.Unspecified), 0f, 4);
+        // Beside the profile, in the sky: the left column's foot holds the carousel and the right column's the events.
+        var globe = ContextButtonPlaceholder.Build<GlobeContextButton>(content, GlobeButtonName, "Globe", FeatureId.Unspecified);
+        UiRects.Place((RectTransform)globe.Transform, new Vector2(0f, 1f), ContextButtonPlaceholder.Size,
+            new Vector2(48f + (ContextButtonPlaceholder.Size.X * 1.5f), -96f));
+        panel.globeContextButton = globe;
         panel.loginGiftContextButton = Place(ContextButtonPlaceholder.Build<LoginGiftContextButton>(content, "LoginGiftButton", "Daily Gift", FeatureId.LoginGifts), 1f, 0);
         panel.missionsContextButton = Place(ContextButtonPlaceholder.Build<MissionsContextButton>(content, "MissionsButton", "Missions", FeatureId.Missions), 1f, 1);
         var journey = Place(ContextButtonPlaceholder.Build<RingJourneyContextButton>(content, "RingJourneyButton", "Ring Journey", FeatureId.RingJourney), 1f, 2);
