@@ -7,6 +7,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
+using ChapterStatus = Kestrune.Client.Menus.RingJourney.IRingJourneyChapter.ChapterStatus;
 
 namespace Kestrune.Client.Menus.RingJourney;
 
@@ -217,7 +218,7 @@ public sealed partial class RingJourneyPanel
         }
         switch (chapter.Status)
         {
-            case RingJourneyChapterStatus.CanCollect:
+            case ChapterStatus.CanCollect:
                 var from = GetChapter(GetPoiScrollIndex(-1), pinned: true);
                 var to = GetChapter(GetPoiScrollIndex(0), pinned: true);
                 if (to is null || _velin is null)
@@ -227,11 +228,11 @@ public sealed partial class RingJourneyPanel
                 bool zoneJump = from?.Meta?.Zone is { } a && to.Meta?.Zone is { } b && a != b;
                 Jump(_velin, to, zoneJump).Forget();
                 break;
-            case RingJourneyChapterStatus.Unlocked:
+            case ChapterStatus.Unlocked:
                 FloatingText?.Get()?.ShowToastText(Ui.Services.FloatingTexts.TavroFloatingTextService.RingJourneyToastId, LocalizationEntries.RING_JOURNEY_COLLCET_BEFORE);
                 GoToNextChapterIndexToCollect(instant: false, GetPoiScrollIndex(0));
                 break;
-            case RingJourneyChapterStatus.Locked:
+            case ChapterStatus.Locked:
                 var culture = LocalizationSystem.Current?.SelectedLocale?.Culture ?? CultureInfo.InvariantCulture;
                 FloatingText?.Get()?.ShowToastText(Ui.Services.FloatingTexts.TavroFloatingTextService.RingJourneyToastId,
                     LocalizationEntries.RING_JOURNEY_CHAPTER_LOCKED_TOAST, (meta.ChapterData?.RingThreshold ?? 0).ToString("N0", culture));
