@@ -45,6 +45,9 @@ public static class ProfilePlaceholders
     public const string TextEmoteAddress = "UI/Panels/PlayerProfileEmotes/Text";
     public const string ImageSlotAddress = "UI/Panels/PlayerProfileEmotes/ImageSlot";
     public const string TextSlotAddress = "UI/Panels/PlayerProfileEmotes/TextSlot";
+
+    /// <summary>The level-up button's words while the next level is not reached: it shows that level's reward.</summary>
+    public const string NextRewardLabel = "Next reward";
     public const float Width = 720f;
     public const float Height = 660f;
     public static readonly Vector2 EntrySize = new(96f, 96f);
@@ -250,8 +253,25 @@ public static class ProfilePlaceholders
         var dot = pending.SceneObject.AddComponent<Image>();
         dot.Color = s_pending;
         dot.RaycastTarget = false;
+        // Short of the next level the button previews its reward: it says so and is not the green of a collect.
+        var visual = (RectTransform)levelUp.RectTransform.FindDescendant("Visual")!;
+        var preview = PanelParts.Text(visual, "PreviewLabel", new Vector2(0.5f, 0.5f), new Vector2(208f, 32f), 20f);
+        preview.SetNonLocalizedText(NextRewardLabel);
         // The dot shows while a level-up waits to be collected (state 2).
-        section.decorators = new DecoratorsGroup { items = [new SceneObjectActivateDecorator { Target = pending.SceneObject, values = [false, false, true, false] }] };
+        section.decorators = new DecoratorsGroup
+        {
+            items =
+            [
+                new SceneObjectActivateDecorator { Target = pending.SceneObject, values = [false, false, true, false] },
+                new SceneObjectActivateDecorator { Target = levelUp.Text.SceneObject, values = [false, false, true, true] },
+                new SceneObjectActivateDecorator { Target = preview.SceneObject, values = [true, true, false, false] },
+                new ImageColoringDecorator
+                {
+                    Target = visual.SceneObject.GetComponent<Image>(),
+                    values = [PanelParts.ButtonColour, PanelParts.ButtonColour, PanelParts.BuyColour, PanelParts.ButtonColour],
+                },
+            ],
+        };
         rect.SceneObject.SetActive(true);
         return section;
     }
