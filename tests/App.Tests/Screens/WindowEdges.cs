@@ -10,8 +10,8 @@ namespace Kestrune.App.Tests.Screens;
 /// </summary>
 public static class WindowEdges
 {
-    /// <summary>The smallest text, in pixels of a 1280 x 720 window, that reads.</summary>
-    public const float SmallestText = 10f;
+    /// <summary>The smallest font size, in pixels of a 1280 x 720 window, that reads: its capitals stand 10 pixels tall.</summary>
+    public const float SmallestText = 13.5f;
 
     /// <param name="scrollsVertically">The screen is a list that scrolls under the window's top and bottom: only its sides are checked.</param>
     public static List<string> Outside(IReadOnlyList<DrawCommand> frame, int width, int height, bool scrollsVertically = false)

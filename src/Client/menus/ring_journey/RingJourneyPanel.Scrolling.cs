@@ -102,10 +102,14 @@ public sealed partial class RingJourneyPanel
             var local = ZonesRoot.LocalPosition;
             ZonesRoot.LocalPosition = new Vector3(local.X, 0.5f * panelHeight, local.Z);
         }
-        // The camera sees one panel height of the stack, whatever scale the canvas took from the panel's.
-        if (WorldCamera is { Orthographic: true } && ZonesCanvas is not null && panelHeight > 0f)
+        // The camera sees one panel height of the stack, whatever scale the canvas took from the panel's; a window
+        // narrower than the stack widens the view to the stack's width, so the meter's labels and the character stay in it.
+        float panelWidth = (Transform as Engine.Ui.RectTransform)?.Rect.Width ?? 0f;
+        float stackWidth = ZonesRoot?.Rect.Width ?? 0f;
+        if (WorldCamera is { Orthographic: true } && ZonesCanvas is not null && panelHeight > 0f && panelWidth > 0f)
         {
-            WorldCamera.OrthographicSize = 0.5f * panelHeight * ZonesCanvas.Transform.LossyScale.Y;
+            float seen = MathF.Max(panelHeight, stackWidth * panelHeight / panelWidth);
+            WorldCamera.OrthographicSize = 0.5f * seen * ZonesCanvas.Transform.LossyScale.Y;
         }
     }
 

@@ -183,9 +183,9 @@ public static class ProfilePlaceholders
         panel.emotesImageTabButton = Tab(tabs, "ImagesTab", 0, new Kestrune.Client.Localization.Keys.LocalizedKey("Emotes"));
         panel.emotesTextTabButton = Tab(tabs, "TextsTab", 1, new Kestrune.Client.Localization.Keys.LocalizedKey("Quips"));
         panel.emotesImageTabPanel = EmotePage(box, "ImagesPanel", out panel.emotesImageCollectedEntriesHolder, out panel.emotesImageUncollectedEntriesHolder,
-            out panel.emotesImageUncollectedHeader);
+            out panel.emotesImageUncollectedHeader, new Vector2(72f, 72f));
         panel.emotesTextTabPanel = EmotePage(box, "TextsPanel", out panel.emotesTextCollectedEntriesHolder, out panel.emotesTextUncollectedEntriesHolder,
-            out panel.emotesTextUncollectedHeader);
+            out panel.emotesTextUncollectedHeader, TextEmoteSize);
         panel.emotesImageCollectionUi = SlotRow(box, "ImageSlots", ImageSlotAddress);
         panel.emotesTextCollectionUi = SlotRow(box, "TextSlots", TextSlotAddress);
         panel.emoteImageButtonPrefabRef = new AssetReference(ImageEmoteAddress);
@@ -336,23 +336,32 @@ public static class ProfilePlaceholders
         return (rect.SceneObject, rect);
     }
 
-    private static SceneObject EmotePage(RectTransform box, string name, out Transform? collected, out Transform? uncollected, out SceneObject? header)
+    // The owned and the locked emotes each wrap into rows inside the page, centred, however many there are.
+    private static SceneObject EmotePage(RectTransform box, string name, out Transform? collected, out Transform? uncollected, out SceneObject? header,
+        Vector2 entrySize)
     {
         var page = RectTransform.Create(name, box);
         UiRects.Place(page, new Vector2(0.5f, 0.55f), new Vector2(Width - 60f, 360f));
-        var owned = RectTransform.Create("Collected", page);
-        UiRects.Place(owned, new Vector2(0.5f, 0.8f), new Vector2(Width - 80f, 110f));
-        PanelParts.PackedLayout<HorizontalLayout>(owned, 10f, Alignment.MiddleCenter);
+        var owned = EmoteRows(page, "Collected", new Vector2(0.5f, 0.8f), entrySize);
         var title = PanelParts.Text(page, "UncollectedHeader", new Vector2(0.5f, 0.48f), new Vector2(Width - 80f, 32f), 22f);
         title.SetNonLocalizedText("Not collected yet");
-        var locked = RectTransform.Create("Uncollected", page);
-        UiRects.Place(locked, new Vector2(0.5f, 0.22f), new Vector2(Width - 80f, 110f));
-        PanelParts.PackedLayout<HorizontalLayout>(locked, 10f, Alignment.MiddleCenter);
+        var locked = EmoteRows(page, "Uncollected", new Vector2(0.5f, 0.22f), entrySize);
         page.SceneObject.SetActive(false);
         collected = owned;
         uncollected = locked;
         header = title.SceneObject;
         return page.SceneObject;
+    }
+
+    private static RectTransform EmoteRows(RectTransform page, string name, Vector2 anchor, Vector2 entrySize)
+    {
+        var rows = RectTransform.Create(name, page);
+        UiRects.Place(rows, anchor, new Vector2(Width - 80f, 110f));
+        var grid = rows.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = entrySize;
+        grid.Spacing = new Vector2(10f, 8f);
+        grid.ChildAlignment = Alignment.MiddleCenter;
+        return rows;
     }
 
     private static EmoteCollectionUi SlotRow(RectTransform box, string name, string slotAddress)
