@@ -46,7 +46,8 @@ public static class CardSheetPlaceholder
         sheet.skillsTabComponent = Skills(root);
         sheet.gearsTabComponent = Content(root, "GearsTab").SceneObject.AddComponent<GearsTabComponent>();
 
-        var action = PanelParts.Button<RichTextCostButton>(root, "Action", new Vector2(0.5f, 0.2f), new Vector2(320f, 70f), PanelParts.BuyColour);
+        // High enough that the cost line under it stays on a sheet at its lowest height on a wide window.
+        var action = PanelParts.Button<RichTextCostButton>(root, "Action", new Vector2(0.5f, 0.3f), new Vector2(320f, 70f), PanelParts.BuyColour);
         action.costText = PanelParts.Text((RectTransform)action.Transform, "Cost", new Vector2(0.5f, -0.3f), new Vector2(300f, 36f), 24f);
         // Card copies show as owned over needed.
         action.displayBalance = true;

@@ -4,6 +4,7 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Menus.Decks.Lists;
+using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -29,9 +30,18 @@ public static class CardsPanelPlaceholder
     public const string CardRowAddress = "UI/Panels/Cards/CardRow";
     public const string CategoryTitleAddress = "UI/Panels/Cards/CategoryTitle";
     public const string DeckSlotAddress = "UI/Panels/Cards/DeckSlot";
-    public const float GridScale = 0.3f;
-    public static readonly Vector2 GridSize = new(1536f, 1300f);
+    public const float GridScale = 0.41f;
+
+    /// <summary>The words beside the deck's team power.</summary>
+    public const string TeamPowerLabel = "Team power";
+
+    /// <summary>What an unnamed deck's name field shows.</summary>
+    public const string DeckNameHint = "Tap to name the deck";
+    public static readonly Vector2 GridSize = new(1536f, 880f);
     public static readonly Vector2 SlotSize = new(96f, 140f);
+
+    /// <summary>A card's place in the edited deck: large enough that the card's name on it reads.</summary>
+    public static readonly Vector2 EditSlotSize = new(140f, 204f);
 
     private static readonly Color s_backdrop = new(0.10f, 0.12f, 0.20f);
     private static readonly Color s_card = new(0.22f, 0.26f, 0.38f);
@@ -63,6 +73,7 @@ public static class CardsPanelPlaceholder
         panel.deckList = BuildDeckRow(root);
         panel.cardList = BuildGrid(root);
         BuildEditTop(root, panel);
+        CardBadgeLegend.Build(root, new Vector2(0.1f, 0.45f));
         panel.cardContextMenu = BuildContextMenu(root);
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), 24f);
         root.SceneObject.SetActive(true);
@@ -95,7 +106,7 @@ public static class CardsPanelPlaceholder
     {
         var viewport = RectTransform.Create("CardGrid", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.33f), GridSize);
+        UiRects.Place(viewport, new Vector2(0.5f, 0.3f), GridSize);
         viewport.LocalScale = new Vector3(GridScale);
         var content = RectTransform.Create("Content", viewport);
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
@@ -113,19 +124,23 @@ public static class CardsPanelPlaceholder
 
     private static void BuildEditTop(RectTransform root, CardsPanel panel)
     {
+        // Across the screen with a margin, whatever its width: the buttons at its right end stay on it.
         var top = RectTransform.Create("EditDeckTop", root);
-        UiRects.Place(top, new Vector2(0.5f, 0.79f), new Vector2(1240f, 260f));
+        UiRects.Place(top, new Vector2(0.5f, 0.76f), new Vector2(1240f, 300f));
+        top.AnchorMin = new Vector2(0f, top.AnchorMin.Y);
+        top.AnchorMax = new Vector2(1f, top.AnchorMax.Y);
+        top.SizeDelta = new Vector2(-40f, top.SizeDelta.Y);
         top.SceneObject.AddComponent<Image>().Color = s_top;
         panel.editDeckTop = top;
 
         var deck = RectTransform.Create("Deck", top);
-        UiRects.Place(deck, new Vector2(0.38f, 0.45f), new Vector2(860f, 230f));
+        UiRects.Place(deck, new Vector2(0.38f, 0.47f), new Vector2(860f, 280f));
         deck.SceneObject.SetActive(false);
         var widget = deck.SceneObject.AddComponent<UserDeckUi>();
         var slots = RectTransform.Create("Slots", deck);
-        UiRects.Place(slots, new Vector2(0.5f, 0.36f), new Vector2(860f, SlotSize.Y));
+        UiRects.Place(slots, new Vector2(0.5f, 0.4f), new Vector2(860f, EditSlotSize.Y));
         var grid = slots.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = SlotSize;
+        grid.CellSize = EditSlotSize;
         grid.Spacing = new Vector2(12f, 0f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 6;
@@ -134,7 +149,8 @@ public static class CardsPanelPlaceholder
         widget.gridLayout = grid;
         widget.slotPrefab = new ComponentReference<CardSlotEntry>(DeckSlotAddress);
         widget.deckNameField = NameField(deck);
-        widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.9f, 0.9f), new Vector2(120f, 36f), 24f);
+        PanelParts.Text(deck, "TeamPowerLabel", new Vector2(0.77f, 0.9f), new Vector2(160f, 36f), 22f).SetNonLocalizedText(TeamPowerLabel);
+        widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.92f, 0.9f), new Vector2(100f, 36f), 24f);
         deck.SceneObject.SetActive(true);
         panel.userDeckUi = widget;
 
@@ -162,8 +178,18 @@ public static class CardsPanelPlaceholder
         text.RichText = false;
         text.RaycastTarget = false;
         rect.SceneObject.SetActive(false);
+        // An unnamed deck says where its name goes.
+        var hint = RectTransform.Create("Placeholder", rect);
+        UiRects.Stretch(hint);
+        var hintText = hint.SceneObject.AddComponent<TextBlock>();
+        hintText.FontSize = 22f;
+        hintText.Color = PanelParts.TextColour.WithAlpha(0.55f);
+        hintText.Alignment = Alignment.MiddleCenter;
+        hintText.RaycastTarget = false;
+        hintText.Text = DeckNameHint;
         var field = rect.SceneObject.AddComponent<TextInputField>();
         field.TextComponent = text;
+        field.Placeholder = hintText;
         rect.SceneObject.SetActive(true);
         return field;
     }
@@ -245,7 +271,7 @@ public static class CardsPanelPlaceholder
     private static SceneObject BuildDeckSlot()
     {
         var rect = RectTransform.Create("DeckSlot");
-        rect.SizeDelta = SlotSize;
+        rect.SizeDelta = EditSlotSize;
         rect.SceneObject.SetActive(false);
         rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         var card = RectTransform.Create("Card", rect);
