@@ -27,6 +27,8 @@ public static class MenuStops
         ("collection", "click CardsTab\nwait panel Collection\n", "click PlayTab\nwait panel Play\n"),
         ("inspection", "click CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\n",
             "click Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
+        ("card preview", "click CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\nclick Info\nwait seconds 2\nclick Continue if shown\nwait seconds 2\n",
+            "click TopArea\nwait seconds 2\nclick Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
         ("deck editor", "click CardsTab\nwait panel Collection\nclick AlbumsTab\nwait panel Cards\n", "click Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
     ];
 

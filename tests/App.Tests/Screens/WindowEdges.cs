@@ -17,6 +17,23 @@ public static class WindowEdges
     public static List<string> Outside(IReadOnlyList<DrawCommand> frame, int width, int height, bool scrollsVertically = false)
     {
         var found = new List<string>();
+        foreach (var (command, min, max) in Visible(frame))
+        {
+            bool band = command.Kind is not DrawCommandKind.TextRun && command.Texture is null
+                && ((min.X <= 0.5f && max.X >= width - 0.5f) || (min.Y <= 0.5f && max.Y >= height - 0.5f));
+            bool outside = min.X < -1f || max.X > width + 1f || (!scrollsVertically && (min.Y < -1f || max.Y > height + 1f));
+            if (!band && outside)
+            {
+                found.Add($"{Name(command)} spans ({min.X:0}, {min.Y:0})..({max.X:0}, {max.Y:0}) of {width} x {height}");
+            }
+        }
+        return found;
+    }
+
+    /// <summary>The frame's drawings that show, each with the part of its box its clip leaves.</summary>
+    public static List<(DrawCommand Command, Vector2 Min, Vector2 Max)> Visible(IReadOnlyList<DrawCommand> frame)
+    {
+        var shown = new List<(DrawCommand, Vector2, Vector2)>();
         var clips = new Stack<(Vector2 Min, Vector2 Max)>();
         foreach (var command in frame)
         {
@@ -43,19 +60,12 @@ public static class WindowEdges
                 min = Vector2.Max(min, clip.Min);
                 max = Vector2.Min(max, clip.Max);
             }
-            if (max.X - min.X < 0.5f || max.Y - min.Y < 0.5f)
+            if (max.X - min.X >= 0.5f && max.Y - min.Y >= 0.5f)
             {
-                continue;
-            }
-            bool band = command.Kind is not DrawCommandKind.TextRun && command.Texture is null
-                && ((min.X <= 0.5f && max.X >= width - 0.5f) || (min.Y <= 0.5f && max.Y >= height - 0.5f));
-            bool outside = min.X < -1f || max.X > width + 1f || (!scrollsVertically && (min.Y < -1f || max.Y > height + 1f));
-            if (!band && outside)
-            {
-                found.Add($"{Name(command)} spans ({min.X:0}, {min.Y:0})..({max.X:0}, {max.Y:0}) of {width} x {height}");
+                shown.Add((command, min, max));
             }
         }
-        return found;
+        return shown;
     }
 
     /// <summary>The texts drawn smaller than <paramref name="smallest"/> pixels (at the window's size).</summary>

@@ -32,11 +32,14 @@ public static class CardsPanelPlaceholder
     public const string DeckSlotAddress = "UI/Panels/Cards/DeckSlot";
     public const float GridScale = 0.41f;
 
+    /// <summary>The title over the edited deck's cards.</summary>
+    public const string DeckTitle = "Your deck";
+
     /// <summary>The words beside the deck's team power.</summary>
     public const string TeamPowerLabel = "Team power";
 
     /// <summary>What an unnamed deck's name field shows.</summary>
-    public const string DeckNameHint = "Tap to name the deck";
+    public const string DeckNameHint = "Name the deck";
     public static readonly Vector2 GridSize = new(1536f, 880f);
     public static readonly Vector2 SlotSize = new(96f, 140f);
 
@@ -148,6 +151,8 @@ public static class CardsPanelPlaceholder
         widget.slotsHolder = slots;
         widget.gridLayout = grid;
         widget.slotPrefab = new ComponentReference<CardSlotEntry>(DeckSlotAddress);
+        // What the row is, also where the single-deck layout hides the name field.
+        PanelParts.Text(deck, "DeckTitle", new Vector2(0.2f, 0.92f), new Vector2(160f, 36f), 24f).SetNonLocalizedText(DeckTitle);
         widget.deckNameField = NameField(deck);
         PanelParts.Text(deck, "TeamPowerLabel", new Vector2(0.77f, 0.9f), new Vector2(160f, 36f), 22f).SetNonLocalizedText(TeamPowerLabel);
         widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.92f, 0.9f), new Vector2(100f, 36f), 24f);
@@ -167,7 +172,7 @@ public static class CardsPanelPlaceholder
     private static TextInputField NameField(RectTransform parent)
     {
         var rect = RectTransform.Create("DeckName", parent);
-        UiRects.Place(rect, new Vector2(0.5f, 0.92f), new Vector2(400f, 40f));
+        UiRects.Place(rect, new Vector2(0.52f, 0.92f), new Vector2(240f, 40f));
         rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         var textRect = RectTransform.Create("Text", rect);
         UiRects.Stretch(textRect);
