@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Menus.Decks;
+using Kestrune.Client.Placeholders.Menus.RingJourney;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Xunit;
@@ -37,6 +38,23 @@ public sealed class MenuLayoutTests
         var levels = shown.Where(s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is null && s.Command.Size.X >= 140f && s.Command.Size.Y >= 40f
             && s.Command.Size.X < 400f).Select(s => (s.Min, s.Max)).ToList();
         Assert.All(labels, label => Assert.DoesNotContain(levels, box => Overlaps(box, label)));
+    }
+
+    [Fact]
+    public void The_ring_journeys_big_reward_banner_stands_on_a_strip_the_track_scrolls_under()
+    {
+        using var run = Open("ring journey");
+
+        var frame = run.Display.LastFrame.ToList();
+        var header = RingJourneyPlaceholders.HeaderColour;
+        int strip = frame.FindIndex(c => c.Kind == DrawCommandKind.Quad && c.Texture is null && (c.Color.R, c.Color.G, c.Color.B) == (header.R, header.G, header.B)
+            && c.Size.X >= run.Display.Width && MathF.Abs(c.Size.Y - RingJourneyPlaceholders.BannerStripHeight) < 1f);
+        Assert.True(strip >= 0, "the banner has no strip under it");
+        Assert.Contains(frame.Skip(strip), c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual("Big reward ahead"));
+        // Whatever of the track lies in the strip's band is drawn before it, so the strip covers it.
+        float top = frame[strip].Position.Y - frame[strip].Size.Y / 2f, bottom = frame[strip].Position.Y + frame[strip].Size.Y / 2f;
+        Assert.DoesNotContain(frame.Skip(strip + 1), c => c.Kind == DrawCommandKind.TextRun && c.Position.Y < bottom && c.Position.Y + c.FontSize > top
+            && c.Chars.Span.Trim().SequenceEqual("Meadow Gate"));
     }
 
     [Fact]
