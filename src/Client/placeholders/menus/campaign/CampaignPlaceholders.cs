@@ -76,8 +76,8 @@ public static class CampaignPlaceholders
 
         var viewport = RectTransform.Create("Levels", root);
         viewport.SceneObject.SetActive(false);
-        // Between the banner and the play button: the next level's box never stands on the track's labels.
-        UiRects.Place(viewport, new Vector2(0.5f, 0.51f), new Vector2(LevelSize.X, 280f));
+        // Below the banner: the next level's box never stands on the track's labels.
+        UiRects.Place(viewport, new Vector2(0.5f, 0.52f), new Vector2(LevelSize.X, 330f));
         viewport.SceneObject.AddComponent<RectClip>();
         var content = RectTransform.Create("Content", viewport);
         content.AnchorMin = new Vector2(0f, 1f);

@@ -109,7 +109,8 @@ public static class CardsPanelPlaceholder
     {
         var viewport = RectTransform.Create("CardGrid", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.3f), GridSize);
+        // Its top meets the edit area's bottom.
+        UiRects.Place(viewport, new Vector2(0.5f, 0.316f), GridSize);
         viewport.LocalScale = new Vector3(GridScale);
         var content = RectTransform.Create("Content", viewport);
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
@@ -129,7 +130,7 @@ public static class CardsPanelPlaceholder
     {
         // Across the screen with a margin, whatever its width: the buttons at its right end stay on it.
         var top = RectTransform.Create("EditDeckTop", root);
-        UiRects.Place(top, new Vector2(0.5f, 0.76f), new Vector2(1240f, 300f));
+        UiRects.Place(top, new Vector2(0.5f, 0.775f), new Vector2(1240f, 300f));
         top.AnchorMin = new Vector2(0f, top.AnchorMin.Y);
         top.AnchorMax = new Vector2(1f, top.AnchorMax.Y);
         top.SizeDelta = new Vector2(-40f, top.SizeDelta.Y);
