@@ -25,26 +25,6 @@ public static class RingJourneyReadings
         return entry is not null && world.GetAssetRaw((RawAssetId)entry.ActiveAssetId, out RingJourneyData? data) ? data : null;
     }
 
-    /// <summary>
-    /// A chapter's status, tested in this order: the journey's chapter to collect; collected up to the last
-    /// collected; unlocked up to the highest unlocked; else locked.
-    /// </summary>
-    public static RingJourneyChapterStatus ChapterStatus(SlotEntry entry, int chapterIndex)
-    {
-        ArgumentNullException.ThrowIfNull(entry);
-        if (entry.Journey is { } journey && chapterIndex == journey.NextChapterIndexToCollect)
-        {
-            return RingJourneyChapterStatus.CanCollect;
-        }
-
-        if (chapterIndex <= entry.LastCollectedChapter)
-        {
-            return RingJourneyChapterStatus.Collected;
-        }
-
-        return chapterIndex <= entry.UnlockedChapterIndex ? RingJourneyChapterStatus.Unlocked : RingJourneyChapterStatus.Locked;
-    }
-
     /// <summary>The screen focuses the machine while it runs.</summary>
     public static bool FocusesMachine(SlotEntry entry)
     {
@@ -115,22 +95,11 @@ public static class RingJourneyReadings
         return payouts is not null && index >= 0 && index < payouts.Count ? payouts[index] : null;
     }
 
-    /// <summary>The collect of a tap on a chapter that can be collected, expecting its reward; none for any other chapter.</summary>
-    public static RingJourneyCollect? ChapterCollect(SlotEntry entry, RingJourneyData data, int chapterIndex, Slot slot)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        if (ChapterStatus(entry, chapterIndex) != RingJourneyChapterStatus.CanCollect)
-        {
-            return null;
-        }
-
-        return new RingJourneyCollect(new CollectRingJourneyRequest { SlotId = slot }, Chapter(data, chapterIndex)?.Bonanza);
-    }
-
     /// <summary>The collect of the machine's button: always the play panel's slot, expecting the payout shown.</summary>
     public static RingJourneyCollect MachineCollect(SlotEntry entry, RingJourneyData data) =>
         new(new CollectRingJourneyRequest { SlotId = PlayPanelSlot }, MachinePayout(entry, data));
 
-    private static Chapter? Chapter(RingJourneyData data, int chapterIndex) =>
+    /// <summary>The data's chapter at <paramref name="chapterIndex"/>; none outside its chapters.</summary>
+    public static Chapter? Chapter(RingJourneyData data, int chapterIndex) =>
         chapterIndex >= 0 && chapterIndex < data.Chapters.Count ? data.Chapters[chapterIndex] : null;
 }

@@ -29,7 +29,7 @@ public static class PartStates
         ShowBadge = true,
     };
 
-    /// <summary>On its first chapter, nothing collected (−1), the machine locked until the last chapter.</summary>
+    /// <summary>On its first chapter, nothing unlocked or collected (−1), nothing to collect (−1), the machine locked until the last chapter.</summary>
     public static RingSlot RingJourneySlot(RingJourneyData journey) => new()
     {
         ActiveAssetId = journey.Header.Id,
@@ -39,7 +39,7 @@ public static class PartStates
         Journey = new Protomsg.Game.Ringjourneypb.Journey
         {
             GoalToCollect = journey.Chapters.FirstOrDefault()?.RingThreshold ?? 0,
-            NextChapterIndexToCollect = 0,
+            NextChapterIndexToCollect = -1,
         },
         ConversionMachine = new Protomsg.Game.Ringjourneypb.ConversionMachine { State = Protomsg.Game.Ringjourneypb.ConversionMachine.Types.State.Locked },
     };

@@ -56,6 +56,9 @@ public sealed class CampaignAndResultWindowTests
         levels[^1].Select();
         panel._playButton!.button!.Text!.SetNonLocalizedText("Play level 1");
 
+        // Laid out, the list scrolls to its bottom, where the level to play is, as the panel scrolls to it.
+        scene.Shoot("campaign-inspection", 10);
+        panel._scrollRect!.VerticalNormalizedPosition = 0f;
         var shot = scene.Shoot("campaign-inspection", 10);
 
         Assert.Equal([CampaignLevelChapter.ButtonState.locked, CampaignLevelChapter.ButtonState.selected], levels.Select(static level => level.State));

@@ -107,7 +107,7 @@ public class FrameReadingsAllocationTests
             for (int i = 0; i < Frames; i++)
             {
                 sink += (long)RingJourneyReadings.MeterFill(journey) + RingJourneyReadings.BadgeCount(journey) + RingJourneyReadings.FocusChapter(journey);
-                sink += (int)RingJourneyReadings.ChapterStatus(journey, i % 4) + (RingJourneyReadings.PageIsReady(journey) ? 1 : 0);
+                sink += (int)Kestrune.Client.Menus.RingJourney.RingJourneyChapterReadings.Status(journey, i % 4) + (RingJourneyReadings.PageIsReady(journey) ? 1 : 0);
                 sink += (int)LoginGiftReadings.Status(gift, i % 3, Now + i) + LoginGiftReadings.CountdownSecondsLeft(gift, Now + i);
                 sink += LoginGiftReadings.TabBadgeCount(gift, true) + (LoginGiftReadings.IsFetching(gift, giftData, LoginGiftStatus.WaitingNextDay, Now + i) ? 1 : 0);
                 sink += CampaignReadings.BadgeCount(state, campaign.Header.Id, world, s_totalizerBadge);

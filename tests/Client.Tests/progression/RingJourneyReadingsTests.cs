@@ -8,7 +8,6 @@ using Xunit;
 using DataChapter = Protomsg.GameData.RingJourney.Chapter;
 using DataMachine = Protomsg.GameData.RingJourney.ConversionMachine;
 using EntryState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
-using Status = Kestrune.Client.Progression.RingJourneyChapterStatus;
 using StateMachine = Protomsg.Game.Ringjourneypb.ConversionMachine;
 
 namespace Kestrune.Client.Tests.Progression;
@@ -27,18 +26,6 @@ public class RingJourneyReadingsTests
         ConversionMachine = new DataMachine { Requirement = 100, PayoutsCycle = { new Bonanza(), new Bonanza() }, CollectLimit = 3 },
     };
 
-    [Theory]
-    [InlineData(3, 1, 2, new[] { Status.Collected, Status.Collected, Status.CanCollect, Status.Unlocked, Status.Locked, Status.Locked })]
-    [InlineData(-1, -1, -1, new[] { Status.Locked, Status.Locked, Status.Locked, Status.Locked, Status.Locked, Status.Locked })]
-    // The chapter to collect is tested first, even over a collected one.
-    [InlineData(1, 0, 0, new[] { Status.CanCollect, Status.Unlocked, Status.Locked, Status.Locked, Status.Locked, Status.Locked })]
-    public void Chapter_status_is_tested_in_order(int unlocked, int lastCollected, int next, Status[] statuses)
-    {
-        var entry = Entry(unlocked, lastCollected, next);
-
-        Assert.Equal(statuses, Enumerable.Range(0, 6).Select(i => RingJourneyReadings.ChapterStatus(entry, i)));
-    }
-
     [Fact]
     public void An_index_left_off_the_wire_reads_as_the_first_chapter()
     {
@@ -50,7 +37,6 @@ public class RingJourneyReadingsTests
             Journey = new Journey { GoalToCollect = 5 },
         }.ToByteArray());
 
-        Assert.Equal(Status.CanCollect, RingJourneyReadings.ChapterStatus(entry, 0));
         Assert.Equal(0, RingJourneyReadings.FocusChapter(entry));
     }
 
@@ -77,20 +63,6 @@ public class RingJourneyReadingsTests
         Assert.Equal(fill, RingJourneyReadings.MeterFill(entry));
         Assert.Equal(0f, RingJourneyReadings.MeterFill(null));
         Assert.Equal(0, RingJourneyReadings.BadgeCount(null));
-    }
-
-    [Fact]
-    public void The_chapter_to_collect_sends_the_screens_slot_and_expects_its_reward()
-    {
-        var entry = Entry(3, 1, 2);
-
-        var collect = RingJourneyReadings.ChapterCollect(entry, _data, 2, Slot.PlayPanelContextBar)!;
-
-        Assert.Equal(Slot.PlayPanelContextBar, collect.Request.SlotId);
-        Assert.Same(_data.Chapters[2].Bonanza, collect.Expected);
-        Assert.Null(RingJourneyReadings.ChapterCollect(entry, _data, 3, Slot.PlayPanelContextBar));
-        // A chapter to collect beyond the data still sends; nothing is expected.
-        Assert.Null(RingJourneyReadings.ChapterCollect(Entry(9, 8, 9), _data, 9, Slot.PlayPanelContextBar)!.Expected);
     }
 
     [Fact]

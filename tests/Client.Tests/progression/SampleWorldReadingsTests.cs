@@ -61,7 +61,7 @@ public class SampleWorldReadingsTests
         };
         RingJourneyData data = RingJourneyReadings.Data(entry, s_world)!;
 
-        var chapter = RingJourneyReadings.ChapterCollect(entry, data, 1, RingJourneyReadings.PlayPanelSlot)!;
+        var chapter = Kestrune.Client.Menus.RingJourney.RingJourneyChapterReadings.Collect(entry, data, 1, RingJourneyReadings.PlayPanelSlot)!;
 
         Assert.Equal(Rings, data.TrackingCurrencyEnumId);
         Assert.Equal((Gems, 5u), Fixed(chapter.Expected));

@@ -107,6 +107,27 @@ public sealed class LiveOpsPathsTests
         Assert.Equal(level > 1 ? RewardState.PendingCollect : RewardState.NotReached, Level(server.Player(), 1, 0));
     }
 
+    // The sample journey's first chapters unlock at 50 and 150 rings.
+    [Theory]
+    [InlineData(0, -1, -1)]
+    [InlineData(49, -1, -1)]
+    [InlineData(50, -1, 0)]
+    [InlineData(149, 0, -1)]
+    [InlineData(150, 0, 1)]
+    public void The_journey_names_the_next_chapter_to_collect_only_once_it_is_unlocked(long rings, int lastCollected, int next)
+    {
+        using var server = new ServerFixture();
+        server.Login();
+        server.Edit(player =>
+        {
+            player.RingJourneySlots[1].LastCollectedChapter = lastCollected;
+            Points(player, 0, rings);
+        });
+
+        var journey = server.Player().RingJourneySlots[1].Journey;
+        Assert.Equal(next, journey.NextChapterIndexToCollect);
+    }
+
     [Fact]
     public void The_login_gift_gives_one_gift_a_day_also_as_payout_and_goes_after_the_last()
     {

@@ -138,10 +138,10 @@ public sealed class RetriesAndTimersTests : IDisposable
         Assert.Equal([true, false], pass.TracksUnlockState);
         Assert.Equal(data.Levels.Count, pass.LevelsProgress.Count);
         Assert.All(pass.LevelsProgress, level => Assert.Equal(data.Tracks.Count, level.LevelStates.Count));
-        // Nothing collected yet is -1, which a reader sees only if it is written.
+        // Nothing collected, unlocked or to collect yet is -1, which a reader sees only if it is written.
         var journey = fragments.Single(fragment => fragment.FragmentCase == Kind.RingJourney).RingJourney;
         var read = Protomsg.Game.Ringjourneypb.Snapshot.Parser.ParseFrom(journey.ToByteArray()).Slots[1];
-        Assert.Equal((-1, -1), (read.LastCollectedChapter, read.UnlockedChapterIndex));
+        Assert.Equal((-1, -1, -1), (read.LastCollectedChapter, read.UnlockedChapterIndex, read.Journey.NextChapterIndexToCollect));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

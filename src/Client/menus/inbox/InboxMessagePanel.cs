@@ -9,6 +9,7 @@ using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Net;
 using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Platform;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.Ui.Panels;
@@ -25,6 +26,7 @@ using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.World;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Inboxapi;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
 using ProtoText = Kestrune.Corvel.Proto.L10n.Text;
 using ServerMessage = Protomsg.Game.Inboxpb.InboxMessage;
@@ -35,7 +37,8 @@ namespace Kestrune.Client.Menus.Inbox;
 /// One inbox message in full: title, body, the platform's picture, the reward as goodies, an expiry clock and one
 /// action button that collects the reward, opens the link, opens the platform's survey (and later collects its
 /// reward) or closes the screen. Showing a message marks it read on the server, and on the platform for its own
-/// messages.
+/// messages. While awake it follows the inbox's fragments: a reward the server has marked consumed has no button to
+/// collect it again.
 /// </summary>
 public sealed partial class InboxMessagePanel : MenuPanelBase
 {
@@ -68,6 +71,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
     private ServiceRef<InboxService>? _inbox;
     private IServiceRef<TavroGoodieService>? _goodies;
     private IServiceRef<PlayerStateService>? _playerState;
+    private SnapshotWatcher? _inboxWatcher;
 
     /// <summary>The link the button opens; empty for none.</summary>
     public string Link => _link;
@@ -82,6 +86,15 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
         sc.FulfillService(ref _inbox);
         sc.FulfillService(ref _goodies, throwOnMissing: false);
         sc.FulfillService(ref _playerState, throwOnMissing: false);
+    }
+
+    public override Task CreateAndLoad(CancellationToken cancellationToken)
+    {
+        if (SnapshotService is ServiceRef<SnapshotService> snapshots)
+        {
+            _inboxWatcher = new SnapshotWatcher(snapshots, SnapshotFragment.FragmentOneofCase.Inbox);
+        }
+        return base.CreateAndLoad(cancellationToken);
     }
 
     protected override void OnCreated()
@@ -105,6 +118,10 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
     public override void UpdateWhenAwake()
     {
         base.UpdateWhenAwake();
+        if (_inboxWatcher?.Poll() == true && _lastContext is { } shown)
+        {
+            Show(shown);
+        }
         if (_expireDateUnix != 0 && _expiresClock is not null)
         {
             long secondsLeft = _expireDateUnix - (_playerState?.Get()?.ServerTimeClientAhead ?? 0);
@@ -124,6 +141,15 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
         {
             return;
         }
+        if (Show(context) is { } message)
+        {
+            TryConsumeUnreadMessage(message, cancellationToken).Forget();
+        }
+    }
+
+    // Sets the screen up from the inbox's copy of the context's message; none when the inbox no longer holds it.
+    private ServerMessage? Show(InboxMessageContext context)
+    {
         _lastContext = context;
         if (Inbox?.GetInboxMessage(context.MessageId) is not { } message)
         {
@@ -135,7 +161,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
             _bonanza = null;
             _appliedRewardSet = null;
             _link = "";
-            return;
+            return null;
         }
         if (message.Type == ServerMessage.Types.Type.OsprinMessage)
         {
@@ -148,7 +174,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
         {
             SetupInboxMessage(message, message.Title, message.Message, message.ButtonText);
         }
-        TryConsumeUnreadMessage(message, cancellationToken).Forget();
+        return message;
     }
 
     public void SetupInboxMessage(ServerMessage message, ProtoText? title, ProtoText? body, ProtoText? buttonText)
@@ -205,6 +231,11 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
             ShowButton();
             _link = message.Url;
             _button?.Text?.SetLocalizationReference(LocalizationEntries.COLLECT, null);
+            // Collected: the reward stays in view, and nothing offers to collect it again.
+            if (message.ConsumedAt > 0)
+            {
+                _button?.SceneObject.SetActive(false);
+            }
         }
         else if (_appliedRewardSet is not null)
         {

@@ -9,6 +9,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Motion;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
@@ -21,8 +22,9 @@ namespace Kestrune.Client.Menus.PlayerJourney;
 
 /// <summary>
 /// The player-level ladder, the highest level at the top and level 1 at the bottom, each level with the reward
-/// reaching it grants and its status; it opens scrolled to the player's level. Display only: taps do nothing. Without
-/// its level-up data the screen warns (once) and closes rather than stopping the game.
+/// reaching it grants and its status; it opens scrolled to the player's level, and its arrows scroll it a level up or
+/// down. Taps on the levels do nothing. Without its level-up data the screen warns (once) and closes rather than
+/// stopping the game.
 /// </summary>
 public sealed class PlayerJourneyPanel : MenuPanelBase
 {
@@ -113,9 +115,17 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
         }
     }
 
-    /// <summary>Both quick-navigation buttons are there for the layout only.</summary>
-    public void QuickNavButtonOnClick()
+    /// <summary>Scrolls the list by <paramref name="levels"/> levels, up (towards the highest) for a positive count, kept inside the list.</summary>
+    public async Task QuickNavigate(int levels)
     {
+        if (_scrollView?.Content is not { } content || infiniteScroll is null)
+        {
+            return;
+        }
+        float step = ChapterHeight + infiniteScroll.ItemSpacing;
+        float bottom = MathF.Max(0f, content.Rect.Height - _scrollView.ViewRect.Rect.Height);
+        float target = Math.Clamp(content.AnchoredPosition.Y - levels * step, 0f, bottom);
+        await ScrollTo(target, instant: false);
     }
 
     /// <summary>The list position of the player's level, the scroll's target before it is centred.</summary>
@@ -131,12 +141,22 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
     /// <summary>Scrolls the player's level to the middle of the view, at once or over a time that grows with the distance.</summary>
     public async Task GoToNextChapterIndexToCollect(bool instant)
     {
-        if (_profileSnapshot is null || _scrollView?.Content is not { } content)
+        if (_profileSnapshot is null || _scrollView?.Content is null)
         {
             return;
         }
         CalcPositionOfInterest();
-        float target = _positionOfInterest - _scrollView.ViewRect.Rect.Height / 2f;
+        await ScrollTo(_positionOfInterest - _scrollView.ViewRect.Rect.Height / 2f, instant);
+    }
+
+    public static float ScrollSeconds(float distance) => Math.Clamp(MathF.Abs(distance) * SCROLL_SPEED, 0.2f, 1f);
+
+    private async Task ScrollTo(float target, bool instant)
+    {
+        if (_scrollView?.Content is not { } content)
+        {
+            return;
+        }
         if (instant)
         {
             content.AnchoredPosition = content.AnchoredPosition with { Y = target };
@@ -149,8 +169,6 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
         await tween.AwaitCompletion(DestroyToken);
     }
 
-    public static float ScrollSeconds(float distance) => Math.Clamp(MathF.Abs(distance) * SCROLL_SPEED, 0.2f, 1f);
-
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -161,8 +179,8 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
             scroll.OnGetPrefabRef = _template;
             scroll.OnFill += _fill;
         }
-        quickNavUpButton?.OnClick.AddListener(QuickNavButtonOnClick);
-        quickNavDownButton?.OnClick.AddListener(QuickNavButtonOnClick);
+        quickNavUpButton?.OnClick.AddListener(QuickNavUpOnClick);
+        quickNavDownButton?.OnClick.AddListener(QuickNavDownOnClick);
     }
 
     protected override void OnDestroyed()
@@ -178,6 +196,10 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
         }
         base.OnDestroyed();
     }
+
+    private void QuickNavUpOnClick() => QuickNavigate(1).Forget();
+
+    private void QuickNavDownOnClick() => QuickNavigate(-1).Forget();
 
     private int InfiniteScrollOnOnHeight(int index) => (uint)index < (uint)_chapterMetas.Count ? _chapterMetas[index].Height : 0;
 

@@ -2,6 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Progression;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.GameData.RingJourney;
+using ChapterStatus = Kestrune.Client.Menus.RingJourney.IRingJourneyChapter.ChapterStatus;
 
 namespace Kestrune.Client.Menus.RingJourney;
 
@@ -14,7 +15,7 @@ public class ChapterMeta
     public bool HideTrackerLine;
     public int ChapterIndex = -1;
     public Chapter? ChapterData;
-    public RingJourneyChapterStatus Status;
+    public ChapterStatus Status;
     public uint RewardMultiplierTicket;
     public RingJourneyPanel.JourneyItemClickEvent? onClickCallback;
     public RingJourneyZoneEnum ZoneEnum;

@@ -1,5 +1,4 @@
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Progression;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
@@ -11,11 +10,20 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// <summary>A view of one entry of the journey's track.</summary>
 public interface IRingJourneyChapter : IComponent, IServiceUser
 {
+    /// <summary>A chapter's status; a tap on each does its own thing (collect, toast and scroll, threshold toast).</summary>
+    public enum ChapterStatus
+    {
+        Locked = 0,
+        Unlocked = 1,
+        CanCollect = 2,
+        Collected = 3,
+    }
+
     Bonanza? Reward { get; }
 
     TransactionEndpoint? TransactionEndpoint { get; }
 
-    RingJourneyChapterStatus Status { get; }
+    ChapterStatus Status { get; }
 
     ChapterMeta? Meta { get; }
 

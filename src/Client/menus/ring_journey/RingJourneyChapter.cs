@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime.Extensions;
+using ChapterStatus = Kestrune.Client.Menus.RingJourney.IRingJourneyChapter.ChapterStatus;
 
 namespace Kestrune.Client.Menus.RingJourney;
 
@@ -66,10 +67,10 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
         }
         glow?.SetActive(_contents.Count == 1);
         ShowTitle(chapter);
-        var options = Meta.Status is RingJourneyChapterStatus.CanCollect or RingJourneyChapterStatus.Collected
+        var options = Meta.Status is ChapterStatus.CanCollect or ChapterStatus.Collected
             ? GoodieProceduralOptions.None with { OnClickAction = OnClickAction.CustomCallback, CustomClickCallback = GoodieCallback }
             : GoodieProceduralOptions.None;
-        options = options with { Grayscale = Meta.Status == RingJourneyChapterStatus.Collected, OverwriteCamera = renderCamera };
+        options = options with { Grayscale = Meta.Status == ChapterStatus.Collected, OverwriteCamera = renderCamera };
         goodieSmorgasbord?.Setup(_contents.Cast<IGoodieContent>(), goodieConfig, options, conditionalLayout);
         SceneObject.SetLayerRecursively(TrackLayer);
         GiveRewardVisualsTheRenderCamera(renderCamera);

@@ -6,6 +6,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Economy;
+using ChapterStatus = Kestrune.Client.Menus.RingJourney.IRingJourneyChapter.ChapterStatus;
 
 namespace Kestrune.Client.Menus.RingJourney;
 
@@ -25,7 +26,7 @@ public abstract class RingJourneyChapterAbstract : Behaviour, IRingJourneyChapte
 
     public int Index { get; private set; } = -1;
 
-    public RingJourneyChapterStatus Status { get; private set; }
+    public ChapterStatus Status { get; private set; }
 
     public ChapterMeta? Meta { get; private set; }
 
@@ -37,13 +38,13 @@ public abstract class RingJourneyChapterAbstract : Behaviour, IRingJourneyChapte
 
     public Transform? RewardTransform => GetRewardTransform();
 
-    public bool Locked => Status == RingJourneyChapterStatus.Locked;
+    public bool Locked => Status == ChapterStatus.Locked;
 
-    public bool Unlocked => Status == RingJourneyChapterStatus.Unlocked;
+    public bool Unlocked => Status == ChapterStatus.Unlocked;
 
-    public bool CanCollect => Status == RingJourneyChapterStatus.CanCollect;
+    public bool CanCollect => Status == ChapterStatus.CanCollect;
 
-    public bool Collected => Status == RingJourneyChapterStatus.Collected;
+    public bool Collected => Status == ChapterStatus.Collected;
 
     protected ServiceCollection? Services => _services;
 
@@ -69,7 +70,7 @@ public abstract class RingJourneyChapterAbstract : Behaviour, IRingJourneyChapte
         SetStatus(Status, animated: false);
     }
 
-    public void SetStatus(RingJourneyChapterStatus status, bool animated)
+    public void SetStatus(ChapterStatus status, bool animated)
     {
         Status = status;
         decorators?.SetState(status, skipTransitions: !animated);

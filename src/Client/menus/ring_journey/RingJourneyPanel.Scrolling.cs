@@ -7,6 +7,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
+using ChapterStatus = Kestrune.Client.Menus.RingJourney.IRingJourneyChapter.ChapterStatus;
 
 namespace Kestrune.Client.Menus.RingJourney;
 
@@ -101,10 +102,14 @@ public sealed partial class RingJourneyPanel
             var local = ZonesRoot.LocalPosition;
             ZonesRoot.LocalPosition = new Vector3(local.X, 0.5f * panelHeight, local.Z);
         }
-        // The camera sees one panel height of the stack, whatever scale the canvas took from the panel's.
-        if (WorldCamera is { Orthographic: true } && ZonesCanvas is not null && panelHeight > 0f)
+        // The camera sees one panel height of the stack, whatever scale the canvas took from the panel's; a window
+        // narrower than the stack widens the view to the stack's width, so the meter's labels and the character stay in it.
+        float panelWidth = (Transform as Engine.Ui.RectTransform)?.Rect.Width ?? 0f;
+        float stackWidth = ZonesRoot?.Rect.Width ?? 0f;
+        if (WorldCamera is { Orthographic: true } && ZonesCanvas is not null && panelHeight > 0f && panelWidth > 0f)
         {
-            WorldCamera.OrthographicSize = 0.5f * panelHeight * ZonesCanvas.Transform.LossyScale.Y;
+            float seen = MathF.Max(panelHeight, stackWidth * panelHeight / panelWidth);
+            WorldCamera.OrthographicSize = 0.5f * seen * ZonesCanvas.Transform.LossyScale.Y;
         }
     }
 
@@ -217,7 +222,7 @@ public sealed partial class RingJourneyPanel
         }
         switch (chapter.Status)
         {
-            case RingJourneyChapterStatus.CanCollect:
+            case ChapterStatus.CanCollect:
                 var from = GetChapter(GetPoiScrollIndex(-1), pinned: true);
                 var to = GetChapter(GetPoiScrollIndex(0), pinned: true);
                 if (to is null || _velin is null)
@@ -227,11 +232,11 @@ public sealed partial class RingJourneyPanel
                 bool zoneJump = from?.Meta?.Zone is { } a && to.Meta?.Zone is { } b && a != b;
                 Jump(_velin, to, zoneJump).Forget();
                 break;
-            case RingJourneyChapterStatus.Unlocked:
+            case ChapterStatus.Unlocked:
                 FloatingText?.Get()?.ShowToastText(Ui.Services.FloatingTexts.TavroFloatingTextService.RingJourneyToastId, LocalizationEntries.RING_JOURNEY_COLLCET_BEFORE);
                 GoToNextChapterIndexToCollect(instant: false, GetPoiScrollIndex(0));
                 break;
-            case RingJourneyChapterStatus.Locked:
+            case ChapterStatus.Locked:
                 var culture = LocalizationSystem.Current?.SelectedLocale?.Culture ?? CultureInfo.InvariantCulture;
                 FloatingText?.Get()?.ShowToastText(Ui.Services.FloatingTexts.TavroFloatingTextService.RingJourneyToastId,
                     LocalizationEntries.RING_JOURNEY_CHAPTER_LOCKED_TOAST, (meta.ChapterData?.RingThreshold ?? 0).ToString("N0", culture));

@@ -11,6 +11,7 @@ using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.RingJourney;
 using EntryState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
+using ChapterStatus = Kestrune.Client.Menus.RingJourney.IRingJourneyChapter.ChapterStatus;
 
 namespace Kestrune.Client.Menus.RingJourney;
 
@@ -108,8 +109,8 @@ public sealed partial class RingJourneyPanel
             };
             int step = prefix + meta.Height + spacing;
             progressMaxValue += step;
-            meta.Status = RingJourneyReadings.ChapterStatus(entry, i);
-            if (meta.Status != RingJourneyChapterStatus.Locked && entry.ProgressValue >= chapter.RingThreshold)
+            meta.Status = RingJourneyChapterReadings.Status(entry, i);
+            if (meta.Status != ChapterStatus.Locked && entry.ProgressValue >= chapter.RingThreshold)
             {
                 p += step;
             }
@@ -311,7 +312,7 @@ public sealed partial class RingJourneyPanel
             }
             else
             {
-                meta.Status = RingJourneyReadings.ChapterStatus(_slotSnapshot, meta.ChapterIndex);
+                meta.Status = RingJourneyChapterReadings.Status(_slotSnapshot, meta.ChapterIndex);
             }
         }
         _positionOfInterest = CalcPositionOfInterest(GetPoiScrollIndex(0));

@@ -89,6 +89,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
         Affordable,
         Unaffordable,
         Free,
+        SoldOut,
     }
 
     public ShopProductContainer()
@@ -236,8 +237,11 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
         var shop = _shop?.Get();
         var world = _world?.Get();
 
-        Billing.Product? catalogued = ShowPrice(shop);
-        currencyCostButton?.SetDimmed(shop?.IsShopSlotUnlocked(shopSlot) != true);
+        bool soldOut = shop is not null && productSnapshot is not null
+            && shop.CalcIsPurchasable(productData, productSnapshot, storeRefreshTimer) == PurchasableState.OutOfStock;
+        Billing.Product? catalogued = ShowPrice(shop, soldOut);
+        // Sold out, the button says so and is greyed over; a tap still tells why nothing is bought.
+        currencyCostButton?.SetDimmed(soldOut || shop?.IsShopSlotUnlocked(shopSlot) != true);
         ShowStock();
 
         // A refresh of the product shown keeps what depends on its data alone: pictures, title, count and buttons.
@@ -298,11 +302,21 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
         _boundButtons.Add(button);
     }
 
-    // The price by the snapshot's cost: the store's price text, a currency price, or free (which asks no confirmation).
-    // An unchanged price is not written again.
-    private Billing.Product? ShowPrice(ShopService? shop)
+    // The price by the snapshot's cost: the store's price text, a currency price, or free (which asks no confirmation);
+    // a product sold out shows that instead of a price. An unchanged price is not written again.
+    private Billing.Product? ShowPrice(ShopService? shop, bool soldOut)
     {
         var snapshot = _productSnapshot;
+        if (soldOut && snapshot?.CostCase != ProductSnapshot.CostOneofCase.CostOsprinVp)
+        {
+            if (_shownPrice != ShownPrice.SoldOut)
+            {
+                currencyCostButton?.SetCost(LocalizationEntries.SHOP_OUT_OF_STOCK);
+                _shownPrice = ShownPrice.SoldOut;
+            }
+            _showConfirmation &= snapshot?.CostCase == ProductSnapshot.CostOneofCase.CostCurrency;
+            return null;
+        }
         switch (snapshot?.CostCase)
         {
             case ProductSnapshot.CostOneofCase.CostOsprinVp:

@@ -121,7 +121,8 @@ public static class Progression
             slot.State = RingSlot.Types.State.Journey;
             long goal = journey.Chapters[next].RingThreshold;
             long from = next == 0 ? 0 : journey.Chapters[next - 1].RingThreshold;
-            progress.NextChapterIndexToCollect = next;
+            // Only an unlocked chapter can be collected: short of its threshold there is none (−1).
+            progress.NextChapterIndexToCollect = next <= unlocked ? next : -1;
             progress.GoalToCollect = goal;
             progress.ProgressToCollect = Math.Min(rings, goal);
             slot.PctToNextChapter = goal <= from ? 1f : (float)Math.Clamp((double)(rings - from) / (goal - from), 0, 1);

@@ -83,7 +83,8 @@ public sealed class ProgressionSceneTests
         Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the shop did not open");
         run.RunFrames(3);
         string shop = string.Join(" ", run.ReadLines());
-        foreach (var expected in new[] { "Daily Gift", "Pouch of Gold", "Free", "45", "2/2" })
+        // The tutorial took the free gift: its tile says so.
+        foreach (var expected in new[] { "Daily Gift", "Pouch of Gold", "Out of stock", "45", "2/2" })
         {
             Assert.Contains(expected, shop, StringComparison.Ordinal);
         }

@@ -120,7 +120,7 @@ public abstract class CardsPanelHost : NetHost
             new GameTimeServiceDefinition<Kestrune.Core.Services.TavroGameTimeService, Kestrune.Core.Services.TavroGameTimeService.Requester>());
 
         DeckPanelsPlaceholders.Register(Host.Content, new TavroPanelConfiguration());
-        var root = new SceneObject("Screen").AddComponent<Kestrune.Engine.Ui.Canvas>();
+        var root = Kestrune.Engine.Ui.RectTransform.Create("Screen").SceneObject.AddComponent<Kestrune.Engine.Ui.Canvas>();
         Panel = CardsPanelPlaceholder.Build().GetComponent<CardsPanel>()!;
         Panel.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Panel.ProvideServicesUsing(services);

@@ -28,6 +28,29 @@ public sealed class InboxMessagePanelTests : InboxFixture
         Assert.Equal(11, ConsumeUnreadInboxRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.InboxConsumeUnreadAPIPath)).RequestBytes).MessageId);
     }
 
+    // The server marks a claimed reward consumed in the inbox fragment of its reply, or in any later one.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reward_the_inbox_marks_consumed_stays_in_view_with_nothing_to_collect_it_again(bool consumedBeforeOpening)
+    {
+        var message = Message(13, "Gift", ReadState.Read, reward: true);
+        var consumed = message.Clone();
+        consumed.ConsumedAt = 1_700_000_100;
+        consumed.AppliedRewardSet = new AppliedRewardSet();
+        ReceiveInbox(consumedBeforeOpening ? consumed : message);
+        var panel = OpenMessage(13);
+        Assert.Equal(!consumedBeforeOpening, panel._button!.SceneObject.ActiveInHierarchy);
+
+        ReceiveInbox(consumed);
+        RunFrames(2);
+
+        Assert.False(panel._button!.SceneObject.ActiveInHierarchy);
+        Assert.True(panel._GridContent!.ActiveSelf);
+        Assert.DoesNotContain("Collect", Drawn());
+        Assert.Empty(ClaimedIds());
+    }
+
     [Theory]
     [InlineData(MessageType.GenericMessage, false, false, false)]
     [InlineData(MessageType.GameResult, false, false, true)]

@@ -124,6 +124,78 @@ public sealed class PlayerJourneyPanelTests : MenuScreenFixture
         Assert.Equal(panel.infiniteScroll!.GetItemPosition(2), panel.PositionOfInterest);
     }
 
+    // Level 3, the one under way at level 2, is the list's fourth entry; level 1, where the ladder starts, has no word.
+    [Theory]
+    [InlineData(LevelUpState.NotReached, "Next")]
+    [InlineData(LevelUpState.PendingCollect, "Collect")]
+    public void The_level_after_the_players_reads_as_under_way_or_to_collect_and_none_as_reached(LevelUpState state, string word)
+    {
+        ReceiveLevel(2, state);
+
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+
+        var levelThree = Assert.IsType<PlayerJourneyChapter>(panel.infiniteScroll!.GetItemOnIndex(3));
+        Assert.Equal([word], ShownStatusWords(levelThree));
+        Assert.Equal(["Collected"], ShownStatusWords(Assert.IsType<PlayerJourneyChapter>(panel.infiniteScroll.GetItemOnIndex(4))));
+        Assert.Empty(ShownStatusWords(Assert.IsType<PlayerJourneyChapter>(panel.infiniteScroll.GetItemOnIndex(5))));
+        Assert.DoesNotContain("Reached", Drawn());
+    }
+
+    [Fact]
+    public void The_arrows_scroll_a_level_up_and_down_and_stop_at_the_lists_ends()
+    {
+        ReceiveLevel(3, LevelUpState.NotReached);
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+        var content = panel.infiniteScroll!.GetComponent<ScrollView>()!.Content!;
+        float opened = content.AnchoredPosition.Y;
+        float step = PlayerJourneyPanel.ChapterHeight + panel.infiniteScroll.ItemSpacing;
+
+        Click(panel.quickNavUpButton!);
+        RunFrames(30);
+        Assert.Equal(opened - step, content.AnchoredPosition.Y, 1);
+
+        Click(panel.quickNavDownButton!);
+        RunFrames(30);
+        Click(panel.quickNavDownButton!);
+        RunFrames(30);
+        Assert.Equal(opened + step, content.AnchoredPosition.Y, 1);
+
+        for (int i = 0; i < 8; i++)
+        {
+            Click(panel.quickNavUpButton!);
+            RunFrames(30);
+        }
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void A_turn_of_the_wheel_over_the_list_scrolls_it_by_a_visible_step()
+    {
+        ReceiveLevel(2, LevelUpState.NotReached);
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+        var content = panel.infiniteScroll!.GetComponent<ScrollView>()!.Content!;
+        float opened = content.AnchoredPosition.Y;
+
+        Input.MoveTo(new System.Numerics.Vector2(Display.Width / 2f, Display.Height / 2f)).Scroll(new System.Numerics.Vector2(0f, 1f)).NextFrame();
+        RunFrames(3);
+
+        // 40 screen pixels a notch: 100 units of the list drawn at 0.4.
+        Assert.Equal(opened - 40f / PlayerJourneyPlaceholders.ListScale, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void A_level_with_two_rewards_keeps_both_plates_inside_the_list()
+    {
+        ReceiveLevel(2, LevelUpState.NotReached);
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+        var levelThree = Assert.IsType<PlayerJourneyChapter>(panel.infiniteScroll!.GetItemOnIndex(3));
+
+        float listRight = Right((RectTransform)panel.infiniteScroll.Transform);
+        Assert.All(levelThree.plates, plate => Assert.True(Right((RectTransform)plate!.Transform) <= listRight + 0.01f,
+            $"{plate!.Name} ends at {Right((RectTransform)plate.Transform)}, past the list's right edge at {listRight}"));
+        Assert.Equal(listRight, Right((RectTransform)levelThree.Transform), 2);
+    }
+
     [Fact]
     public void Without_its_level_up_data_the_screen_warns_once_and_closes_on_every_open_without_a_restart()
     {
@@ -156,6 +228,16 @@ public sealed class PlayerJourneyPanelTests : MenuScreenFixture
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    private static string[] ShownStatusWords(PlayerJourneyChapter chapter) =>
+        [.. PlayerJourneyPlaceholders.StatusNames.Where(word => chapter.Transform.FindDescendant("Status" + word)!.SceneObject.ActiveInHierarchy)];
+
+    private static float Right(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners[2].X;
     }
 
     private static void ReceiveLevel(uint level, LevelUpState state) => Receive(new SnapshotFragment

@@ -1,6 +1,7 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Profile;
 using Kestrune.Client.Net;
+using Kestrune.Client.Placeholders.Ui.Game;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
@@ -62,6 +63,25 @@ public sealed class PlayerProfilePanelTests : ProfileFixture
         RunFrames(2);
         Assert.Equal(2u, panel.playerProfileLevelSection.Level!.Level);
         Assert.Equal("Player 42", panel.playerNameText!.TextComponent.Text);
+    }
+
+    // Short of the next level the button only previews its reward: it says so, in the colour of a plain button.
+    [Theory]
+    [InlineData(LevelUpState.NotReached, "Next reward", false)]
+    [InlineData(LevelUpState.PendingCollect, "Collect", true)]
+    public void The_level_up_button_says_whether_it_collects_or_previews_and_only_a_collect_is_green(LevelUpState state, string words, bool green)
+    {
+        var profile = Profile();
+        profile.LevelSnapshot.LevelUpState = state;
+        ReceiveProfile(profile);
+
+        var button = OpenProfile().playerProfileLevelSection!.levelUpRewardButton!;
+
+        var labels = new List<Kestrune.Engine.Ui.Text.TextBlock>();
+        button.SceneObject.GetComponentsInChildren(labels);
+        Assert.Equal([words], labels.Where(static label => label.SceneObject.ActiveInHierarchy).Select(static label => label.Text));
+        var face = button.Transform.FindDescendant("Visual")!.SceneObject.GetComponent<Kestrune.Engine.Ui.Image>()!;
+        Assert.Equal(green ? PanelParts.BuyColour : PanelParts.ButtonColour, face.Color);
     }
 
     [Theory]

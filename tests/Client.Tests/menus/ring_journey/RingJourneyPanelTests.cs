@@ -35,8 +35,8 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.NotSame(metas[4].Zone, metas[5].Zone);
         Assert.True(metas[2].HideTrackerLine);
         Assert.Equal(
-            [RingJourneyChapterStatus.Locked, RingJourneyChapterStatus.Locked, RingJourneyChapterStatus.Locked,
-                RingJourneyChapterStatus.Locked, RingJourneyChapterStatus.CanCollect, RingJourneyChapterStatus.Collected],
+            [IRingJourneyChapter.ChapterStatus.Locked, IRingJourneyChapter.ChapterStatus.Locked, IRingJourneyChapter.ChapterStatus.Locked,
+                IRingJourneyChapter.ChapterStatus.Locked, IRingJourneyChapter.ChapterStatus.CanCollect, IRingJourneyChapter.ChapterStatus.Collected],
             metas.Where(static meta => meta.ChapterData is not null).Select(static meta => meta.Status));
         Assert.NotNull(panel.Velin);
         Assert.Equal(8, panel.GetPoiScrollIndex(0) + 1);
@@ -60,7 +60,7 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
 
         Assert.Single(Calls(CollectPath));
         Assert.False(Busy);
-        Assert.Equal(RingJourneyChapterStatus.Collected, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
+        Assert.Equal(IRingJourneyChapter.ChapterStatus.Collected, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         RunFrames(3);
 
         Assert.False(Busy);
-        Assert.Equal(RingJourneyChapterStatus.CanCollect, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
+        Assert.Equal(IRingJourneyChapter.ChapterStatus.CanCollect, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
         Start(() => { ready.OnButtonClick(); return true; });
         Assert.True(panel.IsJumping);
     }

@@ -37,6 +37,22 @@ public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
     }
 
     [Theory]
+    [InlineData(false, RewardState.NotReached)]
+    [InlineData(true, RewardState.NotReachedNotUnlocked)]
+    public void The_menus_see_rewards_words_fit_inside_their_button(bool paid, RewardState state)
+    {
+        var menu = OpenMenuOnLevel(1, paid, state);
+
+        var box = paid ? menu.contextMenuPurchaseObject! : menu.contextMenuReachObject!;
+        var button = (Kestrune.Client.Ui.Widgets.Buttons.UITextButton)box.InfoButton!;
+        var words = button.Text!.TextComponent;
+        Assert.Equal("See Rewards", words.Text);
+        float width = ((Kestrune.Engine.Ui.RectTransform)button.Transform).Rect.Width;
+        Assert.True(words.PreferredWidth <= ((Kestrune.Engine.Ui.RectTransform)words.Transform).Rect.Width && words.PreferredWidth < width,
+            $"\"See Rewards\" takes {words.PreferredWidth} px in a {width} px button");
+    }
+
+    [Theory]
     [InlineData(2, false, PassPack, false)]
     [InlineData(2, true, StarterPack, true)]
     public void The_info_of_a_single_pack_inspects_the_pack_and_a_pack_with_pool_draws_is_summarised_once(int level, bool paid, ulong pack, bool summarised)

@@ -50,6 +50,32 @@ public sealed class ShopProductContainerTests : ShopFixture
         Assert.Equal(badged, Shop.BadgeCount);
     }
 
+    // The free gift, with a stock of one, and the golems for gold, with a stock of two.
+    [Theory]
+    [InlineData(0, 0u, false)]
+    [InlineData(0, 1u, true)]
+    [InlineData(2, 1u, false)]
+    [InlineData(2, 2u, true)]
+    public void A_sold_out_offer_says_so_on_its_greyed_button_and_a_tap_says_why_nothing_is_bought(int tile, uint taken, bool soldOut)
+    {
+        ReceiveBalances(1000, 100);
+        var store = SampleStore();
+        store.SectionsByGuid[DailySection].Products[tile == 0 ? FreeGift : Golems].StockPurchased = taken;
+        var offer = Tile(0, tile, store);
+        var button = offer.currencyCostButton!;
+
+        Assert.Equal(soldOut, button.Text!.TextComponent.Text == LocalizationEntries.SHOP_OUT_OF_STOCK.GetLocalizedString());
+        Assert.Equal(soldOut, button.DimmedOverlay!.ActiveSelf);
+        if (soldOut)
+        {
+            Click(button);
+            RunFrames(3);
+            Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+            Assert.IsNotType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
+            Assert.Contains(LocalizationEntries.SHOP_OUT_OF_STOCK, ShownToasts());
+        }
+    }
+
     [Fact]
     public void An_unaffordable_offer_opens_the_confirmation_whose_buy_toasts_that_it_cannot_be_afforded()
     {

@@ -226,10 +226,13 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
             _tilt.ResetResting();
             _cardAngle = Vector2.Zero;
         }
-        // The logo goes with the side that is shown, when there is an image for each side.
+        // The logo goes with the side that is shown, when there is an image for each side; the image it left
+        // shows nothing (its picture is no longer drawn into it).
         if (fancyLogoRawImage is not null && fancyLogoBackSideRawImage is not null && _fancyCardLogoRenderer is { } logo)
         {
             logo.TargetCanvasImage = toBack ? fancyLogoBackSideRawImage : fancyLogoRawImage;
+            fancyLogoRawImage.Enabled = !toBack;
+            fancyLogoBackSideRawImage.Enabled = toBack;
         }
     }
 

@@ -76,7 +76,8 @@ public static class CampaignPlaceholders
 
         var viewport = RectTransform.Create("Levels", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.55f), new Vector2(LevelSize.X, 330f));
+        // Below the banner: the next level's box never stands on the track's labels.
+        UiRects.Place(viewport, new Vector2(0.5f, 0.52f), new Vector2(LevelSize.X, 330f));
         viewport.SceneObject.AddComponent<RectClip>();
         var content = RectTransform.Create("Content", viewport);
         content.AnchorMin = new Vector2(0f, 1f);
@@ -259,7 +260,8 @@ public static class CampaignPlaceholders
         rect.SetParent(parent, false);
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.AnchoredPosition = Vector2.Zero;
-        rect.LocalScale = new Vector3(0.8f);
+        // At its own size its labels read.
+        rect.LocalScale = Vector3.One;
         track.SetActive(true);
         return track.GetComponent<Totalizer>()!;
     }

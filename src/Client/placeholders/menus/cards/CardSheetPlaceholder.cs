@@ -47,7 +47,11 @@ public static class CardSheetPlaceholder
         sheet.gearsTabComponent = Content(root, "GearsTab").SceneObject.AddComponent<GearsTabComponent>();
 
         var action = PanelParts.Button<RichTextCostButton>(root, "Action", new Vector2(0.5f, 0.2f), new Vector2(320f, 70f), PanelParts.BuyColour);
-        action.costText = PanelParts.Text((RectTransform)action.Transform, "Cost", new Vector2(0.5f, -0.3f), new Vector2(300f, 36f), 24f);
+        // Beside the button, not under it: on a sheet at its lowest height on a wide window a line under it is cut.
+        action.costText = PanelParts.Text((RectTransform)action.Transform, "Cost", new Vector2(1f, 0.5f), new Vector2(300f, 36f), 24f);
+        var cost = (RectTransform)action.costText.Transform;
+        cost.Pivot = new Vector2(0f, 0.5f);
+        cost.AnchoredPosition = new Vector2(12f, 0f);
         // Card copies show as owned over needed.
         action.displayBalance = true;
         // The sheet's upgrade listens on the button's buy callback, which only a direct-buy button calls.

@@ -47,6 +47,8 @@ public static class InspectCardPanelV2Placeholder
         sheetRect.AnchorMin = new Vector2(0f, 0f);
         sheetRect.AnchorMax = new Vector2(1f, 0f);
         sheetRect.Pivot = new Vector2(0.5f, 0f);
+        // What the sheet holds shows only inside it: closed, it draws nothing, rather than its parts squashed at the bottom.
+        sheetRect.SceneObject.AddComponent<RectClip>();
         var sheet = sheetRect.SceneObject.AddComponent<BottomSheetController>();
         sheet.parentCanvasRect = root;
         sheet.topContent = top;

@@ -37,10 +37,10 @@ public static class CollectionPlaceholders
     public const string AlbumsViewTabName = "AlbumsViewTab";
     public const string AlbumCardAddress = "UI/Panels/Album/Card";
 
-    /// <summary>The grid at its own size (three 336-wide slots in a 1536 row), scaled down into the screen.</summary>
-    public const float GridScale = 0.36f;
+    /// <summary>The grid at its own size (three 336-wide slots in a 1536 row), scaled down into the screen as far as the cards' names read.</summary>
+    public const float GridScale = 0.42f;
     public const int RowHeight = 575;
-    public static readonly Vector2 GridSize = new(1536f, 1420f);
+    public static readonly Vector2 GridSize = new(1536f, 1250f);
     public static readonly Vector2 SlotSize = new(336f, 520f);
 
     private static readonly Color s_background = new(0.09f, 0.11f, 0.18f);
@@ -98,6 +98,8 @@ public static class CollectionPlaceholders
         panel._collectionInformationContentText = LocalizationEntries.COLLECTION_INFO;
 
         BuildGrid(content, panel);
+        // Beside the grid: what the numbers in the cards' corners are.
+        CardBadgeLegend.Build(content, new Vector2(0.12f, 0.8f));
         BuildAlbumList(content, panel);
         panel.guideContextMenu = BuildGuideMenu(root);
         root.SceneObject.SetActive(true);

@@ -4,6 +4,7 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Menus.Decks.Lists;
+using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -30,10 +31,22 @@ public static class CardsPanelPlaceholder
     public const string CardRowAddress = "UI/Panels/Cards/CardRow";
     public const string CategoryTitleAddress = "UI/Panels/Cards/CategoryTitle";
     public const string DeckSlotAddress = "UI/Panels/Cards/DeckSlot";
-    public const float GridScale = 0.3f;
-    public static readonly Vector2 GridSize = new(1536f, 1300f);
+    public const float GridScale = 0.41f;
+
+    /// <summary>The title over the edited deck's cards.</summary>
+    public const string DeckTitle = "Your deck";
+
+    /// <summary>The words beside the deck's team power.</summary>
+    public const string TeamPowerLabel = "Team power";
+
+    /// <summary>What an unnamed deck's name field shows.</summary>
+    public const string DeckNameHint = "Name the deck";
+    public static readonly Vector2 GridSize = new(1536f, 880f);
     public static readonly Vector2 SlotSize = new(96f, 140f);
     public const float SortMenuScale = 0.4f;
+
+    /// <summary>A card's place in the edited deck: large enough that the card's name on it reads.</summary>
+    public static readonly Vector2 EditSlotSize = new(140f, 204f);
 
     private static readonly Color s_backdrop = new(0.10f, 0.12f, 0.20f);
     private static readonly Color s_card = new(0.22f, 0.26f, 0.38f);
@@ -68,6 +81,7 @@ public static class CardsPanelPlaceholder
         // The order toggle sits at the grid's top right, under the deck row; its menu opens down over the grid.
         panel.sortController = CardsSortMenuPlaceholder.Build(root, new Vector2(-90f, -240f), SortMenuScale);
         BuildEditTop(root, panel);
+        CardBadgeLegend.Build(root, new Vector2(0.1f, 0.45f));
         panel.cardContextMenu = BuildContextMenu(root);
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), 24f);
         root.SceneObject.SetActive(true);
@@ -100,7 +114,8 @@ public static class CardsPanelPlaceholder
     {
         var viewport = RectTransform.Create("CardGrid", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.33f), GridSize);
+        // Its top meets the edit area's bottom.
+        UiRects.Place(viewport, new Vector2(0.5f, 0.316f), GridSize);
         viewport.LocalScale = new Vector3(GridScale);
         var content = RectTransform.Create("Content", viewport);
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
@@ -118,19 +133,23 @@ public static class CardsPanelPlaceholder
 
     private static void BuildEditTop(RectTransform root, CardsPanel panel)
     {
+        // Across the screen with a margin, whatever its width: the buttons at its right end stay on it.
         var top = RectTransform.Create("EditDeckTop", root);
-        UiRects.Place(top, new Vector2(0.5f, 0.79f), new Vector2(1240f, 260f));
+        UiRects.Place(top, new Vector2(0.5f, 0.775f), new Vector2(1240f, 300f));
+        top.AnchorMin = new Vector2(0f, top.AnchorMin.Y);
+        top.AnchorMax = new Vector2(1f, top.AnchorMax.Y);
+        top.SizeDelta = new Vector2(-40f, top.SizeDelta.Y);
         top.SceneObject.AddComponent<Image>().Color = s_top;
         panel.editDeckTop = top;
 
         var deck = RectTransform.Create("Deck", top);
-        UiRects.Place(deck, new Vector2(0.38f, 0.45f), new Vector2(860f, 230f));
+        UiRects.Place(deck, new Vector2(0.38f, 0.47f), new Vector2(860f, 280f));
         deck.SceneObject.SetActive(false);
         var widget = deck.SceneObject.AddComponent<UserDeckUi>();
         var slots = RectTransform.Create("Slots", deck);
-        UiRects.Place(slots, new Vector2(0.5f, 0.36f), new Vector2(860f, SlotSize.Y));
+        UiRects.Place(slots, new Vector2(0.5f, 0.4f), new Vector2(860f, EditSlotSize.Y));
         var grid = slots.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = SlotSize;
+        grid.CellSize = EditSlotSize;
         grid.Spacing = new Vector2(12f, 0f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 6;
@@ -138,8 +157,11 @@ public static class CardsPanelPlaceholder
         widget.slotsHolder = slots;
         widget.gridLayout = grid;
         widget.slotPrefab = new ComponentReference<CardSlotEntry>(DeckSlotAddress);
+        // What the row is, also where the single-deck layout hides the name field.
+        PanelParts.Text(deck, "DeckTitle", new Vector2(0.2f, 0.92f), new Vector2(160f, 36f), 24f).SetNonLocalizedText(DeckTitle);
         widget.deckNameField = NameField(deck);
-        widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.9f, 0.9f), new Vector2(120f, 36f), 24f);
+        PanelParts.Text(deck, "TeamPowerLabel", new Vector2(0.77f, 0.9f), new Vector2(160f, 36f), 22f).SetNonLocalizedText(TeamPowerLabel);
+        widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.92f, 0.9f), new Vector2(100f, 36f), 24f);
         deck.SceneObject.SetActive(true);
         panel.userDeckUi = widget;
 
@@ -156,7 +178,7 @@ public static class CardsPanelPlaceholder
     private static TextInputField NameField(RectTransform parent)
     {
         var rect = RectTransform.Create("DeckName", parent);
-        UiRects.Place(rect, new Vector2(0.5f, 0.92f), new Vector2(400f, 40f));
+        UiRects.Place(rect, new Vector2(0.52f, 0.92f), new Vector2(240f, 40f));
         rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         var textRect = RectTransform.Create("Text", rect);
         UiRects.Stretch(textRect);
@@ -167,8 +189,18 @@ public static class CardsPanelPlaceholder
         text.RichText = false;
         text.RaycastTarget = false;
         rect.SceneObject.SetActive(false);
+        // An unnamed deck says where its name goes.
+        var hint = RectTransform.Create("Placeholder", rect);
+        UiRects.Stretch(hint);
+        var hintText = hint.SceneObject.AddComponent<TextBlock>();
+        hintText.FontSize = 22f;
+        hintText.Color = PanelParts.TextColour.WithAlpha(0.55f);
+        hintText.Alignment = Alignment.MiddleCenter;
+        hintText.RaycastTarget = false;
+        hintText.Text = DeckNameHint;
         var field = rect.SceneObject.AddComponent<TextInputField>();
         field.TextComponent = text;
+        field.Placeholder = hintText;
         rect.SceneObject.SetActive(true);
         return field;
     }
@@ -250,7 +282,7 @@ public static class CardsPanelPlaceholder
     private static SceneObject BuildDeckSlot()
     {
         var rect = RectTransform.Create("DeckSlot");
-        rect.SizeDelta = SlotSize;
+        rect.SizeDelta = EditSlotSize;
         rect.SceneObject.SetActive(false);
         rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         var card = RectTransform.Create("Card", rect);

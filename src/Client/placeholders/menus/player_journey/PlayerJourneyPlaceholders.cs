@@ -46,7 +46,8 @@ public static class PlayerJourneyPlaceholders
         new(0.22f, 0.48f, 0.30f),
     ];
 
-    private static readonly string[] s_statusNames = ["Locked", "Reached", "Collect", "Collected"];
+    // Below the player's level every level is collected, so the one unlocked level is the one under way.
+    public static readonly string[] StatusNames = ["Locked", "Next", "Collect", "Collected"];
 
     /// <summary>Adds the templates and maps the player journey into <paramref name="panels"/>.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration panels)
@@ -76,11 +77,15 @@ public static class PlayerJourneyPlaceholders
         viewport.AnchoredPosition = new Vector2(0f, -86f);
         viewport.LocalScale = new Vector3(ListScale);
         var content = RectTransform.Create("Content", viewport);
+        // As wide as the list: the levels stretch across it, and a wider one would run its right plate past the clip.
+        content.SizeDelta = Vector2.Zero;
         viewport.SceneObject.AddComponent<RectClip>();
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
         scroll.Content = content;
         scroll.Horizontal = false;
         scroll.MovementType = ScrollMovement.Clamped;
+        // A notch of the wheel moves the scaled-down list by about 40 screen pixels.
+        scroll.ScrollSensitivity = 40f / ListScale;
         panel.infiniteScroll = viewport.SceneObject.AddComponent<PlayerJourneyInfiniteScroll>();
         panel.infiniteScroll.ItemSpacing = 20;
         panel.basicChapterPrefab = new ComponentReference<IPlayerJourneyChapter>(ChapterAddress);
@@ -142,13 +147,16 @@ public static class PlayerJourneyPlaceholders
         chapter.healthAnimation = tap.SceneObject.AddComponent<ScriptableAnimationPlayer>();
         chapter.button = tap.SceneObject.AddComponent<UIGenericButton>();
 
-        // The band's colour and one status word per status.
+        // The band's colour and one status word per status; level 1, where the ladder starts, has none.
         var decorators = new List<Decorator> { new ImageColoringDecorator { Target = band, values = s_statusColours } };
-        for (int i = 0; i < s_statusNames.Length; i++)
+        var words = RectTransform.Create("Status", rect);
+        UiRects.Stretch(words);
+        chapter._objectsToDisableIfLevel0.Add(words.SceneObject);
+        for (int i = 0; i < StatusNames.Length; i++)
         {
-            var word = PanelParts.Text(rect, "Status" + s_statusNames[i], new Vector2(0.1f, 0.2f), new Vector2(300f, 70f), 52f);
-            word.SetNonLocalizedText(s_statusNames[i]);
-            var shown = new bool[s_statusNames.Length];
+            var word = PanelParts.Text(words, "Status" + StatusNames[i], new Vector2(0.1f, 0.2f), new Vector2(300f, 70f), 52f);
+            word.SetNonLocalizedText(StatusNames[i]);
+            var shown = new bool[StatusNames.Length];
             shown[i] = true;
             decorators.Add(new SceneObjectActivateDecorator { Target = word.SceneObject, values = shown });
         }

@@ -45,6 +45,9 @@ public static class ProfilePlaceholders
     public const string TextEmoteAddress = "UI/Panels/PlayerProfileEmotes/Text";
     public const string ImageSlotAddress = "UI/Panels/PlayerProfileEmotes/ImageSlot";
     public const string TextSlotAddress = "UI/Panels/PlayerProfileEmotes/TextSlot";
+
+    /// <summary>The level-up button's words while the next level is not reached: it shows that level's reward.</summary>
+    public const string NextRewardLabel = "Next reward";
     public const float Width = 720f;
     public const float Height = 660f;
     public static readonly Vector2 EntrySize = new(96f, 96f);
@@ -180,9 +183,9 @@ public static class ProfilePlaceholders
         panel.emotesImageTabButton = Tab(tabs, "ImagesTab", 0, new Kestrune.Client.Localization.Keys.LocalizedKey("Emotes"));
         panel.emotesTextTabButton = Tab(tabs, "TextsTab", 1, new Kestrune.Client.Localization.Keys.LocalizedKey("Quips"));
         panel.emotesImageTabPanel = EmotePage(box, "ImagesPanel", out panel.emotesImageCollectedEntriesHolder, out panel.emotesImageUncollectedEntriesHolder,
-            out panel.emotesImageUncollectedHeader);
+            out panel.emotesImageUncollectedHeader, new Vector2(72f, 72f));
         panel.emotesTextTabPanel = EmotePage(box, "TextsPanel", out panel.emotesTextCollectedEntriesHolder, out panel.emotesTextUncollectedEntriesHolder,
-            out panel.emotesTextUncollectedHeader);
+            out panel.emotesTextUncollectedHeader, TextEmoteSize);
         panel.emotesImageCollectionUi = SlotRow(box, "ImageSlots", ImageSlotAddress);
         panel.emotesTextCollectionUi = SlotRow(box, "TextSlots", TextSlotAddress);
         panel.emoteImageButtonPrefabRef = new AssetReference(ImageEmoteAddress);
@@ -250,8 +253,25 @@ public static class ProfilePlaceholders
         var dot = pending.SceneObject.AddComponent<Image>();
         dot.Color = s_pending;
         dot.RaycastTarget = false;
+        // Short of the next level the button previews its reward: it says so and is not the green of a collect.
+        var visual = (RectTransform)levelUp.RectTransform.FindDescendant("Visual")!;
+        var preview = PanelParts.Text(visual, "PreviewLabel", new Vector2(0.5f, 0.5f), new Vector2(208f, 32f), 20f);
+        preview.SetNonLocalizedText(NextRewardLabel);
         // The dot shows while a level-up waits to be collected (state 2).
-        section.decorators = new DecoratorsGroup { items = [new SceneObjectActivateDecorator { Target = pending.SceneObject, values = [false, false, true, false] }] };
+        section.decorators = new DecoratorsGroup
+        {
+            items =
+            [
+                new SceneObjectActivateDecorator { Target = pending.SceneObject, values = [false, false, true, false] },
+                new SceneObjectActivateDecorator { Target = levelUp.Text.SceneObject, values = [false, false, true, true] },
+                new SceneObjectActivateDecorator { Target = preview.SceneObject, values = [true, true, false, false] },
+                new ImageColoringDecorator
+                {
+                    Target = visual.SceneObject.GetComponent<Image>(),
+                    values = [PanelParts.ButtonColour, PanelParts.ButtonColour, PanelParts.BuyColour, PanelParts.ButtonColour],
+                },
+            ],
+        };
         rect.SceneObject.SetActive(true);
         return section;
     }
@@ -316,23 +336,32 @@ public static class ProfilePlaceholders
         return (rect.SceneObject, rect);
     }
 
-    private static SceneObject EmotePage(RectTransform box, string name, out Transform? collected, out Transform? uncollected, out SceneObject? header)
+    // The owned and the locked emotes each wrap into rows inside the page, centred, however many there are.
+    private static SceneObject EmotePage(RectTransform box, string name, out Transform? collected, out Transform? uncollected, out SceneObject? header,
+        Vector2 entrySize)
     {
         var page = RectTransform.Create(name, box);
         UiRects.Place(page, new Vector2(0.5f, 0.55f), new Vector2(Width - 60f, 360f));
-        var owned = RectTransform.Create("Collected", page);
-        UiRects.Place(owned, new Vector2(0.5f, 0.8f), new Vector2(Width - 80f, 110f));
-        PanelParts.PackedLayout<HorizontalLayout>(owned, 10f, Alignment.MiddleCenter);
+        var owned = EmoteRows(page, "Collected", new Vector2(0.5f, 0.8f), entrySize);
         var title = PanelParts.Text(page, "UncollectedHeader", new Vector2(0.5f, 0.48f), new Vector2(Width - 80f, 32f), 22f);
         title.SetNonLocalizedText("Not collected yet");
-        var locked = RectTransform.Create("Uncollected", page);
-        UiRects.Place(locked, new Vector2(0.5f, 0.22f), new Vector2(Width - 80f, 110f));
-        PanelParts.PackedLayout<HorizontalLayout>(locked, 10f, Alignment.MiddleCenter);
+        var locked = EmoteRows(page, "Uncollected", new Vector2(0.5f, 0.22f), entrySize);
         page.SceneObject.SetActive(false);
         collected = owned;
         uncollected = locked;
         header = title.SceneObject;
         return page.SceneObject;
+    }
+
+    private static RectTransform EmoteRows(RectTransform page, string name, Vector2 anchor, Vector2 entrySize)
+    {
+        var rows = RectTransform.Create(name, page);
+        UiRects.Place(rows, anchor, new Vector2(Width - 80f, 110f));
+        var grid = rows.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = entrySize;
+        grid.Spacing = new Vector2(10f, 8f);
+        grid.ChildAlignment = Alignment.MiddleCenter;
+        return rows;
     }
 
     private static EmoteCollectionUi SlotRow(RectTransform box, string name, string slotAddress)

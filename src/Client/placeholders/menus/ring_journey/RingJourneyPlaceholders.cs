@@ -36,6 +36,9 @@ public static class RingJourneyPlaceholders
     public static readonly Vector2 StackSize = new(1280f, 720f);
     public const float ChapterWidth = 520f;
 
+    /// <summary>The height of the strip under the header that holds the next big reward's banner.</summary>
+    public const float BannerStripHeight = 72f;
+
     public static readonly Color HeaderColour = new(0.08f, 0.09f, 0.13f);
 
     private static readonly Color s_meadow = new(0.20f, 0.38f, 0.22f);
@@ -103,12 +106,24 @@ public static class RingJourneyPlaceholders
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.945f), new Vector2(140f, 56f));
         panel.quickNavUpButton = NavButton(root, "QuickNavUp", new Vector2(0.93f, 0.8f), "Up");
         panel.quickNavDownButton = NavButton(root, "QuickNavDown", new Vector2(0.93f, 0.12f), "Down");
-        var banner = PanelParts.Button<UITextButton>(root, "NextBigReward", new Vector2(0.5f, 0.84f), new Vector2(360f, 56f), PanelParts.BuyColour, 24f);
+        var banner = PanelParts.Button<UITextButton>(root, "NextBigReward", new Vector2(0.5f, 1f), new Vector2(360f, 56f), PanelParts.BuyColour, 24f);
+        ((RectTransform)banner.Transform).AnchoredPosition = new Vector2(0f, -80f - BannerStripHeight / 2f);
+        // Under the header, on a strip of the header's colour across the screen: the track scrolls under both, so
+        // the banner never stands over part of a chapter.
+        var strip = RectTransform.Create("Strip", (RectTransform)banner.Transform);
+        strip.AnchorMin = new Vector2(0.5f, 0.5f);
+        strip.AnchorMax = new Vector2(0.5f, 0.5f);
+        strip.SizeDelta = new Vector2(4000f, BannerStripHeight);
+        var stripImage = strip.SceneObject.AddComponent<Image>();
+        stripImage.Color = HeaderColour;
+        // Only the banner itself answers a tap.
+        stripImage.RaycastTarget = false;
+        strip.SetAsFirstSibling();
         banner.Text!.SetNonLocalizedText("Big reward ahead");
         ((RectTransform)banner.Text.Transform).AnchoredPosition = new Vector2(-70f, 0f);
         var bannerRewards = RectTransform.Create("Rewards", (RectTransform)banner.ScaledRoot!);
-        UiRects.Place(bannerRewards, new Vector2(1f, 0.5f), new Vector2(300f, 150f), new Vector2(-60f, 0f));
-        bannerRewards.LocalScale = new Vector3(0.35f, 0.35f, 1f);
+        UiRects.Place(bannerRewards, new Vector2(1f, 0.5f), new Vector2(300f, 150f), new Vector2(-70f, 0f));
+        bannerRewards.LocalScale = new Vector3(0.45f, 0.45f, 1f);
         panel.nextBigRewardgoodieSmorgasbord = Grid(bannerRewards, 300f);
         panel.nextBigRewardGoodieConfig = goodies;
         banner.SceneObject.SetActive(false);

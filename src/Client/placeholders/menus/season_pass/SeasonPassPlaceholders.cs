@@ -30,6 +30,9 @@ namespace Kestrune.Client.Placeholders.Menus.SeasonPass;
 public static class SeasonPassPlaceholders
 {
     public const string PanelAddress = "UI/Panels/SeasonPass";
+
+    /// <summary>The reward menu's "See Rewards" button: wide enough for its words.</summary>
+    public const float InfoButtonWidth = 160f;
     public const string FreeRewardAddress = "season_pass/free_reward";
     public const string PaidRewardAddress = "season_pass/paid_reward";
     public const string FirstRewardAddress = "season_pass/first_reward";
@@ -204,7 +207,7 @@ public static class SeasonPassPlaceholders
         var purchase = Box(rect, "PurchaseBox", out var purchaseText);
         menu.contextMenuPurchaseObject = purchase;
         menu.purchaseInfoText = purchaseText;
-        var getPass = PanelParts.Button<UITextButton>((RectTransform)purchase.Transform, "MenuGetPass", new Vector2(0.7f, 0.22f), new Vector2(150f, 40f), PanelParts.BuyColour, 20f);
+        var getPass = PanelParts.Button<UITextButton>((RectTransform)purchase.Transform, "MenuGetPass", new Vector2(0.73f, 0.22f), new Vector2(150f, 40f), PanelParts.BuyColour, 20f);
         getPass.Text!.SetNonLocalizedText("Get the pass");
         menu.getPassButton = getPass;
         var background = RectTransform.Create("PaidTrackBackground", (RectTransform)purchase.Transform);
@@ -220,7 +223,7 @@ public static class SeasonPassPlaceholders
         box.Pivot = new Vector2(0.5f, 0f);
         text = PanelParts.Text(box, "Info", new Vector2(0.5f, 0.66f), new Vector2(320f, 60f), 20f);
         text.TextComponent.WordWrap = true;
-        var info = PanelParts.Button<UITextButton>(box, "MenuInfo", new Vector2(0.22f, 0.22f), new Vector2(110f, 40f), PanelParts.ButtonColour, 20f);
+        var info = PanelParts.Button<UITextButton>(box, "MenuInfo", new Vector2(0.26f, 0.22f), new Vector2(InfoButtonWidth, 40f), PanelParts.ButtonColour, 20f);
         info.Text!.SetLocalizationReference(LocalizationEntries.SEASON_PASS_REWARD_SEE_CONTENT, null);
         var arrow = RectTransform.Create("Arrow", box);
         UiRects.Place(arrow, new Vector2(0.5f, 0f), new Vector2(24f, 16f), new Vector2(0f, -8f));

@@ -66,18 +66,19 @@ public static class SeasonPassPurchasePlaceholders
 
     private static SeasonPassUnlockTrackButton Entry(RectTransform parent, string name, Vector2 anchor)
     {
-        var frame = PanelParts.FramedBox(parent, name, anchor, new Vector2(340f, 260f));
+        // Top to bottom without overlap: the track's name, its picture, and the offer's tile at a size whose texts read.
+        var frame = PanelParts.FramedBox(parent, name, anchor, new Vector2(340f, 310f));
         var entry = frame.SceneObject.AddComponent<SeasonPassUnlockTrackButton>();
-        entry.trackNameText = PanelParts.Text(frame, "TrackName", new Vector2(0.5f, 0.88f), new Vector2(300f, 44f), 30f);
+        entry.trackNameText = PanelParts.Text(frame, "TrackName", new Vector2(0.5f, 0.92f), new Vector2(300f, 44f), 30f);
         var picture = RectTransform.Create("Picture", frame);
-        UiRects.Place(picture, new Vector2(0.5f, 0.72f), new Vector2(90f, 70f));
+        UiRects.Place(picture, new Vector2(0.5f, 0.755f), new Vector2(70f, 54f));
         picture.SceneObject.AddComponent<Image>().RaycastTarget = false;
         entry.trackPurchaseImage = picture.SceneObject.AddComponent<AsyncImageLoader>();
         var tile = ShopPlaceholders.BuildTile();
         var tileRect = (RectTransform)tile.Transform;
         tileRect.SetParent(frame, false);
         UiRects.Place(tileRect, new Vector2(0.5f, 0.3f), ShopPlaceholders.TileSize);
-        tileRect.LocalScale = new Vector3(0.55f);
+        tileRect.LocalScale = new Vector3(0.7f);
         entry.productContainer = tile.GetComponent<ShopProductContainer>();
         return entry;
     }

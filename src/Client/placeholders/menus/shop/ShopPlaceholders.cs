@@ -164,10 +164,23 @@ public static class ShopPlaceholders
         tile.currencyCostButton = PanelParts.Button<RichTextCostButton>(rect, "BuyButton", new Vector2(0.5f, 0f), new Vector2(TileSize.X - 40f, 54f),
             PanelParts.BuyColour, 24f);
         ((RectTransform)tile.currencyCostButton.Transform).AnchoredPosition = new Vector2(0f, 38f);
+        tile.currencyCostButton.DimmedOverlay = Dimmed(tile.currencyCostButton.ScaledRoot!);
         tile.dooberSpawnPoint = PanelParts.InteractionEndpoint(icon.SceneObject);
         tile.badge = Badge(rect);
         rect.SceneObject.SetActive(true);
         return rect.SceneObject;
+    }
+
+    // Greys the button over while its offer cannot be bought (sold out, or the shop locked).
+    private static SceneObject Dimmed(RectTransform visual)
+    {
+        var overlay = RectTransform.Create("Dimmed", visual);
+        UiRects.Stretch(overlay);
+        var image = overlay.SceneObject.AddComponent<Image>();
+        image.Color = new Color(0.08f, 0.09f, 0.12f, 0.6f);
+        image.RaycastTarget = false;
+        overlay.SceneObject.SetActive(false);
+        return overlay.SceneObject;
     }
 
     public static SceneObject BuildConfirmation(TopBarLayoutConfig? topBarLayout = null)

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Kestrune.Client.Placeholders.Menus.Collection;
+using Kestrune.Client.Placeholders.Menus.Decks;
+using Kestrune.Client.Placeholders.Menus.RingJourney;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+/// <summary>
+/// What stands where on the menu screens a newcomer opens, headless against the embedded server at 1280 x 720: parts
+/// that must not cover each other, labels that must be there, and pictures that must not be blank.
+/// </summary>
+public sealed class MenuLayoutTests
+{
+    [Fact]
+    public void The_pass_offers_track_name_stands_clear_of_its_picture()
+    {
+        using var run = Open("pass offer");
+
+        var name = TextBox(run, "Premium");
+        var picture = WindowEdges.Visible(run.Display.LastFrame).Where(s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is not null
+            && Overlaps((s.Min, s.Max), name)).Select(static s => s.Command).ToList();
+        Assert.True(picture.Count == 0, $"the picture {string.Join(", ", picture.Select(c => c.Texture!.Name))} covers \"Premium\" at {name}");
+    }
+
+    [Fact]
+    public void The_campaigns_level_boxes_stand_clear_of_its_tracks_labels()
+    {
+        using var run = Open("campaign");
+
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        // The track's labels: the levels under its checkpoints, drawn in the banner's top part.
+        var labels = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && s.Command.Chars.Span.Trim() is "1" or "2" && s.Min.Y < 200f)
+            .Select(s => (s.Min, s.Max)).ToList();
+        Assert.NotEmpty(labels);
+        var levels = shown.Where(s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is null && s.Command.Size.X >= 140f && s.Command.Size.Y >= 40f
+            && s.Command.Size.X < 400f).Select(s => (s.Min, s.Max)).ToList();
+        Assert.All(labels, label => Assert.DoesNotContain(levels, box => Overlaps(box, label)));
+    }
+
+    [Fact]
+    public void The_ring_journeys_big_reward_banner_stands_on_a_strip_the_track_scrolls_under()
+    {
+        using var run = Open("ring journey");
+
+        var frame = run.Display.LastFrame.ToList();
+        var header = RingJourneyPlaceholders.HeaderColour;
+        int strip = frame.FindIndex(c => c.Kind == DrawCommandKind.Quad && c.Texture is null && (c.Color.R, c.Color.G, c.Color.B) == (header.R, header.G, header.B)
+            && c.Size.X >= run.Display.Width && MathF.Abs(c.Size.Y - RingJourneyPlaceholders.BannerStripHeight) < 1f);
+        Assert.True(strip >= 0, "the banner has no strip under it");
+        Assert.Contains(frame.Skip(strip), c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual("Big reward ahead"));
+        // Whatever of the track lies in the strip's band is drawn before it, so the strip covers it.
+        float top = frame[strip].Position.Y - frame[strip].Size.Y / 2f, bottom = frame[strip].Position.Y + frame[strip].Size.Y / 2f;
+        Assert.DoesNotContain(frame.Skip(strip + 1), c => c.Kind == DrawCommandKind.TextRun && c.Position.Y < bottom && c.Position.Y + c.FontSize > top
+            && c.Chars.Span.Trim().SequenceEqual("Meadow Gate"));
+    }
+
+    [Fact]
+    public void The_cards_preview_shows_no_blank_picture_and_closes_its_sheet_whole()
+    {
+        using var run = Open("card preview");
+
+        var shown = WindowEdges.Visible(run.Display.LastFrame).Select(static s => s.Command).ToList();
+        Assert.DoesNotContain(shown, c => c.Kind == DrawCommandKind.Quad && c.Texture is null && c.Color == Color.White && c.Size.X > 50f);
+        Assert.DoesNotContain(shown, c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim() is "Card" or "Skill" or "Gear");
+    }
+
+    // The numbers in a card's corners are explained wherever cards are listed; the edited deck says what it is and
+    // what its number counts.
+    [Theory]
+    [InlineData("collection", new[] { CardBadgeLegend.CostLabel, CardBadgeLegend.PowerLabel })]
+    [InlineData("deck editor", new[] { CardBadgeLegend.CostLabel, CardBadgeLegend.PowerLabel, CardsPanelPlaceholder.DeckTitle, CardsPanelPlaceholder.TeamPowerLabel })]
+    public void Card_screens_label_their_numbers(string stop, string[] labels)
+    {
+        using var run = Open(stop);
+
+        var drawn = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString().Trim()).ToHashSet();
+        Assert.All(labels, label => Assert.Contains(label, drawn));
+    }
+
+    private static GameRun Open(string stop)
+    {
+        var run = new GameRun();
+        var start = run.Play(FreshStart.ToMenu + MenuStops.All.Single(s => s.Stop == stop).Open);
+        Assert.True(run.RunUntil(() => start.Finished || start.Failure is not null, seconds: 300), $"{stop} did not open");
+        Assert.Null(start.Failure);
+        run.RunFrames(30);
+        return run;
+    }
+
+    private static (Vector2 Min, Vector2 Max) TextBox(GameRun run, string text) =>
+        TextBox(run.Display.LastFrame.First(c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual(text)));
+
+    private static (Vector2 Min, Vector2 Max) TextBox(DrawCommand text)
+    {
+        float advance = 0f;
+        foreach (char c in text.Chars.Span)
+        {
+            advance += text.Font?.Advance(c) ?? 0.5f;
+        }
+        return (text.Position, text.Position + new Vector2(advance, text.Font?.LineHeight ?? 1f) * text.FontSize);
+    }
+
+    private static bool Overlaps((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X - 1f && b.Min.X < a.Max.X - 1f && a.Min.Y < b.Max.Y - 1f && b.Min.Y < a.Max.Y - 1f;
+}
