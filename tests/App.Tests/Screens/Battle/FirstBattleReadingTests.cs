@@ -1,0 +1,44 @@
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Battle;
+
+/// <summary>
+/// What the first battle tells a newcomer on the screen, through the real frame loop: each hand card says what it
+/// does, and a hero knocked out with a card in the hand is said to take its card along.
+/// </summary>
+public sealed class FirstBattleReadingTests
+{
+    private const string ToBattle = FreshStart.ToMenu + "click PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
+
+    [Fact]
+    public void The_hand_cards_say_what_they_do()
+    {
+        using var run = new GameRun();
+        var script = run.Play(ToBattle + "wait energy 3\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
+        run.RunFrames(2);
+
+        var text = string.Join(" ", run.ReadLines());
+        // The descriptions wrap on the small cards: their first words are on their first lines.
+        Assert.Contains("Scorches every", text, StringComparison.Ordinal);
+        Assert.Contains("mends", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_knocked_out_heros_card_leaving_the_hand_is_said_so()
+    {
+        using var run = new GameRun();
+        var script = run.Play(ToBattle + "wait panel MatchLost 300\n");
+        bool told = false;
+        Assert.True(run.RunUntil(() =>
+        {
+            told |= run.Display.LastFrame.Any(command => command.Kind == DrawCommandKind.TextRun
+                && (command.Text ?? new string(command.Chars.Span)).Contains("leaves your hand", StringComparison.Ordinal));
+            return script.Finished;
+        }, seconds: 400), script.Failure ?? "the battle was not lost");
+
+        Assert.Null(script.Failure);
+        Assert.True(told, "no hero's card was said to leave the hand");
+    }
+}
