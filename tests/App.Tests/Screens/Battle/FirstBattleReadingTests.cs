@@ -33,12 +33,15 @@ public sealed class FirstBattleReadingTests
         bool told = false;
         Assert.True(run.RunUntil(() =>
         {
-            told |= run.Display.LastFrame.Any(command => command.Kind == DrawCommandKind.TextRun
-                && (command.Text ?? new string(command.Chars.Span)).Contains("leaves your hand", StringComparison.Ordinal));
+            told |= Drawn(run, "leaves your hand");
             return script.Finished;
         }, seconds: 400), script.Failure ?? "the battle was not lost");
 
         Assert.Null(script.Failure);
         Assert.True(told, "no hero's card was said to leave the hand");
     }
+
+    // Whether the last frame drew a text run holding the words (a wrapped text is drawn a line a run).
+    private static bool Drawn(GameRun run, string words) => run.Display.LastFrame.Any(command => command.Kind == DrawCommandKind.TextRun
+        && (command.Text ?? new string(command.Chars.Span)).Contains(words, StringComparison.Ordinal));
 }

@@ -72,7 +72,7 @@ public sealed class SeededDrawTests : IDisposable
     }
 
     // Every DealDamage anywhere in the message, through nested, repeated and map fields.
-    private static void Collect(IMessage message, List<DealDamage> into)
+    internal static void Collect(IMessage message, List<DealDamage> into)
     {
         if (message is DealDamage hit)
         {
