@@ -26,6 +26,29 @@ public sealed class FirstBattleReadingTests
     }
 
     [Fact]
+    public void The_result_shows_the_time_the_huds_clock_stopped_at()
+    {
+        using var run = new GameRun();
+        string read = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "first-battle-read.txt"));
+        string toResult = read[..(read.IndexOf("wait panel MatchResult 300", StringComparison.Ordinal) + "wait panel MatchResult 300\n".Length)];
+        var script = run.Play(toResult + "wait seconds 8\n");
+        string? clock = null;
+        Assert.True(run.RunUntil(() =>
+        {
+            if (run.Host.World.FindFirst<Kestrune.Client.Menus.Result.MatchResultPanel>() is not { SceneObject.ActiveInHierarchy: true }
+                && run.Host.World.FindFirst<Kestrune.Client.Level.Presentation.Ui.InGameTimer>() is { TimerText: { } text })
+            {
+                clock = text.Text;
+            }
+            return script.Finished;
+        }, seconds: 400), script.Failure ?? "the battle was not won");
+
+        Assert.Null(script.Failure);
+        var panel = run.Host.World.FindFirst<Kestrune.Client.Menus.Result.MatchResultPanel>()!;
+        Assert.Equal(clock, panel._time!.TimeText!.Text);
+    }
+
+    [Fact]
     public void A_knocked_out_heros_card_leaving_the_hand_is_said_so()
     {
         using var run = new GameRun();
