@@ -4,7 +4,7 @@ namespace Kestrune.App.Tests.Running;
 
 /// <summary>
 /// The first battle as a newcomer plays it, on a fresh data folder through the first start and the menu's Play: a
-/// player who places and plays the hand's cards sensibly wins it (scripts/first-battle-won.txt), one who plays nothing
+/// player who keeps the placement and plays each card as its text says wins it (scripts/first-battle-read.txt), one who plays nothing
 /// loses it (scripts/first-battle-idle.txt). Each script waits for its result panel, so a run that ends otherwise fails.
 /// </summary>
 public sealed class FirstBattleTests : IDisposable
@@ -12,7 +12,7 @@ public sealed class FirstBattleTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-first-battle-").FullName;
 
     [Theory]
-    [InlineData("first-battle-won.txt")]
+    [InlineData("first-battle-read.txt")]
     [InlineData("first-battle-idle.txt")]
     public void The_first_battle_is_won_by_sensible_play_and_lost_by_none(string script)
     {

@@ -9,8 +9,8 @@ public sealed class CampaignProgressTests
     [Fact]
     public void A_newcomer_reads_play_level_1_and_after_winning_it_play_level_2()
     {
-        // The won first battle's script up to its way back to the menu.
-        string won = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "first-battle-won.txt"));
+        // The first battle read and won, its script up to its way back to the menu.
+        string won = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "first-battle-read.txt"));
         string played = string.Join('\n', won.Split('\n').Where(line => !line.StartsWith("shot ", StringComparison.Ordinal) && line.Trim() != "quit"));
         using var run = new GameRun();
         var before = run.Play(string.Join('\n', won.Split('\n').TakeWhile(line => line.Trim() != "click PlayButton")));

@@ -115,7 +115,7 @@ public sealed class SampleWorldTests : IDisposable
     }
 
     [Fact]
-    public void The_placement_copy_is_the_skirmish_with_its_placement_phase_and_nothing_else()
+    public void The_placement_copy_is_the_skirmish_with_its_placement_phase_and_the_turtle_before_the_stronger_golem()
     {
         ChessLevel skirmish = s_sample.ChessLevels.Single(level => level.Header.Id == 1801).Clone();
         ChessLevel placement = s_sample.ChessLevels.Single(level => level.Header.Id == 1802).Clone();
@@ -125,6 +125,11 @@ public sealed class SampleWorldTests : IDisposable
         Assert.Equal(1802ul, placementMode.Chess.LevelId);
         placement.Header = skirmish.Header;
         placement.DisablePlacementPhase = true;
+        // The placement level stands the turtle (card 12) where the skirmish stands the fox (card 11), and the fox
+        // where the turtle stood.
+        var slots = placement.Encounters[0].Simulation.LevelSlots;
+        Assert.Equal((12ul, 11ul), (slots[0].CharacterInSlot.CardId, slots[1].CharacterInSlot.CardId));
+        (slots[0].CharacterInSlot.CardId, slots[1].CharacterInSlot.CardId) = (11ul, 12ul);
         Assert.Equal(skirmish, placement);
         placementMode.Header = skirmishMode.Header;
         placementMode.Presentation = skirmishMode.Presentation;

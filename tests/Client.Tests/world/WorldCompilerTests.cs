@@ -66,6 +66,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.decks.BaseDeckData.card_backside_enum_id",
                 "protomsg.game_data.decks.BaseDeckData.card_enum_ids",
                 "protomsg.game_data.dialogue.DialogueSequenceData.Step.text_box_data_id",
+                "protomsg.game_data.dialogue.TargetElement.ChessPlayerHandCard.character_ability_card_asset_id",
                 "protomsg.game_data.economy.Bonanza.gacha_pack_asset_ids",
                 "protomsg.game_data.economy.CardGacha.specified_card_enum_id",
                 "protomsg.game_data.economy.CurrencyGacha.currency_enum_id",

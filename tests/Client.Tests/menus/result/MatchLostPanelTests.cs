@@ -34,6 +34,16 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
         Assert.Contains("Continue", Drawn());
     }
 
+    [Fact]
+    public void Try_again_shows_the_battle_kinds_picture()
+    {
+        Board.Services.Battle.RunningBattleConfiguration!.BattleModeAssetId = 2002;
+        var panel = OpenLost();
+        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+
+        Assert.Equal("engine/chess/play_button", panel.costTryAgainButtonImage!.LastRequestedAddress);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

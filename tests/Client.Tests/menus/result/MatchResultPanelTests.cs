@@ -58,6 +58,19 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     }
 
     [Fact]
+    public void Each_statistic_is_named_beside_or_over_its_value()
+    {
+        Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        RunFrames(7 * 60);
+
+        var drawn = Drawn();
+        foreach (var caption in new[] { "Rank", "Heroes standing", "Time" })
+        {
+            Assert.Contains(caption, drawn, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void The_first_tap_skips_the_reveal_and_the_second_fades_to_white_and_closes_the_results()
     {
         var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));

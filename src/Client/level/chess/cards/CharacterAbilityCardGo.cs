@@ -22,7 +22,8 @@ public sealed class CharacterAbilityCardGo : ActivatableCardGo<CharacterAbilityC
     {
         base.LateSetup();
         CardVisuals?.GetComponent<HandCardCaption>()?.Show(
-            State?.SpecialAbilityData?.Theater?.Title, SourceCharacter()?.CardData?.TheaterData?.Title, State?.SkillLevel ?? 0);
+            State?.SpecialAbilityData?.Theater?.Title, SourceCharacter()?.CardData?.TheaterData?.Title, State?.SkillLevel ?? 0,
+            State?.SpecialAbilityData?.Theater?.Description);
     }
 
     public override string GetDebugName() => State?.SpecialAbilityData?.Header.GetDebugName() ?? string.Empty;

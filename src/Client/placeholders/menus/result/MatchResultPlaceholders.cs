@@ -10,6 +10,8 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
@@ -23,8 +25,8 @@ namespace Kestrune.Client.Placeholders.Menus.Result;
 
 /// <summary>
 /// The match result and match lost screens as shapes. The result: a framed box with the title, the score bar (five
-/// rank elements over four bar segments), the character portraits with their count, the time, the big rank letter, the
-/// tap-to-continue button and the white screen. The lost screen: the defeat banner, then try again with its cost and
+/// rank elements over four bar segments), the character portraits with their count, the time, each named, the big rank letter, the
+/// tap-to-continue button and the white screen. The lost screen: the defeat banner, then try again with the battle kind's picture and its cost, and
 /// continue.
 /// </summary>
 public static class MatchResultPlaceholders
@@ -39,6 +41,7 @@ public static class MatchResultPlaceholders
     private static readonly Color s_rankColour = new(0.30f, 0.55f, 0.85f);
     private static readonly Color s_portrait = new(0.55f, 0.80f, 0.95f);
     private static readonly Color s_defeat = new(0.85f, 0.30f, 0.30f);
+    private static readonly Color s_caption = new(0.75f, 0.80f, 0.90f);
 
     /// <summary>Adds the templates and maps the won and lost result panels to them.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -70,7 +73,8 @@ public static class MatchResultPlaceholders
         panel._score = BuildScore(box);
         panel._knockouts = BuildKnockouts(box);
         panel._time = new SceneObject("Time", box).AddComponent<TimeResultUIComponent>();
-        panel._time.TimeText = Label(box, "TimeText", new Vector2(0.5f, 0.27f), new Vector2(300f, 44f), 34f);
+        Caption(box, "TimeCaption", new Vector2(0.3f, 0.27f), "Time");
+        panel._time.TimeText = Label(box, "TimeText", new Vector2(0.58f, 0.27f), new Vector2(300f, 44f), 34f);
         var button = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.09f), new Vector2(300f, 64f), PanelParts.BuyColour);
         button.Text!.SetNonLocalizedText("Tap to continue");
         panel._tapToContinueButton = button;
@@ -105,12 +109,36 @@ public static class MatchResultPlaceholders
         panel.buttonsPanel = buttons.SceneObject;
         var tryAgain = PanelParts.Button<CostTextButton>(buttons, "TryAgain", new Vector2(0.27f, 0.5f), new Vector2(230f, 90f), PanelParts.BuyColour, 26f);
         tryAgain.Text!.SetNonLocalizedText("Try again");
+        ((RectTransform)tryAgain.Text.Transform).AnchorMin = new Vector2(0.25f, 0.4f);
         panel.costTryAgainButton = tryAgain;
+        panel.costTryAgainButtonImage = TryAgainPicture(tryAgain);
+        tryAgain.smorgasbord = TryAgainCost(tryAgain);
         var continueButton = PanelParts.Button<UITextButton>(buttons, "Continue", new Vector2(0.73f, 0.5f), new Vector2(230f, 90f), PanelParts.ButtonColour, 26f);
         continueButton.Text!.SetNonLocalizedText("Continue");
         panel.continueToMainMenuButton = continueButton;
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    // The battle kind's play-button picture on the left of try again.
+    private static AsyncImageLoader TryAgainPicture(CostTextButton button)
+    {
+        var picture = RectTransform.Create("Picture", (RectTransform)button.Transform);
+        UiRects.Place(picture, new Vector2(0.15f, 0.5f), new Vector2(56f, 56f));
+        var image = picture.SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return picture.SceneObject.AddComponent<AsyncImageLoader>();
+    }
+
+    // What trying again costs, a row of small goodies under the button's text.
+    private static GoodieSmorgasbord TryAgainCost(CostTextButton button)
+    {
+        var cost = RectTransform.Create("Cost", (RectTransform)button.Transform);
+        UiRects.Place(cost, new Vector2(0.6f, 0.22f), new Vector2(160f, 36f));
+        var smorgasbord = cost.SceneObject.AddComponent<GoodieSmorgasbord>();
+        smorgasbord.customLayout = GoodiePlaceholders.AddRow(cost, "Row", new Vector2(0.5f, 0.5f), new Vector2(400f, 90f));
+        smorgasbord.customLayout.Transform.LocalScale = new Vector3(0.4f);
+        return smorgasbord;
     }
 
     private static void Dim(RectTransform root)
@@ -150,6 +178,7 @@ public static class MatchResultPlaceholders
         var bar = RectTransform.Create("ScoreBar", box);
         UiRects.Place(bar, new Vector2(0.5f, 0.68f), new Vector2(520f, 120f));
         var score = bar.SceneObject.AddComponent<ScoreResultUIComponent>();
+        Caption(box, "RankCaption", new Vector2(0.5f, 0.825f), "Rank");
         var track = RectTransform.Create("Track", bar);
         track.AnchorMin = new Vector2(0f, 0.1f);
         track.AnchorMax = new Vector2(1f, 0.22f);
@@ -198,7 +227,8 @@ public static class MatchResultPlaceholders
         var knockouts = row.SceneObject.AddComponent<KnockoutResultUIComponent>();
         knockouts.ProfilesRoot = row;
         knockouts.ProfileComponentRef = new ComponentReference<CharacterProfileComponent>(ProfileAddress);
-        knockouts.CharacterCountText = Label(box, "CharacterCount", new Vector2(0.5f, 0.37f), new Vector2(200f, 36f), 28f);
+        Caption(box, "HeroesCaption", new Vector2(0.3f, 0.37f), "Heroes standing");
+        knockouts.CharacterCountText = Label(box, "CharacterCount", new Vector2(0.58f, 0.37f), new Vector2(200f, 36f), 28f);
         return knockouts;
     }
 
@@ -213,6 +243,14 @@ public static class MatchResultPlaceholders
         profile.Image = image;
         profile.GreyscaleMaterial = new Material("ProfileGreyscale", new Color(0.35f, 0.35f, 0.38f));
         return rect.SceneObject;
+    }
+
+    // A statistic's name beside or over it, smaller and dimmer than its value.
+    private static void Caption(RectTransform parent, string name, Vector2 anchor, string text)
+    {
+        var caption = Label(parent, name, anchor, new Vector2(240f, 30f), 22f);
+        caption.Text = text;
+        caption.Color = s_caption;
     }
 
     private static TextBlock Label(RectTransform parent, string name, Vector2 anchor, Vector2 size, float fontSize)

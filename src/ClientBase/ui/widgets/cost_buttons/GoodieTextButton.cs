@@ -19,6 +19,7 @@ public class GoodieTextButton : UITextButton
     {
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _goodies);
+        smorgasbord?.ProvideServicesUsing(sc);
     }
 
     public void Clear() => smorgasbord?.Clear();

@@ -42,7 +42,7 @@ public sealed class ContentTablesTests
         Assert.Equal(10, math.PowerCurves.PercentageIncreasePerLevel);
         Assert.Equal(PowerCurveType.Linear, math.PowerCurveForArbitraryPowerStat.Type);
         Assert.True(math.CritMath.CritsEnabled);
-        Assert.Equal(CriticalHitMode.Deterministic, math.CritMath.Type);
+        Assert.Equal(CriticalHitMode.TrueRandom, math.CritMath.Type);
         Assert.Equal(ControlSystemType.SnapToTarget, settings.TurnControl.Type);
         Assert.InRange(settings.MovementTiming.CharacterMovementStartsAtTimeFraction, 0f, settings.MovementTiming.CharacterMovementEndsAtTimeFraction);
         Assert.InRange(settings.CharacterLowLifeOutlineLifeThreshold, 0.01f, 1f);

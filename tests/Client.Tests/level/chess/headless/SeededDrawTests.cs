@@ -10,13 +10,15 @@ using Xunit;
 namespace Kestrune.Client.Tests.Level.Chess.Headless;
 
 /// <summary>
-/// The sample battle with every hit a coin toss for a critical (half the hits, triple damage): its outcome hangs on
-/// the seeded draws, so the seed must decide the battle and nothing else may.
+/// The sample battle as its content gives it (some hits may be critical, drawn from the seeded random numbers), and
+/// with every hit a coin toss for a critical (half the hits, triple damage), where the outcome hangs on the seeded
+/// draws: the seed must decide the battle and nothing else may.
 /// </summary>
 public sealed class SeededDrawTests : IDisposable
 {
     private readonly string _chessConfig = Directory.CreateTempSubdirectory("kestrune-chess-").FullName;
     private readonly ClientGameData _world = SampleWorldFolder.Compiled.World.Clone();
+    private readonly ClientGameData _sample = SampleWorldFolder.Compiled.World.Clone();
 
     public SeededDrawTests()
     {
@@ -26,8 +28,7 @@ public sealed class SeededDrawTests : IDisposable
         }
         string settings = Path.Combine(_chessConfig, "combat_settings.json");
         string text = File.ReadAllText(settings);
-        Assert.Contains("\"type\": \"Deterministic\"", text);
-        File.WriteAllText(settings, text.Replace("\"type\": \"Deterministic\"", "\"type\": \"TrueRandom\""));
+        Assert.Contains("\"type\": \"TrueRandom\"", text);
 
         var hits = new List<DealDamage>();
         Collect(_world, hits);
@@ -37,6 +38,15 @@ public sealed class SeededDrawTests : IDisposable
             hit.CriticalHitChance = 50;
             hit.CriticalDamageMultiplier = 200;
         }
+    }
+
+    [Fact]
+    public void The_sample_contents_own_battle_differs_by_seed_and_repeats_for_one()
+    {
+        var hashes = Enumerable.Range(0, 7).Select(seed => Run(_sample, SampleBattle.ChessConfigFolder, seed).Hash).ToList();
+
+        Assert.True(hashes.Distinct().Count() > 1, "seven seeds fought one battle");
+        Assert.Equal(hashes[3], Run(_sample, SampleBattle.ChessConfigFolder, 3).Hash);
     }
 
     [Fact]
@@ -53,14 +63,16 @@ public sealed class SeededDrawTests : IDisposable
 
     public void Dispose() => Directory.Delete(_chessConfig, recursive: true);
 
-    private HeadlessBattleResult Run(int seed)
+    private HeadlessBattleResult Run(int seed) => Run(_world, _chessConfig, seed);
+
+    private static HeadlessBattleResult Run(ClientGameData world, string chessConfig, int seed)
     {
-        using var battle = new HeadlessBattle(_world, _chessConfig, new HeadlessBattleOptions(seed));
+        using var battle = new HeadlessBattle(world, chessConfig, new HeadlessBattleOptions(seed));
         return battle.Run();
     }
 
     // Every DealDamage anywhere in the message, through nested, repeated and map fields.
-    private static void Collect(IMessage message, List<DealDamage> into)
+    internal static void Collect(IMessage message, List<DealDamage> into)
     {
         if (message is DealDamage hit)
         {

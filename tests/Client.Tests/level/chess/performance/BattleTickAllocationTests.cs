@@ -13,12 +13,24 @@ public sealed class BattleTickAllocationTests
 {
     private const int TicksPerMeasurement = 35;
 
+    // Long enough for every character's first hit, whose critical-hit tally is made then, once.
+    private const float WarmUpSeconds = 8f;
+
     [Fact]
     public void Warm_battle_seconds_without_a_death_a_spawn_or_a_phase_change_allocate_nothing()
     {
-        using var battle = SampleBattle.Create(new HeadlessBattleOptions(7, CardPlays: false));
+        // The battle as it was before its hits could be critical: a fixed fight whose quiet seconds are known.
+        var world = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.Clone();
+        var hits = new List<Protomsg.Core2.ChessCore.Actuations.DealDamage>();
+        SeededDrawTests.Collect(world, hits);
+        foreach (var hit in hits)
+        {
+            hit.CriticalHitChance = 0;
+        }
+
+        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(7, CardPlays: false));
         Assert.True(battle.Prepare());
-        while (battle.Phases?.CurrentGamePhase != ChessGamePhase.Battle || battle.Phases.TimeInCurrentGamePhase < 5f)
+        while (battle.Phases?.CurrentGamePhase != ChessGamePhase.Battle || battle.Phases.TimeInCurrentGamePhase < WarmUpSeconds)
         {
             Assert.True(battle.Step());
         }

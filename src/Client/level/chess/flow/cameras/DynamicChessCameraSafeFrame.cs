@@ -29,7 +29,6 @@ public sealed class DynamicChessCameraSafeFrame : Behaviour
             return new Rect(0f, 0f, 1f, 1f);
         }
 
-        var camera = Camera.Main;
         float left = 0f, bottom = 0f, right = width, top = height;
         foreach (var frame in frames)
         {
@@ -39,6 +38,8 @@ public sealed class DynamicChessCameraSafeFrame : Behaviour
             }
 
             rect.GetWorldCorners(shared.Corners);
+            // An overlay's world space is the screen; a camera canvas is seen through its own camera.
+            var camera = rect.SceneObject.GetComponentInParent<Canvas>()?.EventCamera;
             float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
             foreach (var corner in shared.Corners)
             {

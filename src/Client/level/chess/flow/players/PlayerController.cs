@@ -112,10 +112,28 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
 
     public void OnCharacterDeath(CharacterId id)
     {
-        if (Registry?.Queries?.ResolveCharacterGo(id) is { } character && character.State.Allegiance == Self.Side)
+        if (Registry is { Queries: { } queries } registry && queries.ResolveCharacterGo(id) is { } character && character.State.Allegiance == Self.Side)
         {
             _baseChessController?.OnCharacterDeath(id);
+            // The player sees the dead hero's card go and is told why, not left to wonder where it went.
+            if (HasAbilityCard(registry, id))
+            {
+                _floatingText?.Get()?.ShowToastText(ToastId, LocalizationEntries.ABILITY_CARD_LEFT_WITH_ITS_CHARACTER);
+            }
         }
+    }
+
+    private bool HasAbilityCard(LevelRegistry registry, CharacterId id)
+    {
+        foreach (var card in ChessLevelObjects.Of<CharacterAbilityCardGo>(registry))
+        {
+            if (card.State is { } state && state.SourceCharacterId == id && state.Allegiance == Self.Side)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>An activation actuated: its cost is given back below the card's refund threshold, else spent.</summary>

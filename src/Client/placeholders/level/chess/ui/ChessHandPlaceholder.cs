@@ -33,6 +33,7 @@ public static class ChessHandPlaceholder
     private static readonly Color s_costColour = new(0.2f, 0.55f, 1f);
     private static readonly Color s_glowColour = new(1f, 0.95f, 0.5f, 0.6f);
     private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
+    private static readonly Color s_descriptionBack = new(0.1f, 0.1f, 0.14f, 0.82f);
     private static readonly Color s_captionColour = new(0.18f, 0.14f, 0.1f);
 
     /// <summary>The hand on the bottom bar above the energy bar: the next-card slot at the left, the row, the discard point at the right.</summary>
@@ -92,7 +93,7 @@ public static class ChessHandPlaceholder
     }
 
     /// <summary>
-    /// The canvas visuals of a hand card: the face, its art (the simple card renders into it), the charge
+    /// The canvas visuals of a hand card: the face, its art (the simple card renders into it), what it does, the charge
     /// overlay, the glow shown when the card becomes usable and the cost badge.
     /// </summary>
     public static SceneObject BuildCanvasCardVisuals()
@@ -112,6 +113,7 @@ public static class ChessHandPlaceholder
         var caption = root.SceneObject.AddComponent<HandCardCaption>();
         caption.TitleText = Caption(root, "Title", 15f, new Vector2(0f, (-CardSize.Y / 2f) + 33f));
         caption.SourceText = Caption(root, "Source", 12f, new Vector2(0f, (-CardSize.Y / 2f) + 14f));
+        caption.DescriptionText = Description(root);
         var level = Rect("Level", root, new Vector2(44f, 18f), new Vector2((CardSize.X / 2f) - 26f, (CardSize.Y / 2f) - 13f)).SceneObject.AddComponent<TextBlock>();
         level.FontSize = 12f;
         level.Color = s_captionColour;
@@ -161,6 +163,20 @@ public static class ChessHandPlaceholder
         text.FontSize = size;
         text.Color = s_captionColour;
         text.Alignment = Alignment.MiddleCenter;
+        return rect.SceneObject.AddComponent<LocalizedUiText>();
+    }
+
+    // What the card does, in small light type on a dark strip over the lower part of its art.
+    private static LocalizedUiText Description(RectTransform root)
+    {
+        var strip = Rect("DescriptionStrip", root, new Vector2(CardSize.X - 12f, 58f), new Vector2(0f, (-CardSize.Y / 2f) + 76f));
+        strip.SceneObject.AddComponent<Image>().Color = s_descriptionBack;
+        var rect = Rect("Description", strip, new Vector2(CardSize.X - 16f, 56f), Vector2.Zero);
+        var text = rect.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 10f;
+        text.Color = s_textColour;
+        text.Alignment = Alignment.MiddleCenter;
+        text.WordWrap = true;
         return rect.SceneObject.AddComponent<LocalizedUiText>();
     }
 

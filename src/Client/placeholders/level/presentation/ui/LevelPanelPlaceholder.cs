@@ -5,6 +5,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Level.Presentation.Ui;
@@ -26,11 +27,21 @@ public static class LevelPanelPlaceholder
         }
     }
 
-    /// <summary>The level scene's panel service, with its controller, under the parent.</summary>
+    /// <summary>
+    /// The level scene's panel service, with its controller, under the parent. Its panels sit on a root canvas the
+    /// service puts on the UI camera, so they sort among that camera's canvases: a tutorial's box over the HUD.
+    /// </summary>
     public static LevelPanelService BuildService(Transform? parent)
     {
-        var service = new SceneObject("level panels", parent).AddComponent<LevelPanelService>();
-        var controller = new SceneObject("level panel controller", service.Transform).AddComponent<LevelPanelController>();
+        var root = RectTransform.Create("level panels", parent);
+        UiRects.Stretch(root);
+        var canvas = root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var service = root.SceneObject.AddComponent<LevelPanelService>();
+        service.RootCanvas = canvas;
+        var controllerRoot = RectTransform.Create("level panel controller", root);
+        UiRects.Stretch(controllerRoot);
+        var controller = controllerRoot.SceneObject.AddComponent<LevelPanelController>();
         controller.LevelPanelAsset = new PanelAssetReference(Address);
         service.LevelPanelController = controller;
         return service;

@@ -1,0 +1,145 @@
+using Kestrune.App.Battle;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Dialogue.Extras;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Menus.Result;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Battle;
+
+/// <summary>
+/// The battle tutorial (battle mode 2003) as scripts/battle-tutorial.txt plays it from a fresh data folder, watched
+/// frame by frame: the speaker, the box with its arrow on Battle, the box with the hand dragging a card, the card the
+/// player drags after it, then the result, each in its turn; and the speaker's box, drawn over the HUD, away from its
+/// buttons, is what a tap on its text reaches.
+/// </summary>
+public sealed class BattleTutorialTests
+{
+    private const ulong SpeakerBox = 3411;
+    private const ulong ContinueBox = 3412;
+    private const ulong DragBox = 3413;
+
+    // The HUD's panels: the top area and the bottom bar.
+    private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);
+
+    [Fact]
+    public void The_battle_tutorial_shows_each_step_in_turn_from_its_speaker_to_the_result()
+    {
+        using var run = new GameRun(battle: new BattleStart(2003, Seed: 0));
+        var script = run.Play(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "battle-tutorial.txt")));
+        var seen = new List<string>();
+        var boxes = new List<TextBox>();
+        var arrows = new List<ArrowAnimation>();
+        var hands = new List<DragAnimation>();
+
+        Assert.True(run.RunUntil(() =>
+        {
+            Watch(run, seen, boxes, arrows, hands);
+            return script.Finished;
+        }, seconds: 400), script.Failure ?? "the script did not end");
+
+        Assert.Null(script.Failure);
+        Assert.Equal(["speaker", "continue box", "arrow", "drag box", "hand", "card played", "result"], seen);
+    }
+
+    [Fact]
+    public void The_speakers_box_is_drawn_over_the_hud_clear_of_its_buttons_and_a_tap_on_its_text_goes_on()
+    {
+        using var run = new GameRun(battle: new BattleStart(2003, Seed: 0));
+        var script = run.Play(FreshStart.ToBattle + "wait phase CharacterPlacement\nwait seconds 3\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 200), script.Failure ?? "placement did not begin");
+
+        var box = Shown(run, SpeakerBox) ?? throw new Xunit.Sdk.XunitException("the speaker's box is not shown");
+        var boxRect = ScreenRect(box.Transform as RectTransform);
+        var buttons = new List<ButtonBase>();
+        run.Host.World.FindAll(buttons);
+        foreach (var button in buttons.Where(button => button.SceneObject.ActiveInHierarchy && button.GetComponentInParent<Client.Level.Chess.Ui.ChessUi>() is not null))
+        {
+            var rect = ScreenRect(button.Transform as RectTransform);
+            Assert.False(boxRect.Overlaps(rect), $"the speaker's box {boxRect} covers the HUD's {button.SceneObject.Name} {rect}");
+        }
+
+        // The box's text is drawn after the HUD's panels, so nothing of the HUD dims it or takes a tap on it.
+        var frame = run.Display.LastFrame.ToList();
+        int text = frame.FindLastIndex(command => command.Kind == DrawCommandKind.TextRun && new string(command.Chars.Span).StartsWith("Your team", StringComparison.Ordinal));
+        int hudPanel = frame.FindLastIndex(command => command.Color == s_hudPanel);
+        Assert.True(text >= 0 && hudPanel >= 0, "the box's text or the HUD's panels are not drawn");
+        Assert.True(text > hudPanel, "the HUD's panels are drawn over the speaker's text");
+
+        script = run.Play("click battle_tutorial_speaker\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 30), script.Failure ?? "the tap did nothing");
+        Assert.NotNull(Shown(run, ContinueBox));
+    }
+
+    private static void Watch(GameRun run, List<string> seen, List<TextBox> boxes, List<ArrowAnimation> arrows, List<DragAnimation> hands)
+    {
+        boxes.Clear();
+        run.Host.World.FindAll(boxes);
+        foreach (var box in boxes)
+        {
+            if (box.IsDisplayed && box.SceneObject.ActiveInHierarchy)
+            {
+                Saw(seen, box.Data?.Header?.Id switch
+                {
+                    SpeakerBox => "speaker",
+                    ContinueBox => "continue box",
+                    DragBox => "drag box",
+                    _ => null,
+                });
+            }
+        }
+        arrows.Clear();
+        run.Host.World.FindAll(arrows);
+        if (arrows.Any(arrow => arrow._arrowGo is { ActiveInHierarchy: true }))
+        {
+            Saw(seen, "arrow");
+        }
+        hands.Clear();
+        run.Host.World.FindAll(hands);
+        if (hands.Any(hand => hand.draggingImage is { SceneObject.ActiveInHierarchy: true }))
+        {
+            Saw(seen, "hand");
+        }
+        if (run.Host.World.FindFirst<LevelScene2>()?.RegistrySlot.Get() is LevelRegistry { MatchStats.TotalEnergySpent: > 0 })
+        {
+            Saw(seen, "card played");
+        }
+        if (run.Host.World.FindFirst<MatchResultPanel>() is { SceneObject.ActiveInHierarchy: true }
+            || run.Host.World.FindFirst<MatchLostPanel>() is { SceneObject.ActiveInHierarchy: true })
+        {
+            Saw(seen, "result");
+        }
+    }
+
+    private static void Saw(List<string> seen, string? step)
+    {
+        if (step is not null && !seen.Contains(step))
+        {
+            seen.Add(step);
+        }
+    }
+
+    private static TextBox? Shown(GameRun run, ulong id)
+    {
+        var boxes = new List<TextBox>();
+        run.Host.World.FindAll(boxes);
+        return boxes.FirstOrDefault(box => box.IsDisplayed && box.SceneObject.ActiveInHierarchy && box.Data?.Header?.Id == id);
+    }
+
+    // A rectangle's screen extent through its canvas's camera (none for an overlay, whose world is the screen).
+    private static Rect ScreenRect(RectTransform? rect)
+    {
+        Assert.NotNull(rect);
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        var camera = rect.SceneObject.GetComponentInParent<Canvas>()?.EventCamera;
+        var points = corners.Select(corner => camera?.WorldToScreen(corner) ?? corner).ToList();
+        float minX = points.Min(p => p.X), minY = points.Min(p => p.Y);
+        return new Rect(minX, minY, points.Max(p => p.X) - minX, points.Max(p => p.Y) - minY);
+    }
+}
