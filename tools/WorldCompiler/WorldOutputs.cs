@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.World;
 using Kestrune.Tools.WorldCompiler.Art;
@@ -11,6 +12,12 @@ public static class WorldOutputs
 {
     public const string SerialisedFileName = "world.pb";
 
+    // Glyphs the game's own texts draw that no asset names: a cost text shows cards by this one.
+    private static readonly ArtRequest[] s_codeNamedGlyphs =
+    [
+        new(RichTextCostButton.CardsSpriteName, "CardData", 0, "Cards", "text_icon_address", IsTextGlyph: true),
+    ];
+
     public static void Write(CompiledWorld compiled, string folder)
     {
         ArgumentNullException.ThrowIfNull(compiled);
@@ -19,7 +26,7 @@ public static class WorldOutputs
         WriteIfChanged(Path.Combine(folder, SerialisedFileName), compiled.World.ToByteArray());
         WriteIfChanged(Path.Combine(folder, WorldCacheFile.FileName), WorldDeflater.Deflate(compiled.World));
         WriteIfChanged(Path.Combine(folder, ContentAddressList.FileName), ContentAddressList.Write(compiled.Addresses));
-        ArtOutputs.Write(ArtRequestScan.Collect(compiled.World), folder);
+        ArtOutputs.Write([.. ArtRequestScan.Collect(compiled.World), .. s_codeNamedGlyphs], folder);
     }
 
     // An unchanged file keeps its time, so the build does not copy it again.

@@ -59,9 +59,9 @@ public sealed class FirstPackOpeningTests
         Assert.True(sum >= 0 && sum + 1 < shown.Count && shown[sum + 1] == "Gold", $"the summary does not name the pack's {total} gold: {string.Join(" | ", shown)}");
         Assert.Contains("Tap to continue", shown);
 
-        // Back on the inspection, nothing of the pack is left to pop up.
-        script = run.Play("click Hint\nwait panel InspectCard\n");
-        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 30), "the summary did not close");
+        // Back on the inspection, past the upgrade's fanfares, nothing of the pack is left to pop up.
+        script = run.Play("click Hint\nwait panel FanfareSequence\nwait seconds 7\nclick ContinueButton\nwait panel InspectCard\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 60), "the summary did not close");
         Assert.Null(script.Failure);
         for (int frame = 0; frame < 300; frame++)
         {

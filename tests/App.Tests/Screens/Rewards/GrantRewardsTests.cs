@@ -11,10 +11,10 @@ namespace Kestrune.App.Tests.Screens.Rewards;
 /// </summary>
 public sealed class GrantRewardsTests
 {
-    /// <summary>The pack an upgrade of the first card gives, opened and closed, then the card's screen left.</summary>
+    /// <summary>The pack an upgrade of the first card gives, opened and closed, its fanfares played, then the card's screen left.</summary>
     private const string FirstUpgradeDone = "click CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\nclick Action\nwait panel RewardSequence\n"
         + "click Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\nclick Hint\ndrag Hint by 0 400\nclick Hint\n"
-        + "wait panel InspectCard\nclick Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n";
+        + "wait panel FanfareSequence\nwait seconds 7\nclick ContinueButton\nwait panel InspectCard\nclick Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n";
 
     public static TheoryData<string, string, string> Grants() => new()
     {
