@@ -13,7 +13,7 @@ public sealed class NoMissingArtTests
 {
     [Theory]
     [InlineData(AppOptions.Scenes.Start, "menu-tour.txt")]
-    [InlineData(AppOptions.Scenes.Start, "first-battle-won.txt")]
+    [InlineData(AppOptions.Scenes.Start, "first-battle-read.txt")]
     [InlineData(AppOptions.Scenes.Rewards, "pack-opening.txt")]
     public void No_frame_draws_the_missing_art_picture(string scene, string scriptName)
     {
