@@ -27,6 +27,7 @@ public sealed partial class CardInstance
         }
 
         _position = new CardPosition(pile, fieldPosition);
+        _syncChanges++;
         pile.Push(this, meta, moveToPos);
         bool wasOnField = from.CardPileType == CardPileType.Field;
         if (pile.Type == CardPileType.Field && fieldPosition.HalfLane.IsValid)
@@ -87,6 +88,7 @@ public sealed partial class CardInstance
         ArgumentNullException.ThrowIfNull(simulation);
         _shield.SetDamage(0);
         _copiedAbility = null;
+        _syncChanges++;
         Registry.CardModifiers.ClearModifiersApplyingTo(this);
         Recalculate(simulation, outputChanges);
     }

@@ -16,6 +16,9 @@ public sealed partial class CardInstance
 {
     private CardSyncState _syncState;
 
+    // Grows with every change of the card's own fields that its state carries; its variables and links count their own.
+    private ulong _syncChanges;
+
     /// <summary>Whether the last state this card took carried its front; set by application only.</summary>
     public CardSyncState SyncState => _syncState;
 
@@ -44,6 +47,11 @@ public sealed partial class CardInstance
     /// <summary>The card's state for the target; none when it equals the last one made for that target, unless forced.</summary>
     public CardInstanceState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState)
     {
+        if (!forceFullState && SyncStateUnchangedFor(forTarget))
+        {
+            return null;
+        }
+
         bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
         var state = new CardInstanceState
         {
@@ -134,8 +142,13 @@ public sealed partial class CardInstance
         ApplyIfPresent(_cardPower, state.CardPower);
         ApplyIfPresent(_scoreStat, state.ScoreStat);
         _copiedAbility = state.CopiedAbility is { } copied ? CardInstanceCopiedAbility.CreateFromProto(copied) : null;
+        _syncChanges++;
         _ongoingModifierLinks.ApplyAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers, world, registry);
     }
+
+    /// <summary>The card's own changes and those of the variables and links its state carries.</summary>
+    protected override ulong? SyncChanges =>
+        _syncChanges + _ringCost.Changes + _cardPower.Changes + _scoreStat.Changes + _ongoingModifierLinks.Changes;
 
     private static void ApplyIfPresent(MatchObjectVariable<int> variable, Protomsg.MatchCore.Variables.IntVariable? message)
     {

@@ -17,6 +17,9 @@ public sealed class CardPile
     private readonly Dictionary<CardInstance, int> _cardInstanceIndices = [];
     private bool _cardInstanceIndicesDirty = true;
 
+    // Grows with every change of the list or the records, so the owner's sync state can tell "unchanged" cheaply.
+    private uint _changes;
+
     public CardPile(CardPileIdentifier identifier) => _identifier = identifier;
 
     public CardPileIdentifier Identifier => _identifier;
@@ -24,6 +27,9 @@ public sealed class CardPile
     public CardPileType Type => _identifier.PileType;
 
     public int Count => _cards.Count;
+
+    /// <summary>Grows with every change of the cards or their records; equal counts mean an unchanged pile.</summary>
+    internal uint Changes => _changes;
 
     /// <summary>
     /// Puts a card on top (unspecified or top) or at the bottom. A given record replaces the card's earlier one;
@@ -52,6 +58,7 @@ public sealed class CardPile
         }
 
         _cardInstanceIndicesDirty = true;
+        _changes++;
     }
 
     /// <summary>Removes the card's record, then its first occurrence; whether it was in the pile.</summary>
@@ -60,6 +67,7 @@ public sealed class CardPile
         ArgumentNullException.ThrowIfNull(card);
         _cardMetas.Remove(card);
         _cardInstanceIndicesDirty = true;
+        _changes++;
         return _cards.Remove(card);
     }
 
@@ -131,6 +139,7 @@ public sealed class CardPile
         }
 
         _cardInstanceIndicesDirty = true;
+        _changes++;
     }
 
     /// <summary>The field goes to everyone, a hand to its owner and to viewers without a player, every other pile to those alone.</summary>
@@ -187,6 +196,7 @@ public sealed class CardPile
         }
 
         _cardInstanceIndicesDirty = true;
+        _changes++;
     }
 
     /// <summary>

@@ -31,6 +31,9 @@ public sealed class Player : MatchObject
     private bool _allowCheats;
     private ulong _deckDeckCardBacksideEnumId;
 
+    // Grows when the player changes teams; its piles, ring pool and loot count their own changes.
+    private ulong _syncChanges;
+
     public Player(PlayerIdentifier identifier, Registry registry, SimulationInstance simulation, PlayerCustomizations customizations)
         : base(registry)
     {
@@ -83,6 +86,7 @@ public sealed class Player : MatchObject
     public void AssignToTeam(Team team, bool alsoAddToTeam)
     {
         _team = team ?? throw new ArgumentNullException(nameof(team));
+        _syncChanges++;
         if (alsoAddToTeam)
         {
             team.AddPlayer(this, false);
@@ -134,6 +138,11 @@ public sealed class Player : MatchObject
     /// </summary>
     public PlayerState? GenerateSimulationSyncState(SimulationSyncTarget target, bool forceFullState)
     {
+        if (!forceFullState && SyncStateUnchangedFor(target))
+        {
+            return null;
+        }
+
         bool isPrivate = ShouldSync(target);
         var state = new PlayerState
         {
@@ -151,6 +160,11 @@ public sealed class Player : MatchObject
         OnSimulationSyncStateGenerated(state, target, out bool changed);
         return forceFullState || changed ? state : null;
     }
+
+    /// <summary>The team's changes and those of every part the player's state carries.</summary>
+    protected override ulong? SyncChanges =>
+        _syncChanges + _ringPool.Changes + _matchLoot.Changes + _deck.Changes + _hand.Changes + _discard.Changes
+        + _knockedOut.Changes + _limboPile.Changes + _purgatoryPile.Changes;
 
     /// <summary>Takes the ring pool and the loot when the state has them; piles are left to <see cref="ApplyPileState"/>.</summary>
     public void ApplySimulationSyncState(PlayerState? state)

@@ -368,7 +368,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     }
 
     public void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration) =>
-        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget);
+        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget, null);
 
     /// <summary>
     /// Replaces every modifier, delayed modifier and trigger with the state's, each modifier under its own ticket. The
