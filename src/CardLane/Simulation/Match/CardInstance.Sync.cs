@@ -19,6 +19,13 @@ public sealed partial class CardInstance
     // Grows with every change of the card's own fields that its state carries; its variables and links count their own.
     private ulong _syncChanges;
 
+    // The last state built, with the counts and the front choice it was built at: the state depends on the target
+    // only through that choice, so another target is handed the same message while nothing changed. States are
+    // never changed once generated.
+    private CardInstanceState? _lastBuilt;
+    private SyncChangeCount _lastBuiltChanges;
+    private bool _lastBuiltFront;
+
     /// <summary>Whether the last state this card took carried its front; set by application only.</summary>
     public CardSyncState SyncState => _syncState;
 
@@ -53,6 +60,18 @@ public sealed partial class CardInstance
         }
 
         bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
+        CardInstanceState state = LastBuiltStillStands(forTarget, front) ?? Build(front, forTarget);
+        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
+        return forceFullState || changed ? state : null;
+    }
+
+    private CardInstanceState? LastBuiltStillStands(SimulationSyncTarget forTarget, bool front) =>
+        _lastBuilt is { } last && !Registry.SyncsByFullComparison && _lastBuiltFront == front && _lastBuiltChanges == SyncChangesFor(forTarget)
+            ? last
+            : null;
+
+    private CardInstanceState Build(bool front, SimulationSyncTarget forTarget)
+    {
         var state = new CardInstanceState
         {
             CardInstanceId = _identifier.Id,
@@ -82,8 +101,10 @@ public sealed partial class CardInstance
             _ongoingModifierLinks.WriteAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers);
         }
 
-        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
-        return forceFullState || changed ? state : null;
+        _lastBuilt = state;
+        _lastBuiltChanges = SyncChangesFor(forTarget)!.Value;
+        _lastBuiltFront = front;
+        return state;
     }
 
     /// <summary>
@@ -146,9 +167,15 @@ public sealed partial class CardInstance
         _ongoingModifierLinks.ApplyAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers, world, registry);
     }
 
-    /// <summary>The card's own changes and those of the variables and links its state carries.</summary>
-    protected override ulong? SyncChanges =>
-        _syncChanges + _ringCost.Changes + _cardPower.Changes + _scoreStat.Changes + _ongoingModifierLinks.Changes;
+    /// <summary>
+    /// The card's own changes, and those of the variables and links its state carries when the target sees its front.
+    /// Whether it does follows from the card's own fields alone, so equal own counts mean the same choice of parts.
+    /// </summary>
+    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget) => new(
+        _syncChanges,
+        FrontShouldBeSynced(forTarget.TargetPlayer)
+            ? (ulong)_ringCost.Changes + _cardPower.Changes + _scoreStat.Changes + _ongoingModifierLinks.Changes
+            : 0);
 
     private static void ApplyIfPresent(MatchObjectVariable<int> variable, Protomsg.MatchCore.Variables.IntVariable? message)
     {

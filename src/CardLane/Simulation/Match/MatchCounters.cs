@@ -90,11 +90,11 @@ public class MatchCounters
     protected virtual void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
     {
         ArgumentNullException.ThrowIfNull(state);
-        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget, _changes);
+        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget, new SyncChangeCount(_changes, 0));
     }
 
     /// <summary>Whether no count changed since the last state generated for the target, so a new one would equal it.</summary>
-    public bool SyncStateUnchangedFor(SimulationSyncTarget forTarget) => _lastSimulationSyncStates.UnchangedSince(forTarget, _changes);
+    public bool SyncStateUnchangedFor(SimulationSyncTarget forTarget) => _lastSimulationSyncStates.UnchangedSince(forTarget, new SyncChangeCount(_changes, 0));
 
     private void Count<TKey>(List<KeyValuePair<TKey, int>> counts, TKey key)
         where TKey : IEquatable<TKey>

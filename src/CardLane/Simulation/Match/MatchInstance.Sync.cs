@@ -12,10 +12,18 @@ namespace Kestrune.CardLane.Simulation.Match;
 // result stay local.
 public sealed partial class MatchInstance
 {
+    // Grows whenever a field variable is added; the variables count their own changes.
+    private ulong _syncChanges;
+
     /// <summary>The match's state, the same for every target; none when unchanged for the target, unless forced.</summary>
     public MatchInstanceState? GenerateSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
     {
         ArgumentNullException.ThrowIfNull(state);
+        if (!forceFullState && UnchangedSinceLastState(state, forTarget))
+        {
+            return null;
+        }
+
         var message = new MatchInstanceState
         {
             MatchPhase = MatchPhase,
@@ -60,6 +68,85 @@ public sealed partial class MatchInstance
         message.AltSideOrder.Add(_alternateSideOrder);
         OnSimulationSyncStateGenerated(message, forTarget, out bool changed);
         return forceFullState || changed ? message : null;
+    }
+
+    /// <summary>
+    /// Whether the state generated now would equal the last one for the target: no field variable changed, the plain
+    /// fields and orders read the same as the last state's, the score's message is equal, and no links are carried
+    /// now or were then (links go only with a modifier collection in the same state, which is then rebuilt).
+    /// </summary>
+    private bool UnchangedSinceLastState(SimulationSyncState state, SimulationSyncTarget forTarget) =>
+        state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null
+        && SyncStateUnchangedFor(forTarget)
+        && LastSyncStateFor(forTarget) is MatchInstanceState last
+        && last.OngoingCardInstanceModifiers.Count == 0 && last.OngoingPlayerModifiers.Count == 0 && last.OngoingMatchInstanceModifiers.Count == 0
+        && last.MatchPhase == MatchPhase && last.TurnPhase == TurnPhase && last.CurtainsState == Curtains
+        && last.ReachedMatchResult == ReachedMatchResult && last.TurnNumber == _turnCounter.TurnNumber
+        && SameIdentifiers(last.OrderedPlayerIds, _playerOrder) && SameIdentifiers(last.AltOrderedPlayerIds, _alternatePlayerOrder)
+        && SameSides(last.SideOrder, _sideOrder) && SameSides(last.AltSideOrder, _alternateSideOrder)
+        && _matchScore.GenerateSimulationSyncState().Equals(last.MatchScore);
+
+    /// <summary>The field variables' additions and every field variable's own changes.</summary>
+    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget)
+    {
+        ulong parts = 0;
+        foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
+        {
+            parts += entry.Value.Changes;
+        }
+
+        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
+        {
+            parts += entry.Value.Changes;
+        }
+
+        foreach (KeyValuePair<HalfLane, GenericIntVariable> entry in _halfLaneTotalPowers)
+        {
+            parts += entry.Value.Changes;
+        }
+
+        foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
+        {
+            parts += entry.Value.Changes;
+        }
+
+        return new SyncChangeCount(_syncChanges, parts);
+    }
+
+    private static bool SameIdentifiers(Google.Protobuf.Collections.RepeatedField<uint> written, List<PlayerIdentifier> identifiers)
+    {
+        if (written.Count != identifiers.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < written.Count; i++)
+        {
+            if (written[i] != identifiers[i].Id)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool SameSides(Google.Protobuf.Collections.RepeatedField<Side> written, List<Side> sides)
+    {
+        if (written.Count != sides.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < written.Count; i++)
+        {
+            if (written[i] != sides[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Refuses, before anything changes, a state naming a half lane this match's tables lack or a base the rules cannot hold.</summary>
@@ -118,6 +205,7 @@ public sealed partial class MatchInstance
             {
                 total = new GenericIntVariable(0);
                 _halfLaneTotalPowers[halfLane] = total;
+                _syncChanges++;
             }
 
             if (entry.TotalPower is { } power)
@@ -133,6 +221,7 @@ public sealed partial class MatchInstance
             {
                 isOpen = new LaneIsOpenInstance();
                 _lanesAreOpen[lane] = isOpen;
+                _syncChanges++;
             }
 
             ApplyBool(isOpen, entry.IsOpen);

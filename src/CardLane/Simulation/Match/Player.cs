@@ -161,10 +161,17 @@ public sealed class Player : MatchObject
         return forceFullState || changed ? state : null;
     }
 
-    /// <summary>The team's changes and those of every part the player's state carries.</summary>
-    protected override ulong? SyncChanges =>
-        _syncChanges + _ringPool.Changes + _matchLoot.Changes + _deck.Changes + _hand.Changes + _discard.Changes
-        + _knockedOut.Changes + _limboPile.Changes + _purgatoryPile.Changes;
+    /// <summary>The team's changes, and those of every part the player's state carries for the target.</summary>
+    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget)
+    {
+        ulong parts = ShouldSync(forTarget) ? (ulong)_ringPool.Changes + _matchLoot.Changes : 0;
+        foreach (CardPile pile in (ReadOnlySpan<CardPile>)[_deck, _hand, _discard, _knockedOut, _limboPile, _purgatoryPile])
+        {
+            parts += pile.ShouldBeSynced(forTarget) ? pile.Changes : 0;
+        }
+
+        return new SyncChangeCount(_syncChanges, parts);
+    }
 
     /// <summary>Takes the ring pool and the loot when the state has them; piles are left to <see cref="ApplyPileState"/>.</summary>
     public void ApplySimulationSyncState(PlayerState? state)

@@ -14,7 +14,7 @@ internal sealed class SyncStateHistory
     /// Whether the state differs from the last one generated for the target (or none was); the state and the change
     /// count it was made at become the last ones for the target either way. An object without change counts gives none.
     /// </summary>
-    public bool Record(IMessage state, SimulationSyncTarget forTarget, ulong? changes)
+    public bool Record(IMessage state, SimulationSyncTarget forTarget, SyncChangeCount? changes)
     {
         ArgumentNullException.ThrowIfNull(state);
         bool changed = !_lastGenerated.TryGetValue(forTarget, out Generated last) || !state.Equals(last.State);
@@ -23,8 +23,11 @@ internal sealed class SyncStateHistory
     }
 
     /// <summary>Whether a state was generated for the target at this very change count, so a new one would equal it.</summary>
-    public bool UnchangedSince(SimulationSyncTarget forTarget, ulong changes) =>
+    public bool UnchangedSince(SimulationSyncTarget forTarget, SyncChangeCount changes) =>
         _lastGenerated.TryGetValue(forTarget, out Generated last) && last.Changes == changes;
 
-    private readonly record struct Generated(IMessage State, ulong? Changes);
+    public IMessage? LastFor(SimulationSyncTarget forTarget) =>
+        _lastGenerated.TryGetValue(forTarget, out Generated last) ? last.State : null;
+
+    private readonly record struct Generated(IMessage State, SyncChangeCount? Changes);
 }
