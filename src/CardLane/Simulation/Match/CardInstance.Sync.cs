@@ -65,6 +65,13 @@ public sealed partial class CardInstance
         return forceFullState || changed ? state : null;
     }
 
+    // The registry's count lets a modifier collection tell that no card's visibility changed.
+    private void NoteSyncChange()
+    {
+        _syncChanges++;
+        Registry.NoteCardSyncChange();
+    }
+
     private CardInstanceState? LastBuiltStillStands(SimulationSyncTarget forTarget, bool front) =>
         _lastBuilt is { } last && !Registry.SyncsByFullComparison && _lastBuiltFront == front && _lastBuiltChanges == SyncChangesFor(forTarget)
             ? last
@@ -163,7 +170,7 @@ public sealed partial class CardInstance
         ApplyIfPresent(_cardPower, state.CardPower);
         ApplyIfPresent(_scoreStat, state.ScoreStat);
         _copiedAbility = state.CopiedAbility is { } copied ? CardInstanceCopiedAbility.CreateFromProto(copied) : null;
-        _syncChanges++;
+        NoteSyncChange();
         _ongoingModifierLinks.ApplyAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers, world, registry);
     }
 
