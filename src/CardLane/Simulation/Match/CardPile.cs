@@ -20,6 +20,11 @@ public sealed class CardPile
     // Grows with every change of the list or the records, so the owner's sync state can tell "unchanged" cheaply.
     private uint _changes;
 
+    // The last message built and the count it was built at: every target that may see the pile sees the same
+    // message, so it is handed out again while the pile stands. Messages are never changed once generated.
+    private CardPileState? _lastBuilt;
+    private uint _lastBuiltChanges;
+
     public CardPile(CardPileIdentifier identifier) => _identifier = identifier;
 
     public CardPileIdentifier Identifier => _identifier;
@@ -151,11 +156,19 @@ public sealed class CardPile
     };
 
     /// <summary>The whole pile for a target that may see it (piles have no change test); null otherwise.</summary>
-    public CardPileState? GenerateSimulationSyncState(SimulationSyncTarget target)
+    public CardPileState? GenerateSimulationSyncState(SimulationSyncTarget target) => GenerateSimulationSyncState(target, false);
+
+    /// <summary>The same, handing out the last message again while the pile is unchanged when asked to.</summary>
+    public CardPileState? GenerateSimulationSyncState(SimulationSyncTarget target, bool reuseUnchanged)
     {
         if (!ShouldBeSynced(target))
         {
             return null;
+        }
+
+        if (reuseUnchanged && _lastBuilt is { } last && _lastBuiltChanges == _changes)
+        {
+            return last;
         }
 
         var state = new CardPileState();
@@ -169,6 +182,8 @@ public sealed class CardPile
             state.CardMetas[meta.Key.Identifier.Id] = meta.Value.ToProto();
         }
 
+        _lastBuilt = state;
+        _lastBuiltChanges = _changes;
         return state;
     }
 

@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Core.World;
 using Protomsg.MatchCore.SyncState;
 using MatchInstanceState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchInstance;
+using MatchScoreState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchScore;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Simulation.Match;
@@ -15,20 +16,36 @@ public sealed partial class MatchInstance
     // Grows whenever a field variable is added; the variables count their own changes.
     private ulong _syncChanges;
 
+    // The last state built without links and the counts it was built at: such a state is the same for every target,
+    // so another target is handed the same message while it stands. States are never changed once generated.
+    private MatchInstanceState? _lastBuiltWithoutLinks;
+    private SyncChangeCount _lastBuiltChanges;
+
     /// <summary>The match's state, the same for every target; none when unchanged for the target, unless forced.</summary>
     public MatchInstanceState? GenerateSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
     {
         ArgumentNullException.ThrowIfNull(state);
-        if (!forceFullState && UnchangedSinceLastState(state, forTarget))
+        bool noLinksCarried = state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null;
+        MatchScoreState score = _matchScore.GenerateSimulationSyncState();
+        if (noLinksCarried && !Registry.SyncsByFullComparison)
         {
-            return null;
+            if (!forceFullState && SyncStateUnchangedFor(forTarget) && LastSyncStateFor(forTarget) is MatchInstanceState last && StandsAs(last, score))
+            {
+                return null;
+            }
+
+            if (_lastBuiltWithoutLinks is { } built && _lastBuiltChanges == SyncChangesFor(forTarget) && StandsAs(built, score))
+            {
+                OnSimulationSyncStateGenerated(built, forTarget, out bool unchanged);
+                return forceFullState || unchanged ? built : null;
+            }
         }
 
         var message = new MatchInstanceState
         {
             MatchPhase = MatchPhase,
             TurnPhase = TurnPhase,
-            MatchScore = _matchScore.GenerateSimulationSyncState(),
+            MatchScore = score,
             CurtainsState = Curtains,
             ReachedMatchResult = ReachedMatchResult,
         };
@@ -66,25 +83,27 @@ public sealed partial class MatchInstance
 
         message.SideOrder.Add(_sideOrder);
         message.AltSideOrder.Add(_alternateSideOrder);
+        if (noLinksCarried)
+        {
+            _lastBuiltWithoutLinks = message;
+            _lastBuiltChanges = SyncChangesFor(forTarget)!.Value;
+        }
+
         OnSimulationSyncStateGenerated(message, forTarget, out bool changed);
         return forceFullState || changed ? message : null;
     }
 
     /// <summary>
-    /// Whether the state generated now would equal the last one for the target: no field variable changed, the plain
-    /// fields and orders read the same as the last state's, the score's message is equal, and no links are carried
-    /// now or were then (links go only with a modifier collection in the same state, which is then rebuilt).
+    /// Whether a state generated now without links would equal the earlier state, given that no field variable changed
+    /// since it: it carries no links, and its plain fields, orders and score read as the match's do now.
     /// </summary>
-    private bool UnchangedSinceLastState(SimulationSyncState state, SimulationSyncTarget forTarget) =>
-        state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null
-        && SyncStateUnchangedFor(forTarget)
-        && LastSyncStateFor(forTarget) is MatchInstanceState last
-        && last.OngoingCardInstanceModifiers.Count == 0 && last.OngoingPlayerModifiers.Count == 0 && last.OngoingMatchInstanceModifiers.Count == 0
+    private bool StandsAs(MatchInstanceState last, MatchScoreState score) =>
+        last.OngoingCardInstanceModifiers.Count == 0 && last.OngoingPlayerModifiers.Count == 0 && last.OngoingMatchInstanceModifiers.Count == 0
         && last.MatchPhase == MatchPhase && last.TurnPhase == TurnPhase && last.CurtainsState == Curtains
         && last.ReachedMatchResult == ReachedMatchResult && last.TurnNumber == _turnCounter.TurnNumber
         && SameIdentifiers(last.OrderedPlayerIds, _playerOrder) && SameIdentifiers(last.AltOrderedPlayerIds, _alternatePlayerOrder)
         && SameSides(last.SideOrder, _sideOrder) && SameSides(last.AltSideOrder, _alternateSideOrder)
-        && _matchScore.GenerateSimulationSyncState().Equals(last.MatchScore);
+        && score.Equals(last.MatchScore);
 
     /// <summary>The field variables' additions and every field variable's own changes.</summary>
     protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget)

@@ -144,17 +144,18 @@ public sealed class Player : MatchObject
         }
 
         bool isPrivate = ShouldSync(target);
+        bool reuse = !Registry.SyncsByFullComparison;
         var state = new PlayerState
         {
             PlayerId = _identifier.Id,
             Side = _team?.Side ?? Side.Unspecified,
             RingPool = isPrivate ? _ringPool.ToProto() : null,
-            DeckPile = _deck.GenerateSimulationSyncState(target),
-            HandPile = _hand.GenerateSimulationSyncState(target),
-            DiscardPile = _discard.GenerateSimulationSyncState(target),
-            KnockOutPile = _knockedOut.GenerateSimulationSyncState(target),
-            LimboPile = _limboPile.GenerateSimulationSyncState(target),
-            PurgatoryPile = _purgatoryPile.GenerateSimulationSyncState(target),
+            DeckPile = _deck.GenerateSimulationSyncState(target, reuse),
+            HandPile = _hand.GenerateSimulationSyncState(target, reuse),
+            DiscardPile = _discard.GenerateSimulationSyncState(target, reuse),
+            KnockOutPile = _knockedOut.GenerateSimulationSyncState(target, reuse),
+            LimboPile = _limboPile.GenerateSimulationSyncState(target, reuse),
+            PurgatoryPile = _purgatoryPile.GenerateSimulationSyncState(target, reuse),
             MatchLoot = isPrivate ? _matchLoot.GenerateSimulationSyncState(target.TargetPlayer) : null,
         };
         OnSimulationSyncStateGenerated(state, target, out bool changed);

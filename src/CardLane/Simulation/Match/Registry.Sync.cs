@@ -39,8 +39,8 @@ public sealed partial class Registry
             }
         }
 
-        state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget);
-        state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget);
+        state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+        state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
         state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.PlayerModifiers = _playerModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.MatchInstanceModifiers = _matchModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
