@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Kestrune.CardLane.Bots;
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
@@ -48,7 +49,7 @@ public sealed class ChangeMarkedSyncTests
     }
 
     [Fact]
-    public void Objects_unchanged_since_their_last_state_for_a_player_are_left_out_without_allocating()
+    public void Players_cards_and_modifier_collections_unchanged_since_their_last_state_for_a_player_are_left_out_without_allocating()
     {
         WorldService world = SampleContent.OpenWorld();
         SimulationInstance simulation = Started(world, SampleContent.Configuration(), 3, plain: false);
@@ -67,6 +68,18 @@ public sealed class ChangeMarkedSyncTests
             foreach (CardInstance card in registry.GetAllCardInstances())
             {
                 generated += card.GenerateSimulationSyncState(target, false) is null ? 0 : 1;
+            }
+
+            IReadOnlyList<IModifierCollection> collections = registry.GetAllModifierCollections();
+            for (int i = 0; i < collections.Count; i++)
+            {
+                generated += collections[i] switch
+                {
+                    ModifierCollection<CardInstance> cards => cards.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
+                    ModifierCollection<Player> players => players.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
+                    ModifierCollection<MatchInstance> match => match.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
+                    _ => 1,
+                };
             }
 
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
