@@ -83,6 +83,23 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
             events, LootOf(simulation, Side.A), LootOf(simulation, Side.B), hash, players);
     }
 
+    // Every output's bytes are written into one buffer per thread, grown as needed, rather than into a new array.
+    [ThreadStatic]
+    private static byte[]? s_outputBytes;
+
+    private static ulong AppendBytes(ulong hash, TurnOutput output)
+    {
+        int size = output.CalculateSize();
+        if (s_outputBytes is null || s_outputBytes.Length < size)
+        {
+            s_outputBytes = new byte[Math.Max(size, 2 * (s_outputBytes?.Length ?? 0))];
+        }
+
+        Span<byte> bytes = s_outputBytes.AsSpan(0, size);
+        output.WriteTo(bytes);
+        return Fnv1a64.Append(hash, bytes);
+    }
+
     private static bool Decided(SimulationInstance simulation) => simulation.Registry.MatchInstance?.MatchResult is { Type: > MatchResultType.StillPlaying };
 
     private static void Crank(
@@ -97,7 +114,7 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
         foreach ((PlayerIdentifier player, TurnOutput output) in simulation.Outputs)
         {
             events += output.ProcessOutputs.Count;
-            hash = Fnv1a64.Append(hash, output.ToByteArray());
+            hash = AppendBytes(hash, output);
             observer?.Invoke(player, output);
         }
 

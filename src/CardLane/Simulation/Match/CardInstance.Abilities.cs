@@ -128,6 +128,7 @@ public sealed partial class CardInstance
         _copiedAbility = cardToCopy._copiedAbility is { } theirs
             ? CardInstanceCopiedAbility.CreateFromCopiedAbility(theirs)
             : CardInstanceCopiedAbility.CreateFromCardInstance(cardToCopy);
+        NoteSyncChange();
         return true;
     }
 

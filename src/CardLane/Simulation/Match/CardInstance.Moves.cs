@@ -27,6 +27,7 @@ public sealed partial class CardInstance
         }
 
         _position = new CardPosition(pile, fieldPosition);
+        NoteSyncChange();
         pile.Push(this, meta, moveToPos);
         bool wasOnField = from.CardPileType == CardPileType.Field;
         if (pile.Type == CardPileType.Field && fieldPosition.HalfLane.IsValid)
@@ -87,6 +88,7 @@ public sealed partial class CardInstance
         ArgumentNullException.ThrowIfNull(simulation);
         _shield.SetDamage(0);
         _copiedAbility = null;
+        NoteSyncChange();
         Registry.CardModifiers.ClearModifiersApplyingTo(this);
         Recalculate(simulation, outputChanges);
     }

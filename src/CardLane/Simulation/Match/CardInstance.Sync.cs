@@ -16,6 +16,16 @@ public sealed partial class CardInstance
 {
     private CardSyncState _syncState;
 
+    // Grows with every change of the card's own fields that its state carries; its variables and links count their own.
+    private ulong _syncChanges;
+
+    // The last state built, with the counts and the front choice it was built at: the state depends on the target
+    // only through that choice, so another target is handed the same message while nothing changed. States are
+    // never changed once generated.
+    private CardInstanceState? _lastBuilt;
+    private SyncChangeCount _lastBuiltChanges;
+    private bool _lastBuiltFront;
+
     /// <summary>Whether the last state this card took carried its front; set by application only.</summary>
     public CardSyncState SyncState => _syncState;
 
@@ -44,7 +54,31 @@ public sealed partial class CardInstance
     /// <summary>The card's state for the target; none when it equals the last one made for that target, unless forced.</summary>
     public CardInstanceState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState)
     {
+        if (!forceFullState && SyncStateUnchangedFor(forTarget))
+        {
+            return null;
+        }
+
         bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
+        CardInstanceState state = LastBuiltStillStands(forTarget, front) ?? Build(front, forTarget);
+        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
+        return forceFullState || changed ? state : null;
+    }
+
+    // The registry's count lets a modifier collection tell that no card's visibility changed.
+    private void NoteSyncChange()
+    {
+        _syncChanges++;
+        Registry.NoteCardSyncChange();
+    }
+
+    private CardInstanceState? LastBuiltStillStands(SimulationSyncTarget forTarget, bool front) =>
+        _lastBuilt is { } last && !Registry.SyncsByFullComparison && _lastBuiltFront == front && _lastBuiltChanges == SyncChangesFor(forTarget)
+            ? last
+            : null;
+
+    private CardInstanceState Build(bool front, SimulationSyncTarget forTarget)
+    {
         var state = new CardInstanceState
         {
             CardInstanceId = _identifier.Id,
@@ -74,8 +108,10 @@ public sealed partial class CardInstance
             _ongoingModifierLinks.WriteAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers);
         }
 
-        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
-        return forceFullState || changed ? state : null;
+        _lastBuilt = state;
+        _lastBuiltChanges = SyncChangesFor(forTarget)!.Value;
+        _lastBuiltFront = front;
+        return state;
     }
 
     /// <summary>
@@ -134,8 +170,19 @@ public sealed partial class CardInstance
         ApplyIfPresent(_cardPower, state.CardPower);
         ApplyIfPresent(_scoreStat, state.ScoreStat);
         _copiedAbility = state.CopiedAbility is { } copied ? CardInstanceCopiedAbility.CreateFromProto(copied) : null;
+        NoteSyncChange();
         _ongoingModifierLinks.ApplyAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers, world, registry);
     }
+
+    /// <summary>
+    /// The card's own changes, and those of the variables and links its state carries when the target sees its front.
+    /// Whether it does follows from the card's own fields alone, so equal own counts mean the same choice of parts.
+    /// </summary>
+    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget) => new(
+        _syncChanges,
+        FrontShouldBeSynced(forTarget.TargetPlayer)
+            ? (ulong)_ringCost.Changes + _cardPower.Changes + _scoreStat.Changes + _ongoingModifierLinks.Changes
+            : 0);
 
     private static void ApplyIfPresent(MatchObjectVariable<int> variable, Protomsg.MatchCore.Variables.IntVariable? message)
     {

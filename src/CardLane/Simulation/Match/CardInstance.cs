@@ -146,6 +146,7 @@ public sealed partial class CardInstance : MatchObject
         _playSource = parcel.PlaySource;
         _revealedAt = parcel.RevealedAt;
         _discardedAt = parcel.DiscardedAt;
+        NoteSyncChange();
         _debugName = _cardData?.Header is { } header ? header.GetDebugName() : UnknownDebugName;
         // The shared invalid pile names no pile: it must never hold a card.
         if (_position.CardPile is { } pile && pile.Identifier.IsValid)
@@ -179,6 +180,7 @@ public sealed partial class CardInstance : MatchObject
     public void SetRevealState(TimeStamp timeStamp, CardRevealState revealState)
     {
         _revealState = revealState;
+        NoteSyncChange();
         if (revealState == CardRevealState.Revealed)
         {
             _revealedAt = timeStamp;
@@ -189,6 +191,7 @@ public sealed partial class CardInstance : MatchObject
     {
         _playedAt = timeStamp;
         _playSource = source;
+        NoteSyncChange();
     }
 
     public void CacheCurrentPositionForCascading() => _cachedPositionForCascading = _position;

@@ -17,6 +17,14 @@ public sealed class CardPile
     private readonly Dictionary<CardInstance, int> _cardInstanceIndices = [];
     private bool _cardInstanceIndicesDirty = true;
 
+    // Grows with every change of the list or the records, so the owner's sync state can tell "unchanged" cheaply.
+    private uint _changes;
+
+    // The last message built and the count it was built at: every target that may see the pile sees the same
+    // message, so it is handed out again while the pile stands. Messages are never changed once generated.
+    private CardPileState? _lastBuilt;
+    private uint _lastBuiltChanges;
+
     public CardPile(CardPileIdentifier identifier) => _identifier = identifier;
 
     public CardPileIdentifier Identifier => _identifier;
@@ -24,6 +32,9 @@ public sealed class CardPile
     public CardPileType Type => _identifier.PileType;
 
     public int Count => _cards.Count;
+
+    /// <summary>Grows with every change of the cards or their records; equal counts mean an unchanged pile.</summary>
+    internal uint Changes => _changes;
 
     /// <summary>
     /// Puts a card on top (unspecified or top) or at the bottom. A given record replaces the card's earlier one;
@@ -52,6 +63,7 @@ public sealed class CardPile
         }
 
         _cardInstanceIndicesDirty = true;
+        _changes++;
     }
 
     /// <summary>Removes the card's record, then its first occurrence; whether it was in the pile.</summary>
@@ -60,6 +72,7 @@ public sealed class CardPile
         ArgumentNullException.ThrowIfNull(card);
         _cardMetas.Remove(card);
         _cardInstanceIndicesDirty = true;
+        _changes++;
         return _cards.Remove(card);
     }
 
@@ -131,6 +144,7 @@ public sealed class CardPile
         }
 
         _cardInstanceIndicesDirty = true;
+        _changes++;
     }
 
     /// <summary>The field goes to everyone, a hand to its owner and to viewers without a player, every other pile to those alone.</summary>
@@ -142,11 +156,19 @@ public sealed class CardPile
     };
 
     /// <summary>The whole pile for a target that may see it (piles have no change test); null otherwise.</summary>
-    public CardPileState? GenerateSimulationSyncState(SimulationSyncTarget target)
+    public CardPileState? GenerateSimulationSyncState(SimulationSyncTarget target) => GenerateSimulationSyncState(target, false);
+
+    /// <summary>The same, handing out the last message again while the pile is unchanged when asked to.</summary>
+    public CardPileState? GenerateSimulationSyncState(SimulationSyncTarget target, bool reuseUnchanged)
     {
         if (!ShouldBeSynced(target))
         {
             return null;
+        }
+
+        if (reuseUnchanged && _lastBuilt is { } last && _lastBuiltChanges == _changes)
+        {
+            return last;
         }
 
         var state = new CardPileState();
@@ -160,6 +182,8 @@ public sealed class CardPile
             state.CardMetas[meta.Key.Identifier.Id] = meta.Value.ToProto();
         }
 
+        _lastBuilt = state;
+        _lastBuiltChanges = _changes;
         return state;
     }
 
@@ -187,6 +211,7 @@ public sealed class CardPile
         }
 
         _cardInstanceIndicesDirty = true;
+        _changes++;
     }
 
     /// <summary>

@@ -16,7 +16,10 @@ public class MatchCounters
     private readonly List<KeyValuePair<HalfLane, int>> _numCardsPlayedIntoHalfLanesThisTurn = [];
     private readonly List<KeyValuePair<PlayerIdentifier, int>> _numCardsKnockedOut = [];
     private readonly List<KeyValuePair<HalfLane, int>> _numTimesHalfLanesDashed = [];
-    private readonly Dictionary<SimulationSyncTarget, IMessage> _lastSimulationSyncStates = [];
+    private readonly SyncStateHistory _lastSimulationSyncStates = new();
+
+    // Grows with every change of any count, so a generation can tell "unchanged" without building the state.
+    private ulong _changes;
 
     public void OnCardAddedToHalfLane(CardInstance card, HalfLane halfLane) => Count(_numCardsAddedToHalfLanesThisTurn, halfLane);
 
@@ -34,6 +37,7 @@ public class MatchCounters
     /// <summary>Forgets the per-turn counts; knock-outs and dashes last the whole match.</summary>
     public void OnTurnEnded()
     {
+        _changes++;
         _numCardsAddedToHalfLanesThisTurn.Clear();
         _numCardsPlayedIntoHalfLanesThisTurn.Clear();
     }
@@ -70,6 +74,7 @@ public class MatchCounters
             return;
         }
 
+        _changes++;
         Refill(_numCardsAddedToHalfLanesThisTurn, state.NumCardsAddedToHalfLanesThisTurn);
         _numCardsKnockedOut.Clear();
         foreach (CountersState.Types.KnockOutCounter entry in state.NumCardsKnockedOut)
@@ -85,12 +90,18 @@ public class MatchCounters
     protected virtual void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
     {
         ArgumentNullException.ThrowIfNull(state);
-        anyChangesSinceLastGeneration = !_lastSimulationSyncStates.TryGetValue(forTarget, out IMessage? last) || !state.Equals(last);
-        _lastSimulationSyncStates[forTarget] = state;
+        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget, new SyncChangeCount(_changes, 0));
     }
 
-    private static void Count<TKey>(List<KeyValuePair<TKey, int>> counts, TKey key)
-        where TKey : IEquatable<TKey> => Set(counts, key, Get(counts, key) + 1);
+    /// <summary>Whether no count changed since the last state generated for the target, so a new one would equal it.</summary>
+    public bool SyncStateUnchangedFor(SimulationSyncTarget forTarget) => _lastSimulationSyncStates.UnchangedSince(forTarget, new SyncChangeCount(_changes, 0));
+
+    private void Count<TKey>(List<KeyValuePair<TKey, int>> counts, TKey key)
+        where TKey : IEquatable<TKey>
+    {
+        _changes++;
+        Set(counts, key, Get(counts, key) + 1);
+    }
 
     private static int Get<TKey>(List<KeyValuePair<TKey, int>> counts, TKey key)
         where TKey : IEquatable<TKey>

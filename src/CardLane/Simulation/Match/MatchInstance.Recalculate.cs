@@ -169,6 +169,7 @@ public sealed partial class MatchInstance
         {
             total = new GenericIntVariable(0);
             _halfLaneTotalPowers[halfLane] = total;
+            _syncChanges++;
         }
 
         return total;

@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Core.World;
 using Protomsg.MatchCore.SyncState;
 using MatchInstanceState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchInstance;
+using MatchScoreState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchScore;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Simulation.Match;
@@ -12,15 +13,39 @@ namespace Kestrune.CardLane.Simulation.Match;
 // result stay local.
 public sealed partial class MatchInstance
 {
+    // Grows whenever a field variable is added; the variables count their own changes.
+    private ulong _syncChanges;
+
+    // The last state built without links and the counts it was built at: such a state is the same for every target,
+    // so another target is handed the same message while it stands. States are never changed once generated.
+    private MatchInstanceState? _lastBuiltWithoutLinks;
+    private SyncChangeCount _lastBuiltChanges;
+
     /// <summary>The match's state, the same for every target; none when unchanged for the target, unless forced.</summary>
     public MatchInstanceState? GenerateSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
     {
         ArgumentNullException.ThrowIfNull(state);
+        bool noLinksCarried = state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null;
+        MatchScoreState score = _matchScore.GenerateSimulationSyncState();
+        if (noLinksCarried && !Registry.SyncsByFullComparison)
+        {
+            if (!forceFullState && SyncStateUnchangedFor(forTarget) && LastSyncStateFor(forTarget) is MatchInstanceState last && StandsAs(last, score))
+            {
+                return null;
+            }
+
+            if (_lastBuiltWithoutLinks is { } built && _lastBuiltChanges == SyncChangesFor(forTarget) && StandsAs(built, score))
+            {
+                OnSimulationSyncStateGenerated(built, forTarget, out bool unchanged);
+                return forceFullState || unchanged ? built : null;
+            }
+        }
+
         var message = new MatchInstanceState
         {
             MatchPhase = MatchPhase,
             TurnPhase = TurnPhase,
-            MatchScore = _matchScore.GenerateSimulationSyncState(),
+            MatchScore = score,
             CurtainsState = Curtains,
             ReachedMatchResult = ReachedMatchResult,
         };
@@ -58,8 +83,89 @@ public sealed partial class MatchInstance
 
         message.SideOrder.Add(_sideOrder);
         message.AltSideOrder.Add(_alternateSideOrder);
+        if (noLinksCarried)
+        {
+            _lastBuiltWithoutLinks = message;
+            _lastBuiltChanges = SyncChangesFor(forTarget)!.Value;
+        }
+
         OnSimulationSyncStateGenerated(message, forTarget, out bool changed);
         return forceFullState || changed ? message : null;
+    }
+
+    /// <summary>
+    /// Whether a state generated now without links would equal the earlier state, given that no field variable changed
+    /// since it: it carries no links, and its plain fields, orders and score read as the match's do now.
+    /// </summary>
+    private bool StandsAs(MatchInstanceState last, MatchScoreState score) =>
+        last.OngoingCardInstanceModifiers.Count == 0 && last.OngoingPlayerModifiers.Count == 0 && last.OngoingMatchInstanceModifiers.Count == 0
+        && last.MatchPhase == MatchPhase && last.TurnPhase == TurnPhase && last.CurtainsState == Curtains
+        && last.ReachedMatchResult == ReachedMatchResult && last.TurnNumber == _turnCounter.TurnNumber
+        && SameIdentifiers(last.OrderedPlayerIds, _playerOrder) && SameIdentifiers(last.AltOrderedPlayerIds, _alternatePlayerOrder)
+        && SameSides(last.SideOrder, _sideOrder) && SameSides(last.AltSideOrder, _alternateSideOrder)
+        && score.Equals(last.MatchScore);
+
+    /// <summary>The field variables' additions and every field variable's own changes.</summary>
+    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget)
+    {
+        ulong parts = 0;
+        foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
+        {
+            parts += entry.Value.Changes;
+        }
+
+        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
+        {
+            parts += entry.Value.Changes;
+        }
+
+        foreach (KeyValuePair<HalfLane, GenericIntVariable> entry in _halfLaneTotalPowers)
+        {
+            parts += entry.Value.Changes;
+        }
+
+        foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
+        {
+            parts += entry.Value.Changes;
+        }
+
+        return new SyncChangeCount(_syncChanges, parts);
+    }
+
+    private static bool SameIdentifiers(Google.Protobuf.Collections.RepeatedField<uint> written, List<PlayerIdentifier> identifiers)
+    {
+        if (written.Count != identifiers.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < written.Count; i++)
+        {
+            if (written[i] != identifiers[i].Id)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool SameSides(Google.Protobuf.Collections.RepeatedField<Side> written, List<Side> sides)
+    {
+        if (written.Count != sides.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < written.Count; i++)
+        {
+            if (written[i] != sides[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Refuses, before anything changes, a state naming a half lane this match's tables lack or a base the rules cannot hold.</summary>
@@ -118,6 +224,7 @@ public sealed partial class MatchInstance
             {
                 total = new GenericIntVariable(0);
                 _halfLaneTotalPowers[halfLane] = total;
+                _syncChanges++;
             }
 
             if (entry.TotalPower is { } power)
@@ -133,6 +240,7 @@ public sealed partial class MatchInstance
             {
                 isOpen = new LaneIsOpenInstance();
                 _lanesAreOpen[lane] = isOpen;
+                _syncChanges++;
             }
 
             ApplyBool(isOpen, entry.IsOpen);

@@ -46,6 +46,8 @@ public sealed partial class MatchInstance
         {
             _lanesAreOpen[new Lane(lane)] = new LaneIsOpenInstance();
         }
+
+        _syncChanges++;
     }
 
     // A walk over the few entries: a keyed look-up of a struct key in an ordered map allocates on every call.

@@ -23,9 +23,25 @@ public abstract class MatchObject
     public abstract void Recalculate(SimulationInstance simulation, bool outputChanges);
 
     /// <summary>
+    /// Counts that grow with every change of what the object writes into its sync state for the target; none for an
+    /// object that keeps no such counts and is compared in full every time.
+    /// </summary>
+    protected virtual SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget) => null;
+
+    /// <summary>
+    /// Whether the state the object would generate for the target now is known to equal its last one for it, as
+    /// nothing it writes changed since: the generation can then be left out. Never while the registry compares in full.
+    /// </summary>
+    protected bool SyncStateUnchangedFor(SimulationSyncTarget forTarget) =>
+        !_registry.SyncsByFullComparison && SyncChangesFor(forTarget) is { } changes && _history.UnchangedSince(forTarget, changes);
+
+    /// <summary>The last state generated for the target; none before the first.</summary>
+    protected IMessage? LastSyncStateFor(SimulationSyncTarget forTarget) => _history.LastFor(forTarget);
+
+    /// <summary>
     /// The change test of every generation: changed when nothing was generated for the target before or the last
     /// state differs by message equality. The new state becomes the last one for the target either way.
     /// </summary>
     protected virtual void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
-        => anyChangesSinceLastGeneration = _history.Record(state, forTarget);
+        => anyChangesSinceLastGeneration = _history.Record(state, forTarget, SyncChangesFor(forTarget));
 }

@@ -16,6 +16,9 @@ public sealed class OngoingModifierLinks
     private readonly List<OngoingModifierLink<Player>> _playerLinks = [];
     private readonly List<OngoingModifierLink<MatchInstance>> _matchInstanceLinks = [];
 
+    // Grows with every change of any list, so the owner's sync state can tell "unchanged" cheaply.
+    private uint _changes;
+
     public IReadOnlyList<OngoingModifierLink<CardInstance>> CardInstanceLinks => _cardInstanceLinks;
 
     public IReadOnlyList<OngoingModifierLink<Player>> PlayerLinks => _playerLinks;
@@ -23,6 +26,9 @@ public sealed class OngoingModifierLinks
     public IReadOnlyList<OngoingModifierLink<MatchInstance>> MatchInstanceLinks => _matchInstanceLinks;
 
     public int Count => _cardInstanceLinks.Count + _playerLinks.Count + _matchInstanceLinks.Count;
+
+    /// <summary>Grows with every change of the links; equal counts mean unchanged lists.</summary>
+    internal uint Changes => _changes;
 
     private static OngoingModifierLink<T>? Find<T>(List<OngoingModifierLink<T>> links, ModifierData modifierData)
         where T : MatchObject
@@ -49,13 +55,29 @@ public sealed class OngoingModifierLinks
         where T : MatchObject => Find(ListOf<T>(), modifierData);
 
     public void Add<T>(OngoingModifierLink<T> link)
-        where T : MatchObject => ListOf<T>().Add(link ?? throw new ArgumentNullException(nameof(link)));
+        where T : MatchObject
+    {
+        ListOf<T>().Add(link ?? throw new ArgumentNullException(nameof(link)));
+        _changes++;
+    }
 
-    public void Add(OngoingModifierLink<CardInstance> link) => _cardInstanceLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
+    public void Add(OngoingModifierLink<CardInstance> link)
+    {
+        _cardInstanceLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
+        _changes++;
+    }
 
-    public void Add(OngoingModifierLink<Player> link) => _playerLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
+    public void Add(OngoingModifierLink<Player> link)
+    {
+        _playerLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
+        _changes++;
+    }
 
-    public void Add(OngoingModifierLink<MatchInstance> link) => _matchInstanceLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
+    public void Add(OngoingModifierLink<MatchInstance> link)
+    {
+        _matchInstanceLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
+        _changes++;
+    }
 
     /// <summary>Removes every link's modifier, appending what each affected to the list when one is given, and empties the list.</summary>
     private static void RemoveAll<T>(List<OngoingModifierLink<T>> links, Registry registry, List<T>? affected)
@@ -72,11 +94,23 @@ public sealed class OngoingModifierLinks
         links.Clear();
     }
 
-    public void RemoveAllCardInstanceLinks(Registry registry, List<CardInstance>? affected) => RemoveAll(_cardInstanceLinks, registry, affected);
+    public void RemoveAllCardInstanceLinks(Registry registry, List<CardInstance>? affected)
+    {
+        RemoveAll(_cardInstanceLinks, registry, affected);
+        _changes++;
+    }
 
-    public void RemoveAllPlayerLinks(Registry registry, List<Player>? affected) => RemoveAll(_playerLinks, registry, affected);
+    public void RemoveAllPlayerLinks(Registry registry, List<Player>? affected)
+    {
+        RemoveAll(_playerLinks, registry, affected);
+        _changes++;
+    }
 
-    public void RemoveAllMatchInstanceLinks(Registry registry, List<MatchInstance>? affected) => RemoveAll(_matchInstanceLinks, registry, affected);
+    public void RemoveAllMatchInstanceLinks(Registry registry, List<MatchInstance>? affected)
+    {
+        RemoveAll(_matchInstanceLinks, registry, affected);
+        _changes++;
+    }
 
     /// <summary>Writes every link of each kind in list order.</summary>
     public void WriteAll(RepeatedField<LinkState> cardInstances, RepeatedField<LinkState> players, RepeatedField<LinkState> matchInstances)
@@ -117,6 +151,7 @@ public sealed class OngoingModifierLinks
         WorldService world, Registry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        _changes++;
         Apply(_cardInstanceLinks, cardInstances, world, registry.CardModifiers);
         Apply(_playerLinks, players, world, registry.PlayerModifiers);
         Apply(_matchInstanceLinks, matchInstances, world, registry.MatchModifiers);

@@ -31,6 +31,9 @@ public sealed class Player : MatchObject
     private bool _allowCheats;
     private ulong _deckDeckCardBacksideEnumId;
 
+    // Grows when the player changes teams; its piles, ring pool and loot count their own changes.
+    private ulong _syncChanges;
+
     public Player(PlayerIdentifier identifier, Registry registry, SimulationInstance simulation, PlayerCustomizations customizations)
         : base(registry)
     {
@@ -83,6 +86,7 @@ public sealed class Player : MatchObject
     public void AssignToTeam(Team team, bool alsoAddToTeam)
     {
         _team = team ?? throw new ArgumentNullException(nameof(team));
+        _syncChanges++;
         if (alsoAddToTeam)
         {
             team.AddPlayer(this, false);
@@ -134,22 +138,40 @@ public sealed class Player : MatchObject
     /// </summary>
     public PlayerState? GenerateSimulationSyncState(SimulationSyncTarget target, bool forceFullState)
     {
+        if (!forceFullState && SyncStateUnchangedFor(target))
+        {
+            return null;
+        }
+
         bool isPrivate = ShouldSync(target);
+        bool reuse = !Registry.SyncsByFullComparison;
         var state = new PlayerState
         {
             PlayerId = _identifier.Id,
             Side = _team?.Side ?? Side.Unspecified,
             RingPool = isPrivate ? _ringPool.ToProto() : null,
-            DeckPile = _deck.GenerateSimulationSyncState(target),
-            HandPile = _hand.GenerateSimulationSyncState(target),
-            DiscardPile = _discard.GenerateSimulationSyncState(target),
-            KnockOutPile = _knockedOut.GenerateSimulationSyncState(target),
-            LimboPile = _limboPile.GenerateSimulationSyncState(target),
-            PurgatoryPile = _purgatoryPile.GenerateSimulationSyncState(target),
+            DeckPile = _deck.GenerateSimulationSyncState(target, reuse),
+            HandPile = _hand.GenerateSimulationSyncState(target, reuse),
+            DiscardPile = _discard.GenerateSimulationSyncState(target, reuse),
+            KnockOutPile = _knockedOut.GenerateSimulationSyncState(target, reuse),
+            LimboPile = _limboPile.GenerateSimulationSyncState(target, reuse),
+            PurgatoryPile = _purgatoryPile.GenerateSimulationSyncState(target, reuse),
             MatchLoot = isPrivate ? _matchLoot.GenerateSimulationSyncState(target.TargetPlayer) : null,
         };
         OnSimulationSyncStateGenerated(state, target, out bool changed);
         return forceFullState || changed ? state : null;
+    }
+
+    /// <summary>The team's changes, and those of every part the player's state carries for the target.</summary>
+    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget)
+    {
+        ulong parts = ShouldSync(forTarget) ? (ulong)_ringPool.Changes + _matchLoot.Changes : 0;
+        foreach (CardPile pile in (ReadOnlySpan<CardPile>)[_deck, _hand, _discard, _knockedOut, _limboPile, _purgatoryPile])
+        {
+            parts += pile.ShouldBeSynced(forTarget) ? pile.Changes : 0;
+        }
+
+        return new SyncChangeCount(_syncChanges, parts);
     }
 
     /// <summary>Takes the ring pool and the loot when the state has them; piles are left to <see cref="ApplyPileState"/>.</summary>

@@ -216,6 +216,7 @@ public sealed partial class PlayerMatchLoot
 
         entry.TotalAmount = unchecked(entry.TotalAmount + amount);
         entry.AddToSource(sourceType, amount);
+        _changes++;
     }
 
     private static CardInstanceIdentifierMessage Id(CardInstanceIdentifier identifier) => new() { Id = identifier.Id };

@@ -27,6 +27,9 @@ public sealed partial class PlayerMatchLoot
     private float _bonusProbabilityChance;
     private int _overkillDamage;
 
+    // Grows with every change of the flag or the totals, so the player's sync state can tell "unchanged" cheaply.
+    private uint _changes;
+
     public PlayerMatchLoot(SimulationInstance simulation, Player player, MatchLootRulesData? matchLootRules)
     {
         _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
@@ -49,7 +52,14 @@ public sealed partial class PlayerMatchLoot
     public OrderedDictionary<ulong, CurrencyAmountEntry> TotalLoot => _totalLoot;
 
     /// <summary>Switching off keeps everything gathered so far.</summary>
-    public void SetEnabled(bool enabled) => _enabled = enabled;
+    public void SetEnabled(bool enabled)
+    {
+        _enabled = enabled;
+        _changes++;
+    }
+
+    /// <summary>Grows with every change of the flag or the totals made here; equal counts mean unchanged loot.</summary>
+    internal uint Changes => _changes;
 
     public bool ShouldBeSynced(PlayerIdentifier forPlayer) => !forPlayer.IsValid || forPlayer == _player.Identifier;
 
@@ -95,6 +105,7 @@ public sealed partial class PlayerMatchLoot
         }
 
         _enabled = state.Enabled;
+        _changes++;
         _totalLoot.Clear();
         foreach (LootCurrencyAmount amount in state.CurrencyAmounts)
         {

@@ -10,6 +10,13 @@ namespace Kestrune.CardLane.Simulation.Match;
 public sealed partial class Registry
 {
     /// <summary>
+    /// The plain path: every object builds its whole state for every generation and compares it with its last one,
+    /// even when nothing it writes changed since. Off, an object whose change counts stand as they stood at its last
+    /// state for the target is left out unbuilt; the two give the same states, which is what turning it on checks.
+    /// </summary>
+    public bool SyncsByFullComparison { get; set; }
+
+    /// <summary>
     /// The state for the target: objects unchanged for it since their last state are left out unless forced. Every
     /// object's last state for the target is updated either way, so generating is not a read-only query.
     /// </summary>
@@ -32,13 +39,15 @@ public sealed partial class Registry
             }
         }
 
-        state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget);
-        state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget);
+        state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+        state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
         state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.PlayerModifiers = _playerModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.MatchInstanceModifiers = _matchModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.MatchInstance = _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState);
-        state.Counters = _counters.GenerateSimulationSyncState(forTarget, forceFullState);
+        state.Counters = !forceFullState && !SyncsByFullComparison && _counters.SyncStateUnchangedFor(forTarget)
+            ? null
+            : _counters.GenerateSimulationSyncState(forTarget, forceFullState);
         return state;
     }
 

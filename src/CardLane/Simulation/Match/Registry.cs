@@ -23,6 +23,7 @@ public sealed partial class Registry
     private readonly OrderedDictionary<CardInstanceIdentifier, CardInstance> _cards = [];
     private int _cardsCreated;
     private int _cardIdentitiesSet;
+    private ulong _cardSyncChanges;
 
     // The ordered maps keep the order; look-ups go through these, since the ordered map boxes a struct key on
     // every look-up. Neither map ever loses an entry.
@@ -129,6 +130,11 @@ public sealed partial class Registry
     public int CardIdentitiesSet => _cardIdentitiesSet;
 
     internal void NoteCardIdentitySet() => _cardIdentitiesSet++;
+
+    /// <summary>Grows with every change of any card's own synchronised fields, its visibility among them.</summary>
+    internal ulong CardSyncChanges => _cardSyncChanges;
+
+    internal void NoteCardSyncChange() => _cardSyncChanges++;
 
     /// <summary>No player for 0; otherwise the player.</summary>
     /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>

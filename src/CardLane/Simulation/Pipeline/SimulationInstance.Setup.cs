@@ -161,6 +161,7 @@ public sealed partial class SimulationInstance
         _allOutputsDisabled = true;
         _verboseDebugOutput = false;
         RecalculatesInFull = source.RecalculatesInFull;
+        SyncsByFullComparison = source.SyncsByFullComparison;
         _registry.ApplySimulationSyncState(
             source._registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true), this, _worldService!);
     }

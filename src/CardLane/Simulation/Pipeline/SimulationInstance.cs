@@ -70,6 +70,13 @@ public sealed partial class SimulationInstance
     /// </summary>
     public bool RecalculatesInFull { get; set; }
 
+    /// <summary>The registry's plain sync path (<see cref="Registry.SyncsByFullComparison"/>); a clone takes it from its source.</summary>
+    public bool SyncsByFullComparison
+    {
+        get => _registry.SyncsByFullComparison;
+        set => _registry.SyncsByFullComparison = value;
+    }
+
     public CensorshipHelper Censorship => _censorship;
 
     /// <summary>The rule calculators of this match.</summary>

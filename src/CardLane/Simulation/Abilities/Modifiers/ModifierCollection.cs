@@ -38,6 +38,9 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     private uint _nextModifierOrderValue = 1;
     private uint _changes;
 
+    // Grows with every trigger added or dropped; the triggers count their own changes.
+    private uint _triggerListChanges;
+
     public ModifierCollection(Registry registry, ModifierCollectionType collectionType)
     {
         _registry = registry ?? throw new ArgumentNullException(nameof(registry));
@@ -84,6 +87,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         {
             newTrigger = new ModifierTrigger<TMatchObject>(modifierData, this, context, helper);
             _modifierTriggers.Add(newTrigger);
+            _triggerListChanges++;
             return null;
         }
 
@@ -278,6 +282,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
             if (!_modifierTriggers[i].CouldEverTrigger(match))
             {
                 _modifierTriggers.RemoveAt(i);
+                _triggerListChanges++;
             }
         }
     }
@@ -337,6 +342,13 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     /// <summary>The modifiers the target may see, in slot order; none when unchanged for the target, unless forced.</summary>
     public CollectionState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState, Registry registry)
     {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (!forceFullState && !registry.SyncsByFullComparison && forTarget.TargetPlayer.IsValid
+            && _lastSimulationSyncStates.UnchangedSince(forTarget, SyncChangesFor(registry)))
+        {
+            return null;
+        }
+
         var state = new CollectionState();
         foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
         {
@@ -368,7 +380,20 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     }
 
     public void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration) =>
-        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget);
+        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget, SyncChangesFor(_registry));
+
+    // A player's view depends on the modifiers, the triggers and whether it sees the cards the modifiers target;
+    // waiting delays go only to viewers without a player, which are never left out.
+    private SyncChangeCount SyncChangesFor(Registry registry)
+    {
+        ulong parts = registry.CardSyncChanges + (ulong)registry.CardsCreated;
+        foreach (ModifierTrigger<TMatchObject> trigger in _modifierTriggers)
+        {
+            parts += trigger.Changes;
+        }
+
+        return new SyncChangeCount((ulong)_changes + _triggerListChanges, parts);
+    }
 
     /// <summary>
     /// Replaces every modifier, delayed modifier and trigger with the state's, each modifier under its own ticket. The
@@ -404,6 +429,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         }
 
         _modifierTriggers.Clear();
+        _triggerListChanges++;
         foreach (TriggerState trigger in state.ModifierTriggers)
         {
             if (FindData(world, trigger.ModifierId) is { } data)

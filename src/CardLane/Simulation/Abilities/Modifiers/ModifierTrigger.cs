@@ -35,6 +35,9 @@ public sealed class ModifierTrigger<TMatchObject>
     private readonly int _maxTurnNumber;
     private bool _permanentlyDisabled;
     private int _numTimesTriggered;
+
+    // Grows with every change of the count or the disabling, so the collection can tell "unchanged" cheaply.
+    private uint _changes;
     private bool _lastCanTriggerResult;
 
     /// <summary>
@@ -86,6 +89,9 @@ public sealed class ModifierTrigger<TMatchObject>
 
     public FieldSpace? AppliesToFieldSpace => _appliesToFieldSpace;
 
+    /// <summary>Grows with every change of what the trigger's message holds; equal counts mean an unchanged trigger.</summary>
+    internal uint Changes => _changes;
+
     public ModifierData ModifierData => _modifierData;
 
     public int NumTimesTriggered => _numTimesTriggered;
@@ -122,6 +128,7 @@ public sealed class ModifierTrigger<TMatchObject>
         if (_triggerData.PermanentlyDisableIfSourceCardNotOnTheField && _actuationContext.CardInstance is not null && !SourceCardOnTheField())
         {
             _permanentlyDisabled = true;
+            _changes++;
         }
 
         bool canTrigger = CanTrigger(MatchOf(simulation));
@@ -174,6 +181,7 @@ public sealed class ModifierTrigger<TMatchObject>
         }
 
         _numTimesTriggered++;
+        _changes++;
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
         if (simulation.VerboseDebugOutput)
         {

@@ -36,6 +36,10 @@ public abstract partial class MatchObjectVariable<T>
     private uint _lastTicketsTaken;
     private uint _calculationsApplied;
 
+    // Grows with every call that may change the entries, the clamps or the value, so a reader can tell "unchanged"
+    // without comparing contents.
+    private uint _changes;
+
     protected MatchObjectVariable(T defaultValue)
     {
         _defaultValue = defaultValue;
@@ -48,6 +52,9 @@ public abstract partial class MatchObjectVariable<T>
     public ReadOnlySpan<Entry> Entries => CollectionsMarshal.AsSpan(_entries);
 
     public int NumEntries => _entries.Count;
+
+    /// <summary>Grows with every change of what the variable's message holds; equal counts mean an unchanged variable.</summary>
+    internal uint Changes => _changes;
 
     public bool UsesMinValue => _usesMinValue;
 
@@ -63,6 +70,7 @@ public abstract partial class MatchObjectVariable<T>
     /// </summary>
     public void AddEntry(Entry entry, bool recalculateValue)
     {
+        _changes++;
         _lastCalculationRepeatable = false;
         _entries.Add(Ticketed(entry));
         if (recalculateValue)
@@ -89,6 +97,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Removes every entry; the clamps and the ticket counter stay.</summary>
     public void Clear()
     {
+        _changes++;
         _lastCalculationRepeatable = false;
         _entries.Clear();
         RecalculateCurrentValue(true);
@@ -97,6 +106,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Back to a new variable's state: no entries, no clamps, entry tickets from 1 again.</summary>
     public void Reset()
     {
+        _changes++;
         _lastCalculationRepeatable = false;
         _entries.Clear();
         _nextEntryTicket = 1;
@@ -117,6 +127,7 @@ public abstract partial class MatchObjectVariable<T>
     public void ApplyCalculationResult(VariableCalculationResult<T> result)
     {
         ArgumentNullException.ThrowIfNull(result);
+        _changes++;
         uint ticketsFrom = _nextEntryTicket;
         ApplyResult(result);
         _calculationsApplied++;
@@ -144,6 +155,7 @@ public abstract partial class MatchObjectVariable<T>
             throw new InvalidOperationException("The last calculation cannot be repeated by its tickets.");
         }
 
+        _changes++;
         Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
         for (int i = 0; i < entries.Length; i++)
         {
@@ -232,6 +244,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Sets the lower clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
     public void ApplyMinValue(T min, bool apply)
     {
+        _changes++;
         _lastCalculationRepeatable = false;
         T newMin = _usesMinValue && min.CompareTo(_minValue) >= 0 ? _minValue : min;
         _usesMinValue = apply;
@@ -242,6 +255,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Sets the upper clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
     public void ApplyMaxValue(T max, bool apply)
     {
+        _changes++;
         _lastCalculationRepeatable = false;
         T newMax = _usesMaxValue && max.CompareTo(_maxValue) >= 0 ? _maxValue : max;
         _usesMaxValue = apply;
@@ -251,6 +265,7 @@ public abstract partial class MatchObjectVariable<T>
 
     public void RecalculateCurrentValue(bool sortBeforeRecalculation)
     {
+        _changes++;
         _lastCalculationRepeatable = false;
         if (sortBeforeRecalculation)
         {
