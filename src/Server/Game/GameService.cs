@@ -15,7 +15,8 @@ namespace Kestrune.Server.Game;
 /// <summary>
 /// Answers the calls, apart from HTTP: reads the envelope, finds the session, replays a repeated sequence number's
 /// stored reply, runs the path's handler on the player under the player's gate and commits the change with the
-/// reply before returning it; the gate is held until the commit, so a player's calls apply in their order. A refused call gets an error reply and stores nothing, so its retry runs again.
+/// reply before returning it; the gate is held until the commit, so a player's calls apply in their order. A refused
+/// call gets an error reply and stores nothing, so its retry runs again.
 /// </summary>
 public sealed partial class GameService
 {
@@ -140,7 +141,7 @@ public sealed partial class GameService
         await gate.WaitAsync();
         try
         {
-            // Read again under the lock: a first attempt of the same call may have finished meanwhile.
+            // Read again under the gate: a first attempt of the same call may have finished meanwhile.
             session = _store.LoadSession(sessionKey)!;
             var stored = _store.LoadStoredPlayer(session.Player.ToByteArray())
                 ?? throw new CallRefusal(Code.InternalError, "the session's player is missing");
