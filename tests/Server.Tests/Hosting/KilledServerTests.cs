@@ -22,13 +22,26 @@ public sealed partial class KilledServerTests : IDisposable
     {
         using var server = StartServer(out string baseUrl);
         using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false, MaxConnectionsPerServer = Clients });
-        var clients = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => StormClient.LogInAsync(http, baseUrl, "device-" + i)));
-
+        StormClient[] clients;
         using var storm = new CancellationTokenSource();
-        var storming = clients.Select(client => client.StormAsync(storm.Token)).ToArray();
-        await Task.Delay(TimeSpan.FromSeconds(1.5));
-        server.Kill();
-        await server.WaitForExitAsync();
+        Task[] storming;
+        try
+        {
+            clients = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => StormClient.LogInAsync(http, baseUrl, "device-" + i)));
+            storming = [.. clients.Select(client => client.StormAsync(storm.Token))];
+            // Killed once every client is well into its storm, on a loaded machine too.
+            var waited = Stopwatch.StartNew();
+            while (clients.Any(client => client.Answered < 5) && waited.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                await Task.Delay(50);
+            }
+            await Task.Delay(500);
+        }
+        finally
+        {
+            server.Kill();
+            await server.WaitForExitAsync();
+        }
         await storm.CancelAsync();
         await Task.WhenAll(storming);
 
