@@ -13,10 +13,11 @@ if (args.Length > 0 && !double.TryParse(args[0], CultureInfo.InvariantCulture, o
     return;
 }
 
-// Otherwise the local server under load: clients log in, then loop snapshot updates; beside it the store's bare
-// commit rate on the same disk. Prints one line.
-const int clients = 16;
+// Otherwise the local server under load: for each client count (the second argument, "16" by default, such as
+// "16,64,256") that many clients log in, then loop snapshot updates for the given seconds; beside it the store's bare
+// commit rate on the same disk. Prints one line a count.
 var duration = TimeSpan.FromSeconds(args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10);
+int[] clientCounts = args.Length > 1 ? [.. args[1].Split(',').Select(count => int.Parse(count, CultureInfo.InvariantCulture))] : [16];
 string folder = Directory.CreateTempSubdirectory("kestrune-server-bench-").FullName;
 try
 {
@@ -28,10 +29,32 @@ try
         CompiledWorldFile = LocalGameServerOptions.BundledCompiledWorldFile,
         WarmUpMessages = true,
     }, new QuietLog());
-    using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false, MaxConnectionsPerServer = clients });
+    using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false, MaxConnectionsPerServer = clientCounts.Max() });
     byte[] digest = GameWorld.LoadCompiled(LocalGameServerOptions.BundledCompiledWorldFile).Digest;
+    var lines = new List<(int Clients, string Line, int ReplyBytes)>();
+    foreach (int clients in clientCounts)
+    {
+        var (line, replyBytes) = await LoadRound(http, server.BaseUrl, digest, clients, duration, lines.Count);
+        lines.Add((clients, line, replyBytes));
+    }
+    await server.StopAsync(TimeSpan.FromSeconds(5));
 
-    var benchClients = Enumerable.Range(0, clients).Select(i => new BenchClient(http, server.BaseUrl, "bench-" + i)).ToArray();
+    double ceiling = CommitCeiling.Measure(folder, clientCounts[0], lines[0].ReplyBytes, duration);
+    foreach (var (_, line, _) in lines)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{line} commit-ceiling/s={ceiling:F0}"));
+    }
+}
+finally
+{
+    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    Directory.Delete(folder, recursive: true);
+}
+
+// One round: its own players log in, then loop updates; the line without the ceiling, and a reply's size.
+static async Task<(string Line, int ReplyBytes)> LoadRound(HttpClient http, string baseUrl, byte[] digest, int clients, TimeSpan duration, int round)
+{
+    var benchClients = Enumerable.Range(0, clients).Select(i => new BenchClient(http, baseUrl, $"bench-{round}-{i}")).ToArray();
     int errors = 0;
     var loginWatch = Stopwatch.StartNew();
     foreach (bool ok in await Task.WhenAll(benchClients.Select(client => client.LogInAsync(digest))))
@@ -58,19 +81,11 @@ try
     }));
     double seconds = runWatch.Elapsed.TotalSeconds;
     var all = latencies.SelectMany(list => list).Order().ToArray();
-    double snapshotsPerSecond = all.Length / seconds;
     double p50 = all[all.Length / 2];
     double p99 = all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))];
-    await server.StopAsync(TimeSpan.FromSeconds(5));
-
-    double ceiling = CommitCeiling.Measure(folder, clients, benchClients[0].LastReplyBytes, duration);
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"server-bench: clients={clients} login/s={loginsPerSecond:F0} snapshot/s={snapshotsPerSecond:F0} p50={p50:F2}ms p99={p99:F2}ms commit-ceiling/s={ceiling:F0} ratio={snapshotsPerSecond / ceiling:F2} errors={errors}"));
-}
-finally
-{
-    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-    Directory.Delete(folder, recursive: true);
+    return (string.Create(CultureInfo.InvariantCulture,
+        $"server-bench: clients={clients} login/s={loginsPerSecond:F0} snapshot/s={all.Length / seconds:F0} p50={p50:F2}ms p99={p99:F2}ms p99/p50={p99 / p50:F1} errors={errors}"),
+        benchClients[0].LastReplyBytes);
 }
 
 internal sealed class QuietLog : IServerLog

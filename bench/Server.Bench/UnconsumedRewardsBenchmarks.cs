@@ -77,13 +77,13 @@ public class UnconsumedRewardsBenchmarks
         _purchases++;
         var request = new IapPurchaseRequest { VirtualProductName = Product, PurchaseId = "order-" + _purchases };
         var common = new CommonRequest { SessionCookieKey = _cookie, SequenceNumber = ++_sequence, RewardTicket = (uint)(_purchases % CallsPerLogin + 1) };
-        return _game.Handle("/api/shop/iap/purchase", BenchClient.Body(common, request));
+        return _game.HandleAsync("/api/shop/iap/purchase", BenchClient.Body(common, request)).GetAwaiter().GetResult();
     }
 
     private void LogIn()
     {
         var request = new LoginRequest { OsprinAccessTokenLegacy = "guest:unconsumed" };
-        byte[] body = _game.Handle(GameService.LoginPath, BenchClient.Body(new CommonRequest { SequenceNumber = 1 }, request)).Body;
+        byte[] body = _game.HandleAsync(GameService.LoginPath, BenchClient.Body(new CommonRequest { SequenceNumber = 1 }, request)).GetAwaiter().GetResult().Body;
         byte[] block = Kestrune.Core.Compression.Snappy.Decompress(body, 1, body.Length - 1);
         var input = new CodedInputStream(block);
         input.ReadMessage(new CommonResponse());

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Google.Protobuf;
@@ -13,8 +14,9 @@ namespace Kestrune.Server.Game;
 
 /// <summary>
 /// Answers the calls, apart from HTTP: reads the envelope, finds the session, replays a repeated sequence number's
-/// stored reply, runs the path's handler on the player under the player's lock and commits the change with the
-/// reply before returning it. A refused call gets an error reply and stores nothing, so its retry runs again.
+/// stored reply, runs the path's handler on the player under the player's gate and commits the change with the
+/// reply before returning it; the gate is held until the commit, so a player's calls apply in their order. A refused
+/// call gets an error reply and stores nothing, so its retry runs again.
 /// </summary>
 public sealed partial class GameService
 {
@@ -51,7 +53,7 @@ public sealed partial class GameService
     private readonly IServerLog _log;
     private readonly LogFloodGate _flood;
     private readonly string? _dataFolder;
-    private readonly ConcurrentDictionary<string, object> _playerLocks = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, SemaphoreSlim> _playerGates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<CallContext, IMessage>> _handlers;
 
     public GameService(GameWorld world, NewPlayerTemplate template, ServerRules rules, PlayerStore store, TimeProvider clock,
@@ -70,14 +72,14 @@ public sealed partial class GameService
         _handlers = Handlers();
     }
 
-    /// <summary>Answers one request body sent to <paramref name="path"/>.</summary>
-    public CallReply Handle(string path, byte[] body)
+    /// <summary>Answers one request body sent to <paramref name="path"/>, once what the call changed is committed.</summary>
+    public async Task<CallReply> HandleAsync(string path, byte[] body)
     {
         ulong sequence = 0;
         // A path the server does not serve is the client's text: logged only as the describer shows it.
         bool served = path is HelloPath or LoginPath || _handlers.ContainsKey(path);
         string shownPath = served ? path : ClientText.Describe(path);
-        string player = "";
+        var player = new StrongBox<string>("");
         try
         {
             var envelope = RequestEnvelope.Parse(body);
@@ -85,15 +87,16 @@ public sealed partial class GameService
             return path switch
             {
                 HelloPath => new CallReply(Success(Hello(), null), sequence),
-                LoginPath => new CallReply(Login(envelope), sequence),
-                _ when _handlers.TryGetValue(path, out var handler) => new CallReply(Authenticated(path, envelope, handler, ref player), sequence),
+                LoginPath => new CallReply(await LoginAsync(envelope), sequence),
+                _ when _handlers.TryGetValue(path, out var handler) => new CallReply(await AuthenticatedAsync(path, envelope, handler, player), sequence),
                 _ => throw new CallRefusal(Code.Unknown, $"no handler for {shownPath}"),
             };
         }
         catch (CallRefusal refusal)
         {
+            string whom = player.Value ?? "";
             // Unserved paths are one kind, however many the client makes up.
-            _flood.Warning($"{player}|{(served ? path : "")}|{refusal.Code}", $"{(served ? path : "unserved paths")}: refused {refusal.Code} {Whom(player)}", RefusalsWrittenInFull,
+            _flood.Warning($"{whom}|{(served ? path : "")}|{refusal.Code}", $"{(served ? path : "unserved paths")}: refused {refusal.Code} {Whom(whom)}", RefusalsWrittenInFull,
                 $"{shownPath}: refused {refusal.Code}: {refusal.Message}");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(_ids.NewId(8))), sequence);
         }
@@ -124,7 +127,7 @@ public sealed partial class GameService
         SendAllPerformanceReportsToGameserver = false,
     };
 
-    private byte[] Authenticated(string path, RequestEnvelope envelope, Func<CallContext, IMessage> handler, ref string playerId)
+    private async Task<byte[]> AuthenticatedAsync(string path, RequestEnvelope envelope, Func<CallContext, IMessage> handler, StrongBox<string> shownPlayer)
     {
         string cookie = envelope.Common.SessionCookieKey;
         byte[] sessionKey = KeyOf(cookie);
@@ -133,10 +136,12 @@ public sealed partial class GameService
         {
             throw new CallRefusal(Code.NotAuthenticated, "the session is unknown");
         }
-        playerId = PlayerStore.PlayerId(session.Player.Span);
-        lock (PlayerLock(session.Player.ToByteArray()))
+        string playerId = shownPlayer.Value = PlayerStore.PlayerId(session.Player.Span);
+        var gate = PlayerGate(session.Player.ToByteArray());
+        await gate.WaitAsync();
+        try
         {
-            // Read again under the lock: a first attempt of the same call may have finished meanwhile.
+            // Read again under the gate: a first attempt of the same call may have finished meanwhile.
             session = _store.LoadSession(sessionKey)!;
             var stored = _store.LoadStoredPlayer(session.Player.ToByteArray())
                 ?? throw new CallRefusal(Code.InternalError, "the session's player is missing");
@@ -184,7 +189,7 @@ public sealed partial class GameService
                     session.LastSequenceNumber = sequence;
                     session.LastReply = ByteString.CopyFrom(reply);
                 }
-                _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row,
+                await _store.CommitAsync(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row,
                     rewards: TakeNewRewards(player, storedRewards), consumed: context.ConsumedRewards);
                 return reply;
             }
@@ -195,9 +200,13 @@ public sealed partial class GameService
                 throw;
             }
         }
+        finally
+        {
+            gate.Release();
+        }
     }
 
-    private byte[] Login(RequestEnvelope envelope)
+    private async Task<byte[]> LoginAsync(RequestEnvelope envelope)
     {
         var request = envelope.Read(LoginRequest.Parser);
         if (envelope.Common.SequenceNumber > MaxSequenceStep)
@@ -221,7 +230,9 @@ public sealed partial class GameService
             token = SharedPlayerToken;
         }
         byte[] playerKey = KeyOf(token);
-        lock (PlayerLock(playerKey))
+        var gate = PlayerGate(playerKey);
+        await gate.WaitAsync();
+        try
         {
             var stored = _store.LoadPlayer(playerKey);
             var player = stored ?? _template.Create(_ids.NewId(3), NowUnixSeconds);
@@ -265,8 +276,12 @@ public sealed partial class GameService
             byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
-            _store.Commit(playerKey, player, [new(sessionKey, session)], ended, rewards: TakeNewRewards(player, storedRewards));
+            await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], ended, rewards: TakeNewRewards(player, storedRewards));
             return reply;
+        }
+        finally
+        {
+            gate.Release();
         }
     }
 
@@ -322,5 +337,5 @@ public sealed partial class GameService
 
     private long NowUnixSeconds => _clock.GetUtcNow().ToUnixTimeSeconds();
 
-    private object PlayerLock(byte[] playerKey) => _playerLocks.GetOrAdd(Convert.ToHexString(playerKey), _ => new object());
+    private SemaphoreSlim PlayerGate(byte[] playerKey) => _playerGates.GetOrAdd(Convert.ToHexString(playerKey), _ => new SemaphoreSlim(1, 1));
 }

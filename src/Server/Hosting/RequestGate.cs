@@ -65,7 +65,7 @@ internal sealed class RequestGate(Task<ServedGame> served, FaultPlan? faults, Ti
         }
 
         CallReply reply = IsOctetStream(context.Request.ContentType)
-            ? game.Handle(path, body)
+            ? await game.HandleAsync(path, body)
             : new CallReply(ReplyFrames.Error(new ErrorResponse
             {
                 Code = ErrorResponse.Types.Code.Unknown,

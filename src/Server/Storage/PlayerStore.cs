@@ -7,7 +7,8 @@ namespace Kestrune.Server.Storage;
 /// Players and sessions in one SQLite database. One call's state change, its session's sequence number and its
 /// stored reply are written in one transaction, committed before the reply leaves, so a crash never splits them.
 /// Rows hold server records (protobuf) keyed by SHA-256 digests: no token or cookie text is stored. Writes go
-/// through one connection, one transaction at a time; on a file, reads have connections of their own.
+/// through one connection on a writer thread of their own, which commits the calls waiting for it in one transaction;
+/// on a file, reads have connections of their own.
 /// </summary>
 public sealed class PlayerStore : IDisposable
 {
@@ -20,10 +21,10 @@ public sealed class PlayerStore : IDisposable
     private readonly StoreReaders _readers;
     private readonly object _gate;
     private readonly List<PendingChange> _waiting = [];
+    private readonly Thread _writer;
 
-    // Whether a call is writing a batch; the others wait on _waiting for it, not on the connection, so a call whose
-    // change went out in one batch returns when that batch commits instead of waiting out the next one too.
-    private bool _writing;
+    // Set once the store closes: the writer commits what waits, then ends.
+    private bool _closing;
     private readonly SqliteCommand _savePlayer;
     private readonly SqliteCommand _saveSession;
     private readonly SqliteCommand _deleteSession;
@@ -47,10 +48,12 @@ public sealed class PlayerStore : IDisposable
         _consumeRewards = Command(connection, "DELETE FROM rewards WHERE player = $key AND number > $after AND ($ticket IS NULL OR ticket = $ticket)");
         _consumeRewards.Parameters.Add("$after", SqliteType.Integer);
         _consumeRewards.Parameters.Add("$ticket", SqliteType.Integer);
+        _writer = new Thread(WriteWaitingChanges) { IsBackground = true, Name = "player store writer" };
+        _writer.Start();
     }
 
     /// <summary>One call's rows, serialised, waiting for the transaction that writes them.</summary>
-    private sealed class PendingChange((byte[] Key, byte[] Record)? player, List<(byte[] Key, byte[] Record)> sessions, List<byte[]> endedSessions,
+    private sealed class PendingChange(string whose, (byte[] Key, byte[] Record)? player, List<(byte[] Key, byte[] Record)> sessions, List<byte[]> endedSessions,
         List<byte[]> purchases, byte[]? rewardsOf, List<(ulong Number, uint Ticket, byte[] Record)> rewards, ConsumedRewards? consumed)
     {
         public List<byte[]> Purchases { get; } = purchases;
@@ -68,9 +71,11 @@ public sealed class PlayerStore : IDisposable
 
         public List<byte[]> EndedSessions { get; } = endedSessions;
 
-        public bool Written;
+        /// <summary>How the failure names the change: its player, or a session.</summary>
+        public string Whose { get; } = whose;
 
-        public Exception? Failure;
+        /// <summary>Completed once the transaction that holds the change has committed, or failed.</summary>
+        public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     /// <summary>The database file, or null for an in-memory store.</summary>
@@ -162,15 +167,16 @@ public sealed class PlayerStore : IDisposable
     }
 
     /// <summary>
-    /// Writes a call's changes and returns once they are committed; <paramref name="endedSessions"/> are deleted in
-    /// the same transaction, <paramref name="purchases"/> recorded, the player's <paramref name="consumed"/> rewards
-    /// deleted and then <paramref name="rewards"/> written. Calls that arrive while a commit is being synced to disk wait and are committed together
-    /// in the next transaction (each call's rows whole), so the disk's sync rate bounds the transactions, not the calls.
+    /// Writes a call's changes; the task completes once they are committed. <paramref name="endedSessions"/> are
+    /// deleted in the same transaction, <paramref name="purchases"/> recorded, the player's <paramref name="consumed"/>
+    /// rewards deleted and then <paramref name="rewards"/> written. The writer commits every change waiting for it in
+    /// one transaction (each call's rows whole), so the disk's sync rate bounds the transactions, not the calls, and a
+    /// waiting call holds no thread.
     /// </summary>
     /// <param name="loadedRow">The row <paramref name="player"/> was loaded from: a record that still serialises to it
     /// is not written again, as the row already holds it.</param>
     /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
-    public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
+    public Task CommitAsync(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
         IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, byte[]? loadedRow = null,
         IEnumerable<PendingReward>? rewards = null, ConsumedRewards? consumed = null)
     {
@@ -183,36 +189,47 @@ public sealed class PlayerStore : IDisposable
         {
             record = null;
         }
-        var change = new PendingChange(record is not null ? (playerKey!, record) : null,
+        var change = new PendingChange(playerKey is null ? "a session" : "player " + PlayerId(playerKey), record is not null ? (playerKey!, record) : null,
             [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []],
             playerKey, [.. (rewards ?? []).Select(reward => (reward.Number, reward.RewardTicket, reward.ToByteArray()))], consumed);
-        List<PendingChange>? batch = null;
         lock (_waiting)
         {
+            ObjectDisposedException.ThrowIf(_closing, this);
             _waiting.Add(change);
-            while (_writing && !change.Written)
+            Monitor.Pulse(_waiting);
+        }
+        return change.Committed.Task;
+    }
+
+    /// <summary><see cref="CommitAsync"/>, returning once the changes are committed.</summary>
+    /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
+    public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions) =>
+        CommitAsync(playerKey, player, sessions).GetAwaiter().GetResult();
+
+    // The writer thread: takes every change waiting, commits them in one transaction, lets their calls go, again.
+    private void WriteWaitingChanges()
+    {
+        while (true)
+        {
+            List<PendingChange> batch;
+            lock (_waiting)
             {
-                Monitor.Wait(_waiting);
-            }
-            if (!change.Written)
-            {
-                _writing = true;
+                while (_waiting.Count == 0 && !_closing)
+                {
+                    Monitor.Wait(_waiting);
+                }
+                if (_waiting.Count == 0)
+                {
+                    return;
+                }
                 batch = [.. _waiting];
                 _waiting.Clear();
             }
-        }
-        if (batch is not null)
-        {
             Write(batch);
-        }
-        if (change.Failure is { } failure)
-        {
-            string whose = playerKey is null ? "a session" : "player " + PlayerId(playerKey);
-            throw new StoreException($"the change of {whose} cannot be written: {failure.Message}", failure);
         }
     }
 
-    // Writes a batch in one transaction, then lets its calls go and the next batch's writer in.
+    // Writes a batch in one transaction; a failure fails the calls of this batch alone, nothing of it written.
     private void Write(List<PendingChange> batch)
     {
         try
@@ -222,34 +239,7 @@ public sealed class PlayerStore : IDisposable
                 using var transaction = _connection.BeginTransaction();
                 foreach (var change in batch)
                 {
-                    if (change.Player is var (key, record))
-                    {
-                        Write(_savePlayer, transaction, key, record);
-                    }
-                    foreach (var (sessionKey, session) in change.Sessions)
-                    {
-                        Write(_saveSession, transaction, sessionKey, session);
-                    }
-                    foreach (var ended in change.EndedSessions)
-                    {
-                        Write(_deleteSession, transaction, ended, null);
-                    }
-                    foreach (var purchase in change.Purchases)
-                    {
-                        Write(_savePurchase, transaction, purchase, null);
-                    }
-                    if (change.Consumed is { } consumed)
-                    {
-                        _consumeRewards.Parameters["$after"].Value = (long)consumed.After;
-                        _consumeRewards.Parameters["$ticket"].Value = consumed.Ticket is { } ticket ? (long)ticket : DBNull.Value;
-                        Write(_consumeRewards, transaction, change.RewardsOf!, null);
-                    }
-                    foreach (var (number, ticket, reward) in change.Rewards)
-                    {
-                        _saveReward.Parameters["$number"].Value = (long)number;
-                        _saveReward.Parameters["$ticket"].Value = (long)ticket;
-                        Write(_saveReward, transaction, change.RewardsOf!, reward);
-                    }
+                    Write(change, transaction);
                 }
                 transaction.Commit();
             }
@@ -258,20 +248,54 @@ public sealed class PlayerStore : IDisposable
         {
             foreach (var change in batch)
             {
-                change.Failure = e;
+                change.Committed.SetException(new StoreException($"the change of {change.Whose} cannot be written: {e.Message}", e));
             }
+            return;
         }
-        finally
+        catch (Exception e)
         {
-            lock (_waiting)
+            // Not the database's own failure, such as a store closed under it: the calls hear of it, the writer goes on.
+            foreach (var change in batch)
             {
-                foreach (var change in batch)
-                {
-                    change.Written = true;
-                }
-                _writing = false;
-                Monitor.PulseAll(_waiting);
+                change.Committed.SetException(e);
             }
+            return;
+        }
+        foreach (var change in batch)
+        {
+            change.Committed.SetResult();
+        }
+    }
+
+    private void Write(PendingChange change, SqliteTransaction transaction)
+    {
+        if (change.Player is var (key, record))
+        {
+            Write(_savePlayer, transaction, key, record);
+        }
+        foreach (var (sessionKey, session) in change.Sessions)
+        {
+            Write(_saveSession, transaction, sessionKey, session);
+        }
+        foreach (var ended in change.EndedSessions)
+        {
+            Write(_deleteSession, transaction, ended, null);
+        }
+        foreach (var purchase in change.Purchases)
+        {
+            Write(_savePurchase, transaction, purchase, null);
+        }
+        if (change.Consumed is { } consumed)
+        {
+            _consumeRewards.Parameters["$after"].Value = (long)consumed.After;
+            _consumeRewards.Parameters["$ticket"].Value = consumed.Ticket is { } ticket ? (long)ticket : DBNull.Value;
+            Write(_consumeRewards, transaction, change.RewardsOf!, null);
+        }
+        foreach (var (number, ticket, reward) in change.Rewards)
+        {
+            _saveReward.Parameters["$number"].Value = (long)number;
+            _saveReward.Parameters["$ticket"].Value = (long)ticket;
+            Write(_saveReward, transaction, change.RewardsOf!, reward);
         }
     }
 
@@ -290,6 +314,12 @@ public sealed class PlayerStore : IDisposable
 
     public void Dispose()
     {
+        lock (_waiting)
+        {
+            _closing = true;
+            Monitor.Pulse(_waiting);
+        }
+        _writer.Join();
         lock (_gate)
         {
             foreach (var command in new[] { _savePlayer, _saveSession, _deleteSession, _savePurchase, _saveReward, _consumeRewards })

@@ -31,6 +31,22 @@ public sealed class DeduplicationTests : IDisposable
     }
 
     [Fact]
+    public void Copies_of_a_call_sent_at_once_get_one_reply_byte_for_byte_and_it_is_applied_once()
+    {
+        var session = _server.Login();
+        string battle = session.CallNumbered("/api/battle-mode/start", BattleTests.StartMeadow(), 1).As(StartBattleModeResponse.Parser).BattleId;
+        var end = BattleTests.End(battle, SimulationPlayerMatchResult.Types.Outcome.Won);
+
+        // The copies wait for the first while its commit is under way, then read what it stored.
+        var replies = Enumerable.Range(0, 8).AsParallel().WithDegreeOfParallelism(8)
+            .Select(_ => session.CallNumbered("/api/battle-mode/end", end, 2, rewardTicket: 4).Body).ToList();
+
+        Assert.All(replies, reply => Assert.Equal(replies[0], reply));
+        var later = session.CallNumbered("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest(), 3);
+        Assert.Equal(550, BattleTests.GoldIn(later.Common!.Snapshot));
+    }
+
+    [Fact]
     public void A_number_below_the_last_is_out_of_sync_and_zero_is_never_taken_for_a_retry()
     {
         var session = _server.Login();

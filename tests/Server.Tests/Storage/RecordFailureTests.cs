@@ -3,6 +3,7 @@ using Kestrune.Server.Storage;
 using Kestrune.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
 using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.Profile;
 using Protomsg.Gameserver.Api.Shop;
 using Services.Gameserver.Api.Login;
 using Xunit;
@@ -68,6 +69,27 @@ public sealed class RecordFailureTests : IDisposable
         // Granted now, it is granted once.
         session.CallNumbered("/api/shop/iap/purchase", purchase, 2);
         Assert.Equal(100, server.Player().Balances[RealMoneyWorld.Gems]);
+    }
+
+    [Fact]
+    public void Calls_committed_together_while_the_disk_is_full_each_get_the_retryable_refusal_and_their_retries_commit_once_there_is_room()
+    {
+        using var server = new ServerFixture(_folder);
+        var devices = Enumerable.Range(0, 16).Select(i => "device-" + i).ToList();
+        var sessions = devices.ToDictionary(device => device, device => server.Login(device));
+        FillTheDisk(server);
+        List<Reply> RenameAll(string name) => [.. devices.AsParallel().WithDegreeOfParallelism(devices.Count)
+            .Select(device => sessions[device].CallNumbered("/api/profile/set-display-name", new SetDisplayNameRequest { NewDisplayName = name }, 1))];
+
+        Assert.All(RenameAll("while full"), reply =>
+        {
+            Assert.Equal(ErrorResponse.Types.Code.InternalError, reply.Error!.Code);
+            Assert.True(reply.Error.Retryable);
+        });
+        server.Store.StandInFullDisk(false);
+
+        Assert.All(RenameAll("with room"), reply => Assert.Null(reply.Error));
+        Assert.All(devices, device => Assert.Equal("with room", server.Player(device).DisplayName));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class ServerFixture : IDisposable
     public GameService Service { get; }
 
     public Reply Call(string path, IMessage request, CommonRequest? common = null) =>
-        new(Service.Handle(path, Envelopes.Body(common ?? new CommonRequest(), request)).Body);
+        new(Service.HandleAsync(path, Envelopes.Body(common ?? new CommonRequest(), request)).GetAwaiter().GetResult().Body);
 
     /// <summary>Logs in with the guest token of <paramref name="device"/>; a session of it follows.</summary>
     public Session Login(string device = "device-1", LoginRequest? request = null)
