@@ -21,7 +21,7 @@ public sealed class MenuReachTests
     [InlineData("click EventInfoButton\nwait panel Event\n", "Weekly stamps", "Cup quests")]
     [InlineData("click EventInfoButton\nwait panel Event\nclick DeckButton\nwait panel QuickDeckSelect\n", "Starter", "New deck")]
     [InlineData("click DecksButton\nwait panel Cards\n", "Auto-build", "New deck")]
-    [InlineData("click DecksButton\nwait panel Cards\n", "Owned", "Obtainable")]
+    [InlineData("click DecksButton\nwait panel Cards\n", "Owned", "Order")]
     [InlineData("click DecksButton\nwait panel Cards\nclick SortToggle\n", "Newest", "Upgradeable")]
     [InlineData("click DecksButton\nwait panel Cards\nclick DeckEntry\n", "Delete", "Card back")]
     [InlineData("click GlobeButton\nwait panel Globe\n", "Chest", "Back")]

@@ -156,7 +156,7 @@ public static class MenuGoodiePlaceholders
         public TextBlock NumberAbove => Text("Number", new Vector2(0.5f, 0.3f), 22f);
 
         /// <summary>The item's name along the tile's foot.</summary>
-        public LocalizedUiText Name => Text("Title", new Vector2(0.5f, 0.11f), 16f).SceneObject.AddComponent<LocalizedUiText>();
+        public LocalizedUiText Name => Text("Title", new Vector2(0.5f, 0.11f), 17f).SceneObject.AddComponent<LocalizedUiText>();
 
         public LocalizedUiText Title
         {
