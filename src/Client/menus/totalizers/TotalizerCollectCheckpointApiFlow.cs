@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.LiveOps;
@@ -19,8 +20,9 @@ namespace Kestrune.Client.Menus.Totalizers;
 /// </summary>
 public sealed class TotalizerCollectCheckpointApiFlow : FlowTask<ulong, ICheckpoint>
 {
-    // Main thread only, like the flows that fill it.
-    private static readonly HashSet<(ulong Totalizer, long Points)> s_collecting = [];
+    // The checkpoints on their way, per game (its services): games side by side in one process, as tests run them,
+    // may hold the same totalizer and checkpoint. Main thread only, like the flows that fill it.
+    private static readonly ConditionalWeakTable<ServiceCollection, HashSet<(ulong Totalizer, long Points)>> s_collecting = new();
 
     private ServiceCollection? _services;
     private IServiceRef<TotalizerService>? _totalizers;
@@ -39,7 +41,8 @@ public sealed class TotalizerCollectCheckpointApiFlow : FlowTask<ulong, ICheckpo
     {
         ArgumentNullException.ThrowIfNull(arg1);
         var key = (arg, arg1.Points);
-        if (!s_collecting.Add(key))
+        var collecting = s_collecting.GetValue(_services!, static _ => []);
+        if (!collecting.Add(key))
         {
             Logger.Msg($"Checkpoint {arg1.Points} of totalizer {arg} is being collected already");
             Faulted();
@@ -64,7 +67,7 @@ public sealed class TotalizerCollectCheckpointApiFlow : FlowTask<ulong, ICheckpo
         }
         finally
         {
-            s_collecting.Remove(key);
+            collecting.Remove(key);
         }
     }
 }
