@@ -103,10 +103,15 @@ public class CharacterGo
 
     bool IChessCharacter.IsMortal => State.Mortal;
 
+    // The rules' abilities set health here, past DealDamage: the bar follows, so a foe they knock out leaves none behind.
     int IChessCharacter.RemainingHealth
     {
         get => State.RemainingHealth;
-        set => State.RemainingHealth = value;
+        set
+        {
+            State.RemainingHealth = value;
+            EnsureReflectsSimulationState(CharacterVisualsMask.HealthBar, animateChanges: false);
+        }
     }
 
     int IChessCharacter.MaxHealth => State.Health.MaxHealth;
