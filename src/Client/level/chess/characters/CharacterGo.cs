@@ -103,15 +103,10 @@ public class CharacterGo
 
     bool IChessCharacter.IsMortal => State.Mortal;
 
-    // The rules' abilities set health here, past DealDamage: the bar follows, so a foe they knock out leaves none behind.
     int IChessCharacter.RemainingHealth
     {
         get => State.RemainingHealth;
-        set
-        {
-            State.RemainingHealth = value;
-            EnsureReflectsSimulationState(CharacterVisualsMask.HealthBar, animateChanges: false);
-        }
+        set => State.RemainingHealth = value;
     }
 
     int IChessCharacter.MaxHealth => State.Health.MaxHealth;
@@ -207,6 +202,12 @@ public class CharacterGo
     {
         base.Tick(dt);
         State.Tick(dt, this);
+        // The bar stands over the model, which an attack carries away from the cell.
+        if (WorldUi is { } worldUi)
+        {
+            worldUi.Follow = Puppeteer.Puppet?.GetCharacterRoot();
+        }
+
         bool sideEffectChanges = State.SideEffects.ConsumeChangesToShow();
         bool modifierChanges = LevelRegistry?.ChessModifiers?.ConsumeChanges(this) == true;
         if (sideEffectChanges || modifierChanges)
