@@ -73,7 +73,7 @@ public sealed class BattleFramingTests
     }
 
     // The drawn extent of commands in display pixels: a mesh's projected points, or a quad's or rectangle's box.
-    private static (Vector2 Min, Vector2 Max) Extent(IEnumerable<DrawCommand> commands)
+    internal static (Vector2 Min, Vector2 Max) Extent(IEnumerable<DrawCommand> commands)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

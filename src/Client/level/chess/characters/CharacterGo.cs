@@ -202,6 +202,12 @@ public class CharacterGo
     {
         base.Tick(dt);
         State.Tick(dt, this);
+        // The bar stands over the model, which an attack carries away from the cell.
+        if (WorldUi is { } worldUi)
+        {
+            worldUi.Follow = Puppeteer.Puppet?.GetCharacterRoot();
+        }
+
         bool sideEffectChanges = State.SideEffects.ConsumeChangesToShow();
         bool modifierChanges = LevelRegistry?.ChessModifiers?.ConsumeChanges(this) == true;
         if (sideEffectChanges || modifierChanges)

@@ -4,6 +4,8 @@ using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Queries;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Engine.UiInput;
 using Protomsg.Core2.ChessCore.Teams;
@@ -229,10 +231,16 @@ public sealed partial class PlayerInteractionController
         }
     }
 
-    /// <summary>A drop outside every valid slot ends here too.</summary>
+    /// <summary>A drop outside every valid slot ends here too; one on a cell of the board that is not the player's says why it went back.</summary>
     private void OnCancelDropItemCp(IDragItem<LevelCardGo> item, PointerEvent? pointer)
     {
         _lastPlacementHoverOverGridCellGo = null;
+        if (GetGridCellGoForPointer(pointer, out _) is { } cell && cell.State.InitialAllegiance != LocalSide)
+        {
+            _haptics?.Get()?.PlayPreset(HapticsController.PresetType.Failure);
+            _floatingText?.Get()?.ShowToastText(ErrorToastId, LocalizationEntries.INVALID_BATTLE_CHARACTER_PLACEMENT);
+        }
+
         OnCancelOrDropCommon(item);
         UndoSwapPreview();
         DisableAllFieldDropSlots();

@@ -236,12 +236,33 @@ public sealed partial class PlayerInteractionController : TickComponent, IChessC
         }
 
         var side = LocalSide;
-        using var cells = queries.QueryGridCellGos().OnSide(side);
-        foreach (var cell in cells.Iterate())
+        using (var cells = queries.QueryGridCellGos().OnSide(side))
         {
-            if (cell.DropSlot is not null)
+            foreach (var cell in cells.Iterate())
             {
-                cell.ShowPlacementSlotNormal(show, side);
+                if (cell.DropSlot is not null)
+                {
+                    cell.ShowPlacementSlotNormal(show, side);
+                }
+            }
+        }
+
+        ShowPlacementSideSigns(show);
+    }
+
+    // Every cell a side starts on wears that side's sign, so the foes' cells read as theirs at a glance.
+    private void ShowPlacementSideSigns(bool show)
+    {
+        if (Registry is not { CurrentEncounterGrid: { } grid })
+        {
+            return;
+        }
+
+        foreach (var gridCell in grid.GetAllGridCells())
+        {
+            if (CellObject(gridCell) is { State.InitialAllegiance: not Side.Unspecified and var side } cell)
+            {
+                cell.ShowPlacementSideSign(show, side);
             }
         }
     }

@@ -8,6 +8,7 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -79,6 +80,10 @@ public class ChessUi : LevelUiBase
 
     [field: Authored]
     public UITextButton? EndPlacementButton { get; set; }
+
+    /// <summary>Says what placement is for while it lasts.</summary>
+    [field: Authored]
+    public LocalizedUiText? PlacementHint { get; set; }
 
     [field: Authored]
     public SceneObject? TopRoot { get; set; }
@@ -183,6 +188,7 @@ public class ChessUi : LevelUiBase
     public virtual void SetupForGamePhase(ChessGamePhase phase)
     {
         ShownPhase = phase;
+        ShowPlacementHint(phase == ChessGamePhase.CharacterPlacement);
         switch (phase)
         {
             case ChessGamePhase.CharacterPlacement:
@@ -408,6 +414,21 @@ public class ChessUi : LevelUiBase
         button.SceneObject.SetActive(true);
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(handler);
+    }
+
+    private void ShowPlacementHint(bool show)
+    {
+        if (PlacementHint is not { } hint)
+        {
+            return;
+        }
+
+        if (show)
+        {
+            hint.SetLocalizationReference(LocalizationEntries.PLACEMENT_HINT, null);
+        }
+
+        hint.SceneObject.SetActive(show);
     }
 
     private void HideBattleControls()

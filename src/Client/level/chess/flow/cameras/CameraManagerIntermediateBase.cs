@@ -367,7 +367,9 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
         _framingPoints.Clear();
         var phase = CurrentGamePhase;
         bool snap = phase is ChessGamePhase.IntroSequence or ChessGamePhase.CharacterPlacement;
-        if (snap)
+        // Once the battle is decided the bottom bar slides away: following the last characters in would draw the
+        // board through where the hand was, so the camera glides back to the whole board instead.
+        if (snap || phase is ChessGamePhase.BattleToResultSequence or ChessGamePhase.Result or ChessGamePhase.PostResultSequence)
         {
             CollectAllGridCellPositions(_framingPoints);
         }

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -171,6 +172,22 @@ public static class ChessHudPlaceholder
         UiRects.Place(buttonRect, new Vector2(1f, 0f), new Vector2(220f, 72f), new Vector2(-140f, 100f));
         button.Name = "EndPlacementButton";
         hud.EndPlacementButton = button.GetComponent<UITextButton>();
+        hud.PlacementHint = BuildPlacementHint(bottom);
+    }
+
+    // What placement is for, on the bar's free left part beside the Battle button.
+    private static LocalizedUiText BuildPlacementHint(RectTransform bottom)
+    {
+        var rect = RectTransform.Create("PlacementHint", bottom);
+        UiRects.Place(rect, Vector2.Zero, new Vector2(820f, 120f), new Vector2(450f, 100f));
+        var text = rect.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 24f;
+        text.Color = s_captionColour;
+        text.Alignment = Alignment.MiddleLeft;
+        text.WordWrap = true;
+        text.RaycastTarget = false;
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject.AddComponent<LocalizedUiText>();
     }
 
     // Four tracks on one range: the fraction beyond the whole energy under the whole energy, then the aimed

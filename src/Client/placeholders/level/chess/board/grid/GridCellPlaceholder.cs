@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -8,7 +9,7 @@ namespace Kestrune.Client.Placeholders.Level.Chess.Board.Grid;
 
 /// <summary>
 /// The generated grid cell of a windowed board: one flat rounded square per highlight (drop slot, placement, invalid,
-/// can-aim-at, aimed-at, target), hidden until the cell shows it, drawn over the board and under the characters.
+/// can-aim-at, aimed-at, target) and a ring marking its side, hidden until the cell shows it, drawn over the board and under the characters.
 /// </summary>
 public static class GridCellPlaceholder
 {
@@ -25,6 +26,8 @@ public static class GridCellPlaceholder
     public static readonly Color Invalid = new(0.86f, 0.13f, 0.2f, 0.7f);
     public static readonly Color SideA = new(0.35f, 0.65f, 1f, 0.45f);
     public static readonly Color SideB = new(1f, 0.45f, 0.35f, 0.45f);
+    public static readonly Color HeroSign = new(0.3f, 0.85f, 0.4f, 0.95f);
+    public static readonly Color FoeSign = new(0.95f, 0.3f, 0.3f, 0.95f);
 
     public static GridCellGo Build()
     {
@@ -43,6 +46,11 @@ public static class GridCellPlaceholder
         cell.InvalidTargetColor = Invalid;
         cell.PlacementSlotNormalSideColors.AddRange([SideA, SideB]);
         cell.PlacementSlotSelectSideColors.AddRange([SideA with { A = 0.8f }, SideB with { A = 0.8f }]);
+        // A ring in the side's colour, the colour of its characters' health bars, marks whose cell it is.
+        var ring = Sprite.Whole("side sign", PlaceholderShapes.Ring("side sign", 64, 7f, 0f), pixelsPerUnit: 64);
+        cell.PlacementSideSignRenderer = Highlight(cell, "side sign", ring, 0.8f);
+        cell.PlacementSideSignSprites.AddRange([ring, ring]);
+        cell.PlacementSideSignSideColors.AddRange([HeroSign, FoeSign]);
         return cell;
     }
 
