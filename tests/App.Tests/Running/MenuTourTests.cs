@@ -16,8 +16,8 @@ public sealed class MenuTourTests : IDisposable
 {
     private static readonly string[] s_shots =
     [
-        "menu", "profile", "event", "quick-decks", "decks", "card-order", "deck-edit", "card-menu", "reward-inspection", "globe", "chest",
-        "albums", "album", "fanfare-star", "fanfare-level", "settings", "result", "menu-after",
+        "menu", "profile", "event", "quick-decks", "decks", "card-order", "deck-edit", "card-menu", "reward-inspection", "pack-inspection", "globe",
+        "chest", "albums", "album", "fanfare-star", "fanfare-level", "settings", "result", "menu-after",
     ];
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-tour-").FullName;
@@ -54,6 +54,7 @@ public sealed class MenuTourTests : IDisposable
         Assert.Contains(drawn["card-order"], line => line.Contains("Upgradeable", StringComparison.Ordinal));
         Assert.Contains(drawn["deck-edit"], line => line.Contains("Card back", StringComparison.Ordinal));
         Assert.Contains(drawn["reward-inspection"], line => line.Contains("Rewards", StringComparison.Ordinal));
+        Assert.Contains(drawn["pack-inspection"], line => line.Contains("Pass Pack", StringComparison.Ordinal));
         Assert.Contains(drawn["globe"], line => line.Contains("Chest", StringComparison.Ordinal));
         Assert.Contains(drawn["albums"], line => line.Contains("First Companions", StringComparison.Ordinal));
         Assert.Contains(drawn["album"], line => line.Contains("Own every card", StringComparison.Ordinal));

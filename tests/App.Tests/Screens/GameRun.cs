@@ -62,6 +62,9 @@ public sealed class GameRun : IDisposable
 
     public NullDisplay Display { get; } = new();
 
+    /// <summary>The pointer the scripts move, for steps a script has no word for (the wheel).</summary>
+    public ScriptedInputSource Input => _input;
+
     /// <summary>The run's data folder.</summary>
     public string DataFolder => _data;
 

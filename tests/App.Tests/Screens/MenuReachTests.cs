@@ -1,3 +1,5 @@
+using System.Numerics;
+using Kestrune.Client.Menus.SeasonPass;
 using Kestrune.Engine.Loop;
 using Xunit;
 
@@ -7,7 +9,7 @@ namespace Kestrune.App.Tests.Screens;
 /// Screens reached from the play screen of a fresh start by taps alone, with what each draws once it is up: the event
 /// screen through the event's info button, the cards screen with the decks through the Decks button, and what lies
 /// behind them (the quick deck choice, the card order menu, the grid by collection state, the deck editor), the globe
-/// with its treasure chest through the Globe button, the collection's albums and an album, and the fanfares a card's
+/// with its treasure chest through the Globe button, a pack of the season pass's later levels, the collection's albums and an album, and the fanfares a card's
 /// upgrade earns.
 /// </summary>
 public sealed class MenuReachTests
@@ -28,6 +30,9 @@ public sealed class MenuReachTests
     [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\n", "First Companions", "4 / 6")]
     [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nclick AlbumEntry\nwait panel Album\n", "Own every card", "Ember Fox")]
     [InlineData("click GlobeButton\nwait panel Globe\nclick Marker3\nwait panel RewardSequence\nwait seconds 1\n", "+30", "Continue")]
+    // The pass's list dragged up to its fifth level, whose paid pack opens its inspection from the reward's menu.
+    [InlineData("click SeasonPassButton\nwait panel SeasonPass\nwait seconds 1\ndrag Levels by 0 300\nwait seconds 1\nclick LevelReward #6\nclick MenuInfo\n"
+        + "wait panel InspectGachaPack\n", "Pass Pack", "Meadow Sprite")]
     // The fanfares draw their card as a picture: the level's, the last, waits for its Continue.
     [InlineData(UpgradeTheFox + "wait panel FanfareSequence\nwait seconds 7\n", "Continue", "Continue")]
     public void A_screen_opens_from_the_play_screen_and_draws_its_parts(string route, string first, string second)
@@ -42,5 +47,25 @@ public sealed class MenuReachTests
         Assert.Contains(drawn, line => line.Contains(first, StringComparison.Ordinal));
         Assert.Contains(drawn, line => line.Contains(second, StringComparison.Ordinal));
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    [Fact]
+    public void The_season_pass_list_follows_the_wheel_over_its_rows()
+    {
+        using var run = new GameRun();
+        // A drag of no length leaves the pointer over the list's middle, on a level's number, which takes no tap.
+        var script = run.Play(FreshStart.ToMenu + "click SeasonPassButton\nwait panel SeasonPass\nwait seconds 1\ndrag Levels by 0 0\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the route did not end");
+        Assert.Null(script.Failure);
+        var lists = new List<SeasonPassInfiniteScroll>();
+        run.Host.World.FindAll(lists);
+        var list = Assert.Single(lists);
+        Assert.Equal(0f, list.ScrollPosition);
+
+        // Wheel down shows the later levels.
+        run.Input.Scroll(new Vector2(0f, -40f)).NextFrame();
+        run.RunFrames(3);
+
+        Assert.Equal(40f, list.ScrollPosition, 0.5f);
     }
 }

@@ -5,6 +5,7 @@ using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Transactions;
@@ -23,6 +24,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.Ui;
 using Protomsg.Core2.ChessCore.Actuations;
@@ -91,7 +93,24 @@ public sealed class CardStatsSkillTests : UiHost
         Assert.False(skill.abilityRoot.ActiveSelf);
     }
 
-    private (CardStatsSkill, CardsFixture) Make(bool affordable = false)
+    [Fact]
+    public void The_sheets_skills_tab_draws_the_abilitys_texts_and_its_stat_lines()
+    {
+        var (skill, cards) = Make(affordable: true, fromSheet: true);
+
+        skill.Setup(new CardStatsSkill.Parcel(false, cards.Service.GetCardModel(CardsFixture.Fox), false, false));
+        RunFrames(1);
+
+        var drawn = Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString()).ToList();
+        Assert.Contains("Pounce", drawn);
+        Assert.Contains("Skill level 1", drawn);
+        Assert.Contains("Damage", drawn);
+        Assert.Contains("150", drawn);
+        Assert.Contains("+10", drawn);
+        Assert.Contains("+5 ATTACK", drawn);
+    }
+
+    private (CardStatsSkill, CardsFixture) Make(bool affordable = false, bool fromSheet = false)
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
@@ -113,7 +132,23 @@ public sealed class CardStatsSkillTests : UiHost
         assets.SetService(new GlobalAssetsService(), null);
 
         var canvas = MakeCanvas("Canvas");
-        var root = RectTransform.Create("Skill", canvas.RectTransform);
+        var skill = fromSheet ? SheetsSkill(canvas.RectTransform) : HandMade(canvas.RectTransform);
+        var services = affordable ? new ServiceCollection(cards.World, cards.Slot, assets, Transactions(cards)) : new ServiceCollection(cards.World, cards.Slot, assets);
+        skill.ProvideServicesUsing(services);
+        return (skill, cards);
+    }
+
+    // The skills tab of the game's card sheet, shown as its tab button would show it.
+    private static CardStatsSkill SheetsSkill(RectTransform canvas)
+    {
+        var tab = CardSheetPlaceholder.Build(canvas).skillsTabComponent!;
+        tab.Show();
+        return tab.skill!;
+    }
+
+    private static CardStatsSkill HandMade(RectTransform canvas)
+    {
+        var root = RectTransform.Create("Skill", canvas);
         var skill = root.SceneObject.AddComponent<CardStatsSkill>();
         skill.abilityRoot = RectTransform.Create("Ability", root).SceneObject;
         skill.titleText = Text<LocalizedUiText>(root, "Title");
@@ -123,8 +158,7 @@ public sealed class CardStatsSkillTests : UiHost
         skill.abilityUpgradeIndicator = RectTransform.Create("Indicator", root).SceneObject.AddComponent<UpgradeIndicator>();
         skill.stat1 = Line(root, "Stat1");
         skill.stat2 = Line(root, "Stat2");
-        skill.ProvideServicesUsing(affordable ? new ServiceCollection(cards.World, cards.Slot, assets, Transactions(cards)) : new ServiceCollection(cards.World, cards.Slot, assets));
-        return (skill, cards);
+        return skill;
     }
 
     // The wallet and the presentation services stay empty slots: an empty cost asks none of them.

@@ -131,18 +131,21 @@ public static class CardSheetPlaceholder
         var skills = content.SceneObject.AddComponent<SkillsTabComponent>();
         var skill = content.SceneObject.AddComponent<CardStatsSkill>();
         skill.abilityRoot = content.SceneObject;
-        skill.titleText = PanelParts.Text(content, "Title", new Vector2(0.5f, 0.85f), new Vector2(700f, 50f), 32f);
-        skill.levelText = PanelParts.Text(content, "Level", new Vector2(0.5f, 0.68f), new Vector2(700f, 40f), 26f);
-        skill.descriptionText = PanelParts.Text(content, "Description", new Vector2(0.5f, 0.4f), new Vector2(800f, 120f), 24f);
+        // The ability's texts on the left, the stat lines the next level raises on the right, as on the power tab.
+        skill.titleText = PanelParts.Text(content, "Title", new Vector2(0.27f, 0.85f), new Vector2(480f, 50f), 32f);
+        skill.levelText = PanelParts.Text(content, "Level", new Vector2(0.27f, 0.62f), new Vector2(480f, 40f), 26f);
+        skill.descriptionText = PanelParts.Text(content, "Description", new Vector2(0.27f, 0.22f), new Vector2(480f, 80f), 22f);
+        skill.stat1 = Stat(content, "Stat1", 0.7f, 0.77f);
+        skill.stat2 = Stat(content, "Stat2", 0.3f, 0.77f);
         skills.skill = skill;
         content.SceneObject.SetActive(true);
         return skills;
     }
 
-    private static CardStatContainer Stat(RectTransform parent, string name, float y)
+    private static CardStatContainer Stat(RectTransform parent, string name, float y, float x = 0.5f)
     {
         var rect = RectTransform.Create(name, parent);
-        UiRects.Place(rect, new Vector2(0.5f, y), new Vector2(420f, 50f));
+        UiRects.Place(rect, new Vector2(x, y), new Vector2(420f, 50f));
         rect.SceneObject.SetActive(false);
         var stat = rect.SceneObject.AddComponent<CardStatContainer>();
         stat.title = PanelParts.Text(rect, "Title", new Vector2(0.3f, 0.5f), new Vector2(220f, 50f), 26f);

@@ -159,6 +159,8 @@ public static class SeasonPassPlaceholders
         // Above the menu's tab bar, which covers the screen's bottom.
         UiRects.Place(viewport, new Vector2(0.5f, 0.45f), ListSize);
         viewport.SceneObject.AddComponent<RectClip>();
+        // Catches the drags and the wheel over the rows' gaps and labels, which take no taps of their own.
+        viewport.SceneObject.AddComponent<Image>().Color = Color.Clear;
         var list = RectTransform.Create("Content", viewport);
         list.AnchorMin = new Vector2(0f, 1f);
         list.AnchorMax = Vector2.One;
