@@ -155,8 +155,8 @@ public static class MenuGoodiePlaceholders
         /// <summary>The amount above the name, for a tile that shows both.</summary>
         public TextBlock NumberAbove => Text("Number", new Vector2(0.5f, 0.3f), 22f);
 
-        /// <summary>The item's name along the tile's foot.</summary>
-        public LocalizedUiText Name => Text("Title", new Vector2(0.5f, 0.11f), 17f).SceneObject.AddComponent<LocalizedUiText>();
+        /// <summary>The item's name along the tile's foot, a little wider than the tile so a two-word name keeps one line.</summary>
+        public LocalizedUiText Name => Text("Title", new Vector2(0.5f, 0.11f), 17f, 136f).SceneObject.AddComponent<LocalizedUiText>();
 
         public LocalizedUiText Title
         {
@@ -213,10 +213,10 @@ public static class MenuGoodiePlaceholders
             return rect.SceneObject.AddComponent<AsyncImageLoader>();
         }
 
-        private TextBlock Text(string name, Vector2 anchor, float size)
+        private TextBlock Text(string name, Vector2 anchor, float size, float width = 110f)
         {
             var rect = RectTransform.Create(name, root);
-            UiRects.Place(rect, anchor, new Vector2(110f, 30f));
+            UiRects.Place(rect, anchor, new Vector2(width, 30f));
             var block = rect.SceneObject.AddComponent<TextBlock>();
             block.FontSize = size;
             block.Color = new Color(0.08f, 0.08f, 0.1f);
