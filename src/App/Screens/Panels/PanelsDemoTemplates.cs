@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Placeholders.Ui.Panels;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -52,7 +53,6 @@ public static class PanelsDemoTemplates
     public const string ContentName = "Content";
 
     private static readonly Color s_barColour = new(0.08f, 0.09f, 0.14f);
-    private static readonly Color s_backdropColour = new(0f, 0f, 0f, 0.6f);
 
     private static readonly (PanelId Id, string Title, Color Colour)[] s_placeholders =
     [
@@ -70,7 +70,7 @@ public static class PanelsDemoTemplates
         catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
         MainMenuTopBarPlaceholder.Register(catalog);
         catalog.AddTemplate(FooterAddress, BuildFooter);
-        catalog.AddTemplate(BackdropAddress, BuildBackdrop);
+        catalog.AddTemplate(BackdropAddress, PanelFramesPlaceholder.BuildBackdrop);
         TotalizerPlaceholders.Register(catalog);
         PlayerIconPlaceholders.Register(catalog);
         DemoWidgetTemplates.Register(catalog);
@@ -174,21 +174,6 @@ public static class PanelsDemoTemplates
         var template = DemoWidgetTemplates.BuildEmoteButton(content);
         template.SceneObject.SetActive(false);
         screen.EmoteBoard.textTemplateButton = template;
-        return root.SceneObject;
-    }
-
-    /// <summary>The dimming layer under a see-through panel; a tap on it closes the panel.</summary>
-    private static SceneObject BuildBackdrop()
-    {
-        var root = RectTransform.Create("Backdrop");
-        UiRects.Stretch(root);
-        var backdrop = root.SceneObject.AddComponent<FadeOutCanvas>();
-        backdrop.fadeCanvas = root.SceneObject.AddComponent<Canvas>();
-        root.SceneObject.AddComponent<GraphicRaycaster>();
-        backdrop.fadeCanvasGroup = root.SceneObject.AddComponent<CanvasGroup>();
-        var veil = RectTransform.Create("Veil", root);
-        UiRects.Stretch(veil);
-        veil.SceneObject.AddComponent<Image>().Color = s_backdropColour;
         return root.SceneObject;
     }
 
