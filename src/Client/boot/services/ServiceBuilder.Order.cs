@@ -80,7 +80,7 @@ public sealed partial class ServiceBuilder
             Ruzizo.UiCamera.SetService(uiCamera, Log.Init);
         }
 
-        Add(ServiceTier.Core, Ruzizo.Console, () => new ConsoleService(), static (slot, s) => slot.SetService(s, null));
+        Add(ServiceTier.Core, Ruzizo.Console, () => new ConsoleService(_host.Log), static (slot, s) => slot.SetService(s, null));
         Add(ServiceTier.Core, Ruzizo.DebugDraw, () => new DebugDrawService(), static (slot, s) => slot.SetService(s, Log.Init));
         Add(ServiceTier.Core, Ruzizo.DebugInput, () => new DebugInputManager(), static (slot, s) => slot.SetService(s, Log.Init, Ruzizo.DebugDraw));
         Add(ServiceTier.Core, Ruzizo.GameTime, () => new TavroGameTimeService(), static (slot, s) => slot.SetService(s, Log.GameTime, Ruzizo.DebugInput, Ruzizo.DebugDraw));
