@@ -10,12 +10,12 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 sample = texture(texture0, vec2(fragTexCoord.x, 0.5));
+    vec4 texel = texture(texture0, vec2(fragTexCoord.x, 0.5));
     float y = fragTexCoord.y;
     vec4 c = vec4(0.0, 0.0, 0.0, 0.35);
     if (_Constants.w > 0.0 && mod(y, _Constants.w) < 0.01) { c = vec4(1.0, 1.0, 1.0, 0.25); }
     if (abs(y - _Constants.z) < 0.01) { c = vec4(1.0, 1.0, 1.0, 0.6); }
-    if (y < sample.r) { c = _BaseColor; }
-    else if (y < sample.r + sample.g) { c = vec4(_BaseColor.rgb * 0.5, _BaseColor.a); }
+    if (y < texel.r) { c = _BaseColor; }
+    else if (y < texel.r + texel.g) { c = vec4(_BaseColor.rgb * 0.5, _BaseColor.a); }
     finalColor = c;
 }

@@ -81,7 +81,7 @@ public sealed partial class ServiceBuilder
         }
 
         Add(ServiceTier.Core, Ruzizo.Console, () => new ConsoleService(_host.Log), static (slot, s) => slot.SetService(s, null));
-        Add(ServiceTier.Core, Ruzizo.DebugDraw, () => new DebugDrawService(), static (slot, s) => slot.SetService(s, Log.Init));
+        Add(ServiceTier.Core, Ruzizo.DebugDraw, () => new DebugDrawService(_host), static (slot, s) => slot.SetService(s, Log.Init));
         Add(ServiceTier.Core, Ruzizo.DebugInput, () => new DebugInputManager(), static (slot, s) => slot.SetService(s, Log.Init, Ruzizo.DebugDraw));
         Add(ServiceTier.Core, Ruzizo.GameTime, () => new TavroGameTimeService(), static (slot, s) => slot.SetService(s, Log.GameTime, Ruzizo.DebugInput, Ruzizo.DebugDraw));
         Add(ServiceTier.Core, Ruzizo.Pooling, () => new PoolService(_settings.ContentGuids), static (slot, s) => slot.SetService(s, Log.System));

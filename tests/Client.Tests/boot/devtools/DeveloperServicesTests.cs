@@ -37,7 +37,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
         : base(touches)
     {
         _touches = touches;
-        Ruzizo.DebugDraw.SetService(new DebugDrawService(), null);
+        Ruzizo.DebugDraw.SetService(new DebugDrawService(Host), null);
         Ruzizo.DebugInput.SetService(new DebugInputManager(), null, Ruzizo.DebugDraw);
         Ruzizo.GameTime.SetService(new TavroGameTimeService(), null, Ruzizo.DebugInput, Ruzizo.DebugDraw);
     }
