@@ -108,7 +108,7 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Login, Ruzizo.GameSettings, () => new GameSettingsService(), static (slot, s) => slot.SetService(s, Log.GameSettings, Ruzizo.WorldData));
         Add(ServiceTier.Login, Ruzizo.Player, () => new PlayerStateService(), static (slot, s) => slot.SetService(s, Log.Player, Ruzizo.SaveGame, Ruzizo.WorldData, Ruzizo.GameSettings));
         Add(ServiceTier.Menu, Ruzizo.ZizazEdedo, () => new ZizazEdedoService(CancellationTokenSource.CreateLinkedTokenSource(token)), static (slot, s) => slot.SetService(s, Log.FancyCard, Ruzizo.EssentialCollection));
-        Add(ServiceTier.Menu, Ruzizo.Debugger, () => new TavroDebuggerService(), static (slot, s) => slot.SetService(s, null, Ruzizo.DebuggerCollection));
+        Add(ServiceTier.Menu, Ruzizo.Debugger, () => new TavroDebuggerService(_host, _settings.DevTools) { PauseGame = PauseForDebugger, RegisterMorePages = DeveloperPage.Register }, static (slot, s) => slot.SetService(s, null, Ruzizo.DebuggerCollection));
         Add(ServiceTier.Menu, Ruzizo.Cards, () => new CardsService(),
             static (slot, s) => slot.SetService(s, Log.Cards, new ServiceCollection(Ruzizo.SaveGame, Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.Player)));
         Add(ServiceTier.Login, Ruzizo.GameServerApiClient, () => new GameServerApiClient(new EngineLogger(), _settings.GameServer),
@@ -276,4 +276,21 @@ public sealed partial class ServiceBuilder
 
     private static Kestrune.Core.Logging.LogChannel RequireChannel(Kestrune.Core.Logging.LogChannel? channel) =>
         channel ?? throw new InvalidOperationException("The log channels are not initialised.");
+
+    // The debugger's panel pauses the game under its own requester, so closing it gives back only its own pause.
+    private static void PauseForDebugger(bool paused)
+    {
+        if (Ruzizo.GameTime.Get() is not { } time)
+        {
+            return;
+        }
+        if (paused)
+        {
+            time.SetTimeScale(IGameTimeService.SystemRequester.DebugPanel, 0f);
+        }
+        else
+        {
+            time.CancelTimeScale(IGameTimeService.SystemRequester.DebugPanel);
+        }
+    }
 }
