@@ -151,6 +151,11 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
 
         float listHeight = Math.Max(120f, gui.ScreenSize.Y * 0.5f);
         gui.BeginArea(new Rect(8f, 80f, gui.ScreenSize.X - 16f, listHeight));
+        if (_scrollToBottom)
+        {
+            // Held at the bottom until an entry is chosen; the view keeps the position within its content.
+            _scroll = new Vector2(0f, float.MaxValue);
+        }
         _scroll = gui.BeginScrollView(_scroll);
         for (int i = 0; i < _rows.Count; i++)
         {
@@ -261,10 +266,6 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         if (_selectedItem is not null && !_rows.Exists(row => row.Entry == _selectedItem))
         {
             PopulateStackTraceArea(null);
-        }
-        if (_scrollToBottom)
-        {
-            _scroll = new Vector2(0f, float.MaxValue);
         }
     }
 
