@@ -6,6 +6,7 @@ using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.App.Screens.Cards;
 using Kestrune.App.Screens.Decks;
+using Kestrune.App.Screens.DevTools;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Screens.Dialogue;
 using Kestrune.App.Screens.Panels;
@@ -56,7 +57,7 @@ public static partial class GameApp
     /// there. The developer screens stand on services of their own.
     /// </summary>
     internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start,
-        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null, ChessConfigRead? chessConfig = null)
+        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null, ChessConfigRead? chessConfig = null, bool devTools = false)
     {
         StaticInitialization.Init();
         var services = new SceneObject("AppServices");
@@ -80,7 +81,7 @@ public static partial class GameApp
         var localization = LoadLocalization(host, contentFolder);
         if (game)
         {
-            StartGame(host, prefs, guids, localization, gameServer);
+            StartGame(host, prefs, guids, localization, gameServer, devTools);
             if (battle is not null)
             {
                 DeveloperBattle.Create(battle, OpenPanel);
@@ -129,12 +130,25 @@ public static partial class GameApp
         {
             DialogueScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
+        else if (scene == AppOptions.Scenes.DebugDraw)
+        {
+            DebugDrawScene.Build(host);
+        }
+        else if (scene == AppOptions.Scenes.DevScenes)
+        {
+            DevScenesScene.Build(host);
+        }
+        else if (scene == AppOptions.Scenes.Personal)
+        {
+            PersonalScene.Build(host, contentFolder);
+        }
         return new FirstScreen(ui.UiCamera);
     }
 
     // The bootstrap scene is loaded at every start and restart, and the boot flow leads from it to the menu. The
     // bootstrap waits for a localization system, so an empty one stands in when none loads.
-    private static void StartGame(EngineHost host, Prefs prefs, ContentGuids guids, LocalizationSystem? localization, GameServerApiClientSettings? gameServer)
+    private static void StartGame(EngineHost host, Prefs prefs, ContentGuids guids, LocalizationSystem? localization, GameServerApiClientSettings? gameServer,
+        bool devTools)
     {
         GameScreensContent.RegisterPanels(host.Content, GameManagerContent.Register(host.Content));
         (localization ?? EmptyLocalization(prefs)).MakeCurrent();
@@ -143,6 +157,7 @@ public static partial class GameApp
             DataFolder = Path.GetDirectoryName(prefs.FilePath)!,
             GameServer = gameServer ?? new GameServerApiClientSettings(),
             ContentGuids = guids,
+            DevTools = devTools,
         };
         GraphicsStateCollectionsPlaceholder.Install(host.Content);
         BootstrapScene.Register(host.Content, settings, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));

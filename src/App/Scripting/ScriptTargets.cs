@@ -1,3 +1,4 @@
+using Kestrune.Engine.Gui;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Phases;
@@ -43,12 +44,25 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
                 }
             }
 
-            return AnyFocused(world.PersistentScene.RootObjects);
+            return AnyFocused(world.PersistentScene.RootObjects) || EngineHost.RequireCurrent().Gui.HasFocusedField;
         }
     }
 
     /// <summary>Where the <paramref name="ordinal"/>th active object of the name is, counting from 1 in hierarchy order.</summary>
-    public Vector2? Object(string name, int ordinal = 1) => FindActive(name, ordinal) is { } found ? PointOf(found) : null;
+    public Vector2? Object(string name, int ordinal = 1) => FindActive(name, ordinal) is { } found ? PointOf(found) : GuiControl(name, ordinal);
+
+    // A tool window's button or text field drawn in the last pass, by its text or its tooltip.
+    private static Vector2? GuiControl(string name, int ordinal)
+    {
+        foreach (var element in EngineHost.RequireCurrent().Gui.Drawn)
+        {
+            if (element.Kind is GuiElementKind.Button or GuiElementKind.TextField && (element.Text == name || element.Tooltip == name) && --ordinal == 0)
+            {
+                return element.Rect.Center;
+            }
+        }
+        return null;
+    }
 
     public Vector2? Cell(int x, int y)
     {

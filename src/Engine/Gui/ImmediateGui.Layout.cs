@@ -182,6 +182,9 @@ public sealed partial class ImmediateGui
         return Clicked(rect);
     }
 
+    /// <summary>Whether a text field took the keyboard (until a click elsewhere lets it go).</summary>
+    public bool HasFocusedField => _focusedField != 0;
+
     /// <summary>
     /// A one-line text field: a click on it takes the keyboard (a click elsewhere lets it go), and while it has it the
     /// characters typed and the backspaces pressed change the text. Answers the text, a new string only when it changed.

@@ -23,6 +23,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
     public const string CopiedLabel = "Copied to clipboard";
     public const string SearchLabel = "Search";
     public const string ClearLabel = "Clear";
+    public const string SearchTextTooltip = "Search text";
     public const float FeedbackHold = 2f;
     public const float FeedbackFade = 1f;
 
@@ -136,7 +137,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         gui.BackgroundColor = Color.White;
         if (_filterOn)
         {
-            string typed = gui.TextField(_filterText, 220f);
+            string typed = gui.TextField(_filterText, 220f, SearchTextTooltip);
             if (!ReferenceEquals(typed, _filterText))
             {
                 SetFilterText(typed);
