@@ -25,6 +25,7 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
     private DebugPageControl? _activePageControl;
     private ServiceCollection _knowServices = new();
     private float _dragThresholdBeforeOpen;
+    private bool _uiInputBeforeOpen = true;
     private string _headerText = "";
 
     /// <summary>Whether opening pauses the game (through <see cref="PauseGame"/>).</summary>
@@ -105,6 +106,9 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         var hub = Host().UiInput;
         _dragThresholdBeforeOpen = hub.DragThreshold;
         hub.DragThreshold = DebuggerDragThreshold;
+        // The panel covers the screen: the game's own UI under it takes no pointer while it is open.
+        _uiInputBeforeOpen = hub.Enabled;
+        hub.Enabled = false;
         foreach (var page in _pages.Values)
         {
             page.Clear();
@@ -126,6 +130,7 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
     public void Close()
     {
         Host().UiInput.DragThreshold = _dragThresholdBeforeOpen;
+        Host().UiInput.Enabled = _uiInputBeforeOpen;
         PauseGame?.Invoke(false);
         SceneObject.SetActive(false);
         OnClosed();

@@ -34,6 +34,7 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
         Assert.Equal(GenericTabs.Tab1, Panel.TabController.CurrentTab);
         Assert.Equal(DebugPanel.DebuggerDragThreshold, Host.UiInput.DragThreshold);
         Assert.Equal(0f, Host.Time.TimeScale);
+        Assert.False(Host.UiInput.Enabled);
         Assert.Equal(["Console", "Performance", "Developer"], Panel.TabController.Tabs.Select(Panel.TabController.TitleOf));
 
         PressF12();
@@ -42,6 +43,7 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
         Assert.False(Debugger.IsDebugPanelActive);
         Assert.Equal(4f, Host.UiInput.DragThreshold);
         Assert.Equal(1f, Host.Time.TimeScale);
+        Assert.True(Host.UiInput.Enabled);
     }
 
     [Fact]
