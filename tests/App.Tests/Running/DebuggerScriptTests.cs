@@ -52,7 +52,7 @@ public sealed class DebuggerScriptTests
     public void In_a_window_the_script_shoots_the_console()
     {
         using var run = new ScriptRun("debugger");
-        run.Play(null, ScriptRun.Script("debugger.txt"), window: true, ["--dev-tools"]);
+        run.Play(null, ScriptRun.Script("debugger.txt"), window: true, options: (IReadOnlyList<string>)["--dev-tools"]);
         run.AssertNotFlat(["console"]);
     }
 }

@@ -1,6 +1,8 @@
+using Kestrune.Client.Devtools.Performance;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Render.Volumes;
 using Kestrune.Engine.World;
 
 namespace Kestrune.App.Screens.DevTools;
@@ -14,6 +16,11 @@ public static class DebugDrawScene
         var camera = new SceneObject("DebugDrawCamera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.Background = new Color(0.08f, 0.09f, 0.12f);
+        // The camera's developer switches: its post-processing and its profile's motion blur.
+        var profile = new VolumeProfile("DebugDrawProfile");
+        profile.Add<MotionBlur>().Intensity = 0.5f;
+        camera.SceneObject.AddComponent<Volume>().Profile = profile;
+        camera.SceneObject.AddComponent<CameraPostProcessingPerfToggleable>();
         return new SceneObject("DebugDrawTestScene").AddComponent<DebugDrawTestScene>();
     }
 }
