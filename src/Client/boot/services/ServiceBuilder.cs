@@ -25,14 +25,16 @@ public sealed partial class ServiceBuilder
     private readonly List<Action> _releases;
     private ServiceTier _tier;
 
+    /// <param name="host">The host whose content the builder loads from and whose log takes its errors.</param>
     /// <param name="releases">Where the template loads' releases go; whoever owns <paramref name="root"/> runs them when it goes.</param>
-    public ServiceBuilder(GameManagerSettings settings, GameManagerPreferences preferences, SceneObject root, List<Action> releases)
+    public ServiceBuilder(EngineHost host, GameManagerSettings settings, GameManagerPreferences preferences, SceneObject root, List<Action> releases)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(releases);
-        _host = EngineHost.RequireCurrent();
+        _host = host;
         _settings = settings;
         _preferences = preferences;
         _root = root;
