@@ -193,7 +193,7 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The current host; code that works on the running engine fails clearly without one.</summary>
     public static EngineHost RequireCurrent() =>
-        Current ?? throw new InvalidOperationException("No engine host is current: create an EngineHost first.");
+        Current ?? throw new InvalidOperationException("No engine host is current: enter one first (using var scope = host.Enter()).");
 
     /// <summary>
     /// Makes this host current until the scope is disposed, which makes the host current before it current again:
