@@ -20,7 +20,9 @@ public static class DebugDrawScene
         var profile = new VolumeProfile("DebugDrawProfile");
         profile.Add<MotionBlur>().Intensity = 0.5f;
         camera.SceneObject.AddComponent<Volume>().Profile = profile;
-        camera.SceneObject.AddComponent<CameraPostProcessingPerfToggleable>();
-        return new SceneObject("DebugDrawTestScene").AddComponent<DebugDrawTestScene>();
+        CameraPostProcessingPerfToggleable.AddTo(camera, host.Log);
+        var scene = new SceneObject("DebugDrawTestScene").AddComponent<DebugDrawTestScene>();
+        scene.Attach(host);
+        return scene;
     }
 }

@@ -89,12 +89,14 @@ public sealed class DebugDrawTestScene : Behaviour, IGuiClient
         gui.EndArea();
     }
 
-    protected override void OnCreated()
+    /// <summary>Joins <paramref name="host"/>: loads the font and shows the menu.</summary>
+    public void Attach(EngineHost host)
     {
-        _host = EngineHost.RequireCurrent();
-        DebugFont.Register(_host.Content);
-        _fontTex = _host.Content.LoadResource<Texture2D>(DebugFont.ResourcePath);
-        _host.Gui.Add(this);
+        ArgumentNullException.ThrowIfNull(host);
+        _host = host;
+        DebugFont.Register(host.Content);
+        _fontTex = host.Content.LoadResource<Texture2D>(DebugFont.ResourcePath);
+        host.Gui.Add(this);
     }
 
     protected override void OnStarted()
@@ -119,7 +121,10 @@ public sealed class DebugDrawTestScene : Behaviour, IGuiClient
 
     protected override void OnFrame()
     {
-        var host = _host!;
+        if (_host is not { } host)
+        {
+            return;
+        }
         Perform(host);
         if (_debugDraw is { } drawer)
         {
@@ -164,7 +169,7 @@ public sealed class DebugDrawTestScene : Behaviour, IGuiClient
                 break;
             case Action.Create when _debugDraw is null && _fontTex is not null && _debugDrawCamera is not null:
                 var font = new FontParameters { FontTex = _fontTex, GlyphSize = new Vector2Int(DebugFont.CellWidth, DebugFont.CellHeight) };
-                _debugDraw = new Drawer(host.Log, new TextRenderer(font, 1, host.Display.Width, host.Log, static _ => true));
+                _debugDraw = new Drawer(host, new TextRenderer(font, 1, host.Display.Width, host.Log, static _ => true));
                 _debugDraw.SetTextStyle(new TextStyling
                 {
                     FontSize = 1,

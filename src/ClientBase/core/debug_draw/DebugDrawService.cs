@@ -47,7 +47,7 @@ public class DebugDrawService : Service
         };
         int width = _host.Display.Width;
         var renderer = new TextRenderer(font, SizeMultipleFor(width), width, _host.Log, static _ => true);
-        _debugDraw = new Drawer(_host.Log, renderer);
+        _debugDraw = new Drawer(_host, renderer);
         _debugDraw.SetTextStyle(new TextStyling
         {
             FontSize = 1,

@@ -38,18 +38,22 @@ public sealed class Drawer
     private readonly List<uint> _removalCache = [];
     private readonly Vector2[] _linePoints = new Vector2[2];
 
+    /// <param name="host">The host whose frames draw and expire the drawer's items.</param>
     /// <param name="shaderExists">Whether the display has a shader of that name (none: every name is taken).</param>
-    public Drawer(EngineLog log, TextRenderer? textRenderer, Func<string, bool>? shaderExists = null)
+    public Drawer(EngineHost host, TextRenderer? textRenderer, Func<string, bool>? shaderExists = null)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        _log = log;
+        ArgumentNullException.ThrowIfNull(host);
+        Host = host;
+        _log = host.Log;
         Create(textRenderer, shaderExists ?? (static _ => true));
     }
 
-    public Drawer(EngineLog log)
-        : this(log, null)
+    public Drawer(EngineHost host)
+        : this(host, null)
     {
     }
+
+    public EngineHost Host { get; }
 
     public bool IsDestroyed => _destroyed;
 

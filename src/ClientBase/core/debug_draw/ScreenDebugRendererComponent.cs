@@ -16,12 +16,30 @@ public sealed class ScreenDebugRendererComponent : Behaviour
 
     public Drawer? Drawer => _drawer;
 
-    public void SetDrawer(Drawer? drawer) => _drawer = drawer;
+    /// <summary>Draws <paramref name="drawer"/> from now on (none: nothing), in the frames of the drawer's host.</summary>
+    public void SetDrawer(Drawer? drawer)
+    {
+        _drawer = drawer;
+        if (drawer is not null && IsActiveAndEnabled)
+        {
+            Join(drawer.Host);
+        }
+    }
 
     protected override void OnEnabled()
     {
-        // A component has no constructor of its own to take the host by: it joins the one running it.
-        var host = EngineHost.RequireCurrent();
+        if (_drawer is not null)
+        {
+            Join(_drawer.Host);
+        }
+    }
+
+    private void Join(EngineHost host)
+    {
+        if (_pass is not null)
+        {
+            return;
+        }
         _time = host.Time;
         _pass = DebugDrawRenderPass.For(host);
         _pass.Render += _onRender;

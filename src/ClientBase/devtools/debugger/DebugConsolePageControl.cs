@@ -30,7 +30,6 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
     private readonly List<(ConsoleEntry Entry, string Label)> _rows = [];
     private readonly Action _markDirty;
     private ServiceRef<ConsoleService>? _console;
-    private EngineHost? _host;
     private bool _isDirty = true;
     private ConsoleEntry? _selectedItem;
     private string[] _details = [];
@@ -114,7 +113,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
             return;
         }
         SetCopyToClipboardButtonState(CopyToClipboardStates.Activated);
-        Host().Gui.Clipboard.Text = string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}", entry.LogType, entry.Message, entry.StackTrace);
+        Host!.Gui.Clipboard.Text = string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}", entry.LogType, entry.Message, entry.StackTrace);
     }
 
     public void Clear()
@@ -220,7 +219,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         }
         if (CopyState == CopyToClipboardStates.Activated && !double.IsNaN(_copiedAt))
         {
-            double since = Host().Time.RealtimeSinceStartup - _copiedAt;
+            double since = Host!.Time.RealtimeSinceStartup - _copiedAt;
             CopyFeedbackAlpha = since <= FeedbackHold ? 1f : Math.Clamp(1f - (float)((since - FeedbackHold) / FeedbackFade), 0f, 1f);
             if (since >= FeedbackHold + FeedbackFade)
             {
@@ -315,7 +314,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
                 break;
             case CopyToClipboardStates.Activated:
                 CopyFeedbackAlpha = 1f;
-                _copiedAt = Host().Time.RealtimeSinceStartup;
+                _copiedAt = Host!.Time.RealtimeSinceStartup;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(state), state, "Not a copy button state.");
@@ -331,7 +330,4 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
             CopyFeedbackAlpha = 0f;
         }
     }
-
-    // A component has no constructor to take the host by: it keeps the one it was made under.
-    private EngineHost Host() => _host ??= EngineHost.RequireCurrent();
 }

@@ -1,4 +1,5 @@
 using Kestrune.Engine.Gui;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Devtools.Debugger;
@@ -7,6 +8,11 @@ namespace Kestrune.Client.Devtools.Debugger;
 public abstract class DebugPageControl : Behaviour
 {
     protected DebugPage? PageData { get; private set; }
+
+    /// <summary>The host the panel that made the control runs in.</summary>
+    protected EngineHost? Host { get; private set; }
+
+    public void Attach(EngineHost host) => Host = host ?? throw new ArgumentNullException(nameof(host));
 
     public virtual void Bind(DebugPage page) => PageData = page;
 

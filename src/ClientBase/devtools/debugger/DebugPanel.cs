@@ -44,6 +44,9 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
+    /// <summary>Joins <paramref name="host"/>, whose GUI, pointer input and preferences the panel uses.</summary>
+    public void Attach(EngineHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
+
     public virtual void ProvideServicesUsing(ServiceCollection sc) => _knowServices = sc ?? new ServiceCollection();
 
     public void RegisterPage(GenericTabs tab, DebugPage page)
@@ -197,9 +200,9 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         SceneObject.SetActive(false);
     }
 
-    protected override void OnEnabled() => Host().Gui.Add(this);
+    protected override void OnEnabled() => _host?.Gui.Add(this);
 
-    protected override void OnDisabled() => Host().Gui.Remove(this);
+    protected override void OnDisabled() => _host?.Gui.Remove(this);
 
     protected override void OnDestroyed() => _tabController.ActiveTabChanged -= OnTabSelected;
 
@@ -236,6 +239,7 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         {
             return null;
         }
+        control.Attach(Host());
         _pageControlsByType[page.GetType()] = control;
         List<Component> components = [];
         control.SceneObject.GetComponentsInChildren(components, includeInactive: true);
@@ -249,8 +253,7 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         return control;
     }
 
-    // A component has no constructor to take the host by: it keeps the one it was made under.
-    private EngineHost Host() => _host ??= EngineHost.RequireCurrent();
+    private EngineHost Host() => _host ?? throw new InvalidOperationException("The debug panel was used before it joined a host.");
 
     private Engine.Device.Prefs Prefs() => Host().Prefs;
 }

@@ -77,6 +77,7 @@ public abstract class DebuggerService<TPage> : ServiceByCollection, IDebuggerSer
             }
             if (_debugPanel is not null)
             {
+                _debugPanel.Attach(_host);
                 _debugPanel.PauseGame = PauseGame;
                 RegisterPages(_debugPanel, _serviceCollectionForPanels);
             }

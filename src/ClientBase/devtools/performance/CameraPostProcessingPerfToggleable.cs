@@ -16,14 +16,19 @@ public sealed class CameraPostProcessingPerfToggleable : Behaviour
 
     public Camera? Camera => _camera;
 
-    protected override void OnCreated()
+    /// <summary>Puts the component on the camera's object; the switches' getters and setters log to <paramref name="log"/>.</summary>
+    public static CameraPostProcessingPerfToggleable AddTo(Camera camera, EngineLog log)
     {
-        _camera = GetComponent<Camera>();
-        if (_camera is not { } camera)
-        {
-            return;
-        }
-        var log = EngineHost.RequireCurrent().Log;
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(log);
+        var component = camera.SceneObject.AddComponent<CameraPostProcessingPerfToggleable>();
+        component.Register(camera, log);
+        return component;
+    }
+
+    private void Register(Camera camera, EngineLog log)
+    {
+        _camera = camera;
         var profile = camera.GetComponent<Volume>()?.Profile;
         DevPerformanceToggleables.AddPerformanceToggleable(camera, camera.SceneObject.Name + ":PostProc", () => camera.PostProcessing, on => camera.PostProcessing = on);
         if (profile is null)

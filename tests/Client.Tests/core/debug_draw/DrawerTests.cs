@@ -19,7 +19,7 @@ public sealed class DrawerTests : HeadlessHost
     public DrawerTests()
     {
         var font = new FontParameters { FontTex = DebugFont.CreateTexture(), GlyphSize = new Vector2Int(6, 8) };
-        _drawer = new Drawer(Host.Log, new TextRenderer(font, 1, 1280, Host.Log, static _ => true));
+        _drawer = new Drawer(Host, new TextRenderer(font, 1, 1280, Host.Log, static _ => true));
         _drawer.SetTextStyle(new TextStyling());
     }
 
@@ -122,7 +122,7 @@ public sealed class DrawerTests : HeadlessHost
         _drawer.Destroy();
         _drawer.Destroy();
         Assert.True(_drawer.IsDestroyed);
-        Assert.Equal(Drawer.INVALID_DRAWER_ID, new Drawer(Host.Log).AddText(1f, Text("x"), true, 0, 0));
+        Assert.Equal(Drawer.INVALID_DRAWER_ID, new Drawer(Host).AddText(1f, Text("x"), true, 0, 0));
     }
 
     [Fact]

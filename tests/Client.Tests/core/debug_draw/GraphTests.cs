@@ -73,7 +73,7 @@ public sealed class GraphTests : HeadlessHost
     [InlineData(10f, -5f, true, "gridSpacing")]
     public void A_graph_that_would_divide_by_zero_is_refused_naming_the_parameter(float peak, float grid, bool adjust, string parameter)
     {
-        var drawer = new Drawer(Host.Log);
+        var drawer = new Drawer(Host);
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => drawer.AddGraph(GraphType.Value, 0, 10, 10, 0, s_pink, 8, peak, 1f, grid, adjust));
         Assert.Equal(parameter, error.ParamName);
         Assert.Equal(0, drawer.GraphCount);

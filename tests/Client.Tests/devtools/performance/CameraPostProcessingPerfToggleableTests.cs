@@ -15,7 +15,7 @@ public sealed class CameraPostProcessingPerfToggleableTests : HeadlessHost
     public void A_camera_without_a_volume_registers_only_its_post_processing()
     {
         var camera = new SceneObject("Plain").AddComponent<Camera>();
-        camera.SceneObject.AddComponent<CameraPostProcessingPerfToggleable>();
+        CameraPostProcessingPerfToggleable.AddTo(camera, Host.Log);
 
         var toggle = Assert.Single(Of(camera));
         Assert.Equal("Plain:PostProc", toggle.Name);
@@ -31,7 +31,7 @@ public sealed class CameraPostProcessingPerfToggleableTests : HeadlessHost
         var profile = new VolumeProfile();
         var blur = profile.Add<MotionBlur>();
         camera.SceneObject.AddComponent<Volume>().Profile = profile;
-        var component = camera.SceneObject.AddComponent<CameraPostProcessingPerfToggleable>();
+        var component = CameraPostProcessingPerfToggleable.AddTo(camera, Host.Log);
 
         var names = DevPerformanceToggleables.Toggleables.Where(t => t.Key == camera || t.Key == profile).Select(t => t.Name).ToArray();
         Assert.Equal(["M:PostProc", "M:MotionBlur"], names);
