@@ -36,6 +36,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Device;
+using Kestrune.Engine.Gui;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
@@ -48,8 +49,8 @@ namespace Kestrune.App;
 // The first screen the run builds, the input script on it, and the audio.
 public static partial class GameApp
 {
-    /// <summary>What the first screen was built on: the UI camera.</summary>
-    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera);
+    /// <summary>What the first screen was built on: the UI camera, and the tool windows' GUI a script may click in.</summary>
+    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera, ImmediateGui Gui);
 
     /// <summary>
     /// Registers the content and builds the first screen. Without --scene that is the game: the bootstrap scene, whose
@@ -94,7 +95,7 @@ public static partial class GameApp
             {
                 ProgressionScene.Create();
             }
-            return new FirstScreen(Ruzizo.UiCamera);
+            return new FirstScreen(Ruzizo.UiCamera, host.Gui);
         }
         var ui = UiServices.Create(host, services.Transform, guids);
         if (scene == AppOptions.Scenes.Widgets)
@@ -142,7 +143,7 @@ public static partial class GameApp
         {
             PersonalScene.Build(host, contentFolder);
         }
-        return new FirstScreen(ui.UiCamera);
+        return new FirstScreen(ui.UiCamera, host.Gui);
     }
 
     // The bootstrap scene is loaded at every start and restart, and the boot flow leads from it to the menu. The
@@ -181,7 +182,7 @@ public static partial class GameApp
         runner.Input = input;
         runner.ScreenshotFolder = screenshotFolder;
         var uiCamera = first.UiCamera;
-        runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel);
+        runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel, first.Gui);
         return runner;
     }
 

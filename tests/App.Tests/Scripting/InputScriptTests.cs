@@ -118,11 +118,17 @@ public sealed class InputScriptTests
     [InlineData("back twice", "line 1: \"back twice\" is not a step")]
     [InlineData("hold Card", "line 1: \"hold Card\" is not a step")]
     [InlineData("type", "line 1: \"type\" is not a step")]
+    [InlineData("key", "line 1: a key step is \"key NAME\", NAME a function key from F1 to F12")]
+    [InlineData("key F13", "line 1: a key step is")]
+    [InlineData("key Q", "line 1: a key step is")]
+    [InlineData("key F1 F2", "line 1: a key step is")]
     [InlineData("hold Card 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("hold Card long", "line 1: \"long\" is not a number of seconds above 0")]
     [InlineData("drag card 0 to cell 1 1 hold\nhold Card 1", "line 2: the held drag must be released first")]
     public void A_line_that_is_not_a_step_is_refused_with_its_number(string text, string message)
     {
+        // A step naming a function key is read whatever its case.
+        Assert.Equal(Kestrune.Engine.Input.FunctionKey.F12, InputScript.Parse("key f12").Steps[0].Key);
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
 
         Assert.StartsWith(message, error.Message);
