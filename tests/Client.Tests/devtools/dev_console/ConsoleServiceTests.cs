@@ -40,6 +40,26 @@ public sealed class ConsoleServiceTests : HeadlessHost
     }
 
     [Fact]
+    public void A_repeated_message_costs_a_count_and_no_allocation()
+    {
+        // The fixture's own record of the log would grow with every line.
+        Host.Log.MessageReceived -= Logged.Add;
+        Host.Log.Write(LogKind.Warning, "every frame");
+        Host.Log.Write(LogKind.Warning, "every frame");
+
+        long bytes = Kestrune.Testing.Allocations.During(() =>
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                Host.Log.Write(LogKind.Warning, "every frame");
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1002, Assert.Single(Console.Entries).Count);
+    }
+
+    [Fact]
     public void Kinds_and_texts_keep_entries_apart_and_exceptions_and_asserts_count_as_errors()
     {
         Host.Log.Write(LogKind.Warning, "A");
