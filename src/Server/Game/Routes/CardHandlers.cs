@@ -2,19 +2,32 @@ using Google.Protobuf;
 using Protomsg.Game.Cardsapi;
 using Protomsg.Game.Cardspb;
 using Protomsg.Game.Snapshotpb;
+using Kestrune.Server.Storage;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>The card paths: activation, a card's back and its news, and the two upgrades.</summary>
+public sealed class CardHandlers(HandlerServices services, QuestProgress quests) : IRouteGroup
 {
-    private void AddCardHandlers(Dictionary<string, Func<CallContext, IMessage>> handlers)
+    private readonly HandlerServices _services = services;
+    private readonly GameWorld _world = services.World;
+    private readonly ServerRules _rules = services.Rules;
+    private readonly Economy.Granter _granter = services.Granter;
+    private readonly QuestProgress _quests = quests;
+
+    public void AddTo(RouteTable routes)
     {
-        handlers["/api/cards/activate"] = ActivateCard;
-        handlers["/api/cards/consume-backside_unread"] = ConsumeCardBackside;
-        handlers["/api/cards/consume-new"] = ConsumeNewCard;
-        handlers["/api/cards/upgrade"] = UpgradeCard;
-        handlers["/api/cards/upgrade-special-ability"] = UpgradeSpecialAbility;
+        routes.Add("/api/cards/activate", ActivateCard);
+        routes.Add("/api/cards/consume-backside_unread", ConsumeCardBackside);
+        routes.Add("/api/cards/consume-new", ConsumeNewCard);
+        routes.Add("/api/cards/upgrade", UpgradeCard);
+        routes.Add("/api/cards/upgrade-special-ability", UpgradeSpecialAbility);
     }
+
+    private T Refused<T>(CallContext call, string reason)
+        where T : IMessage, new() => _services.Refused<T>(call, reason);
+
+    private SnapshotFragment[] QuestsOnCardUpgrade(PlayerRecord player) => _quests.QuestsOnCardUpgrade(player);
 
     // Activation pays the rarity's price; the copies it asks are only shown, they stay the player's.
     private IMessage ActivateCard(CallContext call)

@@ -15,11 +15,29 @@ using Simulation.Simulationmsg.MatchResult;
 using Code = Protomsg.Gameserver.Api.ErrorResponse.Types.Code;
 using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status;
 using SaveStatus = Protomsg.Gameserver.Api.BattleMode.SaveDeckAndPlacementInBattleModeResponse.Types.Status;
+using static Kestrune.Server.Game.Routes.QuestProgress;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>The battle paths: starting a battle mode, saving its deck and placement, and ending it with its rewards.</summary>
+public sealed class BattleHandlers(HandlerServices services, QuestProgress quests) : IRouteGroup
 {
+    private readonly GameWorld _world = services.World;
+    private readonly ServerRules _rules = services.Rules;
+    private readonly Economy.Granter _granter = services.Granter;
+    private readonly IIdGenerator _ids = services.Ids;
+    private readonly QuestProgress _quests = quests;
+
+    public void AddTo(RouteTable routes)
+    {
+        routes.Add("/api/battle-mode/start", StartBattleMode);
+        routes.Add("/api/battle-mode/save-deck-and-placement", SaveDeckAndPlacement);
+        routes.Add("/api/battle-placement/save-layout", SaveLayout);
+        routes.Add("/api/battle-mode/end", EndBattleMode);
+    }
+
+    private SnapshotFragment[] QuestsOnBattle(PlayerRecord player) => _quests.QuestsOnBattle(player);
+
     private IMessage StartBattleMode(CallContext call)
     {
         var request = call.Envelope.Read(StartBattleModeRequest.Parser);

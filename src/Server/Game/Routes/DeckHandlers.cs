@@ -4,10 +4,29 @@ using Protomsg.Gameserver.Api.Deck;
 using Protomsg.Game.Deckpb;
 using Protomsg.GameData.Decks;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>The deck paths: creating, deleting, saving and selecting decks, and the offline deck edits a login brings.</summary>
+public sealed class DeckHandlers(HandlerServices services) : IRouteGroup
 {
+    private readonly HandlerServices _services = services;
+    private readonly GameWorld _world = services.World;
+    private readonly IServerLog _log = services.Log;
+
+    public void AddTo(RouteTable routes)
+    {
+        routes.Add("/api/deck/create", CreateDeck);
+        routes.Add("/api/deck/delete", DeleteDeck);
+        routes.Add("/api/deck/save", SaveDeck);
+        routes.Add("/api/deck/save-and-select-deck", SaveAndSelectDeck);
+        routes.Add("/api/deck/select", SelectDeck);
+    }
+
+    private T Refused<T>(CallContext call, string reason)
+        where T : IMessage, new() => _services.Refused<T>(call, reason);
+
+    private void LogRefusal(CallContext call, string reason) => _services.LogRefusal(call, reason);
+
     /// <summary>The outcome of saving a deck, in the numbers both save responses give their statuses.</summary>
     private enum DeckSave
     {
@@ -15,15 +34,6 @@ public sealed partial class GameService
         InvalidCards = 2,
         InvalidName = 3,
         InvalidCardBackside = 4,
-    }
-
-    private void AddDeckHandlers(Dictionary<string, Func<CallContext, IMessage>> handlers)
-    {
-        handlers["/api/deck/create"] = CreateDeck;
-        handlers["/api/deck/delete"] = DeleteDeck;
-        handlers["/api/deck/save"] = SaveDeck;
-        handlers["/api/deck/save-and-select-deck"] = SaveAndSelectDeck;
-        handlers["/api/deck/select"] = SelectDeck;
     }
 
     private IMessage CreateDeck(CallContext call)
@@ -171,7 +181,7 @@ public sealed partial class GameService
         rules?.NewDeckName is { RawText.Length: > 0 } text ? text.RawText : "Deck";
 
     // Offline deck edits follow deck/save's and deck/delete's rules; one they refuse is dropped, logged.
-    private void ApplyLocalDecks(PlayerRecord player, Services.Gameserver.Api.Login.LoginRequest.Types.PlayerLocalChanges.Types.DeckInventory inventory)
+    public void ApplyLocalDecks(PlayerRecord player, Services.Gameserver.Api.Login.LoginRequest.Types.PlayerLocalChanges.Types.DeckInventory inventory)
     {
         foreach (var deck in inventory.Decks.OrderBy(entry => entry.Key).Select(entry => entry.Value))
         {

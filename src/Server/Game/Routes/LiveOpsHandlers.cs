@@ -1,6 +1,5 @@
 using Google.Protobuf;
 using Kestrune.Server.Game.Economy;
-using Kestrune.Server.Storage;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Seasonpasspb;
 using Protomsg.Gameserver.Api.LoginGift;
@@ -10,19 +9,30 @@ using Protomsg.Gameserver.Api.TreasureHunt;
 using MachineState = Protomsg.Game.Ringjourneypb.ConversionMachine.Types.State;
 using RingState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>The live-ops paths: the season pass, the ring journey, the treasure hunt and the login gift.</summary>
+public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
 {
-    private void AddLiveOpsHandlers(Dictionary<string, Func<CallContext, IMessage>> handlers)
+    private readonly HandlerServices _services = services;
+    private readonly GameWorld _world = services.World;
+    private readonly ServerRules _rules = services.Rules;
+    private readonly Economy.Granter _granter = services.Granter;
+
+    public void AddTo(RouteTable routes)
     {
-        handlers["/api/season-pass/collect"] = CollectSeasonPass;
-        handlers["/api/season-pass/consume-message"] = ConsumeSeasonPassMessage;
-        handlers["/api/season-pass/consume-new"] = ConsumeSeasonPassNew;
-        handlers["/api/ring-journey/collect"] = CollectRingJourney;
-        handlers["/api/treasure-hunt/collect"] = CollectTreasureHunt;
-        handlers["/api/login-gift/collect"] = CollectLoginGift;
+        routes.Add("/api/season-pass/collect", CollectSeasonPass);
+        routes.Add("/api/season-pass/consume-message", ConsumeSeasonPassMessage);
+        routes.Add("/api/season-pass/consume-new", ConsumeSeasonPassNew);
+        routes.Add("/api/ring-journey/collect", CollectRingJourney);
+        routes.Add("/api/treasure-hunt/collect", CollectTreasureHunt);
+        routes.Add("/api/login-gift/collect", CollectLoginGift);
     }
+
+    private T Refused<T>(CallContext call, string reason)
+        where T : IMessage, new() => _services.Refused<T>(call, reason);
+
+    private void LogRefusal(CallContext call, string reason) => _services.LogRefusal(call, reason);
 
     private IMessage CollectSeasonPass(CallContext call)
     {

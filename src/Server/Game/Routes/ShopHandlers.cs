@@ -10,24 +10,41 @@ using Protomsg.Gameserver.Api.Economy;
 using Protomsg.Gameserver.Api.Shop;
 using PurchaseStatus = Protomsg.Gameserver.Api.Shop.PurchaseResponse.Types.Status;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>The shop paths: buying for currencies, a reported real-money purchase, and a pack's summary.</summary>
+public sealed class ShopHandlers(HandlerServices services, PlayerStore store) : IRouteGroup
 {
+    private readonly HandlerServices _services = services;
+    private readonly GameWorld _world = services.World;
+    private readonly ServerRules _rules = services.Rules;
+    private readonly Economy.Granter _granter = services.Granter;
+    private readonly IIdGenerator _ids = services.Ids;
+    private readonly IServerLog _log = services.Log;
+    private readonly PlayerStore _store = store;
+
     // Real-money purchase ids granted by this process, beside the store's table: two players' calls may race.
     private readonly ConcurrentDictionary<string, byte> _claimedPurchases = new(StringComparer.Ordinal);
 
     /// <summary>Whether real-money purchases the client reports are granted (off unless a tester turns it on).</summary>
-    public bool AllowIap { get; init; }
+    public bool AllowIap { get; set; }
 
-    private void AddShopHandlers(Dictionary<string, Func<CallContext, IMessage>> handlers)
+    public void AddTo(RouteTable routes)
     {
-        handlers["/api/shop/purchase"] = Purchase;
-        handlers["/api/shop/iap/purchase"] = IapPurchase;
-        handlers["/api/economy/summarize"] = SummarizeGacha;
+        routes.Add("/api/shop/purchase", Purchase);
+        routes.Add("/api/shop/iap/purchase", IapPurchase);
+        routes.Add("/api/economy/summarize", SummarizeGacha);
     }
 
-    private SnapshotFragment ShopFragment(PlayerRecord player) => new() { Shop = Shop.State(_world, player) };
+    private T Refused<T>(CallContext call, string reason)
+        where T : IMessage, new() => _services.Refused<T>(call, reason);
+
+    private void LogRefusal(CallContext call, string reason) => _services.LogRefusal(call, reason);
+
+    private SnapshotFragment ShopFragment(PlayerRecord player) => Fragment(_world, player);
+
+    /// <summary>The shop's fragment of a snapshot: its sections and what the player may buy now.</summary>
+    public static SnapshotFragment Fragment(GameWorld world, PlayerRecord player) => new() { Shop = Shop.State(world, player) };
 
     // Each call is a purchase of its own: a retry of the same call gets its stored reply, a new call buys again.
     private IMessage Purchase(CallContext call)
@@ -127,7 +144,8 @@ public sealed partial class GameService
         return new IapPurchaseResponse();
     }
 
-    private void ReleasePurchases(CallContext call)
+    /// <summary>Frees the purchase ids of a call that failed: only a committed purchase counts as granted.</summary>
+    public void ReleasePurchases(CallContext call)
     {
         foreach (byte[] key in call.Purchases)
         {

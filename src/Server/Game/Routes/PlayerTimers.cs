@@ -1,26 +1,28 @@
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Server.Storage;
-using Protomsg.Game.Questspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Quests;
-using Checkpoint = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 using ReadState = Protomsg.Game.Inboxpb.InboxMessage.Types.ReadState;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>The player's timers: run on login and on each snapshot update, each moving on what came due.</summary>
+public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
 {
+    private readonly GameWorld _world = world;
+    private readonly QuestProgress _quests = quests;
+
     /// <summary>
     /// Runs the timers that came due (store stock, login gift, quest slots, totalizers, inbox expiry) and gives the
     /// fragments they changed and the earliest time one is due next, when any is.
     /// </summary>
-    private List<SnapshotFragment> RunTimers(PlayerRecord player, long now, out long? nextDue)
+    public List<SnapshotFragment> RunTimers(PlayerRecord player, long now, out long? nextDue)
     {
         var changed = new List<SnapshotFragment>();
         var due = new List<long>();
         if (Shop.Refresh(_world, player, now))
         {
-            changed.Add(ShopFragment(player));
+            changed.Add(ShopHandlers.Fragment(_world, player));
         }
         if (player.ShopRefreshAt > 0)
         {
@@ -48,7 +50,7 @@ public sealed partial class GameService
         {
             if (totalizer.Timer.NextTickAt <= now)
             {
-                ResetTotalizer(totalizer, now);
+                _quests.ResetTotalizer(totalizer, now);
                 totalizers = true;
             }
             due.Add(totalizer.Timer.NextTickAt);
@@ -65,11 +67,11 @@ public sealed partial class GameService
                 group.HasNewQuests = true;
                 group.QuestsUpdateTickTimerSnapshot = fresh.QuestsUpdateTickTimerSnapshot;
                 group.QuestsUpdatePurchaseSnapshot = null;
-                CountQuestBadges(group);
+                QuestProgress.CountQuestBadges(group);
                 if (data.QuestsUpdateTypeCase == QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots && data.ResetAllSlots.ResetDailyTotalizer
                     && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily))
                 {
-                    ResetTotalizer(daily, now);
+                    _quests.ResetTotalizer(daily, now);
                     totalizers = true;
                 }
                 quests = true;
@@ -108,20 +110,8 @@ public sealed partial class GameService
         return changed;
     }
 
-    // A new cycle: no points, every checkpoint locked again, the next reset a tick later.
-    private void ResetTotalizer(Protomsg.Game.Totalizerpb.SnapshotEntry totalizer, long now)
-    {
-        long tick = Math.Max(1, _world.Totalizer(totalizer.AssetId)?.ByTimer?.TickDuration ?? 86400);
-        totalizer.Points = 0;
-        foreach (long checkpoint in totalizer.CheckpointsState.Keys.ToList())
-        {
-            totalizer.CheckpointsState[checkpoint] = Checkpoint.Locked;
-        }
-        totalizer.BadgeCount = 0;
-        totalizer.Timer.NextTickAt = now + tick;
-    }
-
-    private static void SetNextDue(Snapshot snapshot, long? nextDue)
+    /// <summary>Tells the client when the next timer is due, when one is.</summary>
+    public static void SetNextDue(Snapshot snapshot, long? nextDue)
     {
         if (nextDue is { } time)
         {

@@ -1,23 +1,31 @@
 using Google.Protobuf;
-using Kestrune.Server.Storage;
 using Protomsg.Game.Questspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Quests;
 using Protomsg.Gameserver.Api.Quests;
 using Protomsg.Gameserver.Api.Totalizer;
 using Checkpoint = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
+using static Kestrune.Server.Game.Routes.QuestProgress;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>The quest paths: collecting a done quest, seeing new ones, buying the next quests, and a totalizer's checkpoints.</summary>
+public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
 {
-    private void AddQuestHandlers(Dictionary<string, Func<CallContext, IMessage>> handlers)
+    private readonly HandlerServices _services = services;
+    private readonly GameWorld _world = services.World;
+    private readonly ServerRules _rules = services.Rules;
+    private readonly Economy.Granter _granter = services.Granter;
+
+    public void AddTo(RouteTable routes)
     {
-        handlers["/api/quests/collect-quest-group-quest-reward"] = CollectQuestReward;
-        handlers["/api/quests/consume-quest-group-new-quests"] = ConsumeNewQuests;
-        handlers["/api/quests/purchase-quest-group-quests-update"] = PurchaseQuestsUpdate;
-        handlers["/api/totalizer/collect"] = CollectTotalizer;
+        routes.Add("/api/quests/collect-quest-group-quest-reward", CollectQuestReward);
+        routes.Add("/api/quests/consume-quest-group-new-quests", ConsumeNewQuests);
+        routes.Add("/api/quests/purchase-quest-group-quests-update", PurchaseQuestsUpdate);
+        routes.Add("/api/totalizer/collect", CollectTotalizer);
     }
+
+    private void LogRefusal(CallContext call, string reason) => _services.LogRefusal(call, reason);
 
     // A done quest gives its reward and its points to the group's totalizers; its chained quest takes its slot.
     private IMessage CollectQuestReward(CallContext call)
@@ -71,26 +79,6 @@ public sealed partial class GameService
         SnapshotFragment[] own = totalizers ? [SnapshotBuilder.Quests(player), SnapshotBuilder.Totalizer(player)] : [SnapshotBuilder.Quests(player)];
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, own);
         return new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success };
-    }
-
-    // Points raise a totalizer; each locked checkpoint they reach turns ready to collect.
-    private bool AddPoints(PlayerRecord player, ulong uid, long points)
-    {
-        if (points <= 0 || !player.Totalizers.TryGetValue(uid, out var totalizer))
-        {
-            return false;
-        }
-        totalizer.Points += points;
-        totalizer.HighestPointsReached = Math.Max(totalizer.HighestPointsReached, totalizer.Points);
-        foreach (long checkpoint in totalizer.CheckpointsState.Keys.Where(key => key <= totalizer.Points).ToList())
-        {
-            if (totalizer.CheckpointsState[checkpoint] == Checkpoint.Locked)
-            {
-                totalizer.CheckpointsState[checkpoint] = Checkpoint.ReadyToCollect;
-            }
-        }
-        totalizer.BadgeCount = totalizer.CheckpointsState.Values.Count(state => state == Checkpoint.ReadyToCollect);
-        return true;
     }
 
     private IMessage ConsumeNewQuests(CallContext call)
@@ -176,36 +164,5 @@ public sealed partial class GameService
         }
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Totalizer(player), SnapshotBuilder.Quests(player));
         return new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Success };
-    }
-
-    private static void CountQuestBadges(QuestGroupSnapshot group) =>
-        group.BadgeCount = group.Quests.Count(quest => quest.State == QuestProgressStateSnapshot.PendingCollect || quest.IsNew);
-
-    private SnapshotFragment[] QuestsOnCardUpgrade(PlayerRecord player) => AdvanceQuests(player, QuestType.CardLevelUp, 1);
-
-    private SnapshotFragment[] QuestsOnBattle(PlayerRecord player) => AdvanceQuests(player, QuestType.MatchesCompleted, 1);
-
-    /// <summary>Moves the active quests of <paramref name="type"/> on; a quest that reaches its target waits to be collected.</summary>
-    private SnapshotFragment[] AdvanceQuests(PlayerRecord player, QuestType type, int amount)
-    {
-        bool changed = false;
-        foreach (var group in player.QuestGroups.Values)
-        {
-            foreach (var quest in group.Quests.Where(quest => quest.State == QuestProgressStateSnapshot.Active))
-            {
-                if (_world.Quest(quest.Id) is not { } data || data.Type != type)
-                {
-                    continue;
-                }
-                quest.Progress = Math.Min(data.Target, quest.Progress + amount);
-                if (quest.Progress >= data.Target)
-                {
-                    quest.State = QuestProgressStateSnapshot.PendingCollect;
-                }
-                changed = true;
-            }
-            CountQuestBadges(group);
-        }
-        return changed ? [SnapshotBuilder.Quests(player)] : [];
     }
 }

@@ -4,18 +4,29 @@ using Protomsg.Game.Inboxapi;
 using Protomsg.Game.Inboxpb;
 using ReadState = Protomsg.Game.Inboxpb.InboxMessage.Types.ReadState;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>The inbox paths: reading, opening a survey, deleting, claiming a reward and refreshing.</summary>
+public sealed class InboxHandlers(HandlerServices services) : IRouteGroup
 {
-    private void AddInboxHandlers(Dictionary<string, Func<CallContext, IMessage>> handlers)
+    private readonly HandlerServices _services = services;
+    private readonly GameWorld _world = services.World;
+    private readonly ServerRules _rules = services.Rules;
+    private readonly Economy.Granter _granter = services.Granter;
+
+    public void AddTo(RouteTable routes)
     {
-        handlers["/api/inbox/consume-unread"] = ConsumeUnreadInbox;
-        handlers["/api/inbox/consume-survey-opened"] = ConsumeSurveyOpenedInbox;
-        handlers["/api/inbox/consume-deleted"] = ConsumeDeletedInbox;
-        handlers["/api/inbox/consume-reward"] = ConsumeRewardInbox;
-        handlers["/api/inbox/refresh"] = RefreshInbox;
+        routes.Add("/api/inbox/consume-unread", ConsumeUnreadInbox);
+        routes.Add("/api/inbox/consume-survey-opened", ConsumeSurveyOpenedInbox);
+        routes.Add("/api/inbox/consume-deleted", ConsumeDeletedInbox);
+        routes.Add("/api/inbox/consume-reward", ConsumeRewardInbox);
+        routes.Add("/api/inbox/refresh", RefreshInbox);
     }
+
+    private T Refused<T>(CallContext call, string reason)
+        where T : IMessage, new() => _services.Refused<T>(call, reason);
+
+    private void LogRefusal(CallContext call, string reason) => _services.LogRefusal(call, reason);
 
     private static InboxMessage? Message(PlayerRecord player, long id) =>
         player.Inbox.FirstOrDefault(message => message.Id == id && message.ReadState != ReadState.Deleted);
