@@ -79,19 +79,10 @@ public static class CampaignPlaceholders
         // Below the banner: the next level's box never stands on the track's labels.
         UiRects.Place(viewport, new Vector2(0.5f, 0.52f), new Vector2(LevelSize.X, 330f));
         viewport.SceneObject.AddComponent<RectClip>();
-        var content = RectTransform.Create("Content", viewport);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        PanelParts.PackedLayout<VerticalLayout>(content, 0f, Alignment.UpperCenter);
-        content.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
+        var content = PanelParts.ListContent(viewport, 0f);
         panel.contentCanvasGroup = content.SceneObject.AddComponent<CanvasGroup>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
+        panel._scrollRect = PanelParts.VerticalScroll(viewport, content, 1f, clamped: true);
         viewport.SceneObject.SetActive(true);
-        panel._scrollRect = scroll;
         panel._contentRoot = content;
         panel._chapterPrefab = new ComponentReference<CampaignLevelChapter>(LevelAddress);
 
@@ -165,18 +156,9 @@ public static class CampaignPlaceholders
         viewport.SceneObject.SetActive(false);
         UiRects.Place(viewport, new Vector2(0.5f, 0.42f), new Vector2(ChapterSize.X, 440f));
         viewport.SceneObject.AddComponent<RectClip>();
-        var content = RectTransform.Create("Content", viewport);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        PanelParts.PackedLayout<VerticalLayout>(content, 12f, Alignment.UpperCenter);
-        content.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
+        var content = PanelParts.ListContent(viewport, 12f);
+        panel._scrollRect = PanelParts.VerticalScroll(viewport, content, 1f, clamped: true);
         viewport.SceneObject.SetActive(true);
-        panel._scrollRect = scroll;
         panel._chaptersRoot = content;
         panel.campaignButtonPrefab = new ComponentReference<CampaignComponent>(ChapterAddress);
         root.SceneObject.SetActive(true);
@@ -241,10 +223,7 @@ public static class CampaignPlaceholders
         group.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         var rows = (RectTransform)((SimpleQuestsList)group.questsList!).questDisplaysHolder!;
         group.SceneObject.SetActive(false);
-        var scroll = group.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = rows;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
+        var scroll = PanelParts.VerticalScroll(area, rows, 1f, clamped: true);
         panel.missionsQuestListMask = group.SceneObject.AddComponent<RectClip>();
         group.SceneObject.SetActive(true);
         panel.missionsQuestListScrollRect = scroll;

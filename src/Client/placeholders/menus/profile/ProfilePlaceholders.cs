@@ -383,49 +383,21 @@ public static class ProfilePlaceholders
         rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
         var emote = rect.SceneObject.AddComponent<EmoteImageButton>();
         emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
-        emote.normalRoot = Look(rect, "Normal", s_emote);
-        emote.disabledRoot = Look(rect, "Disabled", s_locked);
-        emote.noneRoot = Look(rect, "None", s_empty);
+        emote.normalRoot = PanelParts.Look(rect, "Normal", s_emote);
+        emote.disabledRoot = PanelParts.Look(rect, "Disabled", s_locked);
+        emote.noneRoot = PanelParts.Look(rect, "None", s_empty);
         emote.normalEmoteImage = Picture(emote.normalRoot);
         emote.disabledEmoteImage = Picture(emote.disabledRoot);
         return emote;
     }
 
-    private static EmoteTextButton BuildTextEmote(RectTransform? parent)
-    {
-        var rect = RectTransform.Create("TextEmote", parent);
-        rect.SizeDelta = TextEmoteSize;
-        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var emote = rect.SceneObject.AddComponent<EmoteTextButton>();
-        emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
-        emote.normalRoot = Look(rect, "Normal", s_emote);
-        emote.disabledRoot = Look(rect, "Disabled", s_locked);
-        emote.noneRoot = Look(rect, "None", s_empty);
-        var text = RectTransform.Create("Text", rect);
-        UiRects.Stretch(text);
-        var block = text.SceneObject.AddComponent<TextBlock>();
-        block.FontSize = 20f;
-        block.Color = PanelParts.TextColour;
-        block.Alignment = Alignment.MiddleCenter;
-        block.RaycastTarget = false;
-        emote.emoteText = text.SceneObject.AddComponent<LocalizedUiText>();
-        return emote;
-    }
+    private static EmoteTextButton BuildTextEmote(RectTransform? parent) =>
+        PanelParts.TextEmoteButton(parent, TextEmoteSize, s_emote, s_locked, s_empty, 20f);
 
     private static SceneObject Slot(EmoteButton button)
     {
         button.SceneObject.AddComponent<EmoteSlot>().emoteButton = button;
         return button.SceneObject;
-    }
-
-    private static SceneObject Look(RectTransform parent, string name, Color colour)
-    {
-        var rect = RectTransform.Create(name, parent);
-        UiRects.Stretch(rect);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = colour;
-        image.RaycastTarget = false;
-        return rect.SceneObject;
     }
 
     private static AsyncImageLoader Picture(SceneObject look)

@@ -38,7 +38,6 @@ public static class MainQuestsPanelPlaceholder
     private static readonly Color s_backdrop = new(0.10f, 0.14f, 0.22f);
     private static readonly Color s_tabOn = new(0.95f, 0.86f, 0.62f);
     private static readonly Color s_tabOff = new(0.30f, 0.33f, 0.45f);
-    private static readonly Color s_badge = new(0.9f, 0.25f, 0.25f);
 
     /// <summary>Adds the screen's templates and maps the missions panel to it.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -173,25 +172,8 @@ public static class MainQuestsPanelPlaceholder
         button.DimIfNotInteractable = false;
         var tab = rect.SceneObject.AddComponent<TabButton>();
         tab.button = button;
-        var dot = RectTransform.Create("Badge", rect);
-        UiRects.Place(dot, new Vector2(1f, 1f), new Vector2(28f, 28f), new Vector2(-12f, -10f));
-        var group = dot.SceneObject.AddComponent<CanvasGroup>();
-        var image = dot.SceneObject.AddComponent<Image>();
-        image.Color = s_badge;
-        image.RaycastTarget = false;
-        var count = RectTransform.Create("Count", dot);
-        UiRects.Stretch(count);
-        var countText = count.SceneObject.AddComponent<TextBlock>();
-        countText.FontSize = 18f;
-        countText.Color = Color.White;
-        countText.Alignment = Alignment.MiddleCenter;
-        countText.RaycastTarget = false;
-        var badge = dot.SceneObject.AddComponent<Badge>();
-        badge.BadgeImage = image;
-        badge.BadgeText = countText;
-        badge.CanvasGroup = group;
-        badge.ShowCountInBadge = true;
-        tab.newBadge = badge;
+        tab.newBadge = PanelParts.CountBadge(rect, new Vector2(1f, 1f), new Vector2(28f, 28f), new Vector2(-12f, -10f), PanelParts.BadgeColour, 18f, Color.White,
+            checkConditionsAutomatically: false);
         rect.SceneObject.SetActive(true);
         return tab;
     }
