@@ -4,7 +4,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>Two sparks running along the edge of an upgradeable menu card, shown only while its visual is whole and still.</summary>
 public sealed class CardEdgeSparks : Behaviour

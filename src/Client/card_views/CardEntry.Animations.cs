@@ -8,7 +8,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // The appear (scale-in) animation of a listed card and the landing of a card dropping into the collection.
 public sealed partial class CardEntry

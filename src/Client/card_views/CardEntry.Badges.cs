@@ -2,7 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // The pooled marks over a card: the badge of a card not seen yet and the invalid-card indicator.
 public sealed partial class CardEntry

@@ -1,7 +1,7 @@
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // What lets a copy of a card look like the card it copies: the fade of its canvas and the frames of its animated parts.
 public sealed partial class CardEntry

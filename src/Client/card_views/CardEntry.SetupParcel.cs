@@ -3,7 +3,7 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 public sealed partial class CardEntry
 {

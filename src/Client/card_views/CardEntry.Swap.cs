@@ -1,7 +1,7 @@
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // The marks of a card being swapped between the collection and a deck: where it leaves and where it goes.
 public sealed partial class CardEntry

@@ -4,7 +4,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // The parts the entry's template sets; the entry reads them and never sets them.
 public sealed partial class CardEntry

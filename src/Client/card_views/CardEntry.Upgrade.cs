@@ -2,7 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // The upgrade mark and the edge sparks of a card that can be upgraded; both pooled until the next release.
 public sealed partial class CardEntry

@@ -5,7 +5,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Simulation.Utils;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // The card visual: taken from the fancy-card service, dressed from the set-up and scaled into the card root.
 public sealed partial class CardEntry

@@ -18,7 +18,7 @@ using Simulation.Utils;
 using Protomsg.Game.Cardspb;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>
 /// One card anywhere in the menus, drawn entirely from the options record its owner hands to <see cref="Setup"/>: the

@@ -8,7 +8,7 @@ using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>One row of card entries: fills its slots from a row description, left to right, dropping what does not fit.</summary>
 public sealed class CardRow : Behaviour, ICardRow

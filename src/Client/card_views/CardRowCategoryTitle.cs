@@ -6,7 +6,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>The title row above one collection state's cards.</summary>
 public sealed class CardRowCategoryTitle : Behaviour, ICardRow

@@ -14,7 +14,7 @@ using Protomsg.GameData.Chess;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.SimpleCard;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // The special-ability section: title, description with the ability's stat atoms, cost, skill level with the next
 // level's preview, picture, the button into the ability's inspection and the upgrade mark.

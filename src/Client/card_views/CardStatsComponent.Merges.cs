@@ -3,7 +3,7 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Engine.Tasks;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 // After a level-up: each increase folds into its value, one stat after the other, and the ability shows its next level.
 public partial class CardStatsComponent

@@ -1,6 +1,6 @@
 using Kestrune.Client.State.Cards;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 public partial class CardStatsComponent
 {

@@ -1,7 +1,6 @@
 using Kestrune.Client.Cards;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Cards.AbilityText;
@@ -15,7 +14,7 @@ using Protomsg.GameData.Rarities;
 using Protomsg.GameData;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>
 /// The card information under an inspected card: its activation with the activate button, its rarity, its battle
@@ -118,7 +117,7 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
         {
             return;
         }
-        CardActivation.SendActivation(_services, DestroyToken, card.Id);
+        CardActivationCall.Send(_services, DestroyToken, card.Id);
         activationRoot?.SetActive(false);
         _parcel.OnActivationCompleteCallback?.Invoke();
     }

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 public sealed partial class CardView
 {

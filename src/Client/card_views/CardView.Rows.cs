@@ -2,7 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.State.Cards;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 public sealed partial class CardView
 {

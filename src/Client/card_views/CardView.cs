@@ -13,7 +13,7 @@ using Protomsg.GameData.Cards;
 using Protomsg.GameData.Decks;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>
 /// The card collection grid: every ownable card, sorted, filtered against a deck, grouped by collection state under

@@ -1,6 +1,6 @@
 using Kestrune.Client.Ui.Widgets.Lists;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>The virtualised scroll of the card grid, over row views of either kind.</summary>
 public sealed class CardViewInfiniteScroller : KestruneInfiniteScroll<ICardRow>

@@ -7,7 +7,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>A card's 2D character portrait in a UI image, grey when asked.</summary>
 public sealed class CharacterProfileComponent : Behaviour, IServiceUser

@@ -3,7 +3,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.Corvel.Ids;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>A row view of the card grid: set up from its row description and the grid's per-row options.</summary>
 public interface ICardRow : IServiceUser, IComponent

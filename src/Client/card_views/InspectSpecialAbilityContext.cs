@@ -1,7 +1,7 @@
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Corvel.Ids;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>Opens the special-ability inspection on one card's ability.</summary>
 public sealed class InspectSpecialAbilityContext(CardEnum cardId, ulong specialAbilityId) : IPanelContext

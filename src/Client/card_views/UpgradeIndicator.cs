@@ -5,7 +5,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.CardViews;
 
 /// <summary>The animated chevrons on a card or ability that can be upgraded.</summary>
 public partial class UpgradeIndicator : Behaviour, IServiceUser

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
@@ -18,10 +18,10 @@ using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Xunit;
-using Display = Kestrune.Client.Menus.Components.CardEntry.CardEdgeSparksDisplay;
-using IndicatorState = Kestrune.Client.Menus.Components.UpgradeIndicator.IndicatorState;
+using Display = Kestrune.Client.CardViews.CardEntry.CardEdgeSparksDisplay;
+using IndicatorState = Kestrune.Client.CardViews.UpgradeIndicator.IndicatorState;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.CardViews;
 
 /// <summary>An entry with pooled upgrade-mark and edge-spark templates; no card service, so only the override makes a card upgradeable.</summary>
 public sealed class CardEntryIndicatorTests : HeadlessHost

@@ -1,12 +1,13 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Corvel.Ids;
@@ -26,7 +27,7 @@ using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
 using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.CardViews;
 
 public sealed class CardEntryTests : HeadlessHost
 {

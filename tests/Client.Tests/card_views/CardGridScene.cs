@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
@@ -8,7 +9,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.CardViews;
 
 /// <summary>
 /// A card grid as a screen holds it: a 1536 x 1200 scroll view on an overlay canvas with the grid and its scroll on

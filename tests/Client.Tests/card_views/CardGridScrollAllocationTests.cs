@@ -18,7 +18,7 @@ using Protomsg.Worldpb;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.CardViews;
 
 /// <summary>A grid of 120 owned cards, each with a pooled fancy-card visual, scrolled up and down.</summary>
 public sealed class CardGridScrollAllocationTests : HeadlessHost
@@ -49,7 +49,7 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         _uiCamera.Get()!.Camera = camera.AddComponent<Camera>();
         _scene = new CardGridScene(Host, _pool);
         _scene.View.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, _pool, _fancyCards, _uiCamera));
-        _scene.View.Setup(new Kestrune.Client.Menus.Components.CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name });
+        _scene.View.Setup(new Kestrune.Client.CardViews.CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name });
     }
 
     private static ulong Card(int i) => 1000UL + (ulong)i;

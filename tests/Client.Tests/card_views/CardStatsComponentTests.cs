@@ -1,6 +1,6 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.CostButtons;
@@ -10,7 +10,7 @@ using Protomsg.GameData.Economy;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.CardViews;
 
 /// <summary>Fox's stats: the chess stat is the stat's number x 10 plus the power level.</summary>
 public sealed class CardStatsComponentTests : UiHost

@@ -1,5 +1,5 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Services.Pools;
@@ -17,7 +17,7 @@ using Protomsg.Worldpb;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.CardViews;
 
 /// <summary>
 /// A grid over nine ownable cards named so that sorting by name gives A1..A7 (owned), then Bear and Fox (obtainable);

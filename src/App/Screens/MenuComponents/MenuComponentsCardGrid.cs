@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Placeholders.Menus.Decks;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;

@@ -22,7 +22,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Dialogue;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 
 /// <summary>
 /// The play button of a menu screen: labelled with the verb of the battle mode it would start, it checks the price

@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Menus.Components;
 using Kestrune.Client.State.Campaign;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
@@ -6,7 +7,7 @@ using Kestrune.Engine.World;
 using Protomsg.Game.Ftuepb;
 using Protomsg.GameData.BattleMode;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 
 /// <summary>
 /// A slot button bound to one campaign position: it starts the battle at the selected flow pointer and shows the

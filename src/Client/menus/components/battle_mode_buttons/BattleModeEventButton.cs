@@ -1,9 +1,10 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Events;
 using Protomsg.Game.Calendarprogresspb;
 using Protomsg.GameData.BattleMode;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 
 /// <summary>
 /// A live event's play button on the event's battle-mode slot: dimmed while the event is not active, and still

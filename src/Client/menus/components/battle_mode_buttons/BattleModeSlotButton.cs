@@ -1,10 +1,11 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.World;
 using Protomsg.GameData.BattleMode;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 
 /// <summary>A play button for whatever battle mode the server currently puts in one battle-mode slot.</summary>
 public class BattleModeSlotButton : BattleModeButtonBase

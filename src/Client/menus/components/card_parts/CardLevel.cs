@@ -9,7 +9,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.CardParts;
 
 /// <summary>A card's level label, with a "+1" and a pulse when the card levels up.</summary>
 public sealed class CardLevel : Behaviour, IServiceUser

@@ -6,7 +6,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData;
 using Protomsg.GameData.Rarities;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.CardParts;
 
 /// <summary>A card's rarity label, hidden when the card's rarity is unknown.</summary>
 public sealed class CardRarity : Behaviour, IServiceUser

@@ -1,10 +1,11 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.State.Cards;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Decks;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.CardParts;
 
 /// <summary>One card slot of the deck widget: empty, or showing one card through its card entry.</summary>
 public sealed class CardSlotEntry : Behaviour, IServiceUser

@@ -1,8 +1,9 @@
+using Kestrune.Client.Menus.Components;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.CardParts;
 
 /// <summary>One star of a card's star row, filled or empty.</summary>
 public sealed class CardStar : Behaviour

@@ -1,7 +1,8 @@
+using Kestrune.Client.Menus.Components;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.CardParts;
 
 /// <summary>A card's row of up to six stars: the full ones filled, the rest empty and shown only when asked.</summary>
 public sealed class CardStars : Behaviour

@@ -14,7 +14,7 @@ using Protomsg.Game.Snapshotpb;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 using StatLine = Kestrune.Client.Menus.Cards.CardStatContainer.Parcel;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.CardParts;
 
 /// <summary>The power tab's stat lines of a card with what the next power level adds, redrawn when the cards fragment changes.</summary>
 public sealed class CardStatsPower : Behaviour, IServiceUser

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -11,7 +12,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Chess;
 using Protomsg.GameData.SimpleCard;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.CardParts;
 
 /// <summary>
 /// A card's special ability as a small card with its energy cost: the ability's simple card rendered into a raw image,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Panels;
@@ -11,7 +12,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Decks;
 using Protomsg.GameData.Dialogue;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.DeckEditing;
 
 /// <summary>
 /// The small menu over one card of the deck editor: its own copy of the card lies exactly over the tapped entry

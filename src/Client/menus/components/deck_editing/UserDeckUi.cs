@@ -1,7 +1,9 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Cards;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Corvel.Ids;
@@ -12,7 +14,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Decks;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.DeckEditing;
 
 /// <summary>
 /// The deck being edited: a fixed number of card slots that always show the deck's cards in the chosen order, the

@@ -10,7 +10,7 @@ using Protomsg.GameData.Albums;
 using Protomsg.GameData.Totalizer;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.Entries;
 
 /// <summary>One album of the collection screen: title, picture, progress from its totalizer and a badge while a reward waits.</summary>
 public sealed class AlbumEntry : Behaviour, IServiceUser

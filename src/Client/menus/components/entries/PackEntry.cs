@@ -10,7 +10,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Economy;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.Entries;
 
 /// <summary>
 /// A gacha pack's visual: the pack's own template (openable when this entry plays the opening), else the generic

@@ -1,7 +1,8 @@
+using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Rewards.Fanfare;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.Fanfares;
 
 /// <summary>A celebratory card-upgrade animation the fanfare panel plays: set up, played, ticked until finished, released.</summary>
 public interface IFanfareSequence

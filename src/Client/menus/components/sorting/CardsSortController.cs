@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.State.SaveGames;
@@ -13,7 +14,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.Sorting;
 
 /// <summary>
 /// The card order menu: a toggle opens one button per order; choosing one saves it, tells the owner and closes the

@@ -4,7 +4,7 @@ using Kestrune.Client.Ui.Images;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.Sorting;
 
 /// <summary>One card order in the sort menu: its icon and label.</summary>
 public sealed class SortToggleButton : Behaviour

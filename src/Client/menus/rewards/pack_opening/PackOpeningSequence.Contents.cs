@@ -1,7 +1,7 @@
 using System.Globalization;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Widgets.Goodies;

@@ -1,6 +1,7 @@
 using Kestrune.Client.Audio;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Menus.Rewards.Interactions;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Features;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Campaign;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Menus.Quests;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Collection;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Placeholders.Menus.Decks;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Ui.Game;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
+using Kestrune.Client.Menus.Components.DeckEditing;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Placeholders.Menus.Collection;

@@ -2,6 +2,7 @@ using Kestrune.Client.Battle;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.State.Campaign;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.SaveGames;
@@ -33,7 +34,7 @@ using Protomsg.GameData.Engine;
 using Protomsg.GameData.Ftue;
 using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.BattleModeButtons;
 
 /// <summary>
 /// A menu's services around battle-mode buttons, over a small world: a mode with its own verb, one without a verb on
@@ -140,7 +141,7 @@ public abstract class BattleModeButtonFixture : WidgetHost
     internal RecordingHapticsService Haptics => (RecordingHapticsService)_haptics.Get()!;
 
     /// <summary>A battle-mode button of kind <typeparamref name="T"/> on a text button; <paramref name="setup"/> runs before it gets its services.</summary>
-    protected T MakeModeButton<T>(Action<T>? setup = null) where T : Kestrune.Client.Menus.Components.BattleModeButtonBase, new()
+    protected T MakeModeButton<T>(Action<T>? setup = null) where T : Kestrune.Client.Menus.Components.BattleModeButtons.BattleModeButtonBase, new()
     {
         var button = Make<UITextButton>(new System.Numerics.Vector2(400f, 300f), (b, visual) =>
         {
@@ -154,7 +155,7 @@ public abstract class BattleModeButtonFixture : WidgetHost
         return mode;
     }
 
-    protected static string LabelOf(Kestrune.Client.Menus.Components.BattleModeButtonBase mode) => mode.button!.Text!.TextComponent.Text;
+    protected static string LabelOf(Kestrune.Client.Menus.Components.BattleModeButtons.BattleModeButtonBase mode) => mode.button!.Text!.TextComponent.Text;
 
     protected void TapButton() => Tap(new System.Numerics.Vector2(400f, 300f));
 

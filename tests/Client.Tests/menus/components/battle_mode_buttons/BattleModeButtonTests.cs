@@ -1,7 +1,9 @@
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Menus.MissingResources;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Widgets.CostButtons;
@@ -14,7 +16,7 @@ using Protomsg.GameData.Economy;
 using Xunit;
 using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.BattleModeButtons;
 
 public sealed class BattleModeButtonTests : BattleModeButtonFixture
 {

@@ -1,12 +1,13 @@
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Engine.World;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.CardParts;
 
 public sealed class CardLevelAndRarityTests : HeadlessHost
 {

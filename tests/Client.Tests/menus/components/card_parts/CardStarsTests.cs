@@ -1,10 +1,12 @@
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.CardParts;
 
 public sealed class CardStarsTests : HeadlessHost
 {

@@ -1,13 +1,14 @@
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Engine.World;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.CardParts;
 
 /// <summary>The power tab's lines for Fox; a stat is its number x 10 plus the power level.</summary>
 public sealed class CardStatsPowerTests : HeadlessHost

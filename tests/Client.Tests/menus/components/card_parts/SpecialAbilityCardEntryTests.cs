@@ -1,5 +1,7 @@
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
@@ -8,7 +10,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.CardParts;
 
 public sealed class SpecialAbilityCardEntryTests : HeadlessHost
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.CardViews;
+using Kestrune.Client.Menus.Components.DeckEditing;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
@@ -16,9 +18,9 @@ using Protomsg.GameData.Decks;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
-using Mode = Kestrune.Client.Menus.Components.CardContextMenu.ContextMenuMode;
+using Mode = Kestrune.Client.Menus.Components.DeckEditing.CardContextMenu.ContextMenuMode;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.DeckEditing;
 
 /// <summary>
 /// The context menu (a 200 x 300 menu whose own card sits 40 units above its centre) over two grid entries showing Fox

@@ -1,8 +1,11 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GlobalAssets;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
+using Kestrune.Client.Menus.Components.DeckEditing;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Corvel.Ids;
@@ -16,7 +19,7 @@ using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.DeckEditing;
 
 /// <summary>
 /// A three-slot deck widget over the card fixture (Fox and Owl owned, so they sort first); a card's power stat is 100 x

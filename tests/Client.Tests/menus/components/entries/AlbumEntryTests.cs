@@ -1,8 +1,9 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.World;
@@ -19,7 +20,7 @@ using Protomsg.Worldpb;
 using Xunit;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.Entries;
 
 /// <summary>An album entry over a totalizer with checkpoints at 5, 10 and 20 (asset 70) and one without checkpoints (asset 71).</summary>
 public sealed class AlbumEntryTests : HeadlessHost

@@ -3,8 +3,10 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Sorting;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Logging;
@@ -15,7 +17,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Menus.Components;
+namespace Kestrune.Client.Tests.Menus.Components.Sorting;
 
 /// <summary>A sort menu on an overlay canvas over a pooled button template whose label starts at a chosen font size.</summary>
 public sealed class CardsSortControllerTests : HeadlessHost
