@@ -73,12 +73,7 @@ public static class MainMenuTabBarPlaceholder
     {
         var root = RectTransform.Create(tab.Label + "Tab", parent);
         root.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var on = RectTransform.Create("On", root);
-        UiRects.Stretch(on);
-        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
-        var off = RectTransform.Create("Off", root);
-        UiRects.Stretch(off);
-        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
+        var (on, off) = PanelParts.ToggleFaces(root, s_tabOn, s_tabOff);
         var label = RectTransform.Create("Label", root);
         UiRects.Stretch(label);
         var text = label.SceneObject.AddComponent<TextBlock>();

@@ -298,32 +298,8 @@ public static class ProfilePlaceholders
         return board;
     }
 
-    private static TabButton Tab(RectTransform bar, string name, int index, Kestrune.Client.Localization.Keys.LocalizedKey label)
-    {
-        var rect = RectTransform.Create(name, bar);
-        rect.SceneObject.SetActive(false);
-        rect.AnchorMin = new Vector2(index / 2f, 0f);
-        rect.AnchorMax = new Vector2((index + 1) / 2f, 1f);
-        rect.SizeDelta = new Vector2(-8f, 0f);
-        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var on = RectTransform.Create("On", rect);
-        UiRects.Stretch(on);
-        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
-        var off = RectTransform.Create("Off", rect);
-        UiRects.Stretch(off);
-        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
-        var text = PanelParts.Text(rect, "Label", new Vector2(0.5f, 0.5f), new Vector2(190f, 48f), 22f);
-        text.SetLocalizationReference(label, null);
-        text.TextComponent.Color = new Color(0.08f, 0.09f, 0.14f);
-        var button = rect.SceneObject.AddComponent<UIGenericButton>();
-        button.ToggleGroupOn = on.SceneObject;
-        button.ToggleGroupOff = off.SceneObject;
-        button.DimIfNotInteractable = false;
-        var tab = rect.SceneObject.AddComponent<TabButton>();
-        tab.button = button;
-        rect.SceneObject.SetActive(true);
-        return tab;
-    }
+    private static TabButton Tab(RectTransform bar, string name, int index, Kestrune.Client.Localization.Keys.LocalizedKey label) =>
+        PanelParts.ToggleTab(bar, name, index, 2, label, s_tabOn, s_tabOff, new Vector2(190f, 48f));
 
     private static (SceneObject Panel, Transform Holder) Grid(RectTransform box, string name, Vector2 anchor)
     {

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Emotes;
+using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
@@ -295,5 +297,45 @@ public static class PanelParts
         block.RaycastTarget = false;
         emote.emoteText = text.SceneObject.AddComponent<LocalizedUiText>();
         return emote;
+    }
+
+    /// <summary>The two faces of a toggle over the whole of <paramref name="rect"/>: the one shown while it is on, and the other.</summary>
+    public static (RectTransform On, RectTransform Off) ToggleFaces(RectTransform rect, Color on, Color off)
+    {
+        var onFace = RectTransform.Create("On", rect);
+        UiRects.Stretch(onFace);
+        onFace.SceneObject.AddComponent<Image>().Color = on;
+        var offFace = RectTransform.Create("Off", rect);
+        UiRects.Stretch(offFace);
+        offFace.SceneObject.AddComponent<Image>().Color = off;
+        return (onFace, offFace);
+    }
+
+    /// <summary>
+    /// Tab <paramref name="index"/> of <paramref name="count"/> side by side across <paramref name="bar"/>: its toggle
+    /// faces, its dark label of <paramref name="labelSize"/>, and the badge <paramref name="badge"/> puts on it, if any.
+    /// </summary>
+    public static TabButton ToggleTab(RectTransform bar, string name, int index, int count, LocalizedKey label, Color on, Color off, Vector2 labelSize,
+        Func<RectTransform, Badge>? badge = null)
+    {
+        var rect = RectTransform.Create(name, bar);
+        rect.SceneObject.SetActive(false);
+        rect.AnchorMin = new Vector2(index / (float)count, 0f);
+        rect.AnchorMax = new Vector2((index + 1) / (float)count, 1f);
+        rect.SizeDelta = new Vector2(-8f, 0f);
+        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var (onFace, offFace) = ToggleFaces(rect, on, off);
+        var text = Text(rect, "Label", new Vector2(0.5f, 0.5f), labelSize, 22f);
+        text.SetLocalizationReference(label, null);
+        text.TextComponent.Color = new Color(0.08f, 0.09f, 0.14f);
+        var button = rect.SceneObject.AddComponent<UIGenericButton>();
+        button.ToggleGroupOn = onFace.SceneObject;
+        button.ToggleGroupOff = offFace.SceneObject;
+        button.DimIfNotInteractable = false;
+        var tab = rect.SceneObject.AddComponent<TabButton>();
+        tab.button = button;
+        tab.newBadge = badge?.Invoke(rect);
+        rect.SceneObject.SetActive(true);
+        return tab;
     }
 }
