@@ -86,6 +86,15 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("key F12", Kestrune.Engine.Input.FunctionKey.F12)]
+    [InlineData("key f1", Kestrune.Engine.Input.FunctionKey.F1)]
+    public void A_key_step_names_a_function_key_in_either_case(string line, Kestrune.Engine.Input.FunctionKey key)
+    {
+        var step = InputScript.Parse(line).Steps.Single();
+        Assert.Equal((ScriptStepKind.Key, key), (step.Kind, step.Key));
+    }
+
+    [Theory]
     [InlineData("jump", "line 1: \"jump\" is not a step")]
     [InlineData("wait 3", "line 1: a wait is")]
     [InlineData("wait phase Lunch", "line 1: \"Lunch\" is not a battle phase")]
@@ -127,8 +136,6 @@ public sealed class InputScriptTests
     [InlineData("drag card 0 to cell 1 1 hold\nhold Card 1", "line 2: the held drag must be released first")]
     public void A_line_that_is_not_a_step_is_refused_with_its_number(string text, string message)
     {
-        // A step naming a function key is read whatever its case.
-        Assert.Equal(Kestrune.Engine.Input.FunctionKey.F12, InputScript.Parse("key f12").Steps[0].Key);
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
 
         Assert.StartsWith(message, error.Message);
