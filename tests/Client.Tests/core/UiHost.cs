@@ -56,6 +56,12 @@ public abstract class UiHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        DisposeMore();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What a derived fixture releases after the host.</summary>
+    protected virtual void DisposeMore()
+    {
     }
 }
