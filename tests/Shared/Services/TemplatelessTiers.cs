@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -16,6 +17,9 @@ namespace Kestrune.Testing;
 /// </summary>
 public static class TemplatelessTiers
 {
+    // The builder's settings name a data folder; only the save game uses it.
+    private const string NoDataFolder = "";
+
     /// <summary>A builder over <paramref name="settings"/>; the template loads' releases go to <paramref name="releases"/>.</summary>
     public static ServiceBuilder Builder(GameManagerSettings settings, List<Action> releases, Func<Exception, bool>? fatalNetworkErrors = null)
     {
@@ -34,6 +38,16 @@ public static class TemplatelessTiers
             .Leave(Ruzizo.Quality)
             .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>());
     }
+
+    /// <summary>
+    /// A builder of only <paramref name="slots"/> (see <see cref="ServiceBuilder.Only"/>), keeping the save game in
+    /// <paramref name="dataFolder"/> when it is one of them; nothing it builds loads a template.
+    /// </summary>
+    public static ServiceBuilder Only(string dataFolder, params IServiceRef[] slots) =>
+        Builder(new GameManagerSettings { DataFolder = dataFolder }, []).Only(slots);
+
+    /// <summary>A builder of only <paramref name="slots"/>, none of which keeps anything on disk.</summary>
+    public static ServiceBuilder Only(params IServiceRef[] slots) => Only(NoDataFolder, slots);
 
     /// <summary>Builds <paramref name="tier"/> and below over <paramref name="dataFolder"/> with the game's own services.</summary>
     public static void Build(string dataFolder, ServiceTier tier)

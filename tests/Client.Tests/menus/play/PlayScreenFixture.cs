@@ -74,8 +74,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
         var data = TestWorlds.WithSettingsOnly();
         BuildWorld(data);
         EditWorld(data);
-        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _folder }, [])
-            .Only(Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.BattleEvents,
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.BattleEvents,
                 Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass, Ruzizo.Profile,
                 Ruzizo.OnboardingFunnel, Ruzizo.FTUE)
             .BuildNow(ServiceTier.Menu);

@@ -45,8 +45,7 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _folder }, [])
-            .Only(Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests)
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests)
             .BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
         var goodies = new ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
