@@ -148,17 +148,14 @@ public sealed class PackOpeningWindowTests
     private static ServiceCollection Services(WindowScene scene)
     {
         scene.Host.Content.AddAsset(AudioPreferences, () => new AudioServicePreferences());
-        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Cards, Ruzizo.Stash, Ruzizo.Features, Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.Audio)
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Goodies, Ruzizo.Cards, Ruzizo.Stash, Ruzizo.Features, Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.Audio)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
             .Use(Ruzizo.Audio, static () => new TavroAudioService(CancellationToken.None, new AssetReference(AudioPreferences)))
             .BuildNow(ServiceTier.Menu);
         var data = new Protomsg.Worldpb.ClientGameData();
         data.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } });
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
-        // The goodie views' service sits in a slot of the test's own: with the game's goodie slot filled, the revealed
-        // item is drawn as a goodie rather than in its card view.
-        var goodies = new ServiceDefinition<GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), null, Ruzizo.Pooling);
-        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, goodies, Ruzizo.Cards, Ruzizo.Stash, Ruzizo.OnboardingFunnel, Ruzizo.Dialogue,
+        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Goodies, Ruzizo.Cards, Ruzizo.Stash, Ruzizo.OnboardingFunnel, Ruzizo.Dialogue,
             Ruzizo.Features, Ruzizo.Audio);
     }
 
