@@ -41,7 +41,7 @@ public abstract class CampaignScreenFixture : GamePanelFixture
     public const ulong EngineSettings = 3399;
 
     // The test's copy of the sample world, edited below.
-    private readonly SampleWorldLease _world = SampleWorldPool.RentToEdit();
+    private readonly WorldLease _world = WorldPool.Sample.RentToEdit();
 
     protected CampaignScreenFixture()
     {

@@ -39,7 +39,7 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
     private const ulong Main = 7;
     private const ulong Achievements = 8;
     private readonly string _folder = Directory.CreateTempSubdirectory("quests-panel").FullName;
-    private readonly SampleWorldLease _world = SampleWorldPool.Rent();
+    private readonly WorldLease _world = WorldPool.Sample.Rent();
 
     public MainQuestsPanelTests()
     {

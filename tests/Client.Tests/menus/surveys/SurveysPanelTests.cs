@@ -16,7 +16,9 @@ public sealed class SurveysPanelTests : MenuScreenFixture
 {
     private const ulong SampleSurvey = 3341;
 
+    // The screen keeps a question's picks in the survey's data.
     public SurveysPanelTests()
+        : base(editsWorld: true)
     {
         SurveysPlaceholder.Register(Host.Content, PanelConfiguration);
         Server.Script(GameServerApiClient.ConsumeSurveyAPIPath, new ScriptedReply.Success(new ConsumeSurveyResponse()));

@@ -2,14 +2,16 @@ using Protomsg.Worldpb;
 
 namespace Kestrune.Client.Tests.World;
 
-/// <summary>One test's copy of the sample world from <see cref="SampleWorldPool"/>; disposing it ends the loan.</summary>
-internal sealed class SampleWorldLease : IDisposable
+/// <summary>One test's copy of a world from a <see cref="WorldPool"/>; disposing it ends the loan.</summary>
+internal sealed class WorldLease : IDisposable
 {
+    private readonly WorldPool _pool;
     private readonly bool _returns;
     private bool _ended;
 
-    internal SampleWorldLease(ClientGameData world, bool returns)
+    internal WorldLease(WorldPool pool, ClientGameData world, bool returns)
     {
+        _pool = pool;
         World = world;
         _returns = returns;
     }
@@ -25,7 +27,7 @@ internal sealed class SampleWorldLease : IDisposable
         _ended = true;
         if (_returns)
         {
-            SampleWorldPool.Return(World);
+            _pool.Return(World);
         }
     }
 }
