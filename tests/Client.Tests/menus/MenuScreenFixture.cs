@@ -1,4 +1,3 @@
-using Google.Protobuf;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;

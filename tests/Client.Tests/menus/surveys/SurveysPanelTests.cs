@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Placeholders.Menus.Surveys;
