@@ -1,0 +1,12 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Cardlane.Cards;
+
+/// <summary>The scene object of one card of the match.</summary>
+public class TheaterCardGo : Behaviour
+{
+    public CardInstance? CardInstance { get; private set; }
+
+    public CardInstanceIdentifier Identifier => CardInstance?.Identifier ?? default;
+}
