@@ -5,4 +5,7 @@ namespace Kestrune.Client.Level.Cardlane.Cards;
 /// <summary>The local player's hand of cards.</summary>
 public class PlayerHand : ComponentTheaterSystem<PlayerHandSettings>
 {
+    public virtual void AfterConfigReceived()
+    {
+    }
 }

@@ -7,5 +7,10 @@ public class HalfLane : Behaviour
 {
     public CardLane.Simulation.Match.Space.HalfLane PosHalfLane { get; private set; }
 
+    /// <summary>Whether the lane power display may show at all.</summary>
+    public bool PowerFeatureEnabled { get; private set; } = true;
+
+    public void SetFeatureEnabled(bool featureEnabled) => PowerFeatureEnabled = featureEnabled;
+
     public void Setup(CardLane.Simulation.Match.Space.HalfLane posHalfLane) => PosHalfLane = posHalfLane;
 }
