@@ -14,4 +14,12 @@ public class TheaterCardGo : Behaviour
     public void SetShieldsAllowed(bool allowed) => ShieldsAllowed = allowed;
 
     public CardInstanceIdentifier Identifier => CardInstance?.Identifier ?? default;
+
+    /// <summary>Binds the object to its card instance, once the match's registry made it.</summary>
+    public void SetCardInstance(CardInstance cardInstance) => CardInstance = cardInstance;
+
+    /// <summary>The card came to rest in a board slot.</summary>
+    public virtual void OnAssignedToSlot()
+    {
+    }
 }
