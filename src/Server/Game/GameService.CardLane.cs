@@ -62,11 +62,9 @@ public sealed partial class GameService
             botName = mode.Pve.BotConfig?.BotNameSpecific ?? string.Empty;
         }
 
-        var deck = new ResolvedDeckData { CardBacksideEnumId = CardLaneForcedDeck(mode)?.BaseDeckData.CardBacksideEnumId ?? 0 };
-        foreach (ulong card in CardLaneDeckPlayed(mode, player))
-        {
-            deck.Cards.Add(new ResolvedDeckCard { CardEnumId = card, StarLevel = 1 });
-        }
+        ResolvedDeckData deck = ResolvedDeck(CardLaneDeckPlayed(mode, player), CardLaneForcedDeck(mode)?.BaseDeckData.CardBacksideEnumId ?? 0);
+        ulong botDeckId = _world.Data.Bots.FirstOrDefault(bot => bot.Header?.Id == botId)?.Common?.Deck?.PreMadeDeckId ?? 0;
+        var botDeck = botDeckId == 0 ? null : _world.Data.Decks.FirstOrDefault(d => d.Header?.Id == botDeckId)?.BaseDeckData;
 
         return new StartBattleModeResponse.Types.Ccg
         {
@@ -78,10 +76,22 @@ public sealed partial class GameService
                 IsBot = true,
                 PlayerProfile = new PlayerProfile { DisplayName = botName },
                 BotConfig = new BotConfiguration { BotDataId = botId },
-                Config = new PlayerConfiguration(),
+                // The bot plays its own premade deck; a bot without one gets an empty deck, which the match refuses.
+                Config = new PlayerConfiguration { ResolvedDeck = ResolvedDeck(botDeck?.CardEnumIds ?? [], botDeck?.CardBacksideEnumId ?? 0) },
             },
             EmbeddedSimulation = true,
         };
+    }
+
+    private static ResolvedDeckData ResolvedDeck(IEnumerable<ulong> cards, ulong backside)
+    {
+        var deck = new ResolvedDeckData { CardBacksideEnumId = backside };
+        foreach (ulong card in cards)
+        {
+            deck.Cards.Add(new ResolvedDeckCard { CardEnumId = card, StarLevel = 1 });
+        }
+
+        return deck;
     }
 
     /// <summary>
