@@ -36,6 +36,9 @@ public sealed partial class GameService
             StartBattleModeRequest.RequestTypeOneofCase.Dev => _world.BattleMode(request.Dev.BattleModeAssetId),
             StartBattleModeRequest.RequestTypeOneofCase.Slot when pointer is not null => _world.BattleMode(CampaignProgress.BattleModeOf(_world, pointer)),
             StartBattleModeRequest.RequestTypeOneofCase.Slot when eventMode != 0 => _world.BattleMode(eventMode),
+            // A slot neither the campaign nor an event holds plays the mode it currently names.
+            StartBattleModeRequest.RequestTypeOneofCase.Slot when player.BattleModeSlots.GetValueOrDefault(slot) is { FlowPointer: null, CurrentBattleModeAssetId: > 0 } own
+                => _world.BattleMode(own.CurrentBattleModeAssetId),
             _ => null,
         };
         if (mode is null || mode.Header?.State != AssetHeader.Types.AssetStateType.Active)
