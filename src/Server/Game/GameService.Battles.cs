@@ -38,7 +38,7 @@ public sealed partial class GameService
             StartBattleModeRequest.RequestTypeOneofCase.Slot when eventMode != 0 => _world.BattleMode(eventMode),
             // A slot neither the campaign nor an event holds plays the mode it currently names.
             StartBattleModeRequest.RequestTypeOneofCase.Slot when player.BattleModeSlots.GetValueOrDefault(slot) is { FlowPointer: null, CurrentBattleModeAssetId: > 0 } own
-                => _world.BattleMode(own.CurrentBattleModeAssetId),
+                && !player.BattleEvents.Values.Any(held => held.BattleModeSlotId == slot) => _world.BattleMode(own.CurrentBattleModeAssetId),
             _ => null,
         };
         if (mode is null || mode.Header?.State != AssetHeader.Types.AssetStateType.Active)

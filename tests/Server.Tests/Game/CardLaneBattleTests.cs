@@ -12,6 +12,7 @@ public sealed class CardLaneBattleTests : IDisposable
 {
     private const ulong CardLaneMode = 2031;
     private const ulong Gold = 21;
+    private const ulong CardLaneSlot = 103101;
 
     private readonly ServerFixture _server = new();
 
@@ -35,6 +36,22 @@ public sealed class CardLaneBattleTests : IDisposable
         Assert.All(ccg.SimConfigPlayer.Config.ResolvedDeck.Cards, card => Assert.InRange(card.CardEnumId, 103001UL, 103018UL));
         Assert.True(ccg.SimConfigBot.IsBot);
         Assert.Equal((3054UL, "Lane Keeper"), (ccg.SimConfigBot.BotConfig.BotDataId, ccg.SimConfigBot.PlayerProfile.DisplayName));
+        // The bot's own premade deck (3058), without which the match cannot be set up.
+        Assert.Equal(12, ccg.SimConfigBot.Config.ResolvedDeck.Cards.Count);
+        Assert.Contains(ccg.SimConfigBot.Config.ResolvedDeck.Cards, card => card.CardEnumId == 103009UL);
+    }
+
+    [Fact]
+    public void A_new_players_card_lane_slot_plays_the_match_against_the_bot()
+    {
+        var session = _server.Login();
+
+        var start = session.Call("/api/battle-mode/start", new StartBattleModeRequest { Slot = new StartBattleModeRequest.Types.SlotArgs { SlotId = CardLaneSlot } })
+            .As(StartBattleModeResponse.Parser);
+
+        Assert.Equal(StartBattleModeResponse.Types.Status.Success, start.Status);
+        Assert.Equal(StartBattleModeResponse.EngineOneofCase.Ccg, start.EngineCase);
+        Assert.Equal(3020UL, start.Ccg.SimMatchConfig.MatchRulesId);
     }
 
     [Fact]
