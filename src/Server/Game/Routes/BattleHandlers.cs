@@ -20,7 +20,7 @@ using static Kestrune.Server.Game.Routes.QuestProgress;
 namespace Kestrune.Server.Game.Routes;
 
 /// <summary>The battle paths: starting a battle mode, saving its deck and placement, and ending it with its rewards.</summary>
-public sealed class BattleHandlers(HandlerServices services, QuestProgress quests) : IRouteGroup
+public sealed partial class BattleHandlers(HandlerServices services, QuestProgress quests) : IRouteGroup
 {
     private readonly GameWorld _world = services.World;
     private readonly ServerRules _rules = services.Rules;

@@ -6,9 +6,9 @@ using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.MatchResult;
 using Kestrune.Server.Storage;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+public sealed partial class BattleHandlers
 {
     /// <summary>Whether the mode is a card-lane match against the bot: a plain one or a scripted one.</summary>
     private static bool IsCardLane(BattleModeData mode) =>
