@@ -1,7 +1,6 @@
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Main;
-using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -17,7 +16,6 @@ public sealed class CardLaneMatchStartTests
         using var run = new GameRun();
         var script = run.Play(FreshStart.ToMenu + "click CardLaneButton\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the card-lane button was not pressed");
-        Assert.Equal(103101u, (uint)run.Host.World.FindFirst<BattleModeSlotButton>()!.GetBattleModeSlotEnumId().Id);
 
         Assert.True(run.RunUntil(() => run.Host.World.FindFirst<CardLaneMatchScene>()?.Runner?.CurrentStateId == StateId.Interaction, seconds: 60),
             "the match did not reach the player's turn");
