@@ -1,0 +1,8 @@
+using Kestrune.Client.Level.Cardlane.Main;
+
+namespace Kestrune.Client.Level.Cardlane.Hud;
+
+/// <summary>The first-generation root of the match's HUD.</summary>
+public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
+{
+}
