@@ -1,7 +1,6 @@
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;

@@ -8,6 +8,8 @@ using Protomsg.GameData.TheaterFeatureFlags;
 using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Input;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Cards;
 
 namespace Kestrune.Client.Level.Cardlane.Interactions;
 
@@ -46,7 +48,7 @@ public partial class CardMoveInteraction : InteractionBase
 
     public bool HasUndoEntries => _undoEntries.Count > 0;
 
-    private bool UndoEnabled => _theaterRegistry?.Get()?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.Undo) != true;
+    public bool UndoEnabled => _theaterRegistry?.Get()?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.Undo) != true;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -379,7 +381,7 @@ public partial class CardMoveInteraction : InteractionBase
 
     public void ShowCardOutline(CardInstanceIdentifier cardId, bool show)
     {
-        if (_theaterRegistry?.Get()?.CardsById.TryGetValue(cardId.Id, out TheaterCardGo? card) == true)
+        if (_theaterRegistry?.Get()?.CardsById.TryGetValue(cardId, out TheaterCardGo? card) == true)
         {
             card.ShowCardOutline(show);
         }

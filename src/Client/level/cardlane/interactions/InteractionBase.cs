@@ -1,6 +1,7 @@
 using Kestrune.Core.Services;
 using Protomsg.GameData.ScriptedMatches;
 using ActionToOverride = Protomsg.GameData.ScriptedMatches.TheaterUiBehaviorOverride.Types.ActionToOverride;
+using Kestrune.Client.Level.Cardlane.Presentation;
 
 namespace Kestrune.Client.Level.Cardlane.Interactions;
 

@@ -16,6 +16,8 @@ using Protomsg.Game.Reminderspb;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Utils;
 using ComparisonOperatorType = Kestrune.CardLane.Simulation.Match.ObjectWithIntValueFilter<Kestrune.CardLane.Simulation.Match.Space.HalfLane>.ComparisonOperatorType;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Main;
 
 namespace Kestrune.Client.Level.Cardlane.Reminders;
 
@@ -253,7 +255,7 @@ public sealed class ReminderSystem : ITheaterSystem
     }
 
     /// <summary>The turn input the player would send now: his moves of the turn and the toggled dash lanes.</summary>
-    private static TurnInput BuildTurnInput(SimulationInstance simulation, InteractionSystem? interactions)
+    private static TurnInput BuildTurnInput(SimulationInstance simulation, IInteractions? interactions)
     {
         var input = new TurnInput
         {

@@ -1,11 +1,10 @@
-using Kestrune.Client.Boot.Pooling;
-using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Boot.Pooling;
+namespace Kestrune.Client.Tests.Ui.Services.Pools;
 
 public sealed class AmortizedPoolingServiceTests : HeadlessHost
 {

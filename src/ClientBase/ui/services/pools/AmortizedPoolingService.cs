@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 
-namespace Kestrune.Client.Boot.Pooling;
+namespace Kestrune.Client.Ui.Services.Pools;
 
 /// <summary>
 /// Fills pools over several frames instead of one: one pool step at a time (the first step of a key only starts

@@ -1,6 +1,6 @@
 using Kestrune.Client.Core.Content;
 
-namespace Kestrune.Client.Boot.Pooling;
+namespace Kestrune.Client.Ui.Services.Pools;
 
 /// <summary>A preload job built by its caller: counts by asset key, the keys in the order they were first registered.</summary>
 public sealed class AmortizedPoolingPreload : IAmortizedPoolingPreload

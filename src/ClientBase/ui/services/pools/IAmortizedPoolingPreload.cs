@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Pooling;
+namespace Kestrune.Client.Ui.Services.Pools;
 
 /// <summary>One job of <see cref="AmortizedPoolingService"/>: which templates to pool, how many of each, and the time each frame may spend.</summary>
 public interface IAmortizedPoolingPreload

@@ -1,0 +1,12 @@
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Cardlane.Field;
+
+/// <summary>One lane across both halves of the board.</summary>
+public class FullLane : Behaviour
+{
+    public Lane PosLane { get; private set; }
+
+    public void Setup(Lane posLane) => PosLane = posLane;
+}

@@ -1,0 +1,8 @@
+using Kestrune.Client.Level.Cardlane.Main;
+
+namespace Kestrune.Client.Level.Cardlane.Playback;
+
+/// <summary>The one sequence player of the presentation's items.</summary>
+public class PlaybackSystem : TheaterSystem
+{
+}
