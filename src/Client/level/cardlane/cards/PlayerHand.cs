@@ -58,6 +58,10 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSettings>
         }
     }
 
+    public virtual void AfterConfigReceived()
+    {
+    }
+
     private sealed class HandPosition(PlayerHand hand, Transform transform) : ICardAssignable
     {
         public Transform Transform { get; } = transform;

@@ -17,6 +17,11 @@ public class TheaterCardGo : Behaviour
 
     public CardInstance? CardInstance { get; private set; }
 
+    /// <summary>Whether the card's renderer may show its shield.</summary>
+    public bool ShieldsAllowed { get; private set; } = true;
+
+    public void SetShieldsAllowed(bool allowed) => ShieldsAllowed = allowed;
+
     public CardInstanceIdentifier Identifier => CardInstance?.Identifier ?? default;
 
     public int CustomId { get; set; }

@@ -8,5 +8,9 @@ public class FullLane : Behaviour
 {
     public Lane PosLane { get; private set; }
 
+    public bool ScoreDisplayShown { get; private set; }
+
+    public void ShowScoreDisplay(bool show) => ScoreDisplayShown = show;
+
     public void Setup(Lane posLane) => PosLane = posLane;
 }

@@ -10,4 +10,12 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     /// <summary>The camera that looks at the theater (the board); none until the presentation sets one.</summary>
     [field: Authored]
     public Camera? TheaterCamera { get; set; }
+
+    public virtual void CreateDashCameras(SceneObject? template)
+    {
+    }
+
+    public virtual void CreateLaneCameras(IReadOnlyDictionary<CardLane.Simulation.Match.Space.Lane, System.Numerics.Vector3> lanePositions)
+    {
+    }
 }

@@ -16,6 +16,7 @@ using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Tasks;
 using Kestrune.Utils.Runtime;
 using Protomsg.GameData.MatchRules;
 using Protomsg.GameData;
@@ -49,6 +50,7 @@ public sealed partial class TheaterRegistry : ServiceByCollection, ITheaterCamer
     private readonly List<ITheaterSystem> _allSystems = [];
     private readonly UnionGate<Dependencies> _dependencyTracker = new();
     private readonly CancellationTokenSource _cancellation = new();
+    private readonly FrameScheduler _frames;
     private FullField? _field;
     private bool _systemsReadied;
 
@@ -57,6 +59,13 @@ public sealed partial class TheaterRegistry : ServiceByCollection, ITheaterCamer
     private ServiceRef<PerformanceReporter>? _performanceReporter;
     private ServiceRef<AmortizedPoolingService>? _amortizedPooling;
     private ServiceRef<GlobalAudioEvents>? _globalAudio;
+
+    /// <param name="frames">The frame loop the board's set-up waits on.</param>
+    public TheaterRegistry(FrameScheduler frames)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        _frames = frames;
+    }
 
     public FullField? Field => _field;
 
