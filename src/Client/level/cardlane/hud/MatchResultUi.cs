@@ -1,5 +1,9 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
+using Protomsg.Corvel;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
@@ -35,6 +39,14 @@ public class MatchResultUi : TheaterUiElementBase
     [field: Authored]
     public MatchLootResultUi? MatchLootPanel { get; set; }
 
+    /// <summary>The result's title: won, lost or draw (the match rules' own text when they give one).</summary>
+    [field: Authored]
+    public LocalizedUiText? TitleText { get; set; }
+
+    /// <summary>How long the title shows before the result screen goes on, in unscaled seconds.</summary>
+    [field: Authored]
+    public float SignpostingSeconds { get; set; } = 1.5f;
+
     public State CurrentState => _state;
 
     public bool IsDone => _state == State.Done;
@@ -56,10 +68,18 @@ public class MatchResultUi : TheaterUiElementBase
     {
     }
 
+    /// <summary>Shows the result's title and starts the end sequence.</summary>
     public void ShowResult(TurnOutput? output, Player localPlayer, MatchRulesData? matchRules)
     {
         _matchRules = matchRules;
         _gotResult = true;
+        _timeInCurrentState = 0f;
+        ShowTitle(output?.MatchResult, localPlayer, matchRules);
+        foreach (SceneObject hidden in HiddenInResults)
+        {
+            hidden.SetActive(false);
+        }
+
         if (_state != State.WaitingToStart)
         {
             SetState(State.WaitingToStart);
@@ -70,7 +90,7 @@ public class MatchResultUi : TheaterUiElementBase
     {
         _resolvedGameResult = result;
         _summaryAssetId = summaryAssetId;
-        _theaterRegistry = registry;
+        _theaterRegistry = registry ?? _registry;
         _endBattleApiComplete = true;
     }
 
@@ -89,6 +109,7 @@ public class MatchResultUi : TheaterUiElementBase
         {
             case State.Done:
                 MatchLootPanel?.Enable(false);
+                Registry?.InteractionSystem?.MatchResultContinue?.Toggle();
                 break;
             case State.ShowingLoot:
                 MatchLootPanel?.Enable(true);
@@ -112,7 +133,7 @@ public class MatchResultUi : TheaterUiElementBase
         _timeInCurrentState += unscaledDeltaTime;
         switch (_state)
         {
-            case State.WaitingToStart when _gotResult && _endBattleApiComplete:
+            case State.WaitingToStart when _gotResult && _endBattleApiComplete && _timeInCurrentState >= SignpostingSeconds:
                 if (_summaryAssetId != 0)
                 {
                     SetState(State.ShowingTrainerSummary);
@@ -134,6 +155,41 @@ public class MatchResultUi : TheaterUiElementBase
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>Objects the result screen hides (the board's controls), set by the HUD root.</summary>
+    public List<SceneObject> HiddenInResults { get; } = [];
+
+    public static LocalizedKey TitleKey(MatchResult? result, Player localPlayer, MatchRulesData? rules, out TextRef? rulesText)
+    {
+        MatchRulesTheaterPresentation? texts = rules?.TheaterPresentation;
+        if (result?.Type == MatchResultType.OneSideWins)
+        {
+            bool won = localPlayer.Team?.Side == result.WinningSide;
+            rulesText = won ? texts?.MatchResultWinText : texts?.MatchResultLoseText;
+            return won ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST;
+        }
+
+        rulesText = texts?.MatchResultDrawText;
+        return LocalizationEntries.MATCH_RESULT_DRAW_2;
+    }
+
+    private void ShowTitle(MatchResult? result, Player localPlayer, MatchRulesData? rules)
+    {
+        LocalizedKey key = TitleKey(result, localPlayer, rules, out TextRef? rulesText);
+        if (TitleText is not { } title)
+        {
+            return;
+        }
+
+        if (rulesText is not null && new LocalizedKey(rulesText).IsValid)
+        {
+            title.SetLocalizationTextRef(rulesText);
+        }
+        else
+        {
+            title.SetLocalizationReference(key, null);
         }
     }
 

@@ -2,7 +2,10 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Core.Build;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
+using Protomsg.GameData.MatchRules;
+using Simulation.Simulationmsg.Match.Output;
 using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime.Extensions;
 
@@ -55,6 +58,9 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     [field: Authored] public BonusRuleCalloutUi? BonusRuleCallout { get; set; }
 
     [field: Authored] public UndoCardPlaysUi? UndoCardPlays { get; set; }
+
+    /// <summary>Dash buttons of the HUD itself, for a board whose half lanes carry none; lane order.</summary>
+    [field: Authored] public List<DashLaneButton> DashLaneButtons { get; set; } = [];
 
     [field: Authored] public List<SceneObject> ObjectsToHideInResults { get; set; } = [];
 
@@ -149,16 +155,28 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
         }
     }
 
-    /// <summary>The HUD's frame step, in scaled seconds.</summary>
+    /// <summary>The HUD's frame step, in scaled seconds; the result screen runs on unscaled time.</summary>
     public override void Tick(float deltaTime)
     {
         ActionCalloutUi?.Advance(deltaTime);
         DamageOverlayUi?.Advance(deltaTime);
         TurnTimeoutUi?.UpdateTimeoutFlashOverlay(deltaTime);
+        MatchResultUi?.Advance(EngineHost.RequireCurrent().Time.UnscaledDeltaTime);
     }
 
-    /// <summary>The result screen's step runs on unscaled time.</summary>
-    public void TickUnscaled(float unscaledDeltaTime) => MatchResultUi?.Advance(unscaledDeltaTime);
+    /// <summary>The match is over: the controls go and the result screen shows the outcome.</summary>
+    public void ShowMatchResult(TurnOutput? output, Player localPlayer, MatchRulesData? matchRules)
+    {
+        if (MatchResultUi is not { } result)
+        {
+            return;
+        }
+
+        result.HiddenInResults.Clear();
+        result.HiddenInResults.AddRange(ObjectsToHideInResults);
+        result.Enable(true);
+        result.ShowResult(output, localPlayer, matchRules);
+    }
 
     protected override void OnCreated()
     {

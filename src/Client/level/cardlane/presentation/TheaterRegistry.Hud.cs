@@ -88,7 +88,7 @@ public sealed partial class TheaterRegistry
             }
         }
 
-        TheaterUi?.DashLaneSelectorUi?.Setup(buttons);
+        TheaterUi?.DashLaneSelectorUi?.Setup(buttons.Count > 0 ? buttons : TheaterUi.DashLaneButtons);
     }
 
     /// <summary>The in-match loot counter hidden, the damage overlay on, and the widgets follow the feature flags from now on.</summary>
@@ -98,7 +98,12 @@ public sealed partial class TheaterRegistry
         TheaterUi?.DamageOverlayUi?.Enable(true);
         FeatureStateChangedEvent -= ApplyFeatureToHud;
         FeatureStateChangedEvent += ApplyFeatureToHud;
+        EndBattleModeApiCompletedEvent -= ShowEndBattleResultOnHud;
+        EndBattleModeApiCompletedEvent += ShowEndBattleResultOnHud;
     }
+
+    private void ShowEndBattleResultOnHud(Protomsg.Player.Gameresult.ResolvedGameResult result, ulong summaryAssetId) =>
+        TheaterUi?.MatchResultUi?.OnEndBattleModeApiCompleted(result, summaryAssetId, null);
 
     private void ApplyFeatureToHud(TheaterFeature feature, bool enabled)
     {
