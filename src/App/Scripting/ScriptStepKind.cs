@@ -18,4 +18,8 @@ public enum ScriptStepKind
     Back,
     Shot,
     Quit,
+    WaitState,
+    DragHandToLane,
+    DragLaneToLane,
+    DragLaneToHand,
 }

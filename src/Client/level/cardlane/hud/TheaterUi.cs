@@ -24,6 +24,8 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     private readonly List<IServiceUser> _serviceUsers = [];
     private Action<MatchInstance, Player>? _ensureUiReflectsSimulationStateEvent;
     private IDebugUiController _debugUiInstance = new DummyDebugUiController();
+    private IServiceRef<Presentation.TheaterRegistry>? _registry;
+    private IServiceRef<Presentation.TheaterRunner>? _runner;
 
     [field: Authored] public Canvas? CanvasBelowPlayerHand { get; set; }
 
@@ -79,6 +81,12 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     public bool UndoButtonsEnabled { get; set; }
 
     public IDebugUiController DebugUi => _debugUiInstance;
+
+    /// <summary>The presentation this HUD shows, once its services are in.</summary>
+    public Presentation.TheaterRegistry? Registry => _registry?.Get();
+
+    /// <summary>The runner of the match, where the services hold one.</summary>
+    public Presentation.TheaterRunner? Runner => _runner?.Get();
 
     public float CardHeightAboveGround => systemSettings?.CardHandHeightAboveGround ?? 8f;
 
@@ -144,6 +152,8 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _registry);
+        sc.FulfillService(ref _runner, throwOnMissing: false);
         _serviceUsers.Clear();
         SceneObject.GetComponentsInChildren(_serviceUsers, true);
         foreach (IServiceUser user in _serviceUsers)

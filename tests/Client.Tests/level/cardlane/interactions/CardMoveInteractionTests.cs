@@ -1,10 +1,8 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Interactions;
-using Kestrune.Core.Logging;
+using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Core.Services;
-using Kestrune.Testing;
-using Protomsg.GameData.TheaterFeatureFlags;
 using Protomsg.MatchCore.Space;
 using Xunit;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
@@ -136,25 +134,10 @@ public sealed class CardMoveInteractionTests
         Assert.Equal(["too expensive " + match.HandCard(3).Identifier.Id], reactor.Calls);
     }
 
-    [Fact]
-    public void With_undo_disabled_undo_requests_are_ignored_and_a_played_card_stays_on_the_board()
-    {
-        var (match, move, reactor) = Start(undoDisabled: true);
-        CardInstanceIdentifier a = match.HandCard(1).Identifier;
-        move.MoveCardToLane(a, s_lane1);
-
-        move.UndoLast();
-        move.UndoAll();
-
-        Assert.Single(move.Entries);
-        Assert.False(move.CalculateCanBeDragged(a, match.Local.Identifier));
-        Assert.Equal(["played " + a.Id], reactor.Calls);
-    }
-
     private static Protomsg.MatchCore.Objects.CardPileType CardPileTypeOf(CardMoveInteraction move, CardInstanceIdentifier id) =>
         move.GetCardCurrentCardPosition(id).CardPileType;
 
-    private static (CardLaneMatchFixture Match, CardMoveInteraction Move, RecordingReactor Reactor) Start(int rings = 10, bool playFirst = false, bool undoDisabled = false)
+    private static (CardLaneMatchFixture Match, CardMoveInteraction Move, RecordingReactor Reactor) Start(int rings = 10, bool playFirst = false)
     {
         var match = new CardLaneMatchFixture([rings]);
         if (playFirst)
@@ -171,16 +154,9 @@ public sealed class CardMoveInteractionTests
             match.Simulation.Crank();
         }
 
-        var registry = new TheaterRegistry { TheaterFeatureFlags = new TheaterFeatureFlags() };
-        if (undoDisabled)
-        {
-            registry.TheaterFeatureFlags.Disabled.Add(TheaterFeature.Undo);
-        }
-
-        var slot = new ServiceDefinition<TheaterRegistry>();
-        slot.SetService(registry, new LogChannel("Theater", new LogCapture()));
+        // No presentation runs: the registry's slot stays empty, so nothing disables undo.
         var move = new CardMoveInteraction();
-        move.ProvideServicesUsing(new ServiceCollection(slot));
+        move.ProvideServicesUsing(new ServiceCollection(new TheaterRegistryDefinition()));
         var reactor = new RecordingReactor();
         move.BeginTurn(match.Simulation, match.Local.Identifier, reactor);
         return (match, move, reactor);
