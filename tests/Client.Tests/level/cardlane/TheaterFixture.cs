@@ -49,7 +49,7 @@ public abstract class TheaterFixture : HeadlessHost
             TheaterUi = Root.AddComponent<TheaterUi>(),
             LootSystem = Root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
-            InteractionSystem = new NoInteractions(),
+            InteractionSystem = new InteractionSystem(null, null),
             ZoneSystem = new ZoneSystem(),
             TheaterFeatureFlags = new TheaterFeatureFlags(),
             AnalyticsSystem = new AnalyticsSystem(),
@@ -124,9 +124,5 @@ public abstract class TheaterFixture : HeadlessHost
         public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride) => true;
 
         public override void ProvideServicesUsing(ServiceCollection sc) => Calls.Add("Services");
-    }
-
-    private sealed class NoInteractions : TheaterSystem, IInteractions
-    {
     }
 }
