@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Ui.Widgets.DragDrop;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.UiInput;
 
 namespace Kestrune.Client.Level.Cardlane.Interactions;
@@ -74,13 +75,17 @@ public class TheaterCardGoDragAndDropComponent3D : DragAndDropComponent3D<Theate
     protected override Vector3 GetItemDragPosition(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
     {
         Vector3 kept = item.GetPosition(DragTransformationContext.DraggingTransformation);
-        if (Camera is not { } camera || pointer is null)
-        {
-            return kept;
-        }
+        return Camera is { } camera && pointer is not null
+            ? PlaceOnPlane(camera.RayThroughScreen(pointer.Position), _theaterUi?.CardHeightAboveGround ?? 0f, kept)
+            : kept;
+    }
 
-        var ray = camera.RayThroughScreen(pointer.Position);
-        float height = _theaterUi?.CardHeightAboveGround ?? 0f;
+    /// <summary>
+    /// Where the ray meets the horizontal plane at the height; a ray parallel to it, or one that meets it only behind
+    /// its origin (a pointer above the horizon), keeps the card where it is rather than throwing it to the origin.
+    /// </summary>
+    public static Vector3 PlaceOnPlane(Ray ray, float height, Vector3 kept)
+    {
         float facing = Vector3.Dot(ray.Direction, Vector3.UnitY);
         if (MathF.Abs(facing) <= 1e-6f)
         {
