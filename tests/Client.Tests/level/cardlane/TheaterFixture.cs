@@ -32,7 +32,8 @@ public abstract class TheaterFixture : HeadlessHost
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-theater-").FullName;
     private readonly List<Action> _releases = [];
 
-    protected TheaterFixture()
+    /// <param name="hud">Builds the HUD root under the match's root; a bare root when none is given.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null)
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
@@ -46,7 +47,7 @@ public abstract class TheaterFixture : HeadlessHost
             Creator = Root.AddComponent<TheaterCreator>(),
             CameraSystem = Root.AddComponent<CameraSystem>(),
             PlayerHand = Root.AddComponent<PlayerHand>(),
-            TheaterUi = Root.AddComponent<TheaterUi>(),
+            TheaterUi = hud?.Invoke(Root) ?? Root.AddComponent<TheaterUi>(),
             LootSystem = Root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
             InteractionSystem = new InteractionSystem(null, null),
