@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Simulation.Simulationmsg.Match.Input;
 using static Kestrune.Client.Level.Cardlane.Interactions.CardMoveInteraction;
 
 namespace Kestrune.Client.Level.Cardlane.Presentation.States;
@@ -44,6 +45,34 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
 
             ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
         }
+    }
+
+    /// <summary>The player ended the turn with the end-turn control.</summary>
+    public bool EndTurnToggled => Interactions?.EndTurn?.Toggled == true;
+
+    /// <summary>The player's decisions of the turn: his card moves in the order first made, and the toggled dash lanes.</summary>
+    public TurnInput BuildTurnInput()
+    {
+        var input = new TurnInput { InputType = TurnInputType.PlayerInputs, GiveUp = false };
+        if (Registry is { } registry)
+        {
+            input.PlayerId = registry.LocalPlayer?.Identifier.Id ?? 0;
+            input.TurnNumber = registry.SimulationInstance.Registry.MatchInstance?.TurnNumber ?? 0;
+        }
+
+        if (Interactions is { } interactions)
+        {
+            interactions.CardMove?.ExtractPlayerInputsTo(input.Inputs);
+            if (interactions.DashLaneSelector is { } dashLanes)
+            {
+                foreach (int index in dashLanes.GetActiveToggleIndices())
+                {
+                    input.DashLaneIndices.Add((uint)(index + 1));
+                }
+            }
+        }
+
+        return input;
     }
 
     public void OnCardPlayed(uint cardInstanceId) => AfterCardChange();
