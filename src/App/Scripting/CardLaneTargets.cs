@@ -46,13 +46,12 @@ public sealed class CardLaneTargets
 
     private static Vector2? OnDisplay(Vector3 world)
     {
-        if (Camera is not { } camera)
+        if (Camera is not { } camera || EngineHost.Current?.Display is not { } display)
         {
             return null;
         }
 
         var screen = camera.WorldToScreen(world);
-        var display = EngineHost.RequireCurrent().Display;
         var point = new Vector2(screen.X, display.Height - screen.Y);
         return screen.Z > 0f && point.X >= 0f && point.Y >= 0f && point.X < display.Width && point.Y < display.Height ? point : null;
     }

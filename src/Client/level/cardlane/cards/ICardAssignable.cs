@@ -2,12 +2,12 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Cards;
 
-/// <summary>A holder of one card: a place in the hand or a board slot.</summary>
+/// <summary>Anything a card can be put into: piles, the hand's holders and the board's slots.</summary>
 public interface ICardAssignable
 {
-    Transform Transform { get; }
-
     bool AssignCard(TheaterCardGo card);
 
     bool UnassignCard(TheaterCardGo card);
+
+    Transform Transform { get; }
 }

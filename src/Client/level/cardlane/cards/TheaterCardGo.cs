@@ -43,8 +43,6 @@ public class TheaterCardGo : Behaviour
 
     public CardPosition PlayedToPosition { get; set; }
 
-    public void SetCardInstance(CardInstance card) => CardInstance = card;
-
     /// <summary>Interactable while every operator that asked says so.</summary>
     public void SetInteractable(bool value, InteractableOperator op)
     {
@@ -80,5 +78,13 @@ public class TheaterCardGo : Behaviour
     {
         IsInPlayFromHandState = false;
         PlayedToPosition = CardPosition.Invalid;
+    }
+
+    /// <summary>Binds the object to its card instance, once the match's registry made it.</summary>
+    public void SetCardInstance(CardInstance cardInstance) => CardInstance = cardInstance;
+
+    /// <summary>The card came to rest in a board slot.</summary>
+    public virtual void OnAssignedToSlot()
+    {
     }
 }

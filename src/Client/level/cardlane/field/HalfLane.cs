@@ -1,25 +1,39 @@
-using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Cards;
-using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Protomsg.GameData.MatchRules;
+using Protomsg.GameData.TheaterFeatureFlags;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
-using CascadeMove = Kestrune.Client.Level.Cardlane.Interactions.InteractionSystem.TheaterHalfLaneCascadeMove;
+using SpaceHalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using SpaceSlot = Kestrune.CardLane.Simulation.Match.Space.Slot;
 
 namespace Kestrune.Client.Level.Cardlane.Field;
 
-/// <summary>One side's half of one lane, with its slots and its drop target.</summary>
-public class HalfLane : Behaviour
+/// <summary>
+/// One side's half of one lane. Its slots are found through the registry by (half lane, index 1..count), so it
+/// never holds them itself; a missing slot object at an index is skipped. After a removal the cards close up
+/// towards slot 1, keeping their order.
+/// </summary>
+public class HalfLane : Behaviour, IServiceUser
 {
-    private readonly List<Slot> _slots = [];
-    private readonly List<TheaterCardGo> _cards = [];
-    private CardMoveInteraction? _cardMoveInteraction;
+    private SpaceHalfLane _posHalfLane;
+    private ICardMovedOutOfHalfLane? _cardMoveInteraction;
+    private ServiceRef<TheaterRegistry>? _theaterRegistry;
+    private int _slotsCount = 4;
 
-    public CardLane.Simulation.Match.Space.HalfLane PosHalfLane { get; private set; }
+    public SpaceHalfLane PosHalfLane => _posHalfLane;
+
+    public int SlotsCount => _slotsCount;
 
     /// <summary>Whether the lane power display may show at all.</summary>
     public bool PowerFeatureEnabled { get; private set; } = true;
 
-    public HalfLaneTheaterCardGoDropSlot3D? DropSlot { get; set; }
+    /// <summary>Whether the half lane is the local player's side; set at set-up.</summary>
+    public bool IsLocalSide { get; private set; }
+
+    /// <summary>The half lane's drop target on the board; none on the opponent's side.</summary>
+    public Interactions.HalfLaneTheaterCardGoDropSlot3D? DropSlot { get; set; }
 
     public bool DropIndicatorShown { get; private set; }
 
@@ -27,59 +41,50 @@ public class HalfLane : Behaviour
 
     public bool DashingIndicatorOn { get; private set; }
 
-    public IReadOnlyList<Slot> Slots => _slots;
-
-    public void SetFeatureEnabled(bool featureEnabled) => PowerFeatureEnabled = featureEnabled;
-
-    public void Setup(CardLane.Simulation.Match.Space.HalfLane posHalfLane) => PosHalfLane = posHalfLane;
-
-    public void AddSlot(Slot slot) => _slots.Add(slot);
-
-    public void SetCardMoveInteraction(CardMoveInteraction? interaction) => _cardMoveInteraction = interaction;
-
     public void SetDropIndicator(bool show) => DropIndicatorShown = show;
 
     public void SetMoveToIndicator(bool show) => MoveToIndicatorShown = show;
 
     public void SetDashingIndicator(bool on) => DashingIndicatorOn = on;
 
-    public Slot? SlotAt(uint slotIndex)
-    {
-        foreach (Slot slot in _slots)
-        {
-            if (slot.FieldPosition.Slot.SlotIndex == slotIndex)
-            {
-                return slot;
-            }
-        }
+    public void SetFeatureEnabled(bool featureEnabled) => PowerFeatureEnabled = featureEnabled;
 
-        return null;
+    public void SetCardMoveInteraction(ICardMovedOutOfHalfLane? interaction) => _cardMoveInteraction = interaction;
+
+    public virtual void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _theaterRegistry, true);
     }
 
-    public bool HasCards() => _slots.Exists(slot => slot.HasCard());
-
-    public Slot? GetFirstFreeSlot() => _slots.Find(slot => !slot.HasCard());
-
-    /// <summary>The cards of the occupied slots, in slot order.</summary>
-    public IReadOnlyList<TheaterCardGo> GetCards()
+    public void Setup(SpaceHalfLane posHalfLane, MatchRulesData matchRules)
     {
-        _cards.Clear();
-        foreach (Slot slot in _slots)
-        {
-            if (slot.Card is { } card)
-            {
-                _cards.Add(card);
-            }
-        }
-
-        return _cards;
+        ArgumentNullException.ThrowIfNull(matchRules);
+        _slotsCount = matchRules.MaxCardsPerHalfLane;
+        _posHalfLane = posHalfLane;
+        IsLocalSide = Registry?.LocalPlayer?.Team?.Side == posHalfLane.Side;
     }
 
-    /// <summary>A free slot, or a card brought back to the half lane it left this turn (with undo).</summary>
-    public bool CanAddCard(TheaterCardGo card) =>
-        GetFirstFreeSlot() is not null
-        || (_cardMoveInteraction is { } move && move.MovedCardFromHalfLaneThisTurn(card.Identifier, PosHalfLane) && move.UndoEnabled);
+    /// <summary>The value only, for a half lane set up before the rules are known.</summary>
+    public void Setup(SpaceHalfLane posHalfLane) => _posHalfLane = posHalfLane;
 
+    /// <summary>
+    /// A free slot, or none but the card is coming back: it left this half lane during the turn and undo is on,
+    /// so a full half lane still takes it back.
+    /// </summary>
+    public bool CanAddCard(TheaterCardGo card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (GetFirstFreeSlot() is not null)
+        {
+            return true;
+        }
+
+        return _cardMoveInteraction is { } moves && moves.WasMovedOutOf(card.Identifier, _posHalfLane)
+            && Registry?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.Undo) != true;
+    }
+
+    /// <summary>The first slot without a card takes it; <see cref="FieldPosition.Invalid"/> when none is free.</summary>
     public FieldPosition AddCard(TheaterCardGo card)
     {
         if (GetFirstFreeSlot() is not { } slot)
@@ -91,10 +96,10 @@ public class HalfLane : Behaviour
         return slot.FieldPosition;
     }
 
-    /// <summary>Puts the card at the slot and pushes the following cards along; one pushed past the end leaves the board.</summary>
-    public FieldPosition ForceAddCardToSlotAndCascadeTheRest(TheaterCardGo card, uint slotIndex, out List<CascadeMove> moves)
+    /// <summary>Puts the card in the slot and pushes the cards from there on one slot down; one pushed past the last slot leaves the half lane.</summary>
+    public FieldPosition ForceAddCardToSlotAndCascadeTheRest(TheaterCardGo card, int slotIndex, out List<TheaterHalfLaneCascadeMove> resultingMoves)
     {
-        moves = [];
+        resultingMoves = [];
         if (SlotAt(slotIndex) is not { } chosen)
         {
             return FieldPosition.Invalid;
@@ -108,67 +113,68 @@ public class HalfLane : Behaviour
 
         chosen.AssignCard(card);
         FieldPosition last = chosen.FieldPosition;
-        for (uint index = slotIndex + 1; pushed is not null && index <= _slots.Count; index++)
+        for (int index = slotIndex + 1; pushed is not null && index <= _slotsCount; index++)
         {
-            if (SlotAt(index) is not { } next)
+            if (SlotAt(index) is not { } slot)
             {
                 continue;
             }
 
-            TheaterCardGo? held = next.Card;
-            if (held is not null)
+            TheaterCardGo? next = slot.Card;
+            if (next is not null)
             {
-                next.UnassignCard(held);
+                slot.UnassignCard(next);
             }
 
-            moves.Add(new CascadeMove(pushed.Identifier, last, next.FieldPosition));
-            next.AssignCard(pushed);
-            last = next.FieldPosition;
-            pushed = held;
+            resultingMoves.Add(new TheaterHalfLaneCascadeMove(pushed.Identifier, last, slot.FieldPosition));
+            slot.AssignCard(pushed);
+            last = slot.FieldPosition;
+            pushed = next;
         }
 
         if (pushed is not null)
         {
-            moves.Add(new CascadeMove(pushed.Identifier, last, FieldPosition.Invalid));
+            resultingMoves.Add(new TheaterHalfLaneCascadeMove(pushed.Identifier, last, FieldPosition.Invalid));
         }
 
         return chosen.FieldPosition;
     }
 
-    public FieldPosition UnassignCard(TheaterCardGo card, out List<CascadeMove> moves)
+    /// <summary>Takes the card out and closes the gap; <see cref="FieldPosition.Invalid"/> and no moves when no slot holds it.</summary>
+    public FieldPosition UnassignCard(TheaterCardGo card, out List<TheaterHalfLaneCascadeMove> resultingMoves)
     {
-        foreach (Slot slot in _slots)
+        for (int index = 1; index <= _slotsCount; index++)
         {
-            if (slot.HasCard(card))
+            if (SlotAt(index) is { } slot && slot.HasCard(card))
             {
                 slot.UnassignCard(card);
-                moves = CascadeCards();
+                resultingMoves = CascadeCards();
                 return slot.FieldPosition;
             }
         }
 
-        moves = [];
+        resultingMoves = [];
         return FieldPosition.Invalid;
     }
 
-    /// <summary>Closes the gaps towards slot 1, keeping the cards' order.</summary>
-    public List<CascadeMove> CascadeCards()
+    /// <summary>Closes every gap towards slot 1, keeping the cards' order: one move per card that changed slot.</summary>
+    public List<TheaterHalfLaneCascadeMove> CascadeCards()
     {
-        var moves = new List<CascadeMove>();
-        for (int i = 0; i < _slots.Count; i++)
+        var moves = new List<TheaterHalfLaneCascadeMove>();
+        for (int i = 1; i <= _slotsCount; i++)
         {
-            if (_slots[i].HasCard())
+            if (SlotAt(i) is not { } empty || empty.HasCard())
             {
                 continue;
             }
 
-            for (int j = i + 1; j < _slots.Count; j++)
+            for (int j = i + 1; j <= _slotsCount; j++)
             {
-                if (_slots[j].Card is { } card)
+                if (SlotAt(j) is { Card: { } card } full)
                 {
-                    _slots[j].UnassignCard(card);
-                    _slots[i].AssignCard(card);
-                    moves.Add(new CascadeMove(card.Identifier, _slots[j].FieldPosition, _slots[i].FieldPosition));
+                    full.UnassignCard(card);
+                    empty.AssignCard(card);
+                    moves.Add(new TheaterHalfLaneCascadeMove(card.Identifier, full.FieldPosition, empty.FieldPosition));
                     break;
                 }
             }
@@ -176,4 +182,50 @@ public class HalfLane : Behaviour
 
         return moves;
     }
+
+    public bool HasCards()
+    {
+        for (int index = 1; index <= _slotsCount; index++)
+        {
+            if (SlotAt(index)?.HasCard() == true)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public Slot? GetFirstFreeSlot()
+    {
+        for (int index = 1; index <= _slotsCount; index++)
+        {
+            if (SlotAt(index) is { } slot && !slot.HasCard())
+            {
+                return slot;
+            }
+        }
+
+        return null;
+    }
+
+    public List<TheaterCardGo> GetCards()
+    {
+        var cards = new List<TheaterCardGo>();
+        for (int index = 1; index <= _slotsCount; index++)
+        {
+            if (SlotAt(index)?.Card is { } card)
+            {
+                cards.Add(card);
+            }
+        }
+
+        return cards;
+    }
+
+    protected override void OnDestroyed() => _theaterRegistry = null;
+
+    private TheaterRegistry? Registry => _theaterRegistry?.Get();
+
+    public Slot? SlotAt(int index) => Registry?.GetSlot(new FieldPosition(_posHalfLane, new SpaceSlot((uint)Math.Max(index, 0))));
 }

@@ -77,6 +77,9 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
 
     [field: Authored] public DamageOverlayUi? DamageOverlayUi { get; set; }
 
+    /// <summary>The host's time, whose unscaled step the result screen runs on; without it, the frame's step.</summary>
+    public EngineTime? Clock { get; set; }
+
     /// <summary>Whether the undo buttons may show; the interaction state writes it.</summary>
     public bool UndoButtonsEnabled { get; set; }
 
@@ -171,7 +174,7 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
         ActionCalloutUi?.Advance(deltaTime);
         DamageOverlayUi?.Advance(deltaTime);
         TurnTimeoutUi?.UpdateTimeoutFlashOverlay(deltaTime);
-        MatchResultUi?.Advance(EngineHost.RequireCurrent().Time.UnscaledDeltaTime);
+        MatchResultUi?.Advance(Clock?.UnscaledDeltaTime ?? deltaTime);
     }
 
     /// <summary>The match is over: the controls go and the result screen shows the outcome.</summary>

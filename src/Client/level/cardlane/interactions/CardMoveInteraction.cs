@@ -18,7 +18,7 @@ namespace Kestrune.Client.Level.Cardlane.Interactions;
 /// Every change replays the entries on a what-if copy of the match as it stood at the turn's start, so that every
 /// legality question is answered on the state the player sees.
 /// </summary>
-public partial class CardMoveInteraction : InteractionBase
+public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutOfHalfLane
 {
     private readonly List<Entry> _entries = new(10);
     private readonly List<UndoEntry> _undoEntries = new(10);
@@ -170,6 +170,9 @@ public partial class CardMoveInteraction : InteractionBase
 
     public bool MovedCardFromHalfLaneThisTurn(CardInstanceIdentifier cardId, HalfLane halfLane) =>
         FindEntry(cardId) is { } entry && entry.MoveFrom.CardPileType == CardPileType.Field && entry.MoveFrom.FieldPosition.HalfLane == halfLane;
+
+    /// <summary>Whether the card left that half lane this turn (a full half lane still takes it back while undo is on).</summary>
+    public bool WasMovedOutOf(CardInstanceIdentifier card, HalfLane halfLane) => MovedCardFromHalfLaneThisTurn(card, halfLane);
 
     public CardPosition GetCardCurrentCardPosition(CardInstanceIdentifier cardId) =>
         _simulationHypothesis?.Registry.ResolveCardInstance(cardId)?.Position ?? CardPosition.Invalid;

@@ -231,7 +231,7 @@ public partial class InteractionSystem
 
             bool highlighted = eligible && underPointer is not null && underPointer.PosHalfLane.IsValid && ReferenceEquals(underPointer, lane);
             bool firstEmpty = true;
-            for (uint index = 1; index <= slots; index++)
+            for (int index = 1; index <= slots; index++)
             {
                 if (lane.SlotAt(index) is not { } slot)
                 {
@@ -260,7 +260,7 @@ public partial class InteractionSystem
         int slots = Registry?.MatchRulesData?.MaxCardsPerHalfLane ?? 0;
         foreach (Field.HalfLane lane in OwnHalfLanes())
         {
-            for (uint index = 1; index <= slots; index++)
+            for (int index = 1; index <= slots; index++)
             {
                 lane.SlotAt(index)?.SetVisibleState(RendererVisibleState.Hidden);
             }
@@ -313,7 +313,7 @@ public partial class InteractionSystem
         Kestrune.CardLane.Simulation.Match.Space.FieldPosition position;
         if (slotIndex != 0)
         {
-            position = destination.ForceAddCardToSlotAndCascadeTheRest(card, slotIndex, out List<TheaterHalfLaneCascadeMove> moves);
+            position = destination.ForceAddCardToSlotAndCascadeTheRest(card, (int)slotIndex, out List<TheaterHalfLaneCascadeMove> moves);
             AnimateHalfLaneCascadeMoves(moves);
         }
         else
@@ -458,7 +458,7 @@ public partial class InteractionSystem
                 else
                 {
                     uint slotIndex = move.GetCurrentOriginalSlotIndexForMovedCardFromHalfLaneThisTurn(card.Identifier, target.PosHalfLane);
-                    position = target.ForceAddCardToSlotAndCascadeTheRest(card, slotIndex, out List<TheaterHalfLaneCascadeMove> moves);
+                    position = target.ForceAddCardToSlotAndCascadeTheRest(card, (int)slotIndex, out List<TheaterHalfLaneCascadeMove> moves);
                     AnimateHalfLaneCascadeMoves(moves);
                     foreach (TheaterHalfLaneCascadeMove cascade in moves)
                     {

@@ -8,7 +8,6 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 using Protomsg.MatchCore.Space;
 using Xunit;
-using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Interactions;
@@ -48,11 +47,12 @@ public sealed class BoardDragAndDropTests : HeadlessHost
         component.RegisterCallbacks(null, null, (item, _) => journal.Add("cancel"), (item, slot, _) => journal.Add("drop in " + slot?.SceneObject.Name), null, null, null, null, null);
         component.Setup(DragDirection.Both);
         component.SetEnabled(true);
+        var lanes = Slot<PlayerHandTheaterCardGoDropSlot3D>(board, "Lanes");
+        lanes.SetPlayerHand(board.AddComponent<PlayerHand>());
         var hand = Slot<PlayerHandTheaterCardGoDropSlot3D>(board, "Hand");
         hand.SetPlayerHand(board.AddComponent<PlayerHand>());
         var closed = Lane(board, "Lane1", 1);
-        var open = Lane(board, "Lane2", 2);
-        foreach (TheaterCardGoDropSlot3D slot in (TheaterCardGoDropSlot3D[])[hand, closed, open])
+        foreach (TheaterCardGoDropSlot3D slot in (TheaterCardGoDropSlot3D[])[lanes, hand, closed])
         {
             slot.Setup(-1, DropInAction.Move, DragOutAction.Move, StartDragAction.None, DragReplaceAction.None);
             component.RegisterDropSlot(slot);
@@ -61,14 +61,18 @@ public sealed class BoardDragAndDropTests : HeadlessHost
         var card = new SceneObject("Card").AddComponent<TheaterCardGo>();
         var item = card.SceneObject.AddComponent<TheaterCardGoDragItem3D>();
         item.SetPlayingFieldCard(card);
-        hand.AddOriginalDragItem(item);
-        open.SetDropEnabled(true);
+        lanes.AddOriginalDragItem(item);
 
+        // A closed slot refuses even a card it could hold; a closed half lane refuses whatever it holds.
+        Assert.False(component.TryDropItemToSlot(item, hand, null));
         Assert.False(component.TryDropItemToSlot(item, closed, null));
         Assert.Empty(journal);
-        Assert.Same(hand, item.CurrentDropSlot);
-        Assert.True(component.TryDropItemToSlot(item, open, null));
-        Assert.Equal(["drop in Lane2"], journal);
+        Assert.Same(lanes, item.CurrentDropSlot);
+        hand.SetDropEnabled(true);
+        closed.SetDropEnabled(true);
+        Assert.False(component.TryDropItemToSlot(item, closed, null));
+        Assert.True(component.TryDropItemToSlot(item, hand, null));
+        Assert.Equal(["drop in Hand"], journal);
     }
 
     [Fact]
@@ -106,11 +110,6 @@ public sealed class BoardDragAndDropTests : HeadlessHost
         var halfLane = slot.SceneObject.AddComponent<Kestrune.Client.Level.Cardlane.Field.HalfLane>();
         var position = new HalfLane(new Lane(lane), Side.A);
         halfLane.Setup(position);
-        var place = new SceneObject(name + "Slot1");
-        place.Transform.SetParent(slot.Transform, false);
-        var boardSlot = place.AddComponent<Kestrune.Client.Level.Cardlane.Field.Slot>();
-        boardSlot.Setup(new FieldPosition(position, new Kestrune.CardLane.Simulation.Match.Space.Slot(1)));
-        halfLane.AddSlot(boardSlot);
         slot.SetHalfLane(halfLane);
         return slot;
     }
