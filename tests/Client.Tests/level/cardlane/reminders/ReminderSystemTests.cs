@@ -1,6 +1,9 @@
 using Google.Protobuf;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;
@@ -86,6 +89,23 @@ public sealed class ReminderSystemTests : TheaterFixture
         Systems.ReminderSystem.SetInteractivePhase(true);
         Assert.False(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
         Assert.Single(_panels.Requests);
+    }
+
+    [Fact]
+    public void The_end_turn_button_waits_for_the_reminder_s_continue_before_it_ends_the_turn()
+    {
+        var button = new SceneObject("EndTurn").AddComponent<EndTurnButton>();
+        button.ProvideServicesUsing(Services.Collection);
+        var endTurn = new ToggleInteraction();
+        button.SetInteraction(endTurn);
+        button.Enable(true);
+
+        button.OnClick();
+
+        Assert.False(endTurn.Toggled);
+        var context = Assert.IsType<ReminderPanelContext>(Assert.Single(_panels.Requests).Context);
+        context.ContinueCallback();
+        Assert.True(endTurn.Toggled);
     }
 
     [Fact]
