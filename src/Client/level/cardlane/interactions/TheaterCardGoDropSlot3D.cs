@@ -1,5 +1,7 @@
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Ui.Widgets.DragDrop;
+using Kestrune.Engine.Physics;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Interactions;
@@ -38,6 +40,17 @@ public abstract class TheaterCardGoDropSlot3D : DropSlot<TheaterCardGo>
     }
 
     public void ShowSlotBounds() => slotBoundsSR?.SceneObject.SetActive(true);
+
+    /// <summary>A slot with a box of its own is hit where the pointer's ray meets the box; otherwise the framework's rule.</summary>
+    public override bool IsPointerInsideBounds(PointerEvent pointer)
+    {
+        if (GetComponent<BoxCollider>() is { } box && DragAndDropComponent is DragAndDropComponent3D<TheaterCardGo> { Camera: { } camera })
+        {
+            return box.Bounds.IntersectRay(camera.RayThroughScreen(pointer.Position));
+        }
+
+        return base.IsPointerInsideBounds(pointer);
+    }
 
     public override bool CanDropInItem(IDragItem<TheaterCardGo> item) =>
         base.CanDropInItem(item) && _dropEnabled && item is TheaterCardGoDragItem3D { Card: { } card } && Accepts(card);
