@@ -1,4 +1,6 @@
-using Kestrune.CardLane.Simulation.Match;
+using Protomsg.GameData;
+using Protomsg.GameData.MatchRules;
+using Simulation.Simulationmsg.Config;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
@@ -7,11 +9,15 @@ public sealed class DummyDebugUiController : IDebugUiController
 {
     public IEnumerable<TheaterUiElementBase> AllElements => [];
 
+    public void AddZoneBonusesData(ZoneData? zone, MatchRulesData? matchRules)
+    {
+    }
+
     public void Enable(bool doEnable)
     {
     }
 
-    public void EnsureUiReflectsSimulationState(MatchInstance match, Player localPlayer)
+    public void Setup(SimulationConfig config)
     {
     }
 }

@@ -1,13 +1,17 @@
-using Kestrune.CardLane.Simulation.Match;
+using Protomsg.GameData;
+using Protomsg.GameData.MatchRules;
+using Simulation.Simulationmsg.Config;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
-/// <summary>The match's debug overlay as the HUD reaches it; the shipped build has one that does nothing.</summary>
+/// <summary>The match's debug overlay as the HUD reaches it; builds without cheats have one that does nothing.</summary>
 public interface IDebugUiController
 {
-    IEnumerable<TheaterUiElementBase> AllElements { get; }
+    void AddZoneBonusesData(ZoneData? zone, MatchRulesData? matchRules);
 
     void Enable(bool doEnable);
 
-    void EnsureUiReflectsSimulationState(MatchInstance match, Player localPlayer);
+    void Setup(SimulationConfig config);
+
+    IEnumerable<TheaterUiElementBase> AllElements { get; }
 }

@@ -89,6 +89,7 @@ public sealed partial class TheaterRegistry
         }
 
         TheaterUi?.DashLaneSelectorUi?.Setup(buttons.Count > 0 ? buttons : TheaterUi.DashLaneButtons);
+        TheaterUi?.DebugUi.AddZoneBonusesData(ZoneData, rules);
     }
 
     /// <summary>The in-match loot counter hidden, the damage overlay on, and the widgets follow the feature flags from now on.</summary>

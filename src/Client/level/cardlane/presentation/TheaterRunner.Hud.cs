@@ -16,6 +16,7 @@ public abstract partial class TheaterRunner
             return;
         }
 
+        ui.DebugUi.Setup(config);
         ui.PlayersHeader?.Setup(config.Players, _playerGuid, localPlayerId);
         ui.ScrimmageScoreUi?.Setup(match.MatchScore.DisplaysFieldScrimmageScore, match.MatchScore.MaxFieldScrimmageScore);
         Side local = registry.SimulationInstance.Registry.ResolvePlayer(localPlayerId)?.Team?.Side ?? Side.A;

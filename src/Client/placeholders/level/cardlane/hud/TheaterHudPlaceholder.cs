@@ -49,6 +49,7 @@ public static class TheaterHudPlaceholder
         RectTransform above = CanvasRoot("CanvasAboveHand", root.Transform, out Canvas aboveCanvas);
         ui.CanvasBelowPlayerHand = belowCanvas;
         ui.CanvasAbovePlayerHand = aboveCanvas;
+        ui.DebugUiPrefab = BuildDebugOverlay;
         BuildHeader(above, ui);
         BuildBottom(above, ui);
         BuildCallout(above, ui);
@@ -269,6 +270,28 @@ public static class TheaterHudPlaceholder
         Text(continueRect, "Label", 30f, Alignment.MiddleCenter).Text = "Continue";
         ui.MatchResultUi = result;
         rect.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The developer's overlay: three text panels down the left edge.</summary>
+    private static IDebugUiController BuildDebugOverlay(Transform parent)
+    {
+        var rect = RectTransform.Create("DebugUi", parent);
+        UiRects.Place(rect, new Vector2(0f, 0.5f), new Vector2(420f, 240f), new Vector2(220f, 0f));
+        var controller = rect.SceneObject.AddComponent<DebugUiController>();
+        controller.SimulationLog = DebugPanel(rect, "Logs", 80f);
+        controller.ZoneBonuses = DebugPanel(rect, "Zone Bonuses", 0f);
+        controller.MatchStats = DebugPanel(rect, "Match Stats", -80f);
+        return controller;
+    }
+
+    private static DebugLogUiElement DebugPanel(RectTransform parent, string title, float y)
+    {
+        var rect = Panel(parent, title, new Vector2(0.5f, 0.5f), new Vector2(420f, 72f), new Vector2(0f, y), PanelColour);
+        var element = rect.SceneObject.AddComponent<DebugLogUiElement>();
+        element.Title = Text(rect, "Title", 16f, Alignment.UpperLeft);
+        element.Title.Text = title;
+        element.LogText = Text(rect, "Log", 14f, Alignment.MiddleLeft);
+        return element;
     }
 
     private static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color colour)
