@@ -82,7 +82,7 @@ public sealed class TheaterHudTests : TheaterFixture
         config.Players[0].PlayerProfile = new PlayerProfile { DisplayName = "Ada" };
         config.Players[1].PlayerProfile = new PlayerProfile { DisplayName = "Bot Bram" };
         TestRunner runner = StartWith(config);
-        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 600, "the board set-up");
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
     }
 

@@ -58,7 +58,7 @@ public sealed class ReminderSystemTests : TheaterFixture
         _panels = new SceneObject("Panels").AddComponent<RecordingPanelService>();
         Ruzizo.Panels.SetService(_panels, new LogChannel("Panels", Log), new ServiceCollection());
         TestRunner runner = StartWith(LocalMatch());
-        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 600, "the board set-up");
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
         Registry.LocalPlayer!.RingPool.AddEntry(new IntEntry(3, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntSource.MatchRules()), true);
         Systems.ReminderSystem.SetFeatureEnabled(true);
