@@ -68,7 +68,7 @@ public static partial class GameApp
         {
             try
             {
-                GameScreensContent.RegisterScenes(host.Content, contentFolder, battle?.Seed, chessConfig);
+                GameScreensContent.RegisterScenes(host, contentFolder, battle?.Seed, chessConfig);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {

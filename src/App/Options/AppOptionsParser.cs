@@ -33,10 +33,12 @@ public static class AppOptionsParser
                              engine only, without a window, a game server or the data folder; one line per
                              match and a summary (0 all decided, 1 a match failed, 3 one undecided after 100
                              turns); not with --screenshot or --frames
-          --battle [ID]      once signed in, start Chess battle mode ID (default 2002, the sample battle with
-                             placement) through the battle service; back to the menu when it ends; not with
+          --battle [ID]      once signed in, start battle mode ID (default 2002, the sample battle with
+                             placement; 2031 is the card-lane match against the bot) through the battle service,
+                             as the play screen does; back to the menu when it ends; not with
                              --scene or --battle-headless; with --headless only beside --input-script or --frames
-          --seed N           the seed of the --battle (a whole number, default 0)
+          --seed N           the seed of the --battle, which seeds a card-lane match's host and bot (a whole number,
+                             default 0)
           --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, wait panel,
                              answer, drag, click, hold, release, shot, quit); exit 1 when a target is missing or a
                              wait runs out

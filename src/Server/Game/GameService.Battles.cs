@@ -47,8 +47,9 @@ public sealed partial class GameService
         {
             return new StartBattleModeResponse { Status = StartStatus.CannotAfford };
         }
-        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), player.SelectedDeckCards());
-        if (DeckCheck.HasUnknownCards(_world, player, player.SelectedDeckCards()))
+        IReadOnlyCollection<ulong> deckPlayed = IsCardLane(mode) ? CardLaneDeckPlayed(mode, player) : player.SelectedDeckCards();
+        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), deckPlayed);
+        if (CardLaneForcedDeck(mode) is null && DeckCheck.HasUnknownCards(_world, player, deckPlayed))
         {
             validation.Success = false;
         }
@@ -87,6 +88,10 @@ public sealed partial class GameService
                 PlacementLayout = layout,
                 PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.SelectedDeckCards() } },
             };
+        }
+        else if (IsCardLane(mode))
+        {
+            reply.Ccg = CardLaneStart(mode, player, call.PlayerId);
         }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
         return reply;
@@ -153,6 +158,10 @@ public sealed partial class GameService
                 grant.Merge(_granter.Grant(call, bonanza));
             }
             player.Xp += _rules.XpPerWin;
+        }
+        if (IsCardLane(mode))
+        {
+            ApplyCardLaneLoot(player, mode, result?.SimulationMatchResult?.MatchLoot);
         }
         if (request.RemindersProgressClient is { } reminders)
         {
