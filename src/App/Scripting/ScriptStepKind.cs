@@ -19,4 +19,8 @@ public enum ScriptStepKind
     Key,
     Shot,
     Quit,
+    WaitState,
+    DragHandToLane,
+    DragLaneToLane,
+    DragLaneToHand,
 }

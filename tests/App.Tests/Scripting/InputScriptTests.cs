@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -85,6 +86,30 @@ public sealed class InputScriptTests
         Assert.Equal((ScriptStepKind.WaitSeconds, 2.5f), (script.Steps[5].Kind, script.Steps[5].WaitSeconds));
     }
 
+    [Fact]
+    public void A_card_lane_script_waits_for_match_states_and_drags_between_the_hand_and_the_lanes()
+    {
+        var script = InputScript.Parse("""
+            wait state Interaction 90
+            drag hand 2 to lane 3 hold
+            release
+            drag lane 1 slot 2 to lane 3
+            drag lane 2 slot 1 to hand
+            wait state MatchResult
+            """);
+
+        ScriptStep[] expected =
+        [
+            new(1, ScriptStepKind.WaitState) { State = StateId.Interaction, WaitSeconds = 90f },
+            new(2, ScriptStepKind.DragHandToLane) { HandIndex = 2, ToLane = 3, Hold = true },
+            new(3, ScriptStepKind.Release),
+            new(4, ScriptStepKind.DragLaneToLane) { FromLane = 1, FromSlot = 2, ToLane = 3 },
+            new(5, ScriptStepKind.DragLaneToHand) { FromLane = 2, FromSlot = 1 },
+            new(6, ScriptStepKind.WaitState) { State = StateId.MatchResult },
+        ];
+        Assert.Equal(expected, script.Steps);
+    }
+
     [Theory]
     [InlineData("key F12", Kestrune.Engine.Input.FunctionKey.F12)]
     [InlineData("key f1", Kestrune.Engine.Input.FunctionKey.F1)]
@@ -95,6 +120,10 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("wait state Lunch", "line 1: \"Lunch\" is not a match state")]
+    [InlineData("drag hand 0 to lane 0", "line 1: \"0\" is not a lane or slot number")]
+    [InlineData("drag lane 1 slot 1 to pocket", "line 1: a drag is")]
+    [InlineData("drag hand 0 to lane 1 hold\ndrag lane 1 slot 1 to hand", "line 2: the held drag must be released first")]
     [InlineData("jump", "line 1: \"jump\" is not a step")]
     [InlineData("wait 3", "line 1: a wait is")]
     [InlineData("wait phase Lunch", "line 1: \"Lunch\" is not a battle phase")]

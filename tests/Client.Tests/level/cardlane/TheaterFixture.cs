@@ -32,7 +32,8 @@ public abstract class TheaterFixture : HeadlessHost
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-theater-").FullName;
     private readonly List<Action> _releases = [];
 
-    protected TheaterFixture()
+    /// <param name="hud">Builds the HUD root under the match's root; a bare root when none is given.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null)
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
@@ -46,10 +47,10 @@ public abstract class TheaterFixture : HeadlessHost
             Creator = Root.AddComponent<TheaterCreator>(),
             CameraSystem = Root.AddComponent<CameraSystem>(),
             PlayerHand = Root.AddComponent<PlayerHand>(),
-            TheaterUi = Root.AddComponent<TheaterUi>(),
+            TheaterUi = hud?.Invoke(Root) ?? Root.AddComponent<TheaterUi>(),
             LootSystem = Root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
-            InteractionSystem = new NoInteractions(),
+            InteractionSystem = new InteractionSystem(null, null),
             ZoneSystem = new ZoneSystem(),
             TheaterFeatureFlags = new TheaterFeatureFlags(),
             AnalyticsSystem = new AnalyticsSystem(),
@@ -124,9 +125,5 @@ public abstract class TheaterFixture : HeadlessHost
         public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride) => true;
 
         public override void ProvideServicesUsing(ServiceCollection sc) => Calls.Add("Services");
-    }
-
-    private sealed class NoInteractions : TheaterSystem, IInteractions
-    {
     }
 }

@@ -32,6 +32,21 @@ public class HalfLane : Behaviour, IServiceUser
     /// <summary>Whether the half lane is the local player's side; set at set-up.</summary>
     public bool IsLocalSide { get; private set; }
 
+    /// <summary>The half lane's drop target on the board; none on the opponent's side.</summary>
+    public Interactions.HalfLaneTheaterCardGoDropSlot3D? DropSlot { get; set; }
+
+    public bool DropIndicatorShown { get; private set; }
+
+    public bool MoveToIndicatorShown { get; private set; }
+
+    public bool DashingIndicatorOn { get; private set; }
+
+    public void SetDropIndicator(bool show) => DropIndicatorShown = show;
+
+    public void SetMoveToIndicator(bool show) => MoveToIndicatorShown = show;
+
+    public void SetDashingIndicator(bool on) => DashingIndicatorOn = on;
+
     public void SetFeatureEnabled(bool featureEnabled) => PowerFeatureEnabled = featureEnabled;
 
     public void SetCardMoveInteraction(ICardMovedOutOfHalfLane? interaction) => _cardMoveInteraction = interaction;
@@ -212,5 +227,5 @@ public class HalfLane : Behaviour, IServiceUser
 
     private TheaterRegistry? Registry => _theaterRegistry?.Get();
 
-    private Slot? SlotAt(int index) => Registry?.GetSlot(new FieldPosition(_posHalfLane, new SpaceSlot((uint)Math.Max(index, 0))));
+    public Slot? SlotAt(int index) => Registry?.GetSlot(new FieldPosition(_posHalfLane, new SpaceSlot((uint)Math.Max(index, 0))));
 }

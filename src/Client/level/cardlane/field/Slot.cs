@@ -69,5 +69,10 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
 
     public virtual bool HasCard() => _card is not null;
 
+    /// <summary>How the slot's card-place mark shows (the developer's field-slot indicators).</summary>
+    public RendererVisibleState VisibleState { get; private set; }
+
+    public void SetVisibleState(RendererVisibleState state) => VisibleState = state;
+
     public virtual void IncomingCard(TheaterCardGo card) => _card = card;
 }

@@ -12,7 +12,8 @@ using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Registry;
-using Kestrune.Client.Placeholders.Level.Cardlane.Interactions;
+using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
@@ -149,6 +150,16 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         if (_failure is null)
         {
             runner.Tick(host.Time.DeltaTime);
+            if (Registry?.TheaterUi is { } hud)
+            {
+                hud.Clock = host.Time;
+                hud.Tick(host.Time.DeltaTime);
+            }
+
+            if (Registry?.InteractionSystem?.MatchResultContinue?.Toggled == true)
+            {
+                MatchResultContinue();
+            }
         }
 
         if (_failure is not null)
@@ -184,16 +195,23 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         Creator = root.AddComponent<TheaterCreator>(),
         CameraSystem = root.AddComponent<CameraSystem>(),
         PlayerHand = root.AddComponent<PlayerHand>(),
-        TheaterUi = root.AddComponent<TheaterUi>(),
+        TheaterUi = Hud(root),
         LootSystem = root.AddComponent<LootSystem>(),
         PlaybackSystem = new PlaybackSystem(),
-        InteractionSystem = new InteractionsPlaceholder(),
+        InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
         ZoneSystem = new ZoneSystem(),
         TheaterFeatureFlags = new TheaterFeatureFlags(),
         AnalyticsSystem = new AnalyticsSystem(),
         ReminderSystem = new ReminderSystem(),
         Director = new UnscriptedMatchDirector(),
     };
+
+    private static TheaterUi Hud(SceneObject root)
+    {
+        SceneObject hud = TheaterHudPlaceholder.Build();
+        hud.Transform.SetParent(root.Transform, false);
+        return hud.GetComponent<TheaterUi>()!;
+    }
 
     private byte[]? TakeMessage() => _host is { } host && host.TryTakeMessage(out byte[] message) ? message : null;
 

@@ -218,9 +218,9 @@ public sealed class CardLaneMatchRunner : TheaterRunner
             case JoinMatch:
                 machine.SetCurrentState(StateId.Playback);
                 break;
-            case Interaction interaction when _endTurnRequested || interaction.TickTimeLimit(deltaTime):
+            case Interaction interaction when _endTurnRequested || interaction.EndTurnToggled || interaction.TickTimeLimit(deltaTime):
                 _endTurnRequested = false;
-                TurnInput input = TurnInputSource?.Invoke() ?? new TurnInput();
+                TurnInput input = TurnInputSource?.Invoke() ?? interaction.BuildTurnInput();
                 machine.SetCurrentState(StateId.Playback);
                 _sendInput(input);
                 break;

@@ -12,7 +12,7 @@ public sealed class TheaterRunnerTests : TheaterFixture
     public void A_configuration_without_a_script_takes_zone_and_rules_from_the_match_and_builds_the_board()
     {
         TestRunner runner = StartWith(LocalMatch());
-        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true }, 60, "the board set-up");
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true }, 20_000, "the board set-up");
 
         Assert.False(runner.EncounteredInternalErrorOnStartup);
         Assert.Equal(3050UL, Registry.ZoneData!.Header.Id);

@@ -42,6 +42,7 @@ public sealed partial class Interaction(StateHelper stateHelper) : TheaterStateB
     {
         _simPrompt = prompt;
         _remainingTime = timeLimit;
+        BeginInteractivePhase(timeLimit);
     }
 
     public void SetEndTurnToggleState(bool toggled) => _currentEndTurnToggleState = toggled;

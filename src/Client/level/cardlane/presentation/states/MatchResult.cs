@@ -24,6 +24,11 @@ public sealed class MatchResult(StateHelper stateHelper) : TheaterStateBase(Stat
             registry?.AnalyticsSystem?.OnReceiveSimulationAnalytics(output.MatchAnalytics);
         }
 
+        if (registry?.LocalPlayer is { } localPlayer)
+        {
+            registry.TheaterUi?.ShowMatchResult(_stateHelper.MatchResultTurnOutput, localPlayer, registry.MatchRulesData);
+        }
+
         _stateHelper.TheaterRunner.SendMatchEndAnalytics();
         registry?.ZoneSystem?.StartOutroCamera();
         registry?.TheaterFeatureFlags?.SetFeatureDisabled(TheaterFeature.ConnectionStatus, FeatureFlagsOperator.DefaultValue, true);
