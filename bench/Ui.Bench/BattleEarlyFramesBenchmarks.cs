@@ -4,10 +4,12 @@ using BenchmarkDotNet.Engines;
 namespace Kestrune.Ui.Bench;
 
 /// <summary>
-/// The battle's first frames on the headless display, idle or with a card held in aim mode, as a player meets them:
-/// each launch is a process of its own that starts the game, plays into the battle and measures one run of the first
-/// frames from there (with a card held, from the frame after it is taken), so the figure holds the run-time
-/// compilation and the first-time work a long warm run leaves out. Time and bytes are per frame.
+/// The battle's first frames on the headless display, idle or with a card held in aim mode: every invocation starts
+/// the game anew, plays into the battle and runs its first frames from there (with a card held, from the frame after
+/// it is taken), so the figure holds the first-time work of a battle that a long warm run leaves out. The runner's
+/// jitting invocation is a launch's first battle: its line in the log ("WorkloadJitting") is the cold figure with the
+/// run-time compilation, which the probe's early reading ("probe headless 6000 idle early") also gives. Time and
+/// bytes are per frame.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 3, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
