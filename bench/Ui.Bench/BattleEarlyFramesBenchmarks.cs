@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace Kestrune.Ui.Bench;
 
@@ -12,9 +15,16 @@ namespace Kestrune.Ui.Bench;
 /// bytes are per frame.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.ColdStart, launchCount: 3, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+[Config(typeof(EarlyFramesConfig))]
 public class BattleEarlyFramesBenchmarks
 {
+    // In the runner's process (a loaded machine reads steadier so), with no warm-up: each iteration is a new battle.
+    private sealed class EarlyFramesConfig : ManualConfig
+    {
+        public EarlyFramesConfig() => AddJob(Job.Default.WithStrategy(RunStrategy.ColdStart).WithToolchain(InProcessEmitToolchain.Instance)
+            .WithWarmupCount(0).WithIterationCount(3).WithInvocationCount(1).WithUnrollFactor(1));
+    }
+
     private BattleFrameScene? _scene;
 
     /// <summary>A card held over an enemy in aim mode, or nothing held.</summary>
