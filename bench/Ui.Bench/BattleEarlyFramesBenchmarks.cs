@@ -9,10 +9,10 @@ namespace Kestrune.Ui.Bench;
 /// <summary>
 /// The battle's first frames on the headless display, idle or with a card held in aim mode: every invocation starts
 /// the game anew, plays into the battle and runs its first frames from there (with a card held, from the frame after
-/// it is taken), so the figure holds the first-time work of a battle that a long warm run leaves out. The runner's
-/// jitting invocation is a launch's first battle: its line in the log ("WorkloadJitting") is the cold figure with the
-/// run-time compilation, which the probe's early reading ("probe headless 6000 idle early") also gives. Time and
-/// bytes are per frame.
+/// it is taken), so the figure holds the first-time work of a battle that a long warm run leaves out. The first
+/// iteration of the first case is the process's first battle, with the run-time compilation ("WorkloadActual 1" in
+/// the log); the later ones meet compiled code, as the probe's early reading ("probe headless 6000 idle early") in a
+/// process of its own does not. Time and bytes are per frame.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(EarlyFramesConfig))]
