@@ -259,6 +259,7 @@ public sealed partial class GameService
                 ApplyLocalChanges(player, changes);
             }
             RunTimers(player, NowUnixSeconds, out long? nextDue);
+            SurveyOffer.Offer(_world, player);
 
             var response = new LoginResponse
             {
@@ -270,6 +271,7 @@ public sealed partial class GameService
                 ServerVersion = "local",
                 NewPlayer = player.NewPlayer,
                 AllowCheats = false,
+                AppConfigClient = SurveyOffer.ClientConfiguration(_world),
             };
             var snapshot = SnapshotBuilder.Login(_world, _rules, player);
             SetNextDue(snapshot, nextDue);
