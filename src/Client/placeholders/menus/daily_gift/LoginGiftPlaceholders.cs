@@ -56,8 +56,7 @@ public static class LoginGiftPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        var goodies = GoodiePlaceholders.Register(catalog);
-        goodies.configs.Add(MenuGoodiePlaceholders.PackEntry(catalog));
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(DayBoxAddress, () => BuildDayBox(goodies));
         catalog.AddTemplate(LastDayAddress, () => BuildLastDay(goodies));
         catalog.AddTemplate(PreviewAddress, () => BuildPreview(goodies));
