@@ -56,7 +56,8 @@ public static class LoginGiftPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        var goodies = MenuGoodiePlaceholders.Register(catalog);
+        var goodies = GoodiePlaceholders.Register(catalog);
+        goodies.configs.Add(MenuGoodiePlaceholders.PackEntry(catalog));
         catalog.AddTemplate(DayBoxAddress, () => BuildDayBox(goodies));
         catalog.AddTemplate(LastDayAddress, () => BuildLastDay(goodies));
         catalog.AddTemplate(PreviewAddress, () => BuildPreview(goodies));
