@@ -316,7 +316,7 @@ public static partial class GameApp
             {
                 return null;
             }
-            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig);
+            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig, options.DevTools);
             if (gameServer is not null)
             {
                 GameServerWatch.Install(host, gameServer);

@@ -1,3 +1,4 @@
+using Kestrune.Engine.Input;
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Phases;
@@ -14,7 +15,7 @@ namespace Kestrune.App.Scripting;
 /// hierarchy order, where a screen repeats one template), <c>click NAME if shown</c> (only when it is there then),
 /// <c>hold NAME SECONDS</c> (press, keep still, release),
 /// <c>type TEXT</c> (into the focused text field, everything after the first space), <c>drag NAME by DX DY</c>,
-/// <c>back</c> (the back key, Escape), <c>shot NAME</c>, <c>quit</c>.
+/// <c>back</c> (the back key, Escape), <c>key NAME</c> (a function key, F1 to F12), <c>shot NAME</c>, <c>quit</c>.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class InputScript
@@ -72,10 +73,17 @@ public sealed class InputScript
         "hold" when words.Length > 2 => new ScriptStep(line, ScriptStepKind.Hold) { Name = string.Join(' ', words[1..^1]), HoldSeconds = Seconds(line, words[^1]) },
         "release" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Release),
         "back" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Back),
+        "key" => new ScriptStep(line, ScriptStepKind.Key) { Key = ParseKey(line, words) },
         "shot" when words.Length == 2 => new ScriptStep(line, ScriptStepKind.Shot) { Name = ShotName(line, words[1]) },
         "quit" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Quit),
         _ => throw new InputScriptException(line, $"\"{string.Join(' ', words)}\" is not a step"),
     };
+
+    private static FunctionKey ParseKey(int line, string[] words) =>
+        words.Length == 2 && words[1].Length > 1 && (words[1][0] is 'F' or 'f') && Enum.TryParse<FunctionKey>(words[1], ignoreCase: true, out var key)
+            && int.TryParse(words[1].AsSpan(1), out _)
+            ? key
+            : throw new InputScriptException(line, "a key step is \"key NAME\", NAME a function key from F1 to F12");
 
     private static int Ordinal(int line, string word) =>
         int.TryParse(word.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int ordinal) && ordinal >= 1

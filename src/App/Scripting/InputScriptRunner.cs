@@ -157,6 +157,11 @@ public sealed class InputScriptRunner : Behaviour
                 await Frame(_pointer, token: token);
                 await Frame(_pointer, token: token);
                 break;
+            case ScriptStepKind.Key:
+                Input!.PressKey(step.Key);
+                await Frame(_pointer, token: token);
+                await Frame(_pointer, token: token);
+                break;
             case ScriptStepKind.Back:
                 Input!.PressBack();
                 await Frame(_pointer, token: token);

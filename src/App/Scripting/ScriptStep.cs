@@ -52,4 +52,7 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
 
     /// <summary>A card drag that stops before the release.</summary>
     public bool Hold { get; init; }
+
+    /// <summary>Key steps: the function key pressed.</summary>
+    public Kestrune.Engine.Input.FunctionKey Key { get; init; }
 }

@@ -16,6 +16,7 @@ public enum ScriptStepKind
     DragObjectBy,
     Release,
     Back,
+    Key,
     Shot,
     Quit,
 }

@@ -86,6 +86,15 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("key F12", Kestrune.Engine.Input.FunctionKey.F12)]
+    [InlineData("key f1", Kestrune.Engine.Input.FunctionKey.F1)]
+    public void A_key_step_names_a_function_key_in_either_case(string line, Kestrune.Engine.Input.FunctionKey key)
+    {
+        var step = InputScript.Parse(line).Steps.Single();
+        Assert.Equal((ScriptStepKind.Key, key), (step.Kind, step.Key));
+    }
+
+    [Theory]
     [InlineData("jump", "line 1: \"jump\" is not a step")]
     [InlineData("wait 3", "line 1: a wait is")]
     [InlineData("wait phase Lunch", "line 1: \"Lunch\" is not a battle phase")]
@@ -118,6 +127,10 @@ public sealed class InputScriptTests
     [InlineData("back twice", "line 1: \"back twice\" is not a step")]
     [InlineData("hold Card", "line 1: \"hold Card\" is not a step")]
     [InlineData("type", "line 1: \"type\" is not a step")]
+    [InlineData("key", "line 1: a key step is \"key NAME\", NAME a function key from F1 to F12")]
+    [InlineData("key F13", "line 1: a key step is")]
+    [InlineData("key Q", "line 1: a key step is")]
+    [InlineData("key F1 F2", "line 1: a key step is")]
     [InlineData("hold Card 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("hold Card long", "line 1: \"long\" is not a number of seconds above 0")]
     [InlineData("drag card 0 to cell 1 1 hold\nhold Card 1", "line 2: the held drag must be released first")]
