@@ -42,7 +42,7 @@ public sealed partial class CardEntry
         return reusable ? visual : null;
     }
 
-    private bool LoadFancyCard(LoadFancyCardParcel load)
+    private bool LoadFancyCard(LoadFancyCardParcel load, uint version)
     {
         var parcel = _lastParcel!;
         cardRoot?.SceneObject.SetActive(false);
@@ -69,6 +69,11 @@ public sealed partial class CardEntry
         }
         stars?.SetActive(false);
         visual.ProvideServicesUsing(_services);
+        // A set-up started from the services hand-over owns the visual now; this one stops without dressing it.
+        if (version != _setupCallVersion)
+        {
+            return true;
+        }
         visual.ResetEverything();
         visual.SceneObject.SetActive(true);
         UpdateScaling();

@@ -195,7 +195,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         var load = new LoadFancyCardParcel(model, stats, (int)(cards?.GetCardNumberToActivate(model.Id) ?? 0),
             cards?.GetCardAmount(model.Id) ?? 0, starLevel, parcel.starSlots, FancyCardOptions, greyScale, parcel.HorizontalGreyscaleLevel,
             showPower, showActivation, showScoreStat);
-        bool loaded = LoadFancyCard(load);
+        bool loaded = LoadFancyCard(load, version);
         if (version != _setupCallVersion)
         {
             return;
