@@ -316,7 +316,7 @@ public static partial class GameApp
             {
                 return null;
             }
-            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig);
+            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig, options.DevTools);
             if (gameServer is not null)
             {
                 GameServerWatch.Install(host, gameServer);
@@ -370,13 +370,13 @@ public static partial class GameApp
         return exitCode;
     }
 
-    // An id that names no Chess battle mode of the sample world is a mistake on the command line.
+    // An id that names no battle mode the start flow runs is a mistake on the command line.
     private static BattleStart ReadBattle(string contentFolder, ulong battleModeId, int seed)
     {
         var world = SampleWorldFile.Read(contentFolder);
-        return DeveloperBattle.IsChessBattleMode(world, battleModeId)
+        return DeveloperBattle.IsStartableBattleMode(world, battleModeId)
             ? new BattleStart(battleModeId, seed)
-            : throw new UsageException($"--battle {battleModeId} names no Chess battle mode of the game data.");
+            : throw new UsageException($"--battle {battleModeId} names no battle mode of the game data that the start flow runs.");
     }
 
     private static InputScript ReadScript(string path)

@@ -40,12 +40,19 @@ public static class PlayPanelPlaceholder
     public const string EventButtonAddress = "UI/Panels/MainMenu/Play/EventButton";
     public const string CharacterAddress = "UI/Panels/MainMenu/Play/Character";
     public const string ButtonName = "PlayButton";
+
+    /// <summary>The button of the card-lane slot, under the play button.</summary>
+    public const string CardLaneButtonName = "CardLaneButton";
+
+    /// <summary>The battle-mode slot the card-lane button plays.</summary>
+    public const ulong CardLaneSlotId = 103101;
     public const string CostName = "PlayCost";
     public const string EventInfoButtonName = "EventInfoButton";
     public const string DecksButtonName = "DecksButton";
     public const string GlobeButtonName = "GlobeButton";
 
     private static readonly Vector2 s_buttonSize = new(380f, 110f);
+    private static readonly Vector2 s_cardLaneButtonSize = new(300f, 64f);
     private static readonly Vector2 s_infoSize = new(52f, 52f);
     private static readonly Color s_skin = new(0.96f, 0.80f, 0.62f);
     private static readonly Color s_coat = new(0.82f, 0.30f, 0.26f);
@@ -83,6 +90,7 @@ public static class PlayPanelPlaceholder
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
         BuildPlayButton(content, panel, campaignSlot);
+        BuildCardLaneButton(content);
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
         // Below the left column of context buttons, clear of the play button down to a 4:3 window.
@@ -112,6 +120,16 @@ public static class PlayPanelPlaceholder
         panel.playButton = button.SceneObject;
         panel.costPlayButton = cost;
         panel._matchTypeComponent = matchType;
+    }
+
+    // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player.
+    private static void BuildCardLaneButton(RectTransform content)
+    {
+        var button = PanelParts.Button<UITextButton>(content, CardLaneButtonName, new Vector2(0.5f, 0.13f), s_cardLaneButtonSize, PanelParts.BuyColour, 32f);
+        button.Text!.SetNonLocalizedText("Card lane");
+        var slotButton = button.SceneObject.AddComponent<BattleModeSlotButton>();
+        slotButton.button = button;
+        slotButton.battleModeSlot = new BattleModeSlotEnumRef(new BattleModeSlotEnum(CardLaneSlotId));
     }
 
     // The price as a line of text under the label; it takes no taps, so every tap reaches the play button.
