@@ -88,6 +88,10 @@ public sealed partial class GameService
                 PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.SelectedDeckCards() } },
             };
         }
+        if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
+        {
+            StartRunner(mode, player, reply);
+        }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
         return reply;
     }
@@ -137,6 +141,10 @@ public sealed partial class GameService
         var result = request.PlayerGameResultFromLocalMatch;
         var outcome = result?.SimulationMatchResult?.Outcome ?? SimulationPlayerMatchResult.Types.Outcome.Unspecified;
         int knockouts = result?.RewardStatsResult?.Knockouts ?? 0;
+        if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
+        {
+            EndRunner(mode, player, result, outcome);
+        }
         var grant = new Economy.GrantResult();
         SnapshotFragment[] campaign = [];
         if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won && battle?.FlowPointer is { } pointer)
