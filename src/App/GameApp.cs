@@ -369,13 +369,13 @@ public static partial class GameApp
         return exitCode;
     }
 
-    // An id that names no Chess battle mode of the sample world is a mistake on the command line.
+    // An id that names no Chess or Runner battle mode of the sample world is a mistake on the command line.
     private static BattleStart ReadBattle(string contentFolder, ulong battleModeId, int seed)
     {
         var world = SampleWorldFile.Read(contentFolder);
-        return DeveloperBattle.IsChessBattleMode(world, battleModeId)
+        return DeveloperBattle.IsLevelBattleMode(world, battleModeId)
             ? new BattleStart(battleModeId, seed)
-            : throw new UsageException($"--battle {battleModeId} names no Chess battle mode of the game data.");
+            : throw new UsageException($"--battle {battleModeId} names no Chess or Runner battle mode of the game data.");
     }
 
     private static InputScript ReadScript(string path)

@@ -25,11 +25,12 @@ public sealed class DeveloperBattle : Behaviour
     /// <summary>The request went to the battle service.</summary>
     public bool Requested { get; private set; }
 
-    /// <summary>Whether a battle mode of the world has a Chess part.</summary>
-    public static bool IsChessBattleMode(ClientGameData world, ulong battleModeId)
+    /// <summary>Whether a battle mode of the world is of a level kind the game plays: Chess or Runner.</summary>
+    public static bool IsLevelBattleMode(ClientGameData world, ulong battleModeId)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.BattleModes.Any(mode => mode.Header?.Id == battleModeId && mode.ModeCase == BattleModeData.ModeOneofCase.Chess);
+        return world.BattleModes.Any(mode => mode.Header?.Id == battleModeId
+            && mode.ModeCase is BattleModeData.ModeOneofCase.Chess or BattleModeData.ModeOneofCase.Runner);
     }
 
     /// <summary>A persistent object that makes the request once the boot is over.</summary>

@@ -47,7 +47,7 @@ public sealed class BattleRunTests : IDisposable
         var result = Run("--battle", "2011", "--frames", "600");
 
         Assert.True(result.ExitCode == GameApp.ExitUsage, Describe(result));
-        Assert.Contains("--battle 2011 names no Chess battle mode of the game data.", result.Errors);
+        Assert.Contains("--battle 2011 names no Chess or Runner battle mode of the game data.", result.Errors);
         Assert.Contains(AppOptionsParser.Usage.Split('\n')[0], result.Errors);
     }
 

@@ -44,6 +44,7 @@ public static class PlayPanelPlaceholder
     public const string EventInfoButtonName = "EventInfoButton";
     public const string DecksButtonName = "DecksButton";
     public const string GlobeButtonName = "GlobeButton";
+    public const string RunnerButtonName = "RunnerButton";
 
     private static readonly Vector2 s_buttonSize = new(380f, 110f);
     private static readonly Vector2 s_infoSize = new(52f, 52f);
@@ -83,6 +84,7 @@ public static class PlayPanelPlaceholder
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
         BuildPlayButton(content, panel, campaignSlot);
+        BuildRunnerButton(content);
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
         // Below the left column of context buttons, clear of the play button down to a 4:3 window.
@@ -112,6 +114,16 @@ public static class PlayPanelPlaceholder
         panel.playButton = button.SceneObject;
         panel.costPlayButton = cost;
         panel._matchTypeComponent = matchType;
+    }
+
+    // Left of the play button, mirroring the Decks button on its right: it starts the Runner sample.
+    private static void BuildRunnerButton(RectTransform content)
+    {
+        var size = new Vector2(ContextButtonPlaceholder.Size.X + 40f, ContextButtonPlaceholder.Size.Y);
+        var button = PanelParts.Button<UITextButton>(content, RunnerButtonName, new Vector2(0.5f, 0.26f), size, PanelParts.BuyColour, 26f);
+        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(-((s_buttonSize.X / 2f) + 24f + (size.X / 2f)), 0f);
+        var runner = button.SceneObject.AddComponent<RunnerButton>();
+        runner.button = button;
     }
 
     // The price as a line of text under the label; it takes no taps, so every tap reaches the play button.

@@ -1,7 +1,7 @@
 using Kestrune.Client.Quality;
 using Protomsg.Utils;
 
-namespace Kestrune.Client.Level.Chess.Headless.Standins;
+namespace Kestrune.Client.Level.Headless.Standins;
 
 /// <summary>Graphics quality of a battle without a window: nothing to apply.</summary>
 public sealed class FixedQuality : StandInService, IQualityService

@@ -2,7 +2,7 @@ using Kestrune.Client.Ui.Panels;
 using Protomsg.GameData.Dialogue;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
-namespace Kestrune.Client.Level.Chess.Headless.Standins;
+namespace Kestrune.Client.Level.Headless.Standins;
 
 /// <summary>The panels of a battle without a window: opening a panel makes its id current and keeps its context; nothing shows.</summary>
 public sealed class HeadlessPanelService : TavroPanelService

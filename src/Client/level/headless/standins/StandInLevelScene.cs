@@ -1,6 +1,6 @@
 using Kestrune.Client.Level.Flow.LevelScene;
 
-namespace Kestrune.Client.Level.Chess.Headless.Standins;
+namespace Kestrune.Client.Level.Headless.Standins;
 
 /// <summary>
 /// The level scene of a battle started through the battle-service stand-in: its game configuration is the

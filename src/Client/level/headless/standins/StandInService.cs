@@ -1,6 +1,6 @@
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Level.Chess.Headless.Standins;
+namespace Kestrune.Client.Level.Headless.Standins;
 
 /// <summary>The base of the headless battle's stand-in services: ready at once, nothing to tear down.</summary>
 public abstract class StandInService : ServiceImpl, IService

@@ -19,7 +19,7 @@ using Kestrune.Core.World;
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
-namespace Kestrune.Client.Level.Chess.Headless.Standins;
+namespace Kestrune.Client.Level.Headless.Standins;
 
 /// <summary>
 /// The application services a level scene started through the battle-service stand-in is handed: the given

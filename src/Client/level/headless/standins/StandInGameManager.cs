@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
 
 using Kestrune.Client.Battle;
-namespace Kestrune.Client.Level.Chess.Headless.Standins;
+namespace Kestrune.Client.Level.Headless.Standins;
 
 /// <summary>The game manager of a battle without menus: it records where the level asked to go and tells its listener.</summary>
 public sealed class StandInGameManager : StandInService, IGameManager

@@ -1,0 +1,14 @@
+namespace Kestrune.Client.Level.Runner.Items;
+
+/// <summary>A laser across the tube: its damage, and how many turns it makes per 50 arc units the squad covers.</summary>
+public sealed class LaserTrapConfig : ItemConfig
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    public int damage = 10;
+    public float spinSpeed;
+    #pragma warning restore IDE1006
+
+    public int Damage => damage;
+
+    public float SpinSpeed => spinSpeed;
+}

@@ -1,0 +1,13 @@
+namespace Kestrune.Client.Level.Runner.Items;
+
+public sealed class SpikeTrapConfig : ItemConfig
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    public int damage = 10;
+    public HealthConfig healthConfig = new();
+    #pragma warning restore IDE1006
+
+    public int Damage => damage;
+
+    public HealthConfig HealthConfig => healthConfig;
+}
