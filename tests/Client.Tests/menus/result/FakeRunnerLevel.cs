@@ -1,41 +1,7 @@
 using System.Numerics;
-using Kestrune.Client.Level.Flow.Phases;
-using Kestrune.Client.Level.Presentation.Audio;
-using Kestrune.Client.Level.Presentation.Cameras;
-using Kestrune.Client.Level.Presentation.Ui;
-using Kestrune.Client.Level.Registry;
-using Kestrune.Client.Level.Registry.Modifiers;
-using Kestrune.Client.Level.Runner;
+using Kestrune.Client.Level.Runner.Track;
 
 namespace Kestrune.Client.Tests.Menus.Result;
-
-/// <summary>A runner level registry holding only its zone entry point and movement.</summary>
-internal sealed class FakeRunnerRegistry : RunnerLevelRegistry
-{
-    public RunnerZoneEntryPoint? Zone { get; set; }
-
-    public RunnerCharacterMovement? Movement { get; set; }
-
-    public override RunnerZoneEntryPoint? ZoneEntryPoint => Zone;
-
-    public override RunnerCharacterMovement? CharacterMovement => Movement;
-
-    public override ZoneEntryPointBase? ZoneEntryPointBase => Zone;
-
-    public override CameraManagerBase? CameraManagerBase => null;
-
-    public override PhaseManagerBase? PhaseManagerBase => null;
-
-    public override AudioTriggersBase? AudioTriggersBase => null;
-
-    public override LevelRegistryHooksBase? LevelRegistryHooksBase => null;
-
-    public override LevelUiBase? LevelUiBase => null;
-
-    public override ModifiersManagerBase? ModifiersManagerBase => null;
-
-    public override MatchStatsBase? MatchStatsBase => null;
-}
 
 /// <summary>A straight tube along z: it projects whatever its test allows and records what it is told.</summary>
 internal sealed class FakeSplineTube : SplineTube

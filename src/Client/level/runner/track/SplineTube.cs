@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Level.Runner;
+namespace Kestrune.Client.Level.Runner.Track;
 
 /// <summary>
 /// The runner's tube laid along a spline: what the result screen uses of it (the grass, the drop shadows and their
@@ -13,6 +13,10 @@ public abstract class SplineTube : Behaviour
     public float DropShadowCameraArcPosition { get; set; }
 
     public abstract float TotalArcLength { get; }
+
+    public PlayDirection PlayDirection { get; private set; }
+
+    public void SetSplineDirection(PlayDirection direction) => PlayDirection = direction;
 
     public abstract void ChangeGrassHeight(float height, float tiling);
 

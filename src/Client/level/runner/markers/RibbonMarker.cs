@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kestrune.Client.Level.Runner.Track;
 
-namespace Kestrune.Client.Level.Runner;
+namespace Kestrune.Client.Level.Runner.Markers;
 
 /// <summary>Places world positions on the runner's tube wall.</summary>
 public static class RibbonMarker

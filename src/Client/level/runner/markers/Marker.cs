@@ -1,0 +1,15 @@
+using System.Numerics;
+using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Runner.Markers;
+
+/// <summary>A scene object projected onto the tube: its ribbon position, world position and rotation along the ribbon.</summary>
+public abstract class Marker : Behaviour
+{
+    public abstract RibbonPosition RibbonPosition { get; }
+
+    public virtual Vector3 WorldPosition => Transform.Position;
+
+    public virtual Quaternion RotationAlongRibbon => Transform.Rotation;
+}
