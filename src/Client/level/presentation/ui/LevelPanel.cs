@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -8,7 +9,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Level.Presentation.Ui;
 
 /// <summary>The level panel (panel 50): the damage flash, the debug win button, and the level UI under its UI root.</summary>
-public class LevelPanel : TavroPanelBase
+public class LevelPanel : TavroPanelBase, IDamageDisplay
 {
     private IServiceRef<LevelRegistryBase>? _registry;
     private LevelUiBase? _levelUi;
@@ -30,6 +31,9 @@ public class LevelPanel : TavroPanelBase
     public LevelUiBase? LevelUi => _levelUi;
 
     public LevelRegistryBase? Registry => _registry?.Get();
+
+    /// <summary>Plays the damage display's animation, from its start when it already runs.</summary>
+    public void TriggerDamageAnim() => DamageUi?.TriggerDamageAnim();
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

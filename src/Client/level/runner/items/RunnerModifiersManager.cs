@@ -1,18 +1,10 @@
 using Kestrune.Client.Level.Registry.Modifiers;
-using Kestrune.Client.Level.Tick;
 
 namespace Kestrune.Client.Level.Runner.Items;
 
-/// <summary>The runner's modifiers: power-ups handed to the objects that accept them.</summary>
-public class RunnerModifiersManager : ModifiersManagerBase
+/// <summary>The runner's modifiers: power-ups handed to the objects that accept them, each kept until its lifetime runs out.</summary>
+public class RunnerModifiersManager : ModifiersManager<Modifier, ModifierType>
 {
-    private readonly List<IRunnerModifiable> _modifiables = [];
-
-    public override TickCategory TickCategory => TickCategory.Modifiers;
-
-    public IReadOnlyList<IRunnerModifiable> Modifiables => _modifiables;
-
-    protected override Dependencies Dependencies => Dependencies.WaitForAll;
-
-    public virtual void RegisterModifiable(IRunnerModifiable modifiable) => _modifiables.Add(modifiable);
+    /// <summary>An object the registry met that takes runner modifiers.</summary>
+    public virtual void RegisterModifiable(IRunnerModifiable modifiable) => RegisterObject(modifiable);
 }
