@@ -12,4 +12,7 @@ public abstract class Marker : Behaviour
     public virtual Vector3 WorldPosition => Transform.Position;
 
     public virtual Quaternion RotationAlongRibbon => Transform.Rotation;
+
+    /// <summary>The rotation along the ribbon turned round about its own up axis: facing the oncoming squad.</summary>
+    public Quaternion RotationAgainstRibbon => TrackRotations.TurnedAboutLocal(RotationAlongRibbon, 180f, Vector3.UnitY);
 }

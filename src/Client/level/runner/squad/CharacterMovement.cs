@@ -23,5 +23,8 @@ public class CharacterMovement : TickComponentMb
 
     public SplineTube? Spline { get; set; }
 
+    /// <summary>Where the squad starts on the track; the start point's placer sets it.</summary>
+    public RibbonPosition StartPointRibbonPosition { get; set; }
+
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 }
