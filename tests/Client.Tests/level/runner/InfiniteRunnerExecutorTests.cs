@@ -164,7 +164,7 @@ public sealed class InfiniteRunnerExecutorTests : HeadlessHost
             Zone.SceneObject.SetActive(withZone);
             Movement = new SceneObject("movement").AddComponent<CharacterMovement>();
             Movement.squadRoots = [new SceneObject("runner").AddComponent<Character>()];
-            Tube = new SceneObject("tube").AddComponent<FakeSplineTube>();
+            Tube = FakeSplineTube.Straight(100f);
             Arrangement = new SceneObject("slots").AddComponent<PlacementCardSlotArrangement>();
         }
 
