@@ -31,7 +31,6 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     public const string ZoneGeometryNotFound = "zone geometry not found in scene";
     public const float RunnerFixedDeltaTime = 0.01f;
     public const int PlayerHandSlots = 7;
-    public const string LevelServicesChannel = "LevelServices";
 
     private static readonly TickCategory[] s_runnerTickOrder =
     [
@@ -159,7 +158,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         var player = new PlayerController();
         registry.RegisterObject(player);
         player.Setup(registry.PlayerInteractionController);
-        _dialogueServiceRunnerLink.SetService(new DialogueServiceRunnerLink(), registry.Log, GetKnownServices());
+        _dialogueServiceRunnerLink.SetService(new DialogueServiceRunnerLink(), GetLogger(), GetKnownServices());
         return await base.PrepareLevel(token, levelScene, 0UL);
     }
 

@@ -14,8 +14,6 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Core.Logging;
-using Kestrune.Client.Core.Logging;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Runner;
@@ -31,7 +29,6 @@ public class LevelRegistry : LevelRegistryBase
 
     private readonly Dictionary<ulong, CharacterCardGo> _characterCards = [];
     private readonly Dictionary<int, CharacterSlotGo> _characterSlots = [];
-    private readonly LogChannel _log = new("LevelServices", new EngineLogger(EngineHost.RequireCurrent().Log));
     private CameraManager? _cameraManager;
     private PhaseManager? _phases;
     private LevelRegistryHooks? _hooks;
@@ -44,7 +41,8 @@ public class LevelRegistry : LevelRegistryBase
 
     public ItemTemplateConfig? ItemTemplateConfig => itemTemplateConfig;
 
-    public LogChannel Log => _log;
+    /// <summary>The channel the registry was given when its slot was filled.</summary>
+    public LogChannel? Log => GetLogger();
 
     public CharacterMovement? CharacterMovement { get; private set; }
 
@@ -160,8 +158,9 @@ public class LevelRegistry : LevelRegistryBase
 
         cardGo.AttachCardVisuals(visuals);
         cardGo.Setup(parcel);
-        RegisterObject(instance);
+        // Registration walks the components of active objects only, so the card is active first.
         instance.SetActive(true);
+        RegisterObject(instance);
         return cardGo;
     }
 
@@ -266,7 +265,7 @@ public class LevelRegistry : LevelRegistryBase
         return taken;
     }
 
-    protected override void DeregisterAdditional(object obj) => _log.Error(DeregisterAdditionalNotImplemented);
+    protected override void DeregisterAdditional(object obj) => Log?.Error(DeregisterAdditionalNotImplemented);
 
     // Neither registered nor handed out: the instance goes back at once.
     private void FreeFailedInstance(SceneObject instance) => DestroyPooledObject(instance);

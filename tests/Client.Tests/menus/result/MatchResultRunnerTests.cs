@@ -23,7 +23,7 @@ namespace Kestrune.Client.Tests.Menus.Result;
 public sealed class MatchResultRunnerTests : GamePanelFixture
 {
     private readonly RunnerLevelRegistry _registry;
-    private readonly FakeSplineTube _tube;
+    private FakeSplineTube _tube;
     private readonly CharacterPuppet _lead;
 
     public MatchResultRunnerTests()
@@ -34,7 +34,7 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         slot.SetService(_registry, level.Log.Channel("LevelRegistry"), new ServiceCollection(level.Collection, [slot]));
         var zone = new SceneObject("runner zone").AddComponent<ZoneEntryPoint>();
         zone.endScreenCharacterRoot = new SceneObject("end root").Transform;
-        zone.endScreenCharacterRoot.Position = new Vector3(0f, 0f, 42f);
+        zone.endScreenCharacterRoot.Position = new Vector3(0f, -1f, 42f);
         zone.EndScreenCameraRoot = new SceneObject("end camera").Transform;
         zone.EndScreenCameraRoot.Position = new Vector3(0f, 3f, 30f);
         _registry.RegisterObject(zone);
@@ -47,7 +47,7 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         movement.dropShadowOffset = new Vector2(1f, 2f);
         movement.dropShadowSize = 0.75f;
         _registry.RegisterObject(movement);
-        _tube = new SceneObject("tube").AddComponent<FakeSplineTube>();
+        _tube = FakeSplineTube.Straight(100f);
         KnownServices.RegisterService(slot);
         KnownServices.RegisterService(level.WorldSlot);
         Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(KnownServices);
@@ -74,23 +74,27 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         RunFrames(3);
 
         Assert.True(_lead.SceneObject.ActiveSelf);
-        Assert.Equal(new Vector3(0f, 0f, 42f), _lead.Transform.Position);
+        Assert.Equal(new Vector3(0f, -1f, 42f), _lead.Transform.Position);
         Assert.Equal([(MatchResultPanel.GrassHeight, MatchResultPanel.GrassTiling)], _tube.GrassChanges);
         Assert.True(panel.showShadow);
-        Assert.Equal(new RibbonPosition(0.5f, 42f), panel.shadowPos.ribbonPosition);
+        Assert.Equal(0f, panel.shadowPos.ribbonPosition.TubeAngleInRad, 3);
+        Assert.Equal(42f, panel.shadowPos.ribbonPosition.ArcPosition, 1);
         Assert.Same(_tube, panel._splineToFollow);
         int before = _tube.DropShadows.Count;
         RunFrames(2);
         Assert.Equal(before + 2, _tube.DropShadows.Count);
         var (arc, position, radius) = _tube.DropShadows[^1];
-        Assert.Equal((42f, 0.75f, 37f), (arc, radius, _tube.DropShadowCameraArcPosition));
-        Assert.Equal(new Vector3(1f, -1f, 44f), position);
+        Assert.Equal(42f, arc, 1);
+        Assert.Equal(0.75f, radius);
+        Assert.Equal(37f, _tube.DropShadowCameraArcPosition, 1);
+        Assert.True(Vector3.Distance(new Vector3(1f, -1f, 44f), position) < 1e-2f, position.ToString());
     }
 
     [Fact]
     public void A_lead_that_cannot_be_projected_onto_the_tube_casts_no_shadow()
     {
-        _tube.CanProject = false;
+        EngineObject.DestroyNow(_tube.SceneObject);
+        _tube = FakeSplineTube.Straight(100f, withSpline: false);
         var panel = Open();
         RunFrames(3);
 

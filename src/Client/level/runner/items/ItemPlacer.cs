@@ -99,13 +99,13 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
         {
             return true;
         }
-        if (!RibbonMarker.CalculatePositionOnRibbon(spline, startPosition, out var start, out _, out _))
+        if (!RibbonMarker.CalculatePositionOnRibbon(startPosition, spline, out var start, out _, out _))
         {
             return false;
         }
         for (int i = 0; i < numberPositions; i++)
         {
-            Append(spline, start.TubeAngle, start.ArcPosition + (i * separation), positions);
+            Append(spline, start.TubeAngleInRad, start.ArcPosition + (i * separation), positions);
         }
         return true;
     }
@@ -120,14 +120,14 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
         {
             return true;
         }
-        if (!RibbonMarker.CalculatePositionOnRibbon(spline, startPosition, out var start, out _, out _)
-            || !RibbonMarker.CalculatePositionOnRibbon(spline, startPosition + (startDirection * separation), out var next, out _, out _))
+        if (!RibbonMarker.CalculatePositionOnRibbon(startPosition, spline, out var start, out _, out _)
+            || !RibbonMarker.CalculatePositionOnRibbon(startPosition + (startDirection * separation), spline, out var next, out _, out _))
         {
             return false;
         }
         for (int i = 0; i < numberPositions; i++)
         {
-            Append(spline, start.TubeAngle + (i * (next.TubeAngle - start.TubeAngle)), start.ArcPosition + (i * (next.ArcPosition - start.ArcPosition)), positions);
+            Append(spline, start.TubeAngleInRad + (i * (next.TubeAngleInRad - start.TubeAngleInRad)), start.ArcPosition + (i * (next.ArcPosition - start.ArcPosition)), positions);
         }
         return true;
     }
@@ -135,9 +135,9 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
     private static void Append(SplineTube spline, float angle, float arc, List<PositionsAlongTubeWall> positions)
     {
         float wrapped = global::Utils.MathTools.TrueModulo(arc, spline.TotalArcLength);
-        var sample = spline.EvaluateAtArcLength(wrapped, angle);
-        positions.Add(new PositionsAlongTubeWall(sample.SurfacePosition, TrackRotations.LookRotation(sample.SplineForward, sample.SurfaceNormal),
-            new RibbonPosition(global::Utils.MathTools.TrueModulo(angle, MathF.Tau), wrapped)));
+        spline.EvaluateAtArcLength(wrapped, angle, out var sample);
+        positions.Add(new PositionsAlongTubeWall(sample.SurfacePosition, TubeMath.LookRotation(sample.SplineForward, sample.SurfaceNormal),
+            new RibbonPosition(angle, wrapped)));
     }
 
     private void PlaceChain(LevelRegistry? registry, Core.Content.ComponentReference<IItem>? template, int count, float separation, bool inZDirection, bool progressiveAngle, CurrencyConfig? oneTime)

@@ -19,7 +19,7 @@ public sealed class RunningPhase : RunnerPhaseStateBase
             return;
         }
 
-        registry.Log.Msg(string.Format(CultureInfo.InvariantCulture, Entering, GetPhaseType()));
+        registry.Log?.Msg(string.Format(CultureInfo.InvariantCulture, Entering, GetPhaseType()));
         registry.MatchStats?.Reset();
         registry.CameraManager?.SubmitCameraRequest(CameraView.Running, hardCut: false);
         if (registry.CharacterMovement is { } movement)
@@ -48,7 +48,7 @@ public sealed class RunningPhase : RunnerPhaseStateBase
 
     public override void OnExitPhase()
     {
-        Registry?.Log.Msg(string.Format(CultureInfo.InvariantCulture, Leaving, GetPhaseType()));
+        Registry?.Log?.Msg(string.Format(CultureInfo.InvariantCulture, Leaving, GetPhaseType()));
         Registry?.MatchResult?.ResolveExtendedMatchResult();
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Items;
+using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Engine.Splines;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Protomsg.Game.Ftuepb;
@@ -19,7 +21,7 @@ public sealed class ItemPlacerTests : HeadlessHost
 
     private readonly LevelServices _services;
     private readonly LevelRegistry _registry;
-    private readonly LineTube _tube;
+    private readonly SplineTube _tube;
     private readonly Kestrune.Core.Services.ServiceCollection _collection;
 
     public ItemPlacerTests()
@@ -32,7 +34,11 @@ public sealed class ItemPlacerTests : HeadlessHost
         var slot = new LevelRegistryDefinition();
         _collection = new Kestrune.Core.Services.ServiceCollection(_services.Collection, slot);
         slot.SetService(_registry, _services.Log.Channel("LevelRegistry"), _collection);
-        _tube = new SceneObject("tube").AddComponent<LineTube>();
+        // A straight tube of diameter 2 along z, 1000 long: angle 0 is its floor, the arc is z.
+        var tubeObject = new SceneObject("tube");
+        tubeObject.AddComponent<SplineContainer>().Knots = [Vector3.Zero, new Vector3(0f, 0f, 500f), new Vector3(0f, 0f, 1000f)];
+        _tube = tubeObject.AddComponent<SplineTube>();
+        _tube.tubeDiameter = 2f;
         _registry.RegisterObject(_tube.SceneObject);
     }
 
@@ -41,10 +47,15 @@ public sealed class ItemPlacerTests : HeadlessHost
     {
         var positions = new List<PositionsAlongTubeWall>();
 
-        Assert.True(ItemPlacer.GetPositionsAlongTubeWall(_tube, new Vector3(0f, 0f, 998f), 10, 4f, positions));
+        Assert.True(ItemPlacer.GetPositionsAlongTubeWall(_tube, new Vector3(0f, -1f, 998f), 10, 4f, positions));
 
-        Assert.Equal([998f, 2f, 6f, 10f, 14f, 18f, 22f, 26f, 30f, 34f], positions.Select(position => position.RibbonPosition.ArcPosition));
-        Assert.All(positions, position => Assert.Equal(0f, position.Position.Y, 3));
+        float[] arcs = [998f, 2f, 6f, 10f, 14f, 18f, 22f, 26f, 30f, 34f];
+        Assert.Equal(arcs.Length, positions.Count);
+        for (int i = 0; i < arcs.Length; i++)
+        {
+            Assert.Equal(arcs[i], positions[i].RibbonPosition.ArcPosition, 0.2f);
+            Assert.Equal(arcs[i], positions[i].Position.Z, 0.2f);
+        }
     }
 
     [Fact]
