@@ -207,7 +207,8 @@ public sealed class SplineTubeTests : HeadlessHost
         var tube = TubeFixtures.Loop();
         tube.SetFloorSegments([new FloorSegment(0f, 1f, 5f)]);
         tube.OverrideDiameterForRange(5f, 8f, 9f, 12f);
-        tube.EvaluateAtArcLength(1f, 1f, out _);
+        tube.EvaluateAtArcLength(1f, 1f, out var warm);
+        tube.GetNearestPointOnSurface(warm.SurfacePosition, out _, out _, out _, out _);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
