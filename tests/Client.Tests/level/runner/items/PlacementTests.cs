@@ -83,6 +83,31 @@ public sealed class PlacementTests : HeadlessHost
         Assert.False(_row.GetSlotAt(0)!.HasCard());
     }
 
+    [Fact]
+    public void The_dialogue_points_at_the_hands_first_card_a_named_shown_card_and_character_slots_only()
+    {
+        var link = new Kestrune.Client.Level.Runner.DialogueServiceRunnerLink();
+        new Kestrune.Core.Services.ServiceDefinitionByCollection<Kestrune.Client.Level.Runner.DialogueServiceRunnerLink>()
+            .SetService(link, _level.Log.Channel("LevelServices"), _level.Collection);
+        var dialogue = _level.DialogueSlot.Get()!;
+        var cards = _hand.GetCards();
+        cards[1].Setup(new CharacterCardSetupParcel(12, default));
+        cards[2].Setup(new CharacterCardSetupParcel(12, default));
+
+        Assert.Same(cards[0].SceneObject, Hand(0));
+        Assert.Same(cards[2].SceneObject, Hand(12));
+        cards[2].SceneObject.SetActive(false);
+        Assert.Null(Hand(12));
+        Assert.Same(_row.GetSlotAt(1)!.Transform.SceneObject, dialogue.GetRunnerCardSlotFunc!(new() { PlacementSlotIndex = 1 }));
+        Assert.Null(dialogue.GetRunnerCardSlotFunc!(new() { PlacementSlotIndex = 7 }));
+        Assert.Null(dialogue.GetRunnerPlayerHandCardFunc!(new()));
+
+        link.OnDestroyService();
+        Assert.Null(dialogue.GetRunnerCardSlotFunc);
+
+        SceneObject? Hand(ulong id) => dialogue.GetRunnerPlayerHandCardFunc!(new() { CharacterCardEnumId = id });
+    }
+
     // Slot i of the scene stands 10 i along the row before the arrangement moves it.
     private static T Row<T>(string name, int slots, Action<SceneObject> addSlot)
         where T : CardArrangement, new()
