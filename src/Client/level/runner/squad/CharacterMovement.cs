@@ -26,5 +26,8 @@ public class CharacterMovement : TickComponentMb
     /// <summary>Where the squad starts on the track; the start point's placer sets it.</summary>
     public RibbonPosition StartPointRibbonPosition { get; set; }
 
+    /// <summary>The squad's place along the track; none before the run is laid out.</summary>
+    public PathTrolley? Trolley { get; set; }
+
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 }
