@@ -50,6 +50,16 @@ internal sealed class RunnerLevelFixture
 
     public LogCapture Log { get; } = new();
 
+    /// <summary>A registered phase manager put straight into the run, so that gameplay is enabled.</summary>
+    public Kestrune.Client.Level.Runner.Phases.PhaseManager StartRunning(Kestrune.Engine.Loop.EngineHost host)
+    {
+        var phases = new Kestrune.Client.Level.Runner.Phases.PhaseManager(host.Time);
+        Registry.RegisterObject(phases);
+        phases.Setup();
+        phases.SetPhaseState(Kestrune.Client.Level.Runner.Phases.RunnerGamePhase.Running, true);
+        return phases;
+    }
+
     public FakeBattleService Battle { get; } = new();
 
     public ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
