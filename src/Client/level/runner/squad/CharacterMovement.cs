@@ -29,5 +29,8 @@ public class CharacterMovement : TickComponentMb
     /// <summary>The squad's place along the track; none before the run is laid out.</summary>
     public PathTrolley? Trolley { get; set; }
 
+    /// <summary>The squad's running speed; none before the run is laid out.</summary>
+    public CharacterSpeed? CharacterSpeed { get; set; }
+
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 }
