@@ -1,6 +1,5 @@
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Squad;
-using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Services;
 using Kestrune.Core.ZSafeInvoke;
@@ -97,8 +96,7 @@ public class EnergyController : TickComponentMb, IRunnerModifiable
         {
             var ticket = damages.Register(out var info);
             info.Dealers.Add(new CharacterDamageDealer(squad[0]));
-            var from = new RibbonPosition(0f, movement.Trolley?.ArcPosition ?? 0f);
-            projectiles.SpawnProjectile(bulletTemplate, ticket, from, movement.CharacterSpeed?.CurrentSpeed ?? 0f, this);
+            projectiles.SpawnProjectile(bulletTemplate, ticket, squad[0].RibbonPosition, movement.CharacterSpeed?.CurrentSpeed ?? 0f, this);
         }
         OnEnergyDischarged.Invoke();
     }

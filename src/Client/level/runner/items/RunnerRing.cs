@@ -16,9 +16,6 @@ public sealed class RunnerRing : RunnerCollectableBase
 
     protected override void CollectInternal(Character? character)
     {
-        if (character is not null)
-        {
-            Registry?.MatchStats?.AddRingsCollected(character.Id, 1);
-        }
+        character?.AddRings(1);
     }
 }

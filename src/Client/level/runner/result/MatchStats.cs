@@ -111,7 +111,7 @@ public class MatchStats : MatchStatsBase
         {
             if (_charactersStats.TryGetValue(i, out var stats))
             {
-                stats.IsAlive = characters[i].IsAlive;
+                stats.IsAlive = characters[i].CharacterIsAlive;
                 _charactersStats[i] = stats;
             }
         }

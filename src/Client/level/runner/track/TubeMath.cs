@@ -38,4 +38,34 @@ public static class TubeMath
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / root, -1f, 1f)) * Rad2Deg;
         return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
     }
+
+    /// <summary>The direction of <paramref name="a"/> turned towards <paramref name="b"/> by the fraction <paramref name="t"/> of the angle between them, its length interpolated linearly.</summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        float lengthA = a.Length();
+        float lengthB = b.Length();
+        float length = lengthA + ((lengthB - lengthA) * t);
+        if (lengthA < 1e-5f || lengthB < 1e-5f)
+        {
+            return Vector3.Lerp(a, b, t);
+        }
+
+        var from = a / lengthA;
+        var to = b / lengthB;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        if (angle < 1e-6f)
+        {
+            return from * length;
+        }
+
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: any axis across them will do.
+            axis = Vector3.Cross(from, MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+        }
+
+        var turned = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
+        return turned * length;
+    }
 }

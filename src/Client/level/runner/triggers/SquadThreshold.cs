@@ -50,7 +50,7 @@ public sealed class SquadThreshold : TickComponentMb
 
     public override void Tick(Dt dt)
     {
-        if ((_registry?.Get() as LevelRegistry)?.CharacterMovement?.Trolley is not { } trolley || thresholdMarker is null)
+        if ((_registry?.Get() as LevelRegistry)?.CharacterMovement?.MovementTrolley is not { } trolley || thresholdMarker is null)
         {
             return;
         }

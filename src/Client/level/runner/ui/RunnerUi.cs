@@ -166,7 +166,7 @@ public class RunnerUi : LevelUiBase
         }
         if (ringCountText is not null && _primaryCharacter is not null)
         {
-            ShowRings(RingsOf(registry, _primaryCharacter));
+            ShowRings(_primaryCharacter.RingsCount);
         }
         if (registry.Phases?.CurrentGamePhase == RunnerGamePhase.CharacterPlacement && endPlacementButton is { } button)
         {
@@ -185,10 +185,6 @@ public class RunnerUi : LevelUiBase
             track!.SetValue(energy.NormalizedEnergy, instant: true);
         }
     }
-
-    // The lead character's rings as the run's statistics hold them: collected, less the damage taken.
-    private static int RingsOf(LevelRegistry registry, Character character) =>
-        registry.MatchStats?.CharactersStats.TryGetValue(character.Id, out var stats) == true ? Math.Max(stats.RingsCollected - stats.DamageTaken, 0) : 0;
 
     // Written only when the count changes, from a kept buffer: the HUD updates every frame.
     private void ShowRings(int rings)

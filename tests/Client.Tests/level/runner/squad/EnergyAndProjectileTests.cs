@@ -27,7 +27,7 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
         var tube = TubeFixtures.Straight(1000f);
         var movement = new SceneObject("squad").AddComponent<CharacterMovement>();
         movement.squadRoots = [new SceneObject("lead").AddComponent<Character>()];
-        movement.Trolley = new PathTrolley(tube, 0f);
+        movement.Spline = tube;
         _energy = new SceneObject("energy").AddComponent<EnergyController>();
         _energy.bulletTemplate = Shot;
         var phases = new PhaseManager(Host.Time);
@@ -35,6 +35,7 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
         {
             _level.Registry.RegisterObject(obj);
         }
+        movement.Init();
         phases.Setup();
         phases.SetPhaseState(RunnerGamePhase.Running, true);
         _energy.Init();

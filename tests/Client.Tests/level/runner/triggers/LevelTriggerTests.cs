@@ -24,12 +24,13 @@ public sealed class LevelTriggerTests : HeadlessHost
         _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-triggers").FullName);
         var tube = TubeFixtures.Straight(100f);
         var movement = new SceneObject("squad").AddComponent<CharacterMovement>();
-        _trolley = new PathTrolley(tube, 0f);
-        movement.Trolley = _trolley;
+        movement.Spline = tube;
         foreach (var obj in new object[] { tube.SceneObject, movement.SceneObject, _stats })
         {
             _level.Registry.RegisterObject(obj);
         }
+        movement.Init();
+        _trolley = movement.MovementTrolley!;
     }
 
     private (SquadThreshold Threshold, LevelTrigger Trigger) EndLevelAt(float arc)

@@ -64,10 +64,12 @@ public sealed class RunnerUiDrawTests : HeadlessHost
     [Fact]
     public void While_running_the_hud_draws_the_lead_characters_rings_the_clock_and_the_energy_bar()
     {
-        _ui.Setup([new SceneObject("lead").AddComponent<Kestrune.Client.Level.Runner.Squad.Character>()]);
-        _stats.RegisterCharacter(0);
+        var lead = new SceneObject("lead").AddComponent<Kestrune.Client.Level.Runner.Squad.Character>();
+        lead.startingHealth = 0;
+        _level.Registry.RegisterObject(lead.SceneObject);
+        _ui.Setup([lead]);
         _phases.SetPhaseState(RunnerGamePhase.Running, true);
-        _stats.AddRingsCollected(0, 7);
+        lead.AddRings(7);
         _stats.CurrentMatchDuration = 65.5f;
 
         var texts = Texts();
