@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>A chain of currency pickups of one currency, laid as rings are.</summary>
@@ -12,13 +13,18 @@ public sealed class CurrencyConfig : OneTimeItemConfig
     public ulong currencyEnum;
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public int NumberCurrency => numberCurrency;
 
+    [JsonIgnore]
     public CurrencyDirection Direction => currencyDirection;
 
+    [JsonIgnore]
     public float CurrencySeparation => currencySeparation;
 
+    [JsonIgnore]
     public bool CurrencyProgressiveSpawnAngle => currencyProgressiveSpawnAngle;
 
+    [JsonIgnore]
     public ulong CurrencyEnum => currencyEnum;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 public sealed class EnemyConfig : ItemConfig
@@ -7,5 +8,6 @@ public sealed class EnemyConfig : ItemConfig
     public HealthConfig healthConfig = new();
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public HealthConfig HealthConfig => healthConfig;
 }

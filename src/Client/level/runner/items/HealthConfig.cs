@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>The hit points an enemy or a breakable item starts with, and their cap.</summary>
@@ -8,7 +9,9 @@ public sealed class HealthConfig
     public int health = 100;
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public int MaxHealth => maxHealth;
 
+    [JsonIgnore]
     public int Health => health;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>A box that hurts whoever runs into it and grants its modifier when it is destroyed.</summary>
@@ -9,7 +10,9 @@ public sealed class ItemBoxConfig : ItemConfig
     public HealthConfig healthConfig = new();
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public int Damage => damage;
 
+    [JsonIgnore]
     public HealthConfig HealthConfig => healthConfig;
 }

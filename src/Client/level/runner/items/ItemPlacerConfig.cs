@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>What one item placer puts on the track: its item type and a settings object per type, of which the type's is used.</summary>
@@ -21,18 +22,25 @@ public class ItemPlacerConfig
     public CurrencyConfig fieldsCurrencyChain = new();
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public ItemType ItemType => itemType;
 
+    [JsonIgnore]
     public RingsConfig RingChainConfig => fieldsRingChain;
 
+    [JsonIgnore]
     public CurrencyConfig CurrencyChainConfig => fieldsCurrencyChain;
 
+    [JsonIgnore]
     public SpikeTrapConfig SpikeTrapConfig => fieldsSpikeTrap;
 
+    [JsonIgnore]
     public EnemyConfig CrawlexConfig => fieldsCrawlex;
 
+    [JsonIgnore]
     public EnemyConfig HovrikConfig => fieldsHovrik;
 
+    [JsonIgnore]
     public StartPointConfig StartPointConfig => fieldsStartPoint;
 
     /// <summary>The settings of the item type; none for a power-up canister, which has none.</summary>

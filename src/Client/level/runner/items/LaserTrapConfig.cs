@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>A laser across the tube: its damage, and how many turns it makes per 50 arc units the squad covers.</summary>
@@ -8,7 +9,9 @@ public sealed class LaserTrapConfig : ItemConfig
     public float spinSpeed;
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public int Damage => damage;
 
+    [JsonIgnore]
     public float SpinSpeed => spinSpeed;
 }

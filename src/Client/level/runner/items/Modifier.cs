@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Kestrune.Core.Modifiers;
 using Protomsg.Corvel;
 
@@ -15,18 +16,25 @@ public sealed class Modifier : IModifier<ModifierType>
     public float lifetime = -1f;
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public uint ModifierTicket => 0;
 
+    [JsonIgnore]
     public ModifierType ModifierType => effects.modifierType;
 
+    [JsonIgnore]
     public int ModifierTypeAsInt => (int)effects.modifierType;
 
+    [JsonIgnore]
     public ModifierCondition ConditionTyped => condition;
 
+    [JsonIgnore]
     public float Lifetime => lifetime;
 
+    [JsonIgnore]
     public bool IsConsumable => effects.modifierType == ModifierType.Health;
 
+    [JsonIgnore]
     public bool CanBeStacked => true;
 
     public float ResolveValue(float defaultValue) => effects.GetFloatEffect() is { } effect ? effect.GetValue(defaultValue, float.MinValue, float.MaxValue) : defaultValue;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>A chain of rings: how many, laid along the spline or along the placer's forward axis, how far apart.</summary>
@@ -10,11 +11,15 @@ public sealed class RingsConfig : ItemConfig
     public bool ringProgressiveSpawnAngle = true;
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public int NumberRings => numberRings;
 
+    [JsonIgnore]
     public RingDirection Direction => ringDirection;
 
+    [JsonIgnore]
     public float RingSeparation => ringSeparation;
 
+    [JsonIgnore]
     public bool RingProgressiveSpawnAngle => ringProgressiveSpawnAngle;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 public sealed class SpeedBoosterConfig : ItemConfig
@@ -7,7 +8,9 @@ public sealed class SpeedBoosterConfig : ItemConfig
     public float secondsDuration = 2f;
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public float SpeedMultiplier => speedMultiplier;
 
+    [JsonIgnore]
     public float SecondsDuration => secondsDuration;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 public sealed class SpikeTrapConfig : ItemConfig
@@ -7,7 +8,9 @@ public sealed class SpikeTrapConfig : ItemConfig
     public HealthConfig healthConfig = new();
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public int Damage => damage;
 
+    [JsonIgnore]
     public HealthConfig HealthConfig => healthConfig;
 }

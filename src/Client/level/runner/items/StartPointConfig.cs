@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>Where the run starts: the lead character's card, whether the player places the squad, and the start point's template.</summary>
@@ -11,9 +12,12 @@ public sealed class StartPointConfig : ItemConfig
     public string template = "";
     #pragma warning restore IDE1006
 
+    [JsonIgnore]
     public ulong CharacterCardId => characterCardId;
 
+    [JsonIgnore]
     public bool CardPlacingEnabled => cardPlacingEnabled;
 
+    [JsonIgnore]
     public string Template => template;
 }
