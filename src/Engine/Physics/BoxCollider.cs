@@ -68,6 +68,20 @@ public sealed class BoxCollider : Behaviour
         return true;
     }
 
+    /// <summary>The point of the box nearest to a world point (the point itself inside the box).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        var matrix = Transform.LocalToWorld;
+        if (!Matrix4x4.Invert(matrix, out var toLocal))
+        {
+            return Transform.Position;
+        }
+        var local = Vector3.Transform(point, toLocal);
+        var half = _size * 0.5f;
+        var clamped = Vector3.Clamp(local, _center - half, _center + half);
+        return Vector3.Transform(clamped, matrix);
+    }
+
     protected override void OnEnabled() => _host.Physics.Add(this);
 
     protected override void OnDisabled() => _host.Physics.Remove(this);

@@ -14,7 +14,7 @@ namespace Kestrune.Engine.Splines;
 public sealed class SplineContainer : Behaviour
 {
     /// <summary>Samples per knot segment of the length table.</summary>
-    public const int LengthSamplesPerSegment = 32;
+    public const int LengthSamplesPerSegment = 256;
 
     private float[] _cumulativeLength = [];
     private Vector3[] _tableKnots = [];

@@ -101,15 +101,17 @@ public sealed class SplineContainerTests : UiTest
         path.Closed = true;
         path.CalculateLength();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 100; i++)
+        long allocated = Kestrune.Testing.Allocations.During(() =>
         {
-            path.EvaluateAtLengthFraction(i / 100f, SplineSpace.World, out var at, out _, out _);
-            sum += at.X + path.CalculateLength() + path.GetNearestPoint(at, out _);
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                path.EvaluateAtLengthFraction(i / 100f, SplineSpace.World, out var at, out _, out _);
+                sum += at.X + path.CalculateLength() + path.GetNearestPoint(at, out _);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(sum > 0f);
     }
 }

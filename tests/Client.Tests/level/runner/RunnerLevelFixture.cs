@@ -51,12 +51,14 @@ internal sealed class RunnerLevelFixture
     public LogCapture Log { get; } = new();
 
     /// <summary>A registered phase manager put straight into the run, so that gameplay is enabled.</summary>
-    public Kestrune.Client.Level.Runner.Phases.PhaseManager StartRunning(Kestrune.Engine.Loop.EngineHost host)
+    public Kestrune.Client.Level.Runner.Phases.PhaseManager StartRunning(
+        Kestrune.Engine.Loop.EngineHost host,
+        Kestrune.Client.Level.Runner.Phases.RunnerGamePhase phase = Kestrune.Client.Level.Runner.Phases.RunnerGamePhase.Running)
     {
         var phases = new Kestrune.Client.Level.Runner.Phases.PhaseManager(host.Time);
         Registry.RegisterObject(phases);
         phases.Setup();
-        phases.SetPhaseState(Kestrune.Client.Level.Runner.Phases.RunnerGamePhase.Running, true);
+        phases.SetPhaseState(phase, true);
         return phases;
     }
 

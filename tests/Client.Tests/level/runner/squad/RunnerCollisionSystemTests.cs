@@ -128,13 +128,15 @@ public sealed class RunnerCollisionSystemTests : HeadlessHost
 
         var ray = BoundedRay.Between(Vector3.Zero, new Vector3(0f, 0f, 2f));
         _system.RunCollisionChecks(_mover, 0f, ray);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Kestrune.Testing.Allocations.During(() =>
         {
-            _system.RunCollisionChecks(_mover, i, ray);
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                _system.RunCollisionChecks(_mover, i, ray);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(hits > 0);
     }
 

@@ -210,16 +210,18 @@ public sealed class SplineTubeTests : HeadlessHost
         tube.EvaluateAtArcLength(1f, 1f, out var warm);
         tube.GetNearestPointOnSurface(warm.SurfacePosition, out _, out _, out _, out _);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 200; i++)
+        long allocated = Kestrune.Testing.Allocations.During(() =>
         {
-            tube.EvaluateAtArcLength(i, i * 0.1f, out var result);
-            tube.GetNearestPointOnSurface(result.SurfacePosition, out float arc, out _, out _, out _);
-            sum += result.ClampedAngleRad + arc;
-        }
+            for (int i = 0; i < 200; i++)
+            {
+                tube.EvaluateAtArcLength(i, i * 0.1f, out var result);
+                tube.GetNearestPointOnSurface(result.SurfacePosition, out float arc, out _, out _, out _);
+                sum += result.ClampedAngleRad + arc;
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(sum > 0f);
     }
 
