@@ -116,12 +116,12 @@ public static class PlayPanelPlaceholder
         panel._matchTypeComponent = matchType;
     }
 
-    // Left of the play button, mirroring the Decks button on its right: it starts the Runner sample.
+    // Just under the play button, clear of its emblem and of the carousel on the left: it starts the Runner sample.
     private static void BuildRunnerButton(RectTransform content)
     {
         var size = new Vector2(ContextButtonPlaceholder.Size.X + 40f, ContextButtonPlaceholder.Size.Y);
         var button = PanelParts.Button<UITextButton>(content, RunnerButtonName, new Vector2(0.5f, 0.26f), size, PanelParts.BuyColour, 26f);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(-((s_buttonSize.X / 2f) + 24f + (size.X / 2f)), 0f);
+        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0f, -((s_buttonSize.Y / 2f) + 12f + (size.Y / 2f)));
         var runner = button.SceneObject.AddComponent<RunnerButton>();
         runner.button = button;
     }
