@@ -15,6 +15,7 @@ namespace Kestrune.Engine.Bench;
 public class ReleaseBenchmarks
 {
     private EngineHost _host = null!;
+    private HostScope _scope;
     private Transform _parent = null!;
     private Transform _pool = null!;
     private readonly List<SceneObject> _objects = new();
@@ -26,13 +27,16 @@ public class ReleaseBenchmarks
     public void Setup()
     {
         _host = new EngineHost(new NullDisplay(800, 600));
+        _scope = _host.Enter();
         _host.Log.WriteToConsole = false;
     }
 
     [IterationSetup]
     public void Fill()
     {
-        _host.MakeCurrent();
+        // Each iteration may start in a flow the set-up's scope did not reach.
+        _scope.Dispose();
+        _scope = _host.Enter();
         _parent = new SceneObject("Parent").Transform;
         _pool = new SceneObject("Pool").Transform;
         _objects.Clear();
@@ -55,7 +59,11 @@ public class ReleaseBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _scope.Dispose();
+    }
 
     [Benchmark]
     public void ReleaseAll()

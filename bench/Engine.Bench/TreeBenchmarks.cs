@@ -19,6 +19,7 @@ namespace Kestrune.Engine.Bench;
 public abstract class TreeBenchmarks
 {
     private EngineHost _host = null!;
+    private HostScope _scope;
     private Template _panel = null!;
     private Template _unit = null!;
     private Transform _canvas = null!;
@@ -28,6 +29,7 @@ public abstract class TreeBenchmarks
     public void Setup()
     {
         _host = new EngineHost(new NullDisplay(800, 600));
+        _scope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _panel = Template.Create("Panel", () => BenchTrees.Panel(null));
         _unit = Template.Create("Unit", () => BenchTrees.Unit(null));
@@ -37,7 +39,9 @@ public abstract class TreeBenchmarks
     [IterationSetup]
     public void MakeParents()
     {
-        _host.MakeCurrent();
+        // Each iteration may start in a flow the set-up's scope did not reach.
+        _scope.Dispose();
+        _scope = _host.Enter();
         var canvas = RectTransform.Create("Canvas");
         canvas.SceneObject.AddComponent<Canvas>();
         _canvas = canvas;
@@ -84,7 +88,11 @@ public abstract class TreeBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _scope.Dispose();
+    }
 
     protected SceneObject InstantiatePanel() => _panel.Instantiate(_canvas);
 

@@ -20,6 +20,7 @@ public sealed class MixerScene : IDisposable
     {
         Voices = voices;
         Host = new EngineHost(new NullDisplay());
+        _scope = Host.Enter();
         Host.Log.WriteToConsole = false;
         ((NullAudioOutput)Host.Audio.Output).PumpWithFrames = false;
         Host.Audio.RealVoices = voices;
@@ -51,6 +52,9 @@ public sealed class MixerScene : IDisposable
 
     public EngineHost Host { get; }
 
+    // The scene's host is current for its whole life, as its frames and objects run under it.
+    private readonly HostScope _scope;
+
     public int Voices { get; }
 
     /// <summary>Seconds of sound one buffer holds per voice.</summary>
@@ -59,7 +63,11 @@ public sealed class MixerScene : IDisposable
     /// <summary>Mixes one buffer, as the output's thread does.</summary>
     public void MixBuffer() => Host.Audio.MixInto(_buffer);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _scope.Dispose();
+    }
 
     /// <summary>Scales each buffer by a slowly moving factor, as a smooth fade does.</summary>
     private sealed class FadeHook : Behaviour, IAudioBufferHook

@@ -23,6 +23,7 @@ public sealed class MotionFrameScene : IDisposable
     public MotionFrameScene(int players = 500, int smoothers = 1_000, int directors = 100)
     {
         Host = new EngineHost(new NullDisplay());
+        _scope = Host.Enter();
         Host.Log.WriteToConsole = false;
         var root = new SceneObject("Motion");
         var program = new ScriptableAnimationProgram { Name = "Pulse", Cycles = 0, FixedDelayBetweenCycles = 0.05f };
@@ -68,6 +69,9 @@ public sealed class MotionFrameScene : IDisposable
 
     public EngineHost Host { get; }
 
+    // The scene's host is current for its whole life, as its frames and objects run under it.
+    private readonly HostScope _scope;
+
     public SmootherSwarm Smoothers { get; }
 
     public List<BeatCounter> Receivers { get; } = [];
@@ -82,7 +86,11 @@ public sealed class MotionFrameScene : IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _scope.Dispose();
+    }
 
     /// <summary>Counts the markers its director passes.</summary>
     public sealed class BeatCounter : Behaviour, INotificationReceiver

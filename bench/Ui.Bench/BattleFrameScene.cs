@@ -59,6 +59,7 @@ public sealed class BattleFrameScene : IDisposable
         IDisplay display = window ? new RaylibDisplay("Kestrune battle bench", Width, Height, _ => { }) : new NullDisplay(Width, Height);
         // The pointer is scripted, through the same input path as the mouse.
         Host = new EngineHost(display, _input);
+        _scope = Host.Enter();
         Host.UiInput.MouseAsTouch = true;
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += entry => _log.Add(entry.Text);
@@ -84,6 +85,9 @@ public sealed class BattleFrameScene : IDisposable
     }
 
     public EngineHost Host { get; }
+
+    // The scene's host is current for its whole life, as its frames and objects run under it.
+    private readonly HostScope _scope;
 
     public LevelRegistry? Registry =>
         Host.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as LevelRegistry : null;
@@ -135,13 +139,15 @@ public sealed class BattleFrameScene : IDisposable
 
     public void Frame()
     {
-        Host.MakeCurrent();
+        // The benchmark runner may call from a flow the scene's scope did not reach.
+        using var scope = Host.Enter();
         Host.RunFrame(FrameSeconds);
     }
 
     public void Dispose()
     {
         Host.Dispose();
+        _scope.Dispose();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(_data, recursive: true);
     }

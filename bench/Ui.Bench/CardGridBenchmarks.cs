@@ -37,6 +37,7 @@ public class CardGridBenchmarks
     private const string RowAddress = "bench/grid/card_row";
 
     private EngineHost _host = null!;
+    private HostScope _scope;
     private CardView _view = null!;
     private CardEntry _entry = null!;
     private CardModel _model = null!;
@@ -46,6 +47,7 @@ public class CardGridBenchmarks
     public void Setup()
     {
         _host = new EngineHost(new NullDisplay(1280, 720));
+        _scope = _host.Enter();
         _host.Log.WriteToConsole = false;
         FancyCardContent.Register(_host);
         _host.Content.AddTemplate(RowAddress, BuildRow);
@@ -103,7 +105,11 @@ public class CardGridBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _scope.Dispose();
+    }
 
     private static ulong Card(int i) => 1000UL + (ulong)i;
 

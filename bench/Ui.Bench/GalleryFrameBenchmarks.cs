@@ -20,6 +20,7 @@ public class GalleryFrameBenchmarks
 {
     private string _data = "";
     private EngineHost _host = null!;
+    private HostScope _scope;
 
     [Params(0, 1, 2)]
     public int Page { get; set; }
@@ -29,6 +30,7 @@ public class GalleryFrameBenchmarks
     {
         _data = Directory.CreateTempSubdirectory("kestrune-ui-bench-").FullName;
         _host = new EngineHost(new NullDisplay(1280, 720));
+        _scope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _host.Random.Seed(7);
         GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Widgets);
@@ -47,7 +49,8 @@ public class GalleryFrameBenchmarks
     [Benchmark]
     public void GalleryFrame()
     {
-        _host.MakeCurrent();
+        // The benchmark runner may call from a flow the set-up's scope did not reach.
+        using var scope = _host.Enter();
         _host.RunFrame(1f / 60f);
     }
 
@@ -55,6 +58,7 @@ public class GalleryFrameBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
+        _scope.Dispose();
         Directory.Delete(_data, recursive: true);
     }
 

@@ -101,6 +101,7 @@ public static partial class GameApp
         var scriptedInput = start.Script is null ? null : new ScriptedInputSource();
         IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
+        using var scope = host.Enter();
         // Pages open in the system's browser for a player at the window; a scripted run only records them.
         host.Urls.LaunchBrowser = display is RaylibDisplay && scriptedInput is null;
         ConfigureHost(host, options.Verbose);

@@ -10,6 +10,7 @@ namespace Kestrune.Client.Localization;
 /// </summary>
 public sealed class LocalizationSystem
 {
+    // Per asynchronous flow, as the engine host is: each test's flow sees the system it loaded.
     private static readonly AsyncLocal<LocalizationSystem?> s_current = new();
 
     /// <summary>Makes the system and makes it <see cref="Current"/>.</summary>

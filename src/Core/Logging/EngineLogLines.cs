@@ -8,6 +8,7 @@ namespace Kestrune.Core.Logging;
 /// </summary>
 public static class EngineLogLines
 {
+    // Process-wide: engine-free code cannot see a host; the sink it is given reads the current host's log.
     public static IEngineLogSink Sink { get; set; } = new ConsoleLogSink();
 
     public static void Info(string text) => Sink.Write(Verbosity.Msg, text);

@@ -23,6 +23,7 @@ public sealed class LogChannel
     }
 
     /// <summary>Process-wide cap on every channel's verbosity.</summary>
+    // Process-wide: the channels themselves are made once per process and shared by every host.
     public static Verbosity GlobalVerbosity { get; set; } = Verbosity.Spam;
 
     private Verbosity Verbosity => _channelVerbosity < GlobalVerbosity ? _channelVerbosity : GlobalVerbosity;

@@ -18,6 +18,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>The one line said when there is no sound card to play on.</summary>
     public const string NoDeviceWarning = "No sound device could be opened: the game runs without sound output.";
 
+    // Process-wide: the device's callback is a static native function and the process has one sound device.
     private static AudioSystem? s_system;
 
     private AudioStream _stream;

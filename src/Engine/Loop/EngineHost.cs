@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Gui;
@@ -22,20 +21,17 @@ namespace Kestrune.Engine.Loop;
 
 /// <summary>
 /// Owns one running engine: its clocks, log, objects, frame waits, input and display. Each
-/// <see cref="RunFrame"/> runs one frame in the order documented in docs/engine.md. The host made
-/// last is <see cref="Current"/> for the code that creates it (and for everything that code starts).
+/// <see cref="RunFrame"/> runs one frame in the order documented in docs/engine.md. A host is
+/// <see cref="Current"/> inside the scopes <see cref="Enter"/> opens (and for everything their code starts);
+/// making one does not make it current.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    // Process-wide by nature: the host each flow of code runs under, flowing with its execution context.
     private static readonly AsyncLocal<EngineHost?> s_current = new();
 
-    // The host current where each live exception was last thrown, so that a failure the runtime collects unobserved
-    // goes to the host whose code threw it rather than to every host of the process.
-    private static readonly ConditionalWeakTable<Exception, EngineHost> s_thrownUnder = new();
-    private static int s_trackingThrows;
-
     private readonly IInputSource? _input;
-    private readonly EventHandler<UnobservedTaskExceptionEventArgs> _onUnobservedTaskException;
+    private readonly FailureRouter _failures;
     private readonly object _appEventsLock = new();
     private readonly List<(bool IsPause, bool Value)> _appEventsFromOtherThreads = new();
     private readonly FrameState _frame = new();
@@ -70,13 +66,10 @@ public sealed class EngineHost : IDisposable
         Physics = new PhysicsWorld();
         UiInput = new EventHub(DrawList, display, Input, Log, Rendering, Ui);
         Gui = new ImmediateGui(display, Log, Input);
-        _onUnobservedTaskException = OnUnobservedTaskException;
-        TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
-        TrackThrowingHosts();
-        s_current.Value = this;
+        _failures = new FailureRouter(Tasks, () => ReferenceEquals(s_current.Value, this));
     }
 
-    /// <summary>The host game code runs under; set by the constructor and by <see cref="MakeCurrent"/>.</summary>
+    /// <summary>The host game code runs under: the one whose <see cref="Enter"/> scope it runs in.</summary>
     public static EngineHost? Current => s_current.Value;
 
     public IDisplay Display { get; }
@@ -185,6 +178,9 @@ public sealed class EngineHost : IDisposable
 
     internal FrameStep Step => _frame.Step;
 
+    /// <summary>Routes this host's unobserved failures; its hooks go at <see cref="Dispose"/>.</summary>
+    internal FailureRouter Failures => _failures;
+
     internal AnimationStep Animation { get; }
 
     internal TimelineAnimationStep TimelineAnimation { get; }
@@ -197,9 +193,21 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The current host; code that works on the running engine fails clearly without one.</summary>
     public static EngineHost RequireCurrent() =>
-        Current ?? throw new InvalidOperationException("No engine host is current: create an EngineHost first.");
+        Current ?? throw new InvalidOperationException("No engine host is current: enter one first (using var scope = host.Enter()).");
 
-    public void MakeCurrent() => s_current.Value = this;
+    /// <summary>
+    /// Makes this host current until the scope is disposed, which makes the host current before it current again:
+    /// <c>using var scope = host.Enter();</c>.
+    /// </summary>
+    public HostScope Enter()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var previous = s_current.Value;
+        s_current.Value = this;
+        return new HostScope(this, previous);
+    }
+
+    internal static void SetCurrent(EngineHost? host) => s_current.Value = host;
 
     /// <summary>Asks the application to end; the loop's owner reads <see cref="QuitRequested"/>.</summary>
     public void Quit()
@@ -306,7 +314,10 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Destroys every object (their hooks run), then disposes the display.</summary>
+    /// <summary>
+    /// Destroys every object (their hooks run with this host current), then disposes the display. A host disposed
+    /// while current leaves none current.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -314,7 +325,10 @@ public sealed class EngineHost : IDisposable
             return;
         }
         _disposed = true;
-        TaskScheduler.UnobservedTaskException -= _onUnobservedTaskException;
+        _failures.Dispose();
+        // The objects' last hooks run under their own host, whichever host the disposing code is in.
+        var previous = s_current.Value;
+        s_current.Value = this;
         try
         {
             RaiseQuitting();
@@ -324,10 +338,7 @@ public sealed class EngineHost : IDisposable
         {
             Audio.Dispose();
             Display.Dispose();
-            if (s_current.Value == this)
-            {
-                s_current.Value = null;
-            }
+            s_current.Value = ReferenceEquals(previous, this) ? null : previous;
         }
     }
 
@@ -443,33 +454,6 @@ public sealed class EngineHost : IDisposable
         foreach (var (isPause, value) in events)
         {
             ApplyAppEvent(isPause, value);
-        }
-    }
-
-    private void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
-    {
-        e.SetObserved();
-        foreach (var failure in e.Exception.InnerExceptions)
-        {
-            // A failure never thrown (set on a task as it was made) names no host: every host hears of it.
-            if (!s_thrownUnder.TryGetValue(failure, out var thrower) || ReferenceEquals(thrower, this))
-            {
-                Tasks.ReportUnobserved(failure);
-            }
-        }
-    }
-
-    private static void TrackThrowingHosts()
-    {
-        if (Interlocked.Exchange(ref s_trackingThrows, 1) == 0)
-        {
-            AppDomain.CurrentDomain.FirstChanceException += static (_, e) =>
-            {
-                if (Current is { } host)
-                {
-                    s_thrownUnder.AddOrUpdate(e.Exception, host);
-                }
-            };
         }
     }
 }

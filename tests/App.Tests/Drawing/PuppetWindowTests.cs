@@ -31,6 +31,7 @@ public sealed class PuppetWindowTests
     {
         var display = new NullDisplay(Width, Height);
         using var host = new EngineHost(display);
+        using var hostScope = host.Enter();
         host.Log.WriteToConsole = false;
         var (dissolving, _, _) = Stage();
 

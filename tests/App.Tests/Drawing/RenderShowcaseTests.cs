@@ -15,6 +15,7 @@ public sealed class RenderShowcaseTests
     {
         var display = new NullDisplay(RenderShowcase.Width, RenderShowcase.Height);
         using var host = new EngineHost(display);
+        using var hostScope = host.Enter();
         host.Log.WriteToConsole = false;
         var logged = new List<LogEntry>();
         host.Log.MessageReceived += logged.Add;

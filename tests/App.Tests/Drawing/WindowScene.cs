@@ -30,6 +30,7 @@ public sealed class WindowScene : IDisposable
         Directory.CreateDirectory(_folder);
         Display = new RaylibDisplay("Kestrune window test", width, height, Warnings.Add);
         Host = new EngineHost(Display);
+        _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += entry => Logged.Add(entry);
         Canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
@@ -42,6 +43,9 @@ public sealed class WindowScene : IDisposable
     public RaylibDisplay Display { get; }
 
     public EngineHost Host { get; }
+
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     public Canvas Canvas { get; }
 
@@ -145,6 +149,7 @@ public sealed class WindowScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _hostScope.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 }

@@ -31,6 +31,8 @@ public sealed class ClientAgainstServer : IAsyncDisposable
     private static readonly TimeSpan s_frameInterval = TimeSpan.FromMilliseconds(1);
 
     private readonly EngineHost _host = NewHost();
+    // The client's host is the caller's current one from the start on, so that its code reads this client's slots.
+    private readonly HostScope _hostScope;
     private readonly string _clientFolder = Directory.CreateTempSubdirectory("kestrune-e2e-client-").FullName;
     private readonly RuzizoSlots _slots;
     private readonly List<Action> _releases = [];
@@ -38,6 +40,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
     private ClientAgainstServer(LocalGameServer server, TimeSpan requestTimeout, ServiceTier tier)
     {
         Server = server;
+        _hostScope = _host.Enter();
         _slots = Ruzizo.Slots;
         // The services' own settings (LocalConfigs), as the game registers and reads them from its content folder.
         _host.Content.ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
@@ -145,10 +148,13 @@ public sealed class ClientAgainstServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _host.MakeCurrent();
-        Ruzizo.DestroyAll();
+        using (_host.Enter())
+        {
+            Ruzizo.DestroyAll();
+        }
         _releases.ForEach(static release => release());
         _host.Dispose();
+        _hostScope.Dispose();
         await Server.StopAsync(TimeSpan.FromSeconds(5));
         GameConfigHelper.Init();
         Directory.Delete(_clientFolder, recursive: true);

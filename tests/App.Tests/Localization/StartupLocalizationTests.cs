@@ -19,6 +19,7 @@ public sealed class StartupLocalizationTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_content, "localization"));
         File.WriteAllText(Path.Combine(_content, "localization", "locales.json"), localesFile);
         using var host = new EngineHost(new NullDisplay());
+        using var hostScope = host.Enter();
         host.Log.WriteToConsole = false;
         var warnings = new List<string>();
         host.Log.MessageReceived += entry =>

@@ -44,6 +44,7 @@ public sealed class GameRun : IDisposable
         // The process's first initialisation announces the log channels; it belongs to no one run's log.
         StaticInitialization.Init();
         Host = new EngineHost(window ?? Display, _input, RealTime);
+        _hostScope = Host.Enter();
         Host.UiInput.MouseAsTouch = true;
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
@@ -69,6 +70,9 @@ public sealed class GameRun : IDisposable
     public string DataFolder => _data;
 
     public EngineHost Host { get; }
+
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     /// <summary>The host's real time: it moves by each frame's delta only.</summary>
     public SteppedClock RealTime { get; } = new();
@@ -148,6 +152,7 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _hostScope.Dispose();
         _sockets.Dispose();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (_ownsData)

@@ -27,6 +27,7 @@ public abstract class HeadlessSceneFixture : IDisposable
         _notReached = notReached;
         _data = Directory.CreateTempSubdirectory("kestrune-" + scene + "-").FullName;
         Host = new EngineHost(Display, Input, new SteppedClock());
+        _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
         Host.UiInput.MouseAsTouch = true;
@@ -35,6 +36,9 @@ public abstract class HeadlessSceneFixture : IDisposable
     }
 
     protected EngineHost Host { get; }
+
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     protected NullDisplay Display { get; } = new(1280, 720);
 
@@ -45,6 +49,7 @@ public abstract class HeadlessSceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _hostScope.Dispose();
         Directory.Delete(_data, recursive: true);
         GC.SuppressFinalize(this);
     }

@@ -24,6 +24,7 @@ public sealed class SoundDebuggerTests : IDisposable
         var input = new ScriptedInputSource();
         var display = new NullDisplay();
         using var host = new EngineHost(display, input);
+        using var hostScope = host.Enter();
         host.Log.WriteToConsole = false;
         GameApp.StartAudio(host, display, null);
         GameApp.BuildFirstScreen(host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Sound);

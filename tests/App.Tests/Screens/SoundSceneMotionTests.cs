@@ -19,9 +19,13 @@ public sealed class SoundSceneMotionTests : IDisposable
     private readonly ScriptedInputSource _input = new();
     private readonly EngineHost _host;
 
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
+
     public SoundSceneMotionTests()
     {
         _host = new EngineHost(_display, _input);
+        _hostScope = _host.Enter();
         _host.Log.WriteToConsole = false;
         GameApp.StartAudio(_host, _display, null);
         GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Sound);
@@ -33,6 +37,7 @@ public sealed class SoundSceneMotionTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        _hostScope.Dispose();
         Directory.Delete(_data, recursive: true);
     }
 

@@ -21,6 +21,7 @@ public sealed class SoundSceneTests : IDisposable
         var capture = Path.Combine(_data, "mix.wav");
         var display = new NullDisplay();
         using (var host = new EngineHost(display))
+        using (host.Enter())
         {
             host.Log.WriteToConsole = false;
             Assert.True(GameApp.StartAudio(host, display, capture));
@@ -47,6 +48,7 @@ public sealed class SoundSceneTests : IDisposable
     {
         var display = new NullDisplay();
         using var host = new EngineHost(display);
+        using var hostScope = host.Enter();
         host.Log.WriteToConsole = false;
         GameApp.StartAudio(host, display, null);
         GameApp.BuildFirstScreen(host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Sound);

@@ -23,9 +23,13 @@ public sealed class WidgetGalleryTests : IDisposable
     private readonly ScriptedInputSource _input = new();
     private readonly EngineHost _host;
 
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
+
     public WidgetGalleryTests()
     {
         _host = new EngineHost(_display, _input, new SteppedClock());
+        _hostScope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _host.UiInput.MouseAsTouch = true;
         GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Widgets);
@@ -34,6 +38,7 @@ public sealed class WidgetGalleryTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        _hostScope.Dispose();
         Directory.Delete(_data, recursive: true);
     }
 

@@ -16,12 +16,15 @@ namespace Kestrune.App.Tests.Scripting;
 public sealed class InputScriptRunnerTests : IDisposable
 {
     private readonly EngineHost _host;
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
     private readonly ScriptedInputSource _input = new();
     private readonly List<LogEntry> _logged = [];
 
     public InputScriptRunnerTests()
     {
         _host = new EngineHost(new NullDisplay(640, 360), _input);
+        _hostScope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _host.Log.MessageReceived += _logged.Add;
         _host.UiInput.MouseAsTouch = true;
@@ -145,7 +148,11 @@ public sealed class InputScriptRunnerTests : IDisposable
         Assert.Contains(_logged, entry => entry.Text.Contains("shot \"first\" skipped"));
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     private InputScriptRunner Run(string text)
     {

@@ -138,10 +138,14 @@ public sealed class AreaFloorTests
         }
     }
 
-    private static string? Relative(string file) =>
+    /// <summary>A source file of the client or its lower floors, relative to its project's folder; null for others.</summary>
+    internal static string? Relative(string file) =>
         file.StartsWith(SourceRoot, StringComparison.Ordinal) ? file[SourceRoot.Length..]
         : file.StartsWith(BaseSourceRoot, StringComparison.Ordinal) ? file[BaseSourceRoot.Length..]
         : null;
+
+    /// <summary>The areas and floors as docs/layout.md states them.</summary>
+    internal static AreaTable Areas() => s_client.Value.Table;
 
     private static (AreaTable, IReadOnlyList<TypeReference>) Load()
     {

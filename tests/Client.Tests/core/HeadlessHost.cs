@@ -11,11 +11,15 @@ public abstract class HeadlessHost : IDisposable
     protected HeadlessHost(IInputSource? input = null)
     {
         Host = new EngineHost(new NullDisplay(), input, RealTime);
+        _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
     }
 
     protected EngineHost Host { get; }
+
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     /// <summary>The host's real time: it moves by each frame's delta, or when a test moves it.</summary>
     protected SteppedClock RealTime { get; } = new();
@@ -55,6 +59,7 @@ public abstract class HeadlessHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _hostScope.Dispose();
         DisposeMore();
         GC.SuppressFinalize(this);
     }

@@ -15,6 +15,7 @@ public abstract class UiHost : IDisposable
         Display = new NullDisplay(800, 600);
         Input = new ScriptedInputSource();
         Host = new EngineHost(Display, Input, RealTime);
+        _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
     }
@@ -24,6 +25,9 @@ public abstract class UiHost : IDisposable
     protected ScriptedInputSource Input { get; }
 
     protected EngineHost Host { get; }
+
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     /// <summary>The host's real time: it moves by each frame's delta, or when a test moves it.</summary>
     protected SteppedClock RealTime { get; } = new();
@@ -56,6 +60,7 @@ public abstract class UiHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _hostScope.Dispose();
         GC.SuppressFinalize(this);
     }
 }

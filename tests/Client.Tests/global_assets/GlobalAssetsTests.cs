@@ -56,6 +56,7 @@ public sealed class GlobalAssetsTests : IDisposable
     public void The_level_reads_the_combat_math_the_global_assets_hold()
     {
         using var host = new EngineHost(new NullDisplay());
+        using var hostScope = host.Enter();
         host.Log.WriteToConsole = false;
         var assets = new ServiceDefinition<GlobalAssetsService>();
         var service = new GlobalAssetsService { combatMathConfig = new() { DamageResistanceCap = 5 } };

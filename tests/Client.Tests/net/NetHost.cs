@@ -96,7 +96,7 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
     {
         Server = OverLoopback ? await ScriptedGameServer.StartOverLoopbackAsync() : ScriptedGameServer.InMemory(RealTime);
         _sockets = OverLoopback ? new InFlightTransport(GameServerHttp.CreateSocketsHandler()) : null;
-        Host.MakeCurrent();
+        using var scope = Host.Enter();
         // The login tier as the game builds it, over a stored guest; the quality service's hello is left out, so the
         // server sees only the tests' calls.
         SignedInOsprin.StoreGuest(_dataFolder, DeviceId);
@@ -111,7 +111,7 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        Host.MakeCurrent();
+        using var scope = Host.Enter();
         Ruzizo.DestroyAll();
         _releases.ForEach(static release => release());
         _sockets?.Dispose();

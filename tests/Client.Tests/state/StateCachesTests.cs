@@ -332,7 +332,6 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
 
     void IDisposable.Dispose()
     {
-        Host.MakeCurrent();
         Ruzizo.DestroyAll();
         _releases.ForEach(static release => release());
         Dispose();

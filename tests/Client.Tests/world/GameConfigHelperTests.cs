@@ -11,13 +11,20 @@ public sealed class GameConfigHelperTests : IDisposable
 {
     // The held world is kept per engine host: a host of this class's own keeps it apart from other tests.
     private readonly EngineHost _host = new(new NullDisplay());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
-    public GameConfigHelperTests() => GameConfigHelper.Init();
+    public GameConfigHelperTests()
+    {
+        _hostScope = _host.Enter();
+        GameConfigHelper.Init();
+    }
 
     public void Dispose()
     {
         GameConfigHelper.Init();
         _host.Dispose();
+        _hostScope.Dispose();
     }
 
     [Fact]

@@ -26,16 +26,23 @@ public sealed class SampleWorldTests : IDisposable
 
     // The held world is kept per engine host: a host of this class's own keeps it apart from other tests.
     private readonly EngineHost _host = new(new NullDisplay());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "kestrune-sample-" + Guid.NewGuid().ToString("N"));
     private readonly WorldServiceHarness _harness = new();
 
-    public SampleWorldTests() => GameConfigHelper.Init();
+    public SampleWorldTests()
+    {
+        _hostScope = _host.Enter();
+        GameConfigHelper.Init();
+    }
 
     public void Dispose()
     {
         GameConfigHelper.Init();
         _host.Dispose();
+        _hostScope.Dispose();
         if (Directory.Exists(_dataFolder))
         {
             Directory.Delete(_dataFolder, recursive: true);

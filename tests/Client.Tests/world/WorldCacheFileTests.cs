@@ -15,6 +15,8 @@ public sealed class WorldCacheFileTests : IDisposable
 {
     // The held world is kept per engine host: a host of this class's own keeps it apart from other tests.
     private readonly EngineHost _host = new(new NullDisplay());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kestrune-world-" + Guid.NewGuid().ToString("N"));
     private readonly FormattedLogCapture _logger = new();
@@ -22,6 +24,7 @@ public sealed class WorldCacheFileTests : IDisposable
 
     public WorldCacheFileTests()
     {
+        _hostScope = _host.Enter();
         _cache = new WorldCacheFile(_folder, new LogChannel("Login", _logger));
         GameConfigHelper.Init();
     }
@@ -30,6 +33,7 @@ public sealed class WorldCacheFileTests : IDisposable
     {
         GameConfigHelper.Init();
         _host.Dispose();
+        _hostScope.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);

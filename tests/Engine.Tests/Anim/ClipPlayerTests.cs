@@ -11,9 +11,17 @@ namespace Kestrune.Engine.Tests.Anim;
 public sealed class ClipPlayerTests : IDisposable
 {
     private readonly EngineHost _host = new(new NullDisplay());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
+
+    public ClipPlayerTests() => _hostScope = _host.Enter();
     private readonly List<float> _sampled = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     private AnimationClip Grow() => new("Grow", 0.5f, (target, t) =>
     {

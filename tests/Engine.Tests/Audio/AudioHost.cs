@@ -14,11 +14,15 @@ public abstract class AudioHost : IDisposable
     protected AudioHost()
     {
         Host = new EngineHost(new NullDisplay(), clock: new SteppedClock());
+        _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
         Output.PumpWithFrames = false;
     }
 
     protected EngineHost Host { get; }
+
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     protected AudioSystem Audio => Host.Audio;
 
@@ -65,6 +69,7 @@ public abstract class AudioHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _hostScope.Dispose();
         DisposeMore();
         GC.SuppressFinalize(this);
     }

@@ -7,15 +7,22 @@ namespace Kestrune.Engine.Tests.Device;
 public sealed class UrlOpenerTests : IDisposable
 {
     private readonly EngineHost _host = new(new NullDisplay(64, 64));
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
     private readonly List<LogEntry> _logged = [];
 
     public UrlOpenerTests()
     {
+        _hostScope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _host.Log.MessageReceived += _logged.Add;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     [Theory]
     [InlineData("file:///etc/passwd")]

@@ -15,12 +15,15 @@ public sealed class ImmediateGuiTests : IDisposable
     private readonly ScriptedInputSource _input = new();
     private readonly NullDisplay _display = new(800, 600);
     private readonly EngineHost _host;
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
     private readonly ScriptedClient _client = new();
     private readonly List<LogEntry> _logged = new();
 
     public ImmediateGuiTests()
     {
         _host = new EngineHost(_display, _input, new SteppedClock());
+        _hostScope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _host.Log.MessageReceived += _logged.Add;
         _host.Gui.Add(_client);
@@ -28,7 +31,11 @@ public sealed class ImmediateGuiTests : IDisposable
 
     private ImmediateGui Gui => _host.Gui;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     [Fact]
     public void Columns_stack_and_stretch_rows_run_left_to_right_and_everything_is_recorded_and_drawn_in_order()

@@ -43,13 +43,13 @@ public sealed class EngineHostTests : EngineTest
         Assert.Equal(["first"], raised);
 
         using (var other = new EngineHost(new NullDisplay()))
+        using (other.Enter())
         {
             other.Log.WriteToConsole = false;
             var probe = new Kestrune.Engine.World.SceneObject("Probe");
             other.Quitting += () => raised.Add("other, probe alive " + probe.IsAlive);
             other.Quitting += () => throw new InvalidOperationException("quit handler broke");
         }
-        Host.MakeCurrent();
 
         Assert.Equal(["first", "other, probe alive True"], raised);
     }
@@ -69,17 +69,27 @@ public sealed class EngineHostTests : EngineTest
     }
 
     [Fact]
-    public void The_newest_host_is_current_until_disposed_and_scene_objects_need_one()
+    public void A_host_is_current_inside_its_scopes_until_disposed_and_scene_objects_need_one()
     {
         Assert.Same(Host, EngineHost.Current);
         var other = new EngineHost(new NullDisplay());
-        Assert.Same(other, EngineHost.Current);
-        Assert.Same(other.World.ActiveScene, new SceneObject("In other").Scene);
-        other.Dispose();
-        Assert.Null(EngineHost.Current);
-        Assert.Throws<InvalidOperationException>(() => new SceneObject("Nowhere"));
-        Host.MakeCurrent();
+        Assert.Same(Host, EngineHost.Current);
+        using (other.Enter())
+        {
+            Assert.Same(other, EngineHost.Current);
+            Assert.Same(other.World.ActiveScene, new SceneObject("In other").Scene);
+            using (Host.Enter())
+            {
+                Assert.Same(Host, EngineHost.Current);
+            }
+            Assert.Same(other, EngineHost.Current);
+            other.Dispose();
+            Assert.Null(EngineHost.Current);
+            Assert.Throws<InvalidOperationException>(() => new SceneObject("Nowhere"));
+        }
+        Assert.Same(Host, EngineHost.Current);
         Assert.Same(Host.World.ActiveScene, new SceneObject("Back").Scene);
+        Assert.Throws<ObjectDisposedException>(() => other.Enter());
     }
 
     [Fact]
@@ -88,17 +98,20 @@ public sealed class EngineHostTests : EngineTest
         var display = new NullDisplay();
         var host = new EngineHost(display);
         host.Log.WriteToConsole = false;
-        var kept = new SceneObject("Kept");
-        kept.AddComponent<Probe>();
-        kept.MakePersistent();
-        new SceneObject("Plain").AddComponent<Probe>();
-        Journal.Clear();
+        SceneObject kept;
+        using (host.Enter())
+        {
+            kept = new SceneObject("Kept");
+            kept.AddComponent<Probe>();
+            kept.MakePersistent();
+            new SceneObject("Plain").AddComponent<Probe>();
+            Journal.Clear();
 
-        host.Dispose();
+            host.Dispose();
+        }
 
         Assert.Equal("Plain.Disabled, Plain.Destroyed, Kept.Disabled, Kept.Destroyed", Journaled);
         Assert.False(kept.IsAlive);
         Assert.Throws<ObjectDisposedException>(() => host.RunFrame(Sixtieth));
-        Host.MakeCurrent();
     }
 }

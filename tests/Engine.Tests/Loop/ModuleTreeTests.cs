@@ -37,6 +37,7 @@ public sealed class ModuleTreeTests
         typeof(FrameScheduler), typeof(TweenRunner), typeof(ContentCatalog), typeof(AnimationStep), typeof(TimelineAnimationStep),
         typeof(ParticleStep), typeof(AudioSystem), typeof(ObjectWorld), typeof(SceneManager), typeof(RenderPipeline), typeof(CameraRig),
         typeof(UiSystem), typeof(PhysicsWorld), typeof(EventHub), typeof(ImmediateGui),
+        typeof(FailureRouter),
     ];
 
     // What the host holds besides its modules: state it hands out (the random generator's static accessor reads the

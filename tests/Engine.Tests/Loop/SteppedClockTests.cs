@@ -26,7 +26,6 @@ public sealed class SteppedClockTests : EngineTest
     public void A_host_without_a_clock_reads_the_system_clock()
     {
         using var host = new EngineHost(new NullDisplay());
-        Host.MakeCurrent();
 
         Assert.Same(TimeProvider.System, host.Time.Clock);
     }

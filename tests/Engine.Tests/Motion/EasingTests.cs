@@ -50,6 +50,7 @@ public sealed class EasingTests
     public void A_custom_curve_replaces_the_ease_until_an_ease_is_set()
     {
         using var host = new Kestrune.Engine.Loop.EngineHost(new Kestrune.Engine.Render.NullDisplay());
+        using var scope = host.Enter();
         float value = 0f;
         var tween = Tween.To(() => value, v => value = v, 1f, 1f);
         tween.CustomEase = t => t * 0.5f;

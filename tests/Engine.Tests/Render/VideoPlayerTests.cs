@@ -9,19 +9,26 @@ namespace Kestrune.Engine.Tests.Render;
 public sealed class VideoPlayerTests : IDisposable
 {
     private readonly EngineHost _host = new(new NullDisplay(), null, new SteppedClock());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
     private readonly List<LogEntry> _log = [];
     private readonly VideoPlayer _player;
     private int _ends;
 
     public VideoPlayerTests()
     {
+        _hostScope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _host.Log.MessageReceived += _log.Add;
         _player = new SceneObject("Player").AddComponent<VideoPlayer>();
         _player.LoopPointReached += _ => _ends++;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     private static readonly Color s_red = new(1f, 0f, 0f);
     private static readonly Color s_green = new(0f, 1f, 0f);

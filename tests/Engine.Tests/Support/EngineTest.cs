@@ -14,6 +14,7 @@ public abstract class EngineTest : IDisposable
     {
         Display = display ?? new NullDisplay();
         Host = new EngineHost(Display, clock: Clock);
+        _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += entry => Logged.Add(entry);
         Probe.CurrentJournal.Value = Journal;
@@ -25,6 +26,9 @@ public abstract class EngineTest : IDisposable
     protected SteppedClock Clock { get; } = new(DateTimeOffset.UnixEpoch);
 
     protected EngineHost Host { get; }
+
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     protected List<string> Journal { get; } = new();
 
@@ -70,6 +74,7 @@ public abstract class EngineTest : IDisposable
     {
         Probe.CurrentJournal.Value = null;
         Host.Dispose();
+        _hostScope.Dispose();
         GC.SuppressFinalize(this);
     }
 }

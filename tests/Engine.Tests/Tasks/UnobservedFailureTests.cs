@@ -78,7 +78,6 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
         var otherLogged = new List<LogEntry>();
         other.Log.WriteToConsole = false;
         other.Log.MessageReceived += otherLogged.Add;
-        Host.MakeCurrent();
         LeaveThrownFailure();
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -89,6 +88,43 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
 
         Assert.Contains(Logged, entry => entry.Exception is ArithmeticException { Message: "thrown here" });
         Assert.DoesNotContain(otherLogged, entry => entry.Exception is ArithmeticException { Message: "thrown here" });
+    }
+
+    [Fact]
+    public void A_host_that_ended_gives_back_its_hook_on_thrown_exceptions_and_the_next_host_notes_its_own()
+    {
+        var first = new EngineHost(new NullDisplay());
+        first.Log.WriteToConsole = false;
+        Exception underFirst;
+        using (first.Enter())
+        {
+            Assert.Same(first.Failures, FailureRouter.ThrownUnder(Thrown()));
+            first.Dispose();
+            // Still current in this scope, but ended: nothing notes its throws any more.
+            underFirst = Thrown();
+        }
+        using var second = new EngineHost(new NullDisplay());
+        second.Log.WriteToConsole = false;
+        Exception underSecond;
+        using (second.Enter())
+        {
+            underSecond = Thrown();
+        }
+
+        Assert.Null(FailureRouter.ThrownUnder(underFirst));
+        Assert.Same(second.Failures, FailureRouter.ThrownUnder(underSecond));
+    }
+
+    private static Exception Thrown()
+    {
+        try
+        {
+            throw new ArithmeticException("thrown");
+        }
+        catch (ArithmeticException e)
+        {
+            return e;
+        }
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

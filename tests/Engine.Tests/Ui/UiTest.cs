@@ -17,6 +17,7 @@ public abstract class UiTest : IDisposable
         Display = new NullDisplay(800, 600);
         Pointer = new TestPointer(Display);
         Host = new EngineHost(Display, Pointer, new SteppedClock());
+        _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += entry => Logged.Add(entry);
     }
@@ -26,6 +27,9 @@ public abstract class UiTest : IDisposable
     protected TestPointer Pointer { get; }
 
     protected EngineHost Host { get; }
+
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     protected List<LogEntry> Logged { get; } = new();
 
@@ -100,6 +104,7 @@ public abstract class UiTest : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _hostScope.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -33,6 +33,7 @@ public sealed class GalleryPageScene : IDisposable
     {
         ArgumentNullException.ThrowIfNull(buildPage);
         Host = new EngineHost(display);
+        _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
         if (withEffects)
@@ -75,6 +76,9 @@ public sealed class GalleryPageScene : IDisposable
 
     public EngineHost Host { get; }
 
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
+
     public List<LogEntry> Logged { get; } = [];
 
     public EffectServices? Effects { get; }
@@ -102,7 +106,11 @@ public sealed class GalleryPageScene : IDisposable
         RunFrames((int)MathF.Ceiling(seconds * 60f));
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _hostScope.Dispose();
+    }
 
     private sealed class BackdropDrawer : Behaviour, IDrawable
     {

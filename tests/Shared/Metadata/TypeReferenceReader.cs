@@ -36,6 +36,18 @@ public static class TypeReferenceReader
         return new Reader(pe, null).Uses();
     }
 
+    /// <summary>
+    /// The source file of every call to the static or instance method <paramref name="method"/> of the type named
+    /// <paramref name="declaringType"/> (namespace and name), one entry per call instruction, whether the type is
+    /// the assembly's own or another's.
+    /// </summary>
+    public static IReadOnlyList<string> CallSites(string assemblyPath, string declaringType, string method)
+    {
+        using var pe = new PEReader(File.OpenRead(assemblyPath));
+        using var pdbProvider = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(Path.ChangeExtension(assemblyPath, ".pdb")));
+        return new Reader(pe, pdbProvider.GetMetadataReader()).CallSites(declaringType, method);
+    }
+
     private sealed class Reader
     {
         private readonly PEReader _pe;
@@ -110,6 +122,54 @@ public static class TypeReferenceReader
             return references;
         }
 
+        public IReadOnlyList<string> CallSites(string declaringType, string methodName)
+        {
+            var sites = new List<string>();
+            foreach (TypeDefinitionHandle type in _md.TypeDefinitions)
+            {
+                foreach (MethodDefinitionHandle handle in _md.GetTypeDefinition(type).GetMethods())
+                {
+                    MethodDefinition method = _md.GetMethodDefinition(handle);
+                    if (method.RelativeVirtualAddress == 0)
+                    {
+                        continue;
+                    }
+
+                    string? file = null;
+                    foreach (int token in Tokens(_pe.GetMethodBody(method.RelativeVirtualAddress).GetILReader(), calls: true))
+                    {
+                        if (IsMethod(MetadataTokens.EntityHandle(token), declaringType, methodName))
+                        {
+                            sites.Add(file ??= MethodFile(handle) ?? FileOf(type) ?? NameOf(type));
+                        }
+                    }
+                }
+            }
+
+            return sites;
+        }
+
+        private bool IsMethod(EntityHandle handle, string declaringType, string methodName)
+        {
+            switch (handle.Kind)
+            {
+                case HandleKind.MethodDefinition:
+                    MethodDefinition definition = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
+                    return _md.GetString(definition.Name) == methodName && NameOf(definition.GetDeclaringType()) == declaringType;
+                case HandleKind.MemberReference:
+                    MemberReference member = _md.GetMemberReference((MemberReferenceHandle)handle);
+                    if (_md.GetString(member.Name) != methodName || member.Parent.Kind != HandleKind.TypeReference)
+                    {
+                        return false;
+                    }
+
+                    System.Reflection.Metadata.TypeReference parent = _md.GetTypeReference((TypeReferenceHandle)member.Parent);
+                    return $"{_md.GetString(parent.Namespace)}.{_md.GetString(parent.Name)}" == declaringType;
+                default:
+                    return false;
+            }
+        }
+
         private void Flush(string fromFile, List<TypeReference> references)
         {
             foreach (TypeDefinitionHandle target in _collector.Found)
@@ -159,7 +219,20 @@ public static class TypeReferenceReader
                 _md.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(_collector, null);
             }
 
-            BlobReader il = body.GetILReader();
+            foreach (int token in Tokens(body.GetILReader(), calls: false))
+            {
+                int table = token >>> 24;
+                if (table != 0x70 && table != 0x11)
+                {
+                    Collect(MetadataTokens.EntityHandle(token));
+                }
+            }
+        }
+
+        // The token operands of a method body's instructions; with calls, only those of call, callvirt and newobj.
+        private static IEnumerable<int> Tokens(BlobReader il, bool calls)
+        {
+            var tokens = new List<int>();
             while (il.RemainingBytes > 0)
             {
                 int code = il.ReadByte();
@@ -183,12 +256,13 @@ public static class TypeReferenceReader
                 }
 
                 int token = il.ReadInt32();
-                int table = token >>> 24;
-                if (table != 0x70 && table != 0x11)
+                if (!calls || opCode is ILOpCode.Call or ILOpCode.Callvirt or ILOpCode.Newobj)
                 {
-                    Collect(MetadataTokens.EntityHandle(token));
+                    tokens.Add(token);
                 }
             }
+
+            return tokens;
         }
 
         private void Collect(EntityHandle handle)

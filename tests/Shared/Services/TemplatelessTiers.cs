@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -22,7 +23,7 @@ public static class TemplatelessTiers
         // The log channels once per process; the host is not hooked by the exception handler.
         StaticInitialization.Init();
         ExceptionHandler.Unregister();
-        return new ServiceBuilder(settings, new GameManagerPreferences(), new SceneObject("Services"), releases) { FatalNetworkErrorHandler = fatalNetworkErrors }
+        return new ServiceBuilder(EngineHost.RequireCurrent(), settings, new GameManagerPreferences(), new SceneObject("Services"), releases) { FatalNetworkErrorHandler = fatalNetworkErrors }
             .Leave(Ruzizo.UiCamera)
             .Leave(Ruzizo.BusySpinner)
             .Leave(Ruzizo.TopBar)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -60,8 +61,15 @@ public sealed partial class ExceptionHandlerWindow : Behaviour
     private bool _hookedUp;
     private bool _ignoreAll;
 
-    /// <summary>Leaves errors to the friendly restart path. On from the start of the process; nothing turns it off.</summary>
-    public static bool UseFriendlyExceptionHandling { get; set; } = true;
+    // Per host: a test that turns it off turns it off for its own game only.
+    private static readonly HostLocal<StrongBox<bool>> s_useFriendlyExceptionHandling = new(static () => new(true));
+
+    /// <summary>Leaves errors to the friendly restart path. On from the start of each host; nothing in the game turns it off.</summary>
+    public static bool UseFriendlyExceptionHandling
+    {
+        get => s_useFriendlyExceptionHandling.Value.Value;
+        set => s_useFriendlyExceptionHandling.Value.Value = value;
+    }
 
     /// <summary>Errors handled since creation.</summary>
     public int Counter { get; private set; }

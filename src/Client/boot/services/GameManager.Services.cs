@@ -9,7 +9,7 @@ public sealed partial class GameManager
     /// </summary>
     private async Task CreateServices(CancellationToken token)
     {
-        var builder = new ServiceBuilder(_settings, Preferences, _root!, _templateReleases)
+        var builder = new ServiceBuilder(_host ?? throw new InvalidOperationException("The game manager is not initialised."), _settings, Preferences, _root!, _templateReleases)
         {
             Restarter = Restart,
             FatalNetworkErrorHandler = OnFatalNetworkError,

@@ -10,6 +10,7 @@ namespace Kestrune.Client.Boot.Services;
 
 /// <summary>
 /// Fills the current host's <see cref="Ruzizo"/> slots in the one creation order, up to a <see cref="ServiceTier"/>.
+/// The order, each slot's tier and its wiring come from RuzizoSlots.table; the construction is hand-written.
 /// The game manager builds the whole graph with it; a test asks for a tier and gives stand-ins for the slots it
 /// wants to watch (<see cref="Use{T}"/>) or leaves slots out (<see cref="Leave"/>). Main thread only.
 /// </summary>
@@ -24,14 +25,16 @@ public sealed partial class ServiceBuilder
     private readonly List<Action> _releases;
     private ServiceTier _tier;
 
+    /// <param name="host">The host whose content the builder loads from and whose log takes its errors.</param>
     /// <param name="releases">Where the template loads' releases go; whoever owns <paramref name="root"/> runs them when it goes.</param>
-    public ServiceBuilder(GameManagerSettings settings, GameManagerPreferences preferences, SceneObject root, List<Action> releases)
+    public ServiceBuilder(EngineHost host, GameManagerSettings settings, GameManagerPreferences preferences, SceneObject root, List<Action> releases)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(releases);
-        _host = EngineHost.RequireCurrent();
+        _host = host;
         _settings = settings;
         _preferences = preferences;
         _root = root;
@@ -75,14 +78,24 @@ public sealed partial class ServiceBuilder
     private bool Wants(ServiceTier tier, IServiceRef slot) => tier <= _tier && !_left.Contains(slot);
 
     /// <summary>Registers the slot's service (a stand-in's if one was given) when the slot's tier is built.</summary>
-    private void Add<TSlot, T>(ServiceTier tier, TSlot slot, Func<T> make, Action<TSlot, T> register)
-        where TSlot : ServiceRef<T>
+    private void Add<T>(ServiceTier tier, ServiceRef<T> slot, Func<T> make, Action<T> register)
         where T : class, IServiceBase
     {
         if (Wants(tier, slot))
         {
-            register(slot, _standIns.TryGetValue(slot, out var standIn) ? (T)standIn() : make());
+            register(_standIns.TryGetValue(slot, out var standIn) ? (T)standIn() : make());
         }
+    }
+
+    /// <summary>Starts the slot's own load, or gives its stand-in; null when the slot's tier is not built.</summary>
+    private Task<T?> Loaded<T>(ServiceTier tier, ServiceRef<T> slot, Func<Task<T?>> load)
+        where T : class, IServiceBase
+    {
+        if (!Wants(tier, slot))
+        {
+            return Task.FromResult<T?>(null);
+        }
+        return _standIns.TryGetValue(slot, out var standIn) ? Task.FromResult((T?)standIn()) : load();
     }
 
     /// <summary>

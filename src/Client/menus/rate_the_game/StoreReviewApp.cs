@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using Kestrune.Engine.Loop;
 
@@ -12,8 +13,15 @@ public static class StoreReviewApp
     public const int LaunchFailed = 2;
     public const int StoreMissing = 3;
 
-    /// <summary>The platform's prompt; the desktop has none.</summary>
-    public static IInAppReview Review { get; set; } = NoStoreReview.Instance;
+    // Per host: a test gives its game a prompt of its own.
+    private static readonly HostLocal<StrongBox<IInAppReview>> s_review = new(static () => new(NoStoreReview.Instance));
+
+    /// <summary>The current host's platform prompt; the desktop has none.</summary>
+    public static IInAppReview Review
+    {
+        get => s_review.Value.Value!;
+        set => s_review.Value.Value = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>True only when the prompt was shown; a failed step is logged and yields false.</summary>
     public static Task<bool> TryToOpenStoreReview(CancellationToken cancellationToken) => TryToOpenStoreReview(Review, cancellationToken);

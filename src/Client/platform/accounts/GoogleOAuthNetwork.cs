@@ -15,6 +15,7 @@ public sealed class GoogleOAuthNetwork : INetwork
     /// <summary>A placeholder of the web client id's form; the desktop has no Google sign-in to give it to.</summary>
     public const string WebClientId = "000000000000-00000000000000000000000000000000.apps.googleusercontent.invalid";
 
+    // Process-wide: the platform's sign-in library is initialised once per process.
     private static bool s_signInInitialized;
 
     public static bool IsSupported => false;

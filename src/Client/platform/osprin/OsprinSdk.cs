@@ -3,6 +3,7 @@ namespace Kestrune.Client.Platform.Osprin;
 /// <summary>The SDK's process-wide switches, set once before the session is made.</summary>
 public static class OsprinSdk
 {
+    // Process-wide: the SDK is initialised once per process, before any host's session is made.
     public static bool IsInitialized { get; private set; }
 
     /// <summary>When on, sessions write a log line for each operation.</summary>

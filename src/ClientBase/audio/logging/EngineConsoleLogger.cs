@@ -15,6 +15,7 @@ public sealed class EngineConsoleLogger : ILogger
     public LogLevel LogLevel => LogLevel.Warning;
 
     /// <summary>Where lines go when no host is current on the reporting thread.</summary>
+    // Process-wide: it serves exactly the threads that have no host.
     public static Action<LogKind, string> Fallback { get; set; } = static (_, line) => Console.Error.WriteLine(line);
 
     public void Log(LogLevel level, string message, ILogInfo? info, string source)

@@ -12,6 +12,8 @@ public sealed class LogSession
 {
     private static readonly ConditionalWeakTable<EngineHost, SessionBook> s_hostSessions = new();
     private static readonly SessionBook s_processSessions = new();
+    // Per host, as the sessions are: each game's debugger views listen to their own.
+    private static readonly HostLocal<Handlers> s_handlers = new(static () => new Handlers());
 
     private LogSession(LogSessionType type, int number)
     {
@@ -28,9 +30,19 @@ public sealed class LogSession
         Play = 1,
     }
 
-    public static Action? OnLogEntriesUpdated { get; set; }
+    /// <summary>Told when the current host's active session gains entries (the audio debugger's views).</summary>
+    public static Action? OnLogEntriesUpdated
+    {
+        get => s_handlers.Value.EntriesUpdated;
+        set => s_handlers.Value.EntriesUpdated = value;
+    }
 
-    public static Action? OnLogSessionChanged { get; set; }
+    /// <summary>Told when the current host's active session changes.</summary>
+    public static Action? OnLogSessionChanged
+    {
+        get => s_handlers.Value.SessionChanged;
+        set => s_handlers.Value.SessionChanged = value;
+    }
 
     public AudioLogger AudioLogger { get; }
 
@@ -79,5 +91,12 @@ public sealed class LogSession
 
         /// <summary>The last session when it is a play session; written under the list's lock.</summary>
         public volatile LogSession? ActivePlay;
+    }
+
+    private sealed class Handlers
+    {
+        public Action? EntriesUpdated { get; set; }
+
+        public Action? SessionChanged { get; set; }
     }
 }

@@ -11,7 +11,8 @@ namespace Kestrune.Client.Motion.Camera;
 /// </summary>
 public sealed class CameraBlendOverrider : Behaviour
 {
-    private static CameraBlendOverrider? s_instance;
+    // Per host: the stored overrider belongs to the scenes of one game.
+    private static readonly HostLocal<StrongBox<CameraBlendOverrider?>> s_instance = new(static () => new(null));
 
     // Held weakly: an entry goes away with its camera.
     private readonly ConditionalWeakTable<VirtualCamera, BlendOverride> _blendOverrides = new();
@@ -27,11 +28,12 @@ public sealed class CameraBlendOverrider : Behaviour
     {
         get
         {
-            if (!EngineObject.Alive(s_instance))
+            var stored = s_instance.Value;
+            if (!EngineObject.Alive(stored.Value))
             {
-                s_instance = EngineHost.Current?.World.FindFirst<CameraBlendOverrider>(includeInactive: true);
+                stored.Value = EngineHost.Current?.World.FindFirst<CameraBlendOverrider>(includeInactive: true);
             }
-            return s_instance;
+            return stored.Value;
         }
     }
 
@@ -73,7 +75,7 @@ public sealed class CameraBlendOverrider : Behaviour
         return count > 0 ? defaultBlend with { Time = sum / count } : defaultBlend;
     }
 
-    protected override void OnCreated() => s_instance = this;
+    protected override void OnCreated() => s_instance.Value.Value = this;
 
     protected override void OnEnabled() => OwningRig.BlendOverride = _callback;
 
@@ -87,9 +89,9 @@ public sealed class CameraBlendOverrider : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value.Value, this))
         {
-            s_instance = null;
+            s_instance.Value.Value = null;
         }
     }
 

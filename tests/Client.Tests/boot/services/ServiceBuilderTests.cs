@@ -70,13 +70,14 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
     {
         Build(Builder(), ServiceTier.Core);
         var mine = Ruzizo.Slots;
-        using var other = new EngineHost(new NullDisplay());
+        using (var other = new EngineHost(new NullDisplay()))
+        using (other.Enter())
+        {
+            Assert.NotSame(mine, Ruzizo.Slots);
+            Assert.False(Ruzizo.Console.IsRefValid());
+            Ruzizo.DestroyAll();
+        }
 
-        Assert.NotSame(mine, Ruzizo.Slots);
-        Assert.False(Ruzizo.Console.IsRefValid());
-        Ruzizo.DestroyAll();
-
-        Host.MakeCurrent();
         Assert.Same(mine, Ruzizo.Slots);
         Assert.True(Ruzizo.Console.IsInitialized());
         Ruzizo.DestroyAll();
@@ -86,7 +87,6 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
 
     void IDisposable.Dispose()
     {
-        Host.MakeCurrent();
         Ruzizo.DestroyAll();
         _releases.ForEach(static release => release());
         base.Dispose();
@@ -97,7 +97,7 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
         var preferences = Host.Content.LoadResource<GameManagerPreferences>(GameManagerPreferences.ResourcePath)!.Copy();
         var root = new SceneObject("Services");
         root.MakePersistent();
-        return new ServiceBuilder(new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids }, preferences, root, _releases);
+        return new ServiceBuilder(Host, new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids }, preferences, root, _releases);
     }
 
     // Builds from inside a frame, as the game manager does, so the template loads go on in frames.

@@ -60,6 +60,7 @@ public sealed class UiComponentExtensionsTests : UiHost
         var workers = Enumerable.Range(0, threads).Select(index => new Thread(() =>
         {
             using var host = new Kestrune.Engine.Loop.EngineHost(new NullDisplay());
+            using var scope = host.Enter();
             host.Log.WriteToConsole = false;
             var text = RectTransform.Create("Label").SceneObject.AddComponent<TextBlock>();
             var builder = new StringBuilder(new string((char)('a' + index), 48));

@@ -49,8 +49,10 @@ public sealed class EngineLoggerTests : HeadlessHost
         var otherLines = new List<string>();
         other.Log.MessageReceived += entry => otherLines.Add(entry.Text);
 
-        logger.Log(Verbosity.Msg, "Init", "to the other host");
-        Host.MakeCurrent();
+        using (other.Enter())
+        {
+            logger.Log(Verbosity.Msg, "Init", "to the other host");
+        }
         logger.Log(Verbosity.Msg, "Init", "to this host");
 
         Assert.Equal(["0 // Init // to the other host"], otherLines);

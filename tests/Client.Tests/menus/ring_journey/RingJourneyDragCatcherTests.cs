@@ -10,17 +10,24 @@ namespace Kestrune.Client.Tests.Menus.RingJourney;
 public sealed class RingJourneyDragCatcherTests : IDisposable
 {
     private readonly EngineHost _host = new(new NullDisplay());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
     private readonly List<float> _notified = [];
     private readonly RingJourneyDragCatcher _catcher;
 
     public RingJourneyDragCatcherTests()
     {
+        _hostScope = _host.Enter();
         _catcher = RectTransform.Create("Catcher").SceneObject.AddComponent<RingJourneyDragCatcher>();
         _catcher.OnOffsetChanged += _notified.Add;
         _catcher.Setup(-5000f, 40f, 1f);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     [Theory]
     [InlineData(100f, 40f)]

@@ -13,8 +13,16 @@ namespace Kestrune.Client.Tests.Menus.RingJourney;
 public sealed class RingJourneySceneTests : IDisposable
 {
     private readonly EngineHost _host = new(new NullDisplay());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
-    public void Dispose() => _host.Dispose();
+    public RingJourneySceneTests() => _hostScope = _host.Enter();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     [Fact]
     public void A_zone_whose_parent_has_no_rectangle_keeps_no_background_height_and_leaves_its_layers_alone()

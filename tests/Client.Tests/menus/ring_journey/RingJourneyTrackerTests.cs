@@ -12,15 +12,22 @@ namespace Kestrune.Client.Tests.Menus.RingJourney;
 public sealed class RingJourneyTrackerTests : IDisposable
 {
     private readonly EngineHost _host = new(new NullDisplay());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
     public RingJourneyTrackerTests()
     {
+        _hostScope = _host.Enter();
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         localization.MakeCurrent();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     [Theory]
     [InlineData(null, "1,234,567")]

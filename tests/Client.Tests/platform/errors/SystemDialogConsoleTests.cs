@@ -9,10 +9,20 @@ namespace Kestrune.Client.Tests.Platform.Errors;
 public sealed class SystemDialogConsoleTests : IDisposable
 {
     private readonly EngineHost _host = new(new NullDisplay(), clock: new SteppedClock());
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
 
-    public SystemDialogConsoleTests() => _host.Log.WriteToConsole = false;
+    public SystemDialogConsoleTests()
+    {
+        _hostScope = _host.Enter();
+        _host.Log.WriteToConsole = false;
+    }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     [Theory]
     [InlineData("1", true)]

@@ -13,16 +13,23 @@ public sealed class SystemDialogTests : IDisposable
 {
     private readonly ScriptedInputSource _input = new();
     private readonly EngineHost _host;
+    // The host is current from the set-up to the clean-up.
+    private readonly HostScope _hostScope;
     private readonly SystemDialog _dialog;
 
     public SystemDialogTests()
     {
         _host = new EngineHost(new NullDisplay(800, 600), _input);
+        _hostScope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _dialog = SystemDialog.Install(_host);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _hostScope.Dispose();
+    }
 
     [Fact]
     public void A_question_draws_title_wrapped_message_and_both_buttons_centred_over_everything()
@@ -111,6 +118,7 @@ public sealed class SystemDialogTests : IDisposable
     public void Without_an_installed_dialog_the_native_dialogs_fail_with_an_error()
     {
         using var other = new EngineHost(new NullDisplay());
+        using var otherScope = other.Enter();
         Assert.False(OsprinNativeDialogsWrapper.IsAvailable);
         Assert.Throws<InvalidOperationException>(() => { _ = OsprinNativeDialogsWrapper.AlertAsync("t", "m", "OK"); });
     }
@@ -118,7 +126,6 @@ public sealed class SystemDialogTests : IDisposable
     [Fact]
     public void The_wrapper_asks_the_dialog_of_the_current_host()
     {
-        _host.MakeCurrent();
         var answer = OsprinNativeDialogsWrapper.ConfirmAsync("Title", "Body", "Yes", "No");
 
         Assert.Equal("No", _dialog.Current!.CancelCaption);

@@ -1,3 +1,5 @@
+using Kestrune.Engine.Loop;
+using System.Runtime.CompilerServices;
 using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.Logging;
@@ -50,9 +52,16 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
 
     /// <summary>
     /// Set while a run is in progress when the onboarding gacha pack is among the applied rewards: the reward
-    /// sequence then shows itself see-through. Two overlapping runs share it; the first to finish clears it.
+    /// sequence then shows itself see-through. Two overlapping runs of one host share it; the first to finish clears it.
     /// </summary>
-    public static bool IsOnboardingGachaPackInAppliedReward { get; set; }
+    public static bool IsOnboardingGachaPackInAppliedReward
+    {
+        get => s_onboardingGachaPackApplied.Value.Value;
+        set => s_onboardingGachaPackApplied.Value.Value = value;
+    }
+
+    // Per host: the runs of one game share it, games side by side in tests do not.
+    private static readonly HostLocal<StrongBox<bool>> s_onboardingGachaPackApplied = new(static () => new(false));
 
     /// <summary>Which half runs, and what the menu entry is; <see cref="IsAnyDialogueOpened"/> is worked out by the run.</summary>
     public readonly record struct Options(bool LoadingScreenIsVisible, bool ComingFromLevel, bool SkipMainMenu, bool IsAnyDialogueOpened);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -9,8 +10,15 @@ public sealed class GlobalShaderVariables : Behaviour
 {
     private int _unscaledTimeId = -1;
 
-    /// <summary>The one live component.</summary>
-    public static GlobalShaderVariables? Instance { get; private set; }
+    // Per host: tests run several games side by side, each with its own component.
+    private static readonly HostLocal<StrongBox<GlobalShaderVariables?>> s_instance = new(static () => new(null));
+
+    /// <summary>The current host's live component.</summary>
+    public static GlobalShaderVariables? Instance
+    {
+        get => s_instance.Value.Value;
+        private set => s_instance.Value.Value = value;
+    }
 
     protected override void OnCreated() => Instance = this;
 

@@ -52,6 +52,7 @@ public sealed class HeadlessBattle : IDisposable
 
     private readonly HeadlessBattleOptions _options;
     private readonly EngineHost _host;
+    private readonly HostScope _scope;
     private readonly WorldService _world;
     private readonly StandInBattleService _battle;
     private readonly HeadlessPanelService _panels;
@@ -75,6 +76,8 @@ public sealed class HeadlessBattle : IDisposable
         _combatSettings = ChessCombatSettings.Load(Path.Combine(chessConfigFolder, ChessCombatSettings.FileName));
         _puppetTimings = PuppetTimingTable.Load(Path.Combine(chessConfigFolder, PuppetTimingTable.FileName));
         _host = new EngineHost(new NullDisplay());
+        // The battle's host is current for its whole life: its objects are made and stepped under it.
+        _scope = _host.Enter();
         _host.Log.WriteToConsole = false;
         _host.Log.MessageReceived += entry =>
         {
@@ -241,7 +244,11 @@ public sealed class HeadlessBattle : IDisposable
             PrepareSeconds);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _scope.Dispose();
+    }
 
     private enum Preparation
     {

@@ -30,6 +30,7 @@ public sealed class PuppetBackedTimingTests
     private static (List<string> Steps, bool MadePuppet) Run(bool withPuppets)
     {
         using var host = new EngineHost(new NullDisplay());
+        using var hostScope = host.Enter();
         host.Log.WriteToConsole = false;
         var fixture = new CombatFixture(CombatData.World());
         if (withPuppets)

@@ -27,6 +27,7 @@ public sealed class DeterminismTests
     private static List<string> Run(int seed)
     {
         using var host = new EngineHost(new NullDisplay());
+        using var hostScope = host.Enter();
         host.Log.WriteToConsole = false;
         var assets = new ServiceDefinition<GlobalAssetsService>();
         assets.SetService(new GlobalAssetsService { combatMathConfig = new() { DamageResistanceCap = 100, CritMath = { CritsEnabled = true, Type = CriticalHitMode.TrueRandom } } }, null);

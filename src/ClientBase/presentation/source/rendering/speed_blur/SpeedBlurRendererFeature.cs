@@ -1,3 +1,5 @@
+using Kestrune.Engine.Loop;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Render.Passes;
@@ -18,8 +20,15 @@ public sealed class SpeedBlurRendererFeature : RendererFeature
     private Material? _materialCopy;
     private BlurPass? _pass;
 
-    /// <summary>The feature created last; null once it is destroyed.</summary>
-    public static SpeedBlurRendererFeature? Instance { get; private set; }
+    // Per host: each game's pipeline creates its own feature.
+    private static readonly HostLocal<StrongBox<SpeedBlurRendererFeature?>> s_instance = new(static () => new(null));
+
+    /// <summary>The current host's feature created last; null once it is destroyed.</summary>
+    public static SpeedBlurRendererFeature? Instance
+    {
+        get => s_instance.Value.Value;
+        private set => s_instance.Value.Value = value;
+    }
 
     /// <summary>The configured blur material.</summary>
     public Material? Material { get; set; }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -23,8 +24,15 @@ public sealed class SpeedBlurRendererFeatureWithStreaks : RendererFeature
     private Material? _materialCopy;
     private RenderPass? _pass;
 
-    /// <summary>The feature created last; null once it is destroyed.</summary>
-    public static SpeedBlurRendererFeatureWithStreaks? Instance { get; private set; }
+    // Per host: each game's pipeline creates its own feature.
+    private static readonly HostLocal<StrongBox<SpeedBlurRendererFeatureWithStreaks?>> s_instance = new(static () => new(null));
+
+    /// <summary>The current host's feature created last; null once it is destroyed.</summary>
+    public static SpeedBlurRendererFeatureWithStreaks? Instance
+    {
+        get => s_instance.Value.Value;
+        private set => s_instance.Value.Value = value;
+    }
 
     /// <summary>The configured blur-with-streaks material.</summary>
     public Material? Material { get; set; }

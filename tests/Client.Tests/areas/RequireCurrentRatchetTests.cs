@@ -1,0 +1,69 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Loop;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Areas;
+
+/// <summary>
+/// Holds the calls of <see cref="EngineHost.RequireCurrent"/> in the client's areas and the engine's folders to a
+/// baseline that only goes down: new code takes the host or the module it uses through its constructor.
+/// </summary>
+public sealed class RequireCurrentRatchetTests
+{
+    private const string EngineRoot = "/_/src/Engine/";
+
+    // The calls per area (the client's areas of docs/layout.md, "engine/<folder>" for the engine's), at most.
+    private static readonly Dictionary<string, int> s_baseline = new(StringComparer.Ordinal)
+    {
+        ["audio"] = 22, ["boot"] = 27, ["core"] = 4, ["dialogue"] = 6, ["dialogue/textbox/styles"] = 7,
+        ["engine/Anim"] = 1, ["engine/Content"] = 2, ["engine/Kern"] = 1, ["engine/Motion"] = 3, ["engine/Physics"] = 2,
+        ["engine/Render"] = 5, ["engine/Rig"] = 3, ["engine/Tasks"] = 2, ["engine/Timeline"] = 4, ["engine/Ui"] = 14,
+        ["engine/UiInput"] = 1, ["engine/World"] = 1, ["game_ui"] = 4, ["level"] = 26, ["menus"] = 55,
+        ["menus/result"] = 1, ["motion"] = 13, ["net"] = 3, ["platform/crash"] = 1, ["presentation"] = 25,
+        ["quality"] = 1, ["reports"] = 2, ["state"] = 1, ["ui"] = 51, ["ui/services/canvases"] = 2,
+    };
+
+    [Fact]
+    public void No_area_calls_require_current_more_often_than_its_baseline()
+    {
+        var table = AreaFloorTests.Areas();
+        var counts = RequireCurrentCounts.Of(
+            [typeof(Ruzizo).Assembly.Location, typeof(TavroPanelBase).Assembly.Location, typeof(EngineHost).Assembly.Location],
+            file => file.StartsWith(EngineRoot, StringComparison.Ordinal)
+                ? "engine/" + file[EngineRoot.Length..].Split('/')[0]
+                : AreaFloorTests.Relative(file) is { } relative ? table.AreaOf(relative) : null);
+
+        Assert.NotEmpty(counts);
+        var grown = RequireCurrentCounts.Grown(counts, s_baseline);
+        Assert.True(grown.Count == 0, RequireCurrentCounts.Message(counts, s_baseline, grown)
+            + "\nAll counts now:\n" + string.Join("\n", counts.Select(count => $"[\"{count.Key}\"] = {count.Value},")));
+    }
+
+    [Fact]
+    public void The_reader_counts_each_call_in_the_file_that_makes_it_lambdas_included()
+    {
+        var counts = RequireCurrentCounts.Of([typeof(RequireCurrentRatchetTests).Assembly.Location],
+            static file => file.EndsWith("areas/fixtures/RequireCurrentCaller.cs", StringComparison.Ordinal) ? "fixture" : null);
+
+        Assert.Equal(3, Assert.Single(counts).Value);
+    }
+
+    // Each case: counts now, the baseline, the areas reported as grown.
+    public static TheoryData<Dictionary<string, int>, Dictionary<string, int>, string[]> Ratchets => new()
+    {
+        { new() { ["ui"] = 3 }, new() { ["ui"] = 3 }, [] },
+        { new() { ["ui"] = 2 }, new() { ["ui"] = 3 }, [] },
+        { new() { ["ui"] = 4 }, new() { ["ui"] = 3 }, ["ui: 4 calls, baseline 3"] },
+        { new() { ["new"] = 1 }, new() { ["ui"] = 3 }, ["new: 1 calls, baseline 0"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ratchets))]
+    public void Only_a_count_above_its_baseline_fails_and_an_area_without_one_allows_none(
+        Dictionary<string, int> counts, Dictionary<string, int> baseline, string[] grown)
+    {
+        Assert.Equal(grown, RequireCurrentCounts.Grown(counts, baseline));
+    }
+}
