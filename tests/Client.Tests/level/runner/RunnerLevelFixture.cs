@@ -25,7 +25,7 @@ internal sealed class RunnerLevelFixture
 {
     private readonly List<Action> _releases = [];
 
-    public RunnerLevelFixture(string dataFolder, EngineConfiguration? engine = null)
+    public RunnerLevelFixture(string dataFolder, EngineConfiguration? engine = null, params IServiceRef[] extraServices)
     {
         TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = dataFolder }, _releases).BuildNow(ServiceTier.Login);
         var channel = Log.Channel("Test");
@@ -45,6 +45,11 @@ internal sealed class RunnerLevelFixture
         Collection = new ServiceCollection(
             Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.GameTime, Ruzizo.GlobalAudioEvents, CameraSlot, BattleSlot, FancyCardsSlot, PanelsSlot,
             DialogueSlot, LevelPanelSlot, RegistrySlot);
+        foreach (var extra in extraServices)
+        {
+            Collection.RegisterService(extra);
+        }
+
         RegistrySlot.SetService(Registry, channel, Collection);
     }
 

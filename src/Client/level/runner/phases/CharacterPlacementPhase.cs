@@ -71,7 +71,7 @@ public sealed class CharacterPlacementPhase : RunnerPhaseStateBase
             if (_customPhysicsRaycaster is { } raycaster)
             {
                 _previousLayerMask = raycaster.EventMask;
-                raycaster.EventMask = 1 << Layers.NameToLayer(UiLayer);
+                raycaster.EventMask = Layers.Mask(UiLayer);
             }
 
             if (stashed is not null && lastAssigned is not null)
