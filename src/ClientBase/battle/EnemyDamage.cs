@@ -1,7 +1,3 @@
-using Kestrune.Client.Ui.Panels;
-using Kestrune.Core.Services;
-using Protomsg.GameData.Dialogue;
-
 namespace Kestrune.Client.Battle;
 
 /// <summary>
@@ -10,7 +6,7 @@ namespace Kestrune.Client.Battle;
 /// panel's damage display; the cooldown starts even when the character's own invulnerability refuses the hit. The
 /// level reaches the squad through <see cref="Site"/>; its owner ticks it, so cooldowns run while the owner ticks.
 /// </summary>
-public class EnemyDamage : IServiceUser
+public class EnemyDamage
 {
     public const float DEFAULT_DAMAGE_COOLDOWN_TIME = 2.0f;
 
@@ -20,7 +16,6 @@ public class EnemyDamage : IServiceUser
     private readonly int _damage;
     private readonly float _damageCooldownTime;
     private readonly DamageType _damageType;
-    private IServiceRef<TavroPanelService>? _panels;
 
     public EnemyDamage(int damage, DamageType damageType, float damageCooldownTime)
     {
@@ -40,12 +35,6 @@ public class EnemyDamage : IServiceUser
 
     public DamageType Type => _damageType;
 
-    public void ProvideServicesUsing(ServiceCollection sc)
-    {
-        ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _panels, throwOnMissing: false);
-    }
-
     /// <summary>Hurts the character unless the damage is below 1, its cooldown runs or the squad boosts.</summary>
     public bool TryDealDamage(IEnemyDamageTarget character, int? damageOverride = null)
     {
@@ -58,10 +47,7 @@ public class EnemyDamage : IServiceUser
         site.TriggerSquadDamage();
         character.TakeDamage(damage, _damageType);
         _characterDamageCooldowns[character] = _damageCooldownTime;
-        if (_panels?.Get()?.GetOpenPanel((int)PanelId.Level) is IDamageDisplay display)
-        {
-            display.TriggerDamageAnim();
-        }
+        site.ShowDamage();
         return true;
     }
 

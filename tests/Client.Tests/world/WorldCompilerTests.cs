@@ -41,6 +41,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.albums.AlbumData.rewards_totalizer_asset_id",
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.level_id",
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.match_rules_id",
+                "protomsg.game_data.battle_mode.BattleModeData.OneTimePickupSet.Currency.currency_enum",
                 "protomsg.game_data.battle_mode.BattleModeData.battle_rewards_id",
                 "protomsg.game_data.battle_mode.BattleModeData.in_game_dialogue_sequence",
                 "protomsg.game_data.battle_mode.BattleModeData.user_deck_rules_asset",

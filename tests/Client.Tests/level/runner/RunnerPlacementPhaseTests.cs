@@ -93,6 +93,12 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
         Assert.True(_hand.CharacterCardArrangement!.SceneObject.ActiveSelf);
         Assert.Equal(Layers.Mask("UI"), _raycaster.EventMask);
 
+        // Placement ends once every slot holds a card: the player moves the hand's three cards onto the slots.
+        var placed = Enumerable.Range(0, 7).Select(i => _hand.CharacterCardArrangement!.GetSlotAt(i)?.LevelCard).OfType<CharacterCardGo>().ToList();
+        for (int i = 0; i < placed.Count; i++)
+        {
+            _player.TriggerPlaceCard(placed[i], _hand.CharacterCardArrangement, _slots.GetSlotAt(i));
+        }
         _player.EndCharacterPlacement();
         _phases.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 0.02f });
 

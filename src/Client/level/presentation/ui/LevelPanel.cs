@@ -1,4 +1,3 @@
-using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -9,7 +8,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Level.Presentation.Ui;
 
 /// <summary>The level panel (panel 50): the damage flash, the debug win button, and the level UI under its UI root.</summary>
-public class LevelPanel : TavroPanelBase, IDamageDisplay
+public class LevelPanel : TavroPanelBase
 {
     private IServiceRef<LevelRegistryBase>? _registry;
     private LevelUiBase? _levelUi;

@@ -2,7 +2,6 @@ using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Runner.Items;
@@ -17,6 +16,7 @@ public sealed class SpeedBooster : Item<SpeedBoosterConfig>
     #pragma warning restore IDE1006
 
     private double _lastActivationTime = double.MinValue;
+    private double _now;
 
     public override TickCategory TickCategory => TickCategory.ItemSpawning;
 
@@ -32,11 +32,18 @@ public sealed class SpeedBooster : Item<SpeedBoosterConfig>
         }
     }
 
+    // The game's time as the steps tell it; collisions arrive between steps.
+    public override void Tick(Dt dt)
+    {
+        ArgumentNullException.ThrowIfNull(dt);
+        _now = dt.FixedTime;
+    }
+
     /// <summary>A squad member ran over the panel.</summary>
     public void Touched(SceneObject other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        double now = EngineHost.RequireCurrent().Time.Time;
+        double now = _now;
         if (now - _lastActivationTime < TIME_BETWEEN_ACTIVATIONS || other.GetComponent<Character>() is null)
         {
             return;

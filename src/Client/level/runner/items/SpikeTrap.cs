@@ -30,7 +30,6 @@ public sealed class SpikeTrap : TickComponentMb
         ArgumentNullException.ThrowIfNull(settings);
         RibbonPosition = ribbonPosition;
         _damage = new EnemyDamage(settings.Damage, EnemyDamage.DamageType.Generic, EnemyDamage.DEFAULT_DAMAGE_COOLDOWN_TIME);
-        _damage.ProvideServicesUsing(KnownServices);
         health?.Setup(settings.HealthConfig);
     }
 

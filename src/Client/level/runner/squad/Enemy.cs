@@ -36,7 +36,6 @@ public class Enemy : TickComponentMb, IDebugResettable
         RibbonPosition = ribbonPosition;
         int damage = config.damageConfig is { overrideDamage: true } overridden ? overridden.damage : damageDealtIfTouched;
         Damage = new EnemyDamage(damage, EnemyDamage.DamageType.Generic, EnemyDamage.DEFAULT_DAMAGE_COOLDOWN_TIME);
-        Damage.ProvideServicesUsing(KnownServices);
         health?.Setup(config.HealthConfig);
     }
 

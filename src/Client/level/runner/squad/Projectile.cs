@@ -4,7 +4,6 @@ using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Runner.Squad;
@@ -12,7 +11,7 @@ namespace Kestrune.Client.Level.Runner.Squad;
 /// <summary>
 /// A shot flying along the track at a fixed tube angle: the squad's shots hurt enemies and breakable items through
 /// their hit points, enemy shots hurt squad members. It retires at the end of its lifetime, its range or (when so
-/// configured) its first hit, once; 0.6 s later it goes back to the pool and its damage ticket is freed.
+/// configured) its first hit, once; 0.6 s later its manager gives it back to the pool and frees its damage ticket.
 /// </summary>
 public sealed class Projectile : TickComponentMb
 {
@@ -59,10 +58,9 @@ public sealed class Projectile : TickComponentMb
         RibbonPosition = position;
         Parcel = parcel;
         _damage = new EnemyDamage(parcel.Damage, EnemyDamage.DamageType.Generic, EnemyDamage.DEFAULT_DAMAGE_COOLDOWN_TIME);
-        _damage.ProvideServicesUsing(KnownServices);
         if (Registry is { } registry)
         {
-            _damage.Site = new SquadDamageSite(registry);
+            _damage.Site = new SquadDamageSite(registry, KnownServices);
         }
         _lifeTimer = 0f;
         _traveledDistance = 0f;
@@ -152,18 +150,19 @@ public sealed class Projectile : TickComponentMb
         _releaseIn = ReleaseDelaySeconds;
     }
 
-    protected override void OnFrame()
+    /// <summary>Counts a retired shot's wait by the time that passed; true once it is due back in the pool.</summary>
+    public bool CountDownRelease(float seconds)
     {
         if (_releaseIn < 0f)
         {
-            return;
+            return false;
         }
-        _releaseIn -= EngineHost.RequireCurrent().Time.DeltaTime;
-        if (_releaseIn <= 0f)
+        _releaseIn -= seconds;
+        if (_releaseIn > 0f)
         {
-            _releaseIn = -1f;
-            Registry?.ProjectileManager?.UnregisterProjectile(this);
-            Registry?.DamageInfoRegistry?.Unregister(Parcel.DamageInfoId);
+            return false;
         }
+        _releaseIn = -1f;
+        return true;
     }
 }

@@ -65,6 +65,21 @@ public class ProjectileManager : TickComponent
 
     public void RegisterProjectile(Projectile projectile) => _projectiles.Add(projectile);
 
+    /// <summary>Retired shots go back to the pool, and their tickets are freed, once their wait has passed.</summary>
+    public override void Tick(Dt dt)
+    {
+        ArgumentNullException.ThrowIfNull(dt);
+        for (int i = _projectiles.Count - 1; i >= 0; i--)
+        {
+            var projectile = _projectiles[i];
+            if (!projectile.IsActive && projectile.CountDownRelease(dt.Unscaled))
+            {
+                UnregisterProjectile(projectile);
+                Registry?.DamageInfoRegistry?.Unregister(projectile.Parcel.DamageInfoId);
+            }
+        }
+    }
+
     public void UnregisterProjectile(Projectile projectile)
     {
         ArgumentNullException.ThrowIfNull(projectile);

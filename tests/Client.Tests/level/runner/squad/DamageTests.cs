@@ -80,6 +80,10 @@ public sealed class DamageTests
         public int Slowed { get; private set; }
 
         public void TriggerSquadDamage() => Slowed++;
+
+        public void ShowDamage()
+        {
+        }
     }
 
     private sealed class RecordingTarget : IEnemyDamageTarget

@@ -98,7 +98,10 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
         Assert.Equal(15, steps);
         Assert.Equal(160f, shot.RibbonPosition.ArcPosition, 1);
         shot.Deactivate();
-        RunFrames(40);
+        for (int i = 0; i < 7; i++)
+        {
+            _projectiles.Tick(new Dt { Unscaled = 0.1f });
+        }
         Assert.Empty(_projectiles.Projectiles);
         // The ticket went back once: the next two registrations are it and a new one.
         Assert.Equal([(int)ticket, 1], new[] { (int)_damages.Register(out _), (int)_damages.Register(out _) });
