@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Google.Protobuf;
+using Kestrune.Server.Game.Routes;
 using Kestrune.Server.Protocol;
 using Kestrune.Server.Storage;
 using Protomsg.Gameserver.Api;
@@ -18,7 +19,7 @@ namespace Kestrune.Server.Game;
 /// reply before returning it; the gate is held until the commit, so a player's calls apply in their order. A refused
 /// call gets an error reply and stores nothing, so its retry runs again.
 /// </summary>
-public sealed partial class GameService
+public sealed class GameService
 {
     public const string HelloPath = "/api/hello";
     public const string LoginPath = "/api/login";
@@ -35,9 +36,6 @@ public sealed partial class GameService
     /// </summary>
     public const ulong MaxSequenceStep = 1 << 16;
 
-    /// <summary>The refusals of one kind from one player written in full before they are counted instead.</summary>
-    public const int RefusalsWrittenInFull = 5;
-
     private const string GuestTokenPrefix = "guest:";
 
     // The calls a client sends beside its queue, without a sequence number.
@@ -46,15 +44,16 @@ public sealed partial class GameService
     private readonly GameWorld _world;
     private readonly NewPlayerTemplate _template;
     private readonly ServerRules _rules;
-    private readonly Economy.Granter _granter;
     private readonly PlayerStore _store;
     private readonly TimeProvider _clock;
     private readonly IIdGenerator _ids;
     private readonly IServerLog _log;
     private readonly LogFloodGate _flood;
-    private readonly string? _dataFolder;
+    private readonly PlayerTimers _timers;
+    private readonly DeckHandlers _decks;
+    private readonly ShopHandlers _shop;
     private readonly ConcurrentDictionary<string, SemaphoreSlim> _playerGates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<CallContext, IMessage>> _handlers;
+    private readonly RouteTable _handlers;
 
     public GameService(GameWorld world, NewPlayerTemplate template, ServerRules rules, PlayerStore store, TimeProvider clock,
         IIdGenerator ids, IDrawGenerator draws, IServerLog log, string? dataFolder)
@@ -66,10 +65,44 @@ public sealed partial class GameService
         _clock = clock;
         _ids = ids;
         _log = log;
-        _flood = new LogFloodGate(log, clock);
-        _dataFolder = dataFolder;
-        _granter = new Economy.Granter(world, rules, draws, log);
-        _handlers = Handlers();
+        var services = new HandlerServices(world, rules, ids, draws, log, clock);
+        _flood = services.Flood;
+        var quests = new QuestProgress(world);
+        _timers = new PlayerTimers(world, quests);
+        _decks = new DeckHandlers(services);
+        _shop = new ShopHandlers(services, store);
+        _handlers = Handlers(
+        [
+            new SyncHandlers(_timers),
+            new FeedbackHandlers(services, dataFolder),
+            new BattleHandlers(services, quests),
+            new CardHandlers(services, quests),
+            _decks,
+            new ProfileHandlers(services),
+            new PromptHandlers(services),
+            _shop,
+            new QuestHandlers(services),
+            new LiveOpsHandlers(services),
+            new InboxHandlers(services),
+        ]);
+    }
+
+    /// <summary>Whether real-money purchases the client reports are granted (off unless a tester turns it on).</summary>
+    public bool AllowIap
+    {
+        get => _shop.AllowIap;
+        init => _shop.AllowIap = value;
+    }
+
+    /// <summary>The paths a session's calls may take; each group puts its own in, and two groups never serve one path.</summary>
+    public static RouteTable Handlers(IEnumerable<IRouteGroup> groups)
+    {
+        var routes = new RouteTable();
+        foreach (var group in groups)
+        {
+            group.AddTo(routes);
+        }
+        return routes;
     }
 
     /// <summary>Answers one request body sent to <paramref name="path"/>, once what the call changed is committed.</summary>
@@ -77,7 +110,7 @@ public sealed partial class GameService
     {
         ulong sequence = 0;
         // A path the server does not serve is the client's text: logged only as the describer shows it.
-        bool served = path is HelloPath or LoginPath || _handlers.ContainsKey(path);
+        bool served = path is HelloPath or LoginPath || _handlers.Serves(path);
         string shownPath = served ? path : ClientText.Describe(path);
         var player = new StrongBox<string>("");
         try
@@ -88,7 +121,7 @@ public sealed partial class GameService
             {
                 HelloPath => new CallReply(Success(Hello(), null), sequence),
                 LoginPath => new CallReply(await LoginAsync(envelope), sequence),
-                _ when _handlers.TryGetValue(path, out var handler) => new CallReply(await AuthenticatedAsync(path, envelope, handler, player), sequence),
+                _ when _handlers.TryGet(path, out var handler) => new CallReply(await AuthenticatedAsync(path, envelope, handler, player), sequence),
                 _ => throw new CallRefusal(Code.Unknown, $"no handler for {shownPath}"),
             };
         }
@@ -96,7 +129,7 @@ public sealed partial class GameService
         {
             string whom = player.Value ?? "";
             // Unserved paths are one kind, however many the client makes up.
-            _flood.Warning($"{whom}|{(served ? path : "")}|{refusal.Code}", $"{(served ? path : "unserved paths")}: refused {refusal.Code} {Whom(whom)}", RefusalsWrittenInFull,
+            _flood.Warning($"{whom}|{(served ? path : "")}|{refusal.Code}", $"{(served ? path : "unserved paths")}: refused {refusal.Code} {HandlerServices.Whom(whom)}", HandlerServices.RefusalsWrittenInFull,
                 $"{shownPath}: refused {refusal.Code}: {refusal.Message}");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(_ids.NewId(8))), sequence);
         }
@@ -196,7 +229,7 @@ public sealed partial class GameService
             catch
             {
                 // Only a committed purchase counts as granted: one whose call failed stays free for its retry.
-                ReleasePurchases(context);
+                _shop.ReleasePurchases(context);
                 throw;
             }
         }
@@ -258,7 +291,7 @@ public sealed partial class GameService
             {
                 ApplyLocalChanges(player, changes);
             }
-            RunTimers(player, NowUnixSeconds, out long? nextDue);
+            _timers.RunTimers(player, NowUnixSeconds, out long? nextDue);
 
             var response = new LoginResponse
             {
@@ -272,7 +305,7 @@ public sealed partial class GameService
                 AllowCheats = false,
             };
             var snapshot = SnapshotBuilder.Login(_world, _rules, player);
-            SetNextDue(snapshot, nextDue);
+            PlayerTimers.SetNextDue(snapshot, nextDue);
             byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
@@ -308,6 +341,23 @@ public sealed partial class GameService
         return moved;
     }
 
+    // Edits made offline follow the rules of the calls that would have made them online; one that breaks them is dropped.
+    private void ApplyLocalChanges(PlayerRecord player, LoginRequest.Types.PlayerLocalChanges changes)
+    {
+        if (changes.PlayerProfile is { } profile)
+        {
+            ProfileHandlers.ApplyIcon(player, profile.PlayerIconEnumId, profile.HasPlayerIconFrameEnumId ? profile.PlayerIconFrameEnumId : player.PlayerIconFrameEnumId, out string? refusal);
+            if (refusal is not null)
+            {
+                _log.Info($"An offline profile change was dropped: {refusal}.");
+            }
+        }
+        if (changes.DecksInventory is { } inventory)
+        {
+            _decks.ApplyLocalDecks(player, inventory);
+        }
+    }
+
     // Whole minutes within 14 hours of UTC, as time zones are; anything else is taken as UTC.
     private static int ValidUtcOffset(LoginRequest request) =>
         request.HasUtcOffset && request.UtcOffset % 60 == 0 && Math.Abs((long)request.UtcOffset) <= 14 * 3600 ? request.UtcOffset : 0;
@@ -317,23 +367,6 @@ public sealed partial class GameService
         var common = new CommonResponse { ServerTimePosix = (ulong)NowUnixSeconds, Snapshot = snapshot };
         return ReplyFrames.Success(common, response);
     }
-
-    /// <summary>
-    /// A refusal of a call whose response has no status: the empty response, since an error reply would restart the
-    /// client; the reason goes to the log. The caller has changed nothing.
-    /// </summary>
-    private T Refused<T>(CallContext call, string reason)
-        where T : IMessage, new()
-    {
-        LogRefusal(call, reason);
-        return new T();
-    }
-
-    /// <summary>Logs a refusal of the call, counted rather than written once its player floods the path with them.</summary>
-    private void LogRefusal(CallContext call, string reason) =>
-        _flood.Warning($"{call.PlayerId}|{call.Path}", $"{call.Path}: refused {Whom(call.PlayerId)}", RefusalsWrittenInFull, $"{call.Path}: refused: {reason}");
-
-    private static string Whom(string playerId) => playerId.Length == 0 ? "without a session" : "for player " + playerId;
 
     private long NowUnixSeconds => _clock.GetUtcNow().ToUnixTimeSeconds();
 

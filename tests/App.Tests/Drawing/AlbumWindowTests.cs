@@ -1,5 +1,5 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Collection;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;

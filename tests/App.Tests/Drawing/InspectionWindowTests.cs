@@ -1,4 +1,5 @@
 using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.Inspection;

@@ -31,7 +31,7 @@ public sealed class RefusalFloodTests
             flooding.Call(path, request);
         }
         other.Call(path, request);
-        Assert.True(GameService.RefusalsWrittenInFull + 1 == Lines().Count, because);
+        Assert.True(Kestrune.Server.Game.Routes.HandlerServices.RefusalsWrittenInFull + 1 == Lines().Count, because);
 
         // The next interval starts with the count of the one before, and while the flood goes on holds every line.
         server.Clock.Now += LogFloodGate.Interval;
@@ -39,7 +39,7 @@ public sealed class RefusalFloodTests
         {
             flooding.Call(path, request);
         }
-        Assert.Equal(GameService.RefusalsWrittenInFull + 2, Lines().Count);
+        Assert.Equal(Kestrune.Server.Game.Routes.HandlerServices.RefusalsWrittenInFull + 2, Lines().Count);
         Assert.Contains("95 more since", Lines()[^1]);
         server.Clock.Now += LogFloodGate.Interval;
         flooding.Call(path, request);

@@ -85,7 +85,7 @@ public sealed class StateCallsTests : IDisposable
         var session = _server.Login();
         session.CallNumbered("/api/perf-metrics", new ClientPerformanceMetricsReq { Perf = new() }, 0);
         session.CallNumbered("/api/perf-metrics", new ClientPerformanceMetricsReq { Perf = new() }, 0);
-        string perf = Path.Combine(_folder, GameService.PerfFileName);
+        string perf = Path.Combine(_folder, Kestrune.Server.Game.Routes.FeedbackHandlers.PerfFileName);
         Assert.Equal(2, File.ReadAllLines(perf).Length);
         if (!OperatingSystem.IsWindows())
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Placeholders.Menus.Decks;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
@@ -42,18 +42,7 @@ public static class MenuComponentsCardGrid
         viewport.SizeDelta = GridSize;
         viewport.AnchoredPosition = offset;
         viewport.LocalScale = new Vector3(Scale);
-        var content = RectTransform.Create("Content", viewport);
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var scroller = viewport.SceneObject.AddComponent<CardViewInfiniteScroller>();
-        var view = viewport.SceneObject.AddComponent<CardView>();
-        view.infiniteScroll = scroller;
-        view.cardRowPrefab = new ComponentReference<ICardRow>(RowAddress);
-        view.cardRowSeparator = new ComponentReference<ICardRow>(TitleAddress);
-        viewport.SceneObject.SetActive(true);
-        return view;
+        return CardRowPlaceholder.Grid(viewport, RowAddress, TitleAddress);
     }
 
     private static SceneObject BuildRow() => CardRowPlaceholder.Build(new Vector2(GridSize.X, 575f), 520f, EntryOn);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
+using Kestrune.Client.Menus.Components.DeckEditing;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;

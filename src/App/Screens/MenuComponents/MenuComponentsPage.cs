@@ -1,5 +1,11 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Cards;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.BattleModeButtons;
+using Kestrune.Client.Menus.Components.CardParts;
+using Kestrune.Client.Menus.Components.DeckEditing;
+using Kestrune.Client.Menus.Components.Entries;
+using Kestrune.Client.Menus.Components.Sorting;
 using Kestrune.Client.State.Cards;
 using Kestrune.Core.Services;
 using Protomsg.GameData.Cards;

@@ -1,7 +1,7 @@
+using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;

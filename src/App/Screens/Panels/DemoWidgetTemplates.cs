@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Emotes;
@@ -47,36 +48,8 @@ internal static class DemoWidgetTemplates
     }
 
     /// <summary>A text emote button with its normal and empty looks.</summary>
-    public static EmoteTextButton BuildEmoteButton(RectTransform? parent)
-    {
-        var rect = RectTransform.Create("TextEmote", parent);
-        rect.SizeDelta = EmoteSize;
-        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var emote = rect.SceneObject.AddComponent<EmoteTextButton>();
-        emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
-        emote.normalRoot = Look(rect, "Normal", s_emoteColour);
-        emote.disabledRoot = Look(rect, "Disabled", s_emptyColour);
-        emote.noneRoot = Look(rect, "None", s_emptyColour);
-        var text = RectTransform.Create("Text", rect);
-        UiRects.Stretch(text);
-        var block = text.SceneObject.AddComponent<TextBlock>();
-        block.FontSize = 22f;
-        block.Color = DemoParts.TextColour;
-        block.Alignment = Alignment.MiddleCenter;
-        block.RaycastTarget = false;
-        emote.emoteText = text.SceneObject.AddComponent<LocalizedUiText>();
-        return emote;
-    }
-
-    private static SceneObject Look(RectTransform parent, string name, Color colour)
-    {
-        var rect = RectTransform.Create(name, parent);
-        UiRects.Stretch(rect);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = colour;
-        image.RaycastTarget = false;
-        return rect.SceneObject;
-    }
+    public static EmoteTextButton BuildEmoteButton(RectTransform? parent) =>
+        PanelParts.TextEmoteButton(parent, EmoteSize, s_emoteColour, s_emptyColour, s_emptyColour, 22f);
 
     private static SceneObject BuildSpinner()
     {
@@ -87,7 +60,7 @@ internal static class DemoWidgetTemplates
         UiRects.Stretch(label);
         var block = label.SceneObject.AddComponent<TextBlock>();
         block.FontSize = 22f;
-        block.Color = DemoParts.TextColour;
+        block.Color = PanelParts.TextColour;
         block.Alignment = Alignment.MiddleCenter;
         block.RaycastTarget = false;
         rect.SceneObject.AddComponent<MatchSpinner>().text = label.SceneObject.AddComponent<LocalizedUiText>();

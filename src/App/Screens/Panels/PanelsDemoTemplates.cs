@@ -128,19 +128,19 @@ public static class PanelsDemoTemplates
     private static SceneObject BuildPlaceholderScreen(string title, Color colour)
     {
         var (root, content, screen) = Screen<DemoMenuScreen>(title + "Screen", colour, HierarchyBehaviourType.Opaque, Footer.Style.MainNavigationBar);
-        DemoParts.Label(content, "Title", title, new Vector2(0.5f, 0.62f), new Vector2(800f, 90f), 64f, DemoParts.TextColour);
-        screen.ContextText = DemoParts.Label(content, "Context", string.Empty, new Vector2(0.5f, 0.48f), new Vector2(800f, 50f), 30f, DemoParts.NoteColour);
+        PanelParts.Label(content, "Title", title, new Vector2(0.5f, 0.62f), new Vector2(800f, 90f), 64f, PanelParts.TextColour);
+        screen.ContextText = PanelParts.Label(content, "Context", string.Empty, new Vector2(0.5f, 0.48f), new Vector2(800f, 50f), 30f, PanelParts.NoteColour);
         return root.SceneObject;
     }
 
     private static SceneObject BuildPlayScreen()
     {
         var (root, content, screen) = Screen<DemoPlayScreen>("PlayScreen", new Color(0.10f, 0.12f, 0.19f), HierarchyBehaviourType.Opaque, Footer.Style.MainNavigationBar);
-        DemoParts.Label(content, "Title", "Play", new Vector2(0.12f, 0.86f), new Vector2(260f, 70f), 54f, DemoParts.TextColour);
-        screen.HowToUnlockButton = DemoParts.Button(content, "HowToUnlock", "How to unlock", new Vector2(0.86f, 0.74f), new Vector2(280f, 64f));
-        screen.RateButton = DemoParts.Button(content, "Rate", "Rate the game", new Vector2(0.86f, 0.60f), new Vector2(280f, 64f));
-        screen.UnmappedButton = DemoParts.Button(content, "Unmapped", "Unmapped panel", new Vector2(0.86f, 0.46f), new Vector2(280f, 64f));
-        screen.GemsButton = DemoParts.Button(content, "Gems", "Gems in the shop", new Vector2(0.86f, 0.32f), new Vector2(280f, 64f));
+        PanelParts.Label(content, "Title", "Play", new Vector2(0.12f, 0.86f), new Vector2(260f, 70f), 54f, PanelParts.TextColour);
+        screen.HowToUnlockButton = PanelParts.PlainButton(content, "HowToUnlock", "How to unlock", new Vector2(0.86f, 0.74f), new Vector2(280f, 64f));
+        screen.RateButton = PanelParts.PlainButton(content, "Rate", "Rate the game", new Vector2(0.86f, 0.60f), new Vector2(280f, 64f));
+        screen.UnmappedButton = PanelParts.PlainButton(content, "Unmapped", "Unmapped panel", new Vector2(0.86f, 0.46f), new Vector2(280f, 64f));
+        screen.GemsButton = PanelParts.PlainButton(content, "Gems", "Gems in the shop", new Vector2(0.86f, 0.32f), new Vector2(280f, 64f));
 
         var track = RectTransform.Create("Totalizer", content);
         UiRects.Place(track, new Vector2(0.36f, 0.74f), new Vector2(560f, 110f));
@@ -196,7 +196,7 @@ public static class PanelsDemoTemplates
         var footer = root.SceneObject.AddComponent<DynamicFooter>();
         footer.minHeight = 80f;
         footer.minHeightInSafeArea = 60f;
-        DemoParts.Button(root, "Close", "Close", new Vector2(0.5f, 0.5f), new Vector2(240f, 56f));
+        PanelParts.PlainButton(root, "Close", "Close", new Vector2(0.5f, 0.5f), new Vector2(240f, 56f));
         return root.SceneObject;
     }
 }

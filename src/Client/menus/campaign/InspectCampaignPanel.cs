@@ -1,5 +1,5 @@
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Progression;
 using Kestrune.Client.Menus.Totalizers;

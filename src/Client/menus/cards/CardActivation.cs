@@ -1,6 +1,6 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
@@ -106,17 +106,9 @@ public sealed class CardActivation : Behaviour, IServiceUser
         CurrentParcel.OnActivationCompleteCallback?.Invoke();
     }
 
-    /// <summary>
-    /// The activation call every activate button sends: it blocks the UI, carries no reward ticket and is not
-    /// awaited; the card's new state comes back in its snapshot.
-    /// </summary>
+    /// <summary>The activation call every activate button sends (<see cref="CardActivationCall"/>).</summary>
     public static void SendActivation(ServiceCollection services, CancellationToken cancellation, ulong cardEnumId) =>
-        ApiCallTask<ActivateCardResp>.Run(services, cancellation, new ApiCallTaskInput
-        {
-            ApiPath = GameServerApiClient.ActivateCardAPIPath,
-            BlockUi = true,
-            Request = new ActivateCardReq { CardEnumId = cardEnumId },
-        }).Forget();
+        CardActivationCall.Send(services, cancellation, cardEnumId);
 
     /// <summary>Once in the widget's life, for a ready card whose activation is locked: hides the lock with its effect.</summary>
     public void PlayHideLockActivation()

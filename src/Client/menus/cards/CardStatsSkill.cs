@@ -1,8 +1,9 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Cards.AbilityText;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.CardViews;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Widgets.BottomSheets;

@@ -1,5 +1,5 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Motion.Animation;

@@ -1,8 +1,9 @@
 using System.Text;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Cards.Flows;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Net.Snapshots;

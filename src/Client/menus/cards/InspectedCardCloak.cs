@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.CardViews;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Menus.Cards;

@@ -2,7 +2,7 @@ using Kestrune.Client.Cards;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Cards.Flows;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;

@@ -1,6 +1,6 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Net.Snapshots;

@@ -1,4 +1,5 @@
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Guide;
 using Kestrune.Core.World;

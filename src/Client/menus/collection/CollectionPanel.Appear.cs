@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Motion;

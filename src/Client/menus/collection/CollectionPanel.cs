@@ -1,6 +1,7 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.Cards;

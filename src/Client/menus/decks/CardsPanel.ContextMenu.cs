@@ -1,11 +1,12 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.CardViews;
+using Kestrune.Client.Menus.Components.DeckEditing;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
-using Mode = Kestrune.Client.Menus.Components.CardContextMenu.ContextMenuMode;
-using MenuSource = Kestrune.Client.Menus.Components.CardContextMenu.ContextMenuSource;
+using Mode = Kestrune.Client.Menus.Components.DeckEditing.CardContextMenu.ContextMenuMode;
+using MenuSource = Kestrune.Client.Menus.Components.DeckEditing.CardContextMenu.ContextMenuSource;
 
 namespace Kestrune.Client.Menus.Decks;
 

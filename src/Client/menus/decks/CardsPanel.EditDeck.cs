@@ -1,5 +1,6 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.DeckEditing;
 using Kestrune.Client.Menus.Decks.Flows;
 using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Platform.Errors;
@@ -15,8 +16,8 @@ using Protomsg.GameData.Decks;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.Deck;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
-using Mode = Kestrune.Client.Menus.Components.CardContextMenu.ContextMenuMode;
-using MenuSource = Kestrune.Client.Menus.Components.CardContextMenu.ContextMenuSource;
+using Mode = Kestrune.Client.Menus.Components.DeckEditing.CardContextMenu.ContextMenuMode;
+using MenuSource = Kestrune.Client.Menus.Components.DeckEditing.CardContextMenu.ContextMenuSource;
 
 namespace Kestrune.Client.Menus.Decks;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.CardViews;
+using Kestrune.Client.Menus.Components.DeckEditing;
+using Kestrune.Client.Menus.Components.Sorting;
 using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Menus.Goodies;

@@ -1,7 +1,7 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.ContextButtons;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;

@@ -57,6 +57,7 @@ public sealed partial class InboxPanel : MenuPanelBase
     private ServiceRef<InboxService>? _inbox;
     private IServiceRef<TavroPanelService>? _panels;
     private IServiceRef<PlayerStateService>? _playerState;
+    private Task? _messageUpdate;
 
     /// <summary>The entries shown, in list order.</summary>
     public IReadOnlyList<InboxMessage> Entries => _inboxMessages;
@@ -64,6 +65,9 @@ public sealed partial class InboxPanel : MenuPanelBase
     public float ForceRefreshBuffer => _forceRefreshBuffer;
 
     private InboxService? Inbox => _inbox?.Get();
+
+    /// <summary>The feed update under way (or the last one): one at a time, however many frames it waits for the login.</summary>
+    internal Task? MessageUpdate => _messageUpdate;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -85,8 +89,13 @@ public sealed partial class InboxPanel : MenuPanelBase
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
         _noMessages?.SetActive(false);
-        bool update = Inbox?.CanUpdateMessages() == true;
-        UpdateMessageRequestRefreshAndRefreshMessage(cancellationToken, update, update, refreshButtons: true).Forget();
+        bool update = Inbox?.CanUpdateMessages() == true && !MessageUpdateUnderWay;
+        var open = UpdateMessageRequestRefreshAndRefreshMessage(cancellationToken, update, update, refreshButtons: true);
+        if (update)
+        {
+            _messageUpdate = open;
+        }
+        open.Forget();
         Bind(_deleteReadButton, DeleteReadMessages);
         Bind(_claimAllButton, ClaimAllMessages);
         await base.InitiateOpen(cancellationToken);
@@ -108,9 +117,11 @@ public sealed partial class InboxPanel : MenuPanelBase
     public override void UpdateWhenAwake()
     {
         var destroyed = GetCancellationOnDestroy();
-        if (Inbox?.CanUpdateMessages() == true)
+        // A sync that waits for the login or the platform stays the one under way: a frame does not add another.
+        if (!MessageUpdateUnderWay && Inbox?.CanUpdateMessages() == true)
         {
-            UpdateMessageRequestRefreshAndRefreshMessage(destroyed, updateMessages: true, refreshIfDirty: true, refreshButtons: false).Forget();
+            _messageUpdate = UpdateMessageRequestRefreshAndRefreshMessage(destroyed, updateMessages: true, refreshIfDirty: true, refreshButtons: false);
+            _messageUpdate.Forget();
         }
         UpdateSnapshotWatchers(destroyed);
         for (int i = _inboxMessages.Count - 1; i >= 0; i--)
@@ -123,6 +134,8 @@ public sealed partial class InboxPanel : MenuPanelBase
         TryForceRefresh();
         base.UpdateWhenAwake();
     }
+
+    private bool MessageUpdateUnderWay => _messageUpdate is { IsCompleted: false };
 
     public void OnMessageClick(long id) =>
         OpenPanel(DialoguePanelId.InboxMessage, new InboxMessagePanel.InboxMessageContext(id), PanelController.Transition.Unspecified);

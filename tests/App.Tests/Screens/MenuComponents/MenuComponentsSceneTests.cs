@@ -33,10 +33,10 @@ public sealed class MenuComponentsSceneTests : HeadlessSceneFixture
         }
         Assert.DoesNotContain("Graphics Quality", texts);
         var grid = Page.CardGrid!;
-        Assert.Contains(grid.Rows, row => row is Kestrune.Client.Menus.Components.CardView.CardsCategoryRowMetaData);
-        Assert.Contains(grid.Rows, row => row is Kestrune.Client.Menus.Components.CardView.CardsRowMetaData);
+        Assert.Contains(grid.Rows, row => row is Kestrune.Client.CardViews.CardView.CardsCategoryRowMetaData);
+        Assert.Contains(grid.Rows, row => row is Kestrune.Client.CardViews.CardView.CardsRowMetaData);
         // The owned cards' entries draw their card pictures through their own images.
-        var entries = new List<Kestrune.Client.Menus.Components.CardEntry>();
+        var entries = new List<Kestrune.Client.CardViews.CardEntry>();
         grid.GetComponentsInChildren(entries);
         Assert.Contains(entries, entry => entry.FancyCard is not null
             && entry.fancyCardRawImage is { Texture: not null } image && image.SceneObject.ActiveInHierarchy);
@@ -49,7 +49,7 @@ public sealed class MenuComponentsSceneTests : HeadlessSceneFixture
         Assert.True(power > 0);
         Assert.Equal(power.ToString(System.Globalization.CultureInfo.InvariantCulture), Page.Deck.teamPowerText!.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Text);
         // The deck's slots lay their card models out in the page (not through images), and the page draws them there.
-        var slots = new List<Kestrune.Client.Menus.Components.CardSlotEntry>();
+        var slots = new List<Kestrune.Client.Menus.Components.CardParts.CardSlotEntry>();
         Page.Deck.GetComponentsInChildren(slots);
         Assert.All(slots, slot => Assert.Equal(Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Normal, slot.cardEntry!.FancyCard!.RenderMode));
         int inDeck = System.Linq.Enumerable.Count(Display.LastFrame, command => command.Texture is not null

@@ -1,8 +1,9 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Placeholders.Menus.Cards;

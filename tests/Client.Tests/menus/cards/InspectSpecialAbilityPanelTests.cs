@@ -1,5 +1,5 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Core.Corvel.Ids;

@@ -1,5 +1,4 @@
 using Kestrune.Client.Menus.Collection;
-using Kestrune.Client.Menus.Components;
 using Protomsg.Game.Collectionpb;
 using Snapshot = Protomsg.Game.Snapshotpb.Snapshot;
 using Protomsg.Game.Snapshotpb;

@@ -1,6 +1,6 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Collection;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Engine.Ui;
 using Protomsg.GameData.Dialogue;
 using Xunit;

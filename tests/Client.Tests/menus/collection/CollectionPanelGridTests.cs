@@ -1,5 +1,4 @@
 using Kestrune.Client.Menus.Collection;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.State.Cards;
 using Kestrune.Engine.Ui.Text;
 using Protomsg.GameData.Dialogue;

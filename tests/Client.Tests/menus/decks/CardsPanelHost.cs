@@ -1,6 +1,6 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Placeholders.Menus.Decks;
 using Kestrune.Client.Placeholders.Ui.Content;

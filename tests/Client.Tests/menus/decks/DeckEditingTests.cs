@@ -8,7 +8,7 @@ using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Deck;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
-using Mode = Kestrune.Client.Menus.Components.CardContextMenu.ContextMenuMode;
+using Mode = Kestrune.Client.Menus.Components.DeckEditing.CardContextMenu.ContextMenuMode;
 
 namespace Kestrune.Client.Tests.Menus.Decks;
 

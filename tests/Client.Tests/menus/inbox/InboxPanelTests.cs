@@ -94,6 +94,25 @@ public sealed class InboxPanelTests : InboxFixture
     }
 
     [Fact]
+    public void A_feed_sync_waiting_for_the_login_stays_the_one_update_under_way_for_as_many_frames_as_it_waits()
+    {
+        ReceiveInbox(Message(1, "One"));
+        Ruzizo.Inbox.Get()!.RefreshRateInSeconds = 0;
+        Ruzizo.Player.Get()!.IsLoggedIn = false;
+        Open(1);
+        var panel = OpenScreen<InboxPanel>(PanelId.Inbox);
+        var waiting = panel.MessageUpdate;
+
+        RunFrames(30);
+
+        Assert.NotNull(waiting);
+        Assert.False(waiting.IsCompleted);
+        Assert.Same(waiting, panel.MessageUpdate);
+        Ruzizo.Player.Get()!.IsLoggedIn = true;
+        StepUntil(() => waiting.IsCompleted, "the sync after the login");
+    }
+
+    [Fact]
     public void Pulling_past_the_top_twice_within_ten_seconds_asks_for_one_refresh()
     {
         ReceiveInbox(Message(1, "One"));

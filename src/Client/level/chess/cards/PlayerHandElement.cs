@@ -24,7 +24,7 @@ public class PlayerHandElement : Behaviour, IServiceUser
     public const float ANIM_TO_HAND_CARD_END_SCALE = 1.5f;
     public const float FlightSeconds = 0.3f;
     public const float DeathSeconds = 0.5f;
-    public const string ERROR_NOT_MAIN_THREAD = "StartCardMove must be called from the Main Thread!";
+    public const string NotMainThreadError = "StartCardMove must be called from the Main Thread!";
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
@@ -232,7 +232,7 @@ public class PlayerHandElement : Behaviour, IServiceUser
     {
         if (Environment.CurrentManagedThreadId != _mainThreadId)
         {
-            Log.Error(ERROR_NOT_MAIN_THREAD);
+            Log.Error(NotMainThreadError);
             return;
         }
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Cards;
@@ -7,7 +8,6 @@ using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.Ui.Widgets.BottomSheets;

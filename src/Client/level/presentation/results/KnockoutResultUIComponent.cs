@@ -1,6 +1,6 @@
 using System.Globalization;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;

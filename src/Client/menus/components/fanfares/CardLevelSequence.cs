@@ -1,3 +1,4 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Components.Fanfares.Markers;
 using Kestrune.Client.Menus.Rewards.Fanfare;
 using Kestrune.Client.State.Cards;

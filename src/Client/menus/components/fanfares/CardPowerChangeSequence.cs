@@ -1,3 +1,4 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.State.Cards;
 
 namespace Kestrune.Client.Menus.Components.Fanfares;

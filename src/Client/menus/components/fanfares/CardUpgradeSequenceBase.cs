@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.Fanfares.Markers;

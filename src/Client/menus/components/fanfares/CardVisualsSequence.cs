@@ -1,3 +1,4 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Rewards.Fanfare;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;

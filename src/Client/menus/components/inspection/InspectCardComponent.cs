@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Cards;

@@ -1,3 +1,4 @@
+
 namespace Kestrune.Client.Menus.Components.Modals;
 
 /// <summary>

@@ -1,7 +1,7 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.World;

@@ -3,7 +3,7 @@ using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;

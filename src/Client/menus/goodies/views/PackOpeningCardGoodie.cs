@@ -1,6 +1,6 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;

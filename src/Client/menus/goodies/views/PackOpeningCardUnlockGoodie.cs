@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 

@@ -1,5 +1,5 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Fanfares;
 
 namespace Kestrune.Client.Menus.Rewards.Fanfare;
 

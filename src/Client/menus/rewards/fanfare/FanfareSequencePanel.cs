@@ -1,5 +1,5 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Widgets.Goodies;
@@ -21,84 +21,20 @@ namespace Kestrune.Client.Menus.Rewards.PackOpening;
 
 public sealed partial class PackOpeningSequence
 {
-    public const string NoSequencingError =
-        "Got the applied reward for the pack opening sequence and it contained no sequencing! The applied reward MUST contain sequencing data!";
-
-    public const string NoGoodiesWarning = "Got a reward fragment from the sequence that couldn't produce any goodies!";
-
     /// <summary>One item per step of the applied reward's sequencing, and the summary with equal goodies merged.</summary>
     public void SetupRewardContents()
     {
-        var sequencing = _appliedReward?.Sequencing;
-        if (sequencing is null)
+        if (!_contents.Fill(_appliedReward))
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, NoSequencingError, this);
             SetState(State.Finished);
-            return;
-        }
-        foreach (var step in sequencing.Steps)
-        {
-            var fragment = step.RewardFragment;
-            bool amountBeforeFound = step.InventoryStateBefore.TryGetAmount(fragment, out long amountBefore);
-            bool ownedBeforeFound = step.InventoryStateBefore.TryGetIsOwned(fragment, out bool ownedBefore);
-            bool amountAfterFound = step.InventoryStateAfter.TryGetAmount(fragment, out long amountAfter);
-            bool ownedAfterFound = step.InventoryStateAfter.TryGetIsOwned(fragment, out bool ownedAfter);
-            bool omit = fragment is { Cards.Count: > 0 } && fragment.Cards[0].OmitNewCardsFlag;
-            bool isNew = ownedBeforeFound && ownedAfterFound && !omit && !ownedBefore && ownedAfter;
-            var revealType = ConvertSequencingRevealType(step.FragmentDisplayType, isNew);
-            var item = fragment is null ? null : CreateContentItem(fragment, revealType, amountBeforeFound && amountAfterFound, amountBefore, amountAfter, isNew);
-            if (item is null)
-            {
-                continue;
-            }
-            _rewardsToShowFromPack.Add(item);
-            MergeIntoSummary(item);
         }
     }
 
-    public static ContentItemRevealType ConvertSequencingRevealType(RewardFragmentDisplayType displayType, bool isNew) => displayType switch
-    {
-        RewardFragmentDisplayType.Normal => isNew ? ContentItemRevealType.TapToRevealSpecial : ContentItemRevealType.ShownImmediately,
-        RewardFragmentDisplayType.TapToReveal => isNew ? ContentItemRevealType.TapToRevealSpecial : ContentItemRevealType.TapToReveal,
-        RewardFragmentDisplayType.TapToRevealSpecial => ContentItemRevealType.TapToRevealSpecial,
-        _ => ContentItemRevealType.ShownImmediately,
-    };
+    public static ContentItemRevealType ConvertSequencingRevealType(RewardFragmentDisplayType displayType, bool isNew) =>
+        PackOpeningContents.ConvertSequencingRevealType(displayType, isNew);
 
-    public ContentItem? CreateContentItem(Reward fragment, ContentItemRevealType revealType, bool showAmounts, long amountBefore, long amountAfter, bool isNew)
-    {
-        ArgumentNullException.ThrowIfNull(fragment);
-        GoodieContent? first = null;
-        foreach (var goodie in GoodieContent.CreateFromData_Reward(fragment, rewardFromPackGoodieConfig?.ExpansionOptions))
-        {
-            first = goodie;
-            break;
-        }
-        if (first is not { } content)
-        {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, NoGoodiesWarning, this);
-            return null;
-        }
-        bool isCard = content.ContentType == GoodieContentType.Card;
-        bool upgradeable = isCard && _cards?.Get() is { } cards && cards.TryGetNextCardUpgradeCardCost(content.CardEnumId, out int cost) && cost <= amountAfter;
-        var options = GoodieProceduralOptions.None.SetIsUpgradeableOverride(upgradeable).SetIsNew(isNew);
-        var style = isCard && fragment.Cards.Count > 0 ? fragment.Cards[0].StatsStyleOverride : GachaCardsStatsStyleOverride.Unspecified;
-        if (_appliedReward is not null && _appliedReward.HasOptionMask(GachaOptionFlag.FirstVelinCardDirectToLevel))
-        {
-            style = GachaCardsStatsStyleOverride.PureCard;
-        }
-        return new ContentItem
-        {
-            RewardData = fragment,
-            GoodieContent = content,
-            GoodieProceduralOptions = options,
-            RevealType = revealType,
-            ShowAmounts = showAmounts,
-            AmountBefore = amountBefore,
-            AmountAfter = amountAfter,
-            IsNew = isNew,
-            CardsStatsStyleOverride = style,
-        };
-    }
+    public ContentItem? CreateContentItem(Reward fragment, ContentItemRevealType revealType, bool showAmounts, long amountBefore, long amountAfter, bool isNew) =>
+        _contents.CreateContentItem(fragment, revealType, showAmounts, amountBefore, amountAfter, isNew);
 
     public void SetupSequenceItem(PackOpeningSequenceItem? view, ContentItem item)
     {
@@ -141,7 +77,7 @@ public sealed partial class PackOpeningSequence
         {
             countText?.SetNonLocalizedText(count);
         }
-        rewardText?.SetNonLocalizedText(AbilityTextOf(item));
+        rewardText?.SetNonLocalizedText(_contents.AbilityTextOf(item));
         cardStatsComponent?.SceneObject.SetActive(item.IsCard && item.IsNewCardStatsStyle);
         SetupCardStats(item);
     }
@@ -185,7 +121,7 @@ public sealed partial class PackOpeningSequence
             return;
         }
         bar.SceneObject.SetActive(true);
-        bar.Setup(ProgressParcelOf(item), startPlaying: false);
+        bar.Setup(_contents.ProgressParcelOf(item), startPlaying: false);
     }
 
     public void SetupText(State state, ContentItem? item)
@@ -212,7 +148,7 @@ public sealed partial class PackOpeningSequence
         {
             return false;
         }
-        if (_rewardsToShowFromPack.Count > 1)
+        if (_contents.Items.Count > 1)
         {
             return true;
         }
@@ -220,7 +156,7 @@ public sealed partial class PackOpeningSequence
         {
             return false;
         }
-        foreach (var item in _rewardsToShowFromPack)
+        foreach (var item in _contents.Items)
         {
             if (item.IsCard)
             {
@@ -230,7 +166,7 @@ public sealed partial class PackOpeningSequence
         return false;
     }
 
-    public int GetNumberRemainingRewards() => _rewardsToShowFromPack.Count - _currentRewardIdx - 1;
+    public int GetNumberRemainingRewards() => _contents.Items.Count - _currentRewardIdx - 1;
 
     public InventoryProgressBar? GetCurrentProgressBar() => _currentReward is { IsNewCardStatsStyle: true } ? newProgressBar : oldProgressBar;
 
@@ -269,59 +205,6 @@ public sealed partial class PackOpeningSequence
         };
     }
 
-    private void MergeIntoSummary(ContentItem item)
-    {
-        for (int i = 0; i < _rewardsToShowOnSummaryScreen.Count; i++)
-        {
-            var (listed, options) = _rewardsToShowOnSummaryScreen[i];
-            if (listed.TryCombine(item.GoodieContent, out var combined))
-            {
-                _rewardsToShowOnSummaryScreen[i] = (combined, item.IsNew ? options.SetIsNew(true) : options);
-                return;
-            }
-        }
-        _rewardsToShowOnSummaryScreen.Add((item.GoodieContent, item.GoodieProceduralOptions));
-    }
-
-    private string AbilityTextOf(ContentItem item)
-    {
-        var content = item.GoodieContent;
-        if (content.ContentType != GoodieContentType.Card && content.ContentType != GoodieContentType.CardUnlock)
-        {
-            return "";
-        }
-        if (_world?.Get()?.GetAssetRaw(TavroEnumType.Card, content.CardEnumId, out CardData? data) != true || data is null || _cards?.Get() is not { } cards)
-        {
-            return "";
-        }
-        return cards.GenerateCardAbilityText(content.CardEnumId, cards.GetCardStarLevel(content.CardEnumId));
-    }
-
-    private InventoryProgressParcel ProgressParcelOf(ContentItem item)
-    {
-        var cards = _cards?.Get();
-        CardData? data = null;
-        if (item.IsCard)
-        {
-            _world?.Get()?.GetAssetRaw(TavroEnumType.Card, item.CardId, out data);
-        }
-        var sprite = data?.TheaterData?.ProfileImage;
-        if (!item.IsCard || cards is null)
-        {
-            return new InventoryProgressParcel(ProgressBarType.UnlimitedProgress, true, item.AmountBefore, item.AmountAfter, 0, false, false, 0, 1, true, item.IsCard ? sprite : null);
-        }
-        if (cards.GetCardState(item.CardId)?.State == CardCollectionState.Owned)
-        {
-            bool hasCost = cards.TryGetNextCardUpgradeCardCost(item.CardId, out int cost);
-            bool star = cards.GetNextCardUpgradeReward(item.CardId, CardUpgradeTrack.Power) is { ReachStarLevel: not 0 };
-            int level = cards.GetCardPowerLevel(item.CardId);
-            return new InventoryProgressParcel(hasCost ? ProgressBarType.ProgressOutOfRequirement : ProgressBarType.UnlimitedProgress, true,
-                item.AmountBefore, item.AmountAfter, hasCost ? cost : 0, star, hasCost, level, level + 1, true, sprite);
-        }
-        return new InventoryProgressParcel(ProgressBarType.ProgressOutOfRequirement, true, item.AmountBefore, item.AmountAfter,
-            cards.GetCardNumberToActivate(item.CardId), false, false, 0, 1, false, sprite);
-    }
-
     private LocalizedKey? HintOf(State state, ContentItem? item)
     {
         switch (state)
@@ -340,7 +223,7 @@ public sealed partial class PackOpeningSequence
                 {
                     return null;
                 }
-                return _currentRewardIdx < 0 || _currentRewardIdx == _rewardsToShowFromPack.Count - 1
+                return _currentRewardIdx < 0 || _currentRewardIdx == _contents.Items.Count - 1
                     ? LocalizationEntries.PACK_OPENING_SEQUENCE_SWIPE_TO_CONTINUE
                     : LocalizationEntries.PACK_OPENING_SEQUENCE_SWIPE_REVEAL_NEXT;
             default:

@@ -175,7 +175,7 @@ public sealed partial class PackOpeningSequence
         item2?.SceneObject.SetActive(false);
         packEntry?.SceneObject.SetActive(false);
         remainingRewardsRoot?.SetActive(false);
-        summaryScreen?.SetupAndPlay(_rewardsToShowOnSummaryScreen);
+        summaryScreen?.SetupAndPlay(_contents.Summary);
         newBadge?.SetActive(false);
         cardStatsComponent?.SceneObject.SetActive(false);
         oldProgressBar?.SceneObject.SetActive(false);

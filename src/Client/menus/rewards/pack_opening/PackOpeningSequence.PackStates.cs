@@ -11,7 +11,7 @@ public sealed partial class PackOpeningSequence
     public bool OnGotAppliedReward()
     {
         SetupRewardContents();
-        if (_rewardsToShowFromPack.Count == 0)
+        if (_contents.Items.Count == 0)
         {
             SetState(State.Finished);
             return false;
@@ -28,14 +28,14 @@ public sealed partial class PackOpeningSequence
     {
         for (int i = 0; i < dummyItems.Length; i++)
         {
-            dummyItems[i]?.Setup(i < _rewardsToShowFromPack.Count - 1);
+            dummyItems[i]?.Setup(i < _contents.Items.Count - 1);
         }
     }
 
     private void SetFirstReward()
     {
         _currentRewardIdx = 0;
-        _currentReward = _rewardsToShowFromPack[0];
+        _currentReward = _contents.Items[0];
         _previousReward = null;
         _currentSequenceItem = item1;
         _previousSequenceItem = null;
@@ -50,11 +50,11 @@ public sealed partial class PackOpeningSequence
     private State SwitchToNextReward()
     {
         State next;
-        if (_currentRewardIdx < _rewardsToShowFromPack.Count - 1)
+        if (_currentRewardIdx < _contents.Items.Count - 1)
         {
             _previousReward = _currentReward;
             _currentRewardIdx++;
-            _currentReward = _rewardsToShowFromPack[_currentRewardIdx];
+            _currentReward = _contents.Items[_currentRewardIdx];
             next = _currentReward.RevealType switch
             {
                 ContentItemRevealType.ShownImmediately => State.AnimatingNextContentItemRevealed,
@@ -202,7 +202,7 @@ public sealed partial class PackOpeningSequence
     {
         if (!IsPlaying(_openingDirector))
         {
-            if (_rewardsToShowFromPack.Count == 0)
+            if (_contents.Items.Count == 0)
             {
                 EngineHost.RequireCurrent().Log.Write(LogKind.Error, NothingToShowError, this);
                 SetState(State.Finished);
@@ -255,7 +255,7 @@ public sealed partial class PackOpeningSequence
 
     private void EnterAnimatingPackOpening()
     {
-        if (_rewardsToShowFromPack.Count == 0)
+        if (_contents.Items.Count == 0)
         {
             return;
         }

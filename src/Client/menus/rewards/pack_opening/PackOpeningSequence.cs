@@ -1,6 +1,7 @@
 using Kestrune.Client.Audio;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Menus.Rewards.Interactions;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Features;
@@ -110,8 +111,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
     [Authored] public TimelineDirector? sequenceFadeOutDirector;
     #pragma warning restore IDE1006
 
-    private readonly List<ContentItem> _rewardsToShowFromPack = new();
-    private readonly List<(GoodieContent Content, GoodieProceduralOptions Options)> _rewardsToShowOnSummaryScreen = new();
+    private readonly PackOpeningContents _contents;
     private readonly Dictionary<TimelineDirector, PackOpeningSequenceDirector?> _companionDirectors = new();
     private readonly RewardSequencePreloadHelper _preloadHelper = new();
     private ServiceRef<WorldService>? _world;
@@ -163,9 +163,12 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
 
     public State CurrentState => _state;
 
-    public IReadOnlyList<ContentItem> RewardsToShowFromPack => _rewardsToShowFromPack;
+    public PackOpeningSequence() =>
+        _contents = new PackOpeningContents(() => _cards?.Get(), () => _world?.Get(), () => rewardFromPackGoodieConfig, () => EngineHost.RequireCurrent().Log, this);
 
-    public IReadOnlyList<(GoodieContent Content, GoodieProceduralOptions Options)> RewardsToShowOnSummaryScreen => _rewardsToShowOnSummaryScreen;
+    public IReadOnlyList<ContentItem> RewardsToShowFromPack => _contents.Items;
+
+    public IReadOnlyList<(GoodieContent Content, GoodieProceduralOptions Options)> RewardsToShowOnSummaryScreen => _contents.Summary;
 
     public int CurrentRewardIdx => _currentRewardIdx;
 
@@ -221,8 +224,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
         item1?.SceneObject.SetActive(false);
         item2?.SceneObject.SetActive(false);
         packEntry?.SceneObject.SetActive(false);
-        _rewardsToShowFromPack.Clear();
-        _rewardsToShowOnSummaryScreen.Clear();
+        _contents.Clear();
         remainingRewardsRoot?.SetActive(false);
         newBadge?.SetActive(false);
         cardStatsComponent?.SceneObject.SetActive(false);
@@ -260,8 +262,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
 
     public override void CleanUp()
     {
-        _rewardsToShowFromPack.Clear();
-        _rewardsToShowOnSummaryScreen.Clear();
+        _contents.Clear();
         if (item1 is not null && _stash?.Get()?.HasStashedItemFromReward(item1.ItemRoot) != true)
         {
             item1.CleanUp();

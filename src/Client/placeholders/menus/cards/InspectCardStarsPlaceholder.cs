@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Sorting;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;

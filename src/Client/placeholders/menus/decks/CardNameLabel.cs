@@ -1,5 +1,5 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.World;
 

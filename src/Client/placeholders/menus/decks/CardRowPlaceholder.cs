@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.CardViews;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
@@ -46,5 +47,22 @@ public static class CardRowPlaceholder
         title.title = text;
         rect.SceneObject.SetActive(true);
         return rect.SceneObject;
+    }
+
+    /// <summary>
+    /// A card grid on a placed, inactive viewport: rows of <paramref name="rowAddress"/> under category titles of
+    /// <paramref name="titleAddress"/>, scrolled up and down and stopping at the ends. The viewport is activated.
+    /// </summary>
+    public static CardView Grid(RectTransform viewport, string rowAddress, string titleAddress)
+    {
+        ArgumentNullException.ThrowIfNull(viewport);
+        PanelParts.VerticalScroll(viewport, RectTransform.Create("Content", viewport), 1f, clamped: true);
+        var scroller = viewport.SceneObject.AddComponent<CardViewInfiniteScroller>();
+        var view = viewport.SceneObject.AddComponent<CardView>();
+        view.infiniteScroll = scroller;
+        view.cardRowPrefab = new ComponentReference<ICardRow>(rowAddress);
+        view.cardRowSeparator = new ComponentReference<ICardRow>(titleAddress);
+        viewport.SceneObject.SetActive(true);
+        return view;
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
+using Kestrune.Client.Menus.Components.DeckEditing;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Placeholders.Menus.Collection;
@@ -117,18 +120,7 @@ public static class CardsPanelPlaceholder
         // Its top meets the edit area's bottom.
         UiRects.Place(viewport, new Vector2(0.5f, 0.316f), GridSize);
         viewport.LocalScale = new Vector3(GridScale);
-        var content = RectTransform.Create("Content", viewport);
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var scroller = viewport.SceneObject.AddComponent<CardViewInfiniteScroller>();
-        var view = viewport.SceneObject.AddComponent<CardView>();
-        view.infiniteScroll = scroller;
-        view.cardRowPrefab = new ComponentReference<ICardRow>(CardRowAddress);
-        view.cardRowSeparator = new ComponentReference<ICardRow>(CategoryTitleAddress);
-        viewport.SceneObject.SetActive(true);
-        return view;
+        return CardRowPlaceholder.Grid(viewport, CardRowAddress, CategoryTitleAddress);
     }
 
     private static void BuildEditTop(RectTransform root, CardsPanel panel)

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Placeholders.Ui.Game;

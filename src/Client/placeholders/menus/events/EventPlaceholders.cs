@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.ContextButtons;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Placeholders.Menus.Play;

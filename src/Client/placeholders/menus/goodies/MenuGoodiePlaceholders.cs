@@ -1,9 +1,10 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;

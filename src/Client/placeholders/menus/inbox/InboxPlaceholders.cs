@@ -46,7 +46,7 @@ public static class InboxPlaceholders
     ];
 
     private static readonly Color s_entry = new(0.22f, 0.26f, 0.38f);
-    private static readonly Color s_badge = new(0.9f, 0.25f, 0.25f);
+
     private static readonly Color s_clock = new(0.98f, 0.80f, 0.30f);
 
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -70,30 +70,9 @@ public static class InboxPlaceholders
         title.SetNonLocalizedText("Inbox");
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -40f);
 
-        var view = RectTransform.Create("List", box);
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(30f, 110f);
-        view.OffsetMax = new Vector2(-30f, -80f);
-        view.SceneObject.SetActive(false);
-        view.SceneObject.AddComponent<RectClip>();
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
-        var layout = content.SceneObject.AddComponent<VerticalLayout>();
-        layout.Spacing = 10f;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ControlChildWidth = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildAlignment = Alignment.UpperCenter;
-        content.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
-        var scroll = view.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 40f;
+        var view = PanelParts.ClippedView(box, "List", new Vector2(30f, 110f), new Vector2(-30f, -80f));
+        var content = PanelParts.ListContent(view, 10f);
+        PanelParts.VerticalScroll(view, content, 40f, clamped: false);
         view.SceneObject.SetActive(true);
         panel._messageButtonContent = content;
         panel._messageButtonAssetReference = new AssetReference(EntryAddress);
@@ -137,7 +116,7 @@ public static class InboxPlaceholders
         var badge = RectTransform.Create("Badge", rect);
         UiRects.Place(badge, new Vector2(1f, 1f), new Vector2(22f, 22f), new Vector2(-14f, -14f));
         var dot = badge.SceneObject.AddComponent<Image>();
-        dot.Color = s_badge;
+        dot.Color = PanelParts.BadgeColour;
         dot.RaycastTarget = false;
         entry.badge = badge.SceneObject;
         rect.SceneObject.SetActive(true);

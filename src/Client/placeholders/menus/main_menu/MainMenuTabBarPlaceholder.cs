@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Tabs;
@@ -72,12 +73,7 @@ public static class MainMenuTabBarPlaceholder
     {
         var root = RectTransform.Create(tab.Label + "Tab", parent);
         root.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var on = RectTransform.Create("On", root);
-        UiRects.Stretch(on);
-        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
-        var off = RectTransform.Create("Off", root);
-        UiRects.Stretch(off);
-        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
+        var (on, off) = PanelParts.ToggleFaces(root, s_tabOn, s_tabOff);
         var label = RectTransform.Create("Label", root);
         UiRects.Stretch(label);
         var text = label.SceneObject.AddComponent<TextBlock>();
@@ -97,34 +93,9 @@ public static class MainMenuTabBarPlaceholder
         button.DimIfNotInteractable = false;
         var tabButton = root.SceneObject.AddComponent<TabButton>();
         tabButton.button = button;
-        tabButton.newBadge = BuildBadge(root);
+        // A red counter at the tab's top right corner, hidden while the tab has nothing new.
+        tabButton.newBadge = PanelParts.CountBadge(root, new Vector2(1f, 1f), new Vector2(34f, 34f), new Vector2(-28f, -18f), s_badgeColour, 20f, Color.White);
         return tabButton;
     }
 
-    // A red counter at the tab's top right corner, hidden while the tab has nothing new.
-    private static Badge BuildBadge(RectTransform tab)
-    {
-        var rect = RectTransform.Create("Badge", tab);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
-        rect.SizeDelta = new Vector2(34f, 34f);
-        rect.AnchoredPosition = new Vector2(-28f, -18f);
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = s_badgeColour;
-        image.RaycastTarget = false;
-        var count = RectTransform.Create("Count", rect);
-        UiRects.Stretch(count);
-        var text = count.SceneObject.AddComponent<TextBlock>();
-        text.FontSize = 20f;
-        text.Color = Color.White;
-        text.Alignment = Alignment.MiddleCenter;
-        text.RaycastTarget = false;
-        var badge = rect.SceneObject.AddComponent<Badge>();
-        badge.BadgeImage = image;
-        badge.BadgeText = text;
-        badge.CanvasGroup = group;
-        badge.ShowCountInBadge = true;
-        badge.CheckConditionsAutomatically = true;
-        return badge;
-    }
 }

@@ -42,7 +42,7 @@ public static class ContextButtonPlaceholder
         veilImage.RaycastTarget = false;
         PanelParts.Text(veil, "LockLabel", new Vector2(0.5f, 0.2f), new Vector2(Size.X, 20f), 16f).SetNonLocalizedText("Locked");
         veil.SceneObject.SetActive(false);
-        var badge = BuildBadge(visual);
+        var badge = PanelParts.CountBadge(visual, new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(-6f, -6f), s_badge, 18f, PanelParts.TextColour);
         var button = rect.SceneObject.AddComponent<UIGenericButton>();
         button.ScaledRoot = visual;
         var kind = rect.SceneObject.AddComponent<T>();
@@ -57,29 +57,4 @@ public static class ContextButtonPlaceholder
         return kind;
     }
 
-    private static Badge BuildBadge(RectTransform parent)
-    {
-        var rect = RectTransform.Create("Badge", parent);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
-        rect.SizeDelta = new Vector2(30f, 30f);
-        rect.AnchoredPosition = new Vector2(-6f, -6f);
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = s_badge;
-        image.RaycastTarget = false;
-        var count = RectTransform.Create("Count", rect);
-        UiRects.Stretch(count);
-        var block = count.SceneObject.AddComponent<TextBlock>();
-        block.FontSize = 18f;
-        block.Color = PanelParts.TextColour;
-        block.Alignment = Alignment.MiddleCenter;
-        block.RaycastTarget = false;
-        var badge = rect.SceneObject.AddComponent<Badge>();
-        badge.BadgeImage = image;
-        badge.BadgeText = block;
-        badge.CanvasGroup = group;
-        badge.ShowCountInBadge = true;
-        badge.CheckConditionsAutomatically = true;
-        return badge;
-    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Campaign;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.ContextButtons;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.Play;

@@ -80,12 +80,8 @@ public static class PlayerJourneyPlaceholders
         // As wide as the list: the levels stretch across it, and a wider one would run its right plate past the clip.
         content.SizeDelta = Vector2.Zero;
         viewport.SceneObject.AddComponent<RectClip>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
         // A notch of the wheel moves the scaled-down list by about 40 screen pixels.
-        scroll.ScrollSensitivity = 40f / ListScale;
+        PanelParts.VerticalScroll(viewport, content, 40f / ListScale, clamped: true);
         panel.infiniteScroll = viewport.SceneObject.AddComponent<PlayerJourneyInfiniteScroll>();
         panel.infiniteScroll.ItemSpacing = 20;
         panel.basicChapterPrefab = new ComponentReference<IPlayerJourneyChapter>(ChapterAddress);

@@ -298,32 +298,8 @@ public static class ProfilePlaceholders
         return board;
     }
 
-    private static TabButton Tab(RectTransform bar, string name, int index, Kestrune.Client.Localization.Keys.LocalizedKey label)
-    {
-        var rect = RectTransform.Create(name, bar);
-        rect.SceneObject.SetActive(false);
-        rect.AnchorMin = new Vector2(index / 2f, 0f);
-        rect.AnchorMax = new Vector2((index + 1) / 2f, 1f);
-        rect.SizeDelta = new Vector2(-8f, 0f);
-        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var on = RectTransform.Create("On", rect);
-        UiRects.Stretch(on);
-        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
-        var off = RectTransform.Create("Off", rect);
-        UiRects.Stretch(off);
-        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
-        var text = PanelParts.Text(rect, "Label", new Vector2(0.5f, 0.5f), new Vector2(190f, 48f), 22f);
-        text.SetLocalizationReference(label, null);
-        text.TextComponent.Color = new Color(0.08f, 0.09f, 0.14f);
-        var button = rect.SceneObject.AddComponent<UIGenericButton>();
-        button.ToggleGroupOn = on.SceneObject;
-        button.ToggleGroupOff = off.SceneObject;
-        button.DimIfNotInteractable = false;
-        var tab = rect.SceneObject.AddComponent<TabButton>();
-        tab.button = button;
-        rect.SceneObject.SetActive(true);
-        return tab;
-    }
+    private static TabButton Tab(RectTransform bar, string name, int index, Kestrune.Client.Localization.Keys.LocalizedKey label) =>
+        PanelParts.ToggleTab(bar, name, index, 2, label, s_tabOn, s_tabOff, new Vector2(190f, 48f));
 
     private static (SceneObject Panel, Transform Holder) Grid(RectTransform box, string name, Vector2 anchor)
     {
@@ -383,49 +359,21 @@ public static class ProfilePlaceholders
         rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
         var emote = rect.SceneObject.AddComponent<EmoteImageButton>();
         emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
-        emote.normalRoot = Look(rect, "Normal", s_emote);
-        emote.disabledRoot = Look(rect, "Disabled", s_locked);
-        emote.noneRoot = Look(rect, "None", s_empty);
+        emote.normalRoot = PanelParts.Look(rect, "Normal", s_emote);
+        emote.disabledRoot = PanelParts.Look(rect, "Disabled", s_locked);
+        emote.noneRoot = PanelParts.Look(rect, "None", s_empty);
         emote.normalEmoteImage = Picture(emote.normalRoot);
         emote.disabledEmoteImage = Picture(emote.disabledRoot);
         return emote;
     }
 
-    private static EmoteTextButton BuildTextEmote(RectTransform? parent)
-    {
-        var rect = RectTransform.Create("TextEmote", parent);
-        rect.SizeDelta = TextEmoteSize;
-        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var emote = rect.SceneObject.AddComponent<EmoteTextButton>();
-        emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
-        emote.normalRoot = Look(rect, "Normal", s_emote);
-        emote.disabledRoot = Look(rect, "Disabled", s_locked);
-        emote.noneRoot = Look(rect, "None", s_empty);
-        var text = RectTransform.Create("Text", rect);
-        UiRects.Stretch(text);
-        var block = text.SceneObject.AddComponent<TextBlock>();
-        block.FontSize = 20f;
-        block.Color = PanelParts.TextColour;
-        block.Alignment = Alignment.MiddleCenter;
-        block.RaycastTarget = false;
-        emote.emoteText = text.SceneObject.AddComponent<LocalizedUiText>();
-        return emote;
-    }
+    private static EmoteTextButton BuildTextEmote(RectTransform? parent) =>
+        PanelParts.TextEmoteButton(parent, TextEmoteSize, s_emote, s_locked, s_empty, 20f);
 
     private static SceneObject Slot(EmoteButton button)
     {
         button.SceneObject.AddComponent<EmoteSlot>().emoteButton = button;
         return button.SceneObject;
-    }
-
-    private static SceneObject Look(RectTransform parent, string name, Color colour)
-    {
-        var rect = RectTransform.Create(name, parent);
-        UiRects.Stretch(rect);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = colour;
-        image.RaycastTarget = false;
-        return rect.SceneObject;
     }
 
     private static AsyncImageLoader Picture(SceneObject look)

@@ -38,7 +38,6 @@ public static class MainQuestsPanelPlaceholder
     private static readonly Color s_backdrop = new(0.10f, 0.14f, 0.22f);
     private static readonly Color s_tabOn = new(0.95f, 0.86f, 0.62f);
     private static readonly Color s_tabOff = new(0.30f, 0.33f, 0.45f);
-    private static readonly Color s_badge = new(0.9f, 0.25f, 0.25f);
 
     /// <summary>Adds the screen's templates and maps the missions panel to it.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -150,49 +149,8 @@ public static class MainQuestsPanelPlaceholder
         return track.GetComponent<Totalizer>()!;
     }
 
-    private static TabButton Tab(RectTransform bar, string name, int index, LocalizedKey label)
-    {
-        var rect = RectTransform.Create(name, bar);
-        rect.SceneObject.SetActive(false);
-        rect.AnchorMin = new Vector2(index / 2f, 0f);
-        rect.AnchorMax = new Vector2((index + 1) / 2f, 1f);
-        rect.SizeDelta = new Vector2(-8f, 0f);
-        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var on = RectTransform.Create("On", rect);
-        UiRects.Stretch(on);
-        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
-        var off = RectTransform.Create("Off", rect);
-        UiRects.Stretch(off);
-        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
-        var text = PanelParts.Text(rect, "Label", new Vector2(0.5f, 0.5f), new Vector2(200f, 44f), 22f);
-        text.SetLocalizationReference(label, null);
-        text.TextComponent.Color = new Color(0.08f, 0.09f, 0.14f);
-        var button = rect.SceneObject.AddComponent<UIGenericButton>();
-        button.ToggleGroupOn = on.SceneObject;
-        button.ToggleGroupOff = off.SceneObject;
-        button.DimIfNotInteractable = false;
-        var tab = rect.SceneObject.AddComponent<TabButton>();
-        tab.button = button;
-        var dot = RectTransform.Create("Badge", rect);
-        UiRects.Place(dot, new Vector2(1f, 1f), new Vector2(28f, 28f), new Vector2(-12f, -10f));
-        var group = dot.SceneObject.AddComponent<CanvasGroup>();
-        var image = dot.SceneObject.AddComponent<Image>();
-        image.Color = s_badge;
-        image.RaycastTarget = false;
-        var count = RectTransform.Create("Count", dot);
-        UiRects.Stretch(count);
-        var countText = count.SceneObject.AddComponent<TextBlock>();
-        countText.FontSize = 18f;
-        countText.Color = Color.White;
-        countText.Alignment = Alignment.MiddleCenter;
-        countText.RaycastTarget = false;
-        var badge = dot.SceneObject.AddComponent<Badge>();
-        badge.BadgeImage = image;
-        badge.BadgeText = countText;
-        badge.CanvasGroup = group;
-        badge.ShowCountInBadge = true;
-        tab.newBadge = badge;
-        rect.SceneObject.SetActive(true);
-        return tab;
-    }
+    private static TabButton Tab(RectTransform bar, string name, int index, LocalizedKey label) =>
+        PanelParts.ToggleTab(bar, name, index, 2, label, s_tabOn, s_tabOff, new Vector2(200f, 44f),
+            rect => PanelParts.CountBadge(rect, new Vector2(1f, 1f), new Vector2(28f, 28f), new Vector2(-12f, -10f), PanelParts.BadgeColour, 18f, Color.White,
+                checkConditionsAutomatically: false));
 }

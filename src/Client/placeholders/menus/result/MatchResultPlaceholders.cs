@@ -1,10 +1,10 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Result;
 using Kestrune.Client.Placeholders.Menus.Campaign;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;

@@ -180,10 +180,7 @@ public static class SeasonPassPlaceholders
         overlayImage.RaycastTarget = false;
         panel.levelsVerticalLine = line;
         panel.levelsVerticalLineOverlay = overlay;
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = list;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
+        var scroll = PanelParts.VerticalScroll(viewport, list, 1f, clamped: true);
         var rows = viewport.SceneObject.AddComponent<SeasonPassInfiniteScroll>();
         rows.Type = ScrollerType.Vertical;
         rows.TopPadding = 0;

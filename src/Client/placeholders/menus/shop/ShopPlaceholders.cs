@@ -51,7 +51,6 @@ public static class ShopPlaceholders
     private static readonly Color s_background = new(0.10f, 0.12f, 0.19f);
     private static readonly Color s_section = new(0.14f, 0.17f, 0.27f);
     private static readonly Color s_tile = new(0.22f, 0.26f, 0.38f);
-    private static readonly Color s_badge = new(0.9f, 0.25f, 0.25f);
     private static readonly Color s_clock = new(0.98f, 0.80f, 0.30f);
     private static readonly Color s_stock = new(0.75f, 0.85f, 0.95f);
 
@@ -97,18 +96,9 @@ public static class ShopPlaceholders
         var container = root.SceneObject.AddComponent<StoreContainer>();
         container.storeRefreshTimer = Clock(root, new Vector2(1f, 1f), new Vector2(-170f, -120f), 24f);
 
-        var view = RectTransform.Create("Sections", root);
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(40f, 110f);
-        view.OffsetMax = new Vector2(-40f, -160f);
-        view.SceneObject.SetActive(false);
-        view.SceneObject.AddComponent<RectClip>();
+        var view = PanelParts.ClippedView(root, "Sections", new Vector2(40f, 110f), new Vector2(-40f, -160f));
         var content = RectTransform.Create("Content", view);
-        var scroll = view.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 40f;
+        PanelParts.VerticalScroll(view, content, 40f, clamped: false);
         var list = view.SceneObject.AddComponent<StoreInfiniteScroll>();
         list.ItemSpacing = 16;
         view.SceneObject.SetActive(true);
@@ -166,7 +156,7 @@ public static class ShopPlaceholders
         ((RectTransform)tile.currencyCostButton.Transform).AnchoredPosition = new Vector2(0f, 38f);
         tile.currencyCostButton.DimmedOverlay = Dimmed(tile.currencyCostButton.ScaledRoot!);
         tile.dooberSpawnPoint = PanelParts.InteractionEndpoint(icon.SceneObject);
-        tile.badge = Badge(rect);
+        tile.badge = PanelParts.CountBadge(rect, new Vector2(1f, 1f), new Vector2(26f, 26f), new Vector2(-8f, -8f), PanelParts.BadgeColour, 0f, default, checkConditionsAutomatically: false);
         rect.SceneObject.SetActive(true);
         return rect.SceneObject;
     }
@@ -215,21 +205,6 @@ public static class ShopPlaceholders
         text.Alignment = Alignment.MiddleCenter;
         text.RaycastTarget = false;
         return text;
-    }
-
-    private static Badge Badge(RectTransform parent)
-    {
-        var rect = RectTransform.Create("Badge", parent);
-        UiRects.Place(rect, new Vector2(1f, 1f), new Vector2(26f, 26f), new Vector2(-8f, -8f));
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = s_badge;
-        image.RaycastTarget = false;
-        var badge = rect.SceneObject.AddComponent<Badge>();
-        badge.BadgeImage = image;
-        badge.CanvasGroup = group;
-        badge.CheckConditionsAutomatically = false;
-        return badge;
     }
 
     private static ClockTimer Clock(RectTransform parent, Vector2 anchor, Vector2 offset, float size)

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Emotes;
+using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
@@ -13,10 +17,16 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Ui.Game;
 
-/// <summary>The shapes the placeholder panels are built from: a full-screen panel root, framed boxes, texts and buttons.</summary>
+/// <summary>
+/// The shapes the placeholder panels and the demo screens are built from: a full-screen panel root, framed and flat
+/// boxes, texts and buttons, counter badges and scroll lists; the stand-in screens keep only their layout data.
+/// </summary>
 public static class PanelParts
 {
     public static readonly Color Box = new(0.16f, 0.18f, 0.26f);
+    public static readonly Color BadgeColour = new(0.9f, 0.25f, 0.25f);
+    public static readonly Color NoteColour = new(0.70f, 0.73f, 0.80f);
+    public static readonly Color DemoButtonColour = new(0.26f, 0.42f, 0.66f);
     public static readonly Color Frame = new(0.95f, 0.86f, 0.62f);
     public static readonly Color ButtonColour = new(0.30f, 0.55f, 0.85f);
     public static readonly Color BuyColour = new(0.35f, 0.70f, 0.40f);
@@ -64,7 +74,6 @@ public static class PanelParts
         return rect.SceneObject.AddComponent<LocalizedUiText>();
     }
 
-    /// <summary>A text button of type <typeparamref name="T"/>: a coloured face that shrinks when pressed, and its label.</summary>
     /// <summary>
     /// The point a screen's rewards fly out of, or its prices into, for any currency: an interaction, never a balance,
     /// so a grant's icons do not take the button they start from for the counter they land on.
@@ -77,6 +86,7 @@ public static class PanelParts
         return endpoint;
     }
 
+    /// <summary>A text button of type <typeparamref name="T"/>: a coloured face that shrinks when pressed, and its label.</summary>
     public static T Button<T>(RectTransform parent, string name, Vector2 anchor, Vector2 size, Color colour, float fontSize = 28f)
         where T : UITextButton, new()
     {
@@ -130,5 +140,202 @@ public static class PanelParts
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         return layout;
+    }
+
+    /// <summary>A flat coloured box of the given size at a point of the parent.</summary>
+    public static Image ColourBox(RectTransform parent, string name, Vector2 anchor, Vector2 size, Color colour)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Place(rect, anchor, size);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        return image;
+    }
+
+    /// <summary>A fixed text over the whole parent, not localised: a demo's captions and notes.</summary>
+    public static TextBlock Label(RectTransform parent, string name, string text, float fontSize, Color colour, Alignment alignment = Alignment.MiddleCenter)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Stretch(rect);
+        var block = rect.SceneObject.AddComponent<TextBlock>();
+        block.Text = text;
+        block.FontSize = fontSize;
+        block.Color = colour;
+        block.Alignment = alignment;
+        block.RaycastTarget = false;
+        return block;
+    }
+
+    /// <summary>A fixed text of the given size at a point of the parent.</summary>
+    public static TextBlock Label(RectTransform parent, string name, string text, Vector2 anchor, Vector2 size, float fontSize, Color colour)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Place(rect, anchor, size);
+        return Label(rect, "Text", text, fontSize, colour);
+    }
+
+    /// <summary>A plain button: a flat face with a fixed label, which does not shrink when pressed.</summary>
+    public static UIGenericButton PlainButton(RectTransform parent, string name, string text, Vector2 anchor, Vector2 size)
+    {
+        var image = ColourBox(parent, name, anchor, size, DemoButtonColour);
+        Label((RectTransform)image.Transform, "Label", text, 24f, TextColour);
+        return image.SceneObject.AddComponent<UIGenericButton>();
+    }
+
+    /// <summary>
+    /// A round counter at a corner of the parent (<paramref name="anchor"/>, moved by <paramref name="offset"/>): its
+    /// face, the count in it when <paramref name="fontSize"/> is above zero, and the badge that shows and hides them.
+    /// </summary>
+    public static Badge CountBadge(RectTransform parent, Vector2 anchor, Vector2 size, Vector2 offset, Color colour, float fontSize, Color countColour,
+        bool checkConditionsAutomatically = true)
+    {
+        var rect = RectTransform.Create("Badge", parent);
+        UiRects.Place(rect, anchor, size, offset);
+        var group = rect.SceneObject.AddComponent<CanvasGroup>();
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        TextBlock? text = null;
+        if (fontSize > 0f)
+        {
+            var count = RectTransform.Create("Count", rect);
+            UiRects.Stretch(count);
+            text = count.SceneObject.AddComponent<TextBlock>();
+            text.FontSize = fontSize;
+            text.Color = countColour;
+            text.Alignment = Alignment.MiddleCenter;
+            text.RaycastTarget = false;
+        }
+        var badge = rect.SceneObject.AddComponent<Badge>();
+        badge.BadgeImage = image;
+        badge.BadgeText = text;
+        badge.CanvasGroup = group;
+        badge.ShowCountInBadge = text is not null;
+        badge.CheckConditionsAutomatically = checkConditionsAutomatically;
+        return badge;
+    }
+
+    /// <summary>
+    /// The view of a scroll list: the parent less its insets, clipping what scrolls out. It is built inactive, so that
+    /// its scroll view is made with its content set; the caller activates it once its parts are on.
+    /// </summary>
+    public static RectTransform ClippedView(RectTransform parent, string name, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var view = RectTransform.Create(name, parent);
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = offsetMin;
+        view.OffsetMax = offsetMax;
+        view.SceneObject.SetActive(false);
+        view.SceneObject.AddComponent<RectClip>();
+        return view;
+    }
+
+    /// <summary>
+    /// The content of a vertical list: the width of its view, hung from the top and as tall as its entries, which
+    /// keep their own sizes (or take its width, with <paramref name="entriesTakeWidth"/>).
+    /// </summary>
+    public static RectTransform ListContent(RectTransform view, float spacing, Alignment alignment = Alignment.UpperCenter, bool entriesTakeWidth = false)
+    {
+        var content = RectTransform.Create("Content", view);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        var layout = PackedLayout<VerticalLayout>(content, spacing, alignment);
+        layout.ControlChildWidth = entriesTakeWidth;
+        layout.ChildForceExpandWidth = entriesTakeWidth;
+        content.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
+        return content;
+    }
+
+    /// <summary>
+    /// The vertical scroll view of <paramref name="view"/> over <paramref name="content"/>: a wheel step moves
+    /// <paramref name="sensitivity"/> units, and a clamped list stops at its ends rather than springing back.
+    /// </summary>
+    public static ScrollView VerticalScroll(RectTransform view, RectTransform content, float sensitivity, bool clamped)
+    {
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = sensitivity;
+        if (clamped)
+        {
+            scroll.MovementType = ScrollMovement.Clamped;
+        }
+        return scroll;
+    }
+
+    /// <summary>One look of a button that switches between looks: a colour over the whole button that takes no hits.</summary>
+    public static SceneObject Look(RectTransform parent, string name, Color colour)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Stretch(rect);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return rect.SceneObject;
+    }
+
+    /// <summary>A text emote button: its normal, disabled and empty looks under the emote's text.</summary>
+    public static EmoteTextButton TextEmoteButton(RectTransform? parent, Vector2 size, Color normal, Color disabled, Color none, float fontSize)
+    {
+        var rect = RectTransform.Create("TextEmote", parent);
+        rect.SizeDelta = size;
+        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var emote = rect.SceneObject.AddComponent<EmoteTextButton>();
+        emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
+        emote.normalRoot = Look(rect, "Normal", normal);
+        emote.disabledRoot = Look(rect, "Disabled", disabled);
+        emote.noneRoot = Look(rect, "None", none);
+        var text = RectTransform.Create("Text", rect);
+        UiRects.Stretch(text);
+        var block = text.SceneObject.AddComponent<TextBlock>();
+        block.FontSize = fontSize;
+        block.Color = TextColour;
+        block.Alignment = Alignment.MiddleCenter;
+        block.RaycastTarget = false;
+        emote.emoteText = text.SceneObject.AddComponent<LocalizedUiText>();
+        return emote;
+    }
+
+    /// <summary>The two faces of a toggle over the whole of <paramref name="rect"/>: the one shown while it is on, and the other.</summary>
+    public static (RectTransform On, RectTransform Off) ToggleFaces(RectTransform rect, Color on, Color off)
+    {
+        var onFace = RectTransform.Create("On", rect);
+        UiRects.Stretch(onFace);
+        onFace.SceneObject.AddComponent<Image>().Color = on;
+        var offFace = RectTransform.Create("Off", rect);
+        UiRects.Stretch(offFace);
+        offFace.SceneObject.AddComponent<Image>().Color = off;
+        return (onFace, offFace);
+    }
+
+    /// <summary>
+    /// Tab <paramref name="index"/> of <paramref name="count"/> side by side across <paramref name="bar"/>: its toggle
+    /// faces, its dark label of <paramref name="labelSize"/>, and the badge <paramref name="badge"/> puts on it, if any.
+    /// </summary>
+    public static TabButton ToggleTab(RectTransform bar, string name, int index, int count, LocalizedKey label, Color on, Color off, Vector2 labelSize,
+        Func<RectTransform, Badge>? badge = null)
+    {
+        var rect = RectTransform.Create(name, bar);
+        rect.SceneObject.SetActive(false);
+        rect.AnchorMin = new Vector2(index / (float)count, 0f);
+        rect.AnchorMax = new Vector2((index + 1) / (float)count, 1f);
+        rect.SizeDelta = new Vector2(-8f, 0f);
+        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var (onFace, offFace) = ToggleFaces(rect, on, off);
+        var text = Text(rect, "Label", new Vector2(0.5f, 0.5f), labelSize, 22f);
+        text.SetLocalizationReference(label, null);
+        text.TextComponent.Color = new Color(0.08f, 0.09f, 0.14f);
+        var button = rect.SceneObject.AddComponent<UIGenericButton>();
+        button.ToggleGroupOn = onFace.SceneObject;
+        button.ToggleGroupOff = offFace.SceneObject;
+        button.DimIfNotInteractable = false;
+        var tab = rect.SceneObject.AddComponent<TabButton>();
+        tab.button = button;
+        tab.newBadge = badge?.Invoke(rect);
+        rect.SceneObject.SetActive(true);
+        return tab;
     }
 }

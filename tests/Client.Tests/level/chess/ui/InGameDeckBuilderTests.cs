@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
@@ -9,7 +10,6 @@ using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Menus.Campaign;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;

@@ -1,9 +1,9 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Goodies.FancyPacks;
 using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Tests.Ui.Services;

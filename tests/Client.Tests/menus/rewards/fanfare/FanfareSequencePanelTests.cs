@@ -1,5 +1,5 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Menus.Rewards.Fanfare;
 using Kestrune.Client.Tests.Ui.Panels;

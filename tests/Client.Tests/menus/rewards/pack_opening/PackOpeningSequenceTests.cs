@@ -178,7 +178,7 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
 
         Assert.Equal(SequenceState.Finished, _sequence.CurrentState);
         Assert.True(_sequence.IsDone());
-        Assert.Contains(Logged, entry => entry.Text == PackOpeningSequence.NoSequencingError);
+        Assert.Contains(Logged, entry => entry.Text == PackOpeningContents.NoSequencingError);
         Assert.Empty(_sequence.RewardsToShowFromPack);
     }
 

@@ -35,7 +35,7 @@ namespace Kestrune.Client.Level.Chess.Input.Highlights;
 /// </summary>
 public sealed class AimHighlighter : IServiceUser
 {
-    public const string WARNING_UNIMPLEMENTED_PREVIEW = "Unimplemented aim preview type '{0}'";
+    public const string UnimplementedPreviewWarning = "Unimplemented aim preview type '{0}'";
 
     private readonly Dictionary<PrefabRef, Stack<CharacterGhostGo>> _ghostsInReserve = [];
     private readonly List<CharacterGhostGo> _ghostsInUse = [];
@@ -194,7 +194,7 @@ public sealed class AimHighlighter : IServiceUser
                 ResolveCombatEntityTargetedArea(layer.CombatEntityTargetedArea, source, aim, type, result);
                 break;
             default:
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, WARNING_UNIMPLEMENTED_PREVIEW, layer.HighlightCase));
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, UnimplementedPreviewWarning, layer.HighlightCase));
                 break;
         }
     }

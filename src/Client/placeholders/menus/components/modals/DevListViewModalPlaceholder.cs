@@ -45,23 +45,9 @@ public static class DevListViewModalPlaceholder
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -36f);
         modal._title = title.TextComponent;
 
-        var view = RectTransform.Create("List", box);
-        UiRects.Stretch(view);
-        view.OffsetMin = new Vector2(30f, 90f);
-        view.OffsetMax = new Vector2(-30f, -70f);
-        view.SceneObject.SetActive(false);
-        view.SceneObject.AddComponent<RectClip>();
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
-        var column = PanelParts.PackedLayout<VerticalLayout>(content, 8f, Alignment.UpperCenter);
-        column.ControlChildWidth = false;
-        content.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
-        var scroll = view.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
+        var view = PanelParts.ClippedView(box, "List", new Vector2(30f, 90f), new Vector2(-30f, -70f));
+        var content = PanelParts.ListContent(view, 8f);
+        PanelParts.VerticalScroll(view, content, 1f, clamped: false);
         view.SceneObject.SetActive(true);
         var entry = PanelParts.Button<UITextButton>(content, "Entry", new Vector2(0.5f, 1f), EntrySize, PanelParts.ButtonColour, 22f);
         entry.SceneObject.AddComponent<LayoutElement>().PreferredHeight = EntrySize.Y;

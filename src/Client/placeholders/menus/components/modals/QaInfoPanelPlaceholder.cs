@@ -38,13 +38,7 @@ public static class QaInfoPanelPlaceholder
         ((RectTransform)panel.titleText.Transform).AnchoredPosition = new Vector2(0f, -36f);
         panel.titleText.SetNonLocalizedText(Title);
 
-        var view = RectTransform.Create("Facts", box);
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(36f, 96f);
-        view.OffsetMax = new Vector2(-36f, -72f);
-        view.SceneObject.SetActive(false);
-        view.SceneObject.AddComponent<RectClip>();
+        var view = PanelParts.ClippedView(box, "Facts", new Vector2(36f, 96f), new Vector2(-36f, -72f));
         var content = RectTransform.Create("Content", view);
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = Vector2.One;
@@ -57,10 +51,7 @@ public static class QaInfoPanelPlaceholder
         body.WordWrap = true;
         body.RaycastTarget = false;
         panel.bodyText = content.SceneObject.AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
-        var scroll = view.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 40f;
+        PanelParts.VerticalScroll(view, content, 40f, clamped: false);
         view.SceneObject.SetActive(true);
 
         panel.okButton = Button(box, "OkButton", "OK", -120f);

@@ -36,7 +36,6 @@ public static class SettingsPanelPlaceholder
     private static readonly Color s_toggleOn = new(0.35f, 0.70f, 0.40f);
     private static readonly Color s_toggleOff = new(0.35f, 0.35f, 0.40f);
     private static readonly Color s_community = new(0.36f, 0.40f, 0.85f);
-    private static readonly Color s_badge = new(0.9f, 0.25f, 0.25f);
 
     /// <summary>Adds the template and maps the settings panel to it.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -103,29 +102,10 @@ public static class SettingsPanelPlaceholder
 
     private static void BuildList(RectTransform box, SettingsPanel panel)
     {
-        var view = RectTransform.Create("List", box);
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(40f, 80f);
-        view.OffsetMax = new Vector2(-40f, -160f);
-        view.SceneObject.SetActive(false);
-        view.SceneObject.AddComponent<RectClip>();
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
-        var layout = content.SceneObject.AddComponent<VerticalLayout>();
-        layout.Spacing = RowSpacing;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandHeight = false;
-        content.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
-        var scroll = view.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 40f;
+        var view = PanelParts.ClippedView(box, "List", new Vector2(40f, 80f), new Vector2(-40f, -160f));
+        var content = PanelParts.ListContent(view, RowSpacing, Alignment.UpperLeft, entriesTakeWidth: true);
+        panel.scrollRect = PanelParts.VerticalScroll(view, content, 40f, clamped: false);
         view.SceneObject.SetActive(true);
-        panel.scrollRect = scroll;
         panel._buttonGroup = content;
     }
 
@@ -193,36 +173,11 @@ public static class SettingsPanelPlaceholder
         label.SceneObject.AddComponent<LocalizedUiText>();
         if (withBadge)
         {
-            AddBadge(visual);
+            PanelParts.CountBadge(visual, new Vector2(1f, 0.5f), new Vector2(34f, 34f), new Vector2(-30f, 0f), PanelParts.BadgeColour, 20f, PanelParts.TextColour);
         }
         var button = rect.SceneObject.AddComponent<UIGenericButton>();
         button.ScaledRoot = visual;
         return rect.SceneObject;
-    }
-
-    private static void AddBadge(RectTransform parent)
-    {
-        var rect = RectTransform.Create("Badge", parent);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
-        rect.SizeDelta = new Vector2(34f, 34f);
-        rect.AnchoredPosition = new Vector2(-30f, 0f);
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = s_badge;
-        image.RaycastTarget = false;
-        var count = RectTransform.Create("Count", rect);
-        UiRects.Stretch(count);
-        var text = count.SceneObject.AddComponent<TextBlock>();
-        text.FontSize = 20f;
-        text.Color = PanelParts.TextColour;
-        text.Alignment = Alignment.MiddleCenter;
-        text.RaycastTarget = false;
-        var badge = rect.SceneObject.AddComponent<Badge>();
-        badge.BadgeImage = image;
-        badge.BadgeText = text;
-        badge.CanvasGroup = group;
-        badge.ShowCountInBadge = true;
-        badge.CheckConditionsAutomatically = true;
     }
 
     private static RectTransform Face(RectTransform parent, string name, Color colour)

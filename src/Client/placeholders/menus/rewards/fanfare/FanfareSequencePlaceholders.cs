@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Components.Fanfares.Markers;
 using Kestrune.Client.Menus.Rewards.Fanfare;

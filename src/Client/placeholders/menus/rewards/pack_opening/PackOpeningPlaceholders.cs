@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.Goodies.Fan;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Menus.Rewards.Interactions;
 using Kestrune.Client.Menus.Rewards.PackOpening;

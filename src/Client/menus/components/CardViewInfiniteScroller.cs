@@ -1,8 +1,0 @@
-using Kestrune.Client.Ui.Widgets.Lists;
-
-namespace Kestrune.Client.Menus.Components;
-
-/// <summary>The virtualised scroll of the card grid, over row views of either kind.</summary>
-public sealed class CardViewInfiniteScroller : KestruneInfiniteScroll<ICardRow>
-{
-}

@@ -1,0 +1,121 @@
+using Google.Protobuf.WellKnownTypes;
+using Kestrune.Server.Storage;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Quests;
+using ReadState = Protomsg.Game.Inboxpb.InboxMessage.Types.ReadState;
+
+namespace Kestrune.Server.Game.Routes;
+
+/// <summary>The player's timers: run on login and on each snapshot update, each moving on what came due.</summary>
+public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
+{
+    private readonly GameWorld _world = world;
+    private readonly QuestProgress _quests = quests;
+
+    /// <summary>
+    /// Runs the timers that came due (store stock, login gift, quest slots, totalizers, inbox expiry) and gives the
+    /// fragments they changed and the earliest time one is due next, when any is.
+    /// </summary>
+    public List<SnapshotFragment> RunTimers(PlayerRecord player, long now, out long? nextDue)
+    {
+        var changed = new List<SnapshotFragment>();
+        var due = new List<long>();
+        if (Shop.Refresh(_world, player, now))
+        {
+            changed.Add(ShopHandlers.Fragment(_world, player));
+        }
+        if (player.ShopRefreshAt > 0)
+        {
+            due.Add(player.ShopRefreshAt);
+        }
+
+        bool gifts = false;
+        foreach (var slot in player.LoginGiftSlots.Values.Where(slot => slot.Timer is not null))
+        {
+            bool ready = slot.Timer.NextTickAt <= now;
+            gifts |= slot.ShowBadge != ready;
+            slot.ShowBadge = ready;
+            if (!ready)
+            {
+                due.Add(slot.Timer.NextTickAt);
+            }
+        }
+        if (gifts)
+        {
+            changed.Add(SnapshotBuilder.LoginGift(player));
+        }
+
+        bool totalizers = false;
+        foreach (var totalizer in player.Totalizers.Values.Where(totalizer => totalizer.Timer is { NextTickAt: > 0 }))
+        {
+            if (totalizer.Timer.NextTickAt <= now)
+            {
+                _quests.ResetTotalizer(totalizer, now);
+                totalizers = true;
+            }
+            due.Add(totalizer.Timer.NextTickAt);
+        }
+
+        bool quests = false;
+        foreach (var group in player.QuestGroups.Values.Where(group => group.QuestsUpdateTickTimerSnapshot is { NextTickAt: > 0 }))
+        {
+            if (group.QuestsUpdateTickTimerSnapshot!.NextTickAt <= now && _world.QuestGroup(group.AssetId) is { } data)
+            {
+                var fresh = PartStates.QuestGroup(_world, data, now);
+                group.Quests.Clear();
+                group.Quests.AddRange(fresh.Quests);
+                group.HasNewQuests = true;
+                group.QuestsUpdateTickTimerSnapshot = fresh.QuestsUpdateTickTimerSnapshot;
+                group.QuestsUpdatePurchaseSnapshot = null;
+                QuestProgress.CountQuestBadges(group);
+                if (data.QuestsUpdateTypeCase == QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots && data.ResetAllSlots.ResetDailyTotalizer
+                    && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily))
+                {
+                    _quests.ResetTotalizer(daily, now);
+                    totalizers = true;
+                }
+                quests = true;
+            }
+            due.Add(group.QuestsUpdateTickTimerSnapshot?.NextTickAt ?? long.MaxValue);
+        }
+        if (quests)
+        {
+            changed.Add(SnapshotBuilder.Quests(player));
+        }
+        if (totalizers)
+        {
+            changed.Add(SnapshotBuilder.Totalizer(player));
+        }
+
+        bool inbox = false;
+        foreach (var message in player.Inbox.Where(message => message.ExpireAt > 0 && message.ReadState != ReadState.Deleted))
+        {
+            if (message.ExpireAt <= now)
+            {
+                message.ReadState = ReadState.Deleted;
+                message.ShowBadge = false;
+                inbox = true;
+            }
+            else
+            {
+                due.Add(message.ExpireAt);
+            }
+        }
+        if (inbox)
+        {
+            changed.Add(SnapshotBuilder.Inbox(player));
+        }
+
+        nextDue = due.Where(time => time > now && time != long.MaxValue).DefaultIfEmpty(0).Min() is var earliest and > 0 ? earliest : null;
+        return changed;
+    }
+
+    /// <summary>Tells the client when the next timer is due, when one is.</summary>
+    public static void SetNextDue(Snapshot snapshot, long? nextDue)
+    {
+        if (nextDue is { } time)
+        {
+            snapshot.NextDueAt = new Timestamp { Seconds = time };
+        }
+    }
+}

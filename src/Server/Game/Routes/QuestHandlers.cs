@@ -1,0 +1,168 @@
+using Google.Protobuf;
+using Protomsg.Game.Questspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Quests;
+using Protomsg.Gameserver.Api.Quests;
+using Protomsg.Gameserver.Api.Totalizer;
+using Checkpoint = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
+using static Kestrune.Server.Game.Routes.QuestProgress;
+
+namespace Kestrune.Server.Game.Routes;
+
+/// <summary>The quest paths: collecting a done quest, seeing new ones, buying the next quests, and a totalizer's checkpoints.</summary>
+public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
+{
+    private readonly HandlerServices _services = services;
+    private readonly GameWorld _world = services.World;
+    private readonly ServerRules _rules = services.Rules;
+    private readonly Economy.Granter _granter = services.Granter;
+
+    public void AddTo(RouteTable routes)
+    {
+        routes.Add("/api/quests/collect-quest-group-quest-reward", CollectQuestReward);
+        routes.Add("/api/quests/consume-quest-group-new-quests", ConsumeNewQuests);
+        routes.Add("/api/quests/purchase-quest-group-quests-update", PurchaseQuestsUpdate);
+        routes.Add("/api/totalizer/collect", CollectTotalizer);
+    }
+
+    private void LogRefusal(CallContext call, string reason) => _services.LogRefusal(call, reason);
+
+    // A done quest gives its reward and its points to the group's totalizers; its chained quest takes its slot.
+    private IMessage CollectQuestReward(CallContext call)
+    {
+        var request = call.Envelope.Read(CollectQuestGroupQuestRewardRequest.Parser);
+        var player = call.Player;
+        var refused = new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Unspecified };
+        if (!player.QuestGroups.TryGetValue(request.QuestGroupUid, out var group) || _world.QuestGroup(group.AssetId) is not { } groupData)
+        {
+            LogRefusal(call, $"the player has no quest group {request.QuestGroupUid}");
+            return refused;
+        }
+        int index = group.Quests.ToList().FindIndex(quest => quest.Id == request.QuestId);
+        var quest = index < 0 ? null : group.Quests[index];
+        if (quest?.State is not (QuestProgressStateSnapshot.PendingCollect or QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer)
+            || _world.Quest(quest.Id) is not { } data)
+        {
+            LogRefusal(call, $"quest {request.QuestId} of group {request.QuestGroupUid} is not done and uncollected");
+            return refused;
+        }
+        if (groupData.BlockCollectOnUncollectedDailyTotalizer && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily)
+            && daily.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect))
+        {
+            quest.State = QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer;
+            call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Quests(player));
+            return new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.CollectBlockedByUncollectedTotalizer };
+        }
+        quest.State = QuestProgressStateSnapshot.Collected;
+        var grant = _granter.Grant(call, data.Reward);
+        var entry = _world.QuestList(groupData.IntroOrderedQuestListAssetId)?.Entries.FirstOrDefault(candidate => candidate.AssetId == quest.Id);
+        bool totalizers = AddPoints(player, group.DailyTotalizerUid, entry?.DailyTotalizerPoints ?? 0) | AddPoints(player, group.WeeklyTotalizerUid, entry?.WeeklyTotalizerPoints ?? 0);
+        if (groupData.AllowChainedQuestsBehaviour && data.ChainedQuestId != 0 && _world.Quest(data.ChainedQuestId) is { } chained)
+        {
+            // All carries the progress made; delta the part of it beyond the finished quest's target.
+            int carried = data.ChainedQuestTransferType switch
+            {
+                ProgressTransferType.All => quest.Progress,
+                ProgressTransferType.Delta => Math.Max(0, quest.Progress - data.Target),
+                _ => 0,
+            };
+            group.Quests[index] = new QuestProgressSnapshot
+            {
+                Id = chained.Header.Id,
+                Progress = Math.Min(chained.Target, carried),
+                State = carried >= chained.Target ? QuestProgressStateSnapshot.PendingCollect : QuestProgressStateSnapshot.Active,
+                IsNew = true,
+            };
+            group.HasNewQuests = true;
+        }
+        CountQuestBadges(group);
+        SnapshotFragment[] own = totalizers ? [SnapshotBuilder.Quests(player), SnapshotBuilder.Totalizer(player)] : [SnapshotBuilder.Quests(player)];
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, own);
+        return new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success };
+    }
+
+    private IMessage ConsumeNewQuests(CallContext call)
+    {
+        var request = call.Envelope.Read(ConsumeQuestGroupNewQuestsRequest.Parser);
+        if (!call.Player.QuestGroups.TryGetValue(request.QuestGroupUid, out var group))
+        {
+            LogRefusal(call, $"the player has no quest group {request.QuestGroupUid}");
+            return new ConsumeQuestGroupNewQuestsResponse { Status = ConsumeQuestGroupNewQuestsResponse.Types.Status.Unspecified };
+        }
+        group.HasNewQuests = false;
+        foreach (var quest in group.Quests)
+        {
+            quest.IsNew = false;
+        }
+        CountQuestBadges(group);
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Quests(call.Player));
+        return new ConsumeQuestGroupNewQuestsResponse { Status = ConsumeQuestGroupNewQuestsResponse.Types.Status.Success };
+    }
+
+    // While the cycle has purchases left, the price buys the next quests of the group's list in every slot.
+    private IMessage PurchaseQuestsUpdate(CallContext call)
+    {
+        var request = call.Envelope.Read(PurchaseQuestGroupQuestsUpdateRequest.Parser);
+        var player = call.Player;
+        var refused = new PurchaseQuestGroupQuestsUpdateResponse { Status = PurchaseQuestGroupQuestsUpdateResponse.Types.Status.Unspecified };
+        if (!player.QuestGroups.TryGetValue(request.QuestGroupUid, out var group) || _world.QuestGroup(group.AssetId) is not { } data)
+        {
+            LogRefusal(call, $"the player has no quest group {request.QuestGroupUid}");
+            return refused;
+        }
+        var config = data.QuestsUpdateTypeCase switch
+        {
+            QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots => data.ResetAllSlots.QuestsUpdatePurchaseConfig,
+            QuestGroupData.QuestsUpdateTypeOneofCase.RefillEmptySlots => data.RefillEmptySlots.QuestsUpdatePurchaseConfig,
+            _ => null,
+        };
+        var offer = group.QuestsUpdatePurchaseSnapshot;
+        int left = offer?.RemainingPurchasesThisCycle ?? config?.PurchasesMaxCountPerCycle ?? 0;
+        var prices = config?.Cost?.Currencies ?? [];
+        if (config is null || left <= 0 || !Costs.CanPay(player, prices))
+        {
+            LogRefusal(call, $"group {request.QuestGroupUid} has no quests update to sell now, or it cannot be paid");
+            return refused;
+        }
+        Costs.Pay(player, prices);
+        var current = group.Quests.Select(quest => quest.Id).ToHashSet();
+        var list = _world.QuestList(data.IntroOrderedQuestListAssetId)?.Entries.Select(entry => entry.AssetId).Where(id => _world.Quest(id) is not null).ToList() ?? [];
+        var next = list.Where(id => !current.Contains(id)).Concat(list.Where(current.Contains)).Take(Math.Max(0, data.QuestSlotsCount)).ToList();
+        group.Quests.Clear();
+        group.Quests.AddRange(next.Select(id => new QuestProgressSnapshot { Id = id, State = QuestProgressStateSnapshot.Active, IsNew = true }));
+        group.HasNewQuests = true;
+        group.QuestsUpdatePurchaseSnapshot = new QuestGroupQuestsUpdatePurchaseSnapshot
+        {
+            QuestsCount = group.Quests.Count,
+            RemainingPurchasesThisCycle = left - 1,
+            CostState = Costs.State(player, config.Cost, 0, 0),
+        };
+        CountQuestBadges(group);
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Quests(player), SnapshotBuilder.Currency(player));
+        return new PurchaseQuestGroupQuestsUpdateResponse { Status = PurchaseQuestGroupQuestsUpdateResponse.Types.Status.Success };
+    }
+
+    private IMessage CollectTotalizer(CallContext call)
+    {
+        var request = call.Envelope.Read(CollectTotalizerCheckpointRequest.Parser);
+        var player = call.Player;
+        if (!player.Totalizers.TryGetValue(request.Uid, out var totalizer) || _world.Totalizer(totalizer.AssetId) is not { } data
+            || totalizer.CheckpointsState.GetValueOrDefault(request.PointsToCollect) != Checkpoint.ReadyToCollect)
+        {
+            LogRefusal(call, $"totalizer {request.Uid} has no checkpoint of {request.PointsToCollect} points ready");
+            return new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Unspecified };
+        }
+        totalizer.CheckpointsState[request.PointsToCollect] = Checkpoint.Collected;
+        totalizer.BadgeCount = totalizer.CheckpointsState.Values.Count(state => state == Checkpoint.ReadyToCollect);
+        var grant = _granter.Grant(call, data.Checkpoints.FirstOrDefault(checkpoint => checkpoint.Points == request.PointsToCollect)?.Reward);
+        foreach (var group in player.QuestGroups.Values.Where(group => group.DailyTotalizerUid == request.Uid || group.WeeklyTotalizerUid == request.Uid))
+        {
+            foreach (var blocked in group.Quests.Where(quest => quest.State == QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer))
+            {
+                blocked.State = QuestProgressStateSnapshot.PendingCollect;
+            }
+        }
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Totalizer(player), SnapshotBuilder.Quests(player));
+        return new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Success };
+    }
+}

@@ -1,0 +1,142 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Presentation.Badges;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.Cards;
+using Protomsg.Worldpb;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.CardViews;
+
+/// <summary>A grid of 120 owned cards, each with a pooled fancy-card visual, scrolled up and down.</summary>
+public sealed class CardGridScrollAllocationTests : HeadlessHost
+{
+    private const string VisualAddress = "cards/visual";
+    private const string WipBadgeAddress = "cards/wip";
+    private const int CardCount = 120;
+
+    private readonly CardsFixture _cards = new(AddCards);
+    private readonly ServiceDefinition<PoolService> _pool = new();
+    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
+    private readonly ServiceDefinition<UiCameraService> _uiCamera = new();
+    private readonly CardGridScene _scene;
+
+    public CardGridScrollAllocationTests()
+    {
+        // The client's log channels exist, as in the game: nothing on the scrolling path may log.
+        Kestrune.Client.Boot.Startup.StaticInitialization.Init();
+        var channel = new LogChannel("Grid", new EngineLogger(Host.Log));
+        Host.Content.AddTemplate(VisualAddress, BuildVisual);
+        Host.Content.AddTemplate(WipBadgeAddress, () => new SceneObject("Wip"));
+        _pool.SetService(new PoolService(), channel);
+        _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
+        _cards.Cache([.. Enumerable.Range(0, CardCount).Select(i => (Card(i), CardsFixture.CardState(CollectionState.Owned, amount: 3)))]);
+        // With a UI camera the visuals need no warning line, which would allocate.
+        var camera = new SceneObject("UiCamera");
+        _uiCamera.SetService(camera.AddComponent<UiCameraService>(), channel);
+        _uiCamera.Get()!.Camera = camera.AddComponent<Camera>();
+        _scene = new CardGridScene(Host, _pool);
+        _scene.View.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, _pool, _fancyCards, _uiCamera));
+        _scene.View.Setup(new Kestrune.Client.CardViews.CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name });
+    }
+
+    private static ulong Card(int i) => 1000UL + (ulong)i;
+
+    private static void AddCards(ClientGameData world)
+    {
+        var cards = world.TavroEnums.First(e => e.EnumType == (int)TavroEnumType.Card);
+        for (int i = 0; i < CardCount; i++)
+        {
+            ulong card = Card(i);
+            cards.Entries.Add(new EnumValue { Id = card, Name = $"C{i:D3}", AssetId = 5000 + card });
+            world.Cards.Add(new CardData
+            {
+                Header = new AssetHeader { Id = 5000 + card, Source = $"cards/c{i}.asset" },
+                TheaterData = new TheaterCardData { Title = new TextRef { RawText = $"C{i}" }, FancyCardPrefab = new PrefabRef { Address = VisualAddress } },
+                Flags = new FlagsCardData { CanBeCollected = true },
+            });
+        }
+    }
+
+    private static SceneObject BuildVisual()
+    {
+        var root = new SceneObject("Visual");
+        var card = root.AddComponent<FancyCard>();
+        var badges = card._badges = new SceneObject("Badges", root.Transform).AddComponent<FancyCardBadges>();
+        badges._powerParent = new SceneObject("Power", badges.Transform);
+        badges._costText = new SceneObject("Cost", badges.Transform).AddComponent<WorldText>();
+        badges._wipBadgeTemplate = new Kestrune.Client.Core.Content.AssetReference(WipBadgeAddress);
+        return root;
+    }
+
+    private void ScrollPass(int frames)
+    {
+        float end = _scene.Scroll.ContentSize.Y;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            // Down the whole list and back up, 30 frames each way.
+            float t = frame % 60 / 30f;
+            _scene.View.SetScrollPosition(end * (t <= 1f ? t : 2f - t));
+            RunFrames(1);
+        }
+    }
+
+    [Fact]
+    public void After_one_pass_over_the_grid_scrolling_allocates_nothing()
+    {
+        _scene.View.Fill(0f, null, null, [CollectionState.Owned], showAppearAnimation: false, appearStepDelay: 0f);
+        RunFrames(1);
+        Assert.Equal(CardCount / 3, _scene.View.Rows.Count);
+        ScrollPass(60);
+        Assert.All(_scene.LiveIndexes, index => Assert.All(_scene.LiveRow(index).Cards, entry => Assert.NotNull(entry.FancyCard)));
+
+        // A steady allocation shows in every window; the runtime's own one-off work (tiering up under a loaded
+        // machine) lands in one window at most, so the quietest of three counts.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ScrollPass(240);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        int logged = Logged.Count;
+        ScrollPass(60);
+        Assert.Equal("", string.Join("|", Logged.Skip(logged).Select(e => e.Text).Distinct()));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_warm_re_set_up_of_an_entry_allocates_nothing()
+    {
+        _scene.View.Fill(0f, null, null, [CollectionState.Owned], showAppearAnimation: false, appearStepDelay: 0f);
+        RunFrames(1);
+        var entry = _scene.LiveRow(_scene.LiveIndexes.First()).Cards[0];
+        entry.Resetup();
+        entry.Resetup();
+
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                entry.Resetup();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.NotNull(entry.FancyCard);
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,177 @@
+using Kestrune.Client.CardViews;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Engine.World;
+using Protomsg.Game.Economypb;
+using Protomsg.GameData.Economy;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.CardViews;
+
+/// <summary>Fox's stats: the chess stat is the stat's number x 10 plus the power level.</summary>
+public sealed class CardStatsComponentTests : UiHost
+{
+    private readonly CardsFixture _cards = new();
+    private readonly CardStatsComponent _stats;
+    private readonly List<(CharacterStat Stat, int PowerLevel)> _asked = [];
+
+    public CardStatsComponentTests()
+    {
+        _cards.Service.CardChessStat = (card, stat, levels) =>
+        {
+            _asked.Add((stat, levels.PowerLevel));
+            return (int)stat * 10 + levels.PowerLevel;
+        };
+        var root = new SceneObject("Stats");
+        root.SetActive(false);
+        _stats = root.AddComponent<CardStatsComponent>();
+        _stats.activationRoot = Child(root, "Activation");
+        _stats.activationReadyInfo = Child(root, "Ready");
+        _stats.activationNotReadyInfo = Child(root, "NotReady");
+        _stats.activationButtonLock = Child(root, "Lock");
+        _stats.activationButtonLockVfx = Child(root, "LockVfx");
+        _stats.activationButton = Child(root, "Activate").AddComponent<CostTextButton>();
+        _stats.powerSectionRoot = Child(root, "Power");
+        _stats._powerText = Text(root, "PowerValue");
+        _stats._powerIncreaseText = Text(root, "PowerIncrease");
+        _stats._attackText = Text(root, "AttackValue");
+        _stats._attackIncreaseText = Text(root, "AttackIncrease");
+        _stats._healthText = Text(root, "HealthValue");
+        _stats._healthIncreaseText = Text(root, "HealthIncrease");
+        _stats._levelText = Text(root, "Level");
+        _stats._levelText.StringReference = new Kestrune.Client.Localization.Keys.LocalizedKey(new Protomsg.Corvel.TextRef { RawText = "Level {0}" });
+        root.SetActive(true);
+        var assets = new Kestrune.Core.Services.ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(new GlobalAssetsService(), null);
+        _stats.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(_cards.World, _cards.Slot, assets));
+    }
+
+    private static SceneObject Child(SceneObject parent, string name) => new(name, parent.Transform);
+
+    private static LocalizedUiText Text(SceneObject parent, string name) => Child(parent, name).AddComponent<LocalizedUiText>();
+
+    private static string Shown(LocalizedUiText? text) => text!.TextComponent.Text;
+
+    private void Show(CollectionState state, bool affordable, bool locked, int level = 1, uint amount = 5, bool force = false, bool hideLevelup = false)
+    {
+        var snapshot = CardsFixture.CardState(state, amount: amount);
+        snapshot.NextPowerUpgradeCost = CardsFixture.CardCost(false, (CardsFixture.Fox, 3));
+        snapshot.ActivationCost = new CostState { Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 1, Amount = 10 } } }, CanAffordWholeCost = affordable };
+        _cards.Cache((CardsFixture.Fox, snapshot));
+        _stats.Setup(new CardStatsComponent.StatsComponentParcel
+        {
+            CardModel = _cards.Service.GetCardModel(CardsFixture.Fox), LockActivation = locked, Level = level, ForceShowLevelupStats = force,
+            HideLevelupStats = hideLevelup,
+        });
+    }
+
+    [Theory]
+    [InlineData(CollectionState.OwnedNotActivated, true, false, true, true, false, false, true)]
+    [InlineData(CollectionState.OwnedNotActivated, true, true, true, false, false, true, false)]
+    [InlineData(CollectionState.OwnedNotActivated, false, false, true, false, true, true, false)]
+    [InlineData(CollectionState.Owned, true, false, false, false, false, false, false)]
+    public void Only_a_card_owned_but_not_activated_shows_its_activation_and_a_locked_one_cannot_be_pressed(
+        CollectionState state, bool affordable, bool locked, bool root, bool ready, bool notReady, bool lockShown, bool pressable)
+    {
+        _stats.activationRoot!.SetActive(true);
+        Show(state, affordable, locked);
+
+        Assert.Equal(root, _stats.activationRoot.ActiveSelf);
+        if (root)
+        {
+            Assert.Equal((ready, notReady, lockShown, pressable),
+                (_stats.activationReadyInfo!.ActiveSelf, _stats.activationNotReadyInfo!.ActiveSelf, _stats.activationButtonLock!.ActiveSelf,
+                    _stats.ActivationButton!.Interactable));
+        }
+    }
+
+    [Fact]
+    public void A_locked_ready_activation_is_set_up_again_pressable_once_unlocked()
+    {
+        Show(CollectionState.OwnedNotActivated, affordable: true, locked: true);
+        Assert.False(_stats.ActivationButton!.Interactable);
+
+        Show(CollectionState.OwnedNotActivated, affordable: true, locked: false);
+        Assert.True(_stats.ActivationButton.Interactable);
+    }
+
+    [Fact]
+    public void The_lock_hides_once_per_set_up_and_then_shows_the_cost_state_again()
+    {
+        Show(CollectionState.OwnedNotActivated, affordable: true, locked: true);
+
+        _stats.PlayHideLockActivation();
+        RunFrames(1);
+        Assert.True(_stats.PlayingHideLockActivation);
+        Assert.Equal((false, true), (_stats.activationButtonLock!.ActiveSelf, _stats.activationButtonLockVfx!.ActiveSelf));
+        RunFramesUntil(() => !_stats.PlayingHideLockActivation, 90, "the lock hiding");
+        Assert.Equal((false, true, true), (_stats.activationButtonLockVfx.ActiveSelf, _stats.activationReadyInfo!.ActiveSelf, _stats.ActivationButton!.Interactable));
+
+        _stats.activationButtonLock.SetActive(true);
+        _stats.PlayHideLockActivation();
+        Assert.True(_stats.activationButtonLock.ActiveSelf);
+
+        Show(CollectionState.OwnedNotActivated, affordable: true, locked: true);
+        _stats.PlayHideLockActivation();
+        Assert.False(_stats.activationButtonLock.ActiveSelf);
+    }
+
+    [Fact]
+    public void Activating_a_card_without_a_valid_id_does_nothing()
+    {
+        int completed = 0;
+        _stats.Setup(new CardStatsComponent.StatsComponentParcel
+        {
+            CardModel = new Kestrune.Client.State.Cards.CardModel(new Kestrune.Core.Corvel.Ids.CardEnum(0), new Protomsg.GameData.Cards.CardData(), null),
+            OnActivationCompleteCallback = () => completed++,
+        });
+        _stats.activationRoot!.SetActive(true);
+
+        _stats.OnClickActivate();
+
+        Assert.True(_stats.activationRoot.ActiveSelf);
+        Assert.Equal(0, completed);
+    }
+
+    [Theory]
+    [InlineData(5u, false, false, "+1")] // enough copies for the next power level, which asks for 3
+    [InlineData(0u, false, false, "")]
+    [InlineData(0u, true, false, "+1")]
+    [InlineData(5u, false, true, "")]
+    public void Stats_show_the_power_level_and_the_next_levels_increase_when_it_is_within_reach_or_forced(uint amount, bool force, bool hide, string increase)
+    {
+        Show(CollectionState.Owned, affordable: false, locked: false, level: 1, amount: amount, force: force, hideLevelup: hide);
+
+        Assert.Equal(("51", "21", "11"), (Shown(_stats._powerText), Shown(_stats._attackText), Shown(_stats._healthText)));
+        Assert.Equal([increase, increase, increase], new[] { _stats._powerIncreaseText, _stats._attackIncreaseText, _stats._healthIncreaseText }.Select(Shown));
+        Assert.Contains((CharacterStat.ArbitraryPowerStat, 1), _asked);
+        Assert.True(_stats.powerSectionRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_card_the_values_are_zero_the_increases_empty_and_the_level_at_least_one()
+    {
+        _stats.Setup(new CardStatsComponent.StatsComponentParcel { ForceShowLevelupStats = true, Level = 0 });
+
+        Assert.Equal(("0", ""), (Shown(_stats._powerText), Shown(_stats._powerIncreaseText)));
+        Assert.Equal("Level 1", Shown(_stats._levelText));
+    }
+
+    [Fact]
+    public void The_merges_fold_each_increase_into_its_value_one_stat_after_the_other()
+    {
+        _stats._combineStatsDelay = 0.1f;
+        _stats._combineStatsDelayPerStat = 0.2f;
+        Show(CollectionState.Owned, affordable: false, locked: false, level: 2, force: true);
+
+        _stats.CombineStatsAsync(0f, CancellationToken.None);
+        RunFramesUntil(() => Shown(_stats._powerText) == "", 30, "the power merge");
+        Assert.Equal(("53", "22"), (Shown(_stats._powerIncreaseText), Shown(_stats._attackText)));
+        RunFramesUntil(() => Shown(_stats._healthText) == "", 60, "the health merge");
+        Assert.Equal(("23", "13"), (Shown(_stats._attackIncreaseText), Shown(_stats._healthIncreaseText)));
+    }
+}

@@ -1,0 +1,168 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.State.Campaign;
+using Kestrune.Client.Tests.Menus.Components;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.Stash;
+using Kestrune.Client.Tests.Level;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Tests.Progression;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Tests.Ui.Widgets;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Core.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+
+using Protomsg.Game.Campaignpb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Engine;
+using Protomsg.GameData.Ftue;
+using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
+
+namespace Kestrune.Client.Tests.Menus.Components.BattleModeButtons;
+
+/// <summary>
+/// A menu's services around battle-mode buttons, over a small world: a mode with its own verb, one without a verb on
+/// Chess (whose engine settings give "Battle!"), one without a verb on an engine without settings, a campaign flow
+/// step and an event mode; a fake battle service, recording haptics and panels, the stash, and English texts.
+/// </summary>
+public abstract class BattleModeButtonFixture : WidgetHost
+{
+    public const ulong VerbMode = 2002;
+    public const ulong ChessMode = 3301;
+    public const ulong BareMode = 3302;
+    public const ulong CampaignMode = 3303;
+    public const ulong EventMode = 3304;
+    public const ulong EngineSettings = 3305;
+    public const ulong Flow = 3306;
+    public const ulong Campaign = 3307;
+    public const ulong CampaignSlot = 3308;
+    public const ulong EventSlot = 3309;
+    public const ulong EmptySlot = 3310;
+    public const ulong CampaignStep = 41;
+
+    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
+    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
+    private readonly ServiceDefinitionByCollection<StashService> _stash = new();
+    private readonly ServiceDefinition<HapticsService, SaveGameService> _haptics = new();
+
+    protected BattleModeButtonFixture()
+    {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var channel = new LogChannel("Menu", new EngineLogger(Host.Log));
+        var world = ReadingsWorld.Slot(data =>
+        {
+            data.GameSettings[0].CampaignSlotId = CampaignSlot;
+            data.GameSettings[0].EngineSettingsAsset = EngineSettings;
+            data.EngineEngineSettings.Add(new EngineSettingsData
+            {
+                Header = new AssetHeader { Id = EngineSettings },
+                Battle = new EngineSettingsData.Types.Settings
+                {
+                    DefaultPlayButton = new EngineSettingsData.Types.PlayButtonPresentation { ButtonText = new TextRef { RawText = "Battle!" } },
+                },
+            });
+            data.BattleModes.Add(Mode(VerbMode, BattleModeData.Types.BattleEngine.Chess, "Fight"));
+            data.BattleModes.Add(Mode(ChessMode, BattleModeData.Types.BattleEngine.Chess, ""));
+            data.BattleModes.Add(Mode(BareMode, BattleModeData.Types.BattleEngine.Kingdom, ""));
+            data.BattleModes.Add(Mode(CampaignMode, BattleModeData.Types.BattleEngine.Chess, "Level {0}"));
+            data.BattleModes.Add(Mode(EventMode, BattleModeData.Types.BattleEngine.Chess, "Event"));
+            data.FtueFlows.Add(new FTUEFlowData
+            {
+                Header = new AssetHeader { Id = Flow },
+                StepsOrder = { CampaignStep },
+                StepsMap = { [CampaignStep] = new FTUEFlowData.Types.Step { Id = CampaignStep, BattleModeAssetId = CampaignMode } },
+            });
+        });
+        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
+        gameSettings.SetService(new GameSettingsService(), channel, world);
+        _battleModes.SetService(new BattleModeService(), channel, world, new ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService>());
+        _campaign.SetService(new CampaignService(), channel, _battleModes, gameSettings, world,
+            new ServiceDefinition<TotalizerService>(), new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
+        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
+        _stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
+        _haptics.SetService(new RecordingHapticsService(), channel, new ServiceDefinitionByCollection<SaveGameService>());
+        BattleSlot.SetService(Battle, channel);
+        foreach (IServiceRef slot in new IServiceRef[] { world, gameSettings, _battleModes, _campaign, _panels, _stash, _haptics, BattleSlot })
+        {
+            Services.RegisterService(slot);
+        }
+        BattleModes.CacheSnapshotFragment(new SnapshotFragment
+        {
+            BattleMode = new Protomsg.Game.Battlemodepb.Snapshot
+            {
+                Slots =
+                {
+                    [CampaignSlot] = new Protomsg.Game.Battlemodepb.SlotSnapshot
+                    {
+                        CurrentBattleModeAssetId = ChessMode,
+                        FlowPointer = new FlowPointer { FlowAssetId = Flow, StepId = CampaignStep, SlotId = CampaignSlot, CampaignAssetId = Campaign },
+                    },
+                    [EventSlot] = new Protomsg.Game.Battlemodepb.SlotSnapshot { CurrentBattleModeAssetId = EventMode },
+                    [EmptySlot] = new Protomsg.Game.Battlemodepb.SlotSnapshot { CurrentBattleModeAssetId = CampaignMode },
+                },
+            },
+        });
+        CampaignService.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Campaign = new CampaignSnapshot { StepsProgress = { [CampaignStep] = new StepProgress { StepId = 7 } } },
+        });
+    }
+
+    internal FakeBattleService Battle { get; } = new();
+
+    internal ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
+
+    internal BattleModeService BattleModes => _battleModes.Get()!;
+
+    internal CampaignService CampaignService => _campaign.Get()!;
+
+    internal RecordingPanelService Panels => (RecordingPanelService)_panels.Get()!;
+
+    internal StashService Stash => _stash.Get()!;
+
+    internal RecordingHapticsService Haptics => (RecordingHapticsService)_haptics.Get()!;
+
+    /// <summary>A battle-mode button of kind <typeparamref name="T"/> on a text button; <paramref name="setup"/> runs before it gets its services.</summary>
+    protected T MakeModeButton<T>(Action<T>? setup = null) where T : Kestrune.Client.Menus.Components.BattleModeButtons.BattleModeButtonBase, new()
+    {
+        var button = Make<UITextButton>(new System.Numerics.Vector2(400f, 300f), (b, visual) =>
+        {
+            var label = RectTransform.Create("Label", visual);
+            b.SetText(label.SceneObject.AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>());
+            b.ScaledRoot = visual;
+        }, withServices: false);
+        var mode = button.SceneObject.AddComponent<T>();
+        setup?.Invoke(mode);
+        mode.ProvideServicesUsing(Services);
+        return mode;
+    }
+
+    protected static string LabelOf(Kestrune.Client.Menus.Components.BattleModeButtons.BattleModeButtonBase mode) => mode.button!.Text!.TextComponent.Text;
+
+    protected void TapButton() => Tap(new System.Numerics.Vector2(400f, 300f));
+
+    private static BattleModeData Mode(ulong id, BattleModeData.Types.BattleEngine engine, string verb) => new()
+    {
+        Header = new AssetHeader { Id = id },
+        BattleEngine = engine,
+        Presentation = new Protomsg.GameData.BattleMode.Presentation { ActionVerb = new TextRef { RawText = verb } },
+    };
+}

@@ -1,0 +1,68 @@
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components.CardParts;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Engine.World;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.Menus.Components.CardParts;
+
+public sealed class CardLevelAndRarityTests : HeadlessHost
+{
+    private readonly CardsFixture _cards = new();
+
+    private static T Component<T>(out SceneObject root) where T : Behaviour, new()
+    {
+        root = new SceneObject(typeof(T).Name);
+        return root.AddComponent<T>();
+    }
+
+    [Theory]
+    [InlineData(null, "1")]
+    [InlineData(4u, "4")]
+    public void The_level_is_the_power_level_and_never_below_one(uint? powerLevel, string shown)
+    {
+        if (powerLevel is { } level)
+        {
+            _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, powerLevel: level)));
+        }
+        var cardLevel = Component<CardLevel>(out var root);
+        cardLevel.levelText = new SceneObject("Text", root.Transform).AddComponent<LocalizedUiText>();
+        cardLevel.levelRoot = new SceneObject("Root", root.Transform);
+        cardLevel.ProvideServicesUsing(_cards.Services);
+
+        cardLevel.Setup(new CardLevel.Parcel(_cards.Service.GetCardModel(CardsFixture.Fox), HideLevel: true, ShowOnlyLevelNumber: true));
+
+        Assert.Equal(shown, cardLevel.levelText.TextComponent.Text);
+        Assert.False(cardLevel.levelRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_ui_camera_a_level_up_changes_nothing_not_even_the_text()
+    {
+        var cardLevel = Component<CardLevel>(out var root);
+        cardLevel.levelText = new SceneObject("Text", root.Transform).AddComponent<LocalizedUiText>();
+        cardLevel.ProvideServicesUsing(_cards.Services);
+        cardLevel.Setup(new CardLevel.Parcel(_cards.Service.GetCardModel(CardsFixture.Fox), false, ShowOnlyLevelNumber: true));
+
+        cardLevel.TriggerLevelUpAnimation();
+        RunFrames(30);
+
+        Assert.Equal("1", cardLevel.levelText.TextComponent.Text);
+        Assert.Equal(System.Numerics.Vector3.One, cardLevel.levelText.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_card_of_unknown_rarity_hides_the_rarity()
+    {
+        var rarity = Component<CardRarity>(out var root);
+        rarity.rarityRoot = new SceneObject("Root", root.Transform);
+        rarity.ProvideServicesUsing(_cards.Services);
+
+        rarity.Setup(new CardRarity.Parcel(new Kestrune.Client.State.Cards.CardModel(new Kestrune.Core.Corvel.Ids.CardEnum(77), new Protomsg.GameData.Cards.CardData { RarityEnumId = 99 }, null), false));
+
+        Assert.False(rarity.rarityRoot.ActiveSelf);
+    }
+}

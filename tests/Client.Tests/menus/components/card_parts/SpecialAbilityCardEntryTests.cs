@@ -1,0 +1,63 @@
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.CardParts;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Menus.Components;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Components.CardParts;
+
+public sealed class SpecialAbilityCardEntryTests : HeadlessHost
+{
+    private readonly SpecialAbilityCardEntry _entry;
+
+    public SpecialAbilityCardEntryTests()
+    {
+        var root = RectTransform.Create("Ability");
+        root.SceneObject.SetActive(false);
+        _entry = root.SceneObject.AddComponent<SpecialAbilityCardEntry>();
+        _entry.button = new SceneObject("Button", root.Transform).AddComponent<UIGenericButton>();
+        _entry.costRoot = new SceneObject("Cost", root.Transform);
+        _entry.costText = new SceneObject("CostText", _entry.costRoot.Transform).AddComponent<TextBlock>();
+        root.SceneObject.SetActive(true);
+    }
+
+    [Fact]
+    public void A_fancy_card_ability_shows_only_its_cost_and_taps_reach_the_callback_while_interactable()
+    {
+        int taps = 0;
+        var ability = new SpecialAbilityData
+        {
+            Theater = new SpecialAbilityTheater { FancyCardPrefab = new PrefabRef { Address = "abilities/fire/fancy_card" } },
+            Simulation = new SpecialAbilitySimulation { Cost = 4 },
+        };
+
+        _entry.Setup(SpecialAbilityCardEntry.Parcel.FromAbility(ability, () => taps++, interactable: true));
+        _entry.button!.OnClick.Invoke();
+
+        Assert.Null(_entry.SimpleCard);
+        Assert.True(_entry.costRoot!.ActiveSelf);
+        Assert.Equal("4", _entry.costText!.Text);
+        Assert.True(_entry.Button!.Interactable);
+        Assert.Equal(1, taps);
+
+        _entry.Release();
+        _entry.button.OnClick.Invoke();
+        Assert.Equal(1, taps);
+        Assert.False(_entry.costRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_parcel_without_an_ability_shows_nothing_but_keeps_the_button_state()
+    {
+        _entry.Setup(SpecialAbilityCardEntry.Parcel.FromAbilityId(42, null, interactable: false));
+
+        Assert.False(_entry.costRoot!.ActiveSelf);
+        Assert.False(_entry.Button!.Interactable);
+    }
+}
