@@ -13,7 +13,7 @@ namespace Kestrune.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider : Behaviour
 {
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
+    private readonly PhysicsWorld _physics = ColliderHost.CurrentPhysics();
     [Authored] private Vector3 _center;
     [Authored] private Vector3 _size = Vector3.One;
 
@@ -82,9 +82,9 @@ public sealed class BoxCollider : Behaviour
         return Vector3.Transform(clamped, matrix);
     }
 
-    protected override void OnEnabled() => _host.Physics.Add(this);
+    protected override void OnEnabled() => _physics.Add(this);
 
-    protected override void OnDisabled() => _host.Physics.Remove(this);
+    protected override void OnDisabled() => _physics.Remove(this);
 
     private static bool Slab(float origin, float direction, float min, float max, ref float enter, ref float exit)
     {

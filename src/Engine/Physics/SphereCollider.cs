@@ -12,7 +12,7 @@ namespace Kestrune.Engine.Physics;
 /// </summary>
 public sealed class SphereCollider : Behaviour
 {
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
+    private readonly PhysicsWorld _physics = ColliderHost.CurrentPhysics();
     private readonly HashSet<Behaviour> _inside = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Behaviour> _seenThisStep = new(ReferenceEqualityComparer.Instance);
     [Authored] private Vector3 _center;
@@ -80,11 +80,11 @@ public sealed class SphereCollider : Behaviour
         _inside.IntersectWith(_seenThisStep);
     }
 
-    protected override void OnEnabled() => _host.Physics.Add(this);
+    protected override void OnEnabled() => _physics.Add(this);
 
     protected override void OnDisabled()
     {
-        _host.Physics.Remove(this);
+        _physics.Remove(this);
         _inside.Clear();
     }
 }

@@ -21,7 +21,7 @@ public sealed class HorizontalDragInteraction : Vector2InteractionBase, IPointer
     {
         if (_activePointers.Down(pointer))
         {
-            _lastScreenPositionX = TrackedTouches.XOf(Host, pointer);
+            _lastScreenPositionX = Host is { } host ? TrackedTouches.XOf(host, pointer) : pointer.Position.X;
         }
     }
 
@@ -37,6 +37,6 @@ public sealed class HorizontalDragInteraction : Vector2InteractionBase, IPointer
 
     protected override void OnFrame()
     {
-        _horizontalValue = _activePointers.TryGetX(Host, out float x) ? (x - _lastScreenPositionX) / ScreenDpi : 0f;
+        _horizontalValue = Host is { } host && _activePointers.TryGetX(host, out float x) ? (x - _lastScreenPositionX) / ScreenDpi : 0f;
     }
 }

@@ -80,13 +80,13 @@ public sealed class HorizontalJoystickInteraction : Vector2InteractionBase, IPoi
 
     protected override void OnFrame()
     {
-        if (!_isPointerDown || !Host.Input.HasPointer || ParentRect is not { } parent || joystickBackground is not { } background)
+        if (!_isPointerDown || Host is not { Input.HasPointer: true } host || ParentRect is not { } parent || joystickBackground is not { } background)
         {
             return;
         }
 
-        var device = Host.Input.PointerPosition;
-        var screen = new Vector2(device.X, Host.Display.Height - device.Y);
+        var device = host.Input.PointerPosition;
+        var screen = new Vector2(device.X, host.Display.Height - device.Y);
         if (!UiSpace.ScreenPointToLocal(parent, screen, _pressEventCamera, out var local))
         {
             return;

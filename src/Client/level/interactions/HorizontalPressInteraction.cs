@@ -51,13 +51,13 @@ public sealed class HorizontalPressInteraction : Vector2InteractionBase, IPointe
 
     protected override void OnFrame()
     {
-        if (!_activePointers.TryGetX(Host, out float x))
+        if (Host is not { } host || !_activePointers.TryGetX(host, out float x))
         {
             SetValue(0f);
             return;
         }
 
-        float half = Host.Display.Width / 2f;
+        float half = host.Display.Width / 2f;
         float b = half > 0f ? outputCurve.Evaluate(MathF.Abs(x - half) / half) : 0f;
         SetValue(x < half ? -b : b);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
@@ -20,6 +21,7 @@ public abstract class Vector2InteractionBase : TickComponentMb
     private readonly Func<TargetElement.Types.Gesture, bool> _statusFunc;
     private readonly Func<TargetElement.Types.GestureRecognitionUi, SceneObject?> _targetFunc;
     private ServiceRef<DialogueService>? _dialogue;
+    private IServiceRef<LevelRegistryBase>? _registry;
     private DialogueService? _hookedDialogue;
 
     protected Vector2InteractionBase()
@@ -28,7 +30,8 @@ public abstract class Vector2InteractionBase : TickComponentMb
         _targetFunc = GetGestureRecognitionTargetFunc;
     }
 
-    protected EngineHost Host { get; } = EngineHost.RequireCurrent();
+    /// <summary>The host the level runs on; none until the level hands the interaction its services.</summary>
+    protected EngineHost? Host => _registry?.Get()?.Host;
 
     public override TickCategory TickCategory => TickCategory.Interactions;
 
@@ -39,12 +42,13 @@ public abstract class Vector2InteractionBase : TickComponentMb
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
     /// <summary>The screen's dots per inch, or <see cref="FallbackDpi"/> when it reports none.</summary>
-    protected float ScreenDpi => Host.Display.Dpi > 0f ? Host.Display.Dpi : FallbackDpi;
+    protected float ScreenDpi => Host is { Display.Dpi: > 0f } host ? host.Display.Dpi : FallbackDpi;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _dialogue, throwOnMissing: false);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
         if (IsActiveAndEnabled)
         {
             HookDialogue();

@@ -40,12 +40,12 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         TickCategory.LevelSystems, TickCategory.Camera, TickCategory.LevelTriggersThatTeleportCharacter,
     ];
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly ServiceDefinitionByCollection<DialogueServiceRunnerLink> _dialogueServiceRunnerLink = new();
     private IServiceRef<LevelCamera>? _levelCamera;
     private IServiceRef<LevelRegistryBase>? _registry;
     private IServiceRef<CardsService>? _cards;
     private float? _originalFixedDeltaTime;
+    private EngineTime? _engineTime;
     private RunnerEngineConfiguration? _engineConfiguration;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
@@ -90,8 +90,9 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         }
 
         _engineConfiguration = engine;
-        _originalFixedDeltaTime = _host.Time.FixedDeltaTime;
-        _host.Time.FixedDeltaTime = RunnerFixedDeltaTime;
+        _engineTime = registry.Host.Time;
+        _originalFixedDeltaTime = _engineTime.FixedDeltaTime;
+        _engineTime.FixedDeltaTime = RunnerFixedDeltaTime;
         if (ZoneEntryPointBase.Get<ZoneEntryPoint>() is not { } zone)
         {
             return new LevelPreparationResult(ZoneGeometryNotFound);
@@ -167,9 +168,9 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (_originalFixedDeltaTime is { } original)
+        if (_originalFixedDeltaTime is { } original && _engineTime is { } time)
         {
-            _host.Time.FixedDeltaTime = original;
+            time.FixedDeltaTime = original;
         }
     }
 
@@ -207,7 +208,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         RegisterIfAny(registry, movement);
         RegisterIfAny(registry, cameras);
         registry.RegisterObject(new ProjectileManager());
-        registry.RegisterObject(new PhaseManager(_host.Time));
+        registry.RegisterObject(new PhaseManager(registry.Host.Time));
         registry.RegisterObject(new MatchResult(matchResultConditionsAsset));
         registry.RegisterObject(new MatchStats());
         registry.RegisterObject(new DamageInfoRegistry());

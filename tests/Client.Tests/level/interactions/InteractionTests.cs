@@ -26,6 +26,17 @@ public sealed class InteractionTests : HeadlessHost
         : base(fingers)
     {
         _fingers = fingers;
+        _level = new Kestrune.Client.Tests.Level.Runner.RunnerLevelFixture(Directory.CreateTempSubdirectory("interactions").FullName);
+    }
+
+    private readonly Kestrune.Client.Tests.Level.Runner.RunnerLevelFixture _level;
+
+    // Level inputs reach the host through the level they are registered with.
+    private T Registered<T>(T interaction)
+        where T : Component
+    {
+        _level.Registry.RegisterObject(interaction);
+        return interaction;
     }
 
     private NullDisplay Display => (NullDisplay)Host.Display;
@@ -37,7 +48,7 @@ public sealed class InteractionTests : HeadlessHost
     public void A_drag_is_the_fingers_distance_in_inches_an_unknown_density_taken_as_96(float dpi, float pixels, float inches)
     {
         Display.Dpi = dpi;
-        var drag = new SceneObject("drag").AddComponent<HorizontalDragInteraction>();
+        var drag = Registered(new SceneObject("drag").AddComponent<HorizontalDragInteraction>());
         Press(drag, 0, 400f);
 
         _fingers.Down(0, 400f + pixels);
@@ -52,7 +63,7 @@ public sealed class InteractionTests : HeadlessHost
     public void Lifting_the_only_finger_sets_the_drag_to_zero_on_the_next_frame()
     {
         Display.Dpi = 320f;
-        var drag = new SceneObject("drag").AddComponent<HorizontalDragInteraction>();
+        var drag = Registered(new SceneObject("drag").AddComponent<HorizontalDragInteraction>());
         Press(drag, 0, 400f);
         _fingers.Down(0, 560f);
         RunFrames(1);
@@ -73,7 +84,7 @@ public sealed class InteractionTests : HeadlessHost
     [InlineData(1280f, 1f)]
     public void A_press_gives_the_curve_of_its_distance_from_the_centre_negative_on_the_left(float x, float value)
     {
-        var press = new SceneObject("press").AddComponent<HorizontalPressInteraction>();
+        var press = Registered(new SceneObject("press").AddComponent<HorizontalPressInteraction>());
         press.left = RectTransform.Create("left");
         press.right = RectTransform.Create("right");
         Press(press, 0, x);
@@ -88,8 +99,8 @@ public sealed class InteractionTests : HeadlessHost
     [Fact]
     public void Holding_the_right_half_steers_right_and_letting_go_stops_it()
     {
-        var press = new SceneObject("press").AddComponent<HorizontalPressInteraction>();
-        var selector = new SceneObject("steering").AddComponent<VectorChannelSelectorInteraction>();
+        var press = Registered(new SceneObject("press").AddComponent<HorizontalPressInteraction>());
+        var selector = Registered(new SceneObject("steering").AddComponent<VectorChannelSelectorInteraction>());
         selector.vector2Interaction = press;
         Press(press, 0, 1100f);
         RunFrames(1);
@@ -112,7 +123,7 @@ public sealed class InteractionTests : HeadlessHost
         var area = RectTransform.Create("joystick area");
         area.SizeDelta = new Vector2(1280f, 720f);
         area.Position = new Vector3(640f, 360f, 0f);
-        var joystick = area.SceneObject.AddComponent<HorizontalJoystickInteraction>();
+        var joystick = Registered(area.SceneObject.AddComponent<HorizontalJoystickInteraction>());
         joystick.isFloatingJoystick = floating;
         joystick.joystickBackground = Child(area, "background", new Vector2(200f, 200f));
         joystick.joystickHandle = Child(joystick.joystickBackground, "handle", new Vector2(50f, 50f));
@@ -155,7 +166,7 @@ public sealed class InteractionTests : HeadlessHost
     {
         var area = RectTransform.Create("tracker area");
         area.SizeDelta = new Vector2(1536f, 864f);
-        var tracker = area.SceneObject.AddComponent<TouchTrackerInteraction>();
+        var tracker = Registered(area.SceneObject.AddComponent<TouchTrackerInteraction>());
         tracker.screenButton = new SceneObject("button").AddComponent<InvisibleButton>();
         tracker.relativeHotArea = new Rect(0.25f, 0f, 0.5f, 1f);
         tracker.initialValue = new Vector2(0.5f, 0.5f);
@@ -200,7 +211,7 @@ public sealed class InteractionTests : HeadlessHost
     {
         var area = RectTransform.Create("pad area");
         area.SizeDelta = new Vector2(1536f, 864f);
-        var pad = area.SceneObject.AddComponent<TrackPadInteraction>();
+        var pad = Registered(area.SceneObject.AddComponent<TrackPadInteraction>());
         pad.screenButton = new SceneObject("button").AddComponent<InvisibleButton>();
         pad.compensateForOutOfBoundsDeadZone = compensate;
         pad.initialValue = initial;

@@ -10,7 +10,6 @@ using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 
@@ -26,7 +25,6 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
     public const float ImpactHeight = 1.7f;
     public const float ImpactDistance = 1.5f;
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<GlobalAudioEvents>? _globalAudioEvents;
     private CharacterHealth? _health;
@@ -174,7 +172,7 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
             return;
         }
 
-        health.Tick(_host.Time.DeltaTime);
+        health.Tick(Registry.Host.Time.DeltaTime);
         bool boosting = Registry.CharacterMovement?.CharacterSpeed?.CurrentlyBoosting == true;
         speedBoomRoot?.SetActive(boosting);
         speedTrailRoot?.SetActive(boosting);

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
@@ -21,11 +21,11 @@ public sealed class RingLossEffect : Behaviour, IServiceUser
     public const float HangSeconds = 2.5f;
     public static readonly Vector3 LaunchPoint = new(0f, 0.8f, 0f);
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly List<SceneObject> _rings = new(5);
     private readonly List<Tween> _motionHandle = [];
     private ServiceRef<PoolService>? _pool;
     private ServiceRef<GlobalAudioEvents>? _globalAudioEvents;
+    private IServiceRef<LevelRegistryBase>? _registry;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public string ringTemplate = "";
@@ -43,6 +43,7 @@ public sealed class RingLossEffect : Behaviour, IServiceUser
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _pool, throwOnMissing: false);
         sc.FulfillService(ref _globalAudioEvents, throwOnMissing: false);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
     }
 
     /// <summary>Scatters min(<paramref name="countToScatter"/>, the maximum) rings, each a little later than the one before.</summary>
@@ -50,7 +51,11 @@ public sealed class RingLossEffect : Behaviour, IServiceUser
     {
         _globalAudioEvents?.Get()?.RunnerScatterRings();
         int count = Math.Min(countToScatter, maxRingsToScatter);
-        var random = _host.PresentationRandom;
+        if (Random is not { } random)
+        {
+            return;
+        }
+
         for (int i = 0; i < count; i++)
         {
             if (!EngineObject.Alive(this) || _pool?.Get()?.GetInstance(ringTemplate, Transform, null) is not { } ring)
@@ -77,7 +82,11 @@ public sealed class RingLossEffect : Behaviour, IServiceUser
         var transform = ring.Transform;
         transform.LocalPosition = LaunchPoint;
         var start = LaunchPoint;
-        var random = _host.PresentationRandom;
+        if (Random is not { } random)
+        {
+            return;
+        }
+
         var direction = UnitVector(random);
         float spread = random.Range(0.8f, 1.2f);
         float height = _jumpHeight * random.Range(0.8f, 1.2f);
@@ -124,6 +133,9 @@ public sealed class RingLossEffect : Behaviour, IServiceUser
         _rings.Clear();
         base.OnDisabled();
     }
+
+    // Looks, not rules: the presentation's own generator.
+    private EngineRandom? Random => _registry?.Get()?.Host.PresentationRandom;
 
     private static Vector3 UnitVector(EngineRandom random)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kestrune.Engine.Loop;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Splines;
 using Kestrune.Engine.World;
 
@@ -11,7 +12,7 @@ namespace Kestrune.Client.Level.Runner.Track;
 /// point and its inward normal, and the same clamped into the floor; the nearest-point search goes back. Angle 0 is
 /// the bottom of the tube, whose inward normal is the spline's up. Evaluation allocates nothing.
 /// </summary>
-public class SplineTube : Behaviour
+public class SplineTube : Behaviour, IServiceUser
 {
     public const float DefaultTubeDiameter = 15f;
     public const int ManyOverrides = 10;
@@ -23,6 +24,7 @@ public class SplineTube : Behaviour
     private SplineContainer? _container;
     private PlayDirection _playDirection;
     private float _cachedTotalArcLength;
+    private IServiceRef<LevelRegistryBase>? _registry;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float tubeDiameter = DefaultTubeDiameter;
@@ -163,7 +165,7 @@ public class SplineTube : Behaviour
             startArcPos, startDiameter >= 0f ? startDiameter : tubeDiameter, endArcPos, endDiameter >= 0f ? endDiameter : tubeDiameter));
         if (_diameterOverrides.Count > ManyOverrides)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, ManyOverridesWarning, this);
+            (_registry?.Get() as LevelRegistry)?.Log?.Warning(ManyOverridesWarning);
         }
     }
 
@@ -207,6 +209,12 @@ public class SplineTube : Behaviour
     /// <summary>Sets the grass of the tube's materials; the tube's meshes show it.</summary>
     public virtual void ChangeGrassHeight(float height, float tiling)
     {
+    }
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
     }
 
     protected override void OnCreated()

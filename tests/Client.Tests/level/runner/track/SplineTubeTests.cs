@@ -130,16 +130,18 @@ public sealed class SplineTubeTests : HeadlessHost
     }
 
     [Fact]
-    public void More_than_ten_overrides_warn_and_all_stay()
+    public void More_than_ten_overrides_warn_on_the_levels_channel_and_all_stay()
     {
+        var level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("tube-warning").FullName);
         var tube = TubeFixtures.Straight();
+        level.Registry.RegisterObject(tube);
         for (int i = 0; i < 11; i++)
         {
             tube.OverrideDiameterForRange(i, 10f, i + 0.5f, 10f);
         }
 
         Assert.Equal(11, tube.DiameterOverrides.Count);
-        Assert.Single(Logged, entry => entry.Kind == LogKind.Warning && entry.Text == SplineTube.ManyOverridesWarning);
+        Assert.Single(level.Log.Lines, line => line.Text.Contains(SplineTube.ManyOverridesWarning, StringComparison.Ordinal));
     }
 
     [Fact]

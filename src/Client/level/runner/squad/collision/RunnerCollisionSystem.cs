@@ -35,7 +35,7 @@ public sealed class RunnerCollisionSystem : Behaviour
             var holder = s_instance.Value;
             if (!EngineObject.Alive(holder.System))
             {
-                holder.System = EngineHost.RequireCurrent().World.FindFirst<RunnerCollisionSystem>(true);
+                holder.System = CurrentHost().World.FindFirst<RunnerCollisionSystem>(true);
             }
 
             return holder.System;
@@ -192,7 +192,7 @@ public sealed class RunnerCollisionSystem : Behaviour
         var holder = s_instance.Value;
         if (EngineObject.Alive(holder.System) && !ReferenceEquals(holder.System, this))
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, MultipleInstances, this);
+            CurrentHost().Log.Write(LogKind.Error, MultipleInstances, this);
             EngineObject.Destroy(this);
             return;
         }
@@ -212,6 +212,9 @@ public sealed class RunnerCollisionSystem : Behaviour
 
         base.OnDestroyed();
     }
+
+    // The system is one per host and found lazily, before any level object could hand it its host.
+    private static EngineHost CurrentHost() => EngineHost.RequireCurrent();
 
     private int CheckedIndex(RunnerCollider collider)
     {
