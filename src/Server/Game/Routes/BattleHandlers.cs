@@ -27,6 +27,7 @@ public sealed class BattleHandlers(HandlerServices services, QuestProgress quest
     private readonly Economy.Granter _granter = services.Granter;
     private readonly IIdGenerator _ids = services.Ids;
     private readonly QuestProgress _quests = quests;
+    private readonly RunnerBattles _runners = new(services.Log);
 
     public void AddTo(RouteTable routes)
     {
@@ -108,7 +109,7 @@ public sealed class BattleHandlers(HandlerServices services, QuestProgress quest
         }
         if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
         {
-            StartRunner(mode, player, reply);
+            RunnerBattles.StartRunner(mode, player, reply);
         }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
         return reply;
@@ -161,7 +162,7 @@ public sealed class BattleHandlers(HandlerServices services, QuestProgress quest
         int knockouts = result?.RewardStatsResult?.Knockouts ?? 0;
         if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
         {
-            EndRunner(mode, player, result, outcome);
+            _runners.EndRunner(mode, player, result, outcome);
         }
         var grant = new Economy.GrantResult();
         SnapshotFragment[] campaign = [];

@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Placeholders.Menus.Play;
 using Protomsg.Corvel;
 using Protomsg.GameData.BattleMode;

@@ -5,13 +5,14 @@ using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.MatchResult;
 
-namespace Kestrune.Server.Game;
+namespace Kestrune.Server.Game.Routes;
 
-public sealed partial class GameService
+/// <summary>What a battle start and end add for a runner mode: its scene and gameplay, and the one-time pickups kept per player.</summary>
+public sealed class RunnerBattles(IServerLog log)
 {
     // A runner start names the zone scene and the gameplay template, the one-time pickups already taken (they stay
     // off the track) and whether the run is a replay of a mode the player has won.
-    private static void StartRunner(BattleModeData mode, PlayerRecord player, StartBattleModeResponse reply)
+    public static void StartRunner(BattleModeData mode, PlayerRecord player, StartBattleModeResponse reply)
     {
         reply.Runner = new StartBattleModeResponse.Types.Runner
         {
@@ -24,7 +25,7 @@ public sealed partial class GameService
 
     // The one-time pickups a run reports join the player's set: only of spawners the mode lists and below their
     // pickup count, so a client cannot claim pickups the level never placed. A win marks the mode as won.
-    private void EndRunner(BattleModeData mode, PlayerRecord player, PlayerGameResult? result, SimulationPlayerMatchResult.Types.Outcome outcome)
+    public void EndRunner(BattleModeData mode, PlayerRecord player, PlayerGameResult? result, SimulationPlayerMatchResult.Types.Outcome outcome)
     {
         if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won && !player.WonRunnerModes.Contains(mode.Header.Id))
         {
@@ -40,14 +41,14 @@ public sealed partial class GameService
         {
             if (!counts.TryGetValue(spawner, out int count))
             {
-                _log.Warning($"A run of battle mode {mode.Header.Id} reported one-time pickups of spawner {spawner}, which the mode does not list; they are dropped.");
+                log.Warning($"A run of battle mode {mode.Header.Id} reported one-time pickups of spawner {spawner}, which the mode does not list; they are dropped.");
                 continue;
             }
             foreach (int index in item.Indexes)
             {
                 if (index < 0 || index >= count)
                 {
-                    _log.Warning($"A run of battle mode {mode.Header.Id} reported pickup {index} of spawner {spawner}, which has {count}; it is dropped.");
+                    log.Warning($"A run of battle mode {mode.Header.Id} reported pickup {index} of spawner {spawner}, which has {count}; it is dropped.");
                     continue;
                 }
                 if (!player.CollectedOneTimeItems.Items.TryGetValue(spawner, out var taken))

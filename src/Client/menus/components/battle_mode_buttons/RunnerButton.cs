@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Components;
+namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 
 /// <summary>The play screen's button that starts the Runner sample, beside the campaign's play button.</summary>
 public sealed class RunnerButton : BattleModeButtonBase
