@@ -23,8 +23,8 @@ public class ItemTemplateConfig : Asset
     public string currencyTemplate = "";
     #pragma warning restore IDE1006
 
-    /// <summary>The template of the item type; none for none, a start point and any other value.</summary>
-    public ComponentReference<IItem>? GetTemplate(ItemType itemType) => KeyOf(itemType) is { } key ? new ComponentReference<IItem>(key) : null;
+    /// <summary>The template of the item type; none for none, a start point, any other value and a kind left without a template.</summary>
+    public ComponentReference<IItem>? GetTemplate(ItemType itemType) => KeyOf(itemType) is { Length: > 0 } key ? new ComponentReference<IItem>(key) : null;
 
     private string? KeyOf(ItemType itemType) => itemType switch
     {
