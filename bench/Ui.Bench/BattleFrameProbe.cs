@@ -5,20 +5,25 @@ namespace Kestrune.Ui.Bench;
 
 /// <summary>
 /// A quick reading of the battle frame without BenchmarkDotNet's runs ("probe" as the first argument): CPU time and
-/// bytes allocated on the main thread per frame over a few seconds of frames, for the display kinds asked.
+/// bytes allocated on the main thread per frame over a few seconds of frames, for the display kinds asked. Early, the
+/// frames are read from the battle's first one on (with a card held, from the one after it is taken), as a player
+/// meets them: the first thousands cost more than a long warm run's.
 /// </summary>
 public static class BattleFrameProbe
 {
-    public static void Run(bool window, bool aimMode, int frames)
+    /// <summary>How many frames the early reading covers: the first 100 seconds of the battle.</summary>
+    public const int EarlyFrames = 6_000;
+
+    public static void Run(bool window, bool aimMode, int frames, bool early)
     {
         using var scene = new BattleFrameScene(window);
-        scene.PlayIntoBattle(seconds: 5f);
+        scene.PlayIntoBattle(seconds: early ? 0f : 5f);
         if (aimMode)
         {
             scene.HoldCardInAimMode();
         }
 
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < (early ? 0 : 120); i++)
         {
             scene.Frame();
         }
@@ -47,7 +52,7 @@ public static class BattleFrameProbe
         var cpu = process.TotalProcessorTime - cpuBefore;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: {6:F1} us main-thread CPU, {1:F1} us process CPU, {2:F1} us wall, {3:F1} B allocated per frame over {4} frames (phase {5})",
-            (window ? "raylib window" : "headless display") + (aimMode ? ", card held in aim mode" : ", idle"), cpu.TotalMilliseconds * 1000.0 / frames, wall.Elapsed.TotalMilliseconds * 1000.0 / frames,
+            (window ? "raylib window" : "headless display") + (aimMode ? ", card held in aim mode" : ", idle") + (early ? ", early" : ", warm"), cpu.TotalMilliseconds * 1000.0 / frames, wall.Elapsed.TotalMilliseconds * 1000.0 / frames,
             (double)bytes / frames, frames, scene.Phase, thread * 1e6 / frames));
         types?.Print();
         if (allocating is not null)

@@ -53,7 +53,8 @@ public sealed class BattleFrameScene : IDisposable
     private bool _sturdy;
 
     /// <summary>Starts the game; without <paramref name="battle"/> it is ready once the main menu's Play panel shows.</summary>
-    public BattleFrameScene(bool window, bool battle = true)
+    /// <param name="battleModeId">The battle mode started after login: the sample battle, or another mode's match.</param>
+    public BattleFrameScene(bool window, bool battle = true, ulong battleModeId = BattleModeId)
     {
         _data = Directory.CreateTempSubdirectory("kestrune-battle-bench-").FullName;
         IDisplay display = window ? new RaylibDisplay("Kestrune battle bench", Width, Height, _ => { }) : new NullDisplay(Width, Height);
@@ -66,7 +67,7 @@ public sealed class BattleFrameScene : IDisposable
         string content = ContentFolder.Resolve(null);
         GameApp.StartAudio(Host, display, capturePath: null);
         _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(content), Host.Log);
-        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(BattleModeId, Seed) : null,
+        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(battleModeId, Seed) : null,
             gameServer: _server.ClientSettings);
         // The battle starts as the play screen comes back, before a wait for it would see it.
         var answers = Play(FirstStartScript + TutorialScript + (battle ? "" : "wait panel Play\n"));
@@ -152,7 +153,7 @@ public sealed class BattleFrameScene : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    private InputScriptRunner Play(string script) => GameApp.StartScript(_first, InputScript.Parse(script), _input, screenshotFolder: null);
+    public InputScriptRunner Play(string script) => GameApp.StartScript(_first, InputScript.Parse(script), _input, screenshotFolder: null);
 
     // Once the login has brought the world, before the level spawns its characters from it.
     private void MakeSturdyOnce()

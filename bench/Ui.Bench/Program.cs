@@ -1,13 +1,22 @@
 using BenchmarkDotNet.Running;
 using Kestrune.Ui.Bench;
 
-// "probe [headless|window] [frames] [aim]" reads the battle frame directly; otherwise BenchmarkDotNet runs every
+// "probe [headless|window] [frames] [aim|idle] [early]" reads the battle frame directly, "probe cardlane [frames]" a
+// card-lane match's frames; otherwise BenchmarkDotNet runs every
 // benchmark unless --filter names some, its other options (--job short...) passing through: without a filter it
 // would ask on the console which to run.
+if (args is ["probe", "cardlane", ..])
+{
+    CardLaneFrameProbe.Run(args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+
 if (args.Length > 0 && args[0] == "probe")
 {
-    int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600;
-    BattleFrameProbe.Run(window: args.Length > 1 && args[1] == "window", aimMode: args.Length > 3 && args[3] == "aim", frames);
+    bool early = args.Contains("early");
+    int frames = args.Length > 2 && int.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out int asked) ? asked
+        : early ? BattleFrameProbe.EarlyFrames : 600;
+    BattleFrameProbe.Run(window: args.Length > 1 && args[1] == "window", aimMode: args.Contains("aim"), frames, early);
     return;
 }
 

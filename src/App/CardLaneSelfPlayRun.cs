@@ -103,7 +103,9 @@ public static class CardLaneSelfPlayRun
             + $"{result.Events} events, loot {result.SideALoot}/{result.SideBLoot}, hash {result.Hash:x16}");
     }
 
-    private static StoredResolvedSimulationConfigs ReadConfiguration(string path)
+    /// <summary>The self-play configuration file.</summary>
+    /// <exception cref="InvalidDataException">The file is empty.</exception>
+    public static StoredResolvedSimulationConfigs ReadConfiguration(string path)
     {
         var text = File.ReadAllText(path);
         return text.Trim().Length > 0
@@ -111,7 +113,8 @@ public static class CardLaneSelfPlayRun
             : throw new InvalidDataException($"\"{path}\" is empty");
     }
 
-    private static WorldService OpenWorld(ClientGameData world, TextWriter errors)
+    /// <summary>The world service over the compiled world; only its warnings and errors reach <paramref name="errors"/>.</summary>
+    public static WorldService OpenWorld(ClientGameData world, TextWriter errors)
     {
         var channel = new LogChannel("SelfPlay", new ProblemsOnly(errors));
         var service = new WorldService(channel);

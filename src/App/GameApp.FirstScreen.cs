@@ -6,6 +6,7 @@ using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.App.Screens.Cards;
 using Kestrune.App.Screens.Decks;
+using Kestrune.App.Screens.DevTools;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Screens.Dialogue;
 using Kestrune.App.Screens.Panels;
@@ -35,6 +36,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Device;
+using Kestrune.Engine.Gui;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
@@ -47,8 +49,8 @@ namespace Kestrune.App;
 // The first screen the run builds, the input script on it, and the audio.
 public static partial class GameApp
 {
-    /// <summary>What the first screen was built on: the UI camera.</summary>
-    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera);
+    /// <summary>What the first screen was built on: the UI camera, and the tool windows' GUI a script may click in.</summary>
+    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera, ImmediateGui Gui);
 
     /// <summary>
     /// Registers the content and builds the first screen. Without --scene that is the game: the bootstrap scene, whose
@@ -56,7 +58,7 @@ public static partial class GameApp
     /// there. The developer screens stand on services of their own.
     /// </summary>
     internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start,
-        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null, ChessConfigRead? chessConfig = null)
+        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null, ChessConfigRead? chessConfig = null, bool devTools = false)
     {
         StaticInitialization.Init();
         var services = new SceneObject("AppServices");
@@ -68,7 +70,7 @@ public static partial class GameApp
         {
             try
             {
-                GameScreensContent.RegisterScenes(host.Content, contentFolder, battle?.Seed, chessConfig);
+                GameScreensContent.RegisterScenes(host, contentFolder, battle?.Seed, chessConfig);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
@@ -80,7 +82,7 @@ public static partial class GameApp
         var localization = LoadLocalization(host, contentFolder);
         if (game)
         {
-            StartGame(host, prefs, guids, localization, gameServer);
+            StartGame(host, prefs, guids, localization, gameServer, devTools);
             if (battle is not null)
             {
                 DeveloperBattle.Create(battle, OpenPanel);
@@ -93,7 +95,7 @@ public static partial class GameApp
             {
                 ProgressionScene.Create();
             }
-            return new FirstScreen(Ruzizo.UiCamera);
+            return new FirstScreen(Ruzizo.UiCamera, host.Gui);
         }
         var ui = UiServices.Create(host, services.Transform, guids);
         if (scene == AppOptions.Scenes.Widgets)
@@ -129,12 +131,25 @@ public static partial class GameApp
         {
             DialogueScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
-        return new FirstScreen(ui.UiCamera);
+        else if (scene == AppOptions.Scenes.DebugDraw)
+        {
+            DebugDrawScene.Build(host);
+        }
+        else if (scene == AppOptions.Scenes.DevScenes)
+        {
+            DevScenesScene.Build(host);
+        }
+        else if (scene == AppOptions.Scenes.Personal)
+        {
+            PersonalScene.Build(host, contentFolder);
+        }
+        return new FirstScreen(ui.UiCamera, host.Gui);
     }
 
     // The bootstrap scene is loaded at every start and restart, and the boot flow leads from it to the menu. The
     // bootstrap waits for a localization system, so an empty one stands in when none loads.
-    private static void StartGame(EngineHost host, Prefs prefs, ContentGuids guids, LocalizationSystem? localization, GameServerApiClientSettings? gameServer)
+    private static void StartGame(EngineHost host, Prefs prefs, ContentGuids guids, LocalizationSystem? localization, GameServerApiClientSettings? gameServer,
+        bool devTools)
     {
         GameScreensContent.RegisterPanels(host.Content, GameManagerContent.Register(host.Content));
         (localization ?? EmptyLocalization(prefs)).MakeCurrent();
@@ -143,6 +158,7 @@ public static partial class GameApp
             DataFolder = Path.GetDirectoryName(prefs.FilePath)!,
             GameServer = gameServer ?? new GameServerApiClientSettings(),
             ContentGuids = guids,
+            DevTools = devTools,
         };
         GraphicsStateCollectionsPlaceholder.Install(host.Content);
         BootstrapScene.Register(host.Content, settings, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
@@ -166,7 +182,7 @@ public static partial class GameApp
         runner.Input = input;
         runner.ScreenshotFolder = screenshotFolder;
         var uiCamera = first.UiCamera;
-        runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel);
+        runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel, first.Gui);
         return runner;
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Engine.Loop;
 using Kestrune.App.Startup;
 using Kestrune.Client.Placeholders.Menus.Friendly;
 using Kestrune.Client.Placeholders.Menus.Globe;
@@ -62,19 +63,21 @@ public static class GameScreensContent
     ];
 
     /// <summary>
-    /// Registers the level and interlude scenes and the Chess battle's content; before the game data's placeholders,
+    /// Registers the level, card-lane match and interlude scenes and the Chess battle's content; before the game data's placeholders,
     /// which then leave the battle's addresses alone.
     /// </summary>
-    /// <param name="battleSeed">The seed of every battle's executor; null lets each battle seed itself.</param>
+    /// <param name="battleSeed">The seed of every battle's executor and every card-lane match's host and bots; null lets each battle seed itself.</param>
     /// <exception cref="InvalidDataException">A Chess configuration file of the content folder does not parse (the scenes are registered).</exception>
     /// <exception cref="IOException">A Chess configuration file cannot be read (the scenes are registered).</exception>
     /// <param name="chessConfig">The battle's configuration as read already; null reads it from the content folder here.</param>
-    public static void RegisterScenes(ContentCatalog catalog, string contentFolder, int? battleSeed = null, ChessConfigRead? chessConfig = null)
+    public static void RegisterScenes(EngineHost host, string contentFolder, int? battleSeed = null, ChessConfigRead? chessConfig = null)
     {
-        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(host);
+        ContentCatalog catalog = host.Content;
         MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
         InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
         LevelSceneBuilder.Register<WindowedLevelScene>(catalog);
+        CardLaneSceneBuilder.Register(catalog, host, battleSeed);
         // The play screen's and the ring journey's zone scenery and chapters, which the world names by address.
         ZoneBackgroundPlaceholder.Register(catalog);
         RingJourneyPlaceholders.RegisterWorldTemplates(catalog);

@@ -17,6 +17,7 @@ namespace Kestrune.App.Options;
 /// <param name="BattleSeed">The seed of that battle.</param>
 /// <param name="InputScriptPath">Play the steps of this input script, or null.</param>
 /// <param name="ScreenshotFolder">Where the input script's shots are saved, or null.</param>
+/// <param name="DevTools">Let the in-game debugger open (F12, or four quick taps in the top-left corner).</param>
 /// <param name="CardLaneSelfPlay">Play this many card-lane matches bot against bot from this first seed and exit; null for a normal run.</param>
 public sealed record AppOptions(
     int? Frames = null,
@@ -35,7 +36,8 @@ public sealed record AppOptions(
     int BattleSeed = 0,
     string? InputScriptPath = null,
     string? ScreenshotFolder = null,
-    (int FirstSeed, int Matches)? CardLaneSelfPlay = null)
+    (int FirstSeed, int Matches)? CardLaneSelfPlay = null,
+    bool DevTools = false)
 {
     /// <summary>The battle <c>--battle</c> starts when it names none: the sample battle with its placement phase.</summary>
     public const ulong DefaultBattleModeId = 2002;
@@ -66,5 +68,8 @@ public sealed record AppOptions(
         public const string Decks = "decks";
         public const string Progression = "progression";
         public const string Dialogue = "dialogue";
+        public const string DebugDraw = "debugdraw";
+        public const string DevScenes = "devscenes";
+        public const string Personal = "personal";
     }
 }

@@ -22,7 +22,8 @@ public static class AppOptionsParser
                              rewards (the reward sequences), decks (the game, signed in, on the cards screen),
                              progression (the game on a fresh guest, a hub of the progression screens, its
                              own server kept in memory; not with --server) or dialogue (the menu tutorial
-                             over the panel demo, offline)
+                             over the panel demo, offline), debugdraw (the debug drawing test scene),
+                             devscenes (the developer scene scripts) or personal (the personal test scenes)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
@@ -34,14 +35,24 @@ public static class AppOptionsParser
                              engine only, without a window, a game server or the data folder; one line per
                              match and a summary (0 all decided, 1 a match failed, 3 one undecided after 100
                              turns); not with --screenshot or --frames
+<<<<<<< HEAD
           --battle [ID]      once signed in, start Chess or Runner battle mode ID (default 2002, the sample
                              battle with placement; 2012 the Meadow Run) through the battle service; back to the menu when it ends; not with
+=======
+          --battle [ID]      once signed in, start battle mode ID (default 2002, the sample battle with
+                             placement; 2031 is the card-lane match against the bot) through the battle service,
+                             as the play screen does; back to the menu when it ends; not with
+>>>>>>> main
                              --scene or --battle-headless; with --headless only beside --input-script or --frames
-          --seed N           the seed of the --battle (a whole number, default 0)
+          --seed N           the seed of the --battle, which seeds a card-lane match's host and bot (a whole number,
+                             default 0)
           --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, wait panel,
-                             answer, drag, click, hold, release, shot, quit); exit 1 when a target is missing or a
+                             answer, drag, click, hold, release, key, shot, quit); exit 1 when a target is missing or a
                              wait runs out
           --screenshot-dir DIR  save the input script's shots in DIR (a folder that exists; needs a window)
+          --dev-tools        let the in-game debugger open: F12, or four quick taps in the top-left corner
+                             (the log console, the performance switches, the save's developer settings);
+                             not with --battle-headless or --cardlane-selfplay
           --help             show this text
         """;
 
@@ -83,6 +94,7 @@ public static class AppOptionsParser
                 "--seed" => options with { BattleSeed = ParseSeed(name, ValueOf(args, ref i)) },
                 "--input-script" => options with { InputScriptPath = ValueOf(args, ref i) },
                 "--screenshot-dir" => options with { ScreenshotFolder = ValueOf(args, ref i) },
+                "--dev-tools" => options with { DevTools = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };
@@ -102,6 +114,10 @@ public static class AppOptionsParser
         if (options.CardLaneSelfPlay is not null && (options.ScreenshotPath is not null || options.Frames is not null))
         {
             throw new UsageException("--cardlane-selfplay plays its matches without a window: no --screenshot or --frames with it.");
+        }
+        if (options.DevTools && (options.BattleHeadlessSeed is not null || options.CardLaneSelfPlay is not null))
+        {
+            throw new UsageException("--dev-tools needs the game's screens: not with --battle-headless or --cardlane-selfplay.");
         }
         CheckBattle(options, seen);
         if (options.ScreenshotFolder is { } shots)
@@ -151,9 +167,10 @@ public static class AppOptionsParser
     private static string ParseScene(string name) =>
         name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels or AppOptions.Scenes.Cards
             or AppOptions.Scenes.MenuComponents or AppOptions.Scenes.MenuExtras or AppOptions.Scenes.Rewards or AppOptions.Scenes.Decks or AppOptions.Scenes.Progression
-            or AppOptions.Scenes.Dialogue
+            or AppOptions.Scenes.Dialogue or AppOptions.Scenes.DebugDraw or AppOptions.Scenes.DevScenes or AppOptions.Scenes.Personal
             ? name
-            : throw new UsageException($"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression or dialogue, not \"{name}\".");
+            : throw new UsageException(
+                $"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes or personal, not \"{name}\".");
 
     private static int ParseSeed(string name, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

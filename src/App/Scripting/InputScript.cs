@@ -1,3 +1,4 @@
+using Kestrune.Engine.Input;
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Phases;
@@ -14,7 +15,9 @@ namespace Kestrune.App.Scripting;
 /// hierarchy order, where a screen repeats one template), <c>click NAME if shown</c> (only when it is there then),
 /// <c>hold NAME SECONDS</c> (press, keep still, release),
 /// <c>type TEXT</c> (into the focused text field, everything after the first space), <c>drag NAME by DX DY</c>,
-/// <c>back</c> (the back key, Escape), <c>shot NAME</c>, <c>quit</c>.
+/// <c>back</c> (the back key, Escape), <c>key NAME</c> (a function key, F1 to F12), <c>shot NAME</c>, <c>quit</c>; in a
+/// card-lane match <c>wait state STATE [SECONDS]</c>, <c>drag hand I to lane N [hold]</c> and
+/// <c>drag lane N slot S to lane M|hand</c>.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class InputScript
@@ -47,12 +50,13 @@ public sealed class InputScript
                 throw new InputScriptException(step.Line, "release needs a held card drag before it");
             }
 
-            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.Hold or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy)
+            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.Hold or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy
+                or ScriptStepKind.DragHandToLane or ScriptStepKind.DragLaneToLane or ScriptStepKind.DragLaneToHand)
             {
                 throw new InputScriptException(step.Line, "the held drag must be released first");
             }
 
-            holding = step.Kind == ScriptStepKind.DragCardToCell ? step.Hold : holding && step.Kind != ScriptStepKind.Release;
+            holding = step.Kind is ScriptStepKind.DragCardToCell or ScriptStepKind.DragHandToLane ? step.Hold : holding && step.Kind != ScriptStepKind.Release;
             steps.Add(step);
         }
 
@@ -72,10 +76,17 @@ public sealed class InputScript
         "hold" when words.Length > 2 => new ScriptStep(line, ScriptStepKind.Hold) { Name = string.Join(' ', words[1..^1]), HoldSeconds = Seconds(line, words[^1]) },
         "release" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Release),
         "back" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Back),
+        "key" => new ScriptStep(line, ScriptStepKind.Key) { Key = ParseKey(line, words) },
         "shot" when words.Length == 2 => new ScriptStep(line, ScriptStepKind.Shot) { Name = ShotName(line, words[1]) },
         "quit" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Quit),
         _ => throw new InputScriptException(line, $"\"{string.Join(' ', words)}\" is not a step"),
     };
+
+    private static FunctionKey ParseKey(int line, string[] words) =>
+        words.Length == 2 && words[1].Length > 1 && (words[1][0] is 'F' or 'f') && Enum.TryParse<FunctionKey>(words[1], ignoreCase: true, out var key)
+            && int.TryParse(words[1].AsSpan(1), out _)
+            ? key
+            : throw new InputScriptException(line, "a key step is \"key NAME\", NAME a function key from F1 to F12");
 
     private static int Ordinal(int line, string word) =>
         int.TryParse(word.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int ordinal) && ordinal >= 1
@@ -87,6 +98,15 @@ public sealed class InputScript
         if (words is [_, "seconds", var length])
         {
             return new ScriptStep(line, ScriptStepKind.WaitSeconds) { WaitSeconds = Seconds(line, length) };
+        }
+
+        if (words is [_, "state", var state, ..] && words.Length <= 4)
+        {
+            return new ScriptStep(line, ScriptStepKind.WaitState)
+            {
+                State = Named<Kestrune.Client.Level.Cardlane.Main.StateId>(line, state, "match state"),
+                WaitSeconds = words.Length == 4 ? Seconds(line, words[3]) : ScriptStep.DefaultWaitSeconds,
+            };
         }
 
         if (words.Length < 3 || (words.Length > 4 && words[1] != "panel") || words[1] is not ("phase" or "panel" or "energy"))
@@ -169,8 +189,30 @@ public sealed class InputScript
             };
         }
 
+        // drag hand I to lane N [hold]
+        if (words.Length is 6 or 7 && words[1] == "hand" && words[3] == "to" && words[4] == "lane" && (words.Length == 6 || words[6] == "hold"))
+        {
+            return new ScriptStep(line, ScriptStepKind.DragHandToLane)
+            {
+                HandIndex = Whole(line, words[2], "hand index"),
+                ToLane = Lane(line, words[5]),
+                Hold = words.Length == 7,
+            };
+        }
+
+        // drag lane N slot S to lane M | drag lane N slot S to hand
+        if (words.Length is 7 or 8 && words[1] == "lane" && words[3] == "slot" && words[5] == "to" && (words.Length == 8 ? words[6] == "lane" : words[6] == "hand"))
+        {
+            return new ScriptStep(line, words.Length == 8 ? ScriptStepKind.DragLaneToLane : ScriptStepKind.DragLaneToHand)
+            {
+                FromLane = Lane(line, words[2]),
+                FromSlot = Lane(line, words[4]),
+                ToLane = words.Length == 8 ? Lane(line, words[7]) : 0,
+            };
+        }
+
         // drag NAME by DX DY
-        if (words.Length >= 5 && words[^3] == "by" && words[1] is not ("card" or "cell"))
+        if (words.Length >= 5 && words[^3] == "by" && words[1] is not ("card" or "cell" or "hand" or "lane"))
         {
             return new ScriptStep(line, ScriptStepKind.DragObjectBy)
             {
@@ -179,13 +221,19 @@ public sealed class InputScript
             };
         }
 
-        throw new InputScriptException(line, "a drag is \"drag card I to cell X Y [hold]\", \"drag cell X Y to cell X Y\" or \"drag NAME by DX DY\"");
+        throw new InputScriptException(line, "a drag is \"drag card I to cell X Y [hold]\", \"drag cell X Y to cell X Y\", \"drag hand I to lane N [hold]\", \"drag lane N slot S to lane M|hand\" or \"drag NAME by DX DY\"");
     }
 
     private static int Whole(int line, string word, string what) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new InputScriptException(line, $"the {what} \"{word}\" is not a whole number of at least 0");
+
+    // Lanes and slots count from 1.
+    private static int Lane(int line, string word) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value >= 1
+            ? value
+            : throw new InputScriptException(line, $"\"{word}\" is not a lane or slot number, which count from 1");
 
     private static float Pixels(int line, string word) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)

@@ -33,6 +33,9 @@ public sealed class InputScriptRunner : Behaviour
 
     public ScriptTargets? Targets { get; set; }
 
+    /// <summary>Where the steps of a card-lane match look.</summary>
+    public CardLaneTargets CardLane { get; set; } = new();
+
     /// <summary>Where shots are saved; null (no window) logs and skips them.</summary>
     public string? ScreenshotFolder { get; set; }
 
@@ -147,6 +150,18 @@ public sealed class InputScriptRunner : Behaviour
             case ScriptStepKind.DragCellToCell:
                 await Drag(step, () => targets.Cell(step.FromCell.X, step.FromCell.Y), $"cell {step.FromCell}", () => targets.Cell(step.ToCell.X, step.ToCell.Y), token);
                 break;
+            case ScriptStepKind.WaitState:
+                await WaitFor(step, $"match state {step.State}", () => CardLane.State == step.State ? Vector2.Zero : null, token);
+                break;
+            case ScriptStepKind.DragHandToLane:
+                await Drag(step, () => CardLane.HandCard(step.HandIndex), $"hand card {step.HandIndex}", () => CardLane.Lane(step.ToLane), token);
+                break;
+            case ScriptStepKind.DragLaneToLane:
+                await Drag(step, () => CardLane.LaneSlot(step.FromLane, step.FromSlot), $"lane {step.FromLane} slot {step.FromSlot}", () => CardLane.Lane(step.ToLane), token);
+                break;
+            case ScriptStepKind.DragLaneToHand:
+                await Drag(step, () => CardLane.LaneSlot(step.FromLane, step.FromSlot), $"lane {step.FromLane} slot {step.FromSlot}", () => CardLane.Hand(), token);
+                break;
             case ScriptStepKind.DragObjectBy:
                 var start = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
                 var end = start + new Vector2(step.By.X, -step.By.Y);
@@ -154,6 +169,11 @@ public sealed class InputScriptRunner : Behaviour
                 break;
             case ScriptStepKind.Release:
                 await Frame(_pointer, release: true, token: token);
+                await Frame(_pointer, token: token);
+                await Frame(_pointer, token: token);
+                break;
+            case ScriptStepKind.Key:
+                Input!.PressKey(step.Key);
                 await Frame(_pointer, token: token);
                 await Frame(_pointer, token: token);
                 break;
@@ -171,7 +191,13 @@ public sealed class InputScriptRunner : Behaviour
     private async Task Drag(ScriptStep step, Func<Vector2?> from, string fromName, Func<Vector2?> to, CancellationToken token)
     {
         var start = await WaitFor(step, fromName, from, token);
-        var end = await WaitFor(step, step.Kind == ScriptStepKind.DragObjectBy ? "the drag's end on the display" : $"cell {step.ToCell}", to, token);
+        var end = await WaitFor(step, step.Kind switch
+        {
+            ScriptStepKind.DragObjectBy => "the drag's end on the display",
+            ScriptStepKind.DragHandToLane or ScriptStepKind.DragLaneToLane => $"lane {step.ToLane}",
+            ScriptStepKind.DragLaneToHand => "the hand",
+            _ => $"cell {step.ToCell}",
+        }, to, token);
         await Frame(start, press: true, token: token);
         for (int frame = 1; frame <= DragFrames; frame++)
         {

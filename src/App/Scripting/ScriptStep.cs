@@ -12,6 +12,16 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
 
     public ChessGamePhase Phase { get; init; }
 
+    /// <summary>The card-lane match state a state wait waits for.</summary>
+    public Kestrune.Client.Level.Cardlane.Main.StateId State { get; init; }
+
+    /// <summary>The card-lane lanes a drag starts from and ends in, and the slot it starts from, all from 1.</summary>
+    public int FromLane { get; init; }
+
+    public int FromSlot { get; init; }
+
+    public int ToLane { get; init; }
+
     /// <summary>The panel a panel wait waits for (the first it names).</summary>
     public PanelId Panel { get; init; }
 
@@ -52,4 +62,7 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
 
     /// <summary>A card drag that stops before the release.</summary>
     public bool Hold { get; init; }
+
+    /// <summary>Key steps: the function key pressed.</summary>
+    public Kestrune.Engine.Input.FunctionKey Key { get; init; }
 }

@@ -16,6 +16,11 @@ public enum ScriptStepKind
     DragObjectBy,
     Release,
     Back,
+    Key,
     Shot,
     Quit,
+    WaitState,
+    DragHandToLane,
+    DragLaneToLane,
+    DragLaneToHand,
 }

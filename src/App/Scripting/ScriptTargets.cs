@@ -1,3 +1,4 @@
+using Kestrune.Engine.Gui;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Phases;
@@ -17,7 +18,7 @@ namespace Kestrune.App.Scripting;
 /// through the level camera, hand cards as their card objects. A target that is not there, flattened to nothing,
 /// or not in front of its camera and on the display, is null. The panel open now is the panel service's, once its navigation ended.
 /// </summary>
-public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera, Func<int?>? openPanel = null)
+public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera, Func<int?>? openPanel = null, ImmediateGui? gui = null)
 {
     public LevelRegistry? Registry => registry();
 
@@ -43,12 +44,29 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
                 }
             }
 
-            return AnyFocused(world.PersistentScene.RootObjects);
+            return AnyFocused(world.PersistentScene.RootObjects) || gui?.HasFocusedField == true;
         }
     }
 
     /// <summary>Where the <paramref name="ordinal"/>th active object of the name is, counting from 1 in hierarchy order.</summary>
-    public Vector2? Object(string name, int ordinal = 1) => FindActive(name, ordinal) is { } found ? PointOf(found) : null;
+    public Vector2? Object(string name, int ordinal = 1) => FindActive(name, ordinal) is { } found ? PointOf(found) : GuiControl(name, ordinal);
+
+    // A tool window's button or text field drawn in the last pass, by its text or its tooltip.
+    private Vector2? GuiControl(string name, int ordinal)
+    {
+        if (gui is null)
+        {
+            return null;
+        }
+        foreach (var element in gui.Drawn)
+        {
+            if (element.Kind is GuiElementKind.Button or GuiElementKind.TextField && (element.Text == name || element.Tooltip == name) && --ordinal == 0)
+            {
+                return element.Rect.Center;
+            }
+        }
+        return null;
+    }
 
     public Vector2? Cell(int x, int y)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.SaveGames;
@@ -6,6 +7,7 @@ using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Utils.Runtime;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 
@@ -27,6 +29,14 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     private ServiceRef<WorldService>? _world;
     private Dictionary<ThingType, string> _blackboard = new(10);
     private List<ActionType> _actionsLog = new(100);
+    private readonly StringBuilder _thingsText = new();
+    private readonly StringBuilder _actionsText = new();
+    private ServiceRef<DebugDrawService>? _debugDraw;
+    private ServiceRef<SaveGameService>? _saveGame;
+    private uint _thingsTextId;
+    private uint _actionsTextId;
+    private int _changes;
+    private int _shownChanges = -1;
 
     /// <summary>The context a player is in; the names are the event's parameter names.</summary>
     public enum ThingType
@@ -73,6 +83,8 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     {
         _analytics = analytics;
         _world = world;
+        _debugDraw = debugDraw;
+        _saveGame = saveGame;
         _blackboard = new Dictionary<ThingType, string>(10);
         _actionsLog = new List<ActionType>(100);
         SignalReady();
@@ -92,6 +104,7 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     {
         if (BigSwitchIsOn)
         {
+            _changes++;
             _blackboard[thing] = value;
         }
     }
@@ -100,6 +113,7 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     {
         if (BigSwitchIsOn)
         {
+            _changes++;
             _blackboard[thing] = value.ToString(CultureInfo.InvariantCulture);
         }
     }
@@ -109,6 +123,7 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     {
         if (BigSwitchIsOn)
         {
+            _changes++;
             _blackboard[thing] = AssetText(assetId);
         }
     }
@@ -118,6 +133,7 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     {
         if (BigSwitchIsOn && _world?.Get() is { } world && world.GetEnumAssetMapping(enumType, enumValue, out RawAssetId assetId))
         {
+            _changes++;
             _blackboard[thing] = Joined((ulong)enumValue, world.GetAnalyticsName(assetId));
         }
     }
@@ -127,6 +143,7 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     {
         if (BigSwitchIsOn)
         {
+            _changes++;
             _blackboard[thing] = header is null ? "" : Joined(header.Id, CorvelTools.GetAssetAnalyticsName(header));
         }
     }
@@ -169,6 +186,7 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
         {
             return;
         }
+        _changes++;
         _actionsLog.Add(action);
         _analyticsEventQueue.Enqueue(CreateAnalyticsEvent(action));
         FlushAnalyticsEvents();
@@ -196,13 +214,50 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
         }
     }
 
-    /// <summary>Once per frame: with the switch off, events an interrupted flush left behind are logged.</summary>
+    /// <summary>
+    /// Once per frame: with the switch off, events an interrupted flush left behind are logged; while the save's
+    /// developer switch is on, the things and the actions are shown at the top of the screen.
+    /// </summary>
     public void Tick()
     {
         if (!BigSwitchIsOn && _analyticsEventQueue.Count > 0)
         {
             FlushAnalyticsEvents();
         }
+        DrawDeveloperOverlay();
+    }
+
+    // Two cached blocks that never expire, rewritten only when a thing or an action came in.
+    private void DrawDeveloperOverlay()
+    {
+        if (_debugDraw?.Get() is not { Drawer: { } drawer } debugDraw)
+        {
+            return;
+        }
+        if (_saveGame?.Get()?.Load().Dev?.EnableOnboardingFunnelDebug != true)
+        {
+            drawer.RemoveText(_thingsTextId);
+            drawer.RemoveText(_actionsTextId);
+            _thingsTextId = _actionsTextId = Drawer.INVALID_DRAWER_ID;
+            return;
+        }
+        if (_shownChanges != _changes)
+        {
+            _shownChanges = _changes;
+            _thingsText.Clear().Append("$$Funnel$$ ").Append(BigSwitchIsOn ? "on" : "off");
+            foreach (var (thing, value) in _blackboard)
+            {
+                _thingsText.Append('\n').Append(thing).Append(": ").Append(value);
+            }
+            _actionsText.Clear().Append("$$Actions$$");
+            foreach (var action in _actionsLog)
+            {
+                _actionsText.Append('\n').Append(action);
+            }
+        }
+        float top = debugDraw.DebugScreenHeight - 10;
+        drawer.AddOrUpdateText(ref _thingsTextId, Drawer.NO_TIMEOUT, ReadOnlyString.CreateRef(_thingsText), true, 0, top);
+        drawer.AddOrUpdateText(ref _actionsTextId, Drawer.NO_TIMEOUT, ReadOnlyString.CreateRef(_actionsText), true, 200, top);
     }
 
     private string AssetText(RawAssetId assetId)

@@ -68,7 +68,8 @@ public sealed class BattleConfiguration
 
     /// <summary>
     /// Takes a successful start answer: its battle, mode, deck rules, dialogue and items, and the engine configuration
-    /// of its engine case. A card-lane answer or one without an engine leaves <see cref="EngineConfiguration"/> none.
+    /// of its engine case. An answer without an engine, or a card-lane one without both seats, leaves
+    /// <see cref="EngineConfiguration"/> none.
     /// </summary>
     public void SetDataFromApiResponse(StartBattleModeResponse response)
     {
@@ -89,6 +90,9 @@ public sealed class BattleConfiguration
                 break;
             case StartBattleModeResponse.EngineOneofCase.Runner:
                 EngineConfiguration = new RunnerEngineConfiguration(response);
+                break;
+            case StartBattleModeResponse.EngineOneofCase.Ccg when new CcgEngineConfiguration(response) is { HasBothSeats: true } ccg:
+                EngineConfiguration = ccg;
                 break;
         }
     }

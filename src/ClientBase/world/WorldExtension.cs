@@ -9,15 +9,15 @@ public static class WorldExtension
 {
     /// <summary>
     /// The presentation block of a battle engine in the engine settings the game settings name: the battle block for
-    /// Chess, the runner block for Runner; null without game settings, without that asset or without the block.
+    /// Chess, the runner block for Runner; null for any other engine (only those two have one), without game settings,
+    /// without that asset or without the block. Screens ask it for any battle mode, card-lane ones included.
     /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">Any other engine: only Chess and Runner have presentation.</exception>
     public static EngineSettingsData.Types.Settings? GetEngineSettings(this WorldService world, BattleModeData.Types.BattleEngine engine)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (engine is not (BattleModeData.Types.BattleEngine.Chess or BattleModeData.Types.BattleEngine.Runner))
         {
-            throw new ArgumentOutOfRangeException(nameof(engine), engine, "only the Chess and Runner engines have engine settings");
+            return null;
         }
         if (world.GameSettingsOrNull is not { } settings || world.AssetOrNull<EngineSettingsData>(settings.EngineSettingsAsset) is not { } engines)
         {

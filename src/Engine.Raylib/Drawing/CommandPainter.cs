@@ -176,6 +176,7 @@ internal sealed class CommandPainter
         var color = mesh.Color.ToRaylib();
         var points = mesh.Points.Span;
         var indices = mesh.Indices.Span;
+        var pointColors = mesh.PointColors.Span;
         for (int start = 0; start < indices.Length; start += TrianglesPerBatch * 3)
         {
             int end = Math.Min(indices.Length, start + TrianglesPerBatch * 3);
@@ -187,18 +188,25 @@ internal sealed class CommandPainter
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             for (int i = start; i + 2 < end; i += 3)
             {
-                Corner(points[indices[i]], bottomUp);
-                Corner(points[indices[i + 1]], bottomUp);
-                Corner(points[indices[i + 2]], bottomUp);
-                Corner(points[indices[i + 2]], bottomUp);
+                Corner(points, pointColors, indices[i], mesh.Color, bottomUp);
+                Corner(points, pointColors, indices[i + 1], mesh.Color, bottomUp);
+                Corner(points, pointColors, indices[i + 2], mesh.Color, bottomUp);
+                Corner(points, pointColors, indices[i + 2], mesh.Color, bottomUp);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
     }
 
-    private static void Corner(in MeshPoint point, bool bottomUp)
+    private static void Corner(ReadOnlySpan<MeshPoint> points, ReadOnlySpan<Kern.Color> pointColors, int index, Kern.Color tint, bool bottomUp)
     {
+        if (!pointColors.IsEmpty)
+        {
+            var p = pointColors[index];
+            var c = new Kern.Color(p.R * tint.R, p.G * tint.G, p.B * tint.B, p.A * tint.A).ToRaylib();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        }
+        var point = points[index];
         // Mesh coordinates run from the bottom; an image's rows from the top, a target's from the bottom.
         Rlgl.TexCoord2f(point.Uv.X, bottomUp ? point.Uv.Y : 1f - point.Uv.Y);
         Rlgl.Vertex2f(point.Position.X, point.Position.Y);

@@ -30,6 +30,10 @@ internal sealed class ShaderLibrary : IDisposable
         ["Effects/SpeedBlur"] = "SpeedBlur.fs",
         ["Effects/SpeedBlurWithStreaks"] = "SpeedBlurWithStreaks.fs",
         ["Kestrune/Character"] = "Character.fs",
+        ["Kestrune/DebugDraw/TextShaderOpaque"] = "DebugTextOpaque.fs",
+        ["Kestrune/DebugDraw/TextShaderTransparent"] = "DebugTextTransparent.fs",
+        ["Kestrune/DebugDraw/GraphShader"] = "DebugGraph.fs",
+        ["Hidden/Internal-Colored"] = "InternalColored.fs",
     };
 
     private readonly Action<string> _warn;

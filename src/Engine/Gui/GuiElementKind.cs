@@ -7,4 +7,5 @@ public enum GuiElementKind
     Box,
     Tooltip,
     ScrollBar,
+    TextField,
 }

@@ -16,6 +16,8 @@ public sealed partial class ImmediateGui
     private int _rowCount;
     private float[] _scrollContent = new float[8];
     private int _scrollCount;
+    private int _fieldCount;
+    private int _focusedField;
 
     private Rect CurrentClip => _clipDepth > 0 ? _clips[_clipDepth - 1] : new Rect(Vector2.Zero, ScreenSize);
 
@@ -178,6 +180,45 @@ public sealed partial class ImmediateGui
         DrawText(rect, text, new GuiTextStyle(DefaultFontSize, Alignment.MiddleCenter));
         NoteTooltip(rect, tooltip);
         return Clicked(rect);
+    }
+
+    /// <summary>Whether a text field took the keyboard (until a click elsewhere lets it go).</summary>
+    public bool HasFocusedField => _focusedField != 0;
+
+    /// <summary>
+    /// A one-line text field: a click on it takes the keyboard (a click elsewhere lets it go), and while it has it the
+    /// characters typed and the backspaces pressed change the text. Answers the text, a new string only when it changed.
+    /// Fields are told apart by their order in the pass.
+    /// </summary>
+    public string TextField(string text, float width = 0f, string? tooltip = null)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        int field = ++_fieldCount;
+        var rect = Place(text.Length == 0 ? " " : text, DefaultFontSize, width, 0f, 0f);
+        if (!Visible(rect))
+        {
+            return text;
+        }
+        bool pressed = _held && !_wasHeld;
+        if (pressed && IsHovered(rect))
+        {
+            _focusedField = field;
+        }
+        else if (pressed && _focusedField == field)
+        {
+            _focusedField = 0;
+        }
+        bool focused = _focusedField == field;
+        if (focused && (!_input.TypedCharacters.IsEmpty || _input.Backspaces > 0))
+        {
+            int keep = Math.Max(0, text.Length - _input.Backspaces);
+            text = string.Concat(text.AsSpan(0, keep), _input.TypedCharacters);
+        }
+        Fill(rect, Tint(focused ? s_hoverSkin : s_boxSkin, BackgroundColor));
+        Record(GuiElementKind.TextField, rect, text, tooltip);
+        DrawText(rect, text, new GuiTextStyle(DefaultFontSize, Alignment.MiddleLeft));
+        NoteTooltip(rect, tooltip);
+        return text;
     }
 
     /// <summary>A filled box with a centred text.</summary>

@@ -103,6 +103,7 @@ public sealed partial class ImmediateGui
         _hoveredTooltip = null;
         _rowCount = 0;
         _scrollCount = 0;
+        _fieldCount = 0;
         _list = list;
         for (var i = 0; i < _clients.Count; i++)
         {

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Kestrune.Engine.Input;
 
 /// <summary>
-/// What an input source reports for one frame: the mouse pointer, the touches, the back key, the confirm key, and the
-/// characters typed and backspaces pressed. The frame loop samples it once at frame begin. Positions are
+/// What an input source reports for one frame: the mouse pointer, the touches, the back key, the confirm key, the
+/// function keys pressed and the modifier keys held, and the characters typed and backspaces pressed. The frame loop samples it once at frame begin. Positions are
 /// display pixels, origin top left, y down (as windows report them). The touches and the typing are
-/// cleared before each sample, so a source adds every finger that is down and every key typed since.
+/// cleared before each sample (the function keys with the typing), so a source adds every finger that is down and
+/// every key typed or pressed since.
 /// </summary>
 public sealed class InputFrame
 {
@@ -14,6 +15,7 @@ public sealed class InputFrame
     private readonly List<TouchPoint> _touches = new();
     private char[] _typed = new char[16];
     private int _typedCount;
+    private int _functionKeysPressed;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -25,6 +27,21 @@ public sealed class InputFrame
 
     /// <summary>Whether the keyboard's confirm key (Enter) went down this frame.</summary>
     public bool SubmitPressed { get; set; }
+
+    /// <summary>The modifier keys held this frame.</summary>
+    public KeyModifiers Modifiers { get; set; }
+
+    /// <summary>Whether <paramref name="key"/> went down since the last sample.</summary>
+    public bool WasPressed(FunctionKey key) => (_functionKeysPressed & (1 << (int)key)) != 0;
+
+    public void AddPressed(FunctionKey key)
+    {
+        if ((uint)key > (uint)FunctionKey.F12)
+        {
+            throw new ArgumentOutOfRangeException(nameof(key), key, "Not a function key.");
+        }
+        _functionKeysPressed |= 1 << (int)key;
+    }
 
     public bool IsHeld(PointerButton button) => _held[(int)button];
 
@@ -68,5 +85,6 @@ public sealed class InputFrame
     {
         _typedCount = 0;
         Backspaces = 0;
+        _functionKeysPressed = 0;
     }
 }

@@ -4,9 +4,9 @@ namespace Kestrune.Engine.Input;
 
 /// <summary>
 /// Input for tests: a script of frames, each holding pointer moves, presses, releases, scrolls, back
-/// presses, typed text and backspaces. Every sample plays the next scripted frame; the pointer keeps its
-/// position and held buttons between frames (also once the script has run out), while scroll, back,
-/// typing and backspaces last one frame. Calls add to the frame being written; <see cref="NextFrame"/> starts the following one.
+/// presses, function keys, typed text and backspaces. Every sample plays the next scripted frame; the pointer keeps its
+/// position, held buttons and modifiers between frames (also once the script has run out), while scroll, back,
+/// function keys, typing and backspaces last one frame. Calls add to the frame being written; <see cref="NextFrame"/> starts the following one.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -46,6 +46,11 @@ public sealed class ScriptedInputSource : IInputSource
 
     public ScriptedInputSource PressBackspace(int times = 1) => Add(p => p.Backspaces += times);
 
+    public ScriptedInputSource PressKey(FunctionKey key) => Add(p => p.Keys.Add(key));
+
+    /// <summary>The modifiers held from this frame on.</summary>
+    public ScriptedInputSource HoldModifiers(KeyModifiers modifiers) => Add(p => p.Modifiers = modifiers);
+
     /// <summary>Closes the frame being written; the next calls go into the frame after it.</summary>
     public ScriptedInputSource NextFrame()
     {
@@ -62,6 +67,7 @@ public sealed class ScriptedInputSource : IInputSource
         _pointer.SubmitPressed = false;
         _pointer.Typed = "";
         _pointer.Backspaces = 0;
+        _pointer.Keys.Clear();
         if (_frames.Count == 0 && _writing.Count > 0)
         {
             NextFrame();
@@ -84,6 +90,11 @@ public sealed class ScriptedInputSource : IInputSource
             into.AddTypedCharacter(character);
         }
         into.Backspaces = _pointer.Backspaces;
+        into.Modifiers = _pointer.Modifiers;
+        foreach (var key in _pointer.Keys)
+        {
+            into.AddPressed(key);
+        }
         for (var button = 0; button < _pointer.Held.Length; button++)
         {
             into.SetHeld((PointerButton)button, _pointer.Held[button]);
@@ -118,6 +129,8 @@ public sealed class ScriptedInputSource : IInputSource
         public bool BackPressed;
         public bool SubmitPressed;
         public string Typed = "";
+        public KeyModifiers Modifiers;
+        public readonly List<FunctionKey> Keys = [];
         public int Backspaces;
         public readonly bool[] Held = new bool[3];
     }

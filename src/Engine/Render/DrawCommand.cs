@@ -60,6 +60,9 @@ public readonly record struct DrawCommand(
     /// <summary>Meshes: three indices into <see cref="Points"/> per triangle, drawn in order.</summary>
     public ReadOnlyMemory<int> Indices { get; init; }
 
+    /// <summary>Meshes: one colour per point, multiplied into <see cref="Color"/>; empty when the mesh draws in one colour.</summary>
+    public ReadOnlyMemory<Color> PointColors { get; init; }
+
     /// <summary>Property values of this draw over its material's (a property block's), a slice the draw list reuses.</summary>
     public ReadOnlyMemory<ShaderValue> ShaderValues { get; init; }
 }

@@ -18,6 +18,8 @@ public sealed class DrawList
     private MeshPoint[] _points = new MeshPoint[64];
     private int[] _indices = new int[96];
     private ShaderValue[] _values = new ShaderValue[8];
+    private Color[] _pointColors = new Color[64];
+    private int _pointColorCount;
     private int _pointCount;
     private int _indexCount;
     private int _valueCount;
@@ -61,6 +63,7 @@ public sealed class DrawList
         Count = 0;
         _clipDepth = 0;
         _pointCount = 0;
+        _pointColorCount = 0;
         _indexCount = 0;
         _valueCount = 0;
     }
@@ -91,7 +94,13 @@ public sealed class DrawList
     /// values are a draw's own property values over the material's (none: empty).
     /// </summary>
     public void Mesh(
-        ReadOnlySpan<MeshPoint> points, ReadOnlySpan<int> indices, Color color, Texture? texture, Material? material, ReadOnlySpan<ShaderValue> values = default)
+        ReadOnlySpan<MeshPoint> points, ReadOnlySpan<int> indices, Color color, Texture? texture, Material? material, ReadOnlySpan<ShaderValue> values = default) =>
+        Mesh(points, indices, default, color, texture, material, values);
+
+    /// <summary>As above, each point tinted by its own colour of <paramref name="pointColors"/> (none: all alike).</summary>
+    public void Mesh(
+        ReadOnlySpan<MeshPoint> points, ReadOnlySpan<int> indices, ReadOnlySpan<Color> pointColors, Color color, Texture? texture, Material? material,
+        ReadOnlySpan<ShaderValue> values = default)
     {
         if (indices.IsEmpty || points.IsEmpty)
         {
@@ -111,6 +120,7 @@ public sealed class DrawList
             Points = Append(ref _points, ref _pointCount, points),
             Indices = Append(ref _indices, ref _indexCount, indices),
             ShaderValues = values.IsEmpty ? default : Append(ref _values, ref _valueCount, values),
+            PointColors = pointColors.IsEmpty ? default : Append(ref _pointColors, ref _pointColorCount, pointColors),
         });
     }
 

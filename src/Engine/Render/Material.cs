@@ -56,6 +56,12 @@ public sealed class Material : Asset
     /// <summary>Drawing order among materials of one sorting position: lower first.</summary>
     public int RenderQueue { get; set; } = DefaultRenderQueue;
 
+    /// <summary>
+    /// Whether meshes drawn with this material tint each vertex by the mesh's own colour (times the material's);
+    /// otherwise a mesh's colours are only kept for shaders. Copied with the properties.
+    /// </summary>
+    public bool VertexColors { get; set; }
+
     /// <summary>"_Color": opaque white while unset.</summary>
     public Color Color
     {
@@ -175,6 +181,7 @@ public sealed class Material : Asset
         }
         Shader = source.Shader;
         RenderQueue = source.RenderQueue;
+        VertexColors = source.VertexColors;
         _properties.CopyFrom(source._properties);
         _keywords.Clear();
         _keywords.AddRange(source._keywords);

@@ -20,6 +20,7 @@ public sealed class Mesh : Asset
     private int _colorCount;
     private int[][] _triangles = [[]];
     private int[] _triangleCounts = [0];
+    private MeshTopology[] _topologies = [MeshTopology.Triangles];
     private int _vertexCount;
     private int _uvCount;
 
@@ -56,6 +57,7 @@ public sealed class Mesh : Asset
             }
             Array.Resize(ref _triangles, value);
             Array.Resize(ref _triangleCounts, value);
+            Array.Resize(ref _topologies, value);
             for (int i = old; i < value; i++)
             {
                 _triangles[i] = [];
@@ -70,10 +72,43 @@ public sealed class Mesh : Asset
     /// <summary>Moves on with every change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>A sub-mesh's triangles; empty for a sub-mesh of lines.</summary>
     public ReadOnlySpan<int> GetTriangles(int subMesh)
     {
         CheckSubMesh(subMesh);
+        return _topologies[subMesh] == MeshTopology.Triangles ? _triangles[subMesh].AsSpan(0, _triangleCounts[subMesh]) : [];
+    }
+
+    /// <summary>A sub-mesh's indices as set, three per triangle or two per line.</summary>
+    public ReadOnlySpan<int> GetIndices(int subMesh)
+    {
+        CheckSubMesh(subMesh);
         return _triangles[subMesh].AsSpan(0, _triangleCounts[subMesh]);
+    }
+
+    public MeshTopology GetTopology(int subMesh)
+    {
+        CheckSubMesh(subMesh);
+        return _topologies[subMesh];
+    }
+
+    /// <summary>Makes a sub-mesh lines: two vertex indices each, all below <see cref="VertexCount"/>.</summary>
+    public void SetLines(ReadOnlySpan<int> lines, int subMesh = 0)
+    {
+        CheckSubMesh(subMesh);
+        if (lines.Length % 2 != 0)
+        {
+            throw new ArgumentException($"Lines take two indices each; {lines.Length} were given.", nameof(lines));
+        }
+        if (!IndicesFit(lines, _vertexCount))
+        {
+            throw new ArgumentOutOfRangeException(nameof(lines), $"The mesh \"{Name}\" has {_vertexCount} vertices: a line names one it does not have.");
+        }
+        Grow(ref _triangles[subMesh], lines.Length);
+        lines.CopyTo(_triangles[subMesh]);
+        _triangleCounts[subMesh] = lines.Length;
+        _topologies[subMesh] = MeshTopology.Lines;
+        Version++;
     }
 
     /// <summary>Sets the positions; triangles naming vertices past the new count are dropped.</summary>
@@ -84,7 +119,7 @@ public sealed class Mesh : Asset
         _vertexCount = vertices.Length;
         for (int i = 0; i < _triangleCounts.Length; i++)
         {
-            if (!IndicesFit(GetTriangles(i), _vertexCount))
+            if (!IndicesFit(GetIndices(i), _vertexCount))
             {
                 _triangleCounts[i] = 0;
             }
@@ -139,6 +174,7 @@ public sealed class Mesh : Asset
         Grow(ref _triangles[subMesh], triangles.Length);
         triangles.CopyTo(_triangles[subMesh]);
         _triangleCounts[subMesh] = triangles.Length;
+        _topologies[subMesh] = MeshTopology.Triangles;
         Version++;
     }
 
@@ -158,6 +194,7 @@ public sealed class Mesh : Asset
             into[i] = triangles[i];
         }
         _triangleCounts[subMesh] = triangles.Length;
+        _topologies[subMesh] = MeshTopology.Triangles;
         Version++;
     }
 

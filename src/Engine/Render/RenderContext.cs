@@ -21,6 +21,7 @@ public sealed class RenderContext
     private MeshPoint[] _points = new MeshPoint[64];
     private bool[] _inFront = new bool[64];
     private int[] _indices = new int[96];
+    private Color[] _colors = new Color[64];
     private Camera? _camera;
     private ScreenProjection _lens;
     private bool _lensKept;
@@ -123,8 +124,10 @@ public sealed class RenderContext
 
     /// <summary>
     /// Draws one sub-mesh of <paramref name="mesh"/> placed by <paramref name="localToWorld"/>: its
-    /// triangles with every corner in front of the camera, with the material's main texture tinted by
-    /// its colour (white and untextured without a material), <paramref name="values"/> over the material's.
+    /// triangles with every corner in front of the camera (a sub-mesh of lines: each segment as a band one display
+    /// pixel wide), with the material's main texture tinted by its colour (white and untextured without a
+    /// material), <paramref name="values"/> over the material's; each vertex also by the mesh's colour when the
+    /// material asks for vertex colours.
     /// </summary>
     public void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, int subMesh, Material? material, ReadOnlySpan<ShaderValue> values = default)
     {
@@ -133,17 +136,25 @@ public sealed class RenderContext
         {
             return;
         }
-        var triangles = mesh.GetTriangles(subMesh);
-        if (triangles.IsEmpty)
+        bool lines = mesh.GetTopology(subMesh) == MeshTopology.Lines;
+        var indices = mesh.GetIndices(subMesh);
+        if (indices.IsEmpty)
         {
             return;
         }
         var vertices = mesh.Vertices;
         var uv = mesh.Uv;
-        if (_points.Length < vertices.Length)
+        var meshColors = material is { VertexColors: true } ? mesh.Colors : [];
+        bool tinted = meshColors.Length >= vertices.Length && vertices.Length > 0;
+        int pointsNeeded = lines ? vertices.Length + indices.Length * 2 : vertices.Length;
+        if (_points.Length < pointsNeeded)
         {
-            _points = new MeshPoint[Math.Max(vertices.Length, _points.Length * 2)];
+            _points = new MeshPoint[Math.Max(pointsNeeded, _points.Length * 2)];
             _inFront = new bool[_points.Length];
+        }
+        if (tinted && _colors.Length < pointsNeeded)
+        {
+            _colors = new Color[Math.Max(pointsNeeded, _colors.Length * 2)];
         }
         ref readonly var lens = ref Lens();
         for (int i = 0; i < vertices.Length; i++)
@@ -152,22 +163,43 @@ public sealed class RenderContext
             var screen = WorldToScreen(world, lens);
             _inFront[i] = TryWorldToDisplay(world, screen, out var display);
             _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] : Vector2.Zero, screen.Z);
+            if (tinted)
+            {
+                _colors[i] = meshColors[i];
+            }
         }
-        if (_indices.Length < triangles.Length)
+        int indicesNeeded = lines ? indices.Length * 3 : indices.Length;
+        if (_indices.Length < indicesNeeded)
         {
-            _indices = new int[Math.Max(triangles.Length, _indices.Length * 2)];
+            _indices = new int[Math.Max(indicesNeeded, _indices.Length * 2)];
         }
         int kept = 0;
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        int pointCount = vertices.Length;
+        if (lines)
         {
-            int a = triangles[t];
-            int b = triangles[t + 1];
-            int c = triangles[t + 2];
-            if (_inFront[a] && _inFront[b] && _inFront[c])
+            for (int l = 0; l + 1 < indices.Length; l += 2)
             {
-                _indices[kept++] = a;
-                _indices[kept++] = b;
-                _indices[kept++] = c;
+                int a = indices[l];
+                int b = indices[l + 1];
+                if (_inFront[a] && _inFront[b])
+                {
+                    AddBand(a, b, tinted, ref pointCount, ref kept);
+                }
+            }
+        }
+        else
+        {
+            for (int t = 0; t + 2 < indices.Length; t += 3)
+            {
+                int a = indices[t];
+                int b = indices[t + 1];
+                int c = indices[t + 2];
+                if (_inFront[a] && _inFront[b] && _inFront[c])
+                {
+                    _indices[kept++] = a;
+                    _indices[kept++] = b;
+                    _indices[kept++] = c;
+                }
             }
         }
         if (kept == 0)
@@ -187,8 +219,40 @@ public sealed class RenderContext
                 color = value.Color;
             }
         }
-        List.Mesh(_points.AsSpan(0, vertices.Length), _indices.AsSpan(0, kept), color, texture, material, values);
+        List.Mesh(_points.AsSpan(0, pointCount), _indices.AsSpan(0, kept), tinted ? _colors.AsSpan(0, pointCount) : [], color, texture, material, values);
     }
+
+    // A segment becomes two triangles over its ends pushed half a pixel to either side.
+    private void AddBand(int a, int b, bool tinted, ref int pointCount, ref int kept)
+    {
+        var start = _points[a];
+        var end = _points[b];
+        var along = end.Position - start.Position;
+        float length = along.Length();
+        var across = length > 1e-6f ? new Vector2(-along.Y, along.X) * (0.5f / length) : new Vector2(0.5f, 0f);
+        int first = pointCount;
+        _points[pointCount++] = start with { Position = start.Position - across };
+        _points[pointCount++] = start with { Position = start.Position + across };
+        _points[pointCount++] = end with { Position = end.Position + across };
+        _points[pointCount++] = end with { Position = end.Position - across };
+        if (tinted)
+        {
+            _colors[first] = _colors[first + 1] = _colors[a];
+            _colors[first + 2] = _colors[first + 3] = _colors[b];
+        }
+        _indices[kept++] = first;
+        _indices[kept++] = first + 1;
+        _indices[kept++] = first + 2;
+        _indices[kept++] = first;
+        _indices[kept++] = first + 2;
+        _indices[kept++] = first + 3;
+    }
+
+    /// <summary>
+    /// Projects what follows through <paramref name="view"/> (in front is −z) and <paramref name="projection"/> to clip
+    /// space (−1 … 1), row-vector form, until the step drawing now ends.
+    /// </summary>
+    public void SetViewProjectionMatrices(Matrix4x4 view, Matrix4x4 projection) => SetMatrices(view, projection);
 
     /// <summary>Draws into a render texture (null: the display) from now on.</summary>
     internal void SetTarget(RenderTexture? target, DrawList list)

@@ -35,6 +35,7 @@ public sealed class RenderPipeline
     private readonly RenderContext _listContext;
     private readonly CameraPasses _cameraPasses = new();
     private readonly List<ListEntry> _listScratch = new();
+    private readonly List<IScreenDrawer> _screenDrawers = new();
     private ShaderValue[] _blockValues = new ShaderValue[8];
     private Camera? _passCamera;
     private int _nextPass;
@@ -100,6 +101,18 @@ public sealed class RenderPipeline
     internal int Collections { get; private set; }
 
     internal void Add(Camera camera) => _cameras.Add(camera);
+
+    /// <summary>Adds a drawer of the screen step; one already added is not added again.</summary>
+    public void AddScreenDrawer(IScreenDrawer drawer)
+    {
+        ArgumentNullException.ThrowIfNull(drawer);
+        if (!_screenDrawers.Contains(drawer))
+        {
+            _screenDrawers.Add(drawer);
+        }
+    }
+
+    public void RemoveScreenDrawer(IScreenDrawer drawer) => _screenDrawers.Remove(drawer);
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
@@ -186,7 +199,26 @@ public sealed class RenderPipeline
         }
         FinishCameraPasses();
         _context.Reset(null);
+        RecordScreenDrawers();
         CurrentCamera = previousCurrent;
+    }
+
+    // Each drawer starts from screen space and leaves none of its matrices to the next; one that throws is logged.
+    private void RecordScreenDrawers()
+    {
+        for (int i = 0; i < _screenDrawers.Count; i++)
+        {
+            var drawer = _screenDrawers[i];
+            try
+            {
+                drawer.DrawScreen(_context);
+            }
+            catch (Exception e)
+            {
+                _log.WriteException(e, drawer as EngineObject);
+            }
+            _context.Reset(null);
+        }
     }
 
     // Features enqueue their passes once the camera's clear is down; the early ones run at once.

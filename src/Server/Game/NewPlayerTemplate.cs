@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Google.Protobuf.Reflection;
 using Kestrune.Server.Storage;
+using Protomsg.Game.Battlemodepb;
 using Protomsg.Game.Cardspb;
 using Protomsg.Game.Deckpb;
 using Protomsg.Game.Inboxpb;
@@ -122,6 +123,11 @@ public sealed partial class NewPlayerTemplate
         {
             CheckAsset("active_dialogues", dialogue, world.DialogueLastStep(dialogue) is not null);
         }
+        foreach (var slot in file.BattleModeSlots ?? [])
+        {
+            CheckAsset("battle_mode_slots", slot.BattleModeAssetId, world.BattleMode(slot.BattleModeAssetId) is not null);
+            Check("battle_mode_slots", TavroEnumType.BattleModeSlot, [slot.Slot]);
+        }
         CheckAsset("campaign_asset_id", file.CampaignAssetId, world.Campaign(file.CampaignAssetId) is { Steps.Count: > 0 });
         Check("inbox", TavroEnumType.Currency, file.Inbox.Where(message => message.Amount > 0).Select(message => message.CurrencyEnumId));
         if (faults.Count > 0)
@@ -167,6 +173,7 @@ public sealed partial class NewPlayerTemplate
         SeedAlbums(player);
         SeedCampaign(player);
         SeedBattleEvents(player, nowUnixSeconds);
+        SeedBattleModeSlots(player);
         return player;
     }
 
@@ -232,6 +239,15 @@ public sealed partial class NewPlayerTemplate
     }
 
     /// <summary>The battle events, each running from now for its days, on its slot, with its quest group.</summary>
+    /// <summary>The slots that play one battle mode from the start, as the card-lane slot plays the match against the bot.</summary>
+    public void SeedBattleModeSlots(PlayerRecord player)
+    {
+        foreach (var slot in Source.BattleModeSlots ?? [])
+        {
+            player.BattleModeSlots.TryAdd(slot.Slot, new SlotSnapshot { CurrentBattleModeAssetId = slot.BattleModeAssetId });
+        }
+    }
+
     public void SeedBattleEvents(PlayerRecord player, long nowUnixSeconds)
     {
         foreach (var battleEvent in Source.BattleEvents)
@@ -290,11 +306,14 @@ public sealed partial class NewPlayerTemplate
         List<ulong> ActiveDialogues,
         ulong CampaignAssetId,
         long Xp,
-        List<BattleEventEntry> BattleEvents);
+        List<BattleEventEntry> BattleEvents,
+        List<BattleModeSlotEntry>? BattleModeSlots);
 
     private sealed record DeckEntry(uint Id, string Name, List<ulong> Cards);
 
     private sealed record SlotEntry(uint Slot, ulong AssetId);
+
+    private sealed record BattleModeSlotEntry(ulong Slot, ulong BattleModeAssetId);
 
     private sealed record BattleEventEntry(string EventId, ulong AssetId, ulong BattleModeSlot, ulong BattleModeAssetId, int Days);
 

@@ -1,14 +1,11 @@
 using Kestrune.App.Tests.Imaging;
-using Kestrune.Client.Audio;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Rewards.Interactions;
 using Kestrune.Client.Menus.Rewards.PackOpening;
-using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Reports;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Features;
@@ -18,18 +15,16 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Audio;
-using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.World;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 using Xunit;
@@ -145,32 +140,16 @@ public sealed class PackOpeningWindowTests
 
     private static ServiceCollection Services(WindowScene scene)
     {
-        var channel = new LogChannel("PackOpening", new EngineLogger(scene.Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
+        scene.Host.Content.AddAsset(AudioPreferences, () => new AudioServicePreferences());
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Goodies, Ruzizo.Cards, Ruzizo.Stash, Ruzizo.Features, Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.Audio)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
+            .Use(Ruzizo.Audio, static () => new TavroAudioService(CancellationToken.None, new AssetReference(AudioPreferences)))
+            .BuildNow(ServiceTier.Menu);
         var data = new Protomsg.Worldpb.ClientGameData();
         data.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } });
-        world.Get()!.SetGameConfigurationInternal(data, null);
-        var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(), channel);
-        var goodies = new ServiceDefinition<GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
-        var cards = new ServiceDefinitionByCollection<CardsService>();
-        cards.SetService(new CardsService(), channel, new ServiceCollection(world));
-        var stash = new ServiceDefinitionByCollection<StashService>();
-        stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
-        var funnel = new ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>();
-        funnel.SetService(new OnboardingFunnelService(), null, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(),
-            new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
-        var dialogue = new ServiceDefinitionByCollection<DialogueService>();
-        dialogue.SetService(new DialogueService(), null, new ServiceCollection());
-        var features = new ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService>();
-        features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
-            new WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>());
-        scene.Host.Content.AddAsset(AudioPreferences, () => new AudioServicePreferences());
-        var audio = new TavroAudioServiceDefinition();
-        audio.SetService(new TavroAudioService(CancellationToken.None, new AssetReference(AudioPreferences)), channel);
-        return new ServiceCollection(world, pools, goodies, cards, stash, funnel, dialogue, features, audio);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
+        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Goodies, Ruzizo.Cards, Ruzizo.Stash, Ruzizo.OnboardingFunnel, Ruzizo.Dialogue,
+            Ruzizo.Features, Ruzizo.Audio);
     }
 
     /// <summary>An interaction the test holds and lets go by hand; it answers only while enabled.</summary>

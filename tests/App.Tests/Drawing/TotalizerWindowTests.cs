@@ -1,11 +1,9 @@
 using System.Numerics;
 using Kestrune.App.Content;
 using Kestrune.App.Tests.Imaging;
-using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Startup;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Content;
-using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Transactions;
@@ -14,15 +12,13 @@ using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
@@ -37,7 +33,6 @@ using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
-using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.World.GameSettings;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;
@@ -77,7 +72,7 @@ public sealed class TotalizerWindowTests
         TotalizerPlaceholders.Register(scene.Host.Content);
         PlayerIconPlaceholders.Register(scene.Host.Content);
         var folder = Directory.CreateTempSubdirectory("kestrune-totalizer-window-").FullName;
-        var services = StartServices(scene, folder);
+        var services = StartServices(folder);
         scene.Image("Backdrop", new Rect(0f, 0f, Width, Height)).Color = new Color(0.10f, 0.11f, 0.16f);
 
         var bar = Assets.Instantiate<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress, scene.Box("BarSlot", new Rect(150f, 30f, 480f, 150f))).WaitForCompletion()!;
@@ -142,37 +137,22 @@ public sealed class TotalizerWindowTests
         return count;
     }
 
-    private static ServiceCollection StartServices(WindowScene scene, string folder)
+    private static ServiceCollection StartServices(string folder)
     {
-        var channel = new LogChannel("Totalizer", new EngineLogger(scene.Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
-        world.Get()!.SetGameConfigurationInternal(World(), null);
-        var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(), channel);
-        var totalizers = new ServiceDefinition<TotalizerService>();
-        totalizers.SetService(new TotalizerService(), channel);
+        TemplatelessTiers.Only(folder, Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Totalizer, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Profile,
+                Ruzizo.Goodies, Ruzizo.TavroGoodies)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(World(), null);
         var entry = new SnapshotEntry { Uid = 1, AssetId = 1621, Points = 8, HighestPointsReached = 12 };
         entry.CheckpointsState[10] = CheckpointState.ReadyToCollect;
         entry.CheckpointsState[20] = CheckpointState.Locked;
-        totalizers.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new TotalizerSnapshot { Updated = { entry } } });
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(folder), channel, new ServiceCollection());
-        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
-        gameSettings.SetService(new GameSettingsService(), channel, world);
-        var playerState = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
-        playerState.SetService(new PlayerStateService(), channel, saveGame, world, gameSettings);
-        entry.Timer = new Protomsg.Game.TickTimer.TickTimerSnapshot { NextCycleAt = playerState.Get()!.ServerTimeRaw + 3725 };
-        var profile = new ServiceDefinition<ProfileService, SaveGameService, WorldService>();
-        profile.SetService(new ProfileService(), channel, saveGame, world);
-        profile.Get()!.CacheSnapshotFragment(new SnapshotFragment { Profile = new ProfileSnapshot { LevelSnapshot = new ProfileLevelSnapshot { Level = 7 } } });
-        var goodies = new ServiceDefinition<GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
-        var transactions = new ServiceDefinitionByCollection<TransactionService>();
-        var tavroGoodies = new ServiceDefinitionByCollection<TavroGoodieService>();
-        tavroGoodies.SetService(new TavroGoodieService(), channel, new ServiceCollection(world, profile, transactions));
-        return new ServiceCollection(world, pools, totalizers, profile, goodies, tavroGoodies, transactions,
-            new ServiceDefinition<DooberService, UiCameraService, PoolService>(), playerState);
+        Ruzizo.Totalizer.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new TotalizerSnapshot { Updated = { entry } } });
+        entry.Timer = new Protomsg.Game.TickTimer.TickTimerSnapshot { NextCycleAt = Ruzizo.Player.Get()!.ServerTimeRaw + 3725 };
+        Ruzizo.Profile.Get()!.CacheSnapshotFragment(new SnapshotFragment { Profile = new ProfileSnapshot { LevelSnapshot = new ProfileLevelSnapshot { Level = 7 } } });
+        // The transactions and the doobers stay empty: nothing here is bought or flies.
+        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Totalizer, Ruzizo.Profile, Ruzizo.Goodies, Ruzizo.TavroGoodies, Ruzizo.Transactions,
+            Ruzizo.Doobers, Ruzizo.Player);
     }
 
     /// <summary>The sample world's daily totalizer and fox icon.</summary>

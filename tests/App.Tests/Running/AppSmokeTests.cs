@@ -100,6 +100,8 @@ public sealed class AppSmokeTests : IDisposable
     [InlineData("--screenshot", "no such folder/shot.png")]
     [InlineData("--audio-capture", "no such folder/mix.wav")]
     [InlineData("--scene", "menu")]
+    [InlineData("--dev-tools", "--battle-headless", "3")]
+    [InlineData("--dev-tools", "--cardlane-selfplay", "1", "2")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_an_error(params string[] args)
     {
         var result = AppProcess.Run(args);

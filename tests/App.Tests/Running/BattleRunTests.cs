@@ -53,12 +53,16 @@ public sealed class BattleRunTests : IDisposable
     }
 
     [Fact]
-    public void An_id_naming_no_chess_battle_mode_is_a_usage_error()
+    public void An_id_naming_no_battle_mode_the_start_flow_runs_is_a_usage_error()
     {
         var result = Run("--battle", "2011", "--frames", "600");
 
         Assert.True(result.ExitCode == GameApp.ExitUsage, Describe(result));
+<<<<<<< HEAD
         Assert.Contains("--battle 2011 names no Chess or Runner battle mode of the game data.", result.Errors);
+=======
+        Assert.Contains("--battle 2011 names no battle mode of the game data that the start flow runs.", result.Errors);
+>>>>>>> main
         Assert.Contains(AppOptionsParser.Usage.Split('\n')[0], result.Errors);
     }
 

@@ -37,7 +37,10 @@ public sealed class ScriptRun : IDisposable
     /// Plays <paramref name="script"/> (a path) in <paramref name="scene"/> (null: the default run) and gives back the
     /// game's log. Lines holding any of <paramref name="alsoReported"/> fail the run too.
     /// </summary>
-    public string[] Play(string? scene, string script, bool window, params string[] alsoReported)
+    public string[] Play(string? scene, string script, bool window, params string[] alsoReported) => Play(scene, script, window, [], alsoReported);
+
+    /// <summary>As above, with more options on the command line.</summary>
+    public string[] Play(string? scene, string script, bool window, IReadOnlyList<string> options, params string[] alsoReported)
     {
         Directory.CreateDirectory(ShotsFolder);
         if (window)
@@ -47,7 +50,7 @@ public sealed class ScriptRun : IDisposable
         string[] display = window ? ["--screenshot-dir", ShotsFolder] : ["--headless"];
         string[] chosen = scene is null ? [] : ["--scene", scene];
 
-        var result = AppProcess.Run([.. display, .. chosen, "--data-dir", DataFolder, "--input-script", script]);
+        var result = AppProcess.Run([.. display, .. chosen, .. options, "--data-dir", DataFolder, "--input-script", script]);
 
         Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         // Quitting destroys every panel, pooled ones too: none may fail on the way out.

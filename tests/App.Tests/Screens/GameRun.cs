@@ -35,9 +35,10 @@ public sealed class GameRun : IDisposable
 
     /// <param name="dataFolder">A data folder an earlier run left, kept afterwards; by default a fresh one, removed.</param>
     /// <param name="scene">A scene that runs the game, as --scene names it; the progression scene's server keeps its players in memory.</param>
+    /// <param name="devTools">Let the debugger open, as --dev-tools does.</param>
     /// <param name="window">A real window to draw in instead of the headless display (which then sees nothing; the run stays silent).</param>
     public GameRun(string? contentFolder = null, BattleStart? battle = null, string? dataFolder = null, string scene = AppOptions.Scenes.Start,
-        IDisplay? window = null)
+        IDisplay? window = null, bool devTools = false)
     {
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Directory.CreateTempSubdirectory("kestrune-data-").FullName;
@@ -57,7 +58,7 @@ public sealed class GameRun : IDisposable
         // do not depend on how fast it starts.
         _server.ClientSettings.PendingServerUrl?.Wait(TimeSpan.FromMinutes(2));
         _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder, scene, battle: battle,
-            gameServer: _server.ClientSettings with { Transport = _sockets });
+            gameServer: _server.ClientSettings with { Transport = _sockets }, devTools: devTools);
         _emoji = Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress)!;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -85,7 +86,44 @@ public sealed class InputScriptTests
         Assert.Equal((ScriptStepKind.WaitSeconds, 2.5f), (script.Steps[5].Kind, script.Steps[5].WaitSeconds));
     }
 
+    [Fact]
+    public void A_card_lane_script_waits_for_match_states_and_drags_between_the_hand_and_the_lanes()
+    {
+        var script = InputScript.Parse("""
+            wait state Interaction 90
+            drag hand 2 to lane 3 hold
+            release
+            drag lane 1 slot 2 to lane 3
+            drag lane 2 slot 1 to hand
+            wait state MatchResult
+            """);
+
+        ScriptStep[] expected =
+        [
+            new(1, ScriptStepKind.WaitState) { State = StateId.Interaction, WaitSeconds = 90f },
+            new(2, ScriptStepKind.DragHandToLane) { HandIndex = 2, ToLane = 3, Hold = true },
+            new(3, ScriptStepKind.Release),
+            new(4, ScriptStepKind.DragLaneToLane) { FromLane = 1, FromSlot = 2, ToLane = 3 },
+            new(5, ScriptStepKind.DragLaneToHand) { FromLane = 2, FromSlot = 1 },
+            new(6, ScriptStepKind.WaitState) { State = StateId.MatchResult },
+        ];
+        Assert.Equal(expected, script.Steps);
+    }
+
     [Theory]
+    [InlineData("key F12", Kestrune.Engine.Input.FunctionKey.F12)]
+    [InlineData("key f1", Kestrune.Engine.Input.FunctionKey.F1)]
+    public void A_key_step_names_a_function_key_in_either_case(string line, Kestrune.Engine.Input.FunctionKey key)
+    {
+        var step = InputScript.Parse(line).Steps.Single();
+        Assert.Equal((ScriptStepKind.Key, key), (step.Kind, step.Key));
+    }
+
+    [Theory]
+    [InlineData("wait state Lunch", "line 1: \"Lunch\" is not a match state")]
+    [InlineData("drag hand 0 to lane 0", "line 1: \"0\" is not a lane or slot number")]
+    [InlineData("drag lane 1 slot 1 to pocket", "line 1: a drag is")]
+    [InlineData("drag hand 0 to lane 1 hold\ndrag lane 1 slot 1 to hand", "line 2: the held drag must be released first")]
     [InlineData("jump", "line 1: \"jump\" is not a step")]
     [InlineData("wait 3", "line 1: a wait is")]
     [InlineData("wait phase Lunch", "line 1: \"Lunch\" is not a battle phase")]
@@ -118,6 +156,10 @@ public sealed class InputScriptTests
     [InlineData("back twice", "line 1: \"back twice\" is not a step")]
     [InlineData("hold Card", "line 1: \"hold Card\" is not a step")]
     [InlineData("type", "line 1: \"type\" is not a step")]
+    [InlineData("key", "line 1: a key step is \"key NAME\", NAME a function key from F1 to F12")]
+    [InlineData("key F13", "line 1: a key step is")]
+    [InlineData("key Q", "line 1: a key step is")]
+    [InlineData("key F1 F2", "line 1: a key step is")]
     [InlineData("hold Card 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("hold Card long", "line 1: \"long\" is not a number of seconds above 0")]
     [InlineData("drag card 0 to cell 1 1 hold\nhold Card 1", "line 2: the held drag must be released first")]

@@ -1,6 +1,7 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.State.Transactions;
 using Protomsg.Gameserver.Api.BattleMode;
+using Simulation.Simulationmsg.Config;
 using Xunit;
 using Response = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse;
 
@@ -42,15 +43,41 @@ public sealed class EngineConfigurationTests
     }
 
     [Fact]
-    public void A_card_lane_answer_or_one_without_engine_leaves_no_engine_configuration()
+    public void A_card_lane_answer_without_both_seats_or_one_without_engine_leaves_no_engine_configuration()
     {
-        foreach (var response in new[] { new Response { Ccg = new() }, new Response() })
+        var seat = new SimulationConfigPlayer { Id = "p" };
+        foreach (var response in new[] { new Response { Ccg = new() }, new Response { Ccg = new() { SimConfigPlayer = seat } }, new Response { Ccg = new() { SimConfigBot = seat } }, new Response() })
         {
             var configuration = new BattleConfiguration();
             configuration.SetDataFromApiResponse(response);
             Assert.Null(configuration.EngineConfiguration);
         }
-        Assert.Throws<NotImplementedException>(() => new CcgEngineConfiguration(new Response()).GetLevelPhaseSequenceSetup(null));
+        Assert.Throws<NotSupportedException>(() => new CcgEngineConfiguration(new Response()).GetLevelPhaseSequenceSetup(null));
+    }
+
+    [Fact]
+    public void A_card_lane_answer_makes_the_match_s_configuration_with_the_local_seat_first()
+    {
+        var response = new Response
+        {
+            BattleId = "b-7",
+            Ccg = new()
+            {
+                SimMatchConfig = new() { MatchRulesId = 3020, ZoneDataId = 3050 },
+                SimConfigPlayer = new() { Id = "me" },
+                SimConfigBot = new() { Id = "bot", IsBot = true, BotConfig = new() { BotDataId = 3054 } },
+                EmbeddedSimulation = true,
+            },
+        };
+        var configuration = new BattleConfiguration();
+        configuration.SetDataFromApiResponse(response);
+
+        var ccg = Assert.IsType<CcgEngineConfiguration>(configuration.EngineConfiguration);
+        Assert.Equal(CcgEngineConfiguration.SceneGuid, ccg.LevelControllerSceneGuid);
+        Assert.True(ccg.EmbeddedSimulation);
+        var simulation = ccg.ToSimulationConfig(42);
+        Assert.Equal(["me", "bot"], simulation.Players.Select(p => p.Id));
+        Assert.Equal((42, "b-7", 3020UL, 3050UL), (simulation.RngSeed, simulation.MatchId, simulation.MatchConfiguration.MatchRulesId, simulation.MatchConfiguration.ZoneDataId));
     }
 
     [Fact]

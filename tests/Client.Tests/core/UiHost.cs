@@ -61,6 +61,12 @@ public abstract class UiHost : IDisposable
     {
         Host.Dispose();
         _hostScope.Dispose();
+        DisposeMore();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What a derived fixture releases after the host.</summary>
+    protected virtual void DisposeMore()
+    {
     }
 }

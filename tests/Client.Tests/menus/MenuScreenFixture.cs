@@ -1,4 +1,3 @@
-using Google.Protobuf;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
@@ -31,9 +30,13 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-menus-").FullName;
     private readonly List<Action> _releases = [];
+    private readonly WorldLease _world;
 
-    protected MenuScreenFixture()
+    /// <param name="editsWorld">True for screens whose tests change the sample world they run over (or that change it
+    /// themselves): they get a copy of their own instead of a lent one.</param>
+    protected MenuScreenFixture(bool editsWorld = false)
     {
+        _world = editsWorld ? WorldPool.Sample.RentToEdit() : WorldPool.Sample.Rent();
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         Server = ScriptedGameServer.InMemory(RealTime);
@@ -48,7 +51,7 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
         };
         TemplatelessTiers.Builder(settings, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
         SignedInOsprin.Restore(Ruzizo.Osprin);
-        Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
         GameManager.RegisterSnapshotCaches();
         Ruzizo.Player.Get()!.IsLoggedIn = true;
         Native = SystemDialog.Install(Host);
@@ -87,6 +90,7 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
         ApiClientSlot.DestroyService();
         await Server.DisposeAsync();
         Directory.Delete(_dataFolder, recursive: true);
+        _world.Dispose();
     }
 
     /// <summary>Hands the fragments over as a server reply does, so caches and screen watchers see them.</summary>

@@ -1,13 +1,12 @@
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Net;
-using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Tests.Ui.Panels;
-using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
@@ -16,8 +15,8 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
@@ -25,7 +24,6 @@ using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Gameserver.Api.Economy;
 using Xunit;
-using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Services.TopBar;
@@ -41,13 +39,9 @@ public sealed class RewardConsumeTests : NetHost
 {
     private const string Call = GameServerApiClient.EndBattleModeAPIPath;
 
-    private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
-    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
-    private readonly ServiceDefinition<DooberService, UiCameraService, PoolService> _doobers = new();
+    private RecordingPanelService Recorded => (RecordingPanelService)Ruzizo.Panels.Get()!;
 
-    private RecordingPanelService Recorded => (RecordingPanelService)_panels.Get()!;
-
-    private TransactionService Transactions => _transactions.Get()!;
+    private TransactionService Transactions => Ruzizo.Transactions.Get()!;
 
     [Fact]
     public void A_shown_reward_is_consumed_under_the_ticket_its_call_carried()
@@ -90,7 +84,7 @@ public sealed class RewardConsumeTests : NetHost
         var expected = flightsEnd == FlightsEnd.CostLandedWhileTheSequenceWaits
             ? ExpectedTransaction.Create(77) with { Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = Coins, Amount = 5 } } } }
             : RewardOf((Coins, 30));
-        ((RecordingDooberService)_doobers.Get()!).RefuseFlights = flightsEnd == FlightsEnd.NeverStarted;
+        ((RecordingDooberService)Ruzizo.Doobers.Get()!).RefuseFlights = flightsEnd == FlightsEnd.NeverStarted;
         Transactions.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, expected),
             [Endpoint(TransactionEndpoint.EndpointType.PlayerBalance, 0), Endpoint(TransactionEndpoint.EndpointType.Interaction, 0)]);
         StepUntil(() => !Transactions.Entries.ContainsKey(ticket));
@@ -165,23 +159,15 @@ public sealed class RewardConsumeTests : NetHost
     {
         var channel = new LogChannel("Transactions", Logger);
         WorldSlot.Get()!.SetGameConfiguration(TransactionEntryTests.World().ToByteArray());
-        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
-        currency.SetService(new CurrencyService(), channel, PlayerStateSlot, WorldSlot, SnapshotSlot);
-        var cameras = new ServiceDefinition<UiCameraService>();
-        var pools = new ServiceDefinition<PoolService>();
-        _doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel, cameras, pools);
-        var sprites = new ServiceDefinition<SpriteLoaderService>();
-        sprites.SetService(new SpriteLoaderService(), channel);
-        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
-        var audio = Kestrune.Client.Tests.Ui.Game.SoundFacade.Start(channel).Slot;
-        var topBar = new TavroTopBarServiceDefinition();
-        topBar.SetService(new SceneObject("TopBar").AddComponent<TavroTopBarService>(), channel, new ServiceCollection(cameras, pools));
+        // The scene's panel service: the builder never makes it.
+        Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
+        var builder = TemplatelessTiers.Only(DataFolder, Ruzizo.Currency, Ruzizo.Doobers, Ruzizo.SpriteLoader, Ruzizo.TopBar, Ruzizo.Cards, Ruzizo.Transactions)
+            .Use(Ruzizo.Doobers, static () => new SceneObject("Doobers").AddComponent<RecordingDooberService>())
+            .Use(Ruzizo.TopBar, static () => new SceneObject("TopBar").AddComponent<TavroTopBarService>());
+        Kestrune.Client.Tests.Ui.Game.SoundFacade.Through(builder);
+        builder.BuildNow(ServiceTier.Menu);
         // Leftovers fly to the bar's off-screen endpoint, so they need no screen to close.
-        topBar.Get()!.OffScreenEndpoint = Endpoint(TransactionEndpoint.EndpointType.PlayerBalance, 0);
-        var cards = new ServiceDefinitionByCollection<CardsService>();
-        cards.SetService(new CardsService(), channel, new ServiceCollection());
-        _transactions.SetService(new TransactionService(), channel,
-            new ServiceCollection(audio, _doobers, WorldSlot, currency, sprites, _panels, topBar, cards, ClientSlot, new ServiceDefinition<BusySpinner, UiCameraService>()));
+        Ruzizo.TopBar.Get()!.OffScreenEndpoint = Endpoint(TransactionEndpoint.EndpointType.PlayerBalance, 0);
         SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Economy, Transactions);
     }
 }

@@ -266,6 +266,36 @@ public sealed class ImmediateGuiTests : IDisposable
 
     private static readonly string[] s_rows = Enumerable.Range(0, 40).Select(i => "row " + i).ToArray();
 
+    [Fact]
+    public void A_text_field_takes_the_keyboard_on_a_press_and_lets_it_go_on_a_press_elsewhere()
+    {
+        string first = "ab";
+        string second = "";
+        _client.Draw = gui =>
+        {
+            first = gui.TextField(first, 200f);
+            second = gui.TextField(second, 200f);
+        };
+        Frame();
+        _input.Type("x").NextFrame();
+        Frame();
+        Assert.Equal(("ab", false), (first, Gui.HasFocusedField));
+
+        var field = Gui.Drawn[0].Rect;
+        _input.MoveTo(field.Center).Press().NextFrame().Release().Type("cd").NextFrame().PressBackspace(3).Type("Z").NextFrame();
+        Frame();
+        Frame();
+        Assert.Equal("abcd", first);
+        Frame();
+        Assert.Equal(("aZ", "", true), (first, second, Gui.HasFocusedField));
+
+        _input.MoveTo(new Vector2(700f, 500f)).Press().NextFrame().Release().Type("q").NextFrame();
+        Frame();
+        Frame();
+        Assert.Equal(("aZ", false), (first, Gui.HasFocusedField));
+        Assert.Equal(GuiElementKind.TextField, Gui.Drawn[0].Kind);
+    }
+
     private void Frame() => _host.RunFrame(1f / 60f);
 
     private sealed class ScriptedClient : IGuiClient

@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Xunit;
@@ -13,17 +14,17 @@ namespace Kestrune.Testing;
 /// The game's service builder for tests that build a tier without the game's templates: the slots that load one
 /// (UI camera, busy spinner, top bar, floating texts, doobers, goodies, global assets, battle) and the quality
 /// service's hello to the server are left out and the snapshot service is made on the spot, so a tier is built at
-/// once, without a frame, into the current host's slots.
+/// once, without a frame, into the current host's slots. A test that needs a few slots builds only those, with
+/// stand-ins for the ones that load a template.
 /// </summary>
 public static class TemplatelessTiers
 {
+    // The builder's settings name a data folder; only the save game uses it.
+    private const string NoDataFolder = "";
+
     /// <summary>A builder over <paramref name="settings"/>; the template loads' releases go to <paramref name="releases"/>.</summary>
-    public static ServiceBuilder Builder(GameManagerSettings settings, List<Action> releases, Func<Exception, bool>? fatalNetworkErrors = null)
-    {
-        // The log channels once per process; the host is not hooked by the exception handler.
-        StaticInitialization.Init();
-        ExceptionHandler.Unregister();
-        return new ServiceBuilder(EngineHost.RequireCurrent(), settings, new GameManagerPreferences(), new SceneObject("Services"), releases) { FatalNetworkErrorHandler = fatalNetworkErrors }
+    public static ServiceBuilder Builder(GameManagerSettings settings, List<Action> releases, Func<Exception, bool>? fatalNetworkErrors = null) =>
+        Bare(settings, releases, fatalNetworkErrors)
             .Leave(Ruzizo.UiCamera)
             .Leave(Ruzizo.BusySpinner)
             .Leave(Ruzizo.TopBar)
@@ -33,8 +34,21 @@ public static class TemplatelessTiers
             .Leave(Ruzizo.GlobalAssets)
             .Leave(Ruzizo.Battle)
             .Leave(Ruzizo.Quality)
-            .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>());
-    }
+            .Use(Ruzizo.Snapshots, MakeSnapshots);
+
+    /// <summary>
+    /// A builder of only <paramref name="slots"/> (see <see cref="ServiceBuilder.Only"/>) over <paramref name="settings"/>.
+    /// A named slot that loads a template is given a stand-in by <see cref="ServiceBuilder.Use{T}"/>; the snapshot
+    /// service is made on the spot.
+    /// </summary>
+    public static ServiceBuilder Only(GameManagerSettings settings, params IServiceRef[] slots) =>
+        Bare(settings, [], null).Use(Ruzizo.Snapshots, MakeSnapshots).Only(slots);
+
+    /// <summary>As <see cref="Only(GameManagerSettings, IServiceRef[])"/>, keeping the save game in <paramref name="dataFolder"/> when it is one of the slots.</summary>
+    public static ServiceBuilder Only(string dataFolder, params IServiceRef[] slots) => Only(new GameManagerSettings { DataFolder = dataFolder }, slots);
+
+    /// <summary>A builder of only <paramref name="slots"/>, none of which keeps anything on disk.</summary>
+    public static ServiceBuilder Only(params IServiceRef[] slots) => Only(NoDataFolder, slots);
 
     /// <summary>Builds <paramref name="tier"/> and below over <paramref name="dataFolder"/> with the game's own services.</summary>
     public static void Build(string dataFolder, ServiceTier tier)
@@ -43,6 +57,16 @@ public static class TemplatelessTiers
         Builder(new GameManagerSettings { DataFolder = dataFolder }, releases).BuildNow(tier);
         Assert.Empty(releases);
     }
+
+    private static ServiceBuilder Bare(GameManagerSettings settings, List<Action> releases, Func<Exception, bool>? fatalNetworkErrors)
+    {
+        // The log channels once per process; the host is not hooked by the exception handler.
+        StaticInitialization.Init();
+        ExceptionHandler.Unregister();
+        return new ServiceBuilder(EngineHost.RequireCurrent(), settings, new GameManagerPreferences(), new SceneObject("Services"), releases) { FatalNetworkErrorHandler = fatalNetworkErrors };
+    }
+
+    private static SnapshotService MakeSnapshots() => new SceneObject("Snapshots").AddComponent<SnapshotService>();
 
     /// <summary>Builds <paramref name="tier"/> and below, failing if anything waited.</summary>
     public static void BuildNow(this ServiceBuilder builder, ServiceTier tier)

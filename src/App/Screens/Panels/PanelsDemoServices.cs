@@ -165,7 +165,7 @@ public sealed class PanelsDemoServices
         services.Audio.SetService(audio, Channel("Audio"));
         audio.PreloadSoundbanks().Forget();
         services.Sounds.SetService(new GlobalAudioEvents(), Channel("Sounds"), new ServiceCollection(services.Audio));
-        services.Debugger.SetService(new TavroDebuggerService(), Channel("Debugger"), new ServiceCollection());
+        services.Debugger.SetService(new TavroDebuggerService(host, allowed: false), Channel("Debugger"), new ServiceCollection());
         // The dialogue service finds its sequences and text boxes in the world and draws on the UI's canvases.
         var dialogueServices = new ServiceCollection(services.World);
         dialogueServices.CombineWith(ui.Collection);

@@ -24,6 +24,7 @@ public sealed class StartBattleModeFlow : BattleFlow
     public const string StartBattleModeFlowBusyRequest = "start-battle-mode-flow";
     public const string UnknownStartBattleMode = "Unknown start battle mode ";
     public const string UnknownEngineKind = "Unknown start battle mode of type: ";
+    public const string RemoteCardLaneMatch = "A card-lane match hosted elsewhere cannot be joined by this client";
 
     public override async Task Run(BattleConfiguration arg)
     {
@@ -56,7 +57,13 @@ public sealed class StartBattleModeFlow : BattleFlow
         switch (configuration.EngineConfiguration)
         {
             case CcgEngineConfiguration:
-                throw new NotImplementedException("card-lane battles are not run by this client");
+                if (!await RunCcgEngine(configuration))
+                {
+                    Succeeded();
+                    return;
+                }
+
+                break;
             case RunnerEngineConfiguration or ChessEngineConfiguration or KingdomEngineConfiguration:
                 break;
             default:
@@ -116,7 +123,21 @@ public sealed class StartBattleModeFlow : BattleFlow
 
     public Task RunKingdomEngine(BattleConfiguration configuration) => Task.CompletedTask;
 
-    public Task RunCcgEngine(BattleConfiguration configuration) => throw new NotImplementedException("card-lane battles are not run by this client");
+    /// <summary>
+    /// A card-lane match runs in its own scene, where its in-process host and runner start; this client hosts every
+    /// match itself, so an answer that leaves the simulation to another host goes back to the menu with its error.
+    /// </summary>
+    public Task<bool> RunCcgEngine(BattleConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        if (configuration.EngineConfiguration is CcgEngineConfiguration { EmbeddedSimulation: true })
+        {
+            return Task.FromResult(true);
+        }
+
+        KickBackToMenuForError(RemoteCardLaneMatch, string.Empty, configuration.BattleId);
+        return Task.FromResult(false);
+    }
 
     private async Task ShowStartScreenAfter(Task menuAnimation, BattleConfiguration configuration)
     {

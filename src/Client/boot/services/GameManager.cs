@@ -119,6 +119,7 @@ public sealed partial class GameManager : Service, IGameManager
         {
             return;
         }
+        Ruzizo.DebugInput.Get()?.Tick(unscaledDeltaTime);
         Ruzizo.GameTime.Get()?.Update();
         Ruzizo.Audio.Get()?.Tick(unscaledDeltaTime);
         Ruzizo.OnboardingFunnel.Get()?.Tick();

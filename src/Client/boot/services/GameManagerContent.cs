@@ -1,3 +1,4 @@
+using Kestrune.Client.Placeholders.Devtools.Debugger;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Scenes;
@@ -77,6 +78,7 @@ public static class GameManagerContent
         catalog.AddFile<LocalNotificationSettings>(LocalNotificationSettings.Address, NotificationSettingsFile);
         catalog.AddAsset(GameManagerPreferences.ResourcePath, preferences ?? Preferences);
         LoadingScreenPlaceholders.Register(catalog);
+        DebuggerTemplates.Register(catalog);
         return panels;
     }
 

@@ -13,6 +13,9 @@ public sealed record GameManagerSettings
     /// <summary>The persistent data folder (save game, caches).</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>Whether the developer tools were asked for: the debugger opens only then.</summary>
+    public bool DevTools { get; init; }
+
     /// <summary>The game server the client talks to.</summary>
     public GameServerApiClientSettings GameServer { get; init; } = new();
 

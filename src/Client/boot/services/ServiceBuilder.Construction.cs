@@ -1,7 +1,10 @@
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Menus.Shop;
@@ -18,6 +21,7 @@ using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
 
@@ -40,6 +44,30 @@ public sealed partial class ServiceBuilder
         {
             var handle = obsolete.InstantiateAsync(_root.Transform);
             _releases.Add(handle.Release);
+        }
+    }
+
+    private partial ConsoleService MakeConsole(CancellationToken token) => new(_host.Log);
+
+    private partial DebugDrawService MakeDebugDraw(CancellationToken token) => new(_host);
+
+    private partial TavroDebuggerService MakeDebugger(CancellationToken token) =>
+        new(_host, _settings.DevTools) { PauseGame = PauseForDebugger, RegisterMorePages = DeveloperPage.Register };
+
+    // The debugger's panel pauses the game under its own requester, so closing it gives back only its own pause.
+    private static void PauseForDebugger(bool paused)
+    {
+        if (Ruzizo.GameTime.Get() is not { } time)
+        {
+            return;
+        }
+        if (paused)
+        {
+            time.SetTimeScale(IGameTimeService.SystemRequester.DebugPanel, 0f);
+        }
+        else
+        {
+            time.CancelTimeScale(IGameTimeService.SystemRequester.DebugPanel);
         }
     }
 

@@ -18,6 +18,7 @@ public sealed partial class ServiceBuilder
 {
     private readonly Dictionary<IServiceRef, Func<object>> _standIns = [];
     private readonly HashSet<IServiceRef> _left = [];
+    private HashSet<IServiceRef>? _only;
     private readonly EngineHost _host;
     private readonly GameManagerSettings _settings;
     private readonly GameManagerPreferences _preferences;
@@ -66,6 +67,22 @@ public sealed partial class ServiceBuilder
     }
 
     /// <summary>
+    /// Only these slots of the tier are built, each in its place of the order with its own wiring; every other slot
+    /// stays as it is. Further calls add slots. For a test that needs a few services of a tier and not the rest.
+    /// </summary>
+    public ServiceBuilder Only(params IServiceRef[] slots)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        _only ??= [];
+        foreach (var slot in slots)
+        {
+            ArgumentNullException.ThrowIfNull(slot);
+            _only.Add(slot);
+        }
+        return this;
+    }
+
+    /// <summary>
     /// Creates and registers the services of <paramref name="tier"/> and below. Only the template loads wait; a
     /// cancelled <paramref name="token"/> ends it at its next wait, the remaining slots staying empty.
     /// </summary>
@@ -75,7 +92,7 @@ public sealed partial class ServiceBuilder
         return CreateInOrder(token);
     }
 
-    private bool Wants(ServiceTier tier, IServiceRef slot) => tier <= _tier && !_left.Contains(slot);
+    private bool Wants(ServiceTier tier, IServiceRef slot) => tier <= _tier && !_left.Contains(slot) && (_only is null || _only.Contains(slot));
 
     /// <summary>Registers the slot's service (a stand-in's if one was given) when the slot's tier is built.</summary>
     private void Add<T>(ServiceTier tier, ServiceRef<T> slot, Func<T> make, Action<T> register)

@@ -1,9 +1,30 @@
-using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Devtools.DevConsole;
+using Kestrune.Client.Devtools.Performance;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Devtools.Debugger;
 
-/// <summary>The game's in-game debugger service. This product never allows the debugger, so it never opens.</summary>
+/// <summary>
+/// The game's in-game debugger: allowed only when the developer tools were asked for at start. Its pages are the
+/// console, the performance switches and whatever the game adds through <see cref="RegisterMorePages"/>.
+/// </summary>
 public sealed class TavroDebuggerService : DebuggerService<TavroDebuggerOptionPage>
 {
-    public override bool Allowed => false;
+    private readonly bool _allowed;
+
+    public TavroDebuggerService(EngineHost host, bool allowed)
+        : base(host) => _allowed = allowed;
+
+    public override bool Allowed => _allowed;
+
+    /// <summary>Pages of the game's upper floors, registered after the console and performance pages.</summary>
+    public Action<DebugPanel, ServiceCollection>? RegisterMorePages { get; init; }
+
+    protected override void RegisterPages(DebugPanel panel, ServiceCollection services)
+    {
+        panel.RegisterPage<DebugConsolePage>(GenericTabs.Tab1, services, this);
+        panel.RegisterPage<PerformancePage>(GenericTabs.Tab2, services, this);
+        RegisterMorePages?.Invoke(panel, services);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Kestrune.Client.Cardlane.Presentation;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
@@ -19,7 +18,7 @@ public class HologramBadges : BadgeBase
     [Authored] internal WorldText? _damageLostText;
     #pragma warning restore IDE1006
 
-    private ServiceRef<TheaterRegistry>? _theaterRegistry;
+    private IServiceRef<ITheaterCameraSource>? _theaterRegistry;
 
     /// <summary>Shows the damage (new minus old) and gives the final animation when nothing is left, else the ordinary one.</summary>
     public ScriptableAnimationPlayer? GetTakeDamageAnimation(float oldValue, float newValue)
@@ -41,7 +40,7 @@ public class HologramBadges : BadgeBase
 
     protected override void OnLateFrame()
     {
-        var camera = _theaterRegistry is null ? Camera.Main : _theaterRegistry.Get()?.CameraSystem?.TheaterCamera;
+        var camera = _theaterRegistry is null ? Camera.Main : _theaterRegistry.Get()?.TheaterCamera;
         if (camera is not null && EngineObject.Alive(camera) && _attackTransformToFaceCamera is not null)
         {
             _attackTransformToFaceCamera.Rotation = camera.Transform.Rotation;

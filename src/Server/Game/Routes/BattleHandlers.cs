@@ -20,7 +20,7 @@ using static Kestrune.Server.Game.Routes.QuestProgress;
 namespace Kestrune.Server.Game.Routes;
 
 /// <summary>The battle paths: starting a battle mode, saving its deck and placement, and ending it with its rewards.</summary>
-public sealed class BattleHandlers(HandlerServices services, QuestProgress quests) : IRouteGroup
+public sealed partial class BattleHandlers(HandlerServices services, QuestProgress quests) : IRouteGroup
 {
     private readonly GameWorld _world = services.World;
     private readonly ServerRules _rules = services.Rules;
@@ -55,6 +55,9 @@ public sealed class BattleHandlers(HandlerServices services, QuestProgress quest
             StartBattleModeRequest.RequestTypeOneofCase.Dev => _world.BattleMode(request.Dev.BattleModeAssetId),
             StartBattleModeRequest.RequestTypeOneofCase.Slot when pointer is not null => _world.BattleMode(CampaignProgress.BattleModeOf(_world, pointer)),
             StartBattleModeRequest.RequestTypeOneofCase.Slot when eventMode != 0 => _world.BattleMode(eventMode),
+            // A slot neither the campaign nor an event holds plays the mode it currently names.
+            StartBattleModeRequest.RequestTypeOneofCase.Slot when player.BattleModeSlots.GetValueOrDefault(slot) is { FlowPointer: null, CurrentBattleModeAssetId: > 0 } own
+                && !player.BattleEvents.Values.Any(held => held.BattleModeSlotId == slot) => _world.BattleMode(own.CurrentBattleModeAssetId),
             _ => null,
         };
         if (mode is null || mode.Header?.State != AssetHeader.Types.AssetStateType.Active)
@@ -66,8 +69,9 @@ public sealed class BattleHandlers(HandlerServices services, QuestProgress quest
         {
             return new StartBattleModeResponse { Status = StartStatus.CannotAfford };
         }
-        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), player.SelectedDeckCards());
-        if (DeckCheck.HasUnknownCards(_world, player, player.SelectedDeckCards()))
+        IReadOnlyCollection<ulong> deckPlayed = IsCardLane(mode) ? CardLaneDeckPlayed(mode, player) : player.SelectedDeckCards();
+        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), deckPlayed);
+        if (CardLaneForcedDeck(mode) is null && DeckCheck.HasUnknownCards(_world, player, deckPlayed))
         {
             validation.Success = false;
         }
@@ -107,9 +111,15 @@ public sealed class BattleHandlers(HandlerServices services, QuestProgress quest
                 PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.SelectedDeckCards() } },
             };
         }
+<<<<<<< HEAD
         if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
         {
             RunnerBattles.StartRunner(mode, player, reply);
+=======
+        else if (IsCardLane(mode))
+        {
+            reply.Ccg = CardLaneStart(mode, player, call.PlayerId);
+>>>>>>> main
         }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
         return reply;
@@ -180,6 +190,10 @@ public sealed class BattleHandlers(HandlerServices services, QuestProgress quest
                 grant.Merge(_granter.Grant(call, bonanza));
             }
             player.Xp += _rules.XpPerWin;
+        }
+        if (IsCardLane(mode))
+        {
+            ApplyCardLaneLoot(player, mode, result?.SimulationMatchResult?.MatchLoot);
         }
         if (request.RemindersProgressClient is { } reminders)
         {

@@ -98,7 +98,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task A_card_lane_answer_or_one_without_engine_kicks_back_to_the_menu(bool cardLane)
+    public async Task A_card_lane_answer_without_seats_or_one_without_engine_kicks_back_to_the_menu(bool cardLane)
     {
         var response = new Response { Status = StartStatus.Success, BattleId = "battle-1", BattleModeAssetId = Mode };
         if (cardLane)
@@ -118,5 +118,26 @@ public sealed class StartBattleModeFlowTests : NetHost
         var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
         Assert.Equal(("Unknown start battle mode ", "", "battle-1", ""), (delayed.DevMessage, delayed.ErrorCode, delayed.MatchId, delayed.APIReqId));
         Assert.Empty(_asked);
+    }
+
+    [Fact]
+    public async Task A_card_lane_match_hosted_elsewhere_kicks_back_to_the_menu_with_its_own_error()
+    {
+        var response = new Response
+        {
+            Status = StartStatus.Success,
+            BattleId = "battle-2",
+            BattleModeAssetId = Mode,
+            Ccg = new() { SimConfigPlayer = new() { Id = "me" }, SimConfigBot = new() { Id = "bot", IsBot = true }, EmbeddedSimulation = false },
+        };
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(response));
+
+        var (flow, configuration, run) = Start();
+        await run;
+
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.IsType<Kestrune.Client.Battle.CcgEngineConfiguration>(configuration.EngineConfiguration);
+        var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
+        Assert.Equal((StartBattleModeFlow.RemoteCardLaneMatch, "battle-2"), (delayed.DevMessage, delayed.MatchId));
     }
 }

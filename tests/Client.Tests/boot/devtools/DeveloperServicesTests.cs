@@ -37,7 +37,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
         : base(touches)
     {
         _touches = touches;
-        Ruzizo.DebugDraw.SetService(new DebugDrawService(), null);
+        Ruzizo.DebugDraw.SetService(new DebugDrawService(Host), null);
         Ruzizo.DebugInput.SetService(new DebugInputManager(), null, Ruzizo.DebugDraw);
         Ruzizo.GameTime.SetService(new TavroGameTimeService(), null, Ruzizo.DebugInput, Ruzizo.DebugDraw);
     }
@@ -102,14 +102,16 @@ public sealed class DeveloperServicesTests : HeadlessHost
     public void Asking_the_game_debugger_to_open_on_any_page_leaves_it_closed(TavroDebuggerOptionPage page)
     {
         var slot = new TavroDebuggerServiceDefinition();
-        slot.SetService(new TavroDebuggerService(), null, new ServiceCollection());
+        slot.SetService(new TavroDebuggerService(Host, allowed: false), null, new ServiceCollection());
         var debugger = slot.Get()!;
 
-        Assert.False(debugger.OpenDebugPanel(new TavroDebuggerContext { OpenOnPage = (int)page }));
+        debugger.Context = new TavroDebuggerContext { OpenOnPage = (int)page };
+        debugger.OpenDebugPanel();
+        debugger.OpenDebugPanel((GenericTabs)(int)page);
+        RunFrames(1);
 
         Assert.False(debugger.IsDebugPanelActive);
-        Assert.Null(debugger.Context);
-        Assert.Empty(Host.DrawList.Commands.ToArray());
+        Assert.Empty(Host.Gui.Drawn);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
     {
         ExceptionHandlerWindow.UseFriendlyExceptionHandling = false;
         ExceptionHandlerWindowPlaceholder.Register(Host.Content);
-        Ruzizo.DebugDraw.SetService(new DebugDrawService(), null);
+        Ruzizo.DebugDraw.SetService(new DebugDrawService(Host), null);
         Ruzizo.DebugInput.SetService(new DebugInputManager(), null, Ruzizo.DebugDraw);
         Ruzizo.GameTime.SetService(new TavroGameTimeService(), null, Ruzizo.DebugInput, Ruzizo.DebugDraw);
     }

@@ -2,7 +2,9 @@ using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Core.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -46,6 +48,21 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
         Assert.Same(platform, Ruzizo.Osprin.Get());
         Assert.Same(Ruzizo.SaveGame, platform.GetKnownServices().GetRef<SaveGameService>());
         Assert.False(Ruzizo.Quality.IsRefValid());
+    }
+
+    [Fact]
+    public void Only_the_named_slots_are_built_with_their_wiring_and_the_rest_of_the_tier_stays_empty()
+    {
+        var profile = new ProfileService();
+
+        Build(Builder().Only(Ruzizo.WorldData, Ruzizo.GameSettings).Only(Ruzizo.Profile).Use(Ruzizo.Profile, () => profile), ServiceTier.Menu);
+
+        Assert.True(Ruzizo.GameSettings.IsInitialized());
+        Assert.Same(Ruzizo.WorldData, Ruzizo.GameSettings.Get()!.GetKnownServices().GetRef<WorldService>());
+        Assert.Same(profile, Ruzizo.Profile.Get());
+        Assert.Same(Ruzizo.WorldData, profile.GetKnownServices().GetRef<WorldService>());
+        Assert.All(new IServiceRef[] { Ruzizo.Console, Ruzizo.Pooling, Ruzizo.SaveGame, Ruzizo.Player, Ruzizo.Modals, Ruzizo.TopBar },
+            slot => Assert.False(slot.IsRefValid(), slot + " holds a service"));
     }
 
     [Fact]

@@ -1,20 +1,18 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Presentation.Ui;
-using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Placeholders.Menus.Campaign;
-using Kestrune.Client.State.Campaign;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.World;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Campaignpb;
 using Protomsg.Game.Snapshotpb;
@@ -38,17 +36,15 @@ public abstract class CampaignScreenFixture : GamePanelFixture
     public const ulong Slot = 103321;
     public const ulong EngineSettings = 3399;
 
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
-    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
-    private readonly ServiceDefinitionByCollection<StashService> _stash = new();
-    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
+    // The test's copy of the sample world, edited below.
+    private readonly WorldLease _world = WorldPool.Sample.RentToEdit();
 
     protected CampaignScreenFixture()
     {
         var localization = Kestrune.Client.Localization.LocalizationSystem.Load(Kestrune.Client.Tests.Localization.LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         var channel = new LogChannel("Menu", new EngineLogger(Host.Log));
-        var data = SampleWorldFolder.Compiled.World.Clone();
+        var data = _world.World;
         data.GameSettings[0].CampaignSlotId = Slot;
         data.GameSettings[0].EngineSettingsAsset = EngineSettings;
         data.EngineEngineSettings.Clear();
@@ -60,25 +56,15 @@ public abstract class CampaignScreenFixture : GamePanelFixture
                 CampaignPresentation = new EngineSettingsData.Types.CampaignPresentation { ShowLevelNumber = true },
             },
         });
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
-        world.Get()!.SetGameConfigurationInternal(data, null);
-        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
-        gameSettings.SetService(new GameSettingsService(), channel, world);
-        _battleModes.SetService(new BattleModeService(), channel, world, new ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService>());
-        _campaign.SetService(new CampaignService(), channel, _battleModes, gameSettings, world,
-            new ServiceDefinition<TotalizerService>(), new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
-        _stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
-        // The reward tracks' services stay empty: their track shows no doobers and no server state here.
-        var doobers = new ServiceDefinition<Kestrune.Client.Ui.Services.Doobers.DooberService, UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        var totalizers = new ServiceDefinition<TotalizerService>();
-        totalizers.SetService(new TotalizerService(), channel);
-        var playerState = new ServiceDefinition<PlayerStateService, Kestrune.Client.State.SaveGames.SaveGameService, WorldService, GameSettingsService>();
-        // The missions widget's quests, and the goodies its rows show.
-        _quests.SetService(new QuestsService(), channel, totalizers, world);
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Totalizer, Ruzizo.Quests)
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
+        // The reward tracks' doobers and the player's state stay empty: their track shows no doobers and no server
+        // state here. The missions widget has its quests, and the goodies its rows show.
         var goodies = new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
         goodies.SetService(new Kestrune.Engine.World.SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), channel, PoolSlot);
-        foreach (IServiceRef slot in new IServiceRef[] { world, gameSettings, _battleModes, _campaign, _stash, doobers, totalizers, playerState, _quests, goodies })
+        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Doobers,
+            Ruzizo.Totalizer, Ruzizo.Player, Ruzizo.Quests, goodies })
         {
             KnownServices.RegisterService(slot);
         }
@@ -87,9 +73,11 @@ public abstract class CampaignScreenFixture : GamePanelFixture
         Register();
     }
 
-    protected StashService Stash => _stash.Get()!;
+    protected override void DisposeMore() => _world.Dispose();
 
-    protected QuestsService Quests => _quests.Get()!;
+    protected StashService Stash => Ruzizo.Stash.Get()!;
+
+    protected QuestsService Quests => Ruzizo.Quests.Get()!;
 
     protected static FlowPointer Level(ulong flow, ulong step) => new() { FlowAssetId = flow, StepId = step, SlotId = Slot, CampaignAssetId = CampaignId };
 
@@ -106,8 +94,8 @@ public abstract class CampaignScreenFixture : GamePanelFixture
         {
             snapshot.StepsProgress[step] = new StepProgress { StepId = level++ };
         }
-        _campaign.Get()!.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
-        _battleModes.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        Ruzizo.Campaign.Get()!.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
+        Ruzizo.BattleMode.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
             BattleMode = new Protomsg.Game.Battlemodepb.Snapshot { Slots = { [Slot] = new Protomsg.Game.Battlemodepb.SlotSnapshot { FlowPointer = slotPointer } } },
         });
@@ -115,9 +103,9 @@ public abstract class CampaignScreenFixture : GamePanelFixture
 
     protected void Rank(ulong step, Protomsg.Game.Ftuepb.ScoreRank rank)
     {
-        var snapshot = _campaign.Get()!.GetLastSnapshot()!.Clone();
+        var snapshot = Ruzizo.Campaign.Get()!.GetLastSnapshot()!.Clone();
         snapshot.StepsProgress[step].Rank = rank;
-        _campaign.Get()!.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
+        Ruzizo.Campaign.Get()!.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
     }
 
     protected T OpenScreen<T>(PanelId id, IPanelContext? context) where T : TavroPanelBase

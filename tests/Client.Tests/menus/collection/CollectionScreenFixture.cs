@@ -1,22 +1,19 @@
-using Google.Protobuf;
-using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
+using Kestrune.Testing;
 using Xunit;
 using Protomsg.Corvel;
 using Protomsg.Game.Snapshotpb;
@@ -42,33 +39,19 @@ public abstract class CollectionScreenFixture : GamePanelFixture
     protected const string RecorderAddress = "Test/Collection/Recorder";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("collection-screen").FullName;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
-    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
-    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
-    private readonly ServiceDefinitionByCollection<DeckService> _decks = new();
-    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
-    private readonly ServiceDefinition<CollectionService, TotalizerService> _collection = new();
-    private readonly ServiceDefinitionByCollection<LoadingScreenService> _loading = new();
-    private readonly ServiceDefinition<Kestrune.Client.Ui.Services.Doobers.DooberService, Kestrune.Client.Ui.Services.Canvases.UiCameraService,
-        Kestrune.Client.Ui.Services.Pools.PoolService> _doobers = new();
 
     protected CollectionScreenFixture(IReadOnlyList<ulong>? collection)
     {
-        Cards = new CardsFixture(world => AddWorld(world, collection));
-        var channel = Channel("Collection");
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _gameSettings.SetService(new GameSettingsService(), channel, Cards.World);
-        _playerState.SetService(new PlayerStateService(), channel, _saveGame, Cards.World, _gameSettings);
-        _snapshots.SetService(new Kestrune.Engine.World.SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, Cards.World);
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Cards, Ruzizo.Decks,
+                Ruzizo.Totalizer, Ruzizo.Collection)
+            .BuildNow(ServiceTier.Menu);
+        Cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, world => AddWorld(world, collection));
         Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, Cards.Service);
-        _decks.SetService(new DeckService(), channel, new ServiceCollection(_saveGame, Cards.World));
-        _totalizers.SetService(new TotalizerService(), channel);
-        _collection.SetService(new CollectionService(), channel, _totalizers);
         Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Collection, Collection);
-        Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Totalizer, _totalizers.Get()!);
-        FeaturesSlot.SetService(new FeaturesService(), channel, _playerState, Cards.World, FloatingTextSlot);
-        foreach (var slot in new IServiceRef[] { Cards.World, Cards.Slot, _saveGame, _playerState, _snapshots, _decks, _totalizers, _collection, _loading, _gameSettings, _doobers })
+        Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Totalizer, Ruzizo.Totalizer.Get()!);
+        FeaturesSlot.SetService(new FeaturesService(), Channel("Collection"), Ruzizo.Player, Ruzizo.WorldData, FloatingTextSlot);
+        foreach (var slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.SaveGame, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Decks, Ruzizo.Totalizer,
+            Ruzizo.Collection, Ruzizo.LoadingScreen, Ruzizo.GameSettings, Ruzizo.Doobers })
         {
             Services.RegisterService(slot);
         }
@@ -87,13 +70,13 @@ public abstract class CollectionScreenFixture : GamePanelFixture
 
     internal CardsFixture Cards { get; }
 
-    protected SnapshotService Snapshots => _snapshots.Get()!;
+    protected SnapshotService Snapshots => Ruzizo.Snapshots.Get()!;
 
-    protected SaveGameService SaveGame => _saveGame.Get()!;
+    protected SaveGameService SaveGame => Ruzizo.SaveGame.Get()!;
 
-    protected DeckService Decks => _decks.Get()!;
+    protected DeckService Decks => Ruzizo.Decks.Get()!;
 
-    protected CollectionService Collection => _collection.Get()!;
+    protected CollectionService Collection => Ruzizo.Collection.Get()!;
 
     protected FeaturesService Features => FeaturesSlot.Get()!;
 

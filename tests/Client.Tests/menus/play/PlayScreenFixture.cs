@@ -1,10 +1,8 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Ui.Services.Audio;
-using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Menus.Play;
-using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Placeholders.Menus.Play;
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Reports;
 using Kestrune.Client.State.Campaign;
 using Kestrune.Client.State.Currency;
@@ -17,13 +15,13 @@ using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.World;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Battleeventpb;
 using Protomsg.Game.Calendarpb;
@@ -65,24 +63,6 @@ public abstract class PlayScreenFixture : GamePanelFixture
     protected const string RecorderAddress = "Test/Play/Recorder";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("play-screen").FullName;
-    private readonly WorldServiceDefinition _world;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
-    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
-    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
-    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
-    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
-    private readonly ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService> _events = new();
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
-    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
-    private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
-    private readonly ServiceDefinition<RingJourneyService> _ringJourney = new();
-    private readonly ServiceDefinition<LoginGiftService> _loginGift = new();
-    private readonly ServiceDefinition<SeasonPassService> _seasonPass = new();
-    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
-    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _funnel = new();
-    private readonly ServiceDefinitionByCollection<FtueService> _ftue = new();
-    private readonly ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService> _goodies = new();
 
     protected PlayScreenFixture()
     {
@@ -90,49 +70,36 @@ public abstract class PlayScreenFixture : GamePanelFixture
         var data = TestWorlds.WithSettingsOnly();
         BuildWorld(data);
         EditWorld(data);
-        _world = new WorldServiceDefinition();
-        _world.SetService(new WorldService(channel), channel);
-        _world.Get()!.SetGameConfigurationInternal(data, null);
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _gameSettings.SetService(new GameSettingsService(), channel, _world);
-        _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
-        _snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, _world);
-        _totalizers.SetService(new TotalizerService(), channel);
-        _quests.SetService(new QuestsService(), channel, _totalizers, _world);
-        _events.SetService(new BattleEventsService(), channel, _playerState, _world, _quests, _totalizers);
-        _battleModes.SetService(new BattleModeService(), channel, _world, _events);
-        _campaign.SetService(new CampaignService(), channel, _battleModes, _gameSettings, _world, _totalizers, _snapshots);
-        _currency.SetService(new CurrencyService(), channel, _playerState, _world, _snapshots);
-        _ringJourney.SetService(new RingJourneyService(), channel);
-        _loginGift.SetService(new LoginGiftService(), channel);
-        _seasonPass.SetService(new SeasonPassService(), channel);
-        _profile.SetService(new ProfileService(), channel, _saveGame, _world);
-        _funnel.SetService(new OnboardingFunnelService(), null, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(),
-            _world, _saveGame);
-        _ftue.SetService(new FtueService(), channel, new ServiceCollection(_campaign, _world, _funnel, _gameSettings, _battleModes));
-        _goodies.SetService(new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), channel, PoolSlot);
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.BattleEvents,
+                Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass, Ruzizo.Profile,
+                Ruzizo.OnboardingFunnel, Ruzizo.FTUE)
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
+        var goodies = new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
+        goodies.SetService(new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), channel, PoolSlot);
         SetUpToasts(channel);
-        FeaturesSlot.SetService(new Kestrune.Client.State.Features.FeaturesService(), channel, _playerState, _world, FloatingTextSlot);
+        FeaturesSlot.SetService(new Kestrune.Client.State.Features.FeaturesService(), channel, Ruzizo.Player, Ruzizo.WorldData, FloatingTextSlot);
         var caches = new (SnapshotFragment.FragmentOneofCase, Kestrune.Client.State.Contracts.ISnapshotCache)[]
         {
-            (SnapshotFragment.FragmentOneofCase.Totalizer, _totalizers.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Quests, _quests.Get()!),
-            (SnapshotFragment.FragmentOneofCase.BattleEvent, _events.Get()!),
-            (SnapshotFragment.FragmentOneofCase.BattleMode, _battleModes.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Campaign, _campaign.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Currency, _currency.Get()!),
-            (SnapshotFragment.FragmentOneofCase.RingJourney, _ringJourney.Get()!),
-            (SnapshotFragment.FragmentOneofCase.LoginGift, _loginGift.Get()!),
-            (SnapshotFragment.FragmentOneofCase.SeasonPass, _seasonPass.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Profile, _profile.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Totalizer, Ruzizo.Totalizer.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Quests, Ruzizo.Quests.Get()!),
+            (SnapshotFragment.FragmentOneofCase.BattleEvent, Ruzizo.BattleEvents.Get()!),
+            (SnapshotFragment.FragmentOneofCase.BattleMode, Ruzizo.BattleMode.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Campaign, Ruzizo.Campaign.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Currency, Ruzizo.Currency.Get()!),
+            (SnapshotFragment.FragmentOneofCase.RingJourney, Ruzizo.RingJourney.Get()!),
+            (SnapshotFragment.FragmentOneofCase.LoginGift, Ruzizo.LoginGift.Get()!),
+            (SnapshotFragment.FragmentOneofCase.SeasonPass, Ruzizo.SeasonPass.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Profile, Ruzizo.Profile.Get()!),
             (SnapshotFragment.FragmentOneofCase.Features, FeaturesSlot.Get()!),
         };
         foreach (var (kind, cache) in caches)
         {
             Snapshots.RegisterSnapshotCache(kind, cache);
         }
-        foreach (var slot in new IServiceRef[] { _world, _saveGame, _gameSettings, _playerState, _snapshots, _totalizers, _quests, _events,
-            _battleModes, _campaign, _currency, _ringJourney, _loginGift, _seasonPass, _profile, _funnel, _ftue, _goodies })
+        foreach (var slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer,
+            Ruzizo.Quests, Ruzizo.BattleEvents, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass,
+            Ruzizo.Profile, Ruzizo.OnboardingFunnel, Ruzizo.FTUE, goodies })
         {
             Services.RegisterService(slot);
         }
@@ -152,9 +119,9 @@ public abstract class PlayScreenFixture : GamePanelFixture
         Register();
     }
 
-    protected WorldService World => _world.Get()!;
+    protected WorldService World => Ruzizo.WorldData.Get()!;
 
-    protected SnapshotService Snapshots => _snapshots.Get()!;
+    protected SnapshotService Snapshots => Ruzizo.Snapshots.Get()!;
 
     protected PlayPanel Screen { get; private set; } = null!;
 

@@ -1,23 +1,21 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Quests;
-using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Placeholders.Menus.Quests;
-using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.World;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Questspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
@@ -37,31 +35,19 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
     private const ulong Main = 7;
     private const ulong Achievements = 8;
     private readonly string _folder = Directory.CreateTempSubdirectory("quests-panel").FullName;
-    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
+    private readonly WorldLease _world = WorldPool.Sample.Rent();
 
     public MainQuestsPanelTests()
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var channel = new LogChannel("Quests", new EngineLogger(Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
-        world.Get()!.SetGameConfigurationInternal(SampleWorldFolder.Compiled.World.Clone(), null);
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
-        gameSettings.SetService(new GameSettingsService(), channel, world);
-        var playerState = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
-        playerState.SetService(new PlayerStateService(), channel, saveGame, world, gameSettings);
-        var snapshots = new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>();
-        snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, playerState, world);
-        var totalizers = new ServiceDefinition<TotalizerService>();
-        totalizers.SetService(new TotalizerService(), channel);
-        _quests.SetService(new QuestsService(), channel, totalizers, world);
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests)
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
         var goodies = new ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, PoolSlot);
-        snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, _quests.Get()!);
-        _quests.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), new LogChannel("Quests", new EngineLogger(Host.Log)), PoolSlot);
+        Ruzizo.Snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, Ruzizo.Quests.Get()!);
+        Ruzizo.Quests.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
             Quests = new QuestsSnapshot
             {
@@ -78,13 +64,9 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
                 },
             },
         });
-        // The tracks' doobers stay empty: no flying icons here.
-        var doobers = new ServiceDefinition<Kestrune.Client.Ui.Services.Doobers.DooberService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        // The refill button's economy stays empty: no group here sells a refill.
-        var transactions = new ServiceDefinitionByCollection<Kestrune.Client.State.Transactions.TransactionService>();
-        var cards = new ServiceDefinitionByCollection<Kestrune.Client.State.Cards.CardsService>();
-        var currency = new ServiceDefinition<Kestrune.Client.State.Currency.CurrencyService, PlayerStateService, WorldService, SnapshotService>();
-        foreach (IServiceRef slot in new IServiceRef[] { world, saveGame, gameSettings, playerState, snapshots, totalizers, _quests, goodies, doobers, transactions, cards, currency })
+        // The tracks' doobers stay empty (no flying icons here), and so does the refill button's economy: no group here sells a refill.
+        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer,
+            Ruzizo.Quests, goodies, Ruzizo.Doobers, Ruzizo.Transactions, Ruzizo.Cards, Ruzizo.Currency })
         {
             KnownServices.RegisterService(slot);
         }
@@ -92,6 +74,8 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
         MainQuestsPanelPlaceholder.Register(Host.Content, PanelConfiguration);
         Register();
     }
+
+    protected override void DisposeMore() => _world.Dispose();
 
     [Theory]
     [InlineData(false, MainQuestsTabs.Missions)]

@@ -1,26 +1,24 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Platform;
 using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.World;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Questspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.TickTimer;
-using Protomsg.GameData;
 using Protomsg.GameData.Economy;
 using Protomsg.GameData.Quests;
 using Protomsg.Worldpb;
@@ -40,31 +38,21 @@ public abstract class QuestListFixture : PoolFixture
     public const string PlayText = "Play {0} battles";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("quests").FullName;
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
-    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
-    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
 
     protected QuestListFixture()
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var channel = new LogChannel("Quests", new EngineLogger(Host.Log));
-        _world.SetService(new WorldService(channel), channel);
-        _world.Get()!.SetGameConfigurationInternal(BuildWorld(), null);
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
-        gameSettings.SetService(new GameSettingsService(), channel, _world);
-        _playerState.SetService(new PlayerStateService(Clock), channel, saveGame, _world, gameSettings);
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Totalizer, Ruzizo.Quests)
+            .Use(Ruzizo.Player, () => new PlayerStateService(Clock))
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(BuildWorld(), null);
         PlayerState.UpdateServerTime(Now);
-        _totalizers.SetService(new TotalizerService(), channel);
-        _quests.SetService(new QuestsService(), channel, _totalizers, _world);
         var goodies = new ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, Slot);
+        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), new LogChannel("Quests", new EngineLogger(Host.Log)), Slot);
         QuestPlaceholders.Register(Host.Content);
         Host.Content.AddTemplate(OwnTemplateAddress, () => QuestPlaceholders.BuildQuestDisplay(new GoodieConfigCollection()));
-        Services = new ServiceCollection(_world, Slot, _quests, _totalizers, _playerState, goodies);
+        Services = new ServiceCollection(Ruzizo.WorldData, Slot, Ruzizo.Quests, Ruzizo.Totalizer, Ruzizo.Player, goodies);
     }
 
     private protected ManualClock Clock { get; } = new();
@@ -74,9 +62,9 @@ public abstract class QuestListFixture : PoolFixture
 
     protected ServiceCollection Services { get; }
 
-    protected QuestsService Quests => _quests.Get()!;
+    protected QuestsService Quests => Ruzizo.Quests.Get()!;
 
-    protected PlayerStateService PlayerState => _playerState.Get()!;
+    protected PlayerStateService PlayerState => Ruzizo.Player.Get()!;
 
     protected static QuestProgressSnapshot Quest(ulong id, QuestProgressStateSnapshot state, int progress = 0) =>
         new() { Id = id, State = state, Progress = progress };

@@ -11,10 +11,12 @@ namespace Kestrune.Client.Tests.Menus.Result;
 /// <summary>The result screens from their stand-in templates over the sample board's level, the sample world loaded.</summary>
 public abstract class ResultScreenFixture : GamePanelFixture
 {
+    private readonly WorldLease _world = WorldPool.Sample.Rent();
+
     protected ResultScreenFixture()
     {
         Board = new ChessBoardFixture();
-        Board.Services.World.SetGameConfigurationInternal(SampleWorldFolder.Compiled.World.Clone(), null);
+        Board.Services.World.SetGameConfigurationInternal(_world.World, null);
         KnownServices.RegisterService(Board.RegistrySlot);
         KnownServices.RegisterService(Board.Services.WorldSlot);
         KnownServices.RegisterService(Board.Services.BattleSlot);
@@ -23,6 +25,8 @@ public abstract class ResultScreenFixture : GamePanelFixture
         MatchResultPlaceholders.Register(Host.Content, PanelConfiguration);
         Register();
     }
+
+    protected override void DisposeMore() => _world.Dispose();
 
     private protected ChessBoardFixture Board { get; }
 

@@ -35,7 +35,9 @@ public abstract class ShopFixture : MenuScreenFixture
     public const ulong Gems = 22;
     private const string ToastTemplate = "Test/Shop/Toast";
 
+    // The shop's tests point sample products at their own templates and store ids.
     protected ShopFixture()
+        : base(editsWorld: true)
     {
         // The panel fixture's test panel 2 shares the shop's id.
         PanelConfiguration.Panels.valueList.RemoveAll(static entry => entry.lookup == (int)Protomsg.GameData.Dialogue.PanelId.Shop);

@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Placeholders.Menus.Surveys;
@@ -16,7 +15,9 @@ public sealed class SurveysPanelTests : MenuScreenFixture
 {
     private const ulong SampleSurvey = 3341;
 
+    // The screen keeps a question's picks in the survey's data.
     public SurveysPanelTests()
+        : base(editsWorld: true)
     {
         SurveysPlaceholder.Register(Host.Content, PanelConfiguration);
         Server.Script(GameServerApiClient.ConsumeSurveyAPIPath, new ScriptedReply.Success(new ConsumeSurveyResponse()));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Cardlane.Presentation;
+using Kestrune.Client.Core.Services;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Core.Services;
@@ -32,8 +32,8 @@ public sealed class HologramBadgeTests : CardFixture
     [Fact]
     public void The_attack_part_faces_the_theater_camera_and_none_without_a_camera_system()
     {
-        var registry = new TheaterRegistry();
-        var slot = new ServiceDefinition<TheaterRegistry>();
+        var registry = new TheaterCameraStandIn();
+        var slot = new ServiceDefinitionAs<ITheaterCameraSource, TheaterCameraStandIn>();
         slot.SetService(registry, Channel("Theater"));
         var badges = new SceneObject("Hologram").AddComponent<HologramBadges>();
         var attack = new SceneObject("Attack", badges.Transform).Transform;
@@ -48,12 +48,22 @@ public sealed class HologramBadgeTests : CardFixture
 
         var theater = new SceneObject("Theater").AddComponent<Camera>();
         theater.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
-        registry.CameraSystem = new SceneObject("Cameras").AddComponent<CameraSystem>();
-        registry.CameraSystem.TheaterCamera = theater;
+        registry.TheaterCamera = theater;
         RunFrames(1);
         Assert.Equal(theater.Transform.Rotation, attack.Rotation);
 
         badges.SetOffset(2f, 3f);
         Assert.Equal(new Vector3(0f, 2f, -3f), badges.Transform.LocalPosition);
+    }
+
+    private sealed class TheaterCameraStandIn : Service, ITheaterCameraSource
+    {
+        public Camera? TheaterCamera { get; set; }
+
+        public override void OnInitService() => SignalReady();
+
+        public override void OnDestroyService()
+        {
+        }
     }
 }

@@ -30,18 +30,27 @@ internal sealed class CardsFixture
     public CardsFixture(Action<ClientGameData>? edit = null)
     {
         var channel = new LogChannel("Cards", Log);
+        World = new Kestrune.Client.World.WorldServiceDefinition();
+        Slot = new ServiceDefinitionByCollection<CardsService>();
         World.SetService(new WorldService(channel), channel);
-        var world = BuildWorld();
-        edit?.Invoke(world);
-        World.Get()!.SetGameConfigurationInternal(world, null);
+        World.Get()!.SetGameConfigurationInternal(Data(edit), null);
         Slot.SetService(new CardsService(), channel, new ServiceCollection(World));
     }
 
+    /// <summary>Over a world and card service a service builder made: the world is set to the small world here.</summary>
+    public CardsFixture(Kestrune.Client.World.WorldServiceDefinition world, ServiceDefinitionByCollection<CardsService> slot, Action<ClientGameData>? edit = null)
+    {
+        World = world;
+        Slot = slot;
+        World.Get()!.SetGameConfigurationInternal(Data(edit), null);
+    }
+
+    /// <summary>What the card service logs, when the fixture made it.</summary>
     public LogCapture Log { get; } = new();
 
-    public Kestrune.Client.World.WorldServiceDefinition World { get; } = new();
+    public Kestrune.Client.World.WorldServiceDefinition World { get; }
 
-    public ServiceDefinitionByCollection<CardsService> Slot { get; } = new();
+    public ServiceDefinitionByCollection<CardsService> Slot { get; }
 
     public CardsService Service => Slot.Get()!;
 
@@ -70,6 +79,13 @@ internal sealed class CardsFixture
         }
 
         return new CostState { Cost = cost, CanAffordCardsPartOfCost = affordable, CanAffordWholeCost = affordable };
+    }
+
+    private static ClientGameData Data(Action<ClientGameData>? edit)
+    {
+        var world = BuildWorld();
+        edit?.Invoke(world);
+        return world;
     }
 
     private static ClientGameData BuildWorld()

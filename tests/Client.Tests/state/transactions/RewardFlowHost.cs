@@ -1,33 +1,28 @@
 using Google.Protobuf;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Placeholders.Ui.Content;
-using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Content;
-using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.FloatingTexts;
-using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Economy;
-using Xunit;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
@@ -45,17 +40,11 @@ public abstract class RewardFlowHost : NetHost
 {
     private const string TextKey = "Test/FloatingText";
 
-    private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
-    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
-    private readonly TavroTopBarServiceDefinition _topBar = new();
-    private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> _floatingText = new();
-    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
+    protected TransactionService Transactions => Ruzizo.Transactions.Get()!;
 
-    protected TransactionService Transactions => _transactions.Get()!;
+    protected RecordingPanelService Panels => (RecordingPanelService)Ruzizo.Panels.Get()!;
 
-    protected RecordingPanelService Panels => (RecordingPanelService)_panels.Get()!;
-
-    protected TotalizerService Totalizers => _totalizers.Get()!;
+    protected TotalizerService Totalizers => Ruzizo.Totalizer.Get()!;
 
     protected TransactionEndpoint OffScreen { get; private set; } = null!;
 
@@ -69,35 +58,26 @@ public abstract class RewardFlowHost : NetHost
     {
         var channel = Channel;
         WorldSlot.Get()!.SetGameConfiguration(TransactionEntryTests.World().ToByteArray());
-        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
-        currency.SetService(new CurrencyService(), channel, PlayerStateSlot, WorldSlot, SnapshotSlot);
         var guids = new ContentGuids(Host.Content);
         UiPlaceholderContent.Register(Host, guids);
-        var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(guids), channel);
         var cameraLoad = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
         RunFrames(1);
-        var cameras = new ServiceDefinition<UiCameraService>();
-        cameras.SetService(cameraLoad.Result!, channel);
-        var doobers = new ServiceDefinition<DooberService, UiCameraService, PoolService>();
-        doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel, cameras, pools);
-        var sprites = new ServiceDefinition<SpriteLoaderService>();
-        sprites.SetService(new SpriteLoaderService(), channel);
-        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
-        var audio = Kestrune.Client.Tests.Ui.Game.SoundFacade.Start(channel).Slot;
-        _topBar.SetService(new SceneObject("TopBar").AddComponent<TavroTopBarService>(), channel, new ServiceCollection(cameras, pools));
+        // The scene's panel service: the builder never makes it.
+        Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
+        var builder = TemplatelessTiers.Only(new GameManagerSettings { DataFolder = DataFolder, ContentGuids = guids },
+                Ruzizo.Currency, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.Doobers, Ruzizo.SpriteLoader, Ruzizo.TopBar, Ruzizo.Cards, Ruzizo.Transactions,
+                Ruzizo.Totalizer, Ruzizo.FloatingText)
+            .Use(Ruzizo.UiCamera, () => cameraLoad.Result!)
+            .Use(Ruzizo.Doobers, static () => new SceneObject("Doobers").AddComponent<RecordingDooberService>())
+            .Use(Ruzizo.TopBar, static () => new SceneObject("TopBar").AddComponent<TavroTopBarService>())
+            .Use(Ruzizo.FloatingText, ToastTexts);
+        Kestrune.Client.Tests.Ui.Game.SoundFacade.Through(builder);
+        builder.BuildNow(ServiceTier.Menu);
         OffScreen = TransactionEntryTests.Endpoint(EndpointType.PlayerBalance, 0);
-        _topBar.Get()!.OffScreenEndpoint = OffScreen;
-        var cards = new ServiceDefinitionByCollection<CardsService>();
-        cards.SetService(new CardsService(), channel, new ServiceCollection());
-        var spinner = new ServiceDefinition<BusySpinner, UiCameraService>();
-        _transactions.SetService(new TransactionService(), channel,
-            new ServiceCollection(audio, doobers, WorldSlot, currency, sprites, _panels, _topBar, cards, ClientSlot, spinner));
+        Ruzizo.TopBar.Get()!.OffScreenEndpoint = OffScreen;
         SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Economy, Transactions);
-        _totalizers.SetService(new TotalizerService(), channel);
         SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Totalizer, Totalizers);
-        StartFloatingTexts(channel, cameras, pools);
-        Services = new ServiceCollection(ClientSlot, spinner, _transactions, _topBar, _panels, _floatingText, _totalizers);
+        Services = new ServiceCollection(ClientSlot, Ruzizo.BusySpinner, Ruzizo.Transactions, Ruzizo.TopBar, Ruzizo.Panels, Ruzizo.FloatingText, Ruzizo.Totalizer);
     }
 
     /// <summary>The keys of the toasts on screen.</summary>
@@ -141,7 +121,8 @@ public abstract class RewardFlowHost : NetHost
 
     protected IEnumerable<ReceivedCall> CallsTo(string path) => Server.Received.Where(call => call.Path == path);
 
-    private void StartFloatingTexts(LogChannel channel, ServiceDefinition<UiCameraService> cameras, ServiceDefinition<PoolService> pools)
+    // Toasts as the game shows them: a floating-text service with the toast preset over a plain text template.
+    private TavroFloatingTextService ToastTexts()
     {
         Host.Content.AddTemplate(TextKey, FloatingTextTemplates.BuildText);
         var root = new SceneObject("floating texts");
@@ -159,6 +140,6 @@ public abstract class RewardFlowHost : NetHost
                 },
             },
         };
-        _floatingText.SetService(service, channel, cameras, pools);
+        return service;
     }
 }

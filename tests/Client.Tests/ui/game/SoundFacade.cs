@@ -1,4 +1,5 @@
 using Kestrune.Client.Audio;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Tests.Audio;
 using Kestrune.Client.Ui.Game;
@@ -16,13 +17,18 @@ internal sealed class SoundFacade
 {
     public const string PreferencesAddress = "LocalConfigs/Services/AudioServicePreferences";
 
-    private SoundFacade(RecordingAudioPlayer player) => Player = player;
+    private SoundFacade(RecordingAudioPlayer player, TavroAudioServiceDefinition audioSlot, ServiceDefinitionByCollection<GlobalAudioEvents> slot)
+    {
+        Player = player;
+        AudioSlot = audioSlot;
+        Slot = slot;
+    }
 
     public RecordingAudioPlayer Player { get; }
 
-    public TavroAudioServiceDefinition AudioSlot { get; } = new();
+    public TavroAudioServiceDefinition AudioSlot { get; }
 
-    public ServiceDefinitionByCollection<GlobalAudioEvents> Slot { get; } = new();
+    public ServiceDefinitionByCollection<GlobalAudioEvents> Slot { get; }
 
     public GlobalAudioEvents Facade => Slot.Get()!;
 
@@ -33,15 +39,29 @@ internal sealed class SoundFacade
 
     public static SoundFacade Start(LogChannel channel, bool audioReady = true)
     {
+        var sounds = Install(new TavroAudioServiceDefinition(), new ServiceDefinitionByCollection<GlobalAudioEvents>());
+        sounds.AudioSlot.SetService(new ReadyAudioService(audioReady), channel);
+        sounds.Slot.SetService(new GlobalAudioEvents(), channel, new ServiceCollection(sounds.AudioSlot));
+        return sounds;
+    }
+
+    /// <summary>The same in the game's audio and sound facade slots, which <paramref name="builder"/> fills when it builds.</summary>
+    public static SoundFacade Through(ServiceBuilder builder, bool audioReady = true)
+    {
+        var sounds = Install(Ruzizo.Audio, Ruzizo.GlobalAudioEvents);
+        builder.Use(Ruzizo.Audio, () => new ReadyAudioService(audioReady)).Only(Ruzizo.Audio, Ruzizo.GlobalAudioEvents);
+        return sounds;
+    }
+
+    private static SoundFacade Install(TavroAudioServiceDefinition audioSlot, ServiceDefinitionByCollection<GlobalAudioEvents> slot)
+    {
         var host = EngineHost.RequireCurrent();
         if (!host.Content.Contains(PreferencesAddress))
         {
             host.Content.AddAsset(PreferencesAddress, () => new AudioServicePreferences());
         }
-        var sounds = new SoundFacade(RecordingAudioPlayer.Install());
+        var sounds = new SoundFacade(RecordingAudioPlayer.Install(), audioSlot, slot);
         _ = AudioManager.Instance;
-        sounds.AudioSlot.SetService(new ReadyAudioService(audioReady), channel);
-        sounds.Slot.SetService(new GlobalAudioEvents(), channel, new ServiceCollection(sounds.AudioSlot));
         return sounds;
     }
 

@@ -69,7 +69,7 @@ public abstract class GamePanelFixture : UiStackFixture
         Sounds = SoundFacade.Start(Channel("Audio"));
         Sounds.Player.PlaybacksPerPost = 1;
         ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
-        DebuggerSlot.SetService(new TavroDebuggerService(), Channel("Debugger"), new ServiceCollection());
+        DebuggerSlot.SetService(new TavroDebuggerService(Host, allowed: false), Channel("Debugger"), new ServiceCollection());
         DialogueSlot.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
         AnalyticsSlot.SetService(new TavroAnalyticsService(), Channel("Analytics"),
             new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinitionByCollection<TavroOsprinService>()));

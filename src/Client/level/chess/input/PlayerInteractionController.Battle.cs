@@ -58,6 +58,9 @@ public sealed partial class PlayerInteractionController
     private Quaternion _lastDraggedItemRotation = Quaternion.Identity;
     private Vector3 _lastDraggedItemScale = Vector3.One;
 
+    // What the shown highlights were resolved from; they are resolved again only once this changes.
+    private HeldCardAim? _resolvedAim;
+
     /// <summary>The card selected by tap, if any.</summary>
     public IDragItem<LevelCardGo>? SelectedByTap => _lastSelectedItem;
 
@@ -70,6 +73,7 @@ public sealed partial class PlayerInteractionController
     public void SetupBattle()
     {
         _battleEnabled = true;
+        _resolvedAim = null;
         if (Registry is not { } registry || _dragAndDropComponent is not { } component)
         {
             return;
@@ -100,6 +104,7 @@ public sealed partial class PlayerInteractionController
     public void ClearBattle()
     {
         _battleEnabled = false;
+        _resolvedAim = null;
         if (_dragAndDropComponent is { } component)
         {
             component.ForceEndCurrentDrag();
@@ -110,6 +115,7 @@ public sealed partial class PlayerInteractionController
 
     public void RefreshBattle()
     {
+        _resolvedAim = null;
         UnregisterCardsB();
         RegisterCardsB();
         DisableAllFieldDropSlots();
@@ -301,6 +307,7 @@ public sealed partial class PlayerInteractionController
 
     private void SelectCard(ActivatableCardGo card)
     {
+        _resolvedAim = null;
         card.CardVisual?.SetHighlight(true);
         DisableAllFieldDropSlots();
         EnableValidFieldDropSlotsB(card);
@@ -316,6 +323,7 @@ public sealed partial class PlayerInteractionController
     {
         if (item.GetItem() is ChessCardGo card)
         {
+            _resolvedAim = null;
             _lastSelectedItem = null;
             card.CardVisual?.SetHighlight(false);
             DisableAllFieldDropSlots();
@@ -368,23 +376,32 @@ public sealed partial class PlayerInteractionController
             component.OnClickItem(selected, null);
         }
 
-        _aimHighlighter.ResetCharacterGhosts();
-        UpdateTargets();
-        _aimHighlighter.ReleaseUnusedCharacterGhosts();
-    }
-
-    private void UpdateTargets()
-    {
-        if (FrameCount % IndicatorsBattleUpdateFrameRate != 0 || _dragAndDropComponent is not { } component)
+        if (FrameCount % IndicatorsBattleUpdateFrameRate != 0 || _dragAndDropComponent is not { } dragDrop)
         {
             return;
         }
 
-        if ((component.DraggingItem ?? component.SelectedItem)?.GetItem() is ActivatableCardGo card)
+        // The highlights, outlines and ghosts stay as they are while the card, where it aims and the board do not
+        // change: the board only changes as the level steps, and aim mode stops its time.
+        var card = (dragDrop.DraggingItem ?? dragDrop.SelectedItem)?.GetItem() as ActivatableCardGo;
+        var aim = new HeldCardAim(card, _lastBattleAimAtDropSlot, AimReference, card?.CanTrigger() == true, Registry?.TickManager?.Dt.FixedTime ?? 0f);
+        if (_resolvedAim == aim)
+        {
+            return;
+        }
+
+        _resolvedAim = aim;
+        _aimHighlighter.ResetCharacterGhosts();
+        if (card is not null)
         {
             UpdateAimAndTargetIndicators(card, _lastBattleAimAtDropSlot);
         }
+
+        _aimHighlighter.ReleaseUnusedCharacterGhosts();
     }
+
+    /// <summary>Where the held card aims from: the finger on the ground, or the aim-assist cell.</summary>
+    private Vector3 AimReference => _doingAimAssist ? _aimAssistEffectivePointerPosition : _lastGroundPointerPosition;
 
     private void UpdateAimAndTargetIndicators(ActivatableCardGo card, LevelCardGoDropSlot? aimedSlot)
     {
@@ -409,7 +426,7 @@ public sealed partial class PlayerInteractionController
     private void ResolveAimAndTargetHighlights(ActivatableCardGo card, LevelCardGoDropSlot? aimedSlot, AimAndTargetHighlightResult results, out GridCellGo? aimedCell)
     {
         aimedCell = null;
-        var reference = _doingAimAssist ? _aimAssistEffectivePointerPosition : _lastGroundPointerPosition;
+        var reference = AimReference;
         if (Registry is not { Aiming: { } aiming } registry || !card.TryGetAimPreview(out var preview)
             || !card.TryGetAimSource(out var source) || !card.TryGetAimRules(out var rules) || rules is null)
         {

@@ -102,6 +102,7 @@ public sealed partial class PlayerInteractionController
         }
 
         _aimModeOn = on;
+        _resolvedAim = null;
         registry.CameraManager?.ShowOverview(on);
         registry.LevelUi?.EnableAimMode(on);
         SwitchToGhostInAimMode(on);

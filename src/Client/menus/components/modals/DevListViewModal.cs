@@ -1,3 +1,4 @@
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
@@ -65,6 +66,22 @@ public sealed class DevListViewModal : Modal
         _tree = new TreeNavigation(delimiter, UpdateTree);
     }
 
+    private void UpdateTree()
+    {
+        if (_tree is not { } tree)
+        {
+            return;
+        }
+        var current = tree.Current;
+        Title = current.FullPath;
+        RemoveAllEntries();
+        foreach (var child in current.Children)
+        {
+            AddEntry(child.Label, child.OnSelected, child.IsLeaf);
+        }
+        _onNavigate?.Invoke(current.FullPath);
+    }
+
     public void AddTreeNode(IReadOnlyList<string> labelPath, Action? onSelected) =>
         _tree?.AddTreeNode(labelPath, fullPathAsLabel: !_showOnlyRelativePathInTree, onSelected);
 
@@ -118,17 +135,5 @@ public sealed class DevListViewModal : Modal
     {
         base.OnCreated();
         entryTemplate?.SceneObject.SetActive(false);
-    }
-
-    private void UpdateTree(TreeNavigation tree)
-    {
-        var current = tree.Current;
-        Title = current.FullPath;
-        RemoveAllEntries();
-        foreach (var child in current.Children)
-        {
-            AddEntry(child.Label, child.OnSelected, child.IsLeaf);
-        }
-        _onNavigate?.Invoke(current.FullPath);
     }
 }

@@ -40,6 +40,12 @@ public static class PlayPanelPlaceholder
     public const string EventButtonAddress = "UI/Panels/MainMenu/Play/EventButton";
     public const string CharacterAddress = "UI/Panels/MainMenu/Play/Character";
     public const string ButtonName = "PlayButton";
+
+    /// <summary>The button of the card-lane slot, under the play button.</summary>
+    public const string CardLaneButtonName = "CardLaneButton";
+
+    /// <summary>The battle-mode slot the card-lane button plays.</summary>
+    public const ulong CardLaneSlotId = 103101;
     public const string CostName = "PlayCost";
     public const string EventInfoButtonName = "EventInfoButton";
     public const string DecksButtonName = "DecksButton";
@@ -47,6 +53,7 @@ public static class PlayPanelPlaceholder
     public const string RunnerButtonName = "RunnerButton";
 
     private static readonly Vector2 s_buttonSize = new(380f, 110f);
+    private static readonly Vector2 s_cardLaneButtonSize = new(300f, 64f);
     private static readonly Vector2 s_infoSize = new(52f, 52f);
     private static readonly Color s_skin = new(0.96f, 0.80f, 0.62f);
     private static readonly Color s_coat = new(0.82f, 0.30f, 0.26f);
@@ -84,7 +91,11 @@ public static class PlayPanelPlaceholder
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
         BuildPlayButton(content, panel, campaignSlot);
+<<<<<<< HEAD
         BuildRunnerButton(content);
+=======
+        BuildCardLaneButton(content);
+>>>>>>> main
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
         // Below the left column of context buttons, clear of the play button down to a 4:3 window.
@@ -116,6 +127,7 @@ public static class PlayPanelPlaceholder
         panel._matchTypeComponent = matchType;
     }
 
+<<<<<<< HEAD
     // Just under the play button, clear of its emblem and of the carousel on the left: it starts the Runner sample.
     private static void BuildRunnerButton(RectTransform content)
     {
@@ -124,6 +136,16 @@ public static class PlayPanelPlaceholder
         ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0f, -((s_buttonSize.Y / 2f) + 12f + (size.Y / 2f)));
         var runner = button.SceneObject.AddComponent<RunnerButton>();
         runner.button = button;
+=======
+    // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player.
+    private static void BuildCardLaneButton(RectTransform content)
+    {
+        var button = PanelParts.Button<UITextButton>(content, CardLaneButtonName, new Vector2(0.5f, 0.13f), s_cardLaneButtonSize, PanelParts.BuyColour, 32f);
+        button.Text!.SetNonLocalizedText("Card lane");
+        var slotButton = button.SceneObject.AddComponent<BattleModeSlotButton>();
+        slotButton.button = button;
+        slotButton.battleModeSlot = new BattleModeSlotEnumRef(new BattleModeSlotEnum(CardLaneSlotId));
+>>>>>>> main
     }
 
     // The price as a line of text under the label; it takes no taps, so every tap reaches the play button.

@@ -22,7 +22,7 @@ using Kestrune.Client.Placeholders.Presentation.WarmUp;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
-using Kestrune.Client.Tests.Ui.Panels.MainMenu;
+using Kestrune.Client.Tests.Menus.MainMenu;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;

@@ -6,7 +6,7 @@ using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Ui.Widgets;
-using Kestrune.Client.Tests.Ui.Widgets.Totalizers;
+using Kestrune.Client.Tests.Menus.Totalizers;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;

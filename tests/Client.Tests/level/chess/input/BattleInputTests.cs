@@ -255,6 +255,25 @@ public sealed class BattleInputTests : HeadlessHost
     }
 
     [Fact]
+    public void A_held_cards_highlights_are_resolved_again_only_once_its_aim_changes()
+    {
+        _fixture.Combat.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
+        _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
+        _fixture.Frame();
+        var shown = _fixture.Controller.IndicatorResult;
+        Assert.Equal([new GridSpaceCell(2, 4)], shown.AimingAtHighlightResult.IterateGridCells().ToArray());
+
+        // Emptied behind the controller's back: a frame with the card held still leaves the result as it is.
+        shown.Clear();
+        _fixture.Frame();
+        Assert.Empty(shown.AimingAtHighlightResult.IterateGridCells().ToArray());
+
+        _fixture.MoveOn(release: false, _fixture.World(3, 4));
+        _fixture.Frame();
+        Assert.Equal([new GridSpaceCell(3, 4)], shown.AimingAtHighlightResult.IterateGridCells().ToArray());
+    }
+
+    [Fact]
     public void Holding_an_area_card_in_aim_mode_lays_its_aim_and_targeted_areas_every_frame_without_allocating()
     {
         // As the sample world's area cards: a cell aim within a 5 x 5 area round the source, characters hit in

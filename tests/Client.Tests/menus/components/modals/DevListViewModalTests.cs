@@ -62,27 +62,28 @@ public sealed class DevListViewModalTests : HeadlessHost
     {
         BuildTree(relative: false);
         _modal.GotoTrunk();
-        Assert.Equal(["[Cheats]", "Quit"], Labels());
+        Assert.Equal(["[Cheats/]", "Quit"], Labels());
 
-        Choose("[Cheats]");
-        Assert.Equal(["<--", "[Cheats/Gold]", "Cheats/Reset"], Labels());
-        Assert.Equal("Cheats", _modal._title!.Text);
+        Choose("[Cheats/]");
+        Assert.Equal(["<--", "[Cheats/Gold/]", "Cheats/Reset"], Labels());
+        Assert.Equal("Cheats/", _modal._title!.Text);
 
         Choose("<--");
-        Assert.Equal(["[Cheats]", "Quit"], Labels());
-        Choose("[Cheats]");
+        Assert.Equal(["[Cheats/]", "Quit"], Labels());
+        Choose("[Cheats/]");
         Assert.False(_modal.IsClosing);
         Choose("Cheats/Reset");
 
-        Assert.Equal(["at ", "at Cheats", "at ", "at Cheats", "reset"], _told);
+        Assert.Equal(["at ", "at Cheats/", "at ", "at Cheats/", "reset"], _told);
         Assert.True(_modal.IsClosing);
     }
 
     [Theory]
-    [InlineData("Cheats/Gold/Nowhere/Else", "Cheats/Gold", new[] { "<--", "Add" })]
-    [InlineData("Cheats/Reset", "Cheats", new[] { "<--", "[Gold]", "Reset" })]
+    [InlineData("Cheats/Gold/Nowhere/Else", "Cheats/Gold/", new[] { "<--", "Add" })]
+    [InlineData("Cheats", "Cheats/", new[] { "<--", "[Gold]", "Reset" })]
+    [InlineData("Cheats/Reset", "Cheats/Reset", new[] { "<--" })]
     [InlineData("", "", new[] { "[Cheats]", "Quit" })]
-    public void A_path_stops_at_its_deepest_existing_branch_and_still_refreshes(string path, string reached, string[] labels)
+    public void A_path_stops_at_its_deepest_existing_node_and_still_refreshes(string path, string reached, string[] labels)
     {
         BuildTree(relative: true);
 

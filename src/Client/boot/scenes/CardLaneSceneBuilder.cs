@@ -1,0 +1,29 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Scenes;
+
+/// <summary>The card-lane match's scene as a catalog scene: its root under the key the card-lane configuration names, with a child for the presentation's systems.</summary>
+public static class CardLaneSceneBuilder
+{
+    /// <param name="seed">The seed of every match's shuffle and bots; none lets each match draw its own.</param>
+    public static void Register(ContentCatalog catalog, EngineHost host, int? seed)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(host);
+        catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed));
+    }
+
+    public static CardLaneMatchScene Build(EngineHost host, int? seed)
+    {
+        var root = new SceneObject("card-lane match scene");
+        var scene = root.AddComponent<CardLaneMatchScene>();
+        scene.EngineHost = host;
+        scene.Seed = seed;
+        scene.SystemsRoot = new SceneObject("theater systems", root.Transform);
+        return scene;
+    }
+}

@@ -1,0 +1,16 @@
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Cardlane.Field;
+
+/// <summary>One lane across both halves of the board.</summary>
+public class FullLane : Behaviour
+{
+    public Lane PosLane { get; private set; }
+
+    public bool ScoreDisplayShown { get; private set; }
+
+    public void ShowScoreDisplay(bool show) => ScoreDisplayShown = show;
+
+    public void Setup(Lane posLane) => PosLane = posLane;
+}

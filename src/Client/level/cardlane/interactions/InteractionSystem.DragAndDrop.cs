@@ -1,0 +1,582 @@
+using System.Numerics;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Ui.Widgets.DragDrop;
+using Kestrune.Engine.UiInput;
+using Protomsg.GameData.TheaterFeatureFlags;
+using Protomsg.MatchCore.Objects;
+using Dev = Protomsg.SaveGame.SaveGame.Types.Dev;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using SpaceHalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+
+namespace Kestrune.Client.Level.Cardlane.Interactions;
+
+public partial class InteractionSystem
+{
+    private CardInstanceIdentifier _currentDraggedCardInstanceIdentifier;
+    private Field.HalfLane? _currentHalfLaneForShowFieldCardSlotIndicators;
+    private Field.HalfLane? _lastCurrentHalfLaneForShowFieldCardSlotIndicators;
+    private IDragItem<TheaterCardGo>? _lastDraggedItem;
+    private bool _showFieldCardSlotIndicators;
+
+    public TheaterCardGoDragAndDropComponent3D? DragAndDrop => _dragAndDropComponent;
+
+    public bool ShowsFieldCardSlotIndicators => _showFieldCardSlotIndicators;
+
+    /// <summary>The drag item of the card being dragged, none between drags.</summary>
+    public IDragItem<TheaterCardGo>? LastDraggedItem => _lastDraggedItem;
+
+    private TheaterRegistry? Registry => _theaterRegistry?.Get();
+
+    private Player? LocalPlayer => Registry?.LocalPlayer;
+
+    private bool UndoEnabled => Registry?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.Undo) != true;
+
+    private Dev.Types.ShowFieldCardSlotIndicators IndicatorMode => _cheats?.SaveGameStuff?.ShowFieldCardSlotIndicators ?? Dev.Types.ShowFieldCardSlotIndicators.Unspecified;
+
+    /// <summary>Wires the drag and drop once the match is known and the hand is filled.</summary>
+    public void Init()
+    {
+        if (_dragAndDropComponent is not { } component || Registry is not { } registry || LocalPlayer is not { } player)
+        {
+            return;
+        }
+
+        component.Setup(player);
+        component.SetCamera(registry.CameraSystem?.TheaterCamera);
+        component.RegisterCallbacks(OnStartDragItem, OnDragItem, OnCancelDropItem, OnDropItemInSlot, OnDragOutItemFromSlot, null, null, null, null);
+        component.RegisterDropSlots(registry);
+    }
+
+    public void UpdateInteractableState()
+    {
+        if (Registry?.PlayerHand is not { } hand || LocalPlayer is not { } player || CardMove is not { } move)
+        {
+            return;
+        }
+
+        bool any = false;
+        foreach (TheaterCardGo card in hand.GetCards())
+        {
+            bool valid = move.CalculateValidMoveForHandCard(card.Identifier, player.Identifier);
+            card.SetInteractable(valid, TheaterCardGo.InteractableOperator.InteractivePhase);
+            any |= valid;
+        }
+
+        _hasInteractableCardsInHand = any;
+        _hasCardPlayAvailable = any;
+        _hasDashActionAvailable = DashActionAvailable(move, player);
+        _hasValidRemainingActions = any || _hasDashActionAvailable;
+    }
+
+    /// <summary>Dashing is offered, no lane is chosen yet, and some own half lane that can dash holds a card on the hypothesis.</summary>
+    private bool DashActionAvailable(CardMoveInteraction move, Player player)
+    {
+        if (Registry?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.DashUi) == true || DashLaneSelector?.HasAnyToggles == true
+            || Registry?.MatchRulesData?.DashControlCase == Protomsg.GameData.MatchRules.MatchRulesData.DashControlOneofCase.AutoDashWhenReachCardsInLane
+            || move.SimulationHypothesis is not { } hypothesis || hypothesis.Registry.MatchInstance is not { } match || player.Team is not { } team)
+        {
+            return false;
+        }
+
+        foreach (SpaceHalfLane halfLane in hypothesis.Registry.GetHalfLanesOnSide(team.Side))
+        {
+            if (match.GetHalfLaneCanDash(halfLane)?.CurrentValue != true)
+            {
+                continue;
+            }
+
+            foreach (CardInstance card in hypothesis.Registry.GetAllCardInstances())
+            {
+                if (card.Position.CardPileType == CardPileType.Field && card.Position.FieldPosition.HalfLane == halfLane)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    public void OnFeatureFlagUndoChanged()
+    {
+        if (!_interactivePhase)
+        {
+            return;
+        }
+
+        UnregisterCardsFromDragAndDrop();
+        RegisterCardsToDragAndDrop();
+    }
+
+    public void RegisterCardsToDragAndDrop()
+    {
+        if (Registry is not { } registry || LocalPlayer is not { Team: { } team } player || CardMove is not { } move)
+        {
+            return;
+        }
+
+        if (registry.PlayerHand is { DropSlot: { } handSlot } hand)
+        {
+            foreach (TheaterCardGo card in hand.GetCards())
+            {
+                if (card.DragItem is { } item)
+                {
+                    handSlot.AddOriginalDragItem(item);
+                }
+            }
+        }
+
+        foreach (Field.HalfLane halfLane in registry.GetHalfLanes(team.Side))
+        {
+            if (halfLane.DropSlot is not { } slot)
+            {
+                continue;
+            }
+
+            foreach (TheaterCardGo card in halfLane.GetCards())
+            {
+                if (card.DragItem is { } item
+                    && (move.CalculateCanBeDragged(card.Identifier, player.Identifier) || (move.MovedCardFromHalfLaneThisTurn(card.Identifier) && UndoEnabled)))
+                {
+                    slot.AddOriginalDragItem(item);
+                }
+            }
+        }
+    }
+
+    public void UnregisterCardsFromDragAndDrop()
+    {
+        Registry?.PlayerHand?.DropSlot?.UnregisterAllDragItems();
+        foreach (Field.HalfLane halfLane in OwnHalfLanes())
+        {
+            halfLane.DropSlot?.UnregisterAllDragItems();
+        }
+    }
+
+    /// <summary>Marks the own half lanes a card already on the board could still be moved into.</summary>
+    public void CheckEnableMoveToIndicators()
+    {
+        if (Registry is not { } registry || LocalPlayer is not { Team: { } team } player || CardMove is not { } move)
+        {
+            return;
+        }
+
+        var marked = new HashSet<SpaceHalfLane>();
+        foreach (Slot slot in registry.AllSlots)
+        {
+            if (slot.FieldPosition.HalfLane.Side != team.Side || slot.Card is not { CardInstance: { } instance }
+                || instance.Position.CardPileType == CardPileType.Hand)
+            {
+                continue;
+            }
+
+            foreach ((SpaceHalfLane halfLane, bool can) in move.CalculateCanDropHalfLane(instance.Identifier, player.Identifier))
+            {
+                if (can)
+                {
+                    marked.Add(halfLane);
+                }
+            }
+        }
+
+        foreach (Field.HalfLane halfLane in OwnHalfLanes())
+        {
+            halfLane.SetMoveToIndicator(marked.Contains(halfLane.PosHalfLane));
+        }
+    }
+
+    public void DisableMoveToIndicators()
+    {
+        foreach (Field.HalfLane halfLane in OwnHalfLanes())
+        {
+            halfLane.SetMoveToIndicator(false);
+        }
+    }
+
+    public void SetShowFieldCardSlotIndicators(bool show) => _showFieldCardSlotIndicators = show;
+
+    public void UpdateFieldCardSlotIndicatorsOnCardChange()
+    {
+        if (_showFieldCardSlotIndicators)
+        {
+            ShowFieldCardSlotIndicators(_currentDraggedCardInstanceIdentifier, _currentHalfLaneForShowFieldCardSlotIndicators);
+        }
+    }
+
+    /// <summary>The developer's aid: the first free slot of each half lane the card may go to, the one under the pointer highlighted.</summary>
+    public void ShowFieldCardSlotIndicators(CardInstanceIdentifier cardId, Field.HalfLane? underPointer)
+    {
+        if (CardMove is not { } move)
+        {
+            return;
+        }
+
+        int slots = Registry?.MatchRulesData?.MaxCardsPerHalfLane ?? 0;
+        foreach (Field.HalfLane lane in OwnHalfLanes())
+        {
+            bool eligible = true;
+            if (cardId.IsValid)
+            {
+                SpaceHalfLane h = lane.PosHalfLane;
+                eligible = (move.CanDropInHalfLane(h) || (move.MovedCardFromHalfLaneThisTurn(cardId, h) && UndoEnabled))
+                    && move.GetCardCurrentCardPosition(cardId).FieldPosition.HalfLane != h;
+                if (!eligible && IndicatorMode != Dev.Types.ShowFieldCardSlotIndicators.AlwaysDuringInteraction)
+                {
+                    continue;
+                }
+            }
+
+            bool highlighted = eligible && underPointer is not null && underPointer.PosHalfLane.IsValid && ReferenceEquals(underPointer, lane);
+            bool firstEmpty = true;
+            for (int index = 1; index <= slots; index++)
+            {
+                if (lane.SlotAt(index) is not { } slot)
+                {
+                    continue;
+                }
+
+                if (slot.HasCard())
+                {
+                    slot.SetVisibleState(RendererVisibleState.Hidden);
+                }
+                else if (firstEmpty)
+                {
+                    slot.SetVisibleState(highlighted ? RendererVisibleState.VisibleHighlighted : RendererVisibleState.Visible);
+                    firstEmpty = false;
+                }
+                else
+                {
+                    slot.SetVisibleState(RendererVisibleState.Hidden);
+                }
+            }
+        }
+    }
+
+    public void HideFieldCardSlotIndicators()
+    {
+        int slots = Registry?.MatchRulesData?.MaxCardsPerHalfLane ?? 0;
+        foreach (Field.HalfLane lane in OwnHalfLanes())
+        {
+            for (int index = 1; index <= slots; index++)
+            {
+                lane.SlotAt(index)?.SetVisibleState(RendererVisibleState.Hidden);
+            }
+        }
+    }
+
+    /// <summary>Undo's visual side: the card leaves its half lane for the hand.</summary>
+    public void MoveCardFromLaneToHand(CardInstanceIdentifier cardId, SpaceHalfLane leftHalfLane)
+    {
+        if (Registry is not { } registry || !registry.CardsById.TryGetValue(cardId, out TheaterCardGo? card))
+        {
+            return;
+        }
+
+        if (registry.GetHalfLane(leftHalfLane) is { } lane)
+        {
+            lane.UnassignCard(card, out List<TheaterHalfLaneCascadeMove> moves);
+            AnimateHalfLaneCascadeMoves(moves);
+        }
+
+        if (registry.PlayerHand is { } hand)
+        {
+            hand.GetCardAssignableFor(cardId).AssignCard(card);
+            hand.UpdateFan();
+        }
+
+        card.ResetPlayFromHandMetaState();
+    }
+
+    /// <summary>Undo's visual side: the card goes from one half lane to another, at its original slot when it returns.</summary>
+    public void MoveCardFromLaneToLane(CardInstanceIdentifier cardId, SpaceHalfLane leftHalfLane, SpaceHalfLane toHalfLane)
+    {
+        if (Registry is not { } registry || !registry.CardsById.TryGetValue(cardId, out TheaterCardGo? card) || CardMove is not { } move)
+        {
+            return;
+        }
+
+        if (registry.GetHalfLane(leftHalfLane) is { } left)
+        {
+            left.UnassignCard(card, out List<TheaterHalfLaneCascadeMove> moves);
+            AnimateHalfLaneCascadeMoves(moves);
+        }
+
+        if (registry.GetHalfLane(toHalfLane) is not { } destination)
+        {
+            return;
+        }
+
+        uint slotIndex = move.GetCurrentOriginalSlotIndexForMovedCardFromHalfLaneThisTurn(cardId, toHalfLane);
+        Kestrune.CardLane.Simulation.Match.Space.FieldPosition position;
+        if (slotIndex != 0)
+        {
+            position = destination.ForceAddCardToSlotAndCascadeTheRest(card, (int)slotIndex, out List<TheaterHalfLaneCascadeMove> moves);
+            AnimateHalfLaneCascadeMoves(moves);
+        }
+        else
+        {
+            position = destination.AddCard(card);
+        }
+
+        if (card.IsInPlayFromHandState)
+        {
+            card.PlayedToPosition = new CardPosition(LocalPlayer?.Registry.FieldPile, position);
+        }
+    }
+
+    private IReadOnlyList<Field.HalfLane> OwnHalfLanes() =>
+        Registry is { } registry && LocalPlayer?.Team is { } team ? registry.GetHalfLanes(team.Side) : [];
+
+    private void OnStartDragItem(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
+    {
+        TheaterCardGo card = item.GetItem();
+        card.InteractableForInspect = false;
+        card.StartDragging();
+        if (CardMove is { } move && LocalPlayer is { } player)
+        {
+            move.SetDragOptions(card.Identifier, player.Identifier);
+            move.OnStartDragCard(card.Identifier);
+        }
+
+        SetDropSlotsEnabled(card.Identifier);
+        OpenCardInspector?.BlockForCardDrag(true);
+        _lastDraggedItem = item;
+        _currentDraggedCardInstanceIdentifier = card.Identifier;
+        if (IndicatorMode == Dev.Types.ShowFieldCardSlotIndicators.OnlyWhenDraggingCard)
+        {
+            _showFieldCardSlotIndicators = true;
+            ShowFieldCardSlotIndicators(card.Identifier, null);
+        }
+
+        _audio?.Get()?.CardPickedUp();
+    }
+
+    private void OnDragItem(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
+    {
+        Field.HalfLane? current = null;
+        if (pointer is not null)
+        {
+            foreach (Field.HalfLane lane in OwnHalfLanes())
+            {
+                if (lane.DropSlot is { } slot && slot.IsPointerInsideBounds(pointer))
+                {
+                    current = lane;
+                    break;
+                }
+            }
+        }
+
+        _currentHalfLaneForShowFieldCardSlotIndicators = current;
+        if (!ReferenceEquals(current, _lastCurrentHalfLaneForShowFieldCardSlotIndicators) && _showFieldCardSlotIndicators)
+        {
+            ShowFieldCardSlotIndicators(_currentDraggedCardInstanceIdentifier, current);
+        }
+
+        _lastDraggedItem = item;
+        _lastCurrentHalfLaneForShowFieldCardSlotIndicators = current;
+    }
+
+    private void OnCancelDropItem(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
+    {
+        _lastDraggedItem = null;
+        TheaterCardGo card = item.GetItem();
+        card.Transform.LocalScale = Vector3.One;
+        card.InteractableForInspect = true;
+        card.EndDragging();
+        SetDropSlotsDisabled();
+        OpenCardInspector?.BlockForCardDrag(false);
+        ForgetDrag();
+        _audio?.Get()?.CardPutBack();
+    }
+
+    /// <summary>
+    /// The card leaves where it was when the drag began. The framework reports this at the drop, just before the
+    /// drop itself, so the card's own start slot says where it leaves.
+    /// </summary>
+    private void OnDragOutItemFromSlot(IDragItem<TheaterCardGo> item, IDropSlot<TheaterCardGo>? slot, PointerEvent? pointer)
+    {
+        TheaterCardGo card = item.GetItem();
+        IDropSlot<TheaterCardGo>? from = item.OriginalDropSlot;
+        if (Registry?.PlayerHand is { } hand && ReferenceEquals(from, hand.DropSlot))
+        {
+            hand.GetCardAssignableFor(card.Identifier).UnassignCard(card);
+            hand.UpdateFan();
+            return;
+        }
+
+        foreach (Field.HalfLane lane in OwnHalfLanes())
+        {
+            if (ReferenceEquals(lane.DropSlot, from))
+            {
+                lane.UnassignCard(card, out List<TheaterHalfLaneCascadeMove> moves);
+                AnimateHalfLaneCascadeMoves(moves);
+            }
+        }
+    }
+
+    private void OnDropItemInSlot(IDragItem<TheaterCardGo> item, IDropSlot<TheaterCardGo>? slot, PointerEvent? pointer)
+    {
+        TheaterCardGo card = item.GetItem();
+        TheaterRegistry? registry = Registry;
+        PlayerHand? hand = registry?.PlayerHand;
+        bool fromHand = hand is not null && ReferenceEquals(item.OriginalDropSlot, hand.DropSlot);
+        _lastDraggedItem = null;
+        card.Transform.LocalScale = Vector3.One;
+        card.InteractableForInspect = true;
+        card.EndDragging();
+        OpenCardInspector?.BlockForCardDrag(false);
+        TheaterCardGo? forcedOut = null;
+        if (hand is not null && ReferenceEquals(slot, hand.DropSlot))
+        {
+            hand.GetCardAssignableFor(card.Identifier).AssignCard(card);
+            hand.UpdateFan();
+            card.ResetPlayFromHandMetaState();
+            _audio?.Get()?.CardMovedToHand();
+            CardMove?.MoveCardToHand(card.Identifier, true);
+        }
+        else if (CardMove is { } move)
+        {
+            Field.HalfLane? target = null;
+            foreach (Field.HalfLane lane in OwnHalfLanes())
+            {
+                if (ReferenceEquals(lane.DropSlot, slot))
+                {
+                    target = lane;
+                }
+            }
+
+            if (target is not null)
+            {
+                Kestrune.CardLane.Simulation.Match.Space.FieldPosition position;
+                if (!move.MovedCardFromHalfLaneThisTurn(card.Identifier, target.PosHalfLane) || !UndoEnabled)
+                {
+                    position = target.AddCard(card);
+                }
+                else
+                {
+                    uint slotIndex = move.GetCurrentOriginalSlotIndexForMovedCardFromHalfLaneThisTurn(card.Identifier, target.PosHalfLane);
+                    position = target.ForceAddCardToSlotAndCascadeTheRest(card, (int)slotIndex, out List<TheaterHalfLaneCascadeMove> moves);
+                    AnimateHalfLaneCascadeMoves(moves);
+                    foreach (TheaterHalfLaneCascadeMove cascade in moves)
+                    {
+                        if (!cascade.MoveTo.IsValid && registry!.CardsById.TryGetValue(cascade.CardInstanceId, out TheaterCardGo? pushed))
+                        {
+                            forcedOut = pushed;
+                            break;
+                        }
+                    }
+                }
+
+                card.PlayDropVfx();
+                if (fromHand || move.MovedCardFromHandThisTurn(card.Identifier))
+                {
+                    card.OnBeingPlayedFromHand(new CardPosition(LocalPlayer?.Registry.FieldPile, position));
+                }
+
+                _audio?.Get()?.CardPlayed();
+                move.MoveCardToLane(card.Identifier, target.PosHalfLane);
+            }
+        }
+
+        if (forcedOut is not null)
+        {
+            CardMove?.MoveCardToHand(forcedOut.Identifier, true);
+        }
+
+        UpdateInteractableState();
+        UnregisterCardsFromDragAndDrop();
+        RegisterCardsToDragAndDrop();
+        SetDropSlotsDisabled();
+        CheckEnableMoveToIndicators();
+        ForgetDrag();
+    }
+
+    private void ForgetDrag()
+    {
+        _currentDraggedCardInstanceIdentifier = CardInstanceIdentifier.Invalid;
+        _currentHalfLaneForShowFieldCardSlotIndicators = null;
+        _lastCurrentHalfLaneForShowFieldCardSlotIndicators = null;
+        if (IndicatorMode == Dev.Types.ShowFieldCardSlotIndicators.OnlyWhenDraggingCard)
+        {
+            _showFieldCardSlotIndicators = false;
+            HideFieldCardSlotIndicators();
+        }
+        else if (_showFieldCardSlotIndicators)
+        {
+            ShowFieldCardSlotIndicators(CardInstanceIdentifier.Invalid, null);
+        }
+    }
+
+    /// <summary>Opens the hand and the own half lanes the card may go to now; never the half lane it is in.</summary>
+    private void SetDropSlotsEnabled(CardInstanceIdentifier cardId)
+    {
+        if (CardMove is not { } move)
+        {
+            return;
+        }
+
+        CardPosition position = move.GetCardCurrentCardPosition(cardId);
+        if (Registry?.PlayerHand is { } hand)
+        {
+            bool toHand = move.CanDropInPlayerHand();
+            hand.DropSlot?.SetDropEnabled(toHand);
+            hand.SetDropIndicator(toHand);
+        }
+
+        foreach (Field.HalfLane lane in OwnHalfLanes())
+        {
+            SpaceHalfLane h = lane.PosHalfLane;
+            bool open = move.CanDropInHalfLane(h) || (move.MovedCardFromHalfLaneThisTurn(cardId, h) && UndoEnabled);
+            if (position.IsValid && position.FieldPosition.IsValid && position.FieldPosition.HalfLane == h)
+            {
+                open = false;
+            }
+
+            lane.DropSlot?.SetDropEnabled(open);
+            lane.SetDropIndicator(open);
+        }
+    }
+
+    private void SetDropSlotsDisabled()
+    {
+        if (Registry?.PlayerHand is { } hand)
+        {
+            hand.DropSlot?.SetDropEnabled(false);
+            hand.SetDropIndicator(false);
+        }
+
+        foreach (Field.HalfLane lane in OwnHalfLanes())
+        {
+            lane.DropSlot?.SetDropEnabled(false);
+            lane.SetDropIndicator(false);
+        }
+    }
+
+    /// <summary>Cards a placement pushed along take their new slots; one pushed off the board goes back to the hand.</summary>
+    private void AnimateHalfLaneCascadeMoves(List<TheaterHalfLaneCascadeMove> moves)
+    {
+        if (Registry is not { } registry)
+        {
+            return;
+        }
+
+        foreach (TheaterHalfLaneCascadeMove cascade in moves)
+        {
+            if (!registry.CardsById.TryGetValue(cascade.CardInstanceId, out TheaterCardGo? card) || cascade.MoveTo.IsValid)
+            {
+                continue;
+            }
+
+            if (registry.PlayerHand is { } hand)
+            {
+                hand.GetCardAssignableFor(cascade.CardInstanceId).AssignCard(card);
+                hand.UpdateFan();
+            }
+
+            card.ResetPlayFromHandMetaState();
+        }
+    }
+}

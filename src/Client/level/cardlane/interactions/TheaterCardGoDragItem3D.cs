@@ -1,0 +1,59 @@
+using System.Numerics;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Ui.Widgets.DragDrop;
+
+namespace Kestrune.Client.Level.Cardlane.Interactions;
+
+/// <summary>The drag item every presentation card carries.</summary>
+public class TheaterCardGoDragItem3D : DragItem3D<TheaterCardGo>
+{
+    private TheaterCardGo? _item;
+
+    public void SetPlayingFieldCard(TheaterCardGo card) => _item = card;
+
+    public override TheaterCardGo GetItem() => _item ?? throw new InvalidOperationException("The drag item has no card.");
+
+    public TheaterCardGo? Card => _item;
+
+    /// <summary>The framework's rule, and the card itself must allow a drag.</summary>
+    public override bool CanBeDragged() => base.CanBeDragged() && _item is { InteractableForDrag: true };
+
+    public override void SetDragItemState(DragItemState state)
+    {
+        base.SetDragItemState(state);
+        _item?.SetVisible(state != DragItemState.NonDraggableNonRendering);
+    }
+
+    /// <summary>Dragging moves the card in the world; its rest place is local to its holder.</summary>
+    public override Vector3 GetPosition(DragTransformationContext context) =>
+        context == DragTransformationContext.InitialTransformation ? Transform.LocalPosition : Transform.Position;
+
+    public override void SetPosition(Vector3 position, DragTransformationContext context)
+    {
+        if (context == DragTransformationContext.InitialTransformation)
+        {
+            Transform.LocalPosition = position;
+        }
+        else
+        {
+            Transform.Position = position;
+        }
+    }
+
+    public override Vector3 GetRotation(DragTransformationContext context) =>
+        context == DragTransformationContext.InitialTransformation ? Transform.LocalEulerAngles : Transform.EulerAngles;
+
+    public override void SetRotation(Vector3 eulerAngles, DragTransformationContext context)
+    {
+        if (context == DragTransformationContext.InitialTransformation)
+        {
+            Transform.LocalEulerAngles = eulerAngles;
+        }
+        else
+        {
+            Transform.EulerAngles = eulerAngles;
+        }
+    }
+
+    public override void SetupItem(TheaterCardGo item) => _item = item;
+}

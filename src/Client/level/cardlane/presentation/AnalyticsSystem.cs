@@ -1,0 +1,72 @@
+using Kestrune.CardLane.Analytics;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Core.Corvel;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Protomsg.GameData.Ftue;
+using Simulation.Simulationmsg.Analytics;
+using Simulation.Simulationmsg.Match.Output;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.Client.Level.Cardlane.Presentation;
+
+/// <summary>Fills the match's analytics record as the presentation knows it, and merges the simulation's own into it.</summary>
+public class AnalyticsSystem : TheaterSystem
+{
+    private readonly MatchAnalytics _analytics = new();
+    private ServiceRef<TheaterRegistry>? _theaterRegistry;
+    private ServiceRef<WorldService>? _worldService;
+
+    public MatchAnalytics Analytics => _analytics;
+
+    public int StartingTurnNumber { get; private set; }
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _theaterRegistry, true);
+        sc.FulfillService(ref _worldService, true);
+    }
+
+    public void OnTheaterStart(string matchType, ulong ftueAssetId, int ftueIndex, string eventId, RawAssetId eventAssetId)
+    {
+        TheaterRegistry? registry = _theaterRegistry?.Get();
+        WorldService? world = _worldService?.Get();
+        MatchInstance? match = registry?.SimulationInstance.Registry.MatchInstance;
+        var botNames = new List<string?>();
+        if (registry is not null)
+        {
+            foreach (Player player in registry.SimulationInstance.Registry.GetAllPlayers())
+            {
+                botNames.Add(player.IsBot && player.BotData is { } bot ? CorvelTools.GetAssetAnalyticsName(bot.Header) : null);
+            }
+        }
+
+        var start = new MatchAnalyticsStart
+        {
+            MatchType = matchType,
+            MatchRules = match is null ? null : new AnalyticsAsset(CorvelTools.GetAssetAnalyticsName(match.MatchRules.Header), match.MatchRules),
+            EventId = eventId,
+            EventAssetName = eventAssetId.IsValid && world is not null && world.GetAssetWrapper(eventAssetId, out var eventAsset) && eventAsset is not null ? eventAsset.AnalyticsName : null,
+            BotDataNames = botNames,
+            MatchId = registry?.SimulationInstance.MatchId ?? string.Empty,
+            BonusRuleName = match?.BonusRule is { } bonus ? CorvelTools.GetAssetAnalyticsName(bonus.Header) : null,
+            FtueAssetName = world is not null && world.GetAssetWrapper((RawAssetId)ftueAssetId, out var ftue) && ftue is not null ? ftue.AnalyticsName : null,
+            FtueIndex = ftueIndex,
+        };
+        MatchAnalyticsFilling.FillAtMatchStart(_analytics, start);
+    }
+
+    public void SetStartingTurnNumber(int turnNumber) => StartingTurnNumber = turnNumber;
+
+    public void OnReceiveMatchResult(MatchResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        Side localSide = _theaterRegistry?.Get()?.LocalPlayer?.Team?.Side ?? Side.Unspecified;
+        MatchAnalyticsFilling.FillAtMatchResult(_analytics, result, localSide);
+    }
+
+    public void OnReceiveSimulationAnalytics(MatchAnalytics? simulationAnalytics) => MatchAnalyticsFilling.MergeSimulationRecord(_analytics, simulationAnalytics);
+}

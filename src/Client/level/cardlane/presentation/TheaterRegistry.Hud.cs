@@ -1,0 +1,151 @@
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Interactions;
+using Protomsg.GameData.BonusRules;
+using Protomsg.GameData.TheaterFeatureFlags;
+
+namespace Kestrune.Client.Level.Cardlane.Presentation;
+
+public sealed partial class TheaterRegistry
+{
+    /// <summary>The controls get their interactions; every own half lane the card move, for bringing cards back.</summary>
+    partial void SetupInteractions()
+    {
+        if (InteractionSystem is not { } interactions)
+        {
+            return;
+        }
+
+        if (TheaterUi is { } ui)
+        {
+            if (interactions.EndTurn is { } endTurn)
+            {
+                ui.EndTurnButton?.SetInteraction(endTurn);
+            }
+
+            if (interactions.DashLaneSelector is { } dashLanes)
+            {
+                ui.DashLaneSelectorUi?.SetInteraction(dashLanes);
+            }
+
+            if (interactions.SpeedUp is { } speedUp)
+            {
+                ui.SpeedUp?.SetInteraction(speedUp);
+            }
+
+            if (interactions.CardMove is { } cardMove)
+            {
+                ui.UndoCardPlays?.SetInteraction(cardMove);
+            }
+        }
+
+        if (LocalPlayer?.Team is { } team)
+        {
+            foreach (Field.HalfLane halfLane in GetHalfLanes(team.Side))
+            {
+                halfLane.SetCardMoveInteraction(interactions.CardMove);
+            }
+        }
+    }
+
+    partial void InitInteractions() => InteractionSystem?.Init();
+
+    partial void SetupZoneBonusHud(BonusRuleData? bonusRule)
+    {
+        if (TheaterUi is not { } ui)
+        {
+            return;
+        }
+
+        ui.ZoneBonus?.Setup(bonusRule, false);
+        ui.ZoneBonus?.SetFeatureEnabled(bonusRule is not null);
+        ui.BonusRuleCallout?.Setup(bonusRule);
+        ui.BonusRuleCallout?.Enable(false);
+    }
+
+    /// <summary>One dash toggle per lane, and the dash buttons of the own half lanes in lane order.</summary>
+    partial void SetupDashLaneHud()
+    {
+        if (InteractionSystem?.DashLaneSelector is not { } group || MatchRulesData is not { } rules)
+        {
+            return;
+        }
+
+        group.UnregisterAllToggleInteraction();
+        for (int lane = 1; lane <= rules.NumLanes; lane++)
+        {
+            group.RegisterToggleInteraction(new ToggleInteraction());
+        }
+
+        var buttons = new List<DashLaneButton>();
+        if (LocalPlayer?.Team is { } team)
+        {
+            foreach (Field.HalfLane halfLane in GetHalfLanes(team.Side))
+            {
+                if (halfLane.SceneObject.GetComponentInChildren<DashLaneButton>(true) is { } button)
+                {
+                    buttons.Add(button);
+                }
+            }
+        }
+
+        TheaterUi?.DashLaneSelectorUi?.Setup(buttons.Count > 0 ? buttons : TheaterUi.DashLaneButtons);
+        TheaterUi?.DebugUi.AddZoneBonusesData(ZoneData, rules);
+    }
+
+    /// <summary>The in-match loot counter hidden, the damage overlay on, and the widgets follow the feature flags from now on.</summary>
+    partial void SetupMatchHud()
+    {
+        TheaterUi?.MatchLootUi?.Enable(false);
+        TheaterUi?.DamageOverlayUi?.Enable(true);
+        FeatureStateChangedEvent -= ApplyFeatureToHud;
+        FeatureStateChangedEvent += ApplyFeatureToHud;
+        EndBattleModeApiCompletedEvent -= ShowEndBattleResultOnHud;
+        EndBattleModeApiCompletedEvent += ShowEndBattleResultOnHud;
+    }
+
+    private void ShowEndBattleResultOnHud(Protomsg.Player.Gameresult.ResolvedGameResult result, ulong summaryAssetId) =>
+        TheaterUi?.MatchResultUi?.OnEndBattleModeApiCompleted(result, summaryAssetId, null);
+
+    private void ApplyFeatureToHud(TheaterFeature feature, bool enabled)
+    {
+        TheaterUi? ui = TheaterUi;
+        switch (feature)
+        {
+            case TheaterFeature.Undo:
+                ui?.UndoCardPlays?.SetFeatureEnabled(enabled);
+                InteractionSystem?.OnFeatureFlagUndoChanged();
+                break;
+            case TheaterFeature.DashUi:
+                ui?.DashLaneSelectorUi?.SetFeatureEnabled(enabled);
+                ui?.DashReminder?.SetFeatureEnabled(enabled && TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.DashReminderUi) != true);
+                break;
+            case TheaterFeature.DashReminderUi:
+                ui?.DashReminder?.SetFeatureEnabled(enabled && TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.DashUi) != true);
+                break;
+            case TheaterFeature.EndTurnButtonUi:
+                ui?.EndTurnButton?.SetFeatureEnabled(enabled);
+                break;
+            case TheaterFeature.NoActionsRemainingUi:
+                ui?.EndTurnButton?.SetNoActionsRemainingUiFeatureEnabled(enabled);
+                break;
+            case TheaterFeature.TurnNumberUi:
+                ui?.TurnCounterUi?.SetIsShowable(enabled);
+                break;
+            case TheaterFeature.PlayerHealthUi:
+                ui?.PlayersHeader?.ShowLocalPlayerScoreUi(enabled);
+                break;
+            case TheaterFeature.OpponentHealthUi:
+                ui?.PlayersHeader?.ShowOpponentPlayerScoreUi(enabled);
+                break;
+            case TheaterFeature.HoldToSpeedUp:
+                ui?.SpeedUp?.SetFeatureEnabled(enabled);
+                break;
+            case TheaterFeature.LootUi:
+                ui?.MatchLootUi?.SetFeatureDisabled(!enabled);
+                break;
+            case TheaterFeature.Reminder:
+                ReminderSystem?.SetFeatureEnabled(enabled);
+                break;
+        }
+    }
+}

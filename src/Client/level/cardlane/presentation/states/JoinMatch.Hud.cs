@@ -1,0 +1,22 @@
+using Kestrune.Core.Build;
+
+namespace Kestrune.Client.Level.Cardlane.Presentation.States;
+
+public sealed partial class JoinMatch
+{
+    partial void OnEnterHud()
+    {
+        Registry?.TheaterUi?.SpeedUp?.Enable(true);
+        if (Defines.ALLOW_CHEATS && _stateHelper.SaveGame?.Get()?.Load()?.Dev?.ShowInGameDebugUi == true)
+        {
+            Registry?.TheaterUi?.DebugUi.Enable(true);
+        }
+    }
+
+    partial void OnExitHud()
+    {
+        Registry?.TheaterUi?.TurnCounterUi?.Enable(true);
+        Registry?.TheaterUi?.RingCounter?.Enable(true);
+        Registry?.TheaterUi?.SpeedUp?.Enable(false);
+    }
+}

@@ -1,0 +1,21 @@
+using Kestrune.Engine.Gui;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Devtools.Debugger;
+
+/// <summary>The view of one page type, made from its template on first use and bound to each page of that type it shows.</summary>
+public abstract class DebugPageControl : Behaviour
+{
+    protected DebugPage? PageData { get; private set; }
+
+    /// <summary>The host the panel that made the control runs in.</summary>
+    protected EngineHost? Host { get; private set; }
+
+    public void Attach(EngineHost host) => Host = host ?? throw new ArgumentNullException(nameof(host));
+
+    public virtual void Bind(DebugPage page) => PageData = page;
+
+    /// <summary>Draws the page into the panel's content area.</summary>
+    public abstract void DrawPage(ImmediateGui gui);
+}

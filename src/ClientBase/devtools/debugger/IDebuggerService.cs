@@ -1,0 +1,13 @@
+using Kestrune.Core.Services;
+
+namespace Kestrune.Client.Devtools.Debugger;
+
+/// <summary>The debugger service as its pages see it.</summary>
+public interface IDebuggerService : IServiceBase
+{
+    bool IsDebugPanelActive { get; }
+
+    void OpenDebugPanel();
+
+    void CloseDebugPanel();
+}

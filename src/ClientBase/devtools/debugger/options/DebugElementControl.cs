@@ -1,0 +1,63 @@
+using Kestrune.Engine.Gui;
+
+namespace Kestrune.Client.Devtools.Debugger.Options;
+
+/// <summary>
+/// The view of one element: its label, its enabled state and the one listener the element gave it. Setting a listener
+/// replaces the one before; disabling the control or resetting it drops it.
+/// </summary>
+public abstract class DebugElementControl
+{
+    private bool _enabled = true;
+    private Func<string>? _dynamicLabel;
+
+    public string Label { get; private set; } = "";
+
+    /// <summary>Shown by the last population of its page.</summary>
+    public bool Shown { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (!value)
+            {
+                _dynamicLabel = null;
+                DropListener();
+            }
+        }
+    }
+
+    public void SetLabel(string label) => Label = label ?? "";
+
+    /// <summary>Sets the label from <paramref name="getter"/> now and, when dynamic, in every frame the control is drawn enabled.</summary>
+    public void SetLabelGetter(Func<string>? getter, bool dynamic)
+    {
+        if (getter is not null)
+        {
+            Label = getter();
+        }
+        _dynamicLabel = dynamic ? getter : null;
+    }
+
+    public void Reset()
+    {
+        _dynamicLabel = null;
+        DropListener();
+    }
+
+    public void Draw(ImmediateGui gui)
+    {
+        if (_enabled && _dynamicLabel is not null)
+        {
+            Label = _dynamicLabel();
+        }
+        DrawControl(gui);
+    }
+
+    protected abstract void DrawControl(ImmediateGui gui);
+
+    protected abstract void DropListener();
+}

@@ -1,0 +1,35 @@
+using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Devtools.Debugger.Options;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Placeholders.Devtools.Debugger;
+
+/// <summary>Generated stand-ins for the debugger's templates: the entry trigger, the panel and the two page controls.</summary>
+public static class DebuggerTemplates
+{
+    /// <summary>Registers each template whose path is still free.</summary>
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        Add<DebuggerEntryTrigger>(catalog, DebuggerService<TavroDebuggerOptionPage>.EntryTriggerPath, "EntryTrigger");
+        Add<DebugPanel>(catalog, DebuggerService<TavroDebuggerOptionPage>.DebugPanelPath, "DebugPanel");
+        Add<DebugConsolePageControl>(catalog, DebugConsolePage.ControlTemplatePath, "ConsolePageControl");
+        Add<DebugOptionsPageControl>(catalog, DebugOptionsPage.ControlTemplatePath, "OptionsPageControl");
+    }
+
+    private static void Add<T>(ContentCatalog catalog, string path, string name)
+        where T : Component, new()
+    {
+        if (catalog.Contains(path))
+        {
+            return;
+        }
+        catalog.AddTemplate(path, () =>
+        {
+            var root = new SceneObject(name);
+            root.AddComponent<T>();
+            return root;
+        });
+    }
+}

@@ -1,0 +1,127 @@
+using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Devtools.Debugger.Options;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Services;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Devtools.Debugger.Options;
+
+public sealed class OptionControlsTests : HeadlessHost
+{
+    private sealed class Page : DebugOptionsPage
+    {
+        public List<DebugElement> Made { get; } = [];
+
+        public override void ProvideServicesUsing(ServiceCollection sc)
+        {
+        }
+
+        public override void CreatePage() => Elements.AddRange(Made);
+    }
+
+    public static TheoryData<string> Kinds => ["slider", "text", "toggle", "dropdown"];
+
+    // Each kind of control with its listener set, and the user input that calls it.
+    private static (DebugElementControl Control, Action<Action> Listen, Action Use) Control(string kind)
+    {
+        switch (kind)
+        {
+            case "slider":
+                var slider = new DebugSliderControl();
+                return (slider, told => slider.OnValueChanged = _ => told(), () => slider.Move(0.5f));
+            case "text":
+                var text = new DebugTextControl();
+                return (text, told => text.OnValueChanged = _ => told(), () => text.Type("x"));
+            case "toggle":
+                var toggle = new DebugToggleButtonControl();
+                return (toggle, told => toggle.OnValueChanged = _ => told(), toggle.Toggle);
+            case "dropdown":
+                var dropDown = new DebugDropDownControl();
+                dropDown.SetValues(["a", "b"]);
+                return (dropDown, told => dropDown.OnValueChanged = _ => told(), () => dropDown.Choose(1));
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such control.");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_new_listener_replaces_the_old_and_a_reset_or_disable_drops_it(string kind)
+    {
+        List<string> told = [];
+        var (control, listen, use) = Control(kind);
+        listen(() => told.Add("first"));
+        listen(() => told.Add("second"));
+        use();
+        Assert.Equal(["second"], told);
+
+        control.Reset();
+        use();
+        listen(() => told.Add("third"));
+        control.Enabled = false;
+        control.Enabled = true;
+        use();
+        Assert.Equal(["second"], told);
+    }
+
+    [Fact]
+    public void A_slider_set_to_one_half_reads_0_50()
+    {
+        var slider = new DebugSliderControl();
+        slider.SetRange(0f, 1f);
+        slider.SetValue(0.5f);
+        Assert.Equal("0.50", slider.ValueText);
+    }
+
+    [Fact]
+    public void A_dynamic_label_follows_its_function_and_a_fixed_one_is_set_once()
+    {
+        int calls = 0;
+        var dynamicLabel = new DebugLabelControl();
+        dynamicLabel.SetLabelGetter(() => "n" + ++calls, dynamic: true);
+        var fixedLabel = new DebugLabelControl();
+        fixedLabel.SetLabelGetter(() => "once", dynamic: false);
+        Assert.Equal(("n1", "once"), (dynamicLabel.Label, fixedLabel.Label));
+    }
+
+    [Fact]
+    public void In_a_path_selector_a_leaf_reports_its_path_and_closes_while_branches_keep_it_open()
+    {
+        var selector = new DebugTreeNavigationControl();
+        selector.SetValues(["A/B/c", "A/d"]);
+        List<string> chosen = [];
+        selector.OnValueChanged = chosen.Add;
+        selector.Open();
+
+        Assert.Equal(["[A]"], selector.Tree.Current.Children.Select(n => n.Label));
+        selector.Choose(selector.Tree.Current.Children[0]);
+        Assert.Equal(["<--", "[B]", "d"], selector.Tree.Current.Children.Select(n => n.Label));
+        Assert.True(selector.IsOpen);
+        selector.Choose(selector.Tree.Current.Children[2]);
+        Assert.Equal(["A/d"], chosen);
+        Assert.False(selector.IsOpen);
+
+        selector.SelectedValue = "A/B/c";
+        Assert.Equal("A/B/", selector.FolderTitle);
+        Assert.Equal(["<--", "c"], selector.Tree.Current.Children.Select(n => n.Label));
+    }
+
+    [Fact]
+    public void Populating_again_reuses_the_controls_in_order_and_two_elements_of_a_kind_get_two()
+    {
+        var page = new Page();
+        page.Made.AddRange([new LabelElement("one"), new LabelElement("two"), new CheckBoxElement("on", () => true, _ => { })]);
+        page.CreatePage();
+        var control = new Kestrune.Engine.World.SceneObject("Options").AddComponent<DebugOptionsPageControl>();
+        control.Bind(page);
+        var first = control.ShownControls.ToArray();
+        page.Clear();
+        page.CreatePage();
+        control.Bind(page);
+
+        Assert.Equal(first, control.ShownControls);
+        Assert.NotSame(first[0], first[1]);
+        Assert.Equal(["one", "two", "on"], first.Select(c => c.Label));
+        Assert.True(((DebugToggleButtonControl)first[2]).Value);
+    }
+}

@@ -1,0 +1,129 @@
+using Google.Protobuf;
+using Kestrune.CardLane.SelfPlay;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.State.Notifications;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Level.Cardlane.Loot;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Playback;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Reminders;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Protomsg.GameData.ScriptedMatches;
+using Simulation.Simulationmsg.Config;
+
+namespace Kestrune.Client.Tests.Level.Cardlane;
+
+/// <summary>
+/// One match presentation over the menu tier as the game builds it, with the sample world: the match's own slots,
+/// its systems (a director that records what it is told) and a runner whose configuration the test hands in.
+/// </summary>
+public abstract class TheaterFixture : HeadlessHost
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-theater-").FullName;
+    private readonly List<Action> _releases = [];
+
+    /// <param name="hud">Builds the HUD root under the match's root; a bare root when none is given.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null)
+    {
+        string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
+        Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
+        // The menu tier as the game builds it; the modals' templates are the menus' business, not the match's.
+        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _dataFolder }, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
+        Services = new TheaterServices(Ruzizo.LevelCollection);
+        Root = new SceneObject("Theater");
+        Systems = new TheaterSystemSet
+        {
+            Creator = Root.AddComponent<TheaterCreator>(),
+            CameraSystem = Root.AddComponent<CameraSystem>(),
+            PlayerHand = Root.AddComponent<PlayerHand>(),
+            TheaterUi = hud?.Invoke(Root) ?? Root.AddComponent<TheaterUi>(),
+            LootSystem = Root.AddComponent<LootSystem>(),
+            PlaybackSystem = new PlaybackSystem(),
+            InteractionSystem = new InteractionSystem(null, null),
+            ZoneSystem = new ZoneSystem(),
+            TheaterFeatureFlags = new TheaterFeatureFlags(),
+            AnalyticsSystem = new AnalyticsSystem(),
+            ReminderSystem = new ReminderSystem(),
+            Director = Director,
+        };
+    }
+
+    protected LogCapture Log { get; } = new();
+
+    protected TheaterServices Services { get; }
+
+    protected SceneObject Root { get; }
+
+    protected TheaterSystemSet Systems { get; }
+
+    protected RecordingDirector Director { get; } = new();
+
+    protected TheaterRegistry Registry => Services.Registry!;
+
+    /// <summary>The self-play match with its first seat played by the local player "local".</summary>
+    protected static SimulationConfig LocalMatch()
+    {
+        SimulationConfig config = SelfPlayConfiguration.FromStored(JsonParser.Default.Parse<StoredResolvedSimulationConfigs>(
+            File.ReadAllText(Path.Combine(RepositoryContent.Folder, "LocalConfigs", "CardLane", "selfplay.json"))));
+        config.Players[0].Id = "local";
+        config.Players[0].IsBot = false;
+        config.Players[0].BotConfig = null;
+        return config;
+    }
+
+    protected TestRunner StartWith(SimulationConfig config, string localGuid = "local")
+    {
+        var runner = new TestRunner(Log, localGuid);
+        Services.Start(Host.Tasks, Root, Systems, runner, Log);
+        runner.Receive(config);
+        return runner;
+    }
+
+    protected override void DisposeMore()
+    {
+        Services.Destroy();
+        Directory.Delete(_dataFolder, recursive: true);
+    }
+
+    protected sealed class TestRunner(ISimpleLogger logger, string guid) : TheaterRunner(logger, guid, [], isReplay: false)
+    {
+        public override string DebugMatchType => "pve";
+
+        public int GameConfigs { get; private set; }
+
+        public void Receive(SimulationConfig config)
+        {
+            ReceiveConfig(config);
+            ReportDependency(Dependencies.Start);
+        }
+
+        protected override void OnReceiveGameConfig(GameConfiguration? gameConfig) => GameConfigs++;
+    }
+
+    protected sealed class RecordingDirector : TheaterSystem, ITheaterScriptedMatchDirector
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Start(ScriptedMatchData? scriptedMatch, Kestrune.CardLane.Simulation.Match.PlayerIdentifier localPlayer) =>
+            Calls.Add($"Start {scriptedMatch?.Header.Id ?? 0} {localPlayer}");
+
+        public void OnTheaterTrigger(ITheaterScriptedMatchDirector.TheaterTrigger trigger) => Calls.Add("Trigger " + trigger);
+
+        public void OnMatchStarted() => Calls.Add("MatchStarted");
+
+        public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride) => true;
+
+        public override void ProvideServicesUsing(ServiceCollection sc) => Calls.Add("Services");
+    }
+}

@@ -1,0 +1,123 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Engine.World;
+using Protomsg.GameData.MatchRules;
+using Xunit;
+using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
+using Side = Protomsg.MatchCore.Space.Side;
+using SpaceHalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using SpaceLane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using SpaceSlot = Kestrune.CardLane.Simulation.Match.Space.Slot;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Field;
+
+public sealed class HalfLaneTests : TheaterFixture
+{
+    private static readonly SpaceHalfLane s_lane = new(new SpaceLane(1), Side.A);
+
+    private readonly HalfLane _halfLane;
+
+    public HalfLaneTests()
+    {
+        StartWith(LocalMatch());
+        _halfLane = new SceneObject("HalfLane").AddComponent<HalfLane>();
+        _halfLane.ProvideServicesUsing(Services.Collection);
+    }
+
+    [Fact]
+    public void A_half_lane_without_slots_takes_no_card_and_has_none()
+    {
+        Setup(slots: 0);
+
+        Assert.Equal(FieldPosition.Invalid, _halfLane.AddCard(Card(1)));
+        Assert.False(_halfLane.HasCards());
+        Assert.Null(_halfLane.GetFirstFreeSlot());
+        Assert.False(_halfLane.CanAddCard(Card(2)));
+    }
+
+    public static TheoryData<int[], int, string> Forced => new()
+    {
+        // occupied slots (card ids in slot order), the slot forced into, the moves as "card:from>to"
+        { [1, 2, 3, 4], 2, "2:2>3 3:3>4 4:4>0" },
+        { [1, 2], 3, "" },
+        { [1, 2, 3, 4], 4, "4:4>0" },
+        { [1, 2, 3], 1, "1:1>2 2:2>3 3:3>4" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forced))]
+    public void Forcing_a_card_into_a_slot_pushes_the_rest_down_and_off_the_end(int[] occupied, int slot, string moves)
+    {
+        Setup(slots: 4);
+        foreach (int id in occupied)
+        {
+            _halfLane.AddCard(Card(id));
+        }
+
+        FieldPosition at = _halfLane.ForceAddCardToSlotAndCascadeTheRest(Card(9), slot, out var resulting);
+
+        Assert.Equal(Position(slot), at);
+        Assert.Equal(moves, Describe(resulting));
+        Assert.Equal(9u, _halfLane.GetCards()[slot - 1].Identifier.Id);
+        Assert.Equal(FieldPosition.Invalid, _halfLane.ForceAddCardToSlotAndCascadeTheRest(Card(10), 5, out var none));
+        Assert.Empty(none);
+    }
+
+    [Fact]
+    public void Taking_a_card_out_closes_the_gaps_towards_slot_one_in_order()
+    {
+        Setup(slots: 4);
+        TheaterCardGo first = Card(1);
+        Registry.GetSlot(Position(1))!.AssignCard(first);
+        Registry.GetSlot(Position(3))!.AssignCard(Card(3));
+        Registry.GetSlot(Position(4))!.AssignCard(Card(4));
+
+        Assert.Equal(Position(1), _halfLane.UnassignCard(first, out var moves));
+
+        Assert.Equal("3:3>1 4:4>2", Describe(moves));
+        Assert.Equal([3u, 4u], _halfLane.GetCards().Select(c => c.Identifier.Id));
+        Assert.Equal(FieldPosition.Invalid, _halfLane.UnassignCard(first, out var none));
+        Assert.Empty(none);
+    }
+
+    [Fact]
+    public void A_slot_refuses_a_second_card_and_lets_go_only_of_its_own()
+    {
+        Setup(slots: 1);
+        Slot slot = Registry.GetSlot(Position(1))!;
+        TheaterCardGo held = Card(1);
+        TheaterCardGo other = Card(2);
+
+        Assert.True(slot.AssignCard(held));
+        Assert.False(slot.AssignCard(other));
+        Assert.False(slot.UnassignCard(other));
+        Assert.Same(held, slot.Card);
+        Assert.Same(slot.Transform, held.Transform.Parent);
+        Assert.False(_halfLane.CanAddCard(other));
+    }
+
+    private void Setup(int slots)
+    {
+        _halfLane.Setup(s_lane, new MatchRulesData { MaxCardsPerHalfLane = slots });
+        Registry.AddHalfLane(_halfLane);
+        for (int i = 1; i <= slots; i++)
+        {
+            var slot = new SceneObject("Slot" + i, _halfLane.Transform).AddComponent<Slot>();
+            slot.Setup(Position(i), i - 1);
+            Registry.AddSlot(slot);
+        }
+    }
+
+    private TheaterCardGo Card(int id)
+    {
+        var card = new SceneObject("Card" + id).AddComponent<TheaterCardGo>();
+        card.SetCardInstance(new CardInstance(new CardInstanceIdentifier((uint)id), Registry.SimulationInstance));
+        return card;
+    }
+
+    private static FieldPosition Position(int slot) => new(s_lane, new SpaceSlot((uint)slot));
+
+    private static string Describe(List<TheaterHalfLaneCascadeMove> moves) =>
+        string.Join(" ", moves.Select(m => $"{m.CardInstanceId.Id}:{m.MoveFrom.Slot.SlotIndex}>{m.MoveTo.Slot.SlotIndex}"));
+}

@@ -1,0 +1,91 @@
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Simulation.Simulationmsg.Config;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Hud;
+
+public sealed class TheaterHudTests : TheaterFixture
+{
+    public TheaterHudTests()
+        : base(BuildHud)
+    {
+        LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+    }
+
+    private TheaterUi Hud => Systems.TheaterUi;
+
+    [Fact]
+    public void The_hud_draws_both_players_names_the_turn_and_the_rings_left()
+    {
+        SetUpBoard();
+        Hud.TurnCounterUi!.Enable(true);
+        Hud.RingCounter!.Enable(true);
+        Hud.EnsureUiReflectsSimulationState(Registry.SimulationInstance.Registry.MatchInstance!, Registry.LocalPlayer!);
+        Hud.RingCounter.SetRingPoolValue(4);
+
+        RunFrames(3);
+
+        HashSet<string> drawn = DrawnTexts();
+        Assert.Contains("Ada", drawn);
+        Assert.Contains("Bot Bram", drawn);
+        Assert.Contains("Turn 1/" + Registry.MatchRulesData!.NumberOfTurns, drawn);
+        Assert.Contains("4", drawn);
+        Assert.Contains("End turn", drawn);
+    }
+
+    [Fact]
+    public void Without_cheats_the_widgets_come_in_their_fixed_order_and_the_result_screen_is_not_among_them()
+    {
+        Assert.IsType<DummyDebugUiController>(Hud.DebugUi);
+        Assert.Equal(
+            [typeof(EndTurnButton), typeof(RingCounterUi), typeof(TurnCounterUi), typeof(TurnTimeoutUi), typeof(DashLaneSelectorUi), typeof(ScrimmageScoreUi),
+             typeof(ActionCalloutUi), typeof(PlayersHeader), typeof(CardMoveInteractionUi), typeof(SpeedUpUI), typeof(DashReminderUi), typeof(ZoneBonusUi),
+             typeof(BonusRuleCalloutUi), typeof(MatchLootUi), typeof(DamageOverlayUi)],
+            Hud.AllElements.Select(element => element.GetType()));
+    }
+
+    [Fact]
+    public void The_controls_get_the_match_s_interactions_and_one_dash_toggle_per_lane()
+    {
+        SetUpBoard();
+
+        int lanes = Registry.MatchRulesData!.NumLanes;
+        Assert.Equal(lanes, Registry.InteractionSystem!.DashLaneSelector!.RegisteredToggles.Count);
+        Assert.Equal(Math.Min(lanes, 3), Hud.DashLaneSelectorUi!.Buttons.Count);
+        Assert.False(Hud.MatchLootUi!.SceneObject.ActiveSelf);
+        Assert.True(Hud.DamageOverlayUi!.IsEnabled);
+
+        // The end-turn button flips the match's end-turn toggle once the turn is open.
+        Hud.EndTurnButton!.Enable(true);
+        Hud.EndTurnButton.OnClick();
+        Assert.True(Registry.InteractionSystem.EndTurn!.Toggled);
+        Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+    }
+
+    private static TheaterUi BuildHud(SceneObject root)
+    {
+        SceneObject hud = TheaterHudPlaceholder.Build();
+        hud.Transform.SetParent(root.Transform, false);
+        return hud.GetComponent<TheaterUi>()!;
+    }
+
+    private void SetUpBoard()
+    {
+        SimulationConfig config = LocalMatch();
+        config.Players[0].PlayerProfile = new PlayerProfile { DisplayName = "Ada" };
+        config.Players[1].PlayerProfile = new PlayerProfile { DisplayName = "Bot Bram" };
+        TestRunner runner = StartWith(config);
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
+        Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
+    }
+
+    private HashSet<string> DrawnTexts() =>
+        [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
+}

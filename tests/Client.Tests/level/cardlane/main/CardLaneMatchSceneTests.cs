@@ -1,0 +1,97 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
+using Kestrune.Client.Ui.Services.Scenes;
+using Kestrune.Client.Core.Services;
+using Kestrune.Core.Services;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Player.Gameresult;
+using Simulation.Simulationmsg.Config;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Main;
+
+public sealed class CardLaneMatchSceneTests : TheaterFixture
+{
+    private readonly FakeBattleService _battle = new();
+    private readonly FakeGameManager _gameManager = new();
+    private readonly ServiceCollection _collection;
+
+    public CardLaneMatchSceneTests()
+    {
+        var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
+        var managerSlot = new ServiceDefinitionAs<IGameManager, FakeGameManager>();
+        var channel = new Kestrune.Core.Logging.LogChannel("test", Log);
+        battleSlot.SetService(_battle, channel);
+        managerSlot.SetService(_gameManager, channel);
+        _collection = new ServiceCollection(battleSlot, managerSlot);
+        _collection.CombineWith(Ruzizo.LevelCollection);
+    }
+
+    [Fact]
+    public void A_match_is_ready_once_the_board_stands_and_its_result_sends_the_end_once_then_continue_returns_to_the_menu_after_the_reply()
+    {
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+
+        RunFramesUntil(() => scene.IsAsyncInitComplete() != SceneRoot.InitCompleteResult.NotReady, 600, "the board");
+        Assert.Equal(SceneRoot.InitCompleteResult.Ready, scene.IsAsyncInitComplete());
+        RunFramesUntil(() =>
+        {
+            if (scene.Runner!.CurrentStateId == StateId.Interaction)
+            {
+                scene.Runner.RequestEndTurn();
+            }
+
+            return scene.Runner.CurrentStateId == StateId.MatchResult;
+        }, 20_000, "the match's result");
+        RunFramesUntil(() => _battle.EndRequests.Count > 0, 10, "the end request");
+        scene.MatchResultContinue();
+        RunFrames(5);
+        ResolvedGameResult? raised = null;
+        scene.Registry!.EndBattleModeApiCompletedEvent += (result, _) => raised = result;
+
+        Assert.Single(_battle.EndRequests);
+        Assert.Equal("battle-9", _battle.EndRequests[0].Result.BattleId);
+        Assert.Empty(_gameManager.Calls);
+        _battle.EndRequests[0].Callback(null, 0);
+        RunFramesUntil(() => _gameManager.Calls.Count > 0, 10, "the way back");
+
+        Assert.NotNull(raised);
+        Assert.Equal(new ResolvedGameResult(), raised);
+        Assert.Equal(["menu True"], _gameManager.Calls);
+    }
+
+    [Fact]
+    public void A_battle_without_a_card_lane_match_fails_the_scene_with_its_error()
+    {
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9" };
+        CardLaneMatchScene scene = Open();
+
+        Assert.Equal(SceneRoot.InitCompleteResult.Failed, scene.IsAsyncInitComplete());
+        Assert.True(scene.GetErrorMessagesFromLevel(out string? message, out _));
+        Assert.Equal(CardLaneMatchScene.NoCardLaneConfiguration, message);
+    }
+
+    private CardLaneMatchScene Open()
+    {
+        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
+        scene.ProvideServicesUsing(_collection);
+        scene.InitScene();
+        return scene;
+    }
+
+    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
+    {
+        BattleId = "battle-9",
+        Ccg = new StartBattleModeResponse.Types.Ccg
+        {
+            SimMatchConfig = config.MatchConfiguration,
+            SimConfigPlayer = config.Players[0],
+            SimConfigBot = config.Players[1],
+            EmbeddedSimulation = true,
+        },
+    });
+}

@@ -1,0 +1,68 @@
+using Kestrune.CardLane.Host;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Core.World;
+using Kestrune.Client.Boot.Services;
+using Simulation.Simulationmsg.Config;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Presentation;
+
+public sealed class CardLaneMatchRunnerTests : TheaterFixture
+{
+    [Fact]
+    public void A_match_against_the_host_runs_through_its_states_to_the_result_and_says_so_once()
+    {
+        SimulationConfig config = LocalMatch();
+        var host = new CardLaneMatchHost(Ruzizo.WorldData.Get()!, config, 4, "local");
+        var runner = new CardLaneMatchRunner(Log, "local", [], scripted: false, Take(host), host.SubmitLocalInput);
+        var visited = new List<StateId>();
+        Services.Start(Host.Tasks, Root, Systems, runner, Log);
+        host.Start();
+
+        RunFramesUntil(() =>
+        {
+            runner.Tick(1f / 60f);
+            if (visited.Count == 0 || visited[^1] != runner.CurrentStateId)
+            {
+                visited.Add(runner.CurrentStateId);
+            }
+
+            if (runner.CurrentStateId == StateId.Interaction)
+            {
+                runner.RequestEndTurn();
+            }
+
+            return runner.CurrentStateId == StateId.MatchResult || runner.FailureReason is not null;
+        }, 20_000, "the match's result");
+
+        Assert.Null(runner.FailureReason);
+        Assert.Equal([StateId.Loading, StateId.JoinMatch, StateId.Playback, StateId.Interaction, StateId.Playback], visited.Take(5));
+        Assert.Equal(StateId.MatchResult, visited[^1]);
+        Assert.Matches(@"^Card-lane match: (WON|LOST|DRAW) after \d+ turns, loot \d+$", runner.ResultText);
+        Assert.Single(Log.Texts, text => text == runner.ResultText);
+        Assert.Empty(Log.Errors);
+        Assert.Equal(host.Simulation.Registry.MatchInstance!.TurnNumber, Registry.SimulationInstance.Registry.MatchInstance!.TurnNumber);
+    }
+
+    [Fact]
+    public void A_message_that_does_not_parse_ends_the_match_with_one_error_and_no_exception()
+    {
+        var bytes = new Queue<byte[]>([[0x0A, 0xFF, 0xFF]]);
+        string? failed = null;
+        var runner = new CardLaneMatchRunner(Log, "local", [], scripted: false, () => bytes.TryDequeue(out byte[]? b) ? b : null, _ => { });
+        runner.Failed += reason => failed = reason;
+        Services.Start(Host.Tasks, Root, Systems, runner, Log);
+
+        for (int i = 0; i < 3; i++)
+        {
+            runner.Tick(1f / 60f);
+        }
+
+        Assert.StartsWith(CardLaneMatchRunner.UnreadableMessage, failed);
+        Assert.Single(Log.Errors);
+        Assert.Equal(StateId.Loading, runner.CurrentStateId);
+    }
+
+    private static Func<byte[]?> Take(CardLaneMatchHost host) => () => host.TryTakeMessage(out byte[] message) ? message : null;
+}

@@ -1,0 +1,119 @@
+using Google.Protobuf;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Reminders;
+using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Tests.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Reminders;
+using Protomsg.MatchCore.Variables;
+using Protomsg.Worldpb;
+using Xunit;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+using RemindersSnapshot = Protomsg.Game.Reminderspb.Snapshot;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Reminders;
+
+public sealed class ReminderSystemTests : TheaterFixture
+{
+    private const ulong ConfigId = 7001;
+    private const ulong DataId = 7002;
+
+    private readonly RecordingPanelService _panels;
+
+    public ReminderSystemTests()
+    {
+        // The sample world with one reminder of the turn's end: energy left, while the turn number is below 99.
+        ClientGameData world = SampleWorldFolder.Compiled.World.Clone();
+        world.GameSettings[0].RemindersConfigAsset = ConfigId;
+        world.ReminderSystemConfigs.Add(new ReminderSystemConfig
+        {
+            Header = new AssetHeader { Id = ConfigId, Source = "reminders/Config.asset" },
+            ReminderSystemDataAsset = DataId,
+            ReminderConfigs = { new ReminderConfig { ReminderType = ReminderType.Energy } },
+        });
+        world.ReminderSystemData.Add(new ReminderSystemData
+        {
+            Header = new AssetHeader { Id = DataId, Source = "reminders/Data.asset" },
+            ActivateOnlyOncePerTurn = true,
+            Actions =
+            {
+                new ActionData
+                {
+                    ActionType = ActionType.TurnEnd,
+                    Reminders = { new ReminderData { ReminderType = ReminderType.Energy, TriggerConditions = { new TriggerCondition { TriggerType = TriggerType.TurnLessX, IntValue = 99 } } } },
+                },
+            },
+        });
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
+        Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
+        _panels = new SceneObject("Panels").AddComponent<RecordingPanelService>();
+        Ruzizo.Panels.SetService(_panels, new LogChannel("Panels", Log), new ServiceCollection());
+        TestRunner runner = StartWith(LocalMatch());
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
+        Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
+        Registry.LocalPlayer!.RingPool.AddEntry(new IntEntry(3, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntSource.MatchRules()), true);
+        Systems.ReminderSystem.SetFeatureEnabled(true);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 1)]
+    public void A_reminder_counts_as_shown_only_when_its_panel_opened(bool panelOpens, bool activated, int shown)
+    {
+        _panels.IsSwitchingPanel = !panelOpens;
+
+        bool result = Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { });
+
+        Assert.Equal(activated, result);
+        Assert.Equal([(int)Protomsg.GameData.Dialogue.PanelId.Reminder], _panels.Requests.Select(r => r.PanelId));
+        Assert.Equal(shown, Ruzizo.Reminders.Get()!.GetReminderProgressForActionType(ActionType.TurnEnd).ShownCounter);
+        Assert.Equal(shown, Ruzizo.Reminders.Get()!.GetReminderProgressForReminderType(ReminderType.Energy).ShownCounter);
+    }
+
+    [Fact]
+    public void A_reminder_shown_once_this_turn_is_not_shown_again_and_a_disabled_feature_shows_none()
+    {
+        Assert.True(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
+        Assert.False(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
+
+        Systems.ReminderSystem.SetFeatureEnabled(false);
+        Systems.ReminderSystem.SetInteractivePhase(true);
+        Assert.False(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
+        Assert.Single(_panels.Requests);
+    }
+
+    [Fact]
+    public void The_end_turn_button_waits_for_the_reminder_s_continue_before_it_ends_the_turn()
+    {
+        var button = new SceneObject("EndTurn").AddComponent<EndTurnButton>();
+        button.ProvideServicesUsing(Services.Collection);
+        var endTurn = new ToggleInteraction();
+        button.SetInteraction(endTurn);
+        button.Enable(true);
+
+        button.OnClick();
+
+        Assert.False(endTurn.Toggled);
+        var context = Assert.IsType<ReminderPanelContext>(Assert.Single(_panels.Requests).Context);
+        context.ContinueCallback();
+        Assert.True(endTurn.Toggled);
+    }
+
+    [Fact]
+    public void No_rings_left_means_no_energy_reminder()
+    {
+        Registry.LocalPlayer!.RingPool.AddEntry(new IntEntry(0, VariableModificationCategory.BaseValue, 1, VariableModificationType.Override, IntSource.MatchRules()), true);
+
+        Assert.False(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
+        Assert.Empty(_panels.Requests);
+    }
+}

@@ -1,0 +1,172 @@
+using Google.Protobuf;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Currencypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Game.TickTimer;
+using Protomsg.GameData;
+using Protomsg.GameData.Currency;
+using Protomsg.Worldpb;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
+using Xunit;
+
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+namespace Kestrune.Client.Tests.Menus.MainMenu;
+
+/// <summary>The menu's currency item over a regenerating currency (cap 5): its countdown and its button.</summary>
+public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
+{
+    private const ulong Energy = 0xE1;
+    private const int Cap = 5;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-item-").FullName;
+    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots;
+    private readonly ServiceCollection _services;
+    private readonly long _now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    public MainMenuCurrencyTopBarItemTests()
+    {
+        LocalizationStartup.InstallFormattingKeys();
+        var channel = new LogChannel("State", new EngineLogger(Host.Log));
+        // The login tier as the game builds it: save game, world, settings, player state and snapshots.
+        TemplatelessTiers.Build(_folder, ServiceTier.Login);
+        var world = Ruzizo.WorldData;
+        var playerState = Ruzizo.Player;
+        _snapshots = Ruzizo.Snapshots;
+        world.Get()!.SetGameConfiguration(World().ToByteArray());
+        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
+        currency.SetService(new CurrencyService(), channel, playerState, world, _snapshots);
+        _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, currency.Get()!);
+        var pools = new ServiceDefinition<PoolService>();
+        var goodies = new ServiceDefinition<GoodieService, PoolService>();
+        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
+        _services = new ServiceCollection(_snapshots, currency, goodies, pools, playerState, new ServiceDefinitionByCollection<TavroPanelService>());
+    }
+
+    void IDisposable.Dispose()
+    {
+        Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_countdown_shows_only_while_the_balance_is_below_the_regeneration_cap()
+    {
+        Receive(2);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
+        RunFrames(2);
+        Assert.Equal(Cap, item.RegenCap);
+        Assert.True(item.Timer!.SceneObject.ActiveSelf, "the countdown is hidden below the cap");
+        Assert.True(item.Button!.Interactable);
+
+        Receive(Cap);
+        RunFrames(2);
+        Assert.False(item.Timer.SceneObject.ActiveSelf, "the countdown shows at the cap");
+
+        Receive(Cap - 1);
+        RunFrames(2);
+        Assert.True(item.Timer.SceneObject.ActiveSelf, "the countdown did not come back below the cap");
+    }
+
+    [Fact]
+    public void An_item_that_does_nothing_on_a_tap_has_a_button_that_cannot_be_pressed()
+    {
+        Receive(1);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.Nothing);
+
+        Assert.False(item.Button!.Interactable);
+        item.Button.OnClick.Invoke();
+    }
+
+    private MainMenuCurrencyTopBarItem MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick action)
+    {
+        var root = RectTransform.Create("Energy", MakeCanvas("Canvas").RectTransform);
+        root.SceneObject.SetActive(false);
+        var button = root.SceneObject.AddComponent<UIGenericButton>();
+        var amount = RectTransform.Create("Amount", root);
+        var number = amount.SceneObject.AddComponent<TextBlock>();
+        var counter = amount.SceneObject.AddComponent<CurrencyCounterGoodie>();
+        counter.Number = number;
+        var timerRect = RectTransform.Create("Timer", root);
+        var label = RectTransform.Create("Label", timerRect);
+        label.SceneObject.AddComponent<LocalizedUiText>();
+        var timer = timerRect.SceneObject.AddComponent<ClockTimer>();
+        timer._timerText = label.SceneObject.GetComponent<TextBlock>();
+        timer._style = new ClockTimerStyle();
+        var item = root.SceneObject.AddComponent<MainMenuCurrencyTopBarItem>();
+        item.Currency = new CurrencyEnumRef(Energy);
+        item.Button = button;
+        item.Counter = counter;
+        item.Timer = timer;
+        item.OnClick = action;
+        item.TransactionEndpoint = root.SceneObject.AddComponent<TransactionEndpoint>();
+        root.SceneObject.SetActive(true);
+        item.ProvideServicesUsing(_services);
+        item.Setup("energy", null);
+        item.SetIsShown(true);
+        return item;
+    }
+
+    private void Receive(long balance) => _snapshots.Get()!.OnReceiveSnapshot(new Snapshot
+    {
+        Fragments =
+        {
+            new SnapshotFragment
+            {
+                Currency = new CurrencySnapshot
+                {
+                    Entries =
+                    {
+                        new CurrencySnapshotEntry
+                        {
+                            CurrencyEnumId = Energy,
+                            Balance = balance,
+                            LastRegenTimeSnapshot = new TickTimerSnapshot { NextTickAt = _now + 600, NextCycleAt = _now + 600 },
+                        },
+                    },
+                },
+            },
+        },
+    }, (ulong)_now);
+
+    private static ClientGameData World()
+    {
+        var world = new ClientGameData();
+        world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
+        world.Currencies.Add(new CurrencyData
+        {
+            Header = new AssetHeader { Id = 1 },
+            TimedRefillRules = new CurrencyData.Types.TimedRefillRules { BaseCurrencyPerRefill = 1, BaseRegenCap = Cap, SecondsBetweenRefills = 600 },
+        });
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 50 },
+            EnumType = (int)TavroEnumType.Currency,
+            Entries = { new EnumValue { Id = Energy, Name = "Energy", AssetId = 1 } },
+        });
+        return world;
+    }
+}

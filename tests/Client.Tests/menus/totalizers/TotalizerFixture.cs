@@ -1,0 +1,167 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.Ui.Widgets;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Corvel.Proto;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Game.Totalizerpb;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Totalizer;
+using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.Placeholders.Menus.Totalizers;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
+using TotalizerSnapshot = Protomsg.Game.Totalizerpb.Snapshot;
+using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
+
+namespace Kestrune.Client.Tests.Menus.Totalizers;
+
+/// <summary>
+/// The services a totalizer track and its checkpoints take, over the placeholder templates: pools, a world
+/// holding the test's totalizer asset, the totalizer cache the test publishes entries to, recording flying
+/// icons and panels, the goodie services, and empty profile, transaction and player-state slots.
+/// </summary>
+public abstract class TotalizerFixture : WidgetHost
+{
+    public const ulong Uid = 7;
+    public const ulong AssetId = 1621;
+    public const ulong Gold = 21;
+    public const ulong Gems = 22;
+    public const ulong PackId = 1701;
+
+    protected TotalizerFixture()
+    {
+        LocalizationStartup.InstallFormattingKeys();
+        TotalizerPlaceholders.Register(Host.Content);
+        var channel = new LogChannel("Totalizers", new EngineLogger(Host.Log));
+        PoolSlot.SetService(new PoolService(), channel);
+        WorldSlot.SetService(new WorldService(channel), channel);
+        TotalizerSlot.SetService(new TotalizerService(), channel);
+        Doobers = new SceneObject("Doobers").AddComponent<RecordingDooberService>();
+        DooberSlot.SetService(Doobers, channel, CameraSlot, PoolSlot);
+        GoodieSlot.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, PoolSlot);
+        ProfileSlot.SetService(new ProfileService(), channel, SaveGameSlot, WorldSlot);
+        Panels = new SceneObject("Panels").AddComponent<InspectionRecordingPanelService>();
+        PanelSlot.SetService(Panels, channel, new ServiceCollection());
+        TavroGoodieSlot.SetService(new TavroGoodieService(), channel,
+            new ServiceCollection(WorldSlot, ProfileSlot, TransactionSlot));
+        foreach (var slot in new IServiceRef[] { PoolSlot, WorldSlot, TotalizerSlot, DooberSlot, GoodieSlot, TavroGoodieSlot, ProfileSlot, TransactionSlot, PanelSlot, PlayerStateSlot })
+        {
+            Services.RegisterService(slot);
+        }
+    }
+
+    protected ServiceDefinition<PoolService> PoolSlot { get; } = new();
+
+    protected WorldServiceDefinition WorldSlot { get; } = new();
+
+    protected ServiceDefinition<TotalizerService> TotalizerSlot { get; } = new();
+
+    protected ServiceDefinition<UiCameraService> CameraSlot { get; } = new();
+
+    protected ServiceDefinition<DooberService, UiCameraService, PoolService> DooberSlot { get; } = new();
+
+    protected ServiceDefinition<GoodieService, PoolService> GoodieSlot { get; } = new();
+
+    protected ServiceDefinitionByCollection<TavroGoodieService> TavroGoodieSlot { get; } = new();
+
+    protected ServiceDefinitionByCollection<SaveGameService> SaveGameSlot { get; } = new();
+
+    protected ServiceDefinition<ProfileService, SaveGameService, WorldService> ProfileSlot { get; } = new();
+
+    protected ServiceDefinitionByCollection<TransactionService> TransactionSlot { get; } = new();
+
+    protected ServiceDefinitionByCollection<TavroPanelService> PanelSlot { get; } = new();
+
+    protected ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerStateSlot { get; } = new();
+
+    protected RecordingDooberService Doobers { get; }
+
+    protected InspectionRecordingPanelService Panels { get; }
+
+    protected IEnumerable<string> Errors => Logged.Where(e => e.Kind == Kestrune.Engine.Loop.LogKind.Error).Select(e => e.Text);
+
+    protected IEnumerable<string> Warnings => Logged.Where(e => e.Kind == Kestrune.Engine.Loop.LogKind.Warning).Select(e => e.Text);
+
+    public static Bonanza Currency(ulong currency, uint amount) =>
+        new() { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = currency, FixedAmount = amount } } } } };
+
+    public static Bonanza Pack(ulong pack) => new() { GachaPackAssetIds = { pack } };
+
+    public static TotalizerData.Types.Checkpoint Stop(long points, Bonanza? reward = null, float? scale = null)
+    {
+        var stop = new TotalizerData.Types.Checkpoint { Points = points, Reward = reward ?? Currency(Gold, (uint)points) };
+        if (scale is float value)
+        {
+            stop.Scale = new Kestrune.Corvel.Proto.Math.NullableFloat { HasValue = true, Value = value };
+        }
+        return stop;
+    }
+
+    /// <summary>Registers the totalizer asset (with a symbol) and a gacha pack in the world.</summary>
+    protected void SetAsset(params TotalizerData.Types.Checkpoint[] checkpoints)
+    {
+        var world = TestWorlds.WithSettingsOnly();
+        var asset = new TotalizerData
+        {
+            Header = new AssetHeader { Id = AssetId },
+            PointsText = new TextRef { RawText = "Daily points" },
+            SymbolImage = new SpriteRef { Address = "quests/daily_points" },
+        };
+        asset.Checkpoints.Add(checkpoints);
+        world.Totalizers.Add(asset);
+        world.GachaPacks.Add(new GachaPackData { Header = new AssetHeader { Id = PackId }, Gacha = Currency(Gems, 3).Gachas[0] });
+        WorldSlot.Get()!.SetGameConfigurationInternal(world, null);
+    }
+
+    public static SnapshotEntry Entry(long points, long highest, params (long Points, CheckpointState State)[] states)
+    {
+        var entry = new SnapshotEntry { Uid = Uid, AssetId = AssetId, Points = points, HighestPointsReached = highest };
+        foreach (var (at, state) in states)
+        {
+            entry.CheckpointsState[at] = state;
+        }
+        return entry;
+    }
+
+    protected void Publish(SnapshotEntry entry) =>
+        TotalizerSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new TotalizerSnapshot { Updated = { entry } } });
+
+    /// <summary>The placeholder progress-bar totalizer on the canvas, given the fixture's services.</summary>
+    protected ProgressBarTotalizer MakeBar()
+    {
+        var widget = Assets.Instantiate<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress, Canvas.Transform).WaitForCompletion()!;
+        var rect = (RectTransform)widget.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        widget.ProvideServicesUsing(Services);
+        return widget;
+    }
+
+    /// <summary>A pooled placeholder checkpoint under the canvas, given the fixture's services.</summary>
+    protected GoodieBagCheckpoint MakeCheckpoint()
+    {
+        var checkpoint = PoolSlot.Get()!.GetInstance<GoodieBagCheckpoint>(new AssetReference(TotalizerPlaceholders.CheckpointAddress), Canvas.Transform, Services)!;
+        checkpoint.SceneObject.SetActive(true);
+        return checkpoint;
+    }
+}

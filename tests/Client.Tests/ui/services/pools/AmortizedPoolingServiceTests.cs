@@ -1,0 +1,119 @@
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Services.Pools;
+
+public sealed class AmortizedPoolingServiceTests : HeadlessHost
+{
+    private readonly ServiceDefinition<PoolService> _pool = new();
+    private readonly ServiceDefinition<AmortizedPoolingService, PoolService> _slot = new();
+    private readonly AmortizedPoolingService _service = new();
+    private int _builds;
+
+    public AmortizedPoolingServiceTests()
+    {
+        _pool.SetService(new PoolService(), null);
+        _slot.SetService(_service, _pool);
+        Host.Content.AddTemplate("Pooled/A", () =>
+        {
+            _builds++;
+            return new SceneObject("a");
+        });
+        Host.Content.AddTemplate("Pooled/B", () => new SceneObject("b"));
+    }
+
+    [Fact]
+    public void A_key_registered_twice_is_one_entry_loaded_once_with_the_summed_instances()
+    {
+        var job = new AmortizedPoolingPreload(0, 0);
+        job.RegisterAssetToPreload("Pooled/A", 2);
+        job.RegisterAssetToPreload("Pooled/B", 0);
+        job.RegisterAssetToPreload("Pooled/A", 3);
+
+        Assert.Equal(["Pooled/A", "Pooled/B"], job.AssetsToPreload);
+        Assert.Equal(5, job.GetPreloadCount("Pooled/A"));
+        Assert.Equal(0, job.GetPreloadCount("Pooled/Unknown"));
+
+        var run = Start(job);
+        RunUntil(run);
+
+        Assert.Equal(5, Pool("Pooled/A").CountAll);
+        Assert.Equal(1, _builds);
+        Assert.Equal(0, Pool("Pooled/B").CountAll);
+        Assert.True(Pool("Pooled/B").IsAssetPreloaded);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    public void An_exhausted_budget_waits_the_empty_frames_plus_one_after_every_step(int emptyFrames, int framesPerStep)
+    {
+        var job = new AmortizedPoolingPreload(0, emptyFrames);
+        job.RegisterAssetToPreload("Pooled/A", 2);
+
+        var run = Start(job);
+        int frames = RunUntil(run);
+
+        // One load step and two instance steps, each followed by its wait.
+        Assert.Equal(3 * framesPerStep, frames);
+    }
+
+    [Fact]
+    public void Steps_inside_the_budget_run_without_yielding()
+    {
+        var job = new AmortizedPoolingPreload(60_000, 0);
+        job.RegisterAssetToPreload("Pooled/B", 4);
+        job.RegisterAssetToPreload(" ", 4);
+
+        var run = Start(job);
+
+        Assert.True(run.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void Without_a_pool_service_the_preload_ends_at_once_without_error()
+    {
+        _pool.DestroyService();
+        var job = new AmortizedPoolingPreload(0, 0);
+        job.RegisterAssetToPreload("Pooled/A", 3);
+
+        Assert.True(Start(job).IsCompletedSuccessfully);
+        Assert.Equal(0, _builds);
+    }
+
+    [Fact]
+    public void Cancelling_ends_the_preload_and_keeps_what_was_made()
+    {
+        var job = new AmortizedPoolingPreload(0, 0);
+        job.RegisterAssetToPreload("Pooled/A", 10);
+        using var cancel = new CancellationTokenSource();
+
+        var run = Start(job, cancel.Token);
+        RunFrames(4);
+        cancel.Cancel();
+        RunUntil(run);
+
+        Assert.True(run.IsCanceled);
+        Assert.InRange(Pool("Pooled/A").CountAll, 1, 9);
+    }
+
+    private SceneObjectPool Pool(string key) => _pool.Get()!.GetSceneObjectPool(key)!;
+
+    private Task Start(IAmortizedPoolingPreload job, CancellationToken token = default) => InHostContext(() => _service.PreloadAmortized(job, token));
+
+    private int RunUntil(Task task)
+    {
+        int frames = 0;
+        while (!task.IsCompleted && frames < 200)
+        {
+            RunFrames(1);
+            frames++;
+        }
+
+        Assert.True(task.IsCompleted, "the preload did not end within 200 frames");
+        return frames;
+    }
+}
