@@ -370,15 +370,6 @@ public static partial class GameApp
         return exitCode;
     }
 
-<<<<<<< HEAD
-    // An id that names no Chess or Runner battle mode of the sample world is a mistake on the command line.
-    private static BattleStart ReadBattle(string contentFolder, ulong battleModeId, int seed)
-    {
-        var world = SampleWorldFile.Read(contentFolder);
-        return DeveloperBattle.IsLevelBattleMode(world, battleModeId)
-            ? new BattleStart(battleModeId, seed)
-            : throw new UsageException($"--battle {battleModeId} names no Chess or Runner battle mode of the game data.");
-=======
     // An id that names no battle mode the start flow runs is a mistake on the command line.
     private static BattleStart ReadBattle(string contentFolder, ulong battleModeId, int seed)
     {
@@ -386,7 +377,6 @@ public static partial class GameApp
         return DeveloperBattle.IsStartableBattleMode(world, battleModeId)
             ? new BattleStart(battleModeId, seed)
             : throw new UsageException($"--battle {battleModeId} names no battle mode of the game data that the start flow runs.");
->>>>>>> main
     }
 
     private static InputScript ReadScript(string path)

@@ -25,14 +25,6 @@ public sealed class DeveloperBattle : Behaviour
     /// <summary>The request went to the battle service.</summary>
     public bool Requested { get; private set; }
 
-<<<<<<< HEAD
-    /// <summary>Whether a battle mode of the world is of a level kind the game plays: Chess or Runner.</summary>
-    public static bool IsLevelBattleMode(ClientGameData world, ulong battleModeId)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.BattleModes.Any(mode => mode.Header?.Id == battleModeId
-            && mode.ModeCase is BattleModeData.ModeOneofCase.Chess or BattleModeData.ModeOneofCase.Runner);
-=======
     /// <summary>Whether a battle mode of the world is one the start flow runs: Chess, Runner, Kingdom, or a card-lane match against the bot.</summary>
     public static bool IsStartableBattleMode(ClientGameData world, ulong battleModeId)
     {
@@ -40,7 +32,6 @@ public sealed class DeveloperBattle : Behaviour
         return world.BattleModes.Any(mode => mode.Header?.Id == battleModeId && mode.ModeCase is BattleModeData.ModeOneofCase.Chess
             or BattleModeData.ModeOneofCase.Runner or BattleModeData.ModeOneofCase.Kingdom or BattleModeData.ModeOneofCase.Pve
             or BattleModeData.ModeOneofCase.ScriptedMatch);
->>>>>>> main
     }
 
     /// <summary>A persistent object that makes the request once the boot is over.</summary>

@@ -35,14 +35,9 @@ public static class AppOptionsParser
                              engine only, without a window, a game server or the data folder; one line per
                              match and a summary (0 all decided, 1 a match failed, 3 one undecided after 100
                              turns); not with --screenshot or --frames
-<<<<<<< HEAD
-          --battle [ID]      once signed in, start Chess or Runner battle mode ID (default 2002, the sample
-                             battle with placement; 2012 the Meadow Run) through the battle service; back to the menu when it ends; not with
-=======
           --battle [ID]      once signed in, start battle mode ID (default 2002, the sample battle with
-                             placement; 2031 is the card-lane match against the bot) through the battle service,
+                             placement; 2012 the Meadow Run; 2031 the card-lane match against the bot) through the battle service,
                              as the play screen does; back to the menu when it ends; not with
->>>>>>> main
                              --scene or --battle-headless; with --headless only beside --input-script or --frames
           --seed N           the seed of the --battle, which seeds a card-lane match's host and bot (a whole number,
                              default 0)

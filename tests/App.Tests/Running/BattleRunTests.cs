@@ -58,11 +58,7 @@ public sealed class BattleRunTests : IDisposable
         var result = Run("--battle", "2011", "--frames", "600");
 
         Assert.True(result.ExitCode == GameApp.ExitUsage, Describe(result));
-<<<<<<< HEAD
-        Assert.Contains("--battle 2011 names no Chess or Runner battle mode of the game data.", result.Errors);
-=======
         Assert.Contains("--battle 2011 names no battle mode of the game data that the start flow runs.", result.Errors);
->>>>>>> main
         Assert.Contains(AppOptionsParser.Usage.Split('\n')[0], result.Errors);
     }
 

@@ -98,11 +98,7 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
         Assert.Contains(Path.Combine(content, named), result.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", result.Errors, StringComparison.Ordinal);
-<<<<<<< HEAD
-        Assert.DoesNotContain("battle mode of the game data", result.Errors, StringComparison.Ordinal);
-=======
         Assert.DoesNotContain("names no battle mode", result.Errors, StringComparison.Ordinal);
->>>>>>> main
     }
 
     private static void CopyContent(string target)

@@ -111,15 +111,13 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
                 PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.SelectedDeckCards() } },
             };
         }
-<<<<<<< HEAD
-        if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
-        {
-            RunnerBattles.StartRunner(mode, player, reply);
-=======
         else if (IsCardLane(mode))
         {
             reply.Ccg = CardLaneStart(mode, player, call.PlayerId);
->>>>>>> main
+        }
+        else if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
+        {
+            RunnerBattles.StartRunner(mode, player, reply);
         }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
         return reply;

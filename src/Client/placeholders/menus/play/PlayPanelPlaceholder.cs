@@ -91,11 +91,8 @@ public static class PlayPanelPlaceholder
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
         BuildPlayButton(content, panel, campaignSlot);
-<<<<<<< HEAD
         BuildRunnerButton(content);
-=======
         BuildCardLaneButton(content);
->>>>>>> main
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
         // Below the left column of context buttons, clear of the play button down to a 4:3 window.
@@ -127,7 +124,6 @@ public static class PlayPanelPlaceholder
         panel._matchTypeComponent = matchType;
     }
 
-<<<<<<< HEAD
     // Just under the play button, clear of its emblem and of the carousel on the left: it starts the Runner sample.
     private static void BuildRunnerButton(RectTransform content)
     {
@@ -136,7 +132,8 @@ public static class PlayPanelPlaceholder
         ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0f, -((s_buttonSize.Y / 2f) + 12f + (size.Y / 2f)));
         var runner = button.SceneObject.AddComponent<RunnerButton>();
         runner.button = button;
-=======
+    }
+
     // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player.
     private static void BuildCardLaneButton(RectTransform content)
     {
@@ -145,7 +142,6 @@ public static class PlayPanelPlaceholder
         var slotButton = button.SceneObject.AddComponent<BattleModeSlotButton>();
         slotButton.button = button;
         slotButton.battleModeSlot = new BattleModeSlotEnumRef(new BattleModeSlotEnum(CardLaneSlotId));
->>>>>>> main
     }
 
     // The price as a line of text under the label; it takes no taps, so every tap reaches the play button.
