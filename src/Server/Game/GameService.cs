@@ -292,6 +292,7 @@ public sealed class GameService
                 ApplyLocalChanges(player, changes);
             }
             _timers.RunTimers(player, NowUnixSeconds, out long? nextDue);
+            SurveyOffer.Offer(_world, player);
 
             var response = new LoginResponse
             {
@@ -303,6 +304,7 @@ public sealed class GameService
                 ServerVersion = "local",
                 NewPlayer = player.NewPlayer,
                 AllowCheats = false,
+                AppConfigClient = SurveyOffer.ClientConfiguration(_world),
             };
             var snapshot = SnapshotBuilder.Login(_world, _rules, player);
             PlayerTimers.SetNextDue(snapshot, nextDue);

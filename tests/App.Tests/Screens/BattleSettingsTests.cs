@@ -34,7 +34,7 @@ public sealed class BattleSettingsTests
         Assert.True(run.RunUntil(() => run.Host.Time.TimeScale > 0f, seconds: 5), "the battle's time did not run again");
     }
 
-    /// <summary>During the placement: the page closes by the back key or its back button onto the battle alone, and the Battle button answers.</summary>
+    /// <summary>During the placement: the page dims the board under it and closes by the back key or its back button onto the battle alone, and the Battle button answers.</summary>
     [Theory]
     [InlineData("back\n")]
     [InlineData("click Back\n")]
@@ -44,6 +44,9 @@ public sealed class BattleSettingsTests
         var script = run.Play(FreshStart.ToMenu + "click PlayButton\nwait phase CharacterPlacement\nclick Settings\nwait panel Settings\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the settings did not open");
         run.RunFrames(30);
+        // The board stays in sight, dimmed under the page as a see-through panel is in the menu.
+        var page = Assert.IsType<SettingsPanel>(Ruzizo.Panels.Get()!.GetCurrentPanel());
+        Assert.True(page.Backdrop is { IsActiveAndEnabled: true }, "the in-battle page has no backdrop dimming the board");
 
         var closing = run.Play(close);
         Assert.True(run.RunUntil(() => closing.Finished && Ruzizo.Panels.Get() is { IsAnyPanelOpen: false, PanelController.IsSwitchCompleted: true }, seconds: 10),

@@ -33,6 +33,10 @@ public sealed class MenuReachTests
     // The pass's list dragged up to its fifth level, whose paid pack opens its inspection from the reward's menu.
     [InlineData("click SeasonPassButton\nwait panel SeasonPass\nwait seconds 1\ndrag Levels by 0 300\nwait seconds 1\nclick LevelReward #6\nclick MenuInfo\n"
         + "wait panel InspectGachaPack\n", "Pass Pack", "Meadow Sprite")]
+    // A reward tile names what it gives beside its amount: the profile's level reward, a mission's reward, an inbox message's gift.
+    [InlineData("click ProfileButton\nwait panel PlayerProfile\n", "+100", "Gold")]
+    [InlineData("click MissionsButton\nwait panel Missions\n", "+50", "Pass Points")]
+    [InlineData("click InboxButton\nwait panel Inbox\nclick InboxEntry\nwait panel InboxMessage\n", "+100", "Gold")]
     // The fanfares draw their card as a picture: the level's, the last, waits for its Continue.
     [InlineData(UpgradeTheFox + "wait panel FanfareSequence\nwait seconds 7\n", "Continue", "Continue")]
     public void A_screen_opens_from_the_play_screen_and_draws_its_parts(string route, string first, string second)

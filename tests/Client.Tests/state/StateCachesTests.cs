@@ -300,9 +300,11 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0,
             new AppConfigurationClient { InGameSurvey = new() { ShowIntroSurvey = true } });
 
-        // The desktop platform gives no survey consent, so even an allowed survey is not shown.
-        Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(IntroSurvey));
+        // The surveys consent follows the player's preference, eligible while unset.
+        Assert.True(Ruzizo.Surveys.Get()!.CanShowSurvey(IntroSurvey));
         Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(0));
+        Host.Prefs.SetInt(Kestrune.Client.Platform.Osprin.Consents.PreferenceKey(Kestrune.Client.Platform.Osprin.Consents.Fev.Surveys), 0);
+        Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(IntroSurvey));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Core.Corvel;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Game.Cardsapi;
@@ -60,7 +61,8 @@ public sealed class SkillsTabComponent : Behaviour, IServiceUser, ICardTabCompon
     public void RefreshUpgradeButton(RichTextCostButton button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (_cardModel is not { } card || _cards?.Get() is not { } cards)
+        // A card without an ability has no skill to upgrade: a button left showing would keep the last card's text and cost.
+        if (_cardModel is not { } card || _cards?.Get() is not { } cards || _assignedSpecialAbilityId == CorvelTools.InvalidRawAssetId)
         {
             button.Hide(true, 0);
             return;

@@ -25,6 +25,6 @@ public sealed partial class Consents
     {
         ATT = 2,
         TextInput = 9,
-        Surveys = 12,
+        Surveys = 7,
     }
 }

@@ -6,8 +6,8 @@ namespace Kestrune.Client.Platform.Osprin;
 /// <summary>
 /// The player's consents on this platform: the catalogue's four records, answered in "consents.json" in the
 /// session's storage folder. An answer given for an older wording reads as <see cref="Answer.Obsolete"/>. Nothing
-/// tracks the player, so the app-tracking feature is never eligible; free-text input follows the player
-/// preference "kestrune.consents.9" (1 eligible, 0 not), eligible while unset.
+/// tracks the player, so the app-tracking feature is never eligible; free-text input and in-game surveys follow the
+/// player preferences "kestrune.consents.9" and "kestrune.consents.7" (1 eligible, 0 not), eligible while unset.
 /// </summary>
 public sealed partial class Consents : IDisposable
 {
@@ -32,7 +32,7 @@ public sealed partial class Consents : IDisposable
 
     public static bool IsFeatureEligible(Fev feature) => feature switch
     {
-        Fev.TextInput => EngineHost.Current?.Prefs is not { } prefs || prefs.GetInt(PreferenceKey(feature), 1) != 0,
+        Fev.TextInput or Fev.Surveys => EngineHost.Current?.Prefs is not { } prefs || prefs.GetInt(PreferenceKey(feature), 1) != 0,
         _ => false,
     };
 

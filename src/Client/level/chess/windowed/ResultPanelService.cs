@@ -1,3 +1,4 @@
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.World;
 
@@ -15,11 +16,15 @@ public sealed class ResultPanelService : TavroPanelService
     {
     }
 
-    /// <summary>The service with its controller under the parent.</summary>
-    public static ResultPanelService Build(Transform? parent)
+    /// <summary>
+    /// The service with its controller under the parent; a see-through panel over the battle (its settings) dims the
+    /// board under it with the given backdrop, as it does in the menu.
+    /// </summary>
+    public static ResultPanelService Build(Transform? parent, ComponentReference<FadeOutCanvas>? backdrop)
     {
         var service = new SceneObject("result panels", parent).AddComponent<ResultPanelService>();
         var controller = new SceneObject("result panel controller", service.Transform).AddComponent<ResultPanelController>();
+        controller.FadeOutCanvasRef = backdrop;
         service.Controller = controller;
         return service;
     }

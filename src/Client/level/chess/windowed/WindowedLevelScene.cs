@@ -1,6 +1,8 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Placeholders.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Logging;
@@ -57,7 +59,9 @@ public class WindowedLevelScene : LevelScene2
     private void OpenPanelSlot()
     {
         var host = EngineHost.RequireCurrent();
-        _resultPanels = ResultPanelService.Build(Transform);
+        _resultPanels = ResultPanelService.Build(Transform, host.Content.Contains(PanelFramesPlaceholder.BackdropAddress)
+            ? new ComponentReference<FadeOutCanvas>(PanelFramesPlaceholder.BackdropAddress)
+            : null);
         var known = new ServiceCollection(RegistrySlot);
         known.CombineWith(SceneServices);
         // The game's panel slot is the first of the level's services; the level opens its panels through it.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Catalogue;
@@ -53,7 +54,7 @@ public static class InboxPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        var goodies = GoodiePlaceholders.Register(catalog);
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         var sprites = IconColours.Select((colour, i) => Sprite.Whole($"InboxIcon{i}", Texture2D.Filled($"InboxIcon{i}", 8, 8, colour))).ToArray();
         catalog.AddTemplate(EntryAddress, () => BuildEntry(sprites));
         catalog.AddTemplate(InboxAddress, BuildInbox);

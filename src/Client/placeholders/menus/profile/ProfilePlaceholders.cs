@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Localization.Catalogue;
@@ -64,7 +65,7 @@ public static class ProfilePlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        var goodies = GoodiePlaceholders.Register(catalog);
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         if (!catalog.Contains(PlayerIconPlaceholders.PlayerIconAddress))
         {
             PlayerIconPlaceholders.Register(catalog);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -49,7 +50,7 @@ public static class QuestPlaceholders
         {
             return;
         }
-        var goodies = GoodiePlaceholders.Register(catalog);
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(QuestDisplayAddress, () => BuildQuestDisplay(goodies));
         catalog.AddTemplate(EmptyQuestAddress, BuildEmptyQuest);
     }
