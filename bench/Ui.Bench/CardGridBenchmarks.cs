@@ -26,14 +26,16 @@ using Protomsg.Worldpb;
 namespace Kestrune.Ui.Bench;
 
 /// <summary>
-/// The card grid over 120 owned cards with the generated fancy-card visuals, headless: a warm re-set-up of one
+/// The card grid over 120 and 1,200 owned cards with the generated fancy-card visuals, headless: a warm re-set-up of one
 /// entry with its last parcel (should allocate nothing), a warm entry set-up with a new parcel (the parcel alone), and
 /// a warm refill of the whole grid (the row descriptions and the rows now in view set up again).
 /// </summary>
 [MemoryDiagnoser]
 public class CardGridBenchmarks
 {
-    private const int CardCount = 120;
+    [Params(120, 1200)]
+    public int CardCount { get; set; }
+
     private const string RowAddress = "bench/grid/card_row";
 
     private EngineHost _host = null!;
@@ -54,7 +56,7 @@ public class CardGridBenchmarks
         var log = new LogChannel("Bench", new EngineLogger(_host.Log));
         var world = new WorldServiceDefinition();
         world.SetService(new WorldService(log), log);
-        world.Get()!.SetGameConfigurationInternal(BuildWorld(), null);
+        world.Get()!.SetGameConfigurationInternal(BuildWorld(CardCount), null);
         var cards = new ServiceDefinitionByCollection<CardsService>();
         cards.SetService(new CardsService(), log, new ServiceCollection(world));
         var snapshot = new CardsSnapshot();
@@ -113,12 +115,12 @@ public class CardGridBenchmarks
 
     private static ulong Card(int i) => 1000UL + (ulong)i;
 
-    private static ClientGameData BuildWorld()
+    private static ClientGameData BuildWorld(int cardCount)
     {
         var world = new ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 1 } });
         var cards = new EnumDefinition { Header = new AssetHeader { Id = 900 }, EnumType = (int)TavroEnumType.Card };
-        for (int i = 0; i < CardCount; i++)
+        for (int i = 0; i < cardCount; i++)
         {
             ulong card = Card(i);
             cards.Entries.Add(new EnumValue { Id = card, Name = $"C{i:D3}", AssetId = 5000 + card });

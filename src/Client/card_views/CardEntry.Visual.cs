@@ -1,6 +1,7 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Simulation.Utils;
@@ -25,7 +26,23 @@ public sealed partial class CardEntry
             : MathF.Min(rootWidth / CardWidth, rootHeight / CardHeight);
     }
 
-    private bool LoadFancyCard(LoadFancyCardParcel load)
+    // The template the visual came from; none for a placeholder, which is dressed for its card and never kept.
+    private string? _visualTemplate;
+
+    private static string? TemplateAddressOf(CardModel card) =>
+        card.Data.TheaterData?.FancyCardPrefab?.Address is { Length: > 0 } address && !string.IsNullOrWhiteSpace(address) ? address : null;
+
+    // The held visual when the card asks for the template it came from and it still sits in the card root.
+    private FancyCard? VisualReusableFor(CardModel? card)
+    {
+        var visual = FancyCard;
+        bool reusable = visual is not null && card is not null && _visualTemplate is not null
+            && Kestrune.Engine.World.EngineObject.Alive(visual) && cardRoot is not null && visual.Transform.Parent == cardRoot
+            && string.Equals(TemplateAddressOf(card), _visualTemplate, StringComparison.Ordinal);
+        return reusable ? visual : null;
+    }
+
+    private bool LoadFancyCard(LoadFancyCardParcel load, uint version)
     {
         var parcel = _lastParcel!;
         cardRoot?.SceneObject.SetActive(false);
@@ -35,18 +52,28 @@ public sealed partial class CardEntry
         starsBg?.SetActive(false);
 
         var theater = load.CardData.Data.TheaterData;
-        if (_fancyCards?.Get()?.GetFancyCardInstanceOrPlaceholderSprite(theater?.FancyCardPrefab, theater?.PlayingCardImage) is not { } instance
-            || instance.GetComponent<FancyCard>() is not { } visual)
+        if (FancyCard is not { } visual)
         {
-            return false;
-        }
-        FancyCard = visual;
-        if (cardRoot is not null)
-        {
-            visual.Transform.SetParent(cardRoot, keepWorldPlacement: false);
+            if (_fancyCards?.Get()?.GetFancyCardInstanceOrPlaceholderSprite(theater?.FancyCardPrefab, theater?.PlayingCardImage) is not { } instance
+                || instance.GetComponent<FancyCard>() is not { } taken)
+            {
+                return false;
+            }
+            visual = taken;
+            FancyCard = visual;
+            _visualTemplate = TemplateAddressOf(load.CardData);
+            if (cardRoot is not null)
+            {
+                visual.Transform.SetParent(cardRoot, keepWorldPlacement: false);
+            }
         }
         stars?.SetActive(false);
         visual.ProvideServicesUsing(_services);
+        // A set-up started from the services hand-over owns the visual now; this one stops without dressing it.
+        if (version != _setupCallVersion)
+        {
+            return true;
+        }
         visual.ResetEverything();
         visual.SceneObject.SetActive(true);
         UpdateScaling();

@@ -116,7 +116,14 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     {
         ArgumentNullException.ThrowIfNull(parcel);
         SetupComplete = false;
+        // The visual of the same template stays: giving it back and taking one again would re-create what is unchanged.
+        var kept = VisualReusableFor(parcel.cardData);
+        if (kept is not null)
+        {
+            FancyCard = null;
+        }
         Release("setup");
+        FancyCard = kept;
         CleanUp();
         _parentCanvas = null;
         _parentCanvasLookedUp = false;
@@ -188,7 +195,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         var load = new LoadFancyCardParcel(model, stats, (int)(cards?.GetCardNumberToActivate(model.Id) ?? 0),
             cards?.GetCardAmount(model.Id) ?? 0, starLevel, parcel.starSlots, FancyCardOptions, greyScale, parcel.HorizontalGreyscaleLevel,
             showPower, showActivation, showScoreStat);
-        bool loaded = LoadFancyCard(load);
+        bool loaded = LoadFancyCard(load, version);
         if (version != _setupCallVersion)
         {
             return;
@@ -252,6 +259,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         if (FancyCard is { } visual)
         {
             FancyCard = null;
+            _visualTemplate = null;
             ReleaseToPool(visual.SceneObject);
         }
         ReleaseUpgradeMarks();

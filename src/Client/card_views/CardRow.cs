@@ -54,13 +54,25 @@ public sealed class CardRow : Behaviour, ICardRow
 
     public void Setup(CardView.RowMetaData data, ICardRow.CardRowSetup setup)
     {
-        foreach (var entry in cards)
+        // A slot that shows a card again keeps its visual and stays on (the set-up re-dresses it); a slot whose card
+        // plays the appear animation is turned off, so that turning it on again starts the animation.
+        var row = data as CardView.CardsRowMetaData;
+        int refilled = row is null ? 0 : Math.Min(row.Cards.Count, cards.Count);
+        for (int slot = 0; slot < cards.Count; slot++)
         {
-            entry.Release("row set up again");
-            entry.SceneObject.SetActive(false);
+            var entry = cards[slot];
+            if (slot >= refilled)
+            {
+                entry.Release("row set up again");
+                entry.SceneObject.SetActive(false);
+            }
+            else if (setup.ShowCardInAnimation)
+            {
+                entry.SceneObject.SetActive(false);
+            }
         }
         _cardCounter = 0;
-        if (data is not CardView.CardsRowMetaData row)
+        if (row is null)
         {
             return;
         }

@@ -211,6 +211,23 @@ public sealed class CardEntryTests : HeadlessHost
     }
 
     [Fact]
+    public void A_card_of_the_same_template_keeps_its_visual_dressed_anew_and_another_template_gives_the_old_one_back()
+    {
+        Host.Content.AddTemplate("cards/mage", BuildCard);
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), statsOverride = new CardStats(2, 300, 1) });
+        var visual = _entry.FancyCard!;
+
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), statsOverride = new CardStats(5, 700, 2), hideBadges = true });
+        Assert.Same(visual, _entry.FancyCard);
+        Assert.Equal((5, 700, false), (visual.Badges!.Cost, visual.Badges.Power, visual.Badges.CostVisible));
+
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight("cards/mage") });
+        Assert.NotSame(visual, _entry.FancyCard);
+        Assert.NotSame(_entry.cardRoot, visual.Transform.Parent);
+        Assert.False(visual.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_a_visual_the_set_up_logs_one_error_and_still_completes()
     {
         _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(template: "") });

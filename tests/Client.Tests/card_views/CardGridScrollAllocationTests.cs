@@ -118,6 +118,28 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
     }
 
     [Fact]
+    public void A_refill_keeps_the_visuals_of_the_entries_in_view_and_a_shorter_row_releases_the_slots_past_its_cards()
+    {
+        _scene.View.Fill(0f, null, null, [CollectionState.Owned], showAppearAnimation: false, appearStepDelay: 0f);
+        RunFrames(1);
+        var shown = LiveEntries().ToDictionary(entry => entry, entry => entry.FancyCard);
+
+        _scene.View.Fill(0f, null, null, [CollectionState.Owned], showAppearAnimation: false, appearStepDelay: 0f);
+        RunFrames(1);
+        Assert.All(LiveEntries(), entry => Assert.Same(shown[entry], entry.FancyCard));
+
+        _scene.View.Fill(0f, [Card(0)], null, [CollectionState.Owned], showAppearAnimation: false, appearStepDelay: 0f);
+        _scene.View.SetScrollPosition(_scene.Scroll.ContentSize.Y);
+        RunFrames(2);
+        var last = _scene.LiveRow(_scene.View.Rows.Count - 1).Cards;
+        Assert.Equal([true, true, false], last.Select(entry => entry.SceneObject.ActiveSelf));
+        Assert.Equal([true, true, false], last.Select(entry => entry.FancyCard is not null));
+    }
+
+    private IEnumerable<Kestrune.Client.CardViews.CardEntry> LiveEntries() =>
+        _scene.LiveIndexes.SelectMany(index => _scene.LiveRow(index).Cards).Where(entry => entry.SceneObject.ActiveSelf);
+
+    [Fact]
     public void A_warm_re_set_up_of_an_entry_allocates_nothing()
     {
         _scene.View.Fill(0f, null, null, [CollectionState.Owned], showAppearAnimation: false, appearStepDelay: 0f);

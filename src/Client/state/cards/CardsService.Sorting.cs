@@ -57,7 +57,7 @@ public partial class CardsService
     public void SortCardDataListInPlace(List<CardModel> cards, CardsSortType sortType)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        Comparison<CardModel>? compare = sortType switch
+        Comparison<SortItem>? compare = sortType switch
         {
             CardsSortType.Name => CompareName,
             CardsSortType.Stars => CompareStars,
@@ -73,37 +73,40 @@ public partial class CardsService
             return;
         }
 
+        // Each name is resolved once: a name is a localisation look-up, and a sort compares each card many times.
         // Stable: the list index breaks ties.
-        var indexed = new (CardModel Model, int Index)[cards.Count];
+        var items = new SortItem[cards.Count];
         for (int i = 0; i < cards.Count; i++)
         {
-            indexed[i] = (cards[i], i);
+            items[i] = new SortItem(cards[i], i, cards[i].Name);
         }
 
-        Array.Sort(indexed, (a, b) => compare(a.Model, b.Model) is var order && order != 0 ? order : a.Index.CompareTo(b.Index));
-        for (int i = 0; i < indexed.Length; i++)
+        Array.Sort(items, (a, b) => compare(a, b) is var order && order != 0 ? order : a.Index.CompareTo(b.Index));
+        for (int i = 0; i < items.Length; i++)
         {
-            cards[i] = indexed[i].Model;
+            cards[i] = items[i].Model;
         }
     }
 
-    private int CompareName(CardModel a, CardModel b) =>
-        Grouped(a, b) ?? string.Compare(a.Name, b.Name, StringComparison.InvariantCulture);
+    private readonly record struct SortItem(CardModel Model, int Index, string Name);
 
-    private int CompareCost(CardModel a, CardModel b) =>
-        Grouped(a, b) ?? Then(Cost(a).CompareTo(Cost(b)), a, b);
+    private int CompareName(SortItem a, SortItem b) =>
+        Grouped(a.Model, b.Model) ?? string.Compare(a.Name, b.Name, StringComparison.InvariantCulture);
 
-    private int CompareStars(CardModel a, CardModel b) =>
-        Grouped(a, b) ?? Then(GetCardStarLevel(b.Id).CompareTo(GetCardStarLevel(a.Id)), a, b, byCost: true);
+    private int CompareCost(SortItem a, SortItem b) =>
+        Grouped(a.Model, b.Model) ?? Then(Cost(a.Model).CompareTo(Cost(b.Model)), a, b);
 
-    private int CompareNewest(CardModel a, CardModel b) =>
-        Grouped(a, b) ?? Then(GetCardUnlockedTime(b.Id).CompareTo(GetCardUnlockedTime(a.Id)), a, b, byCost: true);
+    private int CompareStars(SortItem a, SortItem b) =>
+        Grouped(a.Model, b.Model) ?? Then(GetCardStarLevel(b.Model.Id).CompareTo(GetCardStarLevel(a.Model.Id)), a, b, byCost: true);
 
-    private int CompareUpgradeable(CardModel a, CardModel b) =>
-        Grouped(a, b) ?? Then(Affordable(b).CompareTo(Affordable(a)), a, b, byCost: true);
+    private int CompareNewest(SortItem a, SortItem b) =>
+        Grouped(a.Model, b.Model) ?? Then(GetCardUnlockedTime(b.Model.Id).CompareTo(GetCardUnlockedTime(a.Model.Id)), a, b, byCost: true);
 
-    private int ComparePower(CardModel a, CardModel b) =>
-        Grouped(a, b) ?? Then(PowerStat(a).CompareTo(PowerStat(b)), a, b, byCost: true);
+    private int CompareUpgradeable(SortItem a, SortItem b) =>
+        Grouped(a.Model, b.Model) ?? Then(Affordable(b.Model).CompareTo(Affordable(a.Model)), a, b, byCost: true);
+
+    private int ComparePower(SortItem a, SortItem b) =>
+        Grouped(a.Model, b.Model) ?? Then(PowerStat(a.Model).CompareTo(PowerStat(b.Model)), a, b, byCost: true);
 
     // The higher collection state first: owned-not-activated, owned, obtainable, locked.
     private int? Grouped(CardModel a, CardModel b)
@@ -112,14 +115,14 @@ public partial class CardsService
         return order != 0 ? order : null;
     }
 
-    private int Then(int order, CardModel a, CardModel b, bool byCost = false)
+    private int Then(int order, SortItem a, SortItem b, bool byCost = false)
     {
         if (order != 0)
         {
             return order;
         }
 
-        if (byCost && Cost(a).CompareTo(Cost(b)) is var cost && cost != 0)
+        if (byCost && Cost(a.Model).CompareTo(Cost(b.Model)) is var cost && cost != 0)
         {
             return cost;
         }
