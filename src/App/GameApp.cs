@@ -153,7 +153,7 @@ public static partial class GameApp
         }
         if (options.BattleHeadlessSeed is { } seed)
         {
-            exitCode = HeadlessBattleRun.Run(options.ContentFolder, seed, Console.Out, Console.Error);
+            exitCode = HeadlessBattleRun.Run(options.ContentFolder, seed, options.BattleHeadlessModeId, Console.Out, Console.Error);
             return false;
         }
         if (options.CardLaneSelfPlay is { } selfPlay)

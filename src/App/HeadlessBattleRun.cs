@@ -1,19 +1,22 @@
 using System.Globalization;
 using Kestrune.App.Content;
 using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.App.Options;
+using Protomsg.GameData.BattleMode;
 using Protomsg.Worldpb;
 
 namespace Kestrune.App;
 
 /// <summary>
-/// The App's --battle-headless: the sample Chess battle from the content folder's compiled world, run to its
+/// The App's --battle-headless: the sample Chess battle (or a Chess battle mode named after the seed) from the content folder's compiled world, run to its
 /// end without a window, a game server or the data folder, its result printed on two lines.
 /// </summary>
 public static class HeadlessBattleRun
 {
     public const int ExitUndecided = 3;
 
-    public static int Run(string? contentFolderOption, int seed, TextWriter output, TextWriter errors)
+    /// <param name="battleModeId">The Chess battle mode to run; null for the sample battle.</param>
+    public static int Run(string? contentFolderOption, int seed, ulong? battleModeId, TextWriter output, TextWriter errors)
     {
         string contentFolder;
         ClientGameData world;
@@ -29,7 +32,25 @@ public static class HeadlessBattleRun
             return GameApp.ExitFailure;
         }
 
-        using var battle = Open(world, contentFolder, seed, errors);
+        var options = new HeadlessBattleOptions(seed);
+        if (battleModeId is { } id)
+        {
+            switch (world.BattleModes.FirstOrDefault(mode => mode.Header?.Id == id)?.ModeCase)
+            {
+                case BattleModeData.ModeOneofCase.Chess:
+                    options = options with { BattleModeId = id };
+                    break;
+                case BattleModeData.ModeOneofCase.Runner:
+                    errors.WriteLine($"Battle mode {id} is a Runner mode, which the headless run cannot play yet.");
+                    return GameApp.ExitFailure;
+                default:
+                    errors.WriteLine($"--battle-headless {seed} {id} names no Chess or Runner battle mode of the game data.");
+                    errors.WriteLine(AppOptionsParser.Usage);
+                    return GameApp.ExitUsage;
+            }
+        }
+
+        using var battle = Open(world, contentFolder, options, errors);
         if (battle is null)
         {
             return GameApp.ExitFailure;
@@ -47,11 +68,11 @@ public static class HeadlessBattleRun
     }
 
     // The battle's tuning files are read here: a damaged one is the content's fault, said in one line.
-    private static HeadlessBattle? Open(ClientGameData world, string contentFolder, int seed, TextWriter errors)
+    private static HeadlessBattle? Open(ClientGameData world, string contentFolder, HeadlessBattleOptions options, TextWriter errors)
     {
         try
         {
-            return new HeadlessBattle(world, GameScreensContent.ChessConfigFolder(contentFolder), new HeadlessBattleOptions(seed));
+            return new HeadlessBattle(world, GameScreensContent.ChessConfigFolder(contentFolder), options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -42,6 +42,7 @@ public static class WorldReferenceFields
         "protomsg.game_data.shop.StoreSectionData.section_guid",
         "protomsg.game_data.ftue.FTUEFlowData.Step.id",
         "protomsg.game_data.ftue.FTUEFlowData.steps_order",
+        "protomsg.game_data.battle_mode.BattleModeData.OneTimePickupSet.spawner_guid",
     };
 
     /// <summary>

@@ -8,6 +8,8 @@ using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Client.Level.Runner.Layout;
+using Kestrune.Client.Level.Runner.Windowed;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Placeholders.Menus.Decks;
@@ -82,6 +84,7 @@ public static class GameScreensContent
         // Last, so that the scenes are there when the battle's configuration cannot be read.
         var (settings, timings) = chessConfig?.Result ?? ChessConfigRead.Read(contentFolder);
         WindowedChessContent.Register(catalog, settings, timings, battleSeed);
+        WindowedRunnerContent.Register(catalog, RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(contentFolder)));
     }
 
     /// <summary>

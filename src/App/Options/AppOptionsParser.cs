@@ -27,15 +27,16 @@ public static class AppOptionsParser
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
-          --battle-headless SEED  run the sample Chess battle with SEED (a whole number) without a window,
-                             a game server or writing to the data folder, print its result and exit
-                             (0 decided, 3 undecided at the step cap); not with --screenshot or --frames
+          --battle-headless SEED [ID]  run the sample Chess battle (or Chess battle mode ID) with SEED (a
+                             whole number) without a window, a game server or writing to the data folder,
+                             print its result and exit (0 decided, 3 undecided at the step cap, 2 for an ID
+                             of no Chess or Runner mode); not with --screenshot or --frames
           --cardlane-selfplay SEED N  play N card-lane matches bot against bot with seeds SEED to SEED+N-1,
                              engine only, without a window, a game server or the data folder; one line per
                              match and a summary (0 all decided, 1 a match failed, 3 one undecided after 100
                              turns); not with --screenshot or --frames
           --battle [ID]      once signed in, start battle mode ID (default 2002, the sample battle with
-                             placement; 2031 is the card-lane match against the bot) through the battle service,
+                             placement; 2012 the Meadow Run; 2031 the card-lane match against the bot) through the battle service,
                              as the play screen does; back to the menu when it ends; not with
                              --scene or --battle-headless; with --headless only beside --input-script or --frames
           --seed N           the seed of the --battle, which seeds a card-lane match's host and bot (a whole number,
@@ -78,7 +79,11 @@ public static class AppOptionsParser
                 "--scene" => options with { Scene = ParseScene(ValueOf(args, ref i)) },
                 "--verbose" => options with { Verbose = true },
                 "--server" => options with { ServerUrl = ValueOf(args, ref i) },
-                "--battle-headless" => options with { BattleHeadlessSeed = ParseSeed(name, ValueOf(args, ref i)) },
+                "--battle-headless" => options with
+                {
+                    BattleHeadlessSeed = ParseSeed(name, ValueOf(args, ref i)),
+                    BattleHeadlessModeId = OptionalHeadlessBattleModeId(args, ref i),
+                },
                 "--cardlane-selfplay" => options with { CardLaneSelfPlay = ParseSelfPlay(args, ref i) },
                 "--battle" => options with { BattleModeId = OptionalBattleModeId(args, ref i) },
                 "--seed" => options with { BattleSeed = ParseSeed(name, ValueOf(args, ref i)) },
@@ -197,6 +202,19 @@ public static class AppOptionsParser
         return ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
             ? id
             : throw new UsageException($"--battle takes a battle mode id (a whole number above 0), not \"{text}\".");
+    }
+
+    // A number after the seed names the battle mode; anything else after it is the next option.
+    private static ulong? OptionalHeadlessBattleModeId(IReadOnlyList<string> args, ref int index)
+    {
+        if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        var text = args[++index];
+        return ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
+            ? id
+            : throw new UsageException($"--battle-headless takes a battle mode id (a whole number above 0) after its seed, not \"{text}\".");
     }
 
     private static void CheckBattle(AppOptions options, HashSet<string> seen)

@@ -268,6 +268,9 @@ public sealed class EngineHost : IDisposable
             // UI input runs under the start pass's step: what its handlers post runs in the Update drain.
             UiInput.Dispatch();
 
+            _frame.Step = FrameStep.FixedUpdate;
+            Physics.RunFixedSteps(Time.DeltaTime, Time.FixedDeltaTime);
+
             _frame.Step = FrameStep.Update;
             World.RunFramePass();
             Tasks.RunPhase(FramePhase.Update);

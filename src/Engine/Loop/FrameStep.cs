@@ -7,6 +7,7 @@ internal enum FrameStep
     Begin,
     EarlyUpdate,
     StartPass,
+    FixedUpdate,
     Update,
     LateUpdate,
     DestroyFlush,

@@ -13,7 +13,7 @@ namespace Kestrune.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider : Behaviour
 {
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
+    private readonly PhysicsWorld _physics = ColliderHost.CurrentPhysics();
     [Authored] private Vector3 _center;
     [Authored] private Vector3 _size = Vector3.One;
 
@@ -68,9 +68,23 @@ public sealed class BoxCollider : Behaviour
         return true;
     }
 
-    protected override void OnEnabled() => _host.Physics.Add(this);
+    /// <summary>The point of the box nearest to a world point (the point itself inside the box).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        var matrix = Transform.LocalToWorld;
+        if (!Matrix4x4.Invert(matrix, out var toLocal))
+        {
+            return Transform.Position;
+        }
+        var local = Vector3.Transform(point, toLocal);
+        var half = _size * 0.5f;
+        var clamped = Vector3.Clamp(local, _center - half, _center + half);
+        return Vector3.Transform(clamped, matrix);
+    }
 
-    protected override void OnDisabled() => _host.Physics.Remove(this);
+    protected override void OnEnabled() => _physics.Add(this);
+
+    protected override void OnDisabled() => _physics.Remove(this);
 
     private static bool Slab(float origin, float direction, float min, float max, ref float enter, ref float exit)
     {

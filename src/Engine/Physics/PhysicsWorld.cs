@@ -2,13 +2,14 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Physics;
 
 /// <summary>
-/// The host's colliders (<c>host.Physics</c>): the enabled box colliders of active objects, and ray casts
-/// against them. Results go into the caller's list, nearest first, so a cast allocates nothing once the
-/// list has grown. Main thread only.
+/// The host's colliders (<c>host.Physics</c>): the enabled box and sphere colliders of active objects, ray casts
+/// against the boxes, and the fixed steps in which trigger spheres report colliders entering them. Results go into
+/// the caller's list, nearest first, so a cast allocates nothing once the list has grown. Main thread only.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -16,6 +17,9 @@ public sealed class PhysicsWorld
     public const int AllLayers = -1;
 
     private readonly List<BoxCollider> _colliders = new();
+    private readonly List<SphereCollider> _spheres = new();
+    private readonly List<Behaviour> _overlapTargets = new();
+    private float _fixedTimeDue;
 
     internal PhysicsWorld()
     {
@@ -23,6 +27,12 @@ public sealed class PhysicsWorld
 
     /// <summary>The colliders cast against now, in enable order.</summary>
     public IReadOnlyList<BoxCollider> Colliders => _colliders;
+
+    /// <summary>The enabled sphere colliders, in enable order.</summary>
+    public IReadOnlyList<SphereCollider> Spheres => _spheres;
+
+    /// <summary>How many fixed steps the last frame ran.</summary>
+    public int FixedStepsLastFrame { get; private set; }
 
     /// <summary>
     /// Every collider on a layer of <paramref name="layerMask"/> the ray enters within
@@ -94,9 +104,53 @@ public sealed class PhysicsWorld
         return Raycast(ray, hits, MathF.Max(0f, camera.FarClip - camera.NearClip), layerMask & camera.CullingMask);
     }
 
-    internal void Add(BoxCollider collider) => _colliders.Add(collider);
+    internal void Add(BoxCollider collider)
+    {
+        _colliders.Add(collider);
+        _overlapTargets.Add(collider);
+    }
 
-    internal void Remove(BoxCollider collider) => _colliders.Remove(collider);
+    internal void Remove(BoxCollider collider)
+    {
+        _colliders.Remove(collider);
+        _overlapTargets.Remove(collider);
+    }
+
+    internal void Add(SphereCollider sphere)
+    {
+        _spheres.Add(sphere);
+        _overlapTargets.Add(sphere);
+    }
+
+    internal void Remove(SphereCollider sphere)
+    {
+        _spheres.Remove(sphere);
+        _overlapTargets.Remove(sphere);
+    }
+
+    /// <summary>
+    /// The frame's fixed steps, before Update: the frame's game time is added to what is due, and each whole fixed
+    /// step of it checks every trigger sphere for colliders that entered it. Handlers may enable or disable colliders.
+    /// </summary>
+    internal void RunFixedSteps(float deltaTime, float fixedDeltaTime)
+    {
+        _fixedTimeDue += deltaTime;
+        int steps = 0;
+        while (_fixedTimeDue >= fixedDeltaTime)
+        {
+            _fixedTimeDue -= fixedDeltaTime;
+            steps++;
+            for (int i = 0; i < _spheres.Count; i++)
+            {
+                if (_spheres[i].IsTrigger)
+                {
+                    _spheres[i].DetectEntries(_overlapTargets);
+                }
+            }
+        }
+
+        FixedStepsLastFrame = steps;
+    }
 
     // Stable, so equal distances keep enable order (Span.Sort is not).
     private static void SortNearestFirst(List<RaycastHit> hits)

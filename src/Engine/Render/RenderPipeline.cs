@@ -63,6 +63,9 @@ public sealed class RenderPipeline
     /// <summary>The global shader keywords and float properties.</summary>
     public GlobalShaderState Globals { get; } = new();
 
+    /// <summary>The distance fog the scene is drawn with.</summary>
+    public FogSettings Fog { get; } = new();
+
     /// <summary>
     /// The camera whose drawing is current: the one drawing now while the pipeline records, else the
     /// one code set (a command list's drawing faces it); null when none.

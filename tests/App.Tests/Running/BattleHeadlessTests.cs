@@ -29,11 +29,27 @@ public sealed class BattleHeadlessTests : IDisposable
     [InlineData("--battle-headless needs a whole-number seed, not \"seven\"", "--battle-headless", "seven")]
     [InlineData("no --screenshot or --frames with it", "--battle-headless", "7", "--frames", "10")]
     [InlineData("no --screenshot or --frames with it", "--screenshot", "a.png", "--battle-headless", "7")]
+    [InlineData("takes a battle mode id (a whole number above 0) after its seed, not \"0\"", "--battle-headless", "7", "0")]
     public void A_missing_or_bad_seed_or_a_window_option_is_a_usage_error(string message, params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(args));
         Assert.Contains(message, error.Message);
         Assert.Equal(-3, AppOptionsParser.Parse(["--battle-headless", "-3"]).BattleHeadlessSeed);
+    }
+
+    [Fact]
+    public void A_number_after_the_seed_names_the_battle_mode_and_an_option_after_it_is_the_next_option()
+    {
+        Assert.Equal((7, (ulong?)2012), (AppOptionsParser.Parse(["--battle-headless", "7", "2012"]).BattleHeadlessSeed, AppOptionsParser.Parse(["--battle-headless", "7", "2012"]).BattleHeadlessModeId));
+        Assert.Null(AppOptionsParser.Parse(["--battle-headless", "7", "--verbose"]).BattleHeadlessModeId);
+    }
+
+    [Fact]
+    public void An_id_of_no_chess_or_runner_mode_is_a_usage_error()
+    {
+        var result = AppProcess.Run("--battle-headless", "7", "2011");
+        Assert.Equal(GameApp.ExitUsage, result.ExitCode);
+        Assert.Contains("names no Chess or Runner battle mode", result.Errors);
     }
 
     [Fact]

@@ -22,6 +22,17 @@ public sealed class BattleRunTests : IDisposable
     }
 
     [Fact]
+    public void The_runner_battle_loads_its_level_headless()
+    {
+        var result = Run("--battle", "2012", "--input-script", Script(FreshStart.ToBattle + "wait seconds 6\nquit\n"));
+
+        Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
+        string log = File.ReadAllText(Path.Combine(_folder, "data", "kestrune.log"));
+        Assert.Contains("Level Executor Prepare Level result: success=True", log);
+        Assert.DoesNotContain("kicking back to main menu", log);
+    }
+
+    [Fact]
     public void A_wait_past_its_limit_ends_the_run_with_one_and_says_why()
     {
         // The first sample battle has no placement phase to wait for.

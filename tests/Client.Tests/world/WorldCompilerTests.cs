@@ -46,6 +46,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.battle_mode.BattleModeData.MatchConfig.match_loot_rules_asset_id",
                 "protomsg.game_data.battle_mode.BattleModeData.MatchConfig.match_rules_asset_id",
                 "protomsg.game_data.battle_mode.BattleModeData.MatchConfig.zone_data_asset_id",
+                "protomsg.game_data.battle_mode.BattleModeData.OneTimePickupSet.Currency.currency_enum",
                 "protomsg.game_data.battle_mode.BattleModeData.battle_rewards_id",
                 "protomsg.game_data.battle_mode.BattleModeData.in_game_dialogue_sequence",
                 "protomsg.game_data.battle_mode.BattleModeData.user_deck_rules_asset",

@@ -12,8 +12,7 @@ public sealed class WorldExtensionTests
 {
     [Theory]
     [InlineData(BattleEngine.Chess, true)]
-    // The sample world gives the battle block only.
-    [InlineData(BattleEngine.Runner, false)]
+    [InlineData(BattleEngine.Runner, true)]
     [InlineData(BattleEngine.Ccg, false)]
     [InlineData(BattleEngine.Kingdom, false)]
     [InlineData(BattleEngine.Unspecified, false)]

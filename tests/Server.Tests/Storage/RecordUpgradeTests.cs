@@ -205,6 +205,31 @@ public sealed class RecordUpgradeTests : IDisposable
     }
 
     [Fact]
+    public void A_player_of_format_four_starts_a_run_with_no_one_time_pickups_taken_and_no_replay()
+    {
+        var fourth = Landed();
+        fourth.Format = 4;
+        fourth.OwnedCards.Clear();
+        fourth.Deck.Clear();
+        foreach (ulong card in new ulong[] { 11, 12, 13, 14 })
+        {
+            fourth.Cards[card] = NewPlayerTemplate.NewCard(1);
+        }
+        fourth.Decks[1] = new DeckRecord { Deck = new Protomsg.Game.Deckpb.UserDeckData { Id = 1, CardEnumIds = { 11, 12, 13, 14 } } };
+        fourth.SelectedDeckId = 1;
+        WriteLandedDatabase(fourth);
+        using var server = new ServerFixture(_folder);
+        var session = server.Login(Device);
+
+        var start = session.Call("/api/battle-mode/start", new Protomsg.Gameserver.Api.BattleMode.StartBattleModeRequest { Dev = new() { BattleModeAssetId = 2012 } })
+            .As(Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Parser);
+
+        Assert.Equal(Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status.Success, start.Status);
+        Assert.Empty(start.CollectedOneTimeItems.Items);
+        Assert.False(start.IsLevelReplaying);
+    }
+
+    [Fact]
     public void A_record_of_a_newer_server_is_refused_and_left_untouched()
     {
         var newer = Landed();

@@ -4,6 +4,7 @@ using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Cards;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Cards.Visuals;
+using Kestrune.Client.Level.Collision;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Presentation.Audio;
 using Kestrune.Client.Level.Presentation.Cameras;
@@ -38,6 +39,8 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     private readonly TavroTickManager _tickManager;
     private QueryManagerBase? _queryManagerBase;
     private readonly List<IDebugResettable> _debugResettables = [];
+    private readonly List<ICollidable> _collidablesWaitingForManager = [];
+    private CollisionManagerBase? _collisionManager;
     private readonly HashSet<object> _objectsSeen = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _componentScratch = [];
     private readonly LogChannel _levelSceneLog;
@@ -55,12 +58,16 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     protected LevelRegistryBase()
     {
         var host = EngineHost.RequireCurrent();
+        Host = host;
         var logger = new EngineLogger(host.Log);
         _tickManager = new TavroTickManager(new EngineFrameClock(host.Time), new LogChannel("Tick", logger));
         _levelSceneLog = new LogChannel("LevelScene", logger);
     }
 
     public TavroTickManager TickManager => _tickManager;
+
+    /// <summary>The engine host the level runs on; level objects made from templates reach its modules here.</summary>
+    public EngineHost Host { get; }
 
     public QueryManagerBase? QueriesBase => _queryManagerBase;
 
@@ -118,6 +125,8 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     {
         _objectsSeen.Clear();
         _debugResettables.Clear();
+        _collidablesWaitingForManager.Clear();
+        _collisionManager = null;
         _queryManagerBase?.Clear();
     }
 
@@ -385,6 +394,17 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
             held = true;
         }
 
+        if (obj is CollisionManagerBase collisionManager)
+        {
+            TakeCollisionManager(collisionManager);
+        }
+
+        if (obj is ICollidable collidable)
+        {
+            EnrolCollidable(collidable);
+            held = true;
+        }
+
         if (obj is IDebugResettable resettable)
         {
             _debugResettables.Add(resettable);
@@ -422,6 +442,12 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
             _tickManager.DeregisterTickable(tickComponent);
         }
 
+        if (obj is ICollidable collidable)
+        {
+            _collidablesWaitingForManager.Remove(collidable);
+            _collisionManager?.DeregisterCollidable(collidable);
+        }
+
         if (obj is IDebugResettable resettable)
         {
             _debugResettables.Remove(resettable);
@@ -434,6 +460,30 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
 
         DeregisterAdditional(obj);
         _objectsSeen.Remove(obj);
+    }
+
+    // Collidables that register before the manager wait for it, in their order.
+    private void TakeCollisionManager(CollisionManagerBase manager)
+    {
+        _collisionManager = manager;
+        foreach (var waiting in _collidablesWaitingForManager)
+        {
+            manager.RegisterCollidable(waiting);
+        }
+
+        _collidablesWaitingForManager.Clear();
+    }
+
+    private void EnrolCollidable(ICollidable collidable)
+    {
+        if (_collisionManager is { } manager)
+        {
+            manager.RegisterCollidable(collidable);
+        }
+        else
+        {
+            _collidablesWaitingForManager.Add(collidable);
+        }
     }
 
     // A copy, because registration hooks may add components while the list is walked.

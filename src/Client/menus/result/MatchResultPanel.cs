@@ -4,7 +4,9 @@ using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Level.Registry;
-using Kestrune.Client.Level.Runner;
+using RibbonMarker = Kestrune.Client.Level.Runner.Markers.RibbonMarker;
+using Kestrune.Client.Level.Runner.Track;
+using RunnerLevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Presentation.Effects;
@@ -298,11 +300,11 @@ public sealed class MatchResultPanel : MenuPanelBase
         tube?.ChangeGrassHeight(GrassHeight, GrassTiling);
         showShadow = false;
         if (tube is not null && puppet is not null
-            && RibbonMarker.CalculatePositionOnRibbon(tube, puppet.Transform.Position, out var projected, out _, out _))
+            && RibbonMarker.CalculatePositionOnRibbon(puppet.Transform.Position, tube, out var projected, out _, out _))
         {
             float arc = global::Utils.MathTools.TrueModulo(projected.ArcPosition, tube.TotalArcLength);
-            var ribbon = new RibbonPosition(projected.TubeAngle, arc);
-            var sample = tube.EvaluateAtArcLength(arc, ribbon.TubeAngle);
+            var ribbon = new RibbonPosition(projected.TubeAngleInRad, arc);
+            tube.EvaluateAtArcLength(arc, ribbon.TubeAngleInRad, out var sample);
             shadowPos = new PositionsAlongTubeWall(sample.SurfacePosition, Rotations.LookRotation(sample.SplineForward, sample.SurfaceNormal), ribbon);
             showShadow = true;
         }

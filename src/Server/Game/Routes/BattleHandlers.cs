@@ -27,6 +27,7 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
     private readonly Economy.Granter _granter = services.Granter;
     private readonly IIdGenerator _ids = services.Ids;
     private readonly QuestProgress _quests = quests;
+    private readonly RunnerBattles _runners = new(services.Log);
 
     public void AddTo(RouteTable routes)
     {
@@ -114,6 +115,10 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
         {
             reply.Ccg = CardLaneStart(mode, player, call.PlayerId);
         }
+        else if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
+        {
+            RunnerBattles.StartRunner(mode, player, reply);
+        }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
         return reply;
     }
@@ -163,6 +168,10 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
         var result = request.PlayerGameResultFromLocalMatch;
         var outcome = result?.SimulationMatchResult?.Outcome ?? SimulationPlayerMatchResult.Types.Outcome.Unspecified;
         int knockouts = result?.RewardStatsResult?.Knockouts ?? 0;
+        if (mode.ModeCase == BattleModeData.ModeOneofCase.Runner)
+        {
+            _runners.EndRunner(mode, player, result, outcome);
+        }
         var grant = new Economy.GrantResult();
         SnapshotFragment[] campaign = [];
         if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won && battle?.FlowPointer is { } pointer)

@@ -1,65 +1,32 @@
 using System.Numerics;
-using Kestrune.Client.Level.Flow.Phases;
-using Kestrune.Client.Level.Presentation.Audio;
-using Kestrune.Client.Level.Presentation.Cameras;
-using Kestrune.Client.Level.Presentation.Ui;
-using Kestrune.Client.Level.Registry;
-using Kestrune.Client.Level.Registry.Modifiers;
-using Kestrune.Client.Level.Runner;
+using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Engine.Splines;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Tests.Menus.Result;
 
-/// <summary>A runner level registry holding only its zone entry point and movement.</summary>
-internal sealed class FakeRunnerRegistry : RunnerLevelRegistry
-{
-    public RunnerZoneEntryPoint? Zone { get; set; }
-
-    public RunnerCharacterMovement? Movement { get; set; }
-
-    public override RunnerZoneEntryPoint? ZoneEntryPoint => Zone;
-
-    public override RunnerCharacterMovement? CharacterMovement => Movement;
-
-    public override ZoneEntryPointBase? ZoneEntryPointBase => Zone;
-
-    public override CameraManagerBase? CameraManagerBase => null;
-
-    public override PhaseManagerBase? PhaseManagerBase => null;
-
-    public override AudioTriggersBase? AudioTriggersBase => null;
-
-    public override LevelRegistryHooksBase? LevelRegistryHooksBase => null;
-
-    public override LevelUiBase? LevelUiBase => null;
-
-    public override ModifiersManagerBase? ModifiersManagerBase => null;
-
-    public override MatchStatsBase? MatchStatsBase => null;
-}
-
-/// <summary>A straight tube along z: it projects whatever its test allows and records what it is told.</summary>
+/// <summary>A tube that records the grass and drop shadows it is told; straight along z from the origin when it has a spline.</summary>
 internal sealed class FakeSplineTube : SplineTube
 {
-    public bool CanProject { get; set; } = true;
-
     public List<(float Height, float Tiling)> GrassChanges { get; } = [];
 
     public List<(float Arc, Vector3 Position, float Radius)> DropShadows { get; } = [];
 
-    public override float TotalArcLength => 100f;
+    /// <summary>A tube of diameter 2 along a straight spline of <paramref name="length"/> units, or on no spline at all.</summary>
+    public static FakeSplineTube Straight(float length, bool withSpline = true)
+    {
+        var tubeObject = new SceneObject("tube");
+        if (withSpline)
+        {
+            tubeObject.AddComponent<SplineContainer>().Knots = [Vector3.Zero, new Vector3(0f, 0f, length / 2f), new Vector3(0f, 0f, length)];
+        }
+
+        var tube = tubeObject.AddComponent<FakeSplineTube>();
+        tube.tubeDiameter = 2f;
+        return tube;
+    }
 
     public override void ChangeGrassHeight(float height, float tiling) => GrassChanges.Add((height, tiling));
 
     public override void AddDropShadow(float arcPosition, Vector3 position, float radius) => DropShadows.Add((arcPosition, position, radius));
-
-    public override SplineTubeSample EvaluateAtArcLength(float arcPosition, float tubeAngle) =>
-        new(new Vector3(0f, 0f, arcPosition), Vector3.UnitZ, new Vector3(0f, -1f, arcPosition), Vector3.UnitY);
-
-    public override bool TryProjectOntoRibbon(Vector3 worldPosition, out RibbonPosition ribbonPosition, out Vector3 position, out Quaternion rotation)
-    {
-        ribbonPosition = new RibbonPosition(0.5f, worldPosition.Z);
-        position = worldPosition;
-        rotation = Quaternion.Identity;
-        return CanProject;
-    }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Registry;
-using Kestrune.Client.Level.Runner;
+using Kestrune.Client.Level.Runner.Markers;
+using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Level.Runner.Track;
+using RunnerLevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
 using Kestrune.Client.Menus.Result;
 using Kestrune.Client.Placeholders.Menus.Result;
 using Kestrune.Client.Presentation.Puppet;
@@ -19,30 +22,32 @@ namespace Kestrune.Client.Tests.Menus.Result;
 /// <summary>The match result screen over a runner level of fakes: its lead puppet, the tube, the drop shadow.</summary>
 public sealed class MatchResultRunnerTests : GamePanelFixture
 {
-    private readonly FakeRunnerRegistry _registry;
-    private readonly FakeSplineTube _tube;
+    private readonly RunnerLevelRegistry _registry;
+    private FakeSplineTube _tube;
     private readonly CharacterPuppet _lead;
 
     public MatchResultRunnerTests()
     {
         var level = new LevelServices();
-        _registry = new SceneObject("runner registry").AddComponent<FakeRunnerRegistry>();
+        _registry = new SceneObject("runner registry").AddComponent<RunnerLevelRegistry>();
         var slot = new LevelRegistryDefinition();
         slot.SetService(_registry, level.Log.Channel("LevelRegistry"), new ServiceCollection(level.Collection, [slot]));
-        _registry.Zone = new SceneObject("runner zone").AddComponent<RunnerZoneEntryPoint>();
-        _registry.Zone.endScreenCharacterRoot = new SceneObject("end root").Transform;
-        _registry.Zone.endScreenCharacterRoot.Position = new Vector3(0f, 0f, 42f);
-        _registry.Zone.EndScreenCameraRoot = new SceneObject("end camera").Transform;
-        _registry.Zone.EndScreenCameraRoot.Position = new Vector3(0f, 3f, 30f);
-        var squad = new SceneObject("squad").AddComponent<RunnerSquadRoot>();
+        var zone = new SceneObject("runner zone").AddComponent<ZoneEntryPoint>();
+        zone.endScreenCharacterRoot = new SceneObject("end root").Transform;
+        zone.endScreenCharacterRoot.Position = new Vector3(0f, -1f, 42f);
+        zone.EndScreenCameraRoot = new SceneObject("end camera").Transform;
+        zone.EndScreenCameraRoot.Position = new Vector3(0f, 3f, 30f);
+        _registry.RegisterObject(zone);
+        var squad = new SceneObject("squad").AddComponent<Character>();
         _lead = new SceneObject("lead").AddComponent<CharacterPuppet>();
         _lead.SceneObject.SetActive(false);
         squad.dashDirector = _lead;
-        _registry.Movement = new SceneObject("movement").AddComponent<RunnerCharacterMovement>();
-        _registry.Movement.squadRoots.Add(squad);
-        _registry.Movement.dropShadowOffset = new Vector2(1f, 2f);
-        _registry.Movement.dropShadowSize = 0.75f;
-        _tube = new SceneObject("tube").AddComponent<FakeSplineTube>();
+        var movement = new SceneObject("movement").AddComponent<CharacterMovement>();
+        movement.squadRoots = [squad];
+        movement.dropShadowOffset = new Vector2(1f, 2f);
+        movement.dropShadowSize = 0.75f;
+        _registry.RegisterObject(movement);
+        _tube = FakeSplineTube.Straight(100f);
         KnownServices.RegisterService(slot);
         KnownServices.RegisterService(level.WorldSlot);
         Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(KnownServices);
@@ -69,23 +74,27 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         RunFrames(3);
 
         Assert.True(_lead.SceneObject.ActiveSelf);
-        Assert.Equal(new Vector3(0f, 0f, 42f), _lead.Transform.Position);
+        Assert.Equal(new Vector3(0f, -1f, 42f), _lead.Transform.Position);
         Assert.Equal([(MatchResultPanel.GrassHeight, MatchResultPanel.GrassTiling)], _tube.GrassChanges);
         Assert.True(panel.showShadow);
-        Assert.Equal(new RibbonPosition(0.5f, 42f), panel.shadowPos.ribbonPosition);
+        Assert.Equal(0f, panel.shadowPos.ribbonPosition.TubeAngleInRad, 3);
+        Assert.Equal(42f, panel.shadowPos.ribbonPosition.ArcPosition, 1);
         Assert.Same(_tube, panel._splineToFollow);
         int before = _tube.DropShadows.Count;
         RunFrames(2);
         Assert.Equal(before + 2, _tube.DropShadows.Count);
         var (arc, position, radius) = _tube.DropShadows[^1];
-        Assert.Equal((42f, 0.75f, 37f), (arc, radius, _tube.DropShadowCameraArcPosition));
-        Assert.Equal(new Vector3(1f, -1f, 44f), position);
+        Assert.Equal(42f, arc, 1);
+        Assert.Equal(0.75f, radius);
+        Assert.Equal(37f, _tube.DropShadowCameraArcPosition, 1);
+        Assert.True(Vector3.Distance(new Vector3(1f, -1f, 44f), position) < 1e-2f, position.ToString());
     }
 
     [Fact]
     public void A_lead_that_cannot_be_projected_onto_the_tube_casts_no_shadow()
     {
-        _tube.CanProject = false;
+        EngineObject.DestroyNow(_tube.SceneObject);
+        _tube = FakeSplineTube.Straight(100f, withSpline: false);
         var panel = Open();
         RunFrames(3);
 

@@ -42,7 +42,7 @@ public class CardArrangement : TickComponentMb, ICardSlot
     protected override Dependencies Dependencies => _dependencies;
 
     /// <summary>Appends the first <paramref name="numSlots"/> direct children that are single slots; earlier entries stay.</summary>
-    public void Setup(int numSlots)
+    public virtual void Setup(int numSlots)
     {
         var own = Transform;
         int taken = 0;

@@ -16,7 +16,7 @@ using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Flow.Phases;
-using Kestrune.Client.Level.Chess.Headless.Standins;
+using Kestrune.Client.Level.Headless.Standins;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Placeholders.Level.Presentation.Ui;

@@ -31,6 +31,9 @@ public class LevelPanel : TavroPanelBase
 
     public LevelRegistryBase? Registry => _registry?.Get();
 
+    /// <summary>Plays the damage display's animation, from its start when it already runs.</summary>
+    public void TriggerDamageAnim() => DamageUi?.TriggerDamageAnim();
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);

@@ -50,6 +50,7 @@ public static class PlayPanelPlaceholder
     public const string EventInfoButtonName = "EventInfoButton";
     public const string DecksButtonName = "DecksButton";
     public const string GlobeButtonName = "GlobeButton";
+    public const string RunnerButtonName = "RunnerButton";
 
     private static readonly Vector2 s_buttonSize = new(380f, 110f);
     private static readonly Vector2 s_cardLaneButtonSize = new(300f, 64f);
@@ -90,6 +91,7 @@ public static class PlayPanelPlaceholder
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
         BuildPlayButton(content, panel, campaignSlot);
+        BuildRunnerButton(content);
         BuildCardLaneButton(content);
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
@@ -120,6 +122,16 @@ public static class PlayPanelPlaceholder
         panel.playButton = button.SceneObject;
         panel.costPlayButton = cost;
         panel._matchTypeComponent = matchType;
+    }
+
+    // Just under the play button, clear of its emblem and of the carousel on the left: it starts the Runner sample.
+    private static void BuildRunnerButton(RectTransform content)
+    {
+        var size = new Vector2(ContextButtonPlaceholder.Size.X + 40f, ContextButtonPlaceholder.Size.Y);
+        var button = PanelParts.Button<UITextButton>(content, RunnerButtonName, new Vector2(0.5f, 0.26f), size, PanelParts.BuyColour, 26f);
+        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0f, -((s_buttonSize.Y / 2f) + 12f + (size.Y / 2f)));
+        var runner = button.SceneObject.AddComponent<RunnerButton>();
+        runner.button = button;
     }
 
     // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player.

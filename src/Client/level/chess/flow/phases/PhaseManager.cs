@@ -21,13 +21,20 @@ public sealed class PhaseManager : PhaseManagerFsmBase<ChessGamePhase>
 {
     private const string DialogueRunning = "Dialogue running when entering running level state. Pausing the game";
 
-    private readonly LogChannel _log = new("LevelPhases", new EngineLogger(EngineHost.RequireCurrent().Log));
+    private readonly EngineHost _host;
+    private readonly LogChannel _log;
     private IServiceRef<LevelRegistryBase>? _registry;
     private float _timeInCurrentGamePhase;
     private float _realTimeInCurrentGamePhase;
     private float _timeInCurrentPauseState;
     private float _realTimeInCurrentPauseState;
     private OperatorPriorityGate<Requester, PauseState>? _pauseStateGate;
+
+    public PhaseManager()
+    {
+        _host = EngineHost.RequireCurrent();
+        _log = new LogChannel("LevelPhases", new EngineLogger(_host.Log));
+    }
 
     /// <summary>The current phase, or Invalid while none is set.</summary>
     public ChessGamePhase CurrentGamePhase => AnyPhaseStateSet ? CurrentPhase : ChessGamePhase.Invalid;
@@ -91,7 +98,7 @@ public sealed class PhaseManager : PhaseManagerFsmBase<ChessGamePhase>
 
     public override void Update()
     {
-        float unscaled = EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        float unscaled = _host.Time.UnscaledDeltaTime;
         _realTimeInCurrentGamePhase += unscaled;
         _realTimeInCurrentPauseState += unscaled;
     }

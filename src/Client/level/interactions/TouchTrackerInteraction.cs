@@ -1,0 +1,52 @@
+using System.Numerics;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Interactions;
+
+/// <summary>
+/// The finger's place in a hot area while a screen button is held, in [0, 1] on each axis, sampled in each frame's
+/// first level step; it keeps its last output while the button is not held.
+/// </summary>
+public sealed class TouchTrackerInteraction : Vector2InteractionBase
+{
+    private Vector2 _lastNormalizedTouchPosition;
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public InvisibleButton? screenButton;
+    [Authored] public Rect relativeHotArea = new(0f, 0f, 1f, 1f);
+    [Authored] public Vector2 initialValue;
+    #pragma warning restore IDE1006
+
+    public override Vector2 InteractionOutput => _lastNormalizedTouchPosition;
+
+    public override void Init()
+    {
+        base.Init();
+        _lastNormalizedTouchPosition = initialValue;
+    }
+
+    public override void Tick(Dt dt)
+    {
+        if (dt.SubStep != 1 || Host is not { } host || !RelativeTouchPosition.TryGet(host, screenButton, Transform as RectTransform, out var relative))
+        {
+            return;
+        }
+
+        _lastNormalizedTouchPosition = new Vector2(
+            Math.Clamp((relative.X - relativeHotArea.XMin) / relativeHotArea.Width, 0f, 1f),
+            Math.Clamp((relative.Y - relativeHotArea.YMin) / relativeHotArea.Height, 0f, 1f));
+    }
+
+    public override Vector2 ConsumeOutput()
+    {
+        var output = _lastNormalizedTouchPosition;
+        Reset();
+        return output;
+    }
+
+    public override void Reset() => _lastNormalizedTouchPosition = initialValue;
+}

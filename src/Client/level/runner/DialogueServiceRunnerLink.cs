@@ -1,0 +1,90 @@
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Runner.Items;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using HandType = Protomsg.GameData.Dialogue.TargetElement.Types.RunnerPlayerHandCard.HandTypeOneofCase;
+
+namespace Kestrune.Client.Level.Runner;
+
+/// <summary>
+/// The runner level's answers to the dialogue service's runner targets: a character card of the placement hand (only
+/// while shown), a slot of the placement row, and the level's drag and drop. Installed when the link starts during the
+/// level's preparation and removed when it goes.
+/// </summary>
+public sealed class DialogueServiceRunnerLink : ServiceByCollection
+{
+    private ServiceRef<DialogueService>? _dialogue;
+    private IServiceRef<LevelRegistryBase>? _registry;
+
+    private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
+
+    public override void OnInitService()
+    {
+        var known = GetKnownServices();
+        known.FulfillService(ref _dialogue, throwOnMissing: false);
+        known.FulfillService(ref _registry, throwOnMissing: false);
+        HookAll();
+    }
+
+    public override void OnDestroyService() => UnHookAll();
+
+    public void HookAll()
+    {
+        if (_dialogue?.Get() is not { } dialogue)
+        {
+            return;
+        }
+        dialogue.GetRunnerPlayerHandCardFunc = GetRunnerPlayerHandCardFunc;
+        dialogue.GetRunnerCardSlotFunc = GetRunnerCardSlotFunc;
+        dialogue.GetDragAndDropControllerFunc = GetDragAndDropController;
+    }
+
+    public void UnHookAll()
+    {
+        if (_dialogue?.Get() is not { } dialogue)
+        {
+            return;
+        }
+        dialogue.GetRunnerPlayerHandCardFunc = null;
+        dialogue.GetRunnerCardSlotFunc = null;
+        dialogue.GetDragAndDropControllerFunc = null;
+    }
+
+    /// <summary>Card 0 is the hand's first card; another id the last card of the hand made from it. A hidden card is none.</summary>
+    public SceneObject? GetRunnerPlayerHandCardFunc(TargetElement.Types.RunnerPlayerHandCard target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.HandTypeCase != HandType.CharacterCardEnumId || Registry?.PlacementPlayerHandElement is not { } hand)
+        {
+            return null;
+        }
+        var cards = hand.GetCards();
+        CharacterCardGo? found = null;
+        if (target.CharacterCardEnumId == 0)
+        {
+            found = cards.Count > 0 ? cards[0] : null;
+        }
+        else
+        {
+            foreach (var card in cards)
+            {
+                if (card.CardEnumId == target.CharacterCardEnumId)
+                {
+                    found = card;
+                }
+            }
+        }
+        return found is { SceneObject: { ActiveInHierarchy: true } shown } ? shown : null;
+    }
+
+    /// <summary>The character slot at the target's index of the placement row; none for any other slot.</summary>
+    public SceneObject? GetRunnerCardSlotFunc(TargetElement.Types.RunnerCardSlot target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return Registry?.PlacementCardSlotArrangement?.GetSlotAt(target.PlacementSlotIndex) is CharacterSlotGo slot ? slot.SceneObject : null;
+    }
+
+    private IDragAndDropController? GetDragAndDropController() => Registry?.DragAndDropComponent;
+}

@@ -1,0 +1,94 @@
+using Kestrune.Client.Level.Flow;
+using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Client.Level.Runner.Phases;
+
+/// <summary>
+/// The runner level's phase machine: intro, placement, spawn, the run, the result and a short tail, with a tick
+/// clock and a real clock per phase. Gameplay runs only in the running phase.
+/// </summary>
+public sealed class PhaseManager : PhaseManagerFsmBase<RunnerGamePhase>
+{
+    public const float PostResultDelay = 0.1f;
+    public const string PostResultReason = "post result sequence";
+
+    private readonly EngineTime _time;
+    private float _timeInCurrentGamePhase;
+    private float _realTimeInCurrentGamePhase;
+    private bool _startedRunning;
+
+    public PhaseManager(EngineTime time)
+    {
+        _time = time;
+    }
+
+    public float TimeInCurrentGamePhase => _timeInCurrentGamePhase;
+
+    public float RealTimeInCurrentGamePhase => _realTimeInCurrentGamePhase;
+
+    /// <summary>Set once the run has begun; never cleared.</summary>
+    public bool StartedRunning => _startedRunning;
+
+    public RunnerGamePhase CurrentGamePhase => AnyPhaseStateSet ? CurrentPhase : RunnerGamePhase.Invalid;
+
+    public bool GameplayEnabled => AnyPhaseStateSet && CurrentPhase == RunnerGamePhase.Running;
+
+    private LevelRegistry? Registry => LevelRegistry as LevelRegistry;
+
+    public override void Setup()
+    {
+        base.Setup();
+        RegisterPhaseState(new IntroSequencePhase());
+        RegisterPhaseState(new CharacterPlacementPhase());
+        RegisterPhaseState(new PlacementToRunningSequencePhase());
+        RegisterPhaseState(new RunningPhase());
+        RegisterPhaseState(new RunningToResultSequencePhase());
+        RegisterPhaseState(new ResultPhase());
+        RegisterPhaseState(new PostResultSequencePhase());
+        RegisterPhaseState(new PreCharacterPlacementPhase());
+    }
+
+    public override void OnEnterLevelState(LevelState state)
+    {
+        base.OnEnterLevelState(state);
+        switch (state)
+        {
+            case LevelState.Running:
+                SetPhaseState(RunnerGamePhase.IntroSequence, false);
+                break;
+            case LevelState.Ended:
+                SetPhaseState(RunnerGamePhase.Invalid, false);
+                break;
+        }
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        _realTimeInCurrentGamePhase += _time.UnscaledDeltaTime;
+    }
+
+    // A phase's own tick sees the time before this step; after a switch the new phase starts from this step's length.
+    public override void Tick(Dt dt)
+    {
+        base.Tick(dt);
+        _timeInCurrentGamePhase += dt.Fixed;
+        if (CurrentGamePhase == RunnerGamePhase.PostResultSequence && _timeInCurrentGamePhase >= PostResultDelay)
+        {
+            SetExecutorReadyToEnd(PostResultReason);
+        }
+    }
+
+    protected override void OnChangePhaseState(RunnerGamePhase previous, RunnerGamePhase next)
+    {
+        _timeInCurrentGamePhase = 0f;
+        _realTimeInCurrentGamePhase = 0f;
+        Registry?.LevelUi?.SetupForGamePhase(next);
+        if (next == RunnerGamePhase.Running)
+        {
+            _startedRunning = true;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Kestrune.Client.Level.Interactions;
+using Kestrune.Core.Properties;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Runner.Squad;
+
+/// <summary>The input component of one control scheme.</summary>
+[Authored]
+public class ControlSchemeMappingEntry : EnumObjectProperty
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    public FloatInteractionBase? targetControl;
+    #pragma warning restore IDE1006
+}

@@ -1,0 +1,115 @@
+using Kestrune.Client.Level.Flow.Backstage;
+using Kestrune.Client.Level.Interactions;
+using Kestrune.Client.State.AbTest;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Runner.Squad;
+
+/// <summary>
+/// The runner UI's steering controller: its scheme comes from a control preset, which an A/B test may replace. The
+/// replacement is loaded during the level's backstage preparation, so it is in force before the first step.
+/// </summary>
+public sealed class TubeRunnerInteractionController : InteractionController<TubeRunnerInteractionController.ControlScheme>, IBackstagePreparable
+{
+    private ServiceRef<AbTestService>? _abTest;
+    private AssetHandle<ControlPreset>? _overrideLoad;
+    private bool _controlPresetInitialized;
+    private ControlPreset? _currentControlPreset;
+
+    /// <summary>How the player steers.</summary>
+    public enum ControlScheme
+    {
+        Unspecified = 0,
+        HorizontalPress = 1,
+        HorizontalJoystick = 2,
+        JoystickAsArrow = 3,
+        HorizontalPressGradual = 4,
+        HorizontalAbsoluteDrag = 5,
+    }
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public ControlPreset? defaultControlPreset;
+    #pragma warning restore IDE1006
+
+    public override bool IsAbsolute => CurrentControlScheme == ControlScheme.HorizontalAbsoluteDrag;
+
+    public ControlPreset? DefaultPreset => defaultControlPreset;
+
+    public ControlPreset? CurrentPreset => _currentControlPreset;
+
+    public bool ReadyForCurtainsUp => _overrideLoad is not { IsDone: false };
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _abTest, throwOnMissing: false);
+    }
+
+    /// <summary>Starts loading the A/B test's preset, when there is one.</summary>
+    public bool PrepareBackstage()
+    {
+        if (_abTest?.Get()?.GetRunnerDefaultControlPresetOverride() is { Length: > 0 } address)
+        {
+            _overrideLoad = Assets.Load<ControlPreset>(address);
+        }
+
+        return ReadyForCurtainsUp;
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        ControlPresetInitialize();
+    }
+
+    /// <summary>Chooses the preset once: the A/B test's when it loaded, else the default.</summary>
+    public void ControlPresetInitialize()
+    {
+        if (_controlPresetInitialized)
+        {
+            return;
+        }
+
+        var preset = defaultControlPreset;
+        if (_overrideLoad is { } load && load.WaitForCompletion() is { } loaded)
+        {
+            preset = loaded;
+        }
+
+        if (preset is not null)
+        {
+            SetControlPreset(preset);
+        }
+
+        _controlPresetInitialized = true;
+    }
+
+    public void SetControlPreset(ControlPreset preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        _currentControlPreset = preset;
+        if (!SetControlScheme(preset.Scheme) || Registry?.CharacterMovement is not { } movement)
+        {
+            return;
+        }
+
+        movement.AngleSpeed = preset.MaxAngleSpeed;
+        if (CurrentInput is VectorChannelSelectorInteraction { vector2Interaction: HorizontalJoystickInteraction joystick })
+        {
+            joystick.maxDistance = preset.MaxDistance;
+        }
+    }
+
+    public override bool SetControlScheme(ControlScheme scheme)
+    {
+        if (!base.SetControlScheme(scheme) || Registry?.CharacterMovement is not { } movement)
+        {
+            return false;
+        }
+
+        movement.ArrowRoot?.SetActive(scheme == ControlScheme.JoystickAsArrow);
+        return true;
+    }
+}

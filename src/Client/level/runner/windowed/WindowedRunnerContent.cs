@@ -1,0 +1,84 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Level.Cards.DragDrop;
+using Kestrune.Client.Level.Cards.Visuals;
+using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Level.Runner.Items;
+using Kestrune.Client.Level.Runner.Layout;
+using Kestrune.Client.Placeholders.Level.Presentation.Ui;
+using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Runner.Windowed;
+
+/// <summary>
+/// The Runner content of a battle: the executor template under the runner executor key, with its registry, its hooks
+/// (the level UI, the character card and slot) and its slot row, and the sample meadow's zone scene and gameplay.
+/// </summary>
+public static class WindowedRunnerContent
+{
+    public const string ExecutorTemplate = "runner/windowed/executor";
+    public const string MeadowScene = "runner/scenes/meadow_run";
+    public const string MeadowGameplay = "runner/gameplay/meadow_run";
+    public const int PlacementSlots = 3;
+
+    public static string LayoutPath(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Runner", "meadow_run.json");
+
+    /// <summary>Registers the executor, the meadow's scene and gameplay from <paramref name="layout"/>; a second call changes nothing.</summary>
+    public static void Register(ContentCatalog catalog, RunnerLevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(layout);
+        if (catalog.Contains(ExecutorTemplate))
+        {
+            return;
+        }
+
+        catalog.AddTemplate(ExecutorTemplate, BuildExecutor);
+        catalog.AddAlias(RunnerEngineConfiguration.ExecutorGuid, ExecutorTemplate);
+        catalog.AddScene(MeadowScene, _ => RunnerMeadowPlaceholder.BuildZone(layout));
+        catalog.AddTemplate(MeadowGameplay, () => RunnerMeadowPlaceholder.BuildGameplay(layout));
+        LevelPanelPlaceholder.Register(catalog);
+        RunnerUiPlaceholder.Register(catalog);
+        RunnerItemsPlaceholder.Register(catalog);
+    }
+
+    private static SceneObject BuildExecutor()
+    {
+        var root = new SceneObject("runner executor");
+        var registry = root.AddComponent<LevelRegistry>();
+        registry.itemTemplateConfig = RunnerItemsPlaceholder.Templates();
+        var executor = root.AddComponent<InfiniteRunnerExecutor>();
+        executor.registryServiceInstance = registry;
+        executor.levelRegistryHooks = new LevelRegistryHooks
+        {
+            LevelUiPrefab = RunnerUiPlaceholder.Build(),
+            CharacterSlotTemplate = BuildSlot(),
+        };
+        executor.levelRegistryHooks.Cards.CardPrefab = BuildCard();
+        executor.levelRegistryHooks.Cards.SimpleCardVisuals = ChessHandPlaceholder.BuildCanvasCardVisuals();
+        executor.levelRegistryHooks.Cards.CardSpriteVisuals = new SceneObject("card sprite").AddComponent<CardSpriteVisuals>().SceneObject;
+        var arrangement = new SceneObject("placement slots").AddComponent<PlacementCardSlotArrangement>();
+        arrangement.Transform.SetParent(root.Transform, false);
+        for (int i = 0; i < PlacementSlots; i++)
+        {
+            BuildSlot().Transform.SetParent(arrangement.Transform, false);
+        }
+        executor.placementCardSlotArrangement = arrangement;
+        executor.dragAndDropComponent = root.AddComponent<RunnerLevelCardGoDragAndDropComponent>();
+        return root;
+    }
+
+    private static CharacterSlotGo BuildSlot() => new SceneObject("character slot").AddComponent<CharacterSlotGo>();
+
+    private static SceneObject BuildCard()
+    {
+        var root = RectTransform.Create("character card");
+        root.SizeDelta = ChessHandPlaceholder.CardSize;
+        var card = root.SceneObject.AddComponent<CharacterCardGo>();
+        card.DragItem = root.SceneObject.AddComponent<LevelCardGoDragItem>();
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,94 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Level.Presentation.Cameras;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Runner;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Protomsg.Gameserver.Api.BattleMode;
+using LevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
+
+namespace Kestrune.Client.Tests.Level.Runner;
+
+/// <summary>
+/// A runner level's services: the login tier as the game builds it, and the level's own slots (registry, camera, a
+/// battle running a runner configuration, a panel service that records what opens) made by hand as a level scene makes them.
+/// </summary>
+internal sealed class RunnerLevelFixture
+{
+    private readonly List<Action> _releases = [];
+
+    public RunnerLevelFixture(string dataFolder, EngineConfiguration? engine = null, params IServiceRef[] extraServices)
+    {
+        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = dataFolder }, _releases).BuildNow(ServiceTier.Login);
+        var channel = Log.Channel("Test");
+        FancyCardsSlot.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(Ruzizo.Pooling));
+        Battle.RunningBattleConfiguration = new BattleConfiguration
+        {
+            BattleId = "run-1",
+            EngineConfiguration = engine ?? new RunnerEngineConfiguration(new StartBattleModeResponse { Runner = new StartBattleModeResponse.Types.Runner() }),
+        };
+        BattleSlot.SetService(Battle, channel);
+        Camera = new SceneObject("level camera").AddComponent<LevelCamera>();
+        CameraSlot.SetService(Camera, channel, new ServiceCollection());
+        Panels = new SceneObject("panels").AddComponent<RecordingPanelService>();
+        PanelsSlot.SetService(Panels, channel, new ServiceCollection());
+        DialogueSlot.SetService(new DialogueService(), channel, new ServiceCollection());
+        Registry = new SceneObject("runner registry").AddComponent<LevelRegistry>();
+        Collection = new ServiceCollection(
+            Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.GameTime, Ruzizo.GlobalAudioEvents, CameraSlot, BattleSlot, FancyCardsSlot, PanelsSlot,
+            DialogueSlot, LevelPanelSlot, RegistrySlot);
+        foreach (var extra in extraServices)
+        {
+            Collection.RegisterService(extra);
+        }
+
+        RegistrySlot.SetService(Registry, channel, Collection);
+    }
+
+    public LogCapture Log { get; } = new();
+
+    /// <summary>A registered phase manager put straight into the run, so that gameplay is enabled.</summary>
+    public Kestrune.Client.Level.Runner.Phases.PhaseManager StartRunning(
+        Kestrune.Engine.Loop.EngineHost host,
+        Kestrune.Client.Level.Runner.Phases.RunnerGamePhase phase = Kestrune.Client.Level.Runner.Phases.RunnerGamePhase.Running)
+    {
+        var phases = new Kestrune.Client.Level.Runner.Phases.PhaseManager(host.Time);
+        Registry.RegisterObject(phases);
+        phases.Setup();
+        phases.SetPhaseState(phase, true);
+        return phases;
+    }
+
+    public FakeBattleService Battle { get; } = new();
+
+    public ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
+
+    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCardsSlot { get; } = new();
+
+    public LevelCamera Camera { get; }
+
+    public ServiceDefinitionByCollection<LevelCamera> CameraSlot { get; } = new();
+
+    public RecordingPanelService Panels { get; }
+
+    public ServiceDefinitionByCollection<TavroPanelService> PanelsSlot { get; } = new();
+
+    public ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+
+    /// <summary>Empty: no level panel is open, so the level UI plugs into nothing.</summary>
+    public ServiceDefinitionByCollection<LevelPanelService> LevelPanelSlot { get; } = new();
+
+    public LevelRegistry Registry { get; }
+
+    public LevelRegistryDefinition RegistrySlot { get; } = new();
+
+    public ServiceCollection Collection { get; }
+}

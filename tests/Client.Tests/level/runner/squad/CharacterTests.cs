@@ -1,0 +1,111 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Runner.Squad;
+
+/// <summary>A runner character's rings as health: hits, invulnerability, knock-out, healing and collected rings.</summary>
+public sealed class CharacterTests : HeadlessHost
+{
+    private const string RingAddress = "runner/ring";
+
+    [Fact]
+    public void A_hit_bigger_than_the_rings_left_knocks_the_character_out()
+    {
+        var character = Character(rings: 3);
+
+        Hit(character, 20);
+        RunFrames(60);
+
+        Assert.Equal(-17, character.Health!.Health);
+        Assert.False(character.CharacterIsAlive);
+        Assert.Equal(0, character.RingsCount);
+        Assert.False(character.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(10, 3, 3)]
+    [InlineData(10, 10, 10)]
+    [InlineData(30, 25, 20)]
+    public void A_hit_scatters_as_many_rings_as_it_takes_at_most_twenty(int rings, int damage, int scattered)
+    {
+        var character = Character(rings);
+
+        Hit(character, damage);
+        RunFrames(150);
+
+        Assert.Equal(scattered, Scattered(character));
+        Assert.Equal(rings - damage, character.RingsCount);
+    }
+
+    [Fact]
+    public void A_second_hit_within_the_cooldown_is_refused_and_scatters_nothing()
+    {
+        var character = Character(rings: 10);
+        character.TakeDamage(2, EnemyDamage.DamageType.Laser);
+        RunFrames(30);
+        int scattered = Scattered(character);
+
+        character.TakeDamage(2, EnemyDamage.DamageType.Laser);
+        RunFrames(30);
+
+        Assert.Equal(8, character.Health!.Health);
+        Assert.Equal(scattered, Scattered(character));
+        RunFrames(100);
+        character.TakeDamage(2, EnemyDamage.DamageType.Laser);
+        Assert.Equal(6, character.Health.Health);
+    }
+
+    [Fact]
+    public void Collected_rings_may_pass_the_cap_healing_never_does()
+    {
+        var character = Character(rings: 5, max: 8);
+
+        character.AddRings(10);
+        Assert.Equal(15, character.Health!.Health);
+        character.Health.SetHealth(2, respectMaxHealth: true);
+        character.Heal(100);
+
+        Assert.Equal(8, character.Health.Health);
+        Assert.True(character.CharacterIsAlive);
+    }
+
+    [Fact]
+    public void A_character_with_no_rings_is_alive_until_its_next_hit()
+    {
+        var character = Character(rings: 0);
+        Assert.True(character.CharacterIsAlive);
+
+        character.TakeDamage(1, EnemyDamage.DamageType.Generic);
+
+        Assert.False(character.CharacterIsAlive);
+        Assert.Equal(0f, character.GetSpawnDuration());
+    }
+
+    // As the frame loop does, so that the scattering's waits resume on it.
+    private void Hit(Character character, int damage) => InHostContext(() =>
+    {
+        character.TakeDamage(damage, EnemyDamage.DamageType.Generic);
+        return 0;
+    });
+
+    private Character Character(int rings, int max = int.MaxValue)
+    {
+        var squad = new SquadFixture(Host);
+        Host.Content.AddTemplate(RingAddress, () => new SceneObject("ring"));
+        var character = squad.Movement.Characters[0];
+        character.startingHealth = rings;
+        character.maxHealth = max;
+        character.ringLossEffect = character.SceneObject.AddComponent<RingLossEffect>();
+        character.ringLossEffect.ringTemplate = RingAddress;
+        squad.Level.Registry.RegisterObject(character.SceneObject);
+        RunFrames(1);
+        character.Init();
+        return character;
+    }
+
+    // Within 2.9 s of the first ring, every ring scattered is still out.
+    private static int Scattered(Character character) => character.ringLossEffect?.Rings.Count ?? 0;
+}

@@ -1,0 +1,96 @@
+using Kestrune.Client.Level.Interactions;
+using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.World;
+using Xunit;
+using Scheme = Kestrune.Client.Level.Runner.Squad.TubeRunnerInteractionController.ControlScheme;
+
+namespace Kestrune.Client.Tests.Level.Runner.Squad;
+
+/// <summary>Steering schemes: which input shows, what a preset changes, and the A/B test's preset.</summary>
+public sealed class TubeRunnerInteractionControllerTests : HeadlessHost
+{
+    private readonly SquadFixture _squad;
+    private readonly TubeRunnerInteractionController _controller;
+    private readonly Dictionary<Scheme, VectorChannelSelectorInteraction> _inputs = [];
+    private readonly HorizontalJoystickInteraction _joystick;
+
+    public TubeRunnerInteractionControllerTests()
+    {
+        _squad = new SquadFixture(Host);
+        _squad.Movement.arrowRoot = new SceneObject("arrow");
+        _controller = new SceneObject("steering").AddComponent<TubeRunnerInteractionController>();
+        _joystick = new SceneObject("joystick").AddComponent<HorizontalJoystickInteraction>();
+        foreach (var scheme in new[] { Scheme.HorizontalPress, Scheme.HorizontalJoystick, Scheme.JoystickAsArrow })
+        {
+            var input = new SceneObject(scheme.ToString()).AddComponent<VectorChannelSelectorInteraction>();
+            input.vector2Interaction = scheme == Scheme.HorizontalPress ? new SceneObject("press").AddComponent<HorizontalPressInteraction>() : _joystick;
+            _inputs[scheme] = input;
+            _controller.controlSchemeMapping.valueList.Add(new ControlSchemeMappingEntry { lookup = (int)scheme, targetControl = input });
+        }
+
+        _squad.Level.Registry.RegisterObject(_controller);
+    }
+
+    [Fact]
+    public void Before_any_scheme_nothing_steers()
+    {
+        Assert.Equal(0f, _controller.HorizontalTargetControl);
+        Assert.False(_controller.IsInteracting);
+        Assert.Equal(Scheme.Unspecified, _controller.CurrentControlScheme);
+    }
+
+    [Fact]
+    public void A_scheme_shows_its_input_alone_setting_it_again_changes_nothing_and_unspecified_hides_all()
+    {
+        Assert.True(_controller.SetControlScheme(Scheme.HorizontalPress));
+        Assert.False(_controller.SetControlScheme(Scheme.HorizontalPress));
+        Assert.True(_inputs[Scheme.HorizontalPress].SceneObject.ActiveSelf);
+        Assert.False(_inputs[Scheme.HorizontalJoystick].SceneObject.ActiveSelf);
+
+        Assert.False(_controller.SetControlScheme(Scheme.Unspecified));
+
+        Assert.All(_inputs.Values, input => Assert.False(input.SceneObject.ActiveSelf));
+        Assert.Same(_inputs[Scheme.HorizontalPress], _controller.CurrentInput);
+    }
+
+    [Fact]
+    public void The_arrow_scheme_shows_the_movers_arrow_and_leaving_it_hides_it()
+    {
+        _controller.SetControlScheme(Scheme.HorizontalJoystick);
+        Assert.False(_squad.Movement.arrowRoot!.ActiveSelf);
+
+        _controller.SetControlScheme(Scheme.JoystickAsArrow);
+        Assert.True(_squad.Movement.arrowRoot.ActiveSelf);
+        Assert.False(_inputs[Scheme.HorizontalJoystick].SceneObject.ActiveSelf);
+        _controller.SetControlScheme(Scheme.HorizontalJoystick);
+
+        Assert.False(_squad.Movement.arrowRoot.ActiveSelf);
+        Assert.False(_controller.IsAbsolute);
+    }
+
+    [Fact]
+    public void A_preset_sets_the_turning_speed_and_the_joysticks_reach_unless_its_scheme_is_current()
+    {
+        _controller.SetControlPreset(new ControlPreset { Scheme = Scheme.HorizontalJoystick, MaxAngleSpeed = 123f, MaxDistance = 77f });
+        Assert.Equal((123f, 77f), (_squad.Movement.AngleSpeed, _joystick.maxDistance));
+
+        _controller.SetControlPreset(new ControlPreset { Scheme = Scheme.HorizontalJoystick, MaxAngleSpeed = 5f, MaxDistance = 5f });
+
+        Assert.Equal((123f, 77f), (_squad.Movement.AngleSpeed, _joystick.maxDistance));
+    }
+
+    [Fact]
+    public void Without_a_loadable_override_the_default_preset_is_chosen_once()
+    {
+        _controller.defaultControlPreset = new ControlPreset { Scheme = Scheme.HorizontalPress, MaxAngleSpeed = 150f };
+        Assert.True(_controller.PrepareBackstage());
+
+        _controller.ControlPresetInitialize();
+        _controller.defaultControlPreset = new ControlPreset { Scheme = Scheme.JoystickAsArrow };
+        _controller.ControlPresetInitialize();
+
+        Assert.Equal(Scheme.HorizontalPress, _controller.CurrentControlScheme);
+        Assert.Equal(150f, _squad.Movement.AngleSpeed);
+    }
+}

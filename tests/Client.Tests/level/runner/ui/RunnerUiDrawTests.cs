@@ -1,0 +1,82 @@
+using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Runner.Items;
+using Kestrune.Client.Level.Runner.Phases;
+using Kestrune.Client.Level.Runner.Result;
+using Kestrune.Client.Level.Runner.Ui;
+using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Runner.Ui;
+
+/// <summary>What the runner's level UI draws over a level walked by hand.</summary>
+public sealed class RunnerUiDrawTests : HeadlessHost
+{
+    private readonly RunnerLevelFixture _level;
+    private readonly RunnerUi _ui;
+    private readonly PlacementCardSlotArrangement _row;
+    private readonly PlayerController _player = new();
+    private readonly MatchStats _stats = new();
+    private readonly PhaseManager _phases;
+
+    public RunnerUiDrawTests()
+    {
+        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-ui").FullName);
+        var canvas = RectTransform.Create("canvas");
+        canvas.SceneObject.AddComponent<Canvas>();
+        _ui = RunnerUiPlaceholder.Build();
+        _ui.Transform.SetParent(canvas, false);
+        _row = new SceneObject("row").AddComponent<PlacementCardSlotArrangement>();
+        new SceneObject("slot", _row.Transform).AddComponent<CharacterSlotGo>();
+        _row.Setup(1);
+        _phases = new PhaseManager(Host.Time);
+        foreach (var obj in new object[] { _ui.SceneObject, _row.SceneObject, _player, _stats, _phases })
+        {
+            _level.Registry.RegisterObject(obj);
+        }
+        _phases.Setup();
+        _ui.Setup([]);
+    }
+
+    private List<string> Texts()
+    {
+        RunFrames(1);
+        return [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind is DrawCommandKind.TextRun or DrawCommandKind.Text).Select(c => c.Chars.ToString().Trim())];
+    }
+
+    [Fact]
+    public void The_run_button_is_drawn_during_placement_exactly_while_every_slot_holds_a_card()
+    {
+        _phases.SetPhaseState(RunnerGamePhase.CharacterPlacement, true);
+        RunFrames(12);
+        Assert.DoesNotContain("Run!", Texts());
+
+        _row.GetSlotAt(0)!.AssignCard(new SceneObject("card").AddComponent<CharacterCardGo>());
+        Assert.Contains("Run!", Texts());
+
+        _phases.SetPhaseState(RunnerGamePhase.PlacementToRunningSequence, true);
+        Assert.DoesNotContain("Run!", Texts());
+    }
+
+    [Fact]
+    public void While_running_the_hud_draws_the_lead_characters_rings_the_clock_and_the_energy_bar()
+    {
+        var lead = new SceneObject("lead").AddComponent<Kestrune.Client.Level.Runner.Squad.Character>();
+        lead.startingHealth = 0;
+        _level.Registry.RegisterObject(lead.SceneObject);
+        _ui.Setup([lead]);
+        _phases.SetPhaseState(RunnerGamePhase.Running, true);
+        lead.AddRings(7);
+        _stats.CurrentMatchDuration = 65.5f;
+
+        var texts = Texts();
+
+        Assert.Contains("7", texts);
+        Assert.Contains("01:05.50", texts);
+        Assert.True(_ui.energyBar!.SceneObject.ActiveInHierarchy);
+        Assert.True(_ui.ringCountRoot!.ActiveInHierarchy);
+    }
+}
