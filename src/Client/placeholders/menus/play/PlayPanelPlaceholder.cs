@@ -125,6 +125,8 @@ public static class PlayPanelPlaceholder
     }
 
     // Just under the play button, clear of its emblem and of the carousel on the left: it starts the Runner sample.
+    // It stays hidden while the Runner level draws no track, squad or hand, so a player cannot start a run they
+    // cannot play.
     private static void BuildRunnerButton(RectTransform content)
     {
         var size = new Vector2(ContextButtonPlaceholder.Size.X + 40f, ContextButtonPlaceholder.Size.Y);
@@ -132,6 +134,7 @@ public static class PlayPanelPlaceholder
         ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0f, -((s_buttonSize.Y / 2f) + 12f + (size.Y / 2f)));
         var runner = button.SceneObject.AddComponent<RunnerButton>();
         runner.button = button;
+        button.SceneObject.SetActive(false);
     }
 
     // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player.
