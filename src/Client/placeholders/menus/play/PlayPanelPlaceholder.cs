@@ -137,10 +137,11 @@ public static class PlayPanelPlaceholder
         button.SceneObject.SetActive(false);
     }
 
-    // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player.
+    // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player; a
+    // little below the play button so the two read as two buttons.
     private static void BuildCardLaneButton(RectTransform content)
     {
-        var button = PanelParts.Button<UITextButton>(content, CardLaneButtonName, new Vector2(0.5f, 0.13f), s_cardLaneButtonSize, PanelParts.BuyColour, 32f);
+        var button = PanelParts.Button<UITextButton>(content, CardLaneButtonName, new Vector2(0.5f, 0.11f), s_cardLaneButtonSize, PanelParts.BuyColour, 32f);
         button.Text!.SetNonLocalizedText("Card lane");
         var slotButton = button.SceneObject.AddComponent<BattleModeSlotButton>();
         slotButton.button = button;
