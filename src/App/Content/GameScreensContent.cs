@@ -84,7 +84,7 @@ public static class GameScreensContent
         // Last, so that the scenes are there when the battle's configuration cannot be read.
         var (settings, timings) = chessConfig?.Result ?? ChessConfigRead.Read(contentFolder);
         WindowedChessContent.Register(catalog, settings, timings, battleSeed);
-        WindowedRunnerContent.Register(catalog, RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(contentFolder)));
+        WindowedRunnerContent.Register(catalog, () => RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(contentFolder)));
     }
 
     /// <summary>

@@ -26,20 +26,26 @@ public static class WindowedRunnerContent
 
     public static string LayoutPath(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Runner", "meadow_run.json");
 
-    /// <summary>Registers the executor, the meadow's scene and gameplay from <paramref name="layout"/>; a second call changes nothing.</summary>
-    public static void Register(ContentCatalog catalog, RunnerLevelLayout layout)
+    /// <summary>
+    /// Registers the executor, the meadow's scene and gameplay built from the layout <paramref name="readLayout"/>
+    /// gives; a second call changes nothing. The layout is read when a run first builds the meadow, so a start that
+    /// plays no run neither reads it nor fails on a damaged file; a read that fails is tried again next time.
+    /// </summary>
+    public static void Register(ContentCatalog catalog, Func<RunnerLevelLayout> readLayout)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(readLayout);
         if (catalog.Contains(ExecutorTemplate))
         {
             return;
         }
 
+        var layout = new Lazy<RunnerLevelLayout>(readLayout, LazyThreadSafetyMode.PublicationOnly);
+
         catalog.AddTemplate(ExecutorTemplate, BuildExecutor);
         catalog.AddAlias(RunnerEngineConfiguration.ExecutorGuid, ExecutorTemplate);
-        catalog.AddScene(MeadowScene, _ => RunnerMeadowPlaceholder.BuildZone(layout));
-        catalog.AddTemplate(MeadowGameplay, () => RunnerMeadowPlaceholder.BuildGameplay(layout));
+        catalog.AddScene(MeadowScene, _ => RunnerMeadowPlaceholder.BuildZone(layout.Value));
+        catalog.AddTemplate(MeadowGameplay, () => RunnerMeadowPlaceholder.BuildGameplay(layout.Value));
         LevelPanelPlaceholder.Register(catalog);
         RunnerUiPlaceholder.Register(catalog);
         RunnerItemsPlaceholder.Register(catalog);

@@ -19,7 +19,7 @@ public sealed class WindowedRunnerContentTests : HeadlessHost
     [Fact]
     public void The_runner_keys_lead_to_the_executor_the_meadow_and_its_gameplay()
     {
-        WindowedRunnerContent.Register(Host.Content, _layout);
+        WindowedRunnerContent.Register(Host.Content, () => _layout);
 
         Assert.True(Host.Content.Contains(RunnerEngineConfiguration.ExecutorGuid));
         Assert.True(Host.Content.Contains(WindowedRunnerContent.MeadowScene));
@@ -31,6 +31,25 @@ public sealed class WindowedRunnerContentTests : HeadlessHost
         }
         // A kind with no template places nothing rather than asking the pool for an empty address.
         Assert.Null(templates.GetTemplate(ItemType.ItemBoxBlue));
+    }
+
+    [Fact]
+    public void A_missing_layout_is_read_only_when_the_meadow_is_built_and_read_again_after_a_failure()
+    {
+        int reads = 0;
+        WindowedRunnerContent.Register(Host.Content, () =>
+        {
+            reads++;
+            return reads == 1 ? throw new FileNotFoundException("meadow_run.json is missing") : _layout;
+        });
+
+        Assert.Equal(0, reads);
+        Assert.True(Host.Content.Contains(WindowedRunnerContent.MeadowGameplay));
+        var failed = Host.Content.Instantiate(WindowedRunnerContent.MeadowGameplay);
+        Assert.Null(failed.WaitForCompletion());
+        Assert.Contains("meadow_run.json is missing", failed.Error?.ToString());
+        Assert.NotNull(Host.Content.Instantiate(WindowedRunnerContent.MeadowGameplay).WaitForCompletion());
+        Assert.Equal(2, reads);
     }
 
     [Fact]
