@@ -48,9 +48,6 @@ public abstract class TransactionFixture : HeadlessHost
         Ruzizo.WorldData.Get()!.SetGameConfiguration(TransactionEntryTests.World().ToByteArray());
     }
 
-    /// <summary>The text of every line the game's log channels wrote, without its frame and channel.</summary>
-    protected IEnumerable<string> LoggedTexts => Logged.Select(static entry => entry.Text[(entry.Text.LastIndexOf(" // ", StringComparison.Ordinal) + 4)..]);
-
     protected TransactionService Service => Ruzizo.Transactions.Get()!;
 
     protected RecordingDooberService Doobers => (RecordingDooberService)Ruzizo.Doobers.Get()!;
