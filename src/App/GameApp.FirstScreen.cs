@@ -137,7 +137,7 @@ public static partial class GameApp
         }
         else if (scene == AppOptions.Scenes.DevScenes)
         {
-            DevScenesScene.Build(host);
+            DevScenesScene.Build(host, ui.UiCamera);
         }
         else if (scene == AppOptions.Scenes.Personal)
         {
