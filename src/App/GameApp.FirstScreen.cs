@@ -141,7 +141,7 @@ public static partial class GameApp
         }
         else if (scene == AppOptions.Scenes.Personal)
         {
-            PersonalScene.Build(host, contentFolder);
+            PersonalScene.Build(host, ui, contentFolder);
         }
         return new FirstScreen(ui.UiCamera, host.Gui);
     }

@@ -1,12 +1,20 @@
 using System.Numerics;
+using Kestrune.App.Content;
 using Kestrune.App.Screens.DevTools.Personal;
 using Kestrune.App.Screens.DevTools.Personal.Ormid;
 using Kestrune.App.Screens.DevTools.Personal.Wenro;
+using Kestrune.Client.Core.Layers;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.World;
+using Protomsg.Worldpb;
 
 namespace Kestrune.App.Screens.DevTools;
 
@@ -14,22 +22,34 @@ namespace Kestrune.App.Screens.DevTools;
 /// The personal test scenes (--scene personal), on one stage seen a little from above: a spline drawn by its
 /// renderer, a second curve with a follower, an electric arc, a quad strip facing the camera, the characters' spiral,
 /// a marker circling, a block breathing by a scale curve, one sliding by a timeline turned into tweens, a delayed
-/// effect, the grid under it all, a light with its two toggles, and the safe-event benchmark, whose lines go to the log.
+/// effect, the grid under it all, a light with its two toggles, a card whose logo is drawn alone into an image, and the
+/// safe-event benchmark, whose lines go to the log.
 /// </summary>
 public static class PersonalScene
 {
-    public static void Build(EngineHost host, string contentFolder)
+    /// <summary>The layer of what the stage camera leaves out.</summary>
+    public const int HiddenLayer = 30;
+
+    public static void Build(EngineHost host, UiServices ui, string contentFolder)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(contentFolder);
         var camera = new SceneObject("PersonalCamera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 6f, 26f);
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.22f);
         camera.Background = new Color(0.06f, 0.05f, 0.09f);
+        camera.CullingMask = ~((1 << HiddenLayer) | (1 << LayerTable.Ui));
+        // The UI camera draws the UI alone here: the stage is the stage camera's.
+        if (ui.UiCamera.Get()?.Camera is { } uiCamera)
+        {
+            uiCamera.CullingMask = 1 << LayerTable.Ui;
+        }
 
         Curves(host);
         Motion(host);
         Trials(host);
+        LogoTest(host, ui, contentFolder);
         var bench = new SceneObject("ZSafeActionBenchmark").AddComponent<ZSafeActionBenchmark>();
         bench.Iterations = 200;
         bench.Attach(host);
@@ -147,6 +167,61 @@ public static class PersonalScene
         var editorMarks = new SceneObject("ChessLevelEditorGizmos");
         editorMarks.AddComponent<ChessLevelEditorWindowEncounterGizmoHandler>();
         editorMarks.AddComponent<ChessLevelEditorWindowSlotGizmoHandler>();
+    }
+
+    // The first sample card with a card model, its logo drawn alone into an image at the top right.
+    private static void LogoTest(EngineHost host, UiServices ui, string contentFolder)
+    {
+        var world = ClientGameData.Parser.ParseFrom(File.ReadAllBytes(Path.Combine(contentFolder, "world", SampleWorldFile.CompiledWorldFile)));
+        if (world.Cards.FirstOrDefault(c => !string.IsNullOrEmpty(c.TheaterData?.FancyCardPrefab?.Address)) is not { } data)
+        {
+            return;
+        }
+        var cardObject = host.Content.Instantiate(data.TheaterData.FancyCardPrefab.Address).WaitForCompletion()
+            ?? throw new InvalidOperationException($"The fancy card \"{data.TheaterData.FancyCardPrefab.Address}\" did not load.");
+        var card = cardObject.GetComponent<FancyCard>()!;
+        card.ProvideServicesUsing(ui.Collection);
+        cardObject.Transform.Position = new Vector3(18f, -1f, 0f);
+        cardObject.Transform.LocalScale = new Vector3(0.006f);
+
+        var canvas = RectTransform.Create("LogoCanvas");
+        UiRects.Stretch(canvas);
+        canvas.SceneObject.AddComponent<Canvas>().SortingOrder = 100;
+        var frame = RectTransform.Create("LogoFrame", canvas);
+        UiRects.Place(frame, new Vector2(0.86f, 0.92f), new Vector2(320f, 120f));
+        var imageRect = RectTransform.Create("LogoImage", frame);
+        UiRects.Stretch(imageRect);
+        var fitter = imageRect.SceneObject.AddComponent<AspectRatioFitter>();
+        fitter.Mode = AspectMode.FitInParent;
+        var image = imageRect.SceneObject.AddComponent<RawImage>();
+
+        var holder = new SceneObject("FancyCardLogoTest");
+        holder.SetActive(false);
+        var test = holder.AddComponent<FancyCardLogoTest>();
+        test.Card = card;
+        test.RawImage = image;
+        test.AspectRatioFitter = fitter;
+        test.Attach(host);
+        holder.SetActive(true);
+        // At unit scale the standing copy is the size of the card model's own units and would cover the stage: it
+        // stands on a layer the stage camera does not draw.
+        if (test.StandingLogo is { } standing)
+        {
+            if (standing.GetComponent<RenderToTexture>() is { } normal)
+            {
+                normal.DefaultLayer = HiddenLayer;
+            }
+            OnLayer(standing.Transform, HiddenLayer);
+        }
+    }
+
+    private static void OnLayer(Transform root, int layer)
+    {
+        root.SceneObject.Layer = layer;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            OnLayer(root.GetChild(i), layer);
+        }
     }
 
     private static LineRenderer Line(SceneObject on, float width, Color color)

@@ -240,6 +240,26 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
         Assert.DoesNotContain(Logged, e => e.Kind is LogKind.Error or LogKind.Exception);
     }
 
+    [Fact]
+    public void The_logo_test_draws_the_cards_logo_into_its_image_at_the_logos_aspect_and_disabling_drops_that_copy()
+    {
+        RunFrames(2);
+        var test = Find<FancyCardLogoTest>();
+        var renderer = test.LogoRenderer!;
+        Assert.Same(test.RawImage, renderer.TargetCanvasImage);
+        Assert.Same(test.Transform, renderer.Transform.Parent);
+        Assert.Equal(3.2f, test.AspectRatioFitter!.AspectRatio);
+        var standing = test.StandingLogo!;
+        Assert.Null(standing.Transform.Parent);
+        Assert.Equal(Vector3.One, standing.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, standing.Transform.LocalPosition);
+
+        test.Enabled = false;
+        RunFrames(1);
+        Assert.False(EngineObject.Alive(renderer));
+        Assert.True(EngineObject.Alive(standing));
+    }
+
     private List<string> GuiTexts() => [.. Host.Gui.Drawn.Where(e => e.Kind == GuiElementKind.Button).Select(e => e.Text)];
 
     private void TapButton(string text)
