@@ -141,7 +141,7 @@ public static partial class GameApp
         }
         else if (scene == AppOptions.Scenes.Personal)
         {
-            PersonalScene.Build(host, ui, contentFolder);
+            PersonalScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
         return new FirstScreen(ui.UiCamera, host.Gui);
     }

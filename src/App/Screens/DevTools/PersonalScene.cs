@@ -22,15 +22,15 @@ namespace Kestrune.App.Screens.DevTools;
 /// The personal test scenes (--scene personal), on one stage seen a little from above: a spline drawn by its
 /// renderer, a second curve with a follower, an electric arc, a quad strip facing the camera, the characters' spiral,
 /// a marker circling, a block breathing by a scale curve, one sliding by a timeline turned into tweens, a delayed
-/// effect, the grid under it all, a light with its two toggles, a card whose logo is drawn alone into an image, and the
-/// safe-event benchmark, whose lines go to the log.
+/// effect, the grid under it all, a light with its two toggles, a card whose logo is drawn alone into an image, the
+/// safe-event benchmark, whose lines go to the log, and a button that opens the pack-opening bed over it all.
 /// </summary>
 public static class PersonalScene
 {
     /// <summary>The layer of what the stage camera leaves out.</summary>
     public const int HiddenLayer = 30;
 
-    public static void Build(EngineHost host, UiServices ui, string contentFolder)
+    public static void Build(EngineHost host, UiServices ui, string contentFolder, string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(ui);
@@ -50,6 +50,7 @@ public static class PersonalScene
         Motion(host);
         Trials(host);
         LogoTest(host, ui, contentFolder);
+        new SceneObject("PackOpeningBed").AddComponent<PackOpeningBed>().Attach(host, ui, contentFolder, dataFolder);
         var bench = new SceneObject("ZSafeActionBenchmark").AddComponent<ZSafeActionBenchmark>();
         bench.Iterations = 200;
         bench.Attach(host);

@@ -6,6 +6,8 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Kestrune.App.Screens.DevTools;
+using Protomsg.Game.Economypb;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.DevTools;
@@ -258,6 +260,32 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
         RunFrames(1);
         Assert.False(EngineObject.Alive(renderer));
         Assert.True(EngineObject.Alive(standing));
+    }
+
+    [Fact]
+    public void The_pack_opening_bed_plays_its_three_steps_on_the_worlds_stand_ins_and_says_so()
+    {
+        RunFrames(2);
+        TapButton(PackOpeningBed.ButtonLabel);
+        RunFrames(30);
+        var bed = Find<PackOpeningBed>().Bed!;
+        var steps = bed.Reward!.Sequencing.Steps;
+        Assert.Equal([RewardFragmentDisplayType.TapToReveal, RewardFragmentDisplayType.Normal, RewardFragmentDisplayType.TapToRevealSpecial],
+            steps.Select(s => s.FragmentDisplayType));
+        ulong currency = steps[0].RewardFragment.Currencies[0].CurrencyEnumId;
+        Assert.Equal(1000u, steps[0].RewardFragment.Currencies[0].Amount);
+        Assert.Equal([10L, 1010L], [steps[0].InventoryStateBefore.Wallet.Entries[currency].Balance, steps[0].InventoryStateAfter.Wallet.Entries[currency].Balance]);
+        ulong owned = steps[1].RewardFragment.Cards[0].CardEnumId;
+        Assert.Equal((2u, 7u), (steps[1].InventoryStateBefore.CardBinder.States[owned].Amount, steps[1].InventoryStateAfter.CardBinder.States[owned].Amount));
+        ulong fresh = steps[2].RewardFragment.Cards[0].CardEnumId;
+        Assert.False(steps[2].InventoryStateBefore.CardBinder.States[fresh].IsOwned);
+        Assert.Equal(4u, steps[2].InventoryStateAfter.CardBinder.States[fresh].Amount);
+        Assert.NotEqual(owned, fresh);
+        // The sample world holds none of the bed's own ids.
+        Assert.Contains(Logged, e => e.Text.StartsWith("Pack-opening bed: the bed's currency or cards are not in this world", StringComparison.Ordinal));
+        Assert.True(bed.Sequence!.ReadyToShow());
+        Assert.Contains("+1000", Texts());
+        Assert.DoesNotContain(Logged, e => e.Kind is LogKind.Error or LogKind.Exception);
     }
 
     private List<string> GuiTexts() => [.. Host.Gui.Drawn.Where(e => e.Kind == GuiElementKind.Button).Select(e => e.Text)];
