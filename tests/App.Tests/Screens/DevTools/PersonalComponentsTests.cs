@@ -5,6 +5,7 @@ using Kestrune.Engine.Gui;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.App.Screens.DevTools;
 using Protomsg.Game.Economypb;
@@ -286,6 +287,36 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
         Assert.True(bed.Sequence!.ReadyToShow());
         Assert.Contains("+1000", Texts());
         Assert.DoesNotContain(Logged, e => e.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void A_card_without_a_logo_is_named_in_the_log_and_nothing_is_copied()
+    {
+        var card = new SceneObject("Bare card").AddComponent<Kestrune.Client.Presentation.Cards.FancyCard>();
+        var holder = new SceneObject("LogoTest");
+        holder.SetActive(false);
+        var test = holder.AddComponent<FancyCardLogoTest>();
+        test.Card = card;
+        test.RawImage = RectTransform.Create("Image").SceneObject.AddComponent<RawImage>();
+        test.Attach(Host);
+        holder.SetActive(true);
+
+        Assert.Contains(Logged, e => e.Text == "Fancy card Bare card is missing logo");
+        Assert.Null(test.LogoRenderer);
+        Assert.Null(test.StandingLogo);
+    }
+
+    [Fact]
+    public void The_unscaled_time_goes_to_the_renderers_own_material_while_time_stands_still()
+    {
+        var controller = Find<UnscaledTimeController>();
+        var renderer = controller.GetComponent<MeshRenderer>()!;
+        var shared = renderer.SharedMaterial!;
+        Host.Time.TimeScale = 0f;
+        RunFrames(30);
+        Assert.Equal((float)Host.Time.UnscaledTime, renderer.Material!.GetFloat(UnscaledTimeController.UnscaledTimeId), 4);
+        Assert.True(Host.Time.UnscaledTime > 0.4);
+        Assert.False(shared.HasProperty(UnscaledTimeController.UnscaledTimeId));
     }
 
     private List<string> GuiTexts() => [.. Host.Gui.Drawn.Where(e => e.Kind == GuiElementKind.Button).Select(e => e.Text)];
