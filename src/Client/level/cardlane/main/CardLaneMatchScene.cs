@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Loot;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Registry;
@@ -39,6 +40,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 {
     public const string NoCardLaneConfiguration = "The running battle has no card-lane match with both seats";
 
+    private readonly ScriptedMatchDirector _director = new();
     private IServiceRef<IBattleService>? _battle;
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
@@ -150,6 +152,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         if (_failure is null)
         {
             runner.Tick(host.Time.DeltaTime);
+            _director.Tick(host.Time.DeltaTime);
             if (Registry?.TheaterUi is { } hud)
             {
                 hud.Clock = host.Time;
@@ -190,7 +193,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _services?.Destroy();
     }
 
-    private static TheaterSystemSet BuildSystems(SceneObject root) => new()
+    private TheaterSystemSet BuildSystems(SceneObject root) => new()
     {
         Creator = root.AddComponent<TheaterCreator>(),
         CameraSystem = root.AddComponent<CameraSystem>(),
@@ -203,7 +206,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         TheaterFeatureFlags = new TheaterFeatureFlags(),
         AnalyticsSystem = new AnalyticsSystem(),
         ReminderSystem = new ReminderSystem(),
-        Director = new UnscriptedMatchDirector(),
+        Director = _director,
     };
 
     private static TheaterUi Hud(SceneObject root)

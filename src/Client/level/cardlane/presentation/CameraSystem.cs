@@ -18,4 +18,17 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     public virtual void CreateLaneCameras(IReadOnlyDictionary<CardLane.Simulation.Match.Space.Lane, System.Numerics.Vector3> lanePositions)
     {
     }
+
+    /// <summary>Whether the camera is on its way somewhere: a pan or a blend between its cameras.</summary>
+    public virtual bool IsCameraMoving => false;
+
+    /// <summary>Moves the camera across the field to x over the seconds given, from where a running move stands.</summary>
+    public virtual void PanCameraToXPosition(float newXPosition, float duration)
+    {
+    }
+
+    /// <summary>Moves the camera back to its default position over the seconds given.</summary>
+    public virtual void ResetCameraPosition(float duration)
+    {
+    }
 }
