@@ -155,13 +155,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         {
             float deltaTime = host.Time.DeltaTime;
             runner.Tick(deltaTime);
-            // One driver for the presentation's systems, after the runner's states: playback, the zone, the cameras.
-            if (Registry is { } registry)
-            {
-                registry.PlaybackSystem?.Tick(deltaTime);
-                registry.ZoneSystem?.Tick(deltaTime);
-                registry.CameraSystem?.Tick(deltaTime);
-            }
+            Registry?.TickSystems(deltaTime);
 
             if (Registry?.TheaterUi is { } hud)
             {

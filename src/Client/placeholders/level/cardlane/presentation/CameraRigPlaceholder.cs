@@ -85,7 +85,7 @@ public static class CameraRigPlaceholder
                 float z = -2.5f + slot * 1.2f;
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    var oneOnOne = Camera(anchor, "OneOnOne" + (side < 0 ? "Left" : "Right"), new Vector3(x + side * 2.5f, 3f, z - 3f), new Vector3(x, 0.5f, z + 2f), 40f, DashCameraProperties.CameraFocusType.CinematicSlot, active: false);
+                    var oneOnOne = Camera(anchor, "OneOnOne" + (side < 0 ? "Left" : "Right"), new Vector3(x + side * 2.5f, 3f, z - 3f), new Vector3(x, 0.5f, z + 2f), 40f, DashCameraProperties.CameraFocusType.CinematicSlot, active: true);
                     var cinematic = oneOnOne.SceneObject.AddComponent<Cinematic1V1DashCamera>();
                     cinematic.showsOpponentHoloWall = side > 0;
                     cinematic.positionAnim = new Vector3(0.4f, 0f, 0f);
