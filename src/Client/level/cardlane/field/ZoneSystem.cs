@@ -120,7 +120,8 @@ public class ZoneSystem : TheaterSystem
         _zoneScene = null;
     }
 
-    // A scene already gone with the match's (a single load replaced both) or the last one left stays as it is.
+    // A scene already gone with the match's (a single load replaced both) or the last one left stays as it is; so
+    // does one whose host is torn down from another thread, where its scenes go with it.
     private void Release(Scene scene)
     {
         if (!scene.IsLoaded || _scenes.LoadedScenes.Count < 2)
@@ -128,6 +129,13 @@ public class ZoneSystem : TheaterSystem
             return;
         }
 
-        _scenes.Unload(scene);
+        try
+        {
+            _scenes.Unload(scene);
+        }
+        catch (InvalidOperationException exception)
+        {
+            _logger?.Warning(exception.Message);
+        }
     }
 }

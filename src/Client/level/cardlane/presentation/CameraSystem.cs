@@ -58,16 +58,9 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _uiCameraService, true);
         sc.FulfillService(ref _poolService, true);
-        if (_uiCameraService?.Get()?.Camera is { } uiCamera && TheaterCamera is { } theater && uiCamera != theater)
+        if (_uiCameraService?.Get()?.Camera is { } uiCamera)
         {
-            // An overlay draws only in a base camera's stack: the theater camera carries it for the match.
-            uiCamera.RenderKind = CameraRenderKind.Overlay;
-            if (!theater.Stack.Contains(uiCamera))
-            {
-                theater.Stack.Add(uiCamera);
-            }
-
-            _overlaidUiCamera = uiCamera;
+            OverlayUiCamera(uiCamera);
         }
 
         if (_dashCameras is { } dash && Host is { } host)
@@ -75,6 +68,24 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
             dash.Clock = host.Time;
             dash.PickIndex = count => host.Random.Range(0, count);
         }
+    }
+
+    /// <summary>The UI camera draws over the board: an overlay draws only in a base camera's stack, so the theater camera carries it.</summary>
+    public void OverlayUiCamera(Camera uiCamera)
+    {
+        ArgumentNullException.ThrowIfNull(uiCamera);
+        if (TheaterCamera is not { } theater || uiCamera == theater)
+        {
+            return;
+        }
+
+        uiCamera.RenderKind = CameraRenderKind.Overlay;
+        if (!theater.Stack.Contains(uiCamera))
+        {
+            theater.Stack.Add(uiCamera);
+        }
+
+        _overlaidUiCamera = uiCamera;
     }
 
     public override void SetLogger(Kestrune.Core.Logging.LogChannel logger)

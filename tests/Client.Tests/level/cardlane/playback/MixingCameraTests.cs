@@ -58,6 +58,17 @@ public sealed class MixingCameraTests : HeadlessHost
     }
 
     [Fact]
+    public void The_first_camera_is_shown_at_once_rather_than_faded_in_from_the_origin()
+    {
+        _mixing.AddCamera(Camera("field", new Vector3(0f, 13f, -12f), priority: -1), 1f, null);
+
+        _mixing.Step(1f / 60f);
+        _mixing.Step(1f / 60f);
+
+        Assert.Equal(new Vector3(0f, 13f, -12f), _mixing.Output!.Transform.Position);
+    }
+
+    [Fact]
     public void Without_a_registered_camera_it_steps_aside()
     {
         _mixing.Step(1f / 60f);

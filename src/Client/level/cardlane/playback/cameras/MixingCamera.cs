@@ -24,6 +24,7 @@ public sealed class MixingCamera : Behaviour
     private readonly List<VirtualCamera> _gone = [];
     private CameraPose _state;
     private VirtualCamera? _currentHighestPriVCam;
+    private bool _hasOutput;
     #pragma warning restore IDE1006
 
     /// <summary>The host's mixing camera: the one made last and not yet destroyed.</summary>
@@ -99,7 +100,15 @@ public sealed class MixingCamera : Behaviour
                 left.BeginChange(0f);
             }
 
-            _cameraStates[leader].BeginChange(1f);
+            BlendState next = _cameraStates[leader];
+            next.BeginChange(1f);
+            // The first camera has nothing to blend from: it is shown at once, not faded in from the origin.
+            if (_currentHighestPriVCam is null && !_hasOutput)
+            {
+                next.StartBlend = 1f;
+                next.CurrentBlend = 1f;
+            }
+
             _currentHighestPriVCam = leader;
         }
 
@@ -162,6 +171,7 @@ public sealed class MixingCamera : Behaviour
 
             // The output carries over from the frame before, so a blend keeps a share of what was shown.
             _state = state.CurrentBlend == sum ? state.LastState : CameraPose.Lerp(_state, state.LastState, state.CurrentBlend / sum);
+            _hasOutput = true;
         }
 
         if (Output is { } output)
