@@ -15,6 +15,8 @@ using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Engine.Content;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
@@ -45,6 +47,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
     private TheaterServices? _services;
+    private Template? _cameraLayout;
     private CardLaneMatchHost? _host;
     private CardLaneMatchRunner? _runner;
     private LogChannel? _log;
@@ -101,7 +104,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _host = matchHost;
         _runner = runner;
         _services = new TheaterServices(SceneServices);
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject), runner, logger);
+        _cameraLayout = CameraRigPlaceholder.Layout();
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout), runner, logger);
         try
         {
             matchHost.Start();
@@ -151,8 +155,11 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
         if (_failure is null)
         {
-            runner.Tick(host.Time.DeltaTime);
-            _director.Tick(host.Time.DeltaTime);
+            float deltaTime = host.Time.DeltaTime;
+            runner.Tick(deltaTime);
+            Registry?.TickSystems(deltaTime);
+            _director.Tick(deltaTime);
+
             if (Registry?.TheaterUi is { } hud)
             {
                 hud.Clock = host.Time;
@@ -191,23 +198,34 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     {
         base.OnDestroyed();
         _services?.Destroy();
+        if (_cameraLayout is { IsAlive: true } layout)
+        {
+            Destroy(layout);
+        }
     }
 
-    private TheaterSystemSet BuildSystems(SceneObject root) => new()
+    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout) => new()
     {
-        Creator = root.AddComponent<TheaterCreator>(),
-        CameraSystem = root.AddComponent<CameraSystem>(),
+        Creator = Creator(root, cameraLayout),
+        CameraSystem = CameraRigPlaceholder.Build(root, host),
         PlayerHand = root.AddComponent<PlayerHand>(),
         TheaterUi = Hud(root),
         LootSystem = root.AddComponent<LootSystem>(),
         PlaybackSystem = new PlaybackSystem(),
         InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
-        ZoneSystem = new ZoneSystem(),
+        ZoneSystem = new ZoneSystem(host.Scenes, host.Tasks),
         TheaterFeatureFlags = new TheaterFeatureFlags(),
         AnalyticsSystem = new AnalyticsSystem(),
         ReminderSystem = new ReminderSystem(),
         Director = _director,
     };
+
+    private static TheaterCreator Creator(SceneObject root, Template cameraLayout)
+    {
+        var creator = root.AddComponent<TheaterCreator>();
+        creator.DashCameraSetupTemplate = cameraLayout.Root;
+        return creator;
+    }
 
     private static TheaterUi Hud(SceneObject root)
     {

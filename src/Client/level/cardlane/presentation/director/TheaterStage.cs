@@ -37,7 +37,7 @@ public sealed class TheaterStage : IDirectorStage
         ? registry.ResolvePlayer(local.Identifier)?.Hand.Count ?? 0
         : 0;
 
-    public bool IsCameraMoving => Registry?.CameraSystem?.IsCameraMoving == true;
+    public bool IsCameraMoving => Registry?.CameraSystem?.IsCameraMoving() == true;
 
     public bool IsLaneToggledToDash(uint lane) =>
         Registry?.InteractionSystem?.DashLaneSelector?.RegisteredToggles is { } toggles && lane >= 1 && lane <= toggles.Count && toggles[(int)lane - 1].Toggled;
