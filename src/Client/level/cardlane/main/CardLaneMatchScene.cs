@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Loot;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Main.Settings;
 using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
@@ -63,6 +64,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     /// <summary>The seed of the match's shuffle and bots; none draws one from the engine's random source.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>Reads the presentation's settings file; none keeps the built-in settings.</summary>
+    public Func<TheaterSettingsFile>? SettingsSource { get; set; }
+
     /// <summary>The parent of the presentation's system components.</summary>
     public SceneObject? SystemsRoot { get; set; }
 
@@ -93,6 +97,18 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             return;
         }
 
+        // A settings file that cannot be read ends the start with its error, as a broken configuration does.
+        TheaterSettingsFile? settings;
+        try
+        {
+            settings = SettingsSource?.Invoke();
+        }
+        catch (InvalidDataException exception)
+        {
+            Fail(exception.Message);
+            return;
+        }
+
         int seed = Seed ?? host.Random.Range(0, int.MaxValue);
         string local = ccg.Player!.Id;
         var matchHost = new CardLaneMatchHost(world, ccg.ToSimulationConfig(seed), seed, local);
@@ -105,7 +121,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _runner = runner;
         _services = new TheaterServices(SceneServices);
         _cameraLayout = CameraRigPlaceholder.Layout();
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout), runner, logger);
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout, settings), runner, logger);
         try
         {
             matchHost.Start();
@@ -204,10 +220,10 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
     }
 
-    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout) => new()
+    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings) => new()
     {
         Creator = Creator(root, cameraLayout),
-        CameraSystem = CameraRigPlaceholder.Build(root, host),
+        CameraSystem = Cameras(CameraRigPlaceholder.Build(root, host), settings),
         PlayerHand = root.AddComponent<PlayerHand>(),
         TheaterUi = Hud(root),
         LootSystem = root.AddComponent<LootSystem>(),
@@ -225,6 +241,16 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         var creator = root.AddComponent<TheaterCreator>();
         creator.DashCameraSetupTemplate = cameraLayout.Root;
         return creator;
+    }
+
+    private static CameraSystem Cameras(CameraSystem cameras, TheaterSettingsFile? settings)
+    {
+        if (settings is not null)
+        {
+            cameras.systemSettings = new CameraSettings { DefaultPosition = settings.Camera.DefaultPosition };
+        }
+
+        return cameras;
     }
 
     private static TheaterUi Hud(SceneObject root)
