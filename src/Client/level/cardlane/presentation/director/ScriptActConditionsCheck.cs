@@ -33,17 +33,18 @@ public static class ScriptActConditionsCheck
             return false;
         }
 
-        foreach (uint lane in conditions.LanesMustBeToggledToDash)
+        // Index loops: the script is asked every frame, and a repeated field's enumerator is an allocation.
+        for (int i = 0; i < conditions.LanesMustBeToggledToDash.Count; i++)
         {
-            if (!stage.IsLaneToggledToDash(lane))
+            if (!stage.IsLaneToggledToDash(conditions.LanesMustBeToggledToDash[i]))
             {
                 return false;
             }
         }
 
-        foreach (uint lane in conditions.LanesMustBeToggledToNotDash)
+        for (int i = 0; i < conditions.LanesMustBeToggledToNotDash.Count; i++)
         {
-            if (stage.IsLaneToggledToDash(lane))
+            if (stage.IsLaneToggledToDash(conditions.LanesMustBeToggledToNotDash[i]))
             {
                 return false;
             }
@@ -58,8 +59,9 @@ public static class ScriptActConditionsCheck
             }
         }
 
-        foreach (ScriptActConditions.Types.FieldCardCondition card in conditions.FieldCardConditions)
+        for (int i = 0; i < conditions.FieldCardConditions.Count; i++)
         {
+            ScriptActConditions.Types.FieldCardCondition card = conditions.FieldCardConditions[i];
             if (stage.HasFieldCard(card.CardAssetId, card.OnSide, card.InLaneId) == card.MustNotBePresent)
             {
                 return false;

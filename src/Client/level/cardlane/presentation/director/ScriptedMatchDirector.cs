@@ -211,9 +211,9 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
             return false;
         }
 
-        foreach (ScriptActTrigger scriptTrigger in act.TriggersToStart)
+        for (int i = 0; i < act.TriggersToStart.Count; i++)
         {
-            if (ScriptActTriggerMatch.Matches(scriptTrigger, happened))
+            if (ScriptActTriggerMatch.Matches(act.TriggersToStart[i], happened))
             {
                 return true;
             }
@@ -224,11 +224,14 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
 
     private bool DependencesEnded(TheaterScriptAct act)
     {
-        foreach (uint dependence in act.ActDependenceIds)
+        for (int i = 0; i < act.ActDependenceIds.Count; i++)
         {
-            if (_acts.Find(run => run.Act.ActId == dependence) is { Stage: not ScriptActStage.Ended })
+            foreach (ScriptActRun run in _acts)
             {
-                return false;
+                if (run.Act.ActId == act.ActDependenceIds[i] && run.Stage != ScriptActStage.Ended)
+                {
+                    return false;
+                }
             }
         }
 

@@ -25,8 +25,18 @@ internal sealed class RecordingStage : IDirectorStage
 
     public bool IsLaneToggledToDash(uint lane) => DashLanes.Contains(lane);
 
-    public bool HasFieldCard(ulong cardEnumId, Side side, uint lane) =>
-        FieldCards.Exists(card => (cardEnumId == 0 || card.Card == cardEnumId) && (side == Side.Unspecified || card.Side == side) && (lane == 0 || card.Lane == lane));
+    public bool HasFieldCard(ulong cardEnumId, Side side, uint lane)
+    {
+        foreach ((ulong card, Side onSide, uint inLane) in FieldCards)
+        {
+            if ((cardEnumId == 0 || card == cardEnumId) && (side == Side.Unspecified || onSide == side) && (lane == 0 || inLane == lane))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void SetFeatureDisabled(TheaterFeature feature, bool disabled) => Calls.Add($"disable {feature} {disabled}");
 

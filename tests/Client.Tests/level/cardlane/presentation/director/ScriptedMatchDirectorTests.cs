@@ -208,6 +208,29 @@ public sealed class ScriptedMatchDirectorTests
         Assert.Equal(2, _stage.Calls.Count);
     }
 
+    [Fact]
+    public void A_frame_of_a_playing_act_and_a_waiting_one_allocates_nothing()
+    {
+        ScriptedMatchDirector director = Directed("""
+            {"scriptActs": [
+              {"actId": 1, "triggersToStart": [{"triggerType": "TRIGGER_TYPE_MATCH_START"}], "stageDirections": [{"delay": {"delayTime": 100}}],
+               "conditionsToEndWhileRunning": {"lanesMustBeToggledToDash": [3], "fieldCardConditions": [{"onSide": "SIDE_A", "inLaneId": 2}]}},
+              {"actId": 2, "actDependenceIds": [1], "triggersToStart": [{"triggerType": "TRIGGER_TYPE_BOT_DASHES_LANE"}]}]}
+            """);
+        _stage.FieldCards.Add((3, Side.B, 2));
+        director.OnTheaterTrigger(TheaterTrigger.CurtainsUp);
+        director.Tick(0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 100; frame++)
+        {
+            director.Tick(0.01f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ScriptActStage.Playing, director.StageOf(1));
+    }
+
     private static TheaterTrigger Interaction(TriggerType type) => new(type, 1, TurnPhase.PlayerInputs, null, 0, Lane.Invalid);
 
     private ScriptedMatchDirector Directed(string theater, bool matchStarted = true)
