@@ -7,6 +7,8 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Client.Level.Runner.Triggers;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Splines;
 using Kestrune.Engine.World;
 
@@ -14,7 +16,8 @@ namespace Kestrune.Client.Placeholders.Level.Runner;
 
 /// <summary>
 /// The runner's sample zone and gameplay built from a level layout: the tube as a plain strip along the layout's
-/// knots with its floors, the squad of the layout's cards, and one item placer per layout item.
+/// knots with its floors, the squad of the layout's cards with its energy, one item placer per layout item and one
+/// level trigger per layout trigger.
 /// </summary>
 public static class RunnerMeadowPlaceholder
 {
@@ -28,6 +31,9 @@ public static class RunnerMeadowPlaceholder
         zone.endScreenCharacterRoot = Child("end screen character", root.Transform);
         BuildTube(layout.track, root.Transform);
         BuildSquad(layout.squad, root.Transform);
+        var energy = Child("energy", root.Transform).SceneObject.AddComponent<EnergyController>();
+        energy.config = layout.energy;
+        energy.bulletTemplate = RunnerItemsPlaceholder.SquadShot;
     }
 
     /// <summary>The gameplay: one placer per layout item at its arc position and angle.</summary>
@@ -47,6 +53,19 @@ public static class RunnerMeadowPlaceholder
             placer.AddComponent<ItemPlacer>().config = item;
             placer.AddComponent<RibbonMarker>();
         }
+        foreach (var trigger in layout.triggers)
+        {
+            var point = new SceneObject(trigger.type.ToString());
+            point.Transform.SetParent(root.Transform, false);
+            measure.EvaluateAtArcLength(trigger.arc, 0f, out var at);
+            point.Transform.Position = at.SurfacePosition;
+            var threshold = point.AddComponent<SquadThreshold>();
+            threshold.thresholdMarker = point.AddComponent<RibbonMarker>();
+            var levelTrigger = point.AddComponent<LevelTrigger>();
+            levelTrigger.threshold = threshold;
+            levelTrigger.config.type = trigger.type;
+        }
+
         EngineObject.DestroyNow(measure.SceneObject);
         return root;
     }
@@ -92,6 +111,8 @@ public static class RunnerMeadowPlaceholder
         var member = new SceneObject($"member {index}").AddComponent<Character>();
         member.Transform.SetParent(parent, false);
         member.characterCardId = new CardEnumRef(new CardEnum(card));
+        // Enemy shots find the members they hit through this sphere.
+        member.SceneObject.AddComponent<SphereCollider>().Radius = 1f;
         return member;
     }
 
