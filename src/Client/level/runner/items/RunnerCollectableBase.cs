@@ -40,6 +40,9 @@ public abstract class RunnerCollectableBase : TickComponentMb
     [Authored] public float spinSpeed = 30f;
     #pragma warning restore IDE1006
 
+    // Tube angles are kept in radians: a limit in whole degrees must survive the round trip.
+    private const float AngleTolerance = 1e-3f;
+
     private readonly Action<RootVfx> _releaseEffect;
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<TavroAudioService>? _audio;
@@ -140,7 +143,7 @@ public abstract class RunnerCollectableBase : TickComponentMb
         if (_magnetTime < 0f)
         {
             float apart = MathF.Abs(MagnetFlight.DeltaAngle(character.RibbonPosition.TubeAngleInRad * TubeMath.Rad2Deg, SpawnRibbonPosition.TubeAngleInRad * TubeMath.Rad2Deg));
-            if (ahead >= 0f && ahead <= magnetArcDistance && apart <= magnetAngleDeg)
+            if (ahead >= 0f && ahead <= magnetArcDistance && apart <= magnetAngleDeg + AngleTolerance)
             {
                 _magnetTime = 0f;
                 _magnetStartPosition = Transform.Position;
