@@ -12,7 +12,7 @@ namespace Kestrune.Client.Placeholders.Level.Runner;
 /// <summary>
 /// The runner's item, enemy and shot templates with their colliders: rings, gold and its look, speed boosters,
 /// spike traps, power-up canisters, the charging crawlex and the shooting hovrik, the four item boxes, the two
-/// lasers, booster cards, and the squad's and the enemies' shots. Shots find what they hit through trigger spheres,
+/// lasers, booster cards, and the enemies' shots. Shots find what they hit through trigger spheres,
 /// so whatever a shot can hit carries a sphere on the object of its hit points or its character.
 /// </summary>
 public static class RunnerItemsPlaceholder
@@ -32,7 +32,6 @@ public static class RunnerItemsPlaceholder
     public const string HalfTubeLaser = "runner/items/laser_half";
     public const string MiddleLaser = "runner/items/laser_single_middle";
     public const string BoosterCards = "runner/items/booster_cards";
-    public const string SquadShot = "runner/projectiles/squad_shot";
     public const string EnemyShot = "runner/projectiles/enemy_shot";
 
     /// <summary>The tube's diameter the lasers span; the meadow's.</summary>
@@ -57,7 +56,6 @@ public static class RunnerItemsPlaceholder
         Add(catalog, HalfTubeLaser, () => BuildLaser("half tube laser", new Vector3(0f, -TubeDiameter / 4f, 0f), new Vector3(TubeDiameter, TubeDiameter / 2f, 0.6f)));
         Add(catalog, MiddleLaser, () => BuildLaser("middle laser", Vector3.Zero, new Vector3(TubeDiameter, 0.6f, 0.6f)));
         Add(catalog, BoosterCards, BuildBoosterCards);
-        Add(catalog, SquadShot, () => BuildShot("squad shot", CollidableCategory.HeroProjectile, new ProjectileConfig()));
         // Enemy shots fly back along the track, against the squad, until their lifetime ends.
         Add(catalog, EnemyShot, () => BuildShot("enemy shot", CollidableCategory.EnemyProjectile,
             new ProjectileConfig { relativeSpeed = -40f, damage = 10, lifetime = 4f }));
