@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
@@ -71,6 +72,8 @@ public static class RunnerMeadowPlaceholder
         strip.lightMaterial = new Material("tube strip light", s_stripLight);
         strip.darkMaterial = new Material("tube strip dark", s_stripDark);
         var movement = BuildSquad(layout.squad, root.Transform);
+        // The track objects hear of the squad's touches through the level's one collision system.
+        Child("collisions", root.Transform).SceneObject.AddComponent<RunnerCollisionSystem>();
         var energy = root.AddComponent<EnergyController>();
         energy.config = layout.energy;
         energy.bulletTemplate = Shot;
