@@ -35,13 +35,7 @@ internal sealed class TrackFixture
             Stats.RegisterCharacter(member.Id);
         }
 
-        Squad.Stepped += dt =>
-        {
-            foreach (var tickable in _ticked)
-            {
-                tickable.Tick(dt);
-            }
-        };
+        Squad.Stepped += TickItems;
     }
 
     public EngineHost Host { get; }
@@ -55,6 +49,14 @@ internal sealed class TrackFixture
     public DamageInfoRegistry Damages { get; } = new();
 
     public ProjectileManager Projectiles { get; } = new();
+
+    private void TickItems(Dt dt)
+    {
+        foreach (var tickable in _ticked)
+        {
+            tickable.Tick(dt);
+        }
+    }
 
     public IReadOnlyList<Character> Members => Squad.Movement.Characters;
 
@@ -85,6 +87,13 @@ internal sealed class TrackFixture
         instance.Transform.Rotation = rotation;
         instance.SetActive(true);
         return instance.GetComponent<T>() ?? throw new InvalidOperationException(template + " has no " + typeof(T).Name);
+    }
+
+    /// <summary>One step given by the test: the squad moves, then the items tick.</summary>
+    public void Step(Dt dt)
+    {
+        Squad.Movement.Tick(dt);
+        TickItems(dt);
     }
 
     /// <summary>Runs <paramref name="seconds"/> of steps of 0.01 s.</summary>
