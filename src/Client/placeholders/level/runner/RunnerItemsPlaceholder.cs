@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.World;
 
@@ -37,21 +38,24 @@ public static class RunnerItemsPlaceholder
     /// <summary>The tube's diameter the lasers span; the meadow's.</summary>
     public const float TubeDiameter = 15f;
 
+    private static readonly Color s_ringGold = new(1f, 0.85f, 0.25f);
+    private static readonly Color s_burst = new(1f, 0.6f, 0.2f, 0.8f);
+
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Add(catalog, Ring, () => Collectable<RunnerRing>("ring"));
         Add(catalog, Currency, () => Collectable<RunnerCurrency>("gold"));
-        Add(catalog, GoldLook, () => new SceneObject("gold look").AddComponent<RunnerCurrencyVisual>().SceneObject);
+        Add(catalog, GoldLook, BuildGoldLook);
         Add(catalog, SpeedBooster, BuildSpeedBooster);
         Add(catalog, SpikeTrap, BuildSpikeTrap);
         Add(catalog, PowerUpCanister, BuildCanister);
         Add(catalog, Crawlex, BuildCrawlex);
         Add(catalog, Hovrik, BuildHovrik);
-        Add(catalog, ItemBoxBlue, () => BuildItemBox("blue item box"));
-        Add(catalog, ItemBoxRed, () => BuildItemBox("red item box"));
-        Add(catalog, ItemBoxNeutral, () => BuildItemBox("neutral item box"));
-        Add(catalog, ItemBoxBlack, () => BuildItemBox("black item box"));
+        Add(catalog, ItemBoxBlue, () => BuildItemBox("blue item box", new Color(0.25f, 0.45f, 0.95f)));
+        Add(catalog, ItemBoxRed, () => BuildItemBox("red item box", new Color(0.9f, 0.3f, 0.3f)));
+        Add(catalog, ItemBoxNeutral, () => BuildItemBox("neutral item box", new Color(0.75f, 0.7f, 0.6f)));
+        Add(catalog, ItemBoxBlack, () => BuildItemBox("black item box", new Color(0.15f, 0.15f, 0.18f)));
         // The half laser closes the half of the tube below its centre; the middle one is a beam across it.
         Add(catalog, HalfTubeLaser, () => BuildLaser("half tube laser", new Vector3(0f, -TubeDiameter / 4f, 0f), new Vector3(TubeDiameter, TubeDiameter / 2f, 0.6f)));
         Add(catalog, MiddleLaser, () => BuildLaser("middle laser", Vector3.Zero, new Vector3(TubeDiameter, 0.6f, 0.6f)));
@@ -96,6 +100,12 @@ public static class RunnerItemsPlaceholder
         item.scaleRoot = Child("lift", root.Transform);
         item.visualRoot = Child("visuals", item.scaleRoot).SceneObject;
         item.collider = root.AddComponent<RunnerCollider>();
+        // A ring shows itself; gold shows the look its currency names.
+        if (typeof(T) == typeof(RunnerRing))
+        {
+            RunnerLooks.Standing(item.visualRoot.Transform, RunnerShape.Ring, s_ringGold, 1.1f, -0.55f);
+        }
+
         return root;
     }
 
@@ -104,6 +114,7 @@ public static class RunnerItemsPlaceholder
         var root = new SceneObject("speed booster");
         var booster = root.AddComponent<Kestrune.Client.Level.Runner.Items.SpeedBooster>();
         booster.jumpPanelTransform = Child("jump panel", root.Transform);
+        RunnerLooks.Flat(booster.jumpPanelTransform, RunnerShape.Triangle, new Color(0.25f, 0.85f, 0.95f), 4f);
         booster.collider = Contact(root, 3f);
         return root;
     }
@@ -116,7 +127,8 @@ public static class RunnerItemsPlaceholder
         trap.runnerCollider = Contact(root, 2f);
         trap.proximitySensor = Sensor(root, 20f);
         trap.destroyEffect = Child("destroy effect", root.Transform).SceneObject;
-        Child("visuals", root.Transform);
+        RunnerLooks.Flat(trap.destroyEffect.Transform, RunnerShape.Disc, s_burst, 3f);
+        RunnerLooks.Standing(Child("visuals", root.Transform), RunnerShape.Triangle, new Color(0.6f, 0.6f, 0.65f), 1.6f);
         return root;
     }
 
@@ -125,6 +137,7 @@ public static class RunnerItemsPlaceholder
         var root = new SceneObject("power-up canister");
         var canister = root.AddComponent<Kestrune.Client.Level.Runner.Items.PowerUpCanister>();
         canister.visualCanisterRoot = Child("visuals", root.Transform).SceneObject;
+        RunnerLooks.Standing(canister.visualCanisterRoot.Transform, RunnerShape.Square, new Color(0.7f, 0.4f, 0.95f), 1.4f, 0.5f);
         canister.runnerCollider = Contact(root, 2f);
         return root;
     }
@@ -136,6 +149,7 @@ public static class RunnerItemsPlaceholder
         charger.chargeSpeed = 20f;
         charger.chargeToPlayer = true;
         DressEnemy(charger, sensorRadius: 35f);
+        RunnerLooks.Standing(charger.visualRoot!.Transform, RunnerShape.Diamond, new Color(0.9f, 0.25f, 0.2f), 2.4f);
         return root;
     }
 
@@ -147,6 +161,7 @@ public static class RunnerItemsPlaceholder
         shooter.reloadTime = 1.5f;
         shooter.bulletTemplate = EnemyShot;
         DressEnemy(shooter, sensorRadius: 60f);
+        RunnerLooks.Standing(shooter.visualRoot!.Transform, RunnerShape.Triangle, new Color(0.55f, 0.2f, 0.6f), 2.2f, 1f);
         return root;
     }
 
@@ -159,17 +174,18 @@ public static class RunnerItemsPlaceholder
         enemy.attentionSensor = Sensor(root, sensorRadius);
         enemy.visualRoot = Child("visuals", root.Transform).SceneObject;
         enemy.destroyEffect = Child("destroy effect", root.Transform).SceneObject;
+        RunnerLooks.Flat(enemy.destroyEffect.Transform, RunnerShape.Disc, s_burst, 3f);
         enemy.destroyEffect.SetActive(false);
     }
 
-    private static SceneObject BuildItemBox(string name)
+    private static SceneObject BuildItemBox(string name, Color colour)
     {
         var root = new SceneObject(name);
         var box = root.AddComponent<ItemBox>();
         box.health = Hittable(root, 2.5f);
         box.runnerCollider = Contact(root, 2.5f);
         box.preciseCollider = Box(root, new Vector3(0f, 1.5f, 0f), new Vector3(3f, 3f, 3f));
-        Child("visuals", root.Transform);
+        RunnerLooks.Standing(Child("visuals", root.Transform), RunnerShape.Square, colour, 3f);
         return root;
     }
 
@@ -181,6 +197,10 @@ public static class RunnerItemsPlaceholder
         laser.rotationRoot = Child("rotation", root.Transform);
         laser.rotationRoot.LocalPosition = new Vector3(0f, TubeDiameter / 2f, 0f);
         laser.preciseCollider = Box(laser.rotationRoot.SceneObject, beamCentre, beamSize);
+        // The beam as a bar of its box's width and height, facing back along the track.
+        var beam = RunnerLooks.Standing(laser.rotationRoot, RunnerShape.Square, new Color(1f, 0.2f, 0.35f, 0.8f), 1f);
+        beam.Transform.LocalPosition = beamCentre;
+        beam.Transform.LocalScale = new Vector3(beamSize.X, beamSize.Y, 1f);
         laser.runnerCollider = Contact(root, (TubeDiameter / 2f) + 1f);
         laser.runnerCollider.offset = laser.rotationRoot.LocalPosition;
         return root;
@@ -192,6 +212,7 @@ public static class RunnerItemsPlaceholder
         var booster = root.AddComponent<Kestrune.Client.Level.Runner.Items.BoosterCards>();
         booster.scaleRoot = Child("cards", root.Transform);
         booster.scaleRoot.LocalPosition = new Vector3(0f, 5f, 0f);
+        RunnerLooks.Standing(booster.scaleRoot, RunnerShape.Square, new Color(0.95f, 0.95f, 1f, 0.9f), 2.5f, -4.2f);
         booster.runnerCollider = Contact(root, 4f);
         booster.preciseCollider = Box(root, new Vector3(0f, 2f, 0f), new Vector3(8f, 4f, 4f));
         return root;
@@ -204,10 +225,19 @@ public static class RunnerItemsPlaceholder
         shot.collidableCategory = category;
         shot.config = config;
         shot.visualRoot = Child("visuals", root.Transform).SceneObject;
+        RunnerLooks.Standing(shot.visualRoot.Transform, RunnerShape.Disc, new Color(0.95f, 0.3f, 0.8f), 0.7f, 0.6f);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.5f;
         trigger.TriggerEntered.AddPersistentListener(shot, static (target, other) => target.OnTriggerEntered(other.SceneObject));
+        return root;
+    }
+
+    private static SceneObject BuildGoldLook()
+    {
+        var root = new SceneObject("gold look");
+        root.AddComponent<RunnerCurrencyVisual>();
+        RunnerLooks.Standing(root.Transform, RunnerShape.Disc, new Color(1f, 0.8f, 0.2f), 1.1f, -0.55f);
         return root;
     }
 
