@@ -38,10 +38,10 @@ public sealed class InputScriptTests
 
         ScriptStep[] expected =
         [
-            new(2, ScriptStepKind.WaitPhase) { Phase = ChessGamePhase.CharacterPlacement },
+            new(2, ScriptStepKind.WaitPhase) { PhaseName = "CharacterPlacement" },
             new(3, ScriptStepKind.DragCellToCell) { FromCell = (1, 1), ToCell = (3, 1) },
             new(5, ScriptStepKind.Click) { Name = "Start Button" },
-            new(6, ScriptStepKind.WaitPhase) { Phase = ChessGamePhase.Battle, WaitSeconds = 12.5f },
+            new(6, ScriptStepKind.WaitPhase) { PhaseName = "Battle", WaitSeconds = 12.5f },
             new(7, ScriptStepKind.DragCardToCell) { HandIndex = 0, ToCell = (4, 4), Hold = true },
             new(8, ScriptStepKind.Shot) { Name = "battle" },
             new(9, ScriptStepKind.Release),
