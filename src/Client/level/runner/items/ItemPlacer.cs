@@ -194,6 +194,8 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
             return;
         }
         startPoint.Setup(marker, settings);
+        startPoint.SceneObject.SetActive(true);
+        registry.RegisterObject(startPoint.SceneObject);
         registry.StartPointTemplate = startPoint;
     }
 

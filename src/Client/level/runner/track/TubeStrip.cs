@@ -20,6 +20,9 @@ public sealed class TubeStrip : Behaviour
     /// <summary>How far the strip stands inside the wall, so what stands on the wall is never under it.</summary>
     public const float Inset = 0.02f;
 
+    /// <summary>The strip's sorting order: below everything the level draws on the wall, which the camera orders by its own distance.</summary>
+    public const int SortingOrder = -100;
+
     private readonly List<SceneObject> _pieces = [];
     private int _builtForOverrides = -1;
 
@@ -79,6 +82,7 @@ public sealed class TubeStrip : Behaviour
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = index % 2 == 0 ? lightMaterial : darkMaterial;
+            renderer.SortingOrder = SortingOrder;
             _pieces.Add(piece);
         }
     }

@@ -72,9 +72,9 @@ public static class WindowedRunnerContent
             winConditions = layout.result.winConditions,
             defeatConditions = layout.result.defeatConditions,
         };
-        executor.levelRegistryHooks.Cards.CardPrefab = BuildCard();
+        executor.levelRegistryHooks.Cards.CardPrefab = RunnerCardPlaceholder.BuildCard();
         executor.levelRegistryHooks.Cards.SimpleCardVisuals = ChessHandPlaceholder.BuildCanvasCardVisuals();
-        executor.levelRegistryHooks.Cards.CardSpriteVisuals = new SceneObject("card sprite").AddComponent<CardSpriteVisuals>().SceneObject;
+        executor.levelRegistryHooks.Cards.CardSpriteVisuals = RunnerCardPlaceholder.BuildSpriteVisuals();
         var arrangement = new SceneObject("placement slots").AddComponent<PlacementCardSlotArrangement>();
         arrangement.Transform.SetParent(root.Transform, false);
         arrangement.SlotSpacing = RunnerSlotPlaceholder.Spacing;
@@ -99,15 +99,4 @@ public static class WindowedRunnerContent
         MaxAngleSpeed = preset.maxAngleSpeed,
         MaxDistance = preset.maxDistance,
     };
-
-    private static SceneObject BuildCard()
-    {
-        var root = RectTransform.Create("character card");
-        root.SizeDelta = ChessHandPlaceholder.CardSize;
-        var card = root.SceneObject.AddComponent<CharacterCardGo>();
-        // The card's own hit area: the drag starts wherever its face is pressed.
-        root.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        card.DragItem = root.SceneObject.AddComponent<LevelCardGoDragItem>();
-        return root.SceneObject;
-    }
 }

@@ -33,7 +33,7 @@ public static class RunnerMeadowPlaceholder
     /// <summary>The squad members' colours, by squad index.</summary>
     public static readonly Color[] MemberColours = [new(0.95f, 0.35f, 0.30f), new(0.30f, 0.60f, 0.95f), new(0.98f, 0.80f, 0.25f), new(0.55f, 0.85f, 0.40f)];
 
-    public const float MemberHeight = 1.6f;
+    public const float MemberHeight = 1.2f;
 
     // The spawn camera stands this high over the floor and this far behind the slots, looking a little past them.
     private const float SpawnCameraHeight = 5.5f;
@@ -69,8 +69,8 @@ public static class RunnerMeadowPlaceholder
         var tube = BuildTube(layout.track, root.Transform);
         var strip = tube.SceneObject.AddComponent<TubeStrip>();
         strip.tube = tube;
-        strip.lightMaterial = new Material("tube strip light", s_stripLight);
-        strip.darkMaterial = new Material("tube strip dark", s_stripDark);
+        strip.lightMaterial = new Material("tube strip light", Color.White) { Color = s_stripLight };
+        strip.darkMaterial = new Material("tube strip dark", Color.White) { Color = s_stripDark };
         var movement = BuildSquad(layout.squad, root.Transform);
         // The track objects hear of the squad's touches through the level's one collision system.
         Child("collisions", root.Transform).SceneObject.AddComponent<RunnerCollisionSystem>();

@@ -33,10 +33,12 @@ public static class RunnerSlotPlaceholder
     public static CharacterSlotGo Build()
     {
         var root = RectTransform.Create("character slot");
+        // Built asleep: an awake canvas is laid out as a screen overlay before it hears that it stands in the world.
+        root.SceneObject.SetActive(false);
+        root.SceneObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         root.SizeDelta = new Vector2(Size, Size) / CardScale;
         root.LocalScale = new Vector3(CardScale, CardScale, CardScale);
         root.LocalPosition = new Vector3(0f, CardLift, 0f);
-        root.SceneObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         var slot = root.SceneObject.AddComponent<CharacterSlotGo>();
         var background = RunnerLooks.Flat(root, RunnerShape.Square, s_background, Size / CardScale);
         background.Transform.LocalPosition = new Vector3(0f, (0.03f - CardLift) / CardScale, 0f);
@@ -46,6 +48,7 @@ public static class RunnerSlotPlaceholder
         drop.Transform.SetParent(root, false);
         slot.dropSlot = drop.AddComponent<LevelCardGoDropSlot>();
         slot.dropSlot.SlotBoundsSR = background;
+        root.SceneObject.SetActive(true);
         return slot;
     }
 }

@@ -36,6 +36,9 @@ public static class RunnerUiPlaceholder
     public const int HandSlots = 3;
     public const float HandSlotWidth = 124f;
 
+    /// <summary>How high the hand's middle stands over the foot of the screen, in canvas units.</summary>
+    public const float HandCentreY = 100f;
+
     private static readonly Color s_ring = new(0.98f, 0.78f, 0.22f);
     private static readonly Color s_barBack = new(0.10f, 0.12f, 0.18f, 0.85f);
     private static readonly Color s_energy = new(0.35f, 0.80f, 0.98f);
@@ -91,10 +94,12 @@ public static class RunnerUiPlaceholder
         var placement = RectTransform.Create("Placement", root);
         UiRects.Stretch(placement);
         ui.placementRoot = placement;
-        var end = PanelParts.Button<UITextButton>(placement, EndPlacementButtonName, new Vector2(0.5f, 0.2f), new Vector2(260f, 84f), PanelParts.BuyColour, 40f);
+        ui.playerHandElement = Hand(placement);
+        // Beside the hand, on its right.
+        var end = PanelParts.Button<UITextButton>(placement, EndPlacementButtonName, new Vector2(0.5f, 0f), new Vector2(220f, 84f), PanelParts.BuyColour, 40f);
+        ((RectTransform)end.Transform).AnchoredPosition = new Vector2((HandSlots * HandSlotWidth / 2f) + 40f + 110f, HandCentreY);
         end.Text!.TextComponent.SetText("Run!");
         ui.endPlacementButton = end;
-        ui.playerHandElement = Hand(placement);
 
         var white = RectTransform.Create("WhiteScreen", root);
         UiRects.Stretch(white);
@@ -114,7 +119,7 @@ public static class RunnerUiPlaceholder
     {
         var root = RectTransform.Create(HandName, placement);
         var card = Kestrune.Client.Placeholders.Level.Chess.Ui.ChessHandPlaceholder.CardSize;
-        UiRects.Place(root, new Vector2(0.5f, 0f), new Vector2(HandSlots * HandSlotWidth, card.Y + 12f), new Vector2(0f, 20f + (card.Y / 2f)));
+        UiRects.Place(root, new Vector2(0.5f, 0f), new Vector2(HandSlots * HandSlotWidth, card.Y + 12f), new Vector2(0f, HandCentreY));
         root.SceneObject.AddComponent<Image>().Color = s_barBack;
         var hand = root.SceneObject.AddComponent<PlayerHandElement>();
         var row = RectTransform.Create("Cards", root);
