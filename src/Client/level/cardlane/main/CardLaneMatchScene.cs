@@ -11,6 +11,8 @@ using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
@@ -43,6 +45,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
     private TheaterServices? _services;
+    private TheaterPanelService? _panels;
+    private ServiceDefinitionByCollection<TavroPanelService>? _panelSlot;
     private CardLaneMatchHost? _host;
     private CardLaneMatchRunner? _runner;
     private LogChannel? _log;
@@ -64,6 +68,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     public CardLaneMatchRunner? Runner => _runner;
 
     public TheaterRegistry? Registry => _services?.Registry;
+
+    /// <summary>The match's panel service while the match lives: the match panel and the panels over it.</summary>
+    public TheaterPanelService? Panels => _panels;
 
     /// <summary>The end call's reply once it came: empty after a failed call.</summary>
     public ResolvedGameResult? EndReply { get; private set; }
@@ -100,6 +107,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _runner = runner;
         _services = new TheaterServices(SceneServices);
         _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject), runner, logger);
+        OpenPanelSlot(host, logger);
         try
         {
             matchHost.Start();
@@ -150,6 +158,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         if (_failure is null)
         {
             runner.Tick(host.Time.DeltaTime);
+            Registry?.PlaybackSystem?.Tick(host.Time.DeltaTime);
+            _panels?.TheaterPanel?.Tick(host.Time);
             if (Registry?.TheaterUi is { } hud)
             {
                 hud.Clock = host.Time;
@@ -187,7 +197,28 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        if (_panels is not null && _panelSlot is not null && ReferenceEquals(_panelSlot.Get(), _panels))
+        {
+            _panelSlot.DestroyService();
+        }
+
         _services?.Destroy();
+    }
+
+    // The match's panels hold the game's panel slot while the match lives; they see the match's services, and empty
+    // slots for the menus' services a match started without the menus lacks.
+    private void OpenPanelSlot(EngineHost host, EngineLogger logger)
+    {
+        if (_services is null || SceneServices.GetRef<TavroPanelService>() is not ServiceDefinitionByCollection<TavroPanelService> slot)
+        {
+            return;
+        }
+
+        TheaterPanelTemplates.Register(host.Content);
+        _panels = TheaterPanelTemplates.BuildService(Transform);
+        _panelSlot = slot;
+        slot.SetService(_panels, new LogChannel("Panels", logger), LevelPanelServiceSlots.AddMissingMenuSlots(_services.Collection.Clone()));
+        _panels.Setup();
     }
 
     private static TheaterSystemSet BuildSystems(SceneObject root) => new()

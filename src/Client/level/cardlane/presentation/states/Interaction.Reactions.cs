@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Level.Cardlane.Playback;
 using Simulation.Simulationmsg.Match.Input;
 using static Kestrune.Client.Level.Cardlane.Interactions.CardMoveInteraction;
 
@@ -23,6 +24,8 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             return;
         }
 
+        // The turn's count moves on while the card move still holds last turn's rings; the turn's rings come after.
+        registry.OnProgramNodeTriggered(Signal.IncrementTurnCounter, new IncrementTurnCounterNode());
         interactions.CardMove?.BeginTurn(registry.SimulationInstance, player.Identifier, this);
         interactions.DashLaneSelector?.SetToggleValuesChangedCallbacks(this);
         interactions.BeginInteractivePhase(timeLimit);
@@ -44,6 +47,12 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             }
 
             ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
+        }
+
+        registry.OnProgramNodeTriggered(Signal.PlayerRingPoolsCalculated, null);
+        if (registry.SimulationInstance.Registry.MatchInstance is { } shown)
+        {
+            registry.OnEnsureUiReflectsSimulationState(shown, player);
         }
     }
 
@@ -144,6 +153,11 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.UndoCardPlays?.Enable(canUndo);
             ui.RingCounter?.SetRingPoolValue(interactions?.GetRemainingRingPool() ?? 0);
             ui.EndTurnButton?.SetState(interactions?.HasValidRemainingActions == true ? Hud.EndTurnButton.State.ActionsAvailable : Hud.EndTurnButton.State.Ready);
+        }
+
+        if (interactions?.EndTurn is { } endTurn)
+        {
+            endTurn.Ready = interactions.HasValidRemainingActions != true;
         }
     }
 

@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Reports;
 using Protomsg.GameData.TheaterFeatureFlags;
 
@@ -27,6 +28,15 @@ public sealed class MatchResult(StateHelper stateHelper) : TheaterStateBase(Stat
         if (registry?.LocalPlayer is { } localPlayer)
         {
             registry.TheaterUi?.ShowMatchResult(_stateHelper.MatchResultTurnOutput, localPlayer, registry.MatchRulesData);
+            if (registry.SimulationInstance.Registry.MatchInstance is { } match)
+            {
+                registry.OnEnsureUiReflectsSimulationState(match, localPlayer);
+            }
+        }
+
+        if (_stateHelper.MatchResultTurnOutput?.MatchResult is { } result)
+        {
+            registry?.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(result));
         }
 
         _stateHelper.TheaterRunner.SendMatchEndAnalytics();

@@ -1,0 +1,107 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Level.Cardlane.HudV2;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Protomsg.Gameserver.Api.BattleMode;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
+
+/// <summary>The match panel in a real match: what it draws in the player's turn and at the result.</summary>
+public sealed class TheaterPanelTests : TheaterFixture
+{
+    private readonly FakeBattleService _battle = new();
+    private readonly ServiceCollection _collection;
+
+    public TheaterPanelTests()
+    {
+        LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
+        var managerSlot = new ServiceDefinitionAs<IGameManager, FakeGameManager>();
+        var channel = new Kestrune.Core.Logging.LogChannel("test", Log);
+        battleSlot.SetService(_battle, channel);
+        managerSlot.SetService(new FakeGameManager(), channel);
+        _collection = new ServiceCollection(battleSlot, managerSlot);
+        _collection.CombineWith(Ruzizo.LevelCollection);
+    }
+
+    [Fact]
+    public void In_the_players_turn_the_panel_draws_both_names_the_turn_and_the_energy_left()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+
+        HashSet<string> drawn = DrawnTexts();
+        int turns = scene.Registry!.MatchRulesData!.NumberOfTurns;
+        Assert.Contains("Ada", drawn);
+        Assert.Contains("Bot Bram", drawn);
+        Assert.Contains(LocalizationEntries.TURN.GetLocalizedString() + " 1/" + turns, drawn);
+        int energy = scene.Registry.InteractionSystem!.GetRemainingRingPool();
+        Assert.True(energy > 0);
+        Assert.Contains(energy.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
+        Assert.Contains("End turn", drawn);
+        Assert.Equal(2, panel.PlayerWidgets.Count);
+    }
+
+    [Fact]
+    public void At_the_result_the_panel_draws_the_outcome_s_title()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        RunFramesUntil(() =>
+        {
+            if (scene.Runner!.CurrentStateId == StateId.Interaction)
+            {
+                scene.Runner.RequestEndTurn();
+            }
+
+            return scene.Runner.CurrentStateId == StateId.MatchResult;
+        }, 20_000, "the match's result");
+        RunFrames(3);
+
+        MatchResult result = scene.Runner!.StateHelper!.MatchResultTurnOutput!.MatchResult;
+        var local = scene.Registry!.LocalPlayer!.Team!.Side;
+        string title = (result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
+            : result.WinningSide == local ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST).GetLocalizedString();
+        Assert.Contains(title, DrawnTexts());
+    }
+
+    private CardLaneMatchScene OpenInTurn()
+    {
+        SimulationConfig config = LocalMatch();
+        config.Players[0].PlayerProfile = new PlayerProfile { DisplayName = "Ada" };
+        config.Players[1].PlayerProfile = new PlayerProfile { DisplayName = "Bot Bram" };
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
+        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
+        scene.ProvideServicesUsing(_collection);
+        scene.InitScene();
+        RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction && scene.Panels?.TheaterPanel is not null, 2_000, "the player's turn");
+        RunFrames(3);
+        return scene;
+    }
+
+    private HashSet<string> DrawnTexts() =>
+        [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
+
+    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
+    {
+        BattleId = "battle-9",
+        Ccg = new StartBattleModeResponse.Types.Ccg
+        {
+            SimMatchConfig = config.MatchConfiguration,
+            SimConfigPlayer = config.Players[0],
+            SimConfigBot = config.Players[1],
+            EmbeddedSimulation = true,
+        },
+    });
+}
