@@ -33,7 +33,9 @@ public abstract class TheaterFixture : HeadlessHost
     private readonly List<Action> _releases = [];
 
     /// <param name="hud">Builds the HUD root under the match's root; a bare root when none is given.</param>
-    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null)
+    /// <param name="input">The pointer the test drives; none when the test clicks nothing.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, Kestrune.Engine.Input.IInputSource? input = null)
+        : base(input)
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));

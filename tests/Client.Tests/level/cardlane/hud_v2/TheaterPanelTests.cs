@@ -13,6 +13,15 @@ using Kestrune.Engine.Render;
 using Protomsg.Gameserver.Api.BattleMode;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Output;
+using Kestrune.Client.Level.Cardlane.HudV2.Player;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.Ui.Widgets.Emotes;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Ui;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+using System.Numerics;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
@@ -23,8 +32,17 @@ public sealed class TheaterPanelTests : TheaterFixture
     private readonly FakeBattleService _battle = new();
     private readonly ServiceCollection _collection;
 
+    private readonly ScriptedInputSource _pointer;
+
     public TheaterPanelTests()
+        : this(new ScriptedInputSource())
     {
+    }
+
+    private TheaterPanelTests(ScriptedInputSource pointer)
+        : base(null, pointer)
+    {
+        _pointer = pointer;
         LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
@@ -74,6 +92,58 @@ public sealed class TheaterPanelTests : TheaterFixture
         string title = (result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
             : result.WinningSide == local ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST).GetLocalizedString();
         Assert.Contains(title, DrawnTexts());
+    }
+
+    [Fact]
+    public void The_emote_popup_opens_by_mouse_and_a_chosen_emote_shows_in_the_local_player_s_bubble_and_goes_out()
+    {
+        Ruzizo.LevelCollection.GetRef<ProfileService>()!.Get()!.CacheSnapshotFragment(
+            new SnapshotFragment { Profile = new ProfileSnapshot { ActiveEmoteTextEnumIds = { 81, 82 } } });
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        PlayerLocalPopup popup = panel.GetComponentInChildren<PlayerLocalPopup>(true)!;
+
+        // The emotes' cool-down counts from the start of the game's clock: the first is taken three seconds in.
+        RunFramesUntil(() => Host.Time.UnscaledTime > 3.5, 600, "the first emote's cool-down");
+        Click((RectTransform)popup.OpenButton!.Transform);
+        Assert.True(popup.IsShowing);
+        EmoteTextButton hello = popup.EmoteSelector!.TextButtons[0];
+        Assert.Contains("Hello!", DrawnTexts());
+        Click((RectTransform)hello.Transform);
+
+        Assert.False(popup.IsShowing);
+        Assert.True(panel.LocalPlayerWidget!.EmoteBubble!.SceneObject.ActiveInHierarchy);
+        Assert.False(panel.OpponentPlayerWidget!.EmoteBubble!.SceneObject.ActiveInHierarchy);
+        Assert.Contains("Hello!", DrawnTexts());
+        Assert.True(scene.Registry!.InteractionSystem!.Emote!.TryDequeue(out var queued));
+        Assert.Equal(81ul, queued.EmoteTextEnumId);
+    }
+
+    [Fact]
+    public void Back_closes_the_energy_inspection_over_the_match_panel_but_never_the_match_panel_itself()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+
+        Click((RectTransform)panel.EnergySceneObject!.Transform.Parent!);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.EnergyInspect, 60, "the energy inspection");
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.True(scene.Panels.NavigateBack());
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
+
+        Assert.False(scene.Panels.NavigateBack());
+        Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
+    }
+
+    private void Click(RectTransform target)
+    {
+        // The panels' canvas draws over the screen: its world corners are the display's pixels, y up.
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        Vector3 centre = (corners[0] + corners[2]) / 2f;
+        var point = new Vector2(centre.X, Host.Display.Height - centre.Y);
+        _pointer.MoveTo(point).NextFrame().Press().NextFrame().Release().NextFrame();
+        RunFrames(4);
     }
 
     private CardLaneMatchScene OpenInTurn()

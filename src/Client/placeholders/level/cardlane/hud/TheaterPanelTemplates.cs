@@ -398,6 +398,8 @@ public static class TheaterPanelTemplates
     public static SceneObject BuildEnergyInspect()
     {
         var (root, panel) = PanelParts.PanelRoot<EnergyInspectPanel>("EnergyInspectPanel");
+        // The inspection opens over the match panel, which stays drawn under it.
+        panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
         var anywhere = RectTransform.Create("ClickAnywhere", root);
         UiRects.Stretch(anywhere);
         Image(anywhere, new Color(0f, 0f, 0f, 0.35f));
