@@ -22,7 +22,14 @@ using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using System.Numerics;
+using Google.Protobuf;
+using Kestrune.Client.Level.Cardlane.Reminders;
+using Kestrune.Client.Tests.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Reminders;
+using Protomsg.Worldpb;
 using Xunit;
+using RemindersSnapshot = Protomsg.Game.Reminderspb.Snapshot;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
 
@@ -132,6 +139,54 @@ public sealed class TheaterPanelTests : TheaterFixture
         RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
 
         Assert.False(scene.Panels.NavigateBack());
+        Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
+    }
+
+    [Fact]
+    public void A_reminder_stops_the_end_of_the_turn_until_ok_and_back_closes_it_without_ending_the_turn()
+    {
+        ClientGameData world = SampleWorldFolder.Compiled.World.Clone();
+        world.GameSettings[0].RemindersConfigAsset = 7001;
+        world.ReminderSystemConfigs.Add(new ReminderSystemConfig
+        {
+            Header = new AssetHeader { Id = 7001, Source = "reminders/Config.asset" },
+            ReminderSystemDataAsset = 7002,
+            ReminderConfigs = { new ReminderConfig { ReminderType = ReminderType.Energy, ReminderTextRef = new TextRef { RawText = "Energy is left" } } },
+            ActionConfigs = { new ActionConfig { ActionType = ActionType.TurnEnd, ActionTextRef = new TextRef { RawText = "Before the turn ends" } } },
+        });
+        world.ReminderSystemData.Add(new ReminderSystemData
+        {
+            Header = new AssetHeader { Id = 7002, Source = "reminders/Data.asset" },
+            Actions =
+            {
+                new ActionData
+                {
+                    ActionType = ActionType.TurnEnd,
+                    Reminders = { new ReminderData { ReminderType = ReminderType.Energy, TriggerConditions = { new TriggerCondition { TriggerType = TriggerType.TurnLessX, IntValue = 99 } } } },
+                },
+            },
+        });
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
+        Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        RectTransform endTurn = (RectTransform)panel.EndTurnButtonUi!.Button!.Transform;
+
+        Click(endTurn);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder");
+        Assert.Contains("Energy is left", DrawnTexts());
+        Assert.Contains("Before the turn ends", DrawnTexts());
+        Assert.True(scene.Panels.NavigateBack());
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
+        RunFrames(3);
+        Assert.Equal(StateId.Interaction, scene.Runner!.CurrentStateId);
+
+        Click(endTurn);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder again");
+        var reminder = (ReminderPanel)scene.Panels.GetCurrentPanel()!;
+        Click((RectTransform)reminder.OkButton!.Transform);
+
+        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 60, "the end of the turn");
         Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
     }
 

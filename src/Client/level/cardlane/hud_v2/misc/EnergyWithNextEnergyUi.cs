@@ -246,7 +246,8 @@ public class EnergyWithNextEnergyUi : TheaterUiElementBaseV2
                 HideEnergyAnim?.RunOrRestart();
             }
 
-            OldEnergyText?.SceneObject.SetActive(true);
+            // Without a hiding animation nothing would take a zero carry-over away again: it is not shown.
+            OldEnergyText?.SceneObject.SetActive(carryOver != 0 || HideEnergyAnim is not null);
             EnergyText?.SceneObject.SetActive(false);
             animation = NextEnergyToEnergyAnim;
         }

@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Cardlane.HudV2.Generic;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.HudV2.Player;
 using Kestrune.Client.Level.Cardlane.HudV2.PlayerHand;
+using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Placeholders.Ui.Game;
@@ -42,6 +43,7 @@ public static class TheaterPanelTemplates
 {
     public const string PanelAddress = "CardLane/Panels/Theater";
     public const string EnergyInspectAddress = "CardLane/Panels/EnergyInspect";
+    public const string ReminderAddress = "CardLane/Panels/Reminder";
     public const string TurnBannerAddress = "CardLane/Signposting/Turn";
     public const string FallbackBannerAddress = "CardLane/Signposting/Fallback";
     public const string WonBannerAddress = "CardLane/Signposting/Won";
@@ -78,6 +80,7 @@ public static class TheaterPanelTemplates
 
         catalog.AddTemplate(PanelAddress, BuildPanel);
         catalog.AddTemplate(EnergyInspectAddress, BuildEnergyInspect);
+        catalog.AddTemplate(ReminderAddress, BuildReminder);
         catalog.AddTemplate(TurnBannerAddress, () => BuildBanner("TurnBanner", PanelColour, 1.2f));
         catalog.AddTemplate(FallbackBannerAddress, () => BuildBanner("Banner", PanelColour, 1.2f));
         catalog.AddTemplate(WonBannerAddress, () => BuildBanner("WonBanner", s_won, ResultBannerSeconds));
@@ -99,6 +102,7 @@ public static class TheaterPanelTemplates
         var controller = controllerRoot.SceneObject.AddComponent<TheaterPanelController>();
         controller.MatchPanelAssets[PanelId.Theater] = new PanelAssetReference(PanelAddress);
         controller.MatchPanelAssets[PanelId.EnergyInspect] = new PanelAssetReference(EnergyInspectAddress);
+        controller.MatchPanelAssets[PanelId.Reminder] = new PanelAssetReference(ReminderAddress);
         service.Controller = controller;
         return service;
     }
@@ -419,6 +423,43 @@ public static class TheaterPanelTemplates
         Text(all, "Label", new Vector2(0.5f, 0.5f), new Vector2(150f, 48f), Vector2.Zero, 20f, Alignment.MiddleCenter).Text = "Undo all";
         undo.UndoAllButton = all.SceneObject.AddComponent<UIGenericButton>();
         panel.UndoCardPlaysUi = undo;
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    /// <summary>The reminders over the match: a heading, a column of lines and switches, and OK.</summary>
+    public static SceneObject BuildReminder()
+    {
+        var (root, panel) = PanelParts.PanelRoot<ReminderPanel>("ReminderPanel");
+        panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
+        var shade = RectTransform.Create("Shade", root);
+        UiRects.Stretch(shade);
+        Image(shade, new Color(0f, 0f, 0f, 0.45f));
+        var box = Box(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(620f, 360f), Vector2.Zero, PanelColour);
+        var titleRect = RectTransform.Create("Title", box);
+        UiRects.Place(titleRect, new Vector2(0.5f, 1f), new Vector2(580f, 50f), new Vector2(0f, -40f));
+        var title = titleRect.SceneObject.AddComponent<LocalizedUiText>();
+        Style(title.TextComponent, 30f, Alignment.MiddleCenter);
+        panel.Title = title;
+        var column = RectTransform.Create("Lines", box);
+        UiRects.Place(column, new Vector2(0.5f, 0.55f), new Vector2(580f, 180f));
+        PanelParts.PackedLayout<VerticalLayout>(column, 8f, Alignment.UpperCenter);
+        var line = RectTransform.Create("Reminder", column);
+        line.SizeDelta = new Vector2(580f, 44f);
+        Text(line, "Text", new Vector2(0.5f, 0.5f), new Vector2(580f, 44f), Vector2.Zero, 24f, Alignment.MiddleCenter);
+        panel.ReminderEntry = line.SceneObject;
+        var off = RectTransform.Create("DontRemind", column);
+        off.SizeDelta = new Vector2(300f, 40f);
+        var toggle = off.SceneObject.AddComponent<UIGenericButton>();
+        Image(off, Color.Clear);
+        var (on, offFace) = PanelParts.ToggleFaces(off, ButtonColour, new Color(0.25f, 0.28f, 0.4f));
+        toggle.ToggleGroupOn = on.SceneObject;
+        toggle.ToggleGroupOff = offFace.SceneObject;
+        Text(off, "Label", new Vector2(0.5f, 0.5f), new Vector2(300f, 40f), Vector2.Zero, 20f, Alignment.MiddleCenter).Text = "Don't remind me";
+        panel.DisableEntry = off.SceneObject;
+        var ok = Box(box, "Ok", new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(0f, 50f), ButtonColour);
+        Text(ok, "Label", new Vector2(0.5f, 0.5f), new Vector2(200f, 60f), Vector2.Zero, 28f, Alignment.MiddleCenter).Text = "OK";
+        panel.OkButton = ok.SceneObject.AddComponent<UIGenericButton>();
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
