@@ -225,7 +225,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     {
         Creator = root.AddComponent<TheaterCreator>(),
         CameraSystem = root.AddComponent<CameraSystem>(),
-        PlayerHand = root.AddComponent<PlayerHand>(),
+        // The hand has an object of its own: the result hides it, not the systems beside it.
+        PlayerHand = new SceneObject("player hand", root.Transform).AddComponent<PlayerHand>(),
         TheaterUi = Hud(root),
         LootSystem = root.AddComponent<LootSystem>(),
         PlaybackSystem = new PlaybackSystem(),

@@ -99,6 +99,8 @@ public sealed class TheaterPanelTests : TheaterFixture
         string title = (result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
             : result.WinningSide == local ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST).GetLocalizedString();
         Assert.Contains(title, DrawnTexts());
+        Assert.False(scene.Registry.PlayerHand!.SceneObject.ActiveSelf);
+        Assert.True(scene.Registry.TheaterUi!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
