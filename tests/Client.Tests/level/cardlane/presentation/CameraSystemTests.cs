@@ -92,12 +92,15 @@ public sealed class CameraSystemTests : HeadlessHost
     public void The_ui_camera_draws_over_the_board_for_the_match_and_on_its_own_again_afterwards()
     {
         var uiCamera = new SceneObject("ui camera").AddComponent<Camera>();
+        int everything = uiCamera.CullingMask;
         _cameras.OverlayUiCamera(uiCamera);
 
         Assert.Equal(CameraRenderKind.Overlay, uiCamera.RenderKind);
+        Assert.Equal(1 << Kestrune.Client.Core.Layers.LayerTable.Ui, uiCamera.CullingMask);
         Assert.Contains(uiCamera, _cameras.TheaterCamera!.Stack);
         _cameras.DestroySystem();
         Assert.Equal(CameraRenderKind.Base, uiCamera.RenderKind);
+        Assert.Equal(everything, uiCamera.CullingMask);
         Assert.DoesNotContain(uiCamera, _cameras.TheaterCamera.Stack);
     }
 }

@@ -44,8 +44,9 @@ public static class CameraRigPlaceholder
         mixingObject.AddComponent<MixingCamera>();
         var dash = mixingObject.AddComponent<DashCameras>();
         dash._brain = brain;
-        dash._tempCamerasRoot = new SceneObject("TempCameras", mixingObject.Transform).Transform;
-        var wall = new SceneObject("OpponentHoloWallFocus", mixingObject.Transform);
+        // Beside the mixing camera, never under it: the mixing camera moves, the cameras it blends must not move with it.
+        dash._tempCamerasRoot = new SceneObject("TempCameras", root.Transform).Transform;
+        var wall = new SceneObject("OpponentHoloWallFocus", root.Transform);
         wall.Transform.Position = new Vector3(0f, 1f, 14f);
         dash.opponentHoloWallFocusPoint = wall.Transform;
 
