@@ -34,7 +34,8 @@ public abstract class TheaterFixture : HeadlessHost
     private readonly List<Action> _releases = [];
 
     /// <param name="hud">Builds the HUD root under the match's root; a bare root when none is given.</param>
-    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null)
+    /// <param name="cameras">Builds the camera system under the match's root; a bare one when none is given.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, Func<SceneObject, CameraSystem>? cameras = null)
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
@@ -47,7 +48,7 @@ public abstract class TheaterFixture : HeadlessHost
         Systems = new TheaterSystemSet
         {
             Creator = Root.AddComponent<TheaterCreator>(),
-            CameraSystem = Root.AddComponent<CameraSystem>(),
+            CameraSystem = cameras?.Invoke(Root) ?? Root.AddComponent<CameraSystem>(),
             PlayerHand = Root.AddComponent<PlayerHand>(),
             TheaterUi = hud?.Invoke(Root) ?? Root.AddComponent<TheaterUi>(),
             LootSystem = Root.AddComponent<LootSystem>(),
