@@ -1,5 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
@@ -14,6 +15,7 @@ public static class CardLaneSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(host);
+        TheaterBoardPlaceholder.Register(catalog, host);
         catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed));
     }
 

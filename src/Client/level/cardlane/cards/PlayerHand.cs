@@ -60,8 +60,6 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
 
     protected override void OnCreated()
     {
-        _cardHolders.Clear();
-        _cardHolders.AddRange(CardHolders);
         DropSlot?.SetPlayerHand(this);
         DropIndicator?.SetActive(false);
     }
@@ -97,6 +95,8 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
     /// <summary>Prepares the holders once the match is known: sort orders by place, inactive, owned by this hand.</summary>
     public void AfterConfigReceived()
     {
+        _cardHolders.Clear();
+        _cardHolders.AddRange(CardHolders);
         for (int i = 0; i < _cardHolders.Count; i++)
         {
             PlayerHandCardHolder holder = _cardHolders[i];

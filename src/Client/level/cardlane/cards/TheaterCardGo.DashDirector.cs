@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Level.Cardlane.Cards;
@@ -139,7 +140,18 @@ public partial class TheaterCardGo
             return null;
         }
 
-        if (pooling.GetInstance<CharacterPuppet>(address, Transform, _services) is not { } director)
+        CharacterPuppet? director;
+        try
+        {
+            director = pooling.GetInstance<CharacterPuppet>(address, Transform, _services);
+        }
+        catch (ContentLoadException)
+        {
+            // The pool has said which address it could not load; the card stays flat.
+            director = null;
+        }
+
+        if (director is null)
         {
             _dashDirectorUnavailable = true;
             return null;

@@ -13,6 +13,7 @@ using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Services.Scenes;
@@ -99,7 +100,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _host = matchHost;
         _runner = runner;
         _services = new TheaterServices(SceneServices);
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject), runner, logger);
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host), runner, logger);
         try
         {
             matchHost.Start();
@@ -190,21 +191,26 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _services?.Destroy();
     }
 
-    private static TheaterSystemSet BuildSystems(SceneObject root) => new()
+    private static TheaterSystemSet BuildSystems(SceneObject root, EngineHost host)
     {
-        Creator = root.AddComponent<TheaterCreator>(),
-        CameraSystem = root.AddComponent<CameraSystem>(),
-        PlayerHand = root.AddComponent<PlayerHand>(),
-        TheaterUi = Hud(root),
-        LootSystem = root.AddComponent<LootSystem>(),
-        PlaybackSystem = new PlaybackSystem(),
-        InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
-        ZoneSystem = new ZoneSystem(),
-        TheaterFeatureFlags = new TheaterFeatureFlags(),
-        AnalyticsSystem = new AnalyticsSystem(),
-        ReminderSystem = new ReminderSystem(),
-        Director = new UnscriptedMatchDirector(),
-    };
+        var systems = new TheaterSystemSet
+        {
+            Creator = root.AddComponent<TheaterCreator>(),
+            CameraSystem = root.AddComponent<CameraSystem>(),
+            PlayerHand = new SceneObject("PlayerHand", root.Transform).AddComponent<PlayerHand>(),
+            TheaterUi = Hud(root),
+            LootSystem = root.AddComponent<LootSystem>(),
+            PlaybackSystem = new PlaybackSystem(),
+            InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
+            ZoneSystem = new ZoneSystem(),
+            TheaterFeatureFlags = new TheaterFeatureFlags(),
+            AnalyticsSystem = new AnalyticsSystem(),
+            ReminderSystem = new ReminderSystem(),
+            Director = new UnscriptedMatchDirector(),
+        };
+        TheaterBoardPlaceholder.Dress(systems, root, host);
+        return systems;
+    }
 
     private static TheaterUi Hud(SceneObject root)
     {

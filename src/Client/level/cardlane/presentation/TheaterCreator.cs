@@ -5,6 +5,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Puppet;
@@ -315,6 +316,17 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         else
         {
             halfLane.Setup(spaceHalfLane);
+        }
+
+        if (spaceHalfLane.Side == _theaterRegistry?.Get()?.LocalPlayer?.Team?.Side)
+        {
+            // Drops land anywhere on the own half lane's area, which runs from its edge across the lane's height; the box lies
+            // under the board so that a press on a card there reaches the card.
+            BoardDragAndDrop.Equip(halfLane, new Vector3(s.LaneWidth, 0.3f, s.LaneHeight));
+            if (halfLane.GetComponent<Engine.Physics.BoxCollider>() is { } area)
+            {
+                area.Center = new Vector3(0f, -0.4f, -s.LaneHeight / 2f);
+            }
         }
 
         int slots = _matchRules?.MaxCardsPerHalfLane ?? 0;
