@@ -1,5 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Client.Placeholders.Level.Cardlane.Field;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
@@ -15,6 +16,7 @@ public static class CardLaneSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(host);
+        TheaterBoardPlaceholder.Register(catalog, host);
         catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed));
         ZoneScenePlaceholder.Register(catalog, host);
     }

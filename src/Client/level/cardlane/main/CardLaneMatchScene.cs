@@ -13,6 +13,7 @@ using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
 using Kestrune.Engine.Content;
@@ -201,27 +202,30 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
     }
 
-    private static TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout) => new()
+    private static TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout)
     {
-        Creator = Creator(root, cameraLayout),
-        CameraSystem = CameraRigPlaceholder.Build(root, host),
-        PlayerHand = root.AddComponent<PlayerHand>(),
-        TheaterUi = Hud(root),
-        LootSystem = root.AddComponent<LootSystem>(),
-        PlaybackSystem = new PlaybackSystem(),
-        InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
-        ZoneSystem = new ZoneSystem(host.Scenes, host.Tasks),
-        TheaterFeatureFlags = new TheaterFeatureFlags(),
-        AnalyticsSystem = new AnalyticsSystem(),
-        ReminderSystem = new ReminderSystem(),
-        Director = new UnscriptedMatchDirector(),
-    };
+        var systems = new TheaterSystemSet
+        {
+            Creator = root.AddComponent<TheaterCreator>(),
+            CameraSystem = CameraRigPlaceholder.Build(root, host),
+            PlayerHand = new SceneObject("PlayerHand", root.Transform).AddComponent<PlayerHand>(),
+            TheaterUi = Hud(root),
+            LootSystem = root.AddComponent<LootSystem>(),
+            PlaybackSystem = new PlaybackSystem(),
+            InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
+            ZoneSystem = new ZoneSystem(host.Scenes, host.Tasks),
+            TheaterFeatureFlags = new TheaterFeatureFlags(),
+            AnalyticsSystem = new AnalyticsSystem(),
+            ReminderSystem = new ReminderSystem(),
+            Director = new UnscriptedMatchDirector(),
+        };
+        TheaterBoardPlaceholder.Dress(systems, root, host);
+        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } settings)
+        {
+            settings.DashCameraSetupTemplate = cameraLayout.Root;
+        }
 
-    private static TheaterCreator Creator(SceneObject root, Template cameraLayout)
-    {
-        var creator = root.AddComponent<TheaterCreator>();
-        creator.DashCameraSetupTemplate = cameraLayout.Root;
-        return creator;
+        return systems;
     }
 
     private static TheaterUi Hud(SceneObject root)
