@@ -15,7 +15,10 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Engine.Content;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
@@ -47,6 +50,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     private TheaterServices? _services;
     private TheaterPanelService? _panels;
     private ServiceDefinitionByCollection<TavroPanelService>? _panelSlot;
+    private Template? _cameraLayout;
     private CardLaneMatchHost? _host;
     private CardLaneMatchRunner? _runner;
     private LogChannel? _log;
@@ -106,7 +110,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _host = matchHost;
         _runner = runner;
         _services = new TheaterServices(SceneServices);
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject), runner, logger);
+        _cameraLayout = CameraRigPlaceholder.Layout();
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout), runner, logger);
         OpenPanelSlot(host, logger);
         try
         {
@@ -157,9 +162,11 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
         if (_failure is null)
         {
-            runner.Tick(host.Time.DeltaTime);
-            Registry?.PlaybackSystem?.Tick(host.Time.DeltaTime);
+            float deltaTime = host.Time.DeltaTime;
+            runner.Tick(deltaTime);
+            Registry?.TickSystems(deltaTime);
             _panels?.TheaterPanel?.Tick(host.Time);
+
             if (Registry?.TheaterUi is { } hud)
             {
                 hud.Clock = host.Time;
@@ -203,6 +210,10 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
 
         _services?.Destroy();
+        if (_cameraLayout is { IsAlive: true } layout)
+        {
+            Destroy(layout);
+        }
     }
 
     // The match's panels hold the game's panel slot while the match lives; they see the match's services, and empty
@@ -221,22 +232,31 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _panels.Setup();
     }
 
-    private static TheaterSystemSet BuildSystems(SceneObject root) => new()
+    private static TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout)
     {
-        Creator = root.AddComponent<TheaterCreator>(),
-        CameraSystem = root.AddComponent<CameraSystem>(),
-        // The hand has an object of its own: the result hides it, not the systems beside it.
-        PlayerHand = new SceneObject("player hand", root.Transform).AddComponent<PlayerHand>(),
-        TheaterUi = Hud(root),
-        LootSystem = root.AddComponent<LootSystem>(),
-        PlaybackSystem = new PlaybackSystem(),
-        InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
-        ZoneSystem = new ZoneSystem(),
-        TheaterFeatureFlags = new TheaterFeatureFlags(),
-        AnalyticsSystem = new AnalyticsSystem(),
-        ReminderSystem = new ReminderSystem(),
-        Director = new UnscriptedMatchDirector(),
-    };
+        var systems = new TheaterSystemSet
+        {
+            Creator = root.AddComponent<TheaterCreator>(),
+            CameraSystem = CameraRigPlaceholder.Build(root, host),
+            PlayerHand = new SceneObject("PlayerHand", root.Transform).AddComponent<PlayerHand>(),
+            TheaterUi = Hud(root),
+            LootSystem = root.AddComponent<LootSystem>(),
+            PlaybackSystem = new PlaybackSystem(),
+            InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
+            ZoneSystem = new ZoneSystem(host.Scenes, host.Tasks),
+            TheaterFeatureFlags = new TheaterFeatureFlags(),
+            AnalyticsSystem = new AnalyticsSystem(),
+            ReminderSystem = new ReminderSystem(),
+            Director = new UnscriptedMatchDirector(),
+        };
+        TheaterBoardPlaceholder.Dress(systems, root, host);
+        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } settings)
+        {
+            settings.DashCameraSetupTemplate = cameraLayout.Root;
+        }
+
+        return systems;
+    }
 
     private static TheaterUi Hud(SceneObject root)
     {

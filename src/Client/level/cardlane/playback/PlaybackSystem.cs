@@ -1,136 +1,177 @@
-using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Main;
-using Kestrune.Client.Ui.Services.Sequences;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Reports;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Simulation.Simulationmsg.Match.Output;
 
 namespace Kestrune.Client.Level.Cardlane.Playback;
 
 /// <summary>
-/// The one player of the presentation's items. Every item added starts at once beside the others and is asked
-/// after by its ticket (1, 2, 3 …); ticket 0 is always done. A delay lasts its seconds, a sound posts and ends, a
-/// canvas sequence plays until it stops (a sign-posting banner for its required delay).
+/// The one sequence player of everything the presentation animates, and the queue of the turns' programs: each
+/// process output of a turn becomes a program of nodes, run one program at a time, first in first out. A node
+/// reached is announced through the registry; it holds its program until what it waits for has played.
 /// </summary>
 public class PlaybackSystem : TheaterSystem
 {
-    private readonly List<Running> _running = [];
-    private ServiceCollection _services = new();
-    private uint _lastTicket;
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    private ServiceRef<TheaterRegistry>? _theaterRegistry;
+    private ServiceRef<WorldService>? _worldService;
+    private ServiceRef<TheaterVfxService>? _vfxService;
+    private ServiceRef<DooberService>? _dooberService2;
+    private ServiceRef<TavroAudioService>? _audioService;
+    private ServiceRef<GlobalAssetsService>? _globalAssets;
+    private ServiceRef<TheaterAudioEvents>? _theaterAudioEvents;
+    private ServiceRef<HapticsService>? _haptics;
+    private ServiceRef<OnboardingFunnelService>? _onboardingFunnel;
+    private readonly SequencePlayer _player = new();
+    private PlayerIdentifier _localPlayerId;
+    private readonly Queue<ProcessOutputProgram> _programQueue = new();
+    private ProcessOutputProgram? _currentProgram;
+    private bool _isReplay;
+    private bool _allDependenciesReady;
+    private MatchResult? _matchResult;
+    #pragma warning restore IDE1006
 
-    public CardLane.Simulation.Match.PlayerIdentifier LocalPlayerId { get; private set; }
+    public SequencePlayer Player => _player;
 
-    /// <summary>How many items still play.</summary>
-    public int RunningItems => _running.Count;
+    public PlayerIdentifier LocalPlayerId => _localPlayerId;
 
-    public void SetLocalPlayerId(CardLane.Simulation.Match.PlayerIdentifier playerId) => LocalPlayerId = playerId;
+    public bool AllDependenciesReady => _allDependenciesReady;
+
+    /// <summary>The match's result once a turn decided it.</summary>
+    public MatchResult? MatchResult => _matchResult;
+
+    public ProcessOutputProgram? CurrentProgram => _currentProgram;
+
+    public int QueuedPrograms => _programQueue.Count;
+
+    /// <summary>Whether a program or an item is still playing.</summary>
+    public bool IsPlaying => _currentProgram is not null || _programQueue.Count > 0 || !_player.IsIdle;
+
+    public bool IsReplay
+    {
+        get => _isReplay;
+        set => _isReplay = value;
+    }
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        _services = sc;
+        _player.SetServices(sc);
+        sc.FulfillService(ref _theaterRegistry, true);
+        sc.FulfillService(ref _worldService, true);
+        sc.FulfillService(ref _vfxService, true);
+        sc.FulfillService(ref _dooberService2, true);
+        sc.FulfillService(ref _audioService, true);
+        sc.FulfillService(ref _globalAssets, true);
+        sc.FulfillService(ref _theaterAudioEvents, true);
+        sc.FulfillService(ref _haptics, true);
+        sc.FulfillService(ref _onboardingFunnel, true);
     }
 
-    /// <summary>Starts the item beside the others; its ticket, or 0 (adding nothing) for no item.</summary>
-    public uint AddPlaybackItem(SequenceItem? item)
+    public override void EverythingIsReady() => _allDependenciesReady = true;
+
+    public void SetLocalPlayer(PlayerIdentifier localPlayerId) => _localPlayerId = localPlayerId;
+
+    /// <summary>Adds the item to play at once, beside everything else; its ticket, or 0 for no item.</summary>
+    public uint AddPlaybackItem(SequenceItem? item) => _player.Add(item, 0f);
+
+    /// <summary>Ticket 0, and any ticket while the player has had no item, count as done.</summary>
+    public bool IsPlaybackItemDone(uint ticket) => _player.IsPlaybackItemDone(ticket);
+
+    /// <summary>Queues a turn's programs: one per process output that plays, then the match's end when the turn decided it.</summary>
+    public void EnqueueTurnOutput(TurnOutput output)
     {
-        if (item is null)
+        ArgumentNullException.ThrowIfNull(output);
+        if (output.MatchResult is { Type: > MatchResultType.StillPlaying } result)
         {
-            return SequencePlayer.INVALID_TICKET;
+            _matchResult = result;
         }
 
-        item.ProvideServicesUsing(_services);
-        _lastTicket++;
-        _running.Add(new Running(_lastTicket, item, 0f, false));
-        return _lastTicket;
-    }
-
-    /// <summary>Ticket 0, and a ticket no playing item carries, count as done.</summary>
-    public bool IsPlaybackItemDone(uint ticket)
-    {
-        if (ticket == SequencePlayer.INVALID_TICKET)
+        ProgramContext context = CreateContext();
+        foreach (ProcessOutput processOutput in output.ProcessOutputs)
         {
-            return true;
-        }
-
-        foreach (Running running in _running)
-        {
-            if (running.Ticket == ticket)
+            if (NodeFor(processOutput) is not { } node)
             {
-                return false;
+                continue;
             }
+
+            var program = new ProcessOutputProgram(processOutput.OutputCase.ToString(), context);
+            program.Add(node);
+            _programQueue.Enqueue(program);
         }
 
-        return true;
+        if (output.MatchResult is { Type: > MatchResultType.StillPlaying } concluded)
+        {
+            var end = new ProcessOutputProgram(nameof(MatchConcludedNode), context);
+            end.Add(new MatchConcludedNode(concluded));
+            _programQueue.Enqueue(end);
+        }
     }
 
-    /// <summary>The items' frame step, in scaled seconds.</summary>
+    /// <summary>One frame of playback: the programs move on (one at a time), then every item plays its step.</summary>
     public void Tick(float deltaTime)
     {
-        for (int i = _running.Count - 1; i >= 0; i--)
+        while (true)
         {
-            Running running = _running[i];
-            if (!running.Started)
+            if (_currentProgram is null && !_programQueue.TryDequeue(out _currentProgram))
             {
-                Start(running.Item);
-                running = running with { Started = true };
-            }
-            else
-            {
-                running = running with { Elapsed = running.Elapsed + deltaTime };
+                break;
             }
 
-            if (IsFinished(running))
+            if (!_currentProgram.Run(deltaTime))
             {
-                Finish(running.Item);
-                _running.RemoveAt(i);
+                break;
             }
-            else
-            {
-                _running[i] = running;
-            }
+
+            _currentProgram = null;
+            deltaTime = 0f;
         }
+
+        _player.Tick(deltaTime);
     }
 
     public override void DestroySystem()
     {
-        foreach (Running running in _running)
-        {
-            Finish(running.Item);
-        }
-
-        _running.Clear();
+        _programQueue.Clear();
+        _currentProgram = null;
     }
 
-    private static void Start(SequenceItem item)
+    /// <summary>The node an output plays as; none for an output the board shows through its state alone.</summary>
+    protected virtual ProgramNode? NodeFor(ProcessOutput output) => output.OutputCase switch
     {
-        switch (item)
-        {
-            case PlayAudioItem audio:
-                audio.Audio?.Get()?.PostEvent(audio.AudioEvent);
-                break;
-            case CanvasSequenceItem canvas:
-                canvas.CanvasSequence.PlayOrRestart();
-                break;
-        }
-    }
-
-    private static bool IsFinished(Running running) => running.Item switch
-    {
-        DelayItem delay => running.Elapsed >= delay.Delay,
-        CanvasSequenceItem { CanvasSequence: ISignpostingCanvasSequence banner } => running.Elapsed >= banner.RequiredDelayTime,
-        CanvasSequenceItem canvas => !canvas.CanvasSequence.IsPlaying,
-        _ => true,
+        ProcessOutput.OutputOneofCase.CurtainsUp => new SignalNode(Signal.CurtainsUp),
+        ProcessOutput.OutputOneofCase.IncrementTurnCounter => new IncrementTurnCounterNode(),
+        ProcessOutput.OutputOneofCase.PlayerRingPoolResult => new PlayerRingPoolResultNode(output.PlayerRingPoolResult),
+        ProcessOutput.OutputOneofCase.DashPhaseStartMarker => new DashingStartsNode(output.DashPhaseStartMarker),
+        ProcessOutput.OutputOneofCase.DashLaneStartMarker => new DashLaneNode(output.DashLaneStartMarker),
+        ProcessOutput.OutputOneofCase.DashResult => new DashResultNode(output.DashResult),
+        ProcessOutput.OutputOneofCase.DashingEndsMarker => new DashingEndsNode(),
+        _ => null,
     };
 
-    private static void Finish(SequenceItem item)
+    private ProgramContext CreateContext() => new()
     {
-        if (item is CanvasSequenceItem canvas)
-        {
-            canvas.CanvasSequence.Stop();
-            canvas.CanvasSequence.SceneObject.SetActive(false);
-            canvas.Pooling?.Get()?.ReleaseInstance(canvas.CanvasSequence.SceneObject);
-        }
-    }
-
-    private readonly record struct Running(uint Ticket, SequenceItem Item, float Elapsed, bool Started);
+        WorldService = _worldService,
+        TheaterRegistry = _theaterRegistry,
+        VfxService = _vfxService,
+        DooberService2 = _dooberService2,
+        GlobalAssets = _globalAssets,
+        TheaterAudioEvents = _theaterAudioEvents,
+        Haptics = _haptics,
+        OnboardingFunnel = _onboardingFunnel,
+        LocalPlayerId = _localPlayerId,
+        Logger = _logger,
+        IsReplay = _isReplay,
+        Player = _player,
+        MatchResult = _matchResult,
+    };
 }

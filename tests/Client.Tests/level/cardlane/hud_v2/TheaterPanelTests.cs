@@ -47,7 +47,7 @@ public sealed class TheaterPanelTests : TheaterFixture
     }
 
     private TheaterPanelTests(ScriptedInputSource pointer)
-        : base(null, pointer)
+        : base(input: pointer)
     {
         _pointer = pointer;
         LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
@@ -80,9 +80,16 @@ public sealed class TheaterPanelTests : TheaterFixture
     }
 
     [Fact]
-    public void At_the_result_the_panel_draws_the_outcome_s_title()
+    public void At_the_end_of_the_match_the_panel_draws_the_outcome_s_title()
     {
         CardLaneMatchScene scene = OpenInTurn();
+        var titles = new HashSet<string>
+        {
+            LocalizationEntries.MATCH_RESULT_WON.GetLocalizedString(),
+            LocalizationEntries.MATCH_RESULT_LOST.GetLocalizedString(),
+            LocalizationEntries.MATCH_RESULT_DRAW_2.GetLocalizedString(),
+        };
+        var shown = new HashSet<string>();
         RunFramesUntil(() =>
         {
             if (scene.Runner!.CurrentStateId == StateId.Interaction)
@@ -90,15 +97,15 @@ public sealed class TheaterPanelTests : TheaterFixture
                 scene.Runner.RequestEndTurn();
             }
 
+            shown.UnionWith(DrawnTexts().Where(titles.Contains));
             return scene.Runner.CurrentStateId == StateId.MatchResult;
         }, 20_000, "the match's result");
-        RunFrames(3);
 
         MatchResult result = scene.Runner!.StateHelper!.MatchResultTurnOutput!.MatchResult;
         var local = scene.Registry!.LocalPlayer!.Team!.Side;
         string title = (result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
             : result.WinningSide == local ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST).GetLocalizedString();
-        Assert.Contains(title, DrawnTexts());
+        Assert.Equal([title], shown);
         Assert.False(scene.Registry.PlayerHand!.SceneObject.ActiveSelf);
         Assert.True(scene.Registry.TheaterUi!.SceneObject.ActiveInHierarchy);
     }

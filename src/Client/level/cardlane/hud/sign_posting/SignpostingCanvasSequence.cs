@@ -23,6 +23,23 @@ public class SignpostingCanvasSequence : TimelineCanvasSequence, ISignpostingCan
     {
     }
 
-    // A banner without a timeline stays up until the playback stops it at the end of its delay.
-    protected override bool DetermineIfItsPlaying() => Director is null ? CurrentState == State.Running : base.DetermineIfItsPlaying();
+    /// <summary>Seconds a banner without a timeline has shown; its owner advances it.</summary>
+    public float ShownFor { get; private set; }
+
+    public override void Play()
+    {
+        ShownFor = 0f;
+        base.Play();
+    }
+
+    /// <summary>A banner without a timeline holds for its required delay, then stops.</summary>
+    public void Advance(float deltaTime)
+    {
+        if (Director is null && CurrentState == State.Running)
+        {
+            ShownFor += deltaTime;
+        }
+    }
+
+    protected override bool DetermineIfItsPlaying() => Director is null ? ShownFor < RequiredDelay : base.DetermineIfItsPlaying();
 }

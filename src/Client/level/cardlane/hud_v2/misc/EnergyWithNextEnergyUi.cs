@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Cardlane.HudV2.Generic;
 using Kestrune.Client.Level.Cardlane.HudV2.Player;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Playback;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Motion.Animation;
@@ -222,7 +223,7 @@ public class EnergyWithNextEnergyUi : TheaterUiElementBaseV2
     private void OnPlayerRingPoolsCalculated(object? node)
     {
         if (Registry is not { } registry
-            || (node is PlayerRingPoolResultNode result && result.Output.PlayerId != registry.LocalPlayer?.Identifier.Id)
+            || (node is PlayerRingPoolResultNode result && result.OutputPlayerId != registry.LocalPlayer?.Identifier)
             || registry.SimulationInstance.Registry.MatchInstance is not { } match)
         {
             return;

@@ -2,12 +2,14 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
 using Kestrune.Client.Level.Cardlane.Playback;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.TheaterFeatureFlags;
@@ -23,6 +25,7 @@ public class SignpostingUi : TheaterUiElementBaseV2
     public const string InvalidPlaceholderName = "invalid signposting placeholder";
     public const string TurnDelayName = "turn signposting";
 
+    private readonly List<SignpostingCanvasSequence> _banners = [];
     private Action<Signal, object?>? _onProgramNode;
 
     [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? FallbackSignposting { get; set; }
@@ -40,6 +43,18 @@ public class SignpostingUi : TheaterUiElementBaseV2
 
     public override void SyncState()
     {
+    }
+
+    /// <summary>The banners under the widget hold for their time.</summary>
+    public override void Tick(EngineTime time)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        _banners.Clear();
+        SceneObject.GetComponentsInChildren(_banners, false);
+        foreach (SignpostingCanvasSequence banner in _banners)
+        {
+            banner.Advance(time.DeltaTime);
+        }
     }
 
     /// <summary>A banner of the template (the fallback's when it has none) and the seconds the match must wait for it; a placeholder and −1 when there is no usable template.</summary>

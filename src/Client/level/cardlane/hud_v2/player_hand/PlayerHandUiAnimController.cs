@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Cardlane.Playback;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Engine.World;

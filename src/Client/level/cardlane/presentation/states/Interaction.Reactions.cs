@@ -1,6 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Interactions;
-using Kestrune.Client.Level.Cardlane.Playback;
 using Simulation.Simulationmsg.Match.Input;
 using static Kestrune.Client.Level.Cardlane.Interactions.CardMoveInteraction;
 
@@ -24,8 +23,6 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             return;
         }
 
-        // The turn's count moves on while the card move still holds last turn's rings; the turn's rings come after.
-        registry.OnProgramNodeTriggered(Signal.IncrementTurnCounter, new IncrementTurnCounterNode());
         interactions.CardMove?.BeginTurn(registry.SimulationInstance, player.Identifier, this);
         interactions.DashLaneSelector?.SetToggleValuesChangedCallbacks(this);
         interactions.BeginInteractivePhase(timeLimit);
@@ -49,7 +46,6 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
         }
 
-        registry.OnProgramNodeTriggered(Signal.PlayerRingPoolsCalculated, null);
         if (registry.SimulationInstance.Registry.MatchInstance is { } shown)
         {
             registry.OnEnsureUiReflectsSimulationState(shown, player);

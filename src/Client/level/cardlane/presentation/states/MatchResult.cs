@@ -1,5 +1,4 @@
 using Kestrune.Client.Level.Cardlane.Main;
-using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Reports;
 using Protomsg.GameData.TheaterFeatureFlags;
 
@@ -32,11 +31,6 @@ public sealed class MatchResult(StateHelper stateHelper) : TheaterStateBase(Stat
             {
                 registry.OnEnsureUiReflectsSimulationState(match, localPlayer);
             }
-        }
-
-        if (_stateHelper.MatchResultTurnOutput?.MatchResult is { } result)
-        {
-            registry?.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(result));
         }
 
         _stateHelper.TheaterRunner.SendMatchEndAnalytics();
