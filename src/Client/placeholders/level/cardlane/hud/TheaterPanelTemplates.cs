@@ -88,15 +88,15 @@ public static class TheaterPanelTemplates
         catalog.AddTemplate(DrawBannerAddress, () => BuildBanner("DrawBanner", PanelColour, ResultBannerSeconds));
     }
 
-    /// <summary>The match scene's panel service with its controller under the parent, on its own root canvas.</summary>
+    /// <summary>
+    /// The match scene's panel service with its controller under the parent. It has no root canvas of its own: each
+    /// panel's canvas draws over the screen, above the board's 3D view, as the board's own canvases do.
+    /// </summary>
     public static TheaterPanelService BuildService(Transform? parent)
     {
         var root = RectTransform.Create("theater panels", parent);
         UiRects.Stretch(root);
-        var canvas = root.SceneObject.AddComponent<Canvas>();
-        root.SceneObject.AddComponent<GraphicRaycaster>();
         var service = root.SceneObject.AddComponent<TheaterPanelService>();
-        service.RootCanvas = canvas;
         var controllerRoot = RectTransform.Create("theater panel controller", root);
         UiRects.Stretch(controllerRoot);
         var controller = controllerRoot.SceneObject.AddComponent<TheaterPanelController>();
