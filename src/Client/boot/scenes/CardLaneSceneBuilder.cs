@@ -1,6 +1,7 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Main.Settings;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Client.Placeholders.Level.Cardlane.Field;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
@@ -17,6 +18,7 @@ public static class CardLaneSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(host);
+        TheaterBoardPlaceholder.Register(catalog, host);
         catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed, settings));
         ZoneScenePlaceholder.Register(catalog, host);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Playback.Cameras;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -35,6 +36,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     private Dictionary<SpaceLane, DashCameraProperties>? _laneCameras;
     private DashCameraLayout? _dashCameraLayoutSettings;
     private Camera? _overlaidUiCamera;
+    private int _uiCameraCullingMask;
     #pragma warning restore IDE1006
 
     /// <summary>The camera that films the board.</summary>
@@ -79,6 +81,9 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
             return;
         }
 
+        // It keeps to the UI's layer meanwhile: the board and the zone are the theater camera's to draw.
+        _uiCameraCullingMask = uiCamera.CullingMask;
+        uiCamera.CullingMask = 1 << LayerTable.Ui;
         uiCamera.RenderKind = CameraRenderKind.Overlay;
         if (!theater.Stack.Contains(uiCamera))
         {
@@ -249,6 +254,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
         if (_overlaidUiCamera is { } uiCamera)
         {
             uiCamera.RenderKind = CameraRenderKind.Base;
+            uiCamera.CullingMask = _uiCameraCullingMask;
             if (TheaterCamera is { } theater)
             {
                 theater.Stack.Remove(uiCamera);

@@ -180,6 +180,7 @@ public sealed class CardLaneMatchRunner : TheaterRunner
         try
         {
             registry.SimulationInstance.Registry.ApplySimulationSyncState(state, registry.SimulationInstance, world);
+            registry.BoardCards.Reflect(animate: CurrentStateId is not (StateId.Loading or StateId.Invalid));
         }
         catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or KeyNotFoundException)
         {

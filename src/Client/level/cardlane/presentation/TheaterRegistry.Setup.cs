@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using Protomsg.GameData.TheaterFeatureFlags;
@@ -9,6 +10,8 @@ public sealed partial class TheaterRegistry
 {
     public const string ZoneSceneLoaded = "Zone scene loaded";
 
+    private BoardCardsReflector? _boardCards;
+
     /// <summary>
     /// Builds the board from the match configuration over several frames: the board, its cameras and interactions,
     /// the hand, the zone scene (loaded beside the rest and awaited last), the flags and the director's start. Answers
@@ -19,6 +22,11 @@ public sealed partial class TheaterRegistry
         var match = SimulationInstance.Registry.MatchInstance ?? throw new InvalidOperationException("The board is set up after the simulation.");
         TheaterCreator creator = Creator ?? throw new InvalidOperationException("The board is set up after the systems are in.");
         creator.OnMatchConfigReceived(match.MatchRules);
+        if (creator.SystemSettings is null)
+        {
+            return TheaterCreator.NoSettingsError;
+        }
+
         if (_amortizedPooling?.Get() is { } pooling)
         {
             await pooling.PreloadAmortized(creator.GetAssetsToPreloadAmortized(), cancellationToken);
@@ -30,6 +38,7 @@ public sealed partial class TheaterRegistry
         SetupInteractions();
         await _frames.Next(cancellationToken: cancellationToken);
         PlayerHand?.AfterConfigReceived();
+        BoardCards.Reflect(animate: false);
         InitInteractions();
         // The versus screen's spinners settle on the match's zone and bonus rule once it knows them.
         if (_loadingScreen?.IsReady() == true)
@@ -92,6 +101,9 @@ public sealed partial class TheaterRegistry
 
         cameras.CreateLaneCameras(lanePositions);
     }
+
+    /// <summary>Keeps the card objects in step with the mirror simulation's cards.</summary>
+    public BoardCardsReflector BoardCards => _boardCards ??= new BoardCardsReflector(this);
 
     /// <summary>The end-turn, dash-lane and speed-up controls and every own half lane get their interactions: the interactions' owner implements it.</summary>
     partial void SetupInteractions();

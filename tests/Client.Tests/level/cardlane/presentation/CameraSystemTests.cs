@@ -89,15 +89,44 @@ public sealed class CameraSystemTests : HeadlessHost
     }
 
     [Fact]
+    public void A_playing_frame_of_the_cameras_and_the_playback_allocates_nothing_between_node_starts()
+    {
+        var playback = new Kestrune.Client.Level.Cardlane.Playback.PlaybackSystem();
+        _cameras.FocusOnLane(new Lane(1), 0.5f);
+        playback.AddPlaybackItem(new DelayItem(10f, "hold"));
+        var serial = new SerialSequenceEntry(0f, "cameras");
+        serial.Add(new DelayItem(10f, "wait"), 0.5f);
+        playback.Player.Add(serial);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            playback.Tick(1f / 60f);
+            _cameras.Tick(1f / 60f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            playback.Tick(1f / 60f);
+            _cameras.Tick(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(playback.IsPlaying);
+    }
+
+    [Fact]
     public void The_ui_camera_draws_over_the_board_for_the_match_and_on_its_own_again_afterwards()
     {
         var uiCamera = new SceneObject("ui camera").AddComponent<Camera>();
+        int everything = uiCamera.CullingMask;
         _cameras.OverlayUiCamera(uiCamera);
 
         Assert.Equal(CameraRenderKind.Overlay, uiCamera.RenderKind);
+        Assert.Equal(1 << Kestrune.Client.Core.Layers.LayerTable.Ui, uiCamera.CullingMask);
         Assert.Contains(uiCamera, _cameras.TheaterCamera!.Stack);
         _cameras.DestroySystem();
         Assert.Equal(CameraRenderKind.Base, uiCamera.RenderKind);
+        Assert.Equal(everything, uiCamera.CullingMask);
         Assert.DoesNotContain(uiCamera, _cameras.TheaterCamera.Stack);
     }
 }

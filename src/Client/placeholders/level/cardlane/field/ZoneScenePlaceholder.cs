@@ -21,6 +21,9 @@ public static class ZoneScenePlaceholder
     public static readonly Color Bank = new(0.36f, 0.3f, 0.22f);
     public static readonly Color Stone = new(0.55f, 0.56f, 0.6f);
 
+    // The floor starts a little inside the near wall: the board's cameras stand at it, and a shape reaching behind a camera is not drawn whole.
+    private const float NearMargin = 2f;
+
     public static void Register(ContentCatalog catalog, EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -37,11 +40,12 @@ public static class ZoneScenePlaceholder
         var root = new SceneObject("river meadow");
         var zone = root.AddComponent<ZoneSceneBase>();
         zone._settings = new ZoneSceneBaseSettings(host.Rendering.Globals);
-        Box(root, "meadow", new Vector3(-9f, -0.4f, ZoneSceneBase.NearWall), new Vector3(9f, -0.05f, ZoneSceneBase.FarWall - 2f), Meadow);
-        Box(root, "river", new Vector3(-30f, -0.3f, ZoneSceneBase.FarWall - 2f), new Vector3(30f, -0.15f, ZoneSceneBase.FarWall + 2f), River);
-        Box(root, "left bank", new Vector3(-30f, -0.4f, ZoneSceneBase.NearWall), new Vector3(-9f, 0.6f, ZoneSceneBase.FarWall - 2f), Bank);
-        Box(root, "right bank", new Vector3(9f, -0.4f, ZoneSceneBase.NearWall), new Vector3(30f, 0.6f, ZoneSceneBase.FarWall - 2f), Bank);
+        // Drawn in hierarchy order: the far things first.
         Box(root, "far meadow", new Vector3(-30f, -0.4f, ZoneSceneBase.FarWall + 2f), new Vector3(30f, 1.5f, ZoneSceneBase.FarWall + 20f), Meadow);
+        Box(root, "river", new Vector3(-30f, -0.3f, ZoneSceneBase.FarWall - 2f), new Vector3(30f, -0.15f, ZoneSceneBase.FarWall + 2f), River);
+        Box(root, "left bank", new Vector3(-30f, -0.4f, ZoneSceneBase.NearWall + NearMargin), new Vector3(-9f, 0.6f, ZoneSceneBase.FarWall - 2f), Bank);
+        Box(root, "right bank", new Vector3(9f, -0.4f, ZoneSceneBase.NearWall + NearMargin), new Vector3(30f, 0.6f, ZoneSceneBase.FarWall - 2f), Bank);
+        Box(root, "meadow", new Vector3(-9f, -0.4f, ZoneSceneBase.NearWall + NearMargin), new Vector3(9f, -0.05f, ZoneSceneBase.FarWall - 2f), Meadow);
         Box(root, "stone 1", new Vector3(-11.5f, 0.6f, 2f), new Vector3(-10.2f, 1.6f, 3.2f), Stone);
         Box(root, "stone 2", new Vector3(10.4f, 0.6f, -3f), new Vector3(11.8f, 1.3f, -1.8f), Stone);
         Box(root, "stone 3", new Vector3(12f, 0.6f, 7f), new Vector3(13.6f, 2.2f, 8.4f), Stone);
@@ -52,6 +56,6 @@ public static class ZoneScenePlaceholder
     {
         var shape = new SceneObject(name, parent.Transform);
         shape.AddComponent<MeshFilter>().Mesh = PuppetShapes.Box(name, min, max);
-        shape.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, colour);
+        shape.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, Color.White) { Color = colour };
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Playback.Cameras;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Client.Presentation.Effects;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -18,8 +19,8 @@ namespace Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
 /// </summary>
 public static class CameraRigPlaceholder
 {
-    public static readonly Vector3 FieldCameraPosition = new(0f, 13f, -12.5f);
-    public static readonly Vector3 BoardCentre = new(0f, 0f, 1.5f);
+    public static readonly Vector3 FieldCameraPosition = TheaterBoardPlaceholder.CameraPosition;
+    public static readonly Vector3 BoardCentre = new(0f, 0f, -0.6f);
     public static readonly Color Background = new(0.05f, 0.07f, 0.12f);
     private const float LaneSpacing = 3f;
     private const int Lanes = 3;
@@ -33,7 +34,7 @@ public static class CameraRigPlaceholder
         var cameraObject = new SceneObject("TheaterCamera", root.Transform);
         Place(cameraObject.Transform, FieldCameraPosition, BoardCentre);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 46f;
         camera.Background = Background;
         var brain = cameraObject.AddComponent<CameraBrain>();
         var manipulator = cameraObject.AddComponent<CameraManipulator>();
@@ -44,8 +45,9 @@ public static class CameraRigPlaceholder
         mixingObject.AddComponent<MixingCamera>();
         var dash = mixingObject.AddComponent<DashCameras>();
         dash._brain = brain;
-        dash._tempCamerasRoot = new SceneObject("TempCameras", mixingObject.Transform).Transform;
-        var wall = new SceneObject("OpponentHoloWallFocus", mixingObject.Transform);
+        // Beside the mixing camera, never under it: the mixing camera moves, the cameras it blends must not move with it.
+        dash._tempCamerasRoot = new SceneObject("TempCameras", root.Transform).Transform;
+        var wall = new SceneObject("OpponentHoloWallFocus", root.Transform);
         wall.Transform.Position = new Vector3(0f, 1f, 14f);
         dash.opponentHoloWallFocusPoint = wall.Transform;
 
@@ -65,7 +67,7 @@ public static class CameraRigPlaceholder
     {
         var root = new SceneObject("DashCameraLayout");
         var layout = root.AddComponent<DashCameraLayout>();
-        layout._fieldCamera = Camera(root, "FieldCamera", FieldCameraPosition, BoardCentre, 50f, DashCameraProperties.CameraFocusType.AllLanes, active: true);
+        layout._fieldCamera = Camera(root, "FieldCamera", FieldCameraPosition, BoardCentre, 46f, DashCameraProperties.CameraFocusType.AllLanes, active: true);
         layout._templateLaneVCam = Camera(root, "LaneCamera", new Vector3(0f, 9f, -8.5f), new Vector3(0f, 0f, 2f), 45f, DashCameraProperties.CameraFocusType.SingleLane, active: false);
         layout._templateActionLaneVCam = Camera(root, "ActionLaneCamera", new Vector3(0f, 6f, -5.5f), new Vector3(0f, 0f, 3f), 45f, DashCameraProperties.CameraFocusType.LaneLower, active: false);
         layout._opposedDashBehaviour = new DashCameraBehaviour { Archetype = DashCameraLayout.CameraArchetype.ActionSlot, firstSlotBlendScale = 2f };
