@@ -29,7 +29,8 @@ public sealed class TheaterHudTests : TheaterFixture
 
         RunFrames(3);
 
-        Assert.Equal(["Undo"], DrawnTexts());
+        // Beside the undo button only the bonus rule's bar, open at the match's intro, has a text.
+        Assert.Equal(["Early draw", "Undo"], DrawnTexts());
         Assert.Null(Hud.PlayersHeader);
         Assert.Null(Hud.MatchResultUi);
     }
