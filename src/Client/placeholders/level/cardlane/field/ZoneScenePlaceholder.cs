@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Engine.Content;
@@ -21,6 +22,9 @@ public static class ZoneScenePlaceholder
     public static readonly Color Bank = new(0.36f, 0.3f, 0.22f);
     public static readonly Color Stone = new(0.55f, 0.56f, 0.6f);
 
+    /// <summary>Under everything of the board: the arena is drawn first, its shapes in their order.</summary>
+    public const int SortingOrder = -100;
+
     // The floor starts a little inside the near wall: the board's cameras stand at it, and a shape reaching behind a camera is not drawn whole.
     private const float NearMargin = 2f;
 
@@ -40,7 +44,7 @@ public static class ZoneScenePlaceholder
         var root = new SceneObject("river meadow");
         var zone = root.AddComponent<ZoneSceneBase>();
         zone._settings = new ZoneSceneBaseSettings(host.Rendering.Globals);
-        // Drawn in hierarchy order: the far things first.
+        // All at one sorting order and one position, so drawn in hierarchy order: the far things first.
         Box(root, "far meadow", new Vector3(-30f, -0.4f, ZoneSceneBase.FarWall + 2f), new Vector3(30f, 1.5f, ZoneSceneBase.FarWall + 20f), Meadow);
         Box(root, "river", new Vector3(-30f, -0.3f, ZoneSceneBase.FarWall - 2f), new Vector3(30f, -0.15f, ZoneSceneBase.FarWall + 2f), River);
         Box(root, "left bank", new Vector3(-30f, -0.4f, ZoneSceneBase.NearWall + NearMargin), new Vector3(-9f, 0.6f, ZoneSceneBase.FarWall - 2f), Bank);
@@ -54,8 +58,10 @@ public static class ZoneScenePlaceholder
 
     private static void Box(SceneObject parent, string name, Vector3 min, Vector3 max, Color colour)
     {
-        var shape = new SceneObject(name, parent.Transform);
+        var shape = new SceneObject(name, parent.Transform) { Layer = LayerTable.Zone };
         shape.AddComponent<MeshFilter>().Mesh = PuppetShapes.Box(name, min, max);
-        shape.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, Color.White) { Color = colour };
+        var renderer = shape.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(name, Color.White) { Color = colour };
+        renderer.SortingOrder = SortingOrder;
     }
 }
