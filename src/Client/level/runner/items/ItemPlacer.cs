@@ -22,7 +22,11 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
     private const float ProgressiveSpawnAngleStep = 15f;
 
     // Shared by every placer: each fills it and uses it up within its own preparation.
-    private static readonly List<PositionsAlongTubeWall> s_positions = new(50);
+    // One scratch list per thread: levels of different hosts (tests in parallel) place their chains at the same time.
+    [ThreadStatic]
+    private static List<PositionsAlongTubeWall>? s_threadPositions;
+
+    private static List<PositionsAlongTubeWall> Positions => s_threadPositions ??= new(50);
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ItemPlacerConfig config = new();
@@ -147,8 +151,8 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
             return;
         }
         bool placed = inZDirection
-            ? GetPositionsAlongTubeWall(spline, Transform.Position, Transform.TransformDirection(Vector3.UnitZ), count, separation, s_positions)
-            : GetPositionsAlongTubeWall(spline, Transform.Position, count, separation, s_positions);
+            ? GetPositionsAlongTubeWall(spline, Transform.Position, Transform.TransformDirection(Vector3.UnitZ), count, separation, Positions)
+            : GetPositionsAlongTubeWall(spline, Transform.Position, count, separation, Positions);
         if (!placed)
         {
             return;
@@ -156,7 +160,7 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
         var taken = oneTime is { oneTime: true }
             ? _battle?.Get()?.RunningBattleConfiguration?.CollectedOneTimeItems?.Items.GetValueOrDefault(oneTime.guid)?.Indexes
             : null;
-        for (int i = 0; i < s_positions.Count; i++)
+        for (int i = 0; i < Positions.Count; i++)
         {
             if (taken?.Contains(i) == true)
             {
@@ -166,13 +170,13 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
             {
                 continue;
             }
-            var position = s_positions[i];
+            var position = Positions[i];
             item.Setup(oneTime is null ? null : new OneTimeItem(oneTime.guid, i), config, progressiveAngle ? i * ProgressiveSpawnAngleStep : 0f,
                 position.RibbonPosition, position.Position, position.Rotation);
             item.SceneObject.SetActive(true);
             registry.RegisterObject(item.SceneObject);
         }
-        s_positions.Clear();
+        Positions.Clear();
     }
 
     private void PlaceStartPoint(LevelRegistry? registry)
