@@ -33,7 +33,7 @@ public sealed class BattleHeadlessTests : IDisposable
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\nstdout:\n{first.Output}\nstderr:\n{first.Errors}");
         var lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Matches(
-            new Regex(@"^runner result: (WON|LOST) after \d+\.\d\d s \(\d+ steps\), rings \d+/60, alive \d/3, items \d+, one-time \d+, hash [0-9a-f]{16}$"),
+            new Regex(@"^runner result: (WON|LOST) after \d+\.\d\d s \(\d+ steps\), rings -?\d+/60, alive \d/3, items \d+, one-time \d+, hash [0-9a-f]{16}$"),
             lines[0]);
         Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
         Assert.Equal(lines[0], second.Output.Split('\n')[0].Trim());

@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
@@ -74,6 +75,8 @@ public static class RunnerMeadowPlaceholder
         strip.lightMaterial = new Material("tube strip light", Color.White) { Color = s_stripLight };
         strip.darkMaterial = new Material("tube strip dark", Color.White) { Color = s_stripDark };
         var movement = BuildSquad(layout.squad, root.Transform);
+        // The track objects hear of the squad's touches through the level's one collision system.
+        Child("collisions", root.Transform).SceneObject.AddComponent<RunnerCollisionSystem>();
         var energy = root.AddComponent<EnergyController>();
         energy.config = layout.energy;
         energy.bulletTemplate = Shot;
@@ -152,6 +155,8 @@ public static class RunnerMeadowPlaceholder
         member.Transform.LocalPosition = new Vector3((index - ((count - 1) / 2f)) * 1.4f, 0f, index == 0 ? 0.5f : -0.5f);
         member.characterCardId = new CardEnumRef(new CardEnum(card));
         RunnerLooks.Standing(member.Transform, RunnerShape.Disc, MemberColours[index % MemberColours.Length], MemberHeight);
+        // Enemy shots find the members they hit through this sphere.
+        member.SceneObject.AddComponent<SphereCollider>().Radius = 1f;
         return member;
     }
 
@@ -199,7 +204,8 @@ public static class RunnerMeadowPlaceholder
         var sphere = root.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 1f;
-        sphere.TriggerEntered.AddListener(other => shot.OnTriggerEntered(other.SceneObject));
+        // Authored, so that each instance's sphere calls its own shot.
+        sphere.TriggerEntered.AddPersistentListener(shot, static (target, other) => target.OnTriggerEntered(other.SceneObject));
         return root;
     }
 
