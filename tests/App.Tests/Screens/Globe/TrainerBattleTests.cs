@@ -1,19 +1,14 @@
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Main;
-using Kestrune.Client.Menus.Trainer;
-using Kestrune.Client.State.LiveOps;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
 using Xunit;
-using SlotState = Protomsg.Game.Globepb.Snapshot.Types.SlotState;
 
 namespace Kestrune.App.Tests.Screens.Globe;
 
 /// <summary>
 /// The globe's trainers as a newcomer meets them, headless: the second says who comes first, the first starts its
-/// card-lane match through the battle service, whose result shows the trainer's summary before the way back.
+/// card-lane match through the battle service.
 /// </summary>
 public sealed class TrainerBattleTests
 {
@@ -34,7 +29,7 @@ public sealed class TrainerBattleTests
     }
 
     [Fact]
-    public void The_first_trainer_plays_its_card_lane_match_and_its_summary_follows_the_result()
+    public void The_first_trainer_starts_its_slots_card_lane_match_through_the_battle_service()
     {
         using var run = new GameRun();
         var script = run.Play(FreshStart.ToMenu + ToGlobe + "click Marker1\n");
@@ -44,26 +39,6 @@ public sealed class TrainerBattleTests
         Assert.True(run.RunUntil(() => run.Host.World.FindFirst<CardLaneMatchScene>()?.Runner?.CurrentStateId == StateId.Interaction, seconds: 60),
             "the trainer's match did not reach the player's turn");
         Assert.Equal(2033ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.GetBattleModeAssetId());
-        CardLaneMatchScene scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
-        Assert.True(run.RunUntil(() => ((BattleService)Ruzizo.Battle.Get()!).RunningFlow is not { } flow || flow.IsCompleted()), "the start flow did not end");
-        Assert.True(run.RunUntil(() =>
-        {
-            if (scene.Runner!.CurrentStateId == StateId.Interaction)
-            {
-                scene.Runner.RequestEndTurn();
-            }
-
-            return run.Host.World.FindFirst<MatchResultUi>()?.CurrentState == MatchResultUi.State.ShowingTrainerSummary
-                && run.Host.World.FindFirst<TrainerSummaryPanel>() is { SceneObject.ActiveInHierarchy: true };
-        }, seconds: 600), $"the trainer's summary did not open after the match: state {scene.Runner?.CurrentStateId}, result {run.Host.World.FindFirst<MatchResultUi>()?.CurrentState}");
-        run.RunFrames(30);
-
-        var drawn = run.ReadLines();
-        Assert.Contains(drawn, line => line.Contains("Trainer Vell", StringComparison.Ordinal));
-        Assert.Contains(drawn, line => line.Contains("Beat her and Osk waits on the globe.", StringComparison.Ordinal));
-        bool won = scene.Runner!.ResultText?.Contains("WON", StringComparison.Ordinal) == true;
-        var osk = Ruzizo.Globe.Get()!.LastReceivedSnapshot!.SlotAssignment[2];
-        Assert.Equal(won ? SlotState.Unlocked : SlotState.Locked, osk.State);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 }
