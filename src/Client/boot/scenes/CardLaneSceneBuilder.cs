@@ -1,5 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Placeholders.Level.Presentation.Ui;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
@@ -24,6 +25,7 @@ public static class CardLaneSceneBuilder
         scene.EngineHost = host;
         scene.Seed = seed;
         scene.SystemsRoot = new SceneObject("theater systems", root.Transform);
+        scene.PanelService = LevelPanelPlaceholder.BuildService(root.Transform);
         return scene;
     }
 }

@@ -1,5 +1,8 @@
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Menus.Trainer;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -8,7 +11,7 @@ namespace Kestrune.App.Tests.Screens.Globe;
 
 /// <summary>
 /// The globe's trainers as a newcomer meets them, headless: the second says who comes first, the first starts its
-/// card-lane match through the battle service.
+/// card-lane match through the battle service, whose result shows the trainer's summary.
 /// </summary>
 public sealed class TrainerBattleTests
 {
@@ -29,7 +32,7 @@ public sealed class TrainerBattleTests
     }
 
     [Fact]
-    public void The_first_trainer_starts_its_slots_card_lane_match_through_the_battle_service()
+    public void The_first_trainer_plays_its_slots_card_lane_match_and_its_summary_follows_the_result()
     {
         using var run = new GameRun();
         var script = run.Play(FreshStart.ToMenu + ToGlobe + "click Marker1\n");
@@ -39,6 +42,27 @@ public sealed class TrainerBattleTests
         Assert.True(run.RunUntil(() => run.Host.World.FindFirst<CardLaneMatchScene>()?.Runner?.CurrentStateId == StateId.Interaction, seconds: 60),
             "the trainer's match did not reach the player's turn");
         Assert.Equal(2033ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.GetBattleModeAssetId());
+        CardLaneMatchScene scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
+        Assert.True(run.RunUntil(() => ((BattleService)Ruzizo.Battle.Get()!).RunningFlow is not { } flow || flow.IsCompleted()), "the start flow did not end");
+        string seen = "";
+        Assert.True(run.RunUntil(() =>
+        {
+            if (scene.Runner!.CurrentStateId == StateId.Interaction)
+            {
+                scene.Runner.RequestEndTurn();
+            }
+
+            var result = scene.Registry?.TheaterUi?.MatchResultUi;
+            string now = $"match {scene.Runner.CurrentStateId}, result screen {result?.CurrentState.ToString() ?? "gone"}";
+            seen += seen.EndsWith(now, StringComparison.Ordinal) ? "" : " / " + now;
+            return result?.CurrentState == MatchResultUi.State.ShowingTrainerSummary
+                && run.Host.World.FindFirst<TrainerSummaryPanel>() is { SceneObject.ActiveInHierarchy: true };
+        }, seconds: 600), $"the trainer's summary did not open after the match:{seen}");
+        run.RunFrames(60);
+
+        var drawn = run.ReadLines();
+        Assert.Contains(drawn, line => line.Contains("Trainer Vell", StringComparison.Ordinal));
+        Assert.Contains(drawn, line => line.Contains("Beat her and Osk waits on the globe.", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 }

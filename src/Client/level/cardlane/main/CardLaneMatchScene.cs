@@ -11,10 +11,12 @@ using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -39,6 +41,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 {
     public const string NoCardLaneConfiguration = "The running battle has no card-lane match with both seats";
 
+    // Seen as the game's panel service, which the HUD asks for.
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panelSlot = new();
     private IServiceRef<IBattleService>? _battle;
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
@@ -64,6 +68,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     public CardLaneMatchRunner? Runner => _runner;
 
     public TheaterRegistry? Registry => _services?.Registry;
+
+    /// <summary>The match's own panel service: the result's trainer summary opens through it.</summary>
+    public LevelPanelService? PanelService { get; set; }
 
     /// <summary>The end call's reply once it came: empty after a failed call.</summary>
     public ResolvedGameResult? EndReply { get; private set; }
@@ -98,7 +105,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         runner.Failed += Fail;
         _host = matchHost;
         _runner = runner;
-        _services = new TheaterServices(SceneServices);
+        _services = new TheaterServices(WithPanels(logger));
         _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject), runner, logger);
         try
         {
@@ -188,6 +195,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     {
         base.OnDestroyed();
         _services?.Destroy();
+        _panelSlot.DestroyService();
     }
 
     private static TheaterSystemSet BuildSystems(SceneObject root) => new()
@@ -211,6 +219,21 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         SceneObject hud = TheaterHudPlaceholder.Build();
         hud.Transform.SetParent(root.Transform, false);
         return hud.GetComponent<TheaterUi>()!;
+    }
+
+    private ServiceCollection WithPanels(ISimpleLogger logger)
+    {
+        if (PanelService is not { } panels)
+        {
+            return SceneServices;
+        }
+
+        _panelSlot.SetService(panels, new LogChannel("Panels", logger), LevelPanelServiceSlots.AddMissingMenuSlots(SceneServices.Clone()));
+        panels.Setup();
+        // Ahead of the scene's services, whose panel slot is the menu's, gone with the menu.
+        var services = new ServiceCollection(_panelSlot);
+        services.CombineWith(SceneServices);
+        return services;
     }
 
     private byte[]? TakeMessage() => _host is { } host && host.TryTakeMessage(out byte[] message) ? message : null;
