@@ -230,11 +230,6 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
         _panelSlot.SetService(panels, new LogChannel("Panels", logger), LevelPanelServiceSlots.AddMissingMenuSlots(SceneServices.Clone()));
         panels.Setup();
-        // Over the HUD, whose result screen opens the trainer's summary.
-        if (panels.RootCanvas is { } canvas)
-        {
-            canvas.SortingOrder = TheaterUi.AboveHandSortingOrder + 1;
-        }
         // Ahead of the scene's services, whose panel slot is the menu's, gone with the menu.
         var services = new ServiceCollection(_panelSlot);
         services.CombineWith(SceneServices);
