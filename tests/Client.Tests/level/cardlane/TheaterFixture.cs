@@ -12,6 +12,7 @@ using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Reminders;
+using Kestrune.Client.Placeholders.Level.Cardlane.Field;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Logging;
@@ -37,6 +38,7 @@ public abstract class TheaterFixture : HeadlessHost
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
+        ZoneScenePlaceholder.Register(Host.Content, Host);
         // The menu tier as the game builds it; the modals' templates are the menus' business, not the match's.
         TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _dataFolder }, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
@@ -51,7 +53,7 @@ public abstract class TheaterFixture : HeadlessHost
             LootSystem = Root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
             InteractionSystem = new InteractionSystem(null, null),
-            ZoneSystem = new ZoneSystem(),
+            ZoneSystem = new ZoneSystem(Host.Scenes, Host.Tasks),
             TheaterFeatureFlags = new TheaterFeatureFlags(),
             AnalyticsSystem = new AnalyticsSystem(),
             ReminderSystem = new ReminderSystem(),

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.Debugger;
@@ -26,6 +27,7 @@ using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
@@ -45,9 +47,15 @@ public abstract class GamePanelFixture : UiStackFixture
 {
     protected const string FooterAddress = "Test/GamePanels/Footer";
 
+    private readonly bool _inGameSlots;
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
+    private readonly TavroTopBarServiceDefinition _gameTopBar = new();
 
-    protected GamePanelFixture()
+    /// <param name="inGameSlots">True when no menu tier is built over the fixture: the panel service, the game top bar
+    /// and the sounds then stand in the game's slots, where the game's services find them.</param>
+    protected GamePanelFixture(bool inGameSlots = false)
     {
+        _inGameSlots = inGameSlots;
         for (int id = 1; id <= 4; id++)
         {
             int panelId = id;
@@ -64,24 +72,29 @@ public abstract class GamePanelFixture : UiStackFixture
         var line = RectTransform.Create("Line", bar);
         line.SceneObject.SetActive(false);
         topBar.LineTemplate = line;
-        GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
-
-        Sounds = SoundFacade.Start(Channel("Audio"));
-        Sounds.Player.PlaybacksPerPost = 1;
-        ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
-        DebuggerSlot.SetService(new TavroDebuggerService(Host, allowed: false), Channel("Debugger"), new ServiceCollection());
-        DialogueSlot.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
-        AnalyticsSlot.SetService(new TavroAnalyticsService(), Channel("Analytics"),
-            new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinitionByCollection<TavroOsprinService>()));
-        GameTimeSlot.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
-        DeveloperInputSlot.SetService(new DebugInputManager(), Channel("DebugInput"), new ServiceDefinition<DebugDrawService>());
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
         for (int id = 1; id <= 4; id++)
         {
             configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = id, panelAsset = new PanelAssetReference(Address(id)) });
         }
-        var globalAssets = new GlobalAssetsService { panelConfiguration = configuration };
-        GlobalAssetsSlot.SetService(globalAssets, Channel("GlobalAssets"));
+        // Without the game's slots, the panel service's top bar and sounds stay beside them: a menu tier built over
+        // this fixture keeps its own there, and the screens' tests watch these.
+        var builder = TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput);
+        if (inGameSlots)
+        {
+            builder.Use(Ruzizo.TopBar, () => topBar).Only(Ruzizo.TopBar);
+            Sounds = SoundFacade.Through(builder);
+        }
+        else
+        {
+            GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
+            Sounds = SoundFacade.Start(Channel("Audio"));
+        }
+        builder.BuildNow(ServiceTier.Menu);
+        Sounds.Player.PlaybacksPerPost = 1;
+        ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
+        // The panels' configuration is the fixture's: the game's global assets slot stays empty, as the tiers leave it.
+        GlobalAssetsSlot.SetService(new GlobalAssetsService { panelConfiguration = configuration }, Channel("GlobalAssets"));
 
         Services = new ServiceCollection(PoolSlot, CameraSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot, DialogueSlot,
             AnalyticsSlot, Sounds.Slot, GuideSlot, FloatingTextSlot, GameTimeSlot, FeaturesSlot, ApiClientSlot, GlobalAssetsSlot,
@@ -114,31 +127,31 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected TestGameController Controller { get; }
 
-    protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot => _inGameSlots ? Ruzizo.Panels : _panels;
 
-    protected TavroTopBarServiceDefinition GameTopBarSlot { get; } = new();
+    protected TavroTopBarServiceDefinition GameTopBarSlot => _inGameSlots ? Ruzizo.TopBar : _gameTopBar;
 
     protected ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> ModalsSlot { get; } = new();
 
-    protected ServiceDefinitionByCollection<TavroDebuggerService> DebuggerSlot { get; } = new();
+    protected TavroDebuggerServiceDefinition DebuggerSlot => Ruzizo.Debugger;
 
-    protected ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+    protected ServiceDefinitionByCollection<DialogueService> DialogueSlot => Ruzizo.Dialogue;
 
-    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot { get; } = new TavroAnalyticsServiceDefinition();
+    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot => Ruzizo.Analytics;
 
-    protected ServiceDefinitionByCollection<GuideService> GuideSlot { get; } = new();
+    protected ServiceDefinitionByCollection<GuideService> GuideSlot => Ruzizo.Guide;
 
-    protected ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTextSlot { get; } = new();
+    protected ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTextSlot => Ruzizo.FloatingText;
 
-    protected GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTimeSlot { get; } = new();
+    protected TavroGameTimeServiceDefinition GameTimeSlot => Ruzizo.GameTime;
 
-    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot { get; } = new FeaturesServiceDefinition();
+    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot => Ruzizo.Features;
 
-    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot { get; } = new GameServerApiClientDefinition();
+    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot => Ruzizo.GameServerApiClient;
 
     protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot { get; } = new GlobalAssetsServiceDefinition();
 
-    protected ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInputSlot { get; } = new();
+    protected ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInputSlot => Ruzizo.DebugInput;
 
     protected TavroTopBarService GameTopBar => GameTopBarSlot.Get()!;
 

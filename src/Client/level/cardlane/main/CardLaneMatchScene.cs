@@ -9,12 +9,16 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Loot;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Main.Settings;
+using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Engine.Content;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Scenes;
@@ -43,10 +47,12 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
     // Seen as the game's panel service, which the HUD asks for.
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panelSlot = new();
+    private readonly ScriptedMatchDirector _director = new();
     private IServiceRef<IBattleService>? _battle;
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
     private TheaterServices? _services;
+    private Template? _cameraLayout;
     private CardLaneMatchHost? _host;
     private CardLaneMatchRunner? _runner;
     private LogChannel? _log;
@@ -61,6 +67,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
     /// <summary>The seed of the match's shuffle and bots; none draws one from the engine's random source.</summary>
     public int? Seed { get; set; }
+
+    /// <summary>Reads the presentation's settings file; none keeps the built-in settings.</summary>
+    public Func<TheaterSettingsFile>? SettingsSource { get; set; }
 
     /// <summary>The parent of the presentation's system components.</summary>
     public SceneObject? SystemsRoot { get; set; }
@@ -95,6 +104,18 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             return;
         }
 
+        // A settings file that cannot be read ends the start with its error, as a broken configuration does.
+        TheaterSettingsFile? settings;
+        try
+        {
+            settings = SettingsSource?.Invoke();
+        }
+        catch (InvalidDataException exception)
+        {
+            Fail(exception.Message);
+            return;
+        }
+
         int seed = Seed ?? host.Random.Range(0, int.MaxValue);
         string local = ccg.Player!.Id;
         var matchHost = new CardLaneMatchHost(world, ccg.ToSimulationConfig(seed), seed, local);
@@ -106,7 +127,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _host = matchHost;
         _runner = runner;
         _services = new TheaterServices(WithPanels(logger));
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject), runner, logger);
+        _cameraLayout = CameraRigPlaceholder.Layout();
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout, settings), runner, logger);
         try
         {
             matchHost.Start();
@@ -156,7 +178,11 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
         if (_failure is null)
         {
-            runner.Tick(host.Time.DeltaTime);
+            float deltaTime = host.Time.DeltaTime;
+            runner.Tick(deltaTime);
+            Registry?.TickSystems(deltaTime);
+            _director.Tick(deltaTime);
+
             if (Registry?.TheaterUi is { } hud)
             {
                 hud.Clock = host.Time;
@@ -196,23 +222,44 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         base.OnDestroyed();
         _services?.Destroy();
         _panelSlot.DestroyService();
+        if (_cameraLayout is { IsAlive: true } layout)
+        {
+            Destroy(layout);
+        }
     }
 
-    private static TheaterSystemSet BuildSystems(SceneObject root) => new()
+    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings) => new()
     {
-        Creator = root.AddComponent<TheaterCreator>(),
-        CameraSystem = root.AddComponent<CameraSystem>(),
+        Creator = Creator(root, cameraLayout),
+        CameraSystem = Cameras(CameraRigPlaceholder.Build(root, host), settings),
         PlayerHand = root.AddComponent<PlayerHand>(),
         TheaterUi = Hud(root),
         LootSystem = root.AddComponent<LootSystem>(),
         PlaybackSystem = new PlaybackSystem(),
         InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
-        ZoneSystem = new ZoneSystem(),
+        ZoneSystem = new ZoneSystem(host.Scenes, host.Tasks),
         TheaterFeatureFlags = new TheaterFeatureFlags(),
         AnalyticsSystem = new AnalyticsSystem(),
         ReminderSystem = new ReminderSystem(),
-        Director = new UnscriptedMatchDirector(),
+        Director = _director,
     };
+
+    private static TheaterCreator Creator(SceneObject root, Template cameraLayout)
+    {
+        var creator = root.AddComponent<TheaterCreator>();
+        creator.DashCameraSetupTemplate = cameraLayout.Root;
+        return creator;
+    }
+
+    private static CameraSystem Cameras(CameraSystem cameras, TheaterSettingsFile? settings)
+    {
+        if (settings is not null)
+        {
+            cameras.systemSettings = new CameraSettings { DefaultPosition = settings.Camera.DefaultPosition };
+        }
+
+        return cameras;
+    }
 
     private static TheaterUi Hud(SceneObject root)
     {

@@ -15,7 +15,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSettings>
 
     public float ScrimmageLineMinAlpha { get; protected set; }
 
-    public SceneObject? DashCameraSetupTemplate { get; protected set; }
+    public SceneObject? DashCameraSetupTemplate { get; set; }
 
     public virtual void OnMatchConfigReceived(MatchRulesData matchRules) => MatchRules = matchRules;
 
