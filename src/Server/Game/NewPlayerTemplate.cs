@@ -128,6 +128,16 @@ public sealed partial class NewPlayerTemplate
             CheckAsset("battle_mode_slots", slot.BattleModeAssetId, world.BattleMode(slot.BattleModeAssetId) is not null);
             Check("battle_mode_slots", TavroEnumType.BattleModeSlot, [slot.Slot]);
         }
+        var trainerSlots = (file.GlobeTrainers ?? []).Select(trainer => trainer.GlobeSlot).ToHashSet();
+        foreach (var trainer in file.GlobeTrainers ?? [])
+        {
+            CheckAsset("globe_trainers", trainer.BattleModeAssetId, world.BattleMode(trainer.BattleModeAssetId) is not null);
+            if (trainer.GlobeSlot is 0 or > 20 || file.TreasureHunts.Any(hunt => hunt.GlobeSlot == trainer.GlobeSlot)
+                || (trainer.BlockedBySlot != 0 && (!trainerSlots.Contains(trainer.BlockedBySlot) || trainer.BlockedBySlot == trainer.GlobeSlot)))
+            {
+                faults.Add($"globe_trainers: slot {trainer.GlobeSlot} needs a free globe slot from 1 to 20 and, when it waits, another trainer's slot");
+            }
+        }
         CheckAsset("campaign_asset_id", file.CampaignAssetId, world.Campaign(file.CampaignAssetId) is { Steps.Count: > 0 });
         Check("inbox", TavroEnumType.Currency, file.Inbox.Where(message => message.Amount > 0).Select(message => message.CurrencyEnumId));
         if (faults.Count > 0)
@@ -174,6 +184,10 @@ public sealed partial class NewPlayerTemplate
         SeedCampaign(player);
         SeedBattleEvents(player, nowUnixSeconds);
         SeedBattleModeSlots(player);
+        foreach (var trainer in Source.GlobeTrainers ?? [])
+        {
+            player.Globe[trainer.GlobeSlot] = GlobeTrainers.Assignment(trainer.Title, trainer.ObjectOnGlobe, trainer.BattleModeAssetId, trainer.BlockedBySlot);
+        }
         return player;
     }
 
@@ -307,7 +321,8 @@ public sealed partial class NewPlayerTemplate
         ulong CampaignAssetId,
         long Xp,
         List<BattleEventEntry> BattleEvents,
-        List<BattleModeSlotEntry>? BattleModeSlots);
+        List<BattleModeSlotEntry>? BattleModeSlots,
+        List<GlobeTrainerEntry>? GlobeTrainers);
 
     private sealed record DeckEntry(uint Id, string Name, List<ulong> Cards);
 
@@ -316,6 +331,8 @@ public sealed partial class NewPlayerTemplate
     private sealed record BattleModeSlotEntry(ulong Slot, ulong BattleModeAssetId);
 
     private sealed record BattleEventEntry(string EventId, ulong AssetId, ulong BattleModeSlot, ulong BattleModeAssetId, int Days);
+
+    private sealed record GlobeTrainerEntry(uint GlobeSlot, string Title, string ObjectOnGlobe, ulong BattleModeAssetId, uint BlockedBySlot);
 
     private sealed record HuntEntry(string EventId, ulong AssetId, uint GlobeSlot);
 

@@ -17,7 +17,7 @@ public sealed class MenuTourTests : IDisposable
     private static readonly string[] s_shots =
     [
         "menu", "profile", "event", "quick-decks", "decks", "card-order", "deck-edit", "card-menu", "reward-inspection", "pack-inspection", "globe",
-        "chest", "albums", "album", "fanfare-star", "fanfare-level", "settings", "result", "menu-after",
+        "chest", "trainer-locked", "login-gift", "albums", "album", "deck-single", "fanfare-star", "fanfare-level", "settings", "result", "welcome-after", "menu-after",
     ];
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-tour-").FullName;
@@ -56,6 +56,9 @@ public sealed class MenuTourTests : IDisposable
         Assert.Contains(drawn["reward-inspection"], line => line.Contains("Rewards", StringComparison.Ordinal));
         Assert.Contains(drawn["pack-inspection"], line => line.Contains("Pass Pack", StringComparison.Ordinal));
         Assert.Contains(drawn["globe"], line => line.Contains("Chest", StringComparison.Ordinal));
+        Assert.Contains(drawn["trainer-locked"], line => line.Contains("Beat Vell first!", StringComparison.Ordinal));
+        Assert.Contains(drawn["login-gift"], line => line.Contains("Rings", StringComparison.Ordinal));
+        Assert.Contains(drawn["deck-single"], line => line.Contains("Shop", StringComparison.Ordinal));
         Assert.Contains(drawn["albums"], line => line.Contains("First Companions", StringComparison.Ordinal));
         Assert.Contains(drawn["album"], line => line.Contains("Own every card", StringComparison.Ordinal));
         Assert.Contains(drawn["fanfare-level"], line => line.Contains("Continue", StringComparison.Ordinal));
@@ -63,6 +66,9 @@ public sealed class MenuTourTests : IDisposable
         bool won = drawn["result"].Any(line => line.Contains("Victory", StringComparison.Ordinal));
         // A won battle shows its rank's letter, a lost one its defeat.
         Assert.Contains(drawn["result"], line => won ? line.Contains("Tap to continue", StringComparison.Ordinal) : line.Contains("Defeat", StringComparison.Ordinal));
+        // The note stands over the play screen, which stays in view.
+        Assert.Contains(drawn["welcome-after"], line => line.Contains("Welcome!", StringComparison.Ordinal));
+        Assert.Contains(drawn["welcome-after"], line => line.Contains(won ? "Play level 2" : "Play level 1", StringComparison.Ordinal));
         Assert.Contains(drawn["menu-after"], line => line.Contains(won ? "Play level 2" : "Play level 1", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }

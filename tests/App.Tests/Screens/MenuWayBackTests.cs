@@ -25,6 +25,9 @@ public sealed class MenuWayBackTests(MenuWayBackTests.MenuFolder menu) : IClassF
         { "", "SeasonPassButton", PanelId.Play },
         { "", "EventButton", PanelId.Play },
         { "CardsTab", "Info", PanelId.Collection },
+        { "", "GlobeButton", PanelId.Play },
+        { "", "DecksButton", PanelId.Play },
+        { "CardsTab", "AlbumsTab", PanelId.Collection },
     };
 
     [Theory]

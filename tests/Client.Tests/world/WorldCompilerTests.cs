@@ -50,6 +50,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.battle_mode.BattleModeData.ScriptedMatchMode.scripted_match_asset",
                 "protomsg.game_data.battle_mode.BattleModeData.battle_rewards_id",
                 "protomsg.game_data.battle_mode.BattleModeData.in_game_dialogue_sequence",
+                "protomsg.game_data.battle_mode.BattleModeData.trainer_summary_asset",
                 "protomsg.game_data.battle_mode.BattleModeData.user_deck_rules_asset",
                 "protomsg.game_data.battle_mode.BattleModePlayerConfig.player_deck_id",
                 "protomsg.game_data.bots.BotDeckConfig.pre_made_deck_id",

@@ -111,7 +111,7 @@ public sealed partial class CardsPanel
         {
             closeEditDeckButton.Interactable = editDeck;
         }
-        FooterObject?.SetActive(!editDeck || _singleDeckEditUiElements);
+        ShowFooter(!editDeck || _singleDeckEditUiElements);
         bool full = !_singleDeckEditUiElements;
         deleteDeckButton?.SceneObject.SetActive(full);
         userDeckUi?.SetSingleDeckEditUiElementsVisibility(!full);

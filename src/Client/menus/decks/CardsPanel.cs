@@ -190,7 +190,25 @@ public sealed partial class CardsPanel : MenuPanelBase
         base.NotifyStateChange(change);
         if (change is StateChangeType.Opened or StateChangeType.WokenUp or StateChangeType.WokenUpFromSnooze)
         {
-            FooterObject?.SetActive(!_editDeck || _singleDeckEditUiElements);
+            ShowFooter(!_editDeck || _singleDeckEditUiElements);
+        }
+    }
+
+    // A footer that is the menu's tab bar is shown and hidden through the navigator, like any other footer.
+    private void ShowFooter(bool show)
+    {
+        FooterObject?.SetActive(show);
+        if (FooterConfig.style != Footer.Style.MainNavigationBar || PanelNavigator?.GetMainNavigationBar() is not { } bar)
+        {
+            return;
+        }
+        if (show)
+        {
+            bar.Show();
+        }
+        else
+        {
+            bar.Hide();
         }
     }
 

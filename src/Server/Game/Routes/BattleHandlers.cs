@@ -188,6 +188,10 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
                 grant.Merge(_granter.Grant(call, bonanza));
             }
             player.Xp += _rules.XpPerWin;
+            if (GlobeTrainers.AfterWin(player, mode.Header.Id))
+            {
+                campaign = [.. campaign, SnapshotBuilder.Globe(player)];
+            }
         }
         if (IsCardLane(mode))
         {

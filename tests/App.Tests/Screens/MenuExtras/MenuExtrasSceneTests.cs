@@ -55,7 +55,7 @@ public sealed class MenuExtrasSceneTests : HeadlessSceneFixture
 
         string drawn = string.Join(" ", Texts());
         Assert.Contains("Trainer Vell", drawn);
-        Assert.True(drawn.Contains("Spread your characters", StringComparison.Ordinal), drawn);
+        Assert.True(drawn.Contains("Beat her and Osk waits", StringComparison.Ordinal), drawn);
         Assert.Equal(3, ((TrainerSummaryPanel)Scene.Panels!.GetCurrentPanel()!).Entries.Count);
     }
 

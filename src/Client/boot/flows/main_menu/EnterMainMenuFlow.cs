@@ -21,6 +21,7 @@ using Kestrune.Engine.Tasks;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Landing;
+using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
@@ -49,6 +50,7 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
     private IServiceRef<WorldService>? _world;
     private IServiceRef<LandingService>? _landing;
     private IServiceRef<TavroAttributionService>? _attribution;
+    private IServiceRef<DooberService>? _doobers;
 
     /// <summary>
     /// Set while a run is in progress when the onboarding gacha pack is among the applied rewards: the reward
@@ -87,6 +89,7 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
         sc.FulfillService(ref _world, true);
         sc.FulfillService(ref _landing, true);
         sc.FulfillService(ref _attribution, false);
+        sc.FulfillService(ref _doobers, false);
     }
 
     public override async Task Run(Options options)
@@ -135,6 +138,11 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
         long popup = _inbox?.Get()?.GetAndConsumePopupIndex() ?? 0;
         if (popup != 0 && _panels?.Get() is { } panels)
         {
+            // The rewards brought back from a battle land on the top bar first: the pop-up would hide where they go.
+            if (_doobers?.Get() is { } doobers)
+            {
+                await Frames.While(doobers.IsAnyEffectActive, cancellationToken: CancellationToken);
+            }
             await panels.OpenPanelAsync(PanelId.InboxMessage, new InboxMessagePanel.InboxMessageContext(popup), CancellationToken, Transition.Instant);
         }
         if (_landing?.Get() is { } landing)

@@ -26,6 +26,7 @@ public class MatchResultUi : TheaterUiElementBase
     private MatchRulesData? _matchRules;
     private ResolvedGameResult? _resolvedGameResult;
     private ulong _summaryAssetId;
+    private Task? _summaryOpening;
     private IServiceRef<TheaterRegistry>? _theaterRegistry;
 
     public enum State
@@ -117,7 +118,7 @@ public class MatchResultUi : TheaterUiElementBase
                 _theaterRegistry?.Get()?.PlayerHand?.SceneObject.SetActive(false);
                 break;
             case State.ShowingTrainerSummary:
-                _ = _panels?.Get()?.OpenPanelAsync(PanelId.TrainerSummary, new TrainerSummaryPanelContext(_summaryAssetId), Registry?.CancellationToken ?? default, Transition.Unspecified);
+                _summaryOpening = _panels?.Get()?.OpenPanelAsync(PanelId.TrainerSummary, new TrainerSummaryPanelContext(_summaryAssetId), Registry?.CancellationToken ?? default, Transition.Unspecified);
                 break;
         }
     }
@@ -144,7 +145,8 @@ public class MatchResultUi : TheaterUiElementBase
                 }
 
                 break;
-            case State.ShowingTrainerSummary when _panels?.Get()?.CurrentPanelId != (int)PanelId.TrainerSummary:
+            // The summary is gone once its opening has ended and it is no longer the current panel.
+            case State.ShowingTrainerSummary when _summaryOpening is not { IsCompleted: false } && _panels?.Get()?.CurrentPanelId != (int)PanelId.TrainerSummary:
                 LootOrDone();
                 break;
             case State.ShowingLoot:

@@ -38,9 +38,14 @@ public static class LoginGiftPlaceholders
     public const string DayBoxAddress = "UI/Panels/LoginGift/DayBox";
     public const string LastDayAddress = "UI/Panels/LoginGift/LastDay";
     public const string PreviewAddress = "UI/Panels/LoginGift/Preview";
-    public const float ContentScale = 0.27f;
+    public const float ContentScale = 0.285f;
+
+    // The reward tiles' own scale inside the screen: enough for a tile's name to stay readable at the frame's size.
+    public const float TileScale = 2.85f;
     public static readonly Vector2 ContentSize = new(2500f, 2100f);
     public static readonly Vector2 FrameSize = ContentSize * ContentScale + new Vector2(20f, 20f);
+
+    private const float LastDayGridSide = 228f;
 
     // Idle, can collect, collected, tomorrow, collecting.
     private static readonly Color[] s_stateColours =
@@ -56,8 +61,7 @@ public static class LoginGiftPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        var goodies = GoodiePlaceholders.Register(catalog);
-        goodies.configs.Add(MenuGoodiePlaceholders.PackEntry(catalog));
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(DayBoxAddress, () => BuildDayBox(goodies));
         catalog.AddTemplate(LastDayAddress, () => BuildLastDay(goodies));
         catalog.AddTemplate(PreviewAddress, () => BuildPreview(goodies));
@@ -124,8 +128,8 @@ public static class LoginGiftPlaceholders
         var box = DayLabel(rect, new Vector2(0.5f, 0.9f), LoginGiftItemSmallBox.BoxWidth);
         item.dayBox = box;
         item.dayText = DayText(box);
-        var bag = Rect(rect, "Reward", new Vector2(0.5f, 0.42f), new Vector2(130f, 130f));
-        bag.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+        var bag = Rect(rect, "Reward", new Vector2(0.5f, 0.4f), new Vector2(110f, 110f));
+        bag.LocalScale = new Vector3(TileScale, TileScale, 1f);
         item.goodieBag = bag.SceneObject.AddComponent<GoodieBag>();
         item.goodieConfig = goodies;
         rect.SceneObject.SetActive(true);
@@ -138,12 +142,14 @@ public static class LoginGiftPlaceholders
         var box = DayLabel(rect, new Vector2(0.5f, 0.93f), LoginGiftItemLastDay.BoxWidth);
         item.dayBox = box;
         item.dayText = DayText(box);
-        var rewards = Rect(rect, "Rewards", new Vector2(0.5f, 0.45f), new Vector2(300f, 300f));
-        rewards.LocalScale = new Vector3(2f, 2f, 1f);
+        var rewards = Rect(rect, "Rewards", new Vector2(0.5f, 0.45f), new Vector2(LastDayGridSide, LastDayGridSide));
+        rewards.LocalScale = new Vector3(TileScale, TileScale, 1f);
         var smorgasbord = rewards.SceneObject.AddComponent<GoodieSmorgasbord>();
-        var row = GoodiePlaceholders.AddRow(rewards, "Row", new Vector2(0.5f, 0.5f), new Vector2(300f, 300f));
-        // The day asks for big cells: shrunk to the square they fit, in as many rows as suit it.
-        row.grid!.TooMany = CheapGridLayout.TooManyItemsHandling.ScaleDown;
+        var row = GoodiePlaceholders.AddRow(rewards, "Row", new Vector2(0.5f, 0.5f), new Vector2(LastDayGridSide, LastDayGridSide));
+        // Two by two tiles at the days' scale; more are shrunk to the square they fit, in as many rows as suit it.
+        row.grid!.cellSize = new Vector2(110f, 110f);
+        row.grid.cellSpacing = new Vector2(8f, 8f);
+        row.grid.TooMany = CheapGridLayout.TooManyItemsHandling.ScaleDown;
         row.grid.Dimensions = CheapGridLayout.GridDimensions.FitParentAspect;
         smorgasbord.customLayout = row;
         item.goodieSmorgasbord = smorgasbord;
@@ -157,7 +163,7 @@ public static class LoginGiftPlaceholders
     {
         var (rect, item) = Day<LoginGiftItemPreview>("LoginGiftPreview", new Vector2(1536f, 640f));
         var rewards = Rect(rect, "Rewards", new Vector2(0.5f, 0.58f), new Vector2(400f, 150f));
-        rewards.LocalScale = new Vector3(2.4f, 2.4f, 1f);
+        rewards.LocalScale = new Vector3(TileScale, TileScale, 1f);
         var smorgasbord = rewards.SceneObject.AddComponent<GoodieSmorgasbord>();
         var row = GoodiePlaceholders.AddRow(rewards, "Row", new Vector2(0.5f, 0.5f), new Vector2(400f, 150f));
         smorgasbord.customLayout = row;

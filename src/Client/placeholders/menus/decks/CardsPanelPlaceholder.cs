@@ -10,6 +10,7 @@ using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
@@ -74,6 +75,8 @@ public static class CardsPanelPlaceholder
         // The screen covers what lies under it in every mode; the tap-away button that closes the card menu hides
         // in single-deck editing, so it is see-through over the backdrop.
         PanelParts.Backdrop(root, s_backdrop);
+        // Its footer is the menu's tab bar, which the screen hides while it edits a deck in full.
+        panel.FooterConfig.style = Footer.Style.MainNavigationBar;
         var tapAway = PanelParts.Button<UITextButton>(root, "CloseCardMenu", new Vector2(0.5f, 0.5f), Vector2.Zero, Color.Clear);
         UiRects.Stretch((RectTransform)tapAway.Transform);
         tapAway.ScaledRoot = null;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Globe;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -22,6 +24,9 @@ public static class GlobePlaceholders
 {
     public const string TrainerBattleAddress = "globe/trainer_battle";
     public const string TreasureChestAddress = "globe/treasure_chest";
+
+    /// <summary>The sample trainers' objects, each naming the battle-mode slot its tap starts.</summary>
+    public static readonly (string Address, ulong BattleModeSlot)[] Trainers = [("globe/trainer_vell", 103102), ("globe/trainer_osk", 103103)];
     public const int SlotCount = 20;
 
     private static readonly Color s_sea = new(0.16f, 0.36f, 0.62f);
@@ -32,7 +37,11 @@ public static class GlobePlaceholders
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddTemplate(TrainerBattleAddress, BuildTrainerBattle);
+        catalog.AddTemplate(TrainerBattleAddress, static () => BuildTrainerBattle(0));
+        foreach (var (address, slot) in Trainers)
+        {
+            catalog.AddTemplate(address, () => BuildTrainerBattle(slot));
+        }
         catalog.AddTemplate(TreasureChestAddress, static () => new SceneObject("TreasureChest").AddComponent<TreasureHuntGlobeObject>().SceneObject);
     }
 
@@ -69,7 +78,7 @@ public static class GlobePlaceholders
         return controller;
     }
 
-    private static SceneObject BuildTrainerBattle()
+    private static SceneObject BuildTrainerBattle(ulong battleModeSlot)
     {
         var root = new SceneObject("TrainerBattle");
         root.SetActive(false);
@@ -77,6 +86,7 @@ public static class GlobePlaceholders
         var title = new SceneObject("Title", holder.Transform);
         var trainer = root.AddComponent<TrainerBattleModeGlobeObject>();
         trainer.titleText = title.AddComponent<LocalizedWorldText>();
+        trainer.defaultBattleModeSlot = new BattleModeSlotEnumRef(new BattleModeSlotEnum(battleModeSlot));
         root.SetActive(true);
         return root;
     }

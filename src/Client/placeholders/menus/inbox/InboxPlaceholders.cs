@@ -127,6 +127,8 @@ public static class InboxPlaceholders
     public static SceneObject BuildMessage(GoodieConfigCollection goodieConfig)
     {
         var (root, panel) = PanelParts.PanelRoot<InboxMessagePanel>("InboxMessage");
+        // A pop-up: the screen it opens over stays in view around it.
+        panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(Width, Height));
         panel._Title = PanelParts.Text(box, "Title", new Vector2(0.5f, 0.92f), new Vector2(Width - 80f, 56f), 36f);
         panel._Description = PanelParts.Text(box, "Description", new Vector2(0.5f, 0.74f), new Vector2(Width - 90f, 110f), 24f);

@@ -35,6 +35,7 @@ public class MatchResultUi : TheaterUiElementBaseV2
     private MatchRulesData? _matchRules;
     private ResolvedGameResult? _resolvedGameResult;
     private ulong _summaryAssetId;
+    private Task? _summaryOpening;
     private MatchResult? _matchResult;
     private uint _playbackTicket;
     private Action<Signal, object?>? _onProgramNode;
@@ -120,7 +121,7 @@ public class MatchResultUi : TheaterUiElementBaseV2
                 ShowSignposting();
                 break;
             case State.ShowingTrainerSummary:
-                _ = _panels?.Get()?.OpenPanelAsync(PanelId.TrainerSummary, new TrainerSummaryPanelContext(_summaryAssetId), Registry?.CancellationToken ?? default, Transition.Unspecified);
+                _summaryOpening = _panels?.Get()?.OpenPanelAsync(PanelId.TrainerSummary, new TrainerSummaryPanelContext(_summaryAssetId), Registry?.CancellationToken ?? default, Transition.Unspecified);
                 break;
             case State.ShowingLoot:
                 MatchLootPanel?.Enable(true);
@@ -201,7 +202,8 @@ public class MatchResultUi : TheaterUiElementBaseV2
                 }
 
                 break;
-            case State.ShowingTrainerSummary when _panels?.Get()?.CurrentPanelId != (int)PanelId.TrainerSummary:
+            // The summary is gone once its opening has ended and it is no longer the current panel.
+            case State.ShowingTrainerSummary when _summaryOpening is not { IsCompleted: false } && _panels?.Get()?.CurrentPanelId != (int)PanelId.TrainerSummary:
                 LootOrDone();
                 break;
             case State.ShowingLoot:

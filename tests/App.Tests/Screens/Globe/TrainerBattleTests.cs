@@ -1,0 +1,68 @@
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Menus.Trainer;
+using Kestrune.Engine.Loop;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Globe;
+
+/// <summary>
+/// The globe's trainers as a newcomer meets them, headless: the second says who comes first, the first starts its
+/// card-lane match through the battle service, whose result shows the trainer's summary.
+/// </summary>
+public sealed class TrainerBattleTests
+{
+    private const string ToGlobe = "click GlobeButton\nwait panel Globe\nwait seconds 1\n";
+
+    [Fact]
+    public void A_locked_trainer_names_the_one_to_beat_first_and_starts_nothing()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + ToGlobe + "click Marker2\nwait seconds 0.5\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the route did not end");
+        Assert.Null(script.Failure);
+        run.RunFrames(2);
+
+        Assert.Contains(run.ReadLines(), line => line.Contains("Beat Vell first!", StringComparison.Ordinal));
+        Assert.Null(Ruzizo.Battle.Get()!.RunningBattleConfiguration);
+        Assert.Equal((int)PanelId.Globe, Ruzizo.Panels.Get()!.CurrentPanelId);
+    }
+
+    [Fact]
+    public void The_first_trainer_plays_its_slots_card_lane_match_and_its_summary_follows_the_result()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + ToGlobe + "click Marker1\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), script.Failure ?? "the trainer was not tapped");
+        Assert.Null(script.Failure);
+
+        Assert.True(run.RunUntil(() => run.Host.World.FindFirst<CardLaneMatchScene>()?.Runner?.CurrentStateId == StateId.Interaction, seconds: 60),
+            "the trainer's match did not reach the player's turn");
+        Assert.Equal(2033ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.GetBattleModeAssetId());
+        CardLaneMatchScene scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
+        Assert.True(run.RunUntil(() => ((BattleService)Ruzizo.Battle.Get()!).RunningFlow is not { } flow || flow.IsCompleted()), "the start flow did not end");
+        string seen = "";
+        Assert.True(run.RunUntil(() =>
+        {
+            if (scene.Runner!.CurrentStateId == StateId.Interaction)
+            {
+                scene.Runner.RequestEndTurn();
+            }
+
+            var result = scene.Registry?.TheaterUi?.MatchResultUi;
+            string now = $"match {scene.Runner.CurrentStateId}, result screen {result?.CurrentState.ToString() ?? "gone"}";
+            seen += seen.EndsWith(now, StringComparison.Ordinal) ? "" : " / " + now;
+            return result?.CurrentState == MatchResultUi.State.ShowingTrainerSummary
+                && run.Host.World.FindFirst<TrainerSummaryPanel>() is { SceneObject.ActiveInHierarchy: true };
+        }, seconds: 600), $"the trainer's summary did not open after the match:{seen}");
+        run.RunFrames(60);
+
+        var drawn = run.ReadLines();
+        Assert.Contains(drawn, line => line.Contains("Trainer Vell", StringComparison.Ordinal));
+        Assert.Contains(drawn, line => line.Contains("Beat her and Osk waits on the globe.", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+}
