@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Menus.Campaign;
@@ -116,7 +118,6 @@ public sealed class CampaignAndResultWindowTests
     // The sample world with a Chess engine that draws campaign levels with their numbers.
     private static ServiceCollection Services(WindowScene scene)
     {
-        var channel = new LogChannel("Campaign", new EngineLogger(scene.Host.Log));
         var data = Kestrune.Server.Game.GameWorld.LoadCompiled(Kestrune.Server.Hosting.LocalGameServerOptions.BundledCompiledWorldFile).Data.Clone();
         data.GameSettings[0].EngineSettingsAsset = 3399;
         data.EngineEngineSettings.Clear();
@@ -125,17 +126,11 @@ public sealed class CampaignAndResultWindowTests
             Header = new AssetHeader { Id = 3399 },
             Battle = new EngineSettingsData.Types.Settings { CampaignPresentation = new EngineSettingsData.Types.CampaignPresentation { ShowLevelNumber = true } },
         });
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
-        world.Get()!.SetGameConfigurationInternal(data, null);
-        var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(new ContentGuids(scene.Host.Content)), channel);
-        var totalizers = new ServiceDefinition<TotalizerService>();
-        totalizers.SetService(new TotalizerService(), channel);
-        // The reward tracks fly no doobers here.
-        var doobers = new ServiceDefinition<DooberService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, PoolService>();
-        var playerState = new ServiceDefinition<Kestrune.Client.Net.PlayerState.PlayerStateService, Kestrune.Client.State.SaveGames.SaveGameService, WorldService, Kestrune.Client.World.GameSettings.GameSettingsService>();
-        return new ServiceCollection(world, pools, totalizers, doobers, playerState);
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = new ContentGuids(scene.Host.Content) }, Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Totalizer)
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
+        // The reward tracks fly no doobers here, and no player state is needed.
+        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Totalizer, Ruzizo.Doobers, Ruzizo.Player);
     }
 
     private static T Place<T>(WindowScene scene, SceneObject root) where T : Behaviour

@@ -108,23 +108,17 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
 
     private SnapshotService StartServices(WindowScene scene, out ServiceCollection services)
     {
-        var channel = new LogChannel("State", new EngineLogger(scene.Host.Log));
-        // The login tier as the game builds it: save game, world, settings, player state and snapshots.
+        // The login tier as the game builds it (save game, world, settings, player state and snapshots), then the
+        // wallet, the goodie views and the card cache; the goodies' pools stay empty.
         TemplatelessTiers.Build(_folder, ServiceTier.Login);
-        var world = Ruzizo.WorldData;
-        var playerState = Ruzizo.Player;
-        var snapshots = Ruzizo.Snapshots;
-        world.Get()!.SetGameConfiguration(World().ToByteArray());
-        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
-        currency.SetService(new CurrencyService(), channel, playerState, world, snapshots);
-        snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, currency.Get()!);
-        var pools = new ServiceDefinition<PoolService>();
-        var goodies = new ServiceDefinition<GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
-        var cards = new ServiceDefinitionByCollection<CardsService>();
-        cards.SetService(new CardsService(), channel, new ServiceCollection());
-        services = new ServiceCollection(snapshots, currency, goodies, cards);
-        return snapshots.Get()!;
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(World().ToByteArray());
+        TemplatelessTiers.Only(_folder, Ruzizo.Currency, Ruzizo.Goodies, Ruzizo.Cards)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
+            .BuildNow(ServiceTier.Menu);
+        var snapshots = Ruzizo.Snapshots.Get()!;
+        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, Ruzizo.Currency.Get()!);
+        services = new ServiceCollection(Ruzizo.Snapshots, Ruzizo.Currency, Ruzizo.Goodies, Ruzizo.Cards);
+        return snapshots;
     }
 
     private static void Receive(SnapshotService snapshots, long coins) => snapshots.OnReceiveSnapshot(new Snapshot

@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using System.Numerics;
 using Google.Protobuf;
 using Kestrune.App.Tests.Imaging;
@@ -134,28 +136,20 @@ public sealed class GamePanelsWindowTests
     {
         var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var channel = new LogChannel("Panels", new EngineLogger(scene.Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
-        world.Get()!.SetGameConfiguration(World().ToByteArray());
         var addresses = ContentAddressScan.Collect(World());
         addresses.Sprites.Add(BannerAddress);
         GameDataPlaceholders.Register(scene.Host, addresses);
-        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
-        currency.SetService(new CurrencyService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
-            world, new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
-        currency.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = new ContentGuids(scene.Host.Content) },
+                Ruzizo.WorldData, Ruzizo.Currency, Ruzizo.Cards, Ruzizo.Pooling, Ruzizo.Goodies)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(World().ToByteArray());
+        Ruzizo.Currency.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
             Currency = new CurrencySnapshot { Entries = { new CurrencySnapshotEntry { CurrencyEnumId = Gems, Balance = 40 } } },
         });
-        var cards = new ServiceDefinitionByCollection<CardsService>();
-        cards.SetService(new CardsService(), channel, new ServiceCollection());
-        var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(new ContentGuids(scene.Host.Content)), channel);
-        var goodies = new ServiceDefinition<GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
-        return new ServiceCollection(world, currency, cards, new ServiceDefinitionByCollection<TransactionService>(),
-            new ServiceDefinitionByCollection<TavroPanelService>(), pools, goodies);
+        // The transactions and the panels stay empty: nothing here is bought or opened.
+        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Currency, Ruzizo.Cards, Ruzizo.Transactions, Ruzizo.Panels, Ruzizo.Pooling, Ruzizo.Goodies);
     }
 
     private static ClientGameData World()

@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.State.Cards;
@@ -28,30 +30,25 @@ public sealed class CardViewTests : HeadlessHost
     private static readonly ulong[] s_owned = [11, 12, 13, 14, 15, 16, 17];
 
     private readonly string _folder = Directory.CreateTempSubdirectory("grid").FullName;
-    private readonly CardsFixture _cards = new(AddOwnedCards);
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinitionByCollection<DeckService> _decks = new();
-    private readonly ServiceDefinition<PoolService> _pool = new();
+    private readonly CardsFixture _cards;
     private readonly CardGridScene _scene;
     private readonly CardView _view;
 
     public CardViewTests()
     {
-        var channel = new LogChannel("Grid", _cards.Log);
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _decks.SetService(new DeckService(), channel, new ServiceCollection(_saveGame, _cards.World));
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.SaveGame, Ruzizo.Decks, Ruzizo.Pooling).BuildNow(ServiceTier.Menu);
+        _cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, AddOwnedCards);
         var states = s_owned.Select(card => (card, CardsFixture.CardState(CollectionState.Owned)))
             .Append((CardsFixture.Bear, CardsFixture.CardState(CollectionState.Obtainable)))
             .Append((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Obtainable)));
         _cards.Cache([.. states]);
-        _pool.SetService(new PoolService(), channel);
-        _scene = new CardGridScene(Host, _pool, static entry => entry.swapDestinationIndicatorRoot = new SceneObject("Destination", entry.Transform));
+        _scene = new CardGridScene(Host, Ruzizo.Pooling, static entry => entry.swapDestinationIndicatorRoot = new SceneObject("Destination", entry.Transform));
         _view = _scene.View;
         _view.ProvideServicesUsing(Services);
         _view.Setup(new CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name, ShowGreenSelectedOverlayIfInChessDeck = true });
     }
 
-    private ServiceCollection Services => new(_cards.World, _cards.Slot, _decks, _saveGame, _pool);
+    private ServiceCollection Services => new(_cards.World, _cards.Slot, Ruzizo.Decks, Ruzizo.SaveGame, Ruzizo.Pooling);
 
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
 
@@ -120,7 +117,7 @@ public sealed class CardViewTests : HeadlessHost
     [Fact]
     public void The_saved_sort_type_is_used_unless_the_grid_has_a_static_one()
     {
-        _saveGame.Get()!.Load().CardsSortType = CardsSortType.Name;
+        Ruzizo.SaveGame.Get()!.Load().CardsSortType = CardsSortType.Name;
         _view.Setup(new CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Unspecified });
         Fill([CollectionState.Obtainable]);
         Assert.Equal(["1,5"], _view.Rows.Select(Describe));
@@ -212,7 +209,7 @@ public sealed class CardViewTests : HeadlessHost
     [Fact]
     public void A_row_marks_chess_deck_cards_hidden_cards_and_the_swap_marks_and_forwards_taps()
     {
-        _decks.Get()!.AddCardToChessDeck(12);
+        Ruzizo.Decks.Get()!.AddCardToChessDeck(12);
         Fill([CollectionState.Owned]);
         ((CardView.CardsRowMetaData)_view.Rows[0]).CardsToHide.Add(13);
         _view.SetShowSwapSourceAnimation(11);

@@ -26,6 +26,12 @@ public abstract class HeadlessHost : IDisposable
 
     protected List<LogEntry> Logged { get; } = [];
 
+    /// <summary>The text of every logged line, without the frame and channel the game's log channels put before it.</summary>
+    protected IEnumerable<string> ChannelTexts => Logged.Select(static entry => entry.Text[(entry.Text.LastIndexOf(ChannelSeparator, StringComparison.Ordinal) is int at and >= 0 ? at + ChannelSeparator.Length : 0)..]);
+
+    // What the game's log channels put between the frame, the channel and the text.
+    private const string ChannelSeparator = " // ";
+
     protected void RunFrames(int count)
     {
         for (var i = 0; i < count; i++)

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.SaveGames;
@@ -24,29 +25,18 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
 {
     private const ulong ServerTime = 1_000_000;
 
-    private readonly LogCapture _log = new();
-    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-snapshots-").FullName;
-    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _slot = new();
     private readonly List<UpdateSnapshotRequest> _updates = [];
     private TaskCompletionSource<UpdateSnapshotResponse>? _pendingUpdate;
 
     public SnapshotServiceTests()
     {
-        var channel = new LogChannel("Init", _log);
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _world.SetService(new WorldService(channel), channel);
-        _world.Get()!.SetGameConfiguration(Google.Protobuf.MessageExtensions.ToByteArray(Kestrune.Client.Tests.World.TestWorlds.WithSettingsOnly()));
-        _gameSettings.SetService(new GameSettingsService(), channel, _world);
-        _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
-        _slot.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, _world);
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots).BuildNow(ServiceTier.Login);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(Google.Protobuf.MessageExtensions.ToByteArray(Kestrune.Client.Tests.World.TestWorlds.WithSettingsOnly()));
         Service.SetUpdateSnapshotFn(Update);
     }
 
-    private SnapshotService Service => _slot.Get()!;
+    private static SnapshotService Service => Ruzizo.Snapshots.Get()!;
 
     void IDisposable.Dispose()
     {
@@ -57,7 +47,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     [Fact]
     public void Each_fragment_reaches_the_cache_of_its_kind_in_list_order()
     {
-        Assert.True(_slot.IsReady());
+        Assert.True(Ruzizo.Snapshots.IsReady());
         var features = new RecordingCache();
         Service.RegisterSnapshotCache(Kind.Features, features);
         var first = Fragment(1);
@@ -68,7 +58,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         Assert.Equal(new[] { first, second }, features.Received);
         Assert.Equal(2u, Service.GetSnapshotFragmentGeneration(Kind.Features));
         Assert.Equal(0u, Service.GetSnapshotFragmentGeneration(Kind.None));
-        Assert.Contains("Received a snapshot with the following fragments:\nFeatures\nNone\nFeatures", _log.Texts);
+        Assert.Contains("Received a snapshot with the following fragments:\nFeatures\nNone\nFeatures", ChannelTexts);
     }
 
     [Fact]
@@ -77,13 +67,13 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Collect = new() } } }, ServerTime);
 
         Assert.Equal(1u, Service.GetSnapshotFragmentGeneration(Kind.Collect));
-        Assert.Contains("There is no snapshot cache set up to receive fragment type 'Collect'", _log.Texts);
+        Assert.Contains("There is no snapshot cache set up to receive fragment type 'Collect'", ChannelTexts);
     }
 
     [Fact]
     public void A_watcher_reports_each_change_once_and_waits_out_its_mutes()
     {
-        var watcher = new SnapshotWatcher(_slot, Kind.Features, Kind.Currency);
+        var watcher = new SnapshotWatcher(Ruzizo.Snapshots, Kind.Features, Kind.Currency);
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(1), Fragment(2) } }, ServerTime);
 
         Assert.True(watcher.Poll());
@@ -103,13 +93,13 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     {
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(1) } }, ServerTime);
 
-        Assert.False(new SnapshotWatcher(_slot, Kind.Features).Poll());
+        Assert.False(new SnapshotWatcher(Ruzizo.Snapshots, Kind.Features).Poll());
     }
 
     [Fact]
     public void Poll_allocates_nothing()
     {
-        var watcher = new SnapshotWatcher(_slot, Kind.Features, Kind.Currency, Kind.Inbox);
+        var watcher = new SnapshotWatcher(Ruzizo.Snapshots, Kind.Features, Kind.Currency, Kind.Inbox);
         watcher.Poll();
 
         long allocated = Allocations.During(() =>
@@ -170,7 +160,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         StepSeconds(30);
 
         Assert.Empty(_updates);
-        Assert.Contains(_log.Texts, line => line.StartsWith("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n"
+        Assert.Contains(ChannelTexts, line => line.StartsWith("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n"
             + "Reason for the snapshot being due is 'quests'Due time was ", StringComparison.Ordinal));
     }
 

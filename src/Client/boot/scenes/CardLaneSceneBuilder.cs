@@ -1,13 +1,14 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Placeholders.Level.Cardlane.Board;
+using Kestrune.Client.Placeholders.Level.Cardlane.Field;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Boot.Scenes;
 
-/// <summary>The card-lane match's scene as a catalog scene: its root under the key the card-lane configuration names, with a child for the presentation's systems.</summary>
+/// <summary>The card-lane match's scene as a catalog scene: its root under the key the card-lane configuration names, with a child for the presentation's systems; and the sample zone's scene.</summary>
 public static class CardLaneSceneBuilder
 {
     /// <param name="seed">The seed of every match's shuffle and bots; none lets each match draw its own.</param>
@@ -17,6 +18,7 @@ public static class CardLaneSceneBuilder
         ArgumentNullException.ThrowIfNull(host);
         TheaterBoardPlaceholder.Register(catalog, host);
         catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed));
+        ZoneScenePlaceholder.Register(catalog, host);
     }
 
     public static CardLaneMatchScene Build(EngineHost host, int? seed)

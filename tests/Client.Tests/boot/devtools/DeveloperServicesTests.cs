@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using System.Numerics;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Services;
@@ -37,9 +38,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
         : base(touches)
     {
         _touches = touches;
-        Ruzizo.DebugDraw.SetService(new DebugDrawService(Host), null);
-        Ruzizo.DebugInput.SetService(new DebugInputManager(), null, Ruzizo.DebugDraw);
-        Ruzizo.GameTime.SetService(new TavroGameTimeService(), null, Ruzizo.DebugInput, Ruzizo.DebugDraw);
+        TemplatelessTiers.Only(Ruzizo.DebugDraw, Ruzizo.DebugInput, Ruzizo.GameTime).BuildNow(ServiceTier.Core);
     }
 
     protected override void DisposeMore() => Ruzizo.DestroyAll();

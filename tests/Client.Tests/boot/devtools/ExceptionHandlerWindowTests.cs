@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
@@ -25,9 +26,7 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
     {
         ExceptionHandlerWindow.UseFriendlyExceptionHandling = false;
         ExceptionHandlerWindowPlaceholder.Register(Host.Content);
-        Ruzizo.DebugDraw.SetService(new DebugDrawService(Host), null);
-        Ruzizo.DebugInput.SetService(new DebugInputManager(), null, Ruzizo.DebugDraw);
-        Ruzizo.GameTime.SetService(new TavroGameTimeService(), null, Ruzizo.DebugInput, Ruzizo.DebugDraw);
+        TemplatelessTiers.Only(Ruzizo.DebugDraw, Ruzizo.DebugInput, Ruzizo.GameTime).BuildNow(ServiceTier.Core);
     }
 
     public new void Dispose()

@@ -13,6 +13,7 @@ using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Placeholders.Level.Cardlane.Board;
+using Kestrune.Client.Placeholders.Level.Cardlane.Field;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Logging;
@@ -35,10 +36,12 @@ public abstract class TheaterFixture : HeadlessHost
 
     /// <param name="hud">Builds the HUD root under the match's root; a bare root when none is given.</param>
     /// <param name="board">Dress the systems with the generated board (camera, creator settings, piles, hand); without it the creator has no settings.</param>
-    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, bool board = true)
+    /// <param name="cameras">Builds the camera system under the match's root; a bare one when none is given.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, bool board = true, Func<SceneObject, CameraSystem>? cameras = null)
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
+        ZoneScenePlaceholder.Register(Host.Content, Host);
         // The menu tier as the game builds it; the modals' templates are the menus' business, not the match's.
         TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _dataFolder }, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
@@ -47,13 +50,13 @@ public abstract class TheaterFixture : HeadlessHost
         Systems = new TheaterSystemSet
         {
             Creator = Root.AddComponent<TheaterCreator>(),
-            CameraSystem = Root.AddComponent<CameraSystem>(),
+            CameraSystem = cameras?.Invoke(Root) ?? Root.AddComponent<CameraSystem>(),
             PlayerHand = new SceneObject("PlayerHand", Root.Transform).AddComponent<PlayerHand>(),
             TheaterUi = hud?.Invoke(Root) ?? Root.AddComponent<TheaterUi>(),
             LootSystem = Root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
             InteractionSystem = new InteractionSystem(null, null),
-            ZoneSystem = new ZoneSystem(),
+            ZoneSystem = new ZoneSystem(Host.Scenes, Host.Tasks),
             TheaterFeatureFlags = new TheaterFeatureFlags(),
             AnalyticsSystem = new AnalyticsSystem(),
             ReminderSystem = new ReminderSystem(),

@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.SaveGames;
@@ -22,22 +24,14 @@ namespace Kestrune.Client.Tests.Menus.Cards;
 public abstract class InspectCardPanelsFixture : GamePanelFixture
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("inspect-card").FullName;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
-    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
-    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
 
     private protected InspectCardPanelsFixture()
     {
         Scene = new InspectionScene(Host);
         Services.CombineWith(Scene.Services);
-        var channel = Channel("Cards");
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _gameSettings.SetService(new GameSettingsService(), channel, Scene.Cards.World);
-        _playerState.SetService(new PlayerStateService(), channel, _saveGame, Scene.Cards.World, _gameSettings);
-        _snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, Scene.Cards.World);
-        _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, Scene.Cards.Service);
-        Services.RegisterService(_snapshots);
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots).BuildNow(ServiceTier.Login);
+        Ruzizo.Snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, Scene.Cards.Service);
+        Services.RegisterService(Ruzizo.Snapshots);
         // The cost buttons ask for the economy's services; these screens show no prices that need them.
         Services.RegisterService(new ServiceDefinitionByCollection<TransactionService>());
         Services.RegisterService(new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>());
@@ -48,7 +42,7 @@ public abstract class InspectCardPanelsFixture : GamePanelFixture
 
     /// <summary>Hands the cards through the snapshot service, as a reply does, so the screens' watchers see it.</summary>
     private protected void Receive(ulong card, CardSnapshotState state) =>
-        _snapshots.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Cards = new CardsSnapshot { Cards = { [card] = state } } } } }, 0);
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Cards = new CardsSnapshot { Cards = { [card] = state } } } } }, 0);
 
     protected T OpenScreen<T>(PanelId id, IPanelContext? context) where T : PanelBase
     {

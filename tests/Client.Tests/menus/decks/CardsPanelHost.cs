@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
@@ -49,7 +51,7 @@ public abstract class CardsPanelHost : NetHost
 
     private protected CardsFixture Cards { get; private set; } = null!;
 
-    protected ServiceDefinitionByCollection<DeckService> DecksSlot { get; } = new();
+    protected ServiceDefinitionByCollection<DeckService> DecksSlot => Ruzizo.Decks;
 
     protected DeckService Decks => DecksSlot.Get()!;
 
@@ -79,40 +81,32 @@ public abstract class CardsPanelHost : NetHost
 
     protected void StartPanel()
     {
-        Cards = new CardsFixture(static world =>
+        TemplatelessTiers.Only(DataFolder, Ruzizo.Cards).BuildNow(ServiceTier.Menu);
+        Cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, static world =>
         {
             world.GameSettings[0].UserDeckRulesAsset = DeckRulesAsset;
             world.UserDeckRules.Add(new UserDeckRules { Header = new AssetHeader { Id = DeckRulesAsset }, NumCards = 3, NameMinCharacters = 3, NameMaxCharacters = 12 });
         });
         Cards.Cache((Fox, CardState(CollectionState.Owned)), (Owl, CardState(CollectionState.Owned)), (Bear, CardState(CollectionState.Owned)));
-        var channel = new LogChannel("Decks", Logger);
-        DecksSlot.SetService(new DeckService(), channel, new ServiceCollection(SaveGameSlot, Cards.World));
-        CacheDecks(MainDeck, (MainDeck, "Main", [Fox, Owl]), (SpareDeck, "Spare", [Owl]));
 
         UiPlaceholderContent.Register(Host, new ContentGuids(Host.Content));
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid).InstantiateAsync();
         var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
         RunFrames(1);
-        var cameraSlot = new ServiceDefinition<UiCameraService>();
-        cameraSlot.SetService(camera.Result!, channel);
-        var spinnerSlot = new ServiceDefinition<BusySpinner, UiCameraService>();
-        spinnerSlot.SetService(spinner.Result!, channel, cameraSlot);
         Spinner = spinner.Result!;
-
-        var panelSlot = new ServiceDefinitionByCollection<TavroPanelService>();
+        // The scene's panel service: the builder never makes it.
         Panels = new SceneObject("Panels").AddComponent<RecordingPanelService>();
-        panelSlot.SetService(Panels, channel, new ServiceCollection());
+        Ruzizo.Panels.SetService(Panels, null, new ServiceCollection());
         Panels.ReportReady();
-        Dialogs.SetDeps(null, new ServiceCollection(panelSlot));
-        var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(), channel);
-        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
-        settings.SetService(new GameSettingsService(), channel, Cards.World);
-        var dialogue = new ServiceDefinitionByCollection<DialogueService>();
-        dialogue.SetService(new DialogueService(), channel, new ServiceCollection());
+        Dialogs.SetDeps(null, new ServiceCollection(Ruzizo.Panels));
+        TemplatelessTiers.Only(DataFolder, Ruzizo.GameSettings, Ruzizo.Decks, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Pooling, Ruzizo.Dialogue)
+            .Use(Ruzizo.UiCamera, () => camera.Result!)
+            .Use(Ruzizo.BusySpinner, () => Spinner)
+            .BuildNow(ServiceTier.Menu);
+        CacheDecks(MainDeck, (MainDeck, "Main", [Fox, Owl]), (SpareDeck, "Spare", [Owl]));
 
-        var services = PanelServices = new ServiceCollection(Cards.World, Cards.Slot, DecksSlot, SaveGameSlot, settings, ClientSlot, SnapshotSlot, PlayerStateSlot,
-            OsprinSlot, AnalyticsSlot, panelSlot, pool, cameraSlot, spinnerSlot, dialogue,
+        var services = PanelServices = new ServiceCollection(Cards.World, Cards.Slot, DecksSlot, SaveGameSlot, GameSettingsSlot, ClientSlot, SnapshotSlot, PlayerStateSlot,
+            OsprinSlot, AnalyticsSlot, Ruzizo.Panels, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Dialogue,
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
             new ServiceDefinitionByCollection<TavroDebuggerService>(), new TavroAnalyticsServiceDefinition(),
             new ServiceDefinitionByCollection<GlobalAudioEvents>(), new TavroTopBarServiceDefinition(),

@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Placeholders.Menus.Decks;
 using Kestrune.Client.Net.PlayerState;
@@ -31,12 +33,11 @@ public sealed class DeckCardBacksidePanelTests : GamePanelFixture
 {
     private const uint DeckId = 4;
     private readonly string _folder = Directory.CreateTempSubdirectory("card-backs").FullName;
-    private readonly ServiceDefinitionByCollection<DeckService> _decks = new();
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
 
     public DeckCardBacksidePanelTests()
     {
-        var cards = new CardsFixture(static world =>
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.SaveGame, Ruzizo.Decks, Ruzizo.ProfileCustomizations).BuildNow(ServiceTier.Menu);
+        var cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, static world =>
         {
             var backs = new EnumDefinition { Header = new AssetHeader { Id = 950 }, EnumType = (int)TavroEnumType.CardBackside };
             foreach (ulong id in new ulong[] { 61, 62, 63 })
@@ -50,23 +51,18 @@ public sealed class DeckCardBacksidePanelTests : GamePanelFixture
         {
             Host.Content.AddAsset($"Test/Backs/{id}", () => Sprite.Whole($"Back{id}", new Texture2D($"Back{id}", 4, 4)));
         }
-        var channel = Channel("Decks");
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _decks.SetService(new DeckService(), channel, new ServiceCollection(_saveGame, cards.World));
         var deck = new UserDeckData { Id = DeckId, RawDisplayName = "Main", CardBacksideEnumId = 61 };
         Decks.CacheSnapshotFragment(new SnapshotFragment
         {
             Deck = new Protomsg.Game.Deckpb.Snapshot { SelectedDeckId = DeckId, CanAddNewDeck = true, Decks = { new SnapshotDeckData { DeckData = deck } } },
         });
-        var profile = new ServiceDefinition<ProfileCustomizationsService>();
-        profile.SetService(new ProfileCustomizationsService(), channel);
-        profile.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        Ruzizo.ProfileCustomizations.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
             ProfileCustomizations = new ProfileCustomizationsSnapshot { CardBacksideEnumIds = { 62, 61, 64, 63 } },
         });
         // The menu base asks for the snapshot service; the chooser reads the snapshots through their caches.
         var snapshots = new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>();
-        foreach (var slot in new IServiceRef[] { cards.World, _decks, profile, _saveGame, snapshots })
+        foreach (var slot in new IServiceRef[] { cards.World, Ruzizo.Decks, Ruzizo.ProfileCustomizations, Ruzizo.SaveGame, snapshots })
         {
             Services.RegisterService(slot);
         }
@@ -76,7 +72,7 @@ public sealed class DeckCardBacksidePanelTests : GamePanelFixture
         Open(1);
     }
 
-    private DeckService Decks => _decks.Get()!;
+    private DeckService Decks => Ruzizo.Decks.Get()!;
 
     private ulong? SavedBack => SaveGameService.LoadSaveGameProto(_folder)?.PlayerLocalChanges?.DecksInventory?.Decks.GetValueOrDefault(DeckId)?.CardBacksideEnumId;
 

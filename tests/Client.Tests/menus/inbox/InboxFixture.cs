@@ -11,7 +11,7 @@ using ReadState = Protomsg.Game.Inboxpb.InboxMessage.Types.ReadState;
 
 namespace Kestrune.Client.Tests.Menus.Inbox;
 
-/// <summary>The inbox screens over the menu fixture, with messages made to order and the inbox paths answered.</summary>
+/// <summary>The inbox screens over the menu fixture, with messages made to order and the inbox and reward-consume paths answered.</summary>
 public abstract class InboxFixture : MenuScreenFixture
 {
     protected InboxFixture()
@@ -21,6 +21,8 @@ public abstract class InboxFixture : MenuScreenFixture
         Server.Script(GameServerApiClient.InboxConsumeUnreadAPIPath, new ScriptedReply.Success(new ConsumeUnreadInboxResponse()));
         Server.Script(GameServerApiClient.InboxConsumeDeletedAPIPath, new ScriptedReply.Success(new ConsumeDeleteInboxResponse()));
         AnswerClaims(ClaimStatus.Success);
+        // A claimed reward is consumed once shown; unanswered, the call fails for good and cancels the calls in flight.
+        Server.Script(Kestrune.Client.State.Transactions.TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
     }
 
     protected void AnswerClaims(ClaimStatus status) =>

@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Google.Protobuf;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization;
@@ -37,7 +39,6 @@ namespace Kestrune.Client.Tests.Menus.Quests;
 public sealed class QuestsComponentTests : RewardFlowHost
 {
     private const ulong Group = 7;
-    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
     private QuestsComponent _component = null!;
     private SystemDialog _dialog = null!;
 
@@ -140,14 +141,11 @@ public sealed class QuestsComponentTests : RewardFlowHost
         world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 20 }, Target = 1, GoalTextRef = new TextRef { RawText = "Upgrade a card" } });
         world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 30 }, Target = 2, GoalTextRef = new TextRef { RawText = "Win {0} battles" } });
         WorldSlot.Get()!.SetGameConfiguration(world.ToByteArray());
-        var totalizers = new ServiceDefinition<TotalizerService>();
-        totalizers.SetService(Totalizers, Channel);
-        _quests.SetService(new QuestsService(), Channel, totalizers, WorldSlot);
-        SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, _quests.Get()!);
+        TemplatelessTiers.Only(Ruzizo.Quests, Ruzizo.Goodies)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>())
+            .BuildNow(ServiceTier.Menu);
+        SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, Ruzizo.Quests.Get()!);
         Cache(group);
-        var guids = new ContentGuids(Host.Content);
-        var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(guids), Channel);
         QuestPlaceholders.Register(Host.Content);
         _dialog = SystemDialog.Install(Host);
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
@@ -155,14 +153,8 @@ public sealed class QuestsComponentTests : RewardFlowHost
         // The tracks are the totalizer widgets' own tests; here the sequence runs without them.
         _component.dailyTotalizer = null;
         _component.weeklyTotalizer = null;
-        var goodies = new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), Channel, pools);
-        var cards = new ServiceDefinitionByCollection<Kestrune.Client.State.Cards.CardsService>();
-        cards.SetService(new Kestrune.Client.State.Cards.CardsService(), Channel, new ServiceCollection());
-        var currency = new ServiceDefinition<Kestrune.Client.State.Currency.CurrencyService, Kestrune.Client.Net.PlayerState.PlayerStateService, WorldService, Kestrune.Client.Net.Snapshots.SnapshotService>();
-        currency.SetService(new Kestrune.Client.State.Currency.CurrencyService(), Channel, PlayerStateSlot, WorldSlot, SnapshotSlot);
         var services = new ServiceCollection(Services);
-        foreach (IServiceRef slot in new IServiceRef[] { _quests, pools, WorldSlot, PlayerStateSlot, SnapshotSlot, cards, currency, goodies })
+        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.Quests, Ruzizo.Pooling, WorldSlot, PlayerStateSlot, SnapshotSlot, Ruzizo.Cards, Ruzizo.Currency, Ruzizo.Goodies })
         {
             services.RegisterService(slot);
         }

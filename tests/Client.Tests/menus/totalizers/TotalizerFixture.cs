@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
@@ -39,7 +41,7 @@ namespace Kestrune.Client.Tests.Menus.Totalizers;
 /// <summary>
 /// The services a totalizer track and its checkpoints take, over the placeholder templates: pools, a world
 /// holding the test's totalizer asset, the totalizer cache the test publishes entries to, recording flying
-/// icons and panels, the goodie services, and empty profile, transaction and player-state slots.
+/// icons and panels, the goodie services, a profile and empty transaction and player-state slots, taken from the game's builder.
 /// </summary>
 public abstract class TotalizerFixture : WidgetHost
 {
@@ -53,47 +55,43 @@ public abstract class TotalizerFixture : WidgetHost
     {
         LocalizationStartup.InstallFormattingKeys();
         TotalizerPlaceholders.Register(Host.Content);
-        var channel = new LogChannel("Totalizers", new EngineLogger(Host.Log));
-        PoolSlot.SetService(new PoolService(), channel);
-        WorldSlot.SetService(new WorldService(channel), channel);
-        TotalizerSlot.SetService(new TotalizerService(), channel);
         Doobers = new SceneObject("Doobers").AddComponent<RecordingDooberService>();
-        DooberSlot.SetService(Doobers, channel, CameraSlot, PoolSlot);
-        GoodieSlot.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, PoolSlot);
-        ProfileSlot.SetService(new ProfileService(), channel, SaveGameSlot, WorldSlot);
         Panels = new SceneObject("Panels").AddComponent<InspectionRecordingPanelService>();
-        PanelSlot.SetService(Panels, channel, new ServiceCollection());
-        TavroGoodieSlot.SetService(new TavroGoodieService(), channel,
-            new ServiceCollection(WorldSlot, ProfileSlot, TransactionSlot));
+        // The scene's panel service: the builder never makes it.
+        PanelSlot.SetService(Panels, null, new ServiceCollection());
+        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.Totalizer, Ruzizo.Doobers, Ruzizo.Goodies, Ruzizo.Profile, Ruzizo.TavroGoodies)
+            .Use(Ruzizo.Doobers, () => Doobers)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
+            .BuildNow(ServiceTier.Menu);
         foreach (var slot in new IServiceRef[] { PoolSlot, WorldSlot, TotalizerSlot, DooberSlot, GoodieSlot, TavroGoodieSlot, ProfileSlot, TransactionSlot, PanelSlot, PlayerStateSlot })
         {
             Services.RegisterService(slot);
         }
     }
 
-    protected ServiceDefinition<PoolService> PoolSlot { get; } = new();
+    protected ServiceDefinition<PoolService> PoolSlot => Ruzizo.Pooling;
 
-    protected WorldServiceDefinition WorldSlot { get; } = new();
+    protected WorldServiceDefinition WorldSlot => Ruzizo.WorldData;
 
-    protected ServiceDefinition<TotalizerService> TotalizerSlot { get; } = new();
+    protected ServiceDefinition<TotalizerService> TotalizerSlot => Ruzizo.Totalizer;
 
-    protected ServiceDefinition<UiCameraService> CameraSlot { get; } = new();
+    protected ServiceDefinition<UiCameraService> CameraSlot => Ruzizo.UiCamera;
 
-    protected ServiceDefinition<DooberService, UiCameraService, PoolService> DooberSlot { get; } = new();
+    protected ServiceDefinition<DooberService, UiCameraService, PoolService> DooberSlot => Ruzizo.Doobers;
 
-    protected ServiceDefinition<GoodieService, PoolService> GoodieSlot { get; } = new();
+    protected ServiceDefinition<GoodieService, PoolService> GoodieSlot => Ruzizo.Goodies;
 
-    protected ServiceDefinitionByCollection<TavroGoodieService> TavroGoodieSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroGoodieService> TavroGoodieSlot => Ruzizo.TavroGoodies;
 
-    protected ServiceDefinitionByCollection<SaveGameService> SaveGameSlot { get; } = new();
+    protected ServiceDefinitionByCollection<SaveGameService> SaveGameSlot => Ruzizo.SaveGame;
 
-    protected ServiceDefinition<ProfileService, SaveGameService, WorldService> ProfileSlot { get; } = new();
+    protected ServiceDefinition<ProfileService, SaveGameService, WorldService> ProfileSlot => Ruzizo.Profile;
 
-    protected ServiceDefinitionByCollection<TransactionService> TransactionSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TransactionService> TransactionSlot => Ruzizo.Transactions;
 
-    protected ServiceDefinitionByCollection<TavroPanelService> PanelSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroPanelService> PanelSlot => Ruzizo.Panels;
 
-    protected ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerStateSlot { get; } = new();
+    protected ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerStateSlot => Ruzizo.Player;
 
     protected RecordingDooberService Doobers { get; }
 

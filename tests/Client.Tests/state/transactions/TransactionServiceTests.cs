@@ -48,7 +48,7 @@ public sealed class TransactionServiceTests : TransactionFixture
 
         Assert.Same(first, Service.Entries[ticket]);
         Assert.Equal(TransactionEntry.EntryState.WaitingForApiResponse, first.State);
-        Assert.Contains(Log.Texts, line => line.Contains($"can not submit transaction parcel, entry with ticket {ticket} already exist!", StringComparison.Ordinal));
+        Assert.Contains(ChannelTexts, line => line.Contains($"can not submit transaction parcel, entry with ticket {ticket} already exist!", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -81,10 +81,10 @@ public sealed class TransactionShowingTests : TransactionFixture
         var show = Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: true));
 
         Assert.True(show.IsCompletedSuccessfully);
-        Assert.DoesNotContain($"entry with ticket {ticket} doesnt exist!", Log.Texts);
+        Assert.DoesNotContain($"entry with ticket {ticket} doesnt exist!", ChannelTexts);
         Assert.Equal(ticket + 1, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
         Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: true));
-        Assert.Contains($"entry with ticket {ticket} doesnt exist!", Log.Texts);
+        Assert.Contains($"entry with ticket {ticket} doesnt exist!", ChannelTexts);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class TransactionShowingTests : TransactionFixture
 
         Start(() => Service.TryShowRewardsAsync(unknown, CancellationToken.None, consumeRewardOnServer: false));
 
-        Assert.Contains($"Showing rewards for transaction ticket {unknown} but the modal isn't open yet, opening it now - entry state was WaitingForApiResponse", Log.Texts);
+        Assert.Contains($"Showing rewards for transaction ticket {unknown} but the modal isn't open yet, opening it now - entry state was WaitingForApiResponse", ChannelTexts);
         Assert.IsType<AppliedRewardContext>(Assert.Single(Panels.Requests).Context);
         Assert.Equal(EntryState.Running, Service.Entries[unknown].State);
         Panels.TriggerCloseCurrentPanel();
@@ -141,7 +141,7 @@ public sealed class TransactionShowingTests : TransactionFixture
         var show = Start(() => Service.TryShowRewardsAsync(pack, CancellationToken.None, consumeRewardOnServer: false));
 
         Assert.True(show.IsCompletedSuccessfully);
-        Assert.Contains($"There turned out to be no rewards for transaction ticket {pack} but we already opened the modal - hide it quick! Entry state was Running", Log.Texts);
+        Assert.Contains($"There turned out to be no rewards for transaction ticket {pack} but we already opened the modal - hide it quick! Entry state was Running", ChannelTexts);
         Assert.Equal(0, Panels.CurrentPanelId);
         Assert.Single(Doobers.Flights);
         RunFrames(2);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.Debugger;
@@ -26,6 +27,7 @@ using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
@@ -64,24 +66,20 @@ public abstract class GamePanelFixture : UiStackFixture
         var line = RectTransform.Create("Line", bar);
         line.SceneObject.SetActive(false);
         topBar.LineTemplate = line;
-        GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
-
-        Sounds = SoundFacade.Start(Channel("Audio"));
-        Sounds.Player.PlaybacksPerPost = 1;
-        ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
-        DebuggerSlot.SetService(new TavroDebuggerService(Host, allowed: false), Channel("Debugger"), new ServiceCollection());
-        DialogueSlot.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
-        AnalyticsSlot.SetService(new TavroAnalyticsService(), Channel("Analytics"),
-            new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinitionByCollection<TavroOsprinService>()));
-        GameTimeSlot.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
-        DeveloperInputSlot.SetService(new DebugInputManager(), Channel("DebugInput"), new ServiceDefinition<DebugDrawService>());
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
         for (int id = 1; id <= 4; id++)
         {
             configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = id, panelAsset = new PanelAssetReference(Address(id)) });
         }
-        var globalAssets = new GlobalAssetsService { panelConfiguration = configuration };
-        GlobalAssetsSlot.SetService(globalAssets, Channel("GlobalAssets"));
+        // The panel service's own top bar, modals and sounds stay beside the game's slots: a menu tier built over this
+        // fixture keeps its own in the game's, and the screens' tests watch these.
+        GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
+        Sounds = SoundFacade.Start(Channel("Audio"));
+        Sounds.Player.PlaybacksPerPost = 1;
+        ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
+        // The panels' configuration is the fixture's: the game's global assets slot stays empty, as the tiers leave it.
+        GlobalAssetsSlot.SetService(new GlobalAssetsService { panelConfiguration = configuration }, Channel("GlobalAssets"));
+        TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput).BuildNow(ServiceTier.Menu);
 
         Services = new ServiceCollection(PoolSlot, CameraSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot, DialogueSlot,
             AnalyticsSlot, Sounds.Slot, GuideSlot, FloatingTextSlot, GameTimeSlot, FeaturesSlot, ApiClientSlot, GlobalAssetsSlot,
@@ -120,25 +118,25 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> ModalsSlot { get; } = new();
 
-    protected ServiceDefinitionByCollection<TavroDebuggerService> DebuggerSlot { get; } = new();
+    protected TavroDebuggerServiceDefinition DebuggerSlot => Ruzizo.Debugger;
 
-    protected ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+    protected ServiceDefinitionByCollection<DialogueService> DialogueSlot => Ruzizo.Dialogue;
 
-    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot { get; } = new TavroAnalyticsServiceDefinition();
+    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot => Ruzizo.Analytics;
 
-    protected ServiceDefinitionByCollection<GuideService> GuideSlot { get; } = new();
+    protected ServiceDefinitionByCollection<GuideService> GuideSlot => Ruzizo.Guide;
 
-    protected ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTextSlot { get; } = new();
+    protected ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTextSlot => Ruzizo.FloatingText;
 
-    protected GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTimeSlot { get; } = new();
+    protected TavroGameTimeServiceDefinition GameTimeSlot => Ruzizo.GameTime;
 
-    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot { get; } = new FeaturesServiceDefinition();
+    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot => Ruzizo.Features;
 
-    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot { get; } = new GameServerApiClientDefinition();
+    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot => Ruzizo.GameServerApiClient;
 
     protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot { get; } = new GlobalAssetsServiceDefinition();
 
-    protected ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInputSlot { get; } = new();
+    protected ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInputSlot => Ruzizo.DebugInput;
 
     protected TavroTopBarService GameTopBar => GameTopBarSlot.Get()!;
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -12,6 +13,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using TopBarService = Kestrune.Client.Ui.Services.TopBar.TopBarService;
 using ModalId = Kestrune.Client.Ui.Services.Modals.ModalsConstants.ModalId;
 
@@ -19,7 +21,7 @@ namespace Kestrune.Client.Tests.Ui.Services;
 
 /// <summary>
 /// The UI services as the game makes them, over the placeholder content and the shipped configuration
-/// files: pools, UI camera, busy spinner, top bar, a recording sound handler and (on <see cref="StartModals"/>) the modal service.
+/// files: pools, UI camera and busy spinner from the game's builder, the UI layer's top bar, a recording sound handler and (on <see cref="StartModals"/>) the modal service.
 /// </summary>
 public abstract class UiStackFixture : UiHost
 {
@@ -32,18 +34,20 @@ public abstract class UiStackFixture : UiHost
         var services = new SceneObject("Services");
         services.MakePersistent();
 
-        PoolSlot.SetService(new PoolService(guids), Channel("Pools"));
-        CameraSlot.SetService(Instantiate<UiCameraService>(UiPlaceholderContent.UiCameraAddress, services.Transform), Channel("UiCamera"));
-        SpinnerSlot.SetService(Instantiate<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress, services.Transform), Channel("BusySpinner"), CameraSlot);
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.BusySpinner)
+            .Use(Ruzizo.UiCamera, () => Instantiate<UiCameraService>(UiPlaceholderContent.UiCameraAddress, services.Transform))
+            .Use(Ruzizo.BusySpinner, () => Instantiate<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress, services.Transform))
+            .BuildNow(ServiceTier.Core);
+        // The UI layer's own top bar and sound handler: the game's builder has no slot for them.
         TopBarSlot.SetService(Instantiate<TopBarService>(TopBarPlaceholders.TopBarAddress, services.Transform), Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
         SoundSlot.SetService(new RecordingSoundFxHandler(), Channel("Sound"));
     }
 
-    protected ServiceDefinition<PoolService> PoolSlot { get; } = new();
+    protected ServiceDefinition<PoolService> PoolSlot => Ruzizo.Pooling;
 
-    protected ServiceDefinition<UiCameraService> CameraSlot { get; } = new();
+    protected ServiceDefinition<UiCameraService> CameraSlot => Ruzizo.UiCamera;
 
-    protected ServiceDefinition<BusySpinner, UiCameraService> SpinnerSlot { get; } = new();
+    protected ServiceDefinition<BusySpinner, UiCameraService> SpinnerSlot => Ruzizo.BusySpinner;
 
     protected ServiceDefinitionByCollection<TopBarService> TopBarSlot { get; } = new();
 

@@ -15,6 +15,8 @@ using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Engine.Content;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
@@ -44,6 +46,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
     private TheaterServices? _services;
+    private Template? _cameraLayout;
     private CardLaneMatchHost? _host;
     private CardLaneMatchRunner? _runner;
     private LogChannel? _log;
@@ -100,7 +103,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _host = matchHost;
         _runner = runner;
         _services = new TheaterServices(SceneServices);
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host), runner, logger);
+        _cameraLayout = CameraRigPlaceholder.Layout();
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout), runner, logger);
         try
         {
             matchHost.Start();
@@ -150,7 +154,10 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
         if (_failure is null)
         {
-            runner.Tick(host.Time.DeltaTime);
+            float deltaTime = host.Time.DeltaTime;
+            runner.Tick(deltaTime);
+            Registry?.TickSystems(deltaTime);
+
             if (Registry?.TheaterUi is { } hud)
             {
                 hud.Clock = host.Time;
@@ -189,26 +196,35 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     {
         base.OnDestroyed();
         _services?.Destroy();
+        if (_cameraLayout is { IsAlive: true } layout)
+        {
+            Destroy(layout);
+        }
     }
 
-    private static TheaterSystemSet BuildSystems(SceneObject root, EngineHost host)
+    private static TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout)
     {
         var systems = new TheaterSystemSet
         {
             Creator = root.AddComponent<TheaterCreator>(),
-            CameraSystem = root.AddComponent<CameraSystem>(),
+            CameraSystem = CameraRigPlaceholder.Build(root, host),
             PlayerHand = new SceneObject("PlayerHand", root.Transform).AddComponent<PlayerHand>(),
             TheaterUi = Hud(root),
             LootSystem = root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
             InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
-            ZoneSystem = new ZoneSystem(),
+            ZoneSystem = new ZoneSystem(host.Scenes, host.Tasks),
             TheaterFeatureFlags = new TheaterFeatureFlags(),
             AnalyticsSystem = new AnalyticsSystem(),
             ReminderSystem = new ReminderSystem(),
             Director = new UnscriptedMatchDirector(),
         };
         TheaterBoardPlaceholder.Dress(systems, root, host);
+        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } settings)
+        {
+            settings.DashCameraSetupTemplate = cameraLayout.Root;
+        }
+
         return systems;
     }
 

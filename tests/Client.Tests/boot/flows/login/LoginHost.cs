@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Services;
@@ -32,11 +33,11 @@ namespace Kestrune.Client.Tests.Boot.Flows.Login;
 /// </summary>
 public abstract class LoginHost : NetHost
 {
-    protected ServiceDefinition<ProfileService, SaveGameService, WorldService> ProfileSlot { get; } = new();
+    protected ServiceDefinition<ProfileService, SaveGameService, WorldService> ProfileSlot => Ruzizo.Profile;
 
-    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot { get; } = new();
+    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot => Ruzizo.Features;
 
-    protected ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> InboxSlot { get; } = new();
+    protected ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> InboxSlot => Ruzizo.Inbox;
 
     protected ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> ModalsSlot { get; } = new();
 
@@ -55,12 +56,9 @@ public abstract class LoginHost : NetHost
     /// <summary>What the login task is created over.</summary>
     protected ServiceCollection LoginServices()
     {
-        var channel = new LogChannel("Test", Logger);
         if (ProfileSlot.Get() is null)
         {
-            ProfileSlot.SetService(new ProfileService(), channel, SaveGameSlot, WorldSlot);
-            FeaturesSlot.SetService(new FeaturesService(), channel, PlayerStateSlot, WorldSlot, FloatingTextSlot);
-            InboxSlot.SetService(new InboxService(CancellationToken.None), channel, PlayerStateSlot, OsprinSlot, FeaturesSlot, WorldSlot);
+            TemplatelessTiers.Only(DataFolder, Ruzizo.Profile, Ruzizo.Features, Ruzizo.Inbox).BuildNow(ServiceTier.Menu);
         }
         return new ServiceCollection(OsprinSlot, ClientSlot, SaveGameSlot, WorldSlot, PlayerStateSlot, ModalsSlot, ProfileSlot, InboxSlot,
             PanelsSlot, LoadingScreenSlot, GameManagerSlot);

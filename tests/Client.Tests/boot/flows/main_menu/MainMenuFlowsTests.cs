@@ -42,43 +42,31 @@ public sealed class MainMenuFlowsTests : HeadlessHost
     private const ulong TutorialSequence = 5;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-").FullName;
-    private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
-    private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _inbox = new();
-    private readonly ServiceDefinitionByCollection<StashService> _stash = new();
-    private readonly ServiceDefinitionByCollection<DialogueService> _dialogue = new();
-    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
     private readonly RecordingDialogue _dialogueService = new();
     private readonly MenuPanels _panelService;
     private readonly ServiceCollection _services;
 
     public MainMenuFlowsTests()
     {
-        var channel = new LogChannel("Menu", new EngineLogger(Host.Log));
-        // The login tier as the game builds it, over a stored guest.
+        // The login tier as the game builds it, over a stored guest, then the menu's slots the entry flow reads.
         SignedInOsprin.StoreGuest(_folder);
         TemplatelessTiers.Build(_folder, ServiceTier.Login);
         SignedInOsprin.Restore(Ruzizo.Osprin);
-        var world = Ruzizo.WorldData;
-        var player = Ruzizo.Player;
-        var osprin = Ruzizo.Osprin;
-        player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
-        _features.SetService(new FeaturesService(), channel, player, world, new ServiceDefinition<TavroFloatingTextService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>());
-        _inbox.SetService(new InboxService(CancellationToken.None), channel, player, osprin, _features, world);
-        _features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = InboxBit } });
-        _stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<Kestrune.Client.Ui.Services.Canvases.UiCameraService>()));
-        _dialogue.SetService(_dialogueService, channel, new ServiceCollection(DialogueWorld(channel)));
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(Google.Protobuf.MessageExtensions.ToByteArray(DialogueWorld()));
+        Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
+        // The scene's panel service: the builder never makes it.
+        _panelService = new Kestrune.Engine.World.SceneObject("Panels").AddComponent<MenuPanels>();
+        Ruzizo.Panels.SetService(_panelService, null, new ServiceCollection());
+        TemplatelessTiers.Only(_folder, Ruzizo.Features, Ruzizo.Inbox, Ruzizo.Stash, Ruzizo.Dialogue, Ruzizo.Surveys, Ruzizo.Landing)
+            .Use(Ruzizo.Dialogue, () => _dialogueService)
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.Features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = InboxBit } });
         _dialogueService.CacheSnapshotFragment(new SnapshotFragment
         {
             Dialogue = new Protomsg.Game.Dialoguepb.Snapshot { ActiveDialogues = { [TutorialSequence] = new Protomsg.Game.Dialoguepb.SnapshotActiveDialogues { CurrentStep = -1 } } },
         });
-        _panelService = new Kestrune.Engine.World.SceneObject("Panels").AddComponent<MenuPanels>();
-        _panels.SetService(_panelService, channel, new ServiceCollection());
-        var surveys = new ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService>();
-        surveys.SetService(new SurveysService(), channel, osprin, world, player);
-        var landing = new ServiceDefinitionByCollection<LandingService>();
-        landing.SetService(new LandingService(), channel, new ServiceCollection());
-        _services = new ServiceCollection(new ServiceDefinitionByCollection<TransactionService>(), _dialogue, _inbox, _panels, _stash,
-            new ServiceDefinitionByCollection<LoadingScreenService>(), surveys, world, landing,
+        _services = new ServiceCollection(new ServiceDefinitionByCollection<TransactionService>(), Ruzizo.Dialogue, Ruzizo.Inbox, Ruzizo.Panels, Ruzizo.Stash,
+            new ServiceDefinitionByCollection<LoadingScreenService>(), Ruzizo.Surveys, Ruzizo.WorldData, Ruzizo.Landing,
             new ServiceDefinition<Kestrune.Client.Ui.Game.TavroUIModalService, Kestrune.Client.Ui.Services.Canvases.UiCameraService,
                 Kestrune.Client.Ui.Services.Spinner.BusySpinner, Kestrune.Client.Ui.Services.TopBar.TopBarService, Kestrune.Client.Ui.Services.Pools.PoolService>(),
             new ServiceDefinition<Kestrune.Client.State.Profile.ProfileService, SaveGameService, WorldService>());
@@ -90,7 +78,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
     public void The_first_half_triggers_the_snapshot_dialogues_and_reopens_the_bookmark_unless_the_menu_is_skipped(bool skip, int reopened)
     {
         var bookmark = new TavroBookmark(2, null, false);
-        _stash.Get()!.RegisterBookmarkForNextMainMenuEnter(bookmark);
+        Ruzizo.Stash.Get()!.RegisterBookmarkForNextMainMenuEnter(bookmark);
 
         RunFlow(new EnterMainMenuFlow.Options(true, false, skip, false));
 
@@ -109,7 +97,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         var (panel, context, transition) = Assert.Single(_panelService.Opened);
         Assert.Equal((PanelId.InboxMessage, Transition.Instant), (panel, transition));
         Assert.Equal(7, Assert.IsType<InboxMessagePanel.InboxMessageContext>(context).MessageId);
-        Assert.Equal(0, _inbox.Get()!.GetAndConsumePopupIndex());
+        Assert.Equal(0, Ruzizo.Inbox.Get()!.GetAndConsumePopupIndex());
         Assert.Empty(_dialogueService.ActiveDialoguesTickets);
     }
 
@@ -124,7 +112,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         RunFlow(new EnterMainMenuFlow.Options(false, false, skip, false));
 
         Assert.Empty(_panelService.Opened);
-        Assert.Equal(7, _inbox.Get()!.GetAndConsumePopupIndex());
+        Assert.Equal(7, Ruzizo.Inbox.Get()!.GetAndConsumePopupIndex());
     }
 
     [Fact]
@@ -137,7 +125,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         Assert.False(EnterMainMenuFlow.IsOnboardingGachaPackInAppliedReward);
     }
 
-    private void ReceivePopup(long id) => _inbox.Get()!.CacheSnapshotFragment(new SnapshotFragment
+    private void ReceivePopup(long id) => Ruzizo.Inbox.Get()!.CacheSnapshotFragment(new SnapshotFragment
     {
         Inbox = new InboxSnapshot { Messages = { new InboxMessage { Id = id, Popup = true, ReadState = InboxMessage.Types.ReadState.Unread } } },
     });
@@ -155,14 +143,11 @@ public sealed class MainMenuFlowsTests : HeadlessHost
 
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
 
-    private static WorldServiceDefinition DialogueWorld(LogChannel channel)
+    private static Protomsg.Worldpb.ClientGameData DialogueWorld()
     {
         var world = new Protomsg.Worldpb.ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } });
         Kestrune.Client.Tests.Dialogue.Service.DialogueWorlds.AddOneBoxSequence(world, TutorialSequence, 6);
-        var slot = new WorldServiceDefinition();
-        slot.SetService(new WorldService(channel), channel);
-        slot.Get()!.SetGameConfiguration(Google.Protobuf.MessageExtensions.ToByteArray(world));
-        return slot;
+        return world;
     }
 }

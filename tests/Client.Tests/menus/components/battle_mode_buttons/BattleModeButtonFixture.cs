@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Platform.Haptics;
@@ -56,51 +58,40 @@ public abstract class BattleModeButtonFixture : WidgetHost
     public const ulong EmptySlot = 3310;
     public const ulong CampaignStep = 41;
 
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
-    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
-    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
-    private readonly ServiceDefinitionByCollection<StashService> _stash = new();
-    private readonly ServiceDefinition<HapticsService, SaveGameService> _haptics = new();
-
     protected BattleModeButtonFixture()
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var channel = new LogChannel("Menu", new EngineLogger(Host.Log));
-        var world = ReadingsWorld.Slot(data =>
+        var data = Kestrune.Client.Tests.World.TestWorlds.WithSettingsOnly();
+        data.GameSettings[0].CampaignSlotId = CampaignSlot;
+        data.GameSettings[0].EngineSettingsAsset = EngineSettings;
+        data.EngineEngineSettings.Add(new EngineSettingsData
         {
-            data.GameSettings[0].CampaignSlotId = CampaignSlot;
-            data.GameSettings[0].EngineSettingsAsset = EngineSettings;
-            data.EngineEngineSettings.Add(new EngineSettingsData
+            Header = new AssetHeader { Id = EngineSettings },
+            Battle = new EngineSettingsData.Types.Settings
             {
-                Header = new AssetHeader { Id = EngineSettings },
-                Battle = new EngineSettingsData.Types.Settings
-                {
-                    DefaultPlayButton = new EngineSettingsData.Types.PlayButtonPresentation { ButtonText = new TextRef { RawText = "Battle!" } },
-                },
-            });
-            data.BattleModes.Add(Mode(VerbMode, BattleModeData.Types.BattleEngine.Chess, "Fight"));
-            data.BattleModes.Add(Mode(ChessMode, BattleModeData.Types.BattleEngine.Chess, ""));
-            data.BattleModes.Add(Mode(BareMode, BattleModeData.Types.BattleEngine.Kingdom, ""));
-            data.BattleModes.Add(Mode(CampaignMode, BattleModeData.Types.BattleEngine.Chess, "Level {0}"));
-            data.BattleModes.Add(Mode(EventMode, BattleModeData.Types.BattleEngine.Chess, "Event"));
-            data.FtueFlows.Add(new FTUEFlowData
-            {
-                Header = new AssetHeader { Id = Flow },
-                StepsOrder = { CampaignStep },
-                StepsMap = { [CampaignStep] = new FTUEFlowData.Types.Step { Id = CampaignStep, BattleModeAssetId = CampaignMode } },
-            });
+                DefaultPlayButton = new EngineSettingsData.Types.PlayButtonPresentation { ButtonText = new TextRef { RawText = "Battle!" } },
+            },
         });
-        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
-        gameSettings.SetService(new GameSettingsService(), channel, world);
-        _battleModes.SetService(new BattleModeService(), channel, world, new ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService>());
-        _campaign.SetService(new CampaignService(), channel, _battleModes, gameSettings, world,
-            new ServiceDefinition<TotalizerService>(), new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
-        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
-        _stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
-        _haptics.SetService(new RecordingHapticsService(), channel, new ServiceDefinitionByCollection<SaveGameService>());
-        BattleSlot.SetService(Battle, channel);
-        foreach (IServiceRef slot in new IServiceRef[] { world, gameSettings, _battleModes, _campaign, _panels, _stash, _haptics, BattleSlot })
+        data.BattleModes.Add(Mode(VerbMode, BattleModeData.Types.BattleEngine.Chess, "Fight"));
+        data.BattleModes.Add(Mode(ChessMode, BattleModeData.Types.BattleEngine.Chess, ""));
+        data.BattleModes.Add(Mode(BareMode, BattleModeData.Types.BattleEngine.Kingdom, ""));
+        data.BattleModes.Add(Mode(CampaignMode, BattleModeData.Types.BattleEngine.Chess, "Level {0}"));
+        data.BattleModes.Add(Mode(EventMode, BattleModeData.Types.BattleEngine.Chess, "Event"));
+        data.FtueFlows.Add(new FTUEFlowData
+        {
+            Header = new AssetHeader { Id = Flow },
+            StepsOrder = { CampaignStep },
+            StepsMap = { [CampaignStep] = new FTUEFlowData.Types.Step { Id = CampaignStep, BattleModeAssetId = CampaignMode } },
+        });
+        // The scene's panel service and the fake battle service: the builder makes neither.
+        Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), null, new ServiceCollection());
+        BattleSlot.SetService(Battle, null);
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Haptics)
+            .Use(Ruzizo.Haptics, static () => new RecordingHapticsService())
+            .BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
+        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.Haptics, BattleSlot })
         {
             Services.RegisterService(slot);
         }
@@ -130,15 +121,15 @@ public abstract class BattleModeButtonFixture : WidgetHost
 
     internal ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
 
-    internal BattleModeService BattleModes => _battleModes.Get()!;
+    internal BattleModeService BattleModes => Ruzizo.BattleMode.Get()!;
 
-    internal CampaignService CampaignService => _campaign.Get()!;
+    internal CampaignService CampaignService => Ruzizo.Campaign.Get()!;
 
-    internal RecordingPanelService Panels => (RecordingPanelService)_panels.Get()!;
+    internal RecordingPanelService Panels => (RecordingPanelService)Ruzizo.Panels.Get()!;
 
-    internal StashService Stash => _stash.Get()!;
+    internal StashService Stash => Ruzizo.Stash.Get()!;
 
-    internal RecordingHapticsService Haptics => (RecordingHapticsService)_haptics.Get()!;
+    internal RecordingHapticsService Haptics => (RecordingHapticsService)Ruzizo.Haptics.Get()!;
 
     /// <summary>A battle-mode button of kind <typeparamref name="T"/> on a text button; <paramref name="setup"/> runs before it gets its services.</summary>
     protected T MakeModeButton<T>(Action<T>? setup = null) where T : Kestrune.Client.Menus.Components.BattleModeButtons.BattleModeButtonBase, new()

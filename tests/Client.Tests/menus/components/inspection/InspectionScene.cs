@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Logging;
@@ -30,12 +32,16 @@ internal sealed class InspectionScene
     public const string Template = "cards/fox";
     public const double FlipSeconds = 0.5;
 
-    private readonly ServiceDefinition<PoolService> _pool = new();
-    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
-
     public InspectionScene(EngineHost host, Action<Protomsg.Worldpb.ClientGameData>? edit = null)
     {
-        Cards = new CardsFixture(world =>
+        // A fixture whose UI stack made the pools keeps them; the scene adds the world, the cards and the fancy cards.
+        var builder = TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.ZizazEdedo);
+        if (Ruzizo.Pooling.Get() is null)
+        {
+            builder.Only(Ruzizo.Pooling);
+        }
+        builder.BuildNow(ServiceTier.Menu);
+        Cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, world =>
         {
             foreach (var card in world.Cards)
             {
@@ -44,11 +50,8 @@ internal sealed class InspectionScene
             }
             edit?.Invoke(world);
         });
-        var channel = new LogChannel("Cards", new EngineLogger(host.Log));
         host.Content.AddTemplate(Template, BuildCard);
-        _pool.SetService(new PoolService(), channel);
-        _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
-        Services = new ServiceCollection(Cards.World, Cards.Slot, _pool, _fancyCards);
+        Services = new ServiceCollection(Cards.World, Cards.Slot, Ruzizo.Pooling, Ruzizo.ZizazEdedo);
     }
 
     public CardsFixture Cards { get; }

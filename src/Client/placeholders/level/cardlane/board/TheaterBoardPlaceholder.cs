@@ -104,8 +104,9 @@ public static class TheaterBoardPlaceholder
         ArgumentNullException.ThrowIfNull(systems);
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(host);
-        Camera camera = BuildCamera(root.Transform);
-        systems.CameraSystem.TheaterCamera ??= camera;
+        // The camera system's own camera when the scene gave it one; a fixed one otherwise.
+        Camera camera = systems.CameraSystem.TheaterCamera ?? BuildCamera(root.Transform);
+        systems.CameraSystem.TheaterCamera = camera;
         BoardDragAndDrop.Equip(camera);
         TheaterCreator creator = systems.Creator;
         creator.systemSettings ??= Settings();
