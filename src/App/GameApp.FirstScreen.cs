@@ -137,11 +137,11 @@ public static partial class GameApp
         }
         else if (scene == AppOptions.Scenes.DevScenes)
         {
-            DevScenesScene.Build(host);
+            DevScenesScene.Build(host, ui.UiCamera);
         }
         else if (scene == AppOptions.Scenes.Personal)
         {
-            PersonalScene.Build(host, contentFolder);
+            PersonalScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
         return new FirstScreen(ui.UiCamera, host.Gui);
     }

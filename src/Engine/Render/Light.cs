@@ -14,6 +14,10 @@ public sealed class Light : Behaviour
     [field: Authored]
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>What shadows the light casts; kept for the shaders and passes, the displays here draw none.</summary>
+    [field: Authored]
+    public LightShadows Shadows { get; set; } = LightShadows.None;
+
     /// <summary>The light's brightness, 0 or more.</summary>
     public float Intensity
     {

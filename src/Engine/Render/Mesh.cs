@@ -5,24 +5,31 @@ using Kestrune.Engine.World;
 namespace Kestrune.Engine.Render;
 
 /// <summary>
-/// Triangles over shared vertices, in the local space of whatever draws them: positions, two sets of
-/// texture coordinates (0, 0 at the texture's bottom left; drawing samples the first) and one or more sub-meshes of triangle
-/// indices, each drawn with its own material. The buffers are kept and reused, so a mesh rebuilt every
-/// frame at a steady size allocates nothing.
+/// Triangles over shared vertices, in the local space of whatever draws them: positions, up to
+/// <see cref="UvChannelCount"/> sets of texture coordinates (0, 0 at the texture's bottom left; drawing samples the
+/// first), normals, tangents, colours and one or more sub-meshes of triangle indices, each drawn with its own material.
+/// The buffers are kept and reused, so a mesh rebuilt every frame at a steady size allocates nothing.
 /// </summary>
 public sealed class Mesh : Asset
 {
+    /// <summary>How many sets of texture coordinates a mesh holds: channels 0 to 7.</summary>
+    public const int UvChannelCount = 8;
+
     private Vector3[] _vertices = [];
-    private Vector2[] _uv = [];
-    private Vector2[] _uv2 = [];
-    private int _uv2Count;
+    private readonly Vector2[][] _uvs = [[], [], [], [], [], [], [], []];
+    private readonly int[] _uvCounts = new int[UvChannelCount];
+    private Vector3[] _normals = [];
+    private int _normalCount;
+    private Vector4[] _tangents = [];
+    private int _tangentCount;
+    private Vector3[] _tangentSums = [];
+    private Vector3[] _bitangentSums = [];
     private Color[] _colors = [];
     private int _colorCount;
     private int[][] _triangles = [[]];
     private int[] _triangleCounts = [0];
     private MeshTopology[] _topologies = [MeshTopology.Triangles];
     private int _vertexCount;
-    private int _uvCount;
 
     public Mesh(string name = "Mesh")
     {
@@ -35,10 +42,16 @@ public sealed class Mesh : Asset
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
 
     /// <summary>Texture coordinates per vertex; a vertex without one samples (0, 0).</summary>
-    public ReadOnlySpan<Vector2> Uv => _uv.AsSpan(0, _uvCount);
+    public ReadOnlySpan<Vector2> Uv => GetUVs(0);
 
     /// <summary>The second set of texture coordinates per vertex, kept for shaders that read it; drawing samples the first.</summary>
-    public ReadOnlySpan<Vector2> Uv2 => _uv2.AsSpan(0, _uv2Count);
+    public ReadOnlySpan<Vector2> Uv2 => GetUVs(1);
+
+    /// <summary>Normals per vertex, kept for shaders that read them (the displays here draw unlit).</summary>
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _normalCount);
+
+    /// <summary>Tangents per vertex (w the handedness, 1 or −1), kept for shaders that read them.</summary>
+    public ReadOnlySpan<Vector4> Tangents => _tangents.AsSpan(0, _tangentCount);
 
     /// <summary>Colours per vertex, kept for shaders that read them; drawing tints by the material's colour.</summary>
     public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _colorCount);
@@ -127,30 +140,120 @@ public sealed class Mesh : Asset
         Version++;
     }
 
-    public void SetUVs(ReadOnlySpan<Vector2> uv)
+    public void SetUVs(ReadOnlySpan<Vector2> uv) => SetUVs(0, uv);
+
+    /// <summary>Sets texture coordinate set <paramref name="channel"/>, 0 (<see cref="Uv"/>) to 7.</summary>
+    public void SetUVs(int channel, ReadOnlySpan<Vector2> uv)
     {
-        Grow(ref _uv, uv.Length);
-        uv.CopyTo(_uv);
-        _uvCount = uv.Length;
+        CheckChannel(channel);
+        Grow(ref _uvs[channel], uv.Length);
+        uv.CopyTo(_uvs[channel]);
+        _uvCounts[channel] = uv.Length;
         Version++;
     }
 
-    /// <summary>Sets texture coordinate set 0 (<see cref="Uv"/>) or 1 (<see cref="Uv2"/>).</summary>
-    public void SetUVs(int channel, ReadOnlySpan<Vector2> uv)
+    /// <summary>Texture coordinate set <paramref name="channel"/> (0 to 7) as last set; empty when never set.</summary>
+    public ReadOnlySpan<Vector2> GetUVs(int channel)
     {
-        switch (channel)
+        CheckChannel(channel);
+        return _uvs[channel].AsSpan(0, _uvCounts[channel]);
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        Grow(ref _normals, normals.Length);
+        normals.CopyTo(_normals);
+        _normalCount = normals.Length;
+        Version++;
+    }
+
+    /// <summary>
+    /// Each vertex's normal from the triangles that use it (their faces' normals weighted by area, clockwise
+    /// corners seen from the front, as drawing takes them); a vertex of no triangle gets the zero vector.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        Grow(ref _normals, _vertexCount);
+        Array.Clear(_normals, 0, _vertexCount);
+        for (int sub = 0; sub < _triangleCounts.Length; sub++)
         {
-            case 0:
-                SetUVs(uv);
-                break;
-            case 1:
-                Grow(ref _uv2, uv.Length);
-                uv.CopyTo(_uv2);
-                _uv2Count = uv.Length;
-                Version++;
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(channel), channel, "A mesh has texture coordinate sets 0 and 1.");
+            var triangles = GetTriangles(sub);
+            for (int i = 0; i + 2 < triangles.Length; i += 3)
+            {
+                int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+                // Left-handed space: the face points to the side from which its corners run clockwise.
+                var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+                _normals[a] += face;
+                _normals[b] += face;
+                _normals[c] += face;
+            }
+        }
+        for (int i = 0; i < _vertexCount; i++)
+        {
+            float length = _normals[i].Length();
+            _normals[i] = length > 1e-12f ? _normals[i] / length : Vector3.Zero;
+        }
+        _normalCount = _vertexCount;
+        Version++;
+    }
+
+    /// <summary>
+    /// Each vertex's tangent: the direction in which the first texture coordinate's u grows over the triangles that
+    /// use it, made square to the normal (w = −1 where v runs against the bitangent). Needs normals and coordinates for
+    /// every vertex; without them every tangent is (1, 0, 0, 1).
+    /// </summary>
+    public void RecalculateTangents()
+    {
+        Grow(ref _tangents, _vertexCount);
+        _tangentCount = _vertexCount;
+        Version++;
+        var uv = GetUVs(0);
+        if (_normalCount < _vertexCount || uv.Length < _vertexCount)
+        {
+            _tangents.AsSpan(0, _vertexCount).Fill(new Vector4(1f, 0f, 0f, 1f));
+            return;
+        }
+        Grow(ref _tangentSums, _vertexCount);
+        Grow(ref _bitangentSums, _vertexCount);
+        var tan = _tangentSums;
+        var bitan = _bitangentSums;
+        Array.Clear(tan, 0, _vertexCount);
+        Array.Clear(bitan, 0, _vertexCount);
+        for (int sub = 0; sub < _triangleCounts.Length; sub++)
+        {
+            var triangles = GetTriangles(sub);
+            for (int i = 0; i + 2 < triangles.Length; i += 3)
+            {
+                int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+                var e1 = _vertices[b] - _vertices[a];
+                var e2 = _vertices[c] - _vertices[a];
+                var d1 = uv[b] - uv[a];
+                var d2 = uv[c] - uv[a];
+                float det = d1.X * d2.Y - d2.X * d1.Y;
+                if (MathF.Abs(det) < 1e-12f)
+                {
+                    continue;
+                }
+                float r = 1f / det;
+                var t = (e1 * d2.Y - e2 * d1.Y) * r;
+                var bt = (e2 * d1.X - e1 * d2.X) * r;
+                tan[a] += t; tan[b] += t; tan[c] += t;
+                bitan[a] += bt; bitan[b] += bt; bitan[c] += bt;
+            }
+        }
+        for (int i = 0; i < _vertexCount; i++)
+        {
+            var n = _normals[i];
+            var t = tan[i] - n * Vector3.Dot(n, tan[i]);
+            float length = t.Length();
+            if (length <= 1e-12f)
+            {
+                _tangents[i] = new Vector4(1f, 0f, 0f, 1f);
+                continue;
+            }
+            t /= length;
+            float w = Vector3.Dot(Vector3.Cross(n, t), bitan[i]) < 0f ? -1f : 1f;
+            _tangents[i] = new Vector4(t, w);
         }
     }
 
@@ -198,12 +301,13 @@ public sealed class Mesh : Asset
         Version++;
     }
 
-    /// <summary>Empties the vertices, coordinates, colours and every sub-mesh (their number stays).</summary>
+    /// <summary>Empties the vertices, coordinates, normals, tangents, colours and every sub-mesh (their number stays).</summary>
     public void Clear()
     {
         _vertexCount = 0;
-        _uvCount = 0;
-        _uv2Count = 0;
+        Array.Clear(_uvCounts);
+        _normalCount = 0;
+        _tangentCount = 0;
         _colorCount = 0;
         Array.Clear(_triangleCounts);
         Version++;
@@ -231,6 +335,14 @@ public sealed class Mesh : Asset
         if ((uint)subMesh >= (uint)_triangleCounts.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"The mesh \"{Name}\" has {_triangleCounts.Length} sub-meshes.");
+        }
+    }
+
+    private static void CheckChannel(int channel)
+    {
+        if ((uint)channel >= UvChannelCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(channel), channel, "A mesh has texture coordinate sets 0 to 7.");
         }
     }
 

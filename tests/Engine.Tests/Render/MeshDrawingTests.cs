@@ -70,7 +70,7 @@ public sealed class MeshDrawingTests : UiTest
         Assert.Single(Display.LastFrame, command => command.Kind == DrawCommandKind.Mesh);
         Assert.Equal(new Vector2(4f, 4f), mesh.Uv2[1]);
         Assert.Equal(0, mesh.Uv.Length);
-        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetUVs(2, new[] { Vector2.Zero }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetUVs(Mesh.UvChannelCount, new[] { Vector2.Zero }));
         mesh.Clear();
         Assert.Equal(0, mesh.Uv2.Length);
     }

@@ -17,6 +17,11 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
     public const string DEBUGGER_LAST_TAB_KEY = "kestrune.debugger.last_tab";
     public const int DebuggerDragThreshold = 10;
     public const string CloseLabel = "Close";
+    public const string OpenMenuLabel = "Tabs";
+    public const string CloseMenuLabel = "Hide tabs";
+
+    /// <summary>Below this width (GUI units) the tabs move into the slide-out menu, when the panel has one.</summary>
+    public const float NarrowWidth = 800f;
 
     private readonly Dictionary<GenericTabs, DebugPage> _pages = [];
     private readonly Dictionary<Type, DebugPageControl> _pageControlsByType = [];
@@ -44,8 +49,15 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
+    /// <summary>The slide-out tab menu beside the panel, used on narrow screens; none keeps the tabs in a row.</summary>
+    public MenuController? Menu => GetComponent<MenuController>();
+
     /// <summary>Joins <paramref name="host"/>, whose GUI, pointer input and preferences the panel uses.</summary>
-    public void Attach(EngineHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
+    public void Attach(EngineHost host)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        Menu?.Attach(host, _tabController);
+    }
 
     public virtual void ProvideServicesUsing(ServiceCollection sc) => _knowServices = sc ?? new ServiceCollection();
 
@@ -158,9 +170,31 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         gui.BackgroundColor = new Color(0.1f, 0.1f, 0.12f, 0.94f);
         gui.Box("", screen.X, screen.Y);
         gui.EndArea();
-        gui.BeginArea(new Rect(8f, 8f, screen.X - 16f, screen.Y - 16f));
+        var menu = Menu is { IsActiveAndEnabled: true } slide && screen.X < NarrowWidth ? slide : null;
+        float shift = menu?.ContentX ?? 0f;
+        if (menu is not null && shift > 0f)
+        {
+            gui.BeginArea(new Rect(8f + shift - menu.MenuWidth, 8f, menu.MenuWidth, screen.Y - 16f));
+            DrawTabs(gui, menu.MenuWidth - 8f);
+            gui.EndArea();
+        }
+        gui.BeginArea(new Rect(8f + shift, 8f, screen.X - 16f - shift, screen.Y - 16f));
         gui.BackgroundColor = Color.White;
         gui.BeginHorizontal();
+        if (menu is { IsOpenButtonShown: true })
+        {
+            if (gui.Button(menu.IsCloseButtonShown ? CloseMenuLabel : OpenMenuLabel, minWidth: 80f))
+            {
+                if (menu.IsCloseButtonShown)
+                {
+                    menu.Close();
+                }
+                else
+                {
+                    menu.Open();
+                }
+            }
+        }
         gui.Label(_headerText, style: new GuiTextStyle(18f, Engine.Ui.Alignment.MiddleLeft));
         gui.FlexibleSpace();
         if (gui.Button(CloseLabel, minWidth: 60f))
@@ -168,22 +202,31 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
             Close();
         }
         gui.EndHorizontal();
-        gui.BeginHorizontal();
+        if (menu is null)
+        {
+            gui.BeginHorizontal();
+            DrawTabs(gui, 90f);
+            gui.FlexibleSpace();
+            gui.EndHorizontal();
+        }
+        gui.Space(4f);
+        _activePageControl?.DrawPage(gui);
+        gui.EndArea();
+    }
+
+    // One button per tab, the current one lit: in a row, or down the slide-out menu.
+    private void DrawTabs(ImmediateGui gui, float minWidth)
+    {
         foreach (var tab in _tabController.Tabs)
         {
             bool current = tab == _tabController.CurrentTab;
             gui.BackgroundColor = current ? new Color(0.4f, 0.7f, 1f) : Color.White;
-            if (gui.Button(_tabController.TitleOf(tab), minWidth: 90f) && !current)
+            if (gui.Button(_tabController.TitleOf(tab), minWidth: minWidth) && !current)
             {
                 _tabController.SwitchTab(tab, true);
             }
         }
         gui.BackgroundColor = Color.White;
-        gui.FlexibleSpace();
-        gui.EndHorizontal();
-        gui.Space(4f);
-        _activePageControl?.DrawPage(gui);
-        gui.EndArea();
     }
 
     protected virtual void OnOpened()

@@ -21,15 +21,13 @@ namespace Kestrune.Client.Tests.Ui.Game;
 public abstract class EconomyPanelFixture : GamePanelFixture
 {
     protected EconomyPanelFixture()
+        : base(inGameSlots: true)
     {
-        Economy = new EconomyStack(Channel("Economy"), new ServiceCollection(Sounds.Slot, PanelsSlot, GameTopBarSlot));
-        var goodies = new ServiceDefinition<GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), Channel("Goodies"), PoolSlot);
+        Economy = new EconomyStack(new Kestrune.Client.Ui.Content.ContentGuids(Host.Content));
         foreach (var slot in Economy.Slots)
         {
             KnownServices.RegisterService(slot);
         }
-        KnownServices.RegisterService(goodies);
         KnownServices.RegisterService(new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>());
     }
 

@@ -47,9 +47,15 @@ public abstract class GamePanelFixture : UiStackFixture
 {
     protected const string FooterAddress = "Test/GamePanels/Footer";
 
+    private readonly bool _inGameSlots;
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
+    private readonly TavroTopBarServiceDefinition _gameTopBar = new();
 
-    protected GamePanelFixture()
+    /// <param name="inGameSlots">True when no menu tier is built over the fixture: the panel service, the game top bar
+    /// and the sounds then stand in the game's slots, where the game's services find them.</param>
+    protected GamePanelFixture(bool inGameSlots = false)
     {
+        _inGameSlots = inGameSlots;
         for (int id = 1; id <= 4; id++)
         {
             int panelId = id;
@@ -71,15 +77,24 @@ public abstract class GamePanelFixture : UiStackFixture
         {
             configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = id, panelAsset = new PanelAssetReference(Address(id)) });
         }
-        // The panel service's own top bar, modals and sounds stay beside the game's slots: a menu tier built over this
-        // fixture keeps its own in the game's, and the screens' tests watch these.
-        GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
-        Sounds = SoundFacade.Start(Channel("Audio"));
+        // Without the game's slots, the panel service's top bar and sounds stay beside them: a menu tier built over
+        // this fixture keeps its own there, and the screens' tests watch these.
+        var builder = TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput);
+        if (inGameSlots)
+        {
+            builder.Use(Ruzizo.TopBar, () => topBar).Only(Ruzizo.TopBar);
+            Sounds = SoundFacade.Through(builder);
+        }
+        else
+        {
+            GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
+            Sounds = SoundFacade.Start(Channel("Audio"));
+        }
+        builder.BuildNow(ServiceTier.Menu);
         Sounds.Player.PlaybacksPerPost = 1;
         ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
         // The panels' configuration is the fixture's: the game's global assets slot stays empty, as the tiers leave it.
         GlobalAssetsSlot.SetService(new GlobalAssetsService { panelConfiguration = configuration }, Channel("GlobalAssets"));
-        TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput).BuildNow(ServiceTier.Menu);
 
         Services = new ServiceCollection(PoolSlot, CameraSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot, DialogueSlot,
             AnalyticsSlot, Sounds.Slot, GuideSlot, FloatingTextSlot, GameTimeSlot, FeaturesSlot, ApiClientSlot, GlobalAssetsSlot,
@@ -112,9 +127,9 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected TestGameController Controller { get; }
 
-    protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot => _inGameSlots ? Ruzizo.Panels : _panels;
 
-    protected TavroTopBarServiceDefinition GameTopBarSlot { get; } = new();
+    protected TavroTopBarServiceDefinition GameTopBarSlot => _inGameSlots ? Ruzizo.TopBar : _gameTopBar;
 
     protected ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> ModalsSlot { get; } = new();
 

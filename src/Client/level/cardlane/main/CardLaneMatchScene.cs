@@ -9,6 +9,8 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Loot;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Main.Settings;
+using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Registry;
@@ -42,6 +44,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 {
     public const string NoCardLaneConfiguration = "The running battle has no card-lane match with both seats";
 
+    private readonly ScriptedMatchDirector _director = new();
     private IServiceRef<IBattleService>? _battle;
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
@@ -61,6 +64,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
     /// <summary>The seed of the match's shuffle and bots; none draws one from the engine's random source.</summary>
     public int? Seed { get; set; }
+
+    /// <summary>Reads the presentation's settings file; none keeps the built-in settings.</summary>
+    public Func<TheaterSettingsFile>? SettingsSource { get; set; }
 
     /// <summary>The parent of the presentation's system components.</summary>
     public SceneObject? SystemsRoot { get; set; }
@@ -92,6 +98,18 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             return;
         }
 
+        // A settings file that cannot be read ends the start with its error, as a broken configuration does.
+        TheaterSettingsFile? settings;
+        try
+        {
+            settings = SettingsSource?.Invoke();
+        }
+        catch (InvalidDataException exception)
+        {
+            Fail(exception.Message);
+            return;
+        }
+
         int seed = Seed ?? host.Random.Range(0, int.MaxValue);
         string local = ccg.Player!.Id;
         var matchHost = new CardLaneMatchHost(world, ccg.ToSimulationConfig(seed), seed, local);
@@ -104,7 +122,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _runner = runner;
         _services = new TheaterServices(SceneServices);
         _cameraLayout = CameraRigPlaceholder.Layout();
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout), runner, logger);
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout, settings), runner, logger);
         try
         {
             matchHost.Start();
@@ -157,6 +175,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             float deltaTime = host.Time.DeltaTime;
             runner.Tick(deltaTime);
             Registry?.TickSystems(deltaTime);
+            _director.Tick(deltaTime);
 
             if (Registry?.TheaterUi is { } hud)
             {
@@ -202,12 +221,12 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
     }
 
-    private static TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout)
+    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings)
     {
         var systems = new TheaterSystemSet
         {
             Creator = root.AddComponent<TheaterCreator>(),
-            CameraSystem = CameraRigPlaceholder.Build(root, host),
+            CameraSystem = Cameras(CameraRigPlaceholder.Build(root, host), settings),
             PlayerHand = new SceneObject("PlayerHand", root.Transform).AddComponent<PlayerHand>(),
             TheaterUi = Hud(root),
             LootSystem = root.AddComponent<LootSystem>(),
@@ -217,15 +236,25 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             TheaterFeatureFlags = new TheaterFeatureFlags(),
             AnalyticsSystem = new AnalyticsSystem(),
             ReminderSystem = new ReminderSystem(),
-            Director = new UnscriptedMatchDirector(),
+            Director = _director,
         };
         TheaterBoardPlaceholder.Dress(systems, root, host);
-        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } settings)
+        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } layout)
         {
-            settings.DashCameraSetupTemplate = cameraLayout.Root;
+            layout.DashCameraSetupTemplate = cameraLayout.Root;
         }
 
         return systems;
+    }
+
+    private static CameraSystem Cameras(CameraSystem cameras, TheaterSettingsFile? settings)
+    {
+        if (settings is not null)
+        {
+            cameras.systemSettings = new CameraSettings { DefaultPosition = settings.Camera.DefaultPosition };
+        }
+
+        return cameras;
     }
 
     private static TheaterUi Hud(SceneObject root)

@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Protomsg.GameData.TheaterFeatureFlags;
 using SpaceLane = Kestrune.CardLane.Simulation.Match.Space.Lane;
 
@@ -39,6 +40,12 @@ public sealed partial class TheaterRegistry
         PlayerHand?.AfterConfigReceived();
         BoardCards.Reflect(animate: false);
         InitInteractions();
+        // The versus screen's spinners settle on the match's zone and bonus rule once it knows them.
+        if (_loadingScreen?.IsReady() == true)
+        {
+            _loadingScreen.Get()?.GetCurrentScreen<IScreenWithMatchInfo>()?.SetMatchInfo(match);
+        }
+
         Task<string?> zoneLoad = ZoneSystem?.SetupWithMatchConfig(ZoneData, match.MatchRules, creator.ScrimmageLineDistance, creator.ScrimmageLineMinAlpha, cancellationToken)
             ?? Task.FromResult<string?>(null);
         if (ZoneData?.Header?.Source is { Length: > 0 } source)

@@ -13,7 +13,17 @@ public static class DebuggerTemplates
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Add<DebuggerEntryTrigger>(catalog, DebuggerService<TavroDebuggerOptionPage>.EntryTriggerPath, "EntryTrigger");
-        Add<DebugPanel>(catalog, DebuggerService<TavroDebuggerOptionPage>.DebugPanelPath, "DebugPanel");
+        if (!catalog.Contains(DebuggerService<TavroDebuggerOptionPage>.DebugPanelPath))
+        {
+            catalog.AddTemplate(DebuggerService<TavroDebuggerOptionPage>.DebugPanelPath, () =>
+            {
+                var root = new SceneObject("DebugPanel");
+                // The menu first: it is enabled with the panel and hears the tab changes the panel makes.
+                root.AddComponent<MenuController>();
+                root.AddComponent<DebugPanel>();
+                return root;
+            });
+        }
         Add<DebugConsolePageControl>(catalog, DebugConsolePage.ControlTemplatePath, "ConsolePageControl");
         Add<DebugOptionsPageControl>(catalog, DebugOptionsPage.ControlTemplatePath, "OptionsPageControl");
     }

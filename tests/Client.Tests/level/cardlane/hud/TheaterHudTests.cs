@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 using Kestrune.Engine.Render;
@@ -67,6 +68,29 @@ public sealed class TheaterHudTests : TheaterFixture
         Hud.EndTurnButton.OnClick();
         Assert.True(Registry.InteractionSystem.EndTurn!.Toggled);
         Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+    }
+
+    [Fact]
+    public void The_bonus_bar_shows_the_rules_title_opens_at_the_intro_closes_for_a_dash_and_reopens_after_unless_the_player_closed_it()
+    {
+        SetUpBoard();
+        ZoneBonusUi bar = Hud.ZoneBonus!;
+        RunFrames(2);
+        Assert.Contains("Early draw", DrawnTexts());
+        Assert.False(bar.Expanded);
+
+        Registry.OnProgramNodeTriggered(Signal.MatchIntro, null);
+        Registry.OnProgramNodeTriggered(Signal.DashLane, null);
+        Assert.False(bar.Expanded);
+        Registry.OnProgramNodeTriggered(Signal.DashingEnds, null);
+        Assert.True(bar.Expanded);
+
+        bar.Button!.OnClick.Invoke();
+        Registry.OnProgramNodeTriggered(Signal.DashLane, null);
+        Registry.OnProgramNodeTriggered(Signal.DashingEnds, null);
+        Assert.False(bar.Expanded);
+        Registry.OnProgramNodeTriggered(Signal.MatchIntro, null);
+        Assert.True(bar.Expanded);
     }
 
     private static TheaterUi BuildHud(SceneObject root)

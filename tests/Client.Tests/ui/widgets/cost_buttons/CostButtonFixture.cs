@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Tests.Ui.Game;
@@ -18,32 +19,26 @@ namespace Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 /// <summary>Widgets over the test economy, a panel service that records what it is asked to open, and a goodie service.</summary>
 public abstract class CostButtonFixture : WidgetHost
 {
-    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
-
     protected CostButtonFixture()
     {
-        var channel = new LogChannel("Economy", new EngineLogger(Host.Log));
-        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
-        var sounds = SoundFacade.Start(channel);
-        var topBar = new Kestrune.Client.Ui.Services.TopBar.TavroTopBarServiceDefinition();
-        topBar.SetService(new SceneObject("TopBar").AddComponent<Kestrune.Client.Ui.Services.TopBar.TavroTopBarService>(), channel,
-            new ServiceCollection(new ServiceDefinition<UiCameraService>(), new ServiceDefinition<PoolService>()));
-        Economy = new EconomyStack(channel, new ServiceCollection(sounds.Slot, _panels, topBar));
-        var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(new ContentGuids(Host.Content)), channel);
-        var goodies = new ServiceDefinition<GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
+        // The scene's panel service: the builder never makes it.
+        Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), null, new ServiceCollection());
+        Economy = new EconomyStack(new ContentGuids(Host.Content), builder =>
+        {
+            SoundFacade.Through(builder);
+            builder.Use(Ruzizo.TopBar, static () => new SceneObject("TopBar").AddComponent<Kestrune.Client.Ui.Services.TopBar.TavroTopBarService>())
+                .Only(Ruzizo.TopBar);
+        });
         foreach (var slot in Economy.Slots)
         {
             Services.RegisterService(slot);
         }
-        Services.RegisterService(_panels);
-        Services.RegisterService(goodies);
+        Services.RegisterService(Ruzizo.Panels);
     }
 
     internal EconomyStack Economy { get; }
 
-    internal RecordingPanelService Panels => (RecordingPanelService)_panels.Get()!;
+    internal RecordingPanelService Panels => (RecordingPanelService)Ruzizo.Panels.Get()!;
 
     /// <summary>A text button of type <typeparamref name="T"/> with its label on a child; <paramref name="setup"/> runs before it is created.</summary>
     protected T MakeButton<T>(Action<T>? setup = null) where T : UITextButton, new() =>

@@ -1,3 +1,7 @@
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Google.Protobuf;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Goodies;
@@ -31,10 +35,11 @@ using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 
 /// <summary>
-/// The world, wallet, card cache, transaction and goodie services that prices are judged and shown with, over a
-/// small world: gold (icon, bought with gems), gems (icon), dust (no icon, no direct buy) and an enumeration value
-/// "lost" whose asset is missing; the game's string tables with English selected. The collection it is given
-/// brings the sound facade, the panel service and the top bar the transaction service asks for.
+/// The world, wallet, card cache, transaction and goodie services that prices are judged and shown with, from the
+/// game's builder, over a small world: gold (icon, bought with gems), gems (icon), dust (no icon, no direct buy) and
+/// an enumeration value "lost" whose asset is missing; the game's string tables with English selected. The
+/// transaction service takes the sound facade, the panel service and the top bar from the game's slots: whoever
+/// makes the stack has them there, or adds their stand-ins to the builder it is handed.
 /// </summary>
 internal sealed class EconomyStack
 {
@@ -47,40 +52,40 @@ internal sealed class EconomyStack
     public const string GoldGlyph = "gold_glyph";
     public const string GemsGlyph = "gems_glyph";
 
-    public EconomyStack(LogChannel channel, ServiceCollection uiServices)
+    /// <param name="guids">What the goodie views' pools find templates by.</param>
+    /// <param name="addUi">Adds the stand-ins the stack's services take beside it (built in the same order).</param>
+    public EconomyStack(ContentGuids guids, Action<ServiceBuilder>? addUi = null)
     {
         Localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         Localization.SelectedLocale = Localization.Locales.GetLocale("en");
-        WorldSlot.SetService(new WorldService(channel), channel);
+        var builder = TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids },
+                Ruzizo.WorldData, Ruzizo.Currency, Ruzizo.Cards, Ruzizo.Doobers, Ruzizo.SpriteLoader, Ruzizo.Transactions, Ruzizo.TavroGoodies,
+                Ruzizo.Goodies)
+            .Use(Ruzizo.Doobers, static () => new SceneObject("Doobers").AddComponent<RecordingDooberService>())
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>());
+        if (Ruzizo.Pooling.Get() is null)
+        {
+            builder.Only(Ruzizo.Pooling);
+        }
+        addUi?.Invoke(builder);
+        builder.BuildNow(ServiceTier.Menu);
         WorldSlot.Get()!.SetGameConfiguration(World().ToByteArray());
-        CurrencySlot.SetService(new CurrencyService(), channel,
-            new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), WorldSlot,
-            new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
-        CardsSlot.SetService(new CardsService(), channel, new ServiceCollection());
-        var doobers = new ServiceDefinition<DooberService, UiCameraService, PoolService>();
-        doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel,
-            new ServiceDefinition<UiCameraService>(), new ServiceDefinition<PoolService>());
-        var sprites = new ServiceDefinition<SpriteLoaderService>();
-        sprites.SetService(new SpriteLoaderService(), channel);
-        var transactionServices = new ServiceCollection(uiServices, WorldSlot, CurrencySlot, CardsSlot, doobers, sprites);
-        TransactionsSlot.SetService(new TransactionService(), channel, transactionServices);
-        TavroGoodiesSlot.SetService(new TavroGoodieService(), channel, new ServiceCollection(WorldSlot, TransactionsSlot));
     }
 
     public LocalizationSystem Localization { get; }
 
-    public WorldServiceDefinition WorldSlot { get; } = new();
+    public WorldServiceDefinition WorldSlot => Ruzizo.WorldData;
 
-    public ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> CurrencySlot { get; } = new();
+    public ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> CurrencySlot => Ruzizo.Currency;
 
-    public ServiceDefinitionByCollection<CardsService> CardsSlot { get; } = new();
+    public ServiceDefinitionByCollection<CardsService> CardsSlot => Ruzizo.Cards;
 
-    public ServiceDefinitionByCollection<TransactionService> TransactionsSlot { get; } = new();
+    public ServiceDefinitionByCollection<TransactionService> TransactionsSlot => Ruzizo.Transactions;
 
-    public ServiceDefinitionByCollection<TavroGoodieService> TavroGoodiesSlot { get; } = new();
+    public ServiceDefinitionByCollection<TavroGoodieService> TavroGoodiesSlot => Ruzizo.TavroGoodies;
 
     /// <summary>The economy's slots, for the collection of a widget or a panel.</summary>
-    public IEnumerable<IServiceRef> Slots => [WorldSlot, CurrencySlot, CardsSlot, TransactionsSlot, TavroGoodiesSlot];
+    public IEnumerable<IServiceRef> Slots => [WorldSlot, CurrencySlot, CardsSlot, TransactionsSlot, TavroGoodiesSlot, Ruzizo.Goodies, Ruzizo.Pooling];
 
     public static Cost Price(params (ulong Currency, uint Amount)[] currencies)
     {

@@ -97,7 +97,17 @@ public static class TheaterHudPlaceholder
         var bonus = RectTransform.Create("ZoneBonus", canvas);
         UiRects.Place(bonus, new Vector2(0.5f, 1f), new Vector2(420f, 30f), new Vector2(0f, -108f));
         var zoneBonus = bonus.SceneObject.AddComponent<ZoneBonusUi>();
-        var bonusText = RectTransform.Create("Title", bonus);
+        zoneBonus.Button = bonus.SceneObject.AddComponent<UIGenericButton>();
+        // The title rides on the description, which drops below the bar when open and tucks under it when closed.
+        var opened = RectTransform.Create("DescriptionOpened", bonus);
+        opened.LocalPosition = new Vector3(0f, -30f, 0f);
+        var closed = RectTransform.Create("DescriptionClosed", bonus);
+        var description = RectTransform.Create("Description", bonus);
+        UiRects.Stretch(description);
+        zoneBonus.DescriptionObject = description;
+        zoneBonus.DescriptionOpenedPosition = opened;
+        zoneBonus.DescriptionClosedPosition = closed;
+        var bonusText = RectTransform.Create("Title", description);
         UiRects.Stretch(bonusText);
         var bonusLabel = bonusText.SceneObject.AddComponent<LocalizedUiText>();
         Style(bonusLabel.TextComponent, 20f, Alignment.MiddleCenter);
