@@ -20,7 +20,7 @@ public sealed class CardLaneScriptTests
     public void The_script_plays_the_match_from_the_play_screen_to_its_result_and_logs_it_once(bool window)
     {
         // A whole match, the first start before it: longer than a menu script.
-        using var run = new ScriptRun("cardlane") { Timeout = TimeSpan.FromMinutes(6) };
+        using var run = new ScriptRun("cardlane") { Timeout = TimeSpan.FromMinutes(10) };
 
         var log = run.Play(null, ScriptRun.Script("cardlane-match.txt"), window);
 

@@ -37,7 +37,9 @@ public abstract class TheaterFixture : HeadlessHost
     /// <param name="hud">Builds the HUD root under the match's root; a bare root when none is given.</param>
     /// <param name="board">Dress the systems with the generated board (camera, creator settings, piles, hand); without it the creator has no settings.</param>
     /// <param name="cameras">Builds the camera system under the match's root; a bare one when none is given.</param>
-    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, bool board = true, Func<SceneObject, CameraSystem>? cameras = null)
+    /// <param name="input">The pointer the test drives; none when the test clicks nothing.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, bool board = true, Func<SceneObject, CameraSystem>? cameras = null, Kestrune.Engine.Input.IInputSource? input = null)
+        : base(input)
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));

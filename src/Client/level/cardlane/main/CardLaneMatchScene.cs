@@ -13,6 +13,8 @@ using Kestrune.Client.Level.Cardlane.Main.Settings;
 using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Placeholders.Level.Cardlane.Board;
@@ -49,6 +51,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
     private TheaterServices? _services;
+    private TheaterPanelService? _panels;
+    private ServiceDefinitionByCollection<TavroPanelService>? _panelSlot;
     private Template? _cameraLayout;
     private CardLaneMatchHost? _host;
     private CardLaneMatchRunner? _runner;
@@ -74,6 +78,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     public CardLaneMatchRunner? Runner => _runner;
 
     public TheaterRegistry? Registry => _services?.Registry;
+
+    /// <summary>The match's panel service while the match lives: the match panel and the panels over it.</summary>
+    public TheaterPanelService? Panels => _panels;
 
     /// <summary>The end call's reply once it came: empty after a failed call.</summary>
     public ResolvedGameResult? EndReply { get; private set; }
@@ -123,6 +130,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _services = new TheaterServices(SceneServices);
         _cameraLayout = CameraRigPlaceholder.Layout();
         _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout, settings), runner, logger);
+        OpenPanelSlot(host, logger);
         try
         {
             matchHost.Start();
@@ -176,6 +184,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             runner.Tick(deltaTime);
             Registry?.TickSystems(deltaTime);
             _director.Tick(deltaTime);
+            _panels?.TheaterPanel?.Tick(host.Time);
 
             if (Registry?.TheaterUi is { } hud)
             {
@@ -214,11 +223,32 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        if (_panels is not null && _panelSlot is not null && ReferenceEquals(_panelSlot.Get(), _panels))
+        {
+            _panelSlot.DestroyService();
+        }
+
         _services?.Destroy();
         if (_cameraLayout is { IsAlive: true } layout)
         {
             Destroy(layout);
         }
+    }
+
+    // The match's panels hold the game's panel slot while the match lives; they see the match's services, and empty
+    // slots for the menus' services a match started without the menus lacks.
+    private void OpenPanelSlot(EngineHost host, EngineLogger logger)
+    {
+        if (_services is null || SceneServices.GetRef<TavroPanelService>() is not ServiceDefinitionByCollection<TavroPanelService> slot)
+        {
+            return;
+        }
+
+        TheaterPanelTemplates.Register(host.Content);
+        _panels = TheaterPanelTemplates.BuildService(Transform);
+        _panelSlot = slot;
+        slot.SetService(_panels, new LogChannel("Panels", logger), LevelPanelServiceSlots.AddMissingMenuSlots(_services.Collection.Clone()));
+        _panels.Setup();
     }
 
     private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings)
@@ -239,9 +269,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             Director = _director,
         };
         TheaterBoardPlaceholder.Dress(systems, root, host);
-        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } layout)
+        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } creatorSettings)
         {
-            layout.DashCameraSetupTemplate = cameraLayout.Root;
+            creatorSettings.DashCameraSetupTemplate = cameraLayout.Root;
         }
 
         return systems;

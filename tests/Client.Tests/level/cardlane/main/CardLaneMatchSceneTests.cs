@@ -4,6 +4,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
@@ -82,7 +83,8 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         TheaterRegistry registry = scene.Registry!;
         var director = (ScriptedMatchDirector)registry.Director!;
         CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
-        EndTurnButton endTurn = registry.TheaterUi!.EndTurnButton!;
+        RunFramesUntil(() => scene.Panels?.TheaterPanel?.EndTurnButtonUi is not null, 600, "the match panel");
+        EndTurnButtonUi endTurn = scene.Panels!.TheaterPanel!.EndTurnButtonUi!;
         PlayerIdentifier local = registry.LocalPlayer!.Identifier;
         CardInstance card = registry.LocalPlayer.Hand.PeekAll().First(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool);
         Assert.Equal(1u, director.CurrentActId);

@@ -1,3 +1,6 @@
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Cardlane.Interactions;
@@ -22,6 +25,7 @@ public sealed class TheaterStage : IDirectorStage
     private ServiceRef<TheaterRegistry>? _registry;
     private ServiceRef<DialogueService>? _dialogue;
     private ServiceRef<TavroGameTimeService>? _gameTime;
+    private ServiceRef<TavroPanelService>? _panels;
 
     public TheaterStage(ServiceCollection services)
     {
@@ -29,9 +33,13 @@ public sealed class TheaterStage : IDirectorStage
         services.FulfillService(ref _registry, true);
         services.FulfillService(ref _dialogue, true);
         services.FulfillService(ref _gameTime, true);
+        services.FulfillService(ref _panels, true);
     }
 
     private TheaterRegistry? Registry => _registry?.Get();
+
+    // The match panel's end-turn button, once the panel is open.
+    private EndTurnButtonUi? PanelEndTurnButton => (_panels?.Get() as TheaterPanelService)?.TheaterPanel?.EndTurnButtonUi;
 
     public int LocalHandCount => Seen() is { } registry && Registry?.LocalPlayer is { } local
         ? registry.ResolvePlayer(local.Identifier)?.Hand.Count ?? 0
@@ -114,6 +122,8 @@ public sealed class TheaterStage : IDirectorStage
 
     public void SetEndTurnButtonOverride(TheaterUiBehaviorOverride? behaviorOverride)
     {
+        // The match panel's button asks the end-turn interaction; the board controls' button holds its own.
+        Registry?.InteractionSystem?.EndTurn?.OverrideBehavior(behaviorOverride);
         if (Registry?.TheaterUi?.EndTurnButton is { } button)
         {
             if (behaviorOverride is null)
@@ -146,7 +156,11 @@ public sealed class TheaterStage : IDirectorStage
         }
     }
 
-    public void ForceNoActionsRemainingDisplay(bool force) => Registry?.TheaterUi?.EndTurnButton?.SetForcingNoActionsRemainingDisplay(force);
+    public void ForceNoActionsRemainingDisplay(bool force)
+    {
+        Registry?.TheaterUi?.EndTurnButton?.SetForcingNoActionsRemainingDisplay(force);
+        PanelEndTurnButton?.SetForcingNoActionsRemainingDisplay(force);
+    }
 
     public void SetTimeScale(float timeScale, float interpolationTime) =>
         _gameTime?.Get()?.SetTimeScale(TavroGameTimeService.Requester.TutorialMove, timeScale, interpolationTime);
