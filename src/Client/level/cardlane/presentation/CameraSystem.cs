@@ -81,9 +81,9 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
             return;
         }
 
-        // It keeps to the UI's layer meanwhile: the board and the zone are the theater camera's to draw.
+        // It leaves the zone out meanwhile: the arena is the theater camera's to draw.
         _uiCameraCullingMask = uiCamera.CullingMask;
-        uiCamera.CullingMask = 1 << LayerTable.Ui;
+        uiCamera.CullingMask &= ~(1 << LayerTable.Zone);
         uiCamera.RenderKind = CameraRenderKind.Overlay;
         if (!theater.Stack.Contains(uiCamera))
         {

@@ -66,6 +66,9 @@ public static class RunnerMeadowPlaceholder
         var zone = root.AddComponent<ZoneEntryPoint>();
         zone.placersRoot = Child("placers", root.Transform);
         zone.endScreenCharacterRoot = Child("end screen character", root.Transform);
+        zone.ItemsRoot = Child("items", root.Transform);
+        zone.EnemiesRoot = Child("enemies", root.Transform);
+        zone.ProjectilesRoot = Child("projectiles", root.Transform);
         var tube = BuildTube(layout.track, root.Transform);
         var strip = tube.SceneObject.AddComponent<TubeStrip>();
         strip.tube = tube;

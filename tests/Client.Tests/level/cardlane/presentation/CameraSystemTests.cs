@@ -122,7 +122,8 @@ public sealed class CameraSystemTests : HeadlessHost
         _cameras.OverlayUiCamera(uiCamera);
 
         Assert.Equal(CameraRenderKind.Overlay, uiCamera.RenderKind);
-        Assert.Equal(1 << Kestrune.Client.Core.Layers.LayerTable.Ui, uiCamera.CullingMask);
+        Assert.False(uiCamera.Draws(Kestrune.Client.Core.Layers.LayerTable.Zone));
+        Assert.True(uiCamera.Draws(Kestrune.Client.Core.Layers.LayerTable.Ui));
         Assert.Contains(uiCamera, _cameras.TheaterCamera!.Stack);
         _cameras.DestroySystem();
         Assert.Equal(CameraRenderKind.Base, uiCamera.RenderKind);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Engine.Content;
@@ -57,7 +58,7 @@ public static class ZoneScenePlaceholder
 
     private static void Box(SceneObject parent, string name, Vector3 min, Vector3 max, Color colour)
     {
-        var shape = new SceneObject(name, parent.Transform);
+        var shape = new SceneObject(name, parent.Transform) { Layer = LayerTable.Zone };
         shape.AddComponent<MeshFilter>().Mesh = PuppetShapes.Box(name, min, max);
         var renderer = shape.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material(name, Color.White) { Color = colour };
