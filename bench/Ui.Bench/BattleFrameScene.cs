@@ -87,6 +87,9 @@ public sealed class BattleFrameScene : IDisposable
 
     public EngineHost Host { get; }
 
+    /// <summary>The scripted pointer the scene's input comes from.</summary>
+    public ScriptedInputSource Input => _input;
+
     // The scene's host is current for its whole life, as its frames and objects run under it.
     private readonly HostScope _scope;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Kestrune.App.Scripting;
 using Kestrune.Client.Level.Cardlane.Main;
 
@@ -8,18 +9,22 @@ namespace Kestrune.Ui.Bench;
 /// <summary>
 /// A reading of card-lane match frames ("probe cardlane" as the arguments): main-thread CPU and bytes allocated per
 /// frame in the player's turn with nothing held, while a turn plays back (the first and a later one), and with a hand
-/// card held over a lane when the hand holds one.
+/// card held over a lane when the hand holds one, then dragged to and fro across the lanes.
 /// </summary>
 public static class CardLaneFrameProbe
 {
     public const ulong CardLaneModeId = 2031;
     private const int ArrivalFrames = 10;
 
+    /// <summary>Frames per reading: the turn's readings fit in its 30 s limit, so no turn ends inside one.</summary>
+    public const int DefaultFrames = 400;
+
     public static void Run(int frames)
     {
         using var scene = new BattleFrameScene(window: false, battle: true, battleModeId: CardLaneModeId);
         var targets = new CardLaneTargets();
         Until(scene, () => targets.State == StateId.Interaction, 60 * 120, "the first turn");
+        // The opening hand is dealt first; the reading starts once the cards rest in the hand.
         Warm(scene);
         Measure(scene, frames, "turn, idle");
 
@@ -45,6 +50,18 @@ public static class CardLaneFrameProbe
         Until(scene, () => hold.Finished, 600, "a card held over lane 1");
         Warm(scene);
         Measure(scene, frames, "turn, card held over a lane");
+
+        // The pointer's path is queued before the reading so that only the game's own frames are counted.
+        Vector2 from = targets.Lane(1) ?? throw new InvalidOperationException("lane 1 is not on the display");
+        Vector2 to = targets.Lane(3) ?? throw new InvalidOperationException("lane 3 is not on the display");
+        for (int i = 0; i < frames; i++)
+        {
+            float t = 0.5f - (0.5f * MathF.Cos(i * 0.05f));
+            scene.Input.MoveTo(Vector2.Lerp(from, to, t)).NextFrame();
+        }
+
+        Measure(scene, frames, "turn, card dragged across the lanes");
+        scene.Input.MoveTo(from).Release().NextFrame();
     }
 
     private static void Until(BattleFrameScene scene, Func<bool> condition, int maxFrames, string what)

@@ -7,7 +7,7 @@ using Kestrune.Ui.Bench;
 // would ask on the console which to run.
 if (args is ["probe", "cardlane", ..])
 {
-    CardLaneFrameProbe.Run(args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    CardLaneFrameProbe.Run(args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : CardLaneFrameProbe.DefaultFrames);
     return;
 }
 

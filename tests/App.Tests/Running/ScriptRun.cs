@@ -24,6 +24,9 @@ public sealed class ScriptRun : IDisposable
 
     public string DataFolder => Path.Combine(_folder, "data");
 
+    /// <summary>How long the game may run before it is killed; none keeps the process runner's default.</summary>
+    public TimeSpan? Timeout { get; init; }
+
     private string ShotsFolder => Path.Combine(_folder, "shots");
 
     /// <summary>The script file of that name among the tests' scripts.</summary>
@@ -50,7 +53,8 @@ public sealed class ScriptRun : IDisposable
         string[] display = window ? ["--screenshot-dir", ShotsFolder] : ["--headless"];
         string[] chosen = scene is null ? [] : ["--scene", scene];
 
-        var result = AppProcess.Run([.. display, .. chosen, .. options, "--data-dir", DataFolder, "--input-script", script]);
+        string[] arguments = [.. display, .. chosen, .. options, "--data-dir", DataFolder, "--input-script", script];
+        var result = Timeout is { } timeout ? AppProcess.RunFor(timeout, arguments) : AppProcess.Run(arguments);
 
         Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         // Quitting destroys every panel, pooled ones too: none may fail on the way out.

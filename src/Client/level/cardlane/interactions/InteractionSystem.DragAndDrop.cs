@@ -359,11 +359,13 @@ public partial class InteractionSystem
         Field.HalfLane? current = null;
         if (pointer is not null)
         {
-            foreach (Field.HalfLane lane in OwnHalfLanes())
+            // Indexed: this runs every frame of a drag, and an interface's enumerator would be a new object each time.
+            IReadOnlyList<Field.HalfLane> own = OwnHalfLanes();
+            for (int i = 0; i < own.Count; i++)
             {
-                if (lane.DropSlot is { } slot && slot.IsPointerInsideBounds(pointer))
+                if (own[i].DropSlot is { } slot && slot.IsPointerInsideBounds(pointer))
                 {
-                    current = lane;
+                    current = own[i];
                     break;
                 }
             }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Xunit;
+using VisibleState = Kestrune.Client.Level.Cardlane.Cards.CardRenderer.VisibleState;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Cards;
+
+/// <summary>The flat card: which face shows comes from the camera and the card's turn, numbers from the rules' permissions.</summary>
+public sealed class CardRendererTests : HeadlessHost
+{
+    private readonly CardRenderer _renderer;
+
+    public CardRendererTests()
+    {
+        var root = new SceneObject("Card");
+        _renderer = root.AddComponent<CardRenderer>();
+        _renderer.FrontRenderer = new SceneObject("Front", root.Transform).AddComponent<SpriteRenderer>();
+        _renderer.BackRenderer = new SceneObject("Back", root.Transform).AddComponent<SpriteRenderer>();
+        _renderer.RingsText = new SceneObject("Rings", root.Transform).AddComponent<WorldText>();
+        _renderer.RingsRoot = _renderer.RingsText.SceneObject;
+        _renderer.SortingGroup = root.AddComponent<SortingGroup>();
+    }
+
+    [Theory]
+    [InlineData(VisibleState.Front, false, "back")]
+    [InlineData(VisibleState.Hidden, false, "none")]
+    [InlineData(VisibleState.Front, true, "front")]
+    [InlineData(VisibleState.FrontNotInteractable, true, "front")]
+    [InlineData(VisibleState.Back, true, "back")]
+    public void The_face_looking_at_the_camera_shows_without_a_camera_the_back(VisibleState state, bool camera, string shown)
+    {
+        if (camera)
+        {
+            var eye = new SceneObject("Camera").AddComponent<Camera>();
+            eye.Transform.Position = new Vector3(0f, 10f, 0f);
+            _renderer.SetCamera(eye);
+        }
+
+        _renderer.SetVisibleState(state);
+        RunFrames(1);
+
+        string drawn = _renderer.FrontRenderer!.Enabled ? "front" : _renderer.BackRenderer!.Enabled ? "back" : "none";
+        Assert.Equal(shown, drawn);
+    }
+
+    [Fact]
+    public void A_state_out_of_the_list_is_refused_by_name()
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => _renderer.SetVisibleState((VisibleState)9));
+        Assert.Equal("state", error.ParamName);
+    }
+
+    [Fact]
+    public void Unlimited_rings_hide_the_cost_whatever_the_owner_wants()
+    {
+        var eye = new SceneObject("Camera").AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 10f, 0f);
+        _renderer.SetCamera(eye);
+        _renderer.SetVisibleState(VisibleState.Front);
+        _renderer.ShowCost(true);
+        _renderer.SetCost(3, 3);
+        RunFrames(1);
+        Assert.True(_renderer.RingsRoot!.ActiveSelf);
+        Assert.Equal("3", _renderer.RingsText!.Text);
+
+        _renderer.SetCostShowable(false);
+        RunFrames(1);
+
+        Assert.False(_renderer.RingsRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Sort_order_zero_switches_the_sorting_group_off()
+    {
+        _renderer.SetSortOrder(450);
+        Assert.True(_renderer.SortingGroup!.Enabled);
+        Assert.Equal(450, _renderer.SortingGroup.SortingOrder);
+
+        _renderer.SetSortOrder(0);
+
+        Assert.False(_renderer.SortingGroup.Enabled);
+    }
+}
