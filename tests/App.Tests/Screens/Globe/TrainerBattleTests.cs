@@ -1,6 +1,6 @@
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Engine.Loop;
@@ -52,7 +52,7 @@ public sealed class TrainerBattleTests
                 scene.Runner.RequestEndTurn();
             }
 
-            var result = scene.Registry?.TheaterUi?.MatchResultUi;
+            var result = run.Host.World.FindFirst<MatchResultUi>();
             string now = $"match {scene.Runner.CurrentStateId}, result screen {result?.CurrentState.ToString() ?? "gone"}";
             seen += seen.EndsWith(now, StringComparison.Ordinal) ? "" : " / " + now;
             return result?.CurrentState == MatchResultUi.State.ShowingTrainerSummary
