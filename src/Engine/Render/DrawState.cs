@@ -56,6 +56,15 @@ public sealed class DrawState
         Add(value.Y);
     }
 
+    public void Add(Vector3 value)
+    {
+        Add(value.X);
+        Add(value.Y);
+        Add(value.Z);
+    }
+
+    public void Add(Quaternion value) => Add(new Vector4(value.X, value.Y, value.Z, value.W));
+
     public void Add(Vector4 value)
     {
         Add(value.X);

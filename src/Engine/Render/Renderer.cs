@@ -178,9 +178,10 @@ public abstract class Renderer : Behaviour, IRenderItem
     internal void RecordFor(RenderContext context) => Record(context);
 
     /// <summary>
-    /// Writes into <paramref name="state"/> everything this renderer's recording reads besides the camera and its
-    /// flags: its placement, its own settings, its material slots and property values. False when the renderer
-    /// cannot tell (its drawing moves by itself, as a simulation's): it must then be recorded every time.
+    /// Writes into <paramref name="state"/> everything this renderer's recording reads besides the camera, its flags
+    /// and its placement (which the caller writes as it counts: a render into a texture only relative to its own
+    /// root): its own settings, its material slots and property values. False when the renderer cannot tell (its
+    /// drawing moves by itself, as a simulation's): it must then be recorded every time.
     /// </summary>
     public bool WriteDrawState(DrawState state)
     {
@@ -189,7 +190,6 @@ public abstract class Renderer : Behaviour, IRenderItem
         {
             return false;
         }
-        state.Add(Transform.LocalToWorld);
         state.Add(SortingOrder);
         state.Add(_sharedMaterials.Length);
         foreach (var material in _sharedMaterials)

@@ -69,7 +69,7 @@ public sealed partial class RenderToTexture
         projection.M33 = CanvasImageDepthScale;
         projection.M43 = CanvasImageDepthOffset;
         projection.M44 = 1f;
-        if (ContentMoved(texture, viewMatrix, projection))
+        if (ContentMoved(texture))
         {
             var list = _cmdBuffer;
             list.Clear();
@@ -92,15 +92,20 @@ public sealed partial class RenderToTexture
     /// Whether the image must be drawn again: the texture is new, resized, cleared or drawn into by another since this
     /// drew it, the view moved, or a collected renderer changed what it draws (or cannot tell, and is drawn every time).
     /// </summary>
-    private bool ContentMoved(Kestrune.Engine.Render.RenderTexture texture, in Matrix4x4 view, in Matrix4x4 projection)
+    private bool ContentMoved(Kestrune.Engine.Render.RenderTexture texture)
     {
         var state = _drawnState;
         state.Begin();
         state.AddObject(texture);
         state.Add(texture.Width);
         state.Add(texture.Height);
-        state.Add(view);
-        state.Add(projection);
+        // The image is the content seen square-on from the card: it holds still while the card moves, so the view
+        // counts only by what sizes it, and each renderer by its place under the card.
+        state.Add(CanvasImageRect.X);
+        state.Add(CanvasImageRect.Y);
+        state.Add(CanvasImageRect.Width);
+        state.Add(CanvasImageRect.Height);
+        state.Add(Transform.LocalScale);
         bool untracked = false;
         foreach (var node in _renderNodes)
         {
@@ -108,12 +113,23 @@ public sealed partial class RenderToTexture
             bool drawn = EngineObject.Alive(renderer) && renderer.SceneObject.ActiveInHierarchy && renderer.Enabled;
             state.AddObject(renderer);
             state.Add(drawn);
-            if (drawn && !renderer.WriteDrawState(state))
+            if (drawn)
             {
-                untracked = true;
+                AddPlacementUnderCard(state, renderer.Transform);
+                untracked |= !renderer.WriteDrawState(state);
             }
         }
         bool changed = state.End();
         return changed || untracked || !texture.IsCreated || texture.ContentVersion != _renderedContentVersion;
+    }
+
+    private void AddPlacementUnderCard(Kestrune.Engine.Render.DrawState state, Transform? at)
+    {
+        for (; at is not null && !ReferenceEquals(at, Transform); at = at.Parent)
+        {
+            state.Add(at.LocalPosition);
+            state.Add(at.LocalRotation);
+            state.Add(at.LocalScale);
+        }
     }
 }
