@@ -1,6 +1,9 @@
 using System.Globalization;
 using Kestrune.App.Content;
 using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Runner.Headless;
+using Kestrune.Client.Level.Runner.Layout;
+using Kestrune.Client.Level.Runner.Windowed;
 using Kestrune.App.Options;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Worldpb;
@@ -8,14 +11,14 @@ using Protomsg.Worldpb;
 namespace Kestrune.App;
 
 /// <summary>
-/// The App's --battle-headless: the sample Chess battle (or a Chess battle mode named after the seed) from the content folder's compiled world, run to its
+/// The App's --battle-headless: the sample Chess battle (or a Chess or Runner battle mode named after the seed) from the content folder's compiled world, run to its
 /// end without a window, a game server or the data folder, its result printed on two lines.
 /// </summary>
 public static class HeadlessBattleRun
 {
     public const int ExitUndecided = 3;
 
-    /// <param name="battleModeId">The Chess battle mode to run; null for the sample battle.</param>
+    /// <param name="battleModeId">The Chess or Runner battle mode to run; null for the sample battle.</param>
     public static int Run(string? contentFolderOption, int seed, ulong? battleModeId, TextWriter output, TextWriter errors)
     {
         string contentFolder;
@@ -41,8 +44,7 @@ public static class HeadlessBattleRun
                     options = options with { BattleModeId = id };
                     break;
                 case BattleModeData.ModeOneofCase.Runner:
-                    errors.WriteLine($"Battle mode {id} is a Runner mode, which the headless run cannot play yet.");
-                    return GameApp.ExitFailure;
+                    return RunRunner(world, contentFolder, seed, id, output, errors);
                 default:
                     errors.WriteLine($"--battle-headless {seed} {id} names no Chess or Runner battle mode of the game data.");
                     errors.WriteLine(AppOptionsParser.Usage);
@@ -63,6 +65,32 @@ public static class HeadlessBattleRun
 
         var result = battle.Run();
         output.WriteLine(FormatResult(result));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
+        return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
+    }
+
+    private static int RunRunner(ClientGameData world, string contentFolder, int seed, ulong battleModeId, TextWriter output, TextWriter errors)
+    {
+        RunnerLevelLayout layout;
+        try
+        {
+            layout = RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(contentFolder));
+        }
+        catch (InvalidDataException e)
+        {
+            errors.WriteLine(e.Message);
+            return GameApp.ExitFailure;
+        }
+
+        using var run = new HeadlessRun(world, layout, seed, battleModeId);
+        if (!run.Prepare())
+        {
+            errors.WriteLine("The run could not be prepared: " + (run.LastError ?? "unknown"));
+            return GameApp.ExitFailure;
+        }
+
+        var result = run.Run();
+        output.WriteLine(HeadlessRun.Format(result));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
         return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
     }

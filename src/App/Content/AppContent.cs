@@ -71,6 +71,8 @@ public static class AppContent
         // Cost texts show cards by this glyph, which no game data names.
         addresses.TextGlyphs.Add(RichTextCostButton.CardsSpriteName);
         RegisterPuppetTemplates(host, contentFolder, addresses);
+        // The fancy cards without a look of their own get one drawn from their address, before the generic stand-ins.
+        FancyCardContent.RegisterGenerated(host, addresses.Templates);
         // Built by code: a pack names it as its opening sequence, and a generic placeholder would not play.
         PackOpeningPlaceholders.Register(host.Content);
         // Built by code too: a generic placeholder at a pack's model address has no pack on it.

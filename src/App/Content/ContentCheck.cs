@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Cardlane.Main.Settings;
 using System.Text.Json;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Combat;
@@ -41,6 +42,7 @@ public static class ContentCheck
         return Check(world, _ => SampleWorldFile.CheckFraming(contentFolder))
             ?? Check(Path.Combine(chess, ChessCombatSettings.FileName), ParseJson)
             ?? Check(Path.Combine(chess, PuppetTimingTable.FileName), ParseJson)
+            ?? Check(TheaterSettingsFile.PathIn(contentFolder), path => TheaterSettingsFile.Load(path))
             ?? s_serviceFiles.Select(file => Check(Path.Combine(contentFolder, file), ParseJson)).FirstOrDefault(fault => fault is not null);
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Cardlane.Main.Settings;
 using Kestrune.Engine.Loop;
 using Kestrune.App.Startup;
 using Kestrune.Client.Placeholders.Menus.Friendly;
@@ -77,7 +78,7 @@ public static class GameScreensContent
         MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
         InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
         LevelSceneBuilder.Register<WindowedLevelScene>(catalog);
-        CardLaneSceneBuilder.Register(catalog, host, battleSeed);
+        CardLaneSceneBuilder.Register(catalog, host, battleSeed, () => TheaterSettingsFile.Load(TheaterSettingsFile.PathIn(contentFolder)));
         // The play screen's and the ring journey's zone scenery and chapters, which the world names by address.
         ZoneBackgroundPlaceholder.Register(catalog);
         RingJourneyPlaceholders.RegisterWorldTemplates(catalog);

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Render;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 
@@ -28,10 +29,10 @@ public sealed class CardLaneTargets
             ? OnDisplay(cards[index].Transform.Position)
             : null;
 
-    /// <summary>The middle of the local player's half lane of the lane, counted from 1.</summary>
+    /// <summary>The middle of the local player's half lane of the lane, counted from 1: of its drop area when it has one.</summary>
     public Vector2? Lane(int lane) =>
         Registry is { LocalPlayer.Team: { } team } registry && registry.GetHalfLane(new HalfLane(new Lane((uint)lane), team.Side)) is { } halfLane
-            ? OnDisplay(halfLane.Transform.Position)
+            ? OnDisplay(halfLane.GetComponent<BoxCollider>() is { } area ? area.Bounds.Center : halfLane.Transform.Position)
             : null;
 
     /// <summary>The local player's board slot of the lane and slot, both counted from 1, when it holds a card.</summary>

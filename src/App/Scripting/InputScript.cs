@@ -2,6 +2,7 @@ using Kestrune.Engine.Input;
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Runner.Phases;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.App.Scripting;
@@ -10,7 +11,8 @@ namespace Kestrune.App.Scripting;
 /// The steps of an input script, one a line: <c>wait seconds SECONDS</c> (unscaled, while an animation plays out),
 /// <c>wait phase PHASE [SECONDS]</c>, <c>wait panel PANEL [SECONDS]</c>,
 /// <c>wait panel PANEL PANEL... [SECONDS]</c> (any of them), <c>wait energy N [SECONDS]</c> (the local player's energy),
-/// <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
+/// <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, in a runner level
+/// <c>drag card I to slot N [hold]</c> (the placement hand's card I onto the placement row's slot N, both from 0), <c>release</c>,
 /// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>click NAME #N</c> (the Nth shown object of that name, in
 /// hierarchy order, where a screen repeats one template), <c>click NAME if shown</c> (only when it is there then),
 /// <c>hold NAME SECONDS</c> (press, keep still, release),
@@ -51,12 +53,12 @@ public sealed class InputScript
             }
 
             if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.Hold or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy
-                or ScriptStepKind.DragHandToLane or ScriptStepKind.DragLaneToLane or ScriptStepKind.DragLaneToHand)
+                or ScriptStepKind.DragHandToLane or ScriptStepKind.DragLaneToLane or ScriptStepKind.DragLaneToHand or ScriptStepKind.DragCardToSlot)
             {
                 throw new InputScriptException(step.Line, "the held drag must be released first");
             }
 
-            holding = step.Kind is ScriptStepKind.DragCardToCell or ScriptStepKind.DragHandToLane ? step.Hold : holding && step.Kind != ScriptStepKind.Release;
+            holding = step.Kind is ScriptStepKind.DragCardToCell or ScriptStepKind.DragHandToLane or ScriptStepKind.DragCardToSlot ? step.Hold : holding && step.Kind != ScriptStepKind.Release;
             steps.Add(step);
         }
 
@@ -134,7 +136,19 @@ public sealed class InputScript
             return new ScriptStep(line, ScriptStepKind.WaitEnergy) { Energy = Whole(line, words[2], "energy"), WaitSeconds = seconds };
         }
 
-        return new ScriptStep(line, ScriptStepKind.WaitPhase) { Phase = Named<ChessGamePhase>(line, words[2], "battle phase"), WaitSeconds = seconds };
+        return new ScriptStep(line, ScriptStepKind.WaitPhase) { PhaseName = PhaseOf(line, words[2]), WaitSeconds = seconds };
+    }
+
+    // A phase of either level kind that plays phases, by its name.
+    private static string PhaseOf(int line, string word)
+    {
+        if (!int.TryParse(word, out _) && (Enum.TryParse(word, ignoreCase: false, out ChessGamePhase chess) && Enum.IsDefined(chess)
+            || Enum.TryParse(word, ignoreCase: false, out RunnerGamePhase runner) && Enum.IsDefined(runner)))
+        {
+            return word;
+        }
+
+        throw new InputScriptException(line, $"\"{word}\" is not a battle phase (Chess: {string.Join(", ", Enum.GetNames<ChessGamePhase>())}; runner: {string.Join(", ", Enum.GetNames<RunnerGamePhase>())})");
     }
 
     private static ScriptStep ParseAnswer(int line, string[] words)
@@ -176,6 +190,17 @@ public sealed class InputScript
                 HandIndex = Whole(line, words[2], "hand index"),
                 ToCell = (Whole(line, words[5], "cell x"), Whole(line, words[6], "cell y")),
                 Hold = words.Length == 8,
+            };
+        }
+
+        // drag card I to slot N [hold]
+        if (words.Length is 6 or 7 && words[1] == "card" && words[3] == "to" && words[4] == "slot" && (words.Length == 6 || words[6] == "hold"))
+        {
+            return new ScriptStep(line, ScriptStepKind.DragCardToSlot)
+            {
+                HandIndex = Whole(line, words[2], "hand index"),
+                ToSlot = Whole(line, words[5], "slot index"),
+                Hold = words.Length == 7,
             };
         }
 
@@ -221,7 +246,7 @@ public sealed class InputScript
             };
         }
 
-        throw new InputScriptException(line, "a drag is \"drag card I to cell X Y [hold]\", \"drag cell X Y to cell X Y\", \"drag hand I to lane N [hold]\", \"drag lane N slot S to lane M|hand\" or \"drag NAME by DX DY\"");
+        throw new InputScriptException(line, "a drag is \"drag card I to cell X Y [hold]\", \"drag card I to slot N [hold]\", \"drag cell X Y to cell X Y\", \"drag hand I to lane N [hold]\", \"drag lane N slot S to lane M|hand\" or \"drag NAME by DX DY\"");
     }
 
     private static int Whole(int line, string word, string what) =>

@@ -93,7 +93,7 @@ public sealed class InputScriptRunner : Behaviour
         switch (step.Kind)
         {
             case ScriptStepKind.WaitPhase:
-                await WaitFor(step, $"phase {step.Phase}", () => targets.Phase == step.Phase ? Vector2.Zero : null, token);
+                await WaitFor(step, $"phase {step.PhaseName}", () => targets.PhaseName == step.PhaseName ? Vector2.Zero : null, token);
                 break;
             case ScriptStepKind.WaitPanel:
                 await WaitFor(step, step.OtherPanels.IsDefaultOrEmpty ? $"panel {step.Panel}" : $"panels {step.Panel}, {string.Join(", ", step.OtherPanels)}",
@@ -147,6 +147,9 @@ public sealed class InputScriptRunner : Behaviour
             case ScriptStepKind.DragCardToCell:
                 await Drag(step, () => targets.HandCard(step.HandIndex), $"hand card {step.HandIndex}", () => targets.Cell(step.ToCell.X, step.ToCell.Y), token);
                 break;
+            case ScriptStepKind.DragCardToSlot:
+                await Drag(step, () => targets.PlacementHandCard(step.HandIndex), $"placement hand card {step.HandIndex}", () => targets.PlacementSlot(step.ToSlot), token);
+                break;
             case ScriptStepKind.DragCellToCell:
                 await Drag(step, () => targets.Cell(step.FromCell.X, step.FromCell.Y), $"cell {step.FromCell}", () => targets.Cell(step.ToCell.X, step.ToCell.Y), token);
                 break;
@@ -196,6 +199,7 @@ public sealed class InputScriptRunner : Behaviour
             ScriptStepKind.DragObjectBy => "the drag's end on the display",
             ScriptStepKind.DragHandToLane or ScriptStepKind.DragLaneToLane => $"lane {step.ToLane}",
             ScriptStepKind.DragLaneToHand => "the hand",
+            ScriptStepKind.DragCardToSlot => $"slot {step.ToSlot}",
             _ => $"cell {step.ToCell}",
         }, to, token);
         await Frame(start, press: true, token: token);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Level.Chess.Flow.Phases;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.App.Scripting;
@@ -10,7 +9,11 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
     /// <summary>How long a wait, or a click or drag waiting for its target, may take, in unscaled seconds.</summary>
     public const float DefaultWaitSeconds = 60f;
 
-    public ChessGamePhase Phase { get; init; }
+    /// <summary>The name of the phase a phase wait waits for: a phase of the Chess or of the runner level, whichever runs.</summary>
+    public string PhaseName { get; init; } = "";
+
+    /// <summary>The placement slot a card drag of a runner level ends on, from 0 at the left.</summary>
+    public int ToSlot { get; init; }
 
     /// <summary>The card-lane match state a state wait waits for.</summary>
     public Kestrune.Client.Level.Cardlane.Main.StateId State { get; init; }

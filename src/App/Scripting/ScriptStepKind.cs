@@ -23,4 +23,5 @@ public enum ScriptStepKind
     DragHandToLane,
     DragLaneToLane,
     DragLaneToHand,
+    DragCardToSlot,
 }

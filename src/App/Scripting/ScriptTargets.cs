@@ -4,7 +4,9 @@ using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Core.PathFinding;
+using RunnerLevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -15,17 +17,24 @@ namespace Kestrune.App.Scripting;
 /// <summary>
 /// Turns a script's targets into display points (pixels from the top left, as the pointer reports them):
 /// objects by name through their canvas's camera (none for an overlay) or the level camera, board cells
-/// through the level camera, hand cards as their card objects. A target that is not there, flattened to nothing,
+/// through the level camera, hand cards as their card objects, a runner level's placement slots by their squares on the floor. A target that is not there, flattened to nothing,
 /// or not in front of its camera and on the display, is null. The panel open now is the panel service's, once its navigation ended.
 /// </summary>
-public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera, Func<int?>? openPanel = null, ImmediateGui? gui = null)
+public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera, Func<int?>? openPanel = null, ImmediateGui? gui = null,
+    Func<RunnerLevelRegistry?>? runnerRegistry = null)
 {
     public LevelRegistry? Registry => registry();
 
+    /// <summary>The registry of the runner level that runs, or null.</summary>
+    public RunnerLevelRegistry? RunnerRegistry => runnerRegistry?.Invoke();
+
+    /// <summary>The name of the phase of the level that runs: its Chess phase, else its runner phase; "Invalid" outside a level.</summary>
+    public string PhaseName => Registry?.Phases is { } chess ? chess.CurrentGamePhase.ToString()
+        : RunnerRegistry?.Phases is { } runner ? runner.CurrentGamePhase.ToString()
+        : nameof(ChessGamePhase.Invalid);
+
     /// <summary>The id of the panel open now, or null while none is or a navigation runs.</summary>
     public int? OpenPanel => openPanel?.Invoke();
-
-    public ChessGamePhase Phase => Registry?.Phases?.CurrentGamePhase ?? ChessGamePhase.Invalid;
 
     /// <summary>The local player's energy now; 0 outside a battle.</summary>
     public float Energy => Registry is { } level && ChessLevelObjects.LocalPlayer(level) is { } local ? local.EnergyPool.CurrentValue : 0f;
@@ -89,6 +98,18 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
         var id = local.PlayerCards.HandPile.GetCardAt(index);
         return id != CardId.Invalid && queries.ResolveCardGo(id) is { SceneObject: { ActiveInHierarchy: true } card } ? PointOf(card) : null;
     }
+
+    /// <summary>The card at a place of a runner level's placement hand, from 0 at the left.</summary>
+    public Vector2? PlacementHandCard(int index) =>
+        RunnerRegistry?.PlacementPlayerHandElement?.GetCards() is { } cards && index < cards.Count && cards[index].SceneObject.ActiveInHierarchy
+            ? PointOf(cards[index].SceneObject)
+            : null;
+
+    /// <summary>Where a card is let go to land in a runner level's placement slot (its square on the floor), from 0 at the left.</summary>
+    public Vector2? PlacementSlot(int index) =>
+        RunnerRegistry?.PlacementCardSlotArrangement?.GetSlotAt(index) is CharacterSlotGo { SceneObject.ActiveInHierarchy: true } slot
+            ? OnDisplay(levelCamera(), slot.BackgroundSprite?.Transform.Position ?? slot.Transform.Position)
+            : null;
 
     private Vector2? PointOf(SceneObject target)
     {

@@ -5,6 +5,7 @@ using System.Globalization;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.References;
 using Kestrune.Core.World;
+using Protomsg.Corvel;
 using Protomsg.GameData.Dialogue;
 
 using Kestrune.Client.State.Contracts;
@@ -178,9 +179,31 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
             return DialogueTicket.InvalidTicket;
         }
 
+        return OpenDialogue(asset, world, syncWithServer, startStep, onComplete);
+    }
+
+    /// <summary>
+    /// Shows one text box as a dialogue of a single step, its text and voice-over replaced when given; the ticket
+    /// closes it like any dialogue's. Never kept in step with the server.
+    /// </summary>
+    public virtual DialogueTicket OpenTextBox(ulong textBoxAssetId, TextRef? text, AudioRef? vo, Action? onComplete)
+    {
+        if (_world?.Get() is not { } world)
+        {
+            return DialogueTicket.InvalidTicket;
+        }
+
+        var step = new DialogueSequenceData.Types.Step { TextBoxDataId = textBoxAssetId, Text = text?.Clone(), Vo = vo?.Clone() };
+        var asset = new DialogueSequenceData { Header = new AssetHeader { Id = textBoxAssetId }, Steps = { step } };
+        asset.Sequences[MainSequenceKey] = new DialogueSequenceData.Types.Sequence { Indexes = { 0 } };
+        return OpenDialogue(asset, world, syncWithServer: false, MainSequenceKey, onComplete);
+    }
+
+    private DialogueTicket OpenDialogue(DialogueSequenceData asset, WorldService world, bool syncWithServer, int startStep, Action? onComplete)
+    {
         if (!asset.Sequences.TryGetValue(startStep, out var indexList) && !asset.Sequences.TryGetValue(MainSequenceKey, out indexList))
         {
-            _logger?.Error(string.Format(CultureInfo.InvariantCulture, "Missing main sequence in asset data for {0}", dialogueSequenceAssetId));
+            _logger?.Error(string.Format(CultureInfo.InvariantCulture, "Missing main sequence in asset data for {0}", asset.Header.Id));
             return DialogueTicket.InvalidTicket;
         }
 

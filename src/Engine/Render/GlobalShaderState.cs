@@ -2,13 +2,15 @@ namespace Kestrune.Engine.Render;
 
 /// <summary>
 /// What every shader of the host sees: global keywords switched on by name and global float properties by property
-/// id (<see cref="Shader.PropertyToId"/>). The window shades with what it knows; these are kept for shaders and for
+/// id (<see cref="Shader.PropertyToId"/>), vectors and textures. The window shades with what it knows; these are kept for shaders and for
 /// the code and tests that read them back. Writing a float that is there allocates nothing.
 /// </summary>
 public sealed class GlobalShaderState
 {
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> _floats = new();
+    private readonly Dictionary<int, System.Numerics.Vector4> _vectors = new();
+    private readonly Dictionary<int, Texture?> _textures = new();
 
     /// <summary>The global keywords switched on, in no particular order.</summary>
     public IReadOnlyCollection<string> EnabledKeywords => _keywords;
@@ -34,4 +36,16 @@ public sealed class GlobalShaderState
 
     /// <summary>The value set last; 0 for a property never set.</summary>
     public float GetFloat(int propertyId) => _floats.GetValueOrDefault(propertyId);
+
+    public void SetVector(int propertyId, System.Numerics.Vector4 value) => _vectors[propertyId] = value;
+
+    public void SetVector(string name, System.Numerics.Vector4 value) => SetVector(Shader.PropertyToId(name), value);
+
+    /// <summary>The vector set last; zero for a property never set.</summary>
+    public System.Numerics.Vector4 GetVector(int propertyId) => _vectors.GetValueOrDefault(propertyId);
+
+    public void SetTexture(string name, Texture? texture) => _textures[Shader.PropertyToId(name)] = texture;
+
+    /// <summary>The texture set last; null for a property never set.</summary>
+    public Texture? GetTexture(int propertyId) => _textures.GetValueOrDefault(propertyId);
 }

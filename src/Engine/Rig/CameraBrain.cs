@@ -29,6 +29,10 @@ public sealed class CameraBrain : Behaviour
     [field: Authored]
     public bool IgnoreTimeScale { get; set; }
 
+    /// <summary>Left out of the rig step: its owner calls <see cref="UpdateNow"/> when it wants the camera placed.</summary>
+    [field: Authored]
+    public bool ManualUpdate { get; set; }
+
     /// <summary>The camera this brain moves: the one on its object.</summary>
     public Camera? OutputCamera => GetComponent<Camera>();
 
@@ -54,6 +58,9 @@ public sealed class CameraBrain : Behaviour
         _active = null;
         _blendFrom = null;
     }
+
+    /// <summary>Places the camera at the rig's live virtual camera now, as the rig step would.</summary>
+    public void UpdateNow() => Step(_host.Rig.LiveCamera, _host.Rig.BlendOverride, _host.Rig.Impulses);
 
     internal void Step(VirtualCamera? live, CameraBlendOverride? blendOverride, ImpulseSystem impulses)
     {

@@ -71,7 +71,7 @@ public sealed class CameraRig
         {
             for (int i = 0; i < _brains.Count; i++)
             {
-                if (_brains[i] is not CameraBrain { IsDestroying: false } brain)
+                if (_brains[i] is not CameraBrain { IsDestroying: false, ManualUpdate: false } brain)
                 {
                     continue;
                 }

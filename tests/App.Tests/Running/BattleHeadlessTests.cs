@@ -24,6 +24,37 @@ public sealed class BattleHeadlessTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
     }
 
+    [Fact]
+    public void The_meadow_run_decides_and_prints_the_same_result_line_each_time()
+    {
+        var first = AppProcess.Run("--battle-headless", "7", "2012");
+        var second = AppProcess.Run("--battle-headless", "7", "2012");
+
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\nstdout:\n{first.Output}\nstderr:\n{first.Errors}");
+        var lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Matches(
+            new Regex(@"^runner result: (WON|LOST) after \d+\.\d\d s \(\d+ steps\), rings -?\d+/60, alive \d/3, items \d+, one-time \d+, hash [0-9a-f]{16}$"),
+            lines[0]);
+        Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
+        Assert.Equal(lines[0], second.Output.Split('\n')[0].Trim());
+    }
+
+    [Fact]
+    public void A_damaged_runner_layout_is_named_in_one_line_and_exits_with_one()
+    {
+        var content = Path.Combine(_folder, "content");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        File.WriteAllText(Path.Combine(content, "LocalConfigs", "Runner", "meadow_run.json"), "{ \"track\": { \"wobble\": 1 } }");
+
+        var result = AppProcess.Run("--battle-headless", "7", "2012", "--content-dir", content);
+
+        Assert.Equal(GameApp.ExitFailure, result.ExitCode);
+        var error = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("meadow_run.json", error);
+        Assert.Contains("wobble", error);
+        Assert.Empty(result.Output);
+    }
+
     [Theory]
     [InlineData("--battle-headless needs a value", "--battle-headless")]
     [InlineData("--battle-headless needs a whole-number seed, not \"seven\"", "--battle-headless", "seven")]
@@ -59,4 +90,18 @@ public sealed class BattleHeadlessTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
+    }
 }

@@ -33,15 +33,19 @@ public sealed class InputScriptTests
             hold Deck Slot 0 1.5
             type  Two  words
             back
+            wait phase Running 9
+            drag card 2 to slot 1 hold
+            release
+            drag card 0 to slot 0
             quit
             """);
 
         ScriptStep[] expected =
         [
-            new(2, ScriptStepKind.WaitPhase) { Phase = ChessGamePhase.CharacterPlacement },
+            new(2, ScriptStepKind.WaitPhase) { PhaseName = "CharacterPlacement" },
             new(3, ScriptStepKind.DragCellToCell) { FromCell = (1, 1), ToCell = (3, 1) },
             new(5, ScriptStepKind.Click) { Name = "Start Button" },
-            new(6, ScriptStepKind.WaitPhase) { Phase = ChessGamePhase.Battle, WaitSeconds = 12.5f },
+            new(6, ScriptStepKind.WaitPhase) { PhaseName = "Battle", WaitSeconds = 12.5f },
             new(7, ScriptStepKind.DragCardToCell) { HandIndex = 0, ToCell = (4, 4), Hold = true },
             new(8, ScriptStepKind.Shot) { Name = "battle" },
             new(9, ScriptStepKind.Release),
@@ -56,7 +60,11 @@ public sealed class InputScriptTests
             new(18, ScriptStepKind.Hold) { Name = "Deck Slot 0", HoldSeconds = 1.5f },
             new(19, ScriptStepKind.Type) { Text = " Two  words" },
             new(20, ScriptStepKind.Back),
-            new(21, ScriptStepKind.Quit),
+            new(21, ScriptStepKind.WaitPhase) { PhaseName = "Running", WaitSeconds = 9f },
+            new(22, ScriptStepKind.DragCardToSlot) { HandIndex = 2, ToSlot = 1, Hold = true },
+            new(23, ScriptStepKind.Release),
+            new(24, ScriptStepKind.DragCardToSlot) { HandIndex = 0, ToSlot = 0 },
+            new(25, ScriptStepKind.Quit),
         ];
         Assert.Equal(expected, script.Steps);
         Assert.Equal(ScriptStep.DefaultWaitSeconds, script.Steps[0].WaitSeconds);
@@ -127,6 +135,9 @@ public sealed class InputScriptTests
     [InlineData("jump", "line 1: \"jump\" is not a step")]
     [InlineData("wait 3", "line 1: a wait is")]
     [InlineData("wait phase Lunch", "line 1: \"Lunch\" is not a battle phase")]
+    [InlineData("drag card 0 to slot -1", "line 1: the slot index \"-1\" is not a whole number")]
+    [InlineData("drag card 0 to slot 1 keep", "line 1: a drag is")]
+    [InlineData("drag card 0 to slot 1 hold\ndrag card 1 to slot 2", "line 2: the held drag must be released first")]
     [InlineData("wait phase 4", "line 1: \"4\" is not a battle phase")]
     [InlineData("wait phase Battle 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("wait panel Lobby", "line 1: \"Lobby\" is not a panel name")]

@@ -11,6 +11,7 @@ namespace Kestrune.Server.Tests.Game;
 public sealed class CardLaneBattleTests : IDisposable
 {
     private const ulong CardLaneMode = 2031;
+    private const ulong TutorialMode = 2032;
     private const ulong Gold = 21;
     private const ulong CardLaneSlot = 103101;
 
@@ -42,6 +43,27 @@ public sealed class CardLaneBattleTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorials_start_answers_its_scripted_match_with_the_scripts_deck_bot_and_names()
+    {
+        var session = _server.Login();
+
+        var start = session.Call("/api/battle-mode/start", Start(TutorialMode)).As(StartBattleModeResponse.Parser);
+
+        Assert.Equal(StartBattleModeResponse.Types.Status.Success, start.Status);
+        Assert.Equal(StartBattleModeResponse.EngineOneofCase.Ccg, start.EngineCase);
+        var ccg = start.Ccg;
+        Assert.True(ccg.EmbeddedSimulation);
+        Assert.Equal((3101UL, 3020UL, 3050UL, 0UL, 3052UL), (ccg.SimMatchConfig.ScriptedMatchId, ccg.SimMatchConfig.MatchRulesId, ccg.SimMatchConfig.ZoneDataId, ccg.SimMatchConfig.BonusRuleId, ccg.SimMatchConfig.MatchLootRulesId));
+        // The script's forced deck (3102), not the player's own.
+        Assert.Equal(
+            [103001UL, 103002UL, 103001UL, 103002UL, 103003UL, 103004UL, 103007UL, 103008UL, 103003UL, 103004UL, 103005UL, 103006UL],
+            ccg.SimConfigPlayer.Config.ResolvedDeck.Cards.Select(card => card.CardEnumId));
+        Assert.Equal("Apprentice", ccg.SimConfigPlayer.PlayerProfile.DisplayName);
+        Assert.Equal((3053UL, "Heron Keeper"), (ccg.SimConfigBot.BotConfig.BotDataId, ccg.SimConfigBot.PlayerProfile.DisplayName));
+        Assert.Equal(12, ccg.SimConfigBot.Config.ResolvedDeck.Cards.Count);
+    }
+
+    [Fact]
     public void A_new_players_card_lane_slot_plays_the_match_against_the_bot()
     {
         var session = _server.Login();
@@ -54,11 +76,13 @@ public sealed class CardLaneBattleTests : IDisposable
         Assert.Equal(3020UL, start.Ccg.SimMatchConfig.MatchRulesId);
     }
 
-    [Fact]
-    public void The_end_takes_the_loot_once_capped_by_the_loot_rules_and_a_second_end_is_refused()
+    [Theory]
+    [InlineData(CardLaneMode)]
+    [InlineData(TutorialMode)]
+    public void The_end_takes_the_loot_once_capped_by_the_loot_rules_and_a_second_end_is_refused(ulong mode)
     {
         var session = _server.Login();
-        var started = session.Call("/api/battle-mode/start", Start());
+        var started = session.Call("/api/battle-mode/start", Start(mode));
         string battle = started.As(StartBattleModeResponse.Parser).BattleId;
         long before = BattleTests.GoldIn(started.Common!.Snapshot);
 
@@ -71,7 +95,7 @@ public sealed class CardLaneBattleTests : IDisposable
         Assert.NotNull(second.Error);
     }
 
-    private static StartBattleModeRequest Start() => new() { Dev = new StartBattleModeRequest.Types.DevArgs { BattleModeAssetId = CardLaneMode } };
+    private static StartBattleModeRequest Start(ulong mode = CardLaneMode) => new() { Dev = new StartBattleModeRequest.Types.DevArgs { BattleModeAssetId = mode } };
 
     private static EndBattleModeRequest End(string battle, int lootGold) => new()
     {

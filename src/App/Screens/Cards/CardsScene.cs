@@ -20,7 +20,7 @@ using Protomsg.Worldpb;
 namespace Kestrune.App.Screens.Cards;
 
 /// <summary>
-/// The card gallery (--scene cards): the sample world's four cards as fancy cards (the third drawn
+/// The card gallery (--scene cards): the sample world's first four collectible cards as fancy cards (the third drawn
 /// through its render texture in grey, the fourth turned to its back) and the simple card, leaning
 /// towards the pointer, each with its puppet idling below. A click plays the puppet under the pointer's
 /// column: spawn, a dash with a speed blur and an impact ripple, a taunt. A glass banner across the
@@ -67,7 +67,7 @@ public sealed class CardsScene : Behaviour
         }
         scene.SpeedBlur = InstallFeatures(host);
         MakeBanner(root.Transform);
-        var fancy = world.Cards.Where(c => !string.IsNullOrEmpty(c.TheaterData?.FancyCardPrefab?.Address)).Take(4).ToArray();
+        var fancy = world.Cards.Where(c => c.Flags?.CanBeCollected == true && !string.IsNullOrEmpty(c.TheaterData?.FancyCardPrefab?.Address)).Take(4).ToArray();
         var back = world.CardBacksides.Count > 0 ? world.CardBacksides[0].CardBacksideImage : null;
         for (int i = 0; i < fancy.Length; i++)
         {

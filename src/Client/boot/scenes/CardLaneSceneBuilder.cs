@@ -1,28 +1,35 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Main.Settings;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
+using Kestrune.Client.Placeholders.Level.Cardlane.Field;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Boot.Scenes;
 
-/// <summary>The card-lane match's scene as a catalog scene: its root under the key the card-lane configuration names, with a child for the presentation's systems.</summary>
+/// <summary>The card-lane match's scene as a catalog scene: its root under the key the card-lane configuration names, with a child for the presentation's systems; and the sample zone's scene.</summary>
 public static class CardLaneSceneBuilder
 {
     /// <param name="seed">The seed of every match's shuffle and bots; none lets each match draw its own.</param>
-    public static void Register(ContentCatalog catalog, EngineHost host, int? seed)
+    /// <param name="settings">Reads the presentation's settings file at each match's start; none keeps the built-in ones.</param>
+    public static void Register(ContentCatalog catalog, EngineHost host, int? seed, Func<TheaterSettingsFile>? settings = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(host);
-        catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed));
+        TheaterBoardPlaceholder.Register(catalog, host);
+        catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed, settings));
+        ZoneScenePlaceholder.Register(catalog, host);
     }
 
-    public static CardLaneMatchScene Build(EngineHost host, int? seed)
+    public static CardLaneMatchScene Build(EngineHost host, int? seed, Func<TheaterSettingsFile>? settings = null)
     {
         var root = new SceneObject("card-lane match scene");
         var scene = root.AddComponent<CardLaneMatchScene>();
         scene.EngineHost = host;
         scene.Seed = seed;
+        scene.SettingsSource = settings;
         scene.SystemsRoot = new SceneObject("theater systems", root.Transform);
         return scene;
     }

@@ -30,6 +30,10 @@ public static class LayerTable
     public const int CharacterGhost = 13;
     public const string CharacterGhostName = "Character.Ghost";
 
+    /// <summary>The arena around a card-lane board, which the board's camera draws and the UI camera leaves out.</summary>
+    public const int Zone = 14;
+    public const string ZoneName = "Zone";
+
     /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
     public static void Define()
     {
@@ -40,5 +44,6 @@ public static class LayerTable
         Kestrune.Engine.World.Layers.Define(Glass, GlassName);
         Kestrune.Engine.World.Layers.Define(Character, CharacterName);
         Kestrune.Engine.World.Layers.Define(CharacterGhost, CharacterGhostName);
+        Kestrune.Engine.World.Layers.Define(Zone, ZoneName);
     }
 }

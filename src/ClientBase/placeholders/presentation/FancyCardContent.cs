@@ -5,6 +5,7 @@ using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Presentation.CharacterAnim;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -69,6 +70,36 @@ public static class FancyCardContent
         catalog.AddAsset(SimpleCardSpriteFolder + "mask", () => CardArt.ToSprite(CardArt.Gradient("SimpleMask", Color.White, Color.White, 16, 24), 500f));
         catalog.AddAsset(SimpleCardSpriteFolder + "background", () => CardArt.ToSprite(CardArt.Gradient("SimpleBackground", new Color(0.2f, 0.1f, 0.3f), new Color(0.8f, 0.5f, 0.6f), 64, 96), 256f));
         catalog.AddAsset(SimpleCardSpriteFolder + "content", () => CardArt.ToSprite(CardArt.Creature("SimpleContent", new Color(0.9f, 0.6f, 0.3f), 64, 80), 300f));
+    }
+
+    public const string FancyCardSuffix = "/fancy_card";
+
+    /// <summary>
+    /// A generated look for every fancy card the game data names that has no look of its own: the frame of a common
+    /// card, a background and a character in hues taken from the address, so that each card stays itself on every
+    /// start. Addresses the catalog holds already keep what they have.
+    /// </summary>
+    public static void RegisterGenerated(EngineHost host, IEnumerable<string> templateAddresses)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(templateAddresses);
+        foreach (string address in templateAddresses)
+        {
+            if (address.EndsWith(FancyCardSuffix, StringComparison.Ordinal) && !host.Content.Contains(address))
+            {
+                CardDesign design = Generated(address);
+                host.Content.AddTemplate(address, () => FancyCardTemplate(design, placeholder: false));
+            }
+        }
+    }
+
+    /// <summary>The look of a fancy card that has none of its own: one hue of the address for its background's two ends and a lighter one for its character.</summary>
+    public static CardDesign Generated(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        Color hue = PlaceholderColours.OfName(address);
+        Color character = PlaceholderColours.OfName(address + "/character");
+        return new CardDesign(address, s_common, new Color(hue.R * 0.35f, hue.G * 0.35f, hue.B * 0.35f), hue, character);
     }
 
     /// <summary>One fancy card's look.</summary>

@@ -105,6 +105,9 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
 
     public Transform DooberSpawnTransform => _dooberSpawnTransform ?? Transform;
 
+    /// <summary>The part of the body a clash moves; none without one.</summary>
+    public Transform? ClashTransform => _clashTransform;
+
     public bool IsPlayingClash => IsDirectorPlaying(DirectorType.DashAndWin) || IsDirectorPlaying(DirectorType.DashAndLose);
 
     public bool IsDashPlaying => IsPlayingNow(_dashAndLeaveDirector) || IsPlayingNow(_dashAndWinDirector) || IsPlayingNow(_dashAndLoseDirector);

@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -39,6 +40,21 @@ public sealed class CardLaneMatchStartTests
             && Ruzizo.Panels.Get() is { CurrentPanelId: (int)PanelId.InboxMessage or (int)PanelId.Play, PanelController.IsSwitchCompleted: true }),
             $"the menu did not come back: panel {Ruzizo.Panels.Get()?.CurrentPanelId}");
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    [Fact]
+    public void A_click_on_a_dash_button_picks_that_lane_for_the_turn_and_a_second_click_drops_it()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + "click CardLaneButton\nwait state Interaction 120\nclick DashLane2\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 180), script.Failure ?? "the dash button was not clicked");
+        CardLaneMatchScene scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
+        var interaction = (Interaction)scene.Runner!.StateMachine!.CurrentState!;
+
+        Assert.Equal([2u], interaction.BuildTurnInput().DashLaneIndices);
+        var again = run.Play("click DashLane2\n");
+        Assert.True(run.RunUntil(() => again.Finished, seconds: 10), again.Failure ?? "the second click");
+        Assert.Empty(interaction.BuildTurnInput().DashLaneIndices);
     }
 
     private static bool StartFlowDone() => ((BattleService)Ruzizo.Battle.Get()!).RunningFlow is not { } flow || flow.IsCompleted();

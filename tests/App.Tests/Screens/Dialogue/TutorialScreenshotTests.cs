@@ -5,8 +5,8 @@ using Xunit;
 namespace Kestrune.App.Tests.Screens.Dialogue;
 
 /// <summary>
-/// The tutorials in their window: the dialogue scene's first box over the menu, and the battle tutorial's speaker over
-/// battle mode 2003's placement. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the pictures.
+/// The tutorials in their window: the dialogue scene's first box over the menu, the battle tutorial's speaker over
+/// battle mode 2003's placement, and the card-lane tutorial's welcome over battle mode 2032's board. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the pictures.
 /// </summary>
 public sealed class TutorialScreenshotTests : IDisposable
 {
@@ -48,6 +48,23 @@ public sealed class TutorialScreenshotTests : IDisposable
 
         Assert.True(result.ExitCode == 0, Describe(result));
         var image = Keep(Path.Combine(shots, "tutorial.png"));
+        Assert.True(image.DistinctColours(0, 0, image.Width, image.Height, step: 4) > 8, "the picture is flat");
+    }
+
+    [Fact]
+    public void Battle_mode_2032_shows_the_card_lane_tutorials_welcome_over_the_board()
+    {
+        AppProcess.RequireDisplay();
+        var shots = Path.Combine(_folder, "shots");
+        Directory.CreateDirectory(shots);
+        var script = Path.Combine(_folder, "script.txt");
+        File.WriteAllText(script, FreshStart.ToBattle + "wait state Interaction 120\nwait seconds 1\nshot cardlane\nquit\n");
+
+        var result = AppProcess.RunFor(TimeSpan.FromMinutes(4), "--battle", "2032", "--screenshot-dir", shots, "--data-dir", Path.Combine(_folder, "data"),
+            "--input-script", script);
+
+        Assert.True(result.ExitCode == 0, Describe(result));
+        var image = Keep(Path.Combine(shots, "cardlane.png"));
         Assert.True(image.DistinctColours(0, 0, image.Width, image.Height, step: 4) > 8, "the picture is flat");
     }
 

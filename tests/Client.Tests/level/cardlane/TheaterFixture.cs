@@ -12,6 +12,8 @@ using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Reminders;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
+using Kestrune.Client.Placeholders.Level.Cardlane.Field;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Logging;
@@ -33,10 +35,15 @@ public abstract class TheaterFixture : HeadlessHost
     private readonly List<Action> _releases = [];
 
     /// <param name="hud">Builds the HUD root under the match's root; a bare root when none is given.</param>
-    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null)
+    /// <param name="board">Dress the systems with the generated board (camera, creator settings, piles, hand); without it the creator has no settings.</param>
+    /// <param name="cameras">Builds the camera system under the match's root; a bare one when none is given.</param>
+    /// <param name="input">The pointer the test drives; none when the test clicks nothing.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, bool board = true, Func<SceneObject, CameraSystem>? cameras = null, Kestrune.Engine.Input.IInputSource? input = null)
+        : base(input)
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
+        ZoneScenePlaceholder.Register(Host.Content, Host);
         // The menu tier as the game builds it; the modals' templates are the menus' business, not the match's.
         TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _dataFolder }, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
@@ -45,18 +52,23 @@ public abstract class TheaterFixture : HeadlessHost
         Systems = new TheaterSystemSet
         {
             Creator = Root.AddComponent<TheaterCreator>(),
-            CameraSystem = Root.AddComponent<CameraSystem>(),
-            PlayerHand = Root.AddComponent<PlayerHand>(),
+            CameraSystem = cameras?.Invoke(Root) ?? Root.AddComponent<CameraSystem>(),
+            PlayerHand = new SceneObject("PlayerHand", Root.Transform).AddComponent<PlayerHand>(),
             TheaterUi = hud?.Invoke(Root) ?? Root.AddComponent<TheaterUi>(),
             LootSystem = Root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
             InteractionSystem = new InteractionSystem(null, null),
-            ZoneSystem = new ZoneSystem(),
+            ZoneSystem = new ZoneSystem(Host.Scenes, Host.Tasks),
             TheaterFeatureFlags = new TheaterFeatureFlags(),
             AnalyticsSystem = new AnalyticsSystem(),
             ReminderSystem = new ReminderSystem(),
             Director = Director,
         };
+        if (board)
+        {
+            TheaterBoardPlaceholder.Register(Host.Content, Host);
+            TheaterBoardPlaceholder.Dress(Systems, Root, Host);
+        }
     }
 
     protected LogCapture Log { get; } = new();
@@ -86,7 +98,12 @@ public abstract class TheaterFixture : HeadlessHost
     {
         var runner = new TestRunner(Log, localGuid);
         Services.Start(Host.Tasks, Root, Systems, runner, Log);
-        runner.Receive(config);
+        // As in the game, the configuration arrives inside a frame: the board's set-up resumes on the frame loop.
+        InHostContext(() =>
+        {
+            runner.Receive(config);
+            return runner;
+        });
         return runner;
     }
 

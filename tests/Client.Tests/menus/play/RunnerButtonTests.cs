@@ -10,29 +10,16 @@ namespace Kestrune.Client.Tests.Menus.Play;
 public sealed class RunnerButtonTests : PlayScreenFixture
 {
     [Fact]
-    public void The_runner_button_waits_hidden_under_the_play_button_until_the_run_can_be_played()
+    public void The_runner_button_shows_under_the_play_button_and_offers_the_meadow_run_by_its_verb()
     {
         var screen = OpenPlay();
+        RunFrames(3);
 
         var buttons = new List<RunnerButton>();
         screen.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
         var button = Assert.Single(buttons);
         Assert.Equal(PlayPanelPlaceholder.RunnerButtonName, button.SceneObject.Name);
-        Assert.False(button.SceneObject.ActiveInHierarchy);
-        Assert.DoesNotContain("Run", DrawnTexts());
-    }
-
-    [Fact]
-    public void Shown_the_runner_button_offers_the_meadow_run_by_its_verb()
-    {
-        var screen = OpenPlay();
-        var buttons = new List<RunnerButton>();
-        screen.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
-        var button = Assert.Single(buttons);
-
-        button.SceneObject.SetActive(true);
-        RunFrames(3);
-
+        Assert.True(button.SceneObject.ActiveInHierarchy);
         Assert.Equal(RunnerButton.MeadowRunBattleModeAssetId, button.GetBattleModeData()?.Header.Id);
         Assert.True(button.button!.Interactable);
         Assert.Contains("Run", DrawnTexts());

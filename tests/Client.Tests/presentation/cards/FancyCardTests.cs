@@ -25,6 +25,8 @@ public sealed class FancyCardTests : CardFixture
         var world = string.Join("\n", Directory.GetFiles(Path.Combine(RepositoryContent.Folder, "world"), "*.json").Select(File.ReadAllText));
         var addresses = Regex.Matches(world, "\"fancy_card_prefab\"\\s*:\\s*\\{\\s*\"address\"\\s*:\\s*\"([^\"]+)\"").Select(match => match.Groups[1].Value).Distinct().ToList();
         Assert.NotEmpty(addresses);
+        // As the game does: the cards without a hand-made look get one drawn from their address.
+        FancyCardContent.RegisterGenerated(Host, addresses);
 
         foreach (var address in addresses)
         {
@@ -39,6 +41,13 @@ public sealed class FancyCardTests : CardFixture
             Assert.NotNull(card.GetComponent<DontMessWithTheTemplateInstance>());
         }
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void A_generated_look_is_the_same_for_one_address_on_every_start_and_differs_between_cards()
+    {
+        Assert.Equal(FancyCardContent.Generated("cards/spark_fox/fancy_card"), FancyCardContent.Generated("cards/spark_fox/fancy_card"));
+        Assert.NotEqual(FancyCardContent.Generated("cards/spark_fox/fancy_card").BackgroundTop, FancyCardContent.Generated("cards/storm_elk/fancy_card").BackgroundTop);
     }
 
     [Theory]

@@ -37,7 +37,6 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
         card.Transform.SetParent(Transform, keepWorldPlacement: false);
         card.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         card.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        card.OnAssignedToSlot();
         _card = card;
         return true;
     }

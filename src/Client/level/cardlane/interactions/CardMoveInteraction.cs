@@ -32,6 +32,7 @@ public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutO
     private SimulationHypothesis? _simulationHypothesis;
     private PlayerIdentifier _localPlayerId;
     private Dictionary<HalfLane, bool> _canDropHalfLaneDict = [];
+    private readonly Dictionary<HalfLane, bool> _lanePlayable = [];
     private bool _canDropPlayerHand;
     private ICardMoveReactor? _reactor;
     private IServiceRef<TheaterRegistry>? _theaterRegistry;
@@ -95,7 +96,7 @@ public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutO
         bool inHand = hypothesisCard?.Position.CardPileType == CardPileType.Hand;
         foreach (HalfLane halfLane in hypothesis.Registry.GetAllHalfLanes())
         {
-            result[halfLane] = inHand && IsPlayLegal(localPlayerId, cardId, halfLane) && LanePlayable(halfLane);
+            result[halfLane] = inHand && LaneIsPlayable(halfLane) && IsPlayLegal(localPlayerId, cardId, halfLane);
         }
 
         return result;
@@ -106,6 +107,12 @@ public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutO
         _canDropHalfLaneDict = CalculateCanDropHalfLane(cardId, localPlayerId);
         _canDropPlayerHand = MovedCardFromHandThisTurn(cardId) && UndoEnabled;
     }
+
+    /// <summary>Whether cards may be played into the half lane at all (a script may close one for a while); true for one never set.</summary>
+    public bool LaneIsPlayable(HalfLane halfLane) => halfLane.IsValid && _lanePlayable.GetValueOrDefault(halfLane, true);
+
+    /// <summary>Opens or closes a half lane for plays, whatever the rules would allow; it lasts over turns.</summary>
+    public void SetLaneIsPlayable(HalfLane halfLane, bool playable) => _lanePlayable[halfLane] = playable;
 
     public bool CanDropInHalfLane(HalfLane halfLane) => _canDropHalfLaneDict.TryGetValue(halfLane, out bool can) && can;
 
@@ -121,7 +128,7 @@ public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutO
 
         foreach (HalfLane halfLane in hypothesis.Registry.GetAllHalfLanes())
         {
-            if (IsPlayLegal(localPlayerId, cardId, halfLane))
+            if (LaneIsPlayable(halfLane) && IsPlayLegal(localPlayerId, cardId, halfLane))
             {
                 return true;
             }
@@ -401,7 +408,6 @@ public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutO
     private static void Count(Dictionary<HalfLane, int> counts, HalfLane halfLane, int change) =>
         counts[halfLane] = (counts.TryGetValue(halfLane, out int count) ? count : 0) + change;
 
-    private static bool LanePlayable(HalfLane halfLane) => halfLane.IsValid;
 
     private Entry? FindEntry(CardInstanceIdentifier cardId)
     {

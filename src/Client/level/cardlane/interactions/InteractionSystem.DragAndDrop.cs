@@ -321,9 +321,9 @@ public partial class InteractionSystem
             position = destination.AddCard(card);
         }
 
-        if (card.IsInPlayFromHandState)
+        if (card.PlayFromHandMetaState)
         {
-            card.PlayedToPosition = new CardPosition(LocalPlayer?.Registry.FieldPile, position);
+            card.UpdatePlayFromHandMetaState(new CardPosition(LocalPlayer?.Registry.FieldPile, position));
         }
     }
 
@@ -333,7 +333,7 @@ public partial class InteractionSystem
     private void OnStartDragItem(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
     {
         TheaterCardGo card = item.GetItem();
-        card.InteractableForInspect = false;
+        card.SetInteractableForInspect(false);
         card.StartDragging();
         if (CardMove is { } move && LocalPlayer is { } player)
         {
@@ -384,7 +384,7 @@ public partial class InteractionSystem
         _lastDraggedItem = null;
         TheaterCardGo card = item.GetItem();
         card.Transform.LocalScale = Vector3.One;
-        card.InteractableForInspect = true;
+        card.SetInteractableForInspect(true);
         card.EndDragging();
         SetDropSlotsDisabled();
         OpenCardInspector?.BlockForCardDrag(false);
@@ -425,7 +425,7 @@ public partial class InteractionSystem
         bool fromHand = hand is not null && ReferenceEquals(item.OriginalDropSlot, hand.DropSlot);
         _lastDraggedItem = null;
         card.Transform.LocalScale = Vector3.One;
-        card.InteractableForInspect = true;
+        card.SetInteractableForInspect(true);
         card.EndDragging();
         OpenCardInspector?.BlockForCardDrag(false);
         TheaterCardGo? forcedOut = null;

@@ -21,7 +21,15 @@ public class TheaterCardGoDragItem3D : DragItem3D<TheaterCardGo>
     public override void SetDragItemState(DragItemState state)
     {
         base.SetDragItemState(state);
-        _item?.SetVisible(state != DragItemState.NonDraggableNonRendering);
+        // Only hiding is the drag's business; otherwise the card shows as the simulation and animations say.
+        if (state == DragItemState.NonDraggableNonRendering)
+        {
+            _item?.SetVisible(false, TheaterCardGo.VisibilityOperator.DragAndDrop);
+        }
+        else
+        {
+            _item?.RemoveVisibilityRequest(TheaterCardGo.VisibilityOperator.DragAndDrop);
+        }
     }
 
     /// <summary>Dragging moves the card in the world; its rest place is local to its holder.</summary>

@@ -9,11 +9,18 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Loot;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Main.Settings;
+using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Placeholders.Level.Cardlane.Board;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Engine.Content;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
@@ -39,10 +46,14 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 {
     public const string NoCardLaneConfiguration = "The running battle has no card-lane match with both seats";
 
+    private readonly ScriptedMatchDirector _director = new();
     private IServiceRef<IBattleService>? _battle;
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
     private TheaterServices? _services;
+    private TheaterPanelService? _panels;
+    private ServiceDefinitionByCollection<TavroPanelService>? _panelSlot;
+    private Template? _cameraLayout;
     private CardLaneMatchHost? _host;
     private CardLaneMatchRunner? _runner;
     private LogChannel? _log;
@@ -58,12 +69,18 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     /// <summary>The seed of the match's shuffle and bots; none draws one from the engine's random source.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>Reads the presentation's settings file; none keeps the built-in settings.</summary>
+    public Func<TheaterSettingsFile>? SettingsSource { get; set; }
+
     /// <summary>The parent of the presentation's system components.</summary>
     public SceneObject? SystemsRoot { get; set; }
 
     public CardLaneMatchRunner? Runner => _runner;
 
     public TheaterRegistry? Registry => _services?.Registry;
+
+    /// <summary>The match's panel service while the match lives: the match panel and the panels over it.</summary>
+    public TheaterPanelService? Panels => _panels;
 
     /// <summary>The end call's reply once it came: empty after a failed call.</summary>
     public ResolvedGameResult? EndReply { get; private set; }
@@ -88,6 +105,18 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             return;
         }
 
+        // A settings file that cannot be read ends the start with its error, as a broken configuration does.
+        TheaterSettingsFile? settings;
+        try
+        {
+            settings = SettingsSource?.Invoke();
+        }
+        catch (InvalidDataException exception)
+        {
+            Fail(exception.Message);
+            return;
+        }
+
         int seed = Seed ?? host.Random.Range(0, int.MaxValue);
         string local = ccg.Player!.Id;
         var matchHost = new CardLaneMatchHost(world, ccg.ToSimulationConfig(seed), seed, local);
@@ -99,7 +128,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _host = matchHost;
         _runner = runner;
         _services = new TheaterServices(SceneServices);
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject), runner, logger);
+        _cameraLayout = CameraRigPlaceholder.Layout();
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout, settings), runner, logger);
+        OpenPanelSlot(host, logger);
         try
         {
             matchHost.Start();
@@ -149,7 +180,12 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
         if (_failure is null)
         {
-            runner.Tick(host.Time.DeltaTime);
+            float deltaTime = host.Time.DeltaTime;
+            runner.Tick(deltaTime);
+            Registry?.TickSystems(deltaTime);
+            _director.Tick(deltaTime);
+            _panels?.TheaterPanel?.Tick(host.Time);
+
             if (Registry?.TheaterUi is { } hud)
             {
                 hud.Clock = host.Time;
@@ -187,24 +223,69 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        if (_panels is not null && _panelSlot is not null && ReferenceEquals(_panelSlot.Get(), _panels))
+        {
+            _panelSlot.DestroyService();
+        }
+
         _services?.Destroy();
+        if (_cameraLayout is { IsAlive: true } layout)
+        {
+            Destroy(layout);
+        }
     }
 
-    private static TheaterSystemSet BuildSystems(SceneObject root) => new()
+    // The match's panels hold the game's panel slot while the match lives; they see the match's services, and empty
+    // slots for the menus' services a match started without the menus lacks.
+    private void OpenPanelSlot(EngineHost host, EngineLogger logger)
     {
-        Creator = root.AddComponent<TheaterCreator>(),
-        CameraSystem = root.AddComponent<CameraSystem>(),
-        PlayerHand = root.AddComponent<PlayerHand>(),
-        TheaterUi = Hud(root),
-        LootSystem = root.AddComponent<LootSystem>(),
-        PlaybackSystem = new PlaybackSystem(),
-        InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
-        ZoneSystem = new ZoneSystem(),
-        TheaterFeatureFlags = new TheaterFeatureFlags(),
-        AnalyticsSystem = new AnalyticsSystem(),
-        ReminderSystem = new ReminderSystem(),
-        Director = new UnscriptedMatchDirector(),
-    };
+        if (_services is null || SceneServices.GetRef<TavroPanelService>() is not ServiceDefinitionByCollection<TavroPanelService> slot)
+        {
+            return;
+        }
+
+        TheaterPanelTemplates.Register(host.Content);
+        _panels = TheaterPanelTemplates.BuildService(Transform);
+        _panelSlot = slot;
+        slot.SetService(_panels, new LogChannel("Panels", logger), LevelPanelServiceSlots.AddMissingMenuSlots(_services.Collection.Clone()));
+        _panels.Setup();
+    }
+
+    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings)
+    {
+        var systems = new TheaterSystemSet
+        {
+            Creator = root.AddComponent<TheaterCreator>(),
+            CameraSystem = Cameras(CameraRigPlaceholder.Build(root, host), settings),
+            PlayerHand = new SceneObject("PlayerHand", root.Transform).AddComponent<PlayerHand>(),
+            TheaterUi = Hud(root),
+            LootSystem = root.AddComponent<LootSystem>(),
+            PlaybackSystem = new PlaybackSystem(),
+            InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
+            ZoneSystem = new ZoneSystem(host.Scenes, host.Tasks),
+            TheaterFeatureFlags = new TheaterFeatureFlags(),
+            AnalyticsSystem = new AnalyticsSystem(),
+            ReminderSystem = new ReminderSystem(),
+            Director = _director,
+        };
+        TheaterBoardPlaceholder.Dress(systems, root, host);
+        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } creatorSettings)
+        {
+            creatorSettings.DashCameraSetupTemplate = cameraLayout.Root;
+        }
+
+        return systems;
+    }
+
+    private static CameraSystem Cameras(CameraSystem cameras, TheaterSettingsFile? settings)
+    {
+        if (settings is not null)
+        {
+            cameras.systemSettings = new CameraSettings { DefaultPosition = settings.Camera.DefaultPosition };
+        }
+
+        return cameras;
+    }
 
     private static TheaterUi Hud(SceneObject root)
     {

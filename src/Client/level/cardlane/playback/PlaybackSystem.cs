@@ -1,11 +1,177 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Reports;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Simulation.Simulationmsg.Match.Output;
 
 namespace Kestrune.Client.Level.Cardlane.Playback;
 
-/// <summary>The one sequence player of the presentation's items.</summary>
+/// <summary>
+/// The one sequence player of everything the presentation animates, and the queue of the turns' programs: each
+/// process output of a turn becomes a program of nodes, run one program at a time, first in first out. A node
+/// reached is announced through the registry; it holds its program until what it waits for has played.
+/// </summary>
 public class PlaybackSystem : TheaterSystem
 {
-    public CardLane.Simulation.Match.PlayerIdentifier LocalPlayerId { get; private set; }
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    private ServiceRef<TheaterRegistry>? _theaterRegistry;
+    private ServiceRef<WorldService>? _worldService;
+    private ServiceRef<TheaterVfxService>? _vfxService;
+    private ServiceRef<DooberService>? _dooberService2;
+    private ServiceRef<TavroAudioService>? _audioService;
+    private ServiceRef<GlobalAssetsService>? _globalAssets;
+    private ServiceRef<TheaterAudioEvents>? _theaterAudioEvents;
+    private ServiceRef<HapticsService>? _haptics;
+    private ServiceRef<OnboardingFunnelService>? _onboardingFunnel;
+    private readonly SequencePlayer _player = new();
+    private PlayerIdentifier _localPlayerId;
+    private readonly Queue<ProcessOutputProgram> _programQueue = new();
+    private ProcessOutputProgram? _currentProgram;
+    private bool _isReplay;
+    private bool _allDependenciesReady;
+    private MatchResult? _matchResult;
+    #pragma warning restore IDE1006
 
-    public void SetLocalPlayerId(CardLane.Simulation.Match.PlayerIdentifier playerId) => LocalPlayerId = playerId;
+    public SequencePlayer Player => _player;
+
+    public PlayerIdentifier LocalPlayerId => _localPlayerId;
+
+    public bool AllDependenciesReady => _allDependenciesReady;
+
+    /// <summary>The match's result once a turn decided it.</summary>
+    public MatchResult? MatchResult => _matchResult;
+
+    public ProcessOutputProgram? CurrentProgram => _currentProgram;
+
+    public int QueuedPrograms => _programQueue.Count;
+
+    /// <summary>Whether a program or an item is still playing.</summary>
+    public bool IsPlaying => _currentProgram is not null || _programQueue.Count > 0 || !_player.IsIdle;
+
+    public bool IsReplay
+    {
+        get => _isReplay;
+        set => _isReplay = value;
+    }
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        _player.SetServices(sc);
+        sc.FulfillService(ref _theaterRegistry, true);
+        sc.FulfillService(ref _worldService, true);
+        sc.FulfillService(ref _vfxService, true);
+        sc.FulfillService(ref _dooberService2, true);
+        sc.FulfillService(ref _audioService, true);
+        sc.FulfillService(ref _globalAssets, true);
+        sc.FulfillService(ref _theaterAudioEvents, true);
+        sc.FulfillService(ref _haptics, true);
+        sc.FulfillService(ref _onboardingFunnel, true);
+    }
+
+    public override void EverythingIsReady() => _allDependenciesReady = true;
+
+    public void SetLocalPlayer(PlayerIdentifier localPlayerId) => _localPlayerId = localPlayerId;
+
+    /// <summary>Adds the item to play at once, beside everything else; its ticket, or 0 for no item.</summary>
+    public uint AddPlaybackItem(SequenceItem? item) => _player.Add(item, 0f);
+
+    /// <summary>Ticket 0, and any ticket while the player has had no item, count as done.</summary>
+    public bool IsPlaybackItemDone(uint ticket) => _player.IsPlaybackItemDone(ticket);
+
+    /// <summary>Queues a turn's programs: one per process output that plays, then the match's end when the turn decided it.</summary>
+    public void EnqueueTurnOutput(TurnOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (output.MatchResult is { Type: > MatchResultType.StillPlaying } result)
+        {
+            _matchResult = result;
+        }
+
+        ProgramContext context = CreateContext();
+        foreach (ProcessOutput processOutput in output.ProcessOutputs)
+        {
+            if (NodeFor(processOutput) is not { } node)
+            {
+                continue;
+            }
+
+            var program = new ProcessOutputProgram(processOutput.OutputCase.ToString(), context);
+            program.Add(node);
+            _programQueue.Enqueue(program);
+        }
+
+        if (output.MatchResult is { Type: > MatchResultType.StillPlaying } concluded)
+        {
+            var end = new ProcessOutputProgram(nameof(MatchConcludedNode), context);
+            end.Add(new MatchConcludedNode(concluded));
+            _programQueue.Enqueue(end);
+        }
+    }
+
+    /// <summary>One frame of playback: the programs move on (one at a time), then every item plays its step.</summary>
+    public void Tick(float deltaTime)
+    {
+        while (true)
+        {
+            if (_currentProgram is null && !_programQueue.TryDequeue(out _currentProgram))
+            {
+                break;
+            }
+
+            if (!_currentProgram.Run(deltaTime))
+            {
+                break;
+            }
+
+            _currentProgram = null;
+            deltaTime = 0f;
+        }
+
+        _player.Tick(deltaTime);
+    }
+
+    public override void DestroySystem()
+    {
+        _programQueue.Clear();
+        _currentProgram = null;
+    }
+
+    /// <summary>The node an output plays as; none for an output the board shows through its state alone.</summary>
+    protected virtual ProgramNode? NodeFor(ProcessOutput output) => output.OutputCase switch
+    {
+        ProcessOutput.OutputOneofCase.CurtainsUp => new SignalNode(Signal.CurtainsUp),
+        ProcessOutput.OutputOneofCase.IncrementTurnCounter => new IncrementTurnCounterNode(),
+        ProcessOutput.OutputOneofCase.PlayerRingPoolResult => new PlayerRingPoolResultNode(output.PlayerRingPoolResult),
+        ProcessOutput.OutputOneofCase.DashPhaseStartMarker => new DashingStartsNode(output.DashPhaseStartMarker),
+        ProcessOutput.OutputOneofCase.DashLaneStartMarker => new DashLaneNode(output.DashLaneStartMarker),
+        ProcessOutput.OutputOneofCase.DashResult => new DashResultNode(output.DashResult),
+        ProcessOutput.OutputOneofCase.DashingEndsMarker => new DashingEndsNode(),
+        _ => null,
+    };
+
+    private ProgramContext CreateContext() => new()
+    {
+        WorldService = _worldService,
+        TheaterRegistry = _theaterRegistry,
+        VfxService = _vfxService,
+        DooberService2 = _dooberService2,
+        GlobalAssets = _globalAssets,
+        TheaterAudioEvents = _theaterAudioEvents,
+        Haptics = _haptics,
+        OnboardingFunnel = _onboardingFunnel,
+        LocalPlayerId = _localPlayerId,
+        Logger = _logger,
+        IsReplay = _isReplay,
+        Player = _player,
+        MatchResult = _matchResult,
+    };
 }

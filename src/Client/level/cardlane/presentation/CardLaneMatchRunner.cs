@@ -89,10 +89,11 @@ public sealed class CardLaneMatchRunner : TheaterRunner
             _nextFrame.Enqueue(bytes);
         }
 
-        // The turn's outputs and prompts wait until the match is joined; the configuration and syncs never do.
-        while (FailureReason is null && machine.CurrentStateId is not (StateId.Loading or StateId.JoinMatch) && _held.TryDequeue(out MatchMsg? held))
+        // The turn's outputs and prompts wait until the match is joined, and a prompt until the turns before it have
+        // played; whatever comes after a waiting message waits behind it, so the order holds.
+        while (FailureReason is null && _held.TryPeek(out MatchMsg? held) && !MustWait(machine, held))
         {
-            Handle(held);
+            Handle(_held.Dequeue());
         }
 
         while (FailureReason is null && _thisFrame.TryDequeue(out byte[]? bytes))
@@ -102,8 +103,7 @@ public sealed class CardLaneMatchRunner : TheaterRunner
                 break;
             }
 
-            if (_held.Count > 0 || (machine.CurrentStateId is StateId.Loading or StateId.JoinMatch
-                && message.PayloadCase is MatchMsg.PayloadOneofCase.TurnOutput or MatchMsg.PayloadOneofCase.SimulationPrompt))
+            if (_held.Count > 0 || MustWait(machine, message))
             {
                 _held.Enqueue(message);
                 continue;
@@ -117,6 +117,13 @@ public sealed class CardLaneMatchRunner : TheaterRunner
             Advance(machine, deltaTime);
         }
     }
+
+    private bool PlaybackBusy => TheaterRegistryRef?.Get()?.PlaybackSystem?.IsPlaying == true;
+
+    private bool MustWait(StateMachine<TheaterStateBase> machine, MatchMsg message) =>
+        (machine.CurrentStateId is StateId.Loading or StateId.JoinMatch
+            && message.PayloadCase is MatchMsg.PayloadOneofCase.TurnOutput or MatchMsg.PayloadOneofCase.SimulationPrompt)
+        || (message.PayloadCase == MatchMsg.PayloadOneofCase.SimulationPrompt && PlaybackBusy);
 
     protected override void OnReceiveGameConfig(GameConfiguration? gameConfig)
     {
@@ -173,6 +180,7 @@ public sealed class CardLaneMatchRunner : TheaterRunner
         try
         {
             registry.SimulationInstance.Registry.ApplySimulationSyncState(state, registry.SimulationInstance, world);
+            registry.BoardCards.Reflect(animate: CurrentStateId is not (StateId.Loading or StateId.Invalid));
         }
         catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or KeyNotFoundException)
         {
@@ -187,6 +195,8 @@ public sealed class CardLaneMatchRunner : TheaterRunner
             return;
         }
 
+        // The turn plays back, the one that decided the match too; the result shows once it has played.
+        TheaterRegistryRef?.Get()?.PlaybackSystem?.EnqueueTurnOutput(output);
         if (output.MatchResult is { Type: > MatchResultType.StillPlaying })
         {
             if (StateHelper is { } helper)
@@ -224,7 +234,7 @@ public sealed class CardLaneMatchRunner : TheaterRunner
                 machine.SetCurrentState(StateId.Playback);
                 _sendInput(input);
                 break;
-            case PlaybackState when StateHelper?.MatchResultTurnOutput is { } result:
+            case PlaybackState when StateHelper?.MatchResultTurnOutput is { } result && !PlaybackBusy:
                 machine.SetCurrentState(StateId.MatchResult);
                 LogResult(result);
                 break;

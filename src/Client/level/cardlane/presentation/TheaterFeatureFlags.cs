@@ -89,7 +89,7 @@ public class TheaterFeatureFlags : TheaterSystem
             case TheaterFeature.CardShieldUi when registry is not null:
                 foreach (var card in registry.AllCards)
                 {
-                    card.SetShieldsAllowed(enabled);
+                    card.SetShieldShowable(enabled);
                 }
 
                 break;

@@ -13,9 +13,7 @@ namespace Kestrune.Client.Level.Cardlane.Presentation;
 public sealed partial class TheaterRegistry
 {
     private Action<CardData, CardInstance, Transform>? _onShowInspectCard;
-    #pragma warning disable IDE0052 // kept by the design, raised by nothing yet (docs/layout.md, "Names")
     private Action<MatchInstance, Player>? _ensureUiReflectsSimulationState;
-    #pragma warning restore IDE0052
 
     public event Action<ScorePointsEventData>? ScorePointsEvent;
 
@@ -23,7 +21,7 @@ public sealed partial class TheaterRegistry
 
     public event Action<Side, int>? ScoreChangeDoobersArrivedEvent;
 
-    /// <summary>For re-synchronising displays with the simulation; nothing of the presentation raises it.</summary>
+    /// <summary>For re-synchronising displays with the simulation: raised when the local player's turn opens and at the result.</summary>
     public event Action<MatchInstance, Player>? EnsureUiReflectsSimulationStateEvent
     {
         add => _ensureUiReflectsSimulationState += value;
@@ -50,6 +48,9 @@ public sealed partial class TheaterRegistry
         add => _onShowInspectCard += value;
         remove => _onShowInspectCard -= value;
     }
+
+    public void OnEnsureUiReflectsSimulationState(MatchInstance match, Player player) =>
+        EventExtensions.CleanBeforeInvoke(ref _ensureUiReflectsSimulationState)?.Invoke(match, player);
 
     public void OnScoreChangeDoobersArrived(Side side, int amount) => EventExtensions.CleanBeforeInvoke(ref ScoreChangeDoobersArrivedEvent)?.Invoke(side, amount);
 

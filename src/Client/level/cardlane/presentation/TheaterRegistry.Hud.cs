@@ -56,7 +56,8 @@ public sealed partial class TheaterRegistry
             return;
         }
 
-        ui.ZoneBonus?.Setup(bonusRule, false);
+        ui.ZoneBonus?.Setup(ZoneData, bonusRule, false);
+        ui.ZoneBonus?.Enable(true);
         ui.ZoneBonus?.SetFeatureEnabled(bonusRule is not null);
         ui.BonusRuleCallout?.Setup(bonusRule);
         ui.BonusRuleCallout?.Enable(false);

@@ -1,4 +1,6 @@
+using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Protomsg.GameData.TheaterFeatureFlags;
 using SpaceLane = Kestrune.CardLane.Simulation.Match.Space.Lane;
 
@@ -7,6 +9,8 @@ namespace Kestrune.Client.Level.Cardlane.Presentation;
 public sealed partial class TheaterRegistry
 {
     public const string ZoneSceneLoaded = "Zone scene loaded";
+
+    private BoardCardsReflector? _boardCards;
 
     /// <summary>
     /// Builds the board from the match configuration over several frames: the board, its cameras and interactions,
@@ -18,6 +22,11 @@ public sealed partial class TheaterRegistry
         var match = SimulationInstance.Registry.MatchInstance ?? throw new InvalidOperationException("The board is set up after the simulation.");
         TheaterCreator creator = Creator ?? throw new InvalidOperationException("The board is set up after the systems are in.");
         creator.OnMatchConfigReceived(match.MatchRules);
+        if (creator.SystemSettings is null)
+        {
+            return TheaterCreator.NoSettingsError;
+        }
+
         if (_amortizedPooling?.Get() is { } pooling)
         {
             await pooling.PreloadAmortized(creator.GetAssetsToPreloadAmortized(), cancellationToken);
@@ -29,7 +38,14 @@ public sealed partial class TheaterRegistry
         SetupInteractions();
         await _frames.Next(cancellationToken: cancellationToken);
         PlayerHand?.AfterConfigReceived();
+        BoardCards.Reflect(animate: false);
         InitInteractions();
+        // The versus screen's spinners settle on the match's zone and bonus rule once it knows them.
+        if (_loadingScreen?.IsReady() == true)
+        {
+            _loadingScreen.Get()?.GetCurrentScreen<IScreenWithMatchInfo>()?.SetMatchInfo(match);
+        }
+
         Task<string?> zoneLoad = ZoneSystem?.SetupWithMatchConfig(ZoneData, match.MatchRules, creator.ScrimmageLineDistance, creator.ScrimmageLineMinAlpha, cancellationToken)
             ?? Task.FromResult<string?>(null);
         if (ZoneData?.Header?.Source is { Length: > 0 } source)
@@ -85,6 +101,9 @@ public sealed partial class TheaterRegistry
 
         cameras.CreateLaneCameras(lanePositions);
     }
+
+    /// <summary>Keeps the card objects in step with the mirror simulation's cards.</summary>
+    public BoardCardsReflector BoardCards => _boardCards ??= new BoardCardsReflector(this);
 
     /// <summary>The end-turn, dash-lane and speed-up controls and every own half lane get their interactions: the interactions' owner implements it.</summary>
     partial void SetupInteractions();

@@ -172,6 +172,14 @@ public sealed partial class TheaterRegistry : ServiceByCollection, ITheaterCamer
         ReportDependency(Dependencies.SetComponentSystems);
     }
 
+    /// <summary>The frame of the systems that move with time, after the runner's states: the playback, the zone, then the cameras that film both.</summary>
+    public void TickSystems(float deltaTime)
+    {
+        PlaybackSystem?.Tick(deltaTime);
+        ZoneSystem?.Tick(deltaTime);
+        CameraSystem?.Tick(deltaTime);
+    }
+
     public void SetField(FullField field) => _field = field;
 
     public void SetHalfFields(HalfField upperField, HalfField lowerField)

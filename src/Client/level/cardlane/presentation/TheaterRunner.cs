@@ -264,7 +264,7 @@ public abstract partial class TheaterRunner : ServiceByCollection
 
         registry.SetGameData(rules, zone);
         OnMatchConfigApplied(config, playerId);
-        registry.PlaybackSystem?.SetLocalPlayerId(playerId);
+        registry.PlaybackSystem?.SetLocalPlayer(playerId);
         registry.TheaterFeatureFlags?.SetFeatureDisabled(TheaterFeature.ConnectionStatus, FeatureFlagsOperator.DefaultValue, false);
         if (_stateMachine!.CurrentState is not LoadingState loading)
         {

@@ -1,13 +1,19 @@
-using Kestrune.Client.Level.Cards;
+using Kestrune.Client.Cards;
 
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>A squad character's card in the placement hand or a slot.</summary>
-public class CharacterCardGo : LevelCardGo
+public class CharacterCardGo : RunnerCardGo
 {
     public ulong CardEnumId { get; private set; }
 
-    public float Alpha { get; set; } = 1f;
+    public CardLevels Levels { get; private set; }
 
-    public virtual void Setup(CharacterCardSetupParcel parcel) => CardEnumId = parcel.CardEnumId;
+    /// <summary>The level card's own set-up first (which ties the drag handle to this card), then the card and its levels.</summary>
+    public virtual void Setup(CharacterCardSetupParcel parcel)
+    {
+        SetupInternal();
+        CardEnumId = parcel.CardEnumId;
+        Levels = parcel.CardLevels;
+    }
 }

@@ -1,8 +1,10 @@
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 
 namespace Kestrune.Client.Level.Runner.Items;
 
@@ -12,6 +14,9 @@ public abstract class Item<T> : TickComponentMb, IItem
 {
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<PoolService>? _pooling;
+    private ServiceRef<TavroAudioService>? _audio;
+    private ServiceRef<GlobalAudioEvents>? _globalAudioEvents;
+    private ServiceRef<WorldService>? _world;
 
     public override TickCategory TickCategory => TickCategory.Items;
 
@@ -21,7 +26,15 @@ public abstract class Item<T> : TickComponentMb, IItem
 
     protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
+    protected LevelRegistry? LevelRegistry => Registry;
+
     protected PoolService? Pooling => _pooling?.Get();
+
+    protected TavroAudioService? AudioService => _audio?.Get();
+
+    protected GlobalAudioEvents? GlobalAudioEvents => _globalAudioEvents?.Get();
+
+    protected WorldService? World => _world?.Get();
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
@@ -29,7 +42,10 @@ public abstract class Item<T> : TickComponentMb, IItem
     {
         ArgumentNullException.ThrowIfNull(sc);
         base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _audio, throwOnMissing: false);
+        sc.FulfillService(ref _globalAudioEvents, throwOnMissing: false);
         sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _pooling, throwOnMissing: false);
     }
 

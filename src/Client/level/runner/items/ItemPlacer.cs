@@ -21,8 +21,10 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
 {
     private const float ProgressiveSpawnAngleStep = 15f;
 
-    // Shared by every placer: each fills it and uses it up within its own preparation.
-    private static readonly List<PositionsAlongTubeWall> s_positions = new(50);
+    // Shared by the placers of a thread: each fills it and uses it up within its own preparation. Levels of other
+    // hosts are prepared on their own threads at the same time, so each thread has its own.
+    [ThreadStatic]
+    private static List<PositionsAlongTubeWall>? s_positions;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ItemPlacerConfig config = new();
@@ -146,9 +148,10 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
         {
             return;
         }
+        var positions = s_positions ??= new List<PositionsAlongTubeWall>(50);
         bool placed = inZDirection
-            ? GetPositionsAlongTubeWall(spline, Transform.Position, Transform.TransformDirection(Vector3.UnitZ), count, separation, s_positions)
-            : GetPositionsAlongTubeWall(spline, Transform.Position, count, separation, s_positions);
+            ? GetPositionsAlongTubeWall(spline, Transform.Position, Transform.TransformDirection(Vector3.UnitZ), count, separation, positions)
+            : GetPositionsAlongTubeWall(spline, Transform.Position, count, separation, positions);
         if (!placed)
         {
             return;
@@ -156,7 +159,7 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
         var taken = oneTime is { oneTime: true }
             ? _battle?.Get()?.RunningBattleConfiguration?.CollectedOneTimeItems?.Items.GetValueOrDefault(oneTime.guid)?.Indexes
             : null;
-        for (int i = 0; i < s_positions.Count; i++)
+        for (int i = 0; i < positions.Count; i++)
         {
             if (taken?.Contains(i) == true)
             {
@@ -166,13 +169,13 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
             {
                 continue;
             }
-            var position = s_positions[i];
+            var position = positions[i];
             item.Setup(oneTime is null ? null : new OneTimeItem(oneTime.guid, i), config, progressiveAngle ? i * ProgressiveSpawnAngleStep : 0f,
                 position.RibbonPosition, position.Position, position.Rotation);
             item.SceneObject.SetActive(true);
             registry.RegisterObject(item.SceneObject);
         }
-        s_positions.Clear();
+        positions.Clear();
     }
 
     private void PlaceStartPoint(LevelRegistry? registry)
@@ -194,6 +197,8 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
             return;
         }
         startPoint.Setup(marker, settings);
+        startPoint.SceneObject.SetActive(true);
+        registry.RegisterObject(startPoint.SceneObject);
         registry.StartPointTemplate = startPoint;
     }
 

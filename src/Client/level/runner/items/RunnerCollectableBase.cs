@@ -1,28 +1,62 @@
 using System.Numerics;
+using Kestrune.Client.Audio;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>
-/// A ring or currency pickup on the tube wall: set up at its ribbon position, it spins while active and, once
-/// collected, hides and reports its one-time record to the run's statistics.
+/// A ring or currency pickup on the tube wall. While active it spins; a squad member who comes near, a little
+/// behind it and close enough round the tube, pulls it in, and once it reaches the member (or the member catches up
+/// with it) it is collected: it hides, sounds, plays its effect on the member and reports its one-time record.
 /// </summary>
 public abstract class RunnerCollectableBase : TickComponentMb
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? visualRoot;
+    [Authored] public AudioEventRef? collectAudio;
+    [Authored] public RunnerCollider? collider;
     [Authored] public Transform? scaleRoot;
     [Authored] public float height = 1.5f;
+    [Authored] public float magnetArcDistance = 11f;
+    [Authored] public float magnetAngleDeg = 30f;
+    [Authored] public float magnetCollectDuration = 0.25f;
+    [Authored] public float magnetCollectAtT = 1f;
+    [Authored] public float magnetCollectInFrontOfCharacter = 1f;
+    [Authored] public AnimationCurve magnetMovementCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    [Authored] public AnimationCurve magnetScaleCurve = AnimationCurve.Linear(0f, 1f, 1f, 0.5f);
+    /// <summary>The asset key of the pooled effect played on collection; empty for none.</summary>
+    [Authored] public string collectEffectTemplate = "";
+    [Authored] public Vector3 collectEffectOffset;
     [Authored] public float spinSpeed = 30f;
     #pragma warning restore IDE1006
 
+    // Tube angles are kept in radians: a limit in whole degrees must survive the round trip.
+    private const float AngleTolerance = 1e-3f;
+
+    private readonly Action<RootVfx> _releaseEffect;
     private IServiceRef<LevelRegistryBase>? _registry;
+    private ServiceRef<TavroAudioService>? _audio;
+    private ServiceRef<PoolService>? _pool;
     private float _startAngle;
+    private Character? _collidingCharacter;
+    private float _magnetTime = -1f;
+    private Vector3 _magnetStartPosition;
+    private Quaternion _magnetStartRotation = Quaternion.Identity;
+
+    protected RunnerCollectableBase()
+    {
+        _releaseEffect = ReleaseEffect;
+    }
 
     public override TickCategory TickCategory => TickCategory.Items;
 
@@ -32,7 +66,12 @@ public abstract class RunnerCollectableBase : TickComponentMb
 
     public bool IsActive { get; private set; }
 
+    /// <summary>Whether a squad member is pulling the pickup in.</summary>
+    public bool Attracted => _magnetTime >= 0f;
+
     protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
+
+    protected PoolService? Pooling => _pool?.Get();
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
@@ -40,6 +79,8 @@ public abstract class RunnerCollectableBase : TickComponentMb
     {
         ArgumentNullException.ThrowIfNull(sc);
         base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _audio, throwOnMissing: false);
+        sc.FulfillService(ref _pool, throwOnMissing: false);
         sc.FulfillService(ref _registry, throwOnMissing: false);
     }
 
@@ -54,6 +95,15 @@ public abstract class RunnerCollectableBase : TickComponentMb
         {
             scaleRoot.LocalPosition = Vector3.UnitY * height;
         }
+
+        if (collider is not null)
+        {
+            collider.RibbonPosition = spawnRibbonPosition;
+            collider.Radius = magnetArcDistance * 1.5f;
+            collider.OnRunnerCollisionEvent -= Touched;
+            collider.OnRunnerCollisionEvent += Touched;
+        }
+
         OneTimeItem = oneTimeItem;
         IsActive = true;
         SetupInternal(placerConfig);
@@ -72,27 +122,73 @@ public abstract class RunnerCollectableBase : TickComponentMb
 
     public override void Tick(Dt dt)
     {
-        if (!IsActive || visualRoot is null)
+        ArgumentNullException.ThrowIfNull(dt);
+        if (!IsActive)
         {
             return;
         }
-        var euler = visualRoot.Transform.LocalEulerAngles;
-        visualRoot.Transform.LocalEulerAngles = euler with { Y = euler.Y + (spinSpeed * dt.Fixed) };
+
+        if (visualRoot is not null)
+        {
+            var euler = visualRoot.Transform.LocalEulerAngles;
+            visualRoot.Transform.LocalEulerAngles = euler with { Y = euler.Y + (spinSpeed * dt.Fixed) };
+        }
+
+        if (_collidingCharacter is not { } character || !Alive(character))
+        {
+            return;
+        }
+
+        float ahead = SpawnRibbonPosition.ArcPosition - character.RibbonPosition.ArcPosition;
+        if (_magnetTime < 0f)
+        {
+            float apart = MathF.Abs(MagnetFlight.DeltaAngle(character.RibbonPosition.TubeAngleInRad * TubeMath.Rad2Deg, SpawnRibbonPosition.TubeAngleInRad * TubeMath.Rad2Deg));
+            if (ahead >= 0f && ahead <= magnetArcDistance && apart <= magnetAngleDeg + AngleTolerance)
+            {
+                _magnetTime = 0f;
+                _magnetStartPosition = Transform.Position;
+                _magnetStartRotation = Transform.Rotation;
+            }
+            else
+            {
+                // The member must come near again for another look.
+                _collidingCharacter = null;
+                return;
+            }
+        }
+
+        _magnetTime += dt.Fixed;
+        if (_magnetTime >= magnetCollectDuration * magnetCollectAtT || ahead < magnetCollectInFrontOfCharacter)
+        {
+            Collect(character);
+            return;
+        }
+
+        MagnetFlight.Place(Transform, scaleRoot, character, _magnetStartPosition, _magnetStartRotation, _magnetTime, magnetCollectDuration,
+            magnetCollectInFrontOfCharacter, magnetMovementCurve, magnetScaleCurve);
     }
 
-    /// <summary>The pickup reaches <paramref name="character"/>: it hides, and a one-time pickup is noted for the server.</summary>
+    /// <summary>The pickup reaches <paramref name="character"/>: it hides, sounds, plays its effect and reports a one-time record.</summary>
     public void Collect(Character? character)
     {
         if (!IsActive)
         {
             return;
         }
+
         IsActive = false;
         CollectInternal(character);
         if (OneTimeItem is { } record)
         {
             Registry?.MatchStats?.CollectOneTimeItem(record.Guid, record.Index);
         }
+
+        if (collectAudio is not null)
+        {
+            _audio?.Get()?.PostEvent(collectAudio, SceneObject);
+        }
+
+        PlayCollectEffect(character);
         RefreshVisuals();
     }
 
@@ -105,4 +201,36 @@ public abstract class RunnerCollectableBase : TickComponentMb
     protected virtual void CollectInternal(Character? character)
     {
     }
+
+    private void Touched(BoundedRay ray, SceneObject other)
+    {
+        if (!IsActive || (_collidingCharacter is { } held && Alive(held)))
+        {
+            return;
+        }
+
+        if (other.GetComponent<Character>() is { } character)
+        {
+            _collidingCharacter = character;
+        }
+    }
+
+    private void PlayCollectEffect(Character? character)
+    {
+        if (collectEffectTemplate.Length == 0 || character?.UnrotatedEffectRoot is not { } root
+            || Pooling?.GetInstance<RootVfx>(collectEffectTemplate, root, KnownServices) is not { } effect)
+        {
+            return;
+        }
+
+        effect.ResetEffect();
+        effect.Transform.LocalPosition = collectEffectOffset;
+        effect.Transform.LocalRotation = Quaternion.Identity;
+        effect.Transform.LocalScale = Vector3.One;
+        effect.EffectStoppedCallback = _releaseEffect;
+        effect.SceneObject.SetActive(true);
+        effect.Play();
+    }
+
+    private void ReleaseEffect(RootVfx effect) => Pooling?.ReleaseInstance(effect.SceneObject);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Squad.Collision;
@@ -12,6 +13,7 @@ public sealed class SpeedBooster : Item<SpeedBoosterConfig>
     public const float TIME_BETWEEN_ACTIVATIONS = 3f;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public Transform? jumpPanelTransform;
     [Authored] public RunnerCollider? collider;
     #pragma warning restore IDE1006
 
@@ -28,7 +30,8 @@ public sealed class SpeedBooster : Item<SpeedBoosterConfig>
         if (collider is not null)
         {
             collider.RibbonPosition = marker.RibbonPosition;
-            collider.OnRunnerCollisionEvent += (_, other) => Touched(other);
+            collider.OnRunnerCollisionEvent -= Touched;
+            collider.OnRunnerCollisionEvent += Touched;
         }
     }
 
@@ -48,8 +51,17 @@ public sealed class SpeedBooster : Item<SpeedBoosterConfig>
         {
             return;
         }
+        if (jumpPanelTransform is { } panel)
+        {
+            var euler = panel.LocalEulerAngles;
+            panel.LocalEulerAngles = new Vector3(0f, euler.Y, euler.Z);
+        }
+
         _lastActivationTime = now;
         var settings = ItemConfig ?? new SpeedBoosterConfig();
         Registry?.CharacterMovement?.CharacterSpeed?.TriggerSpeedBoost(settings.SpeedMultiplier, settings.SecondsDuration);
+        GlobalAudioEvents?.RunnerActivateSpeedBooster();
     }
+
+    private void Touched(BoundedRay ray, SceneObject other) => Touched(other);
 }

@@ -20,6 +20,18 @@ public sealed class SquadDamageSite : IEnemyDamageSite
         services.FulfillService(ref _panels, throwOnMissing: false);
     }
 
+    /// <summary>A damage of the track's hazards, aimed at the squad of <paramref name="registry"/>; without a registry it hurts nobody.</summary>
+    public static EnemyDamage NewDamage(int damage, EnemyDamage.DamageType type, LevelRegistry? registry, ServiceCollection services)
+    {
+        var created = new EnemyDamage(damage, type, EnemyDamage.DEFAULT_DAMAGE_COOLDOWN_TIME);
+        if (registry is not null)
+        {
+            created.Site = new SquadDamageSite(registry, services);
+        }
+
+        return created;
+    }
+
     public bool SquadBoosting => _registry.CharacterMovement?.CharacterSpeed?.CurrentlyBoosting == true;
 
     public void TriggerSquadDamage() => _registry.CharacterMovement?.CharacterSpeed?.TriggerDamage();

@@ -30,21 +30,22 @@ public class SplineTube : Behaviour, IServiceUser
     [Authored] public float tubeDiameter = DefaultTubeDiameter;
     #pragma warning restore IDE1006
 
-    public SplineContainer? Container => _container;
+    /// <summary>The spline beside the tube, found on first use: a tube built in a scene is measured before it first wakes.</summary>
+    public SplineContainer? Container => _container ??= GetComponent<SplineContainer>();
 
     public PlayDirection PlayDirection => _playDirection;
 
     /// <summary>The arc position the drop-shadow camera looks at.</summary>
     public float DropShadowCameraArcPosition { get; set; }
 
-    public bool ClosedLoop => _container is { Closed: true };
+    public bool ClosedLoop => Container is { Closed: true };
 
     /// <summary>The spline's length, measured once on first use and kept.</summary>
     public float TotalArcLength
     {
         get
         {
-            if (_cachedTotalArcLength <= 0f && _container is { } container)
+            if (_cachedTotalArcLength <= 0f && Container is { } container)
             {
                 _cachedTotalArcLength = container.CalculateLength();
             }
@@ -71,7 +72,7 @@ public class SplineTube : Behaviour, IServiceUser
     public bool EvaluateAtArcLength(float arcPosition, float angleRad, out EvaluateResult result)
     {
         result = default;
-        if (_container is not { } container)
+        if (Container is not { } container)
         {
             return false;
         }
@@ -175,7 +176,7 @@ public class SplineTube : Behaviour, IServiceUser
     /// </summary>
     public bool GetNearestPointOnSurface(Vector3 point, out float arcPosition, out float angleRad, out Vector3 surfacePosition, out Vector3 surfaceNormal)
     {
-        if (_container is not { } container)
+        if (Container is not { } container)
         {
             surfacePosition = Vector3.Zero;
             surfaceNormal = Vector3.UnitY;

@@ -7,7 +7,10 @@ using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Placeholders.Level.Presentation.Ui;
 using Kestrune.Client.Placeholders.Level.Runner;
 using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Level.Runner.Result;
+using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
@@ -42,16 +45,17 @@ public static class WindowedRunnerContent
 
         var layout = new Lazy<RunnerLevelLayout>(readLayout, LazyThreadSafetyMode.PublicationOnly);
 
-        catalog.AddTemplate(ExecutorTemplate, BuildExecutor);
+        catalog.AddTemplate(ExecutorTemplate, () => BuildExecutor(layout.Value));
         catalog.AddAlias(RunnerEngineConfiguration.ExecutorGuid, ExecutorTemplate);
         catalog.AddScene(MeadowScene, _ => RunnerMeadowPlaceholder.BuildZone(layout.Value));
         catalog.AddTemplate(MeadowGameplay, () => RunnerMeadowPlaceholder.BuildGameplay(layout.Value));
         LevelPanelPlaceholder.Register(catalog);
         RunnerUiPlaceholder.Register(catalog);
         RunnerItemsPlaceholder.Register(catalog);
+        RunnerMeadowPlaceholder.Register(catalog);
     }
 
-    private static SceneObject BuildExecutor()
+    private static SceneObject BuildExecutor(RunnerLevelLayout layout)
     {
         var root = new SceneObject("runner executor");
         var registry = root.AddComponent<LevelRegistry>();
@@ -60,31 +64,39 @@ public static class WindowedRunnerContent
         executor.registryServiceInstance = registry;
         executor.levelRegistryHooks = new LevelRegistryHooks
         {
-            LevelUiPrefab = RunnerUiPlaceholder.Build(),
-            CharacterSlotTemplate = BuildSlot(),
+            LevelUiPrefab = RunnerUiPlaceholder.Build(Preset(layout.controls.preset)),
+            CharacterSlotTemplate = RunnerSlotPlaceholder.Build(),
         };
-        executor.levelRegistryHooks.Cards.CardPrefab = BuildCard();
+        executor.matchResultConditionsAsset = new MatchResultConditionsAsset
+        {
+            winConditions = layout.result.winConditions,
+            defeatConditions = layout.result.defeatConditions,
+        };
+        executor.levelRegistryHooks.Cards.CardPrefab = RunnerCardPlaceholder.BuildCard();
         executor.levelRegistryHooks.Cards.SimpleCardVisuals = ChessHandPlaceholder.BuildCanvasCardVisuals();
-        executor.levelRegistryHooks.Cards.CardSpriteVisuals = new SceneObject("card sprite").AddComponent<CardSpriteVisuals>().SceneObject;
+        executor.levelRegistryHooks.Cards.CardSpriteVisuals = RunnerCardPlaceholder.BuildSpriteVisuals();
         var arrangement = new SceneObject("placement slots").AddComponent<PlacementCardSlotArrangement>();
         arrangement.Transform.SetParent(root.Transform, false);
+        arrangement.SlotSpacing = RunnerSlotPlaceholder.Spacing;
         for (int i = 0; i < PlacementSlots; i++)
         {
-            BuildSlot().Transform.SetParent(arrangement.Transform, false);
+            var slot = RunnerSlotPlaceholder.Build();
+            slot.SceneObject.Name = SlotName(i);
+            slot.Transform.SetParent(arrangement.Transform, false);
         }
         executor.placementCardSlotArrangement = arrangement;
         executor.dragAndDropComponent = root.AddComponent<RunnerLevelCardGoDragAndDropComponent>();
         return root;
     }
 
-    private static CharacterSlotGo BuildSlot() => new SceneObject("character slot").AddComponent<CharacterSlotGo>();
+    /// <summary>The name of the placement row's slot of an index, from 0 at the left.</summary>
+    public static string SlotName(int index) => "CharacterSlot" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static SceneObject BuildCard()
+    // The layout names its scheme by name; the layout reader has checked that it is one.
+    private static ControlPreset Preset(RunnerLevelLayout.PresetLayout preset) => new()
     {
-        var root = RectTransform.Create("character card");
-        root.SizeDelta = ChessHandPlaceholder.CardSize;
-        var card = root.SceneObject.AddComponent<CharacterCardGo>();
-        card.DragItem = root.SceneObject.AddComponent<LevelCardGoDragItem>();
-        return root.SceneObject;
-    }
+        Scheme = Enum.Parse<TubeRunnerInteractionController.ControlScheme>(preset.scheme),
+        MaxAngleSpeed = preset.maxAngleSpeed,
+        MaxDistance = preset.maxDistance,
+    };
 }

@@ -124,17 +124,14 @@ public static class PlayPanelPlaceholder
         panel._matchTypeComponent = matchType;
     }
 
-    // Just under the play button, clear of its emblem and of the carousel on the left: it starts the Runner sample.
-    // It stays hidden while the Runner level draws no track, squad or hand, so a player cannot start a run they
-    // cannot play.
+    // On the left of the card-lane button, on its row under the play button: it starts the Runner sample.
     private static void BuildRunnerButton(RectTransform content)
     {
-        var size = new Vector2(ContextButtonPlaceholder.Size.X + 40f, ContextButtonPlaceholder.Size.Y);
-        var button = PanelParts.Button<UITextButton>(content, RunnerButtonName, new Vector2(0.5f, 0.26f), size, PanelParts.BuyColour, 26f);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0f, -((s_buttonSize.Y / 2f) + 12f + (size.Y / 2f)));
+        var size = new Vector2(ContextButtonPlaceholder.Size.X + 40f, s_cardLaneButtonSize.Y);
+        var button = PanelParts.Button<UITextButton>(content, RunnerButtonName, new Vector2(0.5f, 0.11f), size, PanelParts.BuyColour, 26f);
+        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(-((s_cardLaneButtonSize.X / 2f) + 16f + (size.X / 2f)), 0f);
         var runner = button.SceneObject.AddComponent<RunnerButton>();
         runner.button = button;
-        button.SceneObject.SetActive(false);
     }
 
     // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player; a

@@ -12,6 +12,8 @@ public sealed class PlayAudioItem(string audioEvent) : SequenceItem
 
     public IServiceRef<TavroAudioService>? Audio => _audio;
 
+    public override void OnPlay() => _audio?.Get()?.PostEvent(AudioEvent);
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);

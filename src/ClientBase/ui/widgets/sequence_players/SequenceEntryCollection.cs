@@ -43,6 +43,20 @@ public abstract class SequenceEntryCollection : SequenceEntryBase
         }
     }
 
+    private protected void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (!_entries[i].IsDone())
+            {
+                _entries[kept++] = _entries[i];
+            }
+        }
+
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
+
     public override Bool3 IsPlaybackItemDone(uint ticket)
     {
         if (ticket == PlaybackTicket)

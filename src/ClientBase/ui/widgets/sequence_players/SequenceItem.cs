@@ -2,7 +2,11 @@ using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Ui.Widgets.SequencePlayers;
 
-/// <summary>One thing a sequence plays; it takes its services when it joins a player.</summary>
+/// <summary>
+/// One thing a sequence plays; it takes its services when it joins a player. A driven player plays it once its
+/// entry's delay has passed: <see cref="OnPlay"/>, then <see cref="OnTick"/> each step until it answers done, then
+/// <see cref="OnEnd"/>. An item with nothing to wait for is done in its first step.
+/// </summary>
 public abstract class SequenceItem : IServiceUser
 {
     private bool _blocksStateTransitions;
@@ -10,6 +14,17 @@ public abstract class SequenceItem : IServiceUser
     public bool BlocksStateTransitions => _blocksStateTransitions;
 
     public virtual void ProvideServicesUsing(ServiceCollection sc)
+    {
+    }
+
+    public virtual void OnPlay()
+    {
+    }
+
+    /// <summary>One step of its play, in seconds; true once it has finished.</summary>
+    public virtual bool OnTick(float deltaTime) => true;
+
+    public virtual void OnEnd()
     {
     }
 

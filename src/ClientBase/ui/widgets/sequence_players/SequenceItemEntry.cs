@@ -22,8 +22,8 @@ public sealed class SequenceItemEntry : SequenceEntryBase
 
     public SequenceItem Item => _item;
 
-    /// <summary>Nothing here advances it: it stays <see cref="State.NotStarted"/>.</summary>
-    public State CurrentState { get; }
+    /// <summary><see cref="State.NotStarted"/> until a driven player first reaches it.</summary>
+    public State CurrentState { get; private set; }
 
     public override bool IsDone() => CurrentState == State.Done;
 
@@ -34,6 +34,25 @@ public sealed class SequenceItemEntry : SequenceEntryBase
         {
             _item.ProvideServicesUsing(player.Services);
         }
+    }
+
+    protected override void OnDelaying() => CurrentState = State.InitialDelay;
+
+    protected override bool Play(float deltaTime)
+    {
+        if (CurrentState != State.Playing)
+        {
+            CurrentState = State.Playing;
+            _item.OnPlay();
+        }
+
+        if (_item.OnTick(deltaTime))
+        {
+            CurrentState = State.Done;
+            _item.OnEnd();
+        }
+
+        return CurrentState == State.Done;
     }
 
     public override Bool3 IsPlaybackItemDone(uint ticket) => ticket == PlaybackTicket ? new Bool3(IsDone()) : Bool3.None;

@@ -4,8 +4,9 @@ namespace Kestrune.Client.Ui.Widgets.SequencePlayers;
 
 /// <summary>
 /// A tree of playback entries under a parallel root. Every entry added at the top level gets the next ticket (1, 2,
-/// 3 …), by which its owner later asks whether it is done. The player only holds the composition: nothing here
-/// advances an entry, so items stay in their first state and a collection is done only while it is empty.
+/// 3 …), by which its owner later asks whether it is done. Without <see cref="Tick"/> the player only holds the
+/// composition: items stay in their first state and a collection is done only while it is empty. A driven player
+/// plays its entries side by side and lets the finished ones go, whose tickets then count as done.
 /// </summary>
 public class SequencePlayer : IQueryableSequencePlayer
 {
@@ -54,6 +55,21 @@ public class SequencePlayer : IQueryableSequencePlayer
             return true;
         }
         return _root.IsPlaybackItemDone(ticket) != Bool3.False;
+    }
+
+    /// <summary>Whether nothing is left to play.</summary>
+    public bool IsIdle => _root is null || _root.Entries.Count == 0;
+
+    /// <summary>One step of play, in seconds: every entry advances, and the finished ones leave the tree.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (_root is null)
+        {
+            return;
+        }
+
+        _root.Advance(deltaTime);
+        _root.RemoveDoneEntries();
     }
 
     public void EnsureRoot()

@@ -112,7 +112,7 @@ public sealed class HalfLaneTests : TheaterFixture
     private TheaterCardGo Card(int id)
     {
         var card = new SceneObject("Card" + id).AddComponent<TheaterCardGo>();
-        card.SetCardInstance(new CardInstance(new CardInstanceIdentifier((uint)id), Registry.SimulationInstance));
+        card.SetCardInstance(new CardInstance(new CardInstanceIdentifier((uint)id), Registry.SimulationInstance), isOwnedByLocalPlayer: true);
         return card;
     }
 

@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 using Kestrune.Engine.Render;
@@ -22,27 +23,30 @@ public sealed class TheaterHudTests : TheaterFixture
     private TheaterUi Hud => Systems.TheaterUi;
 
     [Fact]
-    public void The_hud_draws_both_players_names_the_turn_and_the_rings_left()
+    public void The_board_controls_draw_the_undo_button_and_leave_the_players_to_the_match_panel()
     {
         SetUpBoard();
-        Hud.TurnCounterUi!.Enable(true);
-        Hud.RingCounter!.Enable(true);
-        Hud.EnsureUiReflectsSimulationState(Registry.SimulationInstance.Registry.MatchInstance!, Registry.LocalPlayer!);
-        Hud.RingCounter.SetRingPoolValue(4);
 
         RunFrames(3);
 
-        HashSet<string> drawn = DrawnTexts();
-        Assert.Contains("Ada", drawn);
-        Assert.Contains("Bot Bram", drawn);
-        Assert.Contains("Turn 1/" + Registry.MatchRulesData!.NumberOfTurns, drawn);
-        Assert.Contains("4", drawn);
-        Assert.Contains("End turn", drawn);
+        // Beside the undo button only the bonus rule's bar, open at the match's intro, has a text.
+        Assert.Equal(["Early draw", "Undo"], DrawnTexts());
+        Assert.Null(Hud.PlayersHeader);
+        Assert.Null(Hud.MatchResultUi);
     }
 
     [Fact]
     public void Without_cheats_the_widgets_come_in_their_fixed_order_and_the_result_screen_is_not_among_them()
     {
+        var holder = new SceneObject("Widgets");
+        Hud.EndTurnButton = holder.AddComponent<EndTurnButton>();
+        Hud.RingCounter = holder.AddComponent<RingCounterUi>();
+        Hud.TurnCounterUi = holder.AddComponent<TurnCounterUi>();
+        Hud.TurnTimeoutUi = holder.AddComponent<TurnTimeoutUi>();
+        Hud.PlayersHeader = holder.AddComponent<PlayersHeader>();
+        Hud.ZoneBonus = holder.AddComponent<ZoneBonusUi>();
+        Hud.MatchResultUi = holder.AddComponent<MatchResultUi>();
+
         Assert.IsType<DummyDebugUiController>(Hud.DebugUi);
         Assert.Equal(
             [typeof(EndTurnButton), typeof(RingCounterUi), typeof(TurnCounterUi), typeof(TurnTimeoutUi), typeof(DashLaneSelectorUi), typeof(ScrimmageScoreUi),
@@ -62,11 +66,29 @@ public sealed class TheaterHudTests : TheaterFixture
         Assert.False(Hud.MatchLootUi!.SceneObject.ActiveSelf);
         Assert.True(Hud.DamageOverlayUi!.IsEnabled);
 
-        // The end-turn button flips the match's end-turn toggle once the turn is open.
-        Hud.EndTurnButton!.Enable(true);
-        Hud.EndTurnButton.OnClick();
-        Assert.True(Registry.InteractionSystem.EndTurn!.Toggled);
-        Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+    }
+
+    [Fact]
+    public void The_bonus_bar_shows_the_rules_title_opens_at_the_intro_closes_for_a_dash_and_reopens_after_unless_the_player_closed_it()
+    {
+        SetUpBoard();
+        ZoneBonusUi bar = Hud.ZoneBonus!;
+        RunFrames(2);
+        Assert.Contains("Early draw", DrawnTexts());
+        Assert.False(bar.Expanded);
+
+        Registry.OnProgramNodeTriggered(Signal.MatchIntro, null);
+        Registry.OnProgramNodeTriggered(Signal.DashLane, null);
+        Assert.False(bar.Expanded);
+        Registry.OnProgramNodeTriggered(Signal.DashingEnds, null);
+        Assert.True(bar.Expanded);
+
+        bar.Button!.OnClick.Invoke();
+        Registry.OnProgramNodeTriggered(Signal.DashLane, null);
+        Registry.OnProgramNodeTriggered(Signal.DashingEnds, null);
+        Assert.False(bar.Expanded);
+        Registry.OnProgramNodeTriggered(Signal.MatchIntro, null);
+        Assert.True(bar.Expanded);
     }
 
     private static TheaterUi BuildHud(SceneObject root)

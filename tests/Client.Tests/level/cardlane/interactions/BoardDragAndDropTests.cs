@@ -90,7 +90,7 @@ public sealed class BoardDragAndDropTests : HeadlessHost
     private static TheaterCardGoDragItem3D Item(int customId)
     {
         var card = new SceneObject("Card" + customId).AddComponent<TheaterCardGo>();
-        card.CustomId = customId;
+        card.Setup(customId);
         var item = card.SceneObject.AddComponent<TheaterCardGoDragItem3D>();
         item.SetPlayingFieldCard(card);
         return item;

@@ -1,7 +1,14 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.HudV2.Misc;
+using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Client.Core.Services;
@@ -10,6 +17,7 @@ using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Config;
 using Xunit;
+using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Main;
 
@@ -62,6 +70,49 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.NotNull(raised);
         Assert.Equal(new ResolvedGameResult(), raised);
         Assert.Equal(["menu True"], _gameManager.Calls);
+    }
+
+    [Fact]
+    public void The_tutorial_plays_its_acts_in_order_holding_the_end_turn_and_closing_the_outer_lanes_until_a_card_stands_in_the_middle()
+    {
+        SimulationConfig config = LocalMatch();
+        config.MatchConfiguration = new MatchConfiguration { ScriptedMatchId = 3101, MatchRulesId = 3020, ZoneDataId = 3050, MatchLootRulesId = 3052 };
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        var director = (ScriptedMatchDirector)registry.Director!;
+        CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
+        RunFramesUntil(() => scene.Panels?.TheaterPanel?.EndTurnButtonUi is not null, 600, "the match panel");
+        EndTurnButtonUi endTurn = scene.Panels!.TheaterPanel!.EndTurnButtonUi!;
+        PlayerIdentifier local = registry.LocalPlayer!.Identifier;
+        CardInstance card = registry.LocalPlayer.Hand.PeekAll().First(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool);
+        Assert.Equal(1u, director.CurrentActId);
+
+        // The outer lanes refuse a card the rules allow there; the end-turn press is held back with a hint.
+        Dictionary<HalfLane, bool> drops = cardMove.CalculateCanDropHalfLane(card.Identifier, local);
+        Assert.Equal([false, true, false], [drops[Own(1)], drops[Own(2)], drops[Own(3)]]);
+        endTurn.OnClick();
+        Assert.False(registry.InteractionSystem.EndTurn!.Toggled);
+        Assert.Contains(Ruzizo.Dialogue.Get()!.ActiveDialoguesTickets, ticket => Ruzizo.Dialogue.Get()!.GetRunningDialogue(ticket)!.AssetId == 3106);
+
+        cardMove.MoveCardToLane(card.Identifier, Own(2));
+        RunFrames(2);
+        Assert.Equal((ScriptActStage.Ended, ScriptActStage.Playing), (director.StageOf(1), director.StageOf(2)));
+        Assert.True(cardMove.LaneIsPlayable(Own(1)) && cardMove.LaneIsPlayable(Own(3)));
+
+        // The second act's box holds its end until the player taps it away; the third act waits for his next turn.
+        RunFrames(30);
+        Assert.Equal(ScriptActStage.Playing, director.StageOf(2));
+        Ruzizo.Dialogue.Get()!.CancelAllRunningDialogues();
+        RunFrames(1);
+        Assert.Equal(ScriptActStage.Ended, director.StageOf(2));
+        endTurn.OnClick();
+        Assert.True(registry.InteractionSystem.EndTurn.Toggled);
+        RunFramesUntil(() => director.StageOf(3) != ScriptActStage.Waiting, 3_000, "the third act");
+        Assert.Equal((ScriptActStage.Ended, StateId.Interaction, 2), (director.StageOf(2), scene.Runner!.CurrentStateId, registry.SimulationInstance.Registry.MatchInstance!.TurnNumber));
+
+        static HalfLane Own(uint lane) => new(new Lane(lane), Side.A);
     }
 
     [Fact]

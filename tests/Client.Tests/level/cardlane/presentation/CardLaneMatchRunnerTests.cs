@@ -23,6 +23,7 @@ public sealed class CardLaneMatchRunnerTests : TheaterFixture
         RunFramesUntil(() =>
         {
             runner.Tick(1f / 60f);
+            Registry.TickSystems(1f / 60f);
             if (visited.Count == 0 || visited[^1] != runner.CurrentStateId)
             {
                 visited.Add(runner.CurrentStateId);

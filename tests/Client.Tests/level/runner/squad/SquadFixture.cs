@@ -49,12 +49,17 @@ internal sealed class SquadFixture
         set => Movement.characterHorizontalRoot!.LocalPosition = new Vector3(value, 0f, 0f);
     }
 
+    /// <summary>Raised after each step's move, with the step.</summary>
+    public event Action<Dt>? Stepped;
+
     public void Steps(int count, float seconds = 0.1f)
     {
         for (int i = 0; i < count; i++)
         {
             Clock += seconds;
-            Movement.Tick(new Dt { Fixed = seconds, Unscaled = seconds, Scale = 1f, FixedTime = Clock });
+            var dt = new Dt { Fixed = seconds, Unscaled = seconds, Scale = 1f, FixedTime = Clock };
+            Movement.Tick(dt);
+            Stepped?.Invoke(dt);
         }
     }
 

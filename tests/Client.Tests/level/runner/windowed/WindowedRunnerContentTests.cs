@@ -25,12 +25,11 @@ public sealed class WindowedRunnerContentTests : HeadlessHost
         Assert.True(Host.Content.Contains(WindowedRunnerContent.MeadowScene));
         Assert.True(Host.Content.Contains(WindowedRunnerContent.MeadowGameplay));
         var templates = RunnerItemsPlaceholder.Templates();
-        foreach (var kind in new[] { ItemType.RingChain, ItemType.CurrencyChain, ItemType.SpeedBooster, ItemType.SpikeTrap, ItemType.Crawlex })
+        // Every placed kind has its template; a start point names its own.
+        foreach (var kind in Enum.GetValues<ItemType>().Where(kind => kind is not (ItemType.None or ItemType.StartPoint)))
         {
             Assert.True(Host.Content.Contains(templates.GetTemplate(kind)!.RuntimeKey), kind.ToString());
         }
-        // A kind with no template places nothing rather than asking the pool for an empty address.
-        Assert.Null(templates.GetTemplate(ItemType.ItemBoxBlue));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class PlaceholderContentTests : HeadlessHost
         Assert.Contains("characters/ember_fox/puppet", _sample.Templates);
         Assert.Contains("currencies/gold", _sample.Sprites);
         Assert.Contains("cards/ember_fox/image", _sample.Sprites);
-        Assert.Equal(["runner/scenes/meadow_run", "scenes/meadow"], _sample.Scenes);
+        Assert.Equal(["cardlane/zones/river_meadow", "runner/scenes/meadow_run", "scenes/meadow"], _sample.Scenes);
         Assert.Equal(["currencies/gems_glyph", "currencies/gold_glyph", "currencies/pass_points_glyph"], _sample.TextGlyphs);
     }
 

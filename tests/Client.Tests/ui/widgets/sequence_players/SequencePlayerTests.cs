@@ -87,6 +87,34 @@ public sealed class SequencePlayerTests
         Assert.Equal(0.5f, AnimationEffectInstance.CalcEventTime(new AnimationEffectEvent { Frame = 30 }, clip));
     }
 
+    [Fact]
+    public void A_driven_player_waits_the_delays_plays_serial_children_in_turn_and_lets_finished_entries_go()
+    {
+        uint waiting = _player.Add(new DelayItem(0.5f, "wait"), 0.25f);
+        var serial = _player.Add(new SerialSequenceEntry(0f, "serial"));
+        var first = serial.Add(new DelayItem(0.2f, "first"), 0f)!;
+        var second = serial.Add(new DelayItem(0.2f, "second"), 0f)!;
+
+        _player.Tick(0.1f);
+        Assert.Equal(SequenceItemEntry.State.Playing, first.CurrentState);
+        Assert.Equal(SequenceItemEntry.State.NotStarted, second.CurrentState);
+        _player.Tick(0.1f);
+        // The first is done and hands over in the same step: the second starts at once.
+        Assert.Equal(SequenceItemEntry.State.Done, first.CurrentState);
+        Assert.Equal(SequenceItemEntry.State.Playing, second.CurrentState);
+        Assert.False(_player.IsPlaybackItemDone(waiting));
+        _player.Tick(0.2f);
+        Assert.True(_player.IsPlaybackItemDone(serial.PlaybackTicket));
+        Assert.False(_player.IsPlaybackItemDone(waiting));
+        Assert.False(_player.IsIdle);
+        _player.Tick(0.35f);
+
+        // 0.25 s of delay and 0.5 s of waiting have passed: done, and gone from the tree.
+        Assert.True(_player.IsPlaybackItemDone(waiting));
+        Assert.True(_player.IsIdle);
+        Assert.Equal(3u, _player.Add(new DelayItem(1f, null), 0f));
+    }
+
     private sealed class RecordingItem : SequenceItem
     {
         public List<ServiceCollection> Received { get; } = [];

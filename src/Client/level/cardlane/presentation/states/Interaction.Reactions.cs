@@ -45,6 +45,11 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
 
             ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
         }
+
+        if (registry.SimulationInstance.Registry.MatchInstance is { } shown)
+        {
+            registry.OnEnsureUiReflectsSimulationState(shown, player);
+        }
     }
 
     /// <summary>The player ended the turn with the end-turn control.</summary>
@@ -144,6 +149,11 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.UndoCardPlays?.Enable(canUndo);
             ui.RingCounter?.SetRingPoolValue(interactions?.GetRemainingRingPool() ?? 0);
             ui.EndTurnButton?.SetState(interactions?.HasValidRemainingActions == true ? Hud.EndTurnButton.State.ActionsAvailable : Hud.EndTurnButton.State.Ready);
+        }
+
+        if (interactions?.EndTurn is { } endTurn)
+        {
+            endTurn.Ready = interactions.HasValidRemainingActions != true;
         }
     }
 

@@ -35,6 +35,7 @@ public sealed partial class Interaction(StateHelper stateHelper) : TheaterStateB
     {
         _simPrompt = null;
         OnInteractivePhaseEnded();
+        RaiseTrigger(ITheaterScriptedMatchDirector.TriggerType.InteractionEnds);
         _stateHelper.OnboardingFunnel?.Get()?.Action(OnboardingFunnelService.ActionType.EndTurn);
     }
 
@@ -43,6 +44,7 @@ public sealed partial class Interaction(StateHelper stateHelper) : TheaterStateB
         _simPrompt = prompt;
         _remainingTime = timeLimit;
         BeginInteractivePhase(timeLimit);
+        RaiseTrigger(ITheaterScriptedMatchDirector.TriggerType.InteractionBegins);
     }
 
     public void SetEndTurnToggleState(bool toggled) => _currentEndTurnToggleState = toggled;
@@ -60,6 +62,11 @@ public sealed partial class Interaction(StateHelper stateHelper) : TheaterStateB
     }
 
     public void MarkUnexpectedMatchMessage() => _gotUnexpectedMatchMessage = true;
+
+    private void RaiseTrigger(ITheaterScriptedMatchDirector.TriggerType type) =>
+        Registry?.Director?.OnTheaterTrigger(new ITheaterScriptedMatchDirector.TheaterTrigger(
+            type, Registry.SimulationInstance.Registry.MatchInstance?.TurnNumber ?? 0, Protomsg.MatchCore.Time.TurnPhase.PlayerInputs, null, 0,
+            Kestrune.CardLane.Simulation.Match.Space.Lane.Invalid));
 
     /// <summary>The interactions' and the HUD's end of the turn: their owners implement it.</summary>
     partial void OnInteractivePhaseEnded();

@@ -42,6 +42,10 @@ public sealed partial class PlaybackState(StateHelper stateHelper) : TheaterStat
         _hasTurnOutput = true;
         _receivedEstimatedPlaybackTime = true;
         _estimatedPlaybackTime = output.EstimatedPlaybackTime;
+        if (Registry is { Director: { } director } registry)
+        {
+            TurnOutputTriggers.Raise(director, output, registry.SimulationInstance.Registry);
+        }
     }
 
     public void MarkUnexpectedMatchMessage() => _gotUnexpectedMatchMessage = true;

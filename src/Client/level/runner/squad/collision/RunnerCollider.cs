@@ -9,7 +9,7 @@ namespace Kestrune.Client.Level.Runner.Squad.Collision;
 /// the collision system's colliders, and a squad member's step through it raises <see cref="OnRunnerCollisionEvent"/>.
 /// The owner moves it by writing <see cref="RibbonPosition"/>: moving the object alone does not refresh its sphere.
 /// </summary>
-public sealed class RunnerCollider : Behaviour
+public class RunnerCollider : Behaviour
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Vector3 offset;

@@ -13,21 +13,17 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 
 /// <summary>
-/// The card-lane match's HUD drawn from plain shapes: the players' header at the top with the turn counter between
-/// them, the rings and the undo button at the bottom left, the dash buttons and the end-turn button at the bottom
-/// right, the callout line in the middle and the result screen over everything.
+/// The card-lane match's board controls drawn from plain shapes, beside the match panel: the scrimmage gauge and the
+/// bonus rule's callout at the top, the undo button at the bottom left, the dash buttons at the bottom right, the
+/// callout line in the middle, the loot counter, the damage flash and the developer's overlay.
 /// </summary>
 public static class TheaterHudPlaceholder
 {
     public const string Address = "CardLane/Hud";
 
     public static readonly Color PanelColour = new(0.08f, 0.1f, 0.18f, 0.85f);
-    public static readonly Color LocalColour = new(0.3f, 0.65f, 1f);
-    public static readonly Color OpponentColour = new(1f, 0.4f, 0.35f);
-    public static readonly Color RingColour = new(1f, 0.8f, 0.25f);
     public static readonly Color ButtonColour = new(0.25f, 0.6f, 0.35f);
     private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
-    private static readonly Color s_resultBack = new(0.04f, 0.05f, 0.1f, 0.92f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -54,7 +50,6 @@ public static class TheaterHudPlaceholder
         BuildBottom(above, ui);
         BuildCallout(above, ui);
         BuildOverlays(below, ui);
-        BuildResult(above, ui);
         root.SetActive(true);
         return root;
     }
@@ -68,27 +63,12 @@ public static class TheaterHudPlaceholder
         return rect;
     }
 
+    // The players, the turn, the energy, the end-turn button, the game changer and the result are the match
+    // panel's; this canvas keeps the scrimmage gauge and the bonus rule's callout at the top.
     private static void BuildHeader(RectTransform canvas, TheaterUi ui)
     {
-        var header = Panel(canvas, "PlayersHeader", new Vector2(0.5f, 1f), new Vector2(900f, 84f), new Vector2(0f, -48f), PanelColour);
-        var players = header.SceneObject.AddComponent<PlayersHeader>();
-        players.LocalPlayerDetails = Details(header, "LocalPlayer", new Vector2(0f, 0.5f), new Vector2(190f, 0f), LocalColour, out TextBlock localScore, out SceneObject localScoreRoot);
-        players.OpponentPlayerDetails = Details(header, "OpponentPlayer", new Vector2(1f, 0.5f), new Vector2(-190f, 0f), OpponentColour, out TextBlock opponentScore, out SceneObject opponentScoreRoot);
-        players.LocalPlayerScoreText = localScore;
-        players.OpponentPlayerScoreText = opponentScore;
-        players.LocalPlayerScoreRoot = localScoreRoot;
-        players.OpponentPlayerScoreRoot = opponentScoreRoot;
-        ui.PlayersHeader = players;
-
-        var turn = RectTransform.Create("TurnCounter", header);
-        UiRects.Place(turn, new Vector2(0.5f, 0.5f), new Vector2(220f, 60f));
-        var counter = turn.SceneObject.AddComponent<TurnCounterUi>();
-        counter.TurnTextFull = Text(turn, "TurnText", 30f, Alignment.MiddleCenter);
-        ui.TurnCounterUi = counter;
-        turn.SceneObject.SetActive(false);
-
-        var scrimmage = RectTransform.Create("Scrimmage", header);
-        UiRects.Place(scrimmage, new Vector2(0.5f, 0f), new Vector2(120f, 30f), new Vector2(0f, -18f));
+        var scrimmage = RectTransform.Create("Scrimmage", canvas);
+        UiRects.Place(scrimmage, new Vector2(0.5f, 1f), new Vector2(120f, 30f), new Vector2(0f, -140f));
         var gauge = scrimmage.SceneObject.AddComponent<ScrimmageScoreUi>();
         gauge.TurnNumberText = Text(scrimmage, "Score", 20f, Alignment.MiddleCenter);
         ui.ScrimmageScoreUi = gauge;
@@ -97,7 +77,17 @@ public static class TheaterHudPlaceholder
         var bonus = RectTransform.Create("ZoneBonus", canvas);
         UiRects.Place(bonus, new Vector2(0.5f, 1f), new Vector2(420f, 30f), new Vector2(0f, -108f));
         var zoneBonus = bonus.SceneObject.AddComponent<ZoneBonusUi>();
-        var bonusText = RectTransform.Create("Title", bonus);
+        zoneBonus.Button = bonus.SceneObject.AddComponent<UIGenericButton>();
+        // The title rides on the description, which drops below the bar when open and tucks under it when closed.
+        var opened = RectTransform.Create("DescriptionOpened", bonus);
+        opened.LocalPosition = new Vector3(0f, -30f, 0f);
+        var closed = RectTransform.Create("DescriptionClosed", bonus);
+        var description = RectTransform.Create("Description", bonus);
+        UiRects.Stretch(description);
+        zoneBonus.DescriptionObject = description;
+        zoneBonus.DescriptionOpenedPosition = opened;
+        zoneBonus.DescriptionClosedPosition = closed;
+        var bonusText = RectTransform.Create("Title", description);
         UiRects.Stretch(bonusText);
         var bonusLabel = bonusText.SceneObject.AddComponent<LocalizedUiText>();
         Style(bonusLabel.TextComponent, 20f, Alignment.MiddleCenter);
@@ -116,71 +106,13 @@ public static class TheaterHudPlaceholder
         ui.BonusRuleCallout = bonusCallout;
     }
 
-    private static PlayerDetails Details(RectTransform header, string name, Vector2 anchor, Vector2 offset, Color colour, out TextBlock score, out SceneObject scoreRoot)
-    {
-        var rect = RectTransform.Create(name, header);
-        UiRects.Place(rect, anchor, new Vector2(360f, 76f), offset);
-        var details = rect.SceneObject.AddComponent<PlayerDetails>();
-        var icon = RectTransform.Create("Icon", rect);
-        UiRects.Place(icon, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(36f, 0f));
-        icon.SceneObject.AddComponent<Image>().Color = colour;
-        var nameRect = RectTransform.Create("Name", rect);
-        UiRects.Place(nameRect, new Vector2(0.5f, 0.5f), new Vector2(200f, 36f), new Vector2(10f, 14f));
-        details.PlayerNameText = Text(nameRect, "NameText", 24f, Alignment.MiddleLeft);
-        var scoreRect = RectTransform.Create("Score", rect);
-        UiRects.Place(scoreRect, new Vector2(0.5f, 0.5f), new Vector2(200f, 30f), new Vector2(10f, -18f));
-        score = Text(scoreRect, "ScoreText", 22f, Alignment.MiddleLeft);
-        score.Color = colour;
-        scoreRoot = scoreRect.SceneObject;
-        var initiative = RectTransform.Create("Initiative", rect);
-        UiRects.Place(initiative, new Vector2(1f, 0.5f), new Vector2(16f, 16f), new Vector2(-20f, 0f));
-        initiative.SceneObject.AddComponent<Image>().Color = RingColour;
-        details.InitiativeGo = initiative.SceneObject;
-        return details;
-    }
-
     private static void BuildBottom(RectTransform canvas, TheaterUi ui)
     {
-        var rings = Panel(canvas, "RingCounter", new Vector2(0f, 0f), new Vector2(150f, 110f), new Vector2(100f, 80f), PanelColour);
-        var ringCounter = rings.SceneObject.AddComponent<RingCounterUi>();
-        var ring = RectTransform.Create("Ring", rings);
-        UiRects.Place(ring, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f));
-        ring.SceneObject.AddComponent<Image>().Color = RingColour;
-        ringCounter.RingPoolText = Text(ring, "RingPool", 44f, Alignment.MiddleCenter);
-        ringCounter.RingPoolText.Color = new Color(0.1f, 0.08f, 0.02f);
-        ringCounter.RingPoolTextRoot = ring.SceneObject;
-        ringCounter.RingPopupButton = rings.SceneObject.AddComponent<UIGenericButton>();
-        ui.RingCounter = ringCounter;
-        rings.SceneObject.SetActive(false);
-
         var undo = Panel(canvas, "Undo", new Vector2(0f, 0f), new Vector2(130f, 56f), new Vector2(260f, 50f), new Color(0.4f, 0.42f, 0.6f));
         var undoUi = undo.SceneObject.AddComponent<UndoCardPlaysUi>();
         undoUi.UndoLastButton = undo.SceneObject.AddComponent<UIGenericButton>();
         Text(undo, "Label", 24f, Alignment.MiddleCenter).Text = "Undo";
         ui.UndoCardPlays = undoUi;
-
-        var end = RectTransform.Create("EndTurn", canvas);
-        UiRects.Place(end, new Vector2(1f, 0f), new Vector2(190f, 84f), new Vector2(-120f, 70f));
-        var endTurn = end.SceneObject.AddComponent<EndTurnButton>();
-        var endRoot = RectTransform.Create("Root", end);
-        UiRects.Stretch(endRoot);
-        endRoot.SceneObject.AddComponent<Image>().Color = ButtonColour;
-        endTurn.RootObject = endRoot.SceneObject;
-        endTurn.Button = endRoot.SceneObject.AddComponent<UIGenericButton>();
-        Text(endRoot, "Label", 28f, Alignment.MiddleCenter).Text = "End turn";
-        var fill = RectTransform.Create("TimeoutFill", endRoot);
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(1f, 0f);
-        fill.Pivot = Vector2.Zero;
-        fill.SizeDelta = new Vector2(0f, 8f);
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = RingColour;
-        fillImage.RaycastTarget = false;
-        ui.EndTurnButton = endTurn;
-        var timeout = fill.SceneObject.AddComponent<TurnTimeoutUi>();
-        timeout.RootObject = fill.SceneObject;
-        timeout.EndButtonFillImage = fillImage;
-        ui.TurnTimeoutUi = timeout;
 
         var dash = RectTransform.Create("DashLanes", canvas);
         UiRects.Place(dash, new Vector2(1f, 0f), new Vector2(300f, 60f), new Vector2(-390f, 70f));
@@ -244,32 +176,6 @@ public static class TheaterHudPlaceholder
         var overlay = damage.SceneObject.AddComponent<DamageOverlayUi>();
         overlay.Overlay = group;
         ui.DamageOverlayUi = overlay;
-    }
-
-    private static void BuildResult(RectTransform canvas, TheaterUi ui)
-    {
-        var rect = RectTransform.Create("MatchResult", canvas);
-        UiRects.Stretch(rect);
-        rect.SceneObject.AddComponent<Image>().Color = s_resultBack;
-        var result = rect.SceneObject.AddComponent<MatchResultUi>();
-        var title = RectTransform.Create("Title", rect);
-        UiRects.Place(title, new Vector2(0.5f, 0.62f), new Vector2(800f, 90f));
-        var titleText = title.SceneObject.AddComponent<LocalizedUiText>();
-        Style(titleText.TextComponent, 64f, Alignment.MiddleCenter);
-        result.TitleText = titleText;
-
-        var lootRect = RectTransform.Create("Loot", rect);
-        UiRects.Place(lootRect, new Vector2(0.5f, 0.42f), new Vector2(500f, 160f));
-        var lootUi = lootRect.SceneObject.AddComponent<MatchLootResultUi>();
-        lootUi.SummaryText = Text(lootRect, "Summary", 28f, Alignment.MiddleCenter);
-        lootRect.SceneObject.SetActive(false);
-        result.MatchLootPanel = lootUi;
-
-        var continueRect = Panel(lootRect, "Continue", new Vector2(0.5f, -0.35f), new Vector2(240f, 70f), Vector2.Zero, ButtonColour);
-        lootUi.ContinueButton = continueRect.SceneObject.AddComponent<UIGenericButton>();
-        Text(continueRect, "Label", 30f, Alignment.MiddleCenter).Text = "Continue";
-        ui.MatchResultUi = result;
-        rect.SceneObject.SetActive(false);
     }
 
     /// <summary>The developer's overlay: three text panels down the left edge.</summary>

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Kestrune.Client.Level.Cards.DragDrop;
+using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Interactions;
 using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -14,8 +18,9 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Placeholders.Level.Runner.Ui;
 
 /// <summary>
-/// The runner's level UI as shapes: the ring counter at the top left, the clock at the top centre, the energy bar at
-/// the foot, the placement area with its Run button, and the white overlay over everything.
+/// The runner's level UI as shapes: the steering area under everything (hold the left or right half of the screen;
+/// its two arrows show which), the ring counter at the top left, the clock at the top centre, the energy bar at the
+/// foot, the placement area with the hand of squad cards and its Run button, and the white overlay over everything.
 /// </summary>
 public static class RunnerUiPlaceholder
 {
@@ -23,6 +28,16 @@ public static class RunnerUiPlaceholder
     public const string EndPlacementButtonName = "EndPlacementButton";
     public const string RingCountName = "RingCount";
     public const string EnergyBarName = "EnergyBar";
+    public const string SteerLeftName = "SteerLeft";
+    public const string SteerRightName = "SteerRight";
+    public const string HandName = "PlacementHand";
+
+    /// <summary>The hand's slots: one per squad member of the sample levels.</summary>
+    public const int HandSlots = 3;
+    public const float HandSlotWidth = 124f;
+
+    /// <summary>How high the hand's middle stands over the foot of the screen, in canvas units.</summary>
+    public const float HandCentreY = 100f;
 
     private static readonly Color s_ring = new(0.98f, 0.78f, 0.22f);
     private static readonly Color s_barBack = new(0.10f, 0.12f, 0.18f, 0.85f);
@@ -37,12 +52,18 @@ public static class RunnerUiPlaceholder
         }
     }
 
-    public static RunnerUi Build()
+    /// <param name="preset">The steering preset in force; null steers by holding the left or right half at 200 degrees a second.</param>
+    public static RunnerUi Build(ControlPreset? preset = null)
     {
         var root = RectTransform.Create("RunnerUi");
         UiRects.Stretch(root);
         root.SceneObject.SetActive(false);
         var ui = root.SceneObject.AddComponent<RunnerUi>();
+        // First, so that everything else of the HUD lies over the steering area.
+        var interactions = RectTransform.Create("Interactions", root);
+        UiRects.Stretch(interactions);
+        ui.interactionsRoot = interactions.SceneObject;
+        ui.interactionController = Steering(interactions, preset ?? new ControlPreset { Scheme = TubeRunnerInteractionController.ControlScheme.HorizontalPress });
 
         var rings = RectTransform.Create(RingCountName, root);
         UiRects.Place(rings, new Vector2(0f, 1f), new Vector2(180f, 64f), new Vector2(110f, -52f));
@@ -70,14 +91,13 @@ public static class RunnerUiPlaceholder
         progress.Tracks.Add(new UIProgressBar.Track { _overlay = fill });
         ui.energyBar = progress;
 
-        var interactions = RectTransform.Create("Interactions", root);
-        UiRects.Stretch(interactions);
-        ui.interactionsRoot = interactions.SceneObject;
-
         var placement = RectTransform.Create("Placement", root);
         UiRects.Stretch(placement);
         ui.placementRoot = placement;
-        var end = PanelParts.Button<UITextButton>(placement, EndPlacementButtonName, new Vector2(0.5f, 0.2f), new Vector2(260f, 84f), PanelParts.BuyColour, 40f);
+        ui.playerHandElement = Hand(placement);
+        // Beside the hand, on its right.
+        var end = PanelParts.Button<UITextButton>(placement, EndPlacementButtonName, new Vector2(0.5f, 0f), new Vector2(220f, 84f), PanelParts.BuyColour, 40f);
+        ((RectTransform)end.Transform).AnchoredPosition = new Vector2((HandSlots * HandSlotWidth / 2f) + 40f + 110f, HandCentreY);
         end.Text!.TextComponent.SetText("Run!");
         ui.endPlacementButton = end;
 
@@ -92,6 +112,62 @@ public static class RunnerUiPlaceholder
 
         root.SceneObject.SetActive(true);
         return ui;
+    }
+
+    // The hand at the foot of the placement area: a row of card slots whose own drop slot stands for the whole hand.
+    private static PlayerHandElement Hand(RectTransform placement)
+    {
+        var root = RectTransform.Create(HandName, placement);
+        var card = Kestrune.Client.Placeholders.Level.Chess.Ui.ChessHandPlaceholder.CardSize;
+        UiRects.Place(root, new Vector2(0.5f, 0f), new Vector2(HandSlots * HandSlotWidth, card.Y + 12f), new Vector2(0f, HandCentreY));
+        root.SceneObject.AddComponent<Image>().Color = s_barBack;
+        var hand = root.SceneObject.AddComponent<PlayerHandElement>();
+        var row = RectTransform.Create("Cards", root);
+        UiRects.Stretch(row);
+        var arrangement = row.SceneObject.AddComponent<CardArrangement>();
+        arrangement.SlotSpacing = HandSlotWidth;
+        for (int i = 0; i < HandSlots; i++)
+        {
+            var slot = RectTransform.Create("HandSlot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), row);
+            UiRects.Place(slot, new Vector2(0.5f, 0.5f), card, Vector2.Zero);
+            slot.SceneObject.AddComponent<CardSlotSingle>();
+        }
+
+        hand.characterCardArrangement = arrangement;
+        hand.dropSlot = row.SceneObject.AddComponent<LevelCardGoDropSlot>();
+        return hand;
+    }
+
+    // Holding the left or right half steers; each half's arrow shows while it is held by shrinking a little.
+    private static TubeRunnerInteractionController Steering(RectTransform interactions, ControlPreset preset)
+    {
+        var area = RectTransform.Create("SteerArea", interactions);
+        UiRects.Stretch(area);
+        area.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var press = area.SceneObject.AddComponent<HorizontalPressInteraction>();
+        press.left = Arrow(area, SteerLeftName, 0f, "<");
+        press.right = Arrow(area, SteerRightName, 1f, ">");
+        var channel = new SceneObject("HorizontalPress");
+        channel.Transform.SetParent(interactions, false);
+        var selector = channel.AddComponent<VectorChannelSelectorInteraction>();
+        selector.vector2Interaction = press;
+        selector.channel = ChannelSelector.X;
+        var steering = interactions.SceneObject.AddComponent<TubeRunnerInteractionController>();
+        steering.controlSchemeMapping.valueList.Add(new ControlSchemeMappingEntry { lookup = (int)TubeRunnerInteractionController.ControlScheme.HorizontalPress, targetControl = selector });
+        steering.defaultControlPreset = preset;
+        return steering;
+    }
+
+    private static RectTransform Arrow(RectTransform parent, string name, float side, string glyph)
+    {
+        var arrow = RectTransform.Create(name, parent);
+        UiRects.Place(arrow, new Vector2(side, 0f), new Vector2(120f, 120f), new Vector2(side < 0.5f ? 110f : -110f, 170f));
+        var image = arrow.SceneObject.AddComponent<Image>();
+        image.Color = new Color(1f, 1f, 1f, 0.25f);
+        image.RaycastTarget = false;
+        var text = Text(arrow, name + "Glyph", new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), 72f);
+        text.Text = glyph;
+        return arrow;
     }
 
     private static TextBlock Text(RectTransform parent, string name, Vector2 anchor, Vector2 size, float fontSize)

@@ -1,0 +1,181 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Level.Cardlane.Cards.Animations;
+using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Protomsg.MatchCore.Objects;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+
+namespace Kestrune.Client.Level.Cardlane.Cards;
+
+/// <summary>
+/// Keeps the card objects where the mirror simulation has their cards: every simulation card gets its object (made
+/// on first sight at its owner's deck), and an object whose card is elsewhere moves there: from a deck by the draw
+/// movement, onto the board by the play movement, anywhere else by the generic one. The local player's hand cards
+/// and board cards show; cards in decks, discard and knocked-out piles and the opponent's hand wait hidden at their
+/// pile.
+/// </summary>
+public sealed class BoardCardsReflector
+{
+    private readonly TheaterRegistry _registry;
+
+    public BoardCardsReflector(TheaterRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        _registry = registry;
+    }
+
+    /// <summary>Brings every card object to its card's place; with <paramref name="animate"/> false they jump there.</summary>
+    public void Reflect(bool animate)
+    {
+        if (_registry is not { Creator: { } creator } registry || creator.SystemSettings is null)
+        {
+            return;
+        }
+
+        PlayerIdentifier local = registry.LocalPlayer?.Identifier ?? PlayerIdentifier.Invalid;
+        bool handChanged = false;
+        foreach (CardInstance instance in registry.SimulationInstance.Registry.GetAllCardInstances())
+        {
+            bool owned = instance.OwnedBy?.Identifier == local && local.IsValid;
+            if (!registry.CardsById.TryGetValue(instance.Identifier, out TheaterCardGo? card))
+            {
+                card = creator.CreateCard(instance.CardData, null, instance, owned);
+                if (card is null)
+                {
+                    continue;
+                }
+
+                DeckOf(creator, instance, local)?.AssignCard(card);
+                card.SetVisible(false, TheaterCardGo.VisibilityOperator.SimulationState);
+            }
+            else
+            {
+                if (card.CardData != instance.CardData)
+                {
+                    card.SetCardData(instance.CardData);
+                }
+
+                card.ReflectCardInstanceState(CardDisplayAspect.Everything);
+            }
+
+            handChanged |= MoveToPlace(registry, creator, card, instance, local, animate);
+        }
+
+        if (handChanged && registry.PlayerHand is { } hand)
+        {
+            if (animate)
+            {
+                hand.UpdateFan();
+            }
+            else
+            {
+                hand.InstantlyUpdateFan();
+            }
+        }
+    }
+
+    // Whether the local hand gained or lost a card.
+    private static bool MoveToPlace(TheaterRegistry registry, TheaterCreator creator, TheaterCardGo card, CardInstance instance, PlayerIdentifier local, bool animate)
+    {
+        CardPosition position = instance.Position;
+        ICardAssignable? target = PlaceOf(registry, creator, instance, local);
+        ICardAssignable? current = CurrentPlace(registry, creator, card);
+        bool shown = position.CardPileType == CardPileType.Field || (position.CardPileType == CardPileType.Hand && position.CardPile?.Identifier.OwnerPlayer == local);
+        card.SetVisible(shown, TheaterCardGo.VisibilityOperator.SimulationState);
+        if (target is null || ReferenceEquals(target, current))
+        {
+            return false;
+        }
+
+        bool handChanged = current is PlayerHandCardHolder || target is PlayerHandCardHolder;
+        switch (current)
+        {
+            case PlayerHandCardHolder holder:
+                holder.UnassignCard(card);
+                break;
+            case Slot slot:
+                slot.UnassignCard(card);
+                break;
+            case Pile pile:
+                pile.UnassignCard(card);
+                break;
+        }
+
+        switch (target)
+        {
+            case PlayerHandCardHolder holder:
+                holder.ReserveForCard(card);
+                break;
+            case Slot slot:
+                slot.ReserveForCard(card);
+                break;
+        }
+
+        CardAnimation? movement = !animate ? null
+            : current is Pile && target is PlayerHandCardHolder ? creator.CreateCardDrawAnimation()
+            : target is Slot ? creator.CreateCardPlayAnimation()
+            : creator.CreateGenericCardMoveAnimation();
+        if (movement is null)
+        {
+            target.AssignCard(card);
+        }
+        else
+        {
+            creator.Play(movement.CreateAnimationInstance(card, card.Transform, target.Transform, target));
+        }
+
+        return handChanged;
+    }
+
+    private static ICardAssignable? PlaceOf(TheaterRegistry registry, TheaterCreator creator, CardInstance instance, PlayerIdentifier local)
+    {
+        CardPosition position = instance.Position;
+        bool mine = position.CardPile?.Identifier.OwnerPlayer == local || (position.CardPileType == CardPileType.Field && instance.OwnedBy?.Identifier == local);
+        return position.CardPileType switch
+        {
+            CardPileType.Field => registry.GetSlot(position.FieldPosition),
+            CardPileType.Hand when mine => registry.PlayerHand?.GetCardAssignableFor(instance.Identifier),
+            CardPileType.Hand => creator.OpponentHand,
+            CardPileType.Deck => mine ? creator.PlayerDeck : creator.OpponentDeck,
+            CardPileType.Discard => mine ? creator.PlayerDiscardPile : creator.OpponentDiscardPile,
+            CardPileType.KnockedOut or CardPileType.Void or CardPileType.Limbo => mine ? creator.PlayerKnockedOutPile : creator.OpponentKnockedOutPile,
+            _ => creator.CardRoot,
+        };
+    }
+
+    private static Pile? DeckOf(TheaterCreator creator, CardInstance instance, PlayerIdentifier local) =>
+        instance.OwnedBy?.Identifier == local ? creator.PlayerDeck : creator.OpponentDeck;
+
+    private static ICardAssignable? CurrentPlace(TheaterRegistry registry, TheaterCreator creator, TheaterCardGo card)
+    {
+        if (registry.PlayerHand is { } hand)
+        {
+            foreach (PlayerHandCardHolder holder in hand.Holders)
+            {
+                if (holder.Card == card)
+                {
+                    return holder;
+                }
+            }
+        }
+
+        foreach (Slot slot in registry.AllSlots)
+        {
+            if (slot.HasCard(card))
+            {
+                return slot;
+            }
+        }
+
+        foreach (Pile? pile in (Pile?[])[creator.PlayerDeck, creator.OpponentDeck, creator.OpponentHand, creator.PlayerDiscardPile,
+            creator.OpponentDiscardPile, creator.PlayerKnockedOutPile, creator.OpponentKnockedOutPile, creator.CardRoot])
+        {
+            if (pile is not null && pile.HasCard(card))
+            {
+                return pile;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,528 @@
+using System.Numerics;
+using Simulation.Utils;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Presentation.Badges;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Kestrune.Engine.Loop;
+using Protomsg.Corvel;
+using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Cards;
+using Color = Kestrune.Engine.Kern.Color;
+
+namespace Kestrune.Client.Level.Cardlane.Cards;
+
+/// <summary>
+/// Draws one flat card: its front or back, whichever faces the camera, with the plain card's title and numbers, an
+/// outline, a work-in-progress mark, a drop effect and a speech bubble. Setters refresh only the number they change,
+/// and what shows is decided once a frame, late in the frame.
+/// </summary>
+public partial class CardRenderer : Behaviour, IServiceUser
+{
+    public enum VisibleState
+    {
+        Front = 0,
+        Back = 1,
+        Hidden = 2,
+        FrontNotInteractable = 3,
+    }
+
+    public static readonly Color NotInteractableTint = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private readonly char[] _digits = new char[12];
+    private int _cost = -1;
+    private int _baseCost = -1;
+    private bool _doShowCost = true;
+    private bool _costShowable = true;
+    private int _power = -1;
+    private int _basePower = -1;
+    private int _shield = -1;
+    private int _baseShield = -1;
+    private bool _showShield = true;
+    private bool _shieldShowable = true;
+    private int _scoreStat = -1;
+    private int _baseScoreStat = -1;
+    private bool _scoreStatShowable = true;
+    private int _starLevel = -1;
+    private bool _doShowCardOutline;
+    private VisibleState _lastSetState = VisibleState.Hidden;
+    private bool _enableShadows = true;
+    private SpriteRef _cardBacksideSprite = new();
+    private SceneObject? _dropVfx;
+    private CardSpeechBubble? _cardSpeechBubble;
+    private bool _enableHologramBadges;
+    private float _hologramBadgesAlphaLerp;
+    private ServiceCollection? _services;
+    private ServiceRef<PoolService>? _pooling;
+    private ServiceRef<TheaterVfxService>? _vfx;
+    private bool _wip;
+    private TheaterCardData? _theaterCardData;
+    private CardVisuals? _cardVisuals;
+    private Camera? _camera;
+    private bool _frontShown;
+
+    [field: Authored] public SpriteRenderer? FrontRenderer { get; set; }
+
+    [field: Authored] public SpriteRenderer? BackRenderer { get; set; }
+
+    [field: Authored] public Transform? DropVfxRoot { get; set; }
+
+    /// <summary>Makes the drop effect the first time it is played; none plays nothing.</summary>
+    [field: Authored] public Func<SceneObject>? DropVfxTemplate { get; set; }
+
+    [field: Authored] public Transform? SpeechBubbleRoot { get; set; }
+
+    /// <summary>The speech bubble's pool address.</summary>
+    [field: Authored] public string? SpeechBubbleTemplate { get; set; }
+
+    [field: Authored] public SpriteRenderer? CardOutline { get; set; }
+
+    [field: Authored] public SceneObject? WipBadge { get; set; }
+
+    [field: Authored] public HologramBadges? HologramBadges { get; set; }
+
+    [field: Authored] public float HologramBadgesLerpTime { get; set; } = 0.5f;
+
+    [field: Authored] public WorldText? TitleText { get; set; }
+
+    [field: Authored] public WorldText? RingsText { get; set; }
+
+    [field: Authored] public WorldText? PowerText { get; set; }
+
+    [field: Authored] public WorldText? ShieldText { get; set; }
+
+    [field: Authored] public SceneObject? RingsRoot { get; set; }
+
+    [field: Authored] public SceneObject? PowerRoot { get; set; }
+
+    [field: Authored] public SceneObject? ShieldRoot { get; set; }
+
+    [field: Authored] public SpriteRenderer? RingsBackground { get; set; }
+
+    [field: Authored] public SpriteRenderer? PowerBackground { get; set; }
+
+    [field: Authored] public SpriteRenderer? ShieldBackground { get; set; }
+
+    /// <summary>Where the card's front picture comes from: its data's image, or art the game generates for the card.</summary>
+    [field: Authored] public ICardFrontArt? FrontArt { get; set; }
+
+    /// <summary>The sorting group whose order is the card's; the renderers below it sort among themselves.</summary>
+    [field: Authored] public SortingGroup? SortingGroup { get; set; }
+
+    /// <summary>The frame clock the badges fade by.</summary>
+    [field: Authored] public EngineTime? Clock { get; set; }
+
+    public TheaterCardData? TheaterCardData => _theaterCardData;
+
+    public CardVisuals? CardVisuals => _cardVisuals;
+
+    public bool ShadowsEnabled => _enableShadows;
+
+    public TheaterVfxService? VfxService => _vfx?.Get();
+
+    public VisibleState LastSetState => _lastSetState;
+
+    public int Cost => _cost;
+
+    public int Power => _power;
+
+    public int Shield => _shield;
+
+    public int ScoreStat => _scoreStat;
+
+    public int BaseScoreStat => _baseScoreStat;
+
+    public bool ScoreStatShowable => _scoreStatShowable;
+
+    public int StarLevel => _starLevel;
+
+    /// <summary>Whether the cost may show at all: the owner wants it and the rings are not unlimited.</summary>
+    public bool CostShown => _doShowCost && _costShowable;
+
+    public bool FrontShown => _frontShown;
+
+    public bool Wip => _wip;
+
+    public SpriteRef CardBacksideSprite => _cardBacksideSprite;
+
+    public bool ShowingHologramBadges => _enableHologramBadges || _hologramBadgesAlphaLerp > 0f;
+
+    public CardSpeechBubble? SpeechBubble => _cardSpeechBubble;
+
+    protected override void OnCreated()
+    {
+        _doShowCost = true;
+        _doShowCardOutline = false;
+        _lastSetState = VisibleState.Hidden;
+        if (CardOutline is { } outline)
+        {
+            outline.Enabled = false;
+        }
+    }
+
+    protected override void OnDestroyed() => Release();
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        _services = sc;
+        sc.FulfillService(ref _pooling, true);
+        sc.FulfillService(ref _vfx, true);
+    }
+
+    /// <summary>Turns the card to the face the state asks for and tints a front that may not be played.</summary>
+    public void SetVisibleState(VisibleState state)
+    {
+        switch (state)
+        {
+            case VisibleState.Front:
+                Transform.LocalRotation = Quaternion.Identity;
+                SetFrontColour(Color.White);
+                break;
+            case VisibleState.Back:
+                Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+                SetFrontColour(Color.White);
+                break;
+            case VisibleState.Hidden:
+                SetFrontColour(Color.White);
+                break;
+            case VisibleState.FrontNotInteractable:
+                Transform.LocalRotation = Quaternion.Identity;
+                SetFrontColour(NotInteractableTint);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(state), state, null);
+        }
+
+        _lastSetState = state;
+    }
+
+    /// <summary>0 switches the card's sorting group off.</summary>
+    public void SetSortOrder(int order)
+    {
+        if (SortingGroup is { } group)
+        {
+            group.Enabled = order != 0;
+            group.SortingOrder = order;
+        }
+    }
+
+    public void SetCost(int cost, int baseCost)
+    {
+        if (cost != _cost || baseCost != _baseCost)
+        {
+            _cost = cost;
+            _baseCost = baseCost;
+            RefreshCost();
+        }
+    }
+
+    public void SetCost(int cost) => SetCost(cost, _baseCost);
+
+    public void ShowCost(bool doShow)
+    {
+        if (doShow != _doShowCost)
+        {
+            _doShowCost = doShow;
+            RefreshCost();
+        }
+    }
+
+    public void SetCostShowable(bool showable)
+    {
+        if (showable != _costShowable)
+        {
+            _costShowable = showable;
+            RefreshCost();
+        }
+    }
+
+    public void SetPower(int power, int basePower)
+    {
+        if (power != _power || basePower != _basePower)
+        {
+            _power = power;
+            _basePower = basePower;
+            RefreshPower();
+        }
+    }
+
+    public void SetScoreStat(int scoreStat, int baseScoreStat)
+    {
+        _scoreStat = scoreStat;
+        _baseScoreStat = baseScoreStat;
+    }
+
+    public void SetScoreStatShowable(bool showable) => _scoreStatShowable = showable;
+
+    public void SetShield(int shield, int baseShield)
+    {
+        if (shield != _shield || baseShield != _baseShield)
+        {
+            _shield = shield;
+            _baseShield = baseShield;
+            RefreshShield();
+        }
+    }
+
+    public void SetShield(int shield) => SetShield(shield, _baseShield);
+
+    public void ShowShield(bool doShow)
+    {
+        if (doShow != _showShield)
+        {
+            _showShield = doShow;
+            RefreshShield();
+        }
+    }
+
+    public void SetShieldShowable(bool showable)
+    {
+        if (showable != _shieldShowable)
+        {
+            _shieldShowable = showable;
+            RefreshShield();
+        }
+    }
+
+    /// <summary>The star level; the badges show one more star than the level, none at the default -1.</summary>
+    public void SetStars(int starLevel) => _starLevel = starLevel;
+
+    public void SetHologramBadgesVisible(bool visible) => _enableHologramBadges = visible;
+
+    public void SetHologramBadgeOffset(float offsetForward, float offsetUp) => HologramBadges?.SetOffset(offsetForward, offsetUp);
+
+    public void SetCardBacksideSprite(SpriteRef sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        _cardBacksideSprite = sprite;
+    }
+
+    /// <summary>Keeps the card's front data and draws its title and picture.</summary>
+    public void SetCardFront(TheaterCardData? theaterData, CardVisuals? visuals)
+    {
+        _theaterCardData = theaterData;
+        _cardVisuals = visuals;
+    }
+
+    /// <summary>The front's title and picture for the card asset; the title falls back to the asset's own name.</summary>
+    public void SetCardFace(CardData cardData)
+    {
+        ArgumentNullException.ThrowIfNull(cardData);
+        string title = CardTitles.TitleOf(cardData);
+        if (TitleText is { } text)
+        {
+            text.Text = title;
+        }
+
+        if (FrontRenderer is { } front && FrontArt?.FrontFor(cardData, title) is { } sprite)
+        {
+            front.Sprite = sprite;
+        }
+    }
+
+    public void SetWipState(bool wip) => _wip = wip;
+
+    public void SetCamera(Camera? cam) => _camera = cam;
+
+    public void ShowCardOutline(bool doShow)
+    {
+        _doShowCardOutline = doShow;
+        if (CardOutline is { } outline)
+        {
+            outline.Enabled = doShow;
+        }
+    }
+
+    public void EnableShadows(bool enable)
+    {
+        _enableShadows = enable;
+        if (FrontRenderer is { } front)
+        {
+            front.CastShadows = enable;
+        }
+
+        if (BackRenderer is { } back)
+        {
+            back.CastShadows = enable;
+        }
+    }
+
+    public void SetAlpha(float alpha)
+    {
+        SetAlpha(FrontRenderer, alpha);
+        SetAlpha(BackRenderer, alpha);
+        SetAlpha(CardOutline, alpha);
+        SetAlpha(RingsBackground, alpha);
+        SetAlpha(PowerBackground, alpha);
+        SetAlpha(ShieldBackground, alpha);
+        SetAlpha(TitleText, alpha);
+        SetAlpha(RingsText, alpha);
+        SetAlpha(PowerText, alpha);
+        SetAlpha(ShieldText, alpha);
+    }
+
+    /// <summary>Spawns the drop effect under its root the first time, then plays it whenever asked.</summary>
+    public void PlayDropVfx()
+    {
+        if (_dropVfx is null && DropVfxTemplate is { } make)
+        {
+            _dropVfx = make();
+            _dropVfx.Transform.SetParent(DropVfxRoot ?? Transform, keepWorldPlacement: false);
+            _dropVfx.Transform.LocalPosition = Vector3.Zero;
+            _dropVfx.Transform.LocalRotation = Quaternion.Identity;
+            _dropVfx.Transform.LocalScale = Vector3.One;
+        }
+
+        if (_dropVfx is { } vfx)
+        {
+            vfx.SetActive(false);
+            vfx.SetActive(true);
+        }
+    }
+
+    /// <summary>The card's bubble; one is taken from the pool when asked to and there is none.</summary>
+    public CardSpeechBubble? GetSpeechBubble(bool doInstantiate)
+    {
+        if (_cardSpeechBubble is null && doInstantiate && SpeechBubbleTemplate is { Length: > 0 } address && _pooling?.Get() is { } pooling)
+        {
+            _cardSpeechBubble = pooling.GetInstance<CardSpeechBubble>(address, SpeechBubbleRoot ?? Transform, _services);
+            _cardSpeechBubble?.SceneObject.SetActive(true);
+        }
+
+        return _cardSpeechBubble;
+    }
+
+    /// <summary>Gives the bubble back to the pool.</summary>
+    public void Release()
+    {
+        if (_cardSpeechBubble is { } bubble)
+        {
+            _pooling?.Get()?.ReleaseInstance(bubble);
+            _cardSpeechBubble = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (_cardSpeechBubble is { IsRunning: false } bubble)
+        {
+            _pooling?.Get()?.ReleaseInstance(bubble);
+            _cardSpeechBubble = null;
+        }
+
+        float target = _enableHologramBadges ? 1f : 0f;
+        if (_hologramBadgesAlphaLerp != target)
+        {
+            float step = HologramBadgesLerpTime > 0f ? (Clock?.DeltaTime ?? 0f) / HologramBadgesLerpTime : 1f;
+            _hologramBadgesAlphaLerp = Math.Clamp(_hologramBadgesAlphaLerp + (target > _hologramBadgesAlphaLerp ? step : -step), 0f, 1f);
+        }
+    }
+
+    protected override void OnLateFrame() => DecideFacing();
+
+    /// <summary>Shows the face that looks at the camera: the front when the card's up axis points away from the camera's view of it.</summary>
+    public void DecideFacing()
+    {
+        bool frontFacing = _camera is { } camera
+            && Vector3.Dot(Transform.Position - camera.Transform.Position, Vector3.Transform(Vector3.UnitY, Transform.Rotation)) <= 0f;
+        bool hidden = _lastSetState == VisibleState.Hidden;
+        bool showFront = !hidden && frontFacing;
+        bool showBack = !hidden && !frontFacing;
+        _frontShown = showFront;
+        SetEnabled(FrontRenderer, showFront);
+        SetEnabled(BackRenderer, showBack);
+        SetEnabled(TitleText, showFront);
+        if (WipBadge is { } wip && wip.ActiveSelf != (showFront && _wip))
+        {
+            wip.SetActive(showFront && _wip);
+        }
+
+        SetActive(RingsRoot, showFront && CostShown);
+        SetActive(PowerRoot, showFront);
+        SetActive(ShieldRoot, showFront && _showShield && _shieldShowable);
+        SetEnabled(CardOutline, showFront && _doShowCardOutline);
+    }
+
+    private void RefreshCost()
+    {
+        if (RingsText is { } text)
+        {
+            WriteNumber(text, _cost);
+            text.Color = Tint(_baseCost, _cost, biggerIsBetter: false);
+        }
+    }
+
+    private void RefreshPower()
+    {
+        if (PowerText is { } text)
+        {
+            WriteNumber(text, _power);
+            text.Color = Tint(_basePower, _power, biggerIsBetter: true);
+        }
+    }
+
+    private void RefreshShield()
+    {
+        if (ShieldText is { } text)
+        {
+            WriteNumber(text, _shield);
+            text.Color = Tint(_baseShield, _shield, biggerIsBetter: true);
+        }
+    }
+
+    private void WriteNumber(WorldText text, int value)
+    {
+        value.TryFormat(_digits, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        text.SetText(_digits.AsSpan(0, written));
+    }
+
+    private static Color Tint(int baseValue, int current, bool biggerIsBetter)
+    {
+        Vector4 tint = CardUtils.StatChangeToColor(baseValue, current, biggerIsBetter);
+        return new Color(tint.X, tint.Y, tint.Z, tint.W);
+    }
+
+    private void SetFrontColour(Color colour)
+    {
+        if (FrontRenderer is { } front)
+        {
+            front.Color = colour with { A = front.Color.A };
+        }
+    }
+
+    private static void SetAlpha(SpriteRenderer? renderer, float alpha)
+    {
+        if (renderer is not null)
+        {
+            renderer.Color = renderer.Color with { A = alpha };
+        }
+    }
+
+    private static void SetAlpha(WorldText? text, float alpha)
+    {
+        if (text is not null)
+        {
+            text.Color = text.Color with { A = alpha };
+        }
+    }
+
+    private static void SetEnabled(Renderer? renderer, bool enabled)
+    {
+        if (renderer is not null && renderer.Enabled != enabled)
+        {
+            renderer.Enabled = enabled;
+        }
+    }
+
+    private static void SetActive(SceneObject? root, bool active)
+    {
+        if (root is not null && root.ActiveSelf != active)
+        {
+            root.SetActive(active);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Level.Cardlane.Hud;
+
+/// <summary>The match scene's panel controller: one stack whose root is the match panel, opened at once; no navigation bar.</summary>
+public class TheaterPanelController : TavroPanelController
+{
+    public const int DefaultStackId = 1;
+
+    /// <summary>
+    /// The templates of the match's own panels (the match panel, the energy inspection) where the game's panel
+    /// configuration maps none, as in a match started without the menus.
+    /// </summary>
+    [field: Authored]
+    public Dictionary<PanelId, PanelAssetReference> MatchPanelAssets { get; set; } = [];
+
+    public override int GetDefaultStack() => DefaultStackId;
+
+    public override int GetFirstSortLayer() => 0;
+
+    public override IPanelMainNavigationBar? GetMainNavigationBar() => null;
+
+    public override PanelAssetReference? LookupAssetRef(int panelId) =>
+        base.LookupAssetRef(panelId) ?? (MatchPanelAssets.TryGetValue((PanelId)panelId, out PanelAssetReference? asset) ? asset : null);
+
+    public override void Initialize()
+    {
+        AddStack(DefaultStackId, (int)PanelId.Theater);
+        TriggerOpenPanel(PanelId.Theater, null, Transition.Unspecified);
+    }
+}

@@ -1,0 +1,255 @@
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Playback;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Trainer;
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.MatchRules;
+using Protomsg.GameData.TheaterFeatureFlags;
+using Protomsg.Player.Gameresult;
+using Simulation.Simulationmsg.Match.Output;
+using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
+
+namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
+
+/// <summary>
+/// The end of the match: the result banner on the playback, then, once the server answered the battle's end, an
+/// optional trainer summary, the loot when there is any, and the hand-over to the match-result interaction.
+/// </summary>
+public class MatchResultUi : TheaterUiElementBaseV2
+{
+    public const string ResultDelayName = "match ended signposting";
+    public const float FadeInSeconds = 0.25f;
+
+    private bool _gotResult;
+    private bool _endBattleApiComplete;
+    private State _state;
+    private float _timeInCurrentState;
+    private MatchRulesData? _matchRules;
+    private ResolvedGameResult? _resolvedGameResult;
+    private ulong _summaryAssetId;
+    private MatchResult? _matchResult;
+    private uint _playbackTicket;
+    private Action<Signal, object?>? _onProgramNode;
+    private Action<ResolvedGameResult, ulong>? _onEndBattle;
+
+    public enum State
+    {
+        Unspecified = 0,
+        ShowingSignposting = 1,
+        WaitingToStart = 2,
+        ShowingTrainerSummary = 3,
+        ShowingLoot = 4,
+        Done = 5,
+    }
+
+    [field: Authored] public SignpostingUi? SignpostingUi { get; set; }
+
+    [field: Authored] public List<SceneObject> ObjectsToHideInResults { get; set; } = [];
+
+    [field: Authored] public MatchLootResultUi? MatchLootPanel { get; set; }
+
+    /// <summary>The widget's own group, faded in when the result shows.</summary>
+    [field: Authored] public CanvasGroup? CanvasGroup { get; set; }
+
+    public State CurrentState => _state;
+
+    public bool IsDone => _state == State.Done;
+
+    /// <summary>Unscaled seconds in the current state.</summary>
+    public float TimeInCurrentState => _timeInCurrentState;
+
+    public bool GotResult => _gotResult;
+
+    public MatchRulesData? MatchRules => _matchRules;
+
+    public override void SyncState()
+    {
+    }
+
+    public void OnEndBattleModeApiCompleted(ResolvedGameResult result, ulong summaryAssetId)
+    {
+        _resolvedGameResult = result;
+        _summaryAssetId = summaryAssetId;
+        _endBattleApiComplete = true;
+    }
+
+    public void OnTheaterProgramNodeTriggered(Signal signal, object? node)
+    {
+        if (signal == Signal.MatchConcludedNode && node is MatchConcludedNode concluded)
+        {
+            _matchResult = concluded.MatchResult;
+            TriggerResultSequence();
+        }
+    }
+
+    /// <summary>The hand and the board's controls go, and the result banner plays.</summary>
+    public void TriggerResultSequence()
+    {
+        Registry?.PlayerHand?.SceneObject.SetActive(false);
+        foreach (SceneObject hidden in ObjectsToHideInResults)
+        {
+            if (EngineObject.Alive(hidden))
+            {
+                hidden.SetActive(false);
+            }
+        }
+
+        SetState(State.ShowingSignposting);
+    }
+
+    public void SetState(State state)
+    {
+        if (state == _state)
+        {
+            return;
+        }
+
+        _state = state;
+        _timeInCurrentState = 0f;
+        switch (state)
+        {
+            case State.ShowingSignposting:
+                ShowSignposting();
+                break;
+            case State.ShowingTrainerSummary:
+                _ = _panels?.Get()?.OpenPanelAsync(PanelId.TrainerSummary, new TrainerSummaryPanelContext(_summaryAssetId), Registry?.CancellationToken ?? default, Transition.Unspecified);
+                break;
+            case State.ShowingLoot:
+                MatchLootPanel?.Enable(true);
+                MatchLootPanel?.ShowResult(_resolvedGameResult);
+                break;
+            case State.Done:
+                MatchLootPanel?.Enable(false);
+                Registry?.InteractionSystem?.MatchResultContinue?.Toggle();
+                break;
+        }
+    }
+
+    /// <summary>The result banner of the stored result with its two sounds, then the delay the sequence waits for.</summary>
+    public void ShowSignposting()
+    {
+        if (_matchResult is not { } result || SignpostingUi is not { } signposting || Registry is not { } registry || registry.PlaybackSystem is not { } playback)
+        {
+            return;
+        }
+
+        MatchRulesTheaterPresentation? texts = registry.MatchRulesData?.TheaterPresentation;
+        (SequenceItem Item, float RequiredDelay) banner;
+        string first;
+        string second;
+        if (result.Type == MatchResultType.Draw)
+        {
+            banner = signposting.CreateDrawResult(KeyOr(texts?.MatchResultDrawText, LocalizationEntries.MATCH_RESULT_DRAW_2));
+            (first, second) = (AudioEvents.UI_CORE_MATCH_TIE, AudioEvents.MUS_STINGER_CORE_MATCH_TIE);
+        }
+        else if (result.Type == MatchResultType.OneSideWins && result.WinningSide == registry.LocalPlayer?.Team?.Side)
+        {
+            banner = signposting.CreateLocalPlayerWon(KeyOr(texts?.MatchResultWinText, LocalizationEntries.MATCH_RESULT_WON));
+            (first, second) = (AudioEvents.UI_CORE_MATCH_WIN, AudioEvents.MUS_STINGER_CORE_MATCH_WIN);
+        }
+        else if (result.Type == MatchResultType.OneSideWins)
+        {
+            banner = signposting.CreateLocalPlayerLost(KeyOr(texts?.MatchResultLoseText, LocalizationEntries.MATCH_RESULT_LOST));
+            (first, second) = (AudioEvents.UI_CORE_MATCH_LOSE, AudioEvents.MUS_STINGER_CORE_MATCH_LOSE);
+        }
+        else
+        {
+            return;
+        }
+
+        playback.AddPlaybackItem(new PlayAudioItem(first));
+        playback.AddPlaybackItem(new PlayAudioItem(second));
+        playback.AddPlaybackItem(banner.Item);
+        _playbackTicket = playback.AddPlaybackItem(new DelayItem(signposting.ClosingDelay(banner.RequiredDelay), ResultDelayName));
+    }
+
+    public override void Tick(EngineTime time)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        _timeInCurrentState += time.UnscaledDeltaTime;
+        switch (_state)
+        {
+            case State.ShowingSignposting when Registry?.PlaybackSystem?.IsPlaybackItemDone(_playbackTicket) != false:
+                _gotResult = true;
+                _matchRules = Registry?.SimulationInstance.Registry.MatchInstance?.MatchRules ?? Registry?.MatchRulesData;
+                SetState(State.WaitingToStart);
+                if (CanvasGroup is { } group)
+                {
+                    group.Alpha = 0f;
+                    ValueTween<float> fade = group.TweenFade(1f, FadeInSeconds);
+                    fade.Ease = Ease.InQuad;
+                    fade.Unscaled = true;
+                }
+
+                break;
+            case State.WaitingToStart when _gotResult && _endBattleApiComplete:
+                if (_summaryAssetId != 0)
+                {
+                    SetState(State.ShowingTrainerSummary);
+                }
+                else
+                {
+                    LootOrDone();
+                }
+
+                break;
+            case State.ShowingTrainerSummary when _panels?.Get()?.CurrentPanelId != (int)PanelId.TrainerSummary:
+                LootOrDone();
+                break;
+            case State.ShowingLoot:
+                MatchLootPanel?.Advance();
+                if (MatchLootPanel is null || MatchLootPanel.CurrentState == MatchLootResultUi.State.Finished)
+                {
+                    SetState(State.Done);
+                }
+
+                break;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        _gotResult = false;
+        MatchLootPanel?.Enable(false);
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        _onProgramNode ??= OnTheaterProgramNodeTriggered;
+        RegisterTheaterProgramNodeTriggeredHandler(_onProgramNode);
+        if (Registry is { } registry)
+        {
+            _onEndBattle ??= OnEndBattleModeApiCompleted;
+            registry.EndBattleModeApiCompletedEvent += _onEndBattle;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Registry is { } registry && _onEndBattle is not null)
+        {
+            registry.EndBattleModeApiCompletedEvent -= _onEndBattle;
+        }
+
+        base.OnDestroyed();
+    }
+
+    private static LocalizedKey KeyOr(Protomsg.Corvel.TextRef? rulesText, LocalizedKey fallback) =>
+        rulesText is not null && new LocalizedKey(rulesText) is { IsValid: true } key ? key : fallback;
+
+    private void LootOrDone() => SetState(LootToShow() ? State.ShowingLoot : State.Done);
+
+    private bool LootToShow() =>
+        IsFeatureEnabled(TheaterFeature.LootUi)
+        && (_resolvedGameResult?.AppliedMatchLootReward?.AppliedRewards?.Rewards.Count > 0
+            || _resolvedGameResult?.AppliedRewardsToShowWithLoot?.Rewards.Count > 0);
+}

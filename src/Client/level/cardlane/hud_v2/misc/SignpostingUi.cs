@@ -1,0 +1,157 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
+using Kestrune.Client.Level.Cardlane.Playback;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Services.Sequences;
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.GameData.TheaterFeatureFlags;
+
+namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
+
+/// <summary>
+/// The sign-posting banners: on every turn advance the turn's banner (number, final turn, overtime) with its sound
+/// and a closing delay goes on the playback, which waits for it; it also builds the match-result banners.
+/// </summary>
+public class SignpostingUi : TheaterUiElementBaseV2
+{
+    public const string InvalidPlaceholderName = "invalid signposting placeholder";
+    public const string TurnDelayName = "turn signposting";
+
+    private readonly List<SignpostingCanvasSequence> _banners = [];
+    private Action<Signal, object?>? _onProgramNode;
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? FallbackSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? TurnSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? LocalPlayerWonSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? LocalPlayerLostSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? DrawGameSignposting { get; set; }
+
+    /// <summary>How long the match waits for a banner that names no delay of its own, in seconds.</summary>
+    [field: Authored] public float SignpostingTimeFallback { get; set; } = 1.5f;
+
+    public override void SyncState()
+    {
+    }
+
+    /// <summary>The banners under the widget hold for their time.</summary>
+    public override void Tick(EngineTime time)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        _banners.Clear();
+        SceneObject.GetComponentsInChildren(_banners, false);
+        foreach (SignpostingCanvasSequence banner in _banners)
+        {
+            banner.Advance(time.DeltaTime);
+        }
+    }
+
+    /// <summary>A banner of the template (the fallback's when it has none) and the seconds the match must wait for it; a placeholder and −1 when there is no usable template.</summary>
+    public (SequenceItem Item, float RequiredDelay) Create(ComponentReference<ISignpostingCanvasSequence>? template, LocalizedKey? key, string? devText)
+    {
+        ComponentReference<ISignpostingCanvasSequence>? chosen = template is { } given && given.RuntimeKeyIsValid() ? given : FallbackSignposting;
+        if (chosen is null || !chosen.RuntimeKeyIsValid()
+            || _pooling?.Get()?.GetInstance<ISignpostingCanvasSequence>(chosen, Transform, KnownServices) is not { } banner)
+        {
+            return (new DelayItem(0f, InvalidPlaceholderName), -1f);
+        }
+
+        if (banner.Transform is RectTransform rect)
+        {
+            rect.LocalScale = Vector3.One;
+            rect.LocalRotation = Quaternion.Identity;
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.OffsetMin = Vector2.Zero;
+            rect.OffsetMax = Vector2.Zero;
+        }
+
+        banner.SceneObject.Layer = SceneObject.Layer;
+        if (key is not null || string.IsNullOrEmpty(devText))
+        {
+            banner.SetParameters(key);
+        }
+        else
+        {
+            banner.SetParameters(devText);
+        }
+
+        return (new CanvasSequenceItem((CanvasSequence)banner), banner.RequiredDelayTime);
+    }
+
+    public (SequenceItem Item, float RequiredDelay) CreateTurnNumber(int turnNumber) =>
+        Create(TurnSignposting, LocalizationEntries.MATCH_TURN_NUMBER.CopyWithArguments([turnNumber]), null);
+
+    public (SequenceItem Item, float RequiredDelay) CreateFinalTurn() => Create(FallbackSignposting, LocalizationEntries.MATCH_FINAL_TURN, null);
+
+    public (SequenceItem Item, float RequiredDelay) CreateOvertime(int overtimeTurn, int overtimeTurns) =>
+        Create(FallbackSignposting, LocalizationEntries.MATCH_OVERTIME.CopyWithArguments([overtimeTurn, overtimeTurns]), null);
+
+    public (SequenceItem Item, float RequiredDelay) CreateDrawResult(LocalizedKey key) => Create(DrawGameSignposting, key, null);
+
+    public (SequenceItem Item, float RequiredDelay) CreateLocalPlayerWon(LocalizedKey key) => Create(LocalPlayerWonSignposting, key, null);
+
+    public (SequenceItem Item, float RequiredDelay) CreateLocalPlayerLost(LocalizedKey key) => Create(LocalPlayerLostSignposting, key, null);
+
+    public (SequenceItem Item, float RequiredDelay) CreateGeneric(LocalizedKey key) => Create(FallbackSignposting, key, string.Empty);
+
+    public (SequenceItem Item, float RequiredDelay) CreateGenericDevOnly(string text) => Create(FallbackSignposting, null, text);
+
+    /// <summary>The delay the match waits for a banner: its own, or the fallback when it names none.</summary>
+    public float ClosingDelay(float requiredDelay) => requiredDelay < 0f ? SignpostingTimeFallback : requiredDelay;
+
+    public void OnTheaterProgramNodeTriggered(Signal signal, object? node)
+    {
+        if (signal != Signal.IncrementTurnCounter || !IsFeatureEnabled(TheaterFeature.TurnNumberUi)
+            || Registry is not { } registry || registry.SimulationInstance.Registry.MatchInstance?.TurnCounter is not { } counter
+            || registry.PlaybackSystem is not { } playback)
+        {
+            return;
+        }
+
+        (SequenceItem Item, float RequiredDelay) banner;
+        string sound;
+        if (counter.IsInOvertime())
+        {
+            banner = CreateOvertime(counter.GetOvertimeTurn(), counter.GetNumberOvertimeTurns());
+            sound = Localization.Catalogue.AudioEvents.UI_CORE_TURN_START;
+        }
+        else if (counter.TurnNumber == counter.GetNumberOfTurns(false))
+        {
+            banner = CreateFinalTurn();
+            sound = Localization.Catalogue.AudioEvents.UI_CORE_TURN_START_FINAL;
+        }
+        else
+        {
+            banner = CreateTurnNumber(counter.TurnNumber);
+            sound = Localization.Catalogue.AudioEvents.UI_CORE_TURN_START;
+        }
+
+        playback.AddPlaybackItem(new PlayAudioItem(sound));
+        playback.AddPlaybackItem(banner.Item);
+        uint ticket = playback.AddPlaybackItem(new DelayItem(ClosingDelay(banner.RequiredDelay), TurnDelayName));
+        if (node is IncrementTurnCounterNode increment)
+        {
+            increment.Ticket = ticket;
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        _onProgramNode ??= OnTheaterProgramNodeTriggered;
+        RegisterTheaterProgramNodeTriggeredHandler(_onProgramNode);
+    }
+}

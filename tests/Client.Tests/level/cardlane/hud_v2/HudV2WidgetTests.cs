@@ -1,0 +1,201 @@
+using Kestrune.Client.Level.Cardlane.HudV2;
+using Kestrune.Client.Level.Cardlane.HudV2.Emote;
+using Kestrune.Client.Level.Cardlane.HudV2.Misc;
+using Kestrune.Client.Level.Cardlane.HudV2.Player;
+using Kestrune.Client.Level.Cardlane.Playback;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.Player.Gameresult;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using MatchResult = Simulation.Simulationmsg.Match.Output.MatchResult;
+using MatchResultUi = Kestrune.Client.Level.Cardlane.HudV2.Misc.MatchResultUi;
+using ConnectionStatus = Kestrune.Client.Level.Cardlane.Presentation.TheaterRunner.ConnectionStatus;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
+
+/// <summary>The match panel's widgets one at a time, over a match whose board stands, with a director that records what it hears.</summary>
+public sealed class HudV2WidgetTests : TheaterFixture
+{
+    public HudV2WidgetTests()
+    {
+        TestRunner runner = StartWith(LocalMatch());
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
+        Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
+    }
+
+    [Fact]
+    public void The_end_turn_button_ends_the_turn_and_the_director_hears_of_the_press()
+    {
+        EndTurnButtonUi button = Widget<EndTurnButtonUi>(w => w.Button = w.SceneObject.AddComponent<UIGenericButton>());
+        button.Enable(true);
+
+        button.OnClick();
+
+        Assert.True(Registry.InteractionSystem!.EndTurn!.Toggled);
+        Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+    }
+
+    [Theory]
+    [InlineData(10f, 8f, 0f)]
+    [InlineData(10f, 5f, 0.5f)]
+    [InlineData(10f, 2f, 1f)]
+    [InlineData(10f, 9f, -1f / 6f)]
+    [InlineData(10f, 1f, 7f / 6f)]
+    public void The_end_turn_fill_runs_from_the_buffer_s_end_to_its_start_and_goes_on_past_both_unclamped(float limit, float remaining, float fill)
+    {
+        EndTurnButtonUi button = Widget<EndTurnButtonUi>(w => w.FillImage = w.SceneObject.AddComponent<Image>());
+
+        button.UpdateFillImage(limit, remaining);
+
+        Assert.Equal(fill, button.LastFill, 4);
+    }
+
+    [Fact]
+    public void A_result_without_rewards_or_summary_waits_for_the_banner_and_the_server_then_hands_over_to_continue_once()
+    {
+        MatchResultUi result = Widget<MatchResultUi>(w => w.SignpostingUi = w.SceneObject.AddComponent<SignpostingUi>());
+        RunFrames(1);
+        var outcome = new MatchResult { Type = MatchResultType.Draw };
+
+        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(outcome));
+        Tick(result, 10);
+
+        Assert.Equal(MatchResultUi.State.ShowingSignposting, result.CurrentState);
+        TickUntil(result, () => result.CurrentState == MatchResultUi.State.WaitingToStart, 200);
+        Tick(result, 10);
+        Assert.Equal(MatchResultUi.State.WaitingToStart, result.CurrentState);
+        Registry.OnEndBattleModeApiCompleted(new ResolvedGameResult(), 0);
+        Tick(result, 3);
+
+        Assert.Equal(MatchResultUi.State.Done, result.CurrentState);
+        Assert.True(Registry.InteractionSystem!.MatchResultContinue!.Toggled);
+    }
+
+    [Fact]
+    public void The_game_changer_stays_closed_after_dashing_when_the_player_closed_it_but_the_intro_opens_it()
+    {
+        GameChangerUi changer = Widget<GameChangerUi>(w => w.Button = w.SceneObject.AddComponent<UIGenericButton>());
+        RunFrames(1);
+        Registry.OnProgramNodeTriggered(Signal.MatchIntro, null);
+        Assert.True(changer.Expanded);
+
+        Registry.OnProgramNodeTriggered(Signal.DashLane, null);
+        Assert.False(changer.Expanded);
+        Registry.OnProgramNodeTriggered(Signal.DashingEnds, null);
+        Assert.True(changer.Expanded);
+        changer.OnButtonClick();
+        Registry.OnProgramNodeTriggered(Signal.DashingEnds, null);
+        Assert.False(changer.Expanded);
+        Registry.OnProgramNodeTriggered(Signal.MatchIntro, null);
+        Assert.True(changer.Expanded);
+    }
+
+    [Fact]
+    public void The_joining_sign_shows_after_a_second_of_joining_and_a_distribution_build_never_shows_the_icon()
+    {
+        var icon = new SceneObject("Icon").AddComponent<Kestrune.Client.Ui.Images.ImageHost>();
+        var sign = new SceneObject("Sign");
+        ConnectionStatusUi status = Widget<ConnectionStatusUi>(w =>
+        {
+            w.Icon = icon;
+            w.ConnectionSignRoot = sign;
+        });
+        status.SetFeatureEnabled(true);
+
+        Registry.OnConnectionStatusChanged(ConnectionStatus.Joining);
+        Tick(status, 30);
+        Assert.False(sign.ActiveSelf);
+        Registry.OnConnectionStatusChanged(ConnectionStatus.Connected);
+        Registry.OnConnectionStatusChanged(ConnectionStatus.Joining);
+        Tick(status, 40);
+        Assert.False(sign.ActiveSelf);
+        Tick(status, 25);
+        Assert.True(sign.ActiveSelf);
+        Registry.OnConnectionStatusChanged(ConnectionStatus.LostConnection);
+        Tick(status, 120);
+
+        Assert.False(sign.ActiveSelf);
+        Assert.False(icon.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Score_doobers_arriving_before_the_next_frame_count_once_from_the_synchronised_score()
+    {
+        var text = new SceneObject("Score").AddComponent<TextBlock>();
+        PlayerScore score = Widget<PlayerScore>(w => w.LocalPlayerScoreText = text);
+        Side side = Registry.LocalPlayer!.Team!.Side;
+        score.Setup(Registry.LocalPlayer.Identifier, side);
+        var match = Registry.SimulationInstance.Registry.MatchInstance!;
+        Registry.OnEnsureUiReflectsSimulationState(match, Registry.LocalPlayer);
+        int start = score.DisplayedScore;
+
+        Registry.OnScoreChangeDoobersArrived(side, 3);
+        Registry.OnScoreChangeDoobersArrived(side, 2);
+        Registry.OnScoreChangeDoobersArrived(side == Side.A ? Side.B : Side.A, 7);
+        Tick(score, 120);
+
+        Assert.Equal(match.MatchScore.LimitScore(start + 5), score.DisplayedScore);
+        Assert.Equal(score.DisplayedScore.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
+    }
+
+    [Fact]
+    public void An_emote_click_is_taken_once_per_cool_down()
+    {
+        EmoteSelectorUi selector = Widget<EmoteSelectorUi>(_ => { });
+        var chosen = new List<ulong>();
+        selector.EmoteTextSelected += id => chosen.Add(id);
+        selector.CreateEmoteEntries([], [new EmoteTextEnum(81)]);
+
+        selector.Tick(10.0);
+        selector.OnEmoteTextClicked(81);
+        selector.Tick(12.0);
+        selector.OnEmoteTextClicked(81);
+        Assert.Equal(1f / 3f, selector.CooldownFill, 3);
+        selector.Tick(13.0);
+        selector.OnEmoteTextClicked(81);
+
+        Assert.Equal([81ul, 81ul], chosen);
+    }
+
+    private T Widget<T>(Action<T> set)
+        where T : Behaviour, IServiceUser, new()
+    {
+        var holder = new SceneObject(typeof(T).Name);
+        holder.SetActive(false);
+        T widget = holder.AddComponent<T>();
+        set(widget);
+        widget.ProvideServicesUsing(LevelPanelServiceSlots.AddMissingMenuSlots(Services.Collection.Clone()));
+        holder.SetActive(true);
+        return widget;
+    }
+
+    private void Tick(TheaterUiElementBaseV2 widget, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            RunFrames(1);
+            Registry.PlaybackSystem!.Tick(1f / 60f);
+            widget.Tick(Host.Time);
+        }
+    }
+
+    private void TickUntil(TheaterUiElementBaseV2 widget, Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            Tick(widget, 1);
+        }
+
+        Assert.True(done(), "the widget did not get there in " + maxFrames + " frames");
+    }
+}

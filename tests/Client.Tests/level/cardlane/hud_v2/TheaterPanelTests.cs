@@ -1,0 +1,241 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Level.Cardlane.HudV2;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Protomsg.Gameserver.Api.BattleMode;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Output;
+using Kestrune.Client.Level.Cardlane.HudV2.Player;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.Ui.Widgets.Emotes;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Ui;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+using System.Numerics;
+using Google.Protobuf;
+using Kestrune.Client.Level.Cardlane.Reminders;
+using Kestrune.Client.Tests.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Reminders;
+using Protomsg.Worldpb;
+using Xunit;
+using RemindersSnapshot = Protomsg.Game.Reminderspb.Snapshot;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
+
+/// <summary>The match panel in a real match: what it draws in the player's turn and at the result.</summary>
+public sealed class TheaterPanelTests : TheaterFixture
+{
+    private readonly FakeBattleService _battle = new();
+    private readonly ServiceCollection _collection;
+
+    private readonly ScriptedInputSource _pointer;
+
+    public TheaterPanelTests()
+        : this(new ScriptedInputSource())
+    {
+    }
+
+    private TheaterPanelTests(ScriptedInputSource pointer)
+        : base(input: pointer)
+    {
+        _pointer = pointer;
+        LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
+        var managerSlot = new ServiceDefinitionAs<IGameManager, FakeGameManager>();
+        var channel = new Kestrune.Core.Logging.LogChannel("test", Log);
+        battleSlot.SetService(_battle, channel);
+        managerSlot.SetService(new FakeGameManager(), channel);
+        _collection = new ServiceCollection(battleSlot, managerSlot);
+        _collection.CombineWith(Ruzizo.LevelCollection);
+    }
+
+    [Fact]
+    public void In_the_players_turn_the_panel_draws_both_names_the_turn_and_the_energy_left()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+
+        HashSet<string> drawn = DrawnTexts();
+        int turns = scene.Registry!.MatchRulesData!.NumberOfTurns;
+        Assert.Contains("Ada", drawn);
+        Assert.Contains("Bot Bram", drawn);
+        Assert.Contains(LocalizationEntries.TURN.GetLocalizedString() + " 1/" + turns, drawn);
+        int energy = scene.Registry.InteractionSystem!.GetRemainingRingPool();
+        Assert.True(energy > 0);
+        Assert.Contains(energy.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
+        Assert.Contains("End turn", drawn);
+        Assert.Equal(2, panel.PlayerWidgets.Count);
+    }
+
+    [Fact]
+    public void At_the_end_of_the_match_the_panel_draws_the_outcome_s_title()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        var titles = new HashSet<string>
+        {
+            LocalizationEntries.MATCH_RESULT_WON.GetLocalizedString(),
+            LocalizationEntries.MATCH_RESULT_LOST.GetLocalizedString(),
+            LocalizationEntries.MATCH_RESULT_DRAW_2.GetLocalizedString(),
+        };
+        var shown = new HashSet<string>();
+        RunFramesUntil(() =>
+        {
+            if (scene.Runner!.CurrentStateId == StateId.Interaction)
+            {
+                scene.Runner.RequestEndTurn();
+            }
+
+            shown.UnionWith(DrawnTexts().Where(titles.Contains));
+            return scene.Runner.CurrentStateId == StateId.MatchResult;
+        }, 20_000, "the match's result");
+
+        MatchResult result = scene.Runner!.StateHelper!.MatchResultTurnOutput!.MatchResult;
+        var local = scene.Registry!.LocalPlayer!.Team!.Side;
+        string title = (result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
+            : result.WinningSide == local ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST).GetLocalizedString();
+        Assert.Equal([title], shown);
+        Assert.False(scene.Registry.PlayerHand!.SceneObject.ActiveSelf);
+        Assert.True(scene.Registry.TheaterUi!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_emote_popup_opens_by_mouse_and_a_chosen_emote_shows_in_the_local_player_s_bubble_and_goes_out()
+    {
+        Ruzizo.LevelCollection.GetRef<ProfileService>()!.Get()!.CacheSnapshotFragment(
+            new SnapshotFragment { Profile = new ProfileSnapshot { ActiveEmoteTextEnumIds = { 81, 82 } } });
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        PlayerLocalPopup popup = panel.GetComponentInChildren<PlayerLocalPopup>(true)!;
+
+        // The emotes' cool-down counts from the start of the game's clock: the first is taken three seconds in.
+        RunFramesUntil(() => Host.Time.UnscaledTime > 3.5, 600, "the first emote's cool-down");
+        Click((RectTransform)popup.OpenButton!.Transform);
+        Assert.True(popup.IsShowing);
+        EmoteTextButton hello = popup.EmoteSelector!.TextButtons[0];
+        Assert.Contains("Hello!", DrawnTexts());
+        Click((RectTransform)hello.Transform);
+
+        Assert.False(popup.IsShowing);
+        Assert.True(panel.LocalPlayerWidget!.EmoteBubble!.SceneObject.ActiveInHierarchy);
+        Assert.False(panel.OpponentPlayerWidget!.EmoteBubble!.SceneObject.ActiveInHierarchy);
+        Assert.Contains("Hello!", DrawnTexts());
+        Assert.True(scene.Registry!.InteractionSystem!.Emote!.TryDequeue(out var queued));
+        Assert.Equal(81ul, queued.EmoteTextEnumId);
+    }
+
+    [Fact]
+    public void Back_closes_the_energy_inspection_over_the_match_panel_but_never_the_match_panel_itself()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+
+        Click((RectTransform)panel.EnergySceneObject!.Transform.Parent!);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.EnergyInspect, 60, "the energy inspection");
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.True(scene.Panels.NavigateBack());
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
+
+        Assert.False(scene.Panels.NavigateBack());
+        Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
+    }
+
+    [Fact]
+    public void A_reminder_stops_the_end_of_the_turn_until_ok_and_back_closes_it_without_ending_the_turn()
+    {
+        ClientGameData world = SampleWorldFolder.Compiled.World.Clone();
+        world.GameSettings[0].RemindersConfigAsset = 7001;
+        world.ReminderSystemConfigs.Add(new ReminderSystemConfig
+        {
+            Header = new AssetHeader { Id = 7001, Source = "reminders/Config.asset" },
+            ReminderSystemDataAsset = 7002,
+            ReminderConfigs = { new ReminderConfig { ReminderType = ReminderType.Energy, ReminderTextRef = new TextRef { RawText = "Energy is left" } } },
+            ActionConfigs = { new ActionConfig { ActionType = ActionType.TurnEnd, ActionTextRef = new TextRef { RawText = "Before the turn ends" } } },
+        });
+        world.ReminderSystemData.Add(new ReminderSystemData
+        {
+            Header = new AssetHeader { Id = 7002, Source = "reminders/Data.asset" },
+            Actions =
+            {
+                new ActionData
+                {
+                    ActionType = ActionType.TurnEnd,
+                    Reminders = { new ReminderData { ReminderType = ReminderType.Energy, TriggerConditions = { new TriggerCondition { TriggerType = TriggerType.TurnLessX, IntValue = 99 } } } },
+                },
+            },
+        });
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
+        Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        RectTransform endTurn = (RectTransform)panel.EndTurnButtonUi!.Button!.Transform;
+
+        Click(endTurn);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder");
+        Assert.Contains("Energy is left", DrawnTexts());
+        Assert.Contains("Before the turn ends", DrawnTexts());
+        Assert.True(scene.Panels.NavigateBack());
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
+        RunFrames(3);
+        Assert.Equal(StateId.Interaction, scene.Runner!.CurrentStateId);
+
+        Click(endTurn);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder again");
+        var reminder = (ReminderPanel)scene.Panels.GetCurrentPanel()!;
+        Click((RectTransform)reminder.OkButton!.Transform);
+
+        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 60, "the end of the turn");
+        Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
+    }
+
+    private void Click(RectTransform target)
+    {
+        // The panels' canvas draws over the screen: its world corners are the display's pixels, y up.
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        Vector3 centre = (corners[0] + corners[2]) / 2f;
+        var point = new Vector2(centre.X, Host.Display.Height - centre.Y);
+        _pointer.MoveTo(point).NextFrame().Press().NextFrame().Release().NextFrame();
+        RunFrames(4);
+    }
+
+    private CardLaneMatchScene OpenInTurn()
+    {
+        SimulationConfig config = LocalMatch();
+        config.Players[0].PlayerProfile = new PlayerProfile { DisplayName = "Ada" };
+        config.Players[1].PlayerProfile = new PlayerProfile { DisplayName = "Bot Bram" };
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
+        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
+        scene.ProvideServicesUsing(_collection);
+        scene.InitScene();
+        RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction && scene.Panels?.TheaterPanel is not null, 2_000, "the player's turn");
+        RunFrames(3);
+        return scene;
+    }
+
+    private HashSet<string> DrawnTexts() =>
+        [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
+
+    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
+    {
+        BattleId = "battle-9",
+        Ccg = new StartBattleModeResponse.Types.Ccg
+        {
+            SimMatchConfig = config.MatchConfiguration,
+            SimConfigPlayer = config.Players[0],
+            SimConfigBot = config.Players[1],
+            EmbeddedSimulation = true,
+        },
+    });
+}

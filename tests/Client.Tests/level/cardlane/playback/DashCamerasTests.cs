@@ -1,0 +1,112 @@
+using System.Numerics;
+using Kestrune.Client.Level.Cardlane.Playback.Cameras;
+using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Rig;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Xunit;
+using Archetype = Kestrune.Client.Level.Cardlane.Playback.Cameras.DashCameraLayout.CameraArchetype;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Playback;
+
+/// <summary>The dash cameras over the sample layout (three lanes of four slots): the sequences they build and the lanes they cannot film.</summary>
+public sealed class DashCamerasTests : HeadlessHost
+{
+    private readonly LogCapture _log = new();
+    private readonly DashCameras _cameras;
+    private readonly DashCameraLayout _layout;
+
+    public DashCamerasTests()
+    {
+        Template layoutTemplate = CameraRigPlaceholder.Layout();
+        var rig = new SceneObject("rig");
+        rig.AddComponent<VirtualCamera>().Priority = MixingCamera.IdlePriority;
+        rig.AddComponent<MixingCamera>();
+        _cameras = rig.AddComponent<DashCameras>();
+        _cameras.Log = _log.Channel("Cameras");
+        _layout = Cloning.Clone(layoutTemplate.Root.GetComponent<DashCameraLayout>()!);
+        _layout.SceneObject.SetActive(true);
+        _cameras.SetDashCameraLayout(_layout);
+    }
+
+    [Fact]
+    public void A_simple_action_of_opposed_dashes_alone_is_an_empty_sequence()
+    {
+        _cameras.AddOpposedDash(0f, null, true, 0f, null, true, false, 1f, 0f, 2f, 1, 0);
+
+        SerialSequenceEntry entry = _cameras.Action(cinematic: false, laneIndex: 1);
+
+        Assert.Equal(DashCameras.SequenceName, entry.DebugName);
+        Assert.Empty(entry.Entries);
+    }
+
+    [Fact]
+    public void Each_camera_leads_from_its_start_until_the_next_and_the_last_until_the_dashes_end()
+    {
+        _layout._playerUnopposedDashBehaviour = new DashCameraBehaviour { Archetype = Archetype.ActionSlot };
+        _cameras.AddUnopposedPlayerDash(2.0f, null, 3.0f, 1, 1);
+        _cameras.AddUnopposedPlayerDash(3.5f, null, 5.0f, 1, 2);
+
+        SerialSequenceEntry entry = _cameras.Action(cinematic: true, laneIndex: 1);
+
+        // Player dashes end at 5.0: the sequence ends a second later.
+        var items = entry.Entries.Cast<SequenceItemEntry>().ToList();
+        Assert.Equal([2.0f, 0f], items.Select(item => item.InitialDelay));
+        Assert.Equal([1.5f, 2.5f], items.Select(item => ((ActivateVirtualCameraItem)item.Item).Duration));
+    }
+
+    [Fact]
+    public void Opponent_dashes_end_the_sequence_at_their_end_and_the_players_a_second_later()
+    {
+        _cameras.AddUnopposedOpponentDash(1f, null, 4f, 1, 0);
+        Assert.Equal(4f, _cameras.CurrentDashes.GetDuration());
+        _cameras.AddUnopposedPlayerDash(1f, null, 4f, 1, 0);
+        Assert.Equal(5f, _cameras.CurrentDashes.GetDuration());
+    }
+
+    [Fact]
+    public void A_multi_slot_mapping_to_all_slots_serves_any_slots_and_one_to_a_single_slot_only_it()
+    {
+        var setup = new LaneCameraSetup();
+        var toAll = new List<DashCameraProperties>();
+        setup.multiSlotCameraMappings.Add(new MultiSlotCameraMapping { fromSlot = MultiSlotCameraMapping.SlotMapping.Slot1, toSlot = MultiSlotCameraMapping.SlotMapping.Slot2, multiSlotVCams = [] });
+        setup.multiSlotCameraMappings.Add(new MultiSlotCameraMapping { fromSlot = MultiSlotCameraMapping.SlotMapping.Slot1, toSlot = MultiSlotCameraMapping.SlotMapping.All, multiSlotVCams = toAll });
+
+        Assert.Same(toAll, setup.GetVCamsForMapping(MultiSlotCameraMapping.SlotMapping.Slot1, MultiSlotCameraMapping.SlotMapping.Slot2 | MultiSlotCameraMapping.SlotMapping.Slot3));
+        Assert.Null(setup.GetVCamsForMapping(MultiSlotCameraMapping.SlotMapping.Slot2, MultiSlotCameraMapping.SlotMapping.Slot2));
+    }
+
+    // Lane 0 and a lane past the layout's three have no set-up: slot-based archetypes film them with a lane copy and say so once.
+    [Theory]
+    [InlineData(Archetype.MultiSlots, 0)]
+    [InlineData(Archetype.MultiSlots, 4)]
+    [InlineData(Archetype.Orbit, 0)]
+    [InlineData(Archetype.Orbit, 4)]
+    public void A_lane_without_a_camera_setup_gets_a_lane_copy_and_one_warning(Archetype archetype, int lane)
+    {
+        _layout._playerUnopposedDashBehaviour = new DashCameraBehaviour { Archetype = archetype };
+        _cameras.AddUnopposedPlayerDash(0.5f, null, 2f, lane, 0);
+
+        SerialSequenceEntry entry = _cameras.Action(cinematic: true, laneIndex: lane);
+
+        var camera = ((ActivateVirtualCameraItem)Assert.IsType<SequenceItemEntry>(Assert.Single(entry.Entries)).Item).Camera;
+        Assert.Equal(_layout.TemplateActionLaneVCam!.SceneObject.Name, camera.SceneObject.Name);
+        Assert.Equal(string.Format(DashCameras.NoLaneSetup, lane), Assert.Single(_log.Warnings));
+    }
+
+    [Fact]
+    public void A_one_on_one_camera_is_chosen_by_the_trampling_and_a_slot_outside_the_grid_warns()
+    {
+        var dash = new DashCameras.OpposedDash(0f, null, true, 1, 0, 0f, true, null, 1f, false, 0f);
+
+        DashCameraProperties chosen = _cameras.GetOpposedSlotCameraFor(dash, 1, 0, null, new DashCameraBehaviour())!;
+        Assert.True(_cameras.CandidatesOf(1, 0).Single(c => c.ShowsOpponentHoloWall).SceneObject.Name == chosen.SceneObject.Name);
+
+        Assert.Null(_cameras.GetOpposedSlotCameraFor(dash, 0, 0, null, new DashCameraBehaviour()));
+        Assert.Null(_cameras.GetOpposedSlotCameraFor(dash, 1, 4, null, new DashCameraBehaviour()));
+        Assert.Equal([string.Format(DashCameras.NoMatchForLaneSlot, 0, 0), string.Format(DashCameras.NoMatchForLaneSlot, 1, 4)], _log.Warnings);
+    }
+}

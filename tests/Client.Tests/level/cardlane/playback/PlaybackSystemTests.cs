@@ -1,0 +1,91 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Level.Cardlane.Playback;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Playback;
+
+/// <summary>The playback's tickets and its programs: one per process output that plays, in order, each node announced and waited for.</summary>
+public sealed class PlaybackSystemTests : TheaterFixture
+{
+    [Fact]
+    public void Ticket_zero_and_a_fresh_player_are_done_an_added_item_is_not_and_no_item_gets_zero()
+    {
+        var playback = new PlaybackSystem();
+        Assert.True(playback.IsPlaybackItemDone(0));
+        Assert.True(playback.IsPlaybackItemDone(5));
+        Assert.Equal(0u, playback.AddPlaybackItem(null));
+
+        uint ticket = playback.AddPlaybackItem(new DelayItem(1f, null));
+
+        Assert.Equal(1u, ticket);
+        Assert.False(playback.IsPlaybackItemDone(ticket));
+        Assert.Equal(PlayerIdentifier.Invalid, new PlayerRingPoolResultNode(null).OutputPlayerId);
+    }
+
+    [Fact]
+    public void A_turns_outputs_play_as_programs_in_order_and_a_node_holding_a_ticket_holds_the_turn()
+    {
+        StartWith(LocalMatch());
+        RunFramesUntil(() => Registry.PlaybackSystem!.AllDependenciesReady, 60, "the registry's systems");
+        PlaybackSystem playback = Registry.PlaybackSystem!;
+        var announced = new List<Signal>();
+        Registry.TheaterProgramNodeTriggeredEvent += (signal, node) =>
+        {
+            announced.Add(signal);
+            if (node is IncrementTurnCounterNode counter)
+            {
+                counter.Ticket = playback.AddPlaybackItem(new DelayItem(0.5f, "turn signposting"));
+            }
+        };
+        var output = new TurnOutput
+        {
+            ProcessOutputs =
+            {
+                new ProcessOutput { CurtainsUp = new CurtainsUp() },
+                new ProcessOutput { MoveCard = new MoveCard() },
+                new ProcessOutput { IncrementTurnCounter = new IncrementTurnCounter { NewTurnNumber = 2 } },
+                new ProcessOutput { PlayerRingPoolResult = new PlayerRingPoolResult { PlayerId = 1 } },
+            },
+            MatchResult = new MatchResult { Type = MatchResultType.Draw },
+        };
+
+        playback.EnqueueTurnOutput(output);
+        playback.Tick(1f / 60f);
+
+        // The move has no program; the counter's node waits for the callout's half second.
+        Assert.Equal([Signal.CurtainsUp, Signal.IncrementTurnCounter], announced);
+        Assert.True(playback.IsPlaying);
+        int frames = 1;
+        while (playback.IsPlaying && frames < 120)
+        {
+            playback.Tick(1f / 60f);
+            frames++;
+            if (announced.Count == 2)
+            {
+                Assert.True(frames <= 32, "the turn waits for the callout");
+            }
+        }
+
+        Assert.InRange(frames, 30, 33);
+        Assert.Equal([Signal.CurtainsUp, Signal.IncrementTurnCounter, Signal.PlayerRingPoolsCalculated, Signal.MatchConcludedNode], announced);
+        Assert.Equal(MatchResultType.Draw, playback.MatchResult!.Type);
+    }
+
+    [Theory]
+    [InlineData(new[] { false, false }, false)]
+    [InlineData(new[] { false, true }, true)]
+    public void Dashing_starts_with_a_dash_when_any_half_lane_dashes(bool[] lanes, bool willDash)
+    {
+        var marker = new DashPhaseStartMarker();
+        foreach (bool dashes in lanes)
+        {
+            marker.Lanes.Add(new DashPhaseStartMarker.Types.Lane { Variable = new Protomsg.MatchCore.Variables.BoolVariable { CurrentValue = dashes } });
+        }
+
+        Assert.Equal(willDash, new DashingStartsNode(marker).WillDash);
+    }
+}

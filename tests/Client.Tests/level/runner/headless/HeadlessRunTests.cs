@@ -1,0 +1,95 @@
+using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Runner.Headless;
+using Kestrune.Client.Level.Runner.Layout;
+using Kestrune.Client.Level.Runner.Result;
+using Kestrune.Client.Level.Runner.Windowed;
+using Kestrune.Client.Motion.Conditions;
+using Kestrune.Client.Tests.World;
+using Protomsg.GameData.Dialogue;
+using Simulation.Simulationmsg.MatchResult;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Runner.Headless;
+
+/// <summary>The Meadow Run played by script without a window: placement, the run, the report and the result screen.</summary>
+public sealed class HeadlessRunTests
+{
+    private const ulong MeadowRun = 2012;
+
+    private static string LayoutPath => WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!);
+
+    [Fact]
+    public void One_seed_gives_one_run_hash_by_hash_and_another_seed_steers_another_way()
+    {
+        var first = RunRecordingHashes(7, out var firstHashes);
+        var second = RunRecordingHashes(7, out var secondHashes);
+        var other = RunRecordingHashes(8, out var otherHashes);
+
+        Assert.Equal(BattleOutcome.Won, first.Outcome);
+        Assert.True(firstHashes.Count > 10);
+        Assert.Equal(firstHashes, secondHashes);
+        Assert.Equal(HeadlessRun.Format(first), HeadlessRun.Format(second));
+        Assert.NotEqual(firstHashes, otherHashes);
+        Assert.NotEqual(first.Hash, other.Hash);
+    }
+
+    [Fact]
+    public void A_won_run_places_the_squad_reaches_the_end_reports_a_win_once_and_closes_the_result_screen()
+    {
+        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), 7, MeadowRun);
+        var result = run.Run();
+
+        Assert.Equal(BattleOutcome.Won, result.Outcome);
+        Assert.Equal((3, 3), (result.Alive, result.Squad));
+        var report = Assert.Single(run.Battle.EndRequests);
+        Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Won, report.SimulationMatchResult.Outcome);
+        Assert.Equal(60, report.RewardStatsResult.MaxRings);
+        Assert.InRange(report.RewardStatsResult.TimePassed, 10_000, (int)(result.RunSeconds * 1000));
+        Assert.Equal((int)PanelId.MatchResult, run.Panels.Opened[^1].PanelId);
+        Assert.StartsWith("runner result: WON after ", HeadlessRun.Format(result), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_that_meets_its_defeat_reports_a_loss_and_shows_the_lost_screen()
+    {
+        var layout = RunnerLevelLayout.Load(LayoutPath);
+        layout.result.defeatConditions =
+        [
+            new Conditions { conditions = [new Condition { type = Condition.Type.LevelDuration, fieldLevelDuration = { Value = 3f, Operator = Operator.GreaterThan } }] },
+        ];
+        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
+
+        var result = run.Run();
+
+        Assert.Equal(BattleOutcome.Lost, result.Outcome);
+        Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Lost, Assert.Single(run.Battle.EndRequests).SimulationMatchResult.Outcome);
+        Assert.Equal((int)PanelId.MatchLost, run.Panels.Opened[^1].PanelId);
+        Assert.InRange(result.RunSeconds, 3f, 15f);
+    }
+
+    [Fact]
+    public void A_run_stopped_at_its_step_cap_is_undecided_and_reports_nothing()
+    {
+        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), 7, MeadowRun, stepCap: 200);
+
+        var result = run.Run();
+
+        Assert.Equal((BattleOutcome.Undecided, 200), (result.Outcome, result.Steps));
+        Assert.Empty(run.Battle.EndRequests);
+    }
+
+    private static HeadlessRunResult RunRecordingHashes(int seed, out List<ulong> hashes)
+    {
+        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), seed, MeadowRun);
+        var recorded = new List<ulong>();
+        var result = run.Run(step =>
+        {
+            if (step % 35 == 0)
+            {
+                recorded.Add(run.Hash());
+            }
+        });
+        hashes = recorded;
+        return result;
+    }
+}

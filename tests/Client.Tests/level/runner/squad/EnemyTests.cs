@@ -1,0 +1,140 @@
+using Kestrune.Client.Level.Runner.Items;
+using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Runner.Items;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Runner.Squad;
+
+/// <summary>The crawlex (a charger) and the hovrik (a shooter) on a straight tube the squad runs down.</summary>
+public sealed class EnemyTests : HeadlessHost
+{
+    private static readonly Dt s_step = new() { Fixed = 0.01f, Unscaled = 0.01f, Scale = 1f };
+
+    private readonly TrackFixture _track;
+
+    public EnemyTests()
+    {
+        _track = new TrackFixture(Host);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_member_running_into_an_enemy_is_hurt_and_breaks_it_unless_the_squad_boosts_which_knocks_it_out(bool boosting)
+    {
+        var enemy = Standing(ItemPlacerConfigFor(damage: 10), chargeSpeed: 0f, arc: 20f);
+        if (boosting)
+        {
+            _track.Squad.Movement.CharacterSpeed!.TriggerSpeedBoost(2f, 10f);
+        }
+
+        int before = _track.Members[0].RingsCount;
+        _track.Run(2.5f);
+
+        Assert.Equal(boosting ? before : before - 10, _track.Members[0].RingsCount);
+        Assert.Equal(!boosting, enemy.IsAlive);
+        // A broken enemy stays standing but the squad's shots no longer find its hit points.
+        Assert.Equal(boosting, enemy.health!.Enabled);
+    }
+
+    [Fact]
+    public void A_charger_that_does_not_chase_the_player_runs_fifty_units_back_at_its_angle_and_stops_there()
+    {
+        var enemy = Standing(ItemPlacerConfigFor(damage: 10), chargeSpeed: 20f, arc: 300f, angle: 1f);
+        enemy.chargeToPlayer = false;
+
+        enemy.DetectedCharacterHandler(_track.Members[0]);
+        Assert.Equal(new RibbonPosition(1f, 250f), enemy.TargetPosition);
+        Tick(enemy, 4f);
+        var stopped = enemy.RibbonPosition;
+        Tick(enemy, 1f);
+
+        Assert.Equal(1f, stopped.TubeAngleInRad, 3);
+        Assert.InRange(stopped.ArcPosition, 250f, 251.5f);
+        Assert.Equal(stopped, enemy.RibbonPosition);
+    }
+
+    [Fact]
+    public void A_charger_chasing_a_character_heads_for_where_it_was_once_within_twelve_units()
+    {
+        var enemy = Standing(ItemPlacerConfigFor(damage: 10), chargeSpeed: 20f, arc: 100f);
+        var member = _track.Members[0];
+        member.RibbonPosition = new RibbonPosition(0f, 80f);
+
+        enemy.DetectedCharacterHandler(member);
+        Assert.Same(member, enemy.TargetCharacter);
+        Tick(enemy, 0.3f);
+        Assert.Null(enemy.TargetPosition);
+        Tick(enemy, 0.2f);
+        Assert.Equal(member.RibbonPosition, enemy.TargetPosition);
+
+        // The character moves on; the charger keeps to the point it fixed.
+        member.RibbonPosition = new RibbonPosition(0f, 40f);
+        Tick(enemy, 3f);
+        Assert.InRange(enemy.RibbonPosition.ArcPosition, 80f, 81.5f);
+    }
+
+    [Theory]
+    // Without a limit it fires at once and again after each reload; with two shots it fires twice and stops.
+    [InlineData(0, 100, 4)]
+    [InlineData(2, 100, 2)]
+    // Shot down before it noticed the squad, it never fires.
+    [InlineData(0, 0, 0)]
+    public void A_shooter_fires_at_once_then_each_reload_while_supplied_and_alive(int ammo, int health, int shots)
+    {
+        var shooter = _track.Spawn<ShooterEnemy>(RunnerItemsPlaceholder.Hovrik, new RibbonPosition(0f, 500f));
+        shooter.ammo = ammo;
+        shooter.reloadTime = 3f;
+        _track.Add(shooter);
+        shooter.Setup(new RibbonPosition(0f, 500f), new EnemyConfig { healthConfig = { health = health, maxHealth = 100 } });
+
+        shooter.DetectedCharacterHandler(_track.Members[0]);
+        Tick(shooter, 10f);
+
+        Assert.Equal(shots, _track.Projectiles.Projectiles.Count);
+    }
+
+    [Fact]
+    public void A_shooter_whose_hit_points_the_squad_shot_away_fires_no_more()
+    {
+        var shooter = _track.Spawn<ShooterEnemy>(RunnerItemsPlaceholder.Hovrik, new RibbonPosition(0f, 500f));
+        shooter.reloadTime = 1f;
+        _track.Add(shooter);
+        shooter.Setup(new RibbonPosition(0f, 500f), new EnemyConfig { healthConfig = { health = 20, maxHealth = 20 } });
+        shooter.DetectedCharacterHandler(_track.Members[0]);
+        Tick(shooter, 0.5f);
+        Assert.Single(_track.Projectiles.Projectiles);
+
+        var ticket = _track.Damages.Register(out var info);
+        info.Damage = 20;
+        Assert.True(shooter.health!.TryDealDamage(ticket));
+        Tick(shooter, 5f);
+
+        Assert.Single(_track.Projectiles.Projectiles);
+    }
+
+    private static ItemPlacerConfig ItemPlacerConfigFor(int damage) =>
+        new() { fieldsCrawlex = { damageConfig = new DamageConfig { overrideDamage = true, damage = damage }, healthConfig = { health = 40, maxHealth = 40 } } };
+
+    private ChargerEnemy Standing(ItemPlacerConfig config, float chargeSpeed, float arc, float angle = 0f)
+    {
+        var at = new RibbonPosition(angle, arc);
+        var enemy = _track.Spawn<ChargerEnemy>(RunnerItemsPlaceholder.Crawlex, at);
+        enemy.chargeSpeed = chargeSpeed;
+        _track.Add(enemy);
+        enemy.Setup(at, config.CrawlexConfig);
+        return enemy;
+    }
+
+    private static void Tick(ITickComponent enemy, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / s_step.Fixed); i++)
+        {
+            enemy.Tick(s_step);
+        }
+    }
+}
