@@ -188,6 +188,18 @@ public sealed class Material : Asset
         KeywordsVersion++;
     }
 
+    /// <summary>Writes what drawing with this material reads: shader, tint, queue, vertex colours, and the versions of its values and keywords.</summary>
+    public void WriteDrawState(DrawState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.AddObject(Shader);
+        state.Add(Tint);
+        state.Add(RenderQueue);
+        state.Add(VertexColors);
+        state.Add(_properties.Version);
+        state.Add(KeywordsVersion);
+    }
+
     /// <summary><paramref name="color"/> as this material draws it.</summary>
     public Color Apply(Color color) => new(color.R * Tint.R, color.G * Tint.G, color.B * Tint.B, color.A * Tint.A);
 }

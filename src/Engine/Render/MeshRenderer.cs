@@ -19,6 +19,16 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The world box around the drawn mesh's bounds; a point box at the position without a mesh.</summary>
     public override Bounds Bounds => DrawnMesh is { } mesh && EngineObject.Alive(mesh) ? mesh.Bounds.TransformedBy(Transform.LocalToWorld) : base.Bounds;
 
+    protected override bool WriteOwnDrawState(DrawState state)
+    {
+        var mesh = DrawnMesh;
+        bool alive = EngineObject.Alive(mesh);
+        state.AddObject(mesh);
+        state.Add(alive);
+        state.Add(alive ? mesh!.Version : 0);
+        return true;
+    }
+
     protected override void Record(RenderContext context)
     {
         if (DrawnMesh is not { } mesh || !EngineObject.Alive(mesh))

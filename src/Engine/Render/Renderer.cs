@@ -177,6 +177,34 @@ public abstract class Renderer : Behaviour, IRenderItem
     /// <summary>Records the renderer as a command list asks: with its own settings, whatever its flags.</summary>
     internal void RecordFor(RenderContext context) => Record(context);
 
+    /// <summary>
+    /// Writes into <paramref name="state"/> everything this renderer's recording reads besides the camera, its flags
+    /// and its placement (which the caller writes as it counts: a render into a texture only relative to its own
+    /// root): its own settings, its material slots and property values. False when the renderer cannot tell (its
+    /// drawing moves by itself, as a simulation's): it must then be recorded every time.
+    /// </summary>
+    public bool WriteDrawState(DrawState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (!WriteOwnDrawState(state))
+        {
+            return false;
+        }
+        state.Add(SortingOrder);
+        state.Add(_sharedMaterials.Length);
+        foreach (var material in _sharedMaterials)
+        {
+            state.AddObject(material);
+            material?.WriteDrawState(state);
+        }
+        state.AddObject(_propertyBlock);
+        state.Add(_propertyBlock?.Version ?? 0);
+        return true;
+    }
+
+    /// <summary>Writes the settings of the renderer's own kind that its recording reads; false (the default) when it cannot tell.</summary>
+    protected virtual bool WriteOwnDrawState(DrawState state) => false;
+
     private Material? InstanceAt(int slot)
     {
         var shared = _sharedMaterials[slot];

@@ -31,6 +31,16 @@ public sealed class SpriteMask : Renderer
     [field: Authored]
     public int FrontSortingOrder { get; set; }
 
+    protected override bool WriteOwnDrawState(DrawState state)
+    {
+        state.AddObject(Sprite);
+        state.Add(_alphaCutoff);
+        state.Add(IsCustomRangeActive);
+        state.Add(BackSortingOrder);
+        state.Add(FrontSortingOrder);
+        return true;
+    }
+
     protected override void Record(RenderContext context)
     {
     }

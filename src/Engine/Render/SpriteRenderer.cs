@@ -50,6 +50,16 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    protected override bool WriteOwnDrawState(DrawState state)
+    {
+        state.AddObject(Sprite);
+        state.Add(Color);
+        state.Add((int)DrawMode);
+        state.Add((int)MaskInteraction);
+        state.Add(Size);
+        return true;
+    }
+
     protected override void Record(RenderContext context)
     {
         if (Sprite is not { } sprite)

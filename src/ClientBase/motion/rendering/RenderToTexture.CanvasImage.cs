@@ -57,10 +57,6 @@ public sealed partial class RenderToTexture
         }
         var texture = EnsureRenderTexture(width, height, exact: true);
 
-        var list = _cmdBuffer;
-        list.Clear();
-        list.SetRenderTarget(texture);
-        list.ClearRenderTarget(clearDepth: true, clearColor: true, Color.Clear);
         var forward = Transform.TransformDirection(Vector3.UnitZ);
         var centre = Transform.TransformPoint(new Vector3(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f, 0f));
         var cameraWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(centre - forward * CanvasImageCameraDistance);
@@ -73,14 +69,67 @@ public sealed partial class RenderToTexture
         projection.M33 = CanvasImageDepthScale;
         projection.M43 = CanvasImageDepthOffset;
         projection.M44 = 1f;
-        list.SetViewProjectionMatrices(viewMatrix, projection);
-        RecordNodes(list);
-        EngineHost.RequireCurrent().Rendering.Execute(list);
+        if (ContentMoved(texture))
+        {
+            var list = _cmdBuffer;
+            list.Clear();
+            list.SetRenderTarget(texture);
+            list.ClearRenderTarget(clearDepth: true, clearColor: true, Color.Clear);
+            list.SetViewProjectionMatrices(viewMatrix, projection);
+            RecordNodes(list);
+            EngineHost.RequireCurrent().Rendering.Execute(list);
+            _renderedContentVersion = texture.ContentVersion;
+        }
 
         // A newly given image shows the placeholder for the frame it was given and the next.
         if (EngineHost.RequireCurrent().Time.FrameCount > _lastTargetRawImageSetFrame + 1)
         {
             image.Texture = texture;
+        }
+    }
+
+    /// <summary>
+    /// Whether the image must be drawn again: the texture is new, resized, cleared or drawn into by another since this
+    /// drew it, the view moved, or a collected renderer changed what it draws (or cannot tell, and is drawn every time).
+    /// </summary>
+    private bool ContentMoved(Kestrune.Engine.Render.RenderTexture texture)
+    {
+        var state = _drawnState;
+        state.Begin();
+        state.AddObject(texture);
+        state.Add(texture.Width);
+        state.Add(texture.Height);
+        // The image is the content seen square-on from the card: it holds still while the card moves, so the view
+        // counts only by what sizes it, and each renderer by its place under the card.
+        state.Add(CanvasImageRect.X);
+        state.Add(CanvasImageRect.Y);
+        state.Add(CanvasImageRect.Width);
+        state.Add(CanvasImageRect.Height);
+        state.Add(Transform.LocalScale);
+        bool untracked = false;
+        foreach (var node in _renderNodes)
+        {
+            var renderer = node.Renderer;
+            bool drawn = EngineObject.Alive(renderer) && renderer.SceneObject.ActiveInHierarchy && renderer.Enabled;
+            state.AddObject(renderer);
+            state.Add(drawn);
+            if (drawn)
+            {
+                AddPlacementUnderCard(state, renderer.Transform);
+                untracked |= !renderer.WriteDrawState(state);
+            }
+        }
+        bool changed = state.End();
+        return changed || untracked || !texture.IsCreated || texture.ContentVersion != _renderedContentVersion;
+    }
+
+    private void AddPlacementUnderCard(Kestrune.Engine.Render.DrawState state, Transform? at)
+    {
+        for (; at is not null && !ReferenceEquals(at, Transform); at = at.Parent)
+        {
+            state.Add(at.LocalPosition);
+            state.Add(at.LocalRotation);
+            state.Add(at.LocalScale);
         }
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class RenderToTexture
     // One block per mask drawn: a list reads its blocks when it runs, after every mask was recorded.
     private readonly List<MaterialPropertyBlock> _maskPropertyBlocks = new();
     private RenderTexture? _renderTexture;
+    // What the canvas image was last drawn from, so an unchanged card is not drawn again.
+    private readonly DrawState _drawnState = new();
+    private int _renderedContentVersion = -1;
     private CommandList? _cmdBuffer;
     private Kestrune.Engine.Render.Camera? _renderCamera;
     private Transform? _children;
@@ -28,6 +31,7 @@ public sealed partial class RenderToTexture
     /// <summary>Frees everything the render made; with <paramref name="resetLayer"/> the hierarchy takes <see cref="DefaultLayer"/> again.</summary>
     public void ReleaseRenderResources(bool resetLayer)
     {
+        _drawnState.Forget();
         _cmdBuffer?.Clear();
         _cmdBuffer = null;
         if (_renderCamera is not null)

@@ -198,6 +198,101 @@ public sealed class RenderToTextureTests : HeadlessHost
         Assert.Same(texture, image.Texture);
     }
 
+    public static TheoryData<string, bool> CanvasImageChanges => new()
+    {
+        { "nothing", false },
+        { "card moved and turned", false },
+        { "art recoloured", true },
+        { "art swapped", true },
+        { "art moved under the card", true },
+        { "art hidden", true },
+        { "art given a material", true },
+        { "image widened", true },
+        { "texture released", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CanvasImageChanges))]
+    public void A_canvas_image_is_drawn_again_the_frame_after_what_it_shows_changed_and_only_then(string change, bool redrawn)
+    {
+        var image = CanvasImageTarget();
+        RunFrames(3);
+        var texture = Card.ActiveRenderTexture!;
+        int drawn = texture.ContentVersion;
+
+        switch (change)
+        {
+            case "card moved and turned":
+                Card.Transform.Position = new Vector3(40f, -25f, 0f);
+                Card.Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
+                break;
+            case "art recoloured":
+                _art.Color = new Color(0f, 0f, 1f);
+                break;
+            case "art swapped":
+                _art.Sprite = Sprite.Whole("Other", Texture2D.Filled("Other", 10, 15, new Color(0f, 1f, 0f)), pixelsPerUnit: 0.1f);
+                break;
+            case "art moved under the card":
+                _art.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+                break;
+            case "art hidden":
+                _art.SceneObject.SetActive(false);
+                break;
+            case "art given a material":
+                _art.SharedMaterial = new Material(Shader.Default);
+                break;
+            case "image widened":
+                ((RectTransform)image.Transform).SizeDelta = new Vector2(300f, 300f);
+                break;
+            case "texture released":
+                texture.Release();
+                break;
+        }
+        RunFrames(1);
+
+        Assert.Equal(redrawn, Card.ActiveRenderTexture!.ContentVersion != drawn);
+        var commands = Card.ActiveRenderTexture.Commands.ToArray();
+        if (change == "art recoloured")
+        {
+            Assert.Contains(commands, c => ReferenceEquals(c.Texture, _art.Sprite!.Texture) && c.Color == new Color(0f, 0f, 1f));
+        }
+        else if (change != "art hidden")
+        {
+            Assert.Contains(commands, c => ReferenceEquals(c.Texture, _art.Sprite!.Texture));
+        }
+        Assert.Same(Card.ActiveRenderTexture, image.Texture);
+        int settled = Card.ActiveRenderTexture.ContentVersion;
+        RunFrames(2);
+        Assert.Equal(settled, Card.ActiveRenderTexture.ContentVersion);
+    }
+
+    [Fact]
+    public void A_canvas_image_with_a_renderer_that_cannot_tell_its_changes_is_drawn_every_frame()
+    {
+        var line = new SceneObject("Line", Card.Transform).AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.SetPosition(1, new Vector3(10f, 10f, 0f));
+        CanvasImageTarget();
+        RunFrames(3);
+        int drawn = Card.ActiveRenderTexture!.ContentVersion;
+
+        RunFrames(1);
+
+        Assert.NotEqual(drawn, Card.ActiveRenderTexture.ContentVersion);
+    }
+
+    private RawImage CanvasImageTarget()
+    {
+        var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+        var imageRect = RectTransform.Create("Image", canvas.RectTransform);
+        imageRect.SizeDelta = new Vector2(200f, 300f);
+        var image = imageRect.SceneObject.AddComponent<RawImage>();
+        Card.CanvasImageRect = new Rect(-50f, -75f, 100f, 150f);
+        Card.RenderMode = RenderToTexture.Mode.CanvasImage;
+        Card.TargetCanvasImage = image;
+        return image;
+    }
+
     [Fact]
     public void Past_sixty_four_camera_path_instances_share_the_last_slot_and_free_no_other()
     {

@@ -6,6 +6,7 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -196,6 +197,37 @@ public sealed class CanvasCardVisualsTests : HeadlessHost
         }
 
         static float Luminance(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+    }
+
+    [Fact]
+    public void An_idle_hand_card_keeps_its_image_and_a_new_cost_selection_or_art_shows_the_next_frame()
+    {
+        var canvas = RectTransform.Create("hand canvas").SceneObject.AddComponent<Canvas>();
+        var visuals = ChessHandPlaceholder.BuildCanvasCardVisuals().GetComponent<SimpleCardCanvasVisuals>()!;
+        visuals.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        var card = SimpleCard.New(new SimpleCardData(), debugRendering: false, asyncLoading: false);
+        var art = new SceneObject("art", card.ContentRoot).AddComponent<SpriteRenderer>();
+        art.Sprite = Sprite.Whole("art", Texture2D.Filled("art", 4, 6, new Color(1f, 0f, 0f)), pixelsPerUnit: 0.01f);
+        visuals.Setup(card);
+        visuals.SetEnergyCost(3);
+        RunFrames(3);
+        var image = Assert.IsType<RenderTexture>(visuals.CardRawImage!.Texture);
+        int drawn = image.ContentVersion;
+
+        RunFrames(2);
+        Assert.Equal(drawn, image.ContentVersion);
+
+        visuals.SetEnergyCost(5);
+        visuals.SetHighlight(true);
+        RunFrames(1);
+        var frame = Host.DrawList.Commands.ToArray();
+        Assert.Contains(frame, c => c.Kind == DrawCommandKind.TextRun && c.Chars.ToString() == "5");
+        Assert.Contains(frame, c => c.Color == visuals.Glow!.GetComponent<Image>()!.Color && c.Kind != DrawCommandKind.TextRun);
+        Assert.Contains(frame, c => ReferenceEquals(c.Texture, image));
+
+        art.Color = new Color(0f, 0f, 1f);
+        RunFrames(1);
+        Assert.Contains(image.Commands.ToArray(), c => ReferenceEquals(c.Texture, art.Sprite.Texture) && c.Color == new Color(0f, 0f, 1f));
     }
 
     [Fact]
