@@ -17,7 +17,7 @@ public sealed class PhaseManager : PhaseManagerBase
     public const string FinishedReason = "no enemy left";
 
     private static readonly Func<Character, bool> s_livingEnemy = static character => character.IsCharacterAlive && character.Allegiance == Team.Enemies;
-    private PhaseState _currentPhase;
+    private PhaseState _currentPhase = PhaseState.Init;
     private float _timeInCurrentPhase;
 
     public PhaseState CurrentPhase => _currentPhase;
@@ -30,12 +30,8 @@ public sealed class PhaseManager : PhaseManagerBase
 
     public bool VictoryConditionsComplete => Registry?.CharacterManager is not { } manager || !manager.Any(s_livingEnemy, static (character, living) => living(character));
 
-    public override void Init()
-    {
-        base.Init();
-        _currentPhase = PhaseState.Init;
-    }
-
+    // The phase starts as Init when the manager is made, not at its first tick: the level state turns Running before
+    // the first step, and a reset there would undo the wait it started.
     public override void OnEnterLevelState(LevelState state)
     {
         base.OnEnterLevelState(state);

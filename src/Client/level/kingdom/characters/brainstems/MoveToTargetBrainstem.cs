@@ -3,7 +3,10 @@ using Kestrune.Client.Level.Tick;
 
 namespace Kestrune.Client.Level.Kingdom.Characters.Brainstems;
 
-/// <summary>Walks to a position, optionally turns there, and gives up when its navigation fails or its target is invalidated.</summary>
+/// <summary>
+/// Walks to a position, optionally turns there, and gives up when its navigation fails or its target is invalidated. A walk
+/// to fight a target arrives only where that target is in range.
+/// </summary>
 public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase(BrainstemId.MoveToTarget, self)
 {
     public const float ArrivalDistance = 0.25f;
@@ -46,7 +49,7 @@ public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase(Brains
         }
         else if (_currentState == State.Navigating)
         {
-            if (Self.Position.DistanceTo(_params.TargetPosition) <= ArrivalDistance)
+            if (Self.Position.DistanceTo(_params.TargetPosition) <= ArrivalDistance && InReachOfTarget())
             {
                 InterruptRunningAct();
                 if (_params.DoTurnAtEnd)
@@ -87,6 +90,13 @@ public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase(Brains
     protected override void KillInternal()
     {
     }
+
+    // A walk to a combat position leaves 5 % of the reach as margin, less than the arrival distance for any reach
+    // under 5: stopped at the arrival distance the fighter would stand out of range, and its fight would send it to
+    // the same position again and again. Such a walk goes on to the position itself, where it is in range.
+    private bool InReachOfTarget() => _params.InvalidateIfCharacterNotCurrentTarget is not { } target
+        || Registry?.Rangefinder is not { } rangefinder
+        || rangefinder.IsInRange(Self, target);
 
     private bool TargetInvalidated() =>
         (_params.InvalidateIfCharacterMoves is { } moves && moves.Position.DistanceTo(_invalidateIfCharacterMovesInitialPosition) > MovedDistance)
