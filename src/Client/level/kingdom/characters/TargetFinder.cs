@@ -55,14 +55,26 @@ public sealed class TargetFinder : IServiceUser
             return;
         }
 
-        int ownColumn = (int)_self.Position.CellSpacePosition.X;
-        int ownRow = (int)_self.Position.CellSpacePosition.Y;
+        _currentTarget = ChooseTarget(_self, manager.GetCharacters());
+    }
+
+    /// <summary>
+    /// The initialised, living character of the other team nearest <paramref name="self"/> by cell column, then by cell
+    /// row (both truncated toward zero); on a full tie the earlier one; none without a candidate.
+    /// </summary>
+    public static Character? ChooseTarget(Character self, IReadOnlyList<Character> characters)
+    {
+        ArgumentNullException.ThrowIfNull(self);
+        ArgumentNullException.ThrowIfNull(characters);
+        int ownColumn = (int)self.Position.CellSpacePosition.X;
+        int ownRow = (int)self.Position.CellSpacePosition.Y;
         Character? best = null;
         int bestColumn = 0;
         int bestRow = 0;
-        foreach (var candidate in manager.GetCharacters())
+        for (int i = 0; i < characters.Count; i++)
         {
-            if (!candidate.IsInitialized || ReferenceEquals(candidate, _self) || !candidate.IsCharacterAlive || candidate.Allegiance == _self.Allegiance)
+            var candidate = characters[i];
+            if (!candidate.IsInitialized || ReferenceEquals(candidate, self) || !candidate.IsCharacterAlive || candidate.Allegiance == self.Allegiance)
             {
                 continue;
             }
@@ -77,6 +89,6 @@ public sealed class TargetFinder : IServiceUser
             }
         }
 
-        _currentTarget = best;
+        return best;
     }
 }

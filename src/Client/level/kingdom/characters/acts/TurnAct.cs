@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Logging;
 
 namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 
@@ -58,7 +59,14 @@ public sealed class TurnAct(Character self) : ActBase(ActId.Turn, self)
         }
 
         _warnedOfTurningSpeed = true;
-        Registry?.Log?.Warning(string.Format(CultureInfo.InvariantCulture,
-            "The turning speed {0} of {1} is not above 0: its turns complete at once.", Self.TurningSpeed, Self));
+        string line = string.Format(CultureInfo.InvariantCulture, "The turning speed {0} of {1} is not above 0: its turns complete at once.", Self.TurningSpeed, Self);
+        if (Registry?.Log is { } log)
+        {
+            log.Warning(line);
+        }
+        else
+        {
+            EngineLogLines.Warning(line);
+        }
     }
 }
