@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Kingdom.Layout;
 using Kestrune.Client.Level.Navigation;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Presentation.Puppet.Templates;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Navigation;
 using Kestrune.Engine.Render;
@@ -43,9 +44,7 @@ public static class KingdomCharacterPlaceholder
         character.characterRenderer = renderer;
         if (timings.Find(fighter.puppet) is { } timing)
         {
-            var puppet = PuppetTemplates.Build(fighter.puppet, timing);
-            puppet.Transform.SetParent(visual.Transform, false);
-            renderer.dashDirector = puppet.GetComponent<CharacterPuppet>();
+            renderer.dashDirector = Puppet(fighter.puppet, timing, visual.Transform);
         }
 
         var agent = root.AddComponent<NavMeshAgent>();
@@ -57,6 +56,15 @@ public static class KingdomCharacterPlaceholder
         character.navigationAgent = walker;
         character.healthBar = HealthBar(root.Transform);
         return character;
+    }
+
+    /// <summary>A puppet made as the pool makes one, from a template: a puppet collects its directors when it is made, which a built one has not yet.</summary>
+    public static CharacterPuppet Puppet(string address, PuppetTimings timing, Transform parent)
+    {
+        var template = PuppetTemplates.Build(address, timing);
+        var puppet = Cloning.Clone(template, parent);
+        EngineObject.DestroyNow(template);
+        return puppet.GetComponent<CharacterPuppet>() ?? throw new InvalidOperationException("A puppet template carries its puppet.");
     }
 
     // Upright over the head, facing the camera's side of the board; the fill shrinks toward its left end.

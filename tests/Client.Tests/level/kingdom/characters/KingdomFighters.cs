@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Navigation;
 using Kestrune.Client.Presentation.Puppet;
-using Kestrune.Client.Presentation.Puppet.Templates;
+using Kestrune.Client.Placeholders.Level.Kingdom;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Navigation;
@@ -48,9 +48,7 @@ internal sealed class KingdomFighters : IDisposable
         character.characterRenderer = root.AddComponent<CharacterRenderer>();
         if (puppet)
         {
-            var built = PuppetTemplates.Build("kingdom test puppet", Timings);
-            built.Transform.SetParent(visual.Transform, false);
-            character.characterRenderer.dashDirector = built.GetComponent<CharacterPuppet>();
+            character.characterRenderer.dashDirector = KingdomCharacterPlaceholder.Puppet("kingdom test puppet", Timings, visual.Transform);
         }
 
         character.characterRenderer.Init();
