@@ -27,9 +27,13 @@ public static class KingdomZonePlaceholder
     /// <summary>How many cells the walkable ground reaches past the board on every side.</summary>
     public const int GroundMargin = 2;
 
-    private static readonly Vector3 s_cameraPosition = new(0f, 9.5f, -10.5f);
-    private static readonly Vector3 s_cameraLookAt = new(0f, 0f, 0.6f);
+    /// <summary>The sorting order of the meadow; the board's drawing and highlight follow it.</summary>
+    public const int GroundSortingOrder = -30;
+
+    private static readonly Vector3 s_cameraPosition = new(0f, 13f, -15f);
+    private static readonly Vector3 s_cameraLookAt = new(0f, 0f, -1.8f);
     private static readonly Color s_highlight = new(0.98f, 0.90f, 0.45f, 0.45f);
+    private static readonly Color s_meadow = new(0.36f, 0.55f, 0.27f);
 
     /// <param name="cardTemplate">The content address of the character a debug card summons.</param>
     public static void BuildZone(KingdomLevelLayout layout, PuppetTimingTable timings, Func<ulong, string> cardTemplate)
@@ -73,6 +77,7 @@ public static class KingdomZonePlaceholder
         grid.fadeCurve = new AnimationCurve([.. layout.fadeCurve.Select(key => new Keyframe(key[0], key.Length > 1 ? key[1] : 0f))]);
         var chequer = new SceneObject("chequer", owner.Transform).AddComponent<SpriteRenderer>();
         chequer.Sprite = KingdomBoardLooks.Chequer(layout.width, layout.height, layout.cellSize);
+        chequer.SortingOrder = GroundSortingOrder + 1;
         grid.gridRenderer = chequer;
         var area = grid.placementArea;
         var highlight = new SceneObject("placement highlight", owner.Transform).AddComponent<SpriteRenderer>();
@@ -80,6 +85,7 @@ public static class KingdomZonePlaceholder
         highlight.DrawMode = SpriteDrawMode.Sliced;
         highlight.Size = new Vector2(Math.Abs(area.Width) * layout.cellSize, Math.Abs(area.Height) * layout.cellSize);
         highlight.Color = s_highlight;
+        highlight.SortingOrder = GroundSortingOrder + 2;
         float centreX = (Math.Min(area.X, area.X + area.Width) + (Math.Abs(area.Width) / 2f) - (layout.width / 2f)) * layout.cellSize;
         float centreY = (Math.Min(area.Y, area.Y + area.Height) + (Math.Abs(area.Height) / 2f) - (layout.height / 2f)) * layout.cellSize;
         // A hair above the chequer, toward the grid's up.
@@ -93,6 +99,16 @@ public static class KingdomZonePlaceholder
         var ground = new SceneObject("walkable ground", root.Transform);
         float a = ((layout.width / 2f) + GroundMargin) * layout.cellSize;
         float b = ((layout.height / 2f) + GroundMargin) * layout.cellSize;
+        // The meadow the board lies on, which stays when the board's drawing fades.
+        var meadow = new SceneObject("meadow", ground.Transform).AddComponent<SpriteRenderer>();
+        meadow.Sprite = KingdomBoardLooks.Tile();
+        meadow.DrawMode = SpriteDrawMode.Sliced;
+        meadow.Size = new Vector2(2f * a, 2f * b);
+        meadow.Color = s_meadow;
+        // The ground draws first, under the board, which draws under the characters standing on it.
+        meadow.SortingOrder = GroundSortingOrder;
+        meadow.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
+        meadow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var walkable = ground.AddComponent<NavMeshWalkable>();
         walkable.Vertices = [new Vector3(-a, 0f, -b), new Vector3(-a, 0f, b), new Vector3(a, 0f, b), new Vector3(a, 0f, -b)];
         var surface = ground.AddComponent<NavMeshSurface>();

@@ -17,9 +17,9 @@ public static class KingdomUiPlaceholder
     public const string HandCardName = "KingdomHandCard";
     public const string EnergyBarName = "KingdomEnergyBar";
     public const int HandSize = 4;
-    public static readonly Vector2 CardSize = new(150f, 210f);
-    public const float CardSpacing = 170f;
-    public const float BarWidth = 640f;
+    public static readonly Vector2 CardSize = new(110f, 154f);
+    public const float CardSpacing = 124f;
+    public const float BarWidth = 480f;
 
     private static readonly Color s_card = new(0.20f, 0.24f, 0.34f);
     private static readonly Color s_barBack = new(0.10f, 0.12f, 0.18f, 0.85f);
@@ -32,7 +32,7 @@ public static class KingdomUiPlaceholder
         root.SceneObject.SetActive(false);
         var ui = root.SceneObject.AddComponent<KingdomUi>();
         var hand = RectTransform.Create("Hand", root);
-        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(HandSize * CardSpacing, CardSize.Y), new Vector2(0f, 24f + (CardSize.Y / 2f)));
+        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(HandSize * CardSpacing, CardSize.Y), new Vector2(0f, 16f + (CardSize.Y / 2f)));
         ui.handCards = new CardEntry[HandSize];
         for (int i = 0; i < HandSize; i++)
         {
@@ -42,7 +42,7 @@ public static class KingdomUiPlaceholder
         }
 
         var bar = RectTransform.Create(EnergyBarName, root);
-        UiRects.Place(bar, new Vector2(0.5f, 0f), new Vector2(BarWidth, 30f), new Vector2(0f, 24f + CardSize.Y + 34f));
+        UiRects.Place(bar, new Vector2(0.5f, 0f), new Vector2(BarWidth, 22f), new Vector2(0f, 16f + CardSize.Y + 26f));
         bar.SceneObject.AddComponent<Image>().Color = s_barBack;
         var fill = RectTransform.Create("Fill", bar);
         fill.AnchorMin = new Vector2(0f, 0f);
@@ -65,7 +65,7 @@ public static class KingdomUiPlaceholder
         entry.button = rect.SceneObject.AddComponent<UIGenericButton>();
         entry.cardRoot = RectTransform.Create("CardRoot", rect);
         UiRects.Stretch(entry.cardRoot);
-        var name = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(CardSize.X - 16f, 120f), 26f);
+        var name = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(CardSize.X - 12f, 90f), 20f);
         name.SceneObject.AddComponent<CardNameLabel>().entry = entry;
         return entry;
     }
