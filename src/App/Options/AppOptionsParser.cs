@@ -27,10 +27,10 @@ public static class AppOptionsParser
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
-          --battle-headless SEED [ID]  run the sample Chess battle (or Chess battle mode ID) with SEED (a
-                             whole number) without a window, a game server or writing to the data folder,
-                             print its result and exit (0 decided, 3 undecided at the step cap, 2 for an ID
-                             of no Chess or Runner mode); not with --screenshot or --frames
+          --battle-headless SEED [ID]  run the sample Chess battle (or Chess, Runner or Kingdom battle mode
+                             ID) with SEED (a whole number) without a window, a game server or writing to the
+                             data folder, print its result and exit (0 decided, 3 undecided at the step cap,
+                             2 for an ID of no Chess, Runner or Kingdom mode); not with --screenshot or --frames
           --cardlane-selfplay SEED N  play N card-lane matches bot against bot with seeds SEED to SEED+N-1,
                              engine only, without a window, a game server or the data folder; one line per
                              match and a summary (0 all decided, 1 a match failed, 3 one undecided after 100
