@@ -122,6 +122,7 @@ public sealed class HeadlessKingdomRun : IDisposable
             return true;
         }
 
+        using var scope = _host.Enter();
         if (_battle.StartBattleMode(_battleModeId, []) is null)
         {
             _lastError = $"battle mode {_battleModeId} cannot be started";
@@ -161,6 +162,8 @@ public sealed class HeadlessKingdomRun : IDisposable
             return false;
         }
 
+        // Several battles may live side by side: each step runs under its own host, as its summons are made there.
+        using var scope = _host.Enter();
         PlayPlayerPart();
         long start = Stopwatch.GetTimestamp();
         _host.RunFrame(FrameSeconds);
