@@ -62,6 +62,9 @@ public sealed class Material : Asset
     /// </summary>
     public bool VertexColors { get; set; }
 
+    /// <summary>Whether the material is drawn instanced; kept for shaders that ask (instanced draws take any material).</summary>
+    public bool EnableInstancing { get; set; }
+
     /// <summary>"_Color": opaque white while unset.</summary>
     public Color Color
     {
