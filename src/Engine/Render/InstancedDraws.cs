@@ -18,7 +18,7 @@ internal sealed class InstancedDraws
 
     public int Count => _draws.Count;
 
-    public void Add(Mesh mesh, int subMesh, Material? material, ReadOnlySpan<Matrix4x4> matrices, Camera? camera)
+    public void Add(Mesh mesh, int subMesh, Material? material, ReadOnlySpan<Matrix4x4> matrices, int layer, Camera? camera)
     {
         if (matrices.IsEmpty)
         {
@@ -30,17 +30,17 @@ internal sealed class InstancedDraws
             Array.Resize(ref _matrices, Math.Max(needed, _matrices.Length * 2));
         }
         matrices.CopyTo(_matrices.AsSpan(_matrixCount));
-        _draws.Add(new Draw(mesh, subMesh, material, camera, _matrixCount, matrices.Length));
+        _draws.Add(new Draw(mesh, subMesh, material, layer, camera, _matrixCount, matrices.Length));
         _matrixCount = needed;
     }
 
-    /// <summary>Records every draw <paramref name="camera"/> takes: those for it and those for every camera.</summary>
+    /// <summary>Records every draw <paramref name="camera"/> takes: those for it and those for every camera, on a layer it draws.</summary>
     public void RecordFor(Camera camera, RenderContext context)
     {
         for (int d = 0; d < _draws.Count; d++)
         {
             var draw = _draws[d];
-            if ((draw.Camera is not null && draw.Camera != camera) || !EngineObject.Alive(draw.Mesh))
+            if ((draw.Camera is not null && draw.Camera != camera) || !camera.Draws(draw.Layer) || !EngineObject.Alive(draw.Mesh))
             {
                 continue;
             }
@@ -73,5 +73,5 @@ internal sealed class InstancedDraws
         _matrixCount = 0;
     }
 
-    private readonly record struct Draw(Mesh Mesh, int SubMesh, Material? Material, Camera? Camera, int Start, int Count);
+    private readonly record struct Draw(Mesh Mesh, int SubMesh, Material? Material, int Layer, Camera? Camera, int Start, int Count);
 }

@@ -175,7 +175,7 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>Sets texture coordinate set <paramref name="channel"/> (0 to 7) with three coordinates a vertex, in place of a two-coordinate set.</summary>
-    public void SetUVs(int channel, ReadOnlySpan<Vector3> uv)
+    public void SetUVs3(int channel, ReadOnlySpan<Vector3> uv)
     {
         CheckChannel(channel);
         Grow(ref _uvs3[channel], uv.Length);

@@ -134,16 +134,18 @@ public sealed class RenderPipeline
 
     /// <summary>
     /// Draws sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/> with <paramref name="material"/> once per
-    /// matrix (local to world) in the frame being recorded: by <paramref name="camera"/>, or by every camera when
-    /// null. A camera draws them after its world renderers, farthest instance first, as a mesh renderer draws (the
+    /// matrix (local to world) on <paramref name="layer"/> in the frame being recorded: by <paramref name="camera"/>, or
+    /// by every camera when null, if its culling mask takes the layer. A camera draws them after its world renderers, farthest instance first, as a mesh renderer draws (the
     /// draw list gets one mesh per instance). The matrices are copied; a draw asked for after a camera drew is drawn
     /// by the cameras that follow. What is not drawn by the end of the frame is dropped.
     /// </summary>
-    public void DrawMeshInstanced(Mesh mesh, int subMesh, Material? material, ReadOnlySpan<Matrix4x4> matrices, Camera? camera = null)
+    public void DrawMeshInstanced(Mesh mesh, int subMesh, Material? material, ReadOnlySpan<Matrix4x4> matrices, int layer = 0, Camera? camera = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
-        _instanced.Add(mesh, subMesh, material, matrices, camera);
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        _instanced.Add(mesh, subMesh, material, matrices, layer, camera);
     }
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);

@@ -199,7 +199,7 @@ public sealed partial class SplineGeometry
             mesh.SetNormals(_normals.ToArray());
             mesh.SetUVs(0, _uv0.ToArray());
             mesh.SetUVs(1, _uv1.ToArray());
-            mesh.SetUVs(3, _uv3.ToArray());
+            mesh.SetUVs3(3, _uv3.ToArray());
             mesh.SetTriangles(_top.ToArray(), 0);
             mesh.SetTriangles(_bottom.ToArray(), 1);
             mesh.RecalculateBounds();
@@ -214,7 +214,7 @@ public sealed partial class SplineGeometry
             mesh.SetNormals(_shellNormals.ToArray());
             mesh.SetUVs(0, _shellUv0.ToArray());
             mesh.SetUVs(1, _shellUv1.ToArray());
-            mesh.SetUVs(3, _shellUv3.ToArray());
+            mesh.SetUVs3(3, _shellUv3.ToArray());
             mesh.SetTriangles(_shellTriangles.ToArray(), 0);
             mesh.RecalculateBounds();
             mesh.UploadMeshData(markNoLongerReadable: true);

@@ -147,7 +147,7 @@ public sealed class SplineProps : Behaviour
 
     private void DrawForCamera(Camera camera)
     {
-        if (_rendering is not { } rendering)
+        if (_rendering is not { } rendering || !camera.Draws(SceneObject.Layer))
         {
             return;
         }
@@ -162,7 +162,7 @@ public sealed class SplineProps : Behaviour
             {
                 if (EngineObject.Alive(prop.mesh) && EngineObject.Alive(prop.material) && prop.matrices.Count > 0)
                 {
-                    rendering.DrawMeshInstanced(prop.mesh!, 0, prop.material, CollectionsMarshal.AsSpan(prop.matrices), camera);
+                    rendering.DrawMeshInstanced(prop.mesh!, 0, prop.material, CollectionsMarshal.AsSpan(prop.matrices), SceneObject.Layer, camera);
                 }
             }
         }
