@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Core.Mathematics;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
@@ -36,6 +37,9 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
     #pragma warning restore IDE1006
 
     private EngineLog? _log;
+
+    // What a lookup without samples answers: the origin with the world's axes.
+    private static readonly SplineSample2 s_fallback = new(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, 0f);
 
     public HermiteSpline? SourceSpline
     {
@@ -93,9 +97,9 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
             var position = spline.EvaluatePosition(u);
             if (i > 0)
             {
-                totalArcLength += Vector3.Distance(samples[i - 1].position, position);
+                totalArcLength += Vector3.Distance(samples[i - 1].Position, position);
             }
-            samples.Add(new SplineSample2 { position = position, up = Vector3.Transform(Vector3.UnitY, spline.EvaluateRotation(u)), arcLength = totalArcLength });
+            samples.Add(new SplineSample2(position, Vector3.Transform(Vector3.UnitY, spline.EvaluateRotation(u)), Vector3.Zero, Vector3.Zero, totalArcLength));
         }
         int last = samples.Count - 1;
         for (int i = 0; i <= last; i++)
@@ -104,21 +108,18 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
             Vector3 forward;
             if (i < last)
             {
-                forward = TubeMath.SafeNormalize(samples[i + 1].position - sample.position);
+                forward = TubeMath.SafeNormalize(samples[i + 1].Position - sample.Position);
             }
             else if (spline.ClosedLoop && samples.Count > 1)
             {
-                forward = TubeMath.SafeNormalize(samples[0].position - sample.position);
+                forward = TubeMath.SafeNormalize(samples[0].Position - sample.Position);
             }
             else
             {
-                forward = last > 0 ? TubeMath.SafeNormalize(sample.position - samples[last - 1].position) : Vector3.UnitZ;
+                forward = last > 0 ? TubeMath.SafeNormalize(sample.Position - samples[last - 1].Position) : Vector3.UnitZ;
             }
-            var right = TubeMath.SafeNormalize(Vector3.Cross(sample.up, forward));
-            sample.forward = forward;
-            sample.right = right;
-            sample.up = TubeMath.SafeNormalize(Vector3.Cross(forward, right));
-            samples[i] = sample;
+            var right = TubeMath.SafeNormalize(Vector3.Cross(sample.Up, forward));
+            samples[i] = sample with { Forward = forward, Right = right, Up = TubeMath.SafeNormalize(Vector3.Cross(forward, right)) };
         }
         lastSplineChangeCounter = spline.ChangeCounter;
     }
@@ -146,7 +147,7 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
         while (index1 - index0 > 1)
         {
             int mid = (index0 + index1) / 2;
-            if (arcLength > samples[mid].arcLength)
+            if (arcLength > samples[mid].ArcLength)
             {
                 index0 = mid;
             }
@@ -155,8 +156,8 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
                 index1 = mid;
             }
         }
-        float span = samples[index1].arcLength - samples[index0].arcLength;
-        t = span < MinSpan ? 0f : (arcLength - samples[index0].arcLength) / span;
+        float span = samples[index1].ArcLength - samples[index0].ArcLength;
+        t = span < MinSpan ? 0f : (arcLength - samples[index0].ArcLength) / span;
     }
 
     public void EvaluateAtArcLength(float arcLength, out Vector3 position, out Vector3 up, out Vector3 forward, out Vector3 right)
@@ -164,18 +165,18 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
         if (samples.Count == 0)
         {
             Warn(NoSamplesWarning);
-            var fallback = SplineSample2.Fallback;
-            (position, up, forward, right) = (fallback.position, fallback.up, fallback.forward, fallback.right);
+            var fallback = s_fallback;
+            (position, up, forward, right) = (fallback.Position, fallback.Up, fallback.Forward, fallback.Right);
             return;
         }
         FindSampleIndices(Math.Clamp(arcLength, 0f, totalArcLength), out int i0, out int i1, out float t);
         var a = samples[i0];
         var b = samples[i1];
         float along = Math.Clamp(t, 0f, 1f);
-        position = Vector3.Lerp(a.position, b.position, along);
-        up = TubeMath.SafeNormalize(TubeMath.Slerp(a.up, b.up, along));
-        forward = TubeMath.SafeNormalize(TubeMath.Slerp(a.forward, b.forward, along));
-        right = TubeMath.SafeNormalize(TubeMath.Slerp(a.right, b.right, along));
+        position = Vector3.Lerp(a.Position, b.Position, along);
+        up = TubeMath.SafeNormalize(TubeMath.Slerp(a.Up, b.Up, along));
+        forward = TubeMath.SafeNormalize(TubeMath.Slerp(a.Forward, b.Forward, along));
+        right = TubeMath.SafeNormalize(TubeMath.Slerp(a.Right, b.Right, along));
     }
 
     public Vector3 EvaluatePositionAtArcLength(float arcLength)
@@ -186,7 +187,7 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
             return Vector3.Zero;
         }
         FindSampleIndices(Math.Clamp(arcLength, 0f, totalArcLength), out int i0, out int i1, out float t);
-        return Vector3.Lerp(samples[i0].position, samples[i1].position, Math.Clamp(t, 0f, 1f));
+        return Vector3.Lerp(samples[i0].Position, samples[i1].Position, Math.Clamp(t, 0f, 1f));
     }
 
     public Quaternion EvaluateRotationAtArcLength(float arcLength)
@@ -199,7 +200,7 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
         FindSampleIndices(Math.Clamp(arcLength, 0f, totalArcLength), out int i0, out int i1, out float t);
         var a = samples[i0];
         var b = samples[i1];
-        return Quaternion.Slerp(TubeMath.LookRotation(a.forward, a.up), TubeMath.LookRotation(b.forward, b.up), Math.Clamp(t, 0f, 1f));
+        return Quaternion.Slerp(TubeMath.LookRotation(a.Forward, a.Up), TubeMath.LookRotation(b.Forward, b.Up), Math.Clamp(t, 0f, 1f));
     }
 
     /// <summary>The two samples around an arc length, unclamped, and the fraction between them.</summary>
@@ -212,7 +213,7 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
         {
             Warn(NoSamplesWarning);
             t = 0f;
-            a = b = SplineSample2.Fallback;
+            a = b = s_fallback;
         }
         else
         {
@@ -220,8 +221,8 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
             a = samples[i0];
             b = samples[i1];
         }
-        (position0, up0, forward0, right0) = (a.position, a.up, a.forward, a.right);
-        (position1, up1, forward1, right1) = (b.position, b.up, b.forward, b.right);
+        (position0, up0, forward0, right0) = (a.Position, a.Up, a.Forward, a.Right);
+        (position1, up1, forward1, right1) = (b.Position, b.Up, b.Forward, b.Right);
     }
 
     /// <summary>
@@ -246,7 +247,7 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
             return samples[index];
         }
         Warn(string.Format(CultureInfo.InvariantCulture, SampleOutOfRangeWarning, index, samples.Count - 1));
-        return SplineSample2.Fallback;
+        return s_fallback;
     }
 
     public IReadOnlyList<SplineSample2> GetAllSamples() => samples;
