@@ -141,7 +141,7 @@ public static partial class GameApp
         }
         else if (scene == AppOptions.Scenes.Ribbon)
         {
-            RibbonScene.Build(host);
+            RibbonScene.Build(host, ui.UiCamera);
         }
         else if (scene == AppOptions.Scenes.Personal)
         {

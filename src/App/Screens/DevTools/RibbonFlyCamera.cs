@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
@@ -9,6 +11,8 @@ namespace Kestrune.App.Screens.DevTools;
 public sealed class RibbonFlyCamera : Behaviour
 {
     private EngineHost? _host;
+    private IServiceRef<UiCameraService>? _uiCamera;
+    private bool _uiCameraOff;
 
     public HermiteSplineLinearApproximation? Track { get; set; }
 
@@ -22,7 +26,12 @@ public sealed class RibbonFlyCamera : Behaviour
     /// <summary>How far along the track the camera is.</summary>
     public float Distance { get; set; }
 
-    public void Attach(EngineHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
+    /// <param name="uiCamera">The UI camera, switched off while the flight lives: it would draw the track a second time from its own place.</param>
+    public void Attach(EngineHost host, IServiceRef<UiCameraService>? uiCamera)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _uiCamera = uiCamera;
+    }
 
     /// <summary>Puts the camera at <see cref="Distance"/> now.</summary>
     public void Place()
@@ -42,8 +51,21 @@ public sealed class RibbonFlyCamera : Behaviour
         }
     }
 
+    protected override void OnDestroyed()
+    {
+        if (_uiCameraOff && _uiCamera is { } ui && ui.IsReady())
+        {
+            ui.Get()?.EnableCamera(true);
+        }
+    }
+
     protected override void OnFrame()
     {
+        if (!_uiCameraOff && _uiCamera is { } ui && ui.IsReady())
+        {
+            ui.Get()?.EnableCamera(false);
+            _uiCameraOff = true;
+        }
         if (_host is null || Track is not { TotalArcLength: > 0f } track)
         {
             return;

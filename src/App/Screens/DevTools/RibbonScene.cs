@@ -3,6 +3,8 @@ using Kestrune.Client.Level.Runner.Qte;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -34,7 +36,7 @@ public static class RibbonScene
 
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    public static RibbonSceneParts Build(EngineHost host)
+    public static RibbonSceneParts Build(EngineHost host, IServiceRef<UiCameraService>? uiCamera)
     {
         ArgumentNullException.ThrowIfNull(host);
         var track = new SceneObject("RibbonTrack");
@@ -83,7 +85,7 @@ public static class RibbonScene
         // its triangle across the screen. The track under the camera lies farther than this, out of view anyway.
         camera.NearClip = 2.5f;
         var fly = camera.SceneObject.AddComponent<RibbonFlyCamera>();
-        fly.Attach(host);
+        fly.Attach(host, uiCamera);
         fly.Track = approximation;
         fly.Speed = CameraSpeed;
         fly.Place();
