@@ -4,6 +4,7 @@ using Kestrune.App.Screens.DevTools;
 using Kestrune.App.Tests.Running;
 using Kestrune.Client.Level.Runner.Qte;
 using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Client.Placeholders.Level.Runner.Track;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -19,7 +20,7 @@ public sealed class RibbonSceneTests() : HeadlessSceneFixture(AppOptions.Scenes.
     private Camera Camera => Host.Rendering.MainCamera!;
 
     private int DrawnProps() => Display.LastFrame.Count(c => c.Kind == DrawCommandKind.Mesh
-        && c.Material?.Name is RibbonScene.StoneMaterialName or RibbonScene.TuftMaterialName);
+        && c.Material?.Name is RibbonDemoTrack.StoneMaterialName or RibbonDemoTrack.TuftMaterialName);
 
     // The placements of the segments whose boxes the camera sees now, and of all segments.
     private (int InView, int All) Placements()

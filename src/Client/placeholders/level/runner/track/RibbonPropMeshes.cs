@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Render;
 
-namespace Kestrune.App.Screens.DevTools;
+namespace Kestrune.Client.Placeholders.Level.Runner.Track;
 
 /// <summary>The ribbon scene's generated props: a squat, uneven stone and a tuft of three blades, about a unit across, resting on y = 0.</summary>
 public static class RibbonPropMeshes
