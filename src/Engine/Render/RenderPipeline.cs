@@ -37,6 +37,8 @@ public sealed class RenderPipeline
     private readonly List<ListEntry> _listScratch = new();
     private readonly List<IScreenDrawer> _screenDrawers = new();
     private readonly List<Action<Camera>> _beforeCamera = new();
+    // The handlers as they stood when a camera's notification began: one may add or remove handlers meanwhile.
+    private Action<Camera>[] _notifying = new Action<Camera>[4];
     private readonly InstancedDraws _instanced = new();
     // The camera whose instanced draws are still to be recorded, after its world renderers.
     private Camera? _instancedCamera;
@@ -249,17 +251,24 @@ public sealed class RenderPipeline
     private void NotifyBeforeCamera(Camera camera)
     {
         CurrentCamera = camera;
-        for (int i = 0; i < _beforeCamera.Count; i++)
+        int count = _beforeCamera.Count;
+        if (_notifying.Length < count)
+        {
+            _notifying = new Action<Camera>[Math.Max(count, _notifying.Length * 2)];
+        }
+        _beforeCamera.CopyTo(_notifying);
+        for (int i = 0; i < count; i++)
         {
             try
             {
-                _beforeCamera[i](camera);
+                _notifying[i](camera);
             }
             catch (Exception e)
             {
                 _log.WriteException(e);
             }
         }
+        Array.Clear(_notifying, 0, count);
     }
 
     private void RecordInstanced()

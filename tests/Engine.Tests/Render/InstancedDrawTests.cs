@@ -100,6 +100,15 @@ public sealed class InstancedDrawTests : UiTest
         Host.Rendering.RemoveBeforeCameraRender(listening);
         RunFrames();
         Assert.Equal(2, _told.Count);
+
+        // A handler that takes itself out leaves the next one its turn.
+        Host.Rendering.RemoveBeforeCameraRender(failing);
+        Action<Camera>? once = null;
+        once = _ => Host.Rendering.RemoveBeforeCameraRender(once!);
+        Host.Rendering.AddBeforeCameraRender(once);
+        Host.Rendering.AddBeforeCameraRender(listening);
+        RunFrames();
+        Assert.Equal(4, _told.Count);
     }
 
     [Fact]

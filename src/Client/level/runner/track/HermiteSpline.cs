@@ -207,6 +207,15 @@ public sealed class HermiteSpline : Behaviour
         points.Add(new HermiteSplinePoint(new Vector3(0f, 0f, 10f), Vector3.UnitZ, automaticTangent: true));
     }
 
+    /// <summary>After an edit of its data: a spline of fewer than two points gets the default two (one point stays as it is).</summary>
+    public void OnValidate()
+    {
+        if (points.Count < 2)
+        {
+            InitializeDefaultSpline();
+        }
+    }
+
     /// <summary>Sanitises every point; only neighbours' positions are read, so the order changes nothing.</summary>
     public void Sanitize()
     {

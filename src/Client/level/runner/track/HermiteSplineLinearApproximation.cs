@@ -252,6 +252,15 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
 
     public IReadOnlyList<SplineSample2> GetAllSamples() => samples;
 
+    /// <summary>After an edit of its data: rebuilds from the source, when there is one.</summary>
+    public void OnValidate()
+    {
+        if (sourceSpline is not null)
+        {
+            Rebuild();
+        }
+    }
+
     protected override void OnFrame()
     {
         if (autoRebuild && sourceSpline is { } spline && spline.ChangeCounter != lastSplineChangeCounter)

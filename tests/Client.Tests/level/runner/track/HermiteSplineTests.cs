@@ -137,9 +137,10 @@ public sealed class HermiteSplineTests : HeadlessHost
     {
         var spline = Spline(Host, false, (Vector3.One, Vector3.Zero));
         spline.InitializeDefaultSpline();
+        spline.OnValidate();
         Assert.Single(spline.points);
         spline.points.Clear();
-        spline.InitializeDefaultSpline();
+        spline.OnValidate();
         Assert.Equal([Vector3.Zero, new Vector3(0f, 0f, 10f)], spline.points.Select(p => p.position));
     }
 }
