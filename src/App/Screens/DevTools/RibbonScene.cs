@@ -5,7 +5,6 @@ using Kestrune.Client.Placeholders.Level.Runner.Track;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
@@ -29,7 +28,7 @@ public static class RibbonScene
     public const float CameraSpeed = 10f;
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    public static RibbonSceneParts Build(EngineHost host, IServiceRef<UiCameraService>? uiCamera)
+    public static void Build(EngineHost host, IServiceRef<UiCameraService>? uiCamera)
     {
         ArgumentNullException.ThrowIfNull(host);
         var geometry = RibbonDemoTrack.Create(host);
@@ -58,11 +57,10 @@ public static class RibbonScene
         target.Transform.SetParent(camera.Transform, keepWorldPlacement: false);
         target.Transform.LocalPosition = new Vector3(0f, -1f, 9f);
 
-        var qte = Ui(host, target.Transform, out var start);
-        return new RibbonSceneParts(spline, geometry, approximation, camera, fly, qte, start);
+        Ui(host, target.Transform);
     }
 
-    private static QteSimpleSequenceInteraction Ui(EngineHost host, Transform target, out UIGenericButton start)
+    private static void Ui(EngineHost host, Transform target)
     {
         var canvasRect = RectTransform.Create("RibbonCanvas");
         canvasRect.SceneObject.AddComponent<Canvas>();
@@ -106,7 +104,5 @@ public static class RibbonScene
             qte.Setup(setup, null, target);
             qte.StartInteraction();
         });
-        start = button;
-        return qte;
     }
 }
