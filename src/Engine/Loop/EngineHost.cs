@@ -64,7 +64,7 @@ public sealed class EngineHost : IDisposable
         Rig = new CameraRig(Time, Log, Random);
         Ui = new UiSystem(Log, World);
         Physics = new PhysicsWorld();
-        Navigation = new Navigation.NavigationWorld(Time);
+        Navigation = new Navigation.NavigationWorld(Time, Random);
         UiInput = new EventHub(DrawList, display, Input, Log, Rendering, Ui);
         Gui = new ImmediateGui(display, Log, Input);
         _failures = new FailureRouter(Tasks, () => ReferenceEquals(s_current.Value, this));

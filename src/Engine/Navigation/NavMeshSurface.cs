@@ -12,6 +12,9 @@ public sealed class NavMeshSurface : Behaviour
     private readonly NavigationWorld _navigation = NavigationHost.Current();
     private readonly List<NavMeshWalkable> _walkables = [];
 
+    /// <summary>The navigation world the surface builds into: its host's.</summary>
+    public NavigationWorld Navigation => _navigation;
+
     public void BuildNavMesh()
     {
         _walkables.Clear();

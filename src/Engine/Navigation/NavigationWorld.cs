@@ -14,10 +14,14 @@ public sealed class NavigationWorld
     private readonly Dictionary<NavMeshSurface, NavMeshPolygon[]> _bySurface = new(ReferenceEqualityComparer.Instance);
     private readonly List<NavMeshPolygon> _polygons = [];
 
-    internal NavigationWorld(EngineTime time)
+    internal NavigationWorld(EngineTime time, Kern.EngineRandom random)
     {
         Time = time;
+        Random = random;
     }
+
+    /// <summary>The host's shared generator, for code that picks points on the surfaces.</summary>
+    public Kern.EngineRandom Random { get; }
 
     /// <summary>Every built polygon, surface by surface in build order.</summary>
     public IReadOnlyList<NavMeshPolygon> Polygons => _polygons;
