@@ -9,6 +9,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
+using Kestrune.Core.Enums;
 
 namespace Kestrune.Client.Presentation.Puppet;
 
@@ -73,7 +74,7 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
     public AudioEventRef despawnAudioEvent = "cha_gen_pop_in";
     #pragma warning restore IDE1006
 
-    private readonly Dictionary<DirectorType, TimelineDirector> _directors = new(20);
+    private readonly Dictionary<DirectorType, TimelineDirector> _directors = new(20, EnumKeyComparer<DirectorType>.Instance);
     private CharacterAnimationState _currentState;
     private VerticalMaterializer? _cachedMaterializer;
     private ServiceCollection? _services;

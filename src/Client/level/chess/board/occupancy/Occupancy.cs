@@ -12,6 +12,7 @@ using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Teams;
 using Source.Utils.NoEngine.Pathfinding;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+using Kestrune.Core.Enums;
 
 namespace Kestrune.Client.Level.Chess.Board.Occupancy;
 
@@ -45,7 +46,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     private readonly SingleOccupancyMap<OccupancySource> _mediumTermCharacterOccupancy = new(MEDIUM_TERM_CHARACTER_OCCUPANCY_TIMEOUT);
     private readonly SingleOccupancyMap<OccupancySource> _longTermCharacterOccupancy = new(LONG_TERM_CHARACTER_OCCUPANCY_TIMEOUT);
     private readonly SingleOccupancyMap<OccupancySource> _moveTargetBookings = new(MOVE_TARGET_BOOKING_TIMEOUT);
-    private readonly Dictionary<Side, SingleOccupancyMap<OccupancySource>> _combatPositionBookings = [];
+    private readonly Dictionary<Side, SingleOccupancyMap<OccupancySource>> _combatPositionBookings = new(EnumKeyComparer<Side>.Instance);
     private readonly HashSet<OccupancySource> _bookedMovementTargets = [];
     private readonly Queue<CharacterGo> _tempCharacters = new();
     private readonly List<GridSpaceCell> _tempCells = [];
