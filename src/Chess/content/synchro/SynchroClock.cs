@@ -1,6 +1,6 @@
+using Kestrune.Core.Enums;
 using Protomsg.Core2.ChessCore.Time;
 using Protomsg.GameData.Chess;
-using Kestrune.Core.Enums;
 
 namespace Kestrune.Chess.Content.Synchro;
 

@@ -1,5 +1,5 @@
-using Kestrune.Core.Logging;
 using Kestrune.Core.Enums;
+using Kestrune.Core.Logging;
 
 namespace Kestrune.Client.Level.Tick;
 

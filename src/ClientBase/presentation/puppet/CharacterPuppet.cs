@@ -3,13 +3,13 @@ using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet.Markers;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Enums;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
-using Kestrune.Core.Enums;
 
 namespace Kestrune.Client.Presentation.Puppet;
 

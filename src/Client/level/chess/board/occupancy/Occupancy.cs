@@ -6,13 +6,13 @@ using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Enums;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Teams;
 using Source.Utils.NoEngine.Pathfinding;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
-using Kestrune.Core.Enums;
 
 namespace Kestrune.Client.Level.Chess.Board.Occupancy;
 

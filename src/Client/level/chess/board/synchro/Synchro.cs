@@ -1,7 +1,7 @@
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Enums;
 using Protomsg.Core2.ChessCore.Time;
 using Protomsg.GameData.Chess;
-using Kestrune.Core.Enums;
 
 namespace Kestrune.Client.Level.Chess.Board.Synchro;
 
