@@ -41,6 +41,7 @@ public sealed partial class MatchInstance
             }
         }
 
+        bool share = !Registry.SyncsByFullComparison;
         var message = new MatchInstanceState
         {
             MatchPhase = MatchPhase,
@@ -52,22 +53,22 @@ public sealed partial class MatchInstance
         _turnCounter.GenerateSimulationSyncState(message);
         foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
         {
-            message.HalfLanesCanDash.Add(new SimulationSyncState.Types.HalfLaneCanDash { HalfLane = entry.Key.ToProto(), CanDash = entry.Value.ToProto() });
+            message.HalfLanesCanDash.Add(new SimulationSyncState.Types.HalfLaneCanDash { HalfLane = entry.Key.ToProto(), CanDash = share ? entry.Value.ToSharedProto() : entry.Value.ToProto() });
         }
 
         foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
         {
-            message.HalfLanesCanBeFrozen.Add(new SimulationSyncState.Types.HalfLaneCanBeFrozen { HalfLane = entry.Key.ToProto(), CanBeFrozen = entry.Value.ToProto() });
+            message.HalfLanesCanBeFrozen.Add(new SimulationSyncState.Types.HalfLaneCanBeFrozen { HalfLane = entry.Key.ToProto(), CanBeFrozen = share ? entry.Value.ToSharedProto() : entry.Value.ToProto() });
         }
 
         foreach (KeyValuePair<HalfLane, GenericIntVariable> entry in _halfLaneTotalPowers)
         {
-            message.HalfLanesTotalPower.Add(new SimulationSyncState.Types.HalfLaneTotalPower { HalfLane = entry.Key.ToProto(), TotalPower = entry.Value.ToProto() });
+            message.HalfLanesTotalPower.Add(new SimulationSyncState.Types.HalfLaneTotalPower { HalfLane = entry.Key.ToProto(), TotalPower = share ? entry.Value.ToSharedProto() : entry.Value.ToProto() });
         }
 
         foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
         {
-            message.LanesAreOpen.Add(new SimulationSyncState.Types.LaneIsOpen { LaneIdx = entry.Key.LaneIndex, IsOpen = entry.Value.ToProto() });
+            message.LanesAreOpen.Add(new SimulationSyncState.Types.LaneIsOpen { LaneIdx = entry.Key.LaneIndex, IsOpen = share ? entry.Value.ToSharedProto() : entry.Value.ToProto() });
         }
 
         _ongoingModifierLinks.WriteCarried(state, message.OngoingCardInstanceModifiers, message.OngoingPlayerModifiers, message.OngoingMatchInstanceModifiers);

@@ -149,7 +149,7 @@ public sealed class Player : MatchObject
         {
             PlayerId = _identifier.Id,
             Side = _team?.Side ?? Side.Unspecified,
-            RingPool = isPrivate ? _ringPool.ToProto() : null,
+            RingPool = !isPrivate ? null : reuse ? _ringPool.ToSharedProto() : _ringPool.ToProto(),
             DeckPile = _deck.GenerateSimulationSyncState(target, reuse),
             HandPile = _hand.GenerateSimulationSyncState(target, reuse),
             DiscardPile = _discard.GenerateSimulationSyncState(target, reuse),
