@@ -103,22 +103,18 @@ public sealed class CensorshipHelper
                 return;
         }
 
-        foreach (FieldDescriptor field in message.Descriptor.Fields.InFieldNumberOrder())
+        FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        for (int i = 0; i < paths.Length; i++)
         {
-            if (field.FieldType != FieldType.Message)
+            object? value = paths[i].Accessor.GetValue(message);
+            if (value is System.Collections.IList elements)
             {
-                continue;
-            }
-
-            object? value = field.Accessor.GetValue(message);
-            if (field.IsRepeated && value is System.Collections.IEnumerable elements)
-            {
-                foreach (object element in elements)
+                for (int j = 0; j < elements.Count; j++)
                 {
-                    CensorMessageRecursive(element as IMessage, player);
+                    CensorMessageRecursive(elements[j] as IMessage, player);
                 }
             }
-            else if (!field.IsMap)
+            else
             {
                 CensorMessageRecursive(value as IMessage, player);
             }
