@@ -90,6 +90,24 @@ public sealed class ProcessOutputTests
     }
 
     [Fact]
+    public void Censoring_walks_only_the_fields_that_can_hold_a_card_and_allocates_nothing()
+    {
+        CardInstance secret = InHand(_match.P1);
+        CardInstance open = _match.FieldCard(_match.P2, 1, 1, 2);
+        var output = new ProcessOutput { DashResult = new DashResult() };
+        output.DashResult.SideADashingCardInstances.Add([Id(secret), Id(open)]);
+        _match.Simulation.Censorship.CensorMessageRecursive(output.Clone(), _match.P2);
+        ProcessOutput copy = output.Clone();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _match.Simulation.Censorship.CensorMessageRecursive(copy, _match.P2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((0u, true), (copy.DashResult.SideADashingCardInstances[0].Id, copy.DashResult.SideADashingCardInstances[0].Redacted));
+        Assert.Equal(open.Identifier.Id, copy.DashResult.SideADashingCardInstances[1].Id);
+    }
+
+    [Fact]
     public void A_clone_adds_no_outputs()
     {
         TestWorldService world = TestSetupWorld.Create();
