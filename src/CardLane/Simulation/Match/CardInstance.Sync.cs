@@ -1,3 +1,4 @@
+using Google.Protobuf.Collections;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
@@ -7,6 +8,7 @@ using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Objects;
 using Simulation.Utils;
 using CardInstanceState = Protomsg.MatchCore.SyncState.CardInstance;
+using LinkState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.OngoingModifierLink;
 using CardPositionMessage = Protomsg.MatchCore.Objects.CardPosition;
 using TimeStampMessage = Protomsg.MatchCore.Time.TimeStamp;
 
@@ -155,13 +157,20 @@ public sealed partial class CardInstance
     {
         if (share && _lastBuiltWithFront is { } last && _linkChangesOfLastWithFront == _ongoingModifierLinks.Changes)
         {
-            state.OngoingCardInstanceModifiers.AddRange(last.OngoingCardInstanceModifiers);
-            state.OngoingPlayerModifiers.AddRange(last.OngoingPlayerModifiers);
-            state.OngoingMatchInstanceModifiers.AddRange(last.OngoingMatchInstanceModifiers);
+            CopyLinks(last.OngoingCardInstanceModifiers, state.OngoingCardInstanceModifiers);
+            CopyLinks(last.OngoingPlayerModifiers, state.OngoingPlayerModifiers);
+            CopyLinks(last.OngoingMatchInstanceModifiers, state.OngoingMatchInstanceModifiers);
             return;
         }
 
         _ongoingModifierLinks.WriteAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers);
+    }
+
+    // Sized to the links, as a list grown by adding starts at room for eight.
+    private static void CopyLinks(RepeatedField<LinkState> from, RepeatedField<LinkState> into)
+    {
+        into.Capacity = from.Count;
+        into.AddRange(from);
     }
 
     /// <summary>

@@ -55,6 +55,10 @@ public sealed partial class MatchInstance
         };
         _turnCounter.GenerateSimulationSyncState(message);
         MatchInstanceState? earlier = share ? _lastBuilt : null;
+        message.HalfLanesCanDash.Capacity = _halfLanesCanDash.Count;
+        message.HalfLanesCanBeFrozen.Capacity = _halfLanesCanBeFrozen.Count;
+        message.HalfLanesTotalPower.Capacity = _halfLaneTotalPowers.Count;
+        message.LanesAreOpen.Capacity = _lanesAreOpen.Count;
         int index = 0;
         foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
         {

@@ -23,6 +23,7 @@ public static partial class MatchObjectVariableExtensions
             MaxValue = variable.MaxValue,
         };
         ReadOnlySpan<IntEntry> entries = variable.Entries;
+        message.Entries.Capacity = entries.Length;
         for (int i = 0; i < entries.Length; i++)
         {
             message.Entries.Add(entries[i].ToProto());
@@ -37,6 +38,7 @@ public static partial class MatchObjectVariableExtensions
         ArgumentNullException.ThrowIfNull(variable);
         var message = new BoolVariable { CurrentValue = variable.CurrentValue };
         ReadOnlySpan<BoolEntry> entries = variable.Entries;
+        message.Entries.Capacity = entries.Length;
         for (int i = 0; i < entries.Length; i++)
         {
             message.Entries.Add(entries[i].ToProto());
@@ -73,6 +75,7 @@ public static partial class MatchObjectVariableExtensions
             MaxValue = variable.MaxValue,
         };
         ReadOnlySpan<IntEntry> entries = variable.Entries;
+        message.Entries.Capacity = entries.Length;
         ReadOnlySpan<IntEntry> lastEntries = variable.LastMessageEntries;
         for (int i = 0; i < entries.Length; i++)
         {
@@ -99,6 +102,7 @@ public static partial class MatchObjectVariableExtensions
 
         var message = new BoolVariable { CurrentValue = variable.CurrentValue };
         ReadOnlySpan<BoolEntry> entries = variable.Entries;
+        message.Entries.Capacity = entries.Length;
         ReadOnlySpan<BoolEntry> lastEntries = variable.LastMessageEntries;
         for (int i = 0; i < entries.Length; i++)
         {
