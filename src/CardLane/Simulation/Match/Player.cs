@@ -156,7 +156,7 @@ public sealed class Player : MatchObject
             KnockOutPile = _knockedOut.GenerateSimulationSyncState(target, reuse),
             LimboPile = _limboPile.GenerateSimulationSyncState(target, reuse),
             PurgatoryPile = _purgatoryPile.GenerateSimulationSyncState(target, reuse),
-            MatchLoot = isPrivate ? _matchLoot.GenerateSimulationSyncState(target.TargetPlayer) : null,
+            MatchLoot = !isPrivate ? null : reuse ? _matchLoot.GenerateSharedSimulationSyncState(target.TargetPlayer) : _matchLoot.GenerateSimulationSyncState(target.TargetPlayer),
         };
         OnSimulationSyncStateGenerated(state, target, out bool changed);
         return forceFullState || changed ? state : null;
