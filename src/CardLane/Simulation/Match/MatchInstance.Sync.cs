@@ -29,7 +29,8 @@ public sealed partial class MatchInstance
     {
         ArgumentNullException.ThrowIfNull(state);
         bool noLinksCarried = state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null;
-        MatchScoreState score = _matchScore.GenerateSimulationSyncState();
+        bool share = !Registry.SyncsByFullComparison;
+        MatchScoreState score = share ? _matchScore.GenerateSharedSimulationSyncState() : _matchScore.GenerateSimulationSyncState();
         if (noLinksCarried && !Registry.SyncsByFullComparison)
         {
             if (!forceFullState && SyncStateUnchangedFor(forTarget) && LastSyncStateFor(forTarget) is MatchInstanceState last && StandsAs(last, score))
@@ -44,7 +45,6 @@ public sealed partial class MatchInstance
             }
         }
 
-        bool share = !Registry.SyncsByFullComparison;
         var message = new MatchInstanceState
         {
             MatchPhase = MatchPhase,
