@@ -153,8 +153,8 @@ public static class RunnerMeadowPlaceholder
     {
         var arrow = new SceneObject("steering arrow");
         arrow.Transform.SetParent(squad, false);
-        arrow.Transform.LocalPosition = new Vector3(0f, 0.05f, 4f);
-        RunnerLooks.Flat(arrow.Transform, RunnerShape.Triangle, new Color(1f, 1f, 1f, 0.8f), 1.6f);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0.05f, 9f);
+        RunnerLooks.Flat(arrow.Transform, RunnerShape.Triangle, new Color(1f, 1f, 1f, 0.8f), 3f);
         arrow.SetActive(false);
         return arrow;
     }

@@ -95,6 +95,33 @@ public sealed class RunnerSteeringTests : UiHost
         Assert.Equal(0.2f, gradual.outputCurve.Evaluate(0.2f), 3);
     }
 
+    [Fact]
+    public void The_joysticks_knob_is_drawn_under_the_finger_while_it_is_down_and_the_press_arrows_only_under_the_press_scheme()
+    {
+        _steering.SetControlPreset(new ControlPreset { Scheme = Scheme.HorizontalJoystick, MaxDistance = 100f });
+        RunFrames(1);
+        int idle = Drawn(s_knob);
+        int arrows = Drawn(s_indicator);
+        Input.MoveTo(new Vector2(250f, 300f)).NextFrame().Press().NextFrame();
+        RunFrames(2);
+        int held = Drawn(s_knob);
+        Input.Release().NextFrame();
+        RunFrames(2);
+        int released = Drawn(s_knob);
+        _steering.SetControlPreset(new ControlPreset { Scheme = Scheme.HorizontalPress });
+        RunFrames(1);
+
+        Assert.Equal((0, 0, 1, 0), (idle, arrows, held, released));
+        Assert.Equal(2, Drawn(s_indicator));
+    }
+
+    private static readonly Kestrune.Engine.Kern.Color s_knob = new(1f, 1f, 1f, 0.45f);
+    private static readonly Kestrune.Engine.Kern.Color s_indicator = new(1f, 1f, 1f, 0.25f);
+
+    private int Drawn(Kestrune.Engine.Kern.Color colour) =>
+        Host.DrawList.Commands.ToArray().Count(c => c.Kind != Kestrune.Engine.Render.DrawCommandKind.TextRun && c.Kind != Kestrune.Engine.Render.DrawCommandKind.Text
+            && MathF.Abs(c.Color.R - colour.R) + MathF.Abs(c.Color.G - colour.G) + MathF.Abs(c.Color.B - colour.B) + MathF.Abs(c.Color.A - colour.A) < 0.02f);
+
     private SceneObject Root(Scheme scheme) => Selector(scheme).SceneObject;
 
     private VectorChannelSelectorInteraction Selector(Scheme scheme) => (VectorChannelSelectorInteraction)_steering.GetControlScheme(scheme)!.targetControl!;
