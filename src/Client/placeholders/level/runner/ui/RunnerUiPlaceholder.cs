@@ -48,6 +48,8 @@ public static class RunnerUiPlaceholder
         {
             catalog.AddTemplate(Address, () => Build().SceneObject);
         }
+
+        RunnerHealthBarPlaceholder.Register(catalog);
     }
 
     /// <param name="preset">The steering preset in force; null steers by holding the left or right half at 200 degrees a second.</param>
@@ -64,6 +66,12 @@ public static class RunnerUiPlaceholder
         ui.interactionsRoot = interactions.SceneObject;
         ui.interactionController = RunnerSteeringPlaceholder.Build(interactions,
             preset ?? new ControlPreset { Scheme = TubeRunnerInteractionController.ControlScheme.HorizontalPress }, schemes ?? RunnerSteeringPlaceholder.AllSchemes);
+
+        // Over the steering area, under the rest of the HUD.
+        var healthBars = RectTransform.Create("HealthBars", root);
+        UiRects.Stretch(healthBars);
+        ui.healthBarUiRegistry = healthBars.SceneObject.AddComponent<HealthBarUiRegistry>();
+        ui.healthBarUiRegistry.healthBarUi = RunnerHealthBarPlaceholder.Address;
 
         var rings = RectTransform.Create(RingCountName, root);
         UiRects.Place(rings, new Vector2(0f, 1f), new Vector2(180f, 64f), new Vector2(110f, -52f));
