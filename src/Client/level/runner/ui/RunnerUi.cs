@@ -8,6 +8,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 using Theater.Main;
 
 namespace Kestrune.Client.Level.Runner.Ui;
@@ -150,12 +151,33 @@ public class RunnerUi : LevelUiBase
     /// <summary>The end-placement button's tap.</summary>
     public void EndPlacementPhase() => RunnerRegistry?.PlayerController?.EndCharacterPlacement();
 
+    /// <summary>Lets tutorial text boxes point at the ring counter and the end-placement button.</summary>
     public override void RegisterDialogueTargetGetters()
     {
+        if (Dialogue is { } dialogue)
+        {
+            dialogue.GetRunnerInGameElementUiFunc = GetRunnerInGameElementUiFunc;
+        }
     }
 
     public override void ClearDialogueTargetGetters()
     {
+        if (Dialogue is { } dialogue)
+        {
+            dialogue.GetRunnerInGameElementUiFunc = null;
+        }
+    }
+
+    /// <summary>The object of an in-game element a dialogue step points at; none for an element this UI does not show.</summary>
+    public SceneObject? GetRunnerInGameElementUiFunc(TargetElement.Types.RunnerInGameUi target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.Element switch
+        {
+            TargetElement.Types.RunnerInGameElement.RingsCounter => ringCountRoot,
+            TargetElement.Types.RunnerInGameElement.EndPlacementButton => endPlacementButton?.SceneObject,
+            _ => null,
+        };
     }
 
     protected override void OnFrame()
