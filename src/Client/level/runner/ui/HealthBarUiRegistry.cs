@@ -6,6 +6,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Utils.Extensions;
 
 namespace Kestrune.Client.Level.Runner.Ui;
 
@@ -118,6 +119,7 @@ public class HealthBarUiRegistry : Behaviour, IServiceUser
         return new Vector2(projected.X, projected.Y);
     }
 
-    // An overlay canvas is seen without a camera; a camera canvas through its own.
-    private static Camera? CanvasCamera(RectTransform rect) => rect.SceneObject.GetComponentInParent<Canvas>() is { RenderMode: CanvasRenderMode.ScreenSpaceCamera } canvas ? canvas.WorldCamera : null;
+    // An overlay root canvas is seen without a camera; any other through its own.
+    private static Camera? CanvasCamera(RectTransform rect) =>
+        rect.GetRootCanvas() is { RenderMode: not CanvasRenderMode.ScreenSpaceOverlay } canvas ? canvas.WorldCamera : null;
 }
