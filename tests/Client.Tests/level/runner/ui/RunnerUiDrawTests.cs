@@ -95,7 +95,7 @@ public sealed class RunnerUiDrawTests : HeadlessHost
 
         Assert.Contains("7", texts);
         Assert.Contains("01:05.50", texts);
-        Assert.True(_ui.energyBar!.SceneObject.ActiveInHierarchy);
+        Assert.True(_ui.energyUi!.SceneObject.ActiveInHierarchy);
         Assert.True(_ui.ringCountRoot!.ActiveInHierarchy);
     }
 }

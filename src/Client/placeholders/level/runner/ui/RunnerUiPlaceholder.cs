@@ -97,7 +97,9 @@ public static class RunnerUiPlaceholder
         var progress = bar.SceneObject.AddComponent<UIProgressBar>();
         progress.Back = bar;
         progress.Tracks.Add(new UIProgressBar.Track { _overlay = fill });
-        ui.energyBar = progress;
+        var energy = bar.SceneObject.AddComponent<EnergyUi>();
+        energy.progressBar = progress;
+        ui.energyUi = energy;
 
         var placement = RectTransform.Create("Placement", root);
         UiRects.Stretch(placement);
