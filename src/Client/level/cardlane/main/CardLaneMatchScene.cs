@@ -269,9 +269,10 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             Director = _director,
         };
         TheaterBoardPlaceholder.Dress(systems, root, host);
-        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } creatorSettings)
+        if (systems.Creator.systemSettings is { } creatorSettings)
         {
-            creatorSettings.DashCameraSetupTemplate = cameraLayout.Root;
+            settings?.Board.ApplyTo(creatorSettings);
+            creatorSettings.DashCameraSetupTemplate ??= cameraLayout.Root;
         }
 
         return systems;
