@@ -6,6 +6,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Protomsg.GameData.MatchRules;
 using Simulation.Simulationmsg.Match.Output;
+using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime.Extensions;
 
@@ -172,7 +173,6 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     public override void Tick(float deltaTime)
     {
         ActionCalloutUi?.Advance(deltaTime);
-        DamageOverlayUi?.Advance(deltaTime);
         TurnTimeoutUi?.UpdateTimeoutFlashOverlay(deltaTime);
         MatchResultUi?.Advance(Clock?.UnscaledDeltaTime ?? deltaTime);
     }

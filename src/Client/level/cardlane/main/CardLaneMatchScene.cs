@@ -245,6 +245,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
 
         TheaterPanelTemplates.Register(host.Content);
+        DamageNumberPlaceholders.Register(host.Content, host);
         _panels = TheaterPanelTemplates.BuildService(Transform);
         _panelSlot = slot;
         slot.SetService(_panels, new LogChannel("Panels", logger), LevelPanelServiceSlots.AddMissingMenuSlots(_services.Collection.Clone()));

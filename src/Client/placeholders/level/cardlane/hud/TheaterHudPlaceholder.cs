@@ -172,10 +172,9 @@ public static class TheaterHudPlaceholder
         var image = damage.SceneObject.AddComponent<Image>();
         image.Color = new Color(1f, 0.1f, 0.1f, 0.35f);
         image.RaycastTarget = false;
-        var group = damage.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
+        damage.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var overlay = damage.SceneObject.AddComponent<DamageOverlayUi>();
-        overlay.Overlay = group;
+        overlay.DamageFlashAnim = HudAnimations.FadeOut(damage.SceneObject, "DamageFlash");
         ui.DamageOverlayUi = overlay;
     }
 

@@ -1,0 +1,269 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Color = Kestrune.Engine.Kern.Color;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
+
+/// <summary>
+/// One floating number of a score change: sized by the share of the score it takes, shown for a while, closed by its
+/// animation, and then carried by one doober to the score it changes; it is finished once both are over.
+/// </summary>
+public abstract class DamageNumberBase : Behaviour, IServiceUser
+{
+    public const string ErrorNoRegistryAtArrival = "The theater registry is null when damage doober arrived";
+
+    private readonly char[] _digits = new char[12];
+    private IServiceRef<TheaterRegistry>? _theaterRegistry;
+    private IServiceRef<UiCameraService>? _uiCamera;
+    private DamageNumberTweaks _tweaks = new();
+    private bool _sendDoobersToLocalScore;
+    private Side _side;
+    private int _scoreChange;
+    private float _timer;
+    private bool _animHasBeenRunToEnd;
+    private bool _animIsFinished;
+    private bool _dooberHasBeenFired;
+    private bool _dooberHasArrived;
+    private bool _isFinished;
+    private DooberTarget? _dooberTarget;
+    private Action? _onFirstDooberArrived;
+
+    /// <summary>Scaled by the size of the hit.</summary>
+    [field: Authored] public Transform? ProceduralAnimRoot { get; set; }
+
+    /// <summary>The show-and-hide animation.</summary>
+    [field: Authored] public ScriptableAnimationPlayer? Anim { get; set; }
+
+    [field: Authored] public float HpFractionRemovedForMinScale { get; set; }
+
+    [field: Authored] public float HpFractionRemovedForMaxScale { get; set; } = 1f;
+
+    [field: Authored] public float TimeAfterEndingToSpawnDoober { get; set; }
+
+    /// <summary>The doober's particle effect; none flies the doober service's own.</summary>
+    [field: Authored] public ComponentReference<RootVfx>? DooberPrefab { get; set; }
+
+    /// <summary>The frame clock the number's life counts by (scaled time).</summary>
+    [field: Authored] public EngineTime? Clock { get; set; }
+
+    /// <summary>Where the number reports a doober that arrived with no registry to tell.</summary>
+    [field: Authored] public EngineLog? Log { get; set; }
+
+    public bool IsFinished => _isFinished;
+
+    public int ScoreChange => _scoreChange;
+
+    public Side Side => _side;
+
+    public float Timer => _timer;
+
+    public bool DooberHasBeenFired => _dooberHasBeenFired;
+
+    public bool DooberHasArrived => _dooberHasArrived;
+
+    public DooberTarget? DooberTarget => _dooberTarget;
+
+    /// <summary>Whether the doober goes to the local player's score.</summary>
+    public bool SendsDoobersToLocalScore => _sendDoobersToLocalScore;
+
+    protected TheaterRegistry? Registry => _theaterRegistry?.Get();
+
+    protected Camera? UiCamera => _uiCamera?.Get()?.Camera;
+
+    public virtual void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _theaterRegistry);
+        sc.FulfillService(ref _uiCamera);
+    }
+
+    /// <summary>Starts the number afresh for a change of the side's score.</summary>
+    public void Setup(int change, int scoreBefore, bool sendDoobersToLocalScore, Side side, DamageNumberTweaks tweaks)
+    {
+        ArgumentNullException.ThrowIfNull(tweaks);
+        _dooberTarget = null;
+        _tweaks = tweaks;
+        _scoreChange = change;
+        _sendDoobersToLocalScore = sendDoobersToLocalScore;
+        _side = side;
+        float scale = ScaleFor(change, scoreBefore, Registry?.SimulationInstance.Registry.MatchInstance?.MatchScore.IsConsideredHealthMode == true);
+        change.TryFormat(_digits, out int written, default, CultureInfo.InvariantCulture);
+        WriteText(_digits.AsSpan(0, written));
+        if (ProceduralAnimRoot is { } root)
+        {
+            root.LocalScale = new Vector3(scale);
+        }
+
+        SetInitialAnimState();
+        if (Anim is { } anim)
+        {
+            anim.Initialize();
+            anim.RunOrRestart();
+        }
+
+        _isFinished = false;
+        _timer = 0f;
+        _animHasBeenRunToEnd = false;
+        _animIsFinished = false;
+        _dooberHasBeenFired = false;
+        _dooberHasArrived = false;
+    }
+
+    /// <summary>Setup, then the doober's explicit target.</summary>
+    public void Setup(int change, int scoreBefore, bool sendDoobersToLocalScore, Side side, DamageNumberTweaks tweaks, DooberTarget? dooberTarget)
+    {
+        Setup(change, scoreBefore, sendDoobersToLocalScore, side, tweaks);
+        _dooberTarget = dooberTarget;
+    }
+
+    public void SetDooberTarget(DooberTarget? dooberTarget) => _dooberTarget = dooberTarget;
+
+    /// <summary>
+    /// The number's size: in a health score by the share of the score the change takes (all of it when there was
+    /// under 1 left), between the tuning's bounds; otherwise halfway between them.
+    /// </summary>
+    public float ScaleFor(int change, int scoreBefore, bool healthMode)
+    {
+        if (!healthMode)
+        {
+            return (_tweaks.minScale + _tweaks.maxScale) / 2f;
+        }
+
+        float fraction = scoreBefore < 1 ? 1f : change / (float)scoreBefore;
+        float span = HpFractionRemovedForMaxScale - HpFractionRemovedForMinScale;
+        float t = span == 0f ? 0f : Math.Clamp((fraction - HpFractionRemovedForMinScale) / span, 0f, 1f);
+        return _tweaks.minScale + (t * (_tweaks.maxScale - _tweaks.minScale));
+    }
+
+    /// <summary>One frame of the number's life: shown, closed by its animation, then its doober flies; finished once it arrived.</summary>
+    public void Advance(float deltaTime)
+    {
+        if (_isFinished)
+        {
+            return;
+        }
+
+        _timer += deltaTime;
+        if (_timer < _tweaks.timeShown)
+        {
+            return;
+        }
+
+        if (!_animHasBeenRunToEnd)
+        {
+            _animHasBeenRunToEnd = true;
+            Anim?.RunToEnd();
+        }
+
+        if (!_animIsFinished && Anim?.IsPlaying != true)
+        {
+            Anim?.StopImmediately();
+            _animIsFinished = true;
+        }
+
+        if (!_dooberHasBeenFired && _timer >= _tweaks.timeShown + TimeAfterEndingToSpawnDoober)
+        {
+            _dooberHasBeenFired = true;
+            SpawnDoober();
+        }
+
+        if (_animIsFinished && _dooberHasArrived)
+        {
+            _isFinished = true;
+        }
+    }
+
+    /// <summary>
+    /// Queues one doober carrying the change on the playback, from the number to the score the spawn named, holding
+    /// the playback's state changes until it has flown; its arrival is the number's.
+    /// </summary>
+    public virtual void SpawnDoober()
+    {
+        DooberTarget? target = _dooberTarget;
+        if (Registry?.PlaybackSystem is not { } playback || target is null || SourceScreenPoint() is not { } source)
+        {
+            // Nothing can fly: the change still reaches the score.
+            OnFirstDamageDooberArrived();
+            return;
+        }
+
+        int change = _scoreChange;
+        var config = new DooberService.DooberConfig
+        {
+            Amount = Math.Abs(change),
+            MaxObjectCount = 1,
+            Delay = 0f,
+            CanvasSortOrder = UiSortingOrder.DoobersAboveModals,
+            DooberTarget = target,
+            ParticlePrefab = DooberPrefab,
+            SourceScreenSpace = source,
+            TargetScreenSpace = OnScreen(UiCamera, target.Transform.Position),
+            UseScreenSpace = true,
+            ParticleSpawnedCallback = effect =>
+            {
+                if (effect.SceneObject.GetComponentInChildren<DamageDooberFollowers>(includeInactive: true) is { } followers)
+                {
+                    followers.Setup(effect.Transform, follower => follower.Setup(change), null);
+                }
+            },
+        };
+        _onFirstDooberArrived ??= OnFirstDamageDooberArrived;
+        playback.AddPlaybackItem(new DooberItem(config, _onFirstDooberArrived).SetBlocksStateTransitions(true));
+    }
+
+    /// <summary>The doober arrived: the score it carries changes now.</summary>
+    public virtual void OnFirstDamageDooberArrived()
+    {
+        if (Registry is { } registry)
+        {
+            registry.OnScoreChangeDoobersArrived(_side, _scoreChange);
+        }
+        else
+        {
+            Log?.Write(LogKind.Error, ErrorNoRegistryAtArrival);
+        }
+
+        _dooberHasArrived = true;
+    }
+
+    /// <summary>The number's text and picture at their resting size, the picture opaque white.</summary>
+    public virtual void SetInitialAnimState()
+    {
+        SetTextScale(Vector3.One);
+        if (GetImageSceneObject() is { } image)
+        {
+            image.Transform.LocalScale = Vector3.One;
+        }
+
+        SetImageColor(Color.White);
+    }
+
+    public abstract void SetImageColor(Color color);
+
+    public abstract SceneObject? GetImageSceneObject();
+
+    protected abstract void WriteText(ReadOnlySpan<char> text);
+
+    protected abstract void SetTextScale(Vector3 scale);
+
+    /// <summary>Where the number shows on the screen; none when the camera it is seen through is missing.</summary>
+    protected abstract Vector3? SourceScreenPoint();
+
+    /// <summary>A world point on the screen through the camera; without one the point of an overlay canvas, whose x and y are the screen's.</summary>
+    protected static Vector3 OnScreen(Camera? camera, Vector3 world) => camera?.WorldToScreen(world) ?? new Vector3(world.X, world.Y, 0f);
+
+    protected override void OnFrame() => Advance(Clock?.DeltaTime ?? 0f);
+}
