@@ -78,6 +78,9 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
 
     [field: Authored] public DamageOverlayUi? DamageOverlayUi { get; set; }
 
+    /// <summary>Covers the board while the match is joined.</summary>
+    [field: Authored] public LoadingOverlay? LoadingOverlay { get; set; }
+
     /// <summary>The host's time, whose unscaled step the result screen runs on; without it, the frame's step.</summary>
     public EngineTime? Clock { get; set; }
 
@@ -175,6 +178,7 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
         ActionCalloutUi?.Advance(deltaTime);
         TurnTimeoutUi?.UpdateTimeoutFlashOverlay(deltaTime);
         MatchResultUi?.Advance(Clock?.UnscaledDeltaTime ?? deltaTime);
+        LoadingOverlay?.Advance(Clock?.UnscaledDeltaTime ?? deltaTime);
     }
 
     /// <summary>The match is over: the controls go and the result screen shows the outcome.</summary>

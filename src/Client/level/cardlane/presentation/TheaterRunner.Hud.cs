@@ -1,19 +1,35 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Simulation.Simulationmsg.Config;
+using MatchMakingPlayer = Simulation.Simulationmsg.MatchMakingStatus.Types.Player;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.Client.Level.Cardlane.Presentation;
 
 public abstract partial class TheaterRunner
 {
-    /// <summary>The header names both players and shows the starting scores; the gauge shows for a field scrimmage.</summary>
+    /// <summary>
+    /// The header names both players and shows the starting scores; the gauge shows for a field scrimmage; the
+    /// loading overlay names the players and the zone until the match is joined.
+    /// </summary>
     partial void OnMatchConfigApplied(SimulationConfig config, PlayerIdentifier localPlayerId)
     {
         TheaterRegistry? registry = _theaterRegistry?.Get();
         if (registry?.TheaterUi is not { } ui || registry.SimulationInstance.Registry.MatchInstance is not { } match)
         {
             return;
+        }
+
+        if (ui.LoadingOverlay is { } overlay)
+        {
+            var players = new List<MatchMakingPlayer>(config.Players.Count);
+            foreach (SimulationConfigPlayer player in config.Players)
+            {
+                players.Add(new MatchMakingPlayer { PlayerProfile = player.PlayerProfile, IsSelf = string.Equals(player.Id, _playerGuid, StringComparison.Ordinal) });
+            }
+
+            overlay.Setup(players, _playerGuid);
+            overlay.SetupZoneData(registry.ZoneData);
         }
 
         ui.DebugUi.Setup(config);

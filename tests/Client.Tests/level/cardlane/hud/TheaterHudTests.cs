@@ -26,6 +26,8 @@ public sealed class TheaterHudTests : TheaterFixture
     public void The_board_controls_draw_the_undo_button_and_leave_the_players_to_the_match_panel()
     {
         SetUpBoard();
+        // Once the match is joined.
+        Hud.LoadingOverlay!.Enable(false);
 
         RunFrames(3);
 
@@ -33,6 +35,22 @@ public sealed class TheaterHudTests : TheaterFixture
         Assert.Equal(["Early draw", "Undo"], DrawnTexts());
         Assert.Null(Hud.PlayersHeader);
         Assert.Null(Hud.MatchResultUi);
+    }
+
+    [Fact]
+    public void Until_the_match_is_joined_the_loading_overlay_covers_the_board_with_both_names_the_zone_and_a_turning_spinner()
+    {
+        SetUpBoard();
+        LoadingOverlay overlay = Hud.LoadingOverlay!;
+        RunFrames(2);
+        System.Numerics.Quaternion before = overlay.SpinnerImage!.Transform.LocalRotation;
+
+        overlay.Advance(1.5f);
+
+        Assert.True(overlay.RootObject!.ActiveInHierarchy);
+        Assert.Superset(new HashSet<string> { "Ada", "Bot Bram", "vs", "River Meadow" }, DrawnTexts());
+        float turned = 2f * MathF.Asin(System.Numerics.Quaternion.Concatenate(System.Numerics.Quaternion.Inverse(before), overlay.SpinnerImage.Transform.LocalRotation).Z) * 180f / MathF.PI;
+        Assert.Equal(-45f, turned, 2);
     }
 
     [Fact]

@@ -83,6 +83,8 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         CardLaneMatchScene scene = Open();
         RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
         TheaterRegistry registry = scene.Registry!;
+        // The match is joined: the loading overlay is gone from the board.
+        Assert.False(registry.TheaterUi!.LoadingOverlay!.RootObject!.ActiveSelf);
         var director = (ScriptedMatchDirector)registry.Director!;
         CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
         RunFramesUntil(() => scene.Panels?.TheaterPanel?.EndTurnButtonUi is not null, 600, "the match panel");

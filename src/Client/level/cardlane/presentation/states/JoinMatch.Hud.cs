@@ -18,5 +18,6 @@ public sealed partial class JoinMatch
         Registry?.TheaterUi?.TurnCounterUi?.Enable(true);
         Registry?.TheaterUi?.RingCounter?.Enable(true);
         Registry?.TheaterUi?.SpeedUp?.Enable(false);
+        Registry?.TheaterUi?.LoadingOverlay?.Enable(false);
     }
 }

@@ -50,6 +50,7 @@ public static class TheaterHudPlaceholder
         BuildBottom(above, ui);
         BuildCallout(above, ui);
         BuildOverlays(below, ui);
+        BuildLoadingOverlay(above, ui);
         root.SetActive(true);
         return root;
     }
@@ -157,6 +158,40 @@ public static class TheaterHudPlaceholder
         callout.CalloutText = text;
         line.SceneObject.SetActive(false);
         ui.ActionCalloutUi = callout;
+    }
+
+    // Over everything until the match is joined: the two names facing each other, the zone above, a spinner below.
+    private static void BuildLoadingOverlay(RectTransform canvas, TheaterUi ui)
+    {
+        var root = RectTransform.Create("LoadingOverlay", canvas);
+        UiRects.Stretch(root);
+        root.SceneObject.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.1f, 0.96f);
+        var overlay = root.SceneObject.AddComponent<LoadingOverlay>();
+        overlay.RootObject = root.SceneObject;
+        overlay.LocalPlayerDetails = Details(root, "LocalPlayer", new Vector2(-260f, 0f));
+        overlay.OpponentPlayerDetails = Details(root, "OpponentPlayer", new Vector2(260f, 0f));
+        var versus = RectTransform.Create("Versus", root);
+        UiRects.Place(versus, new Vector2(0.5f, 0.5f), new Vector2(80f, 50f));
+        Text(versus, "Label", 32f, Alignment.MiddleCenter).Text = "vs";
+        var zone = RectTransform.Create("ZoneName", root);
+        UiRects.Place(zone, new Vector2(0.5f, 0.5f), new Vector2(600f, 50f), new Vector2(0f, 120f));
+        var zoneName = zone.SceneObject.AddComponent<LocalizedUiText>();
+        Style(zoneName.TextComponent, 30f, Alignment.MiddleCenter);
+        overlay.ZoneDisplayNameText = zoneName;
+        var spinner = RectTransform.Create("Spinner", root);
+        UiRects.Place(spinner, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f), new Vector2(0f, -130f));
+        spinner.SceneObject.AddComponent<Image>().Color = ButtonColour;
+        overlay.SpinnerImage = spinner.SceneObject;
+        ui.LoadingOverlay = overlay;
+    }
+
+    private static PlayerDetails Details(RectTransform parent, string name, Vector2 offset)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Place(rect, new Vector2(0.5f, 0.5f), new Vector2(380f, 60f), offset);
+        var details = rect.SceneObject.AddComponent<PlayerDetails>();
+        details.PlayerNameText = Text(rect, "Name", 32f, Alignment.MiddleCenter);
+        return details;
     }
 
     private static void BuildOverlays(RectTransform canvas, TheaterUi ui)
