@@ -134,6 +134,7 @@ public static class TheaterPanelTemplates
         var hand = RectTransform.Create("HandArea", root);
         UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, 90f));
         hand.SceneObject.AddComponent<PlayerHandUiAnimController>();
+        panel.PlayerHandPivot = hand;
         BuildResult(root);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
