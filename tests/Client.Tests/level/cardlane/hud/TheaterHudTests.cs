@@ -69,7 +69,7 @@ public sealed class TheaterHudTests : TheaterFixture
         int lanes = Registry.MatchRulesData!.NumLanes;
         Assert.Equal(lanes, Registry.InteractionSystem!.DashLaneSelector!.RegisteredToggles.Count);
         Assert.Equal(Math.Min(lanes, 3), Hud.DashLaneSelectorUi!.Buttons.Count);
-        Assert.False(Hud.MatchLootUi!.SceneObject.ActiveSelf);
+        Assert.False(Hud.MatchLootUi!.LocalPlayerMatchLoot!.SceneObject.ActiveSelf);
         Assert.True(Hud.DamageOverlayUi!.IsEnabled);
 
     }

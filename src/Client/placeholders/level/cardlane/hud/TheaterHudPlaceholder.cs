@@ -199,7 +199,13 @@ public static class TheaterHudPlaceholder
         var loot = RectTransform.Create("MatchLoot", canvas);
         UiRects.Place(loot, new Vector2(1f, 1f), new Vector2(120f, 40f), new Vector2(-80f, -120f));
         var matchLoot = loot.SceneObject.AddComponent<MatchLootUi>();
-        matchLoot.CurrencyAmountText = Text(loot, "Amount", 24f, Alignment.MiddleCenter);
+        var counter = RectTransform.Create("Counter", loot);
+        UiRects.Stretch(counter);
+        var collected = counter.SceneObject.AddComponent<PlayerMatchLootUi>();
+        collected.CurrencyAmountText = Text(counter, "Amount", 24f, Alignment.MiddleCenter);
+        collected.DooberTarget = counter.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Doobers.DooberTarget>();
+        matchLoot.LocalPlayerMatchLoot = collected;
+        matchLoot.LocalPlayerLootDooberTarget = collected.DooberTarget;
         ui.MatchLootUi = matchLoot;
 
         var damage = RectTransform.Create("DamageOverlay", canvas);
