@@ -7,7 +7,6 @@ using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Vfx;
-using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -28,6 +27,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
     private readonly char[] _digits = new char[12];
     private IServiceRef<TheaterRegistry>? _theaterRegistry;
     private IServiceRef<UiCameraService>? _uiCamera;
+    private IServiceRef<DooberService>? _doobers;
     private DamageNumberTweaks _tweaks = new();
     private bool _sendDoobersToLocalScore;
     private Side _side;
@@ -39,7 +39,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
     private bool _dooberHasArrived;
     private bool _isFinished;
     private DooberTarget? _dooberTarget;
-    private Action? _onFirstDooberArrived;
+    private int _setups;
 
     /// <summary>Scaled by the size of the hit.</summary>
     [field: Authored] public Transform? ProceduralAnimRoot { get; set; }
@@ -52,6 +52,9 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
     [field: Authored] public float HpFractionRemovedForMaxScale { get; set; } = 1f;
 
     [field: Authored] public float TimeAfterEndingToSpawnDoober { get; set; }
+
+    /// <summary>Seconds a doober may fly; one that has not landed by then counts as landed, so no score waits for ever.</summary>
+    [field: Authored] public float MaxDooberFlightSeconds { get; set; } = 2.5f;
 
     /// <summary>The doober's particle effect; none flies the doober service's own.</summary>
     [field: Authored] public ComponentReference<RootVfx>? DooberPrefab { get; set; }
@@ -88,6 +91,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _theaterRegistry);
         sc.FulfillService(ref _uiCamera);
+        sc.FulfillService(ref _doobers, throwOnMissing: false);
     }
 
     /// <summary>Starts the number afresh for a change of the side's score.</summary>
@@ -95,6 +99,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
     {
         ArgumentNullException.ThrowIfNull(tweaks);
         _dooberTarget = null;
+        _setups++;
         _tweaks = tweaks;
         _scoreChange = change;
         _sendDoobersToLocalScore = sendDoobersToLocalScore;
@@ -174,10 +179,15 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
             _animIsFinished = true;
         }
 
-        if (!_dooberHasBeenFired && _timer >= _tweaks.timeShown + TimeAfterEndingToSpawnDoober)
+        float fireAt = _tweaks.timeShown + TimeAfterEndingToSpawnDoober;
+        if (!_dooberHasBeenFired && _timer >= fireAt)
         {
             _dooberHasBeenFired = true;
             SpawnDoober();
+        }
+        else if (_dooberHasBeenFired && !_dooberHasArrived && _timer >= fireAt + MaxDooberFlightSeconds)
+        {
+            OnFirstDamageDooberArrived();
         }
 
         if (_animIsFinished && _dooberHasArrived)
@@ -187,13 +197,13 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
     }
 
     /// <summary>
-    /// Queues one doober carrying the change on the playback, from the number to the score the spawn named, holding
-    /// the playback's state changes until it has flown; its arrival is the number's.
+    /// Flies one doober carrying the change from the number to the score the spawn named; its arrival is the
+    /// number's, which the playback waits for.
     /// </summary>
     public virtual void SpawnDoober()
     {
         DooberTarget? target = _dooberTarget;
-        if (Registry?.PlaybackSystem is not { } playback || target is null || SourceScreenPoint() is not { } source)
+        if (_doobers?.Get() is not { } doobers || target is null || SourceScreenPoint() is not { } source)
         {
             // Nothing can fly: the change still reaches the score.
             OnFirstDamageDooberArrived();
@@ -220,13 +230,22 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
                 }
             },
         };
-        _onFirstDooberArrived ??= OnFirstDamageDooberArrived;
-        playback.AddPlaybackItem(new DooberItem(config, _onFirstDooberArrived).SetBlocksStateTransitions(true));
+        // A doober that lands after the number was given back and set up again belongs to the old change.
+        int setup = _setups;
+        if (doobers.PlayEffect(config, () => { if (setup == _setups) { OnFirstDamageDooberArrived(); } }, null) == DooberService.INVALID_TICKET)
+        {
+            OnFirstDamageDooberArrived();
+        }
     }
 
-    /// <summary>The doober arrived: the score it carries changes now.</summary>
+    /// <summary>The doober arrived: the score it carries changes now, once.</summary>
     public virtual void OnFirstDamageDooberArrived()
     {
+        if (_dooberHasArrived)
+        {
+            return;
+        }
+
         if (Registry is { } registry)
         {
             registry.OnScoreChangeDoobersArrived(_side, _scoreChange);
