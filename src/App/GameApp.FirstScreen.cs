@@ -139,6 +139,10 @@ public static partial class GameApp
         {
             DevScenesScene.Build(host, ui.UiCamera);
         }
+        else if (scene == AppOptions.Scenes.Ribbon)
+        {
+            RibbonScene.Build(host, ui.UiCamera);
+        }
         else if (scene == AppOptions.Scenes.Personal)
         {
             PersonalScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);

@@ -70,6 +70,7 @@ public sealed record AppOptions(
         public const string Dialogue = "dialogue";
         public const string DebugDraw = "debugdraw";
         public const string DevScenes = "devscenes";
+        public const string Ribbon = "ribbon";
         public const string Personal = "personal";
     }
 }

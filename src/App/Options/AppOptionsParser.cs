@@ -23,7 +23,8 @@ public static class AppOptionsParser
                              progression (the game on a fresh guest, a hub of the progression screens, its
                              own server kept in memory; not with --server) or dialogue (the menu tutorial
                              over the panel demo, offline), debugdraw (the debug drawing test scene),
-                             devscenes (the developer scene scripts) or personal (the personal test scenes)
+                             devscenes (the developer scene scripts), ribbon (the ribbon-track tool with a
+                             quick-time event) or personal (the personal test scenes)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
@@ -162,10 +163,11 @@ public static class AppOptionsParser
     private static string ParseScene(string name) =>
         name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels or AppOptions.Scenes.Cards
             or AppOptions.Scenes.MenuComponents or AppOptions.Scenes.MenuExtras or AppOptions.Scenes.Rewards or AppOptions.Scenes.Decks or AppOptions.Scenes.Progression
-            or AppOptions.Scenes.Dialogue or AppOptions.Scenes.DebugDraw or AppOptions.Scenes.DevScenes or AppOptions.Scenes.Personal
+            or AppOptions.Scenes.Dialogue or AppOptions.Scenes.DebugDraw or AppOptions.Scenes.DevScenes or AppOptions.Scenes.Ribbon
+            or AppOptions.Scenes.Personal
             ? name
             : throw new UsageException(
-                $"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes or personal, not \"{name}\".");
+                $"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes, ribbon or personal, not \"{name}\".");
 
     private static int ParseSeed(string name, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
