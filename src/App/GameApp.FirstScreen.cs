@@ -58,7 +58,7 @@ public static partial class GameApp
     /// there. The developer screens stand on services of their own.
     /// </summary>
     internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start,
-        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null, ChessConfigRead? chessConfig = null, bool devTools = false)
+        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null, ChessConfigRead? chessConfig = null, bool devTools = false, int? seed = null)
     {
         StaticInitialization.Init();
         var services = new SceneObject("AppServices");
@@ -70,7 +70,7 @@ public static partial class GameApp
         {
             try
             {
-                GameScreensContent.RegisterScenes(host, contentFolder, battle?.Seed, chessConfig);
+                GameScreensContent.RegisterScenes(host, contentFolder, battle?.Seed ?? seed, chessConfig);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {

@@ -217,7 +217,7 @@ public static partial class GameApp
 
         try
         {
-            var battle = options.BattleModeId is { } battleModeId ? ReadBattle(contentFolder, battleModeId, options.BattleSeed) : null;
+            var battle = options.BattleModeId is { } battleModeId ? ReadBattle(contentFolder, battleModeId, options.BattleSeed ?? 0) : null;
             var script = options.InputScriptPath is { } scriptPath ? ReadScript(scriptPath) : null;
             start = new StartInput(contentFolder, battle, script);
             exitCode = ExitOk;
@@ -316,7 +316,7 @@ public static partial class GameApp
             {
                 return null;
             }
-            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig, options.DevTools);
+            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig, options.DevTools, options.BattleSeed);
             if (gameServer is not null)
             {
                 GameServerWatch.Install(host, gameServer);

@@ -14,7 +14,7 @@ namespace Kestrune.App.Options;
 /// <param name="BattleHeadlessSeed">Run a sample battle headless with this seed and exit; null for a normal run.</param>
 /// <param name="BattleHeadlessModeId">The Chess, Runner or Kingdom battle mode of that run; null for the sample Chess battle.</param>
 /// <param name="BattleModeId">Start this Chess battle mode once the boot has signed in; null for no battle.</param>
-/// <param name="BattleSeed">The seed of that battle.</param>
+/// <param name="BattleSeed">The seed of that battle (0 when not given) and of every battle and card-lane match the run starts from the menu (null: each draws its own).</param>
 /// <param name="InputScriptPath">Play the steps of this input script, or null.</param>
 /// <param name="ScreenshotFolder">Where the input script's shots are saved, or null.</param>
 /// <param name="DevTools">Let the in-game debugger open (F12, or four quick taps in the top-left corner).</param>
@@ -33,7 +33,7 @@ public sealed record AppOptions(
     int? BattleHeadlessSeed = null,
     ulong? BattleHeadlessModeId = null,
     ulong? BattleModeId = null,
-    int BattleSeed = 0,
+    int? BattleSeed = null,
     string? InputScriptPath = null,
     string? ScreenshotFolder = null,
     (int FirstSeed, int Matches)? CardLaneSelfPlay = null,

@@ -41,7 +41,7 @@ public static class AppOptionsParser
                              as the play screen does; back to the menu when it ends; not with
                              --scene or --battle-headless; with --headless only beside --input-script or --frames
           --seed N           the seed of the --battle, which seeds a card-lane match's host and bot (a whole number,
-                             default 0)
+                             default 0); with --input-script also of the battles the script starts from the menu
           --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, wait panel,
                              answer, drag, click, hold, release, key, shot, quit); exit 1 when a target is missing or a
                              wait runs out
@@ -223,9 +223,9 @@ public static class AppOptionsParser
     {
         if (options.BattleModeId is null)
         {
-            if (seen.Contains("--seed"))
+            if (seen.Contains("--seed") && options.InputScriptPath is null)
             {
-                throw new UsageException("--seed seeds a --battle and needs one.");
+                throw new UsageException("--seed seeds a --battle or the battles an --input-script starts, and needs one.");
             }
             return;
         }

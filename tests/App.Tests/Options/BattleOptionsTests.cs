@@ -19,11 +19,11 @@ public sealed class BattleOptionsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--battle" }, 2002ul, 0)]
-    [InlineData(new[] { "--battle", "2001" }, 2001ul, 0)]
+    [InlineData(new[] { "--battle" }, 2002ul, null)]
+    [InlineData(new[] { "--battle", "2001" }, 2001ul, null)]
     [InlineData(new[] { "--battle", "--seed", "5" }, 2002ul, 5)]
     [InlineData(new[] { "--seed", "-3", "--battle", "2001", "--headless", "--frames", "10" }, 2001ul, -3)]
-    public void A_battle_takes_an_optional_id_and_a_seed(string[] args, ulong battleModeId, int seed)
+    public void A_battle_takes_an_optional_id_and_a_seed(string[] args, ulong battleModeId, int? seed)
     {
         var options = AppOptionsParser.Parse(args);
 
@@ -39,6 +39,8 @@ public sealed class BattleOptionsTests : IDisposable
 
         Assert.Equal((Script, _folder, (ulong?)null), (options.InputScriptPath, options.ScreenshotFolder, options.BattleModeId));
         Assert.Equal(Script, AppOptionsParser.Parse(["--headless", "--battle", "--input-script", Script]).InputScriptPath);
+        // A script's battles from the menu take the seed too, so that its match deals the same hand every run.
+        Assert.Equal(9, AppOptionsParser.Parse(["--headless", "--input-script", Script, "--seed", "9"]).BattleSeed);
     }
 
     [Theory]
@@ -46,7 +48,7 @@ public sealed class BattleOptionsTests : IDisposable
     [InlineData("--battle takes a battle mode id (a whole number above 0), not \"0\"", "--battle", "0")]
     [InlineData("--battle and --battle-headless cannot be used together", "--battle", "--battle-headless", "7")]
     [InlineData("--battle starts the battle as the first scene: no --scene with it", "--scene", "start", "--battle")]
-    [InlineData("--seed seeds a --battle and needs one", "--seed", "3")]
+    [InlineData("--seed seeds a --battle or the battles an --input-script starts, and needs one", "--seed", "3")]
     [InlineData("--seed needs a whole-number seed, not \"x\"", "--battle", "--seed", "x")]
     [InlineData("--seed needs a value", "--battle", "--seed")]
     [InlineData("--battle with --headless has no one to press Battle", "--battle", "--headless")]

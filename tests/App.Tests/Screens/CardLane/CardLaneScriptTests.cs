@@ -22,7 +22,8 @@ public sealed class CardLaneScriptTests
         // A whole match, the first start before it: longer than a menu script.
         using var run = new ScriptRun("cardlane") { Timeout = TimeSpan.FromMinutes(10) };
 
-        var log = run.Play(null, ScriptRun.Script("cardlane-match.txt"), window);
+        // The seed deals a first card that the first turn's rings pay for.
+        var log = run.Play(null, ScriptRun.Script("cardlane-match.txt"), window, options: ["--seed", "4"]);
 
         Assert.Single(log, line => System.Text.RegularExpressions.Regex.IsMatch(line, @"Card-lane match: (WON|LOST|DRAW) after \d+ turns, loot \d+$"));
         if (window)

@@ -7,6 +7,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
@@ -86,6 +87,9 @@ public partial class CardRenderer : Behaviour, IServiceUser
 
     [field: Authored] public float HologramBadgesLerpTime { get; set; } = 0.5f;
 
+    /// <summary>The badges' alpha over their fade fraction 0..1.</summary>
+    [field: Authored] public AnimationCurve HologramBadgesAlphaCurve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
     [field: Authored] public WorldText? TitleText { get; set; }
 
     [field: Authored] public WorldText? RingsText { get; set; }
@@ -149,6 +153,12 @@ public partial class CardRenderer : Behaviour, IServiceUser
     public SpriteRef CardBacksideSprite => _cardBacksideSprite;
 
     public bool ShowingHologramBadges => _enableHologramBadges || _hologramBadgesAlphaLerp > 0f;
+
+    /// <summary>How far the badges have faded in, 0 to 1.</summary>
+    public float HologramBadgesFade => _hologramBadgesAlphaLerp;
+
+    /// <summary>The badges' alpha at their fade.</summary>
+    public float HologramBadgesAlpha => HologramBadgesAlphaCurve.Evaluate(_hologramBadgesAlphaLerp);
 
     public CardSpeechBubble? SpeechBubble => _cardSpeechBubble;
 
@@ -252,11 +262,22 @@ public partial class CardRenderer : Behaviour, IServiceUser
 
     public void SetScoreStat(int scoreStat, int baseScoreStat)
     {
-        _scoreStat = scoreStat;
-        _baseScoreStat = baseScoreStat;
+        if (scoreStat != _scoreStat || baseScoreStat != _baseScoreStat)
+        {
+            _scoreStat = scoreStat;
+            _baseScoreStat = baseScoreStat;
+            RefreshScoreStat();
+        }
     }
 
-    public void SetScoreStatShowable(bool showable) => _scoreStatShowable = showable;
+    public void SetScoreStatShowable(bool showable)
+    {
+        if (showable != _scoreStatShowable)
+        {
+            _scoreStatShowable = showable;
+            RefreshScoreStat();
+        }
+    }
 
     public void SetShield(int shield, int baseShield)
     {
@@ -289,9 +310,20 @@ public partial class CardRenderer : Behaviour, IServiceUser
     }
 
     /// <summary>The star level; the badges show one more star than the level, none at the default -1.</summary>
-    public void SetStars(int starLevel) => _starLevel = starLevel;
+    public void SetStars(int starLevel)
+    {
+        if (starLevel != _starLevel)
+        {
+            _starLevel = starLevel;
+            RefreshStars();
+        }
+    }
 
-    public void SetHologramBadgesVisible(bool visible) => _enableHologramBadges = visible;
+    public void SetHologramBadgesVisible(bool visible)
+    {
+        _enableHologramBadges = visible;
+        RefreshNumbers();
+    }
 
     public void SetHologramBadgeOffset(float offsetForward, float offsetUp) => HologramBadges?.SetOffset(offsetForward, offsetUp);
 
@@ -414,11 +446,27 @@ public partial class CardRenderer : Behaviour, IServiceUser
             _cardSpeechBubble = null;
         }
 
+        FadeHologramBadges(Clock?.DeltaTime ?? 0f);
+    }
+
+    /// <summary>
+    /// Moves the badges' fade towards shown or hidden by the frame's share of the fade time; in a frame it moves the
+    /// badges' numbers and backgrounds take the new alpha.
+    /// </summary>
+    public void FadeHologramBadges(float deltaTime)
+    {
         float target = _enableHologramBadges ? 1f : 0f;
-        if (_hologramBadgesAlphaLerp != target)
+        if (_hologramBadgesAlphaLerp == target)
         {
-            float step = HologramBadgesLerpTime > 0f ? (Clock?.DeltaTime ?? 0f) / HologramBadgesLerpTime : 1f;
-            _hologramBadgesAlphaLerp = Math.Clamp(_hologramBadgesAlphaLerp + (target > _hologramBadgesAlphaLerp ? step : -step), 0f, 1f);
+            return;
+        }
+
+        float step = HologramBadgesLerpTime > 0f ? deltaTime / HologramBadgesLerpTime : 1f;
+        _hologramBadgesAlphaLerp = Math.Clamp(_hologramBadgesAlphaLerp + (target > _hologramBadgesAlphaLerp ? step : -step), 0f, 1f);
+        RefreshNumbers();
+        if (HologramBadges is { } badges)
+        {
+            badges.BackgroundColor = badges.BackgroundColor with { A = HologramBadgesAlpha };
         }
     }
 
@@ -447,30 +495,92 @@ public partial class CardRenderer : Behaviour, IServiceUser
         SetEnabled(CardOutline, showFront && _doShowCardOutline);
     }
 
+    private void RefreshNumbers()
+    {
+        RefreshPower();
+        RefreshShield();
+        RefreshCost();
+        RefreshScoreStat();
+        RefreshStars();
+    }
+
     private void RefreshCost()
     {
+        Color tint = Tint(_baseCost, _cost, biggerIsBetter: false);
+        if (HologramBadges is { } badges)
+        {
+            float alpha = HologramBadgesAlpha;
+            badges.CostVisible = CostShown && ShowingHologramBadges;
+            badges.Cost = _cost;
+            badges.CostColor = tint with { A = alpha };
+            badges.CostBackgroundColor = badges.CostBackgroundColor with { A = alpha };
+        }
+
         if (RingsText is { } text)
         {
             WriteNumber(text, _cost);
-            text.Color = Tint(_baseCost, _cost, biggerIsBetter: false);
+            text.Color = tint;
         }
     }
 
     private void RefreshPower()
     {
+        Color tint = Tint(_basePower, _power, biggerIsBetter: true);
+        if (HologramBadges is { } badges)
+        {
+            float alpha = HologramBadgesAlpha;
+            badges.PowerVisible = ShowingHologramBadges;
+            badges.Power = _power;
+            badges.PowerColor = tint with { A = alpha };
+            badges.PowerBackgroundColor = badges.PowerBackgroundColor with { A = alpha };
+        }
+
         if (PowerText is { } text)
         {
             WriteNumber(text, _power);
-            text.Color = Tint(_basePower, _power, biggerIsBetter: true);
+            text.Color = tint;
         }
     }
 
+    // The badges never show the shield; only the plain card does.
     private void RefreshShield()
     {
+        Color tint = Tint(_baseShield, _shield, biggerIsBetter: true);
+        if (HologramBadges is { } badges)
+        {
+            float alpha = HologramBadgesAlpha;
+            badges.ShieldVisible = false;
+            badges.Shield = _shield;
+            badges.ShieldColor = tint with { A = alpha };
+            badges.ShieldBackgroundColor = badges.ShieldBackgroundColor with { A = alpha };
+        }
+
         if (ShieldText is { } text)
         {
             WriteNumber(text, _shield);
-            text.Color = Tint(_baseShield, _shield, biggerIsBetter: true);
+            text.Color = tint;
+        }
+    }
+
+    private void RefreshScoreStat()
+    {
+        if (HologramBadges is { } badges)
+        {
+            float alpha = HologramBadgesAlpha;
+            badges.ScoreStatVisible = ShowingHologramBadges && _scoreStatShowable;
+            badges.ScoreStat = _scoreStat;
+            badges.ScoreStatColor = Tint(_baseScoreStat, _scoreStat, biggerIsBetter: true) with { A = alpha };
+            badges.ScoreStatBackgroundColor = badges.ScoreStatBackgroundColor with { A = alpha };
+        }
+    }
+
+    private void RefreshStars()
+    {
+        if (HologramBadges is { } badges)
+        {
+            badges.StarsVisible = ShowingHologramBadges;
+            badges.Stars = _starLevel + 1;
+            badges.StarsAlpha = HologramBadgesAlpha;
         }
     }
 

@@ -2,11 +2,13 @@ using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Cards;
@@ -29,6 +31,7 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
     private int _cardsInFan;
     private float _handScale = 1f;
     private ServiceRef<TheaterRegistry>? _theaterRegistry;
+    private ServiceRef<UiCameraService>? _uiCamera;
     private bool _startHasBeenCalled;
 
     /// <summary>The holders, the template's first; their order is the fan's.</summary>
@@ -40,7 +43,7 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
     [field: Authored] public SceneObject? DropIndicator { get; set; }
 
     /// <summary>The camera of the interface the pivot belongs to; none leaves the hand where it stands.</summary>
-    [field: Authored] public Camera? UiCamera { get; set; }
+    public Camera? UiCamera => _uiCamera?.Get()?.Camera;
 
     public Transform? PivotWorldTransform { get; private set; }
 
@@ -78,6 +81,7 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
     {
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _theaterRegistry, true);
+        sc.FulfillService(ref _uiCamera, true);
     }
 
     public override void DestroySystem()
@@ -294,12 +298,11 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
     public void UpdatePosition()
     {
         Camera? theater = _theaterRegistry?.Get()?.CameraSystem?.TheaterCamera;
-        if (UiCamera is not { } ui || theater is null || PivotWorldTransform is not { } pivot)
+        if (theater is null || PivotWorldTransform is not { } pivot || PivotViewport(pivot, theater) is not { } viewport)
         {
             return;
         }
 
-        Vector3 viewport = ui.WorldToViewport(pivot.Position);
         Vector3 world = theater.ViewportToWorld(viewport);
         float depth = viewport.Z;
         Vector3 from = theater.Transform.Position;
@@ -321,6 +324,20 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
         float scale = depth * 2f * MathF.Tan(theater.FieldOfView * MathF.PI / 360f) / (2f * theater.OrthographicSize) * _handScale;
         Transform.LocalScale = new Vector3(scale);
         Transform.Rotation = theater.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+    }
+
+    // The pivot's viewport point and depth through the UI camera; a pivot on an overlay canvas, whose world x and y
+    // are screen pixels, has no depth of its own: it gives the direction from the theater camera at unit depth.
+    private Vector3? PivotViewport(Transform pivot, Camera theater)
+    {
+        Canvas? canvas = pivot.SceneObject.GetComponentInParent<Canvas>();
+        if (canvas is null || canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay || canvas.WorldCamera is null)
+        {
+            Vector3 onScreen = theater.ScreenToViewport(new Vector3(pivot.Position.X, pivot.Position.Y, 0f));
+            return new Vector3(onScreen.X, onScreen.Y, 1f);
+        }
+
+        return UiCamera is { } ui ? ui.WorldToViewport(pivot.Position) : null;
     }
 
     private void Place(PlayerHandCardHolder holder, int slotIdx)

@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Field;
@@ -7,6 +8,9 @@ namespace Kestrune.Client.Level.Cardlane.Field;
 public class FullLane : Behaviour
 {
     public Lane PosLane { get; private set; }
+
+    /// <summary>Where the lane's damage numbers rise on the board; none shows them on the HUD.</summary>
+    [field: Authored] public WorldDamageNumberArea? DamageNumberArea { get; set; }
 
     public bool ScoreDisplayShown { get; private set; }
 

@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 
@@ -15,6 +16,9 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
     public FieldPosition FieldPosition => _fieldPosition;
 
     public TheaterCardGo? Card => _card;
+
+    /// <summary>Where the damage numbers of the slot's card rise on the board; none shows them on the HUD.</summary>
+    [field: Authored] public DamageNumberArea? DamageNumberArea { get; set; }
 
     /// <summary>The slot's sort position within its half lane.</summary>
     public int SlotForSortOrder => _slotForSortOrder;

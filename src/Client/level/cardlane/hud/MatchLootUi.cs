@@ -1,49 +1,44 @@
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.Engine.Ui.Text;
+using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
-/// <summary>The in-match loot counter: the local player's loot so far.</summary>
+/// <summary>The in-match loot counter: the local player's loot so far, and where its rings land.</summary>
 public class MatchLootUi : TheaterUiElementBase
 {
-    private readonly char[] _digits = new char[12];
     private bool _uiEnabled;
     private bool _featureDisabled;
-    private int _shown = int.MinValue;
 
-    [field: Authored]
-    public TextBlock? CurrencyAmountText { get; set; }
+    [field: Authored] public PlayerMatchLootUi? LocalPlayerMatchLoot { get; set; }
+
+    [field: Authored] public DooberTarget? LocalPlayerLootDooberTarget { get; set; }
 
     public void SetFeatureDisabled(bool disabled)
     {
         _featureDisabled = disabled;
-        Apply();
+        PropagateVisibility();
     }
 
     public override void Enable(bool doEnable)
     {
         _uiEnabled = doEnable;
-        Apply();
+        PropagateVisibility();
     }
 
+    /// <summary>The counter takes the local player's loot so far from the match.</summary>
     public override void EnsureUiReflectsSimulationState(MatchInstance match, Player localPlayer)
     {
-        int total = 0;
-        foreach (PlayerMatchLoot.CurrencyAmountEntry entry in localPlayer.MatchLoot.TotalLoot.Values)
+        ArgumentNullException.ThrowIfNull(match);
+        ArgumentNullException.ThrowIfNull(localPlayer);
+        foreach (Player player in match.Registry.GetAllPlayers())
         {
-            total += entry.TotalAmount;
+            if (player.Identifier == localPlayer.Identifier)
+            {
+                LocalPlayerMatchLoot?.SetMatchLoot(player.MatchLoot.GetPlayerMatchLoot());
+            }
         }
-
-        if (total == _shown || CurrencyAmountText is not { } text)
-        {
-            return;
-        }
-
-        _shown = total;
-        total.TryFormat(_digits, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
-        text.SetText(_digits.AsSpan(0, written));
     }
 
-    private void Apply() => SceneObject.SetActive(_uiEnabled && !_featureDisabled);
+    private void PropagateVisibility() => LocalPlayerMatchLoot?.SceneObject.SetActive(_uiEnabled && !_featureDisabled);
 }

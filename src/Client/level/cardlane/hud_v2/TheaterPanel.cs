@@ -10,6 +10,7 @@ using Protomsg.GameData.Dialogue;
 using Simulation.Simulationmsg.Config;
 using InGameElement = Protomsg.GameData.Dialogue.TargetElement.Types.InGameElement;
 using Side = Protomsg.MatchCore.Space.Side;
+using RectTransform = Kestrune.Engine.Ui.RectTransform;
 
 namespace Kestrune.Client.Level.Cardlane.HudV2;
 
@@ -39,6 +40,9 @@ public class TheaterPanel : TavroPanelBase
 
     [field: Authored] public PlayerWidget? LocalPlayerWidget { get; set; }
 
+    /// <summary>Where on the panel the board's hand of cards stands.</summary>
+    [field: Authored] public RectTransform? PlayerHandPivot { get; set; }
+
     [field: Authored] public PlayerWidget? OpponentPlayerWidget { get; set; }
 
     [field: Authored] public GameChangerUi? GameChangerUi { get; set; }
@@ -67,6 +71,7 @@ public class TheaterPanel : TavroPanelBase
     {
         if (_theaterRegistry?.Get() is { } registry)
         {
+            registry.PlayerHand?.SetPivotWorldTransform(PlayerHandPivot);
             if (registry.SimulationInstance.SimulationConfig is { } config)
             {
                 OnReceivedSimulationConfig(config);

@@ -245,6 +245,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
 
         TheaterPanelTemplates.Register(host.Content);
+        DamageNumberPlaceholders.Register(host.Content, host);
         _panels = TheaterPanelTemplates.BuildService(Transform);
         _panelSlot = slot;
         slot.SetService(_panels, new LogChannel("Panels", logger), LevelPanelServiceSlots.AddMissingMenuSlots(_services.Collection.Clone()));
@@ -269,9 +270,10 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             Director = _director,
         };
         TheaterBoardPlaceholder.Dress(systems, root, host);
-        if (systems.Creator.systemSettings is { DashCameraSetupTemplate: null } creatorSettings)
+        if (systems.Creator.systemSettings is { } creatorSettings)
         {
-            creatorSettings.DashCameraSetupTemplate = cameraLayout.Root;
+            settings?.Board.ApplyTo(creatorSettings);
+            creatorSettings.DashCameraSetupTemplate ??= cameraLayout.Root;
         }
 
         return systems;

@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Playback.Nodes;
@@ -39,6 +40,9 @@ public class PlaybackSystem : TheaterSystem
     private bool _allDependenciesReady;
     private MatchResult? _matchResult;
     #pragma warning restore IDE1006
+
+    // The lane whose dash the outputs being read belong to: the score changes after its marker are scored there.
+    private Lane _dashingLane = Lane.Invalid;
 
     public SequencePlayer Player => _player;
 
@@ -99,6 +103,11 @@ public class PlaybackSystem : TheaterSystem
         ProgramContext context = CreateContext();
         foreach (ProcessOutput processOutput in output.ProcessOutputs)
         {
+            if (processOutput.OutputCase == ProcessOutput.OutputOneofCase.DashLaneStartMarker)
+            {
+                _dashingLane = new Lane(processOutput.DashLaneStartMarker.LaneIdx);
+            }
+
             if (NodeFor(processOutput) is not { } node)
             {
                 continue;
@@ -155,6 +164,7 @@ public class PlaybackSystem : TheaterSystem
         ProcessOutput.OutputOneofCase.DashLaneStartMarker => new DashLaneNode(output.DashLaneStartMarker),
         ProcessOutput.OutputOneofCase.DashResult => new DashResultNode(output.DashResult),
         ProcessOutput.OutputOneofCase.DashingEndsMarker => new DashingEndsNode(),
+        ProcessOutput.OutputOneofCase.ScrimmageScoreChange => new ScoreChangeNode(output.ScrimmageScoreChange, _dashingLane),
         _ => null,
     };
 

@@ -1,13 +1,15 @@
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.CardLane.Simulation.Match.Space;
 using Simulation.Simulationmsg.Config;
-using Side = Protomsg.MatchCore.Space.Side;
+using MatchMakingPlayer = Simulation.Simulationmsg.MatchMakingStatus.Types.Player;
 
 namespace Kestrune.Client.Level.Cardlane.Presentation;
 
 public abstract partial class TheaterRunner
 {
-    /// <summary>The header names both players and shows the starting scores; the gauge shows for a field scrimmage.</summary>
+    /// <summary>
+    /// The board controls' part of the match set-up: the loading overlay names the players and the zone until the
+    /// match is joined, and the gauge shows for a field scrimmage.
+    /// </summary>
     partial void OnMatchConfigApplied(SimulationConfig config, PlayerIdentifier localPlayerId)
     {
         TheaterRegistry? registry = _theaterRegistry?.Get();
@@ -16,11 +18,19 @@ public abstract partial class TheaterRunner
             return;
         }
 
+        if (ui.LoadingOverlay is { } overlay)
+        {
+            var players = new List<MatchMakingPlayer>(config.Players.Count);
+            foreach (SimulationConfigPlayer player in config.Players)
+            {
+                players.Add(new MatchMakingPlayer { PlayerProfile = player.PlayerProfile, IsSelf = string.Equals(player.Id, _playerGuid, StringComparison.Ordinal) });
+            }
+
+            overlay.Setup(players, _playerGuid);
+            overlay.SetupZoneData(registry.ZoneData);
+        }
+
         ui.DebugUi.Setup(config);
-        ui.PlayersHeader?.Setup(config.Players, _playerGuid, localPlayerId);
         ui.ScrimmageScoreUi?.Setup(match.MatchScore.DisplaysFieldScrimmageScore, match.MatchScore.MaxFieldScrimmageScore);
-        Side local = registry.SimulationInstance.Registry.ResolvePlayer(localPlayerId)?.Team?.Side ?? Side.A;
-        Side other = local == Side.A ? Side.B : Side.A;
-        ui.PlayersHeader?.SetPlayerScores(match.MatchScore.GetIntermediateScore(local, Lane.Invalid), match.MatchScore.GetIntermediateScore(other, Lane.Invalid));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -83,5 +84,35 @@ public sealed class CardRendererTests : HeadlessHost
         _renderer.SetSortOrder(0);
 
         Assert.False(_renderer.SortingGroup.Enabled);
+    }
+
+    [Fact]
+    public void The_hologram_badges_fade_in_and_out_over_their_time_their_numbers_taking_the_fading_alpha()
+    {
+        var badges = new SceneObject("Hologram", _renderer.Transform).AddComponent<HologramBadges>();
+        badges._attackParent = new SceneObject("Power", badges.Transform);
+        badges._attackText = new SceneObject("PowerText", badges._attackParent.Transform).AddComponent<WorldText>();
+        badges._costParent = new SceneObject("Cost", badges.Transform);
+        badges._costText = new SceneObject("CostText", badges._costParent.Transform).AddComponent<WorldText>();
+        badges._shieldParent = new SceneObject("Shield", badges.Transform);
+        _renderer.HologramBadges = badges;
+        _renderer.HologramBadgesLerpTime = 0.5f;
+        _renderer.SetPower(5, 5);
+        _renderer.SetCost(2, 2);
+        _renderer.SetShield(1, 1);
+
+        _renderer.SetHologramBadgesVisible(true);
+        _renderer.FadeHologramBadges(0.25f);
+        Assert.Equal((true, true, false), (badges.PowerVisible, badges.CostVisible, badges.ShieldVisible));
+        Assert.Equal((5, 2, 0.5f), (badges.Power, badges.Cost, badges.PowerColor.A));
+        _renderer.SetCostShowable(false);
+        Assert.False(badges.CostVisible);
+
+        // Going out, they show until the fade reaches 0.
+        _renderer.SetHologramBadgesVisible(false);
+        _renderer.FadeHologramBadges(0.125f);
+        Assert.Equal((true, 0.25f), (badges.PowerVisible, badges.PowerColor.A));
+        _renderer.FadeHologramBadges(0.5f);
+        Assert.Equal((false, 0f, false), (badges.PowerVisible, badges.PowerColor.A, _renderer.ShowingHologramBadges));
     }
 }

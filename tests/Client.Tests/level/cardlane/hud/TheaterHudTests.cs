@@ -26,32 +26,38 @@ public sealed class TheaterHudTests : TheaterFixture
     public void The_board_controls_draw_the_undo_button_and_leave_the_players_to_the_match_panel()
     {
         SetUpBoard();
+        // Once the match is joined.
+        Hud.LoadingOverlay!.Enable(false);
 
         RunFrames(3);
 
         // Beside the undo button only the bonus rule's bar, open at the match's intro, has a text.
         Assert.Equal(["Early draw", "Undo"], DrawnTexts());
-        Assert.Null(Hud.PlayersHeader);
-        Assert.Null(Hud.MatchResultUi);
     }
 
     [Fact]
-    public void Without_cheats_the_widgets_come_in_their_fixed_order_and_the_result_screen_is_not_among_them()
+    public void Until_the_match_is_joined_the_loading_overlay_covers_the_board_with_both_names_the_zone_and_a_turning_spinner()
     {
-        var holder = new SceneObject("Widgets");
-        Hud.EndTurnButton = holder.AddComponent<EndTurnButton>();
-        Hud.RingCounter = holder.AddComponent<RingCounterUi>();
-        Hud.TurnCounterUi = holder.AddComponent<TurnCounterUi>();
-        Hud.TurnTimeoutUi = holder.AddComponent<TurnTimeoutUi>();
-        Hud.PlayersHeader = holder.AddComponent<PlayersHeader>();
-        Hud.ZoneBonus = holder.AddComponent<ZoneBonusUi>();
-        Hud.MatchResultUi = holder.AddComponent<MatchResultUi>();
+        SetUpBoard();
+        LoadingOverlay overlay = Hud.LoadingOverlay!;
+        RunFrames(2);
+        System.Numerics.Quaternion before = overlay.SpinnerImage!.Transform.LocalRotation;
 
+        overlay.Advance(1.5f);
+
+        Assert.True(overlay.RootObject!.ActiveInHierarchy);
+        Assert.Superset(new HashSet<string> { "Ada", "Bot Bram", "vs", "River Meadow" }, DrawnTexts());
+        float turned = 2f * MathF.Asin(System.Numerics.Quaternion.Concatenate(System.Numerics.Quaternion.Inverse(before), overlay.SpinnerImage.Transform.LocalRotation).Z) * 180f / MathF.PI;
+        Assert.Equal(-45f, turned, 2);
+    }
+
+    [Fact]
+    public void Without_cheats_the_board_controls_come_in_their_fixed_order()
+    {
         Assert.IsType<DummyDebugUiController>(Hud.DebugUi);
         Assert.Equal(
-            [typeof(EndTurnButton), typeof(RingCounterUi), typeof(TurnCounterUi), typeof(TurnTimeoutUi), typeof(DashLaneSelectorUi), typeof(ScrimmageScoreUi),
-             typeof(ActionCalloutUi), typeof(PlayersHeader), typeof(CardMoveInteractionUi), typeof(SpeedUpUI), typeof(DashReminderUi), typeof(ZoneBonusUi),
-             typeof(BonusRuleCalloutUi), typeof(MatchLootUi), typeof(DamageOverlayUi)],
+            [typeof(DashLaneSelectorUi), typeof(ScrimmageScoreUi), typeof(ActionCalloutUi), typeof(CardMoveInteractionUi), typeof(SpeedUpUI),
+             typeof(DashReminderUi), typeof(ZoneBonusUi), typeof(BonusRuleCalloutUi), typeof(MatchLootUi), typeof(DamageOverlayUi)],
             Hud.AllElements.Select(element => element.GetType()));
     }
 
@@ -63,7 +69,7 @@ public sealed class TheaterHudTests : TheaterFixture
         int lanes = Registry.MatchRulesData!.NumLanes;
         Assert.Equal(lanes, Registry.InteractionSystem!.DashLaneSelector!.RegisteredToggles.Count);
         Assert.Equal(Math.Min(lanes, 3), Hud.DashLaneSelectorUi!.Buttons.Count);
-        Assert.False(Hud.MatchLootUi!.SceneObject.ActiveSelf);
+        Assert.False(Hud.MatchLootUi!.LocalPlayerMatchLoot!.SceneObject.ActiveSelf);
         Assert.True(Hud.DamageOverlayUi!.IsEnabled);
 
     }

@@ -167,6 +167,30 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.Equal([81ul, 81ul], chosen);
     }
 
+    [Fact]
+    public void The_panel_hands_the_board_s_hand_its_pivot_and_the_hand_stands_where_the_board_camera_shows_the_pivot()
+    {
+        var canvas = RectTransform.Create("Canvas", null);
+        canvas.SceneObject.AddComponent<Canvas>();
+        var pivot = RectTransform.Create("HandPivot", canvas);
+        pivot.Position = new System.Numerics.Vector3(500f, 80f, 0f);
+        TheaterPanel panel = Widget<TheaterPanel>(p => p.PlayerHandPivot = pivot);
+        Kestrune.Client.Level.Cardlane.Cards.PlayerHand hand = Registry.PlayerHand!;
+
+        panel.CreateAndLoad(CancellationToken.None);
+        hand.UpdatePosition();
+
+        Assert.Same(pivot, hand.PivotWorldTransform);
+        Kestrune.Engine.Render.Camera board = Registry.CameraSystem!.TheaterCamera!;
+        System.Numerics.Vector3 onScreen = board.WorldToScreen(hand.Transform.Position);
+        Assert.Equal((500f, 80f), (MathF.Round(onScreen.X, 2), MathF.Round(onScreen.Y, 2)));
+        // Lifted off the ground towards the camera by the hand's card height along the line of sight.
+        float depth = board.WorldToViewport(hand.Transform.Position).Z;
+        float scale = depth * 2f * MathF.Tan(board.FieldOfView * MathF.PI / 360f) / (2f * board.OrthographicSize) * hand.NominalHandScale;
+        Assert.Equal(scale, hand.Transform.LocalScale.X, 4);
+        Assert.True(hand.Transform.Position.Y > 0f);
+    }
+
     private T Widget<T>(Action<T> set)
         where T : Behaviour, IServiceUser, new()
     {

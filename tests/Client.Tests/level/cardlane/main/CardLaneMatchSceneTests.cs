@@ -7,8 +7,10 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Main.Settings;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.Director;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Client.Core.Services;
@@ -81,6 +83,8 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         CardLaneMatchScene scene = Open();
         RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
         TheaterRegistry registry = scene.Registry!;
+        // The match is joined: the loading overlay is gone from the board.
+        Assert.False(registry.TheaterUi!.LoadingOverlay!.RootObject!.ActiveSelf);
         var director = (ScriptedMatchDirector)registry.Director!;
         CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
         RunFramesUntil(() => scene.Panels?.TheaterPanel?.EndTurnButtonUi is not null, 600, "the match panel");
@@ -126,9 +130,25 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.Equal(CardLaneMatchScene.NoCardLaneConfiguration, message);
     }
 
-    private CardLaneMatchScene Open()
+    [Fact]
+    public void The_settings_files_board_section_lays_out_the_board_the_creator_builds()
     {
-        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        TheaterSettingsFile settings = TheaterSettingsFile.Load(TheaterSettingsFile.PathIn(RepositoryContent.Folder));
+        settings.Board.laneWidth = 4f;
+        settings.Board.laneSpacing = 1f;
+        settings.Board.dashExecuteDelay = 0.25f;
+        CardLaneMatchScene scene = Open(() => settings);
+        RunFramesUntil(() => scene.IsAsyncInitComplete() != SceneRoot.InitCompleteResult.NotReady, 600, "the board");
+
+        TheaterCreatorSystemSettings creator = scene.Registry!.Creator!.systemSettings!;
+        Assert.Equal((4f, 1f, 0.25f), (creator.LaneWidth, creator.LaneSpacing, creator.DashExecuteDelay));
+        Assert.Equal([-5f, 0f, 5f], scene.Registry.GetFullLanes().Select(lane => lane.Transform.LocalPosition.X));
+    }
+
+    private CardLaneMatchScene Open(Func<TheaterSettingsFile>? settings = null)
+    {
+        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4, settings);
         scene.ProvideServicesUsing(_collection);
         scene.InitScene();
         return scene;

@@ -109,4 +109,24 @@ public sealed class DashCamerasTests : HeadlessHost
         Assert.Null(_cameras.GetOpposedSlotCameraFor(dash, 1, 4, null, new DashCameraBehaviour()));
         Assert.Equal([string.Format(DashCameras.NoMatchForLaneSlot, 0, 0), string.Format(DashCameras.NoMatchForLaneSlot, 1, 4)], _log.Warnings);
     }
+
+    [Fact]
+    public void A_one_on_one_camera_s_copy_travels_over_its_animation_on_the_dash_cameras_clock()
+    {
+        _cameras.Clock = Host.Time;
+        _cameras.SetDashCameraLayout(_layout);
+        var dash = new DashCameras.OpposedDash(0f, null, true, 1, 0, 0f, true, null, 1f, false, 0f);
+        DashCameraProperties copy = _cameras.GetOpposedSlotCameraFor(dash, 1, 0, null, new DashCameraBehaviour())!;
+        Cinematic1V1DashCamera camera = copy.GetComponent<Cinematic1V1DashCamera>()!;
+        Vector3 standing = camera.Transform.LocalPosition;
+
+        camera.StartAnimation(1f);
+        Vector3 start = camera.Transform.LocalPosition;
+        RunFrames(30);
+        camera.UpdateAnimation();
+        float travelled = Vector3.Distance(start, camera.Transform.LocalPosition) / Vector3.Distance(start, standing);
+
+        Assert.NotEqual(standing, start);
+        Assert.InRange(travelled, 0.8f, 1.2f);
+    }
 }

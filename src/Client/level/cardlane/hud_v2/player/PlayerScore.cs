@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Ui.Services.Doobers;
@@ -57,6 +58,9 @@ public class PlayerScore : TheaterUiElementBaseV2
     [field: Authored] public DecoratorsGroup? WinnerDecorator { get; set; }
 
     [field: Authored] public DamageOverlayUi? DamageOverlayUi { get; set; }
+
+    /// <summary>Where the side's damage numbers rise when the board has no area for them.</summary>
+    [field: Authored] public UiDamageNumberArea? DamageArea { get; set; }
 
     public Side Side => _side;
 
@@ -139,7 +143,10 @@ public class PlayerScore : TheaterUiElementBaseV2
         _unappliedPlayerScoreChange += amount;
     }
 
-    /// <summary>A point scored against this side flashes the local grid's overlay when it goes against the local player.</summary>
+    /// <summary>
+    /// Points scored for this side rise as a number, on the board where the registry has an area for them, else on
+    /// this score, and the playback waits for it; the local grid flashes when they go against the local player.
+    /// </summary>
     public void OnScorePointsEvent(ScorePointsEventData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -148,9 +155,15 @@ public class PlayerScore : TheaterUiElementBaseV2
             return;
         }
 
+        DamageNumberArea? area = Registry?.GetDamageNumberArea(data.FieldSpaceDamageDealtFrom, data.PreferredType, data.PreferredLocation, data.PreferredArea) ?? DamageArea;
+        if (area?.SpawnDamageNumber(data.Damage, data.ScoreBeforeDamage, data.FavorsLocalPlayer, data.SendDoobersToLocalScore, data.Side, DooberTarget, data.WallHitWorldPos) is { } number)
+        {
+            Registry?.PlaybackSystem?.AddPlaybackItem(new DamageNumberItem(number));
+        }
+
         if (data.TriggerLocalPlayerGridUi && !data.FavorsLocalPlayer && DamageOverlayUi is { } overlay)
         {
-            overlay.Flash();
+            overlay.TriggerFlash();
         }
     }
 

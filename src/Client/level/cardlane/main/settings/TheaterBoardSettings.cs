@@ -1,3 +1,5 @@
+using Kestrune.Client.Level.Cardlane.Presentation;
+
 namespace Kestrune.Client.Level.Cardlane.Main.Settings;
 
 /// <summary>The board's layout and the dash timings of the playback, in world units and seconds.</summary>
@@ -28,4 +30,33 @@ public sealed class TheaterBoardSettings
     public float dashLaneBlock;
     public bool focusOnLaneAtDashStart = true;
     #pragma warning restore IDE1006
+
+    /// <summary>Writes every value of this section over the creator's settings; its templates and animations stay.</summary>
+    public void ApplyTo(TheaterCreatorSystemSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.HalfFieldOffset = halfFieldOffset;
+        settings.SlotSpacingX = slotSpacingX;
+        settings.SlotSpacingY = slotSpacingY;
+        settings.SlotColumnStagger = slotColumnStagger;
+        settings.SlotYOffset = slotYOffset;
+        settings.SlotZOffset = slotZOffset;
+        settings.SlotCardScale = slotCardScale;
+        settings.SlotAngleMin = slotAngleMin;
+        settings.SlotAngleMax = slotAngleMax;
+        settings.ColumnsPerLane = columnsPerLane;
+        settings.LaneWidth = laneWidth;
+        settings.LaneHeight = laneHeight;
+        settings.LaneSpacing = laneSpacing;
+        settings.LaneTopSpacing = laneTopSpacing;
+        settings.ScrimmageLineDistance = scrimmageLineDistance;
+        settings.ScrimmageLineMinAlpha = scrimmageLineMinAlpha;
+        settings.DashExecuteDelay = dashExecuteDelay;
+        settings.SignpostingTimeFallback = signpostingTimeFallback;
+        settings.OpposedDashSpreadNormal = opposedDashSpreadNormal;
+        settings.OpposedDashSpreadCinematic = opposedDashSpreadCinematic;
+        settings.UnopposedDashSpread = unopposedDashSpread;
+        settings.DashLaneBlock = dashLaneBlock;
+        settings.FocusOnLaneAtDashStart = focusOnLaneAtDashStart;
+    }
 }

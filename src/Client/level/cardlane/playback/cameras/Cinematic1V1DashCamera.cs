@@ -29,8 +29,8 @@ public sealed class Cinematic1V1DashCamera : Behaviour
     private Quaternion _endRot = Quaternion.Identity;
     #pragma warning restore IDE1006
 
-    /// <summary>The clock its animation runs on; the dash cameras set it.</summary>
-    public EngineTime? Clock { get; set; }
+    /// <summary>The clock its animation runs on; the dash cameras set it, and the copies that film a dash keep it.</summary>
+    [field: Authored] public EngineTime? Clock { get; set; }
 
     public bool CameraEnabled => cameraEnabled;
 

@@ -33,6 +33,9 @@ public static class TheaterBoardPlaceholder
     public const string MoveAnimationAddress = "CardLane/Board/MoveCard";
 
     public static readonly Vector2 CardSize = new(1f, 1.4f);
+
+    /// <summary>The hand's nominal scale under the match panel's pivot: the size its cards had at their first place.</summary>
+    public const float HandScaleUnderPivot = 1.34f;
     public static readonly Vector3 CameraPosition = new(0f, 9.5f, -9.6f);
     public static readonly Color BoardColour = new(0.12f, 0.2f, 0.16f);
     public static readonly Color LaneColour = new(0.2f, 0.32f, 0.26f, 0.9f);
@@ -151,7 +154,8 @@ public static class TheaterBoardPlaceholder
         return camera;
     }
 
-    // The hand faces the camera a few units in front of it, at the bottom of the view, its cards a little smaller.
+    // The hand faces the camera a few units in front of it, at the bottom of the view, its cards a little smaller;
+    // once the match panel opens, the hand stands under the panel's pivot for it, at the size these scales give there.
     private static void DressHand(PlayerHand hand, Camera camera)
     {
         hand.Transform.Position = camera.ViewportToWorld(new Vector3(0.5f, 0.14f, 5f));
@@ -163,6 +167,8 @@ public static class TheaterBoardPlaceholder
             CardArrangementRadius = 13f,
             CardYOffset = 0f,
             CardExtraRotation = 4f,
+            MinHandScale = HandScaleUnderPivot,
+            MaxHandScale = HandScaleUnderPivot,
         };
         var holders = new SceneObject("CardHolders", hand.Transform);
         for (int i = 0; i < 7; i++)

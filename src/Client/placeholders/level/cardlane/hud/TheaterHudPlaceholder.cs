@@ -50,6 +50,7 @@ public static class TheaterHudPlaceholder
         BuildBottom(above, ui);
         BuildCallout(above, ui);
         BuildOverlays(below, ui);
+        BuildLoadingOverlay(above, ui);
         root.SetActive(true);
         return root;
     }
@@ -159,12 +160,52 @@ public static class TheaterHudPlaceholder
         ui.ActionCalloutUi = callout;
     }
 
+    // Over everything until the match is joined: the two names facing each other, the zone above, a spinner below.
+    private static void BuildLoadingOverlay(RectTransform canvas, TheaterUi ui)
+    {
+        var root = RectTransform.Create("LoadingOverlay", canvas);
+        UiRects.Stretch(root);
+        root.SceneObject.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.1f, 0.96f);
+        var overlay = root.SceneObject.AddComponent<LoadingOverlay>();
+        overlay.RootObject = root.SceneObject;
+        overlay.LocalPlayerDetails = Details(root, "LocalPlayer", new Vector2(-260f, 0f));
+        overlay.OpponentPlayerDetails = Details(root, "OpponentPlayer", new Vector2(260f, 0f));
+        var versus = RectTransform.Create("Versus", root);
+        UiRects.Place(versus, new Vector2(0.5f, 0.5f), new Vector2(80f, 50f));
+        Text(versus, "Label", 32f, Alignment.MiddleCenter).Text = "vs";
+        var zone = RectTransform.Create("ZoneName", root);
+        UiRects.Place(zone, new Vector2(0.5f, 0.5f), new Vector2(600f, 50f), new Vector2(0f, 120f));
+        var zoneName = zone.SceneObject.AddComponent<LocalizedUiText>();
+        Style(zoneName.TextComponent, 30f, Alignment.MiddleCenter);
+        overlay.ZoneDisplayNameText = zoneName;
+        var spinner = RectTransform.Create("Spinner", root);
+        UiRects.Place(spinner, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f), new Vector2(0f, -130f));
+        spinner.SceneObject.AddComponent<Image>().Color = ButtonColour;
+        overlay.SpinnerImage = spinner.SceneObject;
+        ui.LoadingOverlay = overlay;
+    }
+
+    private static PlayerDetails Details(RectTransform parent, string name, Vector2 offset)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Place(rect, new Vector2(0.5f, 0.5f), new Vector2(380f, 60f), offset);
+        var details = rect.SceneObject.AddComponent<PlayerDetails>();
+        details.PlayerNameText = Text(rect, "Name", 32f, Alignment.MiddleCenter);
+        return details;
+    }
+
     private static void BuildOverlays(RectTransform canvas, TheaterUi ui)
     {
         var loot = RectTransform.Create("MatchLoot", canvas);
         UiRects.Place(loot, new Vector2(1f, 1f), new Vector2(120f, 40f), new Vector2(-80f, -120f));
         var matchLoot = loot.SceneObject.AddComponent<MatchLootUi>();
-        matchLoot.CurrencyAmountText = Text(loot, "Amount", 24f, Alignment.MiddleCenter);
+        var counter = RectTransform.Create("Counter", loot);
+        UiRects.Stretch(counter);
+        var collected = counter.SceneObject.AddComponent<PlayerMatchLootUi>();
+        collected.CurrencyAmountText = Text(counter, "Amount", 24f, Alignment.MiddleCenter);
+        collected.DooberTarget = counter.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Doobers.DooberTarget>();
+        matchLoot.LocalPlayerMatchLoot = collected;
+        matchLoot.LocalPlayerLootDooberTarget = collected.DooberTarget;
         ui.MatchLootUi = matchLoot;
 
         var damage = RectTransform.Create("DamageOverlay", canvas);
@@ -172,10 +213,9 @@ public static class TheaterHudPlaceholder
         var image = damage.SceneObject.AddComponent<Image>();
         image.Color = new Color(1f, 0.1f, 0.1f, 0.35f);
         image.RaycastTarget = false;
-        var group = damage.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
+        damage.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var overlay = damage.SceneObject.AddComponent<DamageOverlayUi>();
-        overlay.Overlay = group;
+        overlay.DamageFlashAnim = HudAnimations.FadeOut(damage.SceneObject, "DamageFlash");
         ui.DamageOverlayUi = overlay;
     }
 

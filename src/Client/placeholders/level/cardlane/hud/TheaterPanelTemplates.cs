@@ -120,8 +120,8 @@ public static class TheaterPanelTemplates
         timeout.TimeoutFlashOverlay = flashGroup;
         overlay.SceneObject.SetActive(false);
 
-        panel.LocalPlayerWidget = Player(root, "LocalPlayer", new Vector2(0f, 1f), new Vector2(210f, -60f), LocalColour, out DooberTarget _);
-        panel.OpponentPlayerWidget = Player(root, "OpponentPlayer", new Vector2(1f, 1f), new Vector2(-210f, -60f), OpponentColour, out DooberTarget opponentTarget);
+        panel.LocalPlayerWidget = Player(root, "LocalPlayer", new Vector2(0f, 1f), new Vector2(210f, -60f), LocalColour, local: true, out DooberTarget _);
+        panel.OpponentPlayerWidget = Player(root, "OpponentPlayer", new Vector2(1f, 1f), new Vector2(-210f, -60f), OpponentColour, local: false, out DooberTarget opponentTarget);
         var opponentTargets = panel.OpponentPlayerWidget.SceneObject.AddComponent<OpponentTargetsUi>();
         opponentTargets.ExtraEnergyAdditionDooberTarget = opponentTarget;
 
@@ -134,12 +134,13 @@ public static class TheaterPanelTemplates
         var hand = RectTransform.Create("HandArea", root);
         UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, 90f));
         hand.SceneObject.AddComponent<PlayerHandUiAnimController>();
+        panel.PlayerHandPivot = hand;
         BuildResult(root);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 
-    private static PlayerWidget Player(RectTransform parent, string name, Vector2 anchor, Vector2 offset, Color colour, out DooberTarget scoreTarget)
+    private static PlayerWidget Player(RectTransform parent, string name, Vector2 anchor, Vector2 offset, Color colour, bool local, out DooberTarget scoreTarget)
     {
         var rect = Box(parent, name, anchor, new Vector2(380f, 96f), offset, PanelColour);
         var widget = rect.SceneObject.AddComponent<PlayerWidget>();
@@ -158,6 +159,8 @@ public static class TheaterPanelTemplates
         score.LocalPlayerScoreText.Color = colour;
         scoreTarget = scoreRect.SceneObject.AddComponent<DooberTarget>();
         score.DooberTarget = scoreTarget;
+        score.DamageArea = DamageNumberPlaceholders.AddArea(scoreRect, forPlayerDamaged: !local);
+        score.ScorePointsAnim = HudAnimations.Pop(score.LocalPlayerScoreText.SceneObject, "ScorePoints", 1.5f, 0.35f);
         widget.Score = score;
 
         var initiative = RectTransform.Create("Initiative", rect);

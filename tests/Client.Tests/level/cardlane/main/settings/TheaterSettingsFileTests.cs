@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Main.Settings;
+using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Core;
 using Xunit;
 
@@ -15,7 +16,8 @@ public sealed class TheaterSettingsFileTests
         TheaterSettingsFile shipped = TheaterSettingsFile.Load(TheaterSettingsFile.PathIn(RepositoryContent.Folder));
         TheaterSettingsFile small = TheaterSettingsFile.Parse(Valid, "small");
 
-        Assert.Equal(new Vector3(0f, 13f, -12.5f), shipped.Camera.DefaultPosition);
+        // A scripted pan returns the camera to where it stood at the start.
+        Assert.Equal(CameraRigPlaceholder.FieldCameraPosition, shipped.Camera.DefaultPosition);
         Assert.Equal(2, shipped.Board.columnsPerLane);
         Assert.Equal((3f, 2, 1.5f, true), (small.Board.laneWidth, small.Board.columnsPerLane, small.Board.dashExecuteDelay, small.Board.focusOnLaneAtDashStart));
     }
