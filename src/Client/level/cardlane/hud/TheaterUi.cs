@@ -32,11 +32,23 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
 
     [field: Authored] public Canvas? CanvasAbovePlayerHand { get; set; }
 
+    [field: Authored] public EndTurnButton? EndTurnButton { get; set; }
+
+    [field: Authored] public TurnTimeoutUi? TurnTimeoutUi { get; set; }
+
+    [field: Authored] public TurnCounterUi? TurnCounterUi { get; set; }
+
+    [field: Authored] public RingCounterUi? RingCounter { get; set; }
+
     [field: Authored] public DashLaneSelectorUi? DashLaneSelectorUi { get; set; }
 
     [field: Authored] public ScrimmageScoreUi? ScrimmageScoreUi { get; set; }
 
+    [field: Authored] public MatchResultUi? MatchResultUi { get; set; }
+
     [field: Authored] public ActionCalloutUi? ActionCalloutUi { get; set; }
+
+    [field: Authored] public PlayersHeader? PlayersHeader { get; set; }
 
     [field: Authored] public CardMoveInteractionUi? CardMoveInteractionUi { get; set; }
 
@@ -53,6 +65,8 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     /// <summary>Dash buttons of the HUD itself, for a board whose half lanes carry none; lane order.</summary>
     [field: Authored] public List<DashLaneButton> DashLaneButtons { get; set; } = [];
 
+    [field: Authored] public List<SceneObject> ObjectsToHideInResults { get; set; } = [];
+
     /// <summary>Builds the debug overlay in builds that allow cheats; none is the do-nothing overlay.</summary>
     [field: Authored] public Func<Transform, IDebugUiController>? DebugUiPrefab { get; set; }
 
@@ -67,7 +81,7 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     /// <summary>Covers the board while the match is joined.</summary>
     [field: Authored] public LoadingOverlay? LoadingOverlay { get; set; }
 
-    /// <summary>The host's time, whose unscaled step the loading overlay's spinner runs on; without it, the frame's step.</summary>
+    /// <summary>The host's time, whose unscaled step the result screen runs on; without it, the frame's step.</summary>
     public EngineTime? Clock { get; set; }
 
     /// <summary>Whether the undo buttons may show; the interaction state writes it.</summary>
@@ -89,12 +103,12 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
         remove => _ensureUiReflectsSimulationStateEvent -= value;
     }
 
-    /// <summary>The widgets in their fixed order; the overlay's sit before the loot.</summary>
+    /// <summary>The widgets in their fixed order: the result screen is not among them; the overlay's sit before the loot.</summary>
     public IEnumerable<TheaterUiElementBase> AllElements
     {
         get
         {
-            foreach (TheaterUiElementBase? element in (TheaterUiElementBase?[])[DashLaneSelectorUi, ScrimmageScoreUi, ActionCalloutUi, CardMoveInteractionUi, SpeedUp, DashReminder, ZoneBonus, BonusRuleCallout])
+            foreach (TheaterUiElementBase? element in (TheaterUiElementBase?[])[EndTurnButton, RingCounter, TurnCounterUi, TurnTimeoutUi, DashLaneSelectorUi, ScrimmageScoreUi, ActionCalloutUi, PlayersHeader, CardMoveInteractionUi, SpeedUp, DashReminder, ZoneBonus, BonusRuleCallout])
             {
                 if (element is not null)
                 {
@@ -158,11 +172,27 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
         }
     }
 
-    /// <summary>The HUD's frame step, in scaled seconds; the loading overlay's spinner runs on unscaled time.</summary>
+    /// <summary>The HUD's frame step, in scaled seconds; the result screen runs on unscaled time.</summary>
     public override void Tick(float deltaTime)
     {
         ActionCalloutUi?.Advance(deltaTime);
+        TurnTimeoutUi?.UpdateTimeoutFlashOverlay(deltaTime);
+        MatchResultUi?.Advance(Clock?.UnscaledDeltaTime ?? deltaTime);
         LoadingOverlay?.Advance(Clock?.UnscaledDeltaTime ?? deltaTime);
+    }
+
+    /// <summary>The match is over: the controls go and the result screen shows the outcome.</summary>
+    public void ShowMatchResult(TurnOutput? output, Player localPlayer, MatchRulesData? matchRules)
+    {
+        if (MatchResultUi is not { } result)
+        {
+            return;
+        }
+
+        result.HiddenInResults.Clear();
+        result.HiddenInResults.AddRange(ObjectsToHideInResults);
+        result.Enable(true);
+        result.ShowResult(output, localPlayer, matchRules);
     }
 
     protected override void OnCreated()

@@ -17,6 +17,11 @@ public sealed partial class TheaterRegistry
 
         if (TheaterUi is { } ui)
         {
+            if (interactions.EndTurn is { } endTurn)
+            {
+                ui.EndTurnButton?.SetInteraction(endTurn);
+            }
+
             if (interactions.DashLaneSelector is { } dashLanes)
             {
                 ui.DashLaneSelectorUi?.SetInteraction(dashLanes);
@@ -95,7 +100,12 @@ public sealed partial class TheaterRegistry
         TheaterUi?.DamageOverlayUi?.Enable(true);
         FeatureStateChangedEvent -= ApplyFeatureToHud;
         FeatureStateChangedEvent += ApplyFeatureToHud;
+        EndBattleModeApiCompletedEvent -= ShowEndBattleResultOnHud;
+        EndBattleModeApiCompletedEvent += ShowEndBattleResultOnHud;
     }
+
+    private void ShowEndBattleResultOnHud(Protomsg.Player.Gameresult.ResolvedGameResult result, ulong summaryAssetId) =>
+        TheaterUi?.MatchResultUi?.OnEndBattleModeApiCompleted(result, summaryAssetId, null);
 
     private void ApplyFeatureToHud(TheaterFeature feature, bool enabled)
     {
@@ -112,6 +122,21 @@ public sealed partial class TheaterRegistry
                 break;
             case TheaterFeature.DashReminderUi:
                 ui?.DashReminder?.SetFeatureEnabled(enabled && TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.DashUi) != true);
+                break;
+            case TheaterFeature.EndTurnButtonUi:
+                ui?.EndTurnButton?.SetFeatureEnabled(enabled);
+                break;
+            case TheaterFeature.NoActionsRemainingUi:
+                ui?.EndTurnButton?.SetNoActionsRemainingUiFeatureEnabled(enabled);
+                break;
+            case TheaterFeature.TurnNumberUi:
+                ui?.TurnCounterUi?.SetIsShowable(enabled);
+                break;
+            case TheaterFeature.PlayerHealthUi:
+                ui?.PlayersHeader?.ShowLocalPlayerScoreUi(enabled);
+                break;
+            case TheaterFeature.OpponentHealthUi:
+                ui?.PlayersHeader?.ShowOpponentPlayerScoreUi(enabled);
                 break;
             case TheaterFeature.HoldToSpeedUp:
                 ui?.SpeedUp?.SetFeatureEnabled(enabled);

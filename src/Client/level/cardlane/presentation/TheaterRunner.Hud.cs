@@ -1,14 +1,16 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Simulation.Simulationmsg.Config;
 using MatchMakingPlayer = Simulation.Simulationmsg.MatchMakingStatus.Types.Player;
+using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.Client.Level.Cardlane.Presentation;
 
 public abstract partial class TheaterRunner
 {
     /// <summary>
-    /// The board controls' part of the match set-up: the loading overlay names the players and the zone until the
-    /// match is joined, and the gauge shows for a field scrimmage.
+    /// The header names both players and shows the starting scores; the gauge shows for a field scrimmage; the
+    /// loading overlay names the players and the zone until the match is joined.
     /// </summary>
     partial void OnMatchConfigApplied(SimulationConfig config, PlayerIdentifier localPlayerId)
     {
@@ -31,6 +33,10 @@ public abstract partial class TheaterRunner
         }
 
         ui.DebugUi.Setup(config);
+        ui.PlayersHeader?.Setup(config.Players, _playerGuid, localPlayerId);
         ui.ScrimmageScoreUi?.Setup(match.MatchScore.DisplaysFieldScrimmageScore, match.MatchScore.MaxFieldScrimmageScore);
+        Side local = registry.SimulationInstance.Registry.ResolvePlayer(localPlayerId)?.Team?.Side ?? Side.A;
+        Side other = local == Side.A ? Side.B : Side.A;
+        ui.PlayersHeader?.SetPlayerScores(match.MatchScore.GetIntermediateScore(local, Lane.Invalid), match.MatchScore.GetIntermediateScore(other, Lane.Invalid));
     }
 }

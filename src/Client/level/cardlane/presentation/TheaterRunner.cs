@@ -281,7 +281,7 @@ public abstract partial class TheaterRunner : ServiceByCollection
         _lastReceivedConfig = null;
     }
 
-    /// <summary>The board controls' part of the match set-up (loading overlay, scrimmage gauge): the HUD's owner implements it.</summary>
+    /// <summary>The header's part of the match set-up (players, scores, scrimmage gauge): the HUD's owner implements it.</summary>
     partial void OnMatchConfigApplied(SimulationConfig config, PlayerIdentifier localPlayerId);
 
     // A board that fails to build (its zone scene, a missing setting) is a start-up error with its text, never a

@@ -33,6 +33,8 @@ public sealed class TheaterHudTests : TheaterFixture
 
         // Beside the undo button only the bonus rule's bar, open at the match's intro, has a text.
         Assert.Equal(["Early draw", "Undo"], DrawnTexts());
+        Assert.Null(Hud.PlayersHeader);
+        Assert.Null(Hud.MatchResultUi);
     }
 
     [Fact]
@@ -52,12 +54,22 @@ public sealed class TheaterHudTests : TheaterFixture
     }
 
     [Fact]
-    public void Without_cheats_the_board_controls_come_in_their_fixed_order()
+    public void Without_cheats_the_widgets_come_in_their_fixed_order_and_the_result_screen_is_not_among_them()
     {
+        var holder = new SceneObject("Widgets");
+        Hud.EndTurnButton = holder.AddComponent<EndTurnButton>();
+        Hud.RingCounter = holder.AddComponent<RingCounterUi>();
+        Hud.TurnCounterUi = holder.AddComponent<TurnCounterUi>();
+        Hud.TurnTimeoutUi = holder.AddComponent<TurnTimeoutUi>();
+        Hud.PlayersHeader = holder.AddComponent<PlayersHeader>();
+        Hud.ZoneBonus = holder.AddComponent<ZoneBonusUi>();
+        Hud.MatchResultUi = holder.AddComponent<MatchResultUi>();
+
         Assert.IsType<DummyDebugUiController>(Hud.DebugUi);
         Assert.Equal(
-            [typeof(DashLaneSelectorUi), typeof(ScrimmageScoreUi), typeof(ActionCalloutUi), typeof(CardMoveInteractionUi), typeof(SpeedUpUI),
-             typeof(DashReminderUi), typeof(ZoneBonusUi), typeof(BonusRuleCalloutUi), typeof(MatchLootUi), typeof(DamageOverlayUi)],
+            [typeof(EndTurnButton), typeof(RingCounterUi), typeof(TurnCounterUi), typeof(TurnTimeoutUi), typeof(DashLaneSelectorUi), typeof(ScrimmageScoreUi),
+             typeof(ActionCalloutUi), typeof(PlayersHeader), typeof(CardMoveInteractionUi), typeof(SpeedUpUI), typeof(DashReminderUi), typeof(ZoneBonusUi),
+             typeof(BonusRuleCalloutUi), typeof(MatchLootUi), typeof(DamageOverlayUi)],
             Hud.AllElements.Select(element => element.GetType()));
     }
 

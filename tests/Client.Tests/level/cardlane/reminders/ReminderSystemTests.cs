@@ -1,11 +1,10 @@
 using Google.Protobuf;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Level.Cardlane.HudV2.Misc;
+using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
-using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Logging;
@@ -95,9 +94,10 @@ public sealed class ReminderSystemTests : TheaterFixture
     [Fact]
     public void The_end_turn_button_waits_for_the_reminder_s_continue_before_it_ends_the_turn()
     {
-        var button = new SceneObject("EndTurn").AddComponent<EndTurnButtonUi>();
-        button.ProvideServicesUsing(LevelPanelServiceSlots.AddMissingMenuSlots(Services.Collection.Clone()));
-        ToggleInteraction endTurn = Registry.InteractionSystem!.EndTurn!;
+        var button = new SceneObject("EndTurn").AddComponent<EndTurnButton>();
+        button.ProvideServicesUsing(Services.Collection);
+        var endTurn = new ToggleInteraction();
+        button.SetInteraction(endTurn);
         button.Enable(true);
 
         button.OnClick();

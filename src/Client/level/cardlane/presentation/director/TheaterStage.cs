@@ -122,8 +122,19 @@ public sealed class TheaterStage : IDirectorStage
 
     public void SetEndTurnButtonOverride(TheaterUiBehaviorOverride? behaviorOverride)
     {
-        // The match panel's button asks the end-turn interaction, which holds the override.
+        // The match panel's button asks the end-turn interaction; the board controls' button holds its own.
         Registry?.InteractionSystem?.EndTurn?.OverrideBehavior(behaviorOverride);
+        if (Registry?.TheaterUi?.EndTurnButton is { } button)
+        {
+            if (behaviorOverride is null)
+            {
+                button.ResetBehavior();
+            }
+            else
+            {
+                button.OverrideBehavior(behaviorOverride);
+            }
+        }
     }
 
     // The lane's place across the field is where its board lane stands; a lane the board lacks is not panned to.
@@ -147,6 +158,7 @@ public sealed class TheaterStage : IDirectorStage
 
     public void ForceNoActionsRemainingDisplay(bool force)
     {
+        Registry?.TheaterUi?.EndTurnButton?.SetForcingNoActionsRemainingDisplay(force);
         PanelEndTurnButton?.SetForcingNoActionsRemainingDisplay(force);
     }
 

@@ -31,13 +31,19 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         {
             ui.DashLaneSelectorUi?.Enable(true);
             ui.DashLaneSelectorUi?.UpdateForLaneOpenness(registry.SimulationInstance);
+            ui.EndTurnButton?.Enable(true);
             ui.UndoButtonsEnabled = false;
             ui.UndoCardPlays?.Enable(false);
+            ui.TurnTimeoutUi?.Setup(timeLimit);
+            ui.TurnTimeoutUi?.ResetTimer();
+            ui.TurnTimeoutUi?.Enable(timeLimit > 0f);
             ui.DashReminder?.SetPlayerCanDash(interactions.HasDashActionAvailable);
             if (registry.SimulationInstance.Registry.MatchInstance is { } match)
             {
                 ui.EnsureUiReflectsSimulationState(match, player);
             }
+
+            ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
         }
 
         if (registry.SimulationInstance.Registry.MatchInstance is { } shown)
@@ -128,6 +134,8 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.DashReminder?.Enable(false);
             ui.UndoButtonsEnabled = false;
             ui.UndoCardPlays?.Enable(false);
+            ui.EndTurnButton?.Enable(false);
+            ui.TurnTimeoutUi?.Enable(false);
         }
     }
 
@@ -139,6 +147,8 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         {
             ui.UndoButtonsEnabled = canUndo;
             ui.UndoCardPlays?.Enable(canUndo);
+            ui.RingCounter?.SetRingPoolValue(interactions?.GetRemainingRingPool() ?? 0);
+            ui.EndTurnButton?.SetState(interactions?.HasValidRemainingActions == true ? Hud.EndTurnButton.State.ActionsAvailable : Hud.EndTurnButton.State.Ready);
         }
 
         if (interactions?.EndTurn is { } endTurn)

@@ -15,6 +15,8 @@ public sealed partial class JoinMatch
 
     partial void OnExitHud()
     {
+        Registry?.TheaterUi?.TurnCounterUi?.Enable(true);
+        Registry?.TheaterUi?.RingCounter?.Enable(true);
         Registry?.TheaterUi?.SpeedUp?.Enable(false);
         Registry?.TheaterUi?.LoadingOverlay?.Enable(false);
     }

@@ -26,6 +26,7 @@ public sealed class MatchResult(StateHelper stateHelper) : TheaterStateBase(Stat
 
         if (registry?.LocalPlayer is { } localPlayer)
         {
+            registry.TheaterUi?.ShowMatchResult(_stateHelper.MatchResultTurnOutput, localPlayer, registry.MatchRulesData);
             if (registry.SimulationInstance.Registry.MatchInstance is { } match)
             {
                 registry.OnEnsureUiReflectsSimulationState(match, localPlayer);
