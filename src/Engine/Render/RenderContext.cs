@@ -180,7 +180,7 @@ public sealed class RenderContext
             {
                 _colors = new Color[Math.Max(pointsNeeded, _colors.Length * 2)];
             }
-            var input = new VertexProgramInput(localToWorld, material, values, shading.Globals, shading.Fog, Camera?.Transform.Position ?? Vector3.Zero);
+            var input = new VertexProgramInput(mesh, localToWorld, material, values, shading.Globals, shading.Fog, Camera?.Transform.Position ?? Vector3.Zero);
             program.Run(input, vertices, _world.AsSpan(0, vertices.Length), _colors.AsSpan(0, vertices.Length));
             tinted = vertices.Length > 0;
         }

@@ -5,8 +5,9 @@ namespace Kestrune.Engine.Render;
 /// <summary>What a <see cref="VertexProgram"/> reads of one draw.</summary>
 public readonly ref struct VertexProgramInput
 {
-    public VertexProgramInput(Matrix4x4 localToWorld, Material? material, ReadOnlySpan<ShaderValue> values, GlobalShaderState globals, FogSettings fog, Vector3 cameraPosition)
+    public VertexProgramInput(Mesh mesh, Matrix4x4 localToWorld, Material? material, ReadOnlySpan<ShaderValue> values, GlobalShaderState globals, FogSettings fog, Vector3 cameraPosition)
     {
+        Mesh = mesh;
         LocalToWorld = localToWorld;
         Material = material;
         Values = values;
@@ -14,6 +15,9 @@ public readonly ref struct VertexProgramInput
         Fog = fog;
         CameraPosition = cameraPosition;
     }
+
+    /// <summary>The mesh drawn (its colours, coordinates and normals are the program's to read).</summary>
+    public Mesh Mesh { get; }
 
     public Matrix4x4 LocalToWorld { get; }
 
