@@ -7,7 +7,8 @@ namespace Kestrune.Engine.Entities;
 /// <summary>
 /// Draws the entities of a world through the meshes' path, at this renderer's place in the camera's order: every entity
 /// whose <see cref="MaterialMeshInfo"/> is enabled, on a layer the camera draws, at detail level 0 (or in no group),
-/// whose world box is not wholly behind the camera or past its far plane (or past the end of the fog), farthest first,
+/// whose world box is not wholly behind the camera or past its far plane (or past the end of the fog), farthest first
+/// by the far side of the box's sphere (a small entity inside a large one draws after it),
 /// with the values of its shader-property components over its material's. Nothing is drawn on a second path.
 /// </summary>
 public sealed class EntitiesRenderer : Renderer
@@ -90,7 +91,8 @@ public sealed class EntitiesRenderer : Renderer
                     Array.Resize(ref _entries, count * 2);
                 }
 
-                _keys[count] = -depth;
+                // Ordered by the far side of the box, so what stands inside a larger entity draws after it.
+                _keys[count] = -(depth + reach);
                 _entries[count++] = new DrawEntry(c, row);
             }
         }

@@ -28,8 +28,9 @@ public partial class SplineTube
     public const int PiecesSortingOrder = -100;
 
     private static int s_tubeLayerId = -1;
-    private static readonly List<SelectedTubeMeshInfo> s_sharedSelectedTemplates = new(20);
-    private static readonly List<Material?> s_sharedMaterials = new(4);
+    // Reused across stretches and generations; kept per tube, since tubes of hosts side by side generate at once.
+    private readonly List<SelectedTubeMeshInfo> _sharedSelectedTemplates = new(20);
+    private readonly List<Material?> _sharedMaterials = new(4);
 
     private readonly MaterialCache _materialCache = new();
     private readonly List<OverrideSegment> _overrideSegments = [];
@@ -130,16 +131,16 @@ public partial class SplineTube
             float endT = i + 1 < _overrideSegments.Count ? _overrideSegments[i + 1].StartT : 1f;
             float startArc = startT * total;
             float length = (endT * total) - startArc;
-            stretch.SplineTubeOverridePoint.GetTemplates(length, s_sharedSelectedTemplates);
-            if (s_sharedSelectedTemplates.Count == 0 || Refused(s_sharedSelectedTemplates))
+            stretch.SplineTubeOverridePoint.GetTemplates(length, _sharedSelectedTemplates);
+            if (_sharedSelectedTemplates.Count == 0 || Refused(_sharedSelectedTemplates))
             {
                 _plainStretches.Add((startArc, endT * total));
                 continue;
             }
 
-            for (int p = 0; p < s_sharedSelectedTemplates.Count; p++)
+            for (int p = 0; p < _sharedSelectedTemplates.Count; p++)
             {
-                var selected = s_sharedSelectedTemplates[p];
+                var selected = _sharedSelectedTemplates[p];
                 var piece = selected.Template;
                 float t0 = startT + ((endT - startT) * Math.Clamp(selected.ArcOffset / length, 0f, 1f));
                 float t1 = startT + ((endT - startT) * Math.Clamp((selected.ArcOffset + selected.ArcLength) / length, 0f, 1f));
@@ -169,7 +170,7 @@ public partial class SplineTube
 
                 float pieceEnd = startArc + selected.ArcOffset + selected.ArcLength;
                 float last = _renderSegments.Count > 0 ? _renderSegments[^1].EndArcLength : 0f;
-                if (pieceEnd - last >= RenderSegmentMinLength || p == s_sharedSelectedTemplates.Count - 1)
+                if (pieceEnd - last >= RenderSegmentMinLength || p == _sharedSelectedTemplates.Count - 1)
                 {
                     _renderSegments.Add(new RenderSegment
                     {
@@ -257,15 +258,15 @@ public partial class SplineTube
         Matrix4x4.Invert(template.Transform.LocalToWorld, out var toTemplate);
         foreach (var renderer in TubeSegmentEntityTemplate.InTemplate<MeshRenderer>(template, false))
         {
-            renderer.GetSharedMaterials(s_sharedMaterials);
-            if (renderer.DrawnMesh is not { } mesh || s_sharedMaterials.Count == 0)
+            renderer.GetSharedMaterials(_sharedMaterials);
+            if (renderer.DrawnMesh is not { } mesh || _sharedMaterials.Count == 0)
             {
                 continue;
             }
 
-            for (int k = 0; k < s_sharedMaterials.Count; k++)
+            for (int k = 0; k < _sharedMaterials.Count; k++)
             {
-                if (s_sharedMaterials[k] is not { } material)
+                if (_sharedMaterials[k] is not { } material)
                 {
                     continue;
                 }

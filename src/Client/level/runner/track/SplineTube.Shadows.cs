@@ -33,9 +33,9 @@ public partial class SplineTube
     #pragma warning restore IDE1006
 
     /// <summary>The shadows added this frame, in the order they stand now.</summary>
-    public ReadOnlySpan<Vector4> DropShadows => _dropShadows.AsSpan(0, _dropShadowNextIndex);
+    public ReadOnlySpan<Vector4> ShadowsThisFrame => _dropShadows.AsSpan(0, _dropShadowNextIndex);
 
-    public ReadOnlySpan<float> DropShadowArcPositions => _dropShadowsArcPos.AsSpan(0, _dropShadowNextIndex);
+    public ReadOnlySpan<float> ShadowArcPositionsThisFrame => _dropShadowsArcPos.AsSpan(0, _dropShadowNextIndex);
 
     /// <summary>The tube's end of frame runs after the level's other late updates.</summary>
     public override int UpdateOrder => 10_000;

@@ -19,7 +19,9 @@ public sealed class TubeSegmentEntityTemplate
     public const string EditorOnlyTag = "EditorOnly";
     public const string NullMaterialEnding = " with null material";
 
-    private static readonly List<Material?> s_sharedMaterials = new(4);
+    // Reused by every conversion on a thread; hosts side by side convert on their own threads.
+    [ThreadStatic]
+    private static List<Material?>? s_sharedMaterials;
 
     public TubeSegmentEntityTemplate(SceneObject template, EntityManager manager, MaterialCache materials, RunnerDistanceCullConfig? distanceCulling, int layer, bool editorPreview, EngineLog? log)
     {
@@ -76,8 +78,9 @@ public sealed class TubeSegmentEntityTemplate
                 continue;
             }
 
-            renderer.GetSharedMaterials(s_sharedMaterials);
-            if (s_sharedMaterials.Count == 0)
+            var sharedMaterials = s_sharedMaterials ??= new List<Material?>(4);
+            renderer.GetSharedMaterials(sharedMaterials);
+            if (sharedMaterials.Count == 0)
             {
                 continue;
             }
@@ -85,7 +88,7 @@ public sealed class TubeSegmentEntityTemplate
             var inTemplate = renderer.Transform.LocalToWorld * toTemplate;
             for (int subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
             {
-                var material = subMesh < s_sharedMaterials.Count ? s_sharedMaterials[subMesh] : null;
+                var material = subMesh < sharedMaterials.Count ? sharedMaterials[subMesh] : null;
                 if (material is null)
                 {
                     log?.Write(LogKind.Error, $"The tube piece template \"{template.Name}\" has the renderer \"{renderer.SceneObject.Name}\"{NullMaterialEnding}", template);
