@@ -24,12 +24,14 @@ using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Totalizerpb;
 using Protomsg.GameData;
+using Protomsg.GameData.Currency;
 using Protomsg.GameData.Economy;
 using Protomsg.GameData.PlayerIcons;
 using Protomsg.GameData.Totalizer;
 using Protomsg.Worldpb;
 using Xunit;
 using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
@@ -53,6 +55,10 @@ public sealed class TotalizerWindowTests
         using var scene = new WindowScene(Width, Height);
         scene.Host.Content.AddAsset("quests/daily_points", () => Kestrune.Engine.Render.Sprite.Whole("Points",
             WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Points", 64), new Color(0.35f, 0.85f, 0.95f))));
+        scene.Host.Content.AddAsset("currencies/gold", () => Kestrune.Engine.Render.Sprite.Whole("Gold",
+            WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Gold", 64), new Color(0.85f, 0.60f, 0.10f))));
+        scene.Host.Content.AddAsset("currencies/gems", () => Kestrune.Engine.Render.Sprite.Whole("Gems",
+            WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Gems", 64), new Color(0.60f, 0.30f, 0.90f))));
         scene.Host.Content.AddAsset("player_icons/fox", () => Kestrune.Engine.Render.Sprite.Whole("Fox",
             WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Fox", 64), new Color(0.95f, 0.50f, 0.20f))));
         if (GameApp.LoadLocalization(scene.Host, ContentFolder.Resolve(null)) is { } localization)
@@ -75,7 +81,7 @@ public sealed class TotalizerWindowTests
         var services = StartServices(folder);
         scene.Image("Backdrop", new Rect(0f, 0f, Width, Height)).Color = new Color(0.10f, 0.11f, 0.16f);
 
-        var bar = Assets.Instantiate<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress, scene.Box("BarSlot", new Rect(150f, 30f, 480f, 150f))).WaitForCompletion()!;
+        var bar = Assets.Instantiate<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress, scene.Box("BarSlot", new Rect(150f, 30f, 480f, 170f))).WaitForCompletion()!;
         Centre(bar.Transform);
         bar.ProvideServicesUsing(services);
         bar.Setup(1, null);
@@ -106,6 +112,9 @@ public sealed class TotalizerWindowTests
         Assert.True(bar.clockTimer!.SceneObject.ActiveSelf, "the reset clock is hidden");
         Assert.Equal("1h 2m", bar.clockTimer._timerText!.Text);
         Assert.Equal("12 / 20", bar._progressBar!.Tracks[0]._label!.TextComponent.Text);
+        // Each checkpoint shows its reward's tile: the amount and the currency's name.
+        var tiles = bar.Checkpoints.Cast<GoodieBagCheckpoint>().Select(c => (CurrencyGoodie)c.goodieBag!.Goodie!).ToList();
+        Assert.Equal([("+25", "Gold"), ("+2", "Gems")], tiles.Select(tile => (tile.number!.Text, tile.title!.TextComponent.Text)));
         // The ready checkpoint at 10 points is drawn in its ready colour, the locked one at 20 in its locked colour.
         Assert.True(Count(shot, TotalizerPlaceholders.StateColours[2]) > 40, "the ready checkpoint was not drawn");
         Assert.True(Count(shot, TotalizerPlaceholders.StateColours[3]) > 40, "the locked checkpoint was not drawn");
@@ -167,6 +176,14 @@ public sealed class TotalizerWindowTests
             Entries = { new EnumValue { Id = 41, Name = "FoxIcon", AssetId = 1041 } },
         });
         world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 }, Image = new SpriteRef { Address = "player_icons/fox" } });
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 901 },
+            EnumType = (int)TavroEnumType.Currency,
+            Entries = { new EnumValue { Id = 21, Name = "Gold", AssetId = 1021 }, new EnumValue { Id = 22, Name = "Gems", AssetId = 1022 } },
+        });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1021 }, Title = new TextRef { RawText = "Gold" }, Sprite = new SpriteRef { Address = "currencies/gold" } });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1022 }, Title = new TextRef { RawText = "Gems" }, Sprite = new SpriteRef { Address = "currencies/gems" } });
         var totalizer = new TotalizerData
         {
             Header = new AssetHeader { Id = 1621 },

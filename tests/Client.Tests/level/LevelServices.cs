@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Presentation.Cards;
@@ -12,16 +13,16 @@ using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Level;
 
-/// <summary>The application services a level takes, each in its slot, on the current host.</summary>
+/// <summary>
+/// The application services a level takes on the current host: the pool, the fancy cards and the world from the
+/// game's builder, the battle and the level camera as the level's doubles.
+/// </summary>
 internal sealed class LevelServices
 {
     public LevelServices()
     {
+        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
         var channel = Log.Channel("Test");
-        Pool.SetService(new PoolService(), channel);
-        FancyCardsSlot.SetService(FancyCards, channel, new ServiceCollection(Pool));
-        World = new WorldService(channel);
-        WorldSlot.SetService(World, channel);
         BattleSlot.SetService(Battle, channel);
         Camera = new SceneObject("level camera").AddComponent<LevelCamera>();
         CameraSlot.SetService(Camera, channel, new ServiceCollection());
@@ -30,15 +31,15 @@ internal sealed class LevelServices
 
     public LogCapture Log { get; } = new();
 
-    public ServiceDefinition<PoolService> Pool { get; } = new();
+    public ServiceDefinition<PoolService> Pool => Ruzizo.Pooling;
 
-    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCardsSlot { get; } = new();
+    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCardsSlot => Ruzizo.ZizazEdedo;
 
-    public ZizazEdedoService FancyCards { get; } = new(new CancellationTokenSource());
+    public ZizazEdedoService FancyCards => FancyCardsSlot.Get()!;
 
-    public WorldServiceDefinition WorldSlot { get; } = new();
+    public WorldServiceDefinition WorldSlot => Ruzizo.WorldData;
 
-    public WorldService World { get; }
+    public WorldService World => WorldSlot.Get()!;
 
     public FakeBattleService Battle { get; } = new();
 

@@ -34,7 +34,7 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
 
     /// <param name="editsWorld">True for screens whose tests change the sample world they run over (or that change it
     /// themselves): they get a copy of their own instead of a lent one.</param>
-    protected MenuScreenFixture(bool editsWorld = false)
+    protected MenuScreenFixture(bool editsWorld = false) : base(inGameSlots: true, tierLater: true)
     {
         _world = editsWorld ? WorldPool.Sample.RentToEdit() : WorldPool.Sample.Rent();
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
@@ -43,22 +43,21 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
         SignedInOsprin.StoreGuest(_dataFolder);
         string notificationSettings = Path.Combine(Path.GetDirectoryName(SampleWorldFolder.Path)!, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notificationSettings));
+        // The game's services open their panels in a recorder: the builder never makes the panel service.
         Ruzizo.Panels.SetService(new SceneObject("RecordedPanels").AddComponent<RecordingPanelService>(), null, new ServiceCollection());
         var settings = new GameManagerSettings
         {
             DataFolder = _dataFolder,
             GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = Server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = Server.Transport },
         };
-        TemplatelessTiers.Builder(settings, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
+        var client = new GameServerApiClient(new EngineLogger(Host.Log), settings.GameServer);
+        BuildTier(TemplatelessTiers.Builder(settings, _releases).Use(Ruzizo.GameServerApiClient, () => client));
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
         GameManager.RegisterSnapshotCaches();
         Ruzizo.Player.Get()!.IsLoggedIn = true;
         Native = SystemDialog.Install(Host);
-        AnalyticsSlot.SetService(new Kestrune.Client.Platform.Analytics.TavroAnalyticsService(), Channel("Analytics"), Ruzizo.EssentialCollection);
         AnalyticsSlot.Get()!.Start(Analytics);
-        var client = new GameServerApiClient(new EngineLogger(Host.Log), settings.GameServer);
-        ApiClientSlot.SetService(client, Channel("Net"), Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, AnalyticsSlot);
         client.SignalReady();
         foreach (var slot in new IServiceRef[]
         {

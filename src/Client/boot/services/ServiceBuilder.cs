@@ -48,13 +48,17 @@ public sealed partial class ServiceBuilder
     /// <summary>Takes the game-server client's calls that failed for good (true: handled).</summary>
     public Func<Exception, bool>? FatalNetworkErrorHandler { get; init; }
 
-    /// <summary>The slot gets what <paramref name="make"/> gives, in its place of the order, instead of its own service or template.</summary>
+    /// <summary>
+    /// The slot gets what <paramref name="make"/> gives, in its place of the order, instead of its own service or
+    /// template; a slot left out before is built again, with the stand-in.
+    /// </summary>
     public ServiceBuilder Use<T>(ServiceRef<T> slot, Func<T> make)
         where T : class, IServiceBase
     {
         ArgumentNullException.ThrowIfNull(slot);
         ArgumentNullException.ThrowIfNull(make);
         _standIns[slot] = make;
+        _left.Remove(slot);
         return this;
     }
 

@@ -13,6 +13,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Client.Placeholders.Menus.Totalizers;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.Progression;
@@ -84,8 +85,10 @@ public sealed class ProgressionLayoutTests
     {
         using var run = Open("click HubEvents\nwait panel Event\n");
 
-        var discs = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.Quad && c.Texture?.Name is "EventStampDisc" or "CheckpointDisc").ToList();
-        // Weekly 40 points and daily 20, each with its two checkpoints.
+        var side = new Vector2(TotalizerPlaceholders.CheckpointSize);
+        var discs = run.Display.LastFrame.Where(c => (c.Kind == DrawCommandKind.Quad && c.Texture?.Name == "EventStampDisc")
+            || (Vector2.Distance(c.Size, side) < 0.5f && TotalizerPlaceholders.StateColours.Contains(c.Color))).ToList();
+        // Weekly 40 points and daily 20, each with its two checkpoints' framed tiles.
         Assert.Equal(64, discs.Count);
         foreach (var disc in discs)
         {

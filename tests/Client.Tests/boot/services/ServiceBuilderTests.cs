@@ -51,6 +51,17 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
     }
 
     [Fact]
+    public void A_stand_in_for_a_slot_left_out_before_is_built_in_its_place()
+    {
+        var platform = new TavroOsprinService();
+
+        Build(Builder().Leave(Ruzizo.Osprin).Use(Ruzizo.Osprin, () => platform), ServiceTier.Login);
+
+        Assert.Same(platform, Ruzizo.Osprin.Get());
+        Assert.Same(Ruzizo.SaveGame, platform.GetKnownServices().GetRef<SaveGameService>());
+    }
+
+    [Fact]
     public void Only_the_named_slots_are_built_with_their_wiring_and_the_rest_of_the_tier_stays_empty()
     {
         var profile = new ProfileService();

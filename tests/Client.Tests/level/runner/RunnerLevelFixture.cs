@@ -18,8 +18,9 @@ using LevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
 namespace Kestrune.Client.Tests.Level.Runner;
 
 /// <summary>
-/// A runner level's services: the login tier as the game builds it, and the level's own slots (registry, camera, a
-/// battle running a runner configuration, a panel service that records what opens) made by hand as a level scene makes them.
+/// A runner level's services: the login tier, the fancy cards and the dialogue as the game builds them, and the level's
+/// own slots (registry, camera, a battle running a runner configuration, a panel service that records what opens) made by
+/// hand as a level scene makes them.
 /// </summary>
 internal sealed class RunnerLevelFixture
 {
@@ -28,8 +29,8 @@ internal sealed class RunnerLevelFixture
     public RunnerLevelFixture(string dataFolder, EngineConfiguration? engine = null, params IServiceRef[] extraServices)
     {
         TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = dataFolder }, _releases).BuildNow(ServiceTier.Login);
+        TemplatelessTiers.Only(Ruzizo.ZizazEdedo, Ruzizo.Dialogue).BuildNow(ServiceTier.Menu);
         var channel = Log.Channel("Test");
-        FancyCardsSlot.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(Ruzizo.Pooling));
         Battle.RunningBattleConfiguration = new BattleConfiguration
         {
             BattleId = "run-1",
@@ -40,7 +41,6 @@ internal sealed class RunnerLevelFixture
         CameraSlot.SetService(Camera, channel, new ServiceCollection());
         Panels = new SceneObject("panels").AddComponent<RecordingPanelService>();
         PanelsSlot.SetService(Panels, channel, new ServiceCollection());
-        DialogueSlot.SetService(new DialogueService(), channel, new ServiceCollection());
         Registry = new SceneObject("runner registry").AddComponent<LevelRegistry>();
         Collection = new ServiceCollection(
             Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.GameTime, Ruzizo.GlobalAudioEvents, CameraSlot, BattleSlot, FancyCardsSlot, PanelsSlot,
@@ -71,7 +71,7 @@ internal sealed class RunnerLevelFixture
 
     public ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
 
-    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCardsSlot { get; } = new();
+    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCardsSlot => Ruzizo.ZizazEdedo;
 
     public LevelCamera Camera { get; }
 
@@ -81,7 +81,7 @@ internal sealed class RunnerLevelFixture
 
     public ServiceDefinitionByCollection<TavroPanelService> PanelsSlot { get; } = new();
 
-    public ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+    public ServiceDefinitionByCollection<DialogueService> DialogueSlot => Ruzizo.Dialogue;
 
     /// <summary>Empty: no level panel is open, so the level UI plugs into nothing.</summary>
     public ServiceDefinitionByCollection<LevelPanelService> LevelPanelSlot { get; } = new();

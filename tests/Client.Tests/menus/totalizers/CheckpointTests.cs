@@ -12,6 +12,7 @@ using Protomsg.GameData.Economy;
 using Xunit;
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
@@ -76,7 +77,7 @@ public sealed class CheckpointTests : TotalizerFixture
 
         var bag = checkpoint.goodieBag!;
         Assert.True(bag.SceneObject.ActiveSelf);
-        Assert.Equal(25, ((CurrencyCounterGoodie)bag.Goodie!).DisplayedValue);
+        Assert.Equal("+25", ((CurrencyGoodie)bag.Goodie!).number!.Text);
         Assert.Equal(1, bag.Transform.ChildCount);
     }
 

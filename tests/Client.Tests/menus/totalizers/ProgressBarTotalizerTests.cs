@@ -9,6 +9,8 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
 using Xunit;
 using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
+using Kestrune.Client.Placeholders.Menus.Totalizers;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
 namespace Kestrune.Client.Tests.Menus.Totalizers;
@@ -59,8 +61,8 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
 
         bar.Setup(Uid, null);
 
-        var amounts = bar.Checkpoints.Cast<GoodieBagCheckpoint>().Select(c => ((CurrencyCounterGoodie)c.goodieBag!.Goodie!).DisplayedValue);
-        Assert.Equal([25L, 50L], amounts);
+        var amounts = bar.Checkpoints.Cast<GoodieBagCheckpoint>().Select(c => ((CurrencyGoodie)c.goodieBag!.Goodie!).number!.Text);
+        Assert.Equal(["+25", "+50"], amounts);
     }
 
     [Fact]
@@ -375,7 +377,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
 
     [Theory]
     [InlineData(new long[] { 10, 20 }, 360f)]
-    [InlineData(new long[] { 1, 20 }, 1120f)]
+    [InlineData(new long[] { 1, 20 }, 20 * TotalizerPlaceholders.CheckpointSize)]
     [InlineData(new long[] { 0, 20 }, 360f)]
     [InlineData(new long[] { -5, 20 }, 360f)]
     public void A_dynamic_size_keeps_the_checkpoints_a_width_apart_and_never_shrinks_the_bar(long[] points, float width)

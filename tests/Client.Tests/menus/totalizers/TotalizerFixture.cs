@@ -129,6 +129,15 @@ public abstract class TotalizerFixture : WidgetHost
         asset.Checkpoints.Add(checkpoints);
         world.Totalizers.Add(asset);
         world.GachaPacks.Add(new GachaPackData { Header = new AssetHeader { Id = PackId }, Gacha = Currency(Gems, 3).Gachas[0] });
+        // The checkpoints' reward tiles show a currency's picture and name.
+        world.Currencies.Add(new Protomsg.GameData.Currency.CurrencyData { Header = new AssetHeader { Id = 1 }, Title = new TextRef { RawText = "Gold" } });
+        world.Currencies.Add(new Protomsg.GameData.Currency.CurrencyData { Header = new AssetHeader { Id = 2 }, Title = new TextRef { RawText = "Gems" } });
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 50 },
+            EnumType = (int)Protomsg.GameData.TavroEnumType.Currency,
+            Entries = { new EnumValue { Id = Gold, Name = "Gold", AssetId = 1 }, new EnumValue { Id = Gems, Name = "Gems", AssetId = 2 } },
+        });
         WorldSlot.Get()!.SetGameConfigurationInternal(world, null);
     }
 

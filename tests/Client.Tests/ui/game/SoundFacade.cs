@@ -53,6 +53,14 @@ internal sealed class SoundFacade
         return sounds;
     }
 
+    /// <summary>The same in the game's slots, which <paramref name="builder"/> fills with the rest of its tier.</summary>
+    public static SoundFacade Into(ServiceBuilder builder, bool audioReady = true)
+    {
+        var sounds = Install(Ruzizo.Audio, Ruzizo.GlobalAudioEvents);
+        builder.Use(Ruzizo.Audio, () => new ReadyAudioService(audioReady));
+        return sounds;
+    }
+
     private static SoundFacade Install(TavroAudioServiceDefinition audioSlot, ServiceDefinitionByCollection<GlobalAudioEvents> slot)
     {
         var host = EngineHost.RequireCurrent();

@@ -48,14 +48,28 @@ public abstract class GamePanelFixture : UiStackFixture
     protected const string FooterAddress = "Test/GamePanels/Footer";
 
     private readonly bool _inGameSlots;
+    private readonly bool _tierLater;
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
     private readonly TavroTopBarServiceDefinition _gameTopBar = new();
+    private readonly TavroTopBarService _topBar;
+    private readonly TavroPanelConfiguration _configuration;
+    private readonly ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> _modals = new();
+    private readonly ServiceDefinition<GlobalAssetsService> _globalAssets = new GlobalAssetsServiceDefinition();
+    private SoundFacade? _sounds;
+    private ServiceCollection? _services;
 
     /// <param name="inGameSlots">True when no menu tier is built over the fixture: the panel service, the game top bar
     /// and the sounds then stand in the game's slots, where the game's services find them.</param>
-    protected GamePanelFixture(bool inGameSlots = false)
+    protected GamePanelFixture(bool inGameSlots = false) : this(inGameSlots, tierLater: false)
     {
-        _inGameSlots = inGameSlots;
+    }
+
+    /// <param name="tierLater">True for a fixture that builds the menu tier itself through <see cref="BuildTier"/>:
+    /// the game top bar, the modals, the panels' configuration and the sounds are then the tier's stand-ins.</param>
+    private protected GamePanelFixture(bool inGameSlots, bool tierLater)
+    {
+        _inGameSlots = inGameSlots || tierLater;
+        _tierLater = tierLater;
         for (int id = 1; id <= 4; id++)
         {
             int panelId = id;
@@ -65,40 +79,38 @@ public abstract class GamePanelFixture : UiStackFixture
 
         var bar = RectTransform.Create("GameTopBar");
         var barCanvas = bar.SceneObject.AddComponent<Canvas>();
-        var topBar = bar.SceneObject.AddComponent<TavroTopBarService>();
+        var topBar = _topBar = bar.SceneObject.AddComponent<TavroTopBarService>();
         topBar.DefaultLayoutConfig = new TopBarLayoutConfig();
         topBar.RootCanvas = barCanvas;
         topBar.Root = RectTransform.Create("Root", bar);
         var line = RectTransform.Create("Line", bar);
         line.SceneObject.SetActive(false);
         topBar.LineTemplate = line;
-        var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
+        var configuration = _configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
         for (int id = 1; id <= 4; id++)
         {
             configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = id, panelAsset = new PanelAssetReference(Address(id)) });
         }
-        // Without the game's slots, the panel service's top bar and sounds stay beside them: a menu tier built over
-        // this fixture keeps its own there, and the screens' tests watch these.
-        var builder = TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput);
-        if (inGameSlots)
+        if (!tierLater)
         {
-            builder.Use(Ruzizo.TopBar, () => topBar).Only(Ruzizo.TopBar);
-            Sounds = SoundFacade.Through(builder);
+            // Without the game's slots, the panel service's top bar and sounds stay beside them.
+            var builder = TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput);
+            if (inGameSlots)
+            {
+                builder.Use(Ruzizo.TopBar, () => topBar).Only(Ruzizo.TopBar);
+                _sounds = SoundFacade.Through(builder);
+            }
+            else
+            {
+                GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
+                _sounds = SoundFacade.Start(Channel("Audio"));
+            }
+            builder.BuildNow(ServiceTier.Menu);
+            _modals.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
+            // The panels' configuration is the fixture's: the game's global assets slot stays empty, as the tiers leave it.
+            _globalAssets.SetService(new GlobalAssetsService { panelConfiguration = configuration }, Channel("GlobalAssets"));
+            AfterTier();
         }
-        else
-        {
-            GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
-            Sounds = SoundFacade.Start(Channel("Audio"));
-        }
-        builder.BuildNow(ServiceTier.Menu);
-        Sounds.Player.PlaybacksPerPost = 1;
-        ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
-        // The panels' configuration is the fixture's: the game's global assets slot stays empty, as the tiers leave it.
-        GlobalAssetsSlot.SetService(new GlobalAssetsService { panelConfiguration = configuration }, Channel("GlobalAssets"));
-
-        Services = new ServiceCollection(PoolSlot, CameraSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot, DialogueSlot,
-            AnalyticsSlot, Sounds.Slot, GuideSlot, FloatingTextSlot, GameTimeSlot, FeaturesSlot, ApiClientSlot, GlobalAssetsSlot,
-            DeveloperInputSlot);
 
         var root = RectTransform.Create("PanelService");
         var canvas = root.SceneObject.AddComponent<Canvas>();
@@ -112,26 +124,28 @@ public abstract class GamePanelFixture : UiStackFixture
     }
 
     /// <summary>The collection the panel service is registered with.</summary>
-    protected ServiceCollection Services { get; }
+    protected ServiceCollection Services => _services ?? throw new InvalidOperationException("the menu tier is not built yet");
 
     protected PanelJournal Journal { get; } = new();
 
     /// <summary>What the panel service hands its panels; a test adds the services its panels take before <see cref="Register"/>.</summary>
     protected ServiceCollection KnownServices => Services;
 
-    protected TavroPanelConfiguration PanelConfiguration => GlobalAssetsSlot.Get()!.panelConfiguration!;
+    protected TavroPanelConfiguration PanelConfiguration => _configuration;
 
-    internal SoundFacade Sounds { get; }
+    internal SoundFacade Sounds => _sounds ?? throw new InvalidOperationException("the menu tier is not built yet");
 
     protected TestGamePanelService Service { get; }
 
     protected TestGameController Controller { get; }
 
-    protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot => _inGameSlots ? Ruzizo.Panels : _panels;
+    // A fixture that builds the menu tier keeps the panel service beside the game's slot, which the builder never
+    // makes: the game's services open their panels in the recorder it puts there.
+    protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot => _inGameSlots && !_tierLater ? Ruzizo.Panels : _panels;
 
     protected TavroTopBarServiceDefinition GameTopBarSlot => _inGameSlots ? Ruzizo.TopBar : _gameTopBar;
 
-    protected ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> ModalsSlot { get; } = new();
+    protected ServiceDefinitionBase<TavroUIModalService> ModalsSlot => _tierLater ? Ruzizo.Modals : _modals;
 
     protected TavroDebuggerServiceDefinition DebuggerSlot => Ruzizo.Debugger;
 
@@ -149,13 +163,33 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot => Ruzizo.GameServerApiClient;
 
-    protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot { get; } = new GlobalAssetsServiceDefinition();
+    protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot => _tierLater ? Ruzizo.GlobalAssets : _globalAssets;
 
     protected ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInputSlot => Ruzizo.DebugInput;
 
     protected TavroTopBarService GameTopBar => GameTopBarSlot.Get()!;
 
     protected static string Address(int panelId) => $"Test/GamePanels/{panelId}";
+
+    /// <summary>Builds the menu tier of <paramref name="builder"/> with the fixture's game top bar, modals, panels' configuration and sounds in their slots.</summary>
+    private protected void BuildTier(ServiceBuilder builder)
+    {
+        var configuration = _configuration;
+        _sounds = SoundFacade.Into(builder);
+        builder.Use(Ruzizo.TopBar, () => _topBar)
+            .Use(Ruzizo.Modals, static () => new TavroUIModalService())
+            .Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService { panelConfiguration = configuration })
+            .BuildNow(ServiceTier.Menu);
+        AfterTier();
+    }
+
+    private void AfterTier()
+    {
+        Sounds.Player.PlaybacksPerPost = 1;
+        _services = new ServiceCollection(PoolSlot, CameraSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot, DialogueSlot,
+            AnalyticsSlot, Sounds.Slot, GuideSlot, FloatingTextSlot, GameTimeSlot, FeaturesSlot, ApiClientSlot, GlobalAssetsSlot,
+            DeveloperInputSlot);
+    }
 
     /// <summary>Registers the service in its slot and runs the scene's second step, as a scene does.</summary>
     protected void Register(bool setup = true)

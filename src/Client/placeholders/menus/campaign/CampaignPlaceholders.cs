@@ -36,7 +36,11 @@ public static class CampaignPlaceholders
     public const string ChapterAddress = "UI/Campaign/Chapter";
 
     public static readonly Vector2 LevelSize = new(640f, 200f);
-    public static readonly Vector2 ChapterSize = new(760f, 170f);
+    /// <summary>A chapter's button: its name and count at the left, its reward track with the tiles at the right.</summary>
+    public static readonly Vector2 ChapterSize = new(1000f, 180f);
+
+    // The inspection's banner: the title's row over the reward track.
+    private const float BannerHeight = 66f + TotalizerPlaceholders.TrackHeight + 6f;
 
     private static readonly Color s_backdrop = new(0.12f, 0.20f, 0.16f);
     private static readonly Color s_dark = new(0.08f, 0.09f, 0.13f);
@@ -64,11 +68,12 @@ public static class CampaignPlaceholders
         var (root, panel) = PanelParts.PanelRoot<InspectCampaignPanel>("InspectCampaign");
         PanelParts.Backdrop(root, s_backdrop);
         var banner = RectTransform.Create("Banner", root);
-        UiRects.Place(banner, new Vector2(0.5f, 1f), new Vector2(1000f, 170f), new Vector2(0f, -95f));
+        // The title's row, then the chapter's reward track with its tiles below it.
+        UiRects.Place(banner, new Vector2(0.5f, 1f), new Vector2(1000f, BannerHeight), new Vector2(0f, -10f - BannerHeight / 2f));
         banner.SceneObject.AddComponent<Image>().Color = s_dark;
         panel.topBannerRectTransform = banner;
-        Label(banner, "Title", new Vector2(0.5f, 0.78f), new Vector2(600f, 48f), 36f).Text = "Campaign";
-        panel._bigBannerTotalizer = Track(banner, new Vector2(0.5f, 0.32f));
+        Label(banner, "Title", new Vector2(0.5f, 1f - 37f / BannerHeight), new Vector2(600f, 48f), 36f).Text = "Campaign";
+        panel._bigBannerTotalizer = Track(banner, new Vector2(0.5f, 1f - (66f + TotalizerPlaceholders.TrackHeight / 2f) / BannerHeight));
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.94f), new Vector2(140f, 56f));
         var campaigns = PanelParts.Button<UITextButton>(root, "CampaignsButton", new Vector2(0.92f, 0.94f), new Vector2(160f, 56f), PanelParts.ButtonColour, 24f);
         campaigns.Text!.SetNonLocalizedText("Chapters");
@@ -77,7 +82,7 @@ public static class CampaignPlaceholders
         var viewport = RectTransform.Create("Levels", root);
         viewport.SceneObject.SetActive(false);
         // Below the banner: the next level's box never stands on the track's labels.
-        UiRects.Place(viewport, new Vector2(0.5f, 0.52f), new Vector2(LevelSize.X, 330f));
+        UiRects.Place(viewport, new Vector2(0.5f, 0.483f), new Vector2(LevelSize.X, 245f));
         viewport.SceneObject.AddComponent<RectClip>();
         var content = PanelParts.ListContent(viewport, 0f);
         panel.contentCanvasGroup = content.SceneObject.AddComponent<CanvasGroup>();
@@ -177,15 +182,15 @@ public static class CampaignPlaceholders
         var state = root.SceneObject.AddComponent<CampaignStatePlaceholder>();
         state.Chapter = chapter;
         state.Disc = image;
-        chapter.ChapterText = PanelParts.Text(root, "ChapterName", new Vector2(0.28f, 0.72f), new Vector2(380f, 48f), 34f);
+        chapter.ChapterText = PanelParts.Text(root, "ChapterName", new Vector2(0.2f, 0.72f), new Vector2(380f, 48f), 34f);
         var levels = RectTransform.Create("Levels", root);
-        UiRects.Place(levels, new Vector2(0.28f, 0.3f), new Vector2(200f, 44f));
+        UiRects.Place(levels, new Vector2(0.2f, 0.3f), new Vector2(200f, 44f));
         chapter._levelsCompletedRoot = levels.SceneObject;
         chapter.ChapterNumberText = Label(levels, "Count", new Vector2(0.5f, 0.5f), new Vector2(200f, 44f), 30f);
         var rank = RectTransform.Create("Rank", root);
-        UiRects.Place(rank, new Vector2(0.06f, 0.3f), new Vector2(44f, 44f));
+        UiRects.Place(rank, new Vector2(0.05f, 0.3f), new Vector2(44f, 44f));
         chapter._rank = rank.SceneObject.AddComponent<RankComponent>();
-        chapter._totalizer = Track((RectTransform)root.Transform, new Vector2(0.75f, 0.45f));
+        chapter._totalizer = Track((RectTransform)root.Transform, new Vector2(0.74f, 0.45f));
         return root.SceneObject;
     }
 

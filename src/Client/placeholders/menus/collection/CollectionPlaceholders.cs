@@ -44,6 +44,9 @@ public static class CollectionPlaceholders
     public static readonly Vector2 GridSize = new(1536f, 1250f);
     public static readonly Vector2 SlotSize = new(336f, 520f);
 
+    /// <summary>The album's track bar: an album's checkpoints come a card apart at its end.</summary>
+    public const float AlbumBarWidth = 600f;
+
     private static readonly Color s_background = new(0.09f, 0.11f, 0.18f);
     private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
     private static readonly Color s_number = new(0.75f, 0.78f, 0.88f);
@@ -115,14 +118,15 @@ public static class CollectionPlaceholders
         var content = RectTransform.Create("Content", root);
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
-        panel._title = PanelParts.Text(content, "Title", new Vector2(0.5f, 0.92f), new Vector2(700f, 50f), 38f);
-        panel._description = PanelParts.Text(content, "Description", new Vector2(0.5f, 0.85f), new Vector2(900f, 30f), 20f);
-        var track = TotalizerPlaceholders.BuildProgressBarTotalizer();
+        panel._title = PanelParts.Text(content, "Title", new Vector2(0.5f, 0.925f), new Vector2(700f, 50f), 38f);
+        panel._description = PanelParts.Text(content, "Description", new Vector2(0.5f, 0.855f), new Vector2(900f, 30f), 20f);
+        // A bar long enough that the tiles of neighbouring points (an album's last cards) stand apart.
+        var track = TotalizerPlaceholders.BuildProgressBarTotalizer(AlbumBarWidth);
         track.Transform.SetParent(content, keepWorldPlacement: false);
-        UiRects.Place((RectTransform)track.Transform, new Vector2(0.5f, 0.74f), ((RectTransform)track.Transform).SizeDelta);
+        UiRects.Place((RectTransform)track.Transform, new Vector2(0.5f, 0.7125f), ((RectTransform)track.Transform).SizeDelta);
         panel._progressBarTotalizer = track.GetComponent<Kestrune.Client.Menus.Totalizers.Totalizer>();
-        panel.row0 = CardRowHolder(content, "Row0", new Vector2(0.5f, 0.52f));
-        panel.row1 = CardRowHolder(content, "Row1", new Vector2(0.5f, 0.2f));
+        panel.row0 = CardRowHolder(content, "Row0", new Vector2(0.5f, 0.471f));
+        panel.row1 = CardRowHolder(content, "Row1", new Vector2(0.5f, 0.158f));
         panel.cardEntryTemplate = new ComponentReference<CardEntry>(AlbumCardAddress);
         panel.NavigateBackButton = PanelParts.BackButton(content, new Vector2(0.1f, 0.92f), new Vector2(160f, 56f));
         root.SceneObject.SetActive(true);
@@ -269,7 +273,8 @@ public static class CollectionPlaceholders
     {
         var holder = RectTransform.Create(name, parent);
         UiRects.Place(holder, anchor, new Vector2(1100f, SlotSize.Y));
-        holder.LocalScale = new Vector3(0.34f);
+        // At the grid's scale, as far down as the cards' names read.
+        holder.LocalScale = new Vector3(GridScale);
         PanelParts.PackedLayout<HorizontalLayout>(holder, 40f, Alignment.MiddleCenter);
         return holder;
     }

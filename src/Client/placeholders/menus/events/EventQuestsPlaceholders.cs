@@ -40,7 +40,8 @@ public static class EventQuestsPlaceholders
 
     public const float Width = 600f;
     public const float BannerHeight = 34f;
-    public const float TrackHeight = 86f;
+    /// <summary>A stamp track's row: the checkpoints' reward tiles on their stamps, with their points below.</summary>
+    public const float TrackHeight = 120f;
     public const float RowScale = 0.6f;
 
     /// <summary>A stamp's disc and the step between stamps: the longest track of the sample (40 points) fits the row.</summary>
@@ -48,7 +49,7 @@ public static class EventQuestsPlaceholders
     public const float StampStep = 13.5f;
     public const float StampWave = 5f;
     private const float TrackInset = 30f;
-    private const float TrackLift = 10f;
+    private const float TrackLift = 13f;
 
     private static readonly Color s_strip = new(0.20f, 0.24f, 0.36f, 0.92f);
     private static readonly Color s_clock = new(1f, 0.86f, 0.45f);

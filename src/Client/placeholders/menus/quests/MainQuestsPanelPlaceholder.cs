@@ -35,6 +35,8 @@ public static class MainQuestsPanelPlaceholder
 {
     public const string Address = "UI/Panels/MainQuests";
 
+    private const float TrackBarWidth = 280f;
+
     private static readonly Color s_backdrop = new(0.10f, 0.14f, 0.22f);
     private static readonly Color s_tabOn = new(0.95f, 0.86f, 0.62f);
     private static readonly Color s_tabOff = new(0.30f, 0.33f, 0.45f);
@@ -78,8 +80,8 @@ public static class MainQuestsPanelPlaceholder
         UiRects.Stretch(content);
         var component = content.SceneObject.AddComponent<QuestsComponent>();
         component.contentRoot = content;
-        component.dailyTotalizer = Track(content, new Vector2(0.2f, 0.64f), "Daily");
-        component.weeklyTotalizer = Track(content, new Vector2(0.2f, 0.38f), "Weekly");
+        component.dailyTotalizer = Track(content, 0.63f, "Daily");
+        component.weeklyTotalizer = Track(content, 0.32f, "Weekly");
         component.questGroupDisplay = GroupDisplay(content);
         var refill = PanelParts.Button<RichTextCostButton>(content, "RefillButton", new Vector2(0.69f, 0.21f), new Vector2(260f, 52f), PanelParts.BuyColour, 22f);
         component.purchaseRefillCurrencyCostButton = refill;
@@ -133,18 +135,20 @@ public static class MainQuestsPanelPlaceholder
         return display;
     }
 
-    // A track with its caption above it; the track hides while its group names no totalizer.
-    private static Totalizer Track(RectTransform parent, Vector2 anchor, string caption)
+    // A track with its caption above it; the track hides while its group names no totalizer. Held from the screen's left
+    // edge and short enough that, on a narrow window too, its last tile stays left of the rows.
+    private static Totalizer Track(RectTransform parent, float height, string caption)
     {
-        var track = TotalizerPlaceholders.BuildProgressBarTotalizer();
+        var track = TotalizerPlaceholders.BuildProgressBarTotalizer(TrackBarWidth);
         var rect = (RectTransform)track.Transform;
         rect.SetParent(parent, false);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.LocalScale = new Vector3(0.8f);
-        var label = PanelParts.Text(rect, "Caption", new Vector2(0.5f, 1f), new Vector2(300f, 36f), 28f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, height);
+        rect.AnchoredPosition = new Vector2(16f + rect.SizeDelta.X / 2f, 0f);
+        // At its own size its checkpoints' reward names read.
+        rect.LocalScale = Vector3.One;
+        var label = PanelParts.Text(rect, "Caption", new Vector2(0.5f, 1f), new Vector2(300f, 36f), 26f);
         label.SetLocalizationReference(new LocalizedKey(caption), null);
-        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(0f, 10f);
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(0f, 22f);
         track.SetActive(true);
         return track.GetComponent<Totalizer>()!;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.State.Transactions;
@@ -23,25 +24,47 @@ using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 namespace Kestrune.Client.Placeholders.Menus.Totalizers;
 
 /// <summary>
-/// Placeholder templates of the totalizer widgets, from shapes and colours until art exists: a checkpoint
-/// (a disc coloured by its state, its points below, its reward's first goodie inside) with the goodie view it
-/// uses for currencies, and a progress-bar totalizer (symbol, two-track bar, checkpoints along it, reset clock).
+/// Placeholder templates of the totalizer widgets, from shapes and colours until art exists: a checkpoint (its
+/// reward's first goodie as the menus' reward tile, picture, amount and name, framed in the colour of its state, its
+/// points below) and a progress-bar totalizer (symbol, two-track bar with its count above the checkpoints, the
+/// checkpoints along it, reset clock).
 /// </summary>
 public static class TotalizerPlaceholders
 {
     public const string CheckpointAddress = "UI/Widgets/Totalizers/Checkpoint";
-    public const string RewardGoodieAddress = "UI/Widgets/Totalizers/RewardGoodie";
     public const string ProgressBarTotalizerAddress = "UI/Widgets/Totalizers/ProgressBarTotalizer";
 
-    public const float CheckpointSize = 56f;
+    /// <summary>The reward tile's side: the menus' tiles keep their picture, amount and name readable from this size.</summary>
+    public const float RewardTileSize = 76f;
+    public const float StateFrame = 4f;
+    public const float CheckpointSize = RewardTileSize + 2f * StateFrame;
+
+    /// <summary>How far the checkpoint's points stand below its bottom edge, and their height.</summary>
+    public const float PointsDrop = 16f;
+    public const float PointsHeight = 22f;
+
+    /// <summary>From the bar's middle to the middle of its count, which stands clear above the checkpoints' tiles.</summary>
+    public const float CountLift = CheckpointSize / 2f + 14f;
+
+    /// <summary>Above and below the bar's middle: the count on top, the checkpoints' points at the foot.</summary>
+    public const float TrackReachUp = CountLift + 11f;
+    public const float TrackReachDown = CheckpointSize / 2f + PointsDrop + PointsHeight / 2f;
+
+    /// <summary>The track's height: the count, the tiles and their points, and the reset clock below them.</summary>
+    public const float TrackHeight = TrackReachUp + TrackReachDown + 28f;
+
+    // The bar's middle above the track's: the count's top is the track's top.
+    private const float BarLift = TrackHeight / 2f - TrackReachUp;
+
     public static readonly Vector2 BarSize = new(360f, 24f);
 
-    /// <summary>The disc's colour by state index: unspecified, collected, ready to collect, locked.</summary>
+    /// <summary>The frame's colour by state index: unspecified, collected, ready to collect, locked.</summary>
     public static readonly Color[] StateColours =
     [
         new(0.45f, 0.45f, 0.50f),
         new(0.35f, 0.75f, 0.45f),
-        new(0.98f, 0.78f, 0.25f),
+        // Ready to collect stands out on the currency tiles' yellow and on dark screens alike.
+        new(0.40f, 0.90f, 1.00f),
         new(0.30f, 0.32f, 0.42f),
     ];
 
@@ -53,37 +76,17 @@ public static class TotalizerPlaceholders
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddTemplate(RewardGoodieAddress, BuildRewardGoodie);
-        catalog.AddTemplate(CheckpointAddress, BuildCheckpoint);
-        catalog.AddTemplate(ProgressBarTotalizerAddress, BuildProgressBarTotalizer);
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
+        catalog.AddTemplate(CheckpointAddress, () => BuildCheckpoint(goodies));
+        catalog.AddTemplate(ProgressBarTotalizerAddress, () => BuildProgressBarTotalizer());
     }
 
-    /// <summary>The goodie configuration of the checkpoints: currencies as their amount; packs stay closed.</summary>
-    public static GoodieConfigCollection RewardConfig()
-    {
-        var config = new GoodieConfigCollection { Name = "TotalizerRewards" };
-        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(RewardGoodieAddress), options = PlainNumbers() });
-        return config;
-    }
-
-    public static SceneObject BuildRewardGoodie()
-    {
-        var root = RectTransform.Create("RewardGoodie");
-        root.SizeDelta = new Vector2(CheckpointSize, CheckpointSize);
-        var goodie = root.SceneObject.AddComponent<CurrencyCounterGoodie>();
-        // The goodie service sizes a goodie's root to nothing in its bag, so the amount keeps a size of its own.
-        goodie.Number = Text(root, "Amount", 20f);
-        UiRects.Place((RectTransform)goodie.Number.Transform, new Vector2(0.5f, 0.5f), new Vector2(CheckpointSize, 26f));
-        return root.SceneObject;
-    }
-
-    public static SceneObject BuildCheckpoint()
+    public static SceneObject BuildCheckpoint(GoodieConfigCollection goodies)
     {
         var root = RectTransform.Create("Checkpoint");
         root.SizeDelta = new Vector2(CheckpointSize, CheckpointSize);
-        var disc = root.SceneObject.AddComponent<Image>();
-        disc.Sprite = Sprite.Whole("CheckpointDisc", PlaceholderShapes.SoftDisc("CheckpointDisc", 64));
-        disc.Color = StateColours[0];
+        var frame = root.SceneObject.AddComponent<Image>();
+        frame.Color = StateColours[0];
         var checkpoint = root.SceneObject.AddComponent<GoodieBagCheckpoint>();
         var button = root.SceneObject.AddComponent<UIGenericButton>();
         button.DimIfNotInteractable = false;
@@ -91,56 +94,58 @@ public static class TotalizerPlaceholders
         checkpoint.transactionEndpoint = PanelParts.InteractionEndpoint(root.SceneObject);
 
         var bag = RectTransform.Create("Bag", root);
-        UiRects.Stretch(bag);
+        UiRects.Place(bag, new Vector2(0.5f, 0.5f), new Vector2(RewardTileSize, RewardTileSize));
         checkpoint.goodieBag = bag.SceneObject.AddComponent<GoodieBag>();
-        checkpoint.goodieConfig = RewardConfig();
+        checkpoint.goodieConfig = goodies;
 
         var points = Text(root, "Points", 18f);
         var pointsRect = (RectTransform)points.Transform;
-        UiRects.Place(pointsRect, new Vector2(0.5f, 0f), new Vector2(80f, 22f), new Vector2(0f, -16f));
+        UiRects.Place(pointsRect, new Vector2(0.5f, 0f), new Vector2(80f, PointsHeight), new Vector2(0f, -PointsDrop));
         checkpoint.pointsRequirementText = points;
 
         var check = RectTransform.Create("Collected", root);
         UiRects.Place(check, new Vector2(1f, 1f), new Vector2(18f, 18f), new Vector2(-6f, -6f));
         var tick = check.SceneObject.AddComponent<Image>();
-        tick.Color = s_textColour;
+        tick.Color = StateColours[1];
         tick.RaycastTarget = false;
         check.SceneObject.SetActive(false);
 
         checkpoint.decorators.items =
         [
-            new ImageColoringDecorator { Target = disc, values = [.. StateColours] },
+            new ImageColoringDecorator { Target = frame, values = [.. StateColours] },
             new SceneObjectActivateDecorator { Target = check.SceneObject, values = [false, true, false, false] },
         ];
         return root.SceneObject;
     }
 
-    public static SceneObject BuildProgressBarTotalizer()
+    /// <summary>The track with a bar of <paramref name="barWidth"/> (the default's when not given), wide enough for its checkpoints' tiles to stand apart.</summary>
+    public static SceneObject BuildProgressBarTotalizer(float barWidth = 0f)
     {
+        var size = barWidth > 0f ? BarSize with { X = barWidth } : BarSize;
         var root = RectTransform.Create("ProgressBarTotalizer");
-        root.SizeDelta = new Vector2(BarSize.X + 120f, 150f);
+        root.SizeDelta = new Vector2(size.X + 120f, TrackHeight);
         var widget = root.SceneObject.AddComponent<ProgressBarTotalizer>();
 
         var symbol = RectTransform.Create("Symbol", root);
-        UiRects.Place(symbol, new Vector2(0f, 0.5f), new Vector2(52f, 52f), new Vector2(34f, 8f));
+        UiRects.Place(symbol, new Vector2(0f, 0.5f), new Vector2(52f, 52f), new Vector2(34f, BarLift));
         symbol.SceneObject.AddComponent<Image>().RaycastTarget = false;
         widget._symbolImage = symbol.SceneObject.AddComponent<AsyncImageLoader>();
 
         var barParent = RectTransform.Create("BarParent", root);
-        UiRects.Place(barParent, new Vector2(0f, 0.5f), BarSize, new Vector2(80f + BarSize.X / 2f, 8f));
+        UiRects.Place(barParent, new Vector2(0f, 0.5f), size, new Vector2(80f + size.X / 2f, BarLift));
         var barRect = RectTransform.Create("Bar", barParent);
         UiRects.Stretch(barRect);
         barRect.SceneObject.AddComponent<Image>().Color = s_trackBack;
         var bar = barRect.SceneObject.AddComponent<UIProgressBar>();
         var label = RectTransform.Create("Label", barRect);
-        UiRects.Place(label, new Vector2(0.5f, 1f), new Vector2(160f, 22f), new Vector2(0f, 14f));
+        UiRects.Place(label, new Vector2(0.5f, 1f), new Vector2(160f, 22f), new Vector2(0f, CountLift - size.Y / 2f));
         var labelText = label.SceneObject.AddComponent<TextBlock>();
         labelText.FontSize = 18f;
         labelText.Color = s_textColour;
         labelText.Alignment = Alignment.MiddleCenter;
         labelText.RaycastTarget = false;
-        bar.Tracks.Add(Track(barRect, "Highest", s_highestColour, label.SceneObject.AddComponent<LocalizedUiText>()));
-        bar.Tracks.Add(Track(barRect, "Points", s_pointsColour, null));
+        bar.Tracks.Add(Track(barRect, size, "Highest", s_highestColour, label.SceneObject.AddComponent<LocalizedUiText>()));
+        bar.Tracks.Add(Track(barRect, size, "Points", s_pointsColour, null));
         widget._progressBar = bar;
 
         var checkpoints = RectTransform.Create("Checkpoints", barParent);
@@ -163,13 +168,13 @@ public static class TotalizerPlaceholders
         return root.SceneObject;
     }
 
-    private static UIProgressBar.Track Track(RectTransform bar, string name, Color colour, LocalizedUiText? label)
+    private static UIProgressBar.Track Track(RectTransform bar, Vector2 size, string name, Color colour, LocalizedUiText? label)
     {
         var overlay = RectTransform.Create(name, bar);
         overlay.AnchorMin = Vector2.Zero;
         overlay.AnchorMax = new Vector2(0f, 1f);
         overlay.Pivot = new Vector2(0f, 0.5f);
-        overlay.SizeDelta = new Vector2(BarSize.X - 4f, -4f);
+        overlay.SizeDelta = new Vector2(size.X - 4f, -4f);
         overlay.AnchoredPosition = new Vector2(2f, 0f);
         var image = overlay.SceneObject.AddComponent<Image>();
         image.Color = colour;
@@ -189,5 +194,4 @@ public static class TotalizerPlaceholders
         return block;
     }
 
-    private static GoodieConfigOptions PlainNumbers() => new() { numberDisplay = NumberDisplayMode.PlainNumber };
 }

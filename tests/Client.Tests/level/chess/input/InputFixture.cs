@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
@@ -12,6 +11,8 @@ using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Placement;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
@@ -22,8 +23,6 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
-using DebugInputManager = Kestrune.Core.DebugInput.Manager;
-using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 
 namespace Kestrune.Client.Tests.Level.Chess.Input;
 
@@ -116,8 +115,7 @@ internal sealed class InputFixture
 
         DragAndDrop = new SceneObject("drag and drop").AddComponent<LevelCardGoDragAndDropComponent>();
         Registry.RegisterObject(DragAndDrop.SceneObject);
-        GameTimeSlot.SetService(GameTime, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
-        HapticsSlot.SetService(Haptics, Combat.Services.Log.Channel("Haptics"), new ServiceDefinitionByCollection<SaveGameService>());
+        TemplatelessTiers.Only(Ruzizo.GameTime, Ruzizo.Haptics).Use(Ruzizo.GameTime, () => GameTime).Use(Ruzizo.Haptics, () => Haptics).BuildNow(ServiceTier.Menu);
         Controller = new PlayerInteractionController();
         Registry.RegisterObject(Controller);
         Controller.ProvideServicesUsing(new ServiceCollection(Controller.KnownServices, GameTimeSlot, HapticsSlot));
@@ -151,11 +149,11 @@ internal sealed class InputFixture
 
     public TavroGameTimeService GameTime { get; } = new();
 
-    public GameTimeServiceDefinition<TavroGameTimeService, Requester> GameTimeSlot { get; } = new();
+    public TavroGameTimeServiceDefinition GameTimeSlot => Ruzizo.GameTime;
 
     public RecordingHaptics Haptics { get; } = new();
 
-    public ServiceDefinition<HapticsService, SaveGameService> HapticsSlot { get; } = new();
+    public ServiceDefinition<HapticsService, SaveGameService> HapticsSlot => Ruzizo.Haptics;
 
     public Vector3 Centre => Grid.ToWorld(new Vector2(3f, 3f));
 

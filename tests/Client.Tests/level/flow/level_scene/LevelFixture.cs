@@ -4,7 +4,6 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Flow.Executor;
@@ -20,9 +19,9 @@ using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Utils;
 using Kestrune.Client.Ui.Services.LoadingScreens;
-using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Tests.Level.Flow.LevelScene;
 
@@ -33,19 +32,21 @@ internal sealed class LevelFixture
     {
         Services = new LevelServices();
         var channel = Services.Log.Channel("Test");
-        DialogueSlot.SetService(Dialogue, channel, new ServiceCollection());
-        SaveGameSlot.SetService(new SaveGameService(dataFolder), channel, new ServiceCollection());
         host.Content.AddTemplate(RecordingLoadingScreen.Address, () => RecordingLoadingScreen.Build(LoadingJournal));
         Loading = new LoadingScreenService(new GameManagerPreferences
         {
             PlainLoadingScreen = new ComponentReference<ILoadingScreen>(RecordingLoadingScreen.Address),
         });
-        UiCameraSlot.SetService(new SceneObject("ui camera").AddComponent<UiCameraService>(), channel);
-        LoadingSlot.SetService(Loading, channel, new ServiceCollection(Services.Pool, UiCameraSlot));
+        GameTime = new TavroGameTimeService();
+        TemplatelessTiers.Only(dataFolder, Ruzizo.Dialogue, Ruzizo.SaveGame, Ruzizo.UiCamera, Ruzizo.LoadingScreen, Ruzizo.GameTime)
+            .Use(Ruzizo.Dialogue, () => Dialogue)
+            .Use(Ruzizo.UiCamera, static () => new SceneObject("ui camera").AddComponent<UiCameraService>())
+            .Use(Ruzizo.LoadingScreen, () => Loading)
+            .Use(Ruzizo.GameTime, () => GameTime)
+            .BuildNow(ServiceTier.Menu);
+        // The game manager and the quality are the level's doubles, of other types than the game's slots.
         GameManagerSlot.SetService(GameManager, channel);
         QualitySlot.SetService(Quality, channel);
-        GameTime = new TavroGameTimeService();
-        GameTimeSlot.SetService(GameTime, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
         Collection = new ServiceCollection(
             Services.Collection, DialogueSlot, SaveGameSlot, LoadingSlot, GameManagerSlot, QualitySlot, GameTimeSlot);
         Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", EngineConfiguration = Engine };
@@ -59,18 +60,18 @@ internal sealed class LevelFixture
 
     public DialogueService Dialogue { get; } = new();
 
-    public ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+    public ServiceDefinitionByCollection<DialogueService> DialogueSlot => Ruzizo.Dialogue;
 
-    public ServiceDefinitionByCollection<SaveGameService> SaveGameSlot { get; } = new();
+    public ServiceDefinitionByCollection<SaveGameService> SaveGameSlot => Ruzizo.SaveGame;
 
     /// <summary>What the loading screens were asked, across their fresh instances.</summary>
     public ScreenJournal LoadingJournal { get; } = new();
 
     public LoadingScreenService Loading { get; }
 
-    public ServiceDefinitionByCollection<LoadingScreenService> LoadingSlot { get; } = new();
+    public ServiceDefinitionByCollection<LoadingScreenService> LoadingSlot => Ruzizo.LoadingScreen;
 
-    public ServiceDefinition<UiCameraService> UiCameraSlot { get; } = new();
+    public ServiceDefinition<UiCameraService> UiCameraSlot => Ruzizo.UiCamera;
 
     public FakeGameManager GameManager { get; } = new();
 
@@ -82,7 +83,7 @@ internal sealed class LevelFixture
 
     public TavroGameTimeService GameTime { get; }
 
-    public GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTimeSlot { get; } = new();
+    public TavroGameTimeServiceDefinition GameTimeSlot => Ruzizo.GameTime;
 
     public FixtureEngineConfiguration Engine { get; } = new();
 
