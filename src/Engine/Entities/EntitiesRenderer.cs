@@ -57,6 +57,19 @@ public sealed class EntitiesRenderer : Renderer
         float near = camera.NearClip;
         int count = 0;
         var chunks = _query.GetChunks();
+        int total = 0;
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            total += chunks[c].Count;
+        }
+
+        // Room for every entity at once, so a frame that sees more of them than the last allocates nothing.
+        if (_keys.Length < total)
+        {
+            _keys = new float[total];
+            _entries = new DrawEntry[total];
+        }
+
         for (int c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
@@ -83,12 +96,6 @@ public sealed class EntitiesRenderer : Renderer
                 if (depth + reach < near || depth - reach > far)
                 {
                     continue;
-                }
-
-                if (count == _keys.Length)
-                {
-                    Array.Resize(ref _keys, count * 2);
-                    Array.Resize(ref _entries, count * 2);
                 }
 
                 // Ordered by the far side of the box, so what stands inside a larger entity draws after it.
