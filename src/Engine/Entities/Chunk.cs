@@ -53,6 +53,9 @@ public sealed class Chunk
     /// <summary>Switches a row's component of an enableable type; the values stay.</summary>
     public void SetEnabled<T>(int row, bool on) where T : struct, IComponentData, IEnableableComponent => Column<T>().SetEnabled(row, on);
 
+    /// <summary>The enabled bits of an enableable type, a word per 64 rows (row r is bit r % 64 of word r / 64), to read and write at once.</summary>
+    public Span<ulong> EnabledBits<T>() where T : struct, IComponentData, IEnableableComponent => Column<T>().Enabled;
+
     /// <summary>The shared value of the chunk; default when its archetype has none.</summary>
     public T GetShared<T>() where T : struct, ISharedComponentData =>
         Archetype.SharedValue(ComponentType.Shared<T>().Id) is T value ? value : default;

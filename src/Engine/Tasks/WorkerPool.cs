@@ -2,22 +2,20 @@ namespace Kestrune.Engine.Tasks;
 
 /// <summary>
 /// The engine's pool of worker threads for parallel work: a run hands its items out one at a time to the workers and
-/// to the thread that completes it, so a run finishes even while every worker is busy elsewhere. One run at a time:
-/// starting a run completes the one before. A run allocates nothing.
+/// to the thread that completes it, so a run finishes even while every worker is busy elsewhere. A run wakes one
+/// worker per <see cref="ItemsPerWorker"/> items past the first ones, so a short run is done by the completing thread
+/// alone, without waking anyone. Each work object has one run at a time (starting it again completes the last);
+/// runs of different objects go on side by side, and a failure belongs to its own run. A run allocates nothing.
 /// </summary>
 public sealed class WorkerPool
 {
+    /// <summary>How many items a run holds per worker it wakes.</summary>
+    public const int ItemsPerWorker = 8;
+
     private readonly Lock _gate = new();
     private readonly SemaphoreSlim _wake = new(0);
-    private readonly ManualResetEventSlim _done = new(true);
+    private readonly List<ParallelWork> _active = [];
     private readonly int _workers;
-    private ParallelWork? _work;
-    private int _count;
-    private int _next;
-    private int _remaining;
-    private long _run;
-    private long _finished;
-    private Exception? _failure;
 
     public WorkerPool(int workers)
     {
@@ -38,7 +36,7 @@ public sealed class WorkerPool
     public JobHandle Run(ParallelWork work, int count)
     {
         ArgumentNullException.ThrowIfNull(work);
-        Complete(_run);
+        Complete(work, work.RunNumber);
         if (count <= 0)
         {
             return default;
@@ -47,39 +45,42 @@ public sealed class WorkerPool
         long run;
         lock (_gate)
         {
-            _work = work;
-            _count = count;
-            _next = 0;
-            _remaining = count;
-            _done.Reset();
-            run = ++_run;
+            work.ItemCount = count;
+            work.NextItem = 0;
+            work.ItemsLeft = count;
+            work.DoneEvent.Reset();
+            run = ++work.RunNumber;
+            _active.Add(work);
         }
 
-        int wake = Math.Min(_workers, count - 1);
+        int wake = Math.Min(_workers, (count - 1) / ItemsPerWorker);
         if (wake > 0)
         {
             _wake.Release(wake);
         }
 
-        return new JobHandle(this, run);
+        return new JobHandle(this, work, run);
     }
 
-    internal bool IsDone(long run) => Volatile.Read(ref _finished) >= run;
-
-    internal void Complete(long run)
+    internal void Complete(ParallelWork work, long run)
     {
-        if (IsDone(run))
+        if (Volatile.Read(ref work.FinishedRun) >= run)
         {
             return;
         }
 
-        while (TryRunOne())
+        while (TryRunOne(work))
         {
         }
 
-        _done.Wait();
-        Volatile.Write(ref _finished, run);
-        if (Interlocked.Exchange(ref _failure, null) is { } failure)
+        work.DoneEvent.Wait();
+        lock (_gate)
+        {
+            _active.Remove(work);
+        }
+
+        Volatile.Write(ref work.FinishedRun, run);
+        if (Interlocked.Exchange(ref work.RunFailure, null) is { } failure)
         {
             throw new AggregateException("A parallel work item failed.", failure);
         }
@@ -90,25 +91,44 @@ public sealed class WorkerPool
         while (true)
         {
             _wake.Wait();
-            while (TryRunOne())
+            while (TryRunOne(null))
             {
             }
         }
     }
 
-    private bool TryRunOne()
+    // One item of the given work, or of any active work when none is given.
+    private bool TryRunOne(ParallelWork? only)
     {
-        ParallelWork work;
-        int item;
+        ParallelWork? work = null;
+        int item = 0;
         lock (_gate)
         {
-            if (_work is null || _next >= _count)
+            if (only is not null)
+            {
+                if (only.NextItem < only.ItemCount && _active.Contains(only))
+                {
+                    work = only;
+                }
+            }
+            else
+            {
+                foreach (var candidate in _active)
+                {
+                    if (candidate.NextItem < candidate.ItemCount)
+                    {
+                        work = candidate;
+                        break;
+                    }
+                }
+            }
+
+            if (work is null)
             {
                 return false;
             }
 
-            work = _work;
-            item = _next++;
+            item = work.NextItem++;
         }
 
         try
@@ -117,12 +137,12 @@ public sealed class WorkerPool
         }
         catch (Exception e)
         {
-            Interlocked.CompareExchange(ref _failure, e, null);
+            Interlocked.CompareExchange(ref work.RunFailure, e, null);
         }
 
-        if (Interlocked.Decrement(ref _remaining) == 0)
+        if (Interlocked.Decrement(ref work.ItemsLeft) == 0)
         {
-            _done.Set();
+            work.DoneEvent.Set();
         }
 
         return true;

@@ -28,7 +28,7 @@ public static class RunnerTubePlaceholder
     public const float TuftCullDistance = 30f;
     public const float RockCullDistance = 45f;
 
-    private const int FullColumns = 24;
+    private const int FullColumns = 20;
     private const int HalfColumns = 12;
     private const int Rows = 4;
 

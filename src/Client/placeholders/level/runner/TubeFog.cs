@@ -10,8 +10,8 @@ namespace Kestrune.Client.Placeholders.Level.Runner;
 /// </summary>
 public sealed class TubeFog : Behaviour
 {
-    public const float DefaultStart = 70f;
-    public const float DefaultEnd = 190f;
+    public const float DefaultStart = 60f;
+    public const float DefaultEnd = 150f;
 
     private (bool Enabled, Kestrune.Engine.Kern.Color Color, float Start, float End)? _before;
 

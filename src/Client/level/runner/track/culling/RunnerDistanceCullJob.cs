@@ -20,10 +20,12 @@ public struct RunnerDistanceCullJob : IJobChunk
         ArgumentNullException.ThrowIfNull(chunk);
         var rules = chunk.Read<RunnerDistanceCullComponent>();
         var bounds = chunk.Read<WorldRenderBounds>();
-        for (int row = 0; row < chunk.Count; row++)
+        var bits = chunk.EnabledBits<MaterialMeshInfo>();
+        for (int row = 0; row < rules.Length; row++)
         {
             float d2 = Vector3.DistanceSquared(CameraPosition, bounds[row].Value.Center);
-            chunk.SetEnabled<MaterialMeshInfo>(row, IsDrawn(d2, rules[row].DisableDistSq, DistanceScaleSq));
+            ulong bit = 1UL << (row & 63);
+            bits[row >> 6] = IsDrawn(d2, rules[row].DisableDistSq, DistanceScaleSq) ? bits[row >> 6] | bit : bits[row >> 6] & ~bit;
         }
     }
 }
