@@ -139,6 +139,10 @@ public static partial class GameApp
         {
             DevScenesScene.Build(host, ui.UiCamera);
         }
+        else if (scene == AppOptions.Scenes.Ribbon)
+        {
+            RibbonScene.Build(host, ui.UiCamera);
+        }
         else if (scene == AppOptions.Scenes.Personal)
         {
             PersonalScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
@@ -182,7 +186,7 @@ public static partial class GameApp
         runner.Input = input;
         runner.ScreenshotFolder = screenshotFolder;
         var uiCamera = first.UiCamera;
-        runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel, first.Gui, RunnerLevelRegistry);
+        runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel, first.Gui, RunnerLevelRegistry, KingdomLevelRegistry);
         return runner;
     }
 
@@ -198,6 +202,9 @@ public static partial class GameApp
 
     private static Kestrune.Client.Level.Runner.LevelRegistry? RunnerLevelRegistry() =>
         EngineHost.Current?.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as Kestrune.Client.Level.Runner.LevelRegistry : null;
+
+    private static Kestrune.Client.Level.Kingdom.Registry.LevelRegistry? KingdomLevelRegistry() =>
+        EngineHost.Current?.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as Kestrune.Client.Level.Kingdom.Registry.LevelRegistry : null;
 
     // The panel the game's panel service shows once its navigation ended and nothing covers it: a loading screen
     // covers every panel but the boot's, which open above it, and the busy spinner, shown while a server call that

@@ -1,6 +1,10 @@
 using System.Globalization;
 using Kestrune.App.Content;
 using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Kingdom.Headless;
+using Kestrune.Client.Level.Kingdom.Layout;
+using Kestrune.Client.Level.Kingdom.Windowed;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Windowed;
@@ -11,14 +15,14 @@ using Protomsg.Worldpb;
 namespace Kestrune.App;
 
 /// <summary>
-/// The App's --battle-headless: the sample Chess battle (or a Chess or Runner battle mode named after the seed) from the content folder's compiled world, run to its
+/// The App's --battle-headless: the sample Chess battle (or a Chess, Runner or Kingdom battle mode named after the seed) from the content folder's compiled world, run to its
 /// end without a window, a game server or the data folder, its result printed on two lines.
 /// </summary>
 public static class HeadlessBattleRun
 {
     public const int ExitUndecided = 3;
 
-    /// <param name="battleModeId">The Chess or Runner battle mode to run; null for the sample battle.</param>
+    /// <param name="battleModeId">The Chess, Runner or Kingdom battle mode to run; null for the sample battle.</param>
     public static int Run(string? contentFolderOption, int seed, ulong? battleModeId, TextWriter output, TextWriter errors)
     {
         string contentFolder;
@@ -45,8 +49,10 @@ public static class HeadlessBattleRun
                     break;
                 case BattleModeData.ModeOneofCase.Runner:
                     return RunRunner(world, contentFolder, seed, id, output, errors);
+                case BattleModeData.ModeOneofCase.Kingdom:
+                    return RunKingdom(world, contentFolder, seed, id, output, errors);
                 default:
-                    errors.WriteLine($"--battle-headless {seed} {id} names no Chess or Runner battle mode of the game data.");
+                    errors.WriteLine($"--battle-headless {seed} {id} names no Chess, Runner or Kingdom battle mode of the game data.");
                     errors.WriteLine(AppOptionsParser.Usage);
                     return GameApp.ExitUsage;
             }
@@ -91,6 +97,34 @@ public static class HeadlessBattleRun
 
         var result = run.Run();
         output.WriteLine(HeadlessRun.Format(result));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
+        return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
+    }
+
+    private static int RunKingdom(ClientGameData world, string contentFolder, int seed, ulong battleModeId, TextWriter output, TextWriter errors)
+    {
+        KingdomLevelLayout layout;
+        PuppetTimingTable timings;
+        try
+        {
+            layout = KingdomLevelLayout.Load(WindowedKingdomContent.LayoutPath(contentFolder));
+            timings = PuppetTimingTable.Load(Path.Combine(GameScreensContent.ChessConfigFolder(contentFolder), PuppetTimingTable.FileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            errors.WriteLine(e.Message);
+            return GameApp.ExitFailure;
+        }
+
+        using var run = new HeadlessKingdomRun(world, layout, timings, seed, battleModeId);
+        if (!run.Prepare())
+        {
+            errors.WriteLine("The battle could not be prepared: " + (run.LastError ?? "unknown"));
+            return GameApp.ExitFailure;
+        }
+
+        var result = run.Run();
+        output.WriteLine(HeadlessKingdomRun.Format(result));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
         return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
     }

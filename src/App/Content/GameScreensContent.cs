@@ -9,6 +9,8 @@ using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Client.Level.Kingdom.Layout;
+using Kestrune.Client.Level.Kingdom.Windowed;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Windowed;
 using Kestrune.Client.Localization.Catalogue;
@@ -86,6 +88,7 @@ public static class GameScreensContent
         var (settings, timings) = chessConfig?.Result ?? ChessConfigRead.Read(contentFolder);
         WindowedChessContent.Register(catalog, settings, timings, battleSeed);
         WindowedRunnerContent.Register(catalog, () => RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(contentFolder)));
+        WindowedKingdomContent.Register(catalog, () => KingdomLevelLayout.Load(WindowedKingdomContent.LayoutPath(contentFolder)), () => timings);
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Kestrune.App.Options;
 /// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery), <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo), <see cref="Scenes.Cards"/> (the card gallery), <see cref="Scenes.MenuComponents"/> (the menu components), <see cref="Scenes.MenuExtras"/> (the main menu's extras), <see cref="Scenes.Rewards"/> (the reward sequences), <see cref="Scenes.Decks"/> (the game on the cards screen) or <see cref="Scenes.Progression"/> (the game on a hub of its progression screens).</param>
 /// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
 /// <param name="BattleHeadlessSeed">Run a sample battle headless with this seed and exit; null for a normal run.</param>
-/// <param name="BattleHeadlessModeId">The Chess or Runner battle mode of that run; null for the sample Chess battle.</param>
+/// <param name="BattleHeadlessModeId">The Chess, Runner or Kingdom battle mode of that run; null for the sample Chess battle.</param>
 /// <param name="BattleModeId">Start this Chess battle mode once the boot has signed in; null for no battle.</param>
 /// <param name="BattleSeed">The seed of that battle.</param>
 /// <param name="InputScriptPath">Play the steps of this input script, or null.</param>
@@ -70,6 +70,7 @@ public sealed record AppOptions(
         public const string Dialogue = "dialogue";
         public const string DebugDraw = "debugdraw";
         public const string DevScenes = "devscenes";
+        public const string Ribbon = "ribbon";
         public const string Personal = "personal";
     }
 }

@@ -23,14 +23,15 @@ public static class AppOptionsParser
                              progression (the game on a fresh guest, a hub of the progression screens, its
                              own server kept in memory; not with --server) or dialogue (the menu tutorial
                              over the panel demo, offline), debugdraw (the debug drawing test scene),
-                             devscenes (the developer scene scripts) or personal (the personal test scenes)
+                             devscenes (the developer scene scripts), ribbon (the ribbon-track tool with a
+                             quick-time event) or personal (the personal test scenes)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
-          --battle-headless SEED [ID]  run the sample Chess battle (or Chess battle mode ID) with SEED (a
-                             whole number) without a window, a game server or writing to the data folder,
-                             print its result and exit (0 decided, 3 undecided at the step cap, 2 for an ID
-                             of no Chess or Runner mode); not with --screenshot or --frames
+          --battle-headless SEED [ID]  run the sample Chess battle (or Chess, Runner or Kingdom battle mode
+                             ID) with SEED (a whole number) without a window, a game server or writing to the
+                             data folder, print its result and exit (0 decided, 3 undecided at the step cap,
+                             2 for an ID of no Chess, Runner or Kingdom mode); not with --screenshot or --frames
           --cardlane-selfplay SEED N  play N card-lane matches bot against bot with seeds SEED to SEED+N-1,
                              engine only, without a window, a game server or the data folder; one line per
                              match and a summary (0 all decided, 1 a match failed, 3 one undecided after 100
@@ -162,10 +163,11 @@ public static class AppOptionsParser
     private static string ParseScene(string name) =>
         name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels or AppOptions.Scenes.Cards
             or AppOptions.Scenes.MenuComponents or AppOptions.Scenes.MenuExtras or AppOptions.Scenes.Rewards or AppOptions.Scenes.Decks or AppOptions.Scenes.Progression
-            or AppOptions.Scenes.Dialogue or AppOptions.Scenes.DebugDraw or AppOptions.Scenes.DevScenes or AppOptions.Scenes.Personal
+            or AppOptions.Scenes.Dialogue or AppOptions.Scenes.DebugDraw or AppOptions.Scenes.DevScenes or AppOptions.Scenes.Ribbon
+            or AppOptions.Scenes.Personal
             ? name
             : throw new UsageException(
-                $"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes or personal, not \"{name}\".");
+                $"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes, ribbon or personal, not \"{name}\".");
 
     private static int ParseSeed(string name, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Runner.Phases;
+using PhaseState = Kestrune.Client.Level.Kingdom.Phases.PhaseState;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.App.Scripting;
@@ -139,16 +140,17 @@ public sealed class InputScript
         return new ScriptStep(line, ScriptStepKind.WaitPhase) { PhaseName = PhaseOf(line, words[2]), WaitSeconds = seconds };
     }
 
-    // A phase of either level kind that plays phases, by its name.
+    // A phase of any level kind that plays phases, by its name.
     private static string PhaseOf(int line, string word)
     {
         if (!int.TryParse(word, out _) && (Enum.TryParse(word, ignoreCase: false, out ChessGamePhase chess) && Enum.IsDefined(chess)
-            || Enum.TryParse(word, ignoreCase: false, out RunnerGamePhase runner) && Enum.IsDefined(runner)))
+            || Enum.TryParse(word, ignoreCase: false, out RunnerGamePhase runner) && Enum.IsDefined(runner)
+            || Enum.TryParse(word, ignoreCase: false, out PhaseState kingdom) && Enum.IsDefined(kingdom)))
         {
             return word;
         }
 
-        throw new InputScriptException(line, $"\"{word}\" is not a battle phase (Chess: {string.Join(", ", Enum.GetNames<ChessGamePhase>())}; runner: {string.Join(", ", Enum.GetNames<RunnerGamePhase>())})");
+        throw new InputScriptException(line, $"\"{word}\" is not a battle phase (Chess: {string.Join(", ", Enum.GetNames<ChessGamePhase>())}; runner: {string.Join(", ", Enum.GetNames<RunnerGamePhase>())}; Kingdom: {string.Join(", ", Enum.GetNames<PhaseState>())})");
     }
 
     private static ScriptStep ParseAnswer(int line, string[] words)

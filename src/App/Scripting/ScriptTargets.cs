@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Core.PathFinding;
 using RunnerLevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
+using KingdomLevelRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -21,23 +22,28 @@ namespace Kestrune.App.Scripting;
 /// or not in front of its camera and on the display, is null. The panel open now is the panel service's, once its navigation ended.
 /// </summary>
 public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera, Func<int?>? openPanel = null, ImmediateGui? gui = null,
-    Func<RunnerLevelRegistry?>? runnerRegistry = null)
+    Func<RunnerLevelRegistry?>? runnerRegistry = null, Func<KingdomLevelRegistry?>? kingdomRegistry = null)
 {
     public LevelRegistry? Registry => registry();
 
     /// <summary>The registry of the runner level that runs, or null.</summary>
     public RunnerLevelRegistry? RunnerRegistry => runnerRegistry?.Invoke();
 
-    /// <summary>The name of the phase of the level that runs: its Chess phase, else its runner phase; "Invalid" outside a level.</summary>
+    /// <summary>The registry of the Kingdom level that runs, or null.</summary>
+    public KingdomLevelRegistry? KingdomRegistry => kingdomRegistry?.Invoke();
+
+    /// <summary>The name of the phase of the level that runs: its Chess, runner or Kingdom phase; "Invalid" outside a level.</summary>
     public string PhaseName => Registry?.Phases is { } chess ? chess.CurrentGamePhase.ToString()
         : RunnerRegistry?.Phases is { } runner ? runner.CurrentGamePhase.ToString()
+        : KingdomRegistry?.Phases is { } kingdom ? kingdom.CurrentPhase.ToString()
         : nameof(ChessGamePhase.Invalid);
 
     /// <summary>The id of the panel open now, or null while none is or a navigation runs.</summary>
     public int? OpenPanel => openPanel?.Invoke();
 
-    /// <summary>The local player's energy now; 0 outside a battle.</summary>
-    public float Energy => Registry is { } level && ChessLevelObjects.LocalPlayer(level) is { } local ? local.EnergyPool.CurrentValue : 0f;
+    /// <summary>The local player's energy now (a Chess or Kingdom battle's); 0 outside a battle.</summary>
+    public float Energy => Registry is { } level && ChessLevelObjects.LocalPlayer(level) is { } local ? local.EnergyPool.CurrentValue
+        : KingdomRegistry?.Player?.Energy ?? 0f;
 
     /// <summary>Whether a text field of a loaded scene has the focus, so typed characters reach it.</summary>
     public bool HasFocusedTextField

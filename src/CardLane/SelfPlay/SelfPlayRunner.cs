@@ -1,3 +1,4 @@
+using System.Buffers;
 using Google.Protobuf;
 using Kestrune.CardLane.Bots;
 using Kestrune.CardLane.Simulation.Match;
@@ -83,21 +84,17 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
             events, LootOf(simulation, Side.A), LootOf(simulation, Side.B), hash, players);
     }
 
-    // Every output's bytes are written into one buffer per thread, grown as needed, rather than into a new array.
+    // Every output's bytes are written into one buffer per thread, grown as needed, rather than into a new array; a
+    // buffer writer takes them without working out the whole output's size first.
     [ThreadStatic]
-    private static byte[]? s_outputBytes;
+    private static ArrayBufferWriter<byte>? s_outputBytes;
 
     private static ulong AppendBytes(ulong hash, TurnOutput output)
     {
-        int size = output.CalculateSize();
-        if (s_outputBytes is null || s_outputBytes.Length < size)
-        {
-            s_outputBytes = new byte[Math.Max(size, 2 * (s_outputBytes?.Length ?? 0))];
-        }
-
-        Span<byte> bytes = s_outputBytes.AsSpan(0, size);
+        ArrayBufferWriter<byte> bytes = s_outputBytes ??= new ArrayBufferWriter<byte>(1 << 16);
+        bytes.ResetWrittenCount();
         output.WriteTo(bytes);
-        return Fnv1a64.Append(hash, bytes);
+        return Fnv1a64.Append(hash, bytes.WrittenSpan);
     }
 
     private static bool Decided(SimulationInstance simulation) => simulation.Registry.MatchInstance?.MatchResult is { Type: > MatchResultType.StillPlaying };

@@ -10,9 +10,8 @@ public class EnemyDamage
 {
     public const float DEFAULT_DAMAGE_COOLDOWN_TIME = 2.0f;
 
-    private readonly Dictionary<IEnemyDamageTarget, float> _characterDamageCooldowns = [];
-    private readonly List<IEnemyDamageTarget> _tempCharacters = [];
-    private readonly List<IEnemyDamageTarget> _tempCharacterRemovals = [];
+    // A handful of characters at most: a list counts down and drops in place, with nothing to allocate once it has grown.
+    private readonly List<Cooldown> _characterDamageCooldowns = [];
     private readonly int _damage;
     private readonly float _damageCooldownTime;
     private readonly DamageType _damageType;
@@ -40,13 +39,13 @@ public class EnemyDamage
     {
         ArgumentNullException.ThrowIfNull(character);
         int damage = damageOverride ?? _damage;
-        if (damage < 1 || _characterDamageCooldowns.ContainsKey(character) || Site is not { } site || site.SquadBoosting)
+        if (damage < 1 || IsCoolingDown(character) || Site is not { } site || site.SquadBoosting)
         {
             return false;
         }
         site.TriggerSquadDamage();
         character.TakeDamage(damage, _damageType);
-        _characterDamageCooldowns[character] = _damageCooldownTime;
+        _characterDamageCooldowns.Add(new Cooldown(character, _damageCooldownTime));
         site.ShowDamage();
         return true;
     }
@@ -54,21 +53,33 @@ public class EnemyDamage
     /// <summary>Counts the cooldowns down by the step's length; a character whose cooldown ran out can be hit again.</summary>
     public void Tick(float fixedDeltaTime)
     {
-        _tempCharacters.AddRange(_characterDamageCooldowns.Keys);
-        foreach (var character in _tempCharacters)
+        for (int i = _characterDamageCooldowns.Count - 1; i >= 0; i--)
         {
-            float left = _characterDamageCooldowns[character] - fixedDeltaTime;
-            _characterDamageCooldowns[character] = left;
+            var cooldown = _characterDamageCooldowns[i];
+            float left = cooldown.SecondsLeft - fixedDeltaTime;
             if (left <= 0f)
             {
-                _tempCharacterRemovals.Add(character);
+                _characterDamageCooldowns.RemoveAt(i);
+            }
+            else
+            {
+                _characterDamageCooldowns[i] = cooldown with { SecondsLeft = left };
             }
         }
-        foreach (var character in _tempCharacterRemovals)
-        {
-            _characterDamageCooldowns.Remove(character);
-        }
-        _tempCharacters.Clear();
-        _tempCharacterRemovals.Clear();
     }
+
+    private bool IsCoolingDown(IEnemyDamageTarget character)
+    {
+        foreach (var cooldown in _characterDamageCooldowns)
+        {
+            if (Equals(cooldown.Character, character))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private readonly record struct Cooldown(IEnemyDamageTarget Character, float SecondsLeft);
 }

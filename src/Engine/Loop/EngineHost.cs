@@ -66,6 +66,7 @@ public sealed class EngineHost : IDisposable
         Rig = new CameraRig(Time, Log, Random);
         Ui = new UiSystem(Log, World);
         Physics = new PhysicsWorld();
+        Navigation = new Navigation.NavigationWorld(Time, Random);
         UiInput = new EventHub(DrawList, display, Input, Log, Rendering, Ui);
         Gui = new ImmediateGui(display, Log, Input);
         _failures = new FailureRouter(Tasks, () => ReferenceEquals(s_current.Value, this));
@@ -160,6 +161,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The box colliders and ray casts against them.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The walkable polygons of the built navigation surfaces; agents walk on them.</summary>
+    public Navigation.NavigationWorld Navigation { get; }
 
     /// <summary>The immediate-mode GUI, drawn over everything in the pre-render step.</summary>
     public ImmediateGui Gui { get; }

@@ -13,8 +13,11 @@ namespace Kestrune.Engine.Physics;
 public sealed class SphereCollider : Behaviour
 {
     private readonly PhysicsWorld _physics = ColliderHost.CurrentPhysics();
-    private readonly HashSet<Behaviour> _inside = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Behaviour> _seenThisStep = new(ReferenceEqualityComparer.Instance);
+    // Room for a few overlaps from the start, so that a trigger's first entry in a fixed step allocates nothing.
+    private const int InitialOverlapCapacity = 4;
+
+    private readonly HashSet<Behaviour> _inside = new(InitialOverlapCapacity, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Behaviour> _seenThisStep = new(InitialOverlapCapacity, ReferenceEqualityComparer.Instance);
     [Authored] private Vector3 _center;
     [Authored] private float _radius = 0.5f;
 

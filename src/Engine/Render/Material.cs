@@ -90,6 +90,16 @@ public sealed class Material : Asset
     /// </summary>
     public bool VertexColors { get; set; }
 
+    /// <summary>
+    /// Whether meshes drawn with this material leave out the triangles that show their back (their corners run
+    /// counter-clockwise on the screen). Drawing has no depth buffer, so a closed solid needs it to hide its far side.
+    /// Copied with the properties.
+    /// </summary>
+    public bool CullBackFaces { get; set; }
+
+    /// <summary>Whether the material is drawn instanced; kept for shaders that ask (instanced draws take any material).</summary>
+    public bool EnableInstancing { get; set; }
+
     /// <summary>"_Color": opaque white while unset.</summary>
     public Color Color
     {
@@ -210,6 +220,7 @@ public sealed class Material : Asset
         Shader = source.Shader;
         RenderQueue = source.RenderQueue;
         VertexColors = source.VertexColors;
+        CullBackFaces = source.CullBackFaces;
         _properties.CopyFrom(source._properties);
         _keywords.Clear();
         _keywords.AddRange(source._keywords);
@@ -224,6 +235,7 @@ public sealed class Material : Asset
         state.Add(Tint);
         state.Add(RenderQueue);
         state.Add(VertexColors);
+        state.Add(CullBackFaces);
         state.Add(_properties.Version);
         state.Add(KeywordsVersion);
     }

@@ -18,6 +18,9 @@ public sealed class Mesh : Asset
     private Vector3[] _vertices = [];
     private readonly Vector2[][] _uvs = [[], [], [], [], [], [], [], []];
     private readonly int[] _uvCounts = new int[UvChannelCount];
+    // Channels set with three coordinates a vertex; a channel holds one kind or the other.
+    private readonly Vector3[][] _uvs3 = [[], [], [], [], [], [], [], []];
+    private readonly int[] _uv3Counts = new int[UvChannelCount];
     private Vector3[] _normals = [];
     private int _normalCount;
     private Vector4[] _tangents = [];
@@ -85,6 +88,24 @@ public sealed class Mesh : Asset
     /// <summary>Moves on with every change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// False once <see cref="UploadMeshData"/> marked the mesh no longer readable. The displays here draw from the
+    /// CPU copy, so it is kept and drawing goes on; the flag tells code that would read or edit the mesh.
+    /// </summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>
+    /// Hands the mesh to the display as it stands (the displays read it as it is drawn, so nothing is copied);
+    /// <paramref name="markNoLongerReadable"/> clears <see cref="IsReadable"/> for good.
+    /// </summary>
+    public void UploadMeshData(bool markNoLongerReadable)
+    {
+        if (markNoLongerReadable)
+        {
+            IsReadable = false;
+        }
+    }
+
     /// <summary>A sub-mesh's triangles; empty for a sub-mesh of lines.</summary>
     public ReadOnlySpan<int> GetTriangles(int subMesh)
     {
@@ -149,10 +170,29 @@ public sealed class Mesh : Asset
         Grow(ref _uvs[channel], uv.Length);
         uv.CopyTo(_uvs[channel]);
         _uvCounts[channel] = uv.Length;
+        _uv3Counts[channel] = 0;
         Version++;
     }
 
-    /// <summary>Texture coordinate set <paramref name="channel"/> (0 to 7) as last set; empty when never set.</summary>
+    /// <summary>Sets texture coordinate set <paramref name="channel"/> (0 to 7) with three coordinates a vertex, in place of a two-coordinate set.</summary>
+    public void SetUVs3(int channel, ReadOnlySpan<Vector3> uv)
+    {
+        CheckChannel(channel);
+        Grow(ref _uvs3[channel], uv.Length);
+        uv.CopyTo(_uvs3[channel]);
+        _uv3Counts[channel] = uv.Length;
+        _uvCounts[channel] = 0;
+        Version++;
+    }
+
+    /// <summary>Texture coordinate set <paramref name="channel"/> as last set with three coordinates a vertex; empty when it holds two or none.</summary>
+    public ReadOnlySpan<Vector3> GetUVs3(int channel)
+    {
+        CheckChannel(channel);
+        return _uvs3[channel].AsSpan(0, _uv3Counts[channel]);
+    }
+
+    /// <summary>Texture coordinate set <paramref name="channel"/> (0 to 7) as last set; empty when never set or set with three coordinates.</summary>
     public ReadOnlySpan<Vector2> GetUVs(int channel)
     {
         CheckChannel(channel);
@@ -306,6 +346,7 @@ public sealed class Mesh : Asset
     {
         _vertexCount = 0;
         Array.Clear(_uvCounts);
+        Array.Clear(_uv3Counts);
         _normalCount = 0;
         _tangentCount = 0;
         _colorCount = 0;

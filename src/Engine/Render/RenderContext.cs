@@ -206,6 +206,7 @@ public sealed class RenderContext
         }
         int kept = 0;
         int pointCount = vertices.Length;
+        bool cullBack = material is { CullBackFaces: true };
         if (lines)
         {
             for (int l = 0; l + 1 < indices.Length; l += 2)
@@ -225,7 +226,7 @@ public sealed class RenderContext
                 int a = indices[t];
                 int b = indices[t + 1];
                 int c = indices[t + 2];
-                if (_inFront[a] && _inFront[b] && _inFront[c])
+                if (_inFront[a] && _inFront[b] && _inFront[c] && !(cullBack && ShowsBack(a, b, c)))
                 {
                     _indices[kept++] = a;
                     _indices[kept++] = b;
@@ -251,6 +252,14 @@ public sealed class RenderContext
             }
         }
         List.Mesh(_points.AsSpan(0, pointCount), _indices.AsSpan(0, kept), tinted ? _colors.AsSpan(0, pointCount) : [], color, texture, material, values);
+    }
+
+    // A front face's corners run clockwise on the display (y down): its turn is positive there.
+    private bool ShowsBack(int a, int b, int c)
+    {
+        var ab = _points[b].Position - _points[a].Position;
+        var ac = _points[c].Position - _points[a].Position;
+        return ab.X * ac.Y - ab.Y * ac.X < 0f;
     }
 
     // A segment becomes two triangles over its ends pushed half a pixel to either side.

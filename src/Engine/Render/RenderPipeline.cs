@@ -36,6 +36,12 @@ public sealed class RenderPipeline
     private readonly CameraPasses _cameraPasses = new();
     private readonly List<ListEntry> _listScratch = new();
     private readonly List<IScreenDrawer> _screenDrawers = new();
+    private readonly List<Action<Camera>> _beforeCamera = new();
+    // The handlers as they stood when a camera's notification began: one may add or remove handlers meanwhile.
+    private Action<Camera>[] _notifying = new Action<Camera>[4];
+    private readonly InstancedDraws _instanced = new();
+    // The camera whose instanced draws are still to be recorded, after its world renderers.
+    private Camera? _instancedCamera;
     private ShaderValue[] _blockValues = new ShaderValue[8];
     private Camera? _passCamera;
     private int _nextPass;
@@ -116,6 +122,36 @@ public sealed class RenderPipeline
 
     public void RemoveScreenDrawer(IScreenDrawer drawer) => _screenDrawers.Remove(drawer);
 
+    /// <summary>
+    /// Adds a handler called with each camera just before it draws, every frame (a handler added twice is called
+    /// twice). Handlers run in the order added, each guarded; <see cref="CurrentCamera"/> is the camera meanwhile, so
+    /// a handler can ask for instanced draws of that camera alone.
+    /// </summary>
+    public void AddBeforeCameraRender(Action<Camera> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _beforeCamera.Add(handler);
+    }
+
+    /// <summary>Removes one addition of the handler.</summary>
+    public void RemoveBeforeCameraRender(Action<Camera> handler) => _beforeCamera.Remove(handler);
+
+    /// <summary>
+    /// Draws sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/> with <paramref name="material"/> once per
+    /// matrix (local to world) on <paramref name="layer"/> in the frame being recorded: by <paramref name="camera"/>, or
+    /// by every camera when null, if its culling mask takes the layer. A camera draws them after its world renderers, farthest instance first, as a mesh renderer draws (the
+    /// draw list gets one mesh per instance). The matrices are copied; a draw asked for after a camera drew is drawn
+    /// by the cameras that follow. What is not drawn by the end of the frame is dropped.
+    /// </summary>
+    public void DrawMeshInstanced(Mesh mesh, int subMesh, Material? material, ReadOnlySpan<Matrix4x4> matrices, int layer = 0, Camera? camera = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        _instanced.Add(mesh, subMesh, material, matrices, layer, camera);
+    }
+
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
     /// <summary>Collects what is drawn now and puts it in drawing order (<see cref="Steps"/>).</summary>
@@ -178,10 +214,17 @@ public sealed class RenderPipeline
         {
             if (step.Item is null)
             {
+                RecordInstanced();
                 FinishCameraPasses();
+                NotifyBeforeCamera(step.Camera!);
                 BeginCamera(step.Camera!, step.Clears);
+                _instancedCamera = step.Camera;
                 BeginCameraPasses(step.Camera!);
                 continue;
+            }
+            if (step.Item.Space != RenderSpace.World)
+            {
+                RecordInstanced();
             }
             if (step.Camera is null && _context.Camera is not null)
             {
@@ -199,10 +242,56 @@ public sealed class RenderPipeline
                 _log.WriteException(e, step.Item as EngineObject);
             }
         }
+        RecordInstanced();
         FinishCameraPasses();
         _context.Reset(null);
         RecordScreenDrawers();
+        _instanced.Clear();
         CurrentCamera = previousCurrent;
+    }
+
+    private void NotifyBeforeCamera(Camera camera)
+    {
+        CurrentCamera = camera;
+        int count = _beforeCamera.Count;
+        if (_notifying.Length < count)
+        {
+            _notifying = new Action<Camera>[Math.Max(count, _notifying.Length * 2)];
+        }
+        _beforeCamera.CopyTo(_notifying);
+        for (int i = 0; i < count; i++)
+        {
+            try
+            {
+                _notifying[i](camera);
+            }
+            catch (Exception e)
+            {
+                _log.WriteException(e);
+            }
+        }
+        Array.Clear(_notifying, 0, count);
+    }
+
+    private void RecordInstanced()
+    {
+        if (_instancedCamera is not { } camera)
+        {
+            return;
+        }
+        _instancedCamera = null;
+        if (_instanced.Count == 0)
+        {
+            return;
+        }
+        try
+        {
+            _instanced.RecordFor(camera, _context);
+        }
+        catch (Exception e)
+        {
+            _log.WriteException(e);
+        }
     }
 
     // Each drawer starts from screen space and leaves none of its matrices to the next; one that throws is logged.

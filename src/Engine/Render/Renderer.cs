@@ -43,6 +43,10 @@ public abstract class Renderer : Behaviour, IRenderItem
     [field: Authored]
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>The index of the baked light map the renderer samples; −1, as here, when none was baked for it.</summary>
+    [field: Authored]
+    public int LightmapIndex { get; set; } = -1;
+
     /// <summary>The world box around what is drawn; renderers that know no extent give a point box at their position.</summary>
     public virtual Bounds Bounds => new(Transform.Position, Vector3.Zero);
 

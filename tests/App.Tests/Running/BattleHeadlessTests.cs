@@ -40,17 +40,34 @@ public sealed class BattleHeadlessTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_runner_layout_is_named_in_one_line_and_exits_with_one()
+    public void The_kingdom_skirmish_is_won_with_seed_seven_and_prints_the_same_result_line_each_time()
+    {
+        var first = AppProcess.Run("--battle-headless", "7", "2021");
+        var second = AppProcess.Run("--battle-headless", "7", "2021");
+
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\nstdout:\n{first.Output}\nstderr:\n{first.Errors}");
+        var lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Matches(
+            new Regex(@"^kingdom result: WON after \d+\.\d\d s \(\d+ steps\), heroes alive \d+/\d+, enemies defeated 3/3, summons \d+, energy spent \d+, hash [0-9a-f]{16}$"),
+            lines[0]);
+        Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
+        Assert.Equal(lines[0], second.Output.Split('\n')[0].Trim());
+    }
+
+    [Theory]
+    [InlineData("2012", "Runner", "meadow_run.json", "{ \"track\": { \"wobble\": 1 } }")]
+    [InlineData("2021", "Kingdom", "meadow_kingdom.json", "{ \"grid\": { \"wobble\": 1 } }")]
+    public void A_damaged_level_layout_is_named_in_one_line_and_exits_with_one(string mode, string folder, string file, string text)
     {
         var content = Path.Combine(_folder, "content");
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
-        File.WriteAllText(Path.Combine(content, "LocalConfigs", "Runner", "meadow_run.json"), "{ \"track\": { \"wobble\": 1 } }");
+        File.WriteAllText(Path.Combine(content, "LocalConfigs", folder, file), text);
 
-        var result = AppProcess.Run("--battle-headless", "7", "2012", "--content-dir", content);
+        var result = AppProcess.Run("--battle-headless", "7", mode, "--content-dir", content);
 
         Assert.Equal(GameApp.ExitFailure, result.ExitCode);
         var error = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("meadow_run.json", error);
+        Assert.Contains(file, error);
         Assert.Contains("wobble", error);
         Assert.Empty(result.Output);
     }
@@ -76,11 +93,11 @@ public sealed class BattleHeadlessTests : IDisposable
     }
 
     [Fact]
-    public void An_id_of_no_chess_or_runner_mode_is_a_usage_error()
+    public void An_id_of_no_chess_runner_or_kingdom_mode_is_a_usage_error()
     {
         var result = AppProcess.Run("--battle-headless", "7", "2011");
         Assert.Equal(GameApp.ExitUsage, result.ExitCode);
-        Assert.Contains("names no Chess or Runner battle mode", result.Errors);
+        Assert.Contains("names no Chess, Runner or Kingdom battle mode", result.Errors);
     }
 
     [Fact]

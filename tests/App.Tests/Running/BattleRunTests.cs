@@ -21,10 +21,12 @@ public sealed class BattleRunTests : IDisposable
         Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
     }
 
-    [Fact]
-    public void The_runner_battle_loads_its_level_headless()
+    [Theory]
+    [InlineData("2012")]
+    [InlineData("2021")]
+    public void A_runner_or_kingdom_battle_loads_its_level_headless(string mode)
     {
-        var result = Run("--battle", "2012", "--input-script", Script(FreshStart.ToBattle + "wait seconds 6\nquit\n"));
+        var result = Run("--battle", mode, "--input-script", Script(FreshStart.ToBattle + "wait seconds 6\nquit\n"));
 
         Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
         string log = File.ReadAllText(Path.Combine(_folder, "data", "kestrune.log"));

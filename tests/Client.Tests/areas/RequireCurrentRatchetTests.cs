@@ -18,7 +18,7 @@ public sealed class RequireCurrentRatchetTests
     private static readonly Dictionary<string, int> s_baseline = new(StringComparer.Ordinal)
     {
         ["audio"] = 22, ["boot"] = 27, ["card_views"] = 2, ["core"] = 4, ["dialogue"] = 6, ["dialogue/textbox/styles"] = 7,
-        ["engine/Anim"] = 1, ["engine/Content"] = 2, ["engine/Kern"] = 1, ["engine/Motion"] = 3, ["engine/Physics"] = 2,
+        ["engine/Anim"] = 1, ["engine/Content"] = 2, ["engine/Kern"] = 1, ["engine/Motion"] = 3, ["engine/Navigation"] = 1, ["engine/Physics"] = 2,
         ["engine/Render"] = 5, ["engine/Rig"] = 3, ["engine/Tasks"] = 2, ["engine/Timeline"] = 4, ["engine/Ui"] = 14,
         ["engine/UiInput"] = 1, ["engine/World"] = 1, ["game_ui"] = 4, ["level"] = 26, ["menus"] = 52,
         ["menus/result"] = 1, ["motion"] = 13, ["net"] = 3, ["platform/crash"] = 1, ["presentation"] = 25,

@@ -72,8 +72,8 @@ public sealed class SampleWorldTests : IDisposable
             new IMessage[] { s_sample.Cards[0], s_sample.Decks[0], s_sample.Currencies[0], s_sample.Shops[0], s_sample.ShopProducts[0], s_sample.SeasonPasses[0], s_sample.Quests[0] },
             Assert.NotNull);
         Assert.True(s_sample.Cards.Count >= 4);
-        // The card-lane sample's cards (their block is 3000 to 3099) have no Chess character.
-        Assert.All(s_sample.Cards.Where(card => card.Header.Id is < 3000 or > 3099), card => Assert.NotEqual(0ul, card.ChessData.ChessCharacterId));
+        // The card-lane sample's cards (their block is 3000 to 3099) and the Kingdom's (3250 to 3299) have no Chess character.
+        Assert.All(s_sample.Cards.Where(card => card.Header.Id is (< 3000 or > 3099) and (< 3250 or > 3299)), card => Assert.NotEqual(0ul, card.ChessData.ChessCharacterId));
     }
 
     [Fact]

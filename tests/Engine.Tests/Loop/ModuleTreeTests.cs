@@ -37,7 +37,7 @@ public sealed class ModuleTreeTests
         typeof(EngineTime), typeof(EngineLog), typeof(FrameState), typeof(PerformanceStats), typeof(UrlOpener),
         typeof(FrameScheduler), typeof(TweenRunner), typeof(ContentCatalog), typeof(AnimationStep), typeof(TimelineAnimationStep),
         typeof(ParticleStep), typeof(AudioSystem), typeof(EntityWorlds), typeof(ObjectWorld), typeof(SceneManager), typeof(RenderPipeline), typeof(CameraRig),
-        typeof(UiSystem), typeof(PhysicsWorld), typeof(EventHub), typeof(ImmediateGui),
+        typeof(UiSystem), typeof(PhysicsWorld), typeof(Kestrune.Engine.Navigation.NavigationWorld), typeof(EventHub), typeof(ImmediateGui),
         typeof(FailureRouter),
     ];
 

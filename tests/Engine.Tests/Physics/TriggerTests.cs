@@ -39,6 +39,27 @@ public sealed class TriggerTests : EngineTest
     }
 
     [Fact]
+    public void A_new_triggers_first_entries_allocate_nothing()
+    {
+        var trigger = Sphere("trigger", Vector3.Zero, 1f, trigger: true);
+        var ball = Sphere("ball", new Vector3(5f, 0f, 0f), 0.5f);
+        var other = Sphere("other", new Vector3(-5f, 0f, 0f), 0.5f);
+        int entries = 0;
+        trigger.TriggerEntered.AddListener(_ => entries++);
+        RunFrames(2);
+
+        long allocated = Kestrune.Testing.Allocations.During(() =>
+        {
+            ball.Transform.Position = new Vector3(1.2f, 0f, 0f);
+            RunFrames(1);
+            other.Transform.Position = new Vector3(-1.2f, 0f, 0f);
+            RunFrames(1);
+        });
+
+        Assert.Equal((2, 0L), (entries, allocated));
+    }
+
+    [Fact]
     public void A_box_entering_a_trigger_is_reported_by_its_nearest_point()
     {
         var trigger = Sphere("trigger", Vector3.Zero, 1f, trigger: true);

@@ -1,3 +1,4 @@
+using Google.Protobuf.Collections;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
@@ -7,6 +8,9 @@ using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Objects;
 using Simulation.Utils;
 using CardInstanceState = Protomsg.MatchCore.SyncState.CardInstance;
+using LinkState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.OngoingModifierLink;
+using CardPositionMessage = Protomsg.MatchCore.Objects.CardPosition;
+using TimeStampMessage = Protomsg.MatchCore.Time.TimeStamp;
 
 namespace Kestrune.CardLane.Simulation.Match;
 
@@ -25,6 +29,15 @@ public sealed partial class CardInstance
     private CardInstanceState? _lastBuilt;
     private SyncChangeCount _lastBuiltChanges;
     private bool _lastBuiltFront;
+
+    // The parts of earlier states that the next one shares while they stand, with what they were made from.
+    private CardPositionMessage? _positionMessage;
+    private CardPosition _positionOfMessage;
+    private TimeStampMessage? _playedAtMessage;
+    private TimeStampMessage? _revealedAtMessage;
+    private TimeStampMessage? _discardedAtMessage;
+    private CardInstanceState? _lastBuiltWithFront;
+    private uint _linkChangesOfLastWithFront;
 
     /// <summary>Whether the last state this card took carried its front; set by application only.</summary>
     public CardSyncState SyncState => _syncState;
@@ -77,12 +90,14 @@ public sealed partial class CardInstance
             ? last
             : null;
 
+    // Outside the plain path the state shares every part that stands as in an earlier state.
     private CardInstanceState Build(bool front, SimulationSyncTarget forTarget)
     {
+        bool share = !Registry.SyncsByFullComparison;
         var state = new CardInstanceState
         {
             CardInstanceId = _identifier.Id,
-            Position = _position.ToProto(),
+            Position = share ? PositionMessage() : _position.ToProto(),
             AllegianceToPlayer = _allegianceTo?.Identifier.Id ?? 0,
             RevealState = _revealState,
             SyncState = front ? CardSyncState.Synced : CardSyncState.NotSynced,
@@ -93,25 +108,69 @@ public sealed partial class CardInstance
         {
             state.CardDataId = _cardDataId;
             state.OwnedByPlayer = _ownedBy?.Identifier.Id ?? 0;
-            state.PlayedAt = _playedAt.ToProto();
-            state.RevealedAt = _revealedAt.ToProto();
-            state.DiscardedAt = _discardedAt.ToProto();
-            state.RingCost = _ringCost.ToProto();
-            state.CardPower = _cardPower.ToProto();
-            state.ScoreStat = _scoreStat.ToProto();
+            state.PlayedAt = share ? StampMessage(_playedAt, ref _playedAtMessage) : _playedAt.ToProto();
+            state.RevealedAt = share ? StampMessage(_revealedAt, ref _revealedAtMessage) : _revealedAt.ToProto();
+            state.DiscardedAt = share ? StampMessage(_discardedAt, ref _discardedAtMessage) : _discardedAt.ToProto();
+            state.RingCost = share ? _ringCost.ToSharedProto() : _ringCost.ToProto();
+            state.CardPower = share ? _cardPower.ToSharedProto() : _cardPower.ToProto();
+            state.ScoreStat = share ? _scoreStat.ToSharedProto() : _scoreStat.ToProto();
             state.PlaySource = _playSource;
             state.Source = _source;
             state.StarLevel = (uint)_starLevel;
             state.PowerLevel = (uint)_powerLevel;
             state.AnalyticsName = _analyticsName;
             state.CopiedAbility = _copiedAbility?.ToProto();
-            _ongoingModifierLinks.WriteAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers);
+            WriteLinks(state, share);
+            _lastBuiltWithFront = state;
+            _linkChangesOfLastWithFront = _ongoingModifierLinks.Changes;
         }
 
         _lastBuilt = state;
         _lastBuiltChanges = SyncChangesFor(forTarget)!.Value;
         _lastBuiltFront = front;
         return state;
+    }
+
+    private CardPositionMessage PositionMessage()
+    {
+        if (_positionMessage is null || _positionOfMessage != _position)
+        {
+            _positionMessage = _position.ToProto();
+            _positionOfMessage = _position;
+        }
+
+        return _positionMessage;
+    }
+
+    private static TimeStampMessage StampMessage(TimeStamp stamp, ref TimeStampMessage? kept)
+    {
+        if (kept is null || kept.ProcessNumber != stamp.ProcessNumber || kept.TurnNumber != stamp.TurnNumber)
+        {
+            kept = stamp.ToProto();
+        }
+
+        return kept;
+    }
+
+    // The link messages of the last state with a front while no link changed since.
+    private void WriteLinks(CardInstanceState state, bool share)
+    {
+        if (share && _lastBuiltWithFront is { } last && _linkChangesOfLastWithFront == _ongoingModifierLinks.Changes)
+        {
+            CopyLinks(last.OngoingCardInstanceModifiers, state.OngoingCardInstanceModifiers);
+            CopyLinks(last.OngoingPlayerModifiers, state.OngoingPlayerModifiers);
+            CopyLinks(last.OngoingMatchInstanceModifiers, state.OngoingMatchInstanceModifiers);
+            return;
+        }
+
+        _ongoingModifierLinks.WriteAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers);
+    }
+
+    // Sized to the links, as a list grown by adding starts at room for eight.
+    private static void CopyLinks(RepeatedField<LinkState> from, RepeatedField<LinkState> into)
+    {
+        into.Capacity = from.Count;
+        into.AddRange(from);
     }
 
     /// <summary>

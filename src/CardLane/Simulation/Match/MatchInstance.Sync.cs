@@ -21,12 +21,16 @@ public sealed partial class MatchInstance
     private MatchInstanceState? _lastBuiltWithoutLinks;
     private SyncChangeCount _lastBuiltChanges;
 
+    // The last state built for any target: the next one shares its field entries and half lanes that still stand.
+    private MatchInstanceState? _lastBuilt;
+
     /// <summary>The match's state, the same for every target; none when unchanged for the target, unless forced.</summary>
     public MatchInstanceState? GenerateSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
     {
         ArgumentNullException.ThrowIfNull(state);
         bool noLinksCarried = state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null;
-        MatchScoreState score = _matchScore.GenerateSimulationSyncState();
+        bool share = !Registry.SyncsByFullComparison;
+        MatchScoreState score = share ? _matchScore.GenerateSharedSimulationSyncState() : _matchScore.GenerateSimulationSyncState();
         if (noLinksCarried && !Registry.SyncsByFullComparison)
         {
             if (!forceFullState && SyncStateUnchangedFor(forTarget) && LastSyncStateFor(forTarget) is MatchInstanceState last && StandsAs(last, score))
@@ -50,24 +54,33 @@ public sealed partial class MatchInstance
             ReachedMatchResult = ReachedMatchResult,
         };
         _turnCounter.GenerateSimulationSyncState(message);
+        MatchInstanceState? earlier = share ? _lastBuilt : null;
+        message.HalfLanesCanDash.Capacity = _halfLanesCanDash.Count;
+        message.HalfLanesCanBeFrozen.Capacity = _halfLanesCanBeFrozen.Count;
+        message.HalfLanesTotalPower.Capacity = _halfLaneTotalPowers.Count;
+        message.LanesAreOpen.Capacity = _lanesAreOpen.Count;
+        int index = 0;
         foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
         {
-            message.HalfLanesCanDash.Add(new SimulationSyncState.Types.HalfLaneCanDash { HalfLane = entry.Key.ToProto(), CanDash = entry.Value.ToProto() });
+            message.HalfLanesCanDash.Add(CanDashEntry(entry.Key, entry.Value, share, Earlier(earlier?.HalfLanesCanDash, index++)));
         }
 
+        index = 0;
         foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
         {
-            message.HalfLanesCanBeFrozen.Add(new SimulationSyncState.Types.HalfLaneCanBeFrozen { HalfLane = entry.Key.ToProto(), CanBeFrozen = entry.Value.ToProto() });
+            message.HalfLanesCanBeFrozen.Add(CanBeFrozenEntry(entry.Key, entry.Value, share, Earlier(earlier?.HalfLanesCanBeFrozen, index++)));
         }
 
+        index = 0;
         foreach (KeyValuePair<HalfLane, GenericIntVariable> entry in _halfLaneTotalPowers)
         {
-            message.HalfLanesTotalPower.Add(new SimulationSyncState.Types.HalfLaneTotalPower { HalfLane = entry.Key.ToProto(), TotalPower = entry.Value.ToProto() });
+            message.HalfLanesTotalPower.Add(TotalPowerEntry(entry.Key, entry.Value, share, Earlier(earlier?.HalfLanesTotalPower, index++)));
         }
 
+        index = 0;
         foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
         {
-            message.LanesAreOpen.Add(new SimulationSyncState.Types.LaneIsOpen { LaneIdx = entry.Key.LaneIndex, IsOpen = entry.Value.ToProto() });
+            message.LanesAreOpen.Add(LaneIsOpenEntry(entry.Key, entry.Value, share, Earlier(earlier?.LanesAreOpen, index++)));
         }
 
         _ongoingModifierLinks.WriteCarried(state, message.OngoingCardInstanceModifiers, message.OngoingPlayerModifiers, message.OngoingMatchInstanceModifiers);
@@ -83,6 +96,7 @@ public sealed partial class MatchInstance
 
         message.SideOrder.Add(_sideOrder);
         message.AltSideOrder.Add(_alternateSideOrder);
+        _lastBuilt = message;
         if (noLinksCarried)
         {
             _lastBuiltWithoutLinks = message;
@@ -92,6 +106,74 @@ public sealed partial class MatchInstance
         OnSimulationSyncStateGenerated(message, forTarget, out bool changed);
         return forceFullState || changed ? message : null;
     }
+
+    private static T? Earlier<T>(Google.Protobuf.Collections.RepeatedField<T>? entries, int index)
+        where T : class =>
+        entries is not null && index < entries.Count ? entries[index] : null;
+
+    // Outside the plain path an entry whose half lane and variable message stand as in the earlier state is that
+    // state's entry; otherwise a new one, sharing the earlier half lane where it is the same.
+    private static SimulationSyncState.Types.HalfLaneCanDash CanDashEntry(
+        HalfLane halfLane, CanDashInstance variable, bool share, SimulationSyncState.Types.HalfLaneCanDash? earlier)
+    {
+        if (!share)
+        {
+            return new() { HalfLane = halfLane.ToProto(), CanDash = variable.ToProto() };
+        }
+
+        Protomsg.MatchCore.Variables.BoolVariable value = variable.ToSharedProto();
+        bool sameLane = earlier is not null && Is(earlier.HalfLane, halfLane);
+        return sameLane && ReferenceEquals(earlier!.CanDash, value)
+            ? earlier
+            : new() { HalfLane = sameLane ? earlier!.HalfLane : halfLane.ToProto(), CanDash = value };
+    }
+
+    private static SimulationSyncState.Types.HalfLaneCanBeFrozen CanBeFrozenEntry(
+        HalfLane halfLane, CanBeFrozenInstance variable, bool share, SimulationSyncState.Types.HalfLaneCanBeFrozen? earlier)
+    {
+        if (!share)
+        {
+            return new() { HalfLane = halfLane.ToProto(), CanBeFrozen = variable.ToProto() };
+        }
+
+        Protomsg.MatchCore.Variables.BoolVariable value = variable.ToSharedProto();
+        bool sameLane = earlier is not null && Is(earlier.HalfLane, halfLane);
+        return sameLane && ReferenceEquals(earlier!.CanBeFrozen, value)
+            ? earlier
+            : new() { HalfLane = sameLane ? earlier!.HalfLane : halfLane.ToProto(), CanBeFrozen = value };
+    }
+
+    private static SimulationSyncState.Types.HalfLaneTotalPower TotalPowerEntry(
+        HalfLane halfLane, GenericIntVariable variable, bool share, SimulationSyncState.Types.HalfLaneTotalPower? earlier)
+    {
+        if (!share)
+        {
+            return new() { HalfLane = halfLane.ToProto(), TotalPower = variable.ToProto() };
+        }
+
+        Protomsg.MatchCore.Variables.IntVariable value = variable.ToSharedProto();
+        bool sameLane = earlier is not null && Is(earlier.HalfLane, halfLane);
+        return sameLane && ReferenceEquals(earlier!.TotalPower, value)
+            ? earlier
+            : new() { HalfLane = sameLane ? earlier!.HalfLane : halfLane.ToProto(), TotalPower = value };
+    }
+
+    private static SimulationSyncState.Types.LaneIsOpen LaneIsOpenEntry(
+        Lane lane, LaneIsOpenInstance variable, bool share, SimulationSyncState.Types.LaneIsOpen? earlier)
+    {
+        if (!share)
+        {
+            return new() { LaneIdx = lane.LaneIndex, IsOpen = variable.ToProto() };
+        }
+
+        Protomsg.MatchCore.Variables.BoolVariable value = variable.ToSharedProto();
+        return earlier is not null && earlier.LaneIdx == lane.LaneIndex && ReferenceEquals(earlier.IsOpen, value)
+            ? earlier
+            : new() { LaneIdx = lane.LaneIndex, IsOpen = value };
+    }
+
+    private static bool Is(Protomsg.MatchCore.Space.HalfLane? message, HalfLane halfLane) =>
+        message is not null && message.LaneIndex == halfLane.Lane.LaneIndex && message.Side == halfLane.Side;
 
     /// <summary>
     /// Whether a state generated now without links would equal the earlier state, given that no field variable changed

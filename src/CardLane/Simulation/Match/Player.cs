@@ -149,14 +149,14 @@ public sealed class Player : MatchObject
         {
             PlayerId = _identifier.Id,
             Side = _team?.Side ?? Side.Unspecified,
-            RingPool = isPrivate ? _ringPool.ToProto() : null,
+            RingPool = !isPrivate ? null : reuse ? _ringPool.ToSharedProto() : _ringPool.ToProto(),
             DeckPile = _deck.GenerateSimulationSyncState(target, reuse),
             HandPile = _hand.GenerateSimulationSyncState(target, reuse),
             DiscardPile = _discard.GenerateSimulationSyncState(target, reuse),
             KnockOutPile = _knockedOut.GenerateSimulationSyncState(target, reuse),
             LimboPile = _limboPile.GenerateSimulationSyncState(target, reuse),
             PurgatoryPile = _purgatoryPile.GenerateSimulationSyncState(target, reuse),
-            MatchLoot = isPrivate ? _matchLoot.GenerateSimulationSyncState(target.TargetPlayer) : null,
+            MatchLoot = !isPrivate ? null : reuse ? _matchLoot.GenerateSharedSimulationSyncState(target.TargetPlayer) : _matchLoot.GenerateSimulationSyncState(target.TargetPlayer),
         };
         OnSimulationSyncStateGenerated(state, target, out bool changed);
         return forceFullState || changed ? state : null;

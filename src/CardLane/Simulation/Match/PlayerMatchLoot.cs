@@ -30,6 +30,10 @@ public sealed partial class PlayerMatchLoot
     // Grows with every change of the flag or the totals, so the player's sync state can tell "unchanged" cheaply.
     private uint _changes;
 
+    // The last state handed out for the sync and the count it was made at; never changed once handed out.
+    private LootState? _shared;
+    private uint _sharedChanges;
+
     public PlayerMatchLoot(SimulationInstance simulation, Player player, MatchLootRulesData? matchLootRules)
     {
         _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
@@ -91,6 +95,23 @@ public sealed partial class PlayerMatchLoot
         }
 
         return state;
+    }
+
+    /// <summary>The same state, handed out again while the loot stands; the caller must not change it.</summary>
+    internal LootState? GenerateSharedSimulationSyncState(PlayerIdentifier forPlayer)
+    {
+        if (!ShouldBeSynced(forPlayer))
+        {
+            return null;
+        }
+
+        if (_shared is null || _sharedChanges != _changes)
+        {
+            _shared = GenerateSimulationSyncState(forPlayer);
+            _sharedChanges = _changes;
+        }
+
+        return _shared;
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public sealed partial class Registry
     /// </summary>
     public bool SyncsByFullComparison { get; set; }
 
+    // The card states of the generation under way, gathered before they go into the state.
+    private readonly List<CardInstanceState> _changedCardStates = [];
+
     /// <summary>
     /// The state for the target: objects unchanged for it since their last state are left out unless forced. Every
     /// object's last state for the target is updated either way, so generating is not a read-only query.
@@ -31,13 +34,19 @@ public sealed partial class Registry
             }
         }
 
+        _changedCardStates.Clear();
         foreach (CardInstance card in _cards.Values)
         {
             if (card.GenerateSimulationSyncState(forTarget, forceFullState) is { } cardState)
             {
-                state.CardInstances.Add(cardState);
+                _changedCardStates.Add(cardState);
             }
         }
+
+        // Sized to the cards, as a list grown by adding starts at room for eight.
+        state.CardInstances.Capacity = _changedCardStates.Count;
+        state.CardInstances.AddRange(_changedCardStates);
+        _changedCardStates.Clear();
 
         state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
         state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);

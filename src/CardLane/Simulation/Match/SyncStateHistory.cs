@@ -8,7 +8,8 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// </summary>
 internal sealed class SyncStateHistory
 {
-    private readonly Dictionary<SimulationSyncTarget, Generated> _lastGenerated = [];
+    // A match has a few targets, so a walk over them beats hashing the target at every look-up.
+    private readonly List<(SimulationSyncTarget Target, Generated Last)> _lastGenerated = new(2);
 
     /// <summary>
     /// Whether the state differs from the last one generated for the target (or none was); the state and the change
@@ -17,17 +18,43 @@ internal sealed class SyncStateHistory
     public bool Record(IMessage state, SimulationSyncTarget forTarget, SyncChangeCount? changes)
     {
         ArgumentNullException.ThrowIfNull(state);
-        bool changed = !_lastGenerated.TryGetValue(forTarget, out Generated last) || !state.Equals(last.State);
-        _lastGenerated[forTarget] = new Generated(state, changes);
+        int index = IndexOf(forTarget);
+        if (index < 0)
+        {
+            _lastGenerated.Add((forTarget, new Generated(state, changes)));
+            return true;
+        }
+
+        bool changed = !state.Equals(_lastGenerated[index].Last.State);
+        _lastGenerated[index] = (forTarget, new Generated(state, changes));
         return changed;
     }
 
     /// <summary>Whether a state was generated for the target at this very change count, so a new one would equal it.</summary>
-    public bool UnchangedSince(SimulationSyncTarget forTarget, SyncChangeCount changes) =>
-        _lastGenerated.TryGetValue(forTarget, out Generated last) && last.Changes == changes;
+    public bool UnchangedSince(SimulationSyncTarget forTarget, SyncChangeCount changes)
+    {
+        int index = IndexOf(forTarget);
+        return index >= 0 && _lastGenerated[index].Last.Changes == changes;
+    }
 
-    public IMessage? LastFor(SimulationSyncTarget forTarget) =>
-        _lastGenerated.TryGetValue(forTarget, out Generated last) ? last.State : null;
+    public IMessage? LastFor(SimulationSyncTarget forTarget)
+    {
+        int index = IndexOf(forTarget);
+        return index >= 0 ? _lastGenerated[index].Last.State : null;
+    }
+
+    private int IndexOf(SimulationSyncTarget target)
+    {
+        for (int i = 0; i < _lastGenerated.Count; i++)
+        {
+            if (_lastGenerated[i].Target.TargetType == target.TargetType && _lastGenerated[i].Target.TargetPlayer == target.TargetPlayer)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private readonly record struct Generated(IMessage State, SyncChangeCount? Changes);
 }

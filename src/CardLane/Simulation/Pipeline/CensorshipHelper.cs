@@ -55,6 +55,16 @@ public sealed class CensorshipHelper
         }
     }
 
+    /// <summary>
+    /// Whether censoring the event for the player would blank anything in it: when not, the player's copy may share
+    /// the event's messages, as censoring leaves them as they are.
+    /// </summary>
+    public bool WouldBlankAnything(ProcessOutput output, Player? player)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        return player is not { AllowCheats: true } && !_simulation.RunningScriptedMatch && Walk(output, player, blank: false);
+    }
+
     public void OnProcessOutputRedacted(ProcessOutput output, Player? player)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -92,50 +102,65 @@ public sealed class CensorshipHelper
         card is not null && card.RevealState == CardRevealState.Revealed && PlayerCanSeeCardPosition(player, card.Position, allowVisibilityOfOwnDeck);
 
     /// <summary>Blanks, field by field in number order, every card identifier the player may not know; moves and combos stay whole.</summary>
-    public void CensorMessageRecursive(IMessage? message, Player? player)
+    public void CensorMessageRecursive(IMessage? message, Player? player) => Walk(message, player, blank: true);
+
+    // Finds, in the censor's order, every card identifier the player may not know, blanking each when asked, and tells
+    // whether there was any.
+    private bool Walk(IMessage? message, Player? player, bool blank)
     {
         switch (message)
         {
             case null or MoveCard or FormComboCard:
-                return;
+                return false;
             case CardInstanceIdentifierMessage identifier:
-                CensorIdentifier(identifier, player);
-                return;
+                return CensorIdentifier(identifier, player, blank);
         }
 
-        foreach (FieldDescriptor field in message.Descriptor.Fields.InFieldNumberOrder())
+        bool any = false;
+        FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        for (int i = 0; i < paths.Length; i++)
         {
-            if (field.FieldType != FieldType.Message)
+            object? value = paths[i].Accessor.GetValue(message);
+            if (value is System.Collections.IList elements)
             {
-                continue;
-            }
-
-            object? value = field.Accessor.GetValue(message);
-            if (field.IsRepeated && value is System.Collections.IEnumerable elements)
-            {
-                foreach (object element in elements)
+                for (int j = 0; j < elements.Count; j++)
                 {
-                    CensorMessageRecursive(element as IMessage, player);
+                    any |= Walk(elements[j] as IMessage, player, blank);
+                    if (any && !blank)
+                    {
+                        return true;
+                    }
                 }
             }
-            else if (!field.IsMap)
+            else
             {
-                CensorMessageRecursive(value as IMessage, player);
+                any |= Walk(value as IMessage, player, blank);
+                if (any && !blank)
+                {
+                    return true;
+                }
             }
         }
+
+        return any;
     }
 
-    private void CensorIdentifier(CardInstanceIdentifierMessage identifier, Player? player)
+    private bool CensorIdentifier(CardInstanceIdentifierMessage identifier, Player? player, bool blank)
     {
         if (identifier.Redacted || identifier.Id == 0
             || _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(identifier.Id)) is not { } card
             || PlayerCanSeeCardInstance(player, card, false))
         {
-            return;
+            return false;
         }
 
-        identifier.Id = 0;
-        identifier.Redacted = true;
+        if (blank)
+        {
+            identifier.Id = 0;
+            identifier.Redacted = true;
+        }
+
+        return true;
     }
 
     private bool CanSeeMove(Player? player, MoveCard move) =>

@@ -216,13 +216,15 @@ public sealed partial class SimulationInstance
     }
 
     // One player's censored copy; a withheld event makes no partial state, so its changes go with the next kept one.
+    // A copy that censoring leaves whole shares the event's messages, which nothing changes once handed out.
     private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId)
     {
         TurnOutput turnOutput = _outputs[playerId];
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
-        ProcessOutput copy = output.Clone();
+        Player? viewer = _registry.ResolvePlayer(playerId);
+        ProcessOutput copy = _censorship.WouldBlankAnything(output, viewer) ? output.Clone() : ProcessOutputCopies.Sharing(output);
         copy.Ticket = ticket;
-        _censorship.CensorOutput(copy, _registry.ResolvePlayer(playerId), out bool withheld);
+        _censorship.CensorOutput(copy, viewer, out bool withheld);
         if (withheld)
         {
             return;

@@ -1,3 +1,4 @@
+using Kestrune.Core.Enums;
 using Protomsg.Core2.ChessCore.Time;
 using Protomsg.GameData.Chess;
 
@@ -10,7 +11,7 @@ namespace Kestrune.Chess.Content.Synchro;
 public sealed class SynchroClock
 {
     private readonly Channel[] _tickOrder;
-    private readonly Dictionary<SynchroType, Channel> _byType = [];
+    private readonly Dictionary<SynchroType, Channel> _byType = new(EnumKeyComparer<SynchroType>.Instance);
 
     public SynchroClock(SynchroConfig? config)
     {

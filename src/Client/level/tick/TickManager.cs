@@ -1,3 +1,4 @@
+using Kestrune.Core.Enums;
 using Kestrune.Core.Logging;
 
 namespace Kestrune.Client.Level.Tick;
@@ -20,13 +21,13 @@ public class TickManager<TCategory>
 
     public const int InitialTickableListCapacity = 50;
 
-    private readonly Dictionary<TCategory, List<ITickable?>> _tickables = new(16);
-    private readonly Dictionary<TCategory, Comparison<ITickable>?> _sortOrders = new(16);
-    private readonly Dictionary<TCategory, bool> _resortCategoriesEveryTick = new(16);
+    private readonly Dictionary<TCategory, List<ITickable?>> _tickables = new(16, EnumKeyComparer<TCategory>.Instance);
+    private readonly Dictionary<TCategory, Comparison<ITickable>?> _sortOrders = new(16, EnumKeyComparer<TCategory>.Instance);
+    private readonly Dictionary<TCategory, bool> _resortCategoriesEveryTick = new(16, EnumKeyComparer<TCategory>.Instance);
     private readonly HashSet<ITickable> _tickablesInitialized = new(512, ReferenceEqualityComparer.Instance);
     private readonly Queue<AddTickable> _tickablesAdded = new();
     private readonly Queue<ITickable> _tickablesRemoved = new();
-    private readonly HashSet<TCategory> _categoriesToSort = new(10);
+    private readonly HashSet<TCategory> _categoriesToSort = new(10, EnumKeyComparer<TCategory>.Instance);
     private readonly Dt _dt = new();
     private readonly IFrameClock _clock;
     private readonly LogChannel _log;

@@ -3,6 +3,7 @@ using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet.Markers;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Enums;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
@@ -73,7 +74,7 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
     public AudioEventRef despawnAudioEvent = "cha_gen_pop_in";
     #pragma warning restore IDE1006
 
-    private readonly Dictionary<DirectorType, TimelineDirector> _directors = new(20);
+    private readonly Dictionary<DirectorType, TimelineDirector> _directors = new(20, EnumKeyComparer<DirectorType>.Instance);
     private CharacterAnimationState _currentState;
     private VerticalMaterializer? _cachedMaterializer;
     private ServiceCollection? _services;

@@ -119,6 +119,11 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
         {
             RunnerBattles.StartRunner(mode, player, reply);
         }
+        else if (mode.ModeCase == BattleModeData.ModeOneofCase.Kingdom)
+        {
+            // The Kingdom prototype has no level asset or match rules: its zone and layout are the client's own.
+            reply.Kingdom = new StartBattleModeResponse.Types.Kingdom { MatchConfig = new StartBattleModeResponse.Types.Kingdom.Types.MatchConfiguration() };
+        }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
         return reply;
     }

@@ -51,6 +51,29 @@ public sealed class CardSyncStateTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_card_recalculated_to_the_same_values_shares_the_parts_that_stand_with_its_last_state_except_on_the_plain_path(bool plain)
+    {
+        var match = new TestMatch(TestRules.Points());
+        match.Simulation.SyncsByFullComparison = plain;
+        CardInstance card = match.HandCard(match.P1, 3);
+        card.Recalculate(match.Simulation, false);
+        Protomsg.MatchCore.SyncState.CardInstance first = card.GenerateSimulationSyncState(s_forP1, true)!;
+        Protomsg.MatchCore.SyncState.CardInstance kept = first.Clone();
+
+        card.Recalculate(match.Simulation, false);
+        Protomsg.MatchCore.SyncState.CardInstance second = card.GenerateSimulationSyncState(s_forP1, true)!;
+
+        Assert.Equal(kept, first);
+        Assert.NotEmpty(second.RingCost.Entries);
+        Assert.Equal(
+            (!plain, !plain, !plain),
+            (ReferenceEquals(first.Position, second.Position), ReferenceEquals(first.PlayedAt, second.PlayedAt),
+                ReferenceEquals(first.RingCost.Entries[0].Source, second.RingCost.Entries[0].Source)));
+    }
+
+    [Theory]
     [InlineData(Place.FaceDownOnFieldOfP1, true, false, true)]
     [InlineData(Place.RevealedOnFieldOfP2, true, true, true)]
     [InlineData(Place.HandOfP1, true, false, true)]

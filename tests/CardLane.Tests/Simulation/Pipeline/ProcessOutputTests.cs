@@ -90,6 +90,46 @@ public sealed class ProcessOutputTests
     }
 
     [Fact]
+    public void Players_share_an_event_censoring_leaves_whole_and_the_one_it_blanks_for_gets_its_own_copy_while_the_event_stays_whole()
+    {
+        CardInstance secret = _match.HandCard(_match.P1, 1);
+        CardInstance open = _match.FieldCard(_match.P2, 1, 1, 2);
+        var shown = new DashResult();
+        shown.SideADashingCardInstances.Add(Id(open));
+        var hiding = new DashResult();
+        hiding.SideADashingCardInstances.Add([Id(secret), Id(open)]);
+        var hidingEvent = new ProcessOutput { DashResult = hiding };
+        ProcessOutput whole = hidingEvent.Clone();
+
+        _match.Simulation.AddProcessOutput(new ProcessOutput { DashResult = shown });
+        _match.Simulation.AddProcessOutput(hidingEvent);
+
+        Assert.Same(Of(_match.P1)[0].DashResult, Of(_match.P2)[0].DashResult);
+        Assert.Same(hiding, Of(_match.P1)[1].DashResult);
+        Assert.NotSame(hiding, Of(_match.P2)[1].DashResult);
+        Assert.True(Of(_match.P2)[1].DashResult.SideADashingCardInstances[0].Redacted);
+        Assert.Equal(whole, hidingEvent);
+    }
+
+    [Fact]
+    public void Censoring_walks_only_the_fields_that_can_hold_a_card_and_allocates_nothing()
+    {
+        CardInstance secret = InHand(_match.P1);
+        CardInstance open = _match.FieldCard(_match.P2, 1, 1, 2);
+        var output = new ProcessOutput { DashResult = new DashResult() };
+        output.DashResult.SideADashingCardInstances.Add([Id(secret), Id(open)]);
+        _match.Simulation.Censorship.CensorMessageRecursive(output.Clone(), _match.P2);
+        ProcessOutput copy = output.Clone();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _match.Simulation.Censorship.CensorMessageRecursive(copy, _match.P2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((0u, true), (copy.DashResult.SideADashingCardInstances[0].Id, copy.DashResult.SideADashingCardInstances[0].Redacted));
+        Assert.Equal(open.Identifier.Id, copy.DashResult.SideADashingCardInstances[1].Id);
+    }
+
+    [Fact]
     public void A_clone_adds_no_outputs()
     {
         TestWorldService world = TestSetupWorld.Create();

@@ -10,6 +10,7 @@ namespace Kestrune.CardLane.Simulation.Abilities.Variables;
 /// <summary>The message forms of variables and their entries, and the delta between a snapshot and a variable.</summary>
 public static partial class MatchObjectVariableExtensions
 {
+    /// <summary>A new message of the variable as it stands, sharing nothing.</summary>
     public static IntVariable ToProto(this MatchObjectVariable<int> variable)
     {
         ArgumentNullException.ThrowIfNull(variable);
@@ -22,6 +23,7 @@ public static partial class MatchObjectVariableExtensions
             MaxValue = variable.MaxValue,
         };
         ReadOnlySpan<IntEntry> entries = variable.Entries;
+        message.Entries.Capacity = entries.Length;
         for (int i = 0; i < entries.Length; i++)
         {
             message.Entries.Add(entries[i].ToProto());
@@ -36,6 +38,7 @@ public static partial class MatchObjectVariableExtensions
         ArgumentNullException.ThrowIfNull(variable);
         var message = new BoolVariable { CurrentValue = variable.CurrentValue };
         ReadOnlySpan<BoolEntry> entries = variable.Entries;
+        message.Entries.Capacity = entries.Length;
         for (int i = 0; i < entries.Length; i++)
         {
             message.Entries.Add(entries[i].ToProto());
@@ -44,29 +47,131 @@ public static partial class MatchObjectVariableExtensions
         return message;
     }
 
-    public static IntVariableEntry ToProto(this IntEntry entry) => new()
+    /// <summary>
+    /// The message form for sync states, shared: messages are never changed once handed out, so an unchanged variable
+    /// hands out its last one again and a changed one reuses the entry messages and sources that still stand. The
+    /// caller must not change it.
+    /// </summary>
+    internal static IntVariable ToSharedProto(this MatchObjectVariable<int> variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        if (variable.UnchangedMessage<IntVariable>() is { } unchanged)
+        {
+            return unchanged;
+        }
+
+        IntVariable? last = variable.LastMessage<IntVariable>();
+        if (last is not null && variable.LastMessageStands)
+        {
+            return variable.KeepMessage(last);
+        }
+
+        var message = new IntVariable
+        {
+            CurrentValue = variable.CurrentValue,
+            UsesMinValue = variable.UsesMinValue,
+            MinValue = variable.MinValue,
+            UsesMaxValue = variable.UsesMaxValue,
+            MaxValue = variable.MaxValue,
+        };
+        ReadOnlySpan<IntEntry> entries = variable.Entries;
+        message.Entries.Capacity = entries.Length;
+        ReadOnlySpan<IntEntry> lastEntries = variable.LastMessageEntries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            message.Entries.Add(last is not null && i < lastEntries.Length ? EntryMessage(entries[i], lastEntries[i], last.Entries[i]) : entries[i].ToProto());
+        }
+
+        return variable.KeepMessage(message);
+    }
+
+    /// <summary>The shared boolean form, as the integer one.</summary>
+    internal static BoolVariable ToSharedProto(this MatchObjectVariable<bool> variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        if (variable.UnchangedMessage<BoolVariable>() is { } unchanged)
+        {
+            return unchanged;
+        }
+
+        BoolVariable? last = variable.LastMessage<BoolVariable>();
+        if (last is not null && variable.LastMessageStands)
+        {
+            return variable.KeepMessage(last);
+        }
+
+        var message = new BoolVariable { CurrentValue = variable.CurrentValue };
+        ReadOnlySpan<BoolEntry> entries = variable.Entries;
+        message.Entries.Capacity = entries.Length;
+        ReadOnlySpan<BoolEntry> lastEntries = variable.LastMessageEntries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            message.Entries.Add(last is not null && i < lastEntries.Length ? EntryMessage(entries[i], lastEntries[i], last.Entries[i]) : entries[i].ToProto());
+        }
+
+        return variable.KeepMessage(message);
+    }
+
+    // The entry's message where the entry at its place in the last message still stands, or one sharing its source.
+    private static IntVariableEntry EntryMessage(IntEntry entry, IntEntry lastEntry, IntVariableEntry lastMessage)
+    {
+        if (entry == lastEntry)
+        {
+            return lastMessage;
+        }
+
+        IntVariableEntry message = EntryWithoutSource(entry);
+        message.Source = entry.Source == lastEntry.Source ? lastMessage.Source : entry.Source.ToProto();
+        return message;
+    }
+
+    private static BoolVariableEntry EntryMessage(BoolEntry entry, BoolEntry lastEntry, BoolVariableEntry lastMessage)
+    {
+        if (entry == lastEntry)
+        {
+            return lastMessage;
+        }
+
+        BoolVariableEntry message = EntryWithoutSource(entry);
+        message.Source = entry.Source == lastEntry.Source ? lastMessage.Source : entry.Source.ToProto();
+        return message;
+    }
+
+    private static IntVariableEntry EntryWithoutSource(IntEntry entry) => new()
     {
         Value = entry.Value,
         Category = entry.ModificationCategory,
         RelativePriority = entry.RelativePriority,
         Type = entry.ModificationType,
-        Source = entry.Source.ToProto(),
         ModifierTicket = entry.ModifierTicket,
         EntryTicket = entry.EntryTicket,
         ModifierOrderValue = entry.ModifierOrderValue,
     };
 
-    public static BoolVariableEntry ToProto(this BoolEntry entry) => new()
+    private static BoolVariableEntry EntryWithoutSource(BoolEntry entry) => new()
     {
         Value = entry.Value,
         Category = entry.ModificationCategory,
         RelativePriority = entry.RelativePriority,
         Type = entry.ModificationType,
-        Source = entry.Source.ToProto(),
         ModifierTicket = entry.ModifierTicket,
         EntryTicket = entry.EntryTicket,
         ModifierOrderValue = entry.ModifierOrderValue,
     };
+
+    public static IntVariableEntry ToProto(this IntEntry entry)
+    {
+        IntVariableEntry message = EntryWithoutSource(entry);
+        message.Source = entry.Source.ToProto();
+        return message;
+    }
+
+    public static BoolVariableEntry ToProto(this BoolEntry entry)
+    {
+        BoolVariableEntry message = EntryWithoutSource(entry);
+        message.Source = entry.Source.ToProto();
+        return message;
+    }
 
     public static IntVariableEntryState ToProto(this IntEntryState state) => new()
     {

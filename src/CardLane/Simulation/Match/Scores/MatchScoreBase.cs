@@ -16,6 +16,9 @@ namespace Kestrune.CardLane.Simulation.Match.Scores;
 /// </summary>
 public abstract class MatchScoreBase
 {
+    // The state last handed out by the shared form; never changed once handed out.
+    private MatchScoreState? _shared;
+
     private readonly VictoryConditions _data;
 
     protected MatchScoreBase(VictoryConditions data) => _data = data ?? throw new ArgumentNullException(nameof(data));
@@ -179,6 +182,23 @@ public abstract class MatchScoreBase
     public abstract Side CalculateSideCurrentlyInTheLead();
 
     public abstract MatchScoreState GenerateSimulationSyncState();
+
+    /// <summary>
+    /// The score's state, handed out again while it reads as the score does now: shared, so the caller must not
+    /// change it. A kind without a check makes a new one every time.
+    /// </summary>
+    internal MatchScoreState GenerateSharedSimulationSyncState()
+    {
+        if (_shared is null || !SyncStateStands(_shared))
+        {
+            _shared = GenerateSimulationSyncState();
+        }
+
+        return _shared;
+    }
+
+    /// <summary>Whether a state made earlier reads as the score does now.</summary>
+    protected virtual bool SyncStateStands(MatchScoreState earlier) => false;
 
     /// <summary>Refuses, before anything changes, a state this score could apply only in part.</summary>
     public virtual void CheckSimulationSyncState(MatchScoreState? state)

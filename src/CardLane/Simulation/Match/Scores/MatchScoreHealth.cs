@@ -169,6 +169,10 @@ public sealed class MatchScoreHealth : MatchScoreBase
 
     public override Side CalculateSideCurrentlyInTheLead() => HigherOf(_sideAHealth, _sideBHealth);
 
+    protected override bool SyncStateStands(MatchScoreState earlier) =>
+        earlier.Health is { } health && health.SideAHealth == _sideAHealth && health.SideBHealth == _sideBHealth
+        && health.SideAInitialHealth == _sideAStartingHealth && health.SideBInitialHealth == _sideBStartingHealth;
+
     public override MatchScoreState GenerateSimulationSyncState() => new()
     {
         Health = new MatchScoreState.Types.Health

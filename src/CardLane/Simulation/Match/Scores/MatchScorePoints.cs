@@ -118,6 +118,10 @@ public sealed class MatchScorePoints : MatchScoreBase
 
     public override Side CalculateSideCurrentlyInTheLead() => HigherOf(_sideAScore, _sideBScore);
 
+    protected override bool SyncStateStands(MatchScoreState earlier) =>
+        earlier.Score is { } score && score.SideAScore == _sideAScore && score.SideBScore == _sideBScore
+        && score.SideAInitialScore == _sideAInitialScore && score.SideBInitialScore == _sideBInitialScore;
+
     public override MatchScoreState GenerateSimulationSyncState() => new()
     {
         Score = new MatchScoreState.Types.Score

@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Enums;
 
 namespace Kestrune.Client.Level.Flow.Phases;
 
@@ -6,9 +7,9 @@ namespace Kestrune.Client.Level.Flow.Phases;
 public abstract class PhaseManagerFsmBase<TPhase> : PhaseManagerBase
     where TPhase : struct, Enum
 {
-    private static readonly EqualityComparer<TPhase> s_phaseEquality = EqualityComparer<TPhase>.Default;
+    private static readonly EnumKeyComparer<TPhase> s_phaseEquality = EnumKeyComparer<TPhase>.Instance;
 
-    private readonly Dictionary<TPhase, IPhaseState<TPhase>> _phaseStates = [];
+    private readonly Dictionary<TPhase, IPhaseState<TPhase>> _phaseStates = new(EnumKeyComparer<TPhase>.Instance);
     private TPhase _currentPhaseStateKey;
     private bool _anyPhaseStateSet;
 

@@ -8,8 +8,9 @@ using BattleModeChess = Protomsg.Gameserver.Api.BattleMode.StartBattleModeRespon
 namespace Kestrune.Client.Level.Headless.Standins;
 
 /// <summary>
-/// Starts a Chess or Runner battle mode by id as a server would (a Chess mode's level and match rules with the
-/// player's deck and no placement layout; a Runner mode's scene and gameplay, nothing collected yet, no replay) and
+/// Starts a Chess, Runner or Kingdom battle mode by id as a server would (a Chess mode's level and match rules with the
+/// player's deck and no placement layout; a Runner mode's scene and gameplay, nothing collected yet, no replay; a
+/// Kingdom mode's empty match configuration) and
 /// answers the end request at once, on the caller's thread, with the reported statistics.
 /// </summary>
 public sealed class StandInBattleService(WorldService world) : StandInService, IBattleService
@@ -18,10 +19,10 @@ public sealed class StandInBattleService(WorldService world) : StandInService, I
 
     public List<PlayerGameResult> EndRequests { get; } = [];
 
-    /// <summary>The reply for a battle mode with a Chess or Runner part; none for an unknown or other mode.</summary>
+    /// <summary>The reply for a battle mode with a Chess, Runner or Kingdom part; none for an unknown or other mode.</summary>
     public StartBattleModeResponse? StartBattleMode(ulong battleModeId, IEnumerable<ulong> playerDeck)
     {
-        if (world.AssetOrNull<BattleModeData>(battleModeId) is not { ModeCase: BattleModeData.ModeOneofCase.Chess or BattleModeData.ModeOneofCase.Runner } mode)
+        if (world.AssetOrNull<BattleModeData>(battleModeId) is not { ModeCase: BattleModeData.ModeOneofCase.Chess or BattleModeData.ModeOneofCase.Runner or BattleModeData.ModeOneofCase.Kingdom } mode)
         {
             return null;
         }
@@ -40,6 +41,10 @@ public sealed class StandInBattleService(WorldService world) : StandInService, I
                 MatchConfig = new BattleModeChess.Types.MatchConfiguration { LevelAssetId = chess.LevelId, MatchRulesId = chess.MatchRulesId },
                 PlayerDeck = new BattleModeChess.Types.PlayerDeck { CardIds = { playerDeck } },
             };
+        }
+        else if (mode.ModeCase == BattleModeData.ModeOneofCase.Kingdom)
+        {
+            response.Kingdom = new StartBattleModeResponse.Types.Kingdom { MatchConfig = new StartBattleModeResponse.Types.Kingdom.Types.MatchConfiguration() };
         }
         else
         {

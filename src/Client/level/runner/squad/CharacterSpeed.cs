@@ -15,7 +15,8 @@ public class CharacterSpeed : TickComponent
     public const float MIN_TIME_BETWEEN_DAMAGE_SLOWDOWNS = 1.5f;
 
     private readonly SpeedConfig _config;
-    private readonly List<SpeedBoostEntry> _boostEntries = [];
+    // Sized for the boosts a run overlaps, so that a speed booster's touch allocates nothing.
+    private readonly List<SpeedBoostEntry> _boostEntries = new(4);
     private readonly IControlSystem<float> _speedControl;
     private IServiceRef<LevelRegistryBase>? _registry;
     private float _currentSpeedCurveValue;

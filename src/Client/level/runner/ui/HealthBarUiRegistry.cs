@@ -1,12 +1,125 @@
+using System.Numerics;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Utils.Extensions;
 
 namespace Kestrune.Client.Level.Runner.Ui;
 
-/// <summary>The floating health bars of the runner's enemies and items.</summary>
-public class HealthBarUiRegistry : Behaviour
+/// <summary>
+/// The floating health bars of the runner's enemies and items, pooled: each frame a bar stands over its health where
+/// the level's camera sees it, lifted and grown the lower on the screen it is, the nearest drawn over the others; a
+/// bar whose health died goes back to its pool.
+/// </summary>
+public class HealthBarUiRegistry : Behaviour, IServiceUser
 {
+    public const float LiftBase = 50f;
+    public const float LiftRange = 150f;
+    public const float ScaleBase = 0.45f;
+    public const float ScaleRange = 0.55f;
+
+    private static readonly Comparison<HealthBarUi> s_highestFirst = static (a, b) => b.LastScreenPosition.Y.CompareTo(a.LastScreenPosition.Y);
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public string? healthBarUi;
+    #pragma warning restore IDE1006
+
+    private readonly List<HealthBarUi> _healthBars = [];
+    private ServiceCollection? _knownServices;
+    private ServiceRef<PoolService>? _pool;
+    private IServiceRef<LevelRegistryBase>? _registry;
+
+    public IReadOnlyList<HealthBarUi> HealthBars => _healthBars;
+
+    /// <summary>The level camera manager's camera, else the main camera.</summary>
+    public Camera? WorldCamera => _registry?.Get()?.CameraManagerBase?.Camera ?? _registry?.Get()?.Host.Rendering.MainCamera;
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        _knownServices = sc;
+        sc.FulfillService(ref _pool, throwOnMissing: false);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+    }
+
+    /// <summary>A pooled bar under this registry, linked to the health and placed where the camera sees it.</summary>
     public virtual void RegisterHealthBar(Health health)
     {
+        ArgumentNullException.ThrowIfNull(health);
+        if (string.IsNullOrEmpty(healthBarUi) || _pool?.Get()?.GetInstance<HealthBarUi>(healthBarUi, Transform, _knownServices) is not { } bar)
+        {
+            return;
+        }
+
+        bar.LinkTo(health);
+        bar.Transform.LocalPosition = Vector3.Zero;
+        bar.Transform.LocalRotation = Quaternion.Identity;
+        bar.SceneObject.SetActive(true);
+        bar.LastScreenPosition = WorldCamera is { } camera ? ScreenPoint(camera, bar.LinkedWorldPosition) : Vector2.Zero;
+        _healthBars.Add(bar);
     }
+
+    public void UnregisterHealthBar(HealthBarUi bar)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        _healthBars.Remove(bar);
+        _pool?.Get()?.ReleaseInstance(bar.SceneObject);
+    }
+
+    protected override void OnFrame()
+    {
+        if (WorldCamera is not { } camera || Transform is not RectTransform canvas || _registry?.Get()?.Host is not { } host)
+        {
+            return;
+        }
+
+        _healthBars.Sort(s_highestFirst);
+        float height = host.Display.Height;
+        for (int i = _healthBars.Count - 1; i >= 0; i--)
+        {
+            var bar = _healthBars[i];
+            if (!bar.IsActive)
+            {
+                UnregisterHealthBar(bar);
+                continue;
+            }
+
+            bar.RefreshValue();
+            var projected = camera.WorldToScreen(bar.LinkedWorldPosition);
+            // A health behind the camera would project mirrored into the view: its bar waits hidden.
+            bool inFront = projected.Z > 0f;
+            if (bar.SceneObject.ActiveSelf != inFront)
+            {
+                bar.SceneObject.SetActive(inFront);
+            }
+
+            var p = new Vector2(projected.X, projected.Y);
+            bar.LastScreenPosition = p;
+            if (!inFront || !UiSpace.ScreenPointToLocal(canvas, p, CanvasCamera(canvas), out var c))
+            {
+                continue;
+            }
+
+            bar.Transform.SetAsFirstSibling();
+            float f = Math.Clamp(1f - Math.Clamp(height > 0f ? p.Y / height : 0f, 0f, 1f), 0f, 1f);
+            var local = new Vector3(c, 0f) + (Vector3.UnitY * ((f * LiftRange) + LiftBase));
+            bar.Transform.LocalPosition = local;
+            float scale = (f * ScaleRange) + ScaleBase;
+            bar.Transform.LocalScale = new Vector3(scale, scale, scale);
+        }
+    }
+
+    private static Vector2 ScreenPoint(Camera camera, Vector3 world)
+    {
+        var projected = camera.WorldToScreen(world);
+        return new Vector2(projected.X, projected.Y);
+    }
+
+    // An overlay root canvas is seen without a camera; any other through its own.
+    private static Camera? CanvasCamera(RectTransform rect) =>
+        rect.GetRootCanvas() is { RenderMode: not CanvasRenderMode.ScreenSpaceOverlay } canvas ? canvas.WorldCamera : null;
 }

@@ -8,6 +8,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 using Theater.Main;
 
 namespace Kestrune.Client.Level.Runner.Ui;
@@ -30,7 +31,7 @@ public class RunnerUi : LevelUiBase
     [Authored] public SceneObject? ringCountRoot;
     [Authored] public TextBlock? ringCountText;
     [Authored] public InGameTimer? inGameTimer;
-    [Authored] public UIProgressBar? energyBar;
+    [Authored] public EnergyUi? energyUi;
     [Authored] public Transform? placementRoot;
     [Authored] public UITextButton? endPlacementButton;
     [Authored] public CanvasGroup? whiteScreen;
@@ -63,17 +64,9 @@ public class RunnerUi : LevelUiBase
         {
             whiteScreen.Alpha = 0f;
         }
-        energyBar?.SceneObject.SetActive(false);
+        energyUi?.SceneObject.SetActive(false);
         healthBarUiRegistry?.SceneObject.SetActive(false);
         _primaryCharacter = characters.Count > 0 ? characters[0] : null;
-        if (energyBar is not null)
-        {
-            energyBar.SetRange(0f, 1f);
-            if (energyBar.TryGetTrackByIndex(0, out var track))
-            {
-                track!.SetValue(0f, instant: true);
-            }
-        }
         if (placementRoot is not null)
         {
             placementRoot.LocalPosition = placementRoot.LocalPosition with { Y = PlacementHiddenY };
@@ -88,7 +81,7 @@ public class RunnerUi : LevelUiBase
         {
             case RunnerGamePhase.Invalid:
                 healthBarUiRegistry?.SceneObject.SetActive(false);
-                energyBar?.SceneObject.SetActive(false);
+                energyUi?.SceneObject.SetActive(false);
                 EnablePlacementUi(false);
                 break;
             case RunnerGamePhase.CharacterPlacement:
@@ -112,7 +105,7 @@ public class RunnerUi : LevelUiBase
             case RunnerGamePhase.Running:
                 EnablePlacementUi(false);
                 interactionsRoot?.SetActive(true);
-                energyBar?.SceneObject.SetActive(true);
+                energyUi?.SceneObject.SetActive(true);
                 healthBarUiRegistry?.SceneObject.SetActive(true);
                 inGameTimer?.StartClockAnim();
                 break;
@@ -121,7 +114,7 @@ public class RunnerUi : LevelUiBase
                 break;
             case RunnerGamePhase.Result:
                 healthBarUiRegistry?.SceneObject.SetActive(false);
-                energyBar?.SceneObject.SetActive(false);
+                energyUi?.SceneObject.SetActive(false);
                 break;
         }
     }
@@ -150,12 +143,33 @@ public class RunnerUi : LevelUiBase
     /// <summary>The end-placement button's tap.</summary>
     public void EndPlacementPhase() => RunnerRegistry?.PlayerController?.EndCharacterPlacement();
 
+    /// <summary>Lets tutorial text boxes point at the ring counter and the end-placement button.</summary>
     public override void RegisterDialogueTargetGetters()
     {
+        if (Dialogue is { } dialogue)
+        {
+            dialogue.GetRunnerInGameElementUiFunc = GetRunnerInGameElementUiFunc;
+        }
     }
 
     public override void ClearDialogueTargetGetters()
     {
+        if (Dialogue is { } dialogue)
+        {
+            dialogue.GetRunnerInGameElementUiFunc = null;
+        }
+    }
+
+    /// <summary>The object of an in-game element a dialogue step points at; none for an element this UI does not show.</summary>
+    public SceneObject? GetRunnerInGameElementUiFunc(TargetElement.Types.RunnerInGameUi target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.Element switch
+        {
+            TargetElement.Types.RunnerInGameElement.RingsCounter => ringCountRoot,
+            TargetElement.Types.RunnerInGameElement.EndPlacementButton => endPlacementButton?.SceneObject,
+            _ => null,
+        };
     }
 
     protected override void OnFrame()
@@ -179,10 +193,6 @@ public class RunnerUi : LevelUiBase
         if (inGameTimer is not null && registry.MatchStats is { } stats)
         {
             inGameTimer.UpdateTimer(stats.CurrentMatchDuration);
-        }
-        if (registry.EnergyController is { } energy && energyBar is not null && energyBar.TryGetTrackByIndex(0, out var track))
-        {
-            track!.SetValue(energy.NormalizedEnergy, instant: true);
         }
     }
 

@@ -51,6 +51,7 @@ public static class WindowedRunnerContent
         catalog.AddTemplate(MeadowGameplay, () => RunnerMeadowPlaceholder.BuildGameplay(layout.Value));
         LevelPanelPlaceholder.Register(catalog);
         RunnerUiPlaceholder.Register(catalog);
+        RunnerSteeringPlaceholder.Register(catalog);
         RunnerItemsPlaceholder.Register(catalog);
         RunnerMeadowPlaceholder.Register(catalog);
     }
@@ -64,7 +65,7 @@ public static class WindowedRunnerContent
         executor.registryServiceInstance = registry;
         executor.levelRegistryHooks = new LevelRegistryHooks
         {
-            LevelUiPrefab = RunnerUiPlaceholder.Build(Preset(layout.controls.preset)),
+            LevelUiPrefab = RunnerUiPlaceholder.Build(Preset(layout.controls.preset), Schemes(layout.controls)),
             CharacterSlotTemplate = RunnerSlotPlaceholder.Build(),
         };
         executor.matchResultConditionsAsset = new MatchResultConditionsAsset
@@ -91,6 +92,11 @@ public static class WindowedRunnerContent
 
     /// <summary>The name of the placement row's slot of an index, from 0 at the left.</summary>
     public static string SlotName(int index) => "CharacterSlot" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The layout names its schemes by name; the layout reader has checked that each is one. The preset's own scheme
+    // always has its input.
+    private static IEnumerable<TubeRunnerInteractionController.ControlScheme> Schemes(RunnerLevelLayout.ControlsLayout controls) =>
+        controls.schemes.Append(controls.preset.scheme).Select(Enum.Parse<TubeRunnerInteractionController.ControlScheme>);
 
     // The layout names its scheme by name; the layout reader has checked that it is one.
     private static ControlPreset Preset(RunnerLevelLayout.PresetLayout preset) => new()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Placeholders.Level.Chess.Ui;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -28,7 +27,7 @@ public static class RunnerCardPlaceholder
         var card = root.SceneObject.AddComponent<CharacterCardGo>();
         // The card itself is what is pressed to drag it.
         root.SceneObject.AddComponent<Image>().Color = s_card;
-        card.DragItem = root.SceneObject.AddComponent<LevelCardGoDragItem>();
+        card.DragItem = root.SceneObject.AddComponent<RunnerLevelCardDragItem>();
         return root.SceneObject;
     }
 

@@ -143,10 +143,22 @@ public static class RunnerMeadowPlaceholder
         owner.Transform.SetParent(parent, false);
         var movement = owner.AddComponent<CharacterMovement>();
         movement.characterHorizontalRoot = Child("lateral", owner.Transform);
+        movement.arrowRoot = Arrow(owner.Transform);
         // From a jog to nearly twice it over the first half minute.
         movement.speedConfig = new SpeedConfig { baseSpeed = 25f, startSpeedMultiplier = 1f, endSpeedMultiplier = 1.8f, secondsToReachMaxSpeed = 30f };
         movement.squadRoots = [.. squad.cards.Select((card, i) => Member(owner.Transform, card, i, squad.cards.Count))];
         return movement;
+    }
+
+    // The joystick-as-arrow scheme's arrow: a bright triangle on the floor ahead of the squad, shown only by that scheme.
+    private static SceneObject Arrow(Transform squad)
+    {
+        var arrow = new SceneObject("steering arrow");
+        arrow.Transform.SetParent(squad, false);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0.05f, 9f);
+        RunnerLooks.Flat(arrow.Transform, RunnerShape.Triangle, new Color(1f, 1f, 1f, 0.8f), 3f);
+        arrow.SetActive(false);
+        return arrow;
     }
 
     // Side by side across the run, the lead in the middle.

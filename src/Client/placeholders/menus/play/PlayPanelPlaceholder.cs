@@ -51,6 +51,7 @@ public static class PlayPanelPlaceholder
     public const string DecksButtonName = "DecksButton";
     public const string GlobeButtonName = "GlobeButton";
     public const string RunnerButtonName = "RunnerButton";
+    public const string KingdomButtonName = "KingdomButton";
 
     private static readonly Vector2 s_buttonSize = new(380f, 110f);
     private static readonly Vector2 s_cardLaneButtonSize = new(300f, 64f);
@@ -92,6 +93,7 @@ public static class PlayPanelPlaceholder
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
         BuildPlayButton(content, panel, campaignSlot);
         BuildRunnerButton(content);
+        BuildKingdomButton(content);
         BuildCardLaneButton(content);
         BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
@@ -132,6 +134,16 @@ public static class PlayPanelPlaceholder
         ((RectTransform)button.Transform).AnchoredPosition = new Vector2(-((s_cardLaneButtonSize.X / 2f) + 16f + (size.X / 2f)), 0f);
         var runner = button.SceneObject.AddComponent<RunnerButton>();
         runner.button = button;
+    }
+
+    // On the right of the card-lane button, the Runner button's mirror: it starts the Kingdom sample.
+    private static void BuildKingdomButton(RectTransform content)
+    {
+        var size = new Vector2(ContextButtonPlaceholder.Size.X + 40f, s_cardLaneButtonSize.Y);
+        var button = PanelParts.Button<UITextButton>(content, KingdomButtonName, new Vector2(0.5f, 0.11f), size, PanelParts.BuyColour, 26f);
+        ((RectTransform)button.Transform).AnchoredPosition = new Vector2((s_cardLaneButtonSize.X / 2f) + 16f + (size.X / 2f), 0f);
+        var kingdom = button.SceneObject.AddComponent<KingdomButton>();
+        kingdom.button = button;
     }
 
     // Plays whatever mode the server puts in the card-lane slot, the match against the bot for a new player; a

@@ -45,6 +45,49 @@ public sealed class VariableMessageTests
     }
 
     [Fact]
+    public void A_shared_message_stands_while_the_variable_reads_the_same_and_is_never_changed_after_it_is_handed_out()
+    {
+        var variable = new GenericIntVariable(0);
+        variable.AddEntry(Int(3, Base, Type.Addition), true);
+        variable.AddEntry(Int(2, Standard, Type.Multiplication), true);
+        IntVariable first = variable.ToSharedProto();
+        IntVariable kept = first.Clone();
+
+        variable.RecalculateCurrentValue(true);
+        Assert.Same(first, variable.ToSharedProto());
+
+        variable.AddEntry(Int(1, Final, Type.Addition), true);
+        IntVariable second = variable.ToSharedProto();
+
+        Assert.Equal(kept, first);
+        Assert.Equal(variable.ToProto(), second);
+        Assert.Same(first.Entries[0], second.Entries[0]);
+        Assert.Same(first.Entries[1], second.Entries[1]);
+    }
+
+    [Fact]
+    public void A_renumbered_entry_gets_a_new_message_that_shares_its_source_and_a_boolean_message_stands_as_an_integer_one()
+    {
+        var variable = new GenericIntVariable(0);
+        variable.AddEntry(Int(3, Base, Type.Addition), true);
+        IntVariable first = variable.ToSharedProto();
+        variable.Clear();
+        variable.AddEntry(Int(3, Base, Type.Addition), true);
+        IntVariable second = variable.ToSharedProto();
+
+        Assert.NotEqual(first.Entries[0].EntryTicket, second.Entries[0].EntryTicket);
+        Assert.Equal(variable.ToProto(), second);
+        Assert.Same(first.Entries[0].Source, second.Entries[0].Source);
+
+        var open = new LaneIsOpenInstance();
+        open.AddEntry(Bool(false, Type.Override), true);
+        BoolVariable shared = open.ToSharedProto();
+        open.RecalculateCurrentValue(true);
+        Assert.Same(shared, open.ToSharedProto());
+        Assert.Equal(open.ToProto(), shared);
+    }
+
+    [Fact]
     public void An_entry_source_always_writes_its_card_and_reads_a_missing_one_as_no_card()
     {
         VariableEntrySource message = IntSource.Damage().ToProto();

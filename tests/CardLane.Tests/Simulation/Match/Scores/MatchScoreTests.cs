@@ -6,6 +6,7 @@ using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Space;
 using Simulation.Simulationmsg.Config;
 using Xunit;
+using MatchScoreState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchScore;
 using BonusDamage = Protomsg.GameData.MatchRules.HealthVictoryConditionData.Types.BonusDamage;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 using ScoringBase = Kestrune.CardLane.Simulation.Match.ScoringBase;
@@ -32,6 +33,25 @@ public sealed class MatchScoreTests
         var score = new MatchScoreHealth(Health(starting, BonusDamage.None, h => h.IncludePlayerHealthValue = include), players);
 
         Assert.Equal((expectedA, expectedB), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shared_score_state_stands_while_the_score_does_and_an_earlier_one_keeps_its_values(bool health)
+    {
+        var match = new TestMatch(health ? Health(20, BonusDamage.None) : TestRules.Points());
+        MatchScoreBase score = match.Match.MatchScore;
+        MatchScoreState first = score.GenerateSharedSimulationSyncState();
+        MatchScoreState kept = first.Clone();
+
+        Assert.Same(first, score.GenerateSharedSimulationSyncState());
+        score.SetMatchScore(score.GetMatchScore(Side.B, Lane.Invalid) + 1, Side.B, Lane.Invalid);
+        MatchScoreState second = score.GenerateSharedSimulationSyncState();
+
+        Assert.NotSame(first, second);
+        Assert.Equal(kept, first);
+        Assert.Equal(score.GenerateSimulationSyncState(), second);
     }
 
     [Theory]

@@ -49,6 +49,23 @@ public sealed class RunDrawTests
         }
     }
 
+    [Theory]
+    [InlineData("HorizontalPress", false)]
+    [InlineData("JoystickAsArrow", true)]
+    public void The_squads_steering_arrow_is_drawn_ahead_of_it_only_under_the_arrow_scheme(string scheme, bool drawn)
+    {
+        var layout = RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!));
+        layout.controls.preset.scheme = scheme;
+        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, 2012);
+        Assert.True(run.Prepare());
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.SceneObject.AddComponent<CameraBrain>();
+        StepUntil(run, RunnerGamePhase.Running);
+        run.Step();
+
+        Assert.Equal(drawn, run.Host.DrawList.Commands.ToArray().Any(command => Near(command.Color, new Color(1f, 1f, 1f, 0.8f))));
+    }
+
     private static void StepUntil(HeadlessRun run, RunnerGamePhase phase)
     {
         for (int i = 0; i < 2000 && run.Phases?.CurrentGamePhase != phase; i++)

@@ -10,19 +10,25 @@ using Xunit;
 namespace Kestrune.Client.Tests.Level.Runner.Headless;
 
 /// <summary>
-/// Running steps of the Meadow Run allocate nothing once warm, unless something spawns, is hit or dies. The run keeps
-/// its start point alone of its items: what the squad, its cameras, the HUD, the strip and the triggers do each step
-/// is measured, not what each item kind does when the squad reaches it.
+/// Running steps of the Meadow Run allocate nothing once warm, unless something spawns, is hit or dies: with its start
+/// point alone of its items (what the squad, its cameras, the HUD, the strip and the triggers do each step), and with
+/// every item, where the seconds near boosters, boxes, enemies and shots in flight count as well.
 /// </summary>
 public sealed class RunStepAllocationTests
 {
     private const int StepsPerMeasurement = 35;
 
-    [Fact]
-    public void Warm_running_seconds_without_a_spawn_a_hit_or_a_death_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Warm_running_seconds_without_a_spawn_a_hit_or_a_death_allocate_nothing(bool everyItem)
     {
         var layout = RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!));
-        layout.items.RemoveAll(item => item.itemType != ItemType.StartPoint);
+        if (!everyItem)
+        {
+            layout.items.RemoveAll(item => item.itemType != ItemType.StartPoint);
+        }
+
         using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, 2012);
         Assert.True(run.Prepare());
         while (run.Phases?.CurrentGamePhase != RunnerGamePhase.Running || run.Phases.TimeInCurrentGamePhase < 5f)
@@ -33,7 +39,7 @@ public sealed class RunStepAllocationTests
         int shots = 0;
         run.Registry!.EnergyController!.OnEnergyDischarged.Add(() => shots++);
         var allocations = new List<long>();
-        while (run.Phases?.CurrentGamePhase == RunnerGamePhase.Running && allocations.Count < 20)
+        while (run.Phases?.CurrentGamePhase == RunnerGamePhase.Running)
         {
             var before = (Events(run), shots);
             long allocated = Allocations.During(() =>
@@ -50,7 +56,7 @@ public sealed class RunStepAllocationTests
         }
 
         Assert.True(allocations.Count >= 5, $"only {allocations.Count} quiet seconds");
-        Assert.All(allocations, bytes => Assert.Equal(0L, bytes));
+        Assert.Equal(new long[allocations.Count], allocations);
     }
 
     // What may allocate when it happens besides a shot fired: a shot retiring or going back to its pool, an item or an

@@ -7,14 +7,19 @@ using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Placeholders.Level.Runner;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Items;
 
-/// <summary>Cards let go by the pointer over the placement row: the slot whose square the pointer's ray meets takes the card.</summary>
+/// <summary>
+/// The game's hand cards on their canvas, dragged by the pointer: a card follows it in its hand slot's rectangle, and
+/// let go over the placement row, the slot whose square the pointer's ray meets takes it.
+/// </summary>
 public sealed class SlotDropTests : UiHost
 {
     private readonly RunnerLevelFixture _level;
@@ -42,11 +47,15 @@ public sealed class SlotDropTests : UiHost
         _row.Transform.Position = new Vector3(0f, 0f, 10f);
         _row.Setup(3);
         _row.RearrangeSlotsImmediately();
-        _hand = new SceneObject("hand").AddComponent<PlayerHandElement>();
-        _hand.characterCardArrangement = new SceneObject("hand row").AddComponent<CardArrangement>();
+        var canvas = RectTransform.Create("canvas");
+        canvas.SceneObject.AddComponent<Canvas>();
+        _hand = RectTransform.Create("hand", canvas).SceneObject.AddComponent<PlayerHandElement>();
+        _hand.characterCardArrangement = RectTransform.Create("hand row", _hand.Transform).SceneObject.AddComponent<CardArrangement>();
         for (int i = 0; i < 3; i++)
         {
-            new SceneObject("hand slot").AddComponent<CardSlotSingle>().Transform.SetParent(_hand.characterCardArrangement.Transform, false);
+            var handSlot = RectTransform.Create("hand slot", _hand.characterCardArrangement.Transform);
+            handSlot.AnchoredPosition = new Vector2(-200f + (200f * i), -200f);
+            handSlot.SceneObject.AddComponent<CardSlotSingle>();
         }
 
         _hand.characterCardArrangement.Setup(3);
@@ -59,8 +68,7 @@ public sealed class SlotDropTests : UiHost
 
         for (int i = 0; i < 3; i++)
         {
-            var card = new SceneObject("card " + i).AddComponent<CharacterCardGo>();
-            card.DragItem = card.SceneObject.AddComponent<LevelCardGoDragItem>();
+            var card = RunnerCardPlaceholder.BuildCard().GetComponent<CharacterCardGo>()!;
             card.Setup(new CharacterCardSetupParcel((ulong)(11 + i), default(CardLevels)));
             _hand.characterCardArrangement.AssignCard(card);
             _cards.Add(card);
@@ -103,6 +111,53 @@ public sealed class SlotDropTests : UiHost
         {
             Assert.False(((CharacterSlotGo)_row.GetSlotAt(i)!).DropSlot!.DropEnabled);
         }
+    }
+
+    [Fact]
+    public void A_dragged_hand_card_stays_in_its_hand_slot_centred_under_the_pointer_and_goes_back_when_let_go_off_the_row()
+    {
+        var card = _cards[1];
+        var rect = (RectTransform)card.Transform;
+        var item = card.DragItem!;
+        var handSlot = rect.Parent!;
+        var press = PointerAt(new Vector3(400f, 100f, 1f));
+        Assert.True(_dragAndDrop.OnDragItemBeginDrag(item, press));
+
+        var over = PointerAt(new Vector3(520f, 260f, 1f));
+        _dragAndDrop.OnDragItemDrag(item, over);
+
+        Assert.Same(handSlot, rect.Parent);
+        Assert.True(UiSpace.ScreenPointToLocal(rect, over.Position, null, out var underPointer));
+        Assert.True(Vector2.Distance(Vector2.Zero, underPointer) < 0.01f, $"the card's centre is {underPointer} from the pointer");
+        Assert.Equal(new Vector3(rect.AnchoredPosition, 0f), item.GetPosition(DragTransformationContext.DraggingTransformation));
+
+        _dragAndDrop.OnDragItemEndDrag(item, over);
+        _player.Tick(new Dt { Fixed = 1f / 35f });
+
+        Assert.Equal((Vector2.Zero, 3), (rect.AnchoredPosition, _hand.GetCards().Count));
+    }
+
+    [Fact]
+    public void A_registered_floating_copy_follows_the_pointer_in_its_own_parent_and_the_card_stays()
+    {
+        var layer = RectTransform.Create("drag layer", _hand.Transform.Parent);
+        layer.AnchoredPosition = new Vector2(150f, 40f);
+        layer.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+        var copy = RunnerCardPlaceholder.BuildCard().GetComponent<CharacterCardGo>()!.DragItem!;
+        copy.Transform.SetParent(layer, false);
+        ((RectTransform)copy.Transform).AnchorMin = Vector2.Zero;
+        _dragAndDrop.RegisterDraggableItem(copy);
+        var item = _cards[0].DragItem!;
+        Assert.True(_dragAndDrop.OnDragItemBeginDrag(item, PointerAt(new Vector3(200f, 100f, 1f))));
+
+        var over = PointerAt(new Vector3(330f, 420f, 1f));
+        _dragAndDrop.OnDragItemDrag(item, over);
+
+        Assert.True(UiSpace.ScreenPointToLocal(layer, over.Position, null, out var inLayer));
+        var copyRect = (RectTransform)copy.Transform;
+        Assert.Equal(new Vector2(0.5f, 0.5f), copyRect.AnchorMin);
+        Assert.True(Vector2.Distance(inLayer, copyRect.AnchoredPosition) < 0.01f, $"the copy stands at {copyRect.AnchoredPosition}, the pointer at {inLayer}");
+        Assert.Equal(Vector2.Zero, ((RectTransform)_cards[0].Transform).AnchoredPosition);
     }
 
     [Fact]

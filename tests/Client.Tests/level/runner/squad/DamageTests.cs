@@ -57,6 +57,26 @@ public sealed class DamageTests
         Assert.Equal(3, site.Slowed);
     }
 
+    [Fact]
+    public void Counting_cooldowns_down_allocates_nothing_before_a_hit_or_when_a_cooldown_runs_out()
+    {
+        var damage = new EnemyDamage(10, EnemyDamage.DamageType.Generic, 0.05f) { Site = new RecordingSite() };
+        var target = new RecordingTarget();
+
+        long fresh = Kestrune.Testing.Allocations.During(() => damage.Tick(0.01f));
+        Assert.True(damage.TryDealDamage(target));
+        long cooling = Kestrune.Testing.Allocations.During(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                damage.Tick(0.01f);
+            }
+        });
+
+        Assert.Equal((0L, 0L), (fresh, cooling));
+        Assert.True(damage.TryDealDamage(target));
+    }
+
     [Theory]
     [InlineData(true, 10)]
     [InlineData(false, 0)]

@@ -8,6 +8,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Ui;
@@ -47,6 +48,24 @@ public sealed class RunnerUiDrawTests : HeadlessHost
         return [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind is DrawCommandKind.TextRun or DrawCommandKind.Text).Select(c => c.Chars.ToString().Trim())];
     }
 
+    [Theory]
+    [InlineData(TargetElement.Types.RunnerInGameElement.RingsCounter, RunnerUiPlaceholder.RingCountName)]
+    [InlineData(TargetElement.Types.RunnerInGameElement.EndPlacementButton, RunnerUiPlaceholder.EndPlacementButtonName)]
+    [InlineData(TargetElement.Types.RunnerInGameElement.Portrait, null)]
+    [InlineData(TargetElement.Types.RunnerInGameElement.Unspecified, null)]
+    public void A_dialogue_step_finds_the_hud_element_it_points_at_until_the_ui_clears_its_getters(TargetElement.Types.RunnerInGameElement element, string? name)
+    {
+        var dialogue = _level.DialogueSlot.Get()!;
+        var target = new TargetElement.Types.RunnerInGameUi { Element = element, CardEnumId = 11 };
+
+        _ui.RegisterDialogueTargetGetters();
+        var found = dialogue.GetRunnerInGameElementUiFunc!(target);
+        _ui.ClearDialogueTargetGetters();
+
+        Assert.Equal(name, found?.Name);
+        Assert.Null(dialogue.GetRunnerInGameElementUiFunc);
+    }
+
     [Fact]
     public void The_run_button_is_drawn_during_placement_exactly_while_every_slot_holds_a_card()
     {
@@ -76,7 +95,7 @@ public sealed class RunnerUiDrawTests : HeadlessHost
 
         Assert.Contains("7", texts);
         Assert.Contains("01:05.50", texts);
-        Assert.True(_ui.energyBar!.SceneObject.ActiveInHierarchy);
+        Assert.True(_ui.energyUi!.SceneObject.ActiveInHierarchy);
         Assert.True(_ui.ringCountRoot!.ActiveInHierarchy);
     }
 }

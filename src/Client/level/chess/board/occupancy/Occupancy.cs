@@ -6,6 +6,7 @@ using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Enums;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Space;
@@ -45,7 +46,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     private readonly SingleOccupancyMap<OccupancySource> _mediumTermCharacterOccupancy = new(MEDIUM_TERM_CHARACTER_OCCUPANCY_TIMEOUT);
     private readonly SingleOccupancyMap<OccupancySource> _longTermCharacterOccupancy = new(LONG_TERM_CHARACTER_OCCUPANCY_TIMEOUT);
     private readonly SingleOccupancyMap<OccupancySource> _moveTargetBookings = new(MOVE_TARGET_BOOKING_TIMEOUT);
-    private readonly Dictionary<Side, SingleOccupancyMap<OccupancySource>> _combatPositionBookings = [];
+    private readonly Dictionary<Side, SingleOccupancyMap<OccupancySource>> _combatPositionBookings = new(EnumKeyComparer<Side>.Instance);
     private readonly HashSet<OccupancySource> _bookedMovementTargets = [];
     private readonly Queue<CharacterGo> _tempCharacters = new();
     private readonly List<GridSpaceCell> _tempCells = [];

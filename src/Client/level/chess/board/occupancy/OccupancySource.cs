@@ -24,4 +24,9 @@ public readonly record struct OccupancySource(OccupancySource.SourceType Type, C
 
     /// <summary>The occupancy comparison: the empty source matches nothing, not even itself.</summary>
     public bool Matches(OccupancySource other) => Type != SourceType.None && Equals(other);
+
+    // The enumeration compared as a number: the generated comparison boxes it in precompiled code.
+    public bool Equals(OccupancySource other) => Type == other.Type && CharacterId.Equals(other.CharacterId) && HazardId.Equals(other.HazardId);
+
+    public override int GetHashCode() => HashCode.Combine((int)Type, CharacterId, HazardId);
 }

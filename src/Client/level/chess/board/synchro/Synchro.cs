@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Enums;
 using Protomsg.Core2.ChessCore.Time;
 using Protomsg.GameData.Chess;
 
@@ -10,7 +11,7 @@ namespace Kestrune.Client.Level.Chess.Board.Synchro;
 /// </summary>
 public sealed class Synchro : TickComponent
 {
-    private readonly Dictionary<SynchroType, SynchroChannel> _channels = [];
+    private readonly Dictionary<SynchroType, SynchroChannel> _channels = new(EnumKeyComparer<SynchroType>.Instance);
     private readonly List<SynchroType> _channelTickOrder = [];
     private readonly Func<SynchroType, bool> _chimedThisStep;
     private readonly Func<SynchroConfig?> _config;

@@ -19,4 +19,9 @@ public readonly record struct SfxTriggerSource(SfxTriggerSource.SourceType Type,
     public static SfxTriggerSource Act(uint actTicket) => new(SourceType.Act, actTicket);
 
     public static SfxTriggerSource CombatEntity() => new(SourceType.CombatEntity, 0);
+
+    // The enumeration compared as a number: the generated comparison boxes it in precompiled code.
+    public bool Equals(SfxTriggerSource other) => Type == other.Type && ActTicket == other.ActTicket;
+
+    public override int GetHashCode() => HashCode.Combine((int)Type, ActTicket);
 }

@@ -21,4 +21,10 @@ public readonly record struct VfxTriggerSource(VfxTriggerSource.SourceType Type,
     public static VfxTriggerSource FromAct(uint actTicket, CharacterGo character) => new(SourceType.Act, actTicket, character, null);
 
     public static VfxTriggerSource FromCombatEntity(CombatEntity entity) => new(SourceType.CombatEntity, 0, null, entity);
+
+    // The enumeration compared as a number: the generated comparison boxes it in precompiled code.
+    public bool Equals(VfxTriggerSource other) => Type == other.Type && ActTicket == other.ActTicket
+        && Equals(Character, other.Character) && Equals(CombatEntity, other.CombatEntity);
+
+    public override int GetHashCode() => HashCode.Combine((int)Type, ActTicket, Character, CombatEntity);
 }

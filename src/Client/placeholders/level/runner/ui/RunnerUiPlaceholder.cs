@@ -28,8 +28,6 @@ public static class RunnerUiPlaceholder
     public const string EndPlacementButtonName = "EndPlacementButton";
     public const string RingCountName = "RingCount";
     public const string EnergyBarName = "EnergyBar";
-    public const string SteerLeftName = "SteerLeft";
-    public const string SteerRightName = "SteerRight";
     public const string HandName = "PlacementHand";
 
     /// <summary>The hand's slots: one per squad member of the sample levels.</summary>
@@ -50,10 +48,13 @@ public static class RunnerUiPlaceholder
         {
             catalog.AddTemplate(Address, () => Build().SceneObject);
         }
+
+        RunnerHealthBarPlaceholder.Register(catalog);
     }
 
     /// <param name="preset">The steering preset in force; null steers by holding the left or right half at 200 degrees a second.</param>
-    public static RunnerUi Build(ControlPreset? preset = null)
+    /// <param name="schemes">The schemes given an input; null gives every one an input.</param>
+    public static RunnerUi Build(ControlPreset? preset = null, IEnumerable<TubeRunnerInteractionController.ControlScheme>? schemes = null)
     {
         var root = RectTransform.Create("RunnerUi");
         UiRects.Stretch(root);
@@ -63,7 +64,14 @@ public static class RunnerUiPlaceholder
         var interactions = RectTransform.Create("Interactions", root);
         UiRects.Stretch(interactions);
         ui.interactionsRoot = interactions.SceneObject;
-        ui.interactionController = Steering(interactions, preset ?? new ControlPreset { Scheme = TubeRunnerInteractionController.ControlScheme.HorizontalPress });
+        ui.interactionController = RunnerSteeringPlaceholder.Build(interactions,
+            preset ?? new ControlPreset { Scheme = TubeRunnerInteractionController.ControlScheme.HorizontalPress }, schemes ?? RunnerSteeringPlaceholder.AllSchemes);
+
+        // Over the steering area, under the rest of the HUD.
+        var healthBars = RectTransform.Create("HealthBars", root);
+        UiRects.Stretch(healthBars);
+        ui.healthBarUiRegistry = healthBars.SceneObject.AddComponent<HealthBarUiRegistry>();
+        ui.healthBarUiRegistry.healthBarUi = RunnerHealthBarPlaceholder.Address;
 
         var rings = RectTransform.Create(RingCountName, root);
         UiRects.Place(rings, new Vector2(0f, 1f), new Vector2(180f, 64f), new Vector2(110f, -52f));
@@ -89,7 +97,9 @@ public static class RunnerUiPlaceholder
         var progress = bar.SceneObject.AddComponent<UIProgressBar>();
         progress.Back = bar;
         progress.Tracks.Add(new UIProgressBar.Track { _overlay = fill });
-        ui.energyBar = progress;
+        var energy = bar.SceneObject.AddComponent<EnergyUi>();
+        energy.progressBar = progress;
+        ui.energyUi = energy;
 
         var placement = RectTransform.Create("Placement", root);
         UiRects.Stretch(placement);
@@ -136,38 +146,6 @@ public static class RunnerUiPlaceholder
         hand.characterCardArrangement = arrangement;
         hand.dropSlot = row.SceneObject.AddComponent<LevelCardGoDropSlot>();
         return hand;
-    }
-
-    // Holding the left or right half steers; each half's arrow shows while it is held by shrinking a little.
-    private static TubeRunnerInteractionController Steering(RectTransform interactions, ControlPreset preset)
-    {
-        var area = RectTransform.Create("SteerArea", interactions);
-        UiRects.Stretch(area);
-        area.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var press = area.SceneObject.AddComponent<HorizontalPressInteraction>();
-        press.left = Arrow(area, SteerLeftName, 0f, "<");
-        press.right = Arrow(area, SteerRightName, 1f, ">");
-        var channel = new SceneObject("HorizontalPress");
-        channel.Transform.SetParent(interactions, false);
-        var selector = channel.AddComponent<VectorChannelSelectorInteraction>();
-        selector.vector2Interaction = press;
-        selector.channel = ChannelSelector.X;
-        var steering = interactions.SceneObject.AddComponent<TubeRunnerInteractionController>();
-        steering.controlSchemeMapping.valueList.Add(new ControlSchemeMappingEntry { lookup = (int)TubeRunnerInteractionController.ControlScheme.HorizontalPress, targetControl = selector });
-        steering.defaultControlPreset = preset;
-        return steering;
-    }
-
-    private static RectTransform Arrow(RectTransform parent, string name, float side, string glyph)
-    {
-        var arrow = RectTransform.Create(name, parent);
-        UiRects.Place(arrow, new Vector2(side, 0f), new Vector2(120f, 120f), new Vector2(side < 0.5f ? 110f : -110f, 170f));
-        var image = arrow.SceneObject.AddComponent<Image>();
-        image.Color = new Color(1f, 1f, 1f, 0.25f);
-        image.RaycastTarget = false;
-        var text = Text(arrow, name + "Glyph", new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), 72f);
-        text.Text = glyph;
-        return arrow;
     }
 
     private static TextBlock Text(RectTransform parent, string name, Vector2 anchor, Vector2 size, float fontSize)

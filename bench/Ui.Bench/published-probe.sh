@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# The battle-frame probe on a build published as the game is (ReadyToRun, one composite image with the runtime,
+# self-contained): the frames a player of the published game meets, precompiled code until the runtime recompiles
+# the hot methods, which the bench's ordinary build (compiled at run time) does not show.
+# Usage: published-probe.sh [probe arguments], e.g. published-probe.sh headless 6000 idle early
+#   KESTRUNE_PROBE_BUILD=DIR keeps the publish in DIR (and reuses it when it is there already).
+set -euo pipefail
+here=$(cd "$(dirname "$0")" && pwd)
+build=${KESTRUNE_PROBE_BUILD:-}
+if [[ -z $build ]]; then
+    build=$(mktemp -d)
+    trap 'rm -rf "$build"' EXIT
+fi
+if [[ ! -x $build/Kestrune.Ui.Bench ]]; then
+    dotnet publish "$here" -c Release -o "$build" > "$build.publish.txt" 2>&1 || { cat "$build.publish.txt"; exit 1; }
+fi
+"$build/Kestrune.Ui.Bench" probe "$@"

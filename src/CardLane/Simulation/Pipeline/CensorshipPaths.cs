@@ -1,0 +1,70 @@
+using System.Collections.Concurrent;
+using Google.Protobuf.Reflection;
+using Simulation.Simulationmsg.Match.Output;
+using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
+
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// For each message type, its message fields, in number order, that can lead to a card identifier the censor may
+/// blank: fields whose type holds none at any depth are never walked. Moves and combos stay whole and maps are not
+/// walked, so neither leads anywhere. Worked out once per type and shared by every thread.
+/// </summary>
+internal static class CensorshipPaths
+{
+    private static readonly ConcurrentDictionary<MessageDescriptor, FieldDescriptor[]> s_paths = new();
+
+    public static FieldDescriptor[] For(MessageDescriptor descriptor) =>
+        s_paths.TryGetValue(descriptor, out FieldDescriptor[]? paths) ? paths : s_paths.GetOrAdd(descriptor, Find(descriptor));
+
+    private static FieldDescriptor[] Find(MessageDescriptor descriptor)
+    {
+        var reaches = new Dictionary<MessageDescriptor, bool>();
+        var fields = new List<FieldDescriptor>();
+        foreach (FieldDescriptor field in descriptor.Fields.InFieldNumberOrder())
+        {
+            if (Walked(field) && Reaches(field.MessageType, reaches))
+            {
+                fields.Add(field);
+            }
+        }
+
+        return [.. fields];
+    }
+
+    private static bool Walked(FieldDescriptor field) => field.FieldType == FieldType.Message && !field.IsMap;
+
+    // A type met again while its own fields are being looked at counts as leading there, which may walk a field for
+    // nothing but never skips one that matters.
+    private static bool Reaches(MessageDescriptor type, Dictionary<MessageDescriptor, bool> reaches)
+    {
+        if (type == CardInstanceIdentifierMessage.Descriptor)
+        {
+            return true;
+        }
+
+        if (type == MoveCard.Descriptor || type == FormComboCard.Descriptor)
+        {
+            return false;
+        }
+
+        if (reaches.TryGetValue(type, out bool known))
+        {
+            return known;
+        }
+
+        reaches[type] = true;
+        bool any = false;
+        foreach (FieldDescriptor field in type.Fields.InFieldNumberOrder())
+        {
+            if (Walked(field) && Reaches(field.MessageType, reaches))
+            {
+                any = true;
+                break;
+            }
+        }
+
+        reaches[type] = any;
+        return any;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Runtime.CompilerServices;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Services;
+using KingdomRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
+
+namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
+
+/// <summary>One timed action of a character, reused for every run: started with its parameters, ticked, then ended or killed.</summary>
+public abstract class ActBase : IServiceUser
+{
+    private IServiceRef<LevelRegistryBase>? _registry;
+    private ActTicket _ticket;
+    private float _runtime;
+    private ActResult _result;
+
+    protected ActBase(ActId id, Character self)
+    {
+        OwnId = id;
+        Self = self;
+    }
+
+    public ActId OwnId { get; }
+
+    public ActTicket Ticket => _ticket;
+
+    public float Runtime => _runtime;
+
+    public ActResult Result => _result;
+
+    protected Character Self { get; }
+
+    protected KingdomRegistry? Registry => _registry?.Get() as KingdomRegistry;
+
+    protected bool InterruptSignal { get; private set; }
+
+    /// <summary>The act of an id; none for <see cref="ActId.None"/> or an unknown value.</summary>
+    public static ActBase? Create(ActId id, Character self) => id switch
+    {
+        ActId.Idle => new IdleAct(self),
+        ActId.Turn => new TurnAct(self),
+        ActId.TakeStep => new TakeStepAct(self),
+        ActId.Attack => new AttackAct(self),
+        ActId.Teleport => new TeleportAct(self),
+        ActId.Navigate => new NavigateAct(self),
+        ActId.Spawn => new SpawnAct(self),
+        ActId.Death => new DeathAct(self),
+        _ => null,
+    };
+
+    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
+
+    public void SetTicket(ActTicket ticket) => _ticket = ticket;
+
+    /// <summary>A new run; the parameters are passed by type, so that no start boxes them.</summary>
+    public void Start<TParams>(TParams parameters)
+        where TParams : struct, IActParams
+    {
+        _runtime = 0f;
+        _result = ActResult.Success;
+        InterruptSignal = false;
+        StartInternal(parameters);
+    }
+
+    public virtual void Tick(Dt dt)
+    {
+        _runtime += dt.Fixed;
+        TickInternal(dt);
+    }
+
+    public virtual ActResult End() => _result;
+
+    public virtual void Kill()
+    {
+        SetResult(ActResult.KilledEarly, true);
+        KillInternal();
+    }
+
+    public void SetResult(ActResult result, bool dontSetIfAlreadyMoreFatal) =>
+        _result = dontSetIfAlreadyMoreFatal && _result > result ? _result : result;
+
+    public void Interrupt() => InterruptSignal = true;
+
+    public abstract bool IsDone();
+
+    /// <summary>The parameters when they are of the act's own type, else that type's default.</summary>
+    protected static TOwn CastParams<TParams, TOwn>(TParams parameters)
+        where TParams : struct, IActParams
+        where TOwn : struct, IActParams => typeof(TParams) == typeof(TOwn) ? Unsafe.As<TParams, TOwn>(ref parameters) : default;
+
+    protected abstract void StartInternal<TParams>(TParams parameters)
+        where TParams : struct, IActParams;
+
+    protected abstract void TickInternal(Dt dt);
+
+    protected abstract void KillInternal();
+}

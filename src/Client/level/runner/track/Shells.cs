@@ -1,0 +1,15 @@
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Runner.Track;
+
+/// <summary>The offset layers over a ribbon's top for fur-like grass: their material, how many, and how far the outermost stands.</summary>
+[Authored]
+public sealed class Shells
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    public Material? material;
+    public int layers;
+    public float offset = 0.2f;
+    #pragma warning restore IDE1006
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kestrune.Client.CardViews;
+using Kestrune.Client.Level.Kingdom.Ui;
+using Kestrune.Client.Placeholders.Menus.Decks;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Placeholders.Level.Kingdom.Ui;
+
+/// <summary>The Kingdom's level UI as shapes: the debug hand's four card entries along the foot of the screen, the energy bar above them.</summary>
+public static class KingdomUiPlaceholder
+{
+    public const string HandCardName = "KingdomHandCard";
+    public const string EnergyBarName = "KingdomEnergyBar";
+    public const int HandSize = 4;
+    public static readonly Vector2 CardSize = new(110f, 154f);
+    public const float CardSpacing = 124f;
+    public const float BarWidth = 480f;
+
+    private static readonly Color s_card = new(0.20f, 0.24f, 0.34f);
+    private static readonly Color s_barBack = new(0.10f, 0.12f, 0.18f, 0.85f);
+    private static readonly Color s_energy = new(0.55f, 0.40f, 0.95f);
+
+    public static KingdomUi Build()
+    {
+        var root = RectTransform.Create("KingdomUi", null);
+        UiRects.Stretch(root);
+        root.SceneObject.SetActive(false);
+        var ui = root.SceneObject.AddComponent<KingdomUi>();
+        var hand = RectTransform.Create("Hand", root);
+        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(HandSize * CardSpacing, CardSize.Y), new Vector2(0f, 16f + (CardSize.Y / 2f)));
+        ui.handCards = new CardEntry[HandSize];
+        for (int i = 0; i < HandSize; i++)
+        {
+            var rect = RectTransform.Create(HandCardName, hand);
+            UiRects.Place(rect, new Vector2(0.5f, 0.5f), CardSize, new Vector2((i - ((HandSize - 1) / 2f)) * CardSpacing, 0f));
+            ui.handCards[i] = Entry(rect);
+        }
+
+        var bar = RectTransform.Create(EnergyBarName, root);
+        UiRects.Place(bar, new Vector2(0.5f, 0f), new Vector2(BarWidth, 22f), new Vector2(0f, 16f + CardSize.Y + 26f));
+        bar.SceneObject.AddComponent<Image>().Color = s_barBack;
+        var fill = RectTransform.Create("Fill", bar);
+        fill.AnchorMin = new Vector2(0f, 0f);
+        fill.AnchorMax = new Vector2(0f, 1f);
+        fill.Pivot = new Vector2(0f, 0.5f);
+        fill.AnchoredPosition = Vector2.Zero;
+        fill.SizeDelta = new Vector2(BarWidth * KingdomUi.InitialEnergyBarFill, 0f);
+        fill.SceneObject.AddComponent<Image>().Color = s_energy;
+        ui.energyBarFillContainer = bar;
+        ui.energyBarFill = fill;
+        root.SceneObject.SetActive(true);
+        return ui;
+    }
+
+    // The card's name stands in for its face; clicking the entry plays the card.
+    private static CardEntry Entry(RectTransform rect)
+    {
+        rect.SceneObject.AddComponent<Image>().Color = s_card;
+        var entry = rect.SceneObject.AddComponent<CardEntry>();
+        entry.button = rect.SceneObject.AddComponent<UIGenericButton>();
+        entry.cardRoot = RectTransform.Create("CardRoot", rect);
+        UiRects.Stretch(entry.cardRoot);
+        var name = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(CardSize.X - 12f, 90f), 20f);
+        name.SceneObject.AddComponent<CardNameLabel>().entry = entry;
+        return entry;
+    }
+}

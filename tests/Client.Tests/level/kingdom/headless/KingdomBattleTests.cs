@@ -1,0 +1,181 @@
+using Kestrune.Client.Level.Kingdom.Executor;
+using Kestrune.Client.Level.Kingdom.Headless;
+using Kestrune.Client.Level.Kingdom.Phases;
+using Kestrune.Client.Level.Kingdom.Ui;
+using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Loop;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Kingdom.Headless;
+
+public sealed class KingdomBattleTests
+{
+    private const ulong OakKnight = 92366225494751;
+
+    [Fact]
+    public void The_sample_played_twice_with_one_seed_agrees_every_second_and_is_won()
+    {
+        var (first, firstHashes) = Play(7);
+        var (second, secondHashes) = Play(7);
+
+        Assert.Equal(firstHashes, secondHashes);
+        Assert.Equal(BattleOutcome.Won, first.Outcome);
+        Assert.Equal(first, second with { TickingWallSeconds = first.TickingWallSeconds, PrepareSeconds = first.PrepareSeconds });
+        Assert.Equal((3, 3), (first.EnemiesDefeated, first.Enemies));
+        Assert.True(first.Summons > 0);
+    }
+
+    // One battle to its end (each on its own host, one after the other), with its digest every 35 steps.
+    private static (KingdomRunResult Result, List<ulong> Hashes) Play(int seed)
+    {
+        using var run = KingdomSample.Run(seed);
+        var hashes = new List<ulong>();
+        var result = run.Run(steps =>
+        {
+            if (steps % 35 == 0)
+            {
+                hashes.Add(run.Hash());
+            }
+        });
+        hashes.Add(result.Hash);
+        return (result, hashes);
+    }
+
+    [Fact]
+    public void A_level_without_enemies_finishes_on_its_first_running_tick_and_may_end_a_second_later()
+    {
+        var layout = KingdomSample.Layout();
+        layout.enemies.Clear();
+        using var run = KingdomSample.Run(7, layout);
+        run.PlayCards = false;
+        Assert.True(run.Prepare(), run.LastError);
+        while (run.Phases?.CurrentPhase is not PhaseState.Running and not PhaseState.Finished)
+        {
+            Assert.True(run.Step());
+        }
+
+        Assert.Equal(PhaseState.Running, run.Phases!.CurrentPhase);
+        run.Step();
+        Assert.Equal(PhaseState.Finished, run.Phases!.CurrentPhase);
+        int finishedAt = run.Steps;
+        while (run.Step())
+        {
+        }
+
+        Assert.InRange((run.Steps - finishedAt) * HeadlessKingdomRun.FrameSeconds, 0.97f, 1.03f);
+        Assert.Equal(BattleOutcome.Won, run.Result().Outcome);
+    }
+
+    [Fact]
+    public void Energy_waits_at_its_start_grows_half_a_point_a_second_while_the_battle_runs_and_stops_at_ten()
+    {
+        using var run = KingdomSample.Run(7);
+        run.PlayCards = false;
+        Assert.True(run.Prepare(), run.LastError);
+        while (run.Phases?.CurrentPhase != PhaseState.Running)
+        {
+            Assert.True(run.Step());
+            if (run.Phases?.CurrentPhase == PhaseState.WaitingToStart)
+            {
+                Assert.Equal(3f, run.Registry!.Player!.Energy);
+            }
+        }
+
+        for (int i = 0; i < 140; i++)
+        {
+            run.Step();
+        }
+
+        Assert.Equal(5f, run.Registry!.Player!.Energy, 1);
+        Assert.Equal(0.5f, run.Registry.LevelUi!.EnergyBarFill, 1);
+        for (int i = 0; i < 35 * 12 && run.Registry is not null; i++)
+        {
+            run.Step();
+        }
+
+        if (run.Registry is { } registry)
+        {
+            Assert.Equal(10f, registry.Player!.Energy);
+        }
+    }
+
+    [Theory]
+    // The knight costs 4: refused at 3.9 with nothing spent, summoned at exactly 4 leaving 0.
+    [InlineData(3.9f, 0, 3.9f)]
+    [InlineData(4f, 1, 0f)]
+    public void A_card_is_summoned_only_when_the_energy_pays_its_whole_cost(float start, int summons, float left)
+    {
+        var layout = KingdomSample.Layout();
+        layout.energy.start = start;
+        using var run = KingdomSample.Run(7, layout);
+        run.PlayCards = false;
+        Assert.True(run.Prepare(), run.LastError);
+        run.Step();
+        var registry = run.Registry!;
+
+        var entry = Array.Find(registry.LevelUi!.handCards, card => card.CardId == OakKnight)!;
+        entry.Parcel!.OnCardClickedCallback!(entry);
+        registry.Player!.DebugSpawnHeroCharacterAtRandomPosition(12345UL);
+
+        Assert.Equal(summons, registry.Summons!.Count);
+        Assert.Equal(left, registry.Player.Energy);
+        if (summons > 0)
+        {
+            var knight = registry.CharacterManager!.GetCharacters()[^1];
+            Assert.InRange(knight.Position.CellSpacePosition.Y, 0.5f, 2.5f);
+        }
+    }
+
+    [Fact]
+    public void The_hand_shows_the_debug_cards_in_order()
+    {
+        using var run = KingdomSample.Run(7);
+        Assert.True(run.Prepare(), run.LastError);
+
+        Assert.Equal(KingdomUi.DebugHand, run.Registry!.LevelUi!.handCards.Select(card => (ulong)card.CardId));
+    }
+
+    [Fact]
+    public void Without_a_level_panel_the_preparation_ends_unable_to_instantiate_the_ui()
+    {
+        using var run = KingdomSample.Run(7);
+        var panels = run.Host.World.FindFirst<LevelPanelController>(false)!;
+        panels.LevelPanelAsset = new PanelAssetReference("level/panels/nowhere");
+        var lines = new List<string>();
+        run.Host.Log.MessageReceived += entry => lines.Add(entry.Text);
+
+        Assert.False(run.Prepare());
+
+        Assert.Contains(lines, line => line.Contains(KingdomExecutor.UnableToInstantiateUi, StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.Contains("NullReference", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_fighter_that_cannot_turn_turns_at_once_and_is_warned_of_once()
+    {
+        var layout = KingdomSample.Layout();
+        foreach (var hero in layout.heroes)
+        {
+            hero.turningSpeed = 0f;
+        }
+
+        using var run = KingdomSample.Run(7, layout);
+        var warnings = new List<string>();
+        run.Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Kind == LogKind.Warning && entry.Text.Contains("turning speed", StringComparison.Ordinal))
+            {
+                warnings.Add(entry.Text);
+            }
+        };
+
+        var result = run.Run();
+
+        // A turn that froze its fighter would leave the battle undecided; each fighter is warned of once however often it turns.
+        Assert.Equal(BattleOutcome.Won, result.Outcome);
+        Assert.NotEmpty(warnings);
+        Assert.Equal(warnings.Count, warnings.Distinct().Count());
+    }
+}

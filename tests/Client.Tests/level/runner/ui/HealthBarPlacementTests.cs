@@ -1,0 +1,49 @@
+using System.Numerics;
+using Kestrune.Client.Level.Runner.Items;
+using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Level.Runner.Ui;
+using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Runner.Ui;
+
+/// <summary>Where a bar stands: lifted and grown the lower its health is on the screen.</summary>
+public sealed class HealthBarPlacementTests : UiHost
+{
+    [Theory]
+    [InlineData(0f, 200f, 1f)]
+    [InlineData(300f, 125f, 0.725f)]
+    [InlineData(600f, 50f, 0.45f)]
+    public void A_bar_is_lifted_and_scaled_by_how_low_on_the_screen_its_health_stands_without_allocating(float screenY, float lift, float scale)
+    {
+        var level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-health-bars").FullName);
+        RunnerHealthBarPlaceholder.Register(Host.Content);
+        var camera = new SceneObject("camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        var canvas = RectTransform.Create("canvas");
+        canvas.SceneObject.AddComponent<Canvas>();
+        var area = RectTransform.Create("bars", canvas);
+        UiRects.Stretch(area);
+        var bars = area.SceneObject.AddComponent<HealthBarUiRegistry>();
+        bars.healthBarUi = RunnerHealthBarPlaceholder.Address;
+        level.Registry.RegisterObject(area.SceneObject);
+        var health = new SceneObject("box").AddComponent<Health>();
+        health.Setup(new HealthConfig { health = 3, maxHealth = 3 });
+        RunFrames(1);
+        health.Transform.Position = camera.ScreenToWorld(new Vector3(400f, screenY, 10f));
+        bars.RegisterHealthBar(health);
+
+        RunFrames(1);
+
+        var bar = Assert.Single(bars.HealthBars);
+        Assert.True(UiSpace.ScreenPointToLocal(area, new Vector2(400f, screenY), null, out var under));
+        Assert.Equal(under.X, bar.Transform.LocalPosition.X, 1);
+        Assert.Equal(under.Y + lift, bar.Transform.LocalPosition.Y, 1);
+        Assert.Equal(scale, bar.Transform.LocalScale.X, 3);
+        Assert.Equal(0L, Kestrune.Testing.Allocations.During(() => RunFrames(5)));
+    }
+}
