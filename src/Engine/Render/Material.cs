@@ -57,9 +57,6 @@ public sealed class Material : Asset
 
     private readonly Dictionary<string, string> _tags = new(StringComparer.Ordinal);
 
-    /// <summary>Whether the material asks to be drawn instanced; kept for the renderers that batch (the displays draw each mesh alike).</summary>
-    public bool EnableInstancing { get; set; }
-
     /// <summary>Sets a tag of the material ("RenderType" → "Transparent", ...); an empty value removes it.</summary>
     public void SetOverrideTag(string tag, string value)
     {
