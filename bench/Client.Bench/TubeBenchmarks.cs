@@ -2,6 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Rig;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Bench;
 
@@ -53,6 +56,10 @@ public class TubeBenchmarks
         {
             throw new InvalidOperationException("the Meadow Run could not be prepared");
         }
+
+        // The headless run draws through no camera of its own: the window's main camera, led by the level's rig.
+        var camera = new SceneObject("camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        camera.SceneObject.AddComponent<CameraBrain>();
 
         while (run.Phases?.CurrentGamePhase != RunnerGamePhase.Running || run.Phases.TimeInCurrentGamePhase < 5f)
         {
