@@ -9,6 +9,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Physics;
+using Kestrune.Engine.Entities;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
@@ -59,6 +60,7 @@ public sealed class EngineHost : IDisposable
         Particles = new ParticleStep(Time, Log, Random);
         Audio = new AudioSystem(Time);
         World = new ObjectWorld(Log, Random, Animation, Particles, Audio);
+        Entities = new EntityWorlds(Log);
         Scenes = new SceneManager(_frame, Time, Log, Content, World);
         Rendering = new RenderPipeline(DrawList, display, Log, World);
         Rig = new CameraRig(Time, Log, Random);
@@ -144,6 +146,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Virtual cameras, camera brains, blend overrides and impulses.</summary>
     public CameraRig Rig { get; }
+
+    /// <summary>The entity worlds, updated once per frame after the late update; their jobs finish before drawing.</summary>
+    public EntityWorlds Entities { get; }
 
     /// <summary>Canvases, layout and the UI rebuild step.</summary>
     public UiSystem Ui { get; }
@@ -289,6 +294,7 @@ public sealed class EngineHost : IDisposable
             World.RunLateFramePass();
             Tasks.RunPhase(FramePhase.LateUpdate);
             Rig.Step();
+            Entities.Update();
 
             _frame.Step = FrameStep.DestroyFlush;
             World.FlushDestroys();
@@ -340,6 +346,7 @@ public sealed class EngineHost : IDisposable
         }
         finally
         {
+            Entities.DisposeAll();
             Audio.Dispose();
             Display.Dispose();
             s_current.Value = ReferenceEquals(previous, this) ? null : previous;
@@ -403,6 +410,7 @@ public sealed class EngineHost : IDisposable
 
     private void Render()
     {
+        Entities.CompleteJobs();
         Ui.PrepareForRender();
         DrawList.Reset();
         World.Draw(DrawList);

@@ -11,6 +11,7 @@ public sealed class GlobalShaderState
     private readonly Dictionary<int, float> _floats = new();
     private readonly Dictionary<int, System.Numerics.Vector4> _vectors = new();
     private readonly Dictionary<int, Texture?> _textures = new();
+    private readonly Dictionary<int, System.Numerics.Vector4[]> _vectorArrays = new();
 
     /// <summary>The global keywords switched on, in no particular order.</summary>
     public IReadOnlyCollection<string> EnabledKeywords => _keywords;
@@ -43,6 +44,28 @@ public sealed class GlobalShaderState
 
     /// <summary>The vector set last; zero for a property never set.</summary>
     public System.Numerics.Vector4 GetVector(int propertyId) => _vectors.GetValueOrDefault(propertyId);
+
+    /// <summary>
+    /// Copies <paramref name="values"/> into the global array of that property. The array keeps the length it was first
+    /// set with (longer values are cut, shorter ones leave the rest as it was), so setting it every frame allocates nothing.
+    /// </summary>
+    public void SetVectorArray(int propertyId, ReadOnlySpan<System.Numerics.Vector4> values)
+    {
+        if (!_vectorArrays.TryGetValue(propertyId, out var array))
+        {
+            array = values.ToArray();
+            _vectorArrays[propertyId] = array;
+            return;
+        }
+
+        values[..Math.Min(values.Length, array.Length)].CopyTo(array);
+    }
+
+    public void SetVectorArray(string name, ReadOnlySpan<System.Numerics.Vector4> values) => SetVectorArray(Shader.PropertyToId(name), values);
+
+    /// <summary>The global array of that property; empty when never set.</summary>
+    public ReadOnlySpan<System.Numerics.Vector4> GetVectorArray(int propertyId) =>
+        _vectorArrays.TryGetValue(propertyId, out var array) ? array : [];
 
     public void SetTexture(string name, Texture? texture) => _textures[Shader.PropertyToId(name)] = texture;
 

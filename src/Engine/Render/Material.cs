@@ -39,15 +39,40 @@ public sealed class Material : Asset
         Tint = Color.White;
     }
 
-    /// <summary>A copy of <paramref name="source"/>: shader, keywords, properties, render queue and tint, under its name.</summary>
+    /// <summary>A copy of <paramref name="source"/>: shader, keywords, properties, render queue, tint, tags and instancing flag, under its name.</summary>
     public Material(Material source)
     {
         ArgumentNullException.ThrowIfNull(source);
         Name = source.Name;
         Shader = source.Shader;
         Tint = source.Tint;
+        EnableInstancing = source.EnableInstancing;
+        foreach (var tag in source._tags)
+        {
+            _tags[tag.Key] = tag.Value;
+        }
+
         CopyPropertiesFromMaterial(source);
     }
+
+    private readonly Dictionary<string, string> _tags = new(StringComparer.Ordinal);
+
+    /// <summary>Sets a tag of the material ("RenderType" → "Transparent", ...); an empty value removes it.</summary>
+    public void SetOverrideTag(string tag, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(tag);
+        if (string.IsNullOrEmpty(value))
+        {
+            _tags.Remove(tag);
+        }
+        else
+        {
+            _tags[tag] = value ?? "";
+        }
+    }
+
+    /// <summary>The material's value of a tag; <paramref name="defaultValue"/> when it has none.</summary>
+    public string GetTag(string tag, string defaultValue = "") => _tags.GetValueOrDefault(tag, defaultValue);
 
     public Shader Shader { get; set; }
 

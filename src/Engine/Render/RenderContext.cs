@@ -22,6 +22,8 @@ public sealed class RenderContext
     private bool[] _inFront = new bool[64];
     private int[] _indices = new int[96];
     private Color[] _colors = new Color[64];
+    private Vector3[] _world = new Vector3[64];
+    private (GlobalShaderState Globals, FogSettings Fog)? _shading;
     private Camera? _camera;
     private ScreenProjection _lens;
     private bool _lensKept;
@@ -32,6 +34,16 @@ public sealed class RenderContext
         List = list;
         _display = display;
     }
+
+    /// <summary>The globals and the fog the pipeline draws with, which vertex programs read.</summary>
+    internal (GlobalShaderState Globals, FogSettings Fog)? Shading
+    {
+        get => _shading;
+        set => _shading = value;
+    }
+
+    /// <summary>The fog the pipeline draws with; null outside a pipeline.</summary>
+    public FogSettings? Fog => _shading?.Fog;
 
     /// <summary>The list of the target drawn into now.</summary>
     public DrawList List { get; private set; }
@@ -157,13 +169,32 @@ public sealed class RenderContext
             _colors = new Color[Math.Max(pointsNeeded, _colors.Length * 2)];
         }
         ref readonly var lens = ref Lens();
+        var program = material?.Shader.VertexProgram;
+        if (program is not null && _shading is { } shading)
+        {
+            if (_world.Length < pointsNeeded)
+            {
+                _world = new Vector3[_points.Length];
+            }
+            if (_colors.Length < pointsNeeded)
+            {
+                _colors = new Color[Math.Max(pointsNeeded, _colors.Length * 2)];
+            }
+            var input = new VertexProgramInput(mesh, localToWorld, material, values, shading.Globals, shading.Fog, Camera?.Transform.Position ?? Vector3.Zero);
+            program.Run(input, vertices, _world.AsSpan(0, vertices.Length), _colors.AsSpan(0, vertices.Length));
+            tinted = vertices.Length > 0;
+        }
+        else
+        {
+            program = null;
+        }
         for (int i = 0; i < vertices.Length; i++)
         {
-            var world = Vector3.Transform(vertices[i], localToWorld);
+            var world = program is null ? Vector3.Transform(vertices[i], localToWorld) : _world[i];
             var screen = WorldToScreen(world, lens);
             _inFront[i] = TryWorldToDisplay(world, screen, out var display);
             _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] : Vector2.Zero, screen.Z);
-            if (tinted)
+            if (tinted && program is null)
             {
                 _colors[i] = meshColors[i];
             }

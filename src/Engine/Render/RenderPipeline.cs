@@ -52,6 +52,8 @@ public sealed class RenderPipeline
         _world = world;
         _context = new RenderContext(drawList, display);
         _listContext = new RenderContext(drawList, display);
+        _context.Shading = (Globals, Fog);
+        _listContext.Shading = (Globals, Fog);
         Quality = new QualitySettings(display, log);
         Features = new RenderFeatures();
         Graph = new RenderGraph(log, this, _context, Features);

@@ -25,6 +25,9 @@ public sealed class Shader
 
     public string Name { get; }
 
+    /// <summary>The shader's work on vertices on the CPU, run by every display alike; null places them by the draw's matrix.</summary>
+    public VertexProgram? VertexProgram { get; set; }
+
     /// <summary>The keywords the shader declares, in the order declared.</summary>
     public IReadOnlyList<string> Keywords
     {

@@ -7,4 +7,5 @@ public enum ShaderValueKind
     Color,
     Vector,
     Texture,
+    Matrix,
 }

@@ -3,6 +3,7 @@ using Kestrune.Engine.Anim;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Device;
+using Kestrune.Engine.Entities;
 using Kestrune.Engine.Gui;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Kern;
@@ -35,7 +36,7 @@ public sealed class ModuleTreeTests
     [
         typeof(EngineTime), typeof(EngineLog), typeof(FrameState), typeof(PerformanceStats), typeof(UrlOpener),
         typeof(FrameScheduler), typeof(TweenRunner), typeof(ContentCatalog), typeof(AnimationStep), typeof(TimelineAnimationStep),
-        typeof(ParticleStep), typeof(AudioSystem), typeof(ObjectWorld), typeof(SceneManager), typeof(RenderPipeline), typeof(CameraRig),
+        typeof(ParticleStep), typeof(AudioSystem), typeof(EntityWorlds), typeof(ObjectWorld), typeof(SceneManager), typeof(RenderPipeline), typeof(CameraRig),
         typeof(UiSystem), typeof(PhysicsWorld), typeof(Kestrune.Engine.Navigation.NavigationWorld), typeof(EventHub), typeof(ImmediateGui),
         typeof(FailureRouter),
     ];

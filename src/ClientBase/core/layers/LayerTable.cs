@@ -34,6 +34,10 @@ public static class LayerTable
     public const int Zone = 14;
     public const string ZoneName = "Zone";
 
+    /// <summary>The runner tube's pieces, drawn from their own entity world.</summary>
+    public const int Tube = 15;
+    public const string TubeName = "Tube";
+
     /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
     public static void Define()
     {
@@ -45,5 +49,6 @@ public static class LayerTable
         Kestrune.Engine.World.Layers.Define(Character, CharacterName);
         Kestrune.Engine.World.Layers.Define(CharacterGhost, CharacterGhostName);
         Kestrune.Engine.World.Layers.Define(Zone, ZoneName);
+        Kestrune.Engine.World.Layers.Define(Tube, TubeName);
     }
 }

@@ -86,6 +86,24 @@ public sealed class RunnerLevelLayout
         public bool closed;
         public float tubeDiameter = 15f;
         public List<FloorLayout> floors = [];
+        public List<TubeOverrideLayout> overrides = [];
+        #pragma warning restore IDE1006
+    }
+
+    /// <summary>The tube's two kinds of piece.</summary>
+    public enum TubeMeshKind
+    {
+        FullPipe,
+        HalfPipe,
+    }
+
+    /// <summary>A stretch of the tube's pieces from an arc position on, until the next: their kind and the seed of their draw.</summary>
+    public sealed class TubeOverrideLayout
+    {
+        #pragma warning disable IDE1006 // names the layout file fixes
+        public float fromArc;
+        public TubeMeshKind mesh;
+        public uint seed;
         #pragma warning restore IDE1006
     }
 

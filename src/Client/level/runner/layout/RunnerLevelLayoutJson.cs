@@ -13,6 +13,7 @@ namespace Kestrune.Client.Level.Runner.Layout;
     UseStringEnumConverter = true)]
 [JsonSerializable(typeof(RunnerLevelLayout))]
 [JsonSerializable(typeof(Result.Condition.Type), TypeInfoPropertyName = "ResultConditionType")]
+[JsonSerializable(typeof(RunnerLevelLayout.TubeMeshKind), TypeInfoPropertyName = "TubeMeshKind")]
 [JsonSerializable(typeof(Triggers.LevelTriggerConfig.Type), TypeInfoPropertyName = "LevelTriggerType")]
 [JsonSerializable(typeof(Items.ModifierCondition.ConditionType), TypeInfoPropertyName = "ModifierConditionType")]
 internal sealed partial class RunnerLevelLayoutJson : JsonSerializerContext;

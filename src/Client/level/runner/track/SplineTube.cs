@@ -12,7 +12,7 @@ namespace Kestrune.Client.Level.Runner.Track;
 /// point and its inward normal, and the same clamped into the floor; the nearest-point search goes back. Angle 0 is
 /// the bottom of the tube, whose inward normal is the spline's up. Evaluation allocates nothing.
 /// </summary>
-public class SplineTube : Behaviour, IServiceUser
+public partial class SplineTube : Behaviour, IServiceUser
 {
     public const float DefaultTubeDiameter = 15f;
     public const int ManyOverrides = 10;
@@ -35,8 +35,12 @@ public class SplineTube : Behaviour, IServiceUser
 
     public PlayDirection PlayDirection => _playDirection;
 
-    /// <summary>The arc position the drop-shadow camera looks at.</summary>
-    public float DropShadowCameraArcPosition { get; set; }
+    /// <summary>Shadows behind this arc position are ignored (callers keep it a little behind the camera's target).</summary>
+    public float DropShadowCameraArcPosition
+    {
+        get => _dropShadowCameraArcPos;
+        set => _dropShadowCameraArcPos = value;
+    }
 
     public bool ClosedLoop => Container is { Closed: true };
 
@@ -200,16 +204,6 @@ public class SplineTube : Behaviour, IServiceUser
         surfaceNormal = -TubeMath.SafeNormalize(point - position);
         surfacePosition = position + (surfaceNormal * diameter * -0.5f);
         return true;
-    }
-
-    /// <summary>Lays a drop shadow on the wall for this frame; the tube's meshes draw them.</summary>
-    public virtual void AddDropShadow(float arcPosition, Vector3 position, float radius)
-    {
-    }
-
-    /// <summary>Sets the grass of the tube's materials; the tube's meshes show it.</summary>
-    public virtual void ChangeGrassHeight(float height, float tiling)
-    {
     }
 
     public void ProvideServicesUsing(ServiceCollection sc)

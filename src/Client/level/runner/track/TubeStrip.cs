@@ -6,10 +6,11 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Level.Runner.Track;
 
 /// <summary>
-/// The tube drawn as a plain strip: the floor's band of the wall in short pieces along the track, alternately light
-/// and dark so that the run's speed shows. Each piece is its own renderer, so the camera draws the far pieces first,
-/// and within a piece the rows go from its far end to its near one. Built at the first frame the tube has a length,
-/// and again whenever the tube's diameter overrides change.
+/// The tube drawn as a plain strip where its pieces do not reach (the whole track when it has no override points):
+/// the floor's band of the wall in short pieces along the track, alternately light and dark so that the run's speed
+/// shows. Each piece is its own renderer, so the camera draws the far pieces first, and within a piece the rows go from
+/// its far end to its near one. Built at the first frame the tube has a length, and again whenever the tube's diameter
+/// overrides change or its pieces are laid anew.
 /// </summary>
 public sealed class TubeStrip : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class TubeStrip : Behaviour
 
     private readonly List<SceneObject> _pieces = [];
     private int _builtForOverrides = -1;
+    private int _builtForGeneration = -1;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SplineTube? tube;
@@ -52,6 +54,7 @@ public sealed class TubeStrip : Behaviour
         }
 
         _builtForOverrides = path.DiameterOverrides.Count;
+        _builtForGeneration = path.GenerationCount;
         float total = path.TotalArcLength;
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
@@ -59,6 +62,11 @@ public sealed class TubeStrip : Behaviour
         for (float start = 0f; start < total; start += pieceLength, index++)
         {
             float end = MathF.Min(start + pieceLength, total);
+            if (!Plain(path, start, end))
+            {
+                continue;
+            }
+
             var centre = BuildPiece(path, start, end, vertices, triangles);
             if (triangles.Count == 0)
             {
@@ -89,7 +97,7 @@ public sealed class TubeStrip : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (tube is { TotalArcLength: > 0f } path && path.DiameterOverrides.Count != _builtForOverrides)
+        if (tube is { TotalArcLength: > 0f } path && (path.DiameterOverrides.Count != _builtForOverrides || path.GenerationCount != _builtForGeneration))
         {
             Rebuild();
         }
@@ -157,6 +165,23 @@ public sealed class TubeStrip : Behaviour
         }
 
         return vertices.Count > 0 ? sum / vertices.Count : Vector3.Zero;
+    }
+
+    // Whether a stretch of play-direction arcs overlaps a stretch the tube's pieces leave to the strip.
+    private static bool Plain(SplineTube path, float start, float end)
+    {
+        float total = path.TotalArcLength;
+        float from = path.PlayDirection == PlayDirection.Reverse ? total - end : start;
+        float to = path.PlayDirection == PlayDirection.Reverse ? total - start : end;
+        foreach (var (plainStart, plainEnd) in path.PlainStretches)
+        {
+            if (from < plainEnd && to > plainStart)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // An angle in (-π, π].

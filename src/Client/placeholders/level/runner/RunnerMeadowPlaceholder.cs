@@ -21,8 +21,8 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Placeholders.Level.Runner;
 
 /// <summary>
-/// The runner's sample zone and gameplay built from a level layout: the tube drawn as a plain strip along the
-/// layout's knots with its floors, the squad of the layout's cards (each a coloured shape), the cameras, the squad's
+/// The runner's sample zone and gameplay built from a level layout: the tube along the layout's knots with its floors,
+/// its pieces laid by the layout's stretches (a plain strip where none lies), the squad of the layout's cards (each a coloured shape), the cameras, the squad's
 /// energy and shots, the layout's level triggers, and one item placer per layout item.
 /// </summary>
 public static class RunnerMeadowPlaceholder
@@ -70,6 +70,8 @@ public static class RunnerMeadowPlaceholder
         zone.EnemiesRoot = Child("enemies", root.Transform);
         zone.ProjectilesRoot = Child("projectiles", root.Transform);
         var tube = BuildTube(layout.track, root.Transform);
+        RunnerTubePlaceholder.Furnish(tube, layout.track.overrides);
+        tube.SceneObject.AddComponent<TubeFog>();
         var strip = tube.SceneObject.AddComponent<TubeStrip>();
         strip.tube = tube;
         strip.lightMaterial = new Material("tube strip light", Color.White) { Color = s_stripLight };

@@ -18,7 +18,7 @@ public sealed class RunDrawTests
     private static readonly Color s_slot = new(1f, 1f, 1f, 0.75f);
 
     [Fact]
-    public void Placement_draws_the_strip_first_and_the_slots_on_it_and_the_run_draws_the_three_members()
+    public void Placement_draws_the_tube_first_and_the_slots_on_it_and_the_run_draws_the_three_members()
     {
         using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
@@ -30,12 +30,11 @@ public sealed class RunDrawTests
         run.Step();
 
         var placement = run.Host.DrawList.Commands.ToArray();
-        int strip = Array.FindIndex(placement, command => command.Kind == DrawCommandKind.Mesh && Near(command.Color, new Color(0.52f, 0.78f, 0.38f)));
+        int tube = Array.FindIndex(placement, command => command.Kind == DrawCommandKind.Mesh && command.Material?.Shader.Name == RunnerTubePlaceholder.TubeShaderName);
         int slot = Array.FindIndex(placement, command => Near(command.Color, s_slot));
-        Assert.True(strip >= 0, "no strip is drawn");
-        Assert.True(slot > strip, "the slots are not drawn over the strip");
+        Assert.True(tube >= 0, "no tube is drawn");
+        Assert.True(slot > tube, "the slots are not drawn over the tube");
         Assert.Equal(3, placement.Count(command => Near(command.Color, s_slot)));
-        Assert.Contains(placement, command => command.Kind == DrawCommandKind.Mesh && Near(command.Color, new Color(0.42f, 0.68f, 0.30f)));
 
         StepUntil(run, RunnerGamePhase.Running);
         for (int i = 0; i < 35; i++)

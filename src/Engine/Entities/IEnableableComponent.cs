@@ -1,0 +1,4 @@
+namespace Kestrune.Engine.Entities;
+
+/// <summary>A component with an enabled bit per entity, switched without moving the entity.</summary>
+public interface IEnableableComponent;
