@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Engine.Loop;
@@ -39,6 +40,7 @@ public sealed partial class CharacterPuppet
     /// <summary>Starts the effect that sweeps over the character from its feet to above its head; not awaited.</summary>
     public void PlayUpgradeEffects(float duration) => UpgradeEffectAsync(duration).Forget();
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayPackOpeningAndIdleAsync(PuppetSequence sequence)
     {
         _currentState = CharacterAnimationState.PackOpening;
@@ -46,11 +48,16 @@ public sealed partial class CharacterPuppet
         opening.Play();
         opening.Evaluate();
         await Seconds(opening.Duration, sequence);
+        if (sequence.IsStopped)
+        {
+            return;
+        }
         opening.Stop();
         (_packOpeningIdleDirector ?? _idleDirector)?.Play();
         _currentState = CharacterAnimationState.Idling;
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayIdlePackOpeningAsync(PuppetSequence sequence)
     {
         var log = EngineHost.RequireCurrent().Log;
@@ -69,6 +76,10 @@ public sealed partial class CharacterPuppet
                 }
                 last = a;
                 await OneFrame(sequence);
+                if (sequence.IsStopped)
+                {
+                    return;
+                }
             }
             float r = Random.Value;
             TimelineDirector? picked = null;
@@ -96,9 +107,17 @@ public sealed partial class CharacterPuppet
                 }
                 last = a;
                 await OneFrame(sequence);
+                if (sequence.IsStopped)
+                {
+                    return;
+                }
             }
             log.Write(LogKind.Log, string.Format(CultureInfo.InvariantCulture, "PlayIdlePackOpeningAsync: playing director {0} dir={1:0.##}", picked.Name, picked.Duration), this);
             await PlayDirectorOneshotAsync(sequence, picked, CharacterAnimationState.Unknown, OneshotBlend);
+            if (sequence.IsStopped)
+            {
+                return;
+            }
             log.Write(LogKind.Log, "PlayIdlePackOpeningAsync: done", this);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Timeline;
@@ -9,7 +10,9 @@ public sealed partial class CharacterPuppet
 {
     private const float OneshotBlend = 0.25f;
 
+    private readonly List<PuppetSequence> _sequences = [];
     private PuppetSequence? _runningAnimRoutine;
+    private Func<PuppetSequence, ValueTask>? _winningDash;
     private Vector3 _clashPosition;
 
     /// <summary>The sequence the puppet holds (a finished one stays until the next reset or restart).</summary>
@@ -51,7 +54,7 @@ public sealed partial class CharacterPuppet
             return;
         }
         StopRunningSequence();
-        _runningAnimRoutine = StartSequence(sequence => PlayDashAsync(sequence, anim));
+        _runningAnimRoutine = StartSequence(DashBody(anim));
     }
 
     /// <summary>The leave-zone timeline, then the callback; without the timeline the callback still comes, after an error.</summary>
@@ -174,6 +177,14 @@ public sealed partial class CharacterPuppet
     private PuppetSequence StartOneshotThenIdle(TimelineDirector director) =>
         StartSequence(sequence => PlayDirectorOneshotAsync(sequence, director, CharacterAnimationState.Idling, OneshotBlend));
 
+    // Each attack is a winning dash: its body is made once per puppet.
+    private Func<PuppetSequence, ValueTask> DashBody(CharacterAnimationState anim) =>
+        anim == CharacterAnimationState.DashingAndWinning
+            ? _winningDash ??= sequence => PlayDashAsync(sequence, CharacterAnimationState.DashingAndWinning)
+            : OtherDashBody(anim);
+
+    private Func<PuppetSequence, ValueTask> OtherDashBody(CharacterAnimationState anim) => sequence => PlayDashAsync(sequence, anim);
+
     private void Restart(CharacterAnimationState state, Func<PuppetSequence, ValueTask> body)
     {
         Reset();
@@ -182,7 +193,20 @@ public sealed partial class CharacterPuppet
         _runningAnimRoutine = StartSequence(body);
     }
 
-    private PuppetSequence StartSequence(Func<PuppetSequence, ValueTask> body) => PuppetSequence.Start(DestroyToken, body);
+    // A handle whose body is done is reused, unless it is the one the puppet still holds.
+    private PuppetSequence StartSequence(Func<PuppetSequence, ValueTask> body)
+    {
+        foreach (var sequence in _sequences)
+        {
+            if (sequence.IsDone && !ReferenceEquals(sequence, _runningAnimRoutine))
+            {
+                return sequence.Restart(body);
+            }
+        }
+        var started = PuppetSequence.Start(DestroyToken, body);
+        _sequences.Add(started);
+        return started;
+    }
 
     private void StopRunningSequence() => _runningAnimRoutine?.Stop();
 
@@ -205,6 +229,7 @@ public sealed partial class CharacterPuppet
 
     private static ValueTask Seconds(double seconds, PuppetSequence sequence) => Tasks.Delay(seconds, TimeKind.Scaled, FramePhase.Update, sequence.Token);
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlaySpawnAndIdleAsync(PuppetSequence sequence)
     {
         _currentState = CharacterAnimationState.Spawning;
@@ -212,12 +237,17 @@ public sealed partial class CharacterPuppet
         spawn.Play();
         spawn.Evaluate();
         await Seconds(spawn.Duration, sequence);
+        if (sequence.IsStopped)
+        {
+            return;
+        }
         SetHoloCardMarkerState(HoloCardMarkerState.Remove);
         spawn.Stop();
         _idleDirector?.Play();
         _currentState = CharacterAnimationState.Idling;
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayDashAsync(PuppetSequence sequence, CharacterAnimationState anim)
     {
         var type = anim switch
@@ -236,6 +266,10 @@ public sealed partial class CharacterPuppet
         {
             case CharacterAnimationState.DashingAndWinning:
                 await Seconds(dash.Duration, sequence);
+                if (sequence.IsStopped)
+                {
+                    return;
+                }
                 dash.Stop();
                 _idleDirector?.Play();
                 _currentState = CharacterAnimationState.Idling;
@@ -243,6 +277,10 @@ public sealed partial class CharacterPuppet
                 return;
             case CharacterAnimationState.DashingAndLeaving:
                 await Seconds(TimeOf(_dashAndLeaveMarker) ?? 0f, sequence);
+                if (sequence.IsStopped)
+                {
+                    return;
+                }
                 if (_dashAndLeaveTransform is null)
                 {
                     _currentState = CharacterAnimationState.Disappeared;
@@ -250,9 +288,17 @@ public sealed partial class CharacterPuppet
                     return;
                 }
                 await MoveWhilePlaying(sequence, _dashAndLeaveSpeed, forward: true);
+                if (sequence.IsStopped)
+                {
+                    return;
+                }
                 return;
             default:
                 await Seconds(TimeOf(_dashLoseAndMoveMarker) ?? 0f, sequence);
+                if (sequence.IsStopped)
+                {
+                    return;
+                }
                 if (_dashAndLoseTransform is null)
                 {
                     _currentState = CharacterAnimationState.Disappeared;
@@ -260,11 +306,16 @@ public sealed partial class CharacterPuppet
                     return;
                 }
                 await MoveWhilePlaying(sequence, _dashAndLoseSpeed, forward: false);
+                if (sequence.IsStopped)
+                {
+                    return;
+                }
                 return;
         }
     }
 
     // Runs until the sequence is stopped; the late step applies the offsets while the dash plays.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask MoveWhilePlaying(PuppetSequence sequence, Kestrune.Engine.Kern.AnimationCurve speed, bool forward)
     {
         float t = 0f;
@@ -282,9 +333,14 @@ public sealed partial class CharacterPuppet
             }
             t += delta;
             await OneFrame(sequence);
+            if (sequence.IsStopped)
+            {
+                return;
+            }
         }
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayLeaveZoneAsync(PuppetSequence sequence, Action? callbackOnFinish)
     {
         _currentState = CharacterAnimationState.DashingAndLeaving;
@@ -292,26 +348,44 @@ public sealed partial class CharacterPuppet
         var leave = _leaveZoneDirector!;
         leave.Play();
         await Seconds(leave.Duration, sequence);
+        if (sequence.IsStopped)
+        {
+            return;
+        }
         _currentState = CharacterAnimationState.Disappeared;
         callbackOnFinish?.Invoke();
         ClearHandle(sequence);
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayDirectorOneshotAsync(PuppetSequence sequence, TimelineDirector director, CharacterAnimationState nextState, float blendDuration)
     {
         var idle = _idleDirector!;
         DirectorBlend.BlendToDirector(idle, director, blendDuration, false, DestroyToken).Forget();
         await OneFrame(sequence);
+        if (sequence.IsStopped)
+        {
+            return;
+        }
         // A timeline shorter than both blends starts its blend back at the next frame.
         await Seconds(Math.Max(0, director.Duration - 2 * blendDuration), sequence);
+        if (sequence.IsStopped)
+        {
+            return;
+        }
         DirectorBlend.BlendToDirector(director, idle, blendDuration, true, DestroyToken).Forget();
         await OneFrame(sequence);
+        if (sequence.IsStopped)
+        {
+            return;
+        }
         if (nextState != CharacterAnimationState.Unknown)
         {
             _currentState = nextState;
         }
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayVictoryAndIdleAsync(PuppetSequence sequence, bool playIdle)
     {
         _currentState = CharacterAnimationState.VictoryPosing;
@@ -324,22 +398,36 @@ public sealed partial class CharacterPuppet
         if (!playIdle)
         {
             await OneFrame(sequence);
+            if (sequence.IsStopped)
+            {
+                return;
+            }
         }
         await Seconds(victory?.Duration ?? 0, sequence);
+        if (sequence.IsStopped)
+        {
+            return;
+        }
         victory?.Stop();
         (_victoryIdleDirector ?? _idleDirector)?.Play();
         _currentState = CharacterAnimationState.Victoryidle;
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayKnockOutAsync(PuppetSequence sequence)
     {
         _currentState = CharacterAnimationState.BeingKnockedOut;
         var knockOut = _knockOutDirector!;
         knockOut.Play();
         await Seconds(knockOut.Duration, sequence);
+        if (sequence.IsStopped)
+        {
+            return;
+        }
         _currentState = CharacterAnimationState.Disappeared;
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayDespawnAsync(PuppetSequence sequence, Action? callbackOnFinish)
     {
         _currentState = CharacterAnimationState.Despawning;
@@ -350,11 +438,16 @@ public sealed partial class CharacterPuppet
         {
             materializer.verticalMaterialize = Math.Clamp(materializer.verticalMaterialize - DeltaTime / _materializeTimeOnHide, 0f, 1f);
             await Tasks.EndOfFrame(sequence.Token);
+            if (sequence.IsStopped)
+            {
+                return;
+            }
         }
         _currentState = CharacterAnimationState.HiddenInCard;
         callbackOnFinish?.Invoke();
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayJumpAsync(PuppetSequence sequence, Vector3 target)
     {
         _currentState = CharacterAnimationState.Jumping;
@@ -370,6 +463,10 @@ public sealed partial class CharacterPuppet
         {
             Transform.Position = start + (target - start) * Math.Clamp(_clashPointMovement, 0f, 1f);
             await OneFrame(sequence);
+            if (sequence.IsStopped)
+            {
+                return;
+            }
             t += DeltaTime;
         }
         Transform.Position = target;
@@ -378,6 +475,7 @@ public sealed partial class CharacterPuppet
         _currentState = CharacterAnimationState.Idling;
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayTeleportJumpAsync(PuppetSequence sequence, Vector3 target)
     {
         _currentState = CharacterAnimationState.Jumping;
@@ -386,6 +484,10 @@ public sealed partial class CharacterPuppet
         {
             WriteMaterialize(1f - t);
             await OneFrame(sequence);
+            if (sequence.IsStopped)
+            {
+                return;
+            }
             t += 2f * DeltaTime;
         }
         while (t < 1f);
@@ -395,6 +497,10 @@ public sealed partial class CharacterPuppet
         {
             WriteMaterialize(t);
             await OneFrame(sequence);
+            if (sequence.IsStopped)
+            {
+                return;
+            }
             t += 2f * DeltaTime;
         }
         while (t < 1f);

@@ -1,31 +1,88 @@
-using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Presentation.Puppet;
 
 /// <summary>
 /// The handle of one running puppet sequence: the sequence runs at once up to its first wait, then
-/// resumes in the frame loop; stopping it cancels its waits, so it goes no further. A failure is logged.
+/// resumes in the frame loop; a stopped sequence goes no further than the wait it is in (its body looks at
+/// <see cref="IsStopped"/> after each wait, so a stop throws nothing), and the puppet's destruction cancels its
+/// waits. A failure is logged. A handle whose body is done may run another body, so a puppet that plays pose after
+/// pose reuses its handles.
 /// </summary>
 public sealed class PuppetSequence
 {
-    private readonly CancellationTokenSource _stop;
+    private readonly CancellationToken _destroyed;
+    private readonly Action _bodyEnded;
+    private bool _stopped;
+    private ValueTask _body;
 
     private PuppetSequence(CancellationToken destroyed)
     {
-        _stop = CancellationTokenSource.CreateLinkedTokenSource(destroyed);
+        _destroyed = destroyed;
+        _bodyEnded = ObserveBody;
     }
 
-    public CancellationToken Token => _stop.Token;
+    /// <summary>The token of the sequence's waits: cancelled when the puppet is destroyed.</summary>
+    public CancellationToken Token => _destroyed;
 
-    public bool IsStopped => _stop.IsCancellationRequested;
+    public bool IsStopped => _stopped || _destroyed.IsCancellationRequested;
+
+    /// <summary>Whether the body has returned, failed or been cancelled.</summary>
+    public bool IsDone { get; private set; }
 
     /// <summary>Starts a sequence that ends when its puppet is destroyed at the latest.</summary>
     public static PuppetSequence Start(CancellationToken destroyed, Func<PuppetSequence, ValueTask> body)
     {
         var sequence = new PuppetSequence(destroyed);
-        body(sequence).Forget();
+        sequence.Run(body);
         return sequence;
     }
 
-    public void Stop() => _stop.Cancel();
+    /// <summary>Runs another body on this handle once its last one is done.</summary>
+    /// <exception cref="InvalidOperationException">The last body still runs.</exception>
+    public PuppetSequence Restart(Func<PuppetSequence, ValueTask> body)
+    {
+        if (!IsDone)
+        {
+            throw new InvalidOperationException("A puppet sequence restarts once its body is done.");
+        }
+        _stopped = false;
+        Run(body);
+        return this;
+    }
+
+    public void Stop() => _stopped = true;
+
+    private void Run(Func<PuppetSequence, ValueTask> body)
+    {
+        IsDone = false;
+        _body = body(this);
+        if (_body.IsCompleted)
+        {
+            ObserveBody();
+        }
+        else
+        {
+            _body.GetAwaiter().UnsafeOnCompleted(_bodyEnded);
+        }
+    }
+
+    // Taking the body's result once lets a pooled body return its state to the pool; cancellation is no failure.
+    private void ObserveBody()
+    {
+        var body = _body;
+        _body = default;
+        IsDone = true;
+        try
+        {
+            body.GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception failure)
+        {
+            EngineHost.RequireCurrent().Tasks.ReportUnobserved(failure);
+        }
+    }
 }
