@@ -13,6 +13,8 @@ public sealed partial class CharacterPuppet
     private readonly List<PuppetSequence> _sequences = [];
     private PuppetSequence? _runningAnimRoutine;
     private Func<PuppetSequence, ValueTask>? _winningDash;
+    private Action<PuppetSequence>? _winningDashEnded;
+    private TimelineDirector? _winningDashDirector;
     private Vector3 _clashPosition;
 
     /// <summary>The sequence the puppet holds (a finished one stays until the next reset or restart).</summary>
@@ -177,11 +179,10 @@ public sealed partial class CharacterPuppet
     private PuppetSequence StartOneshotThenIdle(TimelineDirector director) =>
         StartSequence(sequence => PlayDirectorOneshotAsync(sequence, director, CharacterAnimationState.Idling, OneshotBlend));
 
-    // Each attack is a winning dash: its body is made once per puppet.
+    // Each attack is a winning dash: one wait and its ending, without an async body, so that dashes of many
+    // puppets at once allocate nothing.
     private Func<PuppetSequence, ValueTask> DashBody(CharacterAnimationState anim) =>
-        anim == CharacterAnimationState.DashingAndWinning
-            ? _winningDash ??= sequence => PlayDashAsync(sequence, CharacterAnimationState.DashingAndWinning)
-            : OtherDashBody(anim);
+        anim == CharacterAnimationState.DashingAndWinning ? _winningDash ??= StartWinningDash : OtherDashBody(anim);
 
     private Func<PuppetSequence, ValueTask> OtherDashBody(CharacterAnimationState anim) => sequence => PlayDashAsync(sequence, anim);
 
@@ -252,10 +253,9 @@ public sealed partial class CharacterPuppet
     {
         var type = anim switch
         {
-            CharacterAnimationState.DashingAndWinning => DirectorType.DashAndWin,
             CharacterAnimationState.DashingAndLosing => DirectorType.DashAndLose,
             CharacterAnimationState.DashingAndLeaving => DirectorType.DashAndLeave,
-            _ => throw new ArgumentOutOfRangeException(nameof(anim), anim, "A dash is leaving, losing or winning."),
+            _ => throw new ArgumentOutOfRangeException(nameof(anim), anim, "A dash is leaving, losing or winning (which plays without this method)."),
         };
         var dash = DirectorOf(type)!;
         _spawnDirector?.Stop();
@@ -264,17 +264,6 @@ public sealed partial class CharacterPuppet
         dash.Play();
         switch (anim)
         {
-            case CharacterAnimationState.DashingAndWinning:
-                await Seconds(dash.Duration, sequence);
-                if (sequence.IsStopped)
-                {
-                    return;
-                }
-                dash.Stop();
-                _idleDirector?.Play();
-                _currentState = CharacterAnimationState.Idling;
-                ClearHandle(sequence);
-                return;
             case CharacterAnimationState.DashingAndLeaving:
                 await Seconds(TimeOf(_dashAndLeaveMarker) ?? 0f, sequence);
                 if (sequence.IsStopped)
@@ -312,6 +301,26 @@ public sealed partial class CharacterPuppet
                 }
                 return;
         }
+    }
+
+    private ValueTask StartWinningDash(PuppetSequence sequence)
+    {
+        var dash = DirectorOf(DirectorType.DashAndWin)!;
+        _spawnDirector?.Stop();
+        _idleDirector?.Stop();
+        _currentState = CharacterAnimationState.DashingAndWinning;
+        dash.Play();
+        _winningDashDirector = dash;
+        sequence.ThenAfterWait(_winningDashEnded ??= EndWinningDash);
+        return Seconds(dash.Duration, sequence);
+    }
+
+    private void EndWinningDash(PuppetSequence sequence)
+    {
+        _winningDashDirector?.Stop();
+        _idleDirector?.Play();
+        _currentState = CharacterAnimationState.Idling;
+        ClearHandle(sequence);
     }
 
     // Runs until the sequence is stopped; the late step applies the offsets while the dash plays.

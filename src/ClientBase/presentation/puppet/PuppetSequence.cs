@@ -14,6 +14,7 @@ public sealed class PuppetSequence
     private readonly CancellationToken _destroyed;
     private readonly Action _bodyEnded;
     private bool _stopped;
+    private Action<PuppetSequence>? _then;
     private ValueTask _body;
 
     private PuppetSequence(CancellationToken destroyed)
@@ -53,9 +54,16 @@ public sealed class PuppetSequence
 
     public void Stop() => _stopped = true;
 
+    /// <summary>
+    /// For a body that is a single wait rather than an async method: <paramref name="then"/> runs when the wait the
+    /// body returns has passed, unless the sequence was stopped or its puppet destroyed meanwhile.
+    /// </summary>
+    public void ThenAfterWait(Action<PuppetSequence> then) => _then = then;
+
     private void Run(Func<PuppetSequence, ValueTask> body)
     {
         IsDone = false;
+        _then = null;
         _body = body(this);
         if (_body.IsCompleted)
         {
@@ -71,11 +79,16 @@ public sealed class PuppetSequence
     private void ObserveBody()
     {
         var body = _body;
+        var then = _then;
         _body = default;
-        IsDone = true;
+        _then = null;
         try
         {
             body.GetAwaiter().GetResult();
+            if (then is not null && !IsStopped)
+            {
+                then(this);
+            }
         }
         catch (OperationCanceledException)
         {
@@ -83,6 +96,10 @@ public sealed class PuppetSequence
         catch (Exception failure)
         {
             EngineHost.RequireCurrent().Tasks.ReportUnobserved(failure);
+        }
+        finally
+        {
+            IsDone = true;
         }
     }
 }
