@@ -9,20 +9,30 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Bench;
 
 /// <summary>
-/// The Meadow Run's tube: laying all its pieces anew (the generation a level start runs), and a second of running
-/// frames from five seconds into the run with the tube drawn into the headless draw list, its culling job, shadow sort
-/// and segment writes included (time and bytes per frame). Each iteration's run is prepared in its setup.
+/// The Meadow Run's tube: laying all its pieces anew (the generation a level start runs), and warm running frames with
+/// the tube drawn into the headless draw list, its culling job, shadow sort and segment writes included (time and
+/// bytes per frame). The frames measured are two quiet seconds of each of several runs, prepared and run up to them in
+/// the iteration's setup, so that neither preparing nor a run's first running frames count.
 /// </summary>
 [MemoryDiagnoser]
 public class TubeBenchmarks
 {
-    private const int Frames = 35;
+    private const int RunsPerIteration = 6;
+    private const int FramesMeasuredPerRun = 70;
 
-    private HeadlessRun? _run;
+    // Eight seconds in, two seconds pass with nothing spawned, hit or killed (what may allocate when it happens).
+    private const float MeasuredFromRunningSecond = 8f;
+
+    private readonly List<HeadlessRun> _runs = [];
     private SplineTube? _tube;
 
     [GlobalSetup(Target = nameof(GenerateTube))]
-    public void PrepareTube() => _run = Running();
+    public void PrepareTube()
+    {
+        var run = Running(MeasuredFromRunningSecond);
+        _runs.Add(run);
+        _tube = TubeOf(run);
+    }
 
     [Benchmark]
     public int GenerateTube()
@@ -32,28 +42,46 @@ public class TubeBenchmarks
     }
 
     [GlobalCleanup(Target = nameof(GenerateTube))]
-    public void ReleaseTube() => _run?.Dispose();
+    public void ReleaseTube() => Release();
 
     [IterationSetup(Target = nameof(RunningFrame))]
-    public void PrepareRun() => _run = Running();
+    public void WarmUpRuns()
+    {
+        for (int i = 0; i < RunsPerIteration; i++)
+        {
+            _runs.Add(Running(MeasuredFromRunningSecond));
+        }
+    }
 
-    [Benchmark(OperationsPerInvoke = Frames)]
+    [Benchmark(OperationsPerInvoke = RunsPerIteration * FramesMeasuredPerRun)]
     public void RunningFrame()
     {
-        for (int i = 0; i < Frames; i++)
+        foreach (var run in _runs)
         {
-            _run!.Step();
+            for (int i = 0; i < FramesMeasuredPerRun; i++)
+            {
+                run.Step();
+            }
         }
     }
 
     [IterationCleanup(Target = nameof(RunningFrame))]
-    public void ReleaseRun() => _run?.Dispose();
+    public void Release()
+    {
+        foreach (var run in _runs)
+        {
+            run.Dispose();
+        }
 
-    private HeadlessRun Running()
+        _runs.Clear();
+    }
+
+    private static HeadlessRun Running(float runningSeconds)
     {
         var run = SampleBattleContent.CreateRun(SampleRunBenchmarks.Seed);
         if (!run.Prepare())
         {
+            run.Dispose();
             throw new InvalidOperationException("the Meadow Run could not be prepared");
         }
 
@@ -61,14 +89,18 @@ public class TubeBenchmarks
         var camera = new SceneObject("camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.SceneObject.AddComponent<CameraBrain>();
 
-        while (run.Phases?.CurrentGamePhase != RunnerGamePhase.Running || run.Phases.TimeInCurrentGamePhase < 5f)
+        while (run.Phases?.CurrentGamePhase != RunnerGamePhase.Running || run.Phases.TimeInCurrentGamePhase < runningSeconds)
         {
             run.Step();
         }
 
+        return run;
+    }
+
+    private static SplineTube TubeOf(HeadlessRun run)
+    {
         var tubes = new List<SplineTube>();
         run.Host.World.FindAll(tubes);
-        _tube = tubes.Single(t => t.World is not null);
-        return run;
+        return tubes.Single(t => t.World is not null);
     }
 }
