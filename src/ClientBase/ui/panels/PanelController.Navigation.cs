@@ -290,7 +290,7 @@ public abstract partial class PanelController
     }
 
     /// <summary>First layer + index × (range + 2): room for the panel's content and the next panel's backdrop.</summary>
-    public int CalcSortOrder(PanelBase panel, PanelStack stack) =>
+    public virtual int CalcSortOrder(PanelBase panel, PanelStack stack) =>
         GetFirstSortLayer() + stack.GetIndex(panel) * (GetPanelSortOrderRange() + 2);
 
     protected void SetPanelSortOrder(PanelBase? panel, PanelStack stack)

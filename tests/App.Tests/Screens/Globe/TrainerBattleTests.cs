@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -64,5 +65,23 @@ public sealed class TrainerBattleTests
         Assert.Contains(drawn, line => line.Contains("Trainer Vell", StringComparison.Ordinal));
         Assert.Contains(drawn, line => line.Contains("Beat her and Osk waits on the globe.", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+
+        // The summary covers the board's controls, whose canvas sorts above the match panel's.
+        int summaryTitle = LastDrawn(run, "Trainer Vell");
+        Assert.InRange(LastDrawn(run, "Undo"), 0, summaryTitle - 1);
+    }
+
+    private static int LastDrawn(GameRun run, string text)
+    {
+        IReadOnlyList<DrawCommand> frame = run.Display.LastFrame;
+        for (int i = frame.Count - 1; i >= 0; i--)
+        {
+            if (frame[i].Kind == DrawCommandKind.TextRun && frame[i].Chars.Span.SequenceEqual(text))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

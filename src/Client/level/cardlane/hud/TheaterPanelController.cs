@@ -20,6 +20,16 @@ public class TheaterPanelController : TavroPanelController
 
     public override int GetFirstSortLayer() => 0;
 
+    /// <summary>
+    /// The match panel sorts with the board's canvases; a panel opened over it (a trainer summary) sorts above the
+    /// board controls' canvas, backdrop included, or the board's widgets would cover it.
+    /// </summary>
+    public override int CalcSortOrder(PanelBase panel, PanelStack stack)
+    {
+        int order = base.CalcSortOrder(panel, stack);
+        return stack.GetIndex(panel) > 0 ? order + TheaterUi.AboveHandSortingOrder + 1 : order;
+    }
+
     public override IPanelMainNavigationBar? GetMainNavigationBar() => null;
 
     public override PanelAssetReference? LookupAssetRef(int panelId) =>
