@@ -204,7 +204,7 @@ public sealed partial class CharacterPuppet
                 return sequence.Restart(body);
             }
         }
-        var started = PuppetSequence.Start(DestroyToken, body);
+        var started = PuppetSequence.Start(Tasks, DestroyToken, body);
         _sequences.Add(started);
         return started;
     }

@@ -1,4 +1,4 @@
-using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 
 namespace Kestrune.Client.Presentation.Puppet;
 
@@ -11,14 +11,16 @@ namespace Kestrune.Client.Presentation.Puppet;
 /// </summary>
 public sealed class PuppetSequence
 {
+    private readonly FrameScheduler _tasks;
     private readonly CancellationToken _destroyed;
     private readonly Action _bodyEnded;
     private bool _stopped;
     private Action<PuppetSequence>? _then;
     private ValueTask _body;
 
-    private PuppetSequence(CancellationToken destroyed)
+    private PuppetSequence(FrameScheduler tasks, CancellationToken destroyed)
     {
+        _tasks = tasks;
         _destroyed = destroyed;
         _bodyEnded = ObserveBody;
     }
@@ -31,10 +33,11 @@ public sealed class PuppetSequence
     /// <summary>Whether the body has returned, failed or been cancelled.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>Starts a sequence that ends when its puppet is destroyed at the latest.</summary>
-    public static PuppetSequence Start(CancellationToken destroyed, Func<PuppetSequence, ValueTask> body)
+    /// <summary>Starts a sequence that ends when its puppet is destroyed at the latest; its failures go to
+    /// <paramref name="tasks"/>.</summary>
+    public static PuppetSequence Start(FrameScheduler tasks, CancellationToken destroyed, Func<PuppetSequence, ValueTask> body)
     {
-        var sequence = new PuppetSequence(destroyed);
+        var sequence = new PuppetSequence(tasks, destroyed);
         sequence.Run(body);
         return sequence;
     }
@@ -95,7 +98,7 @@ public sealed class PuppetSequence
         }
         catch (Exception failure)
         {
-            EngineHost.RequireCurrent().Tasks.ReportUnobserved(failure);
+            _tasks.ReportUnobserved(failure);
         }
         finally
         {
