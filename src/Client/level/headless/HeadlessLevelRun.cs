@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Headless.Standins;
 using Kestrune.Client.Placeholders.Level.Presentation.Ui;
+using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Core.Logging;
 using Kestrune.Core.World;
 using Kestrune.Engine.Content;
@@ -65,6 +66,7 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
         _world = new WorldService(log);
         _battle = new StandInBattleService(_world);
         _panels = new SceneObject("panels").AddComponent<HeadlessPanelService>();
+        RegisterCardContent(_host, world);
         registerContent(_host.Content);
         var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager());
         _world.SetGameConfigurationInternal(world, null);
@@ -219,4 +221,21 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     protected abstract ulong HashOf(TRegistry registry);
 
     private bool IsOver => _final is not null || _steps >= _stepCap;
+
+    // The hand's card views load the cards' looks by their fancy-card addresses, as in the game's own content: the
+    // generated ones for every card the game data names, with the badges and simple-card pictures they build from.
+    private static void RegisterCardContent(EngineHost host, ClientGameData world)
+    {
+        FancyCardContent.Register(host);
+        var addresses = new List<string>();
+        foreach (var card in world.Cards)
+        {
+            if (card.TheaterData?.FancyCardPrefab?.Address is { Length: > 0 } address)
+            {
+                addresses.Add(address);
+            }
+        }
+
+        FancyCardContent.RegisterGenerated(host, addresses);
+    }
 }
