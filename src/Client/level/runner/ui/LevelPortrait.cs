@@ -36,9 +36,6 @@ public class LevelPortrait : Behaviour, IServiceUser
     /// <summary>The bar fill's object, which a tutorial step may point at.</summary>
     public SceneObject? HealthBarSceneObject => barFill?.SceneObject;
 
-    /// <summary>The fraction the bar shows now, on its way to the target.</summary>
-    public float ShownHealthFraction => _healthBar?.Value ?? 0f;
-
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);

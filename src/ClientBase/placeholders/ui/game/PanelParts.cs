@@ -64,13 +64,20 @@ public static class PanelParts
     /// <summary>A framed section of a demo page with its caption at the top; <paramref name="offset"/> is its top-left corner from the parent's.</summary>
     public static RectTransform Section(RectTransform parent, string name, string caption, Vector2 offset, Vector2 size)
     {
+        var rect = TopLeftBox(parent, name, offset, size, SectionColour);
+        Caption(rect, "Caption", caption, new Vector2(0f, 1f), new Vector2(14f, -24f), 22f, CaptionColour);
+        return rect;
+    }
+
+    /// <summary>A flat coloured box whose top-left corner stands at <paramref name="offset"/> from the parent's.</summary>
+    public static RectTransform TopLeftBox(RectTransform parent, string name, Vector2 offset, Vector2 size, Color colour)
+    {
         var rect = RectTransform.Create(name, parent);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
         rect.SizeDelta = size;
         rect.AnchoredPosition = offset;
-        rect.SceneObject.AddComponent<Image>().Color = SectionColour;
-        Caption(rect, "Caption", caption, new Vector2(0f, 1f), new Vector2(14f, -24f), 22f, CaptionColour);
+        rect.SceneObject.AddComponent<Image>().Color = colour;
         return rect;
     }
 

@@ -10,7 +10,6 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
-using Kestrune.Engine.Ui.Text;
 
 namespace Kestrune.Client.Placeholders.Level.Runner.Ui;
 
@@ -92,14 +91,7 @@ public static class RunnerPortraitPlaceholder
         var dead = RectTransform.Create("Dead", frame);
         UiRects.Stretch(dead);
         Quiet(dead.SceneObject.AddComponent<Image>(), DeadCover);
-        var text = RectTransform.Create("DeadText", dead);
-        UiRects.Stretch(text);
-        var label = text.SceneObject.AddComponent<TextBlock>();
-        label.FontSize = 30f;
-        label.Color = PanelParts.TextColour;
-        label.Alignment = Alignment.MiddleCenter;
-        label.RaycastTarget = false;
-        label.SetText(DeadText);
+        PanelParts.Label(dead, "DeadText", DeadText, 30f, PanelParts.TextColour);
         portrait.deadRoot = dead.SceneObject;
         dead.SceneObject.SetActive(false);
         return portrait;
