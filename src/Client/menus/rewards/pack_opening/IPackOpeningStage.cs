@@ -3,7 +3,6 @@ using Kestrune.Client.Reports;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Menus.Rewards.Interactions;
 using Kestrune.Client.Ui.Widgets.Oscillators;
-using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
