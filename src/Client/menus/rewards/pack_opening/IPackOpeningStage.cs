@@ -101,7 +101,7 @@ internal interface IPackOpeningStage
 
     PackOpeningSummary? SummaryScreen { get; }
 
-    /// <summary>Hides the item views, the pack and the remaining count, and shows the summary of everything won.</summary>
+    /// <summary>Hides the item views, the pack and their details, and sets up the summary of everything won.</summary>
     void SetupSummary();
 
     CardStatsComponent? CardStats { get; }
