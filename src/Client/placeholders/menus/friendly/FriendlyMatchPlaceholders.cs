@@ -68,6 +68,8 @@ public static class FriendlyMatchPlaceholders
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(560f, 300f));
         PanelParts.Text(box, "Title", new Vector2(0.5f, 0.85f), new Vector2(500f, 50f), 34f).SetLocalizationReference(LocalizationEntries.CREATE_MATCH, null);
         panel.matchCodeText = PanelParts.Text(box, "Code", new Vector2(0.5f, 0.55f), new Vector2(300f, 60f), 44f).TextComponent;
+        // No code until the flow creating the match tells one, as after each wake-up.
+        panel.matchCodeText.Text = JoinMatchPanel.PendingCodeText;
         panel.statusText = PanelParts.Text(box, "Status", new Vector2(0.5f, 0.3f), new Vector2(500f, 40f), 24f);
         panel.NavigateBackButton = PanelParts.BackButton(box, new Vector2(0.5f, 0.1f), new Vector2(200f, 48f), 24f);
         root.SceneObject.SetActive(true);
