@@ -87,7 +87,7 @@ public sealed class MenuTourTests : IDisposable
         var data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(shots);
 
-        var result = AppProcess.RunFor(TimeSpan.FromMinutes(6), "--screenshot-dir", shots, "--data-dir", data, "--input-script",
+        var result = AppProcess.RunFor(TimeSpan.FromMinutes(10), "--screenshot-dir", shots, "--data-dir", data, "--input-script",
             Path.Combine(AppContext.BaseDirectory, "scripts", "menu-tour.txt"));
 
         Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");

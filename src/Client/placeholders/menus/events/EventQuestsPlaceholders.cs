@@ -46,6 +46,9 @@ public static class EventQuestsPlaceholders
     /// <summary>The quest rows' scale: their reward tiles' names read at it.</summary>
     public const float RowScale = 0.8f;
 
+    /// <summary>The quest rows' width before scaling: on a narrow window the column they stand in covers the screen's left part, so they stay narrow.</summary>
+    public const float RowWidth = 520f;
+
     /// <summary>A stamp's disc and the step between stamps: the longest track of the sample (40 points) fits the row.</summary>
     public const float StampSize = 12f;
     public const float StampStep = 13.5f;
@@ -71,7 +74,7 @@ public static class EventQuestsPlaceholders
         catalog.AddTemplate(StampAddress, BuildStamp);
         catalog.AddTemplate(ListAddress, BuildList);
         var goodies = MenuGoodiePlaceholders.Register(catalog);
-        catalog.AddTemplate(QuestDisplayAddress, () => QuestPlaceholders.BuildQuestDisplay(goodies, RowScale));
+        catalog.AddTemplate(QuestDisplayAddress, () => QuestPlaceholders.BuildQuestDisplay(goodies, RowScale, RowWidth));
     }
 
     public static SceneObject BuildQuests()
