@@ -96,6 +96,12 @@ public sealed class CardLaneMatchHost
             seat++;
         }
 
+        // Nobody reads a bot seat's output unless an observer is given, so only the local seat's is built.
+        if (_localPlayer is not null && Observer is null)
+        {
+            _simulation.OutputsOnlyFor = _localPlayer.Identifier;
+        }
+
         _started = true;
         if (_localPlayer is not null)
         {
