@@ -237,9 +237,10 @@ public sealed partial class SimulationInstance
         TurnOutput turnOutput = _outputs[playerId];
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
         Player? viewer = _registry.ResolvePlayer(playerId);
-        ProcessOutput copy = _censorship.WouldBlankAnything(output, viewer) ? output.Clone() : ProcessOutputCopies.Sharing(output);
+        bool blanks = _censorship.WouldBlankAnything(output, viewer);
+        ProcessOutput copy = blanks ? output.Clone() : ProcessOutputCopies.Sharing(output);
         copy.Ticket = ticket;
-        _censorship.CensorOutput(copy, viewer, out bool withheld);
+        _censorship.CensorOutput(copy, viewer, blanks, out bool withheld);
         if (withheld)
         {
             return;
