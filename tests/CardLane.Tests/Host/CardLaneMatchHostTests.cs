@@ -87,6 +87,8 @@ public sealed class CardLaneMatchHostTests
         for (int i = 0; i < everyOutputBuilt.Count; i++)
         {
             Assert.Equal(everyOutputBuilt[i], localOutputOnly[i]);
+            // The host writes its messages itself: read back and written by their own code they are the same bytes.
+            Assert.Equal(MatchMsg.Parser.ParseFrom(localOutputOnly[i]).ToByteArray(), localOutputOnly[i]);
         }
 
         Assert.Contains(new PlayerIdentifier(2), observed);

@@ -1,6 +1,7 @@
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Simulation.Simulationmsg;
+using Simulation.Simulationmsg.Match.MatchState;
 using Simulation.Simulationmsg.Match.Output;
 using Protomsg.MatchCore.SyncState;
 
@@ -12,8 +13,10 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// size again at every level above it (an event's card states five times over); here a first pass notes the sizes
 /// of the events, their partial states, the card states and the other parts in the order they are written, and the
 /// second pass writes them with those lengths. Below a card state and the other parts the generated writer takes
-/// over. Messages built by the simulation carry no unknown fields, which this writer would leave out. Keeps its
-/// buffers between calls; one thread at a time.
+/// over. A card state written lately is copied from its bytes: the simulation never changes a card state once it
+/// is generated, and the same state often goes to both players and again into a full state. Messages built by the
+/// simulation carry no unknown fields, which this writer would leave out. Keeps its buffers between calls; one
+/// thread at a time.
 /// </summary>
 public sealed class TurnOutputWriter
 {
@@ -22,48 +25,103 @@ public sealed class TurnOutputWriter
     // The event kinds' fields by field number from the first, to read whichever message an event holds.
     private static readonly FieldDescriptor?[] s_outputCases = OutputCaseFields();
 
+    // Two generations of remembered card states bound what is kept: when the newer fills, the older is let go.
+    private const int CardStatesPerGeneration = 2048;
+
     private readonly List<int> _sizes = [];
+    private readonly List<ByteString?> _knownCardBytes = [];
+    private Dictionary<CardInstance, ByteString> _recentCards = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<CardInstance, ByteString> _olderCards = new(ReferenceEqualityComparer.Instance);
     private byte[] _buffer = new byte[1 << 16];
+    private byte[] _target = [];
     private int _nextSize;
+    private int _nextCard;
 
     /// <summary>The output's bytes, valid until the next call.</summary>
     public ReadOnlySpan<byte> Write(TurnOutput output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        _sizes.Clear();
+        Begin();
         int size = SizeOf(output);
         if (_buffer.Length < size)
         {
             _buffer = new byte[Math.Max(size, _buffer.Length * 2)];
         }
 
-        var stream = new CodedOutputStream(_buffer);
-        _nextSize = 0;
+        CodedOutputStream stream = StartWriting(_buffer);
         WriteBody(stream, output);
         stream.Flush();
         return _buffer.AsSpan(0, size);
     }
 
-    /// <summary>The message's bytes in a new array; a message carrying anything but a turn output is written as usual.</summary>
+    /// <summary>
+    /// The message's bytes in a new array; a message carrying anything but a turn output or a full state sync is
+    /// written as usual.
+    /// </summary>
     public byte[] ToByteArray(MatchMsg message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (message.PayloadCase != MatchMsg.PayloadOneofCase.TurnOutput)
+        FullMatchStateSync? sync = message.PayloadCase == MatchMsg.PayloadOneofCase.FullMatchStateSync ? message.FullMatchStateSync : null;
+        if (message.PayloadCase != MatchMsg.PayloadOneofCase.TurnOutput && sync is null)
         {
             return message.ToByteArray();
         }
 
-        _sizes.Clear();
-        int size = NestedSize(MatchMsg.TurnOutputFieldNumber, SizeOf(message.TurnOutput)) + OptionalMessageSize(MatchMsg.SentAtFieldNumber, message.SentAt);
+        Begin();
+        int size = sync is null
+            ? NestedSize(MatchMsg.TurnOutputFieldNumber, SizeOf(message.TurnOutput))
+            : NestedSize(MatchMsg.FullMatchStateSyncFieldNumber, SizeOf(sync));
+        size += OptionalMessageSize(MatchMsg.SentAtFieldNumber, message.SentAt);
         byte[] bytes = new byte[size];
-        var stream = new CodedOutputStream(bytes);
-        _nextSize = 0;
-        stream.WriteTag(MatchMsg.TurnOutputFieldNumber, WireFormat.WireType.LengthDelimited);
-        stream.WriteLength(_sizes[_nextSize]);
-        WriteBody(stream, message.TurnOutput);
+        CodedOutputStream stream = StartWriting(bytes);
+        if (sync is null)
+        {
+            stream.WriteTag(MatchMsg.TurnOutputFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, message.TurnOutput);
+        }
+        else
+        {
+            stream.WriteTag(MatchMsg.FullMatchStateSyncFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, sync);
+        }
+
         WriteOptionalMessage(stream, MatchMsg.SentAtFieldNumber, message.SentAt);
         stream.Flush();
         return bytes;
+    }
+
+    private void Begin()
+    {
+        _sizes.Clear();
+        _knownCardBytes.Clear();
+    }
+
+    private CodedOutputStream StartWriting(byte[] target)
+    {
+        _target = target;
+        _nextSize = 0;
+        _nextCard = 0;
+        return new CodedOutputStream(target);
+    }
+
+    private int SizeOf(FullMatchStateSync sync)
+    {
+        int place = TakePlace();
+        int size = sync.SimulationSyncState is { } state ? NestedSize(FullMatchStateSync.SimulationSyncStateFieldNumber, SizeOf(state)) : 0;
+        return _sizes[place] = size;
+    }
+
+    private void WriteBody(CodedOutputStream stream, FullMatchStateSync sync)
+    {
+        _nextSize++;
+        if (sync.SimulationSyncState is { } state)
+        {
+            stream.WriteTag(FullMatchStateSync.SimulationSyncStateFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, state);
+        }
     }
 
     // Each size is noted at a place taken before its parts' sizes, so the places run in the order of writing.
@@ -170,7 +228,11 @@ public sealed class TurnOutputWriter
 
         foreach (CardInstance card in state.CardInstances)
         {
-            size += OptionalMessageSize(SimulationSyncState.CardInstancesFieldNumber, card);
+            ByteString? known = KnownBytes(card);
+            _knownCardBytes.Add(known);
+            int cardSize = known?.Length ?? card.CalculateSize();
+            _sizes.Add(cardSize);
+            size += NestedSize(SimulationSyncState.CardInstancesFieldNumber, cardSize);
         }
 
         size += OptionalMessageSize(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
@@ -198,7 +260,7 @@ public sealed class TurnOutputWriter
 
         foreach (CardInstance card in state.CardInstances)
         {
-            WriteOptionalMessage(stream, SimulationSyncState.CardInstancesFieldNumber, card);
+            WriteCard(stream, card);
         }
 
         WriteOptionalMessage(stream, SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
@@ -237,6 +299,48 @@ public sealed class TurnOutputWriter
         stream.WriteTag(fieldNumber, WireFormat.WireType.LengthDelimited);
         stream.WriteLength(_sizes[_nextSize++]);
         message.WriteTo(stream);
+    }
+
+    private void WriteCard(CodedOutputStream stream, CardInstance card)
+    {
+        int size = _sizes[_nextSize++];
+        stream.WriteTag(SimulationSyncState.CardInstancesFieldNumber, WireFormat.WireType.LengthDelimited);
+        if (_knownCardBytes[_nextCard++] is { } known)
+        {
+            stream.WriteBytes(known);
+            return;
+        }
+
+        stream.WriteLength(size);
+        int start = (int)stream.Position;
+        card.WriteTo(stream);
+        Remember(card, UnsafeByteOperations.UnsafeWrap(_target.AsSpan(start, size).ToArray()));
+    }
+
+    private ByteString? KnownBytes(CardInstance card)
+    {
+        if (_recentCards.TryGetValue(card, out ByteString? bytes))
+        {
+            return bytes;
+        }
+
+        if (_olderCards.Remove(card, out bytes))
+        {
+            Remember(card, bytes);
+        }
+
+        return bytes;
+    }
+
+    private void Remember(CardInstance card, ByteString bytes)
+    {
+        if (_recentCards.Count >= CardStatesPerGeneration)
+        {
+            (_olderCards, _recentCards) = (_recentCards, _olderCards);
+            _recentCards.Clear();
+        }
+
+        _recentCards[card] = bytes;
     }
 
     private int TakePlace()

@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.SyncState;
 using Simulation.Simulationmsg;
+using Simulation.Simulationmsg.Match.Config;
 using Simulation.Simulationmsg.Match.MatchState;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
@@ -63,10 +64,30 @@ public sealed class TurnOutputWriterTests
         Assert.Equal(new TurnOutput().ToByteArray(), writer.Write(new TurnOutput()).ToArray());
     }
 
+    // More card states than the writer remembers, each written twice, then the first ones again after they were let go.
     [Fact]
-    public void Writes_a_message_without_a_turn_output_as_usual()
+    public void Card_states_remembered_or_let_go_are_written_as_their_own_serialisation_does()
     {
-        var message = new MatchMsg { FullMatchStateSync = new FullMatchStateSync(), SentAt = new MsgTimestamp { UnixTimestamp = 5 } };
+        var state = new SimulationSyncState();
+        for (uint id = 1; id <= 5000; id++)
+        {
+            state.CardInstances.Add(new CardInstance { CardInstanceId = id, AnalyticsName = "card " + id, StarLevel = id % 7 });
+        }
+
+        var first = new SimulationSyncState { CardInstances = { state.CardInstances.Take(10) } };
+        var writer = new TurnOutputWriter();
+        var message = new MatchMsg { FullMatchStateSync = new FullMatchStateSync { SimulationSyncState = state } };
+
+        Assert.Equal(message.ToByteArray(), writer.ToByteArray(message));
+        Assert.Equal(message.ToByteArray(), writer.ToByteArray(message));
+        var again = new TurnOutput { FullMatchState = first, ProcessOutputs = { new ProcessOutput { PartialMatchState = first } } };
+        Assert.Equal(again.ToByteArray(), writer.Write(again).ToArray());
+    }
+
+    [Fact]
+    public void Writes_a_message_without_a_turn_output_or_a_state_sync_as_usual()
+    {
+        var message = new MatchMsg { Config = new Config(), SentAt = new MsgTimestamp { UnixTimestamp = 5 } };
 
         Assert.Equal(message.ToByteArray(), new TurnOutputWriter().ToByteArray(message));
     }
