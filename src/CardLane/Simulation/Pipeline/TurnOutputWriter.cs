@@ -13,10 +13,8 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// size again at every level above it (an event's card states five times over); here a first pass notes the sizes
 /// of the events, their partial states, the card states and the other parts in the order they are written, and the
 /// second pass writes them with those lengths. Below a card state and the other parts the generated writer takes
-/// over. A card state written lately is copied from its bytes: the simulation never changes a card state once it
-/// is generated, and the same state often goes to both players and again into a full state. Messages built by the
-/// simulation carry no unknown fields, which this writer would leave out. Keeps its buffers between calls; one
-/// thread at a time.
+/// over. Messages built by the simulation carry no unknown fields, which this writer would leave out. Keeps its
+/// buffers between calls; one thread at a time.
 /// </summary>
 public sealed class TurnOutputWriter
 {
@@ -25,23 +23,15 @@ public sealed class TurnOutputWriter
     // The event kinds' fields by field number from the first, to read whichever message an event holds.
     private static readonly FieldDescriptor?[] s_outputCases = OutputCaseFields();
 
-    // Two generations of remembered card states bound what is kept: when the newer fills, the older is let go.
-    private const int CardStatesPerGeneration = 2048;
-
     private readonly List<int> _sizes = [];
-    private readonly List<ByteString?> _knownCardBytes = [];
-    private Dictionary<CardInstance, ByteString> _recentCards = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<CardInstance, ByteString> _olderCards = new(ReferenceEqualityComparer.Instance);
     private byte[] _buffer = new byte[1 << 16];
-    private byte[] _target = [];
     private int _nextSize;
-    private int _nextCard;
 
     /// <summary>The output's bytes, valid until the next call.</summary>
     public ReadOnlySpan<byte> Write(TurnOutput output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        Begin();
+        _sizes.Clear();
         int size = SizeOf(output);
         if (_buffer.Length < size)
         {
@@ -67,7 +57,7 @@ public sealed class TurnOutputWriter
             return message.ToByteArray();
         }
 
-        Begin();
+        _sizes.Clear();
         int size = sync is null
             ? NestedSize(MatchMsg.TurnOutputFieldNumber, SizeOf(message.TurnOutput))
             : NestedSize(MatchMsg.FullMatchStateSyncFieldNumber, SizeOf(sync));
@@ -92,17 +82,9 @@ public sealed class TurnOutputWriter
         return bytes;
     }
 
-    private void Begin()
-    {
-        _sizes.Clear();
-        _knownCardBytes.Clear();
-    }
-
     private CodedOutputStream StartWriting(byte[] target)
     {
-        _target = target;
         _nextSize = 0;
-        _nextCard = 0;
         return new CodedOutputStream(target);
     }
 
@@ -228,11 +210,7 @@ public sealed class TurnOutputWriter
 
         foreach (CardInstance card in state.CardInstances)
         {
-            ByteString? known = KnownBytes(card);
-            _knownCardBytes.Add(known);
-            int cardSize = known?.Length ?? card.CalculateSize();
-            _sizes.Add(cardSize);
-            size += NestedSize(SimulationSyncState.CardInstancesFieldNumber, cardSize);
+            size += OptionalMessageSize(SimulationSyncState.CardInstancesFieldNumber, card);
         }
 
         size += OptionalMessageSize(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
@@ -260,7 +238,7 @@ public sealed class TurnOutputWriter
 
         foreach (CardInstance card in state.CardInstances)
         {
-            WriteCard(stream, card);
+            WriteOptionalMessage(stream, SimulationSyncState.CardInstancesFieldNumber, card);
         }
 
         WriteOptionalMessage(stream, SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
@@ -299,48 +277,6 @@ public sealed class TurnOutputWriter
         stream.WriteTag(fieldNumber, WireFormat.WireType.LengthDelimited);
         stream.WriteLength(_sizes[_nextSize++]);
         message.WriteTo(stream);
-    }
-
-    private void WriteCard(CodedOutputStream stream, CardInstance card)
-    {
-        int size = _sizes[_nextSize++];
-        stream.WriteTag(SimulationSyncState.CardInstancesFieldNumber, WireFormat.WireType.LengthDelimited);
-        if (_knownCardBytes[_nextCard++] is { } known)
-        {
-            stream.WriteBytes(known);
-            return;
-        }
-
-        stream.WriteLength(size);
-        int start = (int)stream.Position;
-        card.WriteTo(stream);
-        Remember(card, UnsafeByteOperations.UnsafeWrap(_target.AsSpan(start, size).ToArray()));
-    }
-
-    private ByteString? KnownBytes(CardInstance card)
-    {
-        if (_recentCards.TryGetValue(card, out ByteString? bytes))
-        {
-            return bytes;
-        }
-
-        if (_olderCards.Remove(card, out bytes))
-        {
-            Remember(card, bytes);
-        }
-
-        return bytes;
-    }
-
-    private void Remember(CardInstance card, ByteString bytes)
-    {
-        if (_recentCards.Count >= CardStatesPerGeneration)
-        {
-            (_olderCards, _recentCards) = (_recentCards, _olderCards);
-            _recentCards.Clear();
-        }
-
-        _recentCards[card] = bytes;
     }
 
     private int TakePlace()

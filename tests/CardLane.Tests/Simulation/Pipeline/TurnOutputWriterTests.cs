@@ -64,9 +64,9 @@ public sealed class TurnOutputWriterTests
         Assert.Equal(new TurnOutput().ToByteArray(), writer.Write(new TurnOutput()).ToArray());
     }
 
-    // More card states than the writer remembers, each written twice, then the first ones again after they were let go.
+    // A full state sync of many card states, written twice by one writer, then some of the same states in an output.
     [Fact]
-    public void Card_states_remembered_or_let_go_are_written_as_their_own_serialisation_does()
+    public void Writes_a_full_state_sync_and_card_states_met_before_as_their_own_serialisation_does()
     {
         var state = new SimulationSyncState();
         for (uint id = 1; id <= 5000; id++)
