@@ -2,7 +2,10 @@ using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Services;
+using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.HudV2;
+using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
@@ -33,7 +36,7 @@ using RemindersSnapshot = Protomsg.Game.Reminderspb.Snapshot;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
 
-/// <summary>The match panel in a real match: what it draws in the player's turn and at the result.</summary>
+/// <summary>The match panel and the board in a real match: what they draw in the player's turn and at the result.</summary>
 public sealed class TheaterPanelTests : TheaterFixture
 {
     private readonly FakeBattleService _battle = new();
@@ -50,6 +53,9 @@ public sealed class TheaterPanelTests : TheaterFixture
         : base(input: pointer)
     {
         _pointer = pointer;
+        // The game draws a rich card for every card of the sample world that names one.
+        FancyCardContent.Register(Host);
+        FancyCardContent.RegisterGenerated(Host, SampleWorldFolder.Compiled.World.Cards.Select(card => card.TheaterData?.FancyCardPrefab?.Address ?? "").Where(address => address.Length > 0));
         LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
@@ -197,6 +203,25 @@ public sealed class TheaterPanelTests : TheaterFixture
 
         RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 60, "the end of the turn");
         Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
+    }
+
+    [Fact]
+    public void The_match_s_cards_stand_as_their_rich_cards_with_cost_and_power_on_their_badges_in_place_of_the_plain_front()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        IReadOnlyList<TheaterCardGo> hand = scene.Registry!.PlayerHand!.GetCards();
+        Assert.NotEmpty(hand);
+        CardRenderer renderer = hand[0].Renderer!;
+        FancyCard rich = Assert.IsType<FancyCard>(renderer.FancyCard);
+        Assert.True(rich.SceneObject.ActiveInHierarchy);
+        Assert.False(renderer.FrontRenderer!.Enabled);
+        Assert.False(renderer.PowerRoot!.ActiveInHierarchy);
+        Assert.False(renderer.RingsRoot!.ActiveInHierarchy);
+        Assert.Equal((renderer.Power, renderer.Cost), (rich.Badges!.Power, rich.Badges.Cost));
+        var sprites = new List<SpriteRenderer>();
+        rich.GetComponentsInChildren(sprites, false);
+        Texture background = sprites.Single(sprite => sprite.SceneObject.Name == "Background" && sprite.Transform.Parent?.SceneObject.Name == "Front").Sprite!.Texture;
+        Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Texture == background || command.Material?.MainTexture == background);
     }
 
     private void Click(RectTransform target)
