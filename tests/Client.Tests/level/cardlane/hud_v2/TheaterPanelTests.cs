@@ -160,29 +160,7 @@ public sealed class TheaterPanelTests : TheaterFixture
     [Fact]
     public void A_reminder_stops_the_end_of_the_turn_until_ok_and_back_closes_it_without_ending_the_turn()
     {
-        ClientGameData world = SampleWorldFolder.Compiled.World.Clone();
-        world.GameSettings[0].RemindersConfigAsset = 7001;
-        world.ReminderSystemConfigs.Add(new ReminderSystemConfig
-        {
-            Header = new AssetHeader { Id = 7001, Source = "reminders/Config.asset" },
-            ReminderSystemDataAsset = 7002,
-            ReminderConfigs = { new ReminderConfig { ReminderType = ReminderType.Energy, ReminderTextRef = new TextRef { RawText = "Energy is left" } } },
-            ActionConfigs = { new ActionConfig { ActionType = ActionType.TurnEnd, ActionTextRef = new TextRef { RawText = "Before the turn ends" } } },
-        });
-        world.ReminderSystemData.Add(new ReminderSystemData
-        {
-            Header = new AssetHeader { Id = 7002, Source = "reminders/Data.asset" },
-            Actions =
-            {
-                new ActionData
-                {
-                    ActionType = ActionType.TurnEnd,
-                    Reminders = { new ReminderData { ReminderType = ReminderType.Energy, TriggerConditions = { new TriggerCondition { TriggerType = TriggerType.TurnLessX, IntValue = 99 } } } },
-                },
-            },
-        });
-        Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
-        Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
+        UseEnergyReminder();
         CardLaneMatchScene scene = OpenInTurn();
         TheaterPanel panel = scene.Panels!.TheaterPanel!;
         RectTransform endTurn = (RectTransform)panel.EndTurnButtonUi!.Button!.Transform;
@@ -222,6 +200,62 @@ public sealed class TheaterPanelTests : TheaterFixture
         rich.GetComponentsInChildren(sprites, false);
         Texture background = sprites.Single(sprite => sprite.SceneObject.Name == "Background" && sprite.Transform.Parent?.SceneObject.Name == "Front").Sprite!.Texture;
         Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Texture == background || command.Material?.MainTexture == background);
+    }
+
+    [Fact]
+    public void A_reminder_left_open_when_the_turn_ends_without_it_closes_and_is_not_drawn_over_the_result()
+    {
+        UseEnergyReminder();
+        CardLaneMatchScene scene = OpenInTurn();
+        Click((RectTransform)scene.Panels!.TheaterPanel!.EndTurnButtonUi!.Button!.Transform);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder");
+
+        // The turn's time runs out with the reminder open.
+        scene.Runner!.RequestEndTurn();
+        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 60, "the end of the turn");
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 120, "the reminder closed");
+        RunFramesUntil(() =>
+        {
+            if (scene.Runner.CurrentStateId == StateId.Interaction)
+            {
+                scene.Runner.RequestEndTurn();
+            }
+
+            return scene.Runner.CurrentStateId == StateId.MatchResult;
+        }, 20_000, "the match's result");
+        RunFrames(30);
+
+        HashSet<string> drawn = DrawnTexts();
+        Assert.DoesNotContain("Energy is left", drawn);
+        Assert.DoesNotContain("Before the turn ends", drawn);
+    }
+
+    // Before a turn ends, a reminder that energy is left, up to turn 99.
+    private void UseEnergyReminder()
+    {
+        ClientGameData world = SampleWorldFolder.Compiled.World.Clone();
+        world.GameSettings[0].RemindersConfigAsset = 7001;
+        world.ReminderSystemConfigs.Add(new ReminderSystemConfig
+        {
+            Header = new AssetHeader { Id = 7001, Source = "reminders/Config.asset" },
+            ReminderSystemDataAsset = 7002,
+            ReminderConfigs = { new ReminderConfig { ReminderType = ReminderType.Energy, ReminderTextRef = new TextRef { RawText = "Energy is left" } } },
+            ActionConfigs = { new ActionConfig { ActionType = ActionType.TurnEnd, ActionTextRef = new TextRef { RawText = "Before the turn ends" } } },
+        });
+        world.ReminderSystemData.Add(new ReminderSystemData
+        {
+            Header = new AssetHeader { Id = 7002, Source = "reminders/Data.asset" },
+            Actions =
+            {
+                new ActionData
+                {
+                    ActionType = ActionType.TurnEnd,
+                    Reminders = { new ReminderData { ReminderType = ReminderType.Energy, TriggerConditions = { new TriggerCondition { TriggerType = TriggerType.TurnLessX, IntValue = 99 } } } },
+                },
+            },
+        });
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
+        Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
     }
 
     private void Click(RectTransform target)
