@@ -258,23 +258,6 @@ public sealed class TheaterPanelTests : TheaterFixture
         Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
     }
 
-    [Fact]
-    public void Experiment_doober()
-    {
-        CardLaneMatchScene scene = OpenInTurn();
-        var scores = new List<Kestrune.Client.Level.Cardlane.HudV2.Player.PlayerScore>();
-        scene.Panels!.TheaterPanel!.GetComponentsInChildren(scores, false);
-        var score = scores.First(s => s.DamageArea is not null && s.DooberTarget is not null);
-        var number = score.DamageArea!.SpawnDamageNumber(2, 10, true, true, scene.Registry!.LocalPlayer!.Team!.Side, score.DooberTarget, null)!;
-        number.MaxDooberFlightSeconds = 1000f;
-        for (int i = 0; i < 600 && !number.DooberHasArrived; i++)
-        {
-            RunFrames(1);
-        }
-        var doobers = Ruzizo.LevelCollection.GetRef<Kestrune.Client.Ui.Services.Doobers.DooberService>()?.Get();
-        Assert.True(number.DooberHasArrived, $"fired {number.DooberHasBeenFired} service {doobers is not null} ready {doobers?.IsServiceReady()} finished {number.IsFinished} active {number.SceneObject.ActiveInHierarchy}");
-    }
-
     private void Click(RectTransform target)
     {
         // The panels' canvas draws over the screen: its world corners are the display's pixels, y up.
