@@ -346,9 +346,14 @@ public partial class CardRenderer : Behaviour, IServiceUser
         _fancyCard?.SetCardBacksideSprite(sprite);
     }
 
-    /// <summary>Keeps the card's front data and draws its title and picture.</summary>
+    /// <summary>Keeps the card's front data; a rich card of another card's front goes, and the next frame brings the right one.</summary>
     public void SetCardFront(TheaterCardData? theaterData, CardVisuals? visuals)
     {
+        if (!Equals(theaterData, _theaterCardData) || !Equals(visuals, _cardVisuals))
+        {
+            ReleaseFancyCard();
+        }
+
         _theaterCardData = theaterData;
         _cardVisuals = visuals;
     }

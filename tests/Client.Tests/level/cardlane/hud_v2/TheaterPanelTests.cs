@@ -258,6 +258,30 @@ public sealed class TheaterPanelTests : TheaterFixture
         Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
     }
 
+    [Fact]
+    public void A_card_given_another_card_s_data_trades_its_rich_card_for_that_card_s()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterCardGo card = scene.Registry!.PlayerHand!.GetCards()[0];
+        FancyCard before = card.Renderer!.FancyCard!;
+        Protomsg.GameData.Cards.CardData other = SampleWorldFolder.Compiled.World.Cards.First(data =>
+            data.TheaterData?.FancyCardPrefab is not null && data.TheaterData.Title.RawText != TitleOf(before));
+
+        card.SetCardData(other);
+        RunFrames(2);
+
+        FancyCard after = Assert.IsType<FancyCard>(card.Renderer.FancyCard);
+        Assert.NotSame(before, after);
+        Assert.Equal(other.TheaterData.Title.RawText, TitleOf(after));
+    }
+
+    private static string TitleOf(FancyCard card)
+    {
+        var texts = new List<Kestrune.Engine.Ui.Text.WorldText>();
+        card.Logo!.GetComponentsInChildren(texts, true);
+        return texts[0].Text;
+    }
+
     private void Click(RectTransform target)
     {
         // The panels' canvas draws over the screen: its world corners are the display's pixels, y up.
