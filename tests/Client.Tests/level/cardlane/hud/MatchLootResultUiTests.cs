@@ -5,6 +5,7 @@ using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Game.Economypb;
@@ -79,6 +80,9 @@ public sealed class MatchLootResultUiTests : TheaterFixture
         Assert.Equal(LootState.ShowingLoot, _panel.CurrentState);
         Assert.Equal(s_loot.Select(loot => (long)loot.Amount), _panel.Goodies.Select(goodie => goodie.ShownValue));
         Assert.True(_panel.ContinueButton.SceneObject.ActiveSelf);
+        RunFrames(1);
+        HashSet<string> drawn = [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
+        Assert.Superset(new HashSet<string> { "500", "300", "700", "Continue" }, drawn);
 
         _panel.OnClickContinueButton();
         RunUntil(LootState.Finished, "the summary's exit");
