@@ -37,7 +37,7 @@ public sealed partial class CardsPanel
         _cardColumnIndexForCardContextMenu = cardList?.GetColumnIndexOfCard((ulong)model.Id) ?? -1;
         _contextMenuModeForCardContextMenu = mode;
         _contextMenuSourceForCardContextMenu = source;
-        cardContextMenu.Setup(model, null, _editDeckRules, mode);
+        cardContextMenu.Setup(model, null, _deckEditor.EditDeckRules, mode);
 
         Vector2 overflowWorld;
         Vector2 overflowCanvas;
@@ -108,7 +108,7 @@ public sealed partial class CardsPanel
         cardContextMenu.ProvideServicesUsing(services);
         cardContextMenu.OnAddCardToDeck = AddCardToDeck;
         cardContextMenu.OnRemoveCardFromDeck = RemoveCardFromDeck;
-        cardContextMenu.OnHoldCallback = OnContextMenuHold;
+        cardContextMenu.OnHoldCallback = _deckEditor.OnContextMenuHold;
         cardContextMenu.SetExternalCloseButtons(closeCardContextMenuButtons);
         cardContextMenu.Hide();
     }

@@ -36,11 +36,13 @@ namespace Kestrune.Client.Menus.Decks;
 /// creating or being sent to a deck switches it into edit mode, where the deck widget shows the deck's slots.
 /// The screen never updates its lists from a call's answer, only from the snapshot fragments it watches.
 /// </summary>
-public sealed partial class CardsPanel : MenuPanelBase
+public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
 {
     public const int CardToContextMenuSortOffset = 3;
     public const int SortSubMenuSortOffset = 5;
     public const int TopPanelSortOrder = 6;
+    public const string DeckToastId = "deck_toast";
+    public const string UnexpectedStatusFormat = "{0} answered status {1} for deck {2}; the local copy is kept";
 
     private static readonly CollectionState[] s_singleDeckStates = [CollectionState.Owned];
     private static readonly CollectionState[] s_browsingStates = [CollectionState.Owned, CollectionState.OwnedNotActivated, CollectionState.Obtainable];
@@ -73,6 +75,7 @@ public sealed partial class CardsPanel : MenuPanelBase
     #pragma warning restore IDE1006
 
     private readonly Action<Vector2> _onCardListScrollRectValueChanged;
+    private readonly DeckEditor _deckEditor;
     private ServiceRef<SnapshotService>? _snapshots;
     private IServiceRef<CardsService>? _cards;
     private IServiceRef<DeckService>? _decks;
@@ -88,9 +91,19 @@ public sealed partial class CardsPanel : MenuPanelBase
     private RectTransform? _editDeckTopRT;
     private RectTransform? _cardListScrollRectRT;
     private Canvas? _parentCanvas;
-    private int _deckNameMinCharacters;
 
-    public CardsPanel() => _onCardListScrollRectValueChanged = OnCardListScrollRectValueChanged;
+    public CardsPanel()
+    {
+        _onCardListScrollRectValueChanged = OnCardListScrollRectValueChanged;
+        _deckEditor = new DeckEditor(this);
+    }
+
+    public enum SwapModeSourceType
+    {
+        None = 0,
+        CardsList = 1,
+        Deck = 2,
+    }
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -132,13 +145,30 @@ public sealed partial class CardsPanel : MenuPanelBase
         {
             sortController.OnSortingChanged = OnSortingChanged;
         }
-        BindDeckWidget(services);
-        _deckNameMinCharacters = _gameSettings?.Get()?.GetDeckNameMinCharacters() ?? 0;
-        BindEditButtons();
+        _deckEditor.Bind(new DeckEditorWidgets
+        {
+            Deck = userDeckUi,
+            Grid = cardList,
+            Sort = sortController,
+            ContextMenu = cardContextMenu,
+            Top = editDeckTop,
+            Bottom = editDeckBottom,
+            CloseButton = closeEditDeckButton,
+            DeleteButton = deleteDeckButton,
+            SelectButton = selectDeckButton,
+            CardBacksideButton = selectCardBacksideButton,
+            CardBacksideImage = cardBacksideImage,
+            CloseContextMenuButtons = closeCardContextMenuButtons,
+            CloseSwapModeButtons = closeSwapModeButtons,
+            AllowCardOnHold = allowCardOnHold,
+            UseStaticSortType = useStaticSortTypeForDeck,
+            StaticSortType = staticSortTypeForDeck,
+            CardInAnimationStepDelay = cardInAnimationStepDelay,
+        }, services);
         BindContextMenu(services);
         foreach (var button in closeSwapModeButtons)
         {
-            button.OnClick.AddListener(LeaveSwapMode);
+            button.OnClick.AddListener(_deckEditor.LeaveSwapMode);
         }
         SetEditDeckState(false, 0, showTransitionAnimation: false, null);
         sortController?.Setup();
@@ -156,10 +186,7 @@ public sealed partial class CardsPanel : MenuPanelBase
         _cardIdForInspectCard = default;
         _cardRowIndexForInspectCard = 0;
         ForgetContextMenu();
-        _contextEditCloseCallback = null;
-        _contextOverrideShowAnimOnEditClose = false;
-        _contextValueShowAnimOnEditClose = false;
-        _singleDeckEditUiElements = false;
+        _deckEditor.ForgetContext();
         SetEditDeckState(false, 0, showTransitionAnimation: false, null);
         SetSwapMode(false, SwapModeSourceType.None, null);
         OpenOrWakeup();
@@ -173,14 +200,14 @@ public sealed partial class CardsPanel : MenuPanelBase
 
     public override async Task InitiateSleep(CancellationToken cancellationToken)
     {
-        SavePendingDeckEdit();
+        _deckEditor.SavePendingDeckEdit();
         Activations.SetActive(false);
         await base.InitiateSleep(cancellationToken);
     }
 
     public override async Task InitiateClose(CancellationToken cancellationToken)
     {
-        SavePendingDeckEdit();
+        _deckEditor.SavePendingDeckEdit();
         Activations.SetActive(false);
         await base.InitiateClose(cancellationToken);
     }
@@ -190,7 +217,7 @@ public sealed partial class CardsPanel : MenuPanelBase
         base.NotifyStateChange(change);
         if (change is StateChangeType.Opened or StateChangeType.WokenUp or StateChangeType.WokenUpFromSnooze)
         {
-            ShowFooter(!_editDeck || _singleDeckEditUiElements);
+            ShowFooter(!IsEditingDeck || SingleDeckEditUiElements);
         }
     }
 
@@ -244,7 +271,7 @@ public sealed partial class CardsPanel : MenuPanelBase
     /// <summary>Called by the edit transitions' event: the deck's cards and the grid appear anew.</summary>
     public void OnBuildCardViewAnimationEvent()
     {
-        SetupCardsUserDeckUi(showCardInAnimation: true);
+        _deckEditor.SetupCardsUserDeckUi(showCardInAnimation: true);
         BuildCardView(0f, showAppearAnimation: true);
     }
 
@@ -255,9 +282,10 @@ public sealed partial class CardsPanel : MenuPanelBase
         {
             return;
         }
-        List<ulong>? excepted = _editDeck && userDeckUi is not null ? WidgetCardIds() : null;
-        var states = _editDeck && _singleDeckEditUiElements ? s_singleDeckStates : s_browsingStates;
-        cardList.Fill(scrollPosition, excepted, _editDeck ? _editDeckRules : null, states, showAppearAnimation, cardInAnimationStepDelay);
+        bool editing = IsEditingDeck;
+        List<ulong>? excepted = editing && userDeckUi is not null ? _deckEditor.WidgetCardIds() : null;
+        var states = editing && SingleDeckEditUiElements ? s_singleDeckStates : s_browsingStates;
+        cardList.Fill(scrollPosition, excepted, editing ? _deckEditor.EditDeckRules : null, states, showAppearAnimation, cardInAnimationStepDelay);
     }
 
     public void BuildDeckView() => deckList?.Setup(new DeckEntryContext((BattleModeSlotEnum)decksBuiltForBattleMode));
@@ -289,7 +317,7 @@ public sealed partial class CardsPanel : MenuPanelBase
     {
         ConsumeContexts();
         UpdateSnapshotWatchers();
-        SetupCardBackside();
+        _deckEditor.SetupCardBackside();
         if (CanShowDeckBuilderTutorial())
         {
             Guide?.Get()?.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
@@ -308,7 +336,7 @@ public sealed partial class CardsPanel : MenuPanelBase
                 break;
             case CardsPanelDeckEditContext edit:
                 var bookmark = edit.TargetBookMark;
-                _contextEditCloseCallback = () =>
+                _deckEditor.EditFromContext(edit, () =>
                 {
                     if (bookmark is not null)
                     {
@@ -318,14 +346,7 @@ public sealed partial class CardsPanel : MenuPanelBase
                     {
                         ClosePanel();
                     }
-                    _contextEditCloseCallback = null;
-                    _contextOverrideShowAnimOnEditClose = false;
-                };
-                _contextOverrideShowAnimOnEditClose = true;
-                _contextValueShowAnimOnEditClose = false;
-                _singleDeckEditUiElements = edit.SingleDeckEditUiElements;
-                var slot = edit.DeckContext?.BattleModeSlotId ?? default;
-                SetEditDeckState(true, edit.DeckId, showTransitionAnimation: false, GetDeckRulesForBattleModeSlot(slot));
+                });
                 break;
             case CardsViewScrollToCardContext scroll when scroll.CardId.IsValid:
                 cardList?.SetScrollPositionToCard((ulong)scroll.CardId, scroll.Offset);
@@ -338,16 +359,16 @@ public sealed partial class CardsPanel : MenuPanelBase
         if (_snapshotDecksWatcher?.Poll() == true)
         {
             BuildDeckView();
-            SetupCardBackside();
+            _deckEditor.SetupCardBackside();
         }
         if (_snapshotCardsWatcher?.Poll() != true)
         {
             return;
         }
         BuildCardView(-1f, showAppearAnimation: false);
-        if (_editDeck)
+        if (IsEditingDeck)
         {
-            SetupEditDeckUi();
+            _deckEditor.SetupEditDeckUi();
             ReSetupCardContextMenu();
         }
         else if (_cardIdForInspectCard.IsValid && _saveGame?.Get()?.Load().CardsSortType != CardsSortType.Upgradeable
@@ -363,9 +384,9 @@ public sealed partial class CardsPanel : MenuPanelBase
         {
             return;
         }
-        if (_editDeck)
+        if (IsEditingDeck)
         {
-            OnEditDeckGridClick(entry);
+            _deckEditor.OnEditDeckGridClick(entry);
             return;
         }
         OpenInspectCardPanel(entry);
@@ -375,9 +396,9 @@ public sealed partial class CardsPanel : MenuPanelBase
 
     private void OnHoldCard(CardEntry entry)
     {
-        if (_editDeck)
+        if (IsEditingDeck)
         {
-            OnEditDeckGridHold(entry);
+            _deckEditor.OnEditDeckGridHold(entry);
         }
     }
 
@@ -397,7 +418,7 @@ public sealed partial class CardsPanel : MenuPanelBase
             cardContextMenu.Hide();
         }
         BuildCardView(-1f, showAppearAnimation: false);
-        if (!useStaticSortTypeForDeck && !_singleDeckEditUiElements)
+        if (!useStaticSortTypeForDeck && !SingleDeckEditUiElements)
         {
             userDeckUi?.SetDeckSortType(SavedSortType());
         }

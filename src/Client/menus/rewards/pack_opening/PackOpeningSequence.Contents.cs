@@ -190,7 +190,7 @@ public sealed partial class PackOpeningSequence
     {
         ArgumentNullException.ThrowIfNull(element);
         bool shownCard = _previousReward is { IsCard: true } previous && (element.CardEnumId == 0 || element.CardEnumId == (ulong)previous.CardId);
-        bool transitionDone = !_shouldShow3DCharacter || (_switchedToShowing3DCharacter && _previousSequenceItem is { TransitioningTo3DCharacter: false });
+        bool transitionDone = _itemStates.CharacterShown;
         bool showing = _state == State.ShowingContentItem;
         return element.Element switch
         {
@@ -217,8 +217,8 @@ public sealed partial class PackOpeningSequence
             case State.ShowingContentSummary:
                 return LocalizationEntries.PACK_OPENING_SEQUENCE_TAP_CONTINUE;
             case State.ShowingContentItem:
-                bool characterDone = !_shouldShow3DCharacter || (_switchedToShowing3DCharacter && _previousSequenceItem is { TransitioningTo3DCharacter: false });
-                bool activationDone = !ShouldShowCardActivateButton(item) || _enabledInteractionForNextReward;
+                bool characterDone = _itemStates.CharacterShown;
+                bool activationDone = !ShouldShowCardActivateButton(item) || _itemStates.EnabledInteractionForNextReward;
                 if (!characterDone || !activationDone)
                 {
                     return null;

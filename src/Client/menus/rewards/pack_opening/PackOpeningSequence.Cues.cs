@@ -40,6 +40,19 @@ public sealed partial class PackOpeningSequence
         }
     }
 
+    private void FirePendingCues(ContentItem? item, InventoryProgressBar? bar, PackOpeningSequenceItem? view)
+    {
+        if (_playProgressBarForDirector && !_startedPlayingProgressBar)
+        {
+            FireProgressBar(item, bar, newSound: false);
+        }
+        if (_showCardFanForDirector && !_startedPlayingCardFan)
+        {
+            view?.OpenFan();
+            _startedPlayingCardFan = true;
+        }
+    }
+
     private void FireProgressBar(ContentItem? item, InventoryProgressBar? bar, bool newSound)
     {
         if (item is { ShowAmounts: true })

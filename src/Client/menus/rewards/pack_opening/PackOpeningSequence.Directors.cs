@@ -112,9 +112,9 @@ public sealed partial class PackOpeningSequence
         return time;
     }
 
-    private static float DurationOf(TimelineDirector? director) => director?.Asset is { } asset ? (float)asset.Duration : 0f;
+    internal static float DurationOf(TimelineDirector? director) => director?.Asset is { } asset ? (float)asset.Duration : 0f;
 
-    private static bool IsPlaying(TimelineDirector? director) => director is not null && director.State == PlayState.Playing;
+    internal static bool IsPlaying(TimelineDirector? director) => director is not null && director.State == PlayState.Playing;
 
     private static void Stop(TimelineDirector? director) => director?.Stop();
 

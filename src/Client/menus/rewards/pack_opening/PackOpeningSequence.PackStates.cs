@@ -123,7 +123,7 @@ public sealed partial class PackOpeningSequence
                 }
                 break;
             default:
-                StepItemState(unscaled);
+                _itemStates.Step(unscaled);
                 break;
         }
     }

@@ -30,7 +30,7 @@ namespace Kestrune.Client.Menus.Rewards.PackOpening;
 /// open, each item is shown at once or revealed by a tap, the player swipes to the next, and a summary ends it.
 /// Every step is a timeline director of the template, played on unscaled time or scrubbed while the player drags.
 /// </summary>
-public sealed partial class PackOpeningSequence : RewardSequenceAbstract
+public sealed partial class PackOpeningSequence : RewardSequenceAbstract, IPackOpeningStage
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public const string _openProgressAudioRtp = "gacha_open_progress";
@@ -112,6 +112,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
     #pragma warning restore IDE1006
 
     private readonly PackOpeningContents _contents;
+    private readonly PackOpeningItemStates _itemStates;
     private readonly Dictionary<TimelineDirector, PackOpeningSequenceDirector?> _companionDirectors = new();
     private readonly RewardSequencePreloadHelper _preloadHelper = new();
     private ServiceRef<WorldService>? _world;
@@ -130,17 +131,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
     private ContentItem? _previousReward;
     private PackOpeningSequenceItem? _currentSequenceItem;
     private PackOpeningSequenceItem? _previousSequenceItem;
-    private bool _switchedToShowingCardLoop;
-    private bool _switchedToShowing3DCharacter;
-    private bool _shouldShow3DCharacter;
-    private bool _enabledInteractionForNextReward;
     private bool _reversingPackOpening;
-    private bool _switchedToNextReward;
-    private State _nextStateAfterShowingReward;
-    private bool _reachedPointOfNoReturnSwitchingToNextReward;
-    private float _switchingToNextRewardTimeScrub;
-    private bool _reversingNextReward;
-    private TimelineDirector? _nextRewardDirectorToReverse;
     private TimelineDirector? _openingDirector;
     private bool _hasRunOnGotAppliedReward;
     private float _progressForAudio;
@@ -155,16 +146,15 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
     private float _showCardFanTime;
     private float _cardRevealTime;
     private bool _startedPlayingCardReveal;
-    private float _switchToNextRewardTime;
-    private float _showRewardFrontTime;
-    private bool _showedRewardFront;
-    private float _switchToShowing3DCharacterTime;
     private CardStatsComponent.OnActivationComplete? _onCardActivated;
 
     public State CurrentState => _state;
 
-    public PackOpeningSequence() =>
+    public PackOpeningSequence()
+    {
         _contents = new PackOpeningContents(() => _cards?.Get(), () => _world?.Get(), () => rewardFromPackGoodieConfig, () => EngineHost.RequireCurrent().Log, this);
+        _itemStates = new PackOpeningItemStates(this);
+    }
 
     public IReadOnlyList<ContentItem> RewardsToShowFromPack => _contents.Items;
 
@@ -245,7 +235,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
         _previousSequenceItem = null;
         _currentRewardIdx = -1;
         _reversingPackOpening = false;
-        _switchedToNextReward = false;
+        _itemStates.Restart();
         _hasRunOnGotAppliedReward = false;
         EnableScreenButton(false);
         foreach (var interaction in Interactions())

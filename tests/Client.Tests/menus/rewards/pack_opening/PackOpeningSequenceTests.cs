@@ -216,6 +216,60 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         Assert.Equal(ContentItemRevealType.TapToRevealSpecial, _sequence.RewardsToShowFromPack[2].RevealType);
     }
 
+    [Fact]
+    public void Letting_go_of_the_next_item_swipe_rewinds_its_director_at_real_time_speed_and_gives_the_shown_item_back()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal), Step(CardsFixture.Owl, RewardFragmentDisplayType.Normal)));
+        _sequence.Play();
+        RunTo(SequenceState.ShowingContentItem);
+        RunFramesUntil(() => _next.InteractionEnabled, 120, "the next-item swipe to be offered");
+        _next.Hold(0.5f);
+        RunFrames(2);
+        Assert.Equal(SequenceState.AnimatingNextContentItemRevealed, _sequence.CurrentState);
+        var pulling = _sequence.pullingNextCardRevealedDirector!;
+        Assert.Equal(PackOpeningPlaceholders.SwitchAt * 0.5, pulling.Time, 3);
+
+        _next.Release();
+        RunFrames(1);
+        Assert.Equal(SequenceState.ShowingContentItem, _sequence.CurrentState);
+        double reached = pulling.Time;
+        RunFrames(3);
+        Assert.Equal(reached - (3 / 60.0), pulling.Time, 3);
+        RunFrames(10);
+
+        Assert.NotEqual(Kestrune.Engine.Timeline.PlayState.Playing, pulling.State);
+        Assert.Equal(SequenceState.ShowingContentItem, _sequence.CurrentState);
+        Assert.Equal(1, _sequence.CurrentRewardIdx);
+        SwipeToNext();
+        RunTo(SequenceState.ShowingContentItem);
+        RunFrames(2);
+        Assert.Equal(-1, _sequence.CurrentRewardIdx);
+    }
+
+    [Fact]
+    public void A_last_pure_card_goes_to_the_stash_fades_the_backdrop_and_leaves_the_sequence_empty_and_kept_at_clean_up()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, style: GachaCardsStatsStyleOverride.PureCard)));
+        _sequence.Play();
+        RunTo(SequenceState.ShowingContentItem);
+        SwipeToNext();
+        RunTo(SequenceState.Empty);
+
+        Assert.Equal([SequenceState.ShowingContentItem, SequenceState.Empty], _states.Skip(_states.IndexOf(SequenceState.ShowingContentItem)));
+        var root = _sequence.item1!.ItemRoot;
+        Assert.NotNull(root);
+        Assert.True(Stash.HasStashedItemFromReward(root));
+        RunFrames(12);
+        Assert.Equal(0f, _sequence.backgroundCanvasGroup!.Alpha, 3);
+        Assert.False(_sequence.IsDone());
+
+        _sequence.CleanUp();
+        Assert.Same(root, Stash.GetStashedItemFromReward());
+        Assert.True(_sequence.item1.goodieBag!.HasContents);
+    }
+
     [Theory]
     [InlineData(RewardFragmentDisplayType.Normal, false, ContentItemRevealType.ShownImmediately)]
     [InlineData(RewardFragmentDisplayType.Normal, true, ContentItemRevealType.TapToRevealSpecial)]
@@ -343,10 +397,11 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         return reward;
     }
 
-    private static RewardSequenceStep Step(ulong card, RewardFragmentDisplayType display, uint before = 1, uint after = 3, bool ownedBefore = true)
+    private static RewardSequenceStep Step(ulong card, RewardFragmentDisplayType display, uint before = 1, uint after = 3, bool ownedBefore = true,
+        GachaCardsStatsStyleOverride style = GachaCardsStatsStyleOverride.Unspecified)
     {
         var fragment = new Reward();
-        fragment.Cards.Add(new CardTransaction { CardEnumId = card, Amount = after - before });
+        fragment.Cards.Add(new CardTransaction { CardEnumId = card, Amount = after - before, StatsStyleOverride = style });
         return new RewardSequenceStep
         {
             RewardFragment = fragment,

@@ -13,22 +13,25 @@ using DeleteStatus = Protomsg.Gameserver.Api.Deck.DeleteDeckResponse.Types.Statu
 
 namespace Kestrune.Client.Menus.Decks;
 
-// The deck calls. A refusal alerts and keeps the local copy, so the next save, select or login sends it again; a
-// call that fails is reported by its API task and nothing further happens here.
-public sealed partial class CardsPanel
+/// <summary>
+/// The deck calls of the deck editor. A refusal alerts and keeps the local copy, so the next save, select or login
+/// sends it again; a call that fails is reported by its API task and nothing further happens here.
+/// </summary>
+internal sealed class DeckCalls(DeckEditor editor, IDeckEditingPanel panel)
 {
-    public const string UnexpectedStatusFormat = "{0} answered status {1} for deck {2}; the local copy is kept";
+    private readonly DeckEditor _editor = editor;
+    private readonly IDeckEditingPanel _panel = panel;
 
     /// <summary>The deck calls started and not ended yet, for whoever must wait for the screen's server work.</summary>
-    public int DeckCallsRunning { get; private set; }
+    public int Running { get; private set; }
 
-    private async Task SaveDeckAsync(uint deckId)
+    public async Task SaveDeckAsync(uint deckId)
     {
-        if (deckId == 0 || _decks?.Get() is not { } decks || userDeckUi is null)
+        if (deckId == 0 || _panel.Decks is not { } decks || _editor.Deck is null)
         {
             return;
         }
-        var parcel = new SaveDeckParcel(deckId, userDeckUi.GetDeckDisplayName(), WidgetCardIds(), decks.GetLocalDeckCardBacksideId(deckId));
+        var parcel = new SaveDeckParcel(deckId, _editor.Deck.GetDeckDisplayName(), _editor.WidgetCardIds(), decks.GetLocalDeckCardBacksideId(deckId));
         if (await Call(source => Flow<SaveDeckFlow>(source).Run(parcel)) is not { } response)
         {
             return;
@@ -36,37 +39,37 @@ public sealed partial class CardsPanel
         switch (response.Status)
         {
             case SaveStatus.Success:
-                _saveGame?.Get()?.ClearDeckDataLocalChanges(deckId);
+                _panel.SaveGame?.ClearDeckDataLocalChanges(deckId);
                 return;
             case SaveStatus.Unspecified:
                 LogUnexpectedStatus(GameServerApiClient.DeckSaveAPIPath, (int)response.Status, deckId);
                 return;
             case SaveStatus.InvalidCards:
-                Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.SAVE_DECK_INVALID_ERROR_MESSAGE);
+                _editor.Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.SAVE_DECK_INVALID_ERROR_MESSAGE);
                 break;
             case SaveStatus.InvalidName:
-                Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.SAVE_DECK_INVALID_NAME_ERROR_MESSAGE);
+                _editor.Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.SAVE_DECK_INVALID_NAME_ERROR_MESSAGE);
                 break;
             default:
                 LogIfUndeclared(GameServerApiClient.DeckSaveAPIPath, response.Status, deckId);
-                Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR);
+                _editor.Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR);
                 break;
         }
-        if (_editDeckId != 0)
+        if (_editor.EditDeckId != 0)
         {
-            SetupEditDeckUi();
+            _editor.SetupEditDeckUi();
         }
-        BuildCardView(-1f, showAppearAnimation: false);
+        _panel.BuildCardView(-1f, showAppearAnimation: false);
     }
 
-    private async Task SaveAndSelectDeckAsync(uint deckId)
+    public async Task SaveAndSelectDeckAsync(uint deckId)
     {
-        if (_decks?.Get() is not { } decks || userDeckUi is null)
+        if (_panel.Decks is not { } decks || _editor.Deck is null)
         {
             return;
         }
-        string name = userDeckUi.GetDeckDisplayName();
-        var cards = WidgetCardIds();
+        string name = _editor.Deck.GetDeckDisplayName();
+        var cards = _editor.WidgetCardIds();
         ulong back = decks.GetLocalDeckCardBacksideId(deckId);
         if (await Call(source => Flow<SaveAndSelectDeckFlow>(source).Run(deckId, name, cards, back)) is not { } response)
         {
@@ -76,7 +79,7 @@ public sealed partial class CardsPanel
         switch (response.Status)
         {
             case SaveAndSelectStatus.Success:
-                _saveGame?.Get()?.ClearDeckDataLocalChanges(deckId);
+                _panel.SaveGame?.ClearDeckDataLocalChanges(deckId);
                 return;
             case SaveAndSelectStatus.Unspecified:
                 LogUnexpectedStatus(GameServerApiClient.DeckSaveAndSelectAPIPath, (int)response.Status, deckId);
@@ -95,35 +98,34 @@ public sealed partial class CardsPanel
                 alert = (LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR);
                 break;
         }
-        Alert(alert.Title, alert.Body);
-        BuildCardView(-1f, showAppearAnimation: false);
+        _editor.Alert(alert.Title, alert.Body);
+        _panel.BuildCardView(-1f, showAppearAnimation: false);
     }
 
-    private async Task SelectDeckAsync(uint deckId)
+    public async Task SelectDeckAsync(uint deckId)
     {
-        DeckCallsRunning++;
+        Running++;
         try
         {
-            await SelectDeckFlow.Run(GetKnownServices(), GetCancellationOnDestroy(), deckId);
+            await SelectDeckFlow.Run(_panel.GetKnownServices(), _panel.GetCancellationOnDestroy(), deckId);
         }
         finally
         {
-            DeckCallsRunning--;
+            Running--;
         }
     }
 
-    private async Task CreateDeckAsync(CreateDeckRequest request)
+    public async Task CreateDeckAsync(CreateDeckRequest request)
     {
-        if (await Call(source => Flow<CreateDeckFlow>(source).Run(request)) is { } response && !GetCancellationOnDestroy().IsCancellationRequested)
+        if (await Call(source => Flow<CreateDeckFlow>(source).Run(request)) is { } response && !_panel.GetCancellationOnDestroy().IsCancellationRequested)
         {
-            SetEditDeckState(true, response.CreatedDeckId, showTransitionAnimation: true, null);
+            _editor.SetEditDeckState(true, response.CreatedDeckId, showTransitionAnimation: true, null);
         }
     }
 
-    private async Task ConfirmAndDeleteDeckAsync()
+    public async Task ConfirmAndDeleteDeckAsync(uint deckId)
     {
-        uint deckId = _editDeckId;
-        if (deckId == 0 || _decks?.Get() is not { } decks)
+        if (deckId == 0 || _panel.Decks is not { } decks)
         {
             return;
         }
@@ -134,8 +136,8 @@ public sealed partial class CardsPanel
             CancelCaption = LocalizationEntries.SYSTEM_CANCEL,
         };
         var body = LocalizationEntries.DELETE_DECK_CONFIRMATION_DESCR.CopyWithArguments([decks.GetLocalDeckName(deckId)]);
-        bool? answer = await Dialogs.ConfirmAsync(LocalizationEntries.DELETE_DECK_CONFIRMATION_TITLE, body, options, GetCancellationOnDestroy());
-        if (answer == true && _editDeckId == deckId)
+        bool? answer = await Dialogs.ConfirmAsync(LocalizationEntries.DELETE_DECK_CONFIRMATION_TITLE, body, options, _panel.GetCancellationOnDestroy());
+        if (answer == true && _editor.EditDeckId == deckId)
         {
             await DeleteDeckAsync(deckId);
         }
@@ -148,7 +150,7 @@ public sealed partial class CardsPanel
     /// </summary>
     private async Task DeleteDeckAsync(uint deckId)
     {
-        if (_decks?.Get() is not { } decks)
+        if (_panel.Decks is not { } decks)
         {
             return;
         }
@@ -159,8 +161,8 @@ public sealed partial class CardsPanel
         }
         if (response.Status == DeleteStatus.Success)
         {
-            _saveGame?.Get()?.ClearDeckDataLocalChanges(deckId);
-            SetEditDeckState(false, 0, showTransitionAnimation: true, null);
+            _panel.SaveGame?.ClearDeckDataLocalChanges(deckId);
+            _editor.SetEditDeckState(false, 0, showTransitionAnimation: true, null);
             return;
         }
         decks.SetLocalDeckSentDeleteRequest(deckId, false);
@@ -170,32 +172,22 @@ public sealed partial class CardsPanel
                 LogUnexpectedStatus(GameServerApiClient.DeckDeleteAPIPath, (int)response.Status, deckId);
                 return;
             case DeleteStatus.CanNotDeleteLast:
-                Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.DELETE_DECK_CAN_NOT_DELETE_LAST_MSG);
+                _editor.Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.DELETE_DECK_CAN_NOT_DELETE_LAST_MSG);
                 return;
             default:
                 LogIfUndeclared(GameServerApiClient.DeckDeleteAPIPath, response.Status, deckId);
-                Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR);
-                if (_editDeckId != 0)
+                _editor.Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR);
+                if (_editor.EditDeckId != 0)
                 {
-                    SetupEditDeckUi();
+                    _editor.SetupEditDeckUi();
                 }
-                BuildCardView(-1f, showAppearAnimation: false);
+                _panel.BuildCardView(-1f, showAppearAnimation: false);
                 return;
         }
     }
 
-    private List<ulong> WidgetCardIds()
-    {
-        var ids = new List<ulong>();
-        foreach (var card in userDeckUi?.GetDeckCardIds() ?? [])
-        {
-            ids.Add((ulong)card);
-        }
-        return ids;
-    }
-
     private TFlow Flow<TFlow>(CancellationTokenSource source) where TFlow : FlowTaskBase, new() =>
-        FlowTaskBase.Create<TFlow>(GetKnownServices(), source, FlowChannels.Transactions);
+        FlowTaskBase.Create<TFlow>(_panel.GetKnownServices(), source, FlowChannels.Transactions);
 
     /// <summary>
     /// The call's answer; none when it failed (its API task reported that) or the screen went away. The call runs
@@ -203,8 +195,8 @@ public sealed partial class CardsPanel
     /// </summary>
     private async Task<T?> Call<T>(Func<CancellationTokenSource, Task<T>> run) where T : class
     {
-        using var source = CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy());
-        DeckCallsRunning++;
+        using var source = CancellationTokenSource.CreateLinkedTokenSource(_panel.GetCancellationOnDestroy());
+        Running++;
         try
         {
             return await run(source);
@@ -216,7 +208,7 @@ public sealed partial class CardsPanel
         }
         finally
         {
-            DeckCallsRunning--;
+            Running--;
         }
     }
 
@@ -229,5 +221,5 @@ public sealed partial class CardsPanel
     }
 
     private static void LogUnexpectedStatus(string path, int status, uint deckId) =>
-        FlowChannels.Transactions.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnexpectedStatusFormat, path, status, deckId));
+        FlowChannels.Transactions.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, CardsPanel.UnexpectedStatusFormat, path, status, deckId));
 }

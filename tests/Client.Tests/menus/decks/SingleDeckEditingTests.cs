@@ -1,0 +1,71 @@
+using Kestrune.Client.Menus.Decks;
+using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Net;
+using Protomsg.GameData.Dialogue;
+using Protomsg.Gameserver.Api.Deck;
+using Xunit;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.Menus.Decks;
+
+/// <summary>The cards screen sent straight into one deck with the single-deck controls: taps inspect, holds start a swap.</summary>
+public sealed class SingleDeckEditingTests : CardsPanelHost
+{
+    private readonly RecordingNavigator _navigator = new();
+
+    [Fact]
+    public void A_held_deck_card_and_a_tapped_grid_card_swap_and_save_at_once_and_leaving_closes_the_screen()
+    {
+        OpenSingleDeckEditor();
+        Assert.True(Panel.IsEditingDeck && Panel.SingleDeckEditUiElements);
+        Assert.False(Panel.deleteDeckButton!.SceneObject.ActiveSelf);
+        Assert.Equal([CollectionState.Owned], Panel.cardList!.LastFill!.Value.AcceptedCollectionStates);
+
+        Do(() => Panel.cardList.ClickCard(GridEntry(Bear)));
+        Assert.Equal([(int)PanelId.InspectCard], _navigator.Opened);
+
+        Server.Script(GameServerApiClient.DeckSaveAPIPath, new ScriptedReply.Success(new SaveDeckResponse { Status = SaveDeckResponse.Types.Status.Success }));
+        Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Fox)));
+        Assert.True(Panel.cardList.ShowSwapDestination);
+        Do(() => Panel.cardList.ClickCard(GridEntry(Bear)));
+        StepUntilCallsEnded();
+        Assert.False(Panel.cardList.ShowSwapDestination);
+
+        var request = SaveDeckRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.DeckSaveAPIPath)).RequestBytes);
+        Assert.Equal(new ulong[] { Bear, Owl }.Order(), request.Cards.Order());
+        Assert.Single(_navigator.Opened);
+
+        Do(() => Panel.OnCloseEditDeckClick());
+        Assert.False(Panel.IsEditingDeck);
+        Assert.Equal(1, _navigator.Closes);
+    }
+
+    [Fact]
+    public void A_swap_started_from_the_deck_ends_on_a_tap_in_the_deck_without_swapping_or_saving()
+    {
+        OpenSingleDeckEditor();
+
+        Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Fox)));
+        Do(() => Panel.userDeckUi!.OnClickCard!(DeckEntry(Owl)));
+        Do(() => Panel.cardList!.ClickCard(GridEntry(Bear)));
+        RunFrames(3);
+
+        Assert.Empty(CallsTo(GameServerApiClient.DeckSaveAPIPath));
+        Assert.Equal(new ulong[] { Fox, Owl }.Order(), Decks.GetLocalDeckCardIds(MainDeck)!.Order());
+        Assert.Equal([(int)PanelId.InspectCard], _navigator.Opened);
+    }
+
+    private void OpenSingleDeckEditor()
+    {
+        StartPanel();
+        _navigator.Context = new CardsPanelDeckEditContext(null, MainDeck, null, SingleDeckEditUiElements: true);
+        Panel.SetNavigator(_navigator);
+        Complete(async () =>
+        {
+            await Panel.InitiateWakeup(CancellationToken.None);
+            return true;
+        });
+        RunFrames(2);
+    }
+}
