@@ -10,6 +10,7 @@ namespace Kestrune.Client.Tests.Level.Kingdom.Headless;
 /// summoned (that step and the next, where its objects start and first draw), a fighter falls, or a fighter starts an
 /// act for the first time in its life (its puppet builds that pose's timeline then).
 /// </summary>
+[Collection(StepAllocationCollection.Name)]
 public sealed class FightStepAllocationTests
 {
     private const float WarmUpSeconds = 4f;

@@ -14,6 +14,7 @@ namespace Kestrune.Client.Tests.Level.Runner.Headless;
 /// point alone of its items (what the squad, its cameras, the HUD, the strip and the triggers do each step), and with
 /// every item, where the seconds near boosters, boxes, enemies and shots in flight count as well.
 /// </summary>
+[Collection(StepAllocationCollection.Name)]
 public sealed class RunStepAllocationTests
 {
     private const int StepsPerMeasurement = 35;
