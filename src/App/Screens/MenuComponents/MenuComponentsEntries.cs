@@ -86,14 +86,5 @@ public static class MenuComponentsEntries
     public static CardsSortController BuildSortMenu(RectTransform section) =>
         CardsSortMenuPlaceholder.Build(section, new Vector2(-70f, -24f), MenuScale);
 
-    private static RectTransform Slot(RectTransform section, string name, Vector2 offset)
-    {
-        var rect = RectTransform.Create(name, section);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = CardSize;
-        rect.AnchoredPosition = offset;
-        rect.SceneObject.AddComponent<Image>().Color = s_slot;
-        return rect;
-    }
+    private static RectTransform Slot(RectTransform section, string name, Vector2 offset) => PanelParts.TopLeftBox(section, name, offset, CardSize, s_slot);
 }

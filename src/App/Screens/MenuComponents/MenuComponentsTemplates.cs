@@ -35,10 +35,6 @@ public static class MenuComponentsTemplates
     /// <summary>The battle-mode buttons' object names, in the column's order.</summary>
     public static readonly string[] BattleButtonNames = ["BattleModeButton", "BattleModeSlotButton", "BattleModeCampaignButton", "BattleModeEventButton"];
 
-    private static readonly Color s_page = new(0.08f, 0.09f, 0.14f);
-    private static readonly Color s_section = new(0.13f, 0.15f, 0.22f);
-    private static readonly Color s_caption = new(0.75f, 0.8f, 0.9f);
-
     /// <summary>Adds the page and maps it to the scene stack's root.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration, ulong battleModeAssetId)
     {
@@ -56,31 +52,29 @@ public static class MenuComponentsTemplates
 
     private static SceneObject BuildPage(ulong battleModeAssetId)
     {
-        var (root, page) = PanelParts.PanelRoot<MenuComponentsPage>("MenuComponents");
-        root.SceneObject.AddComponent<Image>().Color = s_page;
-        page.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
-        Caption(root, "Title", Title, new Vector2(0f, 1f), new Vector2(24f, -84f), 30f, Color.White);
-        Caption(root, "StandInLabel", MenuComponentsStandInServer.Label, new Vector2(0f, 1f), new Vector2(24f, -116f), 18f, s_caption);
-        page.StatusText = Caption(root, StatusName, "", new Vector2(0f, 0f), new Vector2(24f, 24f), 18f, s_caption);
+        var (root, page) = PanelParts.OpaquePage<MenuComponentsPage>("MenuComponents");
+        PanelParts.Caption(root, "Title", Title, new Vector2(0f, 1f), new Vector2(24f, -84f), 30f, Color.White);
+        PanelParts.Caption(root, "StandInLabel", MenuComponentsStandInServer.Label, new Vector2(0f, 1f), new Vector2(24f, -116f), 18f, PanelParts.CaptionColour);
+        page.StatusText = PanelParts.Caption(root, StatusName, "", new Vector2(0f, 0f), new Vector2(24f, 24f), 18f, PanelParts.CaptionColour);
         BuildBattleButtons(root, page, battleModeAssetId);
         BuildSettingsButton(root, page);
         MenuComponentsFanfares.Build(root, page);
-        var cards = Section(root, "CardGrid", "Card grid", new Vector2(ColumnWidth + 60f, -140f), new Vector2(MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale + 20f, 560f));
+        var cards = PanelParts.Section(root, "CardGrid", "Card grid", new Vector2(ColumnWidth + 60f, -140f), new Vector2(MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale + 20f, 560f));
         page.CardGrid = MenuComponentsCardGrid.Build(cards, new Vector2(10f, -50f));
-        var deck = Section(root, "DeckWidget", "Deck", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -140f),
+        var deck = PanelParts.Section(root, "DeckWidget", "Deck", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -140f),
             new Vector2(MenuComponentsDeck.SlotCount * (MenuComponentsDeck.SlotSize.X + 10f) + 20f, 200f));
         page.Deck = MenuComponentsDeck.Build(deck);
-        var stats = Section(root, "CardStatsDisplay", "Card stats", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -360f),
+        var stats = PanelParts.Section(root, "CardStatsDisplay", "Card stats", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -360f),
             MenuComponentsStats.Size);
         page.CardStats = MenuComponentsStats.Build(stats);
-        var entries = Section(root, "Entries", "Ability and pack", new Vector2(20f, -570f), new Vector2(ColumnWidth + 20f, 140f));
+        var entries = PanelParts.Section(root, "Entries", "Ability and pack", new Vector2(20f, -570f), new Vector2(ColumnWidth + 20f, 140f));
         page.SpecialAbility = MenuComponentsEntries.BuildAbility(entries);
         page.Pack = MenuComponentsEntries.BuildPack(entries);
         var video = PanelParts.Button<UITextButton>(entries, VideoButtonName, new Vector2(1f, 1f), new Vector2(120f, 52f), PanelParts.ButtonColour, 20f);
         ((RectTransform)video.Transform).AnchoredPosition = new Vector2(-70f, -86f);
         video.Text!.SetNonLocalizedText("Play video");
         page.VideoButton = video;
-        var order = Section(root, "OrderAndAlbum", "Card order, album", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -550f),
+        var order = PanelParts.Section(root, "OrderAndAlbum", "Card order, album", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -550f),
             new Vector2(MenuComponentsDeck.SlotCount * (MenuComponentsDeck.SlotSize.X + 10f) + 20f, 150f));
         page.Album = MenuComponentsEntries.BuildAlbum(order);
         page.SortMenu = MenuComponentsEntries.BuildSortMenu(order);
@@ -93,7 +87,7 @@ public static class MenuComponentsTemplates
 
     private static void BuildBattleButtons(RectTransform root, MenuComponentsPage page, ulong battleModeAssetId)
     {
-        var column = Section(root, "BattleModeButtons", "Battle-mode buttons", new Vector2(20f, -140f), new Vector2(ColumnWidth + 20f, 420f));
+        var column = PanelParts.Section(root, "BattleModeButtons", "Battle-mode buttons", new Vector2(20f, -140f), new Vector2(ColumnWidth + 20f, 420f));
         for (int i = 0; i < BattleButtonNames.Length; i++)
         {
             var button = PanelParts.Button<UITextButton>(column, BattleButtonNames[i], new Vector2(0.5f, 1f), BattleButtonSize, PanelParts.BuyColour, 30f);
@@ -128,34 +122,5 @@ public static class MenuComponentsTemplates
         opener._button = button;
         rect.SceneObject.SetActive(true);
         page.SettingsButton = opener;
-    }
-
-    /// <summary>A framed section with its caption at the top; <paramref name="offset"/> is its top-left corner from the page's.</summary>
-    public static RectTransform Section(RectTransform parent, string name, string caption, Vector2 offset, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        rect.SceneObject.AddComponent<Image>().Color = s_section;
-        Caption(rect, "Caption", caption, new Vector2(0f, 1f), new Vector2(14f, -24f), 22f, s_caption);
-        return rect;
-    }
-
-    private static TextBlock Caption(RectTransform parent, string name, string text, Vector2 anchor, Vector2 offset, float fontSize, Color colour)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0f, 0.5f);
-        rect.SizeDelta = new Vector2(900f, fontSize + 10f);
-        rect.AnchoredPosition = offset;
-        var block = rect.SceneObject.AddComponent<TextBlock>();
-        block.FontSize = fontSize;
-        block.Color = colour;
-        block.Alignment = Alignment.MiddleLeft;
-        block.RaycastTarget = false;
-        block.Text = text;
-        return block;
     }
 }

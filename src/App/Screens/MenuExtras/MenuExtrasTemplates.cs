@@ -31,9 +31,6 @@ public static class MenuExtrasTemplates
     public const string MaintenanceButtonName = "MaintenanceButton";
     public const float GlobeDiameter = 440f;
 
-    private static readonly Color s_page = new(0.08f, 0.09f, 0.14f);
-    private static readonly Color s_caption = new(0.75f, 0.8f, 0.9f);
-
     /// <summary>Adds the page and maps it to the scene stack's root.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
@@ -45,21 +42,19 @@ public static class MenuExtrasTemplates
 
     private static SceneObject BuildPage()
     {
-        var (root, page) = PanelParts.PanelRoot<MenuExtrasPage>("MenuExtras");
-        root.SceneObject.AddComponent<Image>().Color = s_page;
-        page.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
-        Caption(root, "Title", Title, new Vector2(24f, -78f), 30f, Color.White);
-        Caption(root, "StandInLabel", MenuExtrasStandInServer.Label, new Vector2(360f, -70f), 18f, s_caption);
-        Caption(root, "BattleLabel", "Stand-in battle service: a trainer battle's tap is only logged", new Vector2(360f, -92f), 18f, s_caption);
-        page.StatusText = Caption(root, "Status", "", new Vector2(24f, -698f), 18f, s_caption);
+        var (root, page) = PanelParts.OpaquePage<MenuExtrasPage>("MenuExtras");
+        PanelParts.Caption(root, "Title", Title, new Vector2(0f, 1f), new Vector2(24f, -78f), 30f, Color.White);
+        PanelParts.Caption(root, "StandInLabel", MenuExtrasStandInServer.Label, new Vector2(0f, 1f), new Vector2(360f, -70f), 18f, PanelParts.CaptionColour);
+        PanelParts.Caption(root, "BattleLabel", "Stand-in battle service: a trainer battle's tap is only logged", new Vector2(0f, 1f), new Vector2(360f, -92f), 18f, PanelParts.CaptionColour);
+        page.StatusText = PanelParts.Caption(root, "Status", "", new Vector2(0f, 1f), new Vector2(24f, -698f), 18f, PanelParts.CaptionColour);
 
-        var globe = MenuComponentsTemplates.Section(root, "GlobeSection", "Globe", new Vector2(20f, -118f), new Vector2(GlobeDiameter + 40f, GlobeDiameter + 60f));
+        var globe = PanelParts.Section(root, "GlobeSection", "Globe", new Vector2(20f, -118f), new Vector2(GlobeDiameter + 40f, GlobeDiameter + 60f));
         page.Globe = GlobePlaceholders.Build(globe, new Vector2(0.5f, 0.46f), GlobeDiameter);
 
-        var billboard = MenuComponentsTemplates.Section(root, "BillboardSection", "Billboard", new Vector2(540f, -118f), new Vector2(700f, 330f));
+        var billboard = PanelParts.Section(root, "BillboardSection", "Billboard", new Vector2(540f, -118f), new Vector2(700f, 330f));
         page.Billboard = BillboardPlaceholders.BuildArea(billboard, "Billboard", new Vector2(0.5f, 0.45f), new Vector2(660f, 260f));
 
-        var screens = MenuComponentsTemplates.Section(root, "ScreensSection", "Screens", new Vector2(540f, -466f), new Vector2(700f, 200f));
+        var screens = PanelParts.Section(root, "ScreensSection", "Screens", new Vector2(540f, -466f), new Vector2(700f, 200f));
         page.TrainerSummaryButton = ScreenButton(screens, TrainerSummaryButtonName, "Trainer summary", new Vector2(0.18f, 0.62f));
         page.JoinMatchButton = ScreenButton(screens, JoinMatchButtonName, "Join match", new Vector2(0.5f, 0.62f));
         page.CreateMatchButton = ScreenButton(screens, CreateMatchButtonName, "Create match", new Vector2(0.82f, 0.62f));
@@ -74,21 +69,5 @@ public static class MenuExtrasTemplates
         var button = PanelParts.Button<UITextButton>(parent, name, anchor, new Vector2(200f, 54f), PanelParts.ButtonColour, 24f);
         button.Text!.SetNonLocalizedText(label);
         return button;
-    }
-
-    private static TextBlock Caption(RectTransform parent, string name, string text, Vector2 offset, float fontSize, Color colour)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 0.5f);
-        rect.SizeDelta = new Vector2(900f, fontSize + 10f);
-        rect.AnchoredPosition = offset;
-        var block = rect.SceneObject.AddComponent<TextBlock>();
-        block.FontSize = fontSize;
-        block.Color = colour;
-        block.Alignment = Alignment.MiddleLeft;
-        block.RaycastTarget = false;
-        block.Text = text;
-        return block;
     }
 }

@@ -14,9 +14,9 @@ using Theater.Main;
 namespace Kestrune.Client.Level.Runner.Ui;
 
 /// <summary>
-/// The runner's in-level UI: the lead character's ring counter, the run's clock, the energy bar, the steering input
-/// while running, the placement area (slid in for placement, its end button shown exactly while the placement is
-/// complete) and the white overlay of the run's end.
+/// The runner's in-level UI: the squad's portraits with their health, the lead character's ring counter, the run's
+/// clock, the energy bar, the steering input while running, the placement area (slid in for placement, its end button
+/// shown exactly while the placement is complete) and the white overlay of the run's end.
 /// </summary>
 public class RunnerUi : LevelUiBase
 {
@@ -24,6 +24,7 @@ public class RunnerUi : LevelUiBase
     public const float PlacementSlideSeconds = 0.25f;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public List<LevelPortrait> portraits = [];
     [Authored] public TubeRunnerInteractionController? interactionController;
     [Authored] public HealthBarUiRegistry? healthBarUiRegistry;
     [Authored] public PlayerHandElement? playerHandElement;
@@ -57,6 +58,10 @@ public class RunnerUi : LevelUiBase
 
     private LevelRegistry? RunnerRegistry => Registry as LevelRegistry;
 
+    /// <summary>
+    /// The lead is the first character a portrait stands for; each portrait shows the character of its index, and a
+    /// portrait beyond the squad is hidden.
+    /// </summary>
     public virtual void Setup(IReadOnlyList<Character> characters)
     {
         ArgumentNullException.ThrowIfNull(characters);
@@ -66,7 +71,24 @@ public class RunnerUi : LevelUiBase
         }
         energyUi?.SceneObject.SetActive(false);
         healthBarUiRegistry?.SceneObject.SetActive(false);
-        _primaryCharacter = characters.Count > 0 ? characters[0] : null;
+        _primaryCharacter = null;
+        for (int i = 0; i < portraits.Count; i++)
+        {
+            var character = i < characters.Count ? characters[i] : null;
+            _primaryCharacter ??= character;
+            if (portraits[i] is not { } portrait)
+            {
+                continue;
+            }
+
+            if (character is not null)
+            {
+                portrait.Setup(character);
+            }
+
+            portrait.SceneObject.SetActive(character is not null);
+        }
+
         if (placementRoot is not null)
         {
             placementRoot.LocalPosition = placementRoot.LocalPosition with { Y = PlacementHiddenY };
@@ -143,7 +165,7 @@ public class RunnerUi : LevelUiBase
     /// <summary>The end-placement button's tap.</summary>
     public void EndPlacementPhase() => RunnerRegistry?.PlayerController?.EndCharacterPlacement();
 
-    /// <summary>Lets tutorial text boxes point at the ring counter and the end-placement button.</summary>
+    /// <summary>Lets tutorial text boxes point at a portrait, its health bar, the ring counter and the end-placement button.</summary>
     public override void RegisterDialogueTargetGetters()
     {
         if (Dialogue is { } dialogue)
@@ -166,10 +188,26 @@ public class RunnerUi : LevelUiBase
         ArgumentNullException.ThrowIfNull(target);
         return target.Element switch
         {
+            TargetElement.Types.RunnerInGameElement.Portrait => GetLevelPortraitByCardEnumId(target.CardEnumId)?.SceneObject,
+            TargetElement.Types.RunnerInGameElement.PortraitHealth => GetLevelPortraitByCardEnumId(target.CardEnumId)?.HealthBarSceneObject,
             TargetElement.Types.RunnerInGameElement.RingsCounter => ringCountRoot,
             TargetElement.Types.RunnerInGameElement.EndPlacementButton => endPlacementButton?.SceneObject,
             _ => null,
         };
+    }
+
+    /// <summary>The first portrait, in list order, whose character stands for the card; portraits without a character are skipped.</summary>
+    public LevelPortrait? GetLevelPortraitByCardEnumId(ulong cardEnumId)
+    {
+        foreach (var portrait in portraits)
+        {
+            if (portrait?.Character is { } character && character.CharacterCardId == cardEnumId)
+            {
+                return portrait;
+            }
+        }
+
+        return null;
     }
 
     protected override void OnFrame()

@@ -168,6 +168,8 @@ public static class RunnerMeadowPlaceholder
         member.Transform.SetParent(parent, false);
         member.Transform.LocalPosition = new Vector3((index - ((count - 1) / 2f)) * 1.4f, 0f, index == 0 ? 0.5f : -0.5f);
         member.characterCardId = new CardEnumRef(new CardEnum(card));
+        member.portrait = Ui.RunnerPortraitPlaceholder.Address(index % MemberColours.Length);
+        member.maxHealth = member.startingHealth;
         RunnerLooks.Standing(member.Transform, RunnerShape.Disc, MemberColours[index % MemberColours.Length], MemberHeight);
         // Enemy shots find the members they hit through this sphere.
         member.SceneObject.AddComponent<SphereCollider>().Radius = 1f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -196,32 +197,12 @@ public static class WidgetPlaceholders
         return root.SceneObject;
     }
 
+    // The kit's counter in the tab's top right corner, its face one of the two icons the badge switches between.
     private static Badge Badge(RectTransform parent)
     {
-        var rect = RectTransform.Create("Badge", parent);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
-        rect.SizeDelta = new Vector2(34f, 34f);
-        rect.AnchoredPosition = new Vector2(-8f, -8f);
-        rect.SceneObject.AddComponent<CanvasGroup>();
-        var badge = rect.SceneObject.AddComponent<Badge>();
-        var image = RectTransform.Create("Image", rect);
-        UiRects.Stretch(image);
-        var disc = image.SceneObject.AddComponent<Image>();
-        disc.RaycastTarget = false;
-        var text = RectTransform.Create("Count", image);
-        UiRects.Stretch(text);
-        var block = text.SceneObject.AddComponent<TextBlock>();
-        block.FontSize = 22f;
-        block.Color = s_textColour;
-        block.Alignment = Alignment.MiddleCenter;
-        block.RaycastTarget = false;
-        badge.BadgeImage = disc;
-        badge.BadgeText = block;
-        badge.CanvasGroup = rect.SceneObject.GetComponent<CanvasGroup>();
+        var badge = PanelParts.CountBadge(parent, Vector2.One, new Vector2(34f, 34f), new Vector2(-8f, -8f), Color.White, 22f, s_textColour);
         badge.NewIcon = Sprite.Whole("BadgeNew", Tinted(PlaceholderShapes.SoftDisc("BadgeNew", 34), s_badgeColour));
         badge.InfoIcon = Sprite.Whole("BadgeInfo", Tinted(PlaceholderShapes.SoftDisc("BadgeInfo", 34), s_infoColour));
-        badge.ShowCountInBadge = true;
-        badge.CheckConditionsAutomatically = true;
         return badge;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Badges;
@@ -19,7 +20,7 @@ namespace Kestrune.Client.Placeholders.Ui.Game;
 
 /// <summary>
 /// The shapes the placeholder panels and the demo screens are built from: a full-screen panel root, framed and flat
-/// boxes, texts and buttons, counter badges and scroll lists; the stand-in screens keep only their layout data.
+/// boxes, demo pages with captioned sections, texts and buttons, counter badges and scroll lists; the stand-in screens keep only their layout data.
 /// </summary>
 public static class PanelParts
 {
@@ -32,6 +33,9 @@ public static class PanelParts
     public static readonly Color BuyColour = new(0.35f, 0.70f, 0.40f);
     public static readonly Color TextColour = new(0.95f, 0.95f, 0.97f);
     public static readonly Color InspectionBackdrop = new(0.08f, 0.10f, 0.17f);
+    public static readonly Color PageColour = new(0.08f, 0.09f, 0.14f);
+    public static readonly Color SectionColour = new(0.13f, 0.15f, 0.22f);
+    public static readonly Color CaptionColour = new(0.75f, 0.8f, 0.9f);
 
     /// <summary>
     /// A panel over the whole screen that takes no hits itself, so taps beside its content reach the backdrop. It is
@@ -46,6 +50,52 @@ public static class PanelParts
         root.SceneObject.AddComponent<GraphicRaycaster>();
         root.SceneObject.AddComponent<CanvasGroup>();
         return (root, root.SceneObject.AddComponent<T>());
+    }
+
+    /// <summary>A demo page: a panel root over a dark backdrop that hides the panels under it.</summary>
+    public static (RectTransform Root, T Page) OpaquePage<T>(string name) where T : TavroPanelBase, new()
+    {
+        var (root, page) = PanelRoot<T>(name);
+        root.SceneObject.AddComponent<Image>().Color = PageColour;
+        page.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.Opaque);
+        return (root, page);
+    }
+
+    /// <summary>A framed section of a demo page with its caption at the top; <paramref name="offset"/> is its top-left corner from the parent's.</summary>
+    public static RectTransform Section(RectTransform parent, string name, string caption, Vector2 offset, Vector2 size)
+    {
+        var rect = TopLeftBox(parent, name, offset, size, SectionColour);
+        Caption(rect, "Caption", caption, new Vector2(0f, 1f), new Vector2(14f, -24f), 22f, CaptionColour);
+        return rect;
+    }
+
+    /// <summary>A flat coloured box whose top-left corner stands at <paramref name="offset"/> from the parent's.</summary>
+    public static RectTransform TopLeftBox(RectTransform parent, string name, Vector2 offset, Vector2 size, Color colour)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        rect.SceneObject.AddComponent<Image>().Color = colour;
+        return rect;
+    }
+
+    /// <summary>A fixed line of text, not localised, whose left end stands at <paramref name="offset"/> from a point of the parent.</summary>
+    public static TextBlock Caption(RectTransform parent, string name, string text, Vector2 anchor, Vector2 offset, float fontSize, Color colour)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(900f, fontSize + 10f);
+        rect.AnchoredPosition = offset;
+        var block = rect.SceneObject.AddComponent<TextBlock>();
+        block.FontSize = fontSize;
+        block.Color = colour;
+        block.Alignment = Alignment.MiddleLeft;
+        block.RaycastTarget = false;
+        block.Text = text;
+        return block;
     }
 
     /// <summary>A framed box of the given size at a point of the parent; it takes hits, so taps on it stay inside.</summary>

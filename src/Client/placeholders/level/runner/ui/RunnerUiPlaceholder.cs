@@ -19,8 +19,8 @@ namespace Kestrune.Client.Placeholders.Level.Runner.Ui;
 
 /// <summary>
 /// The runner's level UI as shapes: the steering area under everything (hold the left or right half of the screen;
-/// its two arrows show which), the ring counter at the top left, the clock at the top centre, the energy bar at the
-/// foot, the placement area with the hand of squad cards and its Run button, and the white overlay over everything.
+/// its two arrows show which), the ring counter at the top left with the squad's portraits in a column under it, the
+/// clock at the top centre, the energy bar at the foot, the placement area with the hand of squad cards and its Run button, and the white overlay over everything.
 /// </summary>
 public static class RunnerUiPlaceholder
 {
@@ -29,6 +29,7 @@ public static class RunnerUiPlaceholder
     public const string RingCountName = "RingCount";
     public const string EnergyBarName = "EnergyBar";
     public const string HandName = "PlacementHand";
+    public const string PortraitsName = "Portraits";
 
     /// <summary>The hand's slots: one per squad member of the sample levels.</summary>
     public const int HandSlots = 3;
@@ -50,6 +51,7 @@ public static class RunnerUiPlaceholder
         }
 
         RunnerHealthBarPlaceholder.Register(catalog);
+        RunnerPortraitPlaceholder.Register(catalog, RunnerMeadowPlaceholder.MemberColours);
     }
 
     /// <param name="preset">The steering preset in force; null steers by holding the left or right half at 200 degrees a second.</param>
@@ -80,6 +82,7 @@ public static class RunnerUiPlaceholder
         ringIcon.SceneObject.AddComponent<Image>().Color = s_ring;
         ui.ringCountRoot = rings.SceneObject;
         ui.ringCountText = Text(rings, "RingCountText", new Vector2(0.65f, 0.5f), new Vector2(110f, 56f), 40f);
+        Portraits(root, ui);
 
         var timerRoot = RectTransform.Create("Timer", root);
         UiRects.Place(timerRoot, new Vector2(0.5f, 1f), new Vector2(240f, 60f), new Vector2(0f, -52f));
@@ -122,6 +125,22 @@ public static class RunnerUiPlaceholder
 
         root.SceneObject.SetActive(true);
         return ui;
+    }
+
+    // One portrait per hand slot, in a column under the ring counter, the lead's first.
+    private static void Portraits(RectTransform root, RunnerUi ui)
+    {
+        var column = RectTransform.Create(PortraitsName, root);
+        var size = RunnerPortraitPlaceholder.Size;
+        const float spacing = 10f;
+        var height = (HandSlots * size.Y) + ((HandSlots - 1) * spacing);
+        UiRects.Place(column, new Vector2(0f, 1f), new Vector2(size.X, height), new Vector2(20f + (size.X / 2f), -100f - (height / 2f)));
+        for (int i = 0; i < HandSlots; i++)
+        {
+            var portrait = RunnerPortraitPlaceholder.Build(column, "Portrait" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            UiRects.Place((RectTransform)portrait.Transform, new Vector2(0.5f, 1f), size, new Vector2(0f, -(size.Y / 2f) - (i * (size.Y + spacing))));
+            ui.portraits.Add(portrait);
+        }
     }
 
     // The hand at the foot of the placement area: a row of card slots whose own drop slot stands for the whole hand.
