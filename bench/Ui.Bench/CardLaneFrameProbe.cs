@@ -95,9 +95,10 @@ public static class CardLaneFrameProbe
     // At most that many frames, while the condition holds: a playback is measured for as long as it plays.
     private static void Measure(BattleFrameScene scene, int frames, string what, Func<bool>? whileTrue = null)
     {
+        // The wall clock is read as timestamps: a stopwatch object would be counted among the frames' bytes.
         double threadBefore = ThreadCpuTime.Seconds();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var wall = Stopwatch.StartNew();
+        long wallBefore = Stopwatch.GetTimestamp();
         int measured = 0;
         while (measured < frames && (whileTrue is null || whileTrue()))
         {
@@ -105,12 +106,12 @@ public static class CardLaneFrameProbe
             measured++;
         }
 
-        wall.Stop();
+        TimeSpan wall = Stopwatch.GetElapsedTime(wallBefore);
         double thread = ThreadCpuTime.Seconds() - threadBefore;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         measured = Math.Max(measured, 1);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "card-lane {0}: {1:F1} us main-thread CPU, {2:F1} us wall, {3:F1} B allocated per frame over {4} frames",
-            what, thread * 1e6 / measured, wall.Elapsed.TotalMilliseconds * 1000.0 / measured, (double)bytes / measured, measured));
+            what, thread * 1e6 / measured, wall.TotalMilliseconds * 1000.0 / measured, (double)bytes / measured, measured));
     }
 }
