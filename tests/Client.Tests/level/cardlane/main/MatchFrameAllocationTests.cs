@@ -7,7 +7,9 @@ using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
+using Kestrune.Client.Tests.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Physics;
@@ -44,6 +46,10 @@ public sealed class MatchFrameAllocationTests : TheaterFixture
         _pointer = pointer;
         // The fixture's own hand is not the match's: its drop area would lie over the match's hand and take the press.
         Systems.PlayerHand!.SceneObject.SetActive(false);
+        // The cards' looks, as the game's content registers them: a look that fails to load is not a warm frame.
+        FancyCardContent.Register(Host);
+        FancyCardContent.RegisterGenerated(Host, SampleWorldFolder.Compiled.World.Cards
+            .Select(card => card.TheaterData?.FancyCardPrefab?.Address ?? "").Where(address => address.Length > 0));
         var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
         var managerSlot = new ServiceDefinitionAs<IGameManager, FakeGameManager>();
         var channel = new Kestrune.Core.Logging.LogChannel("test", Log);
