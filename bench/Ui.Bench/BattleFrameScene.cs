@@ -54,7 +54,8 @@ public sealed class BattleFrameScene : IDisposable
 
     /// <summary>Starts the game; without <paramref name="battle"/> it is ready once the main menu's Play panel shows.</summary>
     /// <param name="battleModeId">The battle mode started after login: the sample battle, or another mode's match.</param>
-    public BattleFrameScene(bool window, bool battle = true, ulong battleModeId = BattleModeId)
+    /// <param name="seed">The battle's seed: a mode may need one whose dealt hand suits what the reading does.</param>
+    public BattleFrameScene(bool window, bool battle = true, ulong battleModeId = BattleModeId, int seed = Seed)
     {
         _data = Directory.CreateTempSubdirectory("kestrune-battle-bench-").FullName;
         IDisplay display = window ? new RaylibDisplay("Kestrune battle bench", Width, Height, _ => { }) : new NullDisplay(Width, Height);
@@ -67,7 +68,7 @@ public sealed class BattleFrameScene : IDisposable
         string content = ContentFolder.Resolve(null);
         GameApp.StartAudio(Host, display, capturePath: null);
         _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(content), Host.Log);
-        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(battleModeId, Seed) : null,
+        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(battleModeId, seed) : null,
             gameServer: _server.ClientSettings);
         // The battle starts as the play screen comes back, before a wait for it would see it.
         var answers = Play(FirstStartScript + TutorialScript + (battle ? "" : "wait panel Play\n"));

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
+using Kestrune.Client.Tests.World;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Physics;
+using Kestrune.Testing;
+using Protomsg.Gameserver.Api.BattleMode;
+using Simulation.Simulationmsg.Config;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Main;
+
+/// <summary>
+/// Warm frames of a real match in the player's turn allocate nothing: with nothing held, and with a hand card dragged
+/// to and fro across the lanes, where the drop areas under the card, the highlights and the hand's layout are worked
+/// out every frame.
+/// </summary>
+public sealed class MatchFrameAllocationTests : TheaterFixture
+{
+    private const int WarmFrames = 120;
+    private const int MeasuredFrames = 60;
+
+    private readonly FakeBattleService _battle = new();
+    private readonly ServiceCollection _collection;
+
+    private readonly ScriptedInputSource _pointer;
+
+    public MatchFrameAllocationTests()
+        : this(new ScriptedInputSource())
+    {
+    }
+
+    private MatchFrameAllocationTests(ScriptedInputSource pointer)
+        : base(input: pointer)
+    {
+        _pointer = pointer;
+        // The fixture's own hand is not the match's: its drop area would lie over the match's hand and take the press.
+        Systems.PlayerHand!.SceneObject.SetActive(false);
+        // The cards' looks, as the game's content registers them: a look that fails to load is not a warm frame.
+        FancyCardContent.Register(Host);
+        FancyCardContent.RegisterGenerated(Host, SampleWorldFolder.Compiled.World.Cards
+            .Select(card => card.TheaterData?.FancyCardPrefab?.Address ?? "").Where(address => address.Length > 0));
+        var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
+        var managerSlot = new ServiceDefinitionAs<IGameManager, FakeGameManager>();
+        var channel = new Kestrune.Core.Logging.LogChannel("test", Log);
+        battleSlot.SetService(_battle, channel);
+        managerSlot.SetService(new FakeGameManager(), channel);
+        _collection = new ServiceCollection(battleSlot, managerSlot);
+        _collection.CombineWith(Ruzizo.LevelCollection);
+    }
+
+    [Fact]
+    public void Warm_turn_frames_with_nothing_held_and_with_a_card_dragged_across_the_lanes_allocate_nothing()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterRegistry registry = scene.Registry!;
+        RunFrames(WarmFrames);
+        long idle = Allocations.During(() => RunFrames(MeasuredFrames));
+
+        // A card the turn's rings pay for: a dearer one is refused at the drag's start.
+        int rings = registry.InteractionSystem!.CardMove!.RemainingRingPool;
+        TheaterCardGo card = registry.PlayerHand!.GetCards().First(c => c.CardInstance!.RingCost.CurrentValue <= rings);
+        Vector2 onCard = OnDisplay(registry, card.Transform.Position);
+        Vector2 from = Lane(registry, 1);
+        Vector2 to = Lane(registry, 3);
+        _pointer.MoveTo(onCard).NextFrame().Press().NextFrame();
+        for (int i = 1; i <= 10; i++)
+        {
+            _pointer.MoveTo(Vector2.Lerp(onCard, from, i / 10f)).NextFrame();
+        }
+
+        RunFrames(12 + WarmFrames);
+        Vector3 held = card.Transform.Position;
+        // A first sweep warms what the card meets over each lane. Writing the pointer's frames allocates, so the
+        // measured sweeps are written ahead: one for each attempt the measurement may take.
+        for (int sweep = 0; sweep <= Allocations.Attempts; sweep++)
+        {
+            Sweep(from, to);
+        }
+
+        RunFrames(MeasuredFrames / 2);
+        Vector3 across = card.Transform.Position;
+        RunFrames(MeasuredFrames / 2);
+        long dragged = Allocations.During(() => RunFrames(MeasuredFrames));
+
+        Assert.True(Vector3.Distance(held, across) > 1f, $"the card stayed at {held}");
+        Assert.Equal((0L, 0L), (idle, dragged));
+        Assert.Equal(StateId.Interaction, scene.Runner!.CurrentStateId);
+    }
+
+    private void Sweep(Vector2 from, Vector2 to)
+    {
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            float t = 0.5f - (0.5f * MathF.Cos(i * MathF.Tau / MeasuredFrames));
+            _pointer.MoveTo(Vector2.Lerp(from, to, t)).NextFrame();
+        }
+    }
+
+    private CardLaneMatchScene OpenInTurn()
+    {
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
+        scene.ProvideServicesUsing(_collection);
+        scene.InitScene();
+        RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction && scene.Panels?.TheaterPanel is not null, 2_000, "the player's turn");
+        return scene;
+    }
+
+    private Vector2 Lane(TheaterRegistry registry, uint lane)
+    {
+        var halfLane = registry.GetHalfLane(new HalfLane(new Lane(lane), registry.LocalPlayer!.Team!.Side))!;
+        return OnDisplay(registry, halfLane.GetComponent<BoxCollider>() is { } area ? area.Bounds.Center : halfLane.Transform.Position);
+    }
+
+    private Vector2 OnDisplay(TheaterRegistry registry, Vector3 world)
+    {
+        Vector3 screen = registry.CameraSystem!.TheaterCamera!.WorldToScreen(world);
+        return new Vector2(screen.X, Host.Display.Height - screen.Y);
+    }
+
+    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
+    {
+        BattleId = "battle-9",
+        Ccg = new StartBattleModeResponse.Types.Ccg
+        {
+            SimMatchConfig = config.MatchConfiguration,
+            SimConfigPlayer = config.Players[0],
+            SimConfigBot = config.Players[1],
+            EmbeddedSimulation = true,
+        },
+    });
+}
