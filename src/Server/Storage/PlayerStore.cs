@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using Google.Protobuf;
 using Microsoft.Data.Sqlite;
@@ -214,13 +215,8 @@ public sealed class PlayerStore : IDisposable
             // A kept record is older than this change from now on.
             _kept.TryRemove(playerHex, out _);
         }
-        byte[]? record = playerKey is not null ? player?.ToByteArray() : null;
-        byte[]? row = record;
-        if (record is not null && loadedRow is not null && record.AsSpan().SequenceEqual(loadedRow))
-        {
-            record = null;
-            row = loadedRow;
-        }
+        byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loadedRow) : null;
+        byte[]? row = record ?? (playerKey is not null && player is not null ? loadedRow : null);
         var change = new PendingChange(playerKey is null ? "a session" : "player " + PlayerId(playerKey), record is not null ? (playerKey!, record) : null,
             [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []],
             playerKey, [.. (rewards ?? []).Select(reward => (reward.Number, reward.RewardTicket, reward.ToByteArray()))], consumed);
@@ -270,6 +266,28 @@ public sealed class PlayerStore : IDisposable
             {
                 return;
             }
+        }
+    }
+
+    // The record's row when it differs from the row it was loaded from, else null. Most calls change nothing of the
+    // record, so it is compared in a lent buffer and a row of its own is made only for a change.
+    private static byte[]? ChangedRow(PlayerRecord player, byte[]? loadedRow)
+    {
+        int size = player.CalculateSize();
+        if (loadedRow is null || loadedRow.Length != size)
+        {
+            return player.ToByteArray();
+        }
+        byte[] scratch = ArrayPool<byte>.Shared.Rent(size);
+        try
+        {
+            var written = scratch.AsSpan(0, size);
+            player.WriteTo(written);
+            return written.SequenceEqual(loadedRow) ? null : written.ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
         }
     }
 
