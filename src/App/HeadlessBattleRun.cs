@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrune.App.Content;
 using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Headless;
 using Kestrune.Client.Level.Kingdom.Layout;
 using Kestrune.Client.Level.Kingdom.Windowed;
@@ -88,17 +89,7 @@ public static class HeadlessBattleRun
             return GameApp.ExitFailure;
         }
 
-        using var run = new HeadlessRun(world, layout, seed, battleModeId);
-        if (!run.Prepare())
-        {
-            errors.WriteLine("The run could not be prepared: " + (run.LastError ?? "unknown"));
-            return GameApp.ExitFailure;
-        }
-
-        var result = run.Run();
-        output.WriteLine(HeadlessRun.Format(result));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
-        return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
+        return Play(new HeadlessRun(world, layout, seed, battleModeId), "run", output, errors);
     }
 
     private static int RunKingdom(ClientGameData world, string contentFolder, int seed, ulong battleModeId, TextWriter output, TextWriter errors)
@@ -116,17 +107,27 @@ public static class HeadlessBattleRun
             return GameApp.ExitFailure;
         }
 
-        using var run = new HeadlessKingdomRun(world, layout, timings, seed, battleModeId);
-        if (!run.Prepare())
-        {
-            errors.WriteLine("The battle could not be prepared: " + (run.LastError ?? "unknown"));
-            return GameApp.ExitFailure;
-        }
+        return Play(new HeadlessKingdomRun(world, layout, timings, seed, battleModeId), "battle", output, errors);
+    }
 
-        var result = run.Run();
-        output.WriteLine(HeadlessKingdomRun.Format(result));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
-        return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
+    // A level of any kind to its end: its result line, the speed line, and the exit code of its outcome.
+    private static int Play<TRegistry, TResult>(HeadlessLevelRun<TRegistry, TResult> run, string noun, TextWriter output, TextWriter errors)
+        where TRegistry : class
+        where TResult : class, IHeadlessLevelResult
+    {
+        using (run)
+        {
+            if (!run.Prepare())
+            {
+                errors.WriteLine($"The {noun} could not be prepared: " + (run.LastError ?? "unknown"));
+                return GameApp.ExitFailure;
+            }
+
+            var result = run.Run();
+            output.WriteLine(run.Describe(result));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
+            return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
+        }
     }
 
     // The battle's tuning files are read here: a damaged one is the content's fault, said in one line.

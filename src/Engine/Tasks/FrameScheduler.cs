@@ -15,9 +15,13 @@ public sealed class FrameScheduler
     private readonly EngineLog _log;
 
     // Indexed by FramePhase; the PreRender slots stay empty (that step drains nothing).
-    private readonly Queue<WorkItem>[] _queues = [new(), new(), new(), new(), new()];
-    private readonly List<FrameWait>[] _waits = [new(), new(), new(), new(), new()];
-    private readonly Stack<FrameWait> _spareWaits = new();
+    // Waits made and room kept up front for a busy scene: a new high of waits pending at once (a battle's fighters
+    // joining in) would otherwise make a wait or grow these in the middle of a frame.
+    private const int InitialCapacity = 64;
+
+    private readonly Queue<WorkItem>[] _queues = [new(InitialCapacity), new(InitialCapacity), new(InitialCapacity), new(InitialCapacity), new(InitialCapacity)];
+    private readonly List<FrameWait>[] _waits = [new(InitialCapacity), new(InitialCapacity), new(InitialCapacity), new(InitialCapacity), new(InitialCapacity)];
+    private readonly Stack<FrameWait> _spareWaits = new(InitialCapacity);
     private readonly object _otherThreadsLock = new();
     private List<WorkItem> _postedFromOtherThreads = new();
     private List<WorkItem> _postedSwap = new();
@@ -30,6 +34,10 @@ public sealed class FrameScheduler
         _time = time;
         _log = log;
         Context = new FrameSynchronizationContext(this);
+        for (int i = 0; i < InitialCapacity; i++)
+        {
+            _spareWaits.Push(new FrameWait(this));
+        }
     }
 
     /// <summary>The context installed on the main thread while a frame runs.</summary>

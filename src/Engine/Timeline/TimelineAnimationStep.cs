@@ -9,15 +9,19 @@ namespace Kestrune.Engine.Timeline;
 /// </summary>
 internal sealed class TimelineAnimationStep(EngineLog log)
 {
-    private readonly List<AnimationOutput> _outputs = new();
-    private readonly List<AnimationOutput> _sorted = new();
-    private readonly List<AnimatedSlot> _slots = new();
-    private readonly List<AnimatedComponent> _components = new();
-    private readonly Dictionary<(object, AnimatedProperty), AnimatedSlot> _slotsByKey = new();
-    private readonly Dictionary<object, AnimatedComponent> _componentsByObject = new(ReferenceEqualityComparer.Instance);
+    // Room up front for a busy scene's animations: a new high of outputs, floats or components playing at once
+    // (a battle's fighters joining in) would otherwise grow these in the middle of a frame.
+    private const int InitialCapacity = 64;
+
+    private readonly List<AnimationOutput> _outputs = new(InitialCapacity);
+    private readonly List<AnimationOutput> _sorted = new(InitialCapacity);
+    private readonly List<AnimatedSlot> _slots = new(InitialCapacity);
+    private readonly List<AnimatedComponent> _components = new(InitialCapacity);
+    private readonly Dictionary<(object, AnimatedProperty), AnimatedSlot> _slotsByKey = new(InitialCapacity);
+    private readonly Dictionary<object, AnimatedComponent> _componentsByObject = new(InitialCapacity, ReferenceEqualityComparer.Instance);
     // Released slots and components wait here for the next graph that drives a float, so replays allocate nothing.
-    private readonly Stack<AnimatedSlot> _freeSlots = new();
-    private readonly Stack<AnimatedComponent> _freeComponents = new();
+    private readonly Stack<AnimatedSlot> _freeSlots = new(InitialCapacity);
+    private readonly Stack<AnimatedComponent> _freeComponents = new(InitialCapacity);
     private long _sequence;
 
     internal long NextSequence() => ++_sequence;

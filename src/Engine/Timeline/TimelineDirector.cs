@@ -16,7 +16,8 @@ public sealed class TimelineDirector : Behaviour
     // Kept after a stop: the next play of the same timeline revives it rather than building a new one.
     private TimelineGraph? _handle;
     private TimelineAsset? _builtFrom;
-    private readonly List<INotificationReceiver> _receivers = new();
+    // Sized up front: a director's first marker would otherwise grow it in the middle of a frame.
+    private readonly List<INotificationReceiver> _receivers = new(4);
     private bool _graphBuilt;
     private bool _graphStarted;
     private double _time;

@@ -12,7 +12,8 @@ public sealed class TimelineGraph
 {
     private readonly List<AnimationOutput> _outputs = new();
     // Outputs of an earlier life of this graph, made anew from these when the director revives it.
-    private readonly Stack<AnimationOutput> _spare = new();
+    // Sized up front: the graph's first stop would otherwise grow it in the middle of a frame.
+    private readonly Stack<AnimationOutput> _spare = new(4);
     private readonly TimelineAnimationStep _step;
     private float _speed = 1f;
 

@@ -123,4 +123,58 @@ public sealed class FrameWaitTests : EngineTest
         await wait();
         return $"+{Host.Time.FrameCount - start}:{Host.Phase}";
     }
+
+    [Fact]
+    public void A_fresh_scheduler_holds_dozens_of_waits_pending_at_once_without_allocating()
+    {
+        var observers = new DelayObserver[48];
+        for (int i = 0; i < observers.Length; i++)
+        {
+            observers[i] = new DelayObserver(Host.Tasks, 0.1 * (1 + (i % 4)));
+        }
+        // One delay to its end first warms the code.
+        observers[0].Start();
+        RunFrames(3, 0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var observer in observers)
+        {
+            observer.Start();
+        }
+        RunFrames(8, 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(observers, observer => Assert.True(observer.Resumed));
+        Assert.Equal(0, allocated);
+    }
+
+    // Awaits one delay through a callback made up front, and takes its result so that the wait goes back to the pool.
+    private sealed class DelayObserver
+    {
+        private readonly FrameScheduler _tasks;
+        private readonly double _seconds;
+        private readonly Action _resume;
+        private ValueTask _delay;
+
+        public DelayObserver(FrameScheduler tasks, double seconds)
+        {
+            _tasks = tasks;
+            _seconds = seconds;
+            _resume = Resume;
+        }
+
+        public bool Resumed { get; private set; }
+
+        public void Start()
+        {
+            _delay = _tasks.Delay(_seconds);
+            _delay.GetAwaiter().UnsafeOnCompleted(_resume);
+        }
+
+        private void Resume()
+        {
+            _delay.GetAwaiter().GetResult();
+            Resumed = true;
+        }
+    }
 }

@@ -268,6 +268,34 @@ public sealed class TimelineAnimationTests : EngineTest
         RunFrames(6, Tenth);
     }
 
+    [Fact]
+    public void A_new_directors_first_marker_and_its_stop_at_the_end_allocate_nothing()
+    {
+        (TimelineDirector Director, MarkerCounter Counter) Started()
+        {
+            var model = Make("Model");
+            model.AddComponent<Gauge>();
+            var director = MakeDirector(model, new CurveClip().Add<Gauge>("", "_amount", AnimationCurve.Linear(0, 0, 1, 1)), 1.0);
+            director.Asset!.CreateMarkerTrack().AddMarker(0.5, "clash");
+            var counter = director.SceneObject.AddComponent<MarkerCounter>();
+            director.Play();
+            RunFrames(1, Tenth); // the outputs resolve their floats on the first sample
+            return (director, counter);
+        }
+
+        Started(); // a first one to the end warms the code
+        RunFrames(12, Tenth);
+        var (director, counter) = Started();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(12, Tenth);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, counter.Count);
+        Assert.False(director.IsGraphBuilt);
+        Assert.Equal(0, allocated);
+    }
+
     private TimelineDirector MakeDirector(SceneObject model, CurveClip clip, double duration)
     {
         var timeline = new TimelineAsset();

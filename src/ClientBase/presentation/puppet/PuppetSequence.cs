@@ -74,7 +74,9 @@ public sealed class PuppetSequence
         }
         else
         {
-            _body.GetAwaiter().UnsafeOnCompleted(_bodyEnded);
+            // Observed where the body ends, in the frame loop's drain: through the frame's context the end of every
+            // async body would be posted, which allocates.
+            _body.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(_bodyEnded);
         }
     }
 

@@ -4,15 +4,12 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Protomsg.Corvel;
-using Kestrune.Client.Menus.Trainer;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
-using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.TheaterFeatureFlags;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Match.Output;
-using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
@@ -20,13 +17,10 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 public class MatchResultUi : TheaterUiElementBase
 {
     private bool _gotResult;
-    private bool _endBattleApiComplete;
+    private readonly MatchEndSteps _end = new();
     private State _state;
     private float _timeInCurrentState;
     private MatchRulesData? _matchRules;
-    private ResolvedGameResult? _resolvedGameResult;
-    private ulong _summaryAssetId;
-    private Task? _summaryOpening;
     private IServiceRef<TheaterRegistry>? _theaterRegistry;
 
     public enum State
@@ -89,10 +83,8 @@ public class MatchResultUi : TheaterUiElementBase
 
     public void OnEndBattleModeApiCompleted(ResolvedGameResult? result, ulong summaryAssetId, IServiceRef<TheaterRegistry>? registry)
     {
-        _resolvedGameResult = result;
-        _summaryAssetId = summaryAssetId;
+        _end.Answer(result, summaryAssetId);
         _theaterRegistry = registry ?? _registry;
-        _endBattleApiComplete = true;
     }
 
     public void Reset() => _gotResult = false;
@@ -109,16 +101,14 @@ public class MatchResultUi : TheaterUiElementBase
         switch (state)
         {
             case State.Done:
-                MatchLootPanel?.Enable(false);
-                Registry?.InteractionSystem?.MatchResultContinue?.Toggle();
+                MatchEndSteps.Finish(MatchLootPanel, Registry);
                 break;
             case State.ShowingLoot:
-                MatchLootPanel?.Enable(true);
-                MatchLootPanel?.ShowResult(_resolvedGameResult);
+                _end.ShowLoot(MatchLootPanel);
                 _theaterRegistry?.Get()?.PlayerHand?.SceneObject.SetActive(false);
                 break;
             case State.ShowingTrainerSummary:
-                _summaryOpening = _panels?.Get()?.OpenPanelAsync(PanelId.TrainerSummary, new TrainerSummaryPanelContext(_summaryAssetId), Registry?.CancellationToken ?? default, Transition.Unspecified);
+                _end.OpenSummary(_panels, Registry?.CancellationToken ?? default);
                 break;
         }
     }
@@ -134,8 +124,8 @@ public class MatchResultUi : TheaterUiElementBase
         _timeInCurrentState += unscaledDeltaTime;
         switch (_state)
         {
-            case State.WaitingToStart when _gotResult && _endBattleApiComplete && _timeInCurrentState >= SignpostingSeconds:
-                if (_summaryAssetId != 0)
+            case State.WaitingToStart when _gotResult && _end.Answered && _timeInCurrentState >= SignpostingSeconds:
+                if (_end.HasSummary)
                 {
                     SetState(State.ShowingTrainerSummary);
                 }
@@ -145,13 +135,11 @@ public class MatchResultUi : TheaterUiElementBase
                 }
 
                 break;
-            // The summary is gone once its opening has ended and it is no longer the current panel.
-            case State.ShowingTrainerSummary when _summaryOpening is not { IsCompleted: false } && _panels?.Get()?.CurrentPanelId != (int)PanelId.TrainerSummary:
+            case State.ShowingTrainerSummary when _end.SummaryClosed(_panels):
                 LootOrDone();
                 break;
             case State.ShowingLoot:
-                MatchLootPanel?.Advance();
-                if (MatchLootPanel is null || MatchLootPanel.CurrentState == MatchLootResultUi.State.Finished)
+                if (MatchEndSteps.LootFinished(MatchLootPanel))
                 {
                     SetState(State.Done);
                 }
@@ -195,16 +183,6 @@ public class MatchResultUi : TheaterUiElementBase
         }
     }
 
-    private void LootOrDone() => SetState(LootToShow() ? State.ShowingLoot : State.Done);
-
-    private bool LootToShow()
-    {
-        if (_theaterRegistry?.Get()?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.LootUi) == true)
-        {
-            return false;
-        }
-
-        return _resolvedGameResult?.AppliedMatchLootReward?.AppliedRewards?.Rewards.Count > 0
-            || _resolvedGameResult?.AppliedRewardsToShowWithLoot?.Rewards.Count > 0;
-    }
+    private void LootOrDone() =>
+        SetState(_end.HasLoot(_theaterRegistry?.Get()?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.LootUi) != true) ? State.ShowingLoot : State.Done);
 }

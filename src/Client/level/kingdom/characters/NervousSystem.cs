@@ -19,8 +19,8 @@ public sealed class NervousSystem
     private readonly Dictionary<BrainId, BrainBase> _brains = [];
     private readonly Dictionary<BrainstemId, BrainstemBase?> _brainstems = [];
     private readonly Dictionary<ActId, ActBase?> _acts = [];
-    private readonly Dictionary<BrainstemTicket, BrainstemResult> _brainstemResults = [];
-    private readonly Dictionary<ActTicket, ActResult> _actResults = [];
+    private readonly RecentRunResults<BrainstemResult> _brainstemResults = new();
+    private readonly RecentRunResults<ActResult> _actResults = new();
     private BrainId _currentBrainId;
     private BrainstemId _currentBrainstemId;
     private ActId _currentActId;
@@ -105,7 +105,7 @@ public sealed class NervousSystem
             brainstem.Tick(dt);
             if (brainstem.IsDone())
             {
-                _brainstemResults[_lastBrainstemTicket] = brainstem.End();
+                _brainstemResults.Record(_lastBrainstemTicket.Ticket, brainstem.End());
                 _currentBrainstemId = BrainstemId.None;
             }
         }
@@ -115,7 +115,7 @@ public sealed class NervousSystem
             act.Tick(dt);
             if (act.IsDone())
             {
-                _actResults[_lastActTicket] = act.End();
+                _actResults.Record(_lastActTicket.Ticket, act.End());
                 _currentActId = ActId.None;
             }
         }
@@ -153,7 +153,7 @@ public sealed class NervousSystem
         if (CurrentBrainstem is { } running)
         {
             running.Kill();
-            _brainstemResults[_lastBrainstemTicket] = BrainstemResult.KilledEarly;
+            _brainstemResults.Record(_lastBrainstemTicket.Ticket, BrainstemResult.KilledEarly);
         }
 
         _currentBrainstemId = id;
@@ -174,7 +174,7 @@ public sealed class NervousSystem
         if (CurrentAct is { } running)
         {
             running.Kill();
-            _actResults[_lastActTicket] = ActResult.Failure;
+            _actResults.Record(_lastActTicket.Ticket, ActResult.Failure);
         }
 
         _currentActId = id;
@@ -184,9 +184,9 @@ public sealed class NervousSystem
         return _lastActTicket;
     }
 
-    public bool TryGetActResult(ActTicket ticket, out ActResult result) => _actResults.TryGetValue(ticket, out result);
+    public bool TryGetActResult(ActTicket ticket, out ActResult result) => _actResults.TryGet(ticket.Ticket, out result);
 
-    public bool TryGetBrainstemResult(BrainstemTicket ticket, out BrainstemResult result) => _brainstemResults.TryGetValue(ticket, out result);
+    public bool TryGetBrainstemResult(BrainstemTicket ticket, out BrainstemResult result) => _brainstemResults.TryGet(ticket.Ticket, out result);
 
     public bool IsRunningBrainstem(BrainstemTicket ticket) => _currentBrainstemId != BrainstemId.None && _lastBrainstemTicket == ticket;
 

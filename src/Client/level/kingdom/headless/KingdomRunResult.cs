@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Headless;
 
 namespace Kestrune.Client.Level.Kingdom.Headless;
 
@@ -15,7 +16,7 @@ public sealed record KingdomRunResult(
     int EnergySpent,
     ulong Hash,
     double TickingWallSeconds,
-    double PrepareSeconds)
+    double PrepareSeconds) : IHeadlessLevelResult
 {
     /// <summary>Battle seconds per second of wall time spent in the ticking frames.</summary>
     public double SpeedFactor => TickingWallSeconds > 0 ? BattleSeconds / TickingWallSeconds : double.PositiveInfinity;

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Kestrune.Core.Json;
 
 namespace Kestrune.Client.Level.Kingdom.Layout;
 
@@ -18,36 +18,18 @@ public sealed class KingdomLevelLayout
     #pragma warning restore IDE1006
 
     /// <exception cref="InvalidDataException">The file cannot be read as a Kingdom layout; the message names the file and the fault.</exception>
-    public static KingdomLevelLayout Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"The Kingdom layout \"{path}\" cannot be read: {e.Message}", e);
-        }
-
-        return Parse(text, path);
-    }
+    public static KingdomLevelLayout Load(string path) =>
+        Checked(StrictJsonFile.Load(path, KingdomLevelLayoutJson.Default.KingdomLevelLayout, What), path);
 
     /// <param name="source">Names the text in messages.</param>
     /// <exception cref="InvalidDataException">The text is no Kingdom layout; the message names the source and the fault.</exception>
-    public static KingdomLevelLayout Parse(string text, string source)
-    {
-        KingdomLevelLayout layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize(text, KingdomLevelLayoutJson.Default.KingdomLevelLayout)
-                ?? throw new InvalidDataException($"The Kingdom layout \"{source}\" is empty.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"The Kingdom layout \"{source}\" is not valid at {e.Path ?? "its start"}: {e.Message}", e);
-        }
+    public static KingdomLevelLayout Parse(string text, string source) =>
+        Checked(StrictJsonFile.Parse(text, source, KingdomLevelLayoutJson.Default.KingdomLevelLayout, What), source);
 
+    private const string What = "Kingdom layout";
+
+    private static KingdomLevelLayout Checked(KingdomLevelLayout layout, string source)
+    {
         if (layout.grid.width < 1 || layout.grid.height < 1 || !(layout.grid.cellSize > 0f))
         {
             throw new InvalidDataException($"The Kingdom layout \"{source}\" needs a board of at least one cell with a cell size above 0.");

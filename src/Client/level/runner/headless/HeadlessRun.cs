@@ -1,202 +1,51 @@
-using System.Diagnostics;
 using System.Globalization;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Chess.Headless;
-using Kestrune.Client.Level.Headless.Standins;
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Windowed;
-using Kestrune.Client.Placeholders.Level.Presentation.Ui;
-using Kestrune.Core.Logging;
-using Kestrune.Core.World;
-using Kestrune.Engine.Loop;
-using Kestrune.Engine.Render;
-using Kestrune.Engine.World;
+using Kestrune.Engine.Content;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
-using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Level.Runner.Headless;
 
 /// <summary>
-/// One runner level run without a window, a server or a data folder: the battle mode started through the
-/// battle-service stand-in, the level scene driven one 1/35 s frame at a time with the real runner UI in the level
-/// panel, the player's part played by script (the hand's cards into the slots from the left, the end of placement,
-/// steering redrawn from the seed, the result screen closed). It stops when the level may end, or undecided at the
-/// step cap.
+/// One runner level run without a window, with the real runner UI in the level panel and the player's part played by
+/// script (the hand's cards into the slots from the left, the end of placement, steering redrawn from the seed, the
+/// result screen closed). It stops when the level may end, or undecided at the step cap.
 /// </summary>
-public sealed class HeadlessRun : IDisposable
+public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunResult>
 {
-    public const float FrameSeconds = 1f / 35f;
-
     /// <summary>Five minutes of run: a squad that never reaches the end and never falls stops here.</summary>
     public const int DefaultStepCap = 10_500;
 
-    private readonly EngineHost _host;
-    private readonly HostScope _scope;
-    private readonly WorldService _world;
-    private readonly StandInBattleService _battle;
-    private readonly HeadlessPanelService _panels;
-    private readonly StandInLevelScene _scene;
     private readonly ScriptedSteering _steering;
-    private readonly ulong _battleModeId;
-    private readonly int _stepCap;
-    private LevelRegistry? _registry;
-    private HeadlessRunResult? _final;
     private bool _steeringPlugged;
-    private int _steps;
-    private string? _lastError;
 
     /// <param name="world">The game configuration the run reads.</param>
     /// <param name="layout">The runner layout the mode's scene and gameplay are built from.</param>
     public HeadlessRun(ClientGameData world, RunnerLevelLayout layout, int seed, ulong battleModeId, int stepCap = DefaultStepCap)
+        : base(world, seed, battleModeId, stepCap, Registration(layout))
     {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(layout);
-        _battleModeId = battleModeId;
-        _stepCap = stepCap;
-        _host = new EngineHost(new NullDisplay());
-        // The run's host is current for its whole life: its objects are made and stepped under it.
-        _scope = _host.Enter();
-        _host.Log.WriteToConsole = false;
-        _host.Log.MessageReceived += entry =>
-        {
-            if (entry.Kind is LogKind.Error or LogKind.Exception)
-            {
-                _lastError = entry.Text;
-            }
-        };
-        _host.Random.Seed(seed);
-        _host.PresentationRandom.Seed(seed);
         _steering = new ScriptedSteering(seed);
-        var log = new LogChannel("Headless", new EngineLogger(_host.Log));
-        _world = new WorldService(log);
-        _battle = new StandInBattleService(_world);
-        _panels = new SceneObject("panels").AddComponent<HeadlessPanelService>();
-        WindowedRunnerContent.Register(_host.Content, () => layout);
-        var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager());
-        _world.SetGameConfigurationInternal(world, null);
-        var root = new SceneObject("level scene");
-        _scene = root.AddComponent<StandInLevelScene>();
-        _scene.ExecutorRoot = new SceneObject("executors", root.Transform).Transform;
-        _scene.LevelPanelService = LevelPanelPlaceholder.BuildService(root.Transform);
-        _scene.ProvideServicesUsing(services);
     }
-
-    public EngineHost Host => _host;
-
-    public int Steps => _steps;
-
-    /// <summary>The run's registry while the level lives and the run is not over.</summary>
-    public LevelRegistry? Registry => _final is null ? _registry : null;
 
     public PhaseManager? Phases => Registry?.Phases;
 
-    /// <summary>What the stand-in battle service was asked to report.</summary>
-    public StandInBattleService Battle => _battle;
+    public override string Describe(HeadlessRunResult result) => Format(result);
 
-    public HeadlessPanelService Panels => _panels;
+    protected override bool IsReadyToEnd(LevelRegistry registry) => registry.Phases?.ExecutorReadyToEnd == true;
 
-    /// <summary>Wall seconds of the ticking frames, loading excluded.</summary>
-    public double TickingWallSeconds { get; private set; }
+    protected override ulong HashOf(LevelRegistry registry) => RunHash.Of(registry);
 
-    public double PrepareSeconds { get; private set; }
-
-    /// <summary>The last error the level logged, or null.</summary>
-    public string? LastError => _lastError;
-
-    /// <summary>Starts the battle mode and prepares the level; false (with the level's error logged) when it fails or its loads run past a minute.</summary>
-    public bool Prepare()
+    protected override HeadlessRunResult Snapshot(LevelRegistry registry)
     {
-        if (_registry is not null)
-        {
-            return true;
-        }
-
-        if (_battle.StartBattleMode(_battleModeId, []) is null)
-        {
-            _lastError = $"battle mode {_battleModeId} cannot be started";
-            return false;
-        }
-
-        _scene.InitScene();
-        var watch = Stopwatch.StartNew();
-        while (_scene.IsAsyncInitComplete() == InitCompleteResult.NotReady && watch.Elapsed < TimeSpan.FromMinutes(1))
-        {
-            _host.RunFrame(FrameSeconds);
-        }
-
-        PrepareSeconds = watch.Elapsed.TotalSeconds;
-        if (_scene.IsAsyncInitComplete() != InitCompleteResult.Ready)
-        {
-            _lastError ??= "the level's loads did not complete";
-            return false;
-        }
-
-        _scene.StartScene();
-        _registry = _scene.RegistrySlot.Get() as LevelRegistry;
-        return _registry is not null;
-    }
-
-    /// <summary>One frame of one step with the player's part; false once the run is over or capped.</summary>
-    public bool Step()
-    {
-        if (IsOver)
-        {
-            return false;
-        }
-
-        PlayPlayerPart();
-        long start = Stopwatch.GetTimestamp();
-        _host.RunFrame(FrameSeconds);
-        TickingWallSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
-        _steps++;
-        if (_registry is { Phases.ExecutorReadyToEnd: true })
-        {
-            _final = Snapshot();
-        }
-
-        return !IsOver;
-    }
-
-    /// <summary>Runs to the end; <paramref name="everyStep"/> hears each step's count.</summary>
-    /// <exception cref="InvalidOperationException">The level could not be prepared.</exception>
-    public HeadlessRunResult Run(Action<int>? everyStep = null)
-    {
-        if (!Prepare())
-        {
-            throw new InvalidOperationException("The headless run could not be prepared: " + (_lastError ?? "unknown"));
-        }
-
-        while (Step())
-        {
-            everyStep?.Invoke(_steps);
-        }
-
-        return Result();
-    }
-
-    public HeadlessRunResult Result() => _final ?? Snapshot();
-
-    /// <summary>The digest of the run as it stands; that of its end once it is over.</summary>
-    public ulong Hash() => _final?.Hash ?? (_registry is { } registry ? RunHash.Of(registry) : 0UL);
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _scope.Dispose();
-    }
-
-    private bool IsOver => _final is not null || _steps >= _stepCap;
-
-    private HeadlessRunResult Snapshot()
-    {
-        var registry = _registry ?? throw new InvalidOperationException("The run has not been prepared.");
-        bool decided = registry.Phases?.ExecutorReadyToEnd == true;
+        bool decided = IsReadyToEnd(registry);
         var outcome = !decided ? BattleOutcome.Undecided : registry.MatchResult?.Result == ResultType.Victory ? BattleOutcome.Won : BattleOutcome.Lost;
-        var reported = _battle.EndRequests.Count > 0 ? _battle.EndRequests[^1].RewardStatsResult : null;
+        var reported = Battle.EndRequests.Count > 0 ? Battle.EndRequests[^1].RewardStatsResult : null;
         var stats = reported ?? registry.MatchStats?.GenerateStatsResult();
         int oneTime = 0;
         foreach (var chain in stats?.CollectedOneTimeItems?.Items.Values ?? [])
@@ -207,8 +56,8 @@ public sealed class HeadlessRun : IDisposable
         return new HeadlessRunResult(
             outcome,
             reported,
-            _steps * FrameSeconds,
-            _steps,
+            Steps * FrameSeconds,
+            Steps,
             RunHash.Of(registry),
             stats?.Rings ?? 0,
             stats?.MaxRings ?? 0,
@@ -220,9 +69,9 @@ public sealed class HeadlessRun : IDisposable
             PrepareSeconds);
     }
 
-    private void PlayPlayerPart()
+    protected override void PlayPlayerPart(LevelRegistry registry)
     {
-        if (Registry is not { Phases: { } phases } registry)
+        if (registry.Phases is not { } phases)
         {
             return;
         }
@@ -249,7 +98,7 @@ public sealed class HeadlessRun : IDisposable
 
                 _steering.Advance(registry.MatchStats?.CurrentMatchDuration ?? 0f);
                 break;
-            case RunnerGamePhase.Result when _panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost:
+            case RunnerGamePhase.Result when Panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost:
                 registry.SetResultsPanelClosed();
                 break;
         }
@@ -283,5 +132,11 @@ public sealed class HeadlessRun : IDisposable
             CultureInfo.InvariantCulture,
             $"runner result: {result.Outcome.ToString().ToUpperInvariant()} after {result.RunSeconds:0.00} s ({result.Steps} steps), "
             + $"rings {result.Rings}/{result.MaxRings}, alive {result.Alive}/{result.Squad}, items {result.Items}, one-time {result.OneTimeItems}, hash {result.Hash:x16}");
+    }
+
+    private static Action<ContentCatalog> Registration(RunnerLevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        return catalog => WindowedRunnerContent.Register(catalog, () => layout);
     }
 }

@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Headless;
 using Protomsg.Player.Gameresult;
 
 namespace Kestrune.Client.Level.Runner.Headless;
@@ -17,7 +18,7 @@ public sealed record HeadlessRunResult(
     int Items,
     int OneTimeItems,
     double TickingWallSeconds,
-    double PrepareSeconds)
+    double PrepareSeconds) : IHeadlessLevelResult
 {
     /// <summary>Run seconds per second of wall time spent in the ticking frames.</summary>
     public double SpeedFactor => TickingWallSeconds > 0 ? RunSeconds / TickingWallSeconds : double.PositiveInfinity;

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Kestrune.Core.Json;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Triggers;
@@ -29,34 +29,18 @@ public sealed class RunnerLevelLayout
     #pragma warning restore IDE1006
 
     /// <exception cref="InvalidDataException">The file cannot be read as a runner layout; the message names the file and the fault.</exception>
-    public static RunnerLevelLayout Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"The runner layout \"{path}\" cannot be read: {e.Message}", e);
-        }
-        return Parse(text, path);
-    }
+    public static RunnerLevelLayout Load(string path) =>
+        Checked(StrictJsonFile.Load(path, RunnerLevelLayoutJson.Default.RunnerLevelLayout, What), path);
 
     /// <param name="source">Names the text in messages.</param>
     /// <exception cref="InvalidDataException">The text is no runner layout; the message names the source and the fault.</exception>
-    public static RunnerLevelLayout Parse(string text, string source)
+    public static RunnerLevelLayout Parse(string text, string source) =>
+        Checked(StrictJsonFile.Parse(text, source, RunnerLevelLayoutJson.Default.RunnerLevelLayout, What), source);
+
+    private const string What = "runner layout";
+
+    private static RunnerLevelLayout Checked(RunnerLevelLayout layout, string source)
     {
-        RunnerLevelLayout layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize(text, RunnerLevelLayoutJson.Default.RunnerLevelLayout)
-                ?? throw new InvalidDataException($"The runner layout \"{source}\" is empty.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"The runner layout \"{source}\" is not valid at {e.Path ?? "its start"}{LineOf(text, e.LineNumber)}: {e.Message}", e);
-        }
         foreach (string scheme in layout.controls.schemes.Append(layout.controls.preset.scheme))
         {
             if (!ControlSchemes.Contains(scheme))
@@ -66,17 +50,6 @@ public sealed class RunnerLevelLayout
             }
         }
         return layout;
-    }
-
-    // The reader names the field but not a value it refuses, so the line that holds it is quoted.
-    private static string LineOf(string text, long? lineNumber)
-    {
-        if (lineNumber is not { } index)
-        {
-            return "";
-        }
-        string[] lines = text.Split('\n');
-        return index >= 0 && index < lines.Length ? $" (line {index + 1}: {lines[index].Trim()})" : "";
     }
 
     public sealed class TrackLayout

@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.HudV2;
 using Kestrune.Client.Level.Cardlane.HudV2.Emote;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
@@ -79,6 +80,38 @@ public sealed class HudV2WidgetTests : TheaterFixture
 
         Assert.Equal(MatchResultUi.State.Done, result.CurrentState);
         Assert.True(Registry.InteractionSystem!.MatchResultContinue!.Toggled);
+    }
+
+    [Fact]
+    public void A_result_with_applied_rewards_shows_its_loot_until_continued_then_hands_over_to_continue()
+    {
+        MatchLootResultUi loot = new SceneObject("loot").AddComponent<MatchLootResultUi>();
+        MatchResultUi result = Widget<MatchResultUi>(w =>
+        {
+            w.SignpostingUi = w.SceneObject.AddComponent<SignpostingUi>();
+            w.MatchLootPanel = loot;
+        });
+        RunFrames(1);
+        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(new MatchResult { Type = MatchResultType.Draw }));
+        TickUntil(result, () => result.CurrentState == MatchResultUi.State.WaitingToStart, 200);
+        var answer = new ResolvedGameResult
+        {
+            AppliedRewardsToShowWithLoot = new Protomsg.Game.Economypb.AppliedRewardSet { Rewards = { new Protomsg.Game.Economypb.AppliedReward() } },
+        };
+
+        Registry.OnEndBattleModeApiCompleted(answer, 0);
+        Tick(result, 3);
+
+        Assert.Equal(MatchResultUi.State.ShowingLoot, result.CurrentState);
+        Assert.True(loot.SceneObject.ActiveSelf);
+        Assert.Same(answer, loot.ResolvedGameResult);
+        Assert.False(Registry.InteractionSystem!.MatchResultContinue!.Toggled);
+        loot.RequestContinue();
+        Tick(result, 2);
+
+        Assert.Equal(MatchResultUi.State.Done, result.CurrentState);
+        Assert.False(loot.SceneObject.ActiveSelf);
+        Assert.True(Registry.InteractionSystem.MatchResultContinue.Toggled);
     }
 
     [Fact]

@@ -22,8 +22,13 @@ public sealed class CardLaneMatchRunnerTests : TheaterFixture
 
         RunFramesUntil(() =>
         {
-            runner.Tick(1f / 60f);
-            Registry.TickSystems(1f / 60f);
+            // As the game's systems do, under the host's context: the board set-up's frame waits resume on the loop.
+            InHostContext(() =>
+            {
+                runner.Tick(1f / 60f);
+                Registry.TickSystems(1f / 60f);
+                return true;
+            });
             if (visited.Count == 0 || visited[^1] != runner.CurrentStateId)
             {
                 visited.Add(runner.CurrentStateId);

@@ -44,6 +44,31 @@ public sealed class KingdomBattleTests
     }
 
     [Fact]
+    public void The_hand_shows_each_debug_card_as_its_fancy_card_and_the_battle_logs_no_error()
+    {
+        using var run = KingdomSample.Run(7);
+        var errors = new List<string>();
+        run.Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Kind is LogKind.Error or LogKind.Exception)
+            {
+                errors.Add(entry.Text);
+            }
+        };
+        Assert.True(run.Prepare(), run.LastError);
+        while (run.Phases?.CurrentPhase != PhaseState.Running)
+        {
+            Assert.True(run.Step());
+        }
+
+        var hand = run.Registry!.LevelUi!.handCards;
+        Assert.Equal(KingdomUi.DebugHand, hand.Select(entry => (ulong)entry.CardId));
+        Assert.All(hand, entry => Assert.NotNull(entry.FancyCard));
+        run.Run();
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_level_without_enemies_finishes_on_its_first_running_tick_and_may_end_a_second_later()
     {
         var layout = KingdomSample.Layout();

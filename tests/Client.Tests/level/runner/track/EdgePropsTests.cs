@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Client.Placeholders.Level.Runner.Track;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
@@ -164,5 +165,24 @@ public sealed class EdgePropsTests : HeadlessHost
         props.Enabled = false;
         RunFrames(1);
         Assert.DoesNotContain(display.LastFrame, c => c.Kind == DrawCommandKind.Mesh);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_warm_frame_of_the_demo_tracks_props_allocates_nothing(bool trackMeshesShown)
+    {
+        var display = (NullDisplay)Host.Display;
+        var geometry = RibbonDemoTrack.Create(Host);
+        geometry.GenerateTrack();
+        geometry.Transform.FindDescendant(SplineGeometry.TrackMeshesName)!.SceneObject.SetActive(trackMeshesShown);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(3f, 4f, 12f);
+        camera.FarClip = 200f;
+        RunFrames(10);
+        Assert.Contains(display.LastFrame, c => c.Kind == DrawCommandKind.Mesh && c.Material!.Name == RibbonDemoTrack.StoneMaterialName);
+        Assert.Contains(display.LastFrame, c => c.Kind == DrawCommandKind.Mesh && c.Material!.Name == RibbonDemoTrack.TuftMaterialName);
+
+        Assert.Equal(0, Allocations.During(() => RunFrames(30)));
     }
 }

@@ -4,18 +4,15 @@ using Kestrune.Client.Level.Cardlane.Playback.Nodes;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Trainer;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
-using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.TheaterFeatureFlags;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Match.Output;
-using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
 namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
 
@@ -29,13 +26,10 @@ public class MatchResultUi : TheaterUiElementBaseV2
     public const float FadeInSeconds = 0.25f;
 
     private bool _gotResult;
-    private bool _endBattleApiComplete;
+    private readonly MatchEndSteps _end = new();
     private State _state;
     private float _timeInCurrentState;
     private MatchRulesData? _matchRules;
-    private ResolvedGameResult? _resolvedGameResult;
-    private ulong _summaryAssetId;
-    private Task? _summaryOpening;
     private MatchResult? _matchResult;
     private uint _playbackTicket;
     private Action<Signal, object?>? _onProgramNode;
@@ -77,9 +71,7 @@ public class MatchResultUi : TheaterUiElementBaseV2
 
     public void OnEndBattleModeApiCompleted(ResolvedGameResult result, ulong summaryAssetId)
     {
-        _resolvedGameResult = result;
-        _summaryAssetId = summaryAssetId;
-        _endBattleApiComplete = true;
+        _end.Answer(result, summaryAssetId);
     }
 
     public void OnTheaterProgramNodeTriggered(Signal signal, object? node)
@@ -121,15 +113,13 @@ public class MatchResultUi : TheaterUiElementBaseV2
                 ShowSignposting();
                 break;
             case State.ShowingTrainerSummary:
-                _summaryOpening = _panels?.Get()?.OpenPanelAsync(PanelId.TrainerSummary, new TrainerSummaryPanelContext(_summaryAssetId), Registry?.CancellationToken ?? default, Transition.Unspecified);
+                _end.OpenSummary(_panels, Registry?.CancellationToken ?? default);
                 break;
             case State.ShowingLoot:
-                MatchLootPanel?.Enable(true);
-                MatchLootPanel?.ShowResult(_resolvedGameResult);
+                _end.ShowLoot(MatchLootPanel);
                 break;
             case State.Done:
-                MatchLootPanel?.Enable(false);
-                Registry?.InteractionSystem?.MatchResultContinue?.Toggle();
+                MatchEndSteps.Finish(MatchLootPanel, Registry);
                 break;
         }
     }
@@ -191,8 +181,8 @@ public class MatchResultUi : TheaterUiElementBaseV2
                 }
 
                 break;
-            case State.WaitingToStart when _gotResult && _endBattleApiComplete:
-                if (_summaryAssetId != 0)
+            case State.WaitingToStart when _gotResult && _end.Answered:
+                if (_end.HasSummary)
                 {
                     SetState(State.ShowingTrainerSummary);
                 }
@@ -202,13 +192,11 @@ public class MatchResultUi : TheaterUiElementBaseV2
                 }
 
                 break;
-            // The summary is gone once its opening has ended and it is no longer the current panel.
-            case State.ShowingTrainerSummary when _summaryOpening is not { IsCompleted: false } && _panels?.Get()?.CurrentPanelId != (int)PanelId.TrainerSummary:
+            case State.ShowingTrainerSummary when _end.SummaryClosed(_panels):
                 LootOrDone();
                 break;
             case State.ShowingLoot:
-                MatchLootPanel?.Advance();
-                if (MatchLootPanel is null || MatchLootPanel.CurrentState == MatchLootResultUi.State.Finished)
+                if (MatchEndSteps.LootFinished(MatchLootPanel))
                 {
                     SetState(State.Done);
                 }
@@ -248,10 +236,5 @@ public class MatchResultUi : TheaterUiElementBaseV2
     private static LocalizedKey KeyOr(Protomsg.Corvel.TextRef? rulesText, LocalizedKey fallback) =>
         rulesText is not null && new LocalizedKey(rulesText) is { IsValid: true } key ? key : fallback;
 
-    private void LootOrDone() => SetState(LootToShow() ? State.ShowingLoot : State.Done);
-
-    private bool LootToShow() =>
-        IsFeatureEnabled(TheaterFeature.LootUi)
-        && (_resolvedGameResult?.AppliedMatchLootReward?.AppliedRewards?.Rewards.Count > 0
-            || _resolvedGameResult?.AppliedRewardsToShowWithLoot?.Rewards.Count > 0);
+    private void LootOrDone() => SetState(_end.HasLoot(IsFeatureEnabled(TheaterFeature.LootUi)) ? State.ShowingLoot : State.Done);
 }

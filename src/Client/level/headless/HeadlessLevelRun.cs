@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Level.Headless.Standins;
+using Kestrune.Client.Placeholders.Level.Presentation.Ui;
+using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Core.Logging;
+using Kestrune.Core.World;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Protomsg.Worldpb;
+using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
+
+namespace Kestrune.Client.Level.Headless;
+
+/// <summary>
+/// One level without a window, a server or a data folder, whatever its kind: the battle mode started through the
+/// battle-service stand-in, the level scene driven one 1/35 s frame at a time with the kind's real UI in the level
+/// panel, and the player's part played by the kind's script before each frame. It stops when the level may end, or
+/// undecided at the step cap. A kind gives its content, its registry's reading (player's part, end, result, digest).
+/// </summary>
+/// <typeparam name="TRegistry">The kind's level registry, as the scene's registry slot holds it.</typeparam>
+/// <typeparam name="TResult">What the kind's level came to.</typeparam>
+public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
+    where TRegistry : class
+    where TResult : class, IHeadlessLevelResult
+{
+    public const float FrameSeconds = 1f / 35f;
+
+    private readonly EngineHost _host;
+    private readonly HostScope _scope;
+    private readonly WorldService _world;
+    private readonly StandInBattleService _battle;
+    private readonly HeadlessPanelService _panels;
+    private readonly StandInLevelScene _scene;
+    private readonly ulong _battleModeId;
+    private readonly int _stepCap;
+    private TRegistry? _registry;
+    private TResult? _final;
+    private int _steps;
+    private string? _lastError;
+
+    /// <param name="world">The game configuration the level reads.</param>
+    /// <param name="registerContent">Registers the kind's executor, zone and templates in the level's catalog.</param>
+    protected HeadlessLevelRun(ClientGameData world, int seed, ulong battleModeId, int stepCap, Action<ContentCatalog> registerContent)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(registerContent);
+        _battleModeId = battleModeId;
+        _stepCap = stepCap;
+        _host = new EngineHost(new NullDisplay());
+        // The level's host is current for its whole life: its objects are made and stepped under it.
+        _scope = _host.Enter();
+        _host.Log.WriteToConsole = false;
+        _host.Log.MessageReceived += entry =>
+        {
+            if (entry.Kind is LogKind.Error or LogKind.Exception)
+            {
+                _lastError = entry.Text;
+            }
+        };
+        _host.Random.Seed(seed);
+        _host.PresentationRandom.Seed(seed);
+        var log = new LogChannel("Headless", new EngineLogger(_host.Log));
+        _world = new WorldService(log);
+        _battle = new StandInBattleService(_world);
+        _panels = new SceneObject("panels").AddComponent<HeadlessPanelService>();
+        RegisterCardContent(_host, world);
+        registerContent(_host.Content);
+        var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager());
+        _world.SetGameConfigurationInternal(world, null);
+        var root = new SceneObject("level scene");
+        _scene = root.AddComponent<StandInLevelScene>();
+        _scene.ExecutorRoot = new SceneObject("executors", root.Transform).Transform;
+        _scene.LevelPanelService = LevelPanelPlaceholder.BuildService(root.Transform);
+        _scene.ProvideServicesUsing(services);
+    }
+
+    public EngineHost Host => _host;
+
+    public int Steps => _steps;
+
+    /// <summary>The level's registry while the level lives and it is not over.</summary>
+    public TRegistry? Registry => _final is null ? _registry : null;
+
+    /// <summary>What the stand-in battle service was asked to report.</summary>
+    public StandInBattleService Battle => _battle;
+
+    public HeadlessPanelService Panels => _panels;
+
+    /// <summary>Wall seconds of the ticking frames, loading excluded.</summary>
+    public double TickingWallSeconds { get; private set; }
+
+    public double PrepareSeconds { get; private set; }
+
+    /// <summary>The last error the level logged, or null.</summary>
+    public string? LastError => _lastError;
+
+    /// <summary>Starts the battle mode and prepares the level; false (with the level's error logged) when it fails or its loads run past a minute.</summary>
+    public bool Prepare()
+    {
+        if (_registry is not null)
+        {
+            return true;
+        }
+
+        using var scope = _host.Enter();
+        if (_battle.StartBattleMode(_battleModeId, []) is null)
+        {
+            _lastError = $"battle mode {_battleModeId} cannot be started";
+            return false;
+        }
+
+        _scene.InitScene();
+        var watch = Stopwatch.StartNew();
+        while (_scene.IsAsyncInitComplete() == InitCompleteResult.NotReady && watch.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            _host.RunFrame(FrameSeconds);
+        }
+
+        PrepareSeconds = watch.Elapsed.TotalSeconds;
+        if (_scene.IsAsyncInitComplete() != InitCompleteResult.Ready)
+        {
+            _lastError ??= "the level's loads did not complete";
+            return false;
+        }
+
+        _scene.StartScene();
+        _registry = _scene.RegistrySlot.Get() as TRegistry;
+        if (_registry is not null)
+        {
+            OnPrepared(_registry);
+        }
+
+        return _registry is not null;
+    }
+
+    /// <summary>One frame of one step with the player's part; false once the level is over or capped.</summary>
+    public bool Step()
+    {
+        if (IsOver)
+        {
+            return false;
+        }
+
+        // Several levels may live side by side: each step runs under its own host, as what it makes belongs there.
+        using var scope = _host.Enter();
+        if (Registry is { } playing)
+        {
+            PlayPlayerPart(playing);
+        }
+
+        long start = Stopwatch.GetTimestamp();
+        _host.RunFrame(FrameSeconds);
+        TickingWallSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
+        _steps++;
+        if (_registry is { } registry)
+        {
+            OnStepped(registry);
+            if (IsReadyToEnd(registry))
+            {
+                _final = Snapshot(registry);
+            }
+        }
+
+        return !IsOver;
+    }
+
+    /// <summary>Runs to the end; <paramref name="everyStep"/> hears each step's count.</summary>
+    /// <exception cref="InvalidOperationException">The level could not be prepared.</exception>
+    public TResult Run(Action<int>? everyStep = null)
+    {
+        if (!Prepare())
+        {
+            throw new InvalidOperationException("The headless level could not be prepared: " + (_lastError ?? "unknown"));
+        }
+
+        while (Step())
+        {
+            everyStep?.Invoke(_steps);
+        }
+
+        return Result();
+    }
+
+    /// <exception cref="InvalidOperationException">The level has not been prepared.</exception>
+    public TResult Result() => _final ?? Snapshot(_registry ?? throw new InvalidOperationException("The level has not been prepared."));
+
+    /// <summary>The digest of the level as it stands; that of its end once it is over.</summary>
+    public ulong Hash() => _final?.Hash ?? (_registry is { } registry ? HashOf(registry) : 0UL);
+
+    /// <summary>The result's line, as the headless command prints it.</summary>
+    public abstract string Describe(TResult result);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _scope.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Once, when the level's registry is first found.</summary>
+    protected virtual void OnPrepared(TRegistry registry)
+    {
+    }
+
+    /// <summary>Before each frame: the player's part, read from the registry.</summary>
+    protected abstract void PlayPlayerPart(TRegistry registry);
+
+    /// <summary>After each frame, before the end is looked for.</summary>
+    protected virtual void OnStepped(TRegistry registry)
+    {
+    }
+
+    protected abstract bool IsReadyToEnd(TRegistry registry);
+
+    /// <summary>The result of the level as it stands.</summary>
+    protected abstract TResult Snapshot(TRegistry registry);
+
+    protected abstract ulong HashOf(TRegistry registry);
+
+    private bool IsOver => _final is not null || _steps >= _stepCap;
+
+    // The hand's card views load the cards' looks by their fancy-card addresses, as in the game's own content: the
+    // generated ones for every card the game data names, with the badges and simple-card pictures they build from.
+    private static void RegisterCardContent(EngineHost host, ClientGameData world)
+    {
+        FancyCardContent.Register(host);
+        var addresses = new List<string>();
+        foreach (var card in world.Cards)
+        {
+            if (card.TheaterData?.FancyCardPrefab?.Address is { Length: > 0 } address)
+            {
+                addresses.Add(address);
+            }
+        }
+
+        FancyCardContent.RegisterGenerated(host, addresses);
+    }
+}
