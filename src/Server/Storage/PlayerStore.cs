@@ -33,6 +33,9 @@ public sealed class PlayerStore : IDisposable
     // Records as their last call committed them, parsed, for the player's next call: a load takes the entry out,
     // so no two callers share one, and only a commit that asks puts it back once durable.
     private readonly ConcurrentDictionary<string, StoredPlayer> _kept = new(StringComparer.Ordinal);
+
+    // The dictionary's own count locks every bucket: counted here instead, as entries come and go.
+    private int _keptCount;
     private readonly Thread _writer;
 
     // 1 while the writer has been woken and not yet taken what waits, so a storm of calls wakes it once.
@@ -130,7 +133,7 @@ public sealed class PlayerStore : IDisposable
     /// <exception cref="StoreException">The row cannot be read, or it holds no player record.</exception>
     public StoredPlayer? LoadStoredPlayer(byte[] key)
     {
-        if (_kept.TryRemove(Convert.ToHexString(key), out var kept))
+        if (TryTakeKept(Convert.ToHexString(key), out var kept))
         {
             return kept;
         }
@@ -213,7 +216,7 @@ public sealed class PlayerStore : IDisposable
         if (playerHex is not null)
         {
             // A kept record is older than this change from now on.
-            _kept.TryRemove(playerHex, out _);
+            TryTakeKept(playerHex, out _);
         }
         byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loadedRow) : null;
         byte[]? row = record ?? (playerKey is not null && player is not null ? loadedRow : null);
@@ -293,15 +296,33 @@ public sealed class PlayerStore : IDisposable
 
     private void Keep(string playerHex, StoredPlayer committed)
     {
-        if (_kept.Count >= KeptRecords)
+        if (Volatile.Read(ref _keptCount) >= KeptRecords)
         {
-            foreach (var key in _kept.Keys)
+            // The dictionary's enumerator takes no lock, unlike its key list.
+            foreach (var (key, _) in _kept)
             {
-                _kept.TryRemove(key, out _);
+                TryTakeKept(key, out _);
                 break;
             }
         }
-        _kept[playerHex] = committed;
+        if (_kept.TryAdd(playerHex, committed))
+        {
+            Interlocked.Increment(ref _keptCount);
+        }
+        else
+        {
+            _kept[playerHex] = committed;
+        }
+    }
+
+    private bool TryTakeKept(string playerHex, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoredPlayer? kept)
+    {
+        if (!_kept.TryRemove(playerHex, out kept))
+        {
+            return false;
+        }
+        Interlocked.Decrement(ref _keptCount);
+        return true;
     }
 
     // A call that queued its change as the store closed is told so, not left waiting.
