@@ -205,7 +205,11 @@ public sealed class GameService
             }
 
             // The rewards the session was not sent yet: usually none, as a call's reply carries what it grants.
-            player.PendingRewards.Add(_store.LoadRewards(session.Player.ToByteArray(), player.RewardsSentThrough));
+            // Rows are numbered up to the record's last number, so a session sent through it has none waiting.
+            if (player.RewardsSentThrough < player.LastRewardNumber)
+            {
+                player.PendingRewards.Add(_store.LoadRewards(session.Player.ToByteArray(), player.RewardsSentThrough));
+            }
             var context = new CallContext(path, envelope, player, playerId, sessionKey, NowUnixSeconds);
             try
             {
@@ -223,7 +227,7 @@ public sealed class GameService
                     session.LastReply = ByteString.CopyFrom(reply);
                 }
                 await _store.CommitAsync(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row,
-                    rewards: TakeNewRewards(player, storedRewards), consumed: context.ConsumedRewards);
+                    rewards: TakeNewRewards(player, storedRewards), consumed: context.ConsumedRewards, keep: true);
                 return reply;
             }
             catch
@@ -267,7 +271,8 @@ public sealed class GameService
         await gate.WaitAsync();
         try
         {
-            var stored = _store.LoadPlayer(playerKey);
+            var loaded = _store.LoadStoredPlayer(playerKey);
+            var stored = loaded?.Record;
             var player = stored ?? _template.Create(_ids.NewId(3), NowUnixSeconds);
             ulong storedRewards = player.LastRewardNumber;
             // A new or upgraded record got its albums just now; a current one gets those the world gained since.
@@ -311,7 +316,8 @@ public sealed class GameService
             byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
-            await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], ended, rewards: TakeNewRewards(player, storedRewards));
+            await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], ended, loadedRow: loaded?.Row,
+                rewards: TakeNewRewards(player, storedRewards), keep: true);
             return reply;
         }
         finally

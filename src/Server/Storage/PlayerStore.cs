@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using Google.Protobuf;
 using Microsoft.Data.Sqlite;
 
@@ -17,14 +19,30 @@ public sealed class PlayerStore : IDisposable
     /// <summary>The layout this server writes (<c>user_version</c>); a newer database is left alone.</summary>
     public const long SchemaVersion = 3;
 
+    /// <summary>How many committed records are kept parsed; past it, one kept record makes room.</summary>
+    public const int KeptRecords = 4096;
+
     private readonly SqliteConnection _connection;
     private readonly StoreReaders _readers;
     private readonly object _gate;
-    private readonly List<PendingChange> _waiting = [];
+    // Calls hand their changes over without a lock: under many clients a lock shared with the writer's wake-up
+    // became a convoy that held the server's threads.
+    private readonly ConcurrentQueue<PendingChange> _waiting = new();
+    private readonly SemaphoreSlim _wake = new(0);
+
+    // Records as their last call committed them, parsed, for the player's next call: a load takes the entry out,
+    // so no two callers share one, and only a commit that asks puts it back once durable.
+    private readonly ConcurrentDictionary<string, StoredPlayer> _kept = new(StringComparer.Ordinal);
+
+    // The dictionary's own count locks every bucket: counted here instead, as entries come and go.
+    private int _keptCount;
     private readonly Thread _writer;
 
+    // 1 while the writer has been woken and not yet taken what waits, so a storm of calls wakes it once.
+    private int _wakeSent;
+
     // Set once the store closes: the writer commits what waits, then ends.
-    private bool _closing;
+    private volatile bool _closing;
     private readonly SqliteCommand _savePlayer;
     private readonly SqliteCommand _saveSession;
     private readonly SqliteCommand _deleteSession;
@@ -108,10 +126,17 @@ public sealed class PlayerStore : IDisposable
     /// <exception cref="StoreException">The row cannot be read, or it holds no player record.</exception>
     public PlayerRecord? LoadPlayer(byte[] key) => LoadStoredPlayer(key)?.Record;
 
-    /// <summary>The player's record with its row, for a commit that leaves an unchanged row alone.</summary>
+    /// <summary>
+    /// The player's record with its row, for a commit that leaves an unchanged row alone. A record a commit kept is
+    /// handed out instead of read, and is the caller's alone from then on.
+    /// </summary>
     /// <exception cref="StoreException">The row cannot be read, or it holds no player record.</exception>
     public StoredPlayer? LoadStoredPlayer(byte[] key)
     {
+        if (TryTakeKept(Convert.ToHexString(key), out var kept))
+        {
+            return kept;
+        }
         string what = "player " + PlayerId(key);
         return Read(static reader => reader.Player, key, what) is { } row ? new StoredPlayer(Parse(row, PlayerRecord.Parser, what), row) : null;
     }
@@ -175,30 +200,43 @@ public sealed class PlayerStore : IDisposable
     /// </summary>
     /// <param name="loadedRow">The row <paramref name="player"/> was loaded from: a record that still serialises to it
     /// is not written again, as the row already holds it.</param>
+    /// <param name="keep">Whether the next load of the player hands out <paramref name="player"/> itself once committed,
+    /// unread: the caller leaves it alone from then on.</param>
+    /// <returns>The player's row as it stands once committed (null without a player), for a call that keeps the record.</returns>
     /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
-    public Task CommitAsync(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
+    public async Task<byte[]?> CommitAsync(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
         IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, byte[]? loadedRow = null,
-        IEnumerable<PendingReward>? rewards = null, ConsumedRewards? consumed = null)
+        IEnumerable<PendingReward>? rewards = null, ConsumedRewards? consumed = null, bool keep = false)
     {
         if (player?.PendingRewards.Count > 0)
         {
             throw new ArgumentException("A player record is written without its pending rewards: they are rows of their own.", nameof(player));
         }
-        byte[]? record = playerKey is not null ? player?.ToByteArray() : null;
-        if (record is not null && loadedRow is not null && record.AsSpan().SequenceEqual(loadedRow))
+        string? playerHex = playerKey is not null ? Convert.ToHexString(playerKey) : null;
+        if (playerHex is not null)
         {
-            record = null;
+            // A kept record is older than this change from now on.
+            TryTakeKept(playerHex, out _);
         }
+        byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loadedRow) : null;
+        byte[]? row = record ?? (playerKey is not null && player is not null ? loadedRow : null);
         var change = new PendingChange(playerKey is null ? "a session" : "player " + PlayerId(playerKey), record is not null ? (playerKey!, record) : null,
             [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []],
             playerKey, [.. (rewards ?? []).Select(reward => (reward.Number, reward.RewardTicket, reward.ToByteArray()))], consumed);
-        lock (_waiting)
+        ObjectDisposedException.ThrowIf(_closing, this);
+        _waiting.Enqueue(change);
+        WakeWriter();
+        if (!_writer.IsAlive)
         {
-            ObjectDisposedException.ThrowIf(_closing, this);
-            _waiting.Add(change);
-            Monitor.Pulse(_waiting);
+            // The store closed as this change was queued, after its writer's last look.
+            FailLateChanges();
         }
-        return change.Committed.Task;
+        await change.Committed.Task;
+        if (keep && playerHex is not null && player is not null)
+        {
+            Keep(playerHex, new StoredPlayer(player, row!));
+        }
+        return row;
     }
 
     /// <summary><see cref="CommitAsync"/>, returning once the changes are committed.</summary>
@@ -209,23 +247,98 @@ public sealed class PlayerStore : IDisposable
     // The writer thread: takes every change waiting, commits them in one transaction, lets their calls go, again.
     private void WriteWaitingChanges()
     {
+        var batch = new List<PendingChange>();
         while (true)
         {
-            List<PendingChange> batch;
-            lock (_waiting)
+            if (!_closing)
             {
-                while (_waiting.Count == 0 && !_closing)
-                {
-                    Monitor.Wait(_waiting);
-                }
-                if (_waiting.Count == 0)
-                {
-                    return;
-                }
-                batch = [.. _waiting];
-                _waiting.Clear();
+                _wake.Wait();
             }
-            Write(batch);
+            // Cleared before taking: a change queued after this point either is taken now or wakes the writer again.
+            Interlocked.Exchange(ref _wakeSent, 0);
+            while (_waiting.TryDequeue(out var change))
+            {
+                batch.Add(change);
+            }
+            if (batch.Count > 0)
+            {
+                Write(batch);
+                batch.Clear();
+            }
+            else if (_closing)
+            {
+                return;
+            }
+        }
+    }
+
+    // The record's row when it differs from the row it was loaded from, else null. Most calls change nothing of the
+    // record, so it is compared in a lent buffer and a row of its own is made only for a change.
+    private static byte[]? ChangedRow(PlayerRecord player, byte[]? loadedRow)
+    {
+        int size = player.CalculateSize();
+        if (loadedRow is null || loadedRow.Length != size)
+        {
+            return player.ToByteArray();
+        }
+        byte[] scratch = ArrayPool<byte>.Shared.Rent(size);
+        try
+        {
+            var written = scratch.AsSpan(0, size);
+            player.WriteTo(written);
+            return written.SequenceEqual(loadedRow) ? null : written.ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
+        }
+    }
+
+    private void Keep(string playerHex, StoredPlayer committed)
+    {
+        if (Volatile.Read(ref _keptCount) >= KeptRecords)
+        {
+            // The dictionary's enumerator takes no lock, unlike its key list.
+            foreach (var (key, _) in _kept)
+            {
+                TryTakeKept(key, out _);
+                break;
+            }
+        }
+        if (_kept.TryAdd(playerHex, committed))
+        {
+            Interlocked.Increment(ref _keptCount);
+        }
+        else
+        {
+            _kept[playerHex] = committed;
+        }
+    }
+
+    private bool TryTakeKept(string playerHex, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoredPlayer? kept)
+    {
+        if (!_kept.TryRemove(playerHex, out kept))
+        {
+            return false;
+        }
+        Interlocked.Decrement(ref _keptCount);
+        return true;
+    }
+
+    // A call that queued its change as the store closed is told so, not left waiting.
+    private void FailLateChanges()
+    {
+        while (_waiting.TryDequeue(out var late))
+        {
+            late.Committed.TrySetException(new ObjectDisposedException(nameof(PlayerStore)));
+        }
+    }
+
+    private void WakeWriter()
+    {
+        if (Interlocked.Exchange(ref _wakeSent, 1) == 0)
+        {
+            _wake.Release();
         }
     }
 
@@ -314,12 +427,10 @@ public sealed class PlayerStore : IDisposable
 
     public void Dispose()
     {
-        lock (_waiting)
-        {
-            _closing = true;
-            Monitor.Pulse(_waiting);
-        }
+        _closing = true;
+        _wake.Release();
         _writer.Join();
+        FailLateChanges();
         lock (_gate)
         {
             foreach (var command in new[] { _savePlayer, _saveSession, _deleteSession, _savePurchase, _saveReward, _consumeRewards })

@@ -20,6 +20,24 @@ public sealed class PlayerStoreTests : IDisposable
     private string DatabasePath => Path.Combine(_folder, PlayerStore.FileName);
 
     [Fact]
+    public async Task A_kept_record_is_handed_out_once_and_a_commit_that_does_not_keep_replaces_it()
+    {
+        using var store = PlayerStore.Open(_folder);
+        byte[] key = GameService.KeyOf("guest:device-1");
+        var kept = new PlayerRecord { DisplayName = "kept" };
+        await store.CommitAsync(key, kept, [], keep: true);
+
+        Assert.Same(kept, store.LoadStoredPlayer(key)!.Record);
+        var read = store.LoadStoredPlayer(key)!;
+        Assert.NotSame(kept, read.Record);
+        Assert.Equal(kept, read.Record);
+
+        await store.CommitAsync(key, read.Record, [], loadedRow: read.Row, keep: true);
+        store.Commit(key, new PlayerRecord { DisplayName = "another writer" }, []);
+        Assert.Equal("another writer", store.LoadPlayer(key)!.DisplayName);
+    }
+
+    [Fact]
     public void A_restart_on_the_same_file_keeps_players_sessions_and_stored_replies()
     {
         Session session;

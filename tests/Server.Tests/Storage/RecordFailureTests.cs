@@ -26,16 +26,22 @@ public sealed class RecordFailureTests : IDisposable
     [InlineData("full disk", "ping", "cannot be written: SQLite Error 13: 'database or disk is full'")]
     public void The_call_gets_an_internal_error_the_log_names_the_player_and_the_reason_and_the_record_is_as_it_was(string fault, string call, string reason)
     {
-        using var server = new ServerFixture(_folder);
-        var session = server.Login();
+        var firstRun = new ServerFixture(_folder);
+        var session = firstRun.Login();
+        var server = firstRun;
         if (fault == "damaged record")
         {
+            // Damaged while the server is stopped: a running server keeps its players' committed records, the file its own.
+            firstRun.Dispose();
             Execute("UPDATE players SET record = x'FFFFFFFF0A' WHERE key = $key");
+            server = new ServerFixture(_folder);
+            session = new Session(server, session.LoginReply, session.Login);
         }
         else
         {
             FillTheDisk(server);
         }
+        using var _ = server;
         byte[] before = StoredRecord();
 
         var reply = call == "login" ? server.Call(GameService.LoginPath, new LoginRequest { OsprinAccessTokenLegacy = Token })
@@ -90,6 +96,20 @@ public sealed class RecordFailureTests : IDisposable
 
         Assert.All(RenameAll("with room"), reply => Assert.Null(reply.Error));
         Assert.All(devices, device => Assert.Equal("with room", server.Player(device).DisplayName));
+    }
+
+    [Fact]
+    public void A_change_the_disk_refused_is_not_seen_by_the_players_next_call()
+    {
+        using var server = new ServerFixture(_folder);
+        var session = server.Login();
+        string name = server.Player().DisplayName;
+        FillTheDisk(server);
+        Assert.True(session.Call("/api/profile/set-display-name", new SetDisplayNameRequest { NewDisplayName = "never written" }).Error!.Retryable);
+
+        server.Store.StandInFullDisk(false);
+        Assert.Null(session.Call("/api/ping", new PingRequest()).Error);
+        Assert.Equal(name, server.Player().DisplayName);
     }
 
     [Fact]
