@@ -1,9 +1,13 @@
 using System.Numerics;
+using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Menus.Decks;
 using Kestrune.Client.Placeholders.Menus.RingJourney;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens;
@@ -74,6 +78,40 @@ public sealed class MenuLayoutTests
             }
         }
         Assert.True(cut.Count == 0, $"at {width} x {height}: " + string.Join("; ", cut));
+    }
+
+    // The left column (banner, description, play row) and the quest column at the right share the window's width: no
+    // text of the left column stands under the right one, and the description's wrapped lines fit its box.
+    [Theory]
+    [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
+    public void The_event_screens_columns_stand_apart(int width, int height)
+    {
+        using var run = Open("event info", width, height);
+
+        var template = run.Host.World.FindFirst<PickNMixBattleEventTemplate>();
+        Assert.NotNull(template);
+        var texts = new List<TextBlock>();
+        var found = new List<TextBlock>();
+        foreach (var part in new Component?[] { template.bannerComponent, template.descriptionComponent, template.playComponent })
+        {
+            part!.GetComponentsInChildren(found);
+            texts.AddRange(found);
+        }
+        texts.RemoveAll(static t => t.Text.Length == 0);
+        var description = template.descriptionComponent!.text!.TextComponent;
+        Assert.Contains(description, texts);
+        var graphics = new List<Graphic>();
+        template.pickNMixRoot!.GetComponentsInChildren(graphics);
+        var right = graphics.Select(g => (g.SceneObject.Name, Box: ScreenBoxes.Of(g.Transform, run.Display))).ToList();
+        Assert.NotEmpty(right);
+        var covered = (from text in texts
+                       let box = ScreenBoxes.Of(text.Transform, run.Display)
+                       from part in right
+                       where Overlaps(box, part.Box)
+                       select $"\"{text.Text}\" {box} under {part.Name} {part.Box}").ToList();
+        Assert.True(covered.Count == 0, $"at {width} x {height}: " + string.Join("; ", covered));
+        var rect = ((RectTransform)description.Transform).Rect;
+        Assert.True(description.PreferredHeight <= rect.Height + 1f, $"at {width} x {height} the description needs {description.PreferredHeight:0} of {rect.Height:0}");
     }
 
     [Fact]

@@ -43,6 +43,15 @@ public static class EventPlaceholders
     // Tall enough for the title, both stamp tracks and the quest rows with their readable reward tiles.
     public static readonly Vector2 ColumnSize = new(600f, 680f);
 
+    /// <summary>The quest column's gap to the screen's right edge.</summary>
+    public const float ColumnMargin = 20f;
+
+    /// <summary>
+    /// The width of the left column's parts: with the quest column and its margins it fits a 4:3 window, where the
+    /// canvas is narrowest.
+    /// </summary>
+    public const float StoryWidth = 460f;
+
     private static readonly Color s_backdrop = new(0.10f, 0.14f, 0.12f);
     private static readonly Color s_sky = new(0.42f, 0.62f, 0.80f);
     private static readonly Color s_hill = new(0.30f, 0.55f, 0.30f);
@@ -118,19 +127,23 @@ public static class EventPlaceholders
         UiRects.Stretch(background);
         template.backgroundComponent = background.SceneObject.AddComponent<BackgroundEventComponent>();
 
-        var banner = RectTransform.Create("Banner", root);
-        UiRects.Place(banner, new Vector2(0.27f, 0.82f), new Vector2(500f, 100f));
+        // The left column takes what the quest column leaves of the width, so the two never meet on a narrow window.
+        var story = RectTransform.Create("Story", root);
+        UiRects.Stretch(story);
+        story.OffsetMax = new Vector2(-(ColumnSize.X + ColumnMargin), 0f);
+        var banner = RectTransform.Create("Banner", story);
+        UiRects.Place(banner, new Vector2(0.5f, 0.82f), new Vector2(StoryWidth, StoryWidth / 5f));
         banner.SceneObject.AddComponent<Image>();
         var bannerComponent = banner.SceneObject.AddComponent<BannerEventComponent>();
         bannerComponent.image = banner.SceneObject.AddComponent<AsyncImageLoader>();
         template.bannerComponent = bannerComponent;
 
-        template.descriptionComponent = BuildDescription(root, new Vector2(0.27f, 0.55f));
-        template.playComponent = BuildPlay(root, new Vector2(0.27f, 0.27f));
+        template.descriptionComponent = BuildDescription(story, new Vector2(0.5f, 0.55f));
+        template.playComponent = BuildPlay(story, new Vector2(0.5f, 0.27f));
 
         var column = RectTransform.Create("PickNMix", root);
-        UiRects.Place(column, new Vector2(0.73f, 0.5f), ColumnSize);
-        column.Pivot = new Vector2(0.5f, 0.5f);
+        UiRects.Place(column, new Vector2(1f, 0.5f), ColumnSize, new Vector2(-ColumnMargin, 0f));
+        column.Pivot = new Vector2(1f, 0.5f);
         // The column sizes its parts itself, so it stacks them by the heights they are getting in the same pass.
         PanelParts.PackedLayout<VerticalLayout>(column, 8f, Alignment.UpperCenter).ControlChildHeight = true;
         template.layout = column.SceneObject.AddComponent<CheapEngineLayout>();
@@ -189,13 +202,13 @@ public static class EventPlaceholders
 
     private static DescriptionEventComponent BuildDescription(RectTransform parent, Vector2 anchor)
     {
-        var box = PanelParts.FramedBox(parent, "Description", anchor, new Vector2(560f, 230f));
+        var box = PanelParts.FramedBox(parent, "Description", anchor, new Vector2(StoryWidth, 230f));
         var description = box.SceneObject.AddComponent<DescriptionEventComponent>();
-        var text = PanelParts.Text(box, "Text", new Vector2(0.62f, 0.58f), new Vector2(380f, 150f), 22f);
+        var text = PanelParts.Text(box, "Text", new Vector2(0.64f, 0.58f), new Vector2(300f, 150f), 22f);
         text.TextComponent.WordWrap = true;
         description.text = text;
         var picture = RectTransform.Create("Picture", box);
-        UiRects.Place(picture, new Vector2(0.17f, 0.58f), new Vector2(140f, 140f));
+        UiRects.Place(picture, new Vector2(0.16f, 0.58f), new Vector2(120f, 120f));
         picture.SceneObject.AddComponent<Image>();
         description.image = picture.SceneObject.AddComponent<AsyncImageLoader>();
         description.clockTimer = Clock(box, new Vector2(0.5f, 0.12f));
@@ -205,18 +218,18 @@ public static class EventPlaceholders
     private static PlayEventComponent BuildPlay(RectTransform parent, Vector2 anchor)
     {
         var row = RectTransform.Create("Play", parent);
-        UiRects.Place(row, anchor, new Vector2(560f, 90f));
+        UiRects.Place(row, anchor, new Vector2(StoryWidth, 90f));
         var play = row.SceneObject.AddComponent<PlayEventComponent>();
-        var button = PanelParts.Button<UITextButton>(row, "PlayButton", new Vector2(0.32f, 0.5f), new Vector2(300f, 84f), PanelParts.BuyColour, 36f);
+        var button = PanelParts.Button<UITextButton>(row, "PlayButton", new Vector2(0.27f, 0.5f), new Vector2(236f, 84f), PanelParts.BuyColour, 36f);
         button.SceneObject.SetActive(false);
         var battle = button.SceneObject.AddComponent<BattleModeEventButton>();
         battle.button = button;
         button.SceneObject.SetActive(true);
         play.playButton = battle;
         var deck = ContextButtonPlaceholder.Build<DeckSelectorContextButton>(row, "DeckButton", "Deck", FeatureId.Unspecified);
-        UiRects.Place((RectTransform)deck.Transform, new Vector2(0.76f, 0.5f), ContextButtonPlaceholder.Size);
+        UiRects.Place((RectTransform)deck.Transform, new Vector2(0.7f, 0.5f), ContextButtonPlaceholder.Size);
         play.deckSelectorButton = deck;
-        var info = PanelParts.Button<UITextButton>(row, "InfoButton", new Vector2(0.95f, 0.5f), new Vector2(56f, 56f), PanelParts.ButtonColour, 30f);
+        var info = PanelParts.Button<UITextButton>(row, "InfoButton", new Vector2(0.94f, 0.5f), new Vector2(56f, 56f), PanelParts.ButtonColour, 30f);
         info.Text!.SetNonLocalizedText("i");
         play.infoButton = info;
         play.playTransactionEndpoint = PanelParts.InteractionEndpoint(button.SceneObject);
