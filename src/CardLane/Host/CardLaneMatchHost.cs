@@ -34,6 +34,7 @@ public sealed class CardLaneMatchHost
     private readonly List<(CardLaneBot Bot, Player Player)> _bots = [];
     private readonly SimulationInstance _simulation = new();
     private readonly PlayerGuidMapping _mapping = new();
+    private readonly TurnOutputWriter _writer = new();
     private readonly Func<long> _unixTime;
     private Player? _localPlayer;
     private TurnInput? _localInput;
@@ -94,6 +95,12 @@ public sealed class CardLaneMatchHost
             }
 
             seat++;
+        }
+
+        // Nobody reads a bot seat's output unless an observer is given, so only the local seat's is built.
+        if (_localPlayer is not null && Observer is null)
+        {
+            _simulation.OutputsOnlyFor = _localPlayer.Identifier;
         }
 
         _started = true;
@@ -193,6 +200,6 @@ public sealed class CardLaneMatchHost
             UnixTimestamp = _unixTime(),
             SimulationTimestamp = _simulation.GetCurrentTimeStamp().ToProto(),
         };
-        _outbox.Enqueue(message.ToByteArray());
+        _outbox.Enqueue(_writer.ToByteArray(message));
     }
 }

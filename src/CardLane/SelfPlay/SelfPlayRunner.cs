@@ -1,4 +1,3 @@
-using System.Buffers;
 using Google.Protobuf;
 using Kestrune.CardLane.Bots;
 using Kestrune.CardLane.Simulation.Match;
@@ -84,18 +83,12 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
             events, LootOf(simulation, Side.A), LootOf(simulation, Side.B), hash, players);
     }
 
-    // Every output's bytes are written into one buffer per thread, grown as needed, rather than into a new array; a
-    // buffer writer takes them without working out the whole output's size first.
+    // Every output's bytes are written into one writer's buffer per thread rather than into a new array.
     [ThreadStatic]
-    private static ArrayBufferWriter<byte>? s_outputBytes;
+    private static TurnOutputWriter? s_outputBytes;
 
-    private static ulong AppendBytes(ulong hash, TurnOutput output)
-    {
-        ArrayBufferWriter<byte> bytes = s_outputBytes ??= new ArrayBufferWriter<byte>(1 << 16);
-        bytes.ResetWrittenCount();
-        output.WriteTo(bytes);
-        return Fnv1a64.Append(hash, bytes.WrittenSpan);
-    }
+    private static ulong AppendBytes(ulong hash, TurnOutput output) =>
+        Fnv1a64.Append(hash, (s_outputBytes ??= new TurnOutputWriter()).Write(output));
 
     private static bool Decided(SimulationInstance simulation) => simulation.Registry.MatchInstance?.MatchResult is { Type: > MatchResultType.StillPlaying };
 

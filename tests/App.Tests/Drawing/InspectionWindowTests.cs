@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Logging;
@@ -116,12 +118,9 @@ public sealed class InspectionWindowTests
         var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         FancyCardContent.Register(scene.Host);
-        var channel = new LogChannel("Cards", new EngineLogger(scene.Host.Log));
-        var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(), channel);
-        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
-        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(pool));
-        return new ServiceCollection(pool, fancyCards, uiCamera);
+        // The pools and the fancy cards as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
+        return new ServiceCollection(Ruzizo.Pooling, Ruzizo.ZizazEdedo, uiCamera);
     }
 
     private static CardModel EmberFox() => new(new CardEnum(11), new CardData

@@ -6,7 +6,8 @@ using Xunit;
 namespace Kestrune.App.Tests.Running;
 
 /// <summary>
-/// scripts/menu-tour.txt: the play screen, the profile, the event screen, the cards screen with its decks, order menu,
+/// scripts/menu-tour.txt: the play screen, the profile and its player journey, the event screen, the ring journey, the
+/// campaign, the friendly-match screens, the cards screen with its decks, order menu,
 /// editor and card menu, a season pass reward's inspection, the globe and its chest, the albums, a card's upgrade with
 /// its fanfares, the settings, a battle's end and the play screen after it; played in process with what each stop
 /// draws, and through the App in a window with its pictures; a second start on the same data reads the level the
@@ -16,7 +17,7 @@ public sealed class MenuTourTests : IDisposable
 {
     private static readonly string[] s_shots =
     [
-        "menu", "profile", "event", "quick-decks", "decks", "card-order", "deck-edit", "card-menu", "reward-inspection", "pack-inspection", "globe",
+        "menu", "profile", "player-journey", "event", "quick-decks", "ring-journey", "campaign", "join-match", "create-match", "decks", "card-order", "deck-edit", "card-menu", "reward-inspection", "pack-inspection", "globe",
         "chest", "trainer-locked", "login-gift", "albums", "album", "deck-single", "fanfare-star", "fanfare-level", "settings", "result", "welcome-after", "menu-after",
     ];
 
@@ -48,7 +49,12 @@ public sealed class MenuTourTests : IDisposable
 
         Assert.Contains(drawn["menu"], line => line.Contains("Play level 1", StringComparison.Ordinal));
         Assert.Contains(drawn["profile"], line => line.Contains("Player", StringComparison.Ordinal));
+        Assert.Contains(drawn["player-journey"], line => line.Contains("Player journey", StringComparison.Ordinal));
         Assert.Contains(drawn["event"], line => line.Contains("Weekly stamps", StringComparison.Ordinal));
+        Assert.Contains(drawn["ring-journey"], line => line.Contains("Big reward ahead", StringComparison.Ordinal));
+        Assert.Contains(drawn["campaign"], line => line.Contains("Play level 1", StringComparison.Ordinal));
+        Assert.Contains(drawn["join-match"], line => line.Contains("Join Match", StringComparison.Ordinal));
+        Assert.Contains(drawn["create-match"], line => line.Contains("...", StringComparison.Ordinal));
         Assert.Contains(drawn["quick-decks"], line => line.Contains("New deck", StringComparison.Ordinal));
         Assert.Contains(drawn["decks"], line => line.Contains("Auto-build", StringComparison.Ordinal));
         Assert.Contains(drawn["card-order"], line => line.Contains("Upgradeable", StringComparison.Ordinal));
@@ -81,7 +87,7 @@ public sealed class MenuTourTests : IDisposable
         var data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(shots);
 
-        var result = AppProcess.RunFor(TimeSpan.FromMinutes(6), "--screenshot-dir", shots, "--data-dir", data, "--input-script",
+        var result = AppProcess.RunFor(TimeSpan.FromMinutes(10), "--screenshot-dir", shots, "--data-dir", data, "--input-script",
             Path.Combine(AppContext.BaseDirectory, "scripts", "menu-tour.txt"));
 
         Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");

@@ -40,6 +40,42 @@ public sealed class MenuLayoutTests
         Assert.All(labels, label => Assert.DoesNotContain(levels, box => Overlaps(box, label)));
     }
 
+    // The level list's edges fall between levels: a level either shows whole or not at all, so no sliver of the next
+    // one stands under the banner.
+    [Theory]
+    [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
+    public void The_campaigns_level_path_cuts_no_level_at_its_edges(int width, int height)
+    {
+        using var run = Open("campaign", width, height);
+
+        var cut = new List<string>();
+        var clips = new Stack<(Vector2 Min, Vector2 Max)>();
+        foreach (var command in run.Display.LastFrame)
+        {
+            switch (command.Kind)
+            {
+                case DrawCommandKind.PushClip:
+                    clips.Push((command.Position, command.Position + command.Size));
+                    continue;
+                case DrawCommandKind.PopClip:
+                    clips.TryPop(out _);
+                    continue;
+                case DrawCommandKind.Quad or DrawCommandKind.FillRect when clips.TryPeek(out var clip) && command.Color.A >= 0.02f:
+                    var (min, max) = command.Kind == DrawCommandKind.Quad
+                        ? (command.Position - command.Size / 2f, command.Position + command.Size / 2f)
+                        : (command.Position, command.Position + command.Size);
+                    var (shownMin, shownMax) = (Vector2.Max(min, clip.Min), Vector2.Min(max, clip.Max));
+                    bool shows = shownMax.X - shownMin.X >= 0.5f && shownMax.Y - shownMin.Y >= 0.5f;
+                    if (shows && (shownMax.Y - shownMin.Y < max.Y - min.Y - 1f || shownMax.X - shownMin.X < max.X - min.X - 1f))
+                    {
+                        cut.Add($"({min.X:0}, {min.Y:0})..({max.X:0}, {max.Y:0}) shows only ({shownMin.X:0}, {shownMin.Y:0})..({shownMax.X:0}, {shownMax.Y:0})");
+                    }
+                    continue;
+            }
+        }
+        Assert.True(cut.Count == 0, $"at {width} x {height}: " + string.Join("; ", cut));
+    }
+
     [Fact]
     public void The_ring_journeys_big_reward_banner_stands_on_a_strip_the_track_scrolls_under()
     {
@@ -80,9 +116,11 @@ public sealed class MenuLayoutTests
         Assert.All(labels, label => Assert.Contains(label, drawn));
     }
 
-    private static GameRun Open(string stop)
+    private static GameRun Open(string stop, int width = 1280, int height = 720)
     {
         var run = new GameRun();
+        run.Display.Width = width;
+        run.Display.Height = height;
         var start = run.Play(FreshStart.ToMenu + MenuStops.All.Single(s => s.Stop == stop).Open);
         Assert.True(run.RunUntil(() => start.Finished || start.Failure is not null, seconds: 300), $"{stop} did not open");
         Assert.Null(start.Failure);

@@ -26,6 +26,9 @@ public sealed class MenuWayBackTests(MenuWayBackTests.MenuFolder menu) : IClassF
         { "", "EventButton", PanelId.Play },
         { "CardsTab", "Info", PanelId.Collection },
         { "", "GlobeButton", PanelId.Play },
+        { "", "JoinMatchButton", PanelId.Play },
+        { "", "CreateMatchButton", PanelId.Play },
+        { "", "EventInfoButton", PanelId.Play },
         { "", "DecksButton", PanelId.Play },
         { "CardsTab", "AlbumsTab", PanelId.Collection },
     };

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
-using Kestrune.Engine.Ui;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens;
@@ -34,7 +33,7 @@ public sealed class TotalizerCheckpointsTests
         run.Host.World.FindAll(found);
         var visible = WindowEdges.Visible(run.Display.LastFrame);
         // A checkpoint shows when its own box is drawn (a closed screen's pooled ones are not).
-        var shown = found.Where(checkpoint => checkpoint.SceneObject.ActiveInHierarchy).Select(checkpoint => ScreenBox(checkpoint.Transform, run.Display))
+        var shown = found.Where(checkpoint => checkpoint.SceneObject.ActiveInHierarchy).Select(checkpoint => ScreenBoxes.Of(checkpoint.Transform, run.Display))
             .Where(box => visible.Any(drawn => Vector2.Distance(drawn.Min, box.Min) <= Slack && Vector2.Distance(drawn.Max, box.Max) <= Slack)).ToList();
         Assert.True(shown.Count >= 2, $"{screen} shows {shown.Count} checkpoints");
         foreach (var (min, max) in shown)
@@ -55,25 +54,6 @@ public sealed class TotalizerCheckpointsTests
             }
         }
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
-    }
-
-    // In window pixels from the top left, through the screen-wide rectangle at the top of the checkpoint's hierarchy.
-    private static (Vector2 Min, Vector2 Max) ScreenBox(Kestrune.Engine.World.Transform transform, NullDisplay display)
-    {
-        var screen = (RectTransform)transform;
-        while (screen.Parent is RectTransform parent)
-        {
-            screen = parent;
-        }
-        Span<Vector3> corners = stackalloc Vector3[4];
-        screen.GetWorldCorners(corners);
-        var origin = new Vector2(corners[0].X, corners[0].Y);
-        var scale = new Vector2(display.Width / (corners[2].X - corners[0].X), display.Height / (corners[2].Y - corners[0].Y));
-        ((RectTransform)transform).GetWorldCorners(corners);
-        var a = (new Vector2(corners[0].X, corners[0].Y) - origin) * scale;
-        var b = (new Vector2(corners[2].X, corners[2].Y) - origin) * scale;
-        var (min, max) = (Vector2.Min(a, b), Vector2.Max(a, b));
-        return (new Vector2(min.X, display.Height - max.Y), new Vector2(max.X, display.Height - min.Y));
     }
 
     // A name may run a little past its tile's sides: a drawing belongs to the box its middle is in.

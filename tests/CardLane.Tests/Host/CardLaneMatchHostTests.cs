@@ -7,6 +7,7 @@ using Kestrune.CardLane.Tests.Fixtures;
 using Simulation.Simulationmsg;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
+using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 
 namespace Kestrune.CardLane.Tests.Host;
@@ -72,6 +73,30 @@ public sealed class CardLaneMatchHostTests
         Assert.Equal(2, next.Count(m => m.PayloadCase == MatchMsg.PayloadOneofCase.TurnOutput));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void Without_an_observer_only_the_local_seat_s_output_is_built_and_its_bytes_stay_the_same(int seed)
+    {
+        var observed = new List<PlayerIdentifier>();
+        List<byte[]> everyOutputBuilt = PlayAsLocal(seed, (player, _) => observed.Add(player));
+        CardLaneMatchHost? unobserved = null;
+        List<byte[]> localOutputOnly = PlayAsLocal(seed, observer: null, host => unobserved = host);
+
+        Assert.Equal(everyOutputBuilt.Count, localOutputOnly.Count);
+        for (int i = 0; i < everyOutputBuilt.Count; i++)
+        {
+            Assert.Equal(everyOutputBuilt[i], localOutputOnly[i]);
+            // The host writes its messages itself: read back and written by their own code they are the same bytes.
+            Assert.Equal(MatchMsg.Parser.ParseFrom(localOutputOnly[i]).ToByteArray(), localOutputOnly[i]);
+        }
+
+        Assert.Contains(new PlayerIdentifier(2), observed);
+        var outputs = unobserved!.Simulation.Outputs;
+        Assert.NotEmpty(outputs[new PlayerIdentifier(1)].ProcessOutputs);
+        Assert.Empty(outputs[new PlayerIdentifier(2)].ProcessOutputs);
+    }
+
     private static SimulationConfig LocalSeatConfiguration()
     {
         SimulationConfig config = SampleContent.Configuration();
@@ -81,10 +106,11 @@ public sealed class CardLaneMatchHostTests
     }
 
     // The local seat plays as a bot of its own would, so that both runs give the same inputs.
-    private static List<byte[]> PlayAsLocal(int seed)
+    private static List<byte[]> PlayAsLocal(int seed, Action<PlayerIdentifier, TurnOutput>? observer = null, Action<CardLaneMatchHost>? played = null)
     {
         SimulationConfig config = LocalSeatConfiguration();
-        var host = new CardLaneMatchHost(SampleContent.OpenWorld(), config, seed, config.Players[0].Id, static () => 1_700_000_000L);
+        var host = new CardLaneMatchHost(SampleContent.OpenWorld(), config, seed, config.Players[0].Id, static () => 1_700_000_000L) { Observer = observer };
+        played?.Invoke(host);
         var local = new CardLaneBot(seed, 0);
         var bytes = new List<byte[]>();
         host.Start();

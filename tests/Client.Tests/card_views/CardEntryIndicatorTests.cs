@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
@@ -28,18 +30,15 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
 {
     private const string Visual = "cards/visual";
 
-    private readonly ServiceDefinition<PoolService> _pool = new();
-    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
     private readonly CardEntry _entry;
 
     public CardEntryIndicatorTests()
     {
-        var channel = new LogChannel("Cards", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(Visual, BuildVisual);
         Host.Content.AddTemplate("cards/upgrade", static () => RectTransform.Create("Upgrade").SceneObject.AddComponent<UpgradeIndicator>().SceneObject);
         Host.Content.AddTemplate("cards/sparks", BuildSparks);
-        _pool.SetService(new PoolService(), channel);
-        _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
+        // The pools and the fancy cards as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
         var root = RectTransform.Create("Entry");
         root.SceneObject.SetActive(false);
         _entry = root.SceneObject.AddComponent<CardEntry>();
@@ -51,7 +50,7 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
         _entry.edgeSparksRoot = RectTransform.Create("SparksRoot", root);
         _entry.edgeSparksPrefab = new ComponentReference<CardEdgeSparks>("cards/sparks");
         root.SceneObject.SetActive(true);
-        _entry.ProvideServicesUsing(new ServiceCollection(_pool, _fancyCards));
+        _entry.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.ZizazEdedo));
     }
 
     private static CardModel Knight() => new(new CardEnum(31), new CardData

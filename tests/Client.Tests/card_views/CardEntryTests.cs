@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.CardViews;
@@ -33,16 +35,13 @@ public sealed class CardEntryTests : HeadlessHost
 {
     private const string Template = "cards/knight";
 
-    private readonly ServiceDefinition<PoolService> _pool = new();
-    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
     private readonly CardEntry _entry;
 
     public CardEntryTests()
     {
-        var channel = new LogChannel("Cards", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(Template, BuildCard);
-        _pool.SetService(new PoolService(), channel);
-        _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
+        // The pools and the fancy cards as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
         _entry = NewEntry(dress: null);
     }
 
@@ -63,7 +62,7 @@ public sealed class CardEntryTests : HeadlessHost
         entry.greyableGraphics.Add(new SceneObject("Art", root.Transform).AddComponent<Image>());
         dress?.Invoke(root);
         root.SceneObject.SetActive(true);
-        entry.ProvideServicesUsing(new ServiceCollection(_pool, _fancyCards));
+        entry.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.ZizazEdedo));
         return entry;
     }
 

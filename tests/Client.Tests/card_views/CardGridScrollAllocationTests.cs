@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
@@ -28,8 +30,6 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
     private const int CardCount = 120;
 
     private readonly CardsFixture _cards = new(AddCards);
-    private readonly ServiceDefinition<PoolService> _pool = new();
-    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
     private readonly ServiceDefinition<UiCameraService> _uiCamera = new();
     private readonly CardGridScene _scene;
 
@@ -40,15 +40,15 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         var channel = new LogChannel("Grid", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(VisualAddress, BuildVisual);
         Host.Content.AddTemplate(WipBadgeAddress, () => new SceneObject("Wip"));
-        _pool.SetService(new PoolService(), channel);
-        _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
+        // The pools and the fancy cards as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
         _cards.Cache([.. Enumerable.Range(0, CardCount).Select(i => (Card(i), CardsFixture.CardState(CollectionState.Owned, amount: 3)))]);
         // With a UI camera the visuals need no warning line, which would allocate.
         var camera = new SceneObject("UiCamera");
         _uiCamera.SetService(camera.AddComponent<UiCameraService>(), channel);
         _uiCamera.Get()!.Camera = camera.AddComponent<Camera>();
-        _scene = new CardGridScene(Host, _pool);
-        _scene.View.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, _pool, _fancyCards, _uiCamera));
+        _scene = new CardGridScene(Host, Ruzizo.Pooling);
+        _scene.View.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, Ruzizo.Pooling, Ruzizo.ZizazEdedo, _uiCamera));
         _scene.View.Setup(new Kestrune.Client.CardViews.CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name });
     }
 

@@ -34,7 +34,8 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
 
     /// <param name="editsWorld">True for screens whose tests change the sample world they run over (or that change it
     /// themselves): they get a copy of their own instead of a lent one.</param>
-    protected MenuScreenFixture(bool editsWorld = false) : base(inGameSlots: true, tierLater: true)
+    /// <param name="showsGoodies">True for screens that show goodies: the tier then has a goodie service without its template.</param>
+    protected MenuScreenFixture(bool editsWorld = false, bool showsGoodies = false) : base(inGameSlots: true, tierLater: true)
     {
         _world = editsWorld ? WorldPool.Sample.RentToEdit() : WorldPool.Sample.Rent();
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
@@ -51,7 +52,12 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
             GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = Server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = Server.Transport },
         };
         var client = new GameServerApiClient(new EngineLogger(Host.Log), settings.GameServer);
-        BuildTier(TemplatelessTiers.Builder(settings, _releases).Use(Ruzizo.GameServerApiClient, () => client));
+        var builder = TemplatelessTiers.Builder(settings, _releases).Use(Ruzizo.GameServerApiClient, () => client);
+        if (showsGoodies)
+        {
+            builder.Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>());
+        }
+        BuildTier(builder);
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
         GameManager.RegisterSnapshotCaches();
@@ -67,8 +73,8 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
         {
             KnownServices.RegisterService(slot);
         }
-        // The goodie views load from a template the tier leaves out; the screens' reward rows stay empty here.
-        KnownServices.RegisterService(new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>());
+        // Without a goodie service the screens' reward rows stay empty.
+        KnownServices.RegisterService(showsGoodies ? Ruzizo.Goodies : new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>());
     }
 
     protected ScriptedGameServer Server { get; }

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
@@ -19,20 +21,16 @@ namespace Kestrune.Client.Tests.Reports;
 /// <summary>Things recorded and actions reported only while the switch is on; every event carries every thing.</summary>
 public sealed class OnboardingFunnelServiceTests : HeadlessHost
 {
-    private readonly ServiceDefinitionByCollection<TavroAnalyticsService> _analytics = new();
-    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _slot = new();
     private readonly RecordingAnalytics _sdk = new();
 
     public OnboardingFunnelServiceTests()
     {
-        _analytics.SetService(new TavroAnalyticsService(), null,
-            new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinitionByCollection<TavroOsprinService>()));
-        _analytics.Get()!.Start(_sdk);
-        _slot.SetService(new OnboardingFunnelService(), null, _analytics, new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(),
-            new ServiceDefinitionByCollection<SaveGameService>());
+        // Analytics and the funnel as the game builds them, without debug drawing, a world or a save game.
+        TemplatelessTiers.Only(Ruzizo.Analytics, Ruzizo.OnboardingFunnel).BuildNow(ServiceTier.Menu);
+        Ruzizo.Analytics.Get()!.Start(_sdk);
     }
 
-    private OnboardingFunnelService Funnel => _slot.Get()!;
+    private OnboardingFunnelService Funnel => Ruzizo.OnboardingFunnel.Get()!;
 
     [Fact]
     public void With_the_switch_off_nothing_is_recorded_or_sent()
@@ -41,7 +39,7 @@ public sealed class OnboardingFunnelServiceTests : HeadlessHost
         Funnel.Action(Act.OpenPack);
         Funnel.Tick();
 
-        Assert.True(_slot.IsReady());
+        Assert.True(Ruzizo.OnboardingFunnel.IsReady());
         Assert.Empty(Funnel.Things);
         Assert.Empty(Funnel.ActionsLog);
         Assert.Empty(_sdk.Events);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
@@ -20,27 +21,21 @@ namespace Kestrune.Client.Tests.Reports;
 public sealed class PerformanceReporterTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-perf-").FullName;
-    private readonly ServiceDefinitionByCollection<TavroAnalyticsService> _analytics = new();
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> _slot = new();
     private readonly RecordingAnalytics _sdk = new();
 
     public PerformanceReporterTests()
     {
         Host.TargetFrameRate = 60;
-        _saveGame.SetService(new SaveGameService(_folder), null, new ServiceCollection());
-        _analytics.SetService(new TavroAnalyticsService(), null, new ServiceCollection(_saveGame, new ServiceDefinitionByCollection<TavroOsprinService>()));
-        _analytics.Get()!.Start(_sdk);
-        _slot.SetService(new SceneObject("PerformanceReporter").AddComponent<PerformanceReporter>(), null, _analytics, _saveGame,
-            new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>(),
-            new ServiceDefinition<QualityService, SaveGameService, GameServerApiClient>());
+        // The save game, analytics and the reporter as the game builds them; no server client, no quality service.
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.Analytics, Ruzizo.PerformanceReporter).BuildNow(ServiceTier.Menu);
+        Ruzizo.Analytics.Get()!.Start(_sdk);
     }
 
-    private PerformanceReporter Reporter => _slot.Get()!;
+    private PerformanceReporter Reporter => Ruzizo.PerformanceReporter.Get()!;
 
     protected override void DisposeMore()
     {
-        _slot.DestroyService();
+        Ruzizo.PerformanceReporter.DestroyService();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -29,28 +29,21 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     private const ulong InboxBit = 1ul << 11;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-inbox-").FullName;
-    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin;
-    private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService> _floatingText = new();
-    private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
-    private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _slot = new();
 
     public InboxServiceTests()
     {
-        var channel = new LogChannel("Player", new LogCapture());
-        // The login tier as the game builds it, over a stored guest.
+        // The login tier as the game builds it, over a stored guest; then the feature locks and the inbox.
         SignedInOsprin.StoreGuest(_folder);
         TemplatelessTiers.Build(_folder, ServiceTier.Login);
         SignedInOsprin.Restore(Ruzizo.Osprin);
-        _osprin = Ruzizo.Osprin;
         Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
-        _features.SetService(new FeaturesService(), channel, Ruzizo.Player, Ruzizo.WorldData, _floatingText);
-        _slot.SetService(new InboxService(CancellationToken.None), channel, Ruzizo.Player, _osprin, _features, Ruzizo.WorldData);
+        TemplatelessTiers.Only(Ruzizo.Features, Ruzizo.Inbox).BuildNow(ServiceTier.Menu);
         Inbox.SetPrefix("");
         Inbox.RefreshRateInSeconds = 0;
         Unlock(InboxBit);
     }
 
-    private InboxService Inbox => _slot.Get()!;
+    private static InboxService Inbox => Ruzizo.Inbox.Get()!;
 
     private Feed Platform => Inbox.GetPlayercomm();
 
@@ -155,7 +148,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     private void Sync() => Assert.True(Inbox.UpdateMessages(CancellationToken.None).IsCompletedSuccessfully);
 
     private void Unlock(ulong mask) =>
-        _features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = mask } });
+        Ruzizo.Features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = mask } });
 
     private void Receive(params InboxMessage[] messages) =>
         Inbox.CacheSnapshotFragment(new SnapshotFragment { Inbox = new InboxSnapshot { Messages = { messages } } });

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
@@ -24,23 +25,21 @@ namespace Kestrune.Client.Tests.State;
 public sealed class NotificationServiceTests : HeadlessHost
 {
     private readonly DesktopNotificationDevice _device = new();
-    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin = new();
-    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
 
-    private RecordingPanelService Recorded => (RecordingPanelService)_panels.Get()!;
-    private readonly ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> _client = new();
-    private readonly ServiceDefinitionByCollection<NotificationService> _slot = new();
+    private RecordingPanelService Recorded => (RecordingPanelService)Ruzizo.Panels.Get()!;
 
     public NotificationServiceTests()
     {
         string shipped = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(shipped));
         var channel = new LogChannel("Notification", new LogCapture());
-        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
-        _slot.SetService(new NotificationService(_device), channel, new ServiceCollection(_osprin, _panels, _client));
+        // The scene fills the panels' slot, never the builder: a recorder stands in it. The notifications as the game
+        // builds them, on the test's device, without the platform or the server client.
+        Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", NotificationDevice = _device }, Ruzizo.Notification).BuildNow(ServiceTier.Menu);
     }
 
-    private NotificationService Service => _slot.Get()!;
+    private NotificationService Service => Ruzizo.Notification.Get()!;
 
     [Fact]
     public void The_shipped_settings_are_loaded_and_the_device_starts_clear()

@@ -22,8 +22,12 @@ public sealed class CensorshipHelper
     public CensorshipHelper(SimulationInstance simulation) =>
         _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
 
-    /// <summary>Censors the copy in place; <paramref name="shouldRedactOutput"/> tells that the player gets nothing of it.</summary>
-    public void CensorOutput(ProcessOutput output, Player? player, out bool shouldRedactOutput)
+    /// <summary>
+    /// Censors the copy in place; <paramref name="shouldRedactOutput"/> tells that the player gets nothing of it.
+    /// <paramref name="mayBlank"/> is what <see cref="WouldBlankAnything"/> said of the same event and player: when
+    /// nothing would be blanked, a kept event is not walked again.
+    /// </summary>
+    public void CensorOutput(ProcessOutput output, Player? player, bool mayBlank, out bool shouldRedactOutput)
     {
         ArgumentNullException.ThrowIfNull(output);
         shouldRedactOutput = false;
@@ -36,17 +40,17 @@ public sealed class CensorshipHelper
         {
             ProcessOutput.OutputOneofCase.Debug => false,
             ProcessOutput.OutputOneofCase.MoveCard => CanSeeMove(player, output.MoveCard),
-            ProcessOutput.OutputOneofCase.NewCardInstanceRingCost => KeepForCard(player, output.NewCardInstanceRingCost.CardInstanceId, output),
-            ProcessOutput.OutputOneofCase.NewCardInstanceAttackPower => KeepForCard(player, output.NewCardInstanceAttackPower.CardInstanceId, output),
-            ProcessOutput.OutputOneofCase.NewCardInstanceShield => KeepForCard(player, output.NewCardInstanceShield.CardInstanceId, output),
-            ProcessOutput.OutputOneofCase.RecalculateOngoingModifier => KeepForCard(player, output.RecalculateOngoingModifier.CardInstanceId, output),
-            ProcessOutput.OutputOneofCase.SummonCardInstance => KeepSummon(player, output),
-            ProcessOutput.OutputOneofCase.AbilityBookEnd => KeepBookEnd(player, output.AbilityBookEnd.ProcessTicketToEnd, output),
-            ProcessOutput.OutputOneofCase.ApplyModifierBookEnd => KeepBookEnd(player, output.ApplyModifierBookEnd.ProcessTicketToEnd, output),
-            ProcessOutput.OutputOneofCase.RecalculateOngoingModifierBookEnd => KeepBookEnd(player, output.RecalculateOngoingModifierBookEnd.ProcessTicketToEnd, output),
-            ProcessOutput.OutputOneofCase.ActivateZoneBonusBookEnd => KeepBookEnd(player, output.ActivateZoneBonusBookEnd.ProcessTicketToEnd, output),
-            ProcessOutput.OutputOneofCase.TriggerOnMatchStartAbility => KeepMatchStart(player, output),
-            _ => CensorAndKeep(player, output),
+            ProcessOutput.OutputOneofCase.NewCardInstanceRingCost => KeepForCard(player, output.NewCardInstanceRingCost.CardInstanceId, output, mayBlank),
+            ProcessOutput.OutputOneofCase.NewCardInstanceAttackPower => KeepForCard(player, output.NewCardInstanceAttackPower.CardInstanceId, output, mayBlank),
+            ProcessOutput.OutputOneofCase.NewCardInstanceShield => KeepForCard(player, output.NewCardInstanceShield.CardInstanceId, output, mayBlank),
+            ProcessOutput.OutputOneofCase.RecalculateOngoingModifier => KeepForCard(player, output.RecalculateOngoingModifier.CardInstanceId, output, mayBlank),
+            ProcessOutput.OutputOneofCase.SummonCardInstance => KeepSummon(player, output, mayBlank),
+            ProcessOutput.OutputOneofCase.AbilityBookEnd => KeepBookEnd(player, output.AbilityBookEnd.ProcessTicketToEnd, output, mayBlank),
+            ProcessOutput.OutputOneofCase.ApplyModifierBookEnd => KeepBookEnd(player, output.ApplyModifierBookEnd.ProcessTicketToEnd, output, mayBlank),
+            ProcessOutput.OutputOneofCase.RecalculateOngoingModifierBookEnd => KeepBookEnd(player, output.RecalculateOngoingModifierBookEnd.ProcessTicketToEnd, output, mayBlank),
+            ProcessOutput.OutputOneofCase.ActivateZoneBonusBookEnd => KeepBookEnd(player, output.ActivateZoneBonusBookEnd.ProcessTicketToEnd, output, mayBlank),
+            ProcessOutput.OutputOneofCase.TriggerOnMatchStartAbility => KeepMatchStart(player, output, mayBlank),
+            _ => CensorAndKeep(player, output, mayBlank),
         };
         if (!keep)
         {
@@ -169,7 +173,7 @@ public sealed class CensorshipHelper
     private CardPosition PositionOf(CardPositionMessage? message) =>
         message is null ? CardPosition.Invalid : new CardPosition(message, _simulation.Registry);
 
-    private bool KeepForCard(Player? player, CardInstanceIdentifierMessage? identifier, ProcessOutput output)
+    private bool KeepForCard(Player? player, CardInstanceIdentifierMessage? identifier, ProcessOutput output, bool mayBlank)
     {
         CardInstance? card = identifier is null ? null : _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(identifier.Id));
         if (card is not null && (card.RevealState != CardRevealState.Revealed || !PlayerCanSeeCardPosition(player, card.Position, false)))
@@ -177,29 +181,33 @@ public sealed class CensorshipHelper
             return false;
         }
 
-        return CensorAndKeep(player, output);
+        return CensorAndKeep(player, output, mayBlank);
     }
 
-    private bool KeepSummon(Player? player, ProcessOutput output)
+    private bool KeepSummon(Player? player, ProcessOutput output, bool mayBlank)
     {
         CardInstanceIdentifierMessage? source = output.SummonCardInstance.SourceCardInstanceId;
         CardInstance? card = source is null ? null : _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(source.Id));
-        return PlayerCanSeeCardInstance(player, card, false) || CensorAndKeep(player, output);
+        return PlayerCanSeeCardInstance(player, card, false) || CensorAndKeep(player, output, mayBlank);
     }
 
-    private bool KeepBookEnd(Player? player, uint ticketToEnd, ProcessOutput output) =>
-        (ticketToEnd == 0 || !ProcessTicketHasBeenRedacted(ticketToEnd, player)) && CensorAndKeep(player, output);
+    private bool KeepBookEnd(Player? player, uint ticketToEnd, ProcessOutput output, bool mayBlank) =>
+        (ticketToEnd == 0 || !ProcessTicketHasBeenRedacted(ticketToEnd, player)) && CensorAndKeep(player, output, mayBlank);
 
-    private bool KeepMatchStart(Player? player, ProcessOutput output)
+    private bool KeepMatchStart(Player? player, ProcessOutput output, bool mayBlank)
     {
         CardInstanceIdentifierMessage? identifier = output.TriggerOnMatchStartAbility.CardInstanceId;
         CardInstance? card = identifier is null ? null : _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(identifier.Id));
-        return PlayerCanSeeCardInstance(player, card, true) && CensorAndKeep(player, output);
+        return PlayerCanSeeCardInstance(player, card, true) && CensorAndKeep(player, output, mayBlank);
     }
 
-    private bool CensorAndKeep(Player? player, ProcessOutput output)
+    private bool CensorAndKeep(Player? player, ProcessOutput output, bool mayBlank)
     {
-        CensorMessageRecursive(output, player);
+        if (mayBlank)
+        {
+            CensorMessageRecursive(output, player);
+        }
+
         return true;
     }
 }

@@ -77,6 +77,14 @@ public sealed partial class SimulationInstance
         set => _registry.SyncsByFullComparison = value;
     }
 
+    /// <summary>
+    /// The one player whose output receives events, for a caller that reads no other player's output; the invalid
+    /// identifier (the default) hands events to every player. The others' outputs are opened and given the result
+    /// but no events. A player's partial states follow only from what that player was last given, so the chosen
+    /// player's output is the same either way, and the tickets are counted as with every output on.
+    /// </summary>
+    public PlayerIdentifier OutputsOnlyFor { get; set; } = PlayerIdentifier.Invalid;
+
     public CensorshipHelper Censorship => _censorship;
 
     /// <summary>The rule calculators of this match.</summary>
@@ -150,13 +158,20 @@ public sealed partial class SimulationInstance
         uint ticket = ++_currentProcessOutputTicket;
         if (forPlayersEyesOnly.IsValid)
         {
-            AddProcessOutputInternal(output, ticket, forPlayersEyesOnly);
+            if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == forPlayersEyesOnly)
+            {
+                AddProcessOutputInternal(output, ticket, forPlayersEyesOnly);
+            }
+
             return ticket;
         }
 
         foreach (Player player in _registry.GetAllPlayers())
         {
-            AddProcessOutputInternal(output, ticket, player.Identifier);
+            if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == player.Identifier)
+            {
+                AddProcessOutputInternal(output, ticket, player.Identifier);
+            }
         }
 
         return ticket;
@@ -222,9 +237,10 @@ public sealed partial class SimulationInstance
         TurnOutput turnOutput = _outputs[playerId];
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
         Player? viewer = _registry.ResolvePlayer(playerId);
-        ProcessOutput copy = _censorship.WouldBlankAnything(output, viewer) ? output.Clone() : ProcessOutputCopies.Sharing(output);
+        bool blanks = _censorship.WouldBlankAnything(output, viewer);
+        ProcessOutput copy = blanks ? output.Clone() : ProcessOutputCopies.Sharing(output);
         copy.Ticket = ticket;
-        _censorship.CensorOutput(copy, viewer, out bool withheld);
+        _censorship.CensorOutput(copy, viewer, blanks, out bool withheld);
         if (withheld)
         {
             return;

@@ -61,6 +61,8 @@ public sealed partial class PlayPanel : MenuPanelBase
     // The deck the next battle is played with; it opens the cards screen with the player's decks.
     [Authored] public DeckSelectorContextButton? deckSelectorContextButton;
     [Authored] public GlobeContextButton? globeContextButton;
+    [Authored] public FriendlyMatchContextButton? joinMatchContextButton;
+    [Authored] public FriendlyMatchContextButton? createMatchContextButton;
     [Authored] public ComponentReference<RingJourneyAnimator>? VelinPrefab;
     [Authored] public int delayedSetup = -1;
     // The carousel of progress pages; the controller leaves its loading and its frames to the screen that holds it.
@@ -115,7 +117,7 @@ public sealed partial class PlayPanel : MenuPanelBase
         [
             loginGiftContextButton, missionsContextButton, ringJourneyContextButton, seasonPassContextButton,
             profileContextButton, inboxContextButton, settingsContextButton, campaignContextButton, deckSelectorContextButton,
-            globeContextButton,
+            globeContextButton, joinMatchContextButton, createMatchContextButton,
         ];
         foreach (var button in _fixedButtons)
         {
@@ -190,6 +192,8 @@ public sealed partial class PlayPanel : MenuPanelBase
         carouselController?.UpdateWhenAwake();
         deckSelectorContextButton?.UpdateWhenAwake();
         globeContextButton?.UpdateWhenAwake();
+        joinMatchContextButton?.UpdateWhenAwake();
+        createMatchContextButton?.UpdateWhenAwake();
         if (_eventsWatcher?.Poll() == true)
         {
             RefreshEventContextButtons();

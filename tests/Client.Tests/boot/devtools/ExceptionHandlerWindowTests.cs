@@ -42,10 +42,8 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
 
     private TavroOsprinService Osprin(bool signedIn)
     {
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), null, new ServiceCollection());
-        File.WriteAllText(Path.Combine(_folder, "identity.json"), $$"""{"deviceId":"{{SignedInOsprin.DeviceId}}"}""");
-        Ruzizo.Osprin.SetService(new TavroOsprinService(), null, SignedInOsprin.Collaborators(saveGame));
+        SignedInOsprin.StoreGuest(_folder);
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.Osprin).BuildNow(ServiceTier.Login);
         var osprin = Ruzizo.Osprin.Get()!;
         if (signedIn)
         {

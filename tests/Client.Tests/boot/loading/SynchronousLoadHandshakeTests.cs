@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.FlowTasks;
@@ -35,11 +36,9 @@ public sealed class SynchronousLoadHandshakeTests : HeadlessHost
         LoadingScreenPlaceholders.ApplyTo(preferences);
         var service = new LoadingScreenService(preferences);
         LoadingSlot.SetService(service, null, _screens.Known);
-        var sprites = new ServiceDefinition<SpriteLoaderService>();
-        sprites.SetService(new SpriteLoaderService(), null);
-        var loader = new ServiceDefinition<SceneLoaderService, SpriteLoaderService>();
-        loader.SetService(new SceneLoaderService(), sprites);
-        _services = new ServiceCollection(loader, new ServiceDefinitionByCollection<SaveGameService>());
+        // The scene loader and its sprite loader as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader).BuildNow(ServiceTier.Core);
+        _services = new ServiceCollection(Ruzizo.SceneLoader, new ServiceDefinitionByCollection<SaveGameService>());
         Host.Content.AddScene(LoadMainMenuTask.Address, _ =>
         {
             var root = new SceneObject("menu").AddComponent<JournalRoot>();

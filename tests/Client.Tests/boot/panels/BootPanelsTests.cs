@@ -39,18 +39,13 @@ public sealed class BootPanelsTests : BootPanelFixture, IDisposable
         WelcomePlaceholder.Register(Host.Content);
         Map(PanelId.PrePermission, PrePermissionPlaceholder.Address);
         Map(PanelId.Welcome, WelcomePlaceholder.Address);
-        var channel = Channel("State");
-        // The login tier as the game builds it; the surveys get an empty platform slot, as before a sign-in.
-        TemplatelessTiers.Build(_folder, ServiceTier.Login);
-        var world = Ruzizo.WorldData;
-        var player = Ruzizo.Player;
-        var osprin = new ServiceDefinitionByCollection<TavroOsprinService>();
-        var surveys = new ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService>();
-        surveys.SetService(new SurveysService(), channel, osprin, world, player);
-        var funnel = new ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>();
-        funnel.SetService(new OnboardingFunnelService(), channel, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
-        KnownServices.RegisterService(surveys);
-        KnownServices.RegisterService(funnel);
+        // The login tier as the game builds it, the platform left out as before a sign-in; then the surveys and the funnel.
+        List<Action> releases = [];
+        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _folder }, releases).Leave(Ruzizo.Osprin).BuildNow(ServiceTier.Login);
+        Assert.Empty(releases);
+        TemplatelessTiers.Only(Ruzizo.Surveys, Ruzizo.OnboardingFunnel).BuildNow(ServiceTier.Menu);
+        KnownServices.RegisterService(Ruzizo.Surveys);
+        KnownServices.RegisterService(Ruzizo.OnboardingFunnel);
         StartBoot();
     }
 

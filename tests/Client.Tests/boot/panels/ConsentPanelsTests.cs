@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.GdprConsent;
 using Kestrune.Client.Core.DebugDraw;
@@ -30,14 +32,13 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
         GdprConsentPlaceholder.Register(Host.Content);
         Map(PanelId.AgeCheck, AgeCheckPlaceholder.Address);
         Map(PanelId.GdprConsents, GdprConsentPlaceholder.Address);
-        var channel = Channel("Osprin");
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _osprin = SignedInOsprin.Create(saveGame, channel);
-        var funnel = new ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>();
-        funnel.SetService(new OnboardingFunnelService(), channel, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
+        // The save game, the platform over a stored guest and the funnel, as the game builds them.
+        SignedInOsprin.StoreGuest(_folder);
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.Osprin, Ruzizo.OnboardingFunnel).BuildNow(ServiceTier.Menu);
+        SignedInOsprin.Restore(Ruzizo.Osprin);
+        _osprin = Ruzizo.Osprin;
         KnownServices.RegisterService(_osprin);
-        KnownServices.RegisterService(funnel);
+        KnownServices.RegisterService(Ruzizo.OnboardingFunnel);
         StartBoot();
     }
 

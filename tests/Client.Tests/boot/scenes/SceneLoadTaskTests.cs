@@ -23,11 +23,9 @@ public sealed class SceneLoadTaskTests : HeadlessHost
 
     public SceneLoadTaskTests()
     {
-        var sprites = new ServiceDefinition<SpriteLoaderService>();
-        sprites.SetService(new SpriteLoaderService(), null);
-        var loader = new ServiceDefinition<SceneLoaderService, SpriteLoaderService>();
-        loader.SetService(new SceneLoaderService(), sprites);
-        _services = new ServiceCollection(loader, new ServiceDefinitionByCollection<SaveGameService>());
+        // The scene loader and its sprite loader as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader).BuildNow(ServiceTier.Core);
+        _services = new ServiceCollection(Ruzizo.SceneLoader, new ServiceDefinitionByCollection<SaveGameService>());
         foreach (var address in new[] { LoadMainMenuTask.Address, LoadInterludeSceneTask.Address, LoadLevelSceneTask.DefaultAddress, "Scenes/OtherLevel" })
         {
             Host.Content.AddScene(address, _ =>

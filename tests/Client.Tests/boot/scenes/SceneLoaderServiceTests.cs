@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
@@ -14,18 +16,16 @@ namespace Kestrune.Client.Tests.Boot.Scenes;
 
 public sealed class SceneLoaderServiceTests : HeadlessHost
 {
-    private readonly SceneLoaderService _loader = new();
-    private readonly ServiceDefinition<PoolService> _pool = new();
+    private readonly SceneLoaderService _loader;
     private readonly ServiceCollection _services;
     private readonly List<RecordingSceneRoot> _roots = [];
 
     public SceneLoaderServiceTests()
     {
-        var sprites = new ServiceDefinition<SpriteLoaderService>();
-        sprites.SetService(new SpriteLoaderService(), null);
-        new ServiceDefinition<SceneLoaderService, SpriteLoaderService>().SetService(_loader, sprites);
-        _pool.SetService(new PoolService(), null);
-        _services = new ServiceCollection(_pool);
+        // The scene loader, its sprite loader and the pools as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader, Ruzizo.Pooling).BuildNow(ServiceTier.Core);
+        _loader = Ruzizo.SceneLoader.Get()!;
+        _services = new ServiceCollection(Ruzizo.Pooling);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
         AddScene("Scenes/Pooled");
         var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Pooled", CancellationToken.None)));
         Host.Content.Latency = 8;
-        var pooling = _pool.Get()!;
+        var pooling = Ruzizo.Pooling.Get()!;
         pooling.Preload("Pooled/Thing", 1, pooling.GlobalPoolTransform);
 
         var activation = Start(() => _loader.ActivateScene(load, _services, CancellationToken.None));

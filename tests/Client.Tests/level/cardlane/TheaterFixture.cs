@@ -38,14 +38,17 @@ public abstract class TheaterFixture : HeadlessHost
     /// <param name="board">Dress the systems with the generated board (camera, creator settings, piles, hand); without it the creator has no settings.</param>
     /// <param name="cameras">Builds the camera system under the match's root; a bare one when none is given.</param>
     /// <param name="input">The pointer the test drives; none when the test clicks nothing.</param>
-    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, bool board = true, Func<SceneObject, CameraSystem>? cameras = null, Kestrune.Engine.Input.IInputSource? input = null)
+    /// <param name="standIns">Gives the tier stand-ins for slots the test needs that load a template.</param>
+    protected TheaterFixture(Func<SceneObject, TheaterUi>? hud = null, bool board = true, Func<SceneObject, CameraSystem>? cameras = null, Kestrune.Engine.Input.IInputSource? input = null,
+        Func<ServiceBuilder, ServiceBuilder>? standIns = null)
         : base(input)
     {
         string notifications = Path.Combine(RepositoryContent.Folder, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
         ZoneScenePlaceholder.Register(Host.Content, Host);
         // The menu tier as the game builds it; the modals' templates are the menus' business, not the match's.
-        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _dataFolder }, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
+        ServiceBuilder builder = TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _dataFolder }, _releases).Leave(Ruzizo.Modals);
+        (standIns?.Invoke(builder) ?? builder).BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
         Services = new TheaterServices(Ruzizo.LevelCollection);
         Root = new SceneObject("Theater");

@@ -43,7 +43,6 @@ public abstract class CampaignScreenFixture : GamePanelFixture
     {
         var localization = Kestrune.Client.Localization.LocalizationSystem.Load(Kestrune.Client.Tests.Localization.LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var channel = new LogChannel("Menu", new EngineLogger(Host.Log));
         var data = _world.World;
         data.GameSettings[0].CampaignSlotId = Slot;
         data.GameSettings[0].EngineSettingsAsset = EngineSettings;
@@ -56,15 +55,15 @@ public abstract class CampaignScreenFixture : GamePanelFixture
                 CampaignPresentation = new EngineSettingsData.Types.CampaignPresentation { ShowLevelNumber = true },
             },
         });
-        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Totalizer, Ruzizo.Quests)
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Totalizer, Ruzizo.Quests,
+                Ruzizo.Goodies)
+            .Use(Ruzizo.Goodies, static () => new Kestrune.Engine.World.SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>())
             .BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
         // The reward tracks' doobers and the player's state stay empty: their track shows no doobers and no server
         // state here. The missions widget has its quests, and the goodies its rows show.
-        var goodies = new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        goodies.SetService(new Kestrune.Engine.World.SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), channel, PoolSlot);
         foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Doobers,
-            Ruzizo.Totalizer, Ruzizo.Player, Ruzizo.Quests, goodies })
+            Ruzizo.Totalizer, Ruzizo.Player, Ruzizo.Quests, Ruzizo.Goodies })
         {
             KnownServices.RegisterService(slot);
         }

@@ -43,13 +43,12 @@ public abstract class CollectionScreenFixture : GamePanelFixture
     protected CollectionScreenFixture(IReadOnlyList<ulong>? collection)
     {
         TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Cards, Ruzizo.Decks,
-                Ruzizo.Totalizer, Ruzizo.Collection)
+                Ruzizo.Totalizer, Ruzizo.Collection, Ruzizo.Features)
             .BuildNow(ServiceTier.Menu);
         Cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, world => AddWorld(world, collection));
         Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, Cards.Service);
         Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Collection, Collection);
         Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Totalizer, Ruzizo.Totalizer.Get()!);
-        FeaturesSlot.SetService(new FeaturesService(), Channel("Collection"), Ruzizo.Player, Ruzizo.WorldData, FloatingTextSlot);
         foreach (var slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.SaveGame, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Decks, Ruzizo.Totalizer,
             Ruzizo.Collection, Ruzizo.LoadingScreen, Ruzizo.GameSettings, Ruzizo.Doobers })
         {

@@ -50,20 +50,16 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     public MainMenuCurrencyTopBarItemTests()
     {
         LocalizationStartup.InstallFormattingKeys();
-        var channel = new LogChannel("State", new EngineLogger(Host.Log));
-        // The login tier as the game builds it: save game, world, settings, player state and snapshots.
+        // The login tier as the game builds it: save game, world, settings, player state and snapshots; then the
+        // wallet and the goodies (without their template or a pool).
         TemplatelessTiers.Build(_folder, ServiceTier.Login);
-        var world = Ruzizo.WorldData;
-        var playerState = Ruzizo.Player;
         _snapshots = Ruzizo.Snapshots;
-        world.Get()!.SetGameConfiguration(World().ToByteArray());
-        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
-        currency.SetService(new CurrencyService(), channel, playerState, world, _snapshots);
-        _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, currency.Get()!);
-        var pools = new ServiceDefinition<PoolService>();
-        var goodies = new ServiceDefinition<GoodieService, PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
-        _services = new ServiceCollection(_snapshots, currency, goodies, pools, playerState, new ServiceDefinitionByCollection<TavroPanelService>());
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(World().ToByteArray());
+        TemplatelessTiers.Only(Ruzizo.Currency, Ruzizo.Goodies)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
+            .BuildNow(ServiceTier.Menu);
+        _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, Ruzizo.Currency.Get()!);
+        _services = new ServiceCollection(_snapshots, Ruzizo.Currency, Ruzizo.Goodies, Ruzizo.Pooling, Ruzizo.Player, new ServiceDefinitionByCollection<TavroPanelService>());
     }
 
     void IDisposable.Dispose()

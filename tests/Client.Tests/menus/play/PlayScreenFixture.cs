@@ -72,13 +72,11 @@ public abstract class PlayScreenFixture : GamePanelFixture
         EditWorld(data);
         TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.BattleEvents,
                 Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass, Ruzizo.Profile,
-                Ruzizo.OnboardingFunnel, Ruzizo.FTUE)
+                Ruzizo.OnboardingFunnel, Ruzizo.FTUE, Ruzizo.Goodies, Ruzizo.Features)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>())
             .BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
-        var goodies = new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), channel, PoolSlot);
         SetUpToasts(channel);
-        FeaturesSlot.SetService(new Kestrune.Client.State.Features.FeaturesService(), channel, Ruzizo.Player, Ruzizo.WorldData, FloatingTextSlot);
         var caches = new (SnapshotFragment.FragmentOneofCase, Kestrune.Client.State.Contracts.ISnapshotCache)[]
         {
             (SnapshotFragment.FragmentOneofCase.Totalizer, Ruzizo.Totalizer.Get()!),
@@ -99,7 +97,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
         }
         foreach (var slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer,
             Ruzizo.Quests, Ruzizo.BattleEvents, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass,
-            Ruzizo.Profile, Ruzizo.OnboardingFunnel, Ruzizo.FTUE, goodies })
+            Ruzizo.Profile, Ruzizo.OnboardingFunnel, Ruzizo.FTUE, Ruzizo.Goodies })
         {
             Services.RegisterService(slot);
         }

@@ -41,11 +41,11 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests)
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests,
+                Ruzizo.Goodies)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
             .BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
-        var goodies = new ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), new LogChannel("Quests", new EngineLogger(Host.Log)), PoolSlot);
         Ruzizo.Snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, Ruzizo.Quests.Get()!);
         Ruzizo.Quests.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
@@ -66,7 +66,7 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
         });
         // The tracks' doobers stay empty (no flying icons here), and so does the refill button's economy: no group here sells a refill.
         foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer,
-            Ruzizo.Quests, goodies, Ruzizo.Doobers, Ruzizo.Transactions, Ruzizo.Cards, Ruzizo.Currency })
+            Ruzizo.Quests, Ruzizo.Goodies, Ruzizo.Doobers, Ruzizo.Transactions, Ruzizo.Cards, Ruzizo.Currency })
         {
             KnownServices.RegisterService(slot);
         }

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Rewards;
@@ -20,20 +22,17 @@ namespace Kestrune.Client.Tests.Menus.Rewards;
 
 public sealed class RewardSequenceTests : HeadlessHost
 {
-    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _funnel = new();
-    private readonly ServiceDefinitionByCollection<DialogueService> _dialogue = new();
     private readonly SimpleRewardSequence _sequence;
 
     public RewardSequenceTests()
     {
-        _funnel.SetService(new OnboardingFunnelService(), null, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(),
-            new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
-        _funnel.Get()!.SetBigSwitch(true, "test");
-        _dialogue.SetService(new DialogueService(), null, new ServiceCollection());
+        // The funnel and the dialogue as the game builds them, over empty slots.
+        TemplatelessTiers.Only(Ruzizo.OnboardingFunnel, Ruzizo.Dialogue).BuildNow(ServiceTier.Menu);
+        Ruzizo.OnboardingFunnel.Get()!.SetBigSwitch(true, "test");
         var root = RectTransform.Create("Simple sequence");
         _sequence = root.SceneObject.AddComponent<SimpleRewardSequence>();
         _sequence.rewardsRoot = RectTransform.Create("Rewards", root).SceneObject;
-        _sequence.ProvideServicesUsing(new ServiceCollection(_funnel, _dialogue));
+        _sequence.ProvideServicesUsing(new ServiceCollection(Ruzizo.OnboardingFunnel, Ruzizo.Dialogue));
     }
 
     [Fact]
@@ -77,15 +76,15 @@ public sealed class RewardSequenceTests : HeadlessHost
 
         _sequence.SetAppliedReward(new AppliedReward { Source = source });
 
-        Assert.Equal(recorded, _funnel.Get()!.Things.GetValueOrDefault(OnboardingFunnelService.ThingType.GachaPackAssetId));
+        Assert.Equal(recorded, Ruzizo.OnboardingFunnel.Get()!.Things.GetValueOrDefault(OnboardingFunnelService.ThingType.GachaPackAssetId));
     }
 
     [Fact]
     public void A_shown_sequence_answers_tutorial_lookups_until_it_is_hidden()
     {
-        var lookups = _dialogue.Get()!.GetMenuRewardSequencePanelElementUiFunc;
+        var lookups = Ruzizo.Dialogue.Get()!.GetMenuRewardSequencePanelElementUiFunc;
         var shown = new SceneObject("Shown").AddComponent<TimedSequence>();
-        shown.ProvideServicesUsing(new ServiceCollection(_funnel, _dialogue));
+        shown.ProvideServicesUsing(new ServiceCollection(Ruzizo.OnboardingFunnel, Ruzizo.Dialogue));
         shown.Setup(null);
 
         shown.OnShown();

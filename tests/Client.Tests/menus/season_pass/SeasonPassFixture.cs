@@ -27,7 +27,7 @@ public abstract class SeasonPassFixture : MenuScreenFixture
     public const ulong StarterPack = 2341;
     public const ulong PassPack = 3358;
 
-    protected SeasonPassFixture()
+    protected SeasonPassFixture() : base(showsGoodies: true)
     {
         // The panel fixture's test panels must not share the ids of these screens.
         SeasonPassPlaceholders.Register(Host.Content, PanelConfiguration);
@@ -36,9 +36,6 @@ public abstract class SeasonPassFixture : MenuScreenFixture
         {
             KnownServices.RegisterService(slot);
         }
-        // The menu fixture leaves the goodie service's slot empty; these screens show their goodies.
-        var goodies = (ServiceDefinition<GoodieService, PoolService>)KnownServices.GetRef<GoodieService>()!;
-        goodies.SetService(new Kestrune.Engine.World.SceneObject("Goodies").AddComponent<GoodieService>(), Channel("Goodies"), PoolSlot);
         Server.Script(SeasonPassCollectRewardApiFlow.CollectPath, new ScriptedReply.Success(new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success }));
         Server.Script(SeasonPassPanel.ConsumeNewPath, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse()));
         Server.Script(SeasonPassMessagePanel.ConsumeMessagePath, new ScriptedReply.Success(new ConsumeSeasonPassMessageResponse { Status = ConsumeSeasonPassMessageResponse.Types.Status.Success }));

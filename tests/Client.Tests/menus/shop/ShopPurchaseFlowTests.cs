@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
@@ -160,7 +161,7 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         var store = new ScriptedBillingStore();
         store.Catalogue.Add(ScriptedBillingStore.Gems());
         Ruzizo.Shop.DestroyService();
-        Ruzizo.Shop.SetService(new ShopService(CancellationToken.None, store), Channel("Shop"), Ruzizo.MainMenuCollection);
+        TemplatelessTiers.Only(Ruzizo.Shop).Use(Ruzizo.Shop, () => new ShopService(CancellationToken.None, store)).BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.ShopProducts!.GetRaw((RawAssetId)RealMoneyProduct, out var data);
         data!.CostOsprinVp = "gems_pack";
         if (initialize)

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.SaveGames;
@@ -12,18 +14,15 @@ namespace Kestrune.Client.Tests.Platform.Analytics;
 /// <summary>Attribution events wait in arrival order until analytics can send them.</summary>
 public sealed class TavroAttributionServiceTests : HeadlessHost
 {
-    private readonly ServiceDefinitionByCollection<TavroAnalyticsService> _analytics = new();
-    private readonly ServiceDefinition<TavroAttributionService, TavroAnalyticsService> _slot = new();
     private readonly RecordingAnalytics _sdk = new();
 
     public TavroAttributionServiceTests()
     {
-        _analytics.SetService(new TavroAnalyticsService(), null,
-            new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinitionByCollection<TavroOsprinService>()));
-        _slot.SetService(new TavroAttributionService(), null, _analytics);
+        // Analytics and attribution as the game builds them, without a save game or the platform.
+        TemplatelessTiers.Only(Ruzizo.Analytics, Ruzizo.Attribution).BuildNow(ServiceTier.Login);
     }
 
-    private TavroAttributionService Service => _slot.Get()!;
+    private TavroAttributionService Service => Ruzizo.Attribution.Get()!;
 
     [Theory]
     [InlineData(AttributionEvent.PlayerLevel2, "reached_player_level_2")]
@@ -32,7 +31,7 @@ public sealed class TavroAttributionServiceTests : HeadlessHost
     [InlineData((AttributionEvent)77, "77")]
     public void An_event_type_is_sent_by_the_name_it_carries_or_else_by_its_name_in_code(AttributionEvent type, string sent)
     {
-        _analytics.Get()!.Start(_sdk);
+        Ruzizo.Analytics.Get()!.Start(_sdk);
         Service.CacheSnapshotFragment(Fragment(new AttributionEventArgs { EventType = type }));
 
         Assert.Equal([sent], _sdk.PostInstallEvents);
@@ -49,10 +48,10 @@ public sealed class TavroAttributionServiceTests : HeadlessHost
 
         Assert.Equal(4, Service.QueuedEvents.Count);
         Assert.Same(named, Service.QueuedEvents.First());
-        Assert.False(_slot.IsReady());
+        Assert.False(Ruzizo.Attribution.IsReady());
 
-        _analytics.Get()!.Start(_sdk);
-        Assert.True(_slot.IsReady());
+        Ruzizo.Analytics.Get()!.Start(_sdk);
+        Assert.True(Ruzizo.Attribution.IsReady());
         Service.TrySendAllQueuedEvents();
 
         Assert.Equal(["custom_install", "reached_player_level_3", "later"], _sdk.PostInstallEvents);

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
@@ -28,9 +30,6 @@ namespace Kestrune.Client.Tests.Platform.Sdk;
 public sealed class TavroOsprinServiceAlertTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-osprin-alerts-").FullName;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinitionByCollection<TavroOsprinService> _slot = new();
-    private readonly ServiceDefinitionByCollection<GameAccountService> _accounts = new();
     private readonly SystemDialog _native;
 
     public TavroOsprinServiceAlertTests()
@@ -40,31 +39,26 @@ public sealed class TavroOsprinServiceAlertTests : HeadlessHost
         ErrorBroker.ClearDeps();
         Dialogs.ClearDeps();
         _native = SystemDialog.Install(Host);
-        var channel = new LogChannel("Osprin", new EngineLogger(Host.Log));
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        var spinner = new ServiceDefinition<BusySpinner, UiCameraService>();
-        _slot.SetService(new TavroOsprinService(), channel, new ServiceCollection(_saveGame,
-            new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(), spinner, _accounts,
-            new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<TavroAnalyticsService>()));
-        _accounts.SetService(new GameAccountService(), channel, new ServiceCollection(_slot, spinner));
+        // The save game, the platform and the game account as the game builds them, without modals or a spinner.
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.Osprin, Ruzizo.GameAccount).BuildNow(ServiceTier.Login);
     }
 
     protected override void DisposeMore()
     {
-        _accounts.DestroyService();
-        _slot.DestroyService();
+        Ruzizo.GameAccount.DestroyService();
+        Ruzizo.Osprin.DestroyService();
         Directory.Delete(_folder, recursive: true);
     }
 
     [Fact]
     public async Task A_network_without_credentials_shows_the_provider_error_and_neither_signs_in_nor_links()
     {
-        var signIn = InHostContext(() => _slot.Get()!.SignInWithNetwork(new UnavailableNetwork(), CancellationToken.None));
+        var signIn = InHostContext(() => Ruzizo.Osprin.Get()!.SignInWithNetwork(new UnavailableNetwork(), CancellationToken.None));
         CloseProviderError();
         Assert.True(signIn.IsCompletedSuccessfully);
-        Assert.False(_slot.IsReady());
+        Assert.False(Ruzizo.Osprin.IsReady());
 
-        var link = InHostContext(() => _slot.Get()!.LinkAccountWithNetwork(new UnavailableNetwork(), CancellationToken.None));
+        var link = InHostContext(() => Ruzizo.Osprin.Get()!.LinkAccountWithNetwork(new UnavailableNetwork(), CancellationToken.None));
         CloseProviderError();
         Assert.True(link.IsCompletedSuccessfully);
         Assert.Equal(TavroOsprinService.LinkAccountNetworkResult.Failed, await link);
@@ -78,20 +72,20 @@ public sealed class TavroOsprinServiceAlertTests : HeadlessHost
         string blocker = Path.Combine(_folder, "identity.json");
         Directory.CreateDirectory(blocker);
 
-        var create = InHostContext(() => _slot.Get()!.CreateGuestAccount(CancellationToken.None));
+        var create = InHostContext(() => Ruzizo.Osprin.Get()!.CreateGuestAccount(CancellationToken.None));
         for (int frame = 0; frame < 120 && _native.Current is null; frame++)
         {
             RunFrames(1);
         }
         var alert = _native.Current ?? throw new Xunit.Sdk.XunitException("No retry alert came up.");
         Assert.Equal(Text(LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY), alert.ConfirmCaption);
-        Assert.False(_slot.IsReady());
+        Assert.False(Ruzizo.Osprin.IsReady());
         Directory.Delete(blocker);
         _native.Answer(true);
         RunFrames(3);
 
         Assert.True(create.IsCompletedSuccessfully);
-        Assert.True(_slot.IsReady());
+        Assert.True(Ruzizo.Osprin.IsReady());
         Assert.True(File.Exists(blocker));
     }
 

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
@@ -15,34 +17,31 @@ namespace Kestrune.Client.Tests.Platform.Support;
 public sealed class HelpShiftServiceTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-support-").FullName;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin;
-    private readonly ServiceDefinition<HelpShiftService, TavroOsprinService> _slot = new();
     private readonly int _requestsBefore = SupportDesk.Instance.UnreadCountRequests;
 
     public HelpShiftServiceTests()
     {
-        var channel = new LogChannel("Support", new EngineLogger(Host.Log));
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _osprin = SignedInOsprin.Create(_saveGame, channel);
-        _slot.SetService(new HelpShiftService(), channel, _osprin);
+        // The save game, the platform over a stored guest and the support desk, as the game builds them.
+        SignedInOsprin.StoreGuest(_folder);
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.Osprin, Ruzizo.HelpShift).BuildNow(ServiceTier.Menu);
+        SignedInOsprin.Restore(Ruzizo.Osprin);
     }
 
-    private HelpShiftService Service => _slot.Get()!;
+    private HelpShiftService Service => Ruzizo.HelpShift.Get()!;
 
     private int Requests => SupportDesk.Instance.UnreadCountRequests - _requestsBefore;
 
     protected override void DisposeMore()
     {
-        _slot.DestroyService();
-        _osprin.DestroyService();
+        Ruzizo.HelpShift.DestroyService();
+        Ruzizo.Osprin.DestroyService();
         Directory.Delete(_folder, recursive: true);
     }
 
     [Fact]
     public void No_count_is_asked_during_the_first_minute()
     {
-        Assert.True(_slot.IsReady());
+        Assert.True(Ruzizo.HelpShift.IsReady());
         Advance(59);
 
         Assert.Equal(0, Service.GetBadgeCount());
@@ -88,7 +87,7 @@ public sealed class HelpShiftServiceTests : HeadlessHost
         Service.ShowFaq();
 
         Assert.Equal(shown + 1, SupportDesk.Instance.FaqShowings);
-        Assert.Equal(_osprin.Get()!.PlayerId, SupportDesk.Instance.User["userId"]);
+        Assert.Equal(Ruzizo.Osprin.Get()!.PlayerId, SupportDesk.Instance.User["userId"]);
     }
 
     [Fact]

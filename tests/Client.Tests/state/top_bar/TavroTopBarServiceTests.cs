@@ -41,25 +41,20 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
 
     private readonly TavroTopBarServiceDefinition _topBar = new();
     private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots;
-    private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
-    private readonly ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService> _goodies = new();
-    private readonly ServiceDefinitionByCollection<CardsService> _cards = new();
     private readonly TransactionEndpoint _offScreen;
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-top-bar-").FullName;
 
     public TavroTopBarServiceTests()
     {
-        var channel = Channel("State");
-        // The login tier as the game builds it: save game, world, settings, player state and snapshots.
+        // The login tier as the game builds it: save game, world, settings, player state and snapshots; then the
+        // wallet, the goodies (without their template) and the card cache the bar's items read.
         TemplatelessTiers.Build(_folder, ServiceTier.Login);
-        var world = Ruzizo.WorldData;
-        var playerState = Ruzizo.Player;
         _snapshots = Ruzizo.Snapshots;
-        world.Get()!.SetGameConfiguration(TransactionEntryTests.World().ToByteArray());
-        _currency.SetService(new CurrencyService(), channel, playerState, world, _snapshots);
-        _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, _currency.Get()!);
-        _goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, PoolSlot);
-        _cards.SetService(new CardsService(), channel, new ServiceCollection());
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(TransactionEntryTests.World().ToByteArray());
+        TemplatelessTiers.Only(Ruzizo.Currency, Ruzizo.Goodies, Ruzizo.Cards)
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
+            .BuildNow(ServiceTier.Menu);
+        _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, Ruzizo.Currency.Get()!);
 
         var config = new AnyCurrencyConfig();
         Host.Content.AddTemplate(CoinsItem, () => CurrencyItem(Coins, config));
@@ -68,7 +63,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
         var bar = TopBarObject();
         _offScreen = Endpoint(EndpointType.PlayerBalance, 0);
         bar.OffScreenEndpoint = _offScreen;
-        _topBar.SetService(bar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot, _snapshots, _currency, _goodies, _cards));
+        _topBar.SetService(bar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot, _snapshots, Ruzizo.Currency, Ruzizo.Goodies, Ruzizo.Cards));
         Receive((Coins, 100), (Gems, 7));
     }
 

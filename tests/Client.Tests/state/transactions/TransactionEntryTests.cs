@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Google.Protobuf;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.SaveGames;
@@ -35,8 +36,6 @@ public sealed class TransactionEntryTests : HeadlessHost
     public const ulong Unspecified = 0xC4;
     public const ulong Unknown = 0xFF;
 
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
     private readonly TransactionEndpoint _coinBalance;
     private readonly TransactionEndpoint _anyBalance;
     private readonly TransactionEndpoint _button;
@@ -46,13 +45,12 @@ public sealed class TransactionEntryTests : HeadlessHost
         _coinBalance = Endpoint(EndpointType.PlayerBalance, Coins);
         _anyBalance = Endpoint(EndpointType.PlayerBalance, 0);
         _button = Endpoint(EndpointType.Interaction, 0);
-        var channel = new LogChannel("Transactions", new LogCapture());
-        _world.SetService(new WorldService(channel), channel);
-        _world.Get()!.SetGameConfiguration(World().ToByteArray());
-        _currency.SetService(new CurrencyService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), _world, new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
+        // The world and the wallet as the game builds them, without the player's state or snapshots.
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Currency).BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(World().ToByteArray());
     }
 
-    public ServiceCollection Services => new(_world, _currency);
+    public ServiceCollection Services => new(Ruzizo.WorldData, Ruzizo.Currency);
 
     public static ClientGameData World()
     {

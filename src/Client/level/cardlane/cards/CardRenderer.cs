@@ -2,6 +2,7 @@ using System.Numerics;
 using Simulation.Utils;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Presentation.Badges;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
@@ -17,9 +18,10 @@ using Color = Kestrune.Engine.Kern.Color;
 namespace Kestrune.Client.Level.Cardlane.Cards;
 
 /// <summary>
-/// Draws one flat card: its front or back, whichever faces the camera, with the plain card's title and numbers, an
-/// outline, a work-in-progress mark, a drop effect and a speech bubble. Setters refresh only the number they change,
-/// and what shows is decided once a frame, late in the frame.
+/// Draws one flat card: its front or back, whichever faces the camera, with the plain card's title and numbers or, when
+/// asked for, a pooled rich card with its badges in the front's place; an outline, a work-in-progress mark, a drop
+/// effect and a speech bubble. Setters refresh only the number they change, and what shows is decided once a frame,
+/// late in the frame.
 /// </summary>
 public partial class CardRenderer : Behaviour, IServiceUser
 {
@@ -64,6 +66,10 @@ public partial class CardRenderer : Behaviour, IServiceUser
     private CardVisuals? _cardVisuals;
     private Camera? _camera;
     private bool _frontShown;
+    private ServiceRef<ZizazEdedoService>? _zizazEdedo;
+    private FancyCard? _fancyCard;
+    private bool _fancyCardExistenceRequested;
+    private bool _loadingFancyCard;
 
     [field: Authored] public SpriteRenderer? FrontRenderer { get; set; }
 
@@ -181,6 +187,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
         _services = sc;
         sc.FulfillService(ref _pooling, true);
         sc.FulfillService(ref _vfx, true);
+        sc.FulfillService(ref _zizazEdedo, false);
     }
 
     /// <summary>Turns the card to the face the state asks for and tints a front that may not be played.</summary>
@@ -217,6 +224,11 @@ public partial class CardRenderer : Behaviour, IServiceUser
         {
             group.Enabled = order != 0;
             group.SortingOrder = order;
+        }
+
+        if (_fancyCard is { } fancy)
+        {
+            fancy.SortingOrder = order;
         }
     }
 
@@ -331,11 +343,17 @@ public partial class CardRenderer : Behaviour, IServiceUser
     {
         ArgumentNullException.ThrowIfNull(sprite);
         _cardBacksideSprite = sprite;
+        _fancyCard?.SetCardBacksideSprite(sprite);
     }
 
-    /// <summary>Keeps the card's front data and draws its title and picture.</summary>
+    /// <summary>Keeps the card's front data; a rich card of another card's front goes, and the next frame brings the right one.</summary>
     public void SetCardFront(TheaterCardData? theaterData, CardVisuals? visuals)
     {
+        if (!Equals(theaterData, _theaterCardData) || !Equals(visuals, _cardVisuals))
+        {
+            ReleaseFancyCard();
+        }
+
         _theaterCardData = theaterData;
         _cardVisuals = visuals;
     }
@@ -381,6 +399,11 @@ public partial class CardRenderer : Behaviour, IServiceUser
         {
             back.CastShadows = enable;
         }
+
+        if (_fancyCard is { } fancy)
+        {
+            fancy.EnableShadows = enable;
+        }
     }
 
     public void SetAlpha(float alpha)
@@ -395,6 +418,10 @@ public partial class CardRenderer : Behaviour, IServiceUser
         SetAlpha(RingsText, alpha);
         SetAlpha(PowerText, alpha);
         SetAlpha(ShieldText, alpha);
+        if (_fancyCard is { } fancy)
+        {
+            fancy.Alpha = alpha;
+        }
     }
 
     /// <summary>Spawns the drop effect under its root the first time, then plays it whenever asked.</summary>
@@ -428,7 +455,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
         return _cardSpeechBubble;
     }
 
-    /// <summary>Gives the bubble back to the pool.</summary>
+    /// <summary>Gives the bubble and the rich card back to the pool.</summary>
     public void Release()
     {
         if (_cardSpeechBubble is { } bubble)
@@ -436,6 +463,8 @@ public partial class CardRenderer : Behaviour, IServiceUser
             _pooling?.Get()?.ReleaseInstance(bubble);
             _cardSpeechBubble = null;
         }
+
+        ReleaseFancyCard();
     }
 
     protected override void OnFrame()
@@ -446,6 +475,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
             _cardSpeechBubble = null;
         }
 
+        FadeFancyCardDepth();
         FadeHologramBadges(Clock?.DeltaTime ?? 0f);
     }
 
@@ -470,9 +500,16 @@ public partial class CardRenderer : Behaviour, IServiceUser
         }
     }
 
-    protected override void OnLateFrame() => DecideFacing();
+    protected override void OnLateFrame()
+    {
+        UpdateFancyCardExistence();
+        DecideFacing();
+    }
 
-    /// <summary>Shows the face that looks at the camera: the front when the card's up axis points away from the camera's view of it.</summary>
+    /// <summary>
+    /// Shows the face that looks at the camera: the front when the card's up axis points away from the camera's view
+    /// of it. A rich card stands in for the front picture, title and numbers; turned away it shows its own back.
+    /// </summary>
     public void DecideFacing()
     {
         bool frontFacing = _camera is { } camera
@@ -480,19 +517,35 @@ public partial class CardRenderer : Behaviour, IServiceUser
         bool hidden = _lastSetState == VisibleState.Hidden;
         bool showFront = !hidden && frontFacing;
         bool showBack = !hidden && !frontFacing;
+        bool plain = _fancyCard is null;
         _frontShown = showFront;
-        SetEnabled(FrontRenderer, showFront);
+        SetEnabled(FrontRenderer, showFront && plain);
         SetEnabled(BackRenderer, showBack);
-        SetEnabled(TitleText, showFront);
-        if (WipBadge is { } wip && wip.ActiveSelf != (showFront && _wip))
+        SetEnabled(TitleText, showFront && plain);
+        bool wipShown = showFront && _wip;
+        if (WipBadge is { } wip && wip.ActiveSelf != (wipShown && plain))
         {
-            wip.SetActive(showFront && _wip);
+            wip.SetActive(wipShown && plain);
         }
 
-        SetActive(RingsRoot, showFront && CostShown);
-        SetActive(PowerRoot, showFront);
-        SetActive(ShieldRoot, showFront && _showShield && _shieldShowable);
+        SetActive(RingsRoot, showFront && plain && CostShown);
+        SetActive(PowerRoot, showFront && plain);
+        SetActive(ShieldRoot, showFront && plain && _showShield && _shieldShowable);
         SetEnabled(CardOutline, showFront && _doShowCardOutline);
+        if (_fancyCard is { } fancy)
+        {
+            if (fancy.Badges is { } badges && badges.WIPVisible != wipShown)
+            {
+                badges.WIPVisible = wipShown;
+            }
+
+            if (fancy.SceneObject.ActiveSelf == hidden)
+            {
+                fancy.SceneObject.SetActive(!hidden);
+            }
+
+            fancy.Color = showFront && _lastSetState == VisibleState.FrontNotInteractable ? NotInteractableTint : Color.White;
+        }
     }
 
     private void RefreshNumbers()
@@ -516,7 +569,13 @@ public partial class CardRenderer : Behaviour, IServiceUser
             badges.CostBackgroundColor = badges.CostBackgroundColor with { A = alpha };
         }
 
-        if (RingsText is { } text)
+        if (_fancyCard?.Badges is { } rich)
+        {
+            rich.CostVisible = CostShown;
+            rich.Cost = _cost;
+            rich.CostColor = tint;
+        }
+        else if (RingsText is { } text)
         {
             WriteNumber(text, _cost);
             text.Color = tint;
@@ -535,14 +594,19 @@ public partial class CardRenderer : Behaviour, IServiceUser
             badges.PowerBackgroundColor = badges.PowerBackgroundColor with { A = alpha };
         }
 
-        if (PowerText is { } text)
+        if (_fancyCard?.Badges is { } rich)
+        {
+            rich.Power = _power;
+            rich.PowerColor = tint;
+        }
+        else if (PowerText is { } text)
         {
             WriteNumber(text, _power);
             text.Color = tint;
         }
     }
 
-    // The badges never show the shield; only the plain card does.
+    // Neither kind of badge shows the shield; only the plain card does.
     private void RefreshShield()
     {
         Color tint = Tint(_baseShield, _shield, biggerIsBetter: true);
@@ -555,7 +619,13 @@ public partial class CardRenderer : Behaviour, IServiceUser
             badges.ShieldBackgroundColor = badges.ShieldBackgroundColor with { A = alpha };
         }
 
-        if (ShieldText is { } text)
+        if (_fancyCard?.Badges is { } rich)
+        {
+            rich.ShieldVisible = false;
+            rich.Shield = _shield;
+            rich.ShieldColor = tint;
+        }
+        else if (ShieldText is { } text)
         {
             WriteNumber(text, _shield);
             text.Color = tint;
@@ -564,13 +634,21 @@ public partial class CardRenderer : Behaviour, IServiceUser
 
     private void RefreshScoreStat()
     {
+        Color tint = Tint(_baseScoreStat, _scoreStat, biggerIsBetter: true);
         if (HologramBadges is { } badges)
         {
             float alpha = HologramBadgesAlpha;
             badges.ScoreStatVisible = ShowingHologramBadges && _scoreStatShowable;
             badges.ScoreStat = _scoreStat;
-            badges.ScoreStatColor = Tint(_baseScoreStat, _scoreStat, biggerIsBetter: true) with { A = alpha };
+            badges.ScoreStatColor = tint with { A = alpha };
             badges.ScoreStatBackgroundColor = badges.ScoreStatBackgroundColor with { A = alpha };
+        }
+
+        if (_fancyCard?.Badges is { } rich)
+        {
+            rich.ScoreStatVisible = _scoreStatShowable;
+            rich.ScoreStat = _scoreStat;
+            rich.ScoreStatColor = tint;
         }
     }
 
@@ -581,6 +659,11 @@ public partial class CardRenderer : Behaviour, IServiceUser
             badges.StarsVisible = ShowingHologramBadges;
             badges.Stars = _starLevel + 1;
             badges.StarsAlpha = HologramBadgesAlpha;
+        }
+
+        if (_fancyCard?.Badges is { } rich)
+        {
+            rich.Stars = _starLevel + 1;
         }
     }
 

@@ -85,6 +85,7 @@ public partial class TheaterCardGo : IPointerClick
         CardVisuals visuals = _cardInstance?.Visuals ?? new CardVisuals { FancinessLevel = 0 };
         Renderer?.SetCardFront(cardData.TheaterData, visuals);
         Renderer?.SetCardFace(cardData);
+        Renderer?.RequestFancyCardExists(HasRichFront(cardData.TheaterData));
         Renderer?.SetWipState(cardData.Header?.State == AssetHeader.Types.AssetStateType.Wip);
         if (_theaterRegistry?.Get()?.Creator is { } creator && !creator.AlreadyLoadedAssetsForCard(CardInstanceIdentifier))
         {
@@ -96,6 +97,10 @@ public partial class TheaterCardGo : IPointerClick
             creator.OnAssetsLoadedForCard(CardInstanceIdentifier);
         }
     }
+
+    // A card naming a rich card, or a picture a placeholder rich card can show, is drawn as one.
+    private static bool HasRichFront(Protomsg.GameData.Cards.TheaterCardData? theater) =>
+        !string.IsNullOrWhiteSpace(theater?.FancyCardPrefab?.Address) || !string.IsNullOrEmpty(theater?.PlayingCardImage?.Address);
 
     /// <summary>A tap on a face-up card with data opens the inspector; a pointer that travelled is a drag and opens nothing.</summary>
     public void OnPointerClick(PointerEvent pointer)

@@ -36,6 +36,9 @@ public static class CampaignPlaceholders
     public const string ChapterAddress = "UI/Campaign/Chapter";
 
     public static readonly Vector2 LevelSize = new(640f, 200f);
+
+    // A level's height and less than the gap above its box.
+    private const float LevelListHeight = 220f;
     /// <summary>A chapter's button: its name and count at the left, its reward track with the tiles at the right.</summary>
     public static readonly Vector2 ChapterSize = new(1000f, 180f);
 
@@ -81,8 +84,9 @@ public static class CampaignPlaceholders
 
         var viewport = RectTransform.Create("Levels", root);
         viewport.SceneObject.SetActive(false);
-        // Below the banner: the next level's box never stands on the track's labels.
-        UiRects.Place(viewport, new Vector2(0.5f, 0.483f), new Vector2(LevelSize.X, 245f));
+        // Below the banner: the next level's box never stands on the track's labels. A level and the gap above its
+        // box tall, so the list's edges fall between levels and show only the path between them.
+        UiRects.Place(viewport, new Vector2(0.5f, 0.4653f), new Vector2(LevelSize.X, LevelListHeight));
         viewport.SceneObject.AddComponent<RectClip>();
         var content = PanelParts.ListContent(viewport, 0f);
         panel.contentCanvasGroup = content.SceneObject.AddComponent<CanvasGroup>();

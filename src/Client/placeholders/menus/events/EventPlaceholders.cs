@@ -40,7 +40,8 @@ public static class EventPlaceholders
     public const string TitleAddress = "UI/Events/Title";
     public const string BackgroundAddress = "events/meadow_cup/background";
 
-    public static readonly Vector2 ColumnSize = new(600f, 640f);
+    // Tall enough for the title, both stamp tracks and the quest rows with their readable reward tiles.
+    public static readonly Vector2 ColumnSize = new(600f, 680f);
 
     private static readonly Color s_backdrop = new(0.10f, 0.14f, 0.12f);
     private static readonly Color s_sky = new(0.42f, 0.62f, 0.80f);

@@ -6,6 +6,7 @@ using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Menus.Quests;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -42,7 +43,11 @@ public static class EventQuestsPlaceholders
     public const float BannerHeight = 34f;
     /// <summary>A stamp track's row: the checkpoints' reward tiles on their stamps, with their points below.</summary>
     public const float TrackHeight = 120f;
-    public const float RowScale = 0.6f;
+    /// <summary>The quest rows' scale: their reward tiles' names read at it.</summary>
+    public const float RowScale = 0.8f;
+
+    /// <summary>The quest rows' width before scaling: on a narrow window the column they stand in covers the screen's left part, so they stay narrow.</summary>
+    public const float RowWidth = 520f;
 
     /// <summary>A stamp's disc and the step between stamps: the longest track of the sample (40 points) fits the row.</summary>
     public const float StampSize = 12f;
@@ -68,8 +73,8 @@ public static class EventQuestsPlaceholders
         catalog.AddTemplate(StampTrackAddress, BuildStampTrack);
         catalog.AddTemplate(StampAddress, BuildStamp);
         catalog.AddTemplate(ListAddress, BuildList);
-        var goodies = GoodiePlaceholders.Register(catalog);
-        catalog.AddTemplate(QuestDisplayAddress, () => QuestPlaceholders.BuildQuestDisplay(goodies, RowScale));
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
+        catalog.AddTemplate(QuestDisplayAddress, () => QuestPlaceholders.BuildQuestDisplay(goodies, RowScale, RowWidth));
     }
 
     public static SceneObject BuildQuests()

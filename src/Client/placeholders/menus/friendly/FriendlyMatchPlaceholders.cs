@@ -6,6 +6,7 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -22,6 +23,8 @@ public static class FriendlyMatchPlaceholders
     public const string JoinAddress = "UI/Panels/JoinMatch";
     public const string CreateAddress = "UI/Panels/CreateMatch";
     public const int CodeCharacterLimit = JoinMatchPanel.CodeLength;
+
+    private static readonly Color s_field = new(0.08f, 0.09f, 0.13f);
 
     /// <summary>Adds both templates and maps them to their panel ids.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -68,8 +71,10 @@ public static class FriendlyMatchPlaceholders
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(560f, 300f));
         PanelParts.Text(box, "Title", new Vector2(0.5f, 0.85f), new Vector2(500f, 50f), 34f).SetLocalizationReference(LocalizationEntries.CREATE_MATCH, null);
         panel.matchCodeText = PanelParts.Text(box, "Code", new Vector2(0.5f, 0.55f), new Vector2(300f, 60f), 44f).TextComponent;
+        // No code until the flow creating the match tells one, as after each wake-up.
+        panel.matchCodeText.Text = JoinMatchPanel.PendingCodeText;
         panel.statusText = PanelParts.Text(box, "Status", new Vector2(0.5f, 0.3f), new Vector2(500f, 40f), 24f);
-        panel.NavigateBackButton = PanelParts.BackButton(box, new Vector2(0.5f, 0.1f), new Vector2(200f, 48f), 24f);
+        panel.NavigateBackButton = PanelParts.BackButton(box, new Vector2(0.5f, 0.14f), new Vector2(200f, 48f), 24f);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -78,7 +83,8 @@ public static class FriendlyMatchPlaceholders
     {
         var rect = RectTransform.Create("MatchCode", parent);
         UiRects.Place(rect, new Vector2(0.5f, 0.62f), new Vector2(300f, 64f));
-        rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
+        // Darker than the box it stands in, so the field shows before anything is typed.
+        rect.SceneObject.AddComponent<Image>().Color = s_field;
         var textRect = RectTransform.Create("Text", rect);
         UiRects.Stretch(textRect);
         var text = textRect.SceneObject.AddComponent<TextBlock>();
@@ -88,8 +94,13 @@ public static class FriendlyMatchPlaceholders
         text.RichText = false;
         text.RaycastTarget = false;
         rect.SceneObject.SetActive(false);
+        // An empty field says what goes in it.
+        var hint = PanelParts.Text(rect, "Placeholder", new Vector2(0.5f, 0.5f), new Vector2(290f, 56f), 24f);
+        hint.SetLocalizationReference(LocalizationEntries.ENTER_CODE, null);
+        hint.TextComponent.Color = PanelParts.TextColour.WithAlpha(0.55f);
         var field = rect.SceneObject.AddComponent<TextInputField>();
         field.TextComponent = text;
+        field.Placeholder = hint.TextComponent;
         field.CharacterLimit = CodeCharacterLimit;
         rect.SceneObject.SetActive(true);
         return field;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.ContextButtons;
@@ -50,6 +52,8 @@ public static class PlayPanelPlaceholder
     public const string EventInfoButtonName = "EventInfoButton";
     public const string DecksButtonName = "DecksButton";
     public const string GlobeButtonName = "GlobeButton";
+    public const string JoinMatchButtonName = "JoinMatchButton";
+    public const string CreateMatchButtonName = "CreateMatchButton";
     public const string RunnerButtonName = "RunnerButton";
     public const string KingdomButtonName = "KingdomButton";
 
@@ -187,6 +191,9 @@ public static class PlayPanelPlaceholder
         UiRects.Place((RectTransform)globe.Transform, new Vector2(0f, 1f), ContextButtonPlaceholder.Size,
             new Vector2(48f + (ContextButtonPlaceholder.Size.X * 1.5f), -96f));
         panel.globeContextButton = globe;
+        // Under the globe, beside the inbox and the settings: the friendly-match screens.
+        panel.joinMatchContextButton = FriendlyMatch(content, JoinMatchButtonName, LocalizationEntries.JOIN_MATCH, PanelId.JoinMatch, 1);
+        panel.createMatchContextButton = FriendlyMatch(content, CreateMatchButtonName, LocalizationEntries.CREATE_MATCH, PanelId.CreateMatch, 2);
         panel.loginGiftContextButton = Place(ContextButtonPlaceholder.Build<LoginGiftContextButton>(content, "LoginGiftButton", "Daily Gift", FeatureId.LoginGifts), 1f, 0);
         panel.missionsContextButton = Place(ContextButtonPlaceholder.Build<MissionsContextButton>(content, "MissionsButton", "Missions", FeatureId.Missions), 1f, 1);
         var journey = Place(ContextButtonPlaceholder.Build<RingJourneyContextButton>(content, "RingJourneyButton", "Ring Journey", FeatureId.RingJourney), 1f, 2);
@@ -201,6 +208,17 @@ public static class PlayPanelPlaceholder
         UiRects.Place((RectTransform)decks.Transform, new Vector2(0.5f, 0.26f), ContextButtonPlaceholder.Size,
             new Vector2((s_buttonSize.X / 2f) + 24f + (ContextButtonPlaceholder.Size.X / 2f), 0f));
         panel.deckSelectorContextButton = decks;
+    }
+
+    // In the left column's second place: the globe's column.
+    private static FriendlyMatchContextButton FriendlyMatch(RectTransform content, string name, LocalizedKey label, PanelId panel, int row)
+    {
+        var button = ContextButtonPlaceholder.Build<FriendlyMatchContextButton>(content, name, "", FeatureId.Unspecified);
+        button.text!.SetLocalizationReference(label, null);
+        button.friendlyMatchPanel = panel;
+        UiRects.Place((RectTransform)button.Transform, new Vector2(0f, 1f), ContextButtonPlaceholder.Size,
+            new Vector2(48f + (ContextButtonPlaceholder.Size.X * 1.5f), -96f - (row * 80f)));
+        return button;
     }
 
     // Column side 0 is the left edge, 1 the right; rows run down from the top.

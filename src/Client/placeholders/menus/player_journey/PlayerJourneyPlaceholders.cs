@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.PlayerJourney;
 using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -54,7 +55,7 @@ public static class PlayerJourneyPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(panels);
-        var goodies = GoodiePlaceholders.Register(catalog);
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(ChapterAddress, () => BuildChapter(goodies));
         catalog.AddTemplate(Address, Build);
         panels.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.PlayerJourney, panelAsset = new PanelAssetReference(Address) });

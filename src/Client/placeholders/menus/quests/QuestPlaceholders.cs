@@ -59,13 +59,16 @@ public static class QuestPlaceholders
 
     /// <summary>
     /// The row shown at <paramref name="scale"/>: its rectangle and layout height are the scaled ones, so a list lays
-    /// the small rows out edge to edge, and the row's parts sit in a holder scaled down inside it.
+    /// the small rows out edge to edge, and the row's parts sit in a holder scaled down inside it. A row narrower than
+    /// the missions' (<paramref name="width"/> before scaling) shortens its goal and bar, its reward kept whole.
     /// </summary>
-    public static SceneObject BuildQuestDisplay(GoodieConfigCollection goodieConfig, float scale)
+    public static SceneObject BuildQuestDisplay(GoodieConfigCollection goodieConfig, float scale, float width = 0f)
     {
+        var size = width > 0f ? RowSize with { X = width } : RowSize;
+        float lineWidth = 500f - (RowSize.X - size.X);
         var root = RectTransform.Create("QuestDisplay");
         root.SceneObject.SetActive(false);
-        root.SizeDelta = RowSize * scale;
+        root.SizeDelta = size * scale;
         int height = (int)MathF.Round(RowHeight * scale);
         root.SceneObject.AddComponent<LayoutElement>().PreferredHeight = height;
         var display = root.SceneObject.AddComponent<QuestDisplay>();
@@ -74,7 +77,7 @@ public static class QuestPlaceholders
         if (scale != 1f)
         {
             parts = RectTransform.Create("Parts", root);
-            UiRects.Place(parts, new Vector2(0.5f, 0.5f), RowSize);
+            UiRects.Place(parts, new Vector2(0.5f, 0.5f), size);
             parts.LocalScale = new Vector3(scale, scale, 1f);
         }
         var frame = RectTransform.Create("Frame", parts);
@@ -92,11 +95,11 @@ public static class QuestPlaceholders
         button.ScaledRoot = frame;
         display.button = button;
 
-        var goal = PanelParts.Text(face, "Goal", new Vector2(0.4f, 0.7f), new Vector2(500f, 36f), 24f);
+        var goal = PanelParts.Text(face, "Goal", new Vector2(0.4f, 0.7f), new Vector2(lineWidth, 36f), 24f);
         goal.TextComponent.Alignment = Alignment.MiddleLeft;
         display.goalText = goal;
         var bar = RectTransform.Create("Bar", face);
-        UiRects.Place(bar, new Vector2(0.4f, 0.27f), new Vector2(500f, 26f));
+        UiRects.Place(bar, new Vector2(0.4f, 0.27f), new Vector2(lineWidth, 26f));
         bar.SceneObject.AddComponent<Image>().Color = s_barBack;
         var fill = RectTransform.Create("Fill", bar);
         UiRects.Stretch(fill);

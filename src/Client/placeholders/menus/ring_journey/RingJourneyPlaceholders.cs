@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.RingJourney;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -37,7 +38,13 @@ public static class RingJourneyPlaceholders
     public const float ChapterWidth = 520f;
 
     /// <summary>The height of the strip under the header that holds the next big reward's banner.</summary>
-    public const float BannerStripHeight = 72f;
+    public const float BannerStripHeight = 104f;
+
+    /// <summary>The banner's reward tile, drawn at its own size so its name reads.</summary>
+    public const float BannerTileSize = 88f;
+
+    /// <summary>The scale of the chapters' and the machine's reward rows: their tiles' names read at it.</summary>
+    public const float RewardScale = 0.8f;
 
     public static readonly Color HeaderColour = new(0.08f, 0.09f, 0.13f);
 
@@ -50,7 +57,7 @@ public static class RingJourneyPlaceholders
     public static void RegisterWorldTemplates(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        var goodies = GoodiePlaceholders.Register(catalog);
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(ChapterAddress, () => BuildChapter(goodies));
         catalog.AddTemplate(MeadowBackgroundAddress, () => BuildBackground("Meadow", s_meadow));
         catalog.AddTemplate(PeaksBackgroundAddress, () => BuildBackground("Peaks", s_peaks));
@@ -61,7 +68,7 @@ public static class RingJourneyPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        var goodies = GoodiePlaceholders.Register(catalog);
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(Address, () => BuildPanel(goodies));
         catalog.AddTemplate(MachineAddress, () => BuildMachine(goodies));
         catalog.AddTemplate(StartTextAddress, BuildStartText);
@@ -106,7 +113,7 @@ public static class RingJourneyPlaceholders
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.945f), new Vector2(140f, 56f));
         panel.quickNavUpButton = NavButton(root, "QuickNavUp", new Vector2(0.93f, 0.8f), "Up");
         panel.quickNavDownButton = NavButton(root, "QuickNavDown", new Vector2(0.93f, 0.12f), "Down");
-        var banner = PanelParts.Button<UITextButton>(root, "NextBigReward", new Vector2(0.5f, 1f), new Vector2(360f, 56f), PanelParts.BuyColour, 24f);
+        var banner = PanelParts.Button<UITextButton>(root, "NextBigReward", new Vector2(0.5f, 1f), new Vector2(400f, BannerTileSize + 8f), PanelParts.BuyColour, 24f);
         ((RectTransform)banner.Transform).AnchoredPosition = new Vector2(0f, -80f - BannerStripHeight / 2f);
         // Under the header, on a strip of the header's colour across the screen: the track scrolls under both, so
         // the banner never stands over part of a chapter.
@@ -120,11 +127,10 @@ public static class RingJourneyPlaceholders
         stripImage.RaycastTarget = false;
         strip.SetAsFirstSibling();
         banner.Text!.SetNonLocalizedText("Big reward ahead");
-        ((RectTransform)banner.Text.Transform).AnchoredPosition = new Vector2(-70f, 0f);
+        ((RectTransform)banner.Text.Transform).AnchoredPosition = new Vector2(-60f, 0f);
         var bannerRewards = RectTransform.Create("Rewards", (RectTransform)banner.ScaledRoot!);
-        UiRects.Place(bannerRewards, new Vector2(1f, 0.5f), new Vector2(300f, 150f), new Vector2(-70f, 0f));
-        bannerRewards.LocalScale = new Vector3(0.45f, 0.45f, 1f);
-        panel.nextBigRewardgoodieSmorgasbord = Grid(bannerRewards, 300f);
+        UiRects.Place(bannerRewards, new Vector2(1f, 0.5f), new Vector2(BannerTileSize, BannerTileSize), new Vector2(-4f - BannerTileSize / 2f, 0f));
+        panel.nextBigRewardgoodieSmorgasbord = Grid(bannerRewards, BannerTileSize, BannerTileSize);
         panel.nextBigRewardGoodieConfig = goodies;
         banner.SceneObject.SetActive(false);
         panel.nextBigRewardBanner = banner;
@@ -272,11 +278,12 @@ public static class RingJourneyPlaceholders
         chapter.title = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.78f), new Vector2(ChapterWidth - 20f, 44f), 30f);
         var rewards = RectTransform.Create("Rewards", rect);
         UiRects.Place(rewards, new Vector2(0.5f, 0.42f), new Vector2(400f, 150f));
-        rewards.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        rewards.LocalScale = new Vector3(RewardScale, RewardScale, 1f);
         chapter.goodieSmorgasbord = Grid(rewards, 400f);
         chapter.goodieConfig = goodies;
+        // Under the reward tiles.
         var glow = RectTransform.Create("Glow", rect);
-        UiRects.Place(glow, new Vector2(0.5f, 0.42f), new Vector2(120f, 6f), new Vector2(0f, -44f));
+        UiRects.Place(glow, new Vector2(0.5f, 0.42f), new Vector2(120f, 6f), new Vector2(0f, -54f));
         glow.SceneObject.AddComponent<Image>().Color = s_ring;
         chapter.glow = glow.SceneObject;
         var trackerRect = RectTransform.Create("Threshold", rect);
@@ -315,7 +322,7 @@ public static class RingJourneyPlaceholders
         machine.progressBar = bar;
         var bag = RectTransform.Create("Payout", rect);
         UiRects.Place(bag, new Vector2(0.88f, 0.62f), new Vector2(120f, 120f));
-        bag.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        bag.LocalScale = new Vector3(RewardScale, RewardScale, 1f);
         machine.goodieBag = bag.SceneObject.AddComponent<GoodieBag>();
         machine.goodieConfig = goodies;
         machine.button = rect.SceneObject.AddComponent<UIGenericButton>();
@@ -364,10 +371,16 @@ public static class RingJourneyPlaceholders
         return rect.SceneObject;
     }
 
-    private static GoodieSmorgasbord Grid(RectTransform rewards, float width)
+    /// <summary>A row of reward tiles, the row's cells <paramref name="cell"/> wide and tall when given (the goodie row's own otherwise).</summary>
+    private static GoodieSmorgasbord Grid(RectTransform rewards, float width, float cell = 0f)
     {
         var smorgasbord = rewards.SceneObject.AddComponent<GoodieSmorgasbord>();
-        smorgasbord.customLayout = GoodiePlaceholders.AddRow(rewards, "Row", new Vector2(0.5f, 0.5f), new Vector2(width, 150f));
+        var row = GoodiePlaceholders.AddRow(rewards, "Row", new Vector2(0.5f, 0.5f), new Vector2(width, cell > 0f ? cell : 150f));
+        if (cell > 0f)
+        {
+            row.grid!.cellSize = new Vector2(cell, cell);
+        }
+        smorgasbord.customLayout = row;
         return smorgasbord;
     }
 

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Presentation.Haptics;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Platform.Haptics;
@@ -18,14 +20,13 @@ namespace Kestrune.Client.Tests.Boot.Presentation.Haptics;
 public sealed class TimelineHapticsTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-timeline-haptics-").FullName;
-    private readonly ServiceDefinition<HapticsService, SaveGameService> _haptics = new();
 
     public TimelineHapticsTests()
     {
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), null, new ServiceCollection());
-        saveGame.Get()!.Load().Haptics = Toggle.On;
-        _haptics.SetService(new HapticsService(), null, saveGame);
+        // The save game and then the haptics service, as the game builds them, with haptics switched on in between.
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
+        Ruzizo.SaveGame.Get()!.Load().Haptics = Toggle.On;
+        TemplatelessTiers.Only(Ruzizo.Haptics).BuildNow(ServiceTier.Menu);
     }
 
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
@@ -35,7 +36,7 @@ public sealed class TimelineHapticsTests : HeadlessHost
     private TimelineHapticsReceiver Receiver(SceneObject owner)
     {
         var receiver = owner.AddComponent<TimelineHapticsReceiver>();
-        receiver.ProvideServicesUsing(new ServiceCollection(_haptics));
+        receiver.ProvideServicesUsing(new ServiceCollection(Ruzizo.Haptics));
         return receiver;
     }
 

@@ -106,8 +106,8 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.True(loot.SceneObject.ActiveSelf);
         Assert.Same(answer, loot.ResolvedGameResult);
         Assert.False(Registry.InteractionSystem!.MatchResultContinue!.Toggled);
-        loot.RequestContinue();
-        Tick(result, 2);
+        loot.OnClickContinueButton();
+        TickUntil(result, () => result.CurrentState == MatchResultUi.State.Done, 20);
 
         Assert.Equal(MatchResultUi.State.Done, result.CurrentState);
         Assert.False(loot.SceneObject.ActiveSelf);

@@ -2,7 +2,10 @@ using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Services;
+using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.HudV2;
+using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
@@ -33,7 +36,7 @@ using RemindersSnapshot = Protomsg.Game.Reminderspb.Snapshot;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
 
-/// <summary>The match panel in a real match: what it draws in the player's turn and at the result.</summary>
+/// <summary>The match panel and the board in a real match: what they draw in the player's turn and at the result.</summary>
 public sealed class TheaterPanelTests : TheaterFixture
 {
     private readonly FakeBattleService _battle = new();
@@ -50,6 +53,9 @@ public sealed class TheaterPanelTests : TheaterFixture
         : base(input: pointer)
     {
         _pointer = pointer;
+        // The game draws a rich card for every card of the sample world that names one.
+        FancyCardContent.Register(Host);
+        FancyCardContent.RegisterGenerated(Host, SampleWorldFolder.Compiled.World.Cards.Select(card => card.TheaterData?.FancyCardPrefab?.Address ?? "").Where(address => address.Length > 0));
         LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
@@ -154,6 +160,79 @@ public sealed class TheaterPanelTests : TheaterFixture
     [Fact]
     public void A_reminder_stops_the_end_of_the_turn_until_ok_and_back_closes_it_without_ending_the_turn()
     {
+        UseEnergyReminder();
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        RectTransform endTurn = (RectTransform)panel.EndTurnButtonUi!.Button!.Transform;
+
+        Click(endTurn);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder");
+        Assert.Contains("Energy is left", DrawnTexts());
+        Assert.Contains("Before the turn ends", DrawnTexts());
+        Assert.True(scene.Panels.NavigateBack());
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
+        RunFrames(3);
+        Assert.Equal(StateId.Interaction, scene.Runner!.CurrentStateId);
+
+        Click(endTurn);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder again");
+        var reminder = (ReminderPanel)scene.Panels.GetCurrentPanel()!;
+        Click((RectTransform)reminder.OkButton!.Transform);
+
+        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 60, "the end of the turn");
+        Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
+    }
+
+    [Fact]
+    public void The_match_s_cards_stand_as_their_rich_cards_with_cost_and_power_on_their_badges_in_place_of_the_plain_front()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        IReadOnlyList<TheaterCardGo> hand = scene.Registry!.PlayerHand!.GetCards();
+        Assert.NotEmpty(hand);
+        CardRenderer renderer = hand[0].Renderer!;
+        FancyCard rich = Assert.IsType<FancyCard>(renderer.FancyCard);
+        Assert.True(rich.SceneObject.ActiveInHierarchy);
+        Assert.False(renderer.FrontRenderer!.Enabled);
+        Assert.False(renderer.PowerRoot!.ActiveInHierarchy);
+        Assert.False(renderer.RingsRoot!.ActiveInHierarchy);
+        Assert.Equal((renderer.Power, renderer.Cost), (rich.Badges!.Power, rich.Badges.Cost));
+        var sprites = new List<SpriteRenderer>();
+        rich.GetComponentsInChildren(sprites, false);
+        Texture background = sprites.Single(sprite => sprite.SceneObject.Name == "Background" && sprite.Transform.Parent?.SceneObject.Name == "Front").Sprite!.Texture;
+        Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Texture == background || command.Material?.MainTexture == background);
+    }
+
+    [Fact]
+    public void A_reminder_left_open_when_the_turn_ends_without_it_closes_and_is_not_drawn_over_the_result()
+    {
+        UseEnergyReminder();
+        CardLaneMatchScene scene = OpenInTurn();
+        Click((RectTransform)scene.Panels!.TheaterPanel!.EndTurnButtonUi!.Button!.Transform);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder");
+
+        // The turn's time runs out with the reminder open.
+        scene.Runner!.RequestEndTurn();
+        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 60, "the end of the turn");
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 120, "the reminder closed");
+        RunFramesUntil(() =>
+        {
+            if (scene.Runner.CurrentStateId == StateId.Interaction)
+            {
+                scene.Runner.RequestEndTurn();
+            }
+
+            return scene.Runner.CurrentStateId == StateId.MatchResult;
+        }, 20_000, "the match's result");
+        RunFrames(30);
+
+        HashSet<string> drawn = DrawnTexts();
+        Assert.DoesNotContain("Energy is left", drawn);
+        Assert.DoesNotContain("Before the turn ends", drawn);
+    }
+
+    // Before a turn ends, a reminder that energy is left, up to turn 99.
+    private void UseEnergyReminder()
+    {
         ClientGameData world = SampleWorldFolder.Compiled.World.Clone();
         world.GameSettings[0].RemindersConfigAsset = 7001;
         world.ReminderSystemConfigs.Add(new ReminderSystemConfig
@@ -177,26 +256,30 @@ public sealed class TheaterPanelTests : TheaterFixture
         });
         Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
         Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
+    }
+
+    [Fact]
+    public void A_card_given_another_card_s_data_trades_its_rich_card_for_that_card_s()
+    {
         CardLaneMatchScene scene = OpenInTurn();
-        TheaterPanel panel = scene.Panels!.TheaterPanel!;
-        RectTransform endTurn = (RectTransform)panel.EndTurnButtonUi!.Button!.Transform;
+        TheaterCardGo card = scene.Registry!.PlayerHand!.GetCards()[0];
+        FancyCard before = card.Renderer!.FancyCard!;
+        Protomsg.GameData.Cards.CardData other = SampleWorldFolder.Compiled.World.Cards.First(data =>
+            data.TheaterData?.FancyCardPrefab is not null && data.TheaterData.Title.RawText != TitleOf(before));
 
-        Click(endTurn);
-        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder");
-        Assert.Contains("Energy is left", DrawnTexts());
-        Assert.Contains("Before the turn ends", DrawnTexts());
-        Assert.True(scene.Panels.NavigateBack());
-        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
-        RunFrames(3);
-        Assert.Equal(StateId.Interaction, scene.Runner!.CurrentStateId);
+        card.SetCardData(other);
+        RunFrames(2);
 
-        Click(endTurn);
-        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder again");
-        var reminder = (ReminderPanel)scene.Panels.GetCurrentPanel()!;
-        Click((RectTransform)reminder.OkButton!.Transform);
+        FancyCard after = Assert.IsType<FancyCard>(card.Renderer.FancyCard);
+        Assert.NotSame(before, after);
+        Assert.Equal(other.TheaterData.Title.RawText, TitleOf(after));
+    }
 
-        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 60, "the end of the turn");
-        Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
+    private static string TitleOf(FancyCard card)
+    {
+        var texts = new List<Kestrune.Engine.Ui.Text.WorldText>();
+        card.Logo!.GetComponentsInChildren(texts, true);
+        return texts[0].Text;
     }
 
     private void Click(RectTransform target)

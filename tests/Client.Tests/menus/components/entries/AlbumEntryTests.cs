@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components.Entries;
@@ -27,20 +29,17 @@ public sealed class AlbumEntryTests : HeadlessHost
 {
     private const ulong Uid = 900;
 
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
     private readonly AlbumEntry _entry;
     private readonly SceneObject _claimable;
 
     public AlbumEntryTests()
     {
-        var channel = new LogChannel("Albums", new EngineLogger(Host.Log));
-        _world.SetService(new WorldService(channel), channel);
+        // The world and the totalizers as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Totalizer).BuildNow(ServiceTier.Menu);
         var world = Kestrune.Client.Tests.World.TestWorlds.WithSettingsOnly();
         world.Totalizers.Add(new TotalizerData { Header = new AssetHeader { Id = 70 }, Checkpoints = { new TotalizerData.Types.Checkpoint { Points = 5 }, new TotalizerData.Types.Checkpoint { Points = 20 }, new TotalizerData.Types.Checkpoint { Points = 10 } } });
         world.Totalizers.Add(new TotalizerData { Header = new AssetHeader { Id = 71 } });
-        _world.Get()!.SetGameConfigurationInternal(world, null);
-        _totalizers.SetService(new TotalizerService(), channel);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
         var root = new SceneObject("Album");
         root.SetActive(false);
         _entry = root.AddComponent<AlbumEntry>();
@@ -50,7 +49,7 @@ public sealed class AlbumEntryTests : HeadlessHost
         _claimable = new SceneObject("Claimable", root.Transform);
         _entry.enableWhenClaimable = [_claimable, null];
         root.SetActive(true);
-        _entry.ProvideServicesUsing(new ServiceCollection(_world, _totalizers));
+        _entry.ProvideServicesUsing(new ServiceCollection(Ruzizo.WorldData, Ruzizo.Totalizer));
     }
 
     private void Cache(ulong asset, long reached, params (long Points, CheckpointState State)[] states)
@@ -60,7 +59,7 @@ public sealed class AlbumEntryTests : HeadlessHost
         {
             entry.CheckpointsState[points] = state;
         }
-        _totalizers.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { entry } } });
+        Ruzizo.Totalizer.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { entry } } });
     }
 
     private string Progress => _entry.requirementsMetText!.TextComponent.Text;

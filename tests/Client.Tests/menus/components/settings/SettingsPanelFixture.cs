@@ -41,7 +41,7 @@ public abstract class SettingsPanelFixture : GamePanelFixture, IAsyncLifetime
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Native = SystemDialog.Install(Host);
         // The haptics come with the menu tier; the panel needs only them of it.
-        Ruzizo.Haptics.SetService(new HapticsService(), Channel("Haptics"), Ruzizo.SaveGame);
+        TemplatelessTiers.Only(Ruzizo.Haptics).BuildNow(ServiceTier.Menu);
         LevelSceneSlot.SetService(LevelScene, Channel("Level"));
         GameManagerSlot.SetService(GameManager, Channel("GameManager"));
         QualitySlot.SetService(Quality, Channel("Quality"));

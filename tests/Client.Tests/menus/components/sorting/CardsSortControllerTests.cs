@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
@@ -25,8 +27,6 @@ public sealed class CardsSortControllerTests : HeadlessHost
     private const string ButtonAddress = "UI/Sort/Button";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("sort").FullName;
-    private readonly ServiceDefinition<PoolService> _pool = new();
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
     private readonly CardsSortController _sort;
     private readonly UiDecoratorToggleButton _menuButton;
     private float _startFont = 10f;
@@ -41,10 +41,9 @@ public sealed class CardsSortControllerTests : HeadlessHost
         Input = input;
         var localization = Kestrune.Client.Localization.LocalizationSystem.Load(Kestrune.Client.Tests.Localization.LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var channel = new LogChannel("Sort", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(ButtonAddress, BuildButton);
-        _pool.SetService(new PoolService(), channel);
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        // The pools and the save game as the game builds them.
+        TemplatelessTiers.Only(_folder, Ruzizo.Pooling, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
         var root = RectTransform.Create("Sort", canvas.RectTransform);
         root.SceneObject.SetActive(false);
@@ -58,7 +57,7 @@ public sealed class CardsSortControllerTests : HeadlessHost
         _sort.invisibleWall = new SceneObject("Wall", root.Transform);
         _sort.sortButtonPrefab = new ComponentReference<SortToggleButton>(ButtonAddress);
         root.SceneObject.SetActive(true);
-        _sort.ProvideServicesUsing(new ServiceCollection(_pool, _saveGame));
+        _sort.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.SaveGame));
         _sort.OnSortingChanged = () => _changes++;
     }
 
@@ -97,7 +96,7 @@ public sealed class CardsSortControllerTests : HeadlessHost
     [Fact]
     public void Short_labels_give_a_menu_of_580_and_70_with_five_buttons_stepping_down_and_the_saved_order_marked()
     {
-        _saveGame.Get()!.Load().CardsSortType = CardsSortType.Stars;
+        Ruzizo.SaveGame.Get()!.Load().CardsSortType = CardsSortType.Stars;
         _sort.Setup();
 
         Assert.Equal(650f, _sort.menuRoot!.SizeDelta.X);
@@ -109,7 +108,7 @@ public sealed class CardsSortControllerTests : HeadlessHost
 
         // A saved power order has no button: nothing is marked, and the buttons are not made again.
         var first = Button(CardsSortType.Cost);
-        _saveGame.Get()!.Load().CardsSortType = CardsSortType.Power;
+        Ruzizo.SaveGame.Get()!.Load().CardsSortType = CardsSortType.Power;
         _sort.Setup();
         Assert.Same(first, Button(CardsSortType.Cost));
         Assert.All(_sort.SortButtons.Values, b => Assert.False(b!.button!.IsToggled));

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Localization.Components;
@@ -33,24 +35,22 @@ public sealed class GachaPackGoodieTests : PoolFixture
     private const uint Ticket = 7;
 
     private readonly ServiceCollection _services;
-    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
 
     public GachaPackGoodieTests()
     {
-        var channel = new LogChannel("World", new EngineLogger(Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
+        // The world and the profile (without a save game) as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Profile).BuildNow(ServiceTier.Menu);
+        var world = Ruzizo.WorldData;
         var data = TestWorlds.WithSettingsOnly();
         data.GachaPacks.Add(new GachaPackData { Header = new AssetHeader { Id = Pack }, Visualization = new GachaPackVisualization { DisplayName = new TextRef { RawText = "Starter Pack" } } });
         world.Get()!.SetGameConfigurationInternal(data, null);
-        _profile.SetService(new ProfileService(), channel, new ServiceDefinitionByCollection<SaveGameService>(), world);
         Host.Content.AddTemplate(BadgeAddress, () =>
         {
             var badge = RectTransform.Create("PlayerLevelBadge");
             badge.SceneObject.AddComponent<PlayerLevelBadge>().levelText = RectTransform.Create("Level", badge).SceneObject.AddComponent<LocalizedUiText>();
             return badge.SceneObject;
         });
-        _services = new ServiceCollection(Slot, world, _profile);
+        _services = new ServiceCollection(Slot, world, Ruzizo.Profile);
     }
 
     // The rewards of ticket 7 were fixed at level 10; the badge says so only to a player who has levelled up since.
@@ -60,7 +60,7 @@ public sealed class GachaPackGoodieTests : PoolFixture
     [InlineData(12u, 8u, null)]
     public void The_level_badge_shows_the_stored_level_only_when_it_is_below_the_players_level(uint playerLevel, uint ticket, string? shown)
     {
-        _profile.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        Ruzizo.Profile.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
             Profile = new ProfileSnapshot
             {

@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
@@ -35,9 +37,6 @@ namespace Kestrune.Client.Tests.Menus.Rewards.PackOpening;
 
 public sealed class PackOpeningSequenceTests : PackOpeningFixture
 {
-    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _funnel = new();
-    private readonly ServiceDefinitionByCollection<DialogueService> _dialogue = new();
-    private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
     private readonly SoundFacade _sounds;
     private readonly PackOpeningSequence _sequence;
     private readonly ScriptedInteraction _open;
@@ -59,11 +58,8 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         _close = new SceneObject("Close").AddComponent<ScriptedInteraction>();
         var channel = new LogChannel("PackOpening", new EngineLogger(Host.Log));
         _sounds = SoundFacade.Start(channel);
-        _funnel.SetService(new OnboardingFunnelService(), null, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(),
-            new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
-        _dialogue.SetService(new DialogueService(), null, new ServiceCollection());
-        _features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
-            new WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>());
+        // The funnel, the dialogue and the feature locks as the game builds them, over empty slots.
+        TemplatelessTiers.Only(Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.Features).BuildNow(ServiceTier.Menu);
 
         var canvas = RectTransform.Create("Canvas");
         canvas.SceneObject.AddComponent<Canvas>();
@@ -81,7 +77,7 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         _sequence.rewardFromPackGoodieConfig = flat;
         _sequence.summaryScreen!.rewardSummaryGoodieConfig = flat;
         var services = BaseServices;
-        foreach (var slot in new IServiceRef[] { _funnel, _dialogue, _features, _sounds.AudioSlot })
+        foreach (var slot in new IServiceRef[] { Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.Features, _sounds.AudioSlot })
         {
             services.RegisterService(slot);
         }

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
 using System.Numerics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Keys;
@@ -32,25 +34,22 @@ public sealed class PlayerIconTests : WidgetHost
     private const ulong Unmapped = 49;
     private static readonly Vector2 s_centre = new(400f, 300f);
 
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
 
     public PlayerIconTests()
     {
         PlayerIconPlaceholders.Register(Host.Content);
         Host.Content.AddAsset("player_icons/fox", () => Kestrune.Engine.Render.Sprite.Whole("Fox", Kestrune.Engine.Render.Texture2D.Filled("Fox", 4, 4, Kestrune.Engine.Kern.Color.White)));
         Host.Content.AddAsset("player_icon_frames/gold", () => Kestrune.Engine.Render.Sprite.Whole("Gold", Kestrune.Engine.Render.Texture2D.Filled("Gold", 4, 4, Kestrune.Engine.Kern.Color.White)));
-        var channel = new LogChannel("Icons", new EngineLogger(Host.Log));
-        _world.SetService(new WorldService(channel), channel);
+        // The world and the profile (without a save game) as the game builds them.
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Profile).BuildNow(ServiceTier.Menu);
         var world = TestWorlds.WithSettingsOnly();
         world.TavroEnums.Add(Enumeration(903, TavroEnumType.PlayerIcon, (Fox, 1041), (Unmapped, 5555)));
         world.TavroEnums.Add(Enumeration(904, TavroEnumType.PlayerIconFrame, (GoldFrame, 1051)));
         world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 }, Image = new SpriteRef { Address = "player_icons/fox" } });
         world.PlayerIconFrames.Add(new PlayerIconFrameData { Header = new AssetHeader { Id = 1051 }, Image = new SpriteRef { Address = "player_icon_frames/gold" } });
-        _world.Get()!.SetGameConfigurationInternal(world, null);
-        _profile.SetService(new ProfileService(), channel, new ServiceDefinitionByCollection<SaveGameService>(), _world);
-        Services.RegisterService(_world);
-        Services.RegisterService(_profile);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
+        Services.RegisterService(Ruzizo.WorldData);
+        Services.RegisterService(Ruzizo.Profile);
     }
 
     [Fact]
@@ -104,7 +103,7 @@ public sealed class PlayerIconTests : WidgetHost
     [InlineData(null, "Max", "Max")]
     public void The_badge_shows_a_text_override_else_the_override_level_else_the_profiles_level(uint? level, string? text, string shown)
     {
-        _profile.Get()!.CacheSnapshotFragment(new SnapshotFragment { Profile = new ProfileSnapshot { LevelSnapshot = new ProfileLevelSnapshot { Level = 12 } } });
+        Ruzizo.Profile.Get()!.CacheSnapshotFragment(new SnapshotFragment { Profile = new ProfileSnapshot { LevelSnapshot = new ProfileLevelSnapshot { Level = 12 } } });
         var badge = MakeBadge();
 
         badge.Setup(level, text is null ? null : new LocalizedKey(text));

@@ -10,6 +10,7 @@ using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Color = Kestrune.Engine.Kern.Color;
 using Side = Protomsg.MatchCore.Space.Side;
@@ -53,8 +54,6 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
 
     [field: Authored] public float TimeAfterEndingToSpawnDoober { get; set; }
 
-    /// <summary>Seconds a doober may fly; one that has not landed by then counts as landed, so no score waits for ever.</summary>
-    [field: Authored] public float MaxDooberFlightSeconds { get; set; } = 2.5f;
 
     /// <summary>The doober's particle effect; none flies the doober service's own.</summary>
     [field: Authored] public ComponentReference<RootVfx>? DooberPrefab { get; set; }
@@ -185,10 +184,6 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
             _dooberHasBeenFired = true;
             SpawnDoober();
         }
-        else if (_dooberHasBeenFired && !_dooberHasArrived && _timer >= fireAt + MaxDooberFlightSeconds)
-        {
-            OnFirstDamageDooberArrived();
-        }
 
         if (_animIsFinished && _dooberHasArrived)
         {
@@ -220,7 +215,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
             DooberTarget = target,
             ParticlePrefab = DooberPrefab,
             SourceScreenSpace = source,
-            TargetScreenSpace = OnScreen(UiCamera, target.Transform.Position),
+            TargetScreenSpace = UiOnScreen(target.Transform),
             UseScreenSpace = true,
             ParticleSpawnedCallback = effect =>
             {
@@ -283,6 +278,17 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
 
     /// <summary>A world point on the screen through the camera; without one the point of an overlay canvas, whose x and y are the screen's.</summary>
     protected static Vector3 OnScreen(Camera? camera, Vector3 world) => camera?.WorldToScreen(world) ?? new Vector3(world.X, world.Y, 0f);
+
+    /// <summary>
+    /// A UI element's point on the screen, through the camera its canvas is seen by: none for an overlay canvas, whose
+    /// x and y are the screen's (the UI camera would put such a point at infinity); the UI camera off any canvas.
+    /// </summary>
+    protected Vector3 UiOnScreen(Transform element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        Camera? camera = element.GetComponentInParent<Canvas>() is { } canvas ? canvas.EventCamera : UiCamera;
+        return OnScreen(camera, element.Position);
+    }
 
     protected override void OnFrame() => Advance(Clock?.DeltaTime ?? 0f);
 }

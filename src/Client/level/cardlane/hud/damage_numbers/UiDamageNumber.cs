@@ -33,5 +33,5 @@ public class UiDamageNumber : DamageNumberBase
         }
     }
 
-    protected override Vector3? SourceScreenPoint() => OnScreen(UiCamera, Transform.Position);
+    protected override Vector3? SourceScreenPoint() => UiOnScreen(Transform);
 }

@@ -34,6 +34,9 @@ public static class TheaterBoardPlaceholder
 
     public static readonly Vector2 CardSize = new(1f, 1.4f);
 
+    // The generated rich card's frame is this tall in its own units: scaled by the card's height over it, it covers the card.
+    private const float FancyCardHeight = 920f;
+
     /// <summary>The hand's nominal scale under the match panel's pivot: the size its cards had at their first place.</summary>
     public const float HandScaleUnderPivot = 1.34f;
     public static readonly Vector3 CameraPosition = new(0f, 9.5f, -9.6f);
@@ -238,6 +241,9 @@ public static class TheaterBoardPlaceholder
         renderer.BackRenderer = Face("BackFace", back.Transform, CardSize, BackColour, 0);
         renderer.CardOutline = Face("Outline", front.Transform, CardSize + new Vector2(0.12f), OutlineColour, 0);
         renderer.FrontRenderer = Face("Art", front.Transform, CardSize, Color.White, 2);
+        var fancyRoot = new SceneObject("FancyCard", front.Transform);
+        fancyRoot.Transform.LocalScale = new Vector3(CardSize.Y / FancyCardHeight);
+        renderer.FancyCardRoot = fancyRoot.Transform;
         renderer.TitleText = Text("Title", front.Transform, new Vector3(0f, -0.48f, 0f), 0.16f, s_textColour, 3);
         renderer.RingsRoot = Badge("Rings", front.Transform, new Vector3(-0.38f, 0.58f, 0f), CostColour, out WorldText rings, out SpriteRenderer ringsBack);
         renderer.RingsText = rings;

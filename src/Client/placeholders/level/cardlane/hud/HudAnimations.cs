@@ -6,7 +6,7 @@ using static Kestrune.Client.Motion.Animation.ScriptableAnimationScript;
 
 namespace Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 
-/// <summary>The match HUD's small animations, made in code: a number that pops, an overlay that fades out.</summary>
+/// <summary>The match HUD's small animations, made in code: a number that pops, a panel that grows in, an overlay that fades out.</summary>
 public static class HudAnimations
 {
     /// <summary>Scales the object up to <paramref name="peak"/> and back to its size over <paramref name="seconds"/>, once a run.</summary>
@@ -17,6 +17,18 @@ public static class HudAnimations
             RandomStartValue = 1f,
             TargetValue = peak,
             Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.4f, 1f), new Keyframe(1f, 0f)),
+            DurationSeconds = seconds,
+            LoopCount = 1,
+        });
+
+    /// <summary>Grows the object from <paramref name="from"/> of its size to its size over <paramref name="seconds"/>, once a run.</summary>
+    public static ScriptableAnimationPlayer Grow(SceneObject target, string name, float from = 0f, float seconds = 0.25f) =>
+        Player(target, name, new UniformScaleScript
+        {
+            StartStateMode = StartState.UseFixedStartvalue,
+            RandomStartValue = from,
+            TargetValue = 1f,
+            Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)),
             DurationSeconds = seconds,
             LoopCount = 1,
         });

@@ -78,6 +78,7 @@ public static class TheaterPanelTemplates
             PlayerIconPlaceholders.Register(catalog);
         }
 
+        LootSummaryPlaceholders.Register(catalog);
         catalog.AddTemplate(PanelAddress, BuildPanel);
         catalog.AddTemplate(EnergyInspectAddress, BuildEnergyInspect);
         catalog.AddTemplate(ReminderAddress, BuildReminder);
@@ -375,13 +376,7 @@ public static class TheaterPanelTemplates
         signposting.DrawGameSignposting = new ComponentReference<ISignpostingCanvasSequence>(DrawBannerAddress);
         result.SignpostingUi = signposting;
 
-        var lootRect = Box(rect, "Loot", new Vector2(0.5f, 0.4f), new Vector2(520f, 200f), Vector2.Zero, s_resultBack);
-        var loot = lootRect.SceneObject.AddComponent<MatchLootResultUi>();
-        loot.SummaryText = Text(lootRect, "Summary", new Vector2(0.5f, 0.65f), new Vector2(500f, 60f), Vector2.Zero, 28f, Alignment.MiddleCenter);
-        var continueRect = Box(lootRect, "Continue", new Vector2(0.5f, 0.22f), new Vector2(240f, 64f), Vector2.Zero, ButtonColour);
-        loot.ContinueButton = continueRect.SceneObject.AddComponent<UIGenericButton>();
-        Text(continueRect, "Label", new Vector2(0.5f, 0.5f), new Vector2(240f, 64f), Vector2.Zero, 30f, Alignment.MiddleCenter).Text = "Continue";
-        lootRect.SceneObject.SetActive(false);
+        var loot = LootSummaryPlaceholders.Build(rect, s_resultBack, ButtonColour);
         result.MatchLootPanel = loot;
     }
 

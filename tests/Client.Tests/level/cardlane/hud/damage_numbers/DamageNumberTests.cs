@@ -158,28 +158,6 @@ public sealed class DamageNumberTests : TheaterFixture
     }
 
     [Fact]
-    public void A_doober_that_never_lands_counts_as_landed_after_the_flight_limit_so_the_score_and_the_playback_go_on()
-    {
-        var arrived = new List<(Side, int)>();
-        Registry.ScoreChangeDoobersArrivedEvent += (side, amount) => arrived.Add((side, amount));
-        var number = new SceneObject("Number").AddComponent<LostDooberNumber>();
-        number.ProvideServicesUsing(Services.Collection);
-        number.TimeAfterEndingToSpawnDoober = 0.5f;
-        number.MaxDooberFlightSeconds = 2f;
-        number.Setup(4, 10, true, Side.B, new DamageNumberTweaks { timeShown = 1f });
-
-        number.Advance(1.6f);
-        Assert.True(number.DooberHasBeenFired);
-        number.Advance(1.8f);
-        Assert.False(number.DooberHasArrived);
-        number.Advance(0.2f);
-        number.Advance(0f);
-
-        Assert.True(number.IsFinished);
-        Assert.Equal([(Side.B, 4)], arrived);
-    }
-
-    [Fact]
     public void The_damage_flash_plays_only_while_enabled()
     {
         var overlay = new SceneObject("Overlay").AddComponent<DamageOverlayUi>();
@@ -224,13 +202,5 @@ public sealed class DamageNumberTests : TheaterFixture
         RunFrames(1);
         Registry.PlaybackSystem!.Tick(1f / 60f);
         score.Tick(Host.Time);
-    }
-
-    // Its doober is lost on the way.
-    private sealed class LostDooberNumber : UiDamageNumber
-    {
-        public override void SpawnDoober()
-        {
-        }
     }
 }

@@ -1,0 +1,316 @@
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
+using Simulation.Simulationmsg;
+using Simulation.Simulationmsg.Match.MatchState;
+using Simulation.Simulationmsg.Match.Output;
+using Protomsg.MatchCore.SyncState;
+
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// Writes a turn output, or a message carrying one, byte for byte as the message's own serialisation would, but
+/// works out the size of every message in its upper levels once. The generated writer works out a nested message's
+/// size again at every level above it (an event's card states five times over); here a first pass notes the sizes
+/// of the events, their partial states, the card states and the other parts in the order they are written, and the
+/// second pass writes them with those lengths. Below a card state and the other parts the generated writer takes
+/// over. Messages built by the simulation carry no unknown fields, which this writer would leave out. Keeps its
+/// buffers between calls; one thread at a time.
+/// </summary>
+public sealed class TurnOutputWriter
+{
+    private const int FirstOutputCase = (int)ProcessOutput.OutputOneofCase.Debug;
+
+    // The event kinds' fields by field number from the first, to read whichever message an event holds.
+    private static readonly FieldDescriptor?[] s_outputCases = OutputCaseFields();
+
+    private readonly List<int> _sizes = [];
+    private byte[] _buffer = new byte[1 << 16];
+    private int _nextSize;
+
+    /// <summary>The output's bytes, valid until the next call.</summary>
+    public ReadOnlySpan<byte> Write(TurnOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        _sizes.Clear();
+        int size = SizeOf(output);
+        if (_buffer.Length < size)
+        {
+            _buffer = new byte[Math.Max(size, _buffer.Length * 2)];
+        }
+
+        CodedOutputStream stream = StartWriting(_buffer);
+        WriteBody(stream, output);
+        stream.Flush();
+        return _buffer.AsSpan(0, size);
+    }
+
+    /// <summary>
+    /// The message's bytes in a new array; a message carrying anything but a turn output or a full state sync is
+    /// written as usual.
+    /// </summary>
+    public byte[] ToByteArray(MatchMsg message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        FullMatchStateSync? sync = message.PayloadCase == MatchMsg.PayloadOneofCase.FullMatchStateSync ? message.FullMatchStateSync : null;
+        if (message.PayloadCase != MatchMsg.PayloadOneofCase.TurnOutput && sync is null)
+        {
+            return message.ToByteArray();
+        }
+
+        _sizes.Clear();
+        int size = sync is null
+            ? NestedSize(MatchMsg.TurnOutputFieldNumber, SizeOf(message.TurnOutput))
+            : NestedSize(MatchMsg.FullMatchStateSyncFieldNumber, SizeOf(sync));
+        size += OptionalMessageSize(MatchMsg.SentAtFieldNumber, message.SentAt);
+        byte[] bytes = new byte[size];
+        CodedOutputStream stream = StartWriting(bytes);
+        if (sync is null)
+        {
+            stream.WriteTag(MatchMsg.TurnOutputFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, message.TurnOutput);
+        }
+        else
+        {
+            stream.WriteTag(MatchMsg.FullMatchStateSyncFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, sync);
+        }
+
+        WriteOptionalMessage(stream, MatchMsg.SentAtFieldNumber, message.SentAt);
+        stream.Flush();
+        return bytes;
+    }
+
+    private CodedOutputStream StartWriting(byte[] target)
+    {
+        _nextSize = 0;
+        return new CodedOutputStream(target);
+    }
+
+    private int SizeOf(FullMatchStateSync sync)
+    {
+        int place = TakePlace();
+        int size = sync.SimulationSyncState is { } state ? NestedSize(FullMatchStateSync.SimulationSyncStateFieldNumber, SizeOf(state)) : 0;
+        return _sizes[place] = size;
+    }
+
+    private void WriteBody(CodedOutputStream stream, FullMatchStateSync sync)
+    {
+        _nextSize++;
+        if (sync.SimulationSyncState is { } state)
+        {
+            stream.WriteTag(FullMatchStateSync.SimulationSyncStateFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, state);
+        }
+    }
+
+    // Each size is noted at a place taken before its parts' sizes, so the places run in the order of writing.
+    private int SizeOf(TurnOutput output)
+    {
+        int place = TakePlace();
+        int size = OptionalMessageSize(TurnOutput.TimestampFieldNumber, output.Timestamp);
+        foreach (ProcessOutput process in output.ProcessOutputs)
+        {
+            size += NestedSize(TurnOutput.ProcessOutputsFieldNumber, SizeOf(process));
+        }
+
+        size += OptionalMessageSize(TurnOutput.MatchResultFieldNumber, output.MatchResult);
+        size += output.FullMatchState is { } full ? NestedSize(TurnOutput.FullMatchStateFieldNumber, SizeOf(full)) : 0;
+        size += OptionalMessageSize(TurnOutput.MatchAnalyticsFieldNumber, output.MatchAnalytics);
+        size += OptionalMessageSize(TurnOutput.DevOutputFieldNumber, output.DevOutput);
+        size += OptionalMessageSize(TurnOutput.MatchStatsFieldNumber, output.MatchStats);
+        if (output.EstimatedPlaybackTime != 0F)
+        {
+            size += CodedOutputStream.ComputeTagSize(TurnOutput.EstimatedPlaybackTimeFieldNumber) + CodedOutputStream.ComputeFloatSize(output.EstimatedPlaybackTime);
+        }
+
+        return _sizes[place] = size;
+    }
+
+    private void WriteBody(CodedOutputStream stream, TurnOutput output)
+    {
+        _nextSize++;
+        WriteOptionalMessage(stream, TurnOutput.TimestampFieldNumber, output.Timestamp);
+        foreach (ProcessOutput process in output.ProcessOutputs)
+        {
+            stream.WriteTag(TurnOutput.ProcessOutputsFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, process);
+        }
+
+        WriteOptionalMessage(stream, TurnOutput.MatchResultFieldNumber, output.MatchResult);
+        if (output.FullMatchState is { } full)
+        {
+            stream.WriteTag(TurnOutput.FullMatchStateFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, full);
+        }
+
+        WriteOptionalMessage(stream, TurnOutput.MatchAnalyticsFieldNumber, output.MatchAnalytics);
+        WriteOptionalMessage(stream, TurnOutput.DevOutputFieldNumber, output.DevOutput);
+        WriteOptionalMessage(stream, TurnOutput.MatchStatsFieldNumber, output.MatchStats);
+        if (output.EstimatedPlaybackTime != 0F)
+        {
+            stream.WriteTag(TurnOutput.EstimatedPlaybackTimeFieldNumber, WireFormat.WireType.Fixed32);
+            stream.WriteFloat(output.EstimatedPlaybackTime);
+        }
+    }
+
+    private int SizeOf(ProcessOutput process)
+    {
+        int place = TakePlace();
+        int size = OptionalMessageSize(ProcessOutput.TimestampFieldNumber, process.Timestamp);
+        size += process.PartialMatchState is { } partial ? NestedSize(ProcessOutput.PartialMatchStateFieldNumber, SizeOf(partial)) : 0;
+        if (process.Ticket != 0)
+        {
+            size += CodedOutputStream.ComputeTagSize(ProcessOutput.TicketFieldNumber) + CodedOutputStream.ComputeUInt32Size(process.Ticket);
+        }
+
+        if (EventOf(process) is { } kind)
+        {
+            size += OptionalMessageSize((int)process.OutputCase, kind);
+        }
+
+        return _sizes[place] = size;
+    }
+
+    private void WriteBody(CodedOutputStream stream, ProcessOutput process)
+    {
+        _nextSize++;
+        WriteOptionalMessage(stream, ProcessOutput.TimestampFieldNumber, process.Timestamp);
+        if (process.PartialMatchState is { } partial)
+        {
+            stream.WriteTag(ProcessOutput.PartialMatchStateFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, partial);
+        }
+
+        if (process.Ticket != 0)
+        {
+            stream.WriteTag(ProcessOutput.TicketFieldNumber, WireFormat.WireType.Varint);
+            stream.WriteUInt32(process.Ticket);
+        }
+
+        if (EventOf(process) is { } kind)
+        {
+            WriteOptionalMessage(stream, (int)process.OutputCase, kind);
+        }
+    }
+
+    private int SizeOf(SimulationSyncState state)
+    {
+        int place = TakePlace();
+        int size = OptionalMessageSize(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
+        foreach (SimulationSyncState.Types.Player player in state.Players)
+        {
+            size += OptionalMessageSize(SimulationSyncState.PlayersFieldNumber, player);
+        }
+
+        foreach (CardInstance card in state.CardInstances)
+        {
+            size += OptionalMessageSize(SimulationSyncState.CardInstancesFieldNumber, card);
+        }
+
+        size += OptionalMessageSize(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
+        size += OptionalMessageSize(SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
+        size += OptionalMessageSize(SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
+        size += OptionalMessageSize(SimulationSyncState.CountersFieldNumber, state.Counters);
+        size += OptionalMessageSize(SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
+        size += OptionalMessageSize(SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
+        if (state.NextCardInstanceId != 0)
+        {
+            size += CodedOutputStream.ComputeTagSize(SimulationSyncState.NextCardInstanceIdFieldNumber) + CodedOutputStream.ComputeUInt32Size(state.NextCardInstanceId);
+        }
+
+        return _sizes[place] = size;
+    }
+
+    private void WriteBody(CodedOutputStream stream, SimulationSyncState state)
+    {
+        _nextSize++;
+        WriteOptionalMessage(stream, SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
+        foreach (SimulationSyncState.Types.Player player in state.Players)
+        {
+            WriteOptionalMessage(stream, SimulationSyncState.PlayersFieldNumber, player);
+        }
+
+        foreach (CardInstance card in state.CardInstances)
+        {
+            WriteOptionalMessage(stream, SimulationSyncState.CardInstancesFieldNumber, card);
+        }
+
+        WriteOptionalMessage(stream, SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
+        WriteOptionalMessage(stream, SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
+        WriteOptionalMessage(stream, SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
+        WriteOptionalMessage(stream, SimulationSyncState.CountersFieldNumber, state.Counters);
+        WriteOptionalMessage(stream, SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
+        WriteOptionalMessage(stream, SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
+        if (state.NextCardInstanceId != 0)
+        {
+            stream.WriteTag(SimulationSyncState.NextCardInstanceIdFieldNumber, WireFormat.WireType.Varint);
+            stream.WriteUInt32(state.NextCardInstanceId);
+        }
+    }
+
+    // A part below the levels written here: its size worked out once by its own code and noted.
+    private int OptionalMessageSize(int fieldNumber, IMessage? message)
+    {
+        if (message is null)
+        {
+            return 0;
+        }
+
+        int size = message.CalculateSize();
+        _sizes.Add(size);
+        return NestedSize(fieldNumber, size);
+    }
+
+    private void WriteOptionalMessage(CodedOutputStream stream, int fieldNumber, IMessage? message)
+    {
+        if (message is null)
+        {
+            return;
+        }
+
+        stream.WriteTag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        stream.WriteLength(_sizes[_nextSize++]);
+        message.WriteTo(stream);
+    }
+
+    private int TakePlace()
+    {
+        _sizes.Add(0);
+        return _sizes.Count - 1;
+    }
+
+    private static int NestedSize(int fieldNumber, int size) =>
+        CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeLengthSize(size) + size;
+
+    private static IMessage? EventOf(ProcessOutput process)
+    {
+        int index = (int)process.OutputCase - FirstOutputCase;
+        return index >= 0 && index < s_outputCases.Length && s_outputCases[index] is { } field
+            ? (IMessage)field.Accessor.GetValue(process)
+            : null;
+    }
+
+    private static FieldDescriptor?[] OutputCaseFields()
+    {
+        OneofDescriptor output = ProcessOutput.Descriptor.Oneofs[0];
+        int last = 0;
+        foreach (FieldDescriptor field in output.Fields)
+        {
+            last = Math.Max(last, field.FieldNumber);
+        }
+
+        var fields = new FieldDescriptor?[last - FirstOutputCase + 1];
+        foreach (FieldDescriptor field in output.Fields)
+        {
+            fields[field.FieldNumber - FirstOutputCase] = field;
+        }
+
+        return fields;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Cards;
+using Theater.ProtoExtensions;
+
+namespace Kestrune.Client.Level.Cardlane.Cards;
+
+// The rich card: taken from the fancy-card service when the owner asks for one, in the front's place, and given back
+// once it is no longer wanted.
+public partial class CardRenderer
+{
+    // The card's height above the board over which the rich card's depth fades in.
+    private const float DepthFadeLowest = 0.5f;
+    private const float DepthFadeHighest = 2f;
+
+    /// <summary>Where the rich card hangs, scaled so that its face covers the plain one; the front renderer when none.</summary>
+    [field: Authored] public Transform? FancyCardRoot { get; set; }
+
+    /// <summary>The rich card in the front's place, while there is one.</summary>
+    public FancyCard? FancyCard => _fancyCard;
+
+    public bool FancyCardRequested => _fancyCardExistenceRequested;
+
+    /// <summary>Stores whether a rich card should stand in for the plain front; acted on late in the frame.</summary>
+    public void RequestFancyCardExists(bool shouldExist) => _fancyCardExistenceRequested = shouldExist;
+
+    /// <summary>Sets up a requested rich card that is missing, or gives back one no longer requested.</summary>
+    public void UpdateFancyCardExistence()
+    {
+        if (_loadingFancyCard)
+        {
+            return;
+        }
+
+        if (_fancyCardExistenceRequested)
+        {
+            if (_fancyCard is null)
+            {
+                SetupFancyCard();
+            }
+
+            return;
+        }
+
+        ReleaseFancyCard();
+    }
+
+    // A card the service cannot give leaves the plain front in use; the next frame asks again while it is requested.
+    private void SetupFancyCard()
+    {
+        _loadingFancyCard = true;
+        try
+        {
+            TheaterCardData? theater = _theaterCardData;
+            if (_zizazEdedo?.Get()?.GetFancyCardInstanceOrPlaceholderSprite(theater?.FancyCardPrefab, theater?.PlayingCardImage) is not { } instance)
+            {
+                return;
+            }
+
+            if (instance.GetComponent<FancyCard>() is not { } card)
+            {
+                _pooling?.Get()?.ReleaseInstance(instance);
+                return;
+            }
+
+            card.Transform.SetParent(FancyCardRoot ?? FrontRenderer?.Transform ?? Transform, keepWorldPlacement: false);
+            if (_services is { } services)
+            {
+                card.ProvideServicesUsing(services);
+            }
+
+            card.ResetEverything();
+            card.Transform.LocalScale = Vector3.One;
+            card.Camera = _camera;
+            card.SortingOrder = SortingGroup?.SortingOrder ?? 0;
+            card.EnableShadows = _enableShadows;
+            card.SetOptions((_cardVisuals ?? new CardVisuals()).CreateFancyCardOptions(theater?.FancyCardEnableAnimation ?? false));
+            card.ProjectSprite = true;
+            _fancyCard = card;
+            if (card.Badges is { } badges)
+            {
+                badges.PowerVisible = true;
+                badges.CostVisible = true;
+                badges.ScoreStatVisible = true;
+                badges.StarsVisible = true;
+            }
+
+            HologramBadges?.ResetEverything();
+            RefreshNumbers();
+            if (!string.IsNullOrEmpty(_cardBacksideSprite.Address))
+            {
+                card.SetCardBacksideSprite(_cardBacksideSprite);
+            }
+
+            card.SceneObject.SetActive(true);
+        }
+        finally
+        {
+            _loadingFancyCard = false;
+        }
+    }
+
+    private void ReleaseFancyCard()
+    {
+        if (_fancyCard is { } card)
+        {
+            _fancyCard = null;
+            _pooling?.Get()?.ReleaseInstance(card.SceneObject);
+            RefreshNumbers();
+        }
+    }
+
+    // The rich card keeps its depth as it rises from the board and flattens as it comes down onto it.
+    private void FadeFancyCardDepth()
+    {
+        if (_fancyCard is { } card)
+        {
+            card.Fade3DDepth = Math.Clamp((Transform.Position.Y - DepthFadeLowest) / (DepthFadeHighest - DepthFadeLowest), 0f, 1f);
+        }
+    }
+}
