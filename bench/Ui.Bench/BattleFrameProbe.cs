@@ -7,14 +7,16 @@ namespace Kestrune.Ui.Bench;
 /// A quick reading of the battle frame without BenchmarkDotNet's runs ("probe" as the first argument): CPU time and
 /// bytes allocated on the main thread per frame over a few seconds of frames, for the display kinds asked. Early, the
 /// frames are read from the battle's first one on (with a card held, from the one after it is taken), as a player
-/// meets them: the first thousands cost more than a long warm run's.
+/// meets them: the first thousands cost more than a long warm run's. Paced, each frame waits out its 1/60 s slot as the
+/// game's loop does, so the runtime's recompilation of the hot methods meets the frames at a player's pace: unpaced, the
+/// first 6,000 frames pass in a few seconds and most of them run before the optimised code is there.
 /// </summary>
 public static class BattleFrameProbe
 {
     /// <summary>How many frames the early reading covers: the first 100 seconds of the battle.</summary>
     public const int EarlyFrames = 6_000;
 
-    public static void Run(bool window, bool aimMode, int frames, bool early)
+    public static void Run(bool window, bool aimMode, int frames, bool early, bool paced = false)
     {
         using var scene = new BattleFrameScene(window);
         scene.PlayIntoBattle(seconds: early ? 0f : 5f);
@@ -34,9 +36,18 @@ public static class BattleFrameProbe
         double threadBefore = ThreadCpuTime.Seconds();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var allocating = Environment.GetEnvironmentVariable("KESTRUNE_PROBE_FRAMES") == "1" ? new List<(int Frame, long Bytes)>() : null;
+        var pacer = paced ? new Kestrune.App.FramePacer(1.0 / BattleFrameScene.FrameSeconds) : null;
+        double waited = 0;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
+            if (pacer is not null)
+            {
+                long sleepStart = Stopwatch.GetTimestamp();
+                pacer.WaitForNextFrame();
+                waited += Stopwatch.GetElapsedTime(sleepStart).TotalSeconds;
+                pacer.BeginFrame();
+            }
             long frameBefore = allocating is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             scene.Frame();
             if (allocating is not null && GC.GetAllocatedBytesForCurrentThread() - frameBefore is > 0 and var frameBytes)
@@ -46,13 +57,14 @@ public static class BattleFrameProbe
         }
 
         wall.Stop();
+        var worked = wall.Elapsed - TimeSpan.FromSeconds(waited);
         double thread = ThreadCpuTime.Seconds() - threadBefore;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         process.Refresh();
         var cpu = process.TotalProcessorTime - cpuBefore;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: {6:F1} us main-thread CPU, {1:F1} us process CPU, {2:F1} us wall, {3:F1} B allocated per frame over {4} frames (phase {5})",
-            (window ? "raylib window" : "headless display") + (aimMode ? ", card held in aim mode" : ", idle") + (early ? ", early" : ", warm"), cpu.TotalMilliseconds * 1000.0 / frames, wall.Elapsed.TotalMilliseconds * 1000.0 / frames,
+            (window ? "raylib window" : "headless display") + (aimMode ? ", card held in aim mode" : ", idle") + (early ? ", early" : ", warm") + (paced ? ", paced" : ""), cpu.TotalMilliseconds * 1000.0 / frames, worked.TotalMilliseconds * 1000.0 / frames,
             (double)bytes / frames, frames, scene.Phase, thread * 1e6 / frames));
         types?.Print();
         if (allocating is not null)

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Running;
 using Kestrune.Ui.Bench;
 
-// "probe [headless|window] [frames] [aim|idle] [early]" reads the battle frame directly, "probe cardlane [frames]" a
+// "probe [headless|window] [frames] [aim|idle] [early] [paced]" reads the battle frame directly, "probe cardlane [frames]" a
 // card-lane match's frames; otherwise BenchmarkDotNet runs every
 // benchmark unless --filter names some, its other options (--job short...) passing through: without a filter it
 // would ask on the console which to run.
@@ -16,7 +16,7 @@ if (args.Length > 0 && args[0] == "probe")
     bool early = args.Contains("early");
     int frames = args.Length > 2 && int.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out int asked) ? asked
         : early ? BattleFrameProbe.EarlyFrames : 600;
-    BattleFrameProbe.Run(window: args.Length > 1 && args[1] == "window", aimMode: args.Contains("aim"), frames, early);
+    BattleFrameProbe.Run(window: args.Length > 1 && args[1] == "window", aimMode: args.Contains("aim"), frames, early, paced: args.Contains("paced"));
     return;
 }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Chess.Core2.Aiming;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
@@ -22,8 +23,6 @@ namespace Kestrune.Client.Level.Chess.Queries;
 /// </summary>
 public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>, IServiceUser
 {
-    private const int ConditionCount = 17;
-
     private IServiceRef<LevelRegistryBase>? _registry;
     private ChessBoardView? _board;
     private LevelRegistry? _boardRegistry;
@@ -70,9 +69,9 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>, IServiceUser
 
     public override bool CheckAccept(CharacterGo q)
     {
-        for (int condition = 0; condition < ConditionCount; condition++)
+        for (int set = SetConditions(); set != 0; set &= set - 1)
         {
-            if (Test(condition, q) == Outcome.Fails)
+            if (Test(BitOperations.TrailingZeroCount(set), q) == Outcome.Fails)
             {
                 return false;
             }
@@ -83,15 +82,40 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>, IServiceUser
 
     public override bool CheckReject(CharacterGo q)
     {
-        for (int condition = 0; condition < ConditionCount; condition++)
+        for (int set = SetConditions(); set != 0; set &= set - 1)
         {
-            if (Test(condition, q) == Outcome.Holds)
+            if (Test(BitOperations.TrailingZeroCount(set), q) == Outcome.Holds)
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    // One bit per condition in test order, read from the fields alone: a query tests every character against the
+    // few conditions it sets, not all of them. Each bit is set exactly when its case in Test answers other than Unset.
+    private int SetConditions()
+    {
+        int set = 0;
+        set |= Alive ? 1 << 0 : 0;
+        set |= CompletelyDead ? 1 << 1 : 0;
+        set |= Active ? 1 << 2 : 0;
+        set |= Side != Side.Unspecified ? 1 << 3 : 0;
+        set |= FromCard != 0 ? 1 << 4 : 0;
+        set |= Tags is not null ? 1 << 5 : 0;
+        set |= AimFilter is not null ? 1 << 6 : 0;
+        set |= TargetingFilter is not null ? 1 << 7 : 0;
+        set |= WithinMaxRange is not null ? 1 << 8 : 0;
+        set |= WithinMinRange is not null ? 1 << 9 : 0;
+        set |= PositionAimFilter is not null ? 1 << 10 : 0;
+        set |= WithinSpace is not null ? 1 << 11 : 0;
+        set |= StartsAtEncounterIndex is not null ? 1 << 12 : 0;
+        set |= OneOf is not null ? 1 << 13 : 0;
+        set |= TargetFindable ? 1 << 14 : 0;
+        set |= CanUseSpecialAbilityId != 0 ? 1 << 15 : 0;
+        set |= FromDeck ? 1 << 16 : 0;
+        return set;
     }
 
     public override BinaryFilter<CharacterGo> Combine(BinaryFilter<CharacterGo> a, bool isAcceptFilter)

@@ -1,4 +1,4 @@
-using Cysharp.Text;
+using System.Globalization;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -69,11 +69,22 @@ public class InGameTimer : Behaviour
         {
             int whole = (int)seconds;
             int hundredths = (int)((seconds * 100f) % 100f);
-            // Formatted into a pooled buffer: the HUD updates the clock every frame.
-            using var chars = ZString.CreateStringBuilder(notNested: true);
-            chars.AppendFormat("{0:00}:{1:00}.{2:00}", whole / 60, whole % 60, hundredths);
-            text.SetText(chars.AsSpan());
+            // The hundredths change every frame: the three numbers are written straight into a stack buffer, without
+            // parsing a format string each time.
+            Span<char> chars = stackalloc char[40];
+            int length = WriteTwoDigits(chars, whole / 60);
+            chars[length++] = ':';
+            length += WriteTwoDigits(chars[length..], whole % 60);
+            chars[length++] = '.';
+            length += WriteTwoDigits(chars[length..], hundredths);
+            text.SetText(chars[..length]);
         }
+    }
+
+    private static int WriteTwoDigits(Span<char> destination, int value)
+    {
+        value.TryFormat(destination, out int written, "00", CultureInfo.InvariantCulture);
+        return written;
     }
 
     protected override void OnDestroyed()
