@@ -36,7 +36,7 @@ public partial class CardRenderer
 
         if (_fancyCardExistenceRequested)
         {
-            if (_fancyCard is null)
+            if (_fancyCard is null && !_fancyCardUnavailable)
             {
                 SetupFancyCard();
             }
@@ -47,21 +47,30 @@ public partial class CardRenderer
         ReleaseFancyCard();
     }
 
-    // A card the service cannot give leaves the plain front in use; the next frame asks again while it is requested.
+    // A card the service cannot give leaves the plain front in use; a look missing from the content is not asked for
+    // again until the front changes, as it would otherwise fail, log and allocate on every frame.
     private void SetupFancyCard()
     {
         _loadingFancyCard = true;
         try
         {
             TheaterCardData? theater = _theaterCardData;
-            if (_zizazEdedo?.Get()?.GetFancyCardInstanceOrPlaceholderSprite(theater?.FancyCardPrefab, theater?.PlayingCardImage) is not { } instance)
+            if (_zizazEdedo?.Get() is not { } service)
             {
+                return;
+            }
+
+            if (service.GetFancyCardInstanceOrPlaceholderSprite(theater?.FancyCardPrefab, theater?.PlayingCardImage) is not { } instance)
+            {
+                // A named look the content lacks fails for good; a generated one waits for the service's template.
+                _fancyCardUnavailable = !string.IsNullOrWhiteSpace(theater?.FancyCardPrefab?.Address);
                 return;
             }
 
             if (instance.GetComponent<FancyCard>() is not { } card)
             {
                 _pooling?.Get()?.ReleaseInstance(instance);
+                _fancyCardUnavailable = true;
                 return;
             }
 

@@ -70,6 +70,8 @@ public partial class CardRenderer : Behaviour, IServiceUser
     private FancyCard? _fancyCard;
     private bool _fancyCardExistenceRequested;
     private bool _loadingFancyCard;
+    // A front whose rich card the service could not give: asked again only once the front changes.
+    private bool _fancyCardUnavailable;
 
     [field: Authored] public SpriteRenderer? FrontRenderer { get; set; }
 
@@ -352,6 +354,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
         if (!Equals(theaterData, _theaterCardData) || !Equals(visuals, _cardVisuals))
         {
             ReleaseFancyCard();
+            _fancyCardUnavailable = false;
         }
 
         _theaterCardData = theaterData;

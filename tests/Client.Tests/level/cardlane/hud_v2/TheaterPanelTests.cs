@@ -275,6 +275,30 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.Equal(other.TheaterData.Title.RawText, TitleOf(after));
     }
 
+    [Fact]
+    public void A_card_whose_rich_look_the_content_lacks_keeps_its_plain_front_and_asks_once_until_its_front_changes()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterCardGo card = scene.Registry!.PlayerHand!.GetCards()[0];
+        Protomsg.GameData.Cards.CardData missing = SampleWorldFolder.Compiled.World.Cards.First(data => data.TheaterData?.FancyCardPrefab is not null).Clone();
+        missing.TheaterData.FancyCardPrefab.Address = "cards/no_such_card/fancy_card";
+        int failuresBefore = Failures();
+
+        card.SetCardData(missing);
+        RunFrames(10);
+
+        Assert.Null(card.Renderer!.FancyCard);
+        Assert.True(card.Renderer.FrontRenderer!.Enabled);
+        Assert.Equal(failuresBefore + 1, Failures());
+
+        card.SetCardData(SampleWorldFolder.Compiled.World.Cards.First(data => data.TheaterData?.FancyCardPrefab is not null));
+        RunFrames(2);
+        Assert.IsType<FancyCard>(card.Renderer.FancyCard);
+    }
+
+    private int Failures() => Logged.Count(entry => entry.Text.Contains("No fancy card template can be made", StringComparison.Ordinal))
+        + Log.Errors.Count(text => text.Contains("No fancy card template can be made", StringComparison.Ordinal));
+
     private static string TitleOf(FancyCard card)
     {
         var texts = new List<Kestrune.Engine.Ui.Text.WorldText>();
