@@ -1,18 +1,12 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Ui.Game;
-using Kestrune.Client.State.Features;
-using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.World;
-using Kestrune.Core.Services;
-using Kestrune.Core.World;
+using Kestrune.Testing;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Features;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.Net.PlayerState;
-using Kestrune.Client.World.GameSettings;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.Client.Tests.Menus.MainMenu;
@@ -107,8 +101,8 @@ public sealed class MainMenuShellTests : MainMenuFixture
     [Fact]
     public void A_locked_tab_is_refused_without_a_sound_and_once_its_feature_is_unlocked_it_opens()
     {
-        FeaturesSlot.SetService(new FeaturesService(), Channel("Features"),
-            new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), new WorldServiceDefinition(), FloatingTextSlot);
+        // The fixture builds no player or world, so the feature locks read only the snapshot below.
+        TemplatelessTiers.Only(Ruzizo.Features).BuildNow(ServiceTier.Menu);
         var features = FeaturesSlot.Get()!;
         features.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 0 } });
 
