@@ -1,13 +1,10 @@
 using System.Text.Json;
-using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Analytics;
-using Kestrune.Client.Platform.Sdk;
-using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
-using Kestrune.Core.Logging;
-using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Testing;
 using Protomsg.GameData.Clientperformancepb;
 using Protomsg.Gameserver.Api;
 using Xunit;
@@ -20,25 +17,20 @@ namespace Kestrune.Client.Tests.Platform.Analytics;
 public sealed class TavroAnalyticsServiceTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-analytics-").FullName;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin = new();
-    private readonly ServiceDefinitionByCollection<TavroAnalyticsService> _slot = new();
     private readonly RecordingAnalytics _sdk = new();
-    private readonly LogChannel _channel;
 
     public TavroAnalyticsServiceTests()
     {
-        _channel = new LogChannel("Osprin", new EngineLogger(Host.Log));
-        _saveGame.SetService(new SaveGameService(_folder), _channel, new ServiceCollection());
-        _slot.SetService(new TavroAnalyticsService(), _channel, new ServiceCollection(_saveGame, _osprin));
+        // No platform SDK service yet: a test that needs one signs it in.
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.Analytics).BuildNow(ServiceTier.Login);
     }
 
-    private TavroAnalyticsService Service => _slot.Get()!;
+    private TavroAnalyticsService Service => Ruzizo.Analytics.Get()!;
 
     protected override void DisposeMore()
     {
-        _slot.DestroyService();
-        _osprin.DestroyService();
+        Ruzizo.Analytics.DestroyService();
+        Ruzizo.Osprin.DestroyService();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -56,7 +48,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
             first);
         Assert.Equal(new Dictionary<string, object?> { ["session_id"] = "s-1", ["session_index"] = 4, ["ks_env"] = "dev", ["world_version"] = "w7" },
             _sdk.Events[1].Parameters);
-        Assert.Equal(4, _saveGame.Get()!.Load().LastSessionIndex);
+        Assert.Equal(4, Ruzizo.SaveGame.Get()!.Load().LastSessionIndex);
         // Before the sign-in (the first start's panels log events) that is ordinary: a log line, not a warning.
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Log && entry.Text.EndsWith("Osprin Analytics Log called before session id is set", StringComparison.Ordinal));
         Assert.DoesNotContain(Logged, entry => entry.Kind >= LogKind.Warning);
@@ -117,7 +109,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
         bool sent = Service.LogPostInstallEvent("reached_player_level_2");
 
         Assert.False(sent);
-        Assert.False(_slot.IsReady());
+        Assert.False(Ruzizo.Analytics.IsReady());
         Assert.Equal(["Osprin // OsprinService not initialized", "Osprin // Osprin Analytics Log called before analytics is initialized",
                 "Osprin // Osprin LogPostInstallEvent called before analytics is initialized"],
             Logged.Select(entry => entry.Text[(entry.Text.IndexOf(" // ", StringComparison.Ordinal) + 4)..]));
@@ -126,14 +118,12 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     [Fact]
     public async Task A_new_guests_sign_in_makes_the_service_ready()
     {
-        var collaborators = new ServiceCollection(_slot);
-        collaborators.CombineWith(SignedInOsprin.Collaborators(_saveGame));
-        _osprin.SetService(new TavroOsprinService(), _channel, collaborators);
-        Assert.False(_slot.IsReady());
+        TemplatelessTiers.Only(_folder, Ruzizo.Osprin).BuildNow(ServiceTier.Login);
+        Assert.False(Ruzizo.Analytics.IsReady());
 
-        await _osprin.Get()!.CreateGuestAccount(default);
+        await Ruzizo.Osprin.Get()!.CreateGuestAccount(default);
 
-        Assert.True(_slot.IsReady());
+        Assert.True(Ruzizo.Analytics.IsReady());
         Service.AgeCheckShown(1);
         Assert.Contains("\"age_check_shown\"", File.ReadAllText(Path.Combine(_folder, "analytics.jsonl")), StringComparison.Ordinal);
     }
@@ -141,9 +131,10 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     [Fact]
     public void A_signed_in_session_makes_the_service_ready_writing_json_lines_beside_the_save_game_until_it_is_destroyed()
     {
-        var osprin = SignedInOsprin.Create(_saveGame, _channel);
-        var slot = new ServiceDefinitionByCollection<TavroAnalyticsService>();
-        slot.SetService(new TavroAnalyticsService(), _channel, new ServiceCollection(_saveGame, osprin));
+        SignedInOsprin.StoreGuest(_folder);
+        TemplatelessTiers.Only(_folder, Ruzizo.Osprin).BuildNow(ServiceTier.Login);
+        SignedInOsprin.Restore(Ruzizo.Osprin);
+        var slot = Ruzizo.Analytics;
         var service = slot.Get()!;
 
         service.InitializeOsprinAnalytics();
@@ -153,7 +144,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
         AudioAnalytics.PostAnalyticsEvent!("audio_device", new Dictionary<string, string> { ["version"] = "2" });
         slot.DestroyService();
         service.LogAnalyticsEvent("after", new Dictionary<string, object>());
-        osprin.DestroyService();
+        Ruzizo.Osprin.DestroyService();
 
         Assert.Null(AudioAnalytics.PostAnalyticsEvent);
         var lines = File.ReadAllLines(Path.Combine(_folder, "analytics.jsonl")).Select(line => JsonDocument.Parse(line).RootElement).ToList();
