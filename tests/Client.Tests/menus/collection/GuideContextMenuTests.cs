@@ -1,9 +1,11 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Collection;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Guide;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
@@ -25,8 +27,9 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
     public GuideContextMenuTests()
         : base(null)
     {
-        // The dialogues read this world, so a topic's sequence really opens.
-        DialogueSlot.SetService(new Kestrune.Client.Dialogue.DialogueService(), Channel("Dialogue"), new ServiceCollection(Cards.World));
+        // The dialogues are made again now the world is loaded, so a topic's sequence really opens.
+        TemplatelessTiers.Only(Ruzizo.Dialogue).BuildNow(ServiceTier.Menu);
+        // The guide opens its topics in the fixture's own panel slot, which the game's slot table does not name.
         GuideSlot.SetService(new GuideService(), Channel("Guide"), new ServiceCollection(DialogueSlot, PanelsSlot, Cards.World));
         GuideSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot { GuideAssetIds = { 601, 602, 603, 604 } } });
         Menu = OpenScreen<CollectionPanel>(PanelId.Collection, null).guideContextMenu!;
