@@ -1,33 +1,19 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.CardParts;
-using Kestrune.Client.Net.PlayerState;
-using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Placeholders.Menus.Cards;
-using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.State.Cards;
-using Kestrune.Client.Ui.Game;
-using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Doobers;
-using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Services.Sprites;
-using Kestrune.Client.Ui.Services.TopBar;
-using Kestrune.Client.World.GameSettings;
-using Kestrune.Client.World;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Modifiers;
 using Protomsg.Game.Economypb;
@@ -115,7 +101,15 @@ public sealed class CardStatsSkillTests : UiHost
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var cards = new CardsFixture(world =>
+        var builder = TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.GlobalAssets)
+            .Use(Ruzizo.GlobalAssets, static () => new GlobalAssetsService());
+        if (affordable)
+        {
+            // The wallet and the presentation services stay empty slots: an empty cost asks none of them.
+            builder.Only(Ruzizo.Currency, Ruzizo.Transactions);
+        }
+        builder.BuildNow(ServiceTier.Menu);
+        var cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, world =>
         {
             var character = new ChessCharacterData { Header = new() { Id = Character }, Simulation = new ChessCharacterSimulation() };
             character.Simulation.StarLevels.Add(new StarLevel { Stats = new CharacterStats { Attack = 100, Health = 200 } });
@@ -129,12 +123,14 @@ public sealed class CardStatsSkillTests : UiHost
         // Nothing to pay, so nothing is missing.
         fox.NextSpecialAbilitySkillLevelCosts[CardsFixture.BaseAbility] = new CostState { Cost = new Cost(), CanAffordWholeCost = true };
         cards.Cache((CardsFixture.Fox, fox));
-        var assets = new ServiceDefinition<GlobalAssetsService>();
-        assets.SetService(new GlobalAssetsService(), null);
 
         var canvas = MakeCanvas("Canvas");
         var skill = fromSheet ? SheetsSkill(canvas.RectTransform) : HandMade(canvas.RectTransform);
-        var services = affordable ? new ServiceCollection(cards.World, cards.Slot, assets, Transactions(cards)) : new ServiceCollection(cards.World, cards.Slot, assets);
+        var services = new ServiceCollection(cards.World, cards.Slot, Ruzizo.GlobalAssets);
+        if (affordable)
+        {
+            services.RegisterService(Ruzizo.Transactions);
+        }
         skill.ProvideServicesUsing(services);
         return (skill, cards);
     }
@@ -160,20 +156,6 @@ public sealed class CardStatsSkillTests : UiHost
         skill.stat1 = Line(root, "Stat1");
         skill.stat2 = Line(root, "Stat2");
         return skill;
-    }
-
-    // The wallet and the presentation services stay empty slots: an empty cost asks none of them.
-    private static ServiceDefinitionByCollection<TransactionService> Transactions(CardsFixture cards)
-    {
-        var channel = new LogChannel("Skill", cards.Log);
-        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
-        currency.SetService(new CurrencyService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), cards.World,
-            new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
-        var transactions = new ServiceDefinitionByCollection<TransactionService>();
-        transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
-            new ServiceDefinition<DooberService, UiCameraService, PoolService>(), cards.World, currency, new ServiceDefinition<SpriteLoaderService>(),
-            new ServiceDefinitionByCollection<TavroPanelService>(), new TavroTopBarServiceDefinition(), cards.Slot));
-        return transactions;
     }
 
     private static CardStatContainer Line(RectTransform parent, string name)
