@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
@@ -6,15 +7,11 @@ using Kestrune.Client.Core.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Placement;
-using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Cards;
-using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.Features;
-using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Client.Tests.Level.Chess.Placement;
@@ -28,6 +25,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 using Protomsg.Game.Snapshotpb;
@@ -37,8 +35,6 @@ using Protomsg.GameData.Decks;
 using Protomsg.Worldpb;
 using Xunit;
 
-using Kestrune.Client.Net.PlayerState;
-using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Level.Chess.Ui;
 
 /// <summary>The deck builder over a placement level: owned cards 1 to 5 (card n has power n), a deck of three, the initial deck 1, 2, 3.</summary>
@@ -66,21 +62,17 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         _flow.Board.Services.World.SetGameConfigurationInternal(World(), null);
         _flow.Board.Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", UserDeckRulesAssetId = RulesId };
         var collection = _flow.Board.LevelCollection;
-        var cards = new ServiceDefinitionByCollectionAs<CardsService, PlacementFixture.OwnedCards>();
-        cards.SetService(_cards, channel, new ServiceCollection());
-        var decks = new ServiceDefinitionByCollection<DeckService>();
-        decks.SetService(_decks, channel, new ServiceCollection());
-        var assets = new ServiceDefinition<GlobalAssetsService>();
-        assets.SetService(new GlobalAssetsService(), channel);
-        var chess = new ServiceDefinition<ChessService, Kestrune.Core.World.WorldService, GlobalAssetsService>();
-        chess.SetService(new ChessService(), channel, _flow.Board.Services.WorldSlot, assets);
-        collection.RegisterService(cards);
-        collection.RegisterService(decks);
-        collection.RegisterService(chess);
+        // The cards and decks are the fixture's; no player is built, so the feature locks read only the snapshot below.
+        TemplatelessTiers.Only(Ruzizo.Cards, Ruzizo.Decks, Ruzizo.GlobalAssets, Ruzizo.Chess, Ruzizo.Features)
+            .Use(Ruzizo.Cards, () => _cards)
+            .Use(Ruzizo.Decks, () => _decks)
+            .Use(Ruzizo.GlobalAssets, static () => new GlobalAssetsService())
+            .BuildNow(ServiceTier.Level);
+        var features = Ruzizo.Features;
+        collection.RegisterService(Ruzizo.Cards);
+        collection.RegisterService(Ruzizo.Decks);
+        collection.RegisterService(Ruzizo.Chess);
         collection.RegisterService(FloatingTexts(channel));
-        var features = new ServiceDefinition<FeaturesService, PlayerStateService, Kestrune.Core.World.WorldService, TavroFloatingTextService>();
-        features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, Kestrune.Core.World.WorldService, GameSettingsService>(),
-            new Kestrune.Client.World.WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>());
         features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 1UL << 1 } });
         collection.RegisterService(features);
         // The local half starts empty: the cards' own characters stand on it.
