@@ -105,7 +105,7 @@ public sealed class CardStatsSkillTests : UiHost
             .Use(Ruzizo.GlobalAssets, static () => new GlobalAssetsService());
         if (affordable)
         {
-            // The wallet and the presentation services stay empty slots: an empty cost asks none of them.
+            // The player and the presentation services stay empty slots: an empty cost asks none of them.
             builder.Only(Ruzizo.Currency, Ruzizo.Transactions);
         }
         builder.BuildNow(ServiceTier.Menu);
