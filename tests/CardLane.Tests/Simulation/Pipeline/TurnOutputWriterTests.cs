@@ -1,4 +1,6 @@
+using System.Collections;
 using Google.Protobuf;
+using Google.Protobuf.Reflection;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.SyncState;
@@ -82,6 +84,89 @@ public sealed class TurnOutputWriterTests
         Assert.Equal(message.ToByteArray(), writer.ToByteArray(message));
         var again = new TurnOutput { FullMatchState = first, ProcessOutputs = { new ProcessOutput { PartialMatchState = first } } };
         Assert.Equal(again.ToByteArray(), writer.Write(again).ToArray());
+    }
+
+    // Each field of the levels the writer writes itself, set alone, so a field added to the messages that the writer
+    // does not know fails here instead of being left out of every output.
+    public static TheoryData<string, int> WrittenLevelFields()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (MessageDescriptor level in new[] { MatchMsg.Descriptor, FullMatchStateSync.Descriptor, TurnOutput.Descriptor, ProcessOutput.Descriptor, SimulationSyncState.Descriptor })
+        {
+            foreach (FieldDescriptor field in level.Fields.InFieldNumberOrder())
+            {
+                data.Add(level.Name, field.FieldNumber);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WrittenLevelFields))]
+    public void Writes_each_field_of_its_own_levels_as_their_own_serialisation_does(string level, int fieldNumber)
+    {
+        var state = new SimulationSyncState();
+        var process = new ProcessOutput();
+        var output = new TurnOutput { ProcessOutputs = { process } };
+        var sync = new FullMatchStateSync();
+        var message = new MatchMsg();
+        IMessage target = level switch
+        {
+            nameof(MatchMsg) => message,
+            nameof(FullMatchStateSync) => sync,
+            nameof(TurnOutput) => output,
+            nameof(ProcessOutput) => process,
+            _ => state,
+        };
+        if (target != state)
+        {
+            process.PartialMatchState = state;
+        }
+
+        SetAlone(target, target.Descriptor.FindFieldByNumber(fieldNumber));
+        if (level == nameof(FullMatchStateSync))
+        {
+            message.FullMatchStateSync = sync;
+        }
+        else if (level != nameof(MatchMsg) || message.PayloadCase == MatchMsg.PayloadOneofCase.None)
+        {
+            message.TurnOutput = output;
+        }
+
+        var writer = new TurnOutputWriter();
+        Assert.Equal(message.ToByteArray(), writer.ToByteArray(message));
+        if (message.PayloadCase == MatchMsg.PayloadOneofCase.TurnOutput)
+        {
+            Assert.Equal(output.ToByteArray(), writer.Write(output).ToArray());
+        }
+    }
+
+    // A value other than the field's default, so that the field is written.
+    private static void SetAlone(IMessage target, FieldDescriptor field)
+    {
+        object value = field.FieldType switch
+        {
+            FieldType.Message or FieldType.Group => Activator.CreateInstance(field.MessageType.ClrType)!,
+            FieldType.Enum => Enum.ToObject(field.EnumType.ClrType, field.EnumType.Values[^1].Number),
+            FieldType.String => "x",
+            FieldType.Bytes => ByteString.CopyFromUtf8("x"),
+            FieldType.Bool => true,
+            FieldType.Float => 1.5f,
+            FieldType.Double => 1.5,
+            FieldType.Int32 or FieldType.SInt32 or FieldType.SFixed32 => 3,
+            FieldType.UInt32 or FieldType.Fixed32 => 3u,
+            FieldType.Int64 or FieldType.SInt64 or FieldType.SFixed64 => 3L,
+            _ => 3UL,
+        };
+        if (field.IsRepeated)
+        {
+            ((IList)field.Accessor.GetValue(target)).Add(value);
+        }
+        else
+        {
+            field.Accessor.SetValue(target, value);
+        }
     }
 
     [Fact]
