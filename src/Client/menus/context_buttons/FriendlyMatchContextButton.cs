@@ -10,12 +10,10 @@ namespace Kestrune.Client.Menus.ContextButtons;
 /// </summary>
 public sealed class FriendlyMatchContextButton : ContextButtonAbstract
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary><see cref="PanelId.JoinMatch"/> or <see cref="PanelId.CreateMatch"/>.</summary>
-    [Authored] public PanelId friendlyMatchPanel = PanelId.JoinMatch;
-    #pragma warning restore IDE1006
+    [field: Authored] public PanelId FriendlyMatchPanel { get; set; } = PanelId.JoinMatch;
 
-    public override PanelId PanelToOpen => friendlyMatchPanel;
+    public override PanelId PanelToOpen => FriendlyMatchPanel;
 
     protected override SnapshotFragment.FragmentOneofCase[] GetSnapshotFragmentsToWatch() => [];
 

@@ -215,7 +215,7 @@ public static class PlayPanelPlaceholder
     {
         var button = ContextButtonPlaceholder.Build<FriendlyMatchContextButton>(content, name, "", FeatureId.Unspecified);
         button.text!.SetLocalizationReference(label, null);
-        button.friendlyMatchPanel = panel;
+        button.FriendlyMatchPanel = panel;
         UiRects.Place((RectTransform)button.Transform, new Vector2(0f, 1f), ContextButtonPlaceholder.Size,
             new Vector2(48f + (ContextButtonPlaceholder.Size.X * 1.5f), -96f - (row * 80f)));
         return button;
