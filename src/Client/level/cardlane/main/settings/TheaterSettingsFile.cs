@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Kestrune.Core.Json;
 
 namespace Kestrune.Client.Level.Cardlane.Main.Settings;
 
@@ -23,36 +23,19 @@ public sealed class TheaterSettingsFile
     public static string PathIn(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Theater", FileName);
 
     /// <exception cref="InvalidDataException">The file cannot be read as theater settings; the message names the file and the fault.</exception>
-    public static TheaterSettingsFile Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"The theater settings \"{path}\" cannot be read: {e.Message}", e);
-        }
-
-        return Parse(text, path);
-    }
+    public static TheaterSettingsFile Load(string path) =>
+        Checked(StrictJsonFile.Load(path, TheaterSettingsJson.Default.TheaterSettingsFile, What), path);
 
     /// <param name="source">Names the text in messages.</param>
     /// <exception cref="InvalidDataException">The text is no theater settings; the message names the source and the fault.</exception>
-    public static TheaterSettingsFile Parse(string text, string source)
-    {
-        TheaterSettingsFile settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize(text, TheaterSettingsJson.Default.TheaterSettingsFile)
-                ?? throw new InvalidDataException($"The theater settings \"{source}\" are empty.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"The theater settings \"{source}\" are not valid at {e.Path ?? "their start"}: {e.Message}", e);
-        }
+    public static TheaterSettingsFile Parse(string text, string source) =>
+        Checked(StrictJsonFile.Parse(text, source, TheaterSettingsJson.Default.TheaterSettingsFile, What), source);
 
+    // What the strict reader's messages call the file.
+    private const string What = "theater settings file";
+
+    private static TheaterSettingsFile Checked(TheaterSettingsFile settings, string source)
+    {
         string? missing = settings.board is null ? "board" : settings.camera is null ? "camera" : null;
         if (missing is not null)
         {
