@@ -2,8 +2,8 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level;
 
-// A whole-level reading of the bytes warm steps allocate runs alone: tests running beside it in the process share the runtime's
-// caches and its tiering queue, and a step that lands on their work reads a few bytes that are not the step's own.
+// A whole-level reading of the bytes warm steps allocate runs alone: beside other tests in the process it read a few
+// stray bytes in a quiet second now and then, never when run alone (their source was not traced).
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class StepAllocationCollection
 {
