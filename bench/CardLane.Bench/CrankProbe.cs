@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestrune.Core.World;
+using Simulation.Simulationmsg.Config;
+
+namespace Kestrune.CardLane.Bench;
+
+/// <summary>
+/// A quick reading of the crank without BenchmarkDotNet, and a steady workload for a profiler: rounds of the turn
+/// benchmark's clones with outputs off (set-up and clone outside the timing), then time and bytes per turn.
+/// </summary>
+internal static class CrankProbe
+{
+    public const int DefaultRounds = 200;
+
+    public static void Run(int rounds)
+    {
+        (WorldService world, SimulationConfig configuration) = SelfPlayContent.Load();
+        var matches = new List<BenchMatch>(SelfPlayTurnBenchmarks.MatchesPerIteration);
+        long ticks = 0, bytes = 0, turns = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            matches.Clear();
+            for (int i = 0; i < SelfPlayTurnBenchmarks.MatchesPerIteration; i++)
+            {
+                matches.Add(BenchMatch.Start(world, configuration, SelfPlayTurnBenchmarks.FirstSeed + i).CloneWithOutputsOff());
+            }
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long started = Stopwatch.GetTimestamp();
+            foreach (BenchMatch match in matches)
+            {
+                while (!match.Decided)
+                {
+                    match.PlayTurn();
+                    turns++;
+                }
+            }
+
+            ticks += Stopwatch.GetTimestamp() - started;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
+
+        double seconds = (double)ticks / Stopwatch.Frequency;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "crank: {0} turns, {1:F1} µs a turn, {2:N0} turns/s, {3:N0} B a turn", turns, seconds * 1e6 / turns, turns / seconds, (double)bytes / turns));
+    }
+}
