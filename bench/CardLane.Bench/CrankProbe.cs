@@ -7,7 +7,8 @@ namespace Kestrune.CardLane.Bench;
 
 /// <summary>
 /// A quick reading of the crank without BenchmarkDotNet, and a steady workload for a profiler: rounds of the turn
-/// benchmark's clones with outputs off (set-up and clone outside the timing), then time and bytes per turn.
+/// benchmark's clones with outputs off (set-up and clone outside the timing), then wall time, the process's CPU time
+/// (the runtime's background compiling included) and bytes per turn.
 /// </summary>
 internal static class CrankProbe
 {
@@ -18,6 +19,7 @@ internal static class CrankProbe
         (WorldService world, SimulationConfig configuration) = SelfPlayContent.Load();
         var matches = new List<BenchMatch>(SelfPlayTurnBenchmarks.MatchesPerIteration);
         long ticks = 0, bytes = 0, turns = 0;
+        TimeSpan cpu = TimeSpan.Zero;
         for (int round = 0; round < rounds; round++)
         {
             matches.Clear();
@@ -27,6 +29,7 @@ internal static class CrankProbe
             }
 
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            TimeSpan cpuStarted = Environment.CpuUsage.TotalTime;
             long started = Stopwatch.GetTimestamp();
             foreach (BenchMatch match in matches)
             {
@@ -38,11 +41,13 @@ internal static class CrankProbe
             }
 
             ticks += Stopwatch.GetTimestamp() - started;
+            cpu += Environment.CpuUsage.TotalTime - cpuStarted;
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
 
         double seconds = (double)ticks / Stopwatch.Frequency;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "crank: {0} turns, {1:F1} µs a turn, {2:N0} turns/s, {3:N0} B a turn", turns, seconds * 1e6 / turns, turns / seconds, (double)bytes / turns));
+            "crank: {0} turns, {1:F1} µs a turn, {2:N0} turns/s, {3:F1} µs of process CPU a turn, {4:N0} B a turn",
+            turns, seconds * 1e6 / turns, turns / seconds, cpu.TotalMicroseconds / turns, (double)bytes / turns));
     }
 }
