@@ -40,6 +40,10 @@ public abstract partial class MatchObjectVariable<T>
     // before their next repeat, so the shift of k repeats is made at once, when the entries or the tickets are next used.
     private uint _repeatsNotShifted;
 
+    // How many repeats the ticket counter has room for from the last shift on: each takes the last calculation's
+    // tickets again.
+    private uint _repeatsWithRoom;
+
     // Grows with every call that may change the entries, the clamps or the value, so a reader can tell "unchanged"
     // without comparing contents.
     private uint _changes;
@@ -148,6 +152,18 @@ public abstract partial class MatchObjectVariable<T>
         _calculationsApplied++;
         _lastCalculationRepeatable = RepeatableByTickets(result, ticketsFrom, out _lastTicketsTaken) && ticketsFrom <= uint.MaxValue - _lastTicketsTaken;
         _lastTicketsFrom = ticketsFrom;
+        _repeatsWithRoom = RepeatsWithRoom(_nextEntryTicket, _lastTicketsTaken);
+    }
+
+    // A repeat needs the counter at most 2^32 − 1 − taken before it; a calculation that takes no tickets repeats freely.
+    private static uint RepeatsWithRoom(uint nextTicket, uint taken)
+    {
+        if (taken == 0)
+        {
+            return uint.MaxValue;
+        }
+
+        return nextTicket > uint.MaxValue - taken ? 0 : ((uint.MaxValue - taken - nextTicket) / taken) + 1;
     }
 
     /// <summary>Counts the calculation results applied, so a caller can tell whether its own result was the last.</summary>
@@ -157,8 +173,7 @@ public abstract partial class MatchObjectVariable<T>
     /// Whether <see cref="RepeatLastCalculation"/> can stand for applying the last result again: nothing else changed
     /// the variable since, the result replaced every entry, and shifting its own tickets keeps every comparison.
     /// </summary>
-    internal bool CanRepeatLastCalculation =>
-        _lastCalculationRepeatable && _nextEntryTicket + ((ulong)_repeatsNotShifted * _lastTicketsTaken) <= uint.MaxValue - _lastTicketsTaken;
+    internal bool CanRepeatLastCalculation => _lastCalculationRepeatable && _repeatsNotShifted < _repeatsWithRoom;
 
     /// <summary>
     /// The state applying the last result again would give: the entries the variable ticketed take the next tickets in
@@ -198,6 +213,7 @@ public abstract partial class MatchObjectVariable<T>
         _nextEntryTicket += shift;
         _lastTicketsFrom = _nextEntryTicket - _lastTicketsTaken;
         _repeatsNotShifted = 0;
+        _repeatsWithRoom = RepeatsWithRoom(_nextEntryTicket, _lastTicketsTaken);
     }
 
     // The variable's own tickets all come after every ticket an entry brought, so a uniform shift of its own keeps

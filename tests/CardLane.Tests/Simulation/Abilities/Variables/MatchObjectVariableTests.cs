@@ -264,6 +264,31 @@ public sealed class MatchObjectVariableTests
         Assert.Equal(applied.CreateEntryTicket(), repeated.CreateEntryTicket());
     }
 
+    // A counter two own tickets short of the last one leaves room for one repeat of a calculation taking two, whether
+    // or not the entries are read between.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Repeats_stop_where_the_ticket_counter_would_run_out(bool readBetween)
+    {
+        var variable = new GenericIntVariable(0);
+        variable.AddEntry(Int(1, Base, Type.Addition, ticket: uint.MaxValue - 5), true);
+        var result = new VariableCalculationResult<int>().ClearsCurrentEntries(true);
+        result.AddNewEntry(Int(4, Base, Type.Addition));
+        result.AddNewEntry(Int(2, Standard, Type.Addition));
+        variable.ApplyCalculationResult(result);
+
+        Assert.True(variable.CanRepeatLastCalculation);
+        variable.RepeatLastCalculation();
+        if (readBetween)
+        {
+            Assert.Equal([uint.MaxValue - 2, uint.MaxValue - 1], variable.Entries.ToArray().Select(e => e.EntryTicket).Order());
+        }
+
+        Assert.False(variable.CanRepeatLastCalculation);
+        Assert.Equal(6, variable.CurrentValue);
+    }
+
     private static VariableCalculationResult<int> Result(string kind)
     {
         var result = new VariableCalculationResult<int>().ClearsCurrentEntries(kind != "entries kept beside the result's").ApplyMinValue(0);
