@@ -40,6 +40,22 @@ public static class ListSort
         SortRange(items, 0, items.Length - 1, 2 * (Log2(items.Length) + 1), comparer);
     }
 
+    /// <summary>
+    /// Sorts the list by moving each item back past the ones it goes before: a list already in order costs one
+    /// comparison an item. Only for a total order (no two items compare equal), where every sort gives this one's
+    /// result.
+    /// </summary>
+    public static void SortNearlyInOrder<T, TComparer>(List<T> list, TComparer comparer)
+        where TComparer : IComparer<T>
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        Span<T> items = CollectionsMarshal.AsSpan(list);
+        if (items.Length >= 2)
+        {
+            InsertionSort(items, 0, items.Length - 1, comparer);
+        }
+    }
+
     internal static void HeapSort<T, TComparer>(Span<T> items, int lo, int hi, TComparer comparer)
         where TComparer : IComparer<T>
     {

@@ -97,6 +97,27 @@ public sealed class ListSortTests
         Assert.Equal(list, again);
     }
 
+    // A kept list after a pass: in order, one card moved forward or back, two swapped, or turned about.
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6 }, 5)]
+    [InlineData(new[] { 1, 2, 6, 3, 4, 5 }, 8)]
+    [InlineData(new[] { 2, 3, 4, 5, 6, 1 }, 9)]
+    [InlineData(new[] { 1, 5, 3, 4, 2, 6 }, 10)]
+    [InlineData(new[] { 6, 5, 4, 3, 2, 1 }, 15)]
+    [InlineData(new[] { 9 }, 0)]
+    public void A_nearly_ordered_list_sorts_as_the_full_sort_does_and_an_ordered_one_costs_a_comparison_an_item(int[] keys, int comparisons)
+    {
+        var nearly = keys.ToList();
+        var full = keys.ToList();
+        var comparer = new CountingComparer();
+
+        ListSort.SortNearlyInOrder(nearly, comparer);
+        ListSort.Sort(full, new CountingComparer());
+
+        Assert.Equal(full, nearly);
+        Assert.Equal(comparisons, comparer.Calls);
+    }
+
     private static List<(int Key, int Tag)> Tagged(int count) => Enumerable.Range(0, count).Select(i => (0, i)).ToList();
 
     private readonly struct DescendingComparer : IComparer<int>

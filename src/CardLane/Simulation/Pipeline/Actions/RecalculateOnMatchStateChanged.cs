@@ -35,6 +35,9 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
 
     public Recalculations RecalculationMask => _recalculationMask;
 
+    /// <summary>The known cards in the order the last run recalculated them.</summary>
+    internal IReadOnlyList<CardInstance> CardsInPassOrder => _sortedKnownCards;
+
     public bool IsRecalculatingEverything() => _recalculationMask == Recalculations.Everything;
 
     public void EnableRecalculations(Recalculations enableMask) => _recalculationMask |= enableMask;
@@ -138,11 +141,16 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         _cards.Clear();
     }
 
-    // The sorted card list is kept between runs and sorted again only when it is no longer in order.
+    // The sorted card list is kept between runs; while it still holds exactly the known cards it is put back in order
+    // where it stands, which costs a walk when nothing moved and a few steps when a card or two did.
     internal void RecalculatePotentiallyAffectedObjects(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        if (!KeptOrderHolds(registry))
+        if (KeptListHoldsTheKnownCards(registry))
+        {
+            ListSort.SortNearlyInOrder(_sortedKnownCards, new PileLanePlayOrderSlot(registry));
+        }
+        else
         {
             SortedKnownCards(registry, _sortedKnownCards);
             _sortedKnownCardsCreated = registry.CardsCreated;
@@ -179,17 +187,17 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         ListSort.Sort(into, new PileLanePlayOrderSlot(registry));
     }
 
-    // The order is total (the card id breaks every tie), so a kept list that still holds exactly the known cards and is
-    // still strictly in order is the list a new sort would give. Cards never leave the registry, so while no card was
-    // created or given its identity, the kept list still holds the known cards.
-    private bool KeptOrderHolds(Registry registry)
+    // The order is total (the card id breaks every tie), so the kept list, once it holds exactly the known cards, sorts
+    // to the list a new sort of them would give. Cards never leave the registry, so while no card was created or given
+    // its identity, the kept list still holds the known cards.
+    private bool KeptListHoldsTheKnownCards(Registry registry)
     {
         if (_sortedKnownCardsCreated != registry.CardsCreated)
         {
             return false;
         }
 
-        return (_sortedKnownCardIdentities == registry.CardIdentitiesSet || HoldsEveryKnownCard(registry)) && KeptListInOrder(registry);
+        return (_sortedKnownCardIdentities == registry.CardIdentitiesSet || HoldsEveryKnownCard(registry)) && KeptCardsAllKnown();
     }
 
     private bool HoldsEveryKnownCard(Registry registry)
@@ -206,12 +214,11 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         return known == _sortedKnownCards.Count;
     }
 
-    private bool KeptListInOrder(Registry registry)
+    private bool KeptCardsAllKnown()
     {
-        var order = new PileLanePlayOrderSlot(registry);
-        for (int i = 0; i < _sortedKnownCards.Count; i++)
+        foreach (CardInstance card in _sortedKnownCards)
         {
-            if (!_sortedKnownCards[i].IsKnown || (i > 0 && order.Compare(_sortedKnownCards[i - 1], _sortedKnownCards[i]) >= 0))
+            if (!card.IsKnown)
             {
                 return false;
             }

@@ -13,6 +13,9 @@ using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
+using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using Slot = Kestrune.CardLane.Simulation.Match.Space.Slot;
 
 namespace Kestrune.CardLane.Tests.Simulation.Pipeline.Actions;
 
@@ -238,6 +241,52 @@ public sealed class RecalculateOnMatchStateChangedTests
 
         Assert.Equal(0, allocated);
     }
+
+    // The pass keeps its card order between runs; whatever moved since, a run walks the cards as a new sort of every
+    // known card would give them.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_run_after_cards_moved_walks_the_cards_in_the_order_a_new_sort_gives(int move)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance first = ActuationWorld.Place(simulation, 1, 1, 1);
+        ActuationWorld.Place(simulation, 1, 2, 1);
+        CardInstance other = ActuationWorld.Place(simulation, 2, 2, 1);
+        var recalculation = simulation.RecalculateOnMatchStateChanged;
+        recalculation.Run(simulation);
+        Player owner = simulation.Registry.ResolvePlayer(1)!;
+
+        switch (move)
+        {
+            case 0:
+                MoveOnField(simulation, first, 3, 2);
+                break;
+            case 1:
+                first.MoveTo(owner.Discard, FieldPosition.Invalid, simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, simulation);
+                break;
+            case 2:
+                owner.Deck.Peek()!.MoveTo(owner.Hand, FieldPosition.Invalid, simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, simulation);
+                MoveOnField(simulation, other, 1, 3);
+                break;
+            default:
+                MoveOnField(simulation, other, 1, 3);
+                MoveOnField(simulation, first, 3, 1);
+                break;
+        }
+
+        recalculation.Run(simulation);
+
+        List<CardInstance> sorted = [.. simulation.Registry.GetAllCardInstances().Where(c => c.IsKnown)];
+        ListSort.Sort(sorted, (a, b) => CardInstance.Compare_PileLanePlayOrderSlot(a, b, simulation.Registry));
+        Assert.Equal(sorted, recalculation.CardsInPassOrder);
+    }
+
+    private static void MoveOnField(SimulationInstance simulation, CardInstance card, uint lane, uint slot) =>
+        card.MoveTo(simulation.Registry.FieldPile, new FieldPosition(new HalfLane(new Lane(lane), card.Position.FieldPosition.HalfLane.Side), new Slot(slot)),
+            simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, simulation);
 
     private static void Steps(SimulationInstance simulation, RecalculateOnMatchStateChanged recalculation)
     {
