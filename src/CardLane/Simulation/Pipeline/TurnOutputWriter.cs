@@ -12,11 +12,11 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// works out the size of every message in its upper levels once. The generated writer works out a nested message's
 /// size again at every level above it (an event's card states five times over); here a first pass notes the sizes
 /// of the events, their partial states, the card states and the other parts in the order they are written, and the
-/// second pass writes them with those lengths. Below a card state and the other parts the generated writer takes
-/// over. Messages built by the simulation carry no unknown fields, which this writer would leave out. Keeps its
-/// buffers between calls; one thread at a time.
+/// second pass writes them with those lengths. Below a card state's variable entries and the other parts the
+/// generated writer takes over. Messages built by the simulation carry no unknown fields, which this writer would
+/// leave out. Keeps its buffers between calls; one thread at a time.
 /// </summary>
-public sealed class TurnOutputWriter
+public sealed partial class TurnOutputWriter
 {
     private const int FirstOutputCase = (int)ProcessOutput.OutputOneofCase.Debug;
 
@@ -210,7 +210,7 @@ public sealed class TurnOutputWriter
 
         foreach (CardInstance card in state.CardInstances)
         {
-            size += OptionalMessageSize(SimulationSyncState.CardInstancesFieldNumber, card);
+            size += NestedSize(SimulationSyncState.CardInstancesFieldNumber, SizeOf(card));
         }
 
         size += OptionalMessageSize(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
@@ -238,7 +238,9 @@ public sealed class TurnOutputWriter
 
         foreach (CardInstance card in state.CardInstances)
         {
-            WriteOptionalMessage(stream, SimulationSyncState.CardInstancesFieldNumber, card);
+            stream.WriteTag(SimulationSyncState.CardInstancesFieldNumber, WireFormat.WireType.LengthDelimited);
+            stream.WriteLength(_sizes[_nextSize]);
+            WriteBody(stream, card);
         }
 
         WriteOptionalMessage(stream, SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);

@@ -4,6 +4,7 @@ using Google.Protobuf.Reflection;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.SyncState;
+using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg;
 using Simulation.Simulationmsg.Match.Config;
 using Simulation.Simulationmsg.Match.MatchState;
@@ -91,7 +92,11 @@ public sealed class TurnOutputWriterTests
     public static TheoryData<string, int> WrittenLevelFields()
     {
         var data = new TheoryData<string, int>();
-        foreach (MessageDescriptor level in new[] { MatchMsg.Descriptor, FullMatchStateSync.Descriptor, TurnOutput.Descriptor, ProcessOutput.Descriptor, SimulationSyncState.Descriptor })
+        foreach (MessageDescriptor level in new[]
+        {
+            MatchMsg.Descriptor, FullMatchStateSync.Descriptor, TurnOutput.Descriptor, ProcessOutput.Descriptor, SimulationSyncState.Descriptor,
+            CardInstance.Descriptor, IntVariable.Descriptor, IntVariableEntry.Descriptor,
+        })
         {
             foreach (FieldDescriptor field in level.Fields.InFieldNumberOrder())
             {
@@ -106,8 +111,12 @@ public sealed class TurnOutputWriterTests
     [MemberData(nameof(WrittenLevelFields))]
     public void Writes_each_field_of_its_own_levels_as_their_own_serialisation_does(string level, int fieldNumber)
     {
-        var state = new SimulationSyncState();
-        var process = new ProcessOutput();
+        // An entry in a variable of a card state in a partial state of an event: each level sits where outputs carry it.
+        var entry = new IntVariableEntry();
+        var variable = new IntVariable { Entries = { entry } };
+        var card = new CardInstance { CardPower = variable };
+        var state = new SimulationSyncState { CardInstances = { card } };
+        var process = new ProcessOutput { PartialMatchState = state };
         var output = new TurnOutput { ProcessOutputs = { process } };
         var sync = new FullMatchStateSync();
         var message = new MatchMsg();
@@ -117,12 +126,11 @@ public sealed class TurnOutputWriterTests
             nameof(FullMatchStateSync) => sync,
             nameof(TurnOutput) => output,
             nameof(ProcessOutput) => process,
-            _ => state,
+            nameof(SimulationSyncState) => state,
+            nameof(CardInstance) => card,
+            nameof(IntVariable) => variable,
+            _ => entry,
         };
-        if (target != state)
-        {
-            process.PartialMatchState = state;
-        }
 
         SetAlone(target, target.Descriptor.FindFieldByNumber(fieldNumber));
         if (level == nameof(FullMatchStateSync))
