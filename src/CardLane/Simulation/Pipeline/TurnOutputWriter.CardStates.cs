@@ -50,46 +50,46 @@ public sealed partial class TurnOutputWriter
         return _sizes[place] = size;
     }
 
-    private void WriteBody(CodedOutputStream stream, CardInstanceState card)
+    private void WriteBody(CardInstanceState card)
     {
         _nextSize++;
-        WriteUInt32(stream, CardInstanceState.CardInstanceIdFieldNumber, card.CardInstanceId);
+        WriteUInt32(CardInstanceState.CardInstanceIdFieldNumber, card.CardInstanceId);
         if (card.CardDataId != 0UL)
         {
-            stream.WriteTag(CardInstanceState.CardDataIdFieldNumber, WireFormat.WireType.Fixed64);
-            stream.WriteFixed64(card.CardDataId);
+            Tag(CardInstanceState.CardDataIdFieldNumber, WireFormat.WireType.Fixed64);
+            Fixed64(card.CardDataId);
         }
 
-        WriteOptionalMessage(stream, CardInstanceState.PositionFieldNumber, card.Position);
-        WriteUInt32(stream, CardInstanceState.OwnedByPlayerFieldNumber, card.OwnedByPlayer);
-        WriteUInt32(stream, CardInstanceState.AllegianceToPlayerFieldNumber, card.AllegianceToPlayer);
-        WriteEnum(stream, CardInstanceState.RevealStateFieldNumber, (int)card.RevealState);
-        WriteOptionalMessage(stream, CardInstanceState.PlayedAtFieldNumber, card.PlayedAt);
-        WriteOptionalMessage(stream, CardInstanceState.RevealedAtFieldNumber, card.RevealedAt);
-        WriteVariable(stream, CardInstanceState.RingCostFieldNumber, card.RingCost);
-        WriteVariable(stream, CardInstanceState.AttackPowerFieldNumber, card.AttackPower);
-        WriteEnum(stream, CardInstanceState.SyncStateFieldNumber, (int)card.SyncState);
-        WriteVariable(stream, CardInstanceState.ShieldFieldNumber, card.Shield);
-        WriteUInt32(stream, CardInstanceState.AccumulatedDamageFieldNumber, card.AccumulatedDamage);
-        WriteOptionalMessage(stream, CardInstanceState.DiscardedAtFieldNumber, card.DiscardedAt);
-        WriteEnum(stream, CardInstanceState.PlaySourceFieldNumber, (int)card.PlaySource);
-        WriteRepeatedMessages(stream, CardInstanceState.OngoingCardInstanceModifiersFieldNumber, card.OngoingCardInstanceModifiers);
-        WriteRepeatedMessages(stream, CardInstanceState.OngoingPlayerModifiersFieldNumber, card.OngoingPlayerModifiers);
-        WriteRepeatedMessages(stream, CardInstanceState.OngoingMatchInstanceModifiersFieldNumber, card.OngoingMatchInstanceModifiers);
-        WriteEnum(stream, CardInstanceState.SourceFieldNumber, (int)card.Source);
-        WriteUInt32(stream, CardInstanceState.StarLevelFieldNumber, card.StarLevel);
-        WriteOptionalMessage(stream, CardInstanceState.VisualsFieldNumber, card.Visuals);
-        WriteOptionalMessage(stream, CardInstanceState.BackVisualsFieldNumber, card.BackVisuals);
+        WriteOptionalMessage(CardInstanceState.PositionFieldNumber, card.Position);
+        WriteUInt32(CardInstanceState.OwnedByPlayerFieldNumber, card.OwnedByPlayer);
+        WriteUInt32(CardInstanceState.AllegianceToPlayerFieldNumber, card.AllegianceToPlayer);
+        WriteEnum(CardInstanceState.RevealStateFieldNumber, (int)card.RevealState);
+        WriteOptionalMessage(CardInstanceState.PlayedAtFieldNumber, card.PlayedAt);
+        WriteOptionalMessage(CardInstanceState.RevealedAtFieldNumber, card.RevealedAt);
+        WriteVariable(CardInstanceState.RingCostFieldNumber, card.RingCost);
+        WriteVariable(CardInstanceState.AttackPowerFieldNumber, card.AttackPower);
+        WriteEnum(CardInstanceState.SyncStateFieldNumber, (int)card.SyncState);
+        WriteVariable(CardInstanceState.ShieldFieldNumber, card.Shield);
+        WriteUInt32(CardInstanceState.AccumulatedDamageFieldNumber, card.AccumulatedDamage);
+        WriteOptionalMessage(CardInstanceState.DiscardedAtFieldNumber, card.DiscardedAt);
+        WriteEnum(CardInstanceState.PlaySourceFieldNumber, (int)card.PlaySource);
+        WriteRepeatedMessages(CardInstanceState.OngoingCardInstanceModifiersFieldNumber, card.OngoingCardInstanceModifiers);
+        WriteRepeatedMessages(CardInstanceState.OngoingPlayerModifiersFieldNumber, card.OngoingPlayerModifiers);
+        WriteRepeatedMessages(CardInstanceState.OngoingMatchInstanceModifiersFieldNumber, card.OngoingMatchInstanceModifiers);
+        WriteEnum(CardInstanceState.SourceFieldNumber, (int)card.Source);
+        WriteUInt32(CardInstanceState.StarLevelFieldNumber, card.StarLevel);
+        WriteOptionalMessage(CardInstanceState.VisualsFieldNumber, card.Visuals);
+        WriteOptionalMessage(CardInstanceState.BackVisualsFieldNumber, card.BackVisuals);
         if (card.AnalyticsName.Length != 0)
         {
-            stream.WriteTag(CardInstanceState.AnalyticsNameFieldNumber, WireFormat.WireType.LengthDelimited);
-            stream.WriteString(card.AnalyticsName);
+            Tag(CardInstanceState.AnalyticsNameFieldNumber, WireFormat.WireType.LengthDelimited);
+            String(card.AnalyticsName);
         }
 
-        WriteOptionalMessage(stream, CardInstanceState.CopiedAbilityFieldNumber, card.CopiedAbility);
-        WriteVariable(stream, CardInstanceState.CardPowerFieldNumber, card.CardPower);
-        WriteUInt32(stream, CardInstanceState.PowerLevelFieldNumber, card.PowerLevel);
-        WriteVariable(stream, CardInstanceState.ScoreStatFieldNumber, card.ScoreStat);
+        WriteOptionalMessage(CardInstanceState.CopiedAbilityFieldNumber, card.CopiedAbility);
+        WriteVariable(CardInstanceState.CardPowerFieldNumber, card.CardPower);
+        WriteUInt32(CardInstanceState.PowerLevelFieldNumber, card.PowerLevel);
+        WriteVariable(CardInstanceState.ScoreStatFieldNumber, card.ScoreStat);
     }
 
     private int VariableSize(int fieldNumber, IntVariable? variable)
@@ -113,27 +113,26 @@ public sealed partial class TurnOutputWriter
         return NestedSize(fieldNumber, _sizes[place] = size);
     }
 
-    private void WriteVariable(CodedOutputStream stream, int fieldNumber, IntVariable? variable)
+    private void WriteVariable(int fieldNumber, IntVariable? variable)
     {
         if (variable is null)
         {
             return;
         }
 
-        stream.WriteTag(fieldNumber, WireFormat.WireType.LengthDelimited);
-        stream.WriteLength(_sizes[_nextSize++]);
-        WriteInt32(stream, IntVariable.CurrentValueFieldNumber, variable.CurrentValue);
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)_sizes[_nextSize++]);
+        WriteInt32(IntVariable.CurrentValueFieldNumber, variable.CurrentValue);
         foreach (IntVariableEntry entry in variable.Entries)
         {
-            stream.WriteTag(IntVariable.EntriesFieldNumber, WireFormat.WireType.LengthDelimited);
-            stream.WriteLength(_sizes[_nextSize]);
-            WriteEntry(stream, entry);
+            NestedHeader(IntVariable.EntriesFieldNumber);
+            WriteEntry(entry);
         }
 
-        WriteBool(stream, IntVariable.UsesMinValueFieldNumber, variable.UsesMinValue);
-        WriteInt32(stream, IntVariable.MinValueFieldNumber, variable.MinValue);
-        WriteBool(stream, IntVariable.UsesMaxValueFieldNumber, variable.UsesMaxValue);
-        WriteInt32(stream, IntVariable.MaxValueFieldNumber, variable.MaxValue);
+        WriteBool(IntVariable.UsesMinValueFieldNumber, variable.UsesMinValue);
+        WriteInt32(IntVariable.MinValueFieldNumber, variable.MinValue);
+        WriteBool(IntVariable.UsesMaxValueFieldNumber, variable.UsesMaxValue);
+        WriteInt32(IntVariable.MaxValueFieldNumber, variable.MaxValue);
     }
 
     private int EntrySize(IntVariableEntry entry)
@@ -150,17 +149,17 @@ public sealed partial class TurnOutputWriter
         return _sizes[place] = size;
     }
 
-    private void WriteEntry(CodedOutputStream stream, IntVariableEntry entry)
+    private void WriteEntry(IntVariableEntry entry)
     {
         _nextSize++;
-        WriteInt32(stream, IntVariableEntry.ValueFieldNumber, entry.Value);
-        WriteEnum(stream, IntVariableEntry.CategoryFieldNumber, (int)entry.Category);
-        WriteInt32(stream, IntVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority);
-        WriteEnum(stream, IntVariableEntry.TypeFieldNumber, (int)entry.Type);
-        WriteOptionalMessage(stream, IntVariableEntry.SourceFieldNumber, entry.Source);
-        WriteUInt32(stream, IntVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket);
-        WriteUInt32(stream, IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket);
-        WriteUInt32(stream, IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
+        WriteInt32(IntVariableEntry.ValueFieldNumber, entry.Value);
+        WriteEnum(IntVariableEntry.CategoryFieldNumber, (int)entry.Category);
+        WriteInt32(IntVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority);
+        WriteEnum(IntVariableEntry.TypeFieldNumber, (int)entry.Type);
+        WriteOptionalMessage(IntVariableEntry.SourceFieldNumber, entry.Source);
+        WriteUInt32(IntVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket);
+        WriteUInt32(IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket);
+        WriteUInt32(IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
     }
 
     private int RepeatedMessagesSize<T>(int fieldNumber, Google.Protobuf.Collections.RepeatedField<T> messages)
@@ -175,12 +174,12 @@ public sealed partial class TurnOutputWriter
         return size;
     }
 
-    private void WriteRepeatedMessages<T>(CodedOutputStream stream, int fieldNumber, Google.Protobuf.Collections.RepeatedField<T> messages)
+    private void WriteRepeatedMessages<T>(int fieldNumber, Google.Protobuf.Collections.RepeatedField<T> messages)
         where T : IMessage
     {
         foreach (T message in messages)
         {
-            WriteOptionalMessage(stream, fieldNumber, message);
+            WriteOptionalMessage(fieldNumber, message);
         }
     }
 
@@ -194,41 +193,4 @@ public sealed partial class TurnOutputWriter
         value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeEnumSize(value);
 
     private static int BoolSize(int fieldNumber, bool value) =>
-        value ? CodedOutputStream.ComputeTagSize(fieldNumber) + 1 : 0;
-
-    private static void WriteUInt32(CodedOutputStream stream, int fieldNumber, uint value)
-    {
-        if (value != 0)
-        {
-            stream.WriteTag(fieldNumber, WireFormat.WireType.Varint);
-            stream.WriteUInt32(value);
-        }
-    }
-
-    private static void WriteInt32(CodedOutputStream stream, int fieldNumber, int value)
-    {
-        if (value != 0)
-        {
-            stream.WriteTag(fieldNumber, WireFormat.WireType.Varint);
-            stream.WriteInt32(value);
-        }
-    }
-
-    private static void WriteEnum(CodedOutputStream stream, int fieldNumber, int value)
-    {
-        if (value != 0)
-        {
-            stream.WriteTag(fieldNumber, WireFormat.WireType.Varint);
-            stream.WriteEnum(value);
-        }
-    }
-
-    private static void WriteBool(CodedOutputStream stream, int fieldNumber, bool value)
-    {
-        if (value)
-        {
-            stream.WriteTag(fieldNumber, WireFormat.WireType.Varint);
-            stream.WriteBool(value);
-        }
-    }
-}
+        value ? CodedOutputStream.ComputeTagSize(fieldNumber) + 1 : 0;}

@@ -87,6 +87,29 @@ public sealed class TurnOutputWriterTests
         Assert.Equal(again.ToByteArray(), writer.Write(again).ToArray());
     }
 
+    // The wire forms the field table's small values do not reach: negative numbers (ten bytes), values of five
+    // bytes, full 64-bit identifiers and text beyond ASCII.
+    [Fact]
+    public void Writes_negative_and_large_numbers_and_text_beyond_ascii_as_their_own_serialisation_does()
+    {
+        var entry = new IntVariableEntry { Value = -7, RelativePriority = int.MinValue, ModifierTicket = uint.MaxValue, EntryTicket = 1u << 28 };
+        var card = new CardInstance
+        {
+            CardInstanceId = uint.MaxValue,
+            CardDataId = ulong.MaxValue,
+            AnalyticsName = "Kärtchen ✦ 札",
+            RingCost = new IntVariable { CurrentValue = -1, MinValue = int.MinValue, MaxValue = int.MaxValue, Entries = { entry, new IntVariableEntry() } },
+            ScoreStat = new IntVariable(),
+        };
+        var output = new TurnOutput
+        {
+            ProcessOutputs = { new ProcessOutput { Ticket = uint.MaxValue, PartialMatchState = new SimulationSyncState { CardInstances = { card }, NextCardInstanceId = 1u << 31 } } },
+            EstimatedPlaybackTime = -0.25f,
+        };
+
+        Assert.Equal(output.ToByteArray(), new TurnOutputWriter().Write(output).ToArray());
+    }
+
     // Each field of the levels the writer writes itself, set alone, so a field added to the messages that the writer
     // does not know fails here instead of being left out of every output.
     public static TheoryData<string, int> WrittenLevelFields()
