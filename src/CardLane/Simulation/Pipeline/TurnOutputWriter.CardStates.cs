@@ -101,8 +101,9 @@ public sealed partial class TurnOutputWriter
 
         int place = TakePlace();
         int size = Int32Size(IntVariable.CurrentValueFieldNumber, variable.CurrentValue);
-        foreach (IntVariableEntry entry in variable.Entries)
+        for (int i = 0; i < variable.Entries.Count; i++)
         {
+            IntVariableEntry entry = variable.Entries[i];
             size += NestedSize(IntVariable.EntriesFieldNumber, EntrySize(entry));
         }
 
@@ -123,8 +124,9 @@ public sealed partial class TurnOutputWriter
         Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
         Varint32((uint)_sizes[_nextSize++]);
         WriteInt32(IntVariable.CurrentValueFieldNumber, variable.CurrentValue);
-        foreach (IntVariableEntry entry in variable.Entries)
+        for (int i = 0; i < variable.Entries.Count; i++)
         {
+            IntVariableEntry entry = variable.Entries[i];
             NestedHeader(IntVariable.EntriesFieldNumber);
             WriteEntry(entry);
         }
@@ -166,8 +168,9 @@ public sealed partial class TurnOutputWriter
         where T : IMessage
     {
         int size = 0;
-        foreach (T message in messages)
+        for (int i = 0; i < messages.Count; i++)
         {
+            T message = messages[i];
             size += OptionalMessageSize(fieldNumber, message);
         }
 
@@ -177,8 +180,9 @@ public sealed partial class TurnOutputWriter
     private void WriteRepeatedMessages<T>(int fieldNumber, Google.Protobuf.Collections.RepeatedField<T> messages)
         where T : IMessage
     {
-        foreach (T message in messages)
+        for (int i = 0; i < messages.Count; i++)
         {
+            T message = messages[i];
             WriteOptionalMessage(fieldNumber, message);
         }
     }

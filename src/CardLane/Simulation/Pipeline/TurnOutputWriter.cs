@@ -119,8 +119,9 @@ public sealed partial class TurnOutputWriter
     {
         int place = TakePlace();
         int size = OptionalMessageSize(TurnOutput.TimestampFieldNumber, output.Timestamp);
-        foreach (ProcessOutput process in output.ProcessOutputs)
+        for (int i = 0; i < output.ProcessOutputs.Count; i++)
         {
+            ProcessOutput process = output.ProcessOutputs[i];
             size += NestedSize(TurnOutput.ProcessOutputsFieldNumber, SizeOf(process));
         }
 
@@ -141,8 +142,9 @@ public sealed partial class TurnOutputWriter
     {
         _nextSize++;
         WriteOptionalMessage(TurnOutput.TimestampFieldNumber, output.Timestamp);
-        foreach (ProcessOutput process in output.ProcessOutputs)
+        for (int i = 0; i < output.ProcessOutputs.Count; i++)
         {
+            ProcessOutput process = output.ProcessOutputs[i];
             NestedHeader(TurnOutput.ProcessOutputsFieldNumber);
             WriteBody(process);
         }
@@ -204,13 +206,15 @@ public sealed partial class TurnOutputWriter
     {
         int place = TakePlace();
         int size = OptionalMessageSize(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
-        foreach (SimulationSyncState.Types.Player player in state.Players)
+        for (int i = 0; i < state.Players.Count; i++)
         {
+            SimulationSyncState.Types.Player player = state.Players[i];
             size += OptionalMessageSize(SimulationSyncState.PlayersFieldNumber, player);
         }
 
-        foreach (CardInstance card in state.CardInstances)
+        for (int i = 0; i < state.CardInstances.Count; i++)
         {
+            CardInstance card = state.CardInstances[i];
             size += NestedSize(SimulationSyncState.CardInstancesFieldNumber, SizeOf(card));
         }
 
@@ -232,13 +236,15 @@ public sealed partial class TurnOutputWriter
     {
         _nextSize++;
         WriteOptionalMessage(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
-        foreach (SimulationSyncState.Types.Player player in state.Players)
+        for (int i = 0; i < state.Players.Count; i++)
         {
+            SimulationSyncState.Types.Player player = state.Players[i];
             WriteOptionalMessage(SimulationSyncState.PlayersFieldNumber, player);
         }
 
-        foreach (CardInstance card in state.CardInstances)
+        for (int i = 0; i < state.CardInstances.Count; i++)
         {
+            CardInstance card = state.CardInstances[i];
             NestedHeader(SimulationSyncState.CardInstancesFieldNumber);
             WriteBody(card);
         }

@@ -34,6 +34,28 @@ public sealed class TurnOutputWriterTests
         Assert.True(outputs > 10);
     }
 
+    // Once its buffers have grown to the largest output, writing allocates nothing: the self-play runner writes
+    // every output of every crank.
+    [Fact]
+    public void Writes_self_play_outputs_again_without_allocating()
+    {
+        var outputs = new List<TurnOutput>();
+        SampleContent.Runner().Play(1, (_, output) => outputs.Add(output));
+        var writer = new TurnOutputWriter();
+        foreach (TurnOutput output in outputs)
+        {
+            writer.Write(output);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            writer.Write(outputs[i]);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // The parts self-play leaves empty: a full state, the last scalar fields, an event without a kind, a message
     // around the output with its send time.
     [Fact]
