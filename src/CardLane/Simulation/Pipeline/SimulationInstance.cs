@@ -234,7 +234,7 @@ public sealed partial class SimulationInstance
     // A copy that censoring leaves whole shares the event's messages, which nothing changes once handed out.
     private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId)
     {
-        TurnOutput turnOutput = _outputs[playerId];
+        TurnOutput turnOutput = OutputOf(playerId);
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
         Player? viewer = _registry.ResolvePlayer(playerId);
         bool blanks = _censorship.WouldBlankAnything(output, viewer);
@@ -252,6 +252,20 @@ public sealed partial class SimulationInstance
         }
 
         turnOutput.ProcessOutputs.Add(copy);
+    }
+
+    // By a walk, for the reason below.
+    private TurnOutput OutputOf(PlayerIdentifier player)
+    {
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            if (_outputs.GetAt(i).Key == player)
+            {
+                return _outputs.GetAt(i).Value;
+            }
+        }
+
+        throw new KeyNotFoundException($"Player {player} has no output open.");
     }
 
     // A player's output replaced in place, or added last: by a walk, as a keyed look-up of a struct key in the
