@@ -21,6 +21,9 @@ public sealed partial class SimulationInstance
     private readonly List<TurnInput> _inputs = [];
     private readonly OrderedDictionary<PlayerIdentifier, TurnOutput> _outputs = [];
     private readonly List<ProcessOutput> _botDebugProcessOutputs = [];
+
+    // The card identifiers censoring could blank in the event being handed out, gathered once for all its players.
+    private readonly List<Protomsg.MatchCore.Cards.CardInstanceIdentifier> _eventIdentifiers = [];
     private readonly SimulationBookmarks _bookmarks = new();
     private readonly ActionQueue _actionQueue = new();
     private readonly CensorshipHelper _censorship;
@@ -160,12 +163,14 @@ public sealed partial class SimulationInstance
         {
             if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == forPlayersEyesOnly)
             {
+                _censorship.CollectIdentifiers(output, _eventIdentifiers);
                 AddProcessOutputInternal(output, ticket, forPlayersEyesOnly);
             }
 
             return ticket;
         }
 
+        _censorship.CollectIdentifiers(output, _eventIdentifiers);
         foreach (Player player in _registry.GetAllPlayers())
         {
             if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == player.Identifier)
@@ -237,7 +242,7 @@ public sealed partial class SimulationInstance
         TurnOutput turnOutput = OutputOf(playerId);
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
         Player? viewer = _registry.ResolvePlayer(playerId);
-        bool blanks = _censorship.WouldBlankAnything(output, viewer);
+        bool blanks = _censorship.WouldBlankAnything(_eventIdentifiers, viewer);
         ProcessOutput copy = blanks ? output.Clone() : ProcessOutputCopies.Sharing(output);
         copy.Ticket = ticket;
         _censorship.CensorOutput(copy, viewer, blanks, out bool withheld);
