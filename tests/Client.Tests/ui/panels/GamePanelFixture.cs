@@ -55,8 +55,8 @@ public abstract class GamePanelFixture : UiStackFixture
     private SoundFacade? _sounds;
     private ServiceCollection? _services;
 
-    /// <param name="inGameSlots">True when no menu tier is built over the fixture: the panel service and the sounds then
-    /// stand in the game's slots, where the game's services find them.</param>
+    /// <param name="inGameSlots">True when no menu tier is built over the fixture: the panel service then stands in the
+    /// game's slot, where the game's services find it.</param>
     protected GamePanelFixture(bool inGameSlots = false) : this(inGameSlots, tierLater: false)
     {
     }
@@ -92,8 +92,7 @@ public abstract class GamePanelFixture : UiStackFixture
         {
             var builder = TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput,
                 Ruzizo.TopBar, Ruzizo.Modals, Ruzizo.GlobalAssets);
-            // Without the game's slots, the panel service's sounds stay beside them.
-            _sounds = inGameSlots ? SoundFacade.Through(builder) : SoundFacade.Start(Channel("Audio"));
+            _sounds = SoundFacade.Through(builder);
             UseFixtureServices(builder).BuildNow(ServiceTier.Menu);
             AfterTier();
         }
