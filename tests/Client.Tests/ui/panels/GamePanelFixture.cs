@@ -19,7 +19,6 @@ using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
