@@ -188,8 +188,9 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     }
 
     // The order is total (the card id breaks every tie), so the kept list, once it holds exactly the known cards, sorts
-    // to the list a new sort of them would give. Cards never leave the registry, so while no card was created or given
-    // its identity, the kept list still holds the known cards.
+    // to the list a new sort of them would give. Cards never leave the registry and a card becomes known or unknown
+    // only by being given its identity, which the registry counts, so while no card was created or given its identity,
+    // the kept list still holds the known cards.
     private bool KeptListHoldsTheKnownCards(Registry registry)
     {
         if (_sortedKnownCardsCreated != registry.CardsCreated)
@@ -197,7 +198,7 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
             return false;
         }
 
-        return (_sortedKnownCardIdentities == registry.CardIdentitiesSet || HoldsEveryKnownCard(registry)) && KeptCardsAllKnown();
+        return _sortedKnownCardIdentities == registry.CardIdentitiesSet || (HoldsEveryKnownCard(registry) && KeptCardsAllKnown());
     }
 
     private bool HoldsEveryKnownCard(Registry registry)

@@ -2,6 +2,8 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Core.Corvel.Ids;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Modifiers;
@@ -249,15 +251,19 @@ public sealed class RecalculateOnMatchStateChangedTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_run_after_cards_moved_walks_the_cards_in_the_order_a_new_sort_gives(int move)
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_run_after_cards_moved_or_were_given_identities_walks_the_cards_in_the_order_a_new_sort_gives(int move)
     {
         SimulationInstance simulation = ActuationWorld.SetUp();
         CardInstance first = ActuationWorld.Place(simulation, 1, 1, 1);
         ActuationWorld.Place(simulation, 1, 2, 1);
         CardInstance other = ActuationWorld.Place(simulation, 2, 2, 1);
+        Player owner = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance unknown = simulation.Registry.CreateCardInstance(simulation.Registry.CreateCardIdentifier(), simulation);
+        SetUpAs(simulation, unknown, default, new CardPosition(owner.Hand, FieldPosition.Invalid), owner);
         var recalculation = simulation.RecalculateOnMatchStateChanged;
         recalculation.Run(simulation);
-        Player owner = simulation.Registry.ResolvePlayer(1)!;
 
         switch (move)
         {
@@ -271,9 +277,17 @@ public sealed class RecalculateOnMatchStateChangedTests
                 owner.Deck.Peek()!.MoveTo(owner.Hand, FieldPosition.Invalid, simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, simulation);
                 MoveOnField(simulation, other, 1, 3);
                 break;
-            default:
+            case 3:
                 MoveOnField(simulation, other, 1, 3);
                 MoveOnField(simulation, first, 3, 1);
+                break;
+            case 4:
+                SetUpAs(simulation, first, default, first.Position, owner);
+                break;
+            default:
+                // As many known cards as before, but not the same ones.
+                SetUpAs(simulation, unknown, first.CardDataId, unknown.Position, owner);
+                SetUpAs(simulation, first, default, first.Position, owner);
                 break;
         }
 
@@ -283,6 +297,9 @@ public sealed class RecalculateOnMatchStateChangedTests
         ListSort.Sort(sorted, (a, b) => CardInstance.Compare_PileLanePlayOrderSlot(a, b, simulation.Registry));
         Assert.Equal(sorted, recalculation.CardsInPassOrder);
     }
+
+    private static void SetUpAs(SimulationInstance simulation, CardInstance card, EnumId cardDataId, CardPosition position, Player owner) =>
+        card.Setup(new CardSetupParcel { CardDataId = cardDataId, Position = position, OwnedBy = owner, AllegianceTo = owner }, simulation);
 
     private static void MoveOnField(SimulationInstance simulation, CardInstance card, uint lane, uint slot) =>
         card.MoveTo(simulation.Registry.FieldPile, new FieldPosition(new HalfLane(new Lane(lane), card.Position.FieldPosition.HalfLane.Side), new Slot(slot)),
