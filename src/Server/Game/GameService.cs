@@ -226,7 +226,7 @@ public sealed class GameService
                     session.LastSequenceNumber = sequence;
                     session.LastReply = ByteString.CopyFrom(reply);
                 }
-                await _store.CommitAsync(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row,
+                await _store.CommitAsync(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loaded: stored,
                     rewards: TakeNewRewards(player, storedRewards), consumed: context.ConsumedRewards, keep: true);
                 return reply;
             }
@@ -316,7 +316,7 @@ public sealed class GameService
             byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
-            await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], ended, loadedRow: loaded?.Row,
+            await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], ended, loaded: loaded,
                 rewards: TakeNewRewards(player, storedRewards), keep: true);
             return reply;
         }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using Google.Protobuf;
 using Microsoft.Data.Sqlite;
@@ -138,7 +137,7 @@ public sealed class PlayerStore : IDisposable
             return kept;
         }
         string what = "player " + PlayerId(key);
-        return Read(static reader => reader.Player, key, what) is { } row ? new StoredPlayer(Parse(row, PlayerRecord.Parser, what), row) : null;
+        return Read(static reader => reader.Player, key, what) is { } row ? StoredPlayer.FromRow(Parse(row, PlayerRecord.Parser, what), row) : null;
     }
 
     /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
@@ -198,14 +197,14 @@ public sealed class PlayerStore : IDisposable
     /// one transaction (each call's rows whole), so the disk's sync rate bounds the transactions, not the calls, and a
     /// waiting call holds no thread.
     /// </summary>
-    /// <param name="loadedRow">The row <paramref name="player"/> was loaded from: a record that still serialises to it
-    /// is not written again, as the row already holds it.</param>
+    /// <param name="loaded">What <paramref name="player"/> was loaded as: a record still equal to the committed one is
+    /// not written again, as its row already holds it.</param>
     /// <param name="keep">Whether the next load of the player hands out <paramref name="player"/> itself once committed,
     /// unread: the caller leaves it alone from then on.</param>
     /// <returns>The player's row as it stands once committed (null without a player), for a call that keeps the record.</returns>
     /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
     public async Task<byte[]?> CommitAsync(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
-        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, byte[]? loadedRow = null,
+        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, StoredPlayer? loaded = null,
         IEnumerable<PendingReward>? rewards = null, ConsumedRewards? consumed = null, bool keep = false)
     {
         if (player?.PendingRewards.Count > 0)
@@ -218,8 +217,8 @@ public sealed class PlayerStore : IDisposable
             // A kept record is older than this change from now on.
             TryTakeKept(playerHex, out _);
         }
-        byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loadedRow) : null;
-        byte[]? row = record ?? (playerKey is not null && player is not null ? loadedRow : null);
+        byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loaded) : null;
+        byte[]? row = record ?? (playerKey is not null && player is not null ? loaded?.Row : null);
         var change = new PendingChange(playerKey is null ? "a session" : "player " + PlayerId(playerKey), record is not null ? (playerKey!, record) : null,
             [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []],
             playerKey, [.. (rewards ?? []).Select(reward => (reward.Number, reward.RewardTicket, reward.ToByteArray()))], consumed);
@@ -231,10 +230,13 @@ public sealed class PlayerStore : IDisposable
             // The store closed as this change was queued, after its writer's last look.
             FailLateChanges();
         }
+        // The next call changes the kept record itself, so a changed one is compared with a copy of its own; made while
+        // the change waits for its commit.
+        var committed = keep && playerHex is not null && player is not null ? (record is null ? loaded!.Committed : player.Clone()) : null;
         await change.Committed.Task;
-        if (keep && playerHex is not null && player is not null)
+        if (committed is not null)
         {
-            Keep(playerHex, new StoredPlayer(player, row!));
+            Keep(playerHex!, new StoredPlayer(player!, committed, row!));
         }
         return row;
     }
@@ -272,27 +274,12 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
-    // The record's row when it differs from the row it was loaded from, else null. Most calls change nothing of the
-    // record, so it is compared in a lent buffer and a row of its own is made only for a change.
-    private static byte[]? ChangedRow(PlayerRecord player, byte[]? loadedRow)
-    {
-        int size = player.CalculateSize();
-        if (loadedRow is null || loadedRow.Length != size)
-        {
-            return player.ToByteArray();
-        }
-        byte[] scratch = ArrayPool<byte>.Shared.Rent(size);
-        try
-        {
-            var written = scratch.AsSpan(0, size);
-            player.WriteTo(written);
-            return written.SequenceEqual(loadedRow) ? null : written.ToArray();
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(scratch);
-        }
-    }
+    // The record's row when it differs from the committed record it was loaded as, else null. Most calls change
+    // nothing of the record, and comparing the parsed records walks each field once, where serialising them to
+    // compare bytes sizes every nested message again at each level. The records hold no field whose presence
+    // counts apart from its value, so equal records write equal rows.
+    private static byte[]? ChangedRow(PlayerRecord player, StoredPlayer? loaded) =>
+        loaded is not null && player.Equals(loaded.Committed) ? null : player.ToByteArray();
 
     private void Keep(string playerHex, StoredPlayer committed)
     {
