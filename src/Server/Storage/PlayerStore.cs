@@ -18,7 +18,7 @@ public sealed class PlayerStore : IDisposable
     /// <summary>The layout this server writes (<c>user_version</c>); a newer database is left alone.</summary>
     public const long SchemaVersion = 3;
 
-    /// <summary>How many committed records are kept parsed; past it, one kept record makes room.</summary>
+    /// <summary>How many committed records, and how many sessions, are kept parsed; past it, one kept record makes room.</summary>
     public const int KeptRecords = 4096;
 
     private readonly SqliteConnection _connection;
@@ -29,12 +29,10 @@ public sealed class PlayerStore : IDisposable
     private readonly ConcurrentQueue<PendingChange> _waiting = new();
     private readonly SemaphoreSlim _wake = new(0);
 
-    // Records as their last call committed them, parsed, for the player's next call: a load takes the entry out,
-    // so no two callers share one, and only a commit that asks puts it back once durable.
-    private readonly ConcurrentDictionary<string, StoredPlayer> _kept = new(StringComparer.Ordinal);
-
-    // The dictionary's own count locks every bucket: counted here instead, as entries come and go.
-    private int _keptCount;
+    // Players' records and sessions as their last call committed them, for the player's next call; a session's
+    // player is looked up without taking it.
+    private readonly KeptEntries<StoredPlayer> _kept = new(KeptRecords);
+    private readonly KeptEntries<SessionRecord> _keptSessions = new(KeptRecords);
     private readonly Thread _writer;
 
     // 1 while the writer has been woken and not yet taken what waits, so a storm of calls wakes it once.
@@ -132,7 +130,7 @@ public sealed class PlayerStore : IDisposable
     /// <exception cref="StoreException">The row cannot be read, or it holds no player record.</exception>
     public StoredPlayer? LoadStoredPlayer(byte[] key)
     {
-        if (TryTakeKept(Convert.ToHexString(key), out var kept))
+        if (_kept.TryTake(Convert.ToHexString(key), out var kept))
         {
             return kept;
         }
@@ -140,9 +138,14 @@ public sealed class PlayerStore : IDisposable
         return Read(static reader => reader.Player, key, what) is { } row ? StoredPlayer.FromRow(Parse(row, PlayerRecord.Parser, what), row) : null;
     }
 
+    /// <summary>The session; one a commit kept is handed out instead of read, and is the caller's alone from then on.</summary>
     /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
-    public SessionRecord? LoadSession(byte[] key) =>
-        Read(static reader => reader.Session, key, "a session") is { } row ? Parse(row, SessionRecord.Parser, "a session") : null;
+    public SessionRecord? LoadSession(byte[] key) => _keptSessions.TryTake(Convert.ToHexString(key), out var kept) ? kept : ReadSession(key);
+
+    /// <summary>The key of the session's player, or null for an unknown session. A kept session stays kept: its player never changes.</summary>
+    /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
+    public ByteString? SessionPlayer(byte[] key) =>
+        _keptSessions.TryPeek(Convert.ToHexString(key), out var kept) ? kept.Player : ReadSession(key)?.Player;
 
     /// <summary>Whether a real-money purchase of this key (the SHA-256 of its id) was granted already, to anyone.</summary>
     /// <exception cref="StoreException">The table cannot be read.</exception>
@@ -199,8 +202,8 @@ public sealed class PlayerStore : IDisposable
     /// </summary>
     /// <param name="loaded">What <paramref name="player"/> was loaded as: a record still equal to the committed one is
     /// not written again, as its row already holds it.</param>
-    /// <param name="keep">Whether the next load of the player hands out <paramref name="player"/> itself once committed,
-    /// unread: the caller leaves it alone from then on.</param>
+    /// <param name="keep">Whether the next loads of the player and of the sessions hand out <paramref name="player"/> and
+    /// the session records themselves once committed, unread: the caller leaves them alone from then on.</param>
     /// <returns>The player's row as it stands once committed (null without a player), for a call that keeps the record.</returns>
     /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
     public async Task<byte[]?> CommitAsync(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
@@ -215,12 +218,22 @@ public sealed class PlayerStore : IDisposable
         if (playerHex is not null)
         {
             // A kept record is older than this change from now on.
-            TryTakeKept(playerHex, out _);
+            _kept.TryTake(playerHex, out _);
+        }
+        var sessionList = sessions as IReadOnlyCollection<KeyValuePair<byte[], SessionRecord>> ?? [.. sessions];
+        foreach (var (sessionKey, _) in sessionList)
+        {
+            _keptSessions.TryTake(Convert.ToHexString(sessionKey), out _);
+        }
+        var endedList = endedSessions as IReadOnlyCollection<byte[]> ?? [.. endedSessions ?? []];
+        foreach (var ended in endedList)
+        {
+            _keptSessions.TryTake(Convert.ToHexString(ended), out _);
         }
         byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loaded) : null;
         byte[]? row = record ?? (playerKey is not null && player is not null ? loaded?.Row : null);
         var change = new PendingChange(playerKey is null ? "a session" : "player " + PlayerId(playerKey), record is not null ? (playerKey!, record) : null,
-            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []],
+            [.. sessionList.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedList], [.. purchases ?? []],
             playerKey, [.. (rewards ?? []).Select(reward => (reward.Number, reward.RewardTicket, reward.ToByteArray()))], consumed);
         ObjectDisposedException.ThrowIf(_closing, this);
         _waiting.Enqueue(change);
@@ -236,7 +249,14 @@ public sealed class PlayerStore : IDisposable
         await change.Committed.Task;
         if (committed is not null)
         {
-            Keep(playerHex!, new StoredPlayer(player!, committed, row!));
+            _kept.Put(playerHex!, new StoredPlayer(player!, committed, row!));
+        }
+        if (keep)
+        {
+            foreach (var (sessionKey, session) in sessionList)
+            {
+                _keptSessions.Put(Convert.ToHexString(sessionKey), session);
+            }
         }
         return row;
     }
@@ -280,37 +300,6 @@ public sealed class PlayerStore : IDisposable
     // counts apart from its value, so equal records write equal rows.
     private static byte[]? ChangedRow(PlayerRecord player, StoredPlayer? loaded) =>
         loaded is not null && player.Equals(loaded.Committed) ? null : player.ToByteArray();
-
-    private void Keep(string playerHex, StoredPlayer committed)
-    {
-        if (Volatile.Read(ref _keptCount) >= KeptRecords)
-        {
-            // The dictionary's enumerator takes no lock, unlike its key list.
-            foreach (var (key, _) in _kept)
-            {
-                TryTakeKept(key, out _);
-                break;
-            }
-        }
-        if (_kept.TryAdd(playerHex, committed))
-        {
-            Interlocked.Increment(ref _keptCount);
-        }
-        else
-        {
-            _kept[playerHex] = committed;
-        }
-    }
-
-    private bool TryTakeKept(string playerHex, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoredPlayer? kept)
-    {
-        if (!_kept.TryRemove(playerHex, out kept))
-        {
-            return false;
-        }
-        Interlocked.Decrement(ref _keptCount);
-        return true;
-    }
 
     // A call that queued its change as the store closed is told so, not left waiting.
     private void FailLateChanges()
@@ -556,6 +545,9 @@ public sealed class PlayerStore : IDisposable
         }
         OwnerOnlyFile.Open(path, FileMode.CreateNew).Dispose();
     }
+
+    private SessionRecord? ReadSession(byte[] key) =>
+        Read(static reader => reader.Session, key, "a session") is { } row ? Parse(row, SessionRecord.Parser, "a session") : null;
 
     // A row that cannot be read is reported, never replaced: the record stays as it is for someone to look at. The
     // row is parsed once its reader is free again, so other calls read meanwhile.

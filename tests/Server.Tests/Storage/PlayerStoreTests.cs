@@ -37,6 +37,38 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal("another writer", store.LoadPlayer(key)!.DisplayName);
     }
 
+    [Fact]
+    public async Task A_kept_session_names_its_player_without_being_taken_and_is_handed_out_once()
+    {
+        using var store = PlayerStore.Open(_folder);
+        byte[] player = GameService.KeyOf("guest:device-1");
+        byte[] key = GameService.KeyOf("cookie");
+        var kept = new SessionRecord { Player = Google.Protobuf.ByteString.CopyFrom(player), LastSequenceNumber = 3 };
+        await store.CommitAsync(player, new PlayerRecord(), [new(key, kept)], keep: true);
+
+        Assert.Equal(player, store.SessionPlayer(key)!.ToByteArray());
+        Assert.Same(kept, store.LoadSession(key));
+        var read = store.LoadSession(key)!;
+        Assert.NotSame(kept, read);
+        Assert.Equal(kept, read);
+
+        store.Commit(player, new PlayerRecord(), [new(key, new SessionRecord { Player = kept.Player, LastSequenceNumber = 4 })]);
+        Assert.Equal(4UL, store.LoadSession(key)!.LastSequenceNumber);
+    }
+
+    [Fact]
+    public void A_running_server_answers_a_session_from_what_its_last_call_committed_not_from_the_file()
+    {
+        using var server = new ServerFixture(_folder);
+        var session = server.Login();
+        Assert.Null(session.Call("/api/ping", new PingRequest()).Error);
+        Execute("UPDATE sessions SET record = x'FFFFFFFF0A'");
+
+        Assert.Null(session.Call("/api/snapshot/update", new UpdateSnapshotRequest()).Error);
+        Assert.Null(session.Call("/api/ping", new PingRequest()).Error);
+        Assert.DoesNotContain(server.Log.Lines, line => line.Contains("is damaged", StringComparison.Ordinal));
+    }
+
     // Each edit changes a record as a call would, in place, at one depth of it.
     public static TheoryData<string> Edits => new() { "name", "card in a map", "order of a list" };
 
