@@ -226,7 +226,8 @@ public sealed class GameService
                 if (sequence != 0)
                 {
                     session.LastSequenceNumber = sequence;
-                    session.LastReply = ByteString.CopyFrom(reply);
+                    // The reply is never changed once made: the session holds it as it is, uncopied.
+                    session.LastReply = UnsafeByteOperations.UnsafeWrap(reply);
                 }
                 await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], purchases: context.Purchases, loaded: stored,
                     rewards: TakeNewRewards(player, storedRewards), consumed: context.ConsumedRewards, keep: true);
