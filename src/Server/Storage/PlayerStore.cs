@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using Google.Protobuf;
 using Microsoft.Data.Sqlite;
@@ -135,7 +136,7 @@ public sealed class PlayerStore : IDisposable
             return kept;
         }
         string what = "player " + PlayerId(key);
-        return Read(static reader => reader.Player, key, what) is { } row ? StoredPlayer.FromRow(Parse(row, PlayerRecord.Parser, what), row) : null;
+        return Read(static reader => reader.Player, key, what) is { } row ? new StoredPlayer(Parse(row, PlayerRecord.Parser, what), null, row) : null;
     }
 
     /// <summary>The session; one a commit kept is handed out instead of read, and is the caller's alone from then on.</summary>
@@ -243,13 +244,14 @@ public sealed class PlayerStore : IDisposable
             // The store closed as this change was queued, after its writer's last look.
             FailLateChanges();
         }
-        // The next call changes the kept record itself, so a changed one is compared with a copy of its own; made while
-        // the change waits for its commit.
-        var committed = keep && playerHex is not null && player is not null ? (record is null ? loaded!.Committed : player.Clone()) : null;
+        // The next call changes the kept record itself, so it is compared with a copy of its own: made, while the change
+        // waits for its commit, by the first call that leaves the record as it was, as records that change at one call
+        // (a login's) often stay so for many.
+        var committed = keep && playerHex is not null && record is null && player is not null ? loaded!.Committed ?? player.Clone() : null;
         await change.Committed.Task;
-        if (committed is not null)
+        if (keep && playerHex is not null && player is not null)
         {
-            _kept.Put(playerHex!, new StoredPlayer(player!, committed, row!));
+            _kept.Put(playerHex, new StoredPlayer(player, committed, row!));
         }
         if (keep)
         {
@@ -294,12 +296,33 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
-    // The record's row when it differs from the committed record it was loaded as, else null. Most calls change
-    // nothing of the record, and comparing the parsed records walks each field once, where serialising them to
-    // compare bytes sizes every nested message again at each level. The records hold no field whose presence
-    // counts apart from its value, so equal records write equal rows.
-    private static byte[]? ChangedRow(PlayerRecord player, StoredPlayer? loaded) =>
-        loaded is not null && player.Equals(loaded.Committed) ? null : player.ToByteArray();
+    // The record's row when it differs from what it was loaded as, else null. Most calls change nothing of the
+    // record. Comparing the parsed records walks each field once, where serialising the record to compare bytes
+    // sizes every nested message again at each level; the records hold no field whose presence counts apart from
+    // its value, so equal records write equal rows. Without a parsed copy yet, the bytes are compared in a lent buffer.
+    private static byte[]? ChangedRow(PlayerRecord player, StoredPlayer? loaded)
+    {
+        if (loaded?.Committed is { } committed)
+        {
+            return player.Equals(committed) ? null : player.ToByteArray();
+        }
+        int size = player.CalculateSize();
+        if (loaded is null || loaded.Row.Length != size)
+        {
+            return player.ToByteArray();
+        }
+        byte[] scratch = ArrayPool<byte>.Shared.Rent(size);
+        try
+        {
+            var written = scratch.AsSpan(0, size);
+            player.WriteTo(written);
+            return written.SequenceEqual(loaded.Row) ? null : written.ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
+        }
+    }
 
     // A call that queued its change as the store closed is told so, not left waiting.
     private void FailLateChanges()

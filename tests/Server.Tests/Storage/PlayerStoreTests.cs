@@ -86,6 +86,9 @@ public sealed class PlayerStoreTests : IDisposable
         };
         await store.CommitAsync(key, original.Clone(), [], keep: true);
 
+        // A call that changes nothing comes before each change, so the change is told apart from a copy of the
+        // record as committed, not only from its row.
+        await CommitUnchanged();
         var loaded = store.LoadStoredPlayer(key)!;
         Change(loaded.Record, edit, back: false);
         var changed = loaded.Record.Clone();
@@ -93,10 +96,17 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal(changed, RowOnFile(key));
 
         // Compared with the record as last committed, not as first loaded: the way back is a change too.
+        await CommitUnchanged();
         loaded = store.LoadStoredPlayer(key)!;
         Change(loaded.Record, edit, back: true);
         await store.CommitAsync(key, loaded.Record, [], loaded: loaded, keep: true);
         Assert.Equal(original, RowOnFile(key));
+
+        async Task CommitUnchanged()
+        {
+            var unchanged = store.LoadStoredPlayer(key)!;
+            Assert.Same(unchanged.Row, await store.CommitAsync(key, unchanged.Record, [], loaded: unchanged, keep: true));
+        }
 
         static void Change(PlayerRecord player, string edit, bool back)
         {
