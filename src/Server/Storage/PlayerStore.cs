@@ -94,6 +94,9 @@ public sealed class PlayerStore : IDisposable
         public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
+    /// <summary>How many connections the store has opened for reading (none of its own in memory).</summary>
+    internal int ReadersOpened => _readers.Opened;
+
     /// <summary>The database file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
@@ -450,7 +453,7 @@ public sealed class PlayerStore : IDisposable
             Prepare(connection, name, onFile: path is not null);
             DeleteEndedSessions(connection);
             var gate = new object();
-            var readers = newReader is null ? StoreReaders.Sharing(connection, gate) : StoreReaders.OnOwnConnections(newReader);
+            var readers = newReader is null ? StoreReaders.Sharing(connection, gate) : StoreReaders.OnOwnConnections(newReader, Environment.ProcessorCount);
             return new PlayerStore(connection, readers, gate, path);
         }
         catch (SqliteException e)

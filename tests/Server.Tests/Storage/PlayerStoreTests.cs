@@ -69,6 +69,18 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.DoesNotContain(server.Log.Lines, line => line.Contains("is damaged", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_store_on_a_file_opens_a_reader_for_each_core_before_the_first_call_and_one_in_memory_reads_on_its_own()
+    {
+        // A burst of logins would otherwise open a connection, and read the layout, for each of its first reads.
+        using (var store = PlayerStore.Open(_folder))
+        {
+            Assert.Equal(Math.Max(1, Environment.ProcessorCount), store.ReadersOpened);
+        }
+        using var inMemory = PlayerStore.OpenInMemory();
+        Assert.Equal(0, inMemory.ReadersOpened);
+    }
+
     // Each edit changes a record as a call would, in place, at one depth of it.
     public static TheoryData<string> Edits => new() { "name", "card in a map", "order of a list" };
 
