@@ -79,7 +79,8 @@ public sealed class RenderContext
     {
         if (!_byMatrices)
         {
-            return Camera?.WorldToScreen(world) ?? new Vector3(world.X, world.Y, 0f);
+            // The camera's lens as read for the item being drawn: a text asks for every run it draws.
+            return _camera is null ? new Vector3(world.X, world.Y, 0f) : Lens().WorldToScreen(world);
         }
         var clip = Vector4.Transform(new Vector4(world, 1f), _viewProjection);
         float depth = -Vector3.Transform(world, _view).Z;

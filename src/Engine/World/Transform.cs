@@ -19,6 +19,9 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private Matrix4x4 _localToWorld;
+    // The local values as a matrix, kept while they stay: most refreshes follow a move of an ancestor alone.
+    private Matrix4x4 _local;
+    private bool _localDirty = true;
     // Kept with the world matrix, under its dirty mark: reading it costs no walk up the chain.
     private Quaternion _rotation = Quaternion.Identity;
     private bool _worldDirty = true;
@@ -51,6 +54,7 @@ public class Transform : Component
         set
         {
             _localPosition = value;
+            _localDirty = true;
             MarkWorldDirty();
             OnLocalPositionWritten();
         }
@@ -62,6 +66,7 @@ public class Transform : Component
         set
         {
             _localRotation = value;
+            _localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -72,6 +77,7 @@ public class Transform : Component
         set
         {
             _localScale = value;
+            _localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -126,9 +132,14 @@ public class Transform : Component
 
     private void RefreshWorld()
     {
-        var local = Matrix4x4.CreateScale(_localScale)
-            * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localDirty)
+        {
+            _local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            _localDirty = false;
+        }
+        ref readonly var local = ref _local;
         if (_parent is null)
         {
             _localToWorld = local;
@@ -189,6 +200,7 @@ public class Transform : Component
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
+        _localDirty = true;
         MarkWorldDirty();
     }
 
@@ -198,6 +210,7 @@ public class Transform : Component
         _localPosition = from._localPosition;
         _localRotation = from._localRotation;
         _localScale = from._localScale;
+        _localDirty = true;
         if (!_worldDirty)
         {
             MarkWorldDirty();
@@ -208,6 +221,7 @@ public class Transform : Component
     {
         _localPosition = position;
         _localRotation = rotation;
+        _localDirty = true;
         MarkWorldDirty();
         OnLocalPositionWritten();
     }
@@ -290,6 +304,7 @@ public class Transform : Component
             _localRotation = worldRotation;
             _localScale = worldScale;
         }
+        _localDirty = true;
         MarkWorldDirty();
         OnParentChanged();
 

@@ -159,6 +159,36 @@ public sealed class TextBlockTests : UiTest
         Assert.Equal("a @ 0,495; b @ 10,500", Runs());
     }
 
+    [Fact]
+    public void A_text_in_a_world_space_canvas_is_drawn_where_the_camera_sees_it_each_frame()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 300f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var canvas = MakeCanvas("Canvas", camera: camera);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        // Two lines, so the text asks for the camera's view twice in one draw.
+        var text = MakeBox("Text", canvas, Vector2.Zero, new Vector2(50f, 100f)).SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 20f;
+        text.Text = "aaa bbb";
+        MakeImage("Image", canvas, new Vector2(0f, 150f), new Vector2(10f, 10f));
+
+        RunFrames();
+        var runsBefore = Display.LastFrame.Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Position).ToArray();
+        var imageBefore = Display.LastFrame.First(command => command.Kind == DrawCommandKind.Quad).Position;
+        // One world unit is one pixel: the camera moving right by 50 and up by 20 moves what it sees left and down.
+        camera.Transform.Position += new Vector3(50f, 20f, 0f);
+        RunFrames();
+
+        var runs = Display.LastFrame.Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Position).ToArray();
+        Assert.Equal(2, runs.Length);
+        Assert.NotEqual(runsBefore[0].Y, runsBefore[1].Y);
+        AssertNear(runsBefore[0] + new Vector2(-50f, 20f), runs[0]);
+        AssertNear(runsBefore[1] + new Vector2(-50f, 20f), runs[1]);
+        AssertNear(imageBefore + new Vector2(-50f, 20f), Display.LastFrame.First(command => command.Kind == DrawCommandKind.Quad).Position);
+    }
+
     private TextBlock MakeText(string content, Vector2 size)
     {
         var canvas = MakeCanvas("Canvas");

@@ -165,6 +165,64 @@ public sealed class TransformTests : EngineTest
     private static string ChildNames(Transform parent) =>
         string.Join(", ", Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).SceneObject.Name));
 
+    /// <summary>Every way a transform's own placement is written, each after its world placement was read.</summary>
+    public static TheoryData<string> LocalWrites => ["local position", "local rotation", "local scale", "position and rotation at once", "world position",
+        "world rotation", "moved keeping its world placement"];
+
+    [Theory]
+    [MemberData(nameof(LocalWrites))]
+    public void A_placement_written_after_the_world_was_read_is_the_one_drawn_then_and_after_an_ancestor_moves(string write)
+    {
+        var parent = Make("Parent").Transform;
+        parent.LocalPosition = new Vector3(10f, 0f, 0f);
+        parent.LocalRotation = s_quarterTurnZ;
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = Make("Child", parent.SceneObject).Transform;
+        child.LocalPosition = new Vector3(1f, 0f, 0f);
+        var other = Make("Other").Transform;
+        other.LocalPosition = new Vector3(0f, 3f, 0f);
+        other.LocalScale = new Vector3(1f, 4f, 1f);
+        var before = child.LocalToWorld;
+
+        switch (write)
+        {
+            case "local position":
+                child.LocalPosition = new Vector3(0f, 2f, -1f);
+                break;
+            case "local rotation":
+                child.LocalRotation = s_quarterTurnZ;
+                break;
+            case "local scale":
+                child.LocalScale = new Vector3(3f, 1f, 1f);
+                break;
+            case "position and rotation at once":
+                child.SetLocalPositionAndRotation(new Vector3(0f, 2f, -1f), s_quarterTurnZ);
+                break;
+            case "world position":
+                child.Position = new Vector3(-5f, 5f, 5f);
+                break;
+            case "world rotation":
+                child.Rotation = Quaternion.Identity;
+                break;
+            default:
+                child.SetParent(other);
+                break;
+        }
+
+        Assert.NotEqual(before, child.LocalToWorld);
+        Assert.Equal(Composed(child), child.LocalToWorld);
+        child.Parent!.LocalPosition += new Vector3(0f, 0f, 7f);
+        Assert.Equal(Composed(child), child.LocalToWorld);
+    }
+
+    // The world matrix from the local values up the chain, composed afresh.
+    private static Matrix4x4 Composed(Transform transform)
+    {
+        var local = Matrix4x4.CreateScale(transform.LocalScale) * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
+            * Matrix4x4.CreateTranslation(transform.LocalPosition);
+        return transform.Parent is { } parent ? local * Composed(parent) : local;
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

@@ -21,18 +21,8 @@ public static class ChessLevelObjects
 
     public static QuerySource<HazardGo> Hazards(LevelRegistry registry) => Of<HazardGo>(registry);
 
-    public static Player? ResolvePlayer(LevelRegistry registry, PlayerId id)
-    {
-        foreach (var player in Players(registry))
-        {
-            if (player.Id == id)
-            {
-                return player;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The registered player with the id, from the players' own map: cards ask for theirs every frame.</summary>
+    public static Player? ResolvePlayer(LevelRegistry registry, PlayerId id) => registry.Queries!.ResolvePlayer(id);
 
     public static Player? LocalPlayer(LevelRegistry registry) =>
         registry.Queries is { } queries ? ResolvePlayer(registry, queries.LocalPlayerId) : null;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Client.Motion.Camera;
 using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Presentation.Effects;
 using Kestrune.Engine.Kern;
@@ -28,8 +27,7 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
 
     private readonly List<CameraRequest> _cameraRequests = [];
     private readonly List<Vector3> _framingPoints = new(FramingCapacity);
-    private Vector3[] _framingBuffer = new Vector3[FramingCapacity];
-    private Vector3[] _framingScratch = new Vector3[FramingCapacity];
+    private readonly GroupFramingSolver _framing = new(FramingCapacity);
     private IControlSystem<Vector3>? _cameraPositionControl;
     private IControlSystem<Quaternion>? _cameraRotationControl;
     private CameraRequest? _currentCameraRequest;
@@ -64,6 +62,9 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
 
     /// <summary>Where the dynamic framing last wanted the camera root.</summary>
     public Vector3 CharacterGroupFramingCameraPos => _characterGroupFramingCameraPos;
+
+    /// <summary>How many times the dynamic framing searched for a camera position (a tick that framed what it framed before does not).</summary>
+    internal int FramingSolves => _framing.Solves;
 
     /// <summary>The battle's phase; none without a phase manager.</summary>
     protected abstract ChessGamePhase? CurrentGamePhase { get; }
@@ -403,27 +404,14 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
             return;
         }
 
-        int count = _framingPoints.Count;
-        if (_framingBuffer.Length < count)
-        {
-            _framingBuffer = new Vector3[count];
-            _framingScratch = new Vector3[count];
-        }
-
-        for (int i = 0; i < _framingPoints.Count; i++)
-        {
-            var point = _framingPoints[i];
-            _framingBuffer[i] = new Vector3(point.X, DynamicFramingObjectRadius, point.Z);
-        }
-
         var safe = DynamicChessCameraSafeFrame.GetSafeFrameAsPctOfScreen();
         float left = safe.X;
         float right = 1f - (safe.X + safe.Width);
         float bottom = MathF.Max(safe.Y, settings.BottomReservedSpace);
         float top = MathF.Max(1f - (safe.Y + safe.Height), settings.TopReservedSpace);
         float aspect = Camera?.Aspect ?? 16f / 9f;
-        CameraUtils.CalculatePositionForGroupFraming(out var solved, _framingBuffer.AsSpan(0, count), _framingScratch, DynamicFramingObjectRadius,
-            settings.CameraRotation, settings.CameraFOV * DegreesToRadians, aspect, left, right, bottom, top);
+        var solved = _framing.Solve(_framingPoints, DynamicFramingObjectRadius, settings.CameraRotation, settings.CameraFOV * DegreesToRadians, aspect,
+            left, right, bottom, top);
 
         var root = LevelCamera?.GetCameraRoot();
         if (root is not null)

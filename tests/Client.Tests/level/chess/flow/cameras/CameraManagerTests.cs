@@ -217,4 +217,83 @@ public sealed class CameraManagerTests : HeadlessHost
             Assert.Equal(15f, kept.Y / -forward.Y, 3);
         }
     }
+
+    private static readonly Vector3[] s_standingCharacters = [new(1f, 0f, 1f), new(2f, 0f, 5f), new(-3f, 0f, 2f)];
+
+    /// <summary>What changes between two ticks of a battle's framing, and what it changes on the camera or the board.</summary>
+    public static TheoryData<string> FramingChanges => ["a character steps", "a character joins", "a character falls", "the view turns", "the view narrows",
+        "the hand's space grows"];
+
+    private static void Change(string change, CameraFixture f, DynamicChessCamera settings)
+    {
+        switch (change)
+        {
+            case "a character steps":
+                f.Cameras.Characters[1] = new Vector3(6f, 0f, 5f);
+                break;
+            case "a character joins":
+                f.Cameras.Characters.Add(new Vector3(9f, 0f, -4f));
+                break;
+            case "a character falls":
+                // The points left are the same first ones: the count alone tells the change.
+                f.Cameras.Characters.RemoveAt(2);
+                break;
+            case "the view turns":
+                settings.CameraRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 3f);
+                break;
+            case "the view narrows":
+                settings.CameraFOV = 30f;
+                break;
+            case "the hand's space grows":
+                settings.BottomReservedSpace = 0.4f;
+                break;
+        }
+    }
+
+    private static (CameraFixture Fixture, DynamicChessCamera Settings) FramingBattle()
+    {
+        var f = new CameraFixture();
+        var profile = CameraFixture.Dynamic();
+        f.Cameras.Characters.AddRange(s_standingCharacters);
+        f.Cameras.SubmitCameraRequest(CameraFixture.Request(EncounterCamera, profile: profile), false, false);
+        return (f, profile.DynamicChessCamera!);
+    }
+
+    [Theory]
+    [MemberData(nameof(FramingChanges))]
+    public void A_change_to_what_the_battle_frames_is_framed_anew_as_a_fresh_camera_frames_it(string change)
+    {
+        var (f, settings) = FramingBattle();
+        f.Tick(0.1f);
+        var before = f.Cameras.CharacterGroupFramingCameraPos;
+
+        Change(change, f, settings);
+        f.Tick(0.1f);
+
+        var (fresh, freshSettings) = FramingBattle();
+        Change(change, fresh, freshSettings);
+        fresh.Tick(0.1f);
+        Assert.NotEqual(before, fresh.Cameras.CharacterGroupFramingCameraPos);
+        Assert.Equal(fresh.Cameras.CharacterGroupFramingCameraPos, f.Cameras.CharacterGroupFramingCameraPos);
+    }
+
+    [Fact]
+    public void Standing_characters_are_framed_once_while_the_camera_glides_to_them()
+    {
+        var (f, _) = FramingBattle();
+        f.Tick(0.1f);
+        int solves = f.Cameras.FramingSolves;
+        var start = f.Root.Position;
+
+        for (int i = 0; i < 120; i++)
+        {
+            f.Tick(1f / 60f);
+        }
+
+        Assert.Equal(solves, f.Cameras.FramingSolves);
+        Assert.NotEqual(start, f.Root.Position);
+        f.Cameras.Characters[0] = new Vector3(0f, 0f, 7f);
+        f.Tick(1f / 60f);
+        Assert.Equal(solves + 1, f.Cameras.FramingSolves);
+    }
 }
