@@ -2,7 +2,8 @@
 # The methods the published game compiles at run time before its main menu opens, on a second start: the runtime's
 # perf map (DOTNET_PerfMapEnabled) lists each compiled method with its tier; precompiled (ReadyToRun) code is not
 # listed. The run is headless unless "window" is given (then under xvfb-run when no display is set); a script waits
-# for the Play panel and quits, so the count stops at the menu.
+# for the Play panel and quits, so the count stops at the menu. The first compilations are grouped by why the
+# precompiled image lacks them.
 # Usage: start-compiled-methods.sh PUBLISHED_DIR [headless|window] [LIST_FILE]
 #   LIST_FILE, if given, receives every compiled method, one a line, with its tier.
 set -euo pipefail
@@ -47,6 +48,23 @@ echo "by tier:"
 sed -E 's/.*\[([A-Za-z0-9]+)\]$/\1/' "$work/methods.txt" | sort | uniq -c | sort -rn
 echo "by assembly and tier:"
 perl -ne 'print "$1 $2\n" if /^.*?\[([\w.]+)\] .*\[(\w+)\]$/' "$work/methods.txt" | sort | uniq -c | sort -rn | head -25
+# Why the precompiled image lacks them, by the shape of each name (first compilations only: a tier-1 recompile is of
+# code the image has). Async boxes, query iterators, default comparers and array interface helpers are virtual code of
+# generic types over value types made at run time; emitted methods are compiled by the JIT alone.
+echo "first compilations by cause:"
+grep -v '\[OptimizedTier1\]$' "$work/methods.txt" | perl -ne '
+    if (/dynamicClass::InvokeStub/) { print "reflection invoke stubs\n" }
+    elsif (/dynamicClass::IL_STUB/) { print "interop stubs\n" }
+    elsif (/dynamicClass::/) { print "emitted methods (the clone\x27s copies)\n" }
+    elsif (/Kestrune\.Engine\.Content\./) { print "the clone\x27s generic copies over value types\n" }
+    elsif (/AsyncStateMachineBox|AsyncTaskMethodBuilder|AsyncValueTaskMethodBuilder/) { print "async state-machine boxes and awaits\n" }
+    elsif (/\[System\.Linq\]/) { print "query iterators\n" }
+    elsif (/Comparer`1\[|ArraySortHelper/) { print "default comparers and sorters\n" }
+    elsif (/SZArrayHelper|SZGenericArrayEnumerator|GenericEmptyEnumerator/) { print "array interface helpers\n" }
+    elsif (/Vector(128|256|512)|Vector`1|IndexOfAny|SearchValues|SpanHelpers|BitVector256|ProbabilisticMap/) { print "vector and search paths\n" }
+    elsif (/\[System\.Text\.Json\]/) { print "JSON converters\n" }
+    elsif (/\] Kestrune\./) { print "game code\n" }
+    else { print "other framework code\n" }' | sort | uniq -c | sort -rn
 if [[ -n $list ]]; then
     cp "$work/methods.txt" "$list"
 fi

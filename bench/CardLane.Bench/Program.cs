@@ -1,4 +1,12 @@
 using BenchmarkDotNet.Running;
+using Kestrune.CardLane.Bench;
+
+// "probe [rounds]" reads the crank directly (turns on clones with outputs off) and gives a profiler a steady load.
+if (args is ["probe", ..])
+{
+    CrankProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : CrankProbe.DefaultRounds);
+    return;
+}
 
 // Every benchmark runs unless --filter names some; BenchmarkDotNet's other options (--job short...) pass through.
 // Without a filter it would ask on the console which to run.

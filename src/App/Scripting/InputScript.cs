@@ -122,7 +122,11 @@ public sealed class InputScript
             // Names, then perhaps the seconds: a panel is named, never numbered, so a number ends the names.
             bool timed = words.Length > 3 && !char.IsLetter(words[^1][0]);
             var names = timed ? words[2..^1] : words[2..];
-            var panels = names.Select(name => Named<PanelId>(line, name, "panel")).ToArray();
+            var panels = new PanelId[names.Length];
+            for (int i = 0; i < panels.Length; i++)
+            {
+                panels[i] = Named<PanelId>(line, names[i], "panel");
+            }
             return new ScriptStep(line, ScriptStepKind.WaitPanel)
             {
                 Panel = panels[0],

@@ -69,6 +69,6 @@ public sealed class LocalizationSystem
         Database.GetLocalizedString(table, entry, SelectedLocale ?? Locales.DefaultLocale, arguments);
 
     /// <summary>Starts reading the collections for the selected locale; texts of them are available at once after the task.</summary>
-    public Task PreloadTablesAsync(IEnumerable<TableReference> tables, CancellationToken cancellationToken = default) =>
+    public Task PreloadTablesAsync(TableReference[] tables, CancellationToken cancellationToken = default) =>
         Database.PreloadTablesAsync(tables, cancellationToken);
 }

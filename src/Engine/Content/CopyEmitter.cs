@@ -13,6 +13,7 @@ internal static class CopyEmitter
 {
     private static readonly MethodInfo s_at = Method(nameof(FieldCopier.At));
     private static readonly MethodInfo s_copyValue = Method(nameof(FieldCopier.CopyValue));
+    private static readonly MethodInfo s_copyPlainArray = Method(nameof(FieldCopier.CopyPlainArray));
 
     /// <summary>How a value of a declared type is copied: null when it is kept as it is.</summary>
     private sealed record ValueCopy(MethodInfo Method, bool MayRefuse, bool CastBack, bool IsArrayCopy = false);
@@ -237,6 +238,9 @@ internal static class CopyEmitter
         return method.CreateDelegate<Func<FieldCopier, T, T>>();
     }
 
+    /// <summary>Whether values of the type hold no references, so an array of them is copied whole.</summary>
+    public static bool IsPlainData(Type type) => type.IsValueType && CanBeTypeArgument(type) && StructFields.HoldingReferences(type) is null;
+
     /// <summary>Pointers and by-reference types cannot be type arguments: arrays of them are not copied element-wise.</summary>
     public static bool CanBeTypeArgument(Type type) => !type.IsPointer && !type.IsByRef && !type.IsFunctionPointer && !type.IsByRefLike;
 
@@ -253,6 +257,10 @@ internal static class CopyEmitter
         if (type.IsValueType)
         {
             return new ValueCopy(Generic(nameof(FieldCopier.CopyStruct), type), MayRefuse: true, CastBack: false);
+        }
+        if (type.IsSZArray && IsPlainData(type.GetElementType()!))
+        {
+            return new ValueCopy(s_copyPlainArray, MayRefuse: false, CastBack: true, IsArrayCopy: true);
         }
         if (type.IsSZArray && CanBeTypeArgument(type.GetElementType()!))
         {

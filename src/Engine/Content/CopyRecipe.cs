@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Kestrune.Engine.World;
@@ -17,15 +16,14 @@ internal sealed class CopyRecipe
     private static readonly HashSet<Type> s_engineBases =
         [typeof(object), typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(Asset)];
 
-    // A type made or copied only a few times (most of what the boot clones) is made through the runtime's activator
-    // and copied through reflection, which compile nothing; one used more often gets its compiled constructor call
-    // and field copy, the cheaper calls once compiled.
+    // A type is always made through the runtime's activator, which calls the precompiled constructor through a cached
+    // entry: a compiled call per type would cost a compilation at start-up for a few nanoseconds a clone. A type copied
+    // only a few times (most of what the boot clones) is copied through reflection, which compiles nothing; one copied
+    // more often gets its compiled field copy, the cheaper call once compiled.
     internal const int UsesBeforeCompiling = 8;
 
     private readonly Type _type;
     private readonly ConstructorInfo? _constructor;
-    private Func<object>? _construct;
-    private int _activatedCreations;
     private readonly FieldInfo[] _fields;
     private readonly ReflectedFieldsCopy? _reflectedCopy;
     private Action<object, object, FieldCopier>? _copyFields;
@@ -65,9 +63,7 @@ internal sealed class CopyRecipe
     public Type Type => _type;
 
     /// <summary>A new component or transform of the type, by its parameterless constructor.</summary>
-    public object Create() => _construct is { } construct ? construct() : CreateUncompiled();
-
-    private object CreateUncompiled() => _constructor is not null ? Construct() : Activator.CreateInstance(_type, nonPublic: true)!;
+    public object Create() => _constructor is not null ? Construct() : Activator.CreateInstance(_type, nonPublic: true)!;
 
     /// <summary>A new instance of an authored class: by its parameterless constructor, or uninitialized without one.</summary>
     public object CreateAuthored() => _constructor is not null ? Construct() : RuntimeHelpers.GetUninitializedObject(_type);
@@ -101,36 +97,16 @@ internal sealed class CopyRecipe
 
     private object Construct()
     {
-        if (_construct is { } construct)
-        {
-            return construct();
-        }
-        if (Interlocked.Increment(ref _activatedCreations) > UsesBeforeCompiling)
-        {
-            // Two threads may both compile it: either call makes the same object.
-            _construct = EmitConstruct(_constructor!);
-            return _construct();
-        }
         try
         {
             return Activator.CreateInstance(_type, nonPublic: true)!;
         }
         catch (TargetInvocationException e) when (e.InnerException is { } thrown)
         {
-            // The constructor's own exception, as the compiled call lets it through.
+            // The constructor's own exception, as a direct call lets it through.
             ExceptionDispatchInfo.Capture(thrown).Throw();
             throw;
         }
-    }
-
-    private Func<object> EmitConstruct(ConstructorInfo constructor)
-    {
-        // Bound to the recipe it is called for: a bound delegate calls its method straight, an unbound static one through a shuffle.
-        var method = new DynamicMethod($"Create<{constructor.DeclaringType!.Name}>", typeof(object), [typeof(CopyRecipe)], typeof(CopyRecipe).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        il.Emit(OpCodes.Newobj, constructor);
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Func<object>>(this);
     }
 
     private static bool Overrides(Type type, string name, params Type[] parameters) =>

@@ -78,6 +78,26 @@ internal sealed class FieldCopier(CloneTables tables)
         return copy(this, value);
     }
 
+    /// <summary>
+    /// An array of plain values (structs without references, numbers, enumerations), copied whole as its run-time type
+    /// (once per clone, so a shared array stays shared). Not generic: the start-up's clones meet arrays of many plain
+    /// element types, and a copy made for each would be compiled at run time.
+    /// </summary>
+    internal Array? CopyPlainArray(Array? source)
+    {
+        if (source is null || source.Length == 0)
+        {
+            return source;
+        }
+        if (tables.CopiedValues.TryGetValue(source, out var copied))
+        {
+            return (Array)copied;
+        }
+        var copy = (Array)source.Clone();
+        tables.CopiedValues.Add(source, copy);
+        return copy;
+    }
+
     internal T[] CopyExactArray<T>(T[] source)
     {
         // Nothing in an empty array to copy or to change.

@@ -10,6 +10,7 @@ internal static class ObjectCopy
 {
     private static readonly ConcurrentDictionary<Type, Func<FieldCopier, object, object>> s_byType = new();
     private static readonly Func<FieldCopier, object, object> s_keep = static (_, value) => value;
+    private static readonly Func<FieldCopier, object, object> s_copyPlainArray = static (copier, array) => copier.CopyPlainArray((Array)array)!;
 
     public static Func<FieldCopier, object, object> For(Type type) => s_byType.GetOrAdd(type, Choose);
 
@@ -29,6 +30,10 @@ internal static class ObjectCopy
         if (type.IsArray)
         {
             var element = type.GetElementType()!;
+            if (type.IsSZArray && CopyEmitter.IsPlainData(element))
+            {
+                return s_copyPlainArray;
+            }
             return type.IsSZArray && CopyEmitter.CanBeTypeArgument(element)
                 ? Generic(nameof(CopyArray), element)
                 : static (copier, _) => throw copier.Refusal(": only one-dimensional arrays are copied.");

@@ -191,9 +191,19 @@ public sealed class AnimationCurve : IEquatable<AnimationCurve>
         {
             RequireFinite(key.Time);
         }
-        // A stable sort keeps keys given at one time in their order.
-        var ordered = copy.Select((key, index) => (key, index)).OrderBy(p => p.key.Time).ThenBy(p => p.index).Select(p => p.key).ToArray();
-        return ordered;
+        // A stable sort keeps keys given at one time in their order. Keys come few and mostly in order, where an
+        // insertion sort passes once; written out, it needs no generic sort made for the key type at run time.
+        for (int i = 1; i < copy.Length; i++)
+        {
+            var key = copy[i];
+            int at = i;
+            for (; at > 0 && copy[at - 1].Time > key.Time; at--)
+            {
+                copy[at] = copy[at - 1];
+            }
+            copy[at] = key;
+        }
+        return copy;
     }
 
     private static void RequireFinite(float time)

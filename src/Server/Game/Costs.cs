@@ -16,15 +16,37 @@ public static class Costs
             cost.Cards.Add(new CardTransaction { CardEnumId = card, Amount = copies });
         }
         var state = new CostState { Cost = cost };
-        state.CurrencyEnumIdsCanAfford.AddRange(cost.Currencies.Where(price => player.Balances.GetValueOrDefault(price.CurrencyEnumId) >= price.Amount)
-            .Select(price => price.CurrencyEnumId).Distinct());
+        foreach (var price in cost.Currencies)
+        {
+            ulong currency = price.CurrencyEnumId;
+            if (player.Balances.GetValueOrDefault(currency) >= price.Amount && !state.CurrencyEnumIdsCanAfford.Contains(currency))
+            {
+                state.CurrencyEnumIdsCanAfford.Add(currency);
+            }
+        }
         state.CanAffordCardsPartOfCost = cost.Cards.All(price => player.Cards.TryGetValue(price.CardEnumId, out var held) && held.Amount >= price.Amount);
         state.CanAffordWholeCost = state.CanAffordCardsPartOfCost && CanPay(player, cost.Currencies);
         return state;
     }
 
-    public static bool CanPay(PlayerRecord player, IEnumerable<CurrencyTransaction> prices) =>
-        prices.GroupBy(price => price.CurrencyEnumId).All(group => player.Balances.GetValueOrDefault(group.Key) >= group.Sum(price => (long)price.Amount));
+    // Every card's costs are worked out for a login's snapshot: loops, as a query grouping by id is compiled at run time.
+    public static bool CanPay(PlayerRecord player, IEnumerable<CurrencyTransaction> prices)
+    {
+        var totals = new Dictionary<ulong, long>();
+        foreach (var price in prices)
+        {
+            totals.TryGetValue(price.CurrencyEnumId, out long total);
+            totals[price.CurrencyEnumId] = total + price.Amount;
+        }
+        foreach (var (currency, total) in totals)
+        {
+            if (player.Balances.GetValueOrDefault(currency) < total)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     public static void Pay(PlayerRecord player, IEnumerable<CurrencyTransaction> prices)
     {

@@ -95,22 +95,69 @@ public sealed class GameWorld
             {
                 _enumValues[kind] = values = [];
             }
-            values.UnionWith(definition.Entries.Select(entry => entry.Id));
-            foreach (var entry in definition.Entries.Where(entry => entry.AssetId != 0))
+            foreach (var entry in definition.Entries)
             {
-                _enumAssets[(kind, entry.Id)] = entry.AssetId;
+                values.Add(entry.Id);
+                if (entry.AssetId != 0)
+                {
+                    _enumAssets[(kind, entry.Id)] = entry.AssetId;
+                }
             }
         }
         ProfileSettings = data.PlayerProfileSettings.FirstOrDefault();
-        CollectionCards = data.CardCollections.SelectMany(collection => collection.Cards).Distinct().ToList();
-        DeckRulesBySlot = _enumValues.GetValueOrDefault(TavroEnumType.BattleModeSlot)?.Order().Select(slot => (slot, (UserDeckRules?)null)).ToList() ?? [];
+        CollectionCards = DistinctCollectionCards(data);
+        DeckRulesBySlot = SlotsWithoutRules(_enumValues.GetValueOrDefault(TavroEnumType.BattleModeSlot));
         Settings = data.GameSettings.FirstOrDefault();
         PlayerLevels = data.PlayerLevelUps.FirstOrDefault(levels => levels.Header.Id == ProfileSettings?.PlayerLevelUpAsset);
         CardsSettings = data.CardsSystemSettings.FirstOrDefault(settings => settings.Header.Id == Settings?.CardsSystemSettingsAsset)
             ?? data.CardsSystemSettings.FirstOrDefault();
         var albumValues = AlbumValues(_enumAssets);
-        Albums = data.Albums.Where(album => albumValues.ContainsKey(album.Header.Id))
-            .Select(album => (albumValues[album.Header.Id], album)).ToList();
+        var albums = new List<(ulong AlbumId, AlbumData Data)>();
+        foreach (var album in data.Albums)
+        {
+            if (albumValues.TryGetValue(album.Header.Id, out ulong value))
+            {
+                albums.Add((value, album));
+            }
+        }
+        Albums = albums;
+    }
+
+    // The world is read at every start before the menu: plain loops over the ids, as projections and sorts over value
+    // types are compiled at run time rather than taken from the precompiled image.
+    private static List<ulong> DistinctCollectionCards(ClientGameData data)
+    {
+        var cards = new List<ulong>();
+        var seen = new HashSet<ulong>();
+        foreach (var collection in data.CardCollections)
+        {
+            var ids = collection.Cards;
+            for (int i = 0; i < ids.Count; i++)
+            {
+                if (seen.Add(ids[i]))
+                {
+                    cards.Add(ids[i]);
+                }
+            }
+        }
+        return cards;
+    }
+
+    private static List<(ulong Slot, UserDeckRules? Rules)> SlotsWithoutRules(HashSet<ulong>? slots)
+    {
+        if (slots is null)
+        {
+            return [];
+        }
+        var ordered = new ulong[slots.Count];
+        slots.CopyTo(ordered);
+        Array.Sort(ordered);
+        var withoutRules = new List<(ulong Slot, UserDeckRules? Rules)>(ordered.Length);
+        foreach (ulong slot in ordered)
+        {
+            withoutRules.Add((slot, null));
+        }
+        return withoutRules;
     }
 
     public ClientGameData Data { get; }
@@ -253,9 +300,20 @@ public sealed class GameWorld
     // name would be two albums counting one totalizer: such a world is refused by name.
     private static Dictionary<ulong, ulong> AlbumValues(Dictionary<(TavroEnumType, ulong), ulong> enumAssets)
     {
-        var values = new Dictionary<ulong, ulong>();
-        foreach (var ((_, value), asset) in enumAssets.Where(entry => entry.Key.Item1 == TavroEnumType.Album).OrderBy(entry => entry.Key.Item2))
+        var albumValues = new List<ulong>();
+        foreach (var (kind, value) in enumAssets.Keys)
         {
+            if (kind == TavroEnumType.Album)
+            {
+                albumValues.Add(value);
+            }
+        }
+        var ordered = albumValues.ToArray();
+        Array.Sort(ordered);
+        var values = new Dictionary<ulong, ulong>();
+        foreach (ulong value in ordered)
+        {
+            ulong asset = enumAssets[(TavroEnumType.Album, value)];
             if (!values.TryAdd(asset, value))
             {
                 throw new InvalidDataException(

@@ -123,9 +123,9 @@ public static class SnapshotBuilder
     public static SnapshotFragment Currency(PlayerRecord player)
     {
         var currency = new CurrencySnapshot();
-        foreach (var (id, balance) in player.Balances.OrderBy(entry => entry.Key))
+        foreach (ulong id in SortedIds.Of(player.Balances))
         {
-            currency.Entries.Add(new CurrencySnapshotEntry { CurrencyEnumId = id, Balance = balance });
+            currency.Entries.Add(new CurrencySnapshotEntry { CurrencyEnumId = id, Balance = player.Balances[id] });
         }
         return new SnapshotFragment { Currency = currency };
     }
@@ -194,9 +194,9 @@ public static class SnapshotBuilder
     public static SnapshotFragment Cards(GameWorld world, ServerRules rules, PlayerRecord player)
     {
         var cards = new CardsSnapshot();
-        foreach (var (card, state) in player.Cards.OrderBy(entry => entry.Key))
+        foreach (ulong card in SortedIds.Of(player.Cards))
         {
-            cards.Cards[card] = CardState(world, rules, player, card, state);
+            cards.Cards[card] = CardState(world, rules, player, card, player.Cards[card]);
         }
         var collection = world.CollectionCards.ToHashSet();
         foreach (ulong card in world.EnumValues(Protomsg.GameData.TavroEnumType.Card).Where(card => !player.Cards.ContainsKey(card)))
@@ -297,7 +297,18 @@ public static class SnapshotBuilder
         new() { Collection = new Protomsg.Game.Collectionpb.Snapshot { Albums = { player.Albums } } };
 
     public static SnapshotFragment Totalizer(PlayerRecord player) =>
-        new() { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { player.Totalizers.OrderBy(entry => entry.Key).Select(entry => entry.Value) } } };
+        new() { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { TotalizersInOrder(player) } } };
+
+    private static List<Protomsg.Game.Totalizerpb.SnapshotEntry> TotalizersInOrder(PlayerRecord player)
+    {
+        var ids = SortedIds.Of(player.Totalizers);
+        var entries = new List<Protomsg.Game.Totalizerpb.SnapshotEntry>(ids.Length);
+        foreach (ulong id in ids)
+        {
+            entries.Add(player.Totalizers[id]);
+        }
+        return entries;
+    }
 
     public static SnapshotFragment Quests(PlayerRecord player) => new()
     {

@@ -191,6 +191,27 @@ public sealed class PlayerStore : IDisposable
         return rows.ConvertAll(row => Parse(row, PendingReward.Parser, what));
     }
 
+    // Every change passes here, from the login's on: loops, as projections into tuples are compiled at run time.
+    private static List<(byte[] Key, byte[] Record)> SessionRows(IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions)
+    {
+        var rows = new List<(byte[] Key, byte[] Record)>();
+        foreach (var session in sessions)
+        {
+            rows.Add((session.Key, session.Value.ToByteArray()));
+        }
+        return rows;
+    }
+
+    private static List<(ulong Number, uint Ticket, byte[] Record)> RewardRows(IEnumerable<PendingReward>? rewards)
+    {
+        var rows = new List<(ulong Number, uint Ticket, byte[] Record)>();
+        foreach (var reward in rewards ?? [])
+        {
+            rows.Add((reward.Number, reward.RewardTicket, reward.ToByteArray()));
+        }
+        return rows;
+    }
+
     /// <summary>
     /// Writes a call's changes; the task completes once they are committed. <paramref name="endedSessions"/> are
     /// deleted in the same transaction, <paramref name="purchases"/> recorded, the player's <paramref name="consumed"/>
@@ -221,8 +242,7 @@ public sealed class PlayerStore : IDisposable
         byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loadedRow) : null;
         byte[]? row = record ?? (playerKey is not null && player is not null ? loadedRow : null);
         var change = new PendingChange(playerKey is null ? "a session" : "player " + PlayerId(playerKey), record is not null ? (playerKey!, record) : null,
-            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []],
-            playerKey, [.. (rewards ?? []).Select(reward => (reward.Number, reward.RewardTicket, reward.ToByteArray()))], consumed);
+            SessionRows(sessions), [.. endedSessions ?? []], [.. purchases ?? []], playerKey, RewardRows(rewards), consumed);
         ObjectDisposedException.ThrowIf(_closing, this);
         _waiting.Enqueue(change);
         WakeWriter();

@@ -68,6 +68,14 @@ public sealed class ClonedFieldKindsTests : EngineTest
         Assert.Same(kinds.Derived, copy.Derived);
         Assert.Same(kinds.Shared, copy.Shared);
         Assert.Same(copiedHand, Assert.IsType<Holder>(copy.Boxed).Target);
+        // Arrays of plain values are copied whole, one copy of an array both fields share, behind an object field too.
+        Assert.Equal([new Size(1, 2), new Size(3, 4)], copy.Sizes);
+        Assert.NotSame(kinds.Sizes, copy.Sizes);
+        Assert.Equal([Side.Right, Side.Left], copy.SidesA);
+        Assert.NotSame(kinds.SidesA, copy.SidesA);
+        Assert.Same(copy.SidesA, copy.SidesB);
+        Assert.Equal([7, 8], Assert.IsType<int[]>(copy.PlainBoxed));
+        Assert.NotSame(kinds.PlainBoxed, copy.PlainBoxed);
     }
 
     [Theory]
@@ -177,6 +185,14 @@ public sealed class ClonedFieldKindsTests : EngineTest
         var error = Assert.Throws<NotSupportedException>(() => Cloning.Clone(refused));
 
         Assert.StartsWith("Cloning cannot copy " + message, error.Message, StringComparison.Ordinal);
+    }
+
+    private readonly record struct Size(int Width, int Height);
+
+    private enum Side : byte
+    {
+        Left,
+        Right,
     }
 
     private struct Pair
@@ -344,6 +360,10 @@ public sealed class ClonedFieldKindsTests : EngineTest
         public DerivedList Derived = new();
         public object Shared = new();
         public object? Boxed;
+        public Size[] Sizes = [];
+        public Side[] SidesA = [];
+        public Side[] SidesB = [];
+        public object? PlainBoxed;
 
         public Holder ReadOnlyHolder => _readOnlyHolder;
 
@@ -359,6 +379,9 @@ public sealed class ClonedFieldKindsTests : EngineTest
             Covariant = new Transform[] { hand };
             AsInterface = new List<Transform> { hand };
             Boxed = new Holder { Target = hand };
+            Sizes = [new Size(1, 2), new Size(3, 4)];
+            SidesA = SidesB = [Side.Right, Side.Left];
+            PlainBoxed = new[] { 7, 8 };
         }
     }
 

@@ -157,12 +157,12 @@ public sealed class CloningTests : EngineTest
     }
 
     [Fact]
-    public void Every_clone_runs_its_constructor_and_a_throwing_constructor_shows_its_own_exception_before_and_after_the_call_is_compiled()
+    public void Every_clone_runs_its_constructor_and_a_throwing_constructor_shows_its_own_exception_however_often_the_type_was_cloned()
     {
         var source = Make("Counted").AddComponent<Counted>();
         int first = source.MadeAs;
 
-        // Past the creations made through the activator, into the compiled call.
+        // Well past the uses after which a type's field copy is compiled.
         var made = new List<int>();
         for (int i = 0; i < 2 * CopyRecipe.UsesBeforeCompiling; i++)
         {
@@ -171,11 +171,11 @@ public sealed class CloningTests : EngineTest
 
         Assert.Equal(Enumerable.Range(first + 1, 2 * CopyRecipe.UsesBeforeCompiling), made);
         Counted.Refuses = true;
-        var compiled = Assert.Throws<InvalidOperationException>(() => Cloning.Clone(source));
+        var often = Assert.Throws<InvalidOperationException>(() => Cloning.Clone(source));
         var refusingSource = Make("Refusing").AddComponent<Refusing>();
         Refusing.Refuses = true;
-        var activated = Assert.Throws<InvalidOperationException>(() => Cloning.Clone(refusingSource));
-        Assert.Equal(("Counted refuses", "Refusing refuses"), (compiled.Message, activated.Message));
+        var once = Assert.Throws<InvalidOperationException>(() => Cloning.Clone(refusingSource));
+        Assert.Equal(("Counted refuses", "Refusing refuses"), (often.Message, once.Message));
     }
 
     [Fact]

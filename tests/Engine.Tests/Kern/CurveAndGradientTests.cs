@@ -30,6 +30,16 @@ public sealed class CurveAndGradientTests
     }
 
     [Fact]
+    public void Keys_are_sorted_by_time_and_keys_given_at_one_time_keep_their_order()
+    {
+        var curve = new AnimationCurve(
+            new Keyframe(2f, 1f), new Keyframe(0f, 2f), new Keyframe(1f, 3f), new Keyframe(0f, 4f), new Keyframe(1f, 5f), new Keyframe(-1f, 6f));
+
+        var keys = Enumerable.Range(0, curve.Length).Select(i => (curve[i].Time, curve[i].Value));
+        Assert.Equal([(-1f, 6f), (0f, 2f), (0f, 4f), (1f, 3f), (1f, 5f), (2f, 1f)], keys);
+    }
+
+    [Fact]
     public void No_keys_give_zero_one_key_its_value_and_an_infinite_slope_a_step()
     {
         Assert.Equal(0f, new AnimationCurve().Evaluate(3f));

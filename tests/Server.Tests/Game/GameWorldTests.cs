@@ -21,6 +21,33 @@ public sealed class GameWorldTests : IDisposable
         Assert.Equal(sources.DeflatedBytes, compiled.DeflatedBytes);
     }
 
+    [Fact]
+    public void Collection_cards_come_once_each_in_first_seen_order_and_deck_slots_in_ascending_order()
+    {
+        var data = new Protomsg.Worldpb.ClientGameData
+        {
+            CardCollections =
+            {
+                new Protomsg.GameData.Collection.CardCollection { Cards = { 30, 10, 30 } },
+                new Protomsg.GameData.Collection.CardCollection { Cards = { 20, 10, ulong.MaxValue } },
+            },
+            TavroEnums =
+            {
+                new Protomsg.Corvel.EnumDefinition
+                {
+                    EnumType = (int)Protomsg.GameData.TavroEnumType.BattleModeSlot,
+                    Entries = { new Protomsg.Corvel.EnumValue { Id = ulong.MaxValue }, new Protomsg.Corvel.EnumValue { Id = 7 }, new Protomsg.Corvel.EnumValue { Id = 3 } },
+                },
+            },
+        };
+
+        var world = new GameWorld(data);
+
+        Assert.Equal([30UL, 10, 20, ulong.MaxValue], world.CollectionCards);
+        Assert.Equal([(3UL, null), (7UL, null), (ulong.MaxValue, null)], world.DeckRulesBySlot.Select(entry => (entry.Slot, entry.Rules)));
+        Assert.True(world.HasEnumValue(Protomsg.GameData.TavroEnumType.BattleModeSlot, 7));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("empty")]

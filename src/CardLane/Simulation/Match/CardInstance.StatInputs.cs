@@ -62,7 +62,10 @@ public sealed partial class CardInstance
         _shield.RepeatLastCalculation();
         _cardPower.RepeatLastCalculation();
         _scoreStat.RepeatLastCalculation();
-        _statCalculationsKept = CurrentCalculations();
+
+        // Each stat applied one more calculation of the card's own.
+        StatCalculations kept = _statCalculationsKept;
+        _statCalculationsKept = new(kept.RingCost + 1, kept.AttackPower + 1, kept.Shield + 1, kept.CardPower + 1, kept.ScoreStat + 1);
     }
 
     private void KeepStatInputs(MatchMathCalculator calculator)

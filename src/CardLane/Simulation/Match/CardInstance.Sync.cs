@@ -39,6 +39,10 @@ public sealed partial class CardInstance
     private CardInstanceState? _lastBuiltWithFront;
     private uint _linkChangesOfLastWithFront;
 
+    // By the registry's target slot, the counts the last state for that target was generated at: the registry's
+    // walk passes over a card whose state stands with a few field reads, before any look-up by target.
+    private SyncMark[] _syncMarks = [];
+
     /// <summary>Whether the last state this card took carried its front; set by application only.</summary>
     public CardSyncState SyncState => _syncState;
 
@@ -75,8 +79,36 @@ public sealed partial class CardInstance
         bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
         CardInstanceState state = LastBuiltStillStands(forTarget, front) ?? Build(front, forTarget);
         OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
+        Mark(Registry.SyncTargetSlot(forTarget), front);
         return forceFullState || changed ? state : null;
     }
+
+    /// <summary>
+    /// Whether the card's state for the target of the slot stands as last generated for it, so a state generated now
+    /// would equal it: its own fields unchanged (which fixes whether the front goes), and with the front its parts too.
+    /// </summary>
+    internal bool SyncStateStandsFor(int targetSlot)
+    {
+        if (targetSlot >= _syncMarks.Length)
+        {
+            return false;
+        }
+
+        SyncMark mark = _syncMarks[targetSlot];
+        return mark.Set && mark.Own == _syncChanges && (!mark.Front || mark.Parts == PartChanges);
+    }
+
+    private void Mark(int targetSlot, bool front)
+    {
+        if (targetSlot >= _syncMarks.Length)
+        {
+            Array.Resize(ref _syncMarks, targetSlot + 1);
+        }
+
+        _syncMarks[targetSlot] = new SyncMark(true, _syncChanges, PartChanges, front);
+    }
+
+    private ulong PartChanges => (ulong)_ringCost.Changes + _cardPower.Changes + _scoreStat.Changes + _ongoingModifierLinks.Changes;
 
     // The registry's count lets a modifier collection tell that no card's visibility changed.
     private void NoteSyncChange()
@@ -237,11 +269,8 @@ public sealed partial class CardInstance
     /// The card's own changes, and those of the variables and links its state carries when the target sees its front.
     /// Whether it does follows from the card's own fields alone, so equal own counts mean the same choice of parts.
     /// </summary>
-    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget) => new(
-        _syncChanges,
-        FrontShouldBeSynced(forTarget.TargetPlayer)
-            ? (ulong)_ringCost.Changes + _cardPower.Changes + _scoreStat.Changes + _ongoingModifierLinks.Changes
-            : 0);
+    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget) =>
+        new(_syncChanges, FrontShouldBeSynced(forTarget.TargetPlayer) ? PartChanges : 0);
 
     private static void ApplyIfPresent(MatchObjectVariable<int> variable, Protomsg.MatchCore.Variables.IntVariable? message)
     {
@@ -250,4 +279,6 @@ public sealed partial class CardInstance
             variable.ApplyProto(message);
         }
     }
+
+    private readonly record struct SyncMark(bool Set, ulong Own, ulong Parts, bool Front);
 }

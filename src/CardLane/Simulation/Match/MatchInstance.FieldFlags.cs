@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Space;
 
@@ -54,24 +55,29 @@ public sealed partial class MatchInstance
     private bool Repeatable(MatchObjectVariable<bool> flag, int index) =>
         flag.CalculationsApplied == _fieldFlagCalculationsKept[index] && flag.CanRepeatLastCalculation;
 
+    // Each repeat applies one more calculation of the flag's own, so the kept counts move with it; the modifiers and
+    // the turn were just found as kept.
     private void RepeatFieldFlags()
     {
+        Span<uint> kept = CollectionsMarshal.AsSpan(_fieldFlagCalculationsKept);
+        int index = 0;
         foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
         {
             entry.Value.RepeatLastCalculation();
+            kept[index++]++;
         }
 
         foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
         {
             entry.Value.RepeatLastCalculation();
+            kept[index++]++;
         }
 
         foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
         {
             entry.Value.RepeatLastCalculation();
+            kept[index++]++;
         }
-
-        KeepFieldFlagInputs();
     }
 
     private void KeepFieldFlagInputs()

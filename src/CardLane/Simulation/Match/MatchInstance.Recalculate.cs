@@ -154,7 +154,7 @@ public sealed partial class MatchInstance
             _previousTotals.Add(total.CurrentValue);
         }
 
-        simulation.Calculator.AttackPowerCalculator.CalculateHalfLaneTotalAttackPowers(Registry, _totalsInHalfLaneOrder);
+        simulation.Calculator.AttackPowerCalculator.CalculateHalfLaneTotalAttackPowers(Registry, _totalsInHalfLaneOrder, simulation.RecalculatesInFull);
         int index = 0;
         foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
         {

@@ -31,16 +31,19 @@ public sealed partial class MatchInstance
         bool noLinksCarried = state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null;
         bool share = !Registry.SyncsByFullComparison;
         MatchScoreState score = share ? _matchScore.GenerateSharedSimulationSyncState() : _matchScore.GenerateSimulationSyncState();
+
+        // Counted once: generating changes none of the counts.
+        SyncChangeCount changes = CountSyncChanges();
         if (noLinksCarried && !Registry.SyncsByFullComparison)
         {
-            if (!forceFullState && SyncStateUnchangedFor(forTarget) && LastSyncStateFor(forTarget) is MatchInstanceState last && StandsAs(last, score))
+            if (!forceFullState && SyncStateUnchangedFor(forTarget, changes) && LastSyncStateFor(forTarget) is MatchInstanceState last && StandsAs(last, score))
             {
                 return null;
             }
 
-            if (_lastBuiltWithoutLinks is { } built && _lastBuiltChanges == SyncChangesFor(forTarget) && StandsAs(built, score))
+            if (_lastBuiltWithoutLinks is { } built && _lastBuiltChanges == changes && StandsAs(built, score))
             {
-                OnSimulationSyncStateGenerated(built, forTarget, out bool unchanged);
+                OnSimulationSyncStateGenerated(built, forTarget, changes, out bool unchanged);
                 return forceFullState || unchanged ? built : null;
             }
         }
@@ -100,10 +103,10 @@ public sealed partial class MatchInstance
         if (noLinksCarried)
         {
             _lastBuiltWithoutLinks = message;
-            _lastBuiltChanges = SyncChangesFor(forTarget)!.Value;
+            _lastBuiltChanges = changes;
         }
 
-        OnSimulationSyncStateGenerated(message, forTarget, out bool changed);
+        OnSimulationSyncStateGenerated(message, forTarget, changes, out bool changed);
         return forceFullState || changed ? message : null;
     }
 
@@ -187,8 +190,10 @@ public sealed partial class MatchInstance
         && SameSides(last.SideOrder, _sideOrder) && SameSides(last.AltSideOrder, _alternateSideOrder)
         && score.Equals(last.MatchScore);
 
-    /// <summary>The field variables' additions and every field variable's own changes.</summary>
-    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget)
+    /// <summary>The field variables' additions and every field variable's own changes, the same for every target.</summary>
+    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget) => CountSyncChanges();
+
+    private SyncChangeCount CountSyncChanges()
     {
         ulong parts = 0;
         foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData;
@@ -68,10 +69,10 @@ public sealed partial class MatchInstance : MatchObject
     private bool IsOddTurn => TurnNumber % 2 == 1;
 
     /// <summary>The player's place in the current player order; -1 when it is not listed.</summary>
-    public int GetPlayerOrderIndex(PlayerIdentifier player) => IndexOf(PlayerOrder, player);
+    public int GetPlayerOrderIndex(PlayerIdentifier player) => IndexOf(IsOddTurn ? _playerOrder : _alternatePlayerOrder, player);
 
     /// <summary>The side's place in the current side order; -1 when it is not listed.</summary>
-    public int GetSideOrderIndex(Side side) => IndexOf(SideOrder, side);
+    public int GetSideOrderIndex(Side side) => IndexOf(IsOddTurn ? _sideOrder : _alternateSideOrder, side);
 
     /// <summary>Replaces the odd turns' orders; without a side order the side order stays empty.</summary>
     public void SetPlayerOrder(IEnumerable<PlayerIdentifier> players, IEnumerable<Side>? sideOrder) =>
@@ -95,11 +96,14 @@ public sealed partial class MatchInstance : MatchObject
         }
     }
 
-    private static int IndexOf<T>(IReadOnlyList<T> list, T value)
+    // Card orderings ask this for every comparison: the list itself, not its read-only interface, keeps the walk direct.
+    private static int IndexOf<T>(List<T> list, T value)
+        where T : struct
     {
-        for (int i = 0; i < list.Count; i++)
+        ReadOnlySpan<T> items = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < items.Length; i++)
         {
-            if (EqualityComparer<T>.Default.Equals(list[i], value))
+            if (EqualityComparer<T>.Default.Equals(items[i], value))
             {
                 return i;
             }

@@ -33,7 +33,11 @@ public abstract class MatchObject
     /// nothing it writes changed since: the generation can then be left out. Never while the registry compares in full.
     /// </summary>
     protected bool SyncStateUnchangedFor(SimulationSyncTarget forTarget) =>
-        !_registry.SyncsByFullComparison && SyncChangesFor(forTarget) is { } changes && _history.UnchangedSince(forTarget, changes);
+        SyncChangesFor(forTarget) is { } changes && SyncStateUnchangedFor(forTarget, changes);
+
+    /// <summary>The same, for a caller that has the object's counts for the target at hand.</summary>
+    protected bool SyncStateUnchangedFor(SimulationSyncTarget forTarget, SyncChangeCount changes) =>
+        !_registry.SyncsByFullComparison && _history.UnchangedSince(forTarget, changes);
 
     /// <summary>The last state generated for the target; none before the first.</summary>
     protected IMessage? LastSyncStateFor(SimulationSyncTarget forTarget) => _history.LastFor(forTarget);
@@ -43,5 +47,9 @@ public abstract class MatchObject
     /// state differs by message equality. The new state becomes the last one for the target either way.
     /// </summary>
     protected virtual void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
-        => anyChangesSinceLastGeneration = _history.Record(state, forTarget, SyncChangesFor(forTarget));
+        => OnSimulationSyncStateGenerated(state, forTarget, SyncChangesFor(forTarget), out anyChangesSinceLastGeneration);
+
+    /// <summary>The same change test, for a caller that has the object's counts for the target at hand.</summary>
+    protected void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, SyncChangeCount? changes, out bool anyChangesSinceLastGeneration)
+        => anyChangesSinceLastGeneration = _history.Record(state, forTarget, changes);
 }

@@ -19,6 +19,24 @@ public sealed partial class Registry
     // The card states of the generation under way, gathered before they go into the state.
     private readonly List<CardInstanceState> _changedCardStates = [];
 
+    // Every target a state was generated for, in order of first use: a card keeps its marks by this slot.
+    private readonly List<SimulationSyncTarget> _syncTargets = new(2);
+
+    /// <summary>The target's slot, given on its first use and kept for the match.</summary>
+    internal int SyncTargetSlot(SimulationSyncTarget target)
+    {
+        for (int i = 0; i < _syncTargets.Count; i++)
+        {
+            if (_syncTargets[i].TargetType == target.TargetType && _syncTargets[i].TargetPlayer == target.TargetPlayer)
+            {
+                return i;
+            }
+        }
+
+        _syncTargets.Add(target);
+        return _syncTargets.Count - 1;
+    }
+
     /// <summary>
     /// The state for the target: objects unchanged for it since their last state are left out unless forced. Every
     /// object's last state for the target is updated either way, so generating is not a read-only query.
@@ -35,8 +53,15 @@ public sealed partial class Registry
         }
 
         _changedCardStates.Clear();
+        bool passStanding = !forceFullState && !SyncsByFullComparison;
+        int slot = SyncTargetSlot(forTarget);
         foreach (CardInstance card in _cards.Values)
         {
+            if (passStanding && card.SyncStateStandsFor(slot))
+            {
+                continue;
+            }
+
             if (card.GenerateSimulationSyncState(forTarget, forceFullState) is { } cardState)
             {
                 _changedCardStates.Add(cardState);

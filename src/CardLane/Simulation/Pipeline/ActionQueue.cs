@@ -18,8 +18,15 @@ public sealed class ActionQueue
         ArgumentNullException.ThrowIfNull(action);
         action.SetPriority(priority);
         action.SetActionTicket(TakeActionTicket());
-        _queue.Add(action);
-        ListSort.Sort(_queue, default(ActionComparer));
+        // An action queued again before it ran has taken a new ticket in place, so the list is sorted again as a whole.
+        if (_queue.Contains(action))
+        {
+            _queue.Add(action);
+            ListSort.Sort(_queue, default(ActionComparer));
+            return;
+        }
+
+        _queue.Insert(PlaceOf(action), action);
     }
 
     /// <summary>Removes and returns the head; only called while an action is queued.</summary>
@@ -41,5 +48,27 @@ public sealed class ActionQueue
     private readonly struct ActionComparer : IComparer<SimulationActionBase>
     {
         public int Compare(SimulationActionBase? x, SimulationActionBase? y) => SimulationActionBase.Compare(x!, y!);
+    }
+
+    // The queue is always in order and the order is total (tickets are unique), so the new action's place is found by
+    // halving: the queue sorted again would be the same list.
+    private int PlaceOf(SimulationActionBase action)
+    {
+        int low = 0;
+        int high = _queue.Count;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (SimulationActionBase.Compare(_queue[middle], action) < 0)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
     }
 }

@@ -60,13 +60,38 @@ public sealed class CensorshipHelper
     }
 
     /// <summary>
-    /// Whether censoring the event for the player would blank anything in it: when not, the player's copy may share
-    /// the event's messages, as censoring leaves them as they are.
+    /// Gathers, in the censor's order, every card identifier of the event that censoring could blank for some player,
+    /// so that an event handed to several players is walked once for <see cref="WouldBlankAnything"/>.
     /// </summary>
-    public bool WouldBlankAnything(ProcessOutput output, Player? player)
+    public void CollectIdentifiers(ProcessOutput output, List<CardInstanceIdentifierMessage> into)
     {
         ArgumentNullException.ThrowIfNull(output);
-        return player is not { AllowCheats: true } && !_simulation.RunningScriptedMatch && Walk(output, player, blank: false);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Collect(output, into);
+    }
+
+    /// <summary>
+    /// Whether censoring the event whose identifiers these are would blank anything in it for the player: when not,
+    /// the player's copy may share the event's messages, as censoring leaves them as they are.
+    /// </summary>
+    public bool WouldBlankAnything(List<CardInstanceIdentifierMessage> identifiers, Player? player)
+    {
+        ArgumentNullException.ThrowIfNull(identifiers);
+        if (player is { AllowCheats: true } || _simulation.RunningScriptedMatch)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < identifiers.Count; i++)
+        {
+            if (CensorIdentifier(identifiers[i], player, blank: false))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void OnProcessOutputRedacted(ProcessOutput output, Player? player)
@@ -147,6 +172,40 @@ public sealed class CensorshipHelper
         }
 
         return any;
+    }
+
+    // The same paths as the censor's walk; identifiers no player would have blanked are left out.
+    private static void Collect(IMessage? message, List<CardInstanceIdentifierMessage> into)
+    {
+        switch (message)
+        {
+            case null or MoveCard or FormComboCard:
+                return;
+            case CardInstanceIdentifierMessage identifier:
+                if (!identifier.Redacted && identifier.Id != 0)
+                {
+                    into.Add(identifier);
+                }
+
+                return;
+        }
+
+        FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        for (int i = 0; i < paths.Length; i++)
+        {
+            object? value = paths[i].Accessor.GetValue(message);
+            if (value is System.Collections.IList elements)
+            {
+                for (int j = 0; j < elements.Count; j++)
+                {
+                    Collect(elements[j] as IMessage, into);
+                }
+            }
+            else
+            {
+                Collect(value as IMessage, into);
+            }
+        }
     }
 
     private bool CensorIdentifier(CardInstanceIdentifierMessage identifier, Player? player, bool blank)

@@ -60,8 +60,10 @@ public sealed class ComboHelper
             return false;
         }
 
+        // Only a card that is some combo's input can start one. The order is total (the card id breaks every tie), so
+        // those few sorted alone come in the order the sort of every candidate would give them.
         Registry registry = _simulation.Registry;
-        RevealedOnTheField(registry, _candidates);
+        ComboInputsOnTheField(registry, combos, _candidates);
         ListSort.Sort(_candidates, new PileLanePlayOrderSlot(registry));
         try
         {
@@ -324,6 +326,19 @@ public sealed class ComboHelper
             }
 
             Log(stamp, knockedOut ? "Moved {0} from purgatory to {1} because its combo was knocked out" : "Moved {0} from purgatory to {1} because its combo was discarded", input, pile);
+        }
+    }
+
+    private static void ComboInputsOnTheField(Registry registry, CardComboAssetTools combos, List<CardInstance> into)
+    {
+        into.Clear();
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (card.RevealState == CardRevealState.Revealed && card.Position.CardPileType == CardPileType.Field
+                && combos.GetComboDataForInputCard(card.CardDataId) is not null)
+            {
+                into.Add(card);
+            }
         }
     }
 

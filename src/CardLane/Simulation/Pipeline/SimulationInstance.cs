@@ -21,6 +21,9 @@ public sealed partial class SimulationInstance
     private readonly List<TurnInput> _inputs = [];
     private readonly OrderedDictionary<PlayerIdentifier, TurnOutput> _outputs = [];
     private readonly List<ProcessOutput> _botDebugProcessOutputs = [];
+
+    // The card identifiers censoring could blank in the event being handed out, gathered once for all its players.
+    private readonly List<Protomsg.MatchCore.Cards.CardInstanceIdentifier> _eventIdentifiers = [];
     private readonly SimulationBookmarks _bookmarks = new();
     private readonly ActionQueue _actionQueue = new();
     private readonly CensorshipHelper _censorship;
@@ -160,12 +163,14 @@ public sealed partial class SimulationInstance
         {
             if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == forPlayersEyesOnly)
             {
+                _censorship.CollectIdentifiers(output, _eventIdentifiers);
                 AddProcessOutputInternal(output, ticket, forPlayersEyesOnly);
             }
 
             return ticket;
         }
 
+        _censorship.CollectIdentifiers(output, _eventIdentifiers);
         foreach (Player player in _registry.GetAllPlayers())
         {
             if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == player.Identifier)
@@ -234,10 +239,10 @@ public sealed partial class SimulationInstance
     // A copy that censoring leaves whole shares the event's messages, which nothing changes once handed out.
     private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId)
     {
-        TurnOutput turnOutput = _outputs[playerId];
+        TurnOutput turnOutput = OutputOf(playerId);
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
         Player? viewer = _registry.ResolvePlayer(playerId);
-        bool blanks = _censorship.WouldBlankAnything(output, viewer);
+        bool blanks = _censorship.WouldBlankAnything(_eventIdentifiers, viewer);
         ProcessOutput copy = blanks ? output.Clone() : ProcessOutputCopies.Sharing(output);
         copy.Ticket = ticket;
         _censorship.CensorOutput(copy, viewer, blanks, out bool withheld);
@@ -252,6 +257,20 @@ public sealed partial class SimulationInstance
         }
 
         turnOutput.ProcessOutputs.Add(copy);
+    }
+
+    // By a walk, for the reason below.
+    private TurnOutput OutputOf(PlayerIdentifier player)
+    {
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            if (_outputs.GetAt(i).Key == player)
+            {
+                return _outputs.GetAt(i).Value;
+            }
+        }
+
+        throw new KeyNotFoundException($"Player {player} has no output open.");
     }
 
     // A player's output replaced in place, or added last: by a walk, as a keyed look-up of a struct key in the

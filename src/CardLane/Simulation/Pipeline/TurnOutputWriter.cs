@@ -12,11 +12,11 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// works out the size of every message in its upper levels once. The generated writer works out a nested message's
 /// size again at every level above it (an event's card states five times over); here a first pass notes the sizes
 /// of the events, their partial states, the card states and the other parts in the order they are written, and the
-/// second pass writes them with those lengths. Below a card state and the other parts the generated writer takes
-/// over. Messages built by the simulation carry no unknown fields, which this writer would leave out. Keeps its
-/// buffers between calls; one thread at a time.
+/// second pass writes them with those lengths. Below a card state's variable entries and the other parts the
+/// generated writer takes over. Messages built by the simulation carry no unknown fields, which this writer would
+/// leave out. Keeps its buffers between calls; one thread at a time.
 /// </summary>
-public sealed class TurnOutputWriter
+public sealed partial class TurnOutputWriter
 {
     private const int FirstOutputCase = (int)ProcessOutput.OutputOneofCase.Debug;
 
@@ -26,6 +26,10 @@ public sealed class TurnOutputWriter
     private readonly List<int> _sizes = [];
     private byte[] _buffer = new byte[1 << 16];
     private int _nextSize;
+
+    // Where the second pass writes: the kept buffer or a new array, and the place in it.
+    private byte[] _target = [];
+    private int _position;
 
     /// <summary>The output's bytes, valid until the next call.</summary>
     public ReadOnlySpan<byte> Write(TurnOutput output)
@@ -38,9 +42,8 @@ public sealed class TurnOutputWriter
             _buffer = new byte[Math.Max(size, _buffer.Length * 2)];
         }
 
-        CodedOutputStream stream = StartWriting(_buffer);
-        WriteBody(stream, output);
-        stream.Flush();
+        StartWriting(_buffer);
+        WriteBody(output);
         return _buffer.AsSpan(0, size);
     }
 
@@ -63,29 +66,35 @@ public sealed class TurnOutputWriter
             : NestedSize(MatchMsg.FullMatchStateSyncFieldNumber, SizeOf(sync));
         size += OptionalMessageSize(MatchMsg.SentAtFieldNumber, message.SentAt);
         byte[] bytes = new byte[size];
-        CodedOutputStream stream = StartWriting(bytes);
+        StartWriting(bytes);
         if (sync is null)
         {
-            stream.WriteTag(MatchMsg.TurnOutputFieldNumber, WireFormat.WireType.LengthDelimited);
-            stream.WriteLength(_sizes[_nextSize]);
-            WriteBody(stream, message.TurnOutput);
+            NestedHeader(MatchMsg.TurnOutputFieldNumber);
+            WriteBody(message.TurnOutput);
         }
         else
         {
-            stream.WriteTag(MatchMsg.FullMatchStateSyncFieldNumber, WireFormat.WireType.LengthDelimited);
-            stream.WriteLength(_sizes[_nextSize]);
-            WriteBody(stream, sync);
+            NestedHeader(MatchMsg.FullMatchStateSyncFieldNumber);
+            WriteBody(sync);
         }
 
-        WriteOptionalMessage(stream, MatchMsg.SentAtFieldNumber, message.SentAt);
-        stream.Flush();
+        WriteOptionalMessage(MatchMsg.SentAtFieldNumber, message.SentAt);
+        _target = [];
         return bytes;
     }
 
-    private CodedOutputStream StartWriting(byte[] target)
+    private void StartWriting(byte[] target)
     {
         _nextSize = 0;
-        return new CodedOutputStream(target);
+        _target = target;
+        _position = 0;
+    }
+
+    // The tag and the length of a level written here, whose size is the next noted.
+    private void NestedHeader(int fieldNumber)
+    {
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)_sizes[_nextSize]);
     }
 
     private int SizeOf(FullMatchStateSync sync)
@@ -95,14 +104,13 @@ public sealed class TurnOutputWriter
         return _sizes[place] = size;
     }
 
-    private void WriteBody(CodedOutputStream stream, FullMatchStateSync sync)
+    private void WriteBody(FullMatchStateSync sync)
     {
         _nextSize++;
         if (sync.SimulationSyncState is { } state)
         {
-            stream.WriteTag(FullMatchStateSync.SimulationSyncStateFieldNumber, WireFormat.WireType.LengthDelimited);
-            stream.WriteLength(_sizes[_nextSize]);
-            WriteBody(stream, state);
+            NestedHeader(FullMatchStateSync.SimulationSyncStateFieldNumber);
+            WriteBody(state);
         }
     }
 
@@ -111,8 +119,9 @@ public sealed class TurnOutputWriter
     {
         int place = TakePlace();
         int size = OptionalMessageSize(TurnOutput.TimestampFieldNumber, output.Timestamp);
-        foreach (ProcessOutput process in output.ProcessOutputs)
+        for (int i = 0; i < output.ProcessOutputs.Count; i++)
         {
+            ProcessOutput process = output.ProcessOutputs[i];
             size += NestedSize(TurnOutput.ProcessOutputsFieldNumber, SizeOf(process));
         }
 
@@ -129,32 +138,31 @@ public sealed class TurnOutputWriter
         return _sizes[place] = size;
     }
 
-    private void WriteBody(CodedOutputStream stream, TurnOutput output)
+    private void WriteBody(TurnOutput output)
     {
         _nextSize++;
-        WriteOptionalMessage(stream, TurnOutput.TimestampFieldNumber, output.Timestamp);
-        foreach (ProcessOutput process in output.ProcessOutputs)
+        WriteOptionalMessage(TurnOutput.TimestampFieldNumber, output.Timestamp);
+        for (int i = 0; i < output.ProcessOutputs.Count; i++)
         {
-            stream.WriteTag(TurnOutput.ProcessOutputsFieldNumber, WireFormat.WireType.LengthDelimited);
-            stream.WriteLength(_sizes[_nextSize]);
-            WriteBody(stream, process);
+            ProcessOutput process = output.ProcessOutputs[i];
+            NestedHeader(TurnOutput.ProcessOutputsFieldNumber);
+            WriteBody(process);
         }
 
-        WriteOptionalMessage(stream, TurnOutput.MatchResultFieldNumber, output.MatchResult);
+        WriteOptionalMessage(TurnOutput.MatchResultFieldNumber, output.MatchResult);
         if (output.FullMatchState is { } full)
         {
-            stream.WriteTag(TurnOutput.FullMatchStateFieldNumber, WireFormat.WireType.LengthDelimited);
-            stream.WriteLength(_sizes[_nextSize]);
-            WriteBody(stream, full);
+            NestedHeader(TurnOutput.FullMatchStateFieldNumber);
+            WriteBody(full);
         }
 
-        WriteOptionalMessage(stream, TurnOutput.MatchAnalyticsFieldNumber, output.MatchAnalytics);
-        WriteOptionalMessage(stream, TurnOutput.DevOutputFieldNumber, output.DevOutput);
-        WriteOptionalMessage(stream, TurnOutput.MatchStatsFieldNumber, output.MatchStats);
+        WriteOptionalMessage(TurnOutput.MatchAnalyticsFieldNumber, output.MatchAnalytics);
+        WriteOptionalMessage(TurnOutput.DevOutputFieldNumber, output.DevOutput);
+        WriteOptionalMessage(TurnOutput.MatchStatsFieldNumber, output.MatchStats);
         if (output.EstimatedPlaybackTime != 0F)
         {
-            stream.WriteTag(TurnOutput.EstimatedPlaybackTimeFieldNumber, WireFormat.WireType.Fixed32);
-            stream.WriteFloat(output.EstimatedPlaybackTime);
+            Tag(TurnOutput.EstimatedPlaybackTimeFieldNumber, WireFormat.WireType.Fixed32);
+            Float(output.EstimatedPlaybackTime);
         }
     }
 
@@ -176,26 +184,21 @@ public sealed class TurnOutputWriter
         return _sizes[place] = size;
     }
 
-    private void WriteBody(CodedOutputStream stream, ProcessOutput process)
+    private void WriteBody(ProcessOutput process)
     {
         _nextSize++;
-        WriteOptionalMessage(stream, ProcessOutput.TimestampFieldNumber, process.Timestamp);
+        WriteOptionalMessage(ProcessOutput.TimestampFieldNumber, process.Timestamp);
         if (process.PartialMatchState is { } partial)
         {
-            stream.WriteTag(ProcessOutput.PartialMatchStateFieldNumber, WireFormat.WireType.LengthDelimited);
-            stream.WriteLength(_sizes[_nextSize]);
-            WriteBody(stream, partial);
+            NestedHeader(ProcessOutput.PartialMatchStateFieldNumber);
+            WriteBody(partial);
         }
 
-        if (process.Ticket != 0)
-        {
-            stream.WriteTag(ProcessOutput.TicketFieldNumber, WireFormat.WireType.Varint);
-            stream.WriteUInt32(process.Ticket);
-        }
+        WriteUInt32(ProcessOutput.TicketFieldNumber, process.Ticket);
 
         if (EventOf(process) is { } kind)
         {
-            WriteOptionalMessage(stream, (int)process.OutputCase, kind);
+            WriteOptionalMessage((int)process.OutputCase, kind);
         }
     }
 
@@ -203,14 +206,16 @@ public sealed class TurnOutputWriter
     {
         int place = TakePlace();
         int size = OptionalMessageSize(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
-        foreach (SimulationSyncState.Types.Player player in state.Players)
+        for (int i = 0; i < state.Players.Count; i++)
         {
+            SimulationSyncState.Types.Player player = state.Players[i];
             size += OptionalMessageSize(SimulationSyncState.PlayersFieldNumber, player);
         }
 
-        foreach (CardInstance card in state.CardInstances)
+        for (int i = 0; i < state.CardInstances.Count; i++)
         {
-            size += OptionalMessageSize(SimulationSyncState.CardInstancesFieldNumber, card);
+            CardInstance card = state.CardInstances[i];
+            size += NestedSize(SimulationSyncState.CardInstancesFieldNumber, SizeOf(card));
         }
 
         size += OptionalMessageSize(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
@@ -227,31 +232,30 @@ public sealed class TurnOutputWriter
         return _sizes[place] = size;
     }
 
-    private void WriteBody(CodedOutputStream stream, SimulationSyncState state)
+    private void WriteBody(SimulationSyncState state)
     {
         _nextSize++;
-        WriteOptionalMessage(stream, SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
-        foreach (SimulationSyncState.Types.Player player in state.Players)
+        WriteOptionalMessage(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
+        for (int i = 0; i < state.Players.Count; i++)
         {
-            WriteOptionalMessage(stream, SimulationSyncState.PlayersFieldNumber, player);
+            SimulationSyncState.Types.Player player = state.Players[i];
+            WriteOptionalMessage(SimulationSyncState.PlayersFieldNumber, player);
         }
 
-        foreach (CardInstance card in state.CardInstances)
+        for (int i = 0; i < state.CardInstances.Count; i++)
         {
-            WriteOptionalMessage(stream, SimulationSyncState.CardInstancesFieldNumber, card);
+            CardInstance card = state.CardInstances[i];
+            NestedHeader(SimulationSyncState.CardInstancesFieldNumber);
+            WriteBody(card);
         }
 
-        WriteOptionalMessage(stream, SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
-        WriteOptionalMessage(stream, SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
-        WriteOptionalMessage(stream, SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
-        WriteOptionalMessage(stream, SimulationSyncState.CountersFieldNumber, state.Counters);
-        WriteOptionalMessage(stream, SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
-        WriteOptionalMessage(stream, SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
-        if (state.NextCardInstanceId != 0)
-        {
-            stream.WriteTag(SimulationSyncState.NextCardInstanceIdFieldNumber, WireFormat.WireType.Varint);
-            stream.WriteUInt32(state.NextCardInstanceId);
-        }
+        WriteOptionalMessage(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
+        WriteOptionalMessage(SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
+        WriteOptionalMessage(SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
+        WriteOptionalMessage(SimulationSyncState.CountersFieldNumber, state.Counters);
+        WriteOptionalMessage(SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
+        WriteOptionalMessage(SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
+        WriteUInt32(SimulationSyncState.NextCardInstanceIdFieldNumber, state.NextCardInstanceId);
     }
 
     // A part below the levels written here: its size worked out once by its own code and noted.
@@ -267,16 +271,18 @@ public sealed class TurnOutputWriter
         return NestedSize(fieldNumber, size);
     }
 
-    private void WriteOptionalMessage(CodedOutputStream stream, int fieldNumber, IMessage? message)
+    private void WriteOptionalMessage(int fieldNumber, IMessage? message)
     {
         if (message is null)
         {
             return;
         }
 
-        stream.WriteTag(fieldNumber, WireFormat.WireType.LengthDelimited);
-        stream.WriteLength(_sizes[_nextSize++]);
-        message.WriteTo(stream);
+        int size = _sizes[_nextSize++];
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)size);
+        message.WriteTo(_target.AsSpan(_position, size));
+        _position += size;
     }
 
     private int TakePlace()

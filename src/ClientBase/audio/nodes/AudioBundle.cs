@@ -227,13 +227,11 @@ public sealed class AudioBundle : Asset
         ParentGUID = root.ParentGUID;
         _nodes.Add(root);
         var byGuid = new Dictionary<string, AudioNode>(StringComparer.Ordinal) { [root.NodeGUID] = root };
-        var ordered = nodes
-            .Select((node, index) => (node, index))
-            .OrderBy(static p => p.node.ParentGUID, StringComparer.Ordinal)
-            .ThenBy(static p => p.node.SiblingIndex)
-            .ThenBy(static p => p.index)
-            .Select(static p => p.node)
-            .ToList();
+        var ordered = AudioNodeOrder.Sorted(nodes, static (a, b) =>
+        {
+            int byParent = StringComparer.Ordinal.Compare(a.ParentGUID, b.ParentGUID);
+            return byParent != 0 ? byParent : a.SiblingIndex.CompareTo(b.SiblingIndex);
+        });
         var appended = 1;
         while (_nodes.Count < nodes.Count && appended > 0)
         {

@@ -109,14 +109,16 @@ public sealed class AudioGroup : Asset
                 node.NestingLevel = node.Parent.NestingLevel + 1;
             }
         }
-        return result
-            .Select((node, index) => (node, index))
-            .OrderBy(static p => p.node.NestingLevel)
-            .ThenBy(static p => p.node.ParentGUID, StringComparer.Ordinal)
-            .ThenBy(static p => p.node.SiblingIndex)
-            .ThenBy(static p => p.index)
-            .Select(static p => p.node)
-            .ToList();
+        return AudioNodeOrder.Sorted(result, static (a, b) =>
+        {
+            int byLevel = a.NestingLevel.CompareTo(b.NestingLevel);
+            if (byLevel != 0)
+            {
+                return byLevel;
+            }
+            int byParent = StringComparer.Ordinal.Compare(a.ParentGUID, b.ParentGUID);
+            return byParent != 0 ? byParent : a.SiblingIndex.CompareTo(b.SiblingIndex);
+        });
     }
 
     private static AudioGroup? Find(string groupName)

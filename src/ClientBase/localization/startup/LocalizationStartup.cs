@@ -8,7 +8,7 @@ namespace Kestrune.Client.Localization.Startup;
 public static class LocalizationStartup
 {
     /// <summary>The collections the boot flow preloads before the first screen.</summary>
-    public static readonly IReadOnlyList<TableReference> StartupTables = [new("GeneralTexts"), new("ContentTexts")];
+    private static readonly TableReference[] s_startupTables = [new("GeneralTexts"), new("ContentTexts")];
 
     /// <summary>Puts the catalogue's scale-word and duration keys into <see cref="L10nFormatting"/>.</summary>
     public static void InstallFormattingKeys()
@@ -46,6 +46,6 @@ public static class LocalizationStartup
     public static Task StartPreloadingTables(LocalizationSystem system, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(system);
-        return system.PreloadTablesAsync(StartupTables, cancellationToken);
+        return system.PreloadTablesAsync(s_startupTables, cancellationToken);
     }
 }

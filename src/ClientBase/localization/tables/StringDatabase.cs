@@ -48,7 +48,7 @@ public sealed partial class StringDatabase
     /// Reads the collections in the background and makes them available when the task completes
     /// (resuming on the caller's context). A collection that cannot be read is logged once and left out.
     /// </summary>
-    public async Task PreloadTablesAsync(IEnumerable<TableReference> tables, CancellationToken cancellationToken = default)
+    public async Task PreloadTablesAsync(TableReference[] tables, CancellationToken cancellationToken = default)
     {
         foreach (var table in tables)
         {

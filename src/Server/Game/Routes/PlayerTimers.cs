@@ -106,8 +106,22 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
             changed.Add(SnapshotBuilder.Inbox(player));
         }
 
-        nextDue = due.Where(time => time > now && time != long.MaxValue).DefaultIfEmpty(0).Min() is var earliest and > 0 ? earliest : null;
+        nextDue = EarliestAfter(due, now);
         return changed;
+    }
+
+    // Runs on every login and snapshot update: a loop, as a query's minimum over longs is compiled at run time.
+    private static long? EarliestAfter(List<long> due, long now)
+    {
+        long earliest = 0;
+        foreach (long time in due)
+        {
+            if (time > now && time != long.MaxValue && (earliest == 0 || time < earliest))
+            {
+                earliest = time;
+            }
+        }
+        return earliest > 0 ? earliest : null;
     }
 
     /// <summary>Tells the client when the next timer is due, when one is.</summary>

@@ -64,6 +64,39 @@ public sealed class ActionQueueTests
         Assert.Equal(1, queue.TakeActionTicket());
     }
 
+    // Each step names an action and its priority (front "f" or back "b"); a name queued again while it waits moves to
+    // its new ticket's place and leaves the queue holding it twice.
+    [Theory]
+    [InlineData("ab bb cb", "a b c")]
+    [InlineData("af bf cf", "c b a")]
+    [InlineData("ab bf cb df eb", "d b a c e")]
+    [InlineData("af bb cf db ef fb", "e c a b d f")]
+    [InlineData("ab bb ab", "b a a")]
+    [InlineData("ab bf cb af", "a a b c")]
+    public void Actions_leave_front_newest_first_then_back_in_arrival_order(string steps, string expected)
+    {
+        var queue = new ActionQueue();
+        var actions = new Dictionary<char, RecordingAction>();
+        foreach (string step in steps.Split(' '))
+        {
+            if (!actions.TryGetValue(step[0], out RecordingAction? action))
+            {
+                action = new RecordingAction(step[..1], []);
+                actions[step[0]] = action;
+            }
+
+            queue.Enqueue(action, step[1] == 'f' ? SimulationActionPriority.FrontOfQueue : SimulationActionPriority.BackOfQueue);
+        }
+
+        var order = new List<string>();
+        while (queue.HasAnyQueued)
+        {
+            order.Add(((RecordingAction)queue.Dequeue()).Name);
+        }
+
+        Assert.Equal(expected, string.Join(' ', order));
+    }
+
     [Fact]
     public void Queueing_and_running_reused_actions_allocates_nothing()
     {
@@ -91,6 +124,8 @@ public sealed class ActionQueueTests
 
     private sealed class RecordingAction(string name, List<string> ran, Func<RecordingAction[]>? follows = null) : SimulationActionBase
     {
+        public string Name => name;
+
         public override void Run(SimulationInstance simulation)
         {
             ran.Add(name);

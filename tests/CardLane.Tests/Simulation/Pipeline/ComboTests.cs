@@ -64,10 +64,20 @@ public sealed class ComboTests
         Assert.Equal(2, simulation.Registry.FieldPile.PeekAll().Count);
     }
 
-    [Fact]
-    public void Two_combos_ready_in_different_lanes_form_in_one_recalculation_the_lower_lane_first()
+    // Cards that are no combo's input, around and between the inputs, change nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_combos_ready_in_different_lanes_form_in_one_recalculation_the_lower_lane_first(bool bystanders)
     {
         SimulationInstance simulation = ActuationWorld.SetUp(WithCombo);
+        if (bystanders)
+        {
+            ActuationWorld.Place(simulation, 1, 1, 1, cardId: 8);
+            ActuationWorld.Place(simulation, 2, 2, 3, cardId: 8);
+            ActuationWorld.Place(simulation, 1, 3, 3, cardId: 7);
+        }
+
         ActuationWorld.Place(simulation, 2, 3, 1, cardId: 5);
         ActuationWorld.Place(simulation, 2, 3, 2, cardId: 6);
         ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);

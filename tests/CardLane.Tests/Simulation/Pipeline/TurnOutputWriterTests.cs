@@ -4,6 +4,7 @@ using Google.Protobuf.Reflection;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.SyncState;
+using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg;
 using Simulation.Simulationmsg.Match.Config;
 using Simulation.Simulationmsg.Match.MatchState;
@@ -31,6 +32,28 @@ public sealed class TurnOutputWriterTests
         });
 
         Assert.True(outputs > 10);
+    }
+
+    // Once its buffers have grown to the largest output, writing allocates nothing: the self-play runner writes
+    // every output of every crank.
+    [Fact]
+    public void Writes_self_play_outputs_again_without_allocating()
+    {
+        var outputs = new List<TurnOutput>();
+        SampleContent.Runner().Play(1, (_, output) => outputs.Add(output));
+        var writer = new TurnOutputWriter();
+        foreach (TurnOutput output in outputs)
+        {
+            writer.Write(output);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            writer.Write(outputs[i]);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     // The parts self-play leaves empty: a full state, the last scalar fields, an event without a kind, a message
@@ -86,12 +109,39 @@ public sealed class TurnOutputWriterTests
         Assert.Equal(again.ToByteArray(), writer.Write(again).ToArray());
     }
 
+    // The wire forms the field table's small values do not reach: negative numbers (ten bytes), values of five
+    // bytes, full 64-bit identifiers and text beyond ASCII.
+    [Fact]
+    public void Writes_negative_and_large_numbers_and_text_beyond_ascii_as_their_own_serialisation_does()
+    {
+        var entry = new IntVariableEntry { Value = -7, RelativePriority = int.MinValue, ModifierTicket = uint.MaxValue, EntryTicket = 1u << 28 };
+        var card = new CardInstance
+        {
+            CardInstanceId = uint.MaxValue,
+            CardDataId = ulong.MaxValue,
+            AnalyticsName = "Kärtchen ✦ 札",
+            RingCost = new IntVariable { CurrentValue = -1, MinValue = int.MinValue, MaxValue = int.MaxValue, Entries = { entry, new IntVariableEntry() } },
+            ScoreStat = new IntVariable(),
+        };
+        var output = new TurnOutput
+        {
+            ProcessOutputs = { new ProcessOutput { Ticket = uint.MaxValue, PartialMatchState = new SimulationSyncState { CardInstances = { card }, NextCardInstanceId = 1u << 31 } } },
+            EstimatedPlaybackTime = -0.25f,
+        };
+
+        Assert.Equal(output.ToByteArray(), new TurnOutputWriter().Write(output).ToArray());
+    }
+
     // Each field of the levels the writer writes itself, set alone, so a field added to the messages that the writer
     // does not know fails here instead of being left out of every output.
     public static TheoryData<string, int> WrittenLevelFields()
     {
         var data = new TheoryData<string, int>();
-        foreach (MessageDescriptor level in new[] { MatchMsg.Descriptor, FullMatchStateSync.Descriptor, TurnOutput.Descriptor, ProcessOutput.Descriptor, SimulationSyncState.Descriptor })
+        foreach (MessageDescriptor level in new[]
+        {
+            MatchMsg.Descriptor, FullMatchStateSync.Descriptor, TurnOutput.Descriptor, ProcessOutput.Descriptor, SimulationSyncState.Descriptor,
+            CardInstance.Descriptor, IntVariable.Descriptor, IntVariableEntry.Descriptor,
+        })
         {
             foreach (FieldDescriptor field in level.Fields.InFieldNumberOrder())
             {
@@ -106,8 +156,12 @@ public sealed class TurnOutputWriterTests
     [MemberData(nameof(WrittenLevelFields))]
     public void Writes_each_field_of_its_own_levels_as_their_own_serialisation_does(string level, int fieldNumber)
     {
-        var state = new SimulationSyncState();
-        var process = new ProcessOutput();
+        // An entry in a variable of a card state in a partial state of an event: each level sits where outputs carry it.
+        var entry = new IntVariableEntry();
+        var variable = new IntVariable { Entries = { entry } };
+        var card = new CardInstance { CardPower = variable };
+        var state = new SimulationSyncState { CardInstances = { card } };
+        var process = new ProcessOutput { PartialMatchState = state };
         var output = new TurnOutput { ProcessOutputs = { process } };
         var sync = new FullMatchStateSync();
         var message = new MatchMsg();
@@ -117,12 +171,11 @@ public sealed class TurnOutputWriterTests
             nameof(FullMatchStateSync) => sync,
             nameof(TurnOutput) => output,
             nameof(ProcessOutput) => process,
-            _ => state,
+            nameof(SimulationSyncState) => state,
+            nameof(CardInstance) => card,
+            nameof(IntVariable) => variable,
+            _ => entry,
         };
-        if (target != state)
-        {
-            process.PartialMatchState = state;
-        }
 
         SetAlone(target, target.Descriptor.FindFieldByNumber(fieldNumber));
         if (level == nameof(FullMatchStateSync))

@@ -155,6 +155,20 @@ public sealed class AudioBundleTests : AudioTreeHost
         Assert.Contains("AudioBundle Authored SetNodes failed. Parents not found for 1 nodes.", Messages());
     }
 
+    [Fact]
+    public void Set_nodes_keeps_siblings_of_one_index_in_the_order_given_however_many_they_are()
+    {
+        // More siblings than a sort passes by insertion: a sort that only compares parent and index reorders them.
+        var root = Stored("root", "guid-Sfx");
+        var given = Enumerable.Range(0, 40).Select(i => Stored($"leaf{(i * 17) % 40}", "guid-root", sibling: i % 3)).ToList();
+        var bundle = new AudioBundle("Siblings");
+
+        bundle.SetNodes(root, [root, .. given]);
+
+        var expected = given.OrderBy(n => n.SiblingIndex).Select(n => n.Name).Prepend("root");
+        Assert.Equal(expected, bundle.Nodes.Select(n => n.Name));
+    }
+
     private AudioBundle Bundle(string name, out AudioNode root, params string[] leaves)
     {
         root = Stored(name + "Root", "guid-Sfx");

@@ -40,7 +40,8 @@ public abstract class CollectionScreenFixture : GamePanelFixture
 
     private readonly string _folder = Directory.CreateTempSubdirectory("collection-screen").FullName;
 
-    protected CollectionScreenFixture(IReadOnlyList<ulong>? collection)
+    /// <param name="inGameSlots">True for screens whose game services open panels: the panel service then stands in the game's slot.</param>
+    protected CollectionScreenFixture(IReadOnlyList<ulong>? collection, bool inGameSlots = false) : base(inGameSlots)
     {
         TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Cards, Ruzizo.Decks,
                 Ruzizo.Totalizer, Ruzizo.Collection, Ruzizo.Features)

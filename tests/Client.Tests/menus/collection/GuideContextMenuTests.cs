@@ -1,8 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Collection;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.Guide;
-using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Testing;
@@ -25,12 +23,11 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
     private const ulong DialogueAsset = 880;
 
     public GuideContextMenuTests()
-        : base(null)
+        : base(null, inGameSlots: true)
     {
-        // The dialogues are made again now the world is loaded, so a topic's sequence really opens.
-        TemplatelessTiers.Only(Ruzizo.Dialogue).BuildNow(ServiceTier.Menu);
-        // The guide opens its topics in the fixture's own panel slot, which the game's slot table does not name.
-        GuideSlot.SetService(new GuideService(), Channel("Guide"), new ServiceCollection(DialogueSlot, PanelsSlot, Cards.World));
+        // The dialogues are made again now the world is loaded, so a topic's sequence really opens; the guide opens its
+        // topics in the game's panel slot.
+        TemplatelessTiers.Only(Ruzizo.Dialogue, Ruzizo.Guide).BuildNow(ServiceTier.Menu);
         GuideSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot { GuideAssetIds = { 601, 602, 603, 604 } } });
         Menu = OpenScreen<CollectionPanel>(PanelId.Collection, null).guideContextMenu!;
     }

@@ -19,7 +19,6 @@ using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
@@ -50,16 +49,13 @@ public abstract class GamePanelFixture : UiStackFixture
     private readonly bool _inGameSlots;
     private readonly bool _tierLater;
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
-    private readonly TavroTopBarServiceDefinition _gameTopBar = new();
     private readonly TavroTopBarService _topBar;
     private readonly TavroPanelConfiguration _configuration;
-    private readonly ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> _modals = new();
-    private readonly ServiceDefinition<GlobalAssetsService> _globalAssets = new GlobalAssetsServiceDefinition();
     private SoundFacade? _sounds;
     private ServiceCollection? _services;
 
-    /// <param name="inGameSlots">True when no menu tier is built over the fixture: the panel service, the game top bar
-    /// and the sounds then stand in the game's slots, where the game's services find them.</param>
+    /// <param name="inGameSlots">True when no menu tier is built over the fixture: the panel service then stands in the
+    /// game's slot, where the game's services find it.</param>
     protected GamePanelFixture(bool inGameSlots = false) : this(inGameSlots, tierLater: false)
     {
     }
@@ -93,22 +89,10 @@ public abstract class GamePanelFixture : UiStackFixture
         }
         if (!tierLater)
         {
-            // Without the game's slots, the panel service's top bar and sounds stay beside them.
-            var builder = TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput);
-            if (inGameSlots)
-            {
-                builder.Use(Ruzizo.TopBar, () => topBar).Only(Ruzizo.TopBar);
-                _sounds = SoundFacade.Through(builder);
-            }
-            else
-            {
-                GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
-                _sounds = SoundFacade.Start(Channel("Audio"));
-            }
-            builder.BuildNow(ServiceTier.Menu);
-            _modals.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
-            // The panels' configuration is the fixture's: the game's global assets slot stays empty, as the tiers leave it.
-            _globalAssets.SetService(new GlobalAssetsService { panelConfiguration = configuration }, Channel("GlobalAssets"));
+            var builder = TemplatelessTiers.Only(Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Analytics, Ruzizo.GameTime, Ruzizo.DebugInput,
+                Ruzizo.TopBar, Ruzizo.Modals, Ruzizo.GlobalAssets);
+            _sounds = SoundFacade.Through(builder);
+            UseFixtureServices(builder).BuildNow(ServiceTier.Menu);
             AfterTier();
         }
 
@@ -143,9 +127,9 @@ public abstract class GamePanelFixture : UiStackFixture
     // makes: the game's services open their panels in the recorder it puts there.
     protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot => _inGameSlots && !_tierLater ? Ruzizo.Panels : _panels;
 
-    protected TavroTopBarServiceDefinition GameTopBarSlot => _inGameSlots ? Ruzizo.TopBar : _gameTopBar;
+    protected TavroTopBarServiceDefinition GameTopBarSlot => Ruzizo.TopBar;
 
-    protected ServiceDefinitionBase<TavroUIModalService> ModalsSlot => _tierLater ? Ruzizo.Modals : _modals;
+    protected ServiceDefinitionBase<TavroUIModalService> ModalsSlot => Ruzizo.Modals;
 
     protected TavroDebuggerServiceDefinition DebuggerSlot => Ruzizo.Debugger;
 
@@ -163,7 +147,7 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot => Ruzizo.GameServerApiClient;
 
-    protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot => _tierLater ? Ruzizo.GlobalAssets : _globalAssets;
+    protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot => Ruzizo.GlobalAssets;
 
     protected ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInputSlot => Ruzizo.DebugInput;
 
@@ -174,13 +158,18 @@ public abstract class GamePanelFixture : UiStackFixture
     /// <summary>Builds the menu tier of <paramref name="builder"/> with the fixture's game top bar, modals, panels' configuration and sounds in their slots.</summary>
     private protected void BuildTier(ServiceBuilder builder)
     {
-        var configuration = _configuration;
         _sounds = SoundFacade.Into(builder);
-        builder.Use(Ruzizo.TopBar, () => _topBar)
-            .Use(Ruzizo.Modals, static () => new TavroUIModalService())
-            .Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService { panelConfiguration = configuration })
-            .BuildNow(ServiceTier.Menu);
+        UseFixtureServices(builder).BuildNow(ServiceTier.Menu);
         AfterTier();
+    }
+
+    /// <summary>The fixture's game top bar, modals and panels' configuration as the stand-ins of their slots.</summary>
+    private ServiceBuilder UseFixtureServices(ServiceBuilder builder)
+    {
+        var configuration = _configuration;
+        return builder.Use(Ruzizo.TopBar, () => _topBar)
+            .Use(Ruzizo.Modals, static () => new TavroUIModalService())
+            .Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService { panelConfiguration = configuration });
     }
 
     private void AfterTier()

@@ -222,7 +222,7 @@ public sealed class ModifierConditions
         where TMatchObject : MatchObject
     {
         ArgumentNullException.ThrowIfNull(registry);
-        var affected = new List<TMatchObject>();
+        var affected = new List<TMatchObject>(AffectedCapacity<TMatchObject>(registry));
         if (typeof(TMatchObject) == typeof(Player))
         {
             if (_targetPlayers is null)
@@ -288,6 +288,18 @@ public sealed class ModifierConditions
         }
 
         return proto;
+    }
+
+    // Room for every object the conditions can name, so the list is made once instead of grown.
+    private int AffectedCapacity<TMatchObject>(Registry registry)
+        where TMatchObject : MatchObject
+    {
+        if (typeof(TMatchObject) == typeof(Player))
+        {
+            return _targetPlayers?.Count ?? registry.MatchInstance?.PlayerOrder.Count ?? 0;
+        }
+
+        return typeof(TMatchObject) == typeof(CardInstance) ? _targetCardInstances?.Count ?? registry.GetAllCardInstances().Count : 1;
     }
 
     private void AddAffectedCards<TMatchObject>(Registry registry, List<TMatchObject> affected)

@@ -49,17 +49,24 @@ public sealed class OngoingModifierLink<TMatchObject>
     public List<TMatchObject> Recalculate(Registry registry, ActuationContext context, ResolverHelper helper, out IntModifierResolutionDelta? modifierResolutionDelta)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        var affected = new List<TMatchObject>();
         IMessage? previous = null;
+        List<TMatchObject>? before = null;
         if (_modifierCollection.RemoveModifier(_modifierTicket, out Modifier<TMatchObject>? old))
         {
             previous = old!.ResolutionOutput;
-            AddOnce(affected, old.Conditions.GetAffectedMatchObjects<TMatchObject>(registry));
+            before = old.Conditions.GetAffectedMatchObjects<TMatchObject>(registry);
         }
 
         uint orderValue = _modifierCollection.CreateModifierOrderValue();
         var modifier = new Modifier<TMatchObject>(_modifierData, context, helper, _modifierTicket, orderValue, true);
-        AddOnce(affected, _modifierCollection.AddModifier(modifier));
+        List<TMatchObject> after = _modifierCollection.AddModifier(modifier);
+        var affected = new List<TMatchObject>((before?.Count ?? 0) + after.Count);
+        if (before is not null)
+        {
+            AddOnce(affected, before);
+        }
+
+        AddOnce(affected, after);
         modifierResolutionDelta = modifier.GenerateModifierResolutionDelta(previous);
         return affected;
     }

@@ -57,7 +57,7 @@ public sealed class CardInstanceResolver : Resolver<CardInstance, CardInstanceSe
 
     protected override List<CardInstance> GetBaseObjects(ResolverContext context, ResolverHelper helper, CardInstanceResolutionResult? resolutionOutput)
     {
-        var cards = new List<CardInstance>();
+        var cards = new List<CardInstance>(helper.Registry.GetAllCardInstances().Count);
         foreach (CardInstance card in helper.Registry.GetAllCardInstances())
         {
             if (card.IsKnown)

@@ -36,6 +36,14 @@ public abstract partial class MatchObjectVariable<T>
     private uint _lastTicketsTaken;
     private uint _calculationsApplied;
 
+    // Repeats counted but not yet carried into the entries' tickets: most repeated stats are never read entry by entry
+    // before their next repeat, so the shift of k repeats is made at once, when the entries or the tickets are next used.
+    private uint _repeatsNotShifted;
+
+    // How many repeats the ticket counter has room for from the last shift on: each takes the last calculation's
+    // tickets again.
+    private uint _repeatsWithRoom;
+
     // Grows with every call that may change the entries, the clamps or the value, so a reader can tell "unchanged"
     // without comparing contents.
     private uint _changes;
@@ -49,7 +57,14 @@ public abstract partial class MatchObjectVariable<T>
     public T CurrentValue => _currentValue;
 
     /// <summary>The entries in list order; valid until the variable next changes.</summary>
-    public ReadOnlySpan<Entry> Entries => CollectionsMarshal.AsSpan(_entries);
+    public ReadOnlySpan<Entry> Entries
+    {
+        get
+        {
+            ShiftRepeatedTickets();
+            return CollectionsMarshal.AsSpan(_entries);
+        }
+    }
 
     public int NumEntries => _entries.Count;
 
@@ -70,6 +85,7 @@ public abstract partial class MatchObjectVariable<T>
     /// </summary>
     public void AddEntry(Entry entry, bool recalculateValue)
     {
+        ShiftRepeatedTickets();
         _changes++;
         _lastCalculationRepeatable = false;
         _entries.Add(Ticketed(entry));
@@ -97,6 +113,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Removes every entry; the clamps and the ticket counter stay.</summary>
     public void Clear()
     {
+        ShiftRepeatedTickets();
         _changes++;
         _lastCalculationRepeatable = false;
         _entries.Clear();
@@ -106,6 +123,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Back to a new variable's state: no entries, no clamps, entry tickets from 1 again.</summary>
     public void Reset()
     {
+        ShiftRepeatedTickets();
         _changes++;
         _lastCalculationRepeatable = false;
         _entries.Clear();
@@ -127,12 +145,25 @@ public abstract partial class MatchObjectVariable<T>
     public void ApplyCalculationResult(VariableCalculationResult<T> result)
     {
         ArgumentNullException.ThrowIfNull(result);
+        ShiftRepeatedTickets();
         _changes++;
         uint ticketsFrom = _nextEntryTicket;
         ApplyResult(result);
         _calculationsApplied++;
         _lastCalculationRepeatable = RepeatableByTickets(result, ticketsFrom, out _lastTicketsTaken) && ticketsFrom <= uint.MaxValue - _lastTicketsTaken;
         _lastTicketsFrom = ticketsFrom;
+        _repeatsWithRoom = RepeatsWithRoom(_nextEntryTicket, _lastTicketsTaken);
+    }
+
+    // A repeat needs the counter at most 2^32 − 1 − taken before it; a calculation that takes no tickets repeats freely.
+    private static uint RepeatsWithRoom(uint nextTicket, uint taken)
+    {
+        if (taken == 0)
+        {
+            return uint.MaxValue;
+        }
+
+        return nextTicket > uint.MaxValue - taken ? 0 : ((uint.MaxValue - taken - nextTicket) / taken) + 1;
     }
 
     /// <summary>Counts the calculation results applied, so a caller can tell whether its own result was the last.</summary>
@@ -142,7 +173,7 @@ public abstract partial class MatchObjectVariable<T>
     /// Whether <see cref="RepeatLastCalculation"/> can stand for applying the last result again: nothing else changed
     /// the variable since, the result replaced every entry, and shifting its own tickets keeps every comparison.
     /// </summary>
-    internal bool CanRepeatLastCalculation => _lastCalculationRepeatable && _nextEntryTicket <= uint.MaxValue - _lastTicketsTaken;
+    internal bool CanRepeatLastCalculation => _lastCalculationRepeatable && _repeatsNotShifted < _repeatsWithRoom;
 
     /// <summary>
     /// The state applying the last result again would give: the entries the variable ticketed take the next tickets in
@@ -156,18 +187,33 @@ public abstract partial class MatchObjectVariable<T>
         }
 
         _changes++;
+        _repeatsNotShifted++;
+        _calculationsApplied++;
+    }
+
+    // Each repeat moves the variable's own entries up by the tickets the last calculation took, and they stay the
+    // entries from the previous counter on; k repeats are one move by k times as many.
+    private void ShiftRepeatedTickets()
+    {
+        if (_repeatsNotShifted == 0)
+        {
+            return;
+        }
+
+        uint shift = _repeatsNotShifted * _lastTicketsTaken;
         Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
         for (int i = 0; i < entries.Length; i++)
         {
             if (entries[i].EntryTicket >= _lastTicketsFrom)
             {
-                entries[i] = entries[i].CopyWithEntryTicket(entries[i].EntryTicket + _lastTicketsTaken);
+                entries[i] = entries[i].CopyWithEntryTicket(entries[i].EntryTicket + shift);
             }
         }
 
-        _lastTicketsFrom = _nextEntryTicket;
-        _nextEntryTicket += _lastTicketsTaken;
-        _calculationsApplied++;
+        _nextEntryTicket += shift;
+        _lastTicketsFrom = _nextEntryTicket - _lastTicketsTaken;
+        _repeatsNotShifted = 0;
+        _repeatsWithRoom = RepeatsWithRoom(_nextEntryTicket, _lastTicketsTaken);
     }
 
     // The variable's own tickets all come after every ticket an entry brought, so a uniform shift of its own keeps
@@ -244,6 +290,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Sets the lower clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
     public void ApplyMinValue(T min, bool apply)
     {
+        ShiftRepeatedTickets();
         _changes++;
         _lastCalculationRepeatable = false;
         T newMin = _usesMinValue && min.CompareTo(_minValue) >= 0 ? _minValue : min;
@@ -255,6 +302,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>Sets the upper clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
     public void ApplyMaxValue(T max, bool apply)
     {
+        ShiftRepeatedTickets();
         _changes++;
         _lastCalculationRepeatable = false;
         T newMax = _usesMaxValue && max.CompareTo(_maxValue) >= 0 ? _maxValue : max;
@@ -265,6 +313,7 @@ public abstract partial class MatchObjectVariable<T>
 
     public void RecalculateCurrentValue(bool sortBeforeRecalculation)
     {
+        ShiftRepeatedTickets();
         _changes++;
         _lastCalculationRepeatable = false;
         if (sortBeforeRecalculation)
@@ -341,6 +390,7 @@ public abstract partial class MatchObjectVariable<T>
 
     public uint CreateEntryTicket()
     {
+        ShiftRepeatedTickets();
         _lastCalculationRepeatable = false;
         return _nextEntryTicket++;
     }

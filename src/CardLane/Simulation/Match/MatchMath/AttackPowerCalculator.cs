@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Queries;
 using Protomsg.MatchCore.Objects;
@@ -13,6 +14,10 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// <summary>A card's attack power, which has no floor, and the totals of cards.</summary>
 public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : CardStatCalculation(rootCalculator)
 {
+    private readonly List<FieldAttack> _fieldAttacks = [];
+    private readonly List<FieldAttack> _fieldAttacksKept = [];
+    private readonly List<KeptTotal> _totalsKept = [];
+
     public void CalculateCardInstanceAttackPower(CardInstance cardInstance, VariableCalculationResult<int> result)
     {
         ArgumentNullException.ThrowIfNull(cardInstance);
@@ -74,18 +79,16 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
     /// <summary>
     /// Each half lane's total over its revealed cards on the field, in registry order, written into the variables given
     /// in half-lane order (side A's lanes ascending, then side B's), each first reset to a new variable's state: what
-    /// the half lane's own total gives each, from one walk.
+    /// the half lane's own total gives each, from one walk. Unless told to work in full, totals that nothing touched
+    /// since this calculator last wrote them, over the same cards with the same powers, are left as they stand: writing
+    /// them again would give the same entries, tickets and value.
     /// </summary>
-    public void CalculateHalfLaneTotalAttackPowers(Registry registry, List<GenericIntVariable> totalsInHalfLaneOrder)
+    public void CalculateHalfLaneTotalAttackPowers(Registry registry, List<GenericIntVariable> totalsInHalfLaneOrder, bool inFull = false)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(totalsInHalfLaneOrder);
-        foreach (GenericIntVariable total in totalsInHalfLaneOrder)
-        {
-            total.Reset();
-        }
-
         uint lanes = FieldCounts.Lanes(registry);
+        _fieldAttacks.Clear();
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
             if (card.RevealState != CardRevealState.Revealed || card.Position.CardPileType != CardPileType.Field)
@@ -105,15 +108,65 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
             int power = card.AttackPower.CurrentValue;
             if (power >= 1)
             {
-                int index = (int)((side == Side.A ? 0 : lanes) + lane - 1);
-                totalsInHalfLaneOrder[index].AddEntry(
-                    new IntEntry(power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(card.Identifier)), false);
+                _fieldAttacks.Add(new FieldAttack((int)((side == Side.A ? 0 : lanes) + lane - 1), power, card.Identifier));
             }
+        }
+
+        if (!inFull && TotalsAsKept(totalsInHalfLaneOrder))
+        {
+            return;
+        }
+
+        foreach (GenericIntVariable total in totalsInHalfLaneOrder)
+        {
+            total.Reset();
+        }
+
+        foreach (FieldAttack attack in _fieldAttacks)
+        {
+            totalsInHalfLaneOrder[attack.HalfLaneIndex].AddEntry(
+                new IntEntry(attack.Power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(attack.Card)), false);
         }
 
         foreach (GenericIntVariable total in totalsInHalfLaneOrder)
         {
             total.RecalculateCurrentValue(true);
         }
+
+        KeepTotals(totalsInHalfLaneOrder);
     }
+
+    private bool TotalsAsKept(List<GenericIntVariable> totals)
+    {
+        if (totals.Count != _totalsKept.Count || !CollectionsMarshal.AsSpan(_fieldAttacks).SequenceEqual(CollectionsMarshal.AsSpan(_fieldAttacksKept)))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < totals.Count; i++)
+        {
+            if (!ReferenceEquals(totals[i], _totalsKept[i].Total) || totals[i].Changes != _totalsKept[i].Changes)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void KeepTotals(List<GenericIntVariable> totals)
+    {
+        _fieldAttacksKept.Clear();
+        _fieldAttacksKept.AddRange(_fieldAttacks);
+        _totalsKept.Clear();
+        foreach (GenericIntVariable total in totals)
+        {
+            _totalsKept.Add(new KeptTotal(total, total.Changes));
+        }
+    }
+
+    // A card's part of its half lane's total, in the order the walk met it.
+    private readonly record struct FieldAttack(int HalfLaneIndex, int Power, CardInstanceIdentifier Card);
+
+    private readonly record struct KeptTotal(GenericIntVariable Total, uint Changes);
 }

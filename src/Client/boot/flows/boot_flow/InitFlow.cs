@@ -68,6 +68,17 @@ public sealed class InitFlow : FlowTask
     /// <summary>The localization tables preloaded behind the consents and the login.</summary>
     public static IReadOnlyList<string> PreloadedTables { get; } = ["GeneralTexts", "ContentTexts"];
 
+    // An array rather than a projection: the ahead-of-time image holds no iterator over the reference struct.
+    private static Kestrune.Client.Localization.Tables.TableReference[] PreloadedTableReferences()
+    {
+        var references = new Kestrune.Client.Localization.Tables.TableReference[PreloadedTables.Count];
+        for (int i = 0; i < references.Length; i++)
+        {
+            references[i] = new Kestrune.Client.Localization.Tables.TableReference(PreloadedTables[i]);
+        }
+        return references;
+    }
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
@@ -107,7 +118,7 @@ public sealed class InitFlow : FlowTask
         await BootContentDownload.Run(loading, Logger, token);
 
         _l10nPreloadTablesHandler = LocalizationSystem.Current is { } localization
-            ? localization.PreloadTablesAsync(PreloadedTables.Select(name => new Kestrune.Client.Localization.Tables.TableReference(name)), token)
+            ? localization.PreloadTablesAsync(PreloadedTableReferences(), token)
             : Task.CompletedTask;
         _zizazEdedo?.Get()?.StartPreload(token);
         var soundBanks = _audio?.Get()?.PreloadSoundbanks() ?? Task.CompletedTask;

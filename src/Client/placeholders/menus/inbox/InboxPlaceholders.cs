@@ -55,7 +55,11 @@ public static class InboxPlaceholders
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
         var goodies = MenuGoodiePlaceholders.Register(catalog);
-        var sprites = IconColours.Select((colour, i) => Sprite.Whole($"InboxIcon{i}", Texture2D.Filled($"InboxIcon{i}", 8, 8, colour))).ToArray();
+        var sprites = new Sprite[IconColours.Length];
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            sprites[i] = Sprite.Whole($"InboxIcon{i}", Texture2D.Filled($"InboxIcon{i}", 8, 8, IconColours[i]));
+        }
         catalog.AddTemplate(EntryAddress, () => BuildEntry(sprites));
         catalog.AddTemplate(InboxAddress, BuildInbox);
         catalog.AddTemplate(MessageAddress, () => BuildMessage(goodies));

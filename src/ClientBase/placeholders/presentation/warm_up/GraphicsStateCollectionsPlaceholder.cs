@@ -39,16 +39,31 @@ public static class GraphicsStateCollectionsPlaceholder
             runtimePlatform = platform,
             graphicsDeviceType = GraphicsDeviceType.OpenGLCore,
             qualityLevelName = "Desktop",
-            collections = s_recorded
-                .Select(r => new GraphicsStateCollection(
-                    r.Shader + (r.Keywords.Length == 0 ? "" : " " + string.Join(' ', r.Keywords)),
-                    [new ShaderVariant(Shader.Find(r.Shader), new PassIdentifier(0, 0), r.Keywords.Select(k => new ShaderKeyword(k)).ToArray())]))
-                .ToArray(),
+            collections = RecordedCollections(),
         };
         return new GraphicsStateCollections
         {
             Name = "GraphicsStateCollections",
             androidCollections = [Desktop(RuntimePlatform.LinuxPlayer), Desktop(RuntimePlatform.WindowsPlayer), Desktop(RuntimePlatform.OSXPlayer)],
         };
+    }
+
+    // Plain loops: the start-up builds this, and projections over tuples and keyword structs are compiled at run time.
+    private static GraphicsStateCollection[] RecordedCollections()
+    {
+        var collections = new GraphicsStateCollection[s_recorded.Length];
+        for (int i = 0; i < collections.Length; i++)
+        {
+            var (shader, keywords) = s_recorded[i];
+            var shaderKeywords = new ShaderKeyword[keywords.Length];
+            for (int k = 0; k < keywords.Length; k++)
+            {
+                shaderKeywords[k] = new ShaderKeyword(keywords[k]);
+            }
+            collections[i] = new GraphicsStateCollection(
+                shader + (keywords.Length == 0 ? "" : " " + string.Join(' ', keywords)),
+                [new ShaderVariant(Shader.Find(shader), new PassIdentifier(0, 0), shaderKeywords)]);
+        }
+        return collections;
     }
 }

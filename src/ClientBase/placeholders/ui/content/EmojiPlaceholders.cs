@@ -42,12 +42,25 @@ public static class EmojiPlaceholders
         return $"{RegionalIndicator(countryCode[0]):x}-{RegionalIndicator(countryCode[1]):x}";
     }
 
-    /// <summary>Builds the sheet's texture and its sprite asset.</summary>
+    /// <summary>The sheet's pixels, the same for every host: drawn once per process.</summary>
+    internal static DrawnOnce Sheet { get; } = new("EmojiSheet", Columns * Cell, (Names.Count + Columns - 1) / Columns * Cell, DrawSheet);
+
+    /// <summary>The sheet's texture and its sprite asset, for the current host.</summary>
     public static SpriteAsset Build()
     {
-        int rows = (Names.Count + Columns - 1) / Columns;
-        var sheet = new Texture2D("EmojiSheet", Columns * Cell, rows * Cell);
+        var sheet = Sheet.NewTexture();
         var asset = new SpriteAsset(AssetName);
+        for (int i = 0; i < Names.Count; i++)
+        {
+            var name = Names[i];
+            var sprite = new Sprite(name, sheet, new Rect(i % Columns * Cell, i / Columns * Cell, Cell, Cell), new Vector2(0.5f, 0.5f));
+            asset.Add(name, sprite, name.Contains('-') ? 0 : int.Parse(name, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+        }
+        return asset;
+    }
+
+    private static void DrawSheet(Texture2D sheet)
+    {
         for (int i = 0; i < Names.Count; i++)
         {
             var name = Names[i];
@@ -61,11 +74,7 @@ public static class EmojiPlaceholders
             {
                 DrawFace(sheet, left, top, PlaceholderColours.OfIndex(i));
             }
-            var sprite = new Sprite(name, sheet, new Rect(left, top, Cell, Cell), new Vector2(0.5f, 0.5f));
-            asset.Add(name, sprite, name.Contains('-') ? 0 : int.Parse(name, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
         }
-        sheet.Apply();
-        return asset;
     }
 
     private static int RegionalIndicator(char letter) => 0x1F1E6 + (char.ToUpperInvariant(letter) - 'A');

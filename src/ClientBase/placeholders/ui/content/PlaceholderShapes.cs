@@ -10,6 +10,16 @@ public static class PlaceholderShapes
     public static Texture2D Ring(string name, int size, float thickness, float gapDegrees)
     {
         var texture = new Texture2D(name, size, size);
+        DrawRing(texture, thickness, gapDegrees);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Draws <see cref="Ring"/> into a square texture; call <see cref="Texture2D.Apply"/> after.</summary>
+    public static void DrawRing(Texture2D texture, float thickness, float gapDegrees)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        int size = texture.Width;
         float centre = (size - 1) / 2f;
         float outer = size / 2f - 1f;
         float inner = outer - thickness;
@@ -25,14 +35,22 @@ public static class PlaceholderShapes
                 texture.SetPixel(x, y, Color.White.WithAlpha(alpha));
             }
         }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>A filled disc, solid in the middle and fading towards its rim.</summary>
     public static Texture2D SoftDisc(string name, int size)
     {
         var texture = new Texture2D(name, size, size);
+        DrawSoftDisc(texture);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Draws <see cref="SoftDisc"/> into a square texture; call <see cref="Texture2D.Apply"/> after.</summary>
+    public static void DrawSoftDisc(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        int size = texture.Width;
         float centre = (size - 1) / 2f;
         float radius = size / 2f - 1f;
         for (int y = 0; y < size; y++)
@@ -44,8 +62,6 @@ public static class PlaceholderShapes
                 texture.SetPixel(x, y, Color.White.WithAlpha(alpha));
             }
         }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>How much of a pixel at <paramref name="distance"/> from the centre lies between the radii (one pixel of smoothing).</summary>

@@ -27,13 +27,19 @@ public static class UiPlaceholderContent
 
     internal const string DefaultSpriteAssetName = "Default Sprite Asset";
 
+    /// <summary>The spinner's pictures, the same for every host: drawn once per process.</summary>
+    internal static DrawnOnce SpinnerRing { get; } = new("SpinnerRing", 128, 128, static texture => PlaceholderShapes.DrawRing(texture, 14f, 70f));
+
+    /// <inheritdoc cref="SpinnerRing"/>
+    internal static DrawnOnce SpinnerGlow { get; } = new("SpinnerGlow", 128, 128, PlaceholderShapes.DrawSoftDisc);
+
     public static void Register(EngineHost host, ContentGuids guids)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(guids);
         var catalog = host.Content;
-        catalog.AddAsset(SpinnerRingSpriteAddress, () => Sprite.Whole("SpinnerRing", PlaceholderShapes.Ring("SpinnerRing", 128, 14f, 70f)));
-        catalog.AddAsset(SpinnerGlowSpriteAddress, () => Sprite.Whole("SpinnerGlow", PlaceholderShapes.SoftDisc("SpinnerGlow", 128)));
+        catalog.AddAsset(SpinnerRingSpriteAddress, () => Sprite.Whole("SpinnerRing", SpinnerRing.NewTexture()));
+        catalog.AddAsset(SpinnerGlowSpriteAddress, () => Sprite.Whole("SpinnerGlow", SpinnerGlow.NewTexture()));
         catalog.AddAsset(EmojiSheetAddress, EmojiPlaceholders.Build);
 
         catalog.AddTemplate(UiCameraAddress, UiCameraTemplate.Build);

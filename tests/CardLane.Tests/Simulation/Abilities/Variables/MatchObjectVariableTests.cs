@@ -210,6 +210,85 @@ public sealed class MatchObjectVariableTests
         Assert.False(repeated.CanRepeatLastCalculation);
     }
 
+    // Repeats may be carried into the entries late; whatever reads or changes the variable between them must meet the
+    // state the same number of applications gives. "r" repeats, "e" compares the entries, "c" the ticket counter, "m"
+    // sets a clamp on both and "a" adds an entry to both, which ends the repeating.
+    [Theory]
+    [InlineData("one entry of its own", "rrre")]
+    [InlineData("one entry of its own", "rerrerc")]
+    [InlineData("modifier tickets below the counter", "rrerre")]
+    [InlineData("modifier tickets below the counter", "rrra")]
+    [InlineData("modifier tickets below the counter", "rrm")]
+    [InlineData("modifier tickets below the counter", "rrrc")]
+    public void Repeats_read_at_any_point_match_as_many_applications(string result, string steps)
+    {
+        VariableCalculationResult<int> calculation = Result(result);
+        var repeated = new GenericIntVariable(0);
+        var applied = new GenericIntVariable(0);
+
+        // The second application leaves the counter past the modifier's own tickets, so the result repeats.
+        for (int i = 0; i < 2; i++)
+        {
+            repeated.ApplyCalculationResult(calculation);
+            applied.ApplyCalculationResult(calculation);
+        }
+
+        foreach (char step in steps)
+        {
+            switch (step)
+            {
+                case 'r':
+                    repeated.RepeatLastCalculation();
+                    applied.ApplyCalculationResult(calculation);
+                    break;
+                case 'e':
+                    Assert.Equal(applied.Entries.ToArray(), repeated.Entries.ToArray());
+                    break;
+                case 'c':
+                    Assert.Equal(applied.CreateEntryTicket(), repeated.CreateEntryTicket());
+                    break;
+                case 'm':
+                    repeated.ApplyMinValue(3, true);
+                    applied.ApplyMinValue(3, true);
+                    break;
+                default:
+                    repeated.AddEntry(Int(6, Final, Type.Addition), true);
+                    applied.AddEntry(Int(6, Final, Type.Addition), true);
+                    break;
+            }
+
+            Assert.Equal(applied.CalculationsApplied, repeated.CalculationsApplied);
+        }
+
+        Assert.Equal(applied.ToProto(), repeated.ToProto());
+        Assert.Equal(applied.CreateEntryTicket(), repeated.CreateEntryTicket());
+    }
+
+    // A counter two own tickets short of the last one leaves room for one repeat of a calculation taking two, whether
+    // or not the entries are read between.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Repeats_stop_where_the_ticket_counter_would_run_out(bool readBetween)
+    {
+        var variable = new GenericIntVariable(0);
+        variable.AddEntry(Int(1, Base, Type.Addition, ticket: uint.MaxValue - 5), true);
+        var result = new VariableCalculationResult<int>().ClearsCurrentEntries(true);
+        result.AddNewEntry(Int(4, Base, Type.Addition));
+        result.AddNewEntry(Int(2, Standard, Type.Addition));
+        variable.ApplyCalculationResult(result);
+
+        Assert.True(variable.CanRepeatLastCalculation);
+        variable.RepeatLastCalculation();
+        if (readBetween)
+        {
+            Assert.Equal([uint.MaxValue - 2, uint.MaxValue - 1], variable.Entries.ToArray().Select(e => e.EntryTicket).Order());
+        }
+
+        Assert.False(variable.CanRepeatLastCalculation);
+        Assert.Equal(6, variable.CurrentValue);
+    }
+
     private static VariableCalculationResult<int> Result(string kind)
     {
         var result = new VariableCalculationResult<int>().ClearsCurrentEntries(kind != "entries kept beside the result's").ApplyMinValue(0);

@@ -2,7 +2,6 @@ using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters;
@@ -21,9 +20,9 @@ using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Corvel.Ids;
-using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Teams;
@@ -58,12 +57,17 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         var level = new ChessLevel { Deck = new ChessLevel.Types.Deck { UsePlayerDeck = true } };
         level.Encounters.Add(new ChessEncounter { Simulation = new ChessLevelSimulation() });
         _flow = new FlowFixture(level: level);
-        var channel = new LogChannel("DeckBuilder", new EngineLogger(Host.Log));
         _flow.Board.Services.World.SetGameConfigurationInternal(World(), null);
         _flow.Board.Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", UserDeckRulesAssetId = RulesId };
         var collection = _flow.Board.LevelCollection;
+        var guids = new ContentGuids(Host.Content);
+        UiPlaceholderContent.Register(Host, guids);
+        Host.Content.AddTemplate(TextKey, FloatingTextTemplates.BuildText);
         // The cards and decks are the fixture's; no player is built, so the feature locks read only the snapshot below.
-        TemplatelessTiers.Only(Ruzizo.Cards, Ruzizo.Decks, Ruzizo.GlobalAssets, Ruzizo.Chess, Ruzizo.Features)
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids },
+                Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.FloatingText, Ruzizo.Cards, Ruzizo.Decks, Ruzizo.GlobalAssets, Ruzizo.Chess, Ruzizo.Features)
+            .Use(Ruzizo.UiCamera, static () => Assets.Instantiate<UiCameraService>(UiPlaceholderContent.UiCameraAddress).WaitForCompletion()!)
+            .Use(Ruzizo.FloatingText, FloatingTexts)
             .Use(Ruzizo.Cards, () => _cards)
             .Use(Ruzizo.Decks, () => _decks)
             .Use(Ruzizo.GlobalAssets, static () => new GlobalAssetsService())
@@ -72,7 +76,7 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         collection.RegisterService(Ruzizo.Cards);
         collection.RegisterService(Ruzizo.Decks);
         collection.RegisterService(Ruzizo.Chess);
-        collection.RegisterService(FloatingTexts(channel));
+        collection.RegisterService(Ruzizo.FloatingText);
         features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 1UL << 1 } });
         collection.RegisterService(features);
         // The local half starts empty: the cards' own characters stand on it.
@@ -199,17 +203,9 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         return texts.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.SceneObject.GetComponent<LocalizedUiText>()!.StringReference).SingleOrDefault();
     }
 
-    private ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTexts(LogChannel channel)
+    /// <summary>The floating texts with one toast preset, whose text the fixture registers.</summary>
+    private static TavroFloatingTextService FloatingTexts()
     {
-        var guids = new ContentGuids(Host.Content);
-        UiPlaceholderContent.Register(Host, guids);
-        Host.Content.AddTemplate(TextKey, FloatingTextTemplates.BuildText);
-        var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(guids), channel);
-        var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
-        RunFrames(1);
-        var cameraSlot = new ServiceDefinition<UiCameraService>();
-        cameraSlot.SetService(camera.Result!, channel);
         var root = new SceneObject("floating texts");
         var service = root.AddComponent<TavroFloatingTextService>();
         var canvas = Kestrune.Engine.Ui.RectTransform.Create("canvas", root.Transform).SceneObject.AddComponent<Kestrune.Engine.Ui.Canvas>();
@@ -220,9 +216,7 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         {
             Presets = { new FloatingTextSettings.Preset { Id = TavroFloatingTextService.ToastPreset, Prefab = prefab, Animation = new FloatTextAnim { Duration = 5f } } },
         };
-        var slot = new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>();
-        slot.SetService(service, channel, cameraSlot, pool);
-        return slot;
+        return service;
     }
 
     private static ClientGameData World()

@@ -46,8 +46,15 @@ public static class ConfirmBoxPlaceholder
     }
 
     /// <summary>One flat sprite per button style, made once per catalog and shared by every instance.</summary>
-    public static Sprite[] StyleSprites() =>
-        [.. s_styleColours.Select((colour, i) => Sprite.Whole($"ConfirmButton{i}", Texture2D.Filled($"ConfirmButton{i}", 8, 8, colour)))];
+    public static Sprite[] StyleSprites()
+    {
+        var sprites = new Sprite[s_styleColours.Length];
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            sprites[i] = Sprite.Whole($"ConfirmButton{i}", Texture2D.Filled($"ConfirmButton{i}", 8, 8, s_styleColours[i]));
+        }
+        return sprites;
+    }
 
     public static SceneObject Build(Sprite[] sprites)
     {
