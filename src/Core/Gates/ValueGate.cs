@@ -26,6 +26,9 @@ public abstract class ValueGate<TOperator, TValue> where TOperator : notnull
 
     public abstract TValue Value { get; }
 
+    /// <summary>Room for that many operators' requests, so the first requests allocate nothing.</summary>
+    public void Reserve(int operators) => _requesters.EnsureCapacity(operators);
+
     public bool IsOpen => _requesters.Count > 0;
 
     protected TValue DefaultValue => _defaultValue;

@@ -19,18 +19,30 @@ public class AStarPathfinder<TNode> : Pathfinder<TNode>
 
     private readonly Func<TNode, TNode, int> _heuristicCostFn;
     private readonly ISimplePool<List<TNode>> _pathPool;
+    private readonly SimplePool<TreeNode<(TNode value, float weight)>> _queueNodePool;
     private readonly MinPriorityQueue<TNode> _nodeQueue;
     private readonly Dictionary<TNode, int> _nodeCostsToReach = new();
-    private readonly List<(TNode node, int cost)> _reusableLinkedNodeList = new();
+    // A node links to at most its eight neighbours on a grid.
+    private readonly List<(TNode node, int cost)> _reusableLinkedNodeList = new(8);
 
     public AStarPathfinder(Func<TNode, TNode, int> heuristicCostFn, int estimatedMaxPathLength)
     {
         ArgumentNullException.ThrowIfNull(heuristicCostFn);
         _heuristicCostFn = heuristicCostFn;
         _pathPool = new SimplePool<List<TNode>>(() => new List<TNode>(estimatedMaxPathLength), list => list.Clear(), 1);
-        var queueNodePool = new SimplePool<TreeNode<(TNode value, float weight)>>(
+        _queueNodePool = new SimplePool<TreeNode<(TNode value, float weight)>>(
             () => new TreeNode<(TNode value, float weight)>(), node => node.Reset(), QueueNodePoolSize);
-        _nodeQueue = new MinPriorityQueue<TNode>(queueNodePool);
+        _nodeQueue = new MinPriorityQueue<TNode>(_queueNodePool);
+    }
+
+    /// <summary>
+    /// Room for a search over a space of <paramref name="nodes"/> nodes (each queued up to twice, as its cost improves), so
+    /// searches allocate nothing.
+    /// </summary>
+    public void Reserve(int nodes)
+    {
+        _nodeCostsToReach.EnsureCapacity(nodes);
+        _queueNodePool.Reserve(nodes * 2);
     }
 
     public override bool PerformPathfinding(

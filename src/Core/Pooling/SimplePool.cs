@@ -35,4 +35,11 @@ public class SimplePool<T> : ISimplePool<T>
     }
 
     public IEnumerable<T> GetAll() => _pool;
+
+    /// <summary>Makes idle items until at least <paramref name="count"/> wait, so that many takes in a row allocate nothing.</summary>
+    public void Reserve(int count)
+    {
+        while (_pool.Count < count)
+            _pool.Push(_factory());
+    }
 }

@@ -164,19 +164,21 @@ public sealed class GameService
     {
         string cookie = envelope.Common.SessionCookieKey;
         byte[] sessionKey = KeyOf(cookie);
-        var session = cookie.Length == 0 ? null : _store.LoadSession(sessionKey);
-        if (session is null)
+        var sessionPlayer = cookie.Length == 0 ? null : _store.SessionPlayer(sessionKey);
+        if (sessionPlayer is null)
         {
             throw new CallRefusal(Code.NotAuthenticated, "the session is unknown");
         }
-        string playerId = shownPlayer.Value = PlayerStore.PlayerId(session.Player.Span);
-        var gate = PlayerGate(session.Player.ToByteArray());
+        byte[] playerKey = sessionPlayer.ToByteArray();
+        string playerId = shownPlayer.Value = PlayerStore.PlayerId(playerKey);
+        var gate = PlayerGate(playerKey);
         await gate.WaitAsync();
         try
         {
-            // Read again under the gate: a first attempt of the same call may have finished meanwhile.
-            session = _store.LoadSession(sessionKey)!;
-            var stored = _store.LoadStoredPlayer(session.Player.ToByteArray())
+            // Read under the gate: a first attempt of the same call may have finished meanwhile, and a login may
+            // have ended the session.
+            var session = _store.LoadSession(sessionKey) ?? throw new CallRefusal(Code.NotAuthenticated, "the session has ended");
+            var stored = _store.LoadStoredPlayer(playerKey)
                 ?? throw new CallRefusal(Code.InternalError, "the session's player is missing");
             var player = stored.Record;
             ulong storedRewards = player.LastRewardNumber;
@@ -208,7 +210,7 @@ public sealed class GameService
             // Rows are numbered up to the record's last number, so a session sent through it has none waiting.
             if (player.RewardsSentThrough < player.LastRewardNumber)
             {
-                player.PendingRewards.Add(_store.LoadRewards(session.Player.ToByteArray(), player.RewardsSentThrough));
+                player.PendingRewards.Add(_store.LoadRewards(playerKey, player.RewardsSentThrough));
             }
             var context = new CallContext(path, envelope, player, playerId, sessionKey, NowUnixSeconds);
             try
@@ -224,9 +226,10 @@ public sealed class GameService
                 if (sequence != 0)
                 {
                     session.LastSequenceNumber = sequence;
-                    session.LastReply = ByteString.CopyFrom(reply);
+                    // The reply is never changed once made: the session holds it as it is, uncopied.
+                    session.LastReply = UnsafeByteOperations.UnsafeWrap(reply);
                 }
-                await _store.CommitAsync(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases, loadedRow: stored.Row,
+                await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], purchases: context.Purchases, loaded: stored,
                     rewards: TakeNewRewards(player, storedRewards), consumed: context.ConsumedRewards, keep: true);
                 return reply;
             }
@@ -316,7 +319,7 @@ public sealed class GameService
             byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
-            await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], ended, loadedRow: loaded?.Row,
+            await _store.CommitAsync(playerKey, player, [new(sessionKey, session)], ended, loaded: loaded,
                 rewards: TakeNewRewards(player, storedRewards), keep: true);
             return reply;
         }

@@ -142,7 +142,14 @@ internal sealed class RequestGate(Task<ServedGame> served, FaultPlan? faults, Ti
 
     private static async Task<byte[]> ReadBodyAsync(HttpRequest request, CancellationToken cancellation)
     {
-        using var buffer = new MemoryStream(request.ContentLength is { } length ? (int)length : 256);
+        if (request.ContentLength is { } length)
+        {
+            // Read straight into a body of its size; a body that ends early is refused as the server refuses it.
+            var body = new byte[length];
+            await request.Body.ReadExactlyAsync(body, cancellation);
+            return body;
+        }
+        using var buffer = new MemoryStream(256);
         await request.Body.CopyToAsync(buffer, cancellation);
         return buffer.ToArray();
     }

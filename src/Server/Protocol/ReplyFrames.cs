@@ -1,3 +1,4 @@
+using System.Buffers;
 using Google.Protobuf;
 using Protomsg.Gameserver.Api;
 
@@ -24,13 +25,24 @@ public static class ReplyFrames
         {
             throw new CallRefusal(ErrorResponse.Types.Code.InternalError, $"the reply would inflate to {total} bytes, over the {MaxInflatedBytes} the client reads");
         }
-        var block = new byte[total];
-        var output = new CodedOutputStream(block);
-        output.WriteLength((int)commonSize);
-        common.WriteTo(output);
-        response.WriteTo(output);
-        output.CheckNoSpaceLeft();
-        return Frame(SuccessFormat, block);
+        // The inflated block is only read by the compression: it is written into a lent buffer.
+        byte[] block = ArrayPool<byte>.Shared.Rent((int)total);
+        try
+        {
+            var output = new CodedOutputStream(block);
+            output.WriteLength((int)commonSize);
+            common.WriteTo(output);
+            response.WriteTo(output);
+            if (output.Position != total)
+            {
+                throw new InvalidOperationException($"the reply wrote {output.Position} bytes, not the {total} it was sized to");
+            }
+            return Frame(SuccessFormat, block.AsSpan(0, (int)total));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(block);
+        }
     }
 
     public static byte[] Error(ErrorResponse error) => Frame(ErrorFormat, error.ToByteArray());
@@ -38,9 +50,16 @@ public static class ReplyFrames
     /// <summary>The format byte followed by <paramref name="block"/> compressed as one raw Snappy block.</summary>
     public static byte[] Frame(byte format, ReadOnlySpan<byte> block)
     {
-        var compressed = new byte[1 + Snappier.Snappy.GetMaxCompressedLength(block.Length)];
-        compressed[0] = format;
-        int written = Snappier.Snappy.Compress(block, compressed.AsSpan(1));
-        return compressed.AsSpan(0, 1 + written).ToArray();
+        byte[] compressed = ArrayPool<byte>.Shared.Rent(1 + Snappier.Snappy.GetMaxCompressedLength(block.Length));
+        try
+        {
+            compressed[0] = format;
+            int written = Snappier.Snappy.Compress(block, compressed.AsSpan(1));
+            return compressed.AsSpan(0, 1 + written).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(compressed);
+        }
     }
 }

@@ -19,7 +19,7 @@ public sealed class PlayerStore : IDisposable
     /// <summary>The layout this server writes (<c>user_version</c>); a newer database is left alone.</summary>
     public const long SchemaVersion = 3;
 
-    /// <summary>How many committed records are kept parsed; past it, one kept record makes room.</summary>
+    /// <summary>How many committed records, and how many sessions, are kept parsed; past it, one kept record makes room.</summary>
     public const int KeptRecords = 4096;
 
     private readonly SqliteConnection _connection;
@@ -30,12 +30,10 @@ public sealed class PlayerStore : IDisposable
     private readonly ConcurrentQueue<PendingChange> _waiting = new();
     private readonly SemaphoreSlim _wake = new(0);
 
-    // Records as their last call committed them, parsed, for the player's next call: a load takes the entry out,
-    // so no two callers share one, and only a commit that asks puts it back once durable.
-    private readonly ConcurrentDictionary<string, StoredPlayer> _kept = new(StringComparer.Ordinal);
-
-    // The dictionary's own count locks every bucket: counted here instead, as entries come and go.
-    private int _keptCount;
+    // Players' records and sessions as their last call committed them, for the player's next call; a session's
+    // player is looked up without taking it.
+    private readonly KeptEntries<StoredPlayer> _kept = new(KeptRecords);
+    private readonly KeptEntries<SessionRecord> _keptSessions = new(KeptRecords);
     private readonly Thread _writer;
 
     // 1 while the writer has been woken and not yet taken what waits, so a storm of calls wakes it once.
@@ -96,6 +94,9 @@ public sealed class PlayerStore : IDisposable
         public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
+    /// <summary>How many connections the store has opened for reading (none of its own in memory).</summary>
+    internal int ReadersOpened => _readers.Opened;
+
     /// <summary>The database file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
@@ -133,17 +134,22 @@ public sealed class PlayerStore : IDisposable
     /// <exception cref="StoreException">The row cannot be read, or it holds no player record.</exception>
     public StoredPlayer? LoadStoredPlayer(byte[] key)
     {
-        if (TryTakeKept(Convert.ToHexString(key), out var kept))
+        if (_kept.TryTake(Convert.ToHexString(key), out var kept))
         {
             return kept;
         }
         string what = "player " + PlayerId(key);
-        return Read(static reader => reader.Player, key, what) is { } row ? new StoredPlayer(Parse(row, PlayerRecord.Parser, what), row) : null;
+        return Read(static reader => reader.Player, key, what) is { } row ? new StoredPlayer(Parse(row, PlayerRecord.Parser, what), null, row) : null;
     }
 
+    /// <summary>The session; one a commit kept is handed out instead of read, and is the caller's alone from then on.</summary>
     /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
-    public SessionRecord? LoadSession(byte[] key) =>
-        Read(static reader => reader.Session, key, "a session") is { } row ? Parse(row, SessionRecord.Parser, "a session") : null;
+    public SessionRecord? LoadSession(byte[] key) => _keptSessions.TryTake(Convert.ToHexString(key), out var kept) ? kept : ReadSession(key);
+
+    /// <summary>The key of the session's player, or null for an unknown session. A kept session stays kept: its player never changes.</summary>
+    /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
+    public ByteString? SessionPlayer(byte[] key) =>
+        _keptSessions.TryPeek(Convert.ToHexString(key), out var kept) ? kept.Player : ReadSession(key)?.Player;
 
     /// <summary>Whether a real-money purchase of this key (the SHA-256 of its id) was granted already, to anyone.</summary>
     /// <exception cref="StoreException">The table cannot be read.</exception>
@@ -219,14 +225,14 @@ public sealed class PlayerStore : IDisposable
     /// one transaction (each call's rows whole), so the disk's sync rate bounds the transactions, not the calls, and a
     /// waiting call holds no thread.
     /// </summary>
-    /// <param name="loadedRow">The row <paramref name="player"/> was loaded from: a record that still serialises to it
-    /// is not written again, as the row already holds it.</param>
-    /// <param name="keep">Whether the next load of the player hands out <paramref name="player"/> itself once committed,
-    /// unread: the caller leaves it alone from then on.</param>
+    /// <param name="loaded">What <paramref name="player"/> was loaded as: a record still equal to the committed one is
+    /// not written again, as its row already holds it.</param>
+    /// <param name="keep">Whether the next loads of the player and of the sessions hand out <paramref name="player"/> and
+    /// the session records themselves once committed, unread: the caller leaves them alone from then on.</param>
     /// <returns>The player's row as it stands once committed (null without a player), for a call that keeps the record.</returns>
     /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
     public async Task<byte[]?> CommitAsync(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
-        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, byte[]? loadedRow = null,
+        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null, StoredPlayer? loaded = null,
         IEnumerable<PendingReward>? rewards = null, ConsumedRewards? consumed = null, bool keep = false)
     {
         if (player?.PendingRewards.Count > 0)
@@ -237,12 +243,22 @@ public sealed class PlayerStore : IDisposable
         if (playerHex is not null)
         {
             // A kept record is older than this change from now on.
-            TryTakeKept(playerHex, out _);
+            _kept.TryTake(playerHex, out _);
         }
-        byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loadedRow) : null;
-        byte[]? row = record ?? (playerKey is not null && player is not null ? loadedRow : null);
+        var sessionList = sessions as IReadOnlyCollection<KeyValuePair<byte[], SessionRecord>> ?? [.. sessions];
+        foreach (var (sessionKey, _) in sessionList)
+        {
+            _keptSessions.TryTake(Convert.ToHexString(sessionKey), out _);
+        }
+        var endedList = endedSessions as IReadOnlyCollection<byte[]> ?? [.. endedSessions ?? []];
+        foreach (var ended in endedList)
+        {
+            _keptSessions.TryTake(Convert.ToHexString(ended), out _);
+        }
+        byte[]? record = playerKey is not null && player is not null ? ChangedRow(player, loaded) : null;
+        byte[]? row = record ?? (playerKey is not null && player is not null ? loaded?.Row : null);
         var change = new PendingChange(playerKey is null ? "a session" : "player " + PlayerId(playerKey), record is not null ? (playerKey!, record) : null,
-            SessionRows(sessions), [.. endedSessions ?? []], [.. purchases ?? []], playerKey, RewardRows(rewards), consumed);
+            SessionRows(sessionList), [.. endedList], [.. purchases ?? []], playerKey, RewardRows(rewards), consumed);
         ObjectDisposedException.ThrowIf(_closing, this);
         _waiting.Enqueue(change);
         WakeWriter();
@@ -251,10 +267,21 @@ public sealed class PlayerStore : IDisposable
             // The store closed as this change was queued, after its writer's last look.
             FailLateChanges();
         }
+        // The next call changes the kept record itself, so it is compared with a copy of its own: made, while the change
+        // waits for its commit, by the first call that leaves the record as it was, as records that change at one call
+        // (a login's) often stay so for many.
+        var committed = keep && playerHex is not null && record is null && player is not null ? loaded!.Committed ?? player.Clone() : null;
         await change.Committed.Task;
         if (keep && playerHex is not null && player is not null)
         {
-            Keep(playerHex, new StoredPlayer(player, row!));
+            _kept.Put(playerHex, new StoredPlayer(player, committed, row!));
+        }
+        if (keep)
+        {
+            foreach (var (sessionKey, session) in sessionList)
+            {
+                _keptSessions.Put(Convert.ToHexString(sessionKey), session);
+            }
         }
         return row;
     }
@@ -292,12 +319,18 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
-    // The record's row when it differs from the row it was loaded from, else null. Most calls change nothing of the
-    // record, so it is compared in a lent buffer and a row of its own is made only for a change.
-    private static byte[]? ChangedRow(PlayerRecord player, byte[]? loadedRow)
+    // The record's row when it differs from what it was loaded as, else null. Most calls change nothing of the
+    // record. Comparing the parsed records walks each field once, where serialising the record to compare bytes
+    // sizes every nested message again at each level; the records hold no field whose presence counts apart from
+    // its value, so equal records write equal rows. Without a parsed copy yet, the bytes are compared in a lent buffer.
+    private static byte[]? ChangedRow(PlayerRecord player, StoredPlayer? loaded)
     {
+        if (loaded?.Committed is { } committed)
+        {
+            return player.Equals(committed) ? null : player.ToByteArray();
+        }
         int size = player.CalculateSize();
-        if (loadedRow is null || loadedRow.Length != size)
+        if (loaded is null || loaded.Row.Length != size)
         {
             return player.ToByteArray();
         }
@@ -306,43 +339,12 @@ public sealed class PlayerStore : IDisposable
         {
             var written = scratch.AsSpan(0, size);
             player.WriteTo(written);
-            return written.SequenceEqual(loadedRow) ? null : written.ToArray();
+            return written.SequenceEqual(loaded.Row) ? null : written.ToArray();
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(scratch);
         }
-    }
-
-    private void Keep(string playerHex, StoredPlayer committed)
-    {
-        if (Volatile.Read(ref _keptCount) >= KeptRecords)
-        {
-            // The dictionary's enumerator takes no lock, unlike its key list.
-            foreach (var (key, _) in _kept)
-            {
-                TryTakeKept(key, out _);
-                break;
-            }
-        }
-        if (_kept.TryAdd(playerHex, committed))
-        {
-            Interlocked.Increment(ref _keptCount);
-        }
-        else
-        {
-            _kept[playerHex] = committed;
-        }
-    }
-
-    private bool TryTakeKept(string playerHex, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoredPlayer? kept)
-    {
-        if (!_kept.TryRemove(playerHex, out kept))
-        {
-            return false;
-        }
-        Interlocked.Decrement(ref _keptCount);
-        return true;
     }
 
     // A call that queued its change as the store closed is told so, not left waiting.
@@ -471,7 +473,7 @@ public sealed class PlayerStore : IDisposable
             Prepare(connection, name, onFile: path is not null);
             DeleteEndedSessions(connection);
             var gate = new object();
-            var readers = newReader is null ? StoreReaders.Sharing(connection, gate) : StoreReaders.OnOwnConnections(newReader);
+            var readers = newReader is null ? StoreReaders.Sharing(connection, gate) : StoreReaders.OnOwnConnections(newReader, Environment.ProcessorCount);
             return new PlayerStore(connection, readers, gate, path);
         }
         catch (SqliteException e)
@@ -589,6 +591,9 @@ public sealed class PlayerStore : IDisposable
         }
         OwnerOnlyFile.Open(path, FileMode.CreateNew).Dispose();
     }
+
+    private SessionRecord? ReadSession(byte[] key) =>
+        Read(static reader => reader.Session, key, "a session") is { } row ? Parse(row, SessionRecord.Parser, "a session") : null;
 
     // A row that cannot be read is reported, never replaced: the record stays as it is for someone to look at. The
     // row is parsed once its reader is free again, so other calls read meanwhile.

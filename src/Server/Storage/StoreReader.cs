@@ -27,6 +27,15 @@ internal sealed class StoreReader : IDisposable
 
     public SqliteCommand Rewards { get; }
 
+    /// <summary>Compiles the queries now, reading the database's layout, so that the first reads do not.</summary>
+    public void Prepare()
+    {
+        Player.Prepare();
+        Session.Prepare();
+        Purchase.Prepare();
+        Rewards.Prepare();
+    }
+
     public void Dispose()
     {
         Player.Dispose();

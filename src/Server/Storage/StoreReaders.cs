@@ -26,14 +26,26 @@ internal sealed class StoreReaders : IDisposable
     /// <summary>Reads on the writer's connection, under the writer's gate.</summary>
     public static StoreReaders Sharing(SqliteConnection writer, object gate) => new(new StoreReader(writer, ownsConnection: false), gate, null);
 
-    /// <summary>Reads on connections of their own, opened by <paramref name="open"/> as more calls read at once.</summary>
-    /// <exception cref="SqliteException">The first of them cannot be opened.</exception>
-    public static StoreReaders OnOwnConnections(Func<SqliteConnection> open)
+    /// <summary>
+    /// Reads on connections of their own, opened by <paramref name="open"/>: <paramref name="ready"/> of them now, each
+    /// with its queries ready, more as more calls read at once. A burst of logins after a quiet spell would otherwise
+    /// open a connection and read the layout for each of its first reads.
+    /// </summary>
+    /// <exception cref="SqliteException">One of the first ones cannot be opened.</exception>
+    public static StoreReaders OnOwnConnections(Func<SqliteConnection> open, int ready)
     {
         var readers = new StoreReaders(null, null, open);
-        readers._idle.Add(readers.Open());
+        for (int count = 0; count < Math.Max(1, ready); count++)
+        {
+            var reader = readers.Open();
+            reader.Prepare();
+            readers._idle.Add(reader);
+        }
         return readers;
     }
+
+    /// <summary>How many connections have been opened for reading.</summary>
+    public int Opened => _opened.Count;
 
     /// <summary>Runs <paramref name="read"/> on a reader no other call uses meanwhile.</summary>
     /// <exception cref="SqliteException">A new connection cannot be opened, or the read fails.</exception>

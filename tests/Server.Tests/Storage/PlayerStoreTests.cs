@@ -32,9 +32,139 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.NotSame(kept, read.Record);
         Assert.Equal(kept, read.Record);
 
-        await store.CommitAsync(key, read.Record, [], loadedRow: read.Row, keep: true);
+        await store.CommitAsync(key, read.Record, [], loaded: read, keep: true);
         store.Commit(key, new PlayerRecord { DisplayName = "another writer" }, []);
         Assert.Equal("another writer", store.LoadPlayer(key)!.DisplayName);
+    }
+
+    [Fact]
+    public async Task A_kept_session_names_its_player_without_being_taken_and_is_handed_out_once()
+    {
+        using var store = PlayerStore.Open(_folder);
+        byte[] player = GameService.KeyOf("guest:device-1");
+        byte[] key = GameService.KeyOf("cookie");
+        var kept = new SessionRecord { Player = Google.Protobuf.ByteString.CopyFrom(player), LastSequenceNumber = 3 };
+        await store.CommitAsync(player, new PlayerRecord(), [new(key, kept)], keep: true);
+
+        Assert.Equal(player, store.SessionPlayer(key)!.ToByteArray());
+        Assert.Same(kept, store.LoadSession(key));
+        var read = store.LoadSession(key)!;
+        Assert.NotSame(kept, read);
+        Assert.Equal(kept, read);
+
+        store.Commit(player, new PlayerRecord(), [new(key, new SessionRecord { Player = kept.Player, LastSequenceNumber = 4 })]);
+        Assert.Equal(4UL, store.LoadSession(key)!.LastSequenceNumber);
+    }
+
+    [Fact]
+    public void A_running_server_answers_a_session_from_what_its_last_call_committed_not_from_the_file()
+    {
+        using var server = new ServerFixture(_folder);
+        var session = server.Login();
+        Assert.Null(session.Call("/api/ping", new PingRequest()).Error);
+        Execute("UPDATE sessions SET record = x'FFFFFFFF0A'");
+
+        Assert.Null(session.Call("/api/snapshot/update", new UpdateSnapshotRequest()).Error);
+        Assert.Null(session.Call("/api/ping", new PingRequest()).Error);
+        Assert.DoesNotContain(server.Log.Lines, line => line.Contains("is damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_on_a_file_opens_a_reader_for_each_core_before_the_first_call_and_one_in_memory_reads_on_its_own()
+    {
+        // A burst of logins would otherwise open a connection, and read the layout, for each of its first reads.
+        using (var store = PlayerStore.Open(_folder))
+        {
+            Assert.Equal(Math.Max(1, Environment.ProcessorCount), store.ReadersOpened);
+        }
+        using var inMemory = PlayerStore.OpenInMemory();
+        Assert.Equal(0, inMemory.ReadersOpened);
+    }
+
+    // Each edit changes a record as a call would, in place, at one depth of it.
+    public static TheoryData<string> Edits => new() { "name", "card in a map", "order of a list" };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public async Task Each_change_of_a_kept_record_reaches_the_file_and_so_does_a_change_back(string edit)
+    {
+        using var store = PlayerStore.Open(_folder);
+        byte[] key = GameService.KeyOf("guest:device-1");
+        var original = new PlayerRecord
+        {
+            DisplayName = "first",
+            Cards = { [5] = new Protomsg.Game.Cardspb.CardState { Amount = 2, PowerLevel = 1 } },
+            OwnedEmoteTexts = { 1, 2 },
+        };
+        await store.CommitAsync(key, original.Clone(), [], keep: true);
+
+        // A call that changes nothing comes before each change, so the change is told apart from a copy of the
+        // record as committed, not only from its row.
+        await CommitUnchanged();
+        var loaded = store.LoadStoredPlayer(key)!;
+        Change(loaded.Record, edit, back: false);
+        var changed = loaded.Record.Clone();
+        await store.CommitAsync(key, loaded.Record, [], loaded: loaded, keep: true);
+        Assert.Equal(changed, RowOnFile(key));
+
+        // Compared with the record as last committed, not as first loaded: the way back is a change too.
+        await CommitUnchanged();
+        loaded = store.LoadStoredPlayer(key)!;
+        Change(loaded.Record, edit, back: true);
+        await store.CommitAsync(key, loaded.Record, [], loaded: loaded, keep: true);
+        Assert.Equal(original, RowOnFile(key));
+
+        async Task CommitUnchanged()
+        {
+            var unchanged = store.LoadStoredPlayer(key)!;
+            Assert.Same(unchanged.Row, await store.CommitAsync(key, unchanged.Record, [], loaded: unchanged, keep: true));
+        }
+
+        static void Change(PlayerRecord player, string edit, bool back)
+        {
+            switch (edit)
+            {
+                case "name":
+                    player.DisplayName = back ? "first" : "second";
+                    break;
+                case "card in a map":
+                    player.Cards[5].PowerLevel = back ? 1u : 2u;
+                    break;
+                default:
+                    (player.OwnedEmoteTexts[0], player.OwnedEmoteTexts[1]) = (player.OwnedEmoteTexts[1], player.OwnedEmoteTexts[0]);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void No_field_of_the_stored_records_counts_its_presence_apart_from_its_value()
+    {
+        // A commit tells a changed record by comparing parsed records, and their comparison reads a field's value
+        // only: a field set to its default would be equal to one left unset, and never written.
+        var seen = new HashSet<string>();
+        var waiting = new Stack<Google.Protobuf.Reflection.MessageDescriptor>([PlayerRecord.Descriptor]);
+        var withPresence = new List<string>();
+        while (waiting.TryPop(out var message))
+        {
+            if (!seen.Add(message.FullName))
+            {
+                continue;
+            }
+            foreach (var field in message.Fields.InDeclarationOrder())
+            {
+                if (field.FieldType is Google.Protobuf.Reflection.FieldType.Message or Google.Protobuf.Reflection.FieldType.Group)
+                {
+                    waiting.Push(field.MessageType);
+                }
+                else if (field.HasPresence && field.RealContainingOneof is null)
+                {
+                    withPresence.Add($"{message.FullName}.{field.Name}");
+                }
+            }
+        }
+        Assert.True(seen.Count > 100, $"only {seen.Count} messages were reached from the player record");
+        Assert.Empty(withPresence);
     }
 
     [Fact]
@@ -182,6 +312,16 @@ public sealed class PlayerStoreTests : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    private PlayerRecord RowOnFile(byte[] key)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT record FROM players WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return PlayerRecord.Parser.ParseFrom((byte[])command.ExecuteScalar()!);
     }
 
     private long SessionRows()

@@ -11,6 +11,11 @@ public sealed class AbilityActClock
     private AbilityKillBehavior _killBehavior;
     private bool _waitForPose;
 
+    /// <summary>A clock made ahead of its first act; <see cref="Restart"/> sets it up for each one.</summary>
+    public AbilityActClock()
+    {
+    }
+
     /// <param name="poseDuration">The physical pose's animation length (0 for open-ended poses).</param>
     /// <param name="actuationTime">Seconds from the act's start at which the ability actuates.</param>
     /// <param name="lockTime">Seconds from the act's start at which the act locks.</param>

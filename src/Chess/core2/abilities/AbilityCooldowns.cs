@@ -11,6 +11,9 @@ public sealed class AbilityCooldowns
 
     private readonly Dictionary<Ability, float> _remaining = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Room for the cooldowns of that many abilities, made before the fight so its first actuations allocate nothing.</summary>
+    public void Reserve(int abilities) => _remaining.EnsureCapacity(abilities);
+
     /// <summary>Actuation sets the ability's cooldown to its <c>cooldown_time</c>.</summary>
     public void Start(Ability ability) => _remaining[ability] = ability.CooldownTime;
 

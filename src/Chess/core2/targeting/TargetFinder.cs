@@ -34,6 +34,15 @@ public sealed class TargetFinder
         _random = random ?? throw new ArgumentNullException(nameof(random));
     }
 
+    /// <summary>Makes the targets of the characters on the board now, as a battle starts, rather than at its first hit.</summary>
+    public void PrepareCharacterTargets()
+    {
+        if (_board.Characters.Count > 0)
+        {
+            TargetOf(_board.Characters[0]);
+        }
+    }
+
     public Target Find(TargetingRules rules, in Aim aim, in AimSource source)
     {
         switch (rules.TargetingType)

@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Chess.Registry;
@@ -11,13 +12,14 @@ namespace Kestrune.Client.Tests.Level.Chess;
 /// <summary>Battle ticks of the sample battle allocate nothing once warm, unless a character dies or joins or the phase changes.</summary>
 public sealed class BattleTickAllocationTests
 {
-    private const int TicksPerMeasurement = 35;
-
-    // Long enough for every character's first hit, whose critical-hit tally is made then, once.
-    private const float WarmUpSeconds = 8f;
-
-    [Fact]
-    public void Warm_battle_seconds_without_a_death_a_spawn_or_a_phase_change_allocate_nothing()
+    /// <summary>
+    /// From the battle's first step, one step at a time: what a fight makes on first use (aim lists, act queues,
+    /// bookings, cooldowns) is made with the level; and, from its ninth second, a second at a time.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1, 200)]
+    [InlineData(8f, 35, 8)]
+    public void Battle_steps_without_a_death_a_spawn_or_a_phase_change_allocate_nothing(float fromSecond, int ticksPerMeasurement, int leastQuietMeasurements)
     {
         // The battle as it was before its hits could be critical: a fixed fight whose quiet seconds are known.
         var world = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.Clone();
@@ -30,53 +32,59 @@ public sealed class BattleTickAllocationTests
 
         using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(7, CardPlays: false));
         Assert.True(battle.Prepare());
-        while (battle.Phases?.CurrentGamePhase != ChessGamePhase.Battle || battle.Phases.TimeInCurrentGamePhase < WarmUpSeconds)
+        while (battle.Phases?.CurrentGamePhase != ChessGamePhase.Battle || battle.Phases.TimeInCurrentGamePhase < fromSecond)
         {
             Assert.True(battle.Step());
         }
 
         var registry = battle.Registry!;
-        int quietSeconds = 0;
+        int quiet = 0;
         long healthBefore = TotalHealth(registry);
-        var allocations = new List<long>();
-        while (battle.Phases?.CurrentGamePhase == ChessGamePhase.Battle)
+        var allocating = new List<(int Measurement, long Bytes)>();
+        for (int measurement = 0; battle.Phases?.CurrentGamePhase == ChessGamePhase.Battle; measurement++)
         {
             var before = Events(registry);
             long allocated = Allocations.During(() =>
             {
-                for (int i = 0; i < TicksPerMeasurement; i++)
+                for (int i = 0; i < ticksPerMeasurement; i++)
                 {
                     battle.Step();
                 }
             });
-            if (battle.Registry is null || Events(registry) != before)
+            if (battle.Registry is null || Events(registry) != before || before.Dying > 0)
             {
                 continue;
             }
 
-            quietSeconds++;
-            allocations.Add(allocated);
+            quiet++;
+            if (allocated != 0)
+            {
+                allocating.Add((measurement, allocated));
+            }
         }
 
-        // The measured seconds saw the fight itself: sweeps, walks and hits.
-        Assert.True(quietSeconds >= 8, $"only {quietSeconds} quiet battle seconds");
+        // The measured steps saw the fight itself: sweeps, walks and hits.
+        Assert.True(quiet >= leastQuietMeasurements, $"only {quiet} quiet measurements");
         Assert.True(TotalHealth(registry) < healthBefore);
-        Assert.All(allocations, bytes => Assert.Equal(0, bytes));
+        Assert.Empty(allocating);
     }
 
-    private static (ChessGamePhase Phase, int Characters, int Alive, int CompletelyDead) Events(LevelRegistry registry)
+    // A death goes on from the fall to the end of its act: a character in between is dying.
+    private static (ChessGamePhase Phase, int Characters, int Alive, int CompletelyDead, int Dying) Events(LevelRegistry registry)
     {
         int alive = 0;
         int dead = 0;
+        int dying = 0;
         var characters = registry.CombatRules!.Board.Characters;
         foreach (var character in characters)
         {
             var state = ((CharacterGo)character).State;
             alive += state.IsAlive ? 1 : 0;
             dead += state.IsCompletelyDead ? 1 : 0;
+            dying += state.NervousSystem.IsRunningAct(ActId.Death) ? 1 : 0;
         }
 
-        return (registry.Phases!.CurrentGamePhase, characters.Count, alive, dead);
+        return (registry.Phases!.CurrentGamePhase, characters.Count, alive, dead, dying);
     }
 
     private static long TotalHealth(LevelRegistry registry) =>

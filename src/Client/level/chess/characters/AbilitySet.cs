@@ -18,6 +18,8 @@ public sealed class AbilitySet : CharacterComponentBase
 
     public int NextAbilityIndex => _nextAbilityIdx;
 
+    public int AbilityCount => _data?.Abilities.Count ?? 0;
+
     public Ability? GetNextAbility() => _data is { Abilities.Count: > 0 } data ? data.Abilities[_nextAbilityIdx] : null;
 
     public bool TryGetAimRulesForTargetFinding(out AimRules? rules, out AimAssist? assist)

@@ -205,6 +205,11 @@ public sealed class CharacterState : IServiceUser
 
     public void Init(CharacterGo character, Random random)
     {
+        // Room for every operator's request, so a first push, knock-out or remote control allocates nothing.
+        _targetFindableGate.Reserve(Enum.GetValues<CharacterTargetFindableOperator>().Length);
+        _mortalGate.Reserve(Enum.GetValues<CharacterMortalOperator>().Length);
+        _headlessGate.Reserve(Enum.GetValues<CharacterHeadlessModeOperator>().Length);
+        _remoteControlGate.Reserve(Enum.GetValues<CharacterRemoteControlOperator>().Length);
         NervousSystem.Init(character);
         TargetFinder.Init(character);
         var starLevel = SimulationExtensions.GetStarLevelData(CharacterData?.Simulation, Levels.StarLevel);

@@ -17,7 +17,7 @@ public sealed class NervousSystem : CharacterComponentBase
     private readonly BrainSelector _brainSelector = new();
     private readonly BrainBase?[] _brains = new BrainBase?[10];
     private readonly IActPool[] _actPools = new IActPool[9];
-    private readonly List<ActQueueEntry> _actQueue = [];
+    private readonly List<ActQueueEntry> _actQueue;
     private BrainId _currentBrainId;
     private uint _lastActTicket;
 
@@ -35,12 +35,14 @@ public sealed class NervousSystem : CharacterComponentBase
         _actPools[(int)ActId.Spawning] = new ActPool<SpawningAct>(1);
         _actPools[(int)ActId.Idle] = new ActPool<IdleAct>(1);
         _actPools[(int)ActId.Death] = new ActPool<DeathAct>(1);
-        _actPools[(int)ActId.Turn] = new ActPool<TurnAct>(1);
+        _actPools[(int)ActId.Turn] = new ActPool<TurnAct>(2);
         _actPools[(int)ActId.WaitForCooldown] = new ActPool<WaitForCooldownAct>(1);
         _actPools[(int)ActId.TriggerAbility] = new ActPool<TriggerAbilityAct>(1);
         _actPools[(int)ActId.Emote] = new ActPool<EmoteAct>(1);
         _actPools[(int)ActId.TakeStep] = new ActPool<TakeStepAct>(1);
         _actPools[(int)ActId.Pushed] = new ActPool<PushedAct>(1);
+        // Room for one queued act of every kind, so the first acts of the fight allocate nothing.
+        _actQueue = new List<ActQueueEntry>(_actPools.Length);
     }
 
     public BrainSelector BrainSelector => _brainSelector;
@@ -67,6 +69,15 @@ public sealed class NervousSystem : CharacterComponentBase
         foreach (var pool in _actPools)
         {
             pool.ProvideServicesUsing(sc);
+        }
+    }
+
+    public override void Init(CharacterGo character)
+    {
+        base.Init(character);
+        foreach (var pool in _actPools)
+        {
+            pool.PrepareFor(character);
         }
     }
 

@@ -114,6 +114,10 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
 
         _reservedFor = grid;
         var cells = grid.CellSpaceRect;
+        // At most one booked target and one unbooked character per cell.
+        int cellCount = Math.Max(0, cells.Width) * Math.Max(0, cells.Height);
+        _bookedMovementTargets.EnsureCapacity(cellCount);
+        _tempCharacters.EnsureCapacity(cellCount);
         _permanentCollision.Reserve(cells);
         _shortTermCharacterOccupancy.Reserve(cells);
         _mediumTermCharacterOccupancy.Reserve(cells);

@@ -12,9 +12,12 @@ namespace Kestrune.Client.Level.Chess.Characters.Acts;
 /// </summary>
 public abstract class ActBase : IServiceUser
 {
+    private const int InitialTriggerTickets = 4;
+
     private IServiceRef<LevelRegistryBase>? _registry;
-    private List<uint>? _vfxTriggerTickets;
-    private List<uint>? _sfxTriggerTickets;
+    // Made with the pooled act, so its first triggers allocate nothing.
+    private readonly List<uint> _vfxTriggerTickets = new(InitialTriggerTickets);
+    private readonly List<uint> _sfxTriggerTickets = new(InitialTriggerTickets);
 
     public abstract ActId Id { get; }
 
@@ -33,9 +36,9 @@ public abstract class ActBase : IServiceUser
 
     protected LevelRegistry? LevelRegistryOrNull => _registry?.Get<LevelRegistry>();
 
-    public IReadOnlyList<uint> VfxTriggerTickets => _vfxTriggerTickets ?? (IReadOnlyList<uint>)[];
+    public IReadOnlyList<uint> VfxTriggerTickets => _vfxTriggerTickets;
 
-    public IReadOnlyList<uint> SfxTriggerTickets => _sfxTriggerTickets ?? (IReadOnlyList<uint>)[];
+    public IReadOnlyList<uint> SfxTriggerTickets => _sfxTriggerTickets;
 
     public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: true);
 
@@ -50,8 +53,8 @@ public abstract class ActBase : IServiceUser
         State = ActState.WaitingToStart;
         Runtime = 0f;
         Ticket = ticket;
-        _vfxTriggerTickets?.Clear();
-        _sfxTriggerTickets?.Clear();
+        _vfxTriggerTickets.Clear();
+        _sfxTriggerTickets.Clear();
         SetupInternal(self);
     }
 
@@ -106,14 +109,19 @@ public abstract class ActBase : IServiceUser
         Runtime = 0f;
         InterruptSignal = false;
         KillSignal = false;
-        _vfxTriggerTickets?.Clear();
-        _sfxTriggerTickets?.Clear();
+        _vfxTriggerTickets.Clear();
+        _sfxTriggerTickets.Clear();
         ResetInternal();
     }
 
-    public void StoreVfxTriggerTicket(uint ticket) => (_vfxTriggerTickets ??= []).Add(ticket);
+    public void StoreVfxTriggerTicket(uint ticket) => _vfxTriggerTickets.Add(ticket);
 
-    public void StoreSfxTriggerTicket(uint ticket) => (_sfxTriggerTickets ??= []).Add(ticket);
+    public void StoreSfxTriggerTicket(uint ticket) => _sfxTriggerTickets.Add(ticket);
+
+    /// <summary>Makes, once the act's pool knows its character, what the act would otherwise make on its first use.</summary>
+    public virtual void PrepareFor(CharacterGo self)
+    {
+    }
 
     public virtual string GetDebugString(bool runningAct) => runningAct
         ? string.Format(CultureInfo.InvariantCulture, "{0} ({1:0.0}s, {2})", Id, Runtime, State)

@@ -34,6 +34,14 @@ public sealed class ActPool<TAct> : IActPool
         }
     }
 
+    public void PrepareFor(CharacterGo self)
+    {
+        foreach (var act in _pool.GetAll())
+        {
+            act.PrepareFor(self);
+        }
+    }
+
     private TAct Factory()
     {
         var act = new TAct();

@@ -8,4 +8,7 @@ public interface IActPool : IServiceUser
     ActBase Take();
 
     void GiveBack(ActBase act);
+
+    /// <summary>Lets every pooled act make, for the character, what its first use would make.</summary>
+    void PrepareFor(CharacterGo self);
 }

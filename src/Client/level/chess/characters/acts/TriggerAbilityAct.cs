@@ -24,7 +24,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
     private uint _spectacleTicket;
     private AbilityActClock? _clock;
     // Kept across pooled uses: the clock restarts and the source is remade only when what it says changes.
-    private AbilityActClock? _reusableClock;
+    private readonly AbilityActClock _reusableClock = new();
     private ActuationSource? _actuationSource;
     private bool _receivedGreenLightFromDirector;
     private uint _combatDirectorTicket;
@@ -54,6 +54,9 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
     public override string GetDebugString(bool runningAct) =>
         string.Format(CultureInfo.InvariantCulture, "{0} lvl. {1}", base.GetDebugString(runningAct), Params.SkillLevel);
 
+    /// <summary>The source of the character's own abilities (no skill level or curve), made before its first one.</summary>
+    public override void PrepareFor(CharacterGo self) => _actuationSource ??= ActuationSource.ForCharacter(self, 0, null, this);
+
     protected override void SetupInternal(CharacterGo self)
     {
         _self = self;
@@ -77,15 +80,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
             : ability.ActuateAtTime?.TimingCase == Protomsg.Core2.ChessCore.Characters.AbilityTiming.TimingOneofCase.AtTime ? ability.ActuateAtTime.AtTime : 0f;
         float poseDuration = puppeteer.CalculatePoseDuration(physical);
         float lockTime = AbilityTimingRules.LockTime(ability.Pose, times);
-        if (_reusableClock is null)
-        {
-            _reusableClock = new AbilityActClock(ability, poseDuration, actuationTime, lockTime);
-        }
-        else
-        {
-            _reusableClock.Restart(ability, poseDuration, actuationTime, lockTime);
-        }
-
+        _reusableClock.Restart(ability, poseDuration, actuationTime, lockTime);
         _clock = _reusableClock;
     }
 

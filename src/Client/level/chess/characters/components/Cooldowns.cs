@@ -9,6 +9,12 @@ public sealed class Cooldowns : CharacterComponentBase
 {
     private readonly AbilityCooldowns _cooldowns = new();
 
+    public override void Init(CharacterGo character)
+    {
+        base.Init(character);
+        _cooldowns.Reserve(character.State.Abilities?.AbilityCount ?? 0);
+    }
+
     public void OnAbilityUsed(Ability ability) => _cooldowns.Start(ability);
 
     /// <summary>The remaining seconds of an ability used at least once; 0 or less means it is ready.</summary>

@@ -29,6 +29,7 @@ public sealed class TargetFinder : CharacterComponentBase
     {
         base.Init(character);
         _sweepRequested = true;
+        ReserveForLevel();
     }
 
     public void RequestSweep() => _sweepRequested = true;
@@ -66,10 +67,19 @@ public sealed class TargetFinder : CharacterComponentBase
             return;
         }
 
+
         if (Registry?.Aiming is { } aiming && Registry.CombatRules is not null)
         {
             aiming.AutoAim.PrioritisedAims(rules, assist, AimSource.FromCharacter(character), _prioritizedAims);
         }
+    }
+
+    // A sweep lists at most every cell or every character of the board: room for them, so sweeps allocate nothing.
+    private void ReserveForLevel()
+    {
+        var cells = Registry?.CurrentEncounterGrid?.CellSpaceRect ?? default;
+        int characters = Registry?.CombatRules?.Board.Characters.Count ?? 0;
+        _prioritizedAims.EnsureCapacity((Math.Max(0, cells.Width) * Math.Max(0, cells.Height)) + characters);
     }
 
     private static bool IsInvalid(Aim aim) => !aim.IsValid || (aim.AimAtCharacter is CharacterGo target && !target.State.TargetFindable);

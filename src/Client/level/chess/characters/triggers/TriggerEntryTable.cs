@@ -9,9 +9,12 @@ namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 public sealed class TriggerEntryTable<TEntry>
     where TEntry : class, ITriggerEntry, new()
 {
-    private readonly SimplePool<TEntry> _pool = new(static () => new TEntry(), static entry => entry.Reset(), 8);
-    private readonly Dictionary<uint, TEntry> _entries = [];
-    private readonly List<uint> _removals = [];
+    // Room for as many live entries as the pool first holds, so a character's first triggers allocate nothing.
+    private const int InitialEntries = 8;
+
+    private readonly SimplePool<TEntry> _pool = new(static () => new TEntry(), static entry => entry.Reset(), InitialEntries);
+    private readonly Dictionary<uint, TEntry> _entries = new(InitialEntries);
+    private readonly List<uint> _removals = new(InitialEntries);
     private uint _nextTicket = 1;
 
     public int Count => _entries.Count;

@@ -14,11 +14,14 @@ public sealed class Aiming : ChessModuleBase
     private AutoAim? _autoAim;
     private AutoAim? _inputAutoAim;
 
-    public AutoAim AutoAim => _autoAim ??= new AutoAim(Registry.CombatRules!.Board, new RulesTargetFinder(Registry.CombatRules!.Board, Registry.LevelRandom));
+    public AutoAim AutoAim => _autoAim ??= NewAutoAim();
 
     // The player's input asks the aim assist when a card is picked up; its predicted-target counts shuffle
     // random picks on the presentation generator, so that never moves the battle's seeded stream.
     private AutoAim InputAutoAim => _inputAutoAim ??= new AutoAim(Registry.CombatRules!.Board, new RulesTargetFinder(Registry.CombatRules!.Board, PresentationDrawnRandom.Instance));
+
+    /// <summary>Makes the battle's automatic aim as the battle starts rather than at the first target sweep.</summary>
+    public void SetupForBattle() => _autoAim ??= NewAutoAim();
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -61,4 +64,6 @@ public sealed class Aiming : ChessModuleBase
 
     public bool IsAimValidForRules(in Aim aim, in AimSource source, AimRules? rules) =>
         rules is not null && Registry.CombatRules is { } combat && rules.IsValidFor(aim, source, combat.Board);
+
+    private AutoAim NewAutoAim() => new(Registry.CombatRules!.Board, new RulesTargetFinder(Registry.CombatRules!.Board, Registry.LevelRandom));
 }

@@ -12,6 +12,16 @@ public sealed class Targeting : ChessModuleBase
     private RulesTargetFinder? _finder;
     private RulesTargetFinder? _previewFinder;
 
+    /// <summary>Makes the battle's target finder and its characters' targets as the battle starts rather than at its first actuation.</summary>
+    public void SetupForBattle()
+    {
+        if (Registry.CombatRules is { } combat)
+        {
+            _finder ??= new RulesTargetFinder(combat.Board, Registry.LevelRandom);
+            _finder.PrepareCharacterTargets();
+        }
+    }
+
     public Target PerformTargeting(in TargetingRequest request) => PerformTargeting(request.Aim, request.AimSource, request.Rules);
 
     public Target PerformTargeting(in Aim aim, in AimSource source, TargetingRules? rules)

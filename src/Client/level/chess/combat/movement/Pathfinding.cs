@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Space;
+using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Board.Space;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
@@ -20,6 +21,8 @@ public sealed class Pathfinding : TickComponent
     private readonly AStarPathfinder<GridSpaceCell> _pathfinder = new(GridUtils.ManhattanDistance, ESTIMATED_MAX_PATH_LENGTH);
     private readonly SimplePool<List<PathStep>> _stepListPool = new(() => new List<PathStep>(ESTIMATED_MAX_PATH_LENGTH), list => list.Clear(), 8);
     private IServiceRef<LevelRegistryBase>? _registry;
+    private GridGo? _reservedForGrid;
+    private int _reservedPaths;
 
     public override TickCategory TickCategory => TickCategory.Pathfinding;
 
@@ -29,6 +32,12 @@ public sealed class Pathfinding : TickComponent
     {
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _registry);
+    }
+
+    public override void Tick(Dt dt)
+    {
+        base.Tick(dt);
+        ReserveForLevel();
     }
 
     public bool RequestPathfindingImmediate(in PathfindingRequest request, out Path path)
@@ -60,6 +69,27 @@ public sealed class Pathfinding : TickComponent
         if (path.Steps is { } steps)
         {
             _stepListPool.Return(steps);
+        }
+    }
+
+    // Room for searches over the current grid and a path held by every character, made as the grid and its characters
+    // arrive, so the fight's searches allocate nothing.
+    private void ReserveForLevel()
+    {
+        var registry = _registry?.Get<LevelRegistry>();
+        if (registry?.CurrentEncounterGrid is { } grid && !ReferenceEquals(grid, _reservedForGrid))
+        {
+            _reservedForGrid = grid;
+            var cells = grid.CellSpaceRect;
+            _pathfinder.Reserve(Math.Max(0, cells.Width) * Math.Max(0, cells.Height));
+        }
+
+        // One more than the characters: a combat position is weighed with a path taken and given back at once.
+        int paths = (registry?.CombatRules?.Board.Characters.Count ?? 0) + 1;
+        if (paths > _reservedPaths)
+        {
+            _reservedPaths = paths;
+            _stepListPool.Reserve(paths);
         }
     }
 

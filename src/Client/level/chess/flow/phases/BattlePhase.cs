@@ -35,6 +35,11 @@ public sealed class BattlePhase : ChessPhaseStateBase
         ChessLevelObjects.LocalPlayer(registry)?.PlayerCards.PlayerHandElement?.ShowCharacterAbilityCardElements(true);
         registry.SpectacleManager?.SetDisableSpectacles(registry.Encounters?.CurrentEncounterData?.Simulation?.DisableSpectacles == true);
         registry.Occupancy?.SetupForEncounter();
+        registry.Targeting?.SetupForBattle();
+        if (registry.CombatRules is not null)
+        {
+            registry.Aiming?.SetupForBattle();
+        }
         foreach (var hazard in ChessLevelObjects.Hazards(registry))
         {
             if (hazard.State is { IsActive: true })
