@@ -17,24 +17,21 @@ public sealed class BattleHeadlessTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Matches(
-            new Regex(@"^battle result: WON after \d+\.\d\d s \(\d+ steps\), heroes alive \d/3, enemies defeated 2/2, energy spent \d+, hash [0-9a-f]{16}$"),
-            lines[0]);
+        // The line pinned whole: work on speed must leave the battle as it was, step for step.
+        Assert.Equal("battle result: WON after 17.00 s (595 steps), heroes alive 3/3, enemies defeated 2/2, energy spent 9, hash 93606688e3a64a7f", lines[0]);
         Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
     }
 
     [Fact]
-    public void The_meadow_run_decides_and_prints_the_same_result_line_each_time()
+    public void The_meadow_run_is_won_with_seed_seven_and_prints_the_same_result_line_each_time()
     {
         var first = AppProcess.Run("--battle-headless", "7", "2012");
         var second = AppProcess.Run("--battle-headless", "7", "2012");
 
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\nstdout:\n{first.Output}\nstderr:\n{first.Errors}");
         var lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Matches(
-            new Regex(@"^runner result: (WON|LOST) after \d+\.\d\d s \(\d+ steps\), rings -?\d+/60, alive \d/3, items \d+, one-time \d+, hash [0-9a-f]{16}$"),
-            lines[0]);
+        Assert.Equal("runner result: WON after 44.94 s (1573 steps), rings -39/60, alive 3/3, items 0, one-time 0, hash 5fbf838717eebb43", lines[0]);
         Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
         Assert.Equal(lines[0], second.Output.Split('\n')[0].Trim());
     }
@@ -47,9 +44,7 @@ public sealed class BattleHeadlessTests : IDisposable
 
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\nstdout:\n{first.Output}\nstderr:\n{first.Errors}");
         var lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Matches(
-            new Regex(@"^kingdom result: WON after \d+\.\d\d s \(\d+ steps\), heroes alive \d+/\d+, enemies defeated 3/3, summons \d+, energy spent \d+, hash [0-9a-f]{16}$"),
-            lines[0]);
+        Assert.Equal("kingdom result: WON after 16.60 s (581 steps), heroes alive 6/6, enemies defeated 3/3, summons 4, energy spent 8, hash a2f9ec717ccf9824", lines[0]);
         Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
         Assert.Equal(lines[0], second.Output.Split('\n')[0].Trim());
     }

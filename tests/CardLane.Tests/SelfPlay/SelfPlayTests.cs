@@ -33,6 +33,17 @@ public sealed class SelfPlayTests
         Assert.InRange(first.Turns, 1, 12);
     }
 
+    // The sample's matches pinned byte for byte: work on the engine's speed must leave every output as it was, and a
+    // checked mode that shares the changed code with the fast path cannot see a drift in both.
+    [Theory]
+    [InlineData(1, 0xe344b4275d348ffcUL)]
+    [InlineData(2, 0xab9df29219556b48UL)]
+    [InlineData(3, 0x2e5bd9ae9cd66cd4UL)]
+    public void The_sample_matches_give_the_outputs_they_always_gave(int seed, ulong hash)
+    {
+        Assert.Equal(hash, SampleContent.Runner().Play(seed).Hash);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
