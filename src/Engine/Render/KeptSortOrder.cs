@@ -16,13 +16,22 @@ internal interface ISortKeyed
 internal sealed class KeptSortOrder<T>
     where T : struct, ISortKeyed
 {
-    private int[] _keys = [];
+    private int[] _keys;
     private int _count;
     // The place in _keys of each key, valid where its stamp is this sorting's.
-    private int[] _placeOfKey = [];
-    private int[] _stampOfKey = [];
+    private int[] _placeOfKey;
+    private int[] _stampOfKey;
     private int _stamp;
-    private T[] _laidOut = [];
+    private T[] _laidOut;
+
+    /// <param name="capacity">The entries and keys the buffers hold before they grow: made with the order, not in a frame that draws more.</param>
+    public KeptSortOrder(int capacity)
+    {
+        _keys = new int[capacity];
+        _placeOfKey = new int[capacity];
+        _stampOfKey = new int[capacity];
+        _laidOut = new T[capacity];
+    }
 
     /// <summary>How many sortings started from the kept order, not from scratch (a test reads it).</summary>
     internal int KeptStarts { get; private set; }

@@ -34,6 +34,8 @@ public sealed class RenderPipeline
     private readonly List<KeptSortOrder<SortEntry>> _keptOrders = new();
     private readonly List<KeptSortOrder<SortEntry>> _keptRaycastOrders = new();
     private List<KeptSortOrder<SortEntry>> _sortingOrders;
+    // Room for a battle's board, characters and highlights before a kept order's buffers grow.
+    private const int KeptSortCapacity = 256;
     private int _sortings;
     private readonly List<RenderStep> _steps = new();
     private readonly List<RenderStep> _raycastSteps = new();
@@ -601,7 +603,7 @@ public sealed class RenderPipeline
         }
         if (_sortings == _sortingOrders.Count)
         {
-            _sortingOrders.Add(new KeptSortOrder<SortEntry>());
+            _sortingOrders.Add(new KeptSortOrder<SortEntry>(KeptSortCapacity));
         }
         _sortingOrders[_sortings++].Sort(CollectionsMarshal.AsSpan(_scratch), s_sortEntryOrder);
         foreach (var entry in _scratch)

@@ -17,7 +17,8 @@ internal sealed class TextContent
 {
     private readonly ParsedText _parsed = new();
     private readonly TextLayout _layout = new();
-    private readonly List<DrawnRun> _runs = new();
+    // Room for a few styles and sprites, made with the text rather than in the frame that first draws it.
+    private readonly List<DrawnRun> _runs = new(4);
     // The layout version the runs were found at; -1: none kept.
     private int _runsOf = -1;
     // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
