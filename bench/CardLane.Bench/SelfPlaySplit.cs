@@ -52,6 +52,35 @@ internal static class SelfPlaySplit
         }
 
         split.Print(turns);
+
+        // The same matches again on clones with outputs off, made right after set-up: the bots read the match, not its
+        // outputs, so the clones play the same turns, and the cranks' difference is the outputs' making.
+        var quiet = new Split(s_steps.Length);
+        int quietTurns = 0;
+        for (int k = matches / 2; k < matches; k++)
+        {
+            BenchMatch clone = BenchMatch.SetUp(world, configuration, 1 + k).CloneWithOutputsOff();
+            quiet.Start();
+            clone.CrankMatchSetup();
+            quiet.Mark(1);
+            for (int turn = 0; turn < SelfPlayRunner.MaxTurns && !clone.Decided; turn++)
+            {
+                quietTurns++;
+                clone.CrankTurnSetup();
+                quiet.Mark(2);
+                clone.ChooseInputs();
+                quiet.Mark(3);
+                clone.CrankResolution();
+                quiet.Mark(4);
+            }
+        }
+
+        if (quietTurns != turns)
+        {
+            throw new InvalidOperationException($"the clones played {quietTurns} turns, the matches {turns}");
+        }
+
+        quiet.PrintCranks(quietTurns);
     }
 
     // The runner's match: set-up, the set-up crank, then turns until decided or the turn limit; every crank's outputs
@@ -146,6 +175,16 @@ internal static class SelfPlaySplit
         {
             Array.Clear(_ticks);
             Array.Clear(_bytes);
+        }
+
+        public void PrintCranks(int turns)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "the same matches on clones with outputs off ({0} turns):", turns));
+            for (int i = 1; i <= 4; i++)
+            {
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,-20} {1,8:F1} µs {2,9:N0} B",
+                    s_steps[i], _ticks[i] / (double)Stopwatch.Frequency * 1e6 / turns, (double)_bytes[i] / turns));
+            }
         }
 
         public void Print(int turns)
