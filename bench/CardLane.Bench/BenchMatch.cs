@@ -52,7 +52,7 @@ internal sealed class BenchMatch
     public BenchMatch CloneWithOutputsOff() => new(_simulation.Clone(), Seed);
 
     /// <summary>The turn set-up crank, both bots' choices and the resolution crank; the outputs count and size, when asked.</summary>
-    public void PlayTurn(Action<TurnOutput>? delivered = null)
+    public void PlayTurn(Action<PlayerTurnOutput>? delivered = null)
     {
         _simulation.AddInput(_turnSetup);
         _simulation.Crank();
@@ -66,14 +66,14 @@ internal sealed class BenchMatch
         Deliver(delivered);
     }
 
-    private void Deliver(Action<TurnOutput>? delivered)
+    private void Deliver(Action<PlayerTurnOutput>? delivered)
     {
         if (delivered is null)
         {
             return;
         }
 
-        foreach (TurnOutput output in _simulation.Outputs.Values)
+        foreach (PlayerTurnOutput output in _simulation.Outputs.Values)
         {
             delivered(output);
         }

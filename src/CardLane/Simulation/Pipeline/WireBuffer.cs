@@ -1,0 +1,171 @@
+using System.Buffers.Binary;
+using System.Text;
+using Google.Protobuf;
+
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// A growing buffer that fields are written into in their wire form, as a message's own serialisation writes them:
+/// a field at its default value is left out. Kept and cleared between uses, so steady writing allocates nothing.
+/// </summary>
+public sealed class WireBuffer
+{
+    private byte[] _bytes;
+    private int _length;
+
+    public WireBuffer(int capacity = 256) => _bytes = new byte[capacity];
+
+    /// <summary>What was written since the last clear, valid until the next write.</summary>
+    public ReadOnlySpan<byte> Written => _bytes.AsSpan(0, _length);
+
+    public int Length => _length;
+
+    public void Clear() => _length = 0;
+
+    /// <summary>Bytes already in wire form.</summary>
+    public void Raw(ReadOnlySpan<byte> bytes)
+    {
+        Reserve(bytes.Length);
+        bytes.CopyTo(_bytes.AsSpan(_length));
+        _length += bytes.Length;
+    }
+
+    public void Tag(int fieldNumber, WireFormat.WireType type) => Varint32(WireFormat.MakeTag(fieldNumber, type));
+
+    public void Varint32(uint value)
+    {
+        Reserve(5);
+        while (value >= 0x80)
+        {
+            _bytes[_length++] = (byte)(value | 0x80);
+            value >>= 7;
+        }
+
+        _bytes[_length++] = (byte)value;
+    }
+
+    public void UInt32(int fieldNumber, uint value)
+    {
+        if (value != 0)
+        {
+            Tag(fieldNumber, WireFormat.WireType.Varint);
+            Varint32(value);
+        }
+    }
+
+    // A negative value goes as ten bytes, sign-extended, as the wire form of int32 and enums asks.
+    public void Int32(int fieldNumber, int value)
+    {
+        if (value == 0)
+        {
+            return;
+        }
+
+        Tag(fieldNumber, WireFormat.WireType.Varint);
+        if (value > 0)
+        {
+            Varint32((uint)value);
+            return;
+        }
+
+        Reserve(10);
+        ulong wide = (ulong)(long)value;
+        while (wide >= 0x80)
+        {
+            _bytes[_length++] = (byte)(wide | 0x80);
+            wide >>= 7;
+        }
+
+        _bytes[_length++] = (byte)wide;
+    }
+
+    public void Enum(int fieldNumber, int value) => Int32(fieldNumber, value);
+
+    public void Bool(int fieldNumber, bool value)
+    {
+        if (value)
+        {
+            Tag(fieldNumber, WireFormat.WireType.Varint);
+            Varint32(1);
+        }
+    }
+
+    public void Fixed64(int fieldNumber, ulong value)
+    {
+        if (value != 0)
+        {
+            Tag(fieldNumber, WireFormat.WireType.Fixed64);
+            Reserve(sizeof(ulong));
+            BinaryPrimitives.WriteUInt64LittleEndian(_bytes.AsSpan(_length), value);
+            _length += sizeof(ulong);
+        }
+    }
+
+    public void String(int fieldNumber, string value)
+    {
+        if (value.Length == 0)
+        {
+            return;
+        }
+
+        int size = Encoding.UTF8.GetByteCount(value);
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)size);
+        Reserve(size);
+        _length += Encoding.UTF8.GetBytes(value, _bytes.AsSpan(_length, size));
+    }
+
+    /// <summary>A nested message; none writes nothing.</summary>
+    public void Message(int fieldNumber, IMessage? message)
+    {
+        if (message is not null)
+        {
+            Message(fieldNumber, message, message.CalculateSize());
+        }
+    }
+
+    /// <summary>A nested message whose size the caller worked out already.</summary>
+    public void Message(int fieldNumber, IMessage message, int size)
+    {
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)size);
+        MessageBody(message, size);
+    }
+
+    /// <summary>A message's own fields, without a tag or length.</summary>
+    public void MessageBody(IMessage message, int size)
+    {
+        Reserve(size);
+        message.WriteTo(_bytes.AsSpan(_length, size));
+        _length += size;
+    }
+
+    /// <summary>A nested message already in wire form.</summary>
+    public void Nested(int fieldNumber, ReadOnlySpan<byte> body)
+    {
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)body.Length);
+        Raw(body);
+    }
+
+    /// <summary>The size of a field holding a nested message of the size.</summary>
+    public static int NestedSize(int fieldNumber, int size) =>
+        CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeLengthSize(size) + size;
+
+    public static int UInt32Size(int fieldNumber, uint value) =>
+        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeUInt32Size(value);
+
+    public static int Int32Size(int fieldNumber, int value) =>
+        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeInt32Size(value);
+
+    public static int BoolSize(int fieldNumber, bool value) =>
+        value ? CodedOutputStream.ComputeTagSize(fieldNumber) + 1 : 0;
+
+    private void Reserve(int more)
+    {
+        if (_length + more > _bytes.Length)
+        {
+            Array.Resize(ref _bytes, Math.Max(_length + more, _bytes.Length * 2));
+        }
+    }
+}
