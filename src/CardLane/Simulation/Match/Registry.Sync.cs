@@ -133,7 +133,7 @@ public sealed partial class Registry
         state.MatchInstance = _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState);
         state.Counters = !forceFullState && !SyncsByFullComparison && _counters.SyncStateUnchangedFor(forTarget)
             ? null
-            : _counters.GenerateSimulationSyncState(forTarget, forceFullState);
+            : _counters.GenerateSimulationSyncState(forTarget, forceFullState, !SyncsByFullComparison);
     }
 
     /// <summary>

@@ -13,15 +13,20 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// </summary>
 public sealed class PlayerTurnOutput
 {
-    private readonly WireBuffer _events = new(1 << 12);
-    private readonly WireBuffer _bytes = new(1 << 12);
-    private TimeStampMessage? _timestamp;
+    // The stamp's field and the events as they are added, then the result's field while the bytes are asked for.
+    private readonly WireBuffer _bytes;
     private MatchResult? _matchResult;
+    private int _eventsEnd;
     private int _processOutputCount;
     private bool _bytesWritten;
     private TurnOutput? _message;
 
-    internal PlayerTurnOutput(PlayerIdentifier player) => Player = player;
+    /// <summary>An output that will hold no events (outputs off) starts small.</summary>
+    internal PlayerTurnOutput(PlayerIdentifier player, bool holdsEvents)
+    {
+        Player = player;
+        _bytes = new WireBuffer(holdsEvents ? 1 << 15 : 64);
+    }
 
     public PlayerIdentifier Player { get; }
 
@@ -35,9 +40,6 @@ public sealed class PlayerTurnOutput
         {
             if (!_bytesWritten)
             {
-                _bytes.Clear();
-                _bytes.Message(TurnOutput.TimestampFieldNumber, _timestamp);
-                _bytes.Raw(_events.Written);
                 _bytes.Message(TurnOutput.MatchResultFieldNumber, _matchResult);
                 _bytesWritten = true;
             }
@@ -52,9 +54,10 @@ public sealed class PlayerTurnOutput
     /// <summary>Empties the output for a crank. The messages are written, never changed, so they may be shared.</summary>
     internal void Begin(TimeStampMessage timestamp, MatchResult matchResult)
     {
-        _events.Clear();
+        _bytes.Clear();
+        _bytes.Message(TurnOutput.TimestampFieldNumber, timestamp);
+        _eventsEnd = _bytes.Length;
         _processOutputCount = 0;
-        _timestamp = timestamp;
         _matchResult = matchResult;
         Changed();
     }
@@ -71,6 +74,7 @@ public sealed class PlayerTurnOutput
     /// </summary>
     internal void AddProcessOutput(ProcessOutput output, ReadOnlySpan<byte> partialState, bool hasPartialState)
     {
+        Changed();
         IMessage? payload = TurnOutputWriter.EventOf(output);
         int timestampSize = output.Timestamp?.CalculateSize() ?? 0;
         int payloadSize = payload?.CalculateSize() ?? 0;
@@ -81,34 +85,36 @@ public sealed class PlayerTurnOutput
             + (given is null ? 0 : WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, givenSize))
             + WireBuffer.UInt32Size(ProcessOutput.TicketFieldNumber, output.Ticket)
             + (payload is null ? 0 : WireBuffer.NestedSize((int)output.OutputCase, payloadSize));
-        _events.Tag(TurnOutput.ProcessOutputsFieldNumber, WireFormat.WireType.LengthDelimited);
-        _events.Varint32((uint)size);
+        _bytes.Tag(TurnOutput.ProcessOutputsFieldNumber, WireFormat.WireType.LengthDelimited);
+        _bytes.Varint32((uint)size);
         if (output.Timestamp is { } timestamp)
         {
-            _events.Message(ProcessOutput.TimestampFieldNumber, timestamp, timestampSize);
+            _bytes.Message(ProcessOutput.TimestampFieldNumber, timestamp, timestampSize);
         }
 
         if (hasPartialState)
         {
-            _events.Nested(ProcessOutput.PartialMatchStateFieldNumber, partialState);
+            _bytes.Nested(ProcessOutput.PartialMatchStateFieldNumber, partialState);
         }
         else if (given is not null)
         {
-            _events.Message(ProcessOutput.PartialMatchStateFieldNumber, given, givenSize);
+            _bytes.Message(ProcessOutput.PartialMatchStateFieldNumber, given, givenSize);
         }
 
-        _events.UInt32(ProcessOutput.TicketFieldNumber, output.Ticket);
+        _bytes.UInt32(ProcessOutput.TicketFieldNumber, output.Ticket);
         if (payload is not null)
         {
-            _events.Message((int)output.OutputCase, payload, payloadSize);
+            _bytes.Message((int)output.OutputCase, payload, payloadSize);
         }
 
         _processOutputCount++;
-        Changed();
+        _eventsEnd = _bytes.Length;
     }
 
+    // The result's field, when written, goes again after the events.
     private void Changed()
     {
+        _bytes.Truncate(_eventsEnd);
         _bytesWritten = false;
         _message = null;
     }

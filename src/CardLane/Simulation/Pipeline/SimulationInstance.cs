@@ -238,16 +238,29 @@ public sealed partial class SimulationInstance
     }
 
     // One player's censored copy, written into the player's output with its partial state; a withheld event makes no
-    // partial state, so its changes go with the next kept one. A copy that censoring leaves whole shares the event's
-    // messages, which nothing changes once handed out.
+    // partial state, so its changes go with the next kept one. An event that censoring leaves whole is written as it
+    // is, lent the ticket for the while, so the caller's event ends as it was given.
     private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId)
     {
         PlayerTurnOutput turnOutput = OutputOf(playerId);
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
         Player? viewer = _registry.ResolvePlayer(playerId);
         bool blanks = _censorship.WouldBlankAnything(_eventIdentifiers, viewer);
-        ProcessOutput copy = blanks ? output.Clone() : ProcessOutputCopies.Sharing(output);
+        ProcessOutput copy = blanks ? output.Clone() : output;
+        uint given = copy.Ticket;
         copy.Ticket = ticket;
+        try
+        {
+            AddCensored(copy, kind, turnOutput, viewer, blanks, playerId);
+        }
+        finally
+        {
+            output.Ticket = given;
+        }
+    }
+
+    private void AddCensored(ProcessOutput copy, ProcessOutput.OutputOneofCase kind, PlayerTurnOutput turnOutput, Player? viewer, bool blanks, PlayerIdentifier playerId)
+    {
         _censorship.CensorOutput(copy, viewer, blanks, out bool withheld);
         if (withheld)
         {
@@ -290,7 +303,7 @@ public sealed partial class SimulationInstance
             }
         }
 
-        var output = new PlayerTurnOutput(player);
+        var output = new PlayerTurnOutput(player, !_allOutputsDisabled);
         _outputs.Add(player, output);
         return output;
     }

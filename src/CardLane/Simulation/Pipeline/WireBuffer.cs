@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 using Google.Protobuf;
@@ -6,14 +7,18 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 
 /// <summary>
 /// A growing buffer that fields are written into in their wire form, as a message's own serialisation writes them:
-/// a field at its default value is left out. Kept and cleared between uses, so steady writing allocates nothing.
+/// a field at its default value is left out. Kept and cleared between uses, so steady writing allocates nothing;
+/// its arrays come from the shared pool and a smaller one goes back there when it grows, so the buffers of a match
+/// that ends leave theirs to the next match's.
 /// </summary>
 public sealed class WireBuffer
 {
-    private byte[] _bytes;
+    private readonly int _firstCapacity;
+    private byte[] _bytes = [];
     private int _length;
 
-    public WireBuffer(int capacity = 256) => _bytes = new byte[capacity];
+    /// <summary>Nothing is taken before the first write, which takes at least the capacity.</summary>
+    public WireBuffer(int capacity = 256) => _firstCapacity = capacity;
 
     /// <summary>What was written since the last clear, valid until the next write.</summary>
     public ReadOnlySpan<byte> Written => _bytes.AsSpan(0, _length);
@@ -21,6 +26,9 @@ public sealed class WireBuffer
     public int Length => _length;
 
     public void Clear() => _length = 0;
+
+    /// <summary>Drops what was written after the first bytes.</summary>
+    public void Truncate(int length) => _length = Math.Min(length, _length);
 
     /// <summary>Bytes already in wire form.</summary>
     public void Raw(ReadOnlySpan<byte> bytes)
@@ -163,9 +171,18 @@ public sealed class WireBuffer
 
     private void Reserve(int more)
     {
-        if (_length + more > _bytes.Length)
+        if (_length + more <= _bytes.Length)
         {
-            Array.Resize(ref _bytes, Math.Max(_length + more, _bytes.Length * 2));
+            return;
         }
+
+        byte[] grown = ArrayPool<byte>.Shared.Rent(Math.Max(Math.Max(_length + more, _firstCapacity), _bytes.Length * 2));
+        _bytes.AsSpan(0, _length).CopyTo(grown);
+        if (_bytes.Length != 0)
+        {
+            ArrayPool<byte>.Shared.Return(_bytes);
+        }
+
+        _bytes = grown;
     }
 }
