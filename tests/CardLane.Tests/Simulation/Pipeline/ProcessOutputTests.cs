@@ -101,13 +101,14 @@ public sealed class ProcessOutputTests
         var hidingEvent = new ProcessOutput { DashResult = hiding };
         ProcessOutput whole = hidingEvent.Clone();
 
-        _match.Simulation.AddProcessOutput(new ProcessOutput { DashResult = shown });
+        var shownEvent = new ProcessOutput { DashResult = shown };
+        _match.Simulation.AddProcessOutput(shownEvent);
         _match.Simulation.AddProcessOutput(hidingEvent);
 
         Assert.Equal((shown, shown), (Of(_match.P1)[0].DashResult, Of(_match.P2)[0].DashResult));
         Assert.Equal(whole.DashResult, Of(_match.P1)[1].DashResult);
         Assert.True(Of(_match.P2)[1].DashResult.SideADashingCardInstances[0].Redacted);
-        Assert.Equal(whole, hidingEvent);
+        Assert.Equal((0u, whole), (shownEvent.Ticket, hidingEvent));
     }
 
     [Fact]
