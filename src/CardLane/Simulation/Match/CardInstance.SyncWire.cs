@@ -33,13 +33,41 @@ public sealed partial class CardInstance
     internal void WriteSimulationSyncState(SimulationSyncTarget forTarget, int targetSlot, WireBuffer scratch, WireBuffer records)
     {
         bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
-        scratch.Clear();
-        WriteState(front, scratch);
-        Mark(targetSlot, front);
-        if (KeepSyncBytes(targetSlot, scratch.Written))
+        int same = SlotHoldingStateNow(front);
+        ReadOnlySpan<byte> bytes;
+        if (same >= 0)
         {
-            records.Nested(Protomsg.MatchCore.SyncState.SimulationSyncState.CardInstancesFieldNumber, scratch.Written);
+            bytes = _lastSyncBytes[same].AsSpan(0, _lastSyncLengths[same]);
         }
+        else
+        {
+            scratch.Clear();
+            WriteState(front, scratch);
+            bytes = scratch.Written;
+        }
+
+        Mark(targetSlot, front);
+        if (KeepSyncBytes(targetSlot, bytes))
+        {
+            records.Nested(Protomsg.MatchCore.SyncState.SimulationSyncState.CardInstancesFieldNumber, bytes);
+        }
+    }
+
+    // A target whose last state was made at the counts and the front choice of now holds the bytes a state made now
+    // would have: the state depends on the target only through that choice.
+    private int SlotHoldingStateNow(bool front)
+    {
+        ulong parts = PartChanges;
+        for (int slot = 0; slot < _syncMarks.Length && slot < _lastSyncBytes.Length; slot++)
+        {
+            SyncMark mark = _syncMarks[slot];
+            if (mark.Set && mark.Front == front && mark.Own == _syncChanges && mark.Parts == parts && _lastSyncBytes[slot] is not null)
+            {
+                return slot;
+            }
+        }
+
+        return -1;
     }
 
     // The message made for the target, kept as its bytes: whether it differs from the last one for the target.

@@ -277,35 +277,38 @@ public sealed partial class SimulationInstance
         turnOutput.AddProcessOutput(copy, partialState, true);
     }
 
-    // By a walk, for the reason below.
     private PlayerTurnOutput OutputOf(PlayerIdentifier player)
     {
-        for (int i = 0; i < _outputs.Count; i++)
-        {
-            if (_outputs.GetAt(i).Key == player)
-            {
-                return _outputs.GetAt(i).Value;
-            }
-        }
-
-        throw new KeyNotFoundException($"Player {player} has no output open.");
+        int index = IndexOfOutput(player);
+        return index >= 0 ? _outputs.GetAt(index).Value : throw new KeyNotFoundException($"Player {player} has no output open.");
     }
 
-    // A player's output, kept from crank to crank, or made and added last: by a walk, as a keyed look-up of a struct
-    // key in the runtime's ordered map boxes the key.
+    // A player's output, kept from crank to crank, or made and added last.
     private PlayerTurnOutput OpenOutput(PlayerIdentifier player)
     {
-        for (int i = 0; i < _outputs.Count; i++)
+        int index = IndexOfOutput(player);
+        if (index >= 0)
         {
-            if (_outputs.GetAt(i).Key == player)
-            {
-                return _outputs.GetAt(i).Value;
-            }
+            return _outputs.GetAt(index).Value;
         }
 
         var output = new PlayerTurnOutput(player, !_allOutputsDisabled);
         _outputs.Add(player, output);
         return output;
+    }
+
+    // By a walk, as a keyed look-up of a struct key in the runtime's ordered map boxes the key.
+    private int IndexOfOutput(PlayerIdentifier player)
+    {
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            if (_outputs.GetAt(i).Key == player)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Queues an input for the next crank; nothing is checked here.</summary>
