@@ -156,6 +156,18 @@ public sealed class WireBuffer
         Raw(body);
     }
 
+    /// <summary>
+    /// The next bytes, for a writer that knows their size and writes them through <see cref="WireSpan"/>;
+    /// <see cref="Advance"/> then moves past what it wrote.
+    /// </summary>
+    public Span<byte> Claim(int size)
+    {
+        Reserve(size);
+        return _bytes.AsSpan(_length, size);
+    }
+
+    public void Advance(int count) => _length += count;
+
     /// <summary>The size of a field holding a nested message of the size.</summary>
     public static int NestedSize(int fieldNumber, int size) =>
         CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeLengthSize(size) + size;

@@ -1,8 +1,8 @@
-using Google.Protobuf;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.MatchCore.Variables;
 using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.CardLane.Simulation.Abilities.Variables;
 
@@ -26,34 +26,34 @@ public static partial class MatchObjectVariableExtensions
             size += WireBuffer.NestedSize(IntVariable.EntriesFieldNumber, EntrySize(entries[i]));
         }
 
-        into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
-        into.Varint32((uint)size);
-        into.Int32(IntVariable.CurrentValueFieldNumber, variable.CurrentValue);
+        // One claim for the whole field, written without a room check per field.
+        Span<byte> target = into.Claim(WireBuffer.NestedSize(fieldNumber, size));
+        int at = WireSpan.Header(target, 0, fieldNumber, size);
+        at = WireSpan.Int32(target, at, IntVariable.CurrentValueFieldNumber, variable.CurrentValue);
         for (int i = 0; i < entries.Length; i++)
         {
             IntEntry entry = entries[i];
-            into.Tag(IntVariable.EntriesFieldNumber, WireFormat.WireType.LengthDelimited);
-            into.Varint32((uint)EntrySize(entry));
-            into.Int32(IntVariableEntry.ValueFieldNumber, entry.Value);
-            into.Enum(IntVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory);
-            into.Int32(IntVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority);
-            into.Enum(IntVariableEntry.TypeFieldNumber, (int)entry.ModificationType);
-            into.Tag(IntVariableEntry.SourceFieldNumber, WireFormat.WireType.LengthDelimited);
-            into.Varint32((uint)SourceSize(entry.Source));
-            into.Enum(VariableEntrySource.TypeFieldNumber, (int)entry.Source.Type);
-            into.Tag(VariableEntrySource.CardInstanceIdFieldNumber, WireFormat.WireType.LengthDelimited);
-            into.Varint32((uint)WireBuffer.UInt32Size(CardInstanceIdentifierMessage.IdFieldNumber, entry.Source.CardInstanceId.Id));
-            into.UInt32(CardInstanceIdentifierMessage.IdFieldNumber, entry.Source.CardInstanceId.Id);
-            into.Enum(VariableEntrySource.SideFieldNumber, (int)entry.Source.Side);
-            into.UInt32(IntVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket);
-            into.UInt32(IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket);
-            into.UInt32(IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
+            IntSource source = entry.Source;
+            at = WireSpan.Header(target, at, IntVariable.EntriesFieldNumber, EntrySize(entry));
+            at = WireSpan.Int32(target, at, IntVariableEntry.ValueFieldNumber, entry.Value);
+            at = WireSpan.Int32(target, at, IntVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory);
+            at = WireSpan.Int32(target, at, IntVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority);
+            at = WireSpan.Int32(target, at, IntVariableEntry.TypeFieldNumber, (int)entry.ModificationType);
+            at = WireSpan.Header(target, at, IntVariableEntry.SourceFieldNumber, SourceSize(source));
+            at = WireSpan.Int32(target, at, VariableEntrySource.TypeFieldNumber, (int)source.Type);
+            at = WireSpan.Header(target, at, VariableEntrySource.CardInstanceIdFieldNumber, WireBuffer.UInt32Size(CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id));
+            at = WireSpan.UInt32(target, at, CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id);
+            at = WireSpan.Int32(target, at, VariableEntrySource.SideFieldNumber, (int)source.Side);
+            at = WireSpan.UInt32(target, at, IntVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket);
+            at = WireSpan.UInt32(target, at, IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket);
+            at = WireSpan.UInt32(target, at, IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
         }
 
-        into.Bool(IntVariable.UsesMinValueFieldNumber, variable.UsesMinValue);
-        into.Int32(IntVariable.MinValueFieldNumber, variable.MinValue);
-        into.Bool(IntVariable.UsesMaxValueFieldNumber, variable.UsesMaxValue);
-        into.Int32(IntVariable.MaxValueFieldNumber, variable.MaxValue);
+        at = WireSpan.Bool(target, at, IntVariable.UsesMinValueFieldNumber, variable.UsesMinValue);
+        at = WireSpan.Int32(target, at, IntVariable.MinValueFieldNumber, variable.MinValue);
+        at = WireSpan.Bool(target, at, IntVariable.UsesMaxValueFieldNumber, variable.UsesMaxValue);
+        at = WireSpan.Int32(target, at, IntVariable.MaxValueFieldNumber, variable.MaxValue);
+        into.Advance(at);
     }
 
     private static int EntrySize(IntEntry entry) =>
@@ -67,7 +67,7 @@ public static partial class MatchObjectVariableExtensions
         + WireBuffer.UInt32Size(IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
 
     // The card is always written, the invalid card as an empty identifier, as the source's message form has it.
-    private static int SourceSize(MatchObjectVariable<int>.EntrySource source) =>
+    private static int SourceSize(IntSource source) =>
         WireBuffer.Int32Size(VariableEntrySource.TypeFieldNumber, (int)source.Type)
         + WireBuffer.NestedSize(VariableEntrySource.CardInstanceIdFieldNumber, WireBuffer.UInt32Size(CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id))
         + WireBuffer.Int32Size(VariableEntrySource.SideFieldNumber, (int)source.Side);
