@@ -64,7 +64,7 @@ internal sealed class BenchMatch
     public BenchMatch CloneWithOutputsOff() => new(_simulation.Clone(), Seed);
 
     /// <summary>The turn set-up crank, both bots' choices and the resolution crank; the outputs count and size, when asked.</summary>
-    public void PlayTurn(Action<TurnOutput>? delivered = null)
+    public void PlayTurn(Action<PlayerTurnOutput>? delivered = null)
     {
         CrankTurnSetup();
         Deliver(delivered);
@@ -90,14 +90,14 @@ internal sealed class BenchMatch
 
     public void CrankResolution() => _simulation.Crank();
 
-    private void Deliver(Action<TurnOutput>? delivered)
+    private void Deliver(Action<PlayerTurnOutput>? delivered)
     {
         if (delivered is null)
         {
             return;
         }
 
-        foreach (TurnOutput output in _simulation.Outputs.Values)
+        foreach (PlayerTurnOutput output in _simulation.Outputs.Values)
         {
             delivered(output);
         }

@@ -33,7 +33,7 @@ public sealed class CardRecalculationTests
         card.Recalculate(_match.Simulation, false);
 
         Assert.Equal((0, -5, 1, 7, 3), (card.RingCost.CurrentValue, card.AttackPower.CurrentValue, card.Shield.CurrentValue, card.CardPower.CurrentValue, card.ScoreStat.CurrentValue));
-        Assert.Empty(_match.Simulation.Outputs[_match.P1.Identifier].ProcessOutputs);
+        Assert.Empty(_match.Simulation.Outputs[_match.P1.Identifier].Message.ProcessOutputs);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class CardRecalculationTests
         card.Recalculate(_match.Simulation, true);
 
         Assert.Equal(before + 6, _match.Simulation.GetCurrentTimeStamp().ProcessNumber);
-        var outputs = _match.Simulation.Outputs[_match.P1.Identifier].ProcessOutputs;
+        var outputs = _match.Simulation.Outputs[_match.P1.Identifier].Message.ProcessOutputs;
         Assert.Equal(
             [ProcessOutput.OutputOneofCase.NewCardInstanceRingCost, ProcessOutput.OutputOneofCase.NewCardInstanceAttackPower, ProcessOutput.OutputOneofCase.NewCardInstanceShield, ProcessOutput.OutputOneofCase.NewCardInstanceCardPower],
             outputs.Select(o => o.OutputCase));
@@ -176,7 +176,7 @@ public sealed class CardRecalculationTests
         string state = string.Join(
             " | ",
             new MatchObjectVariable<int>[] { card.RingCost, card.AttackPower, card.Shield, card.CardPower, card.ScoreStat }.Select(stat => $"{stat.ToProto()} next {stat.CreateEntryTicket()}"));
-        string outputs = string.Join(" | ", simulation.Outputs[match._match.P1.Identifier].ProcessOutputs);
+        string outputs = string.Join(" | ", simulation.Outputs[match._match.P1.Identifier].Message.ProcessOutputs);
         return ($"{state} at {simulation.GetCurrentTimeStamp().ProcessNumber}; {outputs}", card.CardPower.CurrentValue);
     }
 

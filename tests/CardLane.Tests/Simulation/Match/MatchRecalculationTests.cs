@@ -24,7 +24,7 @@ public sealed class MatchRecalculationTests
 
         match.Match.Recalculate(match.Simulation, false);
 
-        ProcessOutput only = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs);
+        ProcessOutput only = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs);
         Assert.Equal((1u, Side.A, 0, 7), (only.NewHalfLaneTotalPower.HalfLane.LaneIndex, only.NewHalfLaneTotalPower.HalfLane.Side, only.NewHalfLaneTotalPower.PrevValue, only.NewHalfLaneTotalPower.NewValue));
         Assert.Equal(2, only.NewHalfLaneTotalPower.Variable.Entries.Count);
         Assert.False(match.Match.GetLaneIsOpen(new Lane(2))!.CurrentValue);
@@ -40,7 +40,7 @@ public sealed class MatchRecalculationTests
         match.Match.Recalculate(match.Simulation, true);
         match.Match.Recalculate(match.Simulation, true);
 
-        var outputs = match.Simulation.Outputs[match.P2.Identifier].ProcessOutputs;
+        var outputs = match.Simulation.Outputs[match.P2.Identifier].Message.ProcessOutputs;
         Assert.Equal([ProcessOutput.OutputOneofCase.NewLaneIsOpen, ProcessOutput.OutputOneofCase.NewUnlimitedRings], outputs.Select(o => o.OutputCase));
         Assert.Equal((2u, true, false), (outputs[0].NewLaneIsOpen.LaneIdx, outputs[0].NewLaneIsOpen.PrevValue, outputs[0].NewLaneIsOpen.NewValue));
         Assert.Equal((false, true), (outputs[1].NewUnlimitedRings.PrevValue, outputs[1].NewUnlimitedRings.NewValue));
@@ -48,7 +48,7 @@ public sealed class MatchRecalculationTests
 
         match.Match.TurnCounter.SetTurnNumber(3);
         match.Match.Recalculate(match.Simulation, true);
-        Assert.True(outputs[^1].NewLaneIsOpen.NewValue);
+        Assert.True(match.Simulation.Outputs[match.P2.Identifier].Message.ProcessOutputs[^1].NewLaneIsOpen.NewValue);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class MatchRecalculationTests
         first.SetRevealState(TimeStamp.Invalid, CardRevealState.Hidden);
         match.Match.Recalculate(match.Simulation, false);
 
-        var changed = match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs[^1].NewHalfLaneTotalPower;
+        var changed = match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs[^1].NewHalfLaneTotalPower;
         Assert.Equal((7, 2), (changed.PrevValue, changed.NewValue));
         Assert.Equal([1u], changed.Variable.Entries.Select(e => e.EntryTicket));
         Assert.Equal((2, 1), (total.CurrentValue, total.NumEntries));
@@ -93,7 +93,7 @@ public sealed class MatchRecalculationTests
 
         match.Match.Recalculate(match.Simulation, false);
 
-        var totals = match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs
+        var totals = match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs
             .Where(o => o.OutputCase == ProcessOutput.OutputOneofCase.NewHalfLaneTotalPower).ToList();
         Assert.Equal([(Side.A, 5), (Side.B, 3)], totals.Select(o => (o.NewHalfLaneTotalPower.HalfLane.Side, o.NewHalfLaneTotalPower.NewValue)));
         // Side B's total is still the old one in the state of side A's event.

@@ -350,11 +350,12 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         }
 
         var state = new CollectionState();
+        bool share = !registry.SyncsByFullComparison;
         foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
         {
             if (ShouldSyncModifier(entry.Value, forTarget, registry))
             {
-                state.Modifiers.Add(entry.Value.ToProto());
+                state.Modifiers.Add(share ? entry.Value.ToSharedProto() : entry.Value.ToProto());
             }
         }
 

@@ -20,6 +20,7 @@ public sealed class ModifierConditions
 {
     private SlotMap<PlayerIdentifier, bool>? _targetPlayers;
     private SlotMap<CardInstanceIdentifier, bool>? _targetCardInstances;
+    private uint _changes;
     private readonly int _minTurnNumber;
     private readonly int _maxTurnNumber;
     private readonly FieldSpace? _appliesToFieldSpace;
@@ -205,13 +206,32 @@ public sealed class ModifierConditions
 
     public bool AppliesToCardInstance(CardInstanceIdentifier card, bool appliesToNothingElse) => AppliesTo(_targetCardInstances, card, appliesToNothingElse);
 
-    public void AddTargetPlayer(PlayerIdentifier player) => (_targetPlayers ??= new SlotMap<PlayerIdentifier, bool>(true)).Set(player, true);
+    public void AddTargetPlayer(PlayerIdentifier player)
+    {
+        _changes++;
+        (_targetPlayers ??= new SlotMap<PlayerIdentifier, bool>(true)).Set(player, true);
+    }
 
-    public void AddTargetCardInstance(CardInstanceIdentifier card) => (_targetCardInstances ??= new SlotMap<CardInstanceIdentifier, bool>(true)).Set(card, true);
+    public void AddTargetCardInstance(CardInstanceIdentifier card)
+    {
+        _changes++;
+        (_targetCardInstances ??= new SlotMap<CardInstanceIdentifier, bool>(true)).Set(card, true);
+    }
 
-    public bool RemoveTargetPlayer(PlayerIdentifier player) => _targetPlayers is not null && _targetPlayers.Remove(player, out _);
+    public bool RemoveTargetPlayer(PlayerIdentifier player)
+    {
+        _changes++;
+        return _targetPlayers is not null && _targetPlayers.Remove(player, out _);
+    }
 
-    public bool RemoveTargetCardInstance(CardInstanceIdentifier card) => _targetCardInstances is not null && _targetCardInstances.Remove(card, out _);
+    public bool RemoveTargetCardInstance(CardInstanceIdentifier card)
+    {
+        _changes++;
+        return _targetCardInstances is not null && _targetCardInstances.Remove(card, out _);
+    }
+
+    /// <summary>Grows with every change of the targets, the only part that changes once made.</summary>
+    internal uint Changes => _changes;
 
     /// <summary>
     /// The players of the set in slot order, or without a set those of the current player order; the cards of the set,

@@ -341,5 +341,5 @@ public sealed class RecalculateOnMatchStateChangedTests
         }
     }
 
-    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs];
+    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
 }
