@@ -48,6 +48,11 @@ public abstract partial class MatchObjectVariable<T>
     // without comparing contents.
     private uint _changes;
 
+    // A variable of a group that repeats together takes the group's repeats in when it is next used: what those
+    // repeats did to the counters below is added then, before anything reads or changes them.
+    private StatRepeats? _groupRepeats;
+    private uint _groupRepeatsTaken;
+
     protected MatchObjectVariable(T defaultValue)
     {
         _defaultValue = defaultValue;
@@ -69,7 +74,14 @@ public abstract partial class MatchObjectVariable<T>
     public int NumEntries => _entries.Count;
 
     /// <summary>Grows with every change of what the variable's message holds; equal counts mean an unchanged variable.</summary>
-    internal uint Changes => _changes;
+    internal uint Changes
+    {
+        get
+        {
+            TakeGroupRepeats();
+            return _changes;
+        }
+    }
 
     public bool UsesMinValue => _usesMinValue;
 
@@ -86,7 +98,7 @@ public abstract partial class MatchObjectVariable<T>
     public void AddEntry(Entry entry, bool recalculateValue)
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         _entries.Add(Ticketed(entry));
         if (recalculateValue)
@@ -114,7 +126,7 @@ public abstract partial class MatchObjectVariable<T>
     public void Clear()
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         _entries.Clear();
         RecalculateCurrentValue(true);
@@ -124,7 +136,7 @@ public abstract partial class MatchObjectVariable<T>
     public void Reset()
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         _entries.Clear();
         _nextEntryTicket = 1;
@@ -146,7 +158,7 @@ public abstract partial class MatchObjectVariable<T>
     {
         ArgumentNullException.ThrowIfNull(result);
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         uint ticketsFrom = _nextEntryTicket;
         ApplyResult(result);
         _calculationsApplied++;
@@ -167,13 +179,74 @@ public abstract partial class MatchObjectVariable<T>
     }
 
     /// <summary>Counts the calculation results applied, so a caller can tell whether its own result was the last.</summary>
-    internal uint CalculationsApplied => _calculationsApplied;
+    internal uint CalculationsApplied
+    {
+        get
+        {
+            TakeGroupRepeats();
+            return _calculationsApplied;
+        }
+    }
 
     /// <summary>
     /// Whether <see cref="RepeatLastCalculation"/> can stand for applying the last result again: nothing else changed
     /// the variable since, the result replaced every entry, and shifting its own tickets keeps every comparison.
     /// </summary>
-    internal bool CanRepeatLastCalculation => _lastCalculationRepeatable && _repeatsNotShifted < _repeatsWithRoom;
+    internal bool CanRepeatLastCalculation
+    {
+        get
+        {
+            TakeGroupRepeats();
+            return _lastCalculationRepeatable && _repeatsNotShifted < _repeatsWithRoom;
+        }
+    }
+
+    /// <summary>How many more times the last calculation can be repeated by its tickets while nothing else changes the variable.</summary>
+    internal uint RepeatsLeft => CanRepeatLastCalculation ? _repeatsWithRoom - _repeatsNotShifted : 0;
+
+    /// <summary>
+    /// Joins a group whose repeats are this variable's repeats from now on; the group's owner repeats the group only
+    /// while <see cref="RepeatsLeft"/> has room and the group counts no other change.
+    /// </summary>
+    internal void RepeatWith(StatRepeats group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (ReferenceEquals(_groupRepeats, group))
+        {
+            return;
+        }
+
+        TakeGroupRepeats();
+        _groupRepeats = group;
+        _groupRepeatsTaken = group.Repeats;
+    }
+
+    // Each group repeat is one RepeatLastCalculation: a change, a repeat to shift the tickets by, a calculation applied.
+    private void TakeGroupRepeats()
+    {
+        if (_groupRepeats is null)
+        {
+            return;
+        }
+
+        uint pending = _groupRepeats.Repeats - _groupRepeatsTaken;
+        if (pending == 0)
+        {
+            return;
+        }
+
+        _groupRepeatsTaken += pending;
+        _changes += pending;
+        _repeatsNotShifted += pending;
+        _calculationsApplied += pending;
+    }
+
+    // Every change but a repeat is also the group's to know of.
+    private void Changed()
+    {
+        _changes++;
+        _groupRepeats?.NoteChange();
+    }
 
     /// <summary>
     /// The state applying the last result again would give: the entries the variable ticketed take the next tickets in
@@ -186,7 +259,8 @@ public abstract partial class MatchObjectVariable<T>
             throw new InvalidOperationException("The last calculation cannot be repeated by its tickets.");
         }
 
-        _changes++;
+        // The group's own repeats are counted on the group; one made here is another change to it.
+        Changed();
         _repeatsNotShifted++;
         _calculationsApplied++;
     }
@@ -195,6 +269,7 @@ public abstract partial class MatchObjectVariable<T>
     // entries from the previous counter on; k repeats are one move by k times as many.
     private void ShiftRepeatedTickets()
     {
+        TakeGroupRepeats();
         if (_repeatsNotShifted == 0)
         {
             return;
@@ -291,7 +366,7 @@ public abstract partial class MatchObjectVariable<T>
     public void ApplyMinValue(T min, bool apply)
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         T newMin = _usesMinValue && min.CompareTo(_minValue) >= 0 ? _minValue : min;
         _usesMinValue = apply;
@@ -303,7 +378,7 @@ public abstract partial class MatchObjectVariable<T>
     public void ApplyMaxValue(T max, bool apply)
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         T newMax = _usesMaxValue && max.CompareTo(_maxValue) >= 0 ? _maxValue : max;
         _usesMaxValue = apply;
@@ -314,7 +389,7 @@ public abstract partial class MatchObjectVariable<T>
     public void RecalculateCurrentValue(bool sortBeforeRecalculation)
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         if (sortBeforeRecalculation)
         {
@@ -391,6 +466,7 @@ public abstract partial class MatchObjectVariable<T>
     public uint CreateEntryTicket()
     {
         ShiftRepeatedTickets();
+        _groupRepeats?.NoteChange();
         _lastCalculationRepeatable = false;
         return _nextEntryTicket++;
     }
