@@ -19,7 +19,7 @@ public sealed partial class CardInstance
 {
     // Room for the few modifiers a card usually has, taken with the card so that turns allocate nothing for it.
     private readonly List<Modifier<CardInstance>> _statModifiersKept = new(4);
-    private readonly StatRepeats _statRepeats = new();
+    private readonly StatRepeats _statRepeats;
     private ulong _otherStatChangesKept;
     private uint _statRepeatsLeft;
     private CardData? _statDataKept;
@@ -72,16 +72,21 @@ public sealed partial class CardInstance
         _statDataKept = _cardData;
         _statStarLevelKept = _starLevel;
         _statAdditionalPowerKept = _additionalCardPower;
-        _ringCost.RepeatWith(_statRepeats);
-        _attackPower.RepeatWith(_statRepeats);
-        _shield.RepeatWith(_statRepeats);
-        _cardPower.RepeatWith(_statRepeats);
-        _scoreStat.RepeatWith(_statRepeats);
         _otherStatChangesKept = _statRepeats.OtherChanges;
         _statRepeatsLeft = Math.Min(
             Math.Min(Math.Min(_ringCost.RepeatsLeft, _attackPower.RepeatsLeft), Math.Min(_shield.RepeatsLeft, _cardPower.RepeatsLeft)), _scoreStat.RepeatsLeft);
         KeepModifierPlace();
         _statInputsKept = true;
+    }
+
+    // From the card's making on, so the registry hears of every change of its stats.
+    private void JoinStatRepeats()
+    {
+        _ringCost.RepeatWith(_statRepeats);
+        _attackPower.RepeatWith(_statRepeats);
+        _shield.RepeatWith(_statRepeats);
+        _cardPower.RepeatWith(_statRepeats);
+        _scoreStat.RepeatWith(_statRepeats);
     }
 
     private void KeepModifierPlace()
