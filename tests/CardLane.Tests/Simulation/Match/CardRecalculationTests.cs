@@ -119,8 +119,7 @@ public sealed class CardRecalculationTests
     public static TheoryData<string> Changes => [
         "nothing", "the power modifier's last turn passes", "the power modifier goes", "another card gains a modifier",
         "the card moves out of the half lane", "the card gains its neighbour's modifiers", "its attack power gains an entry from outside",
-        "its shield takes a ticket from outside", "its ring cost takes a calculation from outside", "its card power repeats from outside",
-        "its stats are read between repeats"];
+        "its shield takes a ticket from outside", "its ring cost takes a calculation from outside", "its stats are read between repeats"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -178,9 +177,6 @@ public sealed class CardRecalculationTests
                 // Repeatable in itself, but not the card's own: a repeat of the card would repeat it.
                 card.RingCost.ApplyCalculationResult(new VariableCalculationResult<int>().ClearsCurrentEntries(true)
                     .AddNewEntry(new(9, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntSource.Damage(), 0, 0, 0)));
-                break;
-            case "its card power repeats from outside":
-                card.CardPower.RepeatLastCalculation();
                 break;
             case "its stats are read between repeats":
                 card.Recalculate(simulation, true);

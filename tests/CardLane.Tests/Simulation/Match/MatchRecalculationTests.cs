@@ -128,7 +128,6 @@ public sealed class MatchRecalculationTests
     [InlineData("nothing")]
     [InlineData("a freeze flag gains an entry from outside")]
     [InlineData("a dash flag takes a ticket from outside")]
-    [InlineData("an openness flag repeats from outside")]
     [InlineData("the flags are read between repeats")]
     public void Field_flags_touched_between_recalculations_end_as_when_worked_out_in_full(string change)
     {
@@ -150,9 +149,6 @@ public sealed class MatchRecalculationTests
                 break;
             case "a dash flag takes a ticket from outside":
                 match.Match.GetHalfLaneCanDash(halfLane)!.CreateEntryTicket();
-                break;
-            case "an openness flag repeats from outside":
-                match.Match.GetLaneIsOpen(new Lane(2))!.RepeatLastCalculation();
                 break;
             case "the flags are read between repeats":
                 match.Match.Recalculate(match.Simulation, false);

@@ -34,7 +34,6 @@ public abstract partial class MatchObjectVariable<T>
     private bool _lastCalculationRepeatable;
     private uint _lastTicketsFrom;
     private uint _lastTicketsTaken;
-    private uint _calculationsApplied;
 
     // Repeats counted but not yet carried into the entries' tickets: most repeated stats are never read entry by entry
     // before their next repeat, so the shift of k repeats is made at once, when the entries or the tickets are next used.
@@ -161,7 +160,6 @@ public abstract partial class MatchObjectVariable<T>
         Changed();
         uint ticketsFrom = _nextEntryTicket;
         ApplyResult(result);
-        _calculationsApplied++;
         _lastCalculationRepeatable = RepeatableByTickets(result, ticketsFrom, out _lastTicketsTaken) && ticketsFrom <= uint.MaxValue - _lastTicketsTaken;
         _lastTicketsFrom = ticketsFrom;
         _repeatsWithRoom = RepeatsWithRoom(_nextEntryTicket, _lastTicketsTaken);
@@ -178,19 +176,11 @@ public abstract partial class MatchObjectVariable<T>
         return nextTicket > uint.MaxValue - taken ? 0 : ((uint.MaxValue - taken - nextTicket) / taken) + 1;
     }
 
-    /// <summary>Counts the calculation results applied, so a caller can tell whether its own result was the last.</summary>
-    internal uint CalculationsApplied
-    {
-        get
-        {
-            TakeGroupRepeats();
-            return _calculationsApplied;
-        }
-    }
-
     /// <summary>
-    /// Whether <see cref="RepeatLastCalculation"/> can stand for applying the last result again: nothing else changed
-    /// the variable since, the result replaced every entry, and shifting its own tickets keeps every comparison.
+    /// Whether a repeat of the group the variable is in can stand for applying the last result again: nothing else
+    /// changed the variable since, the result replaced every entry, and shifting its own tickets keeps every
+    /// comparison. A repeat gives the state applying the result again would: the entries the variable ticketed take the
+    /// next tickets in the same order, so the sorted order, the value and the clamps stay.
     /// </summary>
     internal bool CanRepeatLastCalculation
     {
@@ -221,7 +211,7 @@ public abstract partial class MatchObjectVariable<T>
         _groupRepeatsTaken = group.Repeats;
     }
 
-    // Each group repeat is one RepeatLastCalculation: a change, a repeat to shift the tickets by, a calculation applied.
+    // Each group repeat is a change and a repeat to shift the tickets by.
     private void TakeGroupRepeats()
     {
         if (_groupRepeats is null)
@@ -238,31 +228,13 @@ public abstract partial class MatchObjectVariable<T>
         _groupRepeatsTaken += pending;
         _changes += pending;
         _repeatsNotShifted += pending;
-        _calculationsApplied += pending;
     }
 
-    // Every change but a repeat is also the group's to know of.
+    // Every change but a group repeat is also the group's to know of.
     private void Changed()
     {
         _changes++;
         _groupRepeats?.NoteChange();
-    }
-
-    /// <summary>
-    /// The state applying the last result again would give: the entries the variable ticketed take the next tickets in
-    /// the same order, so the sorted order, the value and the clamps stay. Only when <see cref="CanRepeatLastCalculation"/>.
-    /// </summary>
-    internal void RepeatLastCalculation()
-    {
-        if (!CanRepeatLastCalculation)
-        {
-            throw new InvalidOperationException("The last calculation cannot be repeated by its tickets.");
-        }
-
-        // The group's own repeats are counted on the group; one made here is another change to it.
-        Changed();
-        _repeatsNotShifted++;
-        _calculationsApplied++;
     }
 
     // Each repeat moves the variable's own entries up by the tickets the last calculation took, and they stay the
