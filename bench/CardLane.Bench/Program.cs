@@ -8,6 +8,13 @@ if (args is ["probe", ..])
     return;
 }
 
+// "split [matches]" times each step of the self-play runner's turn and counts its bytes.
+if (args is ["split", ..])
+{
+    SelfPlaySplit.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SelfPlaySplit.DefaultMatches);
+    return;
+}
+
 // Every benchmark runs unless --filter names some; BenchmarkDotNet's other options (--job short...) pass through.
 // Without a filter it would ask on the console which to run.
 string[] options = args.Contains("--filter") || args.Contains("-f") ? args : [.. args, "--filter", "*"];
