@@ -29,12 +29,10 @@ internal sealed class FieldCopier(CloneTables tables)
 
     internal T? ResolveValue<T>(T? value) where T : EngineObject => value is null ? null : tables.Resolve(value);
 
-    [RequiresDynamicCode("Compiles the struct's copy at run time.")]
     internal T CopyStruct<T>(T value) => StructCopy<T>.Copy(this, value);
 
     internal T? CopyDynamic<T>(T? value) where T : class => (T?)CopyValue(value);
 
-    [RequiresDynamicCode("Compiles the elements' copy at run time.")]
     internal T[]? CopyArray<T>(T[]? source)
     {
         if (source is null)
@@ -45,7 +43,6 @@ internal sealed class FieldCopier(CloneTables tables)
         return source.GetType() == typeof(T[]) ? CopyExactArray(source) : (T[]?)CopyValue(source);
     }
 
-    [RequiresDynamicCode("Compiles the elements' copy at run time.")]
     internal List<T>? CopyList<T>(List<T>? source)
     {
         if (source is null)
@@ -155,7 +152,6 @@ internal sealed class FieldCopier(CloneTables tables)
         return copy;
     }
 
-    [RequiresDynamicCode("Compiles the elements' copy at run time.")]
     internal T[] CopyExactArray<T>(T[] source)
     {
         // Nothing in an empty array to copy or to change.
@@ -182,7 +178,6 @@ internal sealed class FieldCopier(CloneTables tables)
         return copy;
     }
 
-    [RequiresDynamicCode("Compiles the elements' copy at run time.")]
     internal List<T> CopyExactList<T>(List<T> source)
     {
         if (tables.CopiedValues.TryGetValue(source, out var copied))

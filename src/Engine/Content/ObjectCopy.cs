@@ -97,12 +97,9 @@ internal static class ObjectCopy
             .MakeGenericMethod(argument)
             .CreateDelegate<Func<FieldCopier, object, object>>();
 
-    [RequiresDynamicCode("Compiles the struct's copy at run time.")]
     private static object CopyBoxedStruct<T>(FieldCopier copier, object boxed) => StructCopy<T>.Copy(copier, (T)boxed)!;
 
-    [RequiresDynamicCode("Compiles the elements' copy at run time.")]
     private static object CopyArray<T>(FieldCopier copier, object array) => copier.CopyExactArray((T[])array);
 
-    [RequiresDynamicCode("Compiles the elements' copy at run time.")]
     private static object CopyList<T>(FieldCopier copier, object list) => copier.CopyExactList((List<T>)list);
 }
