@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Kestrune.Ui.Bench;
 
@@ -18,6 +19,14 @@ if (args.Length > 0 && args[0] == "probe")
         : early ? BattleFrameProbe.EarlyFrames : 600;
     BattleFrameProbe.Run(window: args.Length > 1 && args[1] == "window", aimMode: args.Contains("aim"), frames, early, paced: args.Contains("paced"));
     return;
+}
+
+// BenchmarkDotNet builds and runs its jobs as programs compiled at run time: a native build (the published probe) has
+// the probes alone.
+if (!RuntimeFeature.IsDynamicCodeSupported)
+{
+    Console.Error.WriteLine("A native build runs the probes only: probe [headless|window] [frames] [aim|idle] [early] [paced], or probe cardlane [frames].");
+    Environment.Exit(2);
 }
 
 string[] options = args.Contains("--filter") || args.Contains("-f") ? args : [.. args, "--filter", "*"];
