@@ -23,11 +23,13 @@ if (args.Length > 0 && args[0] == "probe")
 
 // BenchmarkDotNet builds and runs its jobs as programs compiled at run time: a native build (the published probe) has
 // the probes alone.
-if (!RuntimeFeature.IsDynamicCodeSupported)
+if (RuntimeFeature.IsDynamicCodeSupported)
+{
+    string[] options = args.Contains("--filter") || args.Contains("-f") ? args : [.. args, "--filter", "*"];
+    BenchmarkSwitcher.FromAssembly(typeof(GalleryFrameBenchmarks).Assembly).Run(options);
+}
+else
 {
     Console.Error.WriteLine("A native build runs the probes only: probe [headless|window] [frames] [aim|idle] [early] [paced], or probe cardlane [frames].");
-    Environment.Exit(2);
+    Environment.ExitCode = 2;
 }
-
-string[] options = args.Contains("--filter") || args.Contains("-f") ? args : [.. args, "--filter", "*"];
-BenchmarkSwitcher.FromAssembly(typeof(GalleryFrameBenchmarks).Assembly).Run(options);
