@@ -106,11 +106,11 @@ public static partial class GameApp
         host.Urls.LaunchBrowser = display is RaylibDisplay && scriptedInput is null;
         ConfigureHost(host, options.Verbose);
         using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
-        var prefs = StartServices(host, logFile, warnings, dataFolder, options, start.Script, stopSignals);
+        var prefs = StartServices(host, logFile, dataFolder, options, start.Script, stopSignals);
         serverLog.Attach(host.Log);
         try
         {
-            if (prefs is null || Play(host, prefs, dataFolder, options, start, chessConfig, gameServer, scriptedInput, stopSignals) is not { } played)
+            if (prefs is null || Play(host, prefs, dataFolder, options, start, chessConfig, gameServer, scriptedInput, warnings, stopSignals) is not { } played)
             {
                 return ExitFailure;
             }
@@ -237,12 +237,21 @@ public static partial class GameApp
         }
     }
 
-    // The window, or the null display headless; null (said on the console) when no window can open.
+    // The window, or the null display headless; null (said on the console) when no window can open. The window's
+    // native set-up runs on a worker beside the host and the first screen, which the main thread builds meanwhile;
+    // its warnings wait until it is open (WindowOpened).
     private static IDisplay? OpenDisplay(AppOptions options, List<string> warnings)
     {
         try
         {
-            return options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add,
+            return options.Headless ? new NullDisplay() : RaylibDisplay.OpenBeside(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight,
+                warning =>
+                {
+                    lock (warnings)
+                    {
+                        warnings.Add(warning);
+                    }
+                },
                 // The splash's colour from the first frame on, before any screen is built.
                 LoadingScreenPlaceholders.Backdrop);
         }
@@ -251,6 +260,34 @@ public static partial class GameApp
             Console.Error.WriteLine(e.Message);
             return null;
         }
+    }
+
+    // Before the first frame: the window opened beside is waited for and drawn from here on; false (said on the
+    // console) when it could not open. What it warned of while opening goes to the log.
+    private static bool WindowOpened(EngineHost host, List<string> warnings)
+    {
+        if (host.Display is not RaylibDisplay window)
+        {
+            return true;
+        }
+        try
+        {
+            window.FinishOpening();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return false;
+        }
+        lock (warnings)
+        {
+            foreach (var warning in warnings)
+            {
+                host.Log.Write(LogKind.Warning, warning);
+            }
+            warnings.Clear();
+        }
+        return true;
     }
 
     private static void ConfigureHost(EngineHost host, bool verbose)
@@ -266,15 +303,11 @@ public static partial class GameApp
 
     // The log, the data files, the preferences and the system dialog; null (logged) when the game cannot start on
     // them.
-    private static Prefs? StartServices(EngineHost host, LogFile? logFile, List<string> warnings, string dataFolder, AppOptions options,
+    private static Prefs? StartServices(EngineHost host, LogFile? logFile, string dataFolder, AppOptions options,
         InputScript? script, StopSignals stopSignals)
     {
         host.Log.FileOutput = logFile;
         EngineLogLines.Sink = new EngineLogSink(host.Log);
-        foreach (var warning in warnings)
-        {
-            host.Log.Write(LogKind.Warning, warning);
-        }
         if (DataFilesCheck.FindFault(dataFolder) is { } dataFault)
         {
             StartFault.Report(host, dataFault, stopSignals.Stopping);
@@ -302,10 +335,11 @@ public static partial class GameApp
         return prefs;
     }
 
-    // The audio, the first screen and the script, then the frame loop; the server stops however the loop ends. Null
-    // (logged) when the audio cannot start.
+    // The audio, the first screen and the script, then the frame loop once the window is open; the server stops
+    // however the loop ends. Null (logged) when the audio cannot start or the window cannot open.
     private static PlayOutcome? Play(EngineHost host, Prefs prefs, string dataFolder, AppOptions options, StartInput start,
-        ChessConfigRead? chessConfig, GameServerSelection? gameServer, ScriptedInputSource? scriptedInput, StopSignals stopSignals)
+        ChessConfigRead? chessConfig, GameServerSelection? gameServer, ScriptedInputSource? scriptedInput, List<string> windowWarnings,
+        StopSignals stopSignals)
     {
         InputScriptRunner? runner = null;
         FirstStartQuestionsWatch? questions = null;
@@ -326,6 +360,10 @@ public static partial class GameApp
             if (options.RunsTheGame)
             {
                 startTimes = StartTimeLog.Install(host, OpenPanel);
+            }
+            if (!WindowOpened(host, windowWarnings))
+            {
+                return null;
             }
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
