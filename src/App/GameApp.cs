@@ -367,7 +367,8 @@ public static partial class GameApp
             }
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
-            RunLoop(host, options.Frames, fixedStep: start.Script is null ? null : (float)(1 / FramesPerSecond), stopSignals);
+            RunLoop(host, options.Frames, fixedStep: start.Script is null ? null : (float)(1 / FramesPerSecond), stopSignals,
+                booting: startTimes is { } times ? () => !times.MenuOpened : null);
         }
         finally
         {
@@ -491,8 +492,12 @@ public static partial class GameApp
     }
 
     // A stop signal ends the loop as a window close does: what follows the loop (the server's stop, the saves) runs.
-    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep, StopSignals signals)
+    // While the game boots its frames mostly wait on work off the loop (the server's start, its replies, files):
+    // such a frame starts when the work arrives rather than at the next display slot; frames with nothing to wait
+    // for (the splash's fade) keep the pace.
+    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep, StopSignals signals, Func<bool>? booting = null)
     {
+        Func<TimeSpan, bool> wakeOnWork = host.Tasks.WaitForWork;
         var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
         while (!host.QuitRequested && !signals.StopRequested)
         {
@@ -504,7 +509,7 @@ public static partial class GameApp
             {
                 break;
             }
-            pacer.WaitForNextFrame();
+            pacer.WaitForNextFrame(booting?.Invoke() == true ? wakeOnWork : null);
         }
         if (signals.Signal is { } signal)
         {
