@@ -70,9 +70,15 @@ public static partial class GameApp
         {
             return startExit;
         }
+        // The window starts opening first, as its native set-up is the longest step before the first frame.
+        var warnings = new List<string>();
+        if (OpenDisplay(options, warnings) is not { } display)
+        {
+            return ExitFailure;
+        }
         // Read on a worker while the window, the host and the audio come up.
         var chessConfig = options.RunsTheGame ? ChessConfigRead.Start(start.ContentFolder) : null;
-        // The embedded server comes up first, beside the window, the host, the audio, the first screen and the first
+        // The embedded server comes up beside the window, the host, the audio, the first screen and the first
         // frames; the login waits for it. Its lines wait for the log. It stops however the run ends.
         var serverLog = new DeferredServerLog();
         var gameServer = options.TalksToGameServer
@@ -81,7 +87,7 @@ public static partial class GameApp
             : null;
         try
         {
-            return RunWithServer(options, dataFolder, start, chessConfig, gameServer, serverLog, stopSignals);
+            return RunWithServer(options, dataFolder, start, display, warnings, chessConfig, gameServer, serverLog, stopSignals);
         }
         finally
         {
@@ -89,14 +95,9 @@ public static partial class GameApp
         }
     }
 
-    private static int RunWithServer(AppOptions options, string dataFolder, StartInput start, ChessConfigRead? chessConfig,
-        GameServerSelection? gameServer, DeferredServerLog serverLog, StopSignals stopSignals)
+    private static int RunWithServer(AppOptions options, string dataFolder, StartInput start, IDisplay display, List<string> warnings,
+        ChessConfigRead? chessConfig, GameServerSelection? gameServer, DeferredServerLog serverLog, StopSignals stopSignals)
     {
-        var warnings = new List<string>();
-        if (OpenDisplay(options, warnings) is not { } display)
-        {
-            return ExitFailure;
-        }
         // A script plays the pointer in place of the mouse, through the same input path.
         var scriptedInput = start.Script is null ? null : new ScriptedInputSource();
         IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;

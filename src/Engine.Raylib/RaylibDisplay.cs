@@ -73,11 +73,14 @@ public sealed class RaylibDisplay : IDisplay
         _background = (background ?? Kestrune.Engine.Kern.Color.Black).ToRaylib();
         if (beside)
         {
-            _opening = Task.Factory.StartNew(OpenOnWorker, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            // A missing display is said here and now, as by a window opened in place.
+            var displayCheck = CheckDisplay(font: null);
+            _opening = Task.Factory.StartNew(() => OpenOnWorker(displayCheck), CancellationToken.None, TaskCreationOptions.LongRunning,
+                TaskScheduler.Default);
         }
         else
         {
-            OpenNative();
+            OpenNative(displayCheck: null);
         }
     }
 
@@ -113,7 +116,7 @@ public sealed class RaylibDisplay : IDisplay
         if (context is not { } handle)
         {
             // The context could not leave the worker: the window opens again here, where it is used.
-            OpenNative();
+            OpenNative(displayCheck: null);
         }
         else if (GlxContext.Take(handle))
         {
@@ -128,9 +131,9 @@ public sealed class RaylibDisplay : IDisplay
 
     // Opens the window on the worker, then lets go of its context for the drawing thread; a window whose context
     // cannot move is closed again on the worker, so that the drawing thread opens its own.
-    private GlxContext.Handle? OpenOnWorker()
+    private GlxContext.Handle? OpenOnWorker(X11DisplayCheck displayCheck)
     {
-        OpenNative();
+        OpenNative(displayCheck);
         if (GlxContext.Release() is { } handle)
         {
             return handle;
@@ -140,20 +143,12 @@ public sealed class RaylibDisplay : IDisplay
     }
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_font), nameof(_textures), nameof(_shaders), nameof(_painter))]
-    private void OpenNative()
+    private void OpenNative(X11DisplayCheck? displayCheck)
     {
         // The font's file is found and its glyphs rasterised on a worker while the window opens.
         var font = WindowFont.Prepare();
-        using (var displayCheck = X11DisplayCheck.Run(out var problem))
+        using (displayCheck ?? CheckDisplay(font))
         {
-            if (problem is not null)
-            {
-                Interlocked.Exchange(ref s_windowOpen, 0);
-                WindowFont.Abandon(font);
-                throw new WindowUnavailableException(
-                    $"Could not open a window: {problem}. Without a display, run under xvfb-run.");
-            }
-
             SetTraceLogLevel(TraceLogLevel.Warning);
             SetConfigFlags(ConfigFlags.ResizableWindow);
             InitWindow(_requestedWidth, _requestedHeight, _title);
@@ -178,6 +173,24 @@ public sealed class RaylibDisplay : IDisplay
         // Meshes come as the engine projected them, in either winding: nothing is culled.
         Rlgl.DisableBackfaceCulling();
         _frame = LoadFrameTarget(GetScreenWidth(), GetScreenHeight());
+    }
+
+    // The display's connection, open until the window is (see X11DisplayCheck); a display that cannot be opened
+    // throws, letting go of the font being prepared.
+    private static X11DisplayCheck CheckDisplay(Task<PreparedFont>? font)
+    {
+        var displayCheck = X11DisplayCheck.Run(out var problem);
+        if (problem is null)
+        {
+            return displayCheck;
+        }
+        displayCheck.Dispose();
+        Interlocked.Exchange(ref s_windowOpen, 0);
+        if (font is not null)
+        {
+            WindowFont.Abandon(font);
+        }
+        throw new WindowUnavailableException($"Could not open a window: {problem}. Without a display, run under xvfb-run.");
     }
 
     // Nothing has drawn yet, so only what the opening made is let go of.
