@@ -34,8 +34,11 @@ public sealed class RaylibDisplay : IDisplay
     private TextureCache? _textures;
     private ShaderLibrary? _shaders;
     private CommandPainter? _painter;
-    // Set while the window opens on a worker; its context is taken by the first use here.
-    private Task<GlxContext.Handle?>? _opening;
+    // The thread that made the display draws it: a window opened beside hands its context to this thread.
+    private readonly int _drawingThread = Environment.CurrentManagedThreadId;
+    // Set once the drawing thread holds the window; other threads may measure text once the opening is done.
+    private readonly ManualResetEventSlim _ready = new();
+    private readonly Task<GlxContext.Handle?>? _opening;
     private GlxContext.Handle? _movedContext;
     private int _presented;
     private RenderTexture2D _frame;
@@ -81,6 +84,7 @@ public sealed class RaylibDisplay : IDisplay
         else
         {
             OpenNative(displayCheck: null);
+            _ready.Set();
         }
     }
 
@@ -93,26 +97,27 @@ public sealed class RaylibDisplay : IDisplay
     public static RaylibDisplay OpenBeside(string title, int width, int height, Action<string> warn, Kestrune.Engine.Kern.Color? background = null) =>
         new(title, width, height, warn, background, beside: true);
 
-    /// <summary>Waits until the window is open and makes the calling thread the one that draws it.</summary>
+    /// <summary>
+    /// Waits until the window is open; on the thread that made the display, that thread then holds the window's
+    /// context and draws from then on. Other threads only wait.
+    /// </summary>
     /// <exception cref="WindowUnavailableException">The window could not open.</exception>
     public void FinishOpening()
     {
-        if (_opening is not { } opening)
+        if (_ready.IsSet)
         {
             return;
         }
-        GlxContext.Handle? context;
-        try
+        var context = OpeningResult();
+        if (Environment.CurrentManagedThreadId != _drawingThread)
         {
-            context = opening.GetAwaiter().GetResult();
+            if (context is null)
+            {
+                // The drawing thread opens the window again (below); what is measured waits for its font.
+                _ready.Wait();
+            }
+            return;
         }
-        catch (WindowUnavailableException)
-        {
-            _opening = null;
-            Interlocked.Exchange(ref s_windowOpen, 0);
-            throw;
-        }
-        _opening = null;
         if (context is not { } handle)
         {
             // The context could not leave the worker: the window opens again here, where it is used.
@@ -126,6 +131,20 @@ public sealed class RaylibDisplay : IDisplay
         {
             Interlocked.Exchange(ref s_windowOpen, 0);
             throw new WindowUnavailableException("Could not open a window: its drawing context could not move to the thread that draws.");
+        }
+        _ready.Set();
+    }
+
+    private GlxContext.Handle? OpeningResult()
+    {
+        try
+        {
+            return _opening!.GetAwaiter().GetResult();
+        }
+        catch (WindowUnavailableException)
+        {
+            Interlocked.Exchange(ref s_windowOpen, 0);
+            throw;
         }
     }
 
@@ -222,10 +241,10 @@ public sealed class RaylibDisplay : IDisplay
     }
 
     /// <summary>The window's width; while it opens beside, the width it opens at.</summary>
-    public int Width => _opening is null ? GetScreenWidth() : _requestedWidth;
+    public int Width => _ready.IsSet ? GetScreenWidth() : _requestedWidth;
 
     /// <summary>The window's height; while it opens beside, the height it opens at.</summary>
-    public int Height => _opening is null ? GetScreenHeight() : _requestedHeight;
+    public int Height => _ready.IsSet ? GetScreenHeight() : _requestedHeight;
 
     public bool CloseRequested
     {
@@ -458,6 +477,7 @@ public sealed class RaylibDisplay : IDisplay
         catch (WindowUnavailableException)
         {
             // Nothing opened: nothing to close.
+            _ready.Dispose();
             return;
         }
         UnloadRenderTexture(_frame);
@@ -471,6 +491,7 @@ public sealed class RaylibDisplay : IDisplay
             GlxContext.Leave(context);
         }
         CloseWindow();
+        _ready.Dispose();
         Interlocked.Exchange(ref s_windowOpen, 0);
     }
 

@@ -12,17 +12,19 @@ public sealed class FramePacerTests
     private static readonly TimeSpan s_slot = TimeSpan.FromSeconds(1);
 
     [Fact]
-    public async Task A_frame_waiting_on_work_starts_when_another_thread_posts_it_and_one_without_work_sleeps_its_slot()
+    public void A_frame_waiting_on_work_starts_when_another_thread_posts_it_and_one_without_work_sleeps_its_slot()
     {
         using var host = new EngineHost(new NullDisplay());
         var pacer = new FramePacer(1 / s_slot.TotalSeconds);
 
         pacer.BeginFrame();
-        var worker = Task.Run(async () =>
+        // A thread of its own: the pool may be busy with the other tests for longer than a slot.
+        var worker = new Thread(() =>
         {
-            await Task.Delay(50);
+            Thread.Sleep(50);
             host.Tasks.Context.Post(static _ => { }, null);
         });
+        worker.Start();
         var woken = Stopwatch.StartNew();
         pacer.WaitForNextFrame(host.Tasks.WaitForWork);
         woken.Stop();
@@ -35,6 +37,6 @@ public sealed class FramePacerTests
 
         Assert.True(woken.Elapsed < s_slot * 0.7, $"woken after {woken.Elapsed.TotalMilliseconds:0} ms of a {s_slot.TotalMilliseconds:0} ms slot");
         Assert.True(paced.Elapsed > s_slot * 0.9, $"slept {paced.Elapsed.TotalMilliseconds:0} ms of a {s_slot.TotalMilliseconds:0} ms slot with no work");
-        await worker;
+        worker.Join();
     }
 }
