@@ -369,7 +369,7 @@ public static partial class GameApp
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
             RunLoop(host, options.Frames, fixedStep: start.Script is null ? null : (float)(1 / FramesPerSecond), stopSignals,
-                booting: startTimes is { } times ? () => !times.MenuOpened : null);
+                bootEnded: startTimes is { } times ? () => times.MenuOpened || OpenPanel() is not null : null);
         }
         finally
         {
@@ -493,12 +493,14 @@ public static partial class GameApp
     }
 
     // A stop signal ends the loop as a window close does: what follows the loop (the server's stop, the saves) runs.
-    // While the game boots its frames mostly wait on work off the loop (the server's start, its replies, files):
-    // such a frame starts when the work arrives rather than at the next display slot; frames with nothing to wait
-    // for (the splash's fade) keep the pace.
-    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep, StopSignals signals, Func<bool>? booting = null)
+    // Until the boot ends (the first panel settled over the splash: the menu, or a first start's question) its
+    // frames mostly wait on work off the loop (the server's start, its replies, files): such a frame starts when the
+    // work arrives rather than at the next display slot; frames with nothing to wait for (the splash's fade) keep the
+    // pace, and so does every frame after the boot.
+    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep, StopSignals signals, Func<bool>? bootEnded = null)
     {
         Func<TimeSpan, bool> wakeOnWork = host.Tasks.WaitForWork;
+        var booting = bootEnded is not null;
         var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
         while (!host.QuitRequested && !signals.StopRequested)
         {
@@ -510,7 +512,8 @@ public static partial class GameApp
             {
                 break;
             }
-            pacer.WaitForNextFrame(booting?.Invoke() == true ? wakeOnWork : null);
+            booting = booting && !bootEnded!();
+            pacer.WaitForNextFrame(booting ? wakeOnWork : null);
         }
         if (signals.Signal is { } signal)
         {
