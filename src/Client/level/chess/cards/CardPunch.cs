@@ -36,7 +36,7 @@ internal sealed class CardPunch
         }
         else
         {
-            // Killed with the card's other tweens: a new one, which plays from the next frame.
+            // Killed by a kill of every tween: a new one, which plays from the next frame.
             _swell = Make();
             _swell.Play();
         }
@@ -49,8 +49,8 @@ internal sealed class CardPunch
         swell.Ease = Ease.InOutSine;
         swell.Loops = 2;
         swell.LoopKind = LoopKind.Yoyo;
+        // The card's own, not a tween of its transform's that a kill of those would end or complete: it goes with the card.
         swell.AutoKill = false;
-        swell.Target = _transform;
         swell.Link = _transform.SceneObject;
         swell.Pause();
         return swell;
