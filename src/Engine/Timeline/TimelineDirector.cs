@@ -116,7 +116,6 @@ public sealed class TimelineDirector : Behaviour
         BuildGraph();
         _handle!.ResolveOutputs();
         DestroyGraph();
-        _time = 0;
     }
 
     public void Pause()
