@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.CardLane.Bots;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -37,43 +38,69 @@ internal sealed class BenchMatch
     /// <summary>Set up and past the match set-up crank, with every player's outputs on.</summary>
     public static BenchMatch Start(WorldService world, SimulationConfig configuration, int seed)
     {
+        BenchMatch match = SetUp(world, configuration, seed);
+        match.CrankMatchSetup();
+        return match;
+    }
+
+    /// <summary>Set up as the self-play runner sets a match up, before its first crank.</summary>
+    public static BenchMatch SetUp(WorldService world, SimulationConfig configuration, int seed)
+    {
         SimulationConfig config = configuration.Clone();
         config.RngSeed = seed;
         var mapping = new PlayerGuidMapping();
         mapping.SetupMapping(config);
         var simulation = new SimulationInstance();
         simulation.Setup(config, mapping, world, false);
-        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
-        simulation.Crank();
         return new BenchMatch(simulation, seed);
+    }
+
+    public void CrankMatchSetup()
+    {
+        _simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+        _simulation.Crank();
     }
 
     /// <summary>A clone of this match as it stands now: outputs off, as a hypothesis runs.</summary>
     public BenchMatch CloneWithOutputsOff() => new(_simulation.Clone(), Seed);
 
     /// <summary>The turn set-up crank, both bots' choices and the resolution crank; the outputs count and size, when asked.</summary>
-    public void PlayTurn(Action<TurnOutput>? delivered = null)
+    // Kept out of line so a profile of the probe tells a turn from the set-up around it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void PlayTurn(Action<PlayerTurnOutput>? delivered = null)
+    {
+        CrankTurnSetup();
+        Deliver(delivered);
+        ChooseInputs();
+        CrankResolution();
+        Deliver(delivered);
+    }
+
+    public void CrankTurnSetup()
     {
         _simulation.AddInput(_turnSetup);
         _simulation.Crank();
-        Deliver(delivered);
+    }
+
+    /// <summary>Every bot's input for the turn, handed to the simulation.</summary>
+    public void ChooseInputs()
+    {
         foreach ((CardLaneBot bot, Player player) in _bots)
         {
             _simulation.AddInput(bot.ChooseTurnInput(_simulation, player));
         }
-
-        _simulation.Crank();
-        Deliver(delivered);
     }
 
-    private void Deliver(Action<TurnOutput>? delivered)
+    public void CrankResolution() => _simulation.Crank();
+
+    private void Deliver(Action<PlayerTurnOutput>? delivered)
     {
         if (delivered is null)
         {
             return;
         }
 
-        foreach (TurnOutput output in _simulation.Outputs.Values)
+        foreach (PlayerTurnOutput output in _simulation.Outputs.Values)
         {
             delivered(output);
         }

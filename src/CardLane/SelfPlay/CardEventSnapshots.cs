@@ -70,25 +70,44 @@ public sealed class CardEventSnapshots
         };
     }
 
-    // Copies per turn, as the collector keys its lists.
+    // Copies per turn, as the collector keys its lists. The collector only ever appends, to a turn's list or as a new
+    // turn, so a capture reads the turns it knows by key and walks the collector's table (an enumerator object through
+    // its interface) only when the table gained a turn.
     private sealed class Table
     {
         private readonly Dictionary<int, List<CardStats>> _copies = [];
 
         public void Capture(IReadOnlyDictionary<int, List<CardInstance>> cards)
         {
+            foreach ((int turn, List<CardStats> copies) in _copies)
+            {
+                if (cards.TryGetValue(turn, out List<CardInstance>? list))
+                {
+                    CopyNew(list, copies);
+                }
+            }
+
+            if (cards.Count == _copies.Count)
+            {
+                return;
+            }
+
             foreach ((int turn, List<CardInstance> list) in cards)
             {
-                if (!_copies.TryGetValue(turn, out List<CardStats>? copies))
+                if (!_copies.ContainsKey(turn))
                 {
-                    copies = [];
+                    var copies = new List<CardStats>(list.Count);
                     _copies.Add(turn, copies);
+                    CopyNew(list, copies);
                 }
+            }
+        }
 
-                for (int i = copies.Count; i < list.Count; i++)
-                {
-                    copies.Add(Snapshot(list[i]));
-                }
+        private static void CopyNew(List<CardInstance> cards, List<CardStats> copies)
+        {
+            for (int i = copies.Count; i < cards.Count; i++)
+            {
+                copies.Add(Snapshot(cards[i]));
             }
         }
 

@@ -174,8 +174,16 @@ public sealed class Camera : Behaviour
         ScreenProjection.WorldToCamera(world, Transform.Position, Quaternion.Inverse(Transform.Rotation));
 
     /// <summary>The world-to-screen conversion as the camera stands now, for converting many points.</summary>
-    internal ScreenProjection ScreenProjection =>
-        new(Transform.Position, Transform.Rotation, _projection, Orthographic, _orthographicSize, TanHalfView, Aspect, PixelRect);
+    internal ScreenProjection ScreenProjection
+    {
+        get
+        {
+            // Read for every drawn item: the pixels are worked out once for the aspect and the viewport both.
+            var pixels = PixelRect;
+            float aspect = _aspect ?? (pixels.Height > 0f ? pixels.Width / pixels.Height : 1f);
+            return new(Transform.Position, Transform.Rotation, _projection, Orthographic, _orthographicSize, TanHalfView, aspect, pixels);
+        }
+    }
 
     // The tangent is kept for the angle it was taken of: a projection is made for every batch of points, and a
     // copied camera brings its angle without passing through the setter.

@@ -29,6 +29,14 @@ public sealed class RenderPipeline
     // Version of the world's scene order the two lists were collected at.
     private int _itemsOf = -1;
     private readonly List<SortEntry> _scratch = new();
+    // Each sorting of an ordering (a camera's world items, its screen canvases, the overlay) starts from the order
+    // it gave last frame; the two orderings keep theirs apart.
+    private readonly List<KeptSortOrder<SortEntry>> _keptOrders = new();
+    private readonly List<KeptSortOrder<SortEntry>> _keptRaycastOrders = new();
+    private List<KeptSortOrder<SortEntry>> _sortingOrders;
+    // Room for a battle's board, characters and highlights before a kept order's buffers grow.
+    private const int KeptSortCapacity = 256;
+    private int _sortings;
     private readonly List<RenderStep> _steps = new();
     private readonly List<RenderStep> _raycastSteps = new();
     private readonly RenderContext _context;
@@ -50,6 +58,7 @@ public sealed class RenderPipeline
     {
         _log = log;
         _world = world;
+        _sortingOrders = _keptOrders;
         _context = new RenderContext(drawList, display);
         _listContext = new RenderContext(drawList, display);
         _context.Shading = (Globals, Fog);
@@ -104,6 +113,20 @@ public sealed class RenderPipeline
 
     /// <summary>The steps of the last <see cref="OrderForRaycasts"/>: the cameras and canvases of <see cref="Steps"/>, in its order.</summary>
     internal List<RenderStep> RaycastSteps => _raycastSteps;
+
+    /// <summary>How many sortings of the drawing order started from the order they gave the frame before.</summary>
+    internal int KeptSortStarts
+    {
+        get
+        {
+            int starts = 0;
+            foreach (var kept in _keptOrders)
+            {
+                starts += kept.KeptStarts;
+            }
+            return starts;
+        }
+    }
 
     /// <summary>How often what is drawn was collected from the scene order: a steady frame collects nothing.</summary>
     internal int Collections { get; private set; }
@@ -167,6 +190,8 @@ public sealed class RenderPipeline
     {
         KeepItems();
         var items = canvasesOnly ? _canvasItems : _items;
+        _sortingOrders = canvasesOnly ? _keptRaycastOrders : _keptOrders;
+        _sortings = 0;
         steps.Clear();
         _byDepth.Clear();
         foreach (var camera in _cameras)
@@ -576,7 +601,11 @@ public sealed class RenderPipeline
                 ? new SortEntry(item, item.SortingOrder, distance, entry.HierarchyIndex, 0, entry.HierarchyIndex)
                 : new SortEntry(item, group.SortingOrder, distance, entry.GroupIndex, item.SortingOrder, entry.HierarchyIndex));
         }
-        CollectionsMarshal.AsSpan(_scratch).Sort(s_sortEntryOrder);
+        if (_sortings == _sortingOrders.Count)
+        {
+            _sortingOrders.Add(new KeptSortOrder<SortEntry>(KeptSortCapacity));
+        }
+        _sortingOrders[_sortings++].Sort(CollectionsMarshal.AsSpan(_scratch), s_sortEntryOrder);
         foreach (var entry in _scratch)
         {
             steps.Add(new RenderStep(entry.Item, camera));
@@ -687,7 +716,11 @@ public sealed class RenderPipeline
     /// Where an item sorts: by order, distance and place (its group's, when it is in one), then by
     /// its own order and place inside the group (for an item alone: its order and place again).
     /// </summary>
-    private readonly record struct SortEntry(IRenderItem Item, int SortingOrder, float Distance, int Place, int InnerOrder, int HierarchyIndex);
+    private readonly record struct SortEntry(IRenderItem Item, int SortingOrder, float Distance, int Place, int InnerOrder, int HierarchyIndex) : ISortKeyed
+    {
+        // The comparison's last word: no two entries share it.
+        public int SortKey => HierarchyIndex;
+    }
 
     // A span sort with a comparer object wraps it in a new delegate on every call; one cached
     // delegate keeps the per-frame sort allocation-free.

@@ -53,9 +53,13 @@ public class Transform : Component
         get => _localPosition;
         set
         {
-            _localPosition = value;
-            _localDirty = true;
-            MarkWorldDirty();
+            // The same bits again leave every derived value as it is: a still object written every frame dirties nothing.
+            if (!SameBits(_localPosition, value))
+            {
+                _localPosition = value;
+                _localDirty = true;
+                MarkWorldDirty();
+            }
             OnLocalPositionWritten();
         }
     }
@@ -65,9 +69,12 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = value;
-            _localDirty = true;
-            MarkWorldDirty();
+            if (!SameBits(_localRotation, value))
+            {
+                _localRotation = value;
+                _localDirty = true;
+                MarkWorldDirty();
+            }
         }
     }
 
@@ -76,9 +83,12 @@ public class Transform : Component
         get => _localScale;
         set
         {
-            _localScale = value;
-            _localDirty = true;
-            MarkWorldDirty();
+            if (!SameBits(_localScale, value))
+            {
+                _localScale = value;
+                _localDirty = true;
+                MarkWorldDirty();
+            }
         }
     }
 
@@ -219,10 +229,13 @@ public class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        _localPosition = position;
-        _localRotation = rotation;
-        _localDirty = true;
-        MarkWorldDirty();
+        if (!SameBits(_localPosition, position) || !SameBits(_localRotation, rotation))
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+            _localDirty = true;
+            MarkWorldDirty();
+        }
         OnLocalPositionWritten();
     }
 
@@ -501,6 +514,18 @@ public class Transform : Component
             child?.MarkWorldDirty();
         }
     }
+
+    // Bit for bit, not ==: 0 and -0 are equal but give matrices of other signs, and NaN is never equal to itself.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Component-wise division that gives 0 where the divisor is 0 (a flattened axis).</summary>
     private static Vector3 DivideSafely(Vector3 value, Vector3 divisor) => new(

@@ -44,6 +44,29 @@ public sealed class SelfPlayTests
         Assert.Equal(hash, SampleContent.Runner().Play(seed).Hash);
     }
 
+    // A runner keeps its world and its output writer from match to match: nothing a match leaves there may reach the
+    // next, whatever came before it.
+    [Fact]
+    public void Matches_played_one_after_another_give_what_each_gives_alone()
+    {
+        int[] seeds = [1, 2, 3];
+        SelfPlayMatchResult[] alone = [.. seeds.Select(seed => SampleContent.Runner().Play(seed))];
+        SelfPlayRunner forwards = SampleContent.Runner(), backwards = SampleContent.Runner();
+
+        SelfPlayMatchResult[] inOrder = [.. seeds.Select(seed => forwards.Play(seed))];
+        SelfPlayMatchResult[] reversed = [.. seeds.Reverse().Select(seed => backwards.Play(seed)).Reverse()];
+
+        for (int i = 0; i < seeds.Length; i++)
+        {
+            foreach (SelfPlayMatchResult played in new[] { inOrder[i], reversed[i] })
+            {
+                Assert.Equal(alone[i].Hash, played.Hash);
+                Assert.Equal(alone[i].Result, played.Result);
+                Assert.Equal(alone[i].PlayerResults, played.PlayerResults);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(4)]

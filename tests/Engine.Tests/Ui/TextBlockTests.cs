@@ -189,6 +189,69 @@ public sealed class TextBlockTests : UiTest
         AssertNear(imageBefore + new Vector2(-50f, 20f), Display.LastFrame.First(command => command.Kind == DrawCommandKind.Quad).Position);
     }
 
+    public static TheoryData<string> TextChanges => ["nothing", "a colour moved along", "a sprite put in", "wrapped narrower", "a larger font", "aligned to the right",
+        "the same text set again", "the same characters set again"];
+
+    /// <summary>A text drawn before a change draws after it as a text made in the changed state does.</summary>
+    [Theory]
+    [MemberData(nameof(TextChanges))]
+    public void A_change_to_a_drawn_text_draws_as_a_text_made_with_it(string change)
+    {
+        var emoji = new SpriteAsset("Emoji");
+        emoji.Add("flag", Sprite.Whole("flag", Texture2D.Filled("flag", 4, 4, Color.White)));
+        Host.Ui.DefaultSpriteAsset = emoji;
+        const string before = "ab<color=#FF0000>cd</color> efg hij";
+        var kept = MakeTextOn(MakeCanvas("Kept", sortingOrder: 0), before);
+        RunFrames(2);
+
+        Apply(kept, change);
+        var made = MakeTextOn(MakeCanvas("Made", sortingOrder: 1), before);
+        Apply(made, change);
+        RunFrames();
+
+        var frame = Display.LastFrame.Select(command => $"{command.Kind} {command.Chars} {command.Position} {command.Size} {command.FontSize} {command.Color}").ToArray();
+        Assert.True(frame.Length > 2, "the text draws");
+        Assert.Equal(frame[(frame.Length / 2)..], frame[..(frame.Length / 2)]);
+    }
+
+    private static TextBlock MakeTextOn(Canvas canvas, string content)
+    {
+        var text = MakeBox("Text", canvas, new Vector2(0f, 400f), new Vector2(120f, 100f)).SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 20f;
+        text.Text = content;
+        return text;
+    }
+
+    private static void Apply(TextBlock text, string change)
+    {
+        switch (change)
+        {
+            case "nothing":
+                break;
+            case "a colour moved along":
+                text.Text = "abc<color=#FF0000>d </color>efg hij";
+                break;
+            case "a sprite put in":
+                text.Text = "ab<color=#FF0000>cd</color><sprite name=flag> efg hij";
+                break;
+            case "wrapped narrower":
+                text.RectTransform.SizeDelta = new Vector2(60f, 100f);
+                break;
+            case "a larger font":
+                text.FontSize = 30f;
+                break;
+            case "aligned to the right":
+                text.Alignment = Alignment.UpperRight;
+                break;
+            case "the same text set again":
+                text.Text = text.Text;
+                break;
+            default:
+                text.SetText(text.Text.AsSpan());
+                break;
+        }
+    }
+
     private TextBlock MakeText(string content, Vector2 size)
     {
         var canvas = MakeCanvas("Canvas");

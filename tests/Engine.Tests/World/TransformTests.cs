@@ -215,6 +215,40 @@ public sealed class TransformTests : EngineTest
         Assert.Equal(Composed(child), child.LocalToWorld);
     }
 
+    /// <summary>A write equal to the placement but for a zero's sign is no repeat: it is kept as written, and the world follows.</summary>
+    [Theory]
+    [InlineData("local position")]
+    [InlineData("local scale")]
+    [InlineData("position and rotation at once")]
+    public void A_write_equal_but_for_a_zeros_sign_is_kept_as_written(string write)
+    {
+        var root = Make("Root").Transform;
+        root.LocalPosition = new Vector3(1f, 0f, 2f);
+        root.LocalScale = new Vector3(0f, 1f, 1f);
+        _ = root.LocalToWorld;
+
+        switch (write)
+        {
+            case "local position":
+                root.LocalPosition = new Vector3(1f, -0f, 2f);
+                break;
+            case "local scale":
+                root.LocalScale = new Vector3(-0f, 1f, 1f);
+                break;
+            default:
+                root.SetLocalPositionAndRotation(new Vector3(1f, -0f, 2f), Quaternion.Identity);
+                break;
+        }
+
+        var written = write == "local scale" ? root.LocalScale.X : root.LocalPosition.Y;
+        Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(written));
+        Assert.Equal(Bits(Composed(root)), Bits(root.LocalToWorld));
+    }
+
+    private static int[] Bits(Matrix4x4 m) =>
+        [.. new[] { m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44 }
+            .Select(BitConverter.SingleToInt32Bits)];
+
     // The world matrix from the local values up the chain, composed afresh.
     private static Matrix4x4 Composed(Transform transform)
     {

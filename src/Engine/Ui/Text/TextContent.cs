@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -16,6 +17,10 @@ internal sealed class TextContent
 {
     private readonly ParsedText _parsed = new();
     private readonly TextLayout _layout = new();
+    // Room for a few styles and sprites, made with the text rather than in the frame that first draws it.
+    private readonly List<DrawnRun> _runs = new(4);
+    // The layout version the runs were found at; -1: none kept.
+    private int _runsOf = -1;
     // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
     [Authored] private char[] _chars = [];
 
@@ -204,11 +209,49 @@ internal sealed class TextContent
         }
         float pixelsPerUnit = (up - origin).Length();
         var elements = _parsed.Elements;
+        var runs = RunsOf(layout);
+        int next = 0;
         float lineTop = box.YMax - (box.Height - layout.Height) * alignment.FromTop();
-        foreach (ref readonly var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int lineIndex = 0; lineIndex < lines.Length; lineIndex++)
         {
+            ref readonly var line = ref lines[lineIndex];
             float lineX = box.X + (box.Width - line.Width) * alignment.Horizontal();
             float baseline = lineTop - line.Ascent;
+            for (; next < runs.Length && runs[next].Line == lineIndex; next++)
+            {
+                ref readonly var run = ref runs[next];
+                if (!run.IsSprite)
+                {
+                    DrawRun(context, transform, run.First, run.End, lineX, baseline, font, color, alpha, pixelsPerUnit);
+                    continue;
+                }
+                ref var element = ref elements[run.First];
+                float height = element.Size * font.LineHeight;
+                float top = baseline + element.Size * font.Ascent;
+                var local = new Rect(lineX + element.X, top - height, element.Advance, height);
+                context.DrawRect(transform, local, Color.White.WithAlpha(ColorOf(element, color).A * alpha), element.Sprite);
+            }
+            lineTop -= line.Height;
+        }
+    }
+
+    // What a layout draws, in drawing order: each line's stretches of glyphs in one style and its inline sprites. They
+    // change only with the layout, so drawing the same text again walks its runs, not its characters.
+    private ReadOnlySpan<DrawnRun> RunsOf(TextLayout layout)
+    {
+        bool own = ReferenceEquals(layout, _layout);
+        if (own && _runsOf == LayoutVersion)
+        {
+            return CollectionsMarshal.AsSpan(_runs);
+        }
+        _runs.Clear();
+        _runsOf = own ? LayoutVersion : -1;
+        var elements = _parsed.Elements;
+        var lines = layout.Lines;
+        for (int lineIndex = 0; lineIndex < lines.Length; lineIndex++)
+        {
+            ref readonly var line = ref lines[lineIndex];
             int runStart = -1;
             for (int i = line.First; i <= line.End; i++)
             {
@@ -216,32 +259,31 @@ internal sealed class TextContent
                     && runStart >= 0 && SameStyle(elements[runStart], elements[i]);
                 if (runStart >= 0 && !continues)
                 {
-                    DrawRun(context, transform, runStart, i, lineX, baseline, font, color, alpha, pixelsPerUnit);
+                    _runs.Add(new DrawnRun(lineIndex, runStart, i, IsSprite: false));
                     runStart = -1;
                 }
                 if (i == line.End)
                 {
                     break;
                 }
-                ref var element = ref elements[i];
-                if (element.Kind == TextElementKind.Glyph)
+                if (elements[i].Kind == TextElementKind.Glyph)
                 {
                     if (runStart < 0)
                     {
                         runStart = i;
                     }
                 }
-                else if (element.Kind == TextElementKind.Sprite)
+                else if (elements[i].Kind == TextElementKind.Sprite)
                 {
-                    float height = element.Size * font.LineHeight;
-                    float top = baseline + element.Size * font.Ascent;
-                    var local = new Rect(lineX + element.X, top - height, element.Advance, height);
-                    context.DrawRect(transform, local, Color.White.WithAlpha(ColorOf(element, color).A * alpha), element.Sprite);
+                    _runs.Add(new DrawnRun(lineIndex, i, i + 1, IsSprite: true));
                 }
             }
-            lineTop -= line.Height;
         }
+        return CollectionsMarshal.AsSpan(_runs);
     }
+
+    /// <summary>Glyphs <see cref="First"/> up to <see cref="End"/> of a line drawn as one run, or the inline sprite at <see cref="First"/>.</summary>
+    private readonly record struct DrawnRun(int Line, int First, int End, bool IsSprite);
 
     private void DrawRun(RenderContext context, Transform transform, int first, int end, float lineX, float baseline, FontAsset font, Color color, float alpha, float pixelsPerUnit)
     {

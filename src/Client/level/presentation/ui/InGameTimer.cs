@@ -83,6 +83,13 @@ public class InGameTimer : Behaviour
 
     private static int WriteTwoDigits(Span<char> destination, int value)
     {
+        // Written every frame: the common two digits straight, without reading a format.
+        if (value is >= 0 and < 100)
+        {
+            destination[0] = (char)('0' + value / 10);
+            destination[1] = (char)('0' + value % 10);
+            return 2;
+        }
         value.TryFormat(destination, out int written, "00", CultureInfo.InvariantCulture);
         return written;
     }

@@ -28,6 +28,7 @@ public sealed class InGameTimerTests : HeadlessHost
     [InlineData(0f, "00:00.00")]
     [InlineData(3599.99f, "59:59.99")]
     [InlineData(6000.25f, "100:00.25")]
+    [InlineData(609.09f, "10:09.09")]
     public void The_text_shows_minutes_seconds_and_hundredths(float seconds, string shown)
     {
         _timer.UpdateTimer(seconds);
