@@ -57,6 +57,7 @@ public sealed class Modifier<TMatchObject>
             RepeatedField<IntModifierVariableEntry> entries = data.IntModifierEffects.Entries;
             _intModifierVariableEntries = new List<IntEntry>(entries.Count);
             var resolution = new IntModifierResolution { Type = _intModifierType };
+            resolution.Entries.Capacity = entries.Count;
             uint entryTicket = 1;
             for (int i = 0; i < entries.Count; i++)
             {
@@ -77,6 +78,7 @@ public sealed class Modifier<TMatchObject>
             RepeatedField<BoolModifierVariableEntry> entries = data.BoolModifierEffects.Entries;
             _boolModifierVariableEntries = new List<BoolEntry>(entries.Count);
             var resolution = new BoolModifierResolution { Type = _boolModifierType };
+            resolution.Entries.Capacity = entries.Count;
             uint entryTicket = 1;
             for (int i = 0; i < entries.Count; i++)
             {
@@ -221,6 +223,7 @@ public sealed class Modifier<TMatchObject>
         var delta = new IntModifierResolutionDelta();
         bool anyChanges = false;
         int count = previous?.Entries.Count ?? own!.Entries.Count;
+        delta.Entries.Capacity = count;
         for (int i = 0; i < count; i++)
         {
             IntModifierEntryResolution? before = previous is not null && i < previous.Entries.Count ? previous.Entries[i] : null;
