@@ -45,8 +45,11 @@ public sealed class CameraManager : CameraManagerIntermediateBase
         }
 
         _boardCells.Refresh(grid, queries);
-        foreach (var cellGo in _boardCells.Cells)
+        // Indexed: a loop over the read-only list would box its enumerator every frame.
+        var cells = _boardCells.Cells;
+        for (int i = 0; i < cells.Count; i++)
         {
+            var cellGo = cells[i];
             if (cellGo is not null && EngineObject.Alive(cellGo) && cellGo.CanAimAt())
             {
                 points.Add(cellGo.Transform.Position);
