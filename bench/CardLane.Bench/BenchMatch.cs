@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.CardLane.Bots;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -64,7 +65,9 @@ internal sealed class BenchMatch
     public BenchMatch CloneWithOutputsOff() => new(_simulation.Clone(), Seed);
 
     /// <summary>The turn set-up crank, both bots' choices and the resolution crank; the outputs count and size, when asked.</summary>
-    public void PlayTurn(Action<TurnOutput>? delivered = null)
+    // Kept out of line so a profile of the probe tells a turn from the set-up around it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void PlayTurn(Action<PlayerTurnOutput>? delivered = null)
     {
         CrankTurnSetup();
         Deliver(delivered);
@@ -90,14 +93,14 @@ internal sealed class BenchMatch
 
     public void CrankResolution() => _simulation.Crank();
 
-    private void Deliver(Action<TurnOutput>? delivered)
+    private void Deliver(Action<PlayerTurnOutput>? delivered)
     {
         if (delivered is null)
         {
             return;
         }
 
-        foreach (TurnOutput output in _simulation.Outputs.Values)
+        foreach (PlayerTurnOutput output in _simulation.Outputs.Values)
         {
             delivered(output);
         }

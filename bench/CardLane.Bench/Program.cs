@@ -1,10 +1,13 @@
 using BenchmarkDotNet.Running;
 using Kestrune.CardLane.Bench;
 
-// "probe [rounds]" reads the crank directly (turns on clones with outputs off) and gives a profiler a steady load.
+// "probe [rounds] [outputs]" reads the crank directly (turns on clones with outputs off, or with every player's
+// outputs on) and gives a profiler a steady load.
 if (args is ["probe", ..])
 {
-    CrankProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : CrankProbe.DefaultRounds);
+    CrankProbe.Run(
+        args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : CrankProbe.DefaultRounds,
+        args.Length > 2 && args[2] == "outputs");
     return;
 }
 

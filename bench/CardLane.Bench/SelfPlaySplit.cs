@@ -128,10 +128,9 @@ internal static class SelfPlaySplit
 
     private static ulong TakeOutputs(SimulationInstance simulation, List<CardEventSnapshots> cards, ulong hash, Split split)
     {
-        TurnOutputWriter writer = split.Writer;
-        foreach ((PlayerIdentifier _, TurnOutput output) in simulation.Outputs)
+        foreach ((PlayerIdentifier _, PlayerTurnOutput output) in simulation.Outputs)
         {
-            ReadOnlySpan<byte> bytes = writer.Write(output);
+            ReadOnlySpan<byte> bytes = output.Bytes;
             split.Mark(5);
             hash = Fnv1a64.Append(hash, bytes);
             split.Mark(6);
@@ -153,8 +152,6 @@ internal static class SelfPlaySplit
         private readonly long[] _bytes = new long[steps];
         private long _markTicks;
         private long _markBytes;
-
-        public TurnOutputWriter Writer { get; } = new();
 
         public void Start()
         {

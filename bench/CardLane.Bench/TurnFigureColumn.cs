@@ -81,7 +81,7 @@ internal sealed class TurnFigureColumn(TurnFigure figure) : IColumn
                 match.PlayTurn(output =>
                 {
                     outputs++;
-                    bytes += output.CalculateSize();
+                    bytes += output.Bytes.Length;
                 });
                 turns++;
             }

@@ -177,12 +177,12 @@ public sealed class CardLaneMatchHost
         }
 
         _simulation.Crank();
-        foreach ((PlayerIdentifier player, TurnOutput output) in _simulation.Outputs)
+        foreach ((PlayerIdentifier player, PlayerTurnOutput output) in _simulation.Outputs)
         {
-            Observer?.Invoke(player, output);
+            Observer?.Invoke(player, output.Message);
             if (_localPlayer is not null && player == _localPlayer.Identifier)
             {
-                Send(new MatchMsg { TurnOutput = output });
+                _outbox.Enqueue(_writer.ToByteArray(output.Bytes, SentAt()));
             }
         }
 
@@ -195,11 +195,13 @@ public sealed class CardLaneMatchHost
 
     private void Send(MatchMsg message)
     {
-        message.SentAt = new MsgTimestamp
-        {
-            UnixTimestamp = _unixTime(),
-            SimulationTimestamp = _simulation.GetCurrentTimeStamp().ToProto(),
-        };
+        message.SentAt = SentAt();
         _outbox.Enqueue(_writer.ToByteArray(message));
     }
+
+    private MsgTimestamp SentAt() => new()
+    {
+        UnixTimestamp = _unixTime(),
+        SimulationTimestamp = _simulation.GetCurrentTimeStamp().ToProto(),
+    };
 }

@@ -83,13 +83,6 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
             events, LootOf(simulation, Side.A), LootOf(simulation, Side.B), hash, players);
     }
 
-    // Every output's bytes are written into one writer's buffer per thread rather than into a new array.
-    [ThreadStatic]
-    private static TurnOutputWriter? s_outputBytes;
-
-    private static ulong AppendBytes(ulong hash, TurnOutput output) =>
-        Fnv1a64.Append(hash, (s_outputBytes ??= new TurnOutputWriter()).Write(output));
-
     private static bool Decided(SimulationInstance simulation) => simulation.Registry.MatchInstance?.MatchResult is { Type: > MatchResultType.StillPlaying };
 
     private static void Crank(
@@ -101,11 +94,11 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
         }
 
         simulation.Crank();
-        foreach ((PlayerIdentifier player, TurnOutput output) in simulation.Outputs)
+        foreach ((PlayerIdentifier player, PlayerTurnOutput output) in simulation.Outputs)
         {
-            events += output.ProcessOutputs.Count;
-            hash = AppendBytes(hash, output);
-            observer?.Invoke(player, output);
+            events += output.ProcessOutputCount;
+            hash = Fnv1a64.Append(hash, output.Bytes);
+            observer?.Invoke(player, output.Message);
         }
 
         foreach (CardEventSnapshots snapshots in cards)

@@ -93,8 +93,8 @@ public sealed class CardLaneMatchHostTests
 
         Assert.Contains(new PlayerIdentifier(2), observed);
         var outputs = unobserved!.Simulation.Outputs;
-        Assert.NotEmpty(outputs[new PlayerIdentifier(1)].ProcessOutputs);
-        Assert.Empty(outputs[new PlayerIdentifier(2)].ProcessOutputs);
+        Assert.NotEmpty(outputs[new PlayerIdentifier(1)].Message.ProcessOutputs);
+        Assert.Empty(outputs[new PlayerIdentifier(2)].Message.ProcessOutputs);
     }
 
     private static SimulationConfig LocalSeatConfiguration()

@@ -138,10 +138,10 @@ public sealed class ChangeMarkedSyncTests
         marked.Crank();
         plain.Crank();
         int outputs = 0;
-        foreach ((PlayerIdentifier player, TurnOutput output) in plain.Outputs)
+        foreach ((PlayerIdentifier player, PlayerTurnOutput output) in plain.Outputs)
         {
-            Assert.True(output.ToByteArray().AsSpan().SequenceEqual(marked.Outputs[player].ToByteArray()), $"outputs for player {player} differ at {where}");
-            outputs += output.ProcessOutputs.Count;
+            Assert.True(output.Bytes.SequenceEqual(marked.Outputs[player].Bytes), $"outputs for player {player} differ at {where}");
+            outputs += output.ProcessOutputCount;
         }
 
         return outputs;

@@ -116,7 +116,7 @@ public sealed class UnchangedInputsTests
 
     private static bool Decided(SimulationInstance simulation) => simulation.Registry.MatchInstance?.MatchResult is { Type: > MatchResultType.StillPlaying };
 
-    private static IEnumerable<byte> Bytes(IEnumerable<TurnOutput> outputs) => outputs.SelectMany(output => output.ToByteArray());
+    private static IEnumerable<byte> Bytes(IEnumerable<PlayerTurnOutput> outputs) => outputs.SelectMany(output => output.Bytes.ToArray());
 
     private static byte[] State(SimulationInstance simulation) =>
         simulation.Registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true).ToByteArray();

@@ -71,15 +71,16 @@ public sealed partial class CardInstance
     /// <summary>The card's state for the target; none when it equals the last one made for that target, unless forced.</summary>
     public CardInstanceState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState)
     {
-        if (!forceFullState && SyncStateUnchangedFor(forTarget))
+        int slot = Registry.SyncTargetSlot(forTarget);
+        if (!forceFullState && !Registry.SyncsByFullComparison && SyncStateStandsFor(slot))
         {
             return null;
         }
 
         bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
         CardInstanceState state = LastBuiltStillStands(forTarget, front) ?? Build(front, forTarget);
-        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
-        Mark(Registry.SyncTargetSlot(forTarget), front);
+        bool changed = KeepSyncBytes(slot, state);
+        Mark(slot, front);
         return forceFullState || changed ? state : null;
     }
 

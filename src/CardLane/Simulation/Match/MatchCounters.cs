@@ -21,6 +21,10 @@ public class MatchCounters
     // Grows with every change of any count, so a generation can tell "unchanged" without building the state.
     private ulong _changes;
 
+    // The last state built, with the count it was built at.
+    private CountersState? _lastBuilt;
+    private ulong _lastBuiltChanges;
+
     public void OnCardAddedToHalfLane(CardInstance card, HalfLane halfLane) => Count(_numCardsAddedToHalfLanesThisTurn, halfLane);
 
     public void OnCardPlayedIntoHalfLane(CardInstance card, HalfLane halfLane) => Count(_numCardsPlayedIntoHalfLanesThisTurn, halfLane);
@@ -51,7 +55,21 @@ public class MatchCounters
     public int GetNumTimesHalfLaneDashed(HalfLane halfLane) => Get(_numTimesHalfLanesDashed, halfLane);
 
     /// <summary>The same counts for every target; null when unchanged for the target since its last state, unless forced.</summary>
-    public CountersState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState)
+    public CountersState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState) =>
+        GenerateSimulationSyncState(forTarget, forceFullState, false);
+
+    /// <summary>
+    /// The same, handing another target the state last built while no count changed since when <paramref name="share"/>
+    /// is set: states are never changed once generated.
+    /// </summary>
+    public CountersState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState, bool share)
+    {
+        CountersState state = share && _lastBuilt is { } built && _lastBuiltChanges == _changes ? built : Build();
+        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
+        return changed || forceFullState ? state : null;
+    }
+
+    private CountersState Build()
     {
         var state = new CountersState();
         AddHalfLaneCounts(_numCardsAddedToHalfLanesThisTurn, state.NumCardsAddedToHalfLanesThisTurn);
@@ -62,8 +80,9 @@ public class MatchCounters
 
         AddHalfLaneCounts(_numCardsPlayedIntoHalfLanesThisTurn, state.NumCardsPlayedIntoHalfLanesThisTurn);
         AddHalfLaneCounts(_numTimesHalfLanesDashed, state.NumTimesHalfLanesDashedDuringMatch);
-        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
-        return changed || forceFullState ? state : null;
+        _lastBuilt = state;
+        _lastBuiltChanges = _changes;
+        return state;
     }
 
     /// <summary>Replaces all four maps with the state's, in its order (a repeated key keeps the later count).</summary>

@@ -28,7 +28,9 @@ public sealed partial class MatchInstance
     public MatchInstanceState? GenerateSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
     {
         ArgumentNullException.ThrowIfNull(state);
-        bool noLinksCarried = state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null;
+        // Without links of its own the match writes none whatever collections go.
+        bool noLinksCarried = _ongoingModifierLinks.Count == 0
+            || (state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null);
         bool share = !Registry.SyncsByFullComparison;
         MatchScoreState score = share ? _matchScore.GenerateSharedSimulationSyncState() : _matchScore.GenerateSimulationSyncState();
 

@@ -19,6 +19,12 @@ public sealed partial class Registry
     // The card states of the generation under way, gathered before they go into the state.
     private readonly List<CardInstanceState> _changedCardStates = [];
 
+    // The wire form's state without its cards, refilled for every state written, and the cards' records and scratch.
+    // Made on first use, as a clone with outputs off never writes any.
+    private SimulationSyncState? _wireState;
+    private WireBuffer? _cardRecords;
+    private WireBuffer? _syncScratch;
+
     // Every target a state was generated for, in order of first use: a card keeps its marks by this slot.
     private readonly List<SimulationSyncTarget> _syncTargets = new(2);
 
@@ -43,15 +49,8 @@ public sealed partial class Registry
     /// </summary>
     public SimulationSyncState GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState)
     {
-        var state = new SimulationSyncState { NextCardInstanceId = _nextCardId.Id };
-        foreach (Player player in _players.Values)
-        {
-            if (player.GenerateSimulationSyncState(forTarget, forceFullState) is { } playerState)
-            {
-                state.Players.Add(playerState);
-            }
-        }
-
+        var state = new SimulationSyncState();
+        GeneratePlayers(state, forTarget, forceFullState);
         _changedCardStates.Clear();
         bool passStanding = !forceFullState && !SyncsByFullComparison;
         int slot = SyncTargetSlot(forTarget);
@@ -72,7 +71,60 @@ public sealed partial class Registry
         state.CardInstances.Capacity = _changedCardStates.Count;
         state.CardInstances.AddRange(_changedCardStates);
         _changedCardStates.Clear();
+        GenerateAfterCards(state, forTarget, forceFullState);
+        return state;
+    }
 
+    /// <summary>
+    /// The partial state for the target in wire form, the bytes of <see cref="GenerateSimulationSyncState"/>'s state
+    /// unforced, valid until the next call: the cards write theirs straight from their fields, no card message made.
+    /// On the plain path the state is generated as messages and written, which is what the cards' writing is checked
+    /// against.
+    /// </summary>
+    public ReadOnlySpan<byte> WriteSimulationSyncState(SimulationSyncTarget forTarget, TurnOutputWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        if (SyncsByFullComparison)
+        {
+            return writer.WriteSyncState(GenerateSimulationSyncState(forTarget, false), default);
+        }
+
+        SimulationSyncState state = _wireState ??= new SimulationSyncState();
+        WireBuffer records = _cardRecords ??= new WireBuffer(1 << 12);
+        state.Players.Clear();
+        GeneratePlayers(state, forTarget, false);
+        records.Clear();
+        int slot = SyncTargetSlot(forTarget);
+        foreach (CardInstance card in _cards.Values)
+        {
+            if (!card.SyncStateStandsFor(slot))
+            {
+                card.WriteSimulationSyncState(forTarget, slot, SyncScratch, records);
+            }
+        }
+
+        GenerateAfterCards(state, forTarget, false);
+        return writer.WriteSyncState(state, records.Written);
+    }
+
+    /// <summary>Where a card writes its state in wire form before it is compared and kept.</summary>
+    internal WireBuffer SyncScratch => _syncScratch ??= new WireBuffer(1 << 10);
+
+    private void GeneratePlayers(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
+    {
+        state.NextCardInstanceId = _nextCardId.Id;
+        foreach (Player player in _players.Values)
+        {
+            if (player.GenerateSimulationSyncState(forTarget, forceFullState) is { } playerState)
+            {
+                state.Players.Add(playerState);
+            }
+        }
+    }
+
+    // Every part after the cards, in the order the match instance needs: it looks at which modifier collections go.
+    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
+    {
         state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
         state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
         state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
@@ -81,8 +133,7 @@ public sealed partial class Registry
         state.MatchInstance = _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState);
         state.Counters = !forceFullState && !SyncsByFullComparison && _counters.SyncStateUnchangedFor(forTarget)
             ? null
-            : _counters.GenerateSimulationSyncState(forTarget, forceFullState);
-        return state;
+            : _counters.GenerateSimulationSyncState(forTarget, forceFullState, !SyncsByFullComparison);
     }
 
     /// <summary>

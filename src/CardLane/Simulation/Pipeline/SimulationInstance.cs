@@ -19,7 +19,7 @@ public sealed partial class SimulationInstance
 {
     private readonly Registry _registry = new();
     private readonly List<TurnInput> _inputs = [];
-    private readonly OrderedDictionary<PlayerIdentifier, TurnOutput> _outputs = [];
+    private readonly OrderedDictionary<PlayerIdentifier, PlayerTurnOutput> _outputs = [];
     private readonly List<ProcessOutput> _botDebugProcessOutputs = [];
 
     // The card identifiers censoring could blank in the event being handed out, gathered once for all its players.
@@ -36,6 +36,9 @@ public sealed partial class SimulationInstance
     private bool _matchStateDirty;
     private int _currentProcessNumber;
     private uint _currentProcessOutputTicket;
+
+    // Writes the partial states; made on first use, as a clone with outputs off writes none.
+    private TurnOutputWriter? _stateWriter;
 
     public SimulationInstance()
     {
@@ -96,8 +99,8 @@ public sealed partial class SimulationInstance
     /// <summary>Set by every change of the match state; the crank's loop recalculates and clears it.</summary>
     public bool MatchStateDirty => _matchStateDirty;
 
-    /// <summary>Each player's output of the current crank, in registry order.</summary>
-    public OrderedDictionary<PlayerIdentifier, TurnOutput> Outputs => _outputs;
+    /// <summary>Each player's output of the current crank, in registry order, in wire form with its message on demand.</summary>
+    public OrderedDictionary<PlayerIdentifier, PlayerTurnOutput> Outputs => _outputs;
 
     public void OnMatchStateChanged() => _matchStateDirty = true;
 
@@ -107,13 +110,12 @@ public sealed partial class SimulationInstance
     /// </summary>
     public void BeginTurnOutput()
     {
+        // Written, never changed, so every player's output shares them.
+        Protomsg.MatchCore.Time.TimeStamp timestamp = GetCurrentTimeStamp().ToProto();
+        var stillPlaying = new MatchResult { Type = MatchResultType.StillPlaying, WinningSide = Side.Unspecified };
         foreach (Player player in _registry.GetAllPlayers())
         {
-            SetOutput(player.Identifier, new TurnOutput
-            {
-                Timestamp = GetCurrentTimeStamp().ToProto(),
-                MatchResult = new MatchResult { Type = MatchResultType.StillPlaying, WinningSide = Side.Unspecified },
-            });
+            OpenOutput(player.Identifier).Begin(timestamp, stillPlaying);
         }
 
         if (_verboseDebugOutput && _registry.AllPlayersAreCheatersOrBots())
@@ -205,9 +207,9 @@ public sealed partial class SimulationInstance
             return;
         }
 
-        foreach (TurnOutput output in _outputs.Values)
+        foreach (PlayerTurnOutput output in _outputs.Values)
         {
-            output.MatchResult = result;
+            output.SetMatchResult(result);
         }
     }
 
@@ -235,58 +237,78 @@ public sealed partial class SimulationInstance
         });
     }
 
-    // One player's censored copy; a withheld event makes no partial state, so its changes go with the next kept one.
-    // A copy that censoring leaves whole shares the event's messages, which nothing changes once handed out.
+    // One player's censored copy, written into the player's output with its partial state; a withheld event makes no
+    // partial state, so its changes go with the next kept one. An event that censoring leaves whole is written as it
+    // is, lent the ticket for the while, so the caller's event ends as it was given.
     private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId)
     {
-        TurnOutput turnOutput = OutputOf(playerId);
+        PlayerTurnOutput turnOutput = OutputOf(playerId);
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
         Player? viewer = _registry.ResolvePlayer(playerId);
         bool blanks = _censorship.WouldBlankAnything(_eventIdentifiers, viewer);
-        ProcessOutput copy = blanks ? output.Clone() : ProcessOutputCopies.Sharing(output);
+        ProcessOutput copy = blanks ? output.Clone() : output;
+        uint given = copy.Ticket;
         copy.Ticket = ticket;
+        try
+        {
+            AddCensored(copy, kind, turnOutput, viewer, blanks, playerId);
+        }
+        finally
+        {
+            output.Ticket = given;
+        }
+    }
+
+    private void AddCensored(ProcessOutput copy, ProcessOutput.OutputOneofCase kind, PlayerTurnOutput turnOutput, Player? viewer, bool blanks, PlayerIdentifier playerId)
+    {
         _censorship.CensorOutput(copy, viewer, blanks, out bool withheld);
         if (withheld)
         {
             return;
         }
 
-        if (kind != ProcessOutput.OutputOneofCase.Debug)
+        if (kind == ProcessOutput.OutputOneofCase.Debug)
         {
-            copy.PartialMatchState = _registry.GenerateSimulationSyncState(SimulationSyncTarget.PlayerOutput(playerId), false);
+            turnOutput.AddProcessOutput(copy, default, false);
+            return;
         }
 
-        turnOutput.ProcessOutputs.Add(copy);
+        ReadOnlySpan<byte> partialState = _registry.WriteSimulationSyncState(SimulationSyncTarget.PlayerOutput(playerId), _stateWriter ??= new TurnOutputWriter());
+        turnOutput.AddProcessOutput(copy, partialState, true);
     }
 
-    // By a walk, for the reason below.
-    private TurnOutput OutputOf(PlayerIdentifier player)
+    private PlayerTurnOutput OutputOf(PlayerIdentifier player)
     {
-        for (int i = 0; i < _outputs.Count; i++)
-        {
-            if (_outputs.GetAt(i).Key == player)
-            {
-                return _outputs.GetAt(i).Value;
-            }
-        }
-
-        throw new KeyNotFoundException($"Player {player} has no output open.");
+        int index = IndexOfOutput(player);
+        return index >= 0 ? _outputs.GetAt(index).Value : throw new KeyNotFoundException($"Player {player} has no output open.");
     }
 
-    // A player's output replaced in place, or added last: by a walk, as a keyed look-up of a struct key in the
-    // runtime's ordered map boxes the key.
-    private void SetOutput(PlayerIdentifier player, TurnOutput output)
+    // A player's output, kept from crank to crank, or made and added last.
+    private PlayerTurnOutput OpenOutput(PlayerIdentifier player)
     {
-        for (int i = 0; i < _outputs.Count; i++)
+        int index = IndexOfOutput(player);
+        if (index >= 0)
         {
-            if (_outputs.GetAt(i).Key == player)
-            {
-                _outputs.SetAt(i, output);
-                return;
-            }
+            return _outputs.GetAt(index).Value;
         }
 
+        var output = new PlayerTurnOutput(player, !_allOutputsDisabled);
         _outputs.Add(player, output);
+        return output;
+    }
+
+    // By a walk, as a keyed look-up of a struct key in the runtime's ordered map boxes the key.
+    private int IndexOfOutput(PlayerIdentifier player)
+    {
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            if (_outputs.GetAt(i).Key == player)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Queues an input for the next crank; nothing is checked here.</summary>

@@ -24,7 +24,8 @@ public sealed partial class TurnOutputWriter
     private static readonly FieldDescriptor?[] s_outputCases = OutputCaseFields();
 
     private readonly List<int> _sizes = [];
-    private byte[] _buffer = new byte[1 << 16];
+    private byte[] _buffer = [];
+    private byte[] _stateBuffer = [];
     private int _nextSize;
 
     // Where the second pass writes: the kept buffer or a new array, and the place in it.
@@ -39,7 +40,7 @@ public sealed partial class TurnOutputWriter
         int size = SizeOf(output);
         if (_buffer.Length < size)
         {
-            _buffer = new byte[Math.Max(size, _buffer.Length * 2)];
+            _buffer = new byte[Math.Max(Math.Max(size, 1 << 12), _buffer.Length * 2)];
         }
 
         StartWriting(_buffer);
@@ -79,6 +80,53 @@ public sealed partial class TurnOutputWriter
         }
 
         WriteOptionalMessage(MatchMsg.SentAtFieldNumber, message.SentAt);
+        _target = [];
+        return bytes;
+    }
+
+    /// <summary>
+    /// A sync state's own fields, with card records already in wire form (each its field's tag, length and state)
+    /// following the state's own cards; valid until the next call.
+    /// </summary>
+    public ReadOnlySpan<byte> WriteSyncState(SimulationSyncState state, ReadOnlySpan<byte> cardRecords)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        _sizes.Clear();
+        int size = SizeOf(state) + cardRecords.Length;
+        if (_stateBuffer.Length < size)
+        {
+            _stateBuffer = new byte[Math.Max(Math.Max(size, 1 << 12), _stateBuffer.Length * 2)];
+        }
+
+        StartWriting(_stateBuffer);
+        WriteBeforeCards(state);
+        for (int i = 0; i < state.CardInstances.Count; i++)
+        {
+            NestedHeader(SimulationSyncState.CardInstancesFieldNumber);
+            WriteBody(state.CardInstances[i]);
+        }
+
+        cardRecords.CopyTo(_stateBuffer.AsSpan(_position));
+        _position += cardRecords.Length;
+        WriteAfterCards(state);
+        _target = [];
+        return _stateBuffer.AsSpan(0, size);
+    }
+
+    /// <summary>The bytes of a match message carrying a turn output already in wire form, stamped as sent.</summary>
+    public byte[] ToByteArray(ReadOnlySpan<byte> turnOutput, MsgTimestamp sentAt)
+    {
+        ArgumentNullException.ThrowIfNull(sentAt);
+        int sentAtSize = sentAt.CalculateSize();
+        byte[] bytes = new byte[NestedSize(MatchMsg.TurnOutputFieldNumber, turnOutput.Length) + NestedSize(MatchMsg.SentAtFieldNumber, sentAtSize)];
+        StartWriting(bytes);
+        Tag(MatchMsg.TurnOutputFieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)turnOutput.Length);
+        turnOutput.CopyTo(bytes.AsSpan(_position));
+        _position += turnOutput.Length;
+        Tag(MatchMsg.SentAtFieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)sentAtSize);
+        sentAt.WriteTo(bytes.AsSpan(_position, sentAtSize));
         _target = [];
         return bytes;
     }
@@ -234,14 +282,7 @@ public sealed partial class TurnOutputWriter
 
     private void WriteBody(SimulationSyncState state)
     {
-        _nextSize++;
-        WriteOptionalMessage(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
-        for (int i = 0; i < state.Players.Count; i++)
-        {
-            SimulationSyncState.Types.Player player = state.Players[i];
-            WriteOptionalMessage(SimulationSyncState.PlayersFieldNumber, player);
-        }
-
+        WriteBeforeCards(state);
         for (int i = 0; i < state.CardInstances.Count; i++)
         {
             CardInstance card = state.CardInstances[i];
@@ -249,6 +290,22 @@ public sealed partial class TurnOutputWriter
             WriteBody(card);
         }
 
+        WriteAfterCards(state);
+    }
+
+    private void WriteBeforeCards(SimulationSyncState state)
+    {
+        _nextSize++;
+        WriteOptionalMessage(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
+        for (int i = 0; i < state.Players.Count; i++)
+        {
+            SimulationSyncState.Types.Player player = state.Players[i];
+            WriteOptionalMessage(SimulationSyncState.PlayersFieldNumber, player);
+        }
+    }
+
+    private void WriteAfterCards(SimulationSyncState state)
+    {
         WriteOptionalMessage(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
         WriteOptionalMessage(SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
         WriteOptionalMessage(SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
@@ -294,7 +351,8 @@ public sealed partial class TurnOutputWriter
     private static int NestedSize(int fieldNumber, int size) =>
         CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeLengthSize(size) + size;
 
-    private static IMessage? EventOf(ProcessOutput process)
+    /// <summary>The message of the event's kind; none for an event of no kind.</summary>
+    internal static IMessage? EventOf(ProcessOutput process)
     {
         int index = (int)process.OutputCase - FirstOutputCase;
         return index >= 0 && index < s_outputCases.Length && s_outputCases[index] is { } field

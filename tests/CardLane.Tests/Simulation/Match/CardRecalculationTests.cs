@@ -33,7 +33,7 @@ public sealed class CardRecalculationTests
         card.Recalculate(_match.Simulation, false);
 
         Assert.Equal((0, -5, 1, 7, 3), (card.RingCost.CurrentValue, card.AttackPower.CurrentValue, card.Shield.CurrentValue, card.CardPower.CurrentValue, card.ScoreStat.CurrentValue));
-        Assert.Empty(_match.Simulation.Outputs[_match.P1.Identifier].ProcessOutputs);
+        Assert.Empty(_match.Simulation.Outputs[_match.P1.Identifier].Message.ProcessOutputs);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class CardRecalculationTests
         card.Recalculate(_match.Simulation, true);
 
         Assert.Equal(before + 6, _match.Simulation.GetCurrentTimeStamp().ProcessNumber);
-        var outputs = _match.Simulation.Outputs[_match.P1.Identifier].ProcessOutputs;
+        var outputs = _match.Simulation.Outputs[_match.P1.Identifier].Message.ProcessOutputs;
         Assert.Equal(
             [ProcessOutput.OutputOneofCase.NewCardInstanceRingCost, ProcessOutput.OutputOneofCase.NewCardInstanceAttackPower, ProcessOutput.OutputOneofCase.NewCardInstanceShield, ProcessOutput.OutputOneofCase.NewCardInstanceCardPower],
             outputs.Select(o => o.OutputCase));
@@ -118,7 +118,8 @@ public sealed class CardRecalculationTests
     // attack modifier for its half lane; the plain path calculates every time, the other may reuse what it kept.
     public static TheoryData<string> Changes => [
         "nothing", "the power modifier's last turn passes", "the power modifier goes", "another card gains a modifier",
-        "the card moves out of the half lane", "the card gains its neighbour's modifiers", "its attack power gains an entry from outside"];
+        "the card moves out of the half lane", "the card gains its neighbour's modifiers", "its attack power gains an entry from outside",
+        "its shield takes a ticket from outside", "its ring cost takes a calculation from outside", "its stats are read between repeats"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -169,6 +170,18 @@ public sealed class CardRecalculationTests
             case "its attack power gains an entry from outside":
                 card.AttackPower.AddEntry(new(0, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition, IntSource.Damage(), 0, 0, 1), false);
                 break;
+            case "its shield takes a ticket from outside":
+                card.Shield.CreateEntryTicket();
+                break;
+            case "its ring cost takes a calculation from outside":
+                // Repeatable in itself, but not the card's own: a repeat of the card would repeat it.
+                card.RingCost.ApplyCalculationResult(new VariableCalculationResult<int>().ClearsCurrentEntries(true)
+                    .AddNewEntry(new(9, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntSource.Damage(), 0, 0, 0)));
+                break;
+            case "its stats are read between repeats":
+                card.Recalculate(simulation, true);
+                _ = new MatchObjectVariable<int>[] { card.RingCost, card.AttackPower, card.Shield, card.CardPower, card.ScoreStat }.Select(stat => stat.ToProto()).ToList();
+                break;
         }
 
         card.Recalculate(simulation, true);
@@ -176,7 +189,7 @@ public sealed class CardRecalculationTests
         string state = string.Join(
             " | ",
             new MatchObjectVariable<int>[] { card.RingCost, card.AttackPower, card.Shield, card.CardPower, card.ScoreStat }.Select(stat => $"{stat.ToProto()} next {stat.CreateEntryTicket()}"));
-        string outputs = string.Join(" | ", simulation.Outputs[match._match.P1.Identifier].ProcessOutputs);
+        string outputs = string.Join(" | ", simulation.Outputs[match._match.P1.Identifier].Message.ProcessOutputs);
         return ($"{state} at {simulation.GetCurrentTimeStamp().ProcessNumber}; {outputs}", card.CardPower.CurrentValue);
     }
 

@@ -31,11 +31,11 @@ public sealed class PlayerMatchLootDropTests
         reference.NextDouble();
         int gold = reference.Next(3, 9);
         reference.Next(1, 1);
-        var spawned = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs).SpawnLoot.SpawnedLoots;
+        var spawned = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs).SpawnLoot.SpawnedLoots;
         Assert.Equal([(Gold, gold), (Gems, 1)], spawned.Select(s => (s.CurrencyEnumId, s.Amount)));
         Assert.Equal(spawned[0].Source, spawned[1].Source);
         Assert.Equal((1u, 2u), (spawned[0].Source.PlayerId, spawned[0].Source.DashLane.LaneIdx));
-        Assert.Empty(match.Simulation.Outputs[match.P2.Identifier].ProcessOutputs);
+        Assert.Empty(match.Simulation.Outputs[match.P2.Identifier].Message.ProcessOutputs);
         Assert.Equal(reference.Next(), match.Simulation.Rng.Next());
         Assert.Equal(gold, match.P1.MatchLoot.TotalLoot[Gold].AmountsPerSourceType[MatchLootSourceType.DashALane]);
     }
@@ -69,7 +69,7 @@ public sealed class PlayerMatchLootDropTests
         match.P1.MatchLoot.OnOverkillDamageDone(4, CardInstanceIdentifier.Invalid);
 
         Assert.Equal(4, match.P1.MatchLoot.OverkillDamage);
-        Assert.Single(match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs);
+        Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs);
         reference.NextDouble();
         reference.Next(1, 2);
         Assert.Equal(reference.Next(), match.Simulation.Rng.Next());
@@ -87,7 +87,7 @@ public sealed class PlayerMatchLootDropTests
 
         match.P1.MatchLoot.OnDamageDone(damage, new CardInstanceIdentifier(4));
 
-        Assert.Equal(expectedDrops, match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs.Count);
+        Assert.Equal(expectedDrops, match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs.Count);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class PlayerMatchLootDropTests
         match.P1.MatchLoot.OnCardMoved(own, own.Position, own.Position);
         match.P1.MatchLoot.OnCardMoved(opponents, hand, opponents.Position);
 
-        ProcessOutput drop = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs);
+        ProcessOutput drop = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs);
         Assert.Equal(Protomsg.MatchCore.Objects.CardPileType.Hand, CardPileType(drop.SpawnLoot.SpawnedLoots[0].Source.PlayCard.From));
     }
 
@@ -128,7 +128,7 @@ public sealed class PlayerMatchLootDropTests
         match.Match.MatchScore.Attack(new AttackParcel { FavorsSide = Side.A, CardPower = 5, SourceCard = new CardInstanceIdentifier(9) }, match.Simulation);
 
         Assert.Equal((1, 1, 2), (match.P1.MatchLoot.TotalLoot[Gold].TotalAmount, match.P1.MatchLoot.TotalLoot[Gems].TotalAmount, match.P1.MatchLoot.OverkillDamage));
-        Assert.Equal(9u, match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs[0].SpawnLoot.SpawnedLoots[0].Source.DealDamage.CardInstanceId.Id);
+        Assert.Equal(9u, match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs[0].SpawnLoot.SpawnedLoots[0].Source.DealDamage.CardInstanceId.Id);
         Assert.Empty(match.P2.MatchLoot.TotalLoot);
     }
 

@@ -70,7 +70,7 @@ public sealed class SummonsTests
     {
         Summon(Parcel(halfLane: Lane(1), source: source), out CardInstance? card);
 
-        var outputs = _simulation.Outputs[_p1.Identifier].ProcessOutputs;
+        var outputs = _simulation.Outputs[_p1.Identifier].Message.ProcessOutputs;
         Assert.Equal(announced, outputs.Any(o => o.SummonCardInstance?.SummonedCardInstanceId.Id == card!.Identifier.Id));
     }
 

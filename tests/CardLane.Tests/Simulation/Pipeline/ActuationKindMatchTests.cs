@@ -18,7 +18,7 @@ public sealed class ActuationKindMatchTests
         SimulationInstance first = PlayTurnOne(5);
         SimulationInstance second = PlayTurnOne(5);
 
-        List<ProcessOutput> outputs = [.. first.Outputs[new PlayerIdentifier(1)].ProcessOutputs];
+        List<ProcessOutput> outputs = [.. first.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
         Assert.Equal(
             [ModifierCollectionType.CardInstanceModifiers, ModifierCollectionType.PlayerModifiers, ModifierCollectionType.MatchInstanceModifiers],
             outputs.Where(o => o.ApplyModifier is not null).Select(o => o.ApplyModifier.ModifierCollection).Distinct().Order());
@@ -29,7 +29,7 @@ public sealed class ActuationKindMatchTests
         Assert.Equal(2, first.Registry.ResolvePlayer(2)!.Discard.Count);
         foreach (PlayerIdentifier player in first.Outputs.Keys)
         {
-            Assert.Equal(first.Outputs[player].ToByteArray(), second.Outputs[player].ToByteArray());
+            Assert.Equal(first.Outputs[player].Bytes.ToArray(), second.Outputs[player].Bytes.ToArray());
         }
     }
 

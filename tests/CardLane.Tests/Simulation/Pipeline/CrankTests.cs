@@ -49,8 +49,8 @@ public sealed class CrankTests
         Assert.Equal((1, TurnPhase.Unspecified, 4), (match.TurnNumber, match.TurnPhase, simulation.Registry.ResolvePlayer(1)!.Hand.Count));
         Assert.Equal(
             [TurnPhase.IncrementTurnNumber, TurnPhase.Setup, TurnPhase.Unspecified],
-            simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
-        Assert.Equal(dumps, simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs.Count(o => o.Debug?.DebugString.StartsWith("Dumping cards", StringComparison.Ordinal) == true));
+            simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
+        Assert.Equal(dumps, simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs.Count(o => o.Debug?.DebugString.StartsWith("Dumping cards", StringComparison.Ordinal) == true));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class CrankTests
 
         simulation.Crank();
 
-        var outputs = simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs;
+        var outputs = simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs;
         Assert.Equal(
             [TurnPhase.PlayerInputs, TurnPhase.RevealCards, TurnPhase.DashCards, TurnPhase.Wrap, TurnPhase.Unspecified],
             outputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
@@ -86,7 +86,7 @@ public sealed class CrankTests
 
         MatchInstance match = simulation.Registry.MatchInstance!;
         Assert.Equal((MatchPhase.Results, true), (match.MatchPhase, match.ReachedMatchResult));
-        TurnOutput output = simulation.Outputs[new PlayerIdentifier(1)];
+        TurnOutput output = simulation.Outputs[new PlayerIdentifier(1)].Message;
         Assert.Equal((MatchResultType.Draw, MatchWinType.ReachEndZone), (output.MatchResult.Type, output.MatchResult.WinType));
         Assert.Contains(output.ProcessOutputs, o => o.Debug?.DebugString == "Both Sides reached the end zone - match is a tie!");
         Assert.Equal(Side.Unspecified, output.ProcessOutputs.Single(o => o.ReachEndZone is not null).ReachEndZone.WinningSide);
@@ -105,11 +105,11 @@ public sealed class CrankTests
 
         simulation.Crank();
 
-        MatchResult result = simulation.Outputs[order[0]].MatchResult;
+        MatchResult result = simulation.Outputs[order[0]].Message.MatchResult;
         Side loser = simulation.Registry.ResolvePlayer(order[1])!.Team!.Side;
         Assert.Equal((MatchResultType.OneSideWins, MatchWinType.PlayerForfeit), (result.Type, result.WinType));
         Assert.NotEqual(loser, result.WinningSide);
-        Assert.Equal(order[1].Id, simulation.Outputs[order[0]].ProcessOutputs.Single(o => o.PlayerForfeit is not null).PlayerForfeit.PlayerId);
+        Assert.Equal(order[1].Id, simulation.Outputs[order[0]].Message.ProcessOutputs.Single(o => o.PlayerForfeit is not null).PlayerForfeit.PlayerId);
         Assert.Equal(MatchPhase.Results, simulation.Registry.MatchInstance.MatchPhase);
     }
 
@@ -129,9 +129,9 @@ public sealed class CrankTests
             {
                 simulation.AddInput(new TurnInput { InputType = type, PlayerId = 1 });
                 simulation.Crank();
-                foreach (TurnOutput output in simulation.Outputs.Values)
+                foreach (PlayerTurnOutput output in simulation.Outputs.Values)
                 {
-                    outputs.Add(Google.Protobuf.MessageExtensions.ToByteArray(output));
+                    outputs.Add(output.Bytes.ToArray());
                 }
             }
 
@@ -263,7 +263,7 @@ public sealed class CrankTests
     }
 
     private static ProcessOutput.OutputOneofCase[] Kinds(SimulationInstance simulation, uint player) =>
-        [.. simulation.Outputs[new PlayerIdentifier(player)].ProcessOutputs.Select(o => o.OutputCase)];
+        [.. simulation.Outputs[new PlayerIdentifier(player)].Message.ProcessOutputs.Select(o => o.OutputCase)];
 
     private sealed class Failing : SimulationActionBase
     {

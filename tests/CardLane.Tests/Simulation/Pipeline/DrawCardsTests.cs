@@ -28,7 +28,7 @@ public sealed class DrawCardsTests
         Assert.Equal(4, drawn);
         Assert.Equal([deck[1], deck[0], discard[2], discard[1]], match.P1.Hand.PeekAll());
         Assert.Equal([discard[0]], match.P1.Deck.PeekAll());
-        var kinds = match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs.Select(o => o.RefillDeck is not null ? "refill" : o.MoveCard.Type.ToString()).ToArray();
+        var kinds = match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs.Select(o => o.RefillDeck is not null ? "refill" : o.MoveCard.Type.ToString()).ToArray();
         // The refill's moves between two piles nobody sees are withheld; the event itself is not.
         Assert.Equal(["DrawToHandAtTurnStart", "DrawToHandAtTurnStart", "refill", "DrawToHandAtTurnStart", "DrawToHandAtTurnStart"], kinds);
     }
@@ -42,7 +42,7 @@ public sealed class DrawCardsTests
 
         Assert.Equal(0, match.Simulation.DrawCardsHelper.DrawCardsForTurnStart(match.P1, 1, null));
         Assert.Equal(0, match.Simulation.DrawCardsHelper.DrawCardsForTurnStart(match.P2, 1, null));
-        Assert.Equal(0, match.Simulation.Outputs[match.P2.Identifier].ProcessOutputs.Single(o => o.RefillDeck is not null).RefillDeck.AddingNumCards);
+        Assert.Equal(0, match.Simulation.Outputs[match.P2.Identifier].Message.ProcessOutputs.Single(o => o.RefillDeck is not null).RefillDeck.AddingNumCards);
     }
 
     [Fact]

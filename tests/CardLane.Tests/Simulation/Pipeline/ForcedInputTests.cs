@@ -79,7 +79,7 @@ public sealed class ForcedInputTests
 
         Assert.Equal(2, FieldCount(hypothesis.Registry));
         Assert.Equal(0, FieldCount(source.Registry));
-        Assert.All(hypothesis.SimulationInstance.Outputs.Values, output => Assert.Empty(output.ProcessOutputs));
+        Assert.All(hypothesis.SimulationInstance.Outputs.Values, output => Assert.Empty(output.Message.ProcessOutputs));
         hypothesis.Reset();
         Assert.Same(source.Registry, hypothesis.Registry);
         hypothesis.HypothesizeNextTurnWithNoInputs();
@@ -98,7 +98,7 @@ public sealed class ForcedInputTests
         match.Simulation.RecalculateCardInstanceCascading();
 
         Assert.Equal((1u, 2u), (third.Position.FieldPosition.Slot.SlotIndex, fourth.Position.FieldPosition.Slot.SlotIndex));
-        var moves = match.Simulation.Outputs[match.P2.Identifier].ProcessOutputs.Select(o => o.MoveCard).ToArray();
+        var moves = match.Simulation.Outputs[match.P2.Identifier].Message.ProcessOutputs.Select(o => o.MoveCard).ToArray();
         Assert.Equal(
             [(third.Identifier.Id, 3u, 1u), (fourth.Identifier.Id, 4u, 2u)],
             moves.Select(m => (m.CardInstanceId.Id, m.From.FieldPosition.SlotIndex, m.To.FieldPosition.SlotIndex)));

@@ -33,7 +33,7 @@ public sealed class MirrorAndHypothesisTests
         foreach (TurnInput[] inputs in Script(source))
         {
             Crank(source, inputs);
-            foreach (ProcessOutput output in source.Outputs[watched].ProcessOutputs)
+            foreach (ProcessOutput output in source.Outputs[watched].Message.ProcessOutputs)
             {
                 if (output.PartialMatchState is { } partial)
                 {
@@ -76,9 +76,9 @@ public sealed class MirrorAndHypothesisTests
                 }
 
                 Crank(source, inputs);
-                foreach (TurnOutput output in source.Outputs.Values)
+                foreach (PlayerTurnOutput output in source.Outputs.Values)
                 {
-                    outputs.Add(output.ToByteArray());
+                    outputs.Add(output.Bytes.ToArray());
                 }
             }
 

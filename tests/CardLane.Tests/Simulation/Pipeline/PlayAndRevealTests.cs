@@ -36,7 +36,7 @@ public sealed class PlayAndRevealTests
         Assert.Equal((1u, 2u), (handA[0].Position.FieldPosition.Slot.SlotIndex, handA[1].Position.FieldPosition.Slot.SlotIndex));
         Assert.Equal(1, a.RingPool.CurrentValue);
         Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
-        IList<ProcessOutput> seenByB = simulation.Outputs[b.Identifier].ProcessOutputs;
+        IList<ProcessOutput> seenByB = simulation.Outputs[b.Identifier].Message.ProcessOutputs;
         // The side first in this turn's order is revealed first, whatever the order of play.
         Side first = simulation.Registry.MatchInstance.SideOrder[0];
         uint[] expected = first == Side.A ? [handA[0].Identifier.Id, handA[1].Identifier.Id, handB.Identifier.Id] : [handB.Identifier.Id, handA[0].Identifier.Id, handA[1].Identifier.Id];
@@ -56,7 +56,7 @@ public sealed class PlayAndRevealTests
 
         simulation.Crank();
 
-        global::Simulation.Simulationmsg.Match.Output.MoveCard[] moves = [.. simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.MoveCard?.Type == CardMoveType.PlayFromHand).Select(o => o.MoveCard)];
+        global::Simulation.Simulationmsg.Match.Output.MoveCard[] moves = [.. simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.MoveCard?.Type == CardMoveType.PlayFromHand).Select(o => o.MoveCard)];
         Assert.Equal([true, false], moves.Select(m => m.MoveSuccessful));
         Assert.Equal(moves[1].From, moves[1].To);
         Assert.Contains(moves[1].CanMoveResult.Entries, e => e.Source.Type == EntrySourceType.InvalidCardInteraction);
@@ -88,7 +88,7 @@ public sealed class PlayAndRevealTests
         Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
         Assert.Equal(
             [hand[1].Identifier.Id, hand[0].Identifier.Id],
-            simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.TriggerOnTurnEndAbility is not null).Select(o => o.TriggerOnTurnEndAbility.CardInstanceId.Id));
+            simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.TriggerOnTurnEndAbility is not null).Select(o => o.TriggerOnTurnEndAbility.CardInstanceId.Id));
     }
 
     [Fact]

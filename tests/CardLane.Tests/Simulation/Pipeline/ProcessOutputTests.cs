@@ -15,7 +15,7 @@ public sealed class ProcessOutputTests
 {
     private readonly TestMatch _match = new(TestRules.Points());
 
-    private IList<ProcessOutput> Of(Player player) => _match.Simulation.Outputs[player.Identifier].ProcessOutputs;
+    private IList<ProcessOutput> Of(Player player) => _match.Simulation.Outputs[player.Identifier].Message.ProcessOutputs;
 
     [Fact]
     public void Every_event_takes_the_next_ticket_and_a_copy_per_player_with_that_player_s_partial_state()
@@ -90,7 +90,7 @@ public sealed class ProcessOutputTests
     }
 
     [Fact]
-    public void Players_share_an_event_censoring_leaves_whole_and_the_one_it_blanks_for_gets_its_own_copy_while_the_event_stays_whole()
+    public void Players_get_an_event_censoring_leaves_whole_as_it_is_and_the_one_it_blanks_for_gets_it_blanked_while_the_event_stays_whole()
     {
         CardInstance secret = _match.HandCard(_match.P1, 1);
         CardInstance open = _match.FieldCard(_match.P2, 1, 1, 2);
@@ -101,14 +101,14 @@ public sealed class ProcessOutputTests
         var hidingEvent = new ProcessOutput { DashResult = hiding };
         ProcessOutput whole = hidingEvent.Clone();
 
-        _match.Simulation.AddProcessOutput(new ProcessOutput { DashResult = shown });
+        var shownEvent = new ProcessOutput { DashResult = shown };
+        _match.Simulation.AddProcessOutput(shownEvent);
         _match.Simulation.AddProcessOutput(hidingEvent);
 
-        Assert.Same(Of(_match.P1)[0].DashResult, Of(_match.P2)[0].DashResult);
-        Assert.Same(hiding, Of(_match.P1)[1].DashResult);
-        Assert.NotSame(hiding, Of(_match.P2)[1].DashResult);
+        Assert.Equal((shown, shown), (Of(_match.P1)[0].DashResult, Of(_match.P2)[0].DashResult));
+        Assert.Equal(whole.DashResult, Of(_match.P1)[1].DashResult);
         Assert.True(Of(_match.P2)[1].DashResult.SideADashingCardInstances[0].Redacted);
-        Assert.Equal(whole, hidingEvent);
+        Assert.Equal((0u, whole), (shownEvent.Ticket, hidingEvent));
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class ProcessOutputTests
         clone.BeginTurnOutput();
 
         Assert.Equal(0u, clone.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() }));
-        Assert.All(clone.Outputs.Values, output => Assert.Empty(output.ProcessOutputs));
+        Assert.All(clone.Outputs.Values, output => Assert.Empty(output.Message.ProcessOutputs));
         Assert.Equal(source.Registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true), clone.Registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true));
     }
 

@@ -33,6 +33,8 @@ public sealed class Modifier<TMatchObject>
     private readonly List<IntEntry>? _intModifierVariableEntries;
     private readonly List<BoolEntry>? _boolModifierVariableEntries;
     private readonly IMessage? _resolutionOutput;
+    private ModifierState? _sharedMessage;
+    private uint _sharedMessageConditionChanges;
 
     /// <summary>
     /// From data: the conditions and every entry resolved at once against the actuation. It counts as successful when
@@ -87,7 +89,7 @@ public sealed class Modifier<TMatchObject>
 
         _applicationConsideredSuccessful = anyEffect
             && _conditions.ArePossibleToSatisfy()
-            && _conditions.GetAffectedMatchObjects<TMatchObject>(helper.Registry).Count > 0;
+            && _conditions.AffectsAny<TMatchObject>(helper.Registry);
     }
 
     /// <summary>An int modifier from parts; the entries and failure messages are copied.</summary>
@@ -228,6 +230,21 @@ public sealed class Modifier<TMatchObject>
         }
 
         return anyChanges ? delta : null;
+    }
+
+    /// <summary>
+    /// The message form for sync states, shared: the last one made while the conditions' targets, the only part of a
+    /// modifier that changes, stand. The caller must not change it.
+    /// </summary>
+    internal ModifierState ToSharedProto()
+    {
+        if (_sharedMessage is null || _sharedMessageConditionChanges != _conditions.Changes)
+        {
+            _sharedMessage = ToProto();
+            _sharedMessageConditionChanges = _conditions.Changes;
+        }
+
+        return _sharedMessage;
     }
 
     public ModifierState ToProto()

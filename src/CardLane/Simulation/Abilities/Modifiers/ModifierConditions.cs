@@ -20,6 +20,7 @@ public sealed class ModifierConditions
 {
     private SlotMap<PlayerIdentifier, bool>? _targetPlayers;
     private SlotMap<CardInstanceIdentifier, bool>? _targetCardInstances;
+    private uint _changes;
     private readonly int _minTurnNumber;
     private readonly int _maxTurnNumber;
     private readonly FieldSpace? _appliesToFieldSpace;
@@ -205,13 +206,32 @@ public sealed class ModifierConditions
 
     public bool AppliesToCardInstance(CardInstanceIdentifier card, bool appliesToNothingElse) => AppliesTo(_targetCardInstances, card, appliesToNothingElse);
 
-    public void AddTargetPlayer(PlayerIdentifier player) => (_targetPlayers ??= new SlotMap<PlayerIdentifier, bool>(true)).Set(player, true);
+    public void AddTargetPlayer(PlayerIdentifier player)
+    {
+        _changes++;
+        (_targetPlayers ??= new SlotMap<PlayerIdentifier, bool>(true)).Set(player, true);
+    }
 
-    public void AddTargetCardInstance(CardInstanceIdentifier card) => (_targetCardInstances ??= new SlotMap<CardInstanceIdentifier, bool>(true)).Set(card, true);
+    public void AddTargetCardInstance(CardInstanceIdentifier card)
+    {
+        _changes++;
+        (_targetCardInstances ??= new SlotMap<CardInstanceIdentifier, bool>(true)).Set(card, true);
+    }
 
-    public bool RemoveTargetPlayer(PlayerIdentifier player) => _targetPlayers is not null && _targetPlayers.Remove(player, out _);
+    public bool RemoveTargetPlayer(PlayerIdentifier player)
+    {
+        _changes++;
+        return _targetPlayers is not null && _targetPlayers.Remove(player, out _);
+    }
 
-    public bool RemoveTargetCardInstance(CardInstanceIdentifier card) => _targetCardInstances is not null && _targetCardInstances.Remove(card, out _);
+    public bool RemoveTargetCardInstance(CardInstanceIdentifier card)
+    {
+        _changes++;
+        return _targetCardInstances is not null && _targetCardInstances.Remove(card, out _);
+    }
+
+    /// <summary>Grows with every change of the targets, the only part that changes once made.</summary>
+    internal uint Changes => _changes;
 
     /// <summary>
     /// The players of the set in slot order, or without a set those of the current player order; the cards of the set,
@@ -223,6 +243,16 @@ public sealed class ModifierConditions
     {
         ArgumentNullException.ThrowIfNull(registry);
         var affected = new List<TMatchObject>(AffectedCapacity<TMatchObject>(registry));
+        AddAffectedMatchObjects(registry, affected);
+        return affected;
+    }
+
+    /// <summary>The objects <see cref="GetAffectedMatchObjects"/> answers, appended to the caller's list in that order.</summary>
+    public void AddAffectedMatchObjects<TMatchObject>(Registry registry, List<TMatchObject> affected)
+        where TMatchObject : MatchObject
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(affected);
         if (typeof(TMatchObject) == typeof(Player))
         {
             if (_targetPlayers is null)
@@ -256,8 +286,46 @@ public sealed class ModifierConditions
         {
             affected.Add(match);
         }
+    }
 
-        return affected;
+    /// <summary>Whether <see cref="GetAffectedMatchObjects"/> would answer any object, found without making the list.</summary>
+    public bool AffectsAny<TMatchObject>(Registry registry)
+        where TMatchObject : MatchObject
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (typeof(TMatchObject) == typeof(Player))
+        {
+            if (_targetPlayers is null)
+            {
+                IReadOnlyList<PlayerIdentifier> order = registry.MatchInstance?.PlayerOrder ?? [];
+                for (int i = 0; i < order.Count; i++)
+                {
+                    if (FindPlayer(registry, order[i]) is not null)
+                    {
+                        return true;
+                    }
+                }
+
+                return false;
+            }
+
+            foreach (KeyValuePair<PlayerIdentifier, bool> member in _targetPlayers)
+            {
+                if (FindPlayer(registry, member.Key) is not null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        if (typeof(TMatchObject) == typeof(CardInstance))
+        {
+            return AffectsAnyCard(registry);
+        }
+
+        return registry.MatchInstance is TMatchObject;
     }
 
     public ConditionsState ToProto()
@@ -321,8 +389,7 @@ public sealed class ModifierConditions
         int first = affected.Count;
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
-            if (card.IsKnown && (_appliesToFieldSpace is not { } space
-                || (card.Position.CardPileType == Protomsg.MatchCore.Objects.CardPileType.Field && space.Contains(card.Position.FieldPosition))))
+            if (IsAffectedUntargeted(card))
             {
                 affected.Add((TMatchObject)(MatchObject)card);
             }
@@ -330,6 +397,37 @@ public sealed class ModifierConditions
 
         ListSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(affected)[first..], new CardOrder<TMatchObject>(registry));
     }
+
+    private bool AffectsAnyCard(Registry registry)
+    {
+        if (_targetCardInstances is not null)
+        {
+            foreach (KeyValuePair<CardInstanceIdentifier, bool> member in _targetCardInstances)
+            {
+                if (registry.ResolveCardInstance(member.Key) is not null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (IsAffectedUntargeted(card))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Without target cards: every known card, within the applies-to space when there is one.
+    private bool IsAffectedUntargeted(CardInstance card) =>
+        card.IsKnown && (_appliesToFieldSpace is not { } space
+            || (card.Position.CardPileType == Protomsg.MatchCore.Objects.CardPileType.Field && space.Contains(card.Position.FieldPosition)));
 
     private readonly struct CardOrder<TMatchObject>(Registry registry) : IComparer<TMatchObject>
         where TMatchObject : MatchObject

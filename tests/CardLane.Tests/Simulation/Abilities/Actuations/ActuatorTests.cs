@@ -122,7 +122,7 @@ public sealed class ActuatorTests
         ActuationResult result = simulation.Actuator!.Actuate(new ActuationChain { Entries = { new ActuationChainEntry { Actuation = actuation } } }, ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
 
         Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
-        IntermediateScoreChange output = simulation.Outputs[b.Identifier].ProcessOutputs.Single(o => o.ScrimmageScoreChange is not null).ScrimmageScoreChange;
+        IntermediateScoreChange output = simulation.Outputs[b.Identifier].Message.ProcessOutputs.Single(o => o.ScrimmageScoreChange is not null).ScrimmageScoreChange;
         Assert.Equal((Side.B, change, scoreBefore, scoreAfter, 0, 0), (output.SideGains, output.Points, output.PrevSideBScore, output.NewSideBScore, output.PrevSideAScore, output.NewSideAScore));
         Assert.True(simulation.MatchStateDirty);
     }
@@ -202,7 +202,7 @@ public sealed class ActuatorTests
         Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, a)).OverallResult);
 
         Assert.Equal((2, 2), (a.Limbo.Count, a.Hand.Count));
-        Assert.Equal(6, simulation.Outputs[a.Identifier].ProcessOutputs.Count(o => o.MoveCard?.Type == CardMoveType.ActuatedMovement));
+        Assert.Equal(6, simulation.Outputs[a.Identifier].Message.ProcessOutputs.Count(o => o.MoveCard?.Type == CardMoveType.ActuatedMovement));
     }
 
     [Fact]
@@ -268,7 +268,7 @@ public sealed class ActuatorTests
         CardInstance drawn = Assert.Single(a.Hand.PeekAll());
         int power = (int)(ulong)drawn.CardDataId;
         Assert.Equal((power, 0), (drawn.RingCost.CurrentValue, drawn.AttackPower.CurrentValue));
-        var flip = simulation.Outputs[a.Identifier].ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
+        var flip = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
         Assert.Equal((0, power, power, 0), (flip.Stat1ValueBeforeFlip, flip.Stat1ValueAfterFlip, flip.Stat2ValueBeforeFlip, flip.Stat2ValueAfterFlip));
         Assert.Equal(power + 1, source.RingCost.CurrentValue);
     }
@@ -308,7 +308,7 @@ public sealed class ActuatorTests
         int power = (int)(ulong)card.CardDataId;
         Assert.Equal((powerAfter < 0 ? power : powerAfter, pileAfter), (card.CardPower.CurrentValue, card.Position.CardPileType));
         Assert.Equal(damage == 0 ? ActuationResultType.Failure : ActuationResultType.FullSuccess, result.OverallResult);
-        var applied = simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.ApplyDamage is not null).Select(o => o.ApplyDamage).ToArray();
+        var applied = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.ApplyDamage is not null).Select(o => o.ApplyDamage).ToArray();
         Assert.Equal(damage == 0 ? 0 : 1, applied.Length);
         Assert.All(applied, d => Assert.Equal(allowKnockOut, d.KnockedCardOut));
     }

@@ -84,5 +84,5 @@ public sealed class ModifierActuationTests
         Assert.True(simulation.MatchStateDirty);
     }
 
-    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs];
+    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
 }

@@ -372,5 +372,5 @@ public sealed class TriggeredAndDelayedModifierTests
 
     private static ActuationContext Context(CardInstance source) => ActuationContext.Create(EntrySourceType.OnRevealAbility, source);
 
-    private List<ProcessOutput> Outputs() => [.. Match.Simulation.Outputs[Match.P1.Identifier].ProcessOutputs];
+    private List<ProcessOutput> Outputs() => [.. Match.Simulation.Outputs[Match.P1.Identifier].Message.ProcessOutputs];
 }

@@ -14,7 +14,7 @@ namespace Kestrune.CardLane.Tests.Simulation.Pipeline.Actions;
 
 public sealed class BookkeepingActionTests
 {
-    private IList<ProcessOutput> Outputs(TestMatch match) => match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs;
+    private IList<ProcessOutput> Outputs(TestMatch match) => match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs;
 
     [Fact]
     public void Setting_a_phase_it_already_has_takes_no_stamp_and_a_failed_condition_takes_one()

@@ -18,10 +18,10 @@ public sealed class DumpCardStatesToDebugTests
 
         new DumpCardStatesToDebug().Run(simulation);
 
-        string[] lines = Assert.Single(simulation.Outputs[simulation.Registry.ResolvePlayer(1)!.Identifier].ProcessOutputs).Debug.DebugString.Split('\n');
+        string[] lines = Assert.Single(simulation.Outputs[simulation.Registry.ResolvePlayer(1)!.Identifier].Message.ProcessOutputs).Debug.DebugString.Split('\n');
         Assert.Equal(["Dumping cards at turn start -- begin", "Turn 0"], lines[..2]);
         Assert.Equal("Dumping cards at turn start -- end", lines[^1]);
         Assert.Equal(3, lines.Count(line => line.StartsWith("[P", StringComparison.Ordinal)));
-        Assert.Empty(simulation.Outputs[simulation.Registry.ResolvePlayer(2)!.Identifier].ProcessOutputs);
+        Assert.Empty(simulation.Outputs[simulation.Registry.ResolvePlayer(2)!.Identifier].Message.ProcessOutputs);
     }
 }

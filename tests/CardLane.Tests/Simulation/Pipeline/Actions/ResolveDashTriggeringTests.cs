@@ -38,7 +38,7 @@ public sealed class ResolveDashTriggeringTests
 
         Assert.Equal(triggered.Select(lane => new HalfLane(new Lane(lane), Side.A)), match.Simulation.DashHelper.HalfLanesTriggeredToDash);
         // Only the player with an input gets a selection, with every lane chosen.
-        var selections = match.Simulation.Outputs[match.P2.Identifier].ProcessOutputs.Select(o => o.PlayerDashSelection).ToArray();
+        var selections = match.Simulation.Outputs[match.P2.Identifier].Message.ProcessOutputs.Select(o => o.PlayerDashSelection).ToArray();
         Assert.Equal(1u, Assert.Single(selections).PlayerId);
         Assert.Equal(chosen, selections[0].LaneIndices);
     }
@@ -58,7 +58,7 @@ public sealed class ResolveDashTriggeringTests
 
         ResolveDashTriggering.TriggerAutoDashesOnNumCardsInLane(match.Simulation, 0);
         Assert.Equal(7, match.Simulation.DashHelper.HalfLanesTriggeredToDash.Count);
-        var selections = match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs.Select(o => o.PlayerDashSelection).ToArray();
+        var selections = match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs.Select(o => o.PlayerDashSelection).ToArray();
         Assert.Equal([[2u], [], [1u, 2u, 3u], [1u, 2u, 3u]], selections.Select(s => s.LaneIndices.ToArray()));
     }
 
@@ -83,7 +83,7 @@ public sealed class ResolveDashTriggeringTests
         var lane3B = new HalfLane(new Lane(3), Side.B);
         Assert.Equal([lane3B, lane3B], match.Simulation.DashHelper.HalfLanesTriggeredToDash);
         Assert.Equal(before + 1, match.Simulation.GetCurrentTimeStamp().ProcessNumber);
-        Assert.All(match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs, o => Assert.Equal([3u], o.PlayerDashSelection.LaneIndices));
+        Assert.All(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs, o => Assert.Equal([3u], o.PlayerDashSelection.LaneIndices));
     }
 
     [Fact]

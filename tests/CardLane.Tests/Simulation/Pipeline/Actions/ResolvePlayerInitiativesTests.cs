@@ -33,7 +33,7 @@ public sealed class ResolvePlayerInitiativesTests
         Assert.Equal(expectedFirst == 1 ? Side.A : Side.B, _match.Match.SideOrder[0]);
         _match.Match.TurnCounter.SetTurnNumber(2);
         Assert.Equal([second, expectedFirst], _match.Match.PlayerOrder.Select(p => p.Id));
-        var result = Assert.Single(_match.Simulation.Outputs[_match.P2.Identifier].ProcessOutputs).PlayerInitiativeResult;
+        var result = Assert.Single(_match.Simulation.Outputs[_match.P2.Identifier].Message.ProcessOutputs).PlayerInitiativeResult;
         Assert.Equal([expectedFirst, second], result.OrderedPlayerIds);
         Assert.True(_match.Simulation.MatchStateDirty);
     }

@@ -32,7 +32,7 @@ public sealed class DashPhaseTests
 
         simulation.Crank();
 
-        ProcessOutput[] outputs = [.. simulation.Outputs[a.Identifier].ProcessOutputs];
+        ProcessOutput[] outputs = [.. simulation.Outputs[a.Identifier].Message.ProcessOutputs];
         int start = Array.FindIndex(outputs, o => o.DashPhaseStartMarker is not null);
         string[] frame = [.. outputs.Skip(start).Select(Frame).Where(f => f.Length > 0)];
         Assert.Equal(["begin", "lane 1", "dash 1", "end 1", "lane 2", "dash 2", "clash", "end 2 with summary", "lane 3", "dash 3", "end 3", "ends"], frame);
@@ -69,7 +69,7 @@ public sealed class DashPhaseTests
 
         Assert.Equal(
             [seven.Identifier.Id, six.Identifier.Id],
-            simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.TriggerOnDashAbility is not null).Select(o => o.TriggerOnDashAbility.CardInstanceId.Id));
+            simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.TriggerOnDashAbility is not null).Select(o => o.TriggerOnDashAbility.CardInstanceId.Id));
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public sealed class DashPhaseTests
 
         Assert.Equal(8, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
         Assert.Equal(CardPileType.Discard, card.Position.CardPileType);
-        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].ProcessOutputs;
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
         int trigger = IndexOf(outputs, o => o.TriggerAfterDashAbility is not null);
         Assert.True(IndexOf(outputs, o => o.MoveCard?.Type == CardMoveType.AfterDash) < trigger);
         Assert.True(trigger < IndexOf(outputs, o => o.MoveCard?.Type == CardMoveType.Discard));
@@ -154,14 +154,14 @@ public sealed class DashPhaseTests
                 Collect(simulation, outputs);
             }
 
-            return ([.. outputs], simulation.Outputs.Values.First().MatchResult);
+            return ([.. outputs], simulation.Outputs.Values.First().Message.MatchResult);
         }
 
         static void Collect(SimulationInstance simulation, List<byte[]> outputs)
         {
-            foreach (TurnOutput output in simulation.Outputs.Values)
+            foreach (PlayerTurnOutput output in simulation.Outputs.Values)
             {
-                outputs.Add(output.ToByteArray());
+                outputs.Add(output.Bytes.ToArray());
             }
         }
     }

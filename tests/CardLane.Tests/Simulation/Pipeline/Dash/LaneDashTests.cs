@@ -133,7 +133,7 @@ public sealed class LaneDashTests
         simulation.EnqueueAction(new ExecuteLaneDashing(s_lane), SimulationActionPriority.BackOfQueue);
         simulation.EnqueueAction(new Kestrune.CardLane.Simulation.Pipeline.Actions.DashLaneEndMarker(s_lane), SimulationActionPriority.BackOfQueue);
         simulation.RunQueuedActions();
-        return simulation.Outputs[match.P1.Identifier].ProcessOutputs;
+        return simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs;
     }
 
     // A points race in which a card scores its power.

@@ -29,7 +29,7 @@ public sealed class LimboCleanUpTests
         Clean(match);
 
         Assert.Equal(pile, card.Position.CardPileType);
-        Assert.Equal(move, match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs.Last(o => o.MoveCard is not null).MoveCard.Type);
+        Assert.Equal(move, match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs.Last(o => o.MoveCard is not null).MoveCard.Type);
         Assert.Equal(knockOuts, match.Registry.Counters.GetNumCardsKnockedOut(match.P1.Identifier));
         if (pile == CardPileType.Deck)
         {

@@ -117,7 +117,7 @@ public sealed class ScriptedMatchTests
 
         simulation.Crank();
 
-        IList<ProcessOutput> seenByPlayer = simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs;
+        IList<ProcessOutput> seenByPlayer = simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs;
         Assert.Contains(seenByPlayer, o => o.Debug is not null);
         int play = IndexOf(seenByPlayer, o => o.MoveCard?.Type == CardMoveType.PlayFromHand);
         BotPlaysCard plays = seenByPlayer[play + 1].BotPlaysCard;

@@ -1,0 +1,121 @@
+using Google.Protobuf;
+using Kestrune.CardLane.Simulation.Match;
+using Simulation.Simulationmsg.Match.Output;
+using TimeStampMessage = Protomsg.MatchCore.Time.TimeStamp;
+
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// One player's output of a crank, kept in wire form as its events are handed out: the bytes are the turn output
+/// message's serialisation. A reader that wants the message asks for it and gets it parsed from the bytes, once per
+/// crank; one that reads the bytes, or nothing, makes no message. Reused by the next crank, so a reader keeps the
+/// message or a copy of the bytes, not this object, past it.
+/// </summary>
+public sealed class PlayerTurnOutput
+{
+    // The stamp's field and the events as they are added, then the result's field while the bytes are asked for.
+    private readonly WireBuffer _bytes;
+    private MatchResult? _matchResult;
+    private int _eventsEnd;
+    private int _processOutputCount;
+    private bool _bytesWritten;
+    private TurnOutput? _message;
+
+    /// <summary>An output that will hold no events (outputs off) starts small.</summary>
+    internal PlayerTurnOutput(PlayerIdentifier player, bool holdsEvents)
+    {
+        Player = player;
+        _bytes = new WireBuffer(holdsEvents ? 1 << 15 : 64);
+    }
+
+    public PlayerIdentifier Player { get; }
+
+    /// <summary>How many events the output holds.</summary>
+    public int ProcessOutputCount => _processOutputCount;
+
+    /// <summary>The turn output's serialisation, valid until the next crank.</summary>
+    public ReadOnlySpan<byte> Bytes
+    {
+        get
+        {
+            if (!_bytesWritten)
+            {
+                _bytes.Message(TurnOutput.MatchResultFieldNumber, _matchResult);
+                _bytesWritten = true;
+            }
+
+            return _bytes.Written;
+        }
+    }
+
+    /// <summary>The turn output parsed from the bytes on the first ask of a crank; a new message every crank.</summary>
+    public TurnOutput Message => _message ??= TurnOutput.Parser.ParseFrom(Bytes);
+
+    /// <summary>Empties the output for a crank. The messages are written, never changed, so they may be shared.</summary>
+    internal void Begin(TimeStampMessage timestamp, MatchResult matchResult)
+    {
+        _bytes.Clear();
+        _bytes.Message(TurnOutput.TimestampFieldNumber, timestamp);
+        _eventsEnd = _bytes.Length;
+        _processOutputCount = 0;
+        _matchResult = matchResult;
+        Changed();
+    }
+
+    internal void SetMatchResult(MatchResult? matchResult)
+    {
+        _matchResult = matchResult;
+        Changed();
+    }
+
+    /// <summary>
+    /// Adds an event as the output's next process output: its stamp, the partial state already in wire form when it
+    /// has one (else the event's own, if any), its ticket and its kind's message, in field order.
+    /// </summary>
+    internal void AddProcessOutput(ProcessOutput output, ReadOnlySpan<byte> partialState, bool hasPartialState)
+    {
+        Changed();
+        IMessage? payload = TurnOutputWriter.EventOf(output);
+        int timestampSize = output.Timestamp?.CalculateSize() ?? 0;
+        int payloadSize = payload?.CalculateSize() ?? 0;
+        Protomsg.MatchCore.SyncState.SimulationSyncState? given = hasPartialState ? null : output.PartialMatchState;
+        int givenSize = given?.CalculateSize() ?? 0;
+        int size = (output.Timestamp is null ? 0 : WireBuffer.NestedSize(ProcessOutput.TimestampFieldNumber, timestampSize))
+            + (hasPartialState ? WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, partialState.Length) : 0)
+            + (given is null ? 0 : WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, givenSize))
+            + WireBuffer.UInt32Size(ProcessOutput.TicketFieldNumber, output.Ticket)
+            + (payload is null ? 0 : WireBuffer.NestedSize((int)output.OutputCase, payloadSize));
+        _bytes.Tag(TurnOutput.ProcessOutputsFieldNumber, WireFormat.WireType.LengthDelimited);
+        _bytes.Varint32((uint)size);
+        if (output.Timestamp is { } timestamp)
+        {
+            _bytes.Message(ProcessOutput.TimestampFieldNumber, timestamp, timestampSize);
+        }
+
+        if (hasPartialState)
+        {
+            _bytes.Nested(ProcessOutput.PartialMatchStateFieldNumber, partialState);
+        }
+        else if (given is not null)
+        {
+            _bytes.Message(ProcessOutput.PartialMatchStateFieldNumber, given, givenSize);
+        }
+
+        _bytes.UInt32(ProcessOutput.TicketFieldNumber, output.Ticket);
+        if (payload is not null)
+        {
+            _bytes.Message((int)output.OutputCase, payload, payloadSize);
+        }
+
+        _processOutputCount++;
+        _eventsEnd = _bytes.Length;
+    }
+
+    // The result's field, when written, goes again after the events.
+    private void Changed()
+    {
+        _bytes.Truncate(_eventsEnd);
+        _bytesWritten = false;
+        _message = null;
+    }
+}

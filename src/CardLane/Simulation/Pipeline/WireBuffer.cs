@@ -1,0 +1,200 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Text;
+using Google.Protobuf;
+
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// A growing buffer that fields are written into in their wire form, as a message's own serialisation writes them:
+/// a field at its default value is left out. Kept and cleared between uses, so steady writing allocates nothing;
+/// its arrays come from the shared pool and a smaller one goes back there when it grows, so the buffers of a match
+/// that ends leave theirs to the next match's.
+/// </summary>
+public sealed class WireBuffer
+{
+    private readonly int _firstCapacity;
+    private byte[] _bytes = [];
+    private int _length;
+
+    /// <summary>Nothing is taken before the first write, which takes at least the capacity.</summary>
+    public WireBuffer(int capacity = 256) => _firstCapacity = capacity;
+
+    /// <summary>What was written since the last clear, valid until the next write.</summary>
+    public ReadOnlySpan<byte> Written => _bytes.AsSpan(0, _length);
+
+    public int Length => _length;
+
+    public void Clear() => _length = 0;
+
+    /// <summary>Drops what was written after the first bytes.</summary>
+    public void Truncate(int length) => _length = Math.Min(length, _length);
+
+    /// <summary>Bytes already in wire form.</summary>
+    public void Raw(ReadOnlySpan<byte> bytes)
+    {
+        Reserve(bytes.Length);
+        bytes.CopyTo(_bytes.AsSpan(_length));
+        _length += bytes.Length;
+    }
+
+    public void Tag(int fieldNumber, WireFormat.WireType type) => Varint32(WireFormat.MakeTag(fieldNumber, type));
+
+    public void Varint32(uint value)
+    {
+        Reserve(5);
+        while (value >= 0x80)
+        {
+            _bytes[_length++] = (byte)(value | 0x80);
+            value >>= 7;
+        }
+
+        _bytes[_length++] = (byte)value;
+    }
+
+    public void UInt32(int fieldNumber, uint value)
+    {
+        if (value != 0)
+        {
+            Tag(fieldNumber, WireFormat.WireType.Varint);
+            Varint32(value);
+        }
+    }
+
+    // A negative value goes as ten bytes, sign-extended, as the wire form of int32 and enums asks.
+    public void Int32(int fieldNumber, int value)
+    {
+        if (value == 0)
+        {
+            return;
+        }
+
+        Tag(fieldNumber, WireFormat.WireType.Varint);
+        if (value > 0)
+        {
+            Varint32((uint)value);
+            return;
+        }
+
+        Reserve(10);
+        ulong wide = (ulong)(long)value;
+        while (wide >= 0x80)
+        {
+            _bytes[_length++] = (byte)(wide | 0x80);
+            wide >>= 7;
+        }
+
+        _bytes[_length++] = (byte)wide;
+    }
+
+    public void Enum(int fieldNumber, int value) => Int32(fieldNumber, value);
+
+    public void Bool(int fieldNumber, bool value)
+    {
+        if (value)
+        {
+            Tag(fieldNumber, WireFormat.WireType.Varint);
+            Varint32(1);
+        }
+    }
+
+    public void Fixed64(int fieldNumber, ulong value)
+    {
+        if (value != 0)
+        {
+            Tag(fieldNumber, WireFormat.WireType.Fixed64);
+            Reserve(sizeof(ulong));
+            BinaryPrimitives.WriteUInt64LittleEndian(_bytes.AsSpan(_length), value);
+            _length += sizeof(ulong);
+        }
+    }
+
+    public void String(int fieldNumber, string value)
+    {
+        if (value.Length == 0)
+        {
+            return;
+        }
+
+        int size = Encoding.UTF8.GetByteCount(value);
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)size);
+        Reserve(size);
+        _length += Encoding.UTF8.GetBytes(value, _bytes.AsSpan(_length, size));
+    }
+
+    /// <summary>A nested message; none writes nothing.</summary>
+    public void Message(int fieldNumber, IMessage? message)
+    {
+        if (message is not null)
+        {
+            Message(fieldNumber, message, message.CalculateSize());
+        }
+    }
+
+    /// <summary>A nested message whose size the caller worked out already.</summary>
+    public void Message(int fieldNumber, IMessage message, int size)
+    {
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)size);
+        MessageBody(message, size);
+    }
+
+    /// <summary>A message's own fields, without a tag or length.</summary>
+    public void MessageBody(IMessage message, int size)
+    {
+        Reserve(size);
+        message.WriteTo(_bytes.AsSpan(_length, size));
+        _length += size;
+    }
+
+    /// <summary>A nested message already in wire form.</summary>
+    public void Nested(int fieldNumber, ReadOnlySpan<byte> body)
+    {
+        Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        Varint32((uint)body.Length);
+        Raw(body);
+    }
+
+    /// <summary>
+    /// The next bytes, for a writer that knows their size and writes them through <see cref="WireSpan"/>;
+    /// <see cref="Advance"/> then moves past what it wrote.
+    /// </summary>
+    public Span<byte> Claim(int size)
+    {
+        Reserve(size);
+        return _bytes.AsSpan(_length, size);
+    }
+
+    public void Advance(int count) => _length += count;
+
+    /// <summary>The size of a field holding a nested message of the size.</summary>
+    public static int NestedSize(int fieldNumber, int size) =>
+        CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeLengthSize(size) + size;
+
+    public static int UInt32Size(int fieldNumber, uint value) =>
+        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeUInt32Size(value);
+
+    public static int Int32Size(int fieldNumber, int value) =>
+        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeInt32Size(value);
+
+    public static int BoolSize(int fieldNumber, bool value) =>
+        value ? CodedOutputStream.ComputeTagSize(fieldNumber) + 1 : 0;
+
+    private void Reserve(int more)
+    {
+        if (_length + more <= _bytes.Length)
+        {
+            return;
+        }
+
+        byte[] grown = ArrayPool<byte>.Shared.Rent(Math.Max(Math.Max(_length + more, _firstCapacity), _bytes.Length * 2));
+        _bytes.AsSpan(0, _length).CopyTo(grown);
+        if (_bytes.Length != 0)
+        {
+            ArrayPool<byte>.Shared.Return(_bytes);
+        }
+
+        _bytes = grown;
+    }
+}
