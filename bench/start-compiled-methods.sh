@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The methods the published game compiles at run time before its main menu opens, on a second start: the runtime's
 # perf map (DOTNET_PerfMapEnabled) lists each compiled method with its tier; precompiled (ReadyToRun) code is not
-# listed. The run is headless unless "window" is given (then under xvfb-run when no display is set); a script waits
+# listed. A native build (the game's publish) carries no JIT: the script says so, and counts whatever a perf map
+# would still list. The run is headless unless "window" is given (then under xvfb-run when no display is set); a script waits
 # for the Play panel and quits, so the count stops at the menu. The first compilations are grouped by why the
 # precompiled image lacks them.
 # Usage: start-compiled-methods.sh PUBLISHED_DIR [headless|window] [LIST_FILE]
@@ -38,7 +39,14 @@ export DOTNET_PerfMapEnabled=3 DOTNET_PerfMapShowOptimizationTiers=1 DOTNET_Perf
 run "$work/menu.txt" || { cat "$work/run.txt"; exit 1; }
 unset DOTNET_PerfMapEnabled
 grep -h "Start:" "$data/kestrune.log" | tail -1
-map=$(ls "$work"/perf-*.map 2>/dev/null | head -1)
+map=$(ls "$work"/perf-*.map 2>/dev/null | head -1 || true)
+if [[ ! -e $published/libclrjit.so && ! -e $published/Kestrune.dll ]]; then
+    # A native build has no JIT and writes no perf map: every method was compiled when the game was published.
+    found=0
+    [[ -n $map ]] && found=$(grep -cE '\[[A-Za-z0-9]+\]$' "$map" || true)
+    echo "compiled at run time before the menu ($mode): $found (a native build: no JIT in $published)"
+    exit 0
+fi
 [[ -n $map ]] || { echo "no perf map was written" >&2; exit 1; }
 # A compiled method's line ends in its tier; stubs have none.
 grep -E '\[(QuickJitted|Optimized|OptimizedTier1|Tier0|Tier1|Instrumented[A-Za-z0-9]*|MinOptJitted)\]$' "$map" \

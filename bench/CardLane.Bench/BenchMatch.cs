@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.CardLane.Bots;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -64,6 +65,8 @@ internal sealed class BenchMatch
     public BenchMatch CloneWithOutputsOff() => new(_simulation.Clone(), Seed);
 
     /// <summary>The turn set-up crank, both bots' choices and the resolution crank; the outputs count and size, when asked.</summary>
+    // Kept out of line so a profile of the probe tells a turn from the set-up around it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void PlayTurn(Action<PlayerTurnOutput>? delivered = null)
     {
         CrankTurnSetup();

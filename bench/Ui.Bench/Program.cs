@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Kestrune.Ui.Bench;
 
@@ -20,5 +21,15 @@ if (args.Length > 0 && args[0] == "probe")
     return;
 }
 
-string[] options = args.Contains("--filter") || args.Contains("-f") ? args : [.. args, "--filter", "*"];
-BenchmarkSwitcher.FromAssembly(typeof(GalleryFrameBenchmarks).Assembly).Run(options);
+// BenchmarkDotNet builds and runs its jobs as programs compiled at run time: a native build (the published probe) has
+// the probes alone.
+if (RuntimeFeature.IsDynamicCodeSupported)
+{
+    string[] options = args.Contains("--filter") || args.Contains("-f") ? args : [.. args, "--filter", "*"];
+    BenchmarkSwitcher.FromAssembly(typeof(GalleryFrameBenchmarks).Assembly).Run(options);
+}
+else
+{
+    Console.Error.WriteLine("A native build runs the probes only: probe [headless|window] [frames] [aim|idle] [early] [paced], or probe cardlane [frames].");
+    Environment.ExitCode = 2;
+}

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using Kestrune.Engine.World;
@@ -18,6 +19,7 @@ internal static class CopyEmitter
     /// <summary>How a value of a declared type is copied: null when it is kept as it is.</summary>
     private sealed record ValueCopy(MethodInfo Method, bool MayRefuse, bool CastBack, bool IsArrayCopy = false);
 
+    [RequiresDynamicCode("Compiles the copy at run time.")]
     public static Action<object, object, FieldCopier>? EmitFieldsCopy(Type type, FieldInfo[] fields)
     {
         if (fields.Length == 0)
@@ -47,6 +49,7 @@ internal static class CopyEmitter
     /// One method that copies the authored fields of every component at <paramref name="places"/> (their types'
     /// fields given by <paramref name="fieldsOf"/>), in that order, as each type's own copy would.
     /// </summary>
+    [RequiresDynamicCode("Compiles the copy at run time.")]
     public static CopyAllFields EmitPlacesCopy(ReadOnlySpan<int> places, ReadOnlySpan<Type> types, Func<Type, FieldInfo[]> fieldsOf)
     {
         var notes = new List<FieldInfo>();
@@ -63,6 +66,7 @@ internal static class CopyEmitter
     /// copied fields are added to it) and argument 3 the copier; the arguments <paramref name="originals"/> and
     /// <paramref name="copies"/> refer to the first elements of the two lists.
     /// </summary>
+    [RequiresDynamicCode("Compiles the copy at run time.")]
     public static void EmitPlacesCopy(ILGenerator il, short originals, short copies, ReadOnlySpan<int> places, ReadOnlySpan<Type> types,
         Func<Type, FieldInfo[]> fieldsOf, List<FieldInfo> notes)
     {
@@ -99,6 +103,7 @@ internal static class CopyEmitter
     }
 
     // Argument 0 holds the fields' notes from noteBase on, argument 3 the copier.
+    [RequiresDynamicCode("Compiles the copy at run time.")]
     private static void EmitFieldCopies(ILGenerator il, FieldInfo[] fields, int noteBase, LocalBuilder source, LocalBuilder target)
     {
         for (int i = 0; i < fields.Length; i++)
@@ -130,6 +135,7 @@ internal static class CopyEmitter
     // A reference: null (or an empty array) is kept without a call, and a value the copy's constructor gave it already
     // (null, a shared default or empty array, the object it owns) is not written again. Each write of a reference costs a write barrier, and most of a
     // component's reference fields are left as their constructor set them.
+    [RequiresDynamicCode("Compiles the copy at run time.")]
     private static void EmitReferenceFieldCopy(ILGenerator il, FieldInfo field, ValueCopy? copy, int index, LocalBuilder source, LocalBuilder target)
     {
         var value = il.DeclareLocal(field.FieldType);
@@ -181,26 +187,28 @@ internal static class CopyEmitter
 
     /// <summary>
     /// The same copy done through reflection, field by field with the same steps, for a type copied too few times to be
-    /// worth compiling; null when a field (a pointer) can only be copied by compiled code.
+    /// worth compiling, or where nothing is compiled; null when a field (a pointer) is left to compiled code, unless
+    /// <paramref name="withPointers"/> (then its value is kept, read and written as a boxed pointer).
     /// </summary>
-    public static ReflectedFieldsCopy? ReflectedCopy(FieldInfo[] fields)
+    public static ReflectedFieldsCopy? ReflectedCopy(FieldInfo[] fields, bool withPointers)
     {
         var steps = new ReflectedFieldsCopy.Step[fields.Length];
         for (int i = 0; i < fields.Length; i++)
         {
             var field = fields[i];
-            if (field.FieldType.IsPointer || field.FieldType.IsFunctionPointer)
+            if (!withPointers && (field.FieldType.IsPointer || field.FieldType.IsFunctionPointer))
             {
                 return null;
             }
-            var copy = CopyOf(field.FieldType);
+            var kind = KindOf(field.FieldType);
             var how = IsOwnedAuthoredObject(field) ? ReflectedFieldsCopy.How.IntoOwn
-                : copy is null ? ReflectedFieldsCopy.How.Kept : ReflectedFieldsCopy.How.Copied;
-            steps[i] = new ReflectedFieldsCopy.Step(field, how, NotesPlace: copy is { MayRefuse: true });
+                : kind == CopyKind.Kept ? ReflectedFieldsCopy.How.Kept : ReflectedFieldsCopy.How.Copied;
+            steps[i] = new ReflectedFieldsCopy.Step(field, how, NotesPlace: MayRefuse(kind));
         }
         return new ReflectedFieldsCopy(steps);
     }
 
+    [RequiresDynamicCode("Compiles the copy at run time.")]
     public static Func<FieldCopier, T, T> EmitStructCopy<T>()
     {
         var fields = StructFields.HoldingReferences(typeof(T)) ?? [];
@@ -227,6 +235,8 @@ internal static class CopyEmitter
         return method.CreateDelegate<Func<FieldCopier, T, T>>();
     }
 
+    [RequiresDynamicCode("Compiles the copy at run time.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "The copy methods' type parameters ask for no members.")]
     public static Func<FieldCopier, T, T>? ElementCopyFor<T>()
     {
         var copy = CopyOf(typeof(T));
@@ -244,40 +254,72 @@ internal static class CopyEmitter
     /// <summary>Pointers and by-reference types cannot be type arguments: arrays of them are not copied element-wise.</summary>
     public static bool CanBeTypeArgument(Type type) => !type.IsPointer && !type.IsByRef && !type.IsFunctionPointer && !type.IsByRefLike;
 
-    private static ValueCopy? CopyOf(Type type)
+    /// <summary>How a value of a declared type is copied, named without making the method that copies it.</summary>
+    internal enum CopyKind
+    {
+        /// <summary>Kept as it is.</summary>
+        Kept,
+        /// <summary>An engine object: its copy when it is in the cloned subtree.</summary>
+        Resolved,
+        /// <summary>A struct holding references.</summary>
+        Struct,
+        /// <summary>An array of plain values, copied whole.</summary>
+        PlainArray,
+        Array,
+        List,
+        /// <summary>Copied by its run-time type.</summary>
+        ByRunTimeType,
+    }
+
+    internal static CopyKind KindOf(Type type)
     {
         if (IsKeptAsIs(type))
         {
-            return null;
+            return CopyKind.Kept;
         }
         if (typeof(EngineObject).IsAssignableFrom(type))
         {
-            return new ValueCopy(Generic(nameof(FieldCopier.ResolveValue), type), MayRefuse: false, CastBack: false);
+            return CopyKind.Resolved;
         }
         if (type.IsValueType)
         {
-            return new ValueCopy(Generic(nameof(FieldCopier.CopyStruct), type), MayRefuse: true, CastBack: false);
+            return CopyKind.Struct;
         }
         if (type.IsSZArray && IsPlainData(type.GetElementType()!))
         {
-            return new ValueCopy(s_copyPlainArray, MayRefuse: false, CastBack: true, IsArrayCopy: true);
+            return CopyKind.PlainArray;
         }
         if (type.IsSZArray && CanBeTypeArgument(type.GetElementType()!))
         {
-            return new ValueCopy(Generic(nameof(FieldCopier.CopyArray), type.GetElementType()!), MayRefuse: true, CastBack: false, IsArrayCopy: true);
+            return CopyKind.Array;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            return new ValueCopy(Generic(nameof(FieldCopier.CopyList), type.GetGenericArguments()[0]), MayRefuse: true, CastBack: false);
+            return CopyKind.List;
         }
         // A sealed class's values have exactly its type: what is done with them is known now, and a kept
         // reference (a sprite, a font) needs no look-up per copy.
         if (type.IsClass && type.IsSealed && ObjectCopy.Keeps(type))
         {
-            return null;
+            return CopyKind.Kept;
         }
-        return new ValueCopy(s_copyValue, MayRefuse: true, CastBack: true);
+        return CopyKind.ByRunTimeType;
     }
+
+    /// <summary>Whether a copy of the kind may be refused, so its field's place is noted first for the message.</summary>
+    internal static bool MayRefuse(CopyKind kind) => kind is CopyKind.Struct or CopyKind.Array or CopyKind.List or CopyKind.ByRunTimeType;
+
+    [RequiresDynamicCode("Makes generic copy methods for the declared type.")]
+    private static ValueCopy? CopyOf(Type type) => KindOf(type) switch
+    {
+        CopyKind.Kept => null,
+        CopyKind.Resolved => new ValueCopy(Generic(nameof(FieldCopier.ResolveValue), type), MayRefuse: false, CastBack: false),
+        CopyKind.Struct => new ValueCopy(Generic(nameof(FieldCopier.CopyStruct), type), MayRefuse: true, CastBack: false),
+        CopyKind.PlainArray => new ValueCopy(s_copyPlainArray, MayRefuse: false, CastBack: true, IsArrayCopy: true),
+        CopyKind.Array => new ValueCopy(Generic(nameof(FieldCopier.CopyArray), type.GetElementType()!), MayRefuse: true, CastBack: false, IsArrayCopy: true),
+        CopyKind.List => new ValueCopy(Generic(nameof(FieldCopier.CopyList), type.GetGenericArguments()[0]), MayRefuse: true, CastBack: false),
+        _ => new ValueCopy(s_copyValue, MayRefuse: true, CastBack: true),
+    };
 
     /// <summary>A read-only field of a sealed authored class: only the constructor gives it its object.</summary>
     private static bool IsOwnedAuthoredObject(FieldInfo field) =>
@@ -314,6 +356,8 @@ internal static class CopyEmitter
         }
     }
 
+    [RequiresDynamicCode("Compiles the copy at run time.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "The copy methods' type parameters ask for no members.")]
     private static MethodInfo Generic(string name, Type argument) => Method(name).MakeGenericMethod(argument);
 
     private static MethodInfo Method(string name) =>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.World;
@@ -103,6 +104,10 @@ internal sealed class CopyPlan
         var copyTree = _copyTree;
         if (copyTree is null)
         {
+            if (!RuntimeFeature.IsDynamicCodeSupported || CopyCompilation.Refused)
+            {
+                return false;
+            }
             // Counted without a lock: two threads may both compile, and either method makes the same.
             if (++_copies <= CopyRecipe.UsesBeforeCompiling || _cannotCompile)
             {
@@ -162,6 +167,7 @@ internal sealed class CopyPlan
         }
     }
 
+    [RequiresDynamicCode("Compiles the copy at run time.")]
     private CopyEmitter.CopyAllFields CompileFieldCopy()
     {
         var places = CollectionsMarshal.AsSpan(FieldCopies);
@@ -170,7 +176,7 @@ internal sealed class CopyPlan
         {
             types[i] = Recipes[places[i]].Type;
         }
-        return CopyEmitter.EmitPlacesCopy(places, types, static type => CopyRecipe.For(type).Fields);
+        return CopyEmitter.EmitPlacesCopy(places, types, static type => CopyRecipe.Made(type).Fields);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
@@ -22,23 +23,34 @@ internal sealed class CopyRecipe
     // more often gets its compiled field copy, the cheaper call once compiled.
     internal const int UsesBeforeCompiling = 8;
 
+    /// <summary>What cloning reads of a type: its constructors, fields and overridden hooks.</summary>
+    internal const DynamicallyAccessedMemberTypes ReadMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    [DynamicallyAccessedMembers(ReadMembers)]
     private readonly Type _type;
     private readonly ConstructorInfo? _constructor;
     private readonly FieldInfo[] _fields;
     private readonly ReflectedFieldsCopy? _reflectedCopy;
     private Action<object, object, FieldCopier>? _copyFields;
+    private readonly bool _compiles;
     private int _reflectedCopies;
 
-    private CopyRecipe(Type type)
+    private CopyRecipe([DynamicallyAccessedMembers(ReadMembers)] Type type)
     {
         _type = type;
         var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         _constructor = constructor is null || type.IsAbstract ? null : constructor;
         _fields = AuthoredFieldsOf(type);
-        _reflectedCopy = _fields.Length == 0 ? null : CopyEmitter.ReflectedCopy(_fields);
-        if (_reflectedCopy is null)
+        if (_fields.Length > 0)
         {
-            _copyFields = CopyEmitter.EmitFieldsCopy(type, _fields);
+            _compiles = RuntimeFeature.IsDynamicCodeSupported && !CopyCompilation.Refused;
+            _reflectedCopy = CopyEmitter.ReflectedCopy(_fields, withPointers: !_compiles);
+            if (_reflectedCopy is null)
+            {
+                _copyFields = CompiledCopy(type, _fields);
+            }
         }
         if (typeof(Component).IsAssignableFrom(type))
         {
@@ -49,7 +61,16 @@ internal sealed class CopyRecipe
     /// <summary>For a component: whether its type has a clone hook of its own (<see cref="Component.OnCloned"/>).</summary>
     public bool HasClonedHook { get; }
 
-    public static CopyRecipe For(Type type) => s_byType.GetOrAdd(type, static t => new CopyRecipe(t));
+    // Two threads may both make a type's recipe: either works out the same.
+    public static CopyRecipe For([DynamicallyAccessedMembers(ReadMembers)] Type type) =>
+        s_byType.TryGetValue(type, out var recipe) ? recipe : s_byType.GetOrAdd(type, new CopyRecipe(type));
+
+    /// <summary>The recipe of an authored class met as a value (its type found at run time).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "A native build keeps the game's assemblies whole (build/PublishedGame.props), authored classes with them.")]
+    public static CopyRecipe ForAuthored(Type type) => For(type);
+
+    /// <summary>The recipe already made for a type: the types of a plan's components have theirs.</summary>
+    public static CopyRecipe Made(Type type) => s_byType[type];
 
     /// <summary>The parameterless constructor a compiled creation calls; null when the type has none.</summary>
     public ConstructorInfo? Constructor => _constructor;
@@ -61,6 +82,9 @@ internal sealed class CopyRecipe
     public FieldInfo[] Fields => _fields;
 
     public Type Type => _type;
+
+    /// <summary>Whether the type's field copy has been compiled into a method.</summary>
+    internal bool HasCompiledCopy => _copyFields is not null;
 
     /// <summary>A new component or transform of the type, by its parameterless constructor.</summary>
     public object Create() => _constructor is not null ? Construct() : Activator.CreateInstance(_type, nonPublic: true)!;
@@ -84,7 +108,7 @@ internal sealed class CopyRecipe
         {
             return;
         }
-        if (Interlocked.Increment(ref _reflectedCopies) > UsesBeforeCompiling)
+        if (RuntimeFeature.IsDynamicCodeSupported && _compiles && Interlocked.Increment(ref _reflectedCopies) > UsesBeforeCompiling)
         {
             // Two threads may both compile it: either copy does the same.
             var compiled = CopyEmitter.EmitFieldsCopy(_type, _fields)!;
@@ -93,6 +117,16 @@ internal sealed class CopyRecipe
             return;
         }
         _reflectedCopy.Copy(source, target, copier);
+    }
+
+    // Only asked for where the reflected copy cannot do (a pointer field), which is never where nothing is compiled.
+    private static Action<object, object, FieldCopier>? CompiledCopy(Type type, FieldInfo[] fields)
+    {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            return null;
+        }
+        return CopyEmitter.EmitFieldsCopy(type, fields);
     }
 
     private object Construct()
@@ -109,10 +143,12 @@ internal sealed class CopyRecipe
         }
     }
 
-    private static bool Overrides(Type type, string name, params Type[] parameters) =>
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, params Type[] parameters) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 
-    private static FieldInfo[] AuthoredFieldsOf(Type type)
+    // Each level up to the engine's bases is a component or authored type of the game, whose fields the annotation keeps.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every level is a type whose members cloning reads: a component's, or one kept with the game's assemblies.")]
+    private static FieldInfo[] AuthoredFieldsOf([DynamicallyAccessedMembers(ReadMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
         for (var level = type; level is not null && !s_engineBases.Contains(level); level = level.BaseType)

@@ -1,4 +1,7 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Content;
@@ -98,6 +101,57 @@ internal sealed class FieldCopier(CloneTables tables)
         return copy;
     }
 
+    /// <summary>
+    /// A struct holding references, boxed: a new box whose reference fields are copied by their values' run-time types,
+    /// as the compiled copy does by their declared ones (which leads to the same copy).
+    /// </summary>
+    internal object CopyBoxedStruct(object boxed, FieldInfo[] holdingReferences)
+    {
+        var copy = RuntimeHelpers.GetObjectValue(boxed)!;
+        foreach (var field in holdingReferences)
+        {
+            field.SetValue(copy, CopyValue(field.GetValue(copy)));
+        }
+        return copy;
+    }
+
+    /// <summary>An array whose elements may hold references, copied element by element through their run-time types.</summary>
+    internal object CopyEachElement(Array source)
+    {
+        if (source.Length == 0)
+        {
+            return source;
+        }
+        if (tables.CopiedValues.TryGetValue(source, out var copied))
+        {
+            return copied;
+        }
+        var copy = (Array)source.Clone();
+        tables.CopiedValues.Add(source, copy);
+        for (int i = 0; i < copy.Length; i++)
+        {
+            copy.SetValue(CopyValue(copy.GetValue(i)), i);
+        }
+        return copy;
+    }
+
+    /// <summary>A list of exactly <see cref="List{T}"/>, copied element by element through their run-time types.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A native build keeps the list's parameterless constructor for every element type (build/NativeRoots.xml).")]
+    internal object CopyListElements(IList source)
+    {
+        if (tables.CopiedValues.TryGetValue(source, out var copied))
+        {
+            return copied;
+        }
+        var copy = (IList)Activator.CreateInstance(source.GetType())!;
+        tables.CopiedValues.Add(source, copy);
+        for (int i = 0; i < source.Count; i++)
+        {
+            copy.Add(CopyValue(source[i]));
+        }
+        return copy;
+    }
+
     internal T[] CopyExactArray<T>(T[] source)
     {
         // Nothing in an empty array to copy or to change.
@@ -153,7 +207,7 @@ internal sealed class FieldCopier(CloneTables tables)
     internal T? CopyIntoOwn<T>(T? source, T? own) where T : class => (T?)CopyInto(source, own, OwnedRecipe<T>.Recipe);
 
     /// <summary>The same for a field of <paramref name="type"/> copied through reflection.</summary>
-    internal object? CopyIntoOwnOfType(object? source, object? own, Type type) => CopyInto(source, own, CopyRecipe.For(type));
+    internal object? CopyIntoOwnOfType(object? source, object? own, Type type) => CopyInto(source, own, CopyRecipe.ForAuthored(type));
 
     private object? CopyInto(object? source, object? own, CopyRecipe recipe)
     {
@@ -187,6 +241,6 @@ internal sealed class FieldCopier(CloneTables tables)
     // The recipe of an owned field's type, found once per type rather than at each copy.
     private static class OwnedRecipe<T>
     {
-        public static readonly CopyRecipe Recipe = CopyRecipe.For(typeof(T));
+        public static readonly CopyRecipe Recipe = CopyRecipe.ForAuthored(typeof(T));
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kestrune.Engine.Content;
@@ -10,6 +11,7 @@ internal static class StructFields
 
     public static FieldInfo[]? HoldingReferences(Type type) => s_holding.GetOrAdd(type, Find);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The structs cloning meets in fields are the game's, whose assemblies a native build keeps whole (build/PublishedGame.props).")]
     private static FieldInfo[]? Find(Type type)
     {
         if (type.IsPrimitive || type.IsEnum || type.IsPointer)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.InteropServices;
@@ -34,6 +35,7 @@ internal static class TreeCopyEmitter
     private const short ListRoot = 6;
 
     /// <summary>The method for <paramref name="plan"/>'s copy; null when a type has no parameterless constructor to call.</summary>
+    [RequiresDynamicCode("Compiles the copy at run time.")]
     public static CopyTree? Emit(CopyPlan plan)
     {
         var recipes = CollectionsMarshal.AsSpan(plan.Recipes);
@@ -82,7 +84,7 @@ internal static class TreeCopyEmitter
             types[i] = recipes[places[i]].Type;
         }
         var notes = new List<FieldInfo>();
-        CopyEmitter.EmitPlacesCopy(il, Originals, Components, places, types, static type => CopyRecipe.For(type).Fields, notes);
+        CopyEmitter.EmitPlacesCopy(il, Originals, Components, places, types, static type => CopyRecipe.Made(type).Fields, notes);
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<CopyTree>(notes.ToArray());
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Kestrune.Engine.Loop;
@@ -7,7 +8,7 @@ namespace Kestrune.Engine.Loop;
 /// (one host) while tests run several hosts side by side. Code running with no host current gets one more
 /// value, kept for the process. Reading allocates nothing once the value exists.
 /// </summary>
-public sealed class HostLocal<T>
+public sealed class HostLocal<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>
     where T : class
 {
     private readonly ConditionalWeakTable<EngineHost, T> _byHost = new();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
@@ -13,6 +14,10 @@ namespace Kestrune.Engine.Timeline;
 /// </summary>
 public sealed class AnimatedProperty
 {
+    /// <summary>What finding an animated float reads of its type.</summary>
+    public const DynamicallyAccessedMemberTypes AnimatedMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties;
+
     private static readonly ConcurrentDictionary<(Type, string), AnimatedProperty?> s_found = new();
 
     private readonly Func<object, float> _get;
@@ -36,14 +41,17 @@ public sealed class AnimatedProperty
     public void Set(object component, float value) => _set(component, value);
 
     /// <summary>The property of that type and name, or null when the type has no float of that name.</summary>
-    public static AnimatedProperty? Find(Type owner, string name)
+    public static AnimatedProperty? Find([DynamicallyAccessedMembers(AnimatedMembers)] Type owner, string name)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(name);
-        return s_found.GetOrAdd((owner, name), static key => Make(key.Item1, key.Item2));
+        // Two threads may both make it: either finds the same member.
+        return s_found.TryGetValue((owner, name), out var found) ? found : s_found.GetOrAdd((owner, name), Make(owner, name));
     }
 
-    private static AnimatedProperty? Make(Type owner, string name)
+    // Each level above a component type is a component type too, whose members the annotation on Component keeps.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every level is a component type, whose fields and properties the annotation on Component keeps.")]
+    private static AnimatedProperty? Make([DynamicallyAccessedMembers(AnimatedMembers)] Type owner, string name)
     {
         if (typeof(Transform).IsAssignableFrom(owner) && TransformAxis(name) is { } axis)
         {

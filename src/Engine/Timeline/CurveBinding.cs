@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestrune.Engine.Kern;
 
 namespace Kestrune.Engine.Timeline;
@@ -8,7 +9,7 @@ namespace Kestrune.Engine.Timeline;
 /// </summary>
 public sealed class CurveBinding
 {
-    public CurveBinding(string path, Type componentType, string propertyName, AnimationCurve curve)
+    public CurveBinding(string path, [DynamicallyAccessedMembers(AnimatedProperty.AnimatedMembers)] Type componentType, string propertyName, AnimationCurve curve)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(componentType);

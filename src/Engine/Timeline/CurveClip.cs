@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestrune.Engine.Kern;
 
 namespace Kestrune.Engine.Timeline;
@@ -20,7 +21,7 @@ public sealed class CurveClip : ClipAsset
     }
 
     /// <summary>Adds a curve for a float of a component (found by <paramref name="path"/> under the bound object).</summary>
-    public CurveClip Add<TComponent>(string path, string propertyName, AnimationCurve curve) =>
+    public CurveClip Add<[DynamicallyAccessedMembers(AnimatedProperty.AnimatedMembers)] TComponent>(string path, string propertyName, AnimationCurve curve) =>
         Add(new CurveBinding(path, typeof(TComponent), propertyName, curve));
 
     public override ClipBehaviour CreateBehaviour(TimelineDirector director) => new Playing();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kestrune.Engine.World;
@@ -18,9 +19,11 @@ internal static class BehaviourHookDetector
 {
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_byType = new();
 
-    public static BehaviourHooks For(Type type) => s_byType.GetOrAdd(type, Detect);
+    // Two threads may both detect a type's hooks: either finds the same.
+    public static BehaviourHooks For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
+        s_byType.TryGetValue(type, out var hooks) ? hooks : s_byType.GetOrAdd(type, Detect(type));
 
-    private static BehaviourHooks Detect(Type type)
+    private static BehaviourHooks Detect([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         var hooks = BehaviourHooks.None;
         if (Overrides(type, "OnFrame", Type.EmptyTypes))
@@ -42,7 +45,7 @@ internal static class BehaviourHookDetector
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name, Type[] parameters)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, Type[] parameters)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, null, parameters, null);
         return method is not null

@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kestrune.Engine.World;
 
 /// <summary>A part of a scene object. Lookups are forwarded to the scene object it belongs to.</summary>
+// Cloning makes and copies components by their run-time types, and animations find their floats by name: a trimmed
+// build keeps those members of every component type.
+[DynamicallyAccessedMembers(Content.CopyRecipe.ReadMembers | Timeline.AnimatedProperty.AnimatedMembers)]
 public abstract class Component : EngineObject
 {
     private SceneObject? _sceneObject;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.Loop;
@@ -81,6 +82,10 @@ public sealed partial class SceneObject : EngineObject
             var component = components[i];
             component.Attach(this);
             own[i] = component;
+            if (component is Behaviour behaviour)
+            {
+                _world.CountMade(behaviour);
+            }
         }
         transform.CopyLocalPlacement(source.Transform);
         if (childCount > 0)
@@ -228,7 +233,7 @@ public sealed partial class SceneObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponentCore(new T());
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -259,6 +264,10 @@ public sealed partial class SceneObject : EngineObject
         }
         component.Attach(this);
         Components.Add(component);
+        if (component is Behaviour made)
+        {
+            _world.CountMade(made);
+        }
         MarkShapeChanged();
         ComponentKinds = UnknownKinds;
         if (SceneOrder.KindOf(component) != SceneOrderKind.None)

@@ -1,4 +1,5 @@
 using System.Net.Http.Headers;
+using System.Runtime.CompilerServices;
 
 namespace Kestrune.Server.Hosting;
 
@@ -26,7 +27,8 @@ internal sealed class WarmUp
     {
         var warmUp = new WarmUp();
         warmUp._call = Task.Run(() => warmUp.CallAsync(baseUrl));
-        if (messages)
+        // A native build has no compiler to warm: its wire code is compiled with it.
+        if (messages && RuntimeFeature.IsDynamicCodeSupported)
         {
             warmUp._messages = Task.Run(() => MessageWarmUp.Run(warmUp._end.Token));
         }

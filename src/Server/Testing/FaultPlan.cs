@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Protomsg.Gameserver.Api;
 
 namespace Kestrune.Server.Testing;
 
@@ -8,17 +9,8 @@ namespace Kestrune.Server.Testing;
 /// Faults the server plays on purpose, by path and attempt, so tests can drive the client's retry and error paths.
 /// Off unless given in-process or with --faults.
 /// </summary>
-public sealed class FaultPlan
+public sealed partial class FaultPlan
 {
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.SnakeCaseLower) },
-    };
-
     private readonly IReadOnlyList<PlannedFault> _faults;
     private readonly ConcurrentDictionary<string, int> _attempts = new(StringComparer.Ordinal);
 
@@ -30,7 +22,7 @@ public sealed class FaultPlan
     {
         try
         {
-            return new FaultPlan(JsonSerializer.Deserialize<List<PlannedFault>>(File.ReadAllBytes(path), s_json)
+            return new FaultPlan(JsonSerializer.Deserialize(File.ReadAllBytes(path), FaultPlanJson.Default.ListPlannedFault)
                 ?? throw new InvalidDataException($"{path}: the file holds no list of faults"));
         }
         catch (JsonException e)
@@ -45,4 +37,14 @@ public sealed class FaultPlan
         int attempt = _attempts.AddOrUpdate(path, 1, (_, count) => count + 1);
         return _faults.FirstOrDefault(fault => fault.Path == path && fault.Attempt == attempt);
     }
+
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower, ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = [typeof(SnakeCaseNames<FaultKind>), typeof(SnakeCaseNames<ErrorResponse.Types.Code>)])]
+    [JsonSerializable(typeof(List<PlannedFault>))]
+    private sealed partial class FaultPlanJson : JsonSerializerContext;
+
+    // Enumeration values by their names in snake case, as the properties are named.
+    private sealed class SnakeCaseNames<T>() : JsonStringEnumConverter<T>(JsonNamingPolicy.SnakeCaseLower)
+        where T : struct, Enum;
 }

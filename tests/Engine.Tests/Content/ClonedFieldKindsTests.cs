@@ -7,8 +7,9 @@ namespace Kestrune.Engine.Tests.Content;
 
 /// <summary>
 /// Each kind of field the copies treat apart, with a reference into the subtree to show it is remapped; each through
-/// the reflected copy of a type's first clones and through the compiled copy that follows (a type of its own each, so
-/// which copy runs does not hang on the order of the tests).
+/// the reflected copy of a type's first clones, through the compiled copy that follows, and through the copies of a
+/// build that compiles nothing at run time (a type of its own each, so which copy runs does not hang on the order of
+/// the tests).
 /// </summary>
 public sealed class ClonedFieldKindsTests : EngineTest
 {
@@ -16,12 +17,36 @@ public sealed class ClonedFieldKindsTests : EngineTest
     [InlineData("reflected")]
     [InlineData("compiled")]
     [InlineData("template cloned often")]
+    [InlineData("without compiling")]
+    [InlineData("template without compiling")]
     public void Every_kind_of_field_is_copied_with_its_references_remapped(string copiedBy)
     {
+        using var scope = copiedBy.EndsWith("without compiling", StringComparison.Ordinal) ? CopyCompilation.Refuse() : default;
         var outside = Make("Outside").Transform;
         Kinds kinds;
         Kinds copy;
-        if (copiedBy == "template cloned often")
+        if (copiedBy == "template without compiling")
+        {
+            var template = Template.Create("Kinds", () =>
+            {
+                var root = new SceneObject("Root");
+                var hand = Make("Hand", root).Transform;
+                root.AddComponent<KindsInTemplateNotCompiled>().Fill(hand, outside);
+                return root;
+            });
+            kinds = template.Root.GetComponent<Kinds>()!;
+            copy = InstanceOf<Kinds>(template);
+        }
+        else if (copiedBy == "without compiling")
+        {
+            var root = Make("Root");
+            var hand = Make("Hand", root).Transform;
+            kinds = root.AddComponent<KindsNotCompiled>();
+            kinds.Fill(hand, outside);
+            copy = CloneOf(kinds, compiled: true);
+            Assert.False(CopyRecipe.For(typeof(KindsNotCompiled)).HasCompiledCopy);
+        }
+        else if (copiedBy == "template cloned often")
         {
             // A component with fields of its own before it, so that the template's one copy of all fields is seen to
             // read each component's fields at its own place.
@@ -158,10 +183,23 @@ public sealed class ClonedFieldKindsTests : EngineTest
     [InlineData("set in a list element", "Refused.Items, a HashSet`1", false)]
     [InlineData("set in a struct", "Refused.Wrapped, a HashSet`1", true)]
     [InlineData("set in a list element", "Refused.Items, a HashSet`1", true)]
-    public void A_refused_field_is_named_where_it_is_found(string where, string message, bool compiled)
+    [InlineData("grid", "Refused.Grid: only one-dimensional arrays are copied.", null)]
+    [InlineData("set in an object field", "Refused.Anything, a HashSet`1: use a list or an array", null)]
+    [InlineData("set in a struct", "Refused.Wrapped, a HashSet`1", null)]
+    [InlineData("set in an authored object", "Inner.Names, a HashSet`1", null)]
+    [InlineData("set in a list element", "Refused.Items, a HashSet`1", null)]
+    public void A_refused_field_is_named_where_it_is_found(string where, string message, bool? compiled)
     {
-        var refused = compiled ? Make("Source").AddComponent<RefusedCopiedOften>() : Make("Source").AddComponent<Refused>();
-        CloneOf(refused, compiled);
+        // Null: as a build that compiles nothing at run time copies it.
+        using var scope = compiled is null ? CopyCompilation.Refuse() : default;
+        var source = Make("Source");
+        Refused refused = compiled switch
+        {
+            true => source.AddComponent<RefusedCopiedOften>(),
+            false => source.AddComponent<Refused>(),
+            null => source.AddComponent<RefusedNotCompiled>(),
+        };
+        CloneOf(refused, compiled is not false);
         switch (where)
         {
             case "grid":
@@ -328,6 +366,10 @@ public sealed class ClonedFieldKindsTests : EngineTest
 
     private sealed class KindsInTemplate : Kinds;
 
+    private sealed class KindsNotCompiled : Kinds;
+
+    private sealed class KindsInTemplateNotCompiled : Kinds;
+
     private sealed class RefusedInTemplate : Refused;
 
     // Records every copy made, so that a test can see what became of a copy the clone never returned.
@@ -411,6 +453,8 @@ public sealed class ClonedFieldKindsTests : EngineTest
     }
 
     private sealed class RefusedCopiedOften : Refused;
+
+    private sealed class RefusedNotCompiled : Refused;
 
     private class Refused : Behaviour
     {

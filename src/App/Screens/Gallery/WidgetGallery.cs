@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kestrune.App.Screens.Gallery.Sections;
 using Kestrune.Client.Localization;
@@ -165,6 +166,7 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         _pageButtons.Add(button);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "A section is a component, whose constructors the annotation on Component keeps.")]
     private GallerySection AddCell(Type type)
     {
         var cell = RectTransform.Create(type.Name, _grid);

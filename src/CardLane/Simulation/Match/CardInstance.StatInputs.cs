@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -11,12 +12,16 @@ namespace Kestrune.CardLane.Simulation.Match;
 // entries never change), so when those are the same and nothing else touched the stats since, each stat takes the
 // state a full calculation would give it: the same entries with the next tickets, the same value. The process stamps
 // advance as the full path takes them. While the card modifiers, the turn and the card's place stand still, the
-// modifiers that hold are known to be the same without asking each one.
+// modifiers that hold are known to be the same without asking each one. The five stats repeat as one group, counted
+// on the card: a pass over an unchanged card reads the card alone and leaves each stat to take its repeats in when
+// it is next used.
 public sealed partial class CardInstance
 {
     // Room for the few modifiers a card usually has, taken with the card so that turns allocate nothing for it.
     private readonly List<Modifier<CardInstance>> _statModifiersKept = new(4);
-    private StatCalculations _statCalculationsKept;
+    private readonly StatRepeats _statRepeats;
+    private ulong _otherStatChangesKept;
+    private uint _statRepeatsLeft;
     private CardData? _statDataKept;
     private int _statStarLevelKept;
     private int _statAdditionalPowerKept;
@@ -25,12 +30,11 @@ public sealed partial class CardInstance
     private FieldPosition _modifierPositionKept;
     private bool _statInputsKept;
 
-    // The data, and each stat's last applied result being this card's own and repeatable by its tickets.
+    // The data, and each stat's last applied result being this card's own and repeatable by its tickets: nothing but
+    // the card's own repeats touched the stats since it kept them, and each has room for one more.
     private bool OwnStatInputsUnchanged() =>
         _statInputsKept && ReferenceEquals(_statDataKept, _cardData) && _statStarLevelKept == _starLevel && _statAdditionalPowerKept == _additionalCardPower
-        && _statCalculationsKept == CurrentCalculations()
-        && _ringCost.CanRepeatLastCalculation && _attackPower.CanRepeatLastCalculation && _shield.CanRepeatLastCalculation
-        && _cardPower.CanRepeatLastCalculation && _scoreStat.CanRepeatLastCalculation;
+        && _statRepeats.OtherChanges == _otherStatChangesKept && _statRepeatsLeft > 0;
 
     private bool ModifierPlaceUnchanged() =>
         _modifierChangesKept == Registry.CardModifiers.Changes && _modifierTurnKept == CurrentTurn() && _modifierPositionKept == _position.FieldPosition;
@@ -57,15 +61,8 @@ public sealed partial class CardInstance
     private void RepeatStats(SimulationInstance simulation)
     {
         simulation.SkipProcessTimestamps(3);
-        _ringCost.RepeatLastCalculation();
-        _attackPower.RepeatLastCalculation();
-        _shield.RepeatLastCalculation();
-        _cardPower.RepeatLastCalculation();
-        _scoreStat.RepeatLastCalculation();
-
-        // Each stat applied one more calculation of the card's own.
-        StatCalculations kept = _statCalculationsKept;
-        _statCalculationsKept = new(kept.RingCost + 1, kept.AttackPower + 1, kept.Shield + 1, kept.CardPower + 1, kept.ScoreStat + 1);
+        _statRepeats.Repeat();
+        _statRepeatsLeft--;
     }
 
     private void KeepStatInputs(MatchMathCalculator calculator)
@@ -75,9 +72,21 @@ public sealed partial class CardInstance
         _statDataKept = _cardData;
         _statStarLevelKept = _starLevel;
         _statAdditionalPowerKept = _additionalCardPower;
-        _statCalculationsKept = CurrentCalculations();
+        _otherStatChangesKept = _statRepeats.OtherChanges;
+        _statRepeatsLeft = Math.Min(
+            Math.Min(Math.Min(_ringCost.RepeatsLeft, _attackPower.RepeatsLeft), Math.Min(_shield.RepeatsLeft, _cardPower.RepeatsLeft)), _scoreStat.RepeatsLeft);
         KeepModifierPlace();
         _statInputsKept = true;
+    }
+
+    // From the card's making on, so the registry hears of every change of its stats.
+    private void JoinStatRepeats()
+    {
+        _ringCost.RepeatWith(_statRepeats);
+        _attackPower.RepeatWith(_statRepeats);
+        _shield.RepeatWith(_statRepeats);
+        _cardPower.RepeatWith(_statRepeats);
+        _scoreStat.RepeatWith(_statRepeats);
     }
 
     private void KeepModifierPlace()
@@ -89,9 +98,4 @@ public sealed partial class CardInstance
 
     // The turn the modifiers' conditions are asked about.
     private int CurrentTurn() => MatchInstance?.TurnNumber ?? 0;
-
-    private StatCalculations CurrentCalculations() => new(
-        _ringCost.CalculationsApplied, _attackPower.CalculationsApplied, _shield.CalculationsApplied, _cardPower.CalculationsApplied, _scoreStat.CalculationsApplied);
-
-    private readonly record struct StatCalculations(uint RingCost, uint AttackPower, uint Shield, uint CardPower, uint ScoreStat);
 }

@@ -51,6 +51,8 @@ public sealed partial class CardInstance : MatchObject
     {
         _identifier = identifier;
         _cardPower = new CardPowerInstance(this, simulation);
+        _statRepeats = new StatRepeats(simulation.Registry.CardStats);
+        JoinStatRepeats();
     }
 
     public bool IsKnown => _cardDataId.IsValid;

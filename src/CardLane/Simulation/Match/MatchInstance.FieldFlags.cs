@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Space;
 
@@ -10,96 +9,58 @@ namespace Kestrune.CardLane.Simulation.Match;
 // the next tickets, the same value, so nothing is reported.
 public sealed partial class MatchInstance
 {
-    private readonly List<uint> _fieldFlagCalculationsKept = [];
+    // The flags repeat as one group counted here; each takes the repeats in when it is next used.
+    private readonly StatRepeats _fieldFlagRepeats = new();
+    private ulong _fieldFlagOtherChangesKept;
+    private uint _fieldFlagRepeatsLeft;
+    private int _fieldFlagCountKept;
     private uint _fieldFlagModifierChangesKept;
     private int _fieldFlagTurnKept;
     private bool _fieldFlagInputsKept;
 
-    private bool FieldFlagInputsUnchanged()
-    {
-        if (!_fieldFlagInputsKept || _fieldFlagModifierChangesKept != Registry.MatchModifiers.Changes || _fieldFlagTurnKept != TurnNumber
-            || _fieldFlagCalculationsKept.Count != _halfLanesCanBeFrozen.Count + _halfLanesCanDash.Count + _lanesAreOpen.Count)
-        {
-            return false;
-        }
+    // Nothing but the match's own repeats touched the flags since it kept them, each has room for one more, and no flag
+    // came or went.
+    private bool FieldFlagInputsUnchanged() =>
+        _fieldFlagInputsKept && _fieldFlagModifierChangesKept == Registry.MatchModifiers.Changes && _fieldFlagTurnKept == TurnNumber
+        && _fieldFlagOtherChangesKept == _fieldFlagRepeats.OtherChanges && _fieldFlagRepeatsLeft > 0
+        && _fieldFlagCountKept == _halfLanesCanBeFrozen.Count + _halfLanesCanDash.Count + _lanesAreOpen.Count;
 
-        int index = 0;
-        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
-        {
-            if (!Repeatable(entry.Value, index++))
-            {
-                return false;
-            }
-        }
-
-        foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
-        {
-            if (!Repeatable(entry.Value, index++))
-            {
-                return false;
-            }
-        }
-
-        foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
-        {
-            if (!Repeatable(entry.Value, index++))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    // The flag's last applied result must be this match's own, and repeatable by its tickets.
-    private bool Repeatable(MatchObjectVariable<bool> flag, int index) =>
-        flag.CalculationsApplied == _fieldFlagCalculationsKept[index] && flag.CanRepeatLastCalculation;
-
-    // Each repeat applies one more calculation of the flag's own, so the kept counts move with it; the modifiers and
-    // the turn were just found as kept.
+    // Each flag applies one more calculation of its own; the modifiers and the turn were just found as kept.
     private void RepeatFieldFlags()
     {
-        Span<uint> kept = CollectionsMarshal.AsSpan(_fieldFlagCalculationsKept);
-        int index = 0;
-        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
-        {
-            entry.Value.RepeatLastCalculation();
-            kept[index++]++;
-        }
-
-        foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
-        {
-            entry.Value.RepeatLastCalculation();
-            kept[index++]++;
-        }
-
-        foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
-        {
-            entry.Value.RepeatLastCalculation();
-            kept[index++]++;
-        }
+        _fieldFlagRepeats.Repeat();
+        _fieldFlagRepeatsLeft--;
     }
 
     private void KeepFieldFlagInputs()
     {
-        _fieldFlagCalculationsKept.Clear();
+        uint left = uint.MaxValue;
         foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
         {
-            _fieldFlagCalculationsKept.Add(entry.Value.CalculationsApplied);
+            left = Math.Min(left, Join(entry.Value));
         }
 
         foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
         {
-            _fieldFlagCalculationsKept.Add(entry.Value.CalculationsApplied);
+            left = Math.Min(left, Join(entry.Value));
         }
 
         foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
         {
-            _fieldFlagCalculationsKept.Add(entry.Value.CalculationsApplied);
+            left = Math.Min(left, Join(entry.Value));
         }
 
+        _fieldFlagRepeatsLeft = left;
+        _fieldFlagOtherChangesKept = _fieldFlagRepeats.OtherChanges;
+        _fieldFlagCountKept = _halfLanesCanBeFrozen.Count + _halfLanesCanDash.Count + _lanesAreOpen.Count;
         _fieldFlagModifierChangesKept = Registry.MatchModifiers.Changes;
         _fieldFlagTurnKept = TurnNumber;
         _fieldFlagInputsKept = true;
+    }
+
+    private uint Join(MatchObjectVariable<bool> flag)
+    {
+        flag.RepeatWith(_fieldFlagRepeats);
+        return flag.RepeatsLeft;
     }
 }

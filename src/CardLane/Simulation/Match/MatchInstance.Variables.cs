@@ -47,6 +47,8 @@ public sealed partial class MatchInstance
             _lanesAreOpen[new Lane(lane)] = new LaneIsOpenInstance();
         }
 
+        // New flags are in no repeat group yet: the next recalculation works them out in full.
+        _fieldFlagInputsKept = false;
         _syncChanges++;
     }
 

@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData;
@@ -24,6 +25,9 @@ public sealed partial class Registry
     private int _cardsCreated;
     private int _cardIdentitiesSet;
     private ulong _cardSyncChanges;
+
+    // Counts every change of any card's stats but their repeats, which change no value.
+    private readonly StatRepeats _cardStats = new();
 
     // The ordered maps keep the order; look-ups go through these, since the ordered map boxes a struct key on
     // every look-up. Neither map ever loses an entry.
@@ -135,6 +139,12 @@ public sealed partial class Registry
     internal ulong CardSyncChanges => _cardSyncChanges;
 
     internal void NoteCardSyncChange() => _cardSyncChanges++;
+
+    /// <summary>Grows with every change of any card's stats other than a repeat of their last calculations.</summary>
+    internal ulong CardStatChanges => _cardStats.OtherChanges;
+
+    /// <summary>The group every card's stat group reports its changes to.</summary>
+    internal StatRepeats CardStats => _cardStats;
 
     /// <summary>No player for 0; otherwise the player.</summary>
     /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestrune.Core.Logging;
 
 namespace Kestrune.Core.Attributes;
@@ -29,7 +30,8 @@ public class IfEnumIsAttribute : Attribute
             }
 
             EnumFieldNames[i / 2] = conditions[i] as string ?? "";
-            TargetValues[i / 2] = Array.IndexOf(Enum.GetValues(value.GetType()), value);
+            var type = value.GetType();
+            TargetValues[i / 2] = Array.IndexOf(Enum.GetValuesAsUnderlyingType(type), Convert.ChangeType(value, Enum.GetUnderlyingType(type), CultureInfo.InvariantCulture));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Google.Protobuf;
 
@@ -39,6 +40,7 @@ internal static class FieldOne<T>
         ReadUntyped = message => read((T)message);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Message types are the schema assembly's, which a native build keeps whole (build/PublishedGame.props).")]
     private static PropertyInfo? Property(Type type)
     {
         foreach (var constant in type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))

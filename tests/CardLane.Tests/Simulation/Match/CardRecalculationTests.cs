@@ -118,7 +118,8 @@ public sealed class CardRecalculationTests
     // attack modifier for its half lane; the plain path calculates every time, the other may reuse what it kept.
     public static TheoryData<string> Changes => [
         "nothing", "the power modifier's last turn passes", "the power modifier goes", "another card gains a modifier",
-        "the card moves out of the half lane", "the card gains its neighbour's modifiers", "its attack power gains an entry from outside"];
+        "the card moves out of the half lane", "the card gains its neighbour's modifiers", "its attack power gains an entry from outside",
+        "its shield takes a ticket from outside", "its ring cost takes a calculation from outside", "its stats are read between repeats"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -168,6 +169,18 @@ public sealed class CardRecalculationTests
                 break;
             case "its attack power gains an entry from outside":
                 card.AttackPower.AddEntry(new(0, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition, IntSource.Damage(), 0, 0, 1), false);
+                break;
+            case "its shield takes a ticket from outside":
+                card.Shield.CreateEntryTicket();
+                break;
+            case "its ring cost takes a calculation from outside":
+                // Repeatable in itself, but not the card's own: a repeat of the card would repeat it.
+                card.RingCost.ApplyCalculationResult(new VariableCalculationResult<int>().ClearsCurrentEntries(true)
+                    .AddNewEntry(new(9, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntSource.Damage(), 0, 0, 0)));
+                break;
+            case "its stats are read between repeats":
+                card.Recalculate(simulation, true);
+                _ = new MatchObjectVariable<int>[] { card.RingCost, card.AttackPower, card.Shield, card.CardPower, card.ScoreStat }.Select(stat => stat.ToProto()).ToList();
                 break;
         }
 

@@ -6,6 +6,7 @@ using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
+using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
@@ -120,6 +121,51 @@ public sealed class MatchRecalculationTests
         Assert.Equal((false, true), (withModifier, match.Match.GetHalfLaneCanDash(halfLane)!.CurrentValue));
         Assert.True(match.Match.GetHalfLaneCanDash(new HalfLane(new Lane(2), Side.A))!.CurrentValue);
     }
+
+    // The flags repeat as one group; anything else that touches one of them must send the next recalculation the
+    // full way, and reading them between repeats must find them as the full path leaves them.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("a freeze flag gains an entry from outside")]
+    [InlineData("a dash flag takes a ticket from outside")]
+    [InlineData("the flags are read between repeats")]
+    public void Field_flags_touched_between_recalculations_end_as_when_worked_out_in_full(string change)
+    {
+        Assert.Equal(FlagsAfter(change, plainPath: true), FlagsAfter(change, plainPath: false));
+    }
+
+    private static string FlagsAfter(string change, bool plainPath)
+    {
+        TestMatch match = ClosedLaneTwoUntilTurnThree();
+        match.Simulation.RecalculatesInFull = plainPath;
+        var halfLane = new HalfLane(new Lane(1), Side.A);
+        match.Match.Recalculate(match.Simulation, false);
+        match.Match.Recalculate(match.Simulation, false);
+        switch (change)
+        {
+            case "a freeze flag gains an entry from outside":
+                match.Match.GetHalfLaneCanBeFrozen(halfLane)!.AddEntry(
+                    new(true, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Override, default, 0, 0, 0), false);
+                break;
+            case "a dash flag takes a ticket from outside":
+                match.Match.GetHalfLaneCanDash(halfLane)!.CreateEntryTicket();
+                break;
+            case "the flags are read between repeats":
+                match.Match.Recalculate(match.Simulation, false);
+                _ = Flags(match);
+                break;
+        }
+
+        match.Match.Recalculate(match.Simulation, false);
+        match.Match.Recalculate(match.Simulation, false);
+        return Flags(match);
+    }
+
+    private static string Flags(TestMatch match) => string.Join(" | ", new MatchObjectVariable<bool>[]
+    {
+        match.Match.GetHalfLaneCanBeFrozen(new HalfLane(new Lane(1), Side.A))!, match.Match.GetHalfLaneCanDash(new HalfLane(new Lane(1), Side.A))!,
+        match.Match.GetLaneIsOpen(new Lane(2))!,
+    }.Select(flag => $"{flag.GenerateState().Value} {string.Join(",", flag.Entries.ToArray().Select(e => e.EntryTicket))} next {flag.CreateEntryTicket()}"));
 
     private static int SeenTotal(ProcessOutput output, Side side) =>
         output.PartialMatchState.MatchInstance.HalfLanesTotalPower.Single(t => t.HalfLane.LaneIndex == 1 && t.HalfLane.Side == side).TotalPower.CurrentValue;

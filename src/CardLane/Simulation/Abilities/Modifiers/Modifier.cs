@@ -89,7 +89,7 @@ public sealed class Modifier<TMatchObject>
 
         _applicationConsideredSuccessful = anyEffect
             && _conditions.ArePossibleToSatisfy()
-            && _conditions.GetAffectedMatchObjects<TMatchObject>(helper.Registry).Count > 0;
+            && _conditions.AffectsAny<TMatchObject>(helper.Registry);
     }
 
     /// <summary>An int modifier from parts; the entries and failure messages are copied.</summary>

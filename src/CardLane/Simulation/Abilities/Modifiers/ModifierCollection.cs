@@ -106,6 +106,15 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         return modifier.Conditions.GetAffectedMatchObjects<TMatchObject>(_registry);
     }
 
+    /// <summary>Stores a ready modifier under its own ticket and appends the objects it affects to the caller's list.</summary>
+    public void AddModifier(Modifier<TMatchObject> modifier, List<TMatchObject> affected)
+    {
+        ArgumentNullException.ThrowIfNull(modifier);
+        _changes++;
+        _modifiers.Set(modifier.ModifierTicket, modifier);
+        modifier.Conditions.AddAffectedMatchObjects(_registry, affected);
+    }
+
     /// <summary>Empties the caller's reusable list and fills it with the modifiers that hold for the context, in slot order.</summary>
     public void GetModifiers(ModifierContext<TMatchObject> context, List<Modifier<TMatchObject>> results)
     {

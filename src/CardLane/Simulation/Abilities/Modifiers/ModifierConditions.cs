@@ -243,6 +243,16 @@ public sealed class ModifierConditions
     {
         ArgumentNullException.ThrowIfNull(registry);
         var affected = new List<TMatchObject>(AffectedCapacity<TMatchObject>(registry));
+        AddAffectedMatchObjects(registry, affected);
+        return affected;
+    }
+
+    /// <summary>The objects <see cref="GetAffectedMatchObjects"/> answers, appended to the caller's list in that order.</summary>
+    public void AddAffectedMatchObjects<TMatchObject>(Registry registry, List<TMatchObject> affected)
+        where TMatchObject : MatchObject
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(affected);
         if (typeof(TMatchObject) == typeof(Player))
         {
             if (_targetPlayers is null)
@@ -276,8 +286,46 @@ public sealed class ModifierConditions
         {
             affected.Add(match);
         }
+    }
 
-        return affected;
+    /// <summary>Whether <see cref="GetAffectedMatchObjects"/> would answer any object, found without making the list.</summary>
+    public bool AffectsAny<TMatchObject>(Registry registry)
+        where TMatchObject : MatchObject
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (typeof(TMatchObject) == typeof(Player))
+        {
+            if (_targetPlayers is null)
+            {
+                IReadOnlyList<PlayerIdentifier> order = registry.MatchInstance?.PlayerOrder ?? [];
+                for (int i = 0; i < order.Count; i++)
+                {
+                    if (FindPlayer(registry, order[i]) is not null)
+                    {
+                        return true;
+                    }
+                }
+
+                return false;
+            }
+
+            foreach (KeyValuePair<PlayerIdentifier, bool> member in _targetPlayers)
+            {
+                if (FindPlayer(registry, member.Key) is not null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        if (typeof(TMatchObject) == typeof(CardInstance))
+        {
+            return AffectsAnyCard(registry);
+        }
+
+        return registry.MatchInstance is TMatchObject;
     }
 
     public ConditionsState ToProto()
@@ -341,8 +389,7 @@ public sealed class ModifierConditions
         int first = affected.Count;
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
-            if (card.IsKnown && (_appliesToFieldSpace is not { } space
-                || (card.Position.CardPileType == Protomsg.MatchCore.Objects.CardPileType.Field && space.Contains(card.Position.FieldPosition))))
+            if (IsAffectedUntargeted(card))
             {
                 affected.Add((TMatchObject)(MatchObject)card);
             }
@@ -350,6 +397,37 @@ public sealed class ModifierConditions
 
         ListSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(affected)[first..], new CardOrder<TMatchObject>(registry));
     }
+
+    private bool AffectsAnyCard(Registry registry)
+    {
+        if (_targetCardInstances is not null)
+        {
+            foreach (KeyValuePair<CardInstanceIdentifier, bool> member in _targetCardInstances)
+            {
+                if (registry.ResolveCardInstance(member.Key) is not null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (IsAffectedUntargeted(card))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Without target cards: every known card, within the applies-to space when there is one.
+    private bool IsAffectedUntargeted(CardInstance card) =>
+        card.IsKnown && (_appliesToFieldSpace is not { } space
+            || (card.Position.CardPileType == Protomsg.MatchCore.Objects.CardPileType.Field && space.Contains(card.Position.FieldPosition)));
 
     private readonly struct CardOrder<TMatchObject>(Registry registry) : IComparer<TMatchObject>
         where TMatchObject : MatchObject

@@ -19,6 +19,11 @@ public sealed class OngoingModifierLink<TMatchObject>
     private readonly ModifierData _modifierData;
     private readonly ModifierCollection<TMatchObject> _modifierCollection;
 
+    // A refresh runs after most actions: the lists it answers with are kept and refilled, not made again each time.
+    private readonly List<TMatchObject> _affectedBefore = [];
+    private readonly List<TMatchObject> _affectedAfter = [];
+    private readonly List<TMatchObject> _affected = [];
+
     public OngoingModifierLink(uint modifierTicket, ModifierData modifierData, ModifierCollection<TMatchObject> modifierCollection)
     {
         _modifierTicket = modifierTicket;
@@ -44,31 +49,29 @@ public sealed class OngoingModifierLink<TMatchObject>
 
     /// <summary>
     /// Rebuilds the kept modifier under the same ticket with a new order value, answering the objects the old and the
-    /// new one affect (each once, old first) and how the resolution changed.
+    /// new one affect (each once, old first) and how the resolution changed. The list answered is the link's own,
+    /// valid until its next refresh.
     /// </summary>
     public List<TMatchObject> Recalculate(Registry registry, ActuationContext context, ResolverHelper helper, out IntModifierResolutionDelta? modifierResolutionDelta)
     {
         ArgumentNullException.ThrowIfNull(registry);
         IMessage? previous = null;
-        List<TMatchObject>? before = null;
+        _affectedBefore.Clear();
+        _affectedAfter.Clear();
+        _affected.Clear();
         if (_modifierCollection.RemoveModifier(_modifierTicket, out Modifier<TMatchObject>? old))
         {
             previous = old!.ResolutionOutput;
-            before = old.Conditions.GetAffectedMatchObjects<TMatchObject>(registry);
+            old.Conditions.AddAffectedMatchObjects(registry, _affectedBefore);
         }
 
         uint orderValue = _modifierCollection.CreateModifierOrderValue();
         var modifier = new Modifier<TMatchObject>(_modifierData, context, helper, _modifierTicket, orderValue, true);
-        List<TMatchObject> after = _modifierCollection.AddModifier(modifier);
-        var affected = new List<TMatchObject>((before?.Count ?? 0) + after.Count);
-        if (before is not null)
-        {
-            AddOnce(affected, before);
-        }
-
-        AddOnce(affected, after);
+        _modifierCollection.AddModifier(modifier, _affectedAfter);
+        AddOnce(_affected, _affectedBefore);
+        AddOnce(_affected, _affectedAfter);
         modifierResolutionDelta = modifier.GenerateModifierResolutionDelta(previous);
-        return affected;
+        return _affected;
     }
 
     /// <summary>Removes the kept modifier, answering what it affected; none when it was already gone.</summary>

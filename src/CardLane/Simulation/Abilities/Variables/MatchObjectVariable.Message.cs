@@ -21,7 +21,7 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>The last message handed out, or none when there was none or the variable changed since.</summary>
     internal TMessage? UnchangedMessage<TMessage>()
         where TMessage : class, IMessage =>
-        _messageChanges == _changes ? _message as TMessage : null;
+        _messageChanges == Changes ? _message as TMessage : null;
 
     /// <summary>The last message handed out, changed since or not; none before the first.</summary>
     internal TMessage? LastMessage<TMessage>()
@@ -55,7 +55,7 @@ public abstract partial class MatchObjectVariable<T>
         _lastMessageUsesMax = _usesMaxValue;
         _lastMessageMax = _maxValue;
         _message = message;
-        _messageChanges = _changes;
+        _messageChanges = Changes;
         return message;
     }
 }

@@ -34,7 +34,6 @@ public abstract partial class MatchObjectVariable<T>
     private bool _lastCalculationRepeatable;
     private uint _lastTicketsFrom;
     private uint _lastTicketsTaken;
-    private uint _calculationsApplied;
 
     // Repeats counted but not yet carried into the entries' tickets: most repeated stats are never read entry by entry
     // before their next repeat, so the shift of k repeats is made at once, when the entries or the tickets are next used.
@@ -47,6 +46,11 @@ public abstract partial class MatchObjectVariable<T>
     // Grows with every call that may change the entries, the clamps or the value, so a reader can tell "unchanged"
     // without comparing contents.
     private uint _changes;
+
+    // A variable of a group that repeats together takes the group's repeats in when it is next used: what those
+    // repeats did to the counters below is added then, before anything reads or changes them.
+    private StatRepeats? _groupRepeats;
+    private uint _groupRepeatsTaken;
 
     protected MatchObjectVariable(T defaultValue)
     {
@@ -69,7 +73,14 @@ public abstract partial class MatchObjectVariable<T>
     public int NumEntries => _entries.Count;
 
     /// <summary>Grows with every change of what the variable's message holds; equal counts mean an unchanged variable.</summary>
-    internal uint Changes => _changes;
+    internal uint Changes
+    {
+        get
+        {
+            TakeGroupRepeats();
+            return _changes;
+        }
+    }
 
     public bool UsesMinValue => _usesMinValue;
 
@@ -86,7 +97,7 @@ public abstract partial class MatchObjectVariable<T>
     public void AddEntry(Entry entry, bool recalculateValue)
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         _entries.Add(Ticketed(entry));
         if (recalculateValue)
@@ -114,7 +125,7 @@ public abstract partial class MatchObjectVariable<T>
     public void Clear()
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         _entries.Clear();
         RecalculateCurrentValue(true);
@@ -124,7 +135,7 @@ public abstract partial class MatchObjectVariable<T>
     public void Reset()
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         _entries.Clear();
         _nextEntryTicket = 1;
@@ -146,10 +157,9 @@ public abstract partial class MatchObjectVariable<T>
     {
         ArgumentNullException.ThrowIfNull(result);
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         uint ticketsFrom = _nextEntryTicket;
         ApplyResult(result);
-        _calculationsApplied++;
         _lastCalculationRepeatable = RepeatableByTickets(result, ticketsFrom, out _lastTicketsTaken) && ticketsFrom <= uint.MaxValue - _lastTicketsTaken;
         _lastTicketsFrom = ticketsFrom;
         _repeatsWithRoom = RepeatsWithRoom(_nextEntryTicket, _lastTicketsTaken);
@@ -166,35 +176,72 @@ public abstract partial class MatchObjectVariable<T>
         return nextTicket > uint.MaxValue - taken ? 0 : ((uint.MaxValue - taken - nextTicket) / taken) + 1;
     }
 
-    /// <summary>Counts the calculation results applied, so a caller can tell whether its own result was the last.</summary>
-    internal uint CalculationsApplied => _calculationsApplied;
-
     /// <summary>
-    /// Whether <see cref="RepeatLastCalculation"/> can stand for applying the last result again: nothing else changed
-    /// the variable since, the result replaced every entry, and shifting its own tickets keeps every comparison.
+    /// Whether a repeat of the group the variable is in can stand for applying the last result again: nothing else
+    /// changed the variable since, the result replaced every entry, and shifting its own tickets keeps every
+    /// comparison. A repeat gives the state applying the result again would: the entries the variable ticketed take the
+    /// next tickets in the same order, so the sorted order, the value and the clamps stay.
     /// </summary>
-    internal bool CanRepeatLastCalculation => _lastCalculationRepeatable && _repeatsNotShifted < _repeatsWithRoom;
-
-    /// <summary>
-    /// The state applying the last result again would give: the entries the variable ticketed take the next tickets in
-    /// the same order, so the sorted order, the value and the clamps stay. Only when <see cref="CanRepeatLastCalculation"/>.
-    /// </summary>
-    internal void RepeatLastCalculation()
+    internal bool CanRepeatLastCalculation
     {
-        if (!CanRepeatLastCalculation)
+        get
         {
-            throw new InvalidOperationException("The last calculation cannot be repeated by its tickets.");
+            TakeGroupRepeats();
+            return _lastCalculationRepeatable && _repeatsNotShifted < _repeatsWithRoom;
+        }
+    }
+
+    /// <summary>How many more times the last calculation can be repeated by its tickets while nothing else changes the variable.</summary>
+    internal uint RepeatsLeft => CanRepeatLastCalculation ? _repeatsWithRoom - _repeatsNotShifted : 0;
+
+    /// <summary>
+    /// Joins a group whose repeats are this variable's repeats from now on; the group's owner repeats the group only
+    /// while <see cref="RepeatsLeft"/> has room and the group counts no other change.
+    /// </summary>
+    internal void RepeatWith(StatRepeats group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (ReferenceEquals(_groupRepeats, group))
+        {
+            return;
         }
 
+        TakeGroupRepeats();
+        _groupRepeats = group;
+        _groupRepeatsTaken = group.Repeats;
+    }
+
+    // Each group repeat is a change and a repeat to shift the tickets by.
+    private void TakeGroupRepeats()
+    {
+        if (_groupRepeats is null)
+        {
+            return;
+        }
+
+        uint pending = _groupRepeats.Repeats - _groupRepeatsTaken;
+        if (pending == 0)
+        {
+            return;
+        }
+
+        _groupRepeatsTaken += pending;
+        _changes += pending;
+        _repeatsNotShifted += pending;
+    }
+
+    // Every change but a group repeat is also the group's to know of.
+    private void Changed()
+    {
         _changes++;
-        _repeatsNotShifted++;
-        _calculationsApplied++;
+        _groupRepeats?.NoteChange();
     }
 
     // Each repeat moves the variable's own entries up by the tickets the last calculation took, and they stay the
     // entries from the previous counter on; k repeats are one move by k times as many.
     private void ShiftRepeatedTickets()
     {
+        TakeGroupRepeats();
         if (_repeatsNotShifted == 0)
         {
             return;
@@ -291,7 +338,7 @@ public abstract partial class MatchObjectVariable<T>
     public void ApplyMinValue(T min, bool apply)
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         T newMin = _usesMinValue && min.CompareTo(_minValue) >= 0 ? _minValue : min;
         _usesMinValue = apply;
@@ -303,7 +350,7 @@ public abstract partial class MatchObjectVariable<T>
     public void ApplyMaxValue(T max, bool apply)
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         T newMax = _usesMaxValue && max.CompareTo(_maxValue) >= 0 ? _maxValue : max;
         _usesMaxValue = apply;
@@ -314,7 +361,7 @@ public abstract partial class MatchObjectVariable<T>
     public void RecalculateCurrentValue(bool sortBeforeRecalculation)
     {
         ShiftRepeatedTickets();
-        _changes++;
+        Changed();
         _lastCalculationRepeatable = false;
         if (sortBeforeRecalculation)
         {
@@ -391,6 +438,7 @@ public abstract partial class MatchObjectVariable<T>
     public uint CreateEntryTicket()
     {
         ShiftRepeatedTickets();
+        _groupRepeats?.NoteChange();
         _lastCalculationRepeatable = false;
         return _nextEntryTicket++;
     }

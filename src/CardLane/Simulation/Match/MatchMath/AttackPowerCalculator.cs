@@ -18,6 +18,9 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
     private readonly List<FieldAttack> _fieldAttacksKept = [];
     private readonly List<KeptTotal> _totalsKept = [];
 
+    // What the kept field attacks were last found from: the cards, their places and reveal states, their stats.
+    private FieldAttackInputs _fieldAttackInputsKept;
+
     public void CalculateCardInstanceAttackPower(CardInstance cardInstance, VariableCalculationResult<int> result)
     {
         ArgumentNullException.ThrowIfNull(cardInstance);
@@ -88,6 +91,13 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(totalsInHalfLaneOrder);
         uint lanes = FieldCounts.Lanes(registry);
+        var inputs = new FieldAttackInputs(true, registry.CardsCreated, registry.CardSyncChanges, registry.CardStatChanges, lanes);
+        if (!inFull && inputs == _fieldAttackInputsKept && KeptTotalsStand(totalsInHalfLaneOrder))
+        {
+            // The walk would find the kept field attacks again.
+            return;
+        }
+
         _fieldAttacks.Clear();
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
@@ -112,6 +122,7 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
             }
         }
 
+        _fieldAttackInputsKept = inputs;
         if (!inFull && TotalsAsKept(totalsInHalfLaneOrder))
         {
             return;
@@ -136,9 +147,12 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
         KeepTotals(totalsInHalfLaneOrder);
     }
 
-    private bool TotalsAsKept(List<GenericIntVariable> totals)
+    private bool TotalsAsKept(List<GenericIntVariable> totals) =>
+        CollectionsMarshal.AsSpan(_fieldAttacks).SequenceEqual(CollectionsMarshal.AsSpan(_fieldAttacksKept)) && KeptTotalsStand(totals);
+
+    private bool KeptTotalsStand(List<GenericIntVariable> totals)
     {
-        if (totals.Count != _totalsKept.Count || !CollectionsMarshal.AsSpan(_fieldAttacks).SequenceEqual(CollectionsMarshal.AsSpan(_fieldAttacksKept)))
+        if (totals.Count != _totalsKept.Count)
         {
             return false;
         }
@@ -169,4 +183,6 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
     private readonly record struct FieldAttack(int HalfLaneIndex, int Power, CardInstanceIdentifier Card);
 
     private readonly record struct KeptTotal(GenericIntVariable Total, uint Changes);
+
+    private readonly record struct FieldAttackInputs(bool Set, int CardsCreated, ulong CardChanges, ulong CardStatChanges, uint Lanes);
 }

@@ -27,6 +27,11 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     private int _sortedKnownCardsCreated = -1;
     private int _sortedKnownCardIdentities = -1;
 
+    // What the pass order was last sorted by besides the cards themselves: every card's place and controller (which
+    // the registry counts among each card's own synchronised fields) and the current player order.
+    private ulong _sortedCardChanges = ulong.MaxValue;
+    private readonly List<PlayerIdentifier> _sortedPlayerOrder = [];
+
     // Made at the first run, once the simulation has its game data; every ongoing modifier resolves with it.
     private ResolverHelper? _resolverHelper;
     private Recalculations _recalculationMask = Recalculations.Everything;
@@ -118,7 +123,15 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     internal void UpdateCardOngoingModifiers(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        SortedKnownCardsWithOngoingModifiers(registry, _cards);
+        if (KeptOrderStands(simulation))
+        {
+            KnownCardsWithOngoingModifiersInKeptOrder(_cards);
+        }
+        else
+        {
+            SortedKnownCardsWithOngoingModifiers(registry, _cards);
+        }
+
         foreach (CardInstance card in _cards)
         {
             if (card.GetOngoingModifiers(true) is not { } set)
@@ -141,12 +154,18 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         _cards.Clear();
     }
 
-    // The sorted card list is kept between runs; while it still holds exactly the known cards it is put back in order
-    // where it stands, which costs a walk when nothing moved and a few steps when a card or two did.
+    // The sorted card list is kept between runs. While no card was created, given its identity, moved or given to
+    // another controller and the player order stands, it is still in order and is taken as it is; while it still holds
+    // exactly the known cards it is put back in order where it stands, which costs a walk when nothing moved and a few
+    // steps when a card or two did. The full-calculation mode never takes it as it is.
     internal void RecalculatePotentiallyAffectedObjects(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        if (KeptListHoldsTheKnownCards(registry))
+        if (KeptOrderStands(simulation))
+        {
+            // In order already: every key the order compares is as it was at the last sort.
+        }
+        else if (KeptListHoldsTheKnownCards(registry))
         {
             ListSort.SortNearlyInOrder(_sortedKnownCards, new PileLanePlayOrderSlot(registry));
         }
@@ -157,6 +176,7 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         }
 
         _sortedKnownCardIdentities = registry.CardIdentitiesSet;
+        KeepSortedBy(registry);
 
         foreach (CardInstance card in _sortedKnownCards)
         {
@@ -171,6 +191,61 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         }
 
         match.Recalculate(simulation, true);
+    }
+
+    // The kept list holds exactly the known cards after every sort; it still does, in order, while no card was created
+    // or given its identity and no key of the order changed since.
+    private bool KeptOrderStands(SimulationInstance simulation)
+    {
+        Registry registry = simulation.Registry;
+        return !simulation.RecalculatesInFull
+            && _sortedKnownCardsCreated == registry.CardsCreated
+            && _sortedKnownCardIdentities == registry.CardIdentitiesSet
+            && _sortedCardChanges == registry.CardSyncChanges
+            && SamePlayerOrder(registry);
+    }
+
+    private void KeepSortedBy(Registry registry)
+    {
+        _sortedCardChanges = registry.CardSyncChanges;
+        _sortedPlayerOrder.Clear();
+        if (registry.MatchInstance is { } match)
+        {
+            _sortedPlayerOrder.AddRange(match.PlayerOrder);
+        }
+    }
+
+    private bool SamePlayerOrder(Registry registry)
+    {
+        IReadOnlyList<PlayerIdentifier> order = registry.MatchInstance?.PlayerOrder ?? [];
+        if (order.Count != _sortedPlayerOrder.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i] != _sortedPlayerOrder[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The order is total, so the cards with an ongoing set, taken from the sorted known cards in their order, are in
+    // the order a sort of them alone gives.
+    private void KnownCardsWithOngoingModifiersInKeptOrder(List<CardInstance> into)
+    {
+        into.Clear();
+        foreach (CardInstance card in _sortedKnownCards)
+        {
+            if (card.GetOngoingModifiers(true) is not null)
+            {
+                into.Add(card);
+            }
+        }
     }
 
     private static void SortedKnownCards(Registry registry, List<CardInstance> into)

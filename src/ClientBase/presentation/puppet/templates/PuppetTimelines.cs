@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestrune.Client.Presentation.Puppet.Markers;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Timeline;
@@ -28,7 +29,7 @@ internal sealed class PuppetTimelines(string templateName, SceneObject root, Tra
 
     public readonly struct Authoring(CurveClip clip, TimelineAsset timeline)
     {
-        public Authoring Curve<TComponent>(string path, string property, AnimationCurve curve)
+        public Authoring Curve<[DynamicallyAccessedMembers(AnimatedProperty.AnimatedMembers)] TComponent>(string path, string property, AnimationCurve curve)
         {
             clip.Add<TComponent>(path, property, curve);
             return this;

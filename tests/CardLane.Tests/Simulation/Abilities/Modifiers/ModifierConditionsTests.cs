@@ -63,4 +63,30 @@ public sealed class ModifierConditionsTests
         Assert.Equal([_match.P2], conditions.GetAffectedMatchObjects<Player>(_match.Registry));
         Assert.Equal([card], conditions.GetAffectedMatchObjects<CardInstance>(_match.Registry));
     }
+
+    // Whether a modifier counts as applied rests on this answer, so it must agree with the list in every shape.
+    [Theory]
+    [InlineData(false, false, new uint[0], new uint[0], 0u, 2u)]
+    [InlineData(true, true, new uint[] { 9 }, new uint[] { 77 }, 0u, 2u)]
+    [InlineData(true, true, new uint[0], new uint[0], 0u, 2u)]
+    [InlineData(true, true, new uint[] { 2 }, new uint[] { 1 }, 0u, 2u)]
+    [InlineData(false, false, new uint[0], new uint[0], 1u, 2u)]
+    [InlineData(false, false, new uint[0], new uint[0], 2u, 2u)]
+    public void Whether_anything_is_affected_agrees_with_the_list_of_affected_objects(
+        bool targetPlayers, bool targetCards, uint[] playerIds, uint[] cardIds, uint spaceLane, uint cardLane)
+    {
+        CardInstance card = _match.FieldCard(_match.P1, cardLane, 1, 1);
+        Assert.Equal(1u, card.Identifier.Id);
+        var state = new ConditionsState { NoPlayerTargeting = !targetPlayers, NoCardInstanceTargeting = !targetCards, TargetPlayers = { playerIds }, TargetCardInstances = { cardIds } };
+        if (spaceLane != 0)
+        {
+            state.AppliesToFieldSpace = ((FieldSpace)new Lane(spaceLane)).ToGenericProto();
+        }
+
+        var conditions = new ModifierConditions(state, _match.Registry);
+
+        Assert.Equal(conditions.GetAffectedMatchObjects<Player>(_match.Registry).Count > 0, conditions.AffectsAny<Player>(_match.Registry));
+        Assert.Equal(conditions.GetAffectedMatchObjects<CardInstance>(_match.Registry).Count > 0, conditions.AffectsAny<CardInstance>(_match.Registry));
+        Assert.Equal(conditions.GetAffectedMatchObjects<MatchInstance>(_match.Registry).Count > 0, conditions.AffectsAny<MatchInstance>(_match.Registry));
+    }
 }

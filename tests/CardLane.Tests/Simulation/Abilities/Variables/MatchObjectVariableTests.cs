@@ -200,9 +200,10 @@ public sealed class MatchObjectVariableTests
             return;
         }
 
-        repeated.RepeatLastCalculation();
+        StatRepeats group = GroupOf(repeated);
+        group.Repeat();
         applied.ApplyCalculationResult(calculation);
-        repeated.RepeatLastCalculation();
+        group.Repeat();
         applied.ApplyCalculationResult(calculation);
 
         Assert.Equal(applied.ToProto(), repeated.ToProto());
@@ -233,12 +234,14 @@ public sealed class MatchObjectVariableTests
             applied.ApplyCalculationResult(calculation);
         }
 
+        StatRepeats group = GroupOf(repeated);
         foreach (char step in steps)
         {
             switch (step)
             {
                 case 'r':
-                    repeated.RepeatLastCalculation();
+                    Assert.True(repeated.RepeatsLeft > 0);
+                    group.Repeat();
                     applied.ApplyCalculationResult(calculation);
                     break;
                 case 'e':
@@ -256,8 +259,6 @@ public sealed class MatchObjectVariableTests
                     applied.AddEntry(Int(6, Final, Type.Addition), true);
                     break;
             }
-
-            Assert.Equal(applied.CalculationsApplied, repeated.CalculationsApplied);
         }
 
         Assert.Equal(applied.ToProto(), repeated.ToProto());
@@ -278,15 +279,42 @@ public sealed class MatchObjectVariableTests
         result.AddNewEntry(Int(2, Standard, Type.Addition));
         variable.ApplyCalculationResult(result);
 
-        Assert.True(variable.CanRepeatLastCalculation);
-        variable.RepeatLastCalculation();
+        Assert.Equal(1u, variable.RepeatsLeft);
+        GroupOf(variable).Repeat();
         if (readBetween)
         {
             Assert.Equal([uint.MaxValue - 2, uint.MaxValue - 1], variable.Entries.ToArray().Select(e => e.EntryTicket).Order());
         }
 
-        Assert.False(variable.CanRepeatLastCalculation);
+        Assert.Equal(0u, variable.RepeatsLeft);
         Assert.Equal(6, variable.CurrentValue);
+    }
+
+    // A change made outside the group's repeats is the group's to know of; the group's repeats and reads are not.
+    [Fact]
+    public void A_group_counts_every_change_of_its_variables_but_its_own_repeats()
+    {
+        var variable = new GenericIntVariable(0);
+        var wider = new StatRepeats();
+        var group = new StatRepeats(wider);
+        variable.RepeatWith(group);
+        variable.ApplyCalculationResult(Result("one entry of its own"));
+        ulong changes = group.OtherChanges;
+
+        group.Repeat();
+        _ = variable.Entries.ToArray();
+        _ = variable.ToProto();
+        Assert.Equal(changes, group.OtherChanges);
+
+        variable.CreateEntryTicket();
+        Assert.Equal((changes + 1, changes + 1), (group.OtherChanges, wider.OtherChanges));
+    }
+
+    private static StatRepeats GroupOf(GenericIntVariable variable)
+    {
+        var group = new StatRepeats();
+        variable.RepeatWith(group);
+        return group;
     }
 
     private static VariableCalculationResult<int> Result(string kind)

@@ -1,8 +1,10 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Variables;
 using Xunit;
@@ -10,6 +12,7 @@ using static Kestrune.CardLane.Tests.Simulation.Abilities.Variables.VariableEntr
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 using Side = Protomsg.MatchCore.Space.Side;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
 
@@ -24,6 +27,8 @@ public sealed class HalfLaneTotalsTests
     [InlineData("a card moved to the other lane")]
     [InlineData("a total changed by another writer")]
     [InlineData("a second card with the same power in place of the first")]
+    [InlineData("a card's power clamped")]
+    [InlineData("a card's power recalculated with a modifier")]
     public void Kept_totals_read_as_totals_worked_out_afresh(string change)
     {
         var match = new TestMatch(TestRules.Points());
@@ -47,6 +52,16 @@ public sealed class HalfLaneTotalsTests
                 break;
             case "a total changed by another writer":
                 kept[0].AddEntry(Int(100, Final, VariableModificationType.Addition), true);
+                break;
+            case "a card's power clamped":
+                first.AttackPower.ApplyMinValue(8, true);
+                break;
+            case "a card's power recalculated with a modifier":
+                match.Registry.CardModifiers.AddModifier(Modifier<CardInstance>.Create(
+                    ModifierConditions.Create(null, [first.Identifier], -1, -1, null), IntModifierType.CardAttackPower, 3, Standard, 0,
+                    VariableModificationType.Addition, IntSource.Damage(), null, match.Registry.CardModifiers.CreateModifierTicket(),
+                    match.Registry.CardModifiers.CreateModifierOrderValue(), true, false, null));
+                first.Recalculate(match.Simulation, false);
                 break;
             case "a second card with the same power in place of the first":
                 first.SetRevealState(TimeStamp.Invalid, CardRevealState.Hidden);

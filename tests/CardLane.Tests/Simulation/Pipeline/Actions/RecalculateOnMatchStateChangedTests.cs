@@ -253,16 +253,23 @@ public sealed class RecalculateOnMatchStateChangedTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
     public void A_run_after_cards_moved_or_were_given_identities_walks_the_cards_in_the_order_a_new_sort_gives(int move)
     {
         SimulationInstance simulation = ActuationWorld.SetUp();
         CardInstance first = ActuationWorld.Place(simulation, 1, 1, 1);
-        ActuationWorld.Place(simulation, 1, 2, 1);
+        CardInstance second = ActuationWorld.Place(simulation, 1, 2, 1);
         CardInstance other = ActuationWorld.Place(simulation, 2, 2, 1);
         Player owner = simulation.Registry.ResolvePlayer(1)!;
         CardInstance unknown = simulation.Registry.CreateCardInstance(simulation.Registry.CreateCardIdentifier(), simulation);
         SetUpAs(simulation, unknown, default, new CardPosition(owner.Hand, FieldPosition.Invalid), owner);
         var recalculation = simulation.RecalculateOnMatchStateChanged;
+        MatchInstance match = simulation.Registry.MatchInstance!;
+        match.SetPlayerOrder([new PlayerIdentifier(1), new PlayerIdentifier(2)], null);
+        match.SetAlternatePlayerOrder([new PlayerIdentifier(1), new PlayerIdentifier(2)], null);
+        recalculation.Run(simulation);
         recalculation.Run(simulation);
 
         switch (move)
@@ -284,6 +291,22 @@ public sealed class RecalculateOnMatchStateChangedTests
             case 4:
                 SetUpAs(simulation, first, default, first.Position, owner);
                 break;
+            case 6:
+                // No card moves: the controllers' places in the player order swap.
+                PlayerIdentifier[] reversed = [.. match.PlayerOrder.Reverse()];
+                match.SetPlayerOrder(reversed, null);
+                match.SetAlternatePlayerOrder(reversed, null);
+                break;
+            case 7:
+                // The next turn takes the other order.
+                match.SetAlternatePlayerOrder([.. match.PlayerOrder.Reverse()], null);
+                match.SetPlayerOrder([.. match.PlayerOrder], null);
+                match.TurnCounter.SetTurnNumber(match.TurnNumber + 1);
+                break;
+            case 8:
+                // Same place, the other controller, whose place in the player order comes after.
+                SetUpAs(simulation, second, second.CardDataId, second.Position, simulation.Registry.ResolvePlayer(2)!);
+                break;
             default:
                 // As many known cards as before, but not the same ones.
                 SetUpAs(simulation, unknown, first.CardDataId, unknown.Position, owner);
@@ -295,6 +318,10 @@ public sealed class RecalculateOnMatchStateChangedTests
 
         List<CardInstance> sorted = [.. simulation.Registry.GetAllCardInstances().Where(c => c.IsKnown)];
         ListSort.Sort(sorted, (a, b) => CardInstance.Compare_PileLanePlayOrderSlot(a, b, simulation.Registry));
+        Assert.Equal(sorted, recalculation.CardsInPassOrder);
+
+        // The ongoing step walks the same order, as the run after an unchanged one does.
+        recalculation.Run(simulation);
         Assert.Equal(sorted, recalculation.CardsInPassOrder);
     }
 
