@@ -34,8 +34,10 @@ public static class BattleFrameProbe
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
         double threadBefore = ThreadCpuTime.Seconds();
+        var allocating = Environment.GetEnvironmentVariable("KESTRUNE_PROBE_FRAMES") == "1" ? new List<(int Frame, long Bytes)>(frames) : null;
+        // Each frame's wall time, to show which frames do first-time work (read with the allocating ones).
+        var frameTimes = allocating is null ? null : new double[frames];
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var allocating = Environment.GetEnvironmentVariable("KESTRUNE_PROBE_FRAMES") == "1" ? new List<(int Frame, long Bytes)>() : null;
         var pacer = paced ? new Kestrune.App.FramePacer(1.0 / BattleFrameScene.FrameSeconds) : null;
         double waited = 0;
         var wall = Stopwatch.StartNew();
@@ -49,7 +51,12 @@ public static class BattleFrameProbe
                 pacer.BeginFrame();
             }
             long frameBefore = allocating is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+            long frameStart = Stopwatch.GetTimestamp();
             scene.Frame();
+            if (frameTimes is not null)
+            {
+                frameTimes[i] = Stopwatch.GetElapsedTime(frameStart).TotalMicroseconds;
+            }
             if (allocating is not null && GC.GetAllocatedBytesForCurrentThread() - frameBefore is > 0 and var frameBytes)
             {
                 allocating.Add((i, frameBytes));
@@ -71,6 +78,9 @@ public static class BattleFrameProbe
         {
             // Which frames allocate, and how much: tells a per-frame leak from an occasional event.
             Console.WriteLine($"  {allocating.Count} frames allocated: " + string.Join(", ", allocating.Take(40).Select(pair => $"#{pair.Frame} {pair.Bytes} B")));
+            var first = frameTimes!.Take(Math.Min(frames, 200)).ToArray();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  first {0} frames: {1:F0} us in all, median {2:F1} us; slowest: {3}", first.Length, first.Sum(),
+                first.Order().ElementAt(first.Length / 2), string.Join(", ", first.Select((time, frame) => (time, frame)).OrderByDescending(pair => pair.time).Take(8).Select(pair => string.Format(CultureInfo.InvariantCulture, "#{0} {1:F0} us", pair.frame, pair.time)))));
         }
     }
 

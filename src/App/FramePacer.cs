@@ -33,12 +33,27 @@ public sealed class FramePacer(double framesPerSecond)
     }
 
     /// <summary>Sleeps for what is left of the current frame's time slot.</summary>
-    public void WaitForNextFrame()
+    public void WaitForNextFrame() => WaitForNextFrame(wakeOnWork: null);
+
+    /// <summary>
+    /// Sleeps for what is left of the current frame's time slot, or, given <paramref name="wakeOnWork"/> (which
+    /// blocks up to the time it is given and says whether work arrived), only until work for the next frame arrives.
+    /// </summary>
+    public void WaitForNextFrame(Func<TimeSpan, bool>? wakeOnWork)
     {
         var remaining = _frameStart + _interval - Stopwatch.GetTimestamp();
-        if (remaining > 0)
+        if (remaining <= 0)
         {
-            Thread.Sleep(TimeSpan.FromSeconds((double)remaining / Stopwatch.Frequency));
+            return;
+        }
+        var left = TimeSpan.FromSeconds((double)remaining / Stopwatch.Frequency);
+        if (wakeOnWork is null)
+        {
+            Thread.Sleep(left);
+        }
+        else
+        {
+            wakeOnWork(left);
         }
     }
 }

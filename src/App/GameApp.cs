@@ -70,9 +70,15 @@ public static partial class GameApp
         {
             return startExit;
         }
+        // The window starts opening first, as its native set-up is the longest step before the first frame.
+        var warnings = new List<string>();
+        if (OpenDisplay(options, warnings) is not { } display)
+        {
+            return ExitFailure;
+        }
         // Read on a worker while the window, the host and the audio come up.
         var chessConfig = options.RunsTheGame ? ChessConfigRead.Start(start.ContentFolder) : null;
-        // The embedded server comes up first, beside the window, the host, the audio, the first screen and the first
+        // The embedded server comes up beside the window, the host, the audio, the first screen and the first
         // frames; the login waits for it. Its lines wait for the log. It stops however the run ends.
         var serverLog = new DeferredServerLog();
         var gameServer = options.TalksToGameServer
@@ -81,7 +87,7 @@ public static partial class GameApp
             : null;
         try
         {
-            return RunWithServer(options, dataFolder, start, chessConfig, gameServer, serverLog, stopSignals);
+            return RunWithServer(options, dataFolder, start, display, warnings, chessConfig, gameServer, serverLog, stopSignals);
         }
         finally
         {
@@ -89,14 +95,9 @@ public static partial class GameApp
         }
     }
 
-    private static int RunWithServer(AppOptions options, string dataFolder, StartInput start, ChessConfigRead? chessConfig,
-        GameServerSelection? gameServer, DeferredServerLog serverLog, StopSignals stopSignals)
+    private static int RunWithServer(AppOptions options, string dataFolder, StartInput start, IDisplay display, List<string> warnings,
+        ChessConfigRead? chessConfig, GameServerSelection? gameServer, DeferredServerLog serverLog, StopSignals stopSignals)
     {
-        var warnings = new List<string>();
-        if (OpenDisplay(options, warnings) is not { } display)
-        {
-            return ExitFailure;
-        }
         // A script plays the pointer in place of the mouse, through the same input path.
         var scriptedInput = start.Script is null ? null : new ScriptedInputSource();
         IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;
@@ -106,11 +107,11 @@ public static partial class GameApp
         host.Urls.LaunchBrowser = display is RaylibDisplay && scriptedInput is null;
         ConfigureHost(host, options.Verbose);
         using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
-        var prefs = StartServices(host, logFile, warnings, dataFolder, options, start.Script, stopSignals);
+        var prefs = StartServices(host, logFile, dataFolder, options, start.Script, stopSignals);
         serverLog.Attach(host.Log);
         try
         {
-            if (prefs is null || Play(host, prefs, dataFolder, options, start, chessConfig, gameServer, scriptedInput, stopSignals) is not { } played)
+            if (prefs is null || Play(host, prefs, dataFolder, options, start, chessConfig, gameServer, scriptedInput, warnings, stopSignals) is not { } played)
             {
                 return ExitFailure;
             }
@@ -237,12 +238,21 @@ public static partial class GameApp
         }
     }
 
-    // The window, or the null display headless; null (said on the console) when no window can open.
+    // The window, or the null display headless; null (said on the console) when no window can open. The window's
+    // native set-up runs on a worker beside the host and the first screen, which the main thread builds meanwhile;
+    // its warnings wait until it is open (WindowOpened).
     private static IDisplay? OpenDisplay(AppOptions options, List<string> warnings)
     {
         try
         {
-            return options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add,
+            return options.Headless ? new NullDisplay() : RaylibDisplay.OpenBeside(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight,
+                warning =>
+                {
+                    lock (warnings)
+                    {
+                        warnings.Add(warning);
+                    }
+                },
                 // The splash's colour from the first frame on, before any screen is built.
                 LoadingScreenPlaceholders.Backdrop);
         }
@@ -251,6 +261,34 @@ public static partial class GameApp
             Console.Error.WriteLine(e.Message);
             return null;
         }
+    }
+
+    // Before the first frame: the window opened beside is waited for and drawn from here on; false (said on the
+    // console) when it could not open. What it warned of while opening goes to the log.
+    private static bool WindowOpened(EngineHost host, List<string> warnings)
+    {
+        if (host.Display is not RaylibDisplay window)
+        {
+            return true;
+        }
+        try
+        {
+            window.FinishOpening();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return false;
+        }
+        lock (warnings)
+        {
+            foreach (var warning in warnings)
+            {
+                host.Log.Write(LogKind.Warning, warning);
+            }
+            warnings.Clear();
+        }
+        return true;
     }
 
     private static void ConfigureHost(EngineHost host, bool verbose)
@@ -266,15 +304,11 @@ public static partial class GameApp
 
     // The log, the data files, the preferences and the system dialog; null (logged) when the game cannot start on
     // them.
-    private static Prefs? StartServices(EngineHost host, LogFile? logFile, List<string> warnings, string dataFolder, AppOptions options,
+    private static Prefs? StartServices(EngineHost host, LogFile? logFile, string dataFolder, AppOptions options,
         InputScript? script, StopSignals stopSignals)
     {
         host.Log.FileOutput = logFile;
         EngineLogLines.Sink = new EngineLogSink(host.Log);
-        foreach (var warning in warnings)
-        {
-            host.Log.Write(LogKind.Warning, warning);
-        }
         if (DataFilesCheck.FindFault(dataFolder) is { } dataFault)
         {
             StartFault.Report(host, dataFault, stopSignals.Stopping);
@@ -302,10 +336,11 @@ public static partial class GameApp
         return prefs;
     }
 
-    // The audio, the first screen and the script, then the frame loop; the server stops however the loop ends. Null
-    // (logged) when the audio cannot start.
+    // The audio, the first screen and the script, then the frame loop once the window is open; the server stops
+    // however the loop ends. Null (logged) when the audio cannot start or the window cannot open.
     private static PlayOutcome? Play(EngineHost host, Prefs prefs, string dataFolder, AppOptions options, StartInput start,
-        ChessConfigRead? chessConfig, GameServerSelection? gameServer, ScriptedInputSource? scriptedInput, StopSignals stopSignals)
+        ChessConfigRead? chessConfig, GameServerSelection? gameServer, ScriptedInputSource? scriptedInput, List<string> windowWarnings,
+        StopSignals stopSignals)
     {
         InputScriptRunner? runner = null;
         FirstStartQuestionsWatch? questions = null;
@@ -327,9 +362,14 @@ public static partial class GameApp
             {
                 startTimes = StartTimeLog.Install(host, OpenPanel);
             }
+            if (!WindowOpened(host, windowWarnings))
+            {
+                return null;
+            }
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
-            RunLoop(host, options.Frames, fixedStep: start.Script is null ? null : (float)(1 / FramesPerSecond), stopSignals);
+            RunLoop(host, options.Frames, fixedStep: start.Script is null ? null : (float)(1 / FramesPerSecond), stopSignals,
+                bootEnded: startTimes is { } times ? () => times.MenuOpened || OpenPanel() is not null : null);
         }
         finally
         {
@@ -453,8 +493,14 @@ public static partial class GameApp
     }
 
     // A stop signal ends the loop as a window close does: what follows the loop (the server's stop, the saves) runs.
-    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep, StopSignals signals)
+    // Until the boot ends (the first panel settled over the splash: the menu, or a first start's question) its
+    // frames mostly wait on work off the loop (the server's start, its replies, files): such a frame starts when the
+    // work arrives rather than at the next display slot; frames with nothing to wait for (the splash's fade) keep the
+    // pace, and so does every frame after the boot.
+    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep, StopSignals signals, Func<bool>? bootEnded = null)
     {
+        Func<TimeSpan, bool> wakeOnWork = host.Tasks.WaitForWork;
+        var booting = bootEnded is not null;
         var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
         while (!host.QuitRequested && !signals.StopRequested)
         {
@@ -466,7 +512,8 @@ public static partial class GameApp
             {
                 break;
             }
-            pacer.WaitForNextFrame();
+            booting = booting && !bootEnded!();
+            pacer.WaitForNextFrame(booting ? wakeOnWork : null);
         }
         if (signals.Signal is { } signal)
         {

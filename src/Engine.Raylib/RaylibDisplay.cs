@@ -13,7 +13,8 @@ namespace Kestrune.Engine.Raylib;
 /// A resizable desktop window drawn with raylib. Each frame is drawn into an off-screen target and
 /// then copied to the window, so the last presented frame can still be read back for a screenshot
 /// (the window's back buffer is undefined once it has been swapped). The audio device is never
-/// opened: nothing here needs a sound card.
+/// opened: nothing here needs a sound card. <see cref="OpenBeside"/> opens it on a worker thread while the caller
+/// goes on; the window is then used from the one thread that first uses it.
 /// </summary>
 public sealed class RaylibDisplay : IDisplay
 {
@@ -22,14 +23,23 @@ public sealed class RaylibDisplay : IDisplay
 
     private static int s_windowOpen;
 
+    private readonly string _title;
+    private readonly int _requestedWidth;
+    private readonly int _requestedHeight;
     private readonly Action<string> _warn;
     private readonly Color _background;
     private readonly Utf8Text _utf8 = new();
-    private readonly WindowFont _font;
-    private readonly TextureCache _textures;
     private readonly RenderTargets _targets = new();
-    private readonly ShaderLibrary _shaders;
-    private readonly CommandPainter _painter;
+    private WindowFont? _font;
+    private TextureCache? _textures;
+    private ShaderLibrary? _shaders;
+    private CommandPainter? _painter;
+    // The thread that made the display draws it: a window opened beside hands its context to this thread.
+    private readonly int _drawingThread = Environment.CurrentManagedThreadId;
+    // Set once the drawing thread holds the window; other threads may measure text once the opening is done.
+    private readonly ManualResetEventSlim _ready = new();
+    private readonly Task<GlxContext.Handle?>? _opening;
+    private GlxContext.Handle? _movedContext;
     private int _presented;
     private RenderTexture2D _frame;
     private int _framesUntilTextureSweep = FramesBetweenTextureSweeps;
@@ -48,28 +58,119 @@ public sealed class RaylibDisplay : IDisplay
     /// first frames, which may draw nothing yet, are not a white flash before the first screen.
     /// </param>
     public RaylibDisplay(string title, int width, int height, Action<string> warn, Kestrune.Engine.Kern.Color? background = null)
+        : this(title, width, height, warn, background, beside: false)
+    {
+    }
+
+    private RaylibDisplay(string title, int width, int height, Action<string> warn, Kestrune.Engine.Kern.Color? background, bool beside)
     {
         ArgumentNullException.ThrowIfNull(warn);
         if (Interlocked.Exchange(ref s_windowOpen, 1) == 1)
         {
             throw new WindowUnavailableException("A window is already open; raylib supports one at a time.");
         }
+        _title = title;
+        _requestedWidth = width;
+        _requestedHeight = height;
+        _warn = warn;
+        _background = (background ?? Kestrune.Engine.Kern.Color.Black).ToRaylib();
+        if (beside)
+        {
+            // A missing display is said here and now, as by a window opened in place.
+            var displayCheck = CheckDisplay(font: null);
+            _opening = Task.Factory.StartNew(() => OpenOnWorker(displayCheck), CancellationToken.None, TaskCreationOptions.LongRunning,
+                TaskScheduler.Default);
+        }
+        else
+        {
+            OpenNative(displayCheck: null);
+            _ready.Set();
+        }
+    }
 
+    /// <summary>
+    /// Starts opening the window on a worker thread and returns at once: the window's native set-up (the display
+    /// connection, the OpenGL context, the font, the frame target) then runs beside what the caller builds. The first
+    /// use of the display waits for it and takes the window's context onto its own thread, which draws from then on;
+    /// a window that could not open throws its <see cref="WindowUnavailableException"/> there (see <see cref="FinishOpening"/>).
+    /// </summary>
+    public static RaylibDisplay OpenBeside(string title, int width, int height, Action<string> warn, Kestrune.Engine.Kern.Color? background = null) =>
+        new(title, width, height, warn, background, beside: true);
+
+    /// <summary>
+    /// Waits until the window is open; on the thread that made the display, that thread then holds the window's
+    /// context and draws from then on. Other threads only wait.
+    /// </summary>
+    /// <exception cref="WindowUnavailableException">The window could not open.</exception>
+    public void FinishOpening()
+    {
+        if (_ready.IsSet)
+        {
+            return;
+        }
+        var context = OpeningResult();
+        if (Environment.CurrentManagedThreadId != _drawingThread)
+        {
+            if (context is null)
+            {
+                // The drawing thread opens the window again (below); what is measured waits for its font.
+                _ready.Wait();
+            }
+            return;
+        }
+        if (context is not { } handle)
+        {
+            // The context could not leave the worker: the window opens again here, where it is used.
+            OpenNative(displayCheck: null);
+        }
+        else if (GlxContext.Take(handle))
+        {
+            _movedContext = handle;
+        }
+        else
+        {
+            Interlocked.Exchange(ref s_windowOpen, 0);
+            throw new WindowUnavailableException("Could not open a window: its drawing context could not move to the thread that draws.");
+        }
+        _ready.Set();
+    }
+
+    private GlxContext.Handle? OpeningResult()
+    {
+        try
+        {
+            return _opening!.GetAwaiter().GetResult();
+        }
+        catch (WindowUnavailableException)
+        {
+            Interlocked.Exchange(ref s_windowOpen, 0);
+            throw;
+        }
+    }
+
+    // Opens the window on the worker, then lets go of its context for the drawing thread; a window whose context
+    // cannot move is closed again on the worker, so that the drawing thread opens its own.
+    private GlxContext.Handle? OpenOnWorker(X11DisplayCheck displayCheck)
+    {
+        OpenNative(displayCheck);
+        if (GlxContext.Release() is { } handle)
+        {
+            return handle;
+        }
+        CloseNative();
+        return null;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_font), nameof(_textures), nameof(_shaders), nameof(_painter))]
+    private void OpenNative(X11DisplayCheck? displayCheck)
+    {
         // The font's file is found and its glyphs rasterised on a worker while the window opens.
         var font = WindowFont.Prepare();
-        using (var displayCheck = X11DisplayCheck.Run(out var problem))
+        using (displayCheck ?? CheckDisplay(font))
         {
-            if (problem is not null)
-            {
-                Interlocked.Exchange(ref s_windowOpen, 0);
-                WindowFont.Abandon(font);
-                throw new WindowUnavailableException(
-                    $"Could not open a window: {problem}. Without a display, run under xvfb-run.");
-            }
-
             SetTraceLogLevel(TraceLogLevel.Warning);
             SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(width, height, title);
+            InitWindow(_requestedWidth, _requestedHeight, _title);
             if (!IsWindowReady())
             {
                 Interlocked.Exchange(ref s_windowOpen, 0);
@@ -80,13 +181,11 @@ public sealed class RaylibDisplay : IDisplay
         }
         // Escape is the back key here, not a way to close the window.
         SetExitKey(KeyboardKey.Null);
-        _background = (background ?? Kestrune.Engine.Kern.Color.Black).ToRaylib();
         BeginDrawing();
         ClearBackground(_background);
         EndDrawing();
 
-        _warn = warn;
-        _font = WindowFont.Load(font, warn);
+        _font = WindowFont.Load(font, _warn);
         _textures = new TextureCache(ReportDuringFrame);
         _shaders = new ShaderLibrary(ReportDuringFrame);
         _painter = new CommandPainter(_font.Font, _textures, _targets, _shaders, _utf8);
@@ -95,13 +194,75 @@ public sealed class RaylibDisplay : IDisplay
         _frame = LoadFrameTarget(GetScreenWidth(), GetScreenHeight());
     }
 
-    public int Width => GetScreenWidth();
+    // The display's connection, open until the window is (see X11DisplayCheck); a display that cannot be opened
+    // throws, letting go of the font being prepared.
+    private static X11DisplayCheck CheckDisplay(Task<PreparedFont>? font)
+    {
+        var displayCheck = X11DisplayCheck.Run(out var problem);
+        if (problem is null)
+        {
+            return displayCheck;
+        }
+        displayCheck.Dispose();
+        Interlocked.Exchange(ref s_windowOpen, 0);
+        if (font is not null)
+        {
+            WindowFont.Abandon(font);
+        }
+        throw new WindowUnavailableException($"Could not open a window: {problem}. Without a display, run under xvfb-run.");
+    }
 
-    public int Height => GetScreenHeight();
+    // Nothing has drawn yet, so only what the opening made is let go of.
+    private void CloseNative()
+    {
+        UnloadRenderTexture(_frame);
+        _shaders?.Dispose();
+        _font?.Dispose();
+        CloseWindow();
+    }
 
-    public bool CloseRequested => WindowShouldClose();
+    // The window's native parts, waited for while it opens beside.
+    private WindowFont Font
+    {
+        get
+        {
+            FinishOpening();
+            return _font!;
+        }
+    }
 
-    public bool IsMinimized => IsWindowMinimized();
+    private CommandPainter Painter
+    {
+        get
+        {
+            FinishOpening();
+            return _painter!;
+        }
+    }
+
+    /// <summary>The window's width; while it opens beside, the width it opens at.</summary>
+    public int Width => _ready.IsSet ? GetScreenWidth() : _requestedWidth;
+
+    /// <summary>The window's height; while it opens beside, the height it opens at.</summary>
+    public int Height => _ready.IsSet ? GetScreenHeight() : _requestedHeight;
+
+    public bool CloseRequested
+    {
+        get
+        {
+            FinishOpening();
+            return WindowShouldClose();
+        }
+    }
+
+    public bool IsMinimized
+    {
+        get
+        {
+            FinishOpening();
+            return IsWindowMinimized();
+        }
+    }
 
     /// <summary>A desktop window has no unsafe edges: the whole window.</summary>
     public Kestrune.Engine.Kern.Rect SafeArea => new(0f, 0f, Width, Height);
@@ -111,17 +272,31 @@ public sealed class RaylibDisplay : IDisplay
     {
         get
         {
+            FinishOpening();
             int monitor = GetCurrentMonitor();
             int millimetres = GetMonitorPhysicalWidth(monitor);
             return millimetres > 0 ? GetMonitorWidth(monitor) * 25.4f / millimetres : 0f;
         }
     }
 
-    public bool IsFocused => IsWindowFocused();
+    public bool IsFocused
+    {
+        get
+        {
+            FinishOpening();
+            return IsWindowFocused();
+        }
+    }
 
     public void SetVerticalSync(bool on)
     {
-        if (on)
+        FinishOpening();
+        if (_movedContext is { } context)
+        {
+            // The window's own call looks for its context on the thread that opened it.
+            GlxContext.SetSwapInterval(context, on ? 1 : 0);
+        }
+        else if (on)
         {
             SetWindowState(ConfigFlags.VSyncHint);
         }
@@ -140,15 +315,16 @@ public sealed class RaylibDisplay : IDisplay
     public bool WarmUpShader(Kestrune.Engine.Render.Shader shader, IReadOnlyList<string> keywords)
     {
         ArgumentNullException.ThrowIfNull(shader);
-        return _shaders.WarmUp(shader.Name, keywords);
+        FinishOpening();
+        return _shaders!.WarmUp(shader.Name, keywords);
     }
 
     /// <summary>The window's font, measured in ems exactly as it draws text runs.</summary>
-    public FontAsset DefaultFont => _font.Font;
+    public FontAsset DefaultFont => Font.Font;
 
     public Vector2 MeasureText(string text, float fontSize)
     {
-        var font = _font.Font;
+        var font = Font.Font;
         unsafe
         {
             fixed (byte* bytes = _utf8.Encode(text))
@@ -160,9 +336,10 @@ public sealed class RaylibDisplay : IDisplay
 
     public void Present(DrawList frame)
     {
+        var painter = Painter;
         EnsureFrameTargetMatchesWindow();
-        _painter.BeginFrame(_frame);
-        _painter.PrepareTargets(frame.Commands, ++_presented);
+        painter.BeginFrame(_frame);
+        painter.PrepareTargets(frame.Commands, ++_presented);
 
         BeginTextureMode(_frame);
         // Each frame starts as the background: where no camera clears, the last frame must not show through.
@@ -174,9 +351,9 @@ public sealed class RaylibDisplay : IDisplay
         BeginBlendMode(BlendMode.CustomSeparate);
         foreach (ref readonly var command in frame.Commands)
         {
-            _painter.Draw(command);
+            painter.Draw(command);
         }
-        _painter.EndClip();
+        painter.EndClip();
         EndBlendMode();
         EndTextureMode();
 
@@ -191,13 +368,14 @@ public sealed class RaylibDisplay : IDisplay
         if (--_framesUntilTextureSweep == 0)
         {
             _framesUntilTextureSweep = FramesBetweenTextureSweeps;
-            _textures.ReleaseCollected();
+            _textures!.ReleaseCollected();
             _targets.ReleaseCollected();
         }
     }
 
     public bool SaveScreenshot(string path)
     {
+        FinishOpening();
         // The image writer picks its format from the name; only PNG is promised.
         if (!_hasFrame || !Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -218,6 +396,7 @@ public sealed class RaylibDisplay : IDisplay
     public Kestrune.Engine.Render.Texture2D? ReadImageFile(string path, out string error)
     {
         ArgumentNullException.ThrowIfNull(path);
+        FinishOpening();
         if (!File.Exists(path))
         {
             error = $"no image file at {path}";
@@ -250,6 +429,7 @@ public sealed class RaylibDisplay : IDisplay
     public bool CopyFrameTo(Kestrune.Engine.Render.Texture2D target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        FinishOpening();
         if (!_hasFrame)
         {
             return false;
@@ -290,12 +470,28 @@ public sealed class RaylibDisplay : IDisplay
             return;
         }
         _disposed = true;
+        try
+        {
+            FinishOpening();
+        }
+        catch (WindowUnavailableException)
+        {
+            // Nothing opened: nothing to close.
+            _ready.Dispose();
+            return;
+        }
         UnloadRenderTexture(_frame);
-        _textures.Dispose();
+        _textures!.Dispose();
         _targets.Dispose();
-        _shaders.Dispose();
-        _font.Dispose();
+        _shaders!.Dispose();
+        _font!.Dispose();
+        if (_movedContext is { } context)
+        {
+            // The window closes its context as if current where it was opened: let go of it here first.
+            GlxContext.Leave(context);
+        }
         CloseWindow();
+        _ready.Dispose();
         Interlocked.Exchange(ref s_windowOpen, 0);
     }
 

@@ -33,6 +33,9 @@ public sealed class StartTimeLog : Behaviour
         return log;
     }
 
+    /// <summary>True once the main menu was open and its time logged.</summary>
+    public bool MenuOpened { get; private set; }
+
     /// <summary>Writes the line without a main-menu time when the run ends before the menu opened.</summary>
     public void ReportIfPending()
     {
@@ -49,6 +52,7 @@ public sealed class StartTimeLog : Behaviour
         if (_firstFrameMs >= 0 && !_reported && _openPanel?.Invoke() == (int)PanelId.Play)
         {
             Write(string.Create(CultureInfo.InvariantCulture, $"Start: first frame after {_firstFrameMs} ms, main menu after {SinceStart()} ms"));
+            MenuOpened = true;
             Enabled = false;
         }
     }

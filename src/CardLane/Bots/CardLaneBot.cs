@@ -234,8 +234,10 @@ public sealed class CardLaneBot
             return score;
         }
 
-        foreach (CardRules rules in common.CardRules)
+        // Indexed: the repeated field's enumerator is an object made per walk.
+        for (int i = 0; i < common.CardRules.Count; i++)
         {
+            CardRules rules = common.CardRules[i];
             if (ScoreRules(simulation.WorldService, rules) is not { } scores || !HoldsCardInLane(simulation.Registry, situation.Side, lane, rules.CardId))
             {
                 continue;

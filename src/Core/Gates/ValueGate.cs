@@ -27,7 +27,12 @@ public abstract class ValueGate<TOperator, TValue> where TOperator : notnull
     public abstract TValue Value { get; }
 
     /// <summary>Room for that many operators' requests, so the first requests allocate nothing.</summary>
-    public void Reserve(int operators) => _requesters.EnsureCapacity(operators);
+    public void Reserve(int operators)
+    {
+        _requesters.EnsureCapacity(operators);
+        // The keys' default comparer is made on its first use, which would be a first request's: made here.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(EqualityComparer<TOperator>).TypeHandle);
+    }
 
     public bool IsOpen => _requesters.Count > 0;
 

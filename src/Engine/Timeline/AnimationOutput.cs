@@ -134,7 +134,7 @@ public sealed class AnimationOutput
         Target = null;
     }
 
-    private void Resolve()
+    internal void Resolve()
     {
         Release();
         _resolved = true;

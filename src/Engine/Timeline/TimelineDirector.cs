@@ -102,6 +102,22 @@ public sealed class TimelineDirector : Behaviour
         State = PlayState.Playing;
     }
 
+    /// <summary>
+    /// Builds the playback graph now and puts it aside, its outputs bound to their floats once, so that the first play
+    /// revives it as any replay does instead of building it in the frame it starts. Nothing plays, nothing is written
+    /// and no event is raised; nothing happens while a graph exists or without a timeline.
+    /// </summary>
+    public void PrepareGraph()
+    {
+        if (Asset is null || _graphBuilt)
+        {
+            return;
+        }
+        BuildGraph();
+        _handle!.ResolveOutputs();
+        DestroyGraph();
+    }
+
     public void Pause()
     {
         if (State != PlayState.Playing)

@@ -72,6 +72,14 @@ public sealed class TimelineGraph
         return output;
     }
 
+    internal void ResolveOutputs()
+    {
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            _outputs[i].Resolve();
+        }
+    }
+
     internal void Sample(double time, double duration)
     {
         for (int i = 0; i < _outputs.Count; i++)

@@ -81,6 +81,17 @@ public class GraphicRaycaster : Behaviour
                 return;
             }
             var rect = graphic.RectTransform;
+            if (!UiSpace.Hit(rect, _screen, _ray, out var world, out float distance))
+            {
+                return;
+            }
+            var taking = UiSpace.Shrink(rect.Rect, graphic.RaycastPadding);
+            // Most graphics lie away from the pointer: their kept world matrix tells so without the walks up the
+            // chain that the exact test below takes.
+            if (HitBounds.SurelyOutside(rect.LocalToWorld, taking, world))
+            {
+                return;
+            }
             // A graphic flattened to nothing (a card scaled in from 0, say) covers no pixel; undoing its scale would
             // put every point at its centre and let it take taps meant for what is drawn around it.
             var scale = rect.LossyScale;
@@ -88,12 +99,8 @@ public class GraphicRaycaster : Behaviour
             {
                 return;
             }
-            if (!UiSpace.Hit(rect, _screen, _ray, out var world, out float distance))
-            {
-                return;
-            }
             var local = rect.InverseTransformPoint(world);
-            if (!UiSpace.Shrink(rect.Rect, graphic.RaycastPadding).Contains(new Vector2(local.X, local.Y)))
+            if (!taking.Contains(new Vector2(local.X, local.Y)))
             {
                 return;
             }

@@ -31,6 +31,20 @@ internal sealed class BehaviourList
 
     public Behaviour? this[int index] => _items[index];
 
+    /// <summary>Room for that many members, grown by doubling: members up to it join without growing the list.</summary>
+    public void Reserve(int members)
+    {
+        if (_items.Capacity < members)
+        {
+            _items.Capacity = Math.Max(members, _items.Capacity * 2);
+        }
+        int slots = _slots.EnsureCapacity(0);
+        if (slots < members)
+        {
+            _slots.EnsureCapacity(Math.Max(members, slots * 2));
+        }
+    }
+
     public void Add(Behaviour behaviour)
     {
         if (_slots.ContainsKey(behaviour))

@@ -213,6 +213,10 @@ public sealed partial class ObjectWorld
         {
             behaviour.IsActiveAndEnabled = false;
             Unregister(behaviour);
+            if (component.IsAlive)
+            {
+                CountGone(behaviour);
+            }
         }
         component.IsDestroying = true;
         component.CancelDestroyToken();

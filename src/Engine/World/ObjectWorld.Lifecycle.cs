@@ -10,6 +10,10 @@ public sealed partial class ObjectWorld
     private readonly BehaviourList _lateFramePass = new();
     private readonly BehaviourList _pauseListeners = new();
     private readonly BehaviourList _focusListeners = new();
+    // Living behaviours with a frame or late-frame hook, started or not: the passes keep room for all of them, so an
+    // object made dormant (a pooled copy, a bar first shown by a hit) joins them later without growing them mid-frame.
+    private int _frameHooked;
+    private int _lateFrameHooked;
 
     /// <summary>Behaviours that take part in the per-frame pass (tests read it to see idle ones cost nothing).</summary>
     internal int FramePassCount => _framePass.Count;
@@ -153,6 +157,31 @@ public sealed partial class ObjectWorld
         finally
         {
             ReturnList(behaviours);
+        }
+    }
+
+    /// <summary>A behaviour joined an object of this world (added, or a clone's copy).</summary>
+    internal void CountMade(Behaviour behaviour)
+    {
+        if ((behaviour.Hooks & BehaviourHooks.Frame) != 0)
+        {
+            _framePass.Reserve(++_frameHooked);
+        }
+        if ((behaviour.Hooks & BehaviourHooks.LateFrame) != 0)
+        {
+            _lateFramePass.Reserve(++_lateFrameHooked);
+        }
+    }
+
+    private void CountGone(Behaviour behaviour)
+    {
+        if ((behaviour.Hooks & BehaviourHooks.Frame) != 0)
+        {
+            _frameHooked--;
+        }
+        if ((behaviour.Hooks & BehaviourHooks.LateFrame) != 0)
+        {
+            _lateFrameHooked--;
         }
     }
 

@@ -82,6 +82,10 @@ public sealed partial class SceneObject : EngineObject
             var component = components[i];
             component.Attach(this);
             own[i] = component;
+            if (component is Behaviour behaviour)
+            {
+                _world.CountMade(behaviour);
+            }
         }
         transform.CopyLocalPlacement(source.Transform);
         if (childCount > 0)
@@ -260,6 +264,10 @@ public sealed partial class SceneObject : EngineObject
         }
         component.Attach(this);
         Components.Add(component);
+        if (component is Behaviour made)
+        {
+            _world.CountMade(made);
+        }
         MarkShapeChanged();
         ComponentKinds = UnknownKinds;
         if (SceneOrder.KindOf(component) != SceneOrderKind.None)

@@ -115,6 +115,28 @@ public sealed class RaylibDisplayTests
     }
 
     [Fact]
+    public void A_window_opened_beside_the_hosts_building_is_drawn_from_the_building_thread_as_one_opened_there()
+    {
+        using var scene = new WindowScene(Width, Height, opensBeside: true);
+        // While it opens, the size it opens at stands for it, so the first screen lays out without waiting.
+        var sizeWhileOpening = (scene.Display.Width, scene.Display.Height);
+        scene.PixelCamera("Eye", s_dark);
+        var image = scene.Image("Box", new Rect(40f, 40f, 80f, 80f));
+        image.Color = s_red;
+        // The window's own swap-interval call looks for its context where the window opened; this one must not.
+        scene.Display.SetVerticalSync(false);
+        scene.RunFrames(3);
+        var shot = scene.Screenshot();
+
+        Assert.Equal((Width, Height), sizeWhileOpening);
+        Assert.Equal((Width, Height), (shot.Width, shot.Height));
+        AssertColour(shot, 80, 80, s_red);
+        AssertColour(shot, 300, 200, s_dark);
+        Assert.True(scene.Display.MeasureText("Kestrune", 20f).X > 0f);
+        scene.AssertClean();
+    }
+
+    [Fact]
     public void The_default_fonts_atlas_carries_its_mipmaps_so_small_text_is_sampled_smoothly()
     {
         using var scene = new WindowScene(Width, Height);

@@ -22,13 +22,16 @@ public sealed class WindowScene : IDisposable
     private readonly Dictionary<Transform, Vector2> _topLefts = new();
     private int _shots;
 
-    public WindowScene(int width, int height)
+    /// <param name="opensBeside">The window opens on a worker while the host and canvas are built, as the game's does.</param>
+    public WindowScene(int width, int height, bool opensBeside = false)
     {
         Width = width;
         Height = height;
         AppProcess.RequireDisplay();
         Directory.CreateDirectory(_folder);
-        Display = new RaylibDisplay("Kestrune window test", width, height, Warnings.Add);
+        Display = opensBeside
+            ? RaylibDisplay.OpenBeside("Kestrune window test", width, height, WarnFromAnyThread)
+            : new RaylibDisplay("Kestrune window test", width, height, Warnings.Add);
         Host = new EngineHost(Display);
         _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
@@ -50,6 +53,14 @@ public sealed class WindowScene : IDisposable
     public Canvas Canvas { get; }
 
     public List<string> Warnings { get; } = new();
+
+    private void WarnFromAnyThread(string warning)
+    {
+        lock (Warnings)
+        {
+            Warnings.Add(warning);
+        }
+    }
 
     public List<LogEntry> Logged { get; } = new();
 

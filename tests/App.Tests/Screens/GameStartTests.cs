@@ -102,6 +102,65 @@ public sealed class GameStartTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// Every frame of the sample battle from its first (with a card held, from the one after it is taken), headless
+    /// with the whole presentation: what a fight meets first (each character's first attack and special, an enemy's
+    /// bar on the first hit, the first critical chance, a card's swell as it becomes affordable, a held card's aim)
+    /// was made with the level. The characters are made sturdy so no one falls within the frames read.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1200)]
+    [InlineData(true, 600)]
+    public void The_battle_runs_every_frame_from_its_first_without_allocating(bool cardHeld, int frames)
+    {
+        using var run = new GameRun(battle: new BattleStart(2001, Seed: 7));
+        var script = run.Play(FreshStart.Questions + FreshStart.TutorialFirstBox);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the tutorial's first box did not show");
+        foreach (var character in Ruzizo.WorldData.Get()!.ChessCharacters!.GetAllRaw())
+        {
+            foreach (var level in character.Simulation?.StarLevels ?? [])
+            {
+                level.Stats?.Health *= 1000;
+            }
+        }
+
+        script = run.Play(FreshStart.TutorialToThePlayTab + "wait phase PreBattleSequence\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
+        var registry = (LevelRegistry)run.Host.World.FindFirst<LevelScene2>()!.RegistrySlot.Get()!;
+        registry.Phases!.SetPhaseState(ChessGamePhase.BattleStart, false);
+        Assert.True(run.RunUntil(() => registry.Phases.CurrentGamePhase == ChessGamePhase.Battle), $"the battle stayed in {registry.Phases.CurrentGamePhase}");
+        if (cardHeld)
+        {
+            // A card dearer than the pool holds is refused at the drag's start: taken once the pool is full.
+            var pool = Kestrune.Client.Level.Chess.Flow.ChessLevelObjects.LocalPlayer(registry)!.EnergyPool!;
+            Assert.True(run.RunUntil(() => pool.CurrentValue >= pool.MaxValue), "the energy pool did not fill");
+            script = run.Play("drag card 0 to cell 4 4 hold\n");
+            Assert.True(run.RunUntil(() => script.Finished), script.Failure ?? "the card was not taken");
+            Assert.True(registry.InteractionController?.AimModeOn, "no card is held in aim mode");
+        }
+
+        // The frames that allocate, told apart for the failure's message.
+        var allocating = new List<string>();
+        long allocated = Allocations.During(() =>
+        {
+            allocating.Clear();
+            for (int frame = 0; frame < frames; frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                run.RunFrames(1);
+                if (GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+                {
+                    allocating.Add($"#{frame} {bytes} B");
+                }
+            }
+        });
+
+        Assert.Equal(ChessGamePhase.Battle, registry.Phases.CurrentGamePhase);
+        Assert.Equal(cardHeld, registry.InteractionController?.AimModeOn == true);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
+        Assert.True(allocated == 0, $"{allocated} B over {frames} frames: {string.Join(", ", allocating)}");
+    }
+
     [Fact]
     public void Play_starts_the_campaign_slots_level_whose_placement_draws_the_board_under_the_sky_and_the_level_leaves_for_the_menu()
     {

@@ -143,6 +143,31 @@ public class CombatMathTests
         Assert.Same(channel, _attacker.CritComponent.GetChannel(new DealDamage { DamageValue = 10, CriticalHitChance = 25 }));
     }
 
+    // A character's first hits with its few damage actuations find their channels made with it; each keeps its own.
+    [Fact]
+    public void The_first_hits_of_a_characters_damage_actuations_allocate_nothing_and_each_has_its_own_channel()
+    {
+        var hits = new DealDamage[5];
+        for (int i = 0; i < hits.Length; i++)
+        {
+            hits[i] = new DealDamage { DamageValue = 10 + i, CriticalHitChance = 25 };
+        }
+
+        var channels = new CritChannel[hits.Length];
+        long bytes = Kestrune.Testing.Allocations.During(() =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                channels[i] = _attacker.CritComponent.GetChannel(hits[i]);
+            }
+        });
+        channels[4] = _attacker.CritComponent.GetChannel(hits[4]);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(hits.Length, channels.Distinct().Count());
+        Assert.Same(channels[2], _attacker.CritComponent.GetChannel(new DealDamage { DamageValue = 12, CriticalHitChance = 25 }));
+    }
+
     [Theory]
     [InlineData(1, 0, 1)]
     [InlineData(0, 0, 0)]

@@ -320,6 +320,48 @@ public sealed class TimelineAnimationTests : EngineTest
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_prepared_graph_waits_unseen_and_its_first_play_revives_it_without_allocating_and_plays_as_a_built_one()
+    {
+        (TimelineDirector Director, Gauge Gauge, MarkerCounter Heard) Made()
+        {
+            var model = Make("Model");
+            var gauge = Make("Body", model).AddComponent<Gauge>();
+            var director = MakeDirector(model, new CurveClip().Add<Gauge>("Body", "_amount", AnimationCurve.Linear(0, 0, 1, 1)), 1.0);
+            director.Asset!.CreateMarkerTrack().AddMarker(0, "Start");
+            return (director, gauge, director.SceneObject.AddComponent<MarkerCounter>());
+        }
+
+        var warm = Made();
+        warm.Director.Play();
+        RunFrames(12, Tenth);
+        var built = Made();
+        var prepared = Made();
+        int stops = 0;
+        prepared.Director.Stopped.AddListener(_ => stops++);
+        RunFrames(1, Tenth);
+
+        prepared.Director.PrepareGraph();
+        RunFrames(2, Tenth);
+        Assert.Equal((false, PlayState.Paused, 0.0), (prepared.Director.IsGraphBuilt, prepared.Director.State, prepared.Director.Time));
+        Assert.Equal((-1f, 0, 0, 0), (prepared.Gauge.Amount, prepared.Gauge.Applied, prepared.Heard.Count, stops));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        prepared.Director.Play();
+        var revived = prepared.Director.Graph;
+        RunFrames(4, Tenth);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        float preparedAmount = prepared.Gauge.Amount;
+        built.Director.Play();
+        RunFrames(4, Tenth);
+
+        Assert.Equal(0, allocated);
+        Assert.NotNull(revived);
+        Assert.Equal(0.4f, preparedAmount, 4);
+        Assert.Equal(built.Gauge.Amount, preparedAmount);
+        Assert.Equal((1, 1), (built.Heard.Count, prepared.Heard.Count));
+    }
+
     private TimelineDirector MakeDirector(SceneObject model, CurveClip clip, double duration)
     {
         var timeline = new TimelineAsset();

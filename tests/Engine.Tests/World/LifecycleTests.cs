@@ -145,7 +145,53 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(1, Host.World.FramePassCount);
     }
 
+    // Objects made inactive (pooled copies, a bar first shown by a hit) join the passes on their first activation:
+    // room for them was made with them, so they join without growing the passes in that frame.
+    [Fact]
+    public void Behaviours_made_inactive_join_the_frame_passes_at_their_first_activation_without_allocating()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            Make("Running " + i).AddComponent<Ticking>();
+        }
+        var warm = Make("Warm", active: false);
+        warm.AddComponent<Ticking>();
+        var dormant = new List<SceneObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            dormant.Add(Make("Dormant " + i, active: false));
+            dormant[^1].AddComponent<Ticking>();
+        }
+        RunFrames();
+        warm.SetActive(true);
+        RunFrames();
+
+        long allocated = Kestrune.Testing.Allocations.During(() =>
+        {
+            foreach (var sceneObject in dormant)
+            {
+                sceneObject.SetActive(true);
+            }
+            RunFrames();
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(81, Host.World.FramePassCount);
+        Assert.All(dormant, sceneObject => Assert.True(sceneObject.GetComponent<Ticking>()!.Frames > 0));
+    }
+
     private sealed class Idle : Behaviour
     {
+    }
+
+    private sealed class Ticking : Behaviour
+    {
+        public int Frames { get; private set; }
+
+        protected override void OnFrame() => Frames++;
+
+        protected override void OnLateFrame()
+        {
+        }
     }
 }

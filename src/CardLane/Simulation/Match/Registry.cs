@@ -41,6 +41,7 @@ public sealed partial class Registry
     private readonly ModifierCollection<MatchInstance> _matchModifiers;
     private readonly IModifierCollection[] _allModifierCollections;
     private readonly Summons _summons;
+    private readonly CardListPool _cardLists = new();
     private CardInstanceIdentifier _nextCardId = new(1);
 
     public Registry()
@@ -53,6 +54,9 @@ public sealed partial class Registry
     }
 
     public Summons Summons => _summons;
+
+    /// <summary>The working lists the match's card selections borrow.</summary>
+    public CardListPool CardLists => _cardLists;
 
     public ModifierCollection<CardInstance> CardModifiers => _cardModifiers;
 

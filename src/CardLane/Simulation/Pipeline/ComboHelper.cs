@@ -108,8 +108,9 @@ public sealed class ComboHelper
 
         ListSort.Sort(_halfLaneCards, default(SlotIndex));
         _inputs.Clear();
-        foreach (ulong inputId in combo.InputCardIds)
+        for (int i = 0; i < combo.InputCardIds.Count; i++)
         {
+            ulong inputId = combo.InputCardIds[i];
             CardInstance? found = null;
             foreach (CardInstance card in _halfLaneCards)
             {

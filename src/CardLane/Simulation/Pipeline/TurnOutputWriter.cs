@@ -92,13 +92,16 @@ public sealed partial class TurnOutputWriter
     {
         ArgumentNullException.ThrowIfNull(state);
         _sizes.Clear();
+        _keepsParts = true;
         int size = SizeOf(state) + cardRecords.Length;
+        _keepsParts = false;
         if (_stateBuffer.Length < size)
         {
             _stateBuffer = new byte[Math.Max(Math.Max(size, 1 << 12), _stateBuffer.Length * 2)];
         }
 
         StartWriting(_stateBuffer);
+        _keepsParts = true;
         WriteBeforeCards(state);
         for (int i = 0; i < state.CardInstances.Count; i++)
         {
@@ -109,6 +112,7 @@ public sealed partial class TurnOutputWriter
         cardRecords.CopyTo(_stateBuffer.AsSpan(_position));
         _position += cardRecords.Length;
         WriteAfterCards(state);
+        _keepsParts = false;
         _target = [];
         return _stateBuffer.AsSpan(0, size);
     }
@@ -253,11 +257,11 @@ public sealed partial class TurnOutputWriter
     private int SizeOf(SimulationSyncState state)
     {
         int place = TakePlace();
-        int size = OptionalMessageSize(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
+        int size = PartSize(MatchInstancePart, SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
         for (int i = 0; i < state.Players.Count; i++)
         {
             SimulationSyncState.Types.Player player = state.Players[i];
-            size += OptionalMessageSize(SimulationSyncState.PlayersFieldNumber, player);
+            size += PartSize(FirstPlayerPart + i, SimulationSyncState.PlayersFieldNumber, player);
         }
 
         for (int i = 0; i < state.CardInstances.Count; i++)
@@ -266,12 +270,12 @@ public sealed partial class TurnOutputWriter
             size += NestedSize(SimulationSyncState.CardInstancesFieldNumber, SizeOf(card));
         }
 
-        size += OptionalMessageSize(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
-        size += OptionalMessageSize(SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
-        size += OptionalMessageSize(SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
-        size += OptionalMessageSize(SimulationSyncState.CountersFieldNumber, state.Counters);
-        size += OptionalMessageSize(SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
-        size += OptionalMessageSize(SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
+        size += PartSize(PlayerModifiersPart, SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
+        size += PartSize(CardModifiersPart, SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
+        size += PartSize(MatchModifiersPart, SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
+        size += PartSize(CountersPart, SimulationSyncState.CountersFieldNumber, state.Counters);
+        size += PartSize(FieldPilePart, SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
+        size += PartSize(VoidPilePart, SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
         if (state.NextCardInstanceId != 0)
         {
             size += CodedOutputStream.ComputeTagSize(SimulationSyncState.NextCardInstanceIdFieldNumber) + CodedOutputStream.ComputeUInt32Size(state.NextCardInstanceId);
@@ -296,22 +300,22 @@ public sealed partial class TurnOutputWriter
     private void WriteBeforeCards(SimulationSyncState state)
     {
         _nextSize++;
-        WriteOptionalMessage(SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
+        WritePart(MatchInstancePart, SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
         for (int i = 0; i < state.Players.Count; i++)
         {
             SimulationSyncState.Types.Player player = state.Players[i];
-            WriteOptionalMessage(SimulationSyncState.PlayersFieldNumber, player);
+            WritePart(FirstPlayerPart + i, SimulationSyncState.PlayersFieldNumber, player);
         }
     }
 
     private void WriteAfterCards(SimulationSyncState state)
     {
-        WriteOptionalMessage(SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
-        WriteOptionalMessage(SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
-        WriteOptionalMessage(SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
-        WriteOptionalMessage(SimulationSyncState.CountersFieldNumber, state.Counters);
-        WriteOptionalMessage(SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
-        WriteOptionalMessage(SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
+        WritePart(PlayerModifiersPart, SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
+        WritePart(CardModifiersPart, SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
+        WritePart(MatchModifiersPart, SimulationSyncState.MatchInstanceModifiersFieldNumber, state.MatchInstanceModifiers);
+        WritePart(CountersPart, SimulationSyncState.CountersFieldNumber, state.Counters);
+        WritePart(FieldPilePart, SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
+        WritePart(VoidPilePart, SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
         WriteUInt32(SimulationSyncState.NextCardInstanceIdFieldNumber, state.NextCardInstanceId);
     }
 

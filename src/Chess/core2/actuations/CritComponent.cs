@@ -8,18 +8,33 @@ namespace Kestrune.Chess.Core2.Actuations;
 /// </summary>
 public sealed class CritComponent
 {
-    private readonly Dictionary<DealDamage, CritChannel> _channels = [];
+    // Room for a character's usual damage actuations, their channels made with it: its first hits allocate nothing.
+    private const int UsualActuations = 4;
+
+    private readonly Dictionary<DealDamage, CritChannel> _channels = new(UsualActuations);
+    private readonly CritChannel[] _ready = MakeChannels();
 
     /// <summary>The channel of the actuation, created empty on first request.</summary>
     public CritChannel GetChannel(DealDamage actuation)
     {
         if (!_channels.TryGetValue(actuation, out CritChannel? channel))
         {
-            channel = new CritChannel();
+            channel = _channels.Count < _ready.Length ? _ready[_channels.Count] : new CritChannel();
             _channels[actuation] = channel;
         }
 
         return channel;
+    }
+
+    private static CritChannel[] MakeChannels()
+    {
+        var channels = new CritChannel[UsualActuations];
+        for (int i = 0; i < channels.Length; i++)
+        {
+            channels[i] = new CritChannel();
+        }
+
+        return channels;
     }
 
     /// <summary>Counts a hit that could have been critical; nothing happens for one that could not or while crits are off.</summary>

@@ -31,8 +31,10 @@ public sealed class FlourishBook
     /// </summary>
     public CharacterFlourishEntry? Pick(IReadOnlyList<CharacterFlourishEntry> entries, FlourishContextType context, Random random)
     {
-        foreach (CharacterFlourishEntry entry in entries)
+        // By index: an interface's enumerator is boxed (and an empty list's made once) on the first pick of a battle.
+        for (int i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (entry.Context is null || entry.Action is null || entry.Context.Type != context)
             {
                 continue;

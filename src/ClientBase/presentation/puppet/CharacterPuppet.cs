@@ -186,6 +186,18 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
         EnableShadowCasting(true);
     }
 
+    /// <summary>
+    /// Builds every director's playback graph ahead and puts it aside, so that the first attack, taunt or fall
+    /// revives a graph instead of building one in the frame it starts. A director playing now keeps its graph.
+    /// </summary>
+    public void PrepareGraphs()
+    {
+        foreach (var (_, director) in _directors)
+        {
+            director.PrepareGraph();
+        }
+    }
+
     /// <summary>Fills the cached markers from the timelines (done at creation).</summary>
     public void CacheDashMarkers()
     {

@@ -109,6 +109,48 @@ public sealed class TurnOutputWriterTests
         Assert.Equal(again.ToByteArray(), writer.Write(again).ToArray());
     }
 
+    // Partial states one after another, as the registry hands them: parts handed on as the same message, others
+    // swapped for new ones at the same place, a place left empty, a player moving to another place. Each is written
+    // as its own serialisation; a part kept past its message's replacement would write the earlier bytes.
+    [Fact]
+    public void Writes_partial_states_whose_parts_are_handed_on_or_replaced_as_their_own_serialisation_does()
+    {
+        var match = new SimulationSyncState.Types.MatchInstance { TurnNumber = 3, OrderedPlayerIds = { 1, 2 } };
+        var first = new SimulationSyncState.Types.Player { PlayerId = 1, HandPile = new SimulationSyncState.Types.CardPile { CardInstanceIds = { 4, 5 } } };
+        var second = new SimulationSyncState.Types.Player { PlayerId = 2 };
+        var pile = new SimulationSyncState.Types.CardPile { CardInstanceIds = { 9 } };
+        var modifiers = new SimulationSyncState.Types.ModifierCollection { Modifiers = { new SimulationSyncState.Types.Modifier { ModifierTicket = 7 } } };
+        SimulationSyncState[] states =
+        [
+            new() { MatchInstance = match, Players = { first, second }, FieldPile = pile, CardInstanceModifiers = modifiers, NextCardInstanceId = 10 },
+            new() { MatchInstance = match, Players = { first, second }, FieldPile = pile, CardInstanceModifiers = modifiers, NextCardInstanceId = 10 },
+            new() { MatchInstance = match, Players = { second }, FieldPile = new SimulationSyncState.Types.CardPile { CardInstanceIds = { 9, 11 } }, NextCardInstanceId = 12 },
+            new() { MatchInstance = new SimulationSyncState.Types.MatchInstance { TurnNumber = 4 }, Players = { first }, VoidPile = pile, PlayerModifiers = modifiers },
+            new() { MatchInstance = match, Players = { first, second }, FieldPile = pile, CardInstanceModifiers = modifiers },
+        ];
+        var writer = new TurnOutputWriter();
+
+        foreach (SimulationSyncState state in states)
+        {
+            Assert.Equal(state.ToByteArray(), writer.WriteSyncState(state, default).ToArray());
+        }
+    }
+
+    // A message given from outside may be changed between writes: the writer reads it as it stands each time.
+    [Fact]
+    public void Writes_a_given_output_changed_since_its_last_write_as_it_stands_now()
+    {
+        var match = new SimulationSyncState.Types.MatchInstance { TurnNumber = 3 };
+        var output = new TurnOutput { ProcessOutputs = { new ProcessOutput { PartialMatchState = new SimulationSyncState { MatchInstance = match } } } };
+        var writer = new TurnOutputWriter();
+        writer.WriteSyncState(output.ProcessOutputs[0].PartialMatchState, default);
+        writer.Write(output);
+
+        match.TurnNumber = 4;
+
+        Assert.Equal(output.ToByteArray(), writer.Write(output).ToArray());
+    }
+
     // The wire forms the field table's small values do not reach: negative numbers (ten bytes), values of five
     // bytes, full 64-bit identifiers and text beyond ASCII.
     [Fact]

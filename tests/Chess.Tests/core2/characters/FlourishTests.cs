@@ -43,6 +43,20 @@ public class FlourishTests
     }
 
     [Fact]
+    public void Picking_from_a_characters_entries_allocates_nothing()
+    {
+        IReadOnlyList<CharacterFlourishEntry> entries = new List<CharacterFlourishEntry> { Entry(), Entry() };
+        entries[0].Context.Type = FlourishContextType.Victory;
+        _book.Pick(entries, FlourishContextType.PlacementPhase, _random);
+
+        CharacterFlourishEntry? picked = null;
+        long bytes = Kestrune.Testing.Allocations.During(() => picked = _book.Pick(entries, FlourishContextType.PlacementPhase, _random));
+
+        Assert.Same(entries[1], picked);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Max_triggers_limits_plays_per_character()
     {
         CharacterFlourishEntry once = Entry(maxTriggers: 1);

@@ -14,21 +14,25 @@ public sealed class BattleTickAllocationTests
 {
     /// <summary>
     /// From the battle's first step, one step at a time: what a fight makes on first use (aim lists, act queues,
-    /// bookings, cooldowns) is made with the level; and, from its ninth second, a second at a time.
+    /// bookings, cooldowns, with critical hits each character's crit channels) is made with the level; and, from its
+    /// ninth second, a second at a time.
     /// </summary>
     [Theory]
-    [InlineData(0f, 1, 200)]
-    [InlineData(8f, 35, 8)]
-    public void Battle_steps_without_a_death_a_spawn_or_a_phase_change_allocate_nothing(float fromSecond, int ticksPerMeasurement, int leastQuietMeasurements)
+    [InlineData(0f, 1, 200, false)]
+    [InlineData(0f, 1, 200, true)]
+    [InlineData(8f, 35, 8, false)]
+    public void Battle_steps_without_a_death_a_spawn_or_a_phase_change_allocate_nothing(float fromSecond, int ticksPerMeasurement, int leastQuietMeasurements, bool criticalHits)
     {
-        // The battle as it was before its hits could be critical: a fixed fight whose quiet seconds are known.
+        // Without critical hits, the battle as it was before its hits could be critical: a fixed fight whose quiet seconds are known.
         var world = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.Clone();
         var hits = new List<Protomsg.Core2.ChessCore.Actuations.DealDamage>();
         SeededDrawTests.Collect(world, hits);
         foreach (var hit in hits)
         {
-            hit.CriticalHitChance = 0;
+            hit.CriticalHitChance = criticalHits ? hit.CriticalHitChance : 0;
         }
+
+        Assert.Equal(criticalHits, hits.Exists(hit => hit.CriticalHitChance > 0));
 
         using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(7, CardPlays: false));
         Assert.True(battle.Prepare());

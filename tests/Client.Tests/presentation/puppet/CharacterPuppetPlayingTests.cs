@@ -355,13 +355,22 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.All(puppets, puppet => Assert.True(puppet.IdlePlaying));
     }
 
-    [Fact]
-    public void Attacking_again_with_a_played_ability_allocates_nothing_in_the_call_or_the_frames_after()
+    // Its graph built by an earlier attack, or ahead (as a battle's characters have it when they are placed).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_attack_whose_graph_was_built_allocates_nothing_in_the_call_or_the_frames_after(bool builtAhead)
     {
         var puppet = Generated();
+        var other = Generated(name: "characters/other/puppet");
         Frames(1, Eighth);
-        puppet.PlayRegularAbility(false);
+        (builtAhead ? other : puppet).PlayRegularAbility(false);
         Frames(12, Eighth);
+        if (builtAhead)
+        {
+            puppet.PrepareGraphs();
+            Assert.False(puppet._regularAbilityDirector.Director!.IsGraphBuilt);
+        }
 
         long bytes = Allocations.During(() =>
         {

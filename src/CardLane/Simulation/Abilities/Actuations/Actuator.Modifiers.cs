@@ -32,8 +32,9 @@ public sealed partial class Actuator
         var result = new ActuationResult(ActuationResultType.Unspecified);
         int seen = 0;
         int succeeded = 0;
-        foreach (ulong id in ids)
+        for (int i = 0; i < ids.Count; i++)
         {
+            ulong id = ids[i];
             seen++;
             if (ModifierCollection<TMatchObject>.FindData(_simulationInstance.WorldService!, id) is not { } data)
             {

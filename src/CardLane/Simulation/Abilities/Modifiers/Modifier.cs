@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Google.Protobuf.Collections;
 using Kestrune.CardLane.Simulation.Abilities.Actuations;
 using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
@@ -53,11 +54,14 @@ public sealed class Modifier<TMatchObject>
         if (data.EffectsCase == ModifierData.EffectsOneofCase.IntModifierEffects)
         {
             _intModifierType = data.IntModifierEffects.Type;
-            _intModifierVariableEntries = [];
+            RepeatedField<IntModifierVariableEntry> entries = data.IntModifierEffects.Entries;
+            _intModifierVariableEntries = new List<IntEntry>(entries.Count);
             var resolution = new IntModifierResolution { Type = _intModifierType };
+            resolution.Entries.Capacity = entries.Count;
             uint entryTicket = 1;
-            foreach (IntModifierVariableEntry entryData in data.IntModifierEffects.Entries)
+            for (int i = 0; i < entries.Count; i++)
             {
+                IntModifierVariableEntry entryData = entries[i];
                 IntEntry entry = MatchObjectVariableExtensions.ResolveFromModifierEntryProto(
                     entryData, context.CreateResolverContext(ResolverIntention.Unspecified), helper, context.CreateIntVariableEntrySource(),
                     modifierTicket, modifierOrderValue, entryTicket++, out IntModifierEntryResolution entryResolution, _applicationFailureMessages);
@@ -71,11 +75,14 @@ public sealed class Modifier<TMatchObject>
         else if (data.EffectsCase == ModifierData.EffectsOneofCase.BoolModifierEffects)
         {
             _boolModifierType = data.BoolModifierEffects.Type;
-            _boolModifierVariableEntries = [];
+            RepeatedField<BoolModifierVariableEntry> entries = data.BoolModifierEffects.Entries;
+            _boolModifierVariableEntries = new List<BoolEntry>(entries.Count);
             var resolution = new BoolModifierResolution { Type = _boolModifierType };
+            resolution.Entries.Capacity = entries.Count;
             uint entryTicket = 1;
-            foreach (BoolModifierVariableEntry entryData in data.BoolModifierEffects.Entries)
+            for (int i = 0; i < entries.Count; i++)
             {
+                BoolModifierVariableEntry entryData = entries[i];
                 BoolEntry entry = MatchObjectVariableExtensions.ResolveFromModifierEntryProto(
                     entryData, context.CreateResolverContext(ResolverIntention.Unspecified), helper, context.CreateBoolVariableEntrySource(),
                     modifierTicket, modifierOrderValue, entryTicket++, out BoolModifierEntryResolution entryResolution);
@@ -216,6 +223,7 @@ public sealed class Modifier<TMatchObject>
         var delta = new IntModifierResolutionDelta();
         bool anyChanges = false;
         int count = previous?.Entries.Count ?? own!.Entries.Count;
+        delta.Entries.Capacity = count;
         for (int i = 0; i < count; i++)
         {
             IntModifierEntryResolution? before = previous is not null && i < previous.Entries.Count ? previous.Entries[i] : null;

@@ -57,7 +57,7 @@ public sealed class CardInstanceResolver : Resolver<CardInstance, CardInstanceSe
 
     protected override List<CardInstance> GetBaseObjects(ResolverContext context, ResolverHelper helper, CardInstanceResolutionResult? resolutionOutput)
     {
-        var cards = new List<CardInstance>(helper.Registry.GetAllCardInstances().Count);
+        List<CardInstance> cards = helper.Registry.CardLists.Rent();
         foreach (CardInstance card in helper.Registry.GetAllCardInstances())
         {
             if (card.IsKnown)
@@ -179,31 +179,38 @@ public sealed class CardInstanceResolver : Resolver<CardInstance, CardInstanceSe
         }
     }
 
-    // The subset is this resolution's own list, so it is sorted and cut in place.
+    // The subset is a list the match lent, sorted and cut in place; the answer is a list of its own at the size it
+    // holds, since callers keep it after the subset goes back.
     private List<CardInstance>? SelectFromSubset(List<CardInstance> subset, ResolverHelper helper)
     {
         SortCards(subset, helper.Registry);
         int take = Math.Min(subset.Count, Math.Max(_data.Selection.NumToSelect, 0));
+        List<CardInstance>? selected;
         switch (_data.Selection.SubsetSelectionType)
         {
             case SubsetSelection.First:
-                subset.RemoveRange(take, subset.Count - take);
-                return subset;
+                selected = subset.GetRange(0, take);
+                break;
             case SubsetSelection.Random:
-                var drawn = new List<CardInstance>(take);
+                selected = new List<CardInstance>(take);
                 for (int i = 0; i < take; i++)
                 {
                     int index = helper.Rng.Next(0, subset.Count);
-                    drawn.Add(subset[index]);
+                    selected.Add(subset[index]);
                     subset.RemoveAt(index);
                 }
 
-                return drawn;
+                break;
             case SubsetSelection.All:
-                return subset;
+                selected = subset.GetRange(0, subset.Count);
+                break;
             default:
-                return null;
+                selected = null;
+                break;
         }
+
+        helper.Registry.CardLists.Return(subset);
+        return selected;
     }
 
     // The first ability type, in ascending order, that the lists allow and whose chain may be triggered from outside.

@@ -12,23 +12,28 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// </summary>
 public sealed class CardAbilityCalculator(MatchMathCalculator rootCalculator) : CalculatorBase(rootCalculator)
 {
-    public void CalculateOnRevealAbilityTriggerCount(CardInstance cardInstance, ActuationChain actuationChain, out GenericIntVariable result) =>
-        result = TriggerCount(cardInstance, actuationChain, IntModifierType.OnRevealAbilitiesTriggerCount);
+    // Counts are read as soon as they are made, so their variables come back here; a modifier's condition may count
+    // again while one is out, so the spares are a stack.
+    private readonly Stack<GenericIntVariable> _spareCounts = new();
 
-    public void CalculateOnDashAbilityTriggerCount(CardInstance cardInstance, ActuationChain actuationChain, out GenericIntVariable result) =>
-        result = TriggerCount(cardInstance, actuationChain, IntModifierType.OnDashAbilitiesTriggerCount);
+    public int CalculateOnRevealAbilityTriggerCount(CardInstance cardInstance, ActuationChain actuationChain) =>
+        TriggerCount(cardInstance, actuationChain, IntModifierType.OnRevealAbilitiesTriggerCount);
 
-    public void CalculateAfterDashAbilityTriggerCount(CardInstance cardInstance, ActuationChain actuationChain, out GenericIntVariable result) =>
-        result = TriggerCount(cardInstance, actuationChain, IntModifierType.AfterDashAbilitiesTriggerCount);
+    public int CalculateOnDashAbilityTriggerCount(CardInstance cardInstance, ActuationChain actuationChain) =>
+        TriggerCount(cardInstance, actuationChain, IntModifierType.OnDashAbilitiesTriggerCount);
 
-    public void CalculateOnTurnEndAbilityTriggerCount(CardInstance cardInstance, ActuationChain actuationChain, out GenericIntVariable result) =>
-        result = TriggerCount(cardInstance, actuationChain, IntModifierType.OnTurnEndAbilitiesTriggerCount);
+    public int CalculateAfterDashAbilityTriggerCount(CardInstance cardInstance, ActuationChain actuationChain) =>
+        TriggerCount(cardInstance, actuationChain, IntModifierType.AfterDashAbilitiesTriggerCount);
 
-    private GenericIntVariable TriggerCount(CardInstance cardInstance, ActuationChain actuationChain, IntModifierType type)
+    public int CalculateOnTurnEndAbilityTriggerCount(CardInstance cardInstance, ActuationChain actuationChain) =>
+        TriggerCount(cardInstance, actuationChain, IntModifierType.OnTurnEndAbilitiesTriggerCount);
+
+    private int TriggerCount(CardInstance cardInstance, ActuationChain actuationChain, IntModifierType type)
     {
         ArgumentNullException.ThrowIfNull(cardInstance);
         ArgumentNullException.ThrowIfNull(actuationChain);
-        var result = new GenericIntVariable(1);
+        GenericIntVariable result = _spareCounts.Count > 0 ? _spareCounts.Pop() : new GenericIntVariable(1);
+        result.Reset(1);
         FieldPosition position = cardInstance.Position.FieldPosition;
         AddCardModifiers(ModifierContext<CardInstance>.Create(cardInstance, position), type, result);
         if (actuationChain.MaxConcurrentActuations > 0)
@@ -36,6 +41,8 @@ public sealed class CardAbilityCalculator(MatchMathCalculator rootCalculator) : 
             result.ApplyMaxValue(actuationChain.MaxConcurrentActuations, true);
         }
 
-        return result;
+        int count = result.CurrentValue;
+        _spareCounts.Push(result);
+        return count;
     }
 }

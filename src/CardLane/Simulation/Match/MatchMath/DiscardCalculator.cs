@@ -8,6 +8,10 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// <summary>Where a card goes after its dash, and whether a combo's input card goes to purgatory.</summary>
 public sealed class DiscardCalculator(MatchMathCalculator rootCalculator) : CalculatorBase(rootCalculator)
 {
+    // Each answer is read as soon as it is made, so the variables come back here; a modifier's condition may ask
+    // again while one is out, so the spares are a stack.
+    private readonly Stack<GenericBoolVariable> _spareDiscards = new();
+
     /// <summary>
     /// A card from outside the deck goes to the void; a deck card to its owner's discard pile, unless its modifiers say
     /// it stays (no pile).
@@ -21,9 +25,11 @@ public sealed class DiscardCalculator(MatchMathCalculator rootCalculator) : Calc
             return;
         }
 
-        var discard = new GenericBoolVariable(true);
+        GenericBoolVariable discard = _spareDiscards.Count > 0 ? _spareDiscards.Pop() : new GenericBoolVariable(true);
+        discard.Reset(true);
         AddCardModifiers(ModifierContext<CardInstance>.Create(cardInstance, cardInstance.Position.FieldPosition), BoolModifierType.DiscardAfterDash, discard);
         discardPile = discard.CurrentValue ? cardInstance.OwnedBy?.Discard : null;
+        _spareDiscards.Push(discard);
     }
 
     public void CalculateCardInstanceShouldMoveToPurgatoryOnFormCombo(CardInstance cardInstance, out bool shouldMoveToPurgatory)

@@ -56,8 +56,9 @@ public sealed class ResolveDashTriggering : SimulationActionBase
             if (input.DashLaneIndices.Count > 0)
             {
                 int triggered = 0;
-                foreach (uint laneIndex in input.DashLaneIndices)
+                for (int i = 0; i < input.DashLaneIndices.Count; i++)
                 {
+                    uint laneIndex = input.DashLaneIndices[i];
                     if (maxNumDashes >= 0 && triggered >= maxNumDashes)
                     {
                         break;

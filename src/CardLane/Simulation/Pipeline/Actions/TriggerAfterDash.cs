@@ -34,8 +34,8 @@ public sealed class TriggerAfterDash(CardInstance cardInstance, DashOppositionTy
             return;
         }
 
-        simulation.Calculator.CardAbilityCalculator.CalculateAfterDashAbilityTriggerCount(CardInstance, ability, out GenericIntVariable count);
-        RunAbility(simulation, ability, count.CurrentValue, true, GetEntrySourceType(), null, "Card '{0}' activating AFTER DASH ability, result: {1}");
+        int count = simulation.Calculator.CardAbilityCalculator.CalculateAfterDashAbilityTriggerCount(CardInstance, ability);
+        RunAbility(simulation, ability, count, true, GetEntrySourceType(), null, "Card '{0}' activating AFTER DASH ability, result: {1}");
     }
 
     protected override ProcessOutput CreateTriggerEvent(CardInstanceIdentifierMessage card) =>

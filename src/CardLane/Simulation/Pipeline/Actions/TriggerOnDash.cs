@@ -29,8 +29,8 @@ public sealed class TriggerOnDash(CardInstance cardInstance, DashOppositionType 
             return;
         }
 
-        simulation.Calculator.CardAbilityCalculator.CalculateOnDashAbilityTriggerCount(CardInstance, ability, out GenericIntVariable count);
-        RunAbility(simulation, ability, count.CurrentValue, true, GetEntrySourceType(), null, "Card '{0}' activating ON DASH ability, result: {1}");
+        int count = simulation.Calculator.CardAbilityCalculator.CalculateOnDashAbilityTriggerCount(CardInstance, ability);
+        RunAbility(simulation, ability, count, true, GetEntrySourceType(), null, "Card '{0}' activating ON DASH ability, result: {1}");
     }
 
     protected override ProcessOutput CreateTriggerEvent(CardInstanceIdentifierMessage card) =>

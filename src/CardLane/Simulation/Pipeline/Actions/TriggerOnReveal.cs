@@ -18,8 +18,8 @@ public sealed class TriggerOnReveal(CardInstance cardInstance) : TriggerCardAbil
             return;
         }
 
-        simulation.Calculator.CardAbilityCalculator.CalculateOnRevealAbilityTriggerCount(CardInstance, ability, out GenericIntVariable count);
-        RunAbility(simulation, ability, count.CurrentValue, true, EntrySourceType.OnRevealAbility, null, "Card '{0}' activating ON REVEAL ability, result: {1}");
+        int count = simulation.Calculator.CardAbilityCalculator.CalculateOnRevealAbilityTriggerCount(CardInstance, ability);
+        RunAbility(simulation, ability, count, true, EntrySourceType.OnRevealAbility, null, "Card '{0}' activating ON REVEAL ability, result: {1}");
     }
 
     protected override ProcessOutput CreateTriggerEvent(CardInstanceIdentifierMessage card) =>

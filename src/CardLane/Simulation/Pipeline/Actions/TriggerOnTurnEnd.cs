@@ -17,8 +17,8 @@ public sealed class TriggerOnTurnEnd(CardInstance cardInstance) : TriggerCardAbi
             return;
         }
 
-        simulation.Calculator.CardAbilityCalculator.CalculateOnTurnEndAbilityTriggerCount(CardInstance, ability, out GenericIntVariable count);
-        RunAbility(simulation, ability, count.CurrentValue, true, EntrySourceType.OnTurnEndAbility, null, "Card '{0}' activating ON TURN END ability, result: {1}");
+        int count = simulation.Calculator.CardAbilityCalculator.CalculateOnTurnEndAbilityTriggerCount(CardInstance, ability);
+        RunAbility(simulation, ability, count, true, EntrySourceType.OnTurnEndAbility, null, "Card '{0}' activating ON TURN END ability, result: {1}");
     }
 
     protected override ProcessOutput CreateTriggerEvent(CardInstanceIdentifierMessage card) =>

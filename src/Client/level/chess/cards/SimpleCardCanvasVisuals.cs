@@ -46,6 +46,7 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private bool _wasNotAvailableLastFrame;
+    private CardPunch? _punch;
     private ValueTween<Vector3>? _selectedCardMotion;
 
     public RectTransform? CardRoot { get => cardRoot; set => cardRoot = value; }
@@ -71,6 +72,7 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
     protected override void OnCreated()
     {
         base.OnCreated();
+        _punch = new CardPunch(Transform);
         glow?.SetActive(false);
         if (progressOverlay is not null)
         {
@@ -139,7 +141,7 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
         if (progress >= 1f && _wasNotAvailableLastFrame)
         {
             AudioTriggers()?.OnHandCardBecomesUsable();
-            CardPunch.Start(Transform);
+            _punch?.Start();
         }
 
         _wasNotAvailableLastFrame = progress < 1f;

@@ -31,6 +31,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
     private readonly List<SpriteRenderer> _spriteRenderers = [];
     private Vector3 _progressOverlayOriginalScale;
     private bool _wasNotAvailableLastFrame;
+    private CardPunch? _punch;
 
     public SceneObject? EnergyCostHolder { get => energyCostHolder; set => energyCostHolder = value; }
 
@@ -53,6 +54,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
     protected override void OnCreated()
     {
         base.OnCreated();
+        _punch = new CardPunch(Transform);
         glow?.SetActive(false);
         crosshairHolder?.SetActive(false);
         if (progressOverlay is not null)
@@ -111,7 +113,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
 
         if (progress >= 1f && _wasNotAvailableLastFrame)
         {
-            CardPunch.Start(Transform);
+            _punch?.Start();
         }
 
         _wasNotAvailableLastFrame = progress < 1f;

@@ -129,6 +129,9 @@ public sealed class QueryManager : QueryManagerBase,
 
     public GridCellGo? ResolveGridCellGo(EncounterGridCell cell) => _chessQueryRegistry.ResolveGridCellGo(cell);
 
+    /// <summary>Changes whenever a grid cell object is registered or removed.</summary>
+    public int GridCellGosVersion => _chessQueryRegistry.GetGridCellGos().Version;
+
     public ICombatEntity? ResolveCombatEntity(CombatEntityId id) => _chessQueryRegistry.ResolveCombatEntity(id);
 
     public HazardGo? ResolveHazardGo(HazardId id) => _chessQueryRegistry.ResolveHazardGo(id);

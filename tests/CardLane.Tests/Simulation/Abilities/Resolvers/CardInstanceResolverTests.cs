@@ -113,6 +113,26 @@ public sealed class CardInstanceResolverTests
     }
 
     [Fact]
+    public void A_selection_answers_a_list_of_its_own_that_later_selections_over_the_lent_lists_leave_alone()
+    {
+        CardInstance mine = Match.FieldCard(Match.P1, 1, 1, 1);
+        CardInstance theirs = Match.FieldCard(Match.P2, 1, 1, 1);
+        CardInstance otherTheirs = Match.FieldCard(Match.P2, 2, 1, 1);
+        _world.Build();
+        var opponents = new CardInstanceResolverFilter { MustBeOpponent = true };
+
+        CardResult all = Resolve(Selection(ResolverSelectionType.FromFilteredSubset, Subset.All), ResolverWorld.Anchored(mine), opponents);
+        CardResult first = Resolve(Selection(ResolverSelectionType.FromFilteredSubset, Subset.First, 1), ResolverWorld.Anchored(theirs), opponents);
+        CardResult again = Resolve(Selection(ResolverSelectionType.FromFilteredSubset, Subset.All), ResolverWorld.Anchored(mine), opponents);
+
+        Assert.Equal([theirs, otherTheirs], all.Values!);
+        Assert.Equal([mine], first.Values!);
+        Assert.Equal([theirs, otherTheirs], again.Values!);
+        Assert.NotSame(all.Values, again.Values);
+        Assert.Empty(Match.Registry.CardLists.Rent());
+    }
+
+    [Fact]
     public void Relations_to_the_anchor_pass_every_card_when_there_is_no_anchor_to_be()
     {
         CardInstance a = Match.FieldCard(Match.P1, 1, 1, 1);

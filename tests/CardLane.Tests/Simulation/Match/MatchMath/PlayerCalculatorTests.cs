@@ -108,6 +108,11 @@ public sealed class PlayerCalculatorTests
         match.Registry.CardModifiers.AddModifier(new Modifier<CardInstance>(stays, match.Registry));
         calculator.DiscardCalculator.CalculateCardInstanceDiscardPile(deckCard, out CardPile? kept);
         Assert.Null(kept);
+
+        CardInstance otherDeckCard = match.FieldCard(match.P1, 2, 1, 1);
+        otherDeckCard.Setup(new CardSetupParcel { Source = CardInstanceSource.InitialDeck, Position = otherDeckCard.Position, OwnedBy = match.P1, AllegianceTo = match.P1, CardDataId = 77 }, match.Simulation);
+        calculator.DiscardCalculator.CalculateCardInstanceDiscardPile(otherDeckCard, out CardPile? afterKept);
+        Assert.Same(match.P1.Discard, afterKept);
     }
 
     private static void PlayerModifier(TestMatch match, IntModifierType type, int value)

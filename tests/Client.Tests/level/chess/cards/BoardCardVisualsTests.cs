@@ -14,8 +14,6 @@ namespace Kestrune.Client.Tests.Level.Chess.Cards;
 /// <summary>The visuals of cards that lie on the board: world simple cards, sprite cards and rich cards.</summary>
 public sealed class BoardCardVisualsTests : HeadlessHost
 {
-    private readonly List<Tween> _tweens = [];
-
     [Theory]
     [InlineData(0f, false, 0f)]
     [InlineData(0.004f, false, 0.01f)]
@@ -46,9 +44,18 @@ public sealed class BoardCardVisualsTests : HeadlessHost
         visuals.SetProgress(0.5f, darken: true);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), costSprite.Color);
 
+        var start = visuals.Transform.LocalScale;
         visuals.SetProgress(1f, darken: false);
         Assert.Equal(Color.White, costSprite.Color);
-        Assert.NotEmpty(Tweens.OfTarget(visuals.Transform, _tweens));
+        bool swelled = false;
+        for (int i = 0; i < 30; i++)
+        {
+            RunFrames(1);
+            swelled |= visuals.Transform.LocalScale.Y > start.Y;
+        }
+
+        Assert.True(swelled, "becoming affordable swells the card");
+        Assert.Equal(start, visuals.Transform.LocalScale);
     }
 
     [Fact]

@@ -72,30 +72,39 @@ public sealed class CanvasCardVisualsTests : HeadlessHost
         foreach (float progress in new[] { 0.5f, 1.2f, 1.2f, 0.3f, 1.0f })
         {
             _visuals.SetProgress(progress, darken: progress < 1f);
-            punched.Add(Tweens.OfTarget(_visuals.Transform, _tweens).Count > 0);
-            RunFrames(30);
+            bool swelled = false;
+            for (int i = 0; i < 30; i++)
+            {
+                RunFrames(1);
+                swelled |= _visuals.Transform.LocalScale.Y > start.Y;
+            }
+
+            punched.Add(swelled);
             Assert.Equal(start, _visuals.Transform.LocalScale);
         }
 
         Assert.Equal([false, true, false, false, true], punched);
     }
 
+    // Each swell starts from the scale the card has then; a later one plays the same tween again, allocating nothing.
     [Fact]
-    public void The_punch_swells_the_card_by_five_percent_and_brings_it_back()
+    public void The_punch_swells_the_card_by_five_percent_and_brings_it_back_each_time_from_its_scale_then()
     {
         _visuals.Transform.LocalScale = new Vector3(2f);
         _visuals.SetProgress(0.2f, darken: true);
         _visuals.SetProgress(1f, darken: false);
-
-        float largest = 0f;
-        for (int i = 0; i < 30; i++)
-        {
-            RunFrames(1);
-            largest = MathF.Max(largest, _visuals.Transform.LocalScale.Y);
-        }
-
-        Assert.InRange(largest, 2.09f, 2.1f + 1e-4f);
+        float first = LargestScaleOver(30);
         Assert.Equal(new Vector3(2f), _visuals.Transform.LocalScale);
+
+        _visuals.Transform.LocalScale = new Vector3(3f);
+        _visuals.SetProgress(0.2f, darken: true);
+        long bytes = Kestrune.Testing.Allocations.During(() => _visuals.SetProgress(1f, darken: false));
+        float second = LargestScaleOver(30);
+
+        Assert.InRange(first, 2.09f, 2.1f + 1e-4f);
+        Assert.InRange(second, 3.135f, 3.15f + 1e-4f);
+        Assert.Equal(new Vector3(3f), _visuals.Transform.LocalScale);
+        Assert.Equal(0, bytes);
     }
 
     [Theory]
@@ -110,6 +119,18 @@ public sealed class CanvasCardVisualsTests : HeadlessHost
         Assert.Equal(fill, _visuals.ProgressOverlay!.FillAmount, 4);
         Assert.Equal(new Color(card, card, card, 1f), _visuals.CardRawImage!.Color);
         Assert.Equal(new Color(cost, cost, cost, 1f), _visuals.CostBackground!.Color);
+    }
+
+    private float LargestScaleOver(int frames)
+    {
+        float largest = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            RunFrames(1);
+            largest = MathF.Max(largest, _visuals.Transform.LocalScale.Y);
+        }
+
+        return largest;
     }
 
     [Fact]

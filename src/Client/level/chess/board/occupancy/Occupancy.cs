@@ -35,10 +35,11 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     // Also ends any displacement chain at the resolution point.
     private const int MaxResolutionDequeues = 99;
 
-    private static readonly FourConnectedDirection[] s_dominantAxisFirst =
+    // The search orders are made with the board (not as statics, whose first use would make them in a battle frame).
+    private readonly FourConnectedDirection[] _dominantAxisFirst =
         [FourConnectedDirection.North, FourConnectedDirection.South, FourConnectedDirection.East, FourConnectedDirection.West];
 
-    private static readonly FourConnectedDirection[] s_otherAxisFirst =
+    private readonly FourConnectedDirection[] _otherAxisFirst =
         [FourConnectedDirection.East, FourConnectedDirection.West, FourConnectedDirection.North, FourConnectedDirection.South];
 
     private readonly SingleOccupancyMap<OccupancySource> _permanentCollision = new(0f);
@@ -47,7 +48,8 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     private readonly SingleOccupancyMap<OccupancySource> _longTermCharacterOccupancy = new(LONG_TERM_CHARACTER_OCCUPANCY_TIMEOUT);
     private readonly SingleOccupancyMap<OccupancySource> _moveTargetBookings = new(MOVE_TARGET_BOOKING_TIMEOUT);
     private readonly Dictionary<Side, SingleOccupancyMap<OccupancySource>> _combatPositionBookings = new(EnumKeyComparer<Side>.Instance);
-    private readonly HashSet<OccupancySource> _bookedMovementTargets = [];
+    // Given its comparer: the default one would be made by the first look-up, in a battle frame.
+    private readonly HashSet<OccupancySource> _bookedMovementTargets = new(EqualityComparer<OccupancySource>.Default);
     private readonly Queue<CharacterGo> _tempCharacters = new();
     private readonly List<GridSpaceCell> _tempCells = [];
     private IServiceRef<LevelRegistryBase>? _registry;
@@ -277,7 +279,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
         int dx = goalNode.X - startNode.X;
         int dy = goalNode.Y - startNode.Y;
         bool verticalFirst = (Math.Abs(dy) < Math.Abs(dx)) ^ forwardPass;
-        foreach (var direction in verticalFirst ? s_dominantAxisFirst : s_otherAxisFirst)
+        foreach (var direction in verticalFirst ? _dominantAxisFirst : _otherAxisFirst)
         {
             var step = direction.ToCellSpaceDelta();
             var neighbour = fromNode.WithGridCellDelta(step.X, step.Y);

@@ -23,7 +23,8 @@ public sealed class CombatBrain : BrainBase
     // How much better a neighbour's bias must be for a sideways nudge.
     private const float NudgeThreshold = 0.25f;
 
-    private static readonly FourConnectedDirection[] s_nudgeOrder =
+    // Made with the brain (not as a static, whose first use would make it in a battle frame).
+    private readonly FourConnectedDirection[] _nudgeOrder =
         [FourConnectedDirection.North, FourConnectedDirection.East, FourConnectedDirection.South, FourConnectedDirection.West];
 
     private GridSpaceCell? _nudgeMovementCell;
@@ -134,7 +135,7 @@ public sealed class CombatBrain : BrainBase
             | OccupancyMask.MediumTermCharacterOccupancy | OccupancyMask.LongTermCharacterOccupancy | OccupancyMask.MoveTarget;
         bool found = false;
         float best = float.MinValue;
-        foreach (var direction in s_nudgeOrder)
+        foreach (var direction in _nudgeOrder)
         {
             var step = direction.ToCellSpaceDelta();
             var neighbour = current.WithGridCellDelta(step.X, step.Y);

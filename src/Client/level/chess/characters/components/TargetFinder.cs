@@ -11,7 +11,8 @@ public sealed class TargetFinder : CharacterComponentBase
 {
     public const float TIME_BETWEEN_SWEEPS = 1.0f;
 
-    private static readonly Predicate<Aim> s_isInvalidAim = IsInvalid;
+    // Made with the finder (not as a static, whose first use would make it in a battle frame).
+    private readonly Predicate<Aim> _isInvalidAim = IsInvalid;
 
     private readonly List<Aim> _prioritizedAims = [];
     private float _timeSinceLastSweep;
@@ -44,7 +45,7 @@ public sealed class TargetFinder : CharacterComponentBase
             return;
         }
 
-        _prioritizedAims.RemoveAll(s_isInvalidAim);
+        _prioritizedAims.RemoveAll(_isInvalidAim);
         _timeSinceLastSweep += dt.Fixed;
         if (_timeSinceLastSweep >= TIME_BETWEEN_SWEEPS)
         {

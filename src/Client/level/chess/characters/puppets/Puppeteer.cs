@@ -153,6 +153,8 @@ public sealed class Puppeteer : TickComponentMb
 
         _puppet = TakePuppet(SceneObject.Layer);
         _puppet?.SceneObject.SetActive(true);
+        // Built with the level: a character's first attack then plays without building its timeline's graph.
+        _puppet?.PrepareGraphs();
         SetMaterializeFraction(MaterializerOperator.DefaultValue, 1f);
         SetupHighlights();
     }

@@ -18,6 +18,8 @@ public sealed class CameraManager : CameraManagerIntermediateBase
     public CameraProfile? GetCameraProfile(CameraProfileId id) =>
         CameraProfilesConfiguration?.CameraProfiles.FindValue(id)?.cameraProfile;
 
+    private readonly BoardCellObjects _boardCells = new();
+
     private LevelRegistry? ChessRegistry => Registry as LevelRegistry;
 
     protected override ChessGamePhase? CurrentGamePhase => ChessRegistry?.Phases?.CurrentGamePhase;
@@ -42,9 +44,13 @@ public sealed class CameraManager : CameraManagerIntermediateBase
             return;
         }
 
-        foreach (var cell in grid.GetAllGridCells())
+        _boardCells.Refresh(grid, queries);
+        // Indexed: a loop over the read-only list would box its enumerator every frame.
+        var cells = _boardCells.Cells;
+        for (int i = 0; i < cells.Count; i++)
         {
-            if (queries.ResolveGridCellGo(new EncounterGridCell(cell, grid.EncounterIndex)) is { } cellGo && cellGo.CanAimAt())
+            var cellGo = cells[i];
+            if (cellGo is not null && EngineObject.Alive(cellGo) && cellGo.CanAimAt())
             {
                 points.Add(cellGo.Transform.Position);
             }

@@ -341,7 +341,8 @@ public sealed class AimHighlighter : IServiceUser
     /// <summary>Every spare ghost left over from this tick gives back its puppet and goes back to the pool.</summary>
     public void ReleaseUnusedCharacterGhosts()
     {
-        foreach (Stack<CharacterGhostGo> reserve in _ghostsInReserve.Values)
+        // The pairs, not the values: the dictionary's value collection is an object made on its first use.
+        foreach (var (_, reserve) in _ghostsInReserve)
         {
             while (reserve.TryPop(out CharacterGhostGo? ghost))
             {
