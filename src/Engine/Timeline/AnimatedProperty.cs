@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using Kestrune.Engine.World;
@@ -69,14 +68,45 @@ public sealed class AnimatedProperty
             {
                 continue;
             }
-            var instance = Expression.Parameter(typeof(object), "component");
-            var value = Expression.Parameter(typeof(float), "value");
-            var access = Expression.MakeMemberAccess(Expression.Convert(instance, type), member);
-            var get = Expression.Lambda<Func<object, float>>(access, instance).Compile();
-            var set = Expression.Lambda<Action<object, float>>(Expression.Assign(access, value), instance, value).Compile();
+            var (get, set) = member is FieldInfo found
+                ? FieldAccess(found)
+                : PropertyAccess((PropertyInfo)member);
             return new AnimatedProperty(owner, name, get, set);
         }
         return null;
+    }
+
+    private static (Func<object, float> Get, Action<object, float> Set) FieldAccess(FieldInfo field)
+    {
+        FieldInfo[] path = [field];
+        return (o => __refvalue(TypedReference.MakeTypedReference(o, path), float),
+            (o, v) => __refvalue(TypedReference.MakeTypedReference(o, path), float) = v);
+    }
+
+    // The accessors' delegates are typed by the component type, which a generic helper over reference types binds
+    // with the one body every reference type shares: nothing is compiled for it.
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The helper's type argument is a component class: its instantiation shares the body compiled for reference types.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "The helper's parameterless constructor is its own, kept with the engine's assembly.")]
+    private static (Func<object, float> Get, Action<object, float> Set) PropertyAccess(PropertyInfo property)
+    {
+        var access = (IPropertyBinder)Activator.CreateInstance(typeof(PropertyBinder<>).MakeGenericType(property.DeclaringType!))!;
+        return access.Bind(property);
+    }
+
+    private interface IPropertyBinder
+    {
+        (Func<object, float> Get, Action<object, float> Set) Bind(PropertyInfo property);
+    }
+
+    private sealed class PropertyBinder<TOwner> : IPropertyBinder
+        where TOwner : class
+    {
+        public (Func<object, float> Get, Action<object, float> Set) Bind(PropertyInfo property)
+        {
+            var get = property.GetMethod!.CreateDelegate<Func<TOwner, float>>();
+            var set = property.SetMethod!.CreateDelegate<Action<TOwner, float>>();
+            return (o => get((TOwner)o), (o, v) => set((TOwner)o, v));
+        }
     }
 
     private static (Func<object, float> Get, Action<object, float> Set)? TransformAxis(string name)

@@ -296,6 +296,30 @@ public sealed class TimelineAnimationTests : EngineTest
         Assert.Equal(0, allocated);
     }
 
+    // A field, a property and a transform axis, each driven as a native build drives it, with nothing compiled.
+    [Fact]
+    public void An_animated_frame_writes_fields_properties_and_axes_without_allocating()
+    {
+        var model = Make("Model");
+        var gauge = model.AddComponent<Gauge>();
+        var clip = new CurveClip()
+            .Add<Gauge>("", "_amount", AnimationCurve.Linear(0, 0, 10, 10))
+            .Add<Gauge>("", nameof(Gauge.Level), AnimationCurve.Linear(0, 5, 10, 15))
+            .Add<Transform>("", "LocalScale.z", AnimationCurve.Linear(0, 1, 10, 11));
+        var director = MakeDirector(model, clip, 10.0);
+        director.Play();
+        RunFrames(3, Tenth);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(20, Tenth);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2.2f, gauge.Amount, 4);
+        Assert.Equal(7.2f, gauge.Level, 4);
+        Assert.Equal(3.2f, model.Transform.LocalScale.Z, 4);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_prepared_graph_waits_unseen_and_its_first_play_revives_it_without_allocating_and_plays_as_a_built_one()
     {
@@ -356,6 +380,8 @@ public sealed class TimelineAnimationTests : EngineTest
         public float Amount => _amount;
 
         public int Applied { get; private set; }
+
+        public float Level { get; set; }
 
         public void OnAnimatedValuesApplied() => Applied++;
     }
