@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# The battle-frame probe on a build published as the game is (a native build, compiled ahead of time with the
-# runtime): the frames a player of the published game meets, which the bench's ordinary build (compiled at run time,
-# first quickly, then again optimised) does not show.
+# The battle-frame probe on a build published as the game is (ReadyToRun; a native build when DIR below holds one
+# published with -p:KestruneNativePublish=true): the frames a player of the published game meets, which the bench's
+# ordinary build (compiled at run time, first quickly, then again optimised) does not show.
 # Usage: published-probe.sh [probe arguments], e.g. published-probe.sh headless 6000 idle early
 #   KESTRUNE_PROBE_BUILD=DIR keeps the publish in DIR (and reuses it when it is there already).
 set -euo pipefail
