@@ -28,6 +28,9 @@ public class TickManager<TCategory>
     private readonly Queue<AddTickable> _tickablesAdded = new();
     private readonly Queue<ITickable> _tickablesRemoved = new();
     private readonly HashSet<TCategory> _categoriesToSort = new(10, EnumKeyComparer<TCategory>.Instance);
+    // Categories whose every tickable is initialised: their ticks skip the initialised set. A category leaves when
+    // a tickable joins its list; all leave when any tickable leaves the set (it may sit in another list too).
+    private readonly HashSet<TCategory> _categoriesInitialized = new(10, EnumKeyComparer<TCategory>.Instance);
     private readonly Dt _dt = new();
     private readonly IFrameClock _clock;
     private readonly LogChannel _log;
@@ -72,7 +75,7 @@ public class TickManager<TCategory>
             }
         }
 
-        _tickablesInitialized.Remove(tickComponent);
+        ForgetInitialization(tickComponent);
     }
 
     /// <summary>Empties every list (the lists stay) and forgets sort orders, initialisation and both queues.</summary>
@@ -86,6 +89,7 @@ public class TickManager<TCategory>
         _sortOrders.Clear();
         _resortCategoriesEveryTick.Clear();
         _tickablesInitialized.Clear();
+        _categoriesInitialized.Clear();
         _tickablesAdded.Clear();
         _tickablesRemoved.Clear();
     }
@@ -167,6 +171,8 @@ public class TickManager<TCategory>
 
         if (_tickables.TryGetValue(category, out var list))
         {
+            bool allInitialized = _categoriesInitialized.Contains(category);
+            bool allInitializedNow = true;
             for (int i = 0; i < list.Count; i++)
             {
                 var tickable = list[i];
@@ -175,10 +181,11 @@ public class TickManager<TCategory>
                     continue;
                 }
 
-                if (!_tickablesInitialized.Contains(tickable))
+                if (!allInitialized && !_tickablesInitialized.Contains(tickable))
                 {
                     if (!tickable.DependenciesReady())
                     {
+                        allInitializedNow = false;
                         continue;
                     }
 
@@ -190,6 +197,11 @@ public class TickManager<TCategory>
                 {
                     tickable.Tick(_dt);
                 }
+            }
+
+            if (!allInitialized && allInitializedNow)
+            {
+                _categoriesInitialized.Add(category);
             }
         }
 
@@ -289,7 +301,7 @@ public class TickManager<TCategory>
                 }
             }
 
-            _tickablesInitialized.Remove(removed);
+            ForgetInitialization(removed);
         }
 
         while (_tickablesAdded.TryDequeue(out var added))
@@ -307,6 +319,7 @@ public class TickManager<TCategory>
 
             list.Add(added.Tickable);
             _categoriesToSort.Add(added.Category);
+            _categoriesInitialized.Remove(added.Category);
         }
 
         foreach (var (category, resort) in _resortCategoriesEveryTick)
@@ -327,6 +340,14 @@ public class TickManager<TCategory>
         }
 
         _categoriesToSort.Clear();
+    }
+
+    private void ForgetInitialization(ITickable tickable)
+    {
+        if (_tickablesInitialized.Remove(tickable))
+        {
+            _categoriesInitialized.Clear();
+        }
     }
 
     private static bool RemoveFirst(List<ITickable?> list, ITickable tickable)

@@ -232,6 +232,65 @@ public sealed class TickManagerTests
         Assert.Empty(_journal);
     }
 
+    /// <summary>
+    /// Changes met after every tickable of both ticked categories was initialised, and what each category's ticks
+    /// must initialise after them: exactly what the initialised set says.
+    /// </summary>
+    public static TheoryData<string, string[]> ChangesAfterEveryTickableWasInitialised => new()
+    {
+        { "a tickable joins while its dependencies are not ready, then they are", ["late.Init"] },
+        { "a tickable leaves outside a frame and comes back", ["a.Init"] },
+        { "a tickable leaves inside a frame and comes back", ["a.Init"] },
+        { "a tickable held by both categories leaves one of them", ["both.Init"] },
+        { "everything is deregistered and registered again", ["a.Init"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterEveryTickableWasInitialised))]
+    public void Every_change_after_all_were_initialised_initialises_what_the_set_does_not_hold(string change, string[] initialised)
+    {
+        var a = Register("a");
+        Register("camera", category: TickCategory.Camera);
+        var both = new ProbeTickable("both", _journal, TickCategory.Camera);
+        _manager.RegisterTickable(both, TickCategory.Characters);
+        _manager.RegisterTickable(both, TickCategory.Camera);
+        RunFrameOfBothCategories();
+        RunFrameOfBothCategories();
+        _journal.Clear();
+
+        switch (change)
+        {
+            case "a tickable joins while its dependencies are not ready, then they are":
+                var late = Register("late");
+                late.Ready = false;
+                RunFrameOfBothCategories();
+                late.Ready = true;
+                break;
+            case "a tickable leaves outside a frame and comes back":
+                _manager.DeregisterTickable(a);
+                _manager.RegisterTickable(a, TickCategory.Characters);
+                break;
+            case "a tickable leaves inside a frame and comes back":
+                a.OnTick = _ => _manager.DeregisterTickable(a);
+                RunFrameOfBothCategories();
+                a.OnTick = null;
+                _manager.RegisterTickable(a, TickCategory.Characters);
+                RunFrameOfBothCategories();
+                break;
+            case "a tickable held by both categories leaves one of them":
+                _manager.DeregisterTickable(both);
+                break;
+            case "everything is deregistered and registered again":
+                _manager.DeregisterEverything();
+                _manager.RegisterTickable(a, TickCategory.Characters);
+                break;
+        }
+        RunFrameOfBothCategories();
+        RunFrameOfBothCategories();
+
+        Assert.Equal(initialised, _journal.Where(line => line.EndsWith(".Init", StringComparison.Ordinal)));
+    }
+
     private ProbeTickable Register(string name, int order = 0, TickCategory category = TickCategory.Characters)
     {
         var probe = new ProbeTickable(name, _journal, category) { Order = order };
@@ -250,6 +309,19 @@ public sealed class TickManagerTests
     {
         _clock.Next(delta, scale);
         RunCurrentFrame();
+    }
+
+    private void RunFrameOfBothCategories()
+    {
+        _clock.Next(0.02f);
+        _manager.BeginFrame(TickMode.AllowTicking);
+        while (_manager.DoStep())
+        {
+            _manager.Tick(TickCategory.Characters);
+            _manager.Tick(TickCategory.Camera);
+        }
+
+        _manager.EndFrame();
     }
 
     private void RunCurrentFrame()
