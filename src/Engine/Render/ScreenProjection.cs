@@ -34,6 +34,13 @@ internal readonly struct ScreenProjection
 
     public Vector3 WorldToCamera(Vector3 world) => WorldToCamera(world, _position, _inverseRotation);
 
+    /// <summary>Bit for bit the same conversion (see <see cref="FloatBits"/>): whatever was worked out through it stands.</summary>
+    public bool IsSameAs(in ScreenProjection other) =>
+        FloatBits.Same(_position, other._position) && FloatBits.Same(_inverseRotation, other._inverseRotation)
+        && _matrix.HasValue == other._matrix.HasValue && (!_matrix.HasValue || FloatBits.Same(_matrix.GetValueOrDefault(), other._matrix.GetValueOrDefault()))
+        && _orthographic == other._orthographic && FloatBits.Same(_orthographicSize, other._orthographicSize)
+        && FloatBits.Same(_tanHalfView, other._tanHalfView) && FloatBits.Same(_aspect, other._aspect) && FloatBits.Same(_pixels, other._pixels);
+
     public Vector3 WorldToViewport(Vector3 world)
     {
         var local = WorldToCamera(world);

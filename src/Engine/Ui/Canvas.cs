@@ -23,6 +23,20 @@ public sealed class Canvas : Behaviour, IRenderItem
     [Authored] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
     [Authored] private Camera? _worldCamera;
     [Authored] private bool _overrideSorting;
+    // What a resolve finds, kept while its inputs stand, since canvases are resolved for input and again for drawing:
+    // whether the canvas is a root, while the scene order keeps its version (the tree's shape, activity and the
+    // enabling of canvases and cameras); its scaler, while the object's components stand; a camera canvas's place,
+    // while the camera's projection, rotation and the plane distance are the same bits.
+    private int _rootFoundAt = -1;
+    private bool _isRoot;
+    private int _scalerFoundAt = -1;
+    private UiScaler? _scaler;
+    private bool _placeKept;
+    private ScreenProjection _placedThrough;
+    private Quaternion _placedRotation;
+    private float _placedAtDistance;
+    private Vector3 _placedCenter;
+    private float _placedUnitsPerPixel;
 
     // Mode, camera and sorting override decide where the canvas and those nested in it are ordered.
     public CanvasRenderMode RenderMode
@@ -178,7 +192,13 @@ public sealed class Canvas : Behaviour, IRenderItem
         {
             return;
         }
-        if (!IsRootCanvas)
+        int version = OwningWorld.Order.Version;
+        if (_rootFoundAt != version)
+        {
+            _isRoot = IsRootCanvas;
+            _rootFoundAt = version;
+        }
+        if (!_isRoot)
         {
             // Nested now, laid out by its parent: as it was before it was driven as a root.
             rect.RestorePlacementBeforeDriving();
@@ -193,7 +213,12 @@ public sealed class Canvas : Behaviour, IRenderItem
         var pixels = mode == CanvasRenderMode.ScreenSpaceCamera
             ? WorldCamera!.PixelRect
             : new Rect(0f, 0f, _host.Display.Width, _host.Display.Height);
-        if (GetComponent<UiScaler>() is { IsActiveAndEnabled: true } scaler)
+        if (_scalerFoundAt != SceneObject.ComponentsVersion)
+        {
+            _scaler = GetComponent<UiScaler>();
+            _scalerFoundAt = SceneObject.ComponentsVersion;
+        }
+        if (_scaler is { IsActiveAndEnabled: true } scaler)
         {
             _scaleFactor = scaler.ScaleFor(pixels.Size);
         }
@@ -205,10 +230,19 @@ public sealed class Canvas : Behaviour, IRenderItem
         else
         {
             var camera = WorldCamera!;
-            var center = camera.ScreenToWorld(new Vector3(pixels.Center, _planeDistance));
-            var top = camera.ScreenToWorld(new Vector3(pixels.Center.X, pixels.YMax, _planeDistance));
-            float unitsPerPixel = pixels.Height > 0f ? (top - center).Length() * 2f / pixels.Height : 1f;
-            Place(rect, center, camera.Transform.Rotation, unitsPerPixel * scale);
+            var rotation = camera.Transform.Rotation;
+            var through = camera.ScreenProjection;
+            if (!_placeKept || !through.IsSameAs(_placedThrough) || !FloatBits.Same(rotation, _placedRotation) || !FloatBits.Same(_planeDistance, _placedAtDistance))
+            {
+                _placedCenter = camera.ScreenToWorld(new Vector3(pixels.Center, _planeDistance));
+                var top = camera.ScreenToWorld(new Vector3(pixels.Center.X, pixels.YMax, _planeDistance));
+                _placedUnitsPerPixel = pixels.Height > 0f ? (top - _placedCenter).Length() * 2f / pixels.Height : 1f;
+                _placedThrough = through;
+                _placedRotation = rotation;
+                _placedAtDistance = _planeDistance;
+                _placeKept = true;
+            }
+            Place(rect, _placedCenter, rotation, _placedUnitsPerPixel * scale);
         }
         rect.Drive(pixels.Size / scale);
     }

@@ -199,7 +199,7 @@ public sealed partial class ObjectWorld
         component.CancelDestroyToken();
         owner.Components.Remove(component);
         owner.MarkShapeChanged();
-        owner.ComponentKinds = SceneObject.UnknownKinds;
+        owner.MarkComponentsChanged();
         if (SceneOrder.KindOf(component) != SceneOrderKind.None)
         {
             Order.MarkChanged();

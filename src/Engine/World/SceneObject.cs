@@ -177,6 +177,15 @@ public sealed partial class SceneObject : EngineObject
 
     internal const int UnknownKinds = -1;
 
+    /// <summary>Moves whenever a component is added or removed, for what a component keeps of its neighbours.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    internal void MarkComponentsChanged()
+    {
+        ComponentKinds = UnknownKinds;
+        ComponentsVersion++;
+    }
+
     /// <summary>The scene whose root list holds this object; null while it has a parent.</summary>
     internal Scene? RootScene { get; set; }
 
@@ -269,7 +278,7 @@ public sealed partial class SceneObject : EngineObject
             _world.CountMade(made);
         }
         MarkShapeChanged();
-        ComponentKinds = UnknownKinds;
+        MarkComponentsChanged();
         if (SceneOrder.KindOf(component) != SceneOrderKind.None)
         {
             _world.Order.MarkChanged();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Kern;
 
 namespace Kestrune.Engine.World;
 
@@ -54,7 +55,7 @@ public class Transform : Component
         set
         {
             // The same bits again leave every derived value as it is: a still object written every frame dirties nothing.
-            if (!SameBits(_localPosition, value))
+            if (!FloatBits.Same(_localPosition, value))
             {
                 _localPosition = value;
                 _localDirty = true;
@@ -69,7 +70,7 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            if (!SameBits(_localRotation, value))
+            if (!FloatBits.Same(_localRotation, value))
             {
                 _localRotation = value;
                 _localDirty = true;
@@ -83,7 +84,7 @@ public class Transform : Component
         get => _localScale;
         set
         {
-            if (!SameBits(_localScale, value))
+            if (!FloatBits.Same(_localScale, value))
             {
                 _localScale = value;
                 _localDirty = true;
@@ -229,7 +230,7 @@ public class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        if (!SameBits(_localPosition, position) || !SameBits(_localRotation, rotation))
+        if (!FloatBits.Same(_localPosition, position) || !FloatBits.Same(_localRotation, rotation))
         {
             _localPosition = position;
             _localRotation = rotation;
@@ -514,18 +515,6 @@ public class Transform : Component
             child?.MarkWorldDirty();
         }
     }
-
-    // Bit for bit, not ==: 0 and -0 are equal but give matrices of other signs, and NaN is never equal to itself.
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Component-wise division that gives 0 where the divisor is 0 (a flattened axis).</summary>
     private static Vector3 DivideSafely(Vector3 value, Vector3 divisor) => new(
