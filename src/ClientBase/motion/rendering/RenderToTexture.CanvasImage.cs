@@ -56,21 +56,21 @@ public sealed partial class RenderToTexture
             }
         }
         var texture = EnsureRenderTexture(width, height, exact: true);
-
-        var forward = Transform.TransformDirection(Vector3.UnitZ);
-        var centre = Transform.TransformPoint(new Vector3(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f, 0f));
-        var cameraWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(centre - forward * CanvasImageCameraDistance);
-        Matrix4x4.Invert(cameraWorld, out var toCamera);
-        var viewMatrix = toCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
-        var scale = Transform.LossyScale;
-        var projection = default(Matrix4x4);
-        projection.M11 = 2f / (rect.Width * scale.X);
-        projection.M22 = 2f / (rect.Height * scale.Y);
-        projection.M33 = CanvasImageDepthScale;
-        projection.M43 = CanvasImageDepthOffset;
-        projection.M44 = 1f;
         if (ContentMoved(texture))
         {
+            // The view is worked out only for a drawing: a still card's image is kept.
+            var forward = Transform.TransformDirection(Vector3.UnitZ);
+            var centre = Transform.TransformPoint(new Vector3(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f, 0f));
+            var cameraWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(centre - forward * CanvasImageCameraDistance);
+            Matrix4x4.Invert(cameraWorld, out var toCamera);
+            var viewMatrix = toCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
+            var scale = Transform.LossyScale;
+            var projection = default(Matrix4x4);
+            projection.M11 = 2f / (rect.Width * scale.X);
+            projection.M22 = 2f / (rect.Height * scale.Y);
+            projection.M33 = CanvasImageDepthScale;
+            projection.M43 = CanvasImageDepthOffset;
+            projection.M44 = 1f;
             var list = _cmdBuffer;
             list.Clear();
             list.SetRenderTarget(texture);
