@@ -21,16 +21,13 @@ public class TickManager<TCategory>
 
     public const int InitialTickableListCapacity = 50;
 
-    private readonly Dictionary<TCategory, List<ITickable?>> _tickables = new(16, EnumKeyComparer<TCategory>.Instance);
+    private readonly Dictionary<TCategory, CategoryList> _tickables = new(16, EnumKeyComparer<TCategory>.Instance);
     private readonly Dictionary<TCategory, Comparison<ITickable>?> _sortOrders = new(16, EnumKeyComparer<TCategory>.Instance);
     private readonly Dictionary<TCategory, bool> _resortCategoriesEveryTick = new(16, EnumKeyComparer<TCategory>.Instance);
     private readonly HashSet<ITickable> _tickablesInitialized = new(512, ReferenceEqualityComparer.Instance);
     private readonly Queue<AddTickable> _tickablesAdded = new();
     private readonly Queue<ITickable> _tickablesRemoved = new();
     private readonly HashSet<TCategory> _categoriesToSort = new(10, EnumKeyComparer<TCategory>.Instance);
-    // Categories whose every tickable is initialised: their ticks skip the initialised set. A category leaves when
-    // a tickable joins its list; all leave when any tickable leaves the set (it may sit in another list too).
-    private readonly HashSet<TCategory> _categoriesInitialized = new(10, EnumKeyComparer<TCategory>.Instance);
     private readonly Dt _dt = new();
     private readonly IFrameClock _clock;
     private readonly LogChannel _log;
@@ -89,7 +86,6 @@ public class TickManager<TCategory>
         _sortOrders.Clear();
         _resortCategoriesEveryTick.Clear();
         _tickablesInitialized.Clear();
-        _categoriesInitialized.Clear();
         _tickablesAdded.Clear();
         _tickablesRemoved.Clear();
     }
@@ -171,7 +167,7 @@ public class TickManager<TCategory>
 
         if (_tickables.TryGetValue(category, out var list))
         {
-            bool allInitialized = _categoriesInitialized.Contains(category);
+            bool allInitialized = list.AllInitialized;
             bool allInitializedNow = true;
             for (int i = 0; i < list.Count; i++)
             {
@@ -201,7 +197,7 @@ public class TickManager<TCategory>
 
             if (!allInitialized && allInitializedNow)
             {
-                _categoriesInitialized.Add(category);
+                list.AllInitialized = true;
             }
         }
 
@@ -313,13 +309,13 @@ public class TickManager<TCategory>
 
             if (!_tickables.TryGetValue(added.Category, out var list))
             {
-                list = new List<ITickable?>(InitialTickableListCapacity);
+                list = new CategoryList(InitialTickableListCapacity);
                 _tickables.Add(added.Category, list);
             }
 
             list.Add(added.Tickable);
+            list.AllInitialized = false;
             _categoriesToSort.Add(added.Category);
-            _categoriesInitialized.Remove(added.Category);
         }
 
         foreach (var (category, resort) in _resortCategoriesEveryTick)
@@ -346,7 +342,10 @@ public class TickManager<TCategory>
     {
         if (_tickablesInitialized.Remove(tickable))
         {
-            _categoriesInitialized.Clear();
+            foreach (var list in _tickables.Values)
+            {
+                list.AllInitialized = false;
+            }
         }
     }
 
@@ -389,6 +388,13 @@ public class TickManager<TCategory>
         }
 
         return comparison(a, b);
+    }
+
+    // A category's tickables. While every one is initialised, its ticks skip the initialised set: a tickable joining
+    // the list clears the mark, and one leaving the set clears every list's (it may sit in another list too).
+    private sealed class CategoryList(int capacity) : List<ITickable?>(capacity)
+    {
+        public bool AllInitialized { get; set; }
     }
 
     private readonly record struct AddTickable(ITickable? Tickable, TCategory Category);
