@@ -148,8 +148,10 @@ internal sealed class CanvasWalker
     private const int HasCanvasRenderer = 8;
     private const int HasRenderer = 16;
     internal const int HasMeshModifier = 32;
+    internal const int HasLayoutGroup = 64;
+    internal const int HasFitter = 128;
 
-    /// <summary>Which UI parts the object holds, kept on it until its components change.</summary>
+    /// <summary>Which UI and layout parts the object holds, kept on it until its components change.</summary>
     internal static int KindsOf(SceneObject node)
     {
         int kinds = node.ComponentKinds;
@@ -173,6 +175,8 @@ internal sealed class CanvasWalker
                 CanvasGroup or RectClip => HasState,
                 CanvasRenderer => HasCanvasRenderer,
                 Renderer => HasRenderer,
+                Layout.LayoutGroup => HasLayoutGroup,
+                Layout.SizeFitter or Layout.AspectRatioFitter => HasFitter,
                 _ => 0,
             };
             if (components[i] is IMeshModifier)

@@ -119,6 +119,65 @@ public sealed class LayoutTests : UiTest
         Assert.Equal(130f, layout.PreferredHeight);
     }
 
+    /// <summary>
+    /// Layout parts added to or removed from objects the frame has already laid out (their kinds kept from before):
+    /// the next frame lays the tree out as it lays out one built fresh in the changed state.
+    /// </summary>
+    [Theory]
+    [InlineData("a group added to a laid-out child")]
+    [InlineData("a fitter added to a laid-out row")]
+    [InlineData("the fitter removed")]
+    public void Layout_parts_added_or_removed_after_a_frame_are_laid_out_as_a_fresh_tree(string change)
+    {
+        var canvas = MakeCanvas("Canvas");
+        bool groupBefore = change != "a group added to a laid-out child";
+        bool fitterBefore = change == "the fitter removed";
+        var kept = Nest(canvas, "Kept", groupBefore, fitterBefore);
+        RunFrames();
+
+        switch (change)
+        {
+            case "a group added to a laid-out child":
+                kept.Inner.SceneObject.AddComponent<VerticalLayout>().ChildForceExpandHeight = false;
+                break;
+            case "a fitter added to a laid-out row":
+                kept.Rows[0].SceneObject.AddComponent<SizeFitter>().Horizontal = FitMode.PreferredSize;
+                break;
+            case "the fitter removed":
+                Kestrune.Engine.World.EngineObject.DestroyNow(kept.Rows[0].SceneObject.GetComponent<SizeFitter>()!);
+                break;
+        }
+        RunFrames();
+        var fresh = Nest(canvas, "Fresh", innerGroup: true, rowFitter: change == "a fitter added to a laid-out row");
+        RunFrames();
+
+        Assert.Equal(Describe(fresh), Describe(kept));
+    }
+
+    // A column holding a fixed row and a box of two rows; the box's rows stretch across it unless a fitter sizes one.
+    private static (RectTransform Column, RectTransform Inner, RectTransform[] Rows) Nest(Canvas canvas, string name, bool innerGroup, bool rowFitter)
+    {
+        var column = MakeBox(name, canvas, Vector2.Zero, new Vector2(200f, 300f));
+        column.SceneObject.AddComponent<VerticalLayout>().ChildForceExpandHeight = false;
+        Row(column, "Top", 20f);
+        var inner = RectTransform.Create("Inner", column);
+        inner.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 80f;
+        if (innerGroup)
+        {
+            inner.SceneObject.AddComponent<VerticalLayout>().ChildForceExpandHeight = false;
+        }
+        var rows = new[] { Row(inner, "A", 30f), Row(inner, "B", 45f) };
+        rows[0].SceneObject.GetComponent<LayoutElement>()!.PreferredWidth = 70f;
+        if (rowFitter)
+        {
+            rows[0].SceneObject.AddComponent<SizeFitter>().Horizontal = FitMode.PreferredSize;
+        }
+        return (column, inner, rows);
+    }
+
+    private static string Describe((RectTransform Column, RectTransform Inner, RectTransform[] Rows) tree) =>
+        string.Join("; ", new[] { tree.Column, tree.Inner }.Concat(tree.Rows).Select(rect => $"{rect.LocalPosition.X},{rect.LocalPosition.Y} {rect.Rect}"));
+
     private static RectTransform Row(RectTransform parent, string name, float height)
     {
         var row = RectTransform.Create(name, parent);

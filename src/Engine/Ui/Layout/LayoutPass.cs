@@ -134,7 +134,9 @@ internal sealed class LayoutPass
     private static void Place(RectTransform rect, Axis axis)
     {
         var components = rect.SceneObject.Components;
-        for (int i = SceneObject.FirstAfterTransform; i < components.Count; i++)
+        // Most laid-out objects hold no fitter, which their kept kinds say without testing each component.
+        bool fitters = (CanvasWalker.KindsOf(rect.SceneObject) & CanvasWalker.HasFitter) != 0;
+        for (int i = SceneObject.FirstAfterTransform; fitters && i < components.Count; i++)
         {
             if (components[i] is SizeFitter { IsActiveAndEnabled: true } or AspectRatioFitter { IsActiveAndEnabled: true })
             {
@@ -154,6 +156,10 @@ internal sealed class LayoutPass
 
     private static LayoutGroup? ActiveGroup(RectTransform rect)
     {
+        if ((CanvasWalker.KindsOf(rect.SceneObject) & CanvasWalker.HasLayoutGroup) == 0)
+        {
+            return null;
+        }
         var components = rect.SceneObject.Components;
         for (int i = SceneObject.FirstAfterTransform; i < components.Count; i++)
         {
