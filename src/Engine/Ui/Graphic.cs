@@ -71,7 +71,9 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
         {
             for (var transform = Transform; transform is not null; transform = transform.Parent)
             {
-                if (transform.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
+                // Most objects on the way hold no canvas, which their kept UI kinds say without a look-up.
+                if ((CanvasWalker.KindsOf(transform.SceneObject) & CanvasWalker.HasCanvas) != 0
+                    && transform.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
                 {
                     return canvas;
                 }

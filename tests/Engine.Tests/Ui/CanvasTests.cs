@@ -89,4 +89,37 @@ public sealed class CanvasTests : UiTest
             Assert.True(Vector3.Distance(expected[i], actual[i]) < 0.01f, $"corner {i} of the panel is at {actual[i]}, the menu's at {expected[i]}");
         }
     }
+
+    /// <summary>A graphic's canvas after canvases come and go on the objects above it, once their kinds were read.</summary>
+    [Theory]
+    [InlineData("a canvas added between", "Middle")]
+    [InlineData("the nearer canvas removed", "Root")]
+    [InlineData("the nearer canvas disabled", "Root")]
+    public void A_graphics_canvas_is_the_nearest_enabled_one_after_canvases_change_above_it(string change, string expected)
+    {
+        var root = MakeCanvas("Root");
+        var middle = RectTransform.Create("Middle", root.Transform);
+        if (change != "a canvas added between")
+        {
+            middle.SceneObject.AddComponent<Canvas>();
+        }
+        var image = MakeImage("Image", middle, Vector2.Zero, new Vector2(10f, 10f));
+        RunFrames();
+        _ = image.Canvas;
+
+        switch (change)
+        {
+            case "a canvas added between":
+                middle.SceneObject.AddComponent<Canvas>();
+                break;
+            case "the nearer canvas removed":
+                EngineObject.DestroyNow(middle.SceneObject.GetComponent<Canvas>()!);
+                break;
+            case "the nearer canvas disabled":
+                middle.SceneObject.GetComponent<Canvas>()!.Enabled = false;
+                break;
+        }
+
+        Assert.Equal(expected, image.Canvas?.Name);
+    }
 }
