@@ -149,7 +149,8 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         {
             ErrorBroker.Panic("logintask: game configuration is null");
         }
-        Require(_world).SetGameConfiguration(GameConfigHelper.GetGameConfiguration().GameConfig.ToByteArray());
+        // The held world itself: an equal copy through its bytes would only cost a serialisation and a parse.
+        Require(_world).SetParsedGameConfiguration(GameConfigHelper.GetGameData()!);
         api.ProcessSnapshotFromCommonResponse(common);
         string displayName = _profile?.Get()?.LastReceivedSnapshot?.DisplayName is { Length: > 0 } name ? name : "?";
         loading.SetMessage(displayName + "\n" + customerId + "\n" + ServerLine(api, osprin));

@@ -75,6 +75,21 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     }
 
     [Fact]
+    public void The_world_service_registers_the_held_world_itself_and_logs_the_size_of_its_bytes()
+    {
+        File.WriteAllBytes(WorldBinPath, _deflatedWorld);
+        Script(new LoginResponse { SessionCookieKey = "c" });
+
+        Completed(Start().Run);
+
+        var held = GameConfigHelper.GetGameData()!;
+        Assert.Equal(TestWorlds.WithSettingsOnly(), held);
+        Assert.Same(held.GameSettings[0], WorldSlot.Get()!.GameSettings);
+        string size = held.ToByteArray().Length.ToString("n", System.Globalization.CultureInfo.CurrentCulture);
+        Assert.True(Said($"Got CLIENT game configuration: {size} bytes"), "no line on the world's size");
+    }
+
+    [Fact]
     public void A_damaged_cache_warns_sends_no_digest_and_is_replaced_by_the_download()
     {
         // Every byte opens a deflate block of the reserved type, so the file can never inflate by chance.
