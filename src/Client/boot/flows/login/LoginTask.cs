@@ -21,6 +21,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Tasks;
 using Protomsg.Utils;
+using Protomsg.Worldpb;
 using Services.Gameserver.Api.Login;
 
 using Kestrune.Client.Net.PlayerState;
@@ -103,9 +104,11 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
 
         var cache = new WorldCacheFile(DataFolderOf(saveGame), Logger);
         byte[]? cachedWorld = cache.ReadInflated();
+        Task<ClientGameData>? parsingCachedWorld = null;
         if (cachedWorld is not null)
         {
             request.CurrentWorldDigest = ByteString.CopyFrom(SHA1.HashData(cachedWorld));
+            parsingCachedWorld = CachedWorldParse.Start(cachedWorld);
         }
 
         var options = new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = false };
@@ -138,7 +141,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             saveGame.ClearDev();
         }
 
-        InstallWorld(cache, cachedWorld, response.DeflatedWorld);
+        await InstallWorld(cache, parsingCachedWorld, response.DeflatedWorld);
         var inbox = _inbox?.Get();
         if (response.InboxOsprinRefreshRate != 0 && inbox is not null)
         {
@@ -192,16 +195,18 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         }
     }
 
-    private void InstallWorld(WorldCacheFile cache, byte[]? cachedWorld, ByteString deflatedWorld)
+    // The cached world was parsed beside the login's round trip; what it threw is thrown here, where its bytes were
+    // parsed before.
+    private async Task InstallWorld(WorldCacheFile cache, Task<ClientGameData>? parsingCachedWorld, ByteString deflatedWorld)
     {
         if (deflatedWorld.IsEmpty)
         {
             Logger.Msg("server did not send updated world, client will use cached version");
-            if (cachedWorld is null)
+            if (parsingCachedWorld is null)
             {
                 throw new InvalidOperationException("logintask: the server sent no world and none is cached");
             }
-            GameConfigHelper.SetGameDataBytesFromServer(cachedWorld);
+            GameConfigHelper.SetGameData(await parsingCachedWorld);
             return;
         }
         Logger.Msg("server send updated world");

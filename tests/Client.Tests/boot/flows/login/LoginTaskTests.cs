@@ -103,6 +103,33 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cached_world_that_inflates_but_does_not_parse_faults_the_login_unless_the_server_sends_one(bool serverSendsWorld)
+    {
+        // A length that runs past the end: the bytes inflate, yet are no world.
+        File.WriteAllBytes(WorldBinPath, WorldBytes.Deflate([0x0A, 0x05, 0x0A]));
+        Script(serverSendsWorld
+            ? new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) }
+            : new LoginResponse { SessionCookieKey = "c" });
+
+        var run = Run(Start().Run);
+
+        Assert.True(SentLogins().Single().HasCurrentWorldDigest);
+        if (serverSendsWorld)
+        {
+            Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
+            Assert.Equal(TestWorlds.WithSettingsOnly(), GameConfigHelper.GetGameData());
+        }
+        else
+        {
+            Assert.IsType<InvalidProtocolBufferException>(run.Exception!.InnerException);
+            Assert.False(GameConfigHelper.HasGameData);
+            Assert.False(PlayerStateSlot.Get()!.IsLoggedIn);
+        }
+    }
+
     [Fact]
     public void No_world_in_the_reply_and_none_cached_faults_before_anything_uses_game_data()
     {
