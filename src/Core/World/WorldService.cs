@@ -78,13 +78,13 @@ public sealed partial class WorldService : AssetService
 
     /// <summary>
     /// Registers a world parsed already, as <see cref="SetGameConfiguration(byte[])"/> does with its bytes, logging the
-    /// size it serialises to. The login hands over the world it holds: serialising it and parsing it once more would
-    /// only make an equal copy, and neither holder changes it.
+    /// size of the bytes it was parsed from. The login hands over the world it holds: serialising it and parsing it
+    /// once more would only make an equal copy, and neither holder changes it.
     /// </summary>
-    public void SetParsedGameConfiguration(ClientGameData world)
+    public void SetParsedGameConfiguration(ClientGameData world, int parsedByteCount)
     {
         ArgumentNullException.ThrowIfNull(world);
-        LogReceived(world.CalculateSize());
+        LogReceived(parsedByteCount);
         SetGameConfigurationInternal(world, null);
     }
 

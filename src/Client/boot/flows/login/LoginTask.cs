@@ -141,7 +141,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             saveGame.ClearDev();
         }
 
-        await InstallWorld(cache, parsingCachedWorld, response.DeflatedWorld);
+        int worldByteCount = await InstallWorld(cache, cachedWorld, parsingCachedWorld, response.DeflatedWorld);
         var inbox = _inbox?.Get();
         if (response.InboxOsprinRefreshRate != 0 && inbox is not null)
         {
@@ -153,7 +153,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             ErrorBroker.Panic("logintask: game configuration is null");
         }
         // The held world itself: an equal copy through its bytes would only cost a serialisation and a parse.
-        Require(_world).SetParsedGameConfiguration(GameConfigHelper.GetGameData()!);
+        Require(_world).SetParsedGameConfiguration(GameConfigHelper.GetGameData()!, worldByteCount);
         api.ProcessSnapshotFromCommonResponse(common);
         string displayName = _profile?.Get()?.LastReceivedSnapshot?.DisplayName is { Length: > 0 } name ? name : "?";
         loading.SetMessage(displayName + "\n" + customerId + "\n" + ServerLine(api, osprin));
@@ -195,24 +195,26 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         }
     }
 
-    // The cached world was parsed beside the login's round trip; what it threw is thrown here, where its bytes were
-    // parsed before.
-    private async Task InstallWorld(WorldCacheFile cache, Task<ClientGameData>? parsingCachedWorld, ByteString deflatedWorld)
+    // The held world's size in bytes as inflated. The cached world was parsed beside the login's round trip; what it
+    // threw is thrown here, where its bytes were parsed before.
+    private async Task<int> InstallWorld(WorldCacheFile cache, byte[]? cachedWorld, Task<ClientGameData>? parsingCachedWorld, ByteString deflatedWorld)
     {
         if (deflatedWorld.IsEmpty)
         {
             Logger.Msg("server did not send updated world, client will use cached version");
-            if (parsingCachedWorld is null)
+            if (cachedWorld is null || parsingCachedWorld is null)
             {
                 throw new InvalidOperationException("logintask: the server sent no world and none is cached");
             }
             GameConfigHelper.SetGameData(await parsingCachedWorld);
-            return;
+            return cachedWorld.Length;
         }
         Logger.Msg("server send updated world");
         byte[] deflated = deflatedWorld.ToByteArray();
-        GameConfigHelper.SetGameDataBytesFromServer(CompressionTools.Inflate(deflated));
+        byte[] inflated = CompressionTools.Inflate(deflated);
+        GameConfigHelper.SetGameDataBytesFromServer(inflated);
         cache.WriteDeflated(deflated);
+        return inflated.Length;
     }
 
     // The server's name (after a redirect, the new one's) and the player's sign-in networks.

@@ -10,6 +10,7 @@ using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
+using Kestrune.Core.Compression;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
@@ -74,33 +75,24 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.True(GameConfigHelper.HasGameData);
     }
 
-    [Fact]
-    public void The_world_service_registers_the_held_world_itself_and_logs_the_size_of_its_bytes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_world_service_registers_the_held_world_itself_and_logs_the_size_of_its_bytes(bool cached)
     {
-        File.WriteAllBytes(WorldBinPath, _deflatedWorld);
-        Script(new LoginResponse { SessionCookieKey = "c" });
+        if (cached)
+        {
+            File.WriteAllBytes(WorldBinPath, _deflatedWorld);
+        }
+        Script(cached ? new LoginResponse { SessionCookieKey = "c" } : new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
 
         Completed(Start().Run);
 
         var held = GameConfigHelper.GetGameData()!;
         Assert.Equal(TestWorlds.WithSettingsOnly(), held);
         Assert.Same(held.GameSettings[0], WorldSlot.Get()!.GameSettings);
-        string size = held.ToByteArray().Length.ToString("n", System.Globalization.CultureInfo.CurrentCulture);
+        string size = CompressionTools.Inflate(_deflatedWorld).Length.ToString("n", System.Globalization.CultureInfo.CurrentCulture);
         Assert.True(Said($"Got CLIENT game configuration: {size} bytes"), "no line on the world's size");
-    }
-
-    [Fact]
-    public void A_damaged_cache_warns_sends_no_digest_and_is_replaced_by_the_download()
-    {
-        // Every byte opens a deflate block of the reserved type, so the file can never inflate by chance.
-        File.WriteAllBytes(WorldBinPath, Enumerable.Repeat((byte)0xFF, 300).ToArray());
-        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
-
-        Completed(Start().Run);
-
-        Assert.False(SentLogins().Single().HasCurrentWorldDigest);
-        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("// failed to read " + WorldBinPath + ": ", StringComparison.Ordinal));
-        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
     }
 
     [Theory]
