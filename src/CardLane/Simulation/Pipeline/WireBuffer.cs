@@ -76,15 +76,19 @@ public sealed class WireBuffer
             return;
         }
 
+        Varint64((ulong)(long)value);
+    }
+
+    public void Varint64(ulong value)
+    {
         Reserve(10);
-        ulong wide = (ulong)(long)value;
-        while (wide >= 0x80)
+        while (value >= 0x80)
         {
-            _bytes[_length++] = (byte)(wide | 0x80);
-            wide >>= 7;
+            _bytes[_length++] = (byte)(value | 0x80);
+            value >>= 7;
         }
 
-        _bytes[_length++] = (byte)wide;
+        _bytes[_length++] = (byte)value;
     }
 
     public void Enum(int fieldNumber, int value) => Int32(fieldNumber, value);
