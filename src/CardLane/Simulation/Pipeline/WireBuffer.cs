@@ -30,6 +30,18 @@ public sealed class WireBuffer
     /// <summary>Drops what was written after the first bytes.</summary>
     public void Truncate(int length) => _length = Math.Min(length, _length);
 
+    /// <summary>Gives the array back to the shared pool: the buffer is empty and takes another at its next write.</summary>
+    public void Release()
+    {
+        if (_bytes.Length != 0)
+        {
+            ArrayPool<byte>.Shared.Return(_bytes);
+        }
+
+        _bytes = [];
+        _length = 0;
+    }
+
     /// <summary>Bytes already in wire form.</summary>
     public void Raw(ReadOnlySpan<byte> bytes)
     {
