@@ -24,6 +24,7 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     private readonly List<CardInstance> _cards = [];
     private readonly List<CardInstance> _affectedCards = [];
     private readonly List<CardInstance> _sortedKnownCards = [];
+    private readonly KnownCardPass _knownCardPass = new();
     private int _sortedKnownCardsCreated = -1;
     private int _sortedKnownCardIdentities = -1;
 
@@ -157,10 +158,28 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     // The sorted card list is kept between runs. While no card was created, given its identity, moved or given to
     // another controller and the player order stands, it is still in order and is taken as it is; while it still holds
     // exactly the known cards it is put back in order where it stands, which costs a walk when nothing moved and a few
-    // steps when a card or two did. The full-calculation mode never takes it as it is.
+    // steps when a card or two did. The full-calculation mode never takes it as it is. A pass that repeats every card
+    // at once comes only while the kept order stands (nothing it sorts by changed), so the order stays the last run's.
     internal void RecalculatePotentiallyAffectedObjects(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
+        if (!SamePlayerOrder(registry) || !_knownCardPass.TryRepeat(simulation))
+        {
+            WalkKnownCards(simulation, registry);
+        }
+
+        MatchInstance match = ActionMatch.Of(simulation);
+        IReadOnlyList<PlayerIdentifier> order = match.PlayerOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            registry.ResolvePlayer(order[i])?.Recalculate(simulation, true);
+        }
+
+        match.Recalculate(simulation, true);
+    }
+
+    private void WalkKnownCards(SimulationInstance simulation, Registry registry)
+    {
         if (KeptOrderStands(simulation))
         {
             // In order already: every key the order compares is as it was at the last sort.
@@ -177,20 +196,7 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
 
         _sortedKnownCardIdentities = registry.CardIdentitiesSet;
         KeepSortedBy(registry);
-
-        foreach (CardInstance card in _sortedKnownCards)
-        {
-            card.Recalculate(simulation, true);
-        }
-
-        MatchInstance match = ActionMatch.Of(simulation);
-        IReadOnlyList<PlayerIdentifier> order = match.PlayerOrder;
-        for (int i = 0; i < order.Count; i++)
-        {
-            registry.ResolvePlayer(order[i])?.Recalculate(simulation, true);
-        }
-
-        match.Recalculate(simulation, true);
+        _knownCardPass.Walk(simulation, _sortedKnownCards);
     }
 
     // The kept list holds exactly the known cards after every sort; it still does, in order, while no card was created
