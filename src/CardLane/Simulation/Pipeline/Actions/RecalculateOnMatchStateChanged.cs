@@ -21,7 +21,13 @@ namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
 /// </summary>
 public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
 {
-    private readonly List<CardInstance> _cards = [];
+    private readonly List<CardInstance> _cardsWithOngoingSets = [];
+
+    // The known cards with an ongoing set, taken from the kept pass order after its sort numbered here, or -1 when not.
+    // Which cards have a set and where they stand follow from the keys the kept order stands on, so while it stands
+    // after the same sort the list is as a new walk of it would give.
+    private int _cardsTakenFromSort = -1;
+    private int _passOrderSorts;
     private readonly List<CardInstance> _affectedCards = [];
     private readonly List<CardInstance> _sortedKnownCards = [];
     private readonly KnownCardPass _knownCardPass = new();
@@ -124,16 +130,18 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     internal void UpdateCardOngoingModifiers(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        if (KeptOrderStands(simulation))
+        if (!KeptOrderStands(simulation))
         {
-            KnownCardsWithOngoingModifiersInKeptOrder(_cards);
+            SortedKnownCardsWithOngoingModifiers(registry, _cardsWithOngoingSets);
+            _cardsTakenFromSort = -1;
         }
-        else
+        else if (_cardsTakenFromSort != _passOrderSorts)
         {
-            SortedKnownCardsWithOngoingModifiers(registry, _cards);
+            KnownCardsWithOngoingModifiersInKeptOrder(_cardsWithOngoingSets);
+            _cardsTakenFromSort = _passOrderSorts;
         }
 
-        foreach (CardInstance card in _cards)
+        foreach (CardInstance card in _cardsWithOngoingSets)
         {
             if (card.GetOngoingModifiers(true) is not { } set)
             {
@@ -151,8 +159,6 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
             RefreshSet(simulation, set, card.OngoingModifierLinks, card, ActuationContext.Create(EntrySourceType.OngoingAbility, card));
             Helper(simulation).Reset();
         }
-
-        _cards.Clear();
     }
 
     // The sorted card list is kept between runs. While no card was created, given its identity, moved or given to
@@ -187,11 +193,13 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         else if (KeptListHoldsTheKnownCards(registry))
         {
             ListSort.SortNearlyInOrder(_sortedKnownCards, new PileLanePlayOrderSlot(registry));
+            _passOrderSorts++;
         }
         else
         {
             SortedKnownCards(registry, _sortedKnownCards);
             _sortedKnownCardsCreated = registry.CardsCreated;
+            _passOrderSorts++;
         }
 
         _sortedKnownCardIdentities = registry.CardIdentitiesSet;
