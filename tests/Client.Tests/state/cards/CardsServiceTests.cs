@@ -165,8 +165,11 @@ public sealed class CardsServiceTests : LocalizationTest
     {
         var kept = CardModel.Create(Fox, _cards.Services, 1)!;
         MakeAndForgetModels(50);
+        // Scene loads in tests beside this one start background collections; a collection asked for
+        // while one runs may only wait for it, so the second one is the full collection that counts.
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        GC.Collect();
 
         var state = CardState(CardCollectionState.Owned, amount: 1, powerLevel: 1);
         _cards.Cache((Fox, state));
