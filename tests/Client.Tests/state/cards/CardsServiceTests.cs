@@ -165,8 +165,8 @@ public sealed class CardsServiceTests : LocalizationTest
     {
         var kept = CardModel.Create(Fox, _cards.Services, 1)!;
         MakeAndForgetModels(50);
-        // Scene loads in tests beside this one start background collections; a collection asked for
-        // while one runs may only wait for it, so the second one is the full collection that counts.
+        // Tests beside this one collect too (scene loads start background collections), and one
+        // collection here has once left every forgotten model alive; a second settles it.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
