@@ -42,6 +42,14 @@ public static class GameConfigHelper
         Held = parsed;
     }
 
+    /// <summary>Holds a world parsed already, as <see cref="SetGameDataBytesFromServer"/> holds the one it parses.</summary>
+    /// <exception cref="ArgumentNullException">No world was given.</exception>
+    public static void SetGameData(ClientGameData world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Held = world;
+    }
+
     /// <summary>The held world, or null. It stays owned by the holder: callers must not change it.</summary>
     public static ClientGameData? GetGameData() => Held;
 

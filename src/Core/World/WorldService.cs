@@ -71,10 +71,25 @@ public sealed partial class WorldService : AssetService
         }
 
         var world = new ClientGameData();
-        _logger?.Msg(string.Format(CultureInfo.CurrentCulture, "Got CLIENT game configuration: {0:n} bytes", bytes.Length));
+        LogReceived(bytes.Length);
         world.MergeFrom(bytes);
         SetGameConfigurationInternal(world, null);
     }
+
+    /// <summary>
+    /// Registers a world parsed already, as <see cref="SetGameConfiguration(byte[])"/> does with its bytes, logging the
+    /// size of the bytes it was parsed from. The login hands over the world it holds: serialising it and parsing it
+    /// once more would only make an equal copy, and neither holder changes it.
+    /// </summary>
+    public void SetParsedGameConfiguration(ClientGameData world, int parsedByteCount)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        LogReceived(parsedByteCount);
+        SetGameConfigurationInternal(world, null);
+    }
+
+    private void LogReceived(int byteCount) =>
+        _logger?.Msg(string.Format(CultureInfo.CurrentCulture, "Got CLIENT game configuration: {0:n} bytes", byteCount));
 
     /// <summary>
     /// Registers a parsed world, kind by kind in the fixed order, and reports ready. A kind the client world

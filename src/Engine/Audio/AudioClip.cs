@@ -32,6 +32,23 @@ public sealed class AudioClip : Asset
     /// <summary>A clip over a copy of <paramref name="interleaved"/>; one or two channels, a positive rate.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
     {
+        Check(name, interleaved.Length, channels, frequency);
+        return new AudioClip(name, interleaved.ToArray(), channels, frequency);
+    }
+
+    /// <summary>
+    /// A clip over <paramref name="interleaved"/> itself, without a copy: the caller hands the array over and never
+    /// touches it again. One or two channels, a positive rate.
+    /// </summary>
+    public static AudioClip Take(string name, float[] interleaved, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved);
+        Check(name, interleaved.Length, channels, frequency);
+        return new AudioClip(name, interleaved, channels, frequency);
+    }
+
+    private static void Check(string name, int sampleCount, int channels, int frequency)
+    {
         ArgumentNullException.ThrowIfNull(name);
         if (channels is not (1 or 2))
         {
@@ -41,15 +58,11 @@ public sealed class AudioClip : Asset
         {
             throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "The sample rate is positive.");
         }
-        if (interleaved.Length % channels != 0)
+        if (sampleCount % channels != 0)
         {
-            throw new ArgumentException("The samples do not fill whole frames.", nameof(interleaved));
+            throw new ArgumentException("The samples do not fill whole frames.", "interleaved");
         }
-        return new AudioClip(name, interleaved.ToArray(), channels, frequency);
     }
-
-    /// <summary>A clip over <paramref name="interleaved"/> itself, which the caller hands over whole frames of and never touches again.</summary>
-    internal static AudioClip Wrap(string name, float[] interleaved, int channels, int frequency) => new(name, interleaved, channels, frequency);
 
     /// <summary>Copies the samples out (interleaved).</summary>
     public void GetData(Span<float> destination, int offsetFrames = 0) =>

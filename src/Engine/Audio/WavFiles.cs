@@ -63,7 +63,7 @@ public static class WavFiles
         {
             samples[i] = pcm[i] / 32768f;
         }
-        return AudioClip.Wrap(name, samples, channels, rate);
+        return AudioClip.Take(name, samples, channels, rate);
     }
 
     /// <summary>Writes interleaved float samples as a 16-bit PCM WAV file (clipped to [-1, 1]).</summary>

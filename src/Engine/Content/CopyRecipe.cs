@@ -153,7 +153,9 @@ internal sealed class CopyRecipe
         var fields = new List<FieldInfo>();
         for (var level = type; level is not null && !s_engineBases.Contains(level); level = level.BaseType)
         {
-            foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var declared = level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            InstantiationMembers.ThrowIfLost(type, level, declared);
+            foreach (var field in declared)
             {
                 if (IsAuthored(field))
                 {

@@ -152,7 +152,8 @@ public sealed class SceneLoaderService : Service<SpriteLoaderService>
         return root;
     }
 
-    // Called before every load and after every activation, so that what the old scene left goes at a moment
-    // when a stall is hidden behind the loading screen.
-    private static void RequestFullCollection() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+    // Called before every load and after every activation, so that what the old scene left goes while the loading
+    // screen shows. The collection runs beside the frame loop where the runtime collects in the background: a
+    // blocking one would hold the frames (the boot's two cost as much as the menu's own set-up).
+    private static void RequestFullCollection() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
 }

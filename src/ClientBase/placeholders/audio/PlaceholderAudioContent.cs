@@ -78,7 +78,7 @@ public static class PlaceholderAudioContent
 
     /// <summary>The clip of one event, as the bank holds it.</summary>
     public static AudioClip MakeClip(string clipName) =>
-        AudioClip.Create(clipName, PlaceholderClipSynth.Synthesize(clipName, PlaceholderFamilies.For(clipName).Sound), 1, PlaceholderClipSynth.Rate);
+        AudioClip.Take(clipName, PlaceholderClipSynth.Synthesize(clipName, PlaceholderFamilies.For(clipName).Sound), 1, PlaceholderClipSynth.Rate);
 
     // The bank's make blocks on the synthesis, and it may itself run on a pool thread: on a busy pool (many games in
     // one process, as in tests) work queued there could wait seconds for a thread while frames go by.
@@ -90,8 +90,16 @@ public static class PlaceholderAudioContent
     {
         private Task<List<AudioContent>>? _made;
 
-        public Task<List<AudioContent>> Start() =>
-            _made ??= OnAThreadOfItsOwn(() => clipNames.ConvertAll(static name => new AudioContent(name, MakeClip(name))));
+        public Task<List<AudioContent>> Start() => _made ??= OnAThreadOfItsOwn(MakeAll);
+
+        // Side by side on a few cores: the boot signs in only once the audio service has its bank.
+        private List<AudioContent> MakeAll()
+        {
+            var made = new AudioContent[clipNames.Count];
+            var sideBySide = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+            Parallel.For(0, made.Length, sideBySide, i => made[i] = new AudioContent(clipNames[i], MakeClip(clipNames[i])));
+            return [.. made];
+        }
 
         // The first frame does not share the machine with the synthesis.
         public async Task StartAfterTheFirstFrame()

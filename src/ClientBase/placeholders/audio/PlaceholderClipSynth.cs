@@ -29,11 +29,15 @@ public static class PlaceholderClipSynth
         var frequency = s_notes[hash % (uint)s_notes.Length] * (1 + (hash >> 8) % 2);
         var length = (int)(Rate * (0.08f + (hash >> 12) % 8 * 0.03f));
         var samples = new float[length];
+        var tone = new SineOscillator(2 * Math.PI * frequency / Rate);
+        // The decay as a running product: exp(-18 t) one sample on from the last.
+        var decayStep = Math.Exp(-18.0 / Rate);
+        var decay = 1.0;
         for (int i = 0; i < length; i++)
         {
-            var t = i / (float)Rate;
-            var envelope = MathF.Exp(-t * 18f) * Math.Min(1f, i / 96f);
-            samples[i] = 0.5f * envelope * MathF.Sin(2f * MathF.PI * frequency * t);
+            var envelope = decay * Math.Min(1.0, i / 96.0);
+            samples[i] = (float)(0.5 * envelope * tone.Next());
+            decay *= decayStep;
         }
         return samples;
     }
@@ -54,30 +58,30 @@ public static class PlaceholderClipSynth
         return samples;
     }
 
-    // Three partials whose frequencies are rounded to whole cycles over the loop.
+    // Three partials whose frequencies are rounded to whole cycles over the loop, under a slow wobble of volume.
     private static float[] Pad(uint hash)
     {
         var seconds = 2 + (int)(hash % 2);
         var length = Rate * seconds;
         var root = s_notes[hash % 5];
-        var partials = new[] { root / 2f, root * 0.75f, root };
         var samples = new float[length];
-        foreach (var partial in partials)
-        {
-            var cycles = MathF.Round(partial * seconds);
-            var step = 2.0 * Math.PI * cycles / length;
-            for (int i = 0; i < length; i++)
-            {
-                samples[i] += 0.07f * (float)Math.Sin(step * i);
-            }
-        }
+        var low = PartialOver(root / 2f, seconds, length);
+        var middle = PartialOver(root * 0.75f, seconds, length);
+        var high = PartialOver(root, seconds, length);
         var wobbleCycles = 1 + (int)((hash >> 4) % 3);
+        var wobble = new SineOscillator(2 * Math.PI * wobbleCycles / length);
         for (int i = 0; i < length; i++)
         {
-            samples[i] *= 0.8f + 0.2f * (float)Math.Sin(2 * Math.PI * wobbleCycles * i / length);
+            var sum = 0.07f * (float)low.Next();
+            sum += 0.07f * (float)middle.Next();
+            sum += 0.07f * (float)high.Next();
+            samples[i] = sum * (0.8f + 0.2f * (float)wobble.Next());
         }
         return samples;
     }
+
+    private static SineOscillator PartialOver(float frequency, int seconds, int length) =>
+        new(2.0 * Math.PI * MathF.Round(frequency * seconds) / length);
 
     // Noise smoothed by a one-pole filter run twice round the loop, so its end meets its start.
     private static float[] NoiseLoop(uint hash)

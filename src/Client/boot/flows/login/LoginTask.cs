@@ -21,6 +21,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Tasks;
 using Protomsg.Utils;
+using Protomsg.Worldpb;
 using Services.Gameserver.Api.Login;
 
 using Kestrune.Client.Net.PlayerState;
@@ -103,9 +104,11 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
 
         var cache = new WorldCacheFile(DataFolderOf(saveGame), Logger);
         byte[]? cachedWorld = cache.ReadInflated();
+        Task<ClientGameData>? parsingCachedWorld = null;
         if (cachedWorld is not null)
         {
             request.CurrentWorldDigest = ByteString.CopyFrom(SHA1.HashData(cachedWorld));
+            parsingCachedWorld = CachedWorldParse.Start(cachedWorld);
         }
 
         var options = new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = false };
@@ -138,7 +141,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             saveGame.ClearDev();
         }
 
-        InstallWorld(cache, cachedWorld, response.DeflatedWorld);
+        int worldByteCount = await InstallWorld(cache, cachedWorld, parsingCachedWorld, response.DeflatedWorld);
         var inbox = _inbox?.Get();
         if (response.InboxOsprinRefreshRate != 0 && inbox is not null)
         {
@@ -149,7 +152,8 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         {
             ErrorBroker.Panic("logintask: game configuration is null");
         }
-        Require(_world).SetGameConfiguration(GameConfigHelper.GetGameConfiguration().GameConfig.ToByteArray());
+        // The held world itself: an equal copy through its bytes would only cost a serialisation and a parse.
+        Require(_world).SetParsedGameConfiguration(GameConfigHelper.GetGameData()!, worldByteCount);
         api.ProcessSnapshotFromCommonResponse(common);
         string displayName = _profile?.Get()?.LastReceivedSnapshot?.DisplayName is { Length: > 0 } name ? name : "?";
         loading.SetMessage(displayName + "\n" + customerId + "\n" + ServerLine(api, osprin));
@@ -191,22 +195,26 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         }
     }
 
-    private void InstallWorld(WorldCacheFile cache, byte[]? cachedWorld, ByteString deflatedWorld)
+    // The held world's size in bytes as inflated. The cached world was parsed beside the login's round trip; what it
+    // threw is thrown here, where its bytes were parsed before.
+    private async Task<int> InstallWorld(WorldCacheFile cache, byte[]? cachedWorld, Task<ClientGameData>? parsingCachedWorld, ByteString deflatedWorld)
     {
         if (deflatedWorld.IsEmpty)
         {
             Logger.Msg("server did not send updated world, client will use cached version");
-            if (cachedWorld is null)
+            if (cachedWorld is null || parsingCachedWorld is null)
             {
                 throw new InvalidOperationException("logintask: the server sent no world and none is cached");
             }
-            GameConfigHelper.SetGameDataBytesFromServer(cachedWorld);
-            return;
+            GameConfigHelper.SetGameData(await parsingCachedWorld);
+            return cachedWorld.Length;
         }
         Logger.Msg("server send updated world");
         byte[] deflated = deflatedWorld.ToByteArray();
-        GameConfigHelper.SetGameDataBytesFromServer(CompressionTools.Inflate(deflated));
+        byte[] inflated = CompressionTools.Inflate(deflated);
+        GameConfigHelper.SetGameDataBytesFromServer(inflated);
         cache.WriteDeflated(deflated);
+        return inflated.Length;
     }
 
     // The server's name (after a redirect, the new one's) and the player's sign-in networks.

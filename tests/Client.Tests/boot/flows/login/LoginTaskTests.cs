@@ -10,6 +10,7 @@ using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
+using Kestrune.Core.Compression;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
@@ -74,18 +75,51 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.True(GameConfigHelper.HasGameData);
     }
 
-    [Fact]
-    public void A_damaged_cache_warns_sends_no_digest_and_is_replaced_by_the_download()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_world_service_registers_the_held_world_itself_and_logs_the_size_of_its_bytes(bool cached)
     {
-        // Every byte opens a deflate block of the reserved type, so the file can never inflate by chance.
-        File.WriteAllBytes(WorldBinPath, Enumerable.Repeat((byte)0xFF, 300).ToArray());
-        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
+        if (cached)
+        {
+            File.WriteAllBytes(WorldBinPath, _deflatedWorld);
+        }
+        Script(cached ? new LoginResponse { SessionCookieKey = "c" } : new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
 
         Completed(Start().Run);
 
-        Assert.False(SentLogins().Single().HasCurrentWorldDigest);
-        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("// failed to read " + WorldBinPath + ": ", StringComparison.Ordinal));
-        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+        var held = GameConfigHelper.GetGameData()!;
+        Assert.Equal(TestWorlds.WithSettingsOnly(), held);
+        Assert.Same(held.GameSettings[0], WorldSlot.Get()!.GameSettings);
+        string size = CompressionTools.Inflate(_deflatedWorld).Length.ToString("n", System.Globalization.CultureInfo.CurrentCulture);
+        Assert.True(Said($"Got CLIENT game configuration: {size} bytes"), "no line on the world's size");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cached_world_that_inflates_but_does_not_parse_faults_the_login_unless_the_server_sends_one(bool serverSendsWorld)
+    {
+        // A length that runs past the end: the bytes inflate, yet are no world.
+        File.WriteAllBytes(WorldBinPath, WorldBytes.Deflate([0x0A, 0x05, 0x0A]));
+        Script(serverSendsWorld
+            ? new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) }
+            : new LoginResponse { SessionCookieKey = "c" });
+
+        var run = Run(Start().Run);
+
+        Assert.True(SentLogins().Single().HasCurrentWorldDigest);
+        if (serverSendsWorld)
+        {
+            Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
+            Assert.Equal(TestWorlds.WithSettingsOnly(), GameConfigHelper.GetGameData());
+        }
+        else
+        {
+            Assert.IsType<InvalidProtocolBufferException>(run.Exception!.InnerException);
+            Assert.False(GameConfigHelper.HasGameData);
+            Assert.False(PlayerStateSlot.Get()!.IsLoggedIn);
+        }
     }
 
     [Fact]

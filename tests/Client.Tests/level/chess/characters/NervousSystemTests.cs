@@ -73,4 +73,27 @@ public sealed class NervousSystemTests : HeadlessHost
         Assert.NotEqual(oldTicket, again.Ticket);
         Assert.False(Nervous.IsRunningAct(0, out _));
     }
+
+    [Theory]
+    [InlineData("its own", false)]
+    [InlineData("another act's", true)]
+    public void An_act_takes_its_own_parameter_record_and_all_zero_parameters_from_another_kind(string record, bool stillIdling)
+    {
+        // A native build resolves a generic virtual method's first call for each type by allocating, which fell in the
+        // battle's first frames one act kind at a time: the record is handed over without one.
+        Assert.False(typeof(ActBase).GetMethod(nameof(ActBase.AssignParams))!.IsVirtual);
+
+        if (record == "its own")
+        {
+            Nervous.RunAct(ActId.Idle, new IdleActParams(0.05f), ActPriority.FallbackActPriority, _character);
+        }
+        else
+        {
+            // A zero idle time idles until something ends the act.
+            Nervous.RunAct(ActId.Idle, new TurnActParams(System.Numerics.Vector2.UnitX), ActPriority.FallbackActPriority, _character);
+        }
+        _fixture.Step(Host, 6);
+
+        Assert.Equal(stillIdling, Nervous.IsRunningAct(ActId.Idle));
+    }
 }

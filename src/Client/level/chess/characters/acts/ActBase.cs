@@ -43,8 +43,23 @@ public abstract class ActBase : IServiceUser
     public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: true);
 
     /// <summary>Hands the act its parameter record before it is queued; a record of another kind leaves all-zero parameters.</summary>
-    public abstract void AssignParams<TParams>(in TParams parameters)
-        where TParams : struct, IActParams;
+    /// <remarks>
+    /// A type test rather than a generic virtual method: a native build resolves each type's first call of a generic
+    /// virtual method by allocating, which fell in the battle's first frames, one act kind at a time.
+    /// </remarks>
+    public void AssignParams<TParams>(in TParams parameters)
+        where TParams : struct, IActParams
+    {
+        if (this is ActBase<TParams> typed)
+        {
+            typed.SetParams(in parameters);
+            return;
+        }
+        ClearParams();
+    }
+
+    /// <summary>Leaves the act all-zero parameters.</summary>
+    private protected abstract void ClearParams();
 
     public void Setup(uint ticket, CharacterGo self)
     {

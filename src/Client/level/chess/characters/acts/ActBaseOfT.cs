@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Kestrune.Client.Level.Chess.Characters.Acts;
 
 /// <summary>An act with its own parameter record, held unboxed.</summary>
@@ -8,11 +6,9 @@ public abstract class ActBase<TParams> : ActBase
 {
     protected TParams Params { get; private set; }
 
-    public override void AssignParams<T>(in T parameters)
-    {
-        // The type test folds away per instantiation, so no record is ever boxed.
-        Params = typeof(T) == typeof(TParams) ? Unsafe.As<T, TParams>(ref Unsafe.AsRef(in parameters)) : default;
-    }
+    internal void SetParams(in TParams parameters) => Params = parameters;
+
+    private protected override void ClearParams() => Params = default;
 
     protected override void ResetInternal()
     {
