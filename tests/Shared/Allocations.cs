@@ -9,6 +9,8 @@ namespace Kestrune.Testing;
 /// a no-collection region, one measurement at a time in the process, and a measurement a collection still
 /// ran through (the region's budget spent by other threads) is taken again; one without a collection is
 /// exact. Code that really allocates shows it in every measurement.
+/// Code that must not run twice (a one-shot action, a step whose effect the test reads) goes through
+/// <see cref="Once"/>: the same region and turn, but a single measurement that is never taken again.
 /// </summary>
 public static class Allocations
 {
@@ -18,13 +20,17 @@ public static class Allocations
 
     private static readonly Lock s_oneAtATime = new();
 
-    public static long During(Action code)
+    public static long During(Action code) => Measured(code, Attempts);
+
+    public static long Once(Action code) => Measured(code, 1);
+
+    private static long Measured(Action code, int attempts)
     {
         ArgumentNullException.ThrowIfNull(code);
         lock (s_oneAtATime)
         {
             long allocated = 0;
-            for (int attempt = 0; attempt < Attempts; attempt++)
+            for (int attempt = 0; attempt < attempts; attempt++)
             {
                 bool inRegion = TryStartRegion();
                 int collections = GC.CollectionCount(0);

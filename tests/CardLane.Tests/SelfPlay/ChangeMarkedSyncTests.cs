@@ -5,6 +5,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.Core.World;
+using Kestrune.Testing;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
@@ -58,31 +59,34 @@ public sealed class ChangeMarkedSyncTests
         {
             SimulationSyncTarget target = SimulationSyncTarget.PlayerOutput(viewer.Identifier);
             registry.GenerateSimulationSyncState(target, false);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             int generated = 0;
-            foreach (Player player in registry.GetAllPlayers())
+            long allocated = Allocations.During(() =>
             {
-                generated += player.GenerateSimulationSyncState(target, false) is null ? 0 : 1;
-            }
-
-            foreach (CardInstance card in registry.GetAllCardInstances())
-            {
-                generated += card.GenerateSimulationSyncState(target, false) is null ? 0 : 1;
-            }
-
-            IReadOnlyList<IModifierCollection> collections = registry.GetAllModifierCollections();
-            for (int i = 0; i < collections.Count; i++)
-            {
-                generated += collections[i] switch
+                generated = 0;
+                foreach (Player player in registry.GetAllPlayers())
                 {
-                    ModifierCollection<CardInstance> cards => cards.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
-                    ModifierCollection<Player> players => players.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
-                    ModifierCollection<MatchInstance> match => match.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
-                    _ => 1,
-                };
-            }
+                    generated += player.GenerateSimulationSyncState(target, false) is null ? 0 : 1;
+                }
 
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                foreach (CardInstance card in registry.GetAllCardInstances())
+                {
+                    generated += card.GenerateSimulationSyncState(target, false) is null ? 0 : 1;
+                }
+
+                IReadOnlyList<IModifierCollection> collections = registry.GetAllModifierCollections();
+                for (int i = 0; i < collections.Count; i++)
+                {
+                    generated += collections[i] switch
+                    {
+                        ModifierCollection<CardInstance> cards => cards.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
+                        ModifierCollection<Player> players => players.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
+                        ModifierCollection<MatchInstance> match => match.GenerateSimulationSyncState(target, false, registry) is null ? 0 : 1,
+                        _ => 1,
+                    };
+                }
+            });
+
+            Assert.Equal(0, allocated);
             Assert.Equal(0, generated);
         }
     }

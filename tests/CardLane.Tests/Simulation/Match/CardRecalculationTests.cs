@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
@@ -78,12 +79,13 @@ public sealed class CardRecalculationTests
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++)
+            allocated = Math.Min(allocated, Allocations.During(() =>
             {
-                card.Recalculate(_match.Simulation, false);
-            }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (int i = 0; i < 50; i++)
+                {
+                    card.Recalculate(_match.Simulation, false);
+                }
+            }));
         }
 
         Assert.Equal(0, allocated);

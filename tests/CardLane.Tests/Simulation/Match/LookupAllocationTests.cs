@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Xunit;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -20,10 +21,10 @@ public sealed class LookupAllocationTests
         var halfLane = new HalfLane(new Lane(3), Side.B);
         Look(match, card.Identifier, halfLane);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool found = Look(match, card.Identifier, halfLane);
+        bool found = false;
+        long allocated = Allocations.During(() => found = Look(match, card.Identifier, halfLane));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(found);
     }
 

@@ -2,6 +2,7 @@ using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Testing;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Space;
 using Xunit;
@@ -68,13 +69,13 @@ public sealed class MatchOrderTests
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++)
+            allocated = Math.Min(allocated, Allocations.During(() =>
             {
-                Walk(Registry, cardId);
-            }
-
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (int i = 0; i < 20; i++)
+                {
+                    Walk(Registry, cardId);
+                }
+            }));
         }
 
         Assert.Equal(0, allocated);

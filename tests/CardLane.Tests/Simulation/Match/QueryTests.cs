@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Queries;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Testing;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Objects;
@@ -165,9 +166,8 @@ public sealed class QueryTests
         Query query = QueryRecipes.OnTheField(Registry.QueryAllCards()).Protect();
         int warm = query.Count();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int count = query.Count() + (query.Any() ? 1 : 0) + (query.First() is null ? 0 : 1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int count = 0;
+        Assert.Equal(0, Allocations.During(() => count = query.Count() + (query.Any() ? 1 : 0) + (query.First() is null ? 0 : 1)));
         Assert.Equal(warm + 2, count);
     }
 

@@ -2,6 +2,7 @@ using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Testing;
 using Protomsg.GameData.MatchRules;
 using Xunit;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
@@ -114,9 +115,8 @@ public sealed class RegistryFieldTests
         Registry registry = Field(3, 4);
         int warm = Count(registry);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int count = Count(registry);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int count = 0;
+        Assert.Equal(0, Allocations.During(() => count = Count(registry)));
         Assert.Equal(warm, count);
 
         static int Count(Registry registry)

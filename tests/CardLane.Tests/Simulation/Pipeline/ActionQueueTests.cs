@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
@@ -104,9 +105,7 @@ public sealed class ActionQueueTests
         var actions = Enumerable.Range(0, 24).Select(i => new RecordingAction(i.ToString(System.Globalization.CultureInfo.InvariantCulture), [])).ToArray();
         Cycle(queue, actions);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle(queue, actions);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => Cycle(queue, actions)));
 
         static void Cycle(ActionQueue queue, RecordingAction[] actions)
         {

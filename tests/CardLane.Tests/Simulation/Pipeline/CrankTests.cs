@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Protomsg.MatchCore.Time;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
@@ -195,9 +196,12 @@ public sealed class CrankTests
         List<SimulationActionBase> first = Cycle(queue, pipelines, registry, []);
 
         var second = new List<SimulationActionBase>(first.Count);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle(queue, pipelines, registry, second);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = Allocations.During(() =>
+        {
+            second.Clear();
+            Cycle(queue, pipelines, registry, second);
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(first, second);
         Assert.Equal(first.Count, first.Distinct().Count());
 

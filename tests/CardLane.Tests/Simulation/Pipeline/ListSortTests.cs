@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
@@ -89,9 +90,7 @@ public sealed class ListSortTests
         ListSort.Sort(list, default(DescendingComparer));
         var again = Enumerable.Range(0, 200).Select(i => (i * 7919) % 200).ToList();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ListSort.Sort(again, default(DescendingComparer));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => ListSort.Sort(again, default(DescendingComparer)));
 
         Assert.Equal(0, allocated);
         Assert.Equal(list, again);

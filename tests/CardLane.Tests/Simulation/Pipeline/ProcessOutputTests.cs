@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
 using Simulation.Simulationmsg.Match.Output;
@@ -139,12 +140,14 @@ public sealed class ProcessOutputTests
         var output = new ProcessOutput { DashResult = new DashResult() };
         output.DashResult.SideADashingCardInstances.Add([Id(secret), Id(open)]);
         _match.Simulation.Censorship.CensorMessageRecursive(output.Clone(), _match.P2);
-        ProcessOutput copy = output.Clone();
+        // Censoring changes the copy it is given: a measurement taken again censors a fresh copy.
+        ProcessOutput[] copies = [.. Enumerable.Range(0, Allocations.Attempts).Select(_ => output.Clone())];
+        int censored = 0;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _match.Simulation.Censorship.CensorMessageRecursive(copy, _match.P2);
+        long allocated = Allocations.During(() => _match.Simulation.Censorship.CensorMessageRecursive(copies[censored++], _match.P2));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ProcessOutput copy = copies[censored - 1];
+        Assert.Equal(0, allocated);
         Assert.Equal((0u, true), (copy.DashResult.SideADashingCardInstances[0].Id, copy.DashResult.SideADashingCardInstances[0].Redacted));
         Assert.Equal(open.Identifier.Id, copy.DashResult.SideADashingCardInstances[1].Id);
     }

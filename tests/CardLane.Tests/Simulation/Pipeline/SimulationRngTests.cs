@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Testing;
 using Utils.Extensions;
 using Xunit;
 
@@ -59,10 +60,12 @@ public sealed class SimulationRngTests
         var list = Enumerable.Range(0, 40).ToList();
         list.Shuffle(rng);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        list.Shuffle(rng);
-        rng.Next(-5, 5);
-        rng.NextDouble();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = Allocations.During(() =>
+        {
+            list.Shuffle(rng);
+            rng.Next(-5, 5);
+            rng.NextDouble();
+        });
+        Assert.Equal(0, allocated);
     }
 }

@@ -2,6 +2,7 @@ using Kestrune.CardLane.Bots;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
 using Xunit;
@@ -74,17 +75,14 @@ public sealed class SteadyTurnAllocationTests
     {
         var setup = new TurnInput { InputType = TurnInputType.TurnSetup };
         simulation.AddInput(setup);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        simulation.Crank();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A crank plays the turn on: measured once, never again.
+        long allocated = Allocations.Once(simulation.Crank);
         foreach (TurnInput input in Inputs(simulation, plays: false))
         {
             simulation.AddInput(input);
         }
 
-        before = GC.GetAllocatedBytesForCurrentThread();
-        simulation.Crank();
-        return allocated + GC.GetAllocatedBytesForCurrentThread() - before;
+        return allocated + Allocations.Once(simulation.Crank);
     }
 
     private static List<TurnInput> Inputs(SimulationInstance simulation, bool plays)
@@ -106,9 +104,7 @@ public sealed class SteadyTurnAllocationTests
     private static long OutputsOpenedPerCrank(SimulationInstance simulation)
     {
         simulation.BeginTurnOutput();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        simulation.BeginTurnOutput();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Allocations.During(simulation.BeginTurnOutput);
     }
 
     private static int CountFieldCards(SimulationInstance simulation) =>

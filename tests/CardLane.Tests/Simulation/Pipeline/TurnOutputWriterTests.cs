@@ -3,6 +3,7 @@ using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Protomsg.MatchCore.SyncState;
 using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg;
@@ -47,13 +48,15 @@ public sealed class TurnOutputWriterTests
             writer.Write(output);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < outputs.Count; i++)
+        long allocated = Allocations.During(() =>
         {
-            writer.Write(outputs[i]);
-        }
+            for (int i = 0; i < outputs.Count; i++)
+            {
+                writer.Write(outputs[i]);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     // The parts self-play leaves empty: a full state, the last scalar fields, an event without a kind, a message

@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Protomsg.GameData.Resolvers;
 using Protomsg.MatchCore.Resolvers;
 using Xunit;
@@ -70,13 +71,15 @@ public sealed class ResolverEntryPointTests
         var last = new IntValueResolverRef { Type = ResolverRefType.LastResolutionResult };
         ResolverUtils.ResolveIntValue(past, default, _world.Helper);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = Allocations.During(() =>
         {
-            ResolverUtils.ResolveIntValue(past, default, _world.Helper);
-            ResolverUtils.ResolveIntValue(last, default, _world.Helper);
-        }
+            for (int i = 0; i < 50; i++)
+            {
+                ResolverUtils.ResolveIntValue(past, default, _world.Helper);
+                ResolverUtils.ResolveIntValue(last, default, _world.Helper);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Space;
 using Xunit;
@@ -164,12 +165,14 @@ public sealed class ResolverHelperTests
         }
 
         Round();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = Allocations.During(() =>
         {
-            Round();
-        }
+            for (int i = 0; i < 50; i++)
+            {
+                Round();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.Testing;
 using Protomsg.MatchCore.Variables;
 using Xunit;
 using static Kestrune.CardLane.Tests.Simulation.Abilities.Variables.VariableEntries;
@@ -340,13 +341,15 @@ public sealed class MatchObjectVariableTests
         var result = new VariableCalculationResult<int>();
         Recalculate(variable, result);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long allocated = Allocations.During(() =>
         {
-            Recalculate(variable, result);
-        }
+            for (int i = 0; i < 10; i++)
+            {
+                Recalculate(variable, result);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(10, variable.CurrentValue);
 
         static void Recalculate(AttackPowerInstance variable, VariableCalculationResult<int> result)

@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Testing;
 using Protomsg.MatchCore.Space;
 using Xunit;
 using FieldPositionMessage = Protomsg.MatchCore.Space.FieldPosition;
@@ -145,9 +146,8 @@ public sealed class FieldSpaceTests
         FieldSpace halfLane = HalfLaneOf(1, Side.A);
         bool warm = slot.Intersects(halfLane) && halfLane.Contains(Position(1, Side.A, 2));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool answer = slot.Intersects(halfLane) && halfLane.Contains(Position(1, Side.A, 2)) && halfLane.ReflectAcrossCenterLine().IsValid;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        bool answer = false;
+        Assert.Equal(0, Allocations.During(() => answer = slot.Intersects(halfLane) && halfLane.Contains(Position(1, Side.A, 2)) && halfLane.ReflectAcrossCenterLine().IsValid));
         Assert.True(warm && answer);
     }
 

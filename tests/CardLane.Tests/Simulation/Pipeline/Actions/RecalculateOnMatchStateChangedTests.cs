@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.Core.Corvel.Ids;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using Kestrune.Testing;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Modifiers;
@@ -203,13 +204,13 @@ public sealed class RecalculateOnMatchStateChangedTests
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++)
+            allocated = Math.Min(allocated, Allocations.During(() =>
             {
-                Steps(simulation, recalculation);
-            }
-
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (int i = 0; i < 20; i++)
+                {
+                    Steps(simulation, recalculation);
+                }
+            }));
         }
 
         Assert.Equal(0, allocated);
@@ -232,13 +233,13 @@ public sealed class RecalculateOnMatchStateChangedTests
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++)
+            allocated = Math.Min(allocated, Allocations.During(() =>
             {
-                recalculation.Run(simulation);
-            }
-
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (int i = 0; i < 20; i++)
+                {
+                    recalculation.Run(simulation);
+                }
+            }));
         }
 
         Assert.Equal(0, allocated);
