@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using Xunit;
 using Kestrune.Core.Compression;
 
@@ -57,11 +58,10 @@ public class SnappyTests
         src.AddRange(Hex(elements));
         byte[] block = src.ToArray();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var error = Assert.Throws<InvalidDataException>(() => Snappy.Decompress(block, 0, block.Length));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        InvalidDataException? error = null;
+        long allocated = Allocations.During(() => error = Assert.Throws<InvalidDataException>(() => Snappy.Decompress(block, 0, block.Length)));
 
-        Assert.StartsWith($"declared size of decompressed data ({declared}) is more than", error.Message);
+        Assert.StartsWith($"declared size of decompressed data ({declared}) is more than", error!.Message);
         Assert.InRange(allocated, 0, 64 * 1024);
     }
 

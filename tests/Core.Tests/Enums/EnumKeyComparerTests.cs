@@ -1,4 +1,5 @@
 using Kestrune.Core.Enums;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Core.Tests.Enums;
@@ -65,15 +66,17 @@ public class EnumKeyComparerTests
     {
         var map = new Dictionary<FreshKey, int>(EnumKeyComparer<FreshKey>.Instance) { [FreshKey.North] = 1, [FreshKey.South] = 3 };
         var set = new HashSet<FreshKey>(EnumKeyComparer<FreshKey>.Instance) { FreshKey.East };
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int found = 0;
-        for (int i = 0; i < 5; i++)
+        // The first calls are the point: measured once, never after a warm first try.
+        long allocated = Allocations.Once(() =>
         {
-            found += map.TryGetValue(FreshKey.South, out var value) ? value : 0;
-            found += map.ContainsKey(FreshKey.East) ? 100 : 0;
-            found += set.Contains(FreshKey.East) ? 10 : 0;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 5; i++)
+            {
+                found += map.TryGetValue(FreshKey.South, out var value) ? value : 0;
+                found += map.ContainsKey(FreshKey.East) ? 100 : 0;
+                found += set.Contains(FreshKey.East) ? 10 : 0;
+            }
+        });
         Assert.Equal(5 * 13, found);
         Assert.Equal(0, allocated);
     }

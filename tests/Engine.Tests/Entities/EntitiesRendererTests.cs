@@ -4,6 +4,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tests.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Entities;
@@ -79,10 +80,7 @@ public sealed class EntitiesRendererTests : UiTest
         }
 
         RunFrames(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(30);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => RunFrames(30)));
     }
 
     private static void Add(EntityManager manager, RenderMeshArray array, int material, float z, int layer, float? lift, bool enabled = true)

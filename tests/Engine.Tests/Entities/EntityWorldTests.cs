@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Entities;
 using Kestrune.Engine.Tests.Ui;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Entities;
@@ -145,9 +146,7 @@ public sealed class EntityWorldTests : UiTest
         RunFrames(1);
 
         Assert.All(entities, e => Assert.Equal(2 + Chunk.Capacity, manager.GetComponentData<Health>(e).Value));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => RunFrames(20)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tests.Ui;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Entities;
@@ -19,10 +20,11 @@ public sealed class ShaderStateTests : UiTest
         var first = globals.GetVectorArray(Shader.PropertyToId("_DropShadows")).ToArray();
 
         var twelve = Enumerable.Range(0, 12).Select(i => new Vector4(i)).ToArray();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        globals.SetVectorArray("_DropShadows", twelve);
-        globals.SetVectorArray("_DropShadows", twelve.AsSpan(0, 3));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() =>
+        {
+            globals.SetVectorArray("_DropShadows", twelve);
+            globals.SetVectorArray("_DropShadows", twelve.AsSpan(0, 3));
+        });
 
         var now = globals.GetVectorArray(Shader.PropertyToId("_DropShadows"));
         Assert.Equal(Vector4.One, first[9]);

@@ -1,6 +1,7 @@
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Tests.Support;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Tasks;
@@ -136,13 +137,15 @@ public sealed class FrameWaitTests : EngineTest
         observers[0].Start();
         RunFrames(3, 0.1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var observer in observers)
+        // Each delay starts and ends once.
+        long allocated = Allocations.Once(() =>
         {
-            observer.Start();
-        }
-        RunFrames(8, 0.1f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (var observer in observers)
+            {
+                observer.Start();
+            }
+            RunFrames(8, 0.1f);
+        });
 
         Assert.All(observers, observer => Assert.True(observer.Resumed));
         Assert.Equal(0, allocated);

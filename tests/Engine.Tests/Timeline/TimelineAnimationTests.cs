@@ -287,9 +287,8 @@ public sealed class TimelineAnimationTests : EngineTest
         RunFrames(12, Tenth);
         var (director, counter) = Started();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(12, Tenth);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Played to its end once: frames after the end would measure an idle director.
+        long allocated = Allocations.Once(() => RunFrames(12, Tenth));
 
         Assert.Equal(1, counter.Count);
         Assert.False(director.IsGraphBuilt);
@@ -310,9 +309,8 @@ public sealed class TimelineAnimationTests : EngineTest
         director.Play();
         RunFrames(3, Tenth);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(20, Tenth);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Measured once: the values read afterwards are those of these twenty frames.
+        long allocated = Allocations.Once(() => RunFrames(20, Tenth));
 
         Assert.Equal(2.2f, gauge.Amount, 4);
         Assert.Equal(7.2f, gauge.Level, 4);
@@ -346,11 +344,14 @@ public sealed class TimelineAnimationTests : EngineTest
         Assert.Equal((false, PlayState.Paused, 0.0), (prepared.Director.IsGraphBuilt, prepared.Director.State, prepared.Director.Time));
         Assert.Equal((-1f, 0, 0, 0), (prepared.Gauge.Amount, prepared.Gauge.Applied, prepared.Heard.Count, stops));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        prepared.Director.Play();
-        var revived = prepared.Director.Graph;
-        RunFrames(4, Tenth);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        object? revived = null;
+        // Starting to play happens once.
+        long allocated = Allocations.Once(() =>
+        {
+            prepared.Director.Play();
+            revived = prepared.Director.Graph;
+            RunFrames(4, Tenth);
+        });
         float preparedAmount = prepared.Gauge.Amount;
         built.Director.Play();
         RunFrames(4, Tenth);

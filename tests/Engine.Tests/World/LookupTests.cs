@@ -1,6 +1,7 @@
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tests.Support;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.World;
@@ -63,14 +64,16 @@ public sealed class LookupTests : EngineTest
         Make("Button", Make("Panel", menu));
         Host.World.FindActiveByName("Menu/Panel/Missing");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.During(() =>
         {
-            Host.World.FindActiveByName("Menu/Panel/Missing");
-            Host.World.FindActiveByName("Missing");
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                Host.World.FindActiveByName("Menu/Panel/Missing");
+                Host.World.FindActiveByName("Missing");
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private static string PathOf(SceneObject found) =>

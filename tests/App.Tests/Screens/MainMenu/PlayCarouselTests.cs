@@ -1,5 +1,6 @@
 using Kestrune.Client.Placeholders.Menus.Play;
 using Kestrune.Engine.Render;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.MainMenu;
@@ -35,10 +36,7 @@ public sealed class PlayCarouselTests
         // Past the carousel's first pages and the counters' rolls.
         run.RunFrames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.RunFrames(120);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => run.RunFrames(120)));
     }
 
     private static void Play(GameRun run, string script)

@@ -1,4 +1,5 @@
 using Kestrune.Chess.Core2.Space;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Utils;
 using Xunit;
@@ -155,10 +156,12 @@ public class AreaResolverTests
         }
 
         test(s_pivot);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        test(s_pivot);
-        test(new GridCell(9, 9));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = Allocations.During(() =>
+        {
+            test(s_pivot);
+            test(new GridCell(9, 9));
+        });
+        Assert.Equal(0, allocated);
     }
 
     internal static RelativeArea Relative(ShapeType type, int width, int height) =>
