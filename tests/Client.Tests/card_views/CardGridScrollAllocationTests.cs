@@ -107,9 +107,7 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            ScrollPass(240);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            allocated = Math.Min(allocated, Allocations.During(() => ScrollPass(240)));
         }
         int logged = Logged.Count;
         ScrollPass(60);
@@ -151,12 +149,13 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++)
+            allocated = Math.Min(allocated, Allocations.During(() =>
             {
-                entry.Resetup();
-            }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (int i = 0; i < 50; i++)
+                {
+                    entry.Resetup();
+                }
+            }));
         }
         Assert.NotNull(entry.FancyCard);
         Assert.Equal(0, allocated);

@@ -1,6 +1,7 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Protomsg.MatchCore.Space;
 using Xunit;
@@ -161,14 +162,16 @@ public sealed class TargetElementResolutionTests : HeadlessHost
         var cell = new TargetElement { ChessGridSpaceCell = new() };
         _dialogue.ResolveTargetElement(byName);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.During(() =>
         {
-            _dialogue.ResolveTargetElement(byName);
-            _dialogue.ResolveTargetElement(cell);
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                _dialogue.ResolveTargetElement(byName);
+                _dialogue.ResolveTargetElement(cell);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private SceneObject Record(object? argument)

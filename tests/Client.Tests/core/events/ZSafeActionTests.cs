@@ -1,5 +1,6 @@
 using Kestrune.Core.ZSafeInvoke;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Core.Events;
@@ -32,12 +33,9 @@ public sealed class ZSafeActionTests : HeadlessHost
         EngineObject.Destroy(doomed.SceneObject);
         RunFrames(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        holder.Invoke();
-        long droppingRaise = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        holder.Invoke();
-        long nextRaise = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each raise is heard, and the first drops the dead listener: both are measured once.
+        long droppingRaise = Allocations.Once(holder.Invoke);
+        long nextRaise = Allocations.Once(holder.Invoke);
 
         Assert.Equal(["live", "plain", "live", "plain"], _journal);
         Assert.Equal(2, s_freeCalls);

@@ -227,13 +227,15 @@ public sealed class DialogueServiceTests : HeadlessHost
         var ticket = _service.OpenDialogueSequence(WaitsOnCard, false, -1, null);
         _service.Tick(0.016f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 600; frame++)
+        var allocated = Allocations.During(() =>
         {
-            _service.Tick(0.016f);
-        }
+            for (var frame = 0; frame < 600; frame++)
+            {
+                _service.Tick(0.016f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(RunningDialogue.EState.WaitingForConditions, _service.GetRunningDialogue(ticket)!.State);
     }
 

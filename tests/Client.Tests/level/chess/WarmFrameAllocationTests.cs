@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Core2.ChessCore.Time;
@@ -59,9 +60,7 @@ public sealed class WarmFrameAllocationTests : HeadlessHost
         for (int frame = 0; frame < 30; frame++)
         {
             Host.RunFrame(1f / 35f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            RunTickLoop(ticks);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += Allocations.During(() => RunTickLoop(ticks));
             resolutions += board.Synchro.ShouldCarryOutMovement() ? 1 : 0;
         }
 

@@ -2,6 +2,7 @@ using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Collection;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -53,9 +54,7 @@ public sealed class CollectionGridScrollAllocationTests : CollectionScreenFixtur
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            ScrollPass(scroll, 240);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            allocated = Math.Min(allocated, Allocations.During(() => ScrollPass(scroll, 240)));
         }
         Assert.Equal(0, allocated);
     }

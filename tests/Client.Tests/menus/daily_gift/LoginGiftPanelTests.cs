@@ -1,6 +1,7 @@
 using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Testing;
 using Protomsg.Gameserver.Api;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.LoginGift;
@@ -239,9 +240,7 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            RunFrames(240);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            allocated = Math.Min(allocated, Allocations.During(() => RunFrames(240)));
         }
         Assert.Equal(0, allocated);
     }

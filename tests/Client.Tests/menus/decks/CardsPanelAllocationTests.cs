@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Menus.Decks;
@@ -15,9 +16,7 @@ public sealed class CardsPanelAllocationTests : CardsPanelHost
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            AwakeFrames(120);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            allocated = Math.Min(allocated, Allocations.During(() => AwakeFrames(120)));
         }
 
         Assert.True(Panel.IsEditingDeck);

@@ -7,6 +7,7 @@ using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
@@ -223,9 +224,7 @@ public sealed class PlayerJourneyPanelTests : MenuScreenFixture
         // Past the fixture's own start-up work.
         RunFrames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => RunFrames(240));
 
         Assert.Equal(0, allocated);
     }

@@ -141,10 +141,7 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
         Open(null);
         RunFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(240);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => RunFrames(240)));
     }
 
     private MainQuestsPanel Open(IPanelContext? context)

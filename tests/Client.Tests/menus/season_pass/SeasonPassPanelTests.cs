@@ -1,5 +1,6 @@
 using Kestrune.Client.Menus.SeasonPass;
 using Kestrune.Client.Placeholders.Menus.SeasonPass;
+using Kestrune.Testing;
 using Protomsg.Game.Seasonpasspb;
 using Kestrune.Client.Tests.Net;
 using Protomsg.Gameserver.Api;
@@ -277,9 +278,7 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         OpenPass();
         RunFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => RunFrames(240));
 
         Assert.Equal(0, allocated);
     }

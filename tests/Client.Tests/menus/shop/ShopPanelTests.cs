@@ -180,9 +180,7 @@ public sealed class ShopPanelTests : ShopFixture
         long allocated = long.MaxValue;
         for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            RunFrames(240);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            allocated = Math.Min(allocated, Allocations.During(() => RunFrames(240)));
         }
         Assert.Equal(0, allocated);
     }

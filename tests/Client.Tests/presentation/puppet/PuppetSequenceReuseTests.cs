@@ -1,4 +1,5 @@
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Puppet;
@@ -51,9 +52,7 @@ public sealed class PuppetSequenceReuseTests : PuppetFixture
         Frames(1, Eighth);
         Cycles(puppets, 3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycles(puppets, 5);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Cycles(puppets, 5));
 
         Assert.Equal(0, allocated);
         Assert.All(puppets, puppet => Assert.Equal(CharacterAnimationState.Idling, puppet.CurrentState));

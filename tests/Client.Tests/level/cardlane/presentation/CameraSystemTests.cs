@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Presentation;
@@ -103,14 +104,16 @@ public sealed class CameraSystemTests : HeadlessHost
             _cameras.Tick(1f / 60f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = Allocations.During(() =>
         {
-            playback.Tick(1f / 60f);
-            _cameras.Tick(1f / 60f);
-        }
+            for (int frame = 0; frame < 120; frame++)
+            {
+                playback.Tick(1f / 60f);
+                _cameras.Tick(1f / 60f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(playback.IsPlaying);
     }
 

@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Ids;
@@ -33,14 +34,17 @@ public sealed class SourceEqualityTests
 
     private static void AssertEquality<T>(T value, T same, T[] others) where T : struct, IEquatable<T>
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool equal = value.Equals(same) && value.GetHashCode() == same.GetHashCode();
+        bool equal = false;
         bool anyOtherEqual = false;
-        foreach (var other in others)
+        long allocated = Allocations.During(() =>
         {
-            anyOtherEqual |= value.Equals(other) || other.Equals(value);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            equal = value.Equals(same) && value.GetHashCode() == same.GetHashCode();
+            anyOtherEqual = false;
+            foreach (var other in others)
+            {
+                anyOtherEqual |= value.Equals(other) || other.Equals(value);
+            }
+        });
         Assert.True(equal);
         Assert.False(anyOtherEqual);
         Assert.Equal(0, allocated);

@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Kingdom.Characters.Acts;
 using Kestrune.Client.Level.Kingdom.Phases;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Kingdom.Headless;
@@ -35,9 +36,8 @@ public sealed class AttackStepAllocationTests
                 actsBefore[c] = characters[c].NervousSystem?.CurrentActId ?? ActId.None;
             }
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run.Step();
-            long step = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A step moves the fight on, and its effect is read below: measured once.
+            long step = Allocations.Once(() => run.Step());
             bool attackStarted = false;
             for (int c = 0; c < characters.Count; c++)
             {

@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Kingdom.Characters.Acts;
 using Kestrune.Client.Level.Kingdom.Phases;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Kingdom.Headless;
@@ -30,9 +31,8 @@ public sealed class FightStepAllocationTests
             int countBefore = characters.Count;
             int deadBefore = Dead(characters);
             bool warm = run.Phases is { CurrentPhase: PhaseState.Running, TimeInCurrentPhase: >= WarmUpSeconds };
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run.Step();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A step moves the fight on, and its effect is read below: measured once.
+            long allocated = Allocations.Once(() => run.Step());
             if (run.Registry is null)
             {
                 break;

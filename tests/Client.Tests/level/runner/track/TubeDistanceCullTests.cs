@@ -6,6 +6,7 @@ using Kestrune.Engine.Entities;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using QualityLevel = Protomsg.Utils.QualityLevel;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Track;
@@ -65,14 +66,16 @@ public sealed class TubeDistanceCullTests : HeadlessHost
         using var world = CullWorld(out _, out _);
         RunFrames(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = Allocations.During(() =>
         {
-            world.Update();
-            world.CompleteJobs();
-        }
+            for (int i = 0; i < 50; i++)
+            {
+                world.Update();
+                world.CompleteJobs();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Theory]

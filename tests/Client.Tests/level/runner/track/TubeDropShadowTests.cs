@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Track.Pieces;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Render;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Track;
@@ -83,18 +84,20 @@ public sealed class TubeDropShadowTests : HeadlessHost
     {
         var tube = Segmented(out _);
         tube.Render();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++)
+        long allocated = Allocations.During(() =>
         {
-            for (int i = 0; i < 12; i++)
+            for (int frame = 0; frame < 100; frame++)
             {
-                tube.AddDropShadow((frame + (i * 17)) % 200, new Vector3(0f, 0f, i), 1f);
+                for (int i = 0; i < 12; i++)
+                {
+                    tube.AddDropShadow((frame + (i * 17)) % 200, new Vector3(0f, 0f, i), 1f);
+                }
+
+                tube.Render();
             }
+        });
 
-            tube.Render();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     // Render segments [0, 100] and [100, 200] of five pieces each on a straight tube of 200.

@@ -5,6 +5,7 @@ using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Engine.Input;
+using Kestrune.Testing;
 using Xunit;
 using Mode = Kestrune.Client.Menus.Components.Inspection.InspectCardComponent.InteractionState;
 
@@ -225,9 +226,7 @@ public sealed class InspectCardComponentTests : UiHost
         Show();
         RunFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => RunFrames(120));
 
         Assert.Equal(0, allocated);
     }

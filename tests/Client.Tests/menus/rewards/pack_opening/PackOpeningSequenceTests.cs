@@ -290,9 +290,7 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         RunTo(SequenceState.ShowingContentItem);
         RunFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => RunFrames(120));
 
         Assert.Equal(SequenceState.ShowingContentItem, _sequence.CurrentState);
         Assert.Equal(0, allocated);

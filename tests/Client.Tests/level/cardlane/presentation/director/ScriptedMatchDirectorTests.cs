@@ -2,6 +2,7 @@ using Google.Protobuf;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.Director;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData.ScriptedMatches;
 using Protomsg.MatchCore.Time;
@@ -221,13 +222,15 @@ public sealed class ScriptedMatchDirectorTests
         director.OnTheaterTrigger(TheaterTrigger.CurtainsUp);
         director.Tick(0.01f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++)
+        long allocated = Allocations.During(() =>
         {
-            director.Tick(0.01f);
-        }
+            for (int frame = 0; frame < 100; frame++)
+            {
+                director.Tick(0.01f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(ScriptActStage.Playing, director.StageOf(1));
     }
 
