@@ -64,7 +64,10 @@ internal sealed class BenchMatch
     /// <summary>A clone of this match as it stands now: outputs off, as a hypothesis runs.</summary>
     public BenchMatch CloneWithOutputsOff() => new(_simulation.Clone(), Seed);
 
-    /// <summary>The turn set-up crank, both bots' choices and the resolution crank; the outputs count and size, when asked.</summary>
+    /// <summary>
+    /// The turn set-up crank, both bots' choices and the resolution crank; the outputs count and size, when asked.
+    /// A match decided by the turn gives its output buffers back, as the self-play runner's matches do.
+    /// </summary>
     // Kept out of line so a profile of the probe tells a turn from the set-up around it.
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void PlayTurn(Action<PlayerTurnOutput>? delivered = null)
@@ -74,6 +77,10 @@ internal sealed class BenchMatch
         ChooseInputs();
         CrankResolution();
         Deliver(delivered);
+        if (Decided)
+        {
+            _simulation.ReleaseOutputs();
+        }
     }
 
     public void CrankTurnSetup()

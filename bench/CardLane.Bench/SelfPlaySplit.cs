@@ -116,6 +116,7 @@ internal static class SelfPlaySplit
             hash = TakeOutputs(simulation, cards, hash, split);
         }
 
+        simulation.ReleaseOutputs();
         MatchResult result = simulation.Registry.MatchInstance!.MatchResult ?? new MatchResult { Type = MatchResultType.StillPlaying };
         for (int i = 0; i < players.Count; i++)
         {

@@ -63,6 +63,8 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
 
                 Crank(simulation, null, ref hash, ref events, observer, cards);
             }
+
+            simulation.ReleaseOutputs();
         }
         catch (Exception exception) when (exception is not SelfPlayException)
         {

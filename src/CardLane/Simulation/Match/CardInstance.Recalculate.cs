@@ -24,6 +24,7 @@ public sealed partial class CardInstance
     public override void Recalculate(SimulationInstance simulation, bool outputChanges)
     {
         ArgumentNullException.ThrowIfNull(simulation);
+        Registry.NoteCardRecalculation();
         if (_cardData is null)
         {
             return;

@@ -60,7 +60,23 @@ public sealed partial class CardInstance
     // The three stamps the full path takes, then each stat as applying its result again would leave it.
     private void RepeatStats(SimulationInstance simulation)
     {
-        simulation.SkipProcessTimestamps(3);
+        simulation.SkipProcessTimestamps(ProcessStampsPerRecalculation);
+        RepeatStatsWithoutStamps();
+    }
+
+    /// <summary>The process stamps every recalculation of a card with data takes, repeat or not.</summary>
+    internal const int ProcessStampsPerRecalculation = 3;
+
+    /// <summary>
+    /// How many more recalculations would repeat the stats while nothing changes: 0 when the next one would calculate
+    /// (or the card has no data and is passed over).
+    /// </summary>
+    internal uint RepeatsAhead(SimulationInstance simulation) =>
+        _cardData is not null && !simulation.RecalculatesInFull && OwnStatInputsUnchanged() && ModifierPlaceUnchanged() ? _statRepeatsLeft : 0;
+
+    /// <summary>A repeat as a recalculation with <see cref="RepeatsAhead"/> above 0 makes it, its stamps taken by the caller.</summary>
+    internal void RepeatStatsWithoutStamps()
+    {
         _statRepeats.Repeat();
         _statRepeatsLeft--;
     }

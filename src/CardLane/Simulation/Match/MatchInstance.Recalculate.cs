@@ -13,6 +13,7 @@ public sealed partial class MatchInstance
 {
     private readonly VariableCalculationResult<bool> _boolResult = new();
     private readonly List<GenericIntVariable> _totalsInHalfLaneOrder = [];
+    private uint _totalsInHalfLaneOrderLanes = uint.MaxValue;
     private readonly List<int> _previousTotals = [];
 
     /// <summary>
@@ -145,12 +146,22 @@ public sealed partial class MatchInstance
             return;
         }
 
-        _totalsInHalfLaneOrder.Clear();
-        _previousTotals.Clear();
-        foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
+        // A half lane's total never leaves the map once made, so the list made for a lane count stands while it does.
+        uint lanes = FieldCounts.Lanes(Registry);
+        if (_totalsInHalfLaneOrderLanes != lanes)
         {
-            GenericIntVariable total = TotalPowerOf(halfLane);
-            _totalsInHalfLaneOrder.Add(total);
+            _totalsInHalfLaneOrder.Clear();
+            foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
+            {
+                _totalsInHalfLaneOrder.Add(TotalPowerOf(halfLane));
+            }
+
+            _totalsInHalfLaneOrderLanes = lanes;
+        }
+
+        _previousTotals.Clear();
+        foreach (GenericIntVariable total in _totalsInHalfLaneOrder)
+        {
             _previousTotals.Add(total.CurrentValue);
         }
 

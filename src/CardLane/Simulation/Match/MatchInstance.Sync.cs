@@ -28,26 +28,17 @@ public sealed partial class MatchInstance
     public MatchInstanceState? GenerateSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
     {
         ArgumentNullException.ThrowIfNull(state);
-        // Without links of its own the match writes none whatever collections go.
-        bool noLinksCarried = _ongoingModifierLinks.Count == 0
-            || (state.CardInstanceModifiers is null && state.PlayerModifiers is null && state.MatchInstanceModifiers is null);
+        int slot = Registry.SyncTargetSlot(forTarget);
+        bool noLinksCarried = !CarriesLinks(state);
         bool share = !Registry.SyncsByFullComparison;
         MatchScoreState score = share ? _matchScore.GenerateSharedSimulationSyncState() : _matchScore.GenerateSimulationSyncState();
 
         // Counted once: generating changes none of the counts.
         SyncChangeCount changes = CountSyncChanges();
-        if (noLinksCarried && !Registry.SyncsByFullComparison)
+        if (noLinksCarried && share && _lastBuiltWithoutLinks is { } built && _lastBuiltChanges == changes && StandsAs(built, score))
         {
-            if (!forceFullState && SyncStateUnchangedFor(forTarget, changes) && LastSyncStateFor(forTarget) is MatchInstanceState last && StandsAs(last, score))
-            {
-                return null;
-            }
-
-            if (_lastBuiltWithoutLinks is { } built && _lastBuiltChanges == changes && StandsAs(built, score))
-            {
-                OnSimulationSyncStateGenerated(built, forTarget, changes, out bool unchanged);
-                return forceFullState || unchanged ? built : null;
-            }
+            bool differs = KeepSyncBytes(slot, built);
+            return forceFullState || differs ? built : null;
         }
 
         var message = new MatchInstanceState
@@ -108,7 +99,7 @@ public sealed partial class MatchInstance
             _lastBuiltChanges = changes;
         }
 
-        OnSimulationSyncStateGenerated(message, forTarget, changes, out bool changed);
+        bool changed = KeepSyncBytes(slot, message);
         return forceFullState || changed ? message : null;
     }
 
@@ -192,9 +183,7 @@ public sealed partial class MatchInstance
         && SameSides(last.SideOrder, _sideOrder) && SameSides(last.AltSideOrder, _alternateSideOrder)
         && score.Equals(last.MatchScore);
 
-    /// <summary>The field variables' additions and every field variable's own changes, the same for every target.</summary>
-    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget) => CountSyncChanges();
-
+    // The field variables' additions and every field variable's own changes, the same for every target.
     private SyncChangeCount CountSyncChanges()
     {
         ulong parts = 0;

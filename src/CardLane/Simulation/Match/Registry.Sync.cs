@@ -23,6 +23,7 @@ public sealed partial class Registry
     // Made on first use, as a clone with outputs off never writes any.
     private SimulationSyncState? _wireState;
     private WireBuffer? _cardRecords;
+    private WireBuffer? _matchInstanceRecord;
     private WireBuffer? _syncScratch;
 
     // Every target a state was generated for, in order of first use: a card keeps its marks by this slot.
@@ -71,13 +72,13 @@ public sealed partial class Registry
         state.CardInstances.Capacity = _changedCardStates.Count;
         state.CardInstances.AddRange(_changedCardStates);
         _changedCardStates.Clear();
-        GenerateAfterCards(state, forTarget, forceFullState);
+        GenerateAfterCards(state, forTarget, forceFullState, true);
         return state;
     }
 
     /// <summary>
     /// The partial state for the target in wire form, the bytes of <see cref="GenerateSimulationSyncState"/>'s state
-    /// unforced, valid until the next call: the cards write theirs straight from their fields, no card message made.
+    /// unforced, valid until the next call: the cards and the match instance write theirs straight from their fields.
     /// On the plain path the state is generated as messages and written, which is what the cards' writing is checked
     /// against.
     /// </summary>
@@ -86,7 +87,7 @@ public sealed partial class Registry
         ArgumentNullException.ThrowIfNull(writer);
         if (SyncsByFullComparison)
         {
-            return writer.WriteSyncState(GenerateSimulationSyncState(forTarget, false), default);
+            return writer.WriteSyncState(GenerateSimulationSyncState(forTarget, false), default, default);
         }
 
         SimulationSyncState state = _wireState ??= new SimulationSyncState();
@@ -103,8 +104,11 @@ public sealed partial class Registry
             }
         }
 
-        GenerateAfterCards(state, forTarget, false);
-        return writer.WriteSyncState(state, records.Written);
+        GenerateAfterCards(state, forTarget, false, false);
+        WireBuffer matchInstance = _matchInstanceRecord ??= new WireBuffer(1 << 10);
+        matchInstance.Clear();
+        _matchInstance?.WriteSimulationSyncState(state, forTarget, matchInstance);
+        return writer.WriteSyncState(state, matchInstance.Written, records.Written);
     }
 
     /// <summary>Where a card writes its state in wire form before it is compared and kept.</summary>
@@ -123,14 +127,15 @@ public sealed partial class Registry
     }
 
     // Every part after the cards, in the order the match instance needs: it looks at which modifier collections go.
-    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
+    // The wire form writes the match instance itself, after these.
+    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool withMatchInstance)
     {
         state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
         state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
         state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.PlayerModifiers = _playerModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.MatchInstanceModifiers = _matchModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
-        state.MatchInstance = _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState);
+        state.MatchInstance = withMatchInstance ? _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState) : null;
         state.Counters = !forceFullState && !SyncsByFullComparison && _counters.SyncStateUnchangedFor(forTarget)
             ? null
             : _counters.GenerateSimulationSyncState(forTarget, forceFullState, !SyncsByFullComparison);

@@ -25,6 +25,7 @@ public sealed partial class Registry
     private int _cardsCreated;
     private int _cardIdentitiesSet;
     private ulong _cardSyncChanges;
+    private ulong _cardRecalculations;
 
     // Counts every change of any card's stats but their repeats, which change no value.
     private readonly StatRepeats _cardStats = new();
@@ -143,6 +144,11 @@ public sealed partial class Registry
     internal ulong CardSyncChanges => _cardSyncChanges;
 
     internal void NoteCardSyncChange() => _cardSyncChanges++;
+
+    /// <summary>Grows with every recalculation of any card, repeats included.</summary>
+    internal ulong CardRecalculations => _cardRecalculations;
+
+    internal void NoteCardRecalculation() => _cardRecalculations++;
 
     /// <summary>Grows with every change of any card's stats other than a repeat of their last calculations.</summary>
     internal ulong CardStatChanges => _cardStats.OtherChanges;

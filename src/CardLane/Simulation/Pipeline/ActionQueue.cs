@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Kestrune.CardLane.Simulation.Pipeline;
 
 /// <summary>
@@ -19,7 +21,7 @@ public sealed class ActionQueue
         action.SetPriority(priority);
         action.SetActionTicket(TakeActionTicket());
         // An action queued again before it ran has taken a new ticket in place, so the list is sorted again as a whole.
-        if (_queue.Contains(action))
+        if (Holds(action))
         {
             _queue.Add(action);
             ListSort.Sort(_queue, default(ActionComparer));
@@ -43,6 +45,20 @@ public sealed class ActionQueue
     {
         _queue.Clear();
         _nextActionTicket = 1;
+    }
+
+    // By reference, as the list's own search would compare actions, without asking each for its equality.
+    private bool Holds(SimulationActionBase action)
+    {
+        foreach (SimulationActionBase queued in CollectionsMarshal.AsSpan(_queue))
+        {
+            if (ReferenceEquals(queued, action))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private readonly struct ActionComparer : IComparer<SimulationActionBase>

@@ -62,6 +62,16 @@ public sealed class PlayerTurnOutput
         Changed();
     }
 
+    /// <summary>Gives the buffer back to the shared pool, for the next match's outputs; the output is empty until begun again.</summary>
+    internal void Release()
+    {
+        _bytes.Release();
+        _eventsEnd = 0;
+        _processOutputCount = 0;
+        _matchResult = null;
+        Changed();
+    }
+
     internal void SetMatchResult(MatchResult? matchResult)
     {
         _matchResult = matchResult;

@@ -129,6 +129,18 @@ public sealed partial class SimulationInstance
         _botDebugProcessOutputs.Clear();
     }
 
+    /// <summary>
+    /// Gives the outputs' buffers back to the shared pool once the match is over and its last outputs are read, so
+    /// the next match's outputs take them instead of new ones; the outputs are empty until a crank opens them again.
+    /// </summary>
+    public void ReleaseOutputs()
+    {
+        foreach (PlayerTurnOutput output in _outputs.Values)
+        {
+            output.Release();
+        }
+    }
+
     public void BeginTurnOutputForMirrorSim()
     {
         if (_isMirrorSim)

@@ -85,15 +85,21 @@ public sealed partial class TurnOutputWriter
     }
 
     /// <summary>
-    /// A sync state's own fields, with card records already in wire form (each its field's tag, length and state)
-    /// following the state's own cards; valid until the next call.
+    /// A sync state's own fields, with records already in wire form (each its field's tag, length and message): the
+    /// match instance's in the place of the state's own, which it then lacks, and the cards' following the state's
+    /// own cards; valid until the next call.
     /// </summary>
-    public ReadOnlySpan<byte> WriteSyncState(SimulationSyncState state, ReadOnlySpan<byte> cardRecords)
+    public ReadOnlySpan<byte> WriteSyncState(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceRecord, ReadOnlySpan<byte> cardRecords)
     {
         ArgumentNullException.ThrowIfNull(state);
+        if (state.MatchInstance is not null && !matchInstanceRecord.IsEmpty)
+        {
+            throw new ArgumentException("The state carries its own match instance as well as a record of one.", nameof(state));
+        }
+
         _sizes.Clear();
         _keepsParts = true;
-        int size = SizeOf(state) + cardRecords.Length;
+        int size = SizeOf(state) + matchInstanceRecord.Length + cardRecords.Length;
         _keepsParts = false;
         if (_stateBuffer.Length < size)
         {
@@ -102,7 +108,7 @@ public sealed partial class TurnOutputWriter
 
         StartWriting(_stateBuffer);
         _keepsParts = true;
-        WriteBeforeCards(state);
+        WriteBeforeCards(state, matchInstanceRecord);
         for (int i = 0; i < state.CardInstances.Count; i++)
         {
             NestedHeader(SimulationSyncState.CardInstancesFieldNumber);
@@ -286,7 +292,7 @@ public sealed partial class TurnOutputWriter
 
     private void WriteBody(SimulationSyncState state)
     {
-        WriteBeforeCards(state);
+        WriteBeforeCards(state, default);
         for (int i = 0; i < state.CardInstances.Count; i++)
         {
             CardInstance card = state.CardInstances[i];
@@ -297,10 +303,12 @@ public sealed partial class TurnOutputWriter
         WriteAfterCards(state);
     }
 
-    private void WriteBeforeCards(SimulationSyncState state)
+    private void WriteBeforeCards(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceRecord)
     {
         _nextSize++;
         WritePart(MatchInstancePart, SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
+        matchInstanceRecord.CopyTo(_target.AsSpan(_position));
+        _position += matchInstanceRecord.Length;
         for (int i = 0; i < state.Players.Count; i++)
         {
             SimulationSyncState.Types.Player player = state.Players[i];

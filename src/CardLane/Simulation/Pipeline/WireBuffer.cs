@@ -30,6 +30,18 @@ public sealed class WireBuffer
     /// <summary>Drops what was written after the first bytes.</summary>
     public void Truncate(int length) => _length = Math.Min(length, _length);
 
+    /// <summary>Gives the array back to the shared pool: the buffer is empty and takes another at its next write.</summary>
+    public void Release()
+    {
+        if (_bytes.Length != 0)
+        {
+            ArrayPool<byte>.Shared.Return(_bytes);
+        }
+
+        _bytes = [];
+        _length = 0;
+    }
+
     /// <summary>Bytes already in wire form.</summary>
     public void Raw(ReadOnlySpan<byte> bytes)
     {
@@ -76,15 +88,19 @@ public sealed class WireBuffer
             return;
         }
 
+        Varint64((ulong)(long)value);
+    }
+
+    public void Varint64(ulong value)
+    {
         Reserve(10);
-        ulong wide = (ulong)(long)value;
-        while (wide >= 0x80)
+        while (value >= 0x80)
         {
-            _bytes[_length++] = (byte)(wide | 0x80);
-            wide >>= 7;
+            _bytes[_length++] = (byte)(value | 0x80);
+            value >>= 7;
         }
 
-        _bytes[_length++] = (byte)wide;
+        _bytes[_length++] = (byte)value;
     }
 
     public void Enum(int fieldNumber, int value) => Int32(fieldNumber, value);

@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Modifiers;
@@ -120,6 +121,28 @@ public sealed class MatchRecalculationTests
 
         Assert.Equal((false, true), (withModifier, match.Match.GetHalfLaneCanDash(halfLane)!.CurrentValue));
         Assert.True(match.Match.GetHalfLaneCanDash(new HalfLane(new Lane(2), Side.A))!.CurrentValue);
+    }
+
+    // With outputs off the totals are kept in half-lane order between recalculations; a lane the rules gain since must
+    // get its own.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lane_the_rules_gain_between_recalculations_gets_its_total_power(bool plainPath)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp().Clone();
+        simulation.RecalculatesInFull = plainPath;
+        MatchInstance match = simulation.Registry.MatchInstance!;
+        match.Recalculate(simulation, false);
+        match.MatchRules.NumLanes++;
+        CardInstance card = ActuationWorld.Place(simulation, 2, (uint)match.MatchRules.NumLanes, 1);
+        card.Recalculate(simulation, false);
+
+        match.Recalculate(simulation, false);
+
+        Assert.False(simulation.OutputsEnabled);
+        Assert.Equal(card.AttackPower.CurrentValue, match.GetHalfLaneTotalPower(card.Position.FieldPosition.HalfLane)?.CurrentValue);
+        Assert.True(card.AttackPower.CurrentValue > 0);
     }
 
     // The flags repeat as one group; anything else that touches one of them must send the next recalculation the

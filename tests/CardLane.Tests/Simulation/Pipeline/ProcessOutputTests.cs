@@ -31,6 +31,26 @@ public sealed class ProcessOutputTests
         Assert.Null(Of(_match.P2)[1].PartialMatchState.MatchInstance);
     }
 
+    // The next match's first output on the thread takes a buffer back from the shared pool instead of a new array.
+    [Fact]
+    public void Released_outputs_are_empty_and_their_buffers_go_to_the_next_match_s_outputs()
+    {
+        _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+        ReadOnlySpan<byte> first = _match.Simulation.Outputs[_match.P1.Identifier].Bytes;
+        ReadOnlySpan<byte> second = _match.Simulation.Outputs[_match.P2.Identifier].Bytes;
+
+        _match.Simulation.ReleaseOutputs();
+        var next = new TestMatch(TestRules.Points());
+        ReadOnlySpan<byte> taken = next.Simulation.Outputs[next.P1.Identifier].Bytes;
+
+        Assert.All(_match.Simulation.Outputs.Values, o => Assert.Equal((0, 0), (o.ProcessOutputCount, o.Bytes.Length)));
+        Assert.True(SameBuffer(taken, first) || SameBuffer(taken, second));
+    }
+
+    private static bool SameBuffer(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b) =>
+        System.Runtime.CompilerServices.Unsafe.AreSame(
+            ref System.Runtime.InteropServices.MemoryMarshal.GetReference(a), ref System.Runtime.InteropServices.MemoryMarshal.GetReference(b));
+
     [Fact]
     public void Debug_lines_need_verbose_output_and_reach_only_players_allowed_to_cheat()
     {

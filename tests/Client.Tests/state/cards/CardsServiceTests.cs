@@ -165,8 +165,11 @@ public sealed class CardsServiceTests : LocalizationTest
     {
         var kept = CardModel.Create(Fox, _cards.Services, 1)!;
         MakeAndForgetModels(50);
+        // Tests beside this one collect too (scene loads start background collections), and one
+        // collection here has once left every forgotten model alive; a second settles it.
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        GC.Collect();
 
         var state = CardState(CardCollectionState.Owned, amount: 1, powerLevel: 1);
         _cards.Cache((Fox, state));

@@ -34,6 +34,10 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     private readonly List<uint> _modifierTicketTempList = [];
     private readonly ModifierCollectionType _collectionType;
     private readonly SyncStateHistory _lastSimulationSyncStates = new();
+
+    // The modifier messages a state is being made of, and the last state made of modifiers alone for a player.
+    private readonly List<ModifierState> _syncedModifiers = [];
+    private CollectionState? _lastModifiersOnlyState;
     private uint _nextModifierTicket = 1;
     private uint _nextModifierOrderValue = 1;
     private uint _changes;
@@ -358,14 +362,33 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
             return null;
         }
 
-        var state = new CollectionState();
         bool share = !registry.SyncsByFullComparison;
+        _syncedModifiers.Clear();
         foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
         {
             if (ShouldSyncModifier(entry.Value, forTarget, registry))
             {
-                state.Modifiers.Add(share ? entry.Value.ToSharedProto() : entry.Value.ToProto());
+                _syncedModifiers.Add(share ? entry.Value.ToSharedProto() : entry.Value.ToProto());
             }
+        }
+
+        // A player's state without triggers is its modifiers alone: while they are the messages of the last such
+        // state, for this player or another, that state is handed on instead of a new one.
+        bool modifiersOnly = share && _modifierTriggers.Count == 0 && forTarget.TargetType != TargetType.SimulationClone;
+        if (modifiersOnly && _lastModifiersOnlyState is { } last && HoldsSyncedModifiers(last))
+        {
+            _syncedModifiers.Clear();
+            OnSimulationSyncStateGenerated(last, forTarget, out bool differs);
+            return forceFullState || differs ? last : null;
+        }
+
+        var state = new CollectionState();
+        state.Modifiers.Capacity = _syncedModifiers.Count;
+        state.Modifiers.AddRange(_syncedModifiers);
+        _syncedModifiers.Clear();
+        if (modifiersOnly)
+        {
+            _lastModifiersOnlyState = state;
         }
 
         foreach (ModifierTrigger<TMatchObject> trigger in _modifierTriggers)
@@ -387,6 +410,24 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
 
         OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
         return forceFullState || changed ? state : null;
+    }
+
+    private bool HoldsSyncedModifiers(CollectionState state)
+    {
+        if (state.Modifiers.Count != _syncedModifiers.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _syncedModifiers.Count; i++)
+        {
+            if (!ReferenceEquals(state.Modifiers[i], _syncedModifiers[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration) =>

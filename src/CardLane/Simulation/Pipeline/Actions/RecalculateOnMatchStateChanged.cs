@@ -21,9 +21,16 @@ namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
 /// </summary>
 public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
 {
-    private readonly List<CardInstance> _cards = [];
+    private readonly List<CardInstance> _cardsWithOngoingSets = [];
+
+    // The known cards with an ongoing set, taken from the kept pass order after its sort numbered here, or -1 when not.
+    // Which cards have a set and where they stand follow from the keys the kept order stands on, so while it stands
+    // after the same sort the list is as a new walk of it would give.
+    private int _cardsTakenFromSort = -1;
+    private int _passOrderSorts;
     private readonly List<CardInstance> _affectedCards = [];
     private readonly List<CardInstance> _sortedKnownCards = [];
+    private readonly KnownCardPass _knownCardPass = new();
     private int _sortedKnownCardsCreated = -1;
     private int _sortedKnownCardIdentities = -1;
 
@@ -123,16 +130,18 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     internal void UpdateCardOngoingModifiers(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        if (KeptOrderStands(simulation))
+        if (!KeptOrderStands(simulation))
         {
-            KnownCardsWithOngoingModifiersInKeptOrder(_cards);
+            SortedKnownCardsWithOngoingModifiers(registry, _cardsWithOngoingSets);
+            _cardsTakenFromSort = -1;
         }
-        else
+        else if (_cardsTakenFromSort != _passOrderSorts)
         {
-            SortedKnownCardsWithOngoingModifiers(registry, _cards);
+            KnownCardsWithOngoingModifiersInKeptOrder(_cardsWithOngoingSets);
+            _cardsTakenFromSort = _passOrderSorts;
         }
 
-        foreach (CardInstance card in _cards)
+        foreach (CardInstance card in _cardsWithOngoingSets)
         {
             if (card.GetOngoingModifiers(true) is not { } set)
             {
@@ -150,37 +159,19 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
             RefreshSet(simulation, set, card.OngoingModifierLinks, card, ActuationContext.Create(EntrySourceType.OngoingAbility, card));
             Helper(simulation).Reset();
         }
-
-        _cards.Clear();
     }
 
     // The sorted card list is kept between runs. While no card was created, given its identity, moved or given to
     // another controller and the player order stands, it is still in order and is taken as it is; while it still holds
     // exactly the known cards it is put back in order where it stands, which costs a walk when nothing moved and a few
-    // steps when a card or two did. The full-calculation mode never takes it as it is.
+    // steps when a card or two did. The full-calculation mode never takes it as it is. A pass that repeats every card
+    // at once comes only while the kept order stands (nothing it sorts by changed), so the order stays the last run's.
     internal void RecalculatePotentiallyAffectedObjects(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        if (KeptOrderStands(simulation))
+        if (!SamePlayerOrder(registry) || !_knownCardPass.TryRepeat(simulation))
         {
-            // In order already: every key the order compares is as it was at the last sort.
-        }
-        else if (KeptListHoldsTheKnownCards(registry))
-        {
-            ListSort.SortNearlyInOrder(_sortedKnownCards, new PileLanePlayOrderSlot(registry));
-        }
-        else
-        {
-            SortedKnownCards(registry, _sortedKnownCards);
-            _sortedKnownCardsCreated = registry.CardsCreated;
-        }
-
-        _sortedKnownCardIdentities = registry.CardIdentitiesSet;
-        KeepSortedBy(registry);
-
-        foreach (CardInstance card in _sortedKnownCards)
-        {
-            card.Recalculate(simulation, true);
+            WalkKnownCards(simulation, registry);
         }
 
         MatchInstance match = ActionMatch.Of(simulation);
@@ -191,6 +182,29 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         }
 
         match.Recalculate(simulation, true);
+    }
+
+    private void WalkKnownCards(SimulationInstance simulation, Registry registry)
+    {
+        if (KeptOrderStands(simulation))
+        {
+            // In order already: every key the order compares is as it was at the last sort.
+        }
+        else if (KeptListHoldsTheKnownCards(registry))
+        {
+            ListSort.SortNearlyInOrder(_sortedKnownCards, new PileLanePlayOrderSlot(registry));
+            _passOrderSorts++;
+        }
+        else
+        {
+            SortedKnownCards(registry, _sortedKnownCards);
+            _sortedKnownCardsCreated = registry.CardsCreated;
+            _passOrderSorts++;
+        }
+
+        _sortedKnownCardIdentities = registry.CardIdentitiesSet;
+        KeepSortedBy(registry);
+        _knownCardPass.Walk(simulation, _sortedKnownCards);
     }
 
     // The kept list holds exactly the known cards after every sort; it still does, in order, while no card was created

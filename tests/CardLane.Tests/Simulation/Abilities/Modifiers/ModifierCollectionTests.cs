@@ -107,6 +107,26 @@ public sealed class ModifierCollectionTests
         Assert.Equal(2, Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), false, _match.Registry)!.Modifiers.Count);
     }
 
+    // Every player is handed the one state while its modifiers stand; the set a player sees changing makes a new one.
+    [Fact]
+    public void A_state_made_of_standing_modifiers_is_handed_on_and_a_card_coming_into_view_brings_its_modifier()
+    {
+        SyncTarget forP1 = SyncTarget.PlayerOutput(_match.P1.Identifier);
+        SyncTarget forP2 = SyncTarget.PlayerOutput(_match.P2.Identifier);
+        CardInstance seen = _match.FieldCard(_match.P1, 2, 1, 2);
+        Add(ModifierConditions.Create(null, [seen.Identifier], -1, -1, null), 2);
+        var first = Cards.GenerateSimulationSyncState(forP1, false, _match.Registry)!;
+
+        Assert.Same(first, Cards.GenerateSimulationSyncState(forP2, false, _match.Registry));
+        CardInstance hidden = _match.FieldCard(_match.P2, 1, 1, 2, CardRevealState.Hidden);
+        Add(ModifierConditions.Create(null, [hidden.Identifier], -1, -1, null), 1);
+        Assert.Null(Cards.GenerateSimulationSyncState(forP1, false, _match.Registry));
+        Assert.Equal([1u, 2u], Cards.GenerateSimulationSyncState(forP2, false, _match.Registry)!.Modifiers.Select(m => m.ModifierTicket).Order());
+        hidden.SetRevealState(_match.Simulation.GetCurrentTimeStamp(), CardRevealState.Revealed);
+        Assert.Equal([1u, 2u], Cards.GenerateSimulationSyncState(forP1, false, _match.Registry)!.Modifiers.Select(m => m.ModifierTicket).Order());
+        Assert.Null(Cards.GenerateSimulationSyncState(forP2, false, _match.Registry));
+    }
+
     [Fact]
     public void A_collection_filled_from_a_state_holds_the_same_modifiers_and_hands_out_tickets_past_the_loaded_ones()
     {

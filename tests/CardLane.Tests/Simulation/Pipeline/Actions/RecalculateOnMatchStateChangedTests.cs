@@ -325,6 +325,46 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.Equal(sorted, recalculation.CardsInPassOrder);
     }
 
+    // The ongoing step keeps the cards it took from the pass order; a card that gains an ongoing set after it took them,
+    // with a pass walking the cards in between, must be in its next take.
+    [Theory]
+    [InlineData("a card copies an ongoing set", false)]
+    [InlineData("a card copies an ongoing set", true)]
+    [InlineData("a card with an ongoing set is made", false)]
+    [InlineData("a card with an ongoing set is made", true)]
+    public void A_card_gaining_an_ongoing_set_between_ongoing_steps_has_it_applied_by_the_next(string change, bool plainPath)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithOngoingCardFive);
+        simulation.RecalculatesInFull = plainPath;
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance gainer = ActuationWorld.Place(simulation, 2, 2, 1, cardId: 6);
+        var recalculation = simulation.RecalculateOnMatchStateChanged;
+        recalculation.Run(simulation);
+        recalculation.UpdateCardOngoingModifiers(simulation);
+        Assert.Equal(0, gainer.OngoingModifierLinks.Count);
+
+        if (change == "a card copies an ongoing set")
+        {
+            Assert.True(gainer.CopyAbilityFrom(source));
+        }
+        else
+        {
+            Registry registry = simulation.Registry;
+            gainer = registry.CreateCardInstance(registry.CreateCardIdentifier(), simulation);
+            Player owner = source.OwnedBy!;
+            gainer.Setup(new CardSetupParcel
+            {
+                CardDataId = source.CardDataId, CardData = source.CardData, OwnedBy = owner, AllegianceTo = owner, RevealState = CardRevealState.Revealed,
+                Position = new CardPosition(registry.FieldPile, new FieldPosition(new HalfLane(new Lane(3), source.Position.FieldPosition.HalfLane.Side), new Slot(1))),
+            }, simulation);
+        }
+
+        recalculation.RecalculatePotentiallyAffectedObjects(simulation);
+        recalculation.UpdateCardOngoingModifiers(simulation);
+
+        Assert.Equal(source.OngoingModifierLinks.Count, gainer.OngoingModifierLinks.Count);
+    }
+
     private static void SetUpAs(SimulationInstance simulation, CardInstance card, EnumId cardDataId, CardPosition position, Player owner) =>
         card.Setup(new CardSetupParcel { CardDataId = cardDataId, Position = position, OwnedBy = owner, AllegianceTo = owner }, simulation);
 

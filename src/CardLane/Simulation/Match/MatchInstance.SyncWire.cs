@@ -1,0 +1,275 @@
+using Google.Protobuf;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.MatchCore.SyncState;
+using Protomsg.MatchCore.System;
+using Protomsg.MatchCore.Time;
+using HalfLaneMessage = Protomsg.MatchCore.Space.HalfLane;
+using MatchInstanceState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchInstance;
+using MatchScoreState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchScore;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+// The match's state in wire form, written straight from its fields: byte for byte what serialising the message
+// GenerateSimulationSyncState makes writes. Without links the state is the same for every target, so it is written
+// once while what it is written from stands and each target compares it with the bytes it was last given. Each
+// target's last state is kept as its bytes, whichever way it was made.
+public sealed partial class MatchInstance
+{
+    // By target slot, the bytes of the last state generated for that target, and the writing they are when they are
+    // the written state's bytes (0 when made otherwise), so a target given the standing state compares nothing.
+    private byte[][] _lastSyncBytes = [];
+    private int[] _lastSyncLengths = [];
+    private ulong[] _lastSyncWritings = [];
+
+    // The state last written, with what it was written from and its number; made on first use, as a clone with
+    // outputs off writes none.
+    private WireBuffer? _written;
+    private WireBuffer? _entryScratch;
+    private ulong _writing;
+    private SyncChangeCount _writtenChanges;
+    private MatchScoreState? _writtenScore;
+    private int _writtenTurnNumber;
+    private MatchPhase _writtenMatchPhase;
+    private TurnPhase _writtenTurnPhase;
+    private CurtainsState _writtenCurtains;
+    private bool _writtenReachedMatchResult;
+    private readonly List<PlayerIdentifier> _writtenPlayerOrder = [];
+    private readonly List<PlayerIdentifier> _writtenAlternatePlayerOrder = [];
+    private readonly List<Side> _writtenSideOrder = [];
+    private readonly List<Side> _writtenAlternateSideOrder = [];
+
+    /// <summary>
+    /// Appends the match's state for the target to the records, as the sync state's field, when it differs from the
+    /// last one generated for the target (or none was). The state holds the collections going with it, as the links
+    /// the match writes depend on them; with links to write the state is made as the message and written.
+    /// </summary>
+    internal void WriteSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, WireBuffer records)
+    {
+        if (CarriesLinks(state))
+        {
+            if (GenerateSimulationSyncState(state, forTarget, false) is { } message)
+            {
+                records.Message(SimulationSyncState.MatchInstanceFieldNumber, message);
+            }
+
+            return;
+        }
+
+        int slot = Registry.SyncTargetSlot(forTarget);
+        MatchScoreState score = _matchScore.GenerateSharedSimulationSyncState();
+        SyncChangeCount changes = CountSyncChanges();
+        WireBuffer written = _written ??= new WireBuffer(1 << 10);
+        if (_writing == 0 || !WrittenStands(changes, score))
+        {
+            Write(score, written);
+            Remember(changes, score);
+            _writing++;
+        }
+
+        if (slot < _lastSyncWritings.Length && _lastSyncWritings[slot] == _writing)
+        {
+            return;
+        }
+
+        if (KeepSyncBytes(slot, written.Written, _writing))
+        {
+            records.Nested(SimulationSyncState.MatchInstanceFieldNumber, written.Written);
+        }
+    }
+
+    // Without links of its own, or with none of the collections they belong to going, the match writes none.
+    private bool CarriesLinks(SimulationSyncState state) =>
+        _ongoingModifierLinks.Count != 0
+        && (state.CardInstanceModifiers is not null || state.PlayerModifiers is not null || state.MatchInstanceModifiers is not null);
+
+    // The message made for the target, kept as its bytes: whether it differs from the last one for the target.
+    private bool KeepSyncBytes(int slot, MatchInstanceState message)
+    {
+        WireBuffer scratch = _entryScratch ??= new WireBuffer(1 << 10);
+        scratch.Clear();
+        scratch.MessageBody(message, message.CalculateSize());
+        return KeepSyncBytes(slot, scratch.Written, 0);
+    }
+
+    private bool KeepSyncBytes(int slot, ReadOnlySpan<byte> bytes, ulong writing)
+    {
+        if (slot >= _lastSyncBytes.Length)
+        {
+            Array.Resize(ref _lastSyncBytes, slot + 1);
+            Array.Resize(ref _lastSyncLengths, slot + 1);
+            Array.Resize(ref _lastSyncWritings, slot + 1);
+        }
+
+        _lastSyncWritings[slot] = writing;
+        byte[]? last = _lastSyncBytes[slot];
+        if (last is not null && last.AsSpan(0, _lastSyncLengths[slot]).SequenceEqual(bytes))
+        {
+            return false;
+        }
+
+        if (last is null || last.Length < bytes.Length)
+        {
+            last = _lastSyncBytes[slot] = new byte[Math.Max(bytes.Length, 2 * (last?.Length ?? 0))];
+        }
+
+        bytes.CopyTo(last);
+        _lastSyncLengths[slot] = bytes.Length;
+        return true;
+    }
+
+    // The field variables are covered by their counts; the rest the state carries is compared as it stands.
+    private bool WrittenStands(SyncChangeCount changes, MatchScoreState score) =>
+        _writtenChanges == changes && _writtenTurnNumber == _turnCounter.TurnNumber && _writtenMatchPhase == MatchPhase
+        && _writtenTurnPhase == TurnPhase && _writtenCurtains == Curtains && _writtenReachedMatchResult == ReachedMatchResult
+        && Same(_writtenPlayerOrder, _playerOrder) && Same(_writtenAlternatePlayerOrder, _alternatePlayerOrder)
+        && Same(_writtenSideOrder, _sideOrder) && Same(_writtenAlternateSideOrder, _alternateSideOrder)
+        && (ReferenceEquals(_writtenScore, score) || score.Equals(_writtenScore));
+
+    private void Remember(SyncChangeCount changes, MatchScoreState score)
+    {
+        _writtenChanges = changes;
+        _writtenScore = score;
+        _writtenTurnNumber = _turnCounter.TurnNumber;
+        _writtenMatchPhase = MatchPhase;
+        _writtenTurnPhase = TurnPhase;
+        _writtenCurtains = Curtains;
+        _writtenReachedMatchResult = ReachedMatchResult;
+        Copy(_playerOrder, _writtenPlayerOrder);
+        Copy(_alternatePlayerOrder, _writtenAlternatePlayerOrder);
+        Copy(_sideOrder, _writtenSideOrder);
+        Copy(_alternateSideOrder, _writtenAlternateSideOrder);
+    }
+
+    private static bool Same<T>(List<T> written, List<T> now)
+    {
+        if (written.Count != now.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < written.Count; i++)
+        {
+            if (!EqualityComparer<T>.Default.Equals(written[i], now[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Copy<T>(List<T> from, List<T> to)
+    {
+        to.Clear();
+        to.AddRange(from);
+    }
+
+    // Fields in field-number order, as the message's serialisation writes them; the half lanes and variables always
+    // go, empty or not, as the message sets them.
+    private void Write(MatchScoreState score, WireBuffer into)
+    {
+        into.Clear();
+        into.Int32(MatchInstanceState.TurnNumberFieldNumber, _turnCounter.TurnNumber);
+        into.Enum(MatchInstanceState.TurnPhaseFieldNumber, (int)TurnPhase);
+        into.Message(MatchInstanceState.MatchScoreFieldNumber, score);
+        WireBuffer entry = _entryScratch ??= new WireBuffer(1 << 10);
+        foreach (KeyValuePair<HalfLane, CanDashInstance> pair in _halfLanesCanDash)
+        {
+            WriteHalfLaneEntry(MatchInstanceState.HalfLanesCanDashFieldNumber, pair.Key, pair.Value, entry, into);
+        }
+
+        foreach (KeyValuePair<HalfLane, GenericIntVariable> pair in _halfLaneTotalPowers)
+        {
+            entry.Clear();
+            WriteHalfLane(pair.Key, entry);
+            pair.Value.WriteField(SimulationSyncState.Types.HalfLaneTotalPower.TotalPowerFieldNumber, entry);
+            into.Nested(MatchInstanceState.HalfLanesTotalPowerFieldNumber, entry.Written);
+        }
+
+        foreach (KeyValuePair<Lane, LaneIsOpenInstance> pair in _lanesAreOpen)
+        {
+            entry.Clear();
+            entry.UInt32(SimulationSyncState.Types.LaneIsOpen.LaneIdxFieldNumber, pair.Key.LaneIndex);
+            pair.Value.WriteField(SimulationSyncState.Types.LaneIsOpen.IsOpenFieldNumber, entry);
+            into.Nested(MatchInstanceState.LanesAreOpenFieldNumber, entry.Written);
+        }
+
+        into.Bool(MatchInstanceState.ReachedMatchResultFieldNumber, ReachedMatchResult);
+        WritePacked(MatchInstanceState.OrderedPlayerIdsFieldNumber, _playerOrder, into);
+        WritePacked(MatchInstanceState.AltOrderedPlayerIdsFieldNumber, _alternatePlayerOrder, into);
+        WritePacked(MatchInstanceState.SideOrderFieldNumber, _sideOrder, into);
+        WritePacked(MatchInstanceState.AltSideOrderFieldNumber, _alternateSideOrder, into);
+        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> pair in _halfLanesCanBeFrozen)
+        {
+            WriteHalfLaneEntry(MatchInstanceState.HalfLanesCanBeFrozenFieldNumber, pair.Key, pair.Value, entry, into);
+        }
+
+        into.Enum(MatchInstanceState.MatchPhaseFieldNumber, (int)MatchPhase);
+        into.Enum(MatchInstanceState.CurtainsStateFieldNumber, (int)Curtains);
+    }
+
+    // The can-dash and can-be-frozen entries share their shape: the half lane, then the variable, both field 2.
+    private static void WriteHalfLaneEntry(int fieldNumber, HalfLane halfLane, MatchObjectVariable<bool> variable, WireBuffer entry, WireBuffer into)
+    {
+        entry.Clear();
+        WriteHalfLane(halfLane, entry);
+        variable.WriteField(SimulationSyncState.Types.HalfLaneCanDash.CanDashFieldNumber, entry);
+        into.Nested(fieldNumber, entry.Written);
+    }
+
+    private static void WriteHalfLane(HalfLane halfLane, WireBuffer into)
+    {
+        int size = WireBuffer.UInt32Size(HalfLaneMessage.LaneIndexFieldNumber, halfLane.Lane.LaneIndex)
+            + WireBuffer.Int32Size(HalfLaneMessage.SideFieldNumber, (int)halfLane.Side);
+        into.Tag(SimulationSyncState.Types.HalfLaneCanDash.HalfLaneFieldNumber, WireFormat.WireType.LengthDelimited);
+        into.Varint32((uint)size);
+        into.UInt32(HalfLaneMessage.LaneIndexFieldNumber, halfLane.Lane.LaneIndex);
+        into.Enum(HalfLaneMessage.SideFieldNumber, (int)halfLane.Side);
+    }
+
+    // A packed list: one field of the values' varints; none for an empty list.
+    private static void WritePacked(int fieldNumber, List<PlayerIdentifier> players, WireBuffer into)
+    {
+        if (players.Count == 0)
+        {
+            return;
+        }
+
+        int size = 0;
+        foreach (PlayerIdentifier player in players)
+        {
+            size += CodedOutputStream.ComputeUInt32Size(player.Id);
+        }
+
+        into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        into.Varint32((uint)size);
+        foreach (PlayerIdentifier player in players)
+        {
+            into.Varint32(player.Id);
+        }
+    }
+
+    private static void WritePacked(int fieldNumber, List<Side> sides, WireBuffer into)
+    {
+        if (sides.Count == 0)
+        {
+            return;
+        }
+
+        int size = 0;
+        foreach (Side side in sides)
+        {
+            size += CodedOutputStream.ComputeEnumSize((int)side);
+        }
+
+        into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        into.Varint32((uint)size);
+        foreach (Side side in sides)
+        {
+            into.Varint64((ulong)(long)(int)side);
+        }
+    }
+}
