@@ -9,23 +9,32 @@ namespace Kestrune.Ui.Bench;
 /// frames are read from the battle's first one on (with a card held, from the one after it is taken), as a player
 /// meets them: the first thousands cost more than a long warm run's. Paced, each frame waits out its 1/60 s slot as the
 /// game's loop does, so the runtime's recompilation of the hot methods meets the frames at a player's pace: unpaced, the
-/// first 6,000 frames pass in a few seconds and most of them run before the optimised code is there.
+/// first 6,000 frames pass in a few seconds and most of them run before the optimised code is there. Kingdom reads the
+/// sample Kingdom level's fight instead, from its first frame to its last (at most the frames asked).
 /// </summary>
 public static class BattleFrameProbe
 {
     /// <summary>How many frames the early reading covers: the first 100 seconds of the battle.</summary>
     public const int EarlyFrames = 6_000;
 
-    public static void Run(bool window, bool aimMode, int frames, bool early, bool paced = false)
+    public static void Run(bool window, bool aimMode, int frames, bool early, bool paced = false, bool kingdom = false)
     {
-        using var scene = new BattleFrameScene(window);
-        scene.PlayIntoBattle(seconds: early ? 0f : 5f);
+        using var scene = kingdom ? new BattleFrameScene(window, battleModeId: BattleFrameScene.KingdomBattleModeId) : new BattleFrameScene(window);
+        if (kingdom)
+        {
+            scene.PlayIntoKingdomBattle();
+        }
+        else
+        {
+            scene.PlayIntoBattle(seconds: early ? 0f : 5f);
+        }
+
         if (aimMode)
         {
             scene.HoldCardInAimMode();
         }
 
-        for (int i = 0; i < (early ? 0 : 120); i++)
+        for (int i = 0; i < (early || kingdom ? 0 : 120); i++)
         {
             scene.Frame();
         }
@@ -41,8 +50,10 @@ public static class BattleFrameProbe
         var pacer = paced ? new Kestrune.App.FramePacer(1.0 / BattleFrameScene.FrameSeconds) : null;
         double waited = 0;
         var wall = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        int read = 0;
+        for (; read < frames && (!kingdom || scene.KingdomBattleRunning); read++)
         {
+            int i = read;
             if (pacer is not null)
             {
                 long sleepStart = Stopwatch.GetTimestamp();
@@ -64,6 +75,7 @@ public static class BattleFrameProbe
         }
 
         wall.Stop();
+        frames = read;
         var worked = wall.Elapsed - TimeSpan.FromSeconds(waited);
         double thread = ThreadCpuTime.Seconds() - threadBefore;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
@@ -71,8 +83,8 @@ public static class BattleFrameProbe
         var cpu = process.TotalProcessorTime - cpuBefore;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: {6:F1} us main-thread CPU, {1:F1} us process CPU, {2:F1} us wall, {3:F1} B allocated per frame over {4} frames (phase {5})",
-            (window ? "raylib window" : "headless display") + (aimMode ? ", card held in aim mode" : ", idle") + (early ? ", early" : ", warm") + (paced ? ", paced" : ""), cpu.TotalMilliseconds * 1000.0 / frames, worked.TotalMilliseconds * 1000.0 / frames,
-            (double)bytes / frames, frames, scene.Phase, thread * 1e6 / frames));
+            (window ? "raylib window" : "headless display") + (kingdom ? ", Kingdom" : "") + (aimMode ? ", card held in aim mode" : ", idle") + (early ? ", early" : ", warm") + (paced ? ", paced" : ""), cpu.TotalMilliseconds * 1000.0 / frames, worked.TotalMilliseconds * 1000.0 / frames,
+            (double)bytes / frames, frames, scene.PhaseName, thread * 1e6 / frames));
         types?.Print();
         if (allocating is not null)
         {

@@ -25,6 +25,9 @@ namespace Kestrune.Ui.Bench;
 public sealed class BattleFrameScene : IDisposable
 {
     public const ulong BattleModeId = 2001;
+
+    /// <summary>The sample Kingdom level's battle mode.</summary>
+    public const ulong KingdomBattleModeId = 2021;
     public const int Seed = 7;
     public const int Width = 1280;
     public const int Height = 720;
@@ -98,6 +101,29 @@ public sealed class BattleFrameScene : IDisposable
         Host.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as LevelRegistry : null;
 
     public ChessGamePhase Phase => Registry?.Phases?.CurrentGamePhase ?? ChessGamePhase.Invalid;
+
+    public Kestrune.Client.Level.Kingdom.Registry.LevelRegistry? KingdomRegistry =>
+        Host.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as Kestrune.Client.Level.Kingdom.Registry.LevelRegistry : null;
+
+    /// <summary>Whether a Kingdom level is past its wait and its fight still goes on.</summary>
+    public bool KingdomBattleRunning => KingdomRegistry?.Phases?.LevelIsRunning == true;
+
+    /// <summary>The level's phase, Chess or Kingdom, for the reading's line.</summary>
+    public string PhaseName => KingdomRegistry?.Phases?.CurrentPhase.ToString() ?? Phase.ToString();
+
+    /// <summary>Plays the Kingdom level up to the first frame of its fight.</summary>
+    public void PlayIntoKingdomBattle()
+    {
+        for (int frame = 0; frame < 60 * 60 && !KingdomBattleRunning; frame++)
+        {
+            Frame();
+        }
+
+        if (!KingdomBattleRunning)
+        {
+            throw new InvalidOperationException($"the Kingdom level stayed in {PhaseName}");
+        }
+    }
 
     /// <summary>Plays the level into its Battle phase (pressing start as the player would) and then on for the given seconds.</summary>
     public void PlayIntoBattle(float seconds)

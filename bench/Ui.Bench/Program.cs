@@ -2,7 +2,8 @@ using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Kestrune.Ui.Bench;
 
-// "probe [headless|window] [frames] [aim|idle] [early] [paced]" reads the battle frame directly, "probe cardlane [frames]" a
+// "probe [headless|window] [frames] [aim|idle] [early] [paced] [kingdom]" reads the battle frame directly (the sample
+// Kingdom level's fight with kingdom), "probe cardlane [frames]" a
 // card-lane match's frames; otherwise BenchmarkDotNet runs every
 // benchmark unless --filter names some, its other options (--job short...) passing through: without a filter it
 // would ask on the console which to run.
@@ -17,7 +18,8 @@ if (args.Length > 0 && args[0] == "probe")
     bool early = args.Contains("early");
     int frames = args.Length > 2 && int.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out int asked) ? asked
         : early ? BattleFrameProbe.EarlyFrames : 600;
-    BattleFrameProbe.Run(window: args.Length > 1 && args[1] == "window", aimMode: args.Contains("aim"), frames, early, paced: args.Contains("paced"));
+    BattleFrameProbe.Run(window: args.Length > 1 && args[1] == "window", aimMode: args.Contains("aim"), frames, early, paced: args.Contains("paced"),
+        kingdom: args.Contains("kingdom"));
     return;
 }
 
@@ -30,6 +32,6 @@ if (RuntimeFeature.IsDynamicCodeSupported)
 }
 else
 {
-    Console.Error.WriteLine("A native build runs the probes only: probe [headless|window] [frames] [aim|idle] [early] [paced], or probe cardlane [frames].");
+    Console.Error.WriteLine("A native build runs the probes only: probe [headless|window] [frames] [aim|idle] [early] [paced] [kingdom], or probe cardlane [frames].");
     Environment.ExitCode = 2;
 }

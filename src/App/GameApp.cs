@@ -31,6 +31,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Kestrune.Server.Hosting;
 
 namespace Kestrune.App;
 
@@ -53,6 +54,11 @@ public static partial class GameApp
         if (!TryReadOptions(args, out var options, out var earlyExit))
         {
             return earlyExit;
+        }
+        if (options.TalksToGameServer && options.ServerUrl is null)
+        {
+            // Beside the data folder's set-up and the window's, for the embedded server's start.
+            HostingWarmUp.Begin();
         }
         // From here a stop signal (Ctrl+C, SIGTERM) is answered by leaving the frame loop, even before it began.
         using var stopSignals = StopSignals.Listen();

@@ -241,6 +241,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     private static (WebApplication App, int Port) Prepare(int port, bool ipv6)
     {
         int chosen = port == 0 ? FreePort() : port;
+        HostingWarmUp.Wait();
         // The empty builder reads no configuration: URL settings of the environment cannot add an address.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>

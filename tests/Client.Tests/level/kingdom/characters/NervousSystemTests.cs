@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Reflection;
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Kingdom.Characters.Acts;
 using Kestrune.Client.Level.Kingdom.Characters.Brainstems;
@@ -66,6 +68,44 @@ public sealed class NervousSystemTests : IDisposable
             nervous.CurrentAct!.Interrupt();
             Assert.True(nervous.CurrentAct.IsDone());
             Assert.True(nervous.IsRunningAct(ticket));
+        }
+    }
+
+    [Theory]
+    [InlineData("an act, its own record")]
+    [InlineData("an act, another act's record")]
+    [InlineData("a brainstem, its own record")]
+    [InlineData("a brainstem, another brainstem's record")]
+    public void A_start_hands_over_its_own_record_and_all_zero_parameters_for_another_kind(string start)
+    {
+        // A native build resolves a generic virtual method's first call for each type by allocating, which fell in the
+        // battle's first frames one act and brainstem kind at a time: the record is handed over without one.
+        const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        Assert.DoesNotContain(typeof(ActBase).GetMethods(Instance), method => method.IsVirtual && method.IsGenericMethodDefinition);
+        Assert.DoesNotContain(typeof(BrainstemBase).GetMethods(Instance), method => method.IsVirtual && method.IsGenericMethodDefinition);
+
+        var nervous = _fighters.Add(Team.Heroes, 0.5f, 0.5f).NervousSystem!;
+        var target = _fighters.Add(Team.Enemies, 0.5f, 1.5f);
+        switch (start)
+        {
+            case "an act, its own record":
+                nervous.StartAct(ActId.Idle, new IdleActParams(0.5f));
+                Assert.Equal(new IdleActParams(0.5f), ((IdleAct)nervous.CurrentAct!).Params);
+                break;
+            case "an act, another act's record":
+                nervous.StartAct(ActId.Idle, new IdleActParams(0.5f));
+                nervous.StartAct(ActId.Idle, new TurnActParams(Vector2.UnitX));
+                Assert.Equal(default, ((IdleAct)nervous.CurrentAct!).Params);
+                break;
+            case "a brainstem, its own record":
+                nervous.StartBrainstem(BrainstemId.FightToDeath, new FightToDeathBrainstemParams(target));
+                Assert.Same(target, ((FightToDeathBrainstem)nervous.CurrentBrainstem!).Params.Target);
+                break;
+            default:
+                nervous.StartBrainstem(BrainstemId.FightToDeath, new FightToDeathBrainstemParams(target));
+                nervous.StartBrainstem(BrainstemId.FightToDeath, new StandAroundBrainstemParams());
+                Assert.Null(((FightToDeathBrainstem)nervous.CurrentBrainstem!).Params.Target);
+                break;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Services;
@@ -52,14 +51,27 @@ public abstract class ActBase : IServiceUser
 
     public void SetTicket(ActTicket ticket) => _ticket = ticket;
 
-    /// <summary>A new run; the parameters are passed by type, so that no start boxes them.</summary>
+    /// <summary>A new run; the parameters are passed by type, so that no start boxes them, and a record of another kind leaves all-zero parameters.</summary>
+    /// <remarks>
+    /// A type test rather than a generic virtual method: a native build resolves each type's first call of a generic
+    /// virtual method by allocating, which fell in the battle's first frames, one act kind at a time.
+    /// </remarks>
     public void Start<TParams>(TParams parameters)
         where TParams : struct, IActParams
     {
         _runtime = 0f;
         _result = ActResult.Success;
         InterruptSignal = false;
-        StartInternal(parameters);
+        if (this is ActBase<TParams> typed)
+        {
+            typed.SetParams(in parameters);
+        }
+        else
+        {
+            ClearParams();
+        }
+
+        StartInternal();
     }
 
     public virtual void Tick(Dt dt)
@@ -83,13 +95,11 @@ public abstract class ActBase : IServiceUser
 
     public abstract bool IsDone();
 
-    /// <summary>The parameters when they are of the act's own type, else that type's default.</summary>
-    protected static TOwn CastParams<TParams, TOwn>(TParams parameters)
-        where TParams : struct, IActParams
-        where TOwn : struct, IActParams => typeof(TParams) == typeof(TOwn) ? Unsafe.As<TParams, TOwn>(ref parameters) : default;
+    /// <summary>Leaves the act all-zero parameters.</summary>
+    private protected abstract void ClearParams();
 
-    protected abstract void StartInternal<TParams>(TParams parameters)
-        where TParams : struct, IActParams;
+    /// <summary>Starts the run, the parameters set.</summary>
+    protected abstract void StartInternal();
 
     protected abstract void TickInternal(Dt dt);
 

@@ -7,9 +7,8 @@ namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 /// One attack: the dash plays its whole length and deals the attacker's damage at its clash time (at the end when the
 /// clash lies beyond it). An interrupted attack plays on; a killed one deals nothing more and restarts no cooldown.
 /// </summary>
-public sealed class AttackAct(Character self) : ActBase(ActId.Attack, self)
+public sealed class AttackAct(Character self) : ActBase<AttackActParams>(ActId.Attack, self)
 {
-    private AttackActParams _params;
     private float _attackAnimationDuration;
     private float _attackAnimationDamageTime;
     private bool _damageDealt;
@@ -34,9 +33,8 @@ public sealed class AttackAct(Character self) : ActBase(ActId.Attack, self)
         return Result;
     }
 
-    protected override void StartInternal<TParams>(TParams parameters)
+    protected override void StartInternal()
     {
-        _params = CastParams<TParams, AttackActParams>(parameters);
         _attackAnimationDuration = Self.Renderer?.GetAttackAnimationDuration() ?? 0f;
         _attackAnimationDamageTime = Self.Renderer?.GetAttackAnimationClashTime() ?? 0f;
         _damageDealt = false;
@@ -57,13 +55,13 @@ public sealed class AttackAct(Character self) : ActBase(ActId.Attack, self)
     {
     }
 
-    private Vector3 ClashPoint() => _params.Target is { } target
+    private Vector3 ClashPoint() => Params.Target is { } target
         ? (Self.Transform.Position + target.Transform.Position) / 2f
         : Self.Transform.Position;
 
     private void DealDamage()
     {
-        if (_params.Target is { IsCharacterAlive: true, Health: { } health })
+        if (Params.Target is { IsCharacterAlive: true, Health: { } health })
         {
             health.Damage(Self.AttackDamage);
         }

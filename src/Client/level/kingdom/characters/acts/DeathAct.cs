@@ -3,14 +3,14 @@ using Kestrune.Client.Level.Tick;
 namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 
 /// <summary>Plays the character's despawn and hides it once that has played; it never ends by itself.</summary>
-public sealed class DeathAct(Character self) : ActBase(ActId.Death, self)
+public sealed class DeathAct(Character self) : ActBase<DeathActParams>(ActId.Death, self)
 {
     private float _despawnAnimationDuration;
     private bool _visibilityDisabled;
 
     public override bool IsDone() => false;
 
-    protected override void StartInternal<TParams>(TParams parameters)
+    protected override void StartInternal()
     {
         _visibilityDisabled = false;
         _despawnAnimationDuration = Self.Renderer?.GetDespawnAnimationDuration() ?? 0f;

@@ -3,15 +3,13 @@ using Kestrune.Client.Level.Tick;
 namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 
 /// <summary>Stands idle for a time, or until interrupted when the time is 0 or less.</summary>
-public sealed class IdleAct(Character self) : ActBase(ActId.Idle, self)
+public sealed class IdleAct(Character self) : ActBase<IdleActParams>(ActId.Idle, self)
 {
-    private IdleActParams _params;
 
-    public override bool IsDone() => InterruptSignal || (_params.Time > 0f && Runtime >= _params.Time);
+    public override bool IsDone() => InterruptSignal || (Params.Time > 0f && Runtime >= Params.Time);
 
-    protected override void StartInternal<TParams>(TParams parameters)
+    protected override void StartInternal()
     {
-        _params = CastParams<TParams, IdleActParams>(parameters);
         Self.Renderer?.PlayPose(LogicalPose.Idle);
     }
 

@@ -7,9 +7,8 @@ namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 /// Walks the character to a position through its walker, its logical position following the transform; on arrival it
 /// snaps onto the position exactly. A request the walker refuses is asked again every tick.
 /// </summary>
-public sealed class NavigateAct : ActBase
+public sealed class NavigateAct : ActBase<NavigateActParams>
 {
-    private NavigateActParams _params;
     private bool _reachedTarget;
 
     public NavigateAct(Character self)
@@ -26,9 +25,8 @@ public sealed class NavigateAct : ActBase
         return Result;
     }
 
-    protected override void StartInternal<TParams>(TParams parameters)
+    protected override void StartInternal()
     {
-        _params = CastParams<TParams, NavigateActParams>(parameters);
         RequestMove();
         _reachedTarget = false;
         Self.Renderer?.PlayPose(LogicalPose.Run);
@@ -49,13 +47,13 @@ public sealed class NavigateAct : ActBase
     {
         if (Registry?.Grid is { } grid)
         {
-            Self.NavigationAgent?.RequestMoveToTarget(grid.ToWorld(_params.TargetPosition.CellSpacePosition));
+            Self.NavigationAgent?.RequestMoveToTarget(grid.ToWorld(Params.TargetPosition.CellSpacePosition));
         }
     }
 
     private void OnTargetReached(Vector3 point)
     {
         _reachedTarget = true;
-        Self.SetPosition(_params.TargetPosition);
+        Self.SetPosition(Params.TargetPosition);
     }
 }

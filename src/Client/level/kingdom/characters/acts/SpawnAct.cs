@@ -3,7 +3,7 @@ using Kestrune.Client.Level.Tick;
 namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 
 /// <summary>Shows a summoned character through its spawn animation; either way out it stays visible through its life.</summary>
-public sealed class SpawnAct(Character self) : ActBase(ActId.Spawn, self)
+public sealed class SpawnAct(Character self) : ActBase<SpawnActParams>(ActId.Spawn, self)
 {
     private float _spawnDuration;
 
@@ -15,7 +15,7 @@ public sealed class SpawnAct(Character self) : ActBase(ActId.Spawn, self)
         return Result;
     }
 
-    protected override void StartInternal<TParams>(TParams parameters)
+    protected override void StartInternal()
     {
         _spawnDuration = Self.Renderer?.GetSpawnAnimationDuration() ?? 0f;
         Self.SetVisibility(VisibilitySource.Spawning, true);

@@ -3,12 +3,11 @@ using Kestrune.Client.Level.Tick;
 namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 
 /// <summary>Puts the character on a position at once.</summary>
-public sealed class TeleportAct(Character self) : ActBase(ActId.Teleport, self)
+public sealed class TeleportAct(Character self) : ActBase<TeleportActParams>(ActId.Teleport, self)
 {
     public override bool IsDone() => true;
 
-    protected override void StartInternal<TParams>(TParams parameters) =>
-        Self.SetPosition(CastParams<TParams, TeleportActParams>(parameters).TeleportTo);
+    protected override void StartInternal() => Self.SetPosition(Params.TeleportTo);
 
     protected override void TickInternal(Dt dt)
     {

@@ -10,9 +10,8 @@ namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 /// would make the turn last forever (or NaN seconds): such a turn completes on its first tick, with one warning per
 /// character.
 /// </summary>
-public sealed class TurnAct(Character self) : ActBase(ActId.Turn, self)
+public sealed class TurnAct(Character self) : ActBase<TurnActParams>(ActId.Turn, self)
 {
-    private TurnActParams _params;
     private Vector2 _initialFacing;
     private float _timeToTurn;
     private bool _warnedOfTurningSpeed;
@@ -21,11 +20,10 @@ public sealed class TurnAct(Character self) : ActBase(ActId.Turn, self)
 
     public override bool IsDone() => Runtime >= _timeToTurn;
 
-    protected override void StartInternal<TParams>(TParams parameters)
+    protected override void StartInternal()
     {
-        _params = CastParams<TParams, TurnActParams>(parameters);
         _initialFacing = Self.Position.Facing;
-        float angle = FacingMath.Angle(_params.TurnToFaceDirection, _initialFacing);
+        float angle = FacingMath.Angle(Params.TurnToFaceDirection, _initialFacing);
         if (Self.TurningSpeed > 0f)
         {
             _timeToTurn = angle / Self.TurningSpeed;
@@ -43,7 +41,7 @@ public sealed class TurnAct(Character self) : ActBase(ActId.Turn, self)
     {
         float t = _timeToTurn > 0f ? Math.Clamp(Runtime / _timeToTurn, 0f, 1f) : 1f;
         float f = Math.Clamp(Self.TurningBehavior.Evaluate(t), 0f, 1f);
-        var d = FacingMath.Slerp(new Vector3(_initialFacing, 0f), new Vector3(_params.TurnToFaceDirection, 0f), f);
+        var d = FacingMath.Slerp(new Vector3(_initialFacing, 0f), new Vector3(Params.TurnToFaceDirection, 0f), f);
         Self.SetPosition(Self.Position.WithFacing(new Vector2(d.X, d.Y)));
     }
 

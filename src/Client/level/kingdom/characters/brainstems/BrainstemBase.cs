@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kestrune.Client.Level.Kingdom.Characters.Acts;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
@@ -47,12 +46,26 @@ public abstract class BrainstemBase : IServiceUser
 
     public void SetTicket(BrainstemTicket ticket) => _ticket = ticket;
 
+    /// <summary>A new run; a record of another kind leaves all-zero parameters.</summary>
+    /// <remarks>
+    /// A type test rather than a generic virtual method: a native build resolves each type's first call of a generic
+    /// virtual method by allocating, which fell in the battle's first frames, one brainstem kind at a time.
+    /// </remarks>
     public void Begin<TParams>(TParams parameters)
         where TParams : struct, IBrainstemParams
     {
         InterruptSignal = false;
         _result = BrainstemResult.Success;
-        BeginInternal(parameters);
+        if (this is BrainstemBase<TParams> typed)
+        {
+            typed.SetParams(in parameters);
+        }
+        else
+        {
+            ClearParams();
+        }
+
+        BeginInternal();
     }
 
     public abstract void Tick(Dt dt);
@@ -101,12 +114,11 @@ public abstract class BrainstemBase : IServiceUser
         }
     }
 
-    protected static TOwn CastParams<TParams, TOwn>(TParams parameters)
-        where TParams : struct, IBrainstemParams
-        where TOwn : struct, IBrainstemParams => typeof(TParams) == typeof(TOwn) ? Unsafe.As<TParams, TOwn>(ref parameters) : default;
+    /// <summary>Leaves the brainstem all-zero parameters.</summary>
+    private protected abstract void ClearParams();
 
-    protected abstract void BeginInternal<TParams>(TParams parameters)
-        where TParams : struct, IBrainstemParams;
+    /// <summary>Begins the run, the parameters set.</summary>
+    protected abstract void BeginInternal();
 
     protected abstract void EndInternal();
 

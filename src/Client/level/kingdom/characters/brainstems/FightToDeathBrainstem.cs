@@ -4,15 +4,14 @@ using Kestrune.Client.Level.Tick;
 namespace Kestrune.Client.Level.Kingdom.Characters.Brainstems;
 
 /// <summary>Turns to one target, attacks it whenever the attack has cooled down and waits between, while it stays in range.</summary>
-public sealed class FightToDeathBrainstem(Character self) : BrainstemBase(BrainstemId.FightToDeath, self)
+public sealed class FightToDeathBrainstem(Character self) : BrainstemBase<FightToDeathBrainstemParams>(BrainstemId.FightToDeath, self)
 {
     public const float FacingTolerance = 5f;
 
-    private FightToDeathBrainstemParams _params;
 
     public override bool WantsToEnd()
     {
-        if (_params.Target is not { IsCharacterAlive: true } target)
+        if (Params.Target is not { IsCharacterAlive: true } target)
         {
             return true;
         }
@@ -22,7 +21,7 @@ public sealed class FightToDeathBrainstem(Character self) : BrainstemBase(Brains
 
     public override void Tick(Dt dt)
     {
-        if (_params.Target is not { IsCharacterAlive: true } target)
+        if (Params.Target is not { IsCharacterAlive: true } target)
         {
             return;
         }
@@ -54,7 +53,9 @@ public sealed class FightToDeathBrainstem(Character self) : BrainstemBase(Brains
         }
     }
 
-    protected override void BeginInternal<TParams>(TParams parameters) => _params = CastParams<TParams, FightToDeathBrainstemParams>(parameters);
+    protected override void BeginInternal()
+    {
+    }
 
     protected override void EndInternal()
     {

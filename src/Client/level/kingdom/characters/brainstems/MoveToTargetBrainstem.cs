@@ -7,12 +7,11 @@ namespace Kestrune.Client.Level.Kingdom.Characters.Brainstems;
 /// Walks to a position, optionally turns there, and gives up when its navigation fails or its target is invalidated. A walk
 /// to fight a target arrives only where that target is in range.
 /// </summary>
-public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase(BrainstemId.MoveToTarget, self)
+public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase<MoveToTargetBrainstemParams>(BrainstemId.MoveToTarget, self)
 {
     public const float ArrivalDistance = 0.25f;
     public const float MovedDistance = 0.5f;
 
-    private MoveToTargetBrainstemParams _params;
     private bool _targetInvalidated;
     private CharacterPosition _invalidateIfCharacterMovesInitialPosition;
     private bool _navigationFailed;
@@ -49,12 +48,12 @@ public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase(Brains
         }
         else if (_currentState == State.Navigating)
         {
-            if (Self.Position.DistanceTo(_params.TargetPosition) <= ArrivalDistance && InReachOfTarget())
+            if (Self.Position.DistanceTo(Params.TargetPosition) <= ArrivalDistance && InReachOfTarget())
             {
                 InterruptRunningAct();
-                if (_params.DoTurnAtEnd)
+                if (Params.DoTurnAtEnd)
                 {
-                    StartAct(ActId.Turn, new TurnActParams(_params.TargetPosition.Facing));
+                    StartAct(ActId.Turn, new TurnActParams(Params.TargetPosition.Facing));
                     _currentState = State.Turning;
                 }
                 else
@@ -64,7 +63,7 @@ public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase(Brains
             }
             else if (!IsRunningAct())
             {
-                StartAct(ActId.Navigate, new NavigateActParams(_params.TargetPosition));
+                StartAct(ActId.Navigate, new NavigateActParams(Params.TargetPosition));
             }
         }
         else if (_currentState == State.Turning && !IsRunningAct())
@@ -73,14 +72,13 @@ public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase(Brains
         }
     }
 
-    protected override void BeginInternal<TParams>(TParams parameters)
+    protected override void BeginInternal()
     {
-        _params = CastParams<TParams, MoveToTargetBrainstemParams>(parameters);
         _targetInvalidated = false;
         _navigationFailed = false;
-        _invalidateIfCharacterMovesInitialPosition = _params.InvalidateIfCharacterMoves?.Position ?? CharacterPosition.Zero;
+        _invalidateIfCharacterMovesInitialPosition = Params.InvalidateIfCharacterMoves?.Position ?? CharacterPosition.Zero;
         _currentState = State.Navigating;
-        StartAct(ActId.Navigate, new NavigateActParams(_params.TargetPosition));
+        StartAct(ActId.Navigate, new NavigateActParams(Params.TargetPosition));
     }
 
     protected override void EndInternal()
@@ -94,12 +92,12 @@ public sealed class MoveToTargetBrainstem(Character self) : BrainstemBase(Brains
     // A walk to a combat position leaves 5 % of the reach as margin, less than the arrival distance for any reach
     // under 5: stopped at the arrival distance the fighter would stand out of range, and its fight would send it to
     // the same position again and again. Such a walk goes on to the position itself, where it is in range.
-    private bool InReachOfTarget() => _params.InvalidateIfCharacterNotCurrentTarget is not { } target
+    private bool InReachOfTarget() => Params.InvalidateIfCharacterNotCurrentTarget is not { } target
         || Registry?.Rangefinder is not { } rangefinder
         || rangefinder.IsInRange(Self, target);
 
     private bool TargetInvalidated() =>
-        (_params.InvalidateIfCharacterMoves is { } moves && moves.Position.DistanceTo(_invalidateIfCharacterMovesInitialPosition) > MovedDistance)
-        || _params.InvalidateIfCharacterDies is { IsCharacterAlive: false }
-        || (_params.InvalidateIfCharacterNotCurrentTarget is { } current && !ReferenceEquals(Self.TargetFinder?.CurrentTarget, current));
+        (Params.InvalidateIfCharacterMoves is { } moves && moves.Position.DistanceTo(_invalidateIfCharacterMovesInitialPosition) > MovedDistance)
+        || Params.InvalidateIfCharacterDies is { IsCharacterAlive: false }
+        || (Params.InvalidateIfCharacterNotCurrentTarget is { } current && !ReferenceEquals(Self.TargetFinder?.CurrentTarget, current));
 }

@@ -4,13 +4,13 @@ using Kestrune.Client.Level.Tick;
 namespace Kestrune.Client.Level.Kingdom.Characters.Brainstems;
 
 /// <summary>Idles until interrupted.</summary>
-public sealed class StandAroundBrainstem(Character self) : BrainstemBase(BrainstemId.StandAround, self)
+public sealed class StandAroundBrainstem(Character self) : BrainstemBase<StandAroundBrainstemParams>(BrainstemId.StandAround, self)
 {
     public override void Tick(Dt dt)
     {
     }
 
-    protected override void BeginInternal<TParams>(TParams parameters) => StartAct(ActId.Idle, new IdleActParams(0f));
+    protected override void BeginInternal() => StartAct(ActId.Idle, new IdleActParams(0f));
 
     protected override void EndInternal()
     {
