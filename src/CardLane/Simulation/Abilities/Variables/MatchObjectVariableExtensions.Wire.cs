@@ -2,9 +2,7 @@ using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.MatchCore.Variables;
 using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
 using BoolEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.Entry;
-using BoolSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.EntrySource;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
-using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.CardLane.Simulation.Abilities.Variables;
 
@@ -30,20 +28,9 @@ public static partial class MatchObjectVariableExtensions
         for (int i = 0; i < entries.Length; i++)
         {
             BoolEntry entry = entries[i];
-            BoolSource source = entry.Source;
             at = WireSpan.Header(target, at, BoolVariable.EntriesFieldNumber, EntrySize(entry));
             at = WireSpan.Bool(target, at, BoolVariableEntry.ValueFieldNumber, entry.Value);
-            at = WireSpan.Int32(target, at, BoolVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory);
-            at = WireSpan.Int32(target, at, BoolVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority);
-            at = WireSpan.Int32(target, at, BoolVariableEntry.TypeFieldNumber, (int)entry.ModificationType);
-            at = WireSpan.Header(target, at, BoolVariableEntry.SourceFieldNumber, SourceSize(source));
-            at = WireSpan.Int32(target, at, VariableEntrySource.TypeFieldNumber, (int)source.Type);
-            at = WireSpan.Header(target, at, VariableEntrySource.CardInstanceIdFieldNumber, WireBuffer.UInt32Size(CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id));
-            at = WireSpan.UInt32(target, at, CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id);
-            at = WireSpan.Int32(target, at, VariableEntrySource.SideFieldNumber, (int)source.Side);
-            at = WireSpan.UInt32(target, at, BoolVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket);
-            at = WireSpan.UInt32(target, at, BoolVariableEntry.EntryTicketFieldNumber, entry.EntryTicket);
-            at = WireSpan.UInt32(target, at, BoolVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
+            at = WriteAfterValue(target, at, entry);
         }
 
         into.Advance(at);
@@ -72,20 +59,9 @@ public static partial class MatchObjectVariableExtensions
         for (int i = 0; i < entries.Length; i++)
         {
             IntEntry entry = entries[i];
-            IntSource source = entry.Source;
             at = WireSpan.Header(target, at, IntVariable.EntriesFieldNumber, EntrySize(entry));
             at = WireSpan.Int32(target, at, IntVariableEntry.ValueFieldNumber, entry.Value);
-            at = WireSpan.Int32(target, at, IntVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory);
-            at = WireSpan.Int32(target, at, IntVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority);
-            at = WireSpan.Int32(target, at, IntVariableEntry.TypeFieldNumber, (int)entry.ModificationType);
-            at = WireSpan.Header(target, at, IntVariableEntry.SourceFieldNumber, SourceSize(source));
-            at = WireSpan.Int32(target, at, VariableEntrySource.TypeFieldNumber, (int)source.Type);
-            at = WireSpan.Header(target, at, VariableEntrySource.CardInstanceIdFieldNumber, WireBuffer.UInt32Size(CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id));
-            at = WireSpan.UInt32(target, at, CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id);
-            at = WireSpan.Int32(target, at, VariableEntrySource.SideFieldNumber, (int)source.Side);
-            at = WireSpan.UInt32(target, at, IntVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket);
-            at = WireSpan.UInt32(target, at, IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket);
-            at = WireSpan.UInt32(target, at, IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
+            at = WriteAfterValue(target, at, entry);
         }
 
         at = WireSpan.Bool(target, at, IntVariable.UsesMinValueFieldNumber, variable.UsesMinValue);
@@ -96,8 +72,16 @@ public static partial class MatchObjectVariableExtensions
     }
 
     private static int EntrySize(IntEntry entry) =>
-        WireBuffer.Int32Size(IntVariableEntry.ValueFieldNumber, entry.Value)
-        + WireBuffer.Int32Size(IntVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory)
+        WireBuffer.Int32Size(IntVariableEntry.ValueFieldNumber, entry.Value) + SizeAfterValue(entry);
+
+    private static int EntrySize(BoolEntry entry) =>
+        WireBuffer.BoolSize(BoolVariableEntry.ValueFieldNumber, entry.Value) + SizeAfterValue(entry);
+
+    // An int and a bool entry message number their fields alike and differ only in the value's type, so the
+    // fields after the value are written once for both.
+    private static int SizeAfterValue<T>(MatchObjectVariable<T>.Entry entry)
+        where T : struct, IEquatable<T>, IComparable<T> =>
+        WireBuffer.Int32Size(IntVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory)
         + WireBuffer.Int32Size(IntVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority)
         + WireBuffer.Int32Size(IntVariableEntry.TypeFieldNumber, (int)entry.ModificationType)
         + WireBuffer.NestedSize(IntVariableEntry.SourceFieldNumber, SourceSize(entry.Source))
@@ -105,20 +89,27 @@ public static partial class MatchObjectVariableExtensions
         + WireBuffer.UInt32Size(IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket)
         + WireBuffer.UInt32Size(IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
 
-    private static int EntrySize(BoolEntry entry) =>
-        WireBuffer.BoolSize(BoolVariableEntry.ValueFieldNumber, entry.Value)
-        + WireBuffer.Int32Size(BoolVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory)
-        + WireBuffer.Int32Size(BoolVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority)
-        + WireBuffer.Int32Size(BoolVariableEntry.TypeFieldNumber, (int)entry.ModificationType)
-        + WireBuffer.NestedSize(BoolVariableEntry.SourceFieldNumber, SourceSize(entry.Source))
-        + WireBuffer.UInt32Size(BoolVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket)
-        + WireBuffer.UInt32Size(BoolVariableEntry.EntryTicketFieldNumber, entry.EntryTicket)
-        + WireBuffer.UInt32Size(BoolVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
+    private static int WriteAfterValue<T>(Span<byte> target, int at, MatchObjectVariable<T>.Entry entry)
+        where T : struct, IEquatable<T>, IComparable<T>
+    {
+        MatchObjectVariable<T>.EntrySource source = entry.Source;
+        at = WireSpan.Int32(target, at, IntVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory);
+        at = WireSpan.Int32(target, at, IntVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority);
+        at = WireSpan.Int32(target, at, IntVariableEntry.TypeFieldNumber, (int)entry.ModificationType);
+        at = WireSpan.Header(target, at, IntVariableEntry.SourceFieldNumber, SourceSize(source));
+        at = WireSpan.Int32(target, at, VariableEntrySource.TypeFieldNumber, (int)source.Type);
+        at = WireSpan.Header(target, at, VariableEntrySource.CardInstanceIdFieldNumber, WireBuffer.UInt32Size(CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id));
+        at = WireSpan.UInt32(target, at, CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id);
+        at = WireSpan.Int32(target, at, VariableEntrySource.SideFieldNumber, (int)source.Side);
+        at = WireSpan.UInt32(target, at, IntVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket);
+        at = WireSpan.UInt32(target, at, IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket);
+        return WireSpan.UInt32(target, at, IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
+    }
 
     // The card is always written, the invalid card as an empty identifier, as the source's message form has it.
-    private static int SourceSize(BoolSource source) => SourceSize(source.Type, source.CardInstanceId.Id, (int)source.Side);
-
-    private static int SourceSize(IntSource source) => SourceSize(source.Type, source.CardInstanceId.Id, (int)source.Side);
+    private static int SourceSize<T>(MatchObjectVariable<T>.EntrySource source)
+        where T : struct, IEquatable<T>, IComparable<T> =>
+        SourceSize(source.Type, source.CardInstanceId.Id, (int)source.Side);
 
     private static int SourceSize(EntrySourceType type, uint card, int side) =>
         WireBuffer.Int32Size(VariableEntrySource.TypeFieldNumber, (int)type)
