@@ -206,7 +206,11 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             {
                 throw new InvalidOperationException("logintask: the server sent no world and none is cached");
             }
-            GameConfigHelper.SetGameData(await parsingCachedWorld);
+            // The worker is a head start only: a parse it has not finished (its pool busy) is done here, and a
+            // damaged cache throws here as it threw there.
+            GameConfigHelper.SetGameData(parsingCachedWorld.IsCompletedSuccessfully
+                ? parsingCachedWorld.Result
+                : ClientGameData.Parser.ParseFrom(cachedWorld));
             return cachedWorld.Length;
         }
         Logger.Msg("server send updated world");
