@@ -24,6 +24,8 @@ public sealed partial class Registry
     private SimulationSyncState? _wireState;
     private WireBuffer? _cardRecords;
     private WireBuffer? _matchInstanceRecord;
+    private WireBuffer? _playerRecords;
+    private WireBuffer? _pileRecords;
     private WireBuffer? _syncScratch;
 
     // Every target a state was generated for, in order of first use: a card keeps its marks by this slot.
@@ -78,24 +80,30 @@ public sealed partial class Registry
 
     /// <summary>
     /// The partial state for the target in wire form, the bytes of <see cref="GenerateSimulationSyncState"/>'s state
-    /// unforced, valid until the next call: the cards and the match instance write theirs straight from their fields.
-    /// On the plain path the state is generated as messages and written, which is what the cards' writing is checked
-    /// against.
+    /// unforced, valid until the next call: the players, the cards, the piles and the match instance write theirs
+    /// straight from their fields. On the plain path the state is generated as messages and written, which is what
+    /// the objects' writing is checked against.
     /// </summary>
     public ReadOnlySpan<byte> WriteSimulationSyncState(SimulationSyncTarget forTarget, TurnOutputWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
         if (SyncsByFullComparison)
         {
-            return writer.WriteSyncState(GenerateSimulationSyncState(forTarget, false), default, default);
+            return writer.WriteSyncState(GenerateSimulationSyncState(forTarget, false), default, default, default);
         }
 
         SimulationSyncState state = _wireState ??= new SimulationSyncState();
-        WireBuffer records = _cardRecords ??= new WireBuffer(1 << 12);
-        state.Players.Clear();
-        GeneratePlayers(state, forTarget, false);
-        records.Clear();
+        state.NextCardInstanceId = _nextCardId.Id;
         int slot = SyncTargetSlot(forTarget);
+        WireBuffer players = _playerRecords ??= new WireBuffer(1 << 9);
+        players.Clear();
+        foreach (Player player in _players.Values)
+        {
+            player.WriteSimulationSyncState(forTarget, slot, SyncScratch, players);
+        }
+
+        WireBuffer records = _cardRecords ??= new WireBuffer(1 << 12);
+        records.Clear();
         foreach (CardInstance card in _cards.Values)
         {
             if (!card.SyncStateStandsFor(slot))
@@ -108,7 +116,22 @@ public sealed partial class Registry
         WireBuffer matchInstance = _matchInstanceRecord ??= new WireBuffer(1 << 10);
         matchInstance.Clear();
         _matchInstance?.WriteSimulationSyncState(state, forTarget, matchInstance);
-        return writer.WriteSyncState(state, matchInstance.Written, records.Written);
+
+        // The players' field follows the match instance's.
+        matchInstance.Raw(players.Written);
+        WireBuffer piles = _pileRecords ??= new WireBuffer(1 << 9);
+        piles.Clear();
+        WritePile(_fieldPile, SimulationSyncState.FieldPileFieldNumber, forTarget, piles);
+        WritePile(_voidPile, SimulationSyncState.VoidPileFieldNumber, forTarget, piles);
+        return writer.WriteSyncState(state, matchInstance.Written, records.Written, piles.Written);
+    }
+
+    private static void WritePile(CardPile pile, int fieldNumber, SimulationSyncTarget forTarget, WireBuffer into)
+    {
+        if (pile.ShouldBeSynced(forTarget))
+        {
+            pile.WriteField(fieldNumber, into);
+        }
     }
 
     /// <summary>Where a card writes its state in wire form before it is compared and kept.</summary>
@@ -127,15 +150,19 @@ public sealed partial class Registry
     }
 
     // Every part after the cards, in the order the match instance needs: it looks at which modifier collections go.
-    // The wire form writes the match instance itself, after these.
-    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool withMatchInstance)
+    // The wire form writes the piles and the match instance itself.
+    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool asMessages)
     {
-        state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
-        state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+        if (asMessages)
+        {
+            state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+            state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+        }
+
         state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.PlayerModifiers = _playerModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.MatchInstanceModifiers = _matchModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
-        state.MatchInstance = withMatchInstance ? _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState) : null;
+        state.MatchInstance = asMessages ? _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState) : null;
         state.Counters = !forceFullState && !SyncsByFullComparison && _counters.SyncStateUnchangedFor(forTarget)
             ? null
             : _counters.GenerateSimulationSyncState(forTarget, forceFullState, !SyncsByFullComparison);
