@@ -195,12 +195,16 @@ public sealed class PlayerWireTests
         }
     }
 
+    // Sources given out of order, a currency of id 0, a zero total and a negative amount.
     private static LootState Loot(bool enabled)
     {
-        var amount = new LootCurrencyAmount { CurrencyEnumId = 900, TotalAmount = 300 };
-        amount.AmountsPerSourceType.Add(new LootSourceAmount { SourceType = 2, Amount = 290 });
-        amount.AmountsPerSourceType.Add(new LootSourceAmount { SourceType = 6, Amount = 10 });
-        return new LootState { Enabled = enabled, CurrencyAmounts = { amount } };
+        var gold = new LootCurrencyAmount { CurrencyEnumId = 900, TotalAmount = 300 };
+        gold.AmountsPerSourceType.Add(new LootSourceAmount { SourceType = 6, Amount = 10 });
+        gold.AmountsPerSourceType.Add(new LootSourceAmount { SourceType = 2, Amount = 290 });
+        var unnamed = new LootCurrencyAmount { CurrencyEnumId = 0, TotalAmount = 0 };
+        unnamed.AmountsPerSourceType.Add(new LootSourceAmount { SourceType = 1, Amount = -5 });
+        unnamed.AmountsPerSourceType.Add(new LootSourceAmount { SourceType = 0, Amount = 5 });
+        return new LootState { Enabled = enabled, CurrencyAmounts = { gold, unnamed } };
     }
 
     // The player's record in a partial state for the target: its field's tag, length and state, or nothing.
