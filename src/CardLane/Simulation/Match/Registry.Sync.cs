@@ -55,7 +55,7 @@ public sealed partial class Registry
         _changedCardStates.Clear();
         bool passStanding = !forceFullState && !SyncsByFullComparison;
         int slot = SyncTargetSlot(forTarget);
-        foreach (CardInstance card in _cards.Values)
+        foreach (CardInstance card in GetAllCardInstances())
         {
             if (passStanding && card.SyncStateStandsFor(slot))
             {
@@ -96,7 +96,7 @@ public sealed partial class Registry
         GeneratePlayers(state, forTarget, false);
         records.Clear();
         int slot = SyncTargetSlot(forTarget);
-        foreach (CardInstance card in _cards.Values)
+        foreach (CardInstance card in GetAllCardInstances())
         {
             if (!card.SyncStateStandsFor(slot))
             {
