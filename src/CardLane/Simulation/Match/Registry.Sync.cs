@@ -57,7 +57,7 @@ public sealed partial class Registry
         _changedCardStates.Clear();
         bool passStanding = !forceFullState && !SyncsByFullComparison;
         int slot = SyncTargetSlot(forTarget);
-        foreach (CardInstance card in _cards.Values)
+        foreach (CardInstance card in GetAllCardInstances())
         {
             if (passStanding && card.SyncStateStandsFor(slot))
             {
@@ -104,7 +104,7 @@ public sealed partial class Registry
 
         WireBuffer records = _cardRecords ??= new WireBuffer(1 << 12);
         records.Clear();
-        foreach (CardInstance card in _cards.Values)
+        foreach (CardInstance card in GetAllCardInstances())
         {
             if (!card.SyncStateStandsFor(slot))
             {
