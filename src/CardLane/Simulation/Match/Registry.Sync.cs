@@ -72,13 +72,14 @@ public sealed partial class Registry
         state.CardInstances.Capacity = _changedCardStates.Count;
         state.CardInstances.AddRange(_changedCardStates);
         _changedCardStates.Clear();
-        GenerateAfterCards(state, forTarget, forceFullState, true);
+        GenerateAfterCards(state, forTarget, forceFullState, true, null);
         return state;
     }
 
     /// <summary>
     /// The partial state for the target in wire form, the bytes of <see cref="GenerateSimulationSyncState"/>'s state
-    /// unforced, valid until the next call: the cards and the match instance write theirs straight from their fields.
+    /// unforced, valid until the next call: the cards, the modifier collections, the counters and the match instance
+    /// write theirs straight from their fields.
     /// On the plain path the state is generated as messages and written, which is what the cards' writing is checked
     /// against.
     /// </summary>
@@ -104,7 +105,7 @@ public sealed partial class Registry
             }
         }
 
-        GenerateAfterCards(state, forTarget, false, false);
+        GenerateAfterCards(state, forTarget, false, false, records);
         WireBuffer matchInstance = _matchInstanceRecord ??= new WireBuffer(1 << 10);
         matchInstance.Clear();
         _matchInstance?.WriteSimulationSyncState(state, forTarget, matchInstance);
@@ -127,11 +128,26 @@ public sealed partial class Registry
     }
 
     // Every part after the cards, in the order the match instance needs: it looks at which modifier collections go.
-    // The wire form writes the match instance itself, after these.
-    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool withMatchInstance)
+    // The wire form writes the match instance itself, after these, and with records given, the modifier collections
+    // and the counters go there in field order, after the cards' records, unless the match's links need the
+    // collections' messages.
+    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool withMatchInstance, WireBuffer? records)
     {
         state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
         state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+        if (records is not null && _matchInstance?.HasOngoingModifierLinks != true)
+        {
+            state.PlayerModifiers = null;
+            state.CardInstanceModifiers = null;
+            state.MatchInstanceModifiers = null;
+            state.Counters = null;
+            _playerModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.PlayerModifiersFieldNumber, records);
+            _cardModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.CardInstanceModifiersFieldNumber, records);
+            _matchModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.MatchInstanceModifiersFieldNumber, records);
+            _counters.WriteSimulationSyncState(forTarget, records);
+            return;
+        }
+
         state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.PlayerModifiers = _playerModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.MatchInstanceModifiers = _matchModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);

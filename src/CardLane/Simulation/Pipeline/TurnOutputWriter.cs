@@ -87,7 +87,8 @@ public sealed partial class TurnOutputWriter
     /// <summary>
     /// A sync state's own fields, with records already in wire form (each its field's tag, length and message): the
     /// match instance's in the place of the state's own, which it then lacks, and the cards' following the state's
-    /// own cards; valid until the next call.
+    /// own cards, with the fields after the cards the state lacks up to its piles (modifier collections, counters);
+    /// valid until the next call.
     /// </summary>
     public ReadOnlySpan<byte> WriteSyncState(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceRecord, ReadOnlySpan<byte> cardRecords)
     {
