@@ -147,8 +147,15 @@ public sealed class CensorshipHelper
 
         bool any = false;
         FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        OneofDescriptor? oneof = null;
+        FieldDescriptor? setCase = null;
         for (int i = 0; i < paths.Length; i++)
         {
+            if (CensorshipPaths.Unset(paths[i], message, ref oneof, ref setCase))
+            {
+                continue;
+            }
+
             object? value = paths[i].Accessor.GetValue(message);
             if (value is System.Collections.IList elements)
             {
@@ -191,8 +198,15 @@ public sealed class CensorshipHelper
         }
 
         FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        OneofDescriptor? oneof = null;
+        FieldDescriptor? setCase = null;
         for (int i = 0; i < paths.Length; i++)
         {
+            if (CensorshipPaths.Unset(paths[i], message, ref oneof, ref setCase))
+            {
+                continue;
+            }
+
             object? value = paths[i].Accessor.GetValue(message);
             if (value is System.Collections.IList elements)
             {
