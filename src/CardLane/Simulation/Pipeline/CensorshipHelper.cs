@@ -146,7 +146,7 @@ public sealed class CensorshipHelper
         }
 
         bool any = false;
-        FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        FieldDescriptor[] paths = CensorshipPaths.For(message);
         OneofDescriptor? oneof = null;
         FieldDescriptor? setCase = null;
         for (int i = 0; i < paths.Length; i++)
@@ -197,7 +197,7 @@ public sealed class CensorshipHelper
                 return;
         }
 
-        FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        FieldDescriptor[] paths = CensorshipPaths.For(message);
         OneofDescriptor? oneof = null;
         FieldDescriptor? setCase = null;
         for (int i = 0; i < paths.Length; i++)

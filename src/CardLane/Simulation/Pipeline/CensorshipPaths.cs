@@ -13,10 +13,14 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// </summary>
 internal static class CensorshipPaths
 {
-    private static readonly ConcurrentDictionary<MessageDescriptor, FieldDescriptor[]> s_paths = new();
+    // By the message's own type, whose look-up is cheaper than reading the descriptor of every message walked.
+    private static readonly ConcurrentDictionary<Type, FieldDescriptor[]> s_paths = new();
 
-    public static FieldDescriptor[] For(MessageDescriptor descriptor) =>
-        s_paths.TryGetValue(descriptor, out FieldDescriptor[]? paths) ? paths : s_paths.GetOrAdd(descriptor, Find(descriptor));
+    public static FieldDescriptor[] For(IMessage message)
+    {
+        Type type = message.GetType();
+        return s_paths.TryGetValue(type, out FieldDescriptor[]? paths) ? paths : s_paths.GetOrAdd(type, Find(message.Descriptor));
+    }
 
     /// <summary>
     /// Whether the field is one of a oneof's that another field of it, or none, holds: an event holds one kind of
