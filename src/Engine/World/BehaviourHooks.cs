@@ -17,39 +17,50 @@ internal enum BehaviourHooks
 
 internal static class BehaviourHookDetector
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_byType = new();
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_byType = new() { [typeof(Behaviour)] = BehaviourHooks.None };
 
     // Two threads may both detect a type's hooks: either finds the same.
     public static BehaviourHooks For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
         s_byType.TryGetValue(type, out var hooks) ? hooks : s_byType.GetOrAdd(type, Detect(type));
 
+    // A type runs the hooks its bases override and those it overrides itself: each level of a base shared by many
+    // behaviour types is read once, and only for the methods it declares.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every base up to the behaviour is a component type, whose methods the component annotation keeps.")]
     private static BehaviourHooks Detect([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
+        var inherited = type.BaseType is { } baseType && typeof(Behaviour).IsAssignableFrom(baseType) ? For(baseType) : BehaviourHooks.None;
+        return inherited | DeclaredOverrides(type);
+    }
+
+    private static BehaviourHooks DeclaredOverrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
         var hooks = BehaviourHooks.None;
-        if (Overrides(type, "OnFrame", Type.EmptyTypes))
+        foreach (var method in type.GetMethods(Declared))
         {
-            hooks |= BehaviourHooks.Frame;
-        }
-        if (Overrides(type, "OnLateFrame", Type.EmptyTypes))
-        {
-            hooks |= BehaviourHooks.LateFrame;
-        }
-        if (Overrides(type, "OnAppPause", [typeof(bool)]))
-        {
-            hooks |= BehaviourHooks.AppPause;
-        }
-        if (Overrides(type, "OnAppFocus", [typeof(bool)]))
-        {
-            hooks |= BehaviourHooks.AppFocus;
+            var hook = method.Name switch
+            {
+                "OnFrame" => BehaviourHooks.Frame,
+                "OnLateFrame" => BehaviourHooks.LateFrame,
+                "OnAppPause" => BehaviourHooks.AppPause,
+                "OnAppFocus" => BehaviourHooks.AppFocus,
+                _ => BehaviourHooks.None,
+            };
+            // A method of the name that only hides the hook (another signature, or "new") is never called as it.
+            if (hook != BehaviourHooks.None && TakesHookParameters(method, hook) && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+            {
+                hooks |= hook;
+            }
         }
         return hooks;
     }
 
-    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, Type[] parameters)
+    private static bool TakesHookParameters(MethodInfo method, BehaviourHooks hook)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, null, parameters, null);
-        return method is not null
-            && method.DeclaringType != typeof(Behaviour)
-            && method.GetBaseDefinition().DeclaringType == typeof(Behaviour);
+        var parameters = method.GetParameters();
+        return hook is BehaviourHooks.Frame or BehaviourHooks.LateFrame
+            ? parameters.Length == 0
+            : parameters.Length == 1 && parameters[0].ParameterType == typeof(bool);
     }
 }
