@@ -19,6 +19,7 @@ internal static class BehaviourHookDetector
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    private static readonly Type[] s_flag = [typeof(bool)];
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_byType = new() { [typeof(Behaviour)] = BehaviourHooks.None };
 
     // Two threads may both detect a type's hooks: either finds the same.
@@ -37,30 +38,27 @@ internal static class BehaviourHookDetector
     private static BehaviourHooks DeclaredOverrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         var hooks = BehaviourHooks.None;
-        foreach (var method in type.GetMethods(Declared))
+        if (Overrides(type, "OnFrame", Type.EmptyTypes))
         {
-            var hook = method.Name switch
-            {
-                "OnFrame" => BehaviourHooks.Frame,
-                "OnLateFrame" => BehaviourHooks.LateFrame,
-                "OnAppPause" => BehaviourHooks.AppPause,
-                "OnAppFocus" => BehaviourHooks.AppFocus,
-                _ => BehaviourHooks.None,
-            };
-            // A method of the name that only hides the hook (another signature, or "new") is never called as it.
-            if (hook != BehaviourHooks.None && TakesHookParameters(method, hook) && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
-            {
-                hooks |= hook;
-            }
+            hooks |= BehaviourHooks.Frame;
+        }
+        if (Overrides(type, "OnLateFrame", Type.EmptyTypes))
+        {
+            hooks |= BehaviourHooks.LateFrame;
+        }
+        if (Overrides(type, "OnAppPause", s_flag))
+        {
+            hooks |= BehaviourHooks.AppPause;
+        }
+        if (Overrides(type, "OnAppFocus", s_flag))
+        {
+            hooks |= BehaviourHooks.AppFocus;
         }
         return hooks;
     }
 
-    private static bool TakesHookParameters(MethodInfo method, BehaviourHooks hook)
-    {
-        var parameters = method.GetParameters();
-        return hook is BehaviourHooks.Frame or BehaviourHooks.LateFrame
-            ? parameters.Length == 0
-            : parameters.Length == 1 && parameters[0].ParameterType == typeof(bool);
-    }
+    // Looked up by name: reading every method a level declares costs far more in a native build. A method of the
+    // name that only hides the hook ("new") is never called as it.
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, Type[] parameters) =>
+        type.GetMethod(name, Declared, null, parameters, null) is { } method && method.GetBaseDefinition().DeclaringType == typeof(Behaviour);
 }
