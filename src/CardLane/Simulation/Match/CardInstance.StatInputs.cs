@@ -75,13 +75,13 @@ public sealed partial class CardInstance
     internal const int ProcessStampsPerRecalculation = 3;
 
     /// <summary>
-    /// How many more recalculations would repeat the stats while nothing changes: 0 when the next one would calculate
-    /// (or the card has no data and is passed over).
+    /// Right after a recalculation of a card with data outside the full-calculation mode, how many more would repeat
+    /// the stats while nothing changes: whichever way it went, the recalculation left every input it checks as kept,
+    /// so only the room left to repeat counts.
     /// </summary>
-    internal uint RepeatsAhead(SimulationInstance simulation) =>
-        _cardData is not null && !simulation.RecalculatesInFull && OwnStatInputsUnchanged() && ModifierPlaceUnchanged() ? _statRepeatsLeft : 0;
+    internal uint RepeatsAheadAfterRecalculation => _statRepeatsLeft;
 
-    /// <summary>A repeat as a recalculation with <see cref="RepeatsAhead"/> above 0 makes it, its stamps taken by the caller.</summary>
+    /// <summary>A repeat as a recalculation with <see cref="RepeatsAheadAfterRecalculation"/> above 0 makes it, its stamps taken by the caller.</summary>
     internal void RepeatStatsWithoutStamps()
     {
         _statRepeats.Repeat();
