@@ -12,8 +12,8 @@ namespace Kestrune.CardLane.Simulation.Match;
 // entries never change), so when those are the same and nothing else touched the stats since, each stat takes the
 // state a full calculation would give it: the same entries with the next tickets, the same value. The process stamps
 // advance as the full path takes them. While no card modifier that may hold for any card changed, none that names this
-// card changed, and the turn and the card's place stand still, the modifiers that hold are known to be the same
-// without asking each one. The five stats repeat as one group, counted
+// card changed, the card's place and the turn stand still (or no stored modifier holds for some turns only), the
+// modifiers that hold are known to be the same without asking each one. The five stats repeat as one group, counted
 // on the card: a pass over an unchanged card reads the card alone and leaves each stat to take its repeats in when
 // it is next used.
 public sealed partial class CardInstance
@@ -41,7 +41,7 @@ public sealed partial class CardInstance
 
     private bool ModifierPlaceUnchanged() =>
         _modifierChangesKept == Registry.CardModifiers.ChangesForAnyCard && _targetingModifierChangesKept == _targetingModifierChanges
-        && _modifierTurnKept == CurrentTurn() && _modifierPositionKept == _position.FieldPosition;
+        && (_modifierTurnKept == CurrentTurn() || Registry.CardModifiers.StoredForSomeTurnsOnly == 0) && _modifierPositionKept == _position.FieldPosition;
 
     /// <summary>A card modifier that names this card among its targets was stored, removed or given other targets.</summary>
     internal void NoteTargetingModifierChange() => _targetingModifierChanges++;

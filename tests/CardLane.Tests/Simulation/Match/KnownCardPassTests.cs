@@ -33,7 +33,8 @@ public sealed class KnownCardPassTests
         "a card's repeats run out while recalculated between passes", "a card is cleared from every modifier",
         "a card's modifier is replaced under its ticket by one for the other card", "a card gains the other's modifiers",
         "the modifier for a half lane goes", "one card gains a modifier while the other's goes", "a card is cleared from a modifier it shares",
-        "a player is cleared from a card modifier naming it"];
+        "a player is cleared from a card modifier naming it", "a modifier for every turn goes and the turn passes",
+        "the modifier for one turn goes and the turn passes", "a modifier for later turns is added and the turn passes"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -136,6 +137,23 @@ public sealed class KnownCardPassTests
                 Passes(simulation);
                 registry.CardModifiers.ClearModifiersApplyingTo(named);
                 break;
+            case "a modifier for every turn goes and the turn passes":
+                registry.CardModifiers.RemoveModifier(ticket + 1);
+                Passes(simulation);
+                registry.MatchInstance!.TurnCounter.SetTurnNumber(2);
+                break;
+            case "the modifier for one turn goes and the turn passes":
+                registry.CardModifiers.RemoveModifier(ticket);
+                Passes(simulation);
+                registry.MatchInstance!.TurnCounter.SetTurnNumber(2);
+                break;
+            case "a modifier for later turns is added and the turn passes":
+                registry.CardModifiers.RemoveModifier(ticket);
+                Passes(simulation);
+                Shared(simulation, null, [card.Identifier], minTurn: 2);
+                Passes(simulation);
+                registry.MatchInstance!.TurnCounter.SetTurnNumber(2);
+                break;
             case "a card gains the other's modifiers":
                 registry.CardModifiers.CopyModifiersApplyingTo(other, card);
                 break;
@@ -208,12 +226,12 @@ public sealed class KnownCardPassTests
         }
     }
 
-    // A power modifier naming the players and cards given.
-    private static void Shared(SimulationInstance simulation, PlayerIdentifier[]? players, CardInstanceIdentifier[] cards)
+    // A power modifier naming the players and cards given, from the first turn given on.
+    private static void Shared(SimulationInstance simulation, PlayerIdentifier[]? players, CardInstanceIdentifier[] cards, int minTurn = -1)
     {
         ModifierCollection<CardInstance> modifiers = simulation.Registry.CardModifiers;
         modifiers.AddModifier(Modifier<CardInstance>.Create(
-            ModifierConditions.Create(players, cards, -1, -1, null), IntModifierType.CardPower, 3, VariableModificationCategory.StandardModifier, 0,
+            ModifierConditions.Create(players, cards, minTurn, -1, null), IntModifierType.CardPower, 3, VariableModificationCategory.StandardModifier, 0,
             VariableModificationType.Addition, IntSource.Damage(), null, modifiers.CreateModifierTicket(), modifiers.CreateModifierOrderValue(), true, false, null));
     }
 

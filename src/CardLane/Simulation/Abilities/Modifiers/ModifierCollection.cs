@@ -42,6 +42,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     private uint _nextModifierOrderValue = 1;
     private uint _changes;
     private uint _changesForAnyCard;
+    private int _storedForSomeTurnsOnly;
 
     // Grows with every trigger added or dropped; the triggers count their own changes.
     private uint _triggerListChanges;
@@ -69,6 +70,9 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     /// the card in the same place on the same turn, the modifiers that hold for it are the ones that held before.
     /// </summary>
     internal uint ChangesForAnyCard => _changesForAnyCard;
+
+    /// <summary>How many stored modifiers hold for some turns only; while none does, the turn decides nothing.</summary>
+    internal int StoredForSomeTurnsOnly => _storedForSomeTurnsOnly;
 
     public IReadOnlyList<DelayedModifier> DelayedModifiers => _delayedModifiers;
 
@@ -155,7 +159,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         modifier = removed ? found : null;
         if (removed)
         {
-            NoteCardsHeldBy(found.Conditions);
+            NoteGone(found);
         }
 
         return removed;
@@ -167,10 +171,23 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         _changes++;
         if (_modifiers.TryGetValue(modifier.ModifierTicket, out Modifier<TMatchObject> replaced))
         {
-            NoteCardsHeldBy(replaced.Conditions);
+            NoteGone(replaced);
         }
 
         NoteCardsHeldBy(modifier.Conditions);
+        if (modifier.Conditions.HoldsForSomeTurnsOnly)
+        {
+            _storedForSomeTurnsOnly++;
+        }
+    }
+
+    private void NoteGone(Modifier<TMatchObject> modifier)
+    {
+        NoteCardsHeldBy(modifier.Conditions);
+        if (modifier.Conditions.HoldsForSomeTurnsOnly)
+        {
+            _storedForSomeTurnsOnly--;
+        }
     }
 
     // A card modifier with target cards holds only for them; one without may hold for any card.
@@ -235,7 +252,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         foreach (uint ticket in _modifierTicketTempList)
         {
             _modifiers.Remove(ticket, out Modifier<TMatchObject> removed);
-            NoteCardsHeldBy(removed.Conditions);
+            NoteGone(removed);
         }
 
         // A card loses its place among every modifier's targets; no other card's target is touched.
@@ -525,10 +542,16 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         _changes++;
         _changesForAnyCard++;
         _modifiers.Clear();
+        _storedForSomeTurnsOnly = 0;
         foreach (ModifierState proto in state.Modifiers)
         {
             var modifier = new Modifier<TMatchObject>(proto, _registry);
             _modifiers.Set(modifier.ModifierTicket, modifier);
+            if (modifier.Conditions.HoldsForSomeTurnsOnly)
+            {
+                _storedForSomeTurnsOnly++;
+            }
+
             _nextModifierTicket = Math.Max(_nextModifierTicket, unchecked(modifier.ModifierTicket + 1));
             _nextModifierOrderValue = Math.Max(_nextModifierOrderValue, unchecked(modifier.ModifierOrderValue + 1));
         }
