@@ -68,7 +68,7 @@ internal sealed unsafe class X11DisplayCheck : IDisposable
     public void Dispose()
     {
         // The warm-up uses the connection until it is done.
-        _driverWarmUp?.Wait();
+        _driverWarmUp?.Finish();
         if (_connection != 0)
         {
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(_library, "XCloseDisplay");
