@@ -7,7 +7,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// An ordered stack of cards, bottom first, with a record for cards that came from elsewhere. Created once per
 /// match and kept for the whole match; the registry owns its cards.
 /// </summary>
-public sealed class CardPile
+public sealed partial class CardPile
 {
     public static readonly CardPile Invalid = new(CardPileIdentifier.Invalid);
 

@@ -12,7 +12,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// One participant of the match: its six own piles (the field and the void are the registry's), its ring pool,
 /// its bot settings, its permission to cheat, the card back of its deck and its match loot.
 /// </summary>
-public sealed class Player : MatchObject
+public sealed partial class Player : MatchObject
 {
     private readonly PlayerIdentifier _identifier;
     private readonly PlayerCustomizations _customizations;
@@ -138,7 +138,9 @@ public sealed class Player : MatchObject
     /// </summary>
     public PlayerState? GenerateSimulationSyncState(SimulationSyncTarget target, bool forceFullState)
     {
-        if (!forceFullState && SyncStateUnchangedFor(target))
+        int slot = Registry.SyncTargetSlot(target);
+        SyncChangeCount changes = CountSyncChanges(target);
+        if (!forceFullState && SyncStateStands(slot, changes))
         {
             return null;
         }
@@ -158,12 +160,12 @@ public sealed class Player : MatchObject
             PurgatoryPile = _purgatoryPile.GenerateSimulationSyncState(target, reuse),
             MatchLoot = !isPrivate ? null : reuse ? _matchLoot.GenerateSharedSimulationSyncState(target.TargetPlayer) : _matchLoot.GenerateSimulationSyncState(target.TargetPlayer),
         };
-        OnSimulationSyncStateGenerated(state, target, out bool changed);
+        bool changed = KeepSyncBytes(slot, state, changes);
         return forceFullState || changed ? state : null;
     }
 
     /// <summary>The team's changes, and those of every part the player's state carries for the target.</summary>
-    protected override SyncChangeCount? SyncChangesFor(SimulationSyncTarget forTarget)
+    private SyncChangeCount CountSyncChanges(SimulationSyncTarget forTarget)
     {
         ulong parts = ShouldSync(forTarget) ? (ulong)_ringPool.Changes + _matchLoot.Changes : 0;
         foreach (CardPile pile in (ReadOnlySpan<CardPile>)[_deck, _hand, _discard, _knockedOut, _limboPile, _purgatoryPile])

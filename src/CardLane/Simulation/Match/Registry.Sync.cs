@@ -24,6 +24,8 @@ public sealed partial class Registry
     private SimulationSyncState? _wireState;
     private WireBuffer? _cardRecords;
     private WireBuffer? _matchInstanceRecord;
+    private WireBuffer? _playerRecords;
+    private WireBuffer? _pileRecords;
     private WireBuffer? _syncScratch;
 
     // Every target a state was generated for, in order of first use: a card keeps its marks by this slot.
@@ -55,7 +57,7 @@ public sealed partial class Registry
         _changedCardStates.Clear();
         bool passStanding = !forceFullState && !SyncsByFullComparison;
         int slot = SyncTargetSlot(forTarget);
-        foreach (CardInstance card in _cards.Values)
+        foreach (CardInstance card in GetAllCardInstances())
         {
             if (passStanding && card.SyncStateStandsFor(slot))
             {
@@ -72,31 +74,37 @@ public sealed partial class Registry
         state.CardInstances.Capacity = _changedCardStates.Count;
         state.CardInstances.AddRange(_changedCardStates);
         _changedCardStates.Clear();
-        GenerateAfterCards(state, forTarget, forceFullState, true);
+        GenerateAfterCards(state, forTarget, forceFullState, true, null);
         return state;
     }
 
     /// <summary>
     /// The partial state for the target in wire form, the bytes of <see cref="GenerateSimulationSyncState"/>'s state
-    /// unforced, valid until the next call: the cards and the match instance write theirs straight from their fields.
-    /// On the plain path the state is generated as messages and written, which is what the cards' writing is checked
-    /// against.
+    /// unforced, valid until the next call: the players, the cards, the piles, the modifier collections, the counters
+    /// and the match instance write theirs straight from their fields. On the plain path the state is generated as
+    /// messages and written, which is what the objects' writing is checked against.
     /// </summary>
     public ReadOnlySpan<byte> WriteSimulationSyncState(SimulationSyncTarget forTarget, TurnOutputWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
         if (SyncsByFullComparison)
         {
-            return writer.WriteSyncState(GenerateSimulationSyncState(forTarget, false), default, default);
+            return writer.WriteSyncState(GenerateSimulationSyncState(forTarget, false), default, default, default);
         }
 
         SimulationSyncState state = _wireState ??= new SimulationSyncState();
-        WireBuffer records = _cardRecords ??= new WireBuffer(1 << 12);
-        state.Players.Clear();
-        GeneratePlayers(state, forTarget, false);
-        records.Clear();
+        state.NextCardInstanceId = _nextCardId.Id;
         int slot = SyncTargetSlot(forTarget);
-        foreach (CardInstance card in _cards.Values)
+        WireBuffer players = _playerRecords ??= new WireBuffer(1 << 9);
+        players.Clear();
+        foreach (Player player in _players.Values)
+        {
+            player.WriteSimulationSyncState(forTarget, slot, SyncScratch, players);
+        }
+
+        WireBuffer records = _cardRecords ??= new WireBuffer(1 << 12);
+        records.Clear();
+        foreach (CardInstance card in GetAllCardInstances())
         {
             if (!card.SyncStateStandsFor(slot))
             {
@@ -104,11 +112,26 @@ public sealed partial class Registry
             }
         }
 
-        GenerateAfterCards(state, forTarget, false, false);
+        GenerateAfterCards(state, forTarget, false, false, records);
         WireBuffer matchInstance = _matchInstanceRecord ??= new WireBuffer(1 << 10);
         matchInstance.Clear();
         _matchInstance?.WriteSimulationSyncState(state, forTarget, matchInstance);
-        return writer.WriteSyncState(state, matchInstance.Written, records.Written);
+
+        // The players' field follows the match instance's.
+        matchInstance.Raw(players.Written);
+        WireBuffer piles = _pileRecords ??= new WireBuffer(1 << 9);
+        piles.Clear();
+        WritePile(_fieldPile, SimulationSyncState.FieldPileFieldNumber, forTarget, piles);
+        WritePile(_voidPile, SimulationSyncState.VoidPileFieldNumber, forTarget, piles);
+        return writer.WriteSyncState(state, matchInstance.Written, records.Written, piles.Written);
+    }
+
+    private static void WritePile(CardPile pile, int fieldNumber, SimulationSyncTarget forTarget, WireBuffer into)
+    {
+        if (pile.ShouldBeSynced(forTarget))
+        {
+            pile.WriteField(fieldNumber, into);
+        }
     }
 
     /// <summary>Where a card writes its state in wire form before it is compared and kept.</summary>
@@ -127,15 +150,34 @@ public sealed partial class Registry
     }
 
     // Every part after the cards, in the order the match instance needs: it looks at which modifier collections go.
-    // The wire form writes the match instance itself, after these.
-    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool withMatchInstance)
+    // The wire form writes the piles and the match instance itself, and with records given, the modifier collections
+    // and the counters go there in field order, after the cards' records, unless the match's links need the
+    // collections' messages.
+    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool asMessages, WireBuffer? records)
     {
-        state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
-        state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+        if (asMessages)
+        {
+            state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+            state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+        }
+
+        if (records is not null && _matchInstance?.HasOngoingModifierLinks != true)
+        {
+            state.PlayerModifiers = null;
+            state.CardInstanceModifiers = null;
+            state.MatchInstanceModifiers = null;
+            state.Counters = null;
+            _playerModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.PlayerModifiersFieldNumber, records);
+            _cardModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.CardInstanceModifiersFieldNumber, records);
+            _matchModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.MatchInstanceModifiersFieldNumber, records);
+            _counters.WriteSimulationSyncState(forTarget, records);
+            return;
+        }
+
         state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.PlayerModifiers = _playerModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.MatchInstanceModifiers = _matchModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
-        state.MatchInstance = withMatchInstance ? _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState) : null;
+        state.MatchInstance = asMessages ? _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState) : null;
         state.Counters = !forceFullState && !SyncsByFullComparison && _counters.SyncStateUnchangedFor(forTarget)
             ? null
             : _counters.GenerateSimulationSyncState(forTarget, forceFullState, !SyncsByFullComparison);

@@ -86,20 +86,26 @@ public sealed partial class TurnOutputWriter
 
     /// <summary>
     /// A sync state's own fields, with records already in wire form (each its field's tag, length and message): the
-    /// match instance's in the place of the state's own, which it then lacks, and the cards' following the state's
-    /// own cards; valid until the next call.
+    /// match instance's and the players' in the place of the state's own, which it then lacks, the cards' following
+    /// the state's own cards, with the fields after the cards the state lacks up to its piles (modifier collections,
+    /// counters), and the piles' in the place of the state's own piles; valid until the next call.
     /// </summary>
-    public ReadOnlySpan<byte> WriteSyncState(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceRecord, ReadOnlySpan<byte> cardRecords)
+    public ReadOnlySpan<byte> WriteSyncState(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceAndPlayerRecords, ReadOnlySpan<byte> cardRecords, ReadOnlySpan<byte> pileRecords)
     {
         ArgumentNullException.ThrowIfNull(state);
-        if (state.MatchInstance is not null && !matchInstanceRecord.IsEmpty)
+        if ((state.MatchInstance is not null || state.Players.Count != 0) && !matchInstanceAndPlayerRecords.IsEmpty)
         {
-            throw new ArgumentException("The state carries its own match instance as well as a record of one.", nameof(state));
+            throw new ArgumentException("The state carries its own match instance or players as well as records of them.", nameof(state));
+        }
+
+        if ((state.FieldPile is not null || state.VoidPile is not null) && !pileRecords.IsEmpty)
+        {
+            throw new ArgumentException("The state carries its own piles as well as records of them.", nameof(state));
         }
 
         _sizes.Clear();
         _keepsParts = true;
-        int size = SizeOf(state) + matchInstanceRecord.Length + cardRecords.Length;
+        int size = SizeOf(state) + matchInstanceAndPlayerRecords.Length + cardRecords.Length + pileRecords.Length;
         _keepsParts = false;
         if (_stateBuffer.Length < size)
         {
@@ -108,16 +114,15 @@ public sealed partial class TurnOutputWriter
 
         StartWriting(_stateBuffer);
         _keepsParts = true;
-        WriteBeforeCards(state, matchInstanceRecord);
+        WriteBeforeCards(state, matchInstanceAndPlayerRecords);
         for (int i = 0; i < state.CardInstances.Count; i++)
         {
             NestedHeader(SimulationSyncState.CardInstancesFieldNumber);
             WriteBody(state.CardInstances[i]);
         }
 
-        cardRecords.CopyTo(_stateBuffer.AsSpan(_position));
-        _position += cardRecords.Length;
-        WriteAfterCards(state);
+        WriteRecords(cardRecords);
+        WriteAfterCards(state, pileRecords);
         _keepsParts = false;
         _target = [];
         return _stateBuffer.AsSpan(0, size);
@@ -300,15 +305,14 @@ public sealed partial class TurnOutputWriter
             WriteBody(card);
         }
 
-        WriteAfterCards(state);
+        WriteAfterCards(state, default);
     }
 
-    private void WriteBeforeCards(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceRecord)
+    private void WriteBeforeCards(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceAndPlayerRecords)
     {
         _nextSize++;
         WritePart(MatchInstancePart, SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
-        matchInstanceRecord.CopyTo(_target.AsSpan(_position));
-        _position += matchInstanceRecord.Length;
+        WriteRecords(matchInstanceAndPlayerRecords);
         for (int i = 0; i < state.Players.Count; i++)
         {
             SimulationSyncState.Types.Player player = state.Players[i];
@@ -316,7 +320,7 @@ public sealed partial class TurnOutputWriter
         }
     }
 
-    private void WriteAfterCards(SimulationSyncState state)
+    private void WriteAfterCards(SimulationSyncState state, ReadOnlySpan<byte> pileRecords)
     {
         WritePart(PlayerModifiersPart, SimulationSyncState.PlayerModifiersFieldNumber, state.PlayerModifiers);
         WritePart(CardModifiersPart, SimulationSyncState.CardInstanceModifiersFieldNumber, state.CardInstanceModifiers);
@@ -324,7 +328,14 @@ public sealed partial class TurnOutputWriter
         WritePart(CountersPart, SimulationSyncState.CountersFieldNumber, state.Counters);
         WritePart(FieldPilePart, SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
         WritePart(VoidPilePart, SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
+        WriteRecords(pileRecords);
         WriteUInt32(SimulationSyncState.NextCardInstanceIdFieldNumber, state.NextCardInstanceId);
+    }
+
+    private void WriteRecords(ReadOnlySpan<byte> records)
+    {
+        records.CopyTo(_target.AsSpan(_position));
+        _position += records.Length;
     }
 
     // A part below the levels written here: its size worked out once by its own code and noted.

@@ -135,7 +135,7 @@ public sealed class TurnOutputWriterTests
 
         foreach (SimulationSyncState state in states)
         {
-            Assert.Equal(state.ToByteArray(), writer.WriteSyncState(state, default, default).ToArray());
+            Assert.Equal(state.ToByteArray(), writer.WriteSyncState(state, default, default, default).ToArray());
         }
     }
 
@@ -146,7 +146,7 @@ public sealed class TurnOutputWriterTests
         var match = new SimulationSyncState.Types.MatchInstance { TurnNumber = 3 };
         var output = new TurnOutput { ProcessOutputs = { new ProcessOutput { PartialMatchState = new SimulationSyncState { MatchInstance = match } } } };
         var writer = new TurnOutputWriter();
-        writer.WriteSyncState(output.ProcessOutputs[0].PartialMatchState, default, default);
+        writer.WriteSyncState(output.ProcessOutputs[0].PartialMatchState, default, default, default);
         writer.Write(output);
 
         match.TurnNumber = 4;

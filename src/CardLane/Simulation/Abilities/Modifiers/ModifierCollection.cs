@@ -33,11 +33,17 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     private readonly Registry _registry;
     private readonly List<uint> _modifierTicketTempList = [];
     private readonly ModifierCollectionType _collectionType;
-    private readonly SyncStateHistory _lastSimulationSyncStates = new();
+    private readonly SyncBytesHistory _lastSimulationSyncStates = new();
 
     // The modifier messages a state is being made of, and the last state made of modifiers alone for a player.
     private readonly List<ModifierState> _syncedModifiers = [];
     private CollectionState? _lastModifiersOnlyState;
+
+    // The state last written in wire form, with the modifier messages it was written from while it holds them alone;
+    // made on first use, as a clone with outputs off writes none.
+    private WireBuffer? _written;
+    private readonly List<ModifierState> _writtenModifiers = [];
+    private bool _writtenIsModifiersOnly;
     private uint _nextModifierTicket = 1;
     private uint _nextModifierOrderValue = 1;
     private uint _changes;
@@ -412,6 +418,113 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         return forceFullState || changed ? state : null;
     }
 
+    /// <summary>
+    /// Appends the target player's state to the records as the sync state's field of the number, when it differs from
+    /// the last one generated for the target (or none was): byte for byte the serialisation of the state
+    /// <see cref="GenerateSimulationSyncState"/> makes unforced. A state of modifiers alone whose messages are those the
+    /// target's last state was written from, or the last state written, is not written again.
+    /// </summary>
+    internal void WriteSimulationSyncState(SimulationSyncTarget forTarget, Registry registry, int fieldNumber, WireBuffer records)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(records);
+        SyncChangeCount changes = SyncChangesFor(registry);
+        SyncBytesHistory.Entry last = _lastSimulationSyncStates.EntryOf(forTarget);
+        if (last.Changes == changes)
+        {
+            return;
+        }
+
+        _syncedModifiers.Clear();
+        foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
+        {
+            if (ShouldSyncModifier(entry.Value, forTarget, registry))
+            {
+                _syncedModifiers.Add(entry.Value.ToSharedProto());
+            }
+        }
+
+        bool modifiersOnly = !AnyTriggerSynced(forTarget);
+        if (modifiersOnly && last.MadeOfKnown && Same(last.MadeOf, _syncedModifiers))
+        {
+            last.Stands(changes);
+            _syncedModifiers.Clear();
+            return;
+        }
+
+        WireBuffer written = _written ??= new WireBuffer(1 << 9);
+        if (!modifiersOnly || !_writtenIsModifiersOnly || !Same(_writtenModifiers, _syncedModifiers))
+        {
+            Write(forTarget, written);
+            _writtenModifiers.Clear();
+            _writtenModifiers.AddRange(_syncedModifiers);
+            _writtenIsModifiersOnly = modifiersOnly;
+        }
+
+        bool differs = last.Keep(written.Written, changes);
+        if (modifiersOnly)
+        {
+            last.NoteMadeOf(_syncedModifiers);
+        }
+
+        _syncedModifiers.Clear();
+        if (differs)
+        {
+            records.Nested(fieldNumber, written.Written);
+        }
+    }
+
+    private bool AnyTriggerSynced(SimulationSyncTarget forTarget)
+    {
+        foreach (ModifierTrigger<TMatchObject> trigger in _modifierTriggers)
+        {
+            if (ShouldSyncModifierTrigger(trigger, forTarget))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The synced modifiers' fields, then the triggers the target sees, in field-number order; a player is never
+    // given the waiting delays.
+    private void Write(SimulationSyncTarget forTarget, WireBuffer into)
+    {
+        into.Clear();
+        foreach (ModifierState modifier in _syncedModifiers)
+        {
+            into.Message(CollectionState.ModifiersFieldNumber, modifier);
+        }
+
+        foreach (ModifierTrigger<TMatchObject> trigger in _modifierTriggers)
+        {
+            if (ShouldSyncModifierTrigger(trigger, forTarget))
+            {
+                into.Message(CollectionState.ModifierTriggersFieldNumber, trigger.ToProto());
+            }
+        }
+    }
+
+    private static bool Same<T>(IReadOnlyList<T> kept, List<ModifierState> modifiers)
+        where T : class
+    {
+        if (kept.Count != modifiers.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < modifiers.Count; i++)
+        {
+            if (!ReferenceEquals(kept[i], modifiers[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private bool HoldsSyncedModifiers(CollectionState state)
     {
         if (state.Modifiers.Count != _syncedModifiers.Count)
@@ -430,8 +543,19 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         return true;
     }
 
-    public void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration) =>
-        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget, SyncChangesFor(_registry));
+    /// <summary>
+    /// Whether the state differs in its serialisation from the last one generated for the target (or none was),
+    /// however that one was made; it becomes the target's last either way.
+    /// </summary>
+    public void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Keep(forTarget, state, SyncChangesFor(_registry));
+        if (state is CollectionState { ModifierTriggers.Count: 0, DelayedModifiers.Count: 0 } modifiersOnly)
+        {
+            _lastSimulationSyncStates.EntryOf(forTarget).NoteMadeOf(modifiersOnly.Modifiers);
+        }
+    }
 
     // A player's view depends on the modifiers, the triggers and whether it sees the cards the modifiers target;
     // waiting delays go only to viewers without a player, which are never left out.
