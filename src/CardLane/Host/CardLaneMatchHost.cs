@@ -191,6 +191,12 @@ public sealed class CardLaneMatchHost
             var sync = _simulation.Registry.GenerateSimulationSyncState(SimulationSyncTarget.PlayerOutput(_localPlayer.Identifier), true);
             Send(new MatchMsg { FullMatchStateSync = new FullMatchStateSync { SimulationSyncState = sync } });
         }
+
+        // The last outputs are read: a decided match's buffers go back to the shared pool for the next match's.
+        if (IsDecided)
+        {
+            _simulation.ReleaseOutputs();
+        }
     }
 
     private void Send(MatchMsg message)

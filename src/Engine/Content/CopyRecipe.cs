@@ -54,7 +54,7 @@ internal sealed class CopyRecipe
         }
         if (typeof(Component).IsAssignableFrom(type))
         {
-            HasClonedHook = Overrides(type, "OnCloned", typeof(CloneMap));
+            HasClonedHook = DeclaresClonedHookBelowComponent(type);
         }
     }
 
@@ -143,36 +143,28 @@ internal sealed class CopyRecipe
         }
     }
 
-    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, params Type[] parameters) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
+    // Any level below the component declaring the hook's signature: the copy then visits the clone's components.
+    private static bool DeclaresClonedHookBelowComponent(Type type)
+    {
+        for (var level = type; level is not null && level != typeof(Component); level = level.BaseType)
+        {
+            if (LevelFields.Of(level).DeclaresClonedHook)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
-    // Each level up to the engine's bases is a component or authored type of the game, whose fields the annotation keeps.
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every level is a type whose members cloning reads: a component's, or one kept with the game's assemblies.")]
-    private static FieldInfo[] AuthoredFieldsOf([DynamicallyAccessedMembers(ReadMembers)] Type type)
+    private static FieldInfo[] AuthoredFieldsOf(Type type)
     {
         var fields = new List<FieldInfo>();
         for (var level = type; level is not null && !s_engineBases.Contains(level); level = level.BaseType)
         {
-            var declared = level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            InstantiationMembers.ThrowIfLost(type, level, declared);
-            foreach (var field in declared)
-            {
-                if (IsAuthored(field))
-                {
-                    fields.Add(field);
-                }
-            }
+            var read = LevelFields.Of(level);
+            InstantiationMembers.ThrowIfLost(type, level, read.Declared);
+            fields.AddRange(read.Authored);
         }
         return fields.ToArray();
-    }
-
-    private static bool IsAuthored(FieldInfo field)
-    {
-        if (field.IsDefined(typeof(NotClonedAttribute)))
-        {
-            return false;
-        }
-        bool marked = field.IsDefined(typeof(AuthoredAttribute));
-        return typeof(Delegate).IsAssignableFrom(field.FieldType) ? marked : marked || field.IsPublic;
     }
 }

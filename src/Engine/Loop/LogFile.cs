@@ -37,7 +37,8 @@ public sealed class LogFile : IDisposable
         }
         // Others may read the log while the game runs, and a second game on the same folder may move it.
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return new LogFile(path, new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true });
+        // Flushed once an entry is whole, not after each of its pieces: one write to the file an entry.
+        return new LogFile(path, new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)));
     }
 
     /// <summary>Appends the entry; after a failed write or <see cref="Dispose"/> the file takes no more.</summary>
@@ -66,6 +67,7 @@ public sealed class LogFile : IDisposable
                         _writer.WriteLine(line.Trim());
                     }
                 }
+                _writer.Flush();
             }
             catch (IOException e)
             {

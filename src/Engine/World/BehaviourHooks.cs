@@ -17,13 +17,25 @@ internal enum BehaviourHooks
 
 internal static class BehaviourHookDetector
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_byType = new();
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly Type[] s_flag = [typeof(bool)];
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_byType = new() { [typeof(Behaviour)] = BehaviourHooks.None };
 
     // Two threads may both detect a type's hooks: either finds the same.
     public static BehaviourHooks For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
         s_byType.TryGetValue(type, out var hooks) ? hooks : s_byType.GetOrAdd(type, Detect(type));
 
+    // A type runs the hooks its bases override and those it overrides itself: each level of a base shared by many
+    // behaviour types is read once, and only for the methods it declares.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every base up to the behaviour is a component type, whose methods the component annotation keeps.")]
     private static BehaviourHooks Detect([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        var inherited = type.BaseType is { } baseType && typeof(Behaviour).IsAssignableFrom(baseType) ? For(baseType) : BehaviourHooks.None;
+        return inherited | DeclaredOverrides(type);
+    }
+
+    private static BehaviourHooks DeclaredOverrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         var hooks = BehaviourHooks.None;
         if (Overrides(type, "OnFrame", Type.EmptyTypes))
@@ -34,22 +46,19 @@ internal static class BehaviourHookDetector
         {
             hooks |= BehaviourHooks.LateFrame;
         }
-        if (Overrides(type, "OnAppPause", [typeof(bool)]))
+        if (Overrides(type, "OnAppPause", s_flag))
         {
             hooks |= BehaviourHooks.AppPause;
         }
-        if (Overrides(type, "OnAppFocus", [typeof(bool)]))
+        if (Overrides(type, "OnAppFocus", s_flag))
         {
             hooks |= BehaviourHooks.AppFocus;
         }
         return hooks;
     }
 
-    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, Type[] parameters)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, null, parameters, null);
-        return method is not null
-            && method.DeclaringType != typeof(Behaviour)
-            && method.GetBaseDefinition().DeclaringType == typeof(Behaviour);
-    }
+    // Looked up by name: reading every method a level declares costs far more in a native build. A method of the
+    // name that only hides the hook ("new") is never called as it.
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, Type[] parameters) =>
+        type.GetMethod(name, Declared, null, parameters, null) is { } method && method.GetBaseDefinition().DeclaringType == typeof(Behaviour);
 }

@@ -80,8 +80,7 @@ public sealed class CardLaneMatchHostTests
     {
         var observed = new List<PlayerIdentifier>();
         List<byte[]> everyOutputBuilt = PlayAsLocal(seed, (player, _) => observed.Add(player));
-        CardLaneMatchHost? unobserved = null;
-        List<byte[]> localOutputOnly = PlayAsLocal(seed, observer: null, host => unobserved = host);
+        List<byte[]> localOutputOnly = PlayAsLocal(seed);
 
         Assert.Equal(everyOutputBuilt.Count, localOutputOnly.Count);
         for (int i = 0; i < everyOutputBuilt.Count; i++)
@@ -92,9 +91,36 @@ public sealed class CardLaneMatchHostTests
         }
 
         Assert.Contains(new PlayerIdentifier(2), observed);
-        var outputs = unobserved!.Simulation.Outputs;
+
+        // Read while the first turn awaits the local seat: a decided match has given its outputs back.
+        SimulationConfig config = LocalSeatConfiguration();
+        var unobserved = new CardLaneMatchHost(SampleContent.OpenWorld(), config, seed, config.Players[0].Id);
+        unobserved.Start();
+        var outputs = unobserved.Simulation.Outputs;
         Assert.NotEmpty(outputs[new PlayerIdentifier(1)].Message.ProcessOutputs);
         Assert.Empty(outputs[new PlayerIdentifier(2)].Message.ProcessOutputs);
+    }
+
+    // Once its last outputs are sent, a decided match's output buffers go back to the shared pool.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_decided_match_gives_its_outputs_back(bool localSeat)
+    {
+        CardLaneMatchHost? host = null;
+        if (localSeat)
+        {
+            PlayAsLocal(5, observer: null, played => host = played);
+        }
+        else
+        {
+            host = new CardLaneMatchHost(SampleContent.OpenWorld(), SampleContent.Configuration(), 1, localPlayerGuid: null);
+            host.Start();
+        }
+
+        Assert.True(host!.IsDecided);
+        Assert.NotEmpty(host.Simulation.Outputs);
+        Assert.All(host.Simulation.Outputs.Values, o => Assert.Equal((0, 0), (o.ProcessOutputCount, o.Bytes.Length)));
     }
 
     private static SimulationConfig LocalSeatConfiguration()

@@ -95,6 +95,44 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void A_start_on_its_own_file_and_saves_that_change_nothing_write_nothing_until_something_changes()
+    {
+        Start();
+        var writtenFirst = File.ReadAllBytes(SavePath);
+        int linesBefore = _log.Texts.Count;
+
+        var service = Start();
+        service.ClearDev();
+        service.ClearLocalChanges();
+        service.Save();
+
+        Assert.DoesNotContain("Started writing save game", _log.Texts.Skip(linesBefore));
+        Assert.Equal(writtenFirst, File.ReadAllBytes(SavePath));
+
+        service.Load().Haptics = ToggleOption.Off;
+        service.Save();
+
+        Assert.Equal(ToggleOption.Off, SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath)).Haptics);
+        Assert.Single(_log.Texts.Skip(linesBefore), line => line == "Finished writing save game");
+    }
+
+    [Fact]
+    public void After_a_failed_write_the_next_save_writes_though_nothing_changed_since()
+    {
+        var service = Start();
+        service.Load().Haptics = ToggleOption.Off;
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+        Assert.ThrowsAny<IOException>(service.Save);
+        Directory.Delete(SavePath);
+
+        service.Save();
+
+        Assert.Equal(service.Load(), SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath)));
+        Assert.Equal(ToggleOption.Off, Start().Load().Haptics);
+    }
+
+    [Fact]
     public void Clear_keeps_only_the_quality_level()
     {
         var service = Start();

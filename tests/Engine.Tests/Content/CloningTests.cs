@@ -44,6 +44,25 @@ public sealed class CloningTests : EngineTest
         Assert.NotEqual(source.SceneObject.InstanceId, copy.SceneObject.InstanceId);
     }
 
+    // A base shared by several component types is read once for all of them: each copy still takes its own level's
+    // fields with the base's, and the base's clone hook.
+    [Fact]
+    public void Types_sharing_a_base_each_copy_their_own_fields_and_the_bases_and_run_its_clone_hook()
+    {
+        var source = Make("Shared");
+        var first = source.AddComponent<FirstOverSharedBase>();
+        var second = source.AddComponent<SecondOverSharedBase>();
+        (first.Base, first.Own, first.RunTime) = (1, 2, 3);
+        (second.Base, second.Own, second.Label) = (4, 5, "five");
+
+        var copy = Cloning.Clone(source);
+
+        var firstCopy = copy.GetComponent<FirstOverSharedBase>()!;
+        var secondCopy = copy.GetComponent<SecondOverSharedBase>()!;
+        Assert.Equal((1, 2, 0, 1), (firstCopy.Base, firstCopy.Own, firstCopy.RunTime, firstCopy.ClonedCount));
+        Assert.Equal((4, 5, "five", 1), (secondCopy.Base, secondCopy.Own, secondCopy.Label, secondCopy.ClonedCount));
+    }
+
     [Fact]
     public void Authored_state_is_copied_and_run_time_state_is_not()
     {
@@ -516,6 +535,30 @@ public sealed class CloningTests : EngineTest
     private sealed class HidesLast : Behaviour
     {
         protected override void OnCreated() => Transform.Parent!.FindDescendant("Last")!.SceneObject.SetActive(false);
+    }
+
+    private abstract class SharedBase : Behaviour
+    {
+        public int Base;
+        [NotCloned] public int ClonedCount;
+
+        protected override void OnCloned(CloneMap map) => ClonedCount++;
+    }
+
+    private sealed class FirstOverSharedBase : SharedBase
+    {
+        public int Own;
+        [NotCloned] public int RunTime;
+    }
+
+    private sealed class SecondOverSharedBase : SharedBase
+    {
+        [Authored] private string _label = "";
+        [Authored] private int _own;
+
+        public string Label { get => _label; set => _label = value; }
+
+        public int Own { get => _own; set => _own = value; }
     }
 
     private sealed class ClonedProbe : Probe

@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
 using CountersState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Counters;
 
 namespace Kestrune.CardLane.Simulation.Match;
@@ -16,7 +17,7 @@ public class MatchCounters
     private readonly List<KeyValuePair<HalfLane, int>> _numCardsPlayedIntoHalfLanesThisTurn = [];
     private readonly List<KeyValuePair<PlayerIdentifier, int>> _numCardsKnockedOut = [];
     private readonly List<KeyValuePair<HalfLane, int>> _numTimesHalfLanesDashed = [];
-    private readonly SyncStateHistory _lastSimulationSyncStates = new();
+    private readonly SyncBytesHistory _lastSimulationSyncStates = new();
 
     // Grows with every change of any count, so a generation can tell "unchanged" without building the state.
     private ulong _changes;
@@ -24,6 +25,11 @@ public class MatchCounters
     // The last state built, with the count it was built at.
     private CountersState? _lastBuilt;
     private ulong _lastBuiltChanges;
+
+    // The state last written in wire form, with the count it was written at; made on first use, as a clone with
+    // outputs off writes none.
+    private WireBuffer? _written;
+    private ulong _writtenChanges = ulong.MaxValue;
 
     public void OnCardAddedToHalfLane(CardInstance card, HalfLane halfLane) => Count(_numCardsAddedToHalfLanesThisTurn, halfLane);
 
@@ -105,11 +111,77 @@ public class MatchCounters
         Refill(_numTimesHalfLanesDashed, state.NumTimesHalfLanesDashedDuringMatch);
     }
 
-    /// <summary>The change test the match objects use: changed when new for the target or different by message equality.</summary>
+    /// <summary>
+    /// Appends the counts to the records, as the sync state's field, when they differ from the last state generated
+    /// for the target (or none was): byte for byte the serialisation of the state <see cref="GenerateSimulationSyncState(SimulationSyncTarget, bool)"/>
+    /// makes. The counts are the same for every target, so they are written once while no count changes.
+    /// </summary>
+    internal void WriteSimulationSyncState(SimulationSyncTarget forTarget, WireBuffer records)
+    {
+        var changes = new SyncChangeCount(_changes, 0);
+        if (_lastSimulationSyncStates.UnchangedSince(forTarget, changes))
+        {
+            return;
+        }
+
+        WireBuffer written = _written ??= new WireBuffer(1 << 8);
+        if (_writtenChanges != _changes)
+        {
+            Write(written);
+            _writtenChanges = _changes;
+        }
+
+        if (_lastSimulationSyncStates.Keep(forTarget, written.Written, changes))
+        {
+            records.Nested(Protomsg.MatchCore.SyncState.SimulationSyncState.CountersFieldNumber, written.Written);
+        }
+    }
+
+    // Fields in field-number order, each entry's half lane always set, as the message's serialisation writes them.
+    private void Write(WireBuffer into)
+    {
+        into.Clear();
+        WriteHalfLaneCounts(CountersState.NumCardsAddedToHalfLanesThisTurnFieldNumber, _numCardsAddedToHalfLanesThisTurn, into);
+        foreach (KeyValuePair<PlayerIdentifier, int> entry in _numCardsKnockedOut)
+        {
+            int size = WireBuffer.UInt32Size(CountersState.Types.KnockOutCounter.PlayerIdFieldNumber, entry.Key.Id)
+                + WireBuffer.Int32Size(CountersState.Types.KnockOutCounter.CountFieldNumber, entry.Value);
+            into.Tag(CountersState.NumCardsKnockedOutFieldNumber, WireFormat.WireType.LengthDelimited);
+            into.Varint32((uint)size);
+            into.UInt32(CountersState.Types.KnockOutCounter.PlayerIdFieldNumber, entry.Key.Id);
+            into.Int32(CountersState.Types.KnockOutCounter.CountFieldNumber, entry.Value);
+        }
+
+        WriteHalfLaneCounts(CountersState.NumCardsPlayedIntoHalfLanesThisTurnFieldNumber, _numCardsPlayedIntoHalfLanesThisTurn, into);
+        WriteHalfLaneCounts(CountersState.NumTimesHalfLanesDashedDuringMatchFieldNumber, _numTimesHalfLanesDashed, into);
+    }
+
+    private static void WriteHalfLaneCounts(int fieldNumber, List<KeyValuePair<HalfLane, int>> counts, WireBuffer into)
+    {
+        foreach (KeyValuePair<HalfLane, int> entry in counts)
+        {
+            int halfLaneSize = WireBuffer.UInt32Size(Protomsg.MatchCore.Space.HalfLane.LaneIndexFieldNumber, entry.Key.Lane.LaneIndex)
+                + WireBuffer.Int32Size(Protomsg.MatchCore.Space.HalfLane.SideFieldNumber, (int)entry.Key.Side);
+            int size = WireBuffer.NestedSize(CountersState.Types.HalfLaneCounter.HalfLaneFieldNumber, halfLaneSize)
+                + WireBuffer.Int32Size(CountersState.Types.HalfLaneCounter.CountFieldNumber, entry.Value);
+            into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+            into.Varint32((uint)size);
+            into.Tag(CountersState.Types.HalfLaneCounter.HalfLaneFieldNumber, WireFormat.WireType.LengthDelimited);
+            into.Varint32((uint)halfLaneSize);
+            into.UInt32(Protomsg.MatchCore.Space.HalfLane.LaneIndexFieldNumber, entry.Key.Lane.LaneIndex);
+            into.Enum(Protomsg.MatchCore.Space.HalfLane.SideFieldNumber, (int)entry.Key.Side);
+            into.Int32(CountersState.Types.HalfLaneCounter.CountFieldNumber, entry.Value);
+        }
+    }
+
+    /// <summary>
+    /// The change test the match objects use: changed when new for the target or different in its serialisation
+    /// from the last state generated for it, however that one was made.
+    /// </summary>
     protected virtual void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
     {
         ArgumentNullException.ThrowIfNull(state);
-        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget, new SyncChangeCount(_changes, 0));
+        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Keep(forTarget, state, new SyncChangeCount(_changes, 0));
     }
 
     /// <summary>Whether no count changed since the last state generated for the target, so a new one would equal it.</summary>

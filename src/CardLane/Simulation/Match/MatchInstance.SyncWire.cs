@@ -80,6 +80,9 @@ public sealed partial class MatchInstance
         }
     }
 
+    /// <summary>Whether the match has links of its own, whose state is made from the modifier collections' messages.</summary>
+    internal bool HasOngoingModifierLinks => _ongoingModifierLinks.Count != 0;
+
     // Without links of its own, or with none of the collections they belong to going, the match writes none.
     private bool CarriesLinks(SimulationSyncState state) =>
         _ongoingModifierLinks.Count != 0

@@ -64,7 +64,7 @@ public sealed partial class Registry
         ulong cardChanges = CardStateChanges;
         if (!passStanding || !CardsStandFor(slot, cardChanges))
         {
-            foreach (CardInstance card in _cards.Values)
+            foreach (CardInstance card in GetAllCardInstances())
             {
                 if (passStanding && card.SyncStateStandsFor(slot))
                 {
@@ -84,15 +84,15 @@ public sealed partial class Registry
         state.CardInstances.Capacity = _changedCardStates.Count;
         state.CardInstances.AddRange(_changedCardStates);
         _changedCardStates.Clear();
-        GenerateAfterCards(state, forTarget, forceFullState, true);
+        GenerateAfterCards(state, forTarget, forceFullState, true, null);
         return state;
     }
 
     /// <summary>
     /// The partial state for the target in wire form, the bytes of <see cref="GenerateSimulationSyncState"/>'s state
-    /// unforced, valid until the next call: the players, the cards, the piles and the match instance write theirs
-    /// straight from their fields. On the plain path the state is generated as messages and written, which is what
-    /// the objects' writing is checked against.
+    /// unforced, valid until the next call: the players, the cards, the piles, the modifier collections, the counters
+    /// and the match instance write theirs straight from their fields. On the plain path the state is generated as
+    /// messages and written, which is what the objects' writing is checked against.
     /// </summary>
     public ReadOnlySpan<byte> WriteSimulationSyncState(SimulationSyncTarget forTarget, TurnOutputWriter writer)
     {
@@ -117,7 +117,7 @@ public sealed partial class Registry
         ulong cardChanges = CardStateChanges;
         if (!CardsStandFor(slot, cardChanges))
         {
-            foreach (CardInstance card in _cards.Values)
+            foreach (CardInstance card in GetAllCardInstances())
             {
                 if (!card.SyncStateStandsFor(slot))
                 {
@@ -128,7 +128,7 @@ public sealed partial class Registry
             NoteCardsStandFor(slot, cardChanges);
         }
 
-        GenerateAfterCards(state, forTarget, false, false);
+        GenerateAfterCards(state, forTarget, false, false, records);
         WireBuffer matchInstance = _matchInstanceRecord ??= new WireBuffer(1 << 10);
         matchInstance.Clear();
         _matchInstance?.WriteSimulationSyncState(state, forTarget, matchInstance);
@@ -180,13 +180,28 @@ public sealed partial class Registry
     }
 
     // Every part after the cards, in the order the match instance needs: it looks at which modifier collections go.
-    // The wire form writes the piles and the match instance itself.
-    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool asMessages)
+    // The wire form writes the piles and the match instance itself, and with records given, the modifier collections
+    // and the counters go there in field order, after the cards' records, unless the match's links need the
+    // collections' messages.
+    private void GenerateAfterCards(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState, bool asMessages, WireBuffer? records)
     {
         if (asMessages)
         {
             state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
             state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget, !SyncsByFullComparison);
+        }
+
+        if (records is not null && _matchInstance?.HasOngoingModifierLinks != true)
+        {
+            state.PlayerModifiers = null;
+            state.CardInstanceModifiers = null;
+            state.MatchInstanceModifiers = null;
+            state.Counters = null;
+            _playerModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.PlayerModifiersFieldNumber, records);
+            _cardModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.CardInstanceModifiersFieldNumber, records);
+            _matchModifiers.WriteSimulationSyncState(forTarget, this, SimulationSyncState.MatchInstanceModifiersFieldNumber, records);
+            _counters.WriteSimulationSyncState(forTarget, records);
+            return;
         }
 
         state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);

@@ -21,7 +21,9 @@ public sealed partial class Registry
     private MatchInstance? _matchInstance;
     private readonly OrderedDictionary<PlayerIdentifier, Player> _players = new(2);
     private readonly OrderedDictionary<Side, Team> _teams = new(2);
-    private readonly OrderedDictionary<CardInstanceIdentifier, CardInstance> _cards = [];
+    // The cards in the order first added; a replaced card keeps its place. Never loses an entry.
+    private CardInstance[] _cardsInOrder = new CardInstance[64];
+    private int _cardCount;
     private int _cardsCreated;
     private int _cardIdentitiesSet;
     private ulong _cardSyncChanges;
@@ -33,8 +35,8 @@ public sealed partial class Registry
     // Counts every change of any card's ongoing modifier links.
     private readonly ChangeTally _cardLinkChanges = new();
 
-    // The ordered maps keep the order; look-ups go through these, since the ordered map boxes a struct key on
-    // every look-up. Neither map ever loses an entry.
+    // The ordered maps and the card array keep the order; look-ups go through these, since the ordered map boxes a
+    // struct key on every look-up. Neither map ever loses an entry.
     private readonly Dictionary<PlayerIdentifier, Player> _playersById = new(2);
     private readonly Dictionary<CardInstanceIdentifier, CardInstance> _cardsById = [];
     private readonly CardPile _fieldPile = new(CardPileIdentifier.CreateField());
@@ -129,10 +131,34 @@ public sealed partial class Registry
     {
         ArgumentNullException.ThrowIfNull(simulation);
         var card = new CardInstance(identifier, simulation);
-        _cards[identifier] = card;
+        if (_cardsById.ContainsKey(identifier))
+        {
+            _cardsInOrder[PlaceOf(identifier)] = card;
+        }
+        else
+        {
+            if (_cardCount == _cardsInOrder.Length)
+            {
+                Array.Resize(ref _cardsInOrder, _cardCount * 2);
+            }
+
+            _cardsInOrder[_cardCount++] = card;
+        }
+
         _cardsById[identifier] = card;
         _cardsCreated++;
         return card;
+    }
+
+    private int PlaceOf(CardInstanceIdentifier identifier)
+    {
+        int place = 0;
+        while (_cardsInOrder[place].Identifier != identifier)
+        {
+            place++;
+        }
+
+        return place;
     }
 
     /// <summary>How many cards were created or replaced so far: a change means the set of cards may differ.</summary>
@@ -220,7 +246,11 @@ public sealed partial class Registry
     public OrderedDictionary<Side, Team>.ValueCollection GetAllTeams() => _teams.Values;
 
     /// <summary>Every card instance in the order it was first added.</summary>
-    public OrderedDictionary<CardInstanceIdentifier, CardInstance>.ValueCollection GetAllCardInstances() => _cards.Values;
+    public CardInstanceSequence GetAllCardInstances() => new(this);
+
+    internal CardInstance[] CardsInOrder => _cardsInOrder;
+
+    internal int CardCount => _cardCount;
 
     /// <summary>
     /// Every engine-wide card search starts here: a query over a copy of every card in registry order, restricted
@@ -228,8 +258,8 @@ public sealed partial class Registry
     /// </summary>
     public Queries.Query QueryAllCards()
     {
-        var cards = new List<CardInstance?>(_cards.Count);
-        foreach (CardInstance card in _cards.Values)
+        var cards = new List<CardInstance?>(_cardCount);
+        foreach (CardInstance card in GetAllCardInstances())
         {
             cards.Add(card);
         }

@@ -146,9 +146,16 @@ public sealed class CensorshipHelper
         }
 
         bool any = false;
-        FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        FieldDescriptor[] paths = CensorshipPaths.For(message);
+        OneofDescriptor? oneof = null;
+        FieldDescriptor? setCase = null;
         for (int i = 0; i < paths.Length; i++)
         {
+            if (CensorshipPaths.Unset(paths[i], message, ref oneof, ref setCase))
+            {
+                continue;
+            }
+
             object? value = paths[i].Accessor.GetValue(message);
             if (value is System.Collections.IList elements)
             {
@@ -190,9 +197,16 @@ public sealed class CensorshipHelper
                 return;
         }
 
-        FieldDescriptor[] paths = CensorshipPaths.For(message.Descriptor);
+        FieldDescriptor[] paths = CensorshipPaths.For(message);
+        OneofDescriptor? oneof = null;
+        FieldDescriptor? setCase = null;
         for (int i = 0; i < paths.Length; i++)
         {
+            if (CensorshipPaths.Unset(paths[i], message, ref oneof, ref setCase))
+            {
+                continue;
+            }
+
             object? value = paths[i].Accessor.GetValue(message);
             if (value is System.Collections.IList elements)
             {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Simulation.Simulationmsg.Match.Output;
 using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
@@ -12,10 +13,36 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// </summary>
 internal static class CensorshipPaths
 {
-    private static readonly ConcurrentDictionary<MessageDescriptor, FieldDescriptor[]> s_paths = new();
+    // By the message's own type, whose look-up is cheaper than reading the descriptor of every message walked.
+    private static readonly ConcurrentDictionary<Type, FieldDescriptor[]> s_paths = new();
 
-    public static FieldDescriptor[] For(MessageDescriptor descriptor) =>
-        s_paths.TryGetValue(descriptor, out FieldDescriptor[]? paths) ? paths : s_paths.GetOrAdd(descriptor, Find(descriptor));
+    public static FieldDescriptor[] For(IMessage message)
+    {
+        Type type = message.GetType();
+        return s_paths.TryGetValue(type, out FieldDescriptor[]? paths) ? paths : s_paths.GetOrAdd(type, Find(message.Descriptor));
+    }
+
+    /// <summary>
+    /// Whether the field is one of a oneof's that another field of it, or none, holds: an event holds one kind of
+    /// the many its oneof offers, so the walk asks which once rather than reading every kind's field. The oneof last
+    /// asked of the message and its set field are kept by the caller across its walk of the message's paths.
+    /// </summary>
+    public static bool Unset(FieldDescriptor field, IMessage message, ref OneofDescriptor? oneof, ref FieldDescriptor? setCase)
+    {
+        OneofDescriptor? containing = field.RealContainingOneof;
+        if (containing is null)
+        {
+            return false;
+        }
+
+        if (!ReferenceEquals(containing, oneof))
+        {
+            oneof = containing;
+            setCase = containing.Accessor.GetCaseFieldDescriptor(message);
+        }
+
+        return !ReferenceEquals(setCase, field);
+    }
 
     private static FieldDescriptor[] Find(MessageDescriptor descriptor)
     {

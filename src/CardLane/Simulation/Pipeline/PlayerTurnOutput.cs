@@ -121,6 +121,35 @@ public sealed class PlayerTurnOutput
         _eventsEnd = _bytes.Length;
     }
 
+    /// <summary>
+    /// Adds an event as the output's next process output from its fields already in wire form: the stamp's field, the
+    /// partial state, the ticket and the kind's field, in field order; the bytes are copied.
+    /// </summary>
+    internal void AddProcessOutput(ReadOnlySpan<byte> timestampField, ReadOnlySpan<byte> partialState, uint ticket, ReadOnlySpan<byte> eventField)
+    {
+        Changed();
+        int size = timestampField.Length + WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, partialState.Length)
+            + WireBuffer.UInt32Size(ProcessOutput.TicketFieldNumber, ticket) + eventField.Length;
+        _bytes.Tag(TurnOutput.ProcessOutputsFieldNumber, WireFormat.WireType.LengthDelimited);
+        _bytes.Varint32((uint)size);
+        _bytes.Raw(timestampField);
+        _bytes.Nested(ProcessOutput.PartialMatchStateFieldNumber, partialState);
+        _bytes.UInt32(ProcessOutput.TicketFieldNumber, ticket);
+        _bytes.Raw(eventField);
+        _processOutputCount++;
+        _eventsEnd = _bytes.Length;
+    }
+
+    /// <summary>An event's stamp field and its kind's field in wire form, the stamp's first; the stamp's length.</summary>
+    internal static int WriteEventFields(ProcessOutput output, WireBuffer into)
+    {
+        into.Clear();
+        into.Message(ProcessOutput.TimestampFieldNumber, output.Timestamp);
+        int timestampLength = into.Length;
+        into.Message((int)output.OutputCase, TurnOutputWriter.EventOf(output));
+        return timestampLength;
+    }
+
     // The result's field, when written, goes again after the events.
     private void Changed()
     {

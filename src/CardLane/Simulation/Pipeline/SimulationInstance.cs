@@ -24,6 +24,12 @@ public sealed partial class SimulationInstance
 
     // The card identifiers censoring could blank in the event being handed out, gathered once for all its players.
     private readonly List<Protomsg.MatchCore.Cards.CardInstanceIdentifier> _eventIdentifiers = [];
+
+    // The event being handed out, whole, as its stamp's and its kind's fields: written for the first player given it
+    // whole and copied for the others. Made on first use, as a clone with outputs off hands out nothing.
+    private WireBuffer? _eventFields;
+    private int _eventTimestampLength;
+    private bool _eventFieldsWritten;
     private readonly SimulationBookmarks _bookmarks = new();
     private readonly ActionQueue _actionQueue = new();
     private readonly CensorshipHelper _censorship;
@@ -173,6 +179,7 @@ public sealed partial class SimulationInstance
         }
 
         uint ticket = ++_currentProcessOutputTicket;
+        _eventFieldsWritten = false;
         if (forPlayersEyesOnly.IsValid)
         {
             if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == forPlayersEyesOnly)
@@ -286,7 +293,22 @@ public sealed partial class SimulationInstance
         }
 
         ReadOnlySpan<byte> partialState = _registry.WriteSimulationSyncState(SimulationSyncTarget.PlayerOutput(playerId), _stateWriter ??= new TurnOutputWriter());
-        turnOutput.AddProcessOutput(copy, partialState, true);
+        if (blanks)
+        {
+            turnOutput.AddProcessOutput(copy, partialState, true);
+            return;
+        }
+
+        // Left whole, the event is the same for every player given it so: its fields are written once.
+        WireBuffer fields = _eventFields ??= new WireBuffer(1 << 10);
+        if (!_eventFieldsWritten)
+        {
+            _eventTimestampLength = PlayerTurnOutput.WriteEventFields(copy, fields);
+            _eventFieldsWritten = true;
+        }
+
+        ReadOnlySpan<byte> written = fields.Written;
+        turnOutput.AddProcessOutput(written[.._eventTimestampLength], partialState, copy.Ticket, written[_eventTimestampLength..]);
     }
 
     private PlayerTurnOutput OutputOf(PlayerIdentifier player)

@@ -87,7 +87,8 @@ public sealed partial class TurnOutputWriter
     /// <summary>
     /// A sync state's own fields, with records already in wire form (each its field's tag, length and message): the
     /// match instance's and the players' in the place of the state's own, which it then lacks, the cards' following
-    /// the state's own cards and the piles' in the place of the state's own piles; valid until the next call.
+    /// the state's own cards, with the fields after the cards the state lacks up to its piles (modifier collections,
+    /// counters), and the piles' in the place of the state's own piles; valid until the next call.
     /// </summary>
     public ReadOnlySpan<byte> WriteSyncState(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceAndPlayerRecords, ReadOnlySpan<byte> cardRecords, ReadOnlySpan<byte> pileRecords)
     {

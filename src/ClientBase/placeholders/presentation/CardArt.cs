@@ -1,10 +1,11 @@
 using System.Numerics;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 
 namespace Kestrune.Client.Placeholders.Presentation;
 
-/// <summary>Generated pictures of the placeholder cards: frames, backgrounds, logos, stars and badges drawn from shapes.</summary>
+/// <summary>Generated pictures of the placeholder cards: frames, backgrounds, logos, stars and badges drawn from shapes, painted when first asked for.</summary>
 internal static class CardArt
 {
     /// <summary>A sprite whose texture pixels map onto <paramref name="worldSize"/> card units, centred.</summary>
@@ -12,10 +13,10 @@ internal static class CardArt
         new(texture.Name, texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f), texture.Width / worldWidth);
 
     /// <summary>A frame: a border of the rarity's colour with a lighter inner edge, clear inside.</summary>
-    public static Texture2D Frame(string name, Color colour, int width, int height, int border)
+    public static DrawnOnce Frame(string name, Color colour, int width, int height, int border)
     {
         var light = Mix(colour, Color.White, 0.45f);
-        return Paint(name, width, height, (x, y) =>
+        return Painted(name, width, height, (x, y) =>
         {
             int edge = Math.Min(Math.Min(x, y), Math.Min(width - 1 - x, height - 1 - y));
             if (edge >= border)
@@ -27,8 +28,8 @@ internal static class CardArt
     }
 
     /// <summary>A vertical gradient from <paramref name="bottom"/> to <paramref name="top"/> with soft diagonal bands.</summary>
-    public static Texture2D Gradient(string name, Color bottom, Color top, int width, int height) =>
-        Paint(name, width, height, (x, y) =>
+    public static DrawnOnce Gradient(string name, Color bottom, Color top, int width, int height) =>
+        Painted(name, width, height, (x, y) =>
         {
             float t = 1f - y / (float)(height - 1);
             float band = (x + y) % 24 < 12 ? 0.06f : 0f;
@@ -36,8 +37,8 @@ internal static class CardArt
         });
 
     /// <summary>A rounded banner of the colour, darker at its rim.</summary>
-    public static Texture2D Banner(string name, Color colour, int width, int height) =>
-        Paint(name, width, height, (x, y) =>
+    public static DrawnOnce Banner(string name, Color colour, int width, int height) =>
+        Painted(name, width, height, (x, y) =>
         {
             float dx = Math.Max(0f, Math.Abs(x - (width - 1) / 2f) - (width - height) / 2f) / (height / 2f);
             float dy = Math.Abs(y - (height - 1) / 2f) / (height / 2f);
@@ -46,8 +47,8 @@ internal static class CardArt
         });
 
     /// <summary>A filled disc with a rim.</summary>
-    public static Texture2D Disc(string name, Color fill, Color rim, int size) =>
-        Paint(name, size, size, (x, y) =>
+    public static DrawnOnce Disc(string name, Color fill, Color rim, int size) =>
+        Painted(name, size, size, (x, y) =>
         {
             float c = (size - 1) / 2f;
             float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (size / 2f);
@@ -55,8 +56,8 @@ internal static class CardArt
         });
 
     /// <summary>A five-pointed star, filled or as an outline.</summary>
-    public static Texture2D Star(string name, Color colour, int size, bool filled) =>
-        Paint(name, size, size, (x, y) =>
+    public static DrawnOnce Star(string name, Color colour, int size, bool filled) =>
+        Painted(name, size, size, (x, y) =>
         {
             float c = (size - 1) / 2f;
             float px = (x - c) / c;
@@ -73,8 +74,8 @@ internal static class CardArt
         });
 
     /// <summary>A soft creature picture the animated character samples: a warm body with two eyes.</summary>
-    public static Texture2D Creature(string name, Color body, int width, int height) =>
-        Paint(name, width, height, (x, y) =>
+    public static DrawnOnce Creature(string name, Color body, int width, int height) =>
+        Painted(name, width, height, (x, y) =>
         {
             float u = x / (float)(width - 1);
             float v = 1f - y / (float)(height - 1);
@@ -85,28 +86,26 @@ internal static class CardArt
     public static Color Mix(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
-    // Writes the pixels' bytes straight into the texture, row by row: these pictures are made while the game boots.
-    private static Texture2D Paint(string name, int width, int height, Func<int, int, Color> pixel)
-    {
-        var texture = new Texture2D(name, width, height);
-        var bytes = texture.Pixels.AsSpan();
-        int at = 0;
-        for (int y = 0; y < height; y++)
+    // Writes the pixels' bytes straight into the canvas, row by row.
+    private static DrawnOnce Painted(string name, int width, int height, Func<int, int, Color> pixel) =>
+        new(name, width, height, canvas =>
         {
-            for (int x = 0; x < width; x++)
+            var bytes = canvas.Pixels.AsSpan();
+            int at = 0;
+            for (int y = 0; y < height; y++)
             {
-                var colour = pixel(x, y);
-                var rgba = bytes.Slice(at, 4);
-                rgba[0] = ToByte(colour.R);
-                rgba[1] = ToByte(colour.G);
-                rgba[2] = ToByte(colour.B);
-                rgba[3] = ToByte(colour.A);
-                at += 4;
+                for (int x = 0; x < width; x++)
+                {
+                    var colour = pixel(x, y);
+                    var rgba = bytes.Slice(at, 4);
+                    rgba[0] = ToByte(colour.R);
+                    rgba[1] = ToByte(colour.G);
+                    rgba[2] = ToByte(colour.B);
+                    rgba[3] = ToByte(colour.A);
+                    at += 4;
+                }
             }
-        }
-        texture.Apply();
-        return texture;
-    }
+        });
 
     // As the texture stores a channel.
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

@@ -37,6 +37,11 @@ public static class FancyCardContent
     private static readonly Color s_rare = new(0.25f, 0.5f, 0.95f);
     private static readonly Color s_epic = new(0.7f, 0.35f, 0.9f);
 
+    private static readonly CardDesign s_placeholderDesign =
+        new(PlaceholderTemplateAddress, s_common, new Color(0.15f, 0.15f, 0.18f), new Color(0.4f, 0.4f, 0.45f), Color.White);
+
+    private static int s_drawingAhead;
+
     /// <summary>The sample world's fancy cards: address, frame colour (by rarity), background colours and the character's colour.</summary>
     public static IReadOnlyList<CardDesign> Designs { get; } =
     [
@@ -65,11 +70,30 @@ public static class FancyCardContent
         {
             catalog.AddTemplate(design.Address, () => FancyCardTemplate(design, placeholder: false));
         }
-        catalog.AddTemplate(PlaceholderTemplateAddress, () => FancyCardTemplate(new CardDesign(PlaceholderTemplateAddress, s_common, new Color(0.15f, 0.15f, 0.18f), new Color(0.4f, 0.4f, 0.45f), Color.White), placeholder: true));
-        catalog.AddAsset(SimpleCardSpriteFolder + "frame", () => CardArt.ToSprite(CardArt.Frame("SimpleFrame", new Color(0.85f, 0.7f, 0.3f), 128, 192, 8), 512f));
-        catalog.AddAsset(SimpleCardSpriteFolder + "mask", () => CardArt.ToSprite(CardArt.Gradient("SimpleMask", Color.White, Color.White, 16, 24), 500f));
-        catalog.AddAsset(SimpleCardSpriteFolder + "background", () => CardArt.ToSprite(CardArt.Gradient("SimpleBackground", new Color(0.2f, 0.1f, 0.3f), new Color(0.8f, 0.5f, 0.6f), 64, 96), 256f));
-        catalog.AddAsset(SimpleCardSpriteFolder + "content", () => CardArt.ToSprite(CardArt.Creature("SimpleContent", new Color(0.9f, 0.6f, 0.3f), 64, 80), 300f));
+        catalog.AddTemplate(PlaceholderTemplateAddress, () => FancyCardTemplate(s_placeholderDesign, placeholder: true));
+        catalog.AddAsset(SimpleCardSpriteFolder + "frame", () => CardArt.ToSprite(SharedCardPictures.SimpleFrame.NewTexture("SimpleFrame"), 512f));
+        catalog.AddAsset(SimpleCardSpriteFolder + "mask", () => CardArt.ToSprite(SharedCardPictures.SimpleMask.NewTexture("SimpleMask"), 500f));
+        catalog.AddAsset(SimpleCardSpriteFolder + "background", () => CardArt.ToSprite(SharedCardPictures.SimpleBackground.NewTexture("SimpleBackground"), 256f));
+        catalog.AddAsset(SimpleCardSpriteFolder + "content", () => CardArt.ToSprite(SharedCardPictures.SimpleContent.NewTexture("SimpleContent"), 300f));
+        DrawAheadOnce();
+    }
+
+    // The boot preloads pooled fancy cards some frames after this registration: their pictures are drawn on a
+    // worker meanwhile, once per process, and the main thread only copies them into textures.
+    private static void DrawAheadOnce()
+    {
+        if (Interlocked.Exchange(ref s_drawingAhead, 1) == 0)
+        {
+            _ = Task.Run(static () =>
+            {
+                SharedCardPictures.DrawAhead();
+                foreach (var design in Designs)
+                {
+                    CardPictures.Of(design).DrawAhead();
+                }
+                CardPictures.Of(s_placeholderDesign).DrawAhead();
+            });
+        }
     }
 
     public const string FancyCardSuffix = "/fancy_card";
@@ -108,6 +132,7 @@ public static class FancyCardContent
     private static SceneObject FancyCardTemplate(CardDesign design, bool placeholder)
     {
         string name = design.Address.Split('/')[^2];
+        var pictures = CardPictures.Of(design);
         var root = new SceneObject(name);
         root.AddComponent<SortingGroup>();
         root.AddComponent<RenderToTexture>();
@@ -115,8 +140,8 @@ public static class FancyCardContent
         var card = root.AddComponent<FancyCard>();
 
         var front = Child("Front", root.Transform, Vector3.Zero);
-        var background = SpriteChild("Background", front, new Vector3(0f, 0f, 40f), CardArt.Gradient(name + "/background", design.BackgroundBottom, design.BackgroundTop, 110, 172), 560f, -10);
-        var frame = SpriteChild("Frame", front, new Vector3(0f, 10f, -20f), CardArt.Frame(name + "/frame", design.Frame, 120, 184, 7), 600f, 10);
+        var background = SpriteChild("Background", front, new Vector3(0f, 0f, 40f), pictures.Background.NewTexture(name + "/background"), 560f, -10);
+        var frame = SpriteChild("Frame", front, new Vector3(0f, 10f, -20f), pictures.Frame.NewTexture(name + "/frame"), 600f, 10);
         frame.SharedMaterial = new Material(Shader.Find(FancyCard.FrameShaderName)) { Name = name + "/frame" };
         frame.SharedMaterial.MainTexture = frame.Sprite!.Texture;
 
@@ -134,7 +159,7 @@ public static class FancyCardContent
             var renderer = part.SceneObject.AddComponent<MeshRenderer>();
             renderer.SortingOrder = 0;
             renderer.SharedMaterial = new Material(Shader.Find(FancyCard.CardSpriteShaderName)) { Name = name + "/character" };
-            renderer.SharedMaterial.MainTexture = CardArt.Creature(name + "/character", design.Character, 48, 64);
+            renderer.SharedMaterial.MainTexture = pictures.Character.NewTexture(name + "/character");
             var anim = part.SceneObject.AddComponent<ZizazEdedOimpleCharacterAnim>();
             anim.Data = SwayingCharacterData.Make(name + "/sway", 260f, 560f);
         }
@@ -146,23 +171,23 @@ public static class FancyCardContent
 
         var logo = Child("Logo", front, new Vector3(0f, -300f, -50f));
         var logoPart = logo.SceneObject.AddComponent<FancyCardLogo>();
-        var banner = SpriteChild("Banner", logo, Vector3.Zero, CardArt.Banner(name + "/logo", CardArt.Mix(design.Frame, Color.White, 0.2f), 96, 30), 480f, 20);
+        var banner = SpriteChild("Banner", logo, Vector3.Zero, pictures.Logo.NewTexture(name + "/logo"), 480f, 20);
         banner.SharedMaterial = new Material(Shader.Find(FancyCard.LogoShineShaderName)) { Name = name + "/logo" };
-        var shine = SpriteChild("Shine", logo, new Vector3(0f, 0f, -1f), CardArt.Banner(name + "/shine", new Color(1f, 1f, 1f, 0.35f), 96, 30), 440f, 21);
+        var shine = SpriteChild("Shine", logo, new Vector3(0f, 0f, -1f), SharedCardPictures.Shine.NewTexture(name + "/shine"), 440f, 21);
         var title = Child("Title", logo, new Vector3(0f, 0f, -2f)).SceneObject.AddComponent<WorldText>();
         title.Text = placeholder ? "Card" : ToTitle(name);
         title.FontSize = 56f;
         title.Color = Color.White;
         title.SortingOrder = 22;
 
-        var effects = SpriteChild("Sparkles", front, new Vector3(180f, 300f, -70f), CardArt.Star(name + "/sparkle", new Color(1f, 1f, 0.8f, 0.8f), 32, filled: true), 90f, 40);
+        var effects = SpriteChild("Sparkles", front, new Vector3(180f, 300f, -70f), SharedCardPictures.Sparkle.NewTexture(name + "/sparkle"), 90f, 40);
 
-        var starsBg = SpriteChild("StarsBg", front, new Vector3(30f, 390f, -55f), CardArt.Banner(name + "/stars_bg", new Color(0f, 0f, 0f, 0.45f), 100, 24), 380f, 25);
+        var starsBg = SpriteChild("StarsBg", front, new Vector3(30f, 390f, -55f), SharedCardPictures.StarsBackground.NewTexture(name + "/stars_bg"), 380f, 25);
         var badges = BuildBadges(front);
 
         var back = Child("Back", root.Transform, Vector3.Zero);
         back.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var backSprite = SpriteChild("BackSprite", back, Vector3.Zero, CardArt.Gradient(name + "/back", new Color(0.15f, 0.1f, 0.3f), new Color(0.45f, 0.3f, 0.7f), 120, 184), 600f, 0);
+        var backSprite = SpriteChild("BackSprite", back, Vector3.Zero, SharedCardPictures.Back.NewTexture(name + "/back"), 600f, 0);
         var backLoader = backSprite.SceneObject.AddComponent<AsyncWorldSpriteLoader>();
 
         card._badges = badges;
@@ -190,9 +215,9 @@ public static class FancyCardContent
     {
         var holder = Child("Badges", front, new Vector3(0f, 0f, -60f));
         var badges = holder.SceneObject.AddComponent<FancyCardBadges>();
-        var disc = CardArt.Disc("badge/power", new Color(0.85f, 0.2f, 0.2f), new Color(0.4f, 0.05f, 0.05f), 32);
-        var longDisc = CardArt.Banner("badge/power_long", new Color(0.85f, 0.2f, 0.2f), 48, 32);
-        var costDisc = CardArt.Disc("badge/cost", new Color(0.2f, 0.45f, 0.95f), new Color(0.05f, 0.15f, 0.45f), 32);
+        var disc = SharedCardPictures.PowerBadge.NewTexture("badge/power");
+        var longDisc = SharedCardPictures.LongPowerBadge.NewTexture("badge/power_long");
+        var costDisc = SharedCardPictures.CostBadge.NewTexture("badge/cost");
 
         var power = Child("Power", holder, new Vector3(-220f, -400f, 0f));
         badges._attackParent = power.SceneObject;
@@ -208,7 +233,7 @@ public static class FancyCardContent
 
         var shield = Child("Shield", holder, new Vector3(220f, -400f, 0f));
         badges._shieldParent = shield.SceneObject;
-        badges._shieldBackground = SpriteChild("Background", shield, Vector3.Zero, CardArt.Disc("badge/shield", new Color(0.6f, 0.6f, 0.65f), new Color(0.25f, 0.25f, 0.3f), 32), 120f, 30);
+        badges._shieldBackground = SpriteChild("Background", shield, Vector3.Zero, SharedCardPictures.ShieldBadge.NewTexture("badge/shield"), 120f, 30);
         badges._shieldText = Text("Text", shield, 70f);
 
         var stars = Child("Stars", holder, new Vector3(30f, 390f, -2f));
@@ -225,7 +250,7 @@ public static class FancyCardContent
     {
         var root = new SceneObject(name);
         var renderer = root.AddComponent<SpriteRenderer>();
-        renderer.Sprite = CardArt.ToSprite(CardArt.Star(name, new Color(1f, 0.85f, 0.25f), 32, filled), 90f);
+        renderer.Sprite = CardArt.ToSprite((filled ? SharedCardPictures.FilledStar : SharedCardPictures.EmptyStar).NewTexture(name), 90f);
         renderer.SortingOrder = 31;
         return root;
     }
@@ -234,7 +259,7 @@ public static class FancyCardContent
     {
         var root = new SceneObject("StarStamp");
         var renderer = root.AddComponent<SpriteRenderer>();
-        renderer.Sprite = CardArt.ToSprite(CardArt.Star("StarStamp", new Color(1f, 1f, 0.9f, 0.8f), 32, filled: true), 160f);
+        renderer.Sprite = CardArt.ToSprite(SharedCardPictures.StarStamp.NewTexture("StarStamp"), 160f);
         renderer.SortingOrder = 33;
         var stamp = root.AddComponent<ZizazEdedOtarStamp>();
         stamp.anim = root.AddComponent<ScriptableAnimationPlayer>();
@@ -246,7 +271,7 @@ public static class FancyCardContent
         var root = new SceneObject("WipBadge");
         root.Transform.LocalPosition = new Vector3(0f, 0f, -5f);
         var renderer = root.AddComponent<SpriteRenderer>();
-        renderer.Sprite = CardArt.ToSprite(CardArt.Banner("WipBadge", new Color(0.95f, 0.75f, 0.1f), 64, 20), 360f);
+        renderer.Sprite = CardArt.ToSprite(SharedCardPictures.WipBadge.NewTexture("WipBadge"), 360f);
         renderer.SortingOrder = 34;
         var text = Child("Text", root.Transform, new Vector3(0f, 0f, -1f)).SceneObject.AddComponent<WorldText>();
         text.Text = "WIP";

@@ -10,7 +10,7 @@ namespace Kestrune.Client.State.SaveGames;
 /// <summary>
 /// Owns "save.bin" and the one <see cref="SaveGame"/> message that mirrors it. Callers take the held message
 /// from <see cref="Load"/>, change it in place and call <see cref="Save"/>, which writes the whole message
-/// through a temporary file. Main thread only.
+/// through a temporary file when its bytes differ from the file's. Main thread only.
 /// </summary>
 public sealed partial class SaveGameService : ServiceByCollection
 {
@@ -20,6 +20,10 @@ public sealed partial class SaveGameService : ServiceByCollection
     public const string DamagedCopyExtension = ".bad";
 
     private SaveGame? _saveData;
+
+    // The bytes the file holds as far as this service knows: those it read, then those it last wrote. Null when
+    // unknown (no file, a damaged one, a failed write), so that the next save writes.
+    private byte[]? _fileBytes;
 
     public SaveGameService(string dataFolder)
     {
@@ -88,12 +92,22 @@ public sealed partial class SaveGameService : ServiceByCollection
         return _saveData;
     }
 
-    /// <summary>Writes the whole held message through a temporary file; failures reach the caller.</summary>
+    /// <summary>
+    /// Writes the whole held message through a temporary file unless the file holds its bytes already (a start
+    /// changes nothing in a save it read, and each write waits for the disk); failures reach the caller.
+    /// </summary>
     public void Save()
     {
         var saveData = _saveData ?? Load();
+        byte[] bytes = saveData.ToByteArray();
+        if (_fileBytes is not null && bytes.AsSpan().SequenceEqual(_fileBytes))
+        {
+            return;
+        }
+        _fileBytes = null;
         _logger?.Msg("Started writing save game");
-        AtomicFile.Write(Path, stream => saveData.WriteTo(stream));
+        AtomicFile.Write(Path, stream => stream.Write(bytes));
+        _fileBytes = bytes;
         _logger?.Msg("Finished writing save game");
     }
 
@@ -128,6 +142,7 @@ public sealed partial class SaveGameService : ServiceByCollection
         try
         {
             saveGame.MergeFrom(bytes);
+            _fileBytes = bytes;
         }
         catch (InvalidProtocolBufferException e)
         {

@@ -132,6 +132,36 @@ public sealed class ProcessOutputTests
         Assert.Equal((0u, whole), (shownEvent.Ticket, hidingEvent));
     }
 
+    // An event is written once for the players it reaches whole; the player it blanks for, first or last, gets it
+    // blanked, and every copy carries the event's stamp, its ticket and the player's own partial state.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_player_gets_the_event_whole_or_blanked_whichever_is_handed_out_first(uint secretOwner)
+    {
+        Player owner = secretOwner == 1 ? _match.P1 : _match.P2;
+        Player other = secretOwner == 1 ? _match.P2 : _match.P1;
+        CardInstance secret = _match.HandCard(owner, 1);
+        CardInstance open = _match.FieldCard(_match.P2, 1, 1, 2);
+        var result = new DashResult();
+        result.SideADashingCardInstances.Add([Id(secret), Id(open)]);
+        var output = new ProcessOutput { Timestamp = new Protomsg.MatchCore.Time.TimeStamp { ProcessNumber = 9, TurnNumber = 2 }, DashResult = result };
+        var blanked = result.Clone();
+        blanked.SideADashingCardInstances[0] = new CardInstanceIdentifierMessage { Redacted = true };
+
+        uint ticket = _match.Simulation.AddProcessOutput(output.Clone());
+        _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+
+        foreach ((Player player, DashResult expected) in new[] { (owner, result), (other, blanked) })
+        {
+            ProcessOutput kept = Of(player)[0];
+            Assert.Equal((ticket, output.Timestamp, expected), (kept.Ticket, kept.Timestamp, kept.DashResult));
+            Assert.NotNull(kept.PartialMatchState.MatchInstance);
+            Assert.Equal(new PlayerForfeit(), Of(player)[1].PlayerForfeit);
+            Assert.Equal(Google.Protobuf.MessageExtensions.ToByteArray(_match.Simulation.Outputs[player.Identifier].Message), _match.Simulation.Outputs[player.Identifier].Bytes.ToArray());
+        }
+    }
+
     [Fact]
     public void Censoring_walks_only_the_fields_that_can_hold_a_card_and_allocates_nothing()
     {

@@ -231,6 +231,22 @@ public sealed class FancyCardTests : CardFixture
     }
 
     [Fact]
+    public void Pictures_every_card_shows_alike_are_drawn_once_and_each_look_holds_a_texture_of_its_own()
+    {
+        var foxBack = BackTexture(Take(Fox));
+        var turtleBack = BackTexture(Take("cards/tide_turtle/fancy_card"));
+        var turtleBackPixels = turtleBack.Pixels.ToArray();
+
+        foxBack.SetPixel(0, 0, Color.White);
+
+        Assert.Equal(1, SharedCardPictures.Back.Draws);
+        Assert.Equal(["ember_fox/back", "tide_turtle/back"], new[] { foxBack.Name, turtleBack.Name });
+        Assert.Equal(turtleBackPixels, turtleBack.Pixels);
+        Assert.NotEqual(Color.White, turtleBack.GetPixel(0, 0));
+        Assert.Equal(turtleBackPixels, BackTexture(Take(FancyCardContent.PlaceholderTemplateAddress)).Pixels);
+    }
+
+    [Fact]
     public void Captured_animation_times_go_by_object_name_and_carry_over_to_another_copy()
     {
         var first = Take(Fox);
@@ -284,6 +300,9 @@ public sealed class FancyCardTests : CardFixture
         Assert.Equal(0, bytes);
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
+
+    private static Texture2D BackTexture(FancyCard card) =>
+        (Texture2D)card.Transform.FindDescendant("BackSprite")!.SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Texture!;
 
     private FancyCard Take(string address)
     {

@@ -33,14 +33,22 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     private readonly Registry _registry;
     private readonly List<uint> _modifierTicketTempList = [];
     private readonly ModifierCollectionType _collectionType;
-    private readonly SyncStateHistory _lastSimulationSyncStates = new();
+    private readonly SyncBytesHistory _lastSimulationSyncStates = new();
 
     // The modifier messages a state is being made of, and the last state made of modifiers alone for a player.
     private readonly List<ModifierState> _syncedModifiers = [];
     private CollectionState? _lastModifiersOnlyState;
+
+    // The state last written in wire form, with the modifier messages it was written from while it holds them alone;
+    // made on first use, as a clone with outputs off writes none.
+    private WireBuffer? _written;
+    private readonly List<ModifierState> _writtenModifiers = [];
+    private bool _writtenIsModifiersOnly;
     private uint _nextModifierTicket = 1;
     private uint _nextModifierOrderValue = 1;
     private uint _changes;
+    private uint _changesForAnyCard;
+    private int _storedForSomeTurnsOnly;
 
     // Grows with every trigger added or dropped; the triggers count their own changes.
     private uint _triggerListChanges;
@@ -60,6 +68,17 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     /// modifiers that hold for an object in the same place on the same turn are the ones that held before.
     /// </summary>
     internal uint Changes => _changes;
+
+    /// <summary>
+    /// Of a card collection: grows with every change that may alter which modifiers hold for any card. A modifier that
+    /// names its target cards holds for no other card, so a change to one is told to the cards it names instead
+    /// (<see cref="CardInstance.NoteTargetingModifierChange"/>): while this count and a card's own count stand, with
+    /// the card in the same place on the same turn, the modifiers that hold for it are the ones that held before.
+    /// </summary>
+    internal uint ChangesForAnyCard => _changesForAnyCard;
+
+    /// <summary>How many stored modifiers hold for some turns only; while none does, the turn decides nothing.</summary>
+    internal int StoredForSomeTurnsOnly => _storedForSomeTurnsOnly;
 
     public IReadOnlyList<DelayedModifier> DelayedModifiers => _delayedModifiers;
 
@@ -105,7 +124,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     public List<TMatchObject> AddModifier(Modifier<TMatchObject> modifier)
     {
         ArgumentNullException.ThrowIfNull(modifier);
-        _changes++;
+        NoteStored(modifier);
         _modifiers.Set(modifier.ModifierTicket, modifier);
         return modifier.Conditions.GetAffectedMatchObjects<TMatchObject>(_registry);
     }
@@ -114,7 +133,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     public void AddModifier(Modifier<TMatchObject> modifier, List<TMatchObject> affected)
     {
         ArgumentNullException.ThrowIfNull(modifier);
-        _changes++;
+        NoteStored(modifier);
         _modifiers.Set(modifier.ModifierTicket, modifier);
         modifier.Conditions.AddAffectedMatchObjects(_registry, affected);
     }
@@ -144,7 +163,65 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         bool removed = _modifiers.Remove(ticket, out Modifier<TMatchObject> found);
         _changes++;
         modifier = removed ? found : null;
+        if (removed)
+        {
+            NoteGone(found);
+        }
+
         return removed;
+    }
+
+    // The modifier stored, and the one it replaces under the same ticket, if any, change what holds for their cards.
+    private void NoteStored(Modifier<TMatchObject> modifier)
+    {
+        _changes++;
+        if (_modifiers.TryGetValue(modifier.ModifierTicket, out Modifier<TMatchObject> replaced))
+        {
+            NoteGone(replaced);
+        }
+
+        NoteCardsHeldBy(modifier.Conditions);
+        if (modifier.Conditions.HoldsForSomeTurnsOnly)
+        {
+            _storedForSomeTurnsOnly++;
+        }
+    }
+
+    private void NoteGone(Modifier<TMatchObject> modifier)
+    {
+        NoteCardsHeldBy(modifier.Conditions);
+        if (modifier.Conditions.HoldsForSomeTurnsOnly)
+        {
+            _storedForSomeTurnsOnly--;
+        }
+    }
+
+    // A card modifier with target cards holds only for them; one without may hold for any card.
+    private void NoteCardsHeldBy(ModifierConditions conditions)
+    {
+        if (typeof(TMatchObject) != typeof(CardInstance))
+        {
+            return;
+        }
+
+        if (conditions.TargetCardInstances is not { } cards)
+        {
+            _changesForAnyCard++;
+            return;
+        }
+
+        foreach (KeyValuePair<CardInstanceIdentifier, bool> card in cards)
+        {
+            _registry.ResolveCardInstance(card.Key)?.NoteTargetingModifierChange();
+        }
+    }
+
+    private void NoteCard(CardInstance card)
+    {
+        if (typeof(TMatchObject) == typeof(CardInstance))
+        {
+            card.NoteTargetingModifierChange();
+        }
     }
 
     public uint CreateModifierTicket() => _nextModifierTicket++;
@@ -180,7 +257,14 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
 
         foreach (uint ticket in _modifierTicketTempList)
         {
-            _modifiers.Remove(ticket, out _);
+            _modifiers.Remove(ticket, out Modifier<TMatchObject> removed);
+            NoteGone(removed);
+        }
+
+        // A card loses its place among every modifier's targets; no other card's target is touched.
+        if (matchObject is CardInstance cleared)
+        {
+            NoteCard(cleared);
         }
 
         _modifierTicketTempList.Clear();
@@ -202,6 +286,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
             else if (copyFrom is CardInstance fromCard && applyTo is CardInstance toCard && conditions.AppliesToCardInstance(fromCard.Identifier, false))
             {
                 conditions.AddTargetCardInstance(toCard.Identifier);
+                NoteCard(toCard);
             }
         }
     }
@@ -412,6 +497,113 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         return forceFullState || changed ? state : null;
     }
 
+    /// <summary>
+    /// Appends the target player's state to the records as the sync state's field of the number, when it differs from
+    /// the last one generated for the target (or none was): byte for byte the serialisation of the state
+    /// <see cref="GenerateSimulationSyncState"/> makes unforced. A state of modifiers alone whose messages are those the
+    /// target's last state was written from, or the last state written, is not written again.
+    /// </summary>
+    internal void WriteSimulationSyncState(SimulationSyncTarget forTarget, Registry registry, int fieldNumber, WireBuffer records)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(records);
+        SyncChangeCount changes = SyncChangesFor(registry);
+        SyncBytesHistory.Entry last = _lastSimulationSyncStates.EntryOf(forTarget);
+        if (last.Changes == changes)
+        {
+            return;
+        }
+
+        _syncedModifiers.Clear();
+        foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
+        {
+            if (ShouldSyncModifier(entry.Value, forTarget, registry))
+            {
+                _syncedModifiers.Add(entry.Value.ToSharedProto());
+            }
+        }
+
+        bool modifiersOnly = !AnyTriggerSynced(forTarget);
+        if (modifiersOnly && last.MadeOfKnown && Same(last.MadeOf, _syncedModifiers))
+        {
+            last.Stands(changes);
+            _syncedModifiers.Clear();
+            return;
+        }
+
+        WireBuffer written = _written ??= new WireBuffer(1 << 9);
+        if (!modifiersOnly || !_writtenIsModifiersOnly || !Same(_writtenModifiers, _syncedModifiers))
+        {
+            Write(forTarget, written);
+            _writtenModifiers.Clear();
+            _writtenModifiers.AddRange(_syncedModifiers);
+            _writtenIsModifiersOnly = modifiersOnly;
+        }
+
+        bool differs = last.Keep(written.Written, changes);
+        if (modifiersOnly)
+        {
+            last.NoteMadeOf(_syncedModifiers);
+        }
+
+        _syncedModifiers.Clear();
+        if (differs)
+        {
+            records.Nested(fieldNumber, written.Written);
+        }
+    }
+
+    private bool AnyTriggerSynced(SimulationSyncTarget forTarget)
+    {
+        foreach (ModifierTrigger<TMatchObject> trigger in _modifierTriggers)
+        {
+            if (ShouldSyncModifierTrigger(trigger, forTarget))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The synced modifiers' fields, then the triggers the target sees, in field-number order; a player is never
+    // given the waiting delays.
+    private void Write(SimulationSyncTarget forTarget, WireBuffer into)
+    {
+        into.Clear();
+        foreach (ModifierState modifier in _syncedModifiers)
+        {
+            into.Message(CollectionState.ModifiersFieldNumber, modifier);
+        }
+
+        foreach (ModifierTrigger<TMatchObject> trigger in _modifierTriggers)
+        {
+            if (ShouldSyncModifierTrigger(trigger, forTarget))
+            {
+                into.Message(CollectionState.ModifierTriggersFieldNumber, trigger.ToProto());
+            }
+        }
+    }
+
+    private static bool Same<T>(IReadOnlyList<T> kept, List<ModifierState> modifiers)
+        where T : class
+    {
+        if (kept.Count != modifiers.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < modifiers.Count; i++)
+        {
+            if (!ReferenceEquals(kept[i], modifiers[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private bool HoldsSyncedModifiers(CollectionState state)
     {
         if (state.Modifiers.Count != _syncedModifiers.Count)
@@ -430,8 +622,19 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         return true;
     }
 
-    public void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration) =>
-        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget, SyncChangesFor(_registry));
+    /// <summary>
+    /// Whether the state differs in its serialisation from the last one generated for the target (or none was),
+    /// however that one was made; it becomes the target's last either way.
+    /// </summary>
+    public void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        anyChangesSinceLastGeneration = _lastSimulationSyncStates.Keep(forTarget, state, SyncChangesFor(_registry));
+        if (state is CollectionState { ModifierTriggers.Count: 0, DelayedModifiers.Count: 0 } modifiersOnly)
+        {
+            _lastSimulationSyncStates.EntryOf(forTarget).NoteMadeOf(modifiersOnly.Modifiers);
+        }
+    }
 
     // A player's view depends on the modifiers, the triggers and whether it sees the cards the modifiers target;
     // waiting delays go only to viewers without a player, which are never left out.
@@ -461,11 +664,18 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(simulation);
         _changes++;
+        _changesForAnyCard++;
         _modifiers.Clear();
+        _storedForSomeTurnsOnly = 0;
         foreach (ModifierState proto in state.Modifiers)
         {
             var modifier = new Modifier<TMatchObject>(proto, _registry);
             _modifiers.Set(modifier.ModifierTicket, modifier);
+            if (modifier.Conditions.HoldsForSomeTurnsOnly)
+            {
+                _storedForSomeTurnsOnly++;
+            }
+
             _nextModifierTicket = Math.Max(_nextModifierTicket, unchecked(modifier.ModifierTicket + 1));
             _nextModifierOrderValue = Math.Max(_nextModifierOrderValue, unchecked(modifier.ModifierOrderValue + 1));
         }

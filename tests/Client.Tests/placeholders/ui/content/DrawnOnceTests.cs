@@ -36,6 +36,27 @@ public sealed class DrawnOnceTests : HeadlessHost
         Assert.All(new[] { first, second, third }, texture => Assert.True(texture.Version > 0, "a new texture is marked for upload"));
     }
 
+    [Fact]
+    public void Drawn_ahead_on_workers_while_the_host_asks_the_pixels_are_drawn_once_and_named_per_texture()
+    {
+        int draws = 0;
+        var picture = new DrawnOnce("Probe", 64, 64, canvas =>
+        {
+            Interlocked.Increment(ref draws);
+            Thread.Sleep(20);
+            canvas.SetPixel(1, 1, Color.White);
+        });
+
+        var workers = Enumerable.Range(0, 8).Select(_ => new Thread(picture.DrawAhead)).ToArray();
+        Array.ForEach(workers, worker => worker.Start());
+        var texture = picture.NewTexture("card/back");
+        Array.ForEach(workers, worker => worker.Join());
+
+        Assert.Equal(1, draws);
+        Assert.Equal("card/back", texture.Name);
+        Assert.Equal(Color.White, texture.GetPixel(1, 1));
+    }
+
     public static TheoryData<string> Pictures =>
         [UiPlaceholderContent.EmojiSheetAddress, UiPlaceholderContent.SpinnerRingSpriteAddress, UiPlaceholderContent.SpinnerGlowSpriteAddress];
 
