@@ -1,9 +1,16 @@
 using Google.Protobuf;
 using Google.Protobuf.Collections;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Objects;
 using CardInstanceState = Protomsg.MatchCore.SyncState.CardInstance;
+using CardPileIdentifierMessage = Protomsg.MatchCore.Objects.CardPileIdentifier;
+using CardPositionMessage = Protomsg.MatchCore.Objects.CardPosition;
+using FieldPositionMessage = Protomsg.MatchCore.Space.FieldPosition;
+using HalfLaneMessage = Protomsg.MatchCore.Space.HalfLane;
+using TimeStampMessage = Protomsg.MatchCore.Time.TimeStamp;
 using CopiedAbilityState = Protomsg.MatchCore.SyncState.CardInstance.Types.CopiedAbility;
 using LinkState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.OngoingModifierLink;
 
@@ -113,7 +120,7 @@ public sealed partial class CardInstance
             into.Fixed64(CardInstanceState.CardDataIdFieldNumber, _cardDataId);
         }
 
-        into.Message(CardInstanceState.PositionFieldNumber, PositionMessage());
+        WritePosition(_position, into);
         if (front)
         {
             into.UInt32(CardInstanceState.OwnedByPlayerFieldNumber, _ownedBy?.Identifier.Id ?? 0);
@@ -123,20 +130,19 @@ public sealed partial class CardInstance
         into.Enum(CardInstanceState.RevealStateFieldNumber, (int)_revealState);
         if (front)
         {
-            into.Message(CardInstanceState.PlayedAtFieldNumber, StampMessage(_playedAt, ref _playedAtMessage));
-            into.Message(CardInstanceState.RevealedAtFieldNumber, StampMessage(_revealedAt, ref _revealedAtMessage));
+            WriteStamp(CardInstanceState.PlayedAtFieldNumber, _playedAt, into);
+            WriteStamp(CardInstanceState.RevealedAtFieldNumber, _revealedAt, into);
             _ringCost.WriteField(CardInstanceState.RingCostFieldNumber, into);
         }
 
         into.Enum(CardInstanceState.SyncStateFieldNumber, (int)(front ? CardSyncState.Synced : CardSyncState.NotSynced));
         if (!front)
         {
-            into.Message(CardInstanceState.VisualsFieldNumber, _visuals);
-            into.Message(CardInstanceState.BackVisualsFieldNumber, _backVisuals);
+            WriteLooks(_visuals, _backVisuals, into);
             return;
         }
 
-        into.Message(CardInstanceState.DiscardedAtFieldNumber, StampMessage(_discardedAt, ref _discardedAtMessage));
+        WriteStamp(CardInstanceState.DiscardedAtFieldNumber, _discardedAt, into);
         into.Enum(CardInstanceState.PlaySourceFieldNumber, (int)_playSource);
         KeepLinkMessages();
         WriteLinks(CardInstanceState.OngoingCardInstanceModifiersFieldNumber, _cardLinkMessages, into);
@@ -144,13 +150,77 @@ public sealed partial class CardInstance
         WriteLinks(CardInstanceState.OngoingMatchInstanceModifiersFieldNumber, _matchLinkMessages, into);
         into.Enum(CardInstanceState.SourceFieldNumber, (int)_source);
         into.UInt32(CardInstanceState.StarLevelFieldNumber, (uint)_starLevel);
-        into.Message(CardInstanceState.VisualsFieldNumber, _visuals);
-        into.Message(CardInstanceState.BackVisualsFieldNumber, _backVisuals);
+        WriteLooks(_visuals, _backVisuals, into);
         into.String(CardInstanceState.AnalyticsNameFieldNumber, _analyticsName);
         into.Message(CardInstanceState.CopiedAbilityFieldNumber, CopiedAbilityMessage());
         _cardPower.WriteField(CardInstanceState.CardPowerFieldNumber, into);
         into.UInt32(CardInstanceState.PowerLevelFieldNumber, (uint)_powerLevel);
         _scoreStat.WriteField(CardInstanceState.ScoreStatFieldNumber, into);
+    }
+
+    // The position always goes, with its field position and half lane even off the field; the pile only when there is one.
+    internal static void WritePosition(CardPosition position, WireBuffer into)
+    {
+        CardPile? pile = position.CardPile;
+        int pileSize = pile is null ? 0 : PileIdentifierSize(pile.Identifier);
+        HalfLane halfLane = position.FieldPosition.HalfLane;
+        int halfLaneSize = HalfLaneSize(halfLane);
+        int fieldSize = WireBuffer.NestedSize(FieldPositionMessage.HalfLaneFieldNumber, halfLaneSize)
+            + WireBuffer.UInt32Size(FieldPositionMessage.SlotIndexFieldNumber, position.FieldPosition.Slot.SlotIndex);
+        int size = (pile is null ? 0 : WireBuffer.NestedSize(CardPositionMessage.CardPileFieldNumber, pileSize))
+            + WireBuffer.NestedSize(CardPositionMessage.FieldPositionFieldNumber, fieldSize);
+        Header(CardInstanceState.PositionFieldNumber, size, into);
+        if (pile is not null)
+        {
+            Header(CardPositionMessage.CardPileFieldNumber, pileSize, into);
+            into.UInt32(CardPileIdentifierMessage.PlayerIdFieldNumber, pile.Identifier.OwnerPlayer.Id);
+            into.Enum(CardPileIdentifierMessage.PileTypeFieldNumber, (int)pile.Identifier.PileType);
+        }
+
+        Header(CardPositionMessage.FieldPositionFieldNumber, fieldSize, into);
+        Header(FieldPositionMessage.HalfLaneFieldNumber, halfLaneSize, into);
+        into.UInt32(HalfLaneMessage.LaneIndexFieldNumber, halfLane.Lane.LaneIndex);
+        into.Enum(HalfLaneMessage.SideFieldNumber, (int)halfLane.Side);
+        into.UInt32(FieldPositionMessage.SlotIndexFieldNumber, position.FieldPosition.Slot.SlotIndex);
+    }
+
+    // A stamp always goes, empty for one that has not happened.
+    internal static void WriteStamp(int fieldNumber, TimeStamp stamp, WireBuffer into)
+    {
+        Header(fieldNumber, WireBuffer.Int32Size(TimeStampMessage.ProcessNumberFieldNumber, stamp.ProcessNumber)
+            + WireBuffer.Int32Size(TimeStampMessage.TurnNumberFieldNumber, stamp.TurnNumber), into);
+        into.Int32(TimeStampMessage.ProcessNumberFieldNumber, stamp.ProcessNumber);
+        into.Int32(TimeStampMessage.TurnNumberFieldNumber, stamp.TurnNumber);
+    }
+
+    // The looks go as the card holds them; absent ones write nothing.
+    internal static void WriteLooks(CardVisuals? visuals, CardBacksideVisuals? backVisuals, WireBuffer into)
+    {
+        if (visuals is not null)
+        {
+            Header(CardInstanceState.VisualsFieldNumber, WireBuffer.UInt32Size(CardVisuals.FancinessLevelFieldNumber, visuals.FancinessLevel), into);
+            into.UInt32(CardVisuals.FancinessLevelFieldNumber, visuals.FancinessLevel);
+        }
+
+        if (backVisuals is not null)
+        {
+            Header(CardInstanceState.BackVisualsFieldNumber, WireBuffer.UInt64Size(CardBacksideVisuals.CardBacksideEnumIdFieldNumber, backVisuals.CardBacksideEnumId), into);
+            into.UInt64(CardBacksideVisuals.CardBacksideEnumIdFieldNumber, backVisuals.CardBacksideEnumId);
+        }
+    }
+
+    private static int PileIdentifierSize(CardPileIdentifier identifier) =>
+        WireBuffer.UInt32Size(CardPileIdentifierMessage.PlayerIdFieldNumber, identifier.OwnerPlayer.Id)
+        + WireBuffer.Int32Size(CardPileIdentifierMessage.PileTypeFieldNumber, (int)identifier.PileType);
+
+    private static int HalfLaneSize(HalfLane halfLane) =>
+        WireBuffer.UInt32Size(HalfLaneMessage.LaneIndexFieldNumber, halfLane.Lane.LaneIndex)
+        + WireBuffer.Int32Size(HalfLaneMessage.SideFieldNumber, (int)halfLane.Side);
+
+    private static void Header(int fieldNumber, int size, WireBuffer into)
+    {
+        into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        into.Varint32((uint)size);
     }
 
     private void KeepLinkMessages()

@@ -42,7 +42,7 @@ public sealed partial class CardPile
             int size = 0;
             for (int i = 0; i < _cards.Count; i++)
             {
-                size += CodedOutputStream.ComputeUInt32Size(_cards[i].Identifier.Id);
+                size += WireBuffer.VarintSize(_cards[i].Identifier.Id);
             }
 
             into.Tag(CardPileState.CardInstanceIdsFieldNumber, WireFormat.WireType.LengthDelimited);

@@ -244,7 +244,7 @@ public sealed partial class MatchInstance
         int size = 0;
         foreach (PlayerIdentifier player in players)
         {
-            size += CodedOutputStream.ComputeUInt32Size(player.Id);
+            size += WireBuffer.VarintSize(player.Id);
         }
 
         into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
@@ -265,7 +265,7 @@ public sealed partial class MatchInstance
         int size = 0;
         foreach (Side side in sides)
         {
-            size += CodedOutputStream.ComputeEnumSize((int)side);
+            size += WireBuffer.Int32ValueSize((int)side);
         }
 
         into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);

@@ -45,7 +45,7 @@ public sealed partial class PlayerMatchLoot
             _sortedSources.Clear();
             _sortedSources.AddRange(currency.Value.AmountsPerSourceType);
             ListSort.Sort(_sortedSources, static (a, b) => ((int)a.Key).CompareTo((int)b.Key));
-            int size = (currency.Key == 0 ? 0 : CodedOutputStream.ComputeTagSize(LootCurrencyAmount.CurrencyEnumIdFieldNumber) + sizeof(ulong))
+            int size = (currency.Key == 0 ? 0 : WireBuffer.TagSize(LootCurrencyAmount.CurrencyEnumIdFieldNumber) + sizeof(ulong))
                 + WireBuffer.Int32Size(LootCurrencyAmount.TotalAmountFieldNumber, currency.Value.TotalAmount);
             foreach (KeyValuePair<MatchLootSourceType, int> source in _sortedSources)
             {

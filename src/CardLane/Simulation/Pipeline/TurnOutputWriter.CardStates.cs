@@ -15,7 +15,7 @@ public sealed partial class TurnOutputWriter
         int size = UInt32Size(CardInstanceState.CardInstanceIdFieldNumber, card.CardInstanceId);
         if (card.CardDataId != 0UL)
         {
-            size += CodedOutputStream.ComputeTagSize(CardInstanceState.CardDataIdFieldNumber) + sizeof(ulong);
+            size += WireBuffer.TagSize(CardInstanceState.CardDataIdFieldNumber) + sizeof(ulong);
         }
 
         size += OptionalMessageSize(CardInstanceState.PositionFieldNumber, card.Position);
@@ -40,7 +40,7 @@ public sealed partial class TurnOutputWriter
         size += OptionalMessageSize(CardInstanceState.BackVisualsFieldNumber, card.BackVisuals);
         if (card.AnalyticsName.Length != 0)
         {
-            size += CodedOutputStream.ComputeTagSize(CardInstanceState.AnalyticsNameFieldNumber) + CodedOutputStream.ComputeStringSize(card.AnalyticsName);
+            size += WireBuffer.TagSize(CardInstanceState.AnalyticsNameFieldNumber) + CodedOutputStream.ComputeStringSize(card.AnalyticsName);
         }
 
         size += OptionalMessageSize(CardInstanceState.CopiedAbilityFieldNumber, card.CopiedAbility);
@@ -187,14 +187,11 @@ public sealed partial class TurnOutputWriter
         }
     }
 
-    private static int UInt32Size(int fieldNumber, uint value) =>
-        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeUInt32Size(value);
+    private static int UInt32Size(int fieldNumber, uint value) => WireBuffer.UInt32Size(fieldNumber, value);
 
-    private static int Int32Size(int fieldNumber, int value) =>
-        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeInt32Size(value);
+    private static int Int32Size(int fieldNumber, int value) => WireBuffer.Int32Size(fieldNumber, value);
 
-    private static int EnumSize(int fieldNumber, int value) =>
-        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeEnumSize(value);
+    private static int EnumSize(int fieldNumber, int value) => WireBuffer.Int32Size(fieldNumber, value);
 
-    private static int BoolSize(int fieldNumber, bool value) =>
-        value ? CodedOutputStream.ComputeTagSize(fieldNumber) + 1 : 0;}
+    private static int BoolSize(int fieldNumber, bool value) => WireBuffer.BoolSize(fieldNumber, value);
+}

@@ -234,10 +234,7 @@ public sealed partial class TurnOutputWriter
         int place = TakePlace();
         int size = OptionalMessageSize(ProcessOutput.TimestampFieldNumber, process.Timestamp);
         size += process.PartialMatchState is { } partial ? NestedSize(ProcessOutput.PartialMatchStateFieldNumber, SizeOf(partial)) : 0;
-        if (process.Ticket != 0)
-        {
-            size += CodedOutputStream.ComputeTagSize(ProcessOutput.TicketFieldNumber) + CodedOutputStream.ComputeUInt32Size(process.Ticket);
-        }
+        size += WireBuffer.UInt32Size(ProcessOutput.TicketFieldNumber, process.Ticket);
 
         if (EventOf(process) is { } kind)
         {
@@ -287,10 +284,7 @@ public sealed partial class TurnOutputWriter
         size += PartSize(CountersPart, SimulationSyncState.CountersFieldNumber, state.Counters);
         size += PartSize(FieldPilePart, SimulationSyncState.FieldPileFieldNumber, state.FieldPile);
         size += PartSize(VoidPilePart, SimulationSyncState.VoidPileFieldNumber, state.VoidPile);
-        if (state.NextCardInstanceId != 0)
-        {
-            size += CodedOutputStream.ComputeTagSize(SimulationSyncState.NextCardInstanceIdFieldNumber) + CodedOutputStream.ComputeUInt32Size(state.NextCardInstanceId);
-        }
+        size += WireBuffer.UInt32Size(SimulationSyncState.NextCardInstanceIdFieldNumber, state.NextCardInstanceId);
 
         return _sizes[place] = size;
     }
@@ -371,8 +365,7 @@ public sealed partial class TurnOutputWriter
         return _sizes.Count - 1;
     }
 
-    private static int NestedSize(int fieldNumber, int size) =>
-        CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeLengthSize(size) + size;
+    private static int NestedSize(int fieldNumber, int size) => WireBuffer.NestedSize(fieldNumber, size);
 
     /// <summary>The message of the event's kind; none for an event of no kind.</summary>
     internal static IMessage? EventOf(ProcessOutput process)

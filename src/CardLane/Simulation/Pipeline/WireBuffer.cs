@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 using Google.Protobuf;
 
@@ -103,6 +104,15 @@ public sealed class WireBuffer
         _bytes[_length++] = (byte)value;
     }
 
+    public void UInt64(int fieldNumber, ulong value)
+    {
+        if (value != 0)
+        {
+            Tag(fieldNumber, WireFormat.WireType.Varint);
+            Varint64(value);
+        }
+    }
+
     public void Enum(int fieldNumber, int value) => Int32(fieldNumber, value);
 
     public void Bool(int fieldNumber, bool value)
@@ -185,17 +195,26 @@ public sealed class WireBuffer
     public void Advance(int count) => _length += count;
 
     /// <summary>The size of a field holding a nested message of the size.</summary>
-    public static int NestedSize(int fieldNumber, int size) =>
-        CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeLengthSize(size) + size;
+    public static int NestedSize(int fieldNumber, int size) => TagSize(fieldNumber) + VarintSize((uint)size) + size;
 
-    public static int UInt32Size(int fieldNumber, uint value) =>
-        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeUInt32Size(value);
+    public static int UInt32Size(int fieldNumber, uint value) => value == 0 ? 0 : TagSize(fieldNumber) + VarintSize(value);
 
-    public static int Int32Size(int fieldNumber, int value) =>
-        value == 0 ? 0 : CodedOutputStream.ComputeTagSize(fieldNumber) + CodedOutputStream.ComputeInt32Size(value);
+    public static int UInt64Size(int fieldNumber, ulong value) => value == 0 ? 0 : TagSize(fieldNumber) + Varint64Size(value);
 
-    public static int BoolSize(int fieldNumber, bool value) =>
-        value ? CodedOutputStream.ComputeTagSize(fieldNumber) + 1 : 0;
+    public static int Int32Size(int fieldNumber, int value) => value == 0 ? 0 : TagSize(fieldNumber) + Int32ValueSize(value);
+
+    /// <summary>The bytes of an int32 or enum value: a negative one takes ten, sign-extended.</summary>
+    public static int Int32ValueSize(int value) => value < 0 ? 10 : VarintSize((uint)value);
+
+    public static int BoolSize(int fieldNumber, bool value) => value ? TagSize(fieldNumber) + 1 : 0;
+
+    // Worked out here rather than by the protobuf library's helpers, which the native build does not inline.
+    public static int TagSize(int fieldNumber) => VarintSize((uint)fieldNumber << 3);
+
+    /// <summary>The bytes of a varint: one for every seven bits up to the highest set one, at least one.</summary>
+    public static int VarintSize(uint value) => ((31 - BitOperations.LeadingZeroCount(value | 1)) / 7) + 1;
+
+    public static int Varint64Size(ulong value) => ((63 - BitOperations.LeadingZeroCount(value | 1)) / 7) + 1;
 
     private void Reserve(int more)
     {
