@@ -69,9 +69,12 @@ public sealed class FrameScheduler
     public ValueTask NextPromptly(FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default)
     {
         var next = Next(phase, cancellationToken);
-        _promptFrameWanted = true;
+        WantNextFrameAtOnce();
         return next;
     }
+
+    /// <summary>Work is due at the next frame begin: until it begins, <see cref="WaitForWork"/> does not block.</summary>
+    internal void WantNextFrameAtOnce() => _promptFrameWanted = true;
 
     /// <summary><paramref name="phase"/> of the frame <paramref name="frames"/> frames after this one; 0 is <see cref="Next"/>.</summary>
     public ValueTask Skip(int frames, FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default)
@@ -124,7 +127,7 @@ public sealed class FrameScheduler
 
     /// <summary>
     /// Blocks the owner of the loop until another thread posts a continuation or reports a failure (at once when
-    /// one already waits, or when a <see cref="NextPromptly"/> wait is pending), or until <paramref name="timeout"/>
+    /// one already waits, or when a <see cref="NextPromptly"/> wait or a content load is due at the next frame), or until <paramref name="timeout"/>
     /// passes; true when there is such work for the next frame. A headless loop whose next step waits on work elsewhere (a file read, a reply, a typed line) waits
     /// here instead of spinning frames, so the frames it runs do not depend on how fast that work is.
     /// </summary>
