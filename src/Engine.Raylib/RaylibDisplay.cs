@@ -185,10 +185,10 @@ public sealed class RaylibDisplay : IDisplay
         ClearBackground(_background);
         EndDrawing();
 
-        _font = WindowFont.Load(font, _warn);
+        _font = WindowFont.Load(font, _warn, ReportDuringFrame);
         _textures = new TextureCache(ReportDuringFrame);
         _shaders = new ShaderLibrary(ReportDuringFrame);
-        _painter = new CommandPainter(_font.Font, _textures, _targets, _shaders, _utf8);
+        _painter = new CommandPainter(_font, _textures, _targets, _shaders, _utf8);
         // Meshes come as the engine projected them, in either winding: nothing is culled.
         Rlgl.DisableBackfaceCulling();
         _frame = LoadFrameTarget(GetScreenWidth(), GetScreenHeight());
@@ -337,6 +337,12 @@ public sealed class RaylibDisplay : IDisplay
     public void Present(DrawList frame)
     {
         var painter = Painter;
+        if (_presented == 1)
+        {
+            // The second frame brings the font's texture up if text has not yet: the first, which the start waits
+            // for, goes without it unless it draws text.
+            _ = _font!.ForDrawing();
+        }
         EnsureFrameTargetMatchesWindow();
         painter.BeginFrame(_frame);
         painter.PrepareTargets(frame.Commands, ++_presented);

@@ -7,7 +7,8 @@ namespace Kestrune.Engine.Raylib;
 /// process, instead of failing, when it finds no display. The connection made for the check stays
 /// open until disposed, which the caller does once its window is open: an X server started without
 /// "-noreset" (as xvfb-run starts Xvfb) resets itself when its last client leaves, and a window
-/// opened during that reset finds no display.
+/// opened during that reset finds no display. The connection also loads the display's OpenGL driver beside the
+/// window's own set-up (see <see cref="GlxDriverWarmUp"/>).
 /// </summary>
 internal sealed unsafe class X11DisplayCheck : IDisposable
 {
@@ -19,11 +20,13 @@ internal sealed unsafe class X11DisplayCheck : IDisposable
 
     private nint _library;
     private nint _connection;
+    private readonly GlxDriverWarmUp? _driverWarmUp;
 
     private X11DisplayCheck(nint library, nint connection)
     {
         _library = library;
         _connection = connection;
+        _driverWarmUp = connection != 0 ? GlxDriverWarmUp.Start(library, connection) : null;
     }
 
     /// <summary>
@@ -64,6 +67,8 @@ internal sealed unsafe class X11DisplayCheck : IDisposable
 
     public void Dispose()
     {
+        // The warm-up uses the connection until it is done.
+        _driverWarmUp?.Finish();
         if (_connection != 0)
         {
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(_library, "XCloseDisplay");

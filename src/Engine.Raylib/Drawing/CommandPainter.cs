@@ -28,7 +28,7 @@ internal sealed class CommandPainter
     // Triangles handed to the batch at once, well inside its vertex buffer.
     private const int TrianglesPerBatch = 512;
 
-    private readonly RaylibFont _font;
+    private readonly WindowFont _font;
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets;
     private readonly ShaderLibrary _shaders;
@@ -40,7 +40,7 @@ internal sealed class CommandPainter
     private RenderTexture2D _target;
 
     /// <param name="utf8">The window's text buffer, shared with its text measuring (both run on the main thread).</param>
-    public CommandPainter(RaylibFont font, TextureCache textures, RenderTargets targets, ShaderLibrary shaders, Utf8Text utf8)
+    public CommandPainter(WindowFont font, TextureCache textures, RenderTargets targets, ShaderLibrary shaders, Utf8Text utf8)
     {
         _font = font;
         _textures = textures;
@@ -93,7 +93,7 @@ internal sealed class CommandPainter
                 DrawRectangleV(command.Position, command.Size, command.Color.ToRaylib());
                 break;
             case DrawCommandKind.Text when command.Text is not null:
-                DrawString(command.Text, command.Position, command.FontSize, command.Color.ToRaylib());
+                DrawString(_font.ForDrawing(), command.Text, command.Position, command.FontSize, command.Color.ToRaylib());
                 break;
             case DrawCommandKind.Quad:
                 DrawQuad(command);
@@ -343,45 +343,47 @@ internal sealed class CommandPainter
     {
         var color = run.Color.ToRaylib();
         var boldOffset = run.Bold ? new Vector2(MathF.Max(1f, run.FontSize * BoldOffsetPerSize), 0f) : Vector2.Zero;
-        if (run.Font is null || ReferenceEquals(run.Font, _font))
+        var font = _font.ForDrawing();
+        var measuredWith = run.Font ?? _font.Font;
+        if (ReferenceEquals(measuredWith, font))
         {
-            DrawString(run.Chars.Span, run.Position, run.FontSize, color);
+            DrawString(font, run.Chars.Span, run.Position, run.FontSize, color);
             if (run.Bold)
             {
-                DrawString(run.Chars.Span, run.Position + boldOffset, run.FontSize, color);
+                DrawString(font, run.Chars.Span, run.Position + boldOffset, run.FontSize, color);
             }
             return;
         }
-        DrawInForeignMetrics(run, run.Font, run.Position, color);
+        DrawInForeignMetrics(font, run, measuredWith, run.Position, color);
         if (run.Bold)
         {
-            DrawInForeignMetrics(run, run.Font, run.Position + boldOffset, color);
+            DrawInForeignMetrics(font, run, measuredWith, run.Position + boldOffset, color);
         }
     }
 
-    private void DrawString(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
+    private void DrawString(RaylibFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
     {
         unsafe
         {
             fixed (byte* bytes = _utf8.Encode(text))
             {
-                DrawTextEx(_font.Native, (sbyte*)bytes, position, fontSize, fontSize * _font.SpacingPerSize, color);
+                DrawTextEx(font.Native, (sbyte*)bytes, position, fontSize, fontSize * font.SpacingPerSize, color);
             }
         }
     }
 
     // A run measured with a font this display does not have: each glyph of the window's font goes
     // where that font's advances put it, on that font's baseline, so the layout still holds.
-    private void DrawInForeignMetrics(in DrawCommand run, FontAsset measuredWith, Vector2 position, Color color)
+    private static void DrawInForeignMetrics(RaylibFont font, in DrawCommand run, FontAsset measuredWith, Vector2 position, Color color)
     {
         var size = run.FontSize;
-        var pen = new Vector2(position.X, position.Y + size * (measuredWith.Ascent - _font.Ascent));
+        var pen = new Vector2(position.X, position.Y + size * (measuredWith.Ascent - font.Ascent));
         var chars = run.Chars.Span;
         while (!chars.IsEmpty)
         {
             Rune.DecodeFromUtf16(chars, out var rune, out var used);
             chars = chars[used..];
-            DrawTextCodepoint(_font.Native, rune.Value, pen, size, color);
+            DrawTextCodepoint(font.Native, rune.Value, pen, size, color);
             pen.X += measuredWith.Advance(rune.Value) * size;
         }
     }

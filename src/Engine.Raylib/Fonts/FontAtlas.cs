@@ -5,8 +5,8 @@ namespace Kestrune.Engine.Raylib.Fonts;
 
 /// <summary>
 /// The window font's glyphs rasterised into an atlas image with its mipmaps, made on the CPU alone, so it can be
-/// made on a worker while the window opens; only the upload waits for the graphics context. Owns its glyphs, their
-/// rectangles and the image until <see cref="Upload"/> hands them to a font.
+/// made on a worker while the window opens; only the upload waits for the graphics context. Owns its glyphs and their
+/// rectangles until <see cref="TakeGlyphs"/> hands them to a font, and the image until <see cref="UploadTexture"/>.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -95,33 +95,43 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>
-    /// Uploads the image (with its mipmaps) to the window's graphics context and gives the font the glyphs: the font
-    /// owns them from then on (<c>UnloadFont</c>). Null when the upload fails; the atlas is spent either way.
+    /// Gives a font the glyphs and their rectangles, which it owns from then on (<c>UnloadFont</c>); its texture comes
+    /// from <see cref="UploadTexture"/>, which the atlas keeps its image for.
     /// </summary>
-    public Font? Upload()
+    public Font TakeGlyphs()
     {
         ObjectDisposedException.ThrowIf(_glyphs is null, this);
-        var texture = LoadTextureFromImage(_image);
-        UnloadImage(_image);
-        _image = default;
         var font = new Font
         {
             BaseSize = BaseSize,
             GlyphCount = _glyphCount,
             GlyphPadding = GlyphPadding,
-            Texture = texture,
             Recs = _rectangles,
             Glyphs = _glyphs,
         };
         _glyphs = null;
         _rectangles = null;
+        return font;
+    }
+
+    /// <summary>
+    /// Uploads the image (with its mipmaps) to the graphics context current on this thread as the texture of the font
+    /// <see cref="TakeGlyphs"/> made; null when the upload fails. The image is spent either way.
+    /// </summary>
+    public Texture2D? UploadTexture(Font font)
+    {
+        ObjectDisposedException.ThrowIf(_image.Data is null, this);
+        var texture = LoadTextureFromImage(_image);
+        UnloadImage(_image);
+        _image = default;
+        font.Texture = texture;
         if (!IsFontValid(font))
         {
-            UnloadFont(font);
+            UnloadTexture(texture);
             return null;
         }
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     public void Dispose()

@@ -43,7 +43,15 @@ internal sealed class RaylibFont : FontAsset
         }
     }
 
-    public Font Native { get; }
+    public Font Native { get; private set; }
+
+    /// <summary>Gives the font the texture of its glyphs, uploaded after it was made.</summary>
+    public void UseTexture(Raylib_cs.Texture2D texture)
+    {
+        var native = Native;
+        native.Texture = texture;
+        Native = native;
+    }
 
     public float SpacingPerSize { get; }
 

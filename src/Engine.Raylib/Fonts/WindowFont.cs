@@ -6,7 +6,9 @@ namespace Kestrune.Engine.Raylib.Fonts;
 /// <summary>
 /// The window's text font: the system's sans-serif font when one can be loaded, else raylib's
 /// built-in bitmap font. Its atlas is made on a worker from before the window opens (<see cref="Prepare"/>);
-/// <see cref="Load"/> must come after the window and the font be disposed before it closes.
+/// <see cref="Load"/> must come after the window and the font be disposed before it closes. The system font's
+/// texture goes up when text is first drawn (<see cref="ForDrawing"/>), not while the window opens: the frames
+/// before it draw no text and need not wait for it.
 /// </summary>
 internal sealed class WindowFont : IDisposable
 {
@@ -17,14 +19,24 @@ internal sealed class WindowFont : IDisposable
     private const float BuiltInLineHeight = 1.2f;
 
     private readonly bool _owned;
+    private readonly Action<string> _warn;
+    private readonly string? _path;
+    // The system font's atlas until its texture is uploaded.
+    private FontAtlas? _atlas;
+    // The font text is drawn with when it is not the one it is measured with (the system font's upload failed).
+    private RaylibFont? _drawnInstead;
     private bool _disposed;
 
-    private WindowFont(RaylibFont font, bool owned)
+    private WindowFont(RaylibFont font, bool owned, Action<string> warn, FontAtlas? atlas = null, string? path = null)
     {
         Font = font;
         _owned = owned;
+        _warn = warn;
+        _atlas = atlas;
+        _path = path;
     }
 
+    /// <summary>The font text is measured with.</summary>
     public RaylibFont Font { get; }
 
     /// <summary>Finds, reads and rasterises the system font on a worker; needs no window.</summary>
@@ -34,29 +46,51 @@ internal sealed class WindowFont : IDisposable
         return new PreparedFont(atlas, path, problem);
     });
 
-    /// <summary>The font <see cref="Prepare"/> made, uploaded to the window that now exists.</summary>
+    /// <summary>The font <see cref="Prepare"/> made, for the window that now exists; its texture is uploaded later.</summary>
     /// <param name="warn">Told why the system font could not be used, when it cannot.</param>
-    public static WindowFont Load(Task<PreparedFont> preparing, Action<string> warn)
+    /// <param name="warnWhileDrawing">Told when the system font's texture could not be uploaded as text was first drawn.</param>
+    public static WindowFont Load(Task<PreparedFont> preparing, Action<string> warn, Action<string> warnWhileDrawing)
     {
         var (atlas, path, problem) = preparing.GetAwaiter().GetResult();
         if (path is null)
         {
             warn($"No system font found ({problem}); text uses raylib's built-in font.");
-            return BuiltIn();
+            return new WindowFont(BuiltIn(), owned: false, warnWhileDrawing);
         }
-        if (atlas is not null)
+        if (atlas is null)
         {
+            warn($"The font \"{path}\" could not be loaded ({problem}); text uses raylib's built-in font.");
+            return new WindowFont(BuiltIn(), owned: false, warnWhileDrawing);
+        }
+        var native = atlas.TakeGlyphs();
+        // Measuring asks only that the font has a texture; the window's 1x1 white one stands in until the upload.
+        native.Texture = StandInTexture();
+        return new WindowFont(new RaylibFont(atlas.Name, native, atlas.Baseline, atlas.LineHeight, 0f), owned: true, warnWhileDrawing, atlas, path);
+    }
+
+    /// <summary>
+    /// The font to draw text with, on the thread that draws: the first call uploads the system font's texture. A
+    /// failed upload is told once and text is drawn with the built-in font, still placed by the measured one.
+    /// </summary>
+    public RaylibFont ForDrawing()
+    {
+        if (_atlas is { } atlas)
+        {
+            _atlas = null;
             using (atlas)
             {
-                if (atlas.Upload() is { } font)
+                if (atlas.UploadTexture(Font.Native) is { } texture)
                 {
-                    return new WindowFont(new RaylibFont(atlas.Name, font, atlas.Baseline, atlas.LineHeight, 0f), owned: true);
+                    Font.UseTexture(texture);
+                }
+                else
+                {
+                    _warn($"The font \"{_path}\" could not be loaded (raylib could not upload it); text uses raylib's built-in font.");
+                    _drawnInstead = BuiltIn();
                 }
             }
-            problem = "raylib could not upload it";
         }
-        warn($"The font \"{path}\" could not be loaded ({problem}); text uses raylib's built-in font.");
-        return BuiltIn();
+        return _drawnInstead ?? Font;
     }
 
     /// <summary>Frees what <see cref="Prepare"/> made when no window came to use it.</summary>
@@ -69,12 +103,29 @@ internal sealed class WindowFont : IDisposable
             return;
         }
         _disposed = true;
-        if (_owned)
+        if (!_owned)
         {
-            UnloadFont(Font.Native);
+            return;
         }
+        var native = Font.Native;
+        if (_atlas is not null || _drawnInstead is not null)
+        {
+            // The stand-in texture is the window's own: only the glyphs are the font's.
+            native.Texture = default;
+        }
+        _atlas?.Dispose();
+        UnloadFont(native);
     }
 
-    private static WindowFont BuiltIn() =>
-        new(new RaylibFont("raylib built-in", GetFontDefault(), BuiltInBaseline, BuiltInLineHeight, BuiltInSpacingPerSize), owned: false);
+    private static Texture2D StandInTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private static RaylibFont BuiltIn() =>
+        new("raylib built-in", GetFontDefault(), BuiltInBaseline, BuiltInLineHeight, BuiltInSpacingPerSize);
 }

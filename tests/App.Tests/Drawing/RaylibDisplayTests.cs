@@ -136,13 +136,37 @@ public sealed class RaylibDisplayTests
         scene.AssertClean();
     }
 
-    [Fact]
-    public void The_default_fonts_atlas_carries_its_mipmaps_so_small_text_is_sampled_smoothly()
+    // The font's texture waits for the first text drawn, or the second frame, so the first frame does not wait for
+    // it; until then the font measures on its glyphs alone.
+    [Theory]
+    [InlineData(false, 1, false)]
+    [InlineData(true, 1, true)]
+    [InlineData(false, 2, true)]
+    public void The_default_fonts_atlas_with_its_mipmaps_goes_up_with_the_first_text_or_the_second_frame(bool drawsText, int frames, bool uploaded)
     {
         using var scene = new WindowScene(Width, Height);
-        var native = Assert.IsType<Kestrune.Engine.Raylib.Fonts.RaylibFont>(scene.Display.DefaultFont).Native;
+        scene.PixelCamera("Eye", s_dark);
+        if (drawsText)
+        {
+            var text = scene.Box("Heading", new Rect(40f, 40f, 300f, 60f)).SceneObject.AddComponent<TextBlock>();
+            text.FontSize = 48f;
+            text.Text = "HHH";
+        }
+        var font = Assert.IsType<Kestrune.Engine.Raylib.Fonts.RaylibFont>(scene.Display.DefaultFont);
+        var widthBefore = scene.Display.MeasureText("Kestrune", 20f).X;
+        scene.RunFrames(frames);
+        var shot = scene.Screenshot();
 
-        Assert.True(native.Texture.Mipmaps > 1, $"{native.Texture.Mipmaps} mipmap levels");
+        // A small text is sampled smoothly from the atlas's smaller levels.
+        Assert.Equal(uploaded, font.Native.Texture.Mipmaps > 1);
+        Assert.True(widthBefore > 0f, "measured before the upload");
+        Assert.Equal(widthBefore, scene.Display.MeasureText("Kestrune", 20f).X);
+        if (drawsText)
+        {
+            Assert.True(CountInk(shot, new Rect(40f, 40f, 300f, 60f)) > 100, "the heading's glyphs are drawn");
+        }
+        Assert.Empty(scene.Warnings);
+        scene.AssertClean();
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 // The modifiers this card's ongoing ability keeps applied, one link per kind of target and modifier data.
 public sealed partial class CardInstance
 {
-    private readonly OngoingModifierLinks _ongoingModifierLinks = new();
+    private readonly OngoingModifierLinks _ongoingModifierLinks;
 
     public OngoingModifierLinks OngoingModifierLinks => _ongoingModifierLinks;
 

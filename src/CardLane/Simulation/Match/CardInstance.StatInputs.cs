@@ -11,7 +11,8 @@ namespace Kestrune.CardLane.Simulation.Match;
 // level (game data does not change during a match), its additional power and the modifiers that hold for it (whose
 // entries never change), so when those are the same and nothing else touched the stats since, each stat takes the
 // state a full calculation would give it: the same entries with the next tickets, the same value. The process stamps
-// advance as the full path takes them. While the card modifiers, the turn and the card's place stand still, the
+// advance as the full path takes them. While no card modifier that may hold for any card changed, none that names this
+// card changed, the card's place and the turn stand still (or no stored modifier holds for some turns only), the
 // modifiers that hold are known to be the same without asking each one. The five stats repeat as one group, counted
 // on the card: a pass over an unchanged card reads the card alone and leaves each stat to take its repeats in when
 // it is next used.
@@ -26,6 +27,8 @@ public sealed partial class CardInstance
     private int _statStarLevelKept;
     private int _statAdditionalPowerKept;
     private uint _modifierChangesKept;
+    private uint _targetingModifierChanges;
+    private uint _targetingModifierChangesKept;
     private int _modifierTurnKept;
     private FieldPosition _modifierPositionKept;
     private bool _statInputsKept;
@@ -37,7 +40,11 @@ public sealed partial class CardInstance
         && _statRepeats.OtherChanges == _otherStatChangesKept && _statRepeatsLeft > 0;
 
     private bool ModifierPlaceUnchanged() =>
-        _modifierChangesKept == Registry.CardModifiers.Changes && _modifierTurnKept == CurrentTurn() && _modifierPositionKept == _position.FieldPosition;
+        _modifierChangesKept == Registry.CardModifiers.ChangesForAnyCard && _targetingModifierChangesKept == _targetingModifierChanges
+        && (_modifierTurnKept == CurrentTurn() || Registry.CardModifiers.StoredForSomeTurnsOnly == 0) && _modifierPositionKept == _position.FieldPosition;
+
+    /// <summary>A card modifier that names this card among its targets was stored, removed or given other targets.</summary>
+    internal void NoteTargetingModifierChange() => _targetingModifierChanges++;
 
     private bool SameModifiers(List<Modifier<CardInstance>> gathered)
     {
@@ -68,13 +75,13 @@ public sealed partial class CardInstance
     internal const int ProcessStampsPerRecalculation = 3;
 
     /// <summary>
-    /// How many more recalculations would repeat the stats while nothing changes: 0 when the next one would calculate
-    /// (or the card has no data and is passed over).
+    /// Right after a recalculation of a card with data outside the full-calculation mode, how many more would repeat
+    /// the stats while nothing changes: whichever way it went, the recalculation left every input it checks as kept,
+    /// so only the room left to repeat counts.
     /// </summary>
-    internal uint RepeatsAhead(SimulationInstance simulation) =>
-        _cardData is not null && !simulation.RecalculatesInFull && OwnStatInputsUnchanged() && ModifierPlaceUnchanged() ? _statRepeatsLeft : 0;
+    internal uint RepeatsAheadAfterRecalculation => _statRepeatsLeft;
 
-    /// <summary>A repeat as a recalculation with <see cref="RepeatsAhead"/> above 0 makes it, its stamps taken by the caller.</summary>
+    /// <summary>A repeat as a recalculation with <see cref="RepeatsAheadAfterRecalculation"/> above 0 makes it, its stamps taken by the caller.</summary>
     internal void RepeatStatsWithoutStamps()
     {
         _statRepeats.Repeat();
@@ -107,7 +114,8 @@ public sealed partial class CardInstance
 
     private void KeepModifierPlace()
     {
-        _modifierChangesKept = Registry.CardModifiers.Changes;
+        _modifierChangesKept = Registry.CardModifiers.ChangesForAnyCard;
+        _targetingModifierChangesKept = _targetingModifierChanges;
         _modifierTurnKept = CurrentTurn();
         _modifierPositionKept = _position.FieldPosition;
     }

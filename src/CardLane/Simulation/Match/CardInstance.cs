@@ -51,6 +51,7 @@ public sealed partial class CardInstance : MatchObject
     {
         _identifier = identifier;
         _cardPower = new CardPowerInstance(this, simulation);
+        _ongoingModifierLinks = new OngoingModifierLinks(simulation.Registry.CardLinkChanges);
         _statRepeats = new StatRepeats(simulation.Registry.CardStats);
         JoinStatRepeats();
     }

@@ -40,7 +40,7 @@ internal sealed class KnownCardPass
     {
         Registry registry = simulation.Registry;
         RepeatInputs before = RepeatInputs.Of(registry);
-        uint ahead = uint.MaxValue;
+        uint ahead = simulation.RecalculatesInFull ? 0 : uint.MaxValue;
         _repeaters.Clear();
         _repeaters.EnsureCapacity(cards.Count);
         foreach (CardInstance card in cards)
@@ -51,7 +51,7 @@ internal sealed class KnownCardPass
                 continue;
             }
 
-            ahead = Math.Min(ahead, card.RepeatsAhead(simulation));
+            ahead = Math.Min(ahead, card.RepeatsAheadAfterRecalculation);
             _repeaters.Add(card);
         }
 

@@ -19,6 +19,12 @@ public sealed class OngoingModifierLinks
     // Grows with every change of any list, so the owner's sync state can tell "unchanged" cheaply.
     private uint _changes;
 
+    // Counts the changes of every card's links together, so the registry can tell in one read that none changed.
+    private readonly ChangeTally? _widerTally;
+
+    /// <summary>Links whose every change is also counted by the tally, when one is given.</summary>
+    public OngoingModifierLinks(ChangeTally? widerTally = null) => _widerTally = widerTally;
+
     public IReadOnlyList<OngoingModifierLink<CardInstance>> CardInstanceLinks => _cardInstanceLinks;
 
     public IReadOnlyList<OngoingModifierLink<Player>> PlayerLinks => _playerLinks;
@@ -58,25 +64,25 @@ public sealed class OngoingModifierLinks
         where T : MatchObject
     {
         ListOf<T>().Add(link ?? throw new ArgumentNullException(nameof(link)));
-        _changes++;
+        Changed();
     }
 
     public void Add(OngoingModifierLink<CardInstance> link)
     {
         _cardInstanceLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
-        _changes++;
+        Changed();
     }
 
     public void Add(OngoingModifierLink<Player> link)
     {
         _playerLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
-        _changes++;
+        Changed();
     }
 
     public void Add(OngoingModifierLink<MatchInstance> link)
     {
         _matchInstanceLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
-        _changes++;
+        Changed();
     }
 
     /// <summary>Removes every link's modifier, appending what each affected to the list when one is given, and empties the list.</summary>
@@ -97,19 +103,19 @@ public sealed class OngoingModifierLinks
     public void RemoveAllCardInstanceLinks(Registry registry, List<CardInstance>? affected)
     {
         RemoveAll(_cardInstanceLinks, registry, affected);
-        _changes++;
+        Changed();
     }
 
     public void RemoveAllPlayerLinks(Registry registry, List<Player>? affected)
     {
         RemoveAll(_playerLinks, registry, affected);
-        _changes++;
+        Changed();
     }
 
     public void RemoveAllMatchInstanceLinks(Registry registry, List<MatchInstance>? affected)
     {
         RemoveAll(_matchInstanceLinks, registry, affected);
-        _changes++;
+        Changed();
     }
 
     /// <summary>Writes every link of each kind in list order.</summary>
@@ -151,10 +157,16 @@ public sealed class OngoingModifierLinks
         WorldService world, Registry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        _changes++;
+        Changed();
         Apply(_cardInstanceLinks, cardInstances, world, registry.CardModifiers);
         Apply(_playerLinks, players, world, registry.PlayerModifiers);
         Apply(_matchInstanceLinks, matchInstances, world, registry.MatchModifiers);
+    }
+
+    private void Changed()
+    {
+        _changes++;
+        _widerTally?.Note();
     }
 
     private List<OngoingModifierLink<T>> ListOf<T>()

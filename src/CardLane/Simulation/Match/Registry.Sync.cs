@@ -31,6 +31,10 @@ public sealed partial class Registry
     // Every target a state was generated for, in order of first use: a card keeps its marks by this slot.
     private readonly List<SimulationSyncTarget> _syncTargets = new(2);
 
+    // By target slot, the card state count at which a walk last left every card marked for the target. A slot never
+    // walked reads 0, the count while no card exists, when there is nothing to walk.
+    private ulong[] _cardsStandAt = [];
+
     /// <summary>The target's slot, given on its first use and kept for the match.</summary>
     internal int SyncTargetSlot(SimulationSyncTarget target)
     {
@@ -57,17 +61,23 @@ public sealed partial class Registry
         _changedCardStates.Clear();
         bool passStanding = !forceFullState && !SyncsByFullComparison;
         int slot = SyncTargetSlot(forTarget);
-        foreach (CardInstance card in GetAllCardInstances())
+        ulong cardChanges = CardStateChanges;
+        if (!passStanding || !CardsStandFor(slot, cardChanges))
         {
-            if (passStanding && card.SyncStateStandsFor(slot))
+            foreach (CardInstance card in GetAllCardInstances())
             {
-                continue;
+                if (passStanding && card.SyncStateStandsFor(slot))
+                {
+                    continue;
+                }
+
+                if (card.GenerateSimulationSyncState(forTarget, forceFullState) is { } cardState)
+                {
+                    _changedCardStates.Add(cardState);
+                }
             }
 
-            if (card.GenerateSimulationSyncState(forTarget, forceFullState) is { } cardState)
-            {
-                _changedCardStates.Add(cardState);
-            }
+            NoteCardsStandFor(slot, cardChanges);
         }
 
         // Sized to the cards, as a list grown by adding starts at room for eight.
@@ -104,12 +114,18 @@ public sealed partial class Registry
 
         WireBuffer records = _cardRecords ??= new WireBuffer(1 << 12);
         records.Clear();
-        foreach (CardInstance card in GetAllCardInstances())
+        ulong cardChanges = CardStateChanges;
+        if (!CardsStandFor(slot, cardChanges))
         {
-            if (!card.SyncStateStandsFor(slot))
+            foreach (CardInstance card in GetAllCardInstances())
             {
-                card.WriteSimulationSyncState(forTarget, slot, SyncScratch, records);
+                if (!card.SyncStateStandsFor(slot))
+                {
+                    card.WriteSimulationSyncState(forTarget, slot, SyncScratch, records);
+                }
             }
+
+            NoteCardsStandFor(slot, cardChanges);
         }
 
         GenerateAfterCards(state, forTarget, false, false, records);
@@ -132,6 +148,20 @@ public sealed partial class Registry
         {
             pile.WriteField(fieldNumber, into);
         }
+    }
+
+    // Every card's state for the target stands as last generated for it, so a walk over them would find none to give.
+    private bool CardsStandFor(int slot, ulong cardChanges) =>
+        !SyncsByFullComparison && slot < _cardsStandAt.Length && _cardsStandAt[slot] == cardChanges;
+
+    private void NoteCardsStandFor(int slot, ulong cardChanges)
+    {
+        if (slot >= _cardsStandAt.Length)
+        {
+            Array.Resize(ref _cardsStandAt, slot + 1);
+        }
+
+        _cardsStandAt[slot] = cardChanges;
     }
 
     /// <summary>Where a card writes its state in wire form before it is compared and kept.</summary>

@@ -32,6 +32,9 @@ public sealed partial class Registry
     // Counts every change of any card's stats but their repeats, which change no value.
     private readonly StatRepeats _cardStats = new();
 
+    // Counts every change of any card's ongoing modifier links.
+    private readonly ChangeTally _cardLinkChanges = new();
+
     // The ordered maps and the card array keep the order; look-ups go through these, since the ordered map boxes a
     // struct key on every look-up. Neither map ever loses an entry.
     private readonly Dictionary<PlayerIdentifier, Player> _playersById = new(2);
@@ -181,6 +184,16 @@ public sealed partial class Registry
 
     /// <summary>The group every card's stat group reports its changes to.</summary>
     internal StatRepeats CardStats => _cardStats;
+
+    /// <summary>The tally every card's links report their changes to.</summary>
+    internal ChangeTally CardLinkChanges => _cardLinkChanges;
+
+    /// <summary>
+    /// Grows with every change of anything a card's sync state is made from, for any card: its own fields, its
+    /// stats (repeats included), its links, and the set of cards. Equal counts mean every card's state stands.
+    /// </summary>
+    internal ulong CardStateChanges =>
+        _cardSyncChanges + (ulong)_cardsCreated + _cardStats.OtherChanges + _cardStats.NarrowerRepeats + _cardLinkChanges.Count;
 
     /// <summary>No player for 0; otherwise the player.</summary>
     /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>

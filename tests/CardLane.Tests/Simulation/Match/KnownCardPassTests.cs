@@ -30,7 +30,11 @@ public sealed class KnownCardPassTests
         "nothing", "the turn passes", "a card gains a modifier", "a card's modifier goes", "a card moves", "a card's stat gains an entry from outside",
         "a card is recalculated between passes", "a card is given another identity", "a card is created", "a card is replaced by one not set up",
         "a card's repeats run out",
-        "a card's repeats run out while recalculated between passes"];
+        "a card's repeats run out while recalculated between passes", "a card is cleared from every modifier",
+        "a card's modifier is replaced under its ticket by one for the other card", "a card gains the other's modifiers",
+        "the modifier for a half lane goes", "one card gains a modifier while the other's goes", "a card is cleared from a modifier it shares",
+        "a player is cleared from a card modifier naming it", "a modifier for every turn goes and the turn passes",
+        "the modifier for one turn goes and the turn passes", "a modifier for later turns is added and the turn passes"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -114,6 +118,53 @@ public sealed class KnownCardPassTests
             case "a card's modifier goes":
                 registry.CardModifiers.RemoveModifier(ticket);
                 break;
+            case "a card is cleared from every modifier":
+                registry.CardModifiers.ClearModifiersApplyingTo(other);
+                break;
+            case "a card's modifier is replaced under its ticket by one for the other card":
+                registry.CardModifiers.AddModifier(Modifier<CardInstance>.Create(
+                    ModifierConditions.Create(null, [card.Identifier], -1, -1, null), IntModifierType.CardPower, 4, VariableModificationCategory.StandardModifier, 0,
+                    VariableModificationType.Addition, IntSource.Damage(), null, ticket, registry.CardModifiers.CreateModifierOrderValue(), true, false, null));
+                break;
+            case "a card is cleared from a modifier it shares":
+                Shared(simulation, null, [card.Identifier, other.Identifier]);
+                Passes(simulation);
+                registry.CardModifiers.ClearModifiersApplyingTo(card);
+                break;
+            case "a player is cleared from a card modifier naming it":
+                Player named = other.AllegianceTo!;
+                Shared(simulation, [named.Identifier], [other.Identifier]);
+                Passes(simulation);
+                registry.CardModifiers.ClearModifiersApplyingTo(named);
+                break;
+            case "a modifier for every turn goes and the turn passes":
+                registry.CardModifiers.RemoveModifier(ticket + 1);
+                Passes(simulation);
+                registry.MatchInstance!.TurnCounter.SetTurnNumber(2);
+                break;
+            case "the modifier for one turn goes and the turn passes":
+                registry.CardModifiers.RemoveModifier(ticket);
+                Passes(simulation);
+                registry.MatchInstance!.TurnCounter.SetTurnNumber(2);
+                break;
+            case "a modifier for later turns is added and the turn passes":
+                registry.CardModifiers.RemoveModifier(ticket);
+                Passes(simulation);
+                Shared(simulation, null, [card.Identifier], minTurn: 2);
+                Passes(simulation);
+                registry.MatchInstance!.TurnCounter.SetTurnNumber(2);
+                break;
+            case "a card gains the other's modifiers":
+                registry.CardModifiers.CopyModifiersApplyingTo(other, card);
+                break;
+            case "the modifier for a half lane goes":
+                // The half lane's modifier takes the ticket after the power modifier's.
+                registry.CardModifiers.RemoveModifier(ticket + 1);
+                break;
+            case "one card gains a modifier while the other's goes":
+                Modifier(simulation, card, IntModifierType.CardShield, 2);
+                registry.CardModifiers.RemoveModifier(ticket);
+                break;
             case "a card moves":
                 card.MoveTo(registry.FieldPile, new FieldPosition(new HalfLane(new Lane(3), card.Position.FieldPosition.HalfLane.Side), new Slot(1)),
                     simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, simulation);
@@ -173,6 +224,15 @@ public sealed class KnownCardPassTests
         {
             simulation.RecalculateOnMatchStateChanged.RecalculatePotentiallyAffectedObjects(simulation);
         }
+    }
+
+    // A power modifier naming the players and cards given, from the first turn given on.
+    private static void Shared(SimulationInstance simulation, PlayerIdentifier[]? players, CardInstanceIdentifier[] cards, int minTurn = -1)
+    {
+        ModifierCollection<CardInstance> modifiers = simulation.Registry.CardModifiers;
+        modifiers.AddModifier(Modifier<CardInstance>.Create(
+            ModifierConditions.Create(players, cards, minTurn, -1, null), IntModifierType.CardPower, 3, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.Damage(), null, modifiers.CreateModifierTicket(), modifiers.CreateModifierOrderValue(), true, false, null));
     }
 
     private static uint Modifier(SimulationInstance simulation, CardInstance card, IntModifierType type, int value, int maxTurn = -1)

@@ -47,6 +47,8 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     private uint _nextModifierTicket = 1;
     private uint _nextModifierOrderValue = 1;
     private uint _changes;
+    private uint _changesForAnyCard;
+    private int _storedForSomeTurnsOnly;
 
     // Grows with every trigger added or dropped; the triggers count their own changes.
     private uint _triggerListChanges;
@@ -66,6 +68,17 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     /// modifiers that hold for an object in the same place on the same turn are the ones that held before.
     /// </summary>
     internal uint Changes => _changes;
+
+    /// <summary>
+    /// Of a card collection: grows with every change that may alter which modifiers hold for any card. A modifier that
+    /// names its target cards holds for no other card, so a change to one is told to the cards it names instead
+    /// (<see cref="CardInstance.NoteTargetingModifierChange"/>): while this count and a card's own count stand, with
+    /// the card in the same place on the same turn, the modifiers that hold for it are the ones that held before.
+    /// </summary>
+    internal uint ChangesForAnyCard => _changesForAnyCard;
+
+    /// <summary>How many stored modifiers hold for some turns only; while none does, the turn decides nothing.</summary>
+    internal int StoredForSomeTurnsOnly => _storedForSomeTurnsOnly;
 
     public IReadOnlyList<DelayedModifier> DelayedModifiers => _delayedModifiers;
 
@@ -111,7 +124,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     public List<TMatchObject> AddModifier(Modifier<TMatchObject> modifier)
     {
         ArgumentNullException.ThrowIfNull(modifier);
-        _changes++;
+        NoteStored(modifier);
         _modifiers.Set(modifier.ModifierTicket, modifier);
         return modifier.Conditions.GetAffectedMatchObjects<TMatchObject>(_registry);
     }
@@ -120,7 +133,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     public void AddModifier(Modifier<TMatchObject> modifier, List<TMatchObject> affected)
     {
         ArgumentNullException.ThrowIfNull(modifier);
-        _changes++;
+        NoteStored(modifier);
         _modifiers.Set(modifier.ModifierTicket, modifier);
         modifier.Conditions.AddAffectedMatchObjects(_registry, affected);
     }
@@ -150,7 +163,65 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         bool removed = _modifiers.Remove(ticket, out Modifier<TMatchObject> found);
         _changes++;
         modifier = removed ? found : null;
+        if (removed)
+        {
+            NoteGone(found);
+        }
+
         return removed;
+    }
+
+    // The modifier stored, and the one it replaces under the same ticket, if any, change what holds for their cards.
+    private void NoteStored(Modifier<TMatchObject> modifier)
+    {
+        _changes++;
+        if (_modifiers.TryGetValue(modifier.ModifierTicket, out Modifier<TMatchObject> replaced))
+        {
+            NoteGone(replaced);
+        }
+
+        NoteCardsHeldBy(modifier.Conditions);
+        if (modifier.Conditions.HoldsForSomeTurnsOnly)
+        {
+            _storedForSomeTurnsOnly++;
+        }
+    }
+
+    private void NoteGone(Modifier<TMatchObject> modifier)
+    {
+        NoteCardsHeldBy(modifier.Conditions);
+        if (modifier.Conditions.HoldsForSomeTurnsOnly)
+        {
+            _storedForSomeTurnsOnly--;
+        }
+    }
+
+    // A card modifier with target cards holds only for them; one without may hold for any card.
+    private void NoteCardsHeldBy(ModifierConditions conditions)
+    {
+        if (typeof(TMatchObject) != typeof(CardInstance))
+        {
+            return;
+        }
+
+        if (conditions.TargetCardInstances is not { } cards)
+        {
+            _changesForAnyCard++;
+            return;
+        }
+
+        foreach (KeyValuePair<CardInstanceIdentifier, bool> card in cards)
+        {
+            _registry.ResolveCardInstance(card.Key)?.NoteTargetingModifierChange();
+        }
+    }
+
+    private void NoteCard(CardInstance card)
+    {
+        if (typeof(TMatchObject) == typeof(CardInstance))
+        {
+            card.NoteTargetingModifierChange();
+        }
     }
 
     public uint CreateModifierTicket() => _nextModifierTicket++;
@@ -186,7 +257,14 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
 
         foreach (uint ticket in _modifierTicketTempList)
         {
-            _modifiers.Remove(ticket, out _);
+            _modifiers.Remove(ticket, out Modifier<TMatchObject> removed);
+            NoteGone(removed);
+        }
+
+        // A card loses its place among every modifier's targets; no other card's target is touched.
+        if (matchObject is CardInstance cleared)
+        {
+            NoteCard(cleared);
         }
 
         _modifierTicketTempList.Clear();
@@ -208,6 +286,7 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
             else if (copyFrom is CardInstance fromCard && applyTo is CardInstance toCard && conditions.AppliesToCardInstance(fromCard.Identifier, false))
             {
                 conditions.AddTargetCardInstance(toCard.Identifier);
+                NoteCard(toCard);
             }
         }
     }
@@ -585,11 +664,18 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(simulation);
         _changes++;
+        _changesForAnyCard++;
         _modifiers.Clear();
+        _storedForSomeTurnsOnly = 0;
         foreach (ModifierState proto in state.Modifiers)
         {
             var modifier = new Modifier<TMatchObject>(proto, _registry);
             _modifiers.Set(modifier.ModifierTicket, modifier);
+            if (modifier.Conditions.HoldsForSomeTurnsOnly)
+            {
+                _storedForSomeTurnsOnly++;
+            }
+
             _nextModifierTicket = Math.Max(_nextModifierTicket, unchecked(modifier.ModifierTicket + 1));
             _nextModifierOrderValue = Math.Max(_nextModifierOrderValue, unchecked(modifier.ModifierOrderValue + 1));
         }

@@ -162,6 +162,9 @@ public sealed class ModifierConditions
 
     public int MinTurnNumber => _minTurnNumber;
 
+    /// <summary>Whether the turn decides if the modifier holds: it has a first or a last turn.</summary>
+    internal bool HoldsForSomeTurnsOnly => _minTurnNumber >= 1 || _maxTurnNumber >= 1;
+
     public int MaxTurnNumber => _maxTurnNumber;
 
     public ValueThresholdCondition? ValueThresholdCondition => _valueThresholdCondition;

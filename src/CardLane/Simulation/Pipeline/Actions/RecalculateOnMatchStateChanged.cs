@@ -130,6 +130,13 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     internal void UpdateCardOngoingModifiers(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
+        if (!KeptOrderStands(simulation) && KeptListHoldsTheKnownCards(registry))
+        {
+            // The pass after this step would put the kept list back in order; done first, the step takes its cards
+            // from it instead of sorting them apart.
+            SortKeptListNearlyInOrder(registry);
+        }
+
         if (!KeptOrderStands(simulation))
         {
             SortedKnownCardsWithOngoingModifiers(registry, _cardsWithOngoingSets);
@@ -192,19 +199,26 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         }
         else if (KeptListHoldsTheKnownCards(registry))
         {
-            ListSort.SortNearlyInOrder(_sortedKnownCards, new PileLanePlayOrderSlot(registry));
-            _passOrderSorts++;
+            SortKeptListNearlyInOrder(registry);
         }
         else
         {
             SortedKnownCards(registry, _sortedKnownCards);
             _sortedKnownCardsCreated = registry.CardsCreated;
             _passOrderSorts++;
+            _sortedKnownCardIdentities = registry.CardIdentitiesSet;
+            KeepSortedBy(registry);
         }
 
+        _knownCardPass.Walk(simulation, _sortedKnownCards);
+    }
+
+    private void SortKeptListNearlyInOrder(Registry registry)
+    {
+        ListSort.SortNearlyInOrder(_sortedKnownCards, new PileLanePlayOrderSlot(registry));
+        _passOrderSorts++;
         _sortedKnownCardIdentities = registry.CardIdentitiesSet;
         KeepSortedBy(registry);
-        _knownCardPass.Walk(simulation, _sortedKnownCards);
     }
 
     // The kept list holds exactly the known cards after every sort; it still does, in order, while no card was created

@@ -145,6 +145,58 @@ public sealed class ModifierCollectionTests
         Assert.False(receiver.Registry.CardModifiers.GetModifier(2)!.ApplicationConsideredSuccessful);
     }
 
+    // A card modifier for turns 2 on naming the first card is stored before each change; the counts are read after it.
+    public static TheoryData<string, bool, int> CountedChanges => new()
+    {
+        { "a modifier naming the other card is stored", false, 1 },
+        { "a modifier for any card is stored", true, 1 },
+        { "a modifier for some turns only is stored", false, 2 },
+        { "the stored modifier goes", false, 0 },
+        { "a modifier for every turn takes the stored one's ticket", false, 0 },
+        { "the first card is cleared from every modifier", false, 0 },
+        { "the modifiers are loaded from a state", true, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CountedChanges))]
+    public void A_change_to_a_modifier_naming_cards_leaves_the_any_card_count_and_the_turn_bound_ones_are_counted(
+        string change, bool anyCardCountGrows, int storedForSomeTurnsOnly)
+    {
+        CardInstance card = _match.FieldCard(_match.P1, 1, 1, 2);
+        CardInstance other = _match.FieldCard(_match.P1, 2, 1, 2);
+        uint stored = Add(ModifierConditions.Create(null, [card.Identifier], 2, -1, null), 1);
+        uint before = Cards.ChangesForAnyCard;
+        switch (change)
+        {
+            case "a modifier naming the other card is stored":
+                Add(ModifierConditions.Create(null, [other.Identifier], -1, -1, null), 2);
+                break;
+            case "a modifier for any card is stored":
+                Add(ModifierConditions.Create(null, null, -1, -1, null), 2);
+                break;
+            case "a modifier for some turns only is stored":
+                Add(ModifierConditions.Create(null, [other.Identifier], -1, 3, null), 2);
+                break;
+            case "the stored modifier goes":
+                Cards.RemoveModifier(stored);
+                break;
+            case "a modifier for every turn takes the stored one's ticket":
+                Cards.AddModifier(Modifier<CardInstance>.Create(
+                    ModifierConditions.Create(null, [card.Identifier], -1, -1, null), IntModifierType.CardPower, 2, VariableModificationCategory.StandardModifier, 0,
+                    VariableModificationType.Addition, IntSource.Damage(), null, stored, Cards.CreateModifierOrderValue(), true, false, null));
+                break;
+            case "the first card is cleared from every modifier":
+                Cards.ClearModifiersApplyingTo(card);
+                break;
+            case "the modifiers are loaded from a state":
+                Cards.ApplySimulationSyncState(
+                    Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true, _match.Registry), TestSetupWorld.Create().Service, _match.Simulation);
+                break;
+        }
+
+        Assert.Equal((anyCardCountGrows, storedForSomeTurnsOnly), (Cards.ChangesForAnyCard != before, Cards.StoredForSomeTurnsOnly));
+    }
+
     private uint Add(ModifierConditions conditions, int value, bool isOngoing = false)
     {
         uint ticket = Cards.CreateModifierTicket();

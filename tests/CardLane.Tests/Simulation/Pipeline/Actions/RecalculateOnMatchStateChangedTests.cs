@@ -366,6 +366,29 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.Equal(source.OngoingModifierLinks.Count, gainer.OngoingModifierLinks.Count);
     }
 
+    // Each refresh of an ongoing set gives its modifiers new order values, so the card refreshed later holds the larger.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_cards_moved_the_ongoing_step_refreshes_the_cards_in_the_new_pass_order(bool firstMovesPastTheOther)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithOngoingCardFive);
+        CardInstance first = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance second = ActuationWorld.Place(simulation, 2, 2, 1, cardId: 5);
+        var recalculation = simulation.RecalculateOnMatchStateChanged;
+        recalculation.Run(simulation);
+        recalculation.Run(simulation);
+        Assert.True(LastOrderValue(first) < LastOrderValue(second));
+
+        MoveOnField(simulation, firstMovesPastTheOther ? first : second, 3, 1);
+        recalculation.Run(simulation);
+
+        Assert.Equal(firstMovesPastTheOther, LastOrderValue(first) > LastOrderValue(second));
+    }
+
+    private static uint LastOrderValue(CardInstance card) =>
+        card.OngoingModifierLinks.CardInstanceLinks.Max(link => link.Modifier?.ModifierOrderValue ?? 0);
+
     private static void SetUpAs(SimulationInstance simulation, CardInstance card, EnumId cardDataId, CardPosition position, Player owner) =>
         card.Setup(new CardSetupParcel { CardDataId = cardDataId, Position = position, OwnedBy = owner, AllegianceTo = owner }, simulation);
 
