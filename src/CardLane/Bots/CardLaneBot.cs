@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Core.World;
@@ -25,8 +26,8 @@ public sealed class CardLaneBot
     private readonly List<int> _dashScores = [];
     private readonly List<uint> _oneLane = new(1);
     private int[] _playedHere = [];
+    private HalfLanePlayRoom[] _rooms = [];
     private readonly HashSet<uint> _playedLanes = [];
-    private readonly GenericBoolVariable _canPlay = new(false);
     private readonly GenericIntVariable _numCanBePlayed = new(0);
     private readonly GenericIntVariable _numCanBeAdded = new(0);
     private BotFieldView? _field;
@@ -95,6 +96,7 @@ public sealed class CardLaneBot
         }
 
         Array.Clear(_playedHere);
+        ReadRooms(simulation, player.Registry, situation);
         int plays = 0;
         foreach (CardInstance card in _hand)
         {
@@ -124,6 +126,27 @@ public sealed class CardLaneBot
         _hand.Clear();
     }
 
+    // The match stands still while the bot chooses, so each half lane's room for plays is worked out once a turn
+    // instead of once for every card of the hand.
+    private void ReadRooms(SimulationInstance simulation, Registry registry, BotSituation situation)
+    {
+        if (_rooms.Length < situation.Field.NumLanes + 1)
+        {
+            _rooms = new HalfLanePlayRoom[situation.Field.NumLanes + 1];
+        }
+
+        if (_hand.Count == 0)
+        {
+            return;
+        }
+
+        InteractionLegalityCalculator legality = simulation.Calculator.InteractionLegalityCalculator;
+        for (uint lane = 1; lane <= situation.Field.NumLanes; lane++)
+        {
+            _rooms[lane] = legality.CalculateHalfLanePlayRoom(registry, new HalfLane(new Lane(lane), situation.Side), _numCanBePlayed, _numCanBeAdded);
+        }
+    }
+
     // The legal lanes, narrowed by the turn's filter (a card's own rules may skip it), then the best score; the
     // bot data's absence means the emptiest half lane. 0 when the card fits nowhere.
     private uint ChooseLane(
@@ -132,9 +155,7 @@ public sealed class CardLaneBot
         _lanes.Clear();
         for (uint lane = 1; lane <= situation.Field.NumLanes; lane++)
         {
-            simulation.Calculator.InteractionLegalityCalculator.CalculatePlayCardLegality(
-                player, card, new HalfLane(new Lane(lane), situation.Side), rings, _canPlay, _numCanBePlayed, _numCanBeAdded, playedHere[lane], 0);
-            if (_canPlay.CurrentValue)
+            if (InteractionLegalityCalculator.CanPlayCard(player, card, _rooms[lane], rings, playedHere[lane], 0))
             {
                 _lanes.Add(lane);
             }

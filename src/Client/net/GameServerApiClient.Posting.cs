@@ -157,7 +157,8 @@ public sealed partial class GameServerApiClient
         var token = linked.Token;
         try
         {
-            await Frames.Next(FramePhase.Update, token);
+            // The frame wait lets the caller's frame end first; the boot's loop need not sleep to the next slot for it.
+            await Frames.NextPromptly(FramePhase.Update, token);
             InjectDataToCommonRequest?.Invoke(commonRequest);
             string? accessToken = null;
             if (_osprinService?.Get() is { } osprin)

@@ -77,7 +77,15 @@ public sealed partial class ContentCatalog
     /// <summary>Frame begin: completes the loads that are due.</summary>
     internal void BeginFrame() => Pending.CompleteDue(Time.FrameCount);
 
-    internal void Queue(PendingLoad load) => Pending.Add(load, Time.FrameCount, _latency);
+    internal void Queue(PendingLoad load)
+    {
+        Pending.Add(load, Time.FrameCount, _latency);
+        // Due at the next frame begin: a loop that sleeps until work arrives need not sleep out the display slot.
+        if (_latency == 0)
+        {
+            Tasks.WantNextFrameAtOnce();
+        }
+    }
 
     internal void CheckMainThread()
     {

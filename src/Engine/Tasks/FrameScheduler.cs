@@ -27,6 +27,7 @@ public sealed class FrameScheduler
     private List<WorkItem> _postedSwap = new();
     private readonly List<Exception> _failuresFromOtherThreads = new();
     private int _otherThreadsPending;
+    private bool _promptFrameWanted;
 
     internal FrameScheduler(FrameState frame, EngineTime time, EngineLog log)
     {
@@ -59,6 +60,21 @@ public sealed class FrameScheduler
         }
         return Register(FrameWaitKind.Frame, phase, NextFrameOf(phase), cancellationToken).AsValueTask();
     }
+
+    /// <summary>
+    /// As <see cref="Next"/>, and the next frame is wanted at once: a loop waiting on work between frames
+    /// (<see cref="WaitForWork"/>) starts it without waiting. For a step that only has to let the current frame
+    /// end, where sleeping to the next display slot would only delay it.
+    /// </summary>
+    public ValueTask NextPromptly(FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default)
+    {
+        var next = Next(phase, cancellationToken);
+        WantNextFrameAtOnce();
+        return next;
+    }
+
+    /// <summary>Work is due at the next frame begin: until it begins, <see cref="WaitForWork"/> does not block.</summary>
+    internal void WantNextFrameAtOnce() => _promptFrameWanted = true;
 
     /// <summary><paramref name="phase"/> of the frame <paramref name="frames"/> frames after this one; 0 is <see cref="Next"/>.</summary>
     public ValueTask Skip(int frames, FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default)
@@ -111,12 +127,16 @@ public sealed class FrameScheduler
 
     /// <summary>
     /// Blocks the owner of the loop until another thread posts a continuation or reports a failure (at once when
-    /// one already waits), or until <paramref name="timeout"/> passes; true when there is such work for the next
-    /// frame. A headless loop whose next step waits on work elsewhere (a file read, a reply, a typed line) waits
+    /// one already waits, or when a <see cref="NextPromptly"/> wait or a content load is due at the next frame), or until <paramref name="timeout"/>
+    /// passes; true when there is such work for the next frame. A headless loop whose next step waits on work elsewhere (a file read, a reply, a typed line) waits
     /// here instead of spinning frames, so the frames it runs do not depend on how fast that work is.
     /// </summary>
     public bool WaitForWork(TimeSpan timeout)
     {
+        if (_promptFrameWanted)
+        {
+            return true;
+        }
         lock (_otherThreadsLock)
         {
             return _otherThreadsPending > 0 || (Monitor.Wait(_otherThreadsLock, timeout) && _otherThreadsPending > 0);
@@ -180,6 +200,7 @@ public sealed class FrameScheduler
     /// <summary>Frame begin: failures reported on other threads reach the log and the event now.</summary>
     internal void BeginFrame()
     {
+        _promptFrameWanted = false;
         if (Volatile.Read(ref _otherThreadsPending) == 0)
         {
             return;

@@ -9,6 +9,10 @@ public static class Frames
     public static ValueTask Next(FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default) =>
         Scheduler.Next(phase, cancellationToken);
 
+    /// <inheritdoc cref="FrameScheduler.NextPromptly"/>
+    public static ValueTask NextPromptly(FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default) =>
+        Scheduler.NextPromptly(phase, cancellationToken);
+
     /// <inheritdoc cref="FrameScheduler.Skip"/>
     public static ValueTask Skip(int frames, FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default) =>
         Scheduler.Skip(frames, phase, cancellationToken);

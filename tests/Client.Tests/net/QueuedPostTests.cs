@@ -26,6 +26,23 @@ public sealed class QueuedPostTests : NetHost
         Assert.Contains(LogTexts, line => line.EndsWith("PopNextTask: ignored, post /api/a is already running", StringComparison.Ordinal));
     }
 
+    // The call waits for its caller's frame to end; a loop that sleeps until work arrives must not sleep out the
+    // display slot for that wait, or every call of the boot costs a frame's time before it is sent.
+    [Fact]
+    public void A_queued_call_wants_its_next_frame_at_once()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+        Task<(PingResponse, CommonResponse)>? ping = null;
+        Host.Tasks.Context.Post(_ => ping = Ping("/api/ping"), null);
+        Step();
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(Host.Tasks.WaitForWork(TimeSpan.FromSeconds(20)));
+        Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), $"waited {waited.Elapsed.TotalMilliseconds:0} ms");
+        StepUntil(() => ping!.IsCompleted);
+        Assert.True(ping!.IsCompletedSuccessfully);
+    }
+
     [Fact]
     public void Two_failures_then_success_send_three_identical_bodies()
     {

@@ -21,6 +21,23 @@ public sealed class AssetHandleTests : EngineTest
         });
     }
 
+    // A loop that sleeps between frames until work arrives starts the frame a load is due at without sleeping; a
+    // load due later leaves the pace alone.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void A_load_due_at_the_next_frame_ends_the_loops_wait_for_work_at_once(int latency, bool wanted)
+    {
+        Host.Content.Latency = latency;
+        RunFrames();
+        var handle = Assets.Load<TestAsset>("Sprites/Coin");
+
+        Assert.Equal(wanted, Host.Tasks.WaitForWork(TimeSpan.FromMilliseconds(wanted ? 20_000 : 30)));
+        RunFrames(1 + latency);
+        Assert.Equal(OperationStatus.Succeeded, handle.Status);
+        Assert.False(Host.Tasks.WaitForWork(TimeSpan.FromMilliseconds(30)));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Tests.Support;
@@ -15,6 +16,8 @@ public sealed class FrameWaitTests : EngineTest
     [InlineData(FramePhase.EarlyUpdate, "Next", FramePhase.EndOfFrame, 0, "+0:EndOfFrame")]
     [InlineData(FramePhase.Update, "Next", FramePhase.Update, 0, "+1:Update")]
     [InlineData(FramePhase.Update, "Skip", FramePhase.Update, 1, "+1:Update")]
+    [InlineData(FramePhase.Update, "NextPromptly", FramePhase.Update, 0, "+1:Update")]
+    [InlineData(FramePhase.EarlyUpdate, "NextPromptly", FramePhase.Update, 0, "+0:Update")]
     [InlineData(FramePhase.Update, "Next", FramePhase.LateUpdate, 0, "+0:LateUpdate")]
     [InlineData(FramePhase.Update, "Next", FramePhase.EarlyUpdate, 0, "+1:EarlyUpdate")]
     [InlineData(FramePhase.LateUpdate, "Next", FramePhase.Update, 0, "+1:Update")]
@@ -25,7 +28,12 @@ public sealed class FrameWaitTests : EngineTest
     [InlineData(FramePhase.EndOfFrame, "Skip", FramePhase.Update, 0, "+1:Update")]
     public void Frame_waits_resume_in_the_documented_frame_and_phase(FramePhase from, string wait, FramePhase phase, int frames, string expected)
     {
-        var result = Measure(from, () => wait == "Next" ? Frames.Next(phase) : Frames.Skip(frames, phase));
+        var result = Measure(from, () => wait switch
+        {
+            "Next" => Frames.Next(phase),
+            "NextPromptly" => Frames.NextPromptly(phase),
+            _ => Frames.Skip(frames, phase),
+        });
         RunFrames(5);
         Assert.Equal(expected, Finished(result));
     }
@@ -45,6 +53,23 @@ public sealed class FrameWaitTests : EngineTest
         var result = Measure(FramePhase.Update, () => Frames.Delay(seconds, kind));
         RunFrames(10, delta);
         Assert.Equal(expected, result.IsCompleted ? Finished(result) : "pending");
+    }
+
+    [Fact]
+    public void A_prompt_wait_ends_the_loops_wait_for_work_at_once_until_its_frame_begins()
+    {
+        var quietSpell = TimeSpan.FromMilliseconds(30);
+        _ = Frames.Next();
+        Assert.False(Host.Tasks.WaitForWork(quietSpell));
+
+        var prompt = Frames.NextPromptly();
+        var waited = Stopwatch.StartNew();
+        Assert.True(Host.Tasks.WaitForWork(TimeSpan.FromSeconds(20)));
+        Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), $"waited {waited.Elapsed.TotalMilliseconds:0} ms");
+
+        RunFrames(1);
+        Assert.True(prompt.IsCompleted);
+        Assert.False(Host.Tasks.WaitForWork(quietSpell));
     }
 
     [Fact]

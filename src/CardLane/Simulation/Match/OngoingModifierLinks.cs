@@ -85,38 +85,32 @@ public sealed class OngoingModifierLinks
         Changed();
     }
 
-    /// <summary>Removes every link's modifier, appending what each affected to the list when one is given, and empties the list.</summary>
-    private static void RemoveAll<T>(List<OngoingModifierLink<T>> links, Registry registry, List<T>? affected)
+    /// <summary>
+    /// Removes every link's modifier, appending what each affected to the list when one is given, and empties the list.
+    /// An empty list is no change: the step runs it for every ongoing card off the field, every time.
+    /// </summary>
+    private void RemoveAll<T>(List<OngoingModifierLink<T>> links, Registry registry, List<T>? affected)
         where T : MatchObject
     {
+        if (links.Count == 0)
+        {
+            return;
+        }
+
         foreach (OngoingModifierLink<T> link in links)
         {
-            if (link.Remove(registry) is { } objects && affected is not null)
-            {
-                affected.AddRange(objects);
-            }
+            link.Remove(registry, affected);
         }
 
         links.Clear();
-    }
-
-    public void RemoveAllCardInstanceLinks(Registry registry, List<CardInstance>? affected)
-    {
-        RemoveAll(_cardInstanceLinks, registry, affected);
         Changed();
     }
 
-    public void RemoveAllPlayerLinks(Registry registry, List<Player>? affected)
-    {
-        RemoveAll(_playerLinks, registry, affected);
-        Changed();
-    }
+    public void RemoveAllCardInstanceLinks(Registry registry, List<CardInstance>? affected) => RemoveAll(_cardInstanceLinks, registry, affected);
 
-    public void RemoveAllMatchInstanceLinks(Registry registry, List<MatchInstance>? affected)
-    {
-        RemoveAll(_matchInstanceLinks, registry, affected);
-        Changed();
-    }
+    public void RemoveAllPlayerLinks(Registry registry, List<Player>? affected) => RemoveAll(_playerLinks, registry, affected);
+
+    public void RemoveAllMatchInstanceLinks(Registry registry, List<MatchInstance>? affected) => RemoveAll(_matchInstanceLinks, registry, affected);
 
     /// <summary>Writes every link of each kind in list order.</summary>
     public void WriteAll(RepeatedField<LinkState> cardInstances, RepeatedField<LinkState> players, RepeatedField<LinkState> matchInstances)

@@ -11,16 +11,27 @@ namespace Kestrune.CardLane.Simulation.Abilities.Actuations;
 /// <summary>
 /// Who and what started an execution: the source, the acting player, the source card and a target card, with the
 /// ability-trigger counts of the current line of nested executions. Copies share one count map, so a count added
-/// through any copy is seen by all; every constructor starts a new map.
+/// through any copy is seen by all; every constructor starts a new map, except for a context that only resolves.
 /// </summary>
 public readonly record struct ActuationContext
 {
+    // The one map of every context that only resolves (an ongoing refresh runs no ability): it is always empty, so
+    // those contexts, made for every ongoing card at every recalculation, make no map of their own.
+    private static readonly Dictionary<CardInstanceIdentifier, int> s_noTriggerCounts = [];
+
     private readonly Dictionary<CardInstanceIdentifier, int> _cardInstanceAbilitiesTriggerCounts;
 
     public ActuationContext(EntrySourceType actuationSource, Player? player, CardInstance? cardInstance, CardInstance? targetCardInstance)
+        : this(actuationSource, player, cardInstance, targetCardInstance, [])
+    {
+    }
+
+    private ActuationContext(
+        EntrySourceType actuationSource, Player? player, CardInstance? cardInstance, CardInstance? targetCardInstance,
+        Dictionary<CardInstanceIdentifier, int> cardInstanceAbilitiesTriggerCounts)
     {
         ActuationSource = actuationSource;
-        _cardInstanceAbilitiesTriggerCounts = [];
+        _cardInstanceAbilitiesTriggerCounts = cardInstanceAbilitiesTriggerCounts;
         Player = player;
         CardInstance = cardInstance;
         TargetCardInstance = targetCardInstance;
@@ -59,6 +70,13 @@ public readonly record struct ActuationContext
 
     public static ActuationContext Create(EntrySourceType actuationSource) => new(actuationSource, null, null, null);
 
+    /// <summary>
+    /// A context that resolves modifiers but runs no ability, so it counts no trigger and shares the one empty map;
+    /// the card's allegiance player acts. Counting a trigger through it throws.
+    /// </summary>
+    public static ActuationContext CreateForResolvingOnly(EntrySourceType actuationSource, CardInstance? cardInstance) =>
+        new(actuationSource, cardInstance?.AllegianceTo, cardInstance, null, s_noTriggerCounts);
+
     /// <summary>Whether a source names the running of a card's ability; a knock-out ability does not count.</summary>
     public static bool IsAbilityTriggerSource(EntrySourceType source) => source switch
     {
@@ -70,14 +88,22 @@ public readonly record struct ActuationContext
         _ => false,
     };
 
-    public void OnCardInstanceAbilityTriggered(CardInstanceIdentifier card) =>
+    public void OnCardInstanceAbilityTriggered(CardInstanceIdentifier card)
+    {
+        ThrowWhenResolvingOnly();
         _cardInstanceAbilitiesTriggerCounts[card] = _cardInstanceAbilitiesTriggerCounts.GetValueOrDefault(card) + 1;
+    }
 
     public int GetNumCardInstanceAbilityTriggers(CardInstanceIdentifier card) => _cardInstanceAbilitiesTriggerCounts.GetValueOrDefault(card);
 
     /// <summary>Adds the other context's counts to this one's, so counts flow into a nested execution.</summary>
     public void CopyCardInstanceAbilitiesTriggered(ActuationContext other)
     {
+        if (other._cardInstanceAbilitiesTriggerCounts.Count > 0)
+        {
+            ThrowWhenResolvingOnly();
+        }
+
         foreach (KeyValuePair<CardInstanceIdentifier, int> entry in other._cardInstanceAbilitiesTriggerCounts)
         {
             _cardInstanceAbilitiesTriggerCounts[entry.Key] = _cardInstanceAbilitiesTriggerCounts.GetValueOrDefault(entry.Key) + entry.Value;
@@ -150,6 +176,14 @@ public readonly record struct ActuationContext
         && ReferenceEquals(Player, other.Player)
         && ReferenceEquals(CardInstance, other.CardInstance)
         && ReferenceEquals(TargetCardInstance, other.TargetCardInstance);
+
+    private void ThrowWhenResolvingOnly()
+    {
+        if (ReferenceEquals(_cardInstanceAbilitiesTriggerCounts, s_noTriggerCounts))
+        {
+            throw new InvalidOperationException("A context made for resolving only counts no ability trigger.");
+        }
+    }
 
     private static Player? FindPlayer(Registry registry, uint playerId)
     {

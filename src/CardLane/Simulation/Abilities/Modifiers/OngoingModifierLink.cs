@@ -74,13 +74,17 @@ public sealed class OngoingModifierLink<TMatchObject>
         return _affected;
     }
 
-    /// <summary>Removes the kept modifier, answering what it affected; none when it was already gone.</summary>
-    public List<TMatchObject>? Remove(Registry registry)
+    /// <summary>
+    /// Removes the kept modifier, appending what it affected to the list when one is given (nothing when it was
+    /// already gone); without a list the affected objects are not looked up.
+    /// </summary>
+    public void Remove(Registry registry, List<TMatchObject>? affected)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        return _modifierCollection.RemoveModifier(_modifierTicket, out Modifier<TMatchObject>? removed)
-            ? removed!.Conditions.GetAffectedMatchObjects<TMatchObject>(registry)
-            : null;
+        if (_modifierCollection.RemoveModifier(_modifierTicket, out Modifier<TMatchObject>? removed) && affected is not null)
+        {
+            removed!.Conditions.AddAffectedMatchObjects(registry, affected);
+        }
     }
 
     public IntModifierResolutionDelta? GenerateResolutionDeltaForFirstApplication() => Modifier?.GenerateModifierResolutionDelta(null);

@@ -52,49 +52,109 @@ public sealed class InteractionLegalityCalculator(MatchMathCalculator rootCalcul
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(cardInstance);
         ArgumentNullException.ThrowIfNull(result);
-        Registry registry = player.Registry;
-        MatchInstance match = DashCalculator.MatchOf(registry);
+        HalfLanePlayRoom room = CalculateHalfLanePlayRoom(player.Registry, halfLane, numCanBePlayedResult, numCanBeAddedResult);
         Player? controller = cardInstance.AllegianceTo;
         result.Reset(controller == player && halfLane.Side == controller.Team?.Side);
+        CheckPlay(controller, cardInstance, room, remainingRingPool, numOtherCardsPlayedHere, numOtherCardsMovedHere, result);
+    }
+
+    /// <summary>
+    /// The half lane's room for plays, the two counts also written into the caller's variables (each first reset);
+    /// it stays valid until the match changes.
+    /// </summary>
+    public HalfLanePlayRoom CalculateHalfLanePlayRoom(
+        Registry registry, HalfLane halfLane, GenericIntVariable numCanBePlayedResult, GenericIntVariable numCanBeAddedResult)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        MatchInstance match = DashCalculator.MatchOf(registry);
         CardPlayCalculator plays = RootCalculator.CardPlayCalculator;
         plays.CalculateNumCardsCanBePlayed(registry, halfLane, numCanBePlayedResult);
-        if (!halfLane.IsValid)
-        {
-            Refuse(result, BoolEntrySource.InvalidFieldSpace());
-        }
-
-        if (controller is null || !ReferenceEquals(cardInstance.Position.CardPile, controller.Hand))
-        {
-            Refuse(result, BoolEntrySource.InvalidCardInteraction());
-        }
-
-        if (numCanBePlayedResult.CurrentValue < numOtherCardsPlayedHere + 1)
-        {
-            Refuse(result, BoolEntrySource.CannotPlayMoreCardsThisTurn());
-        }
-
         plays.CalculateNumCardsCanBeAddedToHalfLane(registry, halfLane, numCanBeAddedResult);
-        int incoming = numOtherCardsPlayedHere + numOtherCardsMovedHere;
-        if (incoming + registry.Counters.GetNumCardsAddedToHalfLaneThisTurn(halfLane) >= numCanBeAddedResult.CurrentValue)
-        {
-            Refuse(result, BoolEntrySource.CannotAddMoreCardsThisTurn());
-        }
-
-        if (incoming + CountFieldCards(registry, halfLane) + 1 > registry.NumSlotsPerSide)
-        {
-            Refuse(result, BoolEntrySource.NoRemainingSlots());
-        }
-
-        if (!CardPlayCalculator.LaneIsOpen(registry, halfLane))
-        {
-            Refuse(result, BoolEntrySource.LaneIsNotOpen());
-        }
-
         match.MatchRules.GetNumRingsAtTurn(match.TurnCounter, out _, out bool unlimitedRings);
-        if (!unlimitedRings && remainingRingPool < cardInstance.RingCost.CurrentValue)
+        return new HalfLanePlayRoom(
+            halfLane,
+            numCanBePlayedResult.CurrentValue,
+            numCanBeAddedResult.CurrentValue,
+            registry.Counters.GetNumCardsAddedToHalfLaneThisTurn(halfLane),
+            CountFieldCards(registry, halfLane),
+            registry.NumSlotsPerSide,
+            CardPlayCalculator.LaneIsOpen(registry, halfLane),
+            unlimitedRings);
+    }
+
+    /// <summary>
+    /// Whether the player may play the card into the room's half lane: the answer of the full legality, without its
+    /// reasons, for a caller weighing many cards against one room.
+    /// </summary>
+    public static bool CanPlayCard(
+        Player player, CardInstance cardInstance, in HalfLanePlayRoom room, int remainingRingPool, int numOtherCardsPlayedHere, int numOtherCardsMovedHere)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        Player? controller = cardInstance.AllegianceTo;
+        return controller == player && room.HalfLane.Side == controller.Team?.Side
+            && CheckPlay(controller, cardInstance, room, remainingRingPool, numOtherCardsPlayedHere, numOtherCardsMovedHere, null);
+    }
+
+    // Every check of a play against the room: with a result each failure adds its reason and all are checked; without
+    // one the first failure answers.
+    private static bool CheckPlay(
+        Player? controller, CardInstance cardInstance, in HalfLanePlayRoom room, int remainingRingPool,
+        int numOtherCardsPlayedHere, int numOtherCardsMovedHere, GenericBoolVariable? result)
+    {
+        bool legal = true;
+        if (!room.HalfLane.IsValid && !Refused(result, BoolEntrySource.InvalidFieldSpace(), ref legal))
         {
-            Refuse(result, BoolEntrySource.CannotAffordRingCost(cardInstance.Identifier));
+            return false;
         }
+
+        if ((controller is null || !ReferenceEquals(cardInstance.Position.CardPile, controller.Hand))
+            && !Refused(result, BoolEntrySource.InvalidCardInteraction(), ref legal))
+        {
+            return false;
+        }
+
+        if (room.NumCanBePlayed < numOtherCardsPlayedHere + 1 && !Refused(result, BoolEntrySource.CannotPlayMoreCardsThisTurn(), ref legal))
+        {
+            return false;
+        }
+
+        int incoming = numOtherCardsPlayedHere + numOtherCardsMovedHere;
+        if (incoming + room.NumAddedThisTurn >= room.NumCanBeAdded && !Refused(result, BoolEntrySource.CannotAddMoreCardsThisTurn(), ref legal))
+        {
+            return false;
+        }
+
+        if (incoming + room.NumFieldCards + 1 > room.NumSlotsPerSide && !Refused(result, BoolEntrySource.NoRemainingSlots(), ref legal))
+        {
+            return false;
+        }
+
+        if (!room.LaneIsOpen && !Refused(result, BoolEntrySource.LaneIsNotOpen(), ref legal))
+        {
+            return false;
+        }
+
+        if (!room.UnlimitedRings && remainingRingPool < cardInstance.RingCost.CurrentValue
+            && !Refused(result, BoolEntrySource.CannotAffordRingCost(cardInstance.Identifier), ref legal))
+        {
+            return false;
+        }
+
+        return legal;
+    }
+
+    // Notes a failure: with a result it adds the reason and the checks go on (true), without one they stop (false).
+    private static bool Refused(GenericBoolVariable? result, BoolEntrySource reason, ref bool legal)
+    {
+        legal = false;
+        if (result is null)
+        {
+            return false;
+        }
+
+        Refuse(result, reason);
+        return true;
     }
 
     /// <summary>A move of a field card, legal only while a modifier allows it, within the turn's limits and slots.</summary>

@@ -122,7 +122,7 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
             return;
         }
 
-        ActuationContext context = ActuationContext.Create(EntrySourceType.BonusRule);
+        ActuationContext context = ActuationContext.CreateForResolvingOnly(EntrySourceType.BonusRule, null);
         RefreshSet(simulation, set, match.OngoingModifierLinks, null, context);
         Helper(simulation).Reset();
     }
@@ -163,7 +163,7 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
                 continue;
             }
 
-            RefreshSet(simulation, set, card.OngoingModifierLinks, card, ActuationContext.Create(EntrySourceType.OngoingAbility, card));
+            RefreshSet(simulation, set, card.OngoingModifierLinks, card, ActuationContext.CreateForResolvingOnly(EntrySourceType.OngoingAbility, card));
             Helper(simulation).Reset();
         }
     }

@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.Testing;
 using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Generic;
@@ -67,6 +68,28 @@ public sealed class AbilityActuationTests
 
         Assert.Equal((ActuationResultType.Failure, SystemFailureMessage.NoValidTargetCards), (alone.OverallResult, alone.FailureMessages[0]));
         Assert.Equal((ActuationResultType.Failure, 0), (spent.OverallResult, spent.FailureMessages.Count));
+    }
+
+    // Made for every ongoing card at every recalculation, a resolving-only context makes nothing and counts nothing;
+    // an attempt to count through it throws rather than leak counts into every other such context.
+    [Fact]
+    public void A_resolving_only_context_makes_no_count_map_and_refuses_to_count()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance card = ActuationWorld.Place(simulation, 1, 1, 1);
+        var counting = ActuationContext.Create(EntrySourceType.OnRevealAbility, card);
+        counting.OnCardInstanceAbilityTriggered(card.Identifier);
+        ActuationContext.CreateForResolvingOnly(EntrySourceType.OngoingAbility, card);
+
+        ActuationContext resolving = default;
+        long allocated = Allocations.During(() => resolving = ActuationContext.CreateForResolvingOnly(EntrySourceType.OngoingAbility, card));
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(ActuationContext.Create(EntrySourceType.OngoingAbility, card), resolving);
+        Assert.Throws<InvalidOperationException>(() => resolving.OnCardInstanceAbilityTriggered(card.Identifier));
+        Assert.Throws<InvalidOperationException>(() => resolving.CopyCardInstanceAbilitiesTriggered(counting));
+        resolving.CopyCardInstanceAbilitiesTriggered(ActuationContext.Create(EntrySourceType.OngoingAbility, card));
+        Assert.Empty(resolving.CardInstanceAbilitiesTriggerCounts);
     }
 
     [Theory]

@@ -326,8 +326,11 @@ public sealed class TriggeredAndDelayedModifierTests
         Assert.Null(second);
         Assert.True(link.Modifier!.ModifierOrderValue > firstOrder);
         Assert.Equal((7u, true), (link.Modifier.ModifierTicket, link.Modifier.IsOngoingModifier));
-        Assert.Equal([source], link.Remove(Match.Registry));
-        Assert.Null(link.Remove(Match.Registry));
+        var removed = new List<CardInstance>();
+        link.Remove(Match.Registry, removed);
+        link.Remove(Match.Registry, removed);
+        Assert.Equal([source], removed);
+        Assert.Null(link.Modifier);
     }
 
     [Fact]

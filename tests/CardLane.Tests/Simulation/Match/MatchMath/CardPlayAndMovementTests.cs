@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.Cards;
@@ -72,6 +73,7 @@ public sealed class CardPlayAndMovementTests
             match.P1, card, halfLane, 3, out GenericBoolVariable legal, out _, out _, otherPlayed, otherMoved);
 
         Assert.Equal(situation == "legal", legal.CurrentValue);
+        Assert.Equal(legal.CurrentValue, CanPlayInRoom(match, card, halfLane, 3, otherPlayed, otherMoved));
         Assert.Equal(reasons, legal.Entries.ToArray().Where(e => e.ModificationCategory == VariableModificationCategory.FinalModifier).Select(e => e.Source.Type));
     }
 
@@ -85,6 +87,15 @@ public sealed class CardPlayAndMovementTests
             match.P1, card, new HalfLane(new Lane(2), Side.A), 0, out GenericBoolVariable legal, out _, out _, 0, 0);
 
         Assert.True(legal.CurrentValue);
+        Assert.True(CanPlayInRoom(match, card, new HalfLane(new Lane(2), Side.A), 0, 0, 0));
+    }
+
+    // The answer a bot reads for many cards from one half lane's room, worked out once.
+    private static bool CanPlayInRoom(TestMatch match, CardInstance card, HalfLane halfLane, int rings, int otherPlayed, int otherMoved)
+    {
+        HalfLanePlayRoom room = match.Simulation.Calculator.InteractionLegalityCalculator.CalculateHalfLanePlayRoom(
+            match.Registry, halfLane, new GenericIntVariable(0), new GenericIntVariable(0));
+        return InteractionLegalityCalculator.CanPlayCard(match.P1, card, room, rings, otherPlayed, otherMoved);
     }
 
     [Fact]

@@ -91,6 +91,38 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.Equal(2, Outputs(simulation).Count(o => o.RecalculateOngoingModifier is not null));
     }
 
+    // The card holds one player link and one card link, no match link; an empty list removed is no change, so the
+    // card is not written into the outputs again for it.
+    [Theory]
+    [InlineData("cards", true, true)]
+    [InlineData("players", true, true)]
+    [InlineData("match", true, false)]
+    [InlineData("cards", false, false)]
+    [InlineData("players", false, false)]
+    [InlineData("match", false, false)]
+    public void Removing_a_cards_ongoing_links_counts_a_change_only_when_a_link_went(string kind, bool applied, bool changes)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithOngoingCardFive);
+        CardInstance card = ActuationWorld.Place(simulation, 1, 1, 1, applied ? CardRevealState.Revealed : CardRevealState.Hidden, cardId: 5);
+        simulation.RecalculateOnMatchStateChanged.Run(simulation);
+        uint before = card.OngoingModifierLinks.Changes;
+
+        switch (kind)
+        {
+            case "cards":
+                card.RemoveAllOngoingCardInstanceModifiers(null);
+                break;
+            case "players":
+                card.RemoveAllOngoingPlayerModifiers(null);
+                break;
+            default:
+                card.RemoveAllOngoingMatchInstanceModifiers(null);
+                break;
+        }
+
+        Assert.Equal(changes, card.OngoingModifierLinks.Changes != before);
+    }
+
     [Fact]
     public void The_bonus_rules_ongoing_modifiers_apply_once_for_the_match_and_their_links_travel_only_with_their_collection()
     {
