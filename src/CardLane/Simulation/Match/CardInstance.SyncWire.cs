@@ -22,8 +22,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 public sealed partial class CardInstance
 {
     // By target slot, the bytes of the last state generated for that target.
-    private byte[][] _lastSyncBytes = [];
-    private int[] _lastSyncLengths = [];
+    private KeptSyncBytes[] _lastSync = [];
 
     // The link messages and the copied ability's message, kept while what they were made from stands.
     private readonly RepeatedField<LinkState> _cardLinkMessages = [];
@@ -44,7 +43,7 @@ public sealed partial class CardInstance
         ReadOnlySpan<byte> bytes;
         if (same >= 0)
         {
-            bytes = _lastSyncBytes[same].AsSpan(0, _lastSyncLengths[same]);
+            bytes = _lastSync[same].Bytes;
         }
         else
         {
@@ -65,10 +64,10 @@ public sealed partial class CardInstance
     private int SlotHoldingStateNow(bool front)
     {
         ulong parts = PartChanges;
-        for (int slot = 0; slot < _syncMarks.Length && slot < _lastSyncBytes.Length; slot++)
+        for (int slot = 0; slot < _syncMarks.Length && slot < _lastSync.Length; slot++)
         {
             SyncMark mark = _syncMarks[slot];
-            if (mark.Set && mark.Front == front && mark.Own == _syncChanges && mark.Parts == parts && _lastSyncBytes[slot] is not null)
+            if (mark.Set && mark.Front == front && mark.Own == _syncChanges && mark.Parts == parts && _lastSync[slot].IsKept)
             {
                 return slot;
             }
@@ -88,26 +87,12 @@ public sealed partial class CardInstance
 
     private bool KeepSyncBytes(int targetSlot, ReadOnlySpan<byte> bytes)
     {
-        if (targetSlot >= _lastSyncBytes.Length)
+        if (targetSlot >= _lastSync.Length)
         {
-            Array.Resize(ref _lastSyncBytes, targetSlot + 1);
-            Array.Resize(ref _lastSyncLengths, targetSlot + 1);
+            Array.Resize(ref _lastSync, targetSlot + 1);
         }
 
-        byte[]? last = _lastSyncBytes[targetSlot];
-        if (last is not null && last.AsSpan(0, _lastSyncLengths[targetSlot]).SequenceEqual(bytes))
-        {
-            return false;
-        }
-
-        if (last is null || last.Length < bytes.Length)
-        {
-            last = _lastSyncBytes[targetSlot] = new byte[Math.Max(bytes.Length, 2 * (last?.Length ?? 0))];
-        }
-
-        bytes.CopyTo(last);
-        _lastSyncLengths[targetSlot] = bytes.Length;
-        return true;
+        return _lastSync[targetSlot].Keep(bytes);
     }
 
     // Fields in field-number order, as the message's serialisation writes them; attack power, shield and damage

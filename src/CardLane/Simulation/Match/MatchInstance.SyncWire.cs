@@ -20,8 +20,7 @@ public sealed partial class MatchInstance
 {
     // By target slot, the bytes of the last state generated for that target, and the writing they are when they are
     // the written state's bytes (0 when made otherwise), so a target given the standing state compares nothing.
-    private byte[][] _lastSyncBytes = [];
-    private int[] _lastSyncLengths = [];
+    private KeptSyncBytes[] _lastSync = [];
     private ulong[] _lastSyncWritings = [];
 
     // The state last written, with what it was written from and its number; made on first use, as a clone with
@@ -99,28 +98,14 @@ public sealed partial class MatchInstance
 
     private bool KeepSyncBytes(int slot, ReadOnlySpan<byte> bytes, ulong writing)
     {
-        if (slot >= _lastSyncBytes.Length)
+        if (slot >= _lastSync.Length)
         {
-            Array.Resize(ref _lastSyncBytes, slot + 1);
-            Array.Resize(ref _lastSyncLengths, slot + 1);
+            Array.Resize(ref _lastSync, slot + 1);
             Array.Resize(ref _lastSyncWritings, slot + 1);
         }
 
         _lastSyncWritings[slot] = writing;
-        byte[]? last = _lastSyncBytes[slot];
-        if (last is not null && last.AsSpan(0, _lastSyncLengths[slot]).SequenceEqual(bytes))
-        {
-            return false;
-        }
-
-        if (last is null || last.Length < bytes.Length)
-        {
-            last = _lastSyncBytes[slot] = new byte[Math.Max(bytes.Length, 2 * (last?.Length ?? 0))];
-        }
-
-        bytes.CopyTo(last);
-        _lastSyncLengths[slot] = bytes.Length;
-        return true;
+        return _lastSync[slot].Keep(bytes);
     }
 
     // The field variables are covered by their counts; the rest the state carries is compared as it stands.

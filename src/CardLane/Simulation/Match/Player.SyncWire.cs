@@ -11,8 +11,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 public sealed partial class Player
 {
     // By the registry's target slot: the bytes of the last state generated for that target and its counts.
-    private byte[][] _lastSyncBytes = [];
-    private int[] _lastSyncLengths = [];
+    private KeptSyncBytes[] _lastSync = [];
     private SyncMark[] _syncMarks = [];
 
     /// <summary>
@@ -50,28 +49,14 @@ public sealed partial class Player
 
     private bool KeepSyncBytes(int targetSlot, ReadOnlySpan<byte> bytes, SyncChangeCount changes)
     {
-        if (targetSlot >= _lastSyncBytes.Length)
+        if (targetSlot >= _lastSync.Length)
         {
-            Array.Resize(ref _lastSyncBytes, targetSlot + 1);
-            Array.Resize(ref _lastSyncLengths, targetSlot + 1);
+            Array.Resize(ref _lastSync, targetSlot + 1);
             Array.Resize(ref _syncMarks, targetSlot + 1);
         }
 
         _syncMarks[targetSlot] = new SyncMark(true, changes);
-        byte[]? last = _lastSyncBytes[targetSlot];
-        if (last is not null && last.AsSpan(0, _lastSyncLengths[targetSlot]).SequenceEqual(bytes))
-        {
-            return false;
-        }
-
-        if (last is null || last.Length < bytes.Length)
-        {
-            last = _lastSyncBytes[targetSlot] = new byte[Math.Max(bytes.Length, 2 * (last?.Length ?? 0))];
-        }
-
-        bytes.CopyTo(last);
-        _lastSyncLengths[targetSlot] = bytes.Length;
-        return true;
+        return _lastSync[targetSlot].Keep(bytes);
     }
 
     // Fields in field-number order, as the message's serialisation writes them.

@@ -66,8 +66,7 @@ internal sealed class SyncBytesHistory
     internal sealed class Entry(SimulationSyncTarget target)
     {
         private readonly List<IMessage> _madeOf = [];
-        private byte[]? _bytes;
-        private int _length;
+        private KeptSyncBytes _kept;
 
         public SimulationSyncTarget Target { get; } = target;
 
@@ -85,19 +84,7 @@ internal sealed class SyncBytesHistory
         {
             Changes = changes;
             MadeOfKnown = false;
-            if (_bytes is not null && _bytes.AsSpan(0, _length).SequenceEqual(bytes))
-            {
-                return false;
-            }
-
-            if (_bytes is null || _bytes.Length < bytes.Length)
-            {
-                _bytes = new byte[Math.Max(Math.Max(bytes.Length, 16), 2 * (_bytes?.Length ?? 0))];
-            }
-
-            bytes.CopyTo(_bytes);
-            _length = bytes.Length;
-            return true;
+            return _kept.Keep(bytes);
         }
 
         /// <summary>Notes the messages the bytes just kept were written from.</summary>
