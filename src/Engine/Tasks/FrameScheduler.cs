@@ -127,9 +127,10 @@ public sealed class FrameScheduler
 
     /// <summary>
     /// Blocks the owner of the loop until another thread posts a continuation or reports a failure (at once when
-    /// one already waits, or when a <see cref="NextPromptly"/> wait or a content load is due at the next frame), or until <paramref name="timeout"/>
-    /// passes; true when there is such work for the next frame. A headless loop whose next step waits on work elsewhere (a file read, a reply, a typed line) waits
-    /// here instead of spinning frames, so the frames it runs do not depend on how fast that work is.
+    /// one already waits, or when a <see cref="NextPromptly"/> wait or a content load is due at the next frame), or
+    /// until <paramref name="timeout"/> passes; true when there is such work for the next frame. A headless loop whose
+    /// next step waits on work elsewhere (a file read, a reply, a typed line) waits here instead of spinning frames,
+    /// so the frames it runs do not depend on how fast that work is.
     /// </summary>
     public bool WaitForWork(TimeSpan timeout)
     {
