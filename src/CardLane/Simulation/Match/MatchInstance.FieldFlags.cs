@@ -18,6 +18,9 @@ public sealed partial class MatchInstance
     private int _fieldFlagTurnKept;
     private bool _fieldFlagInputsKept;
 
+    // Whether any flag's last calculation gave an entry its next ticket: only then does a repeat move anything.
+    private bool _fieldFlagsTakeTickets;
+
     // Nothing but the match's own repeats touched the flags since it kept them, each has room for one more, and no flag
     // came or went.
     private bool FieldFlagInputsUnchanged() =>
@@ -25,9 +28,16 @@ public sealed partial class MatchInstance
         && _fieldFlagOtherChangesKept == _fieldFlagRepeats.OtherChanges && _fieldFlagRepeatsLeft > 0
         && _fieldFlagCountKept == _halfLanesCanBeFrozen.Count + _halfLanesCanDash.Count + _lanesAreOpen.Count;
 
-    // Each flag applies one more calculation of its own; the modifiers and the turn were just found as kept.
+    // Each flag applies one more calculation of its own; the modifiers and the turn were just found as kept. When no
+    // calculation took a ticket, applying them again leaves every flag as it stands, so there is nothing to repeat and
+    // no change to count: the match's state is not written again for it.
     private void RepeatFieldFlags()
     {
+        if (!_fieldFlagsTakeTickets)
+        {
+            return;
+        }
+
         _fieldFlagRepeats.Repeat();
         _fieldFlagRepeatsLeft--;
     }
@@ -56,6 +66,15 @@ public sealed partial class MatchInstance
         _fieldFlagModifierChangesKept = Registry.MatchModifiers.Changes;
         _fieldFlagTurnKept = TurnNumber;
         _fieldFlagInputsKept = true;
+    }
+
+    private void ApplyFlagCalculation(MatchObjectVariable<bool> flag, VariableCalculationResult<bool> result)
+    {
+        flag.ApplyCalculationResult(result);
+        foreach (MatchObjectVariable<bool>.Entry entry in result.NewEntriesToAdd)
+        {
+            _fieldFlagsTakeTickets |= entry.EntryTicket == MatchObjectVariable<bool>.INVALID_ENTRY_TICKET;
+        }
     }
 
     private uint Join(MatchObjectVariable<bool> flag)

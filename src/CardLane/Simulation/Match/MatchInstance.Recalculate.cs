@@ -12,9 +12,6 @@ namespace Kestrune.CardLane.Simulation.Match;
 public sealed partial class MatchInstance
 {
     private readonly VariableCalculationResult<bool> _boolResult = new();
-    private readonly List<GenericIntVariable> _totalsInHalfLaneOrder = [];
-    private uint _totalsInHalfLaneOrderLanes = uint.MaxValue;
-    private readonly List<int> _previousTotals = [];
 
     /// <summary>
     /// Recomputes the field's variables and the unlimited-rings flag. Changes are reported when asked, except total
@@ -39,11 +36,12 @@ public sealed partial class MatchInstance
 
     private void RecalculateInFull(SimulationInstance simulation, bool outputChanges)
     {
+        _fieldFlagsTakeTickets = false;
         foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
         {
             bool old = entry.Value.CurrentValue;
             simulation.Calculator.DashCalculator.CalculateHalfLaneCanBeFrozen(Registry, entry.Key, _boolResult);
-            entry.Value.ApplyCalculationResult(_boolResult);
+            ApplyFlagCalculation(entry.Value, _boolResult);
             if (outputChanges && old != entry.Value.CurrentValue)
             {
                 TimeStamp stamp = Report(simulation, "'{0}' canBeFrozen changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
@@ -65,7 +63,7 @@ public sealed partial class MatchInstance
         {
             bool old = entry.Value.CurrentValue;
             simulation.Calculator.DashCalculator.CalculateHalfLaneCanDash(Registry, entry.Key, _boolResult);
-            entry.Value.ApplyCalculationResult(_boolResult);
+            ApplyFlagCalculation(entry.Value, _boolResult);
             if (outputChanges && old != entry.Value.CurrentValue)
             {
                 TimeStamp stamp = Report(simulation, "'{0}' canDash changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
@@ -88,7 +86,7 @@ public sealed partial class MatchInstance
         {
             bool old = entry.Value.CurrentValue;
             simulation.Calculator.OpennessCalculator.CalculateLaneIsOpen(Registry, entry.Key, _boolResult);
-            entry.Value.ApplyCalculationResult(_boolResult);
+            ApplyFlagCalculation(entry.Value, _boolResult);
             if (outputChanges && old != entry.Value.CurrentValue)
             {
                 TimeStamp stamp = Report(simulation, "'{0}' isOpen changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
@@ -128,50 +126,42 @@ public sealed partial class MatchInstance
         _unlimitedRings = unlimited;
     }
 
-    // Every event carries the state as it stands when it is added, so with outputs on each half lane is computed just
-    // before its change is reported. With them off, no state is seen between the reports, so all are computed from one
-    // walk (none depends on another) and the changes reported after, in the same order.
+    // Every event carries the state as it stands when it is added, so each half lane's total is written just before
+    // its change is reported and made as its half lane comes, the ones after it still as they were. Their parts are
+    // found from one walk before: a report changes no card. A total left as it stands changed nothing to report.
     private void RecalculateTotalPowers(SimulationInstance simulation)
     {
-        if (simulation.OutputsEnabled)
-        {
-            foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
-            {
-                GenericIntVariable total = TotalPowerOf(halfLane);
-                int old = total.CurrentValue;
-                simulation.Calculator.AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(Registry, halfLane, total);
-                ReportTotalPower(simulation, halfLane, old, total);
-            }
-
-            return;
-        }
-
-        // A half lane's total never leaves the map once made, so the list made for a lane count stands while it does.
-        uint lanes = FieldCounts.Lanes(Registry);
-        if (_totalsInHalfLaneOrderLanes != lanes)
-        {
-            _totalsInHalfLaneOrder.Clear();
-            foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
-            {
-                _totalsInHalfLaneOrder.Add(TotalPowerOf(halfLane));
-            }
-
-            _totalsInHalfLaneOrderLanes = lanes;
-        }
-
-        _previousTotals.Clear();
-        foreach (GenericIntVariable total in _totalsInHalfLaneOrder)
-        {
-            _previousTotals.Add(total.CurrentValue);
-        }
-
-        simulation.Calculator.AttackPowerCalculator.CalculateHalfLaneTotalAttackPowers(Registry, _totalsInHalfLaneOrder, simulation.RecalculatesInFull);
+        AttackPowerCalculator calculator = simulation.Calculator.AttackPowerCalculator;
+        bool inFull = simulation.RecalculatesInFull;
+        calculator.FindHalfLaneAttacks(Registry, inFull);
         int index = 0;
         foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
         {
-            ReportTotalPower(simulation, halfLane, _previousTotals[index], _totalsInHalfLaneOrder[index]);
+            GenericIntVariable total = TotalPowerOf(halfLane, index);
+            int old = total.CurrentValue;
+            if (calculator.WriteHalfLaneTotal(index, total, inFull))
+            {
+                ReportTotalPower(simulation, halfLane, old, total);
+            }
+
             index++;
         }
+    }
+
+    // The totals are made in half-lane order, so the one at the half lane's own place is its own unless a received
+    // state made them in another.
+    private GenericIntVariable TotalPowerOf(HalfLane halfLane, int index)
+    {
+        if (index < _halfLaneTotalPowers.Count)
+        {
+            KeyValuePair<HalfLane, GenericIntVariable> entry = _halfLaneTotalPowers.GetAt(index);
+            if (entry.Key == halfLane)
+            {
+                return entry.Value;
+            }
+        }
+
+        return TotalPowerOf(halfLane);
     }
 
     private GenericIntVariable TotalPowerOf(HalfLane halfLane)

@@ -6,7 +6,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 
 // The rule variables of the field: can dash and can be frozen per half lane (side A's lanes 1 to N, then side B's),
 // lane is open per lane, all made once with the match; the half lanes' total power, made at the first recalculation and
-// recomputed in place, each time as if new.
+// recomputed in place whenever its cards or their powers changed, each time as if new.
 public sealed partial class MatchInstance
 {
     private readonly OrderedDictionary<HalfLane, CanDashInstance> _halfLanesCanDash = [];

@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Tests.Simulation.Match.Scores;
+using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
 using Protomsg.MatchCore.SyncState;
 using Protomsg.MatchCore.System;
@@ -12,11 +13,13 @@ using Protomsg.MatchCore.Variables;
 using Xunit;
 using BoolEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.Entry;
 using BoolSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.EntrySource;
+using CardInstance = Kestrune.CardLane.Simulation.Match.CardInstance;
 using CardInstanceIdentifier = Kestrune.CardLane.Simulation.Match.CardInstanceIdentifier;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
 using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 using SyncTarget = Kestrune.CardLane.Simulation.Match.SimulationSyncTarget;
+using TimeStamp = Kestrune.CardLane.Simulation.Match.TimeStamp;
 
 namespace Kestrune.CardLane.Tests.Simulation.Match;
 
@@ -45,6 +48,8 @@ public sealed class MatchInstanceWireTests
         { "points", "can be frozen" },
         { "points", "total power" },
         { "points", "lane closed" },
+        { "points", "a recalculation over the same cards" },
+        { "points", "a recalculation over another card of the same power in the first's place" },
         { "health", "score" },
         { "scrimmage", "score" },
         { "lane scrimmage", "total power" },
@@ -95,9 +100,11 @@ public sealed class MatchInstanceWireTests
         Assert.Empty(Written(match, s_forP2));
     }
 
+    // With a card on the field, so side A's first total has an entry to write.
     private static TestMatch Started(string kind)
     {
         var match = new TestMatch(MatchScoreTests.Victory(kind));
+        match.FieldCard(match.P1, 1, 1, 5);
         match.Match.MatchScore.OnMatchStart(match.Simulation);
         match.Match.Recalculate(match.Simulation, false);
         return match;
@@ -150,6 +157,19 @@ public sealed class MatchInstanceWireTests
             case "lane closed":
                 instance.GetLaneIsOpen(new Lane(3))!.AddEntry(new BoolEntry(false, VariableModificationCategory.FinalModifier, 1,
                     VariableModificationType.Override, BoolSource.LaneIsNotOpen()), true);
+                break;
+            case "a recalculation over the same cards":
+                instance.Recalculate(match.Simulation, false);
+                break;
+            case "a recalculation over another card of the same power in the first's place":
+                // The total's value stands, so no event carries the state: the next partial state must.
+                foreach (CardInstance card in match.Registry.GetAllCardInstances())
+                {
+                    card.SetRevealState(TimeStamp.Invalid, CardRevealState.Hidden);
+                }
+
+                match.FieldCard(match.P1, 1, 2, 5);
+                instance.Recalculate(match.Simulation, false);
                 break;
             case "orders and phases":
                 instance.SetPlayerOrder([new PlayerIdentifier(1), new PlayerIdentifier(2)], [Side.A, Side.B]);

@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
@@ -10,7 +11,10 @@ using Protomsg.MatchCore.Space;
 using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
+using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using MatchInstanceState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchInstance;
+using SimulationSyncState = Protomsg.MatchCore.SyncState.SimulationSyncState;
 
 namespace Kestrune.CardLane.Tests.Simulation.Match;
 
@@ -102,6 +106,50 @@ public sealed class MatchRecalculationTests
         Assert.Equal([(5, 0), (5, 3)], totals.Select(o => (SeenTotal(o, Side.A), SeenTotal(o, Side.B))));
     }
 
+    // The match's state is made again only when a recalculation changed something it carries: a total worked out from
+    // the same cards and powers, or flags whose repeat moves no ticket, leave it the message it was. Whatever was
+    // made, the totals read as worked out afresh.
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("a card's power", true)]
+    [InlineData("a card moved to another lane", true)]
+    [InlineData("another card of the same power in the first's place", true)]
+    [InlineData("a total changed by another writer", true)]
+    [InlineData("a closed lane, whose flag takes the next ticket at each repeat", true)]
+    public void A_recalculation_makes_the_match_s_state_again_only_when_it_changed_it(string change, bool madeAgain)
+    {
+        TestMatch match = change.StartsWith("a closed lane", StringComparison.Ordinal) ? ClosedLaneTwoUntilTurnThree() : new TestMatch(TestRules.Points());
+        CardInstance first = match.FieldCard(match.P1, 1, 1, 5);
+        match.FieldCard(match.P2, 1, 1, 3);
+        match.Match.Recalculate(match.Simulation, false);
+        match.Match.Recalculate(match.Simulation, false);
+        MatchInstanceState before = StateOf(match);
+
+        switch (change)
+        {
+            case "a card's power":
+                first.AttackPower.AddEntry(new(9, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Override, default, 0, 0, 0), true);
+                break;
+            case "a card moved to another lane":
+                first.MoveTo(match.Registry.FieldPile, new FieldPosition(new HalfLane(new Lane(3), Side.A), new Slot(1)), TimeStamp.Invalid, CardInstancePlaySource.Unspecified, match.Simulation);
+                break;
+            case "another card of the same power in the first's place":
+                first.SetRevealState(TimeStamp.Invalid, CardRevealState.Hidden);
+                match.FieldCard(match.P1, 1, 2, 5);
+                break;
+            case "a total changed by another writer":
+                match.Match.GetHalfLaneTotalPower(new HalfLane(new Lane(1), Side.A))!.AddEntry(
+                    new(100, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Addition, default, 0, 0, 0), true);
+                break;
+        }
+
+        match.Match.Recalculate(match.Simulation, false);
+        MatchInstanceState after = StateOf(match);
+
+        Assert.Equal(madeAgain, !ReferenceEquals(before, after));
+        Assert.Equal(TotalsAfresh(match), after.HalfLanesTotalPower.Select(t => t.TotalPower));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -189,6 +237,25 @@ public sealed class MatchRecalculationTests
         match.Match.GetHalfLaneCanBeFrozen(new HalfLane(new Lane(1), Side.A))!, match.Match.GetHalfLaneCanDash(new HalfLane(new Lane(1), Side.A))!,
         match.Match.GetLaneIsOpen(new Lane(2))!,
     }.Select(flag => $"{flag.GenerateState().Value} {string.Join(",", flag.Entries.ToArray().Select(e => e.EntryTicket))} next {flag.CreateEntryTicket()}"));
+
+    private static MatchInstanceState StateOf(TestMatch match) =>
+        match.Match.GenerateSimulationSyncState(new SimulationSyncState(), SimulationSyncTarget.SimulationClone(), true)!;
+
+    // Every half lane's total worked out in full into new variables, in the match's half-lane order.
+    private static List<IntVariable> TotalsAfresh(TestMatch match)
+    {
+        AttackPowerCalculator calculator = match.Simulation.Calculator.AttackPowerCalculator;
+        calculator.FindHalfLaneAttacks(match.Registry, inFull: true);
+        var totals = new List<IntVariable>();
+        for (int i = 0; i < 6; i++)
+        {
+            var total = new GenericIntVariable(0);
+            calculator.WriteHalfLaneTotal(i, total, inFull: true);
+            totals.Add(total.ToProto());
+        }
+
+        return totals;
+    }
 
     private static int SeenTotal(ProcessOutput output, Side side) =>
         output.PartialMatchState.MatchInstance.HalfLanesTotalPower.Single(t => t.HalfLane.LaneIndex == 1 && t.HalfLane.Side == side).TotalPower.CurrentValue;

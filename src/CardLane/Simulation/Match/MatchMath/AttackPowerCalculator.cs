@@ -14,11 +14,10 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// <summary>A card's attack power, which has no floor, and the totals of cards.</summary>
 public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : CardStatCalculation(rootCalculator)
 {
-    private readonly List<FieldAttack> _fieldAttacks = [];
-    private readonly List<FieldAttack> _fieldAttacksKept = [];
-    private readonly List<KeptTotal> _totalsKept = [];
+    // By half lane, side A's lanes ascending, then side B's.
+    private readonly List<HalfLaneTotal> _halfLaneTotals = [];
 
-    // What the kept field attacks were last found from: the cards, their places and reveal states, their stats.
+    // What the half lanes' parts were last found from: the cards, their places and reveal states, their stats.
     private FieldAttackInputs _fieldAttackInputsKept;
 
     public void CalculateCardInstanceAttackPower(CardInstance cardInstance, VariableCalculationResult<int> result)
@@ -53,52 +52,31 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
     }
 
     /// <summary>
-    /// The same total over the revealed cards on the field in the half lane, in registry order: what the query of
-    /// those cards yields, walked directly because the match recalculates it after every change.
+    /// Finds each half lane's part of the revealed cards on the field, in registry order, from one walk, for
+    /// <see cref="WriteHalfLaneTotal"/>: half lanes are numbered side A's lanes ascending, then side B's. Unless told
+    /// to work in full, the walk is skipped while no card was created, moved, revealed or hidden and no card stat
+    /// changed but by a repeat, as it would find the same parts again.
     /// </summary>
-    public void CalculateTotalCardInstanceAttackPower(Registry registry, HalfLane halfLane, GenericIntVariable result)
+    public void FindHalfLaneAttacks(Registry registry, bool inFull = false)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(result);
-        result.Reset();
-        FieldSpace space = halfLane;
-        foreach (CardInstance card in registry.GetAllCardInstances())
-        {
-            if (card.RevealState != CardRevealState.Revealed || card.Position.CardPileType != CardPileType.Field || !space.Contains(card.Position.FieldPosition))
-            {
-                continue;
-            }
-
-            int power = card.AttackPower.CurrentValue;
-            if (power >= 1)
-            {
-                result.AddEntry(new IntEntry(power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(card.Identifier)), false);
-            }
-        }
-
-        result.RecalculateCurrentValue(true);
-    }
-
-    /// <summary>
-    /// Each half lane's total over its revealed cards on the field, in registry order, written into the variables given
-    /// in half-lane order (side A's lanes ascending, then side B's), each first reset to a new variable's state: what
-    /// the half lane's own total gives each, from one walk. Unless told to work in full, totals that nothing touched
-    /// since this calculator last wrote them, over the same cards with the same powers, are left as they stand: writing
-    /// them again would give the same entries, tickets and value.
-    /// </summary>
-    public void CalculateHalfLaneTotalAttackPowers(Registry registry, List<GenericIntVariable> totalsInHalfLaneOrder, bool inFull = false)
-    {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(totalsInHalfLaneOrder);
         uint lanes = FieldCounts.Lanes(registry);
         var inputs = new FieldAttackInputs(true, registry.CardsCreated, registry.CardSyncChanges, registry.CardStatChanges, lanes);
-        if (!inFull && inputs == _fieldAttackInputsKept && KeptTotalsStand(totalsInHalfLaneOrder))
+        if (!inFull && inputs == _fieldAttackInputsKept)
         {
-            // The walk would find the kept field attacks again.
             return;
         }
 
-        _fieldAttacks.Clear();
+        while (_halfLaneTotals.Count < 2 * lanes)
+        {
+            _halfLaneTotals.Add(new HalfLaneTotal());
+        }
+
+        foreach (HalfLaneTotal total in _halfLaneTotals)
+        {
+            total.Found.Clear();
+        }
+
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
             if (card.RevealState != CardRevealState.Revealed || card.Position.CardPileType != CardPileType.Field)
@@ -118,71 +96,59 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
             int power = card.AttackPower.CurrentValue;
             if (power >= 1)
             {
-                _fieldAttacks.Add(new FieldAttack((int)((side == Side.A ? 0 : lanes) + lane - 1), power, card.Identifier));
+                _halfLaneTotals[(int)((side == Side.A ? 0 : lanes) + lane - 1)].Found.Add(new FieldAttack(power, card.Identifier));
             }
         }
 
         _fieldAttackInputsKept = inputs;
-        if (!inFull && TotalsAsKept(totalsInHalfLaneOrder))
-        {
-            return;
-        }
-
-        foreach (GenericIntVariable total in totalsInHalfLaneOrder)
-        {
-            total.Reset();
-        }
-
-        foreach (FieldAttack attack in _fieldAttacks)
-        {
-            totalsInHalfLaneOrder[attack.HalfLaneIndex].AddEntry(
-                new IntEntry(attack.Power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(attack.Card)), false);
-        }
-
-        foreach (GenericIntVariable total in totalsInHalfLaneOrder)
-        {
-            total.RecalculateCurrentValue(true);
-        }
-
-        KeepTotals(totalsInHalfLaneOrder);
     }
 
-    private bool TotalsAsKept(List<GenericIntVariable> totals) =>
-        CollectionsMarshal.AsSpan(_fieldAttacks).SequenceEqual(CollectionsMarshal.AsSpan(_fieldAttacksKept)) && KeptTotalsStand(totals);
-
-    private bool KeptTotalsStand(List<GenericIntVariable> totals)
+    /// <summary>
+    /// Writes the half lane's total from the parts last found, first reset to a new variable's state: each card's
+    /// attack power added in the order found. Unless told to work in full, a total this calculator last wrote from the
+    /// same parts, which nothing touched since, is left as it stands, as writing it again would give the same entries,
+    /// tickets and value. Whether the total was written.
+    /// </summary>
+    public bool WriteHalfLaneTotal(int halfLaneIndex, GenericIntVariable total, bool inFull = false)
     {
-        if (totals.Count != _totalsKept.Count)
+        ArgumentNullException.ThrowIfNull(total);
+        HalfLaneTotal kept = _halfLaneTotals[halfLaneIndex];
+        ReadOnlySpan<FieldAttack> found = CollectionsMarshal.AsSpan(kept.Found);
+        if (!inFull && ReferenceEquals(kept.Written, total) && kept.WrittenChanges == total.Changes
+            && found.SequenceEqual(CollectionsMarshal.AsSpan(kept.WrittenFrom)))
         {
             return false;
         }
 
-        for (int i = 0; i < totals.Count; i++)
+        total.Reset();
+        foreach (FieldAttack attack in found)
         {
-            if (!ReferenceEquals(totals[i], _totalsKept[i].Total) || totals[i].Changes != _totalsKept[i].Changes)
-            {
-                return false;
-            }
+            total.AddEntry(
+                new IntEntry(attack.Power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(attack.Card)), false);
         }
 
+        total.RecalculateCurrentValue(true);
+        kept.WrittenFrom.Clear();
+        kept.WrittenFrom.AddRange(found);
+        kept.Written = total;
+        kept.WrittenChanges = total.Changes;
         return true;
     }
 
-    private void KeepTotals(List<GenericIntVariable> totals)
+    // A half lane's parts as last found, and the total last written with what it was written from and its count then.
+    private sealed class HalfLaneTotal
     {
-        _fieldAttacksKept.Clear();
-        _fieldAttacksKept.AddRange(_fieldAttacks);
-        _totalsKept.Clear();
-        foreach (GenericIntVariable total in totals)
-        {
-            _totalsKept.Add(new KeptTotal(total, total.Changes));
-        }
+        public List<FieldAttack> Found { get; } = [];
+
+        public List<FieldAttack> WrittenFrom { get; } = [];
+
+        public GenericIntVariable? Written { get; set; }
+
+        public uint WrittenChanges { get; set; }
     }
 
-    // A card's part of its half lane's total, in the order the walk met it.
-    private readonly record struct FieldAttack(int HalfLaneIndex, int Power, CardInstanceIdentifier Card);
-
-    private readonly record struct KeptTotal(GenericIntVariable Total, uint Changes);
+    // A card's part of its half lane's total.
+    private readonly record struct FieldAttack(int Power, CardInstanceIdentifier Card);
 
     private readonly record struct FieldAttackInputs(bool Set, int CardsCreated, ulong CardChanges, ulong CardStatChanges, uint Lanes);
 }

@@ -37,7 +37,7 @@ public sealed class HalfLaneTotalsTests
         match.FieldCard(match.P2, 2, 1, 4);
         AttackPowerCalculator calculator = match.Simulation.Calculator.AttackPowerCalculator;
         List<GenericIntVariable> kept = Totals();
-        calculator.CalculateHalfLaneTotalAttackPowers(match.Registry, kept);
+        Calculate(calculator, match.Registry, kept);
 
         switch (change)
         {
@@ -69,9 +69,9 @@ public sealed class HalfLaneTotalsTests
                 break;
         }
 
-        calculator.CalculateHalfLaneTotalAttackPowers(match.Registry, kept);
+        Calculate(calculator, match.Registry, kept);
         List<GenericIntVariable> afresh = Totals();
-        calculator.CalculateHalfLaneTotalAttackPowers(match.Registry, afresh, inFull: true);
+        Calculate(calculator, match.Registry, afresh, inFull: true);
 
         Assert.Equal(afresh.Select(t => t.ToProto()), kept.Select(t => t.ToProto()));
     }
@@ -83,13 +83,23 @@ public sealed class HalfLaneTotalsTests
         match.FieldCard(match.P1, 1, 1, 5);
         AttackPowerCalculator calculator = match.Simulation.Calculator.AttackPowerCalculator;
         List<GenericIntVariable> totals = Totals();
-        calculator.CalculateHalfLaneTotalAttackPowers(match.Registry, totals);
+        Calculate(calculator, match.Registry, totals);
         uint[] changes = [.. totals.Select(t => t.Changes)];
 
-        calculator.CalculateHalfLaneTotalAttackPowers(match.Registry, totals);
+        Calculate(calculator, match.Registry, totals);
 
         Assert.Equal(changes, totals.Select(t => t.Changes));
         Assert.Equal(5, totals[0].CurrentValue);
+    }
+
+    // Every half lane's total from one walk, as the match recalculates them.
+    private static void Calculate(AttackPowerCalculator calculator, Registry registry, List<GenericIntVariable> totals, bool inFull = false)
+    {
+        calculator.FindHalfLaneAttacks(registry, inFull);
+        for (int i = 0; i < totals.Count; i++)
+        {
+            calculator.WriteHalfLaneTotal(i, totals[i], inFull);
+        }
     }
 
     // Side A's three lanes, then side B's, as the match keeps them.
