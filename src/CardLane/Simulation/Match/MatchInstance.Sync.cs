@@ -184,30 +184,51 @@ public sealed partial class MatchInstance
         && score.Equals(last.MatchScore);
 
     // The field variables' additions and every field variable's own changes, the same for every target.
-    private SyncChangeCount CountSyncChanges()
+    private SyncChangeCount CountSyncChanges() =>
+        new(_syncChanges, DashChanges() + FreezingChanges() + TotalPowerChanges() + OpennessChanges());
+
+    private ulong DashChanges()
     {
-        ulong parts = 0;
+        ulong changes = 0;
         foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
         {
-            parts += entry.Value.Changes;
+            changes += entry.Value.Changes;
         }
 
+        return changes;
+    }
+
+    private ulong FreezingChanges()
+    {
+        ulong changes = 0;
         foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
         {
-            parts += entry.Value.Changes;
+            changes += entry.Value.Changes;
         }
 
+        return changes;
+    }
+
+    private ulong TotalPowerChanges()
+    {
+        ulong changes = 0;
         foreach (KeyValuePair<HalfLane, GenericIntVariable> entry in _halfLaneTotalPowers)
         {
-            parts += entry.Value.Changes;
+            changes += entry.Value.Changes;
         }
 
+        return changes;
+    }
+
+    private ulong OpennessChanges()
+    {
+        ulong changes = 0;
         foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
         {
-            parts += entry.Value.Changes;
+            changes += entry.Value.Changes;
         }
 
-        return new SyncChangeCount(_syncChanges, parts);
+        return changes;
     }
 
     private static bool SameIdentifiers(Google.Protobuf.Collections.RepeatedField<uint> written, List<PlayerIdentifier> identifiers)

@@ -162,39 +162,15 @@ public sealed partial class MatchInstance
         into.Clear();
         into.Int32(MatchInstanceState.TurnNumberFieldNumber, _turnCounter.TurnNumber);
         into.Enum(MatchInstanceState.TurnPhaseFieldNumber, (int)TurnPhase);
-        into.Message(MatchInstanceState.MatchScoreFieldNumber, score);
+        into.Raw(ScorePart(score));
         WireBuffer entry = _entryScratch ??= new WireBuffer(1 << 10);
-        foreach (KeyValuePair<HalfLane, CanDashInstance> pair in _halfLanesCanDash)
-        {
-            WriteHalfLaneEntry(MatchInstanceState.HalfLanesCanDashFieldNumber, pair.Key, pair.Value, entry, into);
-        }
-
-        foreach (KeyValuePair<HalfLane, GenericIntVariable> pair in _halfLaneTotalPowers)
-        {
-            entry.Clear();
-            WriteHalfLane(pair.Key, entry);
-            pair.Value.WriteField(SimulationSyncState.Types.HalfLaneTotalPower.TotalPowerFieldNumber, entry);
-            into.Nested(MatchInstanceState.HalfLanesTotalPowerFieldNumber, entry.Written);
-        }
-
-        foreach (KeyValuePair<Lane, LaneIsOpenInstance> pair in _lanesAreOpen)
-        {
-            entry.Clear();
-            entry.UInt32(SimulationSyncState.Types.LaneIsOpen.LaneIdxFieldNumber, pair.Key.LaneIndex);
-            pair.Value.WriteField(SimulationSyncState.Types.LaneIsOpen.IsOpenFieldNumber, entry);
-            into.Nested(MatchInstanceState.LanesAreOpenFieldNumber, entry.Written);
-        }
-
+        into.Raw(DashTotalsAndOpennessPart(entry));
         into.Bool(MatchInstanceState.ReachedMatchResultFieldNumber, ReachedMatchResult);
         WritePacked(MatchInstanceState.OrderedPlayerIdsFieldNumber, _playerOrder, into);
         WritePacked(MatchInstanceState.AltOrderedPlayerIdsFieldNumber, _alternatePlayerOrder, into);
         WritePacked(MatchInstanceState.SideOrderFieldNumber, _sideOrder, into);
         WritePacked(MatchInstanceState.AltSideOrderFieldNumber, _alternateSideOrder, into);
-        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> pair in _halfLanesCanBeFrozen)
-        {
-            WriteHalfLaneEntry(MatchInstanceState.HalfLanesCanBeFrozenFieldNumber, pair.Key, pair.Value, entry, into);
-        }
-
+        into.Raw(FreezingPart(entry));
         into.Enum(MatchInstanceState.MatchPhaseFieldNumber, (int)MatchPhase);
         into.Enum(MatchInstanceState.CurtainsStateFieldNumber, (int)Curtains);
     }
