@@ -13,6 +13,10 @@ public sealed partial class MatchInstance
 {
     private readonly VariableCalculationResult<bool> _boolResult = new();
 
+    // The walk the totals were last written or found standing from, and their counts then.
+    private ulong _totalsLeftAtWalk;
+    private SyncChangeCount _totalsLeftAt;
+
     /// <summary>
     /// Recomputes the field's variables and the unlimited-rings flag. Changes are reported when asked, except total
     /// power, which is reported whenever it changed.
@@ -128,12 +132,18 @@ public sealed partial class MatchInstance
 
     // Every event carries the state as it stands when it is added, so each half lane's total is written just before
     // its change is reported and made as its half lane comes, the ones after it still as they were. Their parts are
-    // found from one walk before: a report changes no card. A total left as it stands changed nothing to report.
+    // found from one walk before: a report changes no card. A total left as it stands changed nothing to report, and
+    // while no walk found the parts again and nothing touched the totals, every total stands.
     private void RecalculateTotalPowers(SimulationInstance simulation)
     {
         AttackPowerCalculator calculator = simulation.Calculator.AttackPowerCalculator;
         bool inFull = simulation.RecalculatesInFull;
         calculator.FindHalfLaneAttacks(Registry, inFull);
+        if (!inFull && calculator.HalfLaneAttackWalks == _totalsLeftAtWalk && TotalsCount() == _totalsLeftAt)
+        {
+            return;
+        }
+
         int index = 0;
         foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
         {
@@ -146,7 +156,13 @@ public sealed partial class MatchInstance
 
             index++;
         }
+
+        _totalsLeftAtWalk = calculator.HalfLaneAttackWalks;
+        _totalsLeftAt = TotalsCount();
     }
+
+    // The default count stands for none kept: making the match's variables counts one own change.
+    private SyncChangeCount TotalsCount() => new(_syncChanges, TotalPowerChanges());
 
     // The totals are made in half-lane order, so the one at the half lane's own place is its own unless a received
     // state made them in another.

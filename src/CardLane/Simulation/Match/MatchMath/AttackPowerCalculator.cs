@@ -20,6 +20,9 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
     // What the half lanes' parts were last found from: the cards, their places and reveal states, their stats.
     private FieldAttackInputs _fieldAttackInputsKept;
 
+    /// <summary>How many walks found the half lanes' parts: while the count stands, the parts are as last found.</summary>
+    public ulong HalfLaneAttackWalks { get; private set; }
+
     public void CalculateCardInstanceAttackPower(CardInstance cardInstance, VariableCalculationResult<int> result)
     {
         ArgumentNullException.ThrowIfNull(cardInstance);
@@ -101,6 +104,7 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
         }
 
         _fieldAttackInputsKept = inputs;
+        HalfLaneAttackWalks++;
     }
 
     /// <summary>
