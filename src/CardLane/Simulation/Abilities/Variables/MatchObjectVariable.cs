@@ -47,6 +47,9 @@ public abstract partial class MatchObjectVariable<T>
     // without comparing contents.
     private uint _changes;
 
+    // The same but for the group's repeats: while it stands, the entries differ from before at most in their tickets.
+    private uint _changesBesidesRepeats;
+
     // A variable of a group that repeats together takes the group's repeats in when it is next used: what those
     // repeats did to the counters below is added then, before anything reads or changes them.
     private StatRepeats? _groupRepeats;
@@ -234,6 +237,7 @@ public abstract partial class MatchObjectVariable<T>
     private void Changed()
     {
         _changes++;
+        _changesBesidesRepeats++;
         _groupRepeats?.NoteChange();
     }
 
