@@ -26,7 +26,7 @@ public sealed class CardStateWalkTests
 
     public static TheoryData<string> Changes => new()
     {
-        "nothing", "moved", "revealed", "ring cost entry", "ring cost clamped", "stats repeated", "stats repeated past a ticket's length",
+        "nothing", "moved", "revealed", "ring cost entry", "ring cost capped", "stats repeated", "stats repeated past a ticket's length",
         "link added", "links removed", "card created", "card created bare",
     };
 
@@ -87,8 +87,8 @@ public sealed class CardStateWalkTests
             case "ring cost entry":
                 cards[0].RingCost.AddEntry(new IntEntry(2, VariableModificationCategory.BaseValue, 1, VariableModificationType.Addition, IntSource.MatchRules()), true);
                 break;
-            case "ring cost clamped":
-                cards[2].RingCost.ApplyMinValue(9, true);
+            case "ring cost capped":
+                cards[2].RingCost.ApplyMaxValue(1, true);
                 break;
             case "stats repeated":
                 Repeat(match, cards, 1);

@@ -15,7 +15,7 @@ namespace Kestrune.CardLane.Tests.Simulation.Abilities.Variables;
 /// </summary>
 public sealed class VariableWireTests
 {
-    // "w" writes and compares, "o" does so as another field, "r" repeats, "a" adds an entry, "m" sets a clamp and "c"
+    // "w" writes and compares, "o" does so as another field, "r" repeats, "a" adds an entry, "m" caps the value and "c"
     // applies the calculation again. The first ticket the calculation takes is given, so repeats can carry a ticket
     // past a varint length; with a modifier's ticket of 1 it starts past that, or the calculation would not repeat.
     [Theory]
@@ -59,7 +59,7 @@ public sealed class VariableWireTests
                     variable.AddEntry(Int(6, Final, Type.Addition), true);
                     break;
                 case 'm':
-                    variable.ApplyMinValue(9, true);
+                    variable.ApplyMaxValue(2, true);
                     break;
                 default:
                     variable.ApplyCalculationResult(calculation);
