@@ -7,7 +7,7 @@ using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVar
 namespace Kestrune.CardLane.Simulation.Abilities.Variables;
 
 // The variables written straight from their entries in the wire form of their messages, byte for byte what
-// serialising ToProto's message writes, without making the message.
+// serialising ToProto's message writes, without making the message. Each keeps what it wrote, for the next write.
 public static partial class MatchObjectVariableExtensions
 {
     /// <summary>Writes the variable as the message field of that number.</summary>
@@ -15,7 +15,8 @@ public static partial class MatchObjectVariableExtensions
     {
         ArgumentNullException.ThrowIfNull(variable);
         ArgumentNullException.ThrowIfNull(into);
-        if (variable.WriteKeptField(fieldNumber, into))
+        WrittenVariableField<bool> written = variable.WrittenField;
+        if (written.Write(variable, fieldNumber, into))
         {
             return;
         }
@@ -28,7 +29,7 @@ public static partial class MatchObjectVariableExtensions
         }
 
         Span<byte> target = into.Claim(WireBuffer.NestedSize(fieldNumber, size));
-        Span<int> ticketAt = variable.TicketPlacesToKeep(entries.Length);
+        Span<int> ticketAt = written.TicketPlaces(entries.Length);
         int at = WireSpan.Header(target, 0, fieldNumber, size);
         at = WireSpan.Bool(target, at, BoolVariable.CurrentValueFieldNumber, variable.CurrentValue);
         for (int i = 0; i < entries.Length; i++)
@@ -40,7 +41,7 @@ public static partial class MatchObjectVariableExtensions
         }
 
         into.Advance(at);
-        variable.KeepWrittenField(fieldNumber, target[..at]);
+        written.Keep(variable, fieldNumber, target[..at]);
     }
 
     /// <summary>Writes the variable as the message field of that number.</summary>
@@ -48,7 +49,8 @@ public static partial class MatchObjectVariableExtensions
     {
         ArgumentNullException.ThrowIfNull(variable);
         ArgumentNullException.ThrowIfNull(into);
-        if (variable.WriteKeptField(fieldNumber, into))
+        WrittenVariableField<int> written = variable.WrittenField;
+        if (written.Write(variable, fieldNumber, into))
         {
             return;
         }
@@ -66,7 +68,7 @@ public static partial class MatchObjectVariableExtensions
 
         // One claim for the whole field, written without a room check per field.
         Span<byte> target = into.Claim(WireBuffer.NestedSize(fieldNumber, size));
-        Span<int> ticketAt = variable.TicketPlacesToKeep(entries.Length);
+        Span<int> ticketAt = written.TicketPlaces(entries.Length);
         int at = WireSpan.Header(target, 0, fieldNumber, size);
         at = WireSpan.Int32(target, at, IntVariable.CurrentValueFieldNumber, variable.CurrentValue);
         for (int i = 0; i < entries.Length; i++)
@@ -82,7 +84,7 @@ public static partial class MatchObjectVariableExtensions
         at = WireSpan.Bool(target, at, IntVariable.UsesMaxValueFieldNumber, variable.UsesMaxValue);
         at = WireSpan.Int32(target, at, IntVariable.MaxValueFieldNumber, variable.MaxValue);
         into.Advance(at);
-        variable.KeepWrittenField(fieldNumber, target[..at]);
+        written.Keep(variable, fieldNumber, target[..at]);
     }
 
     private static int EntrySize(in IntEntry entry) =>
