@@ -7,6 +7,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Variables;
 using BoolEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.Entry;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
@@ -220,25 +221,41 @@ public sealed class Modifier<TMatchObject>
             return null;
         }
 
-        var delta = new IntModifierResolutionDelta();
-        bool anyChanges = false;
+        // Most refreshes of an ongoing modifier change nothing: the delta is made only once an entry's resolution
+        // changed, with the unchanged entries before it filled in then (an unchanged resolution has no delta).
+        IntModifierResolutionDelta? delta = null;
         int count = previous?.Entries.Count ?? own!.Entries.Count;
-        delta.Entries.Capacity = count;
         for (int i = 0; i < count; i++)
         {
-            IntModifierEntryResolution? before = previous is not null && i < previous.Entries.Count ? previous.Entries[i] : null;
-            IntModifierEntryResolution? after = own is not null && i < own.Entries.Count ? own.Entries[i] : null;
-            delta.Entries.Add(new IntModifierEntryResolutionDelta
+            IntModifierEntryResolution? before = EntryAt(previous, i);
+            IntModifierEntryResolution? after = EntryAt(own, i);
+            IntValueResolutionDelta? entryDelta = ResolverUtils.GenerateResolutionDelta(before?.ResolutionResult, after?.ResolutionResult, out bool changed);
+            if (changed && delta is null)
             {
-                PrevValue = before?.Value ?? 0,
-                NewValue = after?.Value ?? 0,
-                ResolutionResultDelta = ResolverUtils.GenerateResolutionDelta(before?.ResolutionResult, after?.ResolutionResult, out bool changed),
-            });
-            anyChanges |= changed;
+                delta = new IntModifierResolutionDelta();
+                delta.Entries.Capacity = count;
+                for (int unchanged = 0; unchanged < i; unchanged++)
+                {
+                    delta.Entries.Add(EntryDelta(EntryAt(previous, unchanged), EntryAt(own, unchanged), null));
+                }
+            }
+
+            delta?.Entries.Add(EntryDelta(before, after, entryDelta));
         }
 
-        return anyChanges ? delta : null;
+        return delta;
     }
+
+    private static IntModifierEntryResolution? EntryAt(IntModifierResolution? resolution, int index) =>
+        resolution is not null && index < resolution.Entries.Count ? resolution.Entries[index] : null;
+
+    private static IntModifierEntryResolutionDelta EntryDelta(IntModifierEntryResolution? before, IntModifierEntryResolution? after, IntValueResolutionDelta? resolutionDelta) =>
+        new()
+        {
+            PrevValue = before?.Value ?? 0,
+            NewValue = after?.Value ?? 0,
+            ResolutionResultDelta = resolutionDelta,
+        };
 
     /// <summary>
     /// The message form for sync states, shared: the last one made while the conditions' targets, the only part of a
