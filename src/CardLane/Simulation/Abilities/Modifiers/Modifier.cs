@@ -117,6 +117,22 @@ public sealed class Modifier<TMatchObject>
         _applicationFailureMessages = applicationFailureMessages is null ? [] : [.. applicationFailureMessages];
     }
 
+    // The same modifier under another order value, sharing the parts that never change once made.
+    private Modifier(Modifier<TMatchObject> source, uint modifierOrderValue)
+    {
+        _conditions = source._conditions;
+        _modifierTicket = source._modifierTicket;
+        _modifierOrderValue = modifierOrderValue;
+        _applicationConsideredSuccessful = source._applicationConsideredSuccessful;
+        _applicationFailureMessages = source._applicationFailureMessages;
+        _isOngoingModifier = source._isOngoingModifier;
+        _intModifierType = source._intModifierType;
+        _boolModifierType = source._boolModifierType;
+        _intModifierVariableEntries = WithOrderValue(source._intModifierVariableEntries, modifierOrderValue);
+        _boolModifierVariableEntries = WithOrderValue(source._boolModifierVariableEntries, modifierOrderValue);
+        _resolutionOutput = source._resolutionOutput;
+    }
+
     /// <summary>Rebuilt from a sync state: no resolution output, no failures, not counted as successful.</summary>
     public Modifier(ModifierState proto, Registry registry)
     {
@@ -147,6 +163,13 @@ public sealed class Modifier<TMatchObject>
     }
 
     public ModifierConditions Conditions => _conditions;
+
+    /// <summary>
+    /// What building this modifier again from the same data, actuation and match would make under the new order
+    /// value: the same conditions, entries, resolution and failures. The conditions are shared, so this one replaces
+    /// the source, which is no longer stored.
+    /// </summary>
+    internal Modifier<TMatchObject> Renumbered(uint modifierOrderValue) => new(this, modifierOrderValue);
 
     public uint ModifierTicket => _modifierTicket;
 
@@ -244,6 +267,23 @@ public sealed class Modifier<TMatchObject>
         }
 
         return delta;
+    }
+
+    private static List<MatchObjectVariable<T>.Entry>? WithOrderValue<T>(List<MatchObjectVariable<T>.Entry>? entries, uint modifierOrderValue)
+        where T : struct, IEquatable<T>, IComparable<T>
+    {
+        if (entries is null)
+        {
+            return null;
+        }
+
+        var renumbered = new List<MatchObjectVariable<T>.Entry>(entries.Count);
+        foreach (MatchObjectVariable<T>.Entry entry in entries)
+        {
+            renumbered.Add(entry with { ModifierOrderValue = modifierOrderValue });
+        }
+
+        return renumbered;
     }
 
     private static IntModifierEntryResolution? EntryAt(IntModifierResolution? resolution, int index) =>
