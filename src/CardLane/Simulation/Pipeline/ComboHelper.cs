@@ -67,14 +67,14 @@ public sealed class ComboHelper
             return false;
         }
 
-        // Only a card that is some combo's input can start one. The order is total (the card id breaks every tie), so
-        // those few sorted alone come in the order the sort of every candidate would give them.
         Registry registry = _simulation.Registry;
         if (NoInputsStand(registry))
         {
             return false;
         }
 
+        // Only a card that is some combo's input can start one. The order is total (the card id breaks every tie), so
+        // those few sorted alone come in the order the sort of every candidate would give them.
         ComboInputsOnTheField(registry, combos, _candidates);
         ListSort.Sort(_candidates, new PileLanePlayOrderSlot(registry));
         try

@@ -78,10 +78,11 @@ public sealed class OngoingModifierLink<TMatchObject>
 
         uint orderValue = _modifierCollection.CreateModifierOrderValue();
         var from = new BuiltFrom(registry, context);
-        Modifier<TMatchObject> modifier;
         bool same = removed && ReferenceEquals(old, _built) && from == _builtFrom && old!.Conditions.Changes == _builtConditionChanges
             && !helper.Simulation.RecalculatesInFull && (_placeBound ??= PlaceBoundResolution.Applies(_modifierData, helper.World));
-        modifier = same ? old!.Renumbered(orderValue) : new Modifier<TMatchObject>(_modifierData, context, helper, _modifierTicket, orderValue, true);
+        Modifier<TMatchObject> modifier = same
+            ? old!.Renumbered(orderValue)
+            : new Modifier<TMatchObject>(_modifierData, context, helper, _modifierTicket, orderValue, true);
         _modifierCollection.AddModifier(modifier, _affectedAfter);
         _built = modifier;
         _builtFrom = from;
