@@ -288,14 +288,15 @@ public sealed partial class SimulationInstance
 
         if (kind == ProcessOutput.OutputOneofCase.Debug)
         {
-            turnOutput.AddProcessOutput(copy, default, false);
+            turnOutput.AddProcessOutput(copy, null);
             return;
         }
 
-        ReadOnlySpan<byte> partialState = _registry.WriteSimulationSyncState(SimulationSyncTarget.PlayerOutput(playerId), _stateWriter ??= new TurnOutputWriter());
+        TurnOutputWriter partialState = _stateWriter ??= new TurnOutputWriter();
+        _registry.PrepareSimulationSyncState(SimulationSyncTarget.PlayerOutput(playerId), partialState);
         if (blanks)
         {
-            turnOutput.AddProcessOutput(copy, partialState, true);
+            turnOutput.AddProcessOutput(copy, partialState);
             return;
         }
 

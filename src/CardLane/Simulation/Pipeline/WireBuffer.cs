@@ -194,6 +194,18 @@ public sealed class WireBuffer
 
     public void Advance(int count) => _length += count;
 
+    /// <summary>
+    /// The next bytes, counted as written, as the array and the place in it, for a writer of arrays that fills exactly
+    /// that many before the buffer is written again.
+    /// </summary>
+    internal byte[] Take(int size, out int at)
+    {
+        Reserve(size);
+        at = _length;
+        _length += size;
+        return _bytes;
+    }
+
     /// <summary>The size of a field holding a nested message of the size.</summary>
     public static int NestedSize(int fieldNumber, int size) => TagSize(fieldNumber) + VarintSize((uint)size) + size;
 

@@ -135,7 +135,8 @@ public sealed class TurnOutputWriterTests
 
         foreach (SimulationSyncState state in states)
         {
-            Assert.Equal(state.ToByteArray(), writer.WriteSyncState(state, default, default, default).ToArray());
+            writer.PrepareSyncState(state, null, null, null, null);
+            Assert.Equal(state.ToByteArray(), writer.WritePreparedSyncState().ToArray());
         }
     }
 
@@ -146,7 +147,8 @@ public sealed class TurnOutputWriterTests
         var match = new SimulationSyncState.Types.MatchInstance { TurnNumber = 3 };
         var output = new TurnOutput { ProcessOutputs = { new ProcessOutput { PartialMatchState = new SimulationSyncState { MatchInstance = match } } } };
         var writer = new TurnOutputWriter();
-        writer.WriteSyncState(output.ProcessOutputs[0].PartialMatchState, default, default, default);
+        writer.PrepareSyncState(output.ProcessOutputs[0].PartialMatchState, null, null, null, null);
+        writer.WritePreparedSyncState();
         writer.Write(output);
 
         match.TurnNumber = 4;

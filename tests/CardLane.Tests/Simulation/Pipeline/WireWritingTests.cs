@@ -120,10 +120,10 @@ public sealed class WireWritingTests
         var output = new PlayerTurnOutput(new PlayerIdentifier(1), true);
 
         output.Begin(expected.Timestamp, new MatchResult());
-        output.AddProcessOutput(first, state.ToByteArray(), true);
-        output.AddProcessOutput(alone, default, false);
+        output.AddProcessOutput(first, Prepared(state));
+        output.AddProcessOutput(alone, null);
         output.SetMatchResult(expected.MatchResult);
-        output.AddProcessOutput(new ProcessOutput { Ticket = 7 }, state.ToByteArray(), true);
+        output.AddProcessOutput(new ProcessOutput { Ticket = 7 }, Prepared(state));
 
         Assert.Equal(expected.ToByteArray(), output.Bytes.ToArray());
         Assert.Equal((3, expected), (output.ProcessOutputCount, output.Message));
@@ -152,7 +152,7 @@ public sealed class WireWritingTests
         TurnOutput first = output.Message;
 
         Assert.Same(first, output.Message);
-        output.AddProcessOutput(new ProcessOutput { Ticket = 4 }, default, false);
+        output.AddProcessOutput(new ProcessOutput { Ticket = 4 }, null);
         TurnOutput second = output.Message;
         Assert.NotSame(first, second);
         Assert.Equal((0, 1), (first.ProcessOutputs.Count, second.ProcessOutputs.Count));
@@ -239,5 +239,13 @@ public sealed class WireWritingTests
             _ => throw new InvalidOperationException($"an event field of type {field.FieldType}"),
         };
         field.Accessor.SetValue(target, value);
+    }
+
+    // A writer readied with a state given as a message, as the registry readies one on its plain path.
+    private static TurnOutputWriter Prepared(SimulationSyncState state)
+    {
+        var writer = new TurnOutputWriter();
+        writer.PrepareSyncState(state, null, null, null, null);
+        return writer;
     }
 }
