@@ -32,6 +32,7 @@ public sealed partial class TurnOutputWriter
     private SimulationSyncState? _prepared;
     private (WireBuffer? MatchInstance, WireBuffer? Players, WireBuffer? Cards, WireBuffer? Piles) _preparedRecords;
     private int _preparedSize;
+    private int _preparedRecordsLength;
 
     // Where the second pass writes: the kept buffer or a new array, and the place in it.
     private byte[] _target = [];
@@ -111,11 +112,11 @@ public sealed partial class TurnOutputWriter
 
         _sizes.Clear();
         _keepsParts = true;
-        int size = SizeOf(state) + (matchInstanceRecord?.Length ?? 0) + (playerRecords?.Length ?? 0) + (cardRecords?.Length ?? 0)
-            + (pileRecords?.Length ?? 0);
+        _preparedRecords = (matchInstanceRecord, playerRecords, cardRecords, pileRecords);
+        _preparedRecordsLength = RecordsLength();
+        int size = SizeOf(state) + _preparedRecordsLength;
         _keepsParts = false;
         _prepared = state;
-        _preparedRecords = (matchInstanceRecord, playerRecords, cardRecords, pileRecords);
         _preparedSize = size;
         return size;
     }
@@ -127,24 +128,36 @@ public sealed partial class TurnOutputWriter
     public void WritePreparedSyncState(WireBuffer into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        int size = PreparedSyncStateSize;
-        WritePrepared(into.Take(size, out int at), at, size);
+        int size = CheckedPreparedSize();
+        WritePrepared(into.Take(size, out int at), at);
     }
 
     /// <summary>The prepared sync state's fields, valid until the next call.</summary>
     public ReadOnlySpan<byte> WritePreparedSyncState()
     {
-        int size = PreparedSyncStateSize;
+        int size = CheckedPreparedSize();
         if (_stateBuffer.Length < size)
         {
             _stateBuffer = new byte[Math.Max(Math.Max(size, 1 << 12), _stateBuffer.Length * 2)];
         }
 
-        WritePrepared(_stateBuffer, 0, size);
+        WritePrepared(_stateBuffer, 0);
         return _stateBuffer.AsSpan(0, size);
     }
 
-    private void WritePrepared(byte[] target, int at, int size)
+    // A state is written once, as sized: records grown or cut since would overrun the room taken or leave it short.
+    private int CheckedPreparedSize()
+    {
+        int size = PreparedSyncStateSize;
+        if (RecordsLength() != _preparedRecordsLength)
+        {
+            throw new InvalidOperationException("A sync state's records changed between its sizing and its writing.");
+        }
+
+        return size;
+    }
+
+    private void WritePrepared(byte[] target, int at)
     {
         SimulationSyncState state = _prepared!;
         (WireBuffer? matchInstance, WireBuffer? players, WireBuffer? cards, WireBuffer? piles) = _preparedRecords;
@@ -163,11 +176,11 @@ public sealed partial class TurnOutputWriter
         WriteAfterCards(state, Written(piles));
         _keepsParts = false;
         _target = [];
-        if (_position != at + size)
-        {
-            throw new InvalidOperationException("A sync state's records changed between its sizing and its writing.");
-        }
     }
+
+    private int RecordsLength() =>
+        Written(_preparedRecords.MatchInstance).Length + Written(_preparedRecords.Players).Length + Written(_preparedRecords.Cards).Length
+        + Written(_preparedRecords.Piles).Length;
 
     private static ReadOnlySpan<byte> Written(WireBuffer? records) => records is null ? default : records.Written;
 
