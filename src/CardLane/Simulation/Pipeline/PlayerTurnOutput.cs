@@ -55,7 +55,7 @@ public sealed class PlayerTurnOutput
     internal void Begin(TimeStampMessage timestamp, MatchResult matchResult)
     {
         _bytes.Clear();
-        _bytes.Message(TurnOutput.TimestampFieldNumber, timestamp);
+        WriteTimestamp(TurnOutput.TimestampFieldNumber, timestamp, _bytes);
         _eventsEnd = _bytes.Length;
         _processOutputCount = 0;
         _matchResult = matchResult;
@@ -86,7 +86,7 @@ public sealed class PlayerTurnOutput
     {
         Changed();
         IMessage? payload = TurnOutputWriter.EventOf(output);
-        int timestampSize = output.Timestamp?.CalculateSize() ?? 0;
+        int timestampSize = output.Timestamp is { } stamp ? TimestampSize(stamp) : 0;
         int payloadSize = payload?.CalculateSize() ?? 0;
         Protomsg.MatchCore.SyncState.SimulationSyncState? given = partialState is null ? output.PartialMatchState : null;
         int givenSize = given?.CalculateSize() ?? 0;
@@ -100,7 +100,7 @@ public sealed class PlayerTurnOutput
         _bytes.Varint32((uint)size);
         if (output.Timestamp is { } timestamp)
         {
-            _bytes.Message(ProcessOutput.TimestampFieldNumber, timestamp, timestampSize);
+            WriteTimestamp(ProcessOutput.TimestampFieldNumber, timestamp, timestampSize, _bytes);
         }
 
         if (partialState is not null)
@@ -154,10 +154,30 @@ public sealed class PlayerTurnOutput
     internal static int WriteEventFields(ProcessOutput output, WireBuffer into)
     {
         into.Clear();
-        into.Message(ProcessOutput.TimestampFieldNumber, output.Timestamp);
+        if (output.Timestamp is { } timestamp)
+        {
+            WriteTimestamp(ProcessOutput.TimestampFieldNumber, timestamp, into);
+        }
+
         int timestampLength = into.Length;
         into.Message((int)output.OutputCase, TurnOutputWriter.EventOf(output));
         return timestampLength;
+    }
+
+    // A stamp is two numbers, written here: the message's own writer costs more than its few bytes, on every event.
+    private static int TimestampSize(TimeStampMessage timestamp) =>
+        WireBuffer.Int32Size(TimeStampMessage.ProcessNumberFieldNumber, timestamp.ProcessNumber)
+        + WireBuffer.Int32Size(TimeStampMessage.TurnNumberFieldNumber, timestamp.TurnNumber);
+
+    private static void WriteTimestamp(int fieldNumber, TimeStampMessage timestamp, WireBuffer into) =>
+        WriteTimestamp(fieldNumber, timestamp, TimestampSize(timestamp), into);
+
+    private static void WriteTimestamp(int fieldNumber, TimeStampMessage timestamp, int size, WireBuffer into)
+    {
+        into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        into.Varint32((uint)size);
+        into.Int32(TimeStampMessage.ProcessNumberFieldNumber, timestamp.ProcessNumber);
+        into.Int32(TimeStampMessage.TurnNumberFieldNumber, timestamp.TurnNumber);
     }
 
     // The result's field, when written, goes again after the events.
