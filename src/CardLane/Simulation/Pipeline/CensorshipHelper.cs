@@ -19,6 +19,10 @@ public sealed class CensorshipHelper
     private readonly SimulationInstance _simulation;
     private readonly Dictionary<PlayerIdentifier, HashSet<uint>> _processTicketsRedactedForPlayer = [];
 
+    // While an event is censored in place: each identifier blanked in it and the id it had, to be given back.
+    private readonly List<(CardInstanceIdentifierMessage Identifier, uint Id)> _blanked = [];
+    private bool _keepsBlanked;
+
     public CensorshipHelper(SimulationInstance simulation) =>
         _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
 
@@ -57,6 +61,37 @@ public sealed class CensorshipHelper
             shouldRedactOutput = true;
             OnProcessOutputRedacted(output, player);
         }
+    }
+
+    /// <summary>
+    /// Censors the event itself for the player, as <see cref="CensorOutput"/> censors a copy, keeping what it blanks
+    /// so that <see cref="RestoreBlanked"/> makes the event whole again: the player's copy is written while the
+    /// event stands censored, with no copy of the whole event made for it.
+    /// </summary>
+    internal void CensorInPlace(ProcessOutput output, Player? player, bool mayBlank, out bool withheld)
+    {
+        _keepsBlanked = true;
+        try
+        {
+            CensorOutput(output, player, mayBlank, out withheld);
+        }
+        finally
+        {
+            _keepsBlanked = false;
+        }
+    }
+
+    /// <summary>Gives every identifier <see cref="CensorInPlace"/> blanked since the last call its id back, unblanked.</summary>
+    internal void RestoreBlanked()
+    {
+        for (int i = _blanked.Count - 1; i >= 0; i--)
+        {
+            (CardInstanceIdentifierMessage identifier, uint id) = _blanked[i];
+            identifier.Id = id;
+            identifier.Redacted = false;
+        }
+
+        _blanked.Clear();
     }
 
     /// <summary>
@@ -275,6 +310,11 @@ public sealed class CensorshipHelper
 
         if (blank)
         {
+            if (_keepsBlanked)
+            {
+                _blanked.Add((identifier, identifier.Id));
+            }
+
             identifier.Id = 0;
             identifier.Redacted = true;
         }

@@ -257,29 +257,29 @@ public sealed partial class SimulationInstance
     }
 
     // One player's censored copy, written into the player's output with its partial state; a withheld event makes no
-    // partial state, so its changes go with the next kept one. An event that censoring leaves whole is written as it
-    // is, lent the ticket for the while, so the caller's event ends as it was given.
+    // partial state, so its changes go with the next kept one. The event itself is written, lent the ticket and
+    // censored in place for the while, so the caller's event ends as it was given and no copy of it is made.
     private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId, Player? viewer)
     {
         PlayerTurnOutput turnOutput = OutputOf(playerId);
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
         bool blanks = _censorship.WouldBlankAnything(_eventCards, viewer);
-        ProcessOutput copy = blanks ? output.Clone() : output;
-        uint given = copy.Ticket;
-        copy.Ticket = ticket;
+        uint given = output.Ticket;
+        output.Ticket = ticket;
         try
         {
-            AddCensored(copy, kind, turnOutput, viewer, blanks, playerId);
+            AddCensored(output, kind, turnOutput, viewer, blanks, playerId);
         }
         finally
         {
+            _censorship.RestoreBlanked();
             output.Ticket = given;
         }
     }
 
     private void AddCensored(ProcessOutput copy, ProcessOutput.OutputOneofCase kind, PlayerTurnOutput turnOutput, Player? viewer, bool blanks, PlayerIdentifier playerId)
     {
-        _censorship.CensorOutput(copy, viewer, blanks, out bool withheld);
+        _censorship.CensorInPlace(copy, viewer, blanks, out bool withheld);
         if (withheld)
         {
             return;

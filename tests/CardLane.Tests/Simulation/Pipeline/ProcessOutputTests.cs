@@ -135,24 +135,40 @@ public sealed class ProcessOutputTests
     }
 
     // An event is written once for the players it reaches whole; the player it blanks for, first or last, gets it
-    // blanked, and every copy carries the event's stamp, its ticket and the player's own partial state.
+    // blanked, and every copy carries the event's stamp, its ticket and the player's own partial state. The event is
+    // blanked in place while its copy is written, so the one given ends whole, an identifier it holds twice as well.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Each_player_gets_the_event_whole_or_blanked_whichever_is_handed_out_first(uint secretOwner)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void Each_player_gets_the_event_whole_or_blanked_whichever_is_handed_out_first(uint secretOwner, bool heldTwice)
     {
         Player owner = secretOwner == 1 ? _match.P1 : _match.P2;
         Player other = secretOwner == 1 ? _match.P2 : _match.P1;
         CardInstance secret = _match.HandCard(owner, 1);
         CardInstance open = _match.FieldCard(_match.P2, 1, 1, 2);
         var result = new DashResult();
-        result.SideADashingCardInstances.Add([Id(secret), Id(open)]);
+        CardInstanceIdentifierMessage secretId = Id(secret);
+        result.SideADashingCardInstances.Add([secretId, Id(open)]);
+        if (heldTwice)
+        {
+            result.SideBDashingCardInstances.Add(secretId);
+        }
+
         var output = new ProcessOutput { Timestamp = new Protomsg.MatchCore.Time.TimeStamp { ProcessNumber = 9, TurnNumber = 2 }, DashResult = result };
+        ProcessOutput given = output.Clone();
         var blanked = result.Clone();
         blanked.SideADashingCardInstances[0] = new CardInstanceIdentifierMessage { Redacted = true };
+        if (heldTwice)
+        {
+            blanked.SideBDashingCardInstances[0] = new CardInstanceIdentifierMessage { Redacted = true };
+        }
 
-        uint ticket = _match.Simulation.AddProcessOutput(output.Clone());
+        uint ticket = _match.Simulation.AddProcessOutput(output);
         _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+
+        Assert.Equal(given, output);
 
         foreach ((Player player, DashResult expected) in new[] { (owner, result), (other, blanked) })
         {
