@@ -69,7 +69,7 @@ public sealed class EngineHost : IDisposable
         Navigation = new Navigation.NavigationWorld(Time, Random);
         UiInput = new EventHub(DrawList, display, Input, Log, Rendering, Ui);
         Gui = new ImmediateGui(display, Log, Input);
-        _failures = new FailureRouter(Tasks, () => ReferenceEquals(s_current.Value, this));
+        _failures = new FailureRouter(Tasks, static () => s_current.Value?._failures);
     }
 
     /// <summary>The host game code runs under: the one whose <see cref="Enter"/> scope it runs in.</summary>

@@ -7,31 +7,40 @@ namespace Kestrune.Engine.Loop;
 /// Sends one host the failures of its code that the runtime collected unobserved. It notes the host current where
 /// each exception is thrown, so that a failure goes to the host whose code threw it rather than to every host of
 /// the process; a failure never thrown (set on a task as it was made) names no host, and every host hears of it.
-/// Both process-wide hooks it takes are given back at <see cref="Dispose"/>, when its host ends.
+/// A throw under a host that has ended still names that host (work of a disposed host, a reply landing late, must
+/// not reach the hosts beside it), so the first-chance hook is one for the process, held while any router lives;
+/// the unobserved-task hook is each router's, given back at <see cref="Dispose"/>, when its host ends.
 /// </summary>
 internal sealed class FailureRouter : IDisposable
 {
     // Process-wide: an exception is thrown under one host and collected by the runtime, under none.
     private static readonly ConditionalWeakTable<Exception, FailureRouter> s_thrownUnder = new();
+    private static readonly EventHandler<System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs> s_onThrown = OnThrown;
+    private static readonly Lock s_hookLock = new();
+    private static int s_liveRouters;
+    private static Func<FailureRouter?>? s_routerOfCurrentHost;
 
-    private readonly Func<bool> _hostIsCurrent;
     private readonly FrameScheduler _tasks;
     private readonly EventHandler<UnobservedTaskExceptionEventArgs> _onUnobserved;
-    private readonly EventHandler<System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs> _onThrown;
     private bool _disposed;
 
-    /// <param name="hostIsCurrent">Whether the router's host is the current one, asked on the throwing thread.</param>
-    public FailureRouter(FrameScheduler tasks, Func<bool> hostIsCurrent)
+    /// <param name="routerOfCurrentHost">The router of the host current on the calling thread, ended or not; every host gives the same.</param>
+    public FailureRouter(FrameScheduler tasks, Func<FailureRouter?> routerOfCurrentHost)
     {
-        _hostIsCurrent = hostIsCurrent;
         _tasks = tasks;
         _onUnobserved = OnUnobserved;
-        _onThrown = OnThrown;
         TaskScheduler.UnobservedTaskException += _onUnobserved;
-        AppDomain.CurrentDomain.FirstChanceException += _onThrown;
+        lock (s_hookLock)
+        {
+            s_routerOfCurrentHost = routerOfCurrentHost;
+            if (s_liveRouters++ == 0)
+            {
+                AppDomain.CurrentDomain.FirstChanceException += s_onThrown;
+            }
+        }
     }
 
-    /// <summary>The router of the host that was current where <paramref name="failure"/> was last thrown, while it listened.</summary>
+    /// <summary>The router of the host that was current where <paramref name="failure"/> was last thrown, noted while any router lived.</summary>
     internal static FailureRouter? ThrownUnder(Exception failure) => s_thrownUnder.TryGetValue(failure, out var router) ? router : null;
 
     public void Dispose()
@@ -42,14 +51,20 @@ internal sealed class FailureRouter : IDisposable
         }
         _disposed = true;
         TaskScheduler.UnobservedTaskException -= _onUnobserved;
-        AppDomain.CurrentDomain.FirstChanceException -= _onThrown;
+        lock (s_hookLock)
+        {
+            if (--s_liveRouters == 0)
+            {
+                AppDomain.CurrentDomain.FirstChanceException -= s_onThrown;
+            }
+        }
     }
 
-    private void OnThrown(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+    private static void OnThrown(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
     {
-        if (_hostIsCurrent())
+        if (Volatile.Read(ref s_routerOfCurrentHost)?.Invoke() is { } router)
         {
-            s_thrownUnder.AddOrUpdate(e.Exception, this);
+            s_thrownUnder.AddOrUpdate(e.Exception, router);
         }
     }
 

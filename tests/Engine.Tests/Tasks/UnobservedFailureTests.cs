@@ -78,7 +78,7 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
         var otherLogged = new List<LogEntry>();
         other.Log.WriteToConsole = false;
         other.Log.MessageReceived += otherLogged.Add;
-        LeaveThrownFailure();
+        LeaveThrownFailure("thrown here");
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -91,18 +91,25 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
     }
 
     [Fact]
-    public void A_host_that_ended_gives_back_its_hook_on_thrown_exceptions_and_the_next_host_notes_its_own()
+    public async Task A_throw_in_work_a_host_started_names_that_host_after_it_ended_and_the_next_host_notes_its_own()
     {
         var first = new EngineHost(new NullDisplay());
         first.Log.WriteToConsole = false;
-        Exception underFirst;
+        using var gate = new ManualResetEventSlim();
+        Task<Exception> late;
         using (first.Enter())
         {
             Assert.Same(first.Failures, FailureRouter.ThrownUnder(Thrown()));
+            late = Task.Run(() =>
+            {
+                gate.Wait();
+                return Thrown();
+            });
             first.Dispose();
-            // Still current in this scope, but ended: nothing notes its throws any more.
-            underFirst = Thrown();
         }
+        // The work goes on under the host it was started under, which has ended by now.
+        gate.Set();
+        Exception underFirst = await late;
         using var second = new EngineHost(new NullDisplay());
         second.Log.WriteToConsole = false;
         Exception underSecond;
@@ -111,8 +118,28 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
             underSecond = Thrown();
         }
 
-        Assert.Null(FailureRouter.ThrownUnder(underFirst));
+        Assert.Same(first.Failures, FailureRouter.ThrownUnder(underFirst));
         Assert.Same(second.Failures, FailureRouter.ThrownUnder(underSecond));
+    }
+
+    [Fact]
+    public void A_failure_of_work_whose_host_ended_collected_unobserved_reaches_no_other_host()
+    {
+        var ended = new EngineHost(new NullDisplay());
+        ended.Log.WriteToConsole = false;
+        using var gate = new ManualResetEventSlim();
+        using (ended.Enter())
+        {
+            // A reply that lands after its host ended fails on a worker under that host.
+            LeaveThrownFailure("thrown after its host ended", gate, ended.Dispose);
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        RunFrames();
+
+        Assert.DoesNotContain(Logged, entry => entry.Exception is ArithmeticException { Message: "thrown after its host ended" });
     }
 
     private static Exception Thrown()
@@ -128,11 +155,17 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void LeaveThrownFailure()
+    private static void LeaveThrownFailure(string message, ManualResetEventSlim? gate = null, Action? beforeTheThrow = null)
     {
         using var ended = new ManualResetEventSlim();
         // The continuation does not look at the failure, so the failed task stays unobserved.
-        _ = Task.Run(static () => throw new ArithmeticException("thrown here")).ContinueWith(_ => ended.Set(), TaskScheduler.Default);
+        _ = Task.Run(() =>
+        {
+            gate?.Wait();
+            throw new ArithmeticException(message);
+        }).ContinueWith(_ => ended.Set(), TaskScheduler.Default);
+        beforeTheThrow?.Invoke();
+        gate?.Set();
         ended.Wait();
     }
 
