@@ -91,6 +91,45 @@ public sealed class ChangeMarkedSyncTests
         }
     }
 
+    // Repeats re-ticket the stats of every card with data, so each card a player sees the front of goes again with its
+    // moved tickets; from the second round on, the cards' kept parts and stats are rewritten in place, allocating nothing.
+    [Fact]
+    public void Cards_whose_stats_repeated_are_written_as_the_plain_path_gives_them_and_without_allocating_once_kept()
+    {
+        WorldService world = SampleContent.OpenWorld();
+        SimulationConfig config = SampleContent.Configuration();
+        SimulationInstance marked = Started(world, config, 3, plain: false);
+        SimulationInstance plain = Started(world, config, 3, plain: true);
+        var writer = new TurnOutputWriter();
+        byte[] written = new byte[1 << 16];
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (SimulationInstance simulation in (SimulationInstance[])[marked, plain])
+            {
+                foreach (CardInstance card in simulation.Registry.GetAllCardInstances())
+                {
+                    card.Recalculate(simulation, false);
+                }
+            }
+
+            foreach (Player viewer in marked.Registry.GetAllPlayers())
+            {
+                SimulationSyncTarget target = SimulationSyncTarget.PlayerOutput(viewer.Identifier);
+                byte[] expected = plain.Registry.WriteSimulationSyncState(target, writer).ToArray();
+                int length = 0;
+                long allocated = Allocations.Once(() =>
+                {
+                    ReadOnlySpan<byte> bytes = marked.Registry.WriteSimulationSyncState(target, writer);
+                    bytes.CopyTo(written);
+                    length = bytes.Length;
+                });
+
+                Assert.Equal(expected, written[..length]);
+                Assert.True(round == 0 || allocated == 0, $"round {round} allocated {allocated} bytes for player {viewer.Identifier}");
+            }
+        }
+    }
+
     private static SimulationInstance Started(WorldService world, SimulationConfig configuration, int seed, bool plain)
     {
         SimulationConfig config = configuration.Clone();

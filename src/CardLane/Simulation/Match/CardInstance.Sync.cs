@@ -109,7 +109,9 @@ public sealed partial class CardInstance
         _syncMarks[targetSlot] = new SyncMark(true, _syncChanges, PartChanges, front);
     }
 
-    private ulong PartChanges => (ulong)_ringCost.Changes + _cardPower.Changes + _scoreStat.Changes + _ongoingModifierLinks.Changes;
+    // Every change of the stats the state carries reaches their group, as a repeat or as another change, so the group's
+    // two counts stand for the three stats' own (and move with attack power and shield too, which only costs a write).
+    private ulong PartChanges => _statRepeats.Repeats + _statRepeats.OtherChanges + _ongoingModifierLinks.Changes;
 
     // The registry's count lets a modifier collection tell that no card's visibility changed.
     private void NoteSyncChange()

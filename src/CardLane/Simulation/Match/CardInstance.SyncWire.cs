@@ -96,9 +96,16 @@ public sealed partial class CardInstance
     }
 
     // Fields in field-number order, as the message's serialisation writes them; attack power, shield and damage
-    // never travel.
+    // never travel. With the front, the parts around the stats are kept and stand in for themselves while they stand.
     private void WriteState(bool front, WireBuffer into)
     {
+        if (front && FrontPartsStand())
+        {
+            WriteFrontFromKeptParts(into);
+            return;
+        }
+
+        int start = into.Length;
         into.UInt32(CardInstanceState.CardInstanceIdFieldNumber, _identifier.Id);
         if (front)
         {
@@ -113,11 +120,14 @@ public sealed partial class CardInstance
 
         into.UInt32(CardInstanceState.AllegianceToPlayerFieldNumber, _allegianceTo?.Identifier.Id ?? 0);
         into.Enum(CardInstanceState.RevealStateFieldNumber, (int)_revealState);
+        StatPlaces stats = default;
         if (front)
         {
             WriteStamp(CardInstanceState.PlayedAtFieldNumber, _playedAt, into);
             WriteStamp(CardInstanceState.RevealedAtFieldNumber, _revealedAt, into);
+            stats.RingCostAt = into.Length;
             _ringCost.WriteField(CardInstanceState.RingCostFieldNumber, into);
+            stats.RingCostEnd = into.Length;
         }
 
         into.Enum(CardInstanceState.SyncStateFieldNumber, (int)(front ? CardSyncState.Synced : CardSyncState.NotSynced));
@@ -138,9 +148,13 @@ public sealed partial class CardInstance
         WriteLooks(_visuals, _backVisuals, into);
         into.String(CardInstanceState.AnalyticsNameFieldNumber, _analyticsName);
         into.Message(CardInstanceState.CopiedAbilityFieldNumber, CopiedAbilityMessage());
+        stats.CardPowerAt = into.Length;
         _cardPower.WriteField(CardInstanceState.CardPowerFieldNumber, into);
+        stats.CardPowerEnd = into.Length;
         into.UInt32(CardInstanceState.PowerLevelFieldNumber, (uint)_powerLevel);
+        stats.ScoreStatAt = into.Length;
         _scoreStat.WriteField(CardInstanceState.ScoreStatFieldNumber, into);
+        KeepFrontParts(into.Written[start..], stats, start);
     }
 
     // The position always goes, with its field position and half lane even off the field; the pile only when there is one.

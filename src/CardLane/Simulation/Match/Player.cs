@@ -167,14 +167,14 @@ public sealed partial class Player : MatchObject
     /// <summary>The team's changes, and those of every part the player's state carries for the target.</summary>
     private SyncChangeCount CountSyncChanges(SimulationSyncTarget forTarget)
     {
+        // Asked for every state of every event, so the piles are summed one by one rather than walked.
         ulong parts = ShouldSync(forTarget) ? (ulong)_ringPool.Changes + _matchLoot.Changes : 0;
-        foreach (CardPile pile in (ReadOnlySpan<CardPile>)[_deck, _hand, _discard, _knockedOut, _limboPile, _purgatoryPile])
-        {
-            parts += pile.ShouldBeSynced(forTarget) ? pile.Changes : 0;
-        }
-
+        parts += PileChanges(_deck, forTarget) + PileChanges(_hand, forTarget) + PileChanges(_discard, forTarget)
+            + PileChanges(_knockedOut, forTarget) + PileChanges(_limboPile, forTarget) + PileChanges(_purgatoryPile, forTarget);
         return new SyncChangeCount(_syncChanges, parts);
     }
+
+    private static ulong PileChanges(CardPile pile, SimulationSyncTarget forTarget) => pile.ShouldBeSynced(forTarget) ? pile.Changes : 0;
 
     /// <summary>Takes the ring pool and the loot when the state has them; piles are left to <see cref="ApplyPileState"/>.</summary>
     public void ApplySimulationSyncState(PlayerState? state)

@@ -90,16 +90,26 @@ public sealed partial class Registry
 
     /// <summary>
     /// The partial state for the target in wire form, the bytes of <see cref="GenerateSimulationSyncState"/>'s state
-    /// unforced, valid until the next call: the players, the cards, the piles, the modifier collections, the counters
-    /// and the match instance write theirs straight from their fields. On the plain path the state is generated as
-    /// messages and written, which is what the objects' writing is checked against.
+    /// unforced, valid until the next call (see <see cref="PrepareSimulationSyncState"/>).
     /// </summary>
     public ReadOnlySpan<byte> WriteSimulationSyncState(SimulationSyncTarget forTarget, TurnOutputWriter writer)
+    {
+        PrepareSimulationSyncState(forTarget, writer);
+        return writer.WritePreparedSyncState();
+    }
+
+    /// <summary>
+    /// Readies the writer to write the target's partial state, the bytes of <see cref="GenerateSimulationSyncState"/>'s
+    /// state unforced, where its reader wants them; returns their size. The players, the cards, the piles, the
+    /// modifier collections, the counters and the match instance write theirs straight from their fields. On the
+    /// plain path the state is generated as messages, which is what the objects' writing is checked against.
+    /// </summary>
+    public int PrepareSimulationSyncState(SimulationSyncTarget forTarget, TurnOutputWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
         if (SyncsByFullComparison)
         {
-            return writer.WriteSyncState(GenerateSimulationSyncState(forTarget, false), default, default, default);
+            return writer.PrepareSyncState(GenerateSimulationSyncState(forTarget, false), null, null, null, null);
         }
 
         SimulationSyncState state = _wireState ??= new SimulationSyncState();
@@ -132,14 +142,11 @@ public sealed partial class Registry
         WireBuffer matchInstance = _matchInstanceRecord ??= new WireBuffer(1 << 10);
         matchInstance.Clear();
         _matchInstance?.WriteSimulationSyncState(state, forTarget, matchInstance);
-
-        // The players' field follows the match instance's.
-        matchInstance.Raw(players.Written);
         WireBuffer piles = _pileRecords ??= new WireBuffer(1 << 9);
         piles.Clear();
         WritePile(_fieldPile, SimulationSyncState.FieldPileFieldNumber, forTarget, piles);
         WritePile(_voidPile, SimulationSyncState.VoidPileFieldNumber, forTarget, piles);
-        return writer.WriteSyncState(state, matchInstance.Written, records.Written, piles.Written);
+        return writer.PrepareSyncState(state, matchInstance, players, records, piles);
     }
 
     private static void WritePile(CardPile pile, int fieldNumber, SimulationSyncTarget forTarget, WireBuffer into)

@@ -19,6 +19,10 @@ public sealed class CensorshipHelper
     private readonly SimulationInstance _simulation;
     private readonly Dictionary<PlayerIdentifier, HashSet<uint>> _processTicketsRedactedForPlayer = [];
 
+    // While an event is censored in place: each identifier blanked in it and the id it had, to be given back.
+    private readonly List<(CardInstanceIdentifierMessage Identifier, uint Id)> _blanked = [];
+    private bool _keepsBlanked;
+
     public CensorshipHelper(SimulationInstance simulation) =>
         _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
 
@@ -60,32 +64,64 @@ public sealed class CensorshipHelper
     }
 
     /// <summary>
-    /// Gathers, in the censor's order, every card identifier of the event that censoring could blank for some player,
-    /// so that an event handed to several players is walked once for <see cref="WouldBlankAnything"/>.
+    /// Censors the event itself for the player, as <see cref="CensorOutput"/> censors a copy, keeping what it blanks
+    /// so that <see cref="RestoreBlanked"/> makes the event whole again: the player's copy is written while the
+    /// event stands censored, with no copy of the whole event made for it.
     /// </summary>
-    public void CollectIdentifiers(ProcessOutput output, List<CardInstanceIdentifierMessage> into)
+    internal void CensorInPlace(ProcessOutput output, Player? player, bool mayBlank, out bool withheld)
+    {
+        _keepsBlanked = true;
+        try
+        {
+            CensorOutput(output, player, mayBlank, out withheld);
+        }
+        finally
+        {
+            _keepsBlanked = false;
+        }
+    }
+
+    /// <summary>Gives every identifier <see cref="CensorInPlace"/> blanked since the last call its id back, unblanked.</summary>
+    internal void RestoreBlanked()
+    {
+        for (int i = _blanked.Count - 1; i >= 0; i--)
+        {
+            (CardInstanceIdentifierMessage identifier, uint id) = _blanked[i];
+            identifier.Id = id;
+            identifier.Redacted = false;
+        }
+
+        _blanked.Clear();
+    }
+
+    /// <summary>
+    /// Gathers, in the censor's order, the card of every identifier in the event that censoring could blank for some
+    /// player, so that an event handed to several players is walked, and its cards looked up, once for
+    /// <see cref="WouldBlankAnything"/>.
+    /// </summary>
+    public void CollectCards(ProcessOutput output, List<CardInstance> into)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        Collect(output, into);
+        Collect(output, CensorshipPaths.For(output), into);
     }
 
     /// <summary>
-    /// Whether censoring the event whose identifiers these are would blank anything in it for the player: when not,
-    /// the player's copy may share the event's messages, as censoring leaves them as they are.
+    /// Whether censoring the event whose cards these are would blank anything in it for the player: when not, the
+    /// player's copy may share the event's messages, as censoring leaves them as they are.
     /// </summary>
-    public bool WouldBlankAnything(List<CardInstanceIdentifierMessage> identifiers, Player? player)
+    public bool WouldBlankAnything(List<CardInstance> cards, Player? player)
     {
-        ArgumentNullException.ThrowIfNull(identifiers);
+        ArgumentNullException.ThrowIfNull(cards);
         if (player is { AllowCheats: true } || _simulation.RunningScriptedMatch)
         {
             return false;
         }
 
-        for (int i = 0; i < identifiers.Count; i++)
+        for (int i = 0; i < cards.Count; i++)
         {
-            if (CensorIdentifier(identifiers[i], player, blank: false))
+            if (!PlayerCanSeeCardInstance(player, cards[i], false))
             {
                 return true;
             }
@@ -143,34 +179,22 @@ public sealed class CensorshipHelper
                 return false;
             case CardInstanceIdentifierMessage identifier:
                 return CensorIdentifier(identifier, player, blank);
+            default:
+                return Walk(message, CensorshipPaths.For(message), player, blank);
         }
+    }
 
+    private bool Walk(IMessage message, CensorshipPaths paths, Player? player, bool blank)
+    {
         bool any = false;
-        FieldDescriptor[] paths = CensorshipPaths.For(message);
         OneofDescriptor? oneof = null;
         FieldDescriptor? setCase = null;
-        for (int i = 0; i < paths.Length; i++)
+        ReadOnlySpan<CensorshipPaths.Path> fields = paths.Fields;
+        for (int i = 0; i < fields.Length; i++)
         {
-            if (CensorshipPaths.Unset(paths[i], message, ref oneof, ref setCase))
+            if (!CensorshipPaths.Unset(fields[i], message, ref oneof, ref setCase))
             {
-                continue;
-            }
-
-            object? value = paths[i].Accessor.GetValue(message);
-            if (value is System.Collections.IList elements)
-            {
-                for (int j = 0; j < elements.Count; j++)
-                {
-                    any |= Walk(elements[j] as IMessage, player, blank);
-                    if (any && !blank)
-                    {
-                        return true;
-                    }
-                }
-            }
-            else
-            {
-                any |= Walk(value as IMessage, player, blank);
+                any |= Walk(message, fields[i], player, blank);
                 if (any && !blank)
                 {
                     return true;
@@ -178,48 +202,101 @@ public sealed class CensorshipHelper
             }
         }
 
+        return EventKindOf(message, paths) is { } kind ? Walk(message, kind, player, blank) | any : any;
+    }
+
+    private bool Walk(IMessage message, in CensorshipPaths.Path path, Player? player, bool blank)
+    {
+        object? value = path.Accessor.GetValue(message);
+        if (!path.Repeated)
+        {
+            return value is not null && WalkValue(value, path, player, blank);
+        }
+
+        bool any = false;
+        var elements = (System.Collections.IList)value!;
+        for (int j = 0; j < elements.Count; j++)
+        {
+            any |= WalkValue(elements[j]!, path, player, blank);
+            if (any && !blank)
+            {
+                return true;
+            }
+        }
+
         return any;
     }
 
-    // The same paths as the censor's walk; identifiers no player would have blanked are left out.
-    private static void Collect(IMessage? message, List<CardInstanceIdentifierMessage> into)
+    private bool WalkValue(object value, in CensorshipPaths.Path path, Player? player, bool blank) =>
+        path.HoldsIdentifier
+            ? CensorIdentifier((CardInstanceIdentifierMessage)value, player, blank)
+            : Walk((IMessage)value, path.Into!, player, blank);
+
+    // The same paths as the censor's walk; identifiers no player would have blanked, blank or of no card, are left out.
+    private void Collect(IMessage message, CensorshipPaths paths, List<CardInstance> into)
     {
-        switch (message)
-        {
-            case null or MoveCard or FormComboCard:
-                return;
-            case CardInstanceIdentifierMessage identifier:
-                if (!identifier.Redacted && identifier.Id != 0)
-                {
-                    into.Add(identifier);
-                }
-
-                return;
-        }
-
-        FieldDescriptor[] paths = CensorshipPaths.For(message);
         OneofDescriptor? oneof = null;
         FieldDescriptor? setCase = null;
-        for (int i = 0; i < paths.Length; i++)
+        ReadOnlySpan<CensorshipPaths.Path> fields = paths.Fields;
+        for (int i = 0; i < fields.Length; i++)
         {
-            if (CensorshipPaths.Unset(paths[i], message, ref oneof, ref setCase))
+            if (!CensorshipPaths.Unset(fields[i], message, ref oneof, ref setCase))
             {
-                continue;
-            }
-
-            object? value = paths[i].Accessor.GetValue(message);
-            if (value is System.Collections.IList elements)
-            {
-                for (int j = 0; j < elements.Count; j++)
-                {
-                    Collect(elements[j] as IMessage, into);
-                }
-            }
-            else
-            {
-                Collect(value as IMessage, into);
+                Collect(message, fields[i], into);
             }
         }
+
+        if (EventKindOf(message, paths) is { } kind)
+        {
+            Collect(message, kind, into);
+        }
+    }
+
+    private void Collect(IMessage message, in CensorshipPaths.Path path, List<CardInstance> into)
+    {
+        object? value = path.Accessor.GetValue(message);
+        if (!path.Repeated)
+        {
+            if (value is not null)
+            {
+                CollectValue(value, path, into);
+            }
+
+            return;
+        }
+
+        var elements = (System.Collections.IList)value!;
+        for (int j = 0; j < elements.Count; j++)
+        {
+            CollectValue(elements[j]!, path, into);
+        }
+    }
+
+    private void CollectValue(object value, in CensorshipPaths.Path path, List<CardInstance> into)
+    {
+        if (!path.HoldsIdentifier)
+        {
+            Collect((IMessage)value, path.Into!, into);
+            return;
+        }
+
+        var identifier = (CardInstanceIdentifierMessage)value;
+        if (!identifier.Redacted && _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(identifier.Id)) is { } card)
+        {
+            into.Add(card);
+        }
+    }
+
+    // An event's kind, walked last as it has the highest field numbers; none for an event of a kind that leads nowhere.
+    private static CensorshipPaths.Path? EventKindOf(IMessage message, CensorshipPaths paths)
+    {
+        if (paths.EventKinds is not { } kinds || message is not ProcessOutput output)
+        {
+            return null;
+        }
+
+        int index = CensorshipPaths.KindIndex(output);
+        return index >= 0 && index < kinds.Length ? kinds[index] : null;
     }
 
     private bool CensorIdentifier(CardInstanceIdentifierMessage identifier, Player? player, bool blank)
@@ -233,6 +310,11 @@ public sealed class CensorshipHelper
 
         if (blank)
         {
+            if (_keepsBlanked)
+            {
+                _blanked.Add((identifier, identifier.Id));
+            }
+
             identifier.Id = 0;
             identifier.Redacted = true;
         }

@@ -33,6 +33,13 @@ public sealed class ComboHelper
     private readonly List<CardInstance> _halfLaneCards = [];
     private readonly List<CardInstance> _inputs = [];
 
+    // A check finds a combo's inputs by the revealed field cards' identities, places and controllers alone; every
+    // change to those is counted by the registry, so a check that found no inputs stands while the counts do.
+    private bool _noInputsKept;
+    private ulong _noInputsCardChanges;
+    private int _noInputsCardsCreated;
+    private int _noInputsIdentitiesSet;
+
     public ComboHelper(SimulationInstance simulation, WorldService world)
     {
         _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
@@ -60,13 +67,19 @@ public sealed class ComboHelper
             return false;
         }
 
+        Registry registry = _simulation.Registry;
+        if (NoInputsStand(registry))
+        {
+            return false;
+        }
+
         // Only a card that is some combo's input can start one. The order is total (the card id breaks every tie), so
         // those few sorted alone come in the order the sort of every candidate would give them.
-        Registry registry = _simulation.Registry;
         ComboInputsOnTheField(registry, combos, _candidates);
         ListSort.Sort(_candidates, new PileLanePlayOrderSlot(registry));
         try
         {
+            bool anyInputs = false;
             foreach (CardInstance candidate in _candidates)
             {
                 if (combos.GetComboDataForInputCard(candidate.CardDataId) is not { } combo || !FindInputs(registry, candidate, combo))
@@ -74,11 +87,18 @@ public sealed class ComboHelper
                     continue;
                 }
 
+                anyInputs = true;
                 if (CreateComboCard(_inputs, candidate, combo, out CardInstance? comboCard))
                 {
                     FinishCombo(candidate, comboCard!);
                     return true;
                 }
+            }
+
+            // Inputs found but not fused may fuse once something else changed, so only a check without any stands.
+            if (!anyInputs)
+            {
+                KeepNoInputs(registry);
             }
 
             return false;
@@ -89,6 +109,18 @@ public sealed class ComboHelper
             _halfLaneCards.Clear();
             _inputs.Clear();
         }
+    }
+
+    private bool NoInputsStand(Registry registry) =>
+        _noInputsKept && !_simulation.RecalculatesInFull && _noInputsCardChanges == registry.CardSyncChanges
+        && _noInputsCardsCreated == registry.CardsCreated && _noInputsIdentitiesSet == registry.CardIdentitiesSet;
+
+    private void KeepNoInputs(Registry registry)
+    {
+        _noInputsKept = true;
+        _noInputsCardChanges = registry.CardSyncChanges;
+        _noInputsCardsCreated = registry.CardsCreated;
+        _noInputsIdentitiesSet = registry.CardIdentitiesSet;
     }
 
     public void OnCardInstanceDiscarded(CardInstance cardInstance) => ReturnInputs(cardInstance, false);

@@ -55,7 +55,7 @@ public sealed class PlayerTurnOutput
     internal void Begin(TimeStampMessage timestamp, MatchResult matchResult)
     {
         _bytes.Clear();
-        _bytes.Message(TurnOutput.TimestampFieldNumber, timestamp);
+        WriteTimestamp(TurnOutput.TimestampFieldNumber, timestamp, _bytes);
         _eventsEnd = _bytes.Length;
         _processOutputCount = 0;
         _matchResult = matchResult;
@@ -79,19 +79,20 @@ public sealed class PlayerTurnOutput
     }
 
     /// <summary>
-    /// Adds an event as the output's next process output: its stamp, the partial state already in wire form when it
-    /// has one (else the event's own, if any), its ticket and its kind's message, in field order.
+    /// Adds an event as the output's next process output: its stamp, the partial state the writer has prepared when
+    /// given one (else the event's own, if any), its ticket and its kind's message, in field order.
     /// </summary>
-    internal void AddProcessOutput(ProcessOutput output, ReadOnlySpan<byte> partialState, bool hasPartialState)
+    internal void AddProcessOutput(ProcessOutput output, TurnOutputWriter? partialState)
     {
         Changed();
         IMessage? payload = TurnOutputWriter.EventOf(output);
-        int timestampSize = output.Timestamp?.CalculateSize() ?? 0;
+        int timestampSize = output.Timestamp is { } stamp ? TimestampSize(stamp) : 0;
         int payloadSize = payload?.CalculateSize() ?? 0;
-        Protomsg.MatchCore.SyncState.SimulationSyncState? given = hasPartialState ? null : output.PartialMatchState;
+        Protomsg.MatchCore.SyncState.SimulationSyncState? given = partialState is null ? output.PartialMatchState : null;
         int givenSize = given?.CalculateSize() ?? 0;
+        int stateSize = partialState?.PreparedSyncStateSize ?? 0;
         int size = (output.Timestamp is null ? 0 : WireBuffer.NestedSize(ProcessOutput.TimestampFieldNumber, timestampSize))
-            + (hasPartialState ? WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, partialState.Length) : 0)
+            + (partialState is null ? 0 : WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, stateSize))
             + (given is null ? 0 : WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, givenSize))
             + WireBuffer.UInt32Size(ProcessOutput.TicketFieldNumber, output.Ticket)
             + (payload is null ? 0 : WireBuffer.NestedSize((int)output.OutputCase, payloadSize));
@@ -99,12 +100,12 @@ public sealed class PlayerTurnOutput
         _bytes.Varint32((uint)size);
         if (output.Timestamp is { } timestamp)
         {
-            _bytes.Message(ProcessOutput.TimestampFieldNumber, timestamp, timestampSize);
+            WriteTimestamp(ProcessOutput.TimestampFieldNumber, timestamp, timestampSize, _bytes);
         }
 
-        if (hasPartialState)
+        if (partialState is not null)
         {
-            _bytes.Nested(ProcessOutput.PartialMatchStateFieldNumber, partialState);
+            WritePartialState(partialState, stateSize);
         }
         else if (given is not null)
         {
@@ -122,32 +123,61 @@ public sealed class PlayerTurnOutput
     }
 
     /// <summary>
-    /// Adds an event as the output's next process output from its fields already in wire form: the stamp's field, the
-    /// partial state, the ticket and the kind's field, in field order; the bytes are copied.
+    /// Adds an event as the output's next process output from its fields already in wire form, which are copied: the
+    /// stamp's field, the partial state the writer has prepared, the ticket and the kind's field, in field order.
     /// </summary>
-    internal void AddProcessOutput(ReadOnlySpan<byte> timestampField, ReadOnlySpan<byte> partialState, uint ticket, ReadOnlySpan<byte> eventField)
+    internal void AddProcessOutput(ReadOnlySpan<byte> timestampField, TurnOutputWriter partialState, uint ticket, ReadOnlySpan<byte> eventField)
     {
         Changed();
-        int size = timestampField.Length + WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, partialState.Length)
+        int stateSize = partialState.PreparedSyncStateSize;
+        int size = timestampField.Length + WireBuffer.NestedSize(ProcessOutput.PartialMatchStateFieldNumber, stateSize)
             + WireBuffer.UInt32Size(ProcessOutput.TicketFieldNumber, ticket) + eventField.Length;
         _bytes.Tag(TurnOutput.ProcessOutputsFieldNumber, WireFormat.WireType.LengthDelimited);
         _bytes.Varint32((uint)size);
         _bytes.Raw(timestampField);
-        _bytes.Nested(ProcessOutput.PartialMatchStateFieldNumber, partialState);
+        WritePartialState(partialState, stateSize);
         _bytes.UInt32(ProcessOutput.TicketFieldNumber, ticket);
         _bytes.Raw(eventField);
         _processOutputCount++;
         _eventsEnd = _bytes.Length;
     }
 
+    // Written by the writer straight into place, after its field's tag and length.
+    private void WritePartialState(TurnOutputWriter partialState, int size)
+    {
+        _bytes.Tag(ProcessOutput.PartialMatchStateFieldNumber, WireFormat.WireType.LengthDelimited);
+        _bytes.Varint32((uint)size);
+        partialState.WritePreparedSyncState(_bytes);
+    }
+
     /// <summary>An event's stamp field and its kind's field in wire form, the stamp's first; the stamp's length.</summary>
     internal static int WriteEventFields(ProcessOutput output, WireBuffer into)
     {
         into.Clear();
-        into.Message(ProcessOutput.TimestampFieldNumber, output.Timestamp);
+        if (output.Timestamp is { } timestamp)
+        {
+            WriteTimestamp(ProcessOutput.TimestampFieldNumber, timestamp, into);
+        }
+
         int timestampLength = into.Length;
         into.Message((int)output.OutputCase, TurnOutputWriter.EventOf(output));
         return timestampLength;
+    }
+
+    // A stamp is two numbers, written here: the message's own writer costs more than its few bytes, on every event.
+    private static int TimestampSize(TimeStampMessage timestamp) =>
+        WireBuffer.Int32Size(TimeStampMessage.ProcessNumberFieldNumber, timestamp.ProcessNumber)
+        + WireBuffer.Int32Size(TimeStampMessage.TurnNumberFieldNumber, timestamp.TurnNumber);
+
+    private static void WriteTimestamp(int fieldNumber, TimeStampMessage timestamp, WireBuffer into) =>
+        WriteTimestamp(fieldNumber, timestamp, TimestampSize(timestamp), into);
+
+    private static void WriteTimestamp(int fieldNumber, TimeStampMessage timestamp, int size, WireBuffer into)
+    {
+        into.Tag(fieldNumber, WireFormat.WireType.LengthDelimited);
+        into.Varint32((uint)size);
+        into.Int32(TimeStampMessage.ProcessNumberFieldNumber, timestamp.ProcessNumber);
+        into.Int32(TimeStampMessage.TurnNumberFieldNumber, timestamp.TurnNumber);
     }
 
     // The result's field, when written, goes again after the events.

@@ -22,8 +22,8 @@ public sealed partial class SimulationInstance
     private readonly OrderedDictionary<PlayerIdentifier, PlayerTurnOutput> _outputs = [];
     private readonly List<ProcessOutput> _botDebugProcessOutputs = [];
 
-    // The card identifiers censoring could blank in the event being handed out, gathered once for all its players.
-    private readonly List<Protomsg.MatchCore.Cards.CardInstanceIdentifier> _eventIdentifiers = [];
+    // The cards whose identifiers censoring could blank in the event being handed out, gathered once for all its players.
+    private readonly List<CardInstance> _eventCards = [];
 
     // The event being handed out, whole, as its stamp's and its kind's fields: written for the first player given it
     // whole and copied for the others. Made on first use, as a clone with outputs off hands out nothing.
@@ -184,19 +184,19 @@ public sealed partial class SimulationInstance
         {
             if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == forPlayersEyesOnly)
             {
-                _censorship.CollectIdentifiers(output, _eventIdentifiers);
-                AddProcessOutputInternal(output, ticket, forPlayersEyesOnly);
+                _censorship.CollectCards(output, _eventCards);
+                AddProcessOutputInternal(output, ticket, forPlayersEyesOnly, _registry.ResolvePlayer(forPlayersEyesOnly));
             }
 
             return ticket;
         }
 
-        _censorship.CollectIdentifiers(output, _eventIdentifiers);
+        _censorship.CollectCards(output, _eventCards);
         foreach (Player player in _registry.GetAllPlayers())
         {
             if (!OutputsOnlyFor.IsValid || OutputsOnlyFor == player.Identifier)
             {
-                AddProcessOutputInternal(output, ticket, player.Identifier);
+                AddProcessOutputInternal(output, ticket, player.Identifier, player);
             }
         }
 
@@ -257,30 +257,29 @@ public sealed partial class SimulationInstance
     }
 
     // One player's censored copy, written into the player's output with its partial state; a withheld event makes no
-    // partial state, so its changes go with the next kept one. An event that censoring leaves whole is written as it
-    // is, lent the ticket for the while, so the caller's event ends as it was given.
-    private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId)
+    // partial state, so its changes go with the next kept one. The event itself is written, lent the ticket and
+    // censored in place for the while, so the caller's event ends as it was given and no copy of it is made.
+    private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId, Player? viewer)
     {
         PlayerTurnOutput turnOutput = OutputOf(playerId);
         ProcessOutput.OutputOneofCase kind = output.OutputCase;
-        Player? viewer = _registry.ResolvePlayer(playerId);
-        bool blanks = _censorship.WouldBlankAnything(_eventIdentifiers, viewer);
-        ProcessOutput copy = blanks ? output.Clone() : output;
-        uint given = copy.Ticket;
-        copy.Ticket = ticket;
+        bool blanks = _censorship.WouldBlankAnything(_eventCards, viewer);
+        uint given = output.Ticket;
+        output.Ticket = ticket;
         try
         {
-            AddCensored(copy, kind, turnOutput, viewer, blanks, playerId);
+            AddCensored(output, kind, turnOutput, viewer, blanks, playerId);
         }
         finally
         {
+            _censorship.RestoreBlanked();
             output.Ticket = given;
         }
     }
 
     private void AddCensored(ProcessOutput copy, ProcessOutput.OutputOneofCase kind, PlayerTurnOutput turnOutput, Player? viewer, bool blanks, PlayerIdentifier playerId)
     {
-        _censorship.CensorOutput(copy, viewer, blanks, out bool withheld);
+        _censorship.CensorInPlace(copy, viewer, blanks, out bool withheld);
         if (withheld)
         {
             return;
@@ -288,14 +287,15 @@ public sealed partial class SimulationInstance
 
         if (kind == ProcessOutput.OutputOneofCase.Debug)
         {
-            turnOutput.AddProcessOutput(copy, default, false);
+            turnOutput.AddProcessOutput(copy, null);
             return;
         }
 
-        ReadOnlySpan<byte> partialState = _registry.WriteSimulationSyncState(SimulationSyncTarget.PlayerOutput(playerId), _stateWriter ??= new TurnOutputWriter());
+        TurnOutputWriter partialState = _stateWriter ??= new TurnOutputWriter();
+        _registry.PrepareSimulationSyncState(SimulationSyncTarget.PlayerOutput(playerId), partialState);
         if (blanks)
         {
-            turnOutput.AddProcessOutput(copy, partialState, true);
+            turnOutput.AddProcessOutput(copy, partialState);
             return;
         }
 

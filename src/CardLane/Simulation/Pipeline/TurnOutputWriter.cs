@@ -28,6 +28,12 @@ public sealed partial class TurnOutputWriter
     private byte[] _stateBuffer = [];
     private int _nextSize;
 
+    // The sync state readied for writing, its records and its size.
+    private SimulationSyncState? _prepared;
+    private (WireBuffer? MatchInstance, WireBuffer? Players, WireBuffer? Cards, WireBuffer? Piles) _preparedRecords;
+    private int _preparedSize;
+    private int _preparedRecordsLength;
+
     // Where the second pass writes: the kept buffer or a new array, and the place in it.
     private byte[] _target = [];
     private int _position;
@@ -85,48 +91,98 @@ public sealed partial class TurnOutputWriter
     }
 
     /// <summary>
-    /// A sync state's own fields, with records already in wire form (each its field's tag, length and message): the
-    /// match instance's and the players' in the place of the state's own, which it then lacks, the cards' following
-    /// the state's own cards, with the fields after the cards the state lacks up to its piles (modifier collections,
-    /// counters), and the piles' in the place of the state's own piles; valid until the next call.
+    /// Readies a sync state's own fields for writing, with records already in wire form (each its field's tag, length
+    /// and message): the match instance's and then the players' in the place of the state's own, which it then lacks,
+    /// the cards' following the state's own cards, with the fields after the cards the state lacks up to its piles
+    /// (modifier collections, counters), and the piles' in the place of the state's own piles. Returns the size that
+    /// <see cref="WritePreparedSyncState(WireBuffer)"/> then writes; the state and the records must stand until then.
     /// </summary>
-    public ReadOnlySpan<byte> WriteSyncState(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceAndPlayerRecords, ReadOnlySpan<byte> cardRecords, ReadOnlySpan<byte> pileRecords)
+    public int PrepareSyncState(SimulationSyncState state, WireBuffer? matchInstanceRecord, WireBuffer? playerRecords, WireBuffer? cardRecords, WireBuffer? pileRecords)
     {
         ArgumentNullException.ThrowIfNull(state);
-        if ((state.MatchInstance is not null || state.Players.Count != 0) && !matchInstanceAndPlayerRecords.IsEmpty)
+        if ((state.MatchInstance is not null && matchInstanceRecord?.Length > 0) || (state.Players.Count != 0 && playerRecords?.Length > 0))
         {
             throw new ArgumentException("The state carries its own match instance or players as well as records of them.", nameof(state));
         }
 
-        if ((state.FieldPile is not null || state.VoidPile is not null) && !pileRecords.IsEmpty)
+        if ((state.FieldPile is not null || state.VoidPile is not null) && pileRecords?.Length > 0)
         {
             throw new ArgumentException("The state carries its own piles as well as records of them.", nameof(state));
         }
 
         _sizes.Clear();
         _keepsParts = true;
-        int size = SizeOf(state) + matchInstanceAndPlayerRecords.Length + cardRecords.Length + pileRecords.Length;
+        _preparedRecords = (matchInstanceRecord, playerRecords, cardRecords, pileRecords);
+        _preparedRecordsLength = RecordsLength();
+        int size = SizeOf(state) + _preparedRecordsLength;
         _keepsParts = false;
+        _prepared = state;
+        _preparedSize = size;
+        return size;
+    }
+
+    /// <summary>The prepared sync state's size; a state is prepared.</summary>
+    public int PreparedSyncStateSize => _prepared is null ? throw new InvalidOperationException("No sync state is prepared.") : _preparedSize;
+
+    /// <summary>The prepared sync state's fields appended to the buffer in place: no copy of them is made first.</summary>
+    public void WritePreparedSyncState(WireBuffer into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        int size = CheckedPreparedSize();
+        WritePrepared(into.Take(size, out int at), at);
+    }
+
+    /// <summary>The prepared sync state's fields, valid until the next call.</summary>
+    public ReadOnlySpan<byte> WritePreparedSyncState()
+    {
+        int size = CheckedPreparedSize();
         if (_stateBuffer.Length < size)
         {
             _stateBuffer = new byte[Math.Max(Math.Max(size, 1 << 12), _stateBuffer.Length * 2)];
         }
 
-        StartWriting(_stateBuffer);
+        WritePrepared(_stateBuffer, 0);
+        return _stateBuffer.AsSpan(0, size);
+    }
+
+    // A state is written once, as sized: records grown or cut since would overrun the room taken or leave it short.
+    private int CheckedPreparedSize()
+    {
+        int size = PreparedSyncStateSize;
+        if (RecordsLength() != _preparedRecordsLength)
+        {
+            throw new InvalidOperationException("A sync state's records changed between its sizing and its writing.");
+        }
+
+        return size;
+    }
+
+    private void WritePrepared(byte[] target, int at)
+    {
+        SimulationSyncState state = _prepared!;
+        (WireBuffer? matchInstance, WireBuffer? players, WireBuffer? cards, WireBuffer? piles) = _preparedRecords;
+        _prepared = null;
+        _preparedRecords = default;
+        StartWriting(target, at);
         _keepsParts = true;
-        WriteBeforeCards(state, matchInstanceAndPlayerRecords);
+        WriteBeforeCards(state, Written(matchInstance), Written(players));
         for (int i = 0; i < state.CardInstances.Count; i++)
         {
             NestedHeader(SimulationSyncState.CardInstancesFieldNumber);
             WriteBody(state.CardInstances[i]);
         }
 
-        WriteRecords(cardRecords);
-        WriteAfterCards(state, pileRecords);
+        WriteRecords(Written(cards));
+        WriteAfterCards(state, Written(piles));
         _keepsParts = false;
         _target = [];
-        return _stateBuffer.AsSpan(0, size);
     }
+
+    private int RecordsLength() =>
+        Written(_preparedRecords.MatchInstance).Length + Written(_preparedRecords.Players).Length + Written(_preparedRecords.Cards).Length
+        + Written(_preparedRecords.Piles).Length;
+
+    private static ReadOnlySpan<byte> Written(WireBuffer? records) => records is null ? default : records.Written;
 
     /// <summary>The bytes of a match message carrying a turn output already in wire form, stamped as sent.</summary>
     public byte[] ToByteArray(ReadOnlySpan<byte> turnOutput, MsgTimestamp sentAt)
@@ -146,11 +202,11 @@ public sealed partial class TurnOutputWriter
         return bytes;
     }
 
-    private void StartWriting(byte[] target)
+    private void StartWriting(byte[] target, int at = 0)
     {
         _nextSize = 0;
         _target = target;
-        _position = 0;
+        _position = at;
     }
 
     // The tag and the length of a level written here, whose size is the next noted.
@@ -291,7 +347,7 @@ public sealed partial class TurnOutputWriter
 
     private void WriteBody(SimulationSyncState state)
     {
-        WriteBeforeCards(state, default);
+        WriteBeforeCards(state, default, default);
         for (int i = 0; i < state.CardInstances.Count; i++)
         {
             CardInstance card = state.CardInstances[i];
@@ -302,11 +358,12 @@ public sealed partial class TurnOutputWriter
         WriteAfterCards(state, default);
     }
 
-    private void WriteBeforeCards(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceAndPlayerRecords)
+    private void WriteBeforeCards(SimulationSyncState state, ReadOnlySpan<byte> matchInstanceRecord, ReadOnlySpan<byte> playerRecords)
     {
         _nextSize++;
         WritePart(MatchInstancePart, SimulationSyncState.MatchInstanceFieldNumber, state.MatchInstance);
-        WriteRecords(matchInstanceAndPlayerRecords);
+        WriteRecords(matchInstanceRecord);
+        WriteRecords(playerRecords);
         for (int i = 0; i < state.Players.Count; i++)
         {
             SimulationSyncState.Types.Player player = state.Players[i];

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Google.Protobuf;
 
@@ -53,7 +54,23 @@ public sealed class WireBuffer
 
     public void Tag(int fieldNumber, WireFormat.WireType type) => Varint32(WireFormat.MakeTag(fieldNumber, type));
 
+    // Most values written are tags and small numbers of one byte, which take the short way in the caller's own code.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Varint32(uint value)
+    {
+        byte[] bytes = _bytes;
+        int length = _length;
+        if (value < 0x80 && (uint)length < (uint)bytes.Length)
+        {
+            bytes[length] = (byte)value;
+            _length = length + 1;
+            return;
+        }
+
+        LongVarint32(value);
+    }
+
+    private void LongVarint32(uint value)
     {
         Reserve(5);
         while (value >= 0x80)
@@ -194,6 +211,18 @@ public sealed class WireBuffer
 
     public void Advance(int count) => _length += count;
 
+    /// <summary>
+    /// The next bytes, counted as written, as the array and the place in it, for a writer of arrays that fills exactly
+    /// that many before the buffer is written again.
+    /// </summary>
+    internal byte[] Take(int size, out int at)
+    {
+        Reserve(size);
+        at = _length;
+        _length += size;
+        return _bytes;
+    }
+
     /// <summary>The size of a field holding a nested message of the size.</summary>
     public static int NestedSize(int fieldNumber, int size) => TagSize(fieldNumber) + VarintSize((uint)size) + size;
 
@@ -216,13 +245,18 @@ public sealed class WireBuffer
 
     public static int Varint64Size(ulong value) => ((63 - BitOperations.LeadingZeroCount(value | 1)) / 7) + 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Reserve(int more)
     {
-        if (_length + more <= _bytes.Length)
+        if (_length + more > _bytes.Length)
         {
-            return;
+            Grow(more);
         }
+    }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow(int more)
+    {
         byte[] grown = ArrayPool<byte>.Shared.Rent(Math.Max(Math.Max(_length + more, _firstCapacity), _bytes.Length * 2));
         _bytes.AsSpan(0, _length).CopyTo(grown);
         if (_bytes.Length != 0)

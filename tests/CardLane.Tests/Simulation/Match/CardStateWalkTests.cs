@@ -26,7 +26,8 @@ public sealed class CardStateWalkTests
 
     public static TheoryData<string> Changes => new()
     {
-        "nothing", "moved", "revealed", "ring cost entry", "stats repeated", "link added", "links removed", "card created", "card created bare",
+        "nothing", "moved", "revealed", "ring cost entry", "ring cost capped", "stats repeated", "stats repeated past a ticket's length",
+        "link added", "links removed", "card created", "card created bare",
     };
 
     [Theory]
@@ -86,12 +87,16 @@ public sealed class CardStateWalkTests
             case "ring cost entry":
                 cards[0].RingCost.AddEntry(new IntEntry(2, VariableModificationCategory.BaseValue, 1, VariableModificationType.Addition, IntSource.MatchRules()), true);
                 break;
+            case "ring cost capped":
+                cards[2].RingCost.ApplyMaxValue(1, true);
+                break;
             case "stats repeated":
-                foreach (CardInstance card in cards)
-                {
-                    card.Recalculate(match.Simulation, false);
-                }
+                Repeat(match, cards, 1);
+                break;
 
+            // The tickets the stats took first were written in one byte each; they now need two.
+            case "stats repeated past a ticket's length":
+                Repeat(match, cards, 128);
                 break;
             case "link added":
                 cards[2].AddOngoingCardInstanceModifier(Link(match));
@@ -110,6 +115,17 @@ public sealed class CardStateWalkTests
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+    }
+
+    private static void Repeat(TestMatch match, CardInstance[] cards, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            foreach (CardInstance card in cards)
+            {
+                card.Recalculate(match.Simulation, false);
+            }
         }
     }
 

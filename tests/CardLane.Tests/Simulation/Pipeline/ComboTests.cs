@@ -64,6 +64,45 @@ public sealed class ComboTests
         Assert.Equal(2, simulation.Registry.FieldPile.PeekAll().Count);
     }
 
+    // A check that found no inputs is not made again while nothing it reads changed; each change that completes the
+    // inputs is seen by the next check.
+    [Theory]
+    [InlineData("the second input is revealed")]
+    [InlineData("the second input moves into the half lane")]
+    [InlineData("the second input is made")]
+    public void A_change_completing_the_inputs_after_a_check_that_found_none_forms_the_combo(string change)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithCombo);
+        ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance? second = change switch
+        {
+            "the second input is revealed" => ActuationWorld.Place(simulation, 1, 1, 2, CardRevealState.Hidden, cardId: 6),
+            "the second input moves into the half lane" => ActuationWorld.Place(simulation, 1, 2, 1, cardId: 6),
+            _ => null,
+        };
+        ComboHelper combos = simulation.ComboHelper!;
+        Assert.False(combos.CheckToFormCombo());
+        Assert.False(combos.CheckToFormCombo());
+
+        switch (change)
+        {
+            case "the second input is revealed":
+                second!.SetRevealState(simulation.CreateNewProcessTimestamp(), CardRevealState.Revealed);
+                break;
+            case "the second input moves into the half lane":
+                second!.MoveTo(simulation.Registry.FieldPile, new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(
+                    new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Kestrune.CardLane.Simulation.Match.Space.Lane(1), Protomsg.MatchCore.Space.Side.A),
+                    new Kestrune.CardLane.Simulation.Match.Space.Slot(2)), simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.Unspecified, simulation);
+                break;
+            default:
+                ActuationWorld.Place(simulation, 1, 1, 2, cardId: 6);
+                break;
+        }
+
+        Assert.True(combos.CheckToFormCombo());
+        Assert.Equal(7UL, (ulong)simulation.Registry.FieldPile.PeekAll().Single().CardDataId);
+    }
+
     // Cards that are no combo's input, around and between the inputs, change nothing.
     [Theory]
     [InlineData(false)]

@@ -1,3 +1,5 @@
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
@@ -133,24 +135,40 @@ public sealed class ProcessOutputTests
     }
 
     // An event is written once for the players it reaches whole; the player it blanks for, first or last, gets it
-    // blanked, and every copy carries the event's stamp, its ticket and the player's own partial state.
+    // blanked, and every copy carries the event's stamp, its ticket and the player's own partial state. The event is
+    // blanked in place while its copy is written, so the one given ends whole, an identifier it holds twice as well.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Each_player_gets_the_event_whole_or_blanked_whichever_is_handed_out_first(uint secretOwner)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void Each_player_gets_the_event_whole_or_blanked_whichever_is_handed_out_first(uint secretOwner, bool heldTwice)
     {
         Player owner = secretOwner == 1 ? _match.P1 : _match.P2;
         Player other = secretOwner == 1 ? _match.P2 : _match.P1;
         CardInstance secret = _match.HandCard(owner, 1);
         CardInstance open = _match.FieldCard(_match.P2, 1, 1, 2);
         var result = new DashResult();
-        result.SideADashingCardInstances.Add([Id(secret), Id(open)]);
+        CardInstanceIdentifierMessage secretId = Id(secret);
+        result.SideADashingCardInstances.Add([secretId, Id(open)]);
+        if (heldTwice)
+        {
+            result.SideBDashingCardInstances.Add(secretId);
+        }
+
         var output = new ProcessOutput { Timestamp = new Protomsg.MatchCore.Time.TimeStamp { ProcessNumber = 9, TurnNumber = 2 }, DashResult = result };
+        ProcessOutput given = output.Clone();
         var blanked = result.Clone();
         blanked.SideADashingCardInstances[0] = new CardInstanceIdentifierMessage { Redacted = true };
+        if (heldTwice)
+        {
+            blanked.SideBDashingCardInstances[0] = new CardInstanceIdentifierMessage { Redacted = true };
+        }
 
-        uint ticket = _match.Simulation.AddProcessOutput(output.Clone());
+        uint ticket = _match.Simulation.AddProcessOutput(output);
         _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+
+        Assert.Equal(given, output);
 
         foreach ((Player player, DashResult expected) in new[] { (owner, result), (other, blanked) })
         {
@@ -180,6 +198,133 @@ public sealed class ProcessOutputTests
         Assert.Equal(0, allocated);
         Assert.Equal((0u, true), (copy.DashResult.SideADashingCardInstances[0].Id, copy.DashResult.SideADashingCardInstances[0].Redacted));
         Assert.Equal(open.Identifier.Id, copy.DashResult.SideADashingCardInstances[1].Id);
+    }
+
+    // Every kind of event that can name a card, with every identifier it can hold set to one card: the opponent is
+    // given no hidden card's identity, whether the event is withheld or blanked, and gets a revealed field card's
+    // every time, so a kind, or a field below it, that the censor does not walk shows here.
+    public static TheoryData<int> KindsNamingCards()
+    {
+        var data = new TheoryData<int>();
+        foreach (FieldDescriptor kind in ProcessOutput.Descriptor.Oneofs[0].Fields)
+        {
+            if (kind.FieldNumber != ProcessOutput.DebugFieldNumber && Naming(kind, 1).Count != 0)
+            {
+                data.Add(kind.FieldNumber);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsNamingCards))]
+    public void Every_kind_of_event_hides_a_hidden_card_from_the_opponent_and_shows_a_revealed_one(int kindNumber)
+    {
+        FieldDescriptor kind = ProcessOutput.Descriptor.FindFieldByNumber(kindNumber);
+        CardInstance secret = InHand(_match.P1);
+        CardInstance open = _match.FieldCard(_match.P1, 1, 1, 2);
+
+        uint hiding = _match.Simulation.AddProcessOutput(EventNaming(kind, secret.Identifier.Id));
+        uint showing = _match.Simulation.AddProcessOutput(EventNaming(kind, open.Identifier.Id));
+
+        int named = Naming(kind, open.Identifier.Id).Count;
+        if (Of(_match.P2).SingleOrDefault(o => o.Ticket == hiding) is { } hidden)
+        {
+            Assert.All(Identifiers((IMessage)kind.Accessor.GetValue(hidden)), id => Assert.Equal((0u, true), (id.Id, id.Redacted)));
+        }
+
+        ProcessOutput shown = Assert.Single(Of(_match.P2), o => o.Ticket == showing);
+        List<CardInstanceIdentifierMessage> seen = Identifiers((IMessage)kind.Accessor.GetValue(shown));
+        Assert.Equal(named, seen.Count);
+        Assert.All(seen, id => Assert.Equal((open.Identifier.Id, false), (id.Id, id.Redacted)));
+    }
+
+    private static ProcessOutput EventNaming(FieldDescriptor kind, uint card)
+    {
+        var output = new ProcessOutput();
+        kind.Accessor.SetValue(output, Filled(kind.MessageType, card, []));
+        return output;
+    }
+
+    private static List<CardInstanceIdentifierMessage> Naming(FieldDescriptor kind, uint card) =>
+        Identifiers((IMessage)kind.Accessor.GetValue(EventNaming(kind, card)));
+
+    // Every field that can hold an identifier, a few levels deep, each type once down a path; moves and combos are
+    // left whole by the censor and so left empty here.
+    private static IMessage Filled(MessageDescriptor type, uint card, HashSet<MessageDescriptor> above)
+    {
+        IMessage message = type.Parser.ParseFrom(ByteString.Empty);
+        above.Add(type);
+        foreach (FieldDescriptor field in type.Fields.InFieldNumberOrder())
+        {
+            if (field.FieldType != FieldType.Message || field.IsMap || above.Contains(field.MessageType)
+                || field.MessageType == MoveCard.Descriptor || field.MessageType == FormComboCard.Descriptor || above.Count > 5)
+            {
+                continue;
+            }
+
+            IMessage value = field.MessageType == CardInstanceIdentifierMessage.Descriptor
+                ? new CardInstanceIdentifierMessage { Id = card }
+                : Filled(field.MessageType, card, above);
+            if (Identifiers(value).Count == 0)
+            {
+                continue;
+            }
+
+            if (field.IsRepeated)
+            {
+                ((System.Collections.IList)field.Accessor.GetValue(message)).Add(value);
+            }
+            else
+            {
+                field.Accessor.SetValue(message, value);
+            }
+        }
+
+        above.Remove(type);
+        return message;
+    }
+
+    private static List<CardInstanceIdentifierMessage> Identifiers(IMessage? message)
+    {
+        var found = new List<CardInstanceIdentifierMessage>();
+        Gather(message, found);
+        return found;
+    }
+
+    private static void Gather(IMessage? message, List<CardInstanceIdentifierMessage> into)
+    {
+        if (message is CardInstanceIdentifierMessage identifier)
+        {
+            into.Add(identifier);
+            return;
+        }
+
+        if (message is null or MoveCard or FormComboCard)
+        {
+            return;
+        }
+
+        foreach (FieldDescriptor field in message.Descriptor.Fields.InFieldNumberOrder())
+        {
+            if (field.FieldType != FieldType.Message || field.IsMap)
+            {
+                continue;
+            }
+
+            if (field.IsRepeated)
+            {
+                foreach (object element in (System.Collections.IList)field.Accessor.GetValue(message))
+                {
+                    Gather((IMessage)element, into);
+                }
+            }
+            else
+            {
+                Gather((IMessage?)field.Accessor.GetValue(message), into);
+            }
+        }
     }
 
     [Fact]

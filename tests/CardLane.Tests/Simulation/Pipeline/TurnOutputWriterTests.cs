@@ -135,7 +135,8 @@ public sealed class TurnOutputWriterTests
 
         foreach (SimulationSyncState state in states)
         {
-            Assert.Equal(state.ToByteArray(), writer.WriteSyncState(state, default, default, default).ToArray());
+            writer.PrepareSyncState(state, null, null, null, null);
+            Assert.Equal(state.ToByteArray(), writer.WritePreparedSyncState().ToArray());
         }
     }
 
@@ -146,12 +147,90 @@ public sealed class TurnOutputWriterTests
         var match = new SimulationSyncState.Types.MatchInstance { TurnNumber = 3 };
         var output = new TurnOutput { ProcessOutputs = { new ProcessOutput { PartialMatchState = new SimulationSyncState { MatchInstance = match } } } };
         var writer = new TurnOutputWriter();
-        writer.WriteSyncState(output.ProcessOutputs[0].PartialMatchState, default, default, default);
+        writer.PrepareSyncState(output.ProcessOutputs[0].PartialMatchState, null, null, null, null);
+        writer.WritePreparedSyncState();
         writer.Write(output);
 
         match.TurnNumber = 4;
 
         Assert.Equal(output.ToByteArray(), writer.Write(output).ToArray());
+    }
+
+    // A state with records of each kind, written in place after bytes already in the buffer, is the records' state
+    // serialised: the match instance's record, then the players', the state's cards, the cards' records (here a
+    // modifier collection's), then the piles'. The buffer is small, so the place it takes makes it grow.
+    [Fact]
+    public void Writes_a_prepared_state_with_its_records_in_place_after_what_the_buffer_holds()
+    {
+        var expected = new SimulationSyncState
+        {
+            MatchInstance = new SimulationSyncState.Types.MatchInstance { TurnNumber = 3 },
+            Players = { new SimulationSyncState.Types.Player { PlayerId = 1 }, new SimulationSyncState.Types.Player { PlayerId = 2 } },
+            CardInstances = { new Protomsg.MatchCore.SyncState.CardInstance { CardInstanceId = 4 } },
+            PlayerModifiers = new SimulationSyncState.Types.ModifierCollection { Modifiers = { new SimulationSyncState.Types.Modifier { ModifierTicket = 7 } } },
+            FieldPile = new SimulationSyncState.Types.CardPile { CardInstanceIds = { 4 } },
+            NextCardInstanceId = 5,
+        };
+        var state = new SimulationSyncState { CardInstances = { expected.CardInstances[0] }, NextCardInstanceId = 5 };
+        WireBuffer matchInstance = Record(SimulationSyncState.MatchInstanceFieldNumber, expected.MatchInstance);
+        WireBuffer players = Record(SimulationSyncState.PlayersFieldNumber, expected.Players[0], expected.Players[1]);
+        WireBuffer cards = Record(SimulationSyncState.PlayerModifiersFieldNumber, expected.PlayerModifiers);
+        WireBuffer piles = Record(SimulationSyncState.FieldPileFieldNumber, expected.FieldPile);
+        var into = new WireBuffer(4);
+        into.Raw([0xAA, 0xBB]);
+        var writer = new TurnOutputWriter();
+
+        int size = writer.PrepareSyncState(state, matchInstance, players, cards, piles);
+        writer.WritePreparedSyncState(into);
+
+        Assert.Equal(expected.CalculateSize(), size);
+        Assert.Equal([0xAA, 0xBB, .. expected.ToByteArray()], into.Written.ToArray());
+    }
+
+    // A prepared state is written once and as sized: again, with nothing prepared, or with its records changed since,
+    // the writer refuses rather than write past the room it took or short of it.
+    [Theory]
+    [InlineData("written twice")]
+    [InlineData("never prepared")]
+    [InlineData("records grown")]
+    [InlineData("records cleared")]
+    public void Refuses_to_write_a_prepared_state_that_is_not_the_one_sized(string misuse)
+    {
+        var state = new SimulationSyncState { NextCardInstanceId = 5 };
+        WireBuffer cards = Record(SimulationSyncState.CardInstancesFieldNumber, new Protomsg.MatchCore.SyncState.CardInstance { CardInstanceId = 4 });
+        var writer = new TurnOutputWriter();
+        if (misuse != "never prepared")
+        {
+            writer.PrepareSyncState(state, null, null, cards, null);
+        }
+
+        switch (misuse)
+        {
+            case "written twice":
+                writer.WritePreparedSyncState();
+                break;
+            case "records grown":
+                cards.UInt32(SimulationSyncState.NextCardInstanceIdFieldNumber, 6);
+                break;
+            case "records cleared":
+                cards.Clear();
+                break;
+        }
+
+        var into = new WireBuffer();
+        Assert.Throws<InvalidOperationException>(() => writer.WritePreparedSyncState(into));
+        Assert.Equal(0, into.Length);
+    }
+
+    private static WireBuffer Record(int fieldNumber, params IMessage[] messages)
+    {
+        var record = new WireBuffer();
+        foreach (IMessage message in messages)
+        {
+            record.Message(fieldNumber, message);
+        }
+
+        return record;
     }
 
     // The wire forms the field table's small values do not reach: negative numbers (ten bytes), values of five

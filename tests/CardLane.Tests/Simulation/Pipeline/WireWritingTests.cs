@@ -120,13 +120,50 @@ public sealed class WireWritingTests
         var output = new PlayerTurnOutput(new PlayerIdentifier(1), true);
 
         output.Begin(expected.Timestamp, new MatchResult());
-        output.AddProcessOutput(first, state.ToByteArray(), true);
-        output.AddProcessOutput(alone, default, false);
+        output.AddProcessOutput(first, Prepared(state));
+        output.AddProcessOutput(alone, null);
         output.SetMatchResult(expected.MatchResult);
-        output.AddProcessOutput(new ProcessOutput { Ticket = 7 }, state.ToByteArray(), true);
+        output.AddProcessOutput(new ProcessOutput { Ticket = 7 }, Prepared(state));
 
         Assert.Equal(expected.ToByteArray(), output.Bytes.ToArray());
         Assert.Equal((3, expected), (output.ProcessOutputCount, output.Message));
+    }
+
+    // Stamps are written by hand, as two int32 numbers: the crank's, an event given whole (written once and copied)
+    // and one given blanked each go as the message's own serialisation writes them, at zero, negative (ten bytes) and
+    // large values.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(-1, 3)]
+    [InlineData(int.MaxValue, int.MinValue)]
+    [InlineData(300, 1)]
+    public void An_output_writes_its_stamps_as_their_own_serialisation_does(int processNumber, int turnNumber)
+    {
+        var stamp = new TimeStampMessage { ProcessNumber = processNumber, TurnNumber = turnNumber };
+        var state = new SimulationSyncState { NextCardInstanceId = 5 };
+        var whole = new ProcessOutput { Timestamp = stamp, Ticket = 2, PlayerForfeit = new PlayerForfeit() };
+        var blanked = new ProcessOutput { Timestamp = stamp, Ticket = 3, PlayerForfeit = new PlayerForfeit() };
+        var expected = new TurnOutput { Timestamp = stamp, ProcessOutputs = { whole.Clone(), blanked.Clone() }, MatchResult = new MatchResult() };
+        expected.ProcessOutputs[0].PartialMatchState = state;
+        expected.ProcessOutputs[1].PartialMatchState = state;
+        var output = new PlayerTurnOutput(new PlayerIdentifier(1), true);
+        var fields = new WireBuffer();
+
+        output.Begin(stamp, new MatchResult());
+        int stampLength = PlayerTurnOutput.WriteEventFields(whole, fields);
+        output.AddProcessOutput(fields.Written[..stampLength], Prepared(state), whole.Ticket, fields.Written[stampLength..]);
+        output.AddProcessOutput(blanked, Prepared(state));
+
+        Assert.Equal(expected.ToByteArray(), output.Bytes.ToArray());
+    }
+
+    // What the hand-written stamp relies on: two int32 numbers and nothing else, so a field added to it shows here.
+    [Fact]
+    public void A_stamp_is_a_process_number_and_a_turn_number()
+    {
+        Assert.Equal(
+            [(TimeStampMessage.ProcessNumberFieldNumber, FieldType.Int32), (TimeStampMessage.TurnNumberFieldNumber, FieldType.Int32)],
+            TimeStampMessage.Descriptor.Fields.InFieldNumberOrder().Select(f => (f.FieldNumber, f.FieldType)));
     }
 
     // Fields of a turn output the simulation never sets; every other one an output writes, so a new one shows here.
@@ -152,7 +189,7 @@ public sealed class WireWritingTests
         TurnOutput first = output.Message;
 
         Assert.Same(first, output.Message);
-        output.AddProcessOutput(new ProcessOutput { Ticket = 4 }, default, false);
+        output.AddProcessOutput(new ProcessOutput { Ticket = 4 }, null);
         TurnOutput second = output.Message;
         Assert.NotSame(first, second);
         Assert.Equal((0, 1), (first.ProcessOutputs.Count, second.ProcessOutputs.Count));
@@ -239,5 +276,13 @@ public sealed class WireWritingTests
             _ => throw new InvalidOperationException($"an event field of type {field.FieldType}"),
         };
         field.Accessor.SetValue(target, value);
+    }
+
+    // A writer readied with a state given as a message, as the registry readies one on its plain path.
+    private static TurnOutputWriter Prepared(SimulationSyncState state)
+    {
+        var writer = new TurnOutputWriter();
+        writer.PrepareSyncState(state, null, null, null, null);
+        return writer;
     }
 }

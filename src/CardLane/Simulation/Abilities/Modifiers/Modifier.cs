@@ -7,6 +7,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Variables;
 using BoolEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.Entry;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
@@ -116,6 +117,22 @@ public sealed class Modifier<TMatchObject>
         _applicationFailureMessages = applicationFailureMessages is null ? [] : [.. applicationFailureMessages];
     }
 
+    // The same modifier under another order value, sharing the parts that never change once made.
+    private Modifier(Modifier<TMatchObject> source, uint modifierOrderValue)
+    {
+        _conditions = source._conditions;
+        _modifierTicket = source._modifierTicket;
+        _modifierOrderValue = modifierOrderValue;
+        _applicationConsideredSuccessful = source._applicationConsideredSuccessful;
+        _applicationFailureMessages = source._applicationFailureMessages;
+        _isOngoingModifier = source._isOngoingModifier;
+        _intModifierType = source._intModifierType;
+        _boolModifierType = source._boolModifierType;
+        _intModifierVariableEntries = WithOrderValue(source._intModifierVariableEntries, modifierOrderValue);
+        _boolModifierVariableEntries = WithOrderValue(source._boolModifierVariableEntries, modifierOrderValue);
+        _resolutionOutput = source._resolutionOutput;
+    }
+
     /// <summary>Rebuilt from a sync state: no resolution output, no failures, not counted as successful.</summary>
     public Modifier(ModifierState proto, Registry registry)
     {
@@ -146,6 +163,13 @@ public sealed class Modifier<TMatchObject>
     }
 
     public ModifierConditions Conditions => _conditions;
+
+    /// <summary>
+    /// What building this modifier again from the same data, actuation and match would make under the new order
+    /// value: the same conditions, entries, resolution and failures. The conditions are shared, so this one replaces
+    /// the source, which is no longer stored.
+    /// </summary>
+    internal Modifier<TMatchObject> Renumbered(uint modifierOrderValue) => new(this, modifierOrderValue);
 
     public uint ModifierTicket => _modifierTicket;
 
@@ -220,25 +244,58 @@ public sealed class Modifier<TMatchObject>
             return null;
         }
 
-        var delta = new IntModifierResolutionDelta();
-        bool anyChanges = false;
+        // Most refreshes of an ongoing modifier change nothing: the delta is made only once an entry's resolution
+        // changed, with the unchanged entries before it filled in then (an unchanged resolution has no delta).
+        IntModifierResolutionDelta? delta = null;
         int count = previous?.Entries.Count ?? own!.Entries.Count;
-        delta.Entries.Capacity = count;
         for (int i = 0; i < count; i++)
         {
-            IntModifierEntryResolution? before = previous is not null && i < previous.Entries.Count ? previous.Entries[i] : null;
-            IntModifierEntryResolution? after = own is not null && i < own.Entries.Count ? own.Entries[i] : null;
-            delta.Entries.Add(new IntModifierEntryResolutionDelta
+            IntModifierEntryResolution? before = EntryAt(previous, i);
+            IntModifierEntryResolution? after = EntryAt(own, i);
+            IntValueResolutionDelta? entryDelta = ResolverUtils.GenerateResolutionDelta(before?.ResolutionResult, after?.ResolutionResult, out bool changed);
+            if (changed && delta is null)
             {
-                PrevValue = before?.Value ?? 0,
-                NewValue = after?.Value ?? 0,
-                ResolutionResultDelta = ResolverUtils.GenerateResolutionDelta(before?.ResolutionResult, after?.ResolutionResult, out bool changed),
-            });
-            anyChanges |= changed;
+                delta = new IntModifierResolutionDelta();
+                delta.Entries.Capacity = count;
+                for (int unchanged = 0; unchanged < i; unchanged++)
+                {
+                    delta.Entries.Add(EntryDelta(EntryAt(previous, unchanged), EntryAt(own, unchanged), null));
+                }
+            }
+
+            delta?.Entries.Add(EntryDelta(before, after, entryDelta));
         }
 
-        return anyChanges ? delta : null;
+        return delta;
     }
+
+    private static List<MatchObjectVariable<T>.Entry>? WithOrderValue<T>(List<MatchObjectVariable<T>.Entry>? entries, uint modifierOrderValue)
+        where T : struct, IEquatable<T>, IComparable<T>
+    {
+        if (entries is null)
+        {
+            return null;
+        }
+
+        var renumbered = new List<MatchObjectVariable<T>.Entry>(entries.Count);
+        foreach (MatchObjectVariable<T>.Entry entry in entries)
+        {
+            renumbered.Add(entry with { ModifierOrderValue = modifierOrderValue });
+        }
+
+        return renumbered;
+    }
+
+    private static IntModifierEntryResolution? EntryAt(IntModifierResolution? resolution, int index) =>
+        resolution is not null && index < resolution.Entries.Count ? resolution.Entries[index] : null;
+
+    private static IntModifierEntryResolutionDelta EntryDelta(IntModifierEntryResolution? before, IntModifierEntryResolution? after, IntValueResolutionDelta? resolutionDelta) =>
+        new()
+        {
+            PrevValue = before?.Value ?? 0,
+            NewValue = after?.Value ?? 0,
+            ResolutionResultDelta = resolutionDelta,
+        };
 
     /// <summary>
     /// The message form for sync states, shared: the last one made while the conditions' targets, the only part of a

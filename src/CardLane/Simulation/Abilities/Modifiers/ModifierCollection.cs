@@ -39,10 +39,15 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     private readonly List<ModifierState> _syncedModifiers = [];
     private CollectionState? _lastModifiersOnlyState;
 
-    // The state last written in wire form, with the modifier messages it was written from while it holds them alone;
-    // made on first use, as a clone with outputs off writes none.
+    // The state last written in wire form, with the modifier messages it was written from (first, before any
+    // triggers) and where each one's field ends, and whether it holds them alone; the buffer and the ends the next
+    // state is written into, from the last one's fields where it holds the same messages. Made on first use, as a
+    // clone with outputs off writes none.
     private WireBuffer? _written;
+    private WireBuffer? _rewritten;
     private readonly List<ModifierState> _writtenModifiers = [];
+    private List<int> _writtenEnds = [];
+    private List<int> _rewrittenEnds = [];
     private bool _writtenIsModifiersOnly;
     private uint _nextModifierTicket = 1;
     private uint _nextModifierOrderValue = 1;
@@ -531,15 +536,14 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
             return;
         }
 
-        WireBuffer written = _written ??= new WireBuffer(1 << 9);
+        _written ??= new WireBuffer(1 << 9);
         if (!modifiersOnly || !_writtenIsModifiersOnly || !Same(_writtenModifiers, _syncedModifiers))
         {
-            Write(forTarget, written);
-            _writtenModifiers.Clear();
-            _writtenModifiers.AddRange(_syncedModifiers);
+            Rewrite(forTarget);
             _writtenIsModifiersOnly = modifiersOnly;
         }
 
+        WireBuffer written = _written;
         bool differs = last.Keep(written.Written, changes);
         if (modifiersOnly)
         {
@@ -567,13 +571,29 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     }
 
     // The synced modifiers' fields, then the triggers the target sees, in field-number order; a player is never
-    // given the waiting delays.
-    private void Write(SimulationSyncTarget forTarget, WireBuffer into)
+    // given the waiting delays. A modifier's message is never changed once made, so one the last state was written
+    // from, met in the same order, is copied as its bytes there rather than serialised again.
+    private void Rewrite(SimulationSyncTarget forTarget)
     {
+        WireBuffer into = _rewritten ??= new WireBuffer(1 << 9);
+        ReadOnlySpan<byte> last = _written!.Written;
         into.Clear();
+        _rewrittenEnds.Clear();
+        int next = 0;
         foreach (ModifierState modifier in _syncedModifiers)
         {
-            into.Message(CollectionState.ModifiersFieldNumber, modifier);
+            int found = IndexOfWritten(modifier, next);
+            if (found < 0)
+            {
+                into.Message(CollectionState.ModifiersFieldNumber, modifier);
+            }
+            else
+            {
+                into.Raw(last[(found == 0 ? 0 : _writtenEnds[found - 1]).._writtenEnds[found]]);
+                next = found + 1;
+            }
+
+            _rewrittenEnds.Add(into.Length);
         }
 
         foreach (ModifierTrigger<TMatchObject> trigger in _modifierTriggers)
@@ -583,6 +603,25 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
                 into.Message(CollectionState.ModifierTriggersFieldNumber, trigger.ToProto());
             }
         }
+
+        (_written, _rewritten) = (into, _written);
+        (_writtenEnds, _rewrittenEnds) = (_rewrittenEnds, _writtenEnds);
+        _writtenModifiers.Clear();
+        _writtenModifiers.AddRange(_syncedModifiers);
+    }
+
+    // Where the message stands among those the last state was written from, looking from a place on.
+    private int IndexOfWritten(ModifierState modifier, int from)
+    {
+        for (int i = from; i < _writtenModifiers.Count; i++)
+        {
+            if (ReferenceEquals(_writtenModifiers[i], modifier))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static bool Same<T>(IReadOnlyList<T> kept, List<ModifierState> modifiers)

@@ -47,6 +47,12 @@ public abstract partial class MatchObjectVariable<T>
     // without comparing contents.
     private uint _changes;
 
+    // The same but for the group's repeats: while it stands, the entries differ from before at most in their tickets.
+    private uint _changesBesidesRepeats;
+
+    // The field last written in wire form, from the first write on.
+    private WrittenVariableField<T>? _writtenField;
+
     // A variable of a group that repeats together takes the group's repeats in when it is next used: what those
     // repeats did to the counters below is added then, before anything reads or changes them.
     private StatRepeats? _groupRepeats;
@@ -81,6 +87,12 @@ public abstract partial class MatchObjectVariable<T>
             return _changes;
         }
     }
+
+    /// <summary>Grows with every change but the group's repeats: equal counts mean entries that differ at most in their tickets.</summary>
+    internal uint ChangesBesidesRepeats => _changesBesidesRepeats;
+
+    /// <summary>The field the variable last wrote in wire form, kept for its next write.</summary>
+    internal WrittenVariableField<T> WrittenField => _writtenField ??= new WrittenVariableField<T>();
 
     public bool UsesMinValue => _usesMinValue;
 
@@ -234,6 +246,7 @@ public abstract partial class MatchObjectVariable<T>
     private void Changed()
     {
         _changes++;
+        _changesBesidesRepeats++;
         _groupRepeats?.NoteChange();
     }
 

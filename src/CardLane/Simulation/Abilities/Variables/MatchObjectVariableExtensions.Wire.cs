@@ -7,7 +7,7 @@ using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVar
 namespace Kestrune.CardLane.Simulation.Abilities.Variables;
 
 // The variables written straight from their entries in the wire form of their messages, byte for byte what
-// serialising ToProto's message writes, without making the message.
+// serialising ToProto's message writes, without making the message. Each keeps what it wrote, for the next write.
 public static partial class MatchObjectVariableExtensions
 {
     /// <summary>Writes the variable as the message field of that number.</summary>
@@ -15,6 +15,12 @@ public static partial class MatchObjectVariableExtensions
     {
         ArgumentNullException.ThrowIfNull(variable);
         ArgumentNullException.ThrowIfNull(into);
+        WrittenVariableField<bool> written = variable.WrittenField;
+        if (written.Write(variable, fieldNumber, into))
+        {
+            return;
+        }
+
         ReadOnlySpan<BoolEntry> entries = variable.Entries;
         int size = WireBuffer.BoolSize(BoolVariable.CurrentValueFieldNumber, variable.CurrentValue);
         for (int i = 0; i < entries.Length; i++)
@@ -23,17 +29,19 @@ public static partial class MatchObjectVariableExtensions
         }
 
         Span<byte> target = into.Claim(WireBuffer.NestedSize(fieldNumber, size));
+        Span<int> ticketAt = written.TicketPlaces(entries.Length);
         int at = WireSpan.Header(target, 0, fieldNumber, size);
         at = WireSpan.Bool(target, at, BoolVariable.CurrentValueFieldNumber, variable.CurrentValue);
         for (int i = 0; i < entries.Length; i++)
         {
-            BoolEntry entry = entries[i];
+            ref readonly BoolEntry entry = ref entries[i];
             at = WireSpan.Header(target, at, BoolVariable.EntriesFieldNumber, EntrySize(entry));
             at = WireSpan.Bool(target, at, BoolVariableEntry.ValueFieldNumber, entry.Value);
-            at = WriteAfterValue(target, at, entry);
+            at = WriteAfterValue(target, at, entry, out ticketAt[i]);
         }
 
         into.Advance(at);
+        written.Keep(variable, fieldNumber, target[..at]);
     }
 
     /// <summary>Writes the variable as the message field of that number.</summary>
@@ -41,6 +49,12 @@ public static partial class MatchObjectVariableExtensions
     {
         ArgumentNullException.ThrowIfNull(variable);
         ArgumentNullException.ThrowIfNull(into);
+        WrittenVariableField<int> written = variable.WrittenField;
+        if (written.Write(variable, fieldNumber, into))
+        {
+            return;
+        }
+
         ReadOnlySpan<IntEntry> entries = variable.Entries;
         int size = WireBuffer.Int32Size(IntVariable.CurrentValueFieldNumber, variable.CurrentValue)
             + WireBuffer.BoolSize(IntVariable.UsesMinValueFieldNumber, variable.UsesMinValue)
@@ -54,14 +68,15 @@ public static partial class MatchObjectVariableExtensions
 
         // One claim for the whole field, written without a room check per field.
         Span<byte> target = into.Claim(WireBuffer.NestedSize(fieldNumber, size));
+        Span<int> ticketAt = written.TicketPlaces(entries.Length);
         int at = WireSpan.Header(target, 0, fieldNumber, size);
         at = WireSpan.Int32(target, at, IntVariable.CurrentValueFieldNumber, variable.CurrentValue);
         for (int i = 0; i < entries.Length; i++)
         {
-            IntEntry entry = entries[i];
+            ref readonly IntEntry entry = ref entries[i];
             at = WireSpan.Header(target, at, IntVariable.EntriesFieldNumber, EntrySize(entry));
             at = WireSpan.Int32(target, at, IntVariableEntry.ValueFieldNumber, entry.Value);
-            at = WriteAfterValue(target, at, entry);
+            at = WriteAfterValue(target, at, entry, out ticketAt[i]);
         }
 
         at = WireSpan.Bool(target, at, IntVariable.UsesMinValueFieldNumber, variable.UsesMinValue);
@@ -69,17 +84,18 @@ public static partial class MatchObjectVariableExtensions
         at = WireSpan.Bool(target, at, IntVariable.UsesMaxValueFieldNumber, variable.UsesMaxValue);
         at = WireSpan.Int32(target, at, IntVariable.MaxValueFieldNumber, variable.MaxValue);
         into.Advance(at);
+        written.Keep(variable, fieldNumber, target[..at]);
     }
 
-    private static int EntrySize(IntEntry entry) =>
+    private static int EntrySize(in IntEntry entry) =>
         WireBuffer.Int32Size(IntVariableEntry.ValueFieldNumber, entry.Value) + SizeAfterValue(entry);
 
-    private static int EntrySize(BoolEntry entry) =>
+    private static int EntrySize(in BoolEntry entry) =>
         WireBuffer.BoolSize(BoolVariableEntry.ValueFieldNumber, entry.Value) + SizeAfterValue(entry);
 
     // An int and a bool entry message number their fields alike and differ only in the value's type, so the
     // fields after the value are written once for both.
-    private static int SizeAfterValue<T>(MatchObjectVariable<T>.Entry entry)
+    private static int SizeAfterValue<T>(in MatchObjectVariable<T>.Entry entry)
         where T : struct, IEquatable<T>, IComparable<T> =>
         WireBuffer.Int32Size(IntVariableEntry.CategoryFieldNumber, (int)entry.ModificationCategory)
         + WireBuffer.Int32Size(IntVariableEntry.RelativePriorityFieldNumber, entry.RelativePriority)
@@ -89,7 +105,8 @@ public static partial class MatchObjectVariableExtensions
         + WireBuffer.UInt32Size(IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket)
         + WireBuffer.UInt32Size(IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
 
-    private static int WriteAfterValue<T>(Span<byte> target, int at, MatchObjectVariable<T>.Entry entry)
+    // The entry ticket's place is where its varint starts, or -1 for a ticket of 0, which is left out.
+    private static int WriteAfterValue<T>(Span<byte> target, int at, in MatchObjectVariable<T>.Entry entry, out int ticketAt)
         where T : struct, IEquatable<T>, IComparable<T>
     {
         MatchObjectVariable<T>.EntrySource source = entry.Source;
@@ -102,6 +119,7 @@ public static partial class MatchObjectVariableExtensions
         at = WireSpan.UInt32(target, at, CardInstanceIdentifierMessage.IdFieldNumber, source.CardInstanceId.Id);
         at = WireSpan.Int32(target, at, VariableEntrySource.SideFieldNumber, (int)source.Side);
         at = WireSpan.UInt32(target, at, IntVariableEntry.ModifierTicketFieldNumber, entry.ModifierTicket);
+        ticketAt = entry.EntryTicket == 0 ? -1 : at + WireBuffer.TagSize(IntVariableEntry.EntryTicketFieldNumber);
         at = WireSpan.UInt32(target, at, IntVariableEntry.EntryTicketFieldNumber, entry.EntryTicket);
         return WireSpan.UInt32(target, at, IntVariableEntry.ModifierOrderValueFieldNumber, entry.ModifierOrderValue);
     }

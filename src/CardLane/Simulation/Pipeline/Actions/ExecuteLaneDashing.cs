@@ -165,7 +165,8 @@ public sealed class ExecuteLaneDashing(Lane lane) : SimulationActionBase
             simulation.Registry.Counters.OnHalfLaneDashed(new HalfLane(_lane, Side.B));
         }
 
-        if (_clashes.Count > 0)
+        // Only the lane's end marker in the outputs reads the summary.
+        if (_clashes.Count > 0 && simulation.OutputsEnabled)
         {
             helper.RegisterLaneDashHeuristics(_lane, new DashResultHeuristics
             {

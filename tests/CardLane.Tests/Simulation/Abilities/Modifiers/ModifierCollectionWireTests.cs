@@ -43,6 +43,7 @@ public sealed class ModifierCollectionWireTests
         "several in slot order with a vacated slot refilled",
         "a removed modifier",
         "a hidden card revealed",
+        "modifiers each player alone sees around ones both see",
     };
 
     [Theory]
@@ -127,6 +128,15 @@ public sealed class ModifierCollectionWireTests
                 Add(ModifierConditions.Create(null, [hidden.Identifier], -1, -1, null), 6);
                 Written(ForP1);
                 hidden.SetRevealState(_match.Simulation.GetCurrentTimeStamp(), CardRevealState.Revealed);
+                break;
+            // Each player's state holds the shared modifiers at other places than the other's, which its bytes are
+            // copied from.
+            case "modifiers each player alone sees around ones both see":
+                Add(ModifierConditions.Create([_match.P2.Identifier], null, -1, -1, null), 1);
+                Add(ModifierConditions.Create(null, [_match.FieldCard(_match.P1, 1, 1, 2).Identifier], -1, -1, null), 2);
+                Add(ModifierConditions.Create([_match.P1.Identifier], null, -1, -1, null), 3);
+                Add(ModifierConditions.Create(null, null, -1, -1, new HalfLane(new Lane(1), Side.A)), 4);
+                Add(ModifierConditions.Create([_match.P2.Identifier], null, -1, -1, null), 5);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(change), change, null);

@@ -20,6 +20,8 @@ using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
 using ModifierTriggerContext = Kestrune.CardLane.Simulation.Abilities.Modifiers.ModifierTriggerContext;
 using CardSubset = Protomsg.GameData.Resolvers.CardInstanceResolverSelection.Types.SubsetSelectionType;
 using SyncTarget = Kestrune.CardLane.Simulation.Match.SimulationSyncTarget;
+using MatchObjectVariableEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using MatchObjectVariableEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.CardLane.Tests.Simulation.Abilities.Modifiers;
 
@@ -331,6 +333,70 @@ public sealed class TriggeredAndDelayedModifierTests
         link.Remove(Match.Registry, removed);
         Assert.Equal([source], removed);
         Assert.Null(link.Modifier);
+    }
+
+    // A boost of the source's buddies on the field, changed between two refreshes of its link: whether the second one
+    // took a change to the targets, and that it stored what a modifier built afresh from the data at that moment would be.
+    // A buddy kept only above an attack limit reads a stat, which the cards' places do not show, so it is resolved anew.
+    [Theory]
+    [InlineData("nothing", false, false)]
+    [InlineData("a hidden buddy is revealed", false, true)]
+    [InlineData("a buddy leaves the field", false, true)]
+    [InlineData("a buddy is made on the field", false, true)]
+    [InlineData("a buddy's attack drops below the limit", true, true)]
+    [InlineData("nothing", true, false)]
+    public void A_refresh_takes_any_change_to_what_the_modifier_resolves_and_stores_what_a_new_build_would(string change, bool attackLimit, bool changed)
+    {
+        CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);
+        CardInstance buddy = Match.FieldCard(Match.P1, 1, 2, 3);
+        CardInstance hidden = Match.FieldCard(Match.P1, 2, 1, 3, CardRevealState.Hidden);
+        Match.FieldCard(Match.P2, 1, 1, 3);
+        ModifierData data = Boost(_world.Add(new CardInstanceResolverData
+        {
+            Selection = new() { SelectionType = ResolverSelectionType.FromFilteredSubset, SubsetSelectionType = CardSubset.All },
+            Filter = new CardInstanceResolverFilter
+            {
+                PileType = CardPileType.Field,
+                RevealState = CardRevealState.Revealed,
+                MustBeBuddy = true,
+                AttackPowerLimits = attackLimit ? new CardInstanceStatLimits { MinCurrentValue = 2 } : null,
+            },
+        }), 2);
+        _world.Build();
+        var link = new OngoingModifierLink<CardInstance>(7, data, Cards);
+        link.Recalculate(Match.Registry, Context(source), _world.Helper, out _);
+        link.Recalculate(Match.Registry, Context(source), _world.Helper, out _);
+        Modifier<CardInstance> before = link.Modifier!;
+
+        switch (change)
+        {
+            case "a hidden buddy is revealed":
+                hidden.SetRevealState(Match.Simulation.CreateNewProcessTimestamp(), CardRevealState.Revealed);
+                break;
+            case "a buddy leaves the field":
+                buddy.MoveTo(Match.P1.Discard, FieldPosition.Invalid, Match.Simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.Unspecified, Match.Simulation);
+                break;
+            case "a buddy is made on the field":
+                Match.FieldCard(Match.P1, 3, 1, 3);
+                break;
+            case "a buddy's attack drops below the limit":
+                buddy.AttackPower.AddEntry(new MatchObjectVariableEntry(-2, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition, MatchObjectVariableEntrySource.MatchRules()), true);
+                break;
+        }
+
+        link.Recalculate(Match.Registry, Context(source), _world.Helper, out IntModifierResolutionDelta? delta);
+        Modifier<CardInstance> after = link.Modifier!;
+        var fresh = new Modifier<CardInstance>(data, Context(source), _world.Helper, 7, after.ModifierOrderValue, true);
+
+        // The entry has a fixed value, so no resolution of it changes; the targets are the conditions'.
+        Assert.Null(delta);
+        Assert.Equal(changed, !before.Conditions.ToProto().Equals(after.Conditions.ToProto()));
+        Assert.NotSame(before, after);
+        Assert.True(after.ModifierOrderValue > before.ModifierOrderValue);
+        Assert.Equal(fresh.ToProto(), after.ToProto());
+        Assert.Equal(fresh.ResolutionOutput, after.ResolutionOutput);
+        Assert.Equal(fresh.ApplicationConsideredSuccessful, after.ApplicationConsideredSuccessful);
+        Assert.Equal(fresh.ApplicationFailureMessages, after.ApplicationFailureMessages);
     }
 
     [Fact]
