@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net.Http.Headers;
 using Google.Protobuf;
+using Kestrune.Core.Text;
 using Kestrune.Engine.Loop;
 using Protomsg.Gameserver.Api;
 
@@ -15,6 +16,9 @@ public static partial class ApiCall
 {
     /// <summary>The HTTP layer's own text for an expired time-out; such a failure is retryable.</summary>
     public const string RequestTimeoutText = "Request timeout";
+
+    // A request id is the server's text too; a real one is far shorter than this.
+    private const int RequestIdShown = 64;
 
     private static readonly MediaTypeHeaderValue s_octetStream = new("application/octet-stream");
 
@@ -46,7 +50,7 @@ public static partial class ApiCall
                 status = (int)response.StatusCode;
                 if (status >= 400)
                 {
-                    throw TransferFailure(url, TransferResult.ProtocolError, status, response.ReasonPhrase ?? "");
+                    throw TransferFailure(url, TransferResult.ProtocolError, status, OutsideText.Describe(response.ReasonPhrase));
                 }
                 reply = await ReplyReader.ReadAsync(url, response.Content, transfer.Token);
             }
@@ -85,7 +89,7 @@ public static partial class ApiCall
                 case Envelope.ErrorFormat:
                     var error = Envelope.ReadError(reply);
                     Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: FAILED:{1} ({2}): {3}",
-                        url, ErrorResponseException.CodeName(error.Code), error.RequestId, ErrorResponseException.DevMessage(error)));
+                        url, ErrorResponseException.CodeName(error.Code), OutsideText.Describe(error.RequestId, RequestIdShown), ErrorResponseException.DescribedDevMessage(error)));
                     throw new ErrorResponseException(error);
                 default:
                     throw new ApiCallException(string.Format(CultureInfo.InvariantCulture, "got unexpected response format: {0}", reply[0]), false);

@@ -85,7 +85,7 @@ public sealed partial class GameServerApiClient
             {
                 lastError = e;
                 _apiLog.Warning(string.Format(CultureInfo.InvariantCulture, "{0}: failed with ErrorResponse: {1}/{2}",
-                    url, ApiCall.ErrorResponseException.CodeName(e.ErrorResponse.Code), ApiCall.ErrorResponseException.DevMessage(e.ErrorResponse)));
+                    url, ApiCall.ErrorResponseException.CodeName(e.ErrorResponse.Code), ApiCall.ErrorResponseException.DescribedDevMessage(e.ErrorResponse)));
                 if (!e.ErrorResponse.Retryable || !options.AutoRetry)
                 {
                     throw GiveUp(e, options);
@@ -193,7 +193,7 @@ public sealed partial class GameServerApiClient
         }
         catch (Exception e)
         {
-            _apiLog.Msg(string.Format(CultureInfo.InvariantCulture, "Post: failed {0}: {1}", path, e.Message));
+            _apiLog.Msg(string.Format(CultureInfo.InvariantCulture, "Post: failed {0}: {1}", path, ApiCall.FailureLine(e)));
             if (e is OperationCanceledException canceled)
             {
                 promise.TrySetCanceled(canceled.CancellationToken);

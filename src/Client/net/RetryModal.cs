@@ -1,6 +1,7 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Core.Logging;
+using Kestrune.Core.Text;
 
 namespace Kestrune.Client.Net;
 
@@ -25,7 +26,7 @@ public static class RetryModal
         if (lastFailure is ApiCall.ErrorResponseException { ErrorResponse: var response }
             && ApiCall.ErrorResponseException.DevMessage(response) is { Length: > 0 } reason)
         {
-            body += "\n" + reason;
+            body += "\n" + OutsideText.Printable(reason);
         }
         return await OsprinNativeDialogsWrapper.ConfirmAsync(
             (answered ? LocalizationEntries.SERVER_ERROR_TITLE : LocalizationEntries.NETWORK_ERROR_TITLE).GetLocalizedString(),

@@ -71,7 +71,7 @@ public sealed class ExchangeFailureTests : NetHost
 
         Assert.Equal(retryable, failure.ErrorResponse.Retryable);
         Assert.Equal($"SequenceOutOfSync\n\n{(retryable ? "(Retryable)" : "")}", failure.Message);
-        Assert.Contains(LogTexts, line => line.EndsWith("/api/ping: FAILED:SequenceOutOfSync (req-9): ", StringComparison.Ordinal));
+        Assert.Contains(LogTexts, line => line.EndsWith("/api/ping: FAILED:SequenceOutOfSync (5 characters, \"req-9\"): ", StringComparison.Ordinal));
     }
 
     [Theory]

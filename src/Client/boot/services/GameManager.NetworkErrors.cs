@@ -5,6 +5,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Core.Text;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api;
@@ -46,7 +47,7 @@ public sealed partial class GameManager
             log?.Write(LogKind.Warning, "server callstack:");
             foreach (var frame in callstack)
             {
-                log?.Write(LogKind.Warning, $"  {frame.File}:{frame.Line}  -  {frame.Function}");
+                log?.Write(LogKind.Warning, $"  {OutsideText.Describe(frame.File)}:{frame.Line}  -  {OutsideText.Describe(frame.Function)}");
             }
         }
         var devMessage = ApiCall.ErrorResponseException.DevMessage(response);
@@ -75,11 +76,11 @@ public sealed partial class GameManager
         }
         if (response.RequestId.Length > 0)
         {
-            text.Append("ReqID: ").Append(response.RequestId).Append('\n');
+            text.Append("ReqID: ").Append(OutsideText.Printable(response.RequestId)).Append('\n');
         }
         if (devMessage.Length > 0)
         {
-            text.Append("Dev: ").Append(devMessage).Append('\n');
+            text.Append("Dev: ").Append(OutsideText.Printable(devMessage)).Append('\n');
         }
         return text.ToString();
     }

@@ -3,6 +3,7 @@ using System.Text;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Net;
 using Kestrune.Core.Services;
+using Kestrune.Core.Text;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotapi;
@@ -153,7 +154,7 @@ public sealed class SnapshotService : ComponentService<PlayerStateService, World
         var text = new StringBuilder("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n");
         if (!string.IsNullOrEmpty(snapshot.Dev?.DueReason))
         {
-            text.Append("Reason for the snapshot being due is '").Append(snapshot.Dev.DueReason).Append('\'');
+            text.Append("Reason for the snapshot being due is ").Append(OutsideText.Describe(snapshot.Dev.DueReason)).Append('\n');
         }
         text.Append("Due time was ").Append(UtcText(due))
             .Append(", server timestamp was ").Append(UtcText((long)serverPosixTime)).Append('\n')

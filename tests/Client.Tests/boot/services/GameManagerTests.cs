@@ -9,6 +9,8 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api;
+using Kestrune.Core.Text;
+using Kestrune.Client.Tests.Net;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Services;
@@ -212,6 +214,21 @@ public sealed class GameManagerTests : GameRunFixture
 
         var line = Assert.Single(Logged, entry => entry.Text.Contains("got fatal network error", StringComparison.Ordinal)).Text;
         Assert.EndsWith("got fatal network error: ApiCallException: got unreadable response: the input ended in the middle of a field", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(ServerTextInLogTests.HostileTexts), MemberType = typeof(ServerTextInLogTests))]
+    public void A_servers_call_stack_is_logged_described(string name, string text)
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+        var frame = new ErrorResponse.Types.CallstackFrame { File = text, Function = text, Line = 7 };
+
+        manager.OnFatalNetworkError(new ApiCall.ErrorResponseException(new ErrorResponse { Dev = new ErrorResponse.Types.Dev { Message = text, Callstack = { frame } } }));
+
+        var lines = Logged.Select(entry => entry.Text).SkipWhile(line => !line.Contains("got fatal network error", StringComparison.Ordinal)).ToList();
+        Assert.Contains(lines, line => line.EndsWith(":7  -  " + OutsideText.Describe(text), StringComparison.Ordinal));
+        Assert.All(lines, line => Assert.False(line.Length > 1000 || line.Any(ServerTextInLogTests.IsUnsafe), name));
     }
 
     [Fact]
