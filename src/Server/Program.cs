@@ -23,6 +23,17 @@ catch (Exception e) when (e is ArgumentException or InvalidDataException or IOEx
 
 // Listening from here on: a stop asked for while the server starts is answered as soon as it runs.
 using var signals = StopSignals.Listen();
+// The folder is taken before its log is touched: a second server on it must leave the first one's log alone.
+ServerFolderLock folderLock;
+try
+{
+    folderLock = ServerFolderLock.Take(options.DataFolder!);
+}
+catch (ServerStartException e)
+{
+    Console.Error.WriteLine($"error: {e.Message}");
+    return 1;
+}
 ServerLogFile log;
 try
 {
@@ -31,13 +42,14 @@ try
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"error: The log file in \"{options.DataFolder}\" cannot be created: {e.Message}");
+    folderLock.Dispose();
     return 1;
 }
 using var closing = log;
 LocalGameServer server;
 try
 {
-    server = await LocalGameServer.StartAsync(options, log);
+    server = await LocalGameServer.StartAsync(options, log, folderLock);
 }
 catch (ServerStartException e)
 {

@@ -1,3 +1,5 @@
+using Kestrune.Core.Processes;
+
 namespace Kestrune.App.Device;
 
 /// <summary>
@@ -8,12 +10,6 @@ namespace Kestrune.App.Device;
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "kestrune.lock";
-
-    // What the system reports for a file another process holds: Windows' sharing violation, or the lock call's
-    // "would block" (EWOULDBLOCK is 11 on Linux, 35 on macOS).
-    private const int SharingViolation = unchecked((int)0x80070020);
-    private const int WouldBlockOnLinux = 11;
-    private const int WouldBlockOnMacOs = 35;
 
     private readonly FileStream _file;
 
@@ -28,14 +24,11 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when (HeldElsewhere(e.HResult))
+        catch (IOException e) when (HeldFile.IsHeldElsewhere(e))
         {
             return null;
         }
     }
 
     public void Dispose() => _file.Dispose();
-
-    private static bool HeldElsewhere(int result) => OperatingSystem.IsWindows() ? result == SharingViolation
-        : result == (OperatingSystem.IsMacOS() ? WouldBlockOnMacOs : WouldBlockOnLinux);
 }

@@ -23,10 +23,12 @@ public sealed class LocalGameServer : IAsyncDisposable
     private readonly PlayerStore _store;
     private readonly ExchangeRecorder? _recorder;
     private readonly WarmUp _warmUp;
+    private readonly ServerFolderLock? _folderLock;
     private bool _stopped;
 
-    private LocalGameServer(BoundHost bound, GameService game, PlayerStore store, ExchangeRecorder? recorder)
+    private LocalGameServer(BoundHost bound, GameService game, PlayerStore store, ExchangeRecorder? recorder, ServerFolderLock? folderLock)
     {
+        _folderLock = folderLock;
         _app = bound.App;
         Port = bound.Port;
         _warmUp = bound.WarmUp;
@@ -41,9 +43,31 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public GameService Game { get; }
 
-    /// <summary>Loads the world, the new-player template and the rules, opens the store and binds.</summary>
-    /// <exception cref="ServerStartException">Something of that failed; the message names the file or the port.</exception>
-    public static async Task<LocalGameServer> StartAsync(LocalGameServerOptions options, IServerLog log)
+    /// <summary>
+    /// Takes the data folder's lock (unless <paramref name="folderLock"/> is that lock, taken already), loads the world,
+    /// the new-player template and the rules, opens the store and binds. The server holds the lock until it stops.
+    /// </summary>
+    /// <exception cref="ServerStartException">Something of that failed; the message names the folder, the file or the port.</exception>
+    public static async Task<LocalGameServer> StartAsync(LocalGameServerOptions options, IServerLog log, ServerFolderLock? folderLock = null)
+    {
+        if (options.DataFolder is { } folder)
+        {
+            folderLock ??= ServerFolderLock.Take(folder);
+        }
+        try
+        {
+            var server = await StartLockedAsync(options, log, folderLock);
+            folderLock?.Listening(server.BaseUrl);
+            return server;
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+    }
+
+    private static async Task<LocalGameServer> StartLockedAsync(LocalGameServerOptions options, IServerLog log, ServerFolderLock? folderLock)
     {
         // The store opens, and the web host binds and warms its request pipeline, beside the content's load: a call
         // that comes before the game exists waits for it, and the address is told only once the start succeeded. A
@@ -101,7 +125,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder) { AllowIap = options.AllowIap };
             served.SetResult(new ServedGame(game, recorder));
             log.Info($"Local game server listening on http://127.0.0.1:{bound.Port}");
-            return new LocalGameServer(bound, game, store, recorder);
+            return new LocalGameServer(bound, game, store, recorder, folderLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -141,6 +165,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             Game.FlushLog();
             _recorder?.Dispose();
             _store.Dispose();
+            _folderLock?.Dispose();
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.RegularExpressions;
 using Kestrune.Server.Game;
 using Kestrune.Server.Storage;
 using Kestrune.Server.Tests.Support;
@@ -11,7 +10,7 @@ using Xunit;
 namespace Kestrune.Server.Tests.Hosting;
 
 /// <summary>The server's process killed while many clients change their players: every answered change is on disk.</summary>
-public sealed partial class KilledServerTests : IDisposable
+public sealed class KilledServerTests : IDisposable
 {
     private const int Clients = 32;
 
@@ -20,7 +19,7 @@ public sealed partial class KilledServerTests : IDisposable
     [Fact]
     public async Task A_server_killed_during_a_storm_of_calls_kept_every_change_it_answered()
     {
-        using var server = StartServer(out string baseUrl);
+        using var server = ServerProcess.StartListening(_folder, out string baseUrl);
         using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false, MaxConnectionsPerServer = Clients });
         StormClient[] clients;
         using var storm = new CancellationTokenSource();
@@ -62,38 +61,6 @@ public sealed partial class KilledServerTests : IDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(_folder, recursive: true);
     }
-
-    private Process StartServer(out string baseUrl)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Kestrune.Server.dll"), "--port", "0", "--data", _folder })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        var deadline = Stopwatch.StartNew();
-        while (process.StandardOutput.ReadLine() is { } line)
-        {
-            if (ListeningLine().Match(line) is { Success: true } listening)
-            {
-                baseUrl = listening.Groups[1].Value;
-                // The rest of its output is left to drain, so the process never blocks on a full pipe.
-                _ = process.StandardOutput.ReadToEndAsync();
-                return process;
-            }
-            if (deadline.Elapsed > TimeSpan.FromMinutes(1))
-            {
-                break;
-            }
-        }
-        process.Kill();
-        throw new InvalidOperationException("The server did not say where it listens.");
-    }
-
-    [GeneratedRegex(@"listening on (http://\S+)")]
-    private static partial Regex ListeningLine();
 
     // One client: logged in, then renaming its player call after call, each name that of the call's sequence number.
     private sealed class StormClient(HttpClient http, string baseUrl, string device, string cookie)
