@@ -8,10 +8,10 @@ public static class OwnerOnlyFile
 {
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    /// <summary>Opens <paramref name="path"/> for writing with <paramref name="mode"/>.</summary>
-    public static FileStream Open(string path, FileMode mode, FileShare share = FileShare.Read)
+    /// <summary>Opens <paramref name="path"/> for writing with <paramref name="mode"/>; a buffer size of 0 writes each call through at once.</summary>
+    public static FileStream Open(string path, FileMode mode, FileShare share = FileShare.Read, int bufferSize = 4096)
     {
-        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share };
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share, BufferSize = bufferSize };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = OwnerReadWrite;

@@ -45,5 +45,91 @@ public sealed class ServerLogFileTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_file_that_fails_is_tried_again_a_minute_later_and_counts_the_lines_lost_with_no_line_cut()
+    {
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 31, 12, 0, 0, TimeSpan.Zero));
+        var disk = new FlakyDisk();
+        var echo = new RecordingLog();
+        using var log = new ServerLogFile(_folder, echo, ServerLogFile.DefaultMaxBytes, clock, disk.Open);
+        log.Info("before the disk filled");
+
+        disk.Full = true;
+        log.Info("a line the full disk cuts in the middle");
+        clock.Now += TimeSpan.FromSeconds(30);
+        log.Info("lost while waiting");
+        disk.Full = false;
+        clock.Now += TimeSpan.FromSeconds(20);
+        log.Info("still within the minute");
+        Assert.Equal(1, disk.Opened);
+        clock.Now += TimeSpan.FromSeconds(11);
+        log.Info("after the space came back");
+
+        Assert.Equal(2, disk.Opened);
+        string[] lines = disk.Text.Split('\n');
+        Assert.Equal("", lines[^1]);
+        Assert.Collection(lines[..^1],
+            line => Assert.EndsWith("info: before the disk filled", line),
+            line => Assert.EndsWith("warning: 3 lines of this log were lost while its file could not be written.", line),
+            line => Assert.EndsWith("info: after the space came back", line));
+        Assert.Single(echo.Lines, line => line.Contains("tried again in a minute", StringComparison.Ordinal));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    // One file kept across opens, as a disk keeps it; while full, a write stores half its bytes, then fails.
+    private sealed class FlakyDisk
+    {
+        private readonly MemoryStream _bytes = new();
+
+        public bool Full { get; set; }
+
+        public int Opened { get; private set; }
+
+        public string Text => System.Text.Encoding.UTF8.GetString(_bytes.ToArray());
+
+        public Stream Open(FileMode mode)
+        {
+            Opened++;
+            if (mode == FileMode.Create)
+            {
+                _bytes.SetLength(0);
+            }
+            return new View(this);
+        }
+
+        private sealed class View(FlakyDisk disk) : Stream
+        {
+            public override bool CanRead => false;
+
+            public override bool CanSeek => true;
+
+            public override bool CanWrite => true;
+
+            public override long Length => disk._bytes.Length;
+
+            public override long Position { get => disk._bytes.Position; set => disk._bytes.Position = value; }
+
+            public override void Flush()
+            {
+            }
+
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+            public override long Seek(long offset, SeekOrigin origin) => disk._bytes.Seek(offset, origin);
+
+            public override void SetLength(long value) => disk._bytes.SetLength(value);
+
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                if (disk.Full)
+                {
+                    disk._bytes.Write(buffer, offset, count / 2);
+                    throw new IOException("No space left on device");
+                }
+                disk._bytes.Write(buffer, offset, count);
+            }
+        }
+    }
+
 }
