@@ -122,6 +122,10 @@ public sealed class LocalGameServer : IAsyncDisposable
             {
                 log.Warning("A fault plan is active: some calls fail on purpose.");
             }
+            if (store.CheckCutShort)
+            {
+                log.Warning($"The check of \"{store.FilePath}\" took longer than {PlayerStore.CheckBudget.TotalSeconds:0} s and was stopped: the server starts on it unchecked.");
+            }
             var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder) { AllowIap = options.AllowIap };
             served.SetResult(new ServedGame(game, recorder));
             log.Info($"Local game server listening on http://127.0.0.1:{bound.Port}");

@@ -105,13 +105,20 @@ public sealed class PlayerStore : IDisposable
     public static PlayerStore Open(string folder)
     {
         string path = Path.GetFullPath(Path.Combine(folder, FileName));
+        bool created;
         try
         {
-            CreateOwnerOnly(folder, path);
+            created = CreateOwnerOnly(folder, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StoreException($"The player database \"{path}\" cannot be created: {e.Message}", e);
+        }
+        // A database this server made has its tables from its first start on: an empty file it did not just make
+        // lost what it held, and taken as a new database it would be written over.
+        if (!created && new FileInfo(path).Length == 0)
+        {
+            throw new StoreException($"The player database \"{path}\" is empty, though this start did not make it: it may have lost its players. {KeptAdvice}");
         }
         string connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
         return OpenOn(new SqliteConnection(connectionString), path, () => new SqliteConnection(connectionString));
@@ -464,17 +471,37 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
+    /// <summary>How long the start's check of an existing database may take; past it the server starts unchecked, with a warning.</summary>
+    public static readonly TimeSpan CheckBudget = TimeSpan.FromSeconds(20);
+
+    // What a refusal to open says to do: the file is never written over, so nothing is lost by refusing.
+    private const string KeptAdvice = "The file is kept as it is: stop here, keep a copy of it, then recover its players "
+        + "(sqlite3's \".recover\" writes what can still be read into a new file) or move it away to start with no players.";
+
+    // SQLite's codes for a damaged file: SQLITE_CORRUPT, SQLITE_NOTADB.
+    private const int Corrupt = 11;
+    private const int NotADatabase = 26;
+    private const int Interrupted = 9;
+
+    /// <summary>Set when the start's check of the database ran out of time and the store opened unchecked.</summary>
+    public bool CheckCutShort { get; private set; }
+
     private static PlayerStore OpenOn(SqliteConnection connection, string? path, Func<SqliteConnection>? newReader)
     {
         string name = path ?? "the in-memory player database";
         try
         {
             connection.Open();
-            Prepare(connection, name, onFile: path is not null);
+            bool checkCutShort = Prepare(connection, name, onFile: path is not null);
             DeleteEndedSessions(connection);
             var gate = new object();
             var readers = newReader is null ? StoreReaders.Sharing(connection, gate) : StoreReaders.OnOwnConnections(newReader, Environment.ProcessorCount);
-            return new PlayerStore(connection, readers, gate, path);
+            return new PlayerStore(connection, readers, gate, path) { CheckCutShort = checkCutShort };
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase)
+        {
+            connection.Dispose();
+            throw new StoreException($"The player database \"{name}\" is damaged ({e.Message}). {KeptAdvice}", e);
         }
         catch (SqliteException e)
         {
@@ -488,8 +515,9 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
-    // Checks before writing anything: a newer or foreign database is reported and stays untouched.
-    private static void Prepare(SqliteConnection connection, string name, bool onFile)
+    // Checks before writing anything: a newer, foreign or damaged database is reported and stays untouched. True when
+    // the check of the pages ran out of time.
+    private static bool Prepare(SqliteConnection connection, string name, bool onFile)
     {
         long version = Scalar(connection, "PRAGMA user_version");
         if (version > SchemaVersion)
@@ -500,6 +528,9 @@ public sealed class PlayerStore : IDisposable
         {
             throw new StoreException($"The player database \"{name}\" holds tables of another program.");
         }
+        // Damage is otherwise found only when a damaged row is touched, and until then every commit writes into a
+        // malformed file.
+        bool cutShort = version > 0 && onFile && !PagesAreWhole(connection, name);
         if (onFile)
         {
             Execute(connection, "PRAGMA journal_mode = WAL");
@@ -529,6 +560,33 @@ public sealed class PlayerStore : IDisposable
             Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
             transaction.Commit();
         }
+        return cutShort;
+    }
+
+    // SQLite's quick check of every page, stopped after the budget; false when it was stopped before it finished.
+    private static bool PagesAreWhole(SqliteConnection connection, string name)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(3)";
+        using var stop = new Timer(static state => ((SqliteCommand)state!).Cancel(), command, CheckBudget, Timeout.InfiniteTimeSpan);
+        var found = new List<string>();
+        try
+        {
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                found.Add(reader.GetString(0));
+            }
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == Interrupted)
+        {
+            return false;
+        }
+        if (found is not ["ok"])
+        {
+            throw new StoreException($"The player database \"{name}\" is damaged (the check found: {string.Join("; ", found).ReplaceLineEndings(" ")}). {KeptAdvice}");
+        }
+        return true;
     }
 
     // Servers before this one kept every session ever opened; only a player's active and previous sessions can
@@ -582,14 +640,16 @@ public sealed class PlayerStore : IDisposable
         transaction.Commit();
     }
 
-    private static void CreateOwnerOnly(string folder, string path)
+    // True when the file was made here, empty.
+    private static bool CreateOwnerOnly(string folder, string path)
     {
         Directory.CreateDirectory(folder);
         if (File.Exists(path))
         {
-            return;
+            return false;
         }
         OwnerOnlyFile.Open(path, FileMode.CreateNew).Dispose();
+        return true;
     }
 
     private SessionRecord? ReadSession(byte[] key) =>
