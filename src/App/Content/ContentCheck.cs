@@ -17,7 +17,10 @@ namespace Kestrune.App.Content;
 /// </summary>
 public static class ContentCheck
 {
-    // The service settings the boot loads by path; each must at least be JSON.
+    /// <summary>The folder of the services' settings: every JSON file in it is checked, found there rather than listed.</summary>
+    public const string ServiceSettingsFolder = "LocalConfigs/Services";
+
+    // The service settings the boot cannot start without: missing, they are named too.
     private static readonly string[] s_serviceFiles =
     [
         ModalConfigurationFiles.ModalsPreferencesPath + ".json",
@@ -43,7 +46,16 @@ public static class ContentCheck
             ?? Check(Path.Combine(chess, ChessCombatSettings.FileName), ParseJson)
             ?? Check(Path.Combine(chess, PuppetTimingTable.FileName), ParseJson)
             ?? Check(TheaterSettingsFile.PathIn(contentFolder), path => TheaterSettingsFile.Load(path))
-            ?? s_serviceFiles.Select(file => Check(Path.Combine(contentFolder, file), ParseJson)).FirstOrDefault(fault => fault is not null);
+            ?? ServiceFiles(contentFolder).Select(path => Check(path, ParseJson)).FirstOrDefault(fault => fault is not null);
+    }
+
+    // The required files, then every other JSON file of the services' folder, in a fixed order.
+    private static IEnumerable<string> ServiceFiles(string contentFolder)
+    {
+        var required = s_serviceFiles.Select(file => Path.GetFullPath(Path.Combine(contentFolder, file))).ToList();
+        string folder = Path.Combine(contentFolder, ServiceSettingsFolder);
+        var found = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Select(Path.GetFullPath).Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
+        return required.Concat(found.Except(required, StringComparer.Ordinal));
     }
 
     /// <summary>The message of a content file that cannot be used.</summary>

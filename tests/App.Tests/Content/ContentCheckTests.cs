@@ -24,6 +24,22 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void The_shipped_content_passes() => Assert.Null(ContentCheck.FindFault(_content));
 
+    public static TheoryData<string> ServiceSettingsFiles => new(Directory.GetFiles(Path.Combine(ContentFolder.Resolve(null), ContentCheck.ServiceSettingsFolder), "*.json")
+        .Select(Path.GetFileName).Order(StringComparer.Ordinal)!);
+
+    [Theory]
+    [MemberData(nameof(ServiceSettingsFiles))]
+    public void Every_file_of_the_services_settings_is_checked(string file)
+    {
+        var path = Path.GetFullPath(Path.Combine(_content, ContentCheck.ServiceSettingsFolder, file));
+        File.WriteAllText(path, "{ \"cut\": ");
+
+        var fault = ContentCheck.FindFault(_content);
+
+        Assert.NotNull(fault);
+        Assert.Contains($"\"{path}\" cannot be used", fault, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("LocalConfigs/Chess/puppet_timings.json", "[]", "an array")]
     [InlineData("LocalConfigs/Chess/combat_settings.json", "// settings\n\"none\"", "a string")]
