@@ -41,6 +41,26 @@ public sealed class LogFileTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void A_file_that_reaches_its_size_is_moved_aside_and_a_new_one_started()
+    {
+        var path = Path.Combine(_folder.Path, "game.log");
+        using var file = LogFile.Open(path, maxBytes: 4096);
+        Host.Log.FileOutput = file;
+
+        for (int i = 0; i < 300; i++)
+        {
+            Host.Log.Write(LogKind.Log, $"entry {i} of a flood");
+        }
+
+        Assert.InRange(new FileInfo(path).Length, 1, 4096 + 100);
+        Assert.InRange(new FileInfo(LogFile.PreviousPathFor(path)).Length, 4096, 4096 + 100);
+        Assert.EndsWith("entry 299 of a flood", ReadShared(path)[^1]);
+        // The two files hold the latest entries, one after the other.
+        var previous = ReadShared(LogFile.PreviousPathFor(path));
+        Assert.EndsWith($"entry {299 - ReadShared(path).Length} of a flood", previous[^1]);
+    }
+
+    [Fact]
     public void A_new_run_keeps_the_previous_runs_log_and_a_closed_file_takes_no_more()
     {
         var path = Path.Combine(_folder.Path, "game.log");
