@@ -429,7 +429,9 @@ public static partial class GameApp
     {
         try
         {
-            return InputScript.Parse(File.ReadAllText(path));
+            var script = InputScript.Parse(File.ReadAllText(path));
+            // Nothing would ever end the run: a script without steps is a mistake, said at once.
+            return script.Steps.Count > 0 ? script : throw new UsageException($"The input script \"{path}\" holds no steps: each line is a step; blank lines and lines starting with # are skipped.");
         }
         catch (InputScriptException e)
         {

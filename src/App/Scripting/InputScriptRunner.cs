@@ -258,12 +258,19 @@ public sealed class InputScriptRunner : Behaviour
 
             if (waited >= step.WaitSeconds)
             {
-                throw new ScriptStepFailure(string.Create(CultureInfo.InvariantCulture, $"line {step.Line}: {what} was not reached within {step.WaitSeconds:0.##} s"));
+                throw new ScriptStepFailure(string.Create(CultureInfo.InvariantCulture, $"line {step.Line}: {Capped(what)} was not reached within {step.WaitSeconds:0.##} s"));
             }
 
             await Frames.Next(cancellationToken: token);
             waited += Host.Time.UnscaledDeltaTime;
         }
+    }
+
+    // A name from the script may be of any length; the failure quotes its start.
+    private static string Capped(string what)
+    {
+        const int shown = 160;
+        return what.Length <= shown ? what : string.Create(CultureInfo.InvariantCulture, $"{what[..shown]}... ({what.Length} characters)");
     }
 
     private async Task Shot(string name, CancellationToken token)

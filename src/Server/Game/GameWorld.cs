@@ -202,8 +202,11 @@ public sealed class GameWorld
     /// <summary>Reads the JSON sources in the "world" folder of <paramref name="contentFolder"/>.</summary>
     /// <exception cref="WorldContentException">The sources have faults.</exception>
     /// <exception cref="IOException">A file cannot be read.</exception>
-    public static GameWorld LoadSources(string contentFolder) =>
-        new(WorldSourceFolder.Read(Path.Combine(contentFolder, "world")).World);
+    public static GameWorld LoadSources(string contentFolder)
+    {
+        string folder = Path.Combine(contentFolder, "world");
+        return new GameWorld(WorldSourceFolder.Read(folder).World) { Origin = $"the world read from \"{folder}\"" };
+    }
 
     /// <summary>
     /// Reads the world the build compiled from the sources (the file the client reads, parsed as the client parses
@@ -221,13 +224,19 @@ public sealed class GameWorld
         }
         try
         {
-            return new GameWorld(ClientGameData.Parser.ParseFrom(bytes), bytes);
+            return new GameWorld(ClientGameData.Parser.ParseFrom(bytes), bytes) { Origin = $"the compiled world \"{compiledWorldFile}\"" };
         }
         catch (InvalidProtocolBufferException e)
         {
             throw new InvalidDataException($"{compiledWorldFile}: the compiled world cannot be read: {e.Message}", e);
         }
     }
+
+    /// <summary>
+    /// Where the world was read from, as a fault names it: a world cut short at a field's end still parses, as a world
+    /// that lacks what the content after it names.
+    /// </summary>
+    public string Origin { get; private init; } = "the world";
 
     public BattleModeData? BattleMode(ulong assetId) => _battleModes.GetValueOrDefault(assetId);
 

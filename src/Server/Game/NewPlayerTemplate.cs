@@ -142,7 +142,10 @@ public sealed partial class NewPlayerTemplate
         Check("inbox", TavroEnumType.Currency, file.Inbox.Where(message => message.Amount > 0).Select(message => message.CurrencyEnumId));
         if (faults.Count > 0)
         {
-            throw new InvalidDataException($"{path}: {string.Join("; ", faults)}");
+            string lacking = faults.Any(fault => fault.Contains("of the world", StringComparison.Ordinal))
+                ? $". What the world lacks is missing from {world.Origin}: if that file is cut short or damaged, reinstall the game"
+                : "";
+            throw new InvalidDataException($"{path}: {string.Join("; ", faults)}{lacking}");
         }
         return new NewPlayerTemplate(file, world);
     }

@@ -64,6 +64,17 @@ public sealed class BattleRunTests : IDisposable
         Assert.Contains(AppOptionsParser.Usage.Split('\n')[0], result.Errors);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("# only a comment\n\n")]
+    public void A_script_without_steps_is_a_usage_error_said_at_once(string text)
+    {
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(60), "--headless", "--input-script", Script(text), "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == GameApp.ExitUsage, Describe(result));
+        Assert.Contains("holds no steps", result.Errors);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private AppProcess.Result Run(params string[] args) =>

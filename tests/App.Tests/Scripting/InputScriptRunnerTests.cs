@@ -118,6 +118,17 @@ public sealed class InputScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_objects_name_is_quoted_only_in_part_in_the_failure()
+    {
+        string name = new('N', 1_000_000);
+
+        var runner = Start($"click {name}\nquit\n", () => null);
+        RunFrames(61 * 60);
+
+        Assert.Equal($"line 1: object \"{name[..152]}... (1000009 characters) was not reached within 60 s", runner.Failure);
+    }
+
+    [Fact]
     public async Task A_panel_wait_lasts_until_the_panel_is_open_and_an_answer_waits_for_the_system_dialog_and_presses_its_button()
     {
         int? openPanel = null;

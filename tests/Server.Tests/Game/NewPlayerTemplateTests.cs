@@ -145,5 +145,35 @@ public sealed class NewPlayerTemplateTests : IDisposable
         return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
     }
 
+    [Fact]
+    public void A_compiled_world_cut_at_a_fields_end_is_named_when_the_template_names_what_it_lost()
+    {
+        byte[] whole = File.ReadAllBytes(ServerFixture.CompiledWorldFile);
+        string cut = Path.Combine(_content, GameWorld.CompiledFileName);
+        File.WriteAllBytes(cut, whole[..FieldEndNear(whole, whole.Length / 2)]);
+
+        var world = GameWorld.LoadCompiled(cut);
+        var fault = Assert.Throws<InvalidDataException>(() => NewPlayerTemplate.Load(ServerFixture.ContentFolder, world));
+
+        Assert.Contains("which is no asset of the world", fault.Message, StringComparison.Ordinal);
+        Assert.EndsWith($"missing from the compiled world \"{cut}\": if that file is cut short or damaged, reinstall the game", fault.Message, StringComparison.Ordinal);
+    }
+
+    // The end of the top-level field that ends nearest to the middle: a cut there still parses.
+    private static int FieldEndNear(byte[] bytes, int middle)
+    {
+        var input = new Google.Protobuf.CodedInputStream(bytes);
+        int best = 0;
+        while (input.ReadTag() != 0)
+        {
+            input.SkipLastField();
+            if (Math.Abs((int)input.Position - middle) < Math.Abs(best - middle))
+            {
+                best = (int)input.Position;
+            }
+        }
+        return best;
+    }
+
     public void Dispose() => Directory.Delete(_content, recursive: true);
 }
