@@ -2,11 +2,16 @@ using Kestrune.Core.Processes;
 using Kestrune.Server.Game;
 using Kestrune.Server.Hosting;
 
-// Runs the local game server until SIGINT (Ctrl+C) or SIGTERM. Exit codes: 0 stopped on request (or --help),
+// Runs the local game server until SIGINT (Ctrl+C) or SIGTERM. Exit codes: 0 stopped on request (or --help, --version),
 // 1 the server cannot start, 2 a bad command line.
 if (ServerCommandLine.AsksForHelp(args))
 {
     Console.WriteLine(ServerCommandLine.Usage);
+    return 0;
+}
+if (ServerCommandLine.AsksForVersion(args))
+{
+    Console.WriteLine(ServerCommandLine.VersionLine);
     return 0;
 }
 LocalGameServerOptions options;

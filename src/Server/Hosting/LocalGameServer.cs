@@ -10,6 +10,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Kestrune.Server.Hosting;
 
@@ -224,7 +225,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         for (int attempt = 1; ; attempt++)
         {
             bool free = port == 0;
-            var (app, chosen) = Prepare(port, ipv6);
+            var (app, chosen) = Prepare(port, ipv6, log);
             try
             {
                 MapRoutes(app, options, served);
@@ -267,7 +268,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     private readonly record struct BoundHost(WebApplication App, int Port, WarmUp WarmUp);
 
     // Port 0 asks for a free port, chosen here.
-    private static (WebApplication App, int Port) Prepare(int port, bool ipv6)
+    private static (WebApplication App, int Port) Prepare(int port, bool ipv6, IServerLog log)
     {
         int chosen = port == 0 ? FreePort() : port;
         HostingWarmUp.Wait();
@@ -283,6 +284,9 @@ public sealed class LocalGameServer : IAsyncDisposable
                 kestrel.Listen(IPAddress.IPv6Loopback, chosen);
             }
         });
+        builder.Logging.ClearProviders();
+        builder.Logging.SetMinimumLevel(ServerLogProvider.LeastLevel);
+        builder.Logging.AddProvider(new ServerLogProvider(log));
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         return (builder.Build(), chosen);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Kestrune.Server.Testing;
 
 namespace Kestrune.Server.Hosting;
@@ -17,9 +18,17 @@ public static class ServerCommandLine
           --record FILE    record every exchange to FILE (it holds cookies and tokens; readable by you only)
           --faults FILE    play the faults listed in FILE (a test aid)
           --allow-iap      grant real-money purchases the client reports, unchecked (a test aid: off by default)
+          --version        print the server's version
           --help           print this usage
         It runs until Ctrl+C (SIGINT) or SIGTERM, then ends the calls in flight and exits with 0.
         """;
+
+    /// <summary>"Kestrune.Server" and the build's version, as --version prints it.</summary>
+    public static string VersionLine =>
+        "Kestrune.Server " + (typeof(ServerCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown");
+
+    /// <summary>True when the command line asks for the version (--version anywhere in it, and no --help).</summary>
+    public static bool AsksForVersion(IReadOnlyList<string> args) => !AsksForHelp(args) && args.Contains("--version");
 
     /// <summary>True when the command line asks for the usage (--help or -h anywhere in it).</summary>
     public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(arg => arg is "--help" or "-h");
@@ -69,10 +78,26 @@ public static class ServerCommandLine
             ContentFolder = Path.GetFullPath(contentFolder ?? LocalGameServerOptions.BundledContentFolder),
             CompiledWorldFile = contentFolder is null ? LocalGameServerOptions.BundledCompiledWorldFile : null,
             RecordFile = values.GetValueOrDefault("--record"),
-            Faults = values.TryGetValue("--faults", out string? faults) ? FaultPlan.Load(faults) : null,
+            Faults = values.TryGetValue("--faults", out string? faults) ? LoadFaults(faults) : null,
             AllowIap = allowIap,
             WarmUpMessages = true,
         };
+    }
+
+    private static FaultPlan LoadFaults(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new ArgumentException($"--faults names \"{Path.GetFullPath(path)}\", which is {(Directory.Exists(path) ? "a folder" : "no file")}: it takes a JSON list of faults.");
+        }
+        try
+        {
+            return FaultPlan.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--faults names \"{Path.GetFullPath(path)}\", which cannot be read: {e.Message}", e);
+        }
     }
 
     // Where the App keeps its embedded server's players, so both run on the same players.
