@@ -161,7 +161,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
 
         Assert.Empty(_updates);
         Assert.Contains(ChannelTexts, line => line.StartsWith("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n"
-            + "Reason for the snapshot being due is 'quests'Due time was ", StringComparison.Ordinal));
+            + "Reason for the snapshot being due is 6 characters, \"quests\"\nDue time was ", StringComparison.Ordinal));
     }
 
     [Fact]
