@@ -102,7 +102,10 @@ public sealed class PlayerStore : IDisposable
 
     /// <summary>Opens or creates "players.db" in <paramref name="folder"/> (created too, readable by its owner only).</summary>
     /// <exception cref="StoreException">The file is unreadable, not this server's, or of a newer layout.</exception>
-    public static PlayerStore Open(string folder)
+    public static PlayerStore Open(string folder) => Open(folder, CheckBudget);
+
+    /// <summary>The same, with the start's check of the pages given <paramref name="checkBudget"/>.</summary>
+    internal static PlayerStore Open(string folder, TimeSpan checkBudget)
     {
         string path = Path.GetFullPath(Path.Combine(folder, FileName));
         bool created;
@@ -121,12 +124,12 @@ public sealed class PlayerStore : IDisposable
             throw new StoreException($"The player database \"{path}\" is empty, though this start did not make it: it may have lost its players. {KeptAdvice}");
         }
         string connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
-        return OpenOn(new SqliteConnection(connectionString), path, () => new SqliteConnection(connectionString));
+        return OpenOn(new SqliteConnection(connectionString), path, () => new SqliteConnection(connectionString), checkBudget);
     }
 
     /// <summary>A store that lives as long as this object: the same code on an in-memory database.</summary>
     public static PlayerStore OpenInMemory() =>
-        OpenOn(new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()), null, null);
+        OpenOn(new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()), null, null, CheckBudget);
 
     /// <summary>How a player is named in the log: the start of its key, a digest, never its token.</summary>
     public static string PlayerId(ReadOnlySpan<byte> key) => Convert.ToHexString(key[..Math.Min(key.Length, 6)]);
@@ -486,13 +489,13 @@ public sealed class PlayerStore : IDisposable
     /// <summary>Set when the start's check of the database ran out of time and the store opened unchecked.</summary>
     public bool CheckCutShort { get; private set; }
 
-    private static PlayerStore OpenOn(SqliteConnection connection, string? path, Func<SqliteConnection>? newReader)
+    private static PlayerStore OpenOn(SqliteConnection connection, string? path, Func<SqliteConnection>? newReader, TimeSpan checkBudget)
     {
         string name = path ?? "the in-memory player database";
         try
         {
             connection.Open();
-            bool checkCutShort = Prepare(connection, name, onFile: path is not null);
+            bool checkCutShort = Prepare(connection, name, onFile: path is not null, checkBudget);
             DeleteEndedSessions(connection);
             var gate = new object();
             var readers = newReader is null ? StoreReaders.Sharing(connection, gate) : StoreReaders.OnOwnConnections(newReader, Environment.ProcessorCount);
@@ -517,7 +520,7 @@ public sealed class PlayerStore : IDisposable
 
     // Checks before writing anything: a newer, foreign or damaged database is reported and stays untouched. True when
     // the check of the pages ran out of time.
-    private static bool Prepare(SqliteConnection connection, string name, bool onFile)
+    private static bool Prepare(SqliteConnection connection, string name, bool onFile, TimeSpan checkBudget)
     {
         long version = Scalar(connection, "PRAGMA user_version");
         if (version > SchemaVersion)
@@ -530,7 +533,7 @@ public sealed class PlayerStore : IDisposable
         }
         // Damage is otherwise found only when a damaged row is touched, and until then every commit writes into a
         // malformed file.
-        bool cutShort = version > 0 && onFile && !PagesAreWhole(connection, name);
+        bool cutShort = version > 0 && onFile && !PagesAreWhole(connection, name, checkBudget);
         if (onFile)
         {
             Execute(connection, "PRAGMA journal_mode = WAL");
@@ -564,11 +567,12 @@ public sealed class PlayerStore : IDisposable
     }
 
     // SQLite's quick check of every page, stopped after the budget; false when it was stopped before it finished.
-    private static bool PagesAreWhole(SqliteConnection connection, string name)
+    private static bool PagesAreWhole(SqliteConnection connection, string name, TimeSpan budget)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check(3)";
-        using var stop = new Timer(static state => ((SqliteCommand)state!).Cancel(), command, CheckBudget, Timeout.InfiniteTimeSpan);
+        var stop = new CheckStop(connection);
+        using var timer = new Timer(static state => ((CheckStop)state!).Interrupt(), stop, budget, Timeout.InfiniteTimeSpan);
         var found = new List<string>();
         try
         {
@@ -577,16 +581,52 @@ public sealed class PlayerStore : IDisposable
             {
                 found.Add(reader.GetString(0));
             }
+            stop.Finished();
         }
         catch (SqliteException e) when (e.SqliteErrorCode == Interrupted)
         {
             return false;
+        }
+        finally
+        {
+            stop.Finished();
         }
         if (found is not ["ok"])
         {
             throw new StoreException($"The player database \"{name}\" is damaged (the check found: {string.Join("; ", found).ReplaceLineEndings(" ")}). {KeptAdvice}");
         }
         return true;
+    }
+
+    /// <summary>
+    /// Interrupts the check from the timer's thread, never once it finished: an interrupt is the connection's, and a
+    /// late one would stop the start's next statement instead.
+    /// </summary>
+    private sealed class CheckStop(SqliteConnection connection)
+    {
+        private readonly object _gate = new();
+        private bool _finished;
+
+        public void Interrupt()
+        {
+            lock (_gate)
+            {
+                if (!_finished)
+                {
+                    // The command's own cancel waits for the step to end; this stops the step itself.
+                    SQLitePCL.raw.sqlite3_interrupt(connection.Handle);
+                }
+            }
+        }
+
+        // Called while the check's statement still runs: an interrupt with none running does nothing.
+        public void Finished()
+        {
+            lock (_gate)
+            {
+                _finished = true;
+            }
+        }
     }
 
     // Servers before this one kept every session ever opened; only a player's active and previous sessions can
