@@ -287,6 +287,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(ServerLogProvider.LeastLevel);
         builder.Logging.AddProvider(new ServerLogProvider(log));
+        // The host's own start and stop failures reach the server as exceptions, which it tells in its own words: a
+        // taken port that the server then leaves for a free one is no error.
+        builder.Logging.AddFilter<ServerLogProvider>("Microsoft.Extensions.Hosting", LogLevel.None);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         return (builder.Build(), chosen);
