@@ -95,6 +95,20 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.True(Said($"Got CLIENT game configuration: {size} bytes"), "no line on the world's size");
     }
 
+    [Fact]
+    public void A_damaged_cache_warns_sends_no_digest_and_is_replaced_by_the_download()
+    {
+        // Every byte opens a deflate block of the reserved type, so the file can never inflate by chance.
+        File.WriteAllBytes(WorldBinPath, Enumerable.Repeat((byte)0xFF, 300).ToArray());
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
+
+        Completed(Start().Run);
+
+        Assert.False(SentLogins().Single().HasCurrentWorldDigest);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("// failed to read " + WorldBinPath + ": ", StringComparison.Ordinal));
+        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
