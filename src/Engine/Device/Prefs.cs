@@ -15,10 +15,14 @@ public sealed class Prefs
 
     private readonly Dictionary<string, PrefValue> _entries;
 
-    private Prefs(string filePath, Dictionary<string, PrefValue> entries)
+    // The folder of temporary preferences, made at their first save and deleted with them.
+    private readonly string? _temporaryFolder;
+
+    private Prefs(string filePath, Dictionary<string, PrefValue> entries, string? temporaryFolder = null)
     {
         FilePath = filePath;
         _entries = entries;
+        _temporaryFolder = temporaryFolder;
     }
 
     public string FilePath { get; }
@@ -48,13 +52,23 @@ public sealed class Prefs
     }
 
     /// <summary>
-    /// Empty preferences kept in a new folder of the system's temporary directory: what a host uses when
-    /// nobody gave it the player's own file (tests, tools), so nothing touches the real preferences.
+    /// Empty preferences kept in a folder of their own in the system's temporary directory: what a host uses when
+    /// nobody gave it the player's own file (tests, tools), so nothing touches the real preferences. The folder is
+    /// made at the first save, and <see cref="DeleteTemporary"/> removes it.
     /// </summary>
     public static Prefs Temporary()
     {
-        var folder = Directory.CreateTempSubdirectory("kestrune-prefs-");
-        return new Prefs(Path.Combine(folder.FullName, FileName), new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+        string folder = Path.Combine(Path.GetTempPath(), "kestrune-prefs-" + Guid.NewGuid().ToString("N"));
+        return new Prefs(Path.Combine(folder, FileName), new Dictionary<string, PrefValue>(StringComparer.Ordinal), folder);
+    }
+
+    /// <summary>Deletes the folder of temporary preferences, if they were saved; nothing for the player's own.</summary>
+    public void DeleteTemporary()
+    {
+        if (_temporaryFolder is not null && Directory.Exists(_temporaryFolder))
+        {
+            Directory.Delete(_temporaryFolder, recursive: true);
+        }
     }
 
     public int GetInt(string key, int fallback = 0) =>
@@ -89,7 +103,14 @@ public sealed class Prefs
     }
 
     /// <summary>Writes every preference to the file, replacing it as a whole.</summary>
-    public void Save() => AtomicFile.Write(FilePath, stream => PrefsFileFormat.Write(stream, _entries));
+    public void Save()
+    {
+        if (_temporaryFolder is not null)
+        {
+            Directory.CreateDirectory(_temporaryFolder);
+        }
+        AtomicFile.Write(FilePath, stream => PrefsFileFormat.Write(stream, _entries));
+    }
 
     private PrefValue? Find(string key, PrefKind kind)
     {

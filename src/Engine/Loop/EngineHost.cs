@@ -349,7 +349,21 @@ public sealed class EngineHost : IDisposable
             Entities.DisposeAll();
             Audio.Dispose();
             Display.Dispose();
+            DeleteTemporaryPrefs();
             s_current.Value = ReferenceEquals(previous, this) ? null : previous;
+        }
+    }
+
+    // Preferences nobody gave the host live in a temporary folder that ends with it.
+    private void DeleteTemporaryPrefs()
+    {
+        try
+        {
+            _prefs?.DeleteTemporary();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder another process still reads is left to the system's temporary directory.
         }
     }
 

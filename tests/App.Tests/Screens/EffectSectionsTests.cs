@@ -45,9 +45,11 @@ public sealed class EffectSectionsTests
 
         scene.RunSeconds(4.2f);
 
-        string path = Path.Combine(Path.GetTempPath(), "kestrune-effect-sections.png");
+        var folder = Directory.CreateTempSubdirectory("kestrune-sections-");
+        string path = Path.Combine(folder.FullName, "kestrune-effect-sections.png");
         Assert.True(display.SaveScreenshot(path));
         var shot = PngImage.Decode(File.ReadAllBytes(path));
+        folder.Delete(recursive: true);
         int colours = shot.DistinctColours(0, 0, shot.Width, shot.Height, step: 3);
         Assert.True(colours > 200, $"the frame is flat: {colours} colours");
     }

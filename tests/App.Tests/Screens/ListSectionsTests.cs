@@ -65,9 +65,11 @@ public sealed class ListSectionsTests
 
         scene.RunSeconds(3.2f);
 
-        string path = Path.Combine(Path.GetTempPath(), "kestrune-list-sections.png");
+        var folder = Directory.CreateTempSubdirectory("kestrune-sections-");
+        string path = Path.Combine(folder.FullName, "kestrune-list-sections.png");
         Assert.True(display.SaveScreenshot(path));
         var shot = PngImage.Decode(File.ReadAllBytes(path));
+        folder.Delete(recursive: true);
         int colours = shot.DistinctColours(0, 0, shot.Width, shot.Height, step: 3);
         Assert.True(colours > 40, $"the frame is flat: {colours} colours");
     }

@@ -13,6 +13,22 @@ public sealed class PrefsTests : IDisposable
     private Prefs Open() => Prefs.Open(_folder.Path, _warnings.Add);
 
     [Fact]
+    public void A_hosts_own_preferences_make_their_folder_at_the_first_save_and_it_goes_with_the_host()
+    {
+        var host = new Kestrune.Engine.Loop.EngineHost(new Kestrune.Engine.Render.NullDisplay());
+        var prefs = host.Prefs;
+        string folder = Path.GetDirectoryName(prefs.FilePath)!;
+        Assert.False(Directory.Exists(folder));
+
+        prefs.SetInt("kept", 1);
+        prefs.Save();
+        Assert.True(File.Exists(prefs.FilePath));
+
+        host.Dispose();
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
     public void Saved_values_come_back_in_a_new_instance()
     {
         var prefs = Open();
