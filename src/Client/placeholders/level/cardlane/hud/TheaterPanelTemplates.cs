@@ -17,6 +17,7 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Services.Tweens;
 using Kestrune.Client.Ui.Widgets.Emotes;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -162,6 +163,7 @@ public static class TheaterPanelTemplates
         score.DooberTarget = scoreTarget;
         score.DamageArea = DamageNumberPlaceholders.AddArea(scoreRect, forPlayerDamaged: !local);
         score.ScorePointsAnim = HudAnimations.Pop(score.LocalPlayerScoreText.SceneObject, "ScorePoints", 1.5f, 0.35f);
+        score.ScoreCounterAnim = HudAnimations.Pop(score.LocalPlayerScoreText.SceneObject, "ScoreCounter", 1.15f, 0.2f);
         widget.Score = score;
 
         var initiative = RectTransform.Create("Initiative", rect);
@@ -182,6 +184,7 @@ public static class TheaterPanelTemplates
         Style(text.TextComponent, 22f, Alignment.MiddleCenter);
         text.TextComponent.Color = s_dark;
         bubble.EmoteText = text;
+        bubble.ShowAnim = HudAnimations.Grow(bubbleRect.SceneObject, "EmoteBubbleShow", from: 0.4f, seconds: 0.2f);
         widget.EmoteBubble = bubble;
         return widget;
     }
@@ -217,6 +220,8 @@ public static class TheaterPanelTemplates
         Style(title.TextComponent, 22f, Alignment.MiddleCenter);
         changer.GameChangerText = title;
         changer.DescriptionObject = description;
+        changer.OpenAnim = HudAnimations.Grow(description.SceneObject, "GameChangerOpen", seconds: 0.25f, keepEnd: true);
+        changer.CloseAnim = HudAnimations.Shrink(description.SceneObject, "GameChangerClose", 0.2f);
         panel.GameChangerUi = changer;
         panel.GameChangerSceneObject = rect.SceneObject;
     }
@@ -237,6 +242,9 @@ public static class TheaterPanelTemplates
         plus.Text = "+";
         energy.NextEnergyText = Text(next, "Value", new Vector2(0.5f, 0.5f), new Vector2(30f, 34f), new Vector2(8f, 0f), 22f, Alignment.MiddleCenter);
         energy.ExtraEnergyAdditionDooberTarget = next.SceneObject.AddComponent<DooberTarget>();
+        energy.ShowEnergyAnim = HudAnimations.Grow(ring.SceneObject, "ShowEnergy", seconds: 0.3f, keepEnd: true);
+        energy.NextEnergyToEnergyAnim = HudAnimations.PopRevealing(ring.SceneObject, energy.EnergyText.SceneObject, "NextEnergyToEnergy", 1.3f, 0.35f);
+        energy.ShowNextEnergyAnim = HudAnimations.Grow(next.SceneObject, "ShowNextEnergy", seconds: 0.25f, keepEnd: true);
         panel.EnergySceneObject = ring.SceneObject;
         panel.NextEnergySceneObject = next.SceneObject;
     }
@@ -258,6 +266,14 @@ public static class TheaterPanelTemplates
         var fillImage = Image(fill, EnergyColour);
         fillImage.RaycastTarget = false;
         endTurn.FillImage = fillImage;
+        // The flash when no actions remain: a glow over the button that pulses while it shows.
+        var glow = RectTransform.Create("NoActionsFlash", root);
+        UiRects.Stretch(glow);
+        var glowImage = Image(glow, new Color(1f, 0.95f, 0.6f, 0f));
+        glowImage.RaycastTarget = false;
+        var flash = glow.SceneObject.AddComponent<TweenTarget>();
+        flash.Asset = new FlashTweenAsset { Peak = 0.45f };
+        endTurn.NoActionsRemianingAnim = flash;
         panel.EndTurnButtonUi = endTurn;
     }
 
