@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.HudV2.Player;
+using Kestrune.Client.Level.Cardlane.HudV2.PlayerHand;
 using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Ui;
@@ -56,6 +57,23 @@ public sealed class TheaterPanelAnimationTests : HeadlessHost
         Assert.True(energy.EnergyText.SceneObject.ActiveSelf);
         Assert.NotNull(energy.ShowEnergyAnim);
         Assert.NotNull(energy.ShowNextEnergyAnim);
+    }
+
+    [Fact]
+    public void The_hand_area_slides_down_for_a_dash_and_back_up_after_it()
+    {
+        var hand = _panel.GetComponentInChildren<PlayerHandUiAnimController>()!;
+        var area = (RectTransform)hand.Transform;
+
+        hand.HandDown!.RunOrRestart();
+        RunFrames(6);
+        Assert.InRange(area.AnchoredPosition.Y, TheaterPanelTemplates.HandLoweredY + 1f, TheaterPanelTemplates.HandRaisedY - 1f);
+        RunFrames(30);
+        Assert.Equal(TheaterPanelTemplates.HandLoweredY, area.AnchoredPosition.Y, 2);
+
+        hand.HandUp!.RunOrRestart();
+        RunFrames(36);
+        Assert.Equal(TheaterPanelTemplates.HandRaisedY, area.AnchoredPosition.Y, 2);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Motion.Animation.Values;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using static Kestrune.Client.Motion.Animation.ScriptableAnimationScript;
 
@@ -72,6 +73,21 @@ public static class HudAnimations
             DurationSeconds = seconds,
             LoopCount = 1,
         });
+
+    /// <summary>Moves the rectangle from where it stands to <paramref name="anchored"/> over <paramref name="seconds"/>, and leaves it there.</summary>
+    public static ScriptableAnimationPlayer Slide(RectTransform target, string name, System.Numerics.Vector2 anchored, float seconds = 0.3f)
+    {
+        var player = Player(target.SceneObject, name, new AnchoredPositionScript
+        {
+            StartStateMode = StartState.UseCapturedState,
+            TargetValue = new System.Numerics.Vector3(anchored, 0f),
+            DurationSeconds = seconds,
+            LoopCount = 1,
+            StateAtEnd = StateAtEndType.EndState,
+        });
+        player.Instances![0] = new ScriptableAnimationPlayer.ScriptInstanceData<RectTransform> { Binding = target, MainBinding = target };
+        return player;
+    }
 
     private static ScriptableAnimationPlayer Player(SceneObject target, string name, ScriptableAnimationScript script)
     {

@@ -54,6 +54,10 @@ public static class TheaterPanelTemplates
     /// <summary>How long a result banner holds the match, in seconds: long enough to read before the loot.</summary>
     public const float ResultBannerSeconds = 2.5f;
 
+    /// <summary>Where the hand area's pivot stands, and where it goes while a dash plays.</summary>
+    public const float HandRaisedY = 90f;
+    public const float HandLoweredY = -150f;
+
     public static readonly Color PanelColour = new(0.08f, 0.1f, 0.18f, 0.85f);
     public static readonly Color LocalColour = new(0.3f, 0.65f, 1f);
     public static readonly Color OpponentColour = new(1f, 0.4f, 0.35f);
@@ -134,8 +138,11 @@ public static class TheaterPanelTemplates
         BuildPopup(root, panel.LocalPlayerWidget);
         BuildConnection(root);
         var hand = RectTransform.Create("HandArea", root);
-        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, 90f));
-        hand.SceneObject.AddComponent<PlayerHandUiAnimController>();
+        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, HandRaisedY));
+        var handMotion = hand.SceneObject.AddComponent<PlayerHandUiAnimController>();
+        // The hand goes down out of the dash's way and comes back after it.
+        handMotion.HandDown = HudAnimations.Slide(hand, "HandDown", new Vector2(0f, HandLoweredY));
+        handMotion.HandUp = HudAnimations.Slide(hand, "HandUp", new Vector2(0f, HandRaisedY));
         panel.PlayerHandPivot = hand;
         BuildResult(root);
         root.SceneObject.SetActive(true);
