@@ -5,7 +5,7 @@ namespace Kestrune.Core.Services;
 /// slots without owning them and never looks at their state: a slot found here may still be empty.
 /// Duplicates and null entries are kept; lookups skip nulls and the first match wins.
 /// </summary>
-public sealed class ServiceCollection
+public class ServiceCollection
 {
     private readonly List<IServiceRef?> _services;
 

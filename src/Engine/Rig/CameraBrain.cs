@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -49,6 +50,14 @@ public sealed class CameraBrain : Behaviour
 
     /// <summary>The camera blended from, while blending from one that is still enabled; null otherwise.</summary>
     public VirtualCamera? BlendFrom => IsBlending ? _blendFrom : null;
+
+    /// <summary>Where the camera was put last, and how it was turned; false before the brain has shown anything.</summary>
+    public bool TryGetOutput(out Vector3 position, out Quaternion rotation)
+    {
+        position = _output.Position;
+        rotation = _output.Rotation;
+        return _hasOutput;
+    }
 
     /// <summary>Forgets what was shown: the next live camera is taken at once, without a blend.</summary>
     public void ResetState()

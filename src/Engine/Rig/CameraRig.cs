@@ -48,6 +48,23 @@ public sealed class CameraRig
         }
     }
 
+    /// <summary>
+    /// The brain that would show <paramref name="camera"/> when it went live: every brain shows the live camera, so the
+    /// first enabled one; null when there is none.
+    /// </summary>
+    public CameraBrain? FindPotentialTargetBrain(VirtualCamera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        for (int i = 0; i < _brains.Count; i++)
+        {
+            if (_brains[i] is CameraBrain { IsDestroying: false, IsActiveAndEnabled: true } brain)
+            {
+                return brain;
+            }
+        }
+        return null;
+    }
+
     internal long NextEnableSequence() => ++_enableSequence;
 
     internal void Add(VirtualCamera camera) => _cameras.Add(camera);

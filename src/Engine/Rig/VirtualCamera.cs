@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -19,6 +20,10 @@ public sealed class VirtualCamera : Behaviour
 
     [field: Authored]
     public int Priority { get; set; } = 10;
+
+    /// <summary>How whoever takes this camera live should treat where it starts.</summary>
+    [field: Authored]
+    public VirtualCameraBlendHint BlendHint { get; set; }
 
     /// <summary>Vertical, in degrees, above 0 and below 180.</summary>
     public float FieldOfView
@@ -43,6 +48,13 @@ public sealed class VirtualCamera : Behaviour
     {
         get => _far;
         set => _far = LensChecks.FarClip(value);
+    }
+
+    /// <summary>Puts the camera at <paramref name="position"/>, turned by <paramref name="rotation"/>, at once.</summary>
+    public void ForceCameraPosition(Vector3 position, Quaternion rotation)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
     }
 
     /// <summary>Order of enabling, for priority ties.</summary>

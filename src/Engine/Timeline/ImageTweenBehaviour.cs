@@ -16,6 +16,9 @@ public sealed class ImageTweenBehaviour : TweenClipBehaviour<Image>
     public Color ToColor = Color.White;
     public Sprite? Sprite;
 
+    /// <summary>The share of a filled image the clip ends at; the engine's image shows all of itself, so only game images that fill read it.</summary>
+    public float ToFillAmount = 1f;
+
     [NotCloned]
     private Color _color;
 

@@ -43,6 +43,23 @@ public sealed class CameraRigTests : UiTest
     }
 
     [Fact]
+    public void A_camera_is_shown_by_the_first_enabled_brain_and_can_be_forced_to_what_it_last_showed()
+    {
+        var shown = MakeVirtualCamera("Shown", 10, new Vector3(2f, 1f, -4f));
+        var waiting = MakeVirtualCamera("Waiting", 5, Vector3.Zero);
+        Assert.False(_brain.TryGetOutput(out _, out _));
+        RunFrames();
+
+        Assert.Same(_brain, Host.Rig.FindPotentialTargetBrain(waiting));
+        Assert.True(_brain.TryGetOutput(out var position, out var rotation));
+        waiting.ForceCameraPosition(position, rotation);
+        Assert.Equal(shown.Transform.Position, waiting.Transform.Position);
+
+        _brain.Enabled = false;
+        Assert.Null(Host.Rig.FindPotentialTargetBrain(waiting));
+    }
+
+    [Fact]
     public void Equal_priorities_go_to_the_camera_enabled_last()
     {
         var first = MakeVirtualCamera("First", 10, Vector3.Zero);

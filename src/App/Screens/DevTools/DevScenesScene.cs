@@ -3,6 +3,7 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.World;
@@ -12,11 +13,14 @@ namespace Kestrune.App.Screens.DevTools;
 /// <summary>
 /// The developer scene scripts (--scene devscenes): a camera on a rig that one impulse shakes at the start, looking at
 /// two laser beams (one of ten segments, one of a single segment), a card the pointer turns, and the two tiled floors
-/// under an appear controller. The card viewer's tilt input has no sensor here, so only a drag turns the card.
+/// drawn by their tile shaders under an appear controller that swings them in and out. The card viewer's tilt input has no sensor here, so only a drag turns the card.
 /// </summary>
 public static class DevScenesScene
 {
     public static readonly Vector4 FloorTiling = new(6f, 3f, 0f, 0f);
+
+    /// <summary>How long the floors take to appear, and then to go again.</summary>
+    public const float AppearSeconds = 3f;
 
     public static void Build(EngineHost host, IServiceRef<UiCameraService>? uiCamera)
     {
@@ -72,22 +76,43 @@ public static class DevScenesScene
         controller.Attach(host, uiCamera);
     }
 
-    // The raised-tile floor on the left, the seamed floor on the right, both under one appear controller.
+    // The raised-tile floor on the left, the seamed floor on the right, both under one appear controller whose two
+    // values swing between hidden and shown, so the tiles grow and the seams open and close.
     private static void Floors()
     {
         var root = new SceneObject("Floors");
         root.Transform.Position = new Vector3(0f, -9f, 0f);
         // Tipped back, as a floor is seen from above, so the raised tiles' sides show.
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1f);
-        var material = new Material("TileFloor", Color.White) { Color = new Color(0.35f, 0.7f, 0.9f) };
+        var material = new Material("TileFloor", Color.White) { Color = new Color(0.35f, 0.7f, 0.9f), Shader = TileShader(RaisedTileFloorProgram.ShaderName, static () => new RaisedTileFloorProgram()) };
         material.SetVector(TiledFloorMeshGenerator.GridTilingId, FloorTiling);
         material.SetFloat(ChildMaterialAppearController.GridAppearId, 0f);
         material.SetFloat(ChildMaterialAppearController.MainAppearId, 0f);
         Floor<TiledFloorMeshGenerator>(root, "TiledFloor", new Vector3(-10f, 0f, 0f), material);
-        Floor<TiledFloorMeshGenerator2>(root, "TiledFloor2", new Vector3(2f, 0f, 0f), new Material(material) { Color = new Color(0.9f, 0.55f, 0.7f) });
+        var seamed = new Material(material) { Color = new Color(0.9f, 0.55f, 0.7f), Shader = TileShader(SeamedTileFloorProgram.ShaderName, static () => new SeamedTileFloorProgram()) };
+        Floor<TiledFloorMeshGenerator2>(root, "TiledFloor2", new Vector3(2f, 0f, 0f), seamed);
         var appear = root.AddComponent<ChildMaterialAppearController>();
-        appear.GridAppear = 1f;
-        appear.MainAppear = 1f;
+        appear.GridAppear = -1f;
+        appear.MainAppear = -1f;
+        Swing(Tween.To(() => appear.GridAppear, value => appear.GridAppear = value, 1f, AppearSeconds), appear);
+        Swing(Tween.To(() => appear.MainAppear, value => appear.MainAppear = value, 1f, AppearSeconds * 0.75f), appear);
+    }
+
+    // Back and forth for as long as the controller lives.
+    private static void Swing(Tween tween, EngineObject link)
+    {
+        tween.Link = link;
+        tween.Loops = -1;
+        tween.LoopKind = LoopKind.Yoyo;
+        tween.Ease = Ease.Linear;
+        tween.Play();
+    }
+
+    private static Shader TileShader(string name, Func<VertexProgram> program)
+    {
+        var shader = Shader.Find(name);
+        shader.VertexProgram ??= program();
+        return shader;
     }
 
     private static void Floor<TGenerator>(SceneObject parent, string name, Vector3 position, Material material) where TGenerator : Behaviour, new()

@@ -4,6 +4,7 @@ using Kestrune.App.Screens.DevTools.Personal;
 using Kestrune.App.Screens.DevTools.Personal.Ormid;
 using Kestrune.App.Screens.DevTools.Personal.Wenro;
 using Kestrune.Client.Core.Layers;
+using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Content;
@@ -21,7 +22,7 @@ namespace Kestrune.App.Screens.DevTools;
 /// <summary>
 /// The personal test scenes (--scene personal), on one stage seen a little from above: a spline drawn by its
 /// renderer, a second curve with a follower, an electric arc, a quad strip facing the camera, the characters' spiral,
-/// a marker circling, a block breathing by a scale curve, one sliding by a timeline turned into tweens, a delayed
+/// a marker circling, a block breathing by a scale curve, one sliding and a bar emptying by a timeline turned into tweens, a delayed
 /// effect, the grid under it all, a light with its two toggles, a card whose logo is drawn alone into an image, the
 /// safe-event benchmark, whose lines go to the log, and a button that opens the pack-opening bed over it all.
 /// </summary>
@@ -130,11 +131,32 @@ public static class PersonalScene
         clip.Template.AnimateScale = true;
         clip.Template.ToScale = new Vector3(1.5f);
         track.AddClip(clip, 0.5, 3);
+        // A bar on the screen empties to a quarter and turns red over the same time.
+        var fillTrack = timeline.AddTrack<TrackAsset>("Empty");
+        var fillClip = new ImageTweenClip();
+        fillClip.Template.ToColor = new Color(0.95f, 0.3f, 0.25f);
+        fillClip.Template.ToFillAmount = 0.25f;
+        fillTrack.AddClip(fillClip, 0.5, 3);
         var directorObject = new SceneObject("TimelineTest");
         var director = directorObject.AddComponent<TimelineDirector>();
         director.Asset = timeline;
         director.SetBinding(track, sliding);
+        director.SetBinding(fillTrack, TimelineBar());
         directorObject.AddComponent<TimelineTest>().Director = director;
+    }
+
+    // At the bottom left of the screen, filling from its foot.
+    private static FilledImage TimelineBar()
+    {
+        var canvas = RectTransform.Create("TimelineCanvas");
+        UiRects.Stretch(canvas);
+        canvas.SceneObject.AddComponent<Canvas>().SortingOrder = 100;
+        var bar = RectTransform.Create("TimelineBar", canvas);
+        UiRects.Place(bar, new Vector2(0.05f, 0.1f), new Vector2(36f, 180f));
+        bar.Pivot = new Vector2(0.5f, 0f);
+        var image = bar.SceneObject.AddComponent<FilledImage>();
+        image.Color = new Color(0.4f, 0.9f, 0.5f);
+        return image;
     }
 
     private static void Trials(EngineHost host)

@@ -84,23 +84,24 @@ public sealed class DashRun
         Path.Start + (Path.Step * CombatMath.Nearest(progress * Path.StepCount));
 
     /// <summary>
-    /// The living and active characters on <paramref name="cell"/> that pass the dash's filter and were not hit
-    /// before in this dash; they are remembered as hit.
+    /// Fills <paramref name="hits"/> with the living and active characters on <paramref name="cell"/> that pass the
+    /// dash's filter and were not hit before in this dash; they are remembered as hit.
     /// </summary>
-    public List<IChessCharacter> TakeHits(GridCell cell, IReadOnlyList<IChessCharacter> characters)
+    public void TakeHits(GridCell cell, IReadOnlyList<IChessCharacter> characters, List<IChessCharacter> hits)
     {
-        var hits = new List<IChessCharacter>();
+        ArgumentNullException.ThrowIfNull(characters);
+        ArgumentNullException.ThrowIfNull(hits);
+        hits.Clear();
         AimSource source = AimSource.FromCharacter(Dasher);
-        foreach (IChessCharacter character in characters)
+        for (int i = 0; i < characters.Count; i++)
         {
+            IChessCharacter character = characters[i];
             if (character.NearestCell == cell && character.IsLivingAndActive()
                 && Data.TargetingFilter.CharacterPassesFilter(character, source) && _hit.Add(character))
             {
                 hits.Add(character);
             }
         }
-
-        return hits;
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Devtools.Debugger;
 /// <summary>
 /// The console page: the captured entries in a scrolling list, a toggle per kind with its count, a search bar, and the
 /// selected entry's whole message and stack trace with a button that copies it. Changes of the console only mark the
-/// page; it refreshes at most once per frame.
+/// page; it refreshes at most once per frame and hands the toggles and the search text to its list.
 /// </summary>
 public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
 {
@@ -27,8 +27,10 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
     public const float FeedbackHold = 2f;
     public const float FeedbackFade = 1f;
 
-    private readonly List<(ConsoleEntry Entry, string Label)> _rows = [];
     private readonly Action _markDirty;
+    private readonly Action<ConsoleEntry?> _showSelected;
+    private readonly Action<LogType, bool> _markFilterDirty;
+    private ConsoleLogControl? _consoleLogControl;
     private ServiceRef<ConsoleService>? _console;
     private bool _isDirty = true;
     private ConsoleEntry? _selectedItem;
@@ -38,12 +40,14 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
     private string _infoLabel = "";
     private bool _filterOn;
     private string _filterText = "";
-    private string? _filter;
-    private Vector2 _scroll;
-    private bool _scrollToBottom = true;
     private double _copiedAt = double.NaN;
 
-    public DebugConsolePageControl() => _markDirty = () => _isDirty = true;
+    public DebugConsolePageControl()
+    {
+        _markDirty = () => _isDirty = true;
+        _showSelected = PopulateStackTraceArea;
+        _markFilterDirty = (_, _) => _isDirty = true;
+    }
 
     public enum CopyToClipboardStates
     {
@@ -61,13 +65,16 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
 
     public ConsoleEntry? SelectedItem => _selectedItem;
 
+    /// <summary>The list the page fills.</summary>
+    public ConsoleLogControl ConsoleLog => _consoleLogControl ??= FindList();
+
     /// <summary>The entries shown, oldest first.</summary>
-    public IEnumerable<ConsoleEntry> Shown => _rows.Select(static row => row.Entry);
+    public IReadOnlyList<ConsoleEntry> Shown => ConsoleLog.Items;
 
     /// <summary>The details area's text: the selected entry's message and stack trace, cut at <see cref="MaxLength"/>.</summary>
     public string DetailsText { get; private set; } = "";
 
-    public string? Filter => _filter;
+    public string? Filter => ConsoleLog.Filter;
 
     /// <summary><paramref name="value"/> in decimal below <paramref name="max"/>, else <paramref name="exceedsMaxString"/>.</summary>
     public static string GetNumberString(int value, int max, string exceedsMaxString) =>
@@ -80,30 +87,28 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         _console!.Get()!.Updated += _markDirty;
     }
 
+    /// <summary>A kind toggle's listener: shows or hides that kind (errors, asserts and exceptions together).</summary>
     public void SetKindShown(LogType type, bool shown)
     {
         FilterState[type] = shown;
         _isDirty = true;
     }
 
-    public void SetFilterToggle(bool on)
+    /// <summary>The search toggle's listener: on, the bar shows and the typed text filters; off, everything shows.</summary>
+    public void FilterToggleValueChanged(bool on)
     {
         _filterOn = on;
-        _filter = on ? FilterFrom(_filterText) : null;
-        _isDirty = true;
+        ConsoleLog.Filter = on ? FilterFrom(_filterText) : null;
     }
 
-    public void SetFilterText(string text)
+    /// <summary>The search field's listener, on every change of its text; blank text filters nothing.</summary>
+    public void FilterValueChanged(string text)
     {
         _filterText = text ?? "";
-        if (_filterOn)
-        {
-            _filter = FilterFrom(_filterText);
-            _isDirty = true;
-        }
+        ConsoleLog.Filter = _filterOn ? FilterFrom(_filterText) : null;
     }
 
-    public void Select(ConsoleEntry? entry) => PopulateStackTraceArea(entry);
+    public void Select(ConsoleEntry? entry) => ConsoleLog.SelectItem(entry);
 
     /// <summary>Puts the selected entry, whole, on the clipboard as "{type}: {message}\n{trace}"; nothing without a selection.</summary>
     public void CopyToClipboard()
@@ -131,7 +136,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         gui.BackgroundColor = _filterOn ? new Color(0.4f, 0.7f, 1f) : Color.White;
         if (gui.Button(SearchLabel, minWidth: 70f))
         {
-            SetFilterToggle(!_filterOn);
+            FilterToggleValueChanged(!_filterOn);
         }
         gui.BackgroundColor = Color.White;
         if (_filterOn)
@@ -139,7 +144,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
             string typed = gui.TextField(_filterText, 220f, SearchTextTooltip);
             if (!ReferenceEquals(typed, _filterText))
             {
-                SetFilterText(typed);
+                FilterValueChanged(typed);
             }
         }
         gui.FlexibleSpace();
@@ -150,29 +155,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         gui.EndHorizontal();
 
         float listHeight = Math.Max(120f, gui.ScreenSize.Y * 0.5f);
-        gui.BeginArea(new Rect(8f, 80f, gui.ScreenSize.X - 16f, listHeight));
-        if (_scrollToBottom)
-        {
-            // Held at the bottom until an entry is chosen; the view keeps the position within its content.
-            _scroll = new Vector2(0f, float.MaxValue);
-        }
-        _scroll = gui.BeginScrollView(_scroll);
-        for (int i = 0; i < _rows.Count; i++)
-        {
-            var (entry, label) = _rows[i];
-            gui.BackgroundColor = ConsoleEntryView.Background(i, entry == _selectedItem);
-            gui.BeginHorizontal();
-            gui.BackgroundColor = ConsoleEntryView.Blob(entry.LogType);
-            gui.Box("", 6f);
-            gui.BackgroundColor = ConsoleEntryView.Background(i, entry == _selectedItem);
-            if (gui.Button(label))
-            {
-                Select(entry);
-            }
-            gui.EndHorizontal();
-        }
-        gui.EndScrollView();
-        gui.EndArea();
+        ConsoleLog.Draw(gui, new Rect(8f, 80f, gui.ScreenSize.X - 16f, listHeight));
 
         gui.BeginArea(new Rect(8f, 88f + listHeight, gui.ScreenSize.X - 16f, gui.ScreenSize.Y - listHeight - 96f));
         gui.BackgroundColor = Color.White;
@@ -194,17 +177,25 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         gui.EndArea();
     }
 
-    protected override void OnEnabled()
+    protected override void OnStarted()
     {
-        _isDirty = true;
-        _scrollToBottom = true;
+        ConsoleLog.SelectedItemChanged += _showSelected;
+        FilterState.FilterStateChange += _markFilterDirty;
+        PopulateStackTraceArea(null);
     }
+
+    protected override void OnEnabled() => _isDirty = true;
 
     protected override void OnDisabled() => StopFade();
 
     protected override void OnDestroyed()
     {
         StopFade();
+        FilterState.FilterStateChange -= _markFilterDirty;
+        if (_consoleLogControl is { } list)
+        {
+            list.SelectedItemChanged -= _showSelected;
+        }
         if (_console?.Get() is { } console)
         {
             console.Updated -= _markDirty;
@@ -231,12 +222,16 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
 
     private void KindToggle(ImmediateGui gui, LogType type, string label)
     {
-        gui.BackgroundColor = FilterState[type] ? ConsoleEntryView.Blob(type) : new Color(0.35f, 0.35f, 0.35f);
+        gui.BackgroundColor = FilterState[type] ? ConsoleEntryView.BlobOf(type) : new Color(0.35f, 0.35f, 0.35f);
         if (gui.Button(label, minWidth: 110f))
         {
             SetKindShown(type, !FilterState[type]);
         }
     }
+
+    private ConsoleLogControl FindList() =>
+        SceneObject.GetComponentInChildren<ConsoleLogControl>(includeInactive: true)
+            ?? throw new InvalidOperationException("The console page's template holds no console list.");
 
     private void Refresh()
     {
@@ -248,44 +243,17 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         _infoLabel = "Info " + GetNumberString(console.InfoCount, 999, "999+");
         _warningsLabel = "Warnings " + GetNumberString(console.WarningCount, 999, "999+");
         _errorsLabel = "Errors " + GetNumberString(console.ErrorCount, 999, "999+");
-        _rows.Clear();
-        var entries = console.Entries;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var entry = entries[i];
-            if (PassesKind(entry.LogType) && PassesText(entry))
-            {
-                string? badge = ConsoleEntryView.Badge(entry);
-                _rows.Add((entry, badge is null ? entry.MessagePreview : entry.MessagePreview + "  (" + badge + ")"));
-            }
-            else if (entry == _selectedItem)
-            {
-                PopulateStackTraceArea(null);
-            }
-        }
-        if (_selectedItem is not null && !_rows.Exists(row => row.Entry == _selectedItem))
-        {
-            PopulateStackTraceArea(null);
-        }
+        var list = ConsoleLog;
+        list.ShowErrors = FilterState[LogType.Error];
+        list.ShowWarnings = FilterState[LogType.Warning];
+        list.ShowInfo = FilterState[LogType.Log];
     }
-
-    private bool PassesKind(LogType type) => type switch
-    {
-        LogType.Error or LogType.Assert or LogType.Exception => FilterState[LogType.Error],
-        LogType.Warning => FilterState[LogType.Warning],
-        LogType.Log => FilterState[LogType.Log],
-        _ => true,
-    };
-
-    private bool PassesText(ConsoleEntry entry) =>
-        string.IsNullOrEmpty(_filter) || entry.Message.Contains(_filter, StringComparison.OrdinalIgnoreCase);
 
     private static string? FilterFrom(string text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     private void PopulateStackTraceArea(ConsoleEntry? entry)
     {
         _selectedItem = entry;
-        _scrollToBottom = false;
         if (entry is null)
         {
             SetCopyToClipboardButtonState(CopyToClipboardStates.Hidden);

@@ -249,7 +249,7 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
     {
         var builder = _finalRtlText ??= new StringBuilder(RtlBuilderCapacity);
         builder.Clear();
-        RtlText.Fix(text, builder, fixTags: true);
+        RtlText.Fix(text, builder, farsi: true, fixTags: true, preserveNumbers: false);
         for (int i = 0, j = builder.Length - 1; i < j; i++, j--)
         {
             (builder[i], builder[j]) = (builder[j], builder[i]);

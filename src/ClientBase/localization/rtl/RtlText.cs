@@ -9,7 +9,7 @@ namespace Kestrune.Client.Localization.Rtl;
 /// between them) and each rich-text tag is written backwards, so that reversing the whole builder
 /// shows them the right way round. Brackets outside left-to-right runs are mirrored, paired tags are
 /// swapped so that they still open before they close, and the lines are written last first.
-/// Letters are not joined into their contextual forms: that needs shaping tables no library here has.
+/// Arabic-script letters are first joined into their contextual forms (<see cref="ArabicShaping"/>).
 /// </summary>
 public static class RtlText
 {
@@ -27,13 +27,17 @@ public static class RtlText
         return false;
     }
 
-    /// <summary>Appends the reversible form of <paramref name="text"/> to <paramref name="output"/>.</summary>
+    /// <summary>Appends the reversible form of <paramref name="text"/>, its letters joined, to <paramref name="output"/>.</summary>
+    /// <param name="farsi">Join the Persian letters too and write digits as Persian digits.</param>
     /// <param name="fixTags">Keep rich-text tags ("&lt;b&gt;", "&lt;sprite name=x&gt;") whole and well nested.</param>
-    public static void Fix(string text, StringBuilder output, bool fixTags)
+    /// <param name="preserveNumbers">Keep Western digits rather than writing them in the script's own digits.</param>
+    public static void Fix(string text, StringBuilder output, bool farsi, bool fixTags, bool preserveNumbers)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(output);
-        var lines = text.Split('\n');
+        var shaped = new StringBuilder(text.Length);
+        ArabicShaping.Shape(text, shaped, farsi, fixTags, preserveNumbers);
+        var lines = shaped.ToString().Split('\n');
         for (var l = lines.Length - 1; l >= 0; l--)
         {
             FixLine(lines[l], output, fixTags);

@@ -8,6 +8,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.App.Screens.DevTools;
+using Kestrune.Client.Level.Chess.Cards;
 using Protomsg.Game.Economypb;
 using Xunit;
 
@@ -211,22 +212,28 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
         RunFrames(1);
         var test = Find<TimelineTest>();
         var target = (Transform)test.Director!.GetBinding(test.Director.Asset!.Tracks[0])!;
+        var bar = (FilledImage)test.Director.GetBinding(test.Director.Asset.Tracks[1])!;
         var sequence = test.TweenSequence!;
         RunFrames(90);
         Assert.InRange(target.LocalPosition.X, 10.01f, 13.99f);
+        Assert.InRange(bar.FillAmount, 0.26f, 0.99f);
         if (destroyHalfway)
         {
             EngineObject.Destroy(test);
             RunFrames(1);
             var stopped = target.LocalPosition;
+            float fill = bar.FillAmount;
             RunFrames(180);
             Assert.False(sequence.IsAlive);
             Assert.Equal(stopped, target.LocalPosition);
+            Assert.Equal(fill, bar.FillAmount);
             return;
         }
         RunFrames(150);
         Assert.True(Vector3.Distance(new Vector3(14f, -5f, 0f), target.LocalPosition) < 1e-3f);
         Assert.Equal(1.5f, target.LocalScale.X, 3);
+        Assert.Equal(0.25f, bar.FillAmount, 3);
+        Assert.Equal(0.25f, bar.Transform.LocalScale.Y, 3);
     }
 
     [Fact]

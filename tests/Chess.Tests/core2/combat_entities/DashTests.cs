@@ -1,4 +1,5 @@
 using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.CombatEntities;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
@@ -60,11 +61,13 @@ public class DashTests
         FakeCharacter enemy = _board.Add(new FakeCharacter(Side.B, 3, 4));
         DashRun run = Start(new VelinDashEntity { Speed = 1f, PathLength = 3, PossibleDirections = GridConnectedness.FourConnected, TargetingFilter = new CharacterTargetingFilter { MustBeEnemy = true } }, new GridCell(3, 0))!;
         var hits = new List<object>();
+        var step = new List<IChessCharacter>();
 
         for (float runtime = 0f; runtime <= run.Duration; runtime += 0.1f)
         {
             GridCell cell = run.CurrentCell(run.Progress(runtime));
-            hits.AddRange(run.TakeHits(cell, _board.Characters));
+            run.TakeHits(cell, _board.Characters, step);
+            hits.AddRange(step);
         }
 
         Assert.Equal(3f, run.Duration);
@@ -78,7 +81,9 @@ public class DashTests
         DashRun run = Start(new VelinDashEntity { Speed = 2f, PathLength = 2, PossibleDirections = GridConnectedness.FourConnected }, new GridCell(3, 7))!;
 
         Assert.Equal(1f, run.Progress(0f));
-        Assert.Equal([_dasher], run.TakeHits(run.CurrentCell(1f), _board.Characters));
+        var hits = new List<IChessCharacter>();
+        run.TakeHits(run.CurrentCell(1f), _board.Characters, hits);
+        Assert.Equal([_dasher], hits);
     }
 
     [Fact]

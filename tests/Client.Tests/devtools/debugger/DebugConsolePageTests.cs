@@ -34,6 +34,7 @@ public sealed class DebugConsolePageTests : DebuggerFixture
         Assert.Contains(buttons, text => text.StartsWith("Errors ", StringComparison.Ordinal));
 
         Click(buttons.First(t => t.StartsWith("Errors ", StringComparison.Ordinal)));
+        Assert.Equal((false, true, true), (ConsolePage.ConsoleLog.ShowErrors, ConsolePage.ConsoleLog.ShowWarnings, ConsolePage.ConsoleLog.ShowInfo));
         Assert.DoesNotContain(ConsolePage.Shown, entry => entry.LogType == LogType.Exception);
         Assert.Contains(ConsolePage.Shown, entry => entry.Message == "low on gold");
     }
@@ -54,7 +55,7 @@ public sealed class DebugConsolePageTests : DebuggerFixture
         RunFrames(6);
         Assert.Equal(["Shop opened"], ConsolePage.Shown.Select(e => e.Message));
 
-        ConsolePage.SetFilterText("   ");
+        ConsolePage.FilterValueChanged("   ");
         RunFrames(1);
         Assert.Equal(2, ConsolePage.Shown.Count());
     }
@@ -99,6 +100,58 @@ public sealed class DebugConsolePageTests : DebuggerFixture
 
         Click(DebugConsolePageControl.ClearLabel);
         Assert.Empty(Console.Entries);
+    }
+
+    [Fact]
+    public void A_long_log_draws_only_the_rows_in_view_and_stays_at_the_bottom_as_entries_arrive()
+    {
+        for (int i = 0; i < ConsoleService.MaximumConsoleEntries; i++)
+        {
+            Host.Log.Write(LogKind.Log, "line " + i);
+        }
+        Open();
+        RunFrames(4);
+
+        var list = ConsolePage.ConsoleLog;
+        string[] rows = DrawnTexts(GuiElementKind.Button).Where(t => t.StartsWith("line ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(list.DrawnRowCount, rows.Length);
+        Assert.InRange(rows.Length, 5, 40);
+        Assert.Equal("line " + (ConsoleService.MaximumConsoleEntries - 1), rows[^1]);
+        Assert.Equal(0f, list.VerticalNormalizedPosition);
+
+        Host.Log.Write(LogKind.Warning, "arrived late");
+        RunFrames(3);
+        Assert.Equal("arrived late", DrawnTexts(GuiElementKind.Button).Last(t => t.StartsWith("line ", StringComparison.Ordinal) || t == "arrived late"));
+
+        list.ScrollTo(1f);
+        RunFrames(2);
+        Assert.Equal(0, list.FirstDrawnRow);
+        Assert.Contains(DrawnTexts(GuiElementKind.Button), t => t == list.Items[0].MessagePreview);
+        Assert.DoesNotContain("arrived late", DrawnTexts(GuiElementKind.Button));
+    }
+
+    [Fact]
+    public void A_row_shows_an_entry_with_its_repeat_badge_and_refuses_anything_else()
+    {
+        var view = new ConsoleEntryView();
+        var entry = new ConsoleEntry("gold spent", "", LogType.Warning, 0);
+
+        view.SetDataContext(entry, 1, selected: false);
+        Assert.Equal(("gold spent", "", ConsoleEntryView.OddBackground, ConsoleEntryView.ConsoleBlobWarningColor), (view.Label, view.CountText, view.Background, view.Blob));
+
+        var repeated = new ConsoleEntry(entry);
+        for (int i = 0; i < 1200; i++)
+        {
+            Host.Log.Write(LogKind.Log, "spam");
+        }
+        var spam = Console.Entries.Single(e => e.Message == "spam");
+        view.SetDataContext(spam, 2, selected: true);
+        Assert.Equal(("spam  (999+)", ConsoleEntryView.SelectedBackground, ConsoleEntryView.ConsoleBlobInfoColor), (view.Label, view.Background, view.Blob));
+        view.SetDataContext(repeated, 0, selected: false);
+        Assert.Equal(("gold spent", ""), (view.Label, view.CountText));
+
+        var error = Assert.Throws<ArgumentException>(() => view.SetDataContext("gold spent", 0, selected: false));
+        Assert.StartsWith("Data should be a ConsoleEntry", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
@@ -7,8 +8,9 @@ namespace Kestrune.App.Screens.DevTools.Personal;
 
 /// <summary>
 /// Turns its director's timeline into one tween sequence and plays that instead: each transform tween clip becomes a
-/// local move, scale and rotation to the clip's end values (those it animates), each image tween clip a colour tween,
-/// placed at the clip's start for its duration with the clip's ease or curve.
+/// local move, scale and rotation to the clip's end values (those it animates), each image tween clip a colour tween
+/// and, on an image that fills, a fill-amount tween, placed at the clip's start for its duration with the clip's ease or
+/// curve.
 /// </summary>
 public sealed class TimelineTest : Behaviour
 {
@@ -38,6 +40,12 @@ public sealed class TimelineTest : Behaviour
                         break;
                     case ImageTweenClip imageClip when ImageOf(bound) is { } image:
                         sequence.Insert((float)clip.Start, Eased(image.TweenColor(imageClip.Template.ToColor, (float)clip.Duration), imageClip.Template));
+                        if (image is FilledImage filled)
+                        {
+                            var fill = Tween.To(() => filled.FillAmount, amount => filled.FillAmount = amount, imageClip.Template.ToFillAmount, (float)clip.Duration);
+                            fill.Target = filled;
+                            sequence.Insert((float)clip.Start, Eased(fill, imageClip.Template));
+                        }
                         break;
                 }
             }

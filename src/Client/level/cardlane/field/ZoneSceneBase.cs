@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Cardlane.Playback.Cameras;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.Anim;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
@@ -153,6 +154,13 @@ public class ZoneSceneBase : Behaviour
         foreach (VirtualCamera camera in _outroSequenceVCams)
         {
             camera.SceneObject.SetActive(true);
+            // A camera that inherits the position starts from what the player sees now, so the outro blends from there.
+            if (camera.BlendHint == VirtualCameraBlendHint.InheritPosition
+                && EngineHost.Current?.Rig.FindPotentialTargetBrain(camera) is { } brain
+                && brain.TryGetOutput(out var position, out var rotation))
+            {
+                camera.ForceCameraPosition(position, rotation);
+            }
         }
 
         outro.Play();

@@ -5,7 +5,7 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Devtools.Debugger;
 
-/// <summary>Generated stand-ins for the debugger's templates: the entry trigger, the panel and the two page controls.</summary>
+/// <summary>Generated stand-ins for the debugger's templates: the entry trigger, the panel and the two page controls (the console's with its list).</summary>
 public static class DebuggerTemplates
 {
     /// <summary>Registers each template whose path is still free.</summary>
@@ -24,7 +24,18 @@ public static class DebuggerTemplates
                 return root;
             });
         }
-        Add<DebugConsolePageControl>(catalog, DebugConsolePage.ControlTemplatePath, "ConsolePageControl");
+        if (!catalog.Contains(DebugConsolePage.ControlTemplatePath))
+        {
+            catalog.AddTemplate(DebugConsolePage.ControlTemplatePath, () =>
+            {
+                var root = new SceneObject("ConsolePageControl");
+                root.AddComponent<DebugConsolePageControl>();
+                var list = new SceneObject("ConsoleLog");
+                list.Transform.SetParent(root.Transform);
+                list.AddComponent<ConsoleLogControl>();
+                return root;
+            });
+        }
         Add<DebugOptionsPageControl>(catalog, DebugOptionsPage.ControlTemplatePath, "OptionsPageControl");
     }
 

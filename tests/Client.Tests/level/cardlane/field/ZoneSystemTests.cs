@@ -1,6 +1,11 @@
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Placeholders.Level.Cardlane.Field;
+using System.Numerics;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Rig;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
 using Protomsg.GameData;
 using Protomsg.GameData.MatchRules;
 using Xunit;
@@ -52,6 +57,32 @@ public sealed class ZoneSystemTests : HeadlessHost
         Assert.Equal("nowhere" + ZoneSystem.FailedZoneScene, await setup);
     }
 
+    [Fact]
+    public void The_outro_starts_a_camera_that_inherits_the_position_from_what_the_player_sees_and_leaves_the_others()
+    {
+        var main = new SceneObject("Main");
+        main.AddComponent<Camera>();
+        main.AddComponent<CameraBrain>();
+        var board = new SceneObject("Board").AddComponent<VirtualCamera>();
+        board.Transform.Position = new Vector3(1f, 2f, 3f);
+        var inheriting = OutroCamera("Inheriting", VirtualCameraBlendHint.InheritPosition);
+        var plain = OutroCamera("Plain", VirtualCameraBlendHint.None);
+        var timeline = new TimelineAsset();
+        var outro = new SceneObject("Outro").AddComponent<TimelineDirector>();
+        outro.Asset = timeline;
+        outro.SetBinding(timeline.AddTrack<TrackAsset>("Inheriting"), inheriting.SceneObject);
+        outro.SetBinding(timeline.AddTrack<TrackAsset>("Plain"), plain.SceneObject);
+        var zone = new SceneObject("Zone").AddComponent<ZoneSceneBase>();
+        zone._outroSequenceDirector = outro;
+        RunFrames(2);
+
+        zone.StartOutroCamera();
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), inheriting.Transform.Position);
+        Assert.Equal(new Vector3(9f, 9f, 9f), plain.Transform.Position);
+        Assert.True(inheriting.IsActiveAndEnabled && plain.IsActiveAndEnabled);
+    }
+
     [Theory]
     [InlineData(-200f, -149f, true)]
     [InlineData(-150f, -150f, false)]
@@ -64,5 +95,13 @@ public sealed class ZoneSystemTests : HeadlessHost
 
         Assert.Equal(enabled, settings.ZoneGridEnabled);
         Assert.Equal(enabled, Host.Rendering.Globals.IsKeywordEnabled(ZoneSceneBaseSettings.ZoneGridKeyword));
+    }
+
+    private static VirtualCamera OutroCamera(string name, VirtualCameraBlendHint hint)
+    {
+        var camera = new SceneObject(name).AddComponent<VirtualCamera>();
+        camera.Transform.Position = new Vector3(9f, 9f, 9f);
+        camera.BlendHint = hint;
+        return camera;
     }
 }

@@ -12,8 +12,9 @@ namespace Kestrune.Client.Level.Cardlane.Presentation.Director;
 /// <summary>
 /// Plays a scripted match's theater script over the presentation; a match without a script plays nothing. One act
 /// plays at a time, each at most once: the first act in act-id order that a trigger matches (an act without triggers
-/// needs none), whose start conditions hold and whose dependences have ended, starts. Its directions play in order; a
-/// delay or an open dialogue holds the next one. A playing act ends when its end-while-running conditions hold, a
+/// needs none), whose start conditions hold and whose dependences have ended, starts; a trigger that comes while an
+/// act plays is kept when a waiting act answers to it, and tried in order once that act has ended. An act's directions
+/// play in order; a delay or an open dialogue holds the next one. A playing act ends when its end-while-running conditions hold, a
 /// complete one when its end-once-complete conditions hold (at once without any); an ending act closes the dialogues
 /// it opened, and what its directions set stays. The script's features are disabled once the board stands; the
 /// script's time scale is withdrawn with the match, since the game's clock outlives it.
@@ -25,6 +26,7 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
 
     private readonly List<ScriptActRun> _acts = [];
     private readonly Dictionary<TextBoxChannel, uint> _channels = [];
+    private readonly Queue<TheaterTrigger> _pendingTriggers = new();
     private readonly Func<ServiceCollection, IDirectorStage> _makeStage;
     private IDirectorStage? _stage;
     private TheaterScriptedMatchData? _script;
@@ -63,6 +65,7 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
     {
         _acts.Clear();
         _channels.Clear();
+        _pendingTriggers.Clear();
         _current = null;
         _duringInteraction = false;
         _script = scriptedMatch?.Theater;
@@ -110,6 +113,18 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
         }
 
         TryEndCurrent();
+        StartPending();
+        if (_current is not null)
+        {
+            // The stage is taken: the trigger waits for it when an act is waiting for it.
+            if (AnyWaitingActMatches(trigger))
+            {
+                _pendingTriggers.Enqueue(trigger);
+            }
+
+            return;
+        }
+
         TryStartAct(trigger);
     }
 
@@ -127,6 +142,7 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
         }
 
         TryEndCurrent();
+        StartPending();
         TryStartAct(null);
     }
 
@@ -172,8 +188,31 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
         }
 
         _acts.Clear();
+        _pendingTriggers.Clear();
         _current = null;
         _script = null;
+    }
+
+    // The triggers that came while an act played, oldest first, until one starts an act.
+    private void StartPending()
+    {
+        while (_current is null && _pendingTriggers.Count > 0)
+        {
+            TryStartAct(_pendingTriggers.Dequeue());
+        }
+    }
+
+    private bool AnyWaitingActMatches(TheaterTrigger trigger)
+    {
+        foreach (ScriptActRun run in _acts)
+        {
+            if (run.Stage == ScriptActStage.Waiting && run.Act.TriggersToStart.Count > 0 && Starts(run.Act, trigger))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void TryStartAct(TheaterTrigger? trigger)

@@ -18,6 +18,8 @@ namespace Kestrune.Client.Level.Chess.Combat.Entities;
 /// </summary>
 public sealed partial class VelinDash : CombatEntity
 {
+    // Reused each step: a dash crosses a cell a step.
+    private readonly List<IChessCharacter> _hits = [];
     private DashRun? _run;
     #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private CharacterPosition _startPosition;
@@ -117,7 +119,8 @@ public sealed partial class VelinDash : CombatEntity
         }
 
         var source = GetActuationSource();
-        foreach (var hit in _run!.TakeHits(cell, rules.Board.Characters))
+        _run!.TakeHits(cell, rules.Board.Characters, _hits);
+        foreach (var hit in _hits)
         {
             var aim = Aim.AtCharacter(hit);
             var target = Kestrune.Chess.Core2.Targeting.Target.Character(hit);

@@ -1,6 +1,7 @@
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Motion.Animation.Values;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using static Kestrune.Client.Motion.Animation.ScriptableAnimationScript;
 
@@ -21,8 +22,11 @@ public static class HudAnimations
             LoopCount = 1,
         });
 
-    /// <summary>Grows the object from <paramref name="from"/> of its size to its size over <paramref name="seconds"/>, once a run.</summary>
-    public static ScriptableAnimationPlayer Grow(SceneObject target, string name, float from = 0f, float seconds = 0.25f) =>
+    /// <summary>
+    /// Grows the object from <paramref name="from"/> of its size to its size over <paramref name="seconds"/>, once a run;
+    /// with <paramref name="keepEnd"/> it stays at its size after, whatever it was before.
+    /// </summary>
+    public static ScriptableAnimationPlayer Grow(SceneObject target, string name, float from = 0f, float seconds = 0.25f, bool keepEnd = false) =>
         Player(target, name, new UniformScaleScript
         {
             StartStateMode = StartState.UseFixedStartvalue,
@@ -31,7 +35,33 @@ public static class HudAnimations
             Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)),
             DurationSeconds = seconds,
             LoopCount = 1,
+            StateAtEnd = keepEnd ? StateAtEndType.EndState : StateAtEndType.InitialState,
         });
+
+    /// <summary>Shrinks the object from its size to nothing over <paramref name="seconds"/>, and leaves it so.</summary>
+    public static ScriptableAnimationPlayer Shrink(SceneObject target, string name, float seconds = 0.25f) =>
+        Player(target, name, new UniformScaleScript
+        {
+            StartStateMode = StartState.UseFixedStartvalue,
+            RandomStartValue = 1f,
+            TargetValue = 0f,
+            Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)),
+            DurationSeconds = seconds,
+            LoopCount = 1,
+            StateAtEnd = StateAtEndType.EndState,
+        });
+
+    /// <summary>Pops the object as <see cref="Pop"/> does and, as it starts, shows <paramref name="revealed"/> for good.</summary>
+    public static ScriptableAnimationPlayer PopRevealing(SceneObject target, SceneObject revealed, string name, float peak = 1.35f, float seconds = 0.3f)
+    {
+        var player = Pop(target, name, peak, seconds);
+        // The pop ends at the object's size however the other animations on it left it.
+        player.Program!.Parts[0]!.StateAtEnd = StateAtEndType.EndState;
+        player.Program.Parts.Add(new SceneObjectActiveScript { TargetValue = true, StartValue = true, DurationSeconds = seconds, StateAtEnd = StateAtEndType.EndState });
+        player.OnBeforeSerialize();
+        player.Instances![1] = new ScriptableAnimationPlayer.ScriptInstanceData<SceneObject> { Binding = revealed.Transform, MainBinding = revealed };
+        return player;
+    }
 
     /// <summary>Takes the object's canvas group from <paramref name="from"/> down to clear over <paramref name="seconds"/>.</summary>
     public static ScriptableAnimationPlayer FadeOut(SceneObject target, string name, float from = 1f, float seconds = 0.4f) =>
@@ -43,6 +73,21 @@ public static class HudAnimations
             DurationSeconds = seconds,
             LoopCount = 1,
         });
+
+    /// <summary>Moves the rectangle from where it stands to <paramref name="anchored"/> over <paramref name="seconds"/>, and leaves it there.</summary>
+    public static ScriptableAnimationPlayer Slide(RectTransform target, string name, System.Numerics.Vector2 anchored, float seconds = 0.3f)
+    {
+        var player = Player(target.SceneObject, name, new AnchoredPositionScript
+        {
+            StartStateMode = StartState.UseCapturedState,
+            TargetValue = new System.Numerics.Vector3(anchored, 0f),
+            DurationSeconds = seconds,
+            LoopCount = 1,
+            StateAtEnd = StateAtEndType.EndState,
+        });
+        player.Instances![0] = new ScriptableAnimationPlayer.ScriptInstanceData<RectTransform> { Binding = target, MainBinding = target };
+        return player;
+    }
 
     private static ScriptableAnimationPlayer Player(SceneObject target, string name, ScriptableAnimationScript script)
     {

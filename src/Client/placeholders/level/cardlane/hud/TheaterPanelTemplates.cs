@@ -17,6 +17,7 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Services.Tweens;
 using Kestrune.Client.Ui.Widgets.Emotes;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -52,6 +53,10 @@ public static class TheaterPanelTemplates
 
     /// <summary>How long a result banner holds the match, in seconds: long enough to read before the loot.</summary>
     public const float ResultBannerSeconds = 2.5f;
+
+    /// <summary>Where the hand area's pivot stands, and where it goes while a dash plays.</summary>
+    public const float HandRaisedY = 90f;
+    public const float HandLoweredY = -150f;
 
     public static readonly Color PanelColour = new(0.08f, 0.1f, 0.18f, 0.85f);
     public static readonly Color LocalColour = new(0.3f, 0.65f, 1f);
@@ -133,8 +138,11 @@ public static class TheaterPanelTemplates
         BuildPopup(root, panel.LocalPlayerWidget);
         BuildConnection(root);
         var hand = RectTransform.Create("HandArea", root);
-        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, 90f));
-        hand.SceneObject.AddComponent<PlayerHandUiAnimController>();
+        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, HandRaisedY));
+        var handMotion = hand.SceneObject.AddComponent<PlayerHandUiAnimController>();
+        // The hand goes down out of the dash's way and comes back after it.
+        handMotion.HandDown = HudAnimations.Slide(hand, "HandDown", new Vector2(0f, HandLoweredY));
+        handMotion.HandUp = HudAnimations.Slide(hand, "HandUp", new Vector2(0f, HandRaisedY));
         panel.PlayerHandPivot = hand;
         BuildResult(root);
         root.SceneObject.SetActive(true);
@@ -162,6 +170,7 @@ public static class TheaterPanelTemplates
         score.DooberTarget = scoreTarget;
         score.DamageArea = DamageNumberPlaceholders.AddArea(scoreRect, forPlayerDamaged: !local);
         score.ScorePointsAnim = HudAnimations.Pop(score.LocalPlayerScoreText.SceneObject, "ScorePoints", 1.5f, 0.35f);
+        score.ScoreCounterAnim = HudAnimations.Pop(score.LocalPlayerScoreText.SceneObject, "ScoreCounter", 1.15f, 0.2f);
         widget.Score = score;
 
         var initiative = RectTransform.Create("Initiative", rect);
@@ -182,6 +191,7 @@ public static class TheaterPanelTemplates
         Style(text.TextComponent, 22f, Alignment.MiddleCenter);
         text.TextComponent.Color = s_dark;
         bubble.EmoteText = text;
+        bubble.ShowAnim = HudAnimations.Grow(bubbleRect.SceneObject, "EmoteBubbleShow", from: 0.4f, seconds: 0.2f);
         widget.EmoteBubble = bubble;
         return widget;
     }
@@ -217,6 +227,8 @@ public static class TheaterPanelTemplates
         Style(title.TextComponent, 22f, Alignment.MiddleCenter);
         changer.GameChangerText = title;
         changer.DescriptionObject = description;
+        changer.OpenAnim = HudAnimations.Grow(description.SceneObject, "GameChangerOpen", seconds: 0.25f, keepEnd: true);
+        changer.CloseAnim = HudAnimations.Shrink(description.SceneObject, "GameChangerClose", 0.2f);
         panel.GameChangerUi = changer;
         panel.GameChangerSceneObject = rect.SceneObject;
     }
@@ -237,6 +249,9 @@ public static class TheaterPanelTemplates
         plus.Text = "+";
         energy.NextEnergyText = Text(next, "Value", new Vector2(0.5f, 0.5f), new Vector2(30f, 34f), new Vector2(8f, 0f), 22f, Alignment.MiddleCenter);
         energy.ExtraEnergyAdditionDooberTarget = next.SceneObject.AddComponent<DooberTarget>();
+        energy.ShowEnergyAnim = HudAnimations.Grow(ring.SceneObject, "ShowEnergy", seconds: 0.3f, keepEnd: true);
+        energy.NextEnergyToEnergyAnim = HudAnimations.PopRevealing(ring.SceneObject, energy.EnergyText.SceneObject, "NextEnergyToEnergy", 1.3f, 0.35f);
+        energy.ShowNextEnergyAnim = HudAnimations.Grow(next.SceneObject, "ShowNextEnergy", seconds: 0.25f, keepEnd: true);
         panel.EnergySceneObject = ring.SceneObject;
         panel.NextEnergySceneObject = next.SceneObject;
     }
@@ -258,6 +273,14 @@ public static class TheaterPanelTemplates
         var fillImage = Image(fill, EnergyColour);
         fillImage.RaycastTarget = false;
         endTurn.FillImage = fillImage;
+        // The flash when no actions remain: a glow over the button that pulses while it shows.
+        var glow = RectTransform.Create("NoActionsFlash", root);
+        UiRects.Stretch(glow);
+        var glowImage = Image(glow, new Color(1f, 0.95f, 0.6f, 0f));
+        glowImage.RaycastTarget = false;
+        var flash = glow.SceneObject.AddComponent<TweenTarget>();
+        flash.Asset = new FlashTweenAsset { Peak = 0.45f };
+        endTurn.NoActionsRemianingAnim = flash;
         panel.EndTurnButtonUi = endTurn;
     }
 

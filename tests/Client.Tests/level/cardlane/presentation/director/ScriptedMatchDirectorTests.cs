@@ -93,6 +93,32 @@ public sealed class ScriptedMatchDirectorTests
     }
 
     [Fact]
+    public void A_trigger_that_comes_while_another_act_plays_starts_its_act_once_that_one_ends()
+    {
+        // Act 2 answers to the bot's play, which comes while act 1 still shows its box; a press nothing waits for is not kept.
+        ScriptedMatchDirector director = Directed("""
+            {"scriptActs": [
+              {"actId": 1, "triggersToStart": [{"triggerType": "TRIGGER_TYPE_END_TURN_BUTTON_PRESSED"}],
+               "stageDirections": [{"showTextBox": {"textBoxAssetId": "50", "channel": "TEXT_BOX_CHANNEL_1"}}]},
+              {"actId": 2, "triggersToStart": [{"triggerType": "TRIGGER_TYPE_BOT_PLAYS_CARD", "cardAssetId": "103004"}],
+               "stageDirections": [{"blockPlayInLane": {"laneId": 2, "blocked": true}}]},
+              {"actId": 3, "triggersToStart": [{"triggerType": "TRIGGER_TYPE_END_TURN_BUTTON_PRESSED"}], "actDependenceIds": [2],
+               "stageDirections": [{"blockPlayInLane": {"laneId": 3, "blocked": true}}]}]}
+            """);
+
+        director.OnTheaterTrigger(TheaterTrigger.EndTurnButtonPressed);
+        director.OnTheaterTrigger(new TheaterTrigger(TriggerType.BotPlaysCard, 1, TurnPhase.Unspecified, null, 103004, new Lane(2)));
+        director.OnTheaterTrigger(new TheaterTrigger(TriggerType.BotPlaysCard, 1, TurnPhase.Unspecified, null, 103005, new Lane(2)));
+        Assert.Equal(1u, director.CurrentActId);
+
+        _stage.OpenDialogues.Clear();
+        director.Tick(0.1f);
+
+        Assert.Equal(["open 50 as 1", "block 2 True"], _stage.Calls);
+        Assert.Equal((ScriptActStage.Ended, ScriptActStage.Ended, ScriptActStage.Waiting), (director.StageOf(1), director.StageOf(2), director.StageOf(3)));
+    }
+
+    [Fact]
     public void An_act_waits_for_the_acts_it_depends_on_to_end_and_one_without_triggers_then_starts_by_itself()
     {
         ScriptedMatchDirector director = Directed("""

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Kestrune.Client.Devtools.DevConsole;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Gui;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Devtools.Debugger;
+
+/// <summary>
+/// The console page's list: the entries that pass the kind flags and the search text, oldest first. Only the rows
+/// inside the view are drawn, each through a reused row view, so a long log costs what a short one does. A view
+/// resting at the bottom stays there as entries arrive.
+/// </summary>
+public sealed class ConsoleLogControl : Behaviour, IServiceUser
+{
+    /// <summary>A row's height with the gap below it.</summary>
+    public const float RowPitch = ImmediateGui.LineHeight + ImmediateGui.Spacing;
+
+    // The bottom is requested after the list has had three frames to take its first entries.
+    private const int FramesBeforeScrollToBottom = 3;
+    private const float BottomThreshold = 0.01f;
+
+    private readonly List<ConsoleEntry> _items = [];
+    private readonly List<ConsoleEntryView> _views = [];
+    private readonly Action _markDirty;
+    private ServiceRef<ConsoleService>? _console;
+    private bool _isDirty;
+    private float? _scrollPosition;
+    private int _framesUntilScrollToBottom = -1;
+    private bool _started;
+    private bool _showErrors = true;
+    private bool _showWarnings = true;
+    private bool _showInfo = true;
+    private string? _filter;
+    private Vector2 _scroll;
+    private float _viewHeight;
+
+    public ConsoleLogControl() => _markDirty = () => _isDirty = true;
+
+    public event Action<ConsoleEntry?>? SelectedItemChanged;
+
+    public bool ShowErrors
+    {
+        get => _showErrors;
+        set
+        {
+            _showErrors = value;
+            _isDirty = true;
+        }
+    }
+
+    public bool ShowWarnings
+    {
+        get => _showWarnings;
+        set
+        {
+            _showWarnings = value;
+            _isDirty = true;
+        }
+    }
+
+    public bool ShowInfo
+    {
+        get => _showInfo;
+        set
+        {
+            _showInfo = value;
+            _isDirty = true;
+        }
+    }
+
+    /// <summary>Keeps only entries whose message holds this text, in any case; none or empty keeps all.</summary>
+    public string? Filter
+    {
+        get => _filter;
+        set
+        {
+            if (!string.Equals(_filter, value, StringComparison.Ordinal))
+            {
+                _filter = value;
+                _isDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Whether a click on a row selects it.</summary>
+    public bool EnableSelection { get; set; } = true;
+
+    public ConsoleEntry? SelectedItem { get; private set; }
+
+    /// <summary>The entries passing the filters, oldest first.</summary>
+    public IReadOnlyList<ConsoleEntry> Items => _items;
+
+    /// <summary>The vertical scroll position as a fraction of the scrollable range: 1 at the top, 0 at the bottom.</summary>
+    public float VerticalNormalizedPosition => MaxScroll <= 0f ? 0f : 1f - Math.Clamp(_scroll.Y / MaxScroll, 0f, 1f);
+
+    /// <summary>The rows drawn in the last pass, first to last.</summary>
+    public int FirstDrawnRow { get; private set; }
+
+    public int DrawnRowCount { get; private set; }
+
+    private float ContentHeight => Math.Max(0f, _items.Count * RowPitch - ImmediateGui.Spacing);
+
+    private float MaxScroll => Math.Max(0f, ContentHeight - _viewHeight);
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _console, true);
+        _console!.Get()!.Updated += _markDirty;
+    }
+
+    /// <summary>Asks for a scroll position (1 the top, 0 the bottom), applied in the next frame.</summary>
+    public void ScrollTo(float normalizedVertical) => _scrollPosition = Math.Clamp(normalizedVertical, 0f, 1f);
+
+    /// <summary>Selects <paramref name="entry"/> (none clears the selection) and tells the listeners.</summary>
+    public void SelectItem(ConsoleEntry? entry)
+    {
+        SelectedItem = entry;
+        SelectedItemChanged?.Invoke(entry);
+    }
+
+    /// <summary>Draws the visible rows into <paramref name="area"/>; a click on one selects it.</summary>
+    public void Draw(ImmediateGui gui, Rect area)
+    {
+        ArgumentNullException.ThrowIfNull(gui);
+        gui.BeginArea(area);
+        _viewHeight = area.Height;
+        _scroll = gui.BeginScrollView(_scroll);
+        int visible = (int)MathF.Ceiling(area.Height / RowPitch) + 1;
+        int first = Math.Clamp((int)(_scroll.Y / RowPitch), 0, _items.Count);
+        int last = Math.Min(_items.Count, first + visible);
+        if (first > 0)
+        {
+            gui.Space(first * RowPitch);
+        }
+        for (int i = first; i < last; i++)
+        {
+            DrawRow(gui, ViewFor(i - first), _items[i], i);
+        }
+        if (last < _items.Count)
+        {
+            gui.Space((_items.Count - last) * RowPitch);
+        }
+        gui.EndScrollView();
+        gui.EndArea();
+        FirstDrawnRow = first;
+        DrawnRowCount = last - first;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_started)
+        {
+            _started = true;
+            _isDirty = true;
+            _framesUntilScrollToBottom = FramesBeforeScrollToBottom;
+        }
+        else if (_framesUntilScrollToBottom > 0 && --_framesUntilScrollToBottom == 0)
+        {
+            _scrollPosition = 0f;
+        }
+
+        if (_scrollPosition is { } pending)
+        {
+            _scroll = new Vector2(0f, (1f - pending) * MaxScroll);
+            _scrollPosition = null;
+        }
+        if (_isDirty)
+        {
+            Refresh();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_console?.Get() is { } console)
+        {
+            console.Updated -= _markDirty;
+        }
+    }
+
+    private void Refresh()
+    {
+        _isDirty = false;
+        if (VerticalNormalizedPosition < BottomThreshold)
+        {
+            _scrollPosition = VerticalNormalizedPosition;
+        }
+        _items.Clear();
+        bool selectedKept = false;
+        if (_console?.Get() is { } console)
+        {
+            var entries = console.Entries;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                var entry = entries[i];
+                if (PassesKind(entry.LogType) && PassesText(entry))
+                {
+                    _items.Add(entry);
+                    selectedKept |= ReferenceEquals(entry, SelectedItem);
+                }
+            }
+        }
+        // A selection that fails a filter, or has left the console, is dropped with its details.
+        if (SelectedItem is not null && !selectedKept)
+        {
+            SelectItem(null);
+        }
+    }
+
+    private void DrawRow(ImmediateGui gui, ConsoleEntryView view, ConsoleEntry entry, int index)
+    {
+        view.SetDataContext(entry, index, ReferenceEquals(entry, SelectedItem));
+        var previous = gui.BackgroundColor;
+        gui.BackgroundColor = view.Background;
+        gui.BeginHorizontal();
+        gui.BackgroundColor = view.Blob;
+        gui.Box("", 6f);
+        gui.BackgroundColor = view.Background;
+        if (gui.Button(view.Label) && EnableSelection)
+        {
+            SelectItem(entry);
+        }
+        gui.EndHorizontal();
+        gui.BackgroundColor = previous;
+    }
+
+    private ConsoleEntryView ViewFor(int slot)
+    {
+        while (_views.Count <= slot)
+        {
+            _views.Add(new ConsoleEntryView());
+        }
+        return _views[slot];
+    }
+
+    private bool PassesKind(LogType type) => type switch
+    {
+        LogType.Error or LogType.Assert or LogType.Exception => _showErrors,
+        LogType.Warning => _showWarnings,
+        LogType.Log => _showInfo,
+        _ => true,
+    };
+
+    private bool PassesText(ConsoleEntry entry) =>
+        string.IsNullOrEmpty(_filter) || entry.Message.Contains(_filter, StringComparison.OrdinalIgnoreCase);
+}
