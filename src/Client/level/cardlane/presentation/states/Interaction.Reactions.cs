@@ -101,7 +101,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         IReadOnlyList<Field.HalfLane> own = registry.GetHalfLanes(team.Side);
         foreach (Field.HalfLane halfLane in own)
         {
-            halfLane.SetDashingIndicator(false);
+            halfLane.SetDashingIndicator(Field.DashIndicator.IndicatorState.Off);
         }
 
         foreach (int index in activeToggleIndices)
@@ -110,7 +110,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             {
                 if (halfLane.PosHalfLane.Lane.LaneIndex == (uint)(index + 1))
                 {
-                    halfLane.SetDashingIndicator(true);
+                    halfLane.SetDashingIndicator(Field.DashIndicator.IndicatorState.On);
                 }
             }
         }
