@@ -164,9 +164,12 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
             CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
             if (registry.LocalPlayer!.Hand.PeekAll().FirstOrDefault(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool) is { } card)
             {
-                cardMove.MoveCardToLane(card.Identifier, new HalfLane(new Lane(nextLane), Side.A));
+                var own = new HalfLane(new Lane(nextLane), Side.A);
+                cardMove.MoveCardToLane(card.Identifier, own);
                 nextLane = (nextLane % 3) + 1;
                 RunFrames(1);
+                int played = cardMove.SimulationHypothesis!.Registry.MatchInstance!.GetHalfLaneTotalPower(own)?.CurrentValue ?? 0;
+                Assert.Equal(played, registry.GetHalfLane(own)!.PowerDisplay!.DisplayedValue);
             }
 
             scene.Runner.RequestEndTurn();

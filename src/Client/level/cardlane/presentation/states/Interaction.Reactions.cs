@@ -155,6 +155,15 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         {
             endTurn.Ready = interactions.HasValidRemainingActions != true;
         }
+
+        // The lanes' powers follow the player's plays on the turn's hypothesis until the turn is played.
+        if (interactions?.CardMove?.SimulationHypothesis?.Registry.MatchInstance is { } hypothesis && Registry is { } registry)
+        {
+            foreach (Field.HalfLane halfLane in registry.GetHalfLanes())
+            {
+                halfLane.EnsureUiReflectsSimulationState(hypothesis);
+            }
+        }
     }
 
     /// <summary>Each card moves once, from where it is now to where the undone steps put it.</summary>

@@ -48,10 +48,10 @@ public static class LaneIndicatorPlaceholders
         halfLane.DropIndicator = Mark<DropIndicator>(root, "DropIndicator", new Vector2(2.6f, 3.3f), new Color(1f, 1f, 1f, 0.14f), -17, (i, r) => i.Renderer = r);
         halfLane.MoveToIndicator = Mark<DropIndicator>(root, "MoveToIndicator", new Vector2(2.6f, 3.3f), new Color(1f, 0.9f, 0.4f, 0.16f), -17, (i, r) => i.Renderer = r);
         halfLane.FrozenIndicator = Mark<FrozenIndicator>(root, "FrozenIndicator", new Vector2(2.7f, 3.4f), new Color(0.6f, 0.85f, 1f, 0.3f), -16, (i, r) => i.Renderer = r);
-        halfLane.TriggerIndicator = Mark<LaneTriggerIndicator>(root, "TriggerIndicator", new Vector2(0.22f, 0.22f), new Color(1f, 0.7f, 0.15f), -15, (i, r) => i.Renderer = r);
+        halfLane.TriggerIndicator = Mark<LaneTriggerIndicator>(root, "TriggerIndicator", new Vector2(0.22f, 0.22f), new Color(1f, 0.7f, 0.15f), 10, (i, r) => i.Renderer = r);
         halfLane.TriggerIndicator.Renderer!.Transform.LocalPosition = new Vector3(1.15f, 0.01f, -1.7f);
-        halfLane.PlayerPowerDisplay = PowerDisplay(root, "PlayerPowerDisplay", new Vector3(-1.05f, 0.02f, -0.35f));
-        halfLane.OpponentPowerDisplay = PowerDisplay(root, "OpponentPowerDisplay", new Vector3(-1.05f, 0.02f, -3.05f));
+        halfLane.PlayerPowerDisplay = PowerDisplay(root, "PlayerPowerDisplay", new Vector3(-1.1f, 0.02f, -0.32f));
+        halfLane.OpponentPowerDisplay = PowerDisplay(root, "OpponentPowerDisplay", new Vector3(-1.1f, 0.02f, -3.08f));
         halfLane.PlayerScoringBaseDisplay = ScoringBase(root, "PlayerScoringBaseDisplay", new Vector3(0.9f, 0.02f, -0.3f));
         halfLane.OpponentScoringBaseDisplay = ScoringBase(root, "OpponentScoringBaseDisplay", new Vector3(0.9f, 0.02f, -3.1f));
         halfLane.CardClashMeetPoint = new SceneObject("CardClashMeetPoint", root).Transform;
@@ -66,7 +66,7 @@ public static class LaneIndicatorPlaceholders
         ArgumentNullException.ThrowIfNull(host);
         Transform root = lane.Transform;
         var status = new SceneObject("ScoreStatusIndicator", root).AddComponent<LaneScoreStatusIndicator>();
-        status.IndicatorSprite = Flat("StatusFrame", status.Transform, new Vector2(0.78f, 0.78f), Color.White, -14);
+        status.IndicatorSprite = Flat("StatusFrame", status.Transform, new Vector2(0.78f, 0.78f), Color.White, 12);
         status.IndicatorSprite.Enabled = false;
         status.WinningColor = WinningColour;
         status.LosingColor = LosingColour;
@@ -75,10 +75,10 @@ public static class LaneIndicatorPlaceholders
         var score = new SceneObject("ScoreDisplay", root).AddComponent<LaneScoreDisplay>();
         var scoreRoot = new SceneObject("Root", score.Transform);
         score.Root = scoreRoot;
-        score.NeutralBackground = Flat("Neutral", scoreRoot.Transform, new Vector2(0.62f, 0.62f), s_plate, -13);
-        score.PositiveBackground = Flat("Positive", scoreRoot.Transform, new Vector2(0.62f, 0.62f), new Color(0.1f, 0.3f, 0.55f), -13);
-        score.NegativeBackground = Flat("Negative", scoreRoot.Transform, new Vector2(0.62f, 0.62f), new Color(0.5f, 0.12f, 0.1f), -13);
-        score.Number = FlatText("Number", scoreRoot.Transform, 0.4f, -12);
+        score.NeutralBackground = Flat("Neutral", scoreRoot.Transform, new Vector2(0.62f, 0.62f), s_plate, 13);
+        score.PositiveBackground = Flat("Positive", scoreRoot.Transform, new Vector2(0.62f, 0.62f), new Color(0.1f, 0.3f, 0.55f), 13);
+        score.NegativeBackground = Flat("Negative", scoreRoot.Transform, new Vector2(0.62f, 0.62f), new Color(0.5f, 0.12f, 0.1f), 13);
+        score.Number = FlatText("Number", scoreRoot.Transform, 0.44f, 14);
         score.NeutralTextColor = NeutralColour;
         score.PositiveTextColor = new Color(0.75f, 0.9f, 1f);
         score.NegativeTextColor = new Color(1f, 0.8f, 0.75f);
@@ -87,8 +87,8 @@ public static class LaneIndicatorPlaceholders
         lane.ScoreDisplay = score;
 
         var closed = new SceneObject("LaneClosedIndicator", root).AddComponent<LaneClosedIndicator>();
-        closed.BackgroundRenderer = Flat("Cover", closed.Transform, new Vector2(2.7f, 7.3f), new Color(0.02f, 0.02f, 0.04f, 0.7f), -11);
-        closed.LockRenderer = Flat("Lock", closed.Transform, new Vector2(0.5f, 0.42f), new Color(0.85f, 0.7f, 0.3f), -10);
+        closed.BackgroundRenderer = Flat("Cover", closed.Transform, new Vector2(2.7f, 7.3f), new Color(0.02f, 0.02f, 0.04f, 0.7f), 15);
+        closed.LockRenderer = Flat("Lock", closed.Transform, new Vector2(0.5f, 0.42f), new Color(0.85f, 0.7f, 0.3f), 16);
         closed.BackgroundRenderer.Enabled = false;
         closed.LockRenderer.Enabled = false;
         lane.LaneClosedIndicator = closed;
@@ -142,8 +142,8 @@ public static class LaneIndicatorPlaceholders
         var display = new SceneObject(name, parent).AddComponent<LanePowerDisplay>();
         display.Transform.LocalPosition = position;
         var root = new SceneObject("Root", display.Transform);
-        Flat("Plate", root.Transform, new Vector2(0.5f, 0.5f), s_plate, -9);
-        display.Number = FlatText("Number", root.Transform, 0.36f, -8);
+        Flat("Plate", root.Transform, new Vector2(0.56f, 0.56f), s_plate, 10);
+        display.Number = FlatText("Number", root.Transform, 0.44f, 11);
         display.Root = root;
         display.NeutralColor = NeutralColour;
         display.PositiveColor = LocalColour;
@@ -156,14 +156,14 @@ public static class LaneIndicatorPlaceholders
     {
         var display = new SceneObject(name, parent).AddComponent<ScoringBaseDisplay>();
         display.Transform.LocalPosition = position;
-        display.BackgroundRenderer = Flat("Background", display.Transform, new Vector2(0.8f, 0.42f), s_plate, -9);
-        display.HitpointsBackgroundRenderer = Flat("HitpointsBackground", display.Transform, new Vector2(0.34f, 0.34f), new Color(0.55f, 0.15f, 0.15f), -8);
+        display.BackgroundRenderer = Flat("Background", display.Transform, new Vector2(0.8f, 0.42f), s_plate, 10);
+        display.HitpointsBackgroundRenderer = Flat("HitpointsBackground", display.Transform, new Vector2(0.34f, 0.34f), new Color(0.55f, 0.15f, 0.15f), 11);
         display.HitpointsBackgroundRenderer.Transform.LocalPosition = new Vector3(-0.2f, 0.001f, 0f);
-        display.PointsBackgroundRenderer = Flat("PointsBackground", display.Transform, new Vector2(0.34f, 0.34f), new Color(0.6f, 0.5f, 0.15f), -8);
+        display.PointsBackgroundRenderer = Flat("PointsBackground", display.Transform, new Vector2(0.34f, 0.34f), new Color(0.6f, 0.5f, 0.15f), 11);
         display.PointsBackgroundRenderer.Transform.LocalPosition = new Vector3(0.2f, 0.001f, 0f);
-        display.HitpointsNumber = FlatText("Hitpoints", display.Transform, 0.24f, -7);
+        display.HitpointsNumber = FlatText("Hitpoints", display.Transform, 0.24f, 12);
         display.HitpointsNumber.Transform.LocalPosition = new Vector3(-0.2f, 0.002f, 0f);
-        display.PointsNumber = FlatText("Points", display.Transform, 0.24f, -7);
+        display.PointsNumber = FlatText("Points", display.Transform, 0.24f, 12);
         display.PointsNumber.Transform.LocalPosition = new Vector3(0.2f, 0.002f, 0f);
         display.ScoreDooberSpawnPoint = display.Transform;
         display.DooberTarget = display.SceneObject.AddComponent<DooberTarget>();
