@@ -1,6 +1,8 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Client.Level.Cardlane.Hud;
 using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Output;
 using MatchMakingPlayer = Simulation.Simulationmsg.MatchMakingStatus.Types.Player;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -38,5 +40,25 @@ public abstract partial class TheaterRunner
         Side local = registry.SimulationInstance.Registry.ResolvePlayer(localPlayerId)?.Team?.Side ?? Side.A;
         Side other = local == Side.A ? Side.B : Side.A;
         ui.PlayersHeader?.SetPlayerScores(match.MatchScore.GetIntermediateScore(local, Lane.Invalid), match.MatchScore.GetIntermediateScore(other, Lane.Invalid));
+    }
+
+    /// <summary>The developer's overlay, where the build has one: the turn's debug lines and the match's statistics.</summary>
+    protected void ShowTurnOutputInDebugUi(TurnOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (_theaterRegistry?.Get()?.TheaterUi?.DebugUi is not DebugUiController debug)
+        {
+            return;
+        }
+
+        foreach (ProcessOutput process in output.ProcessOutputs)
+        {
+            debug.AddProcessOutputLog(process);
+        }
+
+        if (output.MatchStats is { } stats)
+        {
+            debug.SetDebugMatchStats(stats);
+        }
     }
 }

@@ -50,6 +50,35 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         {
             registry.OnEnsureUiReflectsSimulationState(shown, player);
         }
+
+        if (registry.TheaterUi?.DebugUi is Hud.DebugUiController debug)
+        {
+            debug.SetDebugBotHand(BotHand(registry));
+        }
+    }
+
+    // The bot's hand cards as the local player's mirror knows them.
+    private static List<Protomsg.MatchCore.SyncState.CardInstance> BotHand(TheaterRegistry registry)
+    {
+        var states = new List<Protomsg.MatchCore.SyncState.CardInstance>();
+        Kestrune.CardLane.Simulation.Match.Registry match = registry.SimulationInstance.Registry;
+        foreach (Player candidate in match.GetAllPlayers())
+        {
+            if (candidate.Identifier == registry.LocalPlayer?.Identifier)
+            {
+                continue;
+            }
+
+            foreach (CardInstance card in candidate.Hand.PeekAll())
+            {
+                if (card.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true) is { } state)
+                {
+                    states.Add(state);
+                }
+            }
+        }
+
+        return states;
     }
 
     /// <summary>The player ended the turn with the end-turn control.</summary>

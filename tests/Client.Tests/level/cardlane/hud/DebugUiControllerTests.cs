@@ -1,0 +1,110 @@
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Engine.World;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Output;
+using Simulation.Simulationmsg.MatchResult;
+using Xunit;
+using TimeStampMessage = Protomsg.MatchCore.Time.TimeStamp;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Hud;
+
+/// <summary>The developer's overlay as the HUD template builds it, over the sample world.</summary>
+public sealed class DebugUiControllerTests : TheaterFixture
+{
+    private readonly DebugUiController _debug;
+
+    public DebugUiControllerTests()
+    {
+        TheaterUi ui = TheaterHudPlaceholder.Build().GetComponent<TheaterUi>()!;
+        _debug = (DebugUiController)ui.DebugUiPrefab!(new SceneObject("Canvas").Transform);
+        _debug.ProvideServicesUsing(Services.Collection);
+        RunFrames(1);
+    }
+
+    [Fact]
+    public void Six_buttons_open_one_panel_at_a_time_and_the_open_one_s_button_closes_it()
+    {
+        Assert.Equal(DebugUiController.PanelTitles, _debug.PanelButtons.Select(b => b.GetComponentInChildren<Kestrune.Engine.Ui.Text.TextBlock>()!.Text));
+        Assert.All(_debug.AllElements, e => Assert.False(((DebugUiElementBase)e).IsEnabled));
+
+        _debug.PanelButtons[1].OnClick.Invoke();
+        Assert.Equal([false, true, false, false, false, false], Opened());
+        _debug.PanelButtons[4].OnClick.Invoke();
+        Assert.Equal([false, false, false, false, true, false], Opened());
+        _debug.PanelButtons[4].OnClick.Invoke();
+        Assert.All(Opened(), Assert.False);
+    }
+
+    [Fact]
+    public void A_debug_line_out_of_process_order_rebuilds_the_log_in_order_and_other_outputs_are_ignored()
+    {
+        _debug.AddProcessOutputLog(Line(1, 5, "five"));
+        _debug.AddProcessOutputLog(Line(1, 9, "nine"));
+        _debug.AddProcessOutputLog(new ProcessOutput { Timestamp = new TimeStampMessage { TurnNumber = 1, ProcessNumber = 10 }, CurtainsUp = new CurtainsUp() });
+        _debug.AddProcessOutputLog(Line(1, 7, "seven"));
+
+        Assert.Equal("[T#1 P#5] five\n[T#1 P#7] seven\n[T#1 P#9] nine\n", _debug.GetFullSimulationLog());
+    }
+
+    [Fact]
+    public void The_playback_queue_text_is_dropped_while_its_panel_is_closed_and_the_scripted_match_s_is_kept()
+    {
+        _debug.SetPlaybackQueueText("queued while closed");
+        _debug.SetScriptedMatchState(new System.Text.StringBuilder("act 2"));
+        Assert.Equal(string.Empty, _debug.PlaybackQueue!.Text);
+        Assert.Equal("act 2", _debug.ScriptedMatchDebugUiElement!.Text);
+
+        _debug.PanelButtons[1].OnClick.Invoke();
+        _debug.SetPlaybackQueueText("3 items");
+        Assert.Equal("3 items", _debug.PlaybackQueue.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bot_hand_button_shows_only_for_a_match_with_a_bot(bool bot)
+    {
+        _debug.Setup(new SimulationConfig { Players = { new SimulationConfigPlayer { Id = "a" }, new SimulationConfigPlayer { Id = "b", IsBot = bot } } });
+
+        Assert.Equal(bot, _debug.BotHandButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_statistics_print_each_series_and_each_card_as_its_name_cost_attack_and_shield()
+    {
+        var stats = new SimulationPlayerMatchStats { Turns = 3, Dashes = { 1, 0, 2 }, DamageDone = { 4, 5 } };
+        stats.CardsPlayed.Add(new SimulationPlayerMatchStats.Types.CardStats { CardDataId = 11, RingCost = 2, AttackPower = 3, Shield = 0 });
+        stats.CardsPlayed.Add(new SimulationPlayerMatchStats.Types.CardStats { CardDataId = 999_999, RingCost = 1, AttackPower = 1, Shield = 1 });
+
+        _debug.SetDebugMatchStats(stats);
+
+        string[] lines = _debug.MatchStatsDebugUiElement!.Text.Split('\n');
+        Assert.Equal(15, lines.Length);
+        Assert.Equal("Turn: 3", lines[0]);
+        Assert.Equal("Nb of lanes dashed per turn: 1;0;2", lines[1]);
+        Assert.Matches(@"^Cards played\[\(cost\):\(attack\):\(shield\)\] \(nb = 2\): [^;:]+:2:3:0;$", lines[5]);
+        Assert.Equal("Damage done per turn: 4;5", lines[13]);
+    }
+
+    [Fact]
+    public void The_take_control_button_calls_what_it_was_given_and_nothing_before()
+    {
+        int calls = 0;
+        _debug.ReplayTakeControlButton!.OnClick.Invoke();
+        _debug.SetOnClickReplayTakeControlButtonDelegate(() => calls++);
+        _debug.ShowReplayTakeControlButton(true);
+        _debug.ReplayTakeControlButton.OnClick.Invoke();
+
+        Assert.True(_debug.ReplayTakeControlButton.SceneObject.ActiveSelf);
+        Assert.Equal(1, calls);
+    }
+
+    private bool[] Opened() => [.. _debug.AllElements.Select(e => ((DebugUiElementBase)e).IsEnabled)];
+
+    private static ProcessOutput Line(int turn, int process, string text) => new()
+    {
+        Timestamp = new TimeStampMessage { TurnNumber = turn, ProcessNumber = process },
+        Debug = new DebugOutput { DebugString = text },
+    };
+}
