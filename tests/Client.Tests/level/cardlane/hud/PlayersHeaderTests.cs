@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Engine.Ui.Text;
@@ -87,6 +88,28 @@ public sealed class PlayersHeaderTests : TheaterFixture
 
         Assert.True(_header.LocalPlayerDetails!.InitiativeGo!.ActiveSelf);
         Assert.False(_header.OpponentPlayerDetails!.InitiativeGo!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_scoring_base_at_2_that_takes_doobers_worth_2_hides_and_adds_its_points_once_to_the_scoring_side()
+    {
+        Systems.TheaterUi.PlayersHeader = _header;
+        var display = new SceneObject("Base").AddComponent<ScoringBaseDisplay>();
+        display.HitpointsNumber = new SceneObject("Hitpoints", display.Transform).AddComponent<WorldText>();
+        display.DooberTarget = display.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Doobers.DooberTarget>();
+        display.ProvideServicesUsing(Services.Collection);
+        var opponentSide = new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Kestrune.CardLane.Simulation.Match.Space.Lane(2), Protomsg.MatchCore.Space.Side.B);
+        display.Setup(opponentSide, null);
+        display.EnsureUiReflectsSimulationState(new Kestrune.CardLane.Simulation.Match.ScoringBase(new Protomsg.GameData.MatchRules.ScoringBase { Hitpoints = 2, NumPoints = 5 }, default, 0));
+        Assert.Equal("2", display.HitpointsNumber.Text);
+
+        display.DooberTarget.OnDooberArrived(1);
+        display.DooberTarget.OnDooberArrived(1);
+        RunFrames(1);
+        display.SetNumbers(-1, 5, true);
+
+        Assert.False(display.SceneObject.ActiveSelf);
+        Assert.Equal((12, 17), (_header.DisplayedLocalPlayerScore, _header.DisplayedOpponentPlayerScore));
     }
 
     private static PlayerDetails Details(SceneObject root, string name)
