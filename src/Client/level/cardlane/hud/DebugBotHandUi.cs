@@ -14,7 +14,6 @@ public class DebugBotHandUi : Behaviour, IServiceUser
     private readonly List<CardInstance> _cardInstances = [];
     private readonly List<TheaterCardEntry> _cardEntries = [];
     private ServiceRef<TheaterRegistry>? _theaterRegistry;
-    private ServiceRef<WorldService>? _worldService;
     private Action<TheaterCardEntry>? _onEntryClicked;
 
     /// <summary>Makes a new entry under the holder; none makes no entries beyond the existing ones.</summary>
@@ -30,7 +29,6 @@ public class DebugBotHandUi : Behaviour, IServiceUser
     {
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _theaterRegistry);
-        sc.FulfillService(ref _worldService, false);
     }
 
     /// <summary>The bot's hand as the match states it; the entries are rebuilt at once while the view shows.</summary>
@@ -43,7 +41,7 @@ public class DebugBotHandUi : Behaviour, IServiceUser
             return;
         }
 
-        WorldService? world = _worldService?.Get();
+        WorldService? world = registry.SimulationInstance.WorldService;
         foreach (CardInstanceState state in cardSyncStates)
         {
             var instance = new CardInstance(new CardInstanceIdentifier(state.CardInstanceId), registry.SimulationInstance);

@@ -20,6 +20,8 @@ public class DebugLogUiElement : DebugUiElementBase
     /// <summary>The panel's full text.</summary>
     public string Text => _textBuilder.ToString();
 
+    public bool HasText => _textBuilder.Length > 0;
+
     protected StringBuilder TextBuilder => _textBuilder;
 
     public void SetText(string text)

@@ -79,6 +79,7 @@ public sealed class CardLaneMatchRunner : TheaterRunner
         }
 
         machine.Tick(deltaTime);
+        ShowPlaybackInDebugUi();
         while (_nextFrame.TryDequeue(out byte[]? bytes))
         {
             _thisFrame.Enqueue(bytes);

@@ -10,6 +10,9 @@ namespace Kestrune.Client.Level.Cardlane.Presentation;
 
 public abstract partial class TheaterRunner
 {
+    private object? _shownPlaybackNode;
+    private int _shownQueuedPrograms = -1;
+
     /// <summary>
     /// The header names both players and shows the starting scores; the gauge shows for a field scrimmage; the
     /// loading overlay names the players and the zone until the match is joined.
@@ -60,5 +63,33 @@ public abstract partial class TheaterRunner
         {
             debug.SetDebugMatchStats(stats);
         }
+    }
+
+    /// <summary>
+    /// The playback-queue panel, while it is open: the program playing, its node and the programs waiting. Written
+    /// only when one of them changed.
+    /// </summary>
+    protected void ShowPlaybackInDebugUi()
+    {
+        if (_theaterRegistry?.Get() is not { TheaterUi.DebugUi: DebugUiController debug } registry || !debug.IsPlaybackQueueDebugEnabled()
+            || registry.PlaybackSystem is not { } playback)
+        {
+            return;
+        }
+
+        object? node = playback.CurrentProgram?.CurrentNode;
+        if (ReferenceEquals(node, _shownPlaybackNode) && playback.QueuedPrograms == _shownQueuedPrograms && debug.PlaybackQueue?.HasText == true)
+        {
+            return;
+        }
+
+        _shownPlaybackNode = node;
+        _shownQueuedPrograms = playback.QueuedPrograms;
+        debug.SetPlaybackQueueText(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "Program: {0}\nNode: {1}\nQueued programs: {2}",
+            playback.CurrentProgram?.Name ?? "-",
+            node?.GetType().Name ?? "-",
+            playback.QueuedPrograms));
     }
 }

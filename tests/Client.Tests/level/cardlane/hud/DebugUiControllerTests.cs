@@ -100,6 +100,39 @@ public sealed class DebugUiControllerTests : TheaterFixture
         Assert.Equal(1, calls);
     }
 
+    [Fact]
+    public void The_bot_hand_shows_one_entry_a_card_with_its_cost_and_power_and_hides_the_entries_a_smaller_hand_leaves()
+    {
+        StartWith(LocalMatch());
+        RunFramesUntil(() => Registry.SimulationInstance.WorldService is not null, 600, "the match");
+        // As the HUD takes its services once the match's registry stands.
+        _debug.ProvideServicesUsing(Services.Collection);
+        // A bot's dealt hand from a match of the same configuration played by the engine alone.
+        SimulationConfig config = LocalMatch();
+        var mapping = new Simulation.Utils.PlayerGuidMapping();
+        mapping.SetupMapping(config);
+        var played = new Kestrune.CardLane.Simulation.Pipeline.SimulationInstance();
+        played.Setup(config, mapping, Registry.SimulationInstance.WorldService!, false);
+        played.AddInput(new Simulation.Simulationmsg.Match.Input.TurnInput { InputType = Simulation.Simulationmsg.Match.Input.TurnInputType.MatchSetup });
+        played.Crank();
+        played.AddInput(new Simulation.Simulationmsg.Match.Input.TurnInput { InputType = Simulation.Simulationmsg.Match.Input.TurnInputType.TurnSetup });
+        played.Crank();
+        var cards = played.Registry.GetAllPlayers().Last().Hand.PeekAll().Take(3)
+            .Select(card => card.GenerateSimulationSyncState(Kestrune.CardLane.Simulation.Match.SimulationSyncTarget.SimulationClone(), true)!).ToList();
+        _debug.BotHandButton!.OnClick.Invoke();
+
+        _debug.SetDebugBotHand(cards);
+        Assert.Equal(3, _debug.BotHandUi!.CardEntries.Count(entry => entry.SceneObject.ActiveSelf));
+        TheaterCardEntry first = _debug.BotHandUi.CardEntries[0];
+        Assert.Equal(
+            (first.CardInstance!.RingCost.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture), first.CardInstance.AttackPower.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (first.RingsText!.Text, first.PowerText!.Text));
+
+        _debug.SetDebugBotHand(cards.Take(1).ToList());
+        Assert.Equal(3, _debug.BotHandUi.CardEntries.Count);
+        Assert.Equal([true, false, false], _debug.BotHandUi.CardEntries.Select(entry => entry.SceneObject.ActiveSelf));
+    }
+
     private bool[] Opened() => [.. _debug.AllElements.Select(e => ((DebugUiElementBase)e).IsEnabled)];
 
     private static ProcessOutput Line(int turn, int process, string text) => new()

@@ -46,6 +46,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
         }
 
+        long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (registry.SimulationInstance.Registry.MatchInstance is { } shown)
         {
             registry.OnEnsureUiReflectsSimulationState(shown, player);
@@ -53,6 +54,9 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
 
         if (registry.TheaterUi?.DebugUi is Hud.DebugUiController debug)
         {
+            debug.SetTheaterSyncTimeText(string.Format(
+                System.Globalization.CultureInfo.InvariantCulture, "Turn {0}: the board re-read the match in {1:0.00} ms",
+                registry.SimulationInstance.Registry.MatchInstance?.TurnNumber ?? 0, System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds));
             debug.SetDebugBotHand(BotHand(registry));
         }
     }
