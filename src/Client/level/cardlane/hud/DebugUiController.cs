@@ -197,6 +197,7 @@ public class DebugUiController : TheaterUiElementBase, IDebugUiController
 
             UIGenericButton button = Kestrune.Engine.Content.Cloning.Clone(prototype, prototype.Transform.Parent);
             SceneObject copy = button.SceneObject;
+            copy.Name = "DebugPanel" + PanelTitles[i].Replace(" ", string.Empty, StringComparison.Ordinal);
             if (copy.GetComponentInChildren<TextBlock>(includeInactive: true) is { } label)
             {
                 label.Text = PanelTitles[i];

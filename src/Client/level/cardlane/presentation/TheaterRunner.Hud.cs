@@ -14,6 +14,12 @@ public abstract partial class TheaterRunner
     private int _shownQueuedPrograms = -1;
 
     /// <summary>
+    /// The match the developer overlay reads the bot's hand from: an in-process host's own, which knows the bot's
+    /// cards; none reads the local player's mirror, which does not.
+    /// </summary>
+    public Func<Kestrune.CardLane.Simulation.Match.Registry>? DebugMatchSource { get; set; }
+
+    /// <summary>
     /// The header names both players and shows the starting scores; the gauge shows for a field scrimmage; the
     /// loading overlay names the players and the zone until the match is joined.
     /// </summary>

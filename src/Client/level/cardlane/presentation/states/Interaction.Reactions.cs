@@ -57,15 +57,14 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             debug.SetTheaterSyncTimeText(string.Format(
                 System.Globalization.CultureInfo.InvariantCulture, "Turn {0}: the board re-read the match in {1:0.00} ms",
                 registry.SimulationInstance.Registry.MatchInstance?.TurnNumber ?? 0, System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds));
-            debug.SetDebugBotHand(BotHand(registry));
+            debug.SetDebugBotHand(BotHand(registry, _stateHelper.TheaterRunner.DebugMatchSource?.Invoke() ?? registry.SimulationInstance.Registry));
         }
     }
 
-    // The bot's hand cards as the local player's mirror knows them.
-    private static List<Protomsg.MatchCore.SyncState.CardInstance> BotHand(TheaterRegistry registry)
+    // The hand cards of every player but the local one, as the given match knows them.
+    private static List<Protomsg.MatchCore.SyncState.CardInstance> BotHand(TheaterRegistry registry, Kestrune.CardLane.Simulation.Match.Registry match)
     {
         var states = new List<Protomsg.MatchCore.SyncState.CardInstance>();
-        Kestrune.CardLane.Simulation.Match.Registry match = registry.SimulationInstance.Registry;
         foreach (Player candidate in match.GetAllPlayers())
         {
             if (candidate.Identifier == registry.LocalPlayer?.Identifier)
