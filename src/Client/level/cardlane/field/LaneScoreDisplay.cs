@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
@@ -20,7 +19,6 @@ public class LaneScoreDisplay : LaneIndicator
 {
     private readonly char[] _digits = new char[12];
     private SpaceLane _lane;
-    private ServiceRef<TheaterRegistry>? _theaterRegistry;
     private MatchRulesData? _matchRules;
     private LaneScoreStatusIndicator? _scoreStatusIndicator;
     private int _lastScore;
@@ -66,7 +64,6 @@ public class LaneScoreDisplay : LaneIndicator
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _theaterRegistry);
         DooberTarget?.ProvideServicesUsing(sc);
     }
 
