@@ -33,6 +33,16 @@ public sealed class CardLaneScriptTests
     }
 
     [Fact]
+    public void The_lanes_script_shows_the_dash_arrow_and_each_half_lane_s_power_in_a_window()
+    {
+        using var run = new ScriptRun("cardlane-lanes") { Timeout = TimeSpan.FromMinutes(6) };
+
+        run.Play(null, ScriptRun.Script("cardlane-lanes.txt"), window: true, options: ["--seed", "4"]);
+
+        run.AssertNotFlat(ScriptRun.ShotNames(ScriptRun.Script("cardlane-lanes.txt")));
+    }
+
+    [Fact]
     public void The_first_turn_draws_both_names_the_turn_the_rings_and_every_hand_card_s_title_cost_and_power()
     {
         using var run = new GameRun();

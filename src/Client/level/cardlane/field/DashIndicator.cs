@@ -1,13 +1,20 @@
+using System.Numerics;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Field;
 
-/// <summary>The mark at a board edge that tells whether and how a side dashes.</summary>
-public class DashIndicator : Behaviour
+/// <summary>
+/// The scrolling arrow of a half lane, or of a board edge, that tells whether and how a side dashes. Each state fades
+/// the arrow in or out and eases its scroll speed; while it shows, its materials take the colour and the scroll
+/// offset every frame.
+/// </summary>
+public class DashIndicator : LaneIndicator
 {
-    public enum State
+    public enum IndicatorState
     {
         Off = 0,
         DashSelection = 1,
@@ -16,42 +23,162 @@ public class DashIndicator : Behaviour
         On = 4,
     }
 
-    [field: Authored] public SpriteRenderer? Mark { get; set; }
+    private static readonly int s_colorId = Shader.PropertyToId("_Color");
+    private static readonly int s_scrollId = Shader.PropertyToId("_Scroll");
 
-    [field: Authored] public Color LocalColour { get; set; } = new(0.3f, 0.65f, 1f);
+    private readonly List<Material> _materialInstances = [];
+    private bool _materialsTaken;
+    private IndicatorState _currentState;
+    private float _scrollSpeed;
+    private float _scrollOffset;
+    private Color _color = Color.White;
+    private Tween? _scrollspeedTween;
+    private Tween? _alphaTween;
+    private Vector3? _meshEuler;
 
-    [field: Authored] public Color OpponentColour { get; set; } = new(1f, 0.4f, 0.35f);
+    [field: Authored] public Color LocalTeamColor { get; set; } = Color.White;
 
-    public State CurrentState { get; private set; }
+    [field: Authored] public Color OpponentTeamColor { get; set; } = Color.White;
 
-    public bool Shown { get; private set; }
+    /// <summary>The arrow; its materials scroll.</summary>
+    [field: Authored] public MeshRenderer? Mesh { get; set; }
 
-    public void Show(bool show)
+    [field: Authored] public float FadeInDuration { get; set; } = 0.4f;
+
+    [field: Authored] public float FadeOutDuration { get; set; } = 0.4f;
+
+    [field: Authored] public float ScrollOnDuration { get; set; } = 0.6f;
+
+    [field: Authored] public float ScrollOffDuration { get; set; } = 0.6f;
+
+    [field: Authored] public float ScrollDashDuration { get; set; } = 0.6f;
+
+    [field: Authored] public float ScrollSpeedSelected { get; set; } = 0.25f;
+
+    [field: Authored] public float ScrollSpeedOpposed { get; set; } = 1.5f;
+
+    [field: Authored] public float ScrollSpeedUnopposed { get; set; } = 1f;
+
+    [field: Authored] public float ScrollSpeedOff { get; set; }
+
+    [field: Authored] public float ScrollSpeedOn { get; set; } = 0.5f;
+
+    /// <summary>The frame clock the scroll advances by.</summary>
+    [field: Authored] public EngineTime? Clock { get; set; }
+
+    public IndicatorState CurrentState => _currentState;
+
+    public float ScrollSpeed => _scrollSpeed;
+
+    public float ScrollOffset => _scrollOffset;
+
+    /// <summary>The arrow's colour; its alpha is the arrow's opacity.</summary>
+    public Color CurrentColor => _color;
+
+    public override void Show(bool show)
     {
-        Shown = show;
-        Refresh();
+        if (Mesh is { } mesh)
+        {
+            mesh.Enabled = show;
+        }
     }
 
+    public override void Configure(bool flipY)
+    {
+        _color = (flipY ? OpponentTeamColor : LocalTeamColor) with { A = 0f };
+        if (Mesh is { } mesh)
+        {
+            // Turned from the arrow's own angles, so an indicator configured again in a later match does not turn twice.
+            Vector3 euler = _meshEuler ??= mesh.Transform.LocalEulerAngles;
+            mesh.Transform.LocalEulerAngles = flipY ? euler with { Y = euler.Y + 180f } : euler;
+        }
+
+        WriteColor();
+    }
+
+    /// <summary>The creator's edge arrows: the local or the opponent colour, faded out.</summary>
     public void SetColor(bool isLocal)
     {
-        if (Mark is { } mark)
+        _color = (isLocal ? LocalTeamColor : OpponentTeamColor) with { A = 0f };
+        WriteColor();
+    }
+
+    public void SetState(IndicatorState state)
+    {
+        if (state == _currentState)
         {
-            mark.Color = (isLocal ? LocalColour : OpponentColour) with { A = mark.Color.A };
+            return;
+        }
+
+        _currentState = state;
+        Show(true);
+        _alphaTween?.Kill();
+        _scrollspeedTween?.Kill();
+        (float alpha, float fade, float speed, float scroll) = state switch
+        {
+            IndicatorState.Off => (0f, FadeOutDuration, ScrollSpeedOff, ScrollOffDuration),
+            IndicatorState.DashSelection => (1f, FadeInDuration, ScrollSpeedSelected, ScrollOnDuration),
+            IndicatorState.OpposedDash => (1f, FadeInDuration, ScrollSpeedOpposed, ScrollDashDuration),
+            IndicatorState.UnopposedDash => (1f, FadeInDuration, ScrollSpeedUnopposed, ScrollDashDuration),
+            IndicatorState.On => (1f, FadeInDuration, ScrollSpeedOn, ScrollOnDuration),
+            _ => throw new ArgumentOutOfRangeException(nameof(state), state, null),
+        };
+        ValueTween<float> alphaTween = Tween.To(() => _color.A, a => _color = _color with { A = a }, alpha, fade);
+        alphaTween.Target = this;
+        _alphaTween = alphaTween;
+        ValueTween<float> scrollTween = Tween.To(() => _scrollSpeed, s => _scrollSpeed = s, speed, scroll);
+        scrollTween.Target = this;
+        _scrollspeedTween = scrollTween;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_scrollSpeed == 0f && _color.A == 0f)
+        {
+            return;
+        }
+
+        _scrollOffset += _scrollSpeed * (Clock?.DeltaTime ?? 0f);
+        foreach (Material material in MaterialInstances())
+        {
+            material.SetColor(s_colorId, _color);
+            material.SetFloat(s_scrollId, _scrollOffset);
         }
     }
 
-    public void SetState(State state)
+    protected override void OnDisabled() => KillTweens();
+
+    protected override void OnDestroyed() => KillTweens();
+
+    private void KillTweens()
     {
-        CurrentState = state;
-        Refresh();
+        Tweens.KillTarget(this);
+        _alphaTween = null;
+        _scrollspeedTween = null;
     }
 
-    private void Refresh()
+    private void WriteColor()
     {
-        if (Mark is { } mark)
+        foreach (Material material in MaterialInstances())
         {
-            mark.Enabled = Shown;
-            mark.Color = mark.Color with { A = CurrentState == State.Off ? 0.25f : 0.9f };
+            material.SetColor(s_colorId, _color);
         }
+    }
+
+    private List<Material> MaterialInstances()
+    {
+        if (!_materialsTaken && Mesh is { } mesh)
+        {
+            _materialsTaken = true;
+            foreach (Material? material in mesh.Materials)
+            {
+                if (material is not null)
+                {
+                    _materialInstances.Add(material);
+                }
+            }
+        }
+
+        return _materialInstances;
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Core.Services;
@@ -6,7 +9,9 @@ using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.TheaterFeatureFlags;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 using SpaceHalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using Side = Protomsg.MatchCore.Space.Side;
 using SpaceSlot = Kestrune.CardLane.Simulation.Match.Space.Slot;
+using SpaceUtils = Simulation.Utils.SpaceUtils;
 
 namespace Kestrune.Client.Level.Cardlane.Field;
 
@@ -21,13 +26,14 @@ public class HalfLane : Behaviour, IServiceUser
     private ICardMovedOutOfHalfLane? _cardMoveInteraction;
     private ServiceRef<TheaterRegistry>? _theaterRegistry;
     private int _slotsCount = 4;
+    private LanePowerDisplay? _powerDisplay;
+    private bool _showScoringBaseDisplay;
+    private ScoringBaseDisplay? _scoringBaseDisplay;
+    private Vector3? _clashMeetPointPosition;
 
     public SpaceHalfLane PosHalfLane => _posHalfLane;
 
     public int SlotsCount => _slotsCount;
-
-    /// <summary>Whether the lane power display may show at all.</summary>
-    public bool PowerFeatureEnabled { get; private set; } = true;
 
     /// <summary>Whether the half lane is the local player's side; set at set-up.</summary>
     public bool IsLocalSide { get; private set; }
@@ -35,19 +41,71 @@ public class HalfLane : Behaviour, IServiceUser
     /// <summary>The half lane's drop target on the board; none on the opponent's side.</summary>
     public Interactions.HalfLaneTheaterCardGoDropSlot3D? DropSlot { get; set; }
 
-    public bool DropIndicatorShown { get; private set; }
+    [field: Authored] public DashIndicator? DashingIndicator { get; set; }
 
-    public bool MoveToIndicatorShown { get; private set; }
+    [field: Authored] public FrozenIndicator? FrozenIndicator { get; set; }
 
-    public bool DashingIndicatorOn { get; private set; }
+    [field: Authored] public DropIndicator? DropIndicator { get; set; }
 
-    public void SetDropIndicator(bool show) => DropIndicatorShown = show;
+    [field: Authored] public DropIndicator? MoveToIndicator { get; set; }
 
-    public void SetMoveToIndicator(bool show) => MoveToIndicatorShown = show;
+    [field: Authored] public LaneTriggerIndicator? TriggerIndicator { get; set; }
 
-    public void SetDashingIndicator(bool on) => DashingIndicatorOn = on;
+    /// <summary>The total-power number used when the half lane is the local side's.</summary>
+    [field: Authored] public LanePowerDisplay? PlayerPowerDisplay { get; set; }
 
-    public void SetFeatureEnabled(bool featureEnabled) => PowerFeatureEnabled = featureEnabled;
+    /// <summary>The total-power number used when the half lane is the other side's.</summary>
+    [field: Authored] public LanePowerDisplay? OpponentPowerDisplay { get; set; }
+
+    /// <summary>Where the cards of the two half lanes meet in a clash; loot rises from there too.</summary>
+    [field: Authored] public Transform? CardClashMeetPoint { get; set; }
+
+    /// <summary>The scoring-base display used by the other side's half lane.</summary>
+    [field: Authored] public ScoringBaseDisplay? PlayerScoringBaseDisplay { get; set; }
+
+    /// <summary>The scoring-base display used by the local side's half lane.</summary>
+    [field: Authored] public ScoringBaseDisplay? OpponentScoringBaseDisplay { get; set; }
+
+    /// <summary>The anchor of the half lane's dash button.</summary>
+    [field: Authored] public Transform? DashButtonPivot { get; set; }
+
+    public Transform? LootSpawnPoint => CardClashMeetPoint;
+
+    /// <summary>The power display chosen at set-up for the half lane's side.</summary>
+    public LanePowerDisplay? PowerDisplay => _powerDisplay;
+
+    /// <summary>Whether the match score shows scoring bases on the lanes.</summary>
+    public bool ShowScoringBaseDisplay => _showScoringBaseDisplay;
+
+    /// <summary>The scoring-base display chosen at set-up for the half lane's side.</summary>
+    public ScoringBaseDisplay? ScoringBaseDisplay => _scoringBaseDisplay;
+
+    public void SetDashingIndicator(DashIndicator.IndicatorState state) => DashingIndicator?.SetState(state);
+
+    public void SetFrozenIndicator(bool show) => FrozenIndicator?.Show(show);
+
+    public void SetDropIndicator(bool show) => DropIndicator?.Show(show);
+
+    public void SetMoveToIndicator(bool show) => MoveToIndicator?.Show(show);
+
+    public void SetTriggerIndicator(bool show) => TriggerIndicator?.Show(show);
+
+    public void ShowTotalPowerDisplay(bool show) => _powerDisplay?.Show(show);
+
+    /// <summary>The total power, neutral below 1, otherwise for the side whose half lane it is.</summary>
+    public void SetTotalPowerDisplay(int totalPower, int opposingTotalPower) =>
+        _powerDisplay?.Display(totalPower, totalPower < 1 ? LanePowerDisplay.ValueDisplayType.Neutral
+            : IsLocalSide ? LanePowerDisplay.ValueDisplayType.Positive : LanePowerDisplay.ValueDisplayType.Negative);
+
+    /// <summary>Whether the power display may show at all (the lane power feature).</summary>
+    public void SetFeatureEnabled(bool featureEnabled)
+    {
+        if (_powerDisplay is { } display)
+        {
+            display.SetCanBeShown(featureEnabled);
+            display.PropagateVisibility();
+        }
+    }
 
     public void SetCardMoveInteraction(ICardMovedOutOfHalfLane? interaction) => _cardMoveInteraction = interaction;
 
@@ -55,18 +113,66 @@ public class HalfLane : Behaviour, IServiceUser
     {
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _theaterRegistry, true);
+        OpponentScoringBaseDisplay?.ProvideServicesUsing(sc);
+        PlayerScoringBaseDisplay?.ProvideServicesUsing(sc);
     }
 
-    public void Setup(SpaceHalfLane posHalfLane, MatchRulesData matchRules)
+    /// <param name="laneHeightForMirroring">0 for the local half field; the lane's height for the upper one, whose clash point is mirrored.</param>
+    /// <param name="score">The match's score; none shows no scoring bases.</param>
+    public void Setup(SpaceHalfLane posHalfLane, float laneHeightForMirroring, MatchRulesData matchRules, MatchScoreBase? score)
     {
         ArgumentNullException.ThrowIfNull(matchRules);
         _slotsCount = matchRules.MaxCardsPerHalfLane;
         _posHalfLane = posHalfLane;
         IsLocalSide = Registry?.LocalPlayer?.Team?.Side == posHalfLane.Side;
+        DashingIndicator?.Configure(!IsLocalSide);
+        FrozenIndicator?.Configure(!IsLocalSide);
+        if (!IsLocalSide && CardClashMeetPoint is { } meet)
+        {
+            Vector3 at = _clashMeetPointPosition ??= meet.LocalPosition;
+            meet.LocalPosition = at with { Z = -at.Z - laneHeightForMirroring };
+        }
+        else if (CardClashMeetPoint is { } own && _clashMeetPointPosition is { } kept)
+        {
+            own.LocalPosition = kept;
+        }
+
+        _powerDisplay = IsLocalSide ? PlayerPowerDisplay : OpponentPowerDisplay;
+        LanePowerDisplay? other = IsLocalSide ? OpponentPowerDisplay : PlayerPowerDisplay;
+        other?.Show(false);
+        other?.Display(0, LanePowerDisplay.ValueDisplayType.Neutral);
+        _powerDisplay?.Show(true);
+        _powerDisplay?.Display(0, LanePowerDisplay.ValueDisplayType.Neutral);
+
+        PlayerScoringBaseDisplay?.Show(false);
+        OpponentScoringBaseDisplay?.Show(false);
+        _showScoringBaseDisplay = score?.DisplaysLaneScoringBases == true;
+        _scoringBaseDisplay = IsLocalSide ? OpponentScoringBaseDisplay : PlayerScoringBaseDisplay;
+        Side opposing = SpaceUtils.ResolveRelativeSide(posHalfLane.Side, Protomsg.MatchCore.Space.RelativeSide.OpposingSide);
+        _scoringBaseDisplay?.Setup(new SpaceHalfLane(posHalfLane.Lane, opposing), matchRules);
     }
 
     /// <summary>The value only, for a half lane set up before the rules are known.</summary>
     public void Setup(SpaceHalfLane posHalfLane) => _posHalfLane = posHalfLane;
+
+    /// <summary>
+    /// Shows the match as it stands on this half lane: its cards' total power and whether it is frozen (it cannot
+    /// dash); with scoring bases, the base the other side attacks.
+    /// </summary>
+    public void EnsureUiReflectsSimulationState(MatchInstance match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        Side opposing = SpaceUtils.ResolveRelativeSide(_posHalfLane.Side, Protomsg.MatchCore.Space.RelativeSide.OpposingSide);
+        SetTotalPowerDisplay(
+            match.GetHalfLaneTotalPower(_posHalfLane)?.CurrentValue ?? 0,
+            match.GetHalfLaneTotalPower(new SpaceHalfLane(_posHalfLane.Lane, opposing))?.CurrentValue ?? 0);
+        SetFrozenIndicator(match.GetHalfLaneCanDash(_posHalfLane) is { CurrentValue: false });
+        if (_showScoringBaseDisplay && _scoringBaseDisplay is { } display
+            && match.MatchScore is MatchScoreLaneScoringBases bases && bases.GetScoringBase(_posHalfLane) is { } scoringBase)
+        {
+            display.EnsureUiReflectsSimulationState(scoringBase);
+        }
+    }
 
     /// <summary>
     /// A free slot, or none but the card is coming back: it left this half lane during the turn and undo is on,
@@ -221,6 +327,20 @@ public class HalfLane : Behaviour, IServiceUser
         }
 
         return cards;
+    }
+
+    protected override void OnCreated()
+    {
+        DropSlot?.SetHalfLane(this);
+        DashingIndicator?.SetState(DashIndicator.IndicatorState.Off);
+        FrozenIndicator?.Show(false);
+        DropIndicator?.Show(false);
+        MoveToIndicator?.Show(false);
+        TriggerIndicator?.Show(false);
+        PlayerPowerDisplay?.Show(false);
+        OpponentPowerDisplay?.Show(false);
+        PlayerScoringBaseDisplay?.Show(false);
+        OpponentScoringBaseDisplay?.Show(false);
     }
 
     protected override void OnDestroyed() => _theaterRegistry = null;

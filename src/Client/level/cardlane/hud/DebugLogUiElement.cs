@@ -1,46 +1,57 @@
 using System.Text;
-using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
-/// <summary>One text panel of the debug overlay: a title and the lines written to it.</summary>
-public class DebugLogUiElement : TheaterUiElementBase
+/// <summary>A text panel of the debug overlay; its copy button puts the whole text on the system clipboard.</summary>
+public class DebugLogUiElement : DebugUiElementBase
 {
     private readonly StringBuilder _textBuilder = new(65536);
 
     [field: Authored]
-    public TextBlock? Title { get; set; }
-
-    [field: Authored]
     public TextBlock? LogText { get; set; }
 
+    [field: Authored]
+    public UIGenericButton? CopyLogsButton { get; set; }
+
+    /// <summary>The panel's full text.</summary>
     public string Text => _textBuilder.ToString();
 
-    public override void Enable(bool doEnable) => SceneObject.SetActive(doEnable);
+    public bool HasText => _textBuilder.Length > 0;
 
-    public override void EnsureUiReflectsSimulationState(MatchInstance match, Player localPlayer)
-    {
-    }
+    protected StringBuilder TextBuilder => _textBuilder;
 
     public void SetText(string text)
     {
         _textBuilder.Clear().Append(text);
-        Show();
+        ShowText();
     }
 
-    public void AddLine(string line)
+    public void SetText(StringBuilder text)
     {
-        _textBuilder.AppendLine(line);
-        Show();
+        ArgumentNullException.ThrowIfNull(text);
+        _textBuilder.Clear().Append(text);
+        ShowText();
     }
 
-    private void Show()
+    public void CopyToClipboard()
+    {
+        if (EngineHost.Current is { } host)
+        {
+            host.Gui.Clipboard.Text = _textBuilder.ToString();
+        }
+    }
+
+    protected void ShowText()
     {
         if (LogText is { } text)
         {
             text.Text = _textBuilder.ToString();
         }
     }
+
+    protected override void OnCreated() => CopyLogsButton?.OnClick.AddListener(CopyToClipboard);
 }

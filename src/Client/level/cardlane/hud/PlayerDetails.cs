@@ -1,10 +1,11 @@
+using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
-/// <summary>One player's panel of the header: name and initiative marker.</summary>
+/// <summary>One player's panel of the header: name, initiative marker, the lost-points pulse and the low-score warning.</summary>
 public class PlayerDetails : Behaviour, IServiceUser
 {
     [field: Authored]
@@ -12,6 +13,13 @@ public class PlayerDetails : Behaviour, IServiceUser
 
     [field: Authored]
     public SceneObject? InitiativeGo { get; set; }
+
+    [field: Authored]
+    public CanvasSequence? LosePointsSequence { get; set; }
+
+    /// <summary>Played while the player's score is low.</summary>
+    [field: Authored]
+    public CanvasSequence? LowHealthSequence { get; set; }
 
     public void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -26,6 +34,8 @@ public class PlayerDetails : Behaviour, IServiceUser
     }
 
     public void SetInitiative(bool hasInitiative) => InitiativeGo?.SetActive(hasInitiative);
+
+    public void TriggerLosePoints() => LosePointsSequence?.PlayOrRestart();
 
     protected override void OnStarted() => InitiativeGo?.SetActive(false);
 }

@@ -123,6 +123,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         var runner = new CardLaneMatchRunner(logger, local, [], ccg.IsScripted, TakeMessage, matchHost.SubmitLocalInput)
         {
             FtueConfig = ccg.FtueConfig,
+            DebugMatchSource = () => matchHost.Simulation.Registry,
         };
         runner.Failed += Fail;
         _host = matchHost;

@@ -79,6 +79,7 @@ public sealed class CardLaneMatchRunner : TheaterRunner
         }
 
         machine.Tick(deltaTime);
+        ShowPlaybackInDebugUi();
         while (_nextFrame.TryDequeue(out byte[]? bytes))
         {
             _thisFrame.Enqueue(bytes);
@@ -197,6 +198,7 @@ public sealed class CardLaneMatchRunner : TheaterRunner
 
         // The turn plays back, the one that decided the match too; the result shows once it has played.
         TheaterRegistryRef?.Get()?.PlaybackSystem?.EnqueueTurnOutput(output);
+        ShowTurnOutputInDebugUi(output);
         if (output.MatchResult is { Type: > MatchResultType.StillPlaying })
         {
             if (StateHelper is { } helper)

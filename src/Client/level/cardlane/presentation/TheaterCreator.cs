@@ -294,7 +294,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
 
         fullLane.Transform.LocalPosition = localPosition;
         fullLane.SceneObject.Name = lane.ToString();
-        fullLane.Setup(lane);
+        fullLane.Setup(lane, _matchRules);
         return fullLane;
     }
 
@@ -311,7 +311,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         halfLane.SceneObject.Name = spaceHalfLane.ToString();
         if (_matchRules is { } rules)
         {
-            halfLane.Setup(spaceHalfLane, rules);
+            halfLane.Setup(spaceHalfLane, mirror < 0f ? s.LaneHeight : 0f, rules, score);
         }
         else
         {
@@ -485,7 +485,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
     {
         foreach ((DashIndicator? indicator, _) in Indicators())
         {
-            indicator?.SetState(enable ? DashIndicator.State.OpposedDash : DashIndicator.State.Off);
+            indicator?.SetState(enable ? DashIndicator.IndicatorState.OpposedDash : DashIndicator.IndicatorState.Off);
         }
     }
 

@@ -99,7 +99,7 @@ public sealed class HalfLaneTests : TheaterFixture
 
     private void Setup(int slots)
     {
-        _halfLane.Setup(s_lane, new MatchRulesData { MaxCardsPerHalfLane = slots });
+        _halfLane.Setup(s_lane, 0f, new MatchRulesData { MaxCardsPerHalfLane = slots }, null);
         Registry.AddHalfLane(_halfLane);
         for (int i = 1; i <= slots; i++)
         {

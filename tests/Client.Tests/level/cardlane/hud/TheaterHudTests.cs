@@ -31,8 +31,9 @@ public sealed class TheaterHudTests : TheaterFixture
 
         RunFrames(3);
 
-        // Beside the undo button only the bonus rule's bar, open at the match's intro, has a text.
-        Assert.Equal(["Early draw", "Undo"], DrawnTexts());
+        // Beside the undo button only the bonus rule's bar, open at the match's intro, and the board's half lanes'
+        // powers, none yet, have a text.
+        Assert.Equal(["0", "Early draw", "Undo"], DrawnTexts());
         Assert.Null(Hud.PlayersHeader);
         Assert.Null(Hud.MatchResultUi);
     }

@@ -120,6 +120,67 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
+    public void At_the_end_of_every_turn_the_board_draws_each_half_lane_s_total_power_in_its_side_s_colour_and_the_frozen_and_closed_marks_as_the_match_has_them()
+    {
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        int checkedTurns = 0;
+        int powersAboveZero = 0;
+        uint nextLane = 1;
+        while (scene.Runner!.CurrentStateId != StateId.MatchResult)
+        {
+            RunFramesUntil(() => scene.Runner.CurrentStateId is StateId.Interaction or StateId.MatchResult, 3_000, "the next turn");
+            RunFrames(2);
+            MatchInstance match = registry.SimulationInstance.Registry.MatchInstance!;
+            List<(string Text, Kestrune.Engine.Kern.Color Colour)> drawn = [.. Host.DrawList.Commands.ToArray()
+                .Where(c => c.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(c => (c.Chars.ToString(), c.Color))];
+            foreach (Kestrune.Client.Level.Cardlane.Field.HalfLane halfLane in registry.GetHalfLanes())
+            {
+                int power = match.GetHalfLaneTotalPower(halfLane.PosHalfLane)?.CurrentValue ?? 0;
+                Kestrune.Client.Level.Cardlane.Field.LanePowerDisplay display = halfLane.PowerDisplay!;
+                string text = power.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Kestrune.Engine.Kern.Color colour = power < 1 ? display.NeutralColor : halfLane.IsLocalSide ? display.PositiveColor : display.NegativeColor;
+                Assert.True(display.Root!.ActiveInHierarchy, $"turn {match.TurnNumber}: {halfLane.PosHalfLane} shows no power");
+                Assert.Equal((text, colour), (display.Number!.Text, display.Number.Color));
+                Assert.Contains((text, colour), drawn);
+                Assert.Equal(match.GetHalfLaneCanDash(halfLane.PosHalfLane) is { CurrentValue: false }, halfLane.FrozenIndicator!.Shown);
+                powersAboveZero += power > 0 ? 1 : 0;
+            }
+
+            foreach (Kestrune.Client.Level.Cardlane.Field.FullLane lane in registry.GetFullLanes())
+            {
+                Assert.Equal(match.GetLaneIsOpen(lane.PosLane) is { CurrentValue: false }, lane.LaneClosedIndicator!.BackgroundRenderer!.Enabled);
+            }
+
+            checkedTurns++;
+            if (scene.Runner.CurrentStateId == StateId.MatchResult)
+            {
+                break;
+            }
+
+            // The player plays what the turn's rings pay for, one lane after another, so both sides' powers grow.
+            CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
+            if (registry.LocalPlayer!.Hand.PeekAll().FirstOrDefault(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool) is { } card)
+            {
+                var own = new HalfLane(new Lane(nextLane), Side.A);
+                cardMove.MoveCardToLane(card.Identifier, own);
+                nextLane = (nextLane % 3) + 1;
+                RunFrames(1);
+                int played = cardMove.SimulationHypothesis!.Registry.MatchInstance!.GetHalfLaneTotalPower(own)?.CurrentValue ?? 0;
+                Assert.Equal(played, registry.GetHalfLane(own)!.PowerDisplay!.DisplayedValue);
+            }
+
+            scene.Runner.RequestEndTurn();
+            RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+        }
+
+        Assert.InRange(checkedTurns, 3, 100);
+        Assert.True(powersAboveZero > 0, "no half lane ever had power");
+    }
+
+    [Fact]
     public void A_battle_without_a_card_lane_match_fails_the_scene_with_its_error()
     {
         _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9" };

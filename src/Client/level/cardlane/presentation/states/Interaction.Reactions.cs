@@ -46,10 +46,42 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
         }
 
+        long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (registry.SimulationInstance.Registry.MatchInstance is { } shown)
         {
             registry.OnEnsureUiReflectsSimulationState(shown, player);
         }
+
+        if (registry.TheaterUi?.DebugUi is Hud.DebugUiController debug)
+        {
+            debug.SetTheaterSyncTimeText(string.Format(
+                System.Globalization.CultureInfo.InvariantCulture, "Turn {0}: the board re-read the match in {1:0.00} ms",
+                registry.SimulationInstance.Registry.MatchInstance?.TurnNumber ?? 0, System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds));
+            debug.SetDebugBotHand(BotHand(registry, _stateHelper.TheaterRunner.DebugMatchSource?.Invoke() ?? registry.SimulationInstance.Registry));
+        }
+    }
+
+    // The hand cards of every player but the local one, as the given match knows them.
+    private static List<Protomsg.MatchCore.SyncState.CardInstance> BotHand(TheaterRegistry registry, Kestrune.CardLane.Simulation.Match.Registry match)
+    {
+        var states = new List<Protomsg.MatchCore.SyncState.CardInstance>();
+        foreach (Player candidate in match.GetAllPlayers())
+        {
+            if (candidate.Identifier == registry.LocalPlayer?.Identifier)
+            {
+                continue;
+            }
+
+            foreach (CardInstance card in candidate.Hand.PeekAll())
+            {
+                if (card.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true) is { } state)
+                {
+                    states.Add(state);
+                }
+            }
+        }
+
+        return states;
     }
 
     /// <summary>The player ended the turn with the end-turn control.</summary>
@@ -101,7 +133,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         IReadOnlyList<Field.HalfLane> own = registry.GetHalfLanes(team.Side);
         foreach (Field.HalfLane halfLane in own)
         {
-            halfLane.SetDashingIndicator(false);
+            halfLane.SetDashingIndicator(Field.DashIndicator.IndicatorState.Off);
         }
 
         foreach (int index in activeToggleIndices)
@@ -110,7 +142,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             {
                 if (halfLane.PosHalfLane.Lane.LaneIndex == (uint)(index + 1))
                 {
-                    halfLane.SetDashingIndicator(true);
+                    halfLane.SetDashingIndicator(Field.DashIndicator.IndicatorState.On);
                 }
             }
         }
@@ -154,6 +186,15 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         if (interactions?.EndTurn is { } endTurn)
         {
             endTurn.Ready = interactions.HasValidRemainingActions != true;
+        }
+
+        // The lanes' powers follow the player's plays on the turn's hypothesis until the turn is played.
+        if (interactions?.CardMove?.SimulationHypothesis?.Registry.MatchInstance is { } hypothesis && Registry is { } registry)
+        {
+            foreach (Field.HalfLane halfLane in registry.GetHalfLanes())
+            {
+                halfLane.EnsureUiReflectsSimulationState(hypothesis);
+            }
         }
     }
 

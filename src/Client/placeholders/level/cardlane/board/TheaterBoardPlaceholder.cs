@@ -92,8 +92,9 @@ public static class TheaterBoardPlaceholder
         var art = new GeneratedCardArt();
         catalog.AddTemplate(FullFieldAddress, BuildFullField);
         catalog.AddTemplate(HalfFieldAddress, () => new SceneObject("HalfField").AddComponent<HalfField>().SceneObject);
-        catalog.AddTemplate(FullLaneAddress, () => new SceneObject("FullLane").AddComponent<FullLane>().SceneObject);
-        catalog.AddTemplate(HalfLaneAddress, BuildHalfLane);
+        catalog.AddTemplate(FullLaneAddress, () => BuildFullLane(host));
+        catalog.AddTemplate(HalfLaneAddress, () => BuildHalfLane(host.Time));
+        LaneIndicatorPlaceholders.Register(catalog, host);
         catalog.AddTemplate(SlotAddress, BuildSlot);
         catalog.AddTemplate(CardAddress, () => BuildCard(host.Time, art));
         catalog.AddTemplate(DrawAnimationAddress, () => BuildAnimation("DrawCard", 0.45f, 1.2f));
@@ -202,11 +203,24 @@ public static class TheaterBoardPlaceholder
         return root;
     }
 
-    private static SceneObject BuildHalfLane()
+    // Built inactive so that the lane objects hide their marks when created with their fields set.
+    private static SceneObject BuildHalfLane(EngineTime clock)
     {
         var root = new SceneObject("HalfLane");
-        root.AddComponent<HalfLane>();
+        root.SetActive(false);
+        var halfLane = root.AddComponent<HalfLane>();
         Flat("LaneArea", root.Transform, new Vector2(2.7f, 3.4f), LaneColour, -18).Transform.LocalPosition = new Vector3(0f, -0.015f, -1.7f);
+        LaneIndicatorPlaceholders.DressHalfLane(halfLane, clock);
+        root.SetActive(true);
+        return root;
+    }
+
+    private static SceneObject BuildFullLane(EngineHost host)
+    {
+        var root = new SceneObject("FullLane");
+        root.SetActive(false);
+        LaneIndicatorPlaceholders.DressFullLane(root.AddComponent<FullLane>(), host);
+        root.SetActive(true);
         return root;
     }
 
@@ -288,7 +302,19 @@ public static class TheaterBoardPlaceholder
     {
         var indicator = new SceneObject(name, parent).AddComponent<DashIndicator>();
         indicator.Transform.LocalPosition = position;
-        indicator.Mark = Flat(name + "Mark", indicator.Transform, new Vector2(0.25f, 3f), Color.White, -16);
+        indicator.LocalTeamColor = LaneIndicatorPlaceholders.LocalColour;
+        indicator.OpponentTeamColor = LaneIndicatorPlaceholders.OpponentColour;
+        indicator.Clock = EngineHost.Current?.Time;
+        var mark = new SceneObject(name + "Mark", indicator.Transform).AddComponent<MeshRenderer>();
+        var mesh = new Mesh(name);
+        mesh.SetVertices([new Vector3(-0.12f, 0f, -1.5f), new Vector3(-0.12f, 0f, 1.5f), new Vector3(0.12f, 0f, 1.5f), new Vector3(0.12f, 0f, -1.5f)]);
+        mesh.SetTriangles([0, 1, 2, 2, 3, 0], 0);
+        mesh.RecalculateBounds();
+        mark.Mesh = mesh;
+        mark.SharedMaterial = new Material(name, Color.White);
+        mark.SortingOrder = -16;
+        mark.Enabled = false;
+        indicator.Mesh = mark;
         return indicator;
     }
 

@@ -219,26 +219,90 @@ public static class TheaterHudPlaceholder
         ui.DamageOverlayUi = overlay;
     }
 
-    /// <summary>The developer's overlay: three text panels down the left edge.</summary>
+    /// <summary>
+    /// The developer's overlay at the left edge: a row of panel buttons with the one open panel under it, the bot
+    /// hand's button and view, and the replay's take-control button.
+    /// </summary>
     private static IDebugUiController BuildDebugOverlay(Transform parent)
     {
         var rect = RectTransform.Create("DebugUi", parent);
-        UiRects.Place(rect, new Vector2(0f, 0.5f), new Vector2(420f, 240f), new Vector2(220f, 0f));
+        rect.SceneObject.SetActive(false);
+        UiRects.Place(rect, new Vector2(0f, 0.5f), new Vector2(460f, 300f), new Vector2(240f, 0f));
         var controller = rect.SceneObject.AddComponent<DebugUiController>();
-        controller.SimulationLog = DebugPanel(rect, "Logs", 80f);
-        controller.ZoneBonuses = DebugPanel(rect, "Zone Bonuses", 0f);
-        controller.MatchStats = DebugPanel(rect, "Match Stats", -80f);
+        var buttons = RectTransform.Create("PanelButtons", rect);
+        UiRects.Place(buttons, new Vector2(0.5f, 1f), new Vector2(460f, 28f), new Vector2(0f, -14f));
+        buttons.SceneObject.AddComponent<Kestrune.Engine.Ui.Layout.HorizontalLayout>().Spacing = 2f;
+        var prototype = Panel(buttons, "ButtonPrototype", new Vector2(0f, 0.5f), new Vector2(74f, 26f), Vector2.Zero, ButtonColour);
+        Text(prototype, "Label", 11f, Alignment.MiddleCenter);
+        controller.ButtonPrototype = prototype.SceneObject.AddComponent<UIGenericButton>();
+        controller.SimulationLog = DebugPanel<SimulationDebugLogElement>(rect, "Logs");
+        controller.PlaybackQueue = DebugPanel<DebugLogUiElement>(rect, "PlaybackQueue");
+        controller.ZoneBonusDebugUiElement = DebugPanel<ZoneBonusDebugUiElement>(rect, "ZoneBonuses");
+        controller.ScriptedMatchDebugUiElement = DebugPanel<DebugLogUiElement>(rect, "ScriptedMatch");
+        controller.MatchStatsDebugUiElement = DebugPanel<DebugLogUiElement>(rect, "MatchStats");
+        controller.TheaterSyncTimeUiElement = DebugPanel<DebugLogUiElement>(rect, "SyncTime");
+
+        var botButton = Panel(rect, "BotHandButton", new Vector2(0f, 0f), new Vector2(110f, 28f), new Vector2(55f, -18f), ButtonColour);
+        Text(botButton, "Label", 13f, Alignment.MiddleCenter).Text = "Bot hand";
+        controller.BotHandButton = botButton.SceneObject.AddComponent<UIGenericButton>();
+        var botHand = Panel(rect, "BotHand", new Vector2(0.5f, 0f), new Vector2(460f, 90f), new Vector2(0f, -80f), PanelColour);
+        var holder = RectTransform.Create("Cards", botHand);
+        UiRects.Stretch(holder);
+        var row = holder.SceneObject.AddComponent<Kestrune.Engine.Ui.Layout.HorizontalLayout>();
+        row.Spacing = 4f;
+        row.ControlChildWidth = false;
+        row.ChildForceExpandWidth = false;
+        var hand = botHand.SceneObject.AddComponent<DebugBotHandUi>();
+        hand.CardsHolder = holder;
+        hand.TheaterCardEntryPrefab = CardEntry;
+        controller.BotHandUi = hand;
+
+        var takeControl = Panel(rect, "ReplayTakeControl", new Vector2(1f, 0f), new Vector2(130f, 28f), new Vector2(-65f, -18f), ButtonColour);
+        Text(takeControl, "Label", 13f, Alignment.MiddleCenter).Text = "Take control";
+        controller.ReplayTakeControlButton = takeControl.SceneObject.AddComponent<UIGenericButton>();
+        rect.SceneObject.SetActive(true);
         return controller;
     }
 
-    private static DebugLogUiElement DebugPanel(RectTransform parent, string title, float y)
+    private static T DebugPanel<T>(RectTransform parent, string name)
+        where T : DebugLogUiElement, new()
     {
-        var rect = Panel(parent, title, new Vector2(0.5f, 0.5f), new Vector2(420f, 72f), new Vector2(0f, y), PanelColour);
-        var element = rect.SceneObject.AddComponent<DebugLogUiElement>();
-        element.Title = Text(rect, "Title", 16f, Alignment.UpperLeft);
-        element.Title.Text = title;
-        element.LogText = Text(rect, "Log", 14f, Alignment.MiddleLeft);
+        var rect = Panel(parent, name, new Vector2(0.5f, 0.5f), new Vector2(460f, 240f), new Vector2(0f, -20f), PanelColour);
+        var copy = Panel(rect, "Copy", new Vector2(1f, 1f), new Vector2(50f, 20f), new Vector2(-28f, -12f), ButtonColour);
+        Text(copy, "Label", 11f, Alignment.MiddleCenter).Text = "Copy";
+        var element = rect.SceneObject.AddComponent<T>();
+        element.Title = Text(rect, "Title", 14f, Alignment.UpperLeft);
+        element.LogText = Text(rect, "Log", 11f, Alignment.MiddleLeft);
+        element.CopyLogsButton = copy.SceneObject.AddComponent<UIGenericButton>();
         return element;
+    }
+
+    // One card of the bot's hand: a tile with its cost, power and shield.
+    private static TheaterCardEntry CardEntry(Transform holder)
+    {
+        var rect = RectTransform.Create("CardEntry", holder);
+        rect.SceneObject.SetActive(false);
+        UiRects.Place(rect, new Vector2(0f, 0.5f), new Vector2(56f, 80f));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = new Color(0.3f, 0.25f, 0.5f);
+        var entry = rect.SceneObject.AddComponent<TheaterCardEntry>();
+        entry.CardImage = rect.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncImageLoader>();
+        entry.Button = rect.SceneObject.AddComponent<UIGenericButton>();
+        entry.RingsText = Corner(rect, "Rings", new Vector2(0f, 1f), new Vector2(10f, -10f));
+        entry.PowerText = Corner(rect, "Power", new Vector2(1f, 0f), new Vector2(-10f, 10f));
+        entry.ShieldText = Corner(rect, "Shield", new Vector2(0f, 0f), new Vector2(10f, 10f));
+        entry.GreyableGraphics.Add(image);
+        rect.SceneObject.SetActive(true);
+        return entry;
+    }
+
+    private static TextBlock Corner(RectTransform parent, string name, Vector2 anchor, Vector2 offset)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Place(rect, anchor, new Vector2(20f, 20f), offset);
+        var block = rect.SceneObject.AddComponent<TextBlock>();
+        Style(block, 14f, Alignment.MiddleCenter);
+        return block;
     }
 
     private static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color colour)
