@@ -178,6 +178,18 @@ public sealed class MatchLostPanel : MenuPanelBase
 
     public void OnContinueToMainMenuButtonClicked() => SetPanelClosed();
 
+    /// <summary>
+    /// The back key: continue, once the buttons show it. While the defeat plays, after a choice, or while the first-time
+    /// flow hides continue (the player must fight again), the screen stays: closing it would leave the level waiting.
+    /// </summary>
+    public override void ClosePanel()
+    {
+        if (_shownButtonsPanel && buttonsPanel is { ActiveSelf: true } && continueToMainMenuButton is { SceneObject.ActiveSelf: true })
+        {
+            OnContinueToMainMenuButtonClicked();
+        }
+    }
+
     public void SetPanelClosed()
     {
         PushEmptyTopBar();

@@ -447,6 +447,9 @@ public sealed class MatchResultPanel : MenuPanelBase
         _levelRegistry?.Get()?.SetResultsPanelClosed();
     }
 
+    /// <summary>The back key taps on: the first skips the reveal, the next leaves; closing the screen would leave the level waiting.</summary>
+    public override void ClosePanel() => _tapToContinueButtonClicked();
+
     private async Task HideUis(CancellationToken cancellationToken)
     {
         if (!await ResultFrames.Delay(HideDelaySeconds, cancellationToken))
