@@ -53,6 +53,9 @@ public sealed class MatchLostPanel : MenuPanelBase
     [Authored] public UIGenericButton? continueToMainMenuButton;
     #pragma warning restore IDE1006
 
+    /// <summary>What lost the battle, as the level names it; none where it names nothing.</summary>
+    public Kestrune.Client.Localization.Keys.LocalizedKey? DefeatReason => _levelRegistry?.Get()?.DefeatReason;
+
     /// <summary>Whether an empty top-bar layout of this screen is pushed now.</summary>
     public bool HoldsEmptyTopBar => _emptyTopBarTicket != 0;
 

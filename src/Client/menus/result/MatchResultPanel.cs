@@ -97,6 +97,9 @@ public sealed class MatchResultPanel : MenuPanelBase
     public PositionsAlongTubeWall shadowPos { get; private set; }
     #pragma warning restore IDE1006
 
+    /// <summary>The server's result this opening shows; none without a context.</summary>
+    public Protomsg.Player.Gameresult.ResolvedGameResult? ShownResult => _lastContext?.Result;
+
     /// <summary>Whether the reveal has run to its end (or been skipped).</summary>
     public bool IsAnimationFinished => _animationFinished;
 
