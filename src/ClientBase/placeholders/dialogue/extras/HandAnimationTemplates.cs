@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue.Extras;
+using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Images;
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Content;
@@ -94,6 +95,17 @@ public static class HandAnimationTemplates
             var image = card.SceneObject.AddComponent<Image>();
             image.Color = s_card;
             image.RaycastTarget = false;
+            // The dragged card's own picture over the plain card, as the player sees it in the hand.
+            var art = RectTransform.Create("Picture", card);
+            UiRects.Stretch(art);
+            art.OffsetMin = new Vector2(6f, 6f);
+            art.OffsetMax = new Vector2(-6f, -6f);
+            var picture = art.SceneObject.AddComponent<RawImage>();
+            picture.RaycastTarget = false;
+            art.SceneObject.SetActive(false);
+            var carried = card.SceneObject.AddComponent<CarriedCardPlaceholder>();
+            carried.Drag = extra;
+            carried.Picture = picture;
         }
 
         extra.rootObjectToMove = mover;
