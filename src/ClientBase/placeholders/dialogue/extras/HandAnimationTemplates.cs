@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue.Extras;
-using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Images;
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Content;
@@ -97,7 +96,8 @@ public static class HandAnimationTemplates
             image.RaycastTarget = false;
             // The dragged card's own picture over the plain card, as the player sees it in the hand.
             var art = RectTransform.Create("Picture", card);
-            UiRects.Stretch(art);
+            art.AnchorMin = Vector2.Zero;
+            art.AnchorMax = Vector2.One;
             art.OffsetMin = new Vector2(6f, 6f);
             art.OffsetMax = new Vector2(-6f, -6f);
             var picture = art.SceneObject.AddComponent<RawImage>();
