@@ -11,7 +11,7 @@ namespace Kestrune.App.Tests.Running;
 /// </summary>
 public sealed class BootToBattleTests : IDisposable
 {
-    private static readonly string[] s_shots = ["menu", "placement", "battle", "result", "back"];
+    private static readonly string[] s_shots = ["menu", "placement", "battle", "settings", "result", "back"];
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-boot-to-battle-").FullName;
 

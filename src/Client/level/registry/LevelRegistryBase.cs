@@ -90,6 +90,9 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
 
     public abstract MatchStatsBase? MatchStatsBase { get; }
 
+    /// <summary>What the defeat screen says lost the battle; none where the level kind's loss has no one cause to name.</summary>
+    public virtual Kestrune.Client.Localization.Keys.LocalizedKey? DefeatReason => null;
+
     public ResolvedGameResult? ResolvedGameResult => _resolvedGameResult;
 
     public bool BattleEndApiCallFinished => _battleEndApiCallFinished;

@@ -53,6 +53,9 @@ public sealed class MatchLostPanel : MenuPanelBase
     [Authored] public UIGenericButton? continueToMainMenuButton;
     #pragma warning restore IDE1006
 
+    /// <summary>What lost the battle, as the level names it; none where it names nothing.</summary>
+    public Kestrune.Client.Localization.Keys.LocalizedKey? DefeatReason => _levelRegistry?.Get()?.DefeatReason;
+
     /// <summary>Whether an empty top-bar layout of this screen is pushed now.</summary>
     public bool HoldsEmptyTopBar => _emptyTopBarTicket != 0;
 
@@ -177,6 +180,18 @@ public sealed class MatchLostPanel : MenuPanelBase
     }
 
     public void OnContinueToMainMenuButtonClicked() => SetPanelClosed();
+
+    /// <summary>
+    /// The back key: continue, once the buttons show it. While the defeat plays, after a choice, or while the first-time
+    /// flow hides continue (the player must fight again), the screen stays: closing it would leave the level waiting.
+    /// </summary>
+    public override void ClosePanel()
+    {
+        if (_shownButtonsPanel && buttonsPanel is { ActiveSelf: true } && continueToMainMenuButton is { SceneObject.ActiveSelf: true })
+        {
+            OnContinueToMainMenuButtonClicked();
+        }
+    }
 
     public void SetPanelClosed()
     {

@@ -97,6 +97,9 @@ public sealed class MatchResultPanel : MenuPanelBase
     public PositionsAlongTubeWall shadowPos { get; private set; }
     #pragma warning restore IDE1006
 
+    /// <summary>The server's result this opening shows; none without a context.</summary>
+    public Protomsg.Player.Gameresult.ResolvedGameResult? ShownResult => _lastContext?.Result;
+
     /// <summary>Whether the reveal has run to its end (or been skipped).</summary>
     public bool IsAnimationFinished => _animationFinished;
 
@@ -446,6 +449,9 @@ public sealed class MatchResultPanel : MenuPanelBase
         HideUis(DestroyToken).Forget();
         _levelRegistry?.Get()?.SetResultsPanelClosed();
     }
+
+    /// <summary>The back key taps on: the first skips the reveal, the next leaves; closing the screen would leave the level waiting.</summary>
+    public override void ClosePanel() => _tapToContinueButtonClicked();
 
     private async Task HideUis(CancellationToken cancellationToken)
     {

@@ -30,6 +30,9 @@ public sealed class DragAnimation : TextBoxExtrasBase
     private Action? _start;
     private TextBoxData.Types.DragAnimation? _extras;
 
+    /// <summary>What the hand drags from: the first target, once placed; none before or without one.</summary>
+    public SceneObject? DraggedFrom => FirstTarget is { } first && first.HasValue() ? first.Value : null;
+
     /// <summary>Whether the hand glides to the second target.</summary>
     public bool IsMoving => _drag.IsMoving;
 

@@ -61,6 +61,45 @@ public sealed class BattleEndTests
         Assert.True(adrift is null, adrift);
     }
 
+    [Fact]
+    public void A_card_a_knocked_out_hero_takes_along_leaves_the_others_in_their_slots()
+    {
+        using var run = new GameRun();
+        var script = run.Play(ToBattle + "wait panel MatchLost 300\n");
+        var seated = new Dictionary<Client.Level.Chess.Ids.CardId, int>();
+        string? moved = null;
+        int left = 0;
+        Assert.True(run.RunUntil(() =>
+        {
+            if (run.Host.World.FindFirst<Client.Level.Chess.Cards.ActivatableCardArrangementGo>() is { } hand)
+            {
+                var now = new Dictionary<Client.Level.Chess.Ids.CardId, int>();
+                for (int i = 0; i < hand.Count; i++)
+                {
+                    if (hand.GetSlotAt(i)?.LevelCard is Client.Level.Chess.Cards.ActivatableCardGo card)
+                    {
+                        now[card.Id] = i;
+                        if (seated.TryGetValue(card.Id, out int before) && before != i)
+                        {
+                            moved ??= $"card {card.Id} went from slot {before} to {i}";
+                        }
+                    }
+                }
+                left += seated.Keys.Count(id => !now.ContainsKey(id));
+                seated.Clear();
+                foreach (var (id, slot) in now)
+                {
+                    seated[id] = slot;
+                }
+            }
+            return script.Finished;
+        }, seconds: 400), script.Failure ?? "the battle was not lost");
+
+        Assert.Null(script.Failure);
+        Assert.True(left > 0, "no card left the hand");
+        Assert.True(moved is null, moved);
+    }
+
     // Beyond the bar's own badge offset over the model, in world units: well under a cell.
     private const float Slack = 0.1f;
 }

@@ -76,6 +76,68 @@ public sealed class BattleTutorialTests
         Assert.NotNull(Shown(run, ContinueBox));
     }
 
+    [Fact]
+    public void The_continue_box_names_the_button_as_it_reads_and_its_arrow_points_at_it()
+    {
+        using var run = new GameRun(battle: new BattleStart(2003, Seed: 0));
+        var script = run.Play(FreshStart.ToBattle + "wait phase CharacterPlacement\nwait seconds 3\nclick battle_tutorial_speaker\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 200), script.Failure ?? "the continue box did not come");
+
+        var box = Shown(run, ContinueBox) ?? throw new Xunit.Sdk.XunitException("the continue box is not shown");
+        var button = run.Host.World.FindFirst<Client.Level.Chess.Ui.ChessUi>()!.EndPlacementButton!;
+        string label = button.Text!.TextComponent.Text;
+        Assert.Equal("Battle", label);
+        Assert.Contains("Tap " + label, box.Text!.TextComponent.Text, StringComparison.Ordinal);
+
+        var arrow = run.Host.World.FindFirst<ArrowAnimation>()!;
+        Assert.True(arrow._arrowGo is { ActiveInHierarchy: true }, "the arrow is not shown");
+        // The arrow's tip direction on the screen, from its own turn: a ray from it must meet the button near by.
+        var camera = arrow.GetComponentInParent<Canvas>()?.EventCamera;
+        var from = Screen(camera, arrow.Transform.Position);
+        var towards = Screen(camera, arrow.Transform.Position + System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY * 10f, arrow.Transform.Rotation));
+        var direction = System.Numerics.Vector2.Normalize(towards - from);
+        var target = ScreenRect(button.Transform as RectTransform);
+        bool meets = Enumerable.Range(0, 60).Select(step => from + direction * (step * 5f)).Any(point => target.Contains(point));
+        Assert.True(meets, $"the arrow at {from} pointing {direction} does not reach the button at {target}");
+    }
+
+    [Fact]
+    public void The_drag_box_holds_the_battle_still_with_the_foe_on_the_cell_the_hand_carries_the_cards_picture_to()
+    {
+        using var run = new GameRun(battle: new BattleStart(2003, Seed: 0));
+        var script = run.Play(FreshStart.ToBattle + "wait phase CharacterPlacement\nwait seconds 3\nclick battle_tutorial_speaker\nwait seconds 1\n"
+            + "click EndPlacementButton\nwait phase Battle\nwait seconds 1.5\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 200), script.Failure ?? "the drag box did not come");
+        Assert.NotNull(Shown(run, DragBox));
+        var registry = (LevelRegistry)run.Host.World.FindFirst<LevelScene2>()!.RegistrySlot.Get()!;
+        float clock = registry.MatchStats!.TimePassed;
+
+        script = run.Play("wait seconds 3\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 30), script.Failure);
+
+        Assert.NotNull(Shown(run, DragBox));
+        Assert.Equal(clock, registry.MatchStats.TimePassed);
+        // The hand's goal, cell (4, 3), is where a foe stands while the box waits.
+        var characters = new List<Client.Level.Chess.Characters.CharacterGo>();
+        run.Host.World.FindAll(characters);
+        Assert.Contains(characters, character => character.State.Allegiance == Protomsg.Core2.ChessCore.Teams.Side.B && !character.State.Health.Dead
+            && character.State.Position.FromSpaceCell == new Kestrune.Core.PathFinding.GridSpaceCell(4, 3));
+        // The carried card wears the dragged card's own picture.
+        var hand = run.Host.World.FindFirst<DragAnimation>()!;
+        var source = hand.DraggedFrom ?? throw new Xunit.Sdk.XunitException("the hand drags from nothing");
+        var art = new List<RawImage>();
+        source.GetComponentsInChildren(art);
+        var carried = hand.SceneObject.Transform.FindDescendant("Picture")!.GetComponent<RawImage>()!;
+        Assert.True(carried.SceneObject.ActiveInHierarchy, "the carried card shows no picture");
+        Assert.Same(art.First(image => image.Texture is not null).Texture, carried.Texture);
+    }
+
+    private static System.Numerics.Vector2 Screen(Camera? camera, System.Numerics.Vector3 world)
+    {
+        var point = camera?.WorldToScreen(world) ?? world;
+        return new System.Numerics.Vector2(point.X, point.Y);
+    }
+
     private static void Watch(GameRun run, List<string> seen, List<TextBox> boxes, List<ArrowAnimation> arrows, List<DragAnimation> hands)
     {
         boxes.Clear();

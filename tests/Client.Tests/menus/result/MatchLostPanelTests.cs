@@ -35,13 +35,41 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
     }
 
     [Fact]
-    public void Try_again_shows_the_battle_kinds_picture()
+    public void The_defeat_says_what_lost_the_battle()
+    {
+        var panel = OpenLost();
+        RunFrames(2);
+
+        // A Chess battle is lost when no hero stands; the string tables are not loaded here, so the line is its key.
+        var reason = panel.SceneObject.Transform.FindDescendant("DefeatReason")!.GetComponent<Kestrune.Client.Localization.Components.LocalizedUiText>()!;
+        Assert.True(reason.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.DEFEAT_HEROES_KNOCKED_OUT, reason.StringReference);
+    }
+
+    [Fact]
+    public void The_back_key_waits_for_the_buttons_then_goes_on_as_continue()
+    {
+        var panel = OpenLost();
+        RunFrames(2);
+        Start(() => { panel.ClosePanel(); return true; });
+        Assert.False(Board.Registry.ResultsPanelClosed);
+
+        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+        Start(() => { panel.ClosePanel(); return true; });
+
+        Assert.True(Board.Registry.ResultsPanelClosed);
+        Assert.False(Board.Services.Battle.RunningBattleConfiguration!.TryAgain);
+    }
+
+    [Fact]
+    public void Try_again_shows_the_battle_kinds_picture_beside_its_text_not_over_it()
     {
         Board.Services.Battle.RunningBattleConfiguration!.BattleModeAssetId = 2002;
         var panel = OpenLost();
         RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
 
         Assert.Equal("engine/chess/play_button", panel.costTryAgainButtonImage!.LastRequestedAddress);
+        Assert.Null(CoveredButtonText(panel));
     }
 
     [Theory]

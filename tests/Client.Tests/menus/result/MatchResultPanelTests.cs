@@ -41,11 +41,11 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     private void Tap(MatchResultPanel panel) => Start(() => { panel._tapToContinueButton!.OnClick.Invoke(); return true; });
 
     [Theory]
-    [InlineData(ScoreRank.B, Ranks.B, "B")]
-    [InlineData(ScoreRank.S, Ranks.S, "S")]
-    [InlineData(null, Ranks.D, "D")]
-    [InlineData(ScoreRank.Unspecified, Ranks.Unranked, "")]
-    public void The_big_rank_shows_the_resolved_rank_and_d_without_one(ScoreRank? rank, Ranks shown, string letter)
+    [InlineData(ScoreRank.B, Ranks.B, "B", "Rank B reached")]
+    [InlineData(ScoreRank.S, Ranks.S, "S", "Rank S reached")]
+    [InlineData(null, Ranks.D, "D", "Rank D reached")]
+    [InlineData(ScoreRank.Unspecified, Ranks.Unranked, "", "Rank")]
+    public void The_big_rank_shows_the_resolved_rank_and_d_without_one_and_the_caption_names_it_after(ScoreRank? rank, Ranks shown, string letter, string caption)
     {
         var panel = Open(new MatchResultContext(Result(rank), MatchResultPanel.ChessBattleMode, false));
         RunFrames(7 * 60);
@@ -55,6 +55,36 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         Assert.True(panel.IsAnimationFinished);
         Assert.Contains("Victory", Drawn());
         Assert.Contains("01:01.00", Drawn());
+        Assert.Contains(caption, Drawn(), StringComparison.Ordinal);
+        Assert.Null(CoveredButtonText(panel));
+    }
+
+    [Fact]
+    public void The_rewards_the_server_applied_are_named()
+    {
+        var result = Result(ScoreRank.A);
+        result.AppliedRewards = new Protomsg.Game.Economypb.AppliedRewardSet
+        {
+            Rewards = { new Protomsg.Game.Economypb.AppliedReward { Reward = new Protomsg.GameData.Economy.Reward { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = 21, Amount = 50 } } } } },
+        };
+        Open(new MatchResultContext(result, MatchResultPanel.ChessBattleMode, false));
+        RunFrames(2);
+
+        Assert.Contains("Rewards: 50 Gold", Drawn(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_back_key_taps_on_skipping_the_reveal_then_leaving()
+    {
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        RunFrames(3);
+
+        Start(() => { panel.ClosePanel(); return true; });
+        Assert.True(panel.IsAnimationFinished);
+        Assert.False(Board.Registry.ResultsPanelClosed);
+        Start(() => { panel.ClosePanel(); return true; });
+
+        Assert.True(Board.Registry.ResultsPanelClosed);
     }
 
     [Fact]

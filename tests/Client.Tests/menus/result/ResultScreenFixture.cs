@@ -41,6 +41,43 @@ public abstract class ResultScreenFixture : GamePanelFixture
         return (T)Service.GetCurrentPanel()!;
     }
 
+    /// <summary>
+    /// The first button of the screen whose label shares its place with a picture inside the button (beyond the
+    /// button's own face, which the label lies on), and where; none when every label has its place to itself.
+    /// </summary>
+    protected static string? CoveredButtonText(Kestrune.Engine.World.Behaviour screen)
+    {
+        var buttons = new List<Kestrune.Client.Ui.Widgets.Buttons.UITextButton>();
+        screen.SceneObject.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            if (button.Text?.Transform is not Kestrune.Engine.Ui.RectTransform label)
+            {
+                continue;
+            }
+            var text = Extent(label);
+            var images = new List<Kestrune.Engine.Ui.Image>();
+            button.SceneObject.GetComponentsInChildren(images);
+            foreach (var image in images)
+            {
+                bool face = image.Transform.Parent == button.Transform && image.Transform is Kestrune.Engine.Ui.RectTransform { AnchorMin.X: 0f, AnchorMax.X: 1f };
+                if (!face && image.SceneObject.ActiveInHierarchy && image.Transform is Kestrune.Engine.Ui.RectTransform rect && Extent(rect).Overlaps(text))
+                {
+                    return $"{button.SceneObject.Name}'s label {text} shares its place with {image.SceneObject.Name} {Extent(rect)}";
+                }
+            }
+        }
+        return null;
+    }
+
+    private static Kestrune.Engine.Kern.Rect Extent(Kestrune.Engine.Ui.RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        float minX = corners.Min(static c => c.X), minY = corners.Min(static c => c.Y);
+        return new Kestrune.Engine.Kern.Rect(minX, minY, corners.Max(static c => c.X) - minX, corners.Max(static c => c.Y) - minY);
+    }
+
     protected string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
         .Where(static command => command.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(static command => command.Chars.ToString()));
 }

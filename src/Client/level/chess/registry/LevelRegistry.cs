@@ -100,6 +100,9 @@ public partial class LevelRegistry : LevelRegistryBase
 
     public override ModifiersManagerBase? ModifiersManagerBase => ChessModifiers;
 
+    // A Chess battle is lost one way only: no hero of the player's is left standing (both sides wiped out included).
+    public override Kestrune.Client.Localization.Keys.LocalizedKey? DefeatReason => Kestrune.Client.Localization.Catalogue.LocalizationEntries.DEFEAT_HEROES_KNOCKED_OUT;
+
     public PlayerId CreatePlayerId() => new(_nextPlayerId++);
 
     public CardId CreateCardId() => new(_nextCardId++);

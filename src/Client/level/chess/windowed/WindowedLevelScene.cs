@@ -61,7 +61,7 @@ public class WindowedLevelScene : LevelScene2
         var host = EngineHost.RequireCurrent();
         _resultPanels = ResultPanelService.Build(Transform, host.Content.Contains(PanelFramesPlaceholder.BackdropAddress)
             ? new ComponentReference<FadeOutCanvas>(PanelFramesPlaceholder.BackdropAddress)
-            : null);
+            : null, this);
         var known = new ServiceCollection(RegistrySlot);
         known.CombineWith(SceneServices);
         // The game's panel slot is the first of the level's services; the level opens its panels through it.

@@ -1,3 +1,5 @@
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Result;
 using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
@@ -5,7 +7,10 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Menus.Result;
 
-/// <summary>The defeat sequence as a banner whose text brightens from faint over its length, then stays.</summary>
+/// <summary>
+/// The defeat sequence as a banner whose text brightens from faint over its length, then stays, with what lost the
+/// battle under it as the level names it (no line where it names nothing).
+/// </summary>
 public sealed class DefeatSequencePlaceholder : CanvasSequence
 {
     public const float Seconds = 1.2f;
@@ -14,6 +19,10 @@ public sealed class DefeatSequencePlaceholder : CanvasSequence
     private float _elapsed;
 
     [field: Authored] public TextBlock? Banner { get; set; }
+
+    [field: Authored] public LocalizedUiText? Reason { get; set; }
+
+    [field: Authored] public MatchLostPanel? Panel { get; set; }
 
     public override bool GoActiveStateFollowsPlayState => false;
 
@@ -28,6 +37,15 @@ public sealed class DefeatSequencePlaceholder : CanvasSequence
     {
         _elapsed = 0f;
         SetBannerAlpha(StartAlpha);
+        if (Reason is { } reason)
+        {
+            var why = Panel?.DefeatReason;
+            if (why is not null)
+            {
+                reason.SetLocalizationReference(why, null);
+            }
+            reason.SceneObject.SetActive(why is not null);
+        }
     }
 
     protected override void SetStateStopped()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Presentation.Results;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Result;
 using Kestrune.Client.Placeholders.Menus.Campaign;
@@ -42,6 +43,7 @@ public static class MatchResultPlaceholders
     private static readonly Color s_portrait = new(0.55f, 0.80f, 0.95f);
     private static readonly Color s_defeat = new(0.85f, 0.30f, 0.30f);
     private static readonly Color s_caption = new(0.75f, 0.80f, 0.90f);
+    private static readonly Color s_reward = new(0.98f, 0.85f, 0.45f);
 
     /// <summary>Adds the templates and maps the won and lost result panels to them.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -68,14 +70,18 @@ public static class MatchResultPlaceholders
     {
         var (root, panel) = PanelParts.PanelRoot<MatchResultPanel>("MatchResult");
         Dim(root);
-        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(640f, 520f));
-        Label(box, "Title", new Vector2(0.5f, 0.92f), new Vector2(600f, 56f), 40f).Text = "Victory";
-        panel._score = BuildScore(box);
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(640f, 580f));
+        Label(box, "Title", new Vector2(0.5f, 0.925f), new Vector2(600f, 56f), 40f).Text = "Victory";
+        var summary = box.SceneObject.AddComponent<ResultSummaryPlaceholder>();
+        summary.Panel = panel;
+        panel._score = BuildScore(box, summary);
         panel._knockouts = BuildKnockouts(box);
         panel._time = new SceneObject("Time", box).AddComponent<TimeResultUIComponent>();
-        Caption(box, "TimeCaption", new Vector2(0.3f, 0.27f), "Time");
-        panel._time.TimeText = Label(box, "TimeText", new Vector2(0.58f, 0.27f), new Vector2(300f, 44f), 34f);
-        var button = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.09f), new Vector2(300f, 64f), PanelParts.BuyColour);
+        Caption(box, "TimeCaption", new Vector2(0.3f, 0.29f), "Time");
+        panel._time.TimeText = Label(box, "TimeText", new Vector2(0.58f, 0.29f), new Vector2(300f, 44f), 34f);
+        summary.Rewards = Label(box, "Rewards", new Vector2(0.5f, 0.2f), new Vector2(600f, 36f), 26f);
+        summary.Rewards.Color = s_reward;
+        var button = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.085f), new Vector2(300f, 64f), PanelParts.BuyColour);
         button.Text!.SetNonLocalizedText("Tap to continue");
         panel._tapToContinueButton = button;
         BuildBigRank(root, panel);
@@ -103,13 +109,23 @@ public static class MatchResultPlaceholders
         sequence.Banner = Label(banner, "DefeatText", new Vector2(0.5f, 0.5f), new Vector2(520f, 100f), 64f);
         sequence.Banner.Text = "Defeat";
         sequence.Banner.Color = s_defeat;
+        var reason = Label(box, "DefeatReason", new Vector2(0.5f, 0.53f), new Vector2(520f, 40f), 26f);
+        reason.Color = s_caption;
+        reason.SceneObject.SetActive(false);
+        sequence.Reason = reason.SceneObject.AddComponent<LocalizedUiText>();
+        sequence.Panel = panel;
         panel.defeatSequence = sequence;
         var buttons = RectTransform.Create("Buttons", box);
         UiRects.Place(buttons, new Vector2(0.5f, 0.25f), new Vector2(520f, 150f));
         panel.buttonsPanel = buttons.SceneObject;
         var tryAgain = PanelParts.Button<CostTextButton>(buttons, "TryAgain", new Vector2(0.27f, 0.5f), new Vector2(230f, 90f), PanelParts.BuyColour, 26f);
         tryAgain.Text!.SetNonLocalizedText("Try again");
-        ((RectTransform)tryAgain.Text.Transform).AnchorMin = new Vector2(0.25f, 0.4f);
+        // The text takes the part right of the battle kind's picture, over the cost, so neither covers it.
+        var label = (RectTransform)tryAgain.Text.Transform;
+        label.AnchorMin = new Vector2(0.3f, 0.4f);
+        label.AnchorMax = Vector2.One;
+        label.SizeDelta = new Vector2(-8f, 0f);
+        label.AnchoredPosition = new Vector2(-4f, 0f);
         panel.costTryAgainButton = tryAgain;
         panel.costTryAgainButtonImage = TryAgainPicture(tryAgain);
         tryAgain.smorgasbord = TryAgainCost(tryAgain);
@@ -124,7 +140,7 @@ public static class MatchResultPlaceholders
     private static AsyncImageLoader TryAgainPicture(CostTextButton button)
     {
         var picture = RectTransform.Create("Picture", (RectTransform)button.Transform);
-        UiRects.Place(picture, new Vector2(0.15f, 0.5f), new Vector2(56f, 56f));
+        UiRects.Place(picture, new Vector2(0.14f, 0.5f), new Vector2(56f, 56f));
         var image = picture.SceneObject.AddComponent<Image>();
         image.RaycastTarget = false;
         return picture.SceneObject.AddComponent<AsyncImageLoader>();
@@ -134,7 +150,7 @@ public static class MatchResultPlaceholders
     private static GoodieSmorgasbord TryAgainCost(CostTextButton button)
     {
         var cost = RectTransform.Create("Cost", (RectTransform)button.Transform);
-        UiRects.Place(cost, new Vector2(0.6f, 0.22f), new Vector2(160f, 36f));
+        UiRects.Place(cost, new Vector2(0.65f, 0.22f), new Vector2(150f, 36f));
         var smorgasbord = cost.SceneObject.AddComponent<GoodieSmorgasbord>();
         smorgasbord.customLayout = GoodiePlaceholders.AddRow(cost, "Row", new Vector2(0.5f, 0.5f), new Vector2(400f, 90f));
         smorgasbord.customLayout.Transform.LocalScale = new Vector3(0.4f);
@@ -173,12 +189,12 @@ public static class MatchResultPlaceholders
         panel.BigRankComponent = rank;
     }
 
-    private static ScoreResultUIComponent BuildScore(RectTransform box)
+    private static ScoreResultUIComponent BuildScore(RectTransform box, ResultSummaryPlaceholder summary)
     {
         var bar = RectTransform.Create("ScoreBar", box);
-        UiRects.Place(bar, new Vector2(0.5f, 0.68f), new Vector2(520f, 120f));
+        UiRects.Place(bar, new Vector2(0.5f, 0.69f), new Vector2(520f, 120f));
         var score = bar.SceneObject.AddComponent<ScoreResultUIComponent>();
-        Caption(box, "RankCaption", new Vector2(0.5f, 0.825f), "Rank");
+        summary.Rank = Caption(box, "RankCaption", new Vector2(0.5f, 0.835f), ResultSummaryPlaceholder.RankCaption);
         var track = RectTransform.Create("Track", bar);
         track.AnchorMin = new Vector2(0f, 0.1f);
         track.AnchorMax = new Vector2(1f, 0.22f);
@@ -222,13 +238,13 @@ public static class MatchResultPlaceholders
     private static KnockoutResultUIComponent BuildKnockouts(RectTransform box)
     {
         var row = RectTransform.Create("Profiles", box);
-        UiRects.Place(row, new Vector2(0.5f, 0.46f), new Vector2(520f, 72f));
+        UiRects.Place(row, new Vector2(0.5f, 0.48f), new Vector2(520f, 72f));
         PanelParts.PackedLayout<HorizontalLayout>(row, 8f, Alignment.MiddleCenter);
         var knockouts = row.SceneObject.AddComponent<KnockoutResultUIComponent>();
         knockouts.ProfilesRoot = row;
         knockouts.ProfileComponentRef = new ComponentReference<CharacterProfileComponent>(ProfileAddress);
-        Caption(box, "HeroesCaption", new Vector2(0.3f, 0.37f), "Heroes standing");
-        knockouts.CharacterCountText = Label(box, "CharacterCount", new Vector2(0.58f, 0.37f), new Vector2(200f, 36f), 28f);
+        Caption(box, "HeroesCaption", new Vector2(0.3f, 0.385f), "Heroes standing");
+        knockouts.CharacterCountText = Label(box, "CharacterCount", new Vector2(0.58f, 0.385f), new Vector2(200f, 36f), 28f);
         return knockouts;
     }
 
@@ -246,11 +262,12 @@ public static class MatchResultPlaceholders
     }
 
     // A statistic's name beside or over it, smaller and dimmer than its value.
-    private static void Caption(RectTransform parent, string name, Vector2 anchor, string text)
+    private static TextBlock Caption(RectTransform parent, string name, Vector2 anchor, string text)
     {
         var caption = Label(parent, name, anchor, new Vector2(240f, 30f), 22f);
         caption.Text = text;
         caption.Color = s_caption;
+        return caption;
     }
 
     private static TextBlock Label(RectTransform parent, string name, Vector2 anchor, Vector2 size, float fontSize)

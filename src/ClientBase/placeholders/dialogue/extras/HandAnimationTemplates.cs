@@ -94,6 +94,18 @@ public static class HandAnimationTemplates
             var image = card.SceneObject.AddComponent<Image>();
             image.Color = s_card;
             image.RaycastTarget = false;
+            // The dragged card's own picture over the plain card, as the player sees it in the hand.
+            var art = RectTransform.Create("Picture", card);
+            art.AnchorMin = Vector2.Zero;
+            art.AnchorMax = Vector2.One;
+            art.OffsetMin = new Vector2(6f, 6f);
+            art.OffsetMax = new Vector2(-6f, -6f);
+            var picture = art.SceneObject.AddComponent<RawImage>();
+            picture.RaycastTarget = false;
+            art.SceneObject.SetActive(false);
+            var carried = card.SceneObject.AddComponent<CarriedCardPlaceholder>();
+            carried.Drag = extra;
+            carried.Picture = picture;
         }
 
         extra.rootObjectToMove = mover;
