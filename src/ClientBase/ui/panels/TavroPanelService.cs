@@ -233,7 +233,7 @@ public abstract class TavroPanelService : ComponentServiceByCollection
     /// usable (a question that must be answered hides it); without one, unless it is the root of its stack.
     /// Whether the panel was asked to close.
     /// </summary>
-    public bool NavigateBack()
+    public virtual bool NavigateBack()
     {
         if (!IsServiceReady() || PanelController is not { IsSwitchCompleted: true } controller || GetCurrentPanel() is not { } panel
             || panel.Modals?.Get()?.GetTopModal(includeSystem: true) is not null)

@@ -136,7 +136,11 @@ public static class TheaterPanelTemplates
         UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, 90f));
         hand.SceneObject.AddComponent<PlayerHandUiAnimController>();
         panel.PlayerHandPivot = hand;
-        BuildResult(root);
+        MatchResultUi result = BuildResult(root);
+        // The turn's controls go when the result shows; each is hidden by its holder, which no widget shows again.
+        result.ObjectsToHideInResults.AddRange([
+            panel.EndTurnButtonUi!.SceneObject, panel.GameChangerSceneObject!, panel.EnergySceneObject!.Transform.Parent!.SceneObject,
+            panel.NextEnergySceneObject!, panel.LocalPlayerWidget!.Transform.FindDescendant("EmoteButtonHolder")!.SceneObject]);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -266,7 +270,10 @@ public static class TheaterPanelTemplates
         var popupRect = RectTransform.Create("EmotePopup", parent);
         UiRects.Stretch(popupRect);
         var popup = popupRect.SceneObject.AddComponent<PlayerLocalPopup>();
-        var open = Box((RectTransform)local.Transform, "EmoteButton", new Vector2(1f, 0f), new Vector2(56f, 40f), new Vector2(-34f, -26f), new Color(0.3f, 0.35f, 0.55f));
+        // Under the player's icon, clear of the hints that stand over the board's top, and above the board it opens.
+        var holder = RectTransform.Create("EmoteButtonHolder", (RectTransform)local.Transform);
+        UiRects.Stretch(holder);
+        var open = Box(holder, "EmoteButton", new Vector2(0f, 0f), new Vector2(56f, 40f), new Vector2(48f, -26f), new Color(0.3f, 0.35f, 0.55f));
         Text(open, "Label", new Vector2(0.5f, 0.5f), new Vector2(56f, 40f), Vector2.Zero, 22f, Alignment.MiddleCenter).Text = ":)";
         popup.OpenButton = open.SceneObject.AddComponent<UIGenericButton>();
         var flag = popupRect.SceneObject.AddComponent<TheaterFeatureFlagUi>();
@@ -281,7 +288,7 @@ public static class TheaterPanelTemplates
         Image(anywhere, Color.Clear);
         popup.ClickAnywhereButton = anywhere.SceneObject.AddComponent<UIGenericButton>();
 
-        var board = Box(root, "Board", new Vector2(0f, 1f), new Vector2(420f, 230f), new Vector2(230f, -240f), PanelColour);
+        var board = Box(root, "Board", new Vector2(0f, 1f), new Vector2(420f, 230f), new Vector2(230f, -280f), PanelColour);
         var selector = board.SceneObject.AddComponent<EmoteSelectorUi>();
         var grid = RectTransform.Create("Grid", board);
         UiRects.Stretch(grid);
@@ -359,7 +366,7 @@ public static class TheaterPanelTemplates
         sign.SceneObject.SetActive(false);
     }
 
-    private static void BuildResult(RectTransform parent)
+    private static MatchResultUi BuildResult(RectTransform parent)
     {
         var rect = RectTransform.Create("MatchResult", parent);
         UiRects.Stretch(rect);
@@ -376,8 +383,24 @@ public static class TheaterPanelTemplates
         signposting.DrawGameSignposting = new ComponentReference<ISignpostingCanvasSequence>(DrawBannerAddress);
         result.SignpostingUi = signposting;
 
+        // The result's panel holds its title and how the match was decided above the loot summary.
+        var panel = Box(rect, "ResultPanel", new Vector2(0.5f, 0.5f), new Vector2(640f, 460f), new Vector2(0f, 10f), s_resultBack);
+        var title = RectTransform.Create("Title", panel);
+        UiRects.Place(title, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -50f));
+        result.ResultTitleText = title.SceneObject.AddComponent<LocalizedUiText>();
+        Style(result.ResultTitleText.TextComponent, 56f, Alignment.MiddleCenter);
+        var how = RectTransform.Create("WinType", panel);
+        UiRects.Place(how, new Vector2(0.5f, 1f), new Vector2(600f, 36f), new Vector2(0f, -108f));
+        result.WinTypeText = how.SceneObject.AddComponent<LocalizedUiText>();
+        Style(result.WinTypeText.TextComponent, 24f, Alignment.MiddleCenter);
+        result.ResultRoot = panel.SceneObject;
+        var continueButton = Box(panel, "Continue", new Vector2(0.5f, 0f), new Vector2(240f, 60f), new Vector2(0f, 70f), ButtonColour);
+        Text(continueButton, "Label", new Vector2(0.5f, 0.5f), new Vector2(240f, 60f), Vector2.Zero, 30f, Alignment.MiddleCenter).Text = "Continue";
+        result.ContinueButton = continueButton.SceneObject.AddComponent<UIGenericButton>();
+
         var loot = LootSummaryPlaceholders.Build(rect, s_resultBack, ButtonColour);
         result.MatchLootPanel = loot;
+        return result;
     }
 
     /// <summary>A banner: a strip with a big line of text, its delay the seconds it holds the match.</summary>

@@ -1,0 +1,112 @@
+using Kestrune.App.Tests.Running;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.CardLane;
+
+/// <summary>
+/// The card-lane match's board as a newcomer meets it from the play screen, headless: which hand cards the rings pay
+/// for, what the HUD draws at the menus' window sizes, and the back key.
+/// </summary>
+public sealed class CardLaneHudTests
+{
+    private const string ToFirstTurn = FreshStart.ToMenu + "click CardLaneButton\nwait state Interaction 120\nwait seconds 1.5\n";
+
+    [Fact]
+    public void A_hand_card_the_rings_left_do_not_pay_for_is_dimmed_and_one_they_pay_for_is_not()
+    {
+        using var run = new GameRun(seed: 4);
+        TheaterRegistry registry = FirstTurn(run, "");
+        AssertDimmedByCost(registry, "at the turn's start");
+
+        TheaterCardGo first = registry.PlayerHand!.GetCards()[0];
+        Play(run, "drag hand 0 to lane 1\nwait seconds 1\n");
+        Assert.DoesNotContain(first, registry.PlayerHand!.GetCards());
+        AssertDimmedByCost(registry, "after a card is played");
+    }
+
+    [Fact]
+    public void The_match_ends_on_its_result_panel_with_the_loot_summary_and_Continue_goes_back_to_the_menu()
+    {
+        using var run = new GameRun(seed: 4);
+        var turns = new System.Text.StringBuilder();
+        for (int turn = 0; turn < 12; turn++)
+        {
+            turns.Append("wait seconds 1\nclick EndTurn if shown\nwait seconds 0.5\nclick Ok if shown\n");
+        }
+
+        Play(run, ToFirstTurn + turns + "wait state MatchResult 300\nwait seconds 4\n");
+
+        var drawn = Texts(run);
+        Assert.True(drawn.Contains("Continue"), string.Join("\n", run.Logged.Select(e => e.Text).Where(t => t.Contains("Card-lane", StringComparison.Ordinal) || t.Contains("[MatchResult]", StringComparison.Ordinal) || t.Contains("battle-mode/end", StringComparison.Ordinal) || t.Contains("Input script", StringComparison.Ordinal)).TakeLast(30)));
+        Assert.Contains(drawn, text => text is "Victory!" or "Defeat" or "Draw");
+        Assert.Contains(drawn, text => text.Contains("end zone", StringComparison.Ordinal) || text.Contains("card power", StringComparison.Ordinal)
+            || text.Contains("draw!", StringComparison.Ordinal) || text.Contains("forfeit", StringComparison.Ordinal));
+        // With loot the summary shows its goodies counting up; without, the result's own Continue stands alone.
+        int looted = int.Parse(run.Logged.Select(e => e.Text).Single(t => t.Contains("Card-lane match:", StringComparison.Ordinal)).Split("loot ")[1], System.Globalization.CultureInfo.InvariantCulture);
+        var loot = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!.TheaterPanel!.GetComponentInChildren<Kestrune.Client.Level.Cardlane.Hud.MatchLootResultUi>(includeInactive: true)!;
+        Assert.Equal(looted > 0, loot.SceneObject.ActiveInHierarchy);
+        if (looted > 0)
+        {
+            Assert.Equal(Kestrune.Client.Level.Cardlane.Hud.MatchLootResultUi.State.ShowingLoot, loot.CurrentState);
+            Assert.NotEmpty(loot.Goodies);
+            Assert.Contains(looted.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
+        }
+
+        Assert.Contains("Continue", drawn);
+        Assert.DoesNotContain("End turn", drawn);
+
+        // The back key goes on as the shown Continue does.
+        Play(run, "back\nwait panel Play InboxMessage 120\n");
+        Assert.Null(run.Host.World.FindFirst<CardLaneMatchScene>());
+    }
+
+    [Fact]
+    public void The_back_key_in_the_turn_opens_the_settings_and_closes_them_and_closes_the_emote_board()
+    {
+        using var run = new GameRun(seed: 4);
+        FirstTurn(run, "back\nwait panel Settings 20\n");
+        var panels = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!;
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Settings, panels.CurrentPanelId);
+
+        Play(run, "back\nwait seconds 1\nclick EmoteButton\nwait seconds 0.5\n");
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);
+        var popup = run.Host.World.FindFirst<Kestrune.Client.Level.Cardlane.HudV2.Player.PlayerLocalPopup>()!;
+        Assert.True(popup.IsShowing);
+
+        Play(run, "back\nwait seconds 0.5\n");
+        Assert.False(popup.IsShowing);
+        Assert.Equal(StateId.Interaction, run.Host.World.FindFirst<CardLaneMatchScene>()!.Runner!.CurrentStateId);
+    }
+
+    private static List<string> Texts(GameRun run) =>
+        [.. run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString().Trim())];
+
+    private static void AssertDimmedByCost(TheaterRegistry registry, string when)
+    {
+        int rings = registry.InteractionSystem!.CardMove!.RemainingRingPool;
+        foreach (TheaterCardGo card in registry.PlayerHand!.GetCards())
+        {
+            int cost = card.CardInstance!.RingCost.CurrentValue;
+            bool dimmed = card.Renderer!.LastSetState == CardRenderer.VisibleState.FrontNotInteractable;
+            Assert.True(dimmed == cost > rings, $"{when}: {card.DebugName} costs {cost} at {rings} rings and is {(dimmed ? "dimmed" : "bright")}");
+        }
+    }
+
+    private static TheaterRegistry FirstTurn(GameRun run, string more)
+    {
+        Play(run, ToFirstTurn + more);
+        return run.Host.World.FindFirst<CardLaneMatchScene>()!.Registry!;
+    }
+
+    private static void Play(GameRun run, string script)
+    {
+        var player = run.Play(script);
+        Assert.True(run.RunUntil(() => player.Finished || player.Failure is not null, seconds: 300), "the script did not end");
+        Assert.Null(player.Failure);
+        run.RunFrames(2);
+    }
+}
