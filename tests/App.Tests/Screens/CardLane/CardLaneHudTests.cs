@@ -28,6 +28,46 @@ public sealed class CardLaneHudTests
         AssertDimmedByCost(registry, "after a card is played");
     }
 
+    [Theory]
+    [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
+    public void The_first_turn_s_texts_stand_apart_and_read_and_the_hand_stays_in_the_window(int width, int height)
+    {
+        using var run = new GameRun(seed: 4);
+        run.Display.Width = width;
+        run.Display.Height = height;
+        TheaterRegistry registry = FirstTurn(run, "");
+
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        var texts = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun).ToList();
+        var overlaps = new List<string>();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i], texts[j]);
+                if (a.Min.X < b.Max.X - 1f && b.Min.X < a.Max.X - 1f && a.Min.Y < b.Max.Y - 1f && b.Min.Y < a.Max.Y - 1f)
+                {
+                    overlaps.Add($"\"{a.Command.Chars}\" ({a.Min.X:0}, {a.Min.Y:0})..({a.Max.X:0}, {a.Max.Y:0}) and \"{b.Command.Chars}\" ({b.Min.X:0}, {b.Min.Y:0})..({b.Max.X:0}, {b.Max.Y:0})");
+                }
+            }
+        }
+
+        Assert.True(overlaps.Count == 0, $"at {width} x {height}: " + string.Join("; ", overlaps));
+        // The scenery around the board may run past the edges; no card of the hand may.
+        var cards = registry.PlayerHand!.GetCards().Select(card => card.DebugName + "/").ToList();
+        var outside = WindowEdges.Outside(run.Display.LastFrame, width, height).Where(line => cards.Any(line.Contains)).ToList();
+        Assert.True(outside.Count == 0, $"at {width} x {height}: " + string.Join("; ", outside));
+        if ((width, height) == (1280, 720))
+        {
+            // The interface's texts read at the menus' smallest size; a text scaled to nothing shows nothing.
+            var cardBoxes = shown.Where(s => s.Command.Texture?.Name is { } name && cards.Any(name.StartsWith)).Select(s => (s.Min, s.Max)).ToList();
+            var small = texts.Where(t => t.Command.FontSize is > 0.5f and < WindowEdges.SmallestText - 0.01f
+                    && !cardBoxes.Any(box => t.Min.X >= box.Min.X - 20f && t.Max.X <= box.Max.X + 20f && t.Min.Y >= box.Min.Y - 20f && t.Max.Y <= box.Max.Y + 20f))
+                .Select(t => $"\"{t.Command.Chars}\" at {t.Command.FontSize:0.#} px").ToList();
+            Assert.True(small.Count == 0, string.Join("; ", small));
+        }
+    }
+
     [Fact]
     public void The_match_ends_on_its_result_panel_with_the_loot_summary_and_Continue_goes_back_to_the_menu()
     {

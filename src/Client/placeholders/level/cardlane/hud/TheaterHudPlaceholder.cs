@@ -65,6 +65,7 @@ public static class TheaterHudPlaceholder
         UiRects.Stretch(rect);
         canvas = rect.SceneObject.AddComponent<Canvas>();
         rect.SceneObject.AddComponent<GraphicRaycaster>();
+        TheaterPanelTemplates.ScaleWithWindow(rect);
         return rect;
     }
 

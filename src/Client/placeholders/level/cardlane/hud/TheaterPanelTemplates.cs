@@ -111,6 +111,7 @@ public static class TheaterPanelTemplates
     public static SceneObject BuildPanel()
     {
         var (root, panel) = PanelParts.PanelRoot<TheaterPanel>("TheaterPanel");
+        ScaleWithWindow(root);
         var overlay = RectTransform.Create("TimeoutFlash", root);
         UiRects.Stretch(overlay);
         var flash = Image(overlay, new Color(1f, 0.15f, 0.1f, 0.25f));
@@ -131,9 +132,10 @@ public static class TheaterPanelTemplates
         BuildEnergy(root, panel);
         BuildEndTurn(root, panel);
         BuildPopup(root, panel.LocalPlayerWidget);
+        BuildMatchInfo(root);
         BuildConnection(root);
         var hand = RectTransform.Create("HandArea", root);
-        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, 90f));
+        UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, 105f));
         hand.SceneObject.AddComponent<PlayerHandUiAnimController>();
         panel.PlayerHandPivot = hand;
         MatchResultUi result = BuildResult(root);
@@ -157,10 +159,12 @@ public static class TheaterPanelTemplates
         widget.Icon = iconObject.GetComponent<PlayerIcon>();
         widget.NameText = Text(rect, "Name", new Vector2(0.5f, 0.5f), new Vector2(220f, 36f), new Vector2(40f, 18f), 26f, Alignment.MiddleLeft);
 
+        // What the number under the name is: the side's health, which the other side's dashes bring down.
+        Text(rect, "ScoreLabel", new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), new Vector2(40f, -20f), 20f, Alignment.MiddleLeft).Text = "Health";
         var scoreRect = RectTransform.Create("Score", rect);
-        UiRects.Place(scoreRect, new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), new Vector2(40f, -20f));
+        UiRects.Place(scoreRect, new Vector2(0.5f, 0.5f), new Vector2(150f, 32f), new Vector2(110f, -20f));
         var score = scoreRect.SceneObject.AddComponent<PlayerScore>();
-        score.LocalPlayerScoreText = Text(scoreRect, "Value", new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), Vector2.Zero, 24f, Alignment.MiddleLeft);
+        score.LocalPlayerScoreText = Text(scoreRect, "Value", new Vector2(0.5f, 0.5f), new Vector2(150f, 32f), Vector2.Zero, 24f, Alignment.MiddleLeft);
         score.LocalPlayerScoreText.Color = colour;
         scoreTarget = scoreRect.SceneObject.AddComponent<DooberTarget>();
         score.DooberTarget = scoreTarget;
@@ -227,10 +231,12 @@ public static class TheaterPanelTemplates
 
     private static void BuildEnergy(RectTransform parent, TheaterPanel panel)
     {
-        var rect = Box(parent, "Energy", new Vector2(0f, 0f), new Vector2(150f, 120f), new Vector2(100f, 80f), PanelColour);
+        var rect = Box(parent, "Energy", new Vector2(0f, 0f), new Vector2(150f, 140f), new Vector2(100f, 84f), PanelColour);
         var energy = rect.SceneObject.AddComponent<EnergyWithNextEnergyUi>();
         energy.EnergyPopupButton = rect.SceneObject.AddComponent<UIGenericButton>();
-        var ring = Box(rect, "Ring", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.Zero, EnergyColour);
+        var ring = Box(rect, "Ring", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(0f, 10f), EnergyColour);
+        // The energy is what pays for cards: the match calls it rings, as "Not enough rings" does.
+        Text(rect, "RingsLabel", new Vector2(0.5f, 0f), new Vector2(150f, 24f), new Vector2(0f, 14f), 18f, Alignment.MiddleCenter).Text = "Rings";
         energy.EnergyRoot = ring.SceneObject;
         energy.EnergyText = Text(ring, "Energy", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.Zero, 44f, Alignment.MiddleCenter);
         energy.EnergyText.Color = s_dark;
@@ -253,7 +259,9 @@ public static class TheaterPanelTemplates
         var root = Box(rect, "Root", new Vector2(0.5f, 0.5f), new Vector2(190f, 84f), Vector2.Zero, ButtonColour);
         endTurn.RootObject = root.SceneObject;
         endTurn.Button = root.SceneObject.AddComponent<UIGenericButton>();
-        Text(root, "Label", new Vector2(0.5f, 0.5f), new Vector2(190f, 84f), Vector2.Zero, 28f, Alignment.MiddleCenter).Text = "End turn";
+        Text(root, "Label", new Vector2(0.5f, 0.5f), new Vector2(190f, 40f), new Vector2(0f, 10f), 28f, Alignment.MiddleCenter).Text = "End turn";
+        // The bar under it is the turn's time running out.
+        Text(root, "TimeLabel", new Vector2(0.5f, 0f), new Vector2(190f, 22f), new Vector2(0f, 21f), 16f, Alignment.MiddleCenter).Text = "Turn time left";
         var fill = RectTransform.Create("TimeFill", root);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(1f, 0f);
@@ -344,6 +352,15 @@ public static class TheaterPanelTemplates
         return rect.SceneObject.AddComponent<AsyncImageLoader>();
     }
 
+    // What wins and what a dash does, for a player who has not read the rules: beside the board, under the opponent.
+    private static void BuildMatchInfo(RectTransform parent)
+    {
+        var rect = Box(parent, "MatchInfo", new Vector2(1f, 1f), new Vector2(250f, 96f), new Vector2(-135f, -190f), PanelColour);
+        var text = Text(rect, "Goal", new Vector2(0.5f, 0.5f), new Vector2(230f, 88f), Vector2.Zero, 16f, Alignment.MiddleLeft);
+        text.Text = "Goal: bring your opponent's health to 0.\nWin lanes by power and dash them to strike.";
+        text.WordWrap = true;
+    }
+
     private static void BuildConnection(RectTransform parent)
     {
         var rect = RectTransform.Create("Connection", parent);
@@ -423,6 +440,7 @@ public static class TheaterPanelTemplates
     public static SceneObject BuildEnergyInspect()
     {
         var (root, panel) = PanelParts.PanelRoot<EnergyInspectPanel>("EnergyInspectPanel");
+        ScaleWithWindow(root);
         // The inspection opens over the match panel, which stays drawn under it.
         panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
         var anywhere = RectTransform.Create("ClickAnywhere", root);
@@ -452,6 +470,7 @@ public static class TheaterPanelTemplates
     public static SceneObject BuildReminder()
     {
         var (root, panel) = PanelParts.PanelRoot<ReminderPanel>("ReminderPanel");
+        ScaleWithWindow(root);
         panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
         var shade = RectTransform.Create("Shade", root);
         UiRects.Stretch(shade);
@@ -483,6 +502,19 @@ public static class TheaterPanelTemplates
         panel.OkButton = ok.SceneObject.AddComponent<UIGenericButton>();
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    /// <summary>
+    /// The match's interface grows and shrinks with the window, as the board's view does, from its design at
+    /// 1280 x 720: a hand card then keeps its place beside the controls at every size.
+    /// </summary>
+    public static void ScaleWithWindow(RectTransform canvasRoot)
+    {
+        ArgumentNullException.ThrowIfNull(canvasRoot);
+        var scaler = canvasRoot.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
     }
 
     private static RectTransform Box(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color colour)
