@@ -72,7 +72,8 @@ public sealed class CardLaneHudTests
     public void The_match_ends_on_its_result_panel_with_the_loot_summary_and_Continue_goes_back_to_the_menu()
     {
         using var run = new GameRun(seed: 4);
-        var turns = new System.Text.StringBuilder();
+        // The first turn plays a card and dashes its lane, as the match script does; later turns end at once.
+        var turns = new System.Text.StringBuilder("drag hand 0 to lane 1\nclick DashLane1 if shown\nclick EndTurn\nwait seconds 0.5\nclick Ok if shown\n");
         for (int turn = 0; turn < 12; turn++)
         {
             turns.Append("wait seconds 1\nclick EndTurn if shown\nwait seconds 0.5\nclick Ok if shown\n");
@@ -81,22 +82,21 @@ public sealed class CardLaneHudTests
         Play(run, ToFirstTurn + turns + "wait state MatchResult 300\nwait seconds 4\n");
 
         var drawn = Texts(run);
-        Assert.True(drawn.Contains("Continue"), string.Join("\n", run.Logged.Select(e => e.Text).Where(t => t.Contains("Card-lane", StringComparison.Ordinal) || t.Contains("[MatchResult]", StringComparison.Ordinal) || t.Contains("battle-mode/end", StringComparison.Ordinal) || t.Contains("Input script", StringComparison.Ordinal)).TakeLast(30)));
         Assert.Contains(drawn, text => text is "Victory!" or "Defeat" or "Draw");
         Assert.Contains(drawn, text => text.Contains("end zone", StringComparison.Ordinal) || text.Contains("card power", StringComparison.Ordinal)
             || text.Contains("draw!", StringComparison.Ordinal) || text.Contains("forfeit", StringComparison.Ordinal));
-        // With loot the summary shows its goodies counting up; without, the result's own Continue stands alone.
         int looted = int.Parse(run.Logged.Select(e => e.Text).Single(t => t.Contains("Card-lane match:", StringComparison.Ordinal)).Split("loot ")[1], System.Globalization.CultureInfo.InvariantCulture);
         var loot = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!.TheaterPanel!.GetComponentInChildren<Kestrune.Client.Level.Cardlane.Hud.MatchLootResultUi>(includeInactive: true)!;
-        Assert.Equal(looted > 0, loot.SceneObject.ActiveInHierarchy);
-        if (looted > 0)
-        {
-            Assert.Equal(Kestrune.Client.Level.Cardlane.Hud.MatchLootResultUi.State.ShowingLoot, loot.CurrentState);
-            Assert.NotEmpty(loot.Goodies);
-            Assert.Contains(looted.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
-        }
+        Assert.True(looted > 0, "the seed's match gathers loot");
+        Assert.True(loot.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Kestrune.Client.Level.Cardlane.Hud.MatchLootResultUi.State.ShowingLoot, loot.CurrentState);
+        // The goodies have counted up to what the match gathered.
+        Assert.Equal(looted, loot.Goodies.Sum(goodie => goodie.ShownValue));
+        Assert.Contains(looted.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
 
         Assert.Contains("Continue", drawn);
+        // Each goodie has grown in to its size: drawn, not a point.
+        Assert.All(loot.Goodies, goodie => Assert.Equal(System.Numerics.Vector3.One, goodie.animRoot!.LocalScale));
         Assert.DoesNotContain("End turn", drawn);
 
         // The back key goes on as the shown Continue does.

@@ -31,6 +31,8 @@ public static class HudAnimations
             Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)),
             DurationSeconds = seconds,
             LoopCount = 1,
+            // Grown, it stays at its size: an object that waits hidden (a loot goodie) would otherwise shrink back.
+            StateAtEnd = StateAtEndType.EndState,
         });
 
     /// <summary>Takes the object's canvas group from <paramref name="from"/> down to clear over <paramref name="seconds"/>.</summary>
