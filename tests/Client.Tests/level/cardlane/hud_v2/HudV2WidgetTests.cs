@@ -236,7 +236,8 @@ public sealed class HudV2WidgetTests : TheaterFixture
     [Fact]
     public void An_emote_click_is_taken_once_per_cool_down()
     {
-        EmoteSelectorUi selector = Widget<EmoteSelectorUi>(_ => { });
+        EmoteSelectorUi selector = Widget<EmoteSelectorUi>(w => w.CooldownImage = w.SceneObject.AddComponent<Image>());
+        selector.CooldownImage!.Kind = ImageKind.Radial;
         var chosen = new List<ulong>();
         selector.EmoteTextSelected += id => chosen.Add(id);
         selector.CreateEmoteEntries([], [new EmoteTextEnum(81)]);
@@ -246,6 +247,8 @@ public sealed class HudV2WidgetTests : TheaterFixture
         selector.Tick(12.0);
         selector.OnEmoteTextClicked(81);
         Assert.Equal(1f / 3f, selector.CooldownFill, 3);
+        // The clock's face shows the third of the cool-down left as a third of a turn.
+        Assert.Equal(1f / 3f, selector.CooldownImage.RadialFill, 3);
         selector.Tick(13.0);
         selector.OnEmoteTextClicked(81);
 

@@ -319,8 +319,9 @@ public static class TheaterPanelTemplates
         var clock = Box(board, "Cooldown", new Vector2(0f, 1f), new Vector2(30f, 30f), new Vector2(22f, -20f), new Color(0.2f, 0.2f, 0.25f));
         var fill = RectTransform.Create("Fill", clock);
         UiRects.Stretch(fill);
-        fill.Pivot = new Vector2(0.5f, 0f);
         selector.CooldownImage = Image(fill, EnergyColour);
+        selector.CooldownImage.Kind = ImageKind.Radial;
+        selector.CooldownImage.RadialFill = 0f;
         var hand = RectTransform.Create("Hand", clock);
         UiRects.Place(hand, new Vector2(0.5f, 0.5f), new Vector2(4f, 14f), new Vector2(0f, 5f));
         selector.CooldownClockImage = Image(hand, s_textColour);
