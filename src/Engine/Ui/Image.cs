@@ -116,21 +116,27 @@ public class Image : Graphic, ILayoutElement
             positions[i] = corners[i].Position;
             uvs[i] = corners[i].Uv0;
         }
-        if (_modifiedQuad is null)
+        DrawKeptMesh(context, ref _modifiedQuad, " (Modified)", positions, uvs, s_quadTriangles, color, sprite);
+    }
+
+    // Draws the points as the image's own mesh, made once and refilled on later frames, tinted and textured as the image.
+    private void DrawKeptMesh(RenderContext context, ref Mesh? mesh, string suffix, Vector3[] positions, Vector2[] uvs, int[] triangles, Color color, Sprite? sprite)
+    {
+        if (mesh is null)
         {
-            _modifiedQuad = new Mesh(Name + " (Modified)");
-            _modifiedQuad.SetVertices(positions);
-            _modifiedQuad.SetUVs(uvs);
-            _modifiedQuad.SetTriangles(s_quadTriangles, 0);
+            mesh = new Mesh(Name + suffix);
+            mesh.SetVertices(positions);
+            mesh.SetUVs(uvs);
+            mesh.SetTriangles(triangles, 0);
         }
         else
         {
-            _modifiedQuad.SetVertices(positions);
-            _modifiedQuad.SetUVs(uvs);
+            mesh.SetVertices(positions);
+            mesh.SetUVs(uvs);
         }
         _quadValues[0] = ShaderValue.OfTexture(Material.MainTexId, sprite?.Texture);
         _quadValues[1] = ShaderValue.OfColor(Material.ColorId, color);
-        context.DrawMesh(_modifiedQuad, Transform.LocalToWorld, 0, DrawnMaterial, _quadValues);
+        context.DrawMesh(mesh, Transform.LocalToWorld, 0, DrawnMaterial, _quadValues);
     }
 
     private static readonly int[] s_quadTriangles = [0, 1, 2, 2, 3, 0];
@@ -179,21 +185,7 @@ public class Image : Graphic, ILayoutElement
                 triangles[(i * 3) + 2] = i + 2;
             }
         }
-        if (_radialMesh is null)
-        {
-            _radialMesh = new Mesh(Name + " (Radial)");
-            _radialMesh.SetVertices(positions);
-            _radialMesh.SetUVs(uvs);
-            _radialMesh.SetTriangles(triangles, 0);
-        }
-        else
-        {
-            _radialMesh.SetVertices(positions);
-            _radialMesh.SetUVs(uvs);
-        }
-        _quadValues[0] = ShaderValue.OfTexture(Material.MainTexId, sprite?.Texture);
-        _quadValues[1] = ShaderValue.OfColor(Material.ColorId, color);
-        context.DrawMesh(_radialMesh, Transform.LocalToWorld, 0, DrawnMaterial, _quadValues);
+        DrawKeptMesh(context, ref _radialMesh, " (Radial)", positions, uvs, triangles, color, sprite);
     }
 
     private float CanvasUnitsPerSpritePixel => Sprite is null ? 1f : (Canvas?.ReferencePixelsPerUnit ?? 100f) / Sprite.PixelsPerUnit;
