@@ -24,6 +24,13 @@ public class Image : Graphic, ILayoutElement
     [field: Authored]
     public bool PreserveAspect { get; set; }
 
+    /// <summary>The share of a full turn a radial image shows, clamped to 0..1; other kinds ignore it.</summary>
+    public float RadialFill
+    {
+        get => _fillAmount;
+        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>Divides a sliced image's border size on the display: above 1 the border shrinks, below 1 it grows; not positive counts as 1.</summary>
     [field: Authored]
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
@@ -57,7 +64,12 @@ public class Image : Graphic, ILayoutElement
 
     int ILayoutElement.LayoutPriority => 0;
 
+    [Authored] private float _fillAmount = 1f;
     private UiVertex[]? _corners;
+    private Mesh? _radialMesh;
+    private Vector3[]? _radialPositions;
+    private Vector2[]? _radialUvs;
+    private int[]? _radialTriangles;
     private Vector3[]? _positions;
     private Vector2[]? _uvs;
     private Mesh? _modifiedQuad;
@@ -104,24 +116,77 @@ public class Image : Graphic, ILayoutElement
             positions[i] = corners[i].Position;
             uvs[i] = corners[i].Uv0;
         }
-        if (_modifiedQuad is null)
+        DrawKeptMesh(context, ref _modifiedQuad, " (Modified)", positions, uvs, s_quadTriangles, color, sprite);
+    }
+
+    // Draws the points as the image's own mesh, made once and refilled on later frames, tinted and textured as the image.
+    private void DrawKeptMesh(RenderContext context, ref Mesh? mesh, string suffix, Vector3[] positions, Vector2[] uvs, int[] triangles, Color color, Sprite? sprite)
+    {
+        if (mesh is null)
         {
-            _modifiedQuad = new Mesh(Name + " (Modified)");
-            _modifiedQuad.SetVertices(positions);
-            _modifiedQuad.SetUVs(uvs);
-            _modifiedQuad.SetTriangles(s_quadTriangles, 0);
+            mesh = new Mesh(Name + suffix);
+            mesh.SetVertices(positions);
+            mesh.SetUVs(uvs);
+            mesh.SetTriangles(triangles, 0);
         }
         else
         {
-            _modifiedQuad.SetVertices(positions);
-            _modifiedQuad.SetUVs(uvs);
+            mesh.SetVertices(positions);
+            mesh.SetUVs(uvs);
         }
         _quadValues[0] = ShaderValue.OfTexture(Material.MainTexId, sprite?.Texture);
         _quadValues[1] = ShaderValue.OfColor(Material.ColorId, color);
-        context.DrawMesh(_modifiedQuad, Transform.LocalToWorld, 0, DrawnMaterial, _quadValues);
+        context.DrawMesh(mesh, Transform.LocalToWorld, 0, DrawnMaterial, _quadValues);
     }
 
     private static readonly int[] s_quadTriangles = [0, 1, 2, 2, 3, 0];
+
+    /// <summary>Steps of a full turn of a radial image: its edge is straight between them.</summary>
+    public const int RadialSegments = 48;
+
+    // A fan from the centre over the swept share: the points on the rectangle's edge along the sweep, each step
+    // a triangle; the buffers are kept and an unfilled step collapses onto the centre, so a steady frame allocates nothing.
+    private void DrawRadial(RenderContext context, Rect rect, Color color, Sprite? sprite)
+    {
+        if (_fillAmount <= 0f)
+        {
+            return;
+        }
+        var positions = _radialPositions ??= new Vector3[RadialSegments + 2];
+        var uvs = _radialUvs ??= new Vector2[RadialSegments + 2];
+        bool firstBuild = _radialTriangles is null;
+        var triangles = _radialTriangles ??= new int[RadialSegments * 3];
+        var uvMin = sprite is null ? Vector2.Zero : sprite.Uv[0];
+        var uvMax = sprite is null ? Vector2.One : sprite.Uv[2];
+        var centre = rect.Center;
+        float half = MathF.Max(rect.Width, rect.Height);
+        float swept = _fillAmount * MathF.Tau;
+        positions[0] = new Vector3(centre, 0f);
+        uvs[0] = Vector2.Lerp(uvMin, uvMax, new Vector2(0.5f));
+        for (int i = 0; i <= RadialSegments; i++)
+        {
+            float angle = MathF.Min(i * MathF.Tau / RadialSegments, swept);
+            // Clockwise from the top, out to the rectangle's edge.
+            var direction = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+            float reach = MathF.Min(
+                MathF.Abs(direction.X) > 1e-6f ? rect.Width / 2f / MathF.Abs(direction.X) : float.MaxValue,
+                MathF.Abs(direction.Y) > 1e-6f ? rect.Height / 2f / MathF.Abs(direction.Y) : float.MaxValue);
+            var point = centre + direction * MathF.Min(reach, half);
+            positions[i + 1] = new Vector3(point, 0f);
+            var share = rect.Width > 0f && rect.Height > 0f ? new Vector2((point.X - rect.X) / rect.Width, (point.Y - rect.Y) / rect.Height) : Vector2.Zero;
+            uvs[i + 1] = Vector2.Lerp(uvMin, uvMax, share);
+        }
+        if (firstBuild)
+        {
+            for (int i = 0; i < RadialSegments; i++)
+            {
+                triangles[i * 3] = 0;
+                triangles[(i * 3) + 1] = i + 1;
+                triangles[(i * 3) + 2] = i + 2;
+            }
+        }
+        DrawKeptMesh(context, ref _radialMesh, " (Radial)", positions, uvs, triangles, color, sprite);
+    }
 
     private float CanvasUnitsPerSpritePixel => Sprite is null ? 1f : (Canvas?.ReferencePixelsPerUnit ?? 100f) / Sprite.PixelsPerUnit;
 
@@ -137,6 +202,11 @@ public class Image : Graphic, ILayoutElement
         }
         var rect = RectTransform.Rect;
         var sprite = Sprite;
+        if (Kind == ImageKind.Radial)
+        {
+            DrawRadial(context, rect, color, sprite);
+            return;
+        }
         if (sprite is null || Kind == ImageKind.Simple || sprite.Border == Vector4.Zero)
         {
             if (PreserveAspect && sprite is not null && sprite.Rect.Height > 0f)

@@ -37,8 +37,9 @@ public sealed class GameRun : IDisposable
     /// <param name="scene">A scene that runs the game, as --scene names it; the progression scene's server keeps its players in memory.</param>
     /// <param name="devTools">Let the debugger open, as --dev-tools does.</param>
     /// <param name="window">A real window to draw in instead of the headless display (which then sees nothing; the run stays silent).</param>
+    /// <param name="seed">The seed of the battles and card-lane matches the run starts from the menu, as --seed gives it.</param>
     public GameRun(string? contentFolder = null, BattleStart? battle = null, string? dataFolder = null, string scene = AppOptions.Scenes.Start,
-        IDisplay? window = null, bool devTools = false)
+        IDisplay? window = null, bool devTools = false, int? seed = null)
     {
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Directory.CreateTempSubdirectory("kestrune-data-").FullName;
@@ -58,7 +59,7 @@ public sealed class GameRun : IDisposable
         // do not depend on how fast it starts.
         _server.ClientSettings.PendingServerUrl?.Wait(TimeSpan.FromMinutes(2));
         _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder, scene, battle: battle,
-            gameServer: _server.ClientSettings with { Transport = _sockets }, devTools: devTools);
+            gameServer: _server.ClientSettings with { Transport = _sockets }, devTools: devTools, seed: seed);
         _emoji = Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress)!;
     }
 

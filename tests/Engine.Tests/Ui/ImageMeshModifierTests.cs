@@ -55,6 +55,40 @@ public sealed class ImageMeshModifierTests : UiTest
         Assert.Equal([DrawCommandKind.Quad, DrawCommandKind.Mesh, DrawCommandKind.Quad], kinds);
     }
 
+    [Theory]
+    [InlineData(0.25f, 200f, 400f, 300f, 450f)]
+    [InlineData(0.5f, 200f, 400f, 300f, 500f)]
+    [InlineData(1f, 100f, 400f, 300f, 500f)]
+    public void A_radial_image_sweeps_its_share_clockwise_from_the_top_about_its_centre(float fill, float minX, float minY, float maxX, float maxY)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var image = MakeImage("Clock", canvas, new Vector2(100f, 100f), new Vector2(200f, 100f));
+        image.Kind = ImageKind.Radial;
+        image.RadialFill = fill;
+
+        RunFrames();
+
+        var drawn = Assert.Single(Display.LastFrame);
+        Assert.Equal(DrawCommandKind.Mesh, drawn.Kind);
+        var points = drawn.Points.ToArray().Select(point => Render.MeshDrawingTests.Rounded(point.Position)).ToList();
+        Assert.Equal((minX, minY, maxX, maxY), (points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y)));
+    }
+
+    [Fact]
+    public void An_empty_radial_image_draws_nothing_and_its_share_stays_within_a_turn()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var image = MakeImage("Clock", canvas, new Vector2(100f, 100f), new Vector2(200f, 100f));
+        image.Kind = ImageKind.Radial;
+        image.RadialFill = -0.5f;
+
+        RunFrames();
+
+        Assert.Empty(Display.LastFrame);
+        image.RadialFill = 3f;
+        Assert.Equal(1f, image.RadialFill);
+    }
+
     private sealed class DoublingModifier : Behaviour, IMeshModifier
     {
         public int Corners { get; private set; }

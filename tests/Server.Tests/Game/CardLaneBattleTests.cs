@@ -93,6 +93,11 @@ public sealed class CardLaneBattleTests : IDisposable
         // 60 of the 75 gold looted (the rules' cap) and the win's 50.
         Assert.Equal(before + 60 + 50, BattleTests.GoldIn(first.Common!.Snapshot));
         Assert.NotNull(second.Error);
+        // The reply says what the loot added, for the result's loot summary.
+        var loot = first.As(EndBattleModeResponse.Parser).ResolvedGameResult.AppliedMatchLootReward;
+        var added = Assert.Single(Assert.Single(loot.AppliedRewards.Rewards).Reward.Currencies);
+        Assert.Equal((Gold, 60u), (added.CurrencyEnumId, added.Amount));
+        Assert.Equal((uint)60, Assert.Single(loot.AppliedCurrencies).Amount);
     }
 
     private static StartBattleModeRequest Start(ulong mode = CardLaneMode) => new() { Dev = new StartBattleModeRequest.Types.DevArgs { BattleModeAssetId = mode } };

@@ -1,8 +1,11 @@
+using Protomsg.Game.Economypb;
 using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Economy;
 using Protomsg.GameData.Decks;
 using Protomsg.GameData.ScriptedMatches;
 using Protomsg.Gameserver.Api.BattleMode;
 using Simulation.Simulationmsg.Config;
+using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.MatchResult;
 using Kestrune.Server.Storage;
 
@@ -95,20 +98,25 @@ public sealed partial class BattleHandlers
     }
 
     /// <summary>
-    /// Adds the match's loot to the player's balances, each currency capped by the loot rules of the match; the
-    /// battle is closed before this runs, so a second end of it never gets here.
+    /// Adds the match's loot to the player's balances, each currency capped by the loot rules of the match, and says
+    /// what it added, so that the result screen can show it; the battle is closed before this runs, so a second end
+    /// of it never gets here.
     /// </summary>
-    private void ApplyCardLaneLoot(PlayerRecord player, BattleModeData mode, SimulationPlayerMatchLoot? loot)
+    private AppliedMatchLootReward? ApplyCardLaneLoot(PlayerRecord player, BattleModeData mode, SimulationPlayerMatchLoot? loot)
     {
         if (loot is null)
         {
-            return;
+            return null;
         }
 
         ulong rulesId = mode.ModeCase == BattleModeData.ModeOneofCase.ScriptedMatch
             ? CardLaneScript(mode)?.MatchLootRulesId ?? 0
             : mode.Pve.MatchConfig?.MatchLootRulesAssetId ?? 0;
         var rules = _world.Data.MatchLootRules.FirstOrDefault(r => r.Header?.Id == rulesId);
+        var applied = new AppliedMatchLootReward();
+        var reward = new Reward();
+        var before = new PartialInventoryState { Wallet = new PartialWallet() };
+        var after = new PartialInventoryState { Wallet = new PartialWallet() };
         foreach (var amount in loot.CurrencyAmounts)
         {
             int total = Math.Max(0, amount.TotalAmount);
@@ -117,8 +125,27 @@ public sealed partial class BattleHandlers
                 total = Math.Min(total, Math.Max(0, cap.Amount));
             }
 
-            player.Balances[amount.CurrencyEnumId] = player.Balances.GetValueOrDefault(amount.CurrencyEnumId) + total;
+            long balance = player.Balances.GetValueOrDefault(amount.CurrencyEnumId);
+            before.Wallet.Entries[amount.CurrencyEnumId] = new PartialWalletEntry { Balance = balance };
+            player.Balances[amount.CurrencyEnumId] = balance + total;
+            after.Wallet.Entries[amount.CurrencyEnumId] = new PartialWalletEntry { Balance = balance + total };
+            if (total > 0)
+            {
+                var transaction = new CurrencyTransaction { CurrencyEnumId = amount.CurrencyEnumId, Amount = (uint)total };
+                reward.Currencies.Add(transaction);
+                applied.AppliedCurrencies.Add(transaction.Clone());
+            }
         }
+
+        if (reward.Currencies.Count > 0)
+        {
+            applied.AppliedRewards = new AppliedRewardSet
+            {
+                Rewards = { new AppliedReward { Reward = reward, InventoryStateBefore = before, InventoryStateAfter = after } },
+            };
+        }
+
+        return applied;
     }
 
     private ScriptedMatchData? CardLaneScript(BattleModeData mode) =>

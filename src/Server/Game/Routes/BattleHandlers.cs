@@ -198,10 +198,7 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
                 campaign = [.. campaign, SnapshotBuilder.Globe(player)];
             }
         }
-        if (IsCardLane(mode))
-        {
-            ApplyCardLaneLoot(player, mode, result?.SimulationMatchResult?.MatchLoot);
-        }
+        AppliedMatchLootReward? matchLoot = IsCardLane(mode) ? ApplyCardLaneLoot(player, mode, result?.SimulationMatchResult?.MatchLoot) : null;
         if (request.RemindersProgressClient is { } reminders)
         {
             player.Reminders = reminders.Clone();
@@ -217,6 +214,7 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
             {
                 ResolvedRank = new ResolvedRank { Rank = RankAfter(knockouts) },
                 AppliedRewards = new AppliedRewardSet { Rewards = { grant.Applied.Select(reward => reward.Clone()) } },
+                AppliedMatchLootReward = matchLoot,
                 RewardStatsResult = result?.RewardStatsResult?.Clone(),
             },
             TrainerSummaryAssetId = mode.TrainerSummaryAsset,

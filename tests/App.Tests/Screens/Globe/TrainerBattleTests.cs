@@ -66,9 +66,9 @@ public sealed class TrainerBattleTests
         Assert.Contains(drawn, line => line.Contains("Beat her and Osk waits on the globe.", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
 
-        // The summary covers the board's controls, whose canvas sorts above the match panel's.
-        int summaryTitle = LastDrawn(run, "Trainer Vell");
-        Assert.InRange(LastDrawn(run, "Undo"), 0, summaryTitle - 1);
+        // The board's controls went with the result: nothing of them stands over the summary.
+        Assert.True(LastDrawn(run, "Trainer Vell") >= 0);
+        Assert.Equal(-1, LastDrawn(run, "Undo"));
     }
 
     private static int LastDrawn(GameRun run, string text)

@@ -50,6 +50,13 @@ public sealed class BoardCardsReflector
             }
             else
             {
+                // A card made before its owner was known (a deck's card) learns it once it is dealt.
+                if (card.IsOwnedByLocalPlayer != owned)
+                {
+                    card.SetCardInstance(instance, owned);
+                    card.MarkStatesAwaitingPropagation();
+                }
+
                 if (card.CardData != instance.CardData)
                 {
                     card.SetCardData(instance.CardData);

@@ -170,6 +170,26 @@ public partial class CardRenderer : Behaviour, IServiceUser
 
     public CardSpeechBubble? SpeechBubble => _cardSpeechBubble;
 
+    /// <summary>Where a flying power number starts: the hologram's power while it shows, else the rich card's; none while hidden.</summary>
+    public Transform? PowerTransform => NumberTransform(static b => b.PowerVisible, static b => b.PowerTransform);
+
+    public Transform? ShieldTransform => NumberTransform(static b => b.ShieldVisible, static b => b.ShieldTransform);
+
+    public Transform? ScoreStatTransform => NumberTransform(static b => b.ScoreStatVisible, static b => b.ScoreStatTransform);
+
+    /// <summary>As the other numbers, but the hologram's only when it has a cost badge at all.</summary>
+    public Transform? CostTransform => NumberTransform(static b => b.CostVisible && (b is not Kestrune.Client.Presentation.Badges.HologramBadges || b.CostTransform is not null), static b => b.CostTransform);
+
+    private Transform? NumberTransform(Func<Kestrune.Client.Presentation.Badges.BadgeBase, bool> visible, Func<Kestrune.Client.Presentation.Badges.BadgeBase, Transform?> transform)
+    {
+        if (HologramBadges is { } hologram && ShowingHologramBadges && visible(hologram))
+        {
+            return transform(hologram);
+        }
+
+        return _fancyCard is { SceneObject.ActiveInHierarchy: true, Badges: { } badges } && visible(badges) ? transform(badges) : null;
+    }
+
     protected override void OnCreated()
     {
         _doShowCost = true;

@@ -186,6 +186,12 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     {
         if (MatchResultUi is not { } result)
         {
+            // The match panel shows the result; the board's controls still go.
+            foreach (SceneObject hidden in ObjectsToHideInResults)
+            {
+                hidden.SetActive(false);
+            }
+
             return;
         }
 

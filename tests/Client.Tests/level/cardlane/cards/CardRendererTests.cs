@@ -115,4 +115,28 @@ public sealed class CardRendererTests : HeadlessHost
         _renderer.FadeHologramBadges(0.5f);
         Assert.Equal((false, 0f, false), (badges.PowerVisible, badges.PowerColor.A, _renderer.ShowingHologramBadges));
     }
+
+    [Fact]
+    public void A_number_s_flying_start_is_its_shown_hologram_badge_and_none_while_that_badge_is_hidden()
+    {
+        var badges = new SceneObject("Hologram", _renderer.Transform).AddComponent<HologramBadges>();
+        badges._attackParent = new SceneObject("Power", badges.Transform);
+        badges._attackText = new SceneObject("PowerText", badges._attackParent.Transform).AddComponent<WorldText>();
+        badges._shieldParent = new SceneObject("Shield", badges.Transform);
+        _renderer.HologramBadges = badges;
+        _renderer.HologramBadgesLerpTime = 0.5f;
+        _renderer.SetPower(5, 5);
+
+        Assert.Null(_renderer.PowerTransform);
+        _renderer.SetHologramBadgesVisible(true);
+        _renderer.FadeHologramBadges(0.5f);
+
+        Assert.Same(badges._attackParent.Transform, _renderer.PowerTransform);
+        // No shield to show, and a hologram without a cost badge gives no cost start.
+        Assert.Null(_renderer.ShieldTransform);
+        Assert.Null(_renderer.CostTransform);
+        _renderer.SetHologramBadgesVisible(false);
+        _renderer.FadeHologramBadges(0.5f);
+        Assert.Null(_renderer.PowerTransform);
+    }
 }

@@ -83,6 +83,58 @@ public sealed class HudV2WidgetTests : TheaterFixture
     }
 
     [Fact]
+    public void A_result_without_loot_shows_its_panel_and_hands_over_only_on_its_own_continue()
+    {
+        var button = new SceneObject("Continue").AddComponent<UIGenericButton>();
+        var title = new SceneObject("Title").AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
+        var how = new SceneObject("WinType").AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
+        var panel = new SceneObject("ResultPanel");
+        MatchResultUi result = Widget<MatchResultUi>(w =>
+        {
+            w.SignpostingUi = w.SceneObject.AddComponent<SignpostingUi>();
+            w.ContinueButton = button;
+            w.ResultRoot = panel;
+            w.ResultTitleText = title;
+            w.WinTypeText = how;
+        });
+        RunFrames(1);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(button.SceneObject.ActiveSelf);
+        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(new MatchResult { Type = MatchResultType.Draw, WinType = MatchWinType.ReachEndZone }));
+        TickUntil(result, () => result.CurrentState == MatchResultUi.State.WaitingToStart, 200);
+        Registry.OnEndBattleModeApiCompleted(new ResolvedGameResult(), 0);
+        Tick(result, 3);
+
+        Assert.Equal(MatchResultUi.State.Done, result.CurrentState);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.MATCH_RESULT_DRAW_2, title.StringReference);
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.MATCH_RESULT_DRAW, how.StringReference);
+        Assert.True(button.SceneObject.ActiveSelf);
+        Assert.False(Registry.InteractionSystem!.MatchResultContinue!.Toggled);
+
+        button.OnClick.Invoke();
+        button.OnClick.Invoke();
+
+        Assert.True(Registry.InteractionSystem.MatchResultContinue.Toggled);
+        Assert.False(button.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(MatchResultType.OneSideWins, MatchWinType.ReachEndZone, true, "MATCH_RESULT_WIN_REACH_END_ZONE")]
+    [InlineData(MatchResultType.OneSideWins, MatchWinType.TieBreaker, true, "MATCH_RESULT_WIN_CARD_POWER_TIE_BREAKER")]
+    [InlineData(MatchResultType.OneSideWins, MatchWinType.PlayerForfeit, false, "MATCH_RESULT_LOSE_PLAYER_FORFEIT")]
+    [InlineData(MatchResultType.OneSideWins, MatchWinType.TieBreaker, false, "MATCH_RESULT_LOSE_CARD_POWER_TIE_BREAKER")]
+    [InlineData(MatchResultType.Draw, MatchWinType.TieBreaker, false, "MATCH_RESULT_DRAW")]
+    [InlineData(MatchResultType.StillPlaying, MatchWinType.Unspecified, false, null)]
+    public void The_result_s_second_line_says_how_the_match_was_decided(MatchResultType type, MatchWinType how, bool localWon, string? key)
+    {
+        var line = MatchResultUi.WinTypeKey(new MatchResult { Type = type, WinType = how }, localWon);
+
+        object? expected = key is null ? null : typeof(Kestrune.Client.Localization.Catalogue.LocalizationEntries).GetField(key)!.GetValue(null);
+        Assert.Same(expected, line);
+    }
+
+    [Fact]
     public void A_result_with_applied_rewards_shows_its_loot_until_continued_then_hands_over_to_continue()
     {
         MatchLootResultUi loot = new SceneObject("loot").AddComponent<MatchLootResultUi>();
@@ -184,7 +236,8 @@ public sealed class HudV2WidgetTests : TheaterFixture
     [Fact]
     public void An_emote_click_is_taken_once_per_cool_down()
     {
-        EmoteSelectorUi selector = Widget<EmoteSelectorUi>(_ => { });
+        EmoteSelectorUi selector = Widget<EmoteSelectorUi>(w => w.CooldownImage = w.SceneObject.AddComponent<Image>());
+        selector.CooldownImage!.Kind = ImageKind.Radial;
         var chosen = new List<ulong>();
         selector.EmoteTextSelected += id => chosen.Add(id);
         selector.CreateEmoteEntries([], [new EmoteTextEnum(81)]);
@@ -194,6 +247,8 @@ public sealed class HudV2WidgetTests : TheaterFixture
         selector.Tick(12.0);
         selector.OnEmoteTextClicked(81);
         Assert.Equal(1f / 3f, selector.CooldownFill, 3);
+        // The clock's face shows the third of the cool-down left as a third of a turn.
+        Assert.Equal(1f / 3f, selector.CooldownImage.RadialFill, 3);
         selector.Tick(13.0);
         selector.OnEmoteTextClicked(81);
 

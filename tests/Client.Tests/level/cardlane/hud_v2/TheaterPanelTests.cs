@@ -142,7 +142,7 @@ public sealed class TheaterPanelTests : TheaterFixture
     }
 
     [Fact]
-    public void Back_closes_the_energy_inspection_over_the_match_panel_but_never_the_match_panel_itself()
+    public void Back_closes_the_energy_inspection_over_the_match_panel_and_on_the_match_panel_asks_for_the_settings_without_closing_it()
     {
         CardLaneMatchScene scene = OpenInTurn();
         TheaterPanel panel = scene.Panels!.TheaterPanel!;
@@ -153,8 +153,10 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.True(scene.Panels.NavigateBack());
         RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
 
-        Assert.False(scene.Panels.NavigateBack());
-        Assert.Equal((int)PanelId.Theater, scene.Panels.CurrentPanelId);
+        // The back key never does nothing: over the match panel alone it opens the in-battle settings.
+        Assert.True(scene.Panels.NavigateBack());
+        RunFrames(5);
+        Assert.NotNull(scene.Panels.TheaterPanel);
     }
 
     [Fact]

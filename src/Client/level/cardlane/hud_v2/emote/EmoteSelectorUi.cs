@@ -218,7 +218,8 @@ public class EmoteSelectorUi : Behaviour, IServiceUser
     {
         if (CooldownImage is { } cooldown)
         {
-            cooldown.Transform.LocalScale = new Vector3(1f, fill, 1f);
+            // A radial image sweeps the time left as a clock face does.
+            cooldown.RadialFill = fill;
         }
     }
 

@@ -3,7 +3,9 @@ using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Playback.Nodes;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
@@ -34,6 +36,7 @@ public class MatchResultUi : TheaterUiElementBaseV2
     private uint _playbackTicket;
     private Action<Signal, object?>? _onProgramNode;
     private Action<ResolvedGameResult, ulong>? _onEndBattle;
+    private bool _lootShown;
 
     public enum State
     {
@@ -53,6 +56,19 @@ public class MatchResultUi : TheaterUiElementBaseV2
 
     /// <summary>The widget's own group, faded in when the result shows.</summary>
     [field: Authored] public CanvasGroup? CanvasGroup { get; set; }
+
+    /// <summary>The result's panel, shown once the banner has played: won, lost or drawn, and how.</summary>
+    [field: Authored] public SceneObject? ResultRoot { get; set; }
+
+    [field: Authored] public LocalizedUiText? ResultTitleText { get; set; }
+
+    [field: Authored] public LocalizedUiText? WinTypeText { get; set; }
+
+    /// <summary>
+    /// The result panel's own way on, for a match without loot to show: without it the sequence hands over at once,
+    /// and the player would never see the result.
+    /// </summary>
+    [field: Authored] public UIGenericButton? ContinueButton { get; set; }
 
     public State CurrentState => _state;
 
@@ -116,7 +132,12 @@ public class MatchResultUi : TheaterUiElementBaseV2
                 _end.OpenSummary(_panels, Registry?.CancellationToken ?? default);
                 break;
             case State.ShowingLoot:
+                _lootShown = true;
                 _end.ShowLoot(MatchLootPanel);
+                break;
+            case State.Done when !_lootShown && ContinueButton is { } button:
+                MatchLootPanel?.Enable(false);
+                button.SceneObject.SetActive(true);
                 break;
             case State.Done:
                 MatchEndSteps.Finish(MatchLootPanel, Registry);
@@ -171,6 +192,7 @@ public class MatchResultUi : TheaterUiElementBaseV2
             case State.ShowingSignposting when Registry?.PlaybackSystem?.IsPlaybackItemDone(_playbackTicket) != false:
                 _gotResult = true;
                 _matchRules = Registry?.SimulationInstance.Registry.MatchInstance?.MatchRules ?? Registry?.MatchRulesData;
+                ShowResultPanel();
                 SetState(State.WaitingToStart);
                 if (CanvasGroup is { } group)
                 {
@@ -205,9 +227,35 @@ public class MatchResultUi : TheaterUiElementBaseV2
         }
     }
 
+    /// <summary>The line under the result's title that says how the match was decided.</summary>
+    public static LocalizedKey? WinTypeKey(MatchResult result, bool localWon) => (result.Type, result.WinType, localWon) switch
+    {
+        (MatchResultType.Draw, _, _) => LocalizationEntries.MATCH_RESULT_DRAW,
+        (MatchResultType.OneSideWins, MatchWinType.ReachEndZone, true) => LocalizationEntries.MATCH_RESULT_WIN_REACH_END_ZONE,
+        (MatchResultType.OneSideWins, MatchWinType.TieBreaker, true) => LocalizationEntries.MATCH_RESULT_WIN_CARD_POWER_TIE_BREAKER,
+        (MatchResultType.OneSideWins, MatchWinType.PlayerForfeit, true) => LocalizationEntries.MATCH_RESULT_WIN_PLAYER_FORFEIT,
+        (MatchResultType.OneSideWins, MatchWinType.ReachEndZone, false) => LocalizationEntries.MATCH_RESULT_LOSE_REACH_END_ZONE,
+        (MatchResultType.OneSideWins, MatchWinType.TieBreaker, false) => LocalizationEntries.MATCH_RESULT_LOSE_CARD_POWER_TIE_BREAKER,
+        (MatchResultType.OneSideWins, MatchWinType.PlayerForfeit, false) => LocalizationEntries.MATCH_RESULT_LOSE_PLAYER_FORFEIT,
+        _ => null,
+    };
+
+    /// <summary>The result panel's Continue: the match-result interaction takes over, once.</summary>
+    public void OnClickContinueButton()
+    {
+        if (_state == State.Done && ContinueButton is { } button && button.SceneObject.ActiveSelf)
+        {
+            button.SceneObject.SetActive(false);
+            MatchEndSteps.Finish(MatchLootPanel, Registry);
+        }
+    }
+
     protected override void OnCreated()
     {
         _gotResult = false;
+        ResultRoot?.SetActive(false);
+        ContinueButton?.SceneObject.SetActive(false);
+        ContinueButton?.OnClick.AddListener(OnClickContinueButton);
         MatchLootPanel?.Enable(false);
     }
 
@@ -231,6 +279,30 @@ public class MatchResultUi : TheaterUiElementBaseV2
         }
 
         base.OnDestroyed();
+    }
+
+    // The banner has gone by the time this shows: the panel keeps its title and says how the match was decided.
+    private void ShowResultPanel()
+    {
+        if (_matchResult is not { Type: MatchResultType.Draw or MatchResultType.OneSideWins } result || Registry is not { } registry)
+        {
+            return;
+        }
+
+        MatchRulesTheaterPresentation? texts = registry.MatchRulesData?.TheaterPresentation;
+        bool won = result.Type == MatchResultType.OneSideWins && result.WinningSide == registry.LocalPlayer?.Team?.Side;
+        LocalizedKey title = result.Type == MatchResultType.Draw
+            ? KeyOr(texts?.MatchResultDrawText, LocalizationEntries.MATCH_RESULT_DRAW_2)
+            : won ? KeyOr(texts?.MatchResultWinText, LocalizationEntries.MATCH_RESULT_WON) : KeyOr(texts?.MatchResultLoseText, LocalizationEntries.MATCH_RESULT_LOST);
+        ResultTitleText?.SetLocalizationReference(title, null);
+        if (WinTypeText is { } line)
+        {
+            LocalizedKey? how = WinTypeKey(result, won);
+            line.SceneObject.SetActive(how is not null);
+            line.SetLocalizationReference(how, null);
+        }
+
+        ResultRoot?.SetActive(true);
     }
 
     private static LocalizedKey KeyOr(Protomsg.Corvel.TextRef? rulesText, LocalizedKey fallback) =>

@@ -23,10 +23,10 @@ public static class HudAnimations
         });
 
     /// <summary>
-    /// Grows the object from <paramref name="from"/> of its size to its size over <paramref name="seconds"/>, once a run;
-    /// with <paramref name="keepEnd"/> it stays at its size after, whatever it was before.
+    /// Grows the object from <paramref name="from"/> of its size to its size over <paramref name="seconds"/>, once a run,
+    /// and leaves it at its size, whatever it was before.
     /// </summary>
-    public static ScriptableAnimationPlayer Grow(SceneObject target, string name, float from = 0f, float seconds = 0.25f, bool keepEnd = false) =>
+    public static ScriptableAnimationPlayer Grow(SceneObject target, string name, float from = 0f, float seconds = 0.25f) =>
         Player(target, name, new UniformScaleScript
         {
             StartStateMode = StartState.UseFixedStartvalue,
@@ -35,7 +35,8 @@ public static class HudAnimations
             Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)),
             DurationSeconds = seconds,
             LoopCount = 1,
-            StateAtEnd = keepEnd ? StateAtEndType.EndState : StateAtEndType.InitialState,
+            // Grown, it stays at its size: an object that waits hidden (a loot goodie) would otherwise shrink back.
+            StateAtEnd = StateAtEndType.EndState,
         });
 
     /// <summary>Shrinks the object from its size to nothing over <paramref name="seconds"/>, and leaves it so.</summary>

@@ -46,8 +46,12 @@ public static class TheaterHudPlaceholder
         ui.CanvasBelowPlayerHand = belowCanvas;
         ui.CanvasAbovePlayerHand = aboveCanvas;
         ui.DebugUiPrefab = BuildDebugOverlay;
-        BuildHeader(above, ui);
-        BuildBottom(above, ui);
+        // The board's controls stand in one holder, which the result hides whatever each control shows itself.
+        var controls = RectTransform.Create("BoardControls", above);
+        UiRects.Stretch(controls);
+        ui.ObjectsToHideInResults.Add(controls.SceneObject);
+        BuildHeader(above, controls, ui);
+        BuildBottom(controls, ui);
         BuildCallout(above, ui);
         BuildOverlays(below, ui);
         BuildLoadingOverlay(above, ui);
@@ -61,12 +65,13 @@ public static class TheaterHudPlaceholder
         UiRects.Stretch(rect);
         canvas = rect.SceneObject.AddComponent<Canvas>();
         rect.SceneObject.AddComponent<GraphicRaycaster>();
+        TheaterPanelTemplates.ScaleWithWindow(rect);
         return rect;
     }
 
     // The players, the turn, the energy, the end-turn button, the game changer and the result are the match
     // panel's; this canvas keeps the scrimmage gauge and the bonus rule's callout at the top.
-    private static void BuildHeader(RectTransform canvas, TheaterUi ui)
+    private static void BuildHeader(RectTransform canvas, RectTransform controls, TheaterUi ui)
     {
         var scrimmage = RectTransform.Create("Scrimmage", canvas);
         UiRects.Place(scrimmage, new Vector2(0.5f, 1f), new Vector2(120f, 30f), new Vector2(0f, -140f));
@@ -75,7 +80,7 @@ public static class TheaterHudPlaceholder
         ui.ScrimmageScoreUi = gauge;
         scrimmage.SceneObject.SetActive(false);
 
-        var bonus = RectTransform.Create("ZoneBonus", canvas);
+        var bonus = RectTransform.Create("ZoneBonus", controls);
         UiRects.Place(bonus, new Vector2(0.5f, 1f), new Vector2(420f, 30f), new Vector2(0f, -108f));
         var zoneBonus = bonus.SceneObject.AddComponent<ZoneBonusUi>();
         zoneBonus.Button = bonus.SceneObject.AddComponent<UIGenericButton>();

@@ -55,7 +55,7 @@ public static class TheaterPanelTemplates
     public const float ResultBannerSeconds = 2.5f;
 
     /// <summary>Where the hand area's pivot stands, and where it goes while a dash plays.</summary>
-    public const float HandRaisedY = 90f;
+    public const float HandRaisedY = 105f;
     public const float HandLoweredY = -150f;
 
     public static readonly Color PanelColour = new(0.08f, 0.1f, 0.18f, 0.85f);
@@ -116,6 +116,7 @@ public static class TheaterPanelTemplates
     public static SceneObject BuildPanel()
     {
         var (root, panel) = PanelParts.PanelRoot<TheaterPanel>("TheaterPanel");
+        ScaleWithWindow(root);
         var overlay = RectTransform.Create("TimeoutFlash", root);
         UiRects.Stretch(overlay);
         var flash = Image(overlay, new Color(1f, 0.15f, 0.1f, 0.25f));
@@ -136,6 +137,7 @@ public static class TheaterPanelTemplates
         BuildEnergy(root, panel);
         BuildEndTurn(root, panel);
         BuildPopup(root, panel.LocalPlayerWidget);
+        BuildMatchInfo(root);
         BuildConnection(root);
         var hand = RectTransform.Create("HandArea", root);
         UiRects.Place(hand, new Vector2(0.5f, 0f), new Vector2(700f, 160f), new Vector2(0f, HandRaisedY));
@@ -144,7 +146,11 @@ public static class TheaterPanelTemplates
         handMotion.HandDown = HudAnimations.Slide(hand, "HandDown", new Vector2(0f, HandLoweredY));
         handMotion.HandUp = HudAnimations.Slide(hand, "HandUp", new Vector2(0f, HandRaisedY));
         panel.PlayerHandPivot = hand;
-        BuildResult(root);
+        MatchResultUi result = BuildResult(root);
+        // The turn's controls go when the result shows; each is hidden by its holder, which no widget shows again.
+        result.ObjectsToHideInResults.AddRange([
+            panel.EndTurnButtonUi!.SceneObject, panel.GameChangerSceneObject!, panel.EnergySceneObject!.Transform.Parent!.SceneObject,
+            panel.NextEnergySceneObject!, panel.LocalPlayerWidget!.Transform.FindDescendant("EmoteButtonHolder")!.SceneObject]);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -161,10 +167,12 @@ public static class TheaterPanelTemplates
         widget.Icon = iconObject.GetComponent<PlayerIcon>();
         widget.NameText = Text(rect, "Name", new Vector2(0.5f, 0.5f), new Vector2(220f, 36f), new Vector2(40f, 18f), 26f, Alignment.MiddleLeft);
 
+        // What the number under the name is: the side's health, which the other side's dashes bring down.
+        Text(rect, "ScoreLabel", new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), new Vector2(40f, -20f), 20f, Alignment.MiddleLeft).Text = "Health";
         var scoreRect = RectTransform.Create("Score", rect);
-        UiRects.Place(scoreRect, new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), new Vector2(40f, -20f));
+        UiRects.Place(scoreRect, new Vector2(0.5f, 0.5f), new Vector2(150f, 32f), new Vector2(110f, -20f));
         var score = scoreRect.SceneObject.AddComponent<PlayerScore>();
-        score.LocalPlayerScoreText = Text(scoreRect, "Value", new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), Vector2.Zero, 24f, Alignment.MiddleLeft);
+        score.LocalPlayerScoreText = Text(scoreRect, "Value", new Vector2(0.5f, 0.5f), new Vector2(150f, 32f), Vector2.Zero, 24f, Alignment.MiddleLeft);
         score.LocalPlayerScoreText.Color = colour;
         scoreTarget = scoreRect.SceneObject.AddComponent<DooberTarget>();
         score.DooberTarget = scoreTarget;
@@ -227,7 +235,7 @@ public static class TheaterPanelTemplates
         Style(title.TextComponent, 22f, Alignment.MiddleCenter);
         changer.GameChangerText = title;
         changer.DescriptionObject = description;
-        changer.OpenAnim = HudAnimations.Grow(description.SceneObject, "GameChangerOpen", seconds: 0.25f, keepEnd: true);
+        changer.OpenAnim = HudAnimations.Grow(description.SceneObject, "GameChangerOpen", seconds: 0.25f);
         changer.CloseAnim = HudAnimations.Shrink(description.SceneObject, "GameChangerClose", 0.2f);
         panel.GameChangerUi = changer;
         panel.GameChangerSceneObject = rect.SceneObject;
@@ -235,10 +243,12 @@ public static class TheaterPanelTemplates
 
     private static void BuildEnergy(RectTransform parent, TheaterPanel panel)
     {
-        var rect = Box(parent, "Energy", new Vector2(0f, 0f), new Vector2(150f, 120f), new Vector2(100f, 80f), PanelColour);
+        var rect = Box(parent, "Energy", new Vector2(0f, 0f), new Vector2(150f, 140f), new Vector2(100f, 84f), PanelColour);
         var energy = rect.SceneObject.AddComponent<EnergyWithNextEnergyUi>();
         energy.EnergyPopupButton = rect.SceneObject.AddComponent<UIGenericButton>();
-        var ring = Box(rect, "Ring", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.Zero, EnergyColour);
+        var ring = Box(rect, "Ring", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(0f, 10f), EnergyColour);
+        // The energy is what pays for cards: the match calls it rings, as "Not enough rings" does.
+        Text(rect, "RingsLabel", new Vector2(0.5f, 0f), new Vector2(150f, 24f), new Vector2(0f, 14f), 18f, Alignment.MiddleCenter).Text = "Rings";
         energy.EnergyRoot = ring.SceneObject;
         energy.EnergyText = Text(ring, "Energy", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.Zero, 44f, Alignment.MiddleCenter);
         energy.EnergyText.Color = s_dark;
@@ -249,9 +259,9 @@ public static class TheaterPanelTemplates
         plus.Text = "+";
         energy.NextEnergyText = Text(next, "Value", new Vector2(0.5f, 0.5f), new Vector2(30f, 34f), new Vector2(8f, 0f), 22f, Alignment.MiddleCenter);
         energy.ExtraEnergyAdditionDooberTarget = next.SceneObject.AddComponent<DooberTarget>();
-        energy.ShowEnergyAnim = HudAnimations.Grow(ring.SceneObject, "ShowEnergy", seconds: 0.3f, keepEnd: true);
+        energy.ShowEnergyAnim = HudAnimations.Grow(ring.SceneObject, "ShowEnergy", seconds: 0.3f);
         energy.NextEnergyToEnergyAnim = HudAnimations.PopRevealing(ring.SceneObject, energy.EnergyText.SceneObject, "NextEnergyToEnergy", 1.3f, 0.35f);
-        energy.ShowNextEnergyAnim = HudAnimations.Grow(next.SceneObject, "ShowNextEnergy", seconds: 0.25f, keepEnd: true);
+        energy.ShowNextEnergyAnim = HudAnimations.Grow(next.SceneObject, "ShowNextEnergy", seconds: 0.25f);
         panel.EnergySceneObject = ring.SceneObject;
         panel.NextEnergySceneObject = next.SceneObject;
     }
@@ -264,7 +274,9 @@ public static class TheaterPanelTemplates
         var root = Box(rect, "Root", new Vector2(0.5f, 0.5f), new Vector2(190f, 84f), Vector2.Zero, ButtonColour);
         endTurn.RootObject = root.SceneObject;
         endTurn.Button = root.SceneObject.AddComponent<UIGenericButton>();
-        Text(root, "Label", new Vector2(0.5f, 0.5f), new Vector2(190f, 84f), Vector2.Zero, 28f, Alignment.MiddleCenter).Text = "End turn";
+        Text(root, "Label", new Vector2(0.5f, 0.5f), new Vector2(190f, 40f), new Vector2(0f, 10f), 28f, Alignment.MiddleCenter).Text = "End turn";
+        // The bar under it is the turn's time running out.
+        Text(root, "TimeLabel", new Vector2(0.5f, 0f), new Vector2(190f, 22f), new Vector2(0f, 21f), 16f, Alignment.MiddleCenter).Text = "Turn time left";
         var fill = RectTransform.Create("TimeFill", root);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(1f, 0f);
@@ -289,7 +301,10 @@ public static class TheaterPanelTemplates
         var popupRect = RectTransform.Create("EmotePopup", parent);
         UiRects.Stretch(popupRect);
         var popup = popupRect.SceneObject.AddComponent<PlayerLocalPopup>();
-        var open = Box((RectTransform)local.Transform, "EmoteButton", new Vector2(1f, 0f), new Vector2(56f, 40f), new Vector2(-34f, -26f), new Color(0.3f, 0.35f, 0.55f));
+        // Under the player's icon, clear of the hints that stand over the board's top, and above the board it opens.
+        var holder = RectTransform.Create("EmoteButtonHolder", (RectTransform)local.Transform);
+        UiRects.Stretch(holder);
+        var open = Box(holder, "EmoteButton", new Vector2(0f, 0f), new Vector2(56f, 40f), new Vector2(48f, -26f), new Color(0.3f, 0.35f, 0.55f));
         Text(open, "Label", new Vector2(0.5f, 0.5f), new Vector2(56f, 40f), Vector2.Zero, 22f, Alignment.MiddleCenter).Text = ":)";
         popup.OpenButton = open.SceneObject.AddComponent<UIGenericButton>();
         var flag = popupRect.SceneObject.AddComponent<TheaterFeatureFlagUi>();
@@ -304,7 +319,7 @@ public static class TheaterPanelTemplates
         Image(anywhere, Color.Clear);
         popup.ClickAnywhereButton = anywhere.SceneObject.AddComponent<UIGenericButton>();
 
-        var board = Box(root, "Board", new Vector2(0f, 1f), new Vector2(420f, 230f), new Vector2(230f, -240f), PanelColour);
+        var board = Box(root, "Board", new Vector2(0f, 1f), new Vector2(420f, 230f), new Vector2(230f, -280f), PanelColour);
         var selector = board.SceneObject.AddComponent<EmoteSelectorUi>();
         var grid = RectTransform.Create("Grid", board);
         UiRects.Stretch(grid);
@@ -327,8 +342,9 @@ public static class TheaterPanelTemplates
         var clock = Box(board, "Cooldown", new Vector2(0f, 1f), new Vector2(30f, 30f), new Vector2(22f, -20f), new Color(0.2f, 0.2f, 0.25f));
         var fill = RectTransform.Create("Fill", clock);
         UiRects.Stretch(fill);
-        fill.Pivot = new Vector2(0.5f, 0f);
         selector.CooldownImage = Image(fill, EnergyColour);
+        selector.CooldownImage.Kind = ImageKind.Radial;
+        selector.CooldownImage.RadialFill = 0f;
         var hand = RectTransform.Create("Hand", clock);
         UiRects.Place(hand, new Vector2(0.5f, 0.5f), new Vector2(4f, 14f), new Vector2(0f, 5f));
         selector.CooldownClockImage = Image(hand, s_textColour);
@@ -360,6 +376,15 @@ public static class TheaterPanelTemplates
         return rect.SceneObject.AddComponent<AsyncImageLoader>();
     }
 
+    // What wins and what a dash does, for a player who has not read the rules: beside the board, under the opponent.
+    private static void BuildMatchInfo(RectTransform parent)
+    {
+        var rect = Box(parent, "MatchInfo", new Vector2(1f, 1f), new Vector2(250f, 96f), new Vector2(-135f, -190f), PanelColour);
+        var text = Text(rect, "Goal", new Vector2(0.5f, 0.5f), new Vector2(230f, 88f), Vector2.Zero, 16f, Alignment.MiddleLeft);
+        text.Text = "Goal: bring your opponent's health to 0.\nWin lanes by power and dash them to strike.";
+        text.WordWrap = true;
+    }
+
     private static void BuildConnection(RectTransform parent)
     {
         var rect = RectTransform.Create("Connection", parent);
@@ -382,7 +407,7 @@ public static class TheaterPanelTemplates
         sign.SceneObject.SetActive(false);
     }
 
-    private static void BuildResult(RectTransform parent)
+    private static MatchResultUi BuildResult(RectTransform parent)
     {
         var rect = RectTransform.Create("MatchResult", parent);
         UiRects.Stretch(rect);
@@ -399,8 +424,24 @@ public static class TheaterPanelTemplates
         signposting.DrawGameSignposting = new ComponentReference<ISignpostingCanvasSequence>(DrawBannerAddress);
         result.SignpostingUi = signposting;
 
+        // The result's panel holds its title and how the match was decided above the loot summary.
+        var panel = Box(rect, "ResultPanel", new Vector2(0.5f, 0.5f), new Vector2(640f, 460f), new Vector2(0f, 10f), s_resultBack);
+        var title = RectTransform.Create("Title", panel);
+        UiRects.Place(title, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -50f));
+        result.ResultTitleText = title.SceneObject.AddComponent<LocalizedUiText>();
+        Style(result.ResultTitleText.TextComponent, 56f, Alignment.MiddleCenter);
+        var how = RectTransform.Create("WinType", panel);
+        UiRects.Place(how, new Vector2(0.5f, 1f), new Vector2(600f, 36f), new Vector2(0f, -108f));
+        result.WinTypeText = how.SceneObject.AddComponent<LocalizedUiText>();
+        Style(result.WinTypeText.TextComponent, 24f, Alignment.MiddleCenter);
+        result.ResultRoot = panel.SceneObject;
+        var continueButton = Box(panel, "Continue", new Vector2(0.5f, 0f), new Vector2(240f, 60f), new Vector2(0f, 70f), ButtonColour);
+        Text(continueButton, "Label", new Vector2(0.5f, 0.5f), new Vector2(240f, 60f), Vector2.Zero, 30f, Alignment.MiddleCenter).Text = "Continue";
+        result.ContinueButton = continueButton.SceneObject.AddComponent<UIGenericButton>();
+
         var loot = LootSummaryPlaceholders.Build(rect, s_resultBack, ButtonColour);
         result.MatchLootPanel = loot;
+        return result;
     }
 
     /// <summary>A banner: a strip with a big line of text, its delay the seconds it holds the match.</summary>
@@ -423,6 +464,7 @@ public static class TheaterPanelTemplates
     public static SceneObject BuildEnergyInspect()
     {
         var (root, panel) = PanelParts.PanelRoot<EnergyInspectPanel>("EnergyInspectPanel");
+        ScaleWithWindow(root);
         // The inspection opens over the match panel, which stays drawn under it.
         panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
         var anywhere = RectTransform.Create("ClickAnywhere", root);
@@ -452,6 +494,7 @@ public static class TheaterPanelTemplates
     public static SceneObject BuildReminder()
     {
         var (root, panel) = PanelParts.PanelRoot<ReminderPanel>("ReminderPanel");
+        ScaleWithWindow(root);
         panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
         var shade = RectTransform.Create("Shade", root);
         UiRects.Stretch(shade);
@@ -483,6 +526,19 @@ public static class TheaterPanelTemplates
         panel.OkButton = ok.SceneObject.AddComponent<UIGenericButton>();
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    /// <summary>
+    /// The match's interface grows and shrinks with the window, as the board's view does, from its design at
+    /// 1280 x 720: a hand card then keeps its place beside the controls at every size.
+    /// </summary>
+    public static void ScaleWithWindow(RectTransform canvasRoot)
+    {
+        ArgumentNullException.ThrowIfNull(canvasRoot);
+        var scaler = canvasRoot.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
     }
 
     private static RectTransform Box(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color colour)

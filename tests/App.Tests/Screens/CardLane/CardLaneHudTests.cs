@@ -1,0 +1,152 @@
+using Kestrune.App.Tests.Running;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.CardLane;
+
+/// <summary>
+/// The card-lane match's board as a newcomer meets it from the play screen, headless: which hand cards the rings pay
+/// for, what the HUD draws at the menus' window sizes, and the back key.
+/// </summary>
+public sealed class CardLaneHudTests
+{
+    private const string ToFirstTurn = FreshStart.ToMenu + "click CardLaneButton\nwait state Interaction 120\nwait seconds 1.5\n";
+
+    [Fact]
+    public void A_hand_card_the_rings_left_do_not_pay_for_is_dimmed_and_one_they_pay_for_is_not()
+    {
+        using var run = new GameRun(seed: 4);
+        TheaterRegistry registry = FirstTurn(run, "");
+        AssertDimmedByCost(registry, "at the turn's start");
+
+        TheaterCardGo first = registry.PlayerHand!.GetCards()[0];
+        Play(run, "drag hand 0 to lane 1\nwait seconds 1\n");
+        Assert.DoesNotContain(first, registry.PlayerHand!.GetCards());
+        AssertDimmedByCost(registry, "after a card is played");
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
+    public void The_first_turn_s_texts_stand_apart_and_read_and_the_hand_stays_in_the_window(int width, int height)
+    {
+        using var run = new GameRun(seed: 4);
+        run.Display.Width = width;
+        run.Display.Height = height;
+        TheaterRegistry registry = FirstTurn(run, "");
+
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        var texts = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun).ToList();
+        var overlaps = new List<string>();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i], texts[j]);
+                if (a.Min.X < b.Max.X - 1f && b.Min.X < a.Max.X - 1f && a.Min.Y < b.Max.Y - 1f && b.Min.Y < a.Max.Y - 1f)
+                {
+                    overlaps.Add($"\"{a.Command.Chars}\" ({a.Min.X:0}, {a.Min.Y:0})..({a.Max.X:0}, {a.Max.Y:0}) and \"{b.Command.Chars}\" ({b.Min.X:0}, {b.Min.Y:0})..({b.Max.X:0}, {b.Max.Y:0})");
+                }
+            }
+        }
+
+        Assert.True(overlaps.Count == 0, $"at {width} x {height}: " + string.Join("; ", overlaps));
+        // The scenery around the board may run past the edges; no card of the hand may.
+        var cards = registry.PlayerHand!.GetCards().Select(card => card.DebugName + "/").ToList();
+        var outside = WindowEdges.Outside(run.Display.LastFrame, width, height).Where(line => cards.Any(line.Contains)).ToList();
+        Assert.True(outside.Count == 0, $"at {width} x {height}: " + string.Join("; ", outside));
+        if ((width, height) == (1280, 720))
+        {
+            // The interface's texts read at the menus' smallest size; a text scaled to nothing shows nothing.
+            var cardBoxes = shown.Where(s => s.Command.Texture?.Name is { } name && cards.Any(name.StartsWith)).Select(s => (s.Min, s.Max)).ToList();
+            var small = texts.Where(t => t.Command.FontSize is > 0.5f and < WindowEdges.SmallestText - 0.01f
+                    && !cardBoxes.Any(box => t.Min.X >= box.Min.X - 20f && t.Max.X <= box.Max.X + 20f && t.Min.Y >= box.Min.Y - 20f && t.Max.Y <= box.Max.Y + 20f))
+                .Select(t => $"\"{t.Command.Chars}\" at {t.Command.FontSize:0.#} px").ToList();
+            Assert.True(small.Count == 0, string.Join("; ", small));
+        }
+    }
+
+    [Fact]
+    public void The_match_ends_on_its_result_panel_with_the_loot_summary_and_Continue_goes_back_to_the_menu()
+    {
+        using var run = new GameRun(seed: 4);
+        // The first turn plays a card and dashes its lane, as the match script does; later turns end at once.
+        var turns = new System.Text.StringBuilder("drag hand 0 to lane 1\nclick DashLane1 if shown\nclick EndTurn\nwait seconds 0.5\nclick Ok if shown\n");
+        for (int turn = 0; turn < 12; turn++)
+        {
+            turns.Append("wait seconds 1\nclick EndTurn if shown\nwait seconds 0.5\nclick Ok if shown\n");
+        }
+
+        Play(run, ToFirstTurn + turns + "wait state MatchResult 300\nwait seconds 4\n");
+
+        var drawn = Texts(run);
+        Assert.Contains(drawn, text => text is "Victory!" or "Defeat" or "Draw");
+        Assert.Contains(drawn, text => text.Contains("end zone", StringComparison.Ordinal) || text.Contains("card power", StringComparison.Ordinal)
+            || text.Contains("draw!", StringComparison.Ordinal) || text.Contains("forfeit", StringComparison.Ordinal));
+        int looted = int.Parse(run.Logged.Select(e => e.Text).Single(t => t.Contains("Card-lane match:", StringComparison.Ordinal)).Split("loot ")[1], System.Globalization.CultureInfo.InvariantCulture);
+        var loot = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!.TheaterPanel!.GetComponentInChildren<Kestrune.Client.Level.Cardlane.Hud.MatchLootResultUi>(includeInactive: true)!;
+        Assert.True(looted > 0, "the seed's match gathers loot");
+        Assert.True(loot.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Kestrune.Client.Level.Cardlane.Hud.MatchLootResultUi.State.ShowingLoot, loot.CurrentState);
+        // The goodies have counted up to what the match gathered.
+        Assert.Equal(looted, loot.Goodies.Sum(goodie => goodie.ShownValue));
+        Assert.Contains(looted.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
+
+        Assert.Contains("Continue", drawn);
+        // Each goodie has grown in to its size: drawn, not a point.
+        Assert.All(loot.Goodies, goodie => Assert.Equal(System.Numerics.Vector3.One, goodie.animRoot!.LocalScale));
+        Assert.DoesNotContain("End turn", drawn);
+
+        // The back key goes on as the shown Continue does.
+        Play(run, "back\nwait panel Play InboxMessage 120\n");
+        Assert.Null(run.Host.World.FindFirst<CardLaneMatchScene>());
+    }
+
+    [Fact]
+    public void The_back_key_in_the_turn_opens_the_settings_and_closes_them_and_closes_the_emote_board()
+    {
+        using var run = new GameRun(seed: 4);
+        FirstTurn(run, "back\nwait panel Settings 20\n");
+        var panels = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!;
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Settings, panels.CurrentPanelId);
+
+        Play(run, "back\nwait seconds 1\nclick EmoteButton\nwait seconds 0.5\n");
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);
+        var popup = run.Host.World.FindFirst<Kestrune.Client.Level.Cardlane.HudV2.Player.PlayerLocalPopup>()!;
+        Assert.True(popup.IsShowing);
+
+        Play(run, "back\nwait seconds 0.5\n");
+        Assert.False(popup.IsShowing);
+        Assert.Equal(StateId.Interaction, run.Host.World.FindFirst<CardLaneMatchScene>()!.Runner!.CurrentStateId);
+    }
+
+    private static List<string> Texts(GameRun run) =>
+        [.. run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString().Trim())];
+
+    private static void AssertDimmedByCost(TheaterRegistry registry, string when)
+    {
+        int rings = registry.InteractionSystem!.CardMove!.RemainingRingPool;
+        foreach (TheaterCardGo card in registry.PlayerHand!.GetCards())
+        {
+            int cost = card.CardInstance!.RingCost.CurrentValue;
+            bool dimmed = card.Renderer!.LastSetState == CardRenderer.VisibleState.FrontNotInteractable;
+            Assert.True(dimmed == cost > rings, $"{when}: {card.DebugName} costs {cost} at {rings} rings and is {(dimmed ? "dimmed" : "bright")}");
+        }
+    }
+
+    private static TheaterRegistry FirstTurn(GameRun run, string more)
+    {
+        Play(run, ToFirstTurn + more);
+        return run.Host.World.FindFirst<CardLaneMatchScene>()!.Registry!;
+    }
+
+    private static void Play(GameRun run, string script)
+    {
+        var player = run.Play(script);
+        Assert.True(run.RunUntil(() => player.Finished || player.Failure is not null, seconds: 300), "the script did not end");
+        Assert.Null(player.Failure);
+        run.RunFrames(2);
+    }
+}
