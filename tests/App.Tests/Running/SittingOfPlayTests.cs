@@ -7,9 +7,10 @@ using Xunit;
 namespace Kestrune.App.Tests.Running;
 
 /// <summary>
-/// scripts/sitting.txt: the collection and the album, a campaign battle, a card-lane match, a card's upgrade, then
-/// the collection, the album and a checkpoint's claim in one run. Each card the menus show draws its face (its
-/// character), not the empty frame of a card visual the battle's scene took down with it, and nothing fails.
+/// scripts/sitting.txt: the welcome note collected from the inbox, the collection and the album, a campaign battle, a
+/// card-lane match, a card's upgrade, then the collection, the album and a checkpoint's claim in one run. Each card
+/// the menus show draws its face (its character), not the empty frame of a card visual the battle's scene took down
+/// with it; the collected note does not pop up after the battle; nothing fails.
 /// </summary>
 public sealed class SittingOfPlayTests
 {
@@ -19,12 +20,13 @@ public sealed class SittingOfPlayTests
     private static readonly string[] s_cardScreens = ["collection-before", "album-before", "collection", "collection-after", "album", "album-claimed"];
 
     [Fact]
-    public void After_a_battle_and_a_card_lane_match_every_card_of_the_collection_and_the_album_shows_its_face()
+    public void After_a_battle_and_a_card_lane_match_the_menus_cards_show_their_faces_and_the_collected_note_pops_up_no_more()
     {
         using var run = new GameRun();
         var faceless = new List<string>();
         var part = new List<string>();
         IReadOnlyList<string> claim = [];
+        IReadOnlyList<string> afterBattle = [];
         foreach (string line in File.ReadAllLines(ScriptRun.Script(ScriptName)).Where(line => line.Trim() != "quit"))
         {
             if (!line.StartsWith("shot ", StringComparison.Ordinal))
@@ -42,6 +44,10 @@ public sealed class SittingOfPlayTests
             {
                 claim = run.ReadLines();
             }
+            if (stop == "menu-after-battle")
+            {
+                afterBattle = run.ReadLines();
+            }
             if (s_cardScreens.Contains(stop))
             {
                 var shown = ShownCards(run);
@@ -51,6 +57,8 @@ public sealed class SittingOfPlayTests
         }
 
         Assert.Empty(faceless);
+        Assert.Contains(afterBattle, line => line.Contains("Play level 2", StringComparison.Ordinal));
+        Assert.DoesNotContain(afterBattle, line => line.Contains("Welcome!", StringComparison.Ordinal));
         Assert.Contains(claim, line => line.Contains("+50", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
