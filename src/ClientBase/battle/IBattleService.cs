@@ -20,4 +20,10 @@ public interface IBattleService : IServiceBase
 
     /// <summary>The configuration of the last accepted start request; none before the first.</summary>
     BattleConfiguration? RunningBattleConfiguration { get; }
+
+    /// <summary>Friendly matches are not offered: both refuse with <see cref="NotImplementedException"/>.</summary>
+    void CreateFriendlyMatch(BattleStartRequest request) => throw new NotImplementedException("friendly matches are not supported");
+
+    /// <inheritdoc cref="CreateFriendlyMatch"/>
+    void JoinFriendlyMatch(BattleStartRequest request) => throw new NotImplementedException("friendly matches are not supported");
 }

@@ -54,7 +54,7 @@ public sealed class MenuTourTests : IDisposable
         Assert.Contains(drawn["ring-journey"], line => line.Contains("Big reward ahead", StringComparison.Ordinal));
         Assert.Contains(drawn["campaign"], line => line.Contains("Play level 1", StringComparison.Ordinal));
         Assert.Contains(drawn["join-match"], line => line.Contains("Join Match", StringComparison.Ordinal));
-        Assert.Contains(drawn["create-match"], line => line.Contains("...", StringComparison.Ordinal));
+        Assert.Contains(drawn["create-match"], line => line.Contains("Friendly matches are not available yet.", StringComparison.Ordinal));
         Assert.Contains(drawn["quick-decks"], line => line.Contains("New deck", StringComparison.Ordinal));
         Assert.Contains(drawn["decks"], line => line.Contains("Auto-build", StringComparison.Ordinal));
         Assert.Contains(drawn["card-order"], line => line.Contains("Upgradeable", StringComparison.Ordinal));

@@ -28,7 +28,7 @@ public sealed class MenuReachTests
     [InlineData("click DecksButton\nwait panel Cards\nclick DeckEntry\n", "Delete", "Card back")]
     [InlineData("click GlobeButton\nwait panel Globe\n", "Chest", "Back")]
     [InlineData("click JoinMatchButton\nwait panel JoinMatch\n", "Join Match", "Back")]
-    [InlineData("click CreateMatchButton\nwait panel CreateMatch\n", "Create Match", "...")]
+    [InlineData("click CreateMatchButton\nwait panel CreateMatch\n", "Create Match", "Friendly matches are not available yet.")]
     [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\n", "First Companions", "4 / 6")]
     [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nclick AlbumEntry\nwait panel Album\n", "Own every card", "Ember Fox")]
     [InlineData("click GlobeButton\nwait panel Globe\nclick Marker3\nwait panel RewardSequence\nwait seconds 1\n", "+30", "Continue")]

@@ -125,6 +125,16 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void A_popup_read_before_the_menu_asked_for_it_pops_up_no_more()
+    {
+        // The tutorial holds the welcome note back; the player reads and collects it from the inbox list meanwhile.
+        Receive(Popup(3));
+        Receive(new InboxMessage { Id = 3, Popup = true, ReadState = InboxMessage.Types.ReadState.Read });
+
+        Assert.Equal(0, Inbox.GetAndConsumePopupIndex());
+    }
+
+    [Fact]
     public void Feeds_are_synced_at_most_once_per_interval()
     {
         Inbox.RefreshRateInSeconds = 600;

@@ -30,6 +30,13 @@ public sealed class CreateMatchPanel : MenuPanelBase, IScreenMatchConnectionStat
     public void SetConnectionStatus(IScreenMatchConnectionStatus.Status status) =>
         statusText?.SetLocalizationReference(ConnectionStatusTexts.KeyFor(status), null);
 
+    /// <summary>No match can be created: no code, and the status says so.</summary>
+    public void ShowNotAvailable()
+    {
+        SetMatchCode("");
+        statusText?.SetLocalizationReference(LocalizationEntries.FRIENDLY_MATCHES_NOT_AVAILABLE, null);
+    }
+
     public void SetMatchCode(string text)
     {
         if (matchCodeText is not null)

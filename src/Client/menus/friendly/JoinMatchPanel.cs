@@ -1,10 +1,9 @@
 using System.Globalization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -13,13 +12,12 @@ namespace Kestrune.Client.Menus.Friendly;
 
 /// <summary>
 /// The player types a six-character match code and confirms with the join button or the keyboard; a code of the
-/// right form goes to the opener's callback and the panel closes, any other raises the client-error dialog and
-/// leaves the panel as it was. Nothing is sent from here.
+/// right form goes to the opener's callback and the panel closes, an empty field or a code of another form is said
+/// under the field and leaves the panel as it was. Nothing is sent from here.
 /// </summary>
 public sealed class JoinMatchPanel : MenuPanelBase
 {
     public const int CodeLength = 6;
-    public const string InvalidCodeMessage = "Invalid code!";
     public const string PendingCodeText = "...";
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
@@ -30,6 +28,7 @@ public sealed class JoinMatchPanel : MenuPanelBase
     [Authored] public SceneObject? joiningRoot;
     [Authored] public LocalizedUiText? statusText;
     [Authored] public TextBlock? matchCodeText;
+    [Authored] public LocalizedUiText? codeMessageText;
     #pragma warning restore IDE1006
 
     /// <summary>Receives a code of the right form; set by the opener.</summary>
@@ -68,15 +67,17 @@ public sealed class JoinMatchPanel : MenuPanelBase
         string code = field.Text;
         if (!IsValidMatchCode(code))
         {
-            ErrorBroker.ShowGenericClientError(null, InvalidCodeMessage, DestroyToken).Forget();
+            ShowCodeMessage(string.IsNullOrWhiteSpace(code) ? LocalizationEntries.MATCH_CODE_MISSING : LocalizationEntries.MATCH_CODE_MALFORMED);
             return;
         }
+        ShowCodeMessage(LocalizationEntries.EMPTY);
         OnScreenActionWithResult?.Invoke(code);
         ClosePanel();
     }
 
     public void ShowJoining(bool show)
     {
+        ShowCodeMessage(LocalizationEntries.EMPTY);
         inputRoot?.SetActive(!show);
         joiningRoot?.SetActive(show);
         _cancelTextButton?.Text?.SetLocalizationReference(show ? LocalizationEntries.CANCEL : LocalizationEntries.BACK, null);
@@ -89,4 +90,6 @@ public sealed class JoinMatchPanel : MenuPanelBase
             }
         }
     }
+
+    private void ShowCodeMessage(LocalizedKey key) => codeMessageText?.SetLocalizationReference(key, null);
 }

@@ -180,6 +180,11 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
             {
                 _messageToShow = message.Id;
             }
+            else if (message.Id == _messageToShow)
+            {
+                // Read meanwhile (opened from the inbox list while the pop-up was held back): it pops up no more.
+                _messageToShow = 0;
+            }
         }
         if (CanUpdateMessages())
         {

@@ -1,5 +1,6 @@
 using Kestrune.App.Options;
 using Kestrune.App.Screens.MenuExtras;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Friendly;
 using Kestrune.Client.Menus.Globe;
 using Kestrune.Client.Menus.Maintenance;
@@ -82,7 +83,7 @@ public sealed class MenuExtrasSceneTests : HeadlessSceneFixture
         join._matchCodeInputField!.Text = "12a456";
         join.OnJoinMatchWithCodeClicked();
         RunFrames(10);
-        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("About to show error", StringComparison.Ordinal));
+        Assert.Same(LocalizationEntries.MATCH_CODE_MALFORMED, join.codeMessageText!.StringReference);
         Assert.Equal((int)PanelId.JoinMatch, Scene.Panels.CurrentPanelId);
 
         join._matchCodeInputField.Text = "+12345";

@@ -75,26 +75,30 @@ public sealed class FriendlyMatchPanelsTests : EconomyPanelFixture, IDisposable
         Assert.Empty(_dialogs.Requests);
     }
 
-    [Fact]
-    public void A_malformed_code_raises_the_client_error_and_the_panel_stays_open_and_usable()
+    [Theory]
+    [InlineData("", "MATCH_CODE_MISSING")]
+    [InlineData("  ", "MATCH_CODE_MISSING")]
+    [InlineData("12a456", "MATCH_CODE_MALFORMED")]
+    [InlineData("12345", "MATCH_CODE_MALFORMED")]
+    public void An_empty_field_or_a_malformed_code_is_said_under_the_field_and_the_panel_stays_open_and_usable(string code, string key)
     {
         var panel = OpenJoin();
-        panel._matchCodeInputField!.Text = "12a456";
+        panel._matchCodeInputField!.Text = code;
 
         panel._joinMatchWithCodeButton!.OnClick.Invoke();
         RunFrames(5);
 
-        var error = Assert.IsType<ErrorContext>(Assert.Single(_dialogs.Requests).Context);
-        Assert.Equal(JoinMatchPanel.InvalidCodeMessage, error.DevErrorMsg);
-        Assert.Empty(error.ErrorCode ?? "");
+        Assert.Same(typeof(LocalizationEntries).GetField(key)!.GetValue(null), panel.codeMessageText!.StringReference);
+        Assert.Empty(_dialogs.Requests);
         Assert.Empty(_joined);
         Assert.Equal((int)PanelId.JoinMatch, Service.CurrentPanelId);
-        Assert.Equal("12a456", panel._matchCodeInputField.Text);
+        Assert.Equal(code, panel._matchCodeInputField.Text);
 
         panel._matchCodeInputField.Text = "654321";
         panel._joinMatchWithCodeButton.OnClick.Invoke();
         RunFrames(5);
         Assert.Equal(["654321"], _joined);
+        Assert.Same(LocalizationEntries.EMPTY, panel.codeMessageText.StringReference);
     }
 
     [Fact]

@@ -253,7 +253,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void A_destroyed_bar_gives_its_checkpoints_back_to_the_pool_for_the_next_bar()
+    public void A_destroyed_bar_takes_its_checkpoints_with_it_and_the_next_bar_gets_live_ones()
     {
         SetAsset(Stop(10), Stop(20));
         Publish(Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked)));
@@ -261,16 +261,18 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
         first.Setup(Uid, null);
         var before = first.Checkpoints.Select(c => c.SceneObject).ToList();
 
+        // The bar gives them back from its destruction hook, after their own hooks ran: pooled, they would be dead weight.
         Kestrune.Engine.World.EngineObject.Destroy(first.SceneObject);
         RunFrames(1);
-        Assert.All(before, o => Assert.True(Kestrune.Engine.World.EngineObject.Alive(o), "a checkpoint died with its bar"));
+        Assert.All(before, o => Assert.False(Kestrune.Engine.World.EngineObject.Alive(o)));
         var second = MakeBar();
         second.Setup(Uid, null);
+        RunFrames(1);
 
         Assert.Equal(2, second.Checkpoints.Count);
         Assert.All(second.Checkpoints, c => Assert.True(Kestrune.Engine.World.EngineObject.Alive(c.SceneObject)));
-        Assert.All(second.Checkpoints, c => Assert.True(c.SceneObject.ActiveInHierarchy));
-        Assert.Equal(before.ToHashSet(), second.Checkpoints.Select(c => c.SceneObject).ToHashSet());
+        Assert.All(second.Checkpoints, c => Assert.True(c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroying));
+        Assert.Empty(before.Intersect(second.Checkpoints.Select(c => c.SceneObject)));
     }
 
     [Fact]

@@ -118,6 +118,36 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
+    public void An_instance_its_holder_gives_back_while_dying_dies_with_it_and_the_pool_makes_a_fresh_one()
+    {
+        // A screen's card is handed back by the screen's destruction hook when its scene ends: the card's own hooks
+        // have run by then, and whatever is put under it later would die at the next flush.
+        var screen = new SceneObject("Screen");
+        var card = Pools.GetInstance(CardGuid, screen.Transform, null)!;
+        card.SetActive(true);
+        var holder = screen.AddComponent<GivesBackWhenDestroyed>();
+        (holder.Pools, holder.Held) = (Pools, card);
+        Pools.GetInstance(CardGuid, null);
+        var kept = Pools.GetInstance(CardGuid, screen.Transform, null)!;
+        kept.SetActive(true);
+        Pools.ReleaseInstance(kept, keepAsItIs: true);
+
+        EngineObject.DestroyNow(screen);
+
+        var pool = Pools.GetSceneObjectPool(CardGuid)!;
+        Assert.False(card.IsAlive);
+        Assert.False(kept.IsAlive);
+        var fresh = Pools.GetInstance(CardGuid, null)!;
+        Assert.NotSame(card, fresh);
+        Assert.NotSame(kept, fresh);
+        Assert.Equal(0, pool.CountInactive);
+        var part = new SceneObject("Star", fresh.Transform);
+        RunFrames(1);
+        Assert.True(part.IsAlive);
+        Assert.False(fresh.IsDestroying);
+    }
+
+    [Fact]
     public void Objects_no_pool_made_are_destroyed_and_lists_release_only_objects_and_behaviours()
     {
         var stranger = new SceneObject("Stranger");
@@ -287,4 +317,14 @@ public sealed class PoolServiceTests : PoolFixture
         Assert.False(EngineObject.Alive(root));
         Assert.Null(Pools.GetSceneObjectPool(CardGuid));
     }
+}
+
+/// <summary>Gives the instance it holds back to the pools from its destruction hook, as a card entry does.</summary>
+public sealed class GivesBackWhenDestroyed : Behaviour
+{
+    public PoolService? Pools { get; set; }
+
+    public SceneObject? Held { get; set; }
+
+    protected override void OnDestroyed() => Pools?.ReleaseInstance(Held);
 }

@@ -33,9 +33,10 @@ public sealed class CardLevelSequence : CardPowerChangeSequence
     {
         ArgumentNullException.ThrowIfNull(context);
         _continue = false;
-        NewStarLevel = context.NewStarLevel;
-        PreviousStarLevel = NewStarLevel - 1;
         var card = context.Card;
+        // A level's context names no star level: the card's stars are those it has at the power levels shown.
+        NewStarLevel = StarLevelAt(card, context.NewPowerLevel);
+        PreviousStarLevel = StarLevelAt(card, context.NewPowerLevel - 1);
         if (cardStatsComponent is not null)
         {
             cardStatsComponent.Setup(new CardStatsComponent.StatsComponentParcel
@@ -115,4 +116,6 @@ public sealed class CardLevelSequence : CardPowerChangeSequence
     private void ChangeCardAbility()
     {
     }
+
+    private int StarLevelAt(CardModel? card, int powerLevel) => card is not null && Cards is { } cards ? cards.GetCardStarLevel(card.Id, powerLevel) : 0;
 }

@@ -47,9 +47,10 @@ public static class FriendlyMatchPlaceholders
         UiRects.Stretch(input);
         panel.inputRoot = input.SceneObject;
         panel._matchCodeInputField = CodeField(input);
-        var join = PanelParts.Button<UITextButton>(input, "JoinButton", new Vector2(0.5f, 0.36f), new Vector2(240f, 64f), PanelParts.BuyColour);
+        var join = PanelParts.Button<UITextButton>(input, "JoinButton", new Vector2(0.5f, 0.33f), new Vector2(240f, 64f), PanelParts.BuyColour);
         join.Text!.SetLocalizationReference(LocalizationEntries.JOIN_MATCH, null);
         panel._joinMatchWithCodeButton = join;
+        panel.codeMessageText = PanelParts.Text(input, "CodeMessage", new Vector2(0.5f, 0.5f), new Vector2(500f, 30f), 22f);
 
         var joining = RectTransform.Create("Joining", box);
         UiRects.Stretch(joining);
@@ -82,7 +83,7 @@ public static class FriendlyMatchPlaceholders
     private static TextInputField CodeField(RectTransform parent)
     {
         var rect = RectTransform.Create("MatchCode", parent);
-        UiRects.Place(rect, new Vector2(0.5f, 0.62f), new Vector2(300f, 64f));
+        UiRects.Place(rect, new Vector2(0.5f, 0.66f), new Vector2(300f, 64f));
         // Darker than the box it stands in, so the field shows before anything is typed.
         rect.SceneObject.AddComponent<Image>().Color = s_field;
         var textRect = RectTransform.Create("Text", rect);

@@ -115,7 +115,7 @@ public sealed class SceneObjectPool : Component
     public SceneObject? Get(ServiceCollection? services)
     {
         _stats.OnGetPooledAsset(_assetGuid, CountActive + 1);
-        if (!_stack.TryPop(out var instance))
+        if (!TryPopUsable(out var instance))
         {
             instance = CreateFunc(extendPool: true);
         }
@@ -145,12 +145,18 @@ public sealed class SceneObjectPool : Component
 
     /// <summary>
     /// Takes an instance back: deactivated and moved under the pool, or with <paramref name="keepAsItIs"/>
-    /// left active where it is (for a caller still animating it away). Nothing checks for an instance
+    /// left active where it is (for a caller still animating it away). An instance already being destroyed
+    /// (given back by a destruction hook of its holder, its own hooks run) is left to die: pooled, it
+    /// would come out with dead behaviours and kill what is put under it. Nothing checks for an instance
     /// released twice or to the wrong pool.
     /// </summary>
     public void Release(SceneObject instance, bool keepAsItIs)
     {
         ArgumentNullException.ThrowIfNull(instance);
+        if (instance.IsDestroying || !instance.IsAlive)
+        {
+            return;
+        }
         if (!keepAsItIs)
         {
             instance.SetActive(false);
@@ -183,6 +189,19 @@ public sealed class SceneObjectPool : Component
             _host.Log.Write(LogKind.Warning, $"SceneObjectPool({text}) Completed, releasing...");
             done.Release();
         };
+    }
+
+    // An instance kept as it was when released lives where its user left it and may die there meanwhile.
+    private bool TryPopUsable(out SceneObject instance)
+    {
+        while (_stack.TryPop(out instance!))
+        {
+            if (instance.IsAlive && !instance.IsDestroying)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void OnPoolDestroyed()

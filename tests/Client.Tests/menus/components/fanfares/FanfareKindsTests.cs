@@ -115,6 +115,19 @@ public sealed class FanfareKindsTests : CardFixture
         RunFramesUntil(fanfare.IsFinished, 600, "the closing timeline did not end");
     }
 
+    [Fact]
+    public void A_level_fanfare_shows_the_stars_the_card_has_at_the_levels_it_moves_between()
+    {
+        // A level's context names no star level; the card keeps the stars of its power levels.
+        var fanfare = Start<CardLevelSequence>(FanfareSequencePlaceholders.BuildCardLevel, new CardLevelContext(Fox, 3));
+        var badges = fanfare.FancyCard!.Badges!;
+
+        Assert.Equal((_cards.Service.GetCardStarLevel(Fox.Id, 2), _cards.Service.GetCardStarLevel(Fox.Id, 3)), (fanfare.PreviousStarLevel, fanfare.NewStarLevel));
+        Assert.Equal(fanfare.PreviousStarLevel + 1, badges.Stars);
+        fanfare.OnEnded();
+        Assert.Equal(fanfare.NewStarLevel + 1, badges.Stars);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(0)]
