@@ -75,6 +75,7 @@ public static class MatchResultPlaceholders
         panel._time = new SceneObject("Time", box).AddComponent<TimeResultUIComponent>();
         Caption(box, "TimeCaption", new Vector2(0.3f, 0.27f), "Time");
         panel._time.TimeText = Label(box, "TimeText", new Vector2(0.58f, 0.27f), new Vector2(300f, 44f), 34f);
+        panel._rings = BuildRings(box);
         var button = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.09f), new Vector2(300f, 64f), PanelParts.BuyColour);
         button.Text!.SetNonLocalizedText("Tap to continue");
         panel._tapToContinueButton = button;
@@ -217,6 +218,17 @@ public static class MatchResultPlaceholders
         score.SmallRankCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         score.BarFillingCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         return score;
+    }
+
+    // The rings kept of the level's total, under the time; its caption hides with it where a battle has no rings.
+    private static RingsResultUIComponent BuildRings(RectTransform box)
+    {
+        var row = RectTransform.Create("Rings", box);
+        UiRects.Place(row, new Vector2(0.5f, 0.19f), new Vector2(600f, 40f));
+        var rings = row.SceneObject.AddComponent<RingsResultUIComponent>();
+        Caption(row, "RingsCaption", new Vector2(0.3f, 0.5f), "Rings");
+        rings.RingsText = Label(row, "RingsText", new Vector2(0.58f, 0.5f), new Vector2(300f, 40f), 30f);
+        return rings;
     }
 
     private static KnockoutResultUIComponent BuildKnockouts(RectTransform box)

@@ -6,6 +6,10 @@ using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;
+using MatchResultContext = Kestrune.Client.Level.Chess.Flow.Phases.MatchResultContext;
+using Kestrune.Client.Tests.World;
+using Protomsg.GameData.Dialogue;
+using Simulation.Simulationmsg.MatchResult;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Kingdom.Headless;
@@ -91,6 +95,55 @@ public sealed class KingdomBattleTests
 
         Assert.InRange((run.Steps - finishedAt) * HeadlessKingdomRun.FrameSeconds, 0.97f, 1.03f);
         Assert.Equal(BattleOutcome.Won, run.Result().Outcome);
+    }
+
+    [Fact]
+    public void A_won_battle_is_reported_once_and_ends_on_the_result_screen_which_the_level_waits_for()
+    {
+        using var run = KingdomSample.Run(7);
+        var result = run.Run();
+
+        Assert.Equal(BattleOutcome.Won, result.Outcome);
+        var report = Assert.Single(run.Battle.EndRequests);
+        Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Won, report.SimulationMatchResult.Outcome);
+        Assert.Equal(result.Heroes - result.HeroesAlive, report.RewardStatsResult.Knockouts);
+        Assert.InRange(report.RewardStatsResult.TimePassed, 5_000, (int)(result.BattleSeconds * 1000));
+        var opened = Assert.Single(run.Panels.Opened, panel => panel.PanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost);
+        Assert.Equal((int)PanelId.MatchResult, opened.PanelId);
+        Assert.Equal(PhaseManager.BattleModeKingdomCase, Assert.IsType<MatchResultContext>(opened.Context).BattleMode);
+    }
+
+    [Theory]
+    // No energy and none to come: the heroes' fall is the defeat. Energy for a card keeps the battle open.
+    [InlineData(0f, BattleOutcome.Lost)]
+    [InlineData(10f, BattleOutcome.Undecided)]
+    public void Heroes_all_fallen_lose_the_battle_only_when_the_energy_can_summon_none(float energy, BattleOutcome outcome)
+    {
+        var layout = KingdomSample.Layout();
+        layout.energy.start = energy;
+        layout.energy.gainPerSecond = 0f;
+        foreach (var hero in layout.heroes)
+        {
+            hero.health = 5;
+        }
+
+        using var run = new HeadlessKingdomRun(SampleWorldFolder.Compiled.World, layout, KingdomSample.Timings(), 7, KingdomSample.KingdomSkirmish, stepCap: 35 * 40)
+        {
+            PlayCards = false,
+        };
+        var result = run.Run();
+
+        Assert.Equal(outcome, result.Outcome);
+        Assert.Equal(0, result.HeroesAlive);
+        if (outcome == BattleOutcome.Lost)
+        {
+            Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Lost, Assert.Single(run.Battle.EndRequests).SimulationMatchResult.Outcome);
+            Assert.Contains(run.Panels.Opened, panel => panel.PanelId == (int)PanelId.MatchLost);
+        }
+        else
+        {
+            Assert.Empty(run.Battle.EndRequests);
+        }
     }
 
     [Fact]
