@@ -7,6 +7,8 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;
 using MatchResultContext = Kestrune.Client.Level.Chess.Flow.Phases.MatchResultContext;
+using Kestrune.Client.Level.Kingdom.Space;
+using Kestrune.Client.Placeholders.Level.Kingdom;
 using Kestrune.Client.Tests.World;
 using Protomsg.GameData.Dialogue;
 using Simulation.Simulationmsg.MatchResult;
@@ -144,6 +146,44 @@ public sealed class KingdomBattleTests
         {
             Assert.Empty(run.Battle.EndRequests);
         }
+    }
+
+    [Fact]
+    public void Every_fighter_stays_on_the_ground_for_the_whole_sample_battle_and_every_summon_lands_in_the_placement_rows()
+    {
+        var layout = KingdomSample.Layout();
+        using var run = KingdomSample.Run(7, layout);
+        int designed = layout.enemies.Count + layout.heroes.Count;
+        float margin = KingdomZonePlaceholder.GroundMargin;
+        var off = new List<string>();
+        var landings = new List<CellIndex>();
+        var result = run.Run(step =>
+        {
+            if (run.Registry is not { CharacterManager: { } manager, Grid: { } grid })
+            {
+                return;
+            }
+
+            var characters = manager.GetCharacters();
+            for (int i = 0; i < characters.Count; i++)
+            {
+                var drawn = grid.CellSpaceFromWorld(characters[i].Transform.Position);
+                if (drawn.X < -margin || drawn.X > layout.grid.width + margin || drawn.Y < -margin || drawn.Y > layout.grid.height + margin)
+                {
+                    off.Add($"step {step}: {characters[i]} at {drawn}");
+                }
+
+                if (i >= designed + landings.Count)
+                {
+                    landings.Add(characters[i].Position.ClosestCell);
+                }
+            }
+        });
+
+        Assert.Equal(BattleOutcome.Won, result.Outcome);
+        Assert.Empty(off);
+        Assert.Equal(result.Summons, landings.Count);
+        Assert.All(landings, cell => Assert.True(cell.X is >= 0 and <= 7 && cell.Y is >= 0 and <= 1, cell.ToString()));
     }
 
     [Fact]
