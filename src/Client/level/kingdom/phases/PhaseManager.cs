@@ -113,6 +113,7 @@ public sealed class PhaseManager : PhaseManagerBase
                 break;
             case PhaseState.Running:
                 _battleSeconds += dt.Fixed;
+                Registry?.LevelUi?.ShowClock(_battleSeconds);
                 break;
             case PhaseState.WaitingToStart when _timeInCurrentPhase >= WAIT_TIME_BEFORE_STARTING:
                 ChangePhase(PhaseState.Running);

@@ -247,6 +247,26 @@ public sealed class KingdomBattleTests
     }
 
     [Fact]
+    public void The_hud_names_the_goal_and_counts_the_battle_clock_the_energy_and_what_each_card_does_and_costs()
+    {
+        using var run = KingdomSample.Run(7);
+        run.PlayCards = false;
+        Assert.True(run.Prepare(), run.LastError);
+        while (run.Phases is not { CurrentPhase: PhaseState.Running, BattleSeconds: >= 4.2f })
+        {
+            Assert.True(run.Step());
+        }
+
+        var ui = run.Registry!.LevelUi!;
+        Assert.Equal(KingdomUi.Goal, ui.goalText!.Text);
+        Assert.Equal("00:04", ui.clockText!.Text);
+        // 3 at the start and 0.5 a second for 4.2 s.
+        Assert.Equal("Energy 5 / 10", ui.energyText!.Text);
+        Assert.Equal(["Costs 2 energy.", "Costs 3 energy.", "Costs 3 energy.", "Costs 4 energy."], ui.cardTexts.Select(text => text.Text[..15]));
+        Assert.Contains("borrowed sword", ui.cardTexts[0].Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_hand_shows_the_debug_cards_in_order()
     {
         using var run = KingdomSample.Run(7);
