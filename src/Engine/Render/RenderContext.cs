@@ -159,11 +159,16 @@ public sealed class RenderContext
         var uv = mesh.Uv;
         var meshColors = material is { VertexColors: true } ? mesh.Colors : [];
         bool tinted = meshColors.Length >= vertices.Length && vertices.Length > 0;
-        int pointsNeeded = lines ? vertices.Length + indices.Length * 2 : vertices.Length;
+        // A triangle cut by the near plane adds at most two corners.
+        int pointsNeeded = lines ? vertices.Length + indices.Length * 2 : vertices.Length + (indices.Length / 3 * 2);
         if (_points.Length < pointsNeeded)
         {
             _points = new MeshPoint[Math.Max(pointsNeeded, _points.Length * 2)];
             _inFront = new bool[_points.Length];
+        }
+        if (_world.Length < pointsNeeded)
+        {
+            _world = new Vector3[_points.Length];
         }
         if (tinted && _colors.Length < pointsNeeded)
         {
@@ -173,10 +178,6 @@ public sealed class RenderContext
         var program = material?.Shader.VertexProgram;
         if (program is not null && _shading is { } shading)
         {
-            if (_world.Length < pointsNeeded)
-            {
-                _world = new Vector3[_points.Length];
-            }
             if (_colors.Length < pointsNeeded)
             {
                 _colors = new Color[Math.Max(pointsNeeded, _colors.Length * 2)];
@@ -192,6 +193,7 @@ public sealed class RenderContext
         for (int i = 0; i < vertices.Length; i++)
         {
             var world = program is null ? Vector3.Transform(vertices[i], localToWorld) : _world[i];
+            _world[i] = world;
             var screen = WorldToScreen(world, lens);
             _inFront[i] = TryWorldToDisplay(world, screen, out var display);
             _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] : Vector2.Zero, screen.Z);
@@ -200,7 +202,7 @@ public sealed class RenderContext
                 _colors[i] = meshColors[i];
             }
         }
-        int indicesNeeded = lines ? indices.Length * 3 : indices.Length;
+        int indicesNeeded = lines ? indices.Length * 3 : indices.Length * 2;
         if (_indices.Length < indicesNeeded)
         {
             _indices = new int[Math.Max(indicesNeeded, _indices.Length * 2)];
@@ -227,11 +229,14 @@ public sealed class RenderContext
                 int a = indices[t];
                 int b = indices[t + 1];
                 int c = indices[t + 2];
-                if (_inFront[a] && _inFront[b] && _inFront[c] && !(cullBack && ShowsBack(a, b, c)))
+                if (_inFront[a] && _inFront[b] && _inFront[c])
                 {
-                    _indices[kept++] = a;
-                    _indices[kept++] = b;
-                    _indices[kept++] = c;
+                    AddTriangle(a, b, c, cullBack, ref kept);
+                }
+                else if (_inFront[a] || _inFront[b] || _inFront[c])
+                {
+                    // Cut by the near plane: the part in front is drawn, so a wall that passes the camera has no hole.
+                    ClipTriangle(a, b, c, lens, tinted, cullBack, ref pointCount, ref kept);
                 }
             }
         }
@@ -253,6 +258,76 @@ public sealed class RenderContext
             }
         }
         List.Mesh(_points.AsSpan(0, pointCount), _indices.AsSpan(0, kept), tinted ? _colors.AsSpan(0, pointCount) : [], color, texture, material, values);
+    }
+
+    private void AddTriangle(int a, int b, int c, bool cullBack, ref int kept)
+    {
+        if (cullBack && ShowsBack(a, b, c))
+        {
+            return;
+        }
+        _indices[kept++] = a;
+        _indices[kept++] = b;
+        _indices[kept++] = c;
+    }
+
+    // Rotated so that the corners keep their turn: with one corner in front, the triangle from it to the two cuts; with
+    // two, the quad from them to the two cuts, as two triangles.
+    private void ClipTriangle(int a, int b, int c, in ScreenProjection lens, bool tinted, bool cullBack, ref int pointCount, ref int kept)
+    {
+        int inFront = (_inFront[a] ? 1 : 0) + (_inFront[b] ? 1 : 0) + (_inFront[c] ? 1 : 0);
+        // Turn the corners until the odd one (alone in front, or alone behind) comes first.
+        bool oddInFront = inFront == 1;
+        while (_inFront[a] != oddInFront)
+        {
+            (a, b, c) = (b, c, a);
+        }
+        int ab = Cut(a, b, lens, tinted, ref pointCount);
+        int ac = Cut(a, c, lens, tinted, ref pointCount);
+        if (ab < 0 || ac < 0)
+        {
+            return;
+        }
+        if (oddInFront)
+        {
+            AddTriangle(a, ab, ac, cullBack, ref kept);
+            return;
+        }
+        AddTriangle(ab, b, c, cullBack, ref kept);
+        AddTriangle(ab, c, ac, cullBack, ref kept);
+    }
+
+    // The point where the edge from one corner to the other meets the near plane (a hair in front of it), added to the
+    // points; -1 when it cannot be placed in front.
+    private int Cut(int from, int to, in ScreenProjection lens, bool tinted, ref int pointCount)
+    {
+        float near = _byMatrices ? 1e-4f : Camera?.NearClip ?? 0f;
+        float fromDepth = _points[from].Depth - near;
+        float toDepth = _points[to].Depth - near;
+        float span = fromDepth - toDepth;
+        if (MathF.Abs(span) < 1e-12f)
+        {
+            return -1;
+        }
+        // Nudged toward the corner in front, so that the cut itself counts as in front.
+        float t = fromDepth / span;
+        t = _inFront[from] ? t * 0.999f : 1f - ((1f - t) * 0.999f);
+        var world = Vector3.Lerp(_world[from], _world[to], t);
+        var screen = WorldToScreen(world, lens);
+        if (!TryWorldToDisplay(world, screen, out var display))
+        {
+            return -1;
+        }
+        int index = pointCount++;
+        _world[index] = world;
+        _inFront[index] = true;
+        _points[index] = new MeshPoint(display, Vector2.Lerp(_points[from].Uv, _points[to].Uv, t), screen.Z);
+        if (tinted)
+        {
+            var (first, second) = (_colors[from], _colors[to]);
+            _colors[index] = new Color(first.R + ((second.R - first.R) * t), first.G + ((second.G - first.G) * t), first.B + ((second.B - first.B) * t), first.A + ((second.A - first.A) * t));
+        }
+        return index;
     }
 
     // A front face's corners run clockwise on the display (y down): its turn is positive there.

@@ -31,7 +31,7 @@ public sealed class BattleHeadlessTests : IDisposable
 
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\nstdout:\n{first.Output}\nstderr:\n{first.Errors}");
         var lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal("runner result: WON after 44.94 s (1573 steps), rings -39/60, alive 3/3, items 0, one-time 0, hash 5fbf838717eebb43", lines[0]);
+        Assert.Equal("runner result: WON after 48.71 s (1705 steps), rings 0/60, alive 2/3, items 0, one-time 0, hash d9b23abff3a01dcb", lines[0]);
         Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
         Assert.Equal(lines[0], second.Output.Split('\n')[0].Trim());
     }
@@ -44,7 +44,7 @@ public sealed class BattleHeadlessTests : IDisposable
 
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\nstdout:\n{first.Output}\nstderr:\n{first.Errors}");
         var lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal("kingdom result: WON after 16.60 s (581 steps), heroes alive 6/6, enemies defeated 3/3, summons 4, energy spent 8, hash a2f9ec717ccf9824", lines[0]);
+        Assert.Equal("kingdom result: WON after 16.86 s (590 steps), heroes alive 6/6, enemies defeated 3/3, summons 4, energy spent 8, hash a2c1f6042b5f4e38", lines[0]);
         Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
         Assert.Equal(lines[0], second.Output.Split('\n')[0].Trim());
     }

@@ -7,7 +7,7 @@ namespace Kestrune.App.Tests.Running;
 /// A newcomer's first start into a level of the play screen, played by its script: the first-start panels and the
 /// menu tutorial, the level's button, the level played to its end and back on Play (scripts/runner-run.txt: the
 /// squad's cards dragged onto the slots, the run steered to the right and its result; scripts/kingdom-battle.txt:
-/// the skirmish's wait, two hand cards and its end). Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the window's
+/// the skirmish's wait, two hand cards, its end and its result). Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the window's
 /// pictures.
 /// </summary>
 public sealed class LevelScriptRunTests : IDisposable
@@ -25,7 +25,7 @@ public sealed class LevelScriptRunTests : IDisposable
         ["runner"] = new("runner-run", ["menu", "placement", "running", "result", "back"], ["Entering Runner game phase: Running"],
             ("placement", "running"), (width, height) => (width * 3 / 4, height / 3)),
         // The board with its highlight shows before the battle and fades once it runs: the start looks unlike the battle.
-        ["kingdom"] = new("kingdom-battle", ["kingdom-start", "kingdom-battle", "kingdom-end"],
+        ["kingdom"] = new("kingdom-battle", ["kingdom-start", "kingdom-battle", "kingdom-end", "kingdom-result"],
             ["Level Executor Prepare Level result: success=True", "level phase sequence done"],
             ("kingdom-start", "kingdom-battle"), (width, height) => (width * 2 / 5, height * 3 / 5)),
     };

@@ -76,20 +76,34 @@ public sealed class MeshDrawingTests : UiTest
     }
 
     [Fact]
-    public void Triangles_with_a_corner_behind_a_perspective_camera_are_left_out()
+    public void A_triangle_cut_by_the_near_plane_draws_its_part_in_front_and_one_wholly_behind_is_left_out()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.ClearMode = CameraClear.Nothing;
         var mesh = new Mesh("Strip");
-        // The first triangle lies in front of the camera, the second reaches behind it.
-        mesh.SetVertices(new[] { new Vector3(0f, 0f, 5f), new Vector3(1f, 0f, 5f), new Vector3(0f, 1f, 5f), new Vector3(0f, 0f, -5f) });
-        mesh.SetTriangles(new[] { 0, 1, 2, 1, 2, 3 });
+        // The first triangle lies in front of the camera, the second reaches behind it, the third lies behind.
+        mesh.SetVertices(new[]
+        {
+            new Vector3(0f, 0f, 5f), new Vector3(1f, 0f, 5f), new Vector3(0f, 1f, 5f), new Vector3(0f, 0f, -5f),
+            new Vector3(1f, 0f, -5f), new Vector3(0f, 1f, -5f),
+        });
+        mesh.SetTriangles(new[] { 0, 1, 2, 1, 2, 3, 3, 4, 5 });
         new SceneObject("Strip").AddComponent<MeshRenderer>().Mesh = mesh;
 
         RunFrames();
 
         var drawn = Assert.Single(Display.LastFrame, command => command.Kind == DrawCommandKind.Mesh);
-        Assert.Equal(new[] { 0, 1, 2 }, drawn.Indices.ToArray());
+        var indices = drawn.Indices.ToArray();
+        // The whole first triangle, then the cut one's quad in front of the plane as two triangles on two new corners.
+        Assert.Equal(new[] { 0, 1, 2 }, indices[..3]);
+        Assert.Equal(9, indices.Length);
+        Assert.DoesNotContain(3, indices);
+        var points = drawn.Points.Span;
+        foreach (int index in indices)
+        {
+            Assert.True(points[index].Depth >= camera.NearClip, $"corner {index} at depth {points[index].Depth}");
+        }
+        Assert.Equal(2, indices.Where(index => index > 5).Distinct().Count());
     }
 
     [Fact]

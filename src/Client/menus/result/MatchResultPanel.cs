@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Registry;
 using RibbonMarker = Kestrune.Client.Level.Runner.Markers.RibbonMarker;
 using Kestrune.Client.Level.Runner.Track;
 using RunnerLevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
+using KingdomLevelRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Presentation.Effects;
@@ -47,6 +48,7 @@ public sealed class MatchResultPanel : MenuPanelBase
     #pragma warning restore IDE1006
     public const int ChessBattleMode = 107;
     public const int RunnerBattleMode = 105;
+    public const int KingdomBattleMode = 108;
     public const string NoContextError = "The match result screen opened without its context: it shows no statistics, and a tap leaves it.";
 
     public const float ScoreSeconds = 4f;
@@ -169,6 +171,9 @@ public sealed class MatchResultPanel : MenuPanelBase
             case RunnerBattleMode:
                 SetupRunner(context);
                 break;
+            case KingdomBattleMode:
+                SetupKingdom(context);
+                break;
         }
         BigRankComponent?.Setup(new RankComponent.Parcel(ShownRank(context), false, false, 0, 0));
         _nextGoal?.Setup(NextGoalResultUIComponent.Parcel.From(context.Result));
@@ -274,16 +279,48 @@ public sealed class MatchResultPanel : MenuPanelBase
         }
     }
 
+    // The Kingdom's heroes in the roll-call, the designed ones and the summoned, with the time and the rank.
+    private void SetupKingdom(MatchResultContext context)
+    {
+        foreach (var component in (ReadOnlySpan<Behaviour?>)[_knockouts, _time, _score])
+        {
+            component?.SceneObject.SetActive(true);
+        }
+        _time?.Setup(context.Result);
+        _score?.Setup(context.Result);
+        _knockoutList.Clear();
+        if (_levelRegistry?.Get() is KingdomLevelRegistry { CharacterManager: { } characters })
+        {
+            foreach (var character in characters.GetCharacters())
+            {
+                if (character.Allegiance == Kestrune.Client.Level.Kingdom.Characters.Team.Heroes)
+                {
+                    // A Kingdom fighter carries no card, so its portrait is a plain one.
+                    _knockoutList.Add(new KnockoutResultUIComponent.Character(default, character.Health is not { Dead: true }));
+                }
+            }
+        }
+        _knockouts?.Setup(_knockoutList, context.Result);
+    }
+
     private void SetupRunner(MatchResultContext context)
     {
-        foreach (var component in (ReadOnlySpan<Behaviour?>)[_rings, _time, _score])
+        foreach (var component in (ReadOnlySpan<Behaviour?>)[_knockouts, _rings, _time, _score])
         {
             component?.SceneObject.SetActive(true);
         }
         _rings?.Setup(context.Result);
         _time?.Setup(context.Result);
         _score?.Setup(context.Result);
-        if (_levelRegistry?.Get() is not RunnerLevelRegistry registry)
+        _knockoutList.Clear();
+        var registry = _levelRegistry?.Get() as RunnerLevelRegistry;
+        // The squad's roll-call, as the Chess result calls its heroes: the knocked out in grey.
+        foreach (var member in registry?.CharacterMovement?.Characters ?? [])
+        {
+            _knockoutList.Add(new KnockoutResultUIComponent.Character(new Kestrune.Core.Corvel.Ids.CardEnum(member.CharacterCardId), member.CharacterIsAlive));
+        }
+        _knockouts?.Setup(_knockoutList, context.Result);
+        if (registry is null)
         {
             return;
         }

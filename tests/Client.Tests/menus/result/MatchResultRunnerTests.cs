@@ -25,6 +25,7 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
     private readonly RunnerLevelRegistry _registry;
     private FakeSplineTube _tube;
     private readonly CharacterPuppet _lead;
+    private readonly CharacterMovement _movement;
 
     public MatchResultRunnerTests()
     {
@@ -47,6 +48,7 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         movement.dropShadowOffset = new Vector2(1f, 2f);
         movement.dropShadowSize = 0.75f;
         _registry.RegisterObject(movement);
+        _movement = movement;
         _tube = FakeSplineTube.Straight(100f);
         KnownServices.RegisterService(slot);
         KnownServices.RegisterService(level.WorldSlot);
@@ -55,9 +57,9 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         Register();
     }
 
-    private MatchResultPanel Open()
+    private MatchResultPanel Open(int rings = 0)
     {
-        var context = new MatchResultContext(new ResolvedGameResult { RewardStatsResult = new RewardStatsResult { TimePassed = 5000 } }, MatchResultPanel.RunnerBattleMode, false);
+        var context = new MatchResultContext(new ResolvedGameResult { RewardStatsResult = new RewardStatsResult { TimePassed = 5000, Rings = rings } }, MatchResultPanel.RunnerBattleMode, false);
         Assert.True(Start(() => Service.TryOpenPanel(PanelId.MatchResult, context, PanelController.Transition.Instant)));
         for (int i = 0; i < 200 && Service.GetCurrentPanel() is not MatchResultPanel { IsAwakeState: true }; i++)
         {
@@ -66,6 +68,9 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         Assert.True(Service.GetCurrentPanel() is MatchResultPanel, string.Join("\n", Logged.Select(static entry => entry.Text)));
         return (MatchResultPanel)Service.GetCurrentPanel()!;
     }
+
+    private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
+        .Where(static command => command.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(static command => command.Chars.ToString()));
 
     [Fact]
     public void The_lead_stands_at_the_end_root_on_short_grass_and_its_shadow_follows_the_tube_every_frame()
@@ -88,6 +93,26 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         Assert.Equal(0.75f, radius);
         Assert.Equal(37f, _tube.DropShadowCameraArcPosition, 1);
         Assert.True(Vector3.Distance(new Vector3(1f, -1f, 44f), position) < 1e-2f, position.ToString());
+    }
+
+    [Fact]
+    public void The_squad_is_called_with_its_knocked_out_member_and_the_rings_kept_count_up_under_the_time()
+    {
+        var fallen = new SceneObject("fallen").AddComponent<Character>();
+        fallen.startingHealth = 0;
+        fallen.TakeDamage(5, default);
+        _movement.squadRoots = [.. _movement.squadRoots, fallen];
+
+        var panel = Open(rings: 7);
+        RunFrames(7 * 60);
+
+        Assert.Equal("1/2", panel._knockouts!.CharacterCountText!.Text);
+        Assert.StartsWith("7/", panel._rings!.RingsText!.Text, StringComparison.Ordinal);
+        var drawn = Drawn();
+        foreach (var caption in new[] { "Rank", "Heroes standing", "Rings", "Time" })
+        {
+            Assert.Contains(caption, drawn, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

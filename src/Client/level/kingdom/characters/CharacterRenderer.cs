@@ -24,6 +24,8 @@ public sealed class CharacterRenderer : TickComponentMb
     {
         base.Init();
         _currentPose = LogicalPose.None;
+        // Built with the fighter: its first attack or fall then plays without building its timeline's graph.
+        dashDirector?.PrepareGraphs();
     }
 
     public void PlayPose(LogicalPose pose) => PlayPoseInternal(pose, false);

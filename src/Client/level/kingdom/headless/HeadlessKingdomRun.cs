@@ -7,20 +7,22 @@ using Kestrune.Client.Level.Kingdom.Phases;
 using Kestrune.Client.Level.Kingdom.Registry;
 using Kestrune.Client.Level.Kingdom.Windowed;
 using Kestrune.Client.Presentation.Puppet;
+using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
+using Simulation.Simulationmsg.MatchResult;
 
 namespace Kestrune.Client.Level.Kingdom.Headless;
 
 /// <summary>
 /// One Kingdom battle without a window, with the real Kingdom UI in the level panel and the player's part played by
 /// script: every 2 s of running battle the first debug card the energy affords is clicked through the UI's
-/// card-click callback. It stops when the level may end, or undecided at the step cap (losing every hero is no defeat).
+/// card-click callback, and the result screen closed. It stops when the level may end, or undecided at the step cap.
 /// </summary>
 public sealed class HeadlessKingdomRun : HeadlessLevelRun<LevelRegistry, KingdomRunResult>
 {
     public const float ClickInterval = 2f;
 
-    /// <summary>Three minutes of battle: a battle whose heroes are all gone stops here.</summary>
+    /// <summary>Three minutes of battle: a battle that is not decided by then stops here.</summary>
     public const int DefaultStepCap = 6_300;
 
     private readonly int _seed;
@@ -60,6 +62,12 @@ public sealed class HeadlessKingdomRun : HeadlessLevelRun<LevelRegistry, Kingdom
     // Every 2 s of running battle, the first hand card the energy affords, clicked as the player's tap would.
     protected override void PlayPlayerPart(LevelRegistry registry)
     {
+        if (registry.Phases is { CurrentPhase: PhaseState.Finished } && Panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost)
+        {
+            registry.SetResultsPanelClosed();
+            return;
+        }
+
         if (!PlayCards || registry is not { Phases.LevelIsRunning: true, Player: { } player, LevelUi: { } ui } || _runningSeconds + 1e-4f < _nextClick)
         {
             return;
@@ -111,7 +119,8 @@ public sealed class HeadlessKingdomRun : HeadlessLevelRun<LevelRegistry, Kingdom
         }
 
         return new KingdomRunResult(
-            IsReadyToEnd(registry) ? BattleOutcome.Won : BattleOutcome.Undecided,
+            !IsReadyToEnd(registry) ? BattleOutcome.Undecided
+                : registry.Phases?.Outcome == SimulationPlayerMatchResult.Types.Outcome.Won ? BattleOutcome.Won : BattleOutcome.Lost,
             Steps * FrameSeconds,
             Steps,
             heroesAlive,

@@ -62,7 +62,11 @@ public sealed class Player : TickComponentMb
             _energy = Math.Clamp(_energy + (energyGainRate * dt.Fixed), 0f, maxEnergy);
         }
 
-        Registry?.LevelUi?.SetEnergyBarFill(maxEnergy > 0f ? Math.Clamp(_energy / maxEnergy, 0f, 1f) : 0f);
+        if (Registry?.LevelUi is { } ui)
+        {
+            ui.SetEnergyBarFill(maxEnergy > 0f ? Math.Clamp(_energy / maxEnergy, 0f, 1f) : 0f);
+            ui.ShowEnergy(_energy, maxEnergy);
+        }
     }
 
     /// <summary>The first-star cost of a debug card, when it is one the setup knows and the world holds.</summary>

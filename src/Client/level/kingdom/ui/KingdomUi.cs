@@ -1,13 +1,19 @@
+using System.Globalization;
 using Kestrune.Client.CardViews;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.State.Cards;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
 namespace Kestrune.Client.Level.Kingdom.Ui;
 
-/// <summary>The Kingdom level's UI: the debug hand's card entries and the energy bar.</summary>
+/// <summary>
+/// The Kingdom level's UI: the debug hand's card entries with what each card does and costs, the energy bar with its
+/// number, the battle's goal and its clock.
+/// </summary>
 public sealed class KingdomUi : LevelUiBase
 {
     /// <summary>The debug hand's cards, in order.</summary>
@@ -15,11 +21,22 @@ public sealed class KingdomUi : LevelUiBase
 
     public const float InitialEnergyBarFill = 0.25f;
 
+    /// <summary>What wins and how, the line the battle shows over the board.</summary>
+    public const string Goal = "Defeat every foe: tap a card to summon its hero";
+
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? energyBarFill;
     [Authored] public RectTransform? energyBarFillContainer;
     [Authored] public CardEntry[] handCards = [];
+    [Authored] public TextBlock? goalText;
+    [Authored] public TextBlock? clockText;
+    [Authored] public TextBlock? energyText;
+    [Authored] public TextBlock[] cardTexts = [];
     #pragma warning restore IDE1006
+
+    private int _shownSeconds = -1;
+    private int _shownEnergy = -1;
+    private int _shownMaxEnergy = -1;
 
     /// <summary>The fraction last shown by the energy bar.</summary>
     public float EnergyBarFill { get; private set; }
@@ -38,9 +55,74 @@ public sealed class KingdomUi : LevelUiBase
                 ownershipStateOverride = CollectionState.Owned,
                 OnCardClickedCallback = onCardClicked is null ? null : _ => onCardClicked(cardId),
             });
+            if (i < cardTexts.Length)
+            {
+                cardTexts[i].Text = CardText(cardId);
+            }
+        }
+
+        if (goalText is not null)
+        {
+            goalText.Text = Goal;
         }
 
         SetEnergyBarFill(InitialEnergyBarFill);
+        ShowClock(0f);
+    }
+
+    /// <summary>The battle's clock as minutes and seconds; the text changes only when a whole second passes.</summary>
+    public void ShowClock(float seconds)
+    {
+        int whole = (int)MathF.Max(0f, seconds);
+        if (whole == _shownSeconds || clockText is null)
+        {
+            return;
+        }
+
+        _shownSeconds = whole;
+        Span<char> chars = stackalloc char[12];
+        int minutes = whole / 60;
+        minutes.TryFormat(chars, out int written, "00", CultureInfo.InvariantCulture);
+        chars[written++] = ':';
+        (whole % 60).TryFormat(chars[written..], out int more, "00", CultureInfo.InvariantCulture);
+        clockText.SetText(chars[..(written + more)]);
+    }
+
+    /// <summary>The energy in whole points of its most, "3 / 10"; the text changes only when a whole point does.</summary>
+    public void ShowEnergy(float energy, float maxEnergy)
+    {
+        int whole = (int)MathF.Floor(MathF.Max(0f, energy));
+        int most = (int)MathF.Floor(MathF.Max(0f, maxEnergy));
+        if ((whole == _shownEnergy && most == _shownMaxEnergy) || energyText is null)
+        {
+            return;
+        }
+
+        _shownEnergy = whole;
+        _shownMaxEnergy = most;
+        Span<char> chars = stackalloc char[32];
+        "Energy ".CopyTo(chars);
+        int written = "Energy ".Length;
+        whole.TryFormat(chars[written..], out int count, default, CultureInfo.InvariantCulture);
+        written += count;
+        " / ".CopyTo(chars[written..]);
+        written += 3;
+        most.TryFormat(chars[written..], out count, default, CultureInfo.InvariantCulture);
+        energyText.SetText(chars[..(written + count)]);
+    }
+
+    // What the card does, from its data, with what it costs to summon.
+    private string CardText(ulong cardId)
+    {
+        if (World?.GetCard(cardId, out var card) != true || card is null)
+        {
+            return "";
+        }
+
+        string description = card.TheaterData?.Description is { } text ? new LocalizedKey(text).GetLocalizedString() : "";
+        return card.StarSimulationData.Count > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"Costs {card.StarSimulationData[0].Cost} energy. {description}")
+            : description;
     }
 
     /// <summary>The fill's width becomes the container's times the fraction, which is not clamped here.</summary>

@@ -35,6 +35,9 @@ public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunRes
 
     public PhaseManager? Phases => Registry?.Phases;
 
+    /// <summary>Whether the script steers; off, the squad runs straight along the floor where it starts.</summary>
+    public bool Steer { get; set; } = true;
+
     public override string Describe(HeadlessRunResult result) => Format(result);
 
     protected override bool IsReadyToEnd(LevelRegistry registry) => registry.Phases?.ExecutorReadyToEnd == true;
@@ -89,7 +92,7 @@ public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunRes
                 }
 
                 break;
-            case RunnerGamePhase.Running:
+            case RunnerGamePhase.Running when Steer:
                 if (!_steeringPlugged && registry.CharacterMovement is { } movement)
                 {
                     movement.PlugInController(_steering);

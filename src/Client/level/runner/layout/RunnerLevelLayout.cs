@@ -94,6 +94,9 @@ public sealed class RunnerLevelLayout
     {
         #pragma warning disable IDE1006 // names the layout file fixes
         public List<ulong> cards = [];
+
+        /// <summary>The rings each member starts with, which are its health and its cap.</summary>
+        public int rings = 100;
         #pragma warning restore IDE1006
     }
 

@@ -7,8 +7,8 @@ namespace Kestrune.Client.Level.Runner.Result;
 
 /// <summary>
 /// The run's statistics: what the result conditions read (the end reached, the characters alive, the run time) and
-/// what the battle end reports (rings net of damage taken, the rings the level holds, the items and one-time items
-/// collected, the time).
+/// what the battle end reports (rings net of damage taken, the knock-outs, the rings the level holds, the items and
+/// one-time items collected, the time).
 /// </summary>
 public class MatchStats : MatchStatsBase
 {
@@ -125,18 +125,27 @@ public class MatchStats : MatchStatsBase
 
     public void ResetMatchDuration() => CurrentMatchDuration = 0f;
 
+    /// <summary>
+    /// The battle end's statistics: the rings the squad kept (collected less damage taken, never below 0: a squad that
+    /// lost more than it collected kept none), the squad members knocked out (the server ranks the run by them), the
+    /// level's rings, the items and the time.
+    /// </summary>
     public override RewardStatsResult GenerateStatsResult()
     {
+        CollectStats();
         int rings = 0;
+        int knockouts = 0;
         foreach (var stats in _charactersStats.Values)
         {
             rings += stats.RingsCollected - stats.DamageTaken;
+            knockouts += stats.IsAlive ? 0 : 1;
         }
         var result = new RewardStatsResult
         {
             TimePassed = (int)(CurrentMatchDuration * 1000f),
-            Rings = rings,
+            Rings = Math.Max(rings, 0),
             MaxRings = _totalRings,
+            Knockouts = knockouts,
         };
         result.CollectedItems.Add(_collectedItems);
         if (_collectedOneTimeItems.Items.Count > 0)

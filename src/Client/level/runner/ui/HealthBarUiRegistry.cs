@@ -12,8 +12,8 @@ namespace Kestrune.Client.Level.Runner.Ui;
 
 /// <summary>
 /// The floating health bars of the runner's enemies and items, pooled: each frame a bar stands over its health where
-/// the level's camera sees it, lifted and grown the lower on the screen it is, the nearest drawn over the others; a
-/// bar whose health died goes back to its pool.
+/// the level's camera sees it, lifted and grown the lower on the screen it is and shrunk the farther its health is,
+/// the nearest drawn over the others; a bar whose health died goes back to its pool.
 /// </summary>
 public class HealthBarUiRegistry : Behaviour, IServiceUser
 {
@@ -21,6 +21,12 @@ public class HealthBarUiRegistry : Behaviour, IServiceUser
     public const float LiftRange = 150f;
     public const float ScaleBase = 0.45f;
     public const float ScaleRange = 0.55f;
+
+    /// <summary>Up to this distance from the camera a bar keeps its screen-height scale; past it the scale falls with distance.</summary>
+    public const float NearBarDistance = 25f;
+
+    /// <summary>The least share of its scale a far bar keeps.</summary>
+    public const float FarBarShare = 0.2f;
 
     private static readonly Comparison<HealthBarUi> s_highestFirst = static (a, b) => b.LastScreenPosition.Y.CompareTo(a.LastScreenPosition.Y);
 
@@ -108,10 +114,14 @@ public class HealthBarUiRegistry : Behaviour, IServiceUser
             float f = Math.Clamp(1f - Math.Clamp(height > 0f ? p.Y / height : 0f, 0f, 1f), 0f, 1f);
             var local = new Vector3(c, 0f) + (Vector3.UnitY * ((f * LiftRange) + LiftBase));
             bar.Transform.LocalPosition = local;
-            float scale = (f * ScaleRange) + ScaleBase;
+            // Past the near distance a bar shrinks with its health's distance, so far bars stay small and apart.
+            float scale = ((f * ScaleRange) + ScaleBase) * DistanceFactor(projected.Z);
             bar.Transform.LocalScale = new Vector3(scale, scale, scale);
         }
     }
+
+    /// <summary>The share of its scale a bar keeps at a distance in front of the camera: all of it up to the near distance.</summary>
+    public static float DistanceFactor(float distance) => distance <= NearBarDistance ? 1f : Math.Max(FarBarShare, NearBarDistance / distance);
 
     private static Vector2 ScreenPoint(Camera camera, Vector3 world)
     {

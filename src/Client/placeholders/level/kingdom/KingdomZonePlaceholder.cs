@@ -8,6 +8,7 @@ using Kestrune.Client.Level.Kingdom.Zone;
 using Kestrune.Client.Level.Navigation;
 using Kestrune.Client.Presentation.Effects;
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Navigation;
@@ -19,7 +20,7 @@ namespace Kestrune.Client.Placeholders.Level.Kingdom;
 
 /// <summary>
 /// The Kingdom's sample zone built from a layout: the board lying flat (cell rows away from the heroes' side) with its
-/// chequer and the placement area's highlight, the walkable ground around it, the designed enemies and heroes on
+/// cells and the placement area's highlight, the walkable ground around it, the designed enemies and heroes on
 /// their cells, the player with the debug hand's templates, and the camera looking over the board from the heroes' side.
 /// </summary>
 public static class KingdomZonePlaceholder
@@ -75,20 +76,27 @@ public static class KingdomZonePlaceholder
         grid.placementArea = new CellRect(layout.placementArea[0], layout.placementArea[1], layout.placementArea[2], layout.placementArea[3]);
         grid.fadeTime = layout.fadeTime;
         grid.fadeCurve = new AnimationCurve([.. layout.fadeCurve.Select(key => new Keyframe(key[0], key.Length > 1 ? key[1] : 0f))]);
-        var chequer = new SceneObject("chequer", owner.Transform).AddComponent<SpriteRenderer>();
-        chequer.Sprite = KingdomBoardLooks.Chequer(layout.width, layout.height, layout.cellSize);
-        chequer.SortingOrder = GroundSortingOrder + 1;
-        grid.gridRenderer = chequer;
+        // Flat sprites are drawn piece by piece (tiled), each piece in its own perspective, so the board, its area and
+        // the ground meet where the characters stand.
+        var cells = new SceneObject("cells", owner.Transform).AddComponent<SpriteRenderer>();
+        cells.Sprite = KingdomBoardLooks.Cell(layout.cellSize);
+        cells.DrawMode = SpriteDrawMode.Tiled;
+        cells.Size = new Vector2(layout.width * layout.cellSize, layout.height * layout.cellSize);
+        cells.SortingOrder = GroundSortingOrder + 1;
+        grid.gridRenderer = cells;
+        // The area's bounds are included: x min to x min + width, both cells, and so for y.
         var area = grid.placementArea;
+        int columns = Math.Abs(area.Width) + 1;
+        int rows = Math.Abs(area.Height) + 1;
         var highlight = new SceneObject("placement highlight", owner.Transform).AddComponent<SpriteRenderer>();
-        highlight.Sprite = KingdomBoardLooks.Tile();
-        highlight.DrawMode = SpriteDrawMode.Sliced;
-        highlight.Size = new Vector2(Math.Abs(area.Width) * layout.cellSize, Math.Abs(area.Height) * layout.cellSize);
+        highlight.Sprite = KingdomBoardLooks.Tile(layout.cellSize);
+        highlight.DrawMode = SpriteDrawMode.Tiled;
+        highlight.Size = new Vector2(columns * layout.cellSize, rows * layout.cellSize);
         highlight.Color = s_highlight;
         highlight.SortingOrder = GroundSortingOrder + 2;
-        float centreX = (Math.Min(area.X, area.X + area.Width) + (Math.Abs(area.Width) / 2f) - (layout.width / 2f)) * layout.cellSize;
-        float centreY = (Math.Min(area.Y, area.Y + area.Height) + (Math.Abs(area.Height) / 2f) - (layout.height / 2f)) * layout.cellSize;
-        // A hair above the chequer, toward the grid's up.
+        float centreX = (Math.Min(area.X, area.X + area.Width) + (columns / 2f) - (layout.width / 2f)) * layout.cellSize;
+        float centreY = (Math.Min(area.Y, area.Y + area.Height) + (rows / 2f) - (layout.height / 2f)) * layout.cellSize;
+        // A hair above the cells, toward the grid's up.
         highlight.Transform.LocalPosition = new Vector3(centreX, centreY, -0.01f);
         grid.placementAreaHighlights = [highlight];
         return grid;
@@ -99,16 +107,13 @@ public static class KingdomZonePlaceholder
         var ground = new SceneObject("walkable ground", root.Transform);
         float a = ((layout.width / 2f) + GroundMargin) * layout.cellSize;
         float b = ((layout.height / 2f) + GroundMargin) * layout.cellSize;
-        // The meadow the board lies on, which stays when the board's drawing fades.
-        var meadow = new SceneObject("meadow", ground.Transform).AddComponent<SpriteRenderer>();
-        meadow.Sprite = KingdomBoardLooks.Tile();
-        meadow.DrawMode = SpriteDrawMode.Sliced;
-        meadow.Size = new Vector2(2f * a, 2f * b);
-        meadow.Color = s_meadow;
+        // The meadow the board lies on, which stays when the board's drawing fades: a flat slab, drawn in perspective.
+        var meadow = new SceneObject("meadow", ground.Transform);
+        meadow.AddComponent<MeshFilter>().Mesh = PuppetShapes.Box("meadow", new Vector3(-a, -0.06f, -b), new Vector3(a, -0.02f, b));
+        var slab = meadow.AddComponent<MeshRenderer>();
+        slab.SharedMaterial = new Material("meadow", Color.White) { Color = s_meadow };
         // The ground draws first, under the board, which draws under the characters standing on it.
-        meadow.SortingOrder = GroundSortingOrder;
-        meadow.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
-        meadow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        slab.SortingOrder = GroundSortingOrder;
         var walkable = ground.AddComponent<NavMeshWalkable>();
         walkable.Vertices = [new Vector3(-a, 0f, -b), new Vector3(-a, 0f, b), new Vector3(a, 0f, b), new Vector3(a, 0f, -b)];
         var surface = ground.AddComponent<NavMeshSurface>();

@@ -38,6 +38,9 @@ public static class RunnerItemsPlaceholder
     /// <summary>The tube's diameter the lasers span; the meadow's.</summary>
     public const float TubeDiameter = 15f;
 
+    /// <summary>How far the half laser's box reaches past the wall it stands on.</summary>
+    public const float LaserWallReach = 1f;
+
     private static readonly Color s_ringGold = new(1f, 0.85f, 0.25f);
     private static readonly Color s_burst = new(1f, 0.6f, 0.2f, 0.8f);
 
@@ -57,7 +60,8 @@ public static class RunnerItemsPlaceholder
         Add(catalog, ItemBoxNeutral, () => BuildItemBox("neutral item box", new Color(0.75f, 0.7f, 0.6f)));
         Add(catalog, ItemBoxBlack, () => BuildItemBox("black item box", new Color(0.15f, 0.15f, 0.18f)));
         // The half laser closes the half of the tube below its centre; the middle one is a beam across it.
-        Add(catalog, HalfTubeLaser, () => BuildLaser("half tube laser", new Vector3(0f, -TubeDiameter / 4f, 0f), new Vector3(TubeDiameter, TubeDiameter / 2f, 0.6f)));
+        // The half's box reaches a little into the wall, so that a squad running on the floor meets it.
+        Add(catalog, HalfTubeLaser, () => BuildLaser("half tube laser", new Vector3(0f, -(TubeDiameter / 4f) - (LaserWallReach / 2f), 0f), new Vector3(TubeDiameter, (TubeDiameter / 2f) + LaserWallReach, 0.6f)));
         Add(catalog, MiddleLaser, () => BuildLaser("middle laser", Vector3.Zero, new Vector3(TubeDiameter, 0.6f, 0.6f)));
         Add(catalog, BoosterCards, BuildBoosterCards);
         // Enemy shots fly back along the track, against the squad, until their lifetime ends.

@@ -146,7 +146,7 @@ public static class RunnerMeadowPlaceholder
         movement.arrowRoot = Arrow(owner.Transform);
         // From a jog to nearly twice it over the first half minute.
         movement.speedConfig = new SpeedConfig { baseSpeed = 25f, startSpeedMultiplier = 1f, endSpeedMultiplier = 1.8f, secondsToReachMaxSpeed = 30f };
-        movement.squadRoots = [.. squad.cards.Select((card, i) => Member(owner.Transform, card, i, squad.cards.Count))];
+        movement.squadRoots = [.. squad.cards.Select((card, i) => Member(owner.Transform, card, i, squad.cards.Count, squad.rings))];
         return movement;
     }
 
@@ -162,14 +162,15 @@ public static class RunnerMeadowPlaceholder
     }
 
     // Side by side across the run, the lead in the middle.
-    private static Character Member(Transform parent, ulong card, int index, int count)
+    private static Character Member(Transform parent, ulong card, int index, int count, int rings)
     {
         var member = new SceneObject($"member {index}").AddComponent<Character>();
         member.Transform.SetParent(parent, false);
         member.Transform.LocalPosition = new Vector3((index - ((count - 1) / 2f)) * 1.4f, 0f, index == 0 ? 0.5f : -0.5f);
         member.characterCardId = new CardEnumRef(new CardEnum(card));
         member.portrait = Ui.RunnerPortraitPlaceholder.Address(index % MemberColours.Length);
-        member.maxHealth = member.startingHealth;
+        member.startingHealth = rings;
+        member.maxHealth = rings;
         RunnerLooks.Standing(member.Transform, RunnerShape.Disc, MemberColours[index % MemberColours.Length], MemberHeight);
         // Enemy shots find the members they hit through this sphere.
         member.SceneObject.AddComponent<SphereCollider>().Radius = 1f;

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Placeholders.Level.Runner;
 
 /// <summary>
 /// The runner tube's pieces until their art exists, all generated: a full pipe and a half pipe (floor 270° to 90°, the
-/// lower half), each with a start piece, weighted middles (plain, with grass tufts, with rocks) and an end piece, a
+/// lower half; its upper half a wall, so the tube is closed all round), each with a start piece, weighted middles (plain, with grass tufts, with rocks) and an end piece, a
 /// connection ring between the two kinds, the cull rules of the tufts and rocks, and the override points of a layout's
 /// stretches. The walls use the bending tube shader; the tufts, rocks and rings stand rigid.
 /// </summary>
@@ -84,7 +84,7 @@ public static class RunnerTubePlaceholder
         var sets = new Dictionary<RunnerLevelLayout.TubeMeshKind, PieceSet>
         {
             [RunnerLevelLayout.TubeMeshKind.FullPipe] = Set(holder.Transform, "full", FullPipe, 0f, 0f, FullColumns, wall, props, tuft, rock),
-            [RunnerLevelLayout.TubeMeshKind.HalfPipe] = Set(holder.Transform, "half", HalfPipe, 270f, 90f, HalfColumns, wall, props, tuft, rock),
+            [RunnerLevelLayout.TubeMeshKind.HalfPipe] = Set(holder.Transform, "half", HalfPipe, 270f, 90f, HalfColumns * 2, wall, props, tuft, rock),
         };
         var ring = Connection(holder.Transform, props);
         tube.connections = new TubeConnectionTypes
@@ -127,8 +127,10 @@ public static class RunnerTubePlaceholder
 
     private static PieceSet Set(Transform holder, string name, ulong type, float floorStart, float floorEnd, int columns, Material wall, Material props, Mesh tuft, Mesh rock)
     {
+        // Every piece closes the whole circle, so the tube has no open side: a half pipe's floor is only where the
+        // squad may run, its upper half a wall like the full pipe's.
         float from = floorStart == floorEnd ? 0f : floorStart - 360f;
-        float to = floorStart == floorEnd ? 360f : floorEnd;
+        float to = from + 360f;
         var plainWall = Pipe(name + " wall", from, to, MiddleLength, columns, s_floorLight, s_floorDark);
         var endWall = Pipe(name + " end wall", from, to, EndLength, columns, s_floorDark, s_floorLight);
         TubeMeshInfo Piece(string piece, Mesh mesh, float length, Action<Transform>? dress = null)

@@ -70,18 +70,19 @@ public static class MatchResultPlaceholders
     {
         var (root, panel) = PanelParts.PanelRoot<MatchResultPanel>("MatchResult");
         Dim(root);
-        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(640f, 580f));
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(640f, 640f));
         Label(box, "Title", new Vector2(0.5f, 0.925f), new Vector2(600f, 56f), 40f).Text = "Victory";
         var summary = box.SceneObject.AddComponent<ResultSummaryPlaceholder>();
         summary.Panel = panel;
         panel._score = BuildScore(box, summary);
         panel._knockouts = BuildKnockouts(box);
         panel._time = new SceneObject("Time", box).AddComponent<TimeResultUIComponent>();
-        Caption(box, "TimeCaption", new Vector2(0.3f, 0.29f), "Time");
-        panel._time.TimeText = Label(box, "TimeText", new Vector2(0.58f, 0.29f), new Vector2(300f, 44f), 34f);
-        summary.Rewards = Label(box, "Rewards", new Vector2(0.5f, 0.2f), new Vector2(600f, 36f), 26f);
+        Caption(box, "TimeCaption", new Vector2(0.3f, 0.31f), "Time");
+        panel._time.TimeText = Label(box, "TimeText", new Vector2(0.58f, 0.31f), new Vector2(300f, 44f), 34f);
+        panel._rings = BuildRings(box);
+        summary.Rewards = Label(box, "Rewards", new Vector2(0.5f, 0.165f), new Vector2(600f, 36f), 26f);
         summary.Rewards.Color = s_reward;
-        var button = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.085f), new Vector2(300f, 64f), PanelParts.BuyColour);
+        var button = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.075f), new Vector2(300f, 64f), PanelParts.BuyColour);
         button.Text!.SetNonLocalizedText("Tap to continue");
         panel._tapToContinueButton = button;
         BuildBigRank(root, panel);
@@ -233,6 +234,17 @@ public static class MatchResultPlaceholders
         score.SmallRankCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         score.BarFillingCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         return score;
+    }
+
+    // The rings kept of the level's total, under the time; its caption hides with it where a battle has no rings.
+    private static RingsResultUIComponent BuildRings(RectTransform box)
+    {
+        var row = RectTransform.Create("Rings", box);
+        UiRects.Place(row, new Vector2(0.5f, 0.235f), new Vector2(600f, 40f));
+        var rings = row.SceneObject.AddComponent<RingsResultUIComponent>();
+        Caption(row, "RingsCaption", new Vector2(0.3f, 0.5f), "Rings");
+        rings.RingsText = Label(row, "RingsText", new Vector2(0.58f, 0.5f), new Vector2(300f, 40f), 30f);
+        return rings;
     }
 
     private static KnockoutResultUIComponent BuildKnockouts(RectTransform box)

@@ -6,6 +6,12 @@ using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;
+using MatchResultContext = Kestrune.Client.Level.Chess.Flow.Phases.MatchResultContext;
+using Kestrune.Client.Level.Kingdom.Space;
+using Kestrune.Client.Placeholders.Level.Kingdom;
+using Kestrune.Client.Tests.World;
+using Protomsg.GameData.Dialogue;
+using Simulation.Simulationmsg.MatchResult;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Kingdom.Headless;
@@ -94,6 +100,93 @@ public sealed class KingdomBattleTests
     }
 
     [Fact]
+    public void A_won_battle_is_reported_once_and_ends_on_the_result_screen_which_the_level_waits_for()
+    {
+        using var run = KingdomSample.Run(7);
+        var result = run.Run();
+
+        Assert.Equal(BattleOutcome.Won, result.Outcome);
+        var report = Assert.Single(run.Battle.EndRequests);
+        Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Won, report.SimulationMatchResult.Outcome);
+        Assert.Equal(result.Heroes - result.HeroesAlive, report.RewardStatsResult.Knockouts);
+        Assert.InRange(report.RewardStatsResult.TimePassed, 5_000, (int)(result.BattleSeconds * 1000));
+        var opened = Assert.Single(run.Panels.Opened, panel => panel.PanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost);
+        Assert.Equal((int)PanelId.MatchResult, opened.PanelId);
+        Assert.Equal(PhaseManager.BattleModeKingdomCase, Assert.IsType<MatchResultContext>(opened.Context).BattleMode);
+    }
+
+    [Theory]
+    // No energy and none to come: the heroes' fall is the defeat. Energy for a card keeps the battle open.
+    [InlineData(0f, BattleOutcome.Lost)]
+    [InlineData(10f, BattleOutcome.Undecided)]
+    public void Heroes_all_fallen_lose_the_battle_only_when_the_energy_can_summon_none(float energy, BattleOutcome outcome)
+    {
+        var layout = KingdomSample.Layout();
+        layout.energy.start = energy;
+        layout.energy.gainPerSecond = 0f;
+        foreach (var hero in layout.heroes)
+        {
+            hero.health = 5;
+        }
+
+        using var run = new HeadlessKingdomRun(SampleWorldFolder.Compiled.World, layout, KingdomSample.Timings(), 7, KingdomSample.KingdomSkirmish, stepCap: 35 * 40)
+        {
+            PlayCards = false,
+        };
+        var result = run.Run();
+
+        Assert.Equal(outcome, result.Outcome);
+        Assert.Equal(0, result.HeroesAlive);
+        if (outcome == BattleOutcome.Lost)
+        {
+            Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Lost, Assert.Single(run.Battle.EndRequests).SimulationMatchResult.Outcome);
+            Assert.Contains(run.Panels.Opened, panel => panel.PanelId == (int)PanelId.MatchLost);
+        }
+        else
+        {
+            Assert.Empty(run.Battle.EndRequests);
+        }
+    }
+
+    [Fact]
+    public void Every_fighter_stays_on_the_ground_for_the_whole_sample_battle_and_every_summon_lands_in_the_placement_rows()
+    {
+        var layout = KingdomSample.Layout();
+        using var run = KingdomSample.Run(7, layout);
+        int designed = layout.enemies.Count + layout.heroes.Count;
+        float margin = KingdomZonePlaceholder.GroundMargin;
+        var off = new List<string>();
+        var landings = new List<CellIndex>();
+        var result = run.Run(step =>
+        {
+            if (run.Registry is not { CharacterManager: { } manager, Grid: { } grid })
+            {
+                return;
+            }
+
+            var characters = manager.GetCharacters();
+            for (int i = 0; i < characters.Count; i++)
+            {
+                var drawn = grid.CellSpaceFromWorld(characters[i].Transform.Position);
+                if (drawn.X < -margin || drawn.X > layout.grid.width + margin || drawn.Y < -margin || drawn.Y > layout.grid.height + margin)
+                {
+                    off.Add($"step {step}: {characters[i]} at {drawn}");
+                }
+
+                if (i >= designed + landings.Count)
+                {
+                    landings.Add(characters[i].Position.ClosestCell);
+                }
+            }
+        });
+
+        Assert.Equal(BattleOutcome.Won, result.Outcome);
+        Assert.Empty(off);
+        Assert.Equal(result.Summons, landings.Count);
+        Assert.All(landings, cell => Assert.True(cell.X is >= 0 and <= 7 && cell.Y is >= 0 and <= 1, cell.ToString()));
+    }
+
+    [Fact]
     public void Energy_waits_at_its_start_grows_half_a_point_a_second_while_the_battle_runs_and_stops_at_ten()
     {
         using var run = KingdomSample.Run(7);
@@ -151,6 +244,26 @@ public sealed class KingdomBattleTests
             var knight = registry.CharacterManager!.GetCharacters()[^1];
             Assert.InRange(knight.Position.CellSpacePosition.Y, 0.5f, 2.5f);
         }
+    }
+
+    [Fact]
+    public void The_hud_names_the_goal_and_counts_the_battle_clock_the_energy_and_what_each_card_does_and_costs()
+    {
+        using var run = KingdomSample.Run(7);
+        run.PlayCards = false;
+        Assert.True(run.Prepare(), run.LastError);
+        while (run.Phases is not { CurrentPhase: PhaseState.Running, BattleSeconds: >= 4.2f })
+        {
+            Assert.True(run.Step());
+        }
+
+        var ui = run.Registry!.LevelUi!;
+        Assert.Equal(KingdomUi.Goal, ui.goalText!.Text);
+        Assert.Equal("00:04", ui.clockText!.Text);
+        // 3 at the start and 0.5 a second for 4.2 s.
+        Assert.Equal("Energy 5 / 10", ui.energyText!.Text);
+        Assert.Equal(["Costs 2 energy.", "Costs 3 energy.", "Costs 3 energy.", "Costs 4 energy."], ui.cardTexts.Select(text => text.Text[..15]));
+        Assert.Contains("borrowed sword", ui.cardTexts[0].Text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -40,13 +40,35 @@ public sealed class HeadlessRunTests
         var result = run.Run();
 
         Assert.Equal(BattleOutcome.Won, result.Outcome);
-        Assert.Equal((3, 3), (result.Alive, result.Squad));
+        Assert.Equal(3, result.Squad);
+        Assert.InRange(result.Alive, 1, 3);
         var report = Assert.Single(run.Battle.EndRequests);
         Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Won, report.SimulationMatchResult.Outcome);
         Assert.Equal(60, report.RewardStatsResult.MaxRings);
+        Assert.Equal(result.Squad - result.Alive, report.RewardStatsResult.Knockouts);
+        Assert.InRange(report.RewardStatsResult.Rings, 0, 60);
         Assert.InRange(report.RewardStatsResult.TimePassed, 10_000, (int)(result.RunSeconds * 1000));
         Assert.Equal((int)PanelId.MatchResult, run.Panels.Opened[^1].PanelId);
         Assert.StartsWith("runner result: WON after ", HeadlessRun.Format(result), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_that_never_steers_runs_into_the_traps_in_its_path_and_is_lost_while_a_steered_one_gets_through()
+    {
+        var layout = RunnerLevelLayout.Load(LayoutPath);
+        using var straight = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun) { Steer = false };
+        using var steered = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
+
+        var lost = straight.Run();
+        var won = steered.Run();
+
+        Assert.Equal((BattleOutcome.Lost, 0), (lost.Outcome, lost.Alive));
+        var report = Assert.Single(straight.Battle.EndRequests);
+        Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Lost, report.SimulationMatchResult.Outcome);
+        Assert.Equal((3, 0), (report.RewardStatsResult.Knockouts, report.RewardStatsResult.Rings));
+        Assert.True(lost.RunSeconds < won.RunSeconds, "knocked out before the end");
+        Assert.Equal(BattleOutcome.Won, won.Outcome);
+        Assert.True(won.Alive > 0);
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public sealed class MeadowRunItemsTests : IDisposable
 
     public MeadowRunItemsTests()
     {
+        // Rings enough to outlast every trap and foe the seeker heads for.
+        _layout.squad.rings = 100;
         _run = new HeadlessRun(_world.World, _layout, 7, 2012);
     }
 
@@ -74,8 +76,9 @@ public sealed class MeadowRunItemsTests : IDisposable
         Assert.Equal(2, chargers.Count(enemy => enemy.PayingAttention));
         Assert.Single(shooters);
         Assert.All(shooters, shooter => Assert.True(shooter.AmmoRemaining < shooter.ammo, "the shooter fired"));
-        Assert.Equal(4, boxes.Count(box => box.Triggered || box.health!.Dead));
-        Assert.Equal(2, lasers.Count);
+        Assert.True(boxes.All(box => box.Triggered || box.health!.Dead), string.Join(", ", boxes.Where(box => !box.Triggered && !box.health!.Dead).Select(box => box.SceneObject.Name + " at " + box.Transform.Position)));
+        Assert.Equal(4, boxes.Count);
+        Assert.Equal(4, lasers.Count);
         Assert.NotEqual(laserAtStart, middleLaser.rotationRoot.LocalRotation);
     }
 

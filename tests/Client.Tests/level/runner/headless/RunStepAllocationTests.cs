@@ -79,7 +79,7 @@ public sealed class RunStepAllocationTests
         int rings = 0;
         foreach (var character in registry.CharacterMovement!.Characters)
         {
-            rings += character.RingsCount;
+            rings += character.Health?.Health ?? 0;
         }
 
         return (flying, shown, placed, registry.CharacterMovement.SquadIsInvulnerable, rings, registry.MatchStats!.GetAliveCharactersCount(),

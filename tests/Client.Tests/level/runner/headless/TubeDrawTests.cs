@@ -20,6 +20,26 @@ namespace Kestrune.Client.Tests.Level.Runner.Headless;
 public sealed class TubeDrawTests
 {
     [Fact]
+    public void Every_tube_piece_closes_the_circle_so_the_tube_has_no_open_side_whatever_its_floor()
+    {
+        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,
+            RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
+        Assert.True(run.Prepare());
+        var pieces = new List<TubeMeshInfo>();
+        run.Host.World.FindAll(pieces, includeInactive: true);
+
+        Assert.Contains(pieces, piece => piece.floorStartAngle != piece.floorEndAngle);
+        foreach (var piece in pieces)
+        {
+            var mesh = piece.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Mesh!;
+            // The wall's directions around the centre line, in degrees: no gap wider than two of its columns.
+            var angles = mesh.Vertices.ToArray().Select(v => MathF.Atan2(v.X, -v.Y) * 180f / MathF.PI).Select(a => a < 0f ? a + 360f : a).Order().ToArray();
+            float widest = angles.Zip(angles.Skip(1), (a, b) => b - a).Append(angles[0] + 360f - angles[^1]).Max();
+            Assert.True(widest < 40f, $"{piece.SceneObject.Name}: an open side of {widest}°");
+        }
+    }
+
+    [Fact]
     public void The_running_tube_draws_far_to_near_hides_far_tufts_until_the_camera_nears_and_shadows_the_squads_segment()
     {
         using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,

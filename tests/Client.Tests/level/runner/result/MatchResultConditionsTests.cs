@@ -48,7 +48,7 @@ public sealed class MatchResultConditionsTests
         var stats = new MatchStats { CurrentMatchDuration = 12.3456f };
         stats.RegisterCharacter(0);
         stats.RegisterCharacter(1);
-        stats.AddRingsCollected(0, 3);
+        stats.AddRingsCollected(0, 8);
         stats.AddRingsCollected(1, -4);
         stats.DamageTaken(1, 5);
         stats.DamageTaken(7, 50);
@@ -61,11 +61,27 @@ public sealed class MatchResultConditionsTests
         var report = stats.GenerateStatsResult();
 
         Assert.Equal(12345, report.TimePassed);
-        // 3 rings taken, a negative count adds none, 5 damage taken by the other; the unknown character's is ignored.
-        Assert.Equal(-2, report.Rings);
+        // 8 rings taken, a negative count adds none, 5 damage taken by the other; the unknown character's is ignored.
+        Assert.Equal(3, report.Rings);
         Assert.Equal(2, report.MaxRings);
         Assert.Equal([0, 3], report.CollectedOneTimeItems.Items[42].Indexes);
         Assert.Equal(1211ul, Assert.Single(report.CollectedItems).SpecialAbilityCard);
+    }
+
+    [Fact]
+    public void A_squad_that_lost_more_rings_than_it_collected_reports_none_kept_and_its_knockouts()
+    {
+        var stats = new MatchStats();
+        stats.RegisterCharacter(0);
+        stats.RegisterCharacter(1);
+        stats.AddRingsCollected(0, 3);
+        stats.DamageTaken(0, 20);
+
+        var report = stats.GenerateStatsResult();
+
+        Assert.Equal(0, report.Rings);
+        // Without a squad to read, no member counts as standing.
+        Assert.Equal(2, report.Knockouts);
     }
 
     [Fact]

@@ -12,14 +12,17 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Ui;
 
-/// <summary>Where a bar stands: lifted and grown the lower its health is on the screen.</summary>
+/// <summary>Where a bar stands: lifted and grown the lower its health is on the screen, shrunk the farther it is.</summary>
 public sealed class HealthBarPlacementTests : UiHost
 {
     [Theory]
-    [InlineData(0f, 200f, 1f)]
-    [InlineData(300f, 125f, 0.725f)]
-    [InlineData(600f, 50f, 0.45f)]
-    public void A_bar_is_lifted_and_scaled_by_how_low_on_the_screen_its_health_stands_without_allocating(float screenY, float lift, float scale)
+    [InlineData(0f, 10f, 200f, 1f)]
+    [InlineData(300f, 10f, 125f, 0.725f)]
+    [InlineData(600f, 10f, 50f, 0.45f)]
+    // Past 25 units a bar shrinks with its distance, to a fifth at most.
+    [InlineData(300f, 50f, 125f, 0.3625f)]
+    [InlineData(300f, 500f, 125f, 0.145f)]
+    public void A_bar_is_lifted_and_scaled_by_how_low_on_the_screen_and_how_far_its_health_stands_without_allocating(float screenY, float distance, float lift, float scale)
     {
         var level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-health-bars").FullName);
         RunnerHealthBarPlaceholder.Register(Host.Content);
@@ -34,7 +37,7 @@ public sealed class HealthBarPlacementTests : UiHost
         var health = new SceneObject("box").AddComponent<Health>();
         health.Setup(new HealthConfig { health = 3, maxHealth = 3 });
         RunFrames(1);
-        health.Transform.Position = camera.ScreenToWorld(new Vector3(400f, screenY, 10f));
+        health.Transform.Position = camera.ScreenToWorld(new Vector3(400f, screenY, distance));
         bars.RegisterHealthBar(health);
 
         RunFrames(1);
