@@ -106,7 +106,8 @@ public static partial class GameApp
     {
         // A script plays the pointer in place of the mouse, through the same input path.
         var scriptedInput = start.Script is null ? null : new ScriptedInputSource();
-        IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;
+        using var windowInput = scriptedInput is null && display is RaylibDisplay window ? new RaylibInputSource(window) : null;
+        IInputSource? input = scriptedInput is not null ? scriptedInput : windowInput;
         using var host = new EngineHost(display, input);
         using var scope = host.Enter();
         // Pages open in the system's browser for a player at the window; a scripted run only records them.

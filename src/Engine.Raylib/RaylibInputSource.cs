@@ -1,5 +1,6 @@
 using System.Text;
 using Kestrune.Engine.Input;
+using Kestrune.Engine.Raylib.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -9,31 +10,64 @@ namespace Kestrune.Engine.Raylib;
 /// The window's mouse as the pointer, Escape as the back key, the function keys and modifiers, and the keyboard's
 /// typed characters and backspaces (key repeats too) for text fields. No touches are reported: on the desktop raylib's touch
 /// points only mirror the mouse, which the engine already has as its pointer.
+/// Nothing pressed between two frames is lost: keys come from the window's queue of presses, and a mouse press
+/// released before the frame saw it is still clicked, from the display's own count of presses.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly X11ButtonPresses? _presses;
+    private readonly MousePressLatch[] _latches = new MousePressLatch[3];
+    private readonly int[] _counted = new int[3];
+
     // Taking the display makes sure the window (and so raylib's input state) exists first.
-    public RaylibInputSource(RaylibDisplay display) => ArgumentNullException.ThrowIfNull(display);
+    public RaylibInputSource(RaylibDisplay display)
+    {
+        ArgumentNullException.ThrowIfNull(display);
+        _presses = X11ButtonPresses.TryOpen();
+    }
 
     public void Sample(InputFrame into)
     {
         into.HasPointer = true;
         into.PointerPosition = GetMousePosition();
-        into.SetHeld(PointerButton.Primary, IsMouseButtonDown(MouseButton.Left));
-        into.SetHeld(PointerButton.Secondary, IsMouseButtonDown(MouseButton.Right));
-        into.SetHeld(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
+        SampleButtons(into);
         into.Scroll = GetMouseWheelMoveV();
-        into.BackPressed = IsKeyPressed(KeyboardKey.Escape);
-        into.SubmitPressed = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
-        for (var key = FunctionKey.F1; key <= FunctionKey.F12; key++)
+        bool back = false, submit = false;
+        var pressedModifiers = KeyModifiers.None;
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
-            if (IsKeyPressed(KeyboardKey.F1 + (int)key))
+            switch (key)
             {
-                into.AddPressed(key);
+                case KeyboardKey.Escape:
+                    back = true;
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    submit = true;
+                    break;
+                case >= KeyboardKey.F1 and <= KeyboardKey.F12:
+                    into.AddPressed(FunctionKey.F1 + (key - KeyboardKey.F1));
+                    break;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
+                    pressedModifiers |= KeyModifiers.Alt;
+                    break;
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl:
+                    pressedModifiers |= KeyModifiers.Ctrl;
+                    break;
+                case KeyboardKey.LeftShift:
+                    pressedModifiers |= KeyModifiers.LeftShift;
+                    break;
+                case KeyboardKey.RightShift:
+                    pressedModifiers |= KeyModifiers.RightShift;
+                    break;
             }
         }
-        into.Modifiers =
-            (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) ? KeyModifiers.Alt : KeyModifiers.None)
+        into.BackPressed = back;
+        into.SubmitPressed = submit;
+        // A modifier pressed and let go again since the last frame still counts for this frame's keys.
+        into.Modifiers = pressedModifiers
+            | (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) ? KeyModifiers.Alt : KeyModifiers.None)
             | (IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl) ? KeyModifiers.Ctrl : KeyModifiers.None)
             | (IsKeyDown(KeyboardKey.LeftShift) ? KeyModifiers.LeftShift : KeyModifiers.None)
             | (IsKeyDown(KeyboardKey.RightShift) ? KeyModifiers.RightShift : KeyModifiers.None);
@@ -53,6 +87,28 @@ public sealed class RaylibInputSource : IInputSource
         if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             into.Backspaces++;
+        }
+    }
+
+    public void Dispose() => _presses?.Dispose();
+
+    private void SampleButtons(InputFrame into)
+    {
+        Array.Clear(_counted);
+        // Presses elsewhere on the display are not the window's: counted only while the pointer is over it.
+        if (_presses is not null)
+        {
+            _presses.Drain(_counted);
+            if (!IsCursorOnScreen())
+            {
+                Array.Clear(_counted);
+            }
+        }
+        for (int i = 0; i < s_buttons.Length; i++)
+        {
+            var button = s_buttons[i];
+            bool held = _latches[i].Next(IsMouseButtonDown(button), IsMouseButtonPressed(button), _counted[i]);
+            into.SetHeld((PointerButton)i, held);
         }
     }
 }
