@@ -15,7 +15,11 @@ namespace Kestrune.Engine.Raylib;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    // The window keeps this many presses a frame.
+    private const int MaxQueuedKeys = 16;
+
     private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private static readonly KeyboardKey[] s_repeating = [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete, KeyboardKey.Backspace];
 
     private readonly X11ButtonPresses? _presses;
     private readonly MousePressLatch[] _latches = new MousePressLatch[3];
@@ -34,9 +38,31 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         into.PointerPosition = GetMousePosition();
         SampleButtons(into);
         into.Scroll = GetMouseWheelMoveV();
-        bool back = false, submit = false;
-        var pressedModifiers = KeyModifiers.None;
+        // The window queues every key press since the last frame, even one released again before it.
+        Span<KeyboardKey> pressed = stackalloc KeyboardKey[MaxQueuedKeys];
+        int count = 0;
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        {
+            if (count < pressed.Length)
+            {
+                pressed[count++] = key;
+            }
+        }
+        pressed = pressed[..count];
+        // A modifier pressed and let go again since the last frame still counts for this frame's keys.
+        var modifiers = KeyModifiers.None;
+        foreach (var key in pressed)
+        {
+            modifiers |= ModifierOf(key);
+        }
+        into.Modifiers = modifiers
+            | (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) ? KeyModifiers.Alt : KeyModifiers.None)
+            | (IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl) ? KeyModifiers.Ctrl : KeyModifiers.None)
+            | (IsKeyDown(KeyboardKey.LeftShift) ? KeyModifiers.LeftShift : KeyModifiers.None)
+            | (IsKeyDown(KeyboardKey.RightShift) ? KeyModifiers.RightShift : KeyModifiers.None);
+        bool ctrl = (into.Modifiers & KeyModifiers.Ctrl) != 0;
+        bool back = false, submit = false;
+        foreach (var key in pressed)
         {
             switch (key)
             {
@@ -49,28 +75,43 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
                 case >= KeyboardKey.F1 and <= KeyboardKey.F12:
                     into.AddPressed(FunctionKey.F1 + (key - KeyboardKey.F1));
                     break;
-                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
-                    pressedModifiers |= KeyModifiers.Alt;
+                case KeyboardKey.Backspace:
+                    into.Backspaces++;
                     break;
-                case KeyboardKey.LeftControl or KeyboardKey.RightControl:
-                    pressedModifiers |= KeyModifiers.Ctrl;
+                case KeyboardKey.A when ctrl:
+                    into.AddEditKey(EditKey.SelectAll);
                     break;
-                case KeyboardKey.LeftShift:
-                    pressedModifiers |= KeyModifiers.LeftShift;
+                case KeyboardKey.C when ctrl:
+                    into.AddEditKey(EditKey.Copy);
                     break;
-                case KeyboardKey.RightShift:
-                    pressedModifiers |= KeyModifiers.RightShift;
+                case KeyboardKey.V when ctrl:
+                    into.AddEditKey(EditKey.Paste);
                     break;
+                default:
+                    if (EditKeyOf(key) is { } edit)
+                    {
+                        into.AddEditKey(edit);
+                    }
+                    break;
+            }
+        }
+        // Held keys repeat: the caret's moves, Delete and Backspace.
+        foreach (var key in s_repeating)
+        {
+            if (IsKeyPressedRepeat(key))
+            {
+                if (key == KeyboardKey.Backspace)
+                {
+                    into.Backspaces++;
+                }
+                else if (EditKeyOf(key) is { } edit)
+                {
+                    into.AddEditKey(edit);
+                }
             }
         }
         into.BackPressed = back;
         into.SubmitPressed = submit;
-        // A modifier pressed and let go again since the last frame still counts for this frame's keys.
-        into.Modifiers = pressedModifiers
-            | (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) ? KeyModifiers.Alt : KeyModifiers.None)
-            | (IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl) ? KeyModifiers.Ctrl : KeyModifiers.None)
-            | (IsKeyDown(KeyboardKey.LeftShift) ? KeyModifiers.LeftShift : KeyModifiers.None)
-            | (IsKeyDown(KeyboardKey.RightShift) ? KeyModifiers.RightShift : KeyModifiers.None);
         Span<char> utf16 = stackalloc char[2];
         for (int codePoint = GetCharPressed(); codePoint > 0; codePoint = GetCharPressed())
         {
@@ -84,13 +125,28 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
                 into.AddTypedCharacter(utf16[i]);
             }
         }
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            into.Backspaces++;
-        }
     }
 
     public void Dispose() => _presses?.Dispose();
+
+    private static KeyModifiers ModifierOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Ctrl,
+        KeyboardKey.LeftShift => KeyModifiers.LeftShift,
+        KeyboardKey.RightShift => KeyModifiers.RightShift,
+        _ => KeyModifiers.None,
+    };
+
+    private static EditKey? EditKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Left => EditKey.Left,
+        KeyboardKey.Right => EditKey.Right,
+        KeyboardKey.Home => EditKey.Home,
+        KeyboardKey.End => EditKey.End,
+        KeyboardKey.Delete => EditKey.Delete,
+        _ => null,
+    };
 
     private void SampleButtons(InputFrame into)
     {
