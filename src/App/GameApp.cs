@@ -270,9 +270,10 @@ public static partial class GameApp
         }
     }
 
-    // Before the first frame: the window opened beside is waited for and drawn from here on; false (said on the
-    // console) when it could not open. What it warned of while opening goes to the log.
-    private static bool WindowOpened(EngineHost host, List<string> warnings)
+    // Before the first frame: the window opened beside is waited for and drawn from here on, with its icon and where
+    // the player left it; false (said on the console) when it could not open. What it warned of while opening goes to
+    // the log.
+    private static bool WindowOpened(EngineHost host, List<string> warnings, Prefs prefs, string contentFolder)
     {
         if (host.Display is not RaylibDisplay window)
         {
@@ -287,6 +288,8 @@ public static partial class GameApp
             Console.Error.WriteLine(e.Message);
             return false;
         }
+        GameIcon.SetOn(window, contentFolder, host.Log);
+        WindowPlacement.Restore(window, prefs);
         lock (warnings)
         {
             foreach (var warning in warnings)
@@ -369,7 +372,7 @@ public static partial class GameApp
             {
                 startTimes = StartTimeLog.Install(host, OpenPanel);
             }
-            if (!WindowOpened(host, windowWarnings))
+            if (!WindowOpened(host, windowWarnings, prefs, start.ContentFolder))
             {
                 return null;
             }
@@ -405,6 +408,7 @@ public static partial class GameApp
             Console.Error.WriteLine(unanswered);
             exitCode = ExitFailure;
         }
+        WindowPlacement.Remember(host.Display, prefs);
         if (!TrySavePrefs(prefs, host.Log))
         {
             exitCode = ExitFailure;

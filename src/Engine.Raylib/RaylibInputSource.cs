@@ -10,7 +10,7 @@ namespace Kestrune.Engine.Raylib;
 /// The window's mouse as the pointer, Escape as the back key, the function keys and modifiers, and the keyboard's
 /// typed characters and backspaces (key repeats too) for text fields. No touches are reported: on the desktop raylib's touch
 /// points only mirror the mouse, which the engine already has as its pointer.
-/// Nothing pressed between two frames is lost: keys come from the window's queue of presses, and a mouse press
+/// F11 and Alt+Enter turn the window's full screen on and off. Nothing pressed between two frames is lost: keys come from the window's queue of presses, and a mouse press
 /// released before the frame saw it is still clicked, from the display's own count of presses.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IDisposable
@@ -21,6 +21,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private static readonly KeyboardKey[] s_repeating = [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete, KeyboardKey.Backspace];
 
+    private readonly RaylibDisplay _display;
     private readonly X11ButtonPresses? _presses;
     private readonly MousePressLatch[] _latches = new MousePressLatch[3];
     private readonly int[] _counted = new int[3];
@@ -29,6 +30,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     public RaylibInputSource(RaylibDisplay display)
     {
         ArgumentNullException.ThrowIfNull(display);
+        _display = display;
         _presses = X11ButtonPresses.TryOpen();
     }
 
@@ -68,6 +70,11 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             {
                 case KeyboardKey.Escape:
                     back = true;
+                    break;
+                // F11 and Alt+Enter are the window's: they turn full screen on and off, and the game never sees them.
+                case KeyboardKey.F11:
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when (into.Modifiers & KeyModifiers.Alt) != 0:
+                    _display.ToggleFullScreen();
                     break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter:
                     submit = true;
