@@ -159,6 +159,11 @@ public static partial class GameApp
             Console.WriteLine(AppOptionsParser.Usage);
             return false;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{KestruneBuildInfo.ProductName} {KestruneBuildInfo.GetLongVersion(stripDistribution: false)}");
+            return false;
+        }
         if (options.BattleHeadlessSeed is { } seed)
         {
             exitCode = HeadlessBattleRun.Run(options.ContentFolder, seed, options.BattleHeadlessModeId, Console.Out, Console.Error);
