@@ -44,6 +44,9 @@ public static partial class GameApp
 
     private const int WindowWidth = 1280;
     private const int WindowHeight = 720;
+    // Below this the layout is not asked to fit: the player cannot make the window smaller.
+    private const int MinimumWindowWidth = 800;
+    private const int MinimumWindowHeight = 450;
     private const double FramesPerSecond = 60;
 
     /// <summary>The whole log of the latest run, in the data folder.</summary>
@@ -294,6 +297,7 @@ public static partial class GameApp
             return false;
         }
         GameIcon.SetOn(window, contentFolder, host.Log);
+        window.SetMinimumSize(MinimumWindowWidth, MinimumWindowHeight);
         WindowPlacement.Restore(window, prefs);
         lock (warnings)
         {

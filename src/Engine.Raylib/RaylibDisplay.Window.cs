@@ -6,11 +6,8 @@ namespace Kestrune.Engine.Raylib;
 /// <summary>The window's habits: its icon, its smallest size, full screen and where it stands.</summary>
 public sealed partial class RaylibDisplay
 {
-    /// <summary>The smallest window the player can make: the layout is not asked to fit a smaller one.</summary>
-    public const int MinimumWidth = 800;
-
-    /// <summary>The smallest window's height.</summary>
-    public const int MinimumHeight = 450;
+    private int _minimumWidth = 1;
+    private int _minimumHeight = 1;
 
     // Where the window stood before it went full screen, so that it comes back there and is remembered so.
     private WindowBounds? _beforeFullScreen;
@@ -51,6 +48,15 @@ public sealed partial class RaylibDisplay
         }
     }
 
+    /// <summary>The smallest size the player can give the window (and <see cref="Place"/> gives it).</summary>
+    public void SetMinimumSize(int width, int height)
+    {
+        FinishOpening();
+        _minimumWidth = Math.Max(1, width);
+        _minimumHeight = Math.Max(1, height);
+        SetWindowMinSize(_minimumWidth, _minimumHeight);
+    }
+
     /// <summary>Turns full screen (borderless, at the monitor's own size) on or off.</summary>
     public void ToggleFullScreen()
     {
@@ -74,7 +80,7 @@ public sealed partial class RaylibDisplay
     public void Place(WindowBounds bounds)
     {
         FinishOpening();
-        SetWindowSize(Math.Max(MinimumWidth, bounds.Width), Math.Max(MinimumHeight, bounds.Height));
+        SetWindowSize(Math.Max(_minimumWidth, bounds.Width), Math.Max(_minimumHeight, bounds.Height));
         if (OnSomeMonitor(bounds.X, bounds.Y))
         {
             SetWindowPosition(bounds.X, bounds.Y);

@@ -181,8 +181,6 @@ public sealed partial class RaylibDisplay : IDisplay
         }
         // Escape is the back key here, not a way to close the window.
         SetExitKey(KeyboardKey.Null);
-        // Below this the layout is not asked to fit.
-        SetWindowMinSize(MinimumWidth, MinimumHeight);
         BeginDrawing();
         ClearBackground(_background);
         EndDrawing();

@@ -36,7 +36,12 @@ public sealed class PlayerProfileNamePanelTests : ProfileFixture
         var panel = OpenEditor();
         panel.playerNameInputField!.Text = "Typed";
 
-        panel.playerNameInputField.Submit.Invoke("Typed");
+        // Inside a frame, as the field raises it.
+        Start(() =>
+        {
+            panel.playerNameInputField.Submit.Invoke("Typed");
+            return true;
+        });
         StepUntil(() => Service.CurrentPanelId != (int)PanelId.PlayerProfileName, "the editor closing");
 
         Assert.Equal("Typed", SetDisplayNameRequest.Parser.ParseFrom(Assert.Single(Calls(SetNamePath)).RequestBytes).NewDisplayName);
