@@ -8,6 +8,14 @@ published=$(realpath -m "${1:-out/game}")
 
 dotnet publish src/App -c Release -o "$published" -nodeReuse:false
 
+# The folder holds what a player runs, and nothing a player does not.
+for file in Kestrune libraylib.so libe_sqlite3.so LICENSE THIRD-PARTY-NOTICES.txt kestrune.png kestrune.desktop content/world/world.bin; do
+    [[ -e "$published/$file" ]] || { echo "The published game lacks $file." >&2; exit 1; }
+done
+extra=$(cd "$published" && ls -d ./*.pdb ./*.dbg ./Kestrune.Server ./*.runtimeconfig.json 2>/dev/null || true)
+[[ -z "$extra" ]] || { echo "The published game holds what a player does not run: $extra" >&2; exit 1; }
+"$published/Kestrune" --version >/dev/null
+
 # The scripts through the tests that play them, each starting the published program in place of the built one.
 KESTRUNE_TEST_PUBLISHED_GAME="$published" xvfb-run -a dotnet test tests/App.Tests --no-build \
     --filter "FullyQualifiedName~MenuTourTests.The_tour_in_a_window|FullyQualifiedName~BootToBattleTests.A_first_start"
