@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Publishes the game as a player gets it (the native build) and checks that it behaves as the built game the tests
-# run: the menu tour and a first start to a battle played on it in a window, and the headless battles' and the
-# card-lane self-play's results line for line. Usage: build/check-published.sh [PUBLISH_DIR] (default out/game).
+# run: the tests that start the game (the menu tour, a first start to a battle and the other scripts) played on it,
+# and the headless battles' and the card-lane self-play's results line for line. Usage: build/check-published.sh [PUBLISH_DIR] (default out/game).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 published=$(realpath -m "${1:-out/game}")
@@ -16,9 +16,10 @@ extra=$(cd "$published" && ls -d ./*.pdb ./*.dbg ./Kestrune.Server ./*.runtimeco
 [[ -z "$extra" ]] || { echo "The published game holds what a player does not run: $extra" >&2; exit 1; }
 "$published/Kestrune" --version >/dev/null
 
-# The scripts through the tests that play them, each starting the published program in place of the built one.
+# The tests that start the game (its scripts among them: the menu tour, the first start to a battle, the card-lane
+# match, the runs), each starting the published program in place of the built one.
 KESTRUNE_TEST_PUBLISHED_GAME="$published" xvfb-run -a dotnet test tests/App.Tests --no-build \
-    --filter "FullyQualifiedName~MenuTourTests.The_tour_in_a_window|FullyQualifiedName~BootToBattleTests.A_first_start"
+    --filter "FullyQualifiedName~Kestrune.App.Tests.Running"
 
 # Results and exit codes, less the figures of speed.
 built=src/App/bin/Debug/net10.0/Kestrune.dll

@@ -100,7 +100,9 @@ public sealed class AppSmokeTests : IDisposable
         var result = AppProcess.Run("--version");
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Equal($"{KestruneBuildInfo.ProductName} {KestruneBuildInfo.GetLongVersion(stripDistribution: false)}", result.Output.Trim());
+        // The build's tag and configuration follow the version; a published game's are its own.
+        Assert.StartsWith($"{KestruneBuildInfo.ProductName} {KestruneBuildInfo.Version}.", result.Output, StringComparison.Ordinal);
+        Assert.Single(result.Output.Trim().Split('\n'));
     }
 
     [Theory]
