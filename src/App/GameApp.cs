@@ -44,6 +44,9 @@ public static partial class GameApp
 
     private const int WindowWidth = 1280;
     private const int WindowHeight = 720;
+    // Below this the layout is not asked to fit: the player cannot make the window smaller.
+    private const int MinimumWindowWidth = 800;
+    private const int MinimumWindowHeight = 450;
     private const double FramesPerSecond = 60;
 
     /// <summary>The whole log of the latest run, in the data folder.</summary>
@@ -106,7 +109,8 @@ public static partial class GameApp
     {
         // A script plays the pointer in place of the mouse, through the same input path.
         var scriptedInput = start.Script is null ? null : new ScriptedInputSource();
-        IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;
+        using var windowInput = scriptedInput is null && display is RaylibDisplay window ? new RaylibInputSource(window) : null;
+        IInputSource? input = scriptedInput is not null ? scriptedInput : windowInput;
         using var host = new EngineHost(display, input);
         using var scope = host.Enter();
         // Pages open in the system's browser for a player at the window; a scripted run only records them.
@@ -156,6 +160,11 @@ public static partial class GameApp
         if (options.ShowHelp)
         {
             Console.WriteLine(AppOptionsParser.Usage);
+            return false;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{KestruneBuildInfo.ProductName} {KestruneBuildInfo.GetLongVersion(stripDistribution: false)}");
             return false;
         }
         if (options.BattleHeadlessSeed is { } seed)
@@ -269,9 +278,10 @@ public static partial class GameApp
         }
     }
 
-    // Before the first frame: the window opened beside is waited for and drawn from here on; false (said on the
-    // console) when it could not open. What it warned of while opening goes to the log.
-    private static bool WindowOpened(EngineHost host, List<string> warnings)
+    // Before the first frame: the window opened beside is waited for and drawn from here on, with its icon and where
+    // the player left it; false (said on the console) when it could not open. What it warned of while opening goes to
+    // the log.
+    private static bool WindowOpened(EngineHost host, List<string> warnings, Prefs prefs, string contentFolder)
     {
         if (host.Display is not RaylibDisplay window)
         {
@@ -286,6 +296,9 @@ public static partial class GameApp
             Console.Error.WriteLine(e.Message);
             return false;
         }
+        GameIcon.SetOn(window, contentFolder, host.Log);
+        window.SetMinimumSize(MinimumWindowWidth, MinimumWindowHeight);
+        WindowPlacement.Restore(window, prefs);
         lock (warnings)
         {
             foreach (var warning in warnings)
@@ -368,7 +381,7 @@ public static partial class GameApp
             {
                 startTimes = StartTimeLog.Install(host, OpenPanel);
             }
-            if (!WindowOpened(host, windowWarnings))
+            if (!WindowOpened(host, windowWarnings, prefs, start.ContentFolder))
             {
                 return null;
             }
@@ -404,6 +417,7 @@ public static partial class GameApp
             Console.Error.WriteLine(unanswered);
             exitCode = ExitFailure;
         }
+        WindowPlacement.Remember(host.Display, prefs);
         if (!TrySavePrefs(prefs, host.Log))
         {
             exitCode = ExitFailure;

@@ -16,7 +16,7 @@ namespace Kestrune.Engine.Raylib;
 /// opened: nothing here needs a sound card. <see cref="OpenBeside"/> opens it on a worker thread while the caller
 /// goes on; the window is then used from the one thread that first uses it.
 /// </summary>
-public sealed class RaylibDisplay : IDisplay
+public sealed partial class RaylibDisplay : IDisplay
 {
     // Textures the game has let go of are looked for this often (in presented frames).
     private const int FramesBetweenTextureSweeps = 600;

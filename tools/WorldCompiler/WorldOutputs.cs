@@ -2,6 +2,7 @@ using Google.Protobuf;
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.World;
+using Kestrune.Engine.Render;
 using Kestrune.Tools.WorldCompiler.Art;
 
 namespace Kestrune.Tools.WorldCompiler;
@@ -27,6 +28,7 @@ public static class WorldOutputs
         WriteIfChanged(Path.Combine(folder, WorldCacheFile.FileName), WorldDeflater.Deflate(compiled.World));
         WriteIfChanged(Path.Combine(folder, ContentAddressList.FileName), ContentAddressList.Write(compiled.Addresses));
         ArtOutputs.Write([.. ArtRequestScan.Collect(compiled.World), .. s_codeNamedGlyphs], folder);
+        WriteIfChanged(Path.Combine(folder, GameIconArt.FileName), PngFile.Encode(GameIconArt.Paint()));
     }
 
     // An unchanged file keeps its time, so the build does not copy it again.

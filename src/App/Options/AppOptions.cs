@@ -7,6 +7,7 @@ namespace Kestrune.App.Options;
 /// <param name="ContentFolder">The content folder given on the command line, or null.</param>
 /// <param name="Headless">Run the frame loop with no window.</param>
 /// <param name="ShowHelp">Print the usage and exit.</param>
+/// <param name="ShowVersion">Print the game's name and version and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
 /// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery), <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo), <see cref="Scenes.Cards"/> (the card gallery), <see cref="Scenes.MenuComponents"/> (the menu components), <see cref="Scenes.MenuExtras"/> (the main menu's extras), <see cref="Scenes.Rewards"/> (the reward sequences), <see cref="Scenes.Decks"/> (the game on the cards screen) or <see cref="Scenes.Progression"/> (the game on a hub of its progression screens).</param>
@@ -37,7 +38,8 @@ public sealed record AppOptions(
     string? InputScriptPath = null,
     string? ScreenshotFolder = null,
     (int FirstSeed, int Matches)? CardLaneSelfPlay = null,
-    bool DevTools = false)
+    bool DevTools = false,
+    bool ShowVersion = false)
 {
     /// <summary>The battle <c>--battle</c> starts when it names none: the sample battle with its placement phase.</summary>
     public const ulong DefaultBattleModeId = 2002;

@@ -50,6 +50,7 @@ public static class AppOptionsParser
                              (the log console, the performance switches, the save's developer settings);
                              not with --battle-headless or --cardlane-selfplay
           --help             show this text
+          --version          show the game's name and version
         """;
 
     /// <exception cref="UsageException">An option is unknown, repeated, or has a missing or bad value.</exception>
@@ -92,6 +93,7 @@ public static class AppOptionsParser
                 "--screenshot-dir" => options with { ScreenshotFolder = ValueOf(args, ref i) },
                 "--dev-tools" => options with { DevTools = true },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--version" => options with { ShowVersion = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };
         }

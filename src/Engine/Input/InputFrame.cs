@@ -4,7 +4,7 @@ namespace Kestrune.Engine.Input;
 
 /// <summary>
 /// What an input source reports for one frame: the mouse pointer, the touches, the back key, the confirm key, the
-/// function keys pressed and the modifier keys held, and the characters typed and backspaces pressed. The frame loop samples it once at frame begin. Positions are
+/// function keys pressed and the modifier keys held, and the characters typed, the backspaces and the editing keys pressed. The frame loop samples it once at frame begin. Positions are
 /// display pixels, origin top left, y down (as windows report them). The touches and the typing are
 /// cleared before each sample (the function keys with the typing), so a source adds every finger that is down and
 /// every key typed or pressed since.
@@ -16,6 +16,8 @@ public sealed class InputFrame
     private char[] _typed = new char[16];
     private int _typedCount;
     private int _functionKeysPressed;
+    private EditKey[] _editKeys = new EditKey[8];
+    private int _editKeyCount;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -81,9 +83,22 @@ public sealed class InputFrame
         _typed[_typedCount++] = character;
     }
 
+    /// <summary>The editing keys pressed since the last sample, in order, key repeats included.</summary>
+    public ReadOnlySpan<EditKey> EditKeys => _editKeys.AsSpan(0, _editKeyCount);
+
+    public void AddEditKey(EditKey key)
+    {
+        if (_editKeyCount == _editKeys.Length)
+        {
+            Array.Resize(ref _editKeys, _editKeys.Length * 2);
+        }
+        _editKeys[_editKeyCount++] = key;
+    }
+
     public void ClearTyping()
     {
         _typedCount = 0;
+        _editKeyCount = 0;
         Backspaces = 0;
         _functionKeysPressed = 0;
     }

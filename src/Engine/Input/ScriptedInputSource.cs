@@ -38,6 +38,8 @@ public sealed class ScriptedInputSource : IInputSource
 
     public ScriptedInputSource PressSubmit() => Add(p => p.SubmitPressed = true);
 
+    public ScriptedInputSource PressEditKey(EditKey key) => Add(p => p.EditKeys.Add(key));
+
     public ScriptedInputSource Type(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -68,6 +70,7 @@ public sealed class ScriptedInputSource : IInputSource
         _pointer.Typed = "";
         _pointer.Backspaces = 0;
         _pointer.Keys.Clear();
+        _pointer.EditKeys.Clear();
         if (_frames.Count == 0 && _writing.Count > 0)
         {
             NextFrame();
@@ -94,6 +97,10 @@ public sealed class ScriptedInputSource : IInputSource
         foreach (var key in _pointer.Keys)
         {
             into.AddPressed(key);
+        }
+        foreach (var key in _pointer.EditKeys)
+        {
+            into.AddEditKey(key);
         }
         for (var button = 0; button < _pointer.Held.Length; button++)
         {
@@ -131,6 +138,7 @@ public sealed class ScriptedInputSource : IInputSource
         public string Typed = "";
         public KeyModifiers Modifiers;
         public readonly List<FunctionKey> Keys = [];
+        public readonly List<EditKey> EditKeys = [];
         public int Backspaces;
         public readonly bool[] Held = new bool[3];
     }

@@ -9,8 +9,9 @@ namespace Kestrune.Engine.Ui;
 
 /// <summary>
 /// A one-piece text box: a press on it focuses it, a press anywhere else ends the focus; while focused it
-/// takes the characters typed and the backspaces of the frame's input, up to its character limit, and shows a
-/// blinking caret. See docs/engine.md, "Sliders, text fields and the on-screen keyboard".
+/// takes the characters typed, the backspaces and the editing keys of the frame's input (the caret's moves, Home and
+/// End, Delete, Ctrl+A, Ctrl+C of the selection and Ctrl+V from the host's clipboard), up to its character limit, and
+/// shows a blinking caret where it edits. See docs/engine.md, "Sliders, text fields and the on-screen keyboard".
 /// </summary>
 public sealed class TextInputField : Behaviour, IPointerDown
 {
@@ -24,6 +25,10 @@ public sealed class TextInputField : Behaviour, IPointerDown
     private int _pressedFrame = -1;
     private double _focusTime;
     private bool _caretShown;
+    // Where typing goes, as an index into the text; never inside a surrogate pair.
+    private int _caret;
+    // Ctrl+A selects the whole text: typing, pasting or deleting then replaces it; a caret move lets it go.
+    private bool _allSelected;
 
     /// <summary>Shows the text (and the caret while focused).</summary>
     [field: Authored]
@@ -59,15 +64,22 @@ public sealed class TextInputField : Behaviour, IPointerDown
         }
     }
 
+    /// <summary>The text; setting it puts the caret after it.</summary>
     public string Text
     {
         get => _text;
-        set => Set(value, notify: true);
+        set => SetAndPlaceCaret(value, notify: true);
     }
 
     public bool IsFocused => _focused;
 
-    public void SetTextWithoutNotify(string text) => Set(text, notify: false);
+    /// <summary>Where typing goes: the number of UTF-16 characters before the caret.</summary>
+    public int CaretPosition => _caret;
+
+    /// <summary>Whether the whole text is selected (Ctrl+A).</summary>
+    public bool IsAllSelected => _allSelected;
+
+    public void SetTextWithoutNotify(string text) => SetAndPlaceCaret(text, notify: false);
 
     public void ActivateInputField()
     {
@@ -77,6 +89,8 @@ public sealed class TextInputField : Behaviour, IPointerDown
         }
         _focused = true;
         _focusTime = EngineHost.RequireCurrent().Time.UnscaledTime;
+        _caret = _text.Length;
+        _allSelected = false;
         Refresh();
     }
 
@@ -87,6 +101,7 @@ public sealed class TextInputField : Behaviour, IPointerDown
             return;
         }
         _focused = false;
+        _allSelected = false;
         Refresh();
         EndEdit.Invoke(_text);
     }
@@ -118,9 +133,17 @@ public sealed class TextInputField : Behaviour, IPointerDown
             return;
         }
         var input = host.Input;
-        if (input.TypedCharacters.Length > 0 || input.Backspaces > 0)
+        foreach (var key in input.EditKeys)
         {
-            Set(Edited(_text, input.TypedCharacters, input.Backspaces), notify: true);
+            Apply(key, host);
+        }
+        if (input.Backspaces > 0)
+        {
+            Backspace(input.Backspaces);
+        }
+        if (input.TypedCharacters.Length > 0)
+        {
+            Insert(input.TypedCharacters);
         }
         if (input.SubmitPressed)
         {
@@ -135,25 +158,133 @@ public sealed class TextInputField : Behaviour, IPointerDown
         }
     }
 
-    // Backspaces come first: a frame's keys reach the box in an order the input no longer tells.
-    private string Edited(string text, ReadOnlySpan<char> typed, int backspaces)
+    private void Apply(EditKey key, EngineHost host)
     {
-        int length = text.Length;
-        for (int i = 0; i < backspaces && length > 0; i++)
+        switch (key)
         {
-            length -= length > 1 && char.IsLowSurrogate(text[length - 1]) && char.IsHighSurrogate(text[length - 2]) ? 2 : 1;
+            case EditKey.Left:
+                MoveCaret(_caret - (_caret > 1 && IsPairAt(_caret - 2) ? 2 : 1));
+                break;
+            case EditKey.Right:
+                MoveCaret(_caret + (IsPairAt(_caret) ? 2 : 1));
+                break;
+            case EditKey.Home:
+                MoveCaret(0);
+                break;
+            case EditKey.End:
+                MoveCaret(_text.Length);
+                break;
+            case EditKey.Delete:
+                if (_allSelected)
+                {
+                    ReplaceSelection("");
+                }
+                else if (_caret < _text.Length)
+                {
+                    Edit(_text.Remove(_caret, IsPairAt(_caret) ? 2 : 1), _caret);
+                }
+                break;
+            case EditKey.SelectAll:
+                _allSelected = _text.Length > 0;
+                Refresh();
+                break;
+            case EditKey.Copy:
+                if (_allSelected)
+                {
+                    host.Gui.Clipboard.Text = _text;
+                }
+                break;
+            case EditKey.Paste:
+                Insert(host.Gui.Clipboard.Text);
+                break;
         }
-        Span<char> added = stackalloc char[typed.Length];
-        int count = 0;
-        foreach (char character in typed)
+    }
+
+    private void Backspace(int times)
+    {
+        if (_allSelected)
         {
-            // Control characters (line breaks, tabs, escapes) are keys, not text.
-            if (!char.IsControl(character))
+            ReplaceSelection("");
+            times--;
+        }
+        int caret = _caret;
+        for (int i = 0; i < times && caret > 0; i++)
+        {
+            caret -= caret > 1 && IsPairAt(caret - 2) ? 2 : 1;
+        }
+        if (caret != _caret)
+        {
+            Edit(_text.Remove(caret, _caret - caret), caret);
+        }
+    }
+
+    // Typed or pasted text goes in at the caret (in place of a selection) under the field's rules: control characters
+    // (line breaks, tabs, escapes) are keys, not text, and what passes the limit is cut, never inside a surrogate pair.
+    private void Insert(ReadOnlySpan<char> text)
+    {
+        string kept = _allSelected ? "" : _text;
+        int caret = _allSelected ? 0 : _caret;
+        int room = CharacterLimit > 0 ? Math.Max(0, CharacterLimit - kept.Length) : int.MaxValue;
+        var added = new System.Text.StringBuilder(Math.Min(text.Length, Math.Min(room, 256)));
+        for (int i = 0; i < text.Length && added.Length < room; i++)
+        {
+            char character = text[i];
+            if (char.IsControl(character))
             {
-                added[count++] = character;
+                continue;
+            }
+            if (char.IsHighSurrogate(character) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                if (added.Length + 2 > room)
+                {
+                    break;
+                }
+                added.Append(character).Append(text[++i]);
+                continue;
+            }
+            if (!char.IsSurrogate(character))
+            {
+                added.Append(character);
             }
         }
-        return length == text.Length && count == 0 ? text : string.Concat(text.AsSpan(0, length), added[..count]);
+        // A paste the rules leave nothing of changes nothing.
+        if (added.Length > 0)
+        {
+            _allSelected = false;
+            Edit(kept.Insert(caret, added.ToString()), caret + added.Length);
+        }
+    }
+
+    private void ReplaceSelection(string with)
+    {
+        _allSelected = false;
+        Edit(with, with.Length);
+    }
+
+    private void MoveCaret(int caret)
+    {
+        _allSelected = false;
+        _caret = Math.Clamp(caret, 0, _text.Length);
+        // A moved caret shows at once, as editors show it.
+        _focusTime = EngineHost.Current?.Time.UnscaledTime ?? _focusTime;
+        Refresh();
+    }
+
+    private void Edit(string text, int caret)
+    {
+        _caret = caret;
+        Set(text, notify: true);
+    }
+
+    private bool IsPairAt(int index) =>
+        index >= 0 && index + 1 < _text.Length && char.IsHighSurrogate(_text[index]) && char.IsLowSurrogate(_text[index + 1]);
+
+    private void SetAndPlaceCaret(string text, bool notify)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        _allSelected = false;
+        _caret = int.MaxValue;
+        Set(text, notify);
     }
 
     private void Set(string text, bool notify)
@@ -167,6 +298,11 @@ public sealed class TextInputField : Behaviour, IPointerDown
         }
         bool changed = !string.Equals(text, _text, StringComparison.Ordinal);
         _text = text;
+        _caret = Math.Clamp(_caret, 0, text.Length);
+        if (_caret > 0 && _caret < text.Length && char.IsLowSurrogate(text[_caret]) && char.IsHighSurrogate(text[_caret - 1]))
+        {
+            _caret--;
+        }
         Refresh();
         if (changed && notify)
         {
@@ -185,13 +321,27 @@ public sealed class TextInputField : Behaviour, IPointerDown
         {
             return;
         }
-        int length = _text.Length + 1;
+        // The selection shows between brackets, the caret as a bar where it stands.
+        int length = _text.Length + 2;
         if (_shown.Length < length)
         {
             _shown = new char[Math.Max(length, _shown.Length * 2)];
         }
-        _text.CopyTo(0, _shown, 0, _text.Length);
-        _shown[_text.Length] = Caret;
-        component.SetText(_shown.AsSpan(0, _caretShown ? length : _text.Length));
+        if (_focused && _allSelected)
+        {
+            _shown[0] = '[';
+            _text.CopyTo(0, _shown, 1, _text.Length);
+            _shown[_text.Length + 1] = ']';
+            component.SetText(_shown.AsSpan(0, length));
+            return;
+        }
+        _text.CopyTo(0, _shown, 0, _caret);
+        int at = _caret;
+        if (_caretShown)
+        {
+            _shown[at++] = Caret;
+        }
+        _text.CopyTo(_caret, _shown, at, _text.Length - _caret);
+        component.SetText(_shown.AsSpan(0, at + _text.Length - _caret));
     }
 }

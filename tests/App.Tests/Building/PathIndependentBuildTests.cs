@@ -1,9 +1,13 @@
 using System.Reflection.Metadata;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.App.Tests.Building;
 
-/// <summary>The game's assemblies name their sources from "/_/", so a stack trace never shows the folder it was built in.</summary>
+/// <summary>
+/// A CI build names the game's sources from "/_/", so its stack traces never show the folder it was built in; a local
+/// build names them where they are, so a debugger finds them.
+/// </summary>
 public sealed class PathIndependentBuildTests
 {
     public static TheoryData<string> GameSymbols() =>
@@ -13,7 +17,7 @@ public sealed class PathIndependentBuildTests
 
     [Theory]
     [MemberData(nameof(GameSymbols))]
-    public void Every_source_file_is_named_from_the_mapped_root(string symbols)
+    public void Every_source_file_is_named_from_the_mapped_root_under_CI_and_from_its_folder_elsewhere(string symbols)
     {
         using var stream = File.OpenRead(Path.Combine(AppContext.BaseDirectory, symbols));
         using var provider = MetadataReaderProvider.FromPortablePdbStream(stream);
@@ -22,6 +26,7 @@ public sealed class PathIndependentBuildTests
         var documents = reader.Documents.Select(handle => reader.GetString(reader.GetDocument(handle).Name)).ToList();
 
         Assert.NotEmpty(documents);
-        Assert.All(documents, name => Assert.StartsWith("/_/", name, StringComparison.Ordinal));
+        string root = Environment.GetEnvironmentVariable("CI") == "true" ? MappedSourcePath.Root : MappedSourcePath.Repository!;
+        Assert.All(documents, name => Assert.StartsWith(root, name, StringComparison.Ordinal));
     }
 }

@@ -19,6 +19,7 @@ public sealed class AppOptionsParserTests
         Assert.Equal(new AppOptions(Frames: 120, ScreenshotPath: "shot.png", DataFolder: "some dir", ContentFolder: "game"), options);
         Assert.True(AppOptionsParser.Parse(["--headless", "--frames", "3"]).Headless);
         Assert.True(AppOptionsParser.Parse(["--help"]).ShowHelp);
+        Assert.True(AppOptionsParser.Parse(["--version"]).ShowVersion);
         Assert.True(AppOptionsParser.Parse(["--verbose"]).Verbose);
         Assert.Equal(AppOptions.Scenes.Widgets, AppOptionsParser.Parse(["--scene", "widgets"]).Scene);
         Assert.Equal(AppOptions.Scenes.Start, AppOptionsParser.Parse(["--scene", "start"]).Scene);

@@ -29,18 +29,28 @@ public static class AppProcess
     public static Result RunIn(string appFolder, string workingFolder, params string[] args) =>
         RunIn(appFolder, workingFolder, s_defaultTimeout, args);
 
+    /// <summary>
+    /// A published game's folder named by KESTRUNE_TEST_PUBLISHED_GAME: the tests that start the built game start its
+    /// program instead, so that CI plays their scripts on what a player runs.
+    /// </summary>
+    public static string? PublishedGame => Environment.GetEnvironmentVariable("KESTRUNE_TEST_PUBLISHED_GAME") is { Length: > 0 } folder ? folder : null;
+
     private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args, string program = "Kestrune.dll")
     {
-        var app = Path.Combine(appFolder, program);
-        Assert.True(File.Exists(app), $"The game is not in {appFolder}: {app} is missing.");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        bool published = PublishedGame is not null && program == "Kestrune.dll" && appFolder == AppContext.BaseDirectory;
+        var app = published ? Path.Combine(PublishedGame!, "Kestrune") : Path.Combine(appFolder, program);
+        Assert.True(File.Exists(app), $"The game is not in {Path.GetDirectoryName(app)}: {app} is missing.");
+        var start = new ProcessStartInfo(published ? app : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingFolder,
         };
-        start.ArgumentList.Add(app);
+        if (!published)
+        {
+            start.ArgumentList.Add(app);
+        }
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -1,5 +1,6 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Engine.Raylib.Audio;
 using Xunit;
 
@@ -91,6 +92,17 @@ public sealed class AppSmokeTests : IDisposable
         Assert.Contains(serviceChatter, log);
         Assert.Contains("[Localization] Detected system language", log);
         Assert.Contains(serviceChatter, verbose.Output);
+    }
+
+    [Fact]
+    public void The_version_names_the_game_and_its_build_and_exits_cleanly()
+    {
+        var result = AppProcess.Run("--version");
+
+        Assert.Equal(0, result.ExitCode);
+        // The build's tag and configuration follow the version; a published game's are its own.
+        Assert.StartsWith($"{KestruneBuildInfo.ProductName} {KestruneBuildInfo.Version}.", result.Output, StringComparison.Ordinal);
+        Assert.Single(result.Output.Trim().Split('\n'));
     }
 
     [Theory]

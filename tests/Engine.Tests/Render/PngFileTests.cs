@@ -63,13 +63,58 @@ public sealed class PngFileTests
         Assert.Equal(rows.SelectMany(r => r).SelectMany(g => new[] { g, g, g, alpha }).ToArray(), texture.Pixels);
     }
 
+    // Files of the kinds an artist's tools write: each bit depth below and above 8, and the interlaced order, for the
+    // colour types that have them. A 5 x 3 picture of grey levels (or palette entries) that each depth can hold.
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 2, false)]
+    [InlineData(0, 4, false)]
+    [InlineData(0, 16, false)]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 4, false)]
+    [InlineData(2, 16, false)]
+    [InlineData(4, 16, false)]
+    [InlineData(6, 16, false)]
+    [InlineData(2, 8, true)]
+    [InlineData(3, 4, true)]
+    [InlineData(6, 16, true)]
+    public void Every_depth_and_the_interlaced_order_read_as_rgba(byte colourType, int depth, bool interlaced)
+    {
+        const int Width = 5, Height = 3;
+        int levels = colourType == 3 ? Math.Min(1 << depth, 6) : 1 << Math.Min(depth, 8);
+        int Level(int x, int y) => (x + y * Width) % levels;
+        // The level's grey as the picture means it: palette entries are greys, sample values spread over 0 to 255.
+        byte Grey(int level) => colourType == 3 ? (byte)(40 * level) : (byte)(level * 255 / (levels - 1));
+        byte[]? palette = colourType == 3 ? [.. Enumerable.Range(0, levels).SelectMany(i => new[] { Grey(i), Grey(i), Grey(i) })] : null;
+        int[] Samples(int x, int y)
+        {
+            int level = Level(x, y);
+            int value = colourType == 3 ? level : depth == 16 ? Grey(level) * 257 : level;
+            int alpha = depth == 16 ? 200 * 257 : 200;
+            return colourType switch
+            {
+                0 or 3 => [value],
+                4 => [value, alpha],
+                2 => [value, value, value],
+                _ => [value, value, value, alpha],
+            };
+        }
+
+        var texture = PngFile.Decode("d", File(Width, Height, colourType, Scanlines(Width, Height, depth, interlaced, Samples), palette,
+            depth: (byte)depth, interlace: interlaced ? (byte)1 : (byte)0));
+
+        byte alpha = colourType is 4 or 6 ? (byte)200 : (byte)255;
+        var expected = Enumerable.Range(0, Width * Height).SelectMany(p => new[] { Grey(Level(p % Width, p / Width)), Grey(Level(p % Width, p / Width)), Grey(Level(p % Width, p / Width)), alpha });
+        Assert.Equal(expected.ToArray(), texture.Pixels);
+    }
+
     [Theory]
     [InlineData("signature")]
     [InlineData("checksum")]
     [InlineData("truncated")]
-    [InlineData("depth")]
-    [InlineData("interlaced")]
     [InlineData("short data")]
+    [InlineData("short 16-bit data")]
+    [InlineData("no header")]
     public void A_damaged_or_unread_file_fails_with_invalid_data(string fault)
     {
         var good = PngFile.Encode(Texture2D.Filled("f", 4, 4, Color.White));
@@ -78,12 +123,57 @@ public sealed class PngFileTests
             "signature" => [.. good.Skip(1)],
             "checksum" => Flip(good, 20),
             "truncated" => good[..(good.Length - 20)],
-            "depth" => File(4, 4, 6, new byte[4 * 17], null, depth: 16),
-            "interlaced" => File(4, 4, 6, new byte[4 * 17], null, interlace: 1),
+            "short 16-bit data" => File(4, 4, 6, new byte[4 * 17], null, depth: 16),
+            "no header" => [.. good.Take(8), .. good.Skip(8 + 25)],
             _ => File(4, 4, 6, new byte[10], null),
         };
 
         Assert.Throws<InvalidDataException>(() => PngFile.Decode("bad", bad));
+    }
+
+    // Unfiltered rows of samples at the depth, packed from the high bit; interlaced, in the seven passes' order.
+    private static byte[] Scanlines(int width, int height, int depth, bool interlaced, Func<int, int, int[]> samples)
+    {
+        (int X, int Y, int StepX, int StepY)[] passes = interlaced
+            ? [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)]
+            : [(0, 0, 1, 1)];
+        var raw = new List<byte>();
+        foreach (var (startX, startY, stepX, stepY) in passes)
+        {
+            if (startX >= width || startY >= height)
+            {
+                continue;
+            }
+            for (int y = startY; y < height; y += stepY)
+            {
+                raw.Add(0);
+                int bits = 0, count = 0;
+                for (int x = startX; x < width; x += stepX)
+                {
+                    foreach (int value in samples(x, y))
+                    {
+                        if (depth == 16)
+                        {
+                            raw.Add((byte)(value >> 8));
+                            raw.Add((byte)value);
+                            continue;
+                        }
+                        bits = (bits << depth) | value;
+                        count += depth;
+                        if (count == 8)
+                        {
+                            raw.Add((byte)bits);
+                            bits = count = 0;
+                        }
+                    }
+                }
+                if (count > 0)
+                {
+                    raw.Add((byte)(bits << (8 - count)));
+                }
+            }
+        }
+        return [.. raw];
     }
 
     private static byte[] Flip(byte[] bytes, int at)

@@ -28,6 +28,9 @@ public sealed class TestPointer(IDisplay display) : IInputSource
     /// <summary>Whether the confirm key is pressed at the next sample; the sample takes it.</summary>
     public bool Submit { get; set; }
 
+    /// <summary>Editing keys pressed before the next sample, in order; the sample takes them.</summary>
+    public List<EditKey> EditKeys { get; } = [];
+
     public void Touch(int id, Vector2 position) => _touches[id] = position;
 
     public void Lift(int id) => _touches.Remove(id);
@@ -45,6 +48,11 @@ public sealed class TestPointer(IDisplay display) : IInputSource
         }
         into.Backspaces = Backspaces;
         into.SubmitPressed = Submit;
+        foreach (var key in EditKeys)
+        {
+            into.AddEditKey(key);
+        }
+        EditKeys.Clear();
         Typed = "";
         Backspaces = 0;
         Submit = false;

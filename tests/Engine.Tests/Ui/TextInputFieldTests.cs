@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Input;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Xunit;
@@ -107,6 +108,82 @@ public sealed class TextInputFieldTests : UiTest
         Assert.Equal(["ab"], _changes);
     }
 
+    // Each step: a key name, or text typed in quotes; the caret shows as "|" and the selection in brackets.
+    [Theory]
+    [InlineData("abc Left Left 'X'", "aXbc", 2)]
+    [InlineData("abc Home 'X' End 'Y'", "XabcY", 5)]
+    [InlineData("abc Home Delete Right Backspace", "c", 0)]
+    [InlineData("abc End Delete Right Right", "abc", 3)]
+    [InlineData("a😀b Left Left Backspace", "😀b", 0)]
+    [InlineData("a😀b Left Left Delete", "ab", 1)]
+    [InlineData("abc SelectAll 'X'", "X", 1)]
+    [InlineData("abc SelectAll Backspace 'd'", "d", 1)]
+    [InlineData("abc SelectAll Left 'X'", "abXc", 3)]
+    public void The_caret_moves_and_edits_where_it_stands(string steps, string text, int caret)
+    {
+        Tap(new Vector2(200f, 130f));
+        Play(steps);
+
+        Assert.Equal(text, _field.Text);
+        Assert.Equal(caret, _field.CaretPosition);
+    }
+
+    [Fact]
+    public void The_field_shows_its_caret_where_it_edits_and_its_selection()
+    {
+        Tap(new Vector2(200f, 130f));
+        Play("abc Left");
+        Assert.Equal("ab|c", _text.Text);
+
+        Play("SelectAll");
+        Assert.Equal("[abc]", _text.Text);
+    }
+
+    [Fact]
+    public void Ctrl_C_copies_the_selection_and_Ctrl_V_pastes_at_the_caret()
+    {
+        Tap(new Vector2(200f, 130f));
+        Play("abc Copy");
+        Assert.Equal("", Host.Gui.Clipboard.Text);
+
+        Play("SelectAll Copy End Left Paste");
+
+        Assert.Equal("ababcc", _field.Text);
+        Assert.Equal("abc", Host.Gui.Clipboard.Text);
+        Assert.Equal(5, _field.CaretPosition);
+    }
+
+    [Theory]
+    [InlineData("line\r\nbreak\ttab", 0, "ablinebreaktab")]
+    [InlineData("\n\t\u001b", 0, "")]
+    [InlineData("0123456789", 6, "ab0123")]
+    [InlineData("0😀😀", 5, "ab0😀")]
+    public void A_paste_keeps_the_fields_rules(string clipboard, int limit, string expected)
+    {
+        _field.CharacterLimit = limit;
+        _field.Text = "ab";
+        Tap(new Vector2(200f, 130f));
+        Host.Gui.Clipboard.Text = System.Text.RegularExpressions.Regex.Unescape(clipboard);
+        _changes.Clear();
+
+        Play("Paste");
+
+        Assert.Equal(expected.Length == 0 ? "ab" : expected, _field.Text);
+        Assert.Equal(expected.Length == 0 ? [] : [expected], _changes);
+    }
+
+    [Fact]
+    public void A_paste_of_ten_thousand_characters_is_cut_to_the_limit()
+    {
+        _field.CharacterLimit = 20;
+        Tap(new Vector2(200f, 130f));
+        Host.Gui.Clipboard.Text = new string('x', 10_000);
+
+        Play("Paste 'y'");
+
+        Assert.Equal(new string('x', 20), _field.Text);
+    }
+
     [Theory]
     [InlineData(false, 300, 40, true, 0)]
     [InlineData(true, 300, 40, false, 300)]
@@ -136,6 +213,26 @@ public sealed class TextInputFieldTests : UiTest
     {
         Pointer.Typed = text;
         RunFrames();
+    }
+
+    private void Play(string steps)
+    {
+        foreach (string step in steps.Split(' '))
+        {
+            if (Enum.TryParse<EditKey>(step, out var key))
+            {
+                Pointer.EditKeys.Add(key);
+                RunFrames();
+            }
+            else if (step == "Backspace")
+            {
+                Backspace(1);
+            }
+            else
+            {
+                Type(step.Trim('\''));
+            }
+        }
     }
 
     private void Backspace(int times)

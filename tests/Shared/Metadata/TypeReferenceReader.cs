@@ -431,7 +431,7 @@ public static class TypeReferenceReader
             return declaring.IsNil ? $"{_md.GetString(definition.Namespace)}.{name}" : $"{NameOf(declaring)}+{name}";
         }
 
-        private string DocumentName(DocumentHandle document) => _pdb!.GetString(_pdb.GetDocument(document).Name);
+        private string DocumentName(DocumentHandle document) => MappedSourcePath.Of(_pdb!.GetString(_pdb.GetDocument(document).Name));
     }
 
     private static bool HasTokenOperand(ILOpCode opCode) => opCode is ILOpCode.Call or ILOpCode.Callvirt or ILOpCode.Newobj

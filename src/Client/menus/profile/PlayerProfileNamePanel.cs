@@ -15,7 +15,8 @@ namespace Kestrune.Client.Menus.Profile;
 
 /// <summary>
 /// The display-name editor: the field starts with the current name, the confirm button is usable when editing ended
-/// with a name of at least one character, and the name goes to the server exactly as typed. The server's rules
+/// with a name of at least one character, Enter in the field confirms as the button does, and the name goes to the
+/// server exactly as typed. The server's rules
 /// decide; a refusal is explained in an alert and the typed name stays.
 /// </summary>
 public sealed class PlayerProfileNamePanel : MenuPanelBase
@@ -39,6 +40,8 @@ public sealed class PlayerProfileNamePanel : MenuPanelBase
     {
         await base.CreateAndLoad(cancellationToken);
         playerNameInputField?.EndEdit.AddListener(OnNameEndEdit);
+        // Enter in the field does what the confirm button does.
+        playerNameInputField?.Submit.AddListener(_ => OnConfirmChangeNameClicked());
         confirmChangePlayerNameButton?.OnClick.AddListener(OnConfirmChangeNameClicked);
     }
 

@@ -41,13 +41,13 @@ public sealed class SplashLoadingScreenTests : HeadlessHost
     [Fact]
     public void Fading_out_only_its_backdrop_fades_its_texts_go_at_once()
     {
-        Assert.Contains("Kestrune", Drawn());
+        Assert.Contains(KestruneBuildInfo.ProductName, Drawn());
 
         _screen.Hide(CancellationToken.None);
         RunFrames(1);
 
         Assert.True(_screen.CanvasGroup!.Alpha > 0f, "the fade ended at once");
-        Assert.DoesNotContain("Kestrune", Drawn());
+        Assert.DoesNotContain(KestruneBuildInfo.ProductName, Drawn());
         Assert.DoesNotContain(WithoutSpaces(KestruneBuildInfo.GetShortVersion()), WithoutSpaces(Drawn()));
     }
 

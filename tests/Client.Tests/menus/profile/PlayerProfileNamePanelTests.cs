@@ -28,6 +28,25 @@ public sealed class PlayerProfileNamePanelTests : ProfileFixture
         Assert.Equal("  New name ", SetDisplayNameRequest.Parser.ParseFrom(Assert.Single(Calls(SetNamePath)).RequestBytes).NewDisplayName);
     }
 
+    [Fact]
+    public void Enter_in_the_field_sends_the_name_as_the_confirm_button_does()
+    {
+        Answer(NameStatus.Success);
+        ReceiveProfile(Profile("Old name"));
+        var panel = OpenEditor();
+        panel.playerNameInputField!.Text = "Typed";
+
+        // Inside a frame, as the field raises it.
+        Start(() =>
+        {
+            panel.playerNameInputField.Submit.Invoke("Typed");
+            return true;
+        });
+        StepUntil(() => Service.CurrentPanelId != (int)PanelId.PlayerProfileName, "the editor closing");
+
+        Assert.Equal("Typed", SetDisplayNameRequest.Parser.ParseFrom(Assert.Single(Calls(SetNamePath)).RequestBytes).NewDisplayName);
+    }
+
     [Theory]
     [InlineData(NameStatus.Duplicate, "PLAYER_NAME_DUPLICATE_ERROR")]
     [InlineData(NameStatus.Invalid, "PLAYER_NAME_INVALID_ERROR")]

@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
@@ -47,7 +48,7 @@ public static class SplashScreenPlaceholder
         // Everything over the backdrop, which the screen puts away as it starts to fade out.
         var foreground = RectTransform.Create("Foreground", root);
         UiRects.Stretch(foreground);
-        ScreenParts.Text(foreground, "Title", new Vector2(0.5f, 0.68f), new Vector2(900f, 140f), 96f, "Kestrune").TextComponent.Color = s_title;
+        ScreenParts.Text(foreground, "Title", new Vector2(0.5f, 0.68f), new Vector2(900f, 140f), 96f, KestruneBuildInfo.ProductName).TextComponent.Color = s_title;
         var message = ScreenParts.Text(foreground, "Message", new Vector2(0.5f, 0.5f), new Vector2(900f, 50f), 28f, string.Empty);
         var progressText = ScreenParts.Text(foreground, "ProgressText", new Vector2(0.5f, 0.34f), new Vector2(700f, 44f), 26f, string.Empty);
 
