@@ -154,6 +154,20 @@ public sealed class MenuLayoutTests
         Assert.All(labels, label => Assert.Contains(label, drawn));
     }
 
+    // A title and the button beside it keep a gap between them, whatever the window's size.
+    [Theory]
+    [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
+    public void The_deck_editors_title_stands_apart_from_back(int width, int height)
+    {
+        using var run = Open("deck editor", width, height);
+
+        var title = TextBox(run, CardsPanelPlaceholder.DeckTitle);
+        var back = run.Host.World.FindFirst<Kestrune.Client.Menus.Decks.CardsPanel>()!.NavigateBackButton!;
+        var (min, max) = ScreenBoxes.Of(back.Transform, run.Display);
+        float gap = 8f * height / 720f;
+        Assert.False(Overlaps((min - new Vector2(gap), max + new Vector2(gap)), title), $"at {width} x {height} \"{CardsPanelPlaceholder.DeckTitle}\" {title} touches Back ({min}, {max})");
+    }
+
     private static GameRun Open(string stop, int width = 1280, int height = 720)
     {
         var run = new GameRun();

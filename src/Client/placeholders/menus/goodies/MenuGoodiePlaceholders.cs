@@ -146,18 +146,32 @@ public static class MenuGoodiePlaceholders
     /// <summary>Makes a part of the tile only when its view asks for it.</summary>
     private sealed class TileParts(RectTransform root)
     {
+        // The picture over an amount and a name: on the smallest tile (a track's checkpoint) its foot stays above the
+        // amount's digits.
+        private const float AboveSide = 42f;
+        private static readonly Vector2 s_aboveAnchor = new(0.5f, 0.71f);
+
         public AsyncImageLoader Image => Picture(new Vector2(0.5f, 0.6f), 64f);
 
         /// <summary>A smaller picture higher up, leaving room for an amount and a name below it.</summary>
-        public AsyncImageLoader ImageAbove => Picture(new Vector2(0.5f, 0.68f), 56f);
+        public AsyncImageLoader ImageAbove => Picture(s_aboveAnchor, AboveSide);
 
         public TextBlock Number => Text("Number", new Vector2(0.5f, 0.14f), 24f);
 
         /// <summary>The amount above the name, for a tile that shows both.</summary>
         public TextBlock NumberAbove => Text("Number", new Vector2(0.5f, 0.3f), 22f);
 
-        /// <summary>The item's name along the tile's foot, a little wider than the tile so a two-word name keeps one line.</summary>
-        public LocalizedUiText Name => Text("Title", new Vector2(0.5f, 0.11f), 17f, 136f).SceneObject.AddComponent<LocalizedUiText>();
+        /// <summary>The item's name along the tile's foot, as wide as the tile, which is wide enough for a two-word name on one line.</summary>
+        public LocalizedUiText Name
+        {
+            get
+            {
+                var block = Text("Title", new Vector2(0.5f, 0.11f), 17f);
+                var rect = (RectTransform)block.Transform;
+                (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (rect.AnchorMin with { X = 0f }, rect.AnchorMax with { X = 1f }, rect.SizeDelta with { X = 0f });
+                return block.SceneObject.AddComponent<LocalizedUiText>();
+            }
+        }
 
         public LocalizedUiText Title
         {
@@ -193,7 +207,7 @@ public static class MenuGoodiePlaceholders
         public CardEntry CardAbove()
         {
             var rect = RectTransform.Create("CardEntry", root);
-            UiRects.Place(rect, new Vector2(0.5f, 0.68f), new Vector2(70f, 70f));
+            UiRects.Place(rect, s_aboveAnchor, new Vector2(AboveSide, AboveSide));
             return CardEntryOn(rect);
         }
 
