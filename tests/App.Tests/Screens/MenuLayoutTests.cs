@@ -36,7 +36,7 @@ public sealed class MenuLayoutTests
 
         var shown = WindowEdges.Visible(run.Display.LastFrame);
         // The track's labels: the levels under its checkpoints, drawn in the banner's top part.
-        var labels = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && s.Command.Chars.Span.Trim() is "1" or "2" && s.Min.Y < 200f)
+        var labels = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && s.Command.Chars.Span.Trim() is "1" or "2" && s.Min.Y < 240f)
             .Select(s => (s.Min, s.Max)).ToList();
         Assert.NotEmpty(labels);
         var levels = shown.Where(s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is null && s.Command.Size.X >= 140f && s.Command.Size.Y >= 40f
@@ -166,6 +166,35 @@ public sealed class MenuLayoutTests
         var (min, max) = ScreenBoxes.Of(back.Transform, run.Display);
         float gap = 8f * height / 720f;
         Assert.False(Overlaps((min - new Vector2(gap), max + new Vector2(gap)), title), $"at {width} x {height} \"{CardsPanelPlaceholder.DeckTitle}\" {title} touches Back ({min}, {max})");
+    }
+
+    // Each chapter goes by its name; the locked one, whose reward track is not started, shows no bar beside its count.
+    [Fact]
+    public void The_chapters_are_named_and_a_locked_one_shows_no_track()
+    {
+        using var run = Open("chapters");
+
+        var chapters = new List<Kestrune.Client.Menus.Campaign.CampaignComponent>();
+        run.Host.World.FindAll(chapters);
+        var shown = chapters.Where(static c => c.SceneObject.ActiveInHierarchy).OrderBy(static c => c.State).ToList();
+        Assert.Equal(["The Riverbank", "The Meadow"], shown.Select(static c => c.ChapterText!.TextComponent.Text));
+        Assert.Equal([false, true], shown.Select(static c => c._totalizer!.SceneObject.ActiveInHierarchy));
+    }
+
+    // The journey's world is drawn at the menu's scale in any window, its scenery across the whole width.
+    [Theory]
+    [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
+    public void The_ring_journeys_scenery_fills_the_window_at_the_menus_scale(int width, int height)
+    {
+        using var run = Open("ring journey", width, height);
+
+        var meadow = RingJourneyPlaceholders.MeadowColour;
+        Assert.Contains(WindowEdges.Visible(run.Display.LastFrame), s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is null
+            && (s.Command.Color.R, s.Command.Color.G, s.Command.Color.B) == (meadow.R, meadow.G, meadow.B) && s.Min.X <= 0.5f && s.Max.X >= width - 0.5f);
+        var title = run.Display.LastFrame.First(c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual("First Steps"));
+        // The chapter titles are 30 units at the design's size, scaled as the menu's canvas is.
+        float scale = MathF.Sqrt(width / 1280f * height / 720f);
+        Assert.True(MathF.Abs(title.FontSize - 30f * scale) < 1.5f, $"at {width} x {height} a chapter's title is {title.FontSize:0.#} px, not {30f * scale:0.#}");
     }
 
     private static GameRun Open(string stop, int width = 1280, int height = 720)

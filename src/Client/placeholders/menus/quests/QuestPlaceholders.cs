@@ -14,6 +14,8 @@ using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Placeholders.Menus.Totalizers;
+
 namespace Kestrune.Client.Placeholders.Menus.Quests;
 
 /// <summary>
@@ -117,7 +119,8 @@ public static class QuestPlaceholders
         display.progressText = progressText;
 
         var reward = RectTransform.Create("Reward", face);
-        UiRects.Place(reward, new Vector2(0.9f, 0.5f), new Vector2(76f, 76f));
+        // As wide as a track's reward tile, so a two-word name keeps one line; as tall as the row allows.
+        UiRects.Place(reward, new Vector2(0.9f, 0.5f), new Vector2(TotalizerPlaceholders.RewardTileSize, 76f));
         display.goodieBag = reward.SceneObject.AddComponent<GoodieBag>();
         display.goodieConfig = goodieConfig;
         display.transactionEndpoint = PanelParts.InteractionEndpoint(reward.SceneObject);
