@@ -197,6 +197,34 @@ public sealed class MenuLayoutTests
         Assert.True(MathF.Abs(title.FontSize - 30f * scale) < 1.5f, $"at {width} x {height} a chapter's title is {title.FontSize:0.#} px, not {30f * scale:0.#}");
     }
 
+    [Fact]
+    public void The_empty_achievements_tab_says_it_has_no_achievements()
+    {
+        using var run = Open("achievements");
+
+        var drawn = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString().Trim()).ToList();
+        Assert.Contains("No achievements yet.", drawn);
+        Assert.DoesNotContain(drawn, text => text.StartsWith("No missions", StringComparison.Ordinal));
+    }
+
+    // A box on the screen holds something: no dark panel stands empty under the play button or the quests.
+    [Theory]
+    [InlineData("campaign")]
+    [InlineData("missions")]
+    public void No_box_stands_empty(string stop)
+    {
+        using var run = Open(stop);
+
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        var empty = shown.Where(box => box.Command.Kind is DrawCommandKind.Quad or DrawCommandKind.SlicedQuad && box.Command.Texture is null && box.Command.Color.A > 0.5f
+                && box.Max.X - box.Min.X is >= 100f and < 900f && box.Max.Y - box.Min.Y is >= 30f and < 300f
+                && !shown.Any(inside => inside.Command.Kind is DrawCommandKind.TextRun || inside.Command.Texture is not null
+                    ? (inside.Min + inside.Max) / 2f is var middle && middle.X > box.Min.X && middle.X < box.Max.X && middle.Y > box.Min.Y && middle.Y < box.Max.Y
+                    : false))
+            .Select(box => $"({box.Min.X:0}, {box.Min.Y:0})..({box.Max.X:0}, {box.Max.Y:0})").ToList();
+        Assert.True(empty.Count == 0, $"{stop}: empty boxes at " + string.Join(", ", empty));
+    }
+
     private static GameRun Open(string stop, int width = 1280, int height = 720)
     {
         var run = new GameRun();

@@ -21,6 +21,7 @@ public static class MenuStops
             "click Back\nwait panel InspectCampaign\nclick Back\nwait panel Play\n"),
         ("login gift", "click LoginGiftButton\nwait panel First7DaysLoginGift\n", "click Back\nwait panel Play\n"),
         ("missions", "click MissionsButton\nwait panel Missions\n", "click Back\nwait panel Play\n"),
+        ("achievements", "click MissionsButton\nwait panel Missions\nclick AchievementsTab\nwait seconds 0.5\n", "click Back\nwait panel Play\n"),
         ("ring journey", "click RingJourneyButton\nwait panel RingJourney\n", "click Back\nwait panel Play\n"),
         ("season pass", "click SeasonPassButton\nwait panel SeasonPass\n", "click Back\nwait panel Play\n"),
         ("pass offer", "click SeasonPassButton\nwait panel SeasonPass\nclick GetPass\nwait panel SeasonPassPurchase\n",
