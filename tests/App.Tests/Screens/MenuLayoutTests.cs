@@ -181,7 +181,7 @@ public sealed class MenuLayoutTests
         Assert.Equal([false, true], shown.Select(static c => c._totalizer!.SceneObject.ActiveInHierarchy));
     }
 
-    // The journey's world is drawn at the menu's scale in any window, its scenery across the whole width.
+    // The journey's world is drawn at the menu's scale in any window, its scenery across the whole width, its character whole.
     [Theory]
     [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
     public void The_ring_journeys_scenery_fills_the_window_at_the_menus_scale(int width, int height)
@@ -191,6 +191,11 @@ public sealed class MenuLayoutTests
         var meadow = RingJourneyPlaceholders.MeadowColour;
         Assert.Contains(WindowEdges.Visible(run.Display.LastFrame), s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is null
             && (s.Command.Color.R, s.Command.Color.G, s.Command.Color.B) == (meadow.R, meadow.G, meadow.B) && s.Min.X <= 0.5f && s.Max.X >= width - 0.5f);
+        // The character stands whole in the view it opens on, under the chapters.
+        var character = run.Host.World.FindFirst<Kestrune.Client.Menus.RingJourney.RingJourneyAnimator>();
+        Assert.NotNull(character);
+        var (min, max) = ScreenBoxes.Of(character.Transform, run.Display);
+        Assert.True(min.Y >= 0f && max.Y <= height + 1f, $"at {width} x {height} the character stands at ({min.X:0}, {min.Y:0})..({max.X:0}, {max.Y:0}), cut by the window");
         var title = run.Display.LastFrame.First(c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual("First Steps"));
         // The chapter titles are 30 units at the design's size, scaled as the menu's canvas is.
         float scale = MathF.Sqrt(width / 1280f * height / 720f);

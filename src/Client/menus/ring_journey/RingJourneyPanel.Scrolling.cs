@@ -157,9 +157,20 @@ public sealed partial class RingJourneyPanel
         {
             UpdateSlotSnapshot();
         }
-        // The canvas may scale the panel after it opened (a window bigger than the design): the camera follows.
+        // The canvas may scale the panel after it opened (a window of another size than the design): the camera
+        // follows, and the view keeps what stood at its top there.
         var size = (Transform as Engine.Ui.RectTransform)?.Rect.Size ?? Vector2.Zero;
-        if ((viewport is not null && MathF.Abs(viewport.OffsetMin.Y - _safeAreaOffset) > 1e-4f) || Vector2.DistanceSquared(size, _measuredPanelSize) > 0.25f)
+        if (Vector2.DistanceSquared(size, _measuredPanelSize) > 0.25f)
+        {
+            float grown = size.Y - _measuredPanelSize.Y;
+            bool measured = _measuredPanelSize.Y > 0f;
+            OnViewportChanged();
+            if (measured)
+            {
+                SetScroll(_cameraOffset - grown);
+            }
+        }
+        else if (viewport is not null && MathF.Abs(viewport.OffsetMin.Y - _safeAreaOffset) > 1e-4f)
         {
             OnViewportChanged();
         }

@@ -279,17 +279,19 @@ public static class RingJourneyPlaceholders
 
     public static SceneObject BuildChapter(GoodieConfigCollection goodies)
     {
-        var rect = ChapterBox("Chapter", 220f, PanelParts.Box);
+        // As tall as the journey's chapters are laid out (its data's default height): low enough that two chapters and
+        // the character standing under them fit the view of a 720-high window.
+        var rect = ChapterBox("Chapter", 160f, PanelParts.Box);
         var chapter = rect.SceneObject.AddComponent<RingJourneyChapter>();
-        chapter.title = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.78f), new Vector2(ChapterWidth - 20f, 44f), 30f);
+        chapter.title = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.8f), new Vector2(ChapterWidth - 20f, 44f), 30f);
         var rewards = RectTransform.Create("Rewards", rect);
-        UiRects.Place(rewards, new Vector2(0.5f, 0.42f), new Vector2(400f, 150f));
+        UiRects.Place(rewards, new Vector2(0.5f, 0.4f), new Vector2(400f, 150f));
         rewards.LocalScale = new Vector3(RewardScale, RewardScale, 1f);
         chapter.goodieSmorgasbord = Grid(rewards, 400f);
         chapter.goodieConfig = goodies;
         // Under the reward tiles.
         var glow = RectTransform.Create("Glow", rect);
-        UiRects.Place(glow, new Vector2(0.5f, 0.42f), new Vector2(120f, 6f), new Vector2(0f, -54f));
+        UiRects.Place(glow, new Vector2(0.5f, 0.4f), new Vector2(120f, 6f), new Vector2(0f, -45f));
         glow.SceneObject.AddComponent<Image>().Color = s_ring;
         chapter.glow = glow.SceneObject;
         var trackerRect = RectTransform.Create("Threshold", rect);
