@@ -230,6 +230,33 @@ public sealed class MenuLayoutTests
         Assert.True(empty.Count == 0, $"{stop}: empty boxes at " + string.Join(", ", empty));
     }
 
+    // Each offer's amount names what it counts; the gems offer wears a gem; the season pass section sells the pass.
+    [Fact]
+    public void The_shops_offers_say_what_they_give_and_the_pass_is_on_sale()
+    {
+        using var run = Open("shop");
+
+        var shown = Tiles(run);
+        Assert.Equal("50 Gold", shown["Daily Gift"].Count);
+        Assert.Equal("500 Gold", shown["Pouch of Gold"].Count);
+        Assert.Equal("40 Gems", shown["Gems"].Count);
+        Assert.Contains("gems", shown["Gems"].Icon ?? "", StringComparison.Ordinal);
+        // Down to the last section.
+        var scroll = run.Host.World.FindFirst<Kestrune.Client.Menus.Shop.StoreInfiniteScroll>()!;
+        run.AsInFrame(() => scroll.SetScrollPosition(10000f));
+        run.RunFrames(30);
+        Assert.Contains("Season Pass Premium", Tiles(run).Keys);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is Kestrune.Engine.Loop.LogKind.Exception or Kestrune.Engine.Loop.LogKind.Error);
+
+        static Dictionary<string, (string Count, string? Icon)> Tiles(GameRun run)
+        {
+            var tiles = new List<Kestrune.Client.Menus.Shop.ShopProductContainer>();
+            run.Host.World.FindAll(tiles);
+            return tiles.Where(static t => t.SceneObject.ActiveInHierarchy)
+                .ToDictionary(static t => t.titleText!.TextComponent.Text, static t => (t.countText!.Text, t.iconImage!.SceneObject.GetComponent<Image>()!.Sprite?.Name));
+        }
+    }
+
     private static GameRun Open(string stop, int width = 1280, int height = 720)
     {
         var run = new GameRun();
