@@ -257,6 +257,21 @@ public sealed class MenuLayoutTests
         }
     }
 
+    // The carousel's missions page shows the first mission under its title, with its count.
+    [Fact]
+    public void The_carousels_missions_page_shows_a_mission_and_its_count()
+    {
+        using var run = Open("play");
+
+        var page = run.Host.World.FindFirst<Kestrune.Client.Menus.Play.Carousel.MissionsCarouselPage>()!;
+        var texts = new List<TextBlock>();
+        page.GetComponentsInChildren(texts);
+        var shown = texts.Where(static t => t.SceneObject.ActiveInHierarchy && t.Text.Length > 0).Select(static t => t.Text).ToList();
+        Assert.Contains("Missions", shown);
+        Assert.Contains("Play 3 battles", shown);
+        Assert.Contains("0/3", shown);
+    }
+
     private static GameRun Open(string stop, int width = 1280, int height = 720)
     {
         var run = new GameRun();
