@@ -36,6 +36,23 @@ public sealed class ToastTests
             && c.Position.Y - c.Size.Y / 2f <= min.Y && c.Position.Y + c.Size.Y / 2f >= max.Y);
     }
 
+    // The daily gift's packs (days 3 and 7): a tap opens the pack's inspection, which names it.
+    [Fact]
+    public void A_tap_on_the_daily_gifts_pack_names_it()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + MenuStops.All.Single(s => s.Stop == "login gift").Open + "click GachaPack\nwait panel InspectGachaPack\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the daily gift did not open");
+        Assert.Null(script.Failure);
+        run.RunFrames(30);
+
+        var packs = new List<Kestrune.Client.Menus.Goodies.Views.GachaPackGoodie>();
+        run.Host.World.FindAll(packs);
+        string name = packs.Select(static p => p.GetTitle()?.GetLocalizedString()).First(static n => !string.IsNullOrEmpty(n))!;
+        Assert.False(string.IsNullOrEmpty(name));
+        Assert.Contains(run.Display.LastFrame, c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual(name));
+    }
+
     private static (Vector2 Min, Vector2 Max) Box(DrawCommand text)
     {
         float advance = 0f;

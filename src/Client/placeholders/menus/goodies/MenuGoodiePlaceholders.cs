@@ -8,6 +8,7 @@ using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Content;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -100,7 +101,12 @@ public static class MenuGoodiePlaceholders
     {
         if (!catalog.Contains(GachaPackAddress))
         {
-            catalog.AddTemplate(GachaPackAddress, () => Tile<GachaPackGoodie>("GachaPack", PackFace, (_, parts) => parts.Pack()));
+            // The pack answers a tap as its options say: its name in a toast, or its inspection.
+            catalog.AddTemplate(GachaPackAddress, () => Tile<GachaPackGoodie>("GachaPack", PackFace, (view, parts) =>
+            {
+                view.button = parts.Button();
+                parts.Pack();
+            }));
         }
     }
 
@@ -122,7 +128,9 @@ public static class MenuGoodiePlaceholders
         options = kind switch
         {
             ContentType.CurrencyRange or ContentType.CardRange => new GoodieConfigOptions { numberRangeDisplay = NumberRangeDisplayMode.PlusRange, titleDisplay = TitleDisplayMode.Plain },
-            ContentType.RandomizedContent or ContentType.CardUnlockUnspecified or ContentType.GachaPack => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain },
+            // A pack's tile shows no name of its own: a tap opens its inspection, which names it and lists what it holds.
+            ContentType.GachaPack => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain, onClick = OnClickAction.ShowInspectModal },
+            ContentType.RandomizedContent or ContentType.CardUnlockUnspecified => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain },
             _ => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.Plus, titleDisplay = TitleDisplayMode.Plain },
         },
     };
@@ -181,6 +189,9 @@ public static class MenuGoodiePlaceholders
                 return block.SceneObject.AddComponent<LocalizedUiText>();
             }
         }
+
+        /// <summary>The whole tile as a button.</summary>
+        public UIGenericButton Button() => root.SceneObject.AddComponent<UIGenericButton>();
 
         /// <summary>A pack drawn as its body with the strip of its ripped-off top, in the pack model's colours.</summary>
         public void Pack()
