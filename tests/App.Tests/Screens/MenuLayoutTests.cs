@@ -272,6 +272,31 @@ public sealed class MenuLayoutTests
         Assert.Contains("0/3", shown);
     }
 
+    // An emote not collected yet is drawn grey and faded under its "Not collected yet" header.
+    [Fact]
+    public void Uncollected_emotes_are_drawn_greyed()
+    {
+        using var run = Open("quips");
+        var tab = run.Play("click ImagesTab\nwait seconds 0.5\n");
+        Assert.True(run.RunUntil(() => tab.Finished || tab.Failure is not null), "the emotes tab did not open");
+        Assert.Null(tab.Failure);
+
+        var emotes = new List<Kestrune.Client.Ui.Widgets.Emotes.EmoteImageButton>();
+        run.Host.World.FindAll(emotes);
+        var locked = emotes.Where(static e => e.SceneObject.ActiveInHierarchy && e.Disabled).ToList();
+        Assert.NotEmpty(locked);
+        foreach (var emote in locked)
+        {
+            var picture = emote.disabledEmoteImage!.SceneObject;
+            Assert.True(picture.ActiveInHierarchy, "the uncollected look is not shown");
+            Assert.Equal(ToneFilter.Grayscale, picture.GetComponent<UiToneEffect>()?.ToneFilter);
+            var sprite = picture.GetComponent<Image>()!.Sprite;
+            Assert.NotNull(sprite);
+            var drawn = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.Quad && c.Texture == sprite.Texture).Select(static c => c.Color.A).ToList();
+            Assert.True(drawn.Count > 0 && drawn.All(static a => a < 0.6f), $"the uncollected emote is drawn at alphas {string.Join(", ", drawn)}");
+        }
+    }
+
     private static GameRun Open(string stop, int width = 1280, int height = 720)
     {
         var run = new GameRun();
