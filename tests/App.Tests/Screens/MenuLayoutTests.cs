@@ -297,6 +297,24 @@ public sealed class MenuLayoutTests
         }
     }
 
+    // The deck list's grid scrolls by the wheel, and what scrolls out of it is clipped, not drawn over the buttons above.
+    [Fact]
+    public void The_deck_lists_grid_scrolls_by_the_wheel_inside_its_frame()
+    {
+        using var run = Open("decks");
+
+        var grid = run.Host.World.FindFirst<Kestrune.Client.Menus.Decks.CardsPanel>()!.cardList!;
+        var scroll = grid.SceneObject.GetComponent<ScrollView>()!;
+        var (min, max) = ScreenBoxes.Of(grid.Transform, run.Display);
+        float before = scroll.Content!.AnchoredPosition.Y;
+        // One notch of a real wheel.
+        run.Input.MoveTo((min + max) / 2f).NextFrame().Scroll(new Vector2(0f, -1f)).NextFrame();
+        run.RunFrames(10);
+        Assert.True(scroll.Content.AnchoredPosition.Y - before > 100f, $"the wheel moved the grid by {scroll.Content.AnchoredPosition.Y - before:0.#}");
+
+        Assert.True(scroll.SceneObject.GetComponent<RectClip>() is not null, "the grid does not clip what scrolls out of it");
+    }
+
     private static GameRun Open(string stop, int width = 1280, int height = 720)
     {
         var run = new GameRun();

@@ -39,6 +39,7 @@ public static class MenuStops
         ("albums", "click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nwait seconds 0.5\n", "click PlayTab\nwait panel Play\n"),
         ("album", "click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nclick AlbumEntry\nwait panel Album\n",
             "click Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
+        ("decks", "click DecksButton\nwait panel Cards\n", "click Back\nwait panel Play\n"),
         ("deck editor", "click CardsTab\nwait panel Collection\nclick AlbumsTab\nwait panel Cards\n", "click Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
     ];
 
