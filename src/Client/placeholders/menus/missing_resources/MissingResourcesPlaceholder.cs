@@ -7,7 +7,6 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 using Kestrune.Client.Menus.MissingResources;
-using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Ui.Panels;
@@ -28,8 +27,7 @@ public static class MissingResourcesPlaceholder
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        // The menus' tiles: a card shows its face, amount and name, a currency its picture, amount and name.
-        var goodies = MenuGoodiePlaceholders.Register(catalog);
+        var goodies = GoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(Address, () => Build(goodies));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.MissingResources, panelAsset = new PanelAssetReference(Address) });
     }
