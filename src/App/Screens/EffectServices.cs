@@ -46,6 +46,7 @@ public sealed class EffectServices
             catalog.AddTemplate(DooberEffectAddress, () => DooberTemplates.BuildEffect(catalog.LoadResource<Sprite>(CoinSpriteAddress)!));
             catalog.AddTemplate(DooberServiceAddress, () => DooberTemplates.BuildService(DooberEffectAddress));
             catalog.AddTemplate(FloatingTextAddress, FloatingTextTemplates.BuildText);
+            catalog.AddTemplate(FloatingTextTemplates.ToastAddress(FloatingTextAddress), FloatingTextTemplates.BuildToast);
             catalog.AddTemplate(FloatingTextServiceAddress, () => FloatingTextTemplates.BuildService(FloatingTextAddress));
         }
         var logger = new EngineLogger(host.Log);

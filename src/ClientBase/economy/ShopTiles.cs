@@ -102,6 +102,13 @@ public static class ShopTiles
         return written + more;
     }
 
+    /// <summary>The currency a product's count counts: that of its single fixed currency amount; none otherwise.</summary>
+    public static ulong? CountedCurrency(ShopProductData product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        return SingleFixedCurrency(product.Bonanza)?.CurrencyEnumId;
+    }
+
     private static CurrencyGacha? SingleFixedCurrency(Bonanza? bonanza)
     {
         if (bonanza is null || bonanza.Gachas.Count == 0 || bonanza.Gachas[0].Currencies.Count != 1)

@@ -36,7 +36,7 @@ public sealed class MenuLayoutTests
 
         var shown = WindowEdges.Visible(run.Display.LastFrame);
         // The track's labels: the levels under its checkpoints, drawn in the banner's top part.
-        var labels = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && s.Command.Chars.Span.Trim() is "1" or "2" && s.Min.Y < 200f)
+        var labels = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && s.Command.Chars.Span.Trim() is "1" or "2" && s.Min.Y < 240f)
             .Select(s => (s.Min, s.Max)).ToList();
         Assert.NotEmpty(labels);
         var levels = shown.Where(s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is null && s.Command.Size.X >= 140f && s.Command.Size.Y >= 40f
@@ -152,6 +152,167 @@ public sealed class MenuLayoutTests
 
         var drawn = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString().Trim()).ToHashSet();
         Assert.All(labels, label => Assert.Contains(label, drawn));
+    }
+
+    // A title and the button beside it keep a gap between them, whatever the window's size.
+    [Theory]
+    [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
+    public void The_deck_editors_title_stands_apart_from_back(int width, int height)
+    {
+        using var run = Open("deck editor", width, height);
+
+        var title = TextBox(run, CardsPanelPlaceholder.DeckTitle);
+        var back = run.Host.World.FindFirst<Kestrune.Client.Menus.Decks.CardsPanel>()!.NavigateBackButton!;
+        var (min, max) = ScreenBoxes.Of(back.Transform, run.Display);
+        float gap = 8f * height / 720f;
+        Assert.False(Overlaps((min - new Vector2(gap), max + new Vector2(gap)), title), $"at {width} x {height} \"{CardsPanelPlaceholder.DeckTitle}\" {title} touches Back ({min}, {max})");
+    }
+
+    // Each chapter goes by its name; the locked one, whose reward track is not started, shows no bar beside its count.
+    [Fact]
+    public void The_chapters_are_named_and_a_locked_one_shows_no_track()
+    {
+        using var run = Open("chapters");
+
+        var chapters = new List<Kestrune.Client.Menus.Campaign.CampaignComponent>();
+        run.Host.World.FindAll(chapters);
+        var shown = chapters.Where(static c => c.SceneObject.ActiveInHierarchy).OrderBy(static c => c.State).ToList();
+        Assert.Equal(["The Riverbank", "The Meadow"], shown.Select(static c => c.ChapterText!.TextComponent.Text));
+        Assert.Equal([false, true], shown.Select(static c => c._totalizer!.SceneObject.ActiveInHierarchy));
+    }
+
+    // The journey's world is drawn at the menu's scale in any window, its scenery across the whole width, its character whole.
+    [Theory]
+    [MemberData(nameof(MenuStops.Sizes), MemberType = typeof(MenuStops))]
+    public void The_ring_journeys_scenery_fills_the_window_at_the_menus_scale(int width, int height)
+    {
+        using var run = Open("ring journey", width, height);
+
+        var meadow = RingJourneyPlaceholders.MeadowColour;
+        Assert.Contains(WindowEdges.Visible(run.Display.LastFrame), s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is null
+            && (s.Command.Color.R, s.Command.Color.G, s.Command.Color.B) == (meadow.R, meadow.G, meadow.B) && s.Min.X <= 0.5f && s.Max.X >= width - 0.5f);
+        // The character stands whole in the view it opens on, under the chapters.
+        var character = run.Host.World.FindFirst<Kestrune.Client.Menus.RingJourney.RingJourneyAnimator>();
+        Assert.NotNull(character);
+        var (min, max) = ScreenBoxes.Of(character.Transform, run.Display);
+        Assert.True(min.Y >= 0f && max.Y <= height + 1f, $"at {width} x {height} the character stands at ({min.X:0}, {min.Y:0})..({max.X:0}, {max.Y:0}), cut by the window");
+        var title = run.Display.LastFrame.First(c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual("First Steps"));
+        // The chapter titles are 30 units at the design's size, scaled as the menu's canvas is.
+        float scale = MathF.Sqrt(width / 1280f * height / 720f);
+        Assert.True(MathF.Abs(title.FontSize - 30f * scale) < 1.5f, $"at {width} x {height} a chapter's title is {title.FontSize:0.#} px, not {30f * scale:0.#}");
+    }
+
+    [Fact]
+    public void The_empty_achievements_tab_says_it_has_no_achievements()
+    {
+        using var run = Open("achievements");
+
+        var drawn = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString().Trim()).ToList();
+        Assert.Contains("No achievements yet.", drawn);
+        Assert.DoesNotContain(drawn, text => text.StartsWith("No missions", StringComparison.Ordinal));
+    }
+
+    // A box on the screen holds something: no dark panel stands empty under the play button or the quests.
+    [Theory]
+    [InlineData("campaign")]
+    [InlineData("missions")]
+    public void No_box_stands_empty(string stop)
+    {
+        using var run = Open(stop);
+
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        var empty = shown.Where(box => box.Command.Kind is DrawCommandKind.Quad or DrawCommandKind.SlicedQuad && box.Command.Texture is null && box.Command.Color.A > 0.5f
+                && box.Max.X - box.Min.X is >= 100f and < 900f && box.Max.Y - box.Min.Y is >= 30f and < 300f
+                && !shown.Any(inside => inside.Command.Kind is DrawCommandKind.TextRun || inside.Command.Texture is not null
+                    ? (inside.Min + inside.Max) / 2f is var middle && middle.X > box.Min.X && middle.X < box.Max.X && middle.Y > box.Min.Y && middle.Y < box.Max.Y
+                    : false))
+            .Select(box => $"({box.Min.X:0}, {box.Min.Y:0})..({box.Max.X:0}, {box.Max.Y:0})").ToList();
+        Assert.True(empty.Count == 0, $"{stop}: empty boxes at " + string.Join(", ", empty));
+    }
+
+    // Each offer's amount names what it counts; the gems offer wears a gem; the season pass section sells the pass.
+    [Fact]
+    public void The_shops_offers_say_what_they_give_and_the_pass_is_on_sale()
+    {
+        using var run = Open("shop");
+
+        var shown = Tiles(run);
+        Assert.Equal("50 Gold", shown["Daily Gift"].Count);
+        Assert.Equal("500 Gold", shown["Pouch of Gold"].Count);
+        Assert.Equal("40 Gems", shown["Gems"].Count);
+        Assert.Contains("gems", shown["Gems"].Icon ?? "", StringComparison.Ordinal);
+        // Down to the last section.
+        var scroll = run.Host.World.FindFirst<Kestrune.Client.Menus.Shop.StoreInfiniteScroll>()!;
+        run.AsInFrame(() => scroll.SetScrollPosition(10000f));
+        run.RunFrames(30);
+        Assert.Contains("Season Pass Premium", Tiles(run).Keys);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is Kestrune.Engine.Loop.LogKind.Exception or Kestrune.Engine.Loop.LogKind.Error);
+
+        static Dictionary<string, (string Count, string? Icon)> Tiles(GameRun run)
+        {
+            var tiles = new List<Kestrune.Client.Menus.Shop.ShopProductContainer>();
+            run.Host.World.FindAll(tiles);
+            return tiles.Where(static t => t.SceneObject.ActiveInHierarchy)
+                .ToDictionary(static t => t.titleText!.TextComponent.Text, static t => (t.countText!.Text, t.iconImage!.SceneObject.GetComponent<Image>()!.Sprite?.Name));
+        }
+    }
+
+    // The carousel's missions page shows the first mission under its title, with its count.
+    [Fact]
+    public void The_carousels_missions_page_shows_a_mission_and_its_count()
+    {
+        using var run = Open("play");
+
+        var page = run.Host.World.FindFirst<Kestrune.Client.Menus.Play.Carousel.MissionsCarouselPage>()!;
+        var texts = new List<TextBlock>();
+        page.GetComponentsInChildren(texts);
+        var shown = texts.Where(static t => t.SceneObject.ActiveInHierarchy && t.Text.Length > 0).Select(static t => t.Text).ToList();
+        Assert.Contains("Missions", shown);
+        Assert.Contains("Play 3 battles", shown);
+        Assert.Contains("0/3", shown);
+    }
+
+    // An emote not collected yet is drawn grey and faded under its "Not collected yet" header.
+    [Fact]
+    public void Uncollected_emotes_are_drawn_greyed()
+    {
+        using var run = Open("quips");
+        var tab = run.Play("click ImagesTab\nwait seconds 0.5\n");
+        Assert.True(run.RunUntil(() => tab.Finished || tab.Failure is not null), "the emotes tab did not open");
+        Assert.Null(tab.Failure);
+
+        var emotes = new List<Kestrune.Client.Ui.Widgets.Emotes.EmoteImageButton>();
+        run.Host.World.FindAll(emotes);
+        var locked = emotes.Where(static e => e.SceneObject.ActiveInHierarchy && e.Disabled).ToList();
+        Assert.NotEmpty(locked);
+        foreach (var emote in locked)
+        {
+            var picture = emote.disabledEmoteImage!.SceneObject;
+            Assert.True(picture.ActiveInHierarchy, "the uncollected look is not shown");
+            Assert.Equal(ToneFilter.Grayscale, picture.GetComponent<UiToneEffect>()?.ToneFilter);
+            var sprite = picture.GetComponent<Image>()!.Sprite;
+            Assert.NotNull(sprite);
+            var drawn = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.Quad && c.Texture == sprite.Texture).Select(static c => c.Color.A).ToList();
+            Assert.True(drawn.Count > 0 && drawn.All(static a => a < 0.6f), $"the uncollected emote is drawn at alphas {string.Join(", ", drawn)}");
+        }
+    }
+
+    // The deck list's grid scrolls by the wheel, and what scrolls out of it is clipped, not drawn over the buttons above.
+    [Fact]
+    public void The_deck_lists_grid_scrolls_by_the_wheel_inside_its_frame()
+    {
+        using var run = Open("decks");
+
+        var grid = run.Host.World.FindFirst<Kestrune.Client.Menus.Decks.CardsPanel>()!.cardList!;
+        var scroll = grid.SceneObject.GetComponent<ScrollView>()!;
+        var (min, max) = ScreenBoxes.Of(grid.Transform, run.Display);
+        float before = scroll.Content!.AnchoredPosition.Y;
+        // One notch of a real wheel.
+        run.Input.MoveTo((min + max) / 2f).NextFrame().Scroll(new Vector2(0f, -1f)).NextFrame();
+        run.RunFrames(10);
+        Assert.True(scroll.Content.AnchoredPosition.Y - before > 100f, $"the wheel moved the grid by {scroll.Content.AnchoredPosition.Y - before:0.#}");
+
+        Assert.True(scroll.SceneObject.GetComponent<RectClip>() is not null, "the grid does not clip what scrolls out of it");
     }
 
     private static GameRun Open(string stop, int width = 1280, int height = 720)

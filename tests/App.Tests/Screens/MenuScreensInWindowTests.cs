@@ -5,8 +5,8 @@ namespace Kestrune.App.Tests.Screens;
 
 /// <summary>
 /// Every menu screen a newcomer opens from the play screen, the tabs and their buttons, headless against the embedded
-/// server in windows of three sizes: nothing it draws runs past the window's edges, and at 1280 x 720 no text is
-/// smaller than can be read.
+/// server in windows of three sizes: nothing it draws runs past the window's edges, no text is smaller than can be
+/// read (at the window's scale) and no text stands on another.
 /// </summary>
 public sealed class MenuScreensInWindowTests
 {
@@ -32,10 +32,8 @@ public sealed class MenuScreensInWindowTests
             run.RunFrames(30);
             faults.AddRange(WindowEdges.Outside(run.Display.LastFrame, width, height, scrollsVertically: MenuStops.ScrollVertically.Contains(stop))
                 .Select(fault => $"{stop}: {fault}"));
-            if (height == 720)
-            {
-                faults.AddRange(WindowEdges.TooSmall(run.Display.LastFrame, WindowEdges.SmallestText).Select(fault => $"{stop}: {fault}"));
-            }
+            faults.AddRange(WindowEdges.TooSmall(run.Display.LastFrame, WindowEdges.SmallestText * MathF.Sqrt(width / 1280f * height / 720f)).Select(fault => $"{stop}: {fault}"));
+            faults.AddRange(WindowEdges.TextsOverTexts(run.Display.LastFrame).Select(fault => $"{stop}: {fault}"));
             var closing = run.Play(back);
             Assert.True(run.RunUntil(() => closing.Finished || closing.Failure is not null, seconds: 120), $"{stop} did not close");
             Assert.True(closing.Failure is null, $"{stop}: {closing.Failure}");

@@ -16,10 +16,12 @@ public static class MenuStops
             "click Back\nwait panel PlayerProfile\nclick Back\nwait panel Play\n"),
         ("inbox", "click InboxButton\nwait panel Inbox\n", "click Back\nwait panel Play\n"),
         ("campaign", "click CampaignButton\nwait panel InspectCampaign\n", "click Back\nwait panel Play\n"),
-        // The chapter list replaces the chapter's screen, so its way back leads to the play screen.
-        ("chapters", "click CampaignButton\nwait panel InspectCampaign\nclick CampaignsButton\nwait panel Campaign\n", "click Back\nwait panel Play\n"),
+        // The chapter list replaces the chapter's screen; its way back leads to that screen again.
+        ("chapters", "click CampaignButton\nwait panel InspectCampaign\nclick CampaignsButton\nwait panel Campaign\n",
+            "click Back\nwait panel InspectCampaign\nclick Back\nwait panel Play\n"),
         ("login gift", "click LoginGiftButton\nwait panel First7DaysLoginGift\n", "click Back\nwait panel Play\n"),
         ("missions", "click MissionsButton\nwait panel Missions\n", "click Back\nwait panel Play\n"),
+        ("achievements", "click MissionsButton\nwait panel Missions\nclick AchievementsTab\nwait seconds 0.5\n", "click Back\nwait panel Play\n"),
         ("ring journey", "click RingJourneyButton\nwait panel RingJourney\n", "click Back\nwait panel Play\n"),
         ("season pass", "click SeasonPassButton\nwait panel SeasonPass\n", "click Back\nwait panel Play\n"),
         ("pass offer", "click SeasonPassButton\nwait panel SeasonPass\nclick GetPass\nwait panel SeasonPassPurchase\n",
@@ -34,8 +36,10 @@ public static class MenuStops
             "click Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
         ("card preview", "click CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\nclick Info\nwait seconds 2\nclick Continue if shown\nwait seconds 2\n",
             "click TopArea\nwait seconds 2\nclick Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
+        ("albums", "click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nwait seconds 0.5\n", "click PlayTab\nwait panel Play\n"),
         ("album", "click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nclick AlbumEntry\nwait panel Album\n",
             "click Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
+        ("decks", "click DecksButton\nwait panel Cards\n", "click Back\nwait panel Play\n"),
         ("deck editor", "click CardsTab\nwait panel Collection\nclick AlbumsTab\nwait panel Cards\n", "click Back\nwait panel Collection\nclick PlayTab\nwait panel Play\n"),
     ];
 

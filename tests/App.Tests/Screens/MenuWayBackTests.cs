@@ -60,6 +60,28 @@ public sealed class MenuWayBackTests(MenuWayBackTests.MenuFolder menu) : IClassF
         }
     }
 
+    /// <summary>The chapter list replaces the chapter's screen: the back key and its back control each lead to that screen again.</summary>
+    [Theory]
+    [InlineData("back\n")]
+    [InlineData("click Back\n")]
+    public void The_chapter_lists_way_back_leads_to_the_chapters_screen(string back)
+    {
+        var data = menu.CopyOfMenu();
+        using var run = new GameRun(dataFolder: data);
+        try
+        {
+            Play(run, "wait panel Play\nclick CampaignButton\nwait panel InspectCampaign\nclick CampaignsButton\nwait panel Campaign\nwait seconds 0.5\n" + back);
+            Assert.True(run.RunUntil(() => Ruzizo.Panels.Get() is { PanelController.IsSwitchCompleted: true, CurrentPanelId: (int)PanelId.InspectCampaign }, seconds: 10),
+                $"\"{back.Trim()}\" on the chapter list did not lead to the chapter's screen");
+            Play(run, "wait seconds 0.5\nclick Back\n");
+            AssertBackOn(run, PanelId.Play, "Back on the chapter's screen");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     /// <summary>
     /// Settings, its Terms and Support pages and the support desk's help box over them: the back key and the back
     /// buttons leave one page at a time, down to the Play screen with its tab bar.

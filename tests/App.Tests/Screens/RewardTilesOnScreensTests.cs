@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Menus.PlayerJourney;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Menus.RingJourney;
+using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -27,6 +28,11 @@ public sealed class RewardTilesOnScreensTests
         ("ring journey banner", "click RingJourneyButton\nwait panel RingJourney\n", item => item.Name == "NextBigReward", 0f),
         ("player journey", "click ProfileButton\nwait panel PlayerProfile\nclick PlayerJourney\nwait panel PlayerJourney\n", Has<PlayerJourneyChapter>, 0f),
         ("event quests", "click EventInfoButton\nwait panel Event\n", Has<QuestDisplay>, 0f),
+        ("campaign track", "click CampaignButton\nwait panel InspectCampaign\n", Has<GoodieBagCheckpoint>, 0f),
+        ("chapters track", "click CampaignButton\nwait panel InspectCampaign\nclick CampaignsButton\nwait panel Campaign\n", Has<GoodieBagCheckpoint>, 0f),
+        ("missions quests", "click MissionsButton\nwait panel Missions\n", Has<QuestDisplay>, 0f),
+        ("missions track", "click MissionsButton\nwait panel Missions\n", Has<GoodieBagCheckpoint>, 0f),
+        ("event stamps", "click EventInfoButton\nwait panel Event\n", Has<GoodieBagCheckpoint>, 0f),
     ];
 
     public static TheoryData<string, int, int> Cases()
@@ -73,6 +79,17 @@ public sealed class RewardTilesOnScreensTests
             Assert.True(inside.Any(command => command.Kind == DrawCommandKind.Quad && command.Texture is not null), $"{where} draws no picture");
             Assert.True(texts.Any(text => text.Chars.Span.Trim().StartsWith("+")), $"{where} draws no amount: {Texts(texts)}");
             Assert.True(texts.Any(text => char.IsLetter(text.Chars.Span.Trim()[0])), $"{where} draws no name: {Texts(texts)}");
+            var pictures = visible.Where(drawn => drawn.Command.Kind == DrawCommandKind.Quad && drawn.Command.Texture is not null
+                && Within((drawn.Min + drawn.Max) / 2f, min, max)).ToList();
+            var spilling = visible.Where(drawn => drawn.Command.Kind == DrawCommandKind.TextRun && texts.Contains(drawn.Command)
+                && (drawn.Min.X < min.X - Slack || drawn.Max.X > max.X + Slack)).Select(drawn => drawn.Command).ToList();
+            Assert.True(spilling.Count == 0, $"{where}: {Texts(spilling)} wider than the tile");
+            foreach (var amount in texts.Where(text => text.Chars.Span.Trim().StartsWith("+")))
+            {
+                var digits = Digits(amount);
+                var covering = pictures.Where(picture => Overlap((picture.Min, picture.Max), digits)).Select(picture => picture.Command.Texture!.Name).ToList();
+                Assert.True(covering.Count == 0, $"{where}: {string.Join(", ", covering)} covers \"{amount.Chars}\"");
+            }
             Assert.All(texts, text => Assert.True(text.FontSize >= smallest - 0.01f, $"{where}: \"{text.Chars}\" at {text.FontSize:0.#} px"));
             Assert.True(min.X >= -Slack && min.Y >= -Slack && max.X <= width + Slack && max.Y <= height + Slack, $"{where} runs out of the window");
         }
@@ -84,6 +101,18 @@ public sealed class RewardTilesOnScreensTests
             }
         }
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    // The band a line's digits fill: from the cap height above its baseline down to the baseline.
+    private static (Vector2 Min, Vector2 Max) Digits(DrawCommand text)
+    {
+        float advance = 0f;
+        foreach (char c in text.Chars.Span)
+        {
+            advance += text.Font?.Advance(c) ?? 0.5f;
+        }
+        float baseline = text.Position.Y + (text.Font?.Ascent ?? 0.8f) * text.FontSize;
+        return (new Vector2(text.Position.X, baseline - 0.7f * text.FontSize), new Vector2(text.Position.X + advance * text.FontSize, baseline));
     }
 
     private static bool Has<T>(SceneObject item) where T : class => item.GetComponent<T>() is not null;

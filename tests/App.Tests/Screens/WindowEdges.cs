@@ -74,6 +74,40 @@ public static class WindowEdges
                 && command.FontSize < smallest - 0.01f)
             .Select(command => $"{Name(command)} at {command.FontSize:0.#} px")];
 
+    /// <summary>The texts whose letters stand on another text's letters: each pair once, named.</summary>
+    public static List<string> TextsOverTexts(IReadOnlyList<DrawCommand> frame)
+    {
+        var shown = Visible(frame);
+        // A text a later opaque box covers whole is not seen: a panel over the screen under it.
+        var texts = shown.Select((drawn, index) => (drawn, index)).Where(static at => at.drawn.Command.Kind == DrawCommandKind.TextRun)
+            .Select(static at => (at.drawn.Command, Letters: Letters(at.drawn.Command, at.drawn.Min, at.drawn.Max), at.index))
+            .Where(text => !shown.Skip(text.index + 1).Any(cover => cover.Command.Kind is not DrawCommandKind.TextRun && cover.Command.Color.A >= 0.99f
+                && cover.Min.X <= text.Letters.Min.X && cover.Min.Y <= text.Letters.Min.Y && cover.Max.X >= text.Letters.Max.X && cover.Max.Y >= text.Letters.Max.Y))
+            .Select(static text => (text.Command, text.Letters)).ToList();
+        var found = new List<string>();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i].Letters, texts[j].Letters);
+                if (a.Min.X < b.Max.X - 1f && b.Min.X < a.Max.X - 1f && a.Min.Y < b.Max.Y - 1f && b.Min.Y < a.Max.Y - 1f)
+                {
+                    found.Add($"{Name(texts[i].Command)} and {Name(texts[j].Command)} stand on each other at ({a.Min.X:0}, {a.Min.Y:0})");
+                }
+            }
+        }
+        return found;
+    }
+
+    // A line's letters: from its capitals' top down to its baseline, within what its clip shows.
+    private static (Vector2 Min, Vector2 Max) Letters(DrawCommand text, Vector2 shownMin, Vector2 shownMax)
+    {
+        float baseline = text.Position.Y + (text.Font?.Ascent ?? 0.8f) * text.FontSize;
+        var min = new Vector2(shownMin.X, MathF.Max(shownMin.Y, baseline - 0.7f * text.FontSize));
+        var max = new Vector2(shownMax.X, MathF.Min(shownMax.Y, baseline));
+        return (min, max);
+    }
+
     private static string Name(DrawCommand command) => command.Kind == DrawCommandKind.TextRun
         ? $"text \"{command.Chars}\""
         : $"{command.Kind} {command.Texture?.Name ?? command.Color.ToString()}";

@@ -65,6 +65,7 @@ public static class GameManagerContent
         catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
         MainMenuTopBarPlaceholder.Register(catalog);
         catalog.AddTemplate(FloatingTextAddress, FloatingTextTemplates.BuildText);
+        catalog.AddTemplate(FloatingTextTemplates.ToastAddress(FloatingTextAddress), FloatingTextTemplates.BuildToast);
         catalog.AddTemplate(FloatingTextServiceAddress,
             () => FloatingTextTemplates.BuildService<TavroFloatingTextService>(FloatingTextAddress, TavroFloatingTextService.ToastPreset,
                 TavroFloatingTextService.IncrementPreset, TavroFloatingTextService.LevelUpCardPreset));

@@ -110,7 +110,12 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
             count.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ranked, flow.StepsOrder.Count);
         }
         _button?.OnClick.AddListener(OnCampaignClicked);
-        _totalizer?.Setup(totalizerUid, OnCollected);
+        if (_totalizer is { } track)
+        {
+            track.Setup(totalizerUid, OnCollected);
+            // A chapter whose reward track the player has not started (a locked one) shows no track, not a bar's template.
+            track.SceneObject.SetActive(track.Snapshot is not null);
+        }
     }
 
     public void OnCampaignClicked()

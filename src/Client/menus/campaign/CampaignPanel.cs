@@ -39,6 +39,7 @@ public sealed class CampaignPanel : MenuPanelBase
     private readonly List<CampaignComponent> _campaigns = [];
     private readonly List<float> _positions = [];
     private CampaignContext? _lastContext;
+    private bool _openedFromChapter;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? _infoButton;
@@ -76,7 +77,8 @@ public sealed class CampaignPanel : MenuPanelBase
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
         _lastContext = ConsumePanelContext() as CampaignContext;
-        if (_lastContext is not { IsValid: true })
+        _openedFromChapter = _lastContext is { IsValid: true };
+        if (!_openedFromChapter)
         {
             _lastContext = new CampaignContext(_ftue?.Get()?.GetDefaultBattleSlotPointer(), false);
         }
@@ -93,6 +95,21 @@ public sealed class CampaignPanel : MenuPanelBase
         _campaigns.Clear();
         _positions.Clear();
         return base.InitiateClose(cancellationToken);
+    }
+
+    /// <summary>
+    /// Back, by its button or the back key: opened from a chapter's screen (which the list replaced), it leads back
+    /// to that screen as it was; otherwise it closes the list.
+    /// </summary>
+    public override void ClosePanel()
+    {
+        if (!_openedFromChapter || _lastContext is null || PanelNavigator is not { } panels)
+        {
+            base.ClosePanel();
+            return;
+        }
+        panels.TriggerCloseCurrentPanel(PanelController.Transition.Instant);
+        panels.TriggerOpenPanel((int)Protomsg.GameData.Dialogue.PanelId.InspectCampaign, _lastContext, PanelController.Transition.Unspecified);
     }
 
     public void InfoButtonClicked() =>

@@ -251,6 +251,8 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         {
             var cost = mode.Cost ?? new Protomsg.GameData.Economy.Cost();
             _playCostButton?.SetCost(cost, _currency?.Get()?.CanAfford(cost) ?? false);
+            // A free level shows no price, not an empty box under the play button.
+            _playCostButton?.SceneObject.SetActive(cost.Currencies.Count > 0 || cost.Cards.Count > 0);
             _matchTypeComponent?.Setup(new MatchTypeComponent.Parcel(mode.BattleEngine));
         }
         target.Select();

@@ -91,6 +91,7 @@ public sealed partial class RingJourneyPanel
         _safeAreaOffset = viewport?.OffsetMin.Y ?? 0f;
         dragCatcher?.Setup(-progressMaxValue - TopPadding, _safeAreaOffset, Canvas?.ScaleFactor ?? 1f);
         float panelHeight = (Transform as Engine.Ui.RectTransform)?.Rect.Height ?? 0f;
+        _measuredPanelSize = (Transform as Engine.Ui.RectTransform)?.Rect.Size ?? Vector2.Zero;
         if (ZonesCanvas is not null)
         {
             ZonesCanvas.Transform.SetParent(null, keepWorldPlacement: true);
@@ -156,7 +157,20 @@ public sealed partial class RingJourneyPanel
         {
             UpdateSlotSnapshot();
         }
-        if (viewport is not null && MathF.Abs(viewport.OffsetMin.Y - _safeAreaOffset) > 1e-4f)
+        // The canvas may scale the panel after it opened (a window of another size than the design): the camera
+        // follows, and the view keeps what stood at its top there.
+        var size = (Transform as Engine.Ui.RectTransform)?.Rect.Size ?? Vector2.Zero;
+        if (Vector2.DistanceSquared(size, _measuredPanelSize) > 0.25f)
+        {
+            float grown = size.Y - _measuredPanelSize.Y;
+            bool measured = _measuredPanelSize.Y > 0f;
+            OnViewportChanged();
+            if (measured)
+            {
+                SetScroll(_cameraOffset - grown);
+            }
+        }
+        else if (viewport is not null && MathF.Abs(viewport.OffsetMin.Y - _safeAreaOffset) > 1e-4f)
         {
             OnViewportChanged();
         }

@@ -99,6 +99,7 @@ public sealed partial class RingJourneyPanel : MenuPanelBase
     private int _lastBigRewardScrollIndex = -1;
     private float _cameraOffset;
     private float _safeAreaOffset;
+    private System.Numerics.Vector2 _measuredPanelSize;
     private bool _journeyDataWarned;
 
     public Slot CurrentSlot { get; private set; } = Slot.PlayPanelContextBar;

@@ -39,7 +39,7 @@ public sealed class SeasonPassContentSummaryEntry : Behaviour, IServiceUser
         icon?.LoadSpriteFromAddressable(category.Icon, true, null);
         if (numberText is not null)
         {
-            numberText.Text = category.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            numberText.Text = category.Number.ToString("+0;-0;0", System.Globalization.CultureInfo.InvariantCulture);
         }
         SceneObject.SetActive(true);
     }

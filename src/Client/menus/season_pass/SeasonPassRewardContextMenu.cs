@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Economy;
 using Kestrune.Client.GameUi.Widgets.Goodies;
@@ -5,6 +6,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
@@ -56,6 +58,7 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
     private IServiceRef<WorldService>? _world;
     private IServiceRef<ProfileService>? _profile;
     private IServiceRef<TransactionService>? _transactions;
+    private IServiceRef<SeasonPassService>? _seasonPass;
     private int _slot;
     private ulong _trackedCurrency;
     private SeasonPassLevelReward? _levelReward;
@@ -81,6 +84,7 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _profile, throwOnMissing: false);
         sc.FulfillService(ref _transactions, throwOnMissing: false);
+        sc.FulfillService(ref _seasonPass, throwOnMissing: false);
     }
 
     protected override void OnCreated()
@@ -89,6 +93,31 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
         contextMenuReachObject?.InfoButton?.OnClick.AddListener(OnInfo);
         getPassButton?.OnClick.AddListener(OnGetPass);
         closeButton?.OnClick.AddListener(Hide);
+    }
+
+    /// <summary>The points still to earn until the reward's level is reached: its requirement (counted from the pass's start) less what the slot has earned; 0 when unknown.</summary>
+    private long PointsToReach(SeasonPassLevelReward? reward)
+    {
+        if (reward is null || _seasonPass?.Get()?.GetSlotSnapshot(_slot) is not { } snapshot
+            || _world?.Get()?.AssetOrNull<SeasonPassData>((RawAssetId)snapshot.ActiveAssetId) is not { } pass)
+        {
+            return 0;
+        }
+        int level = -1;
+        for (int i = 0; i < pass.Levels.Count && level < 0; i++)
+        {
+            if (pass.Levels[i].Rewards.Contains(reward))
+            {
+                level = i;
+            }
+        }
+        if (level < 0)
+        {
+            return 0;
+        }
+        int reached = (int)Math.Min(snapshot.CurrentLevel, (uint)pass.Levels.Count);
+        long earned = (reached == 0 ? 0L : pass.Levels[reached - 1].Requirement) + snapshot.CurrentLevelProgress;
+        return Math.Max(0L, pass.Levels[level].Requirement - earned);
     }
 
     public void Setup(int slot, ulong trackedCurrencyEnumId, SeasonPassLevelReward? levelReward, SeasonPassTrack? track, int paidTrackIndex, ContextMenuMode mode)
@@ -110,7 +139,10 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
             reachInfoText.SceneObject.SetActive(currency is not null);
             if (currency is not null)
             {
-                reachInfoText.SetLocalizationReference(LocalizationEntries.SEASON_PASS_REWARD_REACH_INFO, ["<sprite name=" + currency.TextIconAddress + ">"]);
+                // The amount still to earn stands before the currency's sprite, so the player reads how far the reward is.
+                string sprite = "<sprite name=" + currency.TextIconAddress + ">";
+                reachInfoText.SetLocalizationReference(LocalizationEntries.SEASON_PASS_REWARD_REACH_INFO,
+                    [PointsToReach(levelReward) is > 0 and var points ? points.ToString(CultureInfo.InvariantCulture) + " " + sprite : sprite]);
             }
         }
         if (purchaseInfoText is not null)

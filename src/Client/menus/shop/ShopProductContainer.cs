@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Economy;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
@@ -385,7 +386,11 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
             cancellationToken.ThrowIfCancellationRequested();
             if (countText is not null)
             {
-                countText.Text = ShopTiles.CountText(data, _ => FirstItemCount(catalogued)) ?? string.Empty;
+                string count = ShopTiles.CountText(data, _ => FirstItemCount(catalogued)) ?? string.Empty;
+                // The amount says what it counts: the product's picture is its own, not the currency's.
+                countText.Text = count.Length > 0 && ShopTiles.CountedCurrency(data) is { } counted && CurrencyByEnumValue(world, counted)?.Title is { } unit
+                    ? count + " " + new LocalizedKey(unit).GetLocalizedString()
+                    : count;
             }
             return;
         }

@@ -92,7 +92,7 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
             _productContainers.Clear();
             var world = _world?.Get();
             var pool = _pooling?.Get();
-            foreach (ulong productId in section?.ProductList?.ProductOrder ?? [])
+            foreach (ulong productId in ShownOrder(section))
             {
                 if (!section!.Products.TryGetValue(productId, out var product))
                 {
@@ -161,7 +161,7 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
         TickTimerSnapshot? storeRefreshTime, CancellationToken cancellationToken, string busy)
     {
         var world = _world?.Get();
-        var order = section.ProductList?.ProductOrder;
+        var order = ShownOrder(section);
         var token = source?.Token ?? cancellationToken;
         for (int i = start; i < _productContainers.Count; i++)
         {
@@ -250,6 +250,14 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
         _destroyed?.Dispose();
         base.OnDestroyed();
     }
+
+    /// <summary>
+    /// The products a section shows: a product list's in its order; a season-pass section has no list and shows the
+    /// passes' products it holds, by id, so the pass is on sale in the shop too.
+    /// </summary>
+    public static IList<ulong> ShownOrder(SectionSnapshot? section) =>
+        section?.ProductList?.ProductOrder
+        ?? (section?.SectionTypeCase == SectionSnapshot.SectionTypeOneofCase.SeasonPass ? [.. section.Products.Keys.Order()] : []);
 
     private static string? RefreshMismatch(IShopProductContainer? view, int index, IList<ulong>? order, SectionSnapshot section, WorldService? world)
     {

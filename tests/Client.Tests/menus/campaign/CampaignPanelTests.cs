@@ -25,7 +25,7 @@ public sealed class CampaignPanelTests : CampaignScreenFixture
         Assert.Equal(1, panel.ScrollTargetIndex);
         Assert.Equal(panel.Positions[0] + CampaignPlaceholdersHeight, panel.Positions[1]);
         Assert.Contains("The Meadow", Drawn());
-        Assert.Contains("Chapter 2", Drawn());
+        Assert.Contains("The Riverbank", Drawn());
     }
 
     private static float CampaignPlaceholdersHeight => Kestrune.Client.Placeholders.Menus.Campaign.CampaignPlaceholders.ChapterSize.Y;

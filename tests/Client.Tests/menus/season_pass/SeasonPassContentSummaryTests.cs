@@ -26,6 +26,10 @@ public sealed class SeasonPassContentSummaryTests : SeasonPassFixture
         // Gems 20, the cards 3, the two packs, the fox icon: in the configuration's order.
         Assert.Equal([20L, 3L, 2L, 1L], panel.Entries.Select(static entry => entry.Category!.Number));
         Assert.Equal(panel.Entries.Count, panel.trackSummaryEntriesHolders[0].ChildCount);
+        // Each entry shows what it counts: a picture and a signed amount; its name comes on a tap.
+        Assert.Equal(["+20", "+3", "+2", "+1"], panel.Entries.Select(static entry => entry.numberText!.Text));
+        Assert.All(panel.Entries, static entry => Assert.False(string.IsNullOrEmpty(entry.Category!.Icon?.Address), $"{entry.Category.Text?.RawText} has no picture"));
+        Assert.Equal(["Gems", "Cards", "Packs"], panel.Entries.Take(3).Select(static entry => entry.Category!.Text?.RawText));
     }
 
     [Fact]

@@ -173,6 +173,8 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
 
         Assert.Equal(!paidUnlocked, panel.getPassButton!.SceneObject.ActiveSelf);
         Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.nextVisual!.nextLevelText!.TextComponent.Text);
+        // The bar says how far the next level is.
+        Assert.Equal("40/150", panel.nextVisual.progressBar!.Tracks[0]._label!.TextComponent.Text);
         Assert.Equal(level >= 2, panel.levelsVerticalLineOverlay!.SceneObject.ActiveSelf);
 
         ReceivePass(Slot(Levels, paidUnlocked: paidUnlocked));

@@ -28,8 +28,9 @@ public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
     [Fact]
     public void The_reach_menu_names_the_tracked_currency_and_the_purchase_menu_the_track()
     {
+        // 40 points of the first level's 100 are earned; the second level asks for 250 from the pass's start.
         var reach = OpenMenuOnLevel(1, paid: false);
-        Assert.Equal("Earn <sprite name=currencies/pass_points_glyph> to reach this reward.", reach.reachInfoText!.TextComponent.Text);
+        Assert.Equal("Earn 210 <sprite name=currencies/pass_points_glyph> to reach this reward.", reach.reachInfoText!.TextComponent.Text);
 
         var purchase = OpenMenuOnLevel(1, paid: true, RewardState.NotReachedNotUnlocked);
         Assert.Equal("Get Premium to earn this reward.", purchase.purchaseInfoText!.TextComponent.Text);

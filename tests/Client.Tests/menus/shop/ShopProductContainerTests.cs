@@ -19,7 +19,7 @@ public sealed class ShopProductContainerTests : ShopFixture
 
         // The currency's value 22 is not the id of its asset (1022): the title comes through the enumeration.
         Assert.Equal("Gems", sack.titleText!.TextComponent.Text);
-        Assert.Equal("40", sack.countText!.Text);
+        Assert.Equal("40 Gems", sack.countText!.Text);
         Assert.False(sack.stockText!.Enabled);
         Assert.Equal("", sack.stockText.Text);
     }

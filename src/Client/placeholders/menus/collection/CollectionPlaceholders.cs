@@ -45,7 +45,7 @@ public static class CollectionPlaceholders
     public static readonly Vector2 SlotSize = new(336f, 520f);
 
     /// <summary>The album's track bar: an album's checkpoints come a card apart at its end.</summary>
-    public const float AlbumBarWidth = 600f;
+    public const float AlbumBarWidth = 660f;
 
     private static readonly Color s_background = new(0.09f, 0.11f, 0.18f);
     private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
@@ -140,7 +140,7 @@ public static class CollectionPlaceholders
     {
         var rect = RectTransform.Create("AlbumEntry");
         rect.SceneObject.SetActive(false);
-        rect.SizeDelta = new Vector2(900f, 110f);
+        rect.SizeDelta = new Vector2(840f, 110f);
         rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         var entry = rect.SceneObject.AddComponent<AlbumEntry>();
         entry.button = rect.SceneObject.AddComponent<UIGenericButton>();
@@ -239,7 +239,8 @@ public static class CollectionPlaceholders
         UiRects.Stretch(root);
         var viewport = RectTransform.Create("Albums", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.5f), new Vector2(940f, 440f));
+        // Right of the corners' legend at the left, which stays in view over the albums too.
+        UiRects.Place(viewport, new Vector2(0.58f, 0.5f), new Vector2(860f, 440f));
         var list = PanelParts.ListContent(viewport, 16f);
         panel._albumsScrollRect = PanelParts.VerticalScroll(viewport, list, 1f, clamped: true);
         viewport.SceneObject.SetActive(true);

@@ -49,6 +49,8 @@ public static class CardRowPlaceholder
         return rect.SceneObject;
     }
 
+    private const float WheelSensitivity = 150f;
+
     /// <summary>
     /// A card grid on a placed, inactive viewport: rows of <paramref name="rowAddress"/> under category titles of
     /// <paramref name="titleAddress"/>, scrolled up and down and stopping at the ends. The viewport is activated.
@@ -56,7 +58,9 @@ public static class CardRowPlaceholder
     public static CardView Grid(RectTransform viewport, string rowAddress, string titleAddress)
     {
         ArgumentNullException.ThrowIfNull(viewport);
-        PanelParts.VerticalScroll(viewport, RectTransform.Create("Content", viewport), 1f, clamped: true);
+        // The wheel moves it a row's fraction per notch; rows scrolled out of it are clipped, not drawn over what stands above.
+        PanelParts.VerticalScroll(viewport, RectTransform.Create("Content", viewport), WheelSensitivity, clamped: true);
+        viewport.SceneObject.AddComponent<RectClip>();
         var scroller = viewport.SceneObject.AddComponent<CardViewInfiniteScroller>();
         var view = viewport.SceneObject.AddComponent<CardView>();
         view.infiniteScroll = scroller;

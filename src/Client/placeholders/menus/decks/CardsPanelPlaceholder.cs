@@ -153,7 +153,7 @@ public static class CardsPanelPlaceholder
         widget.gridLayout = grid;
         widget.slotPrefab = new ComponentReference<CardSlotEntry>(DeckSlotAddress);
         // What the row is, also where the single-deck layout hides the name field.
-        PanelParts.Text(deck, "DeckTitle", new Vector2(0.2f, 0.92f), new Vector2(160f, 36f), 24f).SetNonLocalizedText(DeckTitle);
+        PanelParts.Text(deck, "DeckTitle", new Vector2(0.3f, 0.92f), new Vector2(160f, 36f), 24f).SetNonLocalizedText(DeckTitle);
         widget.deckNameField = NameField(deck);
         PanelParts.Text(deck, "TeamPowerLabel", new Vector2(0.77f, 0.9f), new Vector2(160f, 36f), 22f).SetNonLocalizedText(TeamPowerLabel);
         widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.92f, 0.9f), new Vector2(100f, 36f), 24f);

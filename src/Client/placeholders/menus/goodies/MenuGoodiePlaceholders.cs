@@ -8,6 +8,7 @@ using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Content;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -100,7 +101,12 @@ public static class MenuGoodiePlaceholders
     {
         if (!catalog.Contains(GachaPackAddress))
         {
-            catalog.AddTemplate(GachaPackAddress, () => Tile<GachaPackGoodie>("GachaPack", PackFace, (_, parts) => parts.Pack()));
+            // The pack answers a tap as its options say: its name in a toast, or its inspection.
+            catalog.AddTemplate(GachaPackAddress, () => Tile<GachaPackGoodie>("GachaPack", PackFace, (view, parts) =>
+            {
+                view.button = parts.Button();
+                parts.Pack();
+            }));
         }
     }
 
@@ -122,7 +128,9 @@ public static class MenuGoodiePlaceholders
         options = kind switch
         {
             ContentType.CurrencyRange or ContentType.CardRange => new GoodieConfigOptions { numberRangeDisplay = NumberRangeDisplayMode.PlusRange, titleDisplay = TitleDisplayMode.Plain },
-            ContentType.RandomizedContent or ContentType.CardUnlockUnspecified or ContentType.GachaPack => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain },
+            // A pack's tile shows no name of its own: a tap opens its inspection, which names it and lists what it holds.
+            ContentType.GachaPack => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain, onClick = OnClickAction.ShowInspectModal },
+            ContentType.RandomizedContent or ContentType.CardUnlockUnspecified => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain },
             _ => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.Plus, titleDisplay = TitleDisplayMode.Plain },
         },
     };
@@ -146,18 +154,32 @@ public static class MenuGoodiePlaceholders
     /// <summary>Makes a part of the tile only when its view asks for it.</summary>
     private sealed class TileParts(RectTransform root)
     {
+        // The picture over an amount and a name: on the smallest tile (a track's checkpoint) its foot stays above the
+        // amount's digits.
+        private const float AboveSide = 42f;
+        private static readonly Vector2 s_aboveAnchor = new(0.5f, 0.71f);
+
         public AsyncImageLoader Image => Picture(new Vector2(0.5f, 0.6f), 64f);
 
         /// <summary>A smaller picture higher up, leaving room for an amount and a name below it.</summary>
-        public AsyncImageLoader ImageAbove => Picture(new Vector2(0.5f, 0.68f), 56f);
+        public AsyncImageLoader ImageAbove => Picture(s_aboveAnchor, AboveSide);
 
         public TextBlock Number => Text("Number", new Vector2(0.5f, 0.14f), 24f);
 
         /// <summary>The amount above the name, for a tile that shows both.</summary>
         public TextBlock NumberAbove => Text("Number", new Vector2(0.5f, 0.3f), 22f);
 
-        /// <summary>The item's name along the tile's foot, a little wider than the tile so a two-word name keeps one line.</summary>
-        public LocalizedUiText Name => Text("Title", new Vector2(0.5f, 0.11f), 17f, 136f).SceneObject.AddComponent<LocalizedUiText>();
+        /// <summary>The item's name along the tile's foot, as wide as the tile, which is wide enough for a two-word name on one line.</summary>
+        public LocalizedUiText Name
+        {
+            get
+            {
+                var block = Text("Title", new Vector2(0.5f, 0.11f), 17f);
+                var rect = (RectTransform)block.Transform;
+                (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (rect.AnchorMin with { X = 0f }, rect.AnchorMax with { X = 1f }, rect.SizeDelta with { X = 0f });
+                return block.SceneObject.AddComponent<LocalizedUiText>();
+            }
+        }
 
         public LocalizedUiText Title
         {
@@ -167,6 +189,9 @@ public static class MenuGoodiePlaceholders
                 return block.SceneObject.AddComponent<LocalizedUiText>();
             }
         }
+
+        /// <summary>The whole tile as a button.</summary>
+        public UIGenericButton Button() => root.SceneObject.AddComponent<UIGenericButton>();
 
         /// <summary>A pack drawn as its body with the strip of its ripped-off top, in the pack model's colours.</summary>
         public void Pack()
@@ -193,7 +218,7 @@ public static class MenuGoodiePlaceholders
         public CardEntry CardAbove()
         {
             var rect = RectTransform.Create("CardEntry", root);
-            UiRects.Place(rect, new Vector2(0.5f, 0.68f), new Vector2(70f, 70f));
+            UiRects.Place(rect, s_aboveAnchor, new Vector2(AboveSide, AboveSide));
             return CardEntryOn(rect);
         }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.Ui.Widgets.Layouts;
+using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.MainMenu;
@@ -32,19 +34,26 @@ public static class PlayCarouselPlaceholder
     public const string RingJourneyPageAddress = "UI/Panels/MainMenu/Play/Carousel/RingJourney";
     public const string SeasonPassPageAddress = "UI/Panels/MainMenu/Play/Carousel/SeasonPass";
     public const string PageName = "CarouselPage";
+    public const string QuestRowAddress = "UI/Panels/MainMenu/Play/Carousel/QuestRow";
+
+    // The page's quest row, sized in the page's units: its words read at the carousel's scale.
+    private static readonly Vector2 s_questRowSize = new(PlayPanelCarouselController.SlideSize - 160f, 170f);
+    private const float QuestRowText = 80f;
 
     private const float SlideHeight = 420f;
     private const float Scale = 0.18f;
     private const float DotSize = 40f;
 
     private static readonly Color s_page = new(0.16f, 0.20f, 0.32f);
+    private static readonly Color s_questRow = new(0.11f, 0.14f, 0.24f);
     private static readonly Color s_dot = new(1f, 1f, 1f, 0.45f);
     private static readonly Color s_indicator = new(1f, 0.86f, 0.5f);
 
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddTemplate(MissionsPageAddress, () => BuildPage<MissionsCarouselPage>("Missions", PanelId.Missions, FeatureId.Missions).SceneObject);
+        catalog.AddTemplate(QuestRowAddress, BuildQuestRow);
+        catalog.AddTemplate(MissionsPageAddress, BuildMissionsPage);
         catalog.AddTemplate(RingJourneyPageAddress, () =>
         {
             var page = BuildPage<RingJourneyCarouselPage>("Ring Journey", PanelId.RingJourney, FeatureId.RingJourney);
@@ -118,6 +127,52 @@ public static class PlayCarouselPlaceholder
         controller._carouselPagesPrefabsReferences.Add(new ComponentReference<PlayPanelCarouselPageBase>(SeasonPassPageAddress));
         root.SceneObject.SetActive(true);
         return controller;
+    }
+
+    // The title over the main quest group's first quest: its goal, progress and reward.
+    private static SceneObject BuildMissionsPage()
+    {
+        var page = BuildPage<MissionsCarouselPage>("Missions", PanelId.Missions, FeatureId.Missions);
+        var title = (RectTransform)page.Transform.FindDescendant("Title")!;
+        UiRects.Place(title, new Vector2(0.5f, 0.76f), title.SizeDelta with { Y = 160f });
+        var rows = RectTransform.Create("QuestRows", (RectTransform)page.Transform);
+        UiRects.Place(rows, new Vector2(0.5f, 0.28f), s_questRowSize);
+        PanelParts.PackedLayout<VerticalLayout>(rows, 0f, Alignment.UpperCenter);
+        var list = rows.SceneObject.AddComponent<SimpleQuestsList>();
+        list.questDisplaysHolder = rows;
+        list.layout = rows.SceneObject.AddComponent<CheapEngineLayout>();
+        list.maxQuestDisplays = 1;
+        var display = rows.SceneObject.AddComponent<QuestGroupDisplay>();
+        display.questDisplayPrefabRef = new ComponentReference<QuestDisplay>(QuestRowAddress);
+        display.questsList = list;
+        display.sortQuestsEnabled = true;
+        display.sortQuestsType = QuestGroupDisplay.QuestsSortType.OnlyCompleted;
+        page.questGroupDisplay = display;
+        page.layout = list.layout;
+        return page.SceneObject;
+    }
+
+    // One quest as its goal and its count ("0/3"): a tap opens the missions like the page's.
+    private static SceneObject BuildQuestRow()
+    {
+        var root = RectTransform.Create("QuestRow");
+        root.SceneObject.SetActive(false);
+        root.SizeDelta = s_questRowSize;
+        root.SceneObject.AddComponent<LayoutElement>().PreferredHeight = s_questRowSize.Y;
+        root.SceneObject.AddComponent<Image>().Color = s_questRow;
+        var display = root.SceneObject.AddComponent<QuestDisplay>();
+        display.disableHeight = (int)s_questRowSize.Y;
+        display.button = root.SceneObject.AddComponent<UIGenericButton>();
+        var goal = PanelParts.Text(root, "Goal", new Vector2(0.4f, 0.5f), new Vector2(s_questRowSize.X * 0.75f, 120f), QuestRowText);
+        goal.TextComponent.Alignment = Alignment.MiddleLeft;
+        display.goalText = goal;
+        var count = RectTransform.Create("Progress", root);
+        UiRects.Place(count, new Vector2(0.88f, 0.5f), new Vector2(s_questRowSize.X * 0.2f, 120f));
+        var countText = count.SceneObject.AddComponent<TextBlock>();
+        (countText.FontSize, countText.Color, countText.Alignment, countText.RaycastTarget) = (QuestRowText, PanelParts.TextColour, Alignment.MiddleCenter, false);
+        display.progressText = countText;
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
     }
 
     private static T BuildPage<T>(string title, PanelId panel, FeatureId feature) where T : PlayPanelCarouselPageBase, new()

@@ -353,6 +353,9 @@ public static class ProfilePlaceholders
         return row;
     }
 
+    /// <summary>How opaque an uncollected emote's picture is drawn.</summary>
+    public const float LockedPictureAlpha = 0.45f;
+
     private static EmoteImageButton BuildImageEmote(RectTransform? parent)
     {
         var rect = RectTransform.Create("ImageEmote", parent);
@@ -365,6 +368,11 @@ public static class ProfilePlaceholders
         emote.noneRoot = PanelParts.Look(rect, "None", s_empty);
         emote.normalEmoteImage = Picture(emote.normalRoot);
         emote.disabledEmoteImage = Picture(emote.disabledRoot);
+        // An emote not collected yet shows in grey and faded, so it reads as out of reach.
+        var greyed = emote.disabledEmoteImage.SceneObject;
+        var tone = greyed.AddComponent<UiToneEffect>();
+        (tone.ToneFilter, tone.ToneIntensity) = (ToneFilter.Grayscale, 1f);
+        greyed.AddComponent<CanvasGroup>().Alpha = LockedPictureAlpha;
         return emote;
     }
 

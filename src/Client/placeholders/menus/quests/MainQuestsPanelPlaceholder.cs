@@ -67,13 +67,13 @@ public static class MainQuestsPanelPlaceholder
         panel.missionsTabButton = Tab(tabs, "MissionsTab", 0, new LocalizedKey("Missions"));
         panel.achievementsTabButton = Tab(tabs, "AchievementsTab", 1, new LocalizedKey("Achievements"));
         panel.missionsTabQuestComponent = Component(root, "MissionsContent");
-        panel.achievementsTabQuestComponent = Component(root, "AchievementsContent");
+        panel.achievementsTabQuestComponent = Component(root, "AchievementsContent", achievements: true);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 
-    /// <summary>One group's content: the tracks, the countdown, the rows and the refill button; built hidden.</summary>
-    public static QuestsComponent Component(RectTransform parent, string name)
+    /// <summary>One group's content: the tracks, the countdown, the rows and the refill button; built hidden. The achievements' says so when it is empty.</summary>
+    public static QuestsComponent Component(RectTransform parent, string name, bool achievements = false)
     {
         var content = RectTransform.Create(name, parent);
         content.SceneObject.SetActive(false);
@@ -82,7 +82,7 @@ public static class MainQuestsPanelPlaceholder
         component.contentRoot = content;
         component.dailyTotalizer = Track(content, 0.63f, "Daily");
         component.weeklyTotalizer = Track(content, 0.32f, "Weekly");
-        component.questGroupDisplay = GroupDisplay(content);
+        component.questGroupDisplay = GroupDisplay(content, achievements);
         var refill = PanelParts.Button<RichTextCostButton>(content, "RefillButton", new Vector2(0.69f, 0.21f), new Vector2(260f, 52f), PanelParts.BuyColour, 22f);
         component.purchaseRefillCurrencyCostButton = refill;
         component.layout = component.questGroupDisplay.questsList!.SceneObject.GetComponent<CheapEngineLayout>();
@@ -90,7 +90,7 @@ public static class MainQuestsPanelPlaceholder
     }
 
     /// <summary>The group's rows in a column of three places, its countdown above and its notices over the column.</summary>
-    public static QuestGroupDisplay GroupDisplay(RectTransform parent)
+    public static QuestGroupDisplay GroupDisplay(RectTransform parent, bool achievements = false)
     {
         var area = RectTransform.Create("QuestGroup", parent);
         area.SceneObject.SetActive(false);
@@ -124,11 +124,11 @@ public static class MainQuestsPanelPlaceholder
         display.questsList = list;
 
         var none = PanelParts.Text(area, "NoMissions", new Vector2(0.5f, 0.5f), new Vector2(600f, 40f), 26f);
-        none.SetLocalizationReference(new LocalizedKey("No missions right now"), null);
+        none.SetLocalizationReference(achievements ? LocalizationEntries.NO_ACHIEVEMENTS : LocalizationEntries.NO_MISSIONS, null);
         none.SceneObject.SetActive(false);
         display.noMissions = none.SceneObject;
         var waiting = PanelParts.Text(area, "WaitingForNewMissions", new Vector2(0.5f, 0.5f), new Vector2(600f, 40f), 26f);
-        waiting.SetLocalizationReference(LocalizationEntries.FORCE_WAIT_FOR_QUESTS, null);
+        waiting.SetLocalizationReference(achievements ? LocalizationEntries.FORCE_WAIT_FOR_ACHIEVEMENTS : LocalizationEntries.FORCE_WAIT_FOR_QUESTS, null);
         waiting.SceneObject.SetActive(false);
         display.waitingForNewMissions = waiting.SceneObject;
         area.SceneObject.SetActive(true);

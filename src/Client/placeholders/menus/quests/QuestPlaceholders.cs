@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Placeholders.Ui.Game;
@@ -13,6 +14,8 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+
+using Kestrune.Client.Placeholders.Menus.Totalizers;
 
 namespace Kestrune.Client.Placeholders.Menus.Quests;
 
@@ -117,7 +120,8 @@ public static class QuestPlaceholders
         display.progressText = progressText;
 
         var reward = RectTransform.Create("Reward", face);
-        UiRects.Place(reward, new Vector2(0.9f, 0.5f), new Vector2(76f, 76f));
+        // As wide as a track's reward tile, so a two-word name keeps one line; as tall as the row allows.
+        UiRects.Place(reward, new Vector2(0.9f, 0.5f), new Vector2(TotalizerPlaceholders.RewardTileSize, 76f));
         display.goodieBag = reward.SceneObject.AddComponent<GoodieBag>();
         display.goodieConfig = goodieConfig;
         display.transactionEndpoint = PanelParts.InteractionEndpoint(reward.SceneObject);
@@ -143,6 +147,10 @@ public static class QuestPlaceholders
         face.OffsetMin = new Vector2(0f, 4f);
         face.OffsetMax = new Vector2(0f, -4f);
         face.SceneObject.AddComponent<Image>().Color = new Color(0.12f, 0.13f, 0.18f, 0.8f);
+        // A free place says what it waits for, so it does not read as a missing row.
+        var label = PanelParts.Text(face, "Label", new Vector2(0.5f, 0.5f), new Vector2(RowSize.X - 40f, 36f), 22f);
+        label.SetLocalizationReference(LocalizationEntries.MORE_MISSIONS_SOON, null);
+        label.TextComponent.Color = new Color(0.62f, 0.65f, 0.74f);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -35,6 +35,12 @@ public static class RingJourneyPlaceholders
     public const string PeaksBackgroundAddress = "ring_journey/zones/peaks/background";
 
     public static readonly Vector2 StackSize = new(1280f, 720f);
+
+    /// <summary>The stack's part a window keeps in view, however narrow: the meter's labels, the chapters and the rings.</summary>
+    public const float TrackWidth = 980f;
+
+    /// <summary>The scenery's width: wider than any window's view of the stack, so it fills the screen's sides.</summary>
+    public const float SceneryWidth = 3200f;
     public const float ChapterWidth = 520f;
 
     /// <summary>The height of the strip under the header that holds the next big reward's banner.</summary>
@@ -48,7 +54,7 @@ public static class RingJourneyPlaceholders
 
     public static readonly Color HeaderColour = new(0.08f, 0.09f, 0.13f);
 
-    private static readonly Color s_meadow = new(0.20f, 0.38f, 0.22f);
+    public static readonly Color MeadowColour = new(0.20f, 0.38f, 0.22f);
     private static readonly Color s_peaks = new(0.28f, 0.32f, 0.46f);
     private static readonly Color s_cloud = new(0.85f, 0.88f, 0.92f, 0.35f);
     private static readonly Color s_ring = new(0.95f, 0.78f, 0.25f);
@@ -59,7 +65,7 @@ public static class RingJourneyPlaceholders
         ArgumentNullException.ThrowIfNull(catalog);
         var goodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(ChapterAddress, () => BuildChapter(goodies));
-        catalog.AddTemplate(MeadowBackgroundAddress, () => BuildBackground("Meadow", s_meadow));
+        catalog.AddTemplate(MeadowBackgroundAddress, () => BuildBackground("Meadow", MeadowColour));
         catalog.AddTemplate(PeaksBackgroundAddress, () => BuildBackground("Peaks", s_peaks));
     }
 
@@ -155,7 +161,7 @@ public static class RingJourneyPlaceholders
         panel.ZonesCanvas = canvas;
         var zones = RectTransform.Create("ZonesRoot", canvasRect);
         zones.AnchorMin = zones.AnchorMax = new Vector2(0.5f, 0f);
-        zones.SizeDelta = StackSize;
+        zones.SizeDelta = StackSize with { X = TrackWidth };
         zones.SceneObject.Layer = RingJourneyChapter.TrackLayer;
         panel.ZonesRoot = zones;
         var catcherRect = RectTransform.Create("DragCatcher", zones);
@@ -253,12 +259,12 @@ public static class RingJourneyPlaceholders
         return rect.SceneObject;
     }
 
-    // A flat scenery the size of the stack's view, two cloud bands drifting sideways at different depths.
+    // A flat scenery as tall as the stack's view and wider than any window, two cloud bands drifting sideways at different depths.
     private static SceneObject BuildBackground(string name, Color colour)
     {
         var rect = RectTransform.Create(name + "Background");
         rect.SceneObject.SetActive(false);
-        rect.SizeDelta = StackSize;
+        rect.SizeDelta = StackSize with { X = SceneryWidth };
         rect.SceneObject.AddComponent<Image>().Color = colour;
         for (int band = 0; band < 2; band++)
         {
@@ -273,17 +279,19 @@ public static class RingJourneyPlaceholders
 
     public static SceneObject BuildChapter(GoodieConfigCollection goodies)
     {
-        var rect = ChapterBox("Chapter", 220f, PanelParts.Box);
+        // As tall as the journey's chapters are laid out (its data's default height): low enough that two chapters and
+        // the character standing under them fit the view of a 720-high window.
+        var rect = ChapterBox("Chapter", 160f, PanelParts.Box);
         var chapter = rect.SceneObject.AddComponent<RingJourneyChapter>();
-        chapter.title = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.78f), new Vector2(ChapterWidth - 20f, 44f), 30f);
+        chapter.title = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.8f), new Vector2(ChapterWidth - 20f, 44f), 30f);
         var rewards = RectTransform.Create("Rewards", rect);
-        UiRects.Place(rewards, new Vector2(0.5f, 0.42f), new Vector2(400f, 150f));
+        UiRects.Place(rewards, new Vector2(0.5f, 0.4f), new Vector2(400f, 150f));
         rewards.LocalScale = new Vector3(RewardScale, RewardScale, 1f);
         chapter.goodieSmorgasbord = Grid(rewards, 400f);
         chapter.goodieConfig = goodies;
         // Under the reward tiles.
         var glow = RectTransform.Create("Glow", rect);
-        UiRects.Place(glow, new Vector2(0.5f, 0.42f), new Vector2(120f, 6f), new Vector2(0f, -54f));
+        UiRects.Place(glow, new Vector2(0.5f, 0.4f), new Vector2(120f, 6f), new Vector2(0f, -45f));
         glow.SceneObject.AddComponent<Image>().Color = s_ring;
         chapter.glow = glow.SceneObject;
         var trackerRect = RectTransform.Create("Threshold", rect);

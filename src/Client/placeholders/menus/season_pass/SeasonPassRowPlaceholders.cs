@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.SeasonPass;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
@@ -214,7 +215,7 @@ public static class SeasonPassRowPlaceholders
         return root.SceneObject;
     }
 
-    /// <summary>A flat progress bar: a dark trough and its fill, from the left.</summary>
+    /// <summary>A flat progress bar: a dark trough and its fill, from the left, with its count ("40/100") over it.</summary>
     public static UIProgressBar Bar(RectTransform parent, Vector2 anchor, Vector2 size)
     {
         var back = RectTransform.Create("Progress", parent);
@@ -227,7 +228,8 @@ public static class SeasonPassRowPlaceholders
         fillImage.RaycastTarget = false;
         var bar = back.SceneObject.AddComponent<UIProgressBar>();
         bar.Back = back;
-        bar.Tracks.Add(new UIProgressBar.Track { _overlay = fill });
+        var count = Label(back, "Count", new Vector2(0.5f, 0.5f), size, 18f, PanelParts.TextColour);
+        bar.Tracks.Add(new UIProgressBar.Track { _overlay = fill, _label = count.SceneObject.AddComponent<LocalizedUiText>() });
         return bar;
     }
 

@@ -37,7 +37,8 @@ public static class ShopPlaceholders
     public const string ProductTileAddress = "shop/product_tile";
     public const string SeasonPassSectionAddress = "shop/section_season_pass";
     public const float SectionHeight = 330f;
-    public const float SeasonPassSectionHeight = 90f;
+    /// <summary>The season pass's section holds its pass offers' tiles, as tall as a product list's.</summary>
+    public const float SeasonPassSectionHeight = SectionHeight;
     public static readonly Vector2 TileSize = new(230f, 250f);
 
     /// <summary>The product-list section templates and their headings.</summary>

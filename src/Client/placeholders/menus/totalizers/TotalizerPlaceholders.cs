@@ -35,7 +35,7 @@ public static class TotalizerPlaceholders
     public const string ProgressBarTotalizerAddress = "UI/Widgets/Totalizers/ProgressBarTotalizer";
 
     /// <summary>The reward tile's side: the menus' tiles keep their picture, amount and name readable from this size.</summary>
-    public const float RewardTileSize = 76f;
+    public const float RewardTileSize = 96f;
     public const float StateFrame = 4f;
     public const float CheckpointSize = RewardTileSize + 2f * StateFrame;
 

@@ -6,6 +6,7 @@ using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Widgets.Components;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Quillmore;
@@ -13,8 +14,9 @@ using Quillmore;
 namespace Kestrune.Client.Placeholders.Ui.Content;
 
 /// <summary>
-/// Placeholders of the floating text service: one text template and the presets "toast" (a message
-/// that rises and fades; the game's service shows it as "toast_normal"), "increment" (a quick green
+/// Placeholders of the floating text service: a text template, a toast template (the text on a box) and the presets
+/// "toast" (a message on its box that rises a little, stays to be read and fades; the game's service shows it as
+/// "toast_normal"), "increment" (a quick green
 /// number that pops up near where it is shown; the game's stat increments) and a level-up cheer (a large
 /// golden word that swells and rises).
 /// </summary>
@@ -45,10 +47,15 @@ public static class FloatingTextTemplates
         canvas.Enabled = false;
         service.CanvasTemplate = canvas;
         var prefab = new ComponentReference<FloatingText>(textKey);
+        var toast = new ComponentReference<FloatingText>(ToastAddress(textKey));
         var settings = new FloatingTextSettings
         {
-            Presets = { Toast(prefab, toastPresetId), Increment(prefab, incrementPresetId) },
-            PoolSettings = { new FloatingTextSettings.TemplateSettings { Prefab = prefab, PoolPreloadedCount = 5 } },
+            Presets = { Toast(toast, toastPresetId), Increment(prefab, incrementPresetId) },
+            PoolSettings =
+            {
+                new FloatingTextSettings.TemplateSettings { Prefab = prefab, PoolPreloadedCount = 5 },
+                new FloatingTextSettings.TemplateSettings { Prefab = toast, PoolPreloadedCount = 2 },
+            },
         };
         if (levelUpPresetId is not null)
         {
@@ -79,6 +86,43 @@ public static class FloatingTextTemplates
         return root.SceneObject;
     }
 
+    /// <summary>The toast's template, registered beside the plain text's under <see cref="ToastAddress"/>.</summary>
+    public static string ToastAddress(string textKey) => textKey + "/Toast";
+
+    /// <summary>
+    /// A message on a dark box that fits it, so it reads over busy screens: the box and the text fade together.
+    /// </summary>
+    public static SceneObject BuildToast()
+    {
+        var root = RectTransform.Create("Toast");
+        root.SizeDelta = new Vector2(480f, 64f);
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var backing = root.SceneObject.AddComponent<Image>();
+        (backing.Color, backing.RaycastTarget) = (ToastBacking, false);
+        var layout = root.SceneObject.AddComponent<HorizontalLayout>();
+        (layout.Padding, layout.ChildAlignment, layout.ChildForceExpandWidth, layout.ChildForceExpandHeight) =
+            (new Padding(28f, 28f, 12f, 12f), Alignment.MiddleCenter, false, false);
+        var fitter = root.SceneObject.AddComponent<SizeFitter>();
+        (fitter.Horizontal, fitter.Vertical) = (FitMode.PreferredSize, FitMode.PreferredSize);
+        var floating = root.SceneObject.AddComponent<FloatingText>();
+        var label = RectTransform.Create("Label", root);
+        var text = label.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 30f;
+        text.Alignment = Alignment.MiddleCenter;
+        text.RaycastTarget = false;
+        label.SceneObject.AddComponent<LocalizedUiText>();
+        floating.Text = text;
+        floating.AlphaCanvasGroup = group;
+        return root.SceneObject;
+    }
+
+    /// <summary>The toast's box colour.</summary>
+    public static readonly Color ToastBacking = new(0.07f, 0.08f, 0.12f, 0.9f);
+
+    /// <summary>How long a toast shows; it holds fully visible for most of it, time enough to read a sentence.</summary>
+    public const float ToastSeconds = 3.5f;
+
     private static FloatingTextSettings.Preset Toast(ComponentReference<FloatingText> prefab, string id) => new()
     {
         Id = id,
@@ -87,10 +131,10 @@ public static class FloatingTextTemplates
         UiSortOrder = UiSortingOrder.FloatingTextNormal,
         Animation = new FloatTextAnim
         {
-            Duration = 1.8f,
-            ScaleAnim = Curve(new Keyframe(0f, 0.6f), new Keyframe(0.12f, 1.1f), new Keyframe(0.25f, 1f), new Keyframe(1f, 1f)),
-            AlphaAnim = Curve(new Keyframe(0f, 0f), new Keyframe(0.1f, 1f), new Keyframe(0.75f, 1f), new Keyframe(1f, 0f)),
-            PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(1f, 110f)),
+            Duration = ToastSeconds,
+            ScaleAnim = Curve(new Keyframe(0f, 0.8f), new Keyframe(0.05f, 1.05f), new Keyframe(0.1f, 1f), new Keyframe(1f, 1f)),
+            AlphaAnim = Curve(new Keyframe(0f, 0f), new Keyframe(0.05f, 1f), new Keyframe(0.85f, 1f), new Keyframe(1f, 0f)),
+            PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(0.1f, 12f), new Keyframe(1f, 40f)),
         },
     };
 
