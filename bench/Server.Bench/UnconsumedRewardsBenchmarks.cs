@@ -51,7 +51,8 @@ public class UnconsumedRewardsBenchmarks
         string content = LocalGameServerOptions.BundledContentFolder;
         _store = PlayerStore.Open(_folder);
         _game = new GameService(world, NewPlayerTemplate.Load(content, world), ServerRules.Load(content, world), _store, TimeProvider.System,
-            new SecureIdGenerator(), new SecureDrawGenerator(), new QuietLog(), _folder) { AllowIap = true };
+            new SecureIdGenerator(), new SecureDrawGenerator(), new QuietLog(), _folder)
+        { AllowIap = true };
         LogIn();
         for (int i = 0; i < Unconsumed; i++)
         {

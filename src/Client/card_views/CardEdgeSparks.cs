@@ -11,14 +11,14 @@ public sealed class CardEdgeSparks : Behaviour
 {
     private const float VisibleAlpha = 0.95f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SortingGroup? sortingGroup;
     [Authored] public SceneObject? sparkVfx1;
     [Authored] public SceneObject? sparkVfx2;
     [Authored] public ParticlePath? path1;
     [Authored] public ParticlePath? path2;
     [Authored] public float defaultParticleSpeed = 250f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public CardEntry? Entry { get; private set; }
 

@@ -15,14 +15,14 @@ public sealed partial class CardEntry
 {
     private const float LandingStartScale = 0.64f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float scaleInAnimationDuration;
     [Authored] public AnimationCurve? scaleInAnimationCurve;
     [Authored] public SceneObject? landingAnimFramesRoot;
     [Authored] public RootVfx? landingAnimStarsVfx;
     [Authored] public string cardDropSound = "ui_screen_gacha_card_overview_pop";
     [Authored] public string newBadgeSound = "ui_screen_gacha_progressbar_newcard_enter";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<AudioService>? _audio;
 

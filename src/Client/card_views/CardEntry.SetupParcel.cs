@@ -10,7 +10,7 @@ public sealed partial class CardEntry
     /// <summary>Everything one set-up shows; the entry keeps the last one it was given.</summary>
     public sealed class SetupParcel
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public CardModel? cardData;
         public CardInstance? cardInstance;
         public int? starLevel;
@@ -39,7 +39,7 @@ public sealed partial class CardEntry
         public float inAnimationDelay;
         public bool? isUpgradeableOverride;
         public bool disallowFancyCardTemplate;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
         public float HorizontalGreyscaleLevel;
         public bool InvisibleCard;
         public bool? HideStarsOverride;

@@ -6,12 +6,12 @@ namespace Kestrune.Client.CardViews;
 // The marks of a card being swapped between the collection and a deck: where it leaves and where it goes.
 public sealed partial class CardEntry
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? swapSourceIndicatorRoot;
     [Authored] public ScriptableAnimationPlayer? swapSourceAnimationPlayer;
     [Authored] public SceneObject? swapDestinationIndicatorRoot;
     [Authored] public ScriptableAnimationPlayer? swapDestinationAnimationPlayer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public void ShowSwapSourceAnimation() => ShowSwap(swapSourceIndicatorRoot, swapSourceAnimationPlayer);
 

@@ -9,7 +9,7 @@ namespace Kestrune.Client.CardViews;
 // The parts the entry's template sets; the entry reads them and never sets them.
 public sealed partial class CardEntry
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public RectTransform? cardRoot;
     [Authored] public Graphic? cardHitBox;
@@ -33,7 +33,7 @@ public sealed partial class CardEntry
     [Authored] public TextBlock? shieldText;
     [Authored] public SceneObject? stars;
     [Authored] public SceneObject? starsBg;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     [Authored] public SceneObject? NumberedUnowned;
     [Authored] public LocalizedUiText? NumberedUnownedText;
 }

@@ -7,7 +7,7 @@ namespace Kestrune.Client.CardViews;
 // The upgrade mark and the edge sparks of a card that can be upgraded; both pooled until the next release.
 public sealed partial class CardEntry
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public bool canShowUpgradeIndicator;
     [Authored] public Transform? upgradeIndicatorRoot;
     [Authored] public ComponentReference<UpgradeIndicator>? upgradeIndicatorPrefab;
@@ -18,7 +18,7 @@ public sealed partial class CardEntry
 
     /// <summary>The upgrade mark: the template's own, or one taken from the pool when first needed.</summary>
     public UpgradeIndicator? upgradeIndicator;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private bool? _isUpgradeableOverride;
     private bool _upgradeIndicatorFromPool;

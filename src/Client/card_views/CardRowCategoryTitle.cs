@@ -11,9 +11,9 @@ namespace Kestrune.Client.CardViews;
 /// <summary>The title row above one collection state's cards.</summary>
 public sealed class CardRowCategoryTitle : Behaviour, ICardRow
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? title;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public static LocalizedKey TitleKey(CollectionState category) => category switch
     {

@@ -25,7 +25,7 @@ public partial class CardStatsComponent
     /// <summary>One ability section of the template.</summary>
     public sealed class Ability
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public LocalizedUiText? _TitleText;
         public LocalizedUiText? _DescriptionText;
         public LocalizedUiText? _LevelText;
@@ -37,7 +37,7 @@ public partial class CardStatsComponent
         public UIGenericButton? _abilityButton;
         public RectTransform? _abilityRootForSimpleCard;
         public UpgradeIndicator? _abilityUpgradeIndicator;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     private void SetupAbility(Ability ability, StatsComponentParcel parcel)

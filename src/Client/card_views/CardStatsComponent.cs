@@ -25,7 +25,7 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
 {
     public const float LockHideSeconds = 1f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? activationRoot;
     [Authored] public SceneObject? activationNotReadyInfo;
     [Authored] public SceneObject? activationReadyInfo;
@@ -56,7 +56,7 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
     [Authored] public ScriptableAnimationPlayer? _AnimationCombineStatsAnimationPlayer;
     [Authored] public float _combineStatsDelay;
     [Authored] public float _combineStatsDelayPerStat;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection _services = new();
     private IServiceRef<CardsService>? _cards;

@@ -22,14 +22,14 @@ namespace Kestrune.Client.CardViews;
 /// </summary>
 public sealed partial class CardView : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ComponentReference<ICardRow>? cardRowPrefab;
     [Authored] public ComponentReference<ICardRow>? cardRowSeparator;
     [Authored] public CardViewInfiniteScroller? infiniteScroll;
     [Authored] public int cardRowHeight = 575;
     [Authored] public int categoryRowHeight = 150;
     [Authored] public int columnCount = 3;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private const int AppearFrames = 3;
 

@@ -69,7 +69,7 @@ public sealed partial class GameServerApiClient
         string url = GameServerUrl.TrimEnd('/') + path;
         commonRequest.IsRedirect = GameServerUrlFromRedirection;
 
-        for (int retry = 0; ; )
+        for (int retry = 0; ;)
         {
             cancellationToken.ThrowIfCancellationRequested();
             if (retry >= 1)

@@ -6,9 +6,9 @@ namespace Kestrune.Client.Audio;
 [Authored]
 public sealed class AudioEventRef
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public string eventName = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public AudioEventRef()
     {

@@ -7,11 +7,11 @@ namespace Kestrune.Client.GlobalAssets;
 [Authored]
 public sealed class CharacterUIAssets
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public SceneObject? characterStageTemplate;
 
     public Dictionary<CharacterSizeType, float> modelScaleBySizeType = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The model scale of a size type; 1 for the unspecified type and for a type without an entry.</summary>
     public float LookupCharacterSizeTypeScale(CharacterSizeType sizeType) =>

@@ -10,7 +10,7 @@ namespace Kestrune.Client.GlobalAssets;
 /// </summary>
 public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSource
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public TheaterIntroTimingAsset? theaterIntroTiming;
     public TheaterPlaybackTweakAsset? theaterPlaybackTweaks;
     public TavroPanelConfiguration? panelConfiguration;
@@ -19,7 +19,7 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
     public CombatMathConfig combatMathConfig = new();
     public ChessMovementTiming? chessMovementTiming;
     public ChessGraphicsTweaks? chessGraphicsTweaks;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The Chess configuration's combat settings file, whose combat math these assets hold.</summary>
     public const string ChessCombatSettingsFileName = "combat_settings.json";

@@ -6,7 +6,7 @@ namespace Kestrune.Client.GlobalAssets;
 [Authored]
 public sealed class TheaterIntroTimingAsset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float initialDelayBeforeSpinnersStart;
     public float minTimeSpinnersSpinningBeforeStopping;
     public float timeForSpinnerToStop;
@@ -14,5 +14,5 @@ public sealed class TheaterIntroTimingAsset
 
     /// <summary>The versus loading screen hides only once the spinners have stood still this long.</summary>
     public float minTimeShowingSpinnersAfterStopped;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

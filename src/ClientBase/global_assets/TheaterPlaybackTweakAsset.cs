@@ -7,7 +7,7 @@ namespace Kestrune.Client.GlobalAssets;
 [Authored]
 public sealed class TheaterPlaybackTweakAsset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public DamageNumberTweaks opponentDamagedNumbers = new();
     public DamageNumberTweaks playerDamagedNumbers = new();
 
@@ -15,7 +15,7 @@ public sealed class TheaterPlaybackTweakAsset
     public CharacterSizeTypeToBadgeEntry defaultBadgeEntry = new();
 
     public Dictionary<CharacterSizeType, CharacterSizeTypeToBadgeEntry> characterSizeTypeToBadgeMapping = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The entry of a size type, else the default one.</summary>
     public CharacterSizeTypeToBadgeEntry BadgeEntryFor(CharacterSizeType sizeType) =>
@@ -26,23 +26,23 @@ public sealed class TheaterPlaybackTweakAsset
 [Authored]
 public sealed class DamageNumberTweaks
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float minScale = 1f;
     public float maxScale = 1f;
 
     /// <summary>Seconds before the number's closing animation runs.</summary>
     public float timeShown = 1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }
 
 /// <summary>Where a card's badge sits on the local player's and the opponent's side.</summary>
 [Authored]
 public sealed class CharacterSizeTypeToBadgeEntry
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float localPlayerOffsetForward;
     public float localPlayerOffsetUp;
     public float opponentOffsetForward;
     public float opponentOffsetUp;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

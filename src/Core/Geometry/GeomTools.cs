@@ -125,11 +125,11 @@ public static class GeomTools
 
     private struct Vertex
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public int originalIndex;
         public Vector2 pos;
         public bool earCandidate;
         public bool ear;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 }

@@ -14,14 +14,14 @@ public abstract class ServiceDefinitionBase<T> : ServiceRef<T>, IServiceDefiniti
     private static readonly string s_initLine = "Init service " + ServiceTypeNames.Of(typeof(T));
     private static readonly string s_readyLine = "Service " + ServiceTypeNames.Of(typeof(T)) + " reporting ready";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected T? _service;
     protected bool _isReady;
     protected bool _initialized;
     protected bool _haveReportedAllDependenciesReady;
     protected DependencyEntry[]? _dependencies;
     protected readonly List<IServiceDefinition> _upstreamDependents = new(10);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override T? Get() => _initialized ? _service : null;
 

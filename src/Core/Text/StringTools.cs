@@ -4,9 +4,9 @@ namespace Kestrune.Utils.Runtime;
 public static class StringTools
 {
     // Shared by every caller on the main thread; 20 characters hold any 64-bit value with its sign.
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     private static readonly char[] _charCache = new char[32];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Writes the decimal text of <paramref name="n"/> into <paramref name="dest"/> from
     /// <paramref name="startIndex"/> and returns the number of characters written.</summary>

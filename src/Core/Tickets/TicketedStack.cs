@@ -103,9 +103,9 @@ public sealed class TicketedStack<TValue>
 
     private struct Entry(TValue value, int ticket)
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public TValue value = value;
         public readonly int ticket = ticket;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 }

@@ -162,9 +162,9 @@ public sealed partial class WorldService
 
     public GenericAssetSet<CardBacksideData>? CardBacksides { get; private set; }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public GenericAssetSet<SimpleCardData>? simpleCardDatas { get; private set; }
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public GenericAssetSet<StoreData>? Stores { get; private set; }
 
@@ -196,9 +196,9 @@ public sealed partial class WorldService
 
     public GenericAssetSet<AlbumCollection>? AlbumCollections { get; private set; }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public GenericAssetSet<AlbumData>? albums { get; private set; }
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public GenericAssetSet<BattleEventData>? BattleEvents { get; private set; }
 

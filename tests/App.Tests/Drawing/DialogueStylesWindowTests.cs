@@ -91,19 +91,19 @@ public sealed class DialogueStylesWindowTests
 
     private static TextBoxData Data(string text, Vertical vertical, Horizontal horizontal, float offsetY, Pivot pivot, float width,
         TextBoxData.Types.SpeakerExtra? speaker = null) => new()
-    {
-        Text = new TextRef { RawText = text },
-        VerticalAnchor = vertical,
-        HorizontalAnchor = horizontal,
-        OffsetX = horizontal == Horizontal.ScreenRight ? 0.05f : 0f,
-        OffsetY = offsetY,
-        Pivot = pivot,
-        Width = width,
-        WidthNullable = width > 0f ? new Kestrune.Corvel.Proto.Math.NullableFloat { HasValue = true, Value = width } : null,
-        SpeakerStyle = new TextBoxData.Types.SpeakerTextBoxStyle { TextSpeedShowing = 40f },
-        ExtrasSpeaker = speaker,
-        SpeakerSprite = Portrait(),
-    };
+        {
+            Text = new TextRef { RawText = text },
+            VerticalAnchor = vertical,
+            HorizontalAnchor = horizontal,
+            OffsetX = horizontal == Horizontal.ScreenRight ? 0.05f : 0f,
+            OffsetY = offsetY,
+            Pivot = pivot,
+            Width = width,
+            WidthNullable = width > 0f ? new Kestrune.Corvel.Proto.Math.NullableFloat { HasValue = true, Value = width } : null,
+            SpeakerStyle = new TextBoxData.Types.SpeakerTextBoxStyle { TextSpeedShowing = 40f },
+            ExtrasSpeaker = speaker,
+            SpeakerSprite = Portrait(),
+        };
 
     private static SpriteRef Portrait() => new() { Address = PortraitAddress };
 }

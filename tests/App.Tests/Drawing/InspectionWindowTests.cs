@@ -124,15 +124,15 @@ public sealed class InspectionWindowTests
     }
 
     private static CardModel EmberFox() => new(new CardEnum(11), new CardData
+    {
+        Header = new AssetHeader { Id = 1011, Source = "cards/ember_fox.asset" },
+        TheaterData = new TheaterCardData
         {
-            Header = new AssetHeader { Id = 1011, Source = "cards/ember_fox.asset" },
-            TheaterData = new TheaterCardData
-            {
-                Title = new TextRef { RawText = "Ember Fox" },
-                Origin = new TextRef { RawText = "The Ashen Woods" },
-                Description = new TextRef { RawText = "Quick to strike, quicker to vanish." },
-                StrategyTips = new TextRef { RawText = "Lead with it to draw out the first blow." },
-                FancyCardPrefab = new PrefabRef { Address = "cards/ember_fox/fancy_card" },
-            },
-        }, cardIndex: null);
+            Title = new TextRef { RawText = "Ember Fox" },
+            Origin = new TextRef { RawText = "The Ashen Woods" },
+            Description = new TextRef { RawText = "Quick to strike, quicker to vanish." },
+            StrategyTips = new TextRef { RawText = "Lead with it to draw out the first blow." },
+            FancyCardPrefab = new PrefabRef { Address = "cards/ember_fox/fancy_card" },
+        },
+    }, cardIndex: null);
 }

@@ -36,7 +36,8 @@ public sealed class EngineComponentCloningTests : UiTest
             {
                 var rect = (RectTransform)o.Transform;
                 return [rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, rect.Rect];
-            }),
+            }
+        ),
         ["canvas"] = (
             o =>
             {
@@ -73,7 +74,8 @@ public sealed class EngineComponentCloningTests : UiTest
                 return [canvas.RenderMode, canvas.WorldCamera, canvas.PlaneDistance, canvas.SortingOrder, canvas.OverrideSorting,
                     canvas.ReferencePixelsPerUnit, canvas.ScaleFactor, group.Alpha, group.BlocksRaycasts, group.Interactable,
                     group.IgnoreParentGroups, scaler.Mode, scaler.ScaleFactor, scaler.ReferenceResolution, scaler.MatchWidthOrHeight];
-            }),
+            }
+        ),
         ["image"] = (
             o => o.AddComponent<Image>(),
             o =>
@@ -89,7 +91,8 @@ public sealed class EngineComponentCloningTests : UiTest
             {
                 var image = o.GetComponent<Image>()!;
                 return [image.Sprite, image.Kind, image.Color, image.RaycastTarget, image.RaycastPadding];
-            }),
+            }
+        ),
         ["camera and sprite"] = (
             o =>
             {
@@ -122,7 +125,8 @@ public sealed class EngineComponentCloningTests : UiTest
                 return [camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, camera.NearClip, camera.FarClip, camera.Aspect,
                     camera.ViewportRect, camera.Depth, camera.ClearMode, camera.Background, camera.CullingMask,
                     sprite.Sprite, sprite.Color, sprite.SortingOrder];
-            }),
+            }
+        ),
         ["text"] = (
             o =>
             {
@@ -159,7 +163,8 @@ public sealed class EngineComponentCloningTests : UiTest
                 return [text.Text, text.Font, text.FontSize, text.Color, text.Alignment, text.WordWrap, text.RichText, text.SpriteAsset,
                     world.Text, world.Font, world.FontSize, world.Color, world.Alignment, world.WordWrap, world.RichText, world.SpriteAsset,
                     world.SortingOrder];
-            }),
+            }
+        ),
         ["layout"] = (
             o =>
             {
@@ -205,7 +210,8 @@ public sealed class EngineComponentCloningTests : UiTest
                     element.IgnoreLayout, element.MinWidth, element.PreferredWidth, element.FlexibleWidth,
                     element.MinHeight, element.PreferredHeight, element.FlexibleHeight, element.LayoutPriority,
                     grid.CellSize, grid.Spacing, grid.Constraint, grid.ConstraintCount, grid.Padding, grid.ChildAlignment];
-            }),
+            }
+        ),
         ["animator"] = (
             o => o.AddComponent<StateAnimator>(),
             o =>
@@ -220,7 +226,8 @@ public sealed class EngineComponentCloningTests : UiTest
             {
                 var animator = o.GetComponent<StateAnimator>()!;
                 return [animator.Speed, animator.LayerCount, animator.HasState(0, StateAnimator.Hash("Idle"))];
-            }),
+            }
+        ),
     };
 
     public static TheoryData<string> Families => new(s_families.Keys);

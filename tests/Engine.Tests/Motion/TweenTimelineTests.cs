@@ -46,16 +46,16 @@ public sealed class TweenTimelineTests : MotionTest
         switch (name)
         {
             case "relative move captured after a delay":
-            {
-                var mover = Make("Mover");
-                mover.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
-                mover.AddComponent<MoveInThirdFrame>();
-                var move = Watch(mover.Transform.TweenLocalMove(new Vector3(2f, 0f, 0f), 1f));
-                move.Relative = true;
-                move.Delay = 0.5f;
-                move.Ease = Ease.Linear;
-                return () => Text(mover.Transform.LocalPosition.X);
-            }
+                {
+                    var mover = Make("Mover");
+                    mover.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+                    mover.AddComponent<MoveInThirdFrame>();
+                    var move = Watch(mover.Transform.TweenLocalMove(new Vector3(2f, 0f, 0f), 1f));
+                    move.Relative = true;
+                    move.Delay = 0.5f;
+                    move.Ease = Ease.Linear;
+                    return () => Text(mover.Transform.LocalPosition.X);
+                }
             case "yoyo, 2 loops":
                 Loop(Watch(TweenValue(1f, 1f)), 2, LoopKind.Yoyo);
                 return () => Text(Value);
@@ -93,11 +93,11 @@ public sealed class TweenTimelineTests : MotionTest
                 Loop(new Sequence().Append(TweenX(1f, 0.5f)).Append(TweenY(1f, 0.5f)), 2, LoopKind.Restart);
                 return XY;
             case "nested sequence, restart, 2 loops":
-            {
-                var inner = new Sequence().AppendCallback(() => Note("inner callback")).Append(TweenX(1f, 0.25f));
-                Loop(new Sequence().AppendInterval(0.25f).Append(inner), 2, LoopKind.Restart);
-                return XY;
-            }
+                {
+                    var inner = new Sequence().AppendCallback(() => Note("inner callback")).Append(TweenX(1f, 0.25f));
+                    Loop(new Sequence().AppendInterval(0.25f).Append(inner), 2, LoopKind.Restart);
+                    return XY;
+                }
             case "time scale 0: scaled and unscaled":
                 Host.Time.TimeScale = 0f;
                 TweenX(1f, 1f);

@@ -26,7 +26,8 @@ public sealed class ServerFixture : IDisposable
         Store = dataFolder is null ? PlayerStore.OpenInMemory() : PlayerStore.Open(dataFolder);
         world ??= World;
         Service = new GameService(world, NewPlayerTemplate.Load(ContentFolder, world), ServerRules.Load(ContentFolder, world), Store, Clock,
-            new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder) { AllowIap = allowIap };
+            new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder)
+        { AllowIap = allowIap };
     }
 
     public static GameWorld World => s_sharedWorld.Value;

@@ -10,9 +10,9 @@ namespace Kestrune.App.Screens.Panels;
 /// <summary>A placeholder menu screen: its title, and a line naming the context it was opened with.</summary>
 public sealed class DemoMenuScreen : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private TextBlock? contextText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public TextBlock? ContextText
     {

@@ -17,14 +17,14 @@ namespace Kestrune.Client.Boot.Devtools;
 /// </summary>
 public sealed class FreeFlightDebugCamera : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float moveSpeed = 25f;
     [Authored] public float fastMoveMultiplier = 5f;
     [Authored] public float desktopLookSensitivity = 0.2f;
     [Authored] public float mobileMoveSensitivity = 0.05f;
     [Authored] public float mobileLookSensitivity = 0.5f;
     [Authored] public bool stopTime = true;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly EngineHost _host = EngineHost.RequireCurrent();
     private Camera? _mainCamera;

@@ -17,10 +17,10 @@ namespace Kestrune.Client.Level.Cards;
 /// </summary>
 public class LevelCardGo : TickComponentMb, ILevelCard
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private LevelCardGoDragItem? dragItem;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private Transform? _transform;

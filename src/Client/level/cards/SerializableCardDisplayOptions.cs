@@ -3,11 +3,11 @@ namespace Kestrune.Client.Level.Cards;
 /// <summary>The authored form of a slot's display options.</summary>
 public sealed class SerializableCardDisplayOptions
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public bool hideAffordabilityProgress;
 
     public CardBackgroundDarkening whenToDarkenBackground;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public CardDisplayOptions ToRuntime() => new(hideAffordabilityProgress, whenToDarkenBackground);
 }

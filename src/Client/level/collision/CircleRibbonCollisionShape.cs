@@ -5,9 +5,9 @@ namespace Kestrune.Client.Level.Collision;
 /// <summary>A circle on the track.</summary>
 public sealed class CircleRibbonCollisionShape : RibbonCollisionShapeMb
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float radius;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public float Radius => radius;
 

@@ -19,11 +19,11 @@ public sealed class HorizontalPressInteraction : Vector2InteractionBase, IPointe
     private float _horizontalValue;
     private float _lastValue;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AnimationCurve outputCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     [Authored] public RectTransform? left;
     [Authored] public RectTransform? right;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override Vector2 InteractionOutput => new(_horizontalValue, 0f);
 

@@ -15,11 +15,11 @@ public sealed class TouchTrackerInteraction : Vector2InteractionBase
 {
     private Vector2 _lastNormalizedTouchPosition;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public InvisibleButton? screenButton;
     [Authored] public Rect relativeHotArea = new(0f, 0f, 1f, 1f);
     [Authored] public Vector2 initialValue;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override Vector2 InteractionOutput => _lastNormalizedTouchPosition;
 

@@ -21,12 +21,12 @@ public sealed class TrackPadInteraction : Vector2InteractionBase
     private Vector2 _outOfBoundsDeadZoneCompensation;
     private bool _isTouching;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public InvisibleButton? screenButton;
     [Authored] public Vector2 initialValue;
     [Authored] public Vector2 sensitivity = Vector2.One;
     [Authored] public bool compensateForOutOfBoundsDeadZone;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override Vector2 InteractionOutput => _lastTrackerPosition;
 

@@ -6,10 +6,10 @@ namespace Kestrune.Client.Level.Interactions;
 /// <summary>One channel of a 2D input as a float input.</summary>
 public sealed class VectorChannelSelectorInteraction : FloatInteractionBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Vector2InteractionBase? vector2Interaction;
     [Authored] public ChannelSelector channel;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TickCategory TickCategory => TickCategory.Interactions;
 

@@ -11,9 +11,9 @@ public sealed class NavMeshNavigation : NavigationController
     public const int PointAttempts = 30;
     public const float SampleDistance = 1f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public NavMeshSurface[] navMeshSurfaces = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override void Regenerate()
     {

@@ -19,10 +19,10 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
     private NavMeshAgent? _agentCache;
     private Vector3? _currentTarget;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public StateAnimator? animator;
     [Authored] public Transform? rootToRotate;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public ZSafeAction<Vector3> OnTargetReached { get; } = new();
 

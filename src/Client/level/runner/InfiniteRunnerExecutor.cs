@@ -48,13 +48,13 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     private EngineTime? _engineTime;
     private RunnerEngineConfiguration? _engineConfiguration;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LevelRegistryHooks? levelRegistryHooks;
     [Authored] public LevelRegistry? registryServiceInstance;
     [Authored] public PlacementCardSlotArrangement? placementCardSlotArrangement;
     [Authored] public RunnerLevelCardGoDragAndDropComponent? dragAndDropComponent;
     [Authored] public MatchResultConditionsAsset? matchResultConditionsAsset;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The order in which each step ticks the categories; the others are never ticked in a runner level.</summary>
     public static ReadOnlySpan<TickCategory> TickOrder => s_runnerTickOrder;

@@ -20,12 +20,12 @@ public sealed class BillboardController : Behaviour, IServiceUser
 {
     public const string NoContentFormat = "Billboard {0} has neither a picture nor a template: the default background shows";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? contentRoot;
     [Authored] public Image? defaultBackground;
     [Authored] public AsyncImageLoader? customBackground;
     [Authored] public ComponentReference<ImageBillboard>? imageBillboardPrefab;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private BillboardBase? _currentBillboard;
     private ServiceCollection? _services;

@@ -14,12 +14,12 @@ namespace Kestrune.Client.Menus.Billboards;
 /// </summary>
 public sealed class ImageBillboard : BillboardBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? imageLoader;
     [Authored] public Image? image;
     [Authored] public RectTransform? imageRect;
     [Authored] public AspectRatioFitter? aspectRatioFitter;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ImageData? _imageData;
 

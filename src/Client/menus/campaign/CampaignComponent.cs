@@ -40,7 +40,7 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
     private ButtonState _state;
     private FlowPointer? _pointer;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? backgroundImageLoader;
     [Authored] public TextBlock? ChapterNumberText;
     [Authored] public LocalizedUiText? ChapterText;
@@ -49,7 +49,7 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
     [Authored] public Totalizer? _totalizer;
     [Authored] public SceneObject? _levelsCompletedRoot;
     [Authored] public DecoratorsGroup stateDecorators = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public ButtonState State => _state;
 

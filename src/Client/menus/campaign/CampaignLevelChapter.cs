@@ -45,7 +45,7 @@ public sealed class CampaignLevelChapter : Behaviour, IServiceUser
     private ButtonState _state;
     private MetaData _metaData;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? _leftRoot;
     [Authored] public RectTransform? _rightRoot;
     [Authored] public RectTransform? _contentRoot;
@@ -60,7 +60,7 @@ public sealed class CampaignLevelChapter : Behaviour, IServiceUser
     [Authored] public GoodieConfigCollection? config;
     [Authored] public TextBlock? ChapterNumberText;
     [Authored] public DecoratorsGroup stateDecorators = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Raised by a tap on a level that is not locked.</summary>
     public event Action<MetaData>? Onclicked;

@@ -41,14 +41,14 @@ public sealed class CampaignPanel : MenuPanelBase
     private CampaignContext? _lastContext;
     private bool _openedFromChapter;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? _infoButton;
     [Authored] public LocalizedKey? _InformationTitleText;
     [Authored] public LocalizedKey? _InformationContentText;
     [Authored] public ScrollView? _scrollRect;
     [Authored] public RectTransform? _chaptersRoot;
     [Authored] public AssetReference? campaignButtonPrefab;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public IReadOnlyList<CampaignComponent> Campaigns => _campaigns;
 

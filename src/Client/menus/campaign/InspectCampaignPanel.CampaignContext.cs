@@ -31,9 +31,9 @@ public sealed partial class InspectCampaignPanel
 
         public ulong CampaignId => Pointer?.CampaignAssetId ?? CorvelTools.InvalidRawAssetId;
 
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public ulong ftueFlowId => Pointer?.FlowAssetId ?? CorvelTools.InvalidRawAssetId;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
         public BattleModeSlotEnum SlotId => new(Pointer?.SlotId ?? CorvelTools.InvalidEnumValueId);
 

@@ -17,7 +17,7 @@ public sealed partial class InspectCampaignPanel
     public const float MissionsFrameHeight = 690f;
     public const float MissionsSlideDuration = 0.35f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? missionsRoot;
     [Authored] public UIGenericButton? missionsButton;
     [Authored] public Badge? missionsButtonBadge;
@@ -26,7 +26,7 @@ public sealed partial class InspectCampaignPanel
     [Authored] public ScrollView? missionsQuestListScrollRect;
     [Authored] public RectClip? missionsQuestListMask;
     [Authored] public int maxMissionsCountWithoutScrolling = 6;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<Tween> _missionsMotionHandle = new(4);
     private IServiceRef<QuestsService>? _quests;

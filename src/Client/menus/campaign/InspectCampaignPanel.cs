@@ -54,7 +54,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
     private ulong _currentQuestGroupUid;
     private CancellationTokenSource? _collectSource;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AssetReference? _chapterPrefab;
     [Authored] public RectTransform? _contentRoot;
     [Authored] public ScrollView? _scrollRect;
@@ -69,7 +69,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
     [Authored] public AsyncImageLoader? _background;
     [Authored] public AsyncImageLoader? _bannedBackground;
     [Authored] public AsyncImageLoader? _bannerCharacter;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public IReadOnlyList<CampaignLevelChapter> Chapters => _chapters;
 

@@ -20,7 +20,7 @@ public sealed class CardActivation : Behaviour, IServiceUser
 {
     public const float LockHideSeconds = 1.0f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? activationRoot;
     [Authored] public SceneObject? activationNotReadyInfo;
     [Authored] public SceneObject? activationReadyInfo;
@@ -30,7 +30,7 @@ public sealed class CardActivation : Behaviour, IServiceUser
     [Authored] public RichTextCostButton? activationButton;
     [Authored] public SceneObject? activationButtonLock;
     [Authored] public SceneObject? activationButtonLockVfx;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection? _services;
     private ServiceRef<CardsService>? _cards;

@@ -25,7 +25,7 @@ public sealed class CardSheetContent : Behaviour, IServiceUser
     public const float LevelUpEffectEndY = 2800f;
     public const float LevelUpEffectSeconds = 0.35f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public InspectCardTabController? tabController;
     [Authored] public TabButton? cardTabButton;
     [Authored] public TabButton? skillsTabButton;
@@ -36,7 +36,7 @@ public sealed class CardSheetContent : Behaviour, IServiceUser
     [Authored] public RichTextCostButton? upgradeButton;
     [Authored] public CardActivation? cardActivation;
     [Authored] public RectTransform? leveUpEffect;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<InspectCardTabs, ICardTabComponent> _tabComponents = [];
     private ServiceCollection _services = new();

@@ -31,7 +31,7 @@ public sealed class CardStatContainer : Behaviour, IServiceUser
     private const float PulseScale = 1.4f;
     private const float PulseSeconds = 0.15f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Image? icon;
     [Authored] public LocalizedUiText? title;
     [Authored] public TextBlock? increment;
@@ -41,7 +41,7 @@ public sealed class CardStatContainer : Behaviour, IServiceUser
     [Authored] public LayoutGroup? layoutGroup;
     [Authored] public AnimationCurve? curve;
     [Authored] public ParticleSystem? vfx;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<TavroFloatingTextService>? _floatingTexts;
     private ServiceRef<UiCameraService>? _uiCamera;

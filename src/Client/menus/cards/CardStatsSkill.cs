@@ -28,7 +28,7 @@ public sealed class CardStatsSkill : Behaviour, IServiceUser
 {
     private const string LevelUpText = "+1";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? abilityRoot;
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;
@@ -37,7 +37,7 @@ public sealed class CardStatsSkill : Behaviour, IServiceUser
     [Authored] public CardStatContainer? stat1;
     [Authored] public CardStatContainer? stat2;
     [Authored] public UpgradeIndicator? abilityUpgradeIndicator;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection? _services;
     private ServiceRef<CardsService>? _cards;

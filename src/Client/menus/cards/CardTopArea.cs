@@ -19,7 +19,7 @@ public sealed class CardTopArea : Behaviour
 {
     public const float SheetAllowance = 540f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? rootRectTransform;
     [Authored] public RectTransform? cardRoot;
     [Authored] public BottomSheetController? bottomSheet;
@@ -31,7 +31,7 @@ public sealed class CardTopArea : Behaviour
     [Authored] public UIGenericButton? infoButtonButton;
     [Authored] public CardRarity? cardRarity;
     [Authored] public AnimationCurve? cardScaleCurve;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Action? _leavePreview;
     private Action? _info;

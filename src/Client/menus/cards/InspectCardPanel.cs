@@ -35,7 +35,7 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
 {
     public const string FanfareCloakRequest = "card_upgrade_fanfare_sequence";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public InspectCardComponent? inspectCardComponent;
     [Authored] public RectTransform? upgradeContentRoot;
     [Authored] public CostTextButton? upgradeButton;
@@ -49,7 +49,7 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
     [Authored] public float progressEndValueLargeNumber = 1f;
     [Authored] public float progressStartValueSmallNumber;
     [Authored] public float progressEndValueSmallNumber = 1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public const int LevelUpItemWidth = 420;
 

@@ -23,7 +23,7 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
 {
     public const int PreviewHideRequest = 1;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CardTopArea? cardTopArea;
     [Authored] public InspectCardComponentV2? inspectCardComponent;
     [Authored] public BottomSheetController? cardStatsSheet;
@@ -33,7 +33,7 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
     [Authored] public UIGenericButton? previousButton;
     [Authored] public SceneObject[] objectToHideInPreviewMode = [];
     [Authored] public RichTextCostButton? upgradeButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly InspectedCardCloak _cardCloak = new();
     private IServiceRef<CardsService>? _cards;

@@ -19,7 +19,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// </summary>
 public sealed class InspectCardStarsPanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? starsRoot;
     [Authored] public InspectCardStar? starTemplate;
     [Authored] public Color notSelectedStarTint = new(0.6f, 0.6f, 0.6f);
@@ -34,7 +34,7 @@ public sealed class InspectCardStarsPanel : MenuPanelBase
     [Authored] public RectTransform? cardWrapper2;
     [Authored] public CardEntry? cardEntry2;
     [Authored] public LocalizedUiText? abilityText2;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<InspectCardStar> _stars = [];
     private IServiceRef<CardsService>? _cards;

@@ -31,7 +31,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// </summary>
 public sealed class InspectSpecialAbilityPanel : MenuPanelBase, ISnapshotMutedPanel
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;
     [Authored] public LocalizedUiText? statsText;
@@ -46,7 +46,7 @@ public sealed class InspectSpecialAbilityPanel : MenuPanelBase, ISnapshotMutedPa
     [Authored] public SceneObject? statsAreaHook;
     [Authored] public SceneObject? requirementsAreaHook;
     [Authored] public SceneObject? upgradeButtonHook;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly StringBuilder _text = new();
     private IServiceRef<WorldService>? _world;

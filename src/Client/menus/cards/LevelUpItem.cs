@@ -28,7 +28,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// </summary>
 public sealed class LevelUpItem : Behaviour, IComponent
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? numberRoot;
     [Authored] public LocalizedUiText? levelNumber;
     [Authored] public Image? numberBackgroundFill;
@@ -47,7 +47,7 @@ public sealed class LevelUpItem : Behaviour, IComponent
     [Authored] public TransactionEndpoint? startPoint;
     [Authored] public RectTransform? powerRoot;
     [Authored] public LocalizedUiText? powerText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<WorldService>? _world;
     private ServiceRef<ProfileService>? _profile;

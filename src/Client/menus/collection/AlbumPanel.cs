@@ -31,14 +31,14 @@ public sealed class AlbumPanel : MenuPanelBase
     /// <summary>The album to show: its enumeration value and its data.</summary>
     public sealed record AlbumContext(ulong AlbumEnum, AlbumData AlbumData) : IPanelContext;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? row0;
     [Authored] public RectTransform? row1;
     [Authored] public ComponentReference<CardEntry>? cardEntryTemplate;
     [Authored] public Totalizer? _progressBarTotalizer;
     [Authored] public LocalizedUiText? _title;
     [Authored] public LocalizedUiText? _description;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<CardEntry> _cardEntries = [];
     private readonly CardEntry.InteractionDelegate _onCardClicked;

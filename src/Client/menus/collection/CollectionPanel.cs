@@ -41,7 +41,7 @@ public sealed partial class CollectionPanel : MenuPanelBase
         CardsAppearingSequence = 1,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ComponentReference<ICardRow>? cardRowPrefab;
     [Authored] public int cardRowHeight = 1536;
     [Authored] public int collumnCount = 3;
@@ -65,7 +65,7 @@ public sealed partial class CollectionPanel : MenuPanelBase
     [Authored] public UIGenericButton? albumsViewButton;
     [Authored] public bool _showCardInAnimation;
     [Authored] public float _cardInAnimationStepDelay;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ViewType _viewtype;
     private ViewType _defaultViewType;

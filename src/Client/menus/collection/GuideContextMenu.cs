@@ -26,11 +26,11 @@ public sealed class GuideContextMenu : Behaviour, IServiceUser
     public const float HeightPerItem = 140f;
     public const float HeightPadding = 100f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? content;
     [Authored] public ButtonBase? invisibleWall;
     [Authored] public ComponentReference<GuideContextItem>? itemTemplate;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<GuideContextItem> _buttons = [];
     private readonly List<string> _labels = [];

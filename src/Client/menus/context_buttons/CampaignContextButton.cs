@@ -24,11 +24,11 @@ public sealed class CampaignContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.Campaign];
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public BattleModeSlotEnumRef campaignSlot = new();
     [Authored] public UIProgressBar? _progressBar;
     [Authored] public LocalizedUiText? progressBarText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Func<int> _badgeCount;
     private readonly char[] _progressChars = new char[24];

@@ -26,14 +26,14 @@ public abstract class ContextButtonAbstract : Behaviour, IServiceUser
         FeatureUnlocked = 1,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public Badge? badge;
     [Authored] public FeatureId featureId;
     [Authored] public AsyncImageLoader? icon;
     [Authored] public LocalizedUiText? text;
     [Authored] public DecoratorsGroup stateDecorators = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action _onClick;
     private ServiceCollection _knownServices = new();

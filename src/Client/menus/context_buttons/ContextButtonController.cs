@@ -29,11 +29,11 @@ public sealed class ContextButtonController : Behaviour, IServiceUser
 
     public sealed record ContextButtonEntry(ContextButtonArgs Args, ContextButtonAbstract Button, ButtonSide Side, ButtonSideBehavior SideBehavior);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CheapLayout? buttonsRootLeft;
     [Authored] public CheapLayout? buttonsRootRight;
     [Authored] public ComponentReference<EventContextButton>? eventButtonPrefab;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<uint, ContextButtonEntry> _dynamicButtons = [];
     private ServiceCollection _services = new();

@@ -20,11 +20,11 @@ public sealed class DeckSelectorContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.Deck];
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public bool skipQuickDeckSelector;
     [Authored] public DeckEntry? deckEntry;
     [Authored] public BattleModeSlotEnumRef battleModeSlot = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private BattleModeSlotEnum _battleModeSlotOverride = BattleModeSlotEnum.Invalid;
     private IServiceRef<DeckService>? _decks;

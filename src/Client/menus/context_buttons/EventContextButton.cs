@@ -25,9 +25,9 @@ namespace Kestrune.Client.Menus.ContextButtons;
 /// </summary>
 public class EventContextButton : ContextButtonAbstract
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public EventInfoContextButton? infoButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments =
         [SnapshotFragment.FragmentOneofCase.Calendar, SnapshotFragment.FragmentOneofCase.BattleEvent];

@@ -18,10 +18,10 @@ public sealed class RingJourneyContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.RingJourney];
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Slot ringJourneySlot = Slot.PlayPanelContextBar;
     [Authored] public UIProgressBar? ringJourneyMeter;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Func<int> _badgeCount;
     private IServiceRef<RingJourneyService>? _ringJourney;

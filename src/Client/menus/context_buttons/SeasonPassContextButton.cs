@@ -20,10 +20,10 @@ public sealed class SeasonPassContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.SeasonPass];
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Slot seasonPassSlot = Slot.PlayPanelTop;
     [Authored] public SeasonPassNextVisual? seasonPassNextVisual;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Func<int> _badgeCount;
     private IServiceRef<SeasonPassService>? _seasonPass;

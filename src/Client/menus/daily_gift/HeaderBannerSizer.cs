@@ -10,9 +10,9 @@ namespace Kestrune.Client.Menus.DailyGift;
 /// </summary>
 public sealed class HeaderBannerSizer : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public bool applyHeight = true;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private RectTransform? _rect;
     private Vector2 _laidOutScreen = new(float.NaN);

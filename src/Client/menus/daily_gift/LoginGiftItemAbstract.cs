@@ -20,11 +20,11 @@ public abstract class LoginGiftItemAbstract : Behaviour, ILoginGiftItem
     // A day that is due or done ignores taps on its goodies: the tap is the claim's, or nothing.
     private static readonly GoodieProceduralOptions s_tapsIgnored = GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.None);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? _collectButton;
     [Authored] public TransactionEndpoint? _transactionEndpoint;
     [Authored] public DecoratorsGroup? decorators;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Action<ILoginGiftItem>? _onClick;
 

@@ -15,14 +15,14 @@ public sealed class LoginGiftItemLastDay : LoginGiftItemAbstract
     public const float TomorrowBoxWidth = 560f;
     public static readonly Vector2 CellSize = new(550f, 550f);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? dayText;
     [Authored] public RectTransform? dayBox;
     [Authored] public CheapGridLayout? goodiesGrid;
     [Authored] public CheapGridLayout? readyToClaimGrid;
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly object?[] _dayArguments = new object?[1];
 

@@ -7,12 +7,12 @@ namespace Kestrune.Client.Menus.DailyGift;
 /// <summary>A carousel page of one day: every goodie of its reward, a collect button live only while the day is due, and a check once collected.</summary>
 public sealed class LoginGiftItemPreview : LoginGiftItemAbstract
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? checkMark;
     [Authored] public CheapGridLayout? goodiesGrid;
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     protected override void SetupInternal()
     {

@@ -12,12 +12,12 @@ public sealed class LoginGiftItemSmallBox : LoginGiftItemAbstract
     public const float BoxWidth = 220f;
     public const float TomorrowBoxWidth = 350f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? dayText;
     [Authored] public RectTransform? dayBox;
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public GoodieBag? goodieBag;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly object?[] _dayArguments = new object?[1];
 

@@ -28,14 +28,14 @@ public sealed class LoginGiftPanel : LoginGiftPanelBase
     public const float LastDayWidthShare = 0.73f;
     public const float LastDayHeightShare = 0.9f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIKestruneCarousel? previewCurousel;
     [Authored] public RectTransform? previewItemsRoot;
     [Authored] public UIGenericButton? prevGiftButton;
     [Authored] public UIGenericButton? nextGiftButton;
     [Authored] public LocalizedUiText? previewDayText;
     [Authored] public AssetReference? previewItemPrefabRef;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly object?[] _labelArguments = new object?[1];
     private Tween? _labelSlideOut;

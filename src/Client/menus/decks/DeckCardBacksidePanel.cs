@@ -20,11 +20,11 @@ namespace Kestrune.Client.Menus.Decks;
 /// </summary>
 public sealed class DeckCardBacksidePanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? cardBacksideEntriesHolder;
     [Authored] public UIGenericButton? confirmButton;
     [Authored] public ComponentReference<UISelectableAsyncImageButton>? imageButtonTemplateRef;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<UISelectableAsyncImageButton> _cardBacksideButtons = [];
     private IServiceRef<DeckService>? _decks;

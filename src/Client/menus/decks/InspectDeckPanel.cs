@@ -26,12 +26,12 @@ public sealed class InspectDeckPanel : TavroPanelBase
 {
     public const string ReleaseReason = "Release InspectDeck panel";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public Transform? cardsRoot;
     [Authored] public CheapLayout? cardsLayout;
     [Authored] public ComponentReference<CardEntry>? cardTemplate;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<CardEntry> _cardEntries = [];
     private readonly CardEntry.InteractionDelegate _onCardClicked;

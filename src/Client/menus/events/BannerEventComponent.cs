@@ -7,9 +7,9 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>The event's banner picture.</summary>
 public sealed class BannerEventComponent : EventComponentBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override void Setup(BattleEventComponent entry, EventParcel parcel, CancellationTokenSource? cancellationSource, IEventTemplate? parentTemplate)
     {

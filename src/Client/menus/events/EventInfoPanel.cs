@@ -7,10 +7,10 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>A small screen with the event's title and a text about it.</summary>
 public sealed class EventInfoPanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? infoText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public EventInfoPanelContext? Context { get; private set; }
 

@@ -33,13 +33,13 @@ public sealed class EventPanel : MenuPanelBase
     public const string NoTemplatePrefabError = "Could not get a valid event template prefab for event ID {0}, Asset ID {1}";
     public const string NoTemplateError = "Could not create a valid event template for event ID {0}, Asset ID {1}";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? contentRoot;
     [Authored] public AssetReference? defaultBattleTemplatePrefab;
     [Authored] public Image? backgroundImage;
     [Authored] public Color defaultBackgroundColor = new(0.1f, 0.1f, 0.14f);
     [Authored] public LocalizedUiText? eventNotActiveText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<PoolService>? _pool;
     private IServiceRef<WorldService>? _world;

@@ -10,11 +10,11 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>What the screen shows once the event is over and its rewards can still be collected: a status and a countdown.</summary>
 public sealed class LeadOutComponent : EventComponentBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? rootObject;
     [Authored] public LocalizedUiText? leadOutStatusText;
     [Authored] public ClockTimer? clockTimer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly EventCountdown _countdown = new();
     private BattleEventComponent? _entry;

@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Events;
 /// </summary>
 public sealed class PickNMixBattleEventTemplate : EventTemplateBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CheapEngineLayout? layout;
     [Authored] public BackgroundEventComponent? backgroundComponent;
     [Authored] public BannerEventComponent? bannerComponent;
@@ -24,7 +24,7 @@ public sealed class PickNMixBattleEventTemplate : EventTemplateBase
     [Authored] public RectTransform? pickNMixRoot;
     [Authored] public AssetReference? titleComponentPrefab;
     [Authored] public AssetReference? questsComponentPrefab;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<EventComponentBase> _components = [];
 

@@ -20,12 +20,12 @@ namespace Kestrune.Client.Menus.Events;
 /// </summary>
 public sealed class PlayEventComponent : EventComponentBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public BattleModeEventButton? playButton;
     [Authored] public DeckSelectorContextButton? deckSelectorButton;
     [Authored] public UIGenericButton? infoButton;
     [Authored] public TransactionEndpoint? playTransactionEndpoint;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TavroPanelService>? _panels;
     private BattleEventComponent? _entry;

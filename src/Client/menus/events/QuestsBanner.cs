@@ -16,10 +16,10 @@ namespace Kestrune.Client.Menus.Events;
 /// </summary>
 public sealed class QuestsBanner : QuestsChunk
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? bannerText;
     [Authored] public ClockTimer? clockTimer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<SnapshotService>? _snapshots;
     private IServiceRef<QuestsService>? _quests;

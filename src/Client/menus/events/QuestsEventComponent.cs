@@ -18,13 +18,13 @@ namespace Kestrune.Client.Menus.Events;
 /// </summary>
 public sealed class QuestsEventComponent : EventComponentBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? contentRoot;
     [Authored] public CheapEngineLayout? listLayout;
     [Authored] public ComponentReference<QuestsBanner>? bannerPrefab;
     [Authored] public ComponentReference<QuestsTotalizer>? stampTrackPrefab;
     [Authored] public ComponentReference<QuestsList>? listPrefab;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<QuestsService>? _quests;
     private IServiceRef<TotalizerService>? _totalizers;

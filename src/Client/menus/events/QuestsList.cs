@@ -33,14 +33,14 @@ public sealed class QuestsList : QuestsChunk
     public const float TrackDelaySeconds = 0.8f;
     public const float StepDelaySeconds = 0.5f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? refillRoot;
     [Authored] public RectTransform? clockTimerRoot;
     [Authored] public RectTransform? waitingForMissionsRoot;
     [Authored] public RichTextCostButton? purchaseRefillButton;
     [Authored] public QuestGroupDisplay? questsDisplay;
     [Authored] public CheapEngineLayout? layout;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TavroFloatingTextService>? _floatingText;
     private IServiceRef<QuestsService>? _quests;

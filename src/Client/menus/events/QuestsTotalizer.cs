@@ -11,9 +11,9 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>A stamp track of an event's quests, bound to the group's daily or weekly totalizer, its checkpoints collectable.</summary>
 public sealed class QuestsTotalizer : QuestsChunk
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Totalizer? totalizer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<SnapshotService>? _snapshots;
     private SnapshotWatcher? _watcher;

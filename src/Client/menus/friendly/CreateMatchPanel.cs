@@ -13,10 +13,10 @@ namespace Kestrune.Client.Menus.Friendly;
 /// </summary>
 public sealed class CreateMatchPanel : MenuPanelBase, IScreenMatchConnectionStatus
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TextBlock? matchCodeText;
     [Authored] public LocalizedUiText? statusText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override async Task InitiateWakeup(CancellationToken cancellationToken)
     {

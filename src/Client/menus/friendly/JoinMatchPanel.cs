@@ -20,7 +20,7 @@ public sealed class JoinMatchPanel : MenuPanelBase
     public const int CodeLength = 6;
     public const string PendingCodeText = "...";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? inputRoot;
     [Authored] public TextInputField? _matchCodeInputField;
     [Authored] public UIGenericButton? _joinMatchWithCodeButton;
@@ -29,7 +29,7 @@ public sealed class JoinMatchPanel : MenuPanelBase
     [Authored] public LocalizedUiText? statusText;
     [Authored] public TextBlock? matchCodeText;
     [Authored] public LocalizedUiText? codeMessageText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Receives a code of the right form; set by the opener.</summary>
     public Action<string>? OnScreenActionWithResult { get; set; }

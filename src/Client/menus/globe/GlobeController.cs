@@ -36,13 +36,13 @@ public sealed class GlobeController : Behaviour, IGlobeController, IServiceUser,
     private const float ArrivedDistance = 0.1f;
     private const float Lean = -15f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? globeRoot;
     [Authored] public Transform? globeRotationRoot;
     [Authored] public Transform? globeCloudRotationRoot;
     [Authored] public float centerMaxSpeed = 10f;
     [Authored] public Vector3 centerDir = new(0f, -0.35f, -1f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<GlobeSlot, GlobeSlotController> _slots = [];
     private ServiceRef<GlobeService>? _globe;

@@ -12,10 +12,10 @@ namespace Kestrune.Client.Menus.Globe;
 /// </summary>
 public sealed class GlobePanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GlobeController? globe;
     [Authored] public BillboardController? billboard;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private bool _started;
 

@@ -19,10 +19,10 @@ public sealed class TrainerBattleModeGlobeObject : GlobeObjectBase, IPointerDown
 {
     public const string ToastId = "globe";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public BattleModeSlotEnumRef defaultBattleModeSlot = new();
     [Authored] public LocalizedWorldText? titleText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     // Handled here, so a press on the object does not start a drag of the globe.
     public void OnPointerDown(PointerEvent pointer)

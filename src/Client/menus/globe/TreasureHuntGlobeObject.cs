@@ -19,9 +19,9 @@ namespace Kestrune.Client.Menus.Globe;
 /// </summary>
 public sealed class TreasureHuntGlobeObject : GlobeObjectBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TransactionEndpoint? transactionEndpoint;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TreasureHuntService>? _treasureHunts;
     private IServiceRef<WorldService>? _world;

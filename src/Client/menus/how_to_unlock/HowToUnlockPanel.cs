@@ -21,14 +21,14 @@ namespace Kestrune.Client.Menus.HowToUnlock;
 /// </summary>
 public sealed class HowToUnlockPanel : TavroPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? infoText;
     [Authored] public UiBannerComponent? topBanner;
     [Authored] public SceneObject? backgroundPlaceholder;
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
     [Authored] public GoodieConfigCollection? goodieConfig;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private HowToUnlockPanelContext? _context;
     private SceneObject? _lastBackground;

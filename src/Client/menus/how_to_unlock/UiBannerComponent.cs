@@ -8,9 +8,9 @@ namespace Kestrune.Client.Menus.HowToUnlock;
 /// <summary>A banner picture loaded in the background.</summary>
 public sealed class UiBannerComponent : UiPanelComponentBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Fades the referenced sprite in; an empty reference clears the picture.</summary>
     public void Setup(SpriteRef? spriteRef) => image?.LoadSpriteFromAddressable(spriteRef, useFadeIn: true, completed: null);

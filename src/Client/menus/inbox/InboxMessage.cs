@@ -34,7 +34,7 @@ public sealed class InboxMessage : Behaviour, IServiceUser
         Survey = 7,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? badge;
     [Authored] public LocalizedUiText? _titleText;
     [Authored] public LocalizedUiText? _summaryText;
@@ -43,7 +43,7 @@ public sealed class InboxMessage : Behaviour, IServiceUser
     [Authored] public UIGenericButton? _button;
     [Authored] public Image? _icon;
     [Authored] public Sprite?[] _sprites = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private long _expireDateUnix;
     private IServiceRef<PlayerStateService>? _player;

@@ -49,7 +49,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
     /// <summary>Opens one inbox message, by its id.</summary>
     public sealed record InboxMessageContext(long MessageId) : IPanelContext;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? _Title;
     [Authored] public LocalizedUiText? _Description;
     [Authored] public LocalizedUiText? _SurveyOpened;
@@ -60,7 +60,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
     [Authored] public UITextButton? _button;
     [Authored] public TransactionEndpoint? rewardsButtonTransactionEndpoint;
     [Authored] public ClockTimer? _expiresClock;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private InboxMessageContext? _lastContext;
     private ServerMessage? _lastMessage;

@@ -40,7 +40,7 @@ public sealed partial class InboxPanel : MenuPanelBase
     public const string ForceRefreshLog = "force refresh request";
     public const string SurveyClaimFailedLog = "failed to claim the osprin survey rewards: ";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AssetReference? _messageButtonAssetReference;
     [Authored] public RectTransform? _messageButtonContent;
     [Authored] public SceneObject? _noMessages;
@@ -49,7 +49,7 @@ public sealed partial class InboxPanel : MenuPanelBase
     [Authored] public TransactionEndpoint? _deleteRewardsButtonTransactionEndpoint;
     [Authored] public TransactionEndpoint? _claimRewardsButtonTransactionEndpoint;
     [Authored] public float _forceRefreshBuffer = 10f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<InboxMessage> _inboxMessages = [];
     private double _lastForceRefresh = double.NegativeInfinity;

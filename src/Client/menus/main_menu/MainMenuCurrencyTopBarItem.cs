@@ -24,11 +24,11 @@ public class MainMenuCurrencyTopBarItem : CurrencyTopBarItem
         GoToShop = 1,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private ActionOnClick actionOnClick = ActionOnClick.GoToShop;
     [Authored] private ShopPanelSections goToShopSectionOnClick;
     [Authored] private ClockTimer? timer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private SnapshotWatcher? _currencyWatcher;
     private int _regenCap;

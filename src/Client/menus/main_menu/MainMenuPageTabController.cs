@@ -35,12 +35,12 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
     public const float SnapAboveY = -100f;
     public const float SlideSeconds = 0.25f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TabButton? playTabButton;
     [Authored] public TabButton? shopTabButton;
     [Authored] public TabButton? cardTabButton;
     [Authored] public TabButton? collectionTabButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Func<int> _playBadge;
     private readonly Func<int> _collectionBadge;

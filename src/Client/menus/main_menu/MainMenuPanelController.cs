@@ -17,9 +17,9 @@ namespace Kestrune.Client.Menus.MainMenu;
 /// </summary>
 public class MainMenuPanelController : TavroPanelController
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private MainMenuPageTabController? majorPageTabNavigation;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private float _bottomBarHeight;
     private IServiceRef<DialogueService>? _dialogue;

@@ -21,12 +21,12 @@ public sealed class MainMenuTabButton : UIGenericButton
         FeatureUnlocked = 1,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private FeatureId featureId;
     [Authored] public TransactionEndpoint? transactionEndpoint;
     [Authored] public ScriptableAnimationPlayer? spoofEffect;
     [Authored] public DecoratorsGroup stateDecorators = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<FeaturesService>? _features;
 

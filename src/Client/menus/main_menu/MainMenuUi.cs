@@ -9,9 +9,9 @@ namespace Kestrune.Client.Menus.MainMenu;
 /// <summary>The main menu's panel service; a dialogue step that focuses a card hands the collection its scroll target.</summary>
 public class MainMenuUi : TavroPanelService
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private MainMenuPanelController? panelController;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TavroPanelController? PanelController => panelController;
 

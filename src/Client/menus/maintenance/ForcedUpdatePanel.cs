@@ -17,14 +17,14 @@ namespace Kestrune.Client.Menus.Maintenance;
 /// </summary>
 public sealed class ForcedUpdatePanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? _versionText;
     [Authored] public LocalizedUiText? _supportIdText;
     [Authored] public UIGenericButton? _retryButton;
     [Authored] public UIGenericButton? _supportButton;
     [Authored] public UIGenericButton? _discordButton;
     [Authored] public UIMultiTapButton? _secretDebugButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<GlobalAssetsService>? _globalAssets;
     private ServiceRef<TavroOsprinService>? _osprin;

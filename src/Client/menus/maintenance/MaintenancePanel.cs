@@ -30,7 +30,7 @@ public sealed class MaintenancePanel : MenuPanelBase
     public sealed record MaintenanceContext(LocalizedKey Title, LocalizedKey Body, LocalizedKey RetryButton, DateTime Time, string Link)
         : IPanelContext;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? bodyText;
     [Authored] public LocalizedUiText? retryText;
@@ -41,7 +41,7 @@ public sealed class MaintenancePanel : MenuPanelBase
     [Authored] public UIGenericButton? _discordButton;
     [Authored] public UIMultiTapButton? _secretDebugButton;
     [Authored] public ClockTimer? _clock;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private DateTime _dateTime;
     private IServiceRef<IGameManager>? _gameManager;

@@ -29,13 +29,13 @@ namespace Kestrune.Client.Menus.MissingResources;
 /// </summary>
 public sealed class MissingResourcesPanel : TavroPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? bodyText;
     [Authored] public RichTextCostButton? buyButton;
     [Authored] public SceneObject? footer;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<CurrencyService>? _currency;
     private ServiceRef<TransactionService>? _economy;

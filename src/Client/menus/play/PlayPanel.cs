@@ -43,7 +43,7 @@ public sealed partial class PlayPanel : MenuPanelBase
 
     public const string ZoneDataFailedError = "loading zone data failed: {0}";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? playButton;
     [Authored] public CostTextButton? costPlayButton;
     [Authored] public MatchTypeComponent? _matchTypeComponent;
@@ -67,7 +67,7 @@ public sealed partial class PlayPanel : MenuPanelBase
     [Authored] public int delayedSetup = -1;
     // The carousel of progress pages; the controller leaves its loading and its frames to the screen that holds it.
     [Authored] public PlayPanelCarouselController? carouselController;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<EventSnapshotCommon> _eventsToShow = [];
     private readonly Comparison<EventSnapshotCommon> _compareEvents = CompareEvents;

@@ -25,7 +25,7 @@ public sealed class PlayerJourneyChapter : Behaviour, IPlayerJourneyChapter
     public const float NarrowGridWidth = 600f;
     public const float WideGridWidth = 1200f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public TextBlock? title;
     [Authored] public LocalizedUiText? goodie1Title;
@@ -41,7 +41,7 @@ public sealed class PlayerJourneyChapter : Behaviour, IPlayerJourneyChapter
     [Authored] public DecoratorsGroup decorators = new();
     [Authored] public List<SceneObject> _objectsToDisableIfLevel0 = [];
     [Authored] public List<SceneObject> _objectsToDisableIfLast = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<(IGoodieContent Content, IGoodieProceduralOptions? Options)> _contents = [];
     private IServiceRef<TavroGoodieService>? _goodies;

@@ -32,12 +32,12 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
     public const int ChapterHeight = 600;
     public const string NoLevelUpDataWarning = "The player journey has no level-up data (asset {0}): it closes.";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public PlayerJourneyInfiniteScroll? infiniteScroll;
     [Authored] public UIGenericButton? quickNavUpButton;
     [Authored] public UIGenericButton? quickNavDownButton;
     [Authored] public ComponentReference<IPlayerJourneyChapter>? basicChapterPrefab;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<PlayerJourneyChapterMeta> _chapterMetas = [];
     private readonly Dictionary<string, PrefabRef> _templates = [];

@@ -28,7 +28,7 @@ public sealed class PlayerProfileEmotesPanel : MenuPanelBase
     public const string SpinnerSetEmotes = "set-profile-emotes-api";
     public const string ToastId = "e_err";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AssetReference? emoteImageButtonPrefabRef;
     [Authored] public AssetReference? emoteTextButtonPrefabRef;
     [Authored] public TabButton? emotesImageTabButton;
@@ -45,7 +45,7 @@ public sealed class PlayerProfileEmotesPanel : MenuPanelBase
     [Authored] public EmoteCollectionUi? emotesTextCollectionUi;
     [Authored] public PlayerProfileEmoteTabController? tabController;
     [Authored] public UIGenericButton? confirmButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<PlayerProfileEmoteTabs, SceneObject> _tabPanels = [];
     private readonly Dictionary<PlayerProfileEmoteTabs, EmoteCollectionUi> _slotRows = [];

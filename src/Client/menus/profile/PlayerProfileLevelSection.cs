@@ -21,7 +21,7 @@ namespace Kestrune.Client.Menus.Profile;
 /// </summary>
 public sealed class PlayerProfileLevelSection : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIProgressBar? progressBar;
     [Authored] public LocalizedUiText? progressBarLabel;
     [Authored] public PlayerLevelBadge? playerLevelBadge;
@@ -31,7 +31,7 @@ public sealed class PlayerProfileLevelSection : Behaviour, IServiceUser
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public UIGenericButton? levelUpRewardButton;
     [Authored] public DecoratorsGroup? decorators;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<ProfileService>? _profile;
     private IServiceRef<TavroGoodieService>? _goodies;

@@ -39,7 +39,7 @@ public sealed class PlayerProfilePanel : MenuPanelBase
     /// <summary>The level block's tap on its level-up button.</summary>
     public delegate void LevelUpRewardClickEvent();
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public PlayerIcon? playerIcon;
     [Authored] public UIGenericButton? playerNameButton;
     [Authored] public LocalizedUiText? playerNameText;
@@ -51,7 +51,7 @@ public sealed class PlayerProfilePanel : MenuPanelBase
     [Authored] public UIGenericButton? editActiveImageEmotesButton;
     [Authored] public UIGenericButton? editActiveTextEmotesButton;
     [Authored] public EmoteSelectorBoard? activeEmotesBoard;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<ProfileService>? _profile;
     private IServiceRef<TavroOsprinService>? _osprin;

@@ -17,9 +17,9 @@ public sealed class InfiniteScrollQuestsList : Behaviour, IQuestsList
 {
     public const float CollapseDuration = 0.15f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public QuestGroupDisplayInfiniteScroll? infiniteScroll;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<QuestScrollEntryMeta> _entries = [];
     private readonly List<Tween> _hideAnimations = new(3);

@@ -15,13 +15,13 @@ namespace Kestrune.Client.Menus.Quests;
 /// </summary>
 public sealed class MainQuestsPanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public MainQuestsTabController? tabController;
     [Authored] public TabButton? missionsTabButton;
     [Authored] public TabButton? achievementsTabButton;
     [Authored] public QuestsComponent? missionsTabQuestComponent;
     [Authored] public QuestsComponent? achievementsTabQuestComponent;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<MainQuestsTabs, QuestsComponent> _componentsByTab = [];
     private IServiceRef<QuestsService>? _quests;

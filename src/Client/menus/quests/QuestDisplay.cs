@@ -37,7 +37,7 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
     /// <summary>What the owners and lists are told about a display.</summary>
     public delegate void OnQuestDisplayCallback(QuestDisplay display);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? goalText;
     [Authored] public TextBlock? progressText;
@@ -47,7 +47,7 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public DecoratorsGroup decorators = new();
     [Authored] public int disableHeight = DefaultHeight;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<Tween> _hideAnimations = new(3);
     private ServiceRef<WorldService>? _world;

@@ -26,7 +26,7 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
         OnlyCompleted = 1,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ComponentReference<QuestDisplay>? questDisplayPrefabRef;
     [Authored] public ClockTimer? clockTimer;
     [Authored] public SceneObject? noMissions;
@@ -35,7 +35,7 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
     [Authored] public bool sortQuestsAscending;
     [Authored] public QuestsSortType sortQuestsType;
     [Authored] public Component? questsList;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<QuestsService>? _quests;
     private ServiceRef<PlayerStateService>? _playerState;

@@ -37,7 +37,7 @@ public class QuestsComponent : Behaviour, IServiceUser
     public const double WaitBeforeCollapse = 0.5;
     public const double WaitAfterWeekly = 1.0;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? contentRoot;
     [Authored] public Totalizer? weeklyTotalizer;
     [Authored] public Totalizer? dailyTotalizer;
@@ -50,7 +50,7 @@ public class QuestsComponent : Behaviour, IServiceUser
     [Authored] public LocalizedKey purchaseRefillTitleTextKey = LocalizationEntries.PURCHASE_REFILL_TITLE;
     [Authored] public LocalizedKey purchaseRefillDescTextKey = LocalizationEntries.PURCHASE_REFILL_DESC;
     [Authored] public LocalizedKey purchaseRefillFullTextKey = LocalizationEntries.FULL;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<SnapshotService>? _snapshots;
     private IServiceRef<TotalizerService>? _totalizers;

@@ -15,12 +15,12 @@ namespace Kestrune.Client.Menus.Quests;
 /// </summary>
 public sealed class SimpleQuestsList : Behaviour, IQuestsList
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? questDisplaysHolder;
     [Authored] public AssetReference? emptyQuestDisplayPrefabRef;
     [Authored] public CheapEngineLayout? layout;
     [Authored] public int maxQuestDisplays = 3;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<QuestDisplay> _displays = [];
     private readonly List<SceneObject> _placeholders = [];

@@ -20,7 +20,7 @@ public sealed class InternalFeedbackComponent : Behaviour, IServiceUser
     private const int KeyboardGraceFrames = 16;
     private const float GlideSpeed = 6000f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? root;
     [Authored] public RectTransform? frame;
     [Authored] public SceneObject? clickBlocker;
@@ -28,7 +28,7 @@ public sealed class InternalFeedbackComponent : Behaviour, IServiceUser
     [Authored] public LocalizedUiText? inputCounter;
     [Authored] public UITextButton? confirmButton;
     [Authored] public UIGenericButton? closeButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<TavroPanelService>? _panels;
     private int _lastFrameVisibleKeyboard;

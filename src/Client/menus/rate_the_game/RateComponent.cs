@@ -16,7 +16,7 @@ namespace Kestrune.Client.Menus.RateTheGame;
 /// <summary>The rating view: the stars, the text of the chosen rating, and the not-now and next-action buttons shown once a star is picked.</summary>
 public sealed class RateComponent : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? root;
     [Authored] public RectTransform? panelRoot;
     [Authored] public LocalizedUiText? ratingText;
@@ -24,7 +24,7 @@ public sealed class RateComponent : Behaviour, IServiceUser
     [Authored] public UITextButton? notNowButton;
     [Authored] public UITextButton? nextActionButton;
     [Authored] public RectTransform? velin;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<TavroPanelService>? _panels;
     private RatingConfigData? _data;

@@ -27,10 +27,10 @@ public sealed class RateTheGamePanel : TavroPanelBase
     public const string RateApiPath = "/api/rating/rate";
     public const string FeedbackApiPath = "/api/rating/feedback";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RateComponent? rateComponent;
     [Authored] public InternalFeedbackComponent? internalFeedbackComponent;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<WorldService>? _world;
     private RatingConfigData? _data;

@@ -45,13 +45,13 @@ public sealed class MatchLostPanel : MenuPanelBase
     private bool _shownButtonsPanel;
     private int _emptyTopBarTicket;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CanvasSequence? defeatSequence;
     [Authored] public SceneObject? buttonsPanel;
     [Authored] public CostTextButton? costTryAgainButton;
     [Authored] public AsyncImageLoader? costTryAgainButtonImage;
     [Authored] public UIGenericButton? continueToMainMenuButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>What lost the battle, as the level names it; none where it names nothing.</summary>
     public Kestrune.Client.Localization.Keys.LocalizedKey? DefeatReason => _levelRegistry?.Get()?.DefeatReason;

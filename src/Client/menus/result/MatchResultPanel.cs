@@ -42,10 +42,10 @@ namespace Kestrune.Client.Menus.Result;
 /// </summary>
 public sealed class MatchResultPanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public const int PANEL_ID_MATCH_RESULT = 56;
     public const float whiteScreenLerpDuration = 0.45f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     public const int ChessBattleMode = 107;
     public const int RunnerBattleMode = 105;
     public const int KingdomBattleMode = 108;
@@ -71,7 +71,7 @@ public sealed class MatchResultPanel : MenuPanelBase
     private MatchResultContext? _lastContext;
     private bool _animationFinished;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public KnockoutResultUIComponent? _knockouts;
     [Authored] public TimeResultUIComponent? _time;
     [Authored] public ScoreResultUIComponent? _score;
@@ -90,14 +90,14 @@ public sealed class MatchResultPanel : MenuPanelBase
     [Authored] public SplineTube? _splineToFollow;
     [Authored] public float targetAlpha;
     [Authored] public bool showShadow;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>Where the drop shadow of the Runner's lead character lies on the tube wall.</summary>
     public readonly record struct PositionsAlongTubeWall(Vector3 position, Quaternion rotation, RibbonPosition ribbonPosition);
 
     public PositionsAlongTubeWall shadowPos { get; private set; }
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The server's result this opening shows; none without a context.</summary>
     public Protomsg.Player.Gameresult.ResolvedGameResult? ShownResult => _lastContext?.Result;
@@ -465,9 +465,9 @@ public sealed class MatchResultPanel : MenuPanelBase
         }
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public void _tapToContinueButtonClicked()
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     {
         if (_animationCancelationTokenSource is { } reveal)
         {

@@ -16,7 +16,7 @@ public sealed class CharacterBackground : Behaviour, IServiceUser
 {
     private const int LongAttackDigits = 3;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? badgesRoot;
     [Authored] public SceneObject? attackBackground;
     [Authored] public SceneObject? attackLongBackground;
@@ -25,7 +25,7 @@ public sealed class CharacterBackground : Behaviour, IServiceUser
     [Authored] public LocalizedUiText? shieldText;
     [Authored] public LocalizedUiText? costText;
     [Authored] public LocalizedUiText? scoreStatText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<CardsService>? _cards;
     private ServiceRef<WorldService>? _world;

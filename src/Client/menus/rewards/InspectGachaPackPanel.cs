@@ -23,12 +23,12 @@ public sealed class InspectGachaPackPanel : TavroPanelBase
 {
     public const string SummarizePath = "/api/economy/summarize";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? gachaPackTitle;
     [Authored] public PlayerLevelBadge? playerLevelBadge;
     [Authored] public GoodieSmorgasbord? smorgasbord;
     [Authored] public GoodieConfigCollection? goodieConfig;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly InspectionGoodies _goodies = new();
     private RawAssetId _packToAsk;

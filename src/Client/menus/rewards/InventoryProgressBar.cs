@@ -15,7 +15,7 @@ namespace Kestrune.Client.Menus.Rewards;
 /// </summary>
 public sealed class InventoryProgressBar : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? barFill;
     [Authored] public LocalizedUiText? barText;
     [Authored] public SceneObject? startNumberRoot;
@@ -32,7 +32,7 @@ public sealed class InventoryProgressBar : Behaviour
     [Authored] public AnimationCurve? countCurve;
     [Authored] public float minimumProgressShownWithLevelNumbers = 0.1f;
     [Authored] public float maximumProgressShownWithLevelNumbers = 0.9f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private InventoryProgressParcel _parcel;
     private State _state;

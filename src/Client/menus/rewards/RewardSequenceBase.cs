@@ -19,7 +19,7 @@ namespace Kestrune.Client.Menus.Rewards;
 /// </summary>
 public abstract class RewardSequenceBase : Behaviour, IRewardSequence
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected ServiceRef<OnboardingFunnelService>? _onboardingFunnel;
     protected ServiceRef<DialogueService>? _dialogue;
     protected ExpectedTransaction _expectedReward;
@@ -29,7 +29,7 @@ public abstract class RewardSequenceBase : Behaviour, IRewardSequence
     protected bool _isPlaying;
     protected float _playTimer;
     protected bool _isDone;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Func<TargetElement.Types.MenuRewardSequencePanelUi, SceneObject?>? _elementLookup;
 

@@ -25,12 +25,12 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
     // The panel advances on the second frame a sequence reports done, so its last frame is drawn.
     private const int FramesToWaitWhenDone = 2;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? fallbackIntroSequenceRoot;
     [Authored] public Transform? rewardsRoot;
     [Authored] public SceneObject? background;
     [Authored] public ComponentReference<IRewardSequence>? defaultRewardSequenceTemplate;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<RewardSequenceEntry> _entries = [];
     private readonly List<Kestrune.Core.Corvel.Ids.CardEnum> _cardsToShowInCollectionWithAnimation = [];

@@ -10,12 +10,12 @@ namespace Kestrune.Client.Menus.Rewards;
 /// <summary>All goodies of the applied reward at once, then a continue button that ends the sequence.</summary>
 public sealed class SimpleRewardSequence : RewardSequenceBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? rewardsRoot;
     [Authored] public UIGenericButton? continueButton;
     [Authored] public GoodieSmorgasbord? smorgasbord;
     [Authored] public GoodieConfigCollection? goodieConfig;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override void ProvideServicesUsing(Kestrune.Core.Services.ServiceCollection sc)
     {

@@ -24,7 +24,7 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
 {
     public const string CollectPath = "/api/ring-journey/collect";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? title;
     [Authored] public LocalizedUiText? description;
@@ -33,7 +33,7 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public DecoratorsGroup? machineStateDecorator;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TavroPanelService>? _panels;
 

@@ -14,13 +14,13 @@ public sealed class RingJourneyAnimator : Behaviour
 {
     public const string AlignClipName = "AlignToImpact_ForCode";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TimelineDirector? _idleDirector;
     [Authored] public TimelineDirector? _victoryIdleDirector;
     [Authored] public TimelineDirector? _jumpDirector;
     [Authored] public TimelineDirector? _zoneExitDirector;
     [Authored] public TimelineDirector? _jumpToBallDirector;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private CancellationTokenSource? _followUp;
 

@@ -18,7 +18,7 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
     /// <summary>The world camera's layer, on which the track's views are drawn.</summary>
     public const int TrackLayer = 9;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? title;
     [Authored] public SceneObject? glow;
@@ -26,7 +26,7 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public SmorgasbordConditionalLayout? conditionalLayout;
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The layer of the reward's 3D visuals, which only their render camera draws.</summary>
     public const int RewardVisualLayer = 0;

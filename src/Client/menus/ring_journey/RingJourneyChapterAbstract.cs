@@ -13,11 +13,11 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// <summary>What every view of the track shares: its meta, status and reward, and the status decorators.</summary>
 public abstract class RingJourneyChapterAbstract : Behaviour, IRingJourneyChapter
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public DecoratorsGroup? decorators;
     [Authored] public TransactionEndpoint? transactionEndpoint;
     [Authored] public Transform? _jumpTransform;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection? _services;
     private IServiceRef<TavroGoodieService>? _goodies;

@@ -12,10 +12,10 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// </summary>
 public sealed class RingJourneyDragCatcher : Behaviour, IDragBegin, IDrag, IDragEnd
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public const float m_DecelerationRate = 0.135f;
     public const float m_Elasticity = 0.1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private RectTransform? _rectTransform;
     private bool _dragging;
@@ -34,9 +34,9 @@ public sealed class RingJourneyDragCatcher : Behaviour, IDragBegin, IDrag, IDrag
     public float Speed { get; internal set; }
 
     /// <summary>The current offset; setting it notifies.</summary>
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float _lastOffset
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     {
         get => _internalLastOffset;
         private set

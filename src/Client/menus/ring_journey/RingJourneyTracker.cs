@@ -17,14 +17,14 @@ public sealed class RingJourneyTracker : Behaviour
         Yellow,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? jumpTransform;
     [Authored] public SceneObject? line;
     [Authored] public TextBlock? thresholdText;
     [Authored] public LayoutGroup? layoutGroup;
     [Authored] public DecoratorsGroup? decorators;
     [Authored] public string _thresholdSymbol = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public FrameImageStyle Style { get; private set; }
 

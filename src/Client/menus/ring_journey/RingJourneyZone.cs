@@ -18,7 +18,7 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// </summary>
 public sealed class RingJourneyZone : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? Ring;
     [Authored] public UIGenericButton? RingButton;
     [Authored] public ParticleSystem? _ringVFX;
@@ -27,7 +27,7 @@ public sealed class RingJourneyZone : Behaviour, IServiceUser
     public float height;
     public float backgroundHeight;
     public int permaShowChapter = -1;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<parallaxScrolling> _parallaxScrollers = [];
     private readonly List<ChapterMeta> _chapters = [];

@@ -7,9 +7,9 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// <summary>The start entry at the bottom of the track: the journey's start text.</summary>
 public sealed class SpecialTextChapter : RingJourneyChapterAbstract
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? infoText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     protected override void SetupInternal(Camera? renderCamera)
     {

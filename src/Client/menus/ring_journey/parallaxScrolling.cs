@@ -17,14 +17,14 @@ public sealed class parallaxScrolling : Behaviour
 {
     public const float OffScreenMargin = 0.5f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? TransformToTrack;
     [Authored] public float ParallaxFactor = 0.2f;
     [Authored] public float DepthFactor;
     [Authored] public float HorizontalSpeed;
     [Authored] public bool AutoSetup;
     [Authored] public bool calculateScreenFromCamera;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SpriteRenderer> _spriteRenderers = [];
     private readonly Vector3[] _corners = new Vector3[4];

@@ -14,11 +14,11 @@ public sealed class SeasonPassContentSummaryEntry : Behaviour, IServiceUser
 {
     public const string ToastId = "summary";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? icon;
     [Authored] public TextBlock? numberText;
     [Authored] public ButtonBase? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TavroFloatingTextService>? _floatingText;
     private ContentCategory? _category;

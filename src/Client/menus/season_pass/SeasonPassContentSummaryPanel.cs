@@ -19,13 +19,13 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public sealed class SeasonPassContentSummaryPanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ComponentReference<SeasonPassContentSummaryEntry>? summaryEntryTemplateRef;
     [Authored] public List<LocalizedUiText> trackTitles = [];
     [Authored] public List<Transform> trackSummaryEntriesHolders = [];
     [Authored] public List<SceneObject> trackTitleHolders = [];
     [Authored] public List<SceneObject> trackSummaryHolders = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<SeasonPassService>? _seasonPass;
     private IServiceRef<WorldService>? _world;

@@ -13,13 +13,13 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>The pass's repeatable end reward: its progress, how often it was collected, and its goodies.</summary>
 public sealed class SeasonPassEndReward : SeasonPassReward
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;
     [Authored] public UIProgressBar? progressBar;
     [Authored] public LocalizedUiText? collectedCountText;
     [Authored] public DecoratorsGroup? decorators;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Action<SeasonPassEndReward>? _onClick;
 

@@ -19,12 +19,12 @@ public sealed class SeasonPassMessagePanel : MenuPanelBase
 {
     public const string ConsumeMessagePath = "/api/season-pass/consume-message";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;
     [Authored] public AsyncImageLoader? messageImage;
     [Authored] public ButtonBase? continueButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private int _slot;
     private SeasonPassMessageSnapshot? _message;

@@ -13,11 +13,11 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>The progress toward a slot's next season-pass level and that level's number, or "Max" past the last.</summary>
 public sealed class SeasonPassNextVisual : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIProgressBar? progressBar;
     [Authored] public SceneObject? nextLevelRoot;
     [Authored] public LocalizedUiText? nextLevelText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<SeasonPassService>? _seasonPass;
     private IServiceRef<WorldService>? _world;

@@ -38,7 +38,7 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
 
     public const string ConsumeNewPath = "/api/season-pass/consume-new";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? contentRoot;
     [Authored] public SceneObject? noContentRoot;
     [Authored] public LocalizedUiText? noActivePassTitleText;
@@ -60,7 +60,7 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
     [Authored] public AsyncImageLoader? trackedCurrencyImage;
     [Authored] public SeasonPassNextVisual? nextVisual;
     [Authored] public SceneObject? nextLevelRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<SeasonPassService>? _seasonPass;
     private IServiceRef<WorldService>? _world;

@@ -21,12 +21,12 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public sealed class SeasonPassPurchasePanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? bannerImage;
     [Authored] public List<SeasonPassUnlockTracksLayout> trackUnlockLayoutsSingle = [];
     [Authored] public SeasonPassUnlockTracksLayout? trackUnlockLayoutAll;
     [Authored] public bool showConfirmation;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<SeasonPassService>? _seasonPass;
     private IServiceRef<WorldService>? _world;

@@ -18,7 +18,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public abstract class SeasonPassReward : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ButtonBase? button;
     [Authored] public SceneObject? collectBg;
     [Authored] public SceneObject? collectedDim;
@@ -28,7 +28,7 @@ public abstract class SeasonPassReward : Behaviour, IServiceUser
     [Authored] public RectTransform? layoutRect;
     [Authored] public ContextMenuTopPin? contextMenuTopPin;
     [Authored] public TransactionEndpoint? endpoint;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private static readonly GoodieProceduralOptions s_noClick = GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.None);
 

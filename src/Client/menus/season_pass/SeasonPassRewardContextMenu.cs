@@ -43,7 +43,7 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
 
     public const int TapAwayFrames = 5;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? contextMenuObjectParent;
     [Authored] public SeasonPassRewardContextMenuBoxObject? contextMenuPurchaseObject;
     [Authored] public SeasonPassRewardContextMenuBoxObject? contextMenuReachObject;
@@ -52,7 +52,7 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
     [Authored] public ButtonBase? getPassButton;
     [Authored] public ButtonBase? closeButton;
     [Authored] public List<SceneObject> paidTrackBoxBackgroundList = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TavroPanelService>? _panels;
     private IServiceRef<WorldService>? _world;

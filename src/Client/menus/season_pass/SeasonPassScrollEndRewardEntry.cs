@@ -5,9 +5,9 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>The row of the pass's repeatable end reward; a tap reports level and reward index -1.</summary>
 public sealed class SeasonPassScrollEndRewardEntry : SeasonPassScrollEntry
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? rewardHolder;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action<SeasonPassEndReward> _onClick;
 

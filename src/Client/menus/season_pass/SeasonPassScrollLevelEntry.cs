@@ -20,13 +20,13 @@ public class SeasonPassScrollLevelEntry : SeasonPassScrollEntry
         Reached = 1,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TextBlock? levelText;
     [Authored] public TextBlock? requirementText;
     [Authored] public Transform? freeRewardHolder;
     [Authored] public Transform? paidRewardHolder;
     [Authored] public DecoratorsGroup? decorators;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action<int, SeasonPassLevelRewardEntry> _onRewardButtonClick;
 

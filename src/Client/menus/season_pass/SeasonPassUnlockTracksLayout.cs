@@ -17,10 +17,10 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public sealed class SeasonPassUnlockTracksLayout : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<SeasonPassUnlockTrackButton> trackUnlockEntries = [];
     [Authored] public ButtonBase? infoButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<SeasonPassService>? _seasonPass;
     private IServiceRef<WorldService>? _world;

@@ -20,12 +20,12 @@ public sealed class IAPShopProductContainer : ShopProductContainerBase
 {
     public const string WrongCostKind = "Prefab is made only for IAP cost type, product id {0}";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UITextButton? costButton;
     [Authored] public AsyncImageLoader? iconImage;
     [Authored] public TextBlock? countText;
     [Authored] public LocalizedUiText? titleText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action _onClickBuy;
 

@@ -15,9 +15,9 @@ namespace Kestrune.Client.Menus.Shop;
 /// </summary>
 public sealed class ShopPanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public StoreContainer? storeContainer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Func<TargetElement.Types.MenuShopPanelUi, SceneObject?> _resolver;
     private ServiceRef<ShopService>? _shop;

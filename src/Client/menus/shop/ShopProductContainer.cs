@@ -43,7 +43,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
     public const string NoValue = "-";
     private const int StockCapacity = 24;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? smorgasbord;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;
@@ -55,7 +55,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
     [Authored] public TextBlock? countText;
     [Authored] public LocalizedUiText? titleText;
     [Authored] public Badge? badge;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<IGoodieContent> _goodies = [];
     private readonly Func<int> _badgeCount;

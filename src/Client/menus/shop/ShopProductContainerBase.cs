@@ -17,9 +17,9 @@ public abstract class ShopProductContainerBase : Behaviour, IShopProductContaine
 {
     public const string MissingSnapshot = "Missing product snapshot";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TransactionEndpoint? dooberSpawnPoint;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ShopProductData? _productData;
     private ProductSnapshot? _productSnapshot;

@@ -17,9 +17,9 @@ namespace Kestrune.Client.Menus.Shop;
 /// </summary>
 public sealed class ShopPurchaseConfirmationPanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ShopProductContainer? productContainer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly IShopProductContainer.BuyHandler _buyHandler;
     private ServiceRef<ShopService>? _shop;

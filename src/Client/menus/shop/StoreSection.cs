@@ -34,11 +34,11 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
     public const string RefreshMissingSnapshot = "StoreSection: Missing snapshot for product id {0}";
     public const string RefreshMissingProduct = "StoreSection: Missing product id {0}";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CheapLayout? layout;
     [Authored] public ClockTimer? clockTimer;
     [Authored] public SceneObject? waitingForNewContent;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<ShopService>? _shop;
     private ServiceRef<WorldService>? _world;

@@ -32,7 +32,7 @@ public sealed class SurveysPanel : MenuPanelBase
     /// <summary>Opens the survey of that asset.</summary>
     public sealed record SurveysContext(ulong SurveyAssetId) : IPanelContext;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AssetReference? answerButtonReference;
     [Authored] public SceneObject? _introPageRoot;
     [Authored] public SceneObject? _questionPageRoot;
@@ -45,7 +45,7 @@ public sealed class SurveysPanel : MenuPanelBase
     [Authored] public LocalizedUiText? _questionText;
     [Authored] public Transform? _questionsRoot;
     [Authored] public Transform? _questionsFiller;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SurveyQuestion> _pooledQuestions = [];
     private readonly List<int> _questionIds = [];

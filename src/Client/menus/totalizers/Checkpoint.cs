@@ -31,14 +31,14 @@ public abstract class Checkpoint : Behaviour, ICheckpoint
 {
     private const string PointsFormat = "0.#";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public TransactionEndpoint? transactionEndpoint;
     [Authored] public TextBlock? pointsRequirementText;
     [Authored] public LocalizedUiText? _requirementText;
     [Authored] public ScriptableAnimationPlayer? canCollectAnim;
     [Authored] public DecoratorsGroup decorators = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Action<ICheckpoint>? _onCollectAction;
     private ServiceRef<TavroGoodieService>? _goodies;

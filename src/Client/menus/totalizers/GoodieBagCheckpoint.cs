@@ -6,10 +6,10 @@ namespace Kestrune.Client.Menus.Totalizers;
 /// <summary>A checkpoint that shows the first goodie of its reward in a bag.</summary>
 public sealed class GoodieBagCheckpoint : Checkpoint
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     protected override void SetupInternal() => ShowFirstGoodie(goodieBag, goodieConfig, ExpandReward(goodieConfig));
 }

@@ -10,12 +10,12 @@ namespace Kestrune.Client.Menus.Totalizers;
 /// </summary>
 public sealed class GoodiesCheckpoint : Checkpoint
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? goodieSmorgasbrod;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public CheapGridLayout? goodiesGrid;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     protected override void SetupInternal() => ShowFirstGoodie(goodieBag, goodieConfig, ExpandReward(goodieConfig));
 }

@@ -19,12 +19,12 @@ public sealed class MultiRewardCheckpoint : Checkpoint
 {
     private const float RaisePerScale = 100f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? defaultImage;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public CheckPointRewardRenderStyle _renderStyle;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<TavroPanelService>? _panels;
     private Vector3 _customScaleRootOriginalPosition;

@@ -14,12 +14,12 @@ namespace Kestrune.Client.Menus.Totalizers;
 /// </summary>
 public sealed class ProgressBarTotalizer : Totalizer
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIProgressBar? _progressBar;
     [Authored] public bool _dynamicSize;
     [Authored] public RectTransform? _checkpointParent;
     [Authored] public float _checkPointPrefabWidth;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private UIProgressBar.Track? _highestPointsProgressTrack;
     private UIProgressBar.Track? _pointsProgressTrack;

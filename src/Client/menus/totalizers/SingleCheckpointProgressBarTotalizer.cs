@@ -17,11 +17,11 @@ public sealed class SingleCheckpointProgressBarTotalizer : Totalizer
 {
     private const string GoalFormat = "{0}/{1}";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIProgressBar? progressBar;
     [Authored] public RectTransform? checkpointPosition;
     [Authored] public LocalizedUiText? _goalText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<AssetCheckpoint> _shown = [];
     private UIProgressBar.Track? _highestPointsProgressTrack;

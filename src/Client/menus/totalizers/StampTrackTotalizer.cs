@@ -15,10 +15,10 @@ public sealed class StampTrackTotalizer : Totalizer
 {
     public const string ErrorNotATotalizerStamp = "Stamp in StampTrack need to be TotalizerStamp";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public DynamicStampTrack? stampTrack;
     [Authored] public bool specialStampForCheckpoint = true;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<GoodieService>? _goodies;
 

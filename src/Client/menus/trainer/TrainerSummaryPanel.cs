@@ -29,7 +29,7 @@ public sealed class TrainerSummaryPanel : TavroPanelBase
     public const float EntryTextWidthShare = 0.75f;
     public const float EntryTextBoxHeight = 400f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? panelRoot;
     [Authored] public LocalizedUiText? title;
     [Authored] public Graphic? titleBgL;
@@ -37,7 +37,7 @@ public sealed class TrainerSummaryPanel : TavroPanelBase
     [Authored] public AsyncImageLoader? trainerImage;
     [Authored] public SceneObject? tipEntry;
     [Authored] public int delayBetweenEntries = 200;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SceneObject> _entries = [];
     private ServiceRef<WorldService>? _world;

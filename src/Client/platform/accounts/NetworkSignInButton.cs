@@ -15,11 +15,11 @@ namespace Kestrune.Client.Platform.Accounts;
 /// </summary>
 public sealed class NetworkSignInButton : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? signInText;
     [Authored] public NetworkProvider networkProvider;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<TavroOsprinService>? _osprin;
     private INetwork? _network;

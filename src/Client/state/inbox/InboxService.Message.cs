@@ -7,14 +7,14 @@ public sealed partial class InboxService
     {
         public string? Id;
         public string? Name;
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public Dictionary<string, string>? titles;
         public Dictionary<string, string>? summaries;
         public Dictionary<string, string>? bodies;
         public Dictionary<string, string>? urls;
         public string? surveyUrl;
         public string? buttonText;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
         public string? AssetId;
 
         public string GetTitle(string locale) => GetLocalizedText(titles, locale);

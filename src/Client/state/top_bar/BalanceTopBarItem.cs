@@ -19,7 +19,7 @@ public abstract class BalanceTopBarItem<TContext, TCounter> : TopBarItemBase<TCo
     where TContext : class, ITopBarItemContext
     where TCounter : CounterGoodie
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private CurrencyEnumRef currency = new();
 
@@ -34,7 +34,7 @@ public abstract class BalanceTopBarItem<TContext, TCounter> : TopBarItemBase<TCo
 
     [Authored]
     private TransactionEndpoint? transactionEndpoint;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<SnapshotService>? _snapshots;
     private ServiceRef<GoodieService>? _goodies;

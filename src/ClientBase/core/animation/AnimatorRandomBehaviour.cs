@@ -10,7 +10,7 @@ namespace Kestrune.Utils.Runtime.Animator;
 /// </summary>
 public sealed class AnimatorRandomBehaviour : StateBehaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>In the animator's normalised time: a fraction of the current state's length.</summary>
     public float crossfadeTime = 0.1f;
 
@@ -21,7 +21,7 @@ public sealed class AnimatorRandomBehaviour : StateBehaviour
 
     /// <summary>The short-name hash of the state the running cross-fade leaves; -1 once it has been left.</summary>
     public int isCrossFadingFromThis;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>An empty list fails with the list's out-of-range error (the animator logs it).</summary>
     public override void OnEnter(StateAnimator animator, StateInfo state, int layer)

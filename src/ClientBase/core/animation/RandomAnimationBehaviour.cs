@@ -6,9 +6,9 @@ namespace Kestrune.Client.Core.Animation;
 /// <summary>Attached to a state: entering it plays one of the named states, picked with the engine's generator.</summary>
 public sealed class RandomAnimationBehaviour : StateBehaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public List<string> statesNames = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>An empty list is an authoring fault: it fails (the animator logs it) and the state stays.</summary>
     public override void OnEnter(StateAnimator animator, StateInfo state, int layer)

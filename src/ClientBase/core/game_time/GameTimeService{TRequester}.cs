@@ -21,12 +21,12 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
     private float _fadeEndTime;
     private float _fadeStartValue;
     private float _fadeEndValue;
-    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private ServiceRef<DebugInputManager>? _debugInput;
-    #pragma warning restore IDE0052
-    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning restore IDE0052
+#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private ServiceRef<DebugDrawService>? _debugDraw;
-    #pragma warning restore IDE0052
+#pragma warning restore IDE0052
 
     // A fade may start while the unscaled clock still reads 0, so its start time cannot mark it running.
     private bool _isFading;

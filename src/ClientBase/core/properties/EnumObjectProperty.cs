@@ -7,7 +7,7 @@ namespace Kestrune.Core.Properties;
 [Authored]
 public class EnumObjectProperty
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public int lookup;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -9,9 +9,9 @@ public class EnumToObjectMap<TEnum, TValue>
     where TEnum : struct, Enum
     where TValue : EnumObjectProperty
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public List<TValue> valueList = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The first entry for <paramref name="e"/>; null when none. The zero value is never mapped.</summary>
     public TValue? FindValue(TEnum e)

@@ -6,9 +6,9 @@ namespace Kestrune.Utils.Runtime.SerializableNullables;
 [Authored]
 public abstract class SerializableNullableBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private protected bool _hasValue;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public bool HasValue => _hasValue;
 }

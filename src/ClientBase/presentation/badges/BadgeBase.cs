@@ -26,7 +26,7 @@ public class BadgeBase : Behaviour, IServiceUser
     /// <summary>Offered to users; the badges themselves do not limit the stars.</summary>
     public const int StarCountCap = 6;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] internal SceneObject? _attackParent;
     [Authored] internal SpriteRenderer? _attackBackground;
     [Authored] internal SpriteRenderer? _attackLongBackground;
@@ -56,7 +56,7 @@ public class BadgeBase : Behaviour, IServiceUser
     [Authored] internal ComponentReference<SpriteRenderer>? emptyStarTemplate;
     [Authored] internal int starSpacingX = 130;
     [Authored] internal SpriteRenderer? _background;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SpriteRenderer> _starSlotObjects = new();
     private readonly List<SpriteRenderer> _starObjects = new();

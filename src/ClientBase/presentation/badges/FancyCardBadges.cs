@@ -9,10 +9,10 @@ namespace Kestrune.Client.Presentation.Badges;
 /// <summary>The badge set of a fancy card: adds the star-stamp animation and a work-in-progress badge.</summary>
 public class FancyCardBadges : BadgeBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] internal AssetReference? _wipBadgeTemplate;
     [Authored] internal ComponentReference<ZizazEdedOtarStamp>? starStampTemplate;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private SceneObject? _wipBadge;
     private ServiceCollection? _preloadedWith;

@@ -6,9 +6,9 @@ namespace Kestrune.Client.Presentation.Badges;
 /// <summary>The stamp shown on a star when it is earned: one animation, run from its start.</summary>
 public sealed class ZizazEdedOtarStamp : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] internal ScriptableAnimationPlayer? anim;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Runs the stamp animation from its start (restarting it when running).</summary>
     public void Stamp() => anim?.RunOrRestart();

@@ -31,7 +31,7 @@ public partial class FancyCard : Behaviour, IServiceUser
     [ThreadStatic] private static bool s_rendererTintingOff;
     [ThreadStatic] private static Action? s_useRendererTintingChanged;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] internal Transform? frame;
     [Authored] internal FancyCardBadges? _badges;
     [Authored] internal SceneObject? _starsBg;
@@ -70,7 +70,7 @@ public partial class FancyCard : Behaviour, IServiceUser
     [Authored] internal List<ZizazEdedOimpleCharacterAnim> _characterSkeletonAnimation = new();
     [Authored] internal List<SpriteRendererAndMask> _characterSprites = new();
     [Authored] internal List<SpriteRenderer> _logoShineRenderers = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private float _3DDepthScaleFromShear = 1f;
     private float _scaledZ = 1f;

@@ -14,11 +14,11 @@ public sealed class FancyCardLogo : Behaviour
     public const float LogoAspect = 3.2f;
     public const string CopyPrefix = "FancyCardLogo:";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] internal float width = 480f;
     [Authored] internal Vector2 offset;
     [Authored] internal int _forceMipMapLevel = -1;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SpriteRenderer> _spriteRenderers = new();
     private bool _collected;

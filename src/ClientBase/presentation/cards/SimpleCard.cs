@@ -25,7 +25,7 @@ public sealed class SimpleCard : Behaviour
     public const float FaceWidth = 512f;
     public const float FaceHeight = 768f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] internal Camera? camera;
     [Authored] internal SortingGroup? sortingGroup;
     [Authored] internal RenderToTexture? renderToTexture;
@@ -35,7 +35,7 @@ public sealed class SimpleCard : Behaviour
     [Authored] internal Transform? _shear3Transform;
     [Authored] internal Transform? _shear4Transform;
     [Authored] internal Transform? _contentRootTransform;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<Action> _loadHandles = new();
     private int _layer = int.MinValue;

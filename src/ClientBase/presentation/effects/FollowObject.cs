@@ -7,7 +7,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// <summary>Copies another object's world placement (with offsets) in the late phase of every frame.</summary>
 public sealed class FollowObject : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public SceneObject? objectToFollow;
     public bool followPosition = true;
     public bool followRotation = true;
@@ -17,7 +17,7 @@ public sealed class FollowObject : Behaviour
 
     /// <summary>Euler angles in degrees.</summary>
     public Vector3 rotationOffset;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     protected override void OnLateFrame()
     {

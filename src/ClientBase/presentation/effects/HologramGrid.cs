@@ -22,11 +22,11 @@ public sealed class HologramGrid : Behaviour
     private Material? _holoMaterial;
     private HitData[] _hitData = new HitData[4];
     private int _nextIndex;
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float _fadeInDuration = 0.5f;
     public float _fadeOutDuration = 0.5f;
     public float _startFadeAfterHitDuration = 1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     private float _lastHitTime;
     private float _fadeAlpha;
     private float _fadeVel;

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// </summary>
 public sealed class HomingMissileBehaviour : ClipBehaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Vector3 targetPosition = new(0f, 0f, 50f);
     public bool useStartX = true;
     public float initialThrust = 0.5f;
@@ -18,7 +18,7 @@ public sealed class HomingMissileBehaviour : ClipBehaviour
     public float finalApproach = 0.5f;
     public float rotationDelay = 0.2f;
     public float rotationSpeed = 5f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Vector3 _start;
     private Quaternion _startRotation = Quaternion.Identity;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// <summary>A homing-missile flight: its settings are copied into the behaviour the timeline makes for it.</summary>
 public sealed class HomingMissileClip : ClipAsset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Vector3 targetPosition = new(0f, 0f, 50f);
     public bool useStartX = true;
     public float initialThrust = 0.5f;
@@ -14,7 +14,7 @@ public sealed class HomingMissileClip : ClipAsset
     public float finalApproach = 0.5f;
     public float rotationDelay = 0.2f;
     public float rotationSpeed = 5f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override ClipBehaviour CreateBehaviour(TimelineDirector director) => new HomingMissileBehaviour
     {

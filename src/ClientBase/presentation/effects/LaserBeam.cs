@@ -15,7 +15,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// </summary>
 public sealed class LaserBeam : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Vector3 targetWorldPosition = new(0f, 0f, 10f);
     public float targetXOffset;
     public int laserSegments = 2;
@@ -25,7 +25,7 @@ public sealed class LaserBeam : Behaviour
     public float fullLengthDuration = 1f;
     public ParticleSystem? impactEffect;
     public float impactEffectDuration = 1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private LineRenderer? _line;
     private CancellationTokenSource? _routines;

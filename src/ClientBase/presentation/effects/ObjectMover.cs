@@ -10,7 +10,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// </summary>
 public sealed class ObjectMover : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Transform? targetObject;
     public bool useCustomStartPosition;
 
@@ -18,7 +18,7 @@ public sealed class ObjectMover : Behaviour
     public Vector3 customStartPosition;
 
     public float distanceSlider;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public Vector3 StartPosition { get; private set; }
 

@@ -12,10 +12,10 @@ namespace Kestrune.Client.Presentation.Effects;
 /// </summary>
 public sealed class ParticlePath : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Transform[] waypoints = [];
     public float speed = 5f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private int _currentWaypointIndex;
     private Vector3 _prevPosition;

@@ -12,9 +12,9 @@ public sealed class SlideRevealController : Behaviour
 {
     private static readonly int s_revealAmountId = Shader.PropertyToId("_RevealAmount");
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float revealSpeed = 0.5f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Material? _material;
 

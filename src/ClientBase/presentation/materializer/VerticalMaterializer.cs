@@ -39,7 +39,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     private bool _lastImpactEnabled;
     private bool _missingOutlineLayerLogged;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>Below 1 the materialise effect is on with this value (0: dissolved); 1 and above it is off.</summary>
     [Authored]
     public float verticalMaterialize = -1f;
@@ -57,7 +57,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     /// <summary>Renderers driven besides the one on this object.</summary>
     [Authored]
     public Renderer[] additionalRenderers = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The layer "Outline", -1 until found.</summary>
     public static int OutlineLayerId => s_outlineLayer.Value.Id;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Presentation.Puppet;
 [Authored]
 public sealed class CharacterAttackDirector
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public TimelineDirector? director;
 
     /// <summary>The part moved towards the clash point while the ability plays.</summary>
@@ -23,7 +23,7 @@ public sealed class CharacterAttackDirector
     public bool movedTransformIsBone;
 
     public bool excludeYComponent;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public TimelineDirector? Director => director;
 

@@ -24,7 +24,7 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
     public const float CLASH_HEIGHT = 0.75f;
     public const float JumpMaterializeTime = 0.5f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] internal Transform? _characterRoot;
     [Authored] internal Transform? _dooberSpawnTransform;
     [Authored] internal TimelineDirector? _spawnDirector;
@@ -72,7 +72,7 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
 
     /// <summary>Posted when the hologram fades out.</summary>
     public AudioEventRef despawnAudioEvent = "cha_gen_pop_in";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<DirectorType, TimelineDirector> _directors = new(20, EnumKeyComparer<DirectorType>.Instance);
     private CharacterAnimationState _currentState;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Presentation.Puppet;
 /// <summary>Follows one bone of the opposing puppet (the root bone of one of its skinned meshes) in the late step.</summary>
 public sealed class FollowOpponent : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public int opponentIndex;
 
     public FollowAxis followAxis = FollowAxis.X | FollowAxis.Y | FollowAxis.Z;
@@ -17,7 +17,7 @@ public sealed class FollowOpponent : Behaviour
 
     /// <summary>Applied after the bone's rotation; all components 0 until authored.</summary>
     public Quaternion rotationOffset;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Vector3 _followMask;
 

@@ -10,10 +10,10 @@ namespace Kestrune.Client.Presentation.Streaming;
 /// </summary>
 public sealed class FancyCardMipMapSetter : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] internal Texture2D[] _textures = [];
     [Authored] internal Transform? _transformToTrack;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public IReadOnlyList<Texture2D> Textures => _textures;
 

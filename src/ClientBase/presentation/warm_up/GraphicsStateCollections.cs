@@ -22,12 +22,12 @@ public sealed class GraphicsStateCollections : Asset
     // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
     private static readonly HostLocal<Context> s_context = new(static () => new Context());
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The entries, read through <see cref="collections"/>.</summary>
     public SplitCollection?[] androidCollections = [];
 
     public IReadOnlyList<SplitCollection?> collections => androidCollections;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The high-resolution clock the warm-up measures with.</summary>
     public static TimeProvider Clock
@@ -194,7 +194,7 @@ public sealed class GraphicsStateCollections : Asset
     [Authored]
     public sealed class SplitCollection
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public RuntimePlatform runtimePlatform;
 
         public GraphicsDeviceType graphicsDeviceType;
@@ -203,7 +203,7 @@ public sealed class GraphicsStateCollections : Asset
         public string qualityLevelName = "";
 
         public GraphicsStateCollection?[] collections = [];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     private static Context C => s_context.Value;

@@ -14,10 +14,10 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public sealed class DynamicFooter : Behaviour, IServiceUser, IPanelExtra, IRectDimensionsListener
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float minHeightInSafeArea;
     [Authored] public float minHeight;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<UiCameraService>? _uiCamera;
     private RectTransform? _rect;

@@ -11,11 +11,11 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public sealed class FadeOutCanvas : Behaviour, IPanelExtra, IPointerClick
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Canvas? fadeCanvas;
     [Authored] public CanvasGroup? fadeCanvasGroup;
     [Authored] public ScreenSnapshot? uiSnapshot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Action? _onClick;
 

@@ -9,13 +9,13 @@ namespace Kestrune.Client.Ui.Panels;
 [Authored]
 public sealed class PanelActivations
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public List<RootVfx> vfxToStart = new();
     public List<UiParticle> particlesToStart = new();
     public List<Behaviour> componentsToEnable = new();
     public List<SceneObject> sceneObjectsToActivate = new();
     public List<Canvas> canvasesToEnable = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public void SetActive(bool active)
     {

@@ -16,11 +16,11 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public abstract partial class PanelBase : Behaviour, IPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private PanelActivations panelActivations = new();
     [Authored] private PanelController.Transition closeTransition;
     [Authored] private ComponentReference<FadeOutCanvas>? customFadeOutCanvas;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Canvas? _canvas;
     private CanvasGroup? _canvasGroup;

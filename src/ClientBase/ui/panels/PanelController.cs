@@ -29,10 +29,10 @@ public abstract partial class PanelController : Behaviour, IPanelNavigator, ISer
         Fade = 2,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] protected ComponentReference<FadeOutCanvas>? fadeOutCanvasRef;
     [Authored] protected RawImage? loadingSceneScreenShotRaw;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection _services = new();
     private IServiceRef<BusySpinner>? _busySpinner;

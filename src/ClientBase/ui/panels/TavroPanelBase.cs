@@ -23,7 +23,7 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCollection
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private ButtonBase? navigateBackButton;
     [Authored] private SafeAreaBase? safeArea;
     [Authored] private HierarchyBehaviourType hierarchyBehaviour;
@@ -34,7 +34,7 @@ public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCo
     [Authored] private CustomAudioControl customAudioControl = new();
     [Authored] private List<TransactionEndpoint> transactionEndpoint = new();
     [Authored] private Footer footerConfig = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ComponentReference<DynamicFooter>? _footerTemplate;
     private SceneObject? _footer;

@@ -21,9 +21,9 @@ public abstract class TavroPanelController : PanelController
 {
     public const string LockToastId = "lock";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] protected ComponentReference<DynamicFooter>? footerWithCloseButtonRef;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TavroDebuggerService>? _debugger;
     private IServiceRef<IFeatureLocks>? _features;

@@ -22,10 +22,10 @@ public abstract class TavroPanelService : ComponentServiceByCollection
 {
     public const float RootCanvasPlaneDistance = 100f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] protected Canvas? rootCanvas;
     [Authored] protected Camera? camera;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly UnionGate<InitDependencies> _initDependencyTracker = new();
     private IServiceRef<DeveloperInput>? _developerInput;

@@ -10,9 +10,9 @@ namespace Kestrune.Core.Corvel.Enums;
 /// </summary>
 public class EnumRef : IEquatable<EnumRef>, IEquatable<ulong>, IEquatable<EnumId>
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     private readonly ulong currentValue;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public EnumRef() : this(EnumId.Invalid)
     {

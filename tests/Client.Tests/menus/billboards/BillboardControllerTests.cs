@@ -62,8 +62,11 @@ public sealed class BillboardControllerTests : HeadlessHost
         Init(new BillboardData
         {
             Background = new BillboardBackground { BackgroundSprite = new SpriteRef { Address = "Billboards/Back" } },
-            Image = new ImageData { Image = new SpriteRef { Address = "Billboards/Front", Width = 400, Height = 100 }, PreserveAspect = true,
-                PreserveAspectFitMode = ImageData.Types.ScaleFitMode.EnvelopeSpace, FinalScale = 1f, MaxHorizontalOversize = 2f, MaxVerticalOversize = 2f },
+            Image = new ImageData
+            {
+                Image = new SpriteRef { Address = "Billboards/Front", Width = 400, Height = 100 }, PreserveAspect = true,
+                PreserveAspectFitMode = ImageData.Types.ScaleFitMode.EnvelopeSpace, FinalScale = 1f, MaxHorizontalOversize = 2f, MaxVerticalOversize = 2f
+            },
         });
 
         var billboard = Assert.IsType<ImageBillboard>(_controller.CurrentBillboard);

@@ -34,10 +34,10 @@ public abstract class RingJourneyScreenFixture : MenuScreenFixture
 
     protected static SnapshotFragment Slot(int unlocked, int collected, int next, long progress, float pct = 0f,
         JourneyState state = JourneyState.Journey) => new()
-    {
-        RingJourney = new Protomsg.Game.Ringjourneypb.Snapshot
         {
-            Slots =
+            RingJourney = new Protomsg.Game.Ringjourneypb.Snapshot
+            {
+                Slots =
             {
                 [1] = new SlotEntry
                 {
@@ -51,8 +51,8 @@ public abstract class RingJourneyScreenFixture : MenuScreenFixture
                     ConversionMachine = new ConversionMachine { Accumulated = 40 },
                 },
             },
-        },
-    };
+            },
+        };
 
     /// <summary>The collect succeeds and the server's snapshot then shows the slot as given.</summary>
     protected void AnswerCollect(SnapshotFragment after) => Server.Script(CollectPath, new ScriptedReply.Success(

@@ -111,11 +111,17 @@ public sealed class TransactionServiceTests : TransactionFixture
     [Fact]
     public void Missing_resources_are_priced_per_currency_and_missing_cards_cannot_be_bought()
     {
-        CurrencySlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Currency = new CurrencySnapshot { Entries =
+        CurrencySlot.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Currency = new CurrencySnapshot
+            {
+                Entries =
         {
             new CurrencySnapshotEntry { CurrencyEnumId = Coins, Balance = 40 },
             new CurrencySnapshotEntry { CurrencyEnumId = Gems, Balance = 5 },
-        } } });
+        }
+            }
+        });
         var gemsShort = new Cost { Currencies = { Line(Coins, 40), Line(Gems, 25) } };
         var (missing, price, canBuy) = Service.GetMissingResources(gemsShort);
         Assert.Equal([(Gems, 20u)], missing.Currencies.Select(line => (line.CurrencyEnumId, line.Amount)));

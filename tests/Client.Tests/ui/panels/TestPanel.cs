@@ -8,12 +8,12 @@ namespace Kestrune.Client.Tests.Ui.Panels;
 /// <summary>A panel that journals every hook and change; a hook can be made to fail or to take frames.</summary>
 public sealed class TestPanel : PanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public HierarchyBehaviourType kind;
     [Authored] public bool tapOutsideToClose = true;
     [Authored] public bool showBackdrop = true;
     [Authored] public PanelJournal? journal;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Frames each open hook waits.</summary>
     public int OpenFrames { get; set; }

@@ -14,9 +14,9 @@ namespace Kestrune.Client.Boot.Flows.Consent;
 /// </summary>
 public sealed class DataSharingConsentFlow : FlowTask
 {
-    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private ServiceCollection? _services;
-    #pragma warning restore IDE0052
+#pragma warning restore IDE0052
     private IServiceRef<TavroOsprinService>? _osprin;
     private IServiceRef<GameManager>? _gameManager;
     private IServiceRef<TavroPanelService>? _panels;

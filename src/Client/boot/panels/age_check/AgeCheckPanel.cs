@@ -24,14 +24,14 @@ public sealed class AgeCheckPanel : TavroPanelBase
     public const int SilentRetries = 2;
     public const int OldestShownAge = 90;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UITextButton? continueButton;
     [Authored] public Slider? ageSlider;
     [Authored] public LocalizedUiText? titleLabel;
     [Authored] public LocalizedUiText? bodyLabel;
     [Authored] public LocalizedUiText? ageTitleLabel;
     [Authored] public LocalizedUiText? ageValueLabel;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TavroOsprinService>? _osprin;
     private IServiceRef<OnboardingFunnelService>? _funnel;

@@ -21,14 +21,14 @@ public sealed class GdprConsentPanel : TavroPanelBase
     public const string UpdateSpinnerId = "consent-update";
     public const string BrowserSpinnerId = "consent-browser";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleLabel;
     [Authored] public LocalizedUiText? bodyLabel;
     [Authored] public UITextButton? acceptButton;
     [Authored] public UITextButton? declineButton;
     [Authored] public UITextButton? optionsButton;
     [Authored] public UITextButton? privacyButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<TavroOsprinService>? _osprin;
     private Consents.Consent? _consent;

@@ -11,10 +11,10 @@ namespace Kestrune.Client.Boot.Panels.Welcome;
 /// <summary>A new player's welcome: an effects layer and a body that mentions the coming survey when there will be one.</summary>
 public sealed class WelcomePanel : TavroPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? vfxRoot;
     [Authored] public LocalizedUiText? body;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<SurveysService>? _surveys;
     private IServiceRef<OnboardingFunnelService>? _funnel;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Boot.Presentation.CharacterArt;
 /// <summary>Makes an eye twitch around its rest position: a pause, one or two small darts, then back to rest, repeated.</summary>
 public sealed class EyeDart : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float dartDistance = 0.05f;
     [Authored] public float dartDuration = 0.1f;
     [Authored] public float minPauseBeforeDarting = 1f;
@@ -18,7 +18,7 @@ public sealed class EyeDart : Behaviour
     [Authored] public bool moveAlongX = true;
     [Authored] public bool moveAlongY = true;
     [Authored] public bool moveAlongZ;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Vector3 _initialLocalPosition;
     private CancellationTokenSource? _routine;

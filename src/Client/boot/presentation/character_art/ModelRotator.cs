@@ -7,9 +7,9 @@ namespace Kestrune.Client.Boot.Presentation.CharacterArt;
 /// <summary>Spins its object in its own space about the flagged axes; forward flags win over reverse ones.</summary>
 public sealed class ModelRotator : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float speed;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     [Authored] public bool ForwardX;
     [Authored] public bool ForwardY;
     [Authored] public bool ForwardZ;

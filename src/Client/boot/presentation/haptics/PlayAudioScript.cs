@@ -10,9 +10,9 @@ namespace Kestrune.Client.Boot.Presentation.Haptics;
 [ScriptableAnimationScriptDescriptor("Audio/Play Audio")]
 public sealed class PlayAudioScript : ValueScript
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AudioEventRef? audioEvent;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override ScriptInstanceData GetDataForType() => new();
 

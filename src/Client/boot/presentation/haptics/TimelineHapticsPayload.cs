@@ -12,11 +12,11 @@ public sealed class TimelineHapticsPayload
         LibraryPreset = 0,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public HapticSourceType sourceType = HapticSourceType.LibraryPreset;
 
     public HapticsController.PresetType libraryPreset = HapticsController.PresetType.None;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public HapticsController.PresetType LibraryPreset => libraryPreset;
 }

@@ -15,10 +15,10 @@ namespace Kestrune.Client.Boot.Presentation.Rumble;
 /// </summary>
 public class RumbleService : ComponentService<SaveGameService>
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The rumble of <see cref="AddRumble"/> without one.</summary>
     [Authored] public RumbleConfig? defaultRumbleTweaks;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<SaveGameService>? _saveGame;
     private RumbleAccumulator? _accumulator;

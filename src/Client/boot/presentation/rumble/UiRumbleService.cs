@@ -9,9 +9,9 @@ namespace Kestrune.Client.Boot.Presentation.Rumble;
 /// </summary>
 public class UiRumbleService : RumbleService
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? autoApplyToTarget;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override void ClearRumble()
     {

@@ -11,9 +11,9 @@ namespace Kestrune.Client.Boot.Presentation.ScriptedEffects;
 /// </summary>
 public class AudioScriptedVfx : TavroScriptedVfx
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AudioEventRef? audioEvent;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public AudioTicket Ticket { get; private set; } = AudioTicket.InvalidTicket;
 

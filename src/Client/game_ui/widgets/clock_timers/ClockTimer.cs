@@ -21,7 +21,7 @@ namespace Kestrune.Client.GameUi.Widgets.ClockTimers;
 /// </summary>
 public sealed class ClockTimer : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TextBlock? _timerText;
     [Authored] public RectTransform? _timerBar;
     [Authored] public Image? _timerBarImage;
@@ -29,7 +29,7 @@ public sealed class ClockTimer : Behaviour, IServiceUser
     [Authored] public RectTransform? _clockHand;
     [Authored] public LocalizedUiText? _infoText;
     [Authored] public ClockTimerStyle? _style;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly L10nFormatting.TimeArgs _args = new();
     private readonly L10nFormatting.TimeArgs _prevArgs = new();

@@ -14,11 +14,11 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies;
 /// <summary>A currency won in a match: its icon, and its amount counting up once it has appeared (hidden while 0).</summary>
 public sealed class CurrencyLootSummaryGoodie : LootSummaryGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
     [Authored] public ButtonBase? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override LocalizedKey? GetTitle() => Currency() is { } currency ? LocalizedKey.FromTextRef(currency.Title) : null;
 

@@ -17,13 +17,13 @@ public abstract class LootSummaryGoodieBase : TavroGoodieBase
 {
     private static readonly LongCounterConfig s_defaultCounting = new() { timeToCount = 0.5f };
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ScriptableAnimationPlayer? appearAnim;
     [Authored] public ScriptableAnimationPlayer? disappearAnim;
     [Authored] public float timeToStartCounting;
     [Authored] public RectTransform? animRoot;
     [Authored] public TransactionEndpoint? endpoint;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private float _animationStartTimer;
     private float _countStartTimer;

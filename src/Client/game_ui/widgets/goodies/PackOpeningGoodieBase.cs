@@ -21,14 +21,14 @@ public abstract class PackOpeningGoodieBase : TavroGoodieBase
 
     private const double MinimumDirectionProduct = 1e-15;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? _3DRect;
     [Authored] public Transform? _3DRoot;
     [Authored] public SceneObject? frontSide3DRoot;
     [Authored] public AdditionalOptionalItems<SceneObject>? moreFrontSide3DRoots;
     [Authored] public SceneObject? fakeBackSideShownAsFrontSide3DRoot;
     [Authored] public SceneObject? backSide3DRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<Action> _loadHandleReleases = [];
     private float _3DScale = 1f;

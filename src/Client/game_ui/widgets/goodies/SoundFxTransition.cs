@@ -9,9 +9,9 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies;
 /// <summary>Posts a sound once when its group changes state; the group never waits for the sound.</summary>
 public sealed class SoundFxTransition : Transition
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AudioEventRef? sfx;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<TavroAudioService>? _audio;
 

@@ -32,9 +32,9 @@ public abstract class TavroGoodieBase : GoodieBase
 {
     private const float DegreesToRadians = 0.017453292f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ScriptableAnimationPlayer? readyToCollectAnimationPlayer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private GoodieContent _content;
     private GoodieOptions _options;

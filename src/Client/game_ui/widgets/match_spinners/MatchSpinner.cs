@@ -22,9 +22,9 @@ public sealed class MatchSpinner : Behaviour
         Stopped = 4,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? text;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private State _state;
     private LocalizedKey? _initialText;

@@ -24,10 +24,10 @@ public sealed class MatchSpinnersUi : Behaviour
         Stopped = 6,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ComponentReference<MatchSpinner>? spinnerPrefab;
     [Authored] public Transform? spinnersRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<MatchSpinner> _spinners = new();
     private int _numSpinners;

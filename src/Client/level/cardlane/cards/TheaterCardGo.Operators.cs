@@ -37,7 +37,7 @@ public partial class TheaterCardGo
         DragAndDrop = 4,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>Who asks for the card's 3D character; a higher value wins.</summary>
     public enum _3DCharacterModeOperator
     {
@@ -63,5 +63,5 @@ public partial class TheaterCardGo
         DashAnimations = 2,
         JumpAnimations = 3,
     }
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -25,7 +25,7 @@ public class ZoneSceneBase : Behaviour
     public const int IntroOutroVCameraPriority = 200;
     private const double EndTolerance = 0.01;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ZoneSceneBaseSettings? _settings;
     [Authored] public TimelineDirector? _introSequenceDirector;
     [Authored] public TimelineDirector? _outroSequenceDirector;
@@ -40,7 +40,7 @@ public class ZoneSceneBase : Behaviour
     private PlayState _outroSequencePrevState;
     private float _zoneGridWhite2GridTransitionZ = -1000f;
     private float _zoneGridGrid2NormalTransitionZ = -1000f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public SceneObject? MainShadowCastingLight => _mainShadowCastingLight;
 

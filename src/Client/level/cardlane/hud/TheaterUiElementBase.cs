@@ -18,7 +18,7 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 /// </summary>
 public abstract class TheaterUiElementBase : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected IServiceRef<TheaterVfxService>? _vfxService;
     protected IServiceRef<TavroFloatingTextService>? _floatingTextService;
     protected IServiceRef<TheaterRegistry>? _registry;
@@ -27,7 +27,7 @@ public abstract class TheaterUiElementBase : Behaviour, IServiceUser
     protected IServiceRef<DooberService>? _dooberService;
     protected IServiceRef<TavroPanelService>? _panels;
     protected TheaterUiBehaviorOverride? _behaviorOverride;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     protected TheaterRegistry? Registry => _registry?.Get();
 

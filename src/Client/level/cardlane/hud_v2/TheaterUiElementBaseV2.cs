@@ -22,7 +22,7 @@ namespace Kestrune.Client.Level.Cardlane.HudV2;
 /// </summary>
 public abstract class TheaterUiElementBaseV2 : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected IServiceRef<TheaterVfxService>? _vfxService;
     protected IServiceRef<TavroFloatingTextService>? _floatingTextService;
     protected IServiceRef<TheaterRegistry>? _registry;
@@ -31,7 +31,7 @@ public abstract class TheaterUiElementBaseV2 : Behaviour, IServiceUser
     protected IServiceRef<DooberService>? _dooberService;
     protected IServiceRef<TavroPanelService>? _panels;
     protected IServiceRef<UiCameraService>? _uiCamera;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Action<SimulationConfig>? _receivedSimulationConfigHandler;
     private Action<Signal, object?>? _theaterProgramNodeTriggeredHandler;

@@ -11,10 +11,10 @@ namespace Kestrune.Client.Level.Cardlane.Main;
 public abstract class ComponentTheaterSystem<TSettings> : Behaviour, ITheaterSystem
     where TSettings : TheaterSystemSettings
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TSettings? systemSettings;
     private LogChannel? _logger;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public virtual bool IsReady { get; set; }
 

@@ -22,7 +22,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback;
 /// </summary>
 public class PlaybackSystem : TheaterSystem
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     private ServiceRef<TheaterRegistry>? _theaterRegistry;
     private ServiceRef<WorldService>? _worldService;
     private ServiceRef<TheaterVfxService>? _vfxService;
@@ -39,7 +39,7 @@ public class PlaybackSystem : TheaterSystem
     private bool _isReplay;
     private bool _allDependenciesReady;
     private MatchResult? _matchResult;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     // The lane whose dash the outputs being read belong to: the score changes after its marker are scored there.
     private Lane _dashingLane = Lane.Invalid;

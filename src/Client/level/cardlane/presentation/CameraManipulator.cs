@@ -13,11 +13,11 @@ public sealed class CameraManipulator : Behaviour
 {
     public const string MissingBrain = "The camera manipulator needs the rig's camera brain on the same object";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     private CameraBrain? _cameraBrain;
     private Vector3 _camShakeDisplacement;
     private Quaternion _camShakeRotation = Quaternion.Identity;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public CameraBrain? Brain => _cameraBrain;
 

@@ -27,7 +27,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     public const string FocusOnLaneName = "focus on lane";
     public const string FocusOnNoLaneName = "focus on no lane";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public DashCameras? _dashCameras;
     [Authored] public CameraManipulator? brainManipulator;
     private Tween? _cameraMoveTweener;
@@ -37,7 +37,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     private DashCameraLayout? _dashCameraLayoutSettings;
     private Camera? _overlaidUiCamera;
     private int _uiCameraCullingMask;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The camera that films the board.</summary>
     [field: Authored]

@@ -13,11 +13,11 @@ public class CardArrangement : TickComponentMb, ICardSlot
     [Authored]
     private TickCategory _tickCategory = TickCategory.LevelSystems;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>World units between neighbouring slots.</summary>
     [Authored]
     private float slotSpacing;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SlotMeta> _cardSlots = new(10);
     private Transform? _transform;

@@ -10,10 +10,10 @@ public class CardSlotSingle : TickComponentMb, ICardSlotSingle
     [Authored]
     private SceneObject? _backgroundRoot;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private SerializableCardDisplayOptions cardDisplayOptions = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Transform? _transform;
     private ILevelCard? _card;

@@ -17,13 +17,13 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// </summary>
 public class ActivatableCardArrangementGo : CardArrangement
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private float slotWidth = 1f;
 
     [Authored]
     private LevelCardGoDropSlot? dropSlot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private PlayerId _playerId;

@@ -22,10 +22,10 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
 {
     private const string DeathPresetName = "CardDissolve";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private Graphic? interactionGraphic;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<Tween> _runningTweens = [];
 

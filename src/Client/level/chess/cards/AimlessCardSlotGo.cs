@@ -7,10 +7,10 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>The drop area beside the board where cards that need no aim (or aim at their own character) are played.</summary>
 public class AimlessCardSlotGo : CardSlotSingle
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private LevelCardGoDropSlot? dropSlot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public LevelCardGoDropSlot? DropSlot
     {

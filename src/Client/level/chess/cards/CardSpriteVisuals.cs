@@ -8,12 +8,12 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>A card drawn as one sprite with a cost label; it shows cost and crosshair only.</summary>
 public sealed class CardSpriteVisuals : FrameworkCardSpriteVisuals, ICardVisualStateSetter
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private WorldText? energyCostText;
     [Authored] private SceneObject? cardHolder;
     [Authored] private SceneObject? crosshairHolder;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public SceneObject? EnergyCostHolder { get => energyCostHolder; set => energyCostHolder = value; }
 

@@ -9,10 +9,10 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>The next-card slot: shows the top card of one player's draw pile with its caption.</summary>
 public class NextActivatableCardSlotGo : CardSlotGo
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private SceneObject? nextTextRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private PlayerId _playerId;
     private PlayerCards.PileType _pileType;

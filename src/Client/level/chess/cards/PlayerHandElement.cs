@@ -26,7 +26,7 @@ public class PlayerHandElement : Behaviour, IServiceUser
     public const float DeathSeconds = 0.5f;
     public const string NotMainThreadError = "StartCardMove must be called from the Main Thread!";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private ActivatableCardArrangementGo? activatableCardsHandGo;
 
@@ -35,7 +35,7 @@ public class PlayerHandElement : Behaviour, IServiceUser
 
     [Authored]
     private CardSlotGo? discardCardSlotGo;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<long, PlayerCards.CardMove> _runningTasks = [];
     private IServiceRef<LevelRegistryBase>? _registry;

@@ -31,7 +31,7 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
     private static readonly Color s_darkenedCardColor = new(0.65f, 0.65f, 0.65f, 1f);
     private static readonly Color s_darkenedCostColor = new(0.5f, 0.5f, 0.5f, 1f);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private RectTransform? cardRoot;
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private TextBlock? energyCostText;
@@ -42,7 +42,7 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
     [Authored] private UiShaderEffectTweener? uiEffectTweener;
     [Authored] private FilledImage? progressOverlay;
     [Authored] private Color progressOverlayColor = new(0f, 0f, 0f, 0.6f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private bool _wasNotAvailableLastFrame;

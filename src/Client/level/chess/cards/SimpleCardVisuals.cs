@@ -16,7 +16,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
 {
     private static readonly Color s_darkened = new(0.5f, 0.5f, 0.5f, 1f);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private WorldText? energyCostText;
     [Authored] private SceneObject? cardElementsHolder;
@@ -26,7 +26,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
     [Authored] private Color progressOverlayColor = new(0f, 0f, 0f, 0.6f);
     [Authored] private float minFraction = 0.01f;
     [Authored] private bool reversedProgress;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SpriteRenderer> _spriteRenderers = [];
     private Vector3 _progressOverlayOriginalScale;

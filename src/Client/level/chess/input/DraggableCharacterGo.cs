@@ -19,10 +19,10 @@ public class DraggableCharacterGo : LevelCardGo
 {
     public const string NoSkinnedMeshRenderersWarning = "No SkinnedMeshRenderers found in children!";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private CharacterGo? characterGo;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private BoxCollider? _boxCollider;
 

@@ -30,11 +30,11 @@ public sealed class InGameDeckBuilder : Behaviour, IServiceUser
 {
     public const string DeckToastId = "deck_toast";
 
-    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private static readonly Protomsg.Game.Cardspb.CardCollectionState[] s_ownedOnly = [Protomsg.Game.Cardspb.CardCollectionState.Owned];
 
     private ServiceCollection _services = new();
-    #pragma warning restore IDE0052
+#pragma warning restore IDE0052
     private IServiceRef<CardsService>? _cards;
     private IServiceRef<DeckService>? _decks;
     private ServiceRef<ChessService>? _chessService;

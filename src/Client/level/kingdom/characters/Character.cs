@@ -26,7 +26,7 @@ public sealed class Character : TickComponentMb
     private Cooldowns? _cooldowns;
     private BrainSelector? _brainSelector;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? visualRoot;
     [Authored] public CharacterHealthBar? healthBar;
     [Authored] public CharacterRenderer? characterRenderer;
@@ -39,7 +39,7 @@ public sealed class Character : TickComponentMb
     [Authored] public float turningSpeed = 200f;
     [Authored] public AnimationCurve turningBehavior = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     [Authored] public BrainId initialBrain = BrainId.StandGuard;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TickCategory TickCategory => TickCategory.Characters;
 

@@ -17,11 +17,11 @@ public sealed class CharacterHealthBar : TickComponentMb
     private IControlSystem<float>? _fillControl;
     private Color _tint = Color.White;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SpriteRenderer? healthBarFill;
     [Authored] public float maxFillSize = 1f;
     [Authored] public ControlSystemConfigAsset? fillControlConfig;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TickCategory TickCategory => TickCategory.CharacterUi;
 

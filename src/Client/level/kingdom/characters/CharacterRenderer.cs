@@ -10,9 +10,9 @@ public sealed class CharacterRenderer : TickComponentMb
 {
     private LogicalPose _currentPose;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CharacterPuppet? dashDirector;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TickCategory TickCategory => TickCategory.Characters;
 

@@ -41,10 +41,10 @@ public sealed class KingdomExecutor : LevelExecutor
     private KingdomEngineConfiguration? _engineConfiguration;
     private ZoneEntryPoint? _zoneEntryPoint;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LevelRegistryHooks? levelRegistryHooks;
     [Authored] public LevelRegistry? registryServiceInstance;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The order in which each step ticks the categories; the others are never ticked in a Kingdom level.</summary>
     public static ReadOnlySpan<TickCategory> TickOrder => s_kingdomTickOrder;

@@ -9,13 +9,13 @@ namespace Kestrune.Client.Level.Kingdom.Layout;
 /// </summary>
 public sealed class KingdomLevelLayout
 {
-    #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
     public GridLayout grid = new();
     public EnergyLayout energy = new();
     public List<DesignedCharacter> enemies = [];
     public List<DesignedCharacter> heroes = [];
     public List<CardCharacter> cards = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <exception cref="InvalidDataException">The file cannot be read as a Kingdom layout; the message names the file and the fault.</exception>
     public static KingdomLevelLayout Load(string path) =>
@@ -53,29 +53,29 @@ public sealed class KingdomLevelLayout
 
     public sealed class GridLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public int width = 8;
         public int height = 6;
         public float cellSize = 1.5f;
         public int[] placementArea = [0, 0, 8, 2];
         public float fadeTime = 1f;
         public float[][] fadeCurve = [[0f, 0f], [1f, 1f]];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     public sealed class EnergyLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public float max = 10f;
         public float start = 3f;
         public float gainPerSecond = 0.5f;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     /// <summary>How a character fights and walks.</summary>
     public class Fighter
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public string name = "";
         public string puppet = "";
         public int health = 100;
@@ -85,22 +85,22 @@ public sealed class KingdomLevelLayout
         public float turningSpeed = 200f;
         public float radius = 0.3f;
         public float speed = 2.5f;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     /// <summary>A fighter standing on a cell of the board from the start.</summary>
     public sealed class DesignedCharacter : Fighter
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public int[] cell = [0, 0];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     /// <summary>The fighter a debug card summons.</summary>
     public sealed class CardCharacter : Fighter
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public ulong card;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 }

@@ -5,8 +5,8 @@ namespace Kestrune.Client.Level.Kingdom.Player;
 /// <summary>Which character template a debug card summons; the template is a content address of a character.</summary>
 public sealed class DebugCharacterSetup
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public CardEnumRef? card;
     public string? template;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -23,7 +23,7 @@ public sealed class Grid : TickComponentMb
     private float _fadeValue = 1f;
     private float _fadeTarget = 1f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SpriteRenderer? gridRenderer;
     [Authored] public Vector2 cellWorldSpaceSize = Vector2.One;
     [Authored] public int gridWidth;
@@ -32,7 +32,7 @@ public sealed class Grid : TickComponentMb
     [Authored] public SpriteRenderer[] placementAreaHighlights = [];
     [Authored] public float fadeTime = 1f;
     [Authored] public AnimationCurve fadeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TickCategory TickCategory => TickCategory.LevelSystems;
 

@@ -24,7 +24,7 @@ public sealed class KingdomUi : LevelUiBase
     /// <summary>What wins and how, the line the battle shows over the board.</summary>
     public const string Goal = "Defeat every foe: tap a card to summon its hero";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? energyBarFill;
     [Authored] public RectTransform? energyBarFillContainer;
     [Authored] public CardEntry[] handCards = [];
@@ -32,7 +32,7 @@ public sealed class KingdomUi : LevelUiBase
     [Authored] public TextBlock? clockText;
     [Authored] public TextBlock? energyText;
     [Authored] public TextBlock[] cardTexts = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private int _shownSeconds = -1;
     private int _shownEnergy = -1;

@@ -71,12 +71,12 @@ public class TileOutlineEffect : Behaviour
     /// <summary>Multipliers over a fade's normalised time.</summary>
     public struct FadeConfig
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public AnimationCurve? edgeAlpha;
         public AnimationCurve? edgeDist;
         public AnimationCurve? edgeWidth;
         public AnimationCurve? fillAlpha;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     [field: Authored]

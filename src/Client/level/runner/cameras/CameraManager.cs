@@ -28,7 +28,7 @@ public class CameraManager : CameraManagerBase
     private VirtualCamera? _currentVirtualCamera;
     private float _dampenedNormalizedSpeed = -1f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public VirtualCamera? _runningCamera;
     [Authored] public VirtualCamera? _fixedCamera;
     [Authored] public float _maxRunningSpeed = 100f;
@@ -37,7 +37,7 @@ public class CameraManager : CameraManagerBase
     [Authored] public AnimationCurve _runningCameraDistance = AnimationCurve.Linear(0f, 6f, 1f, 5f);
     [Authored] public AnimationCurve _runningBlur = AnimationCurve.Linear(0f, 0f, 1f, 0.05f);
     [Authored] public Vector2 _runningBlurScreenCenter = new(0.5f, 0.5f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The view last asked for; none after a fixed camera.</summary>
     public CameraView CurrentCameraView { get; protected set; }

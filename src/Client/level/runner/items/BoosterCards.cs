@@ -27,7 +27,7 @@ public sealed class BoosterCards : Item<BoosterCardsConfig>
     public const float CardScale = 0.0055f;
     public const float PackScale = 0.55f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? scaleRoot;
     [Authored] public PackEntry? packEntry;
     [Authored] public float magnetCollectDuration = 0.25f;
@@ -40,7 +40,7 @@ public sealed class BoosterCards : Item<BoosterCardsConfig>
     [Authored] public Vector3 collectEffectOffset;
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public VirtualBoxCollider? preciseCollider;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SceneObject> _cards = [];
     private readonly Action<RootVfx> _releaseEffect;

@@ -8,10 +8,10 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>One slot of the placement row, which a character card is dropped into; its background fades with the row.</summary>
 public class CharacterSlotGo : CardSlotSingle
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LevelCardGoDropSlot? dropSlot;
     [Authored] public SpriteRenderer? backgroundSprite;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private float _alpha = 1f;
 

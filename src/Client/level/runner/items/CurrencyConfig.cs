@@ -4,14 +4,14 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>A chain of currency pickups of one currency, laid as rings are.</summary>
 public sealed class CurrencyConfig : OneTimeItemConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public int numberCurrency = 10;
     public CurrencyDirection currencyDirection = CurrencyDirection.AlongSpline;
     public float currencySeparation = 4f;
     public bool currencyProgressiveSpawnAngle = true;
     /// <summary>The currency's enumeration id.</summary>
     public ulong currencyEnum;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     [JsonIgnore]
     public int NumberCurrency => numberCurrency;

@@ -14,11 +14,11 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// </summary>
 public class EnergyController : TickComponentMb, IRunnerModifiable
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public EnergyConfig config = new();
     /// <summary>The asset key of the squad's projectile template.</summary>
     [Authored] public string bulletTemplate = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private float _energyValue;

@@ -26,9 +26,9 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
     [ThreadStatic]
     private static List<PositionsAlongTubeWall>? s_positions;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ItemPlacerConfig config = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<PoolService>? _pool;
     private IServiceRef<LevelRegistryBase>? _registry;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>The templates item placement puts on the track, one asset key per item kind (a start point names its own).</summary>
 public class ItemTemplateConfig : Asset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public string ringTemplate = "";
     public string speedBoosterTemplate = "";
     public string powerUpCanisterTemplate = "";
@@ -21,7 +21,7 @@ public class ItemTemplateConfig : Asset
     public string boosterCardsTemplate = "";
     public string tubeLaserSingleMiddleTemplate = "";
     public string currencyTemplate = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The template of the item type; none for none, a start point, any other value and a kind left without a template.</summary>
     public ComponentReference<IItem>? GetTemplate(ItemType itemType) => KeyOf(itemType) is { Length: > 0 } key ? new ComponentReference<IItem>(key) : null;

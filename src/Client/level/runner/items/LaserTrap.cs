@@ -18,11 +18,11 @@ public sealed class LaserTrap : Item<LaserTrapConfig>
 {
     public const float ArcPerSpinUnit = 50f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? rotationRoot;
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public VirtualBoxCollider? preciseCollider;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private EnemyDamage? _damage;
     private Quaternion _spawnRotation = Quaternion.Identity;

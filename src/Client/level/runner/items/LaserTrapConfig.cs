@@ -4,10 +4,10 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>A laser across the tube: its damage, and how many turns it makes per 50 arc units the squad covers.</summary>
 public sealed class LaserTrapConfig : ItemConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public int damage = 10;
     public float spinSpeed;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     [JsonIgnore]
     public int Damage => damage;

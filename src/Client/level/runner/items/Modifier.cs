@@ -10,11 +10,11 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// </summary>
 public sealed class Modifier : IModifier<ModifierType>
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public ModifierCondition condition = new();
     public ModifierEffect effects = new();
     public float lifetime = -1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     [JsonIgnore]
     public uint ModifierTicket => 0;

@@ -3,7 +3,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>What a runner modifier does: one effect field per modifier type, of which only its own type's is used.</summary>
 public sealed class ModifierEffect
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public ModifierType modifierType;
     public FloatModifierEffect fieldsEnergyChargeRate = new();
     public FloatModifierEffect fieldsEnergyDischargeThreshold = new();
@@ -12,7 +12,7 @@ public sealed class ModifierEffect
     public FloatModifierEffect fieldsProjectileLifetime = new();
     public IntModifierEffect fieldsProjectileDamage = new();
     public IntModifierEffect fieldsHealth = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The float effect of the modifier's type; none for the integer types.</summary>
     public FloatModifierEffect? GetFloatEffect() => modifierType switch

@@ -4,10 +4,10 @@ namespace Kestrune.Client.Level.Runner.Items;
 public abstract class ModifierEffect<T>
     where T : struct
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public EffectType type;
     public T value;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The effect applied to <paramref name="defaultValue"/>; the bounds are not applied.</summary>
     public abstract T GetValue(T defaultValue, T minValue, T maxValue);

@@ -14,11 +14,11 @@ public sealed class PowerUpCanister : TickComponentMb
 {
     private const float SpinSpeed = 15f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public SceneObject? visualCanisterRoot;
     [Authored] public AudioEventRef? collectAudio;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<TavroAudioService>? _audio;
 

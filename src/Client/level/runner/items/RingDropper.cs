@@ -19,7 +19,7 @@ public class RingDropper : TickComponentMb, IBackstagePreparable
 {
     public const string PreparationNotAvailable = "RingDropper: no path drives this dropper, so it places no ring";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? ringsRoot;
     /// <summary>The asset key of the ring template.</summary>
     [Authored] public string ringTemplate = "";
@@ -27,7 +27,7 @@ public class RingDropper : TickComponentMb, IBackstagePreparable
     [Authored] public FloatRange ringLineLength = new(20f, 40f);
     [Authored] public FloatRange distanceBetweenRingLines = new(30f, 60f);
     [Authored] public FloatRange ringXSeparation = new(-0.2f, 0.2f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<RunnerRing> _ringsSpawned = [];
     private ServiceRef<PoolService>? _pool;

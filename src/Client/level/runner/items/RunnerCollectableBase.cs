@@ -21,7 +21,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// </summary>
 public abstract class RunnerCollectableBase : TickComponentMb
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? visualRoot;
     [Authored] public AudioEventRef? collectAudio;
     [Authored] public RunnerCollider? collider;
@@ -38,7 +38,7 @@ public abstract class RunnerCollectableBase : TickComponentMb
     [Authored] public string collectEffectTemplate = "";
     [Authored] public Vector3 collectEffectOffset;
     [Authored] public float spinSpeed = 30f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     // Tube angles are kept in radians: a limit in whole degrees must survive the round trip.
     private const float AngleTolerance = 1e-3f;

@@ -12,10 +12,10 @@ public sealed class SpeedBooster : Item<SpeedBoosterConfig>
 {
     public const float TIME_BETWEEN_ACTIVATIONS = 3f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? jumpPanelTransform;
     [Authored] public RunnerCollider? collider;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private double _lastActivationTime = double.MinValue;
     private double _now;

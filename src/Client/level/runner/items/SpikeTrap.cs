@@ -20,7 +20,7 @@ public sealed class SpikeTrap : TickComponentMb
 {
     public const float DestroySeconds = 0.15f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ClipPlayer? spikesAnim;
     [Authored] public string spikesIdleAnimClip = "";
     [Authored] public string spikesEngageAnimClip = "";
@@ -28,7 +28,7 @@ public sealed class SpikeTrap : TickComponentMb
     [Authored] public SceneObject? destroyEffect;
     [Authored] public ProximitySensor? proximitySensor;
     [Authored] public RunnerCollider? runnerCollider;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private SpikeTrapConfig? _config;

@@ -24,10 +24,10 @@ public class StartPoint : Item<StartPointConfig>
 
     public const float WrapRelease = 20f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? cardPlacementPoint;
     [Authored] public VirtualCamera? camera;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public Transform? CardPlacementPoint => cardPlacementPoint;
 

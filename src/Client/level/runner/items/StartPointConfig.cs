@@ -4,13 +4,13 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>Where the run starts: the lead character's card, whether the player places the squad, and the start point's template.</summary>
 public sealed class StartPointConfig : ItemConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The card enumeration id of the squad's lead character; 0 takes the default character.</summary>
     public ulong characterCardId;
     public bool cardPlacingEnabled;
     /// <summary>The asset key of the start point's template; empty places none.</summary>
     public string template = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     [JsonIgnore]
     public ulong CharacterCardId => characterCardId;

@@ -18,7 +18,7 @@ public sealed class RunnerLevelLayout
         "HorizontalPress", "HorizontalJoystick", "JoystickAsArrow", "HorizontalPressGradual", "HorizontalAbsoluteDrag",
     };
 
-    #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
     public TrackLayout track = new();
     public SquadLayout squad = new();
     public EnergyConfig energy = new();
@@ -26,7 +26,7 @@ public sealed class RunnerLevelLayout
     public ResultLayout result = new();
     public List<ItemLayout> items = [];
     public List<TriggerLayout> triggers = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <exception cref="InvalidDataException">The file cannot be read as a runner layout; the message names the file and the fault.</exception>
     public static RunnerLevelLayout Load(string path) =>
@@ -54,13 +54,13 @@ public sealed class RunnerLevelLayout
 
     public sealed class TrackLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public List<float[]> knots = [];
         public bool closed;
         public float tubeDiameter = 15f;
         public List<FloorLayout> floors = [];
         public List<TubeOverrideLayout> overrides = [];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     /// <summary>The tube's two kinds of piece.</summary>
@@ -73,72 +73,72 @@ public sealed class RunnerLevelLayout
     /// <summary>A stretch of the tube's pieces from an arc position on, until the next: their kind and the seed of their draw.</summary>
     public sealed class TubeOverrideLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public float fromArc;
         public TubeMeshKind mesh;
         public uint seed;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     /// <summary>The floor's range in degrees from an arc position on, until the next floor.</summary>
     public sealed class FloorLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public float fromArc;
         public float startDeg;
         public float endDeg;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     public sealed class SquadLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public List<ulong> cards = [];
 
         /// <summary>The rings each member starts with, which are its health and its cap.</summary>
         public int rings = 100;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     public sealed class ControlsLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public PresetLayout preset = new();
         public List<string> schemes = [];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     public sealed class PresetLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public string scheme = "HorizontalPress";
         public float maxAngleSpeed = 90f;
         public float maxDistance = 100f;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     public sealed class ResultLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public List<Conditions> winConditions = [];
         public List<Conditions> defeatConditions = [];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     /// <summary>An item placer at an arc position and a tube angle (degrees), with its item's settings.</summary>
     public sealed class ItemLayout : ItemPlacerConfig
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public float arc;
         public float angleDeg;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     public sealed class TriggerLayout
     {
-        #pragma warning disable IDE1006 // names the layout file fixes
+#pragma warning disable IDE1006 // names the layout file fixes
         public float arc;
         public LevelTriggerConfig.Type type;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 }

@@ -10,12 +10,12 @@ namespace Kestrune.Client.Level.Runner.Markers;
 /// </summary>
 public sealed class SplineCenterMarker : Marker
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>Degrees of roll about the spline's forward direction.</summary>
     [Authored] public float rotation;
     /// <summary>Rolls from the world's up rather than turning the spline's up about the world's x axis.</summary>
     [Authored] public bool newRotationAlgo = true;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override bool CalculatePosition(Vector3 point, SplineTube? spline, out RibbonPosition ribbonPosition, out Vector3 worldPosition, out Quaternion rotationAlongRibbon)
     {

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Qte;
 [Authored]
 public class QteInteractionSetupBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>Carried for camera framing; the interaction does not read it.</summary>
     public Vector3 cameraPositionOffsetFromSourceCharacter;
 
@@ -21,5 +21,5 @@ public class QteInteractionSetupBase
     public float stepFailureResult;
     public int stepsCount;
     public string description = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -12,9 +12,9 @@ namespace Kestrune.Client.Level.Runner.Qte;
 /// </summary>
 public sealed class QteSimpleSequenceInteraction : QteInteractionBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public QteInteractionElement? qteInteractionElement;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Camera? _camera;
     private Canvas? _rootCanvas;

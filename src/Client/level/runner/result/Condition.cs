@@ -5,12 +5,12 @@ namespace Kestrune.Client.Level.Runner.Result;
 /// <summary>One test of a run's statistics, with the payload of its type.</summary>
 public sealed class Condition
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Type type;
     public BoolCondition fieldLevelEndReached = new();
     public IntCondition fieldCharactersAliveCount = new();
     public FloatCondition fieldLevelDuration = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public enum Type
     {

@@ -5,10 +5,10 @@ namespace Kestrune.Client.Level.Runner.Result;
 /// <summary>The win and defeat conditions of a runner level: each a list of groups, any group holding when all of its conditions do.</summary>
 public class MatchResultConditionsAsset : Asset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public List<Conditions> winConditions = [];
     public List<Conditions> defeatConditions = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public IReadOnlyList<Conditions> WinConditions => winConditions;
 

@@ -32,7 +32,7 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
     private bool _prevAliveState;
     private bool _isPlayingDespawn;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CharacterPuppet? dashDirector;
     [Authored] public string portrait = "";
     [Authored] public int startingHealth = 100;
@@ -43,7 +43,7 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
     [Authored] public SceneObject? speedBoomRoot;
     [Authored] public SceneObject? speedTrailRoot;
     [Authored] public RingLossEffect? ringLossEffect;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TickCategory TickCategory => TickCategory.Characters;
 

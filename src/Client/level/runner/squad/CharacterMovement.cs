@@ -49,7 +49,7 @@ public class CharacterMovement : TickComponentMb
     private float _controlMinAngleRad;
     private float _controlMaxAngleRad = RibbonPosition.TwoPi;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? characterHorizontalRoot;
     [Authored] public float pathWidth;
     [Authored] public Character[] squadRoots = [];
@@ -67,7 +67,7 @@ public class CharacterMovement : TickComponentMb
     [Authored] public Vector2 dropShadowOffset = new(0f, -0.5f);
     [Authored] public float dropShadowSize = 1f;
     [Authored] public Transform? unrotatedEffectRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TickCategory TickCategory => TickCategory.CharacterControl;
 

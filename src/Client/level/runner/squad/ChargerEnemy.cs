@@ -16,12 +16,12 @@ public sealed class ChargerEnemy : Enemy
 {
     public const float RunBackDistance = 50f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float chargeSpeed;
     [Authored] public ControlSystemConfigAsset? speedControlConfig;
     [Authored] public float stopFollowingCharacterDistance = 12f;
     [Authored] public bool chargeToPlayer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IControlSystem<float>? _speedControl;
     private bool _lastWasCharging;

@@ -26,7 +26,7 @@ public class Enemy : TickComponentMb, IDebugResettable
     public const float DestroySeconds = 0.15f;
     public static readonly Vector3 KnockOutFlight = new(0f, 1.5f, -30f);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public SceneObject? visualRoot;
     [Authored] public ProximitySensor? attentionSensor;
@@ -36,7 +36,7 @@ public class Enemy : TickComponentMb, IDebugResettable
     [Authored] public int damageDealtIfTouched;
     [Authored] public Vector2 dropShadowOffset = new(0f, 0.5f);
     [Authored] public float dropShadowSize = 2f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<GlobalAudioEvents>? _globalAudioEvents;

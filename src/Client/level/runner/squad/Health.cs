@@ -12,9 +12,9 @@ namespace Kestrune.Client.Level.Runner.Squad;
 /// </summary>
 public class Health : Behaviour, IDamageable, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public HealthBarStyle style;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private int _health;

@@ -18,9 +18,9 @@ public abstract class InteractionController<T> : TickComponentMb, ICharacterCont
     private T _currentControlScheme;
     private IServiceRef<LevelRegistryBase>? _registry;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public EnumToObjectMap<T, ControlSchemeMappingEntry> controlSchemeMapping = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override TickCategory TickCategory => TickCategory.CharacterControl;
 

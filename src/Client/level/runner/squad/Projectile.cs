@@ -17,11 +17,11 @@ public sealed class Projectile : TickComponentMb
 {
     public const float ReleaseDelaySeconds = 0.6f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CollidableCategory collidableCategory = CollidableCategory.EnemyProjectile;
     [Authored] public ProjectileConfig config = new();
     [Authored] public SceneObject? visualRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private EnemyDamage? _damage;

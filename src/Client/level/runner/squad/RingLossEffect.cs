@@ -27,13 +27,13 @@ public sealed class RingLossEffect : Behaviour, IServiceUser
     private ServiceRef<GlobalAudioEvents>? _globalAudioEvents;
     private IServiceRef<LevelRegistryBase>? _registry;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public string ringTemplate = "";
     [Authored] public int maxRingsToScatter = 20;
     [Authored] public AnimationCurve yCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     [Authored] public float _jumpHeight = 2f;
     [Authored] public float _duration = 0.2f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The rings out now.</summary>
     public IReadOnlyList<SceneObject> Rings => _rings;

@@ -12,12 +12,12 @@ public sealed class ShooterEnemy : Enemy
 {
     public const int UnlimitedAmmo = int.MaxValue;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public int ammo;
     [Authored] public float reloadTime = 3f;
     /// <summary>The asset key of the shot's template.</summary>
     [Authored] public string bulletTemplate = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private int _ammoRemaining;
     private float _timeSinceLastShot;

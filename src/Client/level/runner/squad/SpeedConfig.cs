@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Squad;
 /// <summary>The squad's speed settings: a base speed scaled along a curve from a start to an end multiplier.</summary>
 public sealed class SpeedConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float baseSpeed = 10f;
     [Authored] public float startSpeedMultiplier = 1f;
     [Authored] public float endSpeedMultiplier = 1f;
@@ -18,5 +18,5 @@ public sealed class SpeedConfig
     [Authored] public ControlSystemConfigAsset? characterSpeedController;
     [Authored] public int numSpeedSteps = 2;
     [Authored] public AnimationCurve streakEmissionRateCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

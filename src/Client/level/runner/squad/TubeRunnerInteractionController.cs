@@ -29,9 +29,9 @@ public sealed class TubeRunnerInteractionController : InteractionController<Tube
         HorizontalAbsoluteDrag = 5,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ControlPreset? defaultControlPreset;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override bool IsAbsolute => CurrentControlScheme == ControlScheme.HorizontalAbsoluteDrag;
 

@@ -6,12 +6,12 @@ namespace Kestrune.Client.Level.Runner.Track;
 [Authored]
 public sealed class EdgeNoiseSettings
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public bool enable;
     public int octaves = 1;
     public float baseFreq = 1f;
     public float baseAmplitude = 1f;
     public float freqScale = 2f;
     public float amplitudeScale = 0.5f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -14,7 +14,7 @@ public sealed class EdgeProp
 {
     public const int CdfSize = 100;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float probability = 1f;
     public SceneObject? prop;
     public AnimationCurve curve = new(new Keyframe(0f, 1f), new Keyframe(0.2f, 0f), new Keyframe(0.8f, 0f), new Keyframe(1f, 1f));
@@ -25,7 +25,7 @@ public sealed class EdgeProp
     public float[] cdf = [];
     public Mesh? mesh;
     public Material? material;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>
     /// The cumulative distribution of the curve at 100 points, from 0 to 1. A curve that is 0 everywhere has none: the

@@ -7,12 +7,12 @@ namespace Kestrune.Client.Level.Runner.Track;
 [Authored]
 public sealed class HermiteSplinePoint
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Vector3 position;
     public Vector3 tangent;
     public Quaternion rotation;
     public bool automaticTangent;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public HermiteSplinePoint(Vector3 position, Vector3 tangent, bool automaticTangent)
         : this(position, tangent, Quaternion.Identity, automaticTangent)

@@ -7,11 +7,11 @@ namespace Kestrune.Client.Level.Runner.Track;
 [Authored]
 public sealed class Profile
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public ProfileStyle profileStyle = ProfileStyle.Classic;
     public AnimationCurve profileCurve = Plateau();
     public int resolution = 10;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>0 at both edges, 1 from a tenth in to a tenth from the far edge, with flat tangents.</summary>
     public static AnimationCurve Plateau() =>

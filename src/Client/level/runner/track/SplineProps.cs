@@ -12,9 +12,9 @@ namespace Kestrune.Client.Level.Runner.Track;
 /// </summary>
 public sealed class SplineProps : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<Segment> segments = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Plane[] _planes = new Plane[FrustumPlanes.Count];
     private readonly Action<Camera> _drawForCamera;
@@ -30,21 +30,21 @@ public sealed class SplineProps : Behaviour
     [Authored]
     public sealed class Segment
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public Bounds bounds;
         public List<Prop> props = [];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     /// <summary>One mesh with one material at every placement of it in a segment (world matrices).</summary>
     [Authored]
     public sealed class Prop
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public Mesh? mesh;
         public Material? material;
         public List<Matrix4x4> matrices = [];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     }
 
     public IReadOnlyList<Segment> Segments => segments;

@@ -8,13 +8,13 @@ namespace Kestrune.Client.Level.Runner.Track;
 /// </summary>
 public struct SplineSample
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float t;
     public Vector3 position;
     public Quaternion rotation;
     public Vector3 forward;
     public float accumulatedDistance;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     public float LeftNoise;
     public float RightNoise;
 

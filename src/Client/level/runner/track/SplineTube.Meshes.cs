@@ -39,10 +39,10 @@ public partial class SplineTube
     private readonly Dictionary<SceneObject, TubeSegmentEntityTemplate> _templateCache = [];
     private EntityWorld? _world;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TubeConnectionTypes? connections;
     [Authored] public RunnerDistanceCullConfig? distanceCulling;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public IReadOnlyList<OverrideSegment> OverrideSegments => _overrideSegments;
 

@@ -28,9 +28,9 @@ public partial class SplineTube
     private int _dropShadowNextIndex;
     private float _dropShadowCameraArcPos;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public bool _disableParallaxGrass;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The shadows added this frame, in the order they stand now.</summary>
     public ReadOnlySpan<Vector4> ShadowsThisFrame => _dropShadows.AsSpan(0, _dropShadowNextIndex);

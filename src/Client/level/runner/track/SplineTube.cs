@@ -26,9 +26,9 @@ public partial class SplineTube : Behaviour, IServiceUser
     private float _cachedTotalArcLength;
     private IServiceRef<LevelRegistryBase>? _registry;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float tubeDiameter = DefaultTubeDiameter;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The spline beside the tube, found on first use: a tube built in a scene is measured before it first wakes.</summary>
     public SplineContainer? Container => _container ??= GetComponent<SplineContainer>();

@@ -28,14 +28,14 @@ public sealed class TubeStrip : Behaviour
     private int _builtForOverrides = -1;
     private int _builtForGeneration = -1;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SplineTube? tube;
     [Authored] public float pieceLength = 6f;
     [Authored] public float rowLength = 3f;
     [Authored] public int columns = 10;
     [Authored] public Material? lightMaterial;
     [Authored] public Material? darkMaterial;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public IReadOnlyList<SceneObject> Pieces => _pieces;
 

@@ -16,14 +16,14 @@ public sealed class LevelRelativeTeleportTrigger : TickComponentMb
 {
     public const TextBoxData.Types.Signal DisableSignal = TextBoxData.Types.Signal.RunnerDisableLevelRelativeTeleportTrigger;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SquadThreshold? threshold;
     [Authored] public float teleportDistance;
     [Authored] public bool teleportEnabled;
     [Authored] public bool overrideFogAtLevelStart;
     [Authored] public float fogStartDistance;
     [Authored] public float fogEndDistance;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action<TextBoxData.Types.Signal> _onSignal;
     private IServiceRef<LevelRegistryBase>? _registry;

@@ -13,11 +13,11 @@ namespace Kestrune.Client.Level.Runner.Triggers;
 /// </summary>
 public sealed class LevelTrigger : TickComponentMb
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SquadThreshold? threshold;
     [Authored] public bool hideWhenReplaying;
     [Authored] public LevelTriggerConfig config = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private IServiceRef<IBattleService>? _battle;

@@ -12,9 +12,9 @@ namespace Kestrune.Client.Level.Runner.Triggers;
 /// </summary>
 public sealed class SquadThreshold : TickComponentMb
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Marker? thresholdMarker;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private Action? _onSquadReachThreshold;

@@ -30,9 +30,9 @@ public class HealthBarUiRegistry : Behaviour, IServiceUser
 
     private static readonly Comparison<HealthBarUi> s_highestFirst = static (a, b) => b.LastScreenPosition.Y.CompareTo(a.LastScreenPosition.Y);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public string? healthBarUi;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<HealthBarUi> _healthBars = [];
     private ServiceCollection? _knownServices;

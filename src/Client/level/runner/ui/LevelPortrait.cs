@@ -19,12 +19,12 @@ public class LevelPortrait : Behaviour, IServiceUser
 {
     public static readonly Color DeadTint = new(0.45f, 0.45f, 0.45f);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? portraitImage;
     [Authored] public FilledImage? barFill;
     [Authored] public ControlSystemConfigAsset? healthBarController;
     [Authored] public SceneObject? deadRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private Character? _character;

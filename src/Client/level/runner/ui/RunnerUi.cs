@@ -23,7 +23,7 @@ public class RunnerUi : LevelUiBase
     public const float PlacementHiddenY = -937f;
     public const float PlacementSlideSeconds = 0.25f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<LevelPortrait> portraits = [];
     [Authored] public TubeRunnerInteractionController? interactionController;
     [Authored] public HealthBarUiRegistry? healthBarUiRegistry;
@@ -36,7 +36,7 @@ public class RunnerUi : LevelUiBase
     [Authored] public Transform? placementRoot;
     [Authored] public UITextButton? endPlacementButton;
     [Authored] public CanvasGroup? whiteScreen;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly char[] _ringDigits = new char[12];
     private Character? _primaryCharacter;

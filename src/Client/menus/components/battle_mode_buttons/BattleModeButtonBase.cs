@@ -38,13 +38,13 @@ public class BattleModeButtonBase : Behaviour, IServiceUser
     public const float ShineTo = 0.86f;
     public const float ShineSeconds = 0.35f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UITextButton? button;
     [Authored] public CostTextButton? costButton;
     [Authored] public UiColorEffect? shinyEffect;
     [Authored] public Behaviour? textEffect;
     [Authored] public ulong defaultBattleModeAssetId = DefaultBattleModeAssetId;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<OnboardingFunnelService>? _onboardingFunnel;
     private IServiceRef<HapticsService>? _haptics;

@@ -15,9 +15,9 @@ namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 /// </summary>
 public sealed class BattleModeCampaignButton : BattleModeSlotButton
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? buttonImage;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<CampaignService>? _campaign;
     private FlowPointer? _selectedFlowPointer;

@@ -10,9 +10,9 @@ namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 /// <summary>A play button for whatever battle mode the server currently puts in one battle-mode slot.</summary>
 public class BattleModeSlotButton : BattleModeButtonBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public BattleModeSlotEnumRef battleModeSlot = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Binds the button to another slot; shown at the next refresh, started at the next tap.</summary>
     public void SetBattleModeSlotEnumId(BattleModeSlotEnum slot) => battleModeSlot = new BattleModeSlotEnumRef(slot);

@@ -19,10 +19,10 @@ public sealed class CardLevel : Behaviour, IServiceUser
     public const float PulseSeconds = 0.2f;
     public const float PulseDelay = 0.1f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? levelText;
     [Authored] public SceneObject? levelRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection _services = new();
     private IServiceRef<TavroFloatingTextService>? _floatingTexts;

@@ -11,10 +11,10 @@ namespace Kestrune.Client.Menus.Components.CardParts;
 /// <summary>A card's rarity label, hidden when the card's rarity is unknown.</summary>
 public sealed class CardRarity : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? rarityText;
     [Authored] public SceneObject? rarityRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection _services = new();
     private IServiceRef<WorldService>? _world;

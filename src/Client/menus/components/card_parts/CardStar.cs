@@ -8,11 +8,11 @@ namespace Kestrune.Client.Menus.Components.CardParts;
 /// <summary>One star of a card's star row, filled or empty.</summary>
 public sealed class CardStar : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Image? image;
     [Authored] public Sprite? filledSprite;
     [Authored] public Sprite? emptySprite;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public bool IsFilled { get; private set; }
 

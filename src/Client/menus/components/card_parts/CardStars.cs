@@ -9,9 +9,9 @@ public sealed class CardStars : Behaviour
 {
     public const int StarCountCap = 6;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<CardStar> stars = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private List<CardStar>? _stars;
 

@@ -19,13 +19,13 @@ namespace Kestrune.Client.Menus.Components.CardParts;
 /// <summary>The power tab's stat lines of a card with what the next power level adds, redrawn when the cards fragment changes.</summary>
 public sealed class CardStatsPower : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CardStatContainer? powerStat;
     [Authored] public CardStatContainer? attackStat;
     [Authored] public CardStatContainer? defenseStat;
     [Authored] public CardStatContainer? healthStat;
     [Authored] public Sprite? powerIcon;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection _services = new();
     private IServiceRef<CardsService>? _cards;

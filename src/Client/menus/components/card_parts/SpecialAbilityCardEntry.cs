@@ -23,7 +23,7 @@ public partial class SpecialAbilityCardEntry : Behaviour, IServiceUser
     /// <summary>The simple card's design width; the card is scaled to its root's width.</summary>
     public const float SimpleCardWidth = 448f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public AsyncSpriteLoader? spriteImage;
     [Authored] public RectTransform? simpleCardRoot;
@@ -31,7 +31,7 @@ public partial class SpecialAbilityCardEntry : Behaviour, IServiceUser
     [Authored] public RawImage? cardRawImage;
     [Authored] public SceneObject? costRoot;
     [Authored] public TextBlock? costText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<WorldService>? _world;
     private Action? _onClick;

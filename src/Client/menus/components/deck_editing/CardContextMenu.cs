@@ -22,7 +22,7 @@ namespace Kestrune.Client.Menus.Components.DeckEditing;
 /// </summary>
 public sealed class CardContextMenu : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? contextMenuObject;
     [Authored] public Transform? contextMenuObjectParent;
     [Authored] public CardEntry? cardEntry;
@@ -30,7 +30,7 @@ public sealed class CardContextMenu : Behaviour, IServiceUser
     [Authored] public UIGenericButton? useButton;
     [Authored] public UIGenericButton? removeButton;
     [Authored] public UIGenericButton? contextMenuButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<UIGenericButton> _externalCloseButtons = [];
     private readonly Action _onInspect;

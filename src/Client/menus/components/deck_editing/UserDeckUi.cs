@@ -22,13 +22,13 @@ namespace Kestrune.Client.Menus.Components.DeckEditing;
 /// </summary>
 public sealed class UserDeckUi : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TextInputField? deckNameField;
     [Authored] public ComponentReference<CardSlotEntry>? slotPrefab;
     [Authored] public Transform? slotsHolder;
     [Authored] public GridLayout? gridLayout;
     [Authored] public LocalizedUiText? teamPowerText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<CardSlotEntry> _slots = [];
     private readonly List<CardModel> _deckCards = [];

@@ -15,9 +15,9 @@ public class CanvasEffect : Behaviour, IMaterialModifier, IRectDimensionsListene
 
     private static readonly int s_canvasScaleId = Shader.PropertyToId(CanvasScaleProperty);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float canvasScale = 1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Material? _modified;
     private UInt128 _modifiedHash;

@@ -12,7 +12,7 @@ public sealed class SonarRingTweenAsset : TweenAsset
 {
     public const float FadeInSeconds = 0.25f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float duration = 2f;
     [Authored] public float startScale = 0.2f;
     [Authored] public float endScale = 2f;
@@ -20,7 +20,7 @@ public sealed class SonarRingTweenAsset : TweenAsset
     [Authored] public Color fadeStartValue = new(1f, 1f, 1f, 1f);
     [Authored] public Color fadeEndValue = new(1f, 1f, 1f, 0f);
     [Authored] public EasingWrapper easeFade = EasingWrapper.OutQuart;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override Tween? CreateTween(Component target)
     {

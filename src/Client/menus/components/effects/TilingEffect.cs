@@ -16,14 +16,14 @@ public sealed class TilingEffect : CanvasEffect, IMeshModifier
         WorldSpace = 1,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public float tileFactor = 1f;
     [Authored] public Vector2 axisScale = Vector2.One;
     [Authored] public float rotationDegrees;
     [Authored] public Vector2 rotationPivot = new(0.5f, 0.5f);
     [Authored] public Vector2 offset = new(0.5f, 0.5f);
     [Authored] public TileMethod tileMethod = TileMethod.TileCount;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public void ModifyMesh(Span<UiVertex> vertices)
     {

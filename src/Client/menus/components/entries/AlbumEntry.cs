@@ -17,14 +17,14 @@ public sealed class AlbumEntry : Behaviour, IServiceUser
 {
     public const string ProgressFormat = "{0} / {1}";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncSpriteLoader? albumImage;
     [Authored] public LocalizedUiText? requirementsMetText;
     [Authored] public LocalizedUiText? title;
     [Authored] public Badge? badge;
     [Authored] public UIGenericButton? button;
     [Authored] public SceneObject?[] enableWhenClaimable = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Func<int> _badgeCount;
     private IServiceRef<WorldService>? _world;

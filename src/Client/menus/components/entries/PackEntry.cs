@@ -20,13 +20,13 @@ public sealed class PackEntry : Behaviour, IServiceUser
 {
     public const string NoCameraWarning = "FancyPack Camera is null";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? fancyPackRoot;
     [Authored] public AssetReference? genericFancyPackTemplate;
     [Authored] public bool playsOpenAnimation;
     [Authored] public float fancyPackScale = 1f;
     public FancyPack? fancyPack;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection? _services;
     private ServiceRef<PoolService>? _pool;

@@ -30,7 +30,7 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
     public const float DesignHeight = 866.9f;
     public const string ReleaseReason = "releasing card upgrade sequence";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? cardAnimationRoot;
     [Authored] public CardEntry? card;
     [Authored] public Transform? root3D;
@@ -39,7 +39,7 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
     [Authored] public SceneObject? cardImage;
     [Authored] public bool hideCardBadges;
     [Authored] public bool hideStars;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<(ITimelineMarkerReactor Reactor, Action Action)> _markerReactions = [];
     private readonly Queue<Action> _deferredCardCallbacks = new();
@@ -109,7 +109,8 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
                 return;
             }
             callback();
-        }));
+        }
+        ));
     }
 
     public override void OnSequenceStarted()

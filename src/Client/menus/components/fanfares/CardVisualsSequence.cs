@@ -13,9 +13,9 @@ namespace Kestrune.Client.Menus.Components.Fanfares;
 /// <summary>New visuals: the card switches to the look of its new fanciness level, with a line naming what came.</summary>
 public sealed class CardVisualsSequence : CardUpgradeSequenceBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? visualUpgradeText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public int PreviousFancinessLevel { get; private set; }
 

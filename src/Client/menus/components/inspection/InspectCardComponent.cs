@@ -42,7 +42,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
     public static float PhoneTiltMaxAngleX { get; set; } = 20f;
     public static float PhoneTiltMaxAngleY { get; set; } = 20f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? _cardRoot;
     [Authored] public CardEntry? _cardFrontEntry;
     [Authored] public UIGenericButton? _cardBackRoot;
@@ -63,7 +63,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
     [Authored] public RectTransform? statsSection;
     [Authored] public RectTransform? cardSection;
     [Authored] public UIGenericButton? _fullscreenButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceCollection _services = new();
     private IServiceRef<CardsService>? _cards;

@@ -29,7 +29,7 @@ namespace Kestrune.Client.Menus.Components.Inspection;
 /// </summary>
 public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin, IDrag, IDragEnd
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? _cardRoot;
     [Authored] public CardEntry? _cardFrontEntry;
     [Authored] public UIGenericButton? _cardBackRoot;
@@ -45,7 +45,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
     [Authored] public LocalizedUiText? _strategyTipsText;
     [Authored] public RawImage? fancyLogoRawImage;
     [Authored] public RawImage? fancyLogoBackSideRawImage;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Handed to the front entry as its click callback; the owner sets it before <see cref="Setup"/>.</summary>
     public CardEntry.InteractionDelegate? CardClickCallback;

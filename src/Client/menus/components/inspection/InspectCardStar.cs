@@ -9,14 +9,14 @@ namespace Kestrune.Client.Menus.Components.Inspection;
 /// <summary>One star of a card's star track: a glow, an empty or a filled star with its number, and an optional tap.</summary>
 public sealed class InspectCardStar : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Image? glow;
     [Authored] public Image? emptyStar;
     [Authored] public Image? filledStar;
     [Authored] public LocalizedUiText? emptyNumber;
     [Authored] public LocalizedUiText? filledNumber;
     [Authored] public UIGenericButton? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Color _emptyNumberColor = Color.White;
     private Color _filledNumberColor = Color.White;

@@ -23,12 +23,12 @@ namespace Kestrune.Client.Menus.Components.Inspection;
 /// </summary>
 public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public InspectCardComponent? _inspectCardComponent;
     [Authored] public UIGenericButton? _previousCardButton;
     [Authored] public UIGenericButton? _nextCardButton;
     [Authored] public LocalizedUiText? _cardStateDebugText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<CardsService>? _cards;
     private ServiceRef<SnapshotService>? _snapshots;

@@ -14,11 +14,11 @@ namespace Kestrune.Client.Menus.Components.Modals;
 /// </summary>
 public sealed class DevListViewModal : Modal
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TextBlock? _title;
     [Authored] public RectTransform? entryTemplate;
     [Authored] public Transform? _scrollContent;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SceneObject> _removed = [];
     private Action? _onCancel;

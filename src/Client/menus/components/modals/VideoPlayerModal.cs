@@ -66,13 +66,13 @@ public sealed class VideoPlayerModal : Modal
         public string? ClipRef { get; set; }
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public VideoPlayer? _videoPlayer;
     [Authored] public RawImage? _rawImage;
     [Authored] public AspectRatioFitter? _rawImageAspectRatioFilter;
     [Authored] public UITapAnywhere? _tapAnywhere;
     [Authored] public Image? _spinnerImage;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private static readonly Color s_hidden = new(1f, 1f, 1f, 0f);
 

@@ -34,12 +34,12 @@ public sealed class CardsSortController : Behaviour, IServiceUser
     public const string FontFloorWarning = "sort labels do not fit the menu even at the smallest font";
     private const int TapAwayFrames = 5;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UiToggleableButton? menuButton;
     [Authored] public RectTransform? menuRoot;
     [Authored] public SceneObject? invisibleWall;
     [Authored] public ComponentReference<SortToggleButton>? sortButtonPrefab;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private static readonly CardsSortType[] s_offered =
         [CardsSortType.Cost, CardsSortType.Name, CardsSortType.Stars, CardsSortType.Newest, CardsSortType.Upgradeable];

@@ -9,11 +9,11 @@ namespace Kestrune.Client.Menus.Components.Sorting;
 /// <summary>One card order in the sort menu: its icon and label.</summary>
 public sealed class SortToggleButton : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ImageHost? sortIcon;
     [Authored] public LocalizedUiText? text;
     [Authored] public UiDecoratorToggleButton? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public void Setup(int iconIndex, LocalizedKey label, float fontSize)
     {

@@ -12,9 +12,9 @@ public sealed class AutoDeckContextButton : NewDeckContextButton
 {
     public const string LockToastId = "lock";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public FeatureId featureId = FeatureId.DeckAutoBuild;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private IServiceRef<FeaturesService>? _features;
 

@@ -18,14 +18,14 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public sealed class DeckEntry : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public AsyncImageLoader? deckImage;
     [Authored] public LocalizedUiText? nameText;
     [Authored] public DecoratorsGroup? selectedDecorator;
     [Authored] public DecoratorsGroup? stateDecorator;
     [Authored] public UIGenericButton? editButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action _onSelect;
     private readonly Action _onEdit;

@@ -14,12 +14,12 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public sealed class DeckList : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public NewDeckContextButton? newDeckButton;
     [Authored] public AutoDeckContextButton? autoBuildDeckButton;
     [Authored] public ScrollView? scrollView;
     [Authored] public ComponentReference<DeckEntry>? deckEntryTemplateRef;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<DeckEntry> _entries = [];
     private ServiceCollection _services = new();

@@ -13,11 +13,11 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public abstract class DeckListAbstract : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? deckEntriesRoot;
     [Authored] public ComponentReference<DeckEntry>? deckEntryTemplateRef;
     [Authored] public UIGenericButton? newDeckButton;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<DeckEntry> _entries = [];
     private readonly Action _onNewDeck;

@@ -14,9 +14,9 @@ public class NewDeckContextButton : Behaviour, IServiceUser
 {
     public const string DecksFullToastId = "decks-full";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action _onClick;
     private IServiceRef<DeckService>? _decks;

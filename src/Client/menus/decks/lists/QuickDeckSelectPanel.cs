@@ -22,9 +22,9 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public sealed class QuickDeckSelectPanel : MenuPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public QuickDeckList? deckList;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<SnapshotService>? _snapshots;
     private SnapshotWatcher? _snapshotWatcher;

@@ -16,10 +16,10 @@ public class FancyPack : Behaviour
     // Colours closer than this are the same colour: rewriting one would only rebuild the render for nothing.
     private const float SameColourDistanceSquared = 9.9999994e-11f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public StateAnimator? animator;
     [Authored] public Renderer? rippedTopRenderer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private RenderToTexture? _renderToTexture;
     private SortingGroup? _sortingGroup;
@@ -33,7 +33,7 @@ public class FancyPack : Behaviour
         set => RenderToTexture.Camera = value;
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public int sortingOrder
     {
         get => _sortingGroup?.SortingOrder ?? 0;
@@ -45,7 +45,7 @@ public class FancyPack : Behaviour
             }
         }
     }
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Writing gives the layer to the render and to the pack's whole hierarchy.</summary>
     public int Layer

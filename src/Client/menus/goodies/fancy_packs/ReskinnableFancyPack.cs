@@ -12,9 +12,9 @@ namespace Kestrune.Client.Menus.Goodies.FancyPacks;
 /// </summary>
 public sealed class ReskinnableFancyPack : FancyPack
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Renderer?[] renderers = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private AssetHandle<Material>? _latest;
     private AssetHandle<Material>? _applied;

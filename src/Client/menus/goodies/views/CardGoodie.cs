@@ -17,13 +17,13 @@ namespace Kestrune.Client.Menus.Goodies.Views;
 /// </summary>
 public sealed class CardGoodie : TavroGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CardEntry? cardEntry;
     [Authored] public TextBlock? number;
     [Authored] public LocalizedUiText? title;
     [Authored] public ButtonBase? button;
     [Authored] public SceneObject? newBadge;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override LocalizedKey? GetTitle() => CardGoodieData.Title(World, Content);
 

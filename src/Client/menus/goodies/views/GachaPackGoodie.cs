@@ -21,13 +21,13 @@ namespace Kestrune.Client.Menus.Goodies.Views;
 /// </summary>
 public sealed class GachaPackGoodie : TavroGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public PackEntry? packEntry;
     [Authored] public ButtonBase? button;
     [Authored] public RandomOscillatorTarget? animTarget;
     [Authored] public RectTransform? playerLevelRoot;
     [Authored] public ComponentReference<PlayerLevelBadge>? playerLevelBadgeTemplate;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private PlayerLevelBadge? _playerLevelBadge;
     private ServiceRef<ProfileService>? _profile;

@@ -14,9 +14,9 @@ namespace Kestrune.Client.Menus.Goodies.Views;
 /// </summary>
 public sealed class PackOpeningCardGoodie : PackOpeningGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CardEntry? cardEntry;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private float _designCardImageZOffset;
     private bool _cardSetupIsDue;

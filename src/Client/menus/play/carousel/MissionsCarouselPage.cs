@@ -14,10 +14,10 @@ namespace Kestrune.Client.Menus.Play.Carousel;
 /// </summary>
 public sealed class MissionsCarouselPage : PlayPanelCarouselPageBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CheapLayout? layout;
     [Authored] public QuestGroupDisplay? questGroupDisplay;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<SnapshotService>? _snapshots;
     private IServiceRef<QuestsService>? _quests;

@@ -17,14 +17,14 @@ public sealed class PlayPanelCarouselController : Behaviour, IServiceUser
 {
     public const int SlideSize = 1536;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public MenuPanelBase? menuPanel;
     [Authored] public UIKestruneCarousel? carousel;
     [Authored] public SceneObject? carouselDotPrefab;
     [Authored] public AssetReference? fallbackPagePrefabReference;
     [Authored] public List<ComponentReference<PlayPanelCarouselPageBase>> _carouselPagesPrefabsReferences = [];
     [Authored] public Transform? carouselPagesRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SceneObject> _carouselPages = [];
     private IServiceRef<PoolService>? _pool;

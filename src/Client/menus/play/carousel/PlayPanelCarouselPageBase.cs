@@ -16,11 +16,11 @@ namespace Kestrune.Client.Menus.Play.Carousel;
 /// </summary>
 public abstract class PlayPanelCarouselPageBase : Behaviour, IServiceUser, IUIKestruneCarouselPage
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public PanelId panelId;
     [Authored] public FeatureId requiredFeatureId;
     [Authored] public UIGenericButton? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action _onTap;
     private IServiceRef<TavroPanelService>? _panelService;

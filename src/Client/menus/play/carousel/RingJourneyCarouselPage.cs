@@ -17,12 +17,12 @@ namespace Kestrune.Client.Menus.Play.Carousel;
 /// </summary>
 public sealed class RingJourneyCarouselPage : PlayPanelCarouselPageBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIProgressBar? _progressBar;
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
     [Authored] public ScriptableAnimationPlayer? animationPlayer;
     [Authored] public Slot _ringJourneySlot = Slot.PlayPanelContextBar;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<SnapshotService>? _snapshots;
     private IServiceRef<RingJourneyService>? _ringJourney;

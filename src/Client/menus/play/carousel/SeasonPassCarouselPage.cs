@@ -21,14 +21,14 @@ namespace Kestrune.Client.Menus.Play.Carousel;
 /// </summary>
 public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIProgressBar? _progressBar;
     [Authored] public LocalizedUiText? nextLevelText;
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public GoodieLayoutConfigBase? conditionalLayout;
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
     [Authored] public Slot seasonPassSlot = Slot.PlayPanelTop;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<SnapshotService>? _snapshots;
     private IServiceRef<SeasonPassService>? _seasonPass;
@@ -111,7 +111,8 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
         if (reading.Reward is { } reward && goodieSmorgasbord is not null && _world?.Get() is { } world)
         {
             var options = GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.CustomCallback).SetCustomClickCallback(_openFromGoodie)
-                with { IsReadyToCollect = reading.ReadyToCollect };
+                with
+            { IsReadyToCollect = reading.ReadyToCollect };
             goodieSmorgasbord.Setup(GoodieContent.CreateFromData_Bonanza(reward, goodieConfig?.ExpansionOptions, world, _profile?.Get(), _transactions?.Get(),
                 Kestrune.Client.Economy.RewardMultiplierApplication.RespectData, 0).Select(static content => (IGoodieContent)content),
                 goodieConfig, options, conditionalLayout);

@@ -24,9 +24,9 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
     public static readonly int TriggerTaunt = StateAnimator.Hash("Taunt");
     public static readonly int TriggerVictory = StateAnimator.Hash("Victory");
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? characterRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     [Authored] public bool TriggerPackOpeningOnEnable = true;
 
@@ -51,7 +51,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
 
     public CharacterPuppet? TemplateInstance => _templateInstance;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The stage's sorting order; writing the current order changes nothing.</summary>
     public int sortingOrder
     {
@@ -66,7 +66,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
     }
 
     public RenderToTexture? renderToTexture => _renderToTexture ??= GetComponent<RenderToTexture>();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The animated characters of the instance, in hierarchy order.</summary>
     public IReadOnlyList<Character> Characters => _characters;

@@ -14,13 +14,13 @@ namespace Kestrune.Client.Menus.Rewards.Fanfare;
 /// </summary>
 public sealed class FanfareSequencePanel : TavroPanelBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? sequenceRoot;
     [Authored] public ComponentReference<IFanfareSequence>? defaultCardStarSequence;
     [Authored] public ComponentReference<IFanfareSequence>? defaultCardVisualsSequence;
     [Authored] public ComponentReference<IFanfareSequence>? defaultCardPowerSequence;
     [Authored] public ComponentReference<IFanfareSequence>? defaultCardLevelSequence;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Queue<FanfareSequenceEntry> _entriesToPlay = new();
     private FanfareSequenceEntry? _currentEntry;

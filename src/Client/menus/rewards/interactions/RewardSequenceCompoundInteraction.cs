@@ -5,9 +5,9 @@ namespace Kestrune.Client.Menus.Rewards.Interactions;
 /// <summary>Several interactions at once: the interacting one of highest progress leads, an earlier one winning ties.</summary>
 public sealed class RewardSequenceCompoundInteraction : RewardSequenceInteractionBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<RewardSequenceInteractionBase> interactionsToCombine = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private int _currentInteractionIdx = -1;
     private float _currentProgressFraction;

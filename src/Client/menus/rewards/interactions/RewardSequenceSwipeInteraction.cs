@@ -12,12 +12,12 @@ namespace Kestrune.Client.Menus.Rewards.Interactions;
 /// </summary>
 public sealed class RewardSequenceSwipeInteraction : RewardSequenceInteractionBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SwipeDirection swipeDirection = SwipeDirection.AnyDirection;
     [Authored] public UIGenericButton? swipeArea;
     [Authored] public Vector2 screenFractionForFullSwipe = new(0.5f, 0.5f);
     [Authored] public AnimationCurve? swipeProgressCurve;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private bool _isSwiping;
     private Vector2 _screenPosOnSwipeStart;

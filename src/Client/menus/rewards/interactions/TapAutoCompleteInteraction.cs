@@ -12,13 +12,13 @@ namespace Kestrune.Client.Menus.Rewards.Interactions;
 /// </summary>
 public sealed class TapAutoCompleteInteraction : RewardSequenceInteractionBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? tapArea;
     [Authored] public Vector2 screenFractionMoveLimit = new(0.05f, 0.05f);
     [Authored] public float maxTapTime = 0.3f;
     [Authored] public float timeToAutoComplete = 0.5f;
     [Authored] public AnimationCurve? autoCompleteCurve;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private State _state;
     private float _tapTimer;

@@ -6,14 +6,14 @@ namespace Kestrune.Client.Menus.Rewards.PackOpening;
 /// <summary>Lists the tracks of the director beside it that the pack-opening sequence binds at run time to the item views and the pack.</summary>
 public sealed class PackOpeningSequenceDirector : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TrackAsset[]? currentRewardTracks;
     [Authored] public TrackAsset[]? previousRewardTracks;
     [Authored] public TrackAsset? packRipOpenAnimTrack;
     [Authored] public TrackAsset[]? currentRewardFxTracks;
     [Authored] public TrackAsset[]? previousRewardFxTracks;
     [Authored] public TrackAsset[]? hapticsTracks;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public TrackAsset[]? CurrentRewardTracks => currentRewardTracks;
 

@@ -32,7 +32,7 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
     private const float LogoFadeDelaySeconds = 2f;
     private const float LogoFadeSeconds = 0.5f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? itemRoot;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieFan? goodieFan;
@@ -46,7 +46,7 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
     [Authored] public Transform? tiltRoot;
     [Authored] public float initialAngle;
     [Authored] public float rotationSpeed;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<string, SceneObject> _fxIdToSceneObjectMap = new();
     private readonly Dictionary<SceneObject, string> _fxSceneObjectToIdMap = new();

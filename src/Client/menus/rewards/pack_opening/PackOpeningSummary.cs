@@ -29,7 +29,7 @@ public sealed class PackOpeningSummary : Behaviour, IServiceUser
     private const float CardFlightDelay = 0.2f;
     private const float CardFlightStep = 0.08f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieConfigCollection? rewardSummaryGoodieConfig;
     [Authored] public AssetReference? summaryItemTemplate;
     [Authored] public CheapGridLayout? topSummaryGrid;
@@ -43,7 +43,7 @@ public sealed class PackOpeningSummary : Behaviour, IServiceUser
     [Authored] public AudioEventRef? rewardsOutAudio;
     [Authored] public LocalizedKey? title;
     [Authored] public LocalizedUiText? titleText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<PackOpeningSummaryItem> _topSummaryItems = new();
     private readonly List<PackOpeningSummaryItem> _bottomSummaryItems = new();

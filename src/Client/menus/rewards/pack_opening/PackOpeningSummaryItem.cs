@@ -33,7 +33,7 @@ public sealed class PackOpeningSummaryItem : Behaviour, IServiceUser
         Finished = 6,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieBag? goodieBag;
     [Authored] public RandomOscillatorTarget? idleAnimTarget;
     [Authored] public ScriptableAnimationPlayer? animInPlayer;
@@ -42,7 +42,7 @@ public sealed class PackOpeningSummaryItem : Behaviour, IServiceUser
     [Authored] public RectTransform? sequenceAnimRoot;
     [Authored] public Image? cardGlowImage;
     [Authored] public CanvasGroup? goodieCanvasGroup;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private AudioEventRef? _animInSfx;
     private ServiceRef<TavroAudioService>? _audioService;

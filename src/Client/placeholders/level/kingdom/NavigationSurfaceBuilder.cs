@@ -7,9 +7,9 @@ namespace Kestrune.Client.Placeholders.Level.Kingdom;
 /// <summary>Builds the zone's walkable surfaces while the level is prepared, once the zone stands where it will.</summary>
 public sealed class NavigationSurfaceBuilder : Behaviour, IBackstagePreparable
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public NavigationController? navigation;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private bool _built;
 

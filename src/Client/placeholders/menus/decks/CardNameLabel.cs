@@ -8,9 +8,9 @@ namespace Kestrune.Client.Placeholders.Menus.Decks;
 /// <summary>The stand-in card face: the title of the card its entry shows, written again only when the card changes.</summary>
 public sealed class CardNameLabel : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CardEntry? entry;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private CardEnum _shown;
     private LocalizedUiText? _text;

@@ -8,9 +8,9 @@ public sealed class HoloCardMarker : Marker, IPuppetNotification
 {
     public static readonly int NotificationId = Shader.PropertyToId("holocard_marker");
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Fade fade;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public int Id => NotificationId;
 

@@ -27,7 +27,7 @@ public sealed partial class ConfirmBoxPanel : TavroPanelBase
     public const float ErrorExtraHeight = 85f;
     public const float NoButtonsAdjustment = -100f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RectTransform? panelRoot;
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? bodyText;
@@ -44,7 +44,7 @@ public sealed partial class ConfirmBoxPanel : TavroPanelBase
     [Authored] public LocalizedUiText? errorIdentifierText;
     [Authored] public LocalizedUiText? devMessageText;
     [Authored] public LocalizedUiText? devIdentifierText;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<SaveGameService>? _saveGame;
     private ConfirmContext? _lastContext;

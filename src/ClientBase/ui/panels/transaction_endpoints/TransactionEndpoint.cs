@@ -13,7 +13,7 @@ public sealed class TransactionEndpoint : Component
 {
     public const uint INVALID_SPOOF_TICKET = 0;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private EndpointType type;
 
@@ -22,7 +22,7 @@ public sealed class TransactionEndpoint : Component
 
     [Authored]
     private bool isCardBalance;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<uint, int> _spoofedOffsets = [];
     private uint _nextSpoofTicket = INVALID_SPOOF_TICKET + 1;

@@ -12,14 +12,14 @@ namespace Kestrune.Client.Ui.Services.Doobers;
 /// </summary>
 public class DooberTarget : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public CanvasSequence? dooberArrive;
     public CanvasSequence? firstDooberArrive;
     public CanvasSequence? lastDooberArrive;
     public AudioEventRef? dooberArriveSfx;
     public AudioEventRef? firstDooberArriveSfx;
     public AudioEventRef? lastDooberArriveSfx;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     private int _totalValueOfArrivedDoobers;
     private int _numExpectedDoobers;
     private bool _changed;

@@ -23,9 +23,9 @@ public class FloatingText : Behaviour
     [Authored] private CanvasGroup? _alphaCanvasGroup;
     private LocalizedUiText? _localized;
     private Preset? _preset;
-    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private PresetOverride? _presetOverride;
-    #pragma warning restore IDE0052
+#pragma warning restore IDE0052
     private Color _usedColor;
     private float _displayTimer;
     private float _speed = 1f;

@@ -27,9 +27,9 @@ public class FloatingTextService : ComponentService<UiCameraService, PoolService
     private readonly Action<FloatingText> _returnObjectToPool;
     private Canvas? _defaultCanvas;
     private CanvasPool? _canvasPool;
-    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private ServiceRef<UiCameraService>? _cameraService;
-    #pragma warning restore IDE0052
+#pragma warning restore IDE0052
     private ServiceRef<PoolService>? _pooling;
 
     public FloatingTextService()

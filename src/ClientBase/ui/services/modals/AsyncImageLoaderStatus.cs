@@ -11,9 +11,9 @@ public sealed class AsyncImageLoaderStatus
         this.loadingCompleted = loadingCompleted;
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public AsyncImageLoader asyncImageLoader;
 
     public bool loadingCompleted;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

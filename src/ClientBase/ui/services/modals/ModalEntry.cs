@@ -10,9 +10,9 @@ public sealed class ModalEntry<TModalId>
         this.modalInstance = modalInstance;
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public TModalId modalId;
 
     public IModal modalInstance;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -11,10 +11,10 @@ public abstract class AsyncSpriteLoaderPreview : Behaviour
 {
     public const string SpritePropertyPath = "m_Sprite";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     protected bool _isDirty;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public abstract Sprite? Sprite { get; set; }
 

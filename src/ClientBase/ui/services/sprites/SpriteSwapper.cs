@@ -8,10 +8,10 @@ public sealed class SpriteSwapper : Behaviour
 {
     private SpriteRenderer? _renderer;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     public List<Sprite?> sprites = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public void SelectSpriteByIndex(int idx)
     {

@@ -6,9 +6,9 @@ namespace Kestrune.Client.Ui.Services.TopBar;
 [Authored]
 public sealed class Line
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public string name = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public List<TopBarElementBase> Rows = new();
 }

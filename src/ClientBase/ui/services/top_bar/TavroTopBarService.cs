@@ -9,10 +9,10 @@ namespace Kestrune.Client.Ui.Services.TopBar;
 /// </summary>
 public class TavroTopBarService : TopBarService, ITransactionEndpointCollection
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private TransactionEndpoint? offScreenEndpoint;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<ICurrencyTopBarEndpoint> _currencyItems = [];
     private VisibilityStackEntry? _emptyLayoutStackEntry;

@@ -7,9 +7,9 @@ namespace Kestrune.Client.Ui.Services.TopBar;
 [Authored]
 public abstract class TopBarElementBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public string id = "";
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public PrefabRef PrefabRef = new();
 }

@@ -21,10 +21,10 @@ public class TopBarService : ComponentServiceByCollection
 {
     public const int StackCapacity = 32;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private TopBarLayoutConfig? defaultLayoutConfig;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     [Authored]
     private Canvas? _rootCanvas;
@@ -39,9 +39,9 @@ public class TopBarService : ComponentServiceByCollection
     private readonly List<ITopBarItem> _rowObjects = new();
     private readonly Dictionary<string, ITopBarItem> _itemsById = new(StringComparer.Ordinal);
     private TicketedStack<VisibilityStackEntry> _visibilityStack = new(StackCapacity);
-    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private CanvasGroup? _canvasGroup;
-    #pragma warning restore IDE0052
+#pragma warning restore IDE0052
     private TopBarLayoutConfig? _currentLayoutConfig;
     private bool _isVisible;
     private VisibilityStackEntry _defaultEntry;

@@ -3,11 +3,11 @@ namespace Kestrune.Client.Ui.Services.TopBar;
 /// <summary>One entry of the top bar's stack: a layout, a visibility flag (kept with the entry) and the bar's sort order while it is on top.</summary>
 public struct VisibilityStackEntry
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public TopBarLayoutConfig? layout;
 
     public bool visibility;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public int SortOrder;
 

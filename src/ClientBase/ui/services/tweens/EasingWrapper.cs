@@ -14,11 +14,11 @@ public sealed class EasingWrapper
 
     public AvailableEaseTypes AnimationType;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Ease fieldsBuiltInEase = Ease.Linear;
 
     public AnimationCurve fieldsAnimationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public static EasingWrapper InOutSine() => new() { AnimationType = AvailableEaseTypes.BuiltInEase, fieldsBuiltInEase = Ease.InOutSine };
 }

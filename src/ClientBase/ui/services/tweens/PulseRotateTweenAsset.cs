@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Services.Tweens;
 /// <summary>A wobble: turn to some Euler angles and back to the rotation at build time, optionally endless.</summary>
 public sealed class PulseRotateTweenAsset : TweenAsset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public bool _loop = true;
     public Vector3 _degrees;
     public float _upDuration = 1f;
@@ -16,7 +16,7 @@ public sealed class PulseRotateTweenAsset : TweenAsset
     public float _postDelay;
     public EasingWrapper _upEase = EasingWrapper.InOutSine();
     public EasingWrapper _downEase = EasingWrapper.InOutSine();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override Tween? CreateTween(Component target)
     {

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Services.Tweens;
 /// <summary>A pulse: scale up to a factor of one, back to the scale at build time, optionally endless.</summary>
 public sealed class PulseScaleTweenAsset : TweenAsset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public bool _loop = true;
     public float _scale = 1.1f;
     public float _upDuration = 0.6f;
@@ -16,7 +16,7 @@ public sealed class PulseScaleTweenAsset : TweenAsset
     public float _postDelay;
     public EasingWrapper _upEase = EasingWrapper.InOutSine();
     public EasingWrapper _downEase = EasingWrapper.InOutSine();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override Tween? CreateTween(Component target)
     {

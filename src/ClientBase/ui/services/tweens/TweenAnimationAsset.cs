@@ -11,7 +11,7 @@ namespace Kestrune.Client.Ui.Services.Tweens;
 /// </summary>
 public abstract class TweenAnimationAsset<T> : TweenAsset where T : class
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public TweenAnimationType animationType = TweenAnimationType.None;
     public float delay;
     public float duration = 1f;
@@ -42,5 +42,5 @@ public abstract class TweenAnimationAsset<T> : TweenAsset where T : class
     public RotateMode optionalRotationMode = RotateMode.Shortest;
     public string optionalString = "";
     public bool isSpeedBased;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

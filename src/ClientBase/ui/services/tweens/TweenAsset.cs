@@ -9,9 +9,9 @@ public abstract class TweenAsset : Asset
     [Authored]
     private string _id = "";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected Tween? tween;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public string Id
     {

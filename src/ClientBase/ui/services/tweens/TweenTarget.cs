@@ -34,9 +34,9 @@ public sealed class TweenTarget : Behaviour
     [Authored]
     private bool _createTweenOnAwake;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Behaviour behaviour = Behaviour.PlayTween;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private List<TweenTarget>? _children;
     private Tween? _runtimeTween;

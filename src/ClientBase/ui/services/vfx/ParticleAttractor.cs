@@ -22,7 +22,7 @@ public sealed class ParticleAttractor : ScriptedVfx
     /// <summary>Where a particle's flight began and its size then.</summary>
     public readonly record struct StartPositionAndSize(Vector3 Position, float Size);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private float _activationThreshold = 1f;
     [Authored] private float _durationOffset;
     [Authored] private Transform? _target;
@@ -30,7 +30,7 @@ public sealed class ParticleAttractor : ScriptedVfx
     public float thresholdDistanceForCallback = 200f;
     public AnimationCurve targetDistanceScale = AnimationCurve.Constant(0f, 20f, 1f);
     private ParticleSystem? ps;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     private Particle[]? _particles;
     private readonly Dictionary<uint, StartPositionAndSize> _startPositionAndScales = new();
     private readonly List<uint> _activeParticles = new();

@@ -34,9 +34,9 @@ public partial class RootVfx : Behaviour
     private float _timer;
     private Vector3 _initialLocalScale;
     private State _state = State.Stopped;
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected VfxPlayArgs? _playArgs;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The root's transform.</summary>
     public Transform? RootTransform { get; set; }

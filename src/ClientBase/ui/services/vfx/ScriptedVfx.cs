@@ -28,14 +28,14 @@ public abstract class ScriptedVfx : Behaviour
     [Authored] private MinMaxRange _enableParameterRange = new();
     [Authored] private ValidRootStates _validState = ValidRootStates.StartLoop;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected float _functionalRadius = -1f;
     protected float _runToEndTimer;
     protected float _runToEndTime;
     protected bool _running;
     protected bool _runningToEnd;
     protected RootVfx? _rootVfx;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Whether the child may be shown while its root is shown.</summary>
     public bool IsSupposedToBeRendered { get; protected set; } = true;

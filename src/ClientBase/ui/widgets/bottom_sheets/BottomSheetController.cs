@@ -13,7 +13,7 @@ namespace Kestrune.Client.Ui.Widgets.BottomSheets;
 /// </summary>
 public sealed class BottomSheetController : Behaviour, IDragBegin, IDrag, IDragEnd
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public RectTransform? topContent;
     public RectTransform? parentCanvasRect;
     public bool isClosable = true;
@@ -25,7 +25,7 @@ public sealed class BottomSheetController : Behaviour, IDragBegin, IDrag, IDragE
     private Canvas? parentCanvas;
     private float targetHeight = float.MinValue;
     private bool isDragging;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
     private RectTransform? _rectTransformCached;
     private State _state = State.Minimized;
 

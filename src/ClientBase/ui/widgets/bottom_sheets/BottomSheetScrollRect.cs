@@ -9,11 +9,11 @@ namespace Kestrune.Client.Ui.Widgets.BottomSheets;
 /// </summary>
 public sealed class BottomSheetScrollRect : ScrollView
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public BottomSheetController? bottomSheet;
 
     private bool routeDragToSheet;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public bool RoutesDragToSheet => routeDragToSheet;
 

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Ui.Widgets.BottomSheets;
 /// </summary>
 public sealed class BottomSheetUi : Behaviour, IDragBegin, IDrag, IDragEnd
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float collapsedPct = 0.3f;
     public float expandedPct = 0.9f;
     public float swipeThresholdVelocity = 1500f;
@@ -30,7 +30,7 @@ public sealed class BottomSheetUi : Behaviour, IDragBegin, IDrag, IDragEnd
     private float lastFrameHeight;
     private float verticalVelocity;
     private Tween? snapMotionHandle;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public bool IsMaximized => isMaximized;
 

@@ -6,9 +6,9 @@ namespace Kestrune.Client.Ui.Widgets.BottomSheets;
 /// <summary>Hands its drags to a <see cref="BottomSheetUi"/>.</summary>
 public sealed class ScrollEventForwarder : Behaviour, IDragBegin, IDrag, IDragEnd
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public BottomSheetUi? bottomSheet;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public void OnDragBegin(PointerEvent pointer) => bottomSheet?.OnDragBegin(pointer);
 

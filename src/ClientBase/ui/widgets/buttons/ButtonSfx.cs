@@ -22,10 +22,10 @@ public sealed class ButtonSfx
     [Authored]
     private Sfx _sfx;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The event of the type <see cref="Sfx.Custom"/>; other types ignore it.</summary>
     public AudioEventRef customEventRef = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public ButtonSfx()
         : this(Sfx.Select)

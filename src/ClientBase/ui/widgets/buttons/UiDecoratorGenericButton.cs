@@ -7,10 +7,10 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// <summary>The standard button carrying a decorator group that its screen drives.</summary>
 public sealed class UiDecoratorGenericButton : UIGenericButton
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     public DecoratorsGroup decorator = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

@@ -7,11 +7,11 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// <summary>A toggle button that shows its state through a decorator group: state 1 on, 0 off, with transitions.</summary>
 public sealed class UiDecoratorToggleButton : UiToggleableButton
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>Required; the template provides it.</summary>
     [Authored]
     public DecoratorsGroup decorator = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

@@ -10,10 +10,10 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// </summary>
 public abstract class UiToggleableButton : UIGenericButton
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     public bool autoToggleOnClick;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private bool? _toggleState;
 

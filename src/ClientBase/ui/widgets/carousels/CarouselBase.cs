@@ -21,7 +21,7 @@ public abstract class CarouselBase : Behaviour
     /// <summary>Content units per second of horizontal drag above which a release flicks to the next slide.</summary>
     public const int PAGE_FLICKING_SPEED_THRESHOLD = 800;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] protected ScrollView? _mainScroll;
     [Authored] protected RectTransform? _bottomPanel;
     [Authored] protected RectTransform? _selectorIndicator;
@@ -47,7 +47,7 @@ public abstract class CarouselBase : Behaviour
     protected SceneObjectSelector? _selectorVariant;
     protected Canvas? _closestCanvas;
     protected bool _isInitialized;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action<Vector2> _listenForScrollChanges;
     private readonly Action _onContentRectChanged;

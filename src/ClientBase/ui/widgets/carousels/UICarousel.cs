@@ -10,10 +10,10 @@ namespace Kestrune.Client.Ui.Widgets.Carousels;
 /// </summary>
 public class UICarousel : CarouselBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The slide index chosen by the last <see cref="Init"/> of any carousel of this class (tests reset it).</summary>
     internal static int _lastDefaultSelectedIndex = -1;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<SceneObject> _slides = new();
 

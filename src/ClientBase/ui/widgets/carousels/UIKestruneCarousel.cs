@@ -15,22 +15,22 @@ namespace Kestrune.Client.Ui.Widgets.Carousels;
 /// </summary>
 public class UIKestruneCarousel : CarouselBase, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The slide index chosen by the last <see cref="Init"/> of any carousel of this class (tests reset it).</summary>
     internal static int _lastDefaultSelectedIndex = -1;
 
     /// <summary>Played through the audio service when the focus moves.</summary>
     public AudioEventRef? changeFocusSfx;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<Slide> _slides = new();
     private AudioServiceSlot? _audio;
     private int? _slideSize;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>A slide: its scene object and its page behaviour, or none.</summary>
     public readonly record struct Slide(SceneObject sceneObject, IUIKestruneCarouselPage? page);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Told the slide, whether a focus animation runs, and its progress.</summary>
     public Action<SceneObject, bool, float>? OnSlideSelected { get; set; }

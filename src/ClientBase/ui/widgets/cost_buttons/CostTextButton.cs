@@ -13,10 +13,10 @@ namespace Kestrune.Client.Ui.Widgets.CostButtons;
 /// </summary>
 public class CostTextButton : GoodieTextButton
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public bool interactableControlDisabled;
     [Authored] public List<GoodieConfigContentType> dontShowTheseContents = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<(IGoodieContent Content, IGoodieProceduralOptions? Options)> _row = new();
     private HashSet<GoodieContentType>? _dontShowTheseContentsRuntime;

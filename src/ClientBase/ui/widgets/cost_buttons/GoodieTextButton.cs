@@ -8,10 +8,10 @@ namespace Kestrune.Client.Ui.Widgets.CostButtons;
 /// <summary>A text button that also shows a row of goodies.</summary>
 public class GoodieTextButton : UITextButton
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? smorgasbord;
     [Authored] public GoodieConfigCollection? config;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<GoodieService>? _goodies;
 

@@ -6,10 +6,10 @@ namespace Kestrune.Client.Ui.Widgets.CostButtons;
 /// <summary>An image button with an id and a selected look: one layer shows while selected, the other while not.</summary>
 public sealed class UISelectableAsyncImageButton : UIAsyncImageButton
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? selectedLayer;
     [Authored] public SceneObject? unselectedLayer;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ulong _id;
     private bool _selected;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.Counters;
 [Authored]
 public abstract class CounterConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>Seconds a count takes at most.</summary>
     public float timeToCount;
 
@@ -16,7 +16,7 @@ public abstract class CounterConfig
 
     /// <summary>Maps the time fraction to the roll fraction; linear when absent.</summary>
     public AnimationCurve? curve;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The smaller of <see cref="timeToCount"/> and the distance at the minimum speed.</summary>
     protected float TimeFor(float distance)

@@ -7,11 +7,11 @@ namespace Kestrune.Client.Ui.Widgets.Decorators;
 /// <summary>Plays a clip by name on a clip player (enabling it for the while) and ends when the clip does or the player is gone.</summary>
 public sealed class AnimationTransition : Transition
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public ClipPlayer? animation;
 
     public AnimationClip? animationClip;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override async Task Play()
     {

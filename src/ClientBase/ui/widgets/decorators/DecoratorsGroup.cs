@@ -13,11 +13,11 @@ namespace Kestrune.Client.Ui.Widgets.Decorators;
 [Authored]
 public sealed class DecoratorsGroup : IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Decorator[] items = [];
 
     public Transition[] transitions = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private int _state = -1;
 

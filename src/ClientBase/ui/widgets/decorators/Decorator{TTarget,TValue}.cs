@@ -10,7 +10,7 @@ namespace Kestrune.Client.Ui.Widgets.Decorators;
 public abstract class Decorator<TTarget, TValue> : Decorator
     where TTarget : class
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     protected TTarget? obj;
 
@@ -18,7 +18,7 @@ public abstract class Decorator<TTarget, TValue> : Decorator
 
     /// <summary>Used while authoring only.</summary>
     public TTarget? editorProperty;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The target (authored with the template).</summary>
     public TTarget? Target

@@ -12,12 +12,12 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// </summary>
 public class EmoteButton : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public SceneObject? normalRoot;
     [Authored] public SceneObject? disabledRoot;
     [Authored] public SceneObject? noneRoot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Action<EnumId>? _onButtonClicked;
     private ServiceRef<WorldService>? _worldService;

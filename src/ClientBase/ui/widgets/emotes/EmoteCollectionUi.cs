@@ -12,10 +12,10 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// </summary>
 public sealed class EmoteCollectionUi : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ComponentReference<EmoteSlot>? emoteSlotPrefab;
     [Authored] public Transform? emoteSlotsHolder;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<EmoteSlot> _emoteSlotEntries = new();
     private int _slotsCount;

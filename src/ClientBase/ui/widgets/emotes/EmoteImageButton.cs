@@ -8,10 +8,10 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// <summary>An emote button showing an image emote's picture, in both its looks.</summary>
 public sealed class EmoteImageButton : EmoteButton
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? normalEmoteImage;
     [Authored] public AsyncImageLoader? disabledEmoteImage;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     protected override void SetupInternal()
     {

@@ -13,13 +13,13 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// </summary>
 public sealed class EmoteSelectorBoard : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Transform? imagesHolder;
     [Authored] public Transform? textsHolder;
     [Authored] public EmoteImageButton? imageTemplateButton;
     [Authored] public EmoteTextButton? textTemplateButton;
     [Authored] public CanvasGroup? fadeCanvasGroup;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<EmoteImageButton> _emoteImageButtons = new();
     private readonly List<EmoteTextButton> _emoteTextButtons = new();

@@ -5,10 +5,10 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>A hand-placed slot of an assignable layout: what it may show, and its priority (lower values fill first).</summary>
 public sealed class AssignableSmorgasbordSlot : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SmorgasbordSlotType slotType = new();
     [Authored] public int priority;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private GoodieBag? _goodieBag;
 

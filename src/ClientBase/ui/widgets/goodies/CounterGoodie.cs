@@ -15,13 +15,13 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// </summary>
 public abstract class CounterGoodie : GoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
 
     /// <summary>The timing when the kind's options name none.</summary>
     [Authored] public LongCounterConfig counterConfig = new() { timeToCount = 0.5f };
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<WorldService>? _world;
     private GoodieContent _content;

@@ -6,11 +6,11 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>Holds many bags.</summary>
 public class GoodieBagCollection : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected readonly List<GoodieBag> _goodieBags = new();
 
     protected ServiceRef<GoodieService>? _goodies;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public ServiceCollection KnownServices { get; private set; } = new();
 

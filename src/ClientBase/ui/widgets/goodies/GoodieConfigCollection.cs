@@ -5,11 +5,11 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>The game's goodie configuration asset: entries in order of precedence, a fallback collection, and how its users expand gacha packs.</summary>
 public sealed class GoodieConfigCollection : GoodieConfigCollectionBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieConfigCollectionBase? fallbackConfig;
     [Authored] public GoodieExpansionOptions expansionOptions = new();
     [Authored] public List<GoodieConfig> configs = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public GoodieExpansionOptions ExpansionOptions => expansionOptions;
 

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>The editor's form of a kind's display options.</summary>
 public sealed class GoodieConfigOptions
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public NumberDisplayMode numberDisplay;
     [Authored] public NumberRangeDisplayMode numberRangeDisplay;
     [Authored] public TitleDisplayMode titleDisplay;
@@ -17,7 +17,7 @@ public sealed class GoodieConfigOptions
     [Authored] public LongCounterConfig? counter;
     [Authored] public RandomOscillatorScriptableConfig? idleAnim;
     [Authored] public Vector3 rootRotation;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public GoodieOptions ToRuntimeType() =>
         new(numberDisplay, numberRangeDisplay, titleDisplay, onClick, counter, idleAnim?.Config, rootRotation);

@@ -10,9 +10,9 @@ public sealed class GoodieExpansionOptions
 
     public static readonly GoodieExpansionOptions NeverExpand = new(GachaPackExpansionType.Never);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GachaPackExpansionType gachaPackExpansion;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public GoodieExpansionOptions()
     {

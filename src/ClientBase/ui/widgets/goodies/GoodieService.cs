@@ -16,7 +16,7 @@ public sealed class GoodieService : ComponentService<PoolService>
 {
     private const int MaxFallbackSteps = 3;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private ComponentReference<GoodieBag>? goodieBagPrefab;
 
@@ -25,7 +25,7 @@ public sealed class GoodieService : ComponentService<PoolService>
 
     [Authored]
     private ComponentReference<SmorgasbordLayoutBase>? fallbackLayout;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<PoolService>? _pooling;
 

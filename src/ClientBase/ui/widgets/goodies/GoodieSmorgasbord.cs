@@ -6,11 +6,11 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>Shows a set of items in an authored layout, or in one the goodie service makes from a layout configuration.</summary>
 public sealed class GoodieSmorgasbord : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public SceneObject? contentRoot;
 
     public SmorgasbordLayoutBase? customLayout;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<GoodieService>? _goodies;
     private SmorgasbordLayoutBase? _layout;

@@ -9,9 +9,9 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// </summary>
 public sealed class SmorgasbordAssignableLayout : SmorgasbordLayoutBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<AssignableSmorgasbordSlot> slots = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private List<AssignableSmorgasbordSlot>? _slotCache;
 

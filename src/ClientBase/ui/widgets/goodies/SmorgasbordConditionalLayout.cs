@@ -6,10 +6,10 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>A layout configuration: the first candidate whose conditions the set satisfies, else the default layout.</summary>
 public sealed class SmorgasbordConditionalLayout : GoodieLayoutConfigBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<SmorgasbordLayoutConfig>? layouts;
     [Authored] public ComponentReference<SmorgasbordLayoutBase>? defaultLayout;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override ComponentReference<SmorgasbordLayoutBase>? GetLayout(IEnumerable<IGoodieContent> contents)
     {

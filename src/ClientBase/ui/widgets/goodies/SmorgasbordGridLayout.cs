@@ -10,11 +10,11 @@ public sealed class SmorgasbordGridLayout : SmorgasbordLayoutBase
 {
     private const int LayoutFrames = 5;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public CheapGridLayout? grid;
 
     public ComponentReference<GoodieBag>? goodieBagPrefab;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private int _frame = int.MinValue / 2;
 

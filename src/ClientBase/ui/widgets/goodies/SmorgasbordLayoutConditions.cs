@@ -6,13 +6,13 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>What a set of goodies must be for a layout to fit it; settings of 0 or below and empty lists switch their test off.</summary>
 public sealed class SmorgasbordLayoutConditions
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<GoodieConfigContentType> allowedContentTypes = new();
     [Authored] public List<GoodieConfigContentType> forbiddenContentTypes = new();
     [Authored] public int minNumContentItems;
     [Authored] public int maxNumContentItems;
     [Authored] public int numContentItemsMustBeDivisibleBy;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Each test enumerates the set afresh, in the order kinds allowed, kinds forbidden, then the count.</summary>
     public bool AreSatisfied(IEnumerable<IGoodieContent> contents)

@@ -6,8 +6,8 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>One candidate layout: the conditions on the set and the grid layout's template.</summary>
 public sealed class SmorgasbordLayoutConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SmorgasbordLayoutConditions conditions = new();
     [Authored] public ComponentReference<SmorgasbordLayoutBase>? layoutTemplate;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

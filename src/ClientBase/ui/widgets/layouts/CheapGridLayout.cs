@@ -12,11 +12,11 @@ public sealed class CheapGridLayout : CheapLayout
 {
     private readonly List<RectTransform> _children = new();
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public Vector2 cellSize = new(100f, 100f);
 
     public Vector2 cellSpacing = Vector2.Zero;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     [Authored]
     private TooManyItemsHandling _tooManyItemsHandling = TooManyItemsHandling.Overflow;

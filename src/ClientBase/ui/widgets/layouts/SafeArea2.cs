@@ -12,12 +12,12 @@ namespace Kestrune.Client.Ui.Widgets.Layouts;
 /// </summary>
 public sealed class SafeArea2 : SafeAreaBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public SafeAreaFilter includedArea = SafeAreaFilter.Middle;
 
     /// <summary>Active exactly while the area has a positive width and height.</summary>
     public List<Transform> deactivateIfEmpty = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Rect _safeArea;
     private RectTransform? _transform;

@@ -22,9 +22,9 @@ public sealed class UI_InfiniteScroll : Behaviour
     /// <summary>When false, the wrap binds itself when it is created; otherwise its owner calls <see cref="Init"/>.</summary>
     public bool InitByUser = true;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public List<RectTransform> items = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Action<Vector2> _onScroll;
     private ScrollView? _scrollRect;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.Oscillators;
 [Authored]
 public sealed class OscillatorFlourishChannelConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public bool enabled;
     public float value;
 
@@ -16,5 +16,5 @@ public sealed class OscillatorFlourishChannelConfig
 
     /// <summary>Over the move's time fraction, 0 to 1.</summary>
     public AnimationCurve? curve;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Oscillators;
 [Authored]
 public sealed class OscillatorFlourishConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float minTimeSinceLastOccurence;
     public float maxTimeSinceLastOccurence;
     public float duration;
@@ -20,5 +20,5 @@ public sealed class OscillatorFlourishConfig
     public OscillatorFlourishChannelConfig? xScale;
     public OscillatorFlourishChannelConfig? yScale;
     public OscillatorFlourishChannelConfig? zScale;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -6,11 +6,11 @@ namespace Kestrune.Client.Ui.Widgets.Oscillators;
 [Authored]
 public sealed class RandomOscillatorChannelConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public bool enabled;
     public float amplitude;
 
     /// <summary>Noise-plane units per second.</summary>
     public float speed;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.Oscillators;
 [Authored]
 public sealed class RandomOscillatorConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public RandomOscillatorChannelConfig? x;
     public RandomOscillatorChannelConfig? y;
     public RandomOscillatorChannelConfig? z;
@@ -28,5 +28,5 @@ public sealed class RandomOscillatorConfig
     public AnimationCurve? blendInCurve;
     public AnimationCurve? blendOutCurve;
     public List<OscillatorFlourishConfig>? flourishes;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

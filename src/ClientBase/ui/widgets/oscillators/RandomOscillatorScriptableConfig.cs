@@ -5,9 +5,9 @@ namespace Kestrune.Client.Ui.Widgets.Oscillators;
 /// <summary>An asset holding one idle wobble, so that configurations can share it.</summary>
 public sealed class RandomOscillatorScriptableConfig : Asset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public RandomOscillatorConfig config = new();
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public RandomOscillatorConfig Config => config;
 }

@@ -6,9 +6,9 @@ namespace Kestrune.Client.Ui.Widgets.Oscillators;
 [Authored]
 public sealed class RandomOscillatorTargetConfig
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public bool enabled;
     public bool playOnAwake;
     public RandomOscillatorConfig? config;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

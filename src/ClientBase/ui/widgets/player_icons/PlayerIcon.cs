@@ -17,13 +17,13 @@ namespace Kestrune.Client.Ui.Widgets.PlayerIcons;
 /// </summary>
 public sealed class PlayerIcon : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? iconImage;
     [Authored] public AsyncImageLoader? frameImage;
     [Authored] public UIGenericButton? button;
     [Authored] public AssetReference? defaultIconImage;
     [Authored] public AssetReference? defaultFrameImage;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<WorldService>? _worldService;
     private PlayerIconEnum _currentIconId;

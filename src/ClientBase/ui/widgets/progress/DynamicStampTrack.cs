@@ -19,7 +19,7 @@ public sealed class DynamicStampTrack : StampTrack
 {
     public static readonly Color32 DefaultConnectorColor = new(120, 141, 255, 255);
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     public ComponentReference<Stamp>? stampPrefabRef;
 
@@ -35,7 +35,7 @@ public sealed class DynamicStampTrack : StampTrack
 
     [Authored]
     public Vector2[] offsetsPattern = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private ServiceRef<PoolService>? _pooling;
     private PrefabRef? _stampPrefabOverride;

@@ -11,13 +11,13 @@ namespace Kestrune.Client.Ui.Widgets.Progress;
 /// </summary>
 public class StampTrack : Behaviour, IServiceUser
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     public Stamp[] stamps = [];
 
     [Authored]
     public FloatRange stampAngle = new(-30f, 30f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<float> _stampAngles = new();
 

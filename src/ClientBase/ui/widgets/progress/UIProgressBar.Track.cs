@@ -22,7 +22,7 @@ public sealed partial class UIProgressBar
     {
         public const float SecondsPerUnit = 0.05f;
 
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public RectTransform? _overlay;
         public bool _useRectTransformLayoutAsDesigned = true;
         public float _spriteDeadSpaceWhenNearlyEmpty;
@@ -33,7 +33,7 @@ public sealed partial class UIProgressBar
         public string _labelFormat = "{0}/{1}";
         public bool _useLocalizedLabelFormat;
         public LocalizedKey? _localizedLabelFormat;
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
         [NotCloned]
         private float _lastValue;

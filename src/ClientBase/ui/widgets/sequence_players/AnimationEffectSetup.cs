@@ -21,12 +21,12 @@ public sealed class AnimationEffectSetup
         SkipToLastFrame = 3,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public AnimationClip? animationClip;
     public PlayMode playMode;
     public int loopStartFrame;
     public int loopEndFrame;
     public RunToEndMode runToEndMode;
     public float speed = 1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

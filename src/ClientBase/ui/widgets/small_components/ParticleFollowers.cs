@@ -15,7 +15,7 @@ namespace Kestrune.Client.Ui.Widgets.SmallComponents;
 public class ParticleFollowers<TFollower> : Behaviour, IServiceUser
     where TFollower : Component
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ParticleSystem? particlesToFollow;
     [Authored] public AssetReference? followerPrefab;
     [Authored] public int maxNumberFollowers = 16;
@@ -23,7 +23,7 @@ public class ParticleFollowers<TFollower> : Behaviour, IServiceUser
     [Authored] public bool followRotation;
     [Authored] public bool followUniformSize;
     [Authored] public bool follow3DSize;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<TFollower> _followers = new();
     private ServiceCollection? _services;

@@ -15,13 +15,13 @@ public sealed class SwipeInteraction : Behaviour
     /// <summary>The width the canvas is taken to have, centred on the screen, when the pointer is placed on the widget.</summary>
     public const float CanvasWidth = 1536f;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private UIGenericButton? _button;
     [Authored] public SwipeDirectionMask swipeDirections = SwipeDirectionMask.All;
     [Authored] public float minTimeForSwipe;
     [Authored] public float maxTimeForSwipe = 0.5f;
     [Authored] public float minDistanceFractionForSwipe = 0.1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private bool _hasTriggeredDownRisingEdge;
     private bool _hasTriggeredUpRisingEdge;

@@ -321,8 +321,11 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
             asked.Add(question.ConfirmCaption);
             dialog.Answer(true);
         };
-        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
-            LoginAction = new LoginAction { Action = Action.ShowMsg } });
+        Script(new LoginResponse
+        {
+            SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
+            LoginAction = new LoginAction { Action = Action.ShowMsg }
+        });
         var shown = Start();
         Completed(shown.Run);
         Assert.Equal(FlowTaskStatus.Succeeded, shown.Status);

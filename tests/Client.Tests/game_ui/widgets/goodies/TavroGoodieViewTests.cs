@@ -28,7 +28,9 @@ public sealed class TavroGoodieViewTests : WidgetHost
 {
     private static readonly GoodieOptions s_options = GoodieOptions.None with
     {
-        NumberDisplay = NumberDisplayMode.PlainNumber, NumberRangeDisplay = NumberRangeDisplayMode.PlusRange, OnClick = OnClickAction.ShowInspectModal,
+        NumberDisplay = NumberDisplayMode.PlainNumber,
+        NumberRangeDisplay = NumberRangeDisplayMode.PlusRange,
+        OnClick = OnClickAction.ShowInspectModal,
     };
 
     private readonly InspectionRecordingPanelService _panels;

@@ -43,7 +43,7 @@ public sealed class TheaterRunnerTests : TheaterFixture
     [Theory]
     [InlineData(12345UL, 0UL, 0UL, TheaterRunner.FailedScriptedMatch + "12345")]
     [InlineData(0UL, 777UL, 0UL, TheaterRunner.FailedZone + "777")]
-    
+
     public void An_asset_the_world_lacks_is_a_start_up_error_and_the_match_stays_loading(ulong scripted, ulong zone, ulong rules, string warning)
     {
         SimulationConfig config = LocalMatch();

@@ -11,9 +11,9 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 /// <summary>A text emote's text in a pack opening; a template without the text part shows nothing.</summary>
 public sealed class PackOpeningEmoteTextGoodie : PackOpeningGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? text;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override LocalizedKey? GetTitle() => LocalizationEntries.EMOTE_TEXT;
 

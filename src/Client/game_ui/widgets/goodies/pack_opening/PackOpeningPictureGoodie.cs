@@ -13,10 +13,10 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 /// </summary>
 public abstract class PackOpeningPictureGoodie : PackOpeningGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncWorldSpriteLoader? image3D;
     [Authored] public LocalizedWorldText? title3D;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Whether the picture is scaled to show its hot area at a fixed size.</summary>
     protected virtual bool ScalesSprite => false;

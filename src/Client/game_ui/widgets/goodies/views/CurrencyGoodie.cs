@@ -16,12 +16,12 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 /// </summary>
 public class CurrencyGoodie : TavroGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
     [Authored] public LocalizedUiText? title;
     [Authored] public ButtonBase? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override LocalizedKey? GetTitle() => Currency() is { } currency ? LocalizedKey.FromTextRef(currency.Title) : null;
 

@@ -13,11 +13,11 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 /// </summary>
 public abstract class DataPictureGoodie : TavroGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public LocalizedUiText? title;
     [Authored] public ButtonBase? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Whether this view tints and greys its picture.</summary>
     protected virtual bool HonoursTint => true;

@@ -10,10 +10,10 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 /// <summary>The template's own picture, unchanged but for the tint.</summary>
 public sealed class SimpleGoodie : TavroGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Image? image;
     [Authored] public ButtonBase? button;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override LocalizedKey? GetTitle() => LocalizationEntries.EMPTY;
 

@@ -18,7 +18,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 /// </summary>
 public sealed class UnspecifiedGoodie : TavroGoodieBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
     [Authored] public ButtonBase? button;
@@ -32,7 +32,7 @@ public sealed class UnspecifiedGoodie : TavroGoodieBase
     [Authored] public AssetReference? anyEmoteText;
     [Authored] public AssetReference? genericRandomizedContent;
     [Authored] public AssetReference? anyCardBackside;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override LocalizedKey? GetTitle() => Content.ContentType.ContentType switch
     {

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Level.Cardlane.Main.Settings;
 /// <summary>The board's layout and the dash timings of the playback, in world units and seconds.</summary>
 public sealed class TheaterBoardSettings
 {
-    #pragma warning disable IDE1006 // the file's own field names
+#pragma warning disable IDE1006 // the file's own field names
     public float halfFieldOffset;
     public float slotSpacingX;
     public float slotSpacingY;
@@ -29,7 +29,7 @@ public sealed class TheaterBoardSettings
     public float unopposedDashSpread = 0.25f;
     public float dashLaneBlock;
     public bool focusOnLaneAtDashStart = true;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Writes every value of this section over the creator's settings; its templates and animations stay.</summary>
     public void ApplyTo(TheaterCreatorSystemSettings settings)

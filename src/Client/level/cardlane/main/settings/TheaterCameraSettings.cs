@@ -5,9 +5,9 @@ namespace Kestrune.Client.Level.Cardlane.Main.Settings;
 /// <summary>Where the field camera rests.</summary>
 public sealed class TheaterCameraSettings
 {
-    #pragma warning disable IDE1006 // the file's own field names
+#pragma warning disable IDE1006 // the file's own field names
     public float[]? defaultPosition;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public Vector3 DefaultPosition => new(defaultPosition![0], defaultPosition[1], defaultPosition[2]);
 }

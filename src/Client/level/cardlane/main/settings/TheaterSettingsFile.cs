@@ -11,10 +11,10 @@ public sealed class TheaterSettingsFile
 {
     public const string FileName = "theater_settings.json";
 
-    #pragma warning disable IDE1006 // the file's own field names
+#pragma warning disable IDE1006 // the file's own field names
     public TheaterBoardSettings? board;
     public TheaterCameraSettings? camera;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public TheaterBoardSettings Board => board!;
 

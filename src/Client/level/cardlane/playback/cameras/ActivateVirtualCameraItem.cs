@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Cameras;
 /// </summary>
 public sealed class ActivateVirtualCameraItem : SequenceItem
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     private readonly DashCameraProperties _camera;
     private readonly CameraBrain? _brain;
     private readonly bool _cutTo;
@@ -21,7 +21,7 @@ public sealed class ActivateVirtualCameraItem : SequenceItem
     private readonly int _debugIndex;
     private readonly float _blendScale;
     private readonly AnimationCurve? _blendCurve;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public ActivateVirtualCameraItem(
         DashCameraProperties camera, float duration, DashCameras.VirtualCameraPool? virtualCameraPool, bool cutTo, float blendScale, AnimationCurve? blendCurve,

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Cameras;
 /// </summary>
 public sealed class Cinematic1V1DashCamera : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public bool cameraEnabled = true;
     [Authored] public bool showsOpponentHoloWall;
     [Authored] public Vector3 positionAnim;
@@ -27,7 +27,7 @@ public sealed class Cinematic1V1DashCamera : Behaviour
     private Quaternion _prevRot = Quaternion.Identity;
     private Quaternion _startRot = Quaternion.Identity;
     private Quaternion _endRot = Quaternion.Identity;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The clock its animation runs on; the dash cameras set it, and the copies that film a dash keep it.</summary>
     [field: Authored] public EngineTime? Clock { get; set; }

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Cameras;
 [Authored]
 public sealed class DashCameraBehaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public DashCameraLayout.CameraArchetype Archetype;
     public float blendScale = 1f;
     public bool overrideBlendCurve;
@@ -16,5 +16,5 @@ public sealed class DashCameraBehaviour
     public bool cutToFirstSlotCamera;
     public bool cutBetweenSlotCameras;
     public float firstSlotBlendScale = 1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 }

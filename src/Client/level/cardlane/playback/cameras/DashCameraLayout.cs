@@ -16,7 +16,7 @@ public sealed class DashCameraLayout : Behaviour
         Orbit = 6,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public DashCameras.OverrideMode _cinematicMode;
     [Authored] public DashCameraBehaviour _opposedDashBehaviour = new();
     [Authored] public DashCameraBehaviour _playerUnopposedDashBehaviour = new();
@@ -27,7 +27,7 @@ public sealed class DashCameraLayout : Behaviour
     [Authored] public DashCameraProperties? _templateLaneVCam;
     [Authored] public DashCameraProperties? _templateActionLaneVCam;
     [Authored] public List<LaneCameraSetup> laneCameraSetups = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public DashCameraProperties? FieldCamera => _fieldCamera;
 

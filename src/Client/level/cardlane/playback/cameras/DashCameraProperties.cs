@@ -15,9 +15,9 @@ public sealed class DashCameraProperties : Behaviour
         LaneLower = 4,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CameraFocusType focusType;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The virtual camera on the same object.</summary>
     public VirtualCamera? VCam => GetComponent<VirtualCamera>();

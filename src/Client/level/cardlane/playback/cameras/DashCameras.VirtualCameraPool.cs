@@ -12,11 +12,11 @@ public sealed partial class DashCameras
     /// </summary>
     public sealed class VirtualCameraPool(CameraBrain? brain, Transform? tmpCamRoot)
     {
-        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         private readonly CameraBrain? _brain = brain;
         private readonly Transform? _tmpCamRoot = tmpCamRoot;
         private readonly List<VirtualCamera> _pendingReturn = [];
-        #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
         public int PendingReturns => _pendingReturn.Count;
 

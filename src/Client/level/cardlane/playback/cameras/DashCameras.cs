@@ -24,7 +24,7 @@ public sealed partial class DashCameras : Behaviour
     public const string NoPreferredMatchForSlot = "no preferred Cinematic1V1DashCamera matches for slot {0}";
     public const string NoLaneSetup = "no lane camera setup for lane {0}";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public CameraBrain? _brain;
     [Authored] public Transform? _clashPointTarget;
     [Authored] public AnimationCurve _clashPointTargetCurve = AnimationCurve.Constant(0f, 0f, 1f);
@@ -39,7 +39,7 @@ public sealed partial class DashCameras : Behaviour
     private float _startedAt;
     private IReadOnlyDictionary<Lane, Vector3>? _lanePositions;
     private VirtualCameraPool? _virtualCameraPool;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Forces simple or cinematic sequences for every board; consulted by <see cref="GetForcedCinematicMode"/>.</summary>
     public static OverrideMode Override { get; set; }

@@ -6,12 +6,12 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Cameras;
 [Authored]
 public sealed class LaneCameraSetup
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public DashCameraProperties? _laneVCam;
     public List<Transform> actionSlotCameraMappings = [];
     public List<MultiSlotCameraMapping> multiSlotCameraMappings = [];
     public DashCameraProperties? OrbitEndVCam;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public DashCameraProperties? LaneVCam => _laneVCam;
 

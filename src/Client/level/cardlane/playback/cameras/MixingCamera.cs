@@ -17,7 +17,7 @@ public sealed class MixingCamera : Behaviour
     private const float GoneWeight = 0.0001f;
     private static readonly HostLocal<Holder> s_instance = new(static () => new Holder());
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private AnimationCurve _blendCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     [Authored] private float _blendCurveScale = 1f;
     private readonly Dictionary<VirtualCamera, BlendState> _cameraStates = [];
@@ -25,7 +25,7 @@ public sealed class MixingCamera : Behaviour
     private CameraPose _state;
     private VirtualCamera? _currentHighestPriVCam;
     private bool _hasOutput;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The host's mixing camera: the one made last and not yet destroyed.</summary>
     public static MixingCamera? Instance => s_instance.Value.Camera;

@@ -18,11 +18,11 @@ public sealed class MultiSlotCameraMapping
         All = 15,
     }
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public SlotMapping fromSlot;
     public SlotMapping toSlot;
     public List<DashCameraProperties> multiSlotVCams = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public static SlotMapping FlagOf(int slotIndex) => (SlotMapping)(1 << slotIndex);
 }

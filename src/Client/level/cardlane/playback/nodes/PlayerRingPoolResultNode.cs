@@ -7,9 +7,9 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Nodes;
 /// <summary>A player's ring pool of the coming turn is known.</summary>
 public sealed class PlayerRingPoolResultNode(PlayerRingPoolResult? output) : SingleProcessOutputNode
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     private readonly PlayerRingPoolResult? _output = output;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public override Signal Signal => Signal.PlayerRingPoolsCalculated;
 

@@ -6,9 +6,9 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Nodes;
 /// </summary>
 public abstract class ProgramNode
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected float _runtime;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>Seconds the node has been running.</summary>
     public float Runtime => _runtime;

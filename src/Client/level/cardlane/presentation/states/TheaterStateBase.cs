@@ -6,11 +6,11 @@ namespace Kestrune.Client.Level.Cardlane.Presentation.States;
 /// <summary>One state of the runner: the set-up and clean-up of one phase of the match's presentation.</summary>
 public abstract class TheaterStateBase(StateId stateId, StateHelper stateHelper) : IStateBase
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected readonly StateHelper _stateHelper = stateHelper;
     protected bool _receivedEstimatedPlaybackTime;
     protected float _estimatedPlaybackTime;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     protected LogChannel Logger => _stateHelper.Log;
 

@@ -21,7 +21,7 @@ namespace Kestrune.Client.Level.Chess.Board.Grid;
 /// </summary>
 public class GridCellGo : CardSlotSingle, Kestrune.Client.Level.Registry.Queries.IQueryable<GridCellGo>
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private LevelCardGoDropSlot? dropSlot;
 
@@ -72,7 +72,7 @@ public class GridCellGo : CardSlotSingle, Kestrune.Client.Level.Registry.Queries
 
     [Authored]
     private Color invalidTargetColor = new(0.85882354f, 0.1254902f, 0.19607843f, 1f);
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly GridCellState _state = new();
     private EncounterGridCell _encounterGridCell;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Chess.Board.Grid;
 /// <summary>One of a cell's sprites, scaled to cover a fraction of the cell.</summary>
 public sealed class GridCellSpriteRenderer : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private SpriteRenderer? cellSpriteRenderer;
 
@@ -17,7 +17,7 @@ public sealed class GridCellSpriteRenderer : Behaviour
 
     [Authored]
     private bool preserveAspect;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private Vector2 _cellWorldSpaceSize;
 

@@ -24,7 +24,7 @@ namespace Kestrune.Client.Level.Chess.Board.Grid;
 /// </summary>
 public partial class GridGo : TickComponentMb
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private SpriteRenderer? gridRenderer;
 
@@ -45,7 +45,7 @@ public partial class GridGo : TickComponentMb
 
     [Authored]
     private LevelCardGoDropSlot? dropSlot;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly Dictionary<SpriteRenderer, Color> _designColors = [];
     private ChessLevelSimulation? _data;

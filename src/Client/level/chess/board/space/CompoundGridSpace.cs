@@ -9,10 +9,10 @@ namespace Kestrune.Client.Level.Chess.Board.Space;
 public sealed class CompoundGridSpace : IGridSpace
 {
     // One pool per thread: a level lives on its engine's main thread, and hosts of parallel runs stay apart.
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [ThreadStatic]
     private static SimplePool<HashSet<GridSpaceCell>>? _hashSetPool;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private readonly List<GridSpaceCell> _scratch = [];
     private HashSet<GridSpaceCell>? _cells;

@@ -11,10 +11,10 @@ namespace Kestrune.Client.Level.Runner.Squad.Collision;
 /// </summary>
 public class RunnerCollider : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Vector3 offset;
     [Authored] public float radius = 1f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private RibbonPosition _ribbonPosition;
 

@@ -7,10 +7,10 @@ namespace Kestrune.Client.Level.Runner.Squad.Collision;
 /// <summary>A box in the object's local space that a track object tests a squad member's step against itself.</summary>
 public sealed class VirtualBoxCollider : Behaviour
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public Vector3 center;
     [Authored] public Vector3 size = Vector3.One;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>
     /// Whether the segment reaches the box: the distance along the ray to the box, scaled by the object's world x scale,

@@ -6,9 +6,9 @@ namespace Kestrune.Client.Level.Runner.Track.Culling;
 /// <summary>The tube's cull rules per mesh (grass tufts, rocks): the first rule naming a mesh is its rule.</summary>
 public sealed class RunnerDistanceCullConfig : Asset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public MeshCullDistance[] rules = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public IReadOnlyList<MeshCullDistance> Rules => rules;
 

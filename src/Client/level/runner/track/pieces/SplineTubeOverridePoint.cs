@@ -11,14 +11,14 @@ public sealed class SplineTubeOverridePoint : Component
     /// <summary>The run of pieces stops once the list holds more than this many.</summary>
     public const int MaxEntries = 999;
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TubeMeshInfo? startTemplate;
     [Authored] public TubeMeshInfo? template;
     [Authored] public TubeMeshInfoWithWeight[] templates = [];
     [Authored] public TubeMeshInfo? endTemplate;
     [Authored] public uint seed;
     [Authored] public float _totalWeight;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The stretch's pieces for an arc length, into <paramref name="output"/> (cleared first).</summary>
     public void GetTemplates(float arcLength, List<SelectedTubeMeshInfo> output)

@@ -5,9 +5,9 @@ namespace Kestrune.Client.Level.Runner.Track.Pieces;
 /// <summary>The connection pieces between mesh types, first matching rule first.</summary>
 public sealed class TubeConnectionTypes : Asset
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<TubeConnectionRule> rules = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public IReadOnlyList<TubeConnectionRule> Rules => rules;
 

@@ -8,14 +8,14 @@ namespace Kestrune.Client.Level.Runner.Track.Pieces;
 /// </summary>
 public sealed class TubeMeshInfo : Component
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TubeMeshTypeReference type;
     [Authored] public float length = 10f;
     [Authored] public float diameter = 15f;
     [Authored] public float floorStartAngle;
     [Authored] public float floorEndAngle;
     [Authored] public bool flipZWhenRunningInReverse;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     public TubeMeshTypeReference TubeMeshType => type;
 

@@ -8,9 +8,9 @@ public sealed class TubeMeshTypes : Asset
     public const string NoneName = "<None>";
     public const string UnknownName = "<Unknown Mesh Type>";
 
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<TubeMeshType> types = [];
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     /// <summary>The name of the first type with the id; "&lt;None&gt;" for 0 whatever the list holds.</summary>
     public string GetDisplayName(ulong id)

@@ -6,9 +6,9 @@ namespace Kestrune.Client.Ui.Widgets.Layouts;
 /// <summary>Keeps its rectangle no wider than its parent and <see cref="MaxWidth"/>; its own anchors decide where it sits.</summary>
 public sealed class LetterboxArea : Behaviour, IRectDimensionsListener
 {
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public float maxWidth = 2048f;
-    #pragma warning restore IDE1006
+#pragma warning restore IDE1006
 
     private RectTransform? _rect;
 
