@@ -34,7 +34,10 @@ public static class TheaterHudPlaceholder
         }
     }
 
-    public static SceneObject Build()
+    public static SceneObject Build() => Build(playersHeader: false);
+
+    /// <param name="playersHeader">Also the first-generation players header under the match panel's players.</param>
+    public static SceneObject Build(bool playersHeader)
     {
         var root = new SceneObject("TheaterHud");
         // Built inactive so that every widget wires its buttons when it is created with its fields set.
@@ -47,6 +50,11 @@ public static class TheaterHudPlaceholder
         ui.CanvasAbovePlayerHand = aboveCanvas;
         ui.DebugUiPrefab = BuildDebugOverlay;
         BuildHeader(above, ui);
+        if (playersHeader)
+        {
+            ui.PlayersHeader = PlayersHeaderPlaceholder.Build(above);
+        }
+
         BuildBottom(above, ui);
         BuildCallout(above, ui);
         BuildOverlays(below, ui);
@@ -313,7 +321,7 @@ public static class TheaterHudPlaceholder
         return rect;
     }
 
-    private static TextBlock Text(RectTransform parent, string name, float size, Alignment alignment)
+    internal static TextBlock Text(RectTransform parent, string name, float size, Alignment alignment)
     {
         var rect = RectTransform.Create(name, parent);
         UiRects.Stretch(rect);
@@ -322,7 +330,7 @@ public static class TheaterHudPlaceholder
         return block;
     }
 
-    private static void Style(TextBlock block, float size, Alignment alignment)
+    internal static void Style(TextBlock block, float size, Alignment alignment)
     {
         block.FontSize = size;
         block.Color = s_textColour;
