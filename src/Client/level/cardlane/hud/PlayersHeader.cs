@@ -133,11 +133,12 @@ public class PlayersHeader : TheaterUiElementBase
         if (ScoreTargetText is { } target)
         {
             bool shown = score?.DisplaysScoreTarget == true;
-            target.SceneObject.SetActive(shown);
             if (shown)
             {
                 target.SetArguments([score!.GetScoreTarget(Lane.Invalid).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             }
+
+            target.SceneObject.SetActive(shown);
         }
     }
 

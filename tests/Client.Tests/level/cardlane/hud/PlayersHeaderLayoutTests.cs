@@ -83,6 +83,21 @@ public sealed class PlayersHeaderLayoutTests : TheaterFixture
         Assert.Equal((12, 9), (Header.DisplayedLocalPlayerScore, Header.DisplayedOpponentPlayerScore));
     }
 
+    [Theory]
+    [InlineData(true, 10, 12)]
+    [InlineData(false, 12, 10)]
+    public void A_damage_number_s_doober_landing_counts_the_side_it_was_sent_to(bool toLocal, int local, int opponent)
+    {
+        var number = new SceneObject("Number").AddComponent<Kestrune.Client.Level.Cardlane.Hud.DamageNumbers.UiDamageNumber>();
+        number.ProvideServicesUsing(Services.Collection);
+        number.Setup(-2, 12, toLocal, toLocal ? Protomsg.MatchCore.Space.Side.A : Protomsg.MatchCore.Space.Side.B, new Kestrune.Client.GlobalAssets.DamageNumberTweaks());
+
+        number.OnFirstDamageDooberArrived();
+        RunFrames(90);
+
+        Assert.Equal((local, opponent), (Header.DisplayedLocalPlayerScore, Header.DisplayedOpponentPlayerScore));
+    }
+
     private static TheaterUi BuildHud(SceneObject root)
     {
         SceneObject hud = TheaterHudPlaceholder.Build(playersHeader: true);

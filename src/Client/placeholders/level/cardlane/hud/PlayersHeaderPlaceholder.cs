@@ -39,6 +39,8 @@ public static class PlayersHeaderPlaceholder
         TheaterHudPlaceholder.Style(line.TextComponent, 20f, Alignment.MiddleCenter);
         line.StringReference = LocalizationEntries.SCORETARGETTEXT;
         header.ScoreTargetText = line;
+        // Shown by the header once it knows the target, so the line never draws without its number.
+        target.SceneObject.SetActive(false);
         return header;
     }
 
