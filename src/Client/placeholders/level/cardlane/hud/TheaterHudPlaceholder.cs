@@ -15,7 +15,8 @@ namespace Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 /// <summary>
 /// The card-lane match's board controls drawn from plain shapes, beside the match panel: the scrimmage gauge and the
 /// bonus rule's callout at the top, the undo button at the bottom left, the dash buttons at the bottom right, the
-/// callout line in the middle, the loot counter, the damage flash and the developer's overlay.
+/// callout line in the middle, the loot counter, the damage flash and the developer's overlay; on request also the
+/// first-generation players header.
 /// </summary>
 public static class TheaterHudPlaceholder
 {
