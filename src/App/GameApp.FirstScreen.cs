@@ -65,12 +65,12 @@ public static partial class GameApp
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
-        bool game = scene is AppOptions.Scenes.Start or AppOptions.Scenes.Decks or AppOptions.Scenes.Progression;
+        bool game = scene is AppOptions.Scenes.Start or AppOptions.Scenes.Decks or AppOptions.Scenes.Progression or AppOptions.Scenes.CardLaneHeader;
         if (game)
         {
             try
             {
-                GameScreensContent.RegisterScenes(host, contentFolder, battle?.Seed ?? seed, chessConfig);
+                GameScreensContent.RegisterScenes(host, contentFolder, battle?.Seed ?? seed, chessConfig, playersHeader: scene == AppOptions.Scenes.CardLaneHeader);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {

@@ -47,8 +47,8 @@ public sealed record AppOptions(
     /// <summary>Only the game itself (and a battle it starts) needs a game server; the demo scenes run without one.</summary>
     public bool TalksToGameServer => RunsTheGame;
 
-    /// <summary>The game's own start: the default run, and the decks and progression scenes, which sign in as it does.</summary>
-    public bool RunsTheGame => Scene is Scenes.Start or Scenes.Decks or Scenes.Progression;
+    /// <summary>The game's own start: the default run, and the decks, progression and card-lane header scenes, which sign in as it does.</summary>
+    public bool RunsTheGame => Scene is Scenes.Start or Scenes.Decks or Scenes.Progression or Scenes.CardLaneHeader;
 
     /// <summary>
     /// The progression scene's embedded server keeps its players in memory on a free port, so every run signs a new
@@ -74,5 +74,6 @@ public sealed record AppOptions(
         public const string DevScenes = "devscenes";
         public const string Ribbon = "ribbon";
         public const string Personal = "personal";
+        public const string CardLaneHeader = "cardlane-header";
     }
 }

@@ -24,7 +24,8 @@ public static class AppOptionsParser
                              own server kept in memory; not with --server) or dialogue (the menu tutorial
                              over the panel demo, offline), debugdraw (the debug drawing test scene),
                              devscenes (the developer scene scripts), ribbon (the ribbon-track tool with a
-                             quick-time event) or personal (the personal test scenes)
+                             quick-time event), personal (the personal test scenes) or cardlane-header (the game,
+                             whose card-lane matches also show the first-generation players header)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
@@ -166,10 +167,10 @@ public static class AppOptionsParser
         name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels or AppOptions.Scenes.Cards
             or AppOptions.Scenes.MenuComponents or AppOptions.Scenes.MenuExtras or AppOptions.Scenes.Rewards or AppOptions.Scenes.Decks or AppOptions.Scenes.Progression
             or AppOptions.Scenes.Dialogue or AppOptions.Scenes.DebugDraw or AppOptions.Scenes.DevScenes or AppOptions.Scenes.Ribbon
-            or AppOptions.Scenes.Personal
+            or AppOptions.Scenes.Personal or AppOptions.Scenes.CardLaneHeader
             ? name
             : throw new UsageException(
-                $"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes, ribbon or personal, not \"{name}\".");
+                $"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes, ribbon, personal or cardlane-header, not \"{name}\".");
 
     private static int ParseSeed(string name, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

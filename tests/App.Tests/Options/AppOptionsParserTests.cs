@@ -37,6 +37,8 @@ public sealed class AppOptionsParserTests
         Assert.Equal(AppOptions.Scenes.DevScenes, AppOptionsParser.Parse(["--scene", "devscenes"]).Scene);
         Assert.Equal(AppOptions.Scenes.Ribbon, AppOptionsParser.Parse(["--scene", "ribbon"]).Scene);
         Assert.False(AppOptionsParser.Parse(["--scene", "personal"]).TalksToGameServer);
+        Assert.Equal(AppOptions.Scenes.CardLaneHeader, AppOptionsParser.Parse(["--scene", "cardlane-header"]).Scene);
+        Assert.True(AppOptionsParser.Parse(["--scene", "cardlane-header"]).TalksToGameServer);
         Assert.True(AppOptionsParser.Parse(["--dev-tools"]).DevTools);
         Assert.True(AppOptionsParser.Parse(["--dev-tools", "--scene", "decks"]).DevTools);
     }
@@ -54,7 +56,7 @@ public sealed class AppOptionsParserTests
     [InlineData("--data-dir needs a value", "--data-dir")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
-    [InlineData("--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes, ribbon or personal, not \"menu\"", "--scene", "menu")]
+    [InlineData("--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards, decks, progression, dialogue, debugdraw, devscenes, ribbon, personal or cardlane-header, not \"menu\"", "--scene", "menu")]
     [InlineData("--dev-tools needs the game's screens: not with --battle-headless or --cardlane-selfplay", "--dev-tools", "--battle-headless", "7")]
     [InlineData("--dev-tools needs the game's screens: not with --battle-headless or --cardlane-selfplay", "--cardlane-selfplay", "1", "2", "--dev-tools")]
     [InlineData("--scene needs a value", "--scene")]

@@ -14,22 +14,24 @@ public static class CardLaneSceneBuilder
 {
     /// <param name="seed">The seed of every match's shuffle and bots; none lets each match draw its own.</param>
     /// <param name="settings">Reads the presentation's settings file at each match's start; none keeps the built-in ones.</param>
-    public static void Register(ContentCatalog catalog, EngineHost host, int? seed, Func<TheaterSettingsFile>? settings = null)
+    /// <param name="playersHeader">Every match's HUD also shows the first-generation players header.</param>
+    public static void Register(ContentCatalog catalog, EngineHost host, int? seed, Func<TheaterSettingsFile>? settings = null, bool playersHeader = false)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(host);
         TheaterBoardPlaceholder.Register(catalog, host);
-        catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed, settings));
+        catalog.AddScene(CcgEngineConfiguration.SceneGuid, _ => Build(host, seed, settings, playersHeader));
         ZoneScenePlaceholder.Register(catalog, host);
     }
 
-    public static CardLaneMatchScene Build(EngineHost host, int? seed, Func<TheaterSettingsFile>? settings = null)
+    public static CardLaneMatchScene Build(EngineHost host, int? seed, Func<TheaterSettingsFile>? settings = null, bool playersHeader = false)
     {
         var root = new SceneObject("card-lane match scene");
         var scene = root.AddComponent<CardLaneMatchScene>();
         scene.EngineHost = host;
         scene.Seed = seed;
         scene.SettingsSource = settings;
+        scene.ShowsPlayersHeader = playersHeader;
         scene.SystemsRoot = new SceneObject("theater systems", root.Transform);
         return scene;
     }

@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Sequences;
@@ -69,6 +70,10 @@ public class PlayersHeader : TheaterUiElementBase
     [field: Authored]
     public DooberTarget? OpponentPlayerDooberTarget { get; set; }
 
+    /// <summary>The score to reach, for a score mode that has one; its key is set on the component.</summary>
+    [field: Authored]
+    public LocalizedUiText? ScoreTargetText { get; set; }
+
     [field: Authored]
     public UIGenericButton? PlayerPopupButton { get; set; }
 
@@ -125,6 +130,16 @@ public class PlayersHeader : TheaterUiElementBase
         _usesColorForLowPlayerScore = score?.DisplaysLowPlayerScoresAsColored ?? false;
         ShowLocalPlayerScoreUi(Registry?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.PlayerHealthUi) != true);
         ShowOpponentPlayerScoreUi(Registry?.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.OpponentHealthUi) != true);
+        if (ScoreTargetText is { } target)
+        {
+            bool shown = score?.DisplaysScoreTarget == true;
+            if (shown)
+            {
+                target.SetArguments([score!.GetScoreTarget(Lane.Invalid).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            }
+
+            target.SceneObject.SetActive(shown);
+        }
     }
 
     public void ShowLocalPlayerScoreUi(bool show)

@@ -72,6 +72,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     /// <summary>Reads the presentation's settings file; none keeps the built-in settings.</summary>
     public Func<TheaterSettingsFile>? SettingsSource { get; set; }
 
+    /// <summary>Whether the HUD also shows the first-generation players header, under the match panel's players.</summary>
+    public bool ShowsPlayersHeader { get; set; }
+
     /// <summary>The parent of the presentation's system components.</summary>
     public SceneObject? SystemsRoot { get; set; }
 
@@ -260,7 +263,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             Creator = root.AddComponent<TheaterCreator>(),
             CameraSystem = Cameras(CameraRigPlaceholder.Build(root, host), settings),
             PlayerHand = new SceneObject("PlayerHand", root.Transform).AddComponent<PlayerHand>(),
-            TheaterUi = Hud(root),
+            TheaterUi = Hud(root, host),
             LootSystem = root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
             InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
@@ -290,11 +293,17 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         return cameras;
     }
 
-    private static TheaterUi Hud(SceneObject root)
+    private TheaterUi Hud(SceneObject root, EngineHost host)
     {
-        SceneObject hud = TheaterHudPlaceholder.Build();
+        SceneObject hud = TheaterHudPlaceholder.Build(ShowsPlayersHeader);
         hud.Transform.SetParent(root.Transform, false);
-        return hud.GetComponent<TheaterUi>()!;
+        TheaterUi ui = hud.GetComponent<TheaterUi>()!;
+        if (ui.PlayersHeader is { } header)
+        {
+            header.Clock = host.Time;
+        }
+
+        return ui;
     }
 
     private byte[]? TakeMessage() => _host is { } host && host.TryTakeMessage(out byte[] message) ? message : null;

@@ -244,6 +244,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
         if (Registry is { } registry)
         {
             registry.OnScoreChangeDoobersArrived(_side, _scoreChange);
+            registry.TheaterUi?.PlayersHeader?.OnScoreChangeDoobersArrived(_sendDoobersToLocalScore, _scoreChange);
         }
         else
         {

@@ -15,7 +15,8 @@ namespace Kestrune.Client.Placeholders.Level.Cardlane.Hud;
 /// <summary>
 /// The card-lane match's board controls drawn from plain shapes, beside the match panel: the scrimmage gauge and the
 /// bonus rule's callout at the top, the undo button at the bottom left, the dash buttons at the bottom right, the
-/// callout line in the middle, the loot counter, the damage flash and the developer's overlay.
+/// callout line in the middle, the loot counter, the damage flash and the developer's overlay; on request also the
+/// first-generation players header.
 /// </summary>
 public static class TheaterHudPlaceholder
 {
@@ -34,7 +35,10 @@ public static class TheaterHudPlaceholder
         }
     }
 
-    public static SceneObject Build()
+    public static SceneObject Build() => Build(playersHeader: false);
+
+    /// <param name="playersHeader">Also the first-generation players header under the match panel's players.</param>
+    public static SceneObject Build(bool playersHeader)
     {
         var root = new SceneObject("TheaterHud");
         // Built inactive so that every widget wires its buttons when it is created with its fields set.
@@ -51,6 +55,11 @@ public static class TheaterHudPlaceholder
         UiRects.Stretch(controls);
         ui.ObjectsToHideInResults.Add(controls.SceneObject);
         BuildHeader(above, controls, ui);
+        if (playersHeader)
+        {
+            ui.PlayersHeader = PlayersHeaderPlaceholder.Build(above);
+        }
+
         BuildBottom(controls, ui);
         BuildCallout(above, ui);
         BuildOverlays(below, ui);
@@ -318,7 +327,7 @@ public static class TheaterHudPlaceholder
         return rect;
     }
 
-    private static TextBlock Text(RectTransform parent, string name, float size, Alignment alignment)
+    internal static TextBlock Text(RectTransform parent, string name, float size, Alignment alignment)
     {
         var rect = RectTransform.Create(name, parent);
         UiRects.Stretch(rect);
@@ -327,7 +336,7 @@ public static class TheaterHudPlaceholder
         return block;
     }
 
-    private static void Style(TextBlock block, float size, Alignment alignment)
+    internal static void Style(TextBlock block, float size, Alignment alignment)
     {
         block.FontSize = size;
         block.Color = s_textColour;
