@@ -13,7 +13,7 @@ namespace Kestrune.App.Tests.Running;
 /// </summary>
 public sealed class DebuggerScriptTests
 {
-    private const string Chosen = "Input script: line 23: Key";
+    private const string Chosen = "Input script: line 25: Key";
 
     private static string Script => File.ReadAllText(ScriptRun.Script("debugger.txt"));
 
@@ -33,7 +33,7 @@ public sealed class DebuggerScriptTests
         Assert.Contains(buttons, text => text.StartsWith("Warnings ", StringComparison.Ordinal));
         Assert.Contains(buttons, text => text.StartsWith("Info ", StringComparison.Ordinal));
         // The filter keeps only the lines holding the typed words.
-        Assert.DoesNotContain(buttons, text => text.StartsWith("Input script: line 22", StringComparison.Ordinal));
+        Assert.DoesNotContain(buttons, text => text.StartsWith("Input script: line 24", StringComparison.Ordinal));
         Assert.Equal("Log: " + Chosen + "\n", run.Host.Gui.Clipboard.Text);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }

@@ -14,8 +14,9 @@ public static class FreshStart
     /// <summary>The first box, the Shop tab it points at, and the free gift in the shop.</summary>
     public const string TutorialToTheGift = TutorialFirstBox + "click ShopTab\nwait panel Shop\nclick menu_tutorial_shop_tab\nclick BuyButton\n";
 
-    /// <summary>The last box, over the gift's reward, which a tap anywhere (the catcher's middle, on the bubble) ends once its first moments have passed.</summary>
-    public const string TutorialLastBox = "click menu_tutorial_goodbye\nwait seconds 1\nclick TapAnywhereCatcher\n";
+    /// <summary>The last box, over the gift's reward, which a tap anywhere (the catcher's middle, on the bubble) ends once its first moments have passed;
+    /// the screens under it take taps again once it has shrunk away.</summary>
+    public const string TutorialLastBox = "click menu_tutorial_goodbye\nwait seconds 1\nclick TapAnywhereCatcher\nwait seconds 0.5\n";
 
     /// <summary>The whole tutorial, then the gift's reward, and the tap on the Play tab that leads back to the play screen.</summary>
     public const string TutorialToThePlayTab = TutorialToTheGift + TutorialLastBox

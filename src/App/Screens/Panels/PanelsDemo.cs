@@ -52,6 +52,11 @@ public sealed class PanelsDemo : Behaviour
         var configuration = PanelsDemoTemplates.Register(host.Content);
         morePanels?.Invoke(configuration);
         demo.Services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
+        if (showMissingResources)
+        {
+            // The missing-resources panel shows the missing card as itself: its card model comes from the UI pools.
+            demo.Services.AddFancyCards(host, ui);
+        }
         moreServices?.Invoke(demo.Services);
         demo.BuildScene();
         demo.Scene!.InitScene();

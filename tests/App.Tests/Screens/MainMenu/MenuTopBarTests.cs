@@ -43,6 +43,13 @@ public sealed class MenuTopBarTests
         run.RunFrames(2);
 
         Assert.Contains(run.ReadLines(), line => line.Contains("cards missing", StringComparison.Ordinal));
+        // The missing card shows as itself: its face, the copies missing and its name.
+        var panel = run.Host.World.FindFirst<Kestrune.Client.Menus.MissingResources.MissingResourcesPanel>()!;
+        var card = panel.goodieBag!.SceneObject.GetComponentInChildren<Kestrune.Client.Menus.Goodies.Views.CardGoodie>();
+        Assert.NotNull(card);
+        Assert.NotNull(card.cardEntry);
+        Assert.StartsWith("+", card.number!.Text, StringComparison.Ordinal);
+        Assert.False(string.IsNullOrEmpty(card.title!.TextComponent.Text));
     }
 
     private static void Play(GameRun run, string script)

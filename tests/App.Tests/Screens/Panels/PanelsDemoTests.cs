@@ -56,6 +56,10 @@ public sealed class PanelsDemoTests : HeadlessSceneFixture
         Assert.Equal([(int)PanelId.Play, (int)PanelId.MissingResources], StackIds(MajorPageTabs.Play));
         Assert.True(missing.Backdrop!.SceneObject.ActiveInHierarchy, "the backdrop is not shown");
         Assert.Contains("2 cards missing", Texts());
+        // The missing card shows as itself, its face drawn by a card model and its name under it.
+        var card = missing.GetComponentInChildren<Kestrune.Client.Menus.Goodies.Views.CardGoodie>()!;
+        Assert.NotNull(card.cardEntry?.FancyCard);
+        Assert.False(string.IsNullOrEmpty(card.title!.TextComponent.Text));
         ClickAt(new Vector2(150f, 400f));
         AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
 

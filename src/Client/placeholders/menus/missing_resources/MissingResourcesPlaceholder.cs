@@ -7,6 +7,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 using Kestrune.Client.Menus.MissingResources;
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Ui.Panels;
@@ -27,7 +28,8 @@ public static class MissingResourcesPlaceholder
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        var goodies = GoodiePlaceholders.Register(catalog);
+        // The menus' tiles: a card shows its face, amount and name, a currency its picture, amount and name.
+        var goodies = MenuGoodiePlaceholders.Register(catalog);
         catalog.AddTemplate(Address, () => Build(goodies));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.MissingResources, panelAsset = new PanelAssetReference(Address) });
     }
