@@ -1,0 +1,44 @@
+using Kestrune.App.Tests.Running;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.CardLane;
+
+/// <summary>
+/// The card faces of the card-lane board as a newcomer meets them from the play screen, headless: what a hand card's
+/// rich face writes and how big, and what a card played into a lane this turn shows.
+/// </summary>
+public sealed class CardLaneCardFaceTests
+{
+    private const string ToFirstTurn = FreshStart.ToMenu + "click CardLaneButton\nwait state Interaction 120\nwait seconds 1.5\n";
+
+    [Fact]
+    public void A_card_played_into_a_lane_is_outlined_around_its_edge_and_not_covered()
+    {
+        using var run = new GameRun(seed: 4);
+        TheaterRegistry registry = FirstTurn(run, "drag hand 0 to lane 1\nwait seconds 1\n");
+
+        TheaterCardGo played = Assert.Single(registry.AllCards, card => card.Renderer is { CardOutline.Enabled: true });
+        var outlines = run.Display.LastFrame.Where(c => c.Texture is Texture2D { Name: "Outline" }).ToList();
+        Assert.NotEmpty(outlines);
+        foreach (DrawCommand outline in outlines)
+        {
+            // Only the sliced border is opaque: the middle, where the card's face lies, lets the face through.
+            var texture = (Texture2D)outline.Texture!;
+            Assert.True(outline.Border.X > 0f, $"{played.DebugName}'s outline is drawn as one filled box");
+            Assert.Equal(0f, texture.GetPixel((int)(outline.Source.X + outline.Source.Width / 2f), (int)(outline.Source.Y + outline.Source.Height / 2f)).A);
+        }
+    }
+
+    private static TheaterRegistry FirstTurn(GameRun run, string more)
+    {
+        var player = run.Play(ToFirstTurn + more);
+        Assert.True(run.RunUntil(() => player.Finished || player.Failure is not null, seconds: 300), "the script did not end");
+        Assert.Null(player.Failure);
+        run.RunFrames(2);
+        return run.Host.World.FindFirst<CardLaneMatchScene>()!.Registry!;
+    }
+}
