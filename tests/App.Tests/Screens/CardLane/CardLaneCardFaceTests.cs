@@ -16,6 +16,28 @@ public sealed class CardLaneCardFaceTests
     private const string ToFirstTurn = FreshStart.ToMenu + "click CardLaneButton\nwait state Interaction 120\nwait seconds 1.5\n";
 
     [Fact]
+    public void Every_hand_card_s_name_and_numbers_read_at_the_smallest_window()
+    {
+        using var run = new GameRun(seed: 4);
+        run.Display.Width = 1280;
+        run.Display.Height = 720;
+        TheaterRegistry registry = FirstTurn(run, "");
+
+        var cards = registry.PlayerHand!.GetCards().Select(card => card.DebugName + "/").ToList();
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        var cardBoxes = shown.Where(s => s.Command.Texture?.Name is { } name && cards.Any(name.StartsWith)).Select(s => (s.Min, s.Max)).ToList();
+        var onCards = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && s.Command.FontSize > 0.5f
+                && cardBoxes.Any(box => s.Min.X >= box.Min.X - 2f && s.Max.X <= box.Max.X + 2f && s.Min.Y >= box.Min.Y - 2f && s.Max.Y <= box.Max.Y + 2f))
+            .ToList();
+
+        // A name, a cost and a power on every card at least.
+        Assert.True(onCards.Count >= 3 * cards.Count, $"{onCards.Count} texts on {cards.Count} cards");
+        var small = onCards.Where(t => t.Command.FontSize < WindowEdges.SmallestText - 0.01f)
+            .Select(t => $"\"{t.Command.Chars}\" at {t.Command.FontSize:0.#} px").ToList();
+        Assert.True(small.Count == 0, string.Join("; ", small));
+    }
+
+    [Fact]
     public void A_card_played_into_a_lane_is_outlined_around_its_edge_and_not_covered()
     {
         using var run = new GameRun(seed: 4);
