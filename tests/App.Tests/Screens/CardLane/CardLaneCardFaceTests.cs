@@ -55,6 +55,25 @@ public sealed class CardLaneCardFaceTests
         }
     }
 
+    [Fact]
+    public void A_card_whose_character_stands_on_the_field_floats_its_power_badge_over_it()
+    {
+        using var run = new GameRun(seed: 4);
+        TheaterRegistry registry = FirstTurn(run, "drag hand 0 to lane 1\nclick EndTurn\nwait seconds 4\n");
+
+        TheaterCardGo onField = Assert.Single(registry.AllCards, card => card.Renderer is { ShowingHologramBadges: true, HologramBadgesFade: 1f });
+        CardRenderer renderer = onField.Renderer!;
+        Assert.NotNull(renderer.HologramBadges);
+        // Flying numbers start from the floating badge while it shows.
+        Assert.Same(renderer.HologramBadges!.PowerTransform, renderer.PowerTransform);
+        Assert.True(renderer.HologramBadges.PowerVisible, $"{onField.DebugName} hides its floating power");
+
+        // Over the board, above the hand: the hand's cards write their numbers at the window's bottom.
+        string power = renderer.Power.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(WindowEdges.Visible(run.Display.LastFrame), s => s.Command.Kind == DrawCommandKind.TextRun && s.Command.Chars.ToString() == power
+            && s.Command.Color.A > 0.9f && s.Command.FontSize >= WindowEdges.SmallestText && s.Max.Y < run.Display.Height / 2f);
+    }
+
     private static TheaterRegistry FirstTurn(GameRun run, string more)
     {
         var player = run.Play(ToFirstTurn + more);

@@ -269,6 +269,7 @@ public static class TheaterBoardPlaceholder
         renderer.PowerRoot = Badge("Power", front.Transform, new Vector3(0.38f, -0.6f, 0f), PowerColour, out WorldText power, out SpriteRenderer powerBack);
         renderer.PowerText = power;
         renderer.PowerBackground = powerBack;
+        renderer.HologramBadges = HologramBadgesPlaceholder.Build(rendererObject.Transform);
         renderer.WipBadge = Face("Wip", front.Transform, new Vector2(0.3f, 0.12f), new Color(1f, 0.5f, 0f), 6).SceneObject;
         renderer.WipBadge.Transform.LocalPosition = new Vector3(0.3f, 0.62f, 0f);
         renderer.WipBadge.SetActive(false);
