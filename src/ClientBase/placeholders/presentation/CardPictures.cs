@@ -15,7 +15,8 @@ internal sealed class CardPictures
         Background = CardArt.Gradient(design.Address + "/background", design.BackgroundBottom, design.BackgroundTop, 110, 172);
         Frame = CardArt.Frame(design.Address + "/frame", design.Frame, 120, 184, 7);
         Character = CardArt.Creature(design.Address + "/character", design.Character, 48, 64);
-        Logo = CardArt.Banner(design.Address + "/logo", CardArt.Mix(design.Frame, Color.White, 0.2f), 96, 30);
+        // Tall enough for a name of two lines, and dark enough for the white name to read on it.
+        Logo = CardArt.Banner(design.Address + "/logo", CardArt.Mix(design.Frame, Color.Black, 0.55f), 96, 44);
     }
 
     public DrawnOnce Background { get; }

@@ -40,6 +40,12 @@ public static class FancyCardContent
     private static readonly CardDesign s_placeholderDesign =
         new(PlaceholderTemplateAddress, s_common, new Color(0.15f, 0.15f, 0.18f), new Color(0.4f, 0.4f, 0.45f), Color.White);
 
+    // The name's and the badges' numbers' size in the card's units (its frame is 600 wide): large enough to read
+    // on a hand card in the smallest window.
+    private const float NameSize = 100f;
+    private const float NumberSize = 100f;
+    private const float LogoWidth = 740f;
+
     private static int s_drawingAhead;
 
     /// <summary>The sample world's fancy cards: address, frame colour (by rarity), background colours and the character's colour.</summary>
@@ -169,14 +175,16 @@ public static class FancyCardContent
         var breakGroup = character.SceneObject.AddComponent<SortingGroup>();
         breakGroup.Enabled = false;
 
-        var logo = Child("Logo", front, new Vector3(0f, -300f, -50f));
+        var logo = Child("Logo", front, new Vector3(0f, -225f, -50f));
         var logoPart = logo.SceneObject.AddComponent<FancyCardLogo>();
+        // The banner holds a name of two lines: a standalone copy of the logo is taken wide enough for all its height.
+        logoPart.width = LogoWidth;
         var banner = SpriteChild("Banner", logo, Vector3.Zero, pictures.Logo.NewTexture(name + "/logo"), 480f, 20);
         banner.SharedMaterial = new Material(Shader.Find(FancyCard.LogoShineShaderName)) { Name = name + "/logo" };
         var shine = SpriteChild("Shine", logo, new Vector3(0f, 0f, -1f), SharedCardPictures.Shine.NewTexture(name + "/shine"), 440f, 21);
         var title = Child("Title", logo, new Vector3(0f, 0f, -2f)).SceneObject.AddComponent<WorldText>();
         title.Text = placeholder ? "Card" : ToTitle(name);
-        title.FontSize = 56f;
+        title.FontSize = NameSize;
         title.Color = Color.White;
         title.SortingOrder = 22;
 
@@ -204,7 +212,6 @@ public static class FancyCardContent
         card._effectObjects = [effects.SceneObject];
         card.frame = frame.Transform;
         _ = background;
-        _ = logoPart;
         card.FindTintables();
         card.FindCharacterRenderers();
         card.FindLogoShineRenderers();
@@ -223,18 +230,18 @@ public static class FancyCardContent
         badges._attackParent = power.SceneObject;
         badges._attackBackground = SpriteChild("Background", power, Vector3.Zero, disc, 130f, 30);
         badges._attackLongBackground = SpriteChild("LongBackground", power, Vector3.Zero, longDisc, 190f, 30);
-        badges._attackText = Text("Text", power, 80f);
-        badges._attackLongText = Text("LongText", power, 70f);
+        badges._attackText = Text("Text", power, NumberSize);
+        badges._attackLongText = Text("LongText", power, NumberSize);
 
         var cost = Child("Cost", holder, new Vector3(-220f, 380f, 0f));
         badges._costParent = cost.SceneObject;
         badges._costBackground = SpriteChild("Background", cost, Vector3.Zero, costDisc, 120f, 30);
-        badges._costText = Text("Text", cost, 76f);
+        badges._costText = Text("Text", cost, NumberSize);
 
         var shield = Child("Shield", holder, new Vector3(220f, -400f, 0f));
         badges._shieldParent = shield.SceneObject;
         badges._shieldBackground = SpriteChild("Background", shield, Vector3.Zero, SharedCardPictures.ShieldBadge.NewTexture("badge/shield"), 120f, 30);
-        badges._shieldText = Text("Text", shield, 70f);
+        badges._shieldText = Text("Text", shield, NumberSize);
 
         var stars = Child("Stars", holder, new Vector3(30f, 390f, -2f));
         badges._starsRoot = stars;
@@ -316,6 +323,7 @@ public static class FancyCardContent
         {
             words[i] = words[i].Length == 0 ? words[i] : char.ToUpperInvariant(words[i][0]) + words[i][1..];
         }
-        return string.Join(' ', words);
+        // One word a line: a name at a size that reads is wider than the card on one line.
+        return string.Join('\n', words);
     }
 }

@@ -62,7 +62,12 @@ public sealed class CardLaneScriptTests
         Assert.Contains("2", drawn);
         foreach (TheaterCardGo card in hand)
         {
-            Assert.Contains(card.Renderer!.TitleText!.Text, drawn);
+            // The rich face writes a name one word a line.
+            foreach (string word in card.Renderer!.TitleText!.Text.Split(' '))
+            {
+                Assert.Contains(word, drawn);
+            }
+
             Assert.Contains(card.CardInstance!.RingCost.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
             Assert.True(card.Renderer.FrontShown, $"{card.DebugName} shows no front");
         }

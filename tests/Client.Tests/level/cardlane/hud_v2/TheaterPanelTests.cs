@@ -305,7 +305,8 @@ public sealed class TheaterPanelTests : TheaterFixture
     {
         var texts = new List<Kestrune.Engine.Ui.Text.WorldText>();
         card.Logo!.GetComponentsInChildren(texts, true);
-        return texts[0].Text;
+        // The logo writes the name one word a line.
+        return texts[0].Text.Replace('\n', ' ');
     }
 
     private void Click(RectTransform target)

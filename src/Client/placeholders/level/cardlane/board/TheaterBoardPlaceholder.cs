@@ -46,6 +46,10 @@ public static class TheaterBoardPlaceholder
     public static readonly Color CostColour = new(0.2f, 0.5f, 1f);
     public static readonly Color PowerColour = new(0.85f, 0.25f, 0.2f);
     public static readonly Color OutlineColour = new(1f, 0.9f, 0.35f, 0.9f);
+
+    /// <summary>How far the outline stands out of the card's edge, in the card's units; it covers none of the card.</summary>
+    public const float OutlineWidth = 0.06f;
+    private const int OutlinePixels = 4;
     private static readonly Color s_textColour = new(0.1f, 0.08f, 0.06f);
     private static readonly Color s_numberColour = new(0.98f, 0.98f, 0.98f);
 
@@ -253,7 +257,7 @@ public static class TheaterBoardPlaceholder
         var back = new SceneObject("Back", rendererObject.Transform);
         back.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         renderer.BackRenderer = Face("BackFace", back.Transform, CardSize, BackColour, 0);
-        renderer.CardOutline = Face("Outline", front.Transform, CardSize + new Vector2(0.12f), OutlineColour, 0);
+        renderer.CardOutline = Outline(front.Transform);
         renderer.FrontRenderer = Face("Art", front.Transform, CardSize, Color.White, 2);
         var fancyRoot = new SceneObject("FancyCard", front.Transform);
         fancyRoot.Transform.LocalScale = new Vector3(CardSize.Y / FancyCardHeight);
@@ -265,10 +269,34 @@ public static class TheaterBoardPlaceholder
         renderer.PowerRoot = Badge("Power", front.Transform, new Vector3(0.38f, -0.6f, 0f), PowerColour, out WorldText power, out SpriteRenderer powerBack);
         renderer.PowerText = power;
         renderer.PowerBackground = powerBack;
+        renderer.HologramBadges = HologramBadgesPlaceholder.Build(rendererObject.Transform);
         renderer.WipBadge = Face("Wip", front.Transform, new Vector2(0.3f, 0.12f), new Color(1f, 0.5f, 0f), 6).SceneObject;
         renderer.WipBadge.Transform.LocalPosition = new Vector3(0.3f, 0.62f, 0f);
         renderer.WipBadge.SetActive(false);
         return root;
+    }
+
+    // A frame around the card's edge, hollow so that it never hides the face, whichever draws first.
+    private static SpriteRenderer Outline(Transform parent)
+    {
+        const int pixels = 16;
+        var texture = new Texture2D("Outline", pixels, pixels);
+        for (int y = 0; y < pixels; y++)
+        {
+            for (int x = 0; x < pixels; x++)
+            {
+                bool edge = x < OutlinePixels || y < OutlinePixels || x >= pixels - OutlinePixels || y >= pixels - OutlinePixels;
+                texture.SetPixel(x, y, edge ? Color.White : new Color(1f, 1f, 1f, 0f));
+            }
+        }
+
+        var sprite = new SceneObject("Outline", parent).AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Whole("Outline", texture, OutlinePixels / OutlineWidth, new Vector4(OutlinePixels));
+        sprite.DrawMode = SpriteDrawMode.Sliced;
+        sprite.Size = CardSize + new Vector2(2f * OutlineWidth);
+        sprite.Color = OutlineColour;
+        sprite.SortingOrder = 0;
+        return sprite;
     }
 
     private static SceneObject Badge(string name, Transform parent, Vector3 position, Color colour, out WorldText text, out SpriteRenderer background)
