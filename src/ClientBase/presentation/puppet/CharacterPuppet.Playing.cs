@@ -9,10 +9,14 @@ namespace Kestrune.Client.Presentation.Puppet;
 public sealed partial class CharacterPuppet
 {
     private const float OneshotBlend = 0.25f;
+    // Handles made ahead: the one a pose holds and the one the next pose starts on while the last one ends.
+    private const int PreparedSequences = 2;
+    private static readonly Func<PuppetSequence, ValueTask> s_noBody = static _ => default;
 
     private readonly List<PuppetSequence> _sequences = [];
     private PuppetSequence? _runningAnimRoutine;
     private Func<PuppetSequence, ValueTask>? _winningDash;
+    private Func<PuppetSequence, ValueTask>? _despawnWithoutCallback;
     private Action<PuppetSequence>? _winningDashEnded;
     private TimelineDirector? _winningDashDirector;
     private Vector3 _clashPosition;
@@ -119,8 +123,25 @@ public sealed partial class CharacterPuppet
             return false;
         }
         _currentState = CharacterAnimationState.Despawning;
-        _runningAnimRoutine = StartSequence(sequence => PlayDespawnAsync(sequence, callbackOnFinish));
+        _runningAnimRoutine = StartSequence(callbackOnFinish is null ? _despawnWithoutCallback ??= DespawnWithoutCallback : DespawnBody(callbackOnFinish));
         return true;
+    }
+
+    private ValueTask DespawnWithoutCallback(PuppetSequence sequence) => PlayDespawnAsync(sequence, null);
+
+    // Its own method, so a fall without a callback makes no closure (see StartOneshotThenIdle).
+    private Func<PuppetSequence, ValueTask> DespawnBody(Action callbackOnFinish) => sequence => PlayDespawnAsync(sequence, callbackOnFinish);
+
+    // What a first attack or fall would otherwise make in its frame: done handles to start on and the callbacks.
+    private void PrepareSequences()
+    {
+        _winningDash ??= StartWinningDash;
+        _winningDashEnded ??= EndWinningDash;
+        _despawnWithoutCallback ??= DespawnWithoutCallback;
+        while (_sequences.Count < PreparedSequences)
+        {
+            _sequences.Add(PuppetSequence.Start(Tasks, DestroyToken, s_noBody));
+        }
     }
 
     public void PlayRun()

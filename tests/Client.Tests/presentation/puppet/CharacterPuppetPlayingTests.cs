@@ -382,6 +382,29 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.Equal(0, bytes);
     }
 
+    // A battle's fighter prepares when placed: its first attack then finds its graph, handle and callbacks made (another
+    // puppet's attack first makes what the first attack of all makes once).
+    [Fact]
+    public void A_prepared_puppets_first_attack_allocates_nothing()
+    {
+        var other = Generated(name: "characters/other/puppet");
+        var puppet = Generated();
+        other.PrepareGraphs();
+        puppet.PrepareGraphs();
+        other.PlayDash(CharacterAnimationState.DashingAndWinning);
+        puppet.PlayIdle(randomizeStartTime: false, useUnscaleTime: false);
+        Frames(12, Eighth);
+
+        long bytes = Allocations.During(() =>
+        {
+            puppet.PlayDash(CharacterAnimationState.DashingAndWinning);
+            Frames(4, Eighth);
+        });
+
+        Assert.Equal(CharacterAnimationState.DashingAndWinning, puppet.CurrentState);
+        Assert.Equal(0, bytes);
+    }
+
     // A director whose graph start is journalled under its name.
     private static TimelineDirector Journalled(string name, List<string> journal)
     {

@@ -8,9 +8,8 @@ namespace Kestrune.Client.Tests.Level.Kingdom.Headless;
 
 /// <summary>
 /// The whole Kingdom Skirmish with its cards played: once warm, a running step allocates nothing unless a fighter is
-/// summoned (that step and the next, where its objects start and first draw), a fighter falls, a fighter's pose changes
-/// (that step and the next, where its puppet's timeline binds its outputs anew), or a fighter starts an act for the
-/// first time in its life (its puppet builds that pose's timeline then).
+/// summoned (that step and the next, where its objects start and first draw), a fighter falls, or a fighter starts an
+/// act for the first time in its life. A pose played again (its timeline's outputs bound anew) allocates nothing.
 /// </summary>
 [Collection(StepAllocationCollection.Name)]
 public sealed class FightStepAllocationTests
@@ -26,8 +25,6 @@ public sealed class FightStepAllocationTests
         var allocating = new List<string>();
         int measured = 0;
         int summonedSteps = 0;
-        var poses = new Dictionary<Character, LogicalPose>();
-        bool posedBefore = false;
         while (run.Registry is { } registry)
         {
             var characters = registry.CharacterManager!.GetCharacters();
@@ -44,9 +41,7 @@ public sealed class FightStepAllocationTests
             characters = run.Registry.CharacterManager!.GetCharacters();
             bool firstAct = RecordActs(characters, actsStarted);
             bool summoned = characters.Count > countBefore;
-            bool posed = RecordPoses(characters, poses);
-            bool quiet = characters.Count == countBefore && Dead(characters) == deadBefore && !firstAct && summonedSteps == 0 && !posed && !posedBefore;
-            posedBefore = posed;
+            bool quiet = characters.Count == countBefore && Dead(characters) == deadBefore && !firstAct && summonedSteps == 0;
             summonedSteps = summoned ? 1 : 0;
             if (warm && quiet && run.Phases?.CurrentPhase == PhaseState.Running)
             {
@@ -60,20 +55,6 @@ public sealed class FightStepAllocationTests
 
         Assert.True(measured >= 200, $"only {measured} quiet warm steps");
         Assert.Empty(allocating);
-    }
-
-    // Whether a fighter's pose changed: its puppet's timeline binds its animation outputs anew on the frame it plays.
-    private static bool RecordPoses(IReadOnlyList<Character> characters, Dictionary<Character, LogicalPose> poses)
-    {
-        bool changed = false;
-        foreach (var character in characters)
-        {
-            var pose = character.Renderer?.CurrentPose ?? LogicalPose.None;
-            changed |= poses.TryGetValue(character, out var last) && last != pose;
-            poses[character] = pose;
-        }
-
-        return changed;
     }
 
     private static int Dead(IReadOnlyList<Character> characters)
