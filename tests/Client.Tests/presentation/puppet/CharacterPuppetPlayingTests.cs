@@ -382,10 +382,12 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.Equal(0, bytes);
     }
 
-    // A battle's fighter prepares when placed: its first attack then finds its graph, handle and callbacks made (another
-    // puppet's attack first makes what the first attack of all makes once).
-    [Fact]
-    public void A_prepared_puppets_first_attack_allocates_nothing()
+    // A battle's fighter prepares when placed: its first attack or fall then finds its graph, handle and callbacks made
+    // (another puppet's attack first makes what the first attack of all makes once).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_puppets_first_attack_or_fall_allocates_nothing(bool fall)
     {
         var other = Generated(name: "characters/other/puppet");
         var puppet = Generated();
@@ -397,11 +399,18 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
 
         long bytes = Allocations.During(() =>
         {
-            puppet.PlayDash(CharacterAnimationState.DashingAndWinning);
+            if (fall)
+            {
+                puppet.PlayDespawn(null);
+            }
+            else
+            {
+                puppet.PlayDash(CharacterAnimationState.DashingAndWinning);
+            }
             Frames(4, Eighth);
         });
 
-        Assert.Equal(CharacterAnimationState.DashingAndWinning, puppet.CurrentState);
+        Assert.Equal(fall ? CharacterAnimationState.HiddenInCard : CharacterAnimationState.DashingAndWinning, puppet.CurrentState);
         Assert.Equal(0, bytes);
     }
 
