@@ -20,7 +20,9 @@ public sealed class Material : Asset
     public static readonly int ColorId = Shader.PropertyToId("_Color");
 
     private readonly MaterialPropertyBlock _properties = new();
-    private readonly List<string> _keywords = new();
+    // Room for a few up front: a material's first keyword (a model starting to dissolve) would otherwise grow the list
+    // in the frame it turns on.
+    private readonly List<string> _keywords = new(4);
 
     public Material(string name, Color tint)
     {

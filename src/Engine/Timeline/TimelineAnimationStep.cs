@@ -23,8 +23,46 @@ internal sealed class TimelineAnimationStep(EngineLog log)
     private readonly Stack<AnimatedSlot> _freeSlots = new(InitialCapacity);
     private readonly Stack<AnimatedComponent> _freeComponents = new(InitialCapacity);
     private long _sequence;
+    // What the prepared graphs could hold at once: the pools are filled up to it ahead, so the first play of a prepared
+    // graph beside the others (a fighter's first attack while the rest idle) takes what it drives instead of making it.
+    private int _reservedOutputs;
+    private int _reservedSlots;
+    private int _reservedComponents;
 
     internal long NextSequence() => ++_sequence;
+
+    /// <summary>Makes room now for a prepared graph's outputs, floats and components, kept until <see cref="Unreserve"/>.</summary>
+    public void Reserve(int outputs, int slots, int components)
+    {
+        _reservedOutputs += outputs;
+        _reservedSlots += slots;
+        _reservedComponents += components;
+        _outputs.EnsureCapacity(_reservedOutputs);
+        _sorted.EnsureCapacity(_reservedOutputs);
+        // Every slot made is either in use or free, so the two counts together are all there are.
+        for (int made = _slots.Count + _freeSlots.Count; made < _reservedSlots; made++)
+        {
+            _freeSlots.Push(new AnimatedSlot());
+        }
+        _slots.EnsureCapacity(_reservedSlots);
+        _slotsByKey.EnsureCapacity(_reservedSlots);
+        _freeSlots.EnsureCapacity(_reservedSlots);
+        for (int made = _components.Count + _freeComponents.Count; made < _reservedComponents; made++)
+        {
+            _freeComponents.Push(new AnimatedComponent());
+        }
+        _components.EnsureCapacity(_reservedComponents);
+        _componentsByObject.EnsureCapacity(_reservedComponents);
+        _freeComponents.EnsureCapacity(_reservedComponents);
+    }
+
+    /// <summary>Gives back what <see cref="Reserve"/> kept (what was made stays in the pools for the next).</summary>
+    public void Unreserve(int outputs, int slots, int components)
+    {
+        _reservedOutputs -= outputs;
+        _reservedSlots -= slots;
+        _reservedComponents -= components;
+    }
 
     public void Add(AnimationOutput output) => _outputs.Add(output);
 

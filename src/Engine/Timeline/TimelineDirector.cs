@@ -115,6 +115,7 @@ public sealed class TimelineDirector : Behaviour
         }
         BuildGraph();
         _handle!.ResolveOutputs();
+        _handle.ReserveResolved();
         DestroyGraph();
     }
 
@@ -159,6 +160,7 @@ public sealed class TimelineDirector : Behaviour
             State = PlayState.Paused;
             return;
         }
+        _handle?.ReleaseReservation();
         _handle = null;
         BuildGraph();
         if (playing)
@@ -236,6 +238,7 @@ public sealed class TimelineDirector : Behaviour
             State = PlayState.Paused;
             DestroyGraph();
         }
+        _handle?.ReleaseReservation();
     }
 
     /// <summary>
@@ -422,6 +425,7 @@ public sealed class TimelineDirector : Behaviour
         else
         {
             _graph.Clear();
+            _handle?.ReleaseReservation();
             _handle = new TimelineGraph(this, step);
             _builtFrom = Asset;
         }

@@ -16,6 +16,7 @@ public sealed class TimelineGraph
     private readonly Stack<AnimationOutput> _spare = new(4);
     private readonly TimelineAnimationStep _step;
     private float _speed = 1f;
+    private (int Outputs, int Slots, int Components) _reserved;
 
     internal TimelineGraph(TimelineDirector director, TimelineAnimationStep step)
     {
@@ -78,6 +79,52 @@ public sealed class TimelineGraph
         {
             _outputs[i].Resolve();
         }
+    }
+
+    /// <summary>
+    /// Keeps room in the animation step for what the resolved outputs drive (once per graph: a second call replaces the
+    /// first), so that this graph playing beside every other prepared one takes nothing new in a frame.
+    /// </summary>
+    internal void ReserveResolved()
+    {
+        ReleaseReservation();
+        int slots = 0;
+        int components = 0;
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            var output = _outputs[i];
+            slots += output.DrivenCount;
+            for (int d = 0; d < output.DrivenCount; d++)
+            {
+                components += IsFirstOwner(i, d) ? 1 : 0;
+            }
+        }
+        _reserved = (_outputs.Count, slots, components);
+        _step.Reserve(_outputs.Count, slots, components);
+    }
+
+    /// <summary>Gives back what <see cref="ReserveResolved"/> kept (the director is going, or builds another graph).</summary>
+    internal void ReleaseReservation()
+    {
+        _step.Unreserve(_reserved.Outputs, _reserved.Slots, _reserved.Components);
+        _reserved = default;
+    }
+
+    // Whether the component of the output's driven float comes up here first among the outputs' driven floats.
+    private bool IsFirstOwner(int output, int driven)
+    {
+        var owner = _outputs[output].GetDriven(driven).Slot.Owner;
+        for (int i = 0; i <= output; i++)
+        {
+            for (int d = 0; d < (i == output ? driven : _outputs[i].DrivenCount); d++)
+            {
+                if (ReferenceEquals(_outputs[i].GetDriven(d).Slot.Owner, owner))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     internal void Sample(double time, double duration)

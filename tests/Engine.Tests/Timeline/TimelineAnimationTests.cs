@@ -363,6 +363,42 @@ public sealed class TimelineAnimationTests : EngineTest
         Assert.Equal((1, 1), (built.Heard.Count, prepared.Heard.Count));
     }
 
+    [Fact]
+    public void Prepared_graphs_first_played_together_find_room_kept_for_their_floats()
+    {
+        var directors = new List<TimelineDirector>();
+        var gauges = new List<Gauge>();
+        for (int i = 0; i < 6; i++)
+        {
+            var model = Make("Model " + i);
+            gauges.Add(model.AddComponent<Gauge>());
+            var clip = new CurveClip()
+                .Add<Gauge>("", "_amount", AnimationCurve.Linear(0, 0, 1, 1))
+                .Add<Gauge>("", nameof(Gauge.Level), AnimationCurve.Linear(0, 5, 1, 6));
+            var director = MakeDirector(model, clip, 1.0);
+            director.PrepareGraph();
+            directors.Add(director);
+        }
+        RunFrames(1, Tenth);
+
+        // Each preparation gives its floats back at once: only what was kept for them lets all six play at once.
+        long allocated = Allocations.Once(() =>
+        {
+            foreach (var director in directors)
+            {
+                director.Play();
+            }
+            RunFrames(4, Tenth);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.All(gauges, gauge =>
+        {
+            Assert.Equal(0.4f, gauge.Amount, 4);
+            Assert.Equal(5.4f, gauge.Level, 4);
+        });
+    }
+
     private TimelineDirector MakeDirector(SceneObject model, CurveClip clip, double duration)
     {
         var timeline = new TimelineAsset();

@@ -9,10 +9,18 @@ namespace Kestrune.Client.Presentation.Puppet;
 public sealed partial class CharacterPuppet
 {
     private const float OneshotBlend = 0.25f;
+    // Handles made ahead: the one a pose holds and the one the next pose starts on while the last one ends.
+    private const int PreparedSequences = 2;
+    private static readonly Func<PuppetSequence, ValueTask> s_noBody = static _ => default;
 
     private readonly List<PuppetSequence> _sequences = [];
     private PuppetSequence? _runningAnimRoutine;
     private Func<PuppetSequence, ValueTask>? _winningDash;
+    private Func<PuppetSequence, ValueTask>? _despawn;
+    private Action<PuppetSequence>? _despawnEnded;
+    private Func<bool>? _dissolving;
+    private PuppetSequence? _despawnSequence;
+    private Action? _despawnFinished;
     private Action<PuppetSequence>? _winningDashEnded;
     private TimelineDirector? _winningDashDirector;
     private Vector3 _clashPosition;
@@ -119,8 +127,23 @@ public sealed partial class CharacterPuppet
             return false;
         }
         _currentState = CharacterAnimationState.Despawning;
-        _runningAnimRoutine = StartSequence(sequence => PlayDespawnAsync(sequence, callbackOnFinish));
+        _despawnFinished = callbackOnFinish;
+        _runningAnimRoutine = StartSequence(_despawn ??= StartDespawn);
         return true;
+    }
+
+    // What a first attack or fall would otherwise make in its frame: done handles to start on and the callbacks.
+    private void PrepareSequences()
+    {
+        _winningDash ??= StartWinningDash;
+        _winningDashEnded ??= EndWinningDash;
+        _despawn ??= StartDespawn;
+        _despawnEnded ??= EndDespawn;
+        _dissolving ??= Dissolving;
+        while (_sequences.Count < PreparedSequences)
+        {
+            _sequences.Add(PuppetSequence.Start(Tasks, DestroyToken, s_noBody));
+        }
     }
 
     public void PlayRun()
@@ -436,24 +459,36 @@ public sealed partial class CharacterPuppet
         _currentState = CharacterAnimationState.Disappeared;
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask PlayDespawnAsync(PuppetSequence sequence, Action? callbackOnFinish)
+    // A fall is one wait and its ending, without an async body, so that it allocates nothing: the model dissolves a
+    // step at each frame's end until it is gone or the sequence is stopped.
+    private ValueTask StartDespawn(PuppetSequence sequence)
     {
         _currentState = CharacterAnimationState.Despawning;
         SetHoloCardMarkerState(HoloCardMarkerState.FadeOut);
+        _cachedMaterializer!.verticalMaterialize = 1f;
+        _despawnSequence = sequence;
+        sequence.ThenAfterWait(_despawnEnded ??= EndDespawn);
+        return Tasks.While(_dissolving ??= Dissolving, FramePhase.EndOfFrame, sequence.Token);
+    }
+
+    private bool Dissolving()
+    {
         var materializer = _cachedMaterializer!;
-        materializer.verticalMaterialize = 1f;
-        while (materializer.verticalMaterialize > 0f)
+        if (_despawnSequence is not { IsStopped: false } || materializer.verticalMaterialize <= 0f)
         {
-            materializer.verticalMaterialize = Math.Clamp(materializer.verticalMaterialize - DeltaTime / _materializeTimeOnHide, 0f, 1f);
-            await Tasks.EndOfFrame(sequence.Token);
-            if (sequence.IsStopped)
-            {
-                return;
-            }
+            return false;
         }
+        materializer.verticalMaterialize = Math.Clamp(materializer.verticalMaterialize - DeltaTime / _materializeTimeOnHide, 0f, 1f);
+        return true;
+    }
+
+    private void EndDespawn(PuppetSequence sequence)
+    {
+        _despawnSequence = null;
         _currentState = CharacterAnimationState.HiddenInCard;
-        callbackOnFinish?.Invoke();
+        var finished = _despawnFinished;
+        _despawnFinished = null;
+        finished?.Invoke();
     }
 
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]

@@ -188,7 +188,8 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
 
     /// <summary>
     /// Builds every director's playback graph ahead and puts it aside, so that the first attack, taunt or fall
-    /// revives a graph instead of building one in the frame it starts. A director playing now keeps its graph.
+    /// revives a graph instead of building one in the frame it starts. A director playing now keeps its graph. The
+    /// sequence handles and callbacks a first attack or fall takes are made here too.
     /// </summary>
     public void PrepareGraphs()
     {
@@ -196,6 +197,7 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
         {
             director.PrepareGraph();
         }
+        PrepareSequences();
     }
 
     /// <summary>Fills the cached markers from the timelines (done at creation).</summary>

@@ -382,6 +382,38 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.Equal(0, bytes);
     }
 
+    // A battle's fighter prepares when placed: its first attack or fall then finds its graph, handle and callbacks made
+    // (another puppet's attack first makes what the first attack of all makes once).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_puppets_first_attack_or_fall_allocates_nothing(bool fall)
+    {
+        var other = Generated(name: "characters/other/puppet");
+        var puppet = Generated();
+        other.PrepareGraphs();
+        puppet.PrepareGraphs();
+        other.PlayDash(CharacterAnimationState.DashingAndWinning);
+        puppet.PlayIdle(randomizeStartTime: false, useUnscaleTime: false);
+        Frames(12, Eighth);
+
+        long bytes = Allocations.During(() =>
+        {
+            if (fall)
+            {
+                puppet.PlayDespawn(null);
+            }
+            else
+            {
+                puppet.PlayDash(CharacterAnimationState.DashingAndWinning);
+            }
+            Frames(4, Eighth);
+        });
+
+        Assert.Equal(fall ? CharacterAnimationState.HiddenInCard : CharacterAnimationState.DashingAndWinning, puppet.CurrentState);
+        Assert.Equal(0, bytes);
+    }
+
     // A director whose graph start is journalled under its name.
     private static TimelineDirector Journalled(string name, List<string> journal)
     {
