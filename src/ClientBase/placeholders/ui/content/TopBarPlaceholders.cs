@@ -1,4 +1,3 @@
-using Kestrune.Client.Ui.Widgets.Input;
 using System.Numerics;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.TopBar;
@@ -57,7 +56,7 @@ public static class TopBarPlaceholders
     {
         var rootRect = RectTransform.Create("TopBar");
         rootRect.SceneObject.AddComponent<Canvas>();
-        rootRect.SceneObject.AddComponent<KestruneGraphicRaycaster>();
+        rootRect.SceneObject.AddComponent<GraphicRaycaster>();
         rootRect.SceneObject.AddComponent<CanvasGroup>();
         var scaler = rootRect.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;

@@ -1,4 +1,3 @@
-using Kestrune.Client.Ui.Widgets.Input;
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
@@ -48,7 +47,7 @@ public static class PanelParts
         root.SceneObject.SetActive(false);
         UiRects.Stretch(root);
         root.SceneObject.AddComponent<Canvas>();
-        root.SceneObject.AddComponent<KestruneGraphicRaycaster>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
         root.SceneObject.AddComponent<CanvasGroup>();
         return (root, root.SceneObject.AddComponent<T>());
     }
