@@ -47,7 +47,10 @@ public sealed class CardsSceneTests : HeadlessSceneFixture
         Assert.Contains(frame, c => c.Texture is RenderTexture && c.Material?.IsKeywordEnabled("GREYSCALE") == true);
         Assert.DoesNotContain("meadow_sprite/frame", textures);
         Assert.Contains(frame, c => c.Kind == DrawCommandKind.Mesh && c.Material?.Shader.Name == "Kestrune/Character");
-        Assert.Contains(frame, c => c.Kind == DrawCommandKind.TextRun && new string(c.Chars.Span) == "Ember Fox");
+        // The name stands one word a line on its banner.
+        string[] runs = frame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => new string(c.Chars.Span)).ToArray();
+        Assert.Contains("Ember", runs);
+        Assert.Contains("Fox", runs);
         Assert.DoesNotContain(Logged, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
