@@ -11,6 +11,8 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Carousels;
 
+// The default slide's turn is kept process-wide, so carousels made by tests running beside these would move it.
+[Collection(CarouselDefaultsCollection.Name)]
 public sealed class CarouselTests : UiHost
 {
     private const string PreferencesAddress = "LocalConfigs/Services/AudioServicePreferences";
@@ -100,6 +102,7 @@ public sealed class CarouselTests : UiHost
     [Fact]
     public void Carousels_opened_without_a_default_slide_start_one_slide_further_each_time()
     {
+        UIKestruneCarousel._lastDefaultSelectedIndex = -1;
         var first = MakeCarousel(2, initAfterSlides: true);
         var second = MakeCarousel(2, initAfterSlides: true);
         var third = MakeCarousel(2, initAfterSlides: true);
