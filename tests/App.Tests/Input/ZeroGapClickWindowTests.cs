@@ -10,9 +10,10 @@ namespace Kestrune.App.Tests.Input;
 
 /// <summary>
 /// The real window's mouse: a press and its release that the X server gets back to back, as automation and remote
-/// desktops send them, land between two frames and still make one click.
+/// desktops send them, land between two frames and still make one click. It runs alone: another window over its own
+/// would take the click.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(AloneOnTheDisplayCollection.Name)]
 public sealed unsafe class ZeroGapClickWindowTests
 {
     [Fact]
