@@ -1,5 +1,6 @@
 using Google.Protobuf.Collections;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.World;
@@ -43,6 +44,9 @@ public sealed partial class CardInstance
     // walk passes over a card whose state stands with a few field reads, before any look-up by target.
     private SyncMark[] _syncMarks = [];
 
+    // Writes the state in wire form and keeps the bytes each target was last given; made on the first state.
+    private CardInstanceSyncWriter? _wire;
+
     /// <summary>Whether the last state this card took carried its front; set by application only.</summary>
     public CardSyncState SyncState => _syncState;
 
@@ -79,7 +83,7 @@ public sealed partial class CardInstance
 
         bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
         CardInstanceState state = LastBuiltStillStands(forTarget, front) ?? Build(front, forTarget);
-        bool changed = KeepSyncBytes(slot, state);
+        bool changed = Wire.KeepSyncBytes(slot, state);
         Mark(slot, front);
         return forceFullState || changed ? state : null;
     }
@@ -99,7 +103,29 @@ public sealed partial class CardInstance
         return mark.Set && mark.Own == _syncChanges && (!mark.Front || mark.Parts == PartChanges);
     }
 
-    private void Mark(int targetSlot, bool front)
+    /// <summary>
+    /// Appends the card's state for the target to the records, as the sync state's card field, when it differs from
+    /// the last one generated for the target (or none was); the caller has passed over a card whose marks stand.
+    /// </summary>
+    internal void WriteSimulationSyncState(SimulationSyncTarget forTarget, int targetSlot, WireBuffer scratch, WireBuffer records) =>
+        Wire.WriteSimulationSyncState(forTarget, targetSlot, scratch, records);
+
+    private CardInstanceSyncWriter Wire => _wire ??= new CardInstanceSyncWriter(this);
+
+    /// <summary>The card's own changes its state carries, so far.</summary>
+    internal ulong SyncChanges => _syncChanges;
+
+    /// <summary>How many target slots have a mark.</summary>
+    internal int MarkedSlots => _syncMarks.Length;
+
+    /// <summary>Whether the slot's last state was made at the counts and the front choice of now.</summary>
+    internal bool MarkedNowWith(int targetSlot, bool front)
+    {
+        SyncMark mark = _syncMarks[targetSlot];
+        return mark.Set && mark.Front == front && mark.Own == _syncChanges && mark.Parts == PartChanges;
+    }
+
+    internal void Mark(int targetSlot, bool front)
     {
         if (targetSlot >= _syncMarks.Length)
         {

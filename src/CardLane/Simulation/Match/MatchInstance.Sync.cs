@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Core.World;
 using Protomsg.MatchCore.SyncState;
 using MatchInstanceState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchInstance;
@@ -24,6 +25,28 @@ public sealed partial class MatchInstance
     // The last state built for any target: the next one shares its field entries and half lanes that still stand.
     private MatchInstanceState? _lastBuilt;
 
+    // Writes the state in wire form and keeps the bytes each target was last given; made on the first state.
+    private MatchInstanceSyncWriter? _wire;
+
+    /// <summary>Appends the match's state for the target to the records when it differs from the last one it was given.</summary>
+    internal void WriteSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, WireBuffer records) =>
+        Wire.WriteSimulationSyncState(state, forTarget, records);
+
+    // Besides the match's public parts the writer reads the orders of both turns and the field variables.
+    private MatchInstanceSyncWriter Wire => _wire ??= new MatchInstanceSyncWriter(this, _playerOrder, _alternatePlayerOrder, _sideOrder,
+        _alternateSideOrder, _halfLanesCanDash, _halfLanesCanBeFrozen, _halfLaneTotalPowers, _lanesAreOpen);
+
+    /// <summary>Whether the match has links of its own, whose state is made from the modifier collections' messages.</summary>
+    internal bool HasOngoingModifierLinks => _ongoingModifierLinks.Count != 0;
+
+    // Without links of its own, or with none of the collections they belong to going, the match writes none.
+    internal bool CarriesLinks(SimulationSyncState state) =>
+        _ongoingModifierLinks.Count != 0
+        && (state.CardInstanceModifiers is not null || state.PlayerModifiers is not null || state.MatchInstanceModifiers is not null);
+
+    /// <summary>The match's own changes its state carries, so far.</summary>
+    internal ulong SyncChanges => _syncChanges;
+
     /// <summary>The match's state, the same for every target; none when unchanged for the target, unless forced.</summary>
     public MatchInstanceState? GenerateSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
     {
@@ -37,7 +60,7 @@ public sealed partial class MatchInstance
         SyncChangeCount changes = CountSyncChanges();
         if (noLinksCarried && share && _lastBuiltWithoutLinks is { } built && _lastBuiltChanges == changes && StandsAs(built, score))
         {
-            bool differs = KeepSyncBytes(slot, built);
+            bool differs = Wire.KeepSyncBytes(slot, built);
             return forceFullState || differs ? built : null;
         }
 
@@ -99,7 +122,7 @@ public sealed partial class MatchInstance
             _lastBuiltChanges = changes;
         }
 
-        bool changed = KeepSyncBytes(slot, message);
+        bool changed = Wire.KeepSyncBytes(slot, message);
         return forceFullState || changed ? message : null;
     }
 
@@ -184,46 +207,24 @@ public sealed partial class MatchInstance
         && score.Equals(last.MatchScore);
 
     // The field variables' additions and every field variable's own changes, the same for every target.
-    private SyncChangeCount CountSyncChanges() =>
+    internal SyncChangeCount CountSyncChanges() =>
         new(_syncChanges, DashChanges() + FreezingChanges() + TotalPowerChanges() + OpennessChanges());
 
-    private ulong DashChanges()
+    internal ulong DashChanges() => ChangesOf<HalfLane, bool, CanDashInstance>(_halfLanesCanDash);
+
+    internal ulong FreezingChanges() => ChangesOf<HalfLane, bool, CanBeFrozenInstance>(_halfLanesCanBeFrozen);
+
+    internal ulong TotalPowerChanges() => ChangesOf<HalfLane, int, GenericIntVariable>(_halfLaneTotalPowers);
+
+    internal ulong OpennessChanges() => ChangesOf<Lane, bool, LaneIsOpenInstance>(_lanesAreOpen);
+
+    private static ulong ChangesOf<TKey, TValue, TVariable>(OrderedDictionary<TKey, TVariable> variables)
+        where TKey : notnull
+        where TValue : struct, IEquatable<TValue>, IComparable<TValue>
+        where TVariable : MatchObjectVariable<TValue>
     {
         ulong changes = 0;
-        foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
-        {
-            changes += entry.Value.Changes;
-        }
-
-        return changes;
-    }
-
-    private ulong FreezingChanges()
-    {
-        ulong changes = 0;
-        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
-        {
-            changes += entry.Value.Changes;
-        }
-
-        return changes;
-    }
-
-    private ulong TotalPowerChanges()
-    {
-        ulong changes = 0;
-        foreach (KeyValuePair<HalfLane, GenericIntVariable> entry in _halfLaneTotalPowers)
-        {
-            changes += entry.Value.Changes;
-        }
-
-        return changes;
-    }
-
-    private ulong OpennessChanges()
-    {
-        ulong changes = 0;
-        foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
+        foreach (KeyValuePair<TKey, TVariable> entry in variables)
         {
             changes += entry.Value.Changes;
         }

@@ -32,7 +32,7 @@ public sealed class CardWireTests
         CardPosition position = Position(match, where);
         var written = new WireBuffer(4);
 
-        CardInstance.WritePosition(position, written);
+        CardInstanceSyncWriter.WritePosition(position, written);
 
         Assert.Equal(new CardInstanceState { Position = position.ToProto() }.ToByteArray(), written.Written.ToArray());
     }
@@ -55,7 +55,7 @@ public sealed class CardWireTests
         var stamp = new TimeStamp(processNumber, turnNumber);
         var written = new WireBuffer(4);
 
-        CardInstance.WriteStamp(CardInstanceState.DiscardedAtFieldNumber, stamp, written);
+        CardInstanceSyncWriter.WriteStamp(CardInstanceState.DiscardedAtFieldNumber, stamp, written);
 
         Assert.Equal(new CardInstanceState { DiscardedAt = stamp.ToProto() }.ToByteArray(), written.Written.ToArray());
     }
@@ -78,7 +78,7 @@ public sealed class CardWireTests
         CardBacksideVisuals? backVisuals = backside is { } id ? new CardBacksideVisuals { CardBacksideEnumId = id } : null;
         var written = new WireBuffer(4);
 
-        CardInstance.WriteLooks(visuals, backVisuals, written);
+        CardInstanceSyncWriter.WriteLooks(visuals, backVisuals, written);
 
         Assert.Equal(new CardInstanceState { Visuals = visuals, BackVisuals = backVisuals }.ToByteArray(), written.Written.ToArray());
     }

@@ -16,10 +16,12 @@ using LinkState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Ongoing
 
 namespace Kestrune.CardLane.Simulation.Match;
 
-// The card's state in wire form, written straight from the card: byte for byte what serialising the message Build
-// makes writes. Each target's last state is kept as its bytes, whichever way it was made, and the next one is
-// compared with them.
-public sealed partial class CardInstance
+/// <summary>
+/// A card's state in wire form, written straight from the card: byte for byte what serialising the message the card
+/// builds writes. Each target's last state is kept as its bytes, whichever way it was made, and the next one is
+/// compared with them.
+/// </summary>
+internal sealed partial class CardInstanceSyncWriter(CardInstance card)
 {
     // By target slot, the bytes of the last state generated for that target.
     private KeptSyncBytes[] _lastSync = [];
@@ -36,9 +38,9 @@ public sealed partial class CardInstance
     /// Appends the card's state for the target to the records, as the sync state's card field, when it differs from
     /// the last one generated for the target (or none was); the caller has passed over a card whose marks stand.
     /// </summary>
-    internal void WriteSimulationSyncState(SimulationSyncTarget forTarget, int targetSlot, WireBuffer scratch, WireBuffer records)
+    public void WriteSimulationSyncState(SimulationSyncTarget forTarget, int targetSlot, WireBuffer scratch, WireBuffer records)
     {
-        bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
+        bool front = card.FrontShouldBeSynced(forTarget.TargetPlayer);
         int same = SlotHoldingStateNow(front);
         ReadOnlySpan<byte> bytes;
         if (same >= 0)
@@ -52,7 +54,7 @@ public sealed partial class CardInstance
             bytes = scratch.Written;
         }
 
-        Mark(targetSlot, front);
+        card.Mark(targetSlot, front);
         if (KeepSyncBytes(targetSlot, bytes))
         {
             records.Nested(Protomsg.MatchCore.SyncState.SimulationSyncState.CardInstancesFieldNumber, bytes);
@@ -63,11 +65,9 @@ public sealed partial class CardInstance
     // would have: the state depends on the target only through that choice.
     private int SlotHoldingStateNow(bool front)
     {
-        ulong parts = PartChanges;
-        for (int slot = 0; slot < _syncMarks.Length && slot < _lastSync.Length; slot++)
+        for (int slot = 0; slot < card.MarkedSlots && slot < _lastSync.Length; slot++)
         {
-            SyncMark mark = _syncMarks[slot];
-            if (mark.Set && mark.Front == front && mark.Own == _syncChanges && mark.Parts == parts && _lastSync[slot].IsKept)
+            if (card.MarkedNowWith(slot, front) && _lastSync[slot].IsKept)
             {
                 return slot;
             }
@@ -77,9 +77,9 @@ public sealed partial class CardInstance
     }
 
     // The message made for the target, kept as its bytes: whether it differs from the last one for the target.
-    private bool KeepSyncBytes(int targetSlot, CardInstanceState state)
+    public bool KeepSyncBytes(int targetSlot, CardInstanceState state)
     {
-        WireBuffer scratch = Registry.SyncScratch;
+        WireBuffer scratch = card.Registry.SyncScratch;
         scratch.Clear();
         scratch.MessageBody(state, state.CalculateSize());
         return KeepSyncBytes(targetSlot, scratch.Written);
@@ -106,54 +106,54 @@ public sealed partial class CardInstance
         }
 
         int start = into.Length;
-        into.UInt32(CardInstanceState.CardInstanceIdFieldNumber, _identifier.Id);
+        into.UInt32(CardInstanceState.CardInstanceIdFieldNumber, card.Identifier.Id);
         if (front)
         {
-            into.Fixed64(CardInstanceState.CardDataIdFieldNumber, _cardDataId);
+            into.Fixed64(CardInstanceState.CardDataIdFieldNumber, card.CardDataId);
         }
 
-        WritePosition(_position, into);
+        WritePosition(card.Position, into);
         if (front)
         {
-            into.UInt32(CardInstanceState.OwnedByPlayerFieldNumber, _ownedBy?.Identifier.Id ?? 0);
+            into.UInt32(CardInstanceState.OwnedByPlayerFieldNumber, card.OwnedBy?.Identifier.Id ?? 0);
         }
 
-        into.UInt32(CardInstanceState.AllegianceToPlayerFieldNumber, _allegianceTo?.Identifier.Id ?? 0);
-        into.Enum(CardInstanceState.RevealStateFieldNumber, (int)_revealState);
+        into.UInt32(CardInstanceState.AllegianceToPlayerFieldNumber, card.AllegianceTo?.Identifier.Id ?? 0);
+        into.Enum(CardInstanceState.RevealStateFieldNumber, (int)card.RevealState);
         StatPlaces stats = default;
         if (front)
         {
-            WriteStamp(CardInstanceState.PlayedAtFieldNumber, _playedAt, into);
-            WriteStamp(CardInstanceState.RevealedAtFieldNumber, _revealedAt, into);
+            WriteStamp(CardInstanceState.PlayedAtFieldNumber, card.PlayedAt, into);
+            WriteStamp(CardInstanceState.RevealedAtFieldNumber, card.RevealedAt, into);
             stats.RingCostAt = into.Length;
-            _ringCost.WriteField(CardInstanceState.RingCostFieldNumber, into);
+            card.RingCost.WriteField(CardInstanceState.RingCostFieldNumber, into);
             stats.RingCostEnd = into.Length;
         }
 
         into.Enum(CardInstanceState.SyncStateFieldNumber, (int)(front ? CardSyncState.Synced : CardSyncState.NotSynced));
         if (!front)
         {
-            WriteLooks(_visuals, _backVisuals, into);
+            WriteLooks(card.Visuals, card.BackVisuals, into);
             return;
         }
 
-        WriteStamp(CardInstanceState.DiscardedAtFieldNumber, _discardedAt, into);
-        into.Enum(CardInstanceState.PlaySourceFieldNumber, (int)_playSource);
+        WriteStamp(CardInstanceState.DiscardedAtFieldNumber, card.DiscardedAt, into);
+        into.Enum(CardInstanceState.PlaySourceFieldNumber, (int)card.PlaySource);
         KeepLinkMessages();
         WriteLinks(CardInstanceState.OngoingCardInstanceModifiersFieldNumber, _cardLinkMessages, into);
         WriteLinks(CardInstanceState.OngoingPlayerModifiersFieldNumber, _playerLinkMessages, into);
         WriteLinks(CardInstanceState.OngoingMatchInstanceModifiersFieldNumber, _matchLinkMessages, into);
-        into.Enum(CardInstanceState.SourceFieldNumber, (int)_source);
-        into.UInt32(CardInstanceState.StarLevelFieldNumber, (uint)_starLevel);
-        WriteLooks(_visuals, _backVisuals, into);
-        into.String(CardInstanceState.AnalyticsNameFieldNumber, _analyticsName);
+        into.Enum(CardInstanceState.SourceFieldNumber, (int)card.Source);
+        into.UInt32(CardInstanceState.StarLevelFieldNumber, (uint)card.StarLevel);
+        WriteLooks(card.Visuals, card.BackVisuals, into);
+        into.String(CardInstanceState.AnalyticsNameFieldNumber, card.AnalyticsName);
         into.Message(CardInstanceState.CopiedAbilityFieldNumber, CopiedAbilityMessage());
         stats.CardPowerAt = into.Length;
-        _cardPower.WriteField(CardInstanceState.CardPowerFieldNumber, into);
+        card.CardPower.WriteField(CardInstanceState.CardPowerFieldNumber, into);
         stats.CardPowerEnd = into.Length;
-        into.UInt32(CardInstanceState.PowerLevelFieldNumber, (uint)_powerLevel);
+        into.UInt32(CardInstanceState.PowerLevelFieldNumber, (uint)card.PowerLevel);
         stats.ScoreStatAt = into.Length;
-        _scoreStat.WriteField(CardInstanceState.ScoreStatFieldNumber, into);
+        card.ScoreStat.WriteField(CardInstanceState.ScoreStatFieldNumber, into);
         KeepFrontParts(into.Written[start..], stats, start);
     }
 
@@ -224,7 +224,8 @@ public sealed partial class CardInstance
 
     private void KeepLinkMessages()
     {
-        if (_linkChangesOfMessages == _ongoingModifierLinks.Changes)
+        OngoingModifierLinks links = card.OngoingModifierLinks;
+        if (_linkChangesOfMessages == links.Changes)
         {
             return;
         }
@@ -232,8 +233,8 @@ public sealed partial class CardInstance
         _cardLinkMessages.Clear();
         _playerLinkMessages.Clear();
         _matchLinkMessages.Clear();
-        _ongoingModifierLinks.WriteAll(_cardLinkMessages, _playerLinkMessages, _matchLinkMessages);
-        _linkChangesOfMessages = _ongoingModifierLinks.Changes;
+        links.WriteAll(_cardLinkMessages, _playerLinkMessages, _matchLinkMessages);
+        _linkChangesOfMessages = links.Changes;
     }
 
     private static void WriteLinks(int fieldNumber, RepeatedField<LinkState> links, WireBuffer into)
@@ -247,15 +248,15 @@ public sealed partial class CardInstance
     // A copied ability is never changed once made: its message stands while the card holds the same one.
     private CopiedAbilityState? CopiedAbilityMessage()
     {
-        if (_copiedAbility is null)
+        if (card.CopiedAbility is not { } copied)
         {
             return null;
         }
 
-        if (!ReferenceEquals(_copiedAbilityOfMessage, _copiedAbility))
+        if (!ReferenceEquals(_copiedAbilityOfMessage, copied))
         {
-            _copiedAbilityMessage = _copiedAbility.ToProto();
-            _copiedAbilityOfMessage = _copiedAbility;
+            _copiedAbilityMessage = copied.ToProto();
+            _copiedAbilityOfMessage = copied;
         }
 
         return _copiedAbilityMessage;

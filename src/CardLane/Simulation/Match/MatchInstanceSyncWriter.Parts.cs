@@ -10,7 +10,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 // The score and the field variables are most of the state's bytes, and most states are written again for a turn or
 // phase that moved while they stood. Each is kept as its fields' bytes with what they were written from: the score's
 // shared message (never changed once handed out), or the variables' counts.
-public sealed partial class MatchInstance
+internal sealed partial class MatchInstanceSyncWriter
 {
     // Made on first use, as a clone with outputs off writes none.
     private WireBuffer? _scorePart;
@@ -38,16 +38,16 @@ public sealed partial class MatchInstance
     private ReadOnlySpan<byte> DashTotalsAndOpennessPart(WireBuffer entry)
     {
         WireBuffer part = _dashTotalsAndOpennessPart ??= new WireBuffer(1 << 10);
-        var from = new SyncChangeCount(_syncChanges, DashChanges() + TotalPowerChanges() + OpennessChanges());
+        var from = new SyncChangeCount(match.SyncChanges, match.DashChanges() + match.TotalPowerChanges() + match.OpennessChanges());
         if (_dashTotalsAndOpennessPartFrom != from)
         {
             part.Clear();
-            foreach (KeyValuePair<HalfLane, CanDashInstance> pair in _halfLanesCanDash)
+            foreach (KeyValuePair<HalfLane, CanDashInstance> pair in halfLanesCanDash)
             {
                 WriteHalfLaneEntry(MatchInstanceState.HalfLanesCanDashFieldNumber, pair.Key, pair.Value, entry, part);
             }
 
-            foreach (KeyValuePair<HalfLane, GenericIntVariable> pair in _halfLaneTotalPowers)
+            foreach (KeyValuePair<HalfLane, GenericIntVariable> pair in halfLaneTotalPowers)
             {
                 entry.Clear();
                 WriteHalfLane(pair.Key, entry);
@@ -55,7 +55,7 @@ public sealed partial class MatchInstance
                 part.Nested(MatchInstanceState.HalfLanesTotalPowerFieldNumber, entry.Written);
             }
 
-            foreach (KeyValuePair<Lane, LaneIsOpenInstance> pair in _lanesAreOpen)
+            foreach (KeyValuePair<Lane, LaneIsOpenInstance> pair in lanesAreOpen)
             {
                 entry.Clear();
                 entry.UInt32(SimulationSyncState.Types.LaneIsOpen.LaneIdxFieldNumber, pair.Key.LaneIndex);
@@ -72,11 +72,11 @@ public sealed partial class MatchInstance
     private ReadOnlySpan<byte> FreezingPart(WireBuffer entry)
     {
         WireBuffer part = _freezingPart ??= new WireBuffer(256);
-        var from = new SyncChangeCount(_syncChanges, FreezingChanges());
+        var from = new SyncChangeCount(match.SyncChanges, match.FreezingChanges());
         if (_freezingPartFrom != from)
         {
             part.Clear();
-            foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> pair in _halfLanesCanBeFrozen)
+            foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> pair in halfLanesCanBeFrozen)
             {
                 WriteHalfLaneEntry(MatchInstanceState.HalfLanesCanBeFrozenFieldNumber, pair.Key, pair.Value, entry, part);
             }

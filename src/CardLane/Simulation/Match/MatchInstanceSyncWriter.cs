@@ -12,11 +12,22 @@ using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Simulation.Match;
 
-// The match's state in wire form, written straight from its fields: byte for byte what serialising the message
-// GenerateSimulationSyncState makes writes. Without links the state is the same for every target, so it is written
-// once while what it is written from stands and each target compares it with the bytes it was last given. Each
-// target's last state is kept as its bytes, whichever way it was made.
-public sealed partial class MatchInstance
+/// <summary>
+/// The match's state in wire form, written straight from its fields: byte for byte what serialising the message
+/// <see cref="MatchInstance.GenerateSimulationSyncState"/> makes writes. Without links the state is the same for every
+/// target, so it is written once while what it is written from stands and each target compares it with the bytes it
+/// was last given. Each target's last state is kept as its bytes, whichever way it was made.
+/// </summary>
+internal sealed partial class MatchInstanceSyncWriter(
+    MatchInstance match,
+    List<PlayerIdentifier> playerOrder,
+    List<PlayerIdentifier> alternatePlayerOrder,
+    List<Side> sideOrder,
+    List<Side> alternateSideOrder,
+    OrderedDictionary<HalfLane, CanDashInstance> halfLanesCanDash,
+    OrderedDictionary<HalfLane, CanBeFrozenInstance> halfLanesCanBeFrozen,
+    OrderedDictionary<HalfLane, GenericIntVariable> halfLaneTotalPowers,
+    OrderedDictionary<Lane, LaneIsOpenInstance> lanesAreOpen)
 {
     // By target slot, the bytes of the last state generated for that target, and the writing they are when they are
     // the written state's bytes (0 when made otherwise), so a target given the standing state compares nothing.
@@ -45,11 +56,11 @@ public sealed partial class MatchInstance
     /// last one generated for the target (or none was). The state holds the collections going with it, as the links
     /// the match writes depend on them; with links to write the state is made as the message and written.
     /// </summary>
-    internal void WriteSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, WireBuffer records)
+    public void WriteSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, WireBuffer records)
     {
-        if (CarriesLinks(state))
+        if (match.CarriesLinks(state))
         {
-            if (GenerateSimulationSyncState(state, forTarget, false) is { } message)
+            if (match.GenerateSimulationSyncState(state, forTarget, false) is { } message)
             {
                 records.Message(SimulationSyncState.MatchInstanceFieldNumber, message);
             }
@@ -57,9 +68,9 @@ public sealed partial class MatchInstance
             return;
         }
 
-        int slot = Registry.SyncTargetSlot(forTarget);
-        MatchScoreState score = _matchScore.GenerateSharedSimulationSyncState();
-        SyncChangeCount changes = CountSyncChanges();
+        int slot = match.Registry.SyncTargetSlot(forTarget);
+        MatchScoreState score = match.MatchScore.GenerateSharedSimulationSyncState();
+        SyncChangeCount changes = match.CountSyncChanges();
         WireBuffer written = _written ??= new WireBuffer(1 << 10);
         if (_writing == 0 || !WrittenStands(changes, score))
         {
@@ -79,16 +90,8 @@ public sealed partial class MatchInstance
         }
     }
 
-    /// <summary>Whether the match has links of its own, whose state is made from the modifier collections' messages.</summary>
-    internal bool HasOngoingModifierLinks => _ongoingModifierLinks.Count != 0;
-
-    // Without links of its own, or with none of the collections they belong to going, the match writes none.
-    private bool CarriesLinks(SimulationSyncState state) =>
-        _ongoingModifierLinks.Count != 0
-        && (state.CardInstanceModifiers is not null || state.PlayerModifiers is not null || state.MatchInstanceModifiers is not null);
-
     // The message made for the target, kept as its bytes: whether it differs from the last one for the target.
-    private bool KeepSyncBytes(int slot, MatchInstanceState message)
+    public bool KeepSyncBytes(int slot, MatchInstanceState message)
     {
         WireBuffer scratch = _entryScratch ??= new WireBuffer(1 << 10);
         scratch.Clear();
@@ -110,25 +113,25 @@ public sealed partial class MatchInstance
 
     // The field variables are covered by their counts; the rest the state carries is compared as it stands.
     private bool WrittenStands(SyncChangeCount changes, MatchScoreState score) =>
-        _writtenChanges == changes && _writtenTurnNumber == _turnCounter.TurnNumber && _writtenMatchPhase == MatchPhase
-        && _writtenTurnPhase == TurnPhase && _writtenCurtains == Curtains && _writtenReachedMatchResult == ReachedMatchResult
-        && Same(_writtenPlayerOrder, _playerOrder) && Same(_writtenAlternatePlayerOrder, _alternatePlayerOrder)
-        && Same(_writtenSideOrder, _sideOrder) && Same(_writtenAlternateSideOrder, _alternateSideOrder)
+        _writtenChanges == changes && _writtenTurnNumber == match.TurnNumber && _writtenMatchPhase == match.MatchPhase
+        && _writtenTurnPhase == match.TurnPhase && _writtenCurtains == match.Curtains && _writtenReachedMatchResult == match.ReachedMatchResult
+        && Same(_writtenPlayerOrder, playerOrder) && Same(_writtenAlternatePlayerOrder, alternatePlayerOrder)
+        && Same(_writtenSideOrder, sideOrder) && Same(_writtenAlternateSideOrder, alternateSideOrder)
         && (ReferenceEquals(_writtenScore, score) || score.Equals(_writtenScore));
 
     private void Remember(SyncChangeCount changes, MatchScoreState score)
     {
         _writtenChanges = changes;
         _writtenScore = score;
-        _writtenTurnNumber = _turnCounter.TurnNumber;
-        _writtenMatchPhase = MatchPhase;
-        _writtenTurnPhase = TurnPhase;
-        _writtenCurtains = Curtains;
-        _writtenReachedMatchResult = ReachedMatchResult;
-        Copy(_playerOrder, _writtenPlayerOrder);
-        Copy(_alternatePlayerOrder, _writtenAlternatePlayerOrder);
-        Copy(_sideOrder, _writtenSideOrder);
-        Copy(_alternateSideOrder, _writtenAlternateSideOrder);
+        _writtenTurnNumber = match.TurnNumber;
+        _writtenMatchPhase = match.MatchPhase;
+        _writtenTurnPhase = match.TurnPhase;
+        _writtenCurtains = match.Curtains;
+        _writtenReachedMatchResult = match.ReachedMatchResult;
+        Copy(playerOrder, _writtenPlayerOrder);
+        Copy(alternatePlayerOrder, _writtenAlternatePlayerOrder);
+        Copy(sideOrder, _writtenSideOrder);
+        Copy(alternateSideOrder, _writtenAlternateSideOrder);
     }
 
     private static bool Same<T>(List<T> written, List<T> now)
@@ -160,19 +163,19 @@ public sealed partial class MatchInstance
     private void Write(MatchScoreState score, WireBuffer into)
     {
         into.Clear();
-        into.Int32(MatchInstanceState.TurnNumberFieldNumber, _turnCounter.TurnNumber);
-        into.Enum(MatchInstanceState.TurnPhaseFieldNumber, (int)TurnPhase);
+        into.Int32(MatchInstanceState.TurnNumberFieldNumber, match.TurnNumber);
+        into.Enum(MatchInstanceState.TurnPhaseFieldNumber, (int)match.TurnPhase);
         into.Raw(ScorePart(score));
         WireBuffer entry = _entryScratch ??= new WireBuffer(1 << 10);
         into.Raw(DashTotalsAndOpennessPart(entry));
-        into.Bool(MatchInstanceState.ReachedMatchResultFieldNumber, ReachedMatchResult);
-        WritePacked(MatchInstanceState.OrderedPlayerIdsFieldNumber, _playerOrder, into);
-        WritePacked(MatchInstanceState.AltOrderedPlayerIdsFieldNumber, _alternatePlayerOrder, into);
-        WritePacked(MatchInstanceState.SideOrderFieldNumber, _sideOrder, into);
-        WritePacked(MatchInstanceState.AltSideOrderFieldNumber, _alternateSideOrder, into);
+        into.Bool(MatchInstanceState.ReachedMatchResultFieldNumber, match.ReachedMatchResult);
+        WritePacked(MatchInstanceState.OrderedPlayerIdsFieldNumber, playerOrder, into);
+        WritePacked(MatchInstanceState.AltOrderedPlayerIdsFieldNumber, alternatePlayerOrder, into);
+        WritePacked(MatchInstanceState.SideOrderFieldNumber, sideOrder, into);
+        WritePacked(MatchInstanceState.AltSideOrderFieldNumber, alternateSideOrder, into);
         into.Raw(FreezingPart(entry));
-        into.Enum(MatchInstanceState.MatchPhaseFieldNumber, (int)MatchPhase);
-        into.Enum(MatchInstanceState.CurtainsStateFieldNumber, (int)Curtains);
+        into.Enum(MatchInstanceState.MatchPhaseFieldNumber, (int)match.MatchPhase);
+        into.Enum(MatchInstanceState.CurtainsStateFieldNumber, (int)match.Curtains);
     }
 
     // The can-dash and can-be-frozen entries share their shape: the half lane, then the variable, both field 2.

@@ -7,7 +7,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 // Most states a card writes with its front differ from its last one in the stats alone, which repeats re-ticket on
 // nearly every recalculation. The parts before, between and after the three stats follow from the card's own fields
 // and its links, so they are kept as last written, with those counts, and copied around the stats while they stand.
-public sealed partial class CardInstance
+internal sealed partial class CardInstanceSyncWriter
 {
     // The three parts, one after the other: before the ring cost, between it and the card power, between that and
     // the score stat (which ends the state).
@@ -20,7 +20,7 @@ public sealed partial class CardInstance
     private uint _frontPartsLinkChanges;
 
     private bool FrontPartsStand() =>
-        _frontPartsKept && _frontPartsOwnChanges == _syncChanges && _frontPartsLinkChanges == _ongoingModifierLinks.Changes;
+        _frontPartsKept && _frontPartsOwnChanges == card.SyncChanges && _frontPartsLinkChanges == card.OngoingModifierLinks.Changes;
 
     private void WriteFrontFromKeptParts(WireBuffer into)
     {
@@ -28,11 +28,11 @@ public sealed partial class CardInstance
         int second = _frontPartBeforeRingCost;
         int third = second + _frontPartBeforeCardPower;
         into.Raw(parts[..second]);
-        _ringCost.WriteField(CardInstanceState.RingCostFieldNumber, into);
+        card.RingCost.WriteField(CardInstanceState.RingCostFieldNumber, into);
         into.Raw(parts[second..third]);
-        _cardPower.WriteField(CardInstanceState.CardPowerFieldNumber, into);
+        card.CardPower.WriteField(CardInstanceState.CardPowerFieldNumber, into);
         into.Raw(parts.Slice(third, _frontPartBeforeScoreStat));
-        _scoreStat.WriteField(CardInstanceState.ScoreStatFieldNumber, into);
+        card.ScoreStat.WriteField(CardInstanceState.ScoreStatFieldNumber, into);
     }
 
     // The state just written from its start on, the stats' places in the buffer it was written to given.
@@ -53,8 +53,8 @@ public sealed partial class CardInstance
         _frontPartBeforeRingCost = first.Length;
         _frontPartBeforeCardPower = second.Length;
         _frontPartBeforeScoreStat = third.Length;
-        _frontPartsOwnChanges = _syncChanges;
-        _frontPartsLinkChanges = _ongoingModifierLinks.Changes;
+        _frontPartsOwnChanges = card.SyncChanges;
+        _frontPartsLinkChanges = card.OngoingModifierLinks.Changes;
         _frontPartsKept = true;
     }
 
