@@ -55,13 +55,24 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
     /// <summary>Whether right-to-left layout is on: forced, or the selected locale's script is right-to-left.</summary>
     public bool RtlSupport => _rtlSupport;
 
-    protected abstract string CurrentText { get; set; }
+    /// <summary>The engine text that draws this component's text, of the kind the component puts on screen.</summary>
+    protected abstract IRichText DrawnText { get; }
 
-    protected abstract bool RichTextEnabled { get; }
+    protected string CurrentText
+    {
+        get => DrawnText.Text;
+        set => DrawnText.Text = value;
+    }
 
-    protected abstract SpriteAsset? TextSpriteAsset { get; }
+    private bool RichTextEnabled => DrawnText.RichText;
 
-    protected abstract ITextPreprocessor? TextPreprocessor { get; set; }
+    private SpriteAsset? TextSpriteAsset => DrawnText.SpriteAsset;
+
+    private ITextPreprocessor? TextPreprocessor
+    {
+        get => DrawnText.Preprocessor;
+        set => DrawnText.Preprocessor = value;
+    }
 
     public void SetLocalizationReference(LocalizedKey? localizedReference, object?[]? arguments)
     {
@@ -199,7 +210,7 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
     /// <summary>What applying a null key does.</summary>
     protected abstract void ApplyNullKey();
 
-    protected abstract void SetDisplayedChars(ReadOnlySpan<char> text);
+    private void SetDisplayedChars(ReadOnlySpan<char> text) => DrawnText.SetText(text);
 
     protected override void OnCreated()
     {

@@ -13,21 +13,7 @@ public sealed class LocalizedUiText : LocalizedTextBase
     /// <summary>The engine text that draws this component's text.</summary>
     public TextBlock TextComponent => _text ??= SceneObject.GetOrAddComponent<TextBlock>();
 
-    protected override string CurrentText
-    {
-        get => TextComponent.Text;
-        set => TextComponent.Text = value;
-    }
-
-    protected override bool RichTextEnabled => TextComponent.RichText;
-
-    protected override SpriteAsset? TextSpriteAsset => TextComponent.SpriteAsset;
-
-    protected override ITextPreprocessor? TextPreprocessor
-    {
-        get => TextComponent.Preprocessor;
-        set => TextComponent.Preprocessor = value;
-    }
+    protected override IRichText DrawnText => TextComponent;
 
     public void SetNonLocalizedText(uint value) => SetNonLocalizedText<uint>(value);
 
@@ -38,6 +24,4 @@ public sealed class LocalizedUiText : LocalizedTextBase
         UseAsNonLocalizedText = true;
         CurrentText = "";
     }
-
-    protected override void SetDisplayedChars(ReadOnlySpan<char> text) => TextComponent.SetText(text);
 }

@@ -13,25 +13,9 @@ public sealed class LocalizedWorldText : LocalizedTextBase
     /// <summary>The engine text that draws this component's text.</summary>
     public WorldText TextComponent => _text ??= SceneObject.GetOrAddComponent<WorldText>();
 
-    protected override string CurrentText
-    {
-        get => TextComponent.Text;
-        set => TextComponent.Text = value;
-    }
-
-    protected override bool RichTextEnabled => TextComponent.RichText;
-
-    protected override SpriteAsset? TextSpriteAsset => TextComponent.SpriteAsset;
-
-    protected override ITextPreprocessor? TextPreprocessor
-    {
-        get => TextComponent.Preprocessor;
-        set => TextComponent.Preprocessor = value;
-    }
+    protected override IRichText DrawnText => TextComponent;
 
     protected override void ApplyNullKey()
     {
     }
-
-    protected override void SetDisplayedChars(ReadOnlySpan<char> text) => TextComponent.SetText(text);
 }

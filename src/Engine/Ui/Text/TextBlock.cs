@@ -11,7 +11,7 @@ namespace Kestrune.Engine.Ui.Text;
 /// colour, keeping the component's alpha. The layout is rebuilt in the UI rebuild step after a change;
 /// as a layout element it asks for its unwrapped width and its height at the current width.
 /// </summary>
-public sealed class TextBlock : Graphic, ILayoutElement
+public sealed class TextBlock : Graphic, ILayoutElement, IRichText
 {
     [Authored] private readonly TextContent _content = new();
     [Authored] private FontAsset? _font;

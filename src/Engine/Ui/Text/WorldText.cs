@@ -10,7 +10,7 @@ namespace Kestrune.Engine.Ui.Text;
 /// the rectangle as <see cref="TextBlock"/> is; on a plain transform it is not wrapped and is aligned
 /// around the object's origin. <see cref="FontSize"/> is in world units. It lays out when drawn.
 /// </summary>
-public sealed class WorldText : Renderer
+public sealed class WorldText : Renderer, IRichText
 {
     private readonly EngineHost _host = EngineHost.RequireCurrent();
     [Authored] private readonly TextContent _content = new();

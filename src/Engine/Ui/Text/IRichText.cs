@@ -1,0 +1,19 @@
+namespace Kestrune.Engine.Ui.Text;
+
+/// <summary>
+/// What the canvas text (<see cref="TextBlock"/>) and the world text (<see cref="WorldText"/>) share, so that code
+/// writing texts of either kind is written once: the text, whether rich-text tags are parsed, the sprite asset
+/// their sprite tags name, the pre-processor and the characters written without a string.
+/// </summary>
+public interface IRichText
+{
+    string Text { get; set; }
+
+    bool RichText { get; }
+
+    SpriteAsset? SpriteAsset { get; }
+
+    ITextPreprocessor? Preprocessor { get; set; }
+
+    void SetText(ReadOnlySpan<char> text);
+}
