@@ -37,27 +37,17 @@ public static class UiTweens
     public static ValueTween<float> TweenFade(this CanvasGroup group, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
-        var tween = Tween.To(() => group.Alpha, value => group.Alpha = value, to, duration);
-        tween.Target = group;
-        return tween;
+        return ComponentTweens.Targeting(Tween.To(() => group.Alpha, value => group.Alpha = value, to, duration), group);
     }
 
-    public static ValueTween<Color> TweenColor(this Graphic graphic, Color to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(graphic);
-        var tween = Tween.To(() => graphic.Color, value => graphic.Color = value, to, duration);
-        tween.Target = graphic;
-        return tween;
-    }
+    public static ValueTween<Color> TweenColor(this Graphic graphic, Color to, float duration) =>
+        ComponentTweens.ToColor(graphic ?? throw new ArgumentNullException(nameof(graphic)),
+            () => graphic.Color, value => graphic.Color = value, to, duration);
 
     /// <summary>Fades the graphic's alpha to <paramref name="to"/>, leaving its colour.</summary>
-    public static ValueTween<float> TweenFade(this Graphic graphic, float to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(graphic);
-        var tween = Tween.To(() => graphic.Color.A, value => graphic.Color = graphic.Color.WithAlpha(value), to, duration);
-        tween.Target = graphic;
-        return tween;
-    }
+    public static ValueTween<float> TweenFade(this Graphic graphic, float to, float duration) =>
+        ComponentTweens.ToAlpha(graphic ?? throw new ArgumentNullException(nameof(graphic)),
+            () => graphic.Color, value => graphic.Color = value, to, duration);
 
     private static ValueTween<Vector2> Targeting(ValueTween<Vector2> tween, RectTransform rect, AxisMask axes, bool snap)
     {
