@@ -10,18 +10,14 @@ namespace Kestrune.Engine.Render;
 /// into its viewport, in order of <see cref="Depth"/>. Screen space is in pixels with the origin at
 /// the bottom left and y up; a screen point's z is the distance in front of the camera.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : CameraLens
 {
     /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
     public const string MainTag = "MainCamera";
 
     private readonly EngineHost _host = EngineHost.RequireCurrent();
-    [Authored] private float _fieldOfView = 60f;
     private float _tanHalfViewOf = float.NaN;
     private float _tanHalfView;
-    [Authored] private float _orthographicSize = 5f;
-    [Authored] private float _near = 0.3f;
-    [Authored] private float _far = 1000f;
     [Authored] private float? _aspect;
     [Authored] private Rect _viewport = new(0f, 0f, 1f, 1f);
     private Matrix4x4? _projection;
@@ -34,32 +30,6 @@ public sealed class Camera : Behaviour
 
     [field: Authored]
     public bool Orthographic { get; set; }
-
-    /// <summary>The vertical field of view in degrees, above 0 and below 180.</summary>
-    public float FieldOfView
-    {
-        get => _fieldOfView;
-        set => _fieldOfView = LensChecks.FieldOfView(value);
-    }
-
-    /// <summary>Half the view's height in world units, for an orthographic camera.</summary>
-    public float OrthographicSize
-    {
-        get => _orthographicSize;
-        set => _orthographicSize = LensChecks.OrthographicSize(value);
-    }
-
-    public float NearClip
-    {
-        get => _near;
-        set => _near = LensChecks.NearClip(value);
-    }
-
-    public float FarClip
-    {
-        get => _far;
-        set => _far = LensChecks.FarClip(value);
-    }
 
     /// <summary>Width over height; the viewport's own unless set. <see cref="ResetAspect"/> forgets a set value.</summary>
     public float Aspect
@@ -181,7 +151,7 @@ public sealed class Camera : Behaviour
             // Read for every drawn item: the pixels are worked out once for the aspect and the viewport both.
             var pixels = PixelRect;
             float aspect = _aspect ?? (pixels.Height > 0f ? pixels.Width / pixels.Height : 1f);
-            return new(Transform.Position, Transform.Rotation, _projection, Orthographic, _orthographicSize, TanHalfView, aspect, pixels);
+            return new(Transform.Position, Transform.Rotation, _projection, Orthographic, OrthographicSize, TanHalfView, aspect, pixels);
         }
     }
 
@@ -191,10 +161,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            if (_tanHalfViewOf != _fieldOfView)
+            if (_tanHalfViewOf != FieldOfView)
             {
-                _tanHalfView = ScreenProjection.TanHalfView(_fieldOfView);
-                _tanHalfViewOf = _fieldOfView;
+                _tanHalfView = ScreenProjection.TanHalfView(FieldOfView);
+                _tanHalfViewOf = FieldOfView;
             }
             return _tanHalfView;
         }
@@ -219,7 +189,7 @@ public sealed class Camera : Behaviour
             var view = a + (b - a) * t;
             return CameraToWorld(new Vector3(view.X, view.Y, -view.Z));
         }
-        var half = ScreenProjection.HalfExtentAt(viewport.Z, Orthographic, _orthographicSize, TanHalfView, Aspect);
+        var half = ScreenProjection.HalfExtentAt(viewport.Z, Orthographic, OrthographicSize, TanHalfView, Aspect);
         return CameraToWorld(new Vector3((viewport.X - 0.5f) * 2f * half.X, (viewport.Y - 0.5f) * 2f * half.Y, viewport.Z));
     }
 
@@ -260,7 +230,7 @@ public sealed class Camera : Behaviour
 
     public Ray RayThroughViewport(Vector2 viewport)
     {
-        var origin = ViewportToWorld(new Vector3(viewport, _near));
+        var origin = ViewportToWorld(new Vector3(viewport, NearClip));
         var direction = Orthographic ? Forward : Vector3.Normalize(origin - Transform.Position);
         return new Ray(origin, direction);
     }
@@ -271,11 +241,11 @@ public sealed class Camera : Behaviour
 
     private Matrix4x4 LensProjection()
     {
-        float near = _near;
-        float far = _far;
+        float near = NearClip;
+        float far = FarClip;
         if (Orthographic)
         {
-            float top = _orthographicSize;
+            float top = OrthographicSize;
             float right = top * Aspect;
             // Column-vector m00 = 1/r, m11 = 1/t, m22 = −2/(f−n), m23 = −(f+n)/(f−n), transposed.
             return new Matrix4x4(
@@ -284,7 +254,7 @@ public sealed class Camera : Behaviour
                 0f, 0f, -2f / (far - near), 0f,
                 0f, 0f, -(far + near) / (far - near), 1f);
         }
-        float f = 1f / MathF.Tan(_fieldOfView * (MathF.PI / 360f));
+        float f = 1f / MathF.Tan(FieldOfView * (MathF.PI / 360f));
         return new Matrix4x4(
             f / Aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,

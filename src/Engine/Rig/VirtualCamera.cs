@@ -10,13 +10,9 @@ namespace Kestrune.Engine.Rig;
 /// virtual camera of highest <see cref="Priority"/> (ties: the one enabled last) is live; every
 /// <see cref="CameraBrain"/> moves its camera there, blending when the live one changes.
 /// </summary>
-public sealed class VirtualCamera : Behaviour
+public sealed class VirtualCamera : CameraLens
 {
     private readonly EngineHost _host = EngineHost.RequireCurrent();
-    [Authored] private float _fieldOfView = 60f;
-    [Authored] private float _orthographicSize = 5f;
-    [Authored] private float _near = 0.3f;
-    [Authored] private float _far = 1000f;
 
     [field: Authored]
     public int Priority { get; set; } = 10;
@@ -24,31 +20,6 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>How whoever takes this camera live should treat where it starts.</summary>
     [field: Authored]
     public VirtualCameraBlendHint BlendHint { get; set; }
-
-    /// <summary>Vertical, in degrees, above 0 and below 180.</summary>
-    public float FieldOfView
-    {
-        get => _fieldOfView;
-        set => _fieldOfView = LensChecks.FieldOfView(value);
-    }
-
-    public float OrthographicSize
-    {
-        get => _orthographicSize;
-        set => _orthographicSize = LensChecks.OrthographicSize(value);
-    }
-
-    public float NearClip
-    {
-        get => _near;
-        set => _near = LensChecks.NearClip(value);
-    }
-
-    public float FarClip
-    {
-        get => _far;
-        set => _far = LensChecks.FarClip(value);
-    }
 
     /// <summary>Puts the camera at <paramref name="position"/>, turned by <paramref name="rotation"/>, at once.</summary>
     public void ForceCameraPosition(Vector3 position, Quaternion rotation)
@@ -68,7 +39,7 @@ public sealed class VirtualCamera : Behaviour
         {
             position += displacement * listener.Gain;
         }
-        return new CameraState(position, Transform.Rotation, _fieldOfView, _orthographicSize, _near, _far);
+        return new CameraState(position, Transform.Rotation, FieldOfView, OrthographicSize, NearClip, FarClip);
     }
 
     protected override void OnEnabled()
