@@ -71,38 +71,17 @@ public static partial class L10nFormatting
         var (days, hours, minutes, secs) = (duration.Days, duration.Hours, duration.Minutes, duration.Seconds);
         if (days >= 1)
         {
-            if (numbersOnly)
-            {
-                args.SetArgs(days, hours, 0, 0, 2, 2);
-                return DAY_HOURS_NUMBERS_ONLY;
-            }
-
-            args.SetArgs(days, hours, 0, 0, 0, 0);
-            return hours == 0 ? DAYS : DAY_HOURS;
+            return TwoUnits(args, numbersOnly, days, hours, DAY_HOURS_NUMBERS_ONLY, DAYS, DAY_HOURS);
         }
 
         if (hours >= 1)
         {
-            if (numbersOnly)
-            {
-                args.SetArgs(hours, minutes, 0, 0, 2, 2);
-                return HOURS_MINUTES_NUMBERS_ONLY;
-            }
-
-            args.SetArgs(hours, minutes, 0, 0, 0, 0);
-            return minutes == 0 ? HOURS : HOURS_MINUTES;
+            return TwoUnits(args, numbersOnly, hours, minutes, HOURS_MINUTES_NUMBERS_ONLY, HOURS, HOURS_MINUTES);
         }
 
         if (minutes >= 1)
         {
-            if (numbersOnly)
-            {
-                args.SetArgs(minutes, secs, 0, 0, 2, 2);
-                return MINUTES_SECONDS_NUMBERS_ONLY;
-            }
-
-            args.SetArgs(minutes, secs, 0, 0, 0, 0);
-            return secs == 0 ? MINUTES : MINUTES_SECONDS;
+            return TwoUnits(args, numbersOnly, minutes, secs, MINUTES_SECONDS_NUMBERS_ONLY, MINUTES, MINUTES_SECONDS);
         }
 
         if (numbersOnly)
@@ -113,6 +92,20 @@ public static partial class L10nFormatting
 
         args.SetArgs(secs, 0, 0, 0, 0, 0);
         return SECONDS;
+    }
+
+    // A larger and a smaller unit: both as two-digit numbers, or the larger alone when the smaller is 0.
+    private static LocalizedKey? TwoUnits(TimeArgs args, bool numbersOnly, int larger, int smaller,
+        LocalizedKey? numbers, LocalizedKey? largerOnly, LocalizedKey? both)
+    {
+        if (numbersOnly)
+        {
+            args.SetArgs(larger, smaller, 0, 0, 2, 2);
+            return numbers;
+        }
+
+        args.SetArgs(larger, smaller, 0, 0, 0, 0);
+        return smaller == 0 ? largerOnly : both;
     }
 
     /// <summary>The single largest unit of the duration, never seconds; the flag picks the numbers-only twin.</summary>
