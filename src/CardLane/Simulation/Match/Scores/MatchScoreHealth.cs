@@ -16,10 +16,7 @@ namespace Kestrune.CardLane.Simulation.Match.Scores;
 public sealed class MatchScoreHealth : MatchScoreBase
 {
     private readonly HealthVictoryConditionData _healthData;
-    private int _sideAHealth;
-    private int _sideBHealth;
-    private int _sideAStartingHealth;
-    private int _sideBStartingHealth;
+    private SideScores _health;
 
     /// <summary>
     /// Both sides start at the starting health; with player health included, side A adds the first player's and side
@@ -29,16 +26,16 @@ public sealed class MatchScoreHealth : MatchScoreBase
         : base(data)
     {
         _healthData = data.Health ?? throw new ArgumentException("The victory conditions are not a health race.", nameof(data));
-        _sideAHealth = _healthData.StartingHealth;
-        _sideBHealth = _healthData.StartingHealth;
+        _health.A = _healthData.StartingHealth;
+        _health.B = _healthData.StartingHealth;
         if (_healthData.IncludePlayerHealthValue && players is { Count: > 0 })
         {
-            _sideAHealth = unchecked(_sideAHealth + PlayerHealth(players[0]));
-            _sideBHealth = unchecked(_sideBHealth + PlayerHealth(players[players.Count > 1 ? 1 : 0]));
+            _health.A = unchecked(_health.A + PlayerHealth(players[0]));
+            _health.B = unchecked(_health.B + PlayerHealth(players[players.Count > 1 ? 1 : 0]));
         }
 
-        _sideAHealth = Math.Max(_sideAHealth, 1);
-        _sideBHealth = Math.Max(_sideBHealth, 1);
+        _health.A = Math.Max(_health.A, 1);
+        _health.B = Math.Max(_health.B, 1);
     }
 
     public override bool IsConsideredHealthMode => true;
@@ -56,31 +53,11 @@ public sealed class MatchScoreHealth : MatchScoreBase
 
     public override int GetMatchScore(int absoluteScore, Side fromSidesPerspective, Lane inLane) => absoluteScore;
 
-    public override int GetMatchScore(Side fromSidesPerspective, Lane inLane) => fromSidesPerspective switch
-    {
-        Side.A => _sideAHealth,
-        Side.B => _sideBHealth,
-        _ => 0,
-    };
+    public override int GetMatchScore(Side fromSidesPerspective, Lane inLane) => _health.Of(fromSidesPerspective);
 
-    public override void SetMatchScore(int score, Side forSide, Lane inLane)
-    {
-        if (forSide == Side.A)
-        {
-            _sideAHealth = score;
-        }
-        else if (forSide == Side.B)
-        {
-            _sideBHealth = score;
-        }
-    }
+    public override void SetMatchScore(int score, Side forSide, Lane inLane) => _health.Set(forSide, score);
 
-    public override int GetInitialMatchScore(Side fromSidesPerspective, Lane inLane) => fromSidesPerspective switch
-    {
-        Side.A => _sideAStartingHealth,
-        Side.B => _sideBStartingHealth,
-        _ => 0,
-    };
+    public override int GetInitialMatchScore(Side fromSidesPerspective, Lane inLane) => _health.InitialOf(fromSidesPerspective);
 
     /// <summary>The side not favoured loses health; overkill is the part of the strength beyond 0.</summary>
     public override int AttackInternal(
@@ -93,11 +70,11 @@ public sealed class MatchScoreHealth : MatchScoreBase
         overkillDamageDoneByBPlayers = 0;
         if (inSidesFavor == Side.A)
         {
-            Hit(ref _sideBHealth, scoringStrength, out damageDoneByAPlayers, out overkillDamageDoneByAPlayers);
+            Hit(ref _health.B, scoringStrength, out damageDoneByAPlayers, out overkillDamageDoneByAPlayers);
         }
         else if (inSidesFavor == Side.B)
         {
-            Hit(ref _sideAHealth, scoringStrength, out damageDoneByBPlayers, out overkillDamageDoneByBPlayers);
+            Hit(ref _health.A, scoringStrength, out damageDoneByBPlayers, out overkillDamageDoneByBPlayers);
         }
 
         return scoringStrength;
@@ -109,16 +86,12 @@ public sealed class MatchScoreHealth : MatchScoreBase
 
     public override bool HasReachedTarget(Side side, Lane inLane) => side switch
     {
-        Side.A => _sideBHealth < 1,
-        Side.B => _sideAHealth < 1,
+        Side.A => _health.B < 1,
+        Side.B => _health.A < 1,
         _ => false,
     };
 
-    public override void CacheInitialScore()
-    {
-        _sideAStartingHealth = _sideAHealth;
-        _sideBStartingHealth = _sideBHealth;
-    }
+    public override void CacheInitialScore() => _health.CacheInitial();
 
     /// <summary>Sudden death: a side above the overtime health is brought down to it; a lower health stays.</summary>
     public override void OnEnterOvertime(SimulationInstance simulation)
@@ -130,11 +103,11 @@ public sealed class MatchScoreHealth : MatchScoreBase
             return;
         }
 
-        var output = new BeginSuddenDeath { SideAHealthBefore = _sideAHealth, SideBHealthBefore = _sideBHealth };
-        _sideAHealth = Math.Min(_sideAHealth, overtimeHealth);
-        _sideBHealth = Math.Min(_sideBHealth, overtimeHealth);
-        output.SideAHealthAfter = _sideAHealth;
-        output.SideBHealthAfter = _sideBHealth;
+        var output = new BeginSuddenDeath { SideAHealthBefore = _health.A, SideBHealthBefore = _health.B };
+        _health.A = Math.Min(_health.A, overtimeHealth);
+        _health.B = Math.Min(_health.B, overtimeHealth);
+        output.SideAHealthAfter = _health.A;
+        output.SideBHealthAfter = _health.B;
         var timeStamp = simulation.CreateNewProcessTimestamp();
         if (simulation.VerboseDebugOutput)
         {
@@ -157,7 +130,7 @@ public sealed class MatchScoreHealth : MatchScoreBase
         tieBreakerResult = null;
         if (sideAReachedTarget || sideBReachedTarget || !reachedEndOfLastTurn)
         {
-            Side bothReached = !ScoreCanBeNegative ? Side.Unspecified : HigherOf(_sideAHealth, _sideBHealth);
+            Side bothReached = !ScoreCanBeNegative ? Side.Unspecified : HigherOf(_health.A, _health.B);
             return Decide(sideAReachedTarget, sideBReachedTarget, bothReached, out resultType, out winningSide, out winType);
         }
 
@@ -167,20 +140,19 @@ public sealed class MatchScoreHealth : MatchScoreBase
         return DecideByTieBreak(tieBreakerResult, used != TieBreaker.Unspecified, MatchWinType.TieBreaker, out resultType, out winningSide, out winType);
     }
 
-    public override Side CalculateSideCurrentlyInTheLead() => HigherOf(_sideAHealth, _sideBHealth);
+    public override Side CalculateSideCurrentlyInTheLead() => HigherOf(_health.A, _health.B);
 
     protected override bool SyncStateStands(MatchScoreState earlier) =>
-        earlier.Health is { } health && health.SideAHealth == _sideAHealth && health.SideBHealth == _sideBHealth
-        && health.SideAInitialHealth == _sideAStartingHealth && health.SideBInitialHealth == _sideBStartingHealth;
+        earlier.Health is { } health && _health.Are(health.SideAHealth, health.SideBHealth, health.SideAInitialHealth, health.SideBInitialHealth);
 
     public override MatchScoreState GenerateSimulationSyncState() => new()
     {
         Health = new MatchScoreState.Types.Health
         {
-            SideAHealth = _sideAHealth,
-            SideBHealth = _sideBHealth,
-            SideAInitialHealth = _sideAStartingHealth,
-            SideBInitialHealth = _sideBStartingHealth,
+            SideAHealth = _health.A,
+            SideBHealth = _health.B,
+            SideAInitialHealth = _health.InitialA,
+            SideBInitialHealth = _health.InitialB,
         },
     };
 
@@ -191,10 +163,7 @@ public sealed class MatchScoreHealth : MatchScoreBase
             return;
         }
 
-        _sideAHealth = health.SideAHealth;
-        _sideBHealth = health.SideBHealth;
-        _sideAStartingHealth = health.SideAInitialHealth;
-        _sideBStartingHealth = health.SideBInitialHealth;
+        _health.Take(health.SideAHealth, health.SideBHealth, health.SideAInitialHealth, health.SideBInitialHealth);
     }
 
     private static int PlayerHealth(SimulationConfigPlayer player) => player?.Config?.PlayerHealth ?? 0;

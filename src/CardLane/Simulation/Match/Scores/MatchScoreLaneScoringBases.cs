@@ -18,10 +18,7 @@ public sealed class MatchScoreLaneScoringBases : MatchScoreBase
     private readonly LaneScoringBasesVictoryConditionData _basesData;
     private readonly SimulationInstance _simulationInstance;
     private readonly OrderedDictionary<HalfLane, ScoringBase> _scoringBases = [];
-    private int _sideAScore;
-    private int _sideBScore;
-    private int _sideAInitialScore;
-    private int _sideBInitialScore;
+    private SideScores _scores;
 
     public MatchScoreLaneScoringBases(VictoryConditions data, SimulationInstance simulationInstance)
         : base(data)
@@ -70,31 +67,11 @@ public sealed class MatchScoreLaneScoringBases : MatchScoreBase
 
     public override int GetMatchScore(int absoluteScore, Side fromSidesPerspective, Lane inLane) => LimitScore(absoluteScore);
 
-    public override int GetMatchScore(Side fromSidesPerspective, Lane inLane) => fromSidesPerspective switch
-    {
-        Side.A => _sideAScore,
-        Side.B => _sideBScore,
-        _ => 0,
-    };
+    public override int GetMatchScore(Side fromSidesPerspective, Lane inLane) => _scores.Of(fromSidesPerspective);
 
-    public override void SetMatchScore(int score, Side forSide, Lane inLane)
-    {
-        if (forSide == Side.A)
-        {
-            _sideAScore = LimitScore(score);
-        }
-        else if (forSide == Side.B)
-        {
-            _sideBScore = LimitScore(score);
-        }
-    }
+    public override void SetMatchScore(int score, Side forSide, Lane inLane) => _scores.Set(forSide, LimitScore(score));
 
-    public override int GetInitialMatchScore(Side fromSidesPerspective, Lane inLane) => fromSidesPerspective switch
-    {
-        Side.A => _sideAInitialScore,
-        Side.B => _sideBInitialScore,
-        _ => 0,
-    };
+    public override int GetInitialMatchScore(Side fromSidesPerspective, Lane inLane) => _scores.InitialOf(fromSidesPerspective);
 
     public override int GetScoreTarget(Lane inLane) => 0;
 
@@ -102,11 +79,7 @@ public sealed class MatchScoreLaneScoringBases : MatchScoreBase
 
     public override bool HasReachedTarget(Side side, Lane inLane) => false;
 
-    public override void CacheInitialScore()
-    {
-        _sideAInitialScore = _sideAScore;
-        _sideBInitialScore = _sideBScore;
-    }
+    public override void CacheInitialScore() => _scores.CacheInitial();
 
     public override void OnMatchStart(SimulationInstance simulation)
     {
@@ -153,10 +126,10 @@ public sealed class MatchScoreLaneScoringBases : MatchScoreBase
     {
         var bases = new MatchScoreState.Types.LaneScoringBases
         {
-            SideAScore = _sideAScore,
-            SideBScore = _sideBScore,
-            SideAInitialScore = _sideAInitialScore,
-            SideBInitialScore = _sideBInitialScore,
+            SideAScore = _scores.A,
+            SideBScore = _scores.B,
+            SideAInitialScore = _scores.InitialA,
+            SideBInitialScore = _scores.InitialB,
         };
         foreach (ScoringBase scoringBase in _scoringBases.Values)
         {
@@ -202,10 +175,7 @@ public sealed class MatchScoreLaneScoringBases : MatchScoreBase
         }
 
         CheckSimulationSyncState(state);
-        _sideAScore = bases.SideAScore;
-        _sideBScore = bases.SideBScore;
-        _sideAInitialScore = bases.SideAInitialScore;
-        _sideBInitialScore = bases.SideBInitialScore;
+        _scores.Take(bases.SideAScore, bases.SideBScore, bases.SideAInitialScore, bases.SideBInitialScore);
         _scoringBases.Clear();
         foreach (MatchScoreState.Types.ScoringBaseEntry entry in bases.ScoringBases)
         {

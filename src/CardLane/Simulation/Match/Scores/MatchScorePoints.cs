@@ -13,10 +13,7 @@ namespace Kestrune.CardLane.Simulation.Match.Scores;
 public sealed class MatchScorePoints : MatchScoreBase
 {
     private readonly ScoreVictoryConditionData _pointsData;
-    private int _sideAScore;
-    private int _sideBScore;
-    private int _sideAInitialScore;
-    private int _sideBInitialScore;
+    private SideScores _scores;
 
     public MatchScorePoints(VictoryConditions data)
         : base(data) =>
@@ -36,31 +33,11 @@ public sealed class MatchScorePoints : MatchScoreBase
 
     public override int GetMatchScore(int absoluteScore, Side fromSidesPerspective, Lane inLane) => absoluteScore;
 
-    public override int GetMatchScore(Side fromSidesPerspective, Lane inLane) => fromSidesPerspective switch
-    {
-        Side.A => _sideAScore,
-        Side.B => _sideBScore,
-        _ => 0,
-    };
+    public override int GetMatchScore(Side fromSidesPerspective, Lane inLane) => _scores.Of(fromSidesPerspective);
 
-    public override void SetMatchScore(int score, Side forSide, Lane inLane)
-    {
-        if (forSide == Side.A)
-        {
-            _sideAScore = LimitScore(score);
-        }
-        else if (forSide == Side.B)
-        {
-            _sideBScore = LimitScore(score);
-        }
-    }
+    public override void SetMatchScore(int score, Side forSide, Lane inLane) => _scores.Set(forSide, LimitScore(score));
 
-    public override int GetInitialMatchScore(Side fromSidesPerspective, Lane inLane) => fromSidesPerspective switch
-    {
-        Side.A => _sideAInitialScore,
-        Side.B => _sideBInitialScore,
-        _ => 0,
-    };
+    public override int GetInitialMatchScore(Side fromSidesPerspective, Lane inLane) => _scores.InitialOf(fromSidesPerspective);
 
     /// <summary>The favoured side gains; overkill is what goes past the maximum score.</summary>
     public override int AttackInternal(
@@ -73,11 +50,11 @@ public sealed class MatchScorePoints : MatchScoreBase
         overkillDamageDoneByBPlayers = 0;
         if (inSidesFavor == Side.A)
         {
-            Gain(ref _sideAScore, scoringStrength, out damageDoneByAPlayers, out overkillDamageDoneByAPlayers);
+            Gain(ref _scores.A, scoringStrength, out damageDoneByAPlayers, out overkillDamageDoneByAPlayers);
         }
         else if (inSidesFavor == Side.B)
         {
-            Gain(ref _sideBScore, scoringStrength, out damageDoneByBPlayers, out overkillDamageDoneByBPlayers);
+            Gain(ref _scores.B, scoringStrength, out damageDoneByBPlayers, out overkillDamageDoneByBPlayers);
         }
 
         return scoringStrength;
@@ -90,11 +67,7 @@ public sealed class MatchScorePoints : MatchScoreBase
     public override bool HasReachedTarget(Side side, Lane inLane) => _pointsData.MaxScore >= 1 && GetMatchScore(side, inLane) >= _pointsData.MaxScore
         && side != Side.Unspecified;
 
-    public override void CacheInitialScore()
-    {
-        _sideAInitialScore = _sideAScore;
-        _sideBInitialScore = _sideBScore;
-    }
+    public override void CacheInitialScore() => _scores.CacheInitial();
 
     /// <summary>Both reaching the target is a draw whatever the scores; the last turn's tie-break is also reported as reaching the end zone.</summary>
     public override bool CheckForVictory(
@@ -116,20 +89,19 @@ public sealed class MatchScorePoints : MatchScoreBase
         return DecideByTieBreak(tieBreakerResult, used != TieBreaker.Unspecified, MatchWinType.ReachEndZone, out resultType, out winningSide, out winType);
     }
 
-    public override Side CalculateSideCurrentlyInTheLead() => HigherOf(_sideAScore, _sideBScore);
+    public override Side CalculateSideCurrentlyInTheLead() => HigherOf(_scores.A, _scores.B);
 
     protected override bool SyncStateStands(MatchScoreState earlier) =>
-        earlier.Score is { } score && score.SideAScore == _sideAScore && score.SideBScore == _sideBScore
-        && score.SideAInitialScore == _sideAInitialScore && score.SideBInitialScore == _sideBInitialScore;
+        earlier.Score is { } score && _scores.Are(score.SideAScore, score.SideBScore, score.SideAInitialScore, score.SideBInitialScore);
 
     public override MatchScoreState GenerateSimulationSyncState() => new()
     {
         Score = new MatchScoreState.Types.Score
         {
-            SideAScore = _sideAScore,
-            SideBScore = _sideBScore,
-            SideAInitialScore = _sideAInitialScore,
-            SideBInitialScore = _sideBInitialScore,
+            SideAScore = _scores.A,
+            SideBScore = _scores.B,
+            SideAInitialScore = _scores.InitialA,
+            SideBInitialScore = _scores.InitialB,
         },
     };
 
@@ -140,10 +112,7 @@ public sealed class MatchScorePoints : MatchScoreBase
             return;
         }
 
-        _sideAScore = score.SideAScore;
-        _sideBScore = score.SideBScore;
-        _sideAInitialScore = score.SideAInitialScore;
-        _sideBInitialScore = score.SideBInitialScore;
+        _scores.Take(score.SideAScore, score.SideBScore, score.SideAInitialScore, score.SideBInitialScore);
     }
 
     private void Gain(ref int score, int strength, out int damage, out int overkill)
