@@ -1,40 +1,30 @@
 using Kestrune.App.Tests.Imaging;
-using Kestrune.App.Tests.Running;
 using Xunit;
+using static Kestrune.App.Tests.Imaging.Pixels;
 
 namespace Kestrune.App.Tests.Screens.Cards;
 
 /// <summary>The card gallery in its window: coloured fancy cards, the grey one, the card back, the simple card, the puppets and the glass banner.</summary>
 public sealed class CardsSceneScreenshotTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-cards-shot-").FullName;
+    private readonly ScreenshotRun _run = new("cards");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void The_gallery_shows_its_cards_puppets_and_banner()
     {
-        AppProcess.RequireDisplay();
-        var shot = Path.Combine(_folder, "cards.png");
+        var image = _run.Scene("cards", frames: 120);
 
-        var result = AppProcess.Run("--scene", "cards", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
-
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
-        var image = PngImage.Decode(File.ReadAllBytes(shot));
-        Assert.Equal((1280, 720), (image.Width, image.Height));
-        Assert.True(Colours(image, 0, 720) > 40, "the frame is nearly flat");
+        Assert.True(image.RowColours(0, 720) > 40, "the frame is nearly flat");
         // The first card's orange face, the third card grey, the fourth card's purple back.
         Assert.True(IsWarm(image.PixelAt(200, 300)), $"no orange card: {image.PixelAt(200, 300):X8}");
         Assert.True(IsGrey(image.PixelAt(600, 300)), $"the third card is not grey: {image.PixelAt(600, 300):X8}");
         // The back's stripes cross the row: its lighter ones are purple.
         Assert.True(Enumerable.Range(780, 120).Any(x => IsPurple(image.PixelAt(x, 230))), $"no card back: {image.PixelAt(790, 230):X8}");
-        Assert.True(Colours(image, 520, 700) > 6, "no puppets were drawn");
-        Assert.True(Colours(image, 20, 80) > 6, "no banner or title");
+        Assert.True(image.RowColours(520, 700) > 6, "no puppets were drawn");
+        Assert.True(image.RowColours(20, 80) > 6, "no banner or title");
     }
-
-    private static int Colours(PngImage image, int top, int bottom) => image.DistinctColours(0, top, image.Width, bottom, step: 2);
-
-    private static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
 
     private static bool IsWarm(uint pixel) => Rgb(pixel) is var (r, g, b) && r > 150 && r > g + 40 && g > b;
 

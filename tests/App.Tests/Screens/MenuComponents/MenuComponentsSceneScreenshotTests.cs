@@ -1,31 +1,25 @@
 using Kestrune.App.Tests.Imaging;
-using Kestrune.App.Tests.Running;
 using Xunit;
+using static Kestrune.App.Tests.Imaging.Pixels;
 
 namespace Kestrune.App.Tests.Screens.MenuComponents;
 
 /// <summary>The menu-components scene in its window: the page of components in full view at the start.</summary>
 public sealed class MenuComponentsSceneScreenshotTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-components-shot-").FullName;
+    private readonly ScreenshotRun _run = new("menu-components");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void The_scene_starts_on_the_page_with_its_battle_buttons_and_the_card_grid_showing_its_cards()
     {
-        AppProcess.RequireDisplay();
-        var shot = Path.Combine(_folder, "menu-components.png");
+        var image = _run.Scene("menu-components", frames: 120);
 
-        var result = AppProcess.Run("--scene", "menu-components", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
-
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
-        var image = PngImage.Decode(File.ReadAllBytes(shot));
-        Assert.Equal((1280, 720), (image.Width, image.Height));
-        Assert.True(image.DistinctColours(0, 0, image.Width, 720, step: 2) > 20, "the frame is flat");
+        Assert.True(image.RowColours(0, 720) > 20, "the frame is flat");
         // No backdrop: the first battle-mode button at its full green, and a card slot of the grid beside the column.
         uint button = image.PixelAt(60, 250);
-        Assert.True(((button >> 16) & 0xFF) > 150, $"the battle-mode button is dimmed or missing: {button:X8}");
+        Assert.True(Green(button) > 150, $"the battle-mode button is dimmed or missing: {button:X8}");
         // The grid's first slot shows its card's picture, not the bare slot colour.
         Assert.False(PngImage.Near(image.PixelAt(438, 350), 51, 59, 84), $"the grid's first slot is empty: {image.PixelAt(438, 350):X8}");
         Assert.True(image.DistinctColours(380, 260, 496, 440, step: 2) > 10, "the grid's first card is flat");
@@ -36,15 +30,8 @@ public sealed class MenuComponentsSceneScreenshotTests : IDisposable
     [Fact]
     public void The_stage_button_shows_the_first_owned_cards_character_on_the_stage()
     {
-        AppProcess.RequireDisplay();
-        var script = Path.Combine(_folder, "stage.txt");
-        File.WriteAllText(script, "click CharacterStageButton\nwait seconds 2\nshot stage\nquit\n");
-        var shots = Directory.CreateDirectory(Path.Combine(_folder, "shots")).FullName;
+        var image = _run.Scripted("stage", ["click CharacterStageButton", "wait seconds 2", "shot stage", "quit"], ["--scene", "menu-components"]);
 
-        var result = AppProcess.Run("--scene", "menu-components", "--screenshot-dir", shots, "--input-script", script, "--data-dir", Path.Combine(_folder, "data"));
-
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
-        var image = PngImage.Decode(File.ReadAllBytes(Path.Combine(shots, "stage.png")));
         // The stage's middle, where the character stands, is not the stage's bare backdrop.
         Assert.False(PngImage.Near(image.PixelAt(640, 450), 46, 51, 77), $"no character on the stage: {image.PixelAt(640, 450):X8}");
         Assert.True(image.DistinctColours(490, 160, 790, 540, step: 2) >= 3, "the stage is flat");
