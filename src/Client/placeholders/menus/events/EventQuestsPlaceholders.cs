@@ -153,15 +153,7 @@ public static class EventQuestsPlaceholders
         quests.SizeDelta = new Vector2(Width, 0f);
         PanelParts.PackedLayout<VerticalLayout>(quests, 4f * RowScale, Alignment.UpperCenter);
         quests.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
-        var rows = quests.SceneObject.AddComponent<SimpleQuestsList>();
-        rows.questDisplaysHolder = quests;
-        rows.layout = quests.SceneObject.AddComponent<CheapEngineLayout>();
-        rows.maxQuestDisplays = 2;
-        var display = quests.SceneObject.AddComponent<QuestGroupDisplay>();
-        display.questDisplayPrefabRef = new ComponentReference<QuestDisplay>(QuestDisplayAddress);
-        display.questsList = rows;
-        display.sortQuestsEnabled = true;
-        display.sortQuestsType = QuestGroupDisplay.QuestsSortType.OnlyCompleted;
+        QuestGroupDisplay display = QuestPlaceholders.CompletedFirstRows(quests, 2, QuestDisplayAddress).Display;
         list.questsDisplay = display;
 
         var refill = Row("Refill", 56f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Menus.Quests;
@@ -8,6 +9,7 @@ using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -134,6 +136,25 @@ public static class QuestPlaceholders
         ];
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    /// <summary>
+    /// A quest group's rows in <paramref name="holder"/>'s column: at most <paramref name="rows"/> of them, each made from
+    /// the template at <paramref name="rowAddress"/>, the completed ones first.
+    /// </summary>
+    public static (QuestGroupDisplay Display, SimpleQuestsList List) CompletedFirstRows(RectTransform holder, int rows, string rowAddress)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        var list = holder.SceneObject.AddComponent<SimpleQuestsList>();
+        list.questDisplaysHolder = holder;
+        list.layout = holder.SceneObject.AddComponent<CheapEngineLayout>();
+        list.maxQuestDisplays = rows;
+        var display = holder.SceneObject.AddComponent<QuestGroupDisplay>();
+        display.questDisplayPrefabRef = new ComponentReference<QuestDisplay>(rowAddress);
+        display.questsList = list;
+        display.sortQuestsEnabled = true;
+        display.sortQuestsType = QuestGroupDisplay.QuestsSortType.OnlyCompleted;
+        return (display, list);
     }
 
     public static SceneObject BuildEmptyQuest()

@@ -67,23 +67,8 @@ public static class FloatingTextTemplates
 
     public static SceneObject BuildText()
     {
-        var root = RectTransform.Create("FloatingText");
-        root.SizeDelta = new Vector2(480f, 64f);
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var floating = root.SceneObject.AddComponent<FloatingText>();
-        var label = RectTransform.Create("Label", root);
-        label.AnchorMin = Vector2.Zero;
-        label.AnchorMax = Vector2.One;
-        label.SizeDelta = Vector2.Zero;
-        var text = label.SceneObject.AddComponent<TextBlock>();
-        text.FontSize = 34f;
-        text.Alignment = Alignment.MiddleCenter;
-        text.RaycastTarget = false;
-        label.SceneObject.AddComponent<LocalizedUiText>();
-        floating.Text = text;
-        floating.AlphaCanvasGroup = group;
-        return root.SceneObject;
+        (RectTransform root, CanvasGroup group) = Root("FloatingText");
+        return Text(root, group, fontSize: 34f, fillsRoot: true);
     }
 
     /// <summary>The toast's template, registered beside the plain text's under <see cref="ToastAddress"/>.</summary>
@@ -94,10 +79,7 @@ public static class FloatingTextTemplates
     /// </summary>
     public static SceneObject BuildToast()
     {
-        var root = RectTransform.Create("Toast");
-        root.SizeDelta = new Vector2(480f, 64f);
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
+        (RectTransform root, CanvasGroup group) = Root("Toast");
         var backing = root.SceneObject.AddComponent<Image>();
         (backing.Color, backing.RaycastTarget) = (ToastBacking, false);
         var layout = root.SceneObject.AddComponent<HorizontalLayout>();
@@ -105,10 +87,33 @@ public static class FloatingTextTemplates
             (new Padding(28f, 28f, 12f, 12f), Alignment.MiddleCenter, false, false);
         var fitter = root.SceneObject.AddComponent<SizeFitter>();
         (fitter.Horizontal, fitter.Vertical) = (FitMode.PreferredSize, FitMode.PreferredSize);
+        return Text(root, group, fontSize: 30f, fillsRoot: false);
+    }
+
+    // A template's root, a group that fades it and takes no taps.
+    private static (RectTransform Root, CanvasGroup Group) Root(string name)
+    {
+        var root = RectTransform.Create(name);
+        root.SizeDelta = new Vector2(480f, 64f);
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        return (root, group);
+    }
+
+    // The floating text on the root and its localized label, filling the root or sized by the root's layout.
+    private static SceneObject Text(RectTransform root, CanvasGroup group, float fontSize, bool fillsRoot)
+    {
         var floating = root.SceneObject.AddComponent<FloatingText>();
         var label = RectTransform.Create("Label", root);
+        if (fillsRoot)
+        {
+            label.AnchorMin = Vector2.Zero;
+            label.AnchorMax = Vector2.One;
+            label.SizeDelta = Vector2.Zero;
+        }
+
         var text = label.SceneObject.AddComponent<TextBlock>();
-        text.FontSize = 30f;
+        text.FontSize = fontSize;
         text.Alignment = Alignment.MiddleCenter;
         text.RaycastTarget = false;
         label.SceneObject.AddComponent<LocalizedUiText>();
@@ -123,28 +128,17 @@ public static class FloatingTextTemplates
     /// <summary>How long a toast shows; it holds fully visible for most of it, time enough to read a sentence.</summary>
     public const float ToastSeconds = 3.5f;
 
-    private static FloatingTextSettings.Preset Toast(ComponentReference<FloatingText> prefab, string id) => new()
-    {
-        Id = id,
-        Prefab = prefab,
-        Color = new Color(1f, 0.95f, 0.8f),
-        UiSortOrder = UiSortingOrder.FloatingTextNormal,
-        Animation = new FloatTextAnim
+    private static FloatingTextSettings.Preset Toast(ComponentReference<FloatingText> prefab, string id) =>
+        Preset(prefab, id, new Color(1f, 0.95f, 0.8f), new FloatTextAnim
         {
             Duration = ToastSeconds,
             ScaleAnim = Curve(new Keyframe(0f, 0.8f), new Keyframe(0.05f, 1.05f), new Keyframe(0.1f, 1f), new Keyframe(1f, 1f)),
             AlphaAnim = Curve(new Keyframe(0f, 0f), new Keyframe(0.05f, 1f), new Keyframe(0.85f, 1f), new Keyframe(1f, 0f)),
             PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(0.1f, 12f), new Keyframe(1f, 40f)),
-        },
-    };
+        });
 
-    private static FloatingTextSettings.Preset Increment(ComponentReference<FloatingText> prefab, string id) => new()
-    {
-        Id = id,
-        Prefab = prefab,
-        Color = new Color(0.45f, 1f, 0.5f),
-        UiSortOrder = UiSortingOrder.FloatingTextNormal,
-        Animation = new FloatTextAnim
+    private static FloatingTextSettings.Preset Increment(ComponentReference<FloatingText> prefab, string id) =>
+        Preset(prefab, id, new Color(0.45f, 1f, 0.5f), new FloatTextAnim
         {
             Duration = 1f,
             Speed = new MinMaxRange(0.9f, 1.2f),
@@ -154,23 +148,20 @@ public static class FloatingTextTemplates
             AlphaAnim = Curve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1f), new Keyframe(1f, 0f)),
             PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(1f, 70f)),
             ColorLerp = Curve(new Keyframe(0f, 0.6f), new Keyframe(0.3f, 0f), new Keyframe(1f, 0f)),
-        },
-    };
+        });
 
-    private static FloatingTextSettings.Preset LevelUp(ComponentReference<FloatingText> prefab, string id) => new()
-    {
-        Id = id,
-        Prefab = prefab,
-        Color = new Color(1f, 0.84f, 0.3f),
-        UiSortOrder = UiSortingOrder.FloatingTextNormal,
-        Animation = new FloatTextAnim
+    private static FloatingTextSettings.Preset LevelUp(ComponentReference<FloatingText> prefab, string id) =>
+        Preset(prefab, id, new Color(1f, 0.84f, 0.3f), new FloatTextAnim
         {
             Duration = 1.4f,
             ScaleAnim = Curve(new Keyframe(0f, 0.5f), new Keyframe(0.15f, 1.5f), new Keyframe(0.35f, 1.2f), new Keyframe(1f, 1.2f)),
             AlphaAnim = Curve(new Keyframe(0f, 0f), new Keyframe(0.08f, 1f), new Keyframe(0.7f, 1f), new Keyframe(1f, 0f)),
             PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(1f, 90f)),
-        },
-    };
+        });
+
+    private static FloatingTextSettings.Preset Preset(ComponentReference<FloatingText> prefab, string id, Color color,
+        FloatTextAnim animation) =>
+        new() { Id = id, Prefab = prefab, Color = color, UiSortOrder = UiSortingOrder.FloatingTextNormal, Animation = animation };
 
     private static AnimationCurveEx Curve(params Keyframe[] keys) => new() { Curve = new AnimationCurve(keys) };
 }
