@@ -580,100 +580,68 @@ public partial class CardRenderer : Behaviour, IServiceUser
         RefreshStars();
     }
 
-    private void RefreshCost()
-    {
-        Color tint = Tint(_baseCost, _cost, biggerIsBetter: false);
-        if (HologramBadges is { } badges)
-        {
-            float alpha = HologramBadgesAlpha;
-            badges.CostVisible = CostShown && ShowingHologramBadges;
-            badges.Cost = _cost;
-            badges.CostColor = tint with { A = alpha };
-            badges.CostBackgroundColor = badges.CostBackgroundColor with { A = alpha };
-        }
+    private void RefreshCost() => RefreshNumber(s_costBadge, _cost, Tint(_baseCost, _cost, biggerIsBetter: false),
+        hologramVisible: CostShown && ShowingHologramBadges, richVisible: CostShown, RingsText);
 
-        if (_fancyCard?.Badges is { } rich)
-        {
-            rich.CostVisible = CostShown;
-            rich.Cost = _cost;
-            rich.CostColor = tint;
-        }
-        else if (RingsText is { } text)
-        {
-            WriteNumber(text, _cost);
-            text.Color = tint;
-        }
-    }
-
-    private void RefreshPower()
-    {
-        Color tint = Tint(_basePower, _power, biggerIsBetter: true);
-        if (HologramBadges is { } badges)
-        {
-            float alpha = HologramBadgesAlpha;
-            badges.PowerVisible = ShowingHologramBadges;
-            badges.Power = _power;
-            badges.PowerColor = tint with { A = alpha };
-            badges.PowerBackgroundColor = badges.PowerBackgroundColor with { A = alpha };
-        }
-
-        if (_fancyCard?.Badges is { } rich)
-        {
-            rich.Power = _power;
-            rich.PowerColor = tint;
-        }
-        else if (PowerText is { } text)
-        {
-            WriteNumber(text, _power);
-            text.Color = tint;
-        }
-    }
+    private void RefreshPower() => RefreshNumber(s_powerBadge, _power, Tint(_basePower, _power, biggerIsBetter: true),
+        hologramVisible: ShowingHologramBadges, richVisible: null, PowerText);
 
     // Neither kind of badge shows the shield; only the plain card does.
-    private void RefreshShield()
+    private void RefreshShield() => RefreshNumber(s_shieldBadge, _shield, Tint(_baseShield, _shield, biggerIsBetter: true),
+        hologramVisible: false, richVisible: false, ShieldText);
+
+    private void RefreshScoreStat() => RefreshNumber(s_scoreStatBadge, _scoreStat, Tint(_baseScoreStat, _scoreStat, biggerIsBetter: true),
+        hologramVisible: ShowingHologramBadges && _scoreStatShowable, richVisible: _scoreStatShowable, plainText: null);
+
+    // One number on the hologram badges (faded with them), on the rich card's badges (its visibility left as it is when
+    // none is given), or else on the plain card's text.
+    private void RefreshNumber(NumberBadge number, int value, Color tint, bool hologramVisible, bool? richVisible, WorldText? plainText)
     {
-        Color tint = Tint(_baseShield, _shield, biggerIsBetter: true);
         if (HologramBadges is { } badges)
         {
             float alpha = HologramBadgesAlpha;
-            badges.ShieldVisible = false;
-            badges.Shield = _shield;
-            badges.ShieldColor = tint with { A = alpha };
-            badges.ShieldBackgroundColor = badges.ShieldBackgroundColor with { A = alpha };
+            number.SetVisible(badges, hologramVisible);
+            number.SetValue(badges, value);
+            number.SetColor(badges, tint with { A = alpha });
+            number.SetBackground(badges, number.Background(badges) with { A = alpha });
         }
 
         if (_fancyCard?.Badges is { } rich)
         {
-            rich.ShieldVisible = false;
-            rich.Shield = _shield;
-            rich.ShieldColor = tint;
+            if (richVisible is { } visible)
+            {
+                number.SetVisible(rich, visible);
+            }
+
+            number.SetValue(rich, value);
+            number.SetColor(rich, tint);
         }
-        else if (ShieldText is { } text)
+        else if (plainText is { } text)
         {
-            WriteNumber(text, _shield);
+            WriteNumber(text, value);
             text.Color = tint;
         }
     }
 
-    private void RefreshScoreStat()
-    {
-        Color tint = Tint(_baseScoreStat, _scoreStat, biggerIsBetter: true);
-        if (HologramBadges is { } badges)
-        {
-            float alpha = HologramBadgesAlpha;
-            badges.ScoreStatVisible = ShowingHologramBadges && _scoreStatShowable;
-            badges.ScoreStat = _scoreStat;
-            badges.ScoreStatColor = tint with { A = alpha };
-            badges.ScoreStatBackgroundColor = badges.ScoreStatBackgroundColor with { A = alpha };
-        }
+    // Where one number shows on a card's badges: its visibility, value, colour and background.
+    private sealed record NumberBadge(
+        Action<BadgeBase, bool> SetVisible,
+        Action<BadgeBase, int> SetValue,
+        Action<BadgeBase, Color> SetColor,
+        Func<BadgeBase, Color> Background,
+        Action<BadgeBase, Color> SetBackground);
 
-        if (_fancyCard?.Badges is { } rich)
-        {
-            rich.ScoreStatVisible = _scoreStatShowable;
-            rich.ScoreStat = _scoreStat;
-            rich.ScoreStatColor = tint;
-        }
-    }
+    private static readonly NumberBadge s_costBadge = new(static (b, on) => b.CostVisible = on, static (b, v) => b.Cost = v,
+        static (b, c) => b.CostColor = c, static b => b.CostBackgroundColor, static (b, c) => b.CostBackgroundColor = c);
+
+    private static readonly NumberBadge s_powerBadge = new(static (b, on) => b.PowerVisible = on, static (b, v) => b.Power = v,
+        static (b, c) => b.PowerColor = c, static b => b.PowerBackgroundColor, static (b, c) => b.PowerBackgroundColor = c);
+
+    private static readonly NumberBadge s_shieldBadge = new(static (b, on) => b.ShieldVisible = on, static (b, v) => b.Shield = v,
+        static (b, c) => b.ShieldColor = c, static b => b.ShieldBackgroundColor, static (b, c) => b.ShieldBackgroundColor = c);
+
+    private static readonly NumberBadge s_scoreStatBadge = new(static (b, on) => b.ScoreStatVisible = on, static (b, v) => b.ScoreStat = v,
+        static (b, c) => b.ScoreStatColor = c, static b => b.ScoreStatBackgroundColor, static (b, c) => b.ScoreStatBackgroundColor = c);
 
     private void RefreshStars()
     {
