@@ -43,7 +43,7 @@ public abstract class CounterGoodie : GoodieBase
 
     public GoodieContent Content => _content;
 
-    protected WorldService? World => _world?.Get();
+    protected WorldService? GameWorld => _world?.Get();
 
     protected GoodieOptions Options => _options;
 
