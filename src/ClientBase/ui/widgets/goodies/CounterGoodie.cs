@@ -117,7 +117,7 @@ public abstract class CounterGoodie : GoodieBase
 
     protected override void OnFrame()
     {
-        if (_counter is not null && _counter.Advance(EngineHost.RequireCurrent().Time.DeltaTime))
+        if (_counter is not null && _counter.Advance(Host.Time.DeltaTime))
         {
             WriteCounted();
         }
