@@ -55,7 +55,7 @@ public sealed class DeveloperBattle : Behaviour
             return;
         }
         Requested = true;
-        EngineHost.RequireCurrent().Random.Seed(start.Seed);
+        Host.Random.Seed(start.Seed);
         service.HandleStartRequest(new BattleStartRequest(Ruzizo.EssentialCollection, start.BattleModeId, blockActivatingLevel: false));
     }
 }

@@ -33,7 +33,7 @@ public sealed class FirstStartQuestionsWatch : Behaviour
             && (PanelId)panels.CurrentPanelId is PanelId.AgeCheck or PanelId.GdprConsents)
         {
             Failure = Advice;
-            EngineHost.RequireCurrent().Quit();
+            Host.Quit();
         }
     }
 }

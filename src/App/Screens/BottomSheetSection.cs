@@ -54,7 +54,7 @@ public sealed class BottomSheetSection : GallerySectionBase
         {
             return;
         }
-        _untilToggle -= EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _untilToggle -= Host.Time.UnscaledDeltaTime;
         if (_untilToggle > 0f)
         {
             return;

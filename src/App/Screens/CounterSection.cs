@@ -47,7 +47,7 @@ public sealed class CounterSection : GallerySectionBase
 
     protected override void OnFrame()
     {
-        float delta = EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        float delta = Host.Time.UnscaledDeltaTime;
         if (!HoldStarters)
         {
             _untilNext -= delta;

@@ -72,7 +72,7 @@ public sealed class DoobersSection : GallerySectionBase
         {
             return;
         }
-        float delta = EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        float delta = Host.Time.UnscaledDeltaTime;
         _sinceFlight += delta;
         if (_sinceFlight >= FlightInterval && Doobers is not null)
         {

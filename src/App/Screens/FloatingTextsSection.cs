@@ -46,7 +46,7 @@ public sealed class FloatingTextsSection : GallerySectionBase
         {
             return;
         }
-        _since += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _since += Host.Time.UnscaledDeltaTime;
         if (_since < Interval)
         {
             return;

@@ -37,7 +37,7 @@ public sealed class GoodieSection : GallerySectionBase
     protected override void OnCreated()
     {
         AddTitle(LocalizationEntries.GALLERY_GOODIES);
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         RegisterTemplates(host);
         var holder = AddRect("Rewards", new Vector2(0.5f, 0.45f), new Vector2(360f, 200f));
         if (Pools is null)

@@ -33,7 +33,7 @@ public sealed class ListSection : GallerySectionBase
     protected override void OnCreated()
     {
         AddTitle(LocalizationEntries.GALLERY_LIST);
-        var content = EngineHost.RequireCurrent().Content;
+        var content = Host.Content;
         if (!content.Contains(RowAddress))
         {
             content.AddTemplate(RowAddress, BuildRow);
@@ -69,7 +69,7 @@ public sealed class ListSection : GallerySectionBase
             return;
         }
         float end = list.ContentSize.Y - list.ViewportSize.Y;
-        float next = list.ScrollPosition + _glide * EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        float next = list.ScrollPosition + _glide * Host.Time.UnscaledDeltaTime;
         if (next > end || next < 0f)
         {
             _glide = -_glide;

@@ -39,7 +39,7 @@ public sealed class SpriteEffectsSection : GallerySectionBase
             return;
         }
         // The end point circles the line's start; the line follows through its parameters.
-        _angle += EngineHost.RequireCurrent().Time.DeltaTime * 1.2f;
+        _angle += Host.Time.DeltaTime * 1.2f;
         (float sin, float cos) = MathF.SinCos(_angle);
         _lineEnd.AnchoredPosition = new Vector2(cos, sin) * 100f;
         var end = _lineEnd.Position;

@@ -64,7 +64,7 @@ public sealed class TimerSection : GallerySectionBase
             _countdownDue = false;
             Timer.StartCountdown(Seconds, 0.3f, _restart);
         }
-        _untilRetype -= EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _untilRetype -= Host.Time.UnscaledDeltaTime;
         if (_untilRetype <= 0f && Typewriter is not null)
         {
             Typewriter.RunEffect();

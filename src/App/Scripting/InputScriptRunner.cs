@@ -48,8 +48,6 @@ public sealed class InputScriptRunner : Behaviour
 
     protected override void OnStarted() => Run(DestroyToken).Forget();
 
-    private EngineHost Host => EngineHost.RequireCurrent();
-
     private async Task Run(CancellationToken token)
     {
         if (Script is null || Input is null || Targets is null)

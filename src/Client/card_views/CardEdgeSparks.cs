@@ -39,7 +39,7 @@ public sealed class CardEdgeSparks : Behaviour
         {
             sparkVfx2.Transform.LocalScale = local;
         }
-        float progress = EngineHost.RequireCurrent().Random.Value % 1f;
+        float progress = Host.Random.Value % 1f;
         path1?.SetOverallProgress(progress);
         path2?.SetOverallProgress(progress);
         path1?.SetSpeed(scale * defaultParticleSpeed);

@@ -202,7 +202,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         }
         if (!loaded)
         {
-            EngineHost.Current?.Log.Write(LogKind.Error, "failed to load fancy card for " + model.DebugName, this);
+            Host.Log.Write(LogKind.Error, "failed to load fancy card for " + model.DebugName, this);
         }
 
         cardRoot?.SceneObject.SetActive(!numbered);
@@ -327,7 +327,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     protected override void OnFrame()
     {
         base.OnFrame();
-        AdvanceAppear(EngineHost.RequireCurrent().Time.DeltaTime);
+        AdvanceAppear(Host.Time.DeltaTime);
         ApplyPendingAnimationTimes();
     }
 

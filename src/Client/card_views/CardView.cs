@@ -131,7 +131,7 @@ public sealed partial class CardView : Behaviour, IServiceUser
         float position = scrollPositionOverride >= 0f ? scrollPositionOverride : ScrollPosition;
         _showAppearAnimation = showAppearAnimation;
         _appearStepDelay = appearStepDelay;
-        _appearEndFrame = (EngineHost.Current?.Time.FrameCount ?? 0) + AppearFrames;
+        _appearEndFrame = Host.Time.FrameCount + AppearFrames;
         BuildCardList(exceptedCards, deckRules, acceptedCollectionStates);
         if (infiniteScroll is { } scroll)
         {
@@ -283,7 +283,7 @@ public sealed partial class CardView : Behaviour, IServiceUser
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (_showAppearAnimation && (EngineHost.Current?.Time.FrameCount ?? 0) >= _appearEndFrame)
+        if (_showAppearAnimation && Host.Time.FrameCount >= _appearEndFrame)
         {
             _showAppearAnimation = false;
         }

@@ -61,8 +61,6 @@ public sealed partial class PerformanceReporter : ComponentService<TavroAnalytic
     /// <summary>The engine's target frame rate, or 30 when the engine leaves it to the platform.</summary>
     public int ApplicationTargetFramerate => Host.TargetFrameRate < 1 ? 30 : Host.TargetFrameRate;
 
-    private EngineHost Host => _host ??= EngineHost.RequireCurrent();
-
     public override void OnInitService(ServiceRef<TavroAnalyticsService> analytics, ServiceRef<SaveGameService> saveGame,
         ServiceRef<GameServerApiClient> client, ServiceRef<QualityService> quality)
     {
@@ -70,7 +68,7 @@ public sealed partial class PerformanceReporter : ComponentService<TavroAnalytic
         _saveGame = saveGame;
         _client = client;
         _quality = quality;
-        _host = EngineHost.RequireCurrent();
+        _host = Host;
         Host.Performance.CaptureFrameTimings();
         ResetCounters(sceneLoad: false, GameStartName);
         Host.Performance.LowMemory += OnLowMemory;

@@ -100,7 +100,7 @@ public sealed class Analytics : Behaviour
         }
     }
 
-    private static double DspClock => EngineHost.RequireCurrent().Audio.DspTime;
+    private double DspClock => Host.Audio.DspTime;
 
     private void Sample(float dt)
     {

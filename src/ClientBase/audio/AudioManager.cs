@@ -104,7 +104,7 @@ public sealed class AudioManager : Behaviour
     {
         if (_playModeAudioPlayer is null)
         {
-            var player = new AudioPlayer();
+            var player = new AudioPlayer(Host);
             _playModeAudioPlayer = player;
             player.Initialize(HostAudio.AudioCoreSettingsName);
             if (!string.IsNullOrEmpty(player.AudioCoreSettings.MasterAudioGroup))

@@ -116,7 +116,7 @@ public static class Core
     /// <summary>Puts <paramref name="player"/> in place of the manager's player on the current host (null: the manager's again).</summary>
     internal static void SetActivePlayer(IActivePlayer? player) => Current.PlayerOverride = player;
 
-    internal static HostAudioState State(EngineHost host) => s_states.GetOrCreateValue(host);
+    internal static HostAudioState State(EngineHost host) => s_states.GetValue(host, static made => new HostAudioState(made));
 
     internal static HostAudioState Current => State(EngineHost.RequireCurrent());
 
@@ -128,7 +128,7 @@ public static class Core
         var state = Current;
         if (!state.MuteStatesLoaded)
         {
-            var prefs = EngineHost.RequireCurrent().Prefs;
+            var prefs = state.Host.Prefs;
             state.MusicMuted = prefs.GetInt(MuteMusicKey) != 0;
             state.AmbienceMuted = prefs.GetInt(MuteAmbienceKey) != 0;
             state.SfxMuted = prefs.GetInt(MuteSfxKey) != 0;
@@ -143,6 +143,6 @@ public static class Core
         {
             Logger.logger.Info(new LogInfo(InfoType.TopLevelMuteSet) { Description = label + (mute ? "muted" : "unmuted") });
         }
-        EngineHost.RequireCurrent().Prefs.SetInt(key, mute ? 1 : 0);
+        Current.Host.Prefs.SetInt(key, mute ? 1 : 0);
     }
 }

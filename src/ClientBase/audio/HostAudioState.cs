@@ -1,5 +1,6 @@
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Playback;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Audio;
 
@@ -7,8 +8,11 @@ namespace Kestrune.Client.Audio;
 /// What the audio library keeps per engine host (the library's static state), so hosts running side
 /// by side in tests never share a manager, mute flags or emitters.
 /// </summary>
-internal sealed class HostAudioState
+internal sealed class HostAudioState(EngineHost host)
 {
+    /// <summary>The host the state is kept for: its preferences hold the mute flags.</summary>
+    public EngineHost Host { get; } = host;
+
     public AudioManager? Manager { get; set; }
 
     /// <summary>A player put in place of the manager's (tests record calls this way).</summary>

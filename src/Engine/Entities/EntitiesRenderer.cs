@@ -22,7 +22,7 @@ public sealed class EntitiesRenderer : Renderer
     private EntityWorld? _world;
 
     /// <summary>The world drawn; null draws nothing.</summary>
-    public EntityWorld? World
+    public EntityWorld? EntityWorld
     {
         get => _world;
         set

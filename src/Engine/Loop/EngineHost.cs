@@ -31,6 +31,9 @@ public sealed class EngineHost : IDisposable
     // Process-wide by nature: the host each flow of code runs under, flowing with its execution context.
     private static readonly AsyncLocal<EngineHost?> s_current = new();
 
+    // The host of each world, for the objects of that world: the world is a module and does not refer back to its host.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ObjectWorld, EngineHost> s_worldHosts = new();
+
     private readonly IInputSource? _input;
     private readonly FailureRouter _failures;
     private readonly object _appEventsLock = new();
@@ -60,6 +63,7 @@ public sealed class EngineHost : IDisposable
         Particles = new ParticleStep(Time, Log, Random);
         Audio = new AudioSystem(Time);
         World = new ObjectWorld(Log, Random, Animation, Particles, Audio);
+        s_worldHosts.Add(World, this);
         Entities = new EntityWorlds(Log);
         Scenes = new SceneManager(_frame, Time, Log, Content, World);
         Rendering = new RenderPipeline(DrawList, display, Log, World);
@@ -201,6 +205,10 @@ public sealed class EngineHost : IDisposable
     internal bool IsMainThread => _frame.IsMainThread;
 
     /// <summary>The current host; code that works on the running engine fails clearly without one.</summary>
+    /// <summary>The host that made <paramref name="world"/>: how an object of the world reaches its host.</summary>
+    internal static EngineHost Of(ObjectWorld world) =>
+        s_worldHosts.TryGetValue(world, out var host) ? host : throw new InvalidOperationException("The world belongs to no engine host.");
+
     public static EngineHost RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No engine host is current: enter one first (using var scope = host.Enter()).");
 

@@ -19,11 +19,6 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     private bool _queued;
     private bool _materialDirty = true;
 
-    protected Graphic()
-    {
-        Host = EngineHost.RequireCurrent();
-    }
-
     [field: Authored]
     public Color Color { get; set; } = Color.White;
 
@@ -81,8 +76,6 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
             return null;
         }
     }
-
-    private protected EngineHost Host { get; }
 
     /// <summary>The colour as drawn: <see cref="Color"/> through the rendering material's tint.</summary>
     protected Color DrawnColor => MaterialForRendering.Apply(Color);

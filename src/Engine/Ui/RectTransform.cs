@@ -102,11 +102,19 @@ public sealed class RectTransform : Transform
         }
     }
 
-    /// <summary>Makes a scene object whose transform is a UI rectangle (null parent: a root of the active scene).</summary>
-    public static RectTransform Create(string name = "SceneObject", Transform? parent = null)
+    /// <summary>
+    /// Makes a scene object whose transform is a UI rectangle, under <paramref name="parent"/> in its world (null
+    /// parent: a root of the current host's active scene).
+    /// </summary>
+    public static RectTransform Create(string name = "SceneObject", Transform? parent = null) =>
+        Create(SceneObject.WorldOf(parent), name, parent);
+
+    /// <summary>Makes a scene object of <paramref name="world"/> whose transform is a UI rectangle (null parent: a root of its active scene).</summary>
+    public static RectTransform Create(ObjectWorld world, string name, Transform? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(world);
         var rect = new RectTransform();
-        _ = new SceneObject(SceneObject.CurrentWorld(), name, rect, parent);
+        _ = new SceneObject(world, name, rect, parent);
         rect.Resolve();
         return rect;
     }

@@ -17,6 +17,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The host of the object the component is on: its modules are the component's services.</summary>
+    public Loop.EngineHost Host => SceneObject.Host;
+
     /// <summary>A component shares the name of its scene object.</summary>
     public override string Name
     {

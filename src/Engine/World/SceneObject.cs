@@ -7,8 +7,9 @@ namespace Kestrune.Engine.World;
 
 /// <summary>
 /// An object of the scene: a name, a transform, an active flag, a layer, a tag and an ordered list
-/// of components (the transform first). Created without a parent it becomes the last root of the
-/// active scene.
+/// of components (the transform first). It is made in a world, or under a parent and so in the parent's
+/// world, and knows its host from there: its components reach the host through it. Created without a parent
+/// it becomes the last root of the active scene.
 /// </summary>
 public sealed partial class SceneObject : EngineObject
 {
@@ -18,9 +19,20 @@ public sealed partial class SceneObject : EngineObject
     // Given by each constructor: a copy's would only overwrite a default.
     private string _tag;
     private bool _activeInHierarchy;
+    private EngineHost? _host;
 
+    /// <summary>
+    /// Makes an object under <paramref name="parent"/>, in its world; without a parent, a root in the world of the
+    /// current host (the ambient lookup kept for code that holds no object: a host's set-up, a test's scope).
+    /// </summary>
     public SceneObject(string name = "SceneObject", Transform? parent = null)
-        : this(CurrentWorld(), name, new Transform(), parent)
+        : this(WorldOf(parent), name, new Transform(), parent)
+    {
+    }
+
+    /// <summary>Makes a root object of <paramref name="world"/>'s active scene (or the scene or template being built).</summary>
+    public SceneObject(ObjectWorld world, string name = "SceneObject")
+        : this(world ?? throw new ArgumentNullException(nameof(world)), name, new Transform(), null)
     {
     }
 
@@ -117,6 +129,12 @@ public sealed partial class SceneObject : EngineObject
     }
 
     public Transform Transform { get; }
+
+    /// <summary>The world the object lives in.</summary>
+    public ObjectWorld World => _world;
+
+    /// <summary>The host whose world the object lives in: what its components use for time, log and the host's modules.</summary>
+    public EngineHost Host => _host ??= EngineHost.Of(_world);
 
     public bool ActiveSelf { get; private set; } = true;
 
@@ -262,7 +280,8 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
-    internal static ObjectWorld CurrentWorld() => EngineHost.RequireCurrent().World;
+    /// <summary>The world an object made under <paramref name="parent"/> joins: the parent's, or without one the current host's.</summary>
+    internal static ObjectWorld WorldOf(Transform? parent) => parent is null ? EngineHost.RequireCurrent().World : parent.SceneObject.OwningWorld;
 
     internal Component AddComponentCore(Component component)
     {

@@ -4,21 +4,22 @@ using Xunit;
 namespace Kestrune.App.Tests.Building;
 
 /// <summary>
-/// Holds the App's calls of <c>EngineHost.RequireCurrent()</c> per folder to a baseline that only goes down, as the
-/// client's ratchet does for its areas: new code takes the host or the module it uses through its constructor.
+/// Holds the App's ambient lookups of the host (<c>EngineHost.RequireCurrent()</c> and <c>EngineHost.Current</c>) per
+/// folder to a baseline that only goes down, as the client's ratchet does for its areas: new code takes the host from
+/// its object, or the host or the module it uses through its constructor.
 /// </summary>
 public sealed class RequireCurrentRatchetTests
 {
     private const string SourceRoot = "/_/src/App/";
 
-    // The calls per folder of src/App ("." for its top folder), at most.
+    // The lookups per folder of src/App ("." for its top folder), at most.
     private static readonly Dictionary<string, int> s_baseline = new(StringComparer.Ordinal)
     {
-        ["Battle"] = 1, ["Headless"] = 1, ["Screens"] = 24, ["Scripting"] = 4,
+        ["."] = 3, ["Screens"] = 1, ["Scripting"] = 5,
     };
 
     [Fact]
-    public void No_folder_of_the_app_calls_require_current_more_often_than_its_baseline()
+    public void No_folder_of_the_app_looks_the_host_up_more_often_than_its_baseline()
     {
         var counts = RequireCurrentCounts.Of([typeof(GameApp).Assembly.Location], static file =>
         {

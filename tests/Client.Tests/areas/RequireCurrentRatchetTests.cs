@@ -7,26 +7,28 @@ using Xunit;
 namespace Kestrune.Client.Tests.Areas;
 
 /// <summary>
-/// Holds the calls of <see cref="EngineHost.RequireCurrent"/> in the client's areas and the engine's folders to a
-/// baseline that only goes down: new code takes the host or the module it uses through its constructor.
+/// Holds the ambient lookups of the host (<see cref="EngineHost.RequireCurrent"/> and <see cref="EngineHost.Current"/>)
+/// in the client's areas and the engine's folders to a baseline that only goes down: new code takes the host from its
+/// object, or the host or the module it uses through its constructor.
 /// </summary>
 public sealed class RequireCurrentRatchetTests
 {
     private const string EngineRoot = "/_/src/Engine/";
 
-    // The calls per area (the client's areas of docs/layout.md, "engine/<folder>" for the engine's), at most.
+    // The lookups per area (the client's areas of docs/layout.md, "engine/<folder>" for the engine's), at most.
     private static readonly Dictionary<string, int> s_baseline = new(StringComparer.Ordinal)
     {
-        ["audio"] = 22, ["boot"] = 27, ["card_views"] = 2, ["core"] = 4, ["dialogue"] = 6, ["dialogue/textbox/styles"] = 7,
-        ["engine/Anim"] = 1, ["engine/Content"] = 2, ["engine/Kern"] = 1, ["engine/Motion"] = 3, ["engine/Navigation"] = 1, ["engine/Physics"] = 2,
-        ["engine/Render"] = 5, ["engine/Rig"] = 3, ["engine/Tasks"] = 2, ["engine/Timeline"] = 4, ["engine/Ui"] = 14,
-        ["engine/UiInput"] = 1, ["engine/World"] = 1, ["game_ui"] = 4, ["level"] = 26, ["menus"] = 52,
-        ["menus/result"] = 1, ["motion"] = 13, ["net"] = 3, ["platform/crash"] = 1, ["presentation"] = 25,
-        ["quality"] = 1, ["reports"] = 2, ["state"] = 1, ["ui"] = 51, ["ui/services/canvases"] = 2,
+        ["audio"] = 7, ["boot"] = 11, ["core"] = 6, ["data"] = 1, ["dialogue"] = 4, ["engine/Anim"] = 1,
+        ["engine/Content"] = 2, ["engine/Input"] = 2, ["engine/Kern"] = 1, ["engine/Loop"] = 2, ["engine/Motion"] = 3,
+        ["engine/Navigation"] = 1, ["engine/Physics"] = 2, ["engine/Render"] = 6, ["engine/Rig"] = 3,
+        ["engine/Tasks"] = 2, ["engine/Timeline"] = 6, ["engine/Ui"] = 15, ["engine/UiInput"] = 1,
+        ["engine/World"] = 2, ["game_ui"] = 1, ["level"] = 10, ["localization"] = 2, ["menus"] = 3, ["motion"] = 6,
+        ["net"] = 4, ["platform"] = 21, ["platform/crash"] = 4, ["presentation"] = 4, ["quality"] = 1, ["state"] = 4,
+        ["state/save_game"] = 1, ["ui"] = 3, ["ui/services/canvases"] = 2,
     };
 
     [Fact]
-    public void No_area_calls_require_current_more_often_than_its_baseline()
+    public void No_area_looks_the_host_up_more_often_than_its_baseline()
     {
         var table = AreaFloorTests.Areas();
         var counts = RequireCurrentCounts.Of(
@@ -42,12 +44,12 @@ public sealed class RequireCurrentRatchetTests
     }
 
     [Fact]
-    public void The_reader_counts_each_call_in_the_file_that_makes_it_lambdas_included()
+    public void The_reader_counts_each_lookup_in_the_file_that_makes_it_lambdas_included()
     {
         var counts = RequireCurrentCounts.Of([typeof(RequireCurrentRatchetTests).Assembly.Location],
             static file => file.EndsWith("areas/fixtures/RequireCurrentCaller.cs", StringComparison.Ordinal) ? "fixture" : null);
 
-        Assert.Equal(3, Assert.Single(counts).Value);
+        Assert.Equal(4, Assert.Single(counts).Value);
     }
 
     // Each case: counts now, the baseline, the areas reported as grown.
@@ -55,8 +57,8 @@ public sealed class RequireCurrentRatchetTests
     {
         { new() { ["ui"] = 3 }, new() { ["ui"] = 3 }, [] },
         { new() { ["ui"] = 2 }, new() { ["ui"] = 3 }, [] },
-        { new() { ["ui"] = 4 }, new() { ["ui"] = 3 }, ["ui: 4 calls, baseline 3"] },
-        { new() { ["new"] = 1 }, new() { ["ui"] = 3 }, ["new: 1 calls, baseline 0"] },
+        { new() { ["ui"] = 4 }, new() { ["ui"] = 3 }, ["ui: 4 lookups, baseline 3"] },
+        { new() { ["new"] = 1 }, new() { ["ui"] = 3 }, ["new: 1 lookups, baseline 0"] },
     };
 
     [Theory]

@@ -46,7 +46,7 @@ public sealed class EntitiesRendererTests : UiTest
         var mesh = Square();
         var world = Host.Entities.CreateWorld("drawn").AddDefaultSystems();
         var renderer = new SceneObject("entities").AddComponent<EntitiesRenderer>();
-        renderer.World = world;
+        renderer.EntityWorld = world;
         var array = new RenderMeshArray([plain, lifted], [mesh]);
         var manager = world.EntityManager;
         Add(manager, array, 0, 10f, 0, lift: null);
@@ -72,7 +72,7 @@ public sealed class EntitiesRendererTests : UiTest
     {
         new SceneObject("camera").AddComponent<Camera>();
         var world = Host.Entities.CreateWorld("steady").AddDefaultSystems();
-        new SceneObject("entities").AddComponent<EntitiesRenderer>().World = world;
+        new SceneObject("entities").AddComponent<EntitiesRenderer>().EntityWorld = world;
         var array = new RenderMeshArray([new Material("plain", Color.White)], [Square()]);
         for (int i = 0; i < 300; i++)
         {

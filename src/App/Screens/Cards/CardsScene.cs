@@ -86,7 +86,7 @@ public sealed class CardsScene : Behaviour
 
     protected override void OnFrame()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         var input = host.Input;
         var display = host.Display;
         var pointer = input.HasPointer

@@ -210,7 +210,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
         }
         if (Stage is null)
         {
-            var template = EngineHost.RequireCurrent().Content.Load<Template>(CharacterStagePlaceholder.Address).WaitForCompletion();
+            var template = Host.Content.Load<Template>(CharacterStagePlaceholder.Address).WaitForCompletion();
             Stage = template?.Instantiate(StageHolder).GetComponent<CharacterUIStage>();
             if (Stage is null)
             {
@@ -241,7 +241,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
         {
             return;
         }
-        var template = EngineHost.RequireCurrent().Content.Load<Template>(DevListViewModalPlaceholder.Address).WaitForCompletion();
+        var template = Host.Content.Load<Template>(DevListViewModalPlaceholder.Address).WaitForCompletion();
         if (template?.Instantiate(Transform).GetComponent<DevListViewModal>() is not { } modal)
         {
             return;
@@ -294,7 +294,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
         {
             return;
         }
-        var content = EngineHost.RequireCurrent().Content;
+        var content = Host.Content;
         var clip = content.Load<VideoClip>(VideoPlayerModalPlaceholder.SampleClipAddress).WaitForCompletion();
         var template = content.Load<Template>(VideoPlayerModalPlaceholder.Address).WaitForCompletion();
         if (clip is null || template?.Instantiate(Transform).GetComponent<VideoPlayerModal>() is not { } modal)

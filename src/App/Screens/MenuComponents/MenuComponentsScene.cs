@@ -72,7 +72,7 @@ public sealed class MenuComponentsScene : Behaviour
 
     protected override void OnFrame()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         if (Panels is not { Controller.IsSwitchCompleted: true } panels || !Ruzizo.Panels.IsReady())
         {
             return;

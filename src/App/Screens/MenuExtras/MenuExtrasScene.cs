@@ -84,7 +84,7 @@ public sealed class MenuExtrasScene : Behaviour
 
     protected override void OnFrame()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         if (Panels is not { Controller.IsSwitchCompleted: true } panels || !Ruzizo.Panels.IsReady())
         {
             return;

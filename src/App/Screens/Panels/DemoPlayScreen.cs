@@ -176,7 +176,7 @@ public sealed class DemoPlayScreen : MenuPanelBase
         {
             return;
         }
-        _spinning += EngineHost.RequireCurrent().Time.DeltaTime;
+        _spinning += Host.Time.DeltaTime;
         if (_spinning >= SpinSeconds && spinners.AllSpinnersAreSpinning)
         {
             spinners.StopSpinning(SpinnerOptions.Select(t => (LocalizedKey?)new LocalizedKey(t)).ToArray());

@@ -66,7 +66,7 @@ public sealed class PanelsDemo : Behaviour
 
     protected override void OnFrame()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         if (!Ruzizo.Panels.IsReady())
         {
             return;

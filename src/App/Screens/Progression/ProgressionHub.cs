@@ -88,7 +88,7 @@ public sealed class ProgressionHub : Behaviour
         if (!controller.CanLoadPanel((int)screen.Panel))
         {
             ShowStatus(string.Format(CultureInfo.InvariantCulture, NotBuiltFormat, screen.Label, (int)screen.Panel));
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, Status, this);
+            Host.Log.Write(LogKind.Warning, Status, this);
             return;
         }
         if (panels.TryOpenPanel(screen.Panel, screen.Context?.Invoke()))

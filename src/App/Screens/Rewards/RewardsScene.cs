@@ -132,7 +132,7 @@ public sealed class RewardsScene : Behaviour
             {
                 return;
             }
-            _sinceMenu += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+            _sinceMenu += Host.Time.UnscaledDeltaTime;
             var expected = _round == 0 ? ExpectedTransaction.Unknown : ExpectedTransaction.Create(Pack);
             // Asked again next frame while another navigation runs.
             _submitted = _sinceMenu >= SubmitDelay && panels.TryOpenPanel(PanelId.RewardSequence, new ExpectedRewardsContext(expected));
@@ -142,7 +142,7 @@ public sealed class RewardsScene : Behaviour
             }
             return;
         }
-        _sinceMenu += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _sinceMenu += Host.Time.UnscaledDeltaTime;
         if (_sinceMenu < ArrivalDelay)
         {
             return;

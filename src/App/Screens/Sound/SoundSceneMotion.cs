@@ -110,7 +110,7 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
 
     protected override void OnFrame()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         // The discs chase the pointer while it is over the area, and rest where it left. Input comes
         // in display pixels (y down), the overlay canvas lies in screen pixels (y up).
         var screen = new Vector2(host.Input.PointerPosition.X, host.Display.Height - host.Input.PointerPosition.Y);

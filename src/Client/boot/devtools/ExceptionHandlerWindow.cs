@@ -104,7 +104,7 @@ public sealed partial class ExceptionHandlerWindow : Behaviour
         {
             ClipboardButton?.SceneObject.SetActive(true);
             _ignoredExceptions = [];
-            _hookedLog = EngineHost.RequireCurrent().Log;
+            _hookedLog = Host.Log;
             _hookedLog.MessageReceived += OnLogEntry;
             // The engine has no developer console of its own to switch off.
         }
@@ -174,7 +174,7 @@ public sealed partial class ExceptionHandlerWindow : Behaviour
         }
         catch (Exception e)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, "SomethingWentWrong.Show : " + e);
+            Host.Log.Write(LogKind.Warning, "SomethingWentWrong.Show : " + e);
         }
     }
 
@@ -275,7 +275,7 @@ public sealed partial class ExceptionHandlerWindow : Behaviour
         OnIgnoreOnce();
     }
 
-    public void OnClipboard() => EngineHost.RequireCurrent().Gui.Clipboard.Text = ClipboardText;
+    public void OnClipboard() => Host.Gui.Clipboard.Text = ClipboardText;
 
     /// <summary>The compact view's handler: the large view over a dimmed backdrop.</summary>
     public void OnShowLarge()

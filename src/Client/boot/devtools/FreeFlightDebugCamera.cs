@@ -26,7 +26,6 @@ public sealed class FreeFlightDebugCamera : Behaviour
     [Authored] public bool stopTime = true;
 #pragma warning restore IDE1006
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private Camera? _mainCamera;
     private Vector3 _startPosition;
     private Quaternion _startRotation;
@@ -58,7 +57,7 @@ public sealed class FreeFlightDebugCamera : Behaviour
             {
                 _controlled = own.Transform;
             }
-            else if (_host.Rendering.MainCamera is { } main)
+            else if (Host.Rendering.MainCamera is { } main)
             {
                 _mainCamera = main;
                 _controlled = main.Transform;
@@ -107,7 +106,7 @@ public sealed class FreeFlightDebugCamera : Behaviour
             return;
         }
         _moveInput = Vector2.Zero;
-        var pointers = _host.UiInput.Pointers;
+        var pointers = Host.UiInput.Pointers;
         for (int i = 0; i < pointers.Count; i++)
         {
             var touch = pointers[i];
@@ -119,14 +118,14 @@ public sealed class FreeFlightDebugCamera : Behaviour
         SteerMovement();
         SteerLook();
         _controlled.Position += Vector3.Transform(new Vector3(_moveInput.X, 0f, _moveInput.Y), _controlled.Rotation)
-            * (moveSpeed * _host.Time.UnscaledDeltaTime);
+            * (moveSpeed * Host.Time.UnscaledDeltaTime);
     }
 
     // Only a touch that begins in the lower half steers: its left quarter moves, its right quarter turns.
     private void Begin(PointerEvent touch)
     {
-        float width = _host.Display.Width;
-        float height = _host.Display.Height;
+        float width = Host.Display.Width;
+        float height = Host.Display.Height;
         if (touch.Position.Y >= height / 2f)
         {
             return;
@@ -151,7 +150,7 @@ public sealed class FreeFlightDebugCamera : Behaviour
         {
             return;
         }
-        if (_host.UiInput.GetPointer(id) is not { IsPressed: true } touch)
+        if (Host.UiInput.GetPointer(id) is not { IsPressed: true } touch)
         {
             _leftFinger = null;
             return;
@@ -166,7 +165,7 @@ public sealed class FreeFlightDebugCamera : Behaviour
         {
             return;
         }
-        if (_host.UiInput.GetPointer(id) is not { IsPressed: true } touch)
+        if (Host.UiInput.GetPointer(id) is not { IsPressed: true } touch)
         {
             _rightFinger = null;
             return;
@@ -183,7 +182,7 @@ public sealed class FreeFlightDebugCamera : Behaviour
     private CameraBrain? FirstActiveBrain()
     {
         var brains = new List<CameraBrain>();
-        _host.World.FindAll(brains);
+        Host.World.FindAll(brains);
         foreach (var brain in brains)
         {
             if (brain.IsActiveAndEnabled)

@@ -203,7 +203,7 @@ public sealed class PlayerVersusLoadingScreen : LoadingScreenBase, IScreenWithPl
     {
         if (SpinnerImage is not null)
         {
-            float turn = SpinnerDegreesPerSecond * EngineHost.RequireCurrent().Time.UnscaledDeltaTime * MathF.PI / 180f;
+            float turn = SpinnerDegreesPerSecond * Host.Time.UnscaledDeltaTime * MathF.PI / 180f;
             SpinnerImage.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
         }
 

@@ -80,7 +80,7 @@ public abstract class TimelineLoadingScreen<TState> : LoadingScreenBase
 
     protected override void OnFrame()
     {
-        TimeInState += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        TimeInState += Host.Time.UnscaledDeltaTime;
         if (NextState() is { } next)
         {
             SetState(next);

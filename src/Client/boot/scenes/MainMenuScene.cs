@@ -32,7 +32,7 @@ public class MainMenuScene : SceneRoot
         {
             return;
         }
-        var log = new LogChannel(PanelsChannel, new EngineLogger(EngineHost.RequireCurrent().Log));
+        var log = new LogChannel(PanelsChannel, new EngineLogger(Host.Log));
         Ruzizo.Panels.SetService(_mainMenuUi, log, SceneServices);
         Ruzizo.Panels.Get()?.Setup();
     }
@@ -45,7 +45,7 @@ public class MainMenuScene : SceneRoot
     {
         if (Ruzizo.Panels.IsReady())
         {
-            Ruzizo.Panels.Get()?.Tick(EngineHost.RequireCurrent().Time.DeltaTime);
+            Ruzizo.Panels.Get()?.Tick(Host.Time.DeltaTime);
         }
     }
 

@@ -17,7 +17,6 @@ public sealed class ServerCallWaitIndicator : Behaviour
     /// <summary>Unscaled seconds a call may be pending before the spinner comes up.</summary>
     public const double DelaySeconds = 1.0;
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private double? _pendingSince;
 
     public GameServerApiClient? Client { get; set; }
@@ -36,7 +35,7 @@ public sealed class ServerCallWaitIndicator : Behaviour
             spinner.Hide(BusyRequestId);
             return;
         }
-        double now = _host.Time.UnscaledTime;
+        double now = Host.Time.UnscaledTime;
         _pendingSince ??= now;
         if (now - _pendingSince.Value >= DelaySeconds)
         {

@@ -50,7 +50,7 @@ public sealed class Bootstrap : Behaviour
     {
         // A reload while the previous bootstrap still exists: the older one goes at once.
         var bootstraps = new List<Bootstrap>();
-        EngineHost.RequireCurrent().World.FindAll(bootstraps, includeInactive: true);
+        Host.World.FindAll(bootstraps, includeInactive: true);
         foreach (var previous in bootstraps)
         {
             if (previous != this)
@@ -111,5 +111,5 @@ public sealed class Bootstrap : Behaviour
         }
     }
 
-    private static double RealTime => EngineHost.RequireCurrent().Time.RealtimeSinceStartup;
+    private double RealTime => Host.Time.RealtimeSinceStartup;
 }

@@ -21,7 +21,7 @@ public sealed class HorizontalDragInteraction : Vector2InteractionBase, IPointer
     {
         if (_activePointers.Down(pointer))
         {
-            _lastScreenPositionX = Host is { } host ? TrackedTouches.XOf(host, pointer) : pointer.Position.X;
+            _lastScreenPositionX = LevelHost is { } host ? TrackedTouches.XOf(host, pointer) : pointer.Position.X;
         }
     }
 
@@ -37,6 +37,6 @@ public sealed class HorizontalDragInteraction : Vector2InteractionBase, IPointer
 
     protected override void OnFrame()
     {
-        _horizontalValue = Host is { } host && _activePointers.TryGetX(host, out float x) ? (x - _lastScreenPositionX) / ScreenDpi : 0f;
+        _horizontalValue = LevelHost is { } host && _activePointers.TryGetX(host, out float x) ? (x - _lastScreenPositionX) / ScreenDpi : 0f;
     }
 }

@@ -80,7 +80,7 @@ public sealed class HorizontalJoystickInteraction : Vector2InteractionBase, IPoi
 
     protected override void OnFrame()
     {
-        if (!_isPointerDown || Host is not { Input.HasPointer: true } host || ParentRect is not { } parent || joystickBackground is not { } background)
+        if (!_isPointerDown || LevelHost is not { Input.HasPointer: true } host || ParentRect is not { } parent || joystickBackground is not { } background)
         {
             return;
         }

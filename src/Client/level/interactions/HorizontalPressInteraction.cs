@@ -51,7 +51,7 @@ public sealed class HorizontalPressInteraction : Vector2InteractionBase, IPointe
 
     protected override void OnFrame()
     {
-        if (Host is not { } host || !_activePointers.TryGetX(host, out float x))
+        if (LevelHost is not { } host || !_activePointers.TryGetX(host, out float x))
         {
             SetValue(0f);
             return;

@@ -31,7 +31,7 @@ public sealed class TouchTrackerInteraction : Vector2InteractionBase
 
     public override void Tick(Dt dt)
     {
-        if (dt.SubStep != 1 || Host is not { } host || !RelativeTouchPosition.TryGet(host, screenButton, Transform as RectTransform, out var relative))
+        if (dt.SubStep != 1 || LevelHost is not { } host || !RelativeTouchPosition.TryGet(host, screenButton, Transform as RectTransform, out var relative))
         {
             return;
         }

@@ -58,7 +58,7 @@ public sealed class TrackPadInteraction : Vector2InteractionBase
 
     protected override void OnFrame()
     {
-        if (Host is not { } host || !RelativeTouchPosition.TryGet(host, screenButton, Transform as RectTransform, out var relative))
+        if (LevelHost is not { } host || !RelativeTouchPosition.TryGet(host, screenButton, Transform as RectTransform, out var relative))
         {
             _isTouching = false;
             _outOfBoundsDeadZoneCompensation = Vector2.Zero;

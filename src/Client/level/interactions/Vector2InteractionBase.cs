@@ -31,7 +31,7 @@ public abstract class Vector2InteractionBase : TickComponentMb
     }
 
     /// <summary>The host the level runs on; none until the level hands the interaction its services.</summary>
-    protected EngineHost? Host => _registry?.Get()?.Host;
+    protected EngineHost? LevelHost => _registry?.Get()?.Host;
 
     public override TickCategory TickCategory => TickCategory.Interactions;
 
@@ -42,7 +42,7 @@ public abstract class Vector2InteractionBase : TickComponentMb
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
     /// <summary>The screen's dots per inch, or <see cref="FallbackDpi"/> when it reports none.</summary>
-    protected float ScreenDpi => Host is { Display.Dpi: > 0f } host ? host.Display.Dpi : FallbackDpi;
+    protected float ScreenDpi => LevelHost is { Display.Dpi: > 0f } host ? host.Display.Dpi : FallbackDpi;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

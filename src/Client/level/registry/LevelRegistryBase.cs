@@ -58,16 +58,12 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     protected LevelRegistryBase()
     {
         var host = EngineHost.RequireCurrent();
-        Host = host;
         var logger = new EngineLogger(host.Log);
         _tickManager = new TavroTickManager(new EngineFrameClock(host.Time), new LogChannel("Tick", logger));
         _levelSceneLog = new LogChannel("LevelScene", logger);
     }
 
     public TavroTickManager TickManager => _tickManager;
-
-    /// <summary>The engine host the level runs on; level objects made from templates reach its modules here.</summary>
-    public EngineHost Host { get; }
 
     public QueryManagerBase? QueriesBase => _queryManagerBase;
 

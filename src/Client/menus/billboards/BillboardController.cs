@@ -54,7 +54,7 @@ public sealed class BillboardController : Behaviour, IServiceUser
             // Data with no content would leave the menu without its billboard area: it is told, and the default stands.
             if (data.ContentCase == BillboardData.ContentOneofCase.None)
             {
-                EngineHost.RequireCurrent().Log.Write(LogKind.Error, string.Format(System.Globalization.CultureInfo.InvariantCulture, NoContentFormat, id));
+                Host.Log.Write(LogKind.Error, string.Format(System.Globalization.CultureInfo.InvariantCulture, NoContentFormat, id));
             }
             else
             {

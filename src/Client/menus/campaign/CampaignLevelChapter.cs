@@ -156,7 +156,7 @@ public sealed class CampaignLevelChapter : Behaviour, IServiceUser
     {
         if (_state == ButtonState.locked)
         {
-            Kestrune.Engine.Loop.EngineHost.Current?.Log.Write(Kestrune.Engine.Loop.LogKind.Error, SelectedLockedError);
+            Host.Log.Write(Kestrune.Engine.Loop.LogKind.Error, SelectedLockedError);
             return;
         }
         SetState(ButtonState.selected);

@@ -200,9 +200,9 @@ public sealed class CampaignPanel : MenuPanelBase
         ScrollOver(content, content.AnchoredPosition.Y, target + offset, ScrollSeconds(content.AnchoredPosition.Y - target), DestroyToken).Forget();
     }
 
-    private static async Task ScrollOver(RectTransform content, float from, float to, float seconds, CancellationToken cancellationToken)
+    private async Task ScrollOver(RectTransform content, float from, float to, float seconds, CancellationToken cancellationToken)
     {
-        for (float elapsed = 0f; elapsed < seconds && !cancellationToken.IsCancellationRequested; elapsed += Kestrune.Engine.Loop.EngineHost.RequireCurrent().Time.DeltaTime)
+        for (float elapsed = 0f; elapsed < seconds && !cancellationToken.IsCancellationRequested; elapsed += Host.Time.DeltaTime)
         {
             content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, from + (to - from) * (elapsed / seconds));
             await Frames.Next(cancellationToken: cancellationToken);

@@ -319,7 +319,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
     {
         _collectSource ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
         var token = _collectSource.Token;
-        await Kestrune.Client.FlowTasks.FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(GetKnownServices(), _collectSource, Logger ?? new Kestrune.Core.Logging.LogChannel("Api", new Kestrune.Client.Core.Logging.EngineLogger(Kestrune.Engine.Loop.EngineHost.RequireCurrent().Log)))
+        await Kestrune.Client.FlowTasks.FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(GetKnownServices(), _collectSource, Logger ?? new Kestrune.Core.Logging.LogChannel("Api", new Kestrune.Client.Core.Logging.EngineLogger(Host.Log)))
             .Run(totalizerUid, checkpoint);
         if (!token.IsCancellationRequested)
         {

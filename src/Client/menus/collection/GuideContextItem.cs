@@ -67,7 +67,7 @@ public sealed class GuideContextItem : Behaviour
         block.Text = shown;
         if (fit.TooWide)
         {
-            EngineHost.Current?.Log.Write(LogKind.Warning,
+            Host.Log.Write(LogKind.Warning,
                 $"Guide labels are {fit.Width} wide even at font size {MinFontSize}; the menu takes that width", this);
         }
         return (fit.Width, fit.FontSize);

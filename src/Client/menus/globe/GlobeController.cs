@@ -230,7 +230,7 @@ public sealed class GlobeController : Behaviour, IGlobeController, IServiceUser,
         _cloudAngle.Y = _cloudAngle.Y * 0.75f + _angle.Y * 0.25f;
         if (globeCloudRotationRoot is not null)
         {
-            float sinceLoad = (float)EngineHost.RequireCurrent().Time.TimeSinceLevelLoad;
+            float sinceLoad = (float)Host.Time.TimeSinceLevelLoad;
             globeCloudRotationRoot.Rotation = Turn(_cloudAngle.X - 2f * sinceLoad, _cloudAngle.Y);
         }
     }
@@ -251,7 +251,7 @@ public sealed class GlobeController : Behaviour, IGlobeController, IServiceUser,
 
     protected override void OnFrame()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         var pointer = _clickedPosition != Vector2.Zero && host.UiInput.GetPointer(_pointerId) is { } held ? held.Position : _clickedPosition;
         StepGlobe(pointer, host.Time.DeltaTime);
         if (_watcher is not null && _watcher.Poll())
@@ -283,7 +283,7 @@ public sealed class GlobeController : Behaviour, IGlobeController, IServiceUser,
         }
     }
 
-    private static LogChannel MainMenuLog => Log.MainMenu ?? new LogChannel("MainMenu", new EngineLogger(EngineHost.RequireCurrent().Log));
+    private LogChannel MainMenuLog => Log.MainMenu ?? new LogChannel("MainMenu", new EngineLogger(Host.Log));
 
     private static Quaternion Turn(float aboutUp, float aboutRight) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Lean * Radians)

@@ -55,7 +55,7 @@ public sealed class TreasureHuntGlobeObject : GlobeObjectBase
     {
         string eventId = TreasureHuntReadings.EventId(SlotAssignment) ?? "";
         var slot = SlotController?.Slot ?? default;
-        EngineHost.RequireCurrent().Log.Write(LogKind.Log, TreasureHuntReadings.GlobeClickLine(eventId, slot));
+        Host.Log.Write(LogKind.Log, TreasureHuntReadings.GlobeClickLine(eventId, slot));
         if (KnownServices is not { } services
             || TreasureHuntReadings.Tap(new TreasureHuntObject(eventId, _eventSnapshot, _eventData), slot) is not { } collect)
         {

@@ -30,7 +30,7 @@ public sealed partial class InboxMessagePanel
         {
             if (_link.Length > 0)
             {
-                EngineHost.Current?.Urls.Open(_link);
+                Host.Urls.Open(_link);
                 return;
             }
             if (_bonanza is not null && _lastContext is { } context)
@@ -102,7 +102,7 @@ public sealed partial class InboxMessagePanel
     public async Task DisableAndEnableButton(CancellationToken cancellationToken)
     {
         SetButtonInteractable(false);
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         try
         {
             for (double waited = 0; waited < SurveyButtonInteractabilityDelay; waited += host.Time.DeltaTime)
@@ -136,7 +136,7 @@ public sealed partial class InboxMessagePanel
             return;
         }
         string info = message.Internal?.Info ?? "";
-        var log = EngineHost.Current?.Log;
+        var log = Host.Log;
         if (inbox.GetFeedMessage(info) is not { } feed)
         {
             log?.Write(LogKind.Log, FeedMessageMissingLog + info);

@@ -110,7 +110,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
         var context = ConsumePanelContext();
         if (context is not null and not InboxMessageContext)
         {
-            EngineHost.Current?.Log.Write(LogKind.Error, $"The inbox message screen takes an {nameof(InboxMessageContext)}, not a {context.GetType().Name}");
+            Host.Log.Write(LogKind.Error, $"The inbox message screen takes an {nameof(InboxMessageContext)}, not a {context.GetType().Name}");
         }
         ConsumeContext(context as InboxMessageContext, cancellationToken);
     }
@@ -154,7 +154,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
         if (Inbox?.GetInboxMessage(context.MessageId) is not { } message)
         {
             // The texts of the message shown before may stay, but neither its button nor its rewards may act for this id.
-            EngineHost.Current?.Log.Write(LogKind.Warning, $"The inbox holds no message {context.MessageId}");
+            Host.Log.Write(LogKind.Warning, $"The inbox holds no message {context.MessageId}");
             _button?.SceneObject.SetActive(false);
             _GridContent?.SetActive(false);
             _lastMessage = null;
@@ -291,10 +291,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
         {
             return;
         }
-        if (EngineHost.Current is not { } host)
-        {
-            return;
-        }
+        var host = Host;
         if (host.Display.ReadImageFile(asset.FilePath, out string error) is not { } texture)
         {
             host.Log.Write(LogKind.Error, error);

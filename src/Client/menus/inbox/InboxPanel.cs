@@ -189,7 +189,7 @@ public sealed partial class InboxPanel : MenuPanelBase
             if (_messageButtonAssetReference is null
                 || Pooling?.Get()?.GetInstance<InboxMessage>(_messageButtonAssetReference, _messageButtonContent, GetKnownServices()) is not { } entry)
             {
-                EngineHost.Current?.Log.Write(LogKind.Error, "The inbox has no entry template");
+                Host.Log.Write(LogKind.Error, "The inbox has no entry template");
                 break;
             }
             entry.SceneObject.SetActive(true);
@@ -323,16 +323,16 @@ public sealed partial class InboxPanel : MenuPanelBase
     /// <summary>A pull past the top asks for a refresh, at most once per buffer of real time.</summary>
     public void TryForceRefresh()
     {
-        if (_messageButtonContent is null || EngineHost.Current is not { } host)
+        if (_messageButtonContent is null)
         {
             return;
         }
-        double now = host.Time.RealtimeSinceStartup;
+        double now = Host.Time.RealtimeSinceStartup;
         if (now - _lastForceRefresh < _forceRefreshBuffer || _messageButtonContent.LocalPosition.Y > PullToRefreshY)
         {
             return;
         }
-        host.Log.Write(LogKind.Log, ForceRefreshLog);
+        Host.Log.Write(LogKind.Log, ForceRefreshLog);
         _lastForceRefresh = now;
         RequestRefresh(GetCancellationOnDestroy(), showSpinner: true).Forget();
     }

@@ -42,10 +42,10 @@ public static class BlockingPanelButtons
         HelpShiftService? supportDesk, GlobalAssetsService? globalAssets, TavroPanelService? panels)
     {
         Bind(supportButton, () => supportDesk?.ShowFaq());
-        Bind(communityButton, () => OpenLink(globalAssets?.ExternalLinks?.DiscordLink));
+        Bind(communityButton, () => OpenLink(communityButton!.Host, globalAssets?.ExternalLinks?.DiscordLink));
         Bind(secretDebugButton, () => panels?.TryOpenPanel(DialoguePanelId.QaInfo, null));
     }
 
-    private static void OpenLink(string? link) =>
-        EngineHost.Current?.Urls.Open(string.IsNullOrEmpty(link) ? SettingsPanel.CommunityFallbackUrl : link);
+    private static void OpenLink(EngineHost host, string? link) =>
+        host.Urls.Open(string.IsNullOrEmpty(link) ? SettingsPanel.CommunityFallbackUrl : link);
 }

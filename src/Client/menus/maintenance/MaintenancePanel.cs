@@ -88,7 +88,7 @@ public sealed class MaintenancePanel : MenuPanelBase
     {
         if (context is null)
         {
-            EngineHost.Current?.Log.Write(LogKind.Error, "The maintenance screen opened without its context");
+            Host.Log.Write(LogKind.Error, "The maintenance screen opened without its context");
             return;
         }
         titleText?.SetLocalizationReference(context.Title, null);
@@ -113,7 +113,7 @@ public sealed class MaintenancePanel : MenuPanelBase
     {
         if (!string.IsNullOrEmpty(link))
         {
-            EngineHost.Current?.Urls.Open(link);
+            Host.Urls.Open(link);
         }
         _gameManager?.Get()?.Restart(RestartReason);
     }

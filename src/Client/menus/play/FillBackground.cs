@@ -29,7 +29,7 @@ public sealed class FillBackground : Behaviour
             }
             if (BackgroundSpriteRenderer is null && BackgroundImage is null)
             {
-                EngineHost.Current?.Log.Write(LogKind.Error, NothingToFillError);
+                Host.Log.Write(LogKind.Error, NothingToFillError);
                 return;
             }
         }

@@ -37,7 +37,7 @@ public sealed partial class PlayPanel
         }
         if (GetZoneData(zone) is not { } zoneData)
         {
-            EngineHost.Current?.Log.Write(LogKind.Error, string.Format(CultureInfo.InvariantCulture, ZoneDataFailedError, zone));
+            Host.Log.Write(LogKind.Error, string.Format(CultureInfo.InvariantCulture, ZoneDataFailedError, zone));
             return;
         }
         if (zoneData.PlayPanelZoneBackgroundPrefabRef is not { } reference || _pool?.Get() is not { } pool

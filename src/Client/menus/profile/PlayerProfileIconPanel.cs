@@ -159,7 +159,7 @@ public sealed class PlayerProfileIconPanel : MenuPanelBase
         }
         catch (Exception exception) when (!destroyed.IsCancellationRequested)
         {
-            EngineHost.Current?.Log.Write(LogKind.Warning, SendFailedLog + exception.Message);
+            Host.Log.Write(LogKind.Warning, SendFailedLog + exception.Message);
             SaveChangesToLocal();
             return;
         }

@@ -82,8 +82,8 @@ public sealed class InternalFeedbackComponent : Behaviour, IServiceUser
 
     protected override void OnFrame()
     {
-        var host = EngineHost.RequireCurrent();
-        int keyboard = MobileUtilities.GetKeyboardHeight(includeInput: true);
+        var host = Host;
+        int keyboard = MobileUtilities.GetKeyboardHeight(Host, includeInput: true);
         clickBlocker?.SetActive(keyboard > 0);
         if (root is null || frame is null)
         {

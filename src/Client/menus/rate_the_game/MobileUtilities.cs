@@ -6,5 +6,5 @@ namespace Kestrune.Client.Menus.RateTheGame;
 public static class MobileUtilities
 {
     /// <summary>Display pixels the on-screen keyboard covers (with the text line above it when asked); 0 while it is hidden.</summary>
-    public static int GetKeyboardHeight(bool includeInput) => EngineHost.RequireCurrent().Keyboard.GetHeight(includeInput);
+    public static int GetKeyboardHeight(EngineHost host, bool includeInput) => host.Keyboard.GetHeight(includeInput);
 }

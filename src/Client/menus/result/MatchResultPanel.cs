@@ -399,7 +399,7 @@ public sealed class MatchResultPanel : MenuPanelBase
             {
                 return;
             }
-            elapsed += ResultFrames.DeltaTime;
+            elapsed += Host.Time.DeltaTime;
         }
         ScaleBigRank(_bigRankEntryAnimationCurve?.Evaluate(1f) ?? 1f, entryOnly: true);
         if (duration > 0f)
@@ -416,7 +416,7 @@ public sealed class MatchResultPanel : MenuPanelBase
         float exit = 0f;
         while (exit < BigRankExitSeconds)
         {
-            exit += ResultFrames.DeltaTime;
+            exit += Host.Time.DeltaTime;
             ScaleBigRank(Math.Clamp(_bigRankExitAnimationCurve?.Evaluate(Math.Clamp(exit / BigRankExitSeconds, 0f, 1f)) ?? 0f, 0f, 1f), entryOnly: false);
             if (!await ResultFrames.Next(cancellationToken))
             {
@@ -514,7 +514,7 @@ public sealed class MatchResultPanel : MenuPanelBase
         base.UpdateWhenAwake();
         if (_whiteScreen is { } white)
         {
-            float step = ResultFrames.DeltaTime / whiteScreenLerpDuration;
+            float step = Host.Time.DeltaTime / whiteScreenLerpDuration;
             white.Alpha = white.Alpha > targetAlpha ? Math.Max(targetAlpha, white.Alpha - step) : Math.Min(targetAlpha, white.Alpha + step);
         }
         if (showShadow && _splineToFollow is { } tube && _levelRegistry?.Get() is RunnerLevelRegistry { CharacterMovement: { } movement })

@@ -55,7 +55,7 @@ public sealed class InspectRewardPanel : TavroPanelBase
     {
         if (goodie.ContentType == GoodieContentType.GachaPack)
         {
-            EngineHost.Current?.Log.Write(LogKind.Warning, GachaPackRefusedWarning);
+            Host.Log.Write(LogKind.Warning, GachaPackRefusedWarning);
             return;
         }
         _goodies.Waiting = [goodie];

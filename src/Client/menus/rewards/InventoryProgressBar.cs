@@ -123,7 +123,7 @@ public sealed class InventoryProgressBar : Behaviour
         {
             return;
         }
-        _timer += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _timer += Host.Time.UnscaledDeltaTime;
         float t = timeToCount > 0f ? Math.Clamp(_timer / timeToCount, 0f, 1f) : 1f;
         float r = countCurve?.Evaluate(t) ?? t;
         float amount = (Math.Clamp(r, 0f, 1f) * (_parcel.EndProgress - _parcel.StartProgress)) + _parcel.StartProgress;

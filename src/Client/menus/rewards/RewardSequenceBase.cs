@@ -95,7 +95,7 @@ public abstract class RewardSequenceBase : Behaviour, IRewardSequence
 
     public virtual void OnRewardFailedToArrive()
     {
-        EngineHost.Current?.Log.Write(LogKind.Warning, $"Reward failed to arrive for {SceneObject.Name}", this);
+        Host.Log.Write(LogKind.Warning, $"Reward failed to arrive for {SceneObject.Name}", this);
         _isDone = true;
     }
 
@@ -103,7 +103,7 @@ public abstract class RewardSequenceBase : Behaviour, IRewardSequence
     {
         if (_isPlaying)
         {
-            _playTimer += EngineHost.RequireCurrent().Time.DeltaTime;
+            _playTimer += Host.Time.DeltaTime;
         }
     }
 

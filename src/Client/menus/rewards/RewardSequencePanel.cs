@@ -159,7 +159,7 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
 
     private void UpdateFallbackIntro()
     {
-        _fallbackIntroSequenceTimer += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _fallbackIntroSequenceTimer += Host.Time.UnscaledDeltaTime;
         if (_fallbackIntroSequenceTimer < FALLBACK_INTRO_SEQUENCE_MIN_LENGTH || !_gotRewards
             || _currentRunningEntry is not { } running || running.RewardSequence is { } waiting && !(waiting.ReadyToShow() || waiting.IsDone()))
         {

@@ -60,7 +60,7 @@ public sealed class RingJourneyAnimator : Behaviour
         }
         catch (Exception e)
         {
-            EngineHost.Current?.Log.WriteException(e);
+            director?.Host.Log.WriteException(e);
             return null;
         }
     }

@@ -99,7 +99,7 @@ public sealed class RingJourneyDragCatcher : Behaviour, IDragBegin, IDrag, IDrag
         {
             return;
         }
-        DragTo(pointer.Position, EngineHost.RequireCurrent().Time.DeltaTime);
+        DragTo(pointer.Position, Host.Time.DeltaTime);
     }
 
     public void OnDragEnd(PointerEvent pointer)
@@ -127,7 +127,7 @@ public sealed class RingJourneyDragCatcher : Behaviour, IDragBegin, IDrag, IDrag
     {
         if (!_dragging)
         {
-            Glide(EngineHost.RequireCurrent().Time.UnscaledDeltaTime);
+            Glide(Host.Time.UnscaledDeltaTime);
         }
     }
 

@@ -59,7 +59,7 @@ public sealed partial class RingJourneyPanel
     // Returns the claim effect that played, if any.
     private async Task<SceneObject?> JumpThere(RingJourneyAnimator velin, IRingJourneyChapter target, bool zoneJump, CancellationToken token)
     {
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         var j = zoneJump ? ringSecondJumpValues : jumpValues;
         await Delay(zoneJump ? ringJumpValues.Delay : j.Delay, token);
         var zone = target.Meta?.Zone;
@@ -140,7 +140,7 @@ public sealed partial class RingJourneyPanel
     // The ring spins up and flashes, vanishes, and the camera stays on the character until the wait after it ends.
     private async Task RingFlash(RingJourneyAnimator velin, RingJourneyZone? zone, CancellationToken token)
     {
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         float s0 = zone?.GetRingRotationSpeed() ?? 0f;
         float elapsed = 0f;
         bool flashed = false;

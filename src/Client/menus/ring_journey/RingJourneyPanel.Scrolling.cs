@@ -63,7 +63,7 @@ public sealed partial class RingJourneyPanel
         var token = GetCancellationOnDestroy();
         float from = _cameraOffset;
         float seconds = ScrollSeconds(from - target);
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         for (float elapsed = 0f; elapsed < seconds; elapsed += time.DeltaTime)
         {
             float value = from + ((target - from) * (elapsed / seconds));

@@ -261,7 +261,7 @@ public sealed class RingJourneyZone : Behaviour, IServiceUser
     {
         if (Ring is { SceneObject.ActiveSelf: true } ring && _rotationSpeed != 0f)
         {
-            float degrees = _rotationSpeed * EngineHost.RequireCurrent().Time.DeltaTime;
+            float degrees = _rotationSpeed * Host.Time.DeltaTime;
             ring.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f) * ring.Rotation;
         }
     }

@@ -97,7 +97,7 @@ public sealed class parallaxScrolling : Behaviour
         {
             return true;
         }
-        float step = HorizontalSpeed * EngineHost.RequireCurrent().Time.DeltaTime;
+        float step = HorizontalSpeed * Host.Time.DeltaTime;
         Transform.Position += new Vector3(step, 0f, 0f);
         if (_spriteRenderers.Count == 0)
         {

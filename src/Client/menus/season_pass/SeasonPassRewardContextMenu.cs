@@ -170,7 +170,7 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
         SceneObject.SetActive(true);
         contextMenuObjectParent?.SetActive(true);
         IsVisible = true;
-        _shownAtFrame = EngineHost.Current?.Time.FrameCount ?? 0;
+        _shownAtFrame = Host.Time.FrameCount;
         _box = Mode switch
         {
             ContextMenuMode.Reach => contextMenuReachObject,
@@ -206,7 +206,7 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
     protected override void OnFrame()
     {
         base.OnFrame();
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         bool held = host.Input.IsHeld(PointerButton.Primary);
         bool released = _pointerWasHeld && !held;
         _pointerWasHeld = held;

@@ -90,7 +90,7 @@ public sealed class SurveysPanel : MenuPanelBase
         var context = ConsumePanelContext();
         if (context is null)
         {
-            EngineHost.Current?.Log.Write(LogKind.Warning, "The survey screen opened without a survey");
+            Host.Log.Write(LogKind.Warning, "The survey screen opened without a survey");
             return;
         }
         _lastContext = context as SurveysContext
@@ -102,7 +102,7 @@ public sealed class SurveysPanel : MenuPanelBase
             SetupSurvey(survey);
             return;
         }
-        EngineHost.Current?.Log.Write(LogKind.Warning, $"The game data holds no survey {_lastContext.SurveyAssetId}");
+        Host.Log.Write(LogKind.Warning, $"The game data holds no survey {_lastContext.SurveyAssetId}");
     }
 
     public override async Task InitiateClose(CancellationToken cancellationToken)
@@ -146,7 +146,7 @@ public sealed class SurveysPanel : MenuPanelBase
             }
             else if (question.QuestionType == QuestionType.MultipleChoice && question.AnswerDatas.Count > MaxMultipleChoiceAnswers)
             {
-                EngineHost.Current?.Log.Write(LogKind.Warning,
+                Host.Log.Write(LogKind.Warning,
                     $"Survey {survey.Header?.Id}: a multiple-choice question lists {question.AnswerDatas.Count} answers; those past {MaxMultipleChoiceAnswers} are left out");
             }
         }
@@ -180,7 +180,7 @@ public sealed class SurveysPanel : MenuPanelBase
         {
             if (Pooling?.Get()?.GetInstance<SurveyQuestion>(answerButtonReference!, _questionsRoot, GetKnownServices()) is not { } button)
             {
-                EngineHost.Current?.Log.Write(LogKind.Error, "The survey screen has no answer button template");
+                Host.Log.Write(LogKind.Error, "The survey screen has no answer button template");
                 break;
             }
             _pooledQuestions.Add(button);

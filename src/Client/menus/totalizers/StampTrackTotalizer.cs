@@ -83,7 +83,7 @@ public sealed class StampTrackTotalizer : Totalizer
             stamp.SetCheckpoint(checkpoint, hideStampVisual: specialStampForCheckpoint);
             return;
         }
-        EngineHost.RequireCurrent().Log.Write(LogKind.Error, ErrorNotATotalizerStamp, this);
+        Host.Log.Write(LogKind.Error, ErrorNotATotalizerStamp, this);
         checkpoint.SceneObject.SetActive(false);
     }
 }

@@ -33,7 +33,7 @@ public abstract partial class Totalizer
             Snapshot = newProgress;
             return;
         }
-        var display = EngineHost.RequireCurrent().Display;
+        var display = Host.Display;
         var config = new DooberService.DooberConfig
         {
             Sprite = _symbolImage?.Sprite,

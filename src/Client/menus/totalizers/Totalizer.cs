@@ -223,5 +223,5 @@ public abstract partial class Totalizer : Behaviour, IServiceUser
     }
 
     private void Log(LogKind kind, string format, ulong uid, object detail) =>
-        EngineHost.RequireCurrent().Log.Write(kind, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, uid, detail), this);
+        Host.Log.Write(kind, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, uid, detail), this);
 }

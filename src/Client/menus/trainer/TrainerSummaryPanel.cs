@@ -55,12 +55,12 @@ public sealed class TrainerSummaryPanel : TavroPanelBase
     {
         if (ConsumePanelContext() is not TrainerSummaryPanelContext context)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, MissingContextMessage);
+            Host.Log.Write(LogKind.Error, MissingContextMessage);
             return;
         }
         if (_world?.Get() is not { } world || !world.GetAssetRaw(context.AssetId, out TrainerSummaryData? data))
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, string.Format(CultureInfo.InvariantCulture, MissingAssetFormat, context.AssetId));
+            Host.Log.Write(LogKind.Error, string.Format(CultureInfo.InvariantCulture, MissingAssetFormat, context.AssetId));
             return;
         }
         var colour = (data.TitleBgColor ?? new Kestrune.Corvel.Proto.Math.Color()).ToColor32();

@@ -116,7 +116,7 @@ public sealed class SnapshotService : ComponentService<PlayerStateService, World
     {
         if (_requestBudget < MAX_REQUEST_BUDGET)
         {
-            _timer += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+            _timer += Host.Time.UnscaledDeltaTime;
             if (_timer >= SECONDS_PER_REQUEST_BUDGET_RECHARGE)
             {
                 _requestBudget++;
@@ -129,7 +129,7 @@ public sealed class SnapshotService : ComponentService<PlayerStateService, World
         }
     }
 
-    private static double RealTime => EngineHost.RequireCurrent().Time.UnscaledTime;
+    private double RealTime => Host.Time.UnscaledTime;
 
     private bool IsUpdateDue() =>
         _requestBudget >= 1

@@ -58,5 +58,5 @@ public sealed class NetworkSignInButton : Behaviour, IServiceUser
     }
 
     private void WarnNoNetwork() =>
-        EngineHost.Current?.Log.Write(LogKind.Warning, $"No network found for network provider {networkProvider}");
+        Host.Log.Write(LogKind.Warning, $"No network found for network provider {networkProvider}");
 }

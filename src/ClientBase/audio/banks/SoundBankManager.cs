@@ -27,10 +27,14 @@ public sealed class SoundBankManager
     private readonly Dictionary<string, AudioBundle> _audioBundles = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<SoundBankStateChange> _asyncSoundBankStateChanges = new();
     private readonly Func<Hierarchy?> _hierarchy;
+    private readonly EngineHost _host;
     private double _nextInactiveAudioHandleCheck = 1;
 
-    public SoundBankManager(Func<Hierarchy?> hierarchy)
+    /// <param name="host">The host whose content and downloads hold the banks.</param>
+    public SoundBankManager(EngineHost host, Func<Hierarchy?> hierarchy)
     {
+        ArgumentNullException.ThrowIfNull(host);
+        _host = host;
         _hierarchy = hierarchy;
     }
 
@@ -123,7 +127,7 @@ public sealed class SoundBankManager
             EnqueueStateChange(bank, BankState.RemoteSearching, null);
             var key = DownloadableSoundBankPrefix + bank;
             await Frames.Next();
-            var downloads = EngineHost.RequireCurrent().Content.Downloads;
+            var downloads = _host.Content.Downloads;
             var size = downloads.GetDownloadSize(key);
             await Frames.Until(() => size.IsDone);
             if (size.Status != OperationStatus.Succeeded || size.Result <= 0)
@@ -336,9 +340,9 @@ public sealed class SoundBankManager
     }
 
     /// <summary>A local resource, asked for asynchronously and checked every frame until done.</summary>
-    private static async Task<T?> LoadAsync<T>(string key) where T : class
+    private async Task<T?> LoadAsync<T>(string key) where T : class
     {
-        var content = EngineHost.RequireCurrent().Content;
+        var content = _host.Content;
         if (!content.Contains(key))
         {
             return null;

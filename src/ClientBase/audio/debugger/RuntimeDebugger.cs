@@ -68,7 +68,7 @@ public sealed class RuntimeDebugger : Behaviour, IGuiClient
     public void OnGui(ImmediateGui gui)
     {
         FitToScreen();
-        var display = EngineHost.RequireCurrent().Display;
+        var display = Host.Display;
         gui.Scale = new Vector2(ScalingFactor * display.Width / 1920f, ScalingFactor * display.Height / 1200f);
         var screen = gui.ScreenSize;
         gui.BeginArea(new Rect(_marginSizeX, _marginSizeY, screen.X - 2f * _marginSizeX, screen.Y - 2f * _marginSizeY));
@@ -88,11 +88,11 @@ public sealed class RuntimeDebugger : Behaviour, IGuiClient
 
     protected override void OnStarted() => SceneObject.MakePersistent();
 
-    protected override void OnEnabled() => EngineHost.RequireCurrent().Gui.Add(this);
+    protected override void OnEnabled() => Host.Gui.Add(this);
 
     protected override void OnDisabled()
     {
-        EngineHost.RequireCurrent().Gui.Remove(this);
+        Host.Gui.Remove(this);
         Close();
     }
 
@@ -113,7 +113,7 @@ public sealed class RuntimeDebugger : Behaviour, IGuiClient
     {
         if (Transform is RectTransform rect)
         {
-            var display = EngineHost.RequireCurrent().Display;
+            var display = Host.Display;
             rect.AnchorMin = Vector2.Zero;
             rect.AnchorMax = Vector2.Zero;
             rect.Pivot = Vector2.Zero;

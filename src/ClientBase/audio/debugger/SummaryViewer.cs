@@ -21,7 +21,7 @@ public sealed partial class SummaryViewer
 {
     public static readonly (string Name, float Width)[] SoundBankColumns = [("SoundBank", 200f), ("AudioClips", 80f), ("LoadState", 160f), ("ActiveClips", 160f)];
 
-    private static readonly ConditionalWeakTable<EngineHost, SummaryViewer> s_viewers = new();
+    private static readonly HostLocal<SummaryViewer> s_viewers = new(static () => new SummaryViewer());
 
     private readonly List<string> _existingAudioHandles = new();
     private readonly List<string> _playingAudioClips = new();
@@ -45,7 +45,7 @@ public sealed partial class SummaryViewer
     private bool _foldNodeInformation;
 
     /// <summary>The viewer of the current engine host.</summary>
-    public static SummaryViewer Shared => s_viewers.GetOrCreateValue(EngineHost.RequireCurrent());
+    public static SummaryViewer Shared => s_viewers.Value;
 
     public int AudioNodeCountInHierarchy { get; set; }
 

@@ -12,24 +12,19 @@ namespace Kestrune.Client.Audio.Logging;
 /// </summary>
 public sealed class Information
 {
-    private static readonly ConditionalWeakTable<EngineHost, Information> s_hostInstances = new();
-    private static Information? s_instance;
+    private static readonly HostLocal<StrongBox<Information>> s_instance = new(static () => new(new Information()));
 
     private readonly ConcurrentDictionary<InfoType, Record> _infoTypeRecords = new();
     private double _lastModifiedTime;
 
-    public static Information Instance => EngineHost.Current is { } host ? s_hostInstances.GetOrCreateValue(host) : LazyInitializer.EnsureInitialized(ref s_instance);
+    public static Information Instance => s_instance.Value.Value!;
 
     public double LastModifiedTime => Volatile.Read(ref _lastModifiedTime);
 
     /// <summary>Forgets the summary; run at start-up, before any scene loads.</summary>
     public static void InitializeStaticFieldsThatNeedToBeResetOnEveryLaunch()
     {
-        Volatile.Write(ref s_instance, null);
-        if (EngineHost.Current is { } host)
-        {
-            s_hostInstances.Remove(host);
-        }
+        s_instance.Value.Value = new Information();
     }
 
     /// <summary>Every record stored so far, by kind.</summary>

@@ -10,8 +10,7 @@ namespace Kestrune.Client.Audio.Logging;
 /// </summary>
 public sealed class LogSession
 {
-    private static readonly ConditionalWeakTable<EngineHost, SessionBook> s_hostSessions = new();
-    private static readonly SessionBook s_processSessions = new();
+    private static readonly HostLocal<SessionBook> s_sessions = new(static () => new SessionBook());
     // Per host, as the sessions are: each game's debugger views listen to their own.
     private static readonly HostLocal<Handlers> s_handlers = new(static () => new Handlers());
 
@@ -83,7 +82,7 @@ public sealed class LogSession
     public static LogSession GetOrCreateNewActiveLogSession() =>
         Sessions.ActivePlay ?? CreateNewLogSession(LogSessionType.Play);
 
-    private static SessionBook Sessions => EngineHost.Current is { } host ? s_hostSessions.GetOrCreateValue(host) : s_processSessions;
+    private static SessionBook Sessions => s_sessions.Value;
 
     private sealed class SessionBook
     {

@@ -12,8 +12,7 @@ namespace Kestrune.Client.Audio.Logging;
 public static class Logger
 {
     private static EngineConsoleLogger s_console = new("Audio");
-    private static readonly ConditionalWeakTable<EngineHost, AudioSummaryLogger> s_hostSummaries = new();
-    private static AudioSummaryLogger s_summary = new();
+    private static readonly HostLocal<StrongBox<AudioSummaryLogger>> s_summary = new(static () => new(new AudioSummaryLogger()));
 
 #pragma warning disable IDE1006 // the combined logger is named as the library's components know it
     public static ILogger logger { get; } = new CombinedLogger();
@@ -24,18 +23,14 @@ public static class Logger
     public static EngineConsoleLogger ConsoleLogger => s_console;
 
     /// <summary>The summary sink of the current engine host (its level is the host's own), or the process's without one.</summary>
-    public static AudioSummaryLogger SummaryLogger => EngineHost.Current is { } host ? s_hostSummaries.GetOrCreateValue(host) : s_summary;
+    public static AudioSummaryLogger SummaryLogger => s_summary.Value.Value!;
 
     /// <summary>Run at the earliest start-up stage: a note in the active session, then fresh console and summary sinks.</summary>
     public static void ResetLoggers()
     {
         ((ILogger)AudioLogger).Info("Audio loggers reset at start-up, before the first scene", source: "Logger");
         s_console = new EngineConsoleLogger("Audio");
-        s_summary = new AudioSummaryLogger();
-        if (EngineHost.Current is { } host)
-        {
-            s_hostSummaries.AddOrUpdate(host, new AudioSummaryLogger());
-        }
+        s_summary.Value.Value = new AudioSummaryLogger();
     }
 
     public static string SourceFilePath(string path) => path;

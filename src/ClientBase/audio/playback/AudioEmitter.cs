@@ -124,7 +124,7 @@ public sealed class AudioEmitter : Behaviour, IAudioBufferHook
 
     public bool IsFadingOut => State is EmitterState.FadingToPause or EmitterState.FadingToStop;
 
-    private AudioSystem EngineAudio => Kestrune.Engine.Loop.EngineHost.RequireCurrent().Audio;
+    private AudioSystem EngineAudio => Host.Audio;
 
     public void SetCustomCurve(AudioSourceCurveType curveType, AnimationCurve? curve) => Source!.SetCustomCurve(curveType, curve);
 
@@ -245,7 +245,7 @@ public sealed class AudioEmitter : Behaviour, IAudioBufferHook
             var node = Node;
             node.Parent = leafNode;
             node.Category = leafNode.GetCombinedCategory();
-            var random = Kestrune.Engine.Loop.EngineHost.RequireCurrent().Random;
+            var random = Host.Random;
             var volume = leafNode.GetCombinedValue(RangeParameter.VolumeRandomization);
             if (volume != new Range<float>(1f, 1f))
             {

@@ -114,10 +114,10 @@ public sealed partial class AudioPlayer
             return false;
         }
         var p = audioClipNode.GetCombinedValue(FloatParameter.Probability);
-        return p < 1f && p < EngineHost.RequireCurrent().Random.Range(0f, 1f);
+        return p < 1f && p < _host.Random.Range(0f, 1f);
     }
 
-    private static float Draw(Range<float> range) => EngineHost.RequireCurrent().Random.Range(range.LowerBound, range.UpperBound);
+    private float Draw(Range<float> range) => _host.Random.Range(range.LowerBound, range.UpperBound);
 
     private static PostedAction? Oldest(AudioNode node, bool includeCancelled)
     {

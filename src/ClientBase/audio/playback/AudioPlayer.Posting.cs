@@ -191,9 +191,9 @@ public sealed partial class AudioPlayer
     }
 
     /// <summary>A weighted draw over the children's combined random weights; uniform when none is above 0.</summary>
-    public static int GetRandomWeightedIndex(IReadOnlyList<AudioNode> children)
+    public int GetRandomWeightedIndex(IReadOnlyList<AudioNode> children)
     {
-        var random = EngineHost.RequireCurrent().Random;
+        var random = _host.Random;
         var total = 0f;
         foreach (var child in children)
         {
@@ -267,7 +267,7 @@ public sealed partial class AudioPlayer
         else
         {
             var range = leaf.GetCombinedValue(RangeParameter.Delay);
-            usedDelay = EngineHost.RequireCurrent().Random.Range(range.LowerBound, range.UpperBound);
+            usedDelay = _host.Random.Range(range.LowerBound, range.UpperBound);
         }
         instance.UsedDelayInSeconds = usedDelay;
         if (usedDelay > 0f)
@@ -297,12 +297,12 @@ public sealed partial class AudioPlayer
 
     private void PostEventNow(PostedAction posted, PlaybackInstance instance, AudioClipHandle handle, Kestrune.Engine.Audio.AudioClip clip, float? fade)
     {
-        var audio = EngineHost.RequireCurrent().Audio;
+        var audio = _host.Audio;
         if (ActiveEmitterCount >= audio.VirtualVoices)
         {
             posted.CancelPendingPlayback();
             // Refusing for lack of voices is worth knowing, but not once per refused sound.
-            var frame = EngineHost.RequireCurrent().Time.FrameCount;
+            var frame = _host.Time.FrameCount;
             if (_virtualVoiceWarningFrame != frame)
             {
                 _virtualVoiceWarningFrame = frame;

@@ -24,10 +24,14 @@ public sealed partial class AudioPlayer : IActivePlayer
     private double _playerTime;
 #pragma warning restore IDE0052
     private long _virtualVoiceWarningFrame = -1;
+    private readonly EngineHost _host;
 
-    public AudioPlayer()
+    /// <param name="host">The host whose clock, random numbers and mixer the player uses.</param>
+    public AudioPlayer(EngineHost host)
     {
-        SoundBankManager = new SoundBankManager(() => Hierarchy);
+        ArgumentNullException.ThrowIfNull(host);
+        _host = host;
+        SoundBankManager = new SoundBankManager(host, () => Hierarchy);
     }
 
     public Hierarchy Hierarchy { get; private set; } = new();
@@ -131,7 +135,7 @@ public sealed partial class AudioPlayer : IActivePlayer
 
     public void Update()
     {
-        _playerTime += EngineHost.Current?.Time.UnscaledDeltaTime ?? 0f;
+        _playerTime += _host.Time.UnscaledDeltaTime;
         var now = GetPlayerTime();
         Hierarchy.UpdateHierarchy();
 
@@ -224,7 +228,7 @@ public sealed partial class AudioPlayer : IActivePlayer
         }
         var previous = host.MaxEmitterCount;
         host.MaxEmitterCount = count;
-        var audio = EngineHost.RequireCurrent().Audio;
+        var audio = _host.Audio;
         if (previous <= audio.RealVoices && audio.RealVoices < count)
         {
             Logger.logger.Info(new LogInfo(InfoType.PlaybackExceededMaxRealVoices) { Number = count });

@@ -50,5 +50,5 @@ public sealed class EngineFrameHooks : Behaviour
 
     protected override void OnDisabled() => _onDisable?.Invoke();
 
-    private static float UnscaledDeltaTime => EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+    private float UnscaledDeltaTime => Host.Time.UnscaledDeltaTime;
 }

@@ -118,7 +118,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
             return;
         }
         SetCopyToClipboardButtonState(CopyToClipboardStates.Activated);
-        Host!.Gui.Clipboard.Text = string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}", entry.LogType, entry.Message, entry.StackTrace);
+        Host.Gui.Clipboard.Text = string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}", entry.LogType, entry.Message, entry.StackTrace);
     }
 
     public void Clear()
@@ -210,7 +210,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         }
         if (CopyState == CopyToClipboardStates.Activated && !double.IsNaN(_copiedAt))
         {
-            double since = Host!.Time.RealtimeSinceStartup - _copiedAt;
+            double since = Host.Time.RealtimeSinceStartup - _copiedAt;
             CopyFeedbackAlpha = since <= FeedbackHold ? 1f : Math.Clamp(1f - (float)((since - FeedbackHold) / FeedbackFade), 0f, 1f);
             if (since >= FeedbackHold + FeedbackFade)
             {
@@ -282,7 +282,7 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
                 break;
             case CopyToClipboardStates.Activated:
                 CopyFeedbackAlpha = 1f;
-                _copiedAt = Host!.Time.RealtimeSinceStartup;
+                _copiedAt = Host.Time.RealtimeSinceStartup;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(state), state, "Not a copy button state.");

@@ -1,5 +1,4 @@
 using Kestrune.Engine.Gui;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Devtools.Debugger;
@@ -8,11 +7,6 @@ namespace Kestrune.Client.Devtools.Debugger;
 public abstract class DebugPageControl : Behaviour
 {
     protected DebugPage? PageData { get; private set; }
-
-    /// <summary>The host the panel that made the control runs in.</summary>
-    protected EngineHost? Host { get; private set; }
-
-    public void Attach(EngineHost host) => Host = host ?? throw new ArgumentNullException(nameof(host));
 
     public virtual void Bind(DebugPage page) => PageData = page;
 

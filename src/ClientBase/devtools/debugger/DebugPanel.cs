@@ -118,7 +118,7 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
             _tabController.SwitchTab(selectedTab, true);
             return;
         }
-        var hub = Host().UiInput;
+        var hub = JoinedHost().UiInput;
         _dragThresholdBeforeOpen = hub.DragThreshold;
         hub.DragThreshold = DebuggerDragThreshold;
         // The panel covers the screen: the game's own UI under it takes no pointer while it is open.
@@ -144,8 +144,8 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
 
     public void Close()
     {
-        Host().UiInput.DragThreshold = _dragThresholdBeforeOpen;
-        Host().UiInput.Enabled = _uiInputBeforeOpen;
+        JoinedHost().UiInput.DragThreshold = _dragThresholdBeforeOpen;
+        JoinedHost().UiInput.Enabled = _uiInputBeforeOpen;
         PauseGame?.Invoke(false);
         SceneObject.SetActive(false);
         OnClosed();
@@ -276,13 +276,12 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         {
             return known;
         }
-        var template = Host().Content.LoadResource<Template>(page.GetPageControlTemplate());
+        var template = JoinedHost().Content.LoadResource<Template>(page.GetPageControlTemplate());
         var control = template?.Instantiate(Transform).GetComponentInChildren<DebugPageControl>(includeInactive: true);
         if (control is null)
         {
             return null;
         }
-        control.Attach(Host());
         _pageControlsByType[page.GetType()] = control;
         List<Component> components = [];
         control.SceneObject.GetComponentsInChildren(components, includeInactive: true);
@@ -296,7 +295,7 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         return control;
     }
 
-    private EngineHost Host() => _host ?? throw new InvalidOperationException("The debug panel was used before it joined a host.");
+    private EngineHost JoinedHost() => _host ?? throw new InvalidOperationException("The debug panel was used before it joined a host.");
 
-    private Engine.Device.Prefs Prefs() => Host().Prefs;
+    private Engine.Device.Prefs Prefs() => JoinedHost().Prefs;
 }

@@ -22,7 +22,6 @@ public sealed class ArrowAnimation : TextBoxExtrasBase
     [Authored] public SceneObject? _arrowGo;
 #pragma warning restore IDE1006
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private TextBoxData.Types.ArrowAnimation? _data;
     private Target? _target;
     private Action? _show;
@@ -47,7 +46,7 @@ public sealed class ArrowAnimation : TextBoxExtrasBase
         bool isExplicit = position is not null && angle is { HasValue: true };
         if (!isExplicit && (_target is null || !_target.HasValue()))
         {
-            _host.Log.Write(LogKind.Warning, MissingTargetWarning, this);
+            Host.Log.Write(LogKind.Warning, MissingTargetWarning, this);
             return;
         }
 

@@ -23,7 +23,6 @@ public sealed class DragAnimation : TextBoxExtrasBase
     [Authored] public AnimationEventListener? eventListener;
 #pragma warning restore IDE1006
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly DragMove _drag = new();
     private Action? _onMove;
     private Action? _onReset;
@@ -72,7 +71,7 @@ public sealed class DragAnimation : TextBoxExtrasBase
 
     protected override void OnFrame()
     {
-        _drag.Step(_host.Time.DeltaTime);
+        _drag.Step(Host.Time.DeltaTime);
         if (_extras is { ShowTextBoxDuringDrag: false } && Step?.DialogueTextBox?.SceneObject is { } box && EngineObject.Alive(box))
         {
             box.SetActive(!IsPointerPressed());
@@ -87,7 +86,7 @@ public sealed class DragAnimation : TextBoxExtrasBase
 
     private bool IsPointerPressed()
     {
-        var pointers = _host.UiInput.Pointers;
+        var pointers = Host.UiInput.Pointers;
         for (int i = 0; i < pointers.Count; i++)
         {
             if (pointers[i].IsPressed)

@@ -297,7 +297,7 @@ public sealed partial class FocusSpot : TextBoxExtrasBase
         if (_blendTime >= 0f)
         {
             FollowMovedTargetWhileBlending();
-            _blendTime += EngineHost.RequireCurrent().Time.UnscaledDeltaTime / FadeDuration;
+            _blendTime += Host.Time.UnscaledDeltaTime / FadeDuration;
             if (_blendTime >= 1f)
             {
                 _current = _to;

@@ -33,7 +33,6 @@ public sealed class HandTapAnimation : TabAnimationExtra
     [Authored] public ImageHost? handImage;
 #pragma warning restore IDE1006
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly float _targetNormalizedTime = 0.45f;
     private ValueTween<float>? _fadeMotion;
     private string? _clipName;
@@ -95,7 +94,7 @@ public sealed class HandTapAnimation : TabAnimationExtra
             _pauseTime = HoldSeconds;
         }
 
-        _pauseTime -= _host.Time.DeltaTime;
+        _pauseTime -= Host.Time.DeltaTime;
         if (_pauseTime <= 0f)
         {
             animation.Speed = 1f;
@@ -129,7 +128,7 @@ public sealed class HandTapAnimation : TabAnimationExtra
             return new Vector2(viewport.X, viewport.Y);
         }
 
-        var display = _host.Display;
+        var display = Host.Display;
         return new Vector2(screen.X / display.Width, screen.Y / display.Height);
     }
 }

@@ -20,7 +20,6 @@ public sealed class HoldAndDragAnimation : TextBoxExtrasBase
     [Authored] public AnimationEventListener? eventListener;
 #pragma warning restore IDE1006
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly DragMove _drag = new();
     private Action? _onMove;
     private Action? _onReset;
@@ -66,7 +65,7 @@ public sealed class HoldAndDragAnimation : TextBoxExtrasBase
 
     protected override void OnEnabled() => SetSubObjectsActive(false);
 
-    protected override void OnFrame() => _drag.Step(_host.Time.DeltaTime);
+    protected override void OnFrame() => _drag.Step(Host.Time.DeltaTime);
 
     protected override void OnDisabled()
     {

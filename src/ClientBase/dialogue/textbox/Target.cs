@@ -187,7 +187,7 @@ public sealed class Target
             CalcScreenRect();
         }
 
-        var display = EngineHost.RequireCurrent().Display;
+        var display = canvas.Host.Display;
         float k = canvas.ScaleFactor;
         var safe = display.SafeArea;
         var safeArea = new Rect(safe.X / k, safe.Y / k, safe.Width / k, safe.Height / k);

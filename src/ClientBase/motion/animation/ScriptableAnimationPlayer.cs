@@ -102,7 +102,7 @@ public sealed partial class ScriptableAnimationPlayer : Behaviour, IServiceUser
         {
             return;
         }
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         Tick(UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
     }
 
@@ -704,7 +704,7 @@ public sealed partial class ScriptableAnimationPlayer : Behaviour, IServiceUser
     }
 
     private void WarnInstanced(string format, int step) =>
-        EngineHost.RequireCurrent().Log.Write(LogKind.Warning, string.Format(format, SceneObject.Name, step), SceneObject);
+        Host.Log.Write(LogKind.Warning, string.Format(format, SceneObject.Name, step), SceneObject);
 
     private void DisposeRuntimeList()
     {

@@ -95,7 +95,7 @@ public sealed class CameraBlendOverrider : Behaviour
         }
     }
 
-    private static CameraRig OwningRig => EngineHost.RequireCurrent().Rig;
+    private CameraRig OwningRig => Host.Rig;
 
     /// <summary>One camera's overrides; a negative duration is no override for that side.</summary>
     public sealed class BlendOverride

@@ -78,7 +78,7 @@ public sealed class ScriptedVfxCameraImpulse : ScriptedVfx
         {
             return;
         }
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         _countdown -= UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime;
         if (_countdown <= 0f && ImpulseDefinition is { } definition)
         {
@@ -92,7 +92,7 @@ public sealed class ScriptedVfxCameraImpulse : ScriptedVfx
         {
             return;
         }
-        _impulseEvent.Cancel(EngineHost.RequireCurrent().Rig.Impulses.CurrentTime, forceNoDecay: !withDecay);
+        _impulseEvent.Cancel(Host.Rig.Impulses.CurrentTime, forceNoDecay: !withDecay);
         _impulseEvent = null;
     }
 }

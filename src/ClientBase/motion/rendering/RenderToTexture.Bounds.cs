@@ -117,7 +117,7 @@ public sealed partial class RenderToTexture
             list.ClearRenderTarget(clearDepth: true, clearColor: true, s_commandListClear);
             list.SetViewProjectionMatrices(view.WorldToCameraMatrix, projection);
             RecordNodes(list);
-            var pipeline = EngineHost.RequireCurrent().Rendering;
+            var pipeline = Host.Rendering;
             var previous = pipeline.CurrentCamera;
             pipeline.CurrentCamera = view;
             try

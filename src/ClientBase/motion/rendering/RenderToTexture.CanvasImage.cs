@@ -77,12 +77,12 @@ public sealed partial class RenderToTexture
             list.ClearRenderTarget(clearDepth: true, clearColor: true, Color.Clear);
             list.SetViewProjectionMatrices(viewMatrix, projection);
             RecordNodes(list);
-            EngineHost.RequireCurrent().Rendering.Execute(list);
+            Host.Rendering.Execute(list);
             _renderedContentVersion = texture.ContentVersion;
         }
 
         // A newly given image shows the placeholder for the frame it was given and the next.
-        if (EngineHost.RequireCurrent().Time.FrameCount > _lastTargetRawImageSetFrame + 1)
+        if (Host.Time.FrameCount > _lastTargetRawImageSetFrame + 1)
         {
             image.Texture = texture;
         }

@@ -36,9 +36,9 @@ public sealed partial class RenderToTexture
     }
 
     /// <summary>Half floats when the quality level asks for HDR, else 8-bit; decided once per quality level.</summary>
-    public static RenderTextureFormat HdrRenderTextureFormat()
+    public RenderTextureFormat HdrRenderTextureFormat()
     {
-        var quality = EngineHost.RequireCurrent().Rendering.Quality;
+        var quality = Host.Rendering.Quality;
         if (!ReferenceEquals(quality, S.FormatDecidedFor))
         {
             if (S.FormatDecidedFor is not null)

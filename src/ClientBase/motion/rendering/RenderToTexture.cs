@@ -81,7 +81,7 @@ public sealed partial class RenderToTexture : Behaviour
         set
         {
             _targetCanvasImage = value;
-            _lastTargetRawImageSetFrame = EngineHost.RequireCurrent().Time.FrameCount;
+            _lastTargetRawImageSetFrame = Host.Time.FrameCount;
             if (EngineObject.Alive(value))
             {
                 value.Texture = Placeholder;
@@ -199,7 +199,7 @@ public sealed partial class RenderToTexture : Behaviour
         _onCanvasesWillRender ??= OnCanvasesWillRender;
         if (!_subscribed)
         {
-            EngineHost.RequireCurrent().Ui.WillRender += _onCanvasesWillRender;
+            Host.Ui.WillRender += _onCanvasesWillRender;
             _subscribed = true;
         }
         RefreshParentCanvasEnabled();
@@ -223,9 +223,9 @@ public sealed partial class RenderToTexture : Behaviour
 
     private void Unsubscribe()
     {
-        if (_subscribed && EngineHost.Current is { } host)
+        if (_subscribed)
         {
-            host.Ui.WillRender -= _onCanvasesWillRender;
+            Host.Ui.WillRender -= _onCanvasesWillRender;
         }
         _subscribed = false;
     }
@@ -234,7 +234,7 @@ public sealed partial class RenderToTexture : Behaviour
     {
         if (!EngineObject.Alive(this))
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, "RenderToTexture: a destroyed card is still registered for the canvases' render notification");
+            Host.Log.Write(LogKind.Warning, "RenderToTexture: a destroyed card is still registered for the canvases' render notification");
             Unsubscribe();
             return;
         }

@@ -12,5 +12,5 @@ public sealed class CrashReportHooks : Behaviour
     protected override void OnFrame() => (KestruneFirebase.Service as CrashLogFile)?.FlushIfDue();
 
     protected override void OnAppFocus(bool focused) =>
-        CrashlyticsWrapper.FocusMonitor(focused, (float)EngineHost.RequireCurrent().Time.RealtimeSinceStartup);
+        CrashlyticsWrapper.FocusMonitor(focused, (float)Host.Time.RealtimeSinceStartup);
 }

@@ -137,5 +137,5 @@ public partial class FancyCard
         rtt.Bounds = CardVolume.RenderBounds(_scaledZ);
     }
 
-    private static int ScreenWidth() => Math.Max(1, Kestrune.Engine.Loop.EngineHost.RequireCurrent().Display.Width);
+    private int ScreenWidth() => Math.Max(1, Host.Display.Width);
 }

@@ -261,5 +261,5 @@ public partial class FancyCard : Behaviour, IServiceUser
         return null;
     }
 
-    private static EngineLog? EngineHostLog() => EngineHost.Current?.Log;
+    private EngineLog? EngineHostLog() => Host.Log;
 }

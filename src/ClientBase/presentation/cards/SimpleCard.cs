@@ -204,7 +204,7 @@ public sealed class SimpleCard : Behaviour
             loaded(asset);
             return;
         }
-        EngineHost.Current?.Log.Write(LogKind.Warning, $"The simple card \"{SceneObject.Name}\" shows nothing for \"{handle.Address}\": {handle.Error?.Message ?? "it did not load"}", this);
+        Host.Log.Write(LogKind.Warning, $"The simple card \"{SceneObject.Name}\" shows nothing for \"{handle.Address}\": {handle.Error?.Message ?? "it did not load"}", this);
     }
 
     private void BuildFrame(SimpleCardData data, bool asyncLoading)
@@ -303,7 +303,7 @@ public sealed class SimpleCard : Behaviour
     {
         if (string.IsNullOrEmpty(address))
         {
-            EngineHost.Current?.Log.Write(LogKind.Warning, $"The simple card \"{SceneObject.Name}\" has a sprite layer without an address: it stays empty.", this);
+            Host.Log.Write(LogKind.Warning, $"The simple card \"{SceneObject.Name}\" has a sprite layer without an address: it stays empty.", this);
             return;
         }
         Load(address, asyncLoading, loaded);

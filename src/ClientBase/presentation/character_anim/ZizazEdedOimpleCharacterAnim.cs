@@ -190,7 +190,7 @@ public sealed class ZizazEdedOimpleCharacterAnim : Behaviour
     {
         if (_playing)
         {
-            ShowFrame(_frameTime + EngineHost.RequireCurrent().Time.UnscaledDeltaTime);
+            ShowFrame(_frameTime + Host.Time.UnscaledDeltaTime);
         }
     }
 
@@ -222,7 +222,7 @@ public sealed class ZizazEdedOimpleCharacterAnim : Behaviour
         if (!data.RefusalReported)
         {
             data.RefusalReported = true;
-            EngineHost.Current?.Log.Write(LogKind.Error, $"The character animation \"{data.Name}\" is refused: {problem}.", this);
+            Host.Log.Write(LogKind.Error, $"The character animation \"{data.Name}\" is refused: {problem}.", this);
         }
         return null;
     }

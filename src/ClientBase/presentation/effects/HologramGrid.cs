@@ -81,7 +81,7 @@ public sealed class HologramGrid : Behaviour
     {
         _lastHitTime = Now();
         var local = Transform.InverseTransformPoint(worldPosition);
-        EngineHost.RequireCurrent().Log.Write(LogKind.Log, string.Format(
+        Host.Log.Write(LogKind.Log, string.Format(
             CultureInfo.InvariantCulture, "HologramGrid ({0}): {1} -> {2} -> {3}", _nextIndex, worldPosition, local.X, local.Y), this);
         ref var slot = ref _hitData[_nextIndex];
         slot.Timer = -0.1f;
@@ -98,7 +98,7 @@ public sealed class HologramGrid : Behaviour
     }
 
     /// <summary>Seconds since the current level was loaded.</summary>
-    public float Now() => (float)EngineHost.RequireCurrent().Time.TimeSinceLevelLoad;
+    public float Now() => (float)Host.Time.TimeSinceLevelLoad;
 
     protected override void OnLateFrame()
     {
@@ -106,7 +106,7 @@ public sealed class HologramGrid : Behaviour
         {
             return;
         }
-        float delta = EngineHost.RequireCurrent().Time.DeltaTime;
+        float delta = Host.Time.DeltaTime;
         if (_lastHitTime > 0f && Now() - _lastHitTime > _startFadeAfterHitDuration)
         {
             _fadeVel = -1f / _fadeOutDuration;

@@ -38,7 +38,7 @@ public sealed class LaserBeam : Behaviour
         _line = GetComponent<LineRenderer>();
         if (_line is null)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, $"LaserBeam: the line renderer is missing from \"{SceneObject.Name}\"; add one to the object.", this);
+            Host.Log.Write(LogKind.Error, $"LaserBeam: the line renderer is missing from \"{SceneObject.Name}\"; add one to the object.", this);
             Enabled = false;
             return;
         }
@@ -66,7 +66,7 @@ public sealed class LaserBeam : Behaviour
     public async Task AnimateLaser(CancellationToken token)
     {
         var line = _line!;
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         line.Enabled = true;
         line.PositionCount = laserSegments;
         line.StartWidth = laserStartWidth;

@@ -43,7 +43,7 @@ public sealed class ParticlePath : Behaviour
         {
             return;
         }
-        _timer += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _timer += Host.Time.UnscaledDeltaTime;
         Place();
         if (_timeForCurrentMove <= _timer)
         {

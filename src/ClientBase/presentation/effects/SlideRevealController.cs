@@ -31,7 +31,7 @@ public sealed class SlideRevealController : Behaviour
         {
             return;
         }
-        _material.SetFloat(s_revealAmountId, PingPong((float)(EngineHost.RequireCurrent().Time.Time * revealSpeed)));
+        _material.SetFloat(s_revealAmountId, PingPong((float)(Host.Time.Time * revealSpeed)));
     }
 
     protected override void OnDisabled()

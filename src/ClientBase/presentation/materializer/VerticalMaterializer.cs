@@ -109,7 +109,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
         int slots = renderer.MaterialCount;
         if (slots > MaxMaterialSlots)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning,
+            Host.Log.Write(LogKind.Warning,
                 $"VerticalMaterializer: {renderer.Name} has {slots} material slots; only the first {MaxMaterialSlots} are driven.", this);
             slots = MaxMaterialSlots;
         }
@@ -188,7 +188,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
             if (!_missingOutlineLayerLogged)
             {
                 _missingOutlineLayerLogged = true;
-                EngineHost.RequireCurrent().Log.Write(LogKind.Error, $"VerticalMaterializer: no \"{OutlineLayerName}\" layer; the outline is not shown.", this);
+                Host.Log.Write(LogKind.Error, $"VerticalMaterializer: no \"{OutlineLayerName}\" layer; the outline is not shown.", this);
             }
             return;
         }
@@ -245,7 +245,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
             return;
         }
         var bounds = mesh.LocalBounds;
-        var random = EngineHost.RequireCurrent().Random;
+        var random = Host.Random;
         var min = bounds.Min;
         var max = bounds.Max;
         float x = random.Range(min.X, max.X);
@@ -298,7 +298,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     {
         if (_impactSpeed > 0f)
         {
-            impactTime += _impactSpeed * EngineHost.RequireCurrent().Time.DeltaTime;
+            impactTime += _impactSpeed * Host.Time.DeltaTime;
             if (impactTime >= 1f)
             {
                 impactTime = 1f;

@@ -60,7 +60,7 @@ public sealed partial class CharacterPuppet
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlayIdlePackOpeningAsync(PuppetSequence sequence)
     {
-        var log = EngineHost.RequireCurrent().Log;
+        var log = Host.Log;
         _idleDirector?.Play();
         _currentState = CharacterAnimationState.PackOpening;
         while (true)
@@ -136,7 +136,7 @@ public sealed partial class CharacterPuppet
 
     private async ValueTask UpgradeEffectAsync(float duration)
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         GetTightBounds(true);
         await host.Tasks.Skip(2, FramePhase.Update);
         if (!IsAlive || IsDestroying)

@@ -74,7 +74,7 @@ public sealed partial class CharacterPuppet
         _runningAnimRoutine = null;
         if (_leaveZoneDirector is null)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, "PlayLeaveZone: no director configured", SceneObject);
+            Host.Log.Write(LogKind.Error, "PlayLeaveZone: no director configured", SceneObject);
             callbackOnFinish?.Invoke();
             return;
         }
@@ -242,16 +242,16 @@ public sealed partial class CharacterPuppet
         }
     }
 
-    private static FrameScheduler Tasks => EngineHost.RequireCurrent().Tasks;
+    private FrameScheduler Tasks => Host.Tasks;
 
-    private static float DeltaTime => EngineHost.RequireCurrent().Time.DeltaTime;
+    private float DeltaTime => Host.Time.DeltaTime;
 
     // Never the simulation's generator: a windowed battle must draw what a headless one draws.
-    private static Kestrune.Engine.Kern.EngineRandom Random => EngineHost.RequireCurrent().PresentationRandom;
+    private Kestrune.Engine.Kern.EngineRandom Random => Host.PresentationRandom;
 
-    private static ValueTask OneFrame(PuppetSequence sequence) => Tasks.Skip(1, FramePhase.Update, sequence.Token);
+    private ValueTask OneFrame(PuppetSequence sequence) => Tasks.Skip(1, FramePhase.Update, sequence.Token);
 
-    private static ValueTask Seconds(double seconds, PuppetSequence sequence) => Tasks.Delay(seconds, TimeKind.Scaled, FramePhase.Update, sequence.Token);
+    private ValueTask Seconds(double seconds, PuppetSequence sequence) => Tasks.Delay(seconds, TimeKind.Scaled, FramePhase.Update, sequence.Token);
 
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PlaySpawnAndIdleAsync(PuppetSequence sequence)

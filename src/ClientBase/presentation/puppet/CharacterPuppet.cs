@@ -234,7 +234,7 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
         }
         if (logErrorIfMissing)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, $"{timeline.Name} missing marker {typeof(T).Name}", timeline);
+            Host.Log.Write(LogKind.Error, $"{timeline.Name} missing marker {typeof(T).Name}", timeline);
         }
         return null;
     }

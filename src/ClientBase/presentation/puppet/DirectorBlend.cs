@@ -48,7 +48,7 @@ public static class DirectorBlend
     public static async ValueTask BlendToDirector(TimelineDirector fromDirector, TimelineDirector toDirector, float blendDuration,
         bool alignToDirectorToStart, CancellationToken cancellationToken)
     {
-        var host = EngineHost.RequireCurrent();
+        var host = fromDirector.Host;
         if (ReferenceEquals(fromDirector, toDirector))
         {
             host.Log.Write(LogKind.Warning, "toDirector is the same as fromDirector, cannot blend to self.", fromDirector);

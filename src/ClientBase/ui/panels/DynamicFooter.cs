@@ -28,7 +28,7 @@ public sealed class DynamicFooter : Behaviour, IServiceUser, IPanelExtra, IRectD
     private Canvas? FooterCanvas => _canvas ??= GetComponent<Canvas>();
 
     /// <summary>The screen's safe area, in pixels from the bottom left.</summary>
-    public Rect AdjustedSafeArea => EngineHost.RequireCurrent().Display.SafeArea;
+    public Rect AdjustedSafeArea => Host.Display.SafeArea;
 
     /// <summary>The footer's height in screen pixels above the unsafe bottom strip.</summary>
     public float ScreenSizeInSafeArea => Rect.Rect.Height / Scale().Y - AdjustedSafeArea.Y;

@@ -34,7 +34,7 @@ public abstract partial class PanelController
             return;
         }
 
-        var display = EngineHost.RequireCurrent().Display;
+        var display = Host.Display;
         int width = Math.Max(1, display.Width);
         int height = Math.Max(1, display.Height);
         if (_screenShotTexture is null)

@@ -19,7 +19,7 @@ public sealed class SoundBankManagerTests : HeadlessHost
 
     public SoundBankManagerTests()
     {
-        _banks = new SoundBankManager(() => _hierarchy);
+        _banks = new SoundBankManager(Host, () => _hierarchy);
         Host.Content.AddAsset(SoundBankManager.LocalSoundBankPrefix + "Local", () => new SoundBank("Local", [new AudioContent("blip", AudioClip.Create("blip", new float[100], 1, 48000))]));
         Host.Content.Downloads.Add(SoundBankManager.DownloadableSoundBankPrefix + "Remote", 2_048, () => new SoundBank("Remote", [new AudioContent("far", AudioClip.Create("far", new float[100], 1, 48000))]));
         Host.Content.Downloads.Add(SoundBankManager.DownloadableSoundBankPrefix + "Cached", 0, () => new SoundBank("Cached", []));

@@ -57,8 +57,6 @@ public sealed class RecordingDooberService : DooberService
         }
     }
 
-    private static Kestrune.Engine.Loop.EngineHost Host => Kestrune.Engine.Loop.EngineHost.RequireCurrent();
-
     public sealed class Flight(uint ticket, DooberConfig config, Action? firstArrived, int startFrame)
     {
         public uint Ticket { get; } = ticket;

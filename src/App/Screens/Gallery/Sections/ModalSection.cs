@@ -21,7 +21,6 @@ public sealed class ModalSection : GallerySection
 {
     public const float FirstOpenSeconds = 1f;
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private float _waited;
     private bool _openedOnce;
 
@@ -63,7 +62,7 @@ public sealed class ModalSection : GallerySection
         {
             return;
         }
-        _waited += _host.Time.UnscaledDeltaTime;
+        _waited += Host.Time.UnscaledDeltaTime;
         if (_waited >= FirstOpenSeconds)
         {
             _openedOnce = true;

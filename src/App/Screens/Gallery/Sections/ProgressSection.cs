@@ -17,7 +17,6 @@ public sealed class ProgressSection : GallerySection
     public const int OrdinaryStamps = 5;
     private static readonly int[] s_rewardStamps = [3];
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private float _sinceRefill;
     private int _completed;
     private LocalizedUiText? _stampsLine;
@@ -44,7 +43,7 @@ public sealed class ProgressSection : GallerySection
 
     protected override void OnFrame()
     {
-        _sinceRefill += _host.Time.UnscaledDeltaTime;
+        _sinceRefill += Host.Time.UnscaledDeltaTime;
         if (_sinceRefill >= RefillSeconds && !Gallery.StartersHeld)
         {
             Refill();

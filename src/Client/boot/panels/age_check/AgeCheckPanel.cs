@@ -131,7 +131,7 @@ public sealed class AgeCheckPanel : TavroPanelBase
 
     private async Task UpdateAge(CancellationToken cancellationToken)
     {
-        EngineHost.Current?.Log.Write(LogKind.Log, "AgeCheckPanel: updating age...");
+        Host.Log.Write(LogKind.Log, "AgeCheckPanel: updating age...");
         using var spinner = BusySpinner?.Get()?.ShowScoped(SpinnerId, immediately: false, showVisuals: true, asSystem: true);
         await RetriableNetworkHelper.RetryUntilSuccess(SetPlayerAgeAttempt, SilentRetries, cancellationToken);
     }

@@ -162,7 +162,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
 
     private void OnSuccessUpdate(IReadOnlyList<Consents.Consent> updated)
     {
-        EngineHost.Current?.Log.Write(LogKind.Log, "GdprConsentModal: consent updated");
+        Host.Log.Write(LogKind.Log, "GdprConsentModal: consent updated");
         _osprin?.Get()?.UpdateConsents(updated);
         Done();
     }
@@ -170,7 +170,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
     // The panel closes even when the answer could not be stored: the consent is asked again at the next start.
     private void OnErrorUpdate(ConsentsError code, string message)
     {
-        EngineHost.Current?.Log.Write(LogKind.Warning, $"GdprConsentModal: failed to update consent: {code}:{message}");
+        Host.Log.Write(LogKind.Warning, $"GdprConsentModal: failed to update consent: {code}:{message}");
         Done();
     }
 

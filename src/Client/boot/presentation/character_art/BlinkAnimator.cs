@@ -58,7 +58,7 @@ public sealed class BlinkAnimator : Behaviour
         {
             return;
         }
-        var log = EngineHost.RequireCurrent().Log;
+        var log = Host.Log;
         renderer ??= GetComponent<Renderer>();
         if (renderer is null)
         {
@@ -94,7 +94,7 @@ public sealed class BlinkAnimator : Behaviour
             ApplyBone(MathF.Max(leftEyeValue, rightEyeValue));
             return;
         }
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         double now = host.Time.Time;
         if (now < _nextBlinkTime + _blinkLength)
         {

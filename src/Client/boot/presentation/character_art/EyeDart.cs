@@ -45,7 +45,7 @@ public sealed class EyeDart : Behaviour
     {
         try
         {
-            var random = EngineHost.RequireCurrent().PresentationRandom;
+            var random = Host.PresentationRandom;
             while (!token.IsCancellationRequested)
             {
                 await Frames.Delay(random.Range(minPauseBeforeDarting, maxPauseBeforeDarting), cancellationToken: token);
@@ -71,7 +71,7 @@ public sealed class EyeDart : Behaviour
     {
         var start = Transform.LocalPosition;
         float elapsed = 0f;
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         while (true)
         {
             await Frames.Next(cancellationToken: token);

@@ -26,7 +26,7 @@ public sealed class GlobalShaderVariables : Behaviour
 
     protected override void OnFrame()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         host.Rendering.Globals.SetFloat(_unscaledTimeId, (float)host.Time.UnscaledTime);
     }
 

@@ -19,7 +19,7 @@ public sealed class ModelRotator : Behaviour
 
     protected override void OnFrame()
     {
-        float step = speed * EngineHost.RequireCurrent().Time.DeltaTime;
+        float step = speed * Host.Time.DeltaTime;
         if (ForwardX || ForwardY || ForwardZ)
         {
             Turn(ForwardX, ForwardY, ForwardZ, step);

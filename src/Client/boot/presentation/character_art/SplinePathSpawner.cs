@@ -63,13 +63,13 @@ public sealed class SplinePathSpawner : Behaviour
     {
         if (objectTemplate is null || path is null)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, "Prefab or path not assigned.");
+            Host.Log.Write(LogKind.Warning, "Prefab or path not assigned.");
             return;
         }
         var spawned = Cloning.Clone(objectTemplate);
         if (useScaleVariation)
         {
-            float factor = EngineHost.RequireCurrent().PresentationRandom.Range(scalePercentRange.X, scalePercentRange.Y);
+            float factor = Host.PresentationRandom.Range(scalePercentRange.X, scalePercentRange.Y);
             spawned.Transform.LocalScale *= factor;
         }
         var entry = new SpawnedObject(spawned.Transform, spawned.GetComponent<StateAnimator>());
@@ -84,7 +84,7 @@ public sealed class SplinePathSpawner : Behaviour
 
     protected override void OnFrame()
     {
-        float delta = EngineHost.RequireCurrent().Time.DeltaTime;
+        float delta = Host.Time.DeltaTime;
         for (int i = activeObjects.Count - 1; i >= 0; i--)
         {
             var entry = activeObjects[i];

@@ -115,7 +115,7 @@ public abstract class LootSummaryGoodieBase : TavroGoodieBase
         {
             return;
         }
-        float delta = EngineHost.RequireCurrent().Time.DeltaTime;
+        float delta = Host.Time.DeltaTime;
         _lastCounterValue = _counter.DisplayedValue;
         _counter.Advance(delta);
         if (_animationStartTimer > 0f)

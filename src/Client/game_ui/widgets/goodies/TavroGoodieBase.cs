@@ -221,7 +221,7 @@ public abstract class TavroGoodieBase : GoodieBase
 
     /// <summary>The engine log's warning for a view whose data is missing; the view then shows nothing.</summary>
     protected void WarnMissing(string dataType, object id) =>
-        EngineHost.Current?.Log.Write(LogKind.Warning, $"missing {dataType} for {id}", this);
+        Host.Log.Write(LogKind.Warning, $"missing {dataType} for {id}", this);
 
     /// <summary>The number step of the views; the cost form colours the number by affordability.</summary>
     protected void RunNumberStep(TextBlock? number, Color? affordable = null, Color? unaffordable = null) =>

@@ -59,7 +59,7 @@ public sealed class MatchSpinner : Behaviour
 
     protected override void OnFrame()
     {
-        float delta = EngineHost.RequireCurrent().Time.DeltaTime;
+        float delta = Host.Time.DeltaTime;
         switch (_state)
         {
             case State.Stopping:

@@ -150,7 +150,7 @@ public sealed class MatchSpinnersUi : Behaviour
 
     protected override void OnFrame()
     {
-        float delta = EngineHost.RequireCurrent().Time.DeltaTime;
+        float delta = Host.Time.DeltaTime;
         _timeInCurrentState += delta;
         switch (_state)
         {

@@ -40,7 +40,7 @@ public partial class TheaterCardGo
         }
         else
         {
-            EngineHost.Current?.Log.Write(LogKind.Warning, warning);
+            Host.Log.Write(LogKind.Warning, warning);
         }
 
         return DevFallbackCharacterTemplates[DevDefaultCharacterTemplate];

@@ -247,7 +247,7 @@ public partial class TheaterCardGo : Behaviour, IServiceUser
         }
         else
         {
-            Engine.Loop.EngineHost.Current?.Log.Write(Engine.Loop.LogKind.Log, s);
+            Host.Log.Write(Engine.Loop.LogKind.Log, s);
         }
     }
 

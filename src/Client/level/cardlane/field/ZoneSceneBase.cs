@@ -156,7 +156,7 @@ public class ZoneSceneBase : Behaviour
             camera.SceneObject.SetActive(true);
             // A camera that inherits the position starts from what the player sees now, so the outro blends from there.
             if (camera.BlendHint == VirtualCameraBlendHint.InheritPosition
-                && EngineHost.Current?.Rig.FindPotentialTargetBrain(camera) is { } brain
+                && Host.Rig.FindPotentialTargetBrain(camera) is { } brain
                 && brain.TryGetOutput(out var position, out var rotation))
             {
                 camera.ForceCameraPosition(position, rotation);

@@ -39,10 +39,7 @@ public class DebugLogUiElement : DebugUiElementBase
 
     public void CopyToClipboard()
     {
-        if (EngineHost.Current is { } host)
-        {
-            host.Gui.Clipboard.Text = _textBuilder.ToString();
-        }
+        Host.Gui.Clipboard.Text = _textBuilder.ToString();
     }
 
     protected void ShowText()

@@ -52,7 +52,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     public IReadOnlyDictionary<SpaceLane, DashCameraProperties>? LaneCameras => _laneCameras;
 
     /// <summary>The host whose clock, tweens and impulses the cameras use; the match scene sets it.</summary>
-    public Kestrune.Engine.Loop.EngineHost? Host { get; set; }
+    public Kestrune.Engine.Loop.EngineHost? RigHost { get; set; }
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -65,7 +65,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
             OverlayUiCamera(uiCamera);
         }
 
-        if (_dashCameras is { } dash && Host is { } host)
+        if (_dashCameras is { } dash && RigHost is { } host)
         {
             dash.Clock = host.Time;
             dash.PickIndex = count => host.Random.Range(0, count);
@@ -219,7 +219,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     /// <summary>The impulses where the theater camera stands shake it for this frame.</summary>
     public void UpdateCameraShake()
     {
-        if (brainManipulator is { } manipulator && TheaterCamera is { } camera && Host is { } host
+        if (brainManipulator is { } manipulator && TheaterCamera is { } camera && RigHost is { } host
             && host.Rig.Impulses.GetImpulseAt(camera.Transform.Position, out Vector3 displacement))
         {
             manipulator.PushCameraShake(displacement, Quaternion.Identity);

@@ -67,7 +67,7 @@ public class PlayerHandElement : Behaviour, IServiceUser
 
     public LogChannel Log
     {
-        get => _log ??= new LogChannel(nameof(PlayerHandElement), new EngineLogger(EngineHost.RequireCurrent().Log));
+        get => _log ??= new LogChannel(nameof(PlayerHandElement), new EngineLogger(Host.Log));
         set => _log = value;
     }
 

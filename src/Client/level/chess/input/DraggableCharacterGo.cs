@@ -70,7 +70,7 @@ public class DraggableCharacterGo : LevelCardGo
 
         if (union is not { } fitted)
         {
-            (log ?? new LogChannel("DraggableCharacterGo", new EngineLogger(EngineHost.RequireCurrent().Log))).Warning(NoSkinnedMeshRenderersWarning);
+            (log ?? new LogChannel("DraggableCharacterGo", new EngineLogger(Host.Log))).Warning(NoSkinnedMeshRenderersWarning);
             return;
         }
 

@@ -21,7 +21,7 @@ public partial class LevelRegistry
 
     private LogChannel? _cardsLog;
 
-    private LogChannel CardsLog => _cardsLog ??= new LogChannel("LevelRegistry", new EngineLogger(EngineHost.RequireCurrent().Log));
+    private LogChannel CardsLog => _cardsLog ??= new LogChannel("LevelRegistry", new EngineLogger(Host.Log));
 
     public CharacterAbilityCardGo? InstantiateCharacterAbilityCardGo(CharacterAbilityCardSetupParcel parcel)
     {

@@ -58,7 +58,7 @@ public class WindowedLevelScene : LevelScene2
     // The result panel's continue button reports to the level registry, so the registry's slot comes first.
     private void OpenPanelSlot()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         _resultPanels = ResultPanelService.Build(Transform, host.Content.Contains(PanelFramesPlaceholder.BackdropAddress)
             ? new ComponentReference<FadeOutCanvas>(PanelFramesPlaceholder.BackdropAddress)
             : null, this);

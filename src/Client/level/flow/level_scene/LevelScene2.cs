@@ -136,7 +136,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
     {
         _initCompleteResult = InitCompleteResult.NotReady;
         _finishedPreparation = null;
-        _logger = new EngineLogger(EngineHost.RequireCurrent().Log);
+        _logger = new EngineLogger(Host.Log);
         if (!HasGameConfiguration)
         {
             Fail("game configuration is null");
@@ -293,7 +293,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
         if (_panelSlot.IsReady())
         {
-            _panelSlot.Get()!.Tick(EngineHost.RequireCurrent().Time.DeltaTime);
+            _panelSlot.Get()!.Tick(Host.Time.DeltaTime);
         }
 
         if (SystemState == LevelState.Return)
@@ -400,7 +400,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
     {
         _log.Msg("Loading zone scene");
         var phase = _levelPhaseSequence!.CurrentPhase;
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         var load = host.Scenes.Load(phase.ZoneScene.RuntimeKey, LoadMode.Additive, activateOnLoad: true, priority: 100);
         try
         {
@@ -492,7 +492,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
         _log.Msg("Unloading zone scene");
         if (_zoneScene is { IsLoaded: true } zone)
         {
-            await EngineHost.RequireCurrent().Scenes.Unload(zone);
+            await Host.Scenes.Unload(zone);
             token.ThrowIfCancellationRequested();
         }
 
@@ -537,7 +537,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
         }
 
         _frameCount++;
-        if (EngineHost.RequireCurrent().Time.UnscaledDeltaTime > SlowFrameSeconds)
+        if (Host.Time.UnscaledDeltaTime > SlowFrameSeconds)
         {
             _slowFrameCount++;
         }

@@ -68,13 +68,13 @@ public class LevelCamera : ComponentServiceByCollection, ICanvasCameraSetter
     // Unscaled time, so that a change of view still completes while the game is paused.
     protected override void OnFrame()
     {
-        if (LevelVirtualCamera is not { } rig || EngineHost.Current is not { } host)
+        if (LevelVirtualCamera is not { } rig)
         {
             return;
         }
 
         var smoother = FieldOfViewSmoother();
-        smoother.Advance(host.Time.UnscaledDeltaTime);
+        smoother.Advance(Host.Time.UnscaledDeltaTime);
         rig.FieldOfView = smoother.Value;
     }
 

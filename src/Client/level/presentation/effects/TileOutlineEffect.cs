@@ -179,7 +179,7 @@ public class TileOutlineEffect : Behaviour
     {
         if (index < 0 || index >= FadeConfigs.Length)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, string.Format(CultureInfo.InvariantCulture, "Invalid fade index {0}", index), this);
+            Host.Log.Write(LogKind.Error, string.Format(CultureInfo.InvariantCulture, "Invalid fade index {0}", index), this);
             return;
         }
 
@@ -321,7 +321,7 @@ public class TileOutlineEffect : Behaviour
     private static bool Occupied(bool[] cells, int width, int rows, int row, int column) =>
         row >= 0 && row < rows && column >= 0 && column < width && cells[row * width + column];
 
-    private static float Now() => (float)EngineHost.RequireCurrent().Time.UnscaledTime;
+    private float Now() => (float)Host.Time.UnscaledTime;
 
     private void Capture()
     {

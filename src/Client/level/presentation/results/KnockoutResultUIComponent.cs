@@ -73,7 +73,7 @@ public sealed class KnockoutResultUIComponent : ResultUIComponentBase, IServiceU
         int survivors = 0;
         while (shown < characters.Count)
         {
-            timer += ResultFrames.DeltaTime;
+            timer += Host.Time.DeltaTime;
             if (timer >= interval)
             {
                 timer -= interval;

@@ -3,11 +3,9 @@ using Kestrune.Engine.Tasks;
 
 namespace Kestrune.Client.Level.Presentation.Results;
 
-/// <summary>The frame steps the result animations advance by: scaled frame time, ending quietly once cancelled.</summary>
+/// <summary>The frame steps the result animations advance by (each by its host's scaled frame time), ending quietly once cancelled.</summary>
 internal static class ResultFrames
 {
-    public static float DeltaTime => EngineHost.RequireCurrent().Time.DeltaTime;
-
     /// <summary>Waits for the next frame; false when the animation was cancelled before or during the wait.</summary>
     public static async ValueTask<bool> Next(CancellationToken cancellationToken)
     {

@@ -62,7 +62,7 @@ public sealed class RingsResultUIComponent : ResultUIComponentBase, IServiceUser
         float timer = 0f;
         while (timer < duration)
         {
-            timer += ResultFrames.DeltaTime;
+            timer += Host.Time.DeltaTime;
             Show(ResultFrames.CountedUpTo(timer, duration, CapturedRings));
             if (!await ResultFrames.Next(cancellationToken))
             {

@@ -150,7 +150,7 @@ public sealed class ScoreResultUIComponent : ResultUIComponentBase, IServiceUser
         float elapsed = 0f;
         while (elapsed < duration)
         {
-            elapsed += ResultFrames.DeltaTime;
+            elapsed += Host.Time.DeltaTime;
             float t = Math.Clamp(elapsed / duration, 0f, 1f);
             SetScore(WorstScore - Evaluate(BarFillingCurve, t) * span, cancellationToken);
             if (!await ResultFrames.Next(cancellationToken))
@@ -227,7 +227,7 @@ public sealed class ScoreResultUIComponent : ResultUIComponentBase, IServiceUser
         while (elapsed < SmallRankSeconds)
         {
             SetAnchorY(element, from + Evaluate(SmallRankCurve, elapsed / SmallRankSeconds) * (to - from));
-            elapsed += ResultFrames.DeltaTime;
+            elapsed += Host.Time.DeltaTime;
             if (!await ResultFrames.Next(cancellationToken))
             {
                 return;
@@ -242,7 +242,7 @@ public sealed class ScoreResultUIComponent : ResultUIComponentBase, IServiceUser
         while (elapsed < SmallRankSeconds)
         {
             holder.LocalScale = new Vector3(from + Evaluate(SmallRankCurve, elapsed / SmallRankSeconds) * (to - from));
-            elapsed += ResultFrames.DeltaTime;
+            elapsed += Host.Time.DeltaTime;
             if (!await ResultFrames.Next(cancellationToken))
             {
                 return;

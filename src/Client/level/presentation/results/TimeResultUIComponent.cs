@@ -32,7 +32,7 @@ public sealed class TimeResultUIComponent : ResultUIComponentBase
         float timer = 0f;
         while (timer < duration)
         {
-            timer += ResultFrames.DeltaTime;
+            timer += Host.Time.DeltaTime;
             Show(ResultFrames.CountedUpTo(timer, duration, TargetTime));
             if (!await ResultFrames.Next(cancellationToken))
             {

@@ -40,7 +40,7 @@ public abstract class QteInteractionBase : Behaviour
     protected Transform? Target => _target;
 
     /// <summary>The host whose frame time drives the sequence (and whose camera and random numbers a kind may use).</summary>
-    protected EngineHost? Host => _host;
+    protected EngineHost? LevelHost => _host;
 
     public void Attach(EngineHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
 

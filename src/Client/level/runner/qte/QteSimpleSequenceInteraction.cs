@@ -31,7 +31,7 @@ public sealed class QteSimpleSequenceInteraction : QteInteractionBase
 
     protected override void OnStarted()
     {
-        _camera = Host?.Rendering.MainCamera;
+        _camera = LevelHost?.Rendering.MainCamera;
         _rootCanvas = GetComponentInParent<Canvas>()?.RootCanvas;
     }
 
@@ -62,12 +62,12 @@ public sealed class QteSimpleSequenceInteraction : QteInteractionBase
         {
             return;
         }
-        var camera = _camera ?? Host?.Rendering.MainCamera;
+        var camera = _camera ?? LevelHost?.Rendering.MainCamera;
         if (camera is null)
         {
             return;
         }
-        var random = Host?.Random;
+        var random = LevelHost?.Random;
         float spreadX = MathF.Abs(setup.targetBounds.X);
         float spreadY = MathF.Abs(setup.targetBounds.Y);
         float x = random?.Range(-spreadX, spreadX) ?? 0f;

@@ -58,8 +58,6 @@ public partial class SplineTube
 
     public EntityWorld? World => _world;
 
-    private static EngineHost? Host => EngineHost.Current;
-
     /// <summary>The tube's entity world, made again when asked (a fresh one for every generation).</summary>
     public EntityWorld? GetWorld(bool recreate)
     {
@@ -194,7 +192,7 @@ public partial class SplineTube
 
         connectionBuilder.Resolve(manager, s_tubeLayerId);
         var renderer = genObjects.SceneObject.GetOrAddComponent<EntitiesRenderer>();
-        renderer.World = world;
+        renderer.EntityWorld = world;
         renderer.SortingOrder = PiecesSortingOrder;
     }
 

@@ -86,7 +86,7 @@ public sealed class PackEntry : Behaviour, IServiceUser
         made.Camera = _uiCamera?.Get()?.Camera;
         if (made.Camera is null)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, NoCameraWarning, this);
+            Host.Log.Write(LogKind.Warning, NoCameraWarning, this);
         }
     }
 

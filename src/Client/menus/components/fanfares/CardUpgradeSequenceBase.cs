@@ -244,7 +244,7 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
             var position = cardImage.Transform.LocalPosition;
             cardImage.Transform.LocalPosition = position with { Z = Scale3D * _designCardImageDepth };
         }
-        float deltaTime = Kestrune.Engine.Loop.EngineHost.Current?.Time.DeltaTime ?? 0f;
+        float deltaTime = Host.Time.DeltaTime;
         foreach (var (reactor, action) in _markerReactions)
         {
             reactor.Tick(deltaTime);

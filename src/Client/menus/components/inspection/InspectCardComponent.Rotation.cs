@@ -23,7 +23,7 @@ public sealed partial class InspectCardComponent
         {
             return;
         }
-        var display = EngineHost.RequireCurrent().Display;
+        var display = Host.Display;
         var delta = position - _mouseDownPos;
         _mouseDownPos = position;
         // Not limited here: only its use in the target rotation is clamped, so a long drag takes as long to settle.
@@ -58,7 +58,7 @@ public sealed partial class InspectCardComponent
             return;
         }
         var angle = _cardAngle;
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         if (_interactionState is InteractionState.FlippingToBack or InteractionState.FlippingToBackScaledUp)
         {
             _cardAngle = CardTilt.Decay(_cardAngle, time.DeltaTime, FlipDecayHalfLife);

@@ -268,7 +268,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
         {
             return;
         }
-        var display = EngineHost.RequireCurrent().Display;
+        var display = Host.Display;
         var delta = position - _mouseDownPos;
         _mouseDownPos = position;
         _cardAngle.X += _tilt.MaxAngleX * (delta.X / Math.Max(1, display.Width)) * InspectCardComponent.DragGainX;
@@ -336,7 +336,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
             return;
         }
         var angle = _cardAngle;
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         if (_interactionState == InteractionState.FlippingToBack)
         {
             _cardAngle = CardTilt.Decay(_cardAngle, time.DeltaTime, InspectCardComponent.FlipDecayHalfLife);

@@ -34,10 +34,7 @@ public sealed class DebugInfoModal : Modal
 
     public void OnCopyToClipboard()
     {
-        if (EngineHost.Current is { } host)
-        {
-            host.Gui.Clipboard.Text = QaInfoPanel.StripColours(Message);
-        }
+        Host.Gui.Clipboard.Text = QaInfoPanel.StripColours(Message);
     }
 
     // The back key closes it as its OK button does.

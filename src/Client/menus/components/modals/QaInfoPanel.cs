@@ -70,10 +70,7 @@ public sealed class QaInfoPanel : TavroPanelBase
     /// <summary>Copies the text, without its colour tags, to the system clipboard.</summary>
     public void OnCopyToClipboard()
     {
-        if (EngineHost.Current is { } host)
-        {
-            host.Gui.Clipboard.Text = StripColours(Body);
-        }
+        Host.Gui.Clipboard.Text = StripColours(Body);
     }
 
     public static string StripColours(string text) =>
@@ -122,7 +119,7 @@ public sealed class QaInfoPanel : TavroPanelBase
         AddSection(text, "Player clock", player?.GetPlayerLocalTimeString());
         AddSection(text, "Server clock", player?.GetServerTimeString());
         AddSection(text, "Device clock", PlayerStateService.GetDateTimeString(DateTime.Now));
-        AddSection(text, "Up time", FormatUpTime(EngineHost.Current?.Time.RealtimeSinceStartup ?? 0d));
+        AddSection(text, "Up time", FormatUpTime(Host.Time.RealtimeSinceStartup));
         AddSection(text, "App Language", LocalizationSystem.Current?.SelectedLocale?.Identifier);
         AddSection(text, "Device Language", CultureInfo.CurrentUICulture.EnglishName);
         AddSection(text, "Network", DeviceNetwork.Reachability.ToString());
@@ -145,12 +142,12 @@ public sealed class QaInfoPanel : TavroPanelBase
     }
 
     // A headless run has no graphics device: its name reads "null".
-    private static string GraphicsFacts()
+    private string GraphicsFacts()
     {
-        var display = EngineHost.Current?.Display;
-        var adapter = display?.GraphicsAdapter ?? Kestrune.Engine.Render.GraphicsAdapterInfo.Unknown;
+        var display = Host.Display;
+        var adapter = display.GraphicsAdapter;
         string name = adapter.Name.Length > 0 ? adapter.Name : "null";
         return string.Format(CultureInfo.InvariantCulture, "{0}GB {1}, {2}, {3}, {4}GB system RAM", (adapter.MemoryMb + 1023) / 1024, name,
-            adapter.Vendor, display?.GraphicsDevice.ToString() ?? "Null", (DeviceInfo.Current.SystemMemoryMb + 1023) / 1024);
+            adapter.Vendor, display.GraphicsDevice.ToString(), (DeviceInfo.Current.SystemMemoryMb + 1023) / 1024);
     }
 }

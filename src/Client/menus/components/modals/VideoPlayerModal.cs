@@ -144,7 +144,7 @@ public sealed class VideoPlayerModal : Modal
         {
             _tapAnywhere.OnTap += _onTap;
         }
-        EngineHost.RequireCurrent().SleepTimeout = SleepTimeouts.NeverSleep;
+        Host.SleepTimeout = SleepTimeouts.NeverSleep;
     }
 
     protected override void OnDestroyed()
@@ -158,10 +158,7 @@ public sealed class VideoPlayerModal : Modal
         {
             _tapAnywhere.OnTap -= _onTap;
         }
-        if (EngineHost.Current is { } host)
-        {
-            host.SleepTimeout = SleepTimeouts.SystemSetting;
-        }
+        Host.SleepTimeout = SleepTimeouts.SystemSetting;
     }
 
     protected override void OnFrame()
@@ -169,7 +166,7 @@ public sealed class VideoPlayerModal : Modal
         base.OnFrame();
         if (_spinnerImage is { } spinner)
         {
-            float turn = SpinnerDegreesPerSecond * EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+            float turn = SpinnerDegreesPerSecond * Host.Time.UnscaledDeltaTime;
             spinner.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * (MathF.PI / 180f));
         }
     }
@@ -194,7 +191,7 @@ public sealed class VideoPlayerModal : Modal
         var player = _videoPlayer;
         if (_currentVideoSetup.ClipRef is { Length: > 0 } clipRef)
         {
-            var handle = EngineHost.RequireCurrent().Content.Load<object>(clipRef);
+            var handle = Host.Content.Load<object>(clipRef);
             object? loaded;
             try
             {
@@ -210,12 +207,12 @@ public sealed class VideoPlayerModal : Modal
             }
             if (loaded is not VideoClip clip)
             {
-                EngineHost.RequireCurrent().Log.Write(LogKind.Warning, $"Loading the video clip from streamed content failed: {clipRef}");
+                Host.Log.Write(LogKind.Warning, $"Loading the video clip from streamed content failed: {clipRef}");
                 return;
             }
             if (!EngineObject.Alive(player))
             {
-                EngineHost.RequireCurrent().Log.Write(LogKind.Warning, $"Unable to play video clip {clip.Name}, video player has been destroyed");
+                Host.Log.Write(LogKind.Warning, $"Unable to play video clip {clip.Name}, video player has been destroyed");
                 return;
             }
             player.Clip = clip;

@@ -69,7 +69,7 @@ public sealed partial class SettingsPanel
         }
         catch (Exception failure)
         {
-            EngineHost.Current?.Log.Write(LogKind.Warning, ReportFailedWarning + failure.Message);
+            Host.Log.Write(LogKind.Warning, ReportFailedWarning + failure.Message);
             if (LevelScene is { } still)
             {
                 still.ReportingOpponentPlayerName = false;

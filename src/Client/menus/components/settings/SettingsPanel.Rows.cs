@@ -313,5 +313,5 @@ public sealed partial class SettingsPanel
         _gameManager?.Get()?.Restart(ShowPrivacyReason);
     }
 
-    private static void OpenLink(string address) => EngineHost.Current?.Urls.Open(address);
+    private void OpenLink(string address) => Host.Urls.Open(address);
 }

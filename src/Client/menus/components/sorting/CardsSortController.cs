@@ -134,7 +134,7 @@ public sealed class CardsSortController : Behaviour, IServiceUser
     protected override void OnFrame()
     {
         base.OnFrame();
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         bool held = host.Input.IsHeld(PointerButton.Primary);
         bool released = _pointerWasHeld && !held;
         _pointerWasHeld = held;
@@ -175,7 +175,7 @@ public sealed class CardsSortController : Behaviour, IServiceUser
             }
             if (fontSize <= MinFontSize)
             {
-                EngineHost.Current?.Log.Write(LogKind.Warning, FontFloorWarning, this);
+                Host.Log.Write(LogKind.Warning, FontFloorWarning, this);
                 return (width, fontSize);
             }
             fontSize = Math.Max(fontSize - FontStep, MinFontSize);
@@ -206,7 +206,7 @@ public sealed class CardsSortController : Behaviour, IServiceUser
 
     private void OnToggle()
     {
-        _toggleAtFrame = EngineHost.RequireCurrent().Time.FrameCount;
+        _toggleAtFrame = Host.Time.FrameCount;
         bool open = IsOpen;
         menuRoot?.SceneObject.SetActive(open);
         invisibleWall?.SetActive(open);

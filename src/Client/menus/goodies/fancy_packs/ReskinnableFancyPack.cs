@@ -21,12 +21,12 @@ public sealed class ReskinnableFancyPack : FancyPack
 
     public void Setup(MaterialRef? material)
     {
-        if (string.IsNullOrEmpty(material?.Address) || EngineHost.Current is not { } host)
+        if (string.IsNullOrEmpty(material?.Address))
         {
             _latest = null;
             return;
         }
-        var load = host.Content.Load<Material>(material.Address);
+        var load = Host.Content.Load<Material>(material.Address);
         _latest = load;
         load.Completed += OnMaterialLoaded;
     }

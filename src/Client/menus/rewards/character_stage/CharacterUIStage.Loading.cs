@@ -49,7 +49,7 @@ public sealed partial class CharacterUIStage
         }
         catch (ContentLoadException exception)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, $"The character of card {cardData.Header?.Id} could not be loaded: {exception.Message}", this);
+            Host.Log.Write(LogKind.Warning, $"The character of card {cardData.Header?.Id} could not be loaded: {exception.Message}", this);
             return;
         }
         if (version != _templateHandleVersion || !EngineObject.Alive(this) || handle.Result is null)
@@ -59,7 +59,7 @@ public sealed partial class CharacterUIStage
         CreateInstance(GetCharacterModelScale(cardData), GetCharacterModelOffset(cardData));
         if (_characters.Count == 0)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning,
+            Host.Log.Write(LogKind.Warning,
                 $"Card {cardData.Header?.Source} has no character model template with an animator and a skinned mesh renderer", handle.Result);
         }
     }

@@ -160,7 +160,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
         {
             return;
         }
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         float now = (float)host.Time.Time;
         var random = host.PresentationRandom;
         foreach (var character in _characters)
@@ -223,7 +223,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
         var animators = new List<StateAnimator>();
         var renderers = new List<SkinnedMeshRenderer>();
         instance.GetComponentsInChildren(animators, includeInactive: true);
-        float now = (float)EngineHost.RequireCurrent().Time.Time;
+        float now = (float)Host.Time.Time;
         foreach (var animator in animators)
         {
             if (!animator.HasController)
@@ -235,7 +235,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
             {
                 continue;
             }
-            _characters.Add(new Character(animator, renderers[0]) { NextFlourishAnimationAt = now + NextFlourishWait(EngineHost.RequireCurrent().PresentationRandom) });
+            _characters.Add(new Character(animator, renderers[0]) { NextFlourishAnimationAt = now + NextFlourishWait(Host.PresentationRandom) });
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class FanfareSequencePanel : TavroPanelBase
         base.UpdateWhenAwake();
         if (_currentEntry is { } entry)
         {
-            entry.Tick(EngineHost.RequireCurrent().Time.DeltaTime);
+            entry.Tick(Host.Time.DeltaTime);
             if (entry.CurrentState == FanfareSequenceEntry.State.WaitingToStart)
             {
                 Load(entry);

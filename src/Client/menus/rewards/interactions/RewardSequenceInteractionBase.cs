@@ -42,9 +42,9 @@ public abstract class RewardSequenceInteractionBase : Behaviour, IRewardSequence
     public virtual void SetParentInteraction(IRewardSequenceInteraction? parent) => ParentInteraction = parent;
 
     /// <summary>The pointer as a fraction of the screen, origin bottom left; (0, 0) without a pointer.</summary>
-    protected static Vector2 GetScreenTouchPos()
+    protected Vector2 GetScreenTouchPos()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         if (!host.Input.HasPointer || host.Display.Width <= 0 || host.Display.Height <= 0)
         {
             return Vector2.Zero;

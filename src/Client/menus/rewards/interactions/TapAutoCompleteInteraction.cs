@@ -62,7 +62,7 @@ public sealed class TapAutoCompleteInteraction : RewardSequenceInteractionBase
             return;
         }
         bool pressedInside = tapArea is { IsDown: true, IsInside: true };
-        float delta = EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        float delta = Host.Time.UnscaledDeltaTime;
         switch (_state)
         {
             case State.Ready when pressedInside:

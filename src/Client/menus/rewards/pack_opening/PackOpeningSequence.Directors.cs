@@ -162,7 +162,7 @@ public sealed partial class PackOpeningSequence
         {
             return;
         }
-        var log = EngineHost.RequireCurrent().Log;
+        var log = Host.Log;
         foreach (var track in tracks)
         {
             if (track is null)

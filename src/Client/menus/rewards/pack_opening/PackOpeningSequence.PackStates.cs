@@ -204,7 +204,7 @@ public sealed partial class PackOpeningSequence
         {
             if (_contents.Items.Count == 0)
             {
-                EngineHost.RequireCurrent().Log.Write(LogKind.Error, NothingToShowError, this);
+                Host.Log.Write(LogKind.Error, NothingToShowError, this);
                 SetState(State.Finished);
                 return;
             }

@@ -152,7 +152,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract, IPackO
 
     public PackOpeningSequence()
     {
-        _contents = new PackOpeningContents(() => _cards?.Get(), () => _world?.Get(), () => rewardFromPackGoodieConfig, () => EngineHost.RequireCurrent().Log, this);
+        _contents = new PackOpeningContents(() => _cards?.Get(), () => _world?.Get(), () => rewardFromPackGoodieConfig, () => Host.Log, this);
         _itemStates = new PackOpeningItemStates(this);
     }
 
@@ -305,7 +305,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract, IPackO
     {
         base.OnFrame();
         _preloadHelper.Update();
-        float unscaled = EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        float unscaled = Host.Time.UnscaledDeltaTime;
         _timeInState += unscaled;
         StepState(unscaled);
         if (showDebugText && DebugBuild && debugText is not null)

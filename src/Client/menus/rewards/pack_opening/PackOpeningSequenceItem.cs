@@ -268,7 +268,7 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
         }
         if (_showing3dCharacter && tiltRoot is not null && CharacterUIStageCached is { CanRotate: true })
         {
-            float degrees = rotationSpeed * EngineHost.RequireCurrent().Time.DeltaTime;
+            float degrees = rotationSpeed * Host.Time.DeltaTime;
             tiltRoot.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
         }
     }

@@ -130,7 +130,7 @@ public sealed class PackOpeningSummaryItem : Behaviour, IServiceUser
 
     protected override void OnFrame()
     {
-        float unscaled = EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        float unscaled = Host.Time.UnscaledDeltaTime;
         switch (_state)
         {
             case State.WaitingToPlayAnimIn:

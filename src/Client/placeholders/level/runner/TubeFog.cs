@@ -20,7 +20,7 @@ public sealed class TubeFog : Behaviour
     [Authored] public float endDistance = DefaultEnd;
 #pragma warning restore IDE1006
 
-    private static FogSettings? Fog => EngineHost.Current?.Rendering.Fog;
+    private FogSettings? Fog => Host.Rendering.Fog;
 
     protected override void OnEnabled()
     {
@@ -39,7 +39,7 @@ public sealed class TubeFog : Behaviour
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
-        if (Fog is { } fog && EngineHost.Current?.Rendering.MainCamera is { } camera)
+        if (Fog is { } fog && Host.Rendering.MainCamera is { } camera)
         {
             fog.Color = camera.Background;
         }

@@ -28,7 +28,7 @@ public sealed class DefeatSequencePlaceholder : CanvasSequence
 
     protected override bool DetermineIfItsPlaying()
     {
-        _elapsed += EngineHost.RequireCurrent().Time.DeltaTime;
+        _elapsed += Host.Time.DeltaTime;
         SetBannerAlpha(StartAlpha + (1f - StartAlpha) * Math.Clamp(_elapsed / Seconds, 0f, 1f));
         return _elapsed < Seconds;
     }

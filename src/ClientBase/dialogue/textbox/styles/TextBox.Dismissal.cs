@@ -43,7 +43,7 @@ public abstract partial class TextBox
             return 0f;
         }
 
-        float sinceOpen = (float)(EngineHost.RequireCurrent().Time.UnscaledTime - _openAtTime);
+        float sinceOpen = (float)(Host.Time.UnscaledTime - _openAtTime);
         float remaining = 0f;
         var conditions = _data.DismissConditions;
         for (var i = 0; i < conditions.Count; i++)

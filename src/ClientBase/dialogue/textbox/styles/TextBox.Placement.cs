@@ -65,7 +65,7 @@ public abstract partial class TextBox
         }
 
         float k = canvas.ScaleFactor;
-        var safeArea = safeAreaOverride ?? Divide(EngineHost.RequireCurrent().Display.SafeArea, k);
+        var safeArea = safeAreaOverride ?? Divide(Host.Display.SafeArea, k);
         if (TextBoxAnchors.NeedsFreshObjectRect(data.VerticalAnchor, data.HorizontalAnchor))
         {
             _positionTarget.CalcScreenRect();
@@ -121,7 +121,7 @@ public abstract partial class TextBox
         try
         {
             Root.Pivot = CalcPivot();
-            var display = EngineHost.RequireCurrent().Display;
+            var display = Host.Display;
             SetPosition(display.Width, display.Height, null);
             SetWidth();
         }

@@ -103,7 +103,7 @@ public abstract partial class TextBox
         StartTimedDismissals(data);
         if (data.DisableDrag)
         {
-            EngineHost.RequireCurrent().UiInput.DragThreshold = DisabledDragThreshold;
+            Host.UiInput.DragThreshold = DisabledDragThreshold;
         }
 
         if (data.BlockingUi)

@@ -130,7 +130,7 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
     /// <summary>Opens the box for the current screen.</summary>
     public void Open(DialogueTicket ticket, RunningStep step, Action<DialogueTicket> onDismiss)
     {
-        var display = EngineHost.RequireCurrent().Display;
+        var display = Host.Display;
         Open(ticket, step, onDismiss, display.Width, display.Height, true, null);
     }
 
@@ -146,7 +146,7 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
         _dismisses = false;
         _isDisplayed = false;
         _boundInstruction = null;
-        _openAtTime = EngineHost.RequireCurrent().Time.UnscaledTime;
+        _openAtTime = Host.Time.UnscaledTime;
 
         ResolveTargets(_data);
         if (_text is not null)
@@ -271,5 +271,5 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
     }
 
     private void RestoreDragThreshold() =>
-        EngineHost.RequireCurrent().UiInput.DragThreshold = DialogueService?.OriginalDragThreshold ?? DialogueService.DefaultDragThreshold;
+        Host.UiInput.DragThreshold = DialogueService?.OriginalDragThreshold ?? DialogueService.DefaultDragThreshold;
 }

@@ -127,7 +127,7 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
         var template = config.ParticlePrefab is { } own && own.RuntimeKeyIsValid() ? own : _defaultParticlePrefabRef;
         if (template is null || !template.RuntimeKeyIsValid())
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, WarningMissingPrefab, this);
+            Host.Log.Write(LogKind.Warning, WarningMissingPrefab, this);
             return INVALID_TICKET;
         }
         var effect = _poolingService!.Get()!.GetInstance<RootVfx>(template, GetKnownServices())
@@ -282,7 +282,7 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
         {
             return;
         }
-        _activeEffectCheckTimer += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _activeEffectCheckTimer += Host.Time.UnscaledDeltaTime;
         if (_activeEffectCheckTimer < SweepInterval)
         {
             return;

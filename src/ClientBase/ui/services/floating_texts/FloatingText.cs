@@ -130,7 +130,7 @@ public class FloatingText : Behaviour
             float scale = animation.Scale * (animation.ScaleAnim.Enabled ? animation.ScaleAnim.Evaluate(t) : 1f);
             Transform.LocalScale = new Vector3(scale);
         }
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         _displayTimer -= (_preset.UnscaleTimeMode ? time.UnscaledDeltaTime : time.DeltaTime) * _speed;
         if (_displayTimer <= 0f)
         {

@@ -205,7 +205,7 @@ public class FloatingTextService : ComponentService<UiCameraService, PoolService
         }
         else
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, warning, this);
+            Host.Log.Write(LogKind.Warning, warning, this);
         }
         return null;
     }

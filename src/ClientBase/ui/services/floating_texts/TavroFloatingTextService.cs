@@ -39,9 +39,9 @@ public sealed class TavroFloatingTextService : FloatingTextService
 
     public FloatingText? ShowLevelUpCardText(string text, Vector2 screenPosition) => ShowText(LevelUpCardPreset, OnCanvas(screenPosition), text);
 
-    private static Vector2 ScreenCentre()
+    private Vector2 ScreenCentre()
     {
-        var display = EngineHost.RequireCurrent().Display;
+        var display = Host.Display;
         return new Vector2(display.Width / 2f, display.Height / 2f);
     }
 

@@ -29,7 +29,6 @@ public class Modal : Behaviour, IModal, IServiceUser
     private static readonly MathTools.EaseFn s_easeOut = Easing.CubicEaseOut;
     private static readonly MathTools.EaseFn s_easeIn = Easing.CubicEaseIn;
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly List<AsyncImageLoaderStatus> _asyncImageLoaderStatusList = new();
     private readonly List<AsyncImageLoader> _scratchLoaders = new();
     private readonly Action _onClosePressed;
@@ -308,7 +307,7 @@ public class Modal : Behaviour, IModal, IServiceUser
     }
 
     /// <summary>Whether the current pointer's press began this frame.</summary>
-    public bool CheckTapOnScreen() => _host.UiInput.AnyPressedThisFrame;
+    public bool CheckTapOnScreen() => Host.UiInput.AnyPressedThisFrame;
 
     public void FindAndAddToAsyncImageLoaderList(Component? component, bool forceAdd)
     {
@@ -437,16 +436,16 @@ public class Modal : Behaviour, IModal, IServiceUser
     protected override void OnFrame()
     {
         // The back key goes to the top modal only, and only while it may take it; taken, it reaches nothing under it.
-        if (_host.Input.BackPressed && !IsClosing && CanTriggerBackPress())
+        if (Host.Input.BackPressed && !IsClosing && CanTriggerBackPress())
         {
-            _host.Input.BackPressed = false;
+            Host.Input.BackPressed = false;
             OnBackPressed();
         }
         if (!_useDefaultFade || Root is not { } root || _fadeDirection == 0)
         {
             return;
         }
-        _fadeProgress = MathF.Min(_fadeProgress + _host.Time.UnscaledDeltaTime * FadeSpeed, 1f);
+        _fadeProgress = MathF.Min(_fadeProgress + Host.Time.UnscaledDeltaTime * FadeSpeed, 1f);
         if (_fadeDirection == 1)
         {
             root.LocalPosition = root.LocalPosition with { X = MathTools.RemapFn(_fadeProgress, 0f, 1f, -SlideDistance, 0f, s_easeOut) };
@@ -547,5 +546,5 @@ public class Modal : Behaviour, IModal, IServiceUser
         return true;
     }
 
-    private void LogLoading(string message) => _host.Log.Write(LogKind.Log, message, this);
+    private void LogLoading(string message) => Host.Log.Write(LogKind.Log, message, this);
 }

@@ -86,7 +86,7 @@ public sealed class SceneObjectPool : Component
         ArgumentNullException.ThrowIfNull(stats);
         ArgumentNullException.ThrowIfNull(onCreateInstance);
         ArgumentNullException.ThrowIfNull(onDestroyPool);
-        _host = EngineHost.RequireCurrent();
+        _host = Host;
         _assetReference = reference;
         _assetGuid = guid;
         _stats = stats;

@@ -29,7 +29,6 @@ public sealed class BusySpinner : ComponentService<UiCameraService>
 
     private static readonly MathTools.EaseFn s_fadeEase = Easing.CubicEaseInOut;
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly List<string> _busySpinnerRequests = new();
     private readonly List<string> _wantsToHideVisuals = new();
     private readonly List<string> _systemBusySpinnerRequests = new();
@@ -136,7 +135,7 @@ public sealed class BusySpinner : ComponentService<UiCameraService>
 
     protected override void OnFrame()
     {
-        float delta = _host.Time.UnscaledDeltaTime;
+        float delta = Host.Time.UnscaledDeltaTime;
         if (_busySpinnerRequests.Count == 0)
         {
             // The fader never exceeds 1, so the overlay vanishes on the first frame without requests.

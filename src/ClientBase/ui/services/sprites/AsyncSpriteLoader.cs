@@ -159,7 +159,7 @@ public abstract class AsyncSpriteLoader : Behaviour
             }
             else
             {
-                EngineHost.RequireCurrent().Log.Write(LogKind.Error, "AsyncSpriteLoader can't release an invalid async operation handle", this);
+                Host.Log.Write(LogKind.Error, "AsyncSpriteLoader can't release an invalid async operation handle", this);
             }
         }
         _asyncOperationHandles.Clear();
@@ -201,7 +201,7 @@ public abstract class AsyncSpriteLoader : Behaviour
         }
         if (handle.Status != OperationStatus.Succeeded || handle.Result is null)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, "Loading the sprite from content streaming failed: " + key, this);
+            Host.Log.Write(LogKind.Error, "Loading the sprite from content streaming failed: " + key, this);
         }
         else if (Component is not null)
         {
@@ -227,7 +227,7 @@ public abstract class AsyncSpriteLoader : Behaviour
             var sprite = handle.Result;
             if (sprite is null)
             {
-                EngineHost.RequireCurrent().Log.Write(LogKind.Error, "Loading the sprite from content streaming failed: ID=" + id, this);
+                Host.Log.Write(LogKind.Error, "Loading the sprite from content streaming failed: ID=" + id, this);
             }
             if (Component is not null)
             {
@@ -240,7 +240,7 @@ public abstract class AsyncSpriteLoader : Behaviour
         }
         else if (handle.Error is { } error)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error,
+            Host.Log.Write(LogKind.Error,
                 string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unable to load sprite {0}, exception={1}", id, error), this);
         }
         ReleaseAfterLoad();

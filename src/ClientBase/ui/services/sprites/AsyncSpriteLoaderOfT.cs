@@ -77,7 +77,7 @@ public abstract class AsyncSpriteLoader<TTarget> : AsyncSpriteLoader
         base.OnDestroyed();
         if (_target is not null)
         {
-            EngineHost.RequireCurrent().Tweens.KillTarget(_target);
+            Host.Tweens.KillTarget(_target);
         }
     }
 }

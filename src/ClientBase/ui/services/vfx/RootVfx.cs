@@ -155,7 +155,7 @@ public partial class RootVfx : Behaviour
 
     protected override void OnFrame()
     {
-        Advance(EngineHost.RequireCurrent().Time.DeltaTime);
+        Advance(Host.Time.DeltaTime);
         if (ShouldUpdate())
         {
             OnUpdate();

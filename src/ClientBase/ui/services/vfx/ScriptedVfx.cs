@@ -138,7 +138,7 @@ public abstract class ScriptedVfx : Behaviour
         {
             return;
         }
-        _runToEndTimer += EngineHost.RequireCurrent().Time.DeltaTime;
+        _runToEndTimer += Host.Time.DeltaTime;
         if (_runToEndTimer > _runToEndTime)
         {
             Stop();

@@ -137,7 +137,7 @@ public sealed class SpriteVfx : ScriptedVfx
         {
             return;
         }
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         if ((AnimateSize || AnimateColor || AnimateRotation) && Duration <= 0f)
         {
             host.Log.Write(LogKind.Warning, "Invalid Duration", SceneObject);

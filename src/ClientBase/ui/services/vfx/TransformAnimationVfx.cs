@@ -111,7 +111,7 @@ public sealed class TransformAnimationVfx : ScriptedVfx
         {
             return;
         }
-        float delta = EngineHost.RequireCurrent().Time.DeltaTime;
+        float delta = Host.Time.DeltaTime;
         _runningTime += delta;
         UpdateRotation(delta);
         UpdateTranslation(delta);

@@ -26,7 +26,6 @@ public sealed class Badge : Behaviour
     public const float FadeOutSeconds = 0.4f;
     private const float ReferenceWidth = 70f;
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly char[] _digits = new char[12];
 
     [Authored]
@@ -141,7 +140,7 @@ public sealed class Badge : Behaviour
     /// <summary>The periodic check: on frames that are a multiple of the interval, while active.</summary>
     public void Tick()
     {
-        if (_frameToCheckConditions != 0 && SceneObject.ActiveInHierarchy && _host.Time.FrameCount % _frameToCheckConditions == 0)
+        if (_frameToCheckConditions != 0 && SceneObject.ActiveInHierarchy && Host.Time.FrameCount % _frameToCheckConditions == 0)
         {
             CheckConditions();
         }
@@ -155,7 +154,7 @@ public sealed class Badge : Behaviour
         }
     }
 
-    protected override void OnCreated() => _frameToCheckConditions = _host.Random.Range(22, 28);
+    protected override void OnCreated() => _frameToCheckConditions = Host.Random.Range(22, 28);
 
     protected override void OnStarted()
     {
@@ -245,7 +244,7 @@ public sealed class Badge : Behaviour
         }
         if (_canvasGroup is not null)
         {
-            _host.Tweens.KillTarget(_canvasGroup);
+            Host.Tweens.KillTarget(_canvasGroup);
             _canvasGroup.Alpha = 1f;
         }
         if (_badgeImage is not null)

@@ -135,7 +135,7 @@ public sealed class BottomSheetController : Behaviour, IDragBegin, IDrag, IDragE
         float height = CurrentHeight;
         if (!isDragging && IsTargetHeightInitialized && MathF.Abs(height - targetHeight) > 0.5f)
         {
-            float delta = EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+            float delta = Host.Time.UnscaledDeltaTime;
             ApplyHeight(height + (targetHeight - height) * Math.Clamp(delta * snapSpeed, 0f, 1f));
         }
         if (!IsTargetHeightInitialized)

@@ -116,7 +116,7 @@ public sealed class BottomSheetUi : Behaviour, IDragBegin, IDrag, IDragEnd
 
     protected override void OnDestroyed() => snapMotionHandle?.Kill();
 
-    private static float Now => (float)EngineHost.RequireCurrent().Time.UnscaledTime;
+    private float Now => (float)Host.Time.UnscaledTime;
 
     private void MeasureScreen() => screenHeight = canvas?.RectTransform.Rect.Height ?? 0f;
 

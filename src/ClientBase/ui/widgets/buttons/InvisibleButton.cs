@@ -8,7 +8,6 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// <summary>A bare hit area: every click counts (no interactable, enable or hold test), and a press held long enough fires the hold once.</summary>
 public sealed class InvisibleButton : ButtonBase
 {
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private bool _isDown;
     private bool _isInside;
     private float _holdTime;
@@ -52,7 +51,7 @@ public sealed class InvisibleButton : ButtonBase
             return;
         }
         float before = _holdTime;
-        _holdTime += _host.Time.UnscaledDeltaTime;
+        _holdTime += Host.Time.UnscaledDeltaTime;
         if (before < _timeInvokeHold && _holdTime >= _timeInvokeHold)
         {
             PlayHoldSfx();

@@ -22,8 +22,6 @@ public class UIGenericButton : ButtonBase
     // Per button, not shared: engine hosts on other threads press their own buttons at the same time.
     private readonly List<Graphic> _graphics = new();
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
-
     [Authored]
     private float _downScale = 0.9f;
 
@@ -255,7 +253,7 @@ public class UIGenericButton : ButtonBase
         }
         if (OnHoldEnabled && _isDown && !_holdInvoked)
         {
-            _holdTime += _host.Time.UnscaledDeltaTime;
+            _holdTime += Host.Time.UnscaledDeltaTime;
             if (_holdTime >= _timeInvokeHold && _isInside)
             {
                 PlayHoldSfx();

@@ -7,8 +7,6 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// <summary>A button that fires only after several quick taps (each within the reset time of the one before); silent, with no flag tested.</summary>
 public sealed class UIMultiTapButton : ButtonBase
 {
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
-
     [Authored]
     private int _requiredTapCount = 3;
 
@@ -50,7 +48,7 @@ public sealed class UIMultiTapButton : ButtonBase
 
     public override void OnPointerClick(PointerEvent pointer)
     {
-        float now = (float)_host.Time.UnscaledTime;
+        float now = (float)Host.Time.UnscaledTime;
         if (now - _lastTap > _resetTime)
         {
             _tapCount = 0;

@@ -317,7 +317,7 @@ public abstract class CarouselBase : Behaviour
             default:
                 if (_autoPlay && !_autoPlayLock && count > 1)
                 {
-                    _autoPlayTime += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+                    _autoPlayTime += Host.Time.UnscaledDeltaTime;
                     if (_autoPlayTime > _autoPlayThresholdTime)
                     {
                         SetFocusToSlide(_infiniteScroll || _currentSlideIndex + 1 < count ? _currentSlideIndex + 1 : 0, animated: true);
@@ -427,9 +427,9 @@ public abstract class CarouselBase : Behaviour
 
     private int ShownIndex(int index, int count) => _infiniteScroll ? MathHelpers.Mod(index, count) : Math.Clamp(index, 0, count - 1);
 
-    private static bool IsPointerPressed()
+    private bool IsPointerPressed()
     {
-        var pointers = EngineHost.RequireCurrent().UiInput.Pointers;
+        var pointers = Host.UiInput.Pointers;
         for (int i = 0; i < pointers.Count; i++)
         {
             if (pointers[i].IsPressed)

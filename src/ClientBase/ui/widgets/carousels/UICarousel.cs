@@ -27,7 +27,7 @@ public class UICarousel : CarouselBase
         set => _lastDefaultSelectedIndex = value;
     }
 
-    protected override float FocusClockDelta => EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+    protected override float FocusClockDelta => Host.Time.UnscaledDeltaTime;
 
     public void Init(SceneObject? defaultSlide) => InitCore(defaultSlide);
 

@@ -43,7 +43,7 @@ public class UIKestruneCarousel : CarouselBase, IServiceUser
         set => _lastDefaultSelectedIndex = value;
     }
 
-    protected override float FocusClockDelta => EngineHost.RequireCurrent().Time.DeltaTime;
+    protected override float FocusClockDelta => Host.Time.DeltaTime;
 
     public void ProvideServicesUsing(ServiceCollection sc) => _audio = AudioServiceSlot.From(sc);
 

@@ -211,7 +211,7 @@ public abstract class DragAndDropComponent<T> : Behaviour, IDragAndDropComponent
         {
             return true;
         }
-        float now = (float)EngineHost.RequireCurrent().Time.UnscaledTime;
+        float now = (float)Host.Time.UnscaledTime;
         if (ReferenceEquals(item, _lastClickedItem) && OnDragItemUnselected is not null)
         {
             // A second click on the same item: a double click when quick enough, else it unselects.

@@ -28,7 +28,7 @@ public class EmoteButton : Behaviour, IServiceUser
 
     public bool Disabled => _disabled;
 
-    protected WorldService? World => _worldService?.Get();
+    protected WorldService? GameWorld => _worldService?.Get();
 
     public virtual void ProvideServicesUsing(ServiceCollection sc)
     {

@@ -16,7 +16,7 @@ public sealed class EmoteImageButton : EmoteButton
     protected override void SetupInternal()
     {
         base.SetupInternal();
-        if (!EmoteEnumId.IsValid || World is not { } world || !world.GetAssetRaw(TavroEnumType.EmoteImage, EmoteEnumId, out EmoteImageData? emote))
+        if (!EmoteEnumId.IsValid || GameWorld is not { } world || !world.GetAssetRaw(TavroEnumType.EmoteImage, EmoteEnumId, out EmoteImageData? emote))
         {
             return;
         }

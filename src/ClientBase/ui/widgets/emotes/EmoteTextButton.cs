@@ -25,7 +25,7 @@ public sealed class EmoteTextButton : EmoteButton
             return;
         }
         // An emote missing from the game data leaves the text as it was.
-        if (World is { } world && world.GetAssetRaw(TavroEnumType.EmoteText, EmoteEnumId, out EmoteTextData? emote))
+        if (GameWorld is { } world && world.GetAssetRaw(TavroEnumType.EmoteText, EmoteEnumId, out EmoteTextData? emote))
         {
             emoteText.SceneObject.SetActive(true);
             emoteText.SetLocalizationTextRef(emote.Text);

@@ -43,7 +43,7 @@ public abstract class CounterGoodie : GoodieBase
 
     public GoodieContent Content => _content;
 
-    protected WorldService? World => _world?.Get();
+    protected WorldService? GameWorld => _world?.Get();
 
     protected GoodieOptions Options => _options;
 
@@ -117,7 +117,7 @@ public abstract class CounterGoodie : GoodieBase
 
     protected override void OnFrame()
     {
-        if (_counter is not null && _counter.Advance(EngineHost.RequireCurrent().Time.DeltaTime))
+        if (_counter is not null && _counter.Advance(Host.Time.DeltaTime))
         {
             WriteCounted();
         }

@@ -21,5 +21,5 @@ public sealed class CurrencyCounterGoodie : CounterGoodie
     protected override void RunNumberStep() => GoodieFormatting.RunNumberStep(number, Content, Options, ProceduralOptions);
 
     private CurrencyData? Currency(in GoodieContent content) =>
-        content.CurrencyEnumId.IsValid && World?.GetAssetRaw(TavroEnumType.Currency, content.CurrencyEnumId, out CurrencyData? currency) == true ? currency : null;
+        content.CurrencyEnumId.IsValid && GameWorld?.GetAssetRaw(TavroEnumType.Currency, content.CurrencyEnumId, out CurrencyData? currency) == true ? currency : null;
 }

@@ -41,7 +41,7 @@ public sealed class SmorgasbordGridLayout : SmorgasbordLayoutBase
         {
             AddGoodieBag()?.Setup(content, config, options);
         }
-        _frame = EngineHost.RequireCurrent().Time.FrameCount;
+        _frame = Host.Time.FrameCount;
         grid?.PerformLayout();
     }
 
@@ -58,7 +58,7 @@ public sealed class SmorgasbordGridLayout : SmorgasbordLayoutBase
 
     protected override void OnFrame()
     {
-        if (EngineHost.RequireCurrent().Time.FrameCount < _frame + LayoutFrames)
+        if (Host.Time.FrameCount < _frame + LayoutFrames)
         {
             grid?.PerformLayout();
         }

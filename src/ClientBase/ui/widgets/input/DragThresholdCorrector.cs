@@ -20,7 +20,7 @@ public sealed class DragThresholdCorrector : Behaviour
 
     protected override void OnCreated()
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         host.UiInput.DragThreshold = Corrected(host.UiInput.DragThreshold, host.Display.Dpi);
     }
 }

@@ -12,7 +12,7 @@ public sealed class KestruneUIInputModule : Behaviour
     /// <summary>False for a touch that is not down; otherwise whether a raycast at it hits a UI object.</summary>
     public bool IsPointerOverSceneObject(int touchId)
     {
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         bool down = false;
         foreach (var touch in host.Input.Touches)
         {

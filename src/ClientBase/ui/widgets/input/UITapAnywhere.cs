@@ -78,7 +78,7 @@ public sealed class UITapAnywhere : Behaviour
 
     protected override void OnFrame()
     {
-        if (!IsActive || !EngineHost.RequireCurrent().UiInput.AnyPressedThisFrame)
+        if (!IsActive || !Host.UiInput.AnyPressedThisFrame)
         {
             return;
         }

@@ -22,7 +22,7 @@ public sealed class CheapEngineLayout : CheapLayout
 
     public override void PerformLayout()
     {
-        _disableScheduleFrame = EngineHost.RequireCurrent().Time.FrameCount + FramesOn;
+        _disableScheduleFrame = Host.Time.FrameCount + FramesOn;
         if (_layoutGroup is not null)
         {
             // Off and on again makes the UI system lay the group out afresh.
@@ -43,7 +43,7 @@ public sealed class CheapEngineLayout : CheapLayout
 
     protected override void OnFrame()
     {
-        if (EngineHost.RequireCurrent().Time.FrameCount != _disableScheduleFrame)
+        if (Host.Time.FrameCount != _disableScheduleFrame)
         {
             return;
         }

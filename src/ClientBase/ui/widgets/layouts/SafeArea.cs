@@ -44,7 +44,7 @@ public sealed class SafeArea : SafeAreaBase
     {
         _layoutGroup = GetComponent<LayoutGroup>();
         _layoutGroupPadding = _layoutGroup?.Padding ?? default;
-        _lastResolution = SafeAreaFitter.ScreenSize();
+        _lastResolution = SafeAreaFitter.ScreenSize(Host);
         Refresh();
         Apply();
     }
@@ -57,7 +57,7 @@ public sealed class SafeArea : SafeAreaBase
             _lastSafeArea = _safeArea;
             Apply();
         }
-        var screen = SafeAreaFitter.ScreenSize();
+        var screen = SafeAreaFitter.ScreenSize(Host);
         if (screen != _lastResolution)
         {
             _lastResolution = screen;
@@ -67,7 +67,7 @@ public sealed class SafeArea : SafeAreaBase
 
     private void Refresh()
     {
-        var area = SafeAreaFitter.DisplaySafeArea();
+        var area = SafeAreaFitter.DisplaySafeArea(Host);
         if (_ignoreBottomSafeArea)
         {
             area = new Rect(area.X, 0f, area.Width, area.Height + area.Y);

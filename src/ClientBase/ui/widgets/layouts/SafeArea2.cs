@@ -45,7 +45,7 @@ public sealed class SafeArea2 : SafeAreaBase
         _transform = (RectTransform)Transform;
         _layoutGroup = GetComponent<LayoutGroup>();
         _layoutGroupPadding = _layoutGroup?.Padding ?? default;
-        _lastResolution = SafeAreaFitter.ScreenSize();
+        _lastResolution = SafeAreaFitter.ScreenSize(Host);
         Refresh();
         _lastSafeArea = _safeArea;
         Apply();
@@ -54,7 +54,7 @@ public sealed class SafeArea2 : SafeAreaBase
     protected override void OnLateFrame()
     {
         Refresh();
-        var screen = SafeAreaFitter.ScreenSize();
+        var screen = SafeAreaFitter.ScreenSize(Host);
         if (screen != _lastResolution || _safeArea != _lastSafeArea)
         {
             _lastResolution = screen;
@@ -65,7 +65,7 @@ public sealed class SafeArea2 : SafeAreaBase
 
     private void Refresh()
     {
-        var area = Filter(SafeAreaFitter.DisplaySafeArea(), SafeAreaFitter.ScreenSize().Y);
+        var area = Filter(SafeAreaFitter.DisplaySafeArea(Host), SafeAreaFitter.ScreenSize(Host).Y);
         _safeArea = SafeAreaFitter.Inset(area, _insetFromEdgesFromCode);
     }
 

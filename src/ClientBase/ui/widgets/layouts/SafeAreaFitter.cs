@@ -9,13 +9,13 @@ namespace Kestrune.Client.Ui.Widgets.Layouts;
 /// <summary>The arithmetic both safe-area components share: the display's area less the insets, and fitting a rectangle or a layout group's padding to it.</summary>
 internal static class SafeAreaFitter
 {
-    public static Vector2Int ScreenSize()
+    public static Vector2Int ScreenSize(EngineHost host)
     {
-        var display = EngineHost.RequireCurrent().Display;
+        var display = host.Display;
         return new Vector2Int(display.Width, display.Height);
     }
 
-    public static Rect DisplaySafeArea() => EngineHost.RequireCurrent().Display.SafeArea;
+    public static Rect DisplaySafeArea(EngineHost host) => host.Display.SafeArea;
 
     /// <summary>The left and bottom edges move in by the inset's x and w, then the right and top edges by its z and y.</summary>
     public static Rect Inset(Rect area, Vector4 inset)
@@ -33,7 +33,7 @@ internal static class SafeAreaFitter
         {
             return;
         }
-        var screen = ScreenSize();
+        var screen = ScreenSize(canvas.Host);
         float ratio = screen.Y > 0 ? canvas.RectTransform.Rect.Height / screen.Y : 0f;
         if (layoutGroup is not null)
         {

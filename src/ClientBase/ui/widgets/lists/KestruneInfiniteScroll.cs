@@ -91,7 +91,7 @@ public class KestruneInfiniteScroll<T> : Behaviour, IServiceUser where T : class
         LayOut(count);
         IndexNames.Reserve(count);
         _initalized = true;
-        _forcedUpdateFrame = EngineHost.RequireCurrent().Time.FrameCount + ForcedFrames;
+        _forcedUpdateFrame = Host.Time.FrameCount + ForcedFrames;
     }
 
     /// <summary>Asks every size again and moves the live views to their new offsets next frame, keeping the scroll position.</summary>
@@ -166,7 +166,7 @@ public class KestruneInfiniteScroll<T> : Behaviour, IServiceUser where T : class
         }
         var position = _content.AnchoredPosition;
         bool moved = Vector2.DistanceSquared(_lastScrollPosition, position) >= MoveEpsilon;
-        if (moved || EngineHost.RequireCurrent().Time.FrameCount < _forcedUpdateFrame || _forceUpdateAllPositions)
+        if (moved || Host.Time.FrameCount < _forcedUpdateFrame || _forceUpdateAllPositions)
         {
             _viewRect = ViewWindow(position);
             UpdateViews(_forceUpdateAllPositions);
@@ -217,7 +217,7 @@ public class KestruneInfiniteScroll<T> : Behaviour, IServiceUser where T : class
         var callback = vertical ? OnHeight : OnWidth;
         if (callback is null)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, vertical ? NoHeightError : NoWidthError, this);
+            Host.Log.Write(LogKind.Error, vertical ? NoHeightError : NoWidthError, this);
             return 0f;
         }
         var sizes = vertical ? _heights : _widths;

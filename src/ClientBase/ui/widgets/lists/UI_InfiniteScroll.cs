@@ -57,7 +57,7 @@ public sealed class UI_InfiniteScroll : Behaviour
     {
         if (!TryGetComponent<ScrollView>(out var scrollView) || scrollView is null)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, NoScrollViewError, this);
+            Host.Log.Write(LogKind.Error, NoScrollViewError, this);
             return;
         }
         _scrollRect = scrollView;
@@ -75,7 +75,7 @@ public sealed class UI_InfiniteScroll : Behaviour
         _isVertical = scrollView.Vertical;
         if (_isHorizontal && _isVertical)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, BothDirectionsError, this);
+            Host.Log.Write(LogKind.Error, BothDirectionsError, this);
         }
         CollectItems();
     }

@@ -46,7 +46,7 @@ public sealed class SwipeInteraction : Behaviour
         {
             return;
         }
-        var host = EngineHost.RequireCurrent();
+        var host = Host;
         if (button.IsDown)
         {
             _lastTouchPos = RelativeTouchPosition(host);

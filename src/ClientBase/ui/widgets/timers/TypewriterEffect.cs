@@ -92,7 +92,7 @@ public sealed class TypewriterEffect : Behaviour
                 m_runEffect = false;
             }
             Refresh();
-            m_effectPosition += EngineHost.RequireCurrent().Time.UnscaledDeltaTime * speed;
+            m_effectPosition += Host.Time.UnscaledDeltaTime * speed;
         }
         if (!m_effectReady)
         {

@@ -65,7 +65,7 @@ public sealed class UITimer : Behaviour
         {
             return;
         }
-        _timeLeft -= EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        _timeLeft -= Host.Time.UnscaledDeltaTime;
         int count = (int)MathF.Ceiling(_timeLeft);
         if (count < 1)
         {

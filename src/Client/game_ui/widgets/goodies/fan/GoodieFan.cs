@@ -184,7 +184,7 @@ public sealed class GoodieFan : Behaviour, IServiceUser
         {
             return;
         }
-        var time = EngineHost.RequireCurrent().Time;
+        var time = Host.Time;
         _timer += useUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime;
         if (State == FanState.Opening)
         {

@@ -124,7 +124,7 @@ public class GridCellGo : CardSlotSingle, Kestrune.Client.Level.Registry.Queries
     /// <summary>Where unsupported highlight requests are reported; the engine's log unless set.</summary>
     public LogChannel Log
     {
-        get => _log ??= new LogChannel("GridCellGo", new EngineLogger(EngineHost.RequireCurrent().Log));
+        get => _log ??= new LogChannel("GridCellGo", new EngineLogger(Host.Log));
         set => _log = value;
     }
 

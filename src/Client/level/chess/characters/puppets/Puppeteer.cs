@@ -117,7 +117,7 @@ public sealed class Puppeteer : TickComponentMb
 
     public LogChannel Log
     {
-        get => _log ??= new LogChannel("Puppeteer", new EngineLogger(EngineHost.RequireCurrent().Log));
+        get => _log ??= new LogChannel("Puppeteer", new EngineLogger(Host.Log));
         set => _log = value;
     }
 
@@ -487,7 +487,7 @@ public sealed class Puppeteer : TickComponentMb
     private CharacterPuppet? TakePuppet(int layer)
     {
         if (_templateAddress is not { Length: > 0 } address || _pooling?.Get() is not { } pool
-            || EngineHost.Current?.Content.Contains(address) != true)
+            || Host.Content.Contains(address) != true)
         {
             return null;
         }

@@ -19,12 +19,17 @@ public sealed class DynamicChessCameraSafeFrame : Behaviour
     /// <summary>The safe part of the screen as fractions (x, y, width, height); the whole screen without a usable frame.</summary>
     public static Rect GetSafeFrameAsPctOfScreen()
     {
-        var host = EngineHost.Current;
         var shared = s_shared.Value;
         var frames = shared.Enabled;
-        float width = host?.Display.Width ?? 1f;
-        float height = host?.Display.Height ?? 1f;
-        if (frames.Count == 0 || width <= 0f || height <= 0f)
+        if (frames.Count == 0)
+        {
+            return new Rect(0f, 0f, 1f, 1f);
+        }
+        // The frames are the current host's: the first one's host has the screen they divide.
+        var host = frames[0].Host;
+        float width = host.Display.Width;
+        float height = host.Display.Height;
+        if (width <= 0f || height <= 0f)
         {
             return new Rect(0f, 0f, 1f, 1f);
         }
@@ -61,10 +66,10 @@ public sealed class DynamicChessCameraSafeFrame : Behaviour
             return new Rect(left / width, bottom / height, (right - left) / width, (top - bottom) / height);
         }
 
-        Warn("DynamicChessCameraSafeFrame: no valid safe frame found, falling back to full screen.", null);
+        host.Log.Write(LogKind.Warning, "DynamicChessCameraSafeFrame: no valid safe frame found, falling back to full screen.");
         foreach (var frame in frames)
         {
-            Warn($"  frame {frame.SceneObject.Name} rect: {(frame.Transform as RectTransform)?.Rect}", frame.SceneObject);
+            host.Log.Write(LogKind.Warning, $"  frame {frame.SceneObject.Name} rect: {(frame.Transform as RectTransform)?.Rect}", frame.SceneObject);
         }
 
         return new Rect(0f, 0f, 1f, 1f);
@@ -81,8 +86,6 @@ public sealed class DynamicChessCameraSafeFrame : Behaviour
         s_shared.Value.Enabled.Remove(this);
         base.OnDisabled();
     }
-
-    private static void Warn(string text, EngineObject? context) => EngineHost.Current?.Log.Write(LogKind.Warning, text, context);
 
     private sealed class Frames
     {

@@ -199,7 +199,7 @@ public sealed class ChessExecutor : LevelExecutor
 
     private void RegisterModules(LevelRegistry registry, ZoneEntryPoint zoneEntryPoint)
     {
-        var log = new LogChannel("Chess", new EngineLogger(EngineHost.RequireCurrent().Log));
+        var log = new LogChannel("Chess", new EngineLogger(Host.Log));
         if (LevelRegistryHooks is not null)
         {
             registry.RegisterObject(LevelRegistryHooks);

@@ -273,7 +273,7 @@ public sealed class SpectacleManager : TickComponentMb
     }
 
     private Kestrune.Core.Logging.LogChannel GetLogChannel() =>
-        Registry?.GetLogger() ?? new Kestrune.Core.Logging.LogChannel("Spectacles", new Kestrune.Client.Core.Logging.EngineLogger(Kestrune.Engine.Loop.EngineHost.RequireCurrent().Log));
+        Registry?.GetLogger() ?? new Kestrune.Core.Logging.LogChannel("Spectacles", new Kestrune.Client.Core.Logging.EngineLogger(Host.Log));
 
     private bool Qualifies(SpectacleData? entry, bool countsHits, Func<int> predictedHits)
     {

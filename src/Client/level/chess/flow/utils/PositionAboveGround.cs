@@ -99,11 +99,8 @@ public sealed class PositionAboveGround : Behaviour
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (EngineHost.Current is { } host)
-        {
-            host.Ui.WillRender += _beforeCanvases;
-            _subscribedHost = host;
-        }
+        Host.Ui.WillRender += _beforeCanvases;
+        _subscribedHost = Host;
     }
 
     protected override void OnDisabled()

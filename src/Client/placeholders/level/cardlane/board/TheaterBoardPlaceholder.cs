@@ -332,7 +332,7 @@ public static class TheaterBoardPlaceholder
         indicator.Transform.LocalPosition = position;
         indicator.LocalTeamColor = LaneIndicatorPlaceholders.LocalColour;
         indicator.OpponentTeamColor = LaneIndicatorPlaceholders.OpponentColour;
-        indicator.Clock = EngineHost.Current?.Time;
+        indicator.Clock = indicator.Host.Time;
         var mark = new SceneObject(name + "Mark", indicator.Transform).AddComponent<MeshRenderer>();
         var mesh = new Mesh(name);
         mesh.SetVertices([new Vector3(-0.12f, 0f, -1.5f), new Vector3(-0.12f, 0f, 1.5f), new Vector3(0.12f, 0f, 1.5f), new Vector3(0.12f, 0f, -1.5f)]);

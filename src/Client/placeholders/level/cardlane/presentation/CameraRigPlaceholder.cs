@@ -55,7 +55,7 @@ public static class CameraRigPlaceholder
         system.TheaterCamera = camera;
         system._dashCameras = dash;
         system.brainManipulator = manipulator;
-        system.Host = host;
+        system.RigHost = host;
         system.systemSettings = new CameraSettings { DefaultPosition = FieldCameraPosition };
         return system;
     }

@@ -52,7 +52,7 @@ public static class InputPlaceholders
             AddCellDropSlot(cell);
         }
 
-        var content = EngineHost.RequireCurrent().Content;
+        var content = executor.Host.Content;
         if (!content.Contains(AbilityConfirmationAddress))
         {
             content.AddTemplate(AbilityConfirmationAddress, () => BuildAbilityConfirmationEffect().SceneObject);
