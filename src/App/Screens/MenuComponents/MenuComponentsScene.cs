@@ -64,7 +64,7 @@ public sealed class MenuComponentsScene : Behaviour
         scene.StandIn = MenuComponentsStandInServer.Create(host.Log);
         MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         AddHaptics(host, services);
-        services.AddFancyCards(host, ui);
+        services.AddFancyCards();
         MenuComponentsCardStates.Apply(services.Cards.Get()!, services.World.Get()!);
         scene.Panels = MenuScenePanels.Build(host, root.Transform, services, "MenuComponentsUi");
         return scene;
