@@ -137,6 +137,16 @@ public sealed class PanelsDemoServices
     public void AddFancyCards() =>
         ScreenTiers.Builder(_host, _root.SceneObject, _dataFolder).Only(_slots.ZizazEdedo).BuildNow(ServiceTier.Menu);
 
+    /// <summary>Builds more of the game's slots, for a scene that shows their services, and adds them to <see cref="Collection"/>.</summary>
+    public void AddSlots(params IServiceRef[] slots)
+    {
+        ScreenTiers.Builder(_host, _root.SceneObject, _dataFolder).Only(slots).BuildNow(ServiceTier.Menu);
+        foreach (var slot in slots)
+        {
+            Collection.RegisterService(slot);
+        }
+    }
+
     /// <summary>Builds the services; the top bar comes from <paramref name="topBarAddress"/> under <paramref name="root"/>.</summary>
     public static PanelsDemoServices Create(EngineHost host, UiServices ui, Transform root, string contentFolder, string dataFolder,
         TavroPanelConfiguration panels, string topBarAddress)
