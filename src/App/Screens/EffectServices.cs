@@ -51,16 +51,9 @@ public sealed class EffectServices
         }
         var logger = new EngineLogger(host.Log);
         var doobers = new ServiceDefinition<DooberService, UiCameraService, PoolService>();
-        doobers.SetService(Instantiate(new ComponentReference<DooberService>(DooberServiceAddress), servicesRoot), new LogChannel("Doobers", logger), uiCamera, pools);
+        doobers.SetService(ScreenTiers.Instantiate(new ComponentReference<DooberService>(DooberServiceAddress), servicesRoot), new LogChannel("Doobers", logger), uiCamera, pools);
         var texts = new ServiceDefinition<FloatingTextService, UiCameraService, PoolService>();
-        texts.SetService(Instantiate(new ComponentReference<FloatingTextService>(FloatingTextServiceAddress), servicesRoot), new LogChannel("FloatingTexts", logger), uiCamera, pools);
+        texts.SetService(ScreenTiers.Instantiate(new ComponentReference<FloatingTextService>(FloatingTextServiceAddress), servicesRoot), new LogChannel("FloatingTexts", logger), uiCamera, pools);
         return new EffectServices(doobers, texts);
-    }
-
-    private static T Instantiate<T>(ComponentReference<T> reference, Transform parent) where T : class
-    {
-        var handle = reference.InstantiateAsync(parent);
-        return handle.WaitForCompletion()
-            ?? throw new InvalidOperationException($"The template \"{reference}\" did not give a {typeof(T).Name}.", handle.Error);
     }
 }

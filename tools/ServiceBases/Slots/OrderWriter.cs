@@ -4,7 +4,7 @@ namespace Kestrune.Tools.ServiceBases.Slots;
 
 /// <summary>
 /// Writes the builder's creation order from a checked slot table: each slot's step in its tier, its registration
-/// with the log channel and dependencies the table gives, and the declarations of the hand-written parts — the
+/// with the log channel and dependencies the table gives (noted in the builder's <c>_built</c> list), and the declarations of the hand-written parts — the
 /// <c>Make</c> and <c>Load</c> methods that construct, the order's own steps, and the optional <c>After</c> hooks.
 /// </summary>
 public static class OrderWriter
@@ -45,6 +45,7 @@ public static class OrderWriter
             text.AppendLine($"    private void Register{slot.Name}({slot.Service} service)");
             text.AppendLine("    {");
             text.AppendLine($"        {table.Facade}.{slot.Name}.SetService(service, {SlotCode.RegistrationArguments(slot, table.Facade)});");
+            text.AppendLine($"        _built.Add({table.Facade}.{slot.Name});");
             text.AppendLine($"        After{slot.Name}(service);");
             text.AppendLine("    }");
             text.AppendLine();

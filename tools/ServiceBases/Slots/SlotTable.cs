@@ -21,6 +21,11 @@ public sealed class SlotTable
 
     public List<string> Usings { get; } = [];
 
+    /// <summary>The enum of snapshot fragment kinds the "caches" cells name; empty when no slot caches one.</summary>
+    public string CacheKindType { get; set; } = "";
+
+    public int CacheKindLine { get; set; }
+
     /// <summary>Every slot, in table order.</summary>
     public List<Slot> Slots { get; } = [];
 
@@ -90,6 +95,9 @@ public sealed record Slot(int Line, string Name, string Service)
 
     /// <summary>The slot is declared as the plain slot and made as <see cref="Definition"/>.</summary>
     public bool DeclaredPlain { get; init; }
+
+    /// <summary>The snapshot fragment kind the slot's service caches, or null for none.</summary>
+    public string? Caches { get; init; }
 
     public bool TakesCollection => Collection is not null || OwnCollection is not null || TakesGivenCollection;
 }

@@ -48,6 +48,7 @@ public static class SlotTableCheck
 
         CheckOrder(table, slots, collections, errors);
         CheckTeardown(table, slots, errors);
+        CheckCaches(table, errors);
         return errors;
     }
 
@@ -107,6 +108,27 @@ public static class SlotTableCheck
                 {
                     errors.Add(new(slot.Line, $"{slot.Name} marks {dependency.Name} (later), but {dependency.Name} is created before it in every tier: drop the mark."));
                 }
+            }
+        }
+    }
+
+    // A fragment kind goes to one cache, and the kinds are members of the enum the header names.
+    private static void CheckCaches(SlotTable table, List<SlotTableError> errors)
+    {
+        var owners = new Dictionary<string, Slot>(StringComparer.Ordinal);
+        foreach (var slot in table.Slots)
+        {
+            if (slot.Caches is not { } kind)
+            {
+                continue;
+            }
+            if (table.CacheKindType.Length == 0)
+            {
+                errors.Add(new(slot.Line, $"{slot.Name} caches {kind}, but the table has no \"caches\" line naming the fragment kinds' enum."));
+            }
+            else if (!owners.TryAdd(kind, slot))
+            {
+                errors.Add(new(slot.Line, $"{slot.Name} caches {kind}, which {owners[kind].Name} caches already (line {owners[kind].Line})."));
             }
         }
     }

@@ -71,6 +71,10 @@ public static class SlotTableReader
                 case "using":
                     table.Usings.Add(rest);
                     break;
+                case "caches":
+                    table.CacheKindType = rest;
+                    table.CacheKindLine = line;
+                    break;
                 case "step" when stage is null:
                     table.Order.Add(new BuilderStep(line, rest));
                     break;
@@ -151,6 +155,10 @@ public static class SlotTableReader
             Kept = made.Contains("kept"),
         };
         slot = ReadDependencies(slot, Cell(5), errors);
+        if (Cell(7) is not ("" or "-") and var caches)
+        {
+            slot = slot with { Caches = caches };
+        }
         var definition = Cell(6);
         if (definition.StartsWith("new ", StringComparison.Ordinal))
         {

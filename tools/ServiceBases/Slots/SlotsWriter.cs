@@ -22,6 +22,16 @@ public static class SlotsWriter
             text.AppendLine($"        {collection.Name} = new(");
             text.AppendLine(string.Join(",\n", collection.Members.Select(member => "            " + member.Name)) + ");");
         }
+        if (HasCaches(table))
+        {
+            text.AppendLine("        SnapshotCaches =");
+            text.AppendLine("        [");
+            foreach (var slot in table.Slots.Where(static slot => slot.Caches is not null))
+            {
+                text.AppendLine($"            ({table.CacheKindType}.{slot.Caches}, {slot.Name}),");
+            }
+            text.AppendLine("        ];");
+        }
         text.AppendLine("    }");
         foreach (var slot in table.Slots)
         {
@@ -33,6 +43,12 @@ public static class SlotsWriter
             text.AppendLine();
             text.AppendLine($"    /// <summary>{collection.Summary}</summary>");
             text.AppendLine($"    public ServiceCollection {collection.Name} {{ get; }}");
+        }
+        if (HasCaches(table))
+        {
+            text.AppendLine();
+            text.AppendLine($"    /// <summary>{CachesSummary}</summary>");
+            text.AppendLine($"    public IReadOnlyList<({table.CacheKindType} Fragment, IServiceRef Cache)> SnapshotCaches {{ get; }}");
         }
         text.AppendLine("}");
         return text.ToString();
@@ -55,6 +71,12 @@ public static class SlotsWriter
             text.AppendLine($"    public static ServiceCollection {collection.Name} => Slots.{collection.Name};");
             text.AppendLine();
         }
+        if (HasCaches(table))
+        {
+            text.AppendLine($"    /// <summary>{CachesSummary}</summary>");
+            text.AppendLine($"    public static IReadOnlyList<({table.CacheKindType} Fragment, IServiceRef Cache)> SnapshotCaches => Slots.SnapshotCaches;");
+            text.AppendLine();
+        }
         text.AppendLine("    /// <summary>Empties every slot in the teardown order; an empty slot is skipped.</summary>");
         text.AppendLine("    public static void DestroyAll()");
         text.AppendLine("    {");
@@ -66,6 +88,10 @@ public static class SlotsWriter
         text.AppendLine("}");
         return text.ToString();
     }
+
+    private const string CachesSummary = "Each snapshot fragment kind with the slot whose service caches it, in table order.";
+
+    private static bool HasCaches(SlotTable table) => table.Slots.Any(static slot => slot.Caches is not null);
 
     internal static StringBuilder Header(SlotTable table)
     {

@@ -61,7 +61,7 @@ public sealed class PackOpeningBed : Behaviour, IGuiClient
         var root = new SceneObject("PackOpeningBed");
         var configuration = PanelsDemoTemplates.Register(host.Content);
         var services = PanelsDemoServices.Create(host, ui, root.Transform, _contentFolder, _dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
-        services.AddFancyCards(host, ui);
+        services.AddFancyCards();
 
         var canvasRect = RectTransform.Create("PackOpeningCanvas", root.Transform);
         UiRects.Stretch(canvasRect);

@@ -3,19 +3,15 @@ using Kestrune.App.Content;
 using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Net;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
-using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
@@ -63,8 +59,8 @@ public sealed class MenuComponentsScene : Behaviour
         scene.Services = services;
         scene.StandIn = MenuComponentsStandInServer.Create(host.Log);
         MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
-        AddHaptics(host, services);
-        services.AddFancyCards(host, ui);
+        services.AddSlots(Ruzizo.Haptics);
+        services.AddFancyCards();
         MenuComponentsCardStates.Apply(services.Cards.Get()!, services.World.Get()!);
         scene.Panels = MenuScenePanels.Build(host, root.Transform, services, "MenuComponentsUi");
         return scene;
@@ -86,12 +82,5 @@ public sealed class MenuComponentsScene : Behaviour
         {
             panels.NavigateBack();
         }
-    }
-
-    private static void AddHaptics(EngineHost host, PanelsDemoServices services)
-    {
-        var haptics = new ServiceDefinition<HapticsService, SaveGameService>();
-        haptics.SetService(new HapticsService(), new LogChannel("Haptics", new EngineLogger(host.Log)), services.SaveGame);
-        services.Collection.RegisterService(haptics);
     }
 }

@@ -77,7 +77,7 @@ public sealed class MenuExtrasScene : Behaviour
         scene.StandIn = MenuExtrasStandInServer.Create(host.Log);
         MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         scene.Battles = AddBattles(host, services);
-        AddGlobeState(host, services);
+        AddGlobeState(services);
         scene.Panels = MenuScenePanels.Build(host, root.Transform, services, "MenuExtrasUi");
         return scene;
     }
@@ -117,18 +117,10 @@ public sealed class MenuExtrasScene : Behaviour
     }
 
     // The globe and treasure-hunt caches, filled from the fixed snapshot as a login would fill them.
-    private static void AddGlobeState(EngineHost host, PanelsDemoServices services)
+    private static void AddGlobeState(PanelsDemoServices services)
     {
-        var channel = new LogChannel("Player", new EngineLogger(host.Log));
-        var globe = new ServiceDefinition<GlobeService>();
-        globe.SetService(new GlobeService(), channel);
-        var hunts = new ServiceDefinition<TreasureHuntService, PlayerStateService, WorldService>();
-        hunts.SetService(new TreasureHuntService(), channel, services.PlayerState, services.World);
-        services.Collection.RegisterService(globe);
-        services.Collection.RegisterService(hunts);
-        var snapshots = services.Snapshots.Get()!;
-        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Globe, globe.Get()!);
-        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.TreasureHunt, hunts.Get()!);
-        snapshots.OnReceiveSnapshot(MenuExtrasSnapshot.Create(services.World.Get()!), DemoLoginSnapshot.ServerTime);
+        services.AddSlots(Ruzizo.Globe, Ruzizo.TreasureHunt);
+        GameManager.RegisterSnapshotCaches();
+        services.Snapshots.Get()!.OnReceiveSnapshot(MenuExtrasSnapshot.Create(services.World.Get()!), DemoLoginSnapshot.ServerTime);
     }
 }

@@ -55,7 +55,7 @@ public sealed class PanelsDemo : Behaviour
         if (showMissingResources)
         {
             // The missing-resources panel shows the missing card as itself: its card model comes from the UI pools.
-            demo.Services.AddFancyCards(host, ui);
+            demo.Services.AddFancyCards();
         }
         moreServices?.Invoke(demo.Services);
         demo.BuildScene();

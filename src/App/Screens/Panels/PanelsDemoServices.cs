@@ -1,6 +1,6 @@
 using Kestrune.Client.Presentation.Cards;
-using Google.Protobuf;
 using Kestrune.Client.Audio;
+using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
@@ -36,8 +36,6 @@ using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
-using Protomsg.Game.Snapshotpb;
-using Protomsg.Worldpb;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Services.TopBar;
@@ -49,134 +47,135 @@ using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 namespace Kestrune.App.Screens.Panels;
 
 /// <summary>
-/// The services the panel demo's main menu stands on, made as the game manager will make them: the state services
-/// over the sample world (fed <see cref="DemoLoginSnapshot"/> until the boot flow signs in), the game top bar, the
-/// game's modal service, the sound facade over the game audio service, and the game panel layer's neighbours.
-/// Services the demo does not use (the game-server client, features, guide, floating texts, flying icons, the
-/// profile) have empty slots.
+/// The services the panel demo's main menu stands on, built into the current host's slots by the game's builder as
+/// the game manager builds them: the state services over the sample world (fed <see cref="DemoLoginSnapshot"/>
+/// until the boot flow signs in), the game top bar, the sound facade over the game audio service, and the game
+/// panel layer's neighbours; the slots that load a template or an asset get stand-ins made on the spot. Services
+/// the demo does not use (the game-server client, features, guide, floating texts, flying icons, the profile) have
+/// empty slots.
 /// </summary>
 public sealed class PanelsDemoServices
 {
     public const string AudioPreferencesAddress = "LocalConfigs/Services/AudioServicePreferences";
     private const string CompiledWorldFile = "world.pb";
 
-    private PanelsDemoServices()
+    private readonly EngineHost _host;
+    private readonly RuzizoSlots _slots;
+    private readonly Transform _root;
+    private readonly string _dataFolder;
+
+    private PanelsDemoServices(EngineHost host, RuzizoSlots slots, Transform root, string dataFolder)
     {
+        _host = host;
+        _slots = slots;
+        _root = root;
+        _dataFolder = dataFolder;
     }
 
-    public WorldServiceDefinition World { get; } = new();
+    public WorldServiceDefinition World => _slots.WorldData;
 
-    public ServiceDefinitionByCollection<SaveGameService> SaveGame { get; } = new();
+    public ServiceDefinitionByCollection<SaveGameService> SaveGame => _slots.SaveGame;
 
-    public ServiceDefinition<GameSettingsService, WorldService> GameSettings { get; } = new();
+    public ServiceDefinition<GameSettingsService, WorldService> GameSettings => _slots.GameSettings;
 
-    public ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerState { get; } = new();
+    public ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerState => _slots.Player;
 
-    public ServiceDefinition<SnapshotService, PlayerStateService, WorldService> Snapshots { get; } = new();
+    public ServiceDefinition<SnapshotService, PlayerStateService, WorldService> Snapshots => _slots.Snapshots;
 
-    public ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> Currency { get; } = new();
+    public ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> Currency => _slots.Currency;
 
-    public ServiceDefinitionByCollection<CardsService> Cards { get; } = new();
+    public ServiceDefinitionByCollection<CardsService> Cards => _slots.Cards;
 
-    public ServiceDefinition<TotalizerService> Totalizers { get; } = new();
+    public ServiceDefinition<TotalizerService> Totalizers => _slots.Totalizer;
 
-    public ServiceDefinition<GoodieService, PoolService> Goodies { get; } = new();
+    public ServiceDefinition<GoodieService, PoolService> Goodies => _slots.Goodies;
 
-    public ServiceDefinitionByCollection<TransactionService> Transactions { get; } = new();
+    public ServiceDefinitionByCollection<TransactionService> Transactions => _slots.Transactions;
 
-    public ServiceDefinitionByCollection<TavroGoodieService> TavroGoodies { get; } = new();
+    public ServiceDefinitionByCollection<TavroGoodieService> TavroGoodies => _slots.TavroGoodies;
 
-    public ServiceDefinition<DooberService, UiCameraService, PoolService> Doobers { get; } = new();
+    public ServiceDefinition<DooberService, UiCameraService, PoolService> Doobers => _slots.Doobers;
 
-    public ServiceDefinition<ProfileService, SaveGameService, WorldService> Profile { get; } = new();
+    public ServiceDefinition<ProfileService, SaveGameService, WorldService> Profile => _slots.Profile;
 
-    public TavroTopBarServiceDefinition TopBar { get; } = new();
+    public TavroTopBarServiceDefinition TopBar => _slots.TopBar;
 
-    public TavroAudioServiceDefinition Audio { get; } = new();
+    public TavroAudioServiceDefinition Audio => _slots.Audio;
 
-    public ServiceDefinitionByCollection<GlobalAudioEvents> Sounds { get; } = new();
+    public GlobalAudioEventsDefinition Sounds => _slots.GlobalAudioEvents;
 
-    public ServiceDefinitionByCollection<TavroDebuggerService> Debugger { get; } = new();
+    public TavroDebuggerServiceDefinition Debugger => _slots.Debugger;
 
-    public ServiceDefinitionByCollection<DialogueService> Dialogue { get; } = new();
+    public ServiceDefinitionByCollection<DialogueService> Dialogue => _slots.Dialogue;
 
     /// <summary>Where a pack opening puts what it shows of the cards it won.</summary>
-    public ServiceDefinitionByCollection<StashService> Stash { get; } = new();
+    public ServiceDefinitionByCollection<StashService> Stash => _slots.Stash;
 
-    public ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new TavroAnalyticsServiceDefinition();
+    public ServiceDefinitionByCollection<TavroAnalyticsService> Analytics => _slots.Analytics;
 
-    public GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTime { get; } = new();
+    public TavroGameTimeServiceDefinition GameTime => _slots.GameTime;
 
-    public ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInput { get; } = new();
+    public ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInput => _slots.DebugInput;
 
-    public ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new GlobalAssetsServiceDefinition();
+    public ServiceDefinition<GlobalAssetsService> GlobalAssets => _slots.GlobalAssets;
 
-    public ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClient { get; } = new GameServerApiClientDefinition();
+    public ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClient => _slots.GameServerApiClient;
 
-    public ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features { get; } = new FeaturesServiceDefinition();
+    public ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features => _slots.Features;
 
-    public ServiceDefinitionByCollection<GuideService> Guide { get; } = new();
+    public ServiceDefinitionByCollection<GuideService> Guide => _slots.Guide;
 
-    public ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingText { get; } = new();
+    public ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingText => _slots.FloatingText;
 
     /// <summary>The card models' pool: in every collection, empty until <see cref="AddFancyCards"/>, for the scenes that show card models.</summary>
-    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCards { get; } = new();
+    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCards => _slots.ZizazEdedo;
 
     /// <summary>Every slot, with the UI services' and the panel slot.</summary>
     public ServiceCollection Collection { get; } = new();
 
     /// <summary>Gives the scene's card entries their card models, from the UI pools.</summary>
-    public void AddFancyCards(EngineHost host, UiServices ui)
+    public void AddFancyCards() =>
+        ScreenTiers.Builder(_host, _root.SceneObject, _dataFolder).Only(_slots.ZizazEdedo).BuildNow(ServiceTier.Menu);
+
+    /// <summary>Builds more of the game's slots, for a scene that shows their services, and adds them to <see cref="Collection"/>.</summary>
+    public void AddSlots(params IServiceRef[] slots)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(ui);
-        FancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), new LogChannel("FancyCards", new EngineLogger(host.Log)), new ServiceCollection(ui.Pools));
+        ScreenTiers.Builder(_host, _root.SceneObject, _dataFolder).Only(slots).BuildNow(ServiceTier.Menu);
+        foreach (var slot in slots)
+        {
+            Collection.RegisterService(slot);
+        }
     }
 
     /// <summary>Builds the services; the top bar comes from <paramref name="topBarAddress"/> under <paramref name="root"/>.</summary>
     public static PanelsDemoServices Create(EngineHost host, UiServices ui, Transform root, string contentFolder, string dataFolder,
         TavroPanelConfiguration panels, string topBarAddress)
     {
-        var services = new PanelsDemoServices();
-        var logger = new EngineLogger(host.Log);
-        LogChannel Channel(string name) => new(name, logger);
-
-        services.World.SetService(new WorldService(Channel("World")), Channel("World"));
-        services.World.Get()!.SetGameConfiguration(File.ReadAllBytes(Path.Combine(contentFolder, "world", CompiledWorldFile)));
-        services.SaveGame.SetService(new SaveGameService(dataFolder), Channel("SaveGame"), new ServiceCollection());
-        services.GameSettings.SetService(new GameSettingsService(), Channel("GameSettings"), services.World);
-        services.PlayerState.SetService(new PlayerStateService(), Channel("PlayerState"), services.SaveGame, services.World, services.GameSettings);
-        var snapshots = new SceneObject("Snapshots", root).AddComponent<SnapshotService>();
-        services.Snapshots.SetService(snapshots, Channel("Snapshots"), services.PlayerState, services.World);
-        services.Currency.SetService(new CurrencyService(), Channel("Currency"), services.PlayerState, services.World, services.Snapshots);
-        services.Cards.SetService(new CardsService(), Channel("Cards"), new ServiceCollection(services.World));
-        services.Totalizers.SetService(new TotalizerService(), Channel("Totalizer"));
-        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, services.Currency.Get()!);
-        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, services.Cards.Get()!);
-        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Totalizer, services.Totalizers.Get()!);
-        services.Goodies.SetService(new SceneObject("Goodies", root).AddComponent<GoodieService>(), Channel("Goodies"), ui.Pools);
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(root);
+        var services = new PanelsDemoServices(host, Ruzizo.Slots, root, dataFolder);
+        var world = File.ReadAllBytes(Path.Combine(contentFolder, "world", CompiledWorldFile));
 
         if (!host.Content.Contains(AudioPreferencesAddress))
         {
             host.Content.AddAsset(AudioPreferencesAddress, () => new AudioServicePreferences());
         }
         _ = AudioManager.Instance;
-        var audio = new TavroAudioService(CancellationToken.None, new AssetReference(AudioPreferencesAddress));
-        services.Audio.SetService(audio, Channel("Audio"));
-        audio.PreloadSoundbanks().Forget();
-        services.Sounds.SetService(new GlobalAudioEvents(), Channel("Sounds"), new ServiceCollection(services.Audio));
-        services.Debugger.SetService(new TavroDebuggerService(host, allowed: false), Channel("Debugger"), new ServiceCollection());
-        // The dialogue service finds its sequences and text boxes in the world and draws on the UI's canvases.
-        var dialogueServices = new ServiceCollection(services.World);
-        dialogueServices.CombineWith(ui.Collection);
-        services.Dialogue.SetService(new DialogueService(), Channel("Dialog system"), dialogueServices);
-        services.Stash.SetService(new StashService(), Channel("Stash"), new ServiceCollection(ui.UiCamera));
-        services.Analytics.SetService(new TavroAnalyticsService(), Channel("Analytics"),
-            new ServiceCollection(services.SaveGame, new ServiceDefinitionByCollection<TavroOsprinService>()));
-        var debugDraw = new ServiceDefinition<DebugDrawService>();
-        services.DeveloperInput.SetService(new DebugInputManager(), Channel("DebugInput"), debugDraw);
-        services.GameTime.SetService(new TavroGameTimeService(), services.DeveloperInput, debugDraw);
-        services.GlobalAssets.SetService(new GlobalAssetsService { panelConfiguration = panels }, Channel("GlobalAssets"));
+        var preferences = new GameManagerPreferences { AudioServicePreferences = new AssetReference(AudioPreferencesAddress) };
+        var builder = ScreenTiers.Builder(host, root.SceneObject, dataFolder, preferences: preferences)
+            .Only(Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Currency, Ruzizo.Cards,
+                Ruzizo.Totalizer, Ruzizo.Goodies, Ruzizo.Audio, Ruzizo.GlobalAudioEvents, Ruzizo.Debugger, Ruzizo.Dialogue, Ruzizo.Stash,
+                Ruzizo.Analytics, Ruzizo.DebugInput, Ruzizo.GameTime, Ruzizo.GlobalAssets, Ruzizo.TopBar, Ruzizo.Transactions, Ruzizo.TavroGoodies)
+            .Use(Ruzizo.Snapshots, () => new SceneObject("Snapshots", root).AddComponent<SnapshotService>())
+            .Use(Ruzizo.Goodies, () => new SceneObject("Goodies", root).AddComponent<GoodieService>())
+            .Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService { panelConfiguration = panels })
+            .Use(Ruzizo.TopBar, () => ScreenTiers.Instantiate(new ComponentReference<TavroTopBarService>(topBarAddress), root));
+        builder.BuildNow(ServiceTier.Menu);
+        // The services that read the world start once it is set, as they do after a login's download.
+        services.World.Get()!.SetGameConfiguration(world);
+        GameManager.RegisterSnapshotCaches();
+        services.Audio.Get()?.PreloadSoundbanks().Forget();
 
         foreach (var slot in new IServiceRef[]
         {
@@ -191,15 +190,11 @@ public sealed class PanelsDemoServices
         }
         services.Collection.CombineWith(ui.Collection);
 
-        var topBar = new ComponentReference<TavroTopBarService>(topBarAddress).InstantiateAsync(root).WaitForCompletion()
-            ?? throw new InvalidOperationException($"The template \"{topBarAddress}\" gave no game top bar.");
-        services.TopBar.SetService(topBar, Channel("TopBar"), services.Collection);
-        services.Transactions.SetService(new TransactionService(), Channel("Transactions"), services.Collection);
-        services.TavroGoodies.SetService(new TavroGoodieService(), Channel("Goodies"), services.Collection);
-        Ruzizo.Modals.SetService(new TavroUIModalService(), Channel("Modals"), ui.UiCamera, ui.BusySpinner, ui.TopBar, ui.Pools);
+        // The demo's dialogs stand over the framework's top bar (the UI services'), not the game top bar.
+        Ruzizo.Modals.SetService(new TavroUIModalService(), new LogChannel("Modals", new EngineLogger(host.Log)), ui.UiCamera, ui.BusySpinner, ui.TopBar, ui.Pools);
         Ruzizo.Modals.Get()!.GetKnownServices().CombineWith(services.Collection);
 
-        snapshots.OnReceiveSnapshot(DemoLoginSnapshot.Create(), DemoLoginSnapshot.ServerTime);
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(DemoLoginSnapshot.Create(), DemoLoginSnapshot.ServerTime);
         return services;
     }
 }

@@ -100,7 +100,7 @@ public sealed class RewardsScene : Behaviour
         ArgumentNullException.ThrowIfNull(host);
         var demo = PanelsDemo.Build(host, ui, contentFolder, dataFolder, panels => RewardSequencePlaceholders.Register(host.Content, panels), showMissingResources: false);
         // The pack's cards show their card models.
-        demo.Services!.AddFancyCards(host, ui);
+        demo.Services!.AddFancyCards();
         var scene = new SceneObject("RewardsScene").AddComponent<RewardsScene>();
         scene.Demo = demo;
         BuildLabel(scene.Transform);

@@ -18,6 +18,7 @@ public sealed partial class ServiceBuilder
 {
     private readonly Dictionary<IServiceRef, Func<object>> _standIns = [];
     private readonly HashSet<IServiceRef> _left = [];
+    private readonly List<IServiceRef> _built = [];
     private HashSet<IServiceRef>? _only;
     private readonly EngineHost _host;
     private readonly GameManagerSettings _settings;
@@ -85,6 +86,9 @@ public sealed partial class ServiceBuilder
         }
         return this;
     }
+
+    /// <summary>The slots this builder has filled so far, in the order it filled them.</summary>
+    public IReadOnlyList<IServiceRef> Built => _built;
 
     /// <summary>
     /// Creates and registers the services of <paramref name="tier"/> and below. Only the template loads wait; a

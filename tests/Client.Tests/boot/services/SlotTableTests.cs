@@ -26,6 +26,8 @@ public sealed class SlotTableTests
         { "A | AService | Low | - | new |\nB | BService | Low | - | new |", "A", 6, "B is missing from the teardown" },
         { "A | AService | Low | - | new |\nA | BService | Low | - | new |", "A", 6, "The slot A is declared twice (first on line 5)" },
         { "A | AService | Middle | - | new |", "A", 5, "\"Middle\" is not a tier" },
+        { "A | AService | Low | - | new | | | Inbox", "A", 5, "A caches Inbox, but the table has no \"caches\" line" },
+        { "caches Kind\nA | AService | Low | - | new | | | Inbox\nB | BService | - | - | - | | | Inbox", "A B", 7, "B caches Inbox, which A caches already (line 6)" },
     };
 
     [Theory]

@@ -43,15 +43,13 @@ public abstract class CollectionScreenFixture : GamePanelFixture
     /// <param name="inGameSlots">True for screens whose game services open panels: the panel service then stands in the game's slot.</param>
     protected CollectionScreenFixture(IReadOnlyList<ulong>? collection, bool inGameSlots = false) : base(inGameSlots)
     {
-        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Cards, Ruzizo.Decks,
-                Ruzizo.Totalizer, Ruzizo.Collection, Ruzizo.Features)
-            .BuildNow(ServiceTier.Menu);
+        var tier = TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Cards, Ruzizo.Decks,
+            Ruzizo.Totalizer, Ruzizo.Collection, Ruzizo.Features);
+        tier.BuildNow(ServiceTier.Menu);
         Cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, world => AddWorld(world, collection));
-        Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, Cards.Service);
-        Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Collection, Collection);
-        Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Totalizer, Ruzizo.Totalizer.Get()!);
-        foreach (var slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.SaveGame, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Decks, Ruzizo.Totalizer,
-            Ruzizo.Collection, Ruzizo.LoadingScreen, Ruzizo.GameSettings, Ruzizo.Doobers })
+        GameManager.RegisterSnapshotCaches();
+        // The screens also find the loading screens and flying icons, which stay empty here.
+        foreach (var slot in tier.Built.Append(Ruzizo.LoadingScreen).Append(Ruzizo.Doobers))
         {
             Services.RegisterService(slot);
         }

@@ -70,34 +70,15 @@ public abstract class PlayScreenFixture : GamePanelFixture
         var data = TestWorlds.WithSettingsOnly();
         BuildWorld(data);
         EditWorld(data);
-        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.BattleEvents,
+        var tier = TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.BattleEvents,
                 Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass, Ruzizo.Profile,
                 Ruzizo.OnboardingFunnel, Ruzizo.FTUE, Ruzizo.Goodies, Ruzizo.Features)
-            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>())
-            .BuildNow(ServiceTier.Menu);
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>());
+        tier.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
         SetUpToasts(channel);
-        var caches = new (SnapshotFragment.FragmentOneofCase, Kestrune.Client.State.Contracts.ISnapshotCache)[]
-        {
-            (SnapshotFragment.FragmentOneofCase.Totalizer, Ruzizo.Totalizer.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Quests, Ruzizo.Quests.Get()!),
-            (SnapshotFragment.FragmentOneofCase.BattleEvent, Ruzizo.BattleEvents.Get()!),
-            (SnapshotFragment.FragmentOneofCase.BattleMode, Ruzizo.BattleMode.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Campaign, Ruzizo.Campaign.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Currency, Ruzizo.Currency.Get()!),
-            (SnapshotFragment.FragmentOneofCase.RingJourney, Ruzizo.RingJourney.Get()!),
-            (SnapshotFragment.FragmentOneofCase.LoginGift, Ruzizo.LoginGift.Get()!),
-            (SnapshotFragment.FragmentOneofCase.SeasonPass, Ruzizo.SeasonPass.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Profile, Ruzizo.Profile.Get()!),
-            (SnapshotFragment.FragmentOneofCase.Features, FeaturesSlot.Get()!),
-        };
-        foreach (var (kind, cache) in caches)
-        {
-            Snapshots.RegisterSnapshotCache(kind, cache);
-        }
-        foreach (var slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer,
-            Ruzizo.Quests, Ruzizo.BattleEvents, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass,
-            Ruzizo.Profile, Ruzizo.OnboardingFunnel, Ruzizo.FTUE, Ruzizo.Goodies })
+        GameManager.RegisterSnapshotCaches();
+        foreach (var slot in tier.Built)
         {
             Services.RegisterService(slot);
         }

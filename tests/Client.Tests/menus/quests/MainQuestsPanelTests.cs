@@ -41,12 +41,12 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests,
+        var tier = TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests,
                 Ruzizo.Goodies)
-            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
-            .BuildNow(ServiceTier.Menu);
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>());
+        tier.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
-        Ruzizo.Snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, Ruzizo.Quests.Get()!);
+        GameManager.RegisterSnapshotCaches();
         Ruzizo.Quests.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
             Quests = new QuestsSnapshot
@@ -65,8 +65,7 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
             },
         });
         // The tracks' doobers stay empty (no flying icons here), and so does the refill button's economy: no group here sells a refill.
-        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer,
-            Ruzizo.Quests, Ruzizo.Goodies, Ruzizo.Doobers, Ruzizo.Transactions, Ruzizo.Cards, Ruzizo.Currency })
+        foreach (IServiceRef slot in tier.Built.Concat([Ruzizo.Doobers, Ruzizo.Transactions, Ruzizo.Cards, Ruzizo.Currency]))
         {
             KnownServices.RegisterService(slot);
         }
