@@ -29,6 +29,7 @@ public static class LaneIndicatorPlaceholders
     public static readonly Color NeutralColour = new(0.92f, 0.92f, 0.92f);
     public static readonly Color WinningColour = new(0.35f, 0.9f, 0.4f);
     public static readonly Color LosingColour = new(0.95f, 0.3f, 0.25f);
+    public static readonly Color TriggerColour = new(1f, 0.7f, 0.15f);
     private static readonly Color s_plate = new(0.06f, 0.08f, 0.1f, 0.85f);
 
     public static void Register(ContentCatalog catalog, EngineHost host)
@@ -48,7 +49,7 @@ public static class LaneIndicatorPlaceholders
         halfLane.DropIndicator = Mark<DropIndicator>(root, "DropIndicator", new Vector2(2.6f, 3.3f), new Color(1f, 1f, 1f, 0.14f), -17, (i, r) => i.Renderer = r);
         halfLane.MoveToIndicator = Mark<DropIndicator>(root, "MoveToIndicator", new Vector2(2.6f, 3.3f), new Color(1f, 0.9f, 0.4f, 0.16f), -17, (i, r) => i.Renderer = r);
         halfLane.FrozenIndicator = Mark<FrozenIndicator>(root, "FrozenIndicator", new Vector2(2.7f, 3.4f), new Color(0.6f, 0.85f, 1f, 0.3f), -16, (i, r) => i.Renderer = r);
-        halfLane.TriggerIndicator = Mark<LaneTriggerIndicator>(root, "TriggerIndicator", new Vector2(0.22f, 0.22f), new Color(1f, 0.7f, 0.15f), 10, (i, r) => i.Renderer = r);
+        halfLane.TriggerIndicator = Mark<LaneTriggerIndicator>(root, "TriggerIndicator", new Vector2(0.22f, 0.22f), TriggerColour, 10, (i, r) => i.Renderer = r);
         halfLane.TriggerIndicator.Renderer!.Transform.LocalPosition = new Vector3(1.15f, 0.01f, -1.7f);
         halfLane.PlayerPowerDisplay = PowerDisplay(root, "PlayerPowerDisplay", new Vector3(-1.1f, 0.02f, -0.32f));
         halfLane.OpponentPowerDisplay = PowerDisplay(root, "OpponentPowerDisplay", new Vector3(-1.1f, 0.02f, -3.08f));
