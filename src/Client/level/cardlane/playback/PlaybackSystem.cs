@@ -171,6 +171,7 @@ public class PlaybackSystem : TheaterSystem
         ProcessOutput.OutputOneofCase.DashResult => new DashResultNode(output.DashResult),
         ProcessOutput.OutputOneofCase.DashingEndsMarker => new DashingEndsNode(),
         ProcessOutput.OutputOneofCase.ScrimmageScoreChange => new ScoreChangeNode(output.ScrimmageScoreChange, _dashingLane),
+        ProcessOutput.OutputOneofCase.SpawnLoot => new SpawnLootNode(output.SpawnLoot),
         ProcessOutput.OutputOneofCase.AbilityBookEnd => new AbilityBookEndNode(output.AbilityBookEnd.ProcessTicketToEnd, _triggerMarks),
         _ when TriggeringCard(output) is { } card => new AbilityTriggerNode(output.Ticket, card, _triggerMarks),
         _ => null,
