@@ -140,7 +140,7 @@ public static class LaneIndicatorPlaceholders
     }
 
     /// <summary>The dash arrow's shading: the chevron texture, slid along the arrow by the indicator's "_Scroll".</summary>
-    public static Shader DashArrowShader()
+    private static Shader DashArrowShader()
     {
         Shader shader = Shader.Find("Board/DashArrow");
         shader.SetTextureOffset("_Scroll", new Vector2(0f, -1f));
