@@ -175,6 +175,7 @@ public sealed class RenderContext
             _colors = new Color[Math.Max(pointsNeeded, _colors.Length * 2)];
         }
         ref readonly var lens = ref Lens();
+        var uvOffset = TextureOffset(material, values);
         var program = material?.Shader.VertexProgram;
         if (program is not null && _shading is { } shading)
         {
@@ -196,7 +197,7 @@ public sealed class RenderContext
             _world[i] = world;
             var screen = WorldToScreen(world, lens);
             _inFront[i] = TryWorldToDisplay(world, screen, out var display);
-            _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] : Vector2.Zero, screen.Z);
+            _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] + uvOffset : Vector2.Zero, screen.Z);
             if (tinted && program is null)
             {
                 _colors[i] = meshColors[i];
@@ -258,6 +259,24 @@ public sealed class RenderContext
             }
         }
         List.Mesh(_points.AsSpan(0, pointCount), _indices.AsSpan(0, kept), tinted ? _colors.AsSpan(0, pointCount) : [], color, texture, material, values);
+    }
+
+    // The slide of the main texture the material's shader asks for: its offset property's value, the draw's over the material's.
+    private static Vector2 TextureOffset(Material? material, ReadOnlySpan<ShaderValue> values)
+    {
+        if (material?.Shader is not { TextureOffsetPropertyId: not 0 and int id } shader)
+        {
+            return Vector2.Zero;
+        }
+        float amount = material.GetFloat(id);
+        foreach (ref readonly var value in values)
+        {
+            if (value.PropertyId == id && value.Kind == ShaderValueKind.Float)
+            {
+                amount = value.Float;
+            }
+        }
+        return shader.TextureOffsetPerUnit * amount;
     }
 
     private void AddTriangle(int a, int b, int c, bool cullBack, ref int kept)

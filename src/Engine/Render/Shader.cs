@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 
 namespace Kestrune.Engine.Render;
 
@@ -27,6 +28,22 @@ public sealed class Shader
 
     /// <summary>The shader's work on vertices on the CPU, run by every display alike; null places them by the draw's matrix.</summary>
     public VertexProgram? VertexProgram { get; set; }
+
+    /// <summary>The id of the float property that slides the main texture; 0 for none (<see cref="SetTextureOffset"/>).</summary>
+    public int TextureOffsetPropertyId { get; private set; }
+
+    /// <summary>How far the main texture slides, in texture coordinates, per unit of that property.</summary>
+    public Vector2 TextureOffsetPerUnit { get; private set; }
+
+    /// <summary>
+    /// Has a float property slide the main texture of the meshes drawn with the shader: each texture coordinate moves by
+    /// the property's value (the draw's own, else the material's) times <paramref name="perUnit"/>, for every display alike.
+    /// </summary>
+    public void SetTextureOffset(string propertyName, Vector2 perUnit)
+    {
+        TextureOffsetPerUnit = perUnit;
+        TextureOffsetPropertyId = PropertyToId(propertyName);
+    }
 
     /// <summary>The keywords the shader declares, in the order declared.</summary>
     public IReadOnlyList<string> Keywords

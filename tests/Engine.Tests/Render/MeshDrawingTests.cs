@@ -152,6 +152,32 @@ public sealed class MeshDrawingTests : UiTest
         camera.ClearMode = CameraClear.Nothing;
     }
 
+    [Fact]
+    public void A_shaders_offset_property_slides_the_drawn_texture_coordinates_the_draws_own_value_over_the_materials()
+    {
+        MakeCamera();
+        Shader sliding = Shader.Find("Test/Sliding");
+        sliding.SetTextureOffset("_Slide", new Vector2(0f, -2f));
+        var material = new Material(sliding) { MainTexture = s_sheet };
+        material.SetFloat("_Slide", 0.25f);
+        var renderer = MakeQuad("Quad", Vector3.Zero, material);
+        var plain = MakeQuad("Plain", new Vector3(40f, 0f, 0f), new Material(Shader.Find("Test/Unlit")) { MainTexture = s_sheet });
+        plain.SharedMaterial!.SetFloat("_Slide", 0.25f);
+
+        RunFrames();
+        Assert.Equal([new Vector2(0f, -0.5f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, -0.5f)], Uvs(renderer.SharedMaterial));
+        Assert.Equal([Vector2.Zero, new Vector2(0f, 1f), Vector2.One, new Vector2(1f, 0f)], Uvs(plain.SharedMaterial));
+
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_Slide", 1f);
+        renderer.SetPropertyBlock(block);
+        RunFrames();
+        Assert.Equal([new Vector2(0f, -2f), new Vector2(0f, -1f), new Vector2(1f, -1f), new Vector2(1f, -2f)], Uvs(renderer.SharedMaterial));
+
+        Vector2[] Uvs(Material? drawnWith) => [.. Display.LastFrame.Single(c => c.Kind == DrawCommandKind.Mesh && c.Material == drawnWith)
+            .Points.ToArray().Take(4).Select(point => point.Uv)];
+    }
+
     internal static Mesh UnitQuad(string name)
     {
         var mesh = new Mesh(name);

@@ -44,6 +44,8 @@ public class PlaybackSystem : TheaterSystem
     // The lane whose dash the outputs being read belong to: the score changes after its marker are scored there.
     private Lane _dashingLane = Lane.Invalid;
 
+    private readonly AbilityTriggerMarks _triggerMarks = new();
+
     public SequencePlayer Player => _player;
 
     public PlayerIdentifier LocalPlayerId => _localPlayerId;
@@ -54,6 +56,9 @@ public class PlaybackSystem : TheaterSystem
     public MatchResult? MatchResult => _matchResult;
 
     public ProcessOutputProgram? CurrentProgram => _currentProgram;
+
+    /// <summary>The half lanes whose trigger mark an ability running in the playback has lit.</summary>
+    public AbilityTriggerMarks TriggerMarks => _triggerMarks;
 
     public int QueuedPrograms => _programQueue.Count;
 
@@ -152,6 +157,7 @@ public class PlaybackSystem : TheaterSystem
     {
         _programQueue.Clear();
         _currentProgram = null;
+        _triggerMarks.CloseAll();
     }
 
     /// <summary>The node an output plays as; none for an output the board shows through its state alone.</summary>
@@ -165,6 +171,24 @@ public class PlaybackSystem : TheaterSystem
         ProcessOutput.OutputOneofCase.DashResult => new DashResultNode(output.DashResult),
         ProcessOutput.OutputOneofCase.DashingEndsMarker => new DashingEndsNode(),
         ProcessOutput.OutputOneofCase.ScrimmageScoreChange => new ScoreChangeNode(output.ScrimmageScoreChange, _dashingLane),
+        ProcessOutput.OutputOneofCase.SpawnLoot => new SpawnLootNode(output.SpawnLoot),
+        ProcessOutput.OutputOneofCase.AbilityBookEnd => new AbilityBookEndNode(output.AbilityBookEnd.ProcessTicketToEnd, _triggerMarks),
+        _ when TriggeringCard(output) is { } card => new AbilityTriggerNode(output.Ticket, card, _triggerMarks),
+        _ => null,
+    };
+
+    // The card whose ability an output fires; none for an output that fires none.
+    private static Protomsg.MatchCore.Cards.CardInstanceIdentifier? TriggeringCard(ProcessOutput output) => output.OutputCase switch
+    {
+        ProcessOutput.OutputOneofCase.TriggerOnRevealAbility => output.TriggerOnRevealAbility.CardInstanceId,
+        ProcessOutput.OutputOneofCase.TriggerOnDashAbility => output.TriggerOnDashAbility.CardInstanceId,
+        ProcessOutput.OutputOneofCase.TriggerAfterDashAbility => output.TriggerAfterDashAbility.CardInstanceId,
+        ProcessOutput.OutputOneofCase.TriggerOnTurnEndAbility => output.TriggerOnTurnEndAbility.CardInstanceId,
+        ProcessOutput.OutputOneofCase.TriggerOnAnotherLaneDashAbility => output.TriggerOnAnotherLaneDashAbility.CardInstanceId,
+        ProcessOutput.OutputOneofCase.TriggerCardInstanceAbility => output.TriggerCardInstanceAbility.CardInstanceId,
+        ProcessOutput.OutputOneofCase.TriggerOnMovedAbility => output.TriggerOnMovedAbility.CardInstanceId,
+        ProcessOutput.OutputOneofCase.TriggerOnMatchStartAbility => output.TriggerOnMatchStartAbility.CardInstanceId,
+        ProcessOutput.OutputOneofCase.TriggerOnKoAbility => output.TriggerOnKoAbility.CardInstanceId,
         _ => null,
     };
 

@@ -66,6 +66,32 @@ public sealed class LaneIndicatorTests : HeadlessHost
     }
 
     [Fact]
+    public void The_board_s_dash_arrow_is_drawn_with_its_chevrons_slid_along_it_by_the_scroll_it_has_reached()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(0f, 8f, -1.7f);
+        camera.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, MathF.PI / 2f);
+        var halfLane = new SceneObject("HalfLane").AddComponent<HalfLane>();
+        Kestrune.Client.Placeholders.Level.Cardlane.Board.LaneIndicatorPlaceholders.DressHalfLane(halfLane, Host.Time);
+        DashIndicator arrow = halfLane.DashingIndicator!;
+        arrow.Configure(false);
+
+        arrow.SetState(IndicatorState.OpposedDash);
+        var slid = new List<(float Scroll, float TailV)>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            RunFrames(1);
+            DrawCommand drawn = Host.DrawList.Commands.ToArray().Single(c => c.Kind == DrawCommandKind.Mesh && c.Material == arrow.Mesh!.Materials[0]);
+            slid.Add((arrow.ScrollOffset, drawn.Points.Span[0].Uv.Y));
+        }
+
+        // The tail's corner starts at v 0; the chevrons slide back by the scroll, which keeps growing, into the repeated texture.
+        Assert.All(slid, s => Assert.Equal(-s.Scroll, s.TailV, 4));
+        Assert.True(slid[^1].Scroll > 1f, $"the arrow scrolled only {slid[^1].Scroll}");
+        Assert.Equal(TextureWrapMode.Repeat, ((Texture2D)arrow.Mesh!.Materials[0]!.MainTexture!).WrapMode);
+    }
+
+    [Fact]
     public void A_score_of_minus_three_shows_3_against_the_player_and_the_lane_s_mark_shows_losing_only_while_shown()
     {
         var lane = new SceneObject("Lane");

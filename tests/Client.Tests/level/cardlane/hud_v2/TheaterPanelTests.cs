@@ -16,6 +16,7 @@ using Kestrune.Engine.Render;
 using Protomsg.Gameserver.Api.BattleMode;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Output;
+using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.HudV2.Player;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.Ui.Widgets.Emotes;
@@ -83,6 +84,40 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.Contains(energy.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
         Assert.Contains("End turn", drawn);
         Assert.Equal(2, panel.PlayerWidgets.Count);
+    }
+
+    [Fact]
+    public void Rings_left_unspent_where_none_carry_over_count_down_to_0_on_the_energy_and_go_only_once_the_0_has_shown()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        var energy = scene.Panels!.TheaterPanel!.GetComponentInChildren<EnergyWithNextEnergyUi>()!;
+        Kestrune.Engine.World.SceneObject carried = energy.OldEnergyText!.SceneObject;
+        int unspent = scene.Registry!.InteractionSystem!.GetRemainingRingPool();
+        Assert.True(unspent > 1, $"the first turn leaves {unspent} rings");
+
+        scene.Runner!.RequestEndTurn();
+        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+        var seen = new List<(bool Shown, int Number, float Scale)>();
+        RunFramesUntil(() =>
+        {
+            seen.Add((carried.ActiveInHierarchy, energy.ShownOldEnergy, carried.Transform.LocalScale.X));
+            int shownAt = seen.FindIndex(s => s.Shown);
+            return scene.Runner.CurrentStateId == StateId.Interaction && shownAt >= 0 && seen.Count > seen.FindIndex(shownAt, s => !s.Shown) + 30
+                && seen.FindIndex(shownAt, s => !s.Shown) > 0;
+        }, 3_000, "the next turn's carried rings to go");
+
+        // Shown with the unspent rings, counted down through every number to 0, held there, then shrunk away and off.
+        int first = seen.FindIndex(s => s.Shown);
+        Assert.True(first >= 0, "the carried rings never showed");
+        Assert.Equal(unspent, seen[first].Number);
+        int gone = seen.FindIndex(first, s => !s.Shown);
+        Assert.True(gone > first, "the carried rings stayed");
+        List<int> counted = [.. seen.Take(gone).Skip(first).Select(s => s.Number).Distinct()];
+        Assert.Equal(Enumerable.Range(0, unspent + 1).Reverse(), counted);
+        Assert.True(seen.Skip(first).Take(gone - first).Count(s => s.Number == 0 && s.Scale == 1f) >= 12, "the 0 did not hold");
+        Assert.Contains(seen.Skip(first).Take(gone - first), s => s.Scale is > 0f and < 1f);
+        Assert.All(seen.Skip(gone), s => Assert.False(s.Shown));
+        Assert.Equal(1f, carried.Transform.LocalScale.X);
     }
 
     [Fact]

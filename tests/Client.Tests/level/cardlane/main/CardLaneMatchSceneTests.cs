@@ -181,6 +181,65 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
+    public void An_ability_that_fires_lights_the_trigger_mark_of_its_card_s_half_lane_until_its_run_is_over_and_every_turn_opens_with_the_marks_out()
+    {
+        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        Kestrune.Client.Level.Cardlane.Playback.PlaybackSystem playback = registry.PlaybackSystem!;
+        int litFrames = 0, wentOut = 0;
+        var litBefore = new HashSet<Kestrune.Client.Level.Cardlane.Field.HalfLane>();
+        uint nextLane = 1;
+        while (scene.Runner!.CurrentStateId != StateId.MatchResult)
+        {
+            foreach (Kestrune.Client.Level.Cardlane.Field.HalfLane halfLane in registry.GetHalfLanes())
+            {
+                Assert.False(halfLane.TriggerIndicator!.Renderer!.Enabled, $"turn {registry.SimulationInstance.Registry.MatchInstance!.TurnNumber} opens with {halfLane.PosHalfLane}'s mark on");
+            }
+
+            CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
+            if (registry.LocalPlayer!.Hand.PeekAll().FirstOrDefault(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool) is { } card)
+            {
+                cardMove.MoveCardToLane(card.Identifier, new HalfLane(new Lane(nextLane), Side.A));
+                nextLane = (nextLane % 3) + 1;
+            }
+
+            scene.Runner.RequestEndTurn();
+            RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+            RunFramesUntil(() =>
+            {
+                // A lit mark is drawn exactly while an ability that fired in its half lane still runs.
+                bool drawn = Host.DrawList.Commands.ToArray().Any(c => c.Color == Kestrune.Client.Placeholders.Level.Cardlane.Board.LaneIndicatorPlaceholders.TriggerColour);
+                bool anyLit = false;
+                foreach (Kestrune.Client.Level.Cardlane.Field.HalfLane halfLane in registry.GetHalfLanes())
+                {
+                    bool lit = halfLane.TriggerIndicator!.Renderer!.Enabled;
+                    Assert.Equal(playback.TriggerMarks.IsLit(halfLane), lit);
+                    anyLit |= lit;
+                    wentOut += !lit && litBefore.Remove(halfLane) ? 1 : 0;
+                    if (lit)
+                    {
+                        litBefore.Add(halfLane);
+                    }
+                }
+
+                if (playback.CurrentProgram?.CurrentNode is Kestrune.Client.Level.Cardlane.Playback.Nodes.AbilityTriggerNode { HalfLane: { } firing })
+                {
+                    Assert.True(firing.TriggerIndicator!.Renderer!.Enabled);
+                }
+
+                Assert.Equal(anyLit, drawn);
+                litFrames += anyLit ? 1 : 0;
+                return scene.Runner.CurrentStateId is StateId.Interaction or StateId.MatchResult;
+            }, 6_000, "the next turn");
+        }
+
+        Assert.True(litFrames >= 30, $"the marks were lit {litFrames} frames");
+        Assert.True(wentOut > 0, "no mark went out");
+    }
+
+    [Fact]
     public void A_battle_without_a_card_lane_match_fails_the_scene_with_its_error()
     {
         _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9" };

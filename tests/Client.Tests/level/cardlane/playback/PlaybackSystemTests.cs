@@ -75,6 +75,48 @@ public sealed class PlaybackSystemTests : TheaterFixture
         Assert.Equal(MatchResultType.Draw, playback.MatchResult!.Type);
     }
 
+    [Fact]
+    public void Dropped_loot_rises_from_the_loot_spawn_point_of_the_half_lane_it_names_and_a_drop_naming_no_place_raises_nothing()
+    {
+        StartWith(LocalMatch());
+        RunFramesUntil(() => Registry.PlaybackSystem!.AllDependenciesReady && Registry.GetHalfLanes().Count == 6, 120, "the board's half lanes");
+        var local = Registry.LocalPlayer!;
+        Protomsg.MatchCore.Space.Side side = local.Team!.Side;
+        Protomsg.MatchCore.Space.Side other = side == Protomsg.MatchCore.Space.Side.A ? Protomsg.MatchCore.Space.Side.B : Protomsg.MatchCore.Space.Side.A;
+        var loot = new SpawnLoot
+        {
+            SpawnedLoots =
+            {
+                Drop(2, new SpawnedLootSource { PlayerId = local.Identifier.Id, PlayCard = new SourcePlayCardMetadata { To = At(2, side) } }),
+                Drop(3, new SpawnedLootSource { PlayerId = local.Identifier.Id, DashLane = new SourceDashLaneMetadata { LaneIdx = 3 } }),
+                Drop(1, new SpawnedLootSource { PlayerId = local.Identifier.Id, KnockOutOpponentCard = new SourceKnockOutOpponentCardMetadata { From = At(1, other) } }),
+                Drop(4, new SpawnedLootSource { PlayerId = local.Identifier.Id, RevealCard = new SourceRevealCardMetadata { CardInstanceId = new() { Id = 9999 } } }),
+            },
+        };
+
+        Registry.PlaybackSystem!.EnqueueTurnOutput(new TurnOutput { ProcessOutputs = { new ProcessOutput { SpawnLoot = loot } } });
+        Registry.PlaybackSystem.Tick(1f / 60f);
+
+        Assert.Equal(
+            [(Point(2, side), 2), (Point(3, side), 3), (Point(1, other), 1)],
+            Registry.LootSystem!.PendingSpawns.Select(spawn => (spawn.WorldPos, spawn.RemainingCount)));
+        // Both half lanes of a lane rise from where their cards meet, each lane from its own.
+        Assert.Equal(Point(1, side), Point(1, other));
+        Assert.Equal(3, new[] { Point(1, side), Point(2, side), Point(3, side) }.Distinct().Count());
+
+        static SpawnedLoot Drop(int amount, SpawnedLootSource source) => new() { CurrencyEnumId = 1, Amount = amount, Source = source };
+
+        static Protomsg.MatchCore.Objects.CardPosition At(uint lane, Protomsg.MatchCore.Space.Side on) => new()
+        {
+            FieldPosition = new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(
+                new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Kestrune.CardLane.Simulation.Match.Space.Lane(lane), on),
+                new Kestrune.CardLane.Simulation.Match.Space.Slot(1)).ToProto(),
+        };
+
+        System.Numerics.Vector3 Point(uint lane, Protomsg.MatchCore.Space.Side on) => Registry.GetHalfLane(
+            new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Kestrune.CardLane.Simulation.Match.Space.Lane(lane), on))!.LootSpawnPoint!.Position;
+    }
+
     [Theory]
     [InlineData(new[] { false, false }, false)]
     [InlineData(new[] { false, true }, true)]

@@ -44,6 +44,7 @@ public class EnergyWithNextEnergyUi : TheaterUiElementBaseV2
     private bool _interactionFxEnabled;
     private int _lastEnergy;
     private int _unspentEnergyFromLastTurn;
+    private int? _unspentAtTurnEnd;
     private float _nextEnergyWait = -1f;
     private int _nextEnergy;
     private Action<Signal, object?>? _onProgramNode;
@@ -112,7 +113,10 @@ public class EnergyWithNextEnergyUi : TheaterUiElementBaseV2
         switch (signal)
         {
             case Signal.IncrementTurnCounter:
-                _unspentEnergyFromLastTurn = CardMove()?.RemainingRingPool ?? 0;
+                // The player's next turn may have begun before its first outputs play: the rings he left are those
+                // kept when his last turn ended, not what the interaction holds by now.
+                _unspentEnergyFromLastTurn = _unspentAtTurnEnd ?? CardMove()?.RemainingRingPool ?? 0;
+                _unspentAtTurnEnd = null;
                 break;
             case Signal.PlayerRingPoolsCalculated:
                 OnPlayerRingPoolsCalculated(node);
@@ -140,6 +144,11 @@ public class EnergyWithNextEnergyUi : TheaterUiElementBaseV2
         bool interactive = Registry?.InteractionSystem?.IsInteractivePhase == true;
         if (_interactionFxEnabled != interactive)
         {
+            if (!interactive)
+            {
+                _unspentAtTurnEnd = CardMove()?.RemainingRingPool ?? _lastEnergy;
+            }
+
             EnableInteractionFx(interactive);
         }
 

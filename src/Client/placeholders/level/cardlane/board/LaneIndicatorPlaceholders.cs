@@ -24,11 +24,15 @@ public static class LaneIndicatorPlaceholders
     public const string WorldNumberFavorsPlayerAddress = "CardLane/Board/DamageNumberFavorsPlayer";
     public const string WorldNumberFavorsOpponentAddress = "CardLane/Board/DamageNumberFavorsOpponent";
 
+    /// <summary>How many chevrons a half lane's dash arrow carries along its length.</summary>
+    public const float ArrowChevrons = 3f;
+
     public static readonly Color LocalColour = new(0.3f, 0.65f, 1f);
     public static readonly Color OpponentColour = new(1f, 0.4f, 0.35f);
     public static readonly Color NeutralColour = new(0.92f, 0.92f, 0.92f);
     public static readonly Color WinningColour = new(0.35f, 0.9f, 0.4f);
     public static readonly Color LosingColour = new(0.95f, 0.3f, 0.25f);
+    public static readonly Color TriggerColour = new(1f, 0.7f, 0.15f);
     private static readonly Color s_plate = new(0.06f, 0.08f, 0.1f, 0.85f);
 
     public static void Register(ContentCatalog catalog, EngineHost host)
@@ -48,7 +52,7 @@ public static class LaneIndicatorPlaceholders
         halfLane.DropIndicator = Mark<DropIndicator>(root, "DropIndicator", new Vector2(2.6f, 3.3f), new Color(1f, 1f, 1f, 0.14f), -17, (i, r) => i.Renderer = r);
         halfLane.MoveToIndicator = Mark<DropIndicator>(root, "MoveToIndicator", new Vector2(2.6f, 3.3f), new Color(1f, 0.9f, 0.4f, 0.16f), -17, (i, r) => i.Renderer = r);
         halfLane.FrozenIndicator = Mark<FrozenIndicator>(root, "FrozenIndicator", new Vector2(2.7f, 3.4f), new Color(0.6f, 0.85f, 1f, 0.3f), -16, (i, r) => i.Renderer = r);
-        halfLane.TriggerIndicator = Mark<LaneTriggerIndicator>(root, "TriggerIndicator", new Vector2(0.22f, 0.22f), new Color(1f, 0.7f, 0.15f), 10, (i, r) => i.Renderer = r);
+        halfLane.TriggerIndicator = Mark<LaneTriggerIndicator>(root, "TriggerIndicator", new Vector2(0.22f, 0.22f), TriggerColour, 10, (i, r) => i.Renderer = r);
         halfLane.TriggerIndicator.Renderer!.Transform.LocalPosition = new Vector3(1.15f, 0.01f, -1.7f);
         halfLane.PlayerPowerDisplay = PowerDisplay(root, "PlayerPowerDisplay", new Vector3(-1.1f, 0.02f, -0.32f));
         halfLane.OpponentPowerDisplay = PowerDisplay(root, "OpponentPowerDisplay", new Vector3(-1.1f, 0.02f, -3.08f));
@@ -117,13 +121,49 @@ public static class LaneIndicatorPlaceholders
             new Vector3(-0.42f, 0f, 0.9f), new Vector3(0f, 0f, 1.5f), new Vector3(0.42f, 0f, 0.9f),
         ]);
         mesh.SetTriangles([0, 1, 2, 2, 3, 0, 4, 5, 6], 0);
+        // Chevrons repeat three times along the arrow; the scroll slides them towards its tip.
+        var uv = new Vector2[7];
+        for (int i = 0; i < uv.Length; i++)
+        {
+            Vector3 corner = mesh.Vertices[i];
+            uv[i] = new Vector2((corner.X + 0.42f) / 0.84f, (corner.Z + 1.5f) / 3f * ArrowChevrons);
+        }
+
+        mesh.SetUVs(uv);
         mesh.RecalculateBounds();
         arrow.Mesh = mesh;
-        arrow.SharedMaterial = new Material("DashArrow", Color.White) { Color = LocalColour with { A = 0f } };
+        arrow.SharedMaterial = new Material(DashArrowShader()) { Color = LocalColour with { A = 0f }, MainTexture = ChevronTexture() };
         arrow.SortingOrder = -17;
         arrow.Enabled = false;
         indicator.Mesh = arrow;
         return indicator;
+    }
+
+    /// <summary>The dash arrow's shading: the chevron texture, slid along the arrow by the indicator's "_Scroll".</summary>
+    private static Shader DashArrowShader()
+    {
+        Shader shader = Shader.Find("Board/DashArrow");
+        shader.SetTextureOffset("_Scroll", new Vector2(0f, -1f));
+        return shader;
+    }
+
+    // White chevrons pointing up the texture (towards the arrow's tip) over a faint ground; repeated, so it scrolls seamlessly.
+    private static Texture2D ChevronTexture()
+    {
+        const int size = 32;
+        var texture = new Texture2D("DashArrowChevrons", size, size) { WrapMode = TextureWrapMode.Repeat };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float rise = size - 1 - y - MathF.Abs(x - ((size - 1) / 2f));
+                float band = ((rise % size) + size) % size;
+                texture.SetPixel(x, y, band < size * 0.4f ? Color.White : new Color(1f, 1f, 1f, 0.35f));
+            }
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     private static T Mark<T>(Transform parent, string name, Vector2 size, Color colour, int order, Action<T, SpriteRenderer> wire)

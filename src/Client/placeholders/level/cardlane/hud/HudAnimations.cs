@@ -64,6 +64,40 @@ public static class HudAnimations
         return player;
     }
 
+    /// <summary>
+    /// Leaves <paramref name="target"/> as it is for <paramref name="delay"/> seconds, then shrinks it to nothing over
+    /// <paramref name="seconds"/> and switches it off, back at its size for the next time it is shown. The player sits
+    /// on <paramref name="host"/>, so it runs whether the target is on or off when it starts.
+    /// </summary>
+    public static ScriptableAnimationPlayer ShrinkAwayAfter(SceneObject host, SceneObject target, string name, float delay, float seconds = 0.25f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var player = Player(host, name, new UniformScaleScript
+        {
+            StartStateMode = StartState.UseFixedStartvalue,
+            RandomStartValue = 1f,
+            TargetValue = 0f,
+            Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)),
+            FixedDelay = delay,
+            DurationSeconds = seconds,
+            LoopCount = 1,
+        });
+        // The switch flips at half its length: just before the shrink ends, while the number is all but gone.
+        player.Program!.Parts.Add(new SceneObjectActiveScript
+        {
+            StartStateMode = StartState.UseFixedStartvalue,
+            StartValue = true,
+            TargetValue = false,
+            FixedDelay = delay,
+            DurationSeconds = seconds * 1.6f,
+            StateAtEnd = StateAtEndType.EndState,
+        });
+        player.OnBeforeSerialize();
+        player.Instances![0] = new ScriptableAnimationPlayer.ScriptInstanceData<Transform> { Binding = target.Transform, MainBinding = target.Transform };
+        player.Instances[1] = new ScriptableAnimationPlayer.ScriptInstanceData<SceneObject> { Binding = target.Transform, MainBinding = target };
+        return player;
+    }
+
     /// <summary>Takes the object's canvas group from <paramref name="from"/> down to clear over <paramref name="seconds"/>.</summary>
     public static ScriptableAnimationPlayer FadeOut(SceneObject target, string name, float from = 1f, float seconds = 0.4f) =>
         Player(target, name, new CanvasAlphaScript

@@ -262,6 +262,9 @@ public static class TheaterPanelTemplates
         energy.ShowEnergyAnim = HudAnimations.Grow(ring.SceneObject, "ShowEnergy", seconds: 0.3f);
         energy.NextEnergyToEnergyAnim = HudAnimations.PopRevealing(ring.SceneObject, energy.EnergyText.SceneObject, "NextEnergyToEnergy", 1.3f, 0.35f);
         energy.ShowNextEnergyAnim = HudAnimations.Grow(next.SceneObject, "ShowNextEnergy", seconds: 0.25f);
+        // A carry-over of nothing counts the unspent rings down to 0 first, and holds the 0 a moment before it goes.
+        energy.HideEnergyAnim = HudAnimations.ShrinkAwayAfter(rect.SceneObject, energy.OldEnergyText.SceneObject, "HideCarriedEnergy",
+            energy.NextEnergyCounterConfig.timeToCount + 0.3f);
         panel.EnergySceneObject = ring.SceneObject;
         panel.NextEnergySceneObject = next.SceneObject;
     }
