@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Kingdom.Layout;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Executor;
 using Kestrune.Client.Level.Kingdom.Headless;
 using Kestrune.Client.Level.Kingdom.Phases;
