@@ -113,29 +113,14 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         }
 
         PlaceGameplay(engine, zone, tube);
-        foreach (var top in TopLevelObjects)
-        {
-            registry.RegisterObject(top);
-            token.ThrowIfCancellationRequested();
-        }
-
-        token.ThrowIfCancellationRequested();
-        foreach (var root in levelScene?.RootObjects.ToArray() ?? [])
-        {
-            registry.RegisterObject(root);
-            token.ThrowIfCancellationRequested();
-        }
+        RegisterSceneObjects(registry, levelScene, token);
 
         RegisterLevelObjects(registry, zone, tube, movement, cameras);
         _levelCamera?.Get()?.SpeedEffect?.DisableMotionBlur();
         token.ThrowIfCancellationRequested();
         InstantiateUi();
         token.ThrowIfCancellationRequested();
-        await BackstagePreparations.WaitForAll(token, [SceneObject]);
-        if (levelScene is not null)
-        {
-            await BackstagePreparations.WaitForAll(token, levelScene);
-        }
+        await WaitForBackstagePreparations(levelScene, token);
 
         var characters = movement?.Characters ?? [];
         registry.LevelUi?.Setup(characters);

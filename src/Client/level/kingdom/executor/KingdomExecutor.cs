@@ -74,19 +74,7 @@ public sealed class KingdomExecutor : LevelExecutor
 
         _engineConfiguration = engine;
         _zoneEntryPoint = null;
-        foreach (var top in TopLevelObjects)
-        {
-            registry.RegisterObject(top);
-            token.ThrowIfCancellationRequested();
-        }
-
-        var roots = levelScene?.RootObjects.ToArray() ?? [];
-        token.ThrowIfCancellationRequested();
-        foreach (var root in roots)
-        {
-            registry.RegisterObject(root);
-            token.ThrowIfCancellationRequested();
-        }
+        RegisterSceneObjects(registry, levelScene, token);
 
         if (ZoneEntryPointBase.Get<ZoneEntryPoint>() is not { } zone)
         {
@@ -108,11 +96,7 @@ public sealed class KingdomExecutor : LevelExecutor
         registry.RegisterObject(new Summons());
         _camera?.Get()?.SpeedEffect?.DisableMotionBlur();
         token.ThrowIfCancellationRequested();
-        await BackstagePreparations.WaitForAll(token, [SceneObject]);
-        if (levelScene is not null)
-        {
-            await BackstagePreparations.WaitForAll(token, levelScene);
-        }
+        await WaitForBackstagePreparations(levelScene, token);
 
         bool uiPlugged = InstantiateUi();
         token.ThrowIfCancellationRequested();

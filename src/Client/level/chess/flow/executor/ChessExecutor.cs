@@ -117,19 +117,7 @@ public sealed class ChessExecutor : LevelExecutor
         }
 
         _engineConfiguration = engine;
-        foreach (var top in TopLevelObjects)
-        {
-            registry.RegisterObject(top);
-            token.ThrowIfCancellationRequested();
-        }
-
-        var roots = levelScene?.RootObjects.ToArray() ?? [];
-        token.ThrowIfCancellationRequested();
-        foreach (var root in roots)
-        {
-            registry.RegisterObject(root);
-            token.ThrowIfCancellationRequested();
-        }
+        RegisterSceneObjects(registry, levelScene, token);
 
         if (ZoneEntryPointBase.Get<ZoneEntryPoint>() is not { } zoneEntryPoint)
         {
@@ -175,11 +163,7 @@ public sealed class ChessExecutor : LevelExecutor
             registry.RegisterObject(hud.SceneObject);
         }
 
-        await BackstagePreparations.WaitForAll(token, [SceneObject]);
-        if (levelScene is not null)
-        {
-            await BackstagePreparations.WaitForAll(token, levelScene);
-        }
+        await WaitForBackstagePreparations(levelScene, token);
 
         SetupSceneObjects(token, registry);
         _dialogueServiceChessLink.SetService(new DialogueServiceChessLink(), GetLogger(), GetKnownServices());
