@@ -11,6 +11,7 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
 using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
@@ -107,6 +108,9 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     public StandInBattleService Battle => _battle;
 
     public HeadlessPanelService Panels => _panels;
+
+    /// <summary>Whether the match-result or match-lost screen is open, which the player's part closes.</summary>
+    protected bool ResultScreenOpen => _panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost;
 
     /// <summary>Wall seconds of the ticking frames, loading excluded.</summary>
     public double TickingWallSeconds { get; private set; }

@@ -28,7 +28,6 @@ namespace Kestrune.Client.Level.Runner;
 public sealed class InfiniteRunnerExecutor : LevelExecutor
 {
     public const string WrongEngineConfiguration = "Received wrong engine configuration - trying to use config from different engine in Runner";
-    public const string ZoneGeometryNotFound = "zone geometry not found in scene";
     public const float RunnerFixedDeltaTime = 0.01f;
     public const int PlayerHandSlots = 7;
 

@@ -139,7 +139,7 @@ public sealed class HeadlessBattle : HeadlessLevelRun<LevelRegistry, HeadlessBat
             case ChessGamePhase.Battle:
                 _script?.TrySignalPlay(registry, local, registry.MatchStats?.TimePassed ?? 0f);
                 break;
-            case ChessGamePhase.Result when Panels.CurrentPanelId is ResultPhase.PANEL_ID_MATCH_RESULT or ResultPhase.PANEL_ID_MATCH_LOST:
+            case ChessGamePhase.Result when ResultScreenOpen:
                 registry.SetResultsPanelClosed();
                 break;
         }

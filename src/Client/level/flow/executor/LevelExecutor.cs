@@ -24,6 +24,9 @@ namespace Kestrune.Client.Level.Flow.Executor;
 /// </summary>
 public abstract class LevelExecutor : ComponentServiceByCollection, DialogueService.IPauseController
 {
+    /// <summary>What a kind's preparation ends with when the level scene holds no zone entry point of the kind.</summary>
+    public const string ZoneGeometryNotFound = "zone geometry not found in scene";
+
     private const float SoftPauseTimeScale = 0.25f;
 
     private readonly BackstagePreparations _backstagePreparations = new();

@@ -25,7 +25,6 @@ namespace Kestrune.Client.Level.Kingdom.Executor;
 public sealed class KingdomExecutor : LevelExecutor
 {
     public const string WrongEngineConfiguration = "got wrong engine configuration - trying to use config from different engine in Kingdom";
-    public const string ZoneGeometryNotFound = "zone geometry not found in scene";
 
     /// <summary>What the preparation ends with when the level UI could not be plugged in, so that nothing is set up on a missing UI.</summary>
     public const string UnableToInstantiateUi = "unable to instantiate UI";

@@ -6,7 +6,6 @@ using Kestrune.Client.Level.Kingdom.Phases;
 using Kestrune.Client.Level.Kingdom.Registry;
 using Kestrune.Client.Level.Kingdom.Windowed;
 using Kestrune.Client.Presentation.Puppet;
-using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
 using Simulation.Simulationmsg.MatchResult;
 
@@ -61,7 +60,7 @@ public sealed class HeadlessKingdomRun : HeadlessLevelRun<LevelRegistry, Kingdom
     // Every 2 s of running battle, the first hand card the energy affords, clicked as the player's tap would.
     protected override void PlayPlayerPart(LevelRegistry registry)
     {
-        if (registry.Phases is { CurrentPhase: PhaseState.Finished } && Panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost)
+        if (registry.Phases is { CurrentPhase: PhaseState.Finished } && ResultScreenOpen)
         {
             registry.SetResultsPanelClosed();
             return;

@@ -6,7 +6,6 @@ using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Windowed;
 using Kestrune.Engine.Content;
-using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
 
 namespace Kestrune.Client.Level.Runner.Headless;
@@ -100,7 +99,7 @@ public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunRes
 
                 _steering.Advance(registry.MatchStats?.CurrentMatchDuration ?? 0f);
                 break;
-            case RunnerGamePhase.Result when Panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost:
+            case RunnerGamePhase.Result when ResultScreenOpen:
                 registry.SetResultsPanelClosed();
                 break;
         }

@@ -43,7 +43,6 @@ namespace Kestrune.Client.Level.Chess.Flow.Executor;
 public sealed class ChessExecutor : LevelExecutor
 {
     public const string WrongEngineConfiguration = "got wrong engine configuration - trying to use config from different engine in Chess";
-    public const string ZoneGeometryNotFound = "zone geometry not found in scene";
     public const string InvalidMatchRules = "invalid match rules asset";
     public const string UnableToCreateLevel = "unable to create level";
     public const string UnableToInstantiateUi = "unable to instantiate UI";
