@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Headless;
 using Kestrune.Client.Level.Kingdom.Layout;
 using Kestrune.Client.Level.Kingdom.Windowed;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
@@ -99,7 +100,7 @@ public static class HeadlessBattleRun
 
     // A level of any kind to its end: its result line, the speed line, and the exit code of its outcome.
     private static int Play<TRegistry, TResult>(HeadlessLevelRun<TRegistry, TResult> run, TextWriter output, TextWriter errors)
-        where TRegistry : class
+        where TRegistry : LevelRegistryBase
         where TResult : class, IHeadlessLevelResult
     {
         using (run)

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Headless.Standins;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Placeholders.Level.Presentation.Ui;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Core.Logging;
@@ -27,7 +28,7 @@ namespace Kestrune.Client.Level.Headless;
 /// <typeparam name="TRegistry">The kind's level registry, as the scene's registry slot holds it.</typeparam>
 /// <typeparam name="TResult">What the kind's level came to.</typeparam>
 public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
-    where TRegistry : class
+    where TRegistry : LevelRegistryBase
     where TResult : class, IHeadlessLevelResult
 {
     public const float FrameSeconds = 1f / 35f;
@@ -266,7 +267,8 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     {
     }
 
-    protected abstract bool IsReadyToEnd(TRegistry registry);
+    /// <summary>Whether the level may end: by default, once its phase manager says so.</summary>
+    protected virtual bool IsReadyToEnd(TRegistry registry) => registry.PhaseManagerBase?.ExecutorReadyToEnd == true;
 
     /// <summary>The result of the level as it stands.</summary>
     protected abstract TResult Snapshot(TRegistry registry);

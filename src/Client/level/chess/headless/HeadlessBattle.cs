@@ -88,8 +88,6 @@ public sealed class HeadlessBattle : HeadlessLevelRun<LevelRegistry, HeadlessBat
         }
     }
 
-    protected override bool IsReadyToEnd(LevelRegistry registry) => registry.Phases?.ExecutorReadyToEnd == true;
-
     protected override ulong HashOf(LevelRegistry registry) => BattleHash.Of(registry);
 
     protected override HeadlessBattleResult Snapshot(LevelRegistry registry)

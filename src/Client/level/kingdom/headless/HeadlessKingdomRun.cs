@@ -91,8 +91,6 @@ public sealed class HeadlessKingdomRun : HeadlessLevelRun<LevelRegistry, Kingdom
         }
     }
 
-    protected override bool IsReadyToEnd(LevelRegistry registry) => registry.Phases?.ExecutorReadyToEnd == true;
-
     protected override ulong HashOf(LevelRegistry registry) => KingdomHash.Of(registry);
 
     protected override KingdomRunResult Snapshot(LevelRegistry registry)

@@ -38,8 +38,6 @@ public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunRes
 
     public override string Describe(HeadlessRunResult result) => Format(result);
 
-    protected override bool IsReadyToEnd(LevelRegistry registry) => registry.Phases?.ExecutorReadyToEnd == true;
-
     protected override ulong HashOf(LevelRegistry registry) => RunHash.Of(registry);
 
     protected override HeadlessRunResult Snapshot(LevelRegistry registry)
