@@ -100,6 +100,22 @@ public sealed class HeadlessRunTests
         Assert.Empty(run.Battle.EndRequests);
     }
 
+    [Fact]
+    public void A_preparation_that_timed_out_waits_on_for_the_same_loads_and_plays_the_run_a_fresh_one_plays()
+    {
+        var layout = RunnerLevelLayout.Load(LayoutPath);
+        using var fresh = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
+        using var retried = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun) { PrepareTimeout = TimeSpan.Zero };
+
+        Assert.False(retried.Prepare());
+        Assert.Equal("the level's loads were still running after 0 s", retried.LastError);
+        retried.PrepareTimeout = TimeSpan.FromMinutes(1);
+        Assert.True(retried.Prepare());
+
+        Assert.Equal(HeadlessRun.Format(fresh.Run()), HeadlessRun.Format(retried.Run()));
+        Assert.Single(retried.Battle.EndRequests);
+    }
+
     private static HeadlessRunResult RunRecordingHashes(int seed, out List<ulong> hashes)
     {
         using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), seed, MeadowRun);
