@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kestrune.Client.Level.Headless;
+using Kestrune.Client.Level.Registry;
 
 namespace Kestrune.Client.Bench;
 
@@ -12,7 +13,7 @@ namespace Kestrune.Client.Bench;
 [MemoryDiagnoser]
 public abstract class SampleLevelBenchmarks<TRun, TRegistry, TResult>
     where TRun : HeadlessLevelRun<TRegistry, TResult>
-    where TRegistry : class
+    where TRegistry : LevelRegistryBase
     where TResult : class, IHeadlessLevelResult
 {
     public const int Seed = 7;

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Headless;
 using Kestrune.Client.Level.Kingdom.Layout;
 using Kestrune.Client.Level.Kingdom.Windowed;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
@@ -59,21 +60,8 @@ public static class HeadlessBattleRun
             }
         }
 
-        using var battle = Open(world, contentFolder, options, errors);
-        if (battle is null)
-        {
-            return GameApp.ExitFailure;
-        }
-        if (!battle.Prepare())
-        {
-            errors.WriteLine("The battle could not be prepared.");
-            return GameApp.ExitFailure;
-        }
-
-        var result = battle.Run();
-        output.WriteLine(FormatResult(result));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
-        return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
+        var battle = Open(world, contentFolder, options, errors);
+        return battle is null ? GameApp.ExitFailure : Play(battle, output, errors);
     }
 
     private static int RunRunner(ClientGameData world, string contentFolder, int seed, ulong battleModeId, TextWriter output, TextWriter errors)
@@ -89,7 +77,7 @@ public static class HeadlessBattleRun
             return GameApp.ExitFailure;
         }
 
-        return Play(new HeadlessRun(world, layout, seed, battleModeId), "run", output, errors);
+        return Play(new HeadlessRun(world, layout, seed, battleModeId), output, errors);
     }
 
     private static int RunKingdom(ClientGameData world, string contentFolder, int seed, ulong battleModeId, TextWriter output, TextWriter errors)
@@ -107,19 +95,19 @@ public static class HeadlessBattleRun
             return GameApp.ExitFailure;
         }
 
-        return Play(new HeadlessKingdomRun(world, layout, timings, seed, battleModeId), "battle", output, errors);
+        return Play(new HeadlessKingdomRun(world, layout, timings, seed, battleModeId), output, errors);
     }
 
     // A level of any kind to its end: its result line, the speed line, and the exit code of its outcome.
-    private static int Play<TRegistry, TResult>(HeadlessLevelRun<TRegistry, TResult> run, string noun, TextWriter output, TextWriter errors)
-        where TRegistry : class
+    private static int Play<TRegistry, TResult>(HeadlessLevelRun<TRegistry, TResult> run, TextWriter output, TextWriter errors)
+        where TRegistry : LevelRegistryBase
         where TResult : class, IHeadlessLevelResult
     {
         using (run)
         {
             if (!run.Prepare())
             {
-                errors.WriteLine($"The {noun} could not be prepared: " + (run.LastError ?? "unknown"));
+                errors.WriteLine($"The {run.Noun} could not be prepared: " + (run.LastError ?? "unknown"));
                 return GameApp.ExitFailure;
             }
 
@@ -143,10 +131,4 @@ public static class HeadlessBattleRun
             return null;
         }
     }
-
-    public static string FormatResult(HeadlessBattleResult result) => string.Create(
-        CultureInfo.InvariantCulture,
-        $"battle result: {result.Outcome.ToString().ToUpperInvariant()} after {result.BattleSeconds:0.00} s ({result.Steps} steps), "
-        + $"heroes alive {result.HeroesAlive}/{result.Heroes}, enemies defeated {result.EnemiesDefeated}/{result.Enemies}, "
-        + $"energy spent {result.EnergySpent}, hash {result.Hash:x16}");
 }

@@ -97,7 +97,7 @@ public sealed class CampaignAndResultWindowTests
         var result = Place<MatchResultPanel>(scene, MatchResultPlaceholders.BuildResult());
         var stats = new ResolvedGameResult { ResolvedRank = new ResolvedRank { Rank = ScoreRank.A }, RewardStatsResult = new RewardStatsResult { TimePassed = 61230 } };
         result._time!.Setup(stats);
-        result.BigRankComponent!.Setup(new RankComponent.Parcel(MatchResultPanel.ShownRank(new Kestrune.Client.Level.Chess.Flow.Phases.MatchResultContext(stats, MatchResultPanel.ChessBattleMode, false)), false, false, 0, 0));
+        result.BigRankComponent!.Setup(new RankComponent.Parcel(MatchResultPanel.ShownRank(new Kestrune.Client.Level.Flow.Phases.MatchResultContext(stats, MatchResultPanel.ChessBattleMode, false)), false, false, 0, 0));
         result.BigRank!.SetActive(true);
         result._whiteScreen!.Alpha = 0f;
 

@@ -5,6 +5,7 @@ using Kestrune.App.Screens.DevTools.Personal.Ormid;
 using Kestrune.App.Screens.DevTools.Personal.Wenro;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Content;

@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Headless.Standins;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Placeholders.Level.Presentation.Ui;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Core.Logging;
@@ -9,6 +12,7 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
 using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
@@ -17,13 +21,14 @@ namespace Kestrune.Client.Level.Headless;
 /// <summary>
 /// One level without a window, a server or a data folder, whatever its kind: the battle mode started through the
 /// battle-service stand-in, the level scene driven one 1/35 s frame at a time with the kind's real UI in the level
-/// panel, and the player's part played by the kind's script before each frame. It stops when the level may end, or
-/// undecided at the step cap. A kind gives its content, its registry's reading (player's part, end, result, digest).
+/// panel, and the player's part played by the kind's script before each frame. It stops when the level may end (or
+/// when the kind takes its end inside a frame, <see cref="EndNow"/>), or undecided at the step cap. A kind gives its
+/// content, its registry's reading (player's part, end, result, digest).
 /// </summary>
 /// <typeparam name="TRegistry">The kind's level registry, as the scene's registry slot holds it.</typeparam>
 /// <typeparam name="TResult">What the kind's level came to.</typeparam>
 public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
-    where TRegistry : class
+    where TRegistry : LevelRegistryBase
     where TResult : class, IHeadlessLevelResult
 {
     public const float FrameSeconds = 1f / 35f;
@@ -40,10 +45,12 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     private TResult? _final;
     private int _steps;
     private string? _lastError;
+    private Preparation _preparation;
 
     /// <param name="world">The game configuration the level reads.</param>
     /// <param name="registerContent">Registers the kind's executor, zone and templates in the level's catalog.</param>
-    protected HeadlessLevelRun(ClientGameData world, int seed, ulong battleModeId, int stepCap, Action<ContentCatalog> registerContent)
+    /// <param name="globalAssets">The global tuning assets the kind reads (the combat math); null leaves the level its fallbacks.</param>
+    protected HeadlessLevelRun(ClientGameData world, int seed, ulong battleModeId, int stepCap, Action<ContentCatalog> registerContent, GlobalAssetsService? globalAssets = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(registerContent);
@@ -68,7 +75,14 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
         _panels = new SceneObject("panels").AddComponent<HeadlessPanelService>();
         RegisterCardContent(_host, world);
         registerContent(_host.Content);
-        var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager());
+        GlobalAssetsServiceDefinition? globalAssetsSlot = null;
+        if (globalAssets is not null)
+        {
+            globalAssetsSlot = new GlobalAssetsServiceDefinition();
+            globalAssetsSlot.SetService(globalAssets, log);
+        }
+
+        var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager(), globalAssets: globalAssetsSlot);
         _world.SetGameConfigurationInternal(world, null);
         var root = new SceneObject("level scene");
         _scene = root.AddComponent<StandInLevelScene>();
@@ -79,7 +93,14 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
 
     public EngineHost Host => _host;
 
+    /// <summary>The steps run so far; inside a frame, that frame counts.</summary>
     public int Steps => _steps;
+
+    /// <summary>What the level is called in the lines that say it could not be prepared.</summary>
+    public virtual string Noun => "level";
+
+    /// <summary>How long the level's loads may run before a preparation gives up (a load that never ends must not hang the run).</summary>
+    public TimeSpan PrepareTimeout { get; set; } = TimeSpan.FromMinutes(1);
 
     /// <summary>The level's registry while the level lives and it is not over.</summary>
     public TRegistry? Registry => _final is null ? _registry : null;
@@ -89,6 +110,9 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
 
     public HeadlessPanelService Panels => _panels;
 
+    /// <summary>Whether the match-result or match-lost screen is open, which the player's part closes.</summary>
+    protected bool ResultScreenOpen => _panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost;
+
     /// <summary>Wall seconds of the ticking frames, loading excluded.</summary>
     public double TickingWallSeconds { get; private set; }
 
@@ -97,43 +121,61 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     /// <summary>The last error the level logged, or null.</summary>
     public string? LastError => _lastError;
 
-    /// <summary>Starts the battle mode and prepares the level; false (with the level's error logged) when it fails or its loads run past a minute.</summary>
+    /// <summary>
+    /// Starts the battle mode and prepares the level; false (with the level's error logged) when it fails or its loads
+    /// are still running after <see cref="PrepareTimeout"/>. The battle mode starts once: a call after a timed-out one
+    /// waits on for the same loads, a call after a failed one answers false again.
+    /// </summary>
     public bool Prepare()
     {
-        if (_registry is not null)
-        {
-            return true;
-        }
-
         using var scope = _host.Enter();
-        if (_battle.StartBattleMode(_battleModeId, []) is null)
+        if (_preparation == Preparation.NotStarted)
         {
-            _lastError = $"battle mode {_battleModeId} cannot be started";
-            return false;
+            _preparation = Preparation.Failed;
+            if (_battle.StartBattleMode(_battleModeId, []) is null)
+            {
+                _lastError = $"battle mode {_battleModeId} cannot be started";
+                return false;
+            }
+
+            _scene.InitScene();
+            _preparation = Preparation.Loading;
         }
 
-        _scene.InitScene();
+        if (_preparation != Preparation.Loading)
+        {
+            return _preparation == Preparation.Ready;
+        }
+
+        // The loads run beside the frames, so only the wall clock says when they have taken too long.
         var watch = Stopwatch.StartNew();
-        while (_scene.IsAsyncInitComplete() == InitCompleteResult.NotReady && watch.Elapsed < TimeSpan.FromMinutes(1))
+        while (_scene.IsAsyncInitComplete() == InitCompleteResult.NotReady && watch.Elapsed < PrepareTimeout)
         {
             _host.RunFrame(FrameSeconds);
         }
 
-        PrepareSeconds = watch.Elapsed.TotalSeconds;
-        if (_scene.IsAsyncInitComplete() != InitCompleteResult.Ready)
+        PrepareSeconds += watch.Elapsed.TotalSeconds;
+        switch (_scene.IsAsyncInitComplete())
         {
-            _lastError ??= "the level's loads did not complete";
+            case InitCompleteResult.NotReady:
+                _lastError = string.Create(CultureInfo.InvariantCulture, $"the level's loads were still running after {PrepareTimeout.TotalSeconds:0.#} s");
+                return false;
+            case InitCompleteResult.Failed:
+                _preparation = Preparation.Failed;
+                return false;
+        }
+
+        _preparation = Preparation.Failed;
+        _scene.StartScene();
+        if (_scene.RegistrySlot.Get() is not TRegistry registry)
+        {
             return false;
         }
 
-        _scene.StartScene();
-        _registry = _scene.RegistrySlot.Get() as TRegistry;
-        if (_registry is not null)
-        {
-            OnPrepared(_registry);
-        }
-
-        return _registry is not null;
+        _registry = registry;
+        _preparation = Preparation.Ready;
+        OnPrepared(registry);
+        return true;
     }
 
     /// <summary>One frame of one step with the player's part; false once the level is over or capped.</summary>
@@ -151,11 +193,11 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
             PlayPlayerPart(playing);
         }
 
+        _steps++;
         long start = Stopwatch.GetTimestamp();
         _host.RunFrame(FrameSeconds);
         TickingWallSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
-        _steps++;
-        if (_registry is { } registry)
+        if (_registry is { } registry && _final is null)
         {
             OnStepped(registry);
             if (IsReadyToEnd(registry))
@@ -173,7 +215,7 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     {
         if (!Prepare())
         {
-            throw new InvalidOperationException("The headless level could not be prepared: " + (_lastError ?? "unknown"));
+            throw new InvalidOperationException($"The headless {Noun} could not be prepared: " + (_lastError ?? "unknown"));
         }
 
         while (Step())
@@ -200,6 +242,18 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// Takes the level's result now, inside a frame: for a kind whose level ends in the same frame as its last change,
+    /// where the registry would be gone by the frame's end.
+    /// </summary>
+    protected void EndNow()
+    {
+        if (_final is null && _registry is { } registry)
+        {
+            _final = Snapshot(registry);
+        }
+    }
+
     /// <summary>Once, when the level's registry is first found.</summary>
     protected virtual void OnPrepared(TRegistry registry)
     {
@@ -213,7 +267,8 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     {
     }
 
-    protected abstract bool IsReadyToEnd(TRegistry registry);
+    /// <summary>Whether the level may end: by default, once its phase manager says so.</summary>
+    protected virtual bool IsReadyToEnd(TRegistry registry) => registry.PhaseManagerBase?.ExecutorReadyToEnd == true;
 
     /// <summary>The result of the level as it stands.</summary>
     protected abstract TResult Snapshot(TRegistry registry);
@@ -221,6 +276,14 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     protected abstract ulong HashOf(TRegistry registry);
 
     private bool IsOver => _final is not null || _steps >= _stepCap;
+
+    private enum Preparation
+    {
+        NotStarted,
+        Loading,
+        Ready,
+        Failed,
+    }
 
     // The hand's card views load the cards' looks by their fancy-card addresses, as in the game's own content: the
     // generated ones for every card the game data names, with the badges and simple-card pictures they build from.

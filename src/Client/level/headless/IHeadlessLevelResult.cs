@@ -1,5 +1,3 @@
-using Kestrune.Client.Level.Chess.Headless;
-
 namespace Kestrune.Client.Level.Headless;
 
 /// <summary>What every headless level's result tells: its outcome, the digest of its last state and its pace.</summary>

@@ -34,6 +34,9 @@ namespace Kestrune.Client.Level.Registry;
 /// </summary>
 public abstract class LevelRegistryBase : ComponentServiceByCollection
 {
+    /// <summary>What a kind's registry logs when asked to undo roles it never takes back.</summary>
+    public const string DeregisterAdditionalNotImplemented = "DeregisterAdditional is not implemented";
+
     private const string ResultAlreadyReceived = "Not sending battle end api call as the result has already been received";
 
     private readonly TavroTickManager _tickManager;
@@ -64,6 +67,9 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     }
 
     public TavroTickManager TickManager => _tickManager;
+
+    /// <summary>The channel the registry was given when its slot was filled.</summary>
+    public LogChannel? Log => GetLogger();
 
     public QueryManagerBase? QueriesBase => _queryManagerBase;
 

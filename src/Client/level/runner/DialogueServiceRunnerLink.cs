@@ -1,5 +1,5 @@
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Flow.Links;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
@@ -13,43 +13,18 @@ namespace Kestrune.Client.Level.Runner;
 /// while shown), a slot of the placement row, and the level's drag and drop. Installed when the link starts during the
 /// level's preparation and removed when it goes.
 /// </summary>
-public sealed class DialogueServiceRunnerLink : ServiceByCollection
+public sealed class DialogueServiceRunnerLink : DialogueServiceLevelLink<LevelRegistry>
 {
-    private ServiceRef<DialogueService>? _dialogue;
-    private IServiceRef<LevelRegistryBase>? _registry;
-
-    private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
-
-    public override void OnInitService()
+    protected override void Hook(DialogueService dialogue)
     {
-        var known = GetKnownServices();
-        known.FulfillService(ref _dialogue, throwOnMissing: false);
-        known.FulfillService(ref _registry, throwOnMissing: false);
-        HookAll();
-    }
-
-    public override void OnDestroyService() => UnHookAll();
-
-    public void HookAll()
-    {
-        if (_dialogue?.Get() is not { } dialogue)
-        {
-            return;
-        }
         dialogue.GetRunnerPlayerHandCardFunc = GetRunnerPlayerHandCardFunc;
         dialogue.GetRunnerCardSlotFunc = GetRunnerCardSlotFunc;
-        dialogue.GetDragAndDropControllerFunc = GetDragAndDropController;
     }
 
-    public void UnHookAll()
+    protected override void Unhook(DialogueService dialogue)
     {
-        if (_dialogue?.Get() is not { } dialogue)
-        {
-            return;
-        }
         dialogue.GetRunnerPlayerHandCardFunc = null;
         dialogue.GetRunnerCardSlotFunc = null;
-        dialogue.GetDragAndDropControllerFunc = null;
     }
 
     /// <summary>Card 0 is the hand's first card; another id the last card of the hand made from it. A hidden card is none.</summary>
@@ -86,5 +61,5 @@ public sealed class DialogueServiceRunnerLink : ServiceByCollection
         return Registry?.PlacementCardSlotArrangement?.GetSlotAt(target.PlacementSlotIndex) is CharacterSlotGo slot ? slot.SceneObject : null;
     }
 
-    private IDragAndDropController? GetDragAndDropController() => Registry?.DragAndDropComponent;
+    protected override IDragAndDropController? GetDragAndDropController() => Registry?.DragAndDropComponent;
 }

@@ -28,7 +28,6 @@ namespace Kestrune.Client.Level.Runner;
 public sealed class InfiniteRunnerExecutor : LevelExecutor
 {
     public const string WrongEngineConfiguration = "Received wrong engine configuration - trying to use config from different engine in Runner";
-    public const string ZoneGeometryNotFound = "zone geometry not found in scene";
     public const float RunnerFixedDeltaTime = 0.01f;
     public const int PlayerHandSlots = 7;
 
@@ -113,29 +112,14 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         }
 
         PlaceGameplay(engine, zone, tube);
-        foreach (var top in TopLevelObjects)
-        {
-            registry.RegisterObject(top);
-            token.ThrowIfCancellationRequested();
-        }
-
-        token.ThrowIfCancellationRequested();
-        foreach (var root in levelScene?.RootObjects.ToArray() ?? [])
-        {
-            registry.RegisterObject(root);
-            token.ThrowIfCancellationRequested();
-        }
+        RegisterSceneObjects(registry, levelScene, token);
 
         RegisterLevelObjects(registry, zone, tube, movement, cameras);
         _levelCamera?.Get()?.SpeedEffect?.DisableMotionBlur();
         token.ThrowIfCancellationRequested();
         InstantiateUi();
         token.ThrowIfCancellationRequested();
-        await BackstagePreparations.WaitForAll(token, [SceneObject]);
-        if (levelScene is not null)
-        {
-            await BackstagePreparations.WaitForAll(token, levelScene);
-        }
+        await WaitForBackstagePreparations(levelScene, token);
 
         var characters = movement?.Characters ?? [];
         registry.LevelUi?.Setup(characters);

@@ -13,7 +13,6 @@ using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Ui;
-using Kestrune.Core.Logging;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Runner;
@@ -25,8 +24,6 @@ namespace Kestrune.Client.Level.Runner;
 /// </summary>
 public class LevelRegistry : LevelRegistryBase
 {
-    public const string DeregisterAdditionalNotImplemented = "DeregisterAdditional is not implemented";
-
     private readonly Dictionary<ulong, CharacterCardGo> _characterCards = [];
     private readonly Dictionary<int, CharacterSlotGo> _characterSlots = [];
     private CameraManager? _cameraManager;
@@ -40,9 +37,6 @@ public class LevelRegistry : LevelRegistryBase
 #pragma warning restore IDE1006
 
     public ItemTemplateConfig? ItemTemplateConfig => itemTemplateConfig;
-
-    /// <summary>The channel the registry was given when its slot was filled.</summary>
-    public LogChannel? Log => GetLogger();
 
     public CharacterMovement? CharacterMovement { get; private set; }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Level.Registry;

@@ -9,6 +9,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.App.Screens.DevTools;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Presentation.Ui;
 using Protomsg.Game.Economypb;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using MatchResultContext = Kestrune.Client.Level.Chess.Flow.Phases.MatchResultContext;
+using MatchResultContext = Kestrune.Client.Level.Flow.Phases.MatchResultContext;
 using Kestrune.Client.Level.Flow;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Phases;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Chess;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow.Loading;
-using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Result;
 using Kestrune.Client.Placeholders.Menus.Result;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Squad;

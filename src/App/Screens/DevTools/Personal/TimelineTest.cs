@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;

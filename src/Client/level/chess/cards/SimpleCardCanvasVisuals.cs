@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Core.Services;

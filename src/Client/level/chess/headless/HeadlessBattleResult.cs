@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Headless;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Player.Gameresult;
 
@@ -17,7 +18,7 @@ public sealed record HeadlessBattleResult(
     int Enemies,
     int EnergySpent,
     double TickingWallSeconds,
-    double PrepareSeconds)
+    double PrepareSeconds) : IHeadlessLevelResult
 {
     /// <summary>Battle seconds per second of wall time spent in the ticking frames.</summary>
     public double SpeedFactor => TickingWallSeconds > 0 ? BattleSeconds / TickingWallSeconds : double.PositiveInfinity;

@@ -3,7 +3,7 @@ using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Chess.Registry;
-using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Flow.Links;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
@@ -18,45 +18,20 @@ namespace Kestrune.Client.Level.Chess.Services;
 /// affordable), a grid cell of an encounter, a character of the player's team, and the level's drag and drop.
 /// Installed when the link starts at the end of the level's preparation and removed when it is destroyed.
 /// </summary>
-public sealed class DialogueServiceChessLink : ServiceByCollection
+public sealed class DialogueServiceChessLink : DialogueServiceLevelLink<LevelRegistry>
 {
-    private ServiceRef<DialogueService>? _dialogue;
-    private IServiceRef<LevelRegistryBase>? _registry;
-
-    private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
-
-    public override void OnInitService()
+    protected override void Hook(DialogueService dialogue)
     {
-        var known = GetKnownServices();
-        known.FulfillService(ref _dialogue, throwOnMissing: false);
-        known.FulfillService(ref _registry, throwOnMissing: false);
-        HookAll();
-    }
-
-    public override void OnDestroyService() => UnHookAll();
-
-    public void HookAll()
-    {
-        if (_dialogue?.Get() is not { } dialogue)
-        {
-            return;
-        }
         dialogue.GetChessPlayerHandCardFunc = GetChessPlayerHandCardFunc;
         dialogue.GetChessGridSpaceCellFunc = GetChessGridSpaceCellFunc;
         dialogue.GetChessCharacterFunc = GetChessCharacterFunc;
-        dialogue.GetDragAndDropControllerFunc = GetDragAndDropController;
     }
 
-    public void UnHookAll()
+    protected override void Unhook(DialogueService dialogue)
     {
-        if (_dialogue?.Get() is not { } dialogue)
-        {
-            return;
-        }
         dialogue.GetChessPlayerHandCardFunc = null;
         dialogue.GetChessGridSpaceCellFunc = null;
         dialogue.GetChessCharacterFunc = null;
-        dialogue.GetDragAndDropControllerFunc = null;
     }
 
     /// <summary>Spells are searched first to last (the first match wins), abilities through the whole hand (the last match wins); id 0 is any card of the kind.</summary>
@@ -117,7 +92,7 @@ public sealed class DialogueServiceChessLink : ServiceByCollection
         return null;
     }
 
-    private IDragAndDropController? GetDragAndDropController() => Registry?.DragAndDropComponent;
+    protected override IDragAndDropController? GetDragAndDropController() => Registry?.DragAndDropComponent;
 
     private static bool Matches(ActivatableCardGo card, ulong id) => id == 0 || (card.TryGetSourceAssetId(out ulong asset) && asset == id);
 }

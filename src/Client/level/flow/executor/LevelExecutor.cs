@@ -24,6 +24,9 @@ namespace Kestrune.Client.Level.Flow.Executor;
 /// </summary>
 public abstract class LevelExecutor : ComponentServiceByCollection, DialogueService.IPauseController
 {
+    /// <summary>What a kind's preparation ends with when the level scene holds no zone entry point of the kind.</summary>
+    public const string ZoneGeometryNotFound = "zone geometry not found in scene";
+
     private const float SoftPauseTimeScale = 0.25f;
 
     private readonly BackstagePreparations _backstagePreparations = new();
@@ -147,6 +150,35 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
     /// <summary>The save game's developer switches; nothing in the base.</summary>
     public virtual void SetCheats(SaveGame.Types.Dev? dev)
     {
+    }
+
+    /// <summary>Registers the template's top-level objects, then the level scene's roots, looking for a cancel after each.</summary>
+    protected void RegisterSceneObjects(LevelRegistryBase registry, Scene? levelScene, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var top in TopLevelObjects)
+        {
+            registry.RegisterObject(top);
+            token.ThrowIfCancellationRequested();
+        }
+
+        var roots = levelScene?.RootObjects.ToArray() ?? [];
+        token.ThrowIfCancellationRequested();
+        foreach (var root in roots)
+        {
+            registry.RegisterObject(root);
+            token.ThrowIfCancellationRequested();
+        }
+    }
+
+    /// <summary>Waits for the backstage preparations of the executor's own objects, then of the level scene's.</summary>
+    protected async Task WaitForBackstagePreparations(Scene? levelScene, CancellationToken token)
+    {
+        await _backstagePreparations.WaitForAll(token, [SceneObject]);
+        if (levelScene is not null)
+        {
+            await _backstagePreparations.WaitForAll(token, levelScene);
+        }
     }
 
     /// <summary>Plugs the registry hooks' level UI into the open level panel.</summary>

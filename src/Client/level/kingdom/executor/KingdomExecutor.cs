@@ -25,7 +25,6 @@ namespace Kestrune.Client.Level.Kingdom.Executor;
 public sealed class KingdomExecutor : LevelExecutor
 {
     public const string WrongEngineConfiguration = "got wrong engine configuration - trying to use config from different engine in Kingdom";
-    public const string ZoneGeometryNotFound = "zone geometry not found in scene";
 
     /// <summary>What the preparation ends with when the level UI could not be plugged in, so that nothing is set up on a missing UI.</summary>
     public const string UnableToInstantiateUi = "unable to instantiate UI";
@@ -74,19 +73,7 @@ public sealed class KingdomExecutor : LevelExecutor
 
         _engineConfiguration = engine;
         _zoneEntryPoint = null;
-        foreach (var top in TopLevelObjects)
-        {
-            registry.RegisterObject(top);
-            token.ThrowIfCancellationRequested();
-        }
-
-        var roots = levelScene?.RootObjects.ToArray() ?? [];
-        token.ThrowIfCancellationRequested();
-        foreach (var root in roots)
-        {
-            registry.RegisterObject(root);
-            token.ThrowIfCancellationRequested();
-        }
+        RegisterSceneObjects(registry, levelScene, token);
 
         if (ZoneEntryPointBase.Get<ZoneEntryPoint>() is not { } zone)
         {
@@ -108,11 +95,7 @@ public sealed class KingdomExecutor : LevelExecutor
         registry.RegisterObject(new Summons());
         _camera?.Get()?.SpeedEffect?.DisableMotionBlur();
         token.ThrowIfCancellationRequested();
-        await BackstagePreparations.WaitForAll(token, [SceneObject]);
-        if (levelScene is not null)
-        {
-            await BackstagePreparations.WaitForAll(token, levelScene);
-        }
+        await WaitForBackstagePreparations(levelScene, token);
 
         bool uiPlugged = InstantiateUi();
         token.ThrowIfCancellationRequested();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Kingdom.Layout;
@@ -7,7 +6,6 @@ using Kestrune.Client.Level.Kingdom.Phases;
 using Kestrune.Client.Level.Kingdom.Registry;
 using Kestrune.Client.Level.Kingdom.Windowed;
 using Kestrune.Client.Presentation.Puppet;
-using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
 using Simulation.Simulationmsg.MatchResult;
 
@@ -62,7 +60,7 @@ public sealed class HeadlessKingdomRun : HeadlessLevelRun<LevelRegistry, Kingdom
     // Every 2 s of running battle, the first hand card the energy affords, clicked as the player's tap would.
     protected override void PlayPlayerPart(LevelRegistry registry)
     {
-        if (registry.Phases is { CurrentPhase: PhaseState.Finished } && Panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost)
+        if (registry.Phases is { CurrentPhase: PhaseState.Finished } && ResultScreenOpen)
         {
             registry.SetResultsPanelClosed();
             return;
@@ -92,8 +90,6 @@ public sealed class HeadlessKingdomRun : HeadlessLevelRun<LevelRegistry, Kingdom
             _runningSeconds += FrameSeconds;
         }
     }
-
-    protected override bool IsReadyToEnd(LevelRegistry registry) => registry.Phases?.ExecutorReadyToEnd == true;
 
     protected override ulong HashOf(LevelRegistry registry) => KingdomHash.Of(registry);
 

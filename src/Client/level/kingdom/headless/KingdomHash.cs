@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Registry;
 
 namespace Kestrune.Client.Level.Kingdom.Headless;
@@ -5,37 +6,25 @@ namespace Kestrune.Client.Level.Kingdom.Headless;
 /// <summary>A 64-bit FNV-1a digest of a Kingdom battle: each character's cell, health, running act and brain, in registration order.</summary>
 public static class KingdomHash
 {
-    private const ulong Offset = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
-
     public static ulong Of(LevelRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        ulong hash = Offset;
+        var digest = new LevelDigest();
         if (registry.CharacterManager is not { } manager)
         {
-            return hash;
+            return digest.Value;
         }
 
         foreach (var character in manager.GetCharacters())
         {
             var cell = character.Position.ClosestCell;
-            Mix(ref hash, (uint)cell.X);
-            Mix(ref hash, (uint)cell.Y);
-            Mix(ref hash, (uint)(character.Health?.RemainingHealth ?? -1));
-            Mix(ref hash, (uint)(character.NervousSystem?.CurrentActId ?? 0));
-            Mix(ref hash, (uint)(character.NervousSystem?.CurrentBrainId ?? 0));
+            digest.Add((uint)cell.X);
+            digest.Add((uint)cell.Y);
+            digest.Add((uint)(character.Health?.RemainingHealth ?? -1));
+            digest.Add((uint)(character.NervousSystem?.CurrentActId ?? 0));
+            digest.Add((uint)(character.NervousSystem?.CurrentBrainId ?? 0));
         }
 
-        return hash;
-    }
-
-    private static void Mix(ref ulong hash, ulong value)
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            hash ^= (value >> (i * 8)) & 0xFF;
-            hash *= Prime;
-        }
+        return digest.Value;
     }
 }

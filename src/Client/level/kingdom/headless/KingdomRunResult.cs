@@ -1,4 +1,3 @@
-using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Headless;
 
 namespace Kestrune.Client.Level.Kingdom.Headless;

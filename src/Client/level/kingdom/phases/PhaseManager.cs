@@ -1,4 +1,3 @@
-using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Flow;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Kingdom.Characters;

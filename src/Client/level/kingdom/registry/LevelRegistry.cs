@@ -11,7 +11,6 @@ using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Modifiers;
-using Kestrune.Core.Logging;
 using KingdomPlayer = Kestrune.Client.Level.Kingdom.Player.Player;
 
 namespace Kestrune.Client.Level.Kingdom.Registry;
@@ -22,8 +21,6 @@ namespace Kestrune.Client.Level.Kingdom.Registry;
 /// </summary>
 public sealed class LevelRegistry : LevelRegistryBase
 {
-    public const string DeregisterAdditionalNotImplemented = "DeregisterAdditional is not implemented";
-
     private ZoneEntryPoint? _zoneEntryPoint;
     private CameraManager? _camera;
     private Grid? _grid;
@@ -35,8 +32,6 @@ public sealed class LevelRegistry : LevelRegistryBase
     private Summons? _summons;
     private LevelRegistryHooks? _levelRegistryHooks;
     private KingdomUi? _kingdomUi;
-
-    public LogChannel? Log => GetLogger();
 
     public ZoneEntryPoint? ZoneEntryPoint => _zoneEntryPoint;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Layout;
@@ -7,7 +6,6 @@ using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Windowed;
 using Kestrune.Engine.Content;
-using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;
 
 namespace Kestrune.Client.Level.Runner.Headless;
@@ -39,8 +37,6 @@ public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunRes
     public bool Steer { get; set; } = true;
 
     public override string Describe(HeadlessRunResult result) => Format(result);
-
-    protected override bool IsReadyToEnd(LevelRegistry registry) => registry.Phases?.ExecutorReadyToEnd == true;
 
     protected override ulong HashOf(LevelRegistry registry) => RunHash.Of(registry);
 
@@ -101,7 +97,7 @@ public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunRes
 
                 _steering.Advance(registry.MatchStats?.CurrentMatchDuration ?? 0f);
                 break;
-            case RunnerGamePhase.Result when Panels.CurrentPanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost:
+            case RunnerGamePhase.Result when ResultScreenOpen:
                 registry.SetResultsPanelClosed();
                 break;
         }

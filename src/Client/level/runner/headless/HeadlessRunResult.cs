@@ -1,4 +1,3 @@
-using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Headless;
 using Protomsg.Player.Gameresult;
 

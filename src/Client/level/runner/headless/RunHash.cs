@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Runner.Items;
 
 namespace Kestrune.Client.Level.Runner.Headless;
@@ -8,46 +9,34 @@ namespace Kestrune.Client.Level.Runner.Headless;
 /// </summary>
 public static class RunHash
 {
-    private const ulong Offset = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
-
     public static ulong Of(LevelRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        ulong hash = Offset;
+        var digest = new LevelDigest();
         if (registry.CharacterMovement is not { } movement)
         {
-            return hash;
+            return digest.Value;
         }
 
-        Mix(ref hash, BitConverter.SingleToUInt32Bits(movement.TrolleyArcPosition));
-        Mix(ref hash, BitConverter.SingleToUInt32Bits(movement.LocalCharacterControlPosition.X));
-        Mix(ref hash, BitConverter.SingleToUInt32Bits(movement.CharacterSpeed?.CurrentSpeed ?? 0f));
+        digest.AddBitsOf(movement.TrolleyArcPosition);
+        digest.AddBitsOf(movement.LocalCharacterControlPosition.X);
+        digest.AddBitsOf(movement.CharacterSpeed?.CurrentSpeed ?? 0f);
         foreach (var character in movement.Characters)
         {
-            Mix(ref hash, (uint)character.RingsCount);
-            Mix(ref hash, character.CharacterIsAlive ? 1UL : 0UL);
+            digest.Add((uint)character.RingsCount);
+            digest.Add(character.CharacterIsAlive ? 1UL : 0UL);
         }
 
         if (registry.MatchStats is { } stats)
         {
-            Mix(ref hash, (ulong)stats.CollectedItems.Count);
+            digest.Add((ulong)stats.CollectedItems.Count);
             foreach (var (guid, items) in stats.CollectedOneTimeItems.Items)
             {
-                Mix(ref hash, guid);
-                Mix(ref hash, (ulong)items.Indexes.Count);
+                digest.Add(guid);
+                digest.Add((ulong)items.Indexes.Count);
             }
         }
 
-        return hash;
-    }
-
-    private static void Mix(ref ulong hash, ulong value)
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            hash ^= (value >> (i * 8)) & 0xFF;
-            hash *= Prime;
-        }
+        return digest.Value;
     }
 }

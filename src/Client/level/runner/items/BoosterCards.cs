@@ -172,7 +172,7 @@ public sealed class BoosterCards : Item<BoosterCardsConfig>
         }
 
         GlobalAudioEvents?.RunnerCollectBoosterCard();
-        PlayCollectEffect();
+        CollectEffect.Play(Pooling, KnownServices, collectEffectTemplate, _character?.UnrotatedEffectRoot, collectEffectOffset, _releaseEffect);
         SceneObject.SetActive(false);
     }
 
@@ -219,22 +219,5 @@ public sealed class BoosterCards : Item<BoosterCardsConfig>
 
         _character = character;
         _activateMagnet = true;
-    }
-
-    private void PlayCollectEffect()
-    {
-        if (collectEffectTemplate.Length == 0 || _character?.UnrotatedEffectRoot is not { } root
-            || Pooling?.GetInstance<RootVfx>(collectEffectTemplate, root, KnownServices) is not { } effect)
-        {
-            return;
-        }
-
-        effect.ResetEffect();
-        effect.Transform.LocalPosition = collectEffectOffset;
-        effect.Transform.LocalRotation = Quaternion.Identity;
-        effect.Transform.LocalScale = Vector3.One;
-        effect.EffectStoppedCallback = _releaseEffect;
-        effect.SceneObject.SetActive(true);
-        effect.Play();
     }
 }

@@ -3,14 +3,12 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Client.Ui.Game;
-using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Runner.Items;
 
 /// <summary>A power-up canister on the track: it spins, and a character's touch collects it (it grants nothing else).</summary>
-public sealed class PowerUpCanister : TickComponentMb
+public sealed class PowerUpCanister : TrackItemBase
 {
     private const float SpinSpeed = 15f;
 
@@ -20,22 +18,9 @@ public sealed class PowerUpCanister : TickComponentMb
     [Authored] public AudioEventRef? collectAudio;
 #pragma warning restore IDE1006
 
-    private ServiceRef<TavroAudioService>? _audio;
-
-    public override TickCategory TickCategory => TickCategory.Items;
-
     public RibbonPosition RibbonPosition { get; private set; }
 
     public bool IsActive { get; private set; }
-
-    protected override Dependencies Dependencies => Dependencies.WaitForAll;
-
-    public override void ProvideServicesUsing(ServiceCollection sc)
-    {
-        ArgumentNullException.ThrowIfNull(sc);
-        base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _audio, throwOnMissing: false);
-    }
 
     public void Setup(RibbonPosition ribbonPosition)
     {
@@ -54,11 +39,7 @@ public sealed class PowerUpCanister : TickComponentMb
     public override void Tick(Dt dt)
     {
         ArgumentNullException.ThrowIfNull(dt);
-        if (visualCanisterRoot is { } root)
-        {
-            var euler = root.Transform.LocalEulerAngles;
-            root.Transform.LocalEulerAngles = euler with { Y = euler.Y + (SpinSpeed * dt.Fixed) };
-        }
+        Spin(visualCanisterRoot, SpinSpeed, dt.Fixed);
     }
 
     public void Collect()
@@ -66,7 +47,7 @@ public sealed class PowerUpCanister : TickComponentMb
         IsActive = false;
         if (collectAudio is not null)
         {
-            _audio?.Get()?.PostEvent(collectAudio, SceneObject);
+            AudioService?.PostEvent(collectAudio, SceneObject);
         }
 
         RefreshVisuals();

@@ -1,14 +1,10 @@
 using System.Numerics;
 using Kestrune.Client.Audio;
-using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Client.Ui.Game;
-using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Vfx;
-using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
@@ -19,7 +15,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// behind it and close enough round the tube, pulls it in, and once it reaches the member (or the member catches up
 /// with it) it is collected: it hides, sounds, plays its effect on the member and reports its one-time record.
 /// </summary>
-public abstract class RunnerCollectableBase : TickComponentMb
+public abstract class RunnerCollectableBase : TrackItemBase
 {
 #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? visualRoot;
@@ -44,9 +40,6 @@ public abstract class RunnerCollectableBase : TickComponentMb
     private const float AngleTolerance = 1e-3f;
 
     private readonly Action<RootVfx> _releaseEffect;
-    private IServiceRef<LevelRegistryBase>? _registry;
-    private ServiceRef<TavroAudioService>? _audio;
-    private ServiceRef<PoolService>? _pool;
     private float _startAngle;
     private Character? _collidingCharacter;
     private float _magnetTime = -1f;
@@ -58,8 +51,6 @@ public abstract class RunnerCollectableBase : TickComponentMb
         _releaseEffect = ReleaseEffect;
     }
 
-    public override TickCategory TickCategory => TickCategory.Items;
-
     public RibbonPosition SpawnRibbonPosition { get; private set; }
 
     public OneTimeItem? OneTimeItem { get; private set; }
@@ -68,21 +59,6 @@ public abstract class RunnerCollectableBase : TickComponentMb
 
     /// <summary>Whether a squad member is pulling the pickup in.</summary>
     public bool Attracted => _magnetTime >= 0f;
-
-    protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
-
-    protected PoolService? Pooling => _pool?.Get();
-
-    protected override Dependencies Dependencies => Dependencies.WaitForAll;
-
-    public override void ProvideServicesUsing(ServiceCollection sc)
-    {
-        ArgumentNullException.ThrowIfNull(sc);
-        base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _audio, throwOnMissing: false);
-        sc.FulfillService(ref _pool, throwOnMissing: false);
-        sc.FulfillService(ref _registry, throwOnMissing: false);
-    }
 
     /// <param name="startAngle">Degrees the visual starts turned about its up axis.</param>
     public void Setup(OneTimeItem? oneTimeItem, ItemPlacerConfig? placerConfig, float startAngle, RibbonPosition spawnRibbonPosition, Vector3 worldPosition, Quaternion worldRotation)
@@ -128,12 +104,7 @@ public abstract class RunnerCollectableBase : TickComponentMb
             return;
         }
 
-        if (visualRoot is not null)
-        {
-            var euler = visualRoot.Transform.LocalEulerAngles;
-            visualRoot.Transform.LocalEulerAngles = euler with { Y = euler.Y + (spinSpeed * dt.Fixed) };
-        }
-
+        Spin(visualRoot, spinSpeed, dt.Fixed);
         if (_collidingCharacter is not { } character || !Alive(character))
         {
             return;
@@ -185,10 +156,10 @@ public abstract class RunnerCollectableBase : TickComponentMb
 
         if (collectAudio is not null)
         {
-            _audio?.Get()?.PostEvent(collectAudio, SceneObject);
+            AudioService?.PostEvent(collectAudio, SceneObject);
         }
 
-        PlayCollectEffect(character);
+        CollectEffect.Play(Pooling, KnownServices, collectEffectTemplate, character?.UnrotatedEffectRoot, collectEffectOffset, _releaseEffect);
         RefreshVisuals();
     }
 
@@ -213,23 +184,6 @@ public abstract class RunnerCollectableBase : TickComponentMb
         {
             _collidingCharacter = character;
         }
-    }
-
-    private void PlayCollectEffect(Character? character)
-    {
-        if (collectEffectTemplate.Length == 0 || character?.UnrotatedEffectRoot is not { } root
-            || Pooling?.GetInstance<RootVfx>(collectEffectTemplate, root, KnownServices) is not { } effect)
-        {
-            return;
-        }
-
-        effect.ResetEffect();
-        effect.Transform.LocalPosition = collectEffectOffset;
-        effect.Transform.LocalRotation = Quaternion.Identity;
-        effect.Transform.LocalScale = Vector3.One;
-        effect.EffectStoppedCallback = _releaseEffect;
-        effect.SceneObject.SetActive(true);
-        effect.Play();
     }
 
     private void ReleaseEffect(RootVfx effect) => Pooling?.ReleaseInstance(effect.SceneObject);

@@ -15,8 +15,6 @@ public sealed class PhaseManager : PhaseManagerFsmBase<RunnerGamePhase>
     public const string PostResultReason = "post result sequence";
 
     private readonly EngineTime _time;
-    private float _timeInCurrentGamePhase;
-    private float _realTimeInCurrentGamePhase;
     private bool _startedRunning;
 
     public PhaseManager(EngineTime time)
@@ -24,14 +22,8 @@ public sealed class PhaseManager : PhaseManagerFsmBase<RunnerGamePhase>
         _time = time;
     }
 
-    public float TimeInCurrentGamePhase => _timeInCurrentGamePhase;
-
-    public float RealTimeInCurrentGamePhase => _realTimeInCurrentGamePhase;
-
     /// <summary>Set once the run has begun; never cleared.</summary>
     public bool StartedRunning => _startedRunning;
-
-    public RunnerGamePhase CurrentGamePhase => AnyPhaseStateSet ? CurrentPhase : RunnerGamePhase.Invalid;
 
     public bool GameplayEnabled => AnyPhaseStateSet && CurrentPhase == RunnerGamePhase.Running;
 
@@ -67,15 +59,13 @@ public sealed class PhaseManager : PhaseManagerFsmBase<RunnerGamePhase>
     public override void Update()
     {
         base.Update();
-        _realTimeInCurrentGamePhase += _time.UnscaledDeltaTime;
+        AdvanceRealTime(_time.UnscaledDeltaTime);
     }
 
-    // A phase's own tick sees the time before this step; after a switch the new phase starts from this step's length.
     public override void Tick(Dt dt)
     {
         base.Tick(dt);
-        _timeInCurrentGamePhase += dt.Fixed;
-        if (CurrentGamePhase == RunnerGamePhase.PostResultSequence && _timeInCurrentGamePhase >= PostResultDelay)
+        if (CurrentGamePhase == RunnerGamePhase.PostResultSequence && TimeInCurrentGamePhase >= PostResultDelay)
         {
             SetExecutorReadyToEnd(PostResultReason);
         }
@@ -83,8 +73,6 @@ public sealed class PhaseManager : PhaseManagerFsmBase<RunnerGamePhase>
 
     protected override void OnChangePhaseState(RunnerGamePhase previous, RunnerGamePhase next)
     {
-        _timeInCurrentGamePhase = 0f;
-        _realTimeInCurrentGamePhase = 0f;
         Registry?.LevelUi?.SetupForGamePhase(next);
         if (next == RunnerGamePhase.Running)
         {

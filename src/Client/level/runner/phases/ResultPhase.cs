@@ -1,4 +1,4 @@
-using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Panels;

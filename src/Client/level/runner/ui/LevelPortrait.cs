@@ -1,4 +1,4 @@
-using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Motion.Smoothers;

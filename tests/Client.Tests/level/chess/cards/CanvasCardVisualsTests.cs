@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Placeholders.Level.Chess.Ui;
 using Kestrune.Client.Presentation.Cards;

@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Entities;
 using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Headless;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Tests.World;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Executor;
 using Kestrune.Client.Level.Kingdom.Headless;
 using Kestrune.Client.Level.Kingdom.Phases;
@@ -6,7 +7,7 @@ using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;
-using MatchResultContext = Kestrune.Client.Level.Chess.Flow.Phases.MatchResultContext;
+using MatchResultContext = Kestrune.Client.Level.Flow.Phases.MatchResultContext;
 using Kestrune.Client.Level.Kingdom.Space;
 using Kestrune.Client.Placeholders.Level.Kingdom;
 using Kestrune.Client.Tests.World;

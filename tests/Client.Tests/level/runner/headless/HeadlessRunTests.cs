@@ -1,4 +1,4 @@
-using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Result;
@@ -98,6 +98,22 @@ public sealed class HeadlessRunTests
 
         Assert.Equal((BattleOutcome.Undecided, 200), (result.Outcome, result.Steps));
         Assert.Empty(run.Battle.EndRequests);
+    }
+
+    [Fact]
+    public void A_preparation_that_timed_out_waits_on_for_the_same_loads_and_plays_the_run_a_fresh_one_plays()
+    {
+        var layout = RunnerLevelLayout.Load(LayoutPath);
+        using var fresh = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
+        using var retried = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun) { PrepareTimeout = TimeSpan.Zero };
+
+        Assert.False(retried.Prepare());
+        Assert.Equal("the level's loads were still running after 0 s", retried.LastError);
+        retried.PrepareTimeout = TimeSpan.FromMinutes(1);
+        Assert.True(retried.Prepare());
+
+        Assert.Equal(HeadlessRun.Format(fresh.Run()), HeadlessRun.Format(retried.Run()));
+        Assert.Single(retried.Battle.EndRequests);
     }
 
     private static HeadlessRunResult RunRecordingHashes(int seed, out List<ulong> hashes)

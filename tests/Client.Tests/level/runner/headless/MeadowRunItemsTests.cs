@@ -1,4 +1,4 @@
-using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Layout;

@@ -43,7 +43,6 @@ namespace Kestrune.Client.Level.Chess.Flow.Executor;
 public sealed class ChessExecutor : LevelExecutor
 {
     public const string WrongEngineConfiguration = "got wrong engine configuration - trying to use config from different engine in Chess";
-    public const string ZoneGeometryNotFound = "zone geometry not found in scene";
     public const string InvalidMatchRules = "invalid match rules asset";
     public const string UnableToCreateLevel = "unable to create level";
     public const string UnableToInstantiateUi = "unable to instantiate UI";
@@ -117,19 +116,7 @@ public sealed class ChessExecutor : LevelExecutor
         }
 
         _engineConfiguration = engine;
-        foreach (var top in TopLevelObjects)
-        {
-            registry.RegisterObject(top);
-            token.ThrowIfCancellationRequested();
-        }
-
-        var roots = levelScene?.RootObjects.ToArray() ?? [];
-        token.ThrowIfCancellationRequested();
-        foreach (var root in roots)
-        {
-            registry.RegisterObject(root);
-            token.ThrowIfCancellationRequested();
-        }
+        RegisterSceneObjects(registry, levelScene, token);
 
         if (ZoneEntryPointBase.Get<ZoneEntryPoint>() is not { } zoneEntryPoint)
         {
@@ -175,11 +162,7 @@ public sealed class ChessExecutor : LevelExecutor
             registry.RegisterObject(hud.SceneObject);
         }
 
-        await BackstagePreparations.WaitForAll(token, [SceneObject]);
-        if (levelScene is not null)
-        {
-            await BackstagePreparations.WaitForAll(token, levelScene);
-        }
+        await WaitForBackstagePreparations(levelScene, token);
 
         SetupSceneObjects(token, registry);
         _dialogueServiceChessLink.SetService(new DialogueServiceChessLink(), GetLogger(), GetKnownServices());

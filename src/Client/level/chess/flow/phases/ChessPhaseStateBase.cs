@@ -4,14 +4,13 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Registry;
-using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 
 namespace Kestrune.Client.Level.Chess.Flow.Phases;
 
 /// <summary>The common base of the battle's phase states: the level's services and the phase's own clocks.</summary>
-public abstract class ChessPhaseStateBase : PhaseStateBase<ChessGamePhase>
+public abstract class ChessPhaseStateBase : LevelPhaseStateBase<ChessGamePhase>
 {
     private IServiceRef<LevelRegistryBase>? _registry;
     private IServiceRef<IBattleService>? _battleService;
@@ -28,17 +27,9 @@ public abstract class ChessPhaseStateBase : PhaseStateBase<ChessGamePhase>
 
     protected WorldService? World => _world?.Get();
 
+    protected override PhaseManagerFsmBase<ChessGamePhase>? Machine => Phases;
+
     protected PhaseManager? Phases => RegistryBase?.PhaseManagerBase as PhaseManager;
-
-    public override void OnEnterPhase()
-    {
-    }
-
-    public override void OnExitPhase()
-    {
-    }
-
-    public override ChessGamePhase Tick(Dt dt) => GetPhaseType();
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -47,12 +38,4 @@ public abstract class ChessPhaseStateBase : PhaseStateBase<ChessGamePhase>
         sc.FulfillService(ref _levelSceneController, throwOnMissing: false);
         sc.FulfillService(ref _world, throwOnMissing: false);
     }
-
-    /// <summary>Simulated seconds in this phase while it is the current one, else 0.</summary>
-    public float CalculateRuntime() =>
-        Phases is { } phases && phases.CurrentGamePhase == GetPhaseType() ? phases.TimeInCurrentGamePhase : 0f;
-
-    /// <summary>Unscaled real seconds in this phase while it is the current one, else 0.</summary>
-    public float CalculateRealRuntime() =>
-        Phases is { } phases && phases.CurrentGamePhase == GetPhaseType() ? phases.RealTimeInCurrentGamePhase : 0f;
 }

@@ -24,8 +24,6 @@ public sealed class PhaseManager : PhaseManagerFsmBase<ChessGamePhase>
     private readonly EngineHost _host;
     private readonly LogChannel _log;
     private IServiceRef<LevelRegistryBase>? _registry;
-    private float _timeInCurrentGamePhase;
-    private float _realTimeInCurrentGamePhase;
     private float _timeInCurrentPauseState;
     private float _realTimeInCurrentPauseState;
     private OperatorPriorityGate<Requester, PauseState>? _pauseStateGate;
@@ -35,13 +33,6 @@ public sealed class PhaseManager : PhaseManagerFsmBase<ChessGamePhase>
         _host = EngineHost.RequireCurrent();
         _log = new LogChannel("LevelPhases", new EngineLogger(_host.Log));
     }
-
-    /// <summary>The current phase, or Invalid while none is set.</summary>
-    public ChessGamePhase CurrentGamePhase => AnyPhaseStateSet ? CurrentPhase : ChessGamePhase.Invalid;
-
-    public float TimeInCurrentGamePhase => _timeInCurrentGamePhase;
-
-    public float RealTimeInCurrentGamePhase => _realTimeInCurrentGamePhase;
 
     public float TimeInCurrentPauseState => _timeInCurrentPauseState;
 
@@ -99,14 +90,13 @@ public sealed class PhaseManager : PhaseManagerFsmBase<ChessGamePhase>
     public override void Update()
     {
         float unscaled = _host.Time.UnscaledDeltaTime;
-        _realTimeInCurrentGamePhase += unscaled;
+        AdvanceRealTime(unscaled);
         _realTimeInCurrentPauseState += unscaled;
     }
 
     public override void Tick(Dt dt)
     {
         base.Tick(dt);
-        _timeInCurrentGamePhase += dt.Fixed;
         _timeInCurrentPauseState += dt.Fixed;
     }
 
@@ -136,8 +126,6 @@ public sealed class PhaseManager : PhaseManagerFsmBase<ChessGamePhase>
 
     protected override void OnChangePhaseState(ChessGamePhase previous, ChessGamePhase next)
     {
-        _timeInCurrentGamePhase = 0f;
-        _realTimeInCurrentGamePhase = 0f;
         UpdateGameplayFlags(next);
         (Registry?.LevelUiBase as ChessUi)?.SetupForGamePhase(next);
     }

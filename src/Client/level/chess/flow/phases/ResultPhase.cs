@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Chess.Flow.Cameras;
+using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;

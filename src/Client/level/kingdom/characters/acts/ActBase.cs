@@ -1,37 +1,18 @@
-using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Core.Services;
-using KingdomRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
 
 namespace Kestrune.Client.Level.Kingdom.Characters.Acts;
 
 /// <summary>One timed action of a character, reused for every run: started with its parameters, ticked, then ended or killed.</summary>
-public abstract class ActBase : IServiceUser
+public abstract class ActBase : CharacterRunBase<ActId, ActTicket, ActResult>
 {
-    private IServiceRef<LevelRegistryBase>? _registry;
-    private ActTicket _ticket;
     private float _runtime;
-    private ActResult _result;
 
     protected ActBase(ActId id, Character self)
+        : base(id, self)
     {
-        OwnId = id;
-        Self = self;
     }
 
-    public ActId OwnId { get; }
-
-    public ActTicket Ticket => _ticket;
-
     public float Runtime => _runtime;
-
-    public ActResult Result => _result;
-
-    protected Character Self { get; }
-
-    protected KingdomRegistry? Registry => _registry?.Get() as KingdomRegistry;
-
-    protected bool InterruptSignal { get; private set; }
 
     /// <summary>The act of an id; none for <see cref="ActId.None"/> or an unknown value.</summary>
     public static ActBase? Create(ActId id, Character self) => id switch
@@ -47,10 +28,6 @@ public abstract class ActBase : IServiceUser
         _ => null,
     };
 
-    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
-
-    public void SetTicket(ActTicket ticket) => _ticket = ticket;
-
     /// <summary>A new run; the parameters are passed by type, so that no start boxes them, and a record of another kind leaves all-zero parameters.</summary>
     /// <remarks>
     /// A type test rather than a generic virtual method: a native build resolves each type's first call of a generic
@@ -60,8 +37,7 @@ public abstract class ActBase : IServiceUser
         where TParams : struct, IActParams
     {
         _runtime = 0f;
-        _result = ActResult.Success;
-        InterruptSignal = false;
+        ResetRun();
         if (this is ActBase<TParams> typed)
         {
             typed.SetParams(in parameters);
@@ -80,18 +56,13 @@ public abstract class ActBase : IServiceUser
         TickInternal(dt);
     }
 
-    public virtual ActResult End() => _result;
+    public virtual ActResult End() => Result;
 
     public virtual void Kill()
     {
         SetResult(ActResult.KilledEarly, true);
         KillInternal();
     }
-
-    public void SetResult(ActResult result, bool dontSetIfAlreadyMoreFatal) =>
-        _result = dontSetIfAlreadyMoreFatal && _result > result ? _result : result;
-
-    public void Interrupt() => InterruptSignal = true;
 
     public abstract bool IsDone();
 

@@ -1,30 +1,19 @@
 using Kestrune.Client.Level.Kingdom.Characters.Acts;
 using Kestrune.Client.Level.Kingdom.Characters.Brainstems;
-using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Core.Services;
-using KingdomRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
 
 namespace Kestrune.Client.Level.Kingdom.Characters.Brains;
 
 /// <summary>A character's current mode: it starts brainstems or acts and decides each step whether another brain takes over.</summary>
-public abstract class BrainBase : IServiceUser
+public abstract class BrainBase : CharacterPartBase<BrainId>
 {
-    private IServiceRef<LevelRegistryBase>? _registry;
     private BrainstemTicket _brainstemTicket;
     private ActTicket _actTicket;
 
     protected BrainBase(BrainId id, Character self)
+        : base(id, self)
     {
-        OwnId = id;
-        Self = self;
     }
-
-    public BrainId OwnId { get; }
-
-    protected Character Self { get; }
-
-    protected KingdomRegistry? Registry => _registry?.Get() as KingdomRegistry;
 
     protected bool LevelIsRunning => Registry?.Phases is { LevelIsRunning: true };
 
@@ -40,8 +29,6 @@ public abstract class BrainBase : IServiceUser
         BrainId.Death => new DeathBrain(self),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, null),
     };
-
-    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
 
     public abstract void WakeUp();
 

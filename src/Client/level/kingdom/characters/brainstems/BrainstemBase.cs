@@ -1,38 +1,18 @@
 using Kestrune.Client.Level.Kingdom.Characters.Acts;
-using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Core.Services;
-using KingdomRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
 
 namespace Kestrune.Client.Level.Kingdom.Characters.Brainstems;
 
 /// <summary>A behaviour of several steps that a brain begins and that starts acts one after the other; reused for every run.</summary>
-public abstract class BrainstemBase : IServiceUser
+public abstract class BrainstemBase : CharacterRunBase<BrainstemId, BrainstemTicket, BrainstemResult>
 {
-    private IServiceRef<LevelRegistryBase>? _registry;
-    private BrainstemTicket _ticket;
-    private BrainstemResult _result;
-
     protected BrainstemBase(BrainstemId id, Character self)
+        : base(id, self)
     {
-        OwnId = id;
-        Self = self;
     }
-
-    public BrainstemId OwnId { get; }
-
-    public BrainstemTicket Ticket => _ticket;
-
-    public BrainstemResult Result => _result;
 
     /// <summary>The ticket of the act this brainstem started last.</summary>
     public ActTicket ActTicket { get; private set; }
-
-    protected Character Self { get; }
-
-    protected bool InterruptSignal { get; private set; }
-
-    protected KingdomRegistry? Registry => _registry?.Get() as KingdomRegistry;
 
     public static BrainstemBase? Create(BrainstemId id, Character self) => id switch
     {
@@ -42,10 +22,6 @@ public abstract class BrainstemBase : IServiceUser
         _ => null,
     };
 
-    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
-
-    public void SetTicket(BrainstemTicket ticket) => _ticket = ticket;
-
     /// <summary>A new run; a record of another kind leaves all-zero parameters.</summary>
     /// <remarks>
     /// A type test rather than a generic virtual method: a native build resolves each type's first call of a generic
@@ -54,8 +30,7 @@ public abstract class BrainstemBase : IServiceUser
     public void Begin<TParams>(TParams parameters)
         where TParams : struct, IBrainstemParams
     {
-        InterruptSignal = false;
-        _result = BrainstemResult.Success;
+        ResetRun();
         if (this is BrainstemBase<TParams> typed)
         {
             typed.SetParams(in parameters);
@@ -73,7 +48,7 @@ public abstract class BrainstemBase : IServiceUser
     public BrainstemResult End()
     {
         EndInternal();
-        return _result;
+        return Result;
     }
 
     public void Kill()
@@ -82,12 +57,10 @@ public abstract class BrainstemBase : IServiceUser
         KillInternal();
     }
 
-    public void SetResult(BrainstemResult result, bool dontSetIfAlreadyMoreFatal) =>
-        _result = dontSetIfAlreadyMoreFatal && _result > result ? _result : result;
-
-    public void Interrupt()
+    /// <summary>Asks the run to stop, and the act it runs with it.</summary>
+    public override void Interrupt()
     {
-        InterruptSignal = true;
+        base.Interrupt();
         InterruptRunningAct();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;

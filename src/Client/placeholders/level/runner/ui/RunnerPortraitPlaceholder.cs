@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Placeholders.Ui.Game;

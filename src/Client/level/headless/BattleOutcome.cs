@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Level.Chess.Headless;
+namespace Kestrune.Client.Level.Headless;
 
 /// <summary>How a headless battle ended: decided for one side, or stopped at the step cap.</summary>
 public enum BattleOutcome

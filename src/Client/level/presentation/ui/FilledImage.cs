@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kestrune.Engine.Ui;
 
-namespace Kestrune.Client.Level.Chess.Cards;
+namespace Kestrune.Client.Level.Presentation.Ui;
 
 /// <summary>
-/// An image that shows only a share of its height, from its pivot: the card's darkening overlay, which
+/// An image that shows only a share of its height, from its pivot: a card's darkening overlay, which
 /// shrinks as the energy charges. Drawing stays the image's; the share scales its rectangle.
 /// </summary>
 public sealed class FilledImage : Image
