@@ -160,6 +160,8 @@ public static partial class GameApp
         if (options.ShowHelp)
         {
             Console.WriteLine(AppOptionsParser.Usage);
+            Console.WriteLine();
+            Console.WriteLine(BattleModeList.Describe(options.ContentFolder));
             return false;
         }
         if (options.ShowVersion)

@@ -24,6 +24,51 @@ public static class Allocations
 
     public static long Once(Action code) => Measured(code, 1);
 
+    /// <summary>
+    /// Bytes <paramref name="steps"/> runs of <paramref name="step"/> (a frame, say) allocate, each run read alone. Under
+    /// other threads' load a collection can run through every try of one long measurement; a short step is rarely run
+    /// through, and a step that was (and read anything but 0) is left out and run once more in its place, as steps of a
+    /// steady state are alike. Throws when collections ran through so many steps that too few were read.
+    /// </summary>
+    public static long EachOf(int steps, Action step)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(steps);
+        ArgumentNullException.ThrowIfNull(step);
+        lock (s_oneAtATime)
+        {
+            long total = 0;
+            int read = 0;
+            int runs = 0;
+            bool inRegion = false;
+            try
+            {
+                for (; read < steps && runs < steps * 4; runs++)
+                {
+                    // A collection ends the region: the next step starts another.
+                    if (!inRegion || GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+                    {
+                        inRegion = TryStartRegion();
+                    }
+                    int collections = GC.CollectionCount(0);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    step();
+                    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (allocated == 0 || GC.CollectionCount(0) == collections)
+                    {
+                        total += allocated;
+                        read++;
+                    }
+                }
+            }
+            finally
+            {
+                EndRegion(inRegion);
+            }
+            return read == steps ? total
+                : throw new InvalidOperationException($"Collections ran through {runs - read} of {runs} steps: only {read} of {steps} could be read.");
+        }
+    }
+
     private static long Measured(Action code, int attempts)
     {
         ArgumentNullException.ThrowIfNull(code);

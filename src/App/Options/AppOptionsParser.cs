@@ -1,12 +1,13 @@
 using System.Globalization;
 using Kestrune.App.GameServer;
+using Kestrune.App.Scripting;
 using Kestrune.Client.Net;
 
 namespace Kestrune.App.Options;
 
 public static class AppOptionsParser
 {
-    public const string Usage = """
+    private const string OptionLines = """
         Usage: Kestrune [options]
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  save the last frame as a PNG file (FILE ends in .png; needs a window)
@@ -38,14 +39,13 @@ public static class AppOptionsParser
                              match and a summary (0 all decided, 1 a match failed, 3 one undecided after 100
                              turns); not with --screenshot or --frames
           --battle [ID]      once signed in, start battle mode ID (default 2002, the sample battle with
-                             placement; 2012 the Meadow Run; 2031 the card-lane match against the bot) through the battle service,
-                             as the play screen does; back to the menu when it ends; not with
-                             --scene or --battle-headless; with --headless only beside --input-script or --frames
+                             placement; --help lists them all) through the battle service, as the play screen does;
+                             back to the menu when it ends; not with --scene or --battle-headless; with --headless
+                             only beside --input-script or --frames
           --seed N           the seed of the --battle, which seeds a card-lane match's host and bot (a whole number,
                              default 0); with --input-script also of the battles the script starts from the menu
-          --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, wait panel,
-                             answer, drag, click, hold, release, key, shot, quit); exit 1 when a target is missing or a
-                             wait runs out
+          --input-script FILE  play the steps of FILE (below) through the scripted pointer; exit 1 when a target
+                             is missing or a wait runs out
           --screenshot-dir DIR  save the input script's shots in DIR (a folder that exists; needs a window)
           --dev-tools        let the in-game debugger open: F12, or four quick taps in the top-left corner
                              (the log console, the performance switches, the save's developer settings);
@@ -53,6 +53,10 @@ public static class AppOptionsParser
           --help             show this text
           --version          show the game's name and version
         """;
+
+    /// <summary>The options, then the steps of an input script.</summary>
+    public static string Usage { get; } = OptionLines + "\n\nInput script steps, one a line (# starts a comment; a wait, click or drag gives up after SECONDS, 60 unless given):\n"
+        + InputScriptLanguage.UsageLines("  ", 110).TrimEnd('\n');
 
     /// <exception cref="UsageException">An option is unknown, repeated, or has a missing or bad value.</exception>
     public static AppOptions Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);

@@ -9,18 +9,7 @@ using Protomsg.GameData.Dialogue;
 namespace Kestrune.App.Scripting;
 
 /// <summary>
-/// The steps of an input script, one a line: <c>wait seconds SECONDS</c> (unscaled, while an animation plays out),
-/// <c>wait phase PHASE [SECONDS]</c>, <c>wait panel PANEL [SECONDS]</c>,
-/// <c>wait panel PANEL PANEL... [SECONDS]</c> (any of them), <c>wait energy N [SECONDS]</c> (the local player's energy),
-/// <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, in a runner level
-/// <c>drag card I to slot N [hold]</c> (the placement hand's card I onto the placement row's slot N, both from 0), <c>release</c>,
-/// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>click NAME #N</c> (the Nth shown object of that name, in
-/// hierarchy order, where a screen repeats one template), <c>click NAME if shown</c> (only when it is there then),
-/// <c>hold NAME SECONDS</c> (press, keep still, release),
-/// <c>type TEXT</c> (into the focused text field, everything after the first space), <c>drag NAME by DX DY</c>,
-/// <c>back</c> (the back key, Escape), <c>key NAME</c> (a function key, F1 to F12), <c>shot NAME</c>, <c>quit</c>; in a
-/// card-lane match <c>wait state STATE [SECONDS]</c>, <c>drag hand I to lane N [hold]</c> and
-/// <c>drag lane N slot S to lane M|hand</c>.
+/// The steps of an input script, one a line, as <see cref="InputScriptLanguage.Steps"/> lists them.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class InputScript
@@ -103,25 +92,26 @@ public sealed class InputScript
             return new ScriptStep(line, ScriptStepKind.WaitSeconds) { WaitSeconds = Seconds(line, length) };
         }
 
-        if (words is [_, "state", var state, ..] && words.Length <= 4)
+        if (words.Length < 3 || (words.Length > 4 && words[1] is not ("panel" or "state")) || words[1] is not ("phase" or "panel" or "energy" or "state"))
         {
-            return new ScriptStep(line, ScriptStepKind.WaitState)
-            {
-                State = Named<Kestrune.Client.Level.Cardlane.Main.StateId>(line, state, "match state"),
-                WaitSeconds = words.Length == 4 ? Seconds(line, words[3]) : ScriptStep.DefaultWaitSeconds,
-            };
+            throw new InputScriptException(line, "a wait is \"wait seconds SECONDS\", \"wait phase PHASE [SECONDS]\", \"wait panel PANEL... [SECONDS]\", \"wait energy N [SECONDS]\" or \"wait state STATE... [SECONDS]\"");
         }
 
-        if (words.Length < 3 || (words.Length > 4 && words[1] != "panel") || words[1] is not ("phase" or "panel" or "energy"))
+        if (words[1] is "panel" or "state")
         {
-            throw new InputScriptException(line, "a wait is \"wait seconds SECONDS\", \"wait phase PHASE [SECONDS]\", \"wait panel PANEL... [SECONDS]\" or \"wait energy N [SECONDS]\"");
-        }
-
-        if (words[1] == "panel")
-        {
-            // Names, then perhaps the seconds: a panel is named, never numbered, so a number ends the names.
+            // Names, then perhaps the seconds: a panel or state is named, never numbered, so a number ends the names.
             bool timed = words.Length > 3 && !char.IsLetter(words[^1][0]);
             var names = timed ? words[2..^1] : words[2..];
+            float limit = timed ? Seconds(line, words[^1]) : ScriptStep.DefaultWaitSeconds;
+            if (words[1] == "state")
+            {
+                var states = new Kestrune.Client.Level.Cardlane.Main.StateId[names.Length];
+                for (int i = 0; i < states.Length; i++)
+                {
+                    states[i] = Named<Kestrune.Client.Level.Cardlane.Main.StateId>(line, names[i], "match state");
+                }
+                return new ScriptStep(line, ScriptStepKind.WaitState) { State = states[0], OtherStates = states.Length > 1 ? [.. states[1..]] : default, WaitSeconds = limit };
+            }
             var panels = new PanelId[names.Length];
             for (int i = 0; i < panels.Length; i++)
             {
@@ -131,7 +121,7 @@ public sealed class InputScript
             {
                 Panel = panels[0],
                 OtherPanels = panels.Length > 1 ? [.. panels[1..]] : default,
-                WaitSeconds = timed ? Seconds(line, words[^1]) : ScriptStep.DefaultWaitSeconds,
+                WaitSeconds = limit,
             };
         }
 

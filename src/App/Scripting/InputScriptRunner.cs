@@ -152,7 +152,8 @@ public sealed class InputScriptRunner : Behaviour
                 await Drag(step, () => targets.Cell(step.FromCell.X, step.FromCell.Y), $"cell {step.FromCell}", () => targets.Cell(step.ToCell.X, step.ToCell.Y), token);
                 break;
             case ScriptStepKind.WaitState:
-                await WaitFor(step, $"match state {step.State}", () => CardLane.State == step.State ? Vector2.Zero : null, token);
+                await WaitFor(step, step.OtherStates.IsDefaultOrEmpty ? $"match state {step.State}" : $"match states {step.State}, {string.Join(", ", step.OtherStates)}",
+                    () => CardLane.State == step.State || (!step.OtherStates.IsDefaultOrEmpty && step.OtherStates.Contains(CardLane.State)) ? Vector2.Zero : null, token);
                 break;
             case ScriptStepKind.DragHandToLane:
                 await Drag(step, () => CardLane.HandCard(step.HandIndex), $"hand card {step.HandIndex}", () => CardLane.Lane(step.ToLane), token);

@@ -15,8 +15,11 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
     /// <summary>The placement slot a card drag of a runner level ends on, from 0 at the left.</summary>
     public int ToSlot { get; init; }
 
-    /// <summary>The card-lane match state a state wait waits for.</summary>
+    /// <summary>The card-lane match state a state wait waits for (the first it names).</summary>
     public Kestrune.Client.Level.Cardlane.Main.StateId State { get; init; }
+
+    /// <summary>The further states a state wait takes instead of the first; empty (default) when it names one.</summary>
+    public System.Collections.Immutable.ImmutableArray<Kestrune.Client.Level.Cardlane.Main.StateId> OtherStates { get; init; }
 
     /// <summary>The card-lane lanes a drag starts from and ends in, and the slot it starts from, all from 1.</summary>
     public int FromLane { get; init; }

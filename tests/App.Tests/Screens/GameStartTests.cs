@@ -97,7 +97,7 @@ public sealed class GameStartTests
         Assert.True(run.RunUntil(() => run.Settled), "the start did not settle");
         run.RunFrames(120);
 
-        long allocated = Allocations.During(() => run.RunFrames(120));
+        long allocated = Allocations.EachOf(120, () => run.RunFrames(1));
         Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         Assert.Equal(0, allocated);
     }

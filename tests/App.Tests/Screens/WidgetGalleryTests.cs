@@ -194,7 +194,7 @@ public sealed class WidgetGalleryTests : IDisposable
         Assert.Contains("A modal dialog", Texts());
     }
 
-    private long AllocatedOver(int frames) => Allocations.During(() => RunFrames(frames));
+    private long AllocatedOver(int frames) => Allocations.EachOf(frames, () => _host.RunFrame(1f / 60f));
 
     [Fact]
     public void Under_a_window_the_gallery_shows_its_open_modal_over_the_dimmed_screen()

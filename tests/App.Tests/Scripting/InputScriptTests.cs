@@ -104,6 +104,7 @@ public sealed class InputScriptTests
             drag lane 1 slot 2 to lane 3
             drag lane 2 slot 1 to hand
             wait state MatchResult
+            wait state Interaction MatchResult 120
             """);
 
         ScriptStep[] expected =
@@ -115,7 +116,10 @@ public sealed class InputScriptTests
             new(5, ScriptStepKind.DragLaneToHand) { FromLane = 2, FromSlot = 1 },
             new(6, ScriptStepKind.WaitState) { State = StateId.MatchResult },
         ];
-        Assert.Equal(expected, script.Steps);
+        Assert.Equal(expected, script.Steps.Take(6));
+        var either = script.Steps[6];
+        Assert.Equal((ScriptStepKind.WaitState, StateId.Interaction, 120f), (either.Kind, either.State, either.WaitSeconds));
+        Assert.Equal([StateId.MatchResult], either.OtherStates.ToArray());
     }
 
     [Theory]
@@ -129,6 +133,7 @@ public sealed class InputScriptTests
 
     [Theory]
     [InlineData("wait state Lunch", "line 1: \"Lunch\" is not a match state")]
+    [InlineData("wait state Interaction Lunch 5", "line 1: \"Lunch\" is not a match state")]
     [InlineData("drag hand 0 to lane 0", "line 1: \"0\" is not a lane or slot number")]
     [InlineData("drag lane 1 slot 1 to pocket", "line 1: a drag is")]
     [InlineData("drag hand 0 to lane 1 hold\ndrag lane 1 slot 1 to hand", "line 2: the held drag must be released first")]

@@ -67,6 +67,7 @@ public abstract class HeadlessHost : IDisposable
         Host.Dispose();
         _hostScope.Dispose();
         DisposeMore();
+        TestFolders.DeleteAll(Host);
         GC.SuppressFinalize(this);
     }
 

@@ -62,6 +62,7 @@ public abstract class UiHost : IDisposable
         Host.Dispose();
         _hostScope.Dispose();
         DisposeMore();
+        TestFolders.DeleteAll(Host);
         GC.SuppressFinalize(this);
     }
 

@@ -11,6 +11,8 @@ public static partial class ServerProcess
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kestrune.Server.dll"));
+        // A server a test kills would leave its runtime's diagnostic pipe and socket in the temp folder.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);

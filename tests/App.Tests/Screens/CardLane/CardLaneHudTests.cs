@@ -74,9 +74,9 @@ public sealed class CardLaneHudTests
         using var run = new GameRun(seed: 4);
         // The first turn plays a card and dashes its lane, as the match script does; later turns end at once.
         var turns = new System.Text.StringBuilder("drag hand 0 to lane 1\nclick DashLane1 if shown\nclick EndTurn\nwait seconds 0.5\nclick Ok if shown\n");
-        for (int turn = 0; turn < 12; turn++)
+        for (int turn = 0; turn < 20; turn++)
         {
-            turns.Append("wait seconds 1\nclick EndTurn if shown\nwait seconds 0.5\nclick Ok if shown\n");
+            turns.Append("wait state Interaction MatchResult 120\nclick EndTurn if shown\nclick Ok if shown\n");
         }
 
         Play(run, ToFirstTurn + turns + "wait state MatchResult 300\nwait seconds 4\n");

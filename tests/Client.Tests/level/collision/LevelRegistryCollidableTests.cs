@@ -11,7 +11,7 @@ public sealed class LevelRegistryCollidableTests : HeadlessHost
     [Fact]
     public void Collidables_before_the_manager_wait_for_it_later_ones_go_at_once_and_deregistering_takes_them_out()
     {
-        var registry = new RunnerLevelFixture(Directory.CreateTempSubdirectory("collidables").FullName).Registry;
+        var registry = new RunnerLevelFixture(TestFolders.Create(Host, "collidables")).Registry;
         var early = new Collidable();
         var late = new Collidable();
         var manager = new RecordingCollisionManager();

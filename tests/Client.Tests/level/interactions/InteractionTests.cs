@@ -26,7 +26,7 @@ public sealed class InteractionTests : HeadlessHost
         : base(fingers)
     {
         _fingers = fingers;
-        _level = new Kestrune.Client.Tests.Level.Runner.RunnerLevelFixture(Directory.CreateTempSubdirectory("interactions").FullName);
+        _level = new Kestrune.Client.Tests.Level.Runner.RunnerLevelFixture(TestFolders.Create(Host, "interactions"));
     }
 
     private readonly Kestrune.Client.Tests.Level.Runner.RunnerLevelFixture _level;

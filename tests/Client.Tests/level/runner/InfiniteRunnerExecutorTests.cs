@@ -128,7 +128,7 @@ public sealed class InfiniteRunnerExecutorTests : HeadlessHost
     {
         Host.Content.AddTemplate(ReverseGameplay, () => Gameplay(reverse: true));
         Host.Content.AddTemplate(PlainGameplay, () => new SceneObject("plain gameplay"));
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-executor").FullName, engine);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-executor"), engine);
         var scene = new TestScene(zone);
         var root = new SceneObject("executor");
         _executor = root.AddComponent<InfiniteRunnerExecutor>();

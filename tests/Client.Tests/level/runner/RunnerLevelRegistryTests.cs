@@ -25,7 +25,7 @@ public sealed class RunnerLevelRegistryTests : HeadlessHost
 
     public RunnerLevelRegistryTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-registry").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-registry"));
     }
 
     private Kestrune.Client.Level.Runner.LevelRegistry Registry => _level.Registry;

@@ -37,7 +37,7 @@ public sealed class RunnerPhaseManagerTests : HeadlessHost
 
     public RunnerPhaseManagerTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-phases").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-phases"));
         _phases = new PhaseManager(Host.Time);
         foreach (var obj in new object[] { _phases, _result, _stats, _player })
         {

@@ -38,7 +38,7 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
         cameraService.Camera = uiCamera.GetComponent<Camera>();
         var uiCameraSlot = new ServiceDefinition<UiCameraService>();
         uiCameraSlot.SetService(cameraService, null);
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-placement").FullName, null, uiCameraSlot);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-placement"), null, uiCameraSlot);
         _movement = new SceneObject("movement").AddComponent<CharacterMovement>();
         _movement.squadRoots = [Member(11), Member(12), Member(14)];
         _slots = Arrangement<PlacementCardSlotArrangement, CharacterSlotGo>("slots", 3);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Testing;
 using Kestrune.Client.Net.PlayerState;
@@ -23,10 +24,11 @@ namespace Kestrune.Client.Tests.Menus.Cards;
 /// <summary>The card screens through the panel system, over the inspection scene's cards and card templates.</summary>
 public abstract class InspectCardPanelsFixture : GamePanelFixture
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("inspect-card").FullName;
+    private readonly string _folder;
 
     private protected InspectCardPanelsFixture()
     {
+        _folder = TestFolders.Create(Host, "inspect-card");
         Scene = new InspectionScene(Host);
         Services.CombineWith(Scene.Services);
         TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots).BuildNow(ServiceTier.Login);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Placeholders.Menus.Collection;
@@ -38,11 +39,12 @@ public abstract class CollectionScreenFixture : GamePanelFixture
     public const ulong CollectionAsset = 530;
     protected const string RecorderAddress = "Test/Collection/Recorder";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("collection-screen").FullName;
+    private readonly string _folder;
 
     /// <param name="inGameSlots">True for screens whose game services open panels: the panel service then stands in the game's slot.</param>
     protected CollectionScreenFixture(IReadOnlyList<ulong>? collection, bool inGameSlots = false) : base(inGameSlots)
     {
+        _folder = TestFolders.Create(Host, "collection-screen");
         var tier = TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Cards, Ruzizo.Decks,
             Ruzizo.Totalizer, Ruzizo.Collection, Ruzizo.Features);
         tier.BuildNow(ServiceTier.Menu);

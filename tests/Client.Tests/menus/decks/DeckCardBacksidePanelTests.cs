@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Testing;
 using Kestrune.Client.Menus.Decks;
@@ -32,10 +33,11 @@ namespace Kestrune.Client.Tests.Menus.Decks;
 public sealed class DeckCardBacksidePanelTests : GamePanelFixture
 {
     private const uint DeckId = 4;
-    private readonly string _folder = Directory.CreateTempSubdirectory("card-backs").FullName;
+    private readonly string _folder;
 
     public DeckCardBacksidePanelTests()
     {
+        _folder = TestFolders.Create(Host, "card-backs");
         TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.SaveGame, Ruzizo.Decks, Ruzizo.ProfileCustomizations).BuildNow(ServiceTier.Menu);
         var cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, static world =>
         {

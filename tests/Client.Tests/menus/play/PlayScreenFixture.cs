@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Menus.Play;
@@ -62,10 +63,11 @@ public abstract class PlayScreenFixture : GamePanelFixture
     public const string LockedProfileText = "The profile opens later.";
     protected const string RecorderAddress = "Test/Play/Recorder";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("play-screen").FullName;
+    private readonly string _folder;
 
     protected PlayScreenFixture()
     {
+        _folder = TestFolders.Create(Host, "play-screen");
         var channel = Channel("Play");
         var data = TestWorlds.WithSettingsOnly();
         BuildWorld(data);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Presentation.Ui;
@@ -34,11 +35,12 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
 {
     private const ulong Main = 7;
     private const ulong Achievements = 8;
-    private readonly string _folder = Directory.CreateTempSubdirectory("quests-panel").FullName;
+    private readonly string _folder;
     private readonly WorldLease _world = WorldPool.Sample.Rent();
 
     public MainQuestsPanelTests()
     {
+        _folder = TestFolders.Create(Host, "quests-panel");
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         var tier = TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests,

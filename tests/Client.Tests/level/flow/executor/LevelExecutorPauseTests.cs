@@ -18,7 +18,7 @@ public sealed class LevelExecutorPauseTests : HeadlessHost
 
     public LevelExecutorPauseTests()
     {
-        _fixture = new LevelFixture(Host, Directory.CreateTempSubdirectory("executor").FullName);
+        _fixture = new LevelFixture(Host, TestFolders.Create(Host, "executor"));
         var root = FixtureExecutor.Build("executor");
         _executor = root.GetComponent<FixtureExecutor>()!;
         var registrySlot = new LevelRegistryDefinition();

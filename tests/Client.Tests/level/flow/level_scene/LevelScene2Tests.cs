@@ -12,12 +12,13 @@ namespace Kestrune.Client.Tests.Level.Flow.LevelScene;
 
 public sealed class LevelScene2Tests : HeadlessHost
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("level-scene").FullName;
+    private readonly string _dataFolder;
     private readonly LevelFixture _fixture;
     private readonly FixtureScene _scene;
 
     public LevelScene2Tests()
     {
+        _dataFolder = TestFolders.Create(Host, "level-scene");
         _fixture = new LevelFixture(Host, _dataFolder);
         var root = new SceneObject("level scene");
         _scene = root.AddComponent<FixtureScene>();

@@ -21,7 +21,7 @@ public sealed class CameraManagerTests : HeadlessHost
 
     public CameraManagerTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-cameras").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-cameras"));
         _cameras = new SceneObject("cameras").AddComponent<CameraManager>();
         _running = Disabled("running");
         _follow = _running.SceneObject.AddComponent<ThirdPersonFollow>();

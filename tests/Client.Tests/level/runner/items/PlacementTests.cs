@@ -20,7 +20,7 @@ public sealed class PlacementTests : HeadlessHost
 
     public PlacementTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-placement").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-placement"));
         _row = Row<PlacementCardSlotArrangement>("placement row", slots: 5, slot => slot.AddComponent<CharacterSlotGo>());
         _row.SlotSpacing = 2f;
         _row.Setup(3);

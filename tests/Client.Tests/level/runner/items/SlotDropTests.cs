@@ -33,7 +33,7 @@ public sealed class SlotDropTests : UiHost
 
     public SlotDropTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-slot-drop").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-slot-drop"));
         _camera = new SceneObject("camera").AddComponent<Camera>();
         _camera.Transform.Position = new Vector3(0f, 6f, 2f);
         _camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * MathF.PI / 180f);

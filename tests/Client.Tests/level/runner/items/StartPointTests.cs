@@ -18,7 +18,7 @@ public sealed class StartPointTests : HeadlessHost
 
     public StartPointTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-start-point").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-start-point"));
         _tube = TubeFixtures.Straight(200f);
         _level.Registry.RegisterObject(_tube);
         _marker = new SceneObject("marker").AddComponent<RibbonMarker>();

@@ -16,7 +16,7 @@ public sealed class MarkerTests : HeadlessHost
 
     public MarkerTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-markers").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-markers"));
         _tube = TubeFixtures.Straight(100f);
         _level.Registry.RegisterObject(_tube.SceneObject);
     }

@@ -12,7 +12,7 @@ public sealed class MatchResultTests : HeadlessHost
 
     public MatchResultTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-result").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-result"));
         _level.Registry.RegisterObject(_stats);
     }
 

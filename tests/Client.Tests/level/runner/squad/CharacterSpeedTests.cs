@@ -14,7 +14,7 @@ public sealed class CharacterSpeedTests : HeadlessHost
 
     public CharacterSpeedTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-speed").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-speed"));
         _phases = _level.StartRunning(Host);
     }
 

@@ -23,7 +23,7 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
     public EnergyAndProjectileTests()
     {
         Host.Content.AddTemplate(Shot, () => new SceneObject("shot").AddComponent<Projectile>().SceneObject);
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-energy").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-energy"));
         var tube = TubeFixtures.Straight(1000f);
         var movement = new SceneObject("squad").AddComponent<CharacterMovement>();
         movement.squadRoots = [new SceneObject("lead").AddComponent<Character>()];

@@ -14,7 +14,7 @@ public sealed class RingLossEffectTests : HeadlessHost
 
     public RingLossEffectTests()
     {
-        var level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-rings").FullName);
+        var level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-rings"));
         Host.Content.AddTemplate(RingAddress, () => new SceneObject("ring"));
         _effect = new SceneObject("character").AddComponent<RingLossEffect>();
         _effect.ringTemplate = RingAddress;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Core;
 using System.Numerics;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Squad;
@@ -14,7 +15,7 @@ internal sealed class SquadFixture
 {
     public SquadFixture(EngineHost host, int members = 1, float length = 1000f, SpeedConfig? speed = null, RunnerGamePhase phase = RunnerGamePhase.Running)
     {
-        Level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-squad").FullName);
+        Level = new RunnerLevelFixture(TestFolders.Create(host, "runner-squad"));
         Phases = Level.StartRunning(host, phase);
         Tube = TubeFixtures.Straight(length);
         // The floor the squad stands on: the whole tube unless a test narrows it.

@@ -132,7 +132,7 @@ public sealed class SplineTubeTests : HeadlessHost
     [Fact]
     public void More_than_ten_overrides_warn_on_the_levels_channel_and_all_stay()
     {
-        var level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("tube-warning").FullName);
+        var level = new RunnerLevelFixture(TestFolders.Create(Host, "tube-warning"));
         var tube = TubeFixtures.Straight();
         level.Registry.RegisterObject(tube);
         for (int i = 0; i < 11; i++)

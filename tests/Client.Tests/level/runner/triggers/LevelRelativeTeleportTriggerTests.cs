@@ -28,7 +28,7 @@ public sealed class LevelRelativeTeleportTriggerTests : HeadlessHost
 
     public LevelRelativeTeleportTriggerTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-teleport").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-teleport"));
         var tube = TubeFixtures.Straight(100f);
         var movement = new SceneObject("squad").AddComponent<CharacterMovement>();
         movement.Spline = tube;

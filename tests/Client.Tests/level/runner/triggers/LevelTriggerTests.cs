@@ -21,7 +21,7 @@ public sealed class LevelTriggerTests : HeadlessHost
 
     public LevelTriggerTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-triggers").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-triggers"));
         var tube = TubeFixtures.Straight(100f);
         var movement = new SceneObject("squad").AddComponent<CharacterMovement>();
         movement.Spline = tube;

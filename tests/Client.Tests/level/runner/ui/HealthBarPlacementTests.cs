@@ -24,7 +24,7 @@ public sealed class HealthBarPlacementTests : UiHost
     [InlineData(300f, 500f, 125f, 0.145f)]
     public void A_bar_is_lifted_and_scaled_by_how_low_on_the_screen_and_how_far_its_health_stands_without_allocating(float screenY, float distance, float lift, float scale)
     {
-        var level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-health-bars").FullName);
+        var level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-health-bars"));
         RunnerHealthBarPlaceholder.Register(Host.Content);
         var camera = new SceneObject("camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         var canvas = RectTransform.Create("canvas");

@@ -23,7 +23,7 @@ public sealed class LevelPortraitTests : HeadlessHost
 
     public LevelPortraitTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-portraits").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-portraits"));
         RunnerPortraitPlaceholder.Register(Host.Content, RunnerMeadowPlaceholder.MemberColours);
         var canvas = RectTransform.Create("canvas");
         canvas.SceneObject.AddComponent<Canvas>();

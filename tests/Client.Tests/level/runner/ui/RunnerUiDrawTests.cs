@@ -25,7 +25,7 @@ public sealed class RunnerUiDrawTests : HeadlessHost
 
     public RunnerUiDrawTests()
     {
-        _level = new RunnerLevelFixture(Directory.CreateTempSubdirectory("runner-ui").FullName);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-ui"));
         var canvas = RectTransform.Create("canvas");
         canvas.SceneObject.AddComponent<Canvas>();
         _ui = RunnerUiPlaceholder.Build();

@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Core;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -284,8 +285,7 @@ public sealed class ModalServiceTests : UiStackFixture
     [Fact]
     public void A_missing_configuration_file_fails_the_start_up_with_the_loaders_error()
     {
-        Host.Content.ContentFolder = Path.Combine(Path.GetTempPath(), "kestrune-no-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Host.Content.ContentFolder);
+        Host.Content.ContentFolder = TestFolders.Create(Host, "no-content");
 
         var error = Assert.ThrowsAny<Exception>(StartModals);
 
