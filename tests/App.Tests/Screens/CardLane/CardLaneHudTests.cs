@@ -122,6 +122,47 @@ public sealed class CardLaneHudTests
         Assert.Equal(StateId.Interaction, run.Host.World.FindFirst<CardLaneMatchScene>()!.Runner!.CurrentStateId);
     }
 
+    [Fact]
+    public void A_tapped_hand_or_board_card_opens_its_inspection_with_its_ability_text_and_Back_or_a_tap_beside_it_closes_it()
+    {
+        using var run = new GameRun(seed: 4);
+        TheaterRegistry registry = FirstTurn(run, "");
+        var panels = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!;
+        TheaterCardGo inHand = registry.PlayerHand!.GetCards()[1];
+        Play(run, "tap hand 1\nwait panel SimplifiedInspectCard 10\nwait seconds 0.5\n");
+        AssertAbilityTextDrawn(run, inHand, "in the hand");
+
+        Play(run, "back\nwait panel Theater 10\n");
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);
+
+        TheaterCardGo placed = registry.PlayerHand!.GetCards()[0];
+        Play(run, "drag hand 0 to lane 1\nwait seconds 1\ntap lane 1 slot 1\nwait panel SimplifiedInspectCard 10\nwait seconds 0.5\n");
+        AssertAbilityTextDrawn(run, placed, "on the board");
+
+        Play(run, "click TapOutside\nwait panel Theater 10\n");
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);
+        Assert.Equal(StateId.Interaction, run.Host.World.FindFirst<CardLaneMatchScene>()!.Runner!.CurrentStateId);
+    }
+
+    // The card's own text, as its data words it, is drawn in the inspection, line after line, at a size that reads.
+    private static void AssertAbilityTextDrawn(GameRun run, TheaterCardGo card, string where)
+    {
+        string ability = card.CardData!.TheaterData.StarAbilityTexts[0].CustomText.RawText;
+        var runs = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).ToList();
+        int first = runs.FindIndex(c => c.Chars.Length > 1 && ability.StartsWith(c.Chars.ToString().Trim(), StringComparison.Ordinal));
+        Assert.True(first >= 0, $"{card.DebugName} {where}: \"{ability}\" is not drawn: " + string.Join(" | ", Texts(run)));
+        var lines = new List<DrawCommand>();
+        string shown = string.Empty;
+        for (int i = first; i < runs.Count && shown.Length < ability.Length; i++)
+        {
+            lines.Add(runs[i]);
+            shown = string.Join(' ', lines.Select(c => c.Chars.ToString().Trim()));
+        }
+
+        Assert.Equal(ability, shown);
+        Assert.All(lines, line => Assert.True(line.FontSize >= WindowEdges.SmallestText - 0.01f, $"{card.DebugName} {where}: \"{line.Chars}\" at {line.FontSize:0.#} px"));
+    }
+
     private static List<string> Texts(GameRun run) =>
         [.. run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString().Trim())];
 
