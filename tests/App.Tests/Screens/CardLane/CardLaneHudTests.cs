@@ -172,10 +172,22 @@ public sealed class CardLaneHudTests
         Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);
         var popup = run.Host.World.FindFirst<Kestrune.Client.Level.Cardlane.HudV2.Player.PlayerLocalPopup>()!;
         Assert.True(popup.IsShowing);
+        // A new player's board holds the emotes the player starts with, beside Mute.
+        var board = new List<Kestrune.Client.Ui.Widgets.Emotes.EmoteImageButton>();
+        popup.GetComponentsInChildren(board, includeInactive: false);
+        Assert.NotEmpty(board);
+        Assert.Contains("Hello!", Texts(run));
+        Assert.Contains("Mute", Texts(run));
 
         Play(run, "back\nwait seconds 0.5\n");
         Assert.False(popup.IsShowing);
         Assert.Equal(StateId.Interaction, run.Host.World.FindFirst<CardLaneMatchScene>()!.Runner!.CurrentStateId);
+
+        // One of them is sent: it shows in the player's bubble.
+        Play(run, "click EmoteButton\nwait seconds 0.5\nclick TextEmote\nwait seconds 0.5\n");
+        var bubble = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!.TheaterPanel!.LocalPlayerWidget!.EmoteBubble!;
+        Assert.True(bubble.SceneObject.ActiveInHierarchy, "the sent emote's bubble shows");
+        Assert.Equal("Hello!", bubble.EmoteText!.TextComponent.Text);
     }
 
     [Fact]
