@@ -42,7 +42,7 @@ public sealed class InputScript
                 throw new InputScriptException(step.Line, "release needs a held card drag before it");
             }
 
-            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.Hold or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy
+            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.TapHand or ScriptStepKind.TapLaneSlot or ScriptStepKind.Hold or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy
                 or ScriptStepKind.DragHandToLane or ScriptStepKind.DragLaneToLane or ScriptStepKind.DragLaneToHand or ScriptStepKind.DragCardToSlot)
             {
                 throw new InputScriptException(step.Line, "the held drag must be released first");
@@ -60,6 +60,7 @@ public sealed class InputScript
         "wait" => ParseWait(line, words),
         "answer" => ParseAnswer(line, words),
         "drag" => ParseDrag(line, words),
+        "tap" => ParseTap(line, words),
         "click" when words.Length > 3 && words[^2] == "if" && words[^1] == "shown" =>
             new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..^2]), IfShown = true },
         "click" when words.Length > 2 && words[^1].StartsWith('#') =>
@@ -243,6 +244,21 @@ public sealed class InputScript
         }
 
         throw new InputScriptException(line, "a drag is \"drag card I to cell X Y [hold]\", \"drag card I to slot N [hold]\", \"drag cell X Y to cell X Y\", \"drag hand I to lane N [hold]\", \"drag lane N slot S to lane M|hand\" or \"drag NAME by DX DY\"");
+    }
+
+    private static ScriptStep ParseTap(int line, string[] words)
+    {
+        if (words is [_, "hand", var index])
+        {
+            return new ScriptStep(line, ScriptStepKind.TapHand) { HandIndex = Whole(line, index, "hand index") };
+        }
+
+        if (words is [_, "lane", var lane, "slot", var slot])
+        {
+            return new ScriptStep(line, ScriptStepKind.TapLaneSlot) { FromLane = Lane(line, lane), FromSlot = Lane(line, slot) };
+        }
+
+        throw new InputScriptException(line, "a tap is \"tap hand I\" or \"tap lane N slot S\"");
     }
 
     private static int Whole(int line, string word, string what) =>

@@ -29,6 +29,8 @@ public static class InputScriptLanguage
         new("drag hand I to lane N [hold]", "in a card-lane match, drags hand card I (from 0) onto the player's half of lane N (from 1)", ScriptStepKind.DragHandToLane, "drag hand 0 to lane 2"),
         new("drag lane N slot S to lane M", "in a card-lane match, moves the card on lane N's slot S (from 1) to lane M", ScriptStepKind.DragLaneToLane, "drag lane 1 slot 1 to lane 3"),
         new("drag lane N slot S to hand", "in a card-lane match, takes the card on lane N's slot S back into the hand", ScriptStepKind.DragLaneToHand, "drag lane 2 slot 1 to hand"),
+        new("tap hand I", "in a card-lane match, taps hand card I (from 0): a press and a release on the card", ScriptStepKind.TapHand, "tap hand 0"),
+        new("tap lane N slot S", "in a card-lane match, taps the card on lane N's slot S (from 1)", ScriptStepKind.TapLaneSlot, "tap lane 1 slot 1"),
         new("release", "ends a drag held by `hold`", ScriptStepKind.Release, "drag hand 0 to lane 1 hold\nrelease"),
         new("back", "presses the back key, Escape", ScriptStepKind.Back, "back"),
         new("key NAME", "presses a function key, F1 to F12", ScriptStepKind.Key, "key F12"),

@@ -164,6 +164,12 @@ public sealed class InputScriptRunner : Behaviour
             case ScriptStepKind.DragLaneToHand:
                 await Drag(step, () => CardLane.LaneSlot(step.FromLane, step.FromSlot), $"lane {step.FromLane} slot {step.FromSlot}", () => CardLane.Hand(), token);
                 break;
+            case ScriptStepKind.TapHand:
+                await Tap(await WaitFor(step, $"hand card {step.HandIndex}", () => CardLane.HandCard(step.HandIndex), token), token);
+                break;
+            case ScriptStepKind.TapLaneSlot:
+                await Tap(await WaitFor(step, $"lane {step.FromLane} slot {step.FromSlot}", () => CardLane.LaneSlot(step.FromLane, step.FromSlot), token), token);
+                break;
             case ScriptStepKind.DragObjectBy:
                 var start = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
                 var end = start + new Vector2(step.By.X, -step.By.Y);
@@ -188,6 +194,13 @@ public sealed class InputScriptRunner : Behaviour
                 await Shot(step.Name, token);
                 break;
         }
+    }
+
+    private async Task Tap(Vector2 at, CancellationToken token)
+    {
+        await Frame(at, press: true, token: token);
+        await Frame(at, release: true, token: token);
+        await Frame(at, token: token);
     }
 
     private async Task Drag(ScriptStep step, Func<Vector2?> from, string fromName, Func<Vector2?> to, CancellationToken token)

@@ -24,4 +24,6 @@ public enum ScriptStepKind
     DragLaneToLane,
     DragLaneToHand,
     DragCardToSlot,
+    TapHand,
+    TapLaneSlot,
 }

@@ -182,6 +182,11 @@ public sealed partial class NewPlayerTemplate
         player.OwnedCardBacksides.AddRange(Source.CardBacksides);
         player.OwnedEmoteImages.AddRange(Source.EmoteImages);
         player.OwnedEmoteTexts.AddRange(Source.EmoteTexts);
+        // A player always has emotes to send: the emote screen keeps one of each kind in place. A new player starts
+        // with the first owned ones of each kind, as many as the profile settings allow.
+        var emotes = _world.ProfileSettings?.EmoteSettings;
+        player.ActiveEmoteImageEnumIds.AddRange(Source.EmoteImages.Take(Math.Max(0, emotes?.ActiveImageEmotesMaxCount ?? 0)));
+        player.ActiveEmoteTextEnumIds.AddRange(Source.EmoteTexts.Take(Math.Max(0, emotes?.ActiveTextEmotesMaxCount ?? 0)));
         SeedLiveOps(player, nowUnixSeconds);
         SeedAlbums(player);
         SeedCampaign(player);

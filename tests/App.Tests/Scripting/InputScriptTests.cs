@@ -95,7 +95,7 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void A_card_lane_script_waits_for_match_states_and_drags_between_the_hand_and_the_lanes()
+    public void A_card_lane_script_waits_for_match_states_drags_between_the_hand_and_the_lanes_and_taps_cards()
     {
         var script = InputScript.Parse("""
             wait state Interaction 90
@@ -103,6 +103,8 @@ public sealed class InputScriptTests
             release
             drag lane 1 slot 2 to lane 3
             drag lane 2 slot 1 to hand
+            tap hand 1
+            tap lane 2 slot 1
             wait state MatchResult
             wait state Interaction MatchResult 120
             """);
@@ -114,7 +116,9 @@ public sealed class InputScriptTests
             new(3, ScriptStepKind.Release),
             new(4, ScriptStepKind.DragLaneToLane) { FromLane = 1, FromSlot = 2, ToLane = 3 },
             new(5, ScriptStepKind.DragLaneToHand) { FromLane = 2, FromSlot = 1 },
-            new(6, ScriptStepKind.WaitState) { State = StateId.MatchResult },
+            new(6, ScriptStepKind.TapHand) { HandIndex = 1 },
+            new(7, ScriptStepKind.TapLaneSlot) { FromLane = 2, FromSlot = 1 },
+            new(8, ScriptStepKind.WaitState) { State = StateId.MatchResult },
         ];
         Assert.Equal(expected, script.Steps.Take(6));
         var either = script.Steps[6];
@@ -137,6 +141,8 @@ public sealed class InputScriptTests
     [InlineData("drag hand 0 to lane 0", "line 1: \"0\" is not a lane or slot number")]
     [InlineData("drag lane 1 slot 1 to pocket", "line 1: a drag is")]
     [InlineData("drag hand 0 to lane 1 hold\ndrag lane 1 slot 1 to hand", "line 2: the held drag must be released first")]
+    [InlineData("tap lane 1", "line 1: a tap is")]
+    [InlineData("drag hand 0 to lane 1 hold\ntap hand 1", "line 2: the held drag must be released first")]
     [InlineData("jump", "line 1: \"jump\" is not a step")]
     [InlineData("wait 3", "line 1: a wait is")]
     [InlineData("wait phase Lunch", "line 1: \"Lunch\" is not a battle phase")]

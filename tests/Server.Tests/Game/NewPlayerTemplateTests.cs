@@ -61,6 +61,19 @@ public sealed class NewPlayerTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_new_player_has_the_first_owned_emotes_of_each_kind_active_as_many_as_the_profile_allows()
+    {
+        var player = NewPlayerTemplate.Load(_content, ServerFixture.World).Create("1", ServerFixture.StartTime);
+        var emotes = ServerFixture.World.ProfileSettings!.EmoteSettings;
+
+        Assert.Equal(player.OwnedEmoteImages.Take(emotes.ActiveImageEmotesMaxCount), player.ActiveEmoteImageEnumIds);
+        Assert.Equal(player.OwnedEmoteTexts.Take(emotes.ActiveTextEmotesMaxCount), player.ActiveEmoteTextEnumIds);
+        Assert.NotEmpty(player.ActiveEmoteImageEnumIds);
+        Assert.NotEmpty(player.ActiveEmoteTextEnumIds);
+        Assert.True(player.OwnedEmoteTexts.Count > player.ActiveEmoteTextEnumIds.Count, "the template owns more texts than can be active");
+    }
+
+    [Fact]
     public async Task A_broken_world_stops_the_start_naming_the_file()
     {
         string level = Path.Combine(_content, "world", "chess_level.json");

@@ -1,6 +1,8 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Core.Corvel.Ids;
+using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 
 namespace Kestrune.Client.State.Cards;
@@ -23,6 +25,24 @@ public partial class CardsService
         string ability = copiedAbilityText is { Length: > 0 }
             ? LocalizationEntries.CARD_COPIED_ABILITY.GetLocalizedString([copiedAbilityText])
             : StarAbilityText(data, starLevel);
+        return WithComboText(card, ability);
+    }
+
+    /// <summary>
+    /// As above for a card of a match: the instance's own ability text at its star level, or the text of the ability
+    /// it copied wrapped in the copied-ability text; then the card's combo text; the no-ability text when both are empty.
+    /// </summary>
+    public string GenerateCardAbilityText(CardEnum card, CardInstance instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        // The instance carries its card's data: a card of a match needs no entry in the player's collection.
+        TextRef? own = instance.GetAbilityText(out bool wasCopied, allowCopiedAbilities: true);
+        string text = LocalizedKey.FromTextRef(own)?.GetLocalizedString() ?? string.Empty;
+        return WithComboText(card, wasCopied && text.Length > 0 ? LocalizationEntries.CARD_COPIED_ABILITY.GetLocalizedString([text]) : text);
+    }
+
+    private string WithComboText(CardEnum card, string ability)
+    {
         string combo = ComboText(card);
         return (ability.Length > 0, combo.Length > 0) switch
         {

@@ -36,7 +36,21 @@ public sealed class CardLaneHudTests
         run.Display.Width = width;
         run.Display.Height = height;
         TheaterRegistry registry = FirstTurn(run, "");
+        AssertTextsApartAndHandInside(run, registry, width, height, "the first turn");
 
+        // A card on each column of the first lane, the bot's cards on the board: the lane totals stand clear of every
+        // card's numbers and of every other text, each lane's two totals one over the other, and a board card's numbers read.
+        Play(run, "drag hand 0 to lane 1\nwait seconds 1\nclick EndTurn\nwait seconds 0.5\nclick Ok if shown\nwait state Interaction 120\nwait seconds 1.5\n");
+        // The last card the rings pay for: the first may stand under Undo in a small window.
+        var hand = registry.PlayerHand!.GetCards();
+        int rings = registry.InteractionSystem!.CardMove!.RemainingRingPool;
+        int affordable = hand.Select((card, index) => (card, index)).Last(c => c.card.CardInstance!.RingCost.CurrentValue <= rings).index;
+        Play(run, $"drag hand {affordable} to lane 1\nwait seconds 1.5\n");
+        AssertLaneTotalsClearAndInRows(run, registry, width, height);
+    }
+
+    private static void AssertTextsApartAndHandInside(GameRun run, TheaterRegistry registry, int width, int height, string when)
+    {
         var shown = WindowEdges.Visible(run.Display.LastFrame);
         var texts = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun).ToList();
         var overlaps = new List<string>();
@@ -45,28 +59,70 @@ public sealed class CardLaneHudTests
             for (int j = i + 1; j < texts.Count; j++)
             {
                 var (a, b) = (texts[i], texts[j]);
-                if (a.Min.X < b.Max.X - 1f && b.Min.X < a.Max.X - 1f && a.Min.Y < b.Max.Y - 1f && b.Min.Y < a.Max.Y - 1f)
+                if (Overlap(a.Min, a.Max, b.Min, b.Max))
                 {
                     overlaps.Add($"\"{a.Command.Chars}\" ({a.Min.X:0}, {a.Min.Y:0})..({a.Max.X:0}, {a.Max.Y:0}) and \"{b.Command.Chars}\" ({b.Min.X:0}, {b.Min.Y:0})..({b.Max.X:0}, {b.Max.Y:0})");
                 }
             }
         }
 
-        Assert.True(overlaps.Count == 0, $"at {width} x {height}: " + string.Join("; ", overlaps));
+        Assert.True(overlaps.Count == 0, $"{when} at {width} x {height}: " + string.Join("; ", overlaps));
         // The scenery around the board may run past the edges; no card of the hand may.
         var cards = registry.PlayerHand!.GetCards().Select(card => card.DebugName + "/").ToList();
         var outside = WindowEdges.Outside(run.Display.LastFrame, width, height).Where(line => cards.Any(line.Contains)).ToList();
-        Assert.True(outside.Count == 0, $"at {width} x {height}: " + string.Join("; ", outside));
+        Assert.True(outside.Count == 0, $"{when} at {width} x {height}: " + string.Join("; ", outside));
         if ((width, height) == (1280, 720))
         {
-            // The interface's texts read at the menus' smallest size; a text scaled to nothing shows nothing.
-            var cardBoxes = shown.Where(s => s.Command.Texture?.Name is { } name && cards.Any(name.StartsWith)).Select(s => (s.Min, s.Max)).ToList();
+            // The interface's texts read at the menus' smallest size; a text scaled to nothing shows nothing. A card's
+            // name may be smaller: the card is larger in its inspection (a board card's numbers are held apart).
+            var onBoard = registry.AllSlots.Where(slot => slot.Card is not null).Select(slot => slot.Card!.DebugName + "/");
+            var cardBoxes = shown.Where(s => s.Command.Texture?.Name is { } name && cards.Concat(onBoard).Any(name.StartsWith)).Select(s => (s.Min, s.Max)).ToList();
             var small = texts.Where(t => t.Command.FontSize is > 0.5f and < WindowEdges.SmallestText - 0.01f
                     && !cardBoxes.Any(box => t.Min.X >= box.Min.X - 20f && t.Max.X <= box.Max.X + 20f && t.Min.Y >= box.Min.Y - 20f && t.Max.Y <= box.Max.Y + 20f))
                 .Select(t => $"\"{t.Command.Chars}\" at {t.Command.FontSize:0.#} px").ToList();
-            Assert.True(small.Count == 0, string.Join("; ", small));
+            Assert.True(small.Count == 0, $"{when}: " + string.Join("; ", small));
         }
     }
+
+    // The plates of the half lanes' totals cover no card's number badge and no text but their own; the upper plates
+    // stand in one row, the lower in another, and each lane's two plates one over the other.
+    private static void AssertLaneTotalsClearAndInRows(GameRun run, TheaterRegistry registry, int width, int height)
+    {
+        var shown = WindowEdges.Visible(run.Display.LastFrame).Where(s => s.Max.X > 0f && s.Min.X < width && s.Max.Y > 0f && s.Min.Y < height).ToList();
+        var plates = shown.Where(s => s.Command.Texture?.Name == "Plate").OrderBy(s => s.Min.Y).ThenBy(s => s.Min.X).ToList();
+        Assert.Equal(6, plates.Count);
+        var numbers = shown.Where(s => s.Command.Texture?.Name is "badge/cost" or "badge/power").ToList();
+        int onBoard = registry.AllSlots.Count(slot => slot.Card is not null);
+        Assert.True(onBoard >= 2 && numbers.Count >= 2 * onBoard, $"at {width} x {height}: {onBoard} cards on the board, {numbers.Count} number badges drawn");
+        var totals = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && plates.Any(p => s.Min.X >= p.Min.X - 1f && s.Max.X <= p.Max.X + 1f && s.Min.Y >= p.Min.Y - 1f && s.Max.Y <= p.Max.Y + 1f)).ToList();
+        Assert.Equal(6, totals.Count);
+        var others = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && !totals.Contains(s)).Concat(numbers).ToList();
+        var covered = plates.SelectMany(plate => others.Where(n => Overlap(plate.Min, plate.Max, n.Min, n.Max))
+            .Select(n => $"a plate at ({plate.Min.X:0}, {plate.Min.Y:0})..({plate.Max.X:0}, {plate.Max.Y:0}) over {n.Command.Texture?.Name ?? "\"" + n.Command.Chars + "\""} ({n.Min.X:0}, {n.Min.Y:0})..({n.Max.X:0}, {n.Max.Y:0})")).ToList();
+        Assert.True(covered.Count == 0, $"at {width} x {height}: " + string.Join("; ", covered));
+
+        float tolerance = height / 120f;
+        var upper = plates.Take(3).ToList();
+        var lower = plates.Skip(3).ToList();
+        Assert.All(upper, p => Assert.InRange(p.Min.Y, upper[0].Min.Y - tolerance, upper[0].Min.Y + tolerance));
+        Assert.All(lower, p => Assert.InRange(p.Min.Y, lower[0].Min.Y - tolerance, lower[0].Min.Y + tolerance));
+        for (int lane = 0; lane < 3; lane++)
+        {
+            float above = (upper[lane].Min.X + upper[lane].Max.X) / 2f, below = (lower[lane].Min.X + lower[lane].Max.X) / 2f;
+            Assert.True(MathF.Abs(above - below) <= tolerance, $"at {width} x {height}: lane {lane + 1}'s totals stand at x {above:0} and {below:0}");
+            Assert.True(upper[lane].Max.Y <= lower[lane].Min.Y + 1f, $"at {width} x {height}: lane {lane + 1}'s totals overlap");
+        }
+
+        if ((width, height) == (1280, 720))
+        {
+            // Every card's own numbers, a board card's too, read at the menus' smallest size.
+            var drawnNumbers = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && numbers.Any(n => Overlap(n.Min, n.Max, s.Min, s.Max))).ToList();
+            Assert.All(drawnNumbers, t => Assert.True(t.Command.FontSize >= WindowEdges.SmallestText - 0.01f, $"a card's number \"{t.Command.Chars}\" at {t.Command.FontSize:0.#} px"));
+        }
+    }
+
+    private static bool Overlap(System.Numerics.Vector2 aMin, System.Numerics.Vector2 aMax, System.Numerics.Vector2 bMin, System.Numerics.Vector2 bMax) =>
+        aMin.X < bMax.X - 1f && bMin.X < aMax.X - 1f && aMin.Y < bMax.Y - 1f && bMin.Y < aMax.Y - 1f;
 
     [Fact]
     public void The_match_ends_on_its_result_panel_with_the_loot_summary_and_Continue_goes_back_to_the_menu()
@@ -116,10 +172,63 @@ public sealed class CardLaneHudTests
         Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);
         var popup = run.Host.World.FindFirst<Kestrune.Client.Level.Cardlane.HudV2.Player.PlayerLocalPopup>()!;
         Assert.True(popup.IsShowing);
+        // A new player's board holds the emotes the player starts with, beside Mute.
+        var board = new List<Kestrune.Client.Ui.Widgets.Emotes.EmoteImageButton>();
+        popup.GetComponentsInChildren(board, includeInactive: false);
+        Assert.NotEmpty(board);
+        Assert.Contains("Hello!", Texts(run));
+        Assert.Contains("Mute", Texts(run));
 
         Play(run, "back\nwait seconds 0.5\n");
         Assert.False(popup.IsShowing);
         Assert.Equal(StateId.Interaction, run.Host.World.FindFirst<CardLaneMatchScene>()!.Runner!.CurrentStateId);
+
+        // One of them is sent: it shows in the player's bubble.
+        Play(run, "click EmoteButton\nwait seconds 0.5\nclick TextEmote\nwait seconds 0.5\n");
+        var bubble = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!.TheaterPanel!.LocalPlayerWidget!.EmoteBubble!;
+        Assert.True(bubble.SceneObject.ActiveInHierarchy, "the sent emote's bubble shows");
+        Assert.Equal("Hello!", bubble.EmoteText!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void A_tapped_hand_or_board_card_opens_its_inspection_with_its_ability_text_and_Back_or_a_tap_beside_it_closes_it()
+    {
+        using var run = new GameRun(seed: 4);
+        TheaterRegistry registry = FirstTurn(run, "");
+        var panels = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!;
+        TheaterCardGo inHand = registry.PlayerHand!.GetCards()[1];
+        Play(run, "tap hand 1\nwait panel SimplifiedInspectCard 10\nwait seconds 0.5\n");
+        AssertAbilityTextDrawn(run, inHand, "in the hand");
+
+        Play(run, "back\nwait panel Theater 10\n");
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);
+
+        TheaterCardGo placed = registry.PlayerHand!.GetCards()[0];
+        Play(run, "drag hand 0 to lane 1\nwait seconds 1\ntap lane 1 slot 1\nwait panel SimplifiedInspectCard 10\nwait seconds 0.5\n");
+        AssertAbilityTextDrawn(run, placed, "on the board");
+
+        Play(run, "click TapOutside\nwait panel Theater 10\n");
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);
+        Assert.Equal(StateId.Interaction, run.Host.World.FindFirst<CardLaneMatchScene>()!.Runner!.CurrentStateId);
+    }
+
+    // The card's own text, as its data words it, is drawn in the inspection, line after line, at a size that reads.
+    private static void AssertAbilityTextDrawn(GameRun run, TheaterCardGo card, string where)
+    {
+        string ability = card.CardData!.TheaterData.StarAbilityTexts[0].CustomText.RawText;
+        var runs = run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).ToList();
+        int first = runs.FindIndex(c => c.Chars.Length > 1 && ability.StartsWith(c.Chars.ToString().Trim(), StringComparison.Ordinal));
+        Assert.True(first >= 0, $"{card.DebugName} {where}: \"{ability}\" is not drawn: " + string.Join(" | ", Texts(run)));
+        var lines = new List<DrawCommand>();
+        string shown = string.Empty;
+        for (int i = first; i < runs.Count && shown.Length < ability.Length; i++)
+        {
+            lines.Add(runs[i]);
+            shown = string.Join(' ', lines.Select(c => c.Chars.ToString().Trim()));
+        }
+
+        Assert.Equal(ability, shown);
+        Assert.All(lines, line => Assert.True(line.FontSize >= WindowEdges.SmallestText - 0.01f, $"{card.DebugName} {where}: \"{line.Chars}\" at {line.FontSize:0.#} px"));
     }
 
     private static List<string> Texts(GameRun run) =>

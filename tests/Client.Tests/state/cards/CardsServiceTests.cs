@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Localization;
@@ -158,6 +159,36 @@ public sealed class CardsServiceTests : LocalizationTest
         Assert.Equal("Hoots\n\nCombo with Fox", cards.Service.GenerateCardAbilityText(Owl, 7));
         Assert.Equal("Copied ability: Roars\n\nCombo with Fox", cards.Service.GenerateCardAbilityText(Owl, 0, "Roars"));
         Assert.Equal(string.Empty, cards.Service.GenerateCardAbilityText(Unmapped, 0));
+    }
+
+    [Fact]
+    public void A_match_card_s_ability_text_is_its_own_at_its_star_level_or_the_one_it_copied()
+    {
+        var cards = new CardsFixture(_ => { });
+        var simulation = new Kestrune.CardLane.Simulation.Pipeline.SimulationInstance();
+        CardInstance Card(string? text, int starLevel)
+        {
+            var data = new CardData { TheaterData = new TheaterCardData() };
+            data.TheaterData.StarAbilityTexts.Add(new StarAbilityText { None = true });
+            if (text is not null)
+            {
+                data.TheaterData.StarAbilityTexts.Add(new StarAbilityText { CustomText = new TextRef { RawText = text } });
+            }
+
+            data.StarSimulationData.Add(new SimulationCardData { OnReveal = new Protomsg.MatchCore.Actuations.ActuationChain() });
+            CardInstance card = simulation.Registry.CreateCardInstance(simulation.Registry.CreateCardIdentifier(), simulation);
+            card.Setup(new Kestrune.CardLane.Simulation.Match.CardSetupParcel { CardData = data, CardDataId = 1, StarLevel = starLevel }, simulation);
+            return card;
+        }
+
+        CardInstance hooting = Card("Hoots", 1);
+        CardInstance silent = Card(null, 0);
+        // A card of the match needs no mapping in the collection; its partner's combo text still follows.
+        Assert.Equal("Hoots", cards.Service.GenerateCardAbilityText(Unmapped, hooting));
+        Assert.Equal("Hoots\n\nCombo with Fox", cards.Service.GenerateCardAbilityText(Owl, hooting));
+        Assert.Equal("No ability", cards.Service.GenerateCardAbilityText(Unmapped, silent));
+        Assert.True(silent.CopyAbilityFrom(hooting));
+        Assert.Equal("Copied ability: Hoots", cards.Service.GenerateCardAbilityText(Unmapped, silent));
     }
 
     [Fact]

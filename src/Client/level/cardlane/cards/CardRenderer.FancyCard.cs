@@ -23,6 +23,21 @@ public partial class CardRenderer
 
     public bool FancyCardRequested => _fancyCardExistenceRequested;
 
+    /// <summary>How much larger the rich card's number badges stand while the card is on a board slot, where it is drawn small.</summary>
+    [field: Authored] public float BoardNumbersScale { get; set; } = 1f;
+
+    /// <summary>Whether the card stands on a board slot: its numbers then take the board's scale.</summary>
+    public bool OnBoard => _onBoard;
+
+    public void SetOnBoard(bool onBoard)
+    {
+        if (onBoard != _onBoard)
+        {
+            _onBoard = onBoard;
+            ScaleNumberBadges(_onBoard ? BoardNumbersScale : 1f);
+        }
+    }
+
     /// <summary>Stores whether a rich card should stand in for the plain front; acted on late in the frame.</summary>
     public void RequestFancyCardExists(bool shouldExist) => _fancyCardExistenceRequested = shouldExist;
 
@@ -97,6 +112,7 @@ public partial class CardRenderer
             }
 
             HologramBadges?.ResetEverything();
+            ScaleNumberBadges(_onBoard ? BoardNumbersScale : 1f);
             RefreshNumbers();
             if (!string.IsNullOrEmpty(_cardBacksideSprite.Address))
             {
@@ -115,9 +131,28 @@ public partial class CardRenderer
     {
         if (_fancyCard is { } card)
         {
+            // The pooled card goes back as the menus and other cards expect it.
+            ScaleNumberBadges(1f);
             _fancyCard = null;
             _pooling?.Get()?.ReleaseInstance(card.SceneObject);
             RefreshNumbers();
+        }
+    }
+
+    private void ScaleNumberBadges(float scale)
+    {
+        if (_fancyCard?.Badges is not { } badges)
+        {
+            return;
+        }
+
+        var size = new Vector3(scale);
+        foreach (Transform? badge in (ReadOnlySpan<Transform?>)[badges.PowerTransform, badges.CostTransform, badges.ScoreStatTransform, badges.ShieldTransform])
+        {
+            if (badge is not null)
+            {
+                badge.LocalScale = size;
+            }
         }
     }
 

@@ -72,6 +72,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
     private bool _loadingFancyCard;
     // A front whose rich card the service could not give: asked again only once the front changes.
     private bool _fancyCardUnavailable;
+    private bool _onBoard;
 
     [field: Authored] public SpriteRenderer? FrontRenderer { get; set; }
 

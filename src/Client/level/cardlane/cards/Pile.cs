@@ -19,6 +19,7 @@ public class Pile : Behaviour, ICardAssignable
         card.Transform.SetParent(Transform, keepWorldPlacement: false);
         card.Transform.LocalPosition = Vector3.Zero;
         card.Transform.LocalRotation = Quaternion.Identity;
+        card.Renderer?.SetOnBoard(false);
         card.ShowRings(false);
         card.EnableShadows(false);
         if (!_knownCards.Contains(card))

@@ -46,6 +46,7 @@ public class PlayerHandCardHolder : Behaviour, ICardAssignable
 
         card.Transform.SetParent(Transform, keepWorldPlacement: false);
         card.Transform.LocalPosition = Vector3.Zero;
+        card.Renderer?.SetOnBoard(false);
         card.SetSortOrder(TheaterCardGo.SortOrderOperator.Hand, _sortOrder);
         card.ShowRings(true);
         _card = card;

@@ -41,6 +41,7 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
         card.Transform.SetParent(Transform, keepWorldPlacement: false);
         card.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         card.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        card.Renderer?.SetOnBoard(true);
         _card = card;
         return true;
     }

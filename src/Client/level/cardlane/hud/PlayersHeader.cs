@@ -407,7 +407,9 @@ public class PlayersHeader : TheaterUiElementBase
             return;
         }
 
-        value.TryFormat(_digits, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
-        text.SetText(_digits.AsSpan(0, written));
+        // A health that a hit took below 0 (the rules' bonus damage) reads 0: the side is out, not owed health.
+        int written = Registry?.SimulationInstance.Registry.MatchInstance?.MatchScore.IsConsideredHealthMode == true ? Math.Max(0, value) : value;
+        written.TryFormat(_digits, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        text.SetText(_digits.AsSpan(0, length));
     }
 }

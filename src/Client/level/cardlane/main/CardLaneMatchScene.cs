@@ -254,6 +254,10 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _panelSlot = slot;
         slot.SetService(_panels, new LogChannel("Panels", logger), LevelPanelServiceSlots.AddMissingMenuSlots(_services.Collection.Clone()));
         _panels.Setup();
+        if (_services.Registry is { } registry)
+        {
+            _panels.SceneObject.AddComponent<CardInspectionOpener>().Attach(registry, _panels);
+        }
     }
 
     private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings)

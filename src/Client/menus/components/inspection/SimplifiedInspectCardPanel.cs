@@ -28,6 +28,8 @@ public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
     [Authored] public UIGenericButton? _previousCardButton;
     [Authored] public UIGenericButton? _nextCardButton;
     [Authored] public LocalizedUiText? _cardStateDebugText;
+    [Authored] public LocalizedUiText? _abilityText;
+    [Authored] public UIGenericButton? _tapOutsideButton;
 #pragma warning restore IDE1006
 
     private ServiceRef<CardsService>? _cards;
@@ -79,6 +81,20 @@ public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
             CardCollectionState.Owned, isUpgradeableOverride: false, isReSetup: false);
         _previousCardButton?.SceneObject.SetActive(_cardDataNode?.Previous is not null);
         _nextCardButton?.SceneObject.SetActive(_cardDataNode?.Next is not null);
+        _abilityText?.SetNonLocalizedText(AbilityTextOf(card, instance));
+    }
+
+    /// <summary>What the card does: the match card's own text as it stands in the match, else the text at the player's star level.</summary>
+    public string AbilityText => _abilityText?.TextComponent.Text ?? string.Empty;
+
+    private string AbilityTextOf(CardModel card, CardInstance? instance)
+    {
+        if (_cards?.Get() is not { } cards)
+        {
+            return string.Empty;
+        }
+
+        return instance is not null ? cards.GenerateCardAbilityText(card.Id, instance) : cards.GenerateCardAbilityText(card.Id, cards.GetCardStarLevel(card.Id));
     }
 
     /// <summary>Shows the node's card and keeps the node for stepping.</summary>
@@ -162,6 +178,7 @@ public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
         base.OnCreated();
         _previousCardButton?.OnClick.AddListener(SetPreviousCard);
         _nextCardButton?.OnClick.AddListener(SetNextCard);
+        _tapOutsideButton?.OnClick.AddListener(ClosePanel);
     }
 
     protected override void OnDestroyed()

@@ -64,7 +64,7 @@ public sealed class PlayersHeaderTests : TheaterFixture
     }
 
     [Fact]
-    public void Two_arrivals_in_a_frame_are_summed_then_limited_and_the_number_counts_to_them()
+    public void Two_arrivals_in_a_frame_are_summed_then_limited_and_the_number_counts_to_them_reading_0_below_0()
     {
         _header.OnScoreChangeDoobersArrived(true, -3);
         _header.OnScoreChangeDoobersArrived(true, -2);
@@ -78,6 +78,9 @@ public sealed class PlayersHeaderTests : TheaterFixture
         _header.OnScoreChangeDoobersArrived(false, -40);
         RunFrames(90);
         Assert.Equal(Match.MatchScore.LimitScore(-28), _header.DisplayedOpponentPlayerScore);
+        // The sample's rules let a hit take health below 0: it reads 0, and the count keeps what the match holds.
+        Assert.True(Match.MatchScore.IsConsideredHealthMode && _header.DisplayedOpponentPlayerScore == -28);
+        Assert.Equal("0", _header.OpponentPlayerScoreText!.Text);
     }
 
     [Fact]

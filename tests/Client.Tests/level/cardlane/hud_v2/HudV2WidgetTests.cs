@@ -234,6 +234,26 @@ public sealed class HudV2WidgetTests : TheaterFixture
     }
 
     [Fact]
+    public void A_health_a_hit_takes_below_0_reads_0()
+    {
+        var text = new SceneObject("Score").AddComponent<TextBlock>();
+        PlayerScore score = Widget<PlayerScore>(w => w.LocalPlayerScoreText = text);
+        Side side = Registry.LocalPlayer!.Team!.Side;
+        score.Setup(Registry.LocalPlayer.Identifier, side);
+        var match = Registry.SimulationInstance.Registry.MatchInstance!;
+        Registry.OnEnsureUiReflectsSimulationState(match, Registry.LocalPlayer);
+        int start = score.DisplayedScore;
+
+        Registry.OnScoreChangeDoobersArrived(side, -(start + 3));
+        Tick(score, 120);
+
+        // The sample's rules let the hit go below 0: the count keeps what the match holds.
+        Assert.True(match.MatchScore.IsConsideredHealthMode);
+        Assert.Equal(-3, score.DisplayedScore);
+        Assert.Equal("0", text.Text);
+    }
+
+    [Fact]
     public void An_emote_click_is_taken_once_per_cool_down()
     {
         EmoteSelectorUi selector = Widget<EmoteSelectorUi>(w => w.CooldownImage = w.SceneObject.AddComponent<Image>());

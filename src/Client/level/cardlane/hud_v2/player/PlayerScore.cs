@@ -275,7 +275,9 @@ public class PlayerScore : TheaterUiElementBaseV2
         _lastDisplayedLocalPlayerScore = value;
         if (LocalPlayerScoreText is { } text)
         {
-            value.TryFormat(_digits, out int written, default, CultureInfo.InvariantCulture);
+            // A health that a hit took below 0 (the rules' bonus damage) reads 0: the side is out, not owed health.
+            int shown = Registry?.SimulationInstance.Registry.MatchInstance?.MatchScore.IsConsideredHealthMode == true ? Math.Max(0, value) : value;
+            shown.TryFormat(_digits, out int written, default, CultureInfo.InvariantCulture);
             text.SetText(_digits.AsSpan(0, written));
         }
     }

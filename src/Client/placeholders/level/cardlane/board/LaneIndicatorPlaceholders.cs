@@ -35,6 +35,11 @@ public static class LaneIndicatorPlaceholders
     public static readonly Color TriggerColour = new(1f, 0.7f, 0.15f);
     private static readonly Color s_plate = new(0.06f, 0.08f, 0.1f, 0.85f);
 
+    // A half lane's total stands this far from the scrimmage line (its plate's half and a sliver): the half fields stand
+    // apart by twice the board's offset, and their first cards start further out still.
+    private const float PowerFromLine = (PowerPlateSize / 2f) + 0.02f;
+    private const float PowerPlateSize = 0.36f;
+
     public static void Register(ContentCatalog catalog, EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -54,8 +59,12 @@ public static class LaneIndicatorPlaceholders
         halfLane.FrozenIndicator = Mark<FrozenIndicator>(root, "FrozenIndicator", new Vector2(2.7f, 3.4f), new Color(0.6f, 0.85f, 1f, 0.3f), -16, (i, r) => i.Renderer = r);
         halfLane.TriggerIndicator = Mark<LaneTriggerIndicator>(root, "TriggerIndicator", new Vector2(0.22f, 0.22f), TriggerColour, 10, (i, r) => i.Renderer = r);
         halfLane.TriggerIndicator.Renderer!.Transform.LocalPosition = new Vector3(1.15f, 0.01f, -1.7f);
-        halfLane.PlayerPowerDisplay = PowerDisplay(root, "PlayerPowerDisplay", new Vector3(-1.1f, 0.02f, -0.32f));
-        halfLane.OpponentPowerDisplay = PowerDisplay(root, "OpponentPowerDisplay", new Vector3(-1.1f, 0.02f, -3.08f));
+        // Each side's total on the lane's middle line, in the gap between the two half fields' first cards: the two
+        // boxes of a lane stand one over the other at the scrimmage line, clear of every card and its numbers.
+        var board = TheaterBoardPlaceholder.Settings();
+        float towardsLine = board.HalfFieldOffset - PowerFromLine;
+        halfLane.PlayerPowerDisplay = PowerDisplay(root, "PlayerPowerDisplay", new Vector3(0f, 0.02f, towardsLine));
+        halfLane.OpponentPowerDisplay = PowerDisplay(root, "OpponentPowerDisplay", new Vector3(0f, 0.02f, -board.LaneHeight - towardsLine));
         halfLane.PlayerScoringBaseDisplay = ScoringBase(root, "PlayerScoringBaseDisplay", new Vector3(0.9f, 0.02f, -0.3f));
         halfLane.OpponentScoringBaseDisplay = ScoringBase(root, "OpponentScoringBaseDisplay", new Vector3(0.9f, 0.02f, -3.1f));
         halfLane.CardClashMeetPoint = new SceneObject("CardClashMeetPoint", root).Transform;
@@ -182,8 +191,9 @@ public static class LaneIndicatorPlaceholders
         var display = new SceneObject(name, parent).AddComponent<LanePowerDisplay>();
         display.Transform.LocalPosition = position;
         var root = new SceneObject("Root", display.Transform);
-        Flat("Plate", root.Transform, new Vector2(0.56f, 0.56f), s_plate, 10);
-        display.Number = FlatText("Number", root.Transform, 0.44f, 11);
+        // Wider than tall: two digits fit, and the plate stays in the gap between the half fields.
+        Flat("Plate", root.Transform, new Vector2(0.5f, PowerPlateSize), s_plate, 10);
+        display.Number = FlatText("Number", root.Transform, 0.34f, 11);
         display.Root = root;
         display.NeutralColor = NeutralColour;
         display.PositiveColor = LocalColour;

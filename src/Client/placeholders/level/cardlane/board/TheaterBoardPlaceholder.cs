@@ -37,6 +37,9 @@ public static class TheaterBoardPlaceholder
     // The generated rich card's frame is this tall in its own units: scaled by the card's height over it, it covers the card.
     private const float FancyCardHeight = 920f;
 
+    /// <summary>How much larger a board card's number badges stand than a hand card's.</summary>
+    public const float BoardNumbersScale = 2.1f;
+
     /// <summary>The hand's nominal scale under the match panel's pivot: the size its cards had at their first place.</summary>
     public const float HandScaleUnderPivot = 1.34f;
     public static readonly Vector3 CameraPosition = new(0f, 9.5f, -9.6f);
@@ -262,6 +265,8 @@ public static class TheaterBoardPlaceholder
         var fancyRoot = new SceneObject("FancyCard", front.Transform);
         fancyRoot.Transform.LocalScale = new Vector3(CardSize.Y / FancyCardHeight);
         renderer.FancyCardRoot = fancyRoot.Transform;
+        // A board card is drawn at about half its size in the hand: its cost and power grow to read at 1280 x 720.
+        renderer.BoardNumbersScale = BoardNumbersScale;
         renderer.TitleText = Text("Title", front.Transform, new Vector3(0f, -0.48f, 0f), 0.16f, s_textColour, 3);
         renderer.RingsRoot = Badge("Rings", front.Transform, new Vector3(-0.38f, 0.58f, 0f), CostColour, out WorldText rings, out SpriteRenderer ringsBack);
         renderer.RingsText = rings;

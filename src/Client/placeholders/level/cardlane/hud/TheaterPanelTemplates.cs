@@ -12,6 +12,7 @@ using Kestrune.Client.Level.Cardlane.HudV2.PlayerHand;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Placeholders.Menus.Components.Inspection;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -84,6 +85,11 @@ public static class TheaterPanelTemplates
         }
 
         LootSummaryPlaceholders.Register(catalog);
+        if (!catalog.Contains(SimplifiedInspectCardPlaceholder.Address))
+        {
+            catalog.AddTemplate(SimplifiedInspectCardPlaceholder.Address, SimplifiedInspectCardPlaceholder.Build);
+        }
+
         catalog.AddTemplate(PanelAddress, BuildPanel);
         catalog.AddTemplate(EnergyInspectAddress, BuildEnergyInspect);
         catalog.AddTemplate(ReminderAddress, BuildReminder);
@@ -109,6 +115,8 @@ public static class TheaterPanelTemplates
         controller.MatchPanelAssets[PanelId.Theater] = new PanelAssetReference(PanelAddress);
         controller.MatchPanelAssets[PanelId.EnergyInspect] = new PanelAssetReference(EnergyInspectAddress);
         controller.MatchPanelAssets[PanelId.Reminder] = new PanelAssetReference(ReminderAddress);
+        // A tapped card opens the menus' simplified inspection, which the match registers when the menus did not.
+        controller.MatchPanelAssets[PanelId.SimplifiedInspectCard] = new PanelAssetReference(SimplifiedInspectCardPlaceholder.Address);
         service.Controller = controller;
         return service;
     }

@@ -3,6 +3,7 @@ using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -31,8 +32,18 @@ public static class SimplifiedInspectCardPlaceholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<SimplifiedInspectCardPanel>("SimplifiedInspectCard");
-        PanelParts.Backdrop(root, PanelParts.InspectionBackdrop);
+        // A tap beside the card closes the inspection as Back does; the card itself still takes drags that tilt it.
+        var backdrop = PanelParts.Backdrop(root, PanelParts.InspectionBackdrop);
+        backdrop.SceneObject.Name = "TapOutside";
+        panel._tapOutsideButton = backdrop.SceneObject.AddComponent<UIGenericButton>();
         panel._inspectCardComponent = InspectionViewPlaceholders.Build(root);
+        if (panel._inspectCardComponent.GetComponent<Image>() is { } dragArea)
+        {
+            dragArea.RaycastTarget = false;
+        }
+
+        // What the card does, under its description, where the first view's tips would stand.
+        panel._abilityText = PanelParts.Text(root, "AbilityText", new Vector2(0.68f, 0.40f), new Vector2(620f, 110f), 24f);
         panel._previousCardButton = PanelParts.StepButton(root, "Previous", new Vector2(0.03f, 0.55f), "<");
         panel._nextCardButton = PanelParts.StepButton(root, "Next", new Vector2(0.97f, 0.55f), ">");
         panel._cardStateDebugText = PanelParts.Text(root, "CardStateDebug", new Vector2(0.5f, 0.02f), new Vector2(600f, 30f), 18f);
