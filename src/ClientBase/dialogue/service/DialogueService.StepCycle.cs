@@ -34,7 +34,7 @@ public partial class DialogueService
 
             if (dialogue.State == RunningDialogue.EState.RunningStep)
             {
-                if (dialogue.GetCurrentStep() is { DialogueTextBox: TextBox box } shown)
+                if (dialogue.GetCurrentStep() is { DialogueTextBox: { } box } shown)
                 {
                     box.KeepInputRestrictionTo(shown.IsOnItsScreen());
                 }

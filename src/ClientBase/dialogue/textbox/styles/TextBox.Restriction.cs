@@ -1,5 +1,4 @@
 using Kestrune.Client.Ui.Widgets.Input;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Dialogue;
@@ -46,7 +45,7 @@ public abstract partial class TextBox
 
         if (_data is { DisableDrag: true })
         {
-            EngineHost.RequireCurrent().UiInput.DragThreshold = DisabledDragThreshold;
+            LockDragging();
         }
     }
 

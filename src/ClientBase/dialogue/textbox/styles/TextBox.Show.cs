@@ -103,7 +103,7 @@ public abstract partial class TextBox
         StartTimedDismissals(data);
         if (data.DisableDrag)
         {
-            EngineHost.RequireCurrent().UiInput.DragThreshold = DisabledDragThreshold;
+            LockDragging();
         }
 
         if (data.BlockingUi)
@@ -124,6 +124,8 @@ public abstract partial class TextBox
 
         _isDisplayed = true;
     }
+
+    private static void LockDragging() => EngineHost.RequireCurrent().UiInput.DragThreshold = DisabledDragThreshold;
 
     private void StartTimedDismissals(TextBoxData data)
     {
