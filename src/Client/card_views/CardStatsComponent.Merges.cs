@@ -46,7 +46,7 @@ public partial class CardStatsComponent
         }
         player?.RunOrRestart();
         await Frames.Delay(_combineStatsDelay, TimeKind.Scaled, cancellationToken: linked);
-        increase?.SetNonLocalizedText(ChessStat(stat, _parcel.Level + 1));
+        increase?.SetNonLocalizedText(ShownStat(stat, _parcel.Level + 1));
         value?.SetNonLocalizedText("");
     }
 

@@ -226,7 +226,7 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
         powerSectionRoot?.SetActive(true);
     }
 
-    private void ShowStat(LocalizedUiText? text, CharacterStat stat) => text?.SetNonLocalizedText(ChessStat(stat, _parcel.Level));
+    private void ShowStat(LocalizedUiText? text, CharacterStat stat) => text?.SetNonLocalizedText(ShownStat(stat, _parcel.Level));
 
     private void ShowIncrease(LocalizedUiText? text, CharacterStat stat, bool show)
     {
@@ -244,13 +244,24 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
         }
         else
         {
-            text.SetNonLocalizedTextFormat("+{0}", ChessStat(stat, _parcel.Level + 1) - ChessStat(stat, _parcel.Level));
+            text.SetNonLocalizedTextFormat("+{0}", ShownStat(stat, _parcel.Level + 1) - ShownStat(stat, _parcel.Level));
         }
     }
 
-    /// <summary>The stat of the card's chess character at a power level, the other levels 0; 0 without a card.</summary>
-    private int ChessStat(CharacterStat stat, int powerLevel) =>
-        _parcel.CardModel is { } model ? _cards?.Get()?.CardChessStat?.Invoke(model.Id, stat, new CardLevels(powerLevel, 0, 0, 0)) ?? 0 : 0;
+    /// <summary>
+    /// A row's value at a power level; 0 without a card. Power is the card's own, the number its face, the collection
+    /// and the upgrade fanfares show; attack and health are its chess character's, the other levels 0.
+    /// </summary>
+    private int ShownStat(CharacterStat stat, int powerLevel)
+    {
+        if (_parcel.CardModel is not { } model || _cards?.Get() is not { } cards)
+        {
+            return 0;
+        }
+        return stat == CharacterStat.ArbitraryPowerStat
+            ? cards.GetCardPowerAtPowerLevel(model.Id, powerLevel)
+            : cards.CardChessStat?.Invoke(model.Id, stat, new CardLevels(powerLevel, 0, 0, 0)) ?? 0;
+    }
 
     private async Task HideLock(CancellationToken token)
     {

@@ -138,17 +138,20 @@ public sealed class CardStatsComponentTests : UiHost
     }
 
     [Theory]
-    [InlineData(5u, false, false, "+1")] // enough copies for the next power level, which asks for 3
-    [InlineData(0u, false, false, "")]
-    [InlineData(0u, true, false, "+1")]
-    [InlineData(5u, false, true, "")]
-    public void Stats_show_the_power_level_and_the_next_levels_increase_when_it_is_within_reach_or_forced(uint amount, bool force, bool hide, string increase)
+    [InlineData(5u, false, false, true)] // enough copies for the next power level, which asks for 3
+    [InlineData(0u, false, false, false)]
+    [InlineData(0u, true, false, true)]
+    [InlineData(5u, false, true, false)]
+    public void Stats_show_the_power_level_and_the_next_levels_increase_when_it_is_within_reach_or_forced(uint amount, bool force, bool hide, bool increases)
     {
         Show(CollectionState.Owned, affordable: false, locked: false, level: 1, amount: amount, force: force, hideLevelup: hide);
 
-        Assert.Equal(("51", "21", "11"), (Shown(_stats._powerText), Shown(_stats._attackText), Shown(_stats._healthText)));
-        Assert.Equal([increase, increase, increase], new[] { _stats._powerIncreaseText, _stats._attackIncreaseText, _stats._healthIncreaseText }.Select(Shown));
-        Assert.Contains((CharacterStat.ArbitraryPowerStat, 1), _asked);
+        // Power is the card's own, as on its face (200 at level 1, 210 at 2); attack and health its chess character's.
+        Assert.Equal(("200", "21", "11"), (Shown(_stats._powerText), Shown(_stats._attackText), Shown(_stats._healthText)));
+        string[] expected = increases ? ["+10", "+1", "+1"] : ["", "", ""];
+        Assert.Equal(expected, new[] { _stats._powerIncreaseText, _stats._attackIncreaseText, _stats._healthIncreaseText }.Select(Shown));
+        Assert.DoesNotContain(_asked, asked => asked.Stat == CharacterStat.ArbitraryPowerStat);
+        Assert.Contains((CharacterStat.Attack, 1), _asked);
         Assert.True(_stats.powerSectionRoot!.ActiveSelf);
     }
 
@@ -170,7 +173,7 @@ public sealed class CardStatsComponentTests : UiHost
 
         _stats.CombineStatsAsync(0f, CancellationToken.None);
         RunFramesUntil(() => Shown(_stats._powerText) == "", 30, "the power merge");
-        Assert.Equal(("53", "22"), (Shown(_stats._powerIncreaseText), Shown(_stats._attackText)));
+        Assert.Equal(("320", "22"), (Shown(_stats._powerIncreaseText), Shown(_stats._attackText)));
         RunFramesUntil(() => Shown(_stats._healthText) == "", 60, "the health merge");
         Assert.Equal(("23", "13"), (Shown(_stats._attackIncreaseText), Shown(_stats._healthIncreaseText)));
     }

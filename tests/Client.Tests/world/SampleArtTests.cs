@@ -39,6 +39,33 @@ public sealed class SampleArtTests : IDisposable
         Assert.All(SampleRequests.Where(r => r.IsTextGlyph), r => Assert.Equal((64, 64), (pictures[r.Address].Width, pictures[r.Address].Height)));
     }
 
+    [Fact]
+    public void The_billboards_picture_is_a_poster_that_writes_out_what_it_promotes_word_by_word()
+    {
+        var request = SampleRequests.Single(r => r.Kind == "BillboardData" && r.Field == "image");
+        var texture = ArtPainter.Paint(request);
+
+        Assert.Equal(ArtStyle.Billboard, ArtStyles.Of(request));
+        Assert.Equal(["MEADOW", "CUP"], ArtStyles.ShownWords(request));
+        // One line of white letters above the middle and one below it.
+        Assert.True(WhiteIn(texture, 0.25f, 0.5f) > 100, "the first word is not written");
+        Assert.True(WhiteIn(texture, 0.5f, 0.75f) > 100, "the second word is not written");
+    }
+
+    private static int WhiteIn(Texture2D texture, float top, float bottom)
+    {
+        int count = 0;
+        for (int y = (int)(top * texture.Height); y < (int)(bottom * texture.Height); y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+            {
+                var pixel = texture.GetPixel(x, y);
+                count += pixel is { R: 1f, G: 1f, B: 1f } ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
     // What lies over or under another picture must leave it showing: a frame's middle and a round token's corners.
     [Theory]
     [InlineData("player_icon_frames/bronze", 0.5f, 0.5f, true)]

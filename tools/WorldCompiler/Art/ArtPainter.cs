@@ -54,6 +54,9 @@ public static class ArtPainter
             case ArtStyle.Scene:
                 Scene(canvas, request, hue);
                 break;
+            case ArtStyle.Billboard:
+                Billboard(canvas, request, hue);
+                break;
             default:
                 Badge(canvas, request, hue);
                 break;
@@ -87,7 +90,7 @@ public static class ArtPainter
         return style switch
         {
             ArtStyle.Token when request.IsTextGlyph => (GlyphSize, GlyphSize),
-            ArtStyle.Scene => (MaxSide, MaxSide / 2),
+            ArtStyle.Scene or ArtStyle.Billboard => (MaxSide, MaxSide / 2),
             ArtStyle.CardBack or ArtStyle.CardFrame or ArtStyle.Mask => (256, 360),
             ArtStyle.CardArt => (256, 256),
             _ => (IconSize, IconSize),
@@ -248,6 +251,34 @@ public static class ArtPainter
         canvas.Ellipse(w * 0.25f, h * 1.05f, w * 0.45f, h * 0.45f, Hsv(hue + 0.1f, 0.5f, 0.6f));
         canvas.Ellipse(w * 0.8f, h * 1.1f, w * 0.5f, h * 0.4f, Hsv(hue + 0.15f, 0.6f, 0.45f));
         Letters(canvas, ArtStyles.Initials(request, 2), w / 2f, h * 0.45f, h * 0.28f, s_white);
+    }
+
+    // A poster on the landscape, each word on a line of its own, as large as the poster's width and height allow.
+    private static void Billboard(ArtCanvas canvas, ArtRequest request, float hue)
+    {
+        float w = canvas.Width, h = canvas.Height;
+        canvas.Fill(0f, 0f, w, h, (_, _) => true, (_, y) => Mix(Hsv(hue, 0.45f, 0.95f), Hsv(hue, 0.1f, 1f), y / h));
+        canvas.Ellipse(w * 0.2f, h * 1.05f, w * 0.4f, h * 0.4f, Hsv(hue + 0.1f, 0.5f, 0.6f));
+        canvas.Ellipse(w * 0.85f, h * 1.1f, w * 0.45f, h * 0.38f, Hsv(hue + 0.15f, 0.6f, 0.45f));
+        float left = w * 0.1f, top = h * 0.12f, right = w * 0.9f, bottom = h * 0.88f;
+        canvas.RoundedRectangle(left, top, right, bottom, h * 0.08f, Hsv(hue + 0.5f, 0.75f, 0.35f, 0.9f));
+        canvas.Polygon(Star(left + h * 0.09f, top + h * 0.09f, h * 0.06f, h * 0.027f), Hsv(hue + 0.5f, 0.5f, 1f));
+        var words = ArtStyles.ShownWords(request);
+        if (words.Count == 0)
+        {
+            return;
+        }
+        int longest = words.Max(word => word.Length);
+        // A letter advances by six cells of a seven-cell height; the lines leave a gap of a third of a letter.
+        float byWidth = (right - left) * 0.7f / (longest * (PixelLetters.Columns + 1f) - 1f) * PixelLetters.Rows;
+        float byHeight = (bottom - top) * 0.75f / (words.Count + (words.Count - 1) / 3f);
+        float letter = Math.Min(byWidth, byHeight);
+        float line = letter * 4f / 3f;
+        float first = (top + bottom) / 2f - (words.Count - 1) * line / 2f;
+        for (int i = 0; i < words.Count; i++)
+        {
+            Letters(canvas, words[i], w / 2f, first + i * line, letter, s_white);
+        }
     }
 
     // A rounded square with an emblem by id behind the initials.

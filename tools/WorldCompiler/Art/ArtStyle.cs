@@ -27,8 +27,11 @@ public enum ArtStyle
     /// <summary>A mask: a plain white rounded shape.</summary>
     Mask,
 
-    /// <summary>A background, banner or billboard: a landscape with the initials.</summary>
+    /// <summary>A background or banner: a landscape with the initials.</summary>
     Scene,
+
+    /// <summary>A billboard's picture: a poster over a landscape, what it promotes written across it word by word.</summary>
+    Billboard,
 
     /// <summary>Everything else (items, offers, features, buttons' emblems): a rounded badge with the initials.</summary>
     Badge,

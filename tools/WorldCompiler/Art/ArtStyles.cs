@@ -24,6 +24,7 @@ public static class ArtStyles
             "PlayerIconData" or "TrainerSummaryData" => ArtStyle.Portrait,
             "PlayerIconFrameData" => ArtStyle.IconFrame,
             "CardBacksideData" when field == "card_backside_image" => ArtStyle.CardBack,
+            "BillboardData" when field == "image" => ArtStyle.Billboard,
             _ when field is "profile_image" or "banner_character" => ArtStyle.Portrait,
             _ when field == "playing_card_image" => ArtStyle.CardArt,
             _ when field == "mask" || last == "mask" => ArtStyle.Mask,
@@ -56,6 +57,21 @@ public static class ArtStyles
         var initials = words.Select(w => char.ToUpperInvariant(w[0])).Where(PixelLetters.Has).Take(count);
         string text = string.Concat(initials);
         return text.Length > 0 ? text : "0";
+    }
+
+    /// <summary>
+    /// The words a picture writes out, in capitals: the asset's title, else those of the address's last segment that
+    /// name something; letters the picture cannot draw are left out.
+    /// </summary>
+    public static IReadOnlyList<string> ShownWords(ArtRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var words = Words(request.Title);
+        if (words.Count == 0)
+        {
+            words = Words(LastSegment(request.Address));
+        }
+        return [.. words.Select(w => string.Concat(w.ToUpperInvariant().Where(PixelLetters.Has))).Where(w => w.Length > 0)];
     }
 
     private static List<string> Words(string text) =>

@@ -8,7 +8,8 @@ namespace Kestrune.Client.Menus.Cards;
 
 /// <summary>
 /// The fanfares a card's upgrade earns, from its levels before and after: a new star, then new visuals, then the new
-/// power, then the new level with its stats. They play one after another, each once the one before has closed.
+/// power, then the new level with its stats. They play one after another, each once the one before has closed, and
+/// each later one starts from the power and stars the one before ended with.
 /// </summary>
 public static class CardUpgradeFanfares
 {
@@ -27,8 +28,10 @@ public static class CardUpgradeFanfares
         }
         if (after.PowerLevel > before.PowerLevel)
         {
-            fanfares.Add(new CardPowerContext(card, after.PowerLevel));
-            fanfares.Add(new CardLevelContext(card, after.PowerLevel));
+            // The star's fanfare already moves the card to the new power; the level's follows the power's.
+            bool starShown = fanfares.Count > 0 && fanfares[0] is CardStarContext;
+            fanfares.Add(new CardPowerContext(card, after.PowerLevel) { StartsUpgraded = starShown });
+            fanfares.Add(new CardLevelContext(card, after.PowerLevel) { StartsUpgraded = true });
         }
         return fanfares;
     }

@@ -1,10 +1,12 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.FlowTasks.Api;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -20,9 +22,10 @@ namespace Kestrune.Client.Menus.Surveys;
 
 /// <summary>
 /// The in-game survey: an intro page (skip or start), then one question at a time with its answers as buttons, the
-/// randomizable ones shuffled among their own places on every showing. Each answered question sends one analytics
-/// event; finishing, skipping or going back from the first question marks the survey consumed on the server and
-/// closes the screen.
+/// randomizable ones shuffled among their own places on every showing. A tap picks an answer (several, on a
+/// multiple-choice question) and every question moves on by its Next button alone, once something is picked. Each
+/// answered question sends one analytics event; finishing, skipping or going back from the first question marks the
+/// survey consumed on the server and closes the screen, and a finished survey thanks the player.
 /// </summary>
 public sealed class SurveysPanel : MenuPanelBase
 {
@@ -111,14 +114,21 @@ public sealed class SurveysPanel : MenuPanelBase
         await base.InitiateClose(cancellationToken);
     }
 
-    /// <summary>Marks the survey consumed on the server, then closes the screen; a failed call leaves it open.</summary>
-    public async Task ConsumeAndClosePanel(CancellationToken cancellationToken)
+    /// <summary>
+    /// Marks the survey consumed on the server, then closes the screen, thanking the player when they answered it to
+    /// the end; a failed call leaves it open.
+    /// </summary>
+    public async Task ConsumeAndClosePanel(CancellationToken cancellationToken, bool answered = false)
     {
         if (_currentSurveyData?.Header is { } header)
         {
             await TryConsumeSurvey(header.Id, cancellationToken);
         }
         ClosePanel();
+        if (answered)
+        {
+            FloatingText?.Get()?.ShowToastText(TavroFloatingTextService.FeedbackToastId, LocalizationEntries.THANK_YOU_FOR_FEEDBACK);
+        }
     }
 
     public async Task TryConsumeSurvey(ulong assetId, CancellationToken cancellationToken)
@@ -171,7 +181,7 @@ public sealed class SurveysPanel : MenuPanelBase
         UpdateNextButton();
         if (_currentQuestion >= survey.Questions.Count)
         {
-            ConsumeAndClosePanel(GetCancellationOnDestroy()).Forget();
+            ConsumeAndClosePanel(GetCancellationOnDestroy(), answered: true).Forget();
             return;
         }
         var question = survey.Questions[_currentQuestion];
@@ -232,7 +242,7 @@ public sealed class SurveysPanel : MenuPanelBase
                     _pooledQuestions[i].SetSelectionState(i == position);
                 }
                 question.PickedAnswer = dataIndex;
-                GoToNext(report: true);
+                UpdateNextButton();
                 break;
         }
     }
@@ -296,7 +306,8 @@ public sealed class SurveysPanel : MenuPanelBase
         switch (question.QuestionType)
         {
             case QuestionType.SingleChoice:
-                _questionNextButton.Transform.Parent?.SceneObject.SetActive(false);
+                _questionNextButton.Transform.Parent?.SceneObject.SetActive(true);
+                _questionNextButton.Interactable = question.PickedAnswer >= 0;
                 break;
             case QuestionType.MultipleChoice:
                 _questionNextButton.Transform.Parent?.SceneObject.SetActive(true);

@@ -13,7 +13,10 @@ public partial class DialogueService
     /// <summary>Hears the signals that dismissed text boxes send, such as the runner level's teleport trigger.</summary>
     public ZSafeAction<TextBoxData.Types.Signal> SignalListener { get; } = new();
 
-    /// <summary>The per-frame update: opens the text box of every waiting step whose conditions now hold.</summary>
+    /// <summary>
+    /// The per-frame update: opens the text box of every waiting step whose conditions now hold, and lets a shown box
+    /// restrict input only while its screen is in front.
+    /// </summary>
     public void Tick(float t)
     {
         _tickTickets.Clear();
@@ -24,7 +27,22 @@ public partial class DialogueService
 
         foreach (var ticket in _tickTickets)
         {
-            if (!_activeDialogues.TryGetValue(ticket, out var dialogue) || dialogue.State != RunningDialogue.EState.WaitingForConditions)
+            if (!_activeDialogues.TryGetValue(ticket, out var dialogue))
+            {
+                continue;
+            }
+
+            if (dialogue.State == RunningDialogue.EState.RunningStep)
+            {
+                if (dialogue.GetCurrentStep() is { DialogueTextBox: { } box } shown)
+                {
+                    box.KeepInputRestrictionTo(shown.IsOnItsScreen());
+                }
+
+                continue;
+            }
+
+            if (dialogue.State != RunningDialogue.EState.WaitingForConditions)
             {
                 continue;
             }

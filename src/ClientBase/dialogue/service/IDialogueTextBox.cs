@@ -16,4 +16,12 @@ public interface IDialogueTextBox
 
     /// <summary>Called with the ticket when the box begins its dismissal.</summary>
     Action<DialogueTicket>? OnDismissTriggered { set; }
+
+    /// <summary>
+    /// Told every frame whether the screen the box points into is in front: a box that restricts input lifts the
+    /// restriction while it is not and puts it back once it is. A box that restricts nothing has nothing to do.
+    /// </summary>
+    void KeepInputRestrictionTo(bool onItsScreen)
+    {
+    }
 }

@@ -85,14 +85,36 @@ public sealed class RunningStep
         }
 
         DialogueService.ConsumeAllSignals(_textBoxData);
-        if (!_textBoxData.ForceOpenPanel && _textBoxData.PanelId != PanelId.Unspecified
-            && (DialogueService.GetCurrentPanelId is not { } currentPanel || currentPanel() != _textBoxData.PanelId))
+        if (!IsAwaitedPanelShown())
         {
             return false;
         }
 
         return TryResolveTargetElements(_allTargets, CacheObjects);
     }
+
+    /// <summary>
+    /// Whether the screen the step was shown for is still the one in front: every active-panel condition and the
+    /// awaited panel hold. A screen opened over it by the game itself leaves its box waiting for nothing there.
+    /// </summary>
+    public bool IsOnItsScreen()
+    {
+        var conditions = _textBoxData.DisplayConditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (conditions[i].ConditionCase == DisplayCondition.ConditionOneofCase.ActivePanel
+                && !DialogueService.IsDisplayConditionFulfilled(conditions[i], _elapsedTime))
+            {
+                return false;
+            }
+        }
+
+        return IsAwaitedPanelShown();
+    }
+
+    private bool IsAwaitedPanelShown() =>
+        _textBoxData.ForceOpenPanel || _textBoxData.PanelId == PanelId.Unspecified
+        || (DialogueService.GetCurrentPanelId is { } currentPanel && currentPanel() == _textBoxData.PanelId);
 
     /// <summary>Resolves in order into <paramref name="result"/>; false at the first target with nothing on screen.</summary>
     public bool TryResolveTargetElements(IReadOnlyList<TargetElement> targetElements, List<SceneObject> result)

@@ -62,8 +62,9 @@ public sealed class MenuComponentsSceneTests : HeadlessSceneFixture
         }
         var first = Page.CardStats!.CurrentParcel.CardModel!;
         var levels = new Kestrune.Client.Cards.CardLevels(cards.GetCardPowerLevel(first.Id), 0, 0, 0);
-        foreach (var stat in new[] { Kestrune.Client.GlobalAssets.CharacterStat.ArbitraryPowerStat, Kestrune.Client.GlobalAssets.CharacterStat.Attack,
-            Kestrune.Client.GlobalAssets.CharacterStat.Health })
+        // Power is the card's own, as on its face; attack and health its chess character's.
+        Assert.Contains(cards.GetCardPowerAtPowerLevel(first.Id, levels.PowerLevel).ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
+        foreach (var stat in new[] { Kestrune.Client.GlobalAssets.CharacterStat.Attack, Kestrune.Client.GlobalAssets.CharacterStat.Health })
         {
             Assert.Contains(cards.CardChessStat!(first.Id, stat, levels).ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
         }

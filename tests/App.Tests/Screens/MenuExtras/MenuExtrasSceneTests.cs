@@ -42,6 +42,10 @@ public sealed class MenuExtrasSceneTests : HeadlessSceneFixture
         Assert.NotNull(hunt.EventData);
         Assert.NotNull(Page.Billboard!.CurrentBillboard);
         Assert.False(Page.Billboard.defaultBackground!.Enabled);
+        // The billboard's picture is the poster of what it promotes, drawn in the frame.
+        var poster = Assert.IsType<Kestrune.Client.Menus.Billboards.ImageBillboard>(Page.Billboard.CurrentBillboard).image!;
+        Assert.Equal("billboards/meadow_cup", poster.Sprite?.Name);
+        Assert.Contains(Display.LastFrame, command => command.Texture == poster.Sprite!.Texture);
         var view = globe.SceneObject.GetComponent<GlobeViewPlaceholder>()!;
         Assert.Contains(view.Dots, dot => dot.Dot.SceneObject.ActiveSelf && dot.Dot.AnchoredPosition.Length() > 50f);
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);

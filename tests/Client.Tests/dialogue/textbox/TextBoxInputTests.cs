@@ -193,6 +193,39 @@ public sealed class TextBoxInputTests : TextBoxFixture
         Assert.Equal(12f, Host.UiInput.DragThreshold);
     }
 
+    [Fact]
+    public void A_blocking_box_stands_aside_while_the_game_opens_another_screen_over_its_own_and_restricts_again_once_it_is_back()
+    {
+        Service.OriginalDragThreshold = 12f;
+        var current = PanelId.Play;
+        Service.GetCurrentPanelId = () => current;
+        var onPlay = new DisplayCondition { ActivePanel = new DisplayCondition.Types.ActivePanel { PanelId = PanelId.Play } };
+        var step = Step(new TextBoxData { BlockingUi = true, DisableDrag = true, DisplayConditions = { onPlay }, Targets = { ShopProduct() }, DismissConditions = { FromCode() } });
+        var box = MakeBox();
+        Open(box, step);
+
+        current = PanelId.Cards;
+        box.KeepInputRestrictionTo(step.IsOnItsScreen());
+
+        Assert.True(box.InputRestrictionLifted);
+        Assert.True(KestruneGraphicRaycaster.IsAllowed(_other));
+        Assert.True(CustomPhysicsRaycaster.IsAllowed(_world));
+        Assert.Equal(12f, Host.UiInput.DragThreshold);
+        ClickAt(s_otherAt);
+        Assert.Equal(1, _otherClicks);
+
+        current = PanelId.Play;
+        box.KeepInputRestrictionTo(step.IsOnItsScreen());
+
+        Assert.False(box.InputRestrictionLifted);
+        Assert.True(KestruneGraphicRaycaster.IsAllowed(_label));
+        Assert.False(KestruneGraphicRaycaster.IsAllowed(_other));
+        Assert.False(CustomPhysicsRaycaster.IsAllowed(_world));
+        Assert.Equal(TextBox.DisabledDragThreshold, Host.UiInput.DragThreshold);
+        ClickAt(s_shopAt);
+        Assert.True(box.Dismisses);
+    }
+
     /// <summary>Records what the box asks of the level's drag and drop.</summary>
     private sealed class RecordingDragAndDrop : IDragAndDropController
     {

@@ -20,11 +20,12 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         : base(editsWorld: true)
     {
         SurveysPlaceholder.Register(Host.Content, PanelConfiguration);
+        StartToasts("UI/Toasts/Survey");
         Server.Script(GameServerApiClient.ConsumeSurveyAPIPath, new ScriptedReply.Success(new ConsumeSurveyResponse()));
     }
 
     [Fact]
-    public void Answering_the_sample_survey_reports_each_answer_and_consumes_it_after_the_last()
+    public void Answering_the_sample_survey_reports_each_answer_consumes_it_after_the_last_and_thanks_the_player()
     {
         var panel = OpenSurvey(SampleSurvey);
         Assert.Contains("Tell us what you think", Drawn());
@@ -33,16 +34,29 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         Assert.Contains("How much do you enjoy the battles?", Drawn());
         Assert.Contains("Somewhat", Drawn());
 
+        // Every question moves on by its Next button alone, once an answer is picked: a tap only picks.
+        Assert.True(NextHolderShown(panel));
+        Assert.False(panel._questionNextButton!.Interactable);
         Click(panel.Answers[PositionOf(panel, 1)]._button!);
+        RunFrames(2);
+        Assert.Equal(0, panel.CurrentQuestion);
+        Assert.True(panel._questionNextButton.Interactable);
+        Click(panel._questionNextButton);
         RunFrames(2);
         Assert.Equal(1, panel.CurrentQuestion);
         Click(panel.Answers[PositionOf(panel, 0)]._button!);
         Click(panel.Answers[PositionOf(panel, 2)]._button!);
-        Click(panel._questionNextButton!);
+        Click(panel._questionNextButton);
         RunFrames(2);
         Assert.Empty(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
+        Assert.True(NextHolderShown(panel));
         Click(panel.Answers[PositionOf(panel, 0)]._button!);
+        RunFrames(2);
+        Assert.Equal(2, panel.CurrentQuestion);
+        Click(panel._questionNextButton);
         StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the survey closing");
+        RunFrames(2);
+        Assert.Contains(ShownToasts(), key => key == Kestrune.Client.Localization.Catalogue.LocalizationEntries.THANK_YOU_FOR_FEEDBACK);
 
         var answers = Analytics.Events.Where(e => e.Name == "ingame_survey")
             .Select(e => (e.Parameters["question_idx"], e.Parameters["answer_idx"], e.Parameters["survey_id"])).ToList();
@@ -64,6 +78,7 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         Assert.False(BackHolderShown(panel));
 
         Click(panel.Answers[PositionOf(panel, 2)]._button!);
+        Click(panel._questionNextButton!);
         RunFrames(2);
         Assert.True(BackHolderShown(panel));
         Click(panel._questionBackButton!);
@@ -80,6 +95,7 @@ public sealed class SurveysPanelTests : MenuScreenFixture
     {
         var panel = OpenSurvey(SampleSurvey);
         Click(panel.Answers[0]._button!);
+        Click(panel._questionNextButton!);
         RunFrames(2);
         for (int showing = 0; showing < 6; showing++)
         {
@@ -87,7 +103,7 @@ public sealed class SurveysPanelTests : MenuScreenFixture
             Assert.Equal([0, 1, 2], panel.AnswerDataIndices.Take(3).Order());
             Click(panel._questionBackButton!);
             RunFrames(1);
-            Click(panel.Answers[0]._button!);
+            Click(panel._questionNextButton!);
             RunFrames(1);
         }
     }
@@ -131,6 +147,9 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         Click(panel._introSkipButton!);
         StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the screen closing");
         Assert.Empty(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
+        // Only a survey answered to the end says thanks.
+        RunFrames(2);
+        Assert.Empty(ShownToasts());
     }
 
     private SurveysPanel OpenSurvey(ulong survey)
@@ -140,6 +159,8 @@ public sealed class SurveysPanelTests : MenuScreenFixture
     }
 
     private static int PositionOf(SurveysPanel panel, int dataIndex) => panel.AnswerDataIndices.ToList().IndexOf(dataIndex);
+
+    private static bool NextHolderShown(SurveysPanel panel) => panel._questionNextButton!.Transform.Parent!.SceneObject.ActiveSelf;
 
     private static bool BackHolderShown(SurveysPanel panel) => panel._questionBackButton!.Transform.Parent!.SceneObject.ActiveSelf;
 }

@@ -36,7 +36,7 @@ public sealed class CardLevelSequence : CardPowerChangeSequence
         var card = context.Card;
         // A level's context names no star level: the card's stars are those it has at the power levels shown.
         NewStarLevel = StarLevelAt(card, context.NewPowerLevel);
-        PreviousStarLevel = StarLevelAt(card, context.NewPowerLevel - 1);
+        PreviousStarLevel = context.StartsUpgraded ? NewStarLevel : StarLevelAt(card, context.NewPowerLevel - 1);
         if (cardStatsComponent is not null)
         {
             cardStatsComponent.Setup(new CardStatsComponent.StatsComponentParcel
@@ -47,7 +47,7 @@ public sealed class CardLevelSequence : CardPowerChangeSequence
             });
             cardStatsComponent.CombineStatsAsync(StatsMergeDelay, DestroyToken);
         }
-        TakePowerValues(card, context.NewPowerLevel - 1, context.NewPowerLevel);
+        TakePowerValues(card, context.NewPowerLevel - 1, context.NewPowerLevel, context.StartsUpgraded);
         base.Setup(context);
         RegisterSingleTimelineMarkerReaction<ChangeCardPowerMarker>(ChangeCardPower, -1f);
         RegisterSingleTimelineMarkerReaction<ChangeCardCostMarker>(ChangeCardCost, -1f);

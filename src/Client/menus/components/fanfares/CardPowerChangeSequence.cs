@@ -14,12 +14,16 @@ public abstract class CardPowerChangeSequence : CardUpgradeSequenceBase
 
     public int NewCardPower { get; private set; }
 
-    /// <summary>Reads the values at both power levels; called before the base set-up, which makes the card from them.</summary>
-    protected void TakePowerValues(CardModel? card, int previousPowerLevel, int newPowerLevel)
+    /// <summary>
+    /// Reads the values at both power levels, the previous ones those of the new level when an earlier fanfare already
+    /// showed the change; called before the base set-up, which makes the card from them.
+    /// </summary>
+    protected void TakePowerValues(CardModel? card, int previousPowerLevel, int newPowerLevel, bool startsUpgraded)
     {
-        PreviousStats = UpgradeCardValues.StatsAt(card, previousPowerLevel, World, Cards);
+        int from = startsUpgraded ? newPowerLevel : previousPowerLevel;
+        PreviousStats = UpgradeCardValues.StatsAt(card, from, World, Cards);
         NewStats = UpgradeCardValues.StatsAt(card, newPowerLevel, World, Cards);
-        PreviousCardPower = UpgradeCardValues.PowerAt(card, previousPowerLevel, Cards);
+        PreviousCardPower = UpgradeCardValues.PowerAt(card, from, Cards);
         NewCardPower = UpgradeCardValues.PowerAt(card, newPowerLevel, Cards);
     }
 

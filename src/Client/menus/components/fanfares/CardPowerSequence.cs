@@ -24,7 +24,7 @@ public sealed class CardPowerSequence : CardPowerChangeSequence
         _powerTransformLinked = false;
         NewPowerLevel = context.NewPowerLevel;
         PreviousPowerLevel = NewPowerLevel - 1;
-        TakePowerValues(context.Card, PreviousPowerLevel, NewPowerLevel);
+        TakePowerValues(context.Card, PreviousPowerLevel, NewPowerLevel, context.StartsUpgraded);
         base.Setup(context);
         RegisterSingleTimelineMarkerReaction<ChangeCardPowerMarker>(ChangeCardPower, -1f);
     }

@@ -13,4 +13,10 @@ public abstract class FanfareSequenceContext : IPanelContext
     public virtual int NewFancinessLevel => 0;
 
     public virtual int NewPowerLevel => 0;
+
+    /// <summary>
+    /// An earlier fanfare of the same upgrade already showed the card's new power and stars: this one starts from
+    /// them, so the numbers never step back between fanfares.
+    /// </summary>
+    public bool StartsUpgraded { get; init; }
 }

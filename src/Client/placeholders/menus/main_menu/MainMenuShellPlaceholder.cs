@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Input;
 using System.Numerics;
 using Kestrune.Client.Placeholders.Ui.Panels;
 using Kestrune.Client.Ui.Content;
@@ -22,7 +23,7 @@ public static class MainMenuShellPlaceholder
         var uiRect = RectTransform.Create("MainMenuUi", parent);
         uiRect.SceneObject.SetActive(false);
         var canvas = uiRect.SceneObject.AddComponent<Canvas>();
-        uiRect.SceneObject.AddComponent<GraphicRaycaster>();
+        uiRect.SceneObject.AddComponent<KestruneGraphicRaycaster>();
         var scaler = uiRect.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = s_referenceResolution;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Input;
 using System.Numerics;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
@@ -44,7 +45,7 @@ public static class MainMenuTabBarPlaceholder
         // Built asleep: the bar takes its tab buttons when it wakes.
         rect.SceneObject.SetActive(false);
         rect.SceneObject.AddComponent<Canvas>();
-        rect.SceneObject.AddComponent<GraphicRaycaster>();
+        rect.SceneObject.AddComponent<KestruneGraphicRaycaster>();
         rect.SceneObject.AddComponent<Image>().Color = s_barColour;
         var bar = rect.SceneObject.AddComponent<MainMenuPageTabController>();
         bar.UnselectedHeightFraction = 0.85f;

@@ -104,6 +104,7 @@ public abstract partial class TextBox
         _timedDismissals?.Cancel();
         _timedDismissals = null;
         OnDismissStarted();
+        ForgetInputRestriction();
         BlockAllOnBothRaycasters();
         bool nextIsAnimated = DialogueService?.IsNextStepAnimated(_ticket) ?? false;
         Hide(!nextIsAnimated).Forget();

@@ -103,7 +103,7 @@ public abstract partial class TextBox
         StartTimedDismissals(data);
         if (data.DisableDrag)
         {
-            Host.UiInput.DragThreshold = DisabledDragThreshold;
+            LockDragging();
         }
 
         if (data.BlockingUi)
@@ -124,6 +124,8 @@ public abstract partial class TextBox
 
         _isDisplayed = true;
     }
+
+    private void LockDragging() => Host.UiInput.DragThreshold = DisabledDragThreshold;
 
     private void StartTimedDismissals(TextBoxData data)
     {
@@ -154,10 +156,11 @@ public abstract partial class TextBox
         }
     }
 
-    private static void AllowOnBothRaycasters(SceneObject target)
+    private void AllowOnBothRaycasters(SceneObject target)
     {
         KestruneGraphicRaycaster.AllowTarget(target);
         CustomPhysicsRaycaster.AllowTarget(target);
+        _allowedObjects.Add(target);
     }
 
     private static void BlockAllOnBothRaycasters()
@@ -175,6 +178,7 @@ public abstract partial class TextBox
     private void BlockInputAndWireDismissals(TextBoxData data)
     {
         BlockAllOnBothRaycasters();
+        _restrictsInput = true;
         foreach (var target in _targets)
         {
             if (target?.Value is not { } targetObject)
@@ -417,6 +421,7 @@ public abstract partial class TextBox
         _pooledSceneObjects.Add(catcher);
         catcher.SetActive(true);
         AllowAllOnBothRaycasters();
+        _restrictsInput = false;
     }
 
     private void Highlight(TextBoxData.Types.HighlightExtra highlight, RunningStep step)

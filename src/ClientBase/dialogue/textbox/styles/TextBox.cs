@@ -145,6 +145,7 @@ public abstract partial class TextBox : Behaviour, IDialogueTextBox, IServiceUse
         _onDismiss = onDismiss;
         _dismisses = false;
         _isDisplayed = false;
+        ForgetInputRestriction();
         _boundInstruction = null;
         _openAtTime = Host.Time.UnscaledTime;
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Input;
 using System.Numerics;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.TopBar;
@@ -56,7 +57,7 @@ public static class TopBarPlaceholders
     {
         var rootRect = RectTransform.Create("TopBar");
         rootRect.SceneObject.AddComponent<Canvas>();
-        rootRect.SceneObject.AddComponent<GraphicRaycaster>();
+        rootRect.SceneObject.AddComponent<KestruneGraphicRaycaster>();
         rootRect.SceneObject.AddComponent<CanvasGroup>();
         var scaler = rootRect.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Input;
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
@@ -47,7 +48,7 @@ public static class PanelParts
         root.SceneObject.SetActive(false);
         UiRects.Stretch(root);
         root.SceneObject.AddComponent<Canvas>();
-        root.SceneObject.AddComponent<GraphicRaycaster>();
+        root.SceneObject.AddComponent<KestruneGraphicRaycaster>();
         root.SceneObject.AddComponent<CanvasGroup>();
         return (root, root.SceneObject.AddComponent<T>());
     }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Input;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
@@ -45,7 +46,7 @@ public static class PanelFramesPlaceholder
         UiRects.Stretch(root);
         var backdrop = root.SceneObject.AddComponent<FadeOutCanvas>();
         backdrop.fadeCanvas = root.SceneObject.AddComponent<Canvas>();
-        root.SceneObject.AddComponent<GraphicRaycaster>();
+        root.SceneObject.AddComponent<KestruneGraphicRaycaster>();
         backdrop.fadeCanvasGroup = root.SceneObject.AddComponent<CanvasGroup>();
         var veil = RectTransform.Create("Veil", root);
         UiRects.Stretch(veil);
@@ -62,7 +63,7 @@ public static class PanelFramesPlaceholder
         root.OffsetMin = Vector2.Zero;
         root.OffsetMax = Vector2.Zero;
         root.SceneObject.AddComponent<Canvas>();
-        root.SceneObject.AddComponent<GraphicRaycaster>();
+        root.SceneObject.AddComponent<KestruneGraphicRaycaster>();
         root.SceneObject.AddComponent<Image>().Color = s_strip;
         var footer = root.SceneObject.AddComponent<DynamicFooter>();
         footer.minHeight = FooterHeight;

@@ -1,4 +1,7 @@
+using Kestrune.Client.Cards;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Rewards.Fanfare;
 using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
@@ -126,6 +129,45 @@ public sealed class FanfareKindsTests : CardFixture
         Assert.Equal(fanfare.PreviousStarLevel + 1, badges.Stars);
         fanfare.OnEnded();
         Assert.Equal(fanfare.NewStarLevel + 1, badges.Stars);
+    }
+
+    [Theory]
+    [InlineData(2u)] // the step that reaches star 1
+    [InlineData(3u)]
+    [InlineData(4u)] // the step that reaches star 2
+    public void A_card_upgraded_to_a_level_shows_one_power_in_the_collection_the_inspection_and_the_fanfares(uint level)
+    {
+        var before = new CardLevels((int)level - 1, _cards.Service.GetCardStarLevel(Fox.Id, (int)level - 1), 0, 0);
+        var after = new CardLevels((int)level, _cards.Service.GetCardStarLevel(Fox.Id, (int)level), 0, 0);
+        _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 2, powerLevel: level, starLevel: (uint)after.StarLevel)));
+        var ended = new List<int>();
+        var started = new List<int>();
+        foreach (var context in CardUpgradeFanfares.For(Fox, before, after))
+        {
+            var fanfare = context switch
+            {
+                CardStarContext => (CardUpgradeSequenceBase)Start<CardStarSequence>(FanfareSequencePlaceholders.BuildCardStar, context),
+                CardPowerContext => Start<CardPowerSequence>(FanfareSequencePlaceholders.BuildCardPower, context),
+                _ => Start<CardLevelSequence>(FanfareSequencePlaceholders.BuildCardLevel, context),
+            };
+            started.Add(fanfare.FancyCard!.Badges!.Power);
+            PlayUntil(fanfare, double.MaxValue);
+            ended.Add(fanfare.FancyCard.Badges.Power);
+        }
+
+        var collection = Start<CardPowerSequence>(FanfareSequencePlaceholders.BuildCardPower, new CardPowerContext(Fox, 1)).card!;
+        collection.Setup(new Kestrune.Client.CardViews.CardEntry.SetupParcel { cardData = Fox });
+        var sheet = new SceneObject("Sheet").AddComponent<CardStatsPower>();
+        sheet.powerStat = new SceneObject("PowerLine", sheet.Transform).AddComponent<CardStatContainer>();
+        sheet.ProvideServicesUsing(_cards.Services);
+        sheet.Setup(new CardStatsPower.Parcel(false, false, Fox));
+
+        int power = collection.ShownPower;
+        Assert.Equal(_cards.Service.GetCardPower(Fox.Id), power);
+        Assert.Equal(power, sheet.powerStat.CurrentParcel.Value);
+        Assert.All(ended, number => Assert.Equal(power, number));
+        // Each fanfare after the first starts where the one before left the card: the number never steps back.
+        Assert.Equal(ended.Take(ended.Count - 1), started.Skip(1));
     }
 
     [Theory]
