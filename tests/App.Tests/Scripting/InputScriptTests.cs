@@ -120,8 +120,8 @@ public sealed class InputScriptTests
             new(7, ScriptStepKind.TapLaneSlot) { FromLane = 2, FromSlot = 1 },
             new(8, ScriptStepKind.WaitState) { State = StateId.MatchResult },
         ];
-        Assert.Equal(expected, script.Steps.Take(6));
-        var either = script.Steps[6];
+        Assert.Equal(expected, script.Steps.Take(8));
+        var either = script.Steps[8];
         Assert.Equal((ScriptStepKind.WaitState, StateId.Interaction, 120f), (either.Kind, either.State, either.WaitSeconds));
         Assert.Equal([StateId.MatchResult], either.OtherStates.ToArray());
     }
