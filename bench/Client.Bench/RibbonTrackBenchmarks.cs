@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kestrune.Client.Level.Runner.Track;
-using Kestrune.Client.Placeholders.Level.Runner.Track;
+using Kestrune.Client.Templates.Level.Runner.Track;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Services.Canvases;

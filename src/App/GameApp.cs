@@ -18,7 +18,7 @@ using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Localization.Locales;
 using Kestrune.Client.Localization.Tables;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Quality;

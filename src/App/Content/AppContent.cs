@@ -1,12 +1,14 @@
-using Kestrune.Client.Placeholders.Menus.Goodies;
+using Kestrune.Client.StandIns.Presentation;
+using Kestrune.Client.StandIns.Ui.Content;
+using Kestrune.Client.Templates.Menus.Events;
+using Kestrune.Client.Templates.Menus.Globe;
+using Kestrune.Client.Templates.Menus.Goodies;
+using Kestrune.Client.Templates.Menus.Rewards.PackOpening;
+using Kestrune.Client.Templates.Menus.SeasonPass;
+using Kestrune.Client.Templates.Menus.Shop;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Core.Layers;
-using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
-using Kestrune.Client.Placeholders.Presentation;
-using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Presentation.Puppet;
-using Kestrune.Client.Placeholders.Menus.Globe;
-using Kestrune.Client.Placeholders.Menus.Events;
-using Kestrune.Client.Placeholders.Menus.SeasonPass;
 using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.CostButtons;
@@ -14,7 +16,6 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 
 using Kestrune.Client.Menus.CostButtons;
-using Kestrune.Client.Placeholders.Menus.Shop;
 
 namespace Kestrune.App.Content;
 

@@ -1,6 +1,6 @@
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Placeholders.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
+using Kestrune.Client.Templates.Dialogue.Extras;
+using Kestrune.Client.Templates.Dialogue.Textbox.Styles;
 using Kestrune.Engine.Content;
 
 namespace Kestrune.App.Content;

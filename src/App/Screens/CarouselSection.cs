@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Widgets.Carousels;
 using Kestrune.Core.Services;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;

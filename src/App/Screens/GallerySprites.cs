@@ -1,4 +1,4 @@
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 

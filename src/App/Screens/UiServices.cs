@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Modals;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Kestrune.App.Content;
 using Kestrune.App.Tests.Screens;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Render;

@@ -1,6 +1,6 @@
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Collection;
-using Kestrune.Client.Placeholders.Menus.Collection;
+using Kestrune.Client.Templates.Menus.Collection;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Ui;

@@ -1,7 +1,7 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Placeholders.Ui.Panels.ConfirmBox;
+using Kestrune.Client.Templates.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels.ConfirmBox;

@@ -1,7 +1,7 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Decks;
-using Kestrune.Client.Placeholders.Menus.Decks;
+using Kestrune.Client.Templates.Menus.Decks;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Engine.Kern;

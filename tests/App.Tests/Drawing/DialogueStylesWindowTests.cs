@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.StandIns.Ui.Content;
+using Kestrune.Client.Templates.Dialogue.Textbox.Styles;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;

@@ -1,6 +1,6 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Boot.Devtools;
-using Kestrune.Client.Placeholders.Boot.Devtools;
+using Kestrune.Client.Templates.Boot.Devtools;
 using Kestrune.Engine.Loop;
 using Xunit;
 using EngineAssets = Kestrune.Engine.Content.Assets;

@@ -1,5 +1,5 @@
 using Kestrune.App.Tests.Imaging;
-using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
+using Kestrune.Client.Templates.Menus.Rewards.Fanfare;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;

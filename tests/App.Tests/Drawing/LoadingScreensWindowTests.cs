@@ -6,7 +6,8 @@ using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Startup;
-using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Templates.Boot.Loading;
+using Kestrune.Client.Templates.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
@@ -18,7 +19,6 @@ using Protomsg.GameData;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.MatchRules;
 using Xunit;
-using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
 

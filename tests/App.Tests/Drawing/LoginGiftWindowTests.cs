@@ -1,8 +1,8 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.DailyGift;
-using Kestrune.Client.Placeholders.Menus.DailyGift;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Menus.DailyGift;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;

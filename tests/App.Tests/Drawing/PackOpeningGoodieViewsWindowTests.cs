@@ -1,6 +1,6 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.GameUi.Widgets.Goodies;
-using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
+using Kestrune.Client.Templates.Menus.Rewards.PackOpening;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Kern;

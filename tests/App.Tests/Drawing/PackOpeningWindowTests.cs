@@ -5,7 +5,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Rewards.Interactions;
 using Kestrune.Client.Menus.Rewards.PackOpening;
-using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
+using Kestrune.Client.Templates.Menus.Rewards.PackOpening;
 using Kestrune.Client.Reports;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Features;

@@ -3,7 +3,7 @@ using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
+using Kestrune.Client.Templates.Dialogue.Textbox.Styles;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;

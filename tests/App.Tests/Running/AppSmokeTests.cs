@@ -1,5 +1,5 @@
 using Kestrune.App.Tests.Imaging;
-using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Engine.Raylib.Audio;
 using Xunit;

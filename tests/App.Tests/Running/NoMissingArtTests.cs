@@ -1,6 +1,6 @@
 using Kestrune.App.Options;
 using Kestrune.App.Tests.Screens;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.StandIns.Ui.Content;
 using Xunit;
 
 namespace Kestrune.App.Tests.Running;

@@ -8,7 +8,7 @@ using Kestrune.App.Scripting;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Menus.Events;
-using Kestrune.Client.Placeholders.Menus.Collection;
-using Kestrune.Client.Placeholders.Menus.Decks;
-using Kestrune.Client.Placeholders.Menus.RingJourney;
+using Kestrune.Client.Templates.Menus.Collection;
+using Kestrune.Client.Templates.Menus.Decks;
+using Kestrune.Client.Templates.Menus.RingJourney;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;

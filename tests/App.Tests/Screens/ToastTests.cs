@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Engine.Render;
 using Xunit;
 

@@ -106,8 +106,9 @@ public sealed class AreaFloorTests
     [InlineData("ui/widgets/Button.cs", "ui")]
     [InlineData("ui/game/Modal.cs", "ui/game")]
     [InlineData("ui/game/rate/Panel.cs", "ui/game")]
-    [InlineData("placeholders/ui/game/ModalPlaceholder.cs", "ui/game")]
-    [InlineData("placeholders/ui/ButtonPlaceholder.cs", "ui")]
+    [InlineData("templates/ui/game/ModalPlaceholder.cs", "ui/game")]
+    [InlineData("standins/ui/ButtonShapes.cs", "ui")]
+    [InlineData("placeholders/ui/ButtonPlaceholder.cs", null)]
     [InlineData("uix/Panel.cs", null)]
     [InlineData("Root.cs", null)]
     public void A_file_belongs_to_the_deepest_listed_folder_holding_it(string file, string? area)

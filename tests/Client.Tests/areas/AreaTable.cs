@@ -88,19 +88,26 @@ public sealed partial class AreaTable
         return new AreaTable(floors, upArrows);
     }
 
-    /// <summary>The folder of the stand-ins; placeholders/&lt;path&gt; counts as part of the area that holds &lt;path&gt;.</summary>
-    public const string StandIns = "placeholders/";
+    /// <summary>
+    /// The rooms of the templates and of the stand-ins; templates/&lt;path&gt; and standins/&lt;path&gt; count as part of
+    /// the area that holds &lt;path&gt;.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Rooms = ["templates/", "standins/"];
 
     /// <summary>
     /// The area of a file given by its path below src/Client: the deepest folder the table names that holds it
     /// (a listed sub-folder such as ui/game is an area of its own), or null when no listed folder holds it.
-    /// A stand-in belongs to the area it stands in for, so that area and its stand-ins may use each other.
+    /// A template or a stand-in belongs to the area it serves, so that area and its templates and stand-ins may use each other.
     /// </summary>
     public string? AreaOf(string relativePath)
     {
-        if (relativePath.StartsWith(StandIns, StringComparison.Ordinal))
+        foreach (string room in Rooms)
         {
-            relativePath = relativePath[StandIns.Length..];
+            if (relativePath.StartsWith(room, StringComparison.Ordinal))
+            {
+                relativePath = relativePath[room.Length..];
+                break;
+            }
         }
 
         string? best = null;

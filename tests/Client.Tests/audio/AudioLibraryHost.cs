@@ -1,4 +1,4 @@
-using Kestrune.Client.Placeholders.Audio;
+using Kestrune.Client.StandIns.Audio;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Audio;
 

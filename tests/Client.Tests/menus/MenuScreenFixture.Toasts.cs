@@ -12,7 +12,7 @@ public abstract partial class MenuScreenFixture
     /// <summary>Shows toasts as the game does: a floating-text service with the toast preset over a plain text template.</summary>
     protected void StartToasts(string template)
     {
-        Host.Content.AddTemplate(template, Kestrune.Client.Placeholders.Ui.Content.FloatingTextTemplates.BuildText);
+        Host.Content.AddTemplate(template, Kestrune.Client.Templates.Ui.Content.FloatingTextTemplates.BuildText);
         var root = new SceneObject("Toasts");
         var service = root.AddComponent<TavroFloatingTextService>();
         service.CanvasTemplate = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();

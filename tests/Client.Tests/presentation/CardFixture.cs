@@ -1,6 +1,6 @@
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Logging;

@@ -3,7 +3,7 @@ using Google.Protobuf;
 using Kestrune.App.Screens;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Motion.Rendering;
-using Kestrune.Client.Placeholders.Presentation.WarmUp;
+using Kestrune.Client.StandIns.Presentation.WarmUp;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Presentation.Source.Rendering;

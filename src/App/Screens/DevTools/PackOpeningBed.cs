@@ -1,7 +1,7 @@
 using Kestrune.App.Screens.DevTools.Personal;
 using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Menus.Rewards.PackOpening;
-using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
+using Kestrune.Client.Templates.Menus.Rewards.PackOpening;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Gui;

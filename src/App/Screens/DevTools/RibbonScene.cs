@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Level.Runner.Qte;
 using Kestrune.Client.Level.Runner.Track;
-using Kestrune.Client.Placeholders.Level.Runner.Track;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Level.Runner.Track;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;

@@ -1,11 +1,13 @@
-using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.App.StandIns.Dialogue;
+using Kestrune.App.StandIns.MenuComponents;
+using Kestrune.Client.Templates.Menus.MainMenu;
+using Kestrune.Client.Templates.Menus.Shop;
 using Kestrune.App.Screens.MenuComponents;
 using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Shop;
-using Kestrune.Client.Placeholders.Menus.Shop;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;

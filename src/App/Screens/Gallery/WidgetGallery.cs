@@ -6,7 +6,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Localization.Tables;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Buttons;

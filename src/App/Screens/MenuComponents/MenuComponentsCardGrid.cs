@@ -1,8 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Placeholders.Menus.Decks;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Menus.Decks;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;

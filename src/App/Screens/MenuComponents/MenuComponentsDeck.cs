@@ -3,7 +3,7 @@ using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.Components.DeckEditing;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Menus.Components.Effects;
-using Kestrune.Client.Placeholders.Ui.Content;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.StandIns.Ui.Content;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;

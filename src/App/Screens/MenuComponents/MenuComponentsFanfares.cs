@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Menus.Rewards.Fanfare;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Ui;

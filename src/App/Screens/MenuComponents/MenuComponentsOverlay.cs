@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Kern;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -28,7 +28,7 @@ public static class MenuComponentsStage
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -30f);
         title.SetNonLocalizedText(Caption);
         var holder = RectTransform.Create("StageHolder", box);
-        UiRects.Place(holder, new Vector2(0.5f, 0.5f), Client.Placeholders.Menus.Rewards.CharacterStage.CharacterStagePlaceholder.Size, new Vector2(0f, 10f));
+        UiRects.Place(holder, new Vector2(0.5f, 0.5f), Client.Templates.Menus.Rewards.CharacterStage.CharacterStagePlaceholder.Size, new Vector2(0f, 10f));
         holder.SceneObject.AddComponent<Image>().Color = Backdrop;
         var close = MenuComponentsOverlay.AddCloseAndHide(overlay, box, CloseName);
         page.StageOverlay = overlay.SceneObject;

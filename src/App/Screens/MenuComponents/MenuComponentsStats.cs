@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Ui;
 

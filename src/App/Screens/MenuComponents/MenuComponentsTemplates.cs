@@ -1,9 +1,10 @@
 using Kestrune.Client.Menus.Components.BattleModeButtons;
-using Kestrune.Client.Placeholders.Menus.Components.Modals;
+using Kestrune.App.StandIns.MenuComponents;
+using Kestrune.Client.Templates.Menus.Components.Modals;
+using Kestrune.Client.Templates.Ui.Game;
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components.Settings;
-using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -45,7 +46,7 @@ public static class MenuComponentsTemplates
         MenuComponentsEntries.Register(catalog);
         VideoPlayerModalPlaceholder.Register(catalog);
         DevListViewModalPlaceholder.Register(catalog);
-        Kestrune.Client.Placeholders.Menus.Rewards.CharacterStage.CharacterStagePlaceholder.Register(catalog);
+        Kestrune.Client.Templates.Menus.Rewards.CharacterStage.CharacterStagePlaceholder.Register(catalog);
         catalog.AddTemplate(PageAddress, () => BuildPage(battleModeAssetId));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PageAddress) });
     }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kestrune.App.Screens.MenuComponents;
-using Kestrune.Client.Placeholders.Menus.Billboards;
-using Kestrune.Client.Placeholders.Menus.Globe;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.App.StandIns.MenuExtras;
+using Kestrune.Client.Templates.Menus.Billboards;
+using Kestrune.Client.Templates.Menus.Globe;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Emotes;

@@ -10,7 +10,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
 using Kestrune.Client.Boot.Scenes;
-using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Templates.Menus.MainMenu;
 using Kestrune.Client.Menus.MissingResources;
 namespace Kestrune.App.Screens.Panels;
 

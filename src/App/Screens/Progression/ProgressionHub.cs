@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Kern;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Placeholders.Menus.Rewards;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Menus.Rewards;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Main.Settings;
-using Kestrune.Client.Placeholders.Level.Cardlane.Board;
-using Kestrune.Client.Placeholders.Level.Cardlane.Field;
+using Kestrune.Client.Templates.Level.Cardlane.Board;
+using Kestrune.Client.Templates.Level.Cardlane.Field;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Presentation.Effects;
-using Kestrune.Client.Placeholders.Level.Presentation.Cameras;
-using Kestrune.Client.Placeholders.Level.Presentation.Ui;
+using Kestrune.Client.Templates.Level.Presentation.Cameras;
+using Kestrune.Client.Templates.Level.Presentation.Ui;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 

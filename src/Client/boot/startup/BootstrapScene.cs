@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Templates.Boot.Panels;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;

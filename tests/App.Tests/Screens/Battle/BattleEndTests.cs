@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters;
-using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.Battle;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Level.Chess.Board.Grid;
-using Kestrune.Client.Placeholders.Level.Chess.Board.Grid;
+using Kestrune.Client.Templates.Level.Chess.Board.Grid;
 using Kestrune.Engine.Render;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;

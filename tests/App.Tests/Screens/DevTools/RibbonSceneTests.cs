@@ -4,7 +4,7 @@ using Kestrune.App.Screens.DevTools;
 using Kestrune.App.Tests.Running;
 using Kestrune.Client.Level.Runner.Qte;
 using Kestrune.Client.Level.Runner.Track;
-using Kestrune.Client.Placeholders.Level.Runner.Track;
+using Kestrune.Client.Templates.Level.Runner.Track;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Templates.Menus.MainMenu;
 using Kestrune.Engine.Render;
 using Xunit;
 

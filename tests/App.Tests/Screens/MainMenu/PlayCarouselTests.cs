@@ -1,4 +1,4 @@
-using Kestrune.Client.Placeholders.Menus.Play;
+using Kestrune.Client.Templates.Menus.Play;
 using Kestrune.Engine.Render;
 using Kestrune.Testing;
 using Xunit;

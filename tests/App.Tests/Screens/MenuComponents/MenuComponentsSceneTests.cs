@@ -1,5 +1,6 @@
 using Kestrune.App.Options;
 using Kestrune.App.Screens.MenuComponents;
+using Kestrune.App.StandIns.MenuComponents;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Components.Settings;

@@ -10,7 +10,7 @@ using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Templates.Menus.MainMenu;
 using Kestrune.Client.GameUi.Widgets.MatchSpinners;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 

@@ -2,7 +2,7 @@ using Kestrune.Testing;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Placeholders.Boot.Devtools;
+using Kestrune.Client.Templates.Boot.Devtools;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;

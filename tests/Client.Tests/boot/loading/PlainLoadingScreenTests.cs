@@ -1,5 +1,5 @@
 using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;

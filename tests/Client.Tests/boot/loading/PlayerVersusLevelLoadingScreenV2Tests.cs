@@ -1,14 +1,14 @@
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Templates.Boot.Loading;
+using Kestrune.Client.Templates.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Content;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
 using Xunit;
-using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
 using ScreenState = Kestrune.Client.Boot.Loading.PlayerVersusLevelLoadingScreenV2.State;
 using Status = Kestrune.Client.Ui.Services.LoadingScreens.IScreenMatchConnectionStatus.Status;

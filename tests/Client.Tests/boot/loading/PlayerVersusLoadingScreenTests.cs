@@ -3,7 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.GlobalAssets;
-using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.World;

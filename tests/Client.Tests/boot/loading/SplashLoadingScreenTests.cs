@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Placeholders.Boot.Loading;
-using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Templates.Boot.Loading;
+using Kestrune.Client.Templates.Boot.Panels;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;

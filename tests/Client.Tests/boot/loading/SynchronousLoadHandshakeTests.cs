@@ -2,7 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.FlowTasks;
-using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Scenes;

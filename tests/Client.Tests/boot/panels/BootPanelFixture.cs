@@ -1,6 +1,6 @@
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Localization;
-using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Templates.Boot.Panels;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;

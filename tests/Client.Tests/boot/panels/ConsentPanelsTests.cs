@@ -3,7 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.GdprConsent;
 using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Templates.Boot.Panels;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;

@@ -2,7 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Content;

@@ -3,7 +3,7 @@ using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Loop;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Engine.World;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Devtools.DevConsole;
-using Kestrune.Client.Placeholders.Devtools.Debugger;
+using Kestrune.Client.Templates.Devtools.Debugger;
 using Kestrune.Client.State.Notifications;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Extras;
+using Kestrune.Client.Templates.Dialogue.Extras;
 using Kestrune.Engine.Ui;
 using Protomsg.GameData.Dialogue;
 using Xunit;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Extras;
+using Kestrune.Client.StandIns.Dialogue.Extras;
+using Kestrune.Client.Templates.Dialogue.Extras;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Protomsg.GameData.Dialogue;

@@ -3,7 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Extras;
+using Kestrune.Client.Templates.Dialogue.Extras;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Logging;

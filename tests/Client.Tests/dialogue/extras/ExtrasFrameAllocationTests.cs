@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Extras;
+using Kestrune.Client.Templates.Dialogue.Extras;
 using Kestrune.Engine.Render;
 using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Extras;
+using Kestrune.Client.Templates.Dialogue.Extras;
 using Kestrune.Client.Tests.Dialogue.Textbox;
 using Kestrune.Engine.Ui;
 using Kestrune.Testing;

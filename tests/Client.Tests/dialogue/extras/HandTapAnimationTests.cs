@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Extras;
+using Kestrune.Client.Templates.Dialogue.Extras;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Protomsg.GameData.Dialogue;

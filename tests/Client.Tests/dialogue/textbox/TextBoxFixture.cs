@@ -1,5 +1,5 @@
 using Kestrune.Client.Dialogue.Extras;
-using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
+using Kestrune.Client.Templates.Dialogue.Textbox.Styles;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Tests.Core;

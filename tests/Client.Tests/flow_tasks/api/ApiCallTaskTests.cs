@@ -1,7 +1,7 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.FlowTasks.Api;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;

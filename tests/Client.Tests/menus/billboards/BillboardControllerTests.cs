@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Menus.Billboards;
-using Kestrune.Client.Placeholders.Menus.Billboards;
+using Kestrune.Client.Templates.Menus.Billboards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Progression;
 using Kestrune.Client.Ui.Content;

@@ -28,7 +28,7 @@ public sealed class CampaignPanelTests : CampaignScreenFixture
         Assert.Contains("The Riverbank", Drawn());
     }
 
-    private static float CampaignPlaceholdersHeight => Kestrune.Client.Placeholders.Menus.Campaign.CampaignPlaceholders.ChapterSize.Y;
+    private static float CampaignPlaceholdersHeight => Kestrune.Client.Templates.Menus.Campaign.CampaignPlaceholders.ChapterSize.Y;
 
     [Fact]
     public void An_unlocked_chapter_opens_its_inspection_and_a_locked_one_only_toasts()

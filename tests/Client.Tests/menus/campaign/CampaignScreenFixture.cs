@@ -2,7 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Net.Snapshots;
-using Kestrune.Client.Placeholders.Menus.Campaign;
+using Kestrune.Client.Templates.Menus.Campaign;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.Tests.Ui.Panels;

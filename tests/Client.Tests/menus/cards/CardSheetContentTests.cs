@@ -3,7 +3,7 @@ using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
-using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.Templates.Menus.Cards;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Tests.Core;

@@ -5,7 +5,7 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.CardParts;
-using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.Templates.Menus.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.State.Cards;

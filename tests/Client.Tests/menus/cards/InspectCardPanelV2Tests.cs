@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.Templates.Menus.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.BottomSheets;

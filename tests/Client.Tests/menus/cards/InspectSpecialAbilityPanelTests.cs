@@ -1,6 +1,6 @@
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.Templates.Menus.Cards;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Economypb;

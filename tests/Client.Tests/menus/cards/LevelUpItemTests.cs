@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.Templates.Menus.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Net.Snapshots;
-using Kestrune.Client.Placeholders.Menus.Collection;
+using Kestrune.Client.Templates.Menus.Collection;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Features;

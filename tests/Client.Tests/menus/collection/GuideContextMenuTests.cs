@@ -134,7 +134,7 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
     [Fact]
     public void Insets_wider_than_the_menu_stop_the_font_at_one_point_with_one_warning_and_keep_that_measure()
     {
-        var item = Host.Content.Instantiate(Kestrune.Client.Placeholders.Menus.Collection.CollectionPlaceholders.GuideItemAddress, null)
+        var item = Host.Content.Instantiate(Kestrune.Client.Templates.Menus.Collection.CollectionPlaceholders.GuideItemAddress, null)
             .WaitForCompletion()!.GetComponent<GuideContextItem>()!;
         var label = (RectTransform)item.text!.Transform;
         label.OffsetMin = new System.Numerics.Vector2(600f, 0f);

@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Menus.DailyGift;
+using Kestrune.Client.Templates.Menus.DailyGift;
 using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Logingiftpb;
 using Protomsg.Game.Snapshotpb;

@@ -2,7 +2,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Testing;
 using Kestrune.Client.Menus.Decks;
-using Kestrune.Client.Placeholders.Menus.Decks;
+using Kestrune.Client.Templates.Menus.Decks;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.Cards;

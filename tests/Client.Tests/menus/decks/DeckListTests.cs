@@ -1,7 +1,7 @@
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Menus.Decks;
+using Kestrune.Client.Templates.Menus.Decks;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Deckpb;

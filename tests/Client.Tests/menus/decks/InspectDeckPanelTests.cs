@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Decks;
-using Kestrune.Client.Placeholders.Menus.Decks;
+using Kestrune.Client.Templates.Menus.Decks;
 using Kestrune.Client.Progression;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Panels;

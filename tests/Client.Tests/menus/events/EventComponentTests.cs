@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Events;
-using Kestrune.Client.Placeholders.Menus.Events;
+using Kestrune.Client.Templates.Menus.Events;
 using Protomsg.Corvel;
 using Protomsg.Game.Battleeventpb;
 using Protomsg.Game.Calendarprogresspb;

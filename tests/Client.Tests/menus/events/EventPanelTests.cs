@@ -1,7 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Menus.Events;
 using Protomsg.Game.Calendarprogresspb;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.Quests;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Menus.Events;
+using Kestrune.Client.Templates.Menus.Events;
 using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Questspb;

@@ -2,7 +2,7 @@ using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Menus.Events;
+using Kestrune.Client.Templates.Menus.Events;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Engine.World;
 using Protomsg.Game.Battleeventpb;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Events;
-using Kestrune.Client.Placeholders.Menus.Events;
+using Kestrune.Client.Templates.Menus.Events;
 using Protomsg.Corvel;
 using Protomsg.GameData.BattleEvent;
 using Xunit;

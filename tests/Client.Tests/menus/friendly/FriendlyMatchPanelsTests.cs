@@ -2,7 +2,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Friendly;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
-using Kestrune.Client.Placeholders.Menus.Friendly;
+using Kestrune.Client.Templates.Menus.Friendly;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Menus.HowToUnlock;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
@@ -12,7 +12,6 @@ using Protomsg.GameData.Economy;
 using Protomsg.GameData.Requirement;
 using Xunit;
 using Kestrune.Client.Menus.HowToUnlock;
-using Kestrune.Client.Placeholders.Menus.HowToUnlock;
 using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 
 namespace Kestrune.Client.Tests.Menus.HowToUnlock;

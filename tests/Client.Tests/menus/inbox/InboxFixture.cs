@@ -1,4 +1,4 @@
-using Kestrune.Client.Placeholders.Menus.Inbox;
+using Kestrune.Client.Templates.Menus.Inbox;
 using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Corvel.Proto.L10n;

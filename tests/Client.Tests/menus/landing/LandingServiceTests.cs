@@ -8,7 +8,7 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Engine.World;
 using Kestrune.Engine.Tasks;
 using Protomsg.Game.Landingpb;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Maintenance;
-using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Templates.Boot.Panels;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;

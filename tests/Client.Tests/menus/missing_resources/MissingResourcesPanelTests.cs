@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Menus.MissingResources;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
@@ -13,7 +13,6 @@ using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Economy;
 using Xunit;
 using Kestrune.Client.Menus.MissingResources;
-using Kestrune.Client.Placeholders.Menus.MissingResources;
 using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 
 namespace Kestrune.Client.Tests.Menus.MissingResources;

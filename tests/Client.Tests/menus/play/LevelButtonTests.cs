@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Components.BattleModeButtons;
-using Kestrune.Client.Placeholders.Menus.Play;
+using Kestrune.Client.Templates.Menus.Play;
 using Protomsg.Corvel;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Worldpb;

@@ -3,7 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Menus.Play;
 using Kestrune.Client.Net.Snapshots;
-using Kestrune.Client.Placeholders.Menus.Play;
+using Kestrune.Client.Templates.Menus.Play;
 using Kestrune.Client.Reports;
 using Kestrune.Client.State.Campaign;
 using Kestrune.Client.State.Currency;
@@ -263,7 +263,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
     private void SetUpToasts(Kestrune.Core.Logging.LogChannel channel)
     {
         const string toastKey = "Test/Play/Toast";
-        Host.Content.AddTemplate(toastKey, Kestrune.Client.Placeholders.Ui.Content.FloatingTextTemplates.BuildText);
+        Host.Content.AddTemplate(toastKey, Kestrune.Client.Templates.Ui.Content.FloatingTextTemplates.BuildText);
         var root = new SceneObject("FloatingTexts");
         var service = root.AddComponent<Kestrune.Client.Ui.Services.FloatingTexts.TavroFloatingTextService>();
         var canvas = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Templates.Menus.MainMenu;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Protomsg.Game.Snapshotpb;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.PlayerJourney;
 using Kestrune.Client.Menus.Profile;
-using Kestrune.Client.Placeholders.Menus.Profile;
-using Kestrune.Client.Placeholders.Menus.PlayerJourney;
+using Kestrune.Client.Templates.Menus.PlayerJourney;
+using Kestrune.Client.Templates.Menus.Profile;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Profile;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Ui.Game;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
 using Xunit;

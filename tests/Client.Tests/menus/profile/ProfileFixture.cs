@@ -1,5 +1,5 @@
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Menus.Profile;
+using Kestrune.Client.Templates.Menus.Profile;
 using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Profilecustomizationspb;
 using Protomsg.Game.Profilepb;

@@ -5,7 +5,7 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net.Snapshots;
-using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Ui.Panels;

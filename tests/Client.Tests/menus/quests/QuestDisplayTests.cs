@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Quests;
-using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Engine.Ui;
 using Protomsg.Game.Questspb;
 using Xunit;

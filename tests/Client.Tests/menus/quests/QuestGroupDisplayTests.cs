@@ -1,7 +1,7 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Menus.Quests;
-using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;

@@ -3,7 +3,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net.PlayerState;
-using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Platform;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Quests;
-using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;

@@ -8,7 +8,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
-using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;

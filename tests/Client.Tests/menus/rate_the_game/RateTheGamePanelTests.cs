@@ -2,7 +2,7 @@ using Google.Protobuf;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Templates.Menus.RateTheGame;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
@@ -30,7 +30,6 @@ using Kestrune.Testing;
 using Xunit;
 
 using Kestrune.Client.Menus.RateTheGame;
-using Kestrune.Client.Placeholders.Menus.RateTheGame;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.World.GameSettings;

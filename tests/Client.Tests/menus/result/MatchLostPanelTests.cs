@@ -1,6 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Menus.Result;
-using Kestrune.Client.Placeholders.Menus.Result;
+using Kestrune.Client.Templates.Menus.Result;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 

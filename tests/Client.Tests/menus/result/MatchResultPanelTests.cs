@@ -5,7 +5,6 @@ using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Result;
-using Kestrune.Client.Placeholders.Menus.Result;
 using Kestrune.Client.Tests.Level.Chess;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;

@@ -6,7 +6,7 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using RunnerLevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
 using Kestrune.Client.Menus.Result;
-using Kestrune.Client.Placeholders.Menus.Result;
+using Kestrune.Client.Templates.Menus.Result;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Tests.Level;
 using Kestrune.Client.Tests.Ui.Panels;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Placeholders.Menus.Result;
+using Kestrune.Client.Templates.Menus.Result;
 using Kestrune.Client.Tests.Level.Chess;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Menus.RingJourney;
-using Kestrune.Client.Placeholders.Menus.RingJourney;
+using Kestrune.Client.Templates.Menus.RingJourney;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.RingJourney;
-using Kestrune.Client.Placeholders.Menus.RingJourney;
+using Kestrune.Client.Templates.Menus.RingJourney;
 using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Ringjourneypb;
 using Protomsg.Game.Snapshotpb;

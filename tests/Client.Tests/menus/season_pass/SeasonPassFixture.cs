@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.SeasonPass;
-using Kestrune.Client.Placeholders.Menus.Rewards;
-using Kestrune.Client.Placeholders.Menus.SeasonPass;
+using Kestrune.Client.Templates.Menus.Rewards;
+using Kestrune.Client.Templates.Menus.SeasonPass;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Goodies;

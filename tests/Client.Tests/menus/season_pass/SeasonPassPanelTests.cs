@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.SeasonPass;
-using Kestrune.Client.Placeholders.Menus.SeasonPass;
+using Kestrune.Client.Templates.Menus.SeasonPass;
 using Kestrune.Testing;
 using Protomsg.Game.Seasonpasspb;
 using Kestrune.Client.Tests.Net;

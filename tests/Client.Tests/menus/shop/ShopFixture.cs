@@ -1,6 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
-using Kestrune.Client.Placeholders.Menus.Shop;
+using Kestrune.Client.Templates.Menus.Shop;
 using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Shoppb;
 using Protomsg.Game.Snapshotpb;

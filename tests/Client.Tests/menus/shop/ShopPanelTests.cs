@@ -1,6 +1,5 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
-using Kestrune.Client.Placeholders.Menus.Shop;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Game.Shoppb;

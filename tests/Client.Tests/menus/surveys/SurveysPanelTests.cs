@@ -1,6 +1,6 @@
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Menus.Surveys;
+using Kestrune.Client.Templates.Menus.Surveys;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Surveysapi;

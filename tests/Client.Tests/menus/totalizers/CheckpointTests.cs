@@ -11,7 +11,7 @@ using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Economy;
 using Xunit;
 using Kestrune.Client.Menus.Totalizers;
-using Kestrune.Client.Placeholders.Menus.Totalizers;
+using Kestrune.Client.Templates.Menus.Totalizers;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;

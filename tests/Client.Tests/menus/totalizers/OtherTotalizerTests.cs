@@ -1,11 +1,11 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Menus.Totalizers;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Ui;
 using Xunit;
 using Kestrune.Client.Menus.Totalizers;
-using Kestrune.Client.Placeholders.Menus.Totalizers;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
 namespace Kestrune.Client.Tests.Menus.Totalizers;

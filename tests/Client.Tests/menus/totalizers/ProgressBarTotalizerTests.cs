@@ -10,7 +10,7 @@ using Protomsg.GameData.Economy;
 using Xunit;
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
-using Kestrune.Client.Placeholders.Menus.Totalizers;
+using Kestrune.Client.Templates.Menus.Totalizers;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
 namespace Kestrune.Client.Tests.Menus.Totalizers;

@@ -30,7 +30,7 @@ using Protomsg.Game.Totalizerpb;
 using Protomsg.GameData.Economy;
 using Protomsg.GameData.Totalizer;
 using Kestrune.Client.Menus.Totalizers;
-using Kestrune.Client.Placeholders.Menus.Totalizers;
+using Kestrune.Client.Templates.Menus.Totalizers;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.World.GameSettings;
 using TotalizerSnapshot = Protomsg.Game.Totalizerpb.Snapshot;

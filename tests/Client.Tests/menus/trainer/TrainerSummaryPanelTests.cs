@@ -1,6 +1,6 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Trainer;
-using Kestrune.Client.Placeholders.Menus.Trainer;
+using Kestrune.Client.Templates.Menus.Trainer;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 using Kestrune.Corvel.Proto.Math;

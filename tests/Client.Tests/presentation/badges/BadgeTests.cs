@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Engine.Kern;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Kestrune.Client.Motion.Rendering;
-using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Content;

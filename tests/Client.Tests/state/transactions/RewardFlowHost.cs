@@ -3,7 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Transactions;

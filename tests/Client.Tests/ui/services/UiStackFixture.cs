@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Ui.Content;

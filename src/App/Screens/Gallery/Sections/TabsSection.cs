@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Engine.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Services.TopBar;
 using Protomsg.Corvel;
 

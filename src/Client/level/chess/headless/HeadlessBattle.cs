@@ -10,7 +10,7 @@ using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Headless;
-using Kestrune.Client.Placeholders.Level.Presentation.Ui;
+using Kestrune.Client.Templates.Level.Presentation.Ui;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;

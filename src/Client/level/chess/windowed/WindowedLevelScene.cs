@@ -2,7 +2,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Presentation.Ui;
-using Kestrune.Client.Placeholders.Ui.Panels;
+using Kestrune.Client.Templates.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Logging;

@@ -4,9 +4,9 @@ using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Kingdom.Executor;
 using Kestrune.Client.Level.Kingdom.Layout;
 using Kestrune.Client.Level.Kingdom.Registry;
-using Kestrune.Client.Placeholders.Level.Kingdom;
-using Kestrune.Client.Placeholders.Level.Kingdom.Ui;
-using Kestrune.Client.Placeholders.Level.Presentation.Ui;
+using Kestrune.Client.Templates.Level.Kingdom;
+using Kestrune.Client.Templates.Level.Kingdom.Ui;
+using Kestrune.Client.Templates.Level.Presentation.Ui;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
@@ -76,7 +76,7 @@ public static class WindowedKingdomContent
             return new SceneObject("no character for card " + card.ToString(CultureInfo.InvariantCulture));
         }
 
-        var character = Placeholders.Level.Kingdom.KingdomCharacterPlaceholder.Build(fighter, Team.Heroes, BrainId.Spawn, timings);
+        var character = Templates.Level.Kingdom.KingdomCharacterPlaceholder.Build(fighter, Team.Heroes, BrainId.Spawn, timings);
         character.SceneObject.SetActive(false);
         return character.SceneObject;
     }

@@ -1,12 +1,12 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Cards.Visuals;
-using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Presentation.Ui;
+using Kestrune.Client.Templates.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner.Ui;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Layout;
-using Kestrune.Client.Placeholders.Level.Presentation.Ui;
-using Kestrune.Client.Placeholders.Level.Runner;
-using Kestrune.Client.Placeholders.Level.Runner.Ui;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Engine.Content;

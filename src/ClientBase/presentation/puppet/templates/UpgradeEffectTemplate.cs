@@ -1,4 +1,4 @@
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Engine.Kern;

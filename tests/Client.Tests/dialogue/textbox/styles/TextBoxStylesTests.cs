@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Placeholders.Dialogue.Textbox.Styles;
+using Kestrune.Client.Templates.Dialogue.Textbox.Styles;
 using Kestrune.Client.Tests.Dialogue.Textbox;
 using Kestrune.Corvel.Proto.Math;
 using Kestrune.Engine.Content;

@@ -72,7 +72,7 @@ public sealed class LaneIndicatorTests : HeadlessHost
         camera.Transform.Position = new System.Numerics.Vector3(0f, 8f, -1.7f);
         camera.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, MathF.PI / 2f);
         var halfLane = new SceneObject("HalfLane").AddComponent<HalfLane>();
-        Kestrune.Client.Placeholders.Level.Cardlane.Board.LaneIndicatorPlaceholders.DressHalfLane(halfLane, Host.Time);
+        Kestrune.Client.Templates.Level.Cardlane.Board.LaneIndicatorPlaceholders.DressHalfLane(halfLane, Host.Time);
         DashIndicator arrow = halfLane.DashingIndicator!;
         arrow.Configure(false);
 

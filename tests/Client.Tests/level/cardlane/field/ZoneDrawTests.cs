@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.Presentation;
-using Kestrune.Client.Placeholders.Level.Cardlane.Field;
-using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Client.Templates.Level.Cardlane.Field;
+using Kestrune.Client.Templates.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;

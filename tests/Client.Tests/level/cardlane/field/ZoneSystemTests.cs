@@ -1,5 +1,5 @@
 using Kestrune.Client.Level.Cardlane.Field;
-using Kestrune.Client.Placeholders.Level.Cardlane.Field;
+using Kestrune.Client.Templates.Level.Cardlane.Field;
 using System.Numerics;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Render;

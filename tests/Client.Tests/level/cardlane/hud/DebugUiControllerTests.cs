@@ -1,5 +1,5 @@
 using Kestrune.Client.Level.Cardlane.Hud;
-using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Engine.World;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Output;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Presentation.Ui;
-using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;

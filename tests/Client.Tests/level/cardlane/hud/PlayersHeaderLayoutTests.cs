@@ -1,6 +1,6 @@
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
-using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Simulation.Simulationmsg.Config;

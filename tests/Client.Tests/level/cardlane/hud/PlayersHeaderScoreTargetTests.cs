@@ -3,7 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Localization;
-using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.World;
 using Kestrune.Engine.Render;

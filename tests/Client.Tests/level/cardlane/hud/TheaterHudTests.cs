@@ -3,7 +3,7 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
-using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Simulation.Simulationmsg.Config;

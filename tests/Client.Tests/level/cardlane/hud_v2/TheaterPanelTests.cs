@@ -4,7 +4,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.HudV2;
-using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Localization;

@@ -210,7 +210,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
             RunFramesUntil(() =>
             {
                 // A lit mark is drawn exactly while an ability that fired in its half lane still runs.
-                bool drawn = Host.DrawList.Commands.ToArray().Any(c => c.Color == Kestrune.Client.Placeholders.Level.Cardlane.Board.LaneIndicatorPlaceholders.TriggerColour);
+                bool drawn = Host.DrawList.Commands.ToArray().Any(c => c.Color == Kestrune.Client.Templates.Level.Cardlane.Board.LaneIndicatorPlaceholders.TriggerColour);
                 bool anyLit = false;
                 foreach (Kestrune.Client.Level.Cardlane.Field.HalfLane halfLane in registry.GetHalfLanes())
                 {

@@ -7,7 +7,7 @@ using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
-using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Services;

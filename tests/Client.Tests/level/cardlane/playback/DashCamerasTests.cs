@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Playback.Cameras;
-using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Client.Templates.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.Content;

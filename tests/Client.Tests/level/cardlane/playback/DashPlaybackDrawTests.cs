@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Presentation;
-using Kestrune.Client.Placeholders.Level.Cardlane.Field;
-using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Client.Templates.Level.Cardlane.Field;
+using Kestrune.Client.Templates.Level.Cardlane.Presentation;
 using Kestrune.Engine.Render;
 using Protomsg.MatchCore.Mechanics;
 using Simulation.Simulationmsg.Match.Output;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Cards;
-using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Engine.Physics;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Motion.Rendering;
-using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Kern;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Services;
-using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Core.PathFinding;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Ui;
-using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Core.Services;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Flow;
-using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Client.Ui.Widgets.Progress;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Cards;
-using Kestrune.Client.Placeholders.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Engine.Ui;

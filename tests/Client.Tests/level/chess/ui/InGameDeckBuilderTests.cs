@@ -9,7 +9,7 @@ using Kestrune.Client.Level.Chess.Placement;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Navigation;
 using Kestrune.Client.Presentation.Puppet;
-using Kestrune.Client.Placeholders.Level.Kingdom;
+using Kestrune.Client.Templates.Level.Kingdom;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Navigation;

@@ -9,7 +9,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;
 using MatchResultContext = Kestrune.Client.Level.Flow.Phases.MatchResultContext;
 using Kestrune.Client.Level.Kingdom.Space;
-using Kestrune.Client.Placeholders.Level.Kingdom;
+using Kestrune.Client.Templates.Level.Kingdom;
 using Kestrune.Client.Tests.World;
 using Protomsg.GameData.Dialogue;
 using Simulation.Simulationmsg.MatchResult;

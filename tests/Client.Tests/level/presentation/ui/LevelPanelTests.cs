@@ -1,6 +1,6 @@
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
-using Kestrune.Client.Placeholders.Level.Presentation.Ui;
+using Kestrune.Client.Templates.Level.Presentation.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Registry;
 using Kestrune.Client.Ui.Widgets.Buttons;

@@ -2,7 +2,7 @@ using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Windowed;
-using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.World;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;

@@ -6,7 +6,7 @@ using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Track.Culling;
 using Kestrune.Client.Level.Runner.Track.Pieces;
 using Kestrune.Client.Level.Runner.Windowed;
-using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.World;
 using Kestrune.Engine.Entities;
 using Kestrune.Engine.Render;

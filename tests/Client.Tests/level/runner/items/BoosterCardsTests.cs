@@ -5,7 +5,7 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
-using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Xunit;

@@ -5,7 +5,7 @@ using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Engine.Render;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Track;
-using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Tick;

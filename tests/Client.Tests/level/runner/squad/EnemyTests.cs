@@ -2,7 +2,7 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Runner.Items;
 using Xunit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Runner.Track;
-using Kestrune.Client.Placeholders.Level.Runner.Track;
+using Kestrune.Client.Templates.Level.Runner.Track;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;

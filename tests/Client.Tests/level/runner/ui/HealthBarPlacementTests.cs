@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Ui;
-using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Templates.Level.Runner.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Render;

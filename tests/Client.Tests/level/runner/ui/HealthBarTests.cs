@@ -4,7 +4,7 @@ using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Level.Runner.Windowed;
-using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Templates.Level.Runner.Ui;
 using Kestrune.Client.Tests.World;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;

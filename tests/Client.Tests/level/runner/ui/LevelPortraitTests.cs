@@ -1,7 +1,7 @@
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Ui;
-using Kestrune.Client.Placeholders.Level.Runner;
-using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Templates.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;

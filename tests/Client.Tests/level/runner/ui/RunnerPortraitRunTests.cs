@@ -3,7 +3,7 @@ using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Windowed;
-using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Templates.Level.Runner.Ui;
 using Kestrune.Client.Tests.World;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;

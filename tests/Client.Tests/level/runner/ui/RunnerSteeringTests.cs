@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Interactions;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Ui;
-using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Templates.Level.Runner.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Runner.Squad;
 using Kestrune.Engine.Content;

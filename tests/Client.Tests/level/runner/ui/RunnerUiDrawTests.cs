@@ -3,7 +3,7 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Ui;
-using Kestrune.Client.Placeholders.Level.Runner.Ui;
+using Kestrune.Client.Templates.Level.Runner.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;

@@ -4,7 +4,7 @@ using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Windowed;
-using Kestrune.Client.Placeholders.Level.Runner;
+using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Xunit;

@@ -4,7 +4,7 @@ using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Rewards.Fanfare;
-using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
+using Kestrune.Client.Templates.Menus.Rewards.Fanfare;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Presentation;

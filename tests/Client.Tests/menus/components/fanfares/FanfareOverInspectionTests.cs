@@ -1,8 +1,8 @@
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Rewards.Fanfare;
-using Kestrune.Client.Placeholders.Menus.Cards;
-using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
+using Kestrune.Client.Templates.Menus.Cards;
+using Kestrune.Client.Templates.Menus.Rewards.Fanfare;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Menus.Cards;
 using Kestrune.Client.Tests.State.Cards;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Components.Inspection;
-using Kestrune.Client.Placeholders.Menus.Components.Inspection;
+using Kestrune.Client.Templates.Menus.Components.Inspection;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Tests.Ui.Panels;

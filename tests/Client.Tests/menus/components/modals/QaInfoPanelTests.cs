@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Components.Modals;
-using Kestrune.Client.Placeholders.Menus.Components.Modals;
+using Kestrune.Client.Templates.Menus.Components.Modals;
 using Kestrune.Client.Tests.Menus.Components.Settings;
 using Kestrune.Client.Ui.Panels;
 using Protomsg.GameData.Dialogue;

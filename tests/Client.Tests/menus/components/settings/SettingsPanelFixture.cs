@@ -4,7 +4,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Menus.Components.Settings;
+using Kestrune.Client.Templates.Menus.Components.Settings;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Quality;

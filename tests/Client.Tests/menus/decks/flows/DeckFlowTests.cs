@@ -1,7 +1,7 @@
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Menus.Decks.Flows;
 using Kestrune.Client.Net;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Spinner;

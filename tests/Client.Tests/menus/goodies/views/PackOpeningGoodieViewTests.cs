@@ -5,7 +5,7 @@ using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Goodies.Views;
-using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
+using Kestrune.Client.Templates.Menus.Rewards.PackOpening;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Tests.World;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Play.Carousel;
 using Kestrune.Client.Menus.Quests;
-using Kestrune.Client.Placeholders.Menus.Quests;
+using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Client.Tests.Menus.Quests;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;

@@ -6,7 +6,7 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Rewards.PackOpening;
-using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
+using Kestrune.Client.Templates.Menus.Rewards.PackOpening;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Reports;
 using Kestrune.Client.Net.PlayerState;

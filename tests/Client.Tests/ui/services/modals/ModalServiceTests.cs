@@ -1,7 +1,7 @@
 using Kestrune.Client.Tests.Core;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Services.TopBar;

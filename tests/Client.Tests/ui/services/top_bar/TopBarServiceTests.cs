@@ -1,4 +1,4 @@
-using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;

@@ -23,7 +23,7 @@ using Protomsg.GameData.PlayerIcons;
 using Xunit;
 
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
-using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Templates.GameUi.Widgets.PlayerIcons;
 namespace Kestrune.Client.Tests.Ui.Widgets.PlayerIcons;
 
 /// <summary>The player icon's pictures and defaults, its click callback, and the level badge's text.</summary>

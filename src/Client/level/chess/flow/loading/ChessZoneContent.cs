@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Battle;
-using Kestrune.Client.Placeholders.Level.Chess.Flow.Cameras;
+using Kestrune.Client.Templates.Level.Chess.Flow.Cameras;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 

@@ -7,7 +7,7 @@ using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Level.Presentation.Ui;
-using Kestrune.Client.Placeholders.Level.Cardlane.Hud;
+using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;

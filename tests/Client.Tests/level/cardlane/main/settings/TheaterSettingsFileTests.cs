@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Main.Settings;
-using Kestrune.Client.Placeholders.Level.Cardlane.Presentation;
+using Kestrune.Client.Templates.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Core;
 using Xunit;
 

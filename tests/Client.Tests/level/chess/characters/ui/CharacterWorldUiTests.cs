@@ -3,7 +3,7 @@ using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Registry;
-using Kestrune.Client.Placeholders.Level.Chess.Characters.Ui;
+using Kestrune.Client.Templates.Level.Chess.Characters.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
