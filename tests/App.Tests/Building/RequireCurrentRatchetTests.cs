@@ -15,7 +15,7 @@ public sealed class RequireCurrentRatchetTests
     // The lookups per folder of src/App ("." for its top folder), at most.
     private static readonly Dictionary<string, int> s_baseline = new(StringComparer.Ordinal)
     {
-        ["."] = 3, ["Screens"] = 1, ["Scripting"] = 5,
+        ["."] = 3, ["Scripting"] = 5, ["StandIns"] = 1,
     };
 
     [Fact]
