@@ -13,7 +13,8 @@ public sealed class BattleFramingTests
 {
     private const string ToPlacement = FreshStart.ToMenu + Placement;
 
-    private const string Placement = "click PlayButton\nwait phase CharacterPlacement\n";
+    // The battle tutorial's speaker passed, its box over Battle up.
+    private const string Placement = "click PlayButton\n" + FreshStart.BattleTutorialSpeaker;
 
     // The HUD's panels: the top area and the bottom bar.
     private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);
@@ -51,7 +52,7 @@ public sealed class BattleFramingTests
     public void In_battle_the_hud_names_its_counters_the_cards_say_what_they_are_and_a_held_card_leaves_its_aimed_cell_in_sight()
     {
         using var run = new GameRun();
-        var script = run.Play(ToPlacement + "click EndPlacementButton\nwait phase Battle\nwait energy 3\ndrag card 0 to cell 2 3 hold\n");
+        var script = run.Play(ToPlacement + FreshStart.BattleTutorialDragBox + "drag card 0 to cell 4 3 hold\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
         run.RunFrames(2);
 

@@ -8,8 +8,7 @@ namespace Kestrune.App.Tests.Screens;
 /// <summary>The HUD's settings button in the sample battle: the in-battle page opens over the battle and holds its time still.</summary>
 public sealed class BattleSettingsTests
 {
-    private const string ToBattle = FreshStart.ToMenu
-        + "click PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
+    private const string ToBattle = FreshStart.ToFirstBattle;
 
     [Fact]
     public void The_huds_settings_button_opens_the_in_battle_page_and_the_battle_stands_still_until_it_closes()
@@ -34,14 +33,14 @@ public sealed class BattleSettingsTests
         Assert.True(run.RunUntil(() => run.Host.Time.TimeScale > 0f, seconds: 5), "the battle's time did not run again");
     }
 
-    /// <summary>During the placement: the page dims the board under it and closes by the back key or its back button onto the battle alone, and the Battle button answers.</summary>
+    /// <summary>During the placement (of the placement battle without the tutorial, whose boxes take every tap but their own): the page dims the board under it and closes by the back key or its back button onto the battle alone, and the Battle button answers.</summary>
     [Theory]
     [InlineData("back\n")]
     [InlineData("click Back\n")]
     public void The_in_battle_page_closes_onto_the_battle_and_the_battle_button_answers_again(string close)
     {
-        using var run = new GameRun();
-        var script = run.Play(FreshStart.ToMenu + "click PlayButton\nwait phase CharacterPlacement\nclick Settings\nwait panel Settings\n");
+        using var run = new GameRun(battle: new Kestrune.App.Battle.BattleStart(2002, Seed: 0));
+        var script = run.Play(FreshStart.ToBattle + "wait phase CharacterPlacement\nclick Settings\nwait panel Settings\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the settings did not open");
         run.RunFrames(30);
         // The board stays in sight, dimmed under the page as a see-through panel is in the menu.

@@ -31,6 +31,20 @@ public static class FreshStart
     /// <summary>From a fresh data folder to the play screen, the tutorial played.</summary>
     public const string ToMenu = Questions + Tutorial;
 
+    /// <summary>The battle tutorial's first box, over the first battle's placement: the speaker's, which a tap goes past once
+    /// its text has typed itself out; the box over Battle then stands.</summary>
+    public const string BattleTutorialSpeaker = "wait phase CharacterPlacement\nwait seconds 3\nclick battle_tutorial_speaker\nwait seconds 1\n";
+
+    /// <summary>The box over Battle, whose tap starts the fight, and the box under which the battle holds still and a hand
+    /// drags Fire Burst onto the golem's cell, for whose drag it waits.</summary>
+    public const string BattleTutorialDragBox = "click EndPlacementButton\nwait phase Battle\nwait seconds 1.5\n";
+
+    /// <summary>The whole battle tutorial, from the first battle's placement to the player's drag that ends it.</summary>
+    public const string BattleTutorial = BattleTutorialSpeaker + BattleTutorialDragBox + "drag card 0 to cell 4 3\nwait seconds 1\n";
+
+    /// <summary>From a fresh data folder to the campaign's first battle through the play screen's Play, the battle tutorial played.</summary>
+    public const string ToFirstBattle = ToMenu + "click PlayButton\n" + BattleTutorial;
+
     /// <summary>From a fresh data folder to a --battle's start, which comes as the play screen does, the tutorial played.</summary>
     public const string ToBattle = Questions + TutorialToThePlayTab;
 }

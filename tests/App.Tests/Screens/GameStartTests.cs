@@ -184,6 +184,9 @@ public sealed class GameStartTests
 
         // The level leaves as its end does: the menu comes back with the welcome note the tutorial held back, and
         // nothing of the level is drawn.
+        // The first level's battle tutorial played to its end first, the battle begun.
+        script = run.Play(FreshStart.BattleTutorial);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle tutorial did not end");
         run.AsInFrame(() => Ruzizo.GameManager.Get()!.GoToMainMenu(comingFromLevel: true));
         Assert.True(run.RunUntil(() => Ruzizo.Panels.Get() is { CurrentPanelId: (int)PanelId.InboxMessage, PanelController.IsSwitchCompleted: true }
             && Ruzizo.LoadingScreen.Get() is { AnyScreensShowing: false }),

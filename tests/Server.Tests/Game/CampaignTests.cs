@@ -10,7 +10,7 @@ using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.T
 
 namespace Kestrune.Server.Tests.Game;
 
-/// <summary>The sample campaign 3328: chapter 3329 (levels 2, 3 on modes 2004, 2005), chapter 3330 (levels 4, 5), a track each.</summary>
+/// <summary>The sample campaign 3328: chapter 3329 (levels 2, 3 on modes 2003, 2005), chapter 3330 (levels 4, 5), a track each.</summary>
 public sealed class CampaignTests : IDisposable
 {
     private const ulong Campaign = 3328;
@@ -50,7 +50,7 @@ public sealed class CampaignTests : IDisposable
         Assert.True(campaign.Progress.Progress.ContainsKey(Campaign));
         var slot = Fragment(login, Kind.BattleMode).BattleMode.Slots[s_slot];
         Assert.Equal(Level(FirstChapter, 2), slot.FlowPointer);
-        Assert.Equal(2004ul, slot.CurrentBattleModeAssetId);
+        Assert.Equal(2003ul, slot.CurrentBattleModeAssetId);
         // The profile, the inbox and the campaign are open; level 1 waits to be collected.
         ulong mask = Fragment(login, Kind.Features).Features.FeaturesMask;
         Assert.All(new[] { 5, 11, 18 }, bit => Assert.Equal(1UL, mask >> bit & 1));
@@ -76,7 +76,8 @@ public sealed class CampaignTests : IDisposable
     {
         var session = _server.Login();
         var start = session.Call("/api/battle-mode/start", BySlot()).As(StartBattleModeResponse.Parser);
-        Assert.Equal((2004ul, 1802ul, false), (start.BattleModeAssetId, start.Chess.MatchConfig.LevelAssetId, start.IsLevelReplaying));
+        // The first level is the battle tutorial: the placement battle with its in-game dialogue.
+        Assert.Equal((2003ul, 1802ul, false, 3410ul), (start.BattleModeAssetId, start.Chess.MatchConfig.LevelAssetId, start.IsLevelReplaying, start.InGameDialogueSequence));
         var end = session.Call("/api/battle-mode/end", BattleTests.End(start.BattleId, Outcome.Won, knockouts: 3)).Common!.Snapshot;
 
         var campaign = Fragment(end, Kind.Campaign).Campaign;
@@ -89,6 +90,7 @@ public sealed class CampaignTests : IDisposable
         // The replay of level 1 is marked so; a better rank is kept, a worse one is not, and nothing else moves.
         var replay = session.Call("/api/battle-mode/start", BySlot(Level(FirstChapter, 2))).As(StartBattleModeResponse.Parser);
         Assert.True(replay.IsLevelReplaying);
+        Assert.Equal((2003ul, 0ul), (replay.BattleModeAssetId, replay.InGameDialogueSequence));
         session.Call("/api/battle-mode/end", BattleTests.End(replay.BattleId, Outcome.Won, knockouts: 0));
         Play(session, Outcome.Won, Level(FirstChapter, 2), knockouts: 4);
         var player = _server.Player();

@@ -86,6 +86,7 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
         }
         // A battle left open (the app was closed mid-battle) is replaced: a player fights one battle at a time.
         player.OpenBattle = new OpenBattle { BattleId = "battle-" + _ids.NewId(8), BattleModeAssetId = mode.Header.Id, FlowPointer = pointer };
+        bool replaying = pointer is not null && player.Campaign?.Chapters.GetValueOrDefault(pointer.FlowAssetId)?.CurrentStepId != pointer.StepId;
         var reply = new StartBattleModeResponse
         {
             Status = StartStatus.Success,
@@ -93,8 +94,9 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
             BattleModeAssetId = mode.Header.Id,
             UserDeckRulesAsset = mode.UserDeckRulesAsset,
             DeckValidationResult = validation,
-            InGameDialogueSequence = mode.InGameDialogueSequence,
-            IsLevelReplaying = pointer is not null && player.Campaign?.Chapters.GetValueOrDefault(pointer.FlowAssetId)?.CurrentStepId != pointer.StepId,
+            // A level already passed is replayed without its in-game dialogue: the tutorial a level teaches is taught once.
+            InGameDialogueSequence = replaying ? 0 : mode.InGameDialogueSequence,
+            IsLevelReplaying = replaying,
         };
         if (mode.ModeCase == BattleModeData.ModeOneofCase.Chess)
         {

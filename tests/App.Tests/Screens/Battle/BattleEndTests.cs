@@ -11,7 +11,7 @@ namespace Kestrune.App.Tests.Screens.Battle;
 /// </summary>
 public sealed class BattleEndTests
 {
-    private const string ToBattle = FreshStart.ToMenu + "click PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
+    private const string ToBattle = FreshStart.ToFirstBattle;
 
     [Fact]
     public void After_a_loss_the_whole_board_stays_above_where_the_hand_was()

@@ -9,13 +9,14 @@ namespace Kestrune.App.Tests.Screens.Battle;
 /// </summary>
 public sealed class FirstBattleReadingTests
 {
-    private const string ToBattle = FreshStart.ToMenu + "click PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
+    private const string ToBattle = FreshStart.ToFirstBattle;
 
     [Fact]
     public void The_hand_cards_say_what_they_do()
     {
         using var run = new GameRun();
-        var script = run.Play(ToBattle + "wait energy 3\n");
+        // The hand as the tutorial's drag box shows it, every card still in it.
+        var script = run.Play(FreshStart.ToMenu + "click PlayButton\n" + FreshStart.BattleTutorialSpeaker + FreshStart.BattleTutorialDragBox);
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
         run.RunFrames(2);
 

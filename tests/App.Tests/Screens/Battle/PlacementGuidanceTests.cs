@@ -12,7 +12,7 @@ namespace Kestrune.App.Tests.Screens.Battle;
 /// </summary>
 public sealed class PlacementGuidanceTests
 {
-    private const string ToPlacement = FreshStart.ToMenu + "click PlayButton\nwait phase CharacterPlacement\n";
+    private const string ToPlacement = FreshStart.ToMenu + "click PlayButton\n" + FreshStart.BattleTutorialSpeaker;
 
     [Fact]
     public void Placement_says_what_it_is_for_and_each_sides_starting_cells_wear_its_colour()

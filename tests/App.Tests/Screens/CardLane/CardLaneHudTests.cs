@@ -41,12 +41,30 @@ public sealed class CardLaneHudTests
         // A card on each column of the first lane, the bot's cards on the board: the lane totals stand clear of every
         // card's numbers and of every other text, each lane's two totals one over the other, and a board card's numbers read.
         Play(run, "drag hand 0 to lane 1\nwait seconds 1\nclick EndTurn\nwait seconds 0.5\nclick Ok if shown\nwait state Interaction 120\nwait seconds 1.5\n");
-        // The last card the rings pay for: the first may stand under Undo in a small window.
+        // The second turn's fuller hand stands clear of Undo, so a drag from its first card takes that card.
+        AssertHandClearOfUndo(run, registry, width, height);
         var hand = registry.PlayerHand!.GetCards();
         int rings = registry.InteractionSystem!.CardMove!.RemainingRingPool;
-        int affordable = hand.Select((card, index) => (card, index)).Last(c => c.card.CardInstance!.RingCost.CurrentValue <= rings).index;
+        int affordable = hand.Select((card, index) => (card, index)).First(c => c.card.CardInstance!.RingCost.CurrentValue <= rings).index;
+        TheaterCardGo dragged = hand[affordable];
         Play(run, $"drag hand {affordable} to lane 1\nwait seconds 1.5\n");
+        Assert.DoesNotContain(dragged, registry.PlayerHand!.GetCards());
         AssertLaneTotalsClearAndInRows(run, registry, width, height);
+    }
+
+    // No hand card's drawn face reaches onto the Undo button, whose press would take a drag begun there.
+    private static void AssertHandClearOfUndo(GameRun run, TheaterRegistry registry, int width, int height)
+    {
+        var undo = registry.TheaterUi!.UndoCardPlays!;
+        Assert.True(undo.SceneObject.ActiveInHierarchy, "the Undo button is not shown");
+        var (undoMin, undoMax) = ScreenBoxes.Of(undo.Transform, run.Display);
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        var hand = registry.PlayerHand!.GetCards();
+        Assert.True(hand.Count >= 4, $"the second turn's hand holds {hand.Count} cards");
+        var under = hand.Select(card => (card.DebugName, Boxes: shown.Where(s => s.Command.Texture?.Name?.StartsWith(card.DebugName + "/", StringComparison.Ordinal) == true).ToList()))
+            .Where(card => card.Boxes.Any(box => Overlap(box.Min, box.Max, undoMin, undoMax)))
+            .Select(card => card.DebugName).ToList();
+        Assert.True(under.Count == 0, $"at {width} x {height}: Undo ({undoMin.X:0}, {undoMin.Y:0})..({undoMax.X:0}, {undoMax.Y:0}) covers {string.Join(", ", under)}");
     }
 
     private static void AssertTextsApartAndHandInside(GameRun run, TheaterRegistry registry, int width, int height, string when)
@@ -116,7 +134,10 @@ public sealed class CardLaneHudTests
         if ((width, height) == (1280, 720))
         {
             // Every card's own numbers, a board card's too, read at the menus' smallest size.
-            var drawnNumbers = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && numbers.Any(n => Overlap(n.Min, n.Max, s.Min, s.Max))).ToList();
+            // (In the fan a card's name may run under its neighbour's badge: only the numbers are the badges' own.)
+            var drawnNumbers = shown.Where(s => s.Command.Kind == DrawCommandKind.TextRun && numbers.Any(n => Overlap(n.Min, n.Max, s.Min, s.Max))
+                && int.TryParse(s.Command.Chars.Span, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _)).ToList();
+            Assert.NotEmpty(drawnNumbers);
             Assert.All(drawnNumbers, t => Assert.True(t.Command.FontSize >= WindowEdges.SmallestText - 0.01f, $"a card's number \"{t.Command.Chars}\" at {t.Command.FontSize:0.#} px"));
         }
     }

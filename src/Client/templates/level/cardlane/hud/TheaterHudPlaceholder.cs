@@ -123,7 +123,8 @@ public static class TheaterHudPlaceholder
 
     private static void BuildBottom(RectTransform canvas, TheaterUi ui)
     {
-        var undo = Panel(canvas, "Undo", new Vector2(0f, 0f), new Vector2(130f, 56f), new Vector2(250f, 50f), new Color(0.4f, 0.42f, 0.6f));
+        // Above the ring counter in the bottom left corner: beside it, a small window's fanned hand reached under it.
+        var undo = Panel(canvas, "Undo", new Vector2(0f, 0f), new Vector2(130f, 56f), new Vector2(100f, 215f), new Color(0.4f, 0.42f, 0.6f));
         var undoUi = undo.SceneObject.AddComponent<UndoCardPlaysUi>();
         undoUi.UndoLastButton = undo.SceneObject.AddComponent<UIGenericButton>();
         Text(undo, "Label", 24f, Alignment.MiddleCenter).Text = "Undo";
