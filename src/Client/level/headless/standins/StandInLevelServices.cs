@@ -16,6 +16,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
@@ -33,6 +34,7 @@ public static class StandInLevelServices
     /// the application's); the menu services it looks for and nobody has are given as empty slots.</param>
     /// <param name="globalAssets">The global tuning assets (the combat math); null leaves the level its fallbacks.</param>
     public static ServiceCollection Build(
+        EngineHost host,
         LogChannel log,
         WorldService worldService,
         StandInBattleService battleService,
@@ -65,7 +67,7 @@ public static class StandInLevelServices
         var quality = new ServiceDefinitionAs<IQualityService, FixedQuality>();
         quality.SetService(new FixedQuality(), log);
         var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>();
-        gameTime.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
+        gameTime.SetService(new TavroGameTimeService(host), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
         var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
         var services = new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame, globalAssets);
 

@@ -37,7 +37,7 @@ internal sealed class LevelFixture
         {
             PlainLoadingScreen = new ComponentReference<ILoadingScreen>(RecordingLoadingScreen.Address),
         });
-        GameTime = new TavroGameTimeService();
+        GameTime = new TavroGameTimeService(host);
         TemplatelessTiers.Only(dataFolder, Ruzizo.Dialogue, Ruzizo.SaveGame, Ruzizo.UiCamera, Ruzizo.LoadingScreen, Ruzizo.GameTime)
             .Use(Ruzizo.Dialogue, () => Dialogue)
             .Use(Ruzizo.UiCamera, static () => new SceneObject("ui camera").AddComponent<UiCameraService>())

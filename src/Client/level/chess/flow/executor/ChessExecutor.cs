@@ -212,7 +212,7 @@ public sealed class ChessExecutor : LevelExecutor
         }
 
         registry.RegisterObject(new AudioTriggers());
-        registry.RegisterObject(new PhaseManager());
+        registry.RegisterObject(new PhaseManager(registry.Host));
         registry.RegisterObject(new ChessModifiersManager(log));
         registry.RegisterObject(new EncounterManager());
         registry.RegisterObject(new TriggerManager());

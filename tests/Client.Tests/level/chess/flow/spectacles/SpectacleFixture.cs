@@ -19,7 +19,7 @@ public abstract class SpectacleFixture : HeadlessHost
 
     protected SpectacleFixture()
     {
-        GameTime = new TavroGameTimeService();
+        GameTime = new TavroGameTimeService(Host);
         Dialogue = new RecordingDialogue();
         var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, Requester>();
         gameTime.SetService(GameTime, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
