@@ -58,7 +58,7 @@ public abstract class ExtrasFixture : HeadlessHost
         return rect;
     }
 
-    protected RunningStep Step(TextBoxData data) => new(null, 0, new DialogueService()) { Canvas = Canvas, TextBoxData = data };
+    protected RunningStep Step(TextBoxData data) => new(null, 0, new DialogueService(Host)) { Canvas = Canvas, TextBoxData = data };
 
     protected static Target TargetOn(RectTransform? rect) => new(null, autoCalcScreenRect: true) { Value = rect?.SceneObject };
 

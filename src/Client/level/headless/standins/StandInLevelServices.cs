@@ -59,7 +59,7 @@ public static class StandInLevelServices
         var panels = new ServiceDefinitionByCollection<TavroPanelService>();
         panels.SetService(panelService, log, new ServiceCollection());
         var dialogue = new ServiceDefinitionByCollection<DialogueService>();
-        dialogue.SetService(new DialogueService(), log, new ServiceCollection());
+        dialogue.SetService(new DialogueService(host), log, new ServiceCollection());
         // No loading screen ever shows without a window: the slot stays empty, which the level takes as none.
         var loading = new ServiceDefinitionByCollection<LoadingScreenService>();
         var manager = new ServiceDefinitionAs<IGameManager, StandInGameManager>();

@@ -117,7 +117,7 @@ internal sealed class InputFixture
         DragAndDrop = new SceneObject("drag and drop").AddComponent<LevelCardGoDragAndDropComponent>();
         Registry.RegisterObject(DragAndDrop.SceneObject);
         TemplatelessTiers.Only(Ruzizo.GameTime, Ruzizo.Haptics).Use(Ruzizo.GameTime, () => GameTime).Use(Ruzizo.Haptics, () => Haptics).BuildNow(ServiceTier.Menu);
-        Controller = new PlayerInteractionController();
+        Controller = new PlayerInteractionController(host);
         Registry.RegisterObject(Controller);
         Controller.ProvideServicesUsing(new ServiceCollection(Controller.KnownServices, GameTimeSlot, HapticsSlot));
         Controller.Setup(Registry.DragAndDropComponent);
