@@ -53,7 +53,7 @@ public sealed class TextBoxWindowTests
         var logger = new EngineLogger(scene.Host.Log);
         TextBoxPlaceholders.Register(scene.Host.Content);
         var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(new ContentGuids(scene.Host.Content)), new LogChannel("Pools", logger));
+        pools.SetService(new PoolService(scene.Host, new ContentGuids(scene.Host.Content)), new LogChannel("Pools", logger));
         var dialogueSlot = new ServiceDefinitionByCollection<DialogueService>();
         var service = new DialogueService(scene.Host);
         dialogueSlot.SetService(service, new LogChannel("Dialog system", logger), new ServiceCollection());

@@ -30,7 +30,7 @@ public abstract class ExtrasFixture : HeadlessHost
         display.Height = ScreenHeight;
         FocusSpotPlaceholder.Register(Host.Content);
         var slot = new ServiceDefinition<PoolService>();
-        slot.SetService(new PoolService(), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        slot.SetService(new PoolService(Host), new LogChannel("Pools", new EngineLogger(Host.Log)));
         Services = new ServiceCollection(slot);
         Pool = slot.Get()!;
 

@@ -47,11 +47,11 @@ public static class StandInLevelServices
         if (pool is null)
         {
             pool = new ServiceDefinition<PoolService>();
-            pool.SetService(new PoolService(), log);
+            pool.SetService(new PoolService(host), log);
         }
 
         var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
-        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), log, new ServiceCollection(pool));
+        fancyCards.SetService(new ZizazEdedoService(host, new CancellationTokenSource()), log, new ServiceCollection(pool));
         var world = new WorldServiceDefinition();
         world.SetService(worldService, log);
         var battle = new ServiceDefinitionAs<IBattleService, StandInBattleService>();
