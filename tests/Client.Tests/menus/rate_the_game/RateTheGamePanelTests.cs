@@ -236,7 +236,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     {
         var review = new RecordingReview(request, launch);
 
-        Assert.Equal(shown, await StoreReviewApp.TryToOpenStoreReview(review, CancellationToken.None));
+        Assert.Equal(shown, await StoreReviewApp.TryToOpenStoreReview(review, Host.Log, CancellationToken.None));
         Assert.Equal(request == 0 ? 1 : 0, review.Launches);
         Assert.Equal(logged, Logged.Any(entry => entry.Kind == LogKind.Error && entry.Text.StartsWith("Store review failed", StringComparison.Ordinal)));
     }
@@ -244,7 +244,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     [Fact]
     public async Task The_desktop_has_no_store_so_nothing_opens_and_no_error_is_logged()
     {
-        Assert.False(await StoreReviewApp.TryToOpenStoreReview(NoStoreReview.Instance, CancellationToken.None));
+        Assert.False(await StoreReviewApp.TryToOpenStoreReview(NoStoreReview.Instance, Host.Log, CancellationToken.None));
         Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Error);
     }
 
