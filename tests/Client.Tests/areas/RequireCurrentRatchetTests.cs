@@ -22,8 +22,8 @@ public sealed class RequireCurrentRatchetTests
         ["engine/Input"] = 2, ["engine/Kern"] = 1, ["engine/Loop"] = 2, ["engine/Motion"] = 3,
         ["engine/Navigation"] = 1, ["engine/Physics"] = 2, ["engine/Render"] = 6, ["engine/Rig"] = 3,
         ["engine/Tasks"] = 2, ["engine/Timeline"] = 6, ["engine/Ui"] = 15, ["engine/UiInput"] = 1, ["engine/World"] = 2,
-        ["level"] = 2, ["localization"] = 2, ["menus"] = 1, ["motion"] = 5, ["net"] = 4, ["platform"] = 13,
-        ["platform/crash"] = 4, ["presentation"] = 3, ["state"] = 2, ["state/save_game"] = 1,
+        ["level"] = 2, ["localization"] = 2, ["menus"] = 1, ["motion"] = 5, ["platform"] = 13, ["platform/crash"] = 4,
+        ["presentation"] = 3, ["state"] = 2, ["state/save_game"] = 1,
     };
 
     [Fact]

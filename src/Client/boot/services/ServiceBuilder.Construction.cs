@@ -84,7 +84,7 @@ public sealed partial class ServiceBuilder
 
     private partial ZizazEdedoService MakeZizazEdedo(CancellationToken token) => new(_host, CancellationTokenSource.CreateLinkedTokenSource(token));
 
-    private partial GameServerApiClient MakeGameServerApiClient(CancellationToken token) => new(new EngineLogger(), _settings.GameServer);
+    private partial GameServerApiClient MakeGameServerApiClient(CancellationToken token) => new(_host, new EngineLogger(), _settings.GameServer);
 
     private partial PerformanceTrackerService MakePerformanceTracker(CancellationToken token) =>
         new SceneObject("PerformanceTracker", _root.Transform).AddComponent<PerformanceTrackerService>();

@@ -72,7 +72,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         _server.Script(RateTheGamePanel.RateApiPath, new ScriptedReply.Success(new RateResponse()));
         _server.Script(RateTheGamePanel.FeedbackApiPath, new ScriptedReply.Success(new FeedbackResponse()));
         var channel = Channel("Net");
-        var client = new GameServerApiClient(new EngineLogger(Host.Log),
+        var client = new GameServerApiClient(Host, new EngineLogger(Host.Log),
             new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport });
         ApiClientSlot.SetService(client, channel, Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, AnalyticsSlot);
         client.SignalReady();
