@@ -66,9 +66,9 @@ public class CardGridBenchmarks
         }
         cards.Get()!.CacheSnapshotFragment(new SnapshotFragment { Cards = snapshot });
         var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(), log);
+        pool.SetService(new PoolService(_host), log);
         var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
-        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), log, new ServiceCollection(pool));
+        fancyCards.SetService(new ZizazEdedoService(_host, new CancellationTokenSource()), log, new ServiceCollection(pool));
 
         var camera = new SceneObject("UiCamera");
         var uiCamera = new ServiceDefinition<UiCameraService>();

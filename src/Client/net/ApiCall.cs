@@ -22,24 +22,26 @@ public static partial class ApiCall
 
     private static readonly MediaTypeHeaderValue s_octetStream = new("application/octet-stream");
 
-    public static async Task<ResponseWrapper<T>> Post<T>(HttpClient http, string url, CommonRequest commonRequest, IMessage request,
+    /// <param name="host">The host whose real-time clock times the call out and whose log takes its lines.</param>
+    public static async Task<ResponseWrapper<T>> Post<T>(EngineHost host, HttpClient http, string url, CommonRequest commonRequest, IMessage request,
         CancellationToken cancellationToken)
         where T : IMessage<T>, new()
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(http);
         ArgumentNullException.ThrowIfNull(commonRequest);
         ArgumentNullException.ThrowIfNull(request);
         Uri target = GameServerUrlPolicy.RequireSendable(url);
 
         byte[] body = Envelope.BuildRequestBody(commonRequest, request);
-        Log(LogKind.Log, url + ": sending web request");
+        host.Log.Write(LogKind.Log, url + ": sending web request");
 
         byte[]? reply;
         int status;
         // The body is read here, not by the HTTP client, so its time-out has to cover the body as well. It runs on
         // the host's real-time clock, which a headless run steps with its frames.
         using (var message = new HttpRequestMessage(HttpMethod.Post, target))
-        using (var timeout = new CancellationTokenSource(http.Timeout, EngineHost.Current?.Time.Clock ?? TimeProvider.System))
+        using (var timeout = new CancellationTokenSource(http.Timeout, host.Time.Clock))
         using (var transfer = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token))
         {
             message.Content = new ByteArrayContent(body);
@@ -50,9 +52,9 @@ public static partial class ApiCall
                 status = (int)response.StatusCode;
                 if (status >= 400)
                 {
-                    throw TransferFailure(url, TransferResult.ProtocolError, status, OutsideText.Describe(response.ReasonPhrase));
+                    throw TransferFailure(host.Log, url, TransferResult.ProtocolError, status, OutsideText.Describe(response.ReasonPhrase));
                 }
-                reply = await ReplyReader.ReadAsync(url, response.Content, transfer.Token);
+                reply = await ReplyReader.ReadAsync(host.Log, url, response.Content, transfer.Token);
             }
             catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
             {
@@ -61,11 +63,11 @@ public static partial class ApiCall
             catch (OperationCanceledException)
             {
                 // The caller's token was not cancelled, so the client's own time-out fired.
-                throw TransferFailure(url, TransferResult.ConnectionError, 0, RequestTimeoutText);
+                throw TransferFailure(host.Log, url, TransferResult.ConnectionError, 0, RequestTimeoutText);
             }
             catch (Exception e) when (e is HttpRequestException or IOException)
             {
-                throw TransferFailure(url, TransferResult.ConnectionError, 0, e.Message);
+                throw TransferFailure(host.Log, url, TransferResult.ConnectionError, 0, e.Message);
             }
         }
 
@@ -84,11 +86,11 @@ public static partial class ApiCall
             {
                 case Envelope.SuccessFormat:
                     var wrapper = Envelope.ReadSuccess<T>(reply);
-                    Log(LogKind.Log, url + ": done.");
+                    host.Log.Write(LogKind.Log, url + ": done.");
                     return wrapper;
                 case Envelope.ErrorFormat:
                     var error = Envelope.ReadError(reply);
-                    Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: FAILED:{1} ({2}): {3}",
+                    host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: FAILED:{1} ({2}): {3}",
                         url, ErrorResponseException.CodeName(error.Code), OutsideText.Describe(error.RequestId, RequestIdShown), ErrorResponseException.DescribedDevMessage(error)));
                     throw new ErrorResponseException(error);
                 default:
@@ -98,7 +100,7 @@ public static partial class ApiCall
         catch (InvalidDataException e)
         {
             // The decompressor's error reaches the caller as it is; the line says whose reply it was.
-            Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
+            host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
                 url, TransferResult.DataProcessingError, status, e.Message));
             throw;
         }
@@ -106,20 +108,18 @@ public static partial class ApiCall
         {
             // A reply that decompressed but holds no message is the server's fault like any other reply the
             // client refuses: not retryable, and reported as one line rather than the parser's stack.
-            Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
+            host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
                 url, TransferResult.DataProcessingError, status, e.Message));
             throw new ApiCallException("got unreadable response: " + e.Message, false);
         }
     }
 
     /// <summary>Logs a failed transfer and turns it into the call's error, retryable by the transfer rule.</summary>
-    private static ApiCallException TransferFailure(string url, TransferResult result, int status, string errorText)
+    private static ApiCallException TransferFailure(EngineLog log, string url, TransferResult result, int status, string errorText)
     {
-        Log(LogKind.Log, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
+        log.Write(LogKind.Log, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
             url, result, status, errorText));
         bool retryable = result == TransferResult.ConnectionError || status == 504 || status == 0 || errorText == RequestTimeoutText;
         return new ApiCallException(string.Format(CultureInfo.InvariantCulture, "http call failed: {0}, {1}", status, result), retryable);
     }
-
-    private static void Log(LogKind kind, string text) => EngineHost.Current?.Log.Write(kind, text);
 }

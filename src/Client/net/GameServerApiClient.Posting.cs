@@ -148,7 +148,7 @@ public sealed partial class GameServerApiClient
         }
     }
 
-    private static double RealTime => EngineHost.RequireCurrent().Time.UnscaledTime;
+    private double RealTime => _host.Time.UnscaledTime;
 
     private async Task RunQueued<T>(string path, IMessage request, CancellationTokenSource linked, Opts? options, CommonRequest commonRequest,
         TaskCompletionSource<(T, CommonResponse)> promise)
@@ -217,7 +217,7 @@ public sealed partial class GameServerApiClient
         {
             await Frames.Delay(halfLag, TimeKind.Unscaled, FramePhase.Update, cancellationToken);
         }
-        var wrapper = await ApiCall.Post<T>(_http, url, commonRequest, request, cancellationToken);
+        var wrapper = await ApiCall.Post<T>(_host, _http, url, commonRequest, request, cancellationToken);
         if (halfLag > 0)
         {
             await Frames.Delay(halfLag, TimeKind.Unscaled, FramePhase.Update, cancellationToken);

@@ -37,9 +37,12 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
     private ServiceRef<PlayerStateService>? _playerStateService;
     private ServiceRef<TavroOsprinService>? _osprinService;
     private ServiceRef<TavroAnalyticsService>? _analyticsService;
+    private readonly EngineHost _host;
 
-    public GameServerApiClient(ISimpleLogger logger, GameServerApiClientSettings? settings = null)
+    /// <param name="host">The host whose real-time clock times the calls and whose log takes the transfers' lines.</param>
+    public GameServerApiClient(EngineHost host, ISimpleLogger logger, GameServerApiClientSettings? settings = null)
     {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
         _settings = settings ?? new GameServerApiClientSettings();
         _http = GameServerHttp.Create(_settings.RequestTimeout, _settings.Transport);
         _apiLog = new LogChannel("API", logger);

@@ -15,20 +15,20 @@ public static class ReplyReader
     private const int ChunkBytes = 64 * 1024;
 
     /// <exception cref="ApiCall.ApiCallException">The reply is larger than the cap; not retryable: the server would send it again.</exception>
-    public static async Task<byte[]> ReadAsync(string url, HttpContent content, CancellationToken cancellationToken)
+    public static async Task<byte[]> ReadAsync(EngineLog log, string url, HttpContent content, CancellationToken cancellationToken)
     {
         if (content.Headers.ContentLength is { } claimed)
         {
             if (claimed > MaxReplyBytes)
             {
-                throw TooLarge(url, string.Format(CultureInfo.InvariantCulture, "the reply claims {0} bytes", claimed));
+                throw TooLarge(log, url, string.Format(CultureInfo.InvariantCulture, "the reply claims {0} bytes", claimed));
             }
-            return await ReadKnownLengthAsync(url, content, (int)claimed, cancellationToken);
+            return await ReadKnownLengthAsync(log, url, content, (int)claimed, cancellationToken);
         }
-        return await ReadUnknownLengthAsync(url, content, cancellationToken);
+        return await ReadUnknownLengthAsync(log, url, content, cancellationToken);
     }
 
-    private static async Task<byte[]> ReadKnownLengthAsync(string url, HttpContent content, int length, CancellationToken cancellationToken)
+    private static async Task<byte[]> ReadKnownLengthAsync(EngineLog log, string url, HttpContent content, int length, CancellationToken cancellationToken)
     {
         var reply = new byte[length];
         await using var stream = await content.ReadAsStreamAsync(cancellationToken);
@@ -45,7 +45,7 @@ public static class ReplyReader
         return reply;
     }
 
-    private static async Task<byte[]> ReadUnknownLengthAsync(string url, HttpContent content, CancellationToken cancellationToken)
+    private static async Task<byte[]> ReadUnknownLengthAsync(EngineLog log, string url, HttpContent content, CancellationToken cancellationToken)
     {
         using var reply = new MemoryStream();
         await using var stream = await content.ReadAsStreamAsync(cancellationToken);
@@ -59,16 +59,16 @@ public static class ReplyReader
             }
             if (reply.Length + got > MaxReplyBytes)
             {
-                throw TooLarge(url, "the reply runs past the cap");
+                throw TooLarge(log, url, "the reply runs past the cap");
             }
             reply.Write(chunk, 0, got);
         }
     }
 
-    private static ApiCall.ApiCallException TooLarge(string url, string what)
+    private static ApiCall.ApiCallException TooLarge(EngineLog log, string url, string what)
     {
         string reason = string.Format(CultureInfo.InvariantCulture, "{0}, over the {1} bytes the client reads", what, MaxReplyBytes);
-        EngineHost.Current?.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture,
+        log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture,
             "{0}: failed. result={1}, responseCode=200, exception={2}", url, TransferResult.DataProcessingError, reason));
         return new ApiCall.ApiCallException("reply refused: " + reason, false);
     }

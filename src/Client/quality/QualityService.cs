@@ -27,11 +27,6 @@ public class QualityService : Service<SaveGameService, GameServerApiClient>, IQu
     private ServiceRef<SaveGameService>? _saveGameService;
     private ServiceRef<GameServerApiClient>? _gameServerApiClient;
 
-    public QualityService()
-        : this(EngineHost.RequireCurrent())
-    {
-    }
-
     public QualityService(EngineHost host)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));

@@ -67,7 +67,7 @@ public partial class DialogueService
     /// <summary>The scene object the element names now, or null when its kind has no provider or the provider has none.</summary>
     public SceneObject? ResolveTargetElement(TargetElement? element) => element?.TargetCase switch
     {
-        Kind.FindSceneObjectByName => EngineHost.Current?.World.FindActiveByName(element.FindSceneObjectByName.Name),
+        Kind.FindSceneObjectByName => _host?.World.FindActiveByName(element.FindSceneObjectByName.Name),
         Kind.PlayerHandCard => GetPlayerHandCardFunc?.Invoke(element.PlayerHandCard.CardEnumId),
         Kind.LaneCardSlot => GetLaneCardSlotFunc?.Invoke(element.LaneCardSlot.FieldPosition),
         Kind.DashButtonUiElement => GetDashButtonUiElementFunc?.Invoke(element.DashButtonUiElement.LaneIndex),

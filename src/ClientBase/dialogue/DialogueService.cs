@@ -28,9 +28,17 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>The name of the service's root object.</summary>
     public const string RootObjectName = "DialogueService";
 
+    /// <param name="host">The host whose world holds the service's root object and whose UI input it tunes; without
+    /// one (headless rules) the service shows nothing.</param>
+    public DialogueService(Engine.Loop.EngineHost? host)
+    {
+        _host = host;
+    }
+
     private readonly Dictionary<DialogueTicket, RunningDialogue> _activeDialogues = new();
     private readonly HashSet<string> _receivedSignals = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _destroyServiceCts = new();
+    private readonly Engine.Loop.EngineHost? _host;
     private ServiceRef<WorldService>? _world;
     private bool _isReady;
     private uint _lastTicket;
@@ -498,7 +506,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         services.FulfillService(ref _loadingScreen, false);
         services.FulfillService(ref _bookmarks, false);
         services.FulfillService(ref _funnel, false);
-        if (Engine.Loop.EngineHost.Current is { } host)
+        if (_host is { } host)
         {
             _rootObject = new SceneObject(RootObjectName);
             _rootObject.MakePersistent();
@@ -587,7 +595,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Gives the event system back the drag threshold it had when the service started.</summary>
     private void RestoreDragThreshold()
     {
-        if (Engine.Loop.EngineHost.Current is { } host)
+        if (_host is { } host)
         {
             host.UiInput.DragThreshold = OriginalDragThreshold;
         }

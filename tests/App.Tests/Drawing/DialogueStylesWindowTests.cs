@@ -80,7 +80,7 @@ public sealed class DialogueStylesWindowTests
         canvas.WorldCamera = camera;
         canvas.SortingOrder = 800;
         Canvas.ForceUpdateAll();
-        return (canvas, new DialogueService());
+        return (canvas, new DialogueService(scene.Host));
     }
 
     private static T Open<T>(Canvas canvas, DialogueService service, Func<SceneObject> build, TextBoxData data) where T : TextBox

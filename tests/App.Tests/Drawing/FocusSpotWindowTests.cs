@@ -28,7 +28,7 @@ public sealed class FocusSpotWindowTests
         var spotRoot = FocusSpotPlaceholder.Build();
         spotRoot.Transform.SetParent(scene.Canvas.Transform, false);
         var spot = spotRoot.GetComponent<FocusSpot>()!;
-        var step = new RunningStep(null, 0, new DialogueService())
+        var step = new RunningStep(null, 0, new DialogueService(scene.Host))
         {
             Canvas = scene.Canvas,
             TextBoxData = new TextBoxData { ExtrasFocusSpot = new TextBoxData.Types.FocusSpot() },

@@ -53,9 +53,9 @@ public sealed class TextBoxWindowTests
         var logger = new EngineLogger(scene.Host.Log);
         TextBoxPlaceholders.Register(scene.Host.Content);
         var pools = new ServiceDefinition<PoolService>();
-        pools.SetService(new PoolService(new ContentGuids(scene.Host.Content)), new LogChannel("Pools", logger));
+        pools.SetService(new PoolService(scene.Host, new ContentGuids(scene.Host.Content)), new LogChannel("Pools", logger));
         var dialogueSlot = new ServiceDefinitionByCollection<DialogueService>();
-        var service = new DialogueService();
+        var service = new DialogueService(scene.Host);
         dialogueSlot.SetService(service, new LogChannel("Dialog system", logger), new ServiceCollection());
         service.Preferences = new DialoguePreferences { TapAnywhereRaycastTarget = new AssetReference(TextBoxPlaceholders.TapAnywhereCatcherAddress) };
         service.GetMenuBottomTabUiFunc = _ => tabRect.SceneObject;

@@ -51,7 +51,7 @@ public sealed class TutorialHandsWindowTests
         };
         // The canvas takes its place before the camera's first frame; the arrow measures at once.
         scene.RunFrames(1);
-        var step = new RunningStep(null, 0, new DialogueService()) { Canvas = scene.Canvas, TextBoxData = data };
+        var step = new RunningStep(null, 0, new DialogueService(scene.Host)) { Canvas = scene.Canvas, TextBoxData = data };
         // Aimed at a pin in each image's middle (the images hang from their top left corners).
         Target On(Image image)
         {

@@ -18,13 +18,12 @@ public sealed class RequireCurrentRatchetTests
     // The lookups per area (the client's areas of docs/layout.md, "engine/<folder>" for the engine's), at most.
     private static readonly Dictionary<string, int> s_baseline = new(StringComparer.Ordinal)
     {
-        ["audio"] = 7, ["boot"] = 11, ["core"] = 6, ["data"] = 1, ["dialogue"] = 4, ["engine/Anim"] = 1,
-        ["engine/Content"] = 2, ["engine/Input"] = 2, ["engine/Kern"] = 1, ["engine/Loop"] = 2, ["engine/Motion"] = 3,
+        ["audio"] = 7, ["boot"] = 8, ["core"] = 4, ["data"] = 1, ["engine/Anim"] = 1, ["engine/Content"] = 2,
+        ["engine/Input"] = 2, ["engine/Kern"] = 1, ["engine/Loop"] = 2, ["engine/Motion"] = 3,
         ["engine/Navigation"] = 1, ["engine/Physics"] = 2, ["engine/Render"] = 6, ["engine/Rig"] = 3,
-        ["engine/Tasks"] = 2, ["engine/Timeline"] = 6, ["engine/Ui"] = 15, ["engine/UiInput"] = 1,
-        ["engine/World"] = 2, ["game_ui"] = 1, ["level"] = 10, ["localization"] = 2, ["menus"] = 3, ["motion"] = 6,
-        ["net"] = 4, ["platform"] = 21, ["platform/crash"] = 4, ["presentation"] = 4, ["quality"] = 1, ["state"] = 4,
-        ["state/save_game"] = 1, ["ui"] = 3, ["ui/services/canvases"] = 2,
+        ["engine/Tasks"] = 2, ["engine/Timeline"] = 6, ["engine/Ui"] = 15, ["engine/UiInput"] = 1, ["engine/World"] = 2,
+        ["level"] = 2, ["localization"] = 2, ["menus"] = 1, ["motion"] = 5, ["platform"] = 13, ["platform/crash"] = 4,
+        ["presentation"] = 3, ["state"] = 2, ["state/save_game"] = 1,
     };
 
     [Fact]

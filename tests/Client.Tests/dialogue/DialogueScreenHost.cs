@@ -19,6 +19,7 @@ public abstract class DialogueScreenHost : HeadlessHost
 
     protected DialogueScreenHost(IInputSource input) : base(input)
     {
+        Service = new(Host);
         var eye = new SceneObject("UiCamera");
         eye.Transform.Position = new Vector3(0f, 0f, -100f);
         Camera = eye.AddComponent<Camera>();
@@ -35,7 +36,7 @@ public abstract class DialogueScreenHost : HeadlessHost
 
     protected Canvas Canvas { get; }
 
-    protected DialogueService Service { get; } = new();
+    protected DialogueService Service { get; }
 
     /// <summary>A step of <paramref name="data"/> on the dialogue canvas, its content root the canvas itself.</summary>
     protected RunningStep Step(TextBoxData data, RunningStep? previous = null) =>

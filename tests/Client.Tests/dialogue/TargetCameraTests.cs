@@ -12,12 +12,13 @@ namespace Kestrune.Client.Tests.Dialogue;
 /// <summary>A started dialogue service; the UI pool and the level's camera come from recording camera setters.</summary>
 public sealed class TargetCameraTests : HeadlessHost
 {
-    private readonly DialogueService _service = new();
+    private readonly DialogueService _service;
     private readonly RecordingCameraSetter _ui;
     private readonly RecordingCameraSetter _level;
 
     public TargetCameraTests()
     {
+        _service = new(Host);
         _ui = new RecordingCameraSetter();
         _level = new RecordingCameraSetter();
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", new EngineLogger(Host.Log)), new ServiceCollection());

@@ -11,11 +11,15 @@ namespace Kestrune.Client.Tests.Dialogue;
 
 public sealed class TargetElementResolutionTests : HeadlessHost
 {
-    private readonly DialogueService _dialogue = new();
+    private readonly DialogueService _dialogue;
     private readonly SceneObject _answer;
     private readonly List<object?> _asked = [];
 
-    public TargetElementResolutionTests() => _answer = new SceneObject("Answer");
+    public TargetElementResolutionTests()
+    {
+        _dialogue = new(Host);
+        _answer = new SceneObject("Answer");
+    }
 
     /// <summary>Each row: an element of one kind, and how to install a provider that records its argument and answers.</summary>
     public static TheoryData<string, TargetElement, Action<DialogueService, Func<object?, SceneObject>>> Kinds() => new()

@@ -51,7 +51,7 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
             DataFolder = _dataFolder,
             GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = Server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = Server.Transport },
         };
-        var client = new GameServerApiClient(new EngineLogger(Host.Log), settings.GameServer);
+        var client = new GameServerApiClient(Host, new EngineLogger(Host.Log), settings.GameServer);
         var builder = TemplatelessTiers.Builder(settings, _releases).Use(Ruzizo.GameServerApiClient, () => client);
         if (showsGoodies)
         {

@@ -52,7 +52,7 @@ public sealed class DialogueStateWireTests : NetHost
         sequence.Sequences.Add(-1, new DialogueSequenceData.Types.Sequence { Indexes = { 0, 1 } });
         data.DialogueSequences.Add(sequence);
         world.Get()!.SetGameConfiguration(data.ToByteArray());
-        var service = new DialogueService();
+        var service = new DialogueService(Host);
         new ServiceDefinitionByCollection<DialogueService>().SetService(service, channel, new ServiceCollection(world, ClientSlot));
         return service;
     }

@@ -13,6 +13,7 @@ public abstract class CardFixture : HeadlessHost
 {
     protected CardFixture(bool registerCardContent = true)
     {
+        Pool = new(Host);
         LayerTable.Define();
         Host.Content.ContentFolder = RepositoryContent.Folder;
         if (registerCardContent)
@@ -23,7 +24,7 @@ public abstract class CardFixture : HeadlessHost
         Services = new ServiceCollection(PoolSlot);
     }
 
-    protected PoolService Pool { get; } = new();
+    protected PoolService Pool { get; }
 
     protected ServiceDefinition<PoolService> PoolSlot { get; } = new();
 

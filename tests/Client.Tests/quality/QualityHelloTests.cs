@@ -27,7 +27,7 @@ public sealed class QualityHelloTests : NetHost
         save.Load().LastKnownCustomerId = "customer";
         return Run(() =>
         {
-            _slot.SetService(new QualityService(), null, SaveGameSlot, ClientSlot);
+            _slot.SetService(new QualityService(Host), null, SaveGameSlot, ClientSlot);
             return Quality.HelloTask!;
         });
     }

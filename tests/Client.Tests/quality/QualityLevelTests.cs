@@ -24,7 +24,7 @@ public sealed class QualityLevelTests : HeadlessHost
     {
         _display = (NullDisplay)Host.Display;
         Host.Rendering.Quality.Profiles = [new RenderPipelineAsset { ShadowDistance = 30f }, new RenderPipelineAsset { ShadowDistance = 80f }];
-        _slot.SetService(new QualityService(), null, new ServiceDefinitionByCollection<SaveGameService>(),
+        _slot.SetService(new QualityService(Host), null, new ServiceDefinitionByCollection<SaveGameService>(),
             new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>());
     }
 

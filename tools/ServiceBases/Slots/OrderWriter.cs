@@ -85,6 +85,9 @@ public static class OrderWriter
         }
         switch (slot.MadeBy)
         {
+            case Construction.New when slot.TakesHost:
+                text.AppendLine($"{indent}Add({tier}, {slotRef}, () => new {slot.Service}(_host), Register{slot.Name});");
+                break;
             case Construction.New:
                 text.AppendLine($"{indent}Add({tier}, {slotRef}, static () => new {slot.Service}(), Register{slot.Name});");
                 break;

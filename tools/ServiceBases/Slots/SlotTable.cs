@@ -78,6 +78,9 @@ public sealed record Slot(int Line, string Name, string Service)
     /// <summary>A service already in the slot stays: the builder makes none.</summary>
     public bool Kept { get; init; }
 
+    /// <summary>For <see cref="Construction.New"/>: the constructor takes the host the builder builds for.</summary>
+    public bool TakesHost { get; init; }
+
     /// <summary>The typed dependencies, in the service's type-parameter order.</summary>
     public List<SlotDependency> Dependencies { get; init; } = [];
 

@@ -140,9 +140,9 @@ public static class SlotTableReader
             "load" => Construction.Load,
             _ => (Construction?)null,
         };
-        if (construction is not { } madeBy || made.Skip(madeBy == Construction.Template ? 2 : 1).Any(flag => flag != "kept"))
+        if (construction is not { } madeBy || made.Skip(madeBy == Construction.Template ? 2 : 1).Any(flag => flag != "kept" && (flag, madeBy) != ("host", Construction.New)))
         {
-            errors.Add(new(line, $"{name}: \"{Cell(4)}\" is not a way of making a service: new, make, template <property> or load, optionally followed by kept."));
+            errors.Add(new(line, $"{name}: \"{Cell(4)}\" is not a way of making a service: new (optionally followed by host), make, template <property> or load, optionally followed by kept."));
             return null;
         }
 
@@ -153,6 +153,7 @@ public static class SlotTableReader
             MadeBy = madeBy,
             Template = madeBy == Construction.Template ? made[1] : null,
             Kept = made.Contains("kept"),
+            TakesHost = made.Contains("host"),
         };
         slot = ReadDependencies(slot, Cell(5), errors);
         if (Cell(7) is not ("" or "-") and var caches)

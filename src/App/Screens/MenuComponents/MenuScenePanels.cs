@@ -29,7 +29,7 @@ public static class MenuScenePanels
 
     public static void ConnectStandIn(EngineHost host, PanelsDemoServices services, HttpMessageHandler standIn)
     {
-        var client = new GameServerApiClient(new EngineLogger(host.Log),
+        var client = new GameServerApiClient(host, new EngineLogger(host.Log),
             new GameServerApiClientSettings { DevelopmentServerUrl = StandInUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = standIn });
         services.ApiClient.SetService(client, new LogChannel("Net", new EngineLogger(host.Log)), services.Snapshots, services.PlayerState,
             new ServiceDefinitionByCollection<TavroOsprinService>(), services.Analytics);

@@ -16,7 +16,7 @@ namespace Kestrune.Client.Boot.Scenes;
 /// loading screen keeps animating), and an activation, at a moment the caller picks, that replaces the loaded
 /// scenes, hands the new scene's root its services and waits for the root's start-up.
 /// </summary>
-public sealed class SceneLoaderService : Service<SpriteLoaderService>
+public sealed class SceneLoaderService(EngineHost host) : Service<SpriteLoaderService>
 {
     /// <summary>Scenes load behind a loading screen, at the engine's default background priority.</summary>
     public const int LoadPriority = 100;
@@ -42,7 +42,7 @@ public sealed class SceneLoaderService : Service<SpriteLoaderService>
     {
         ArgumentNullException.ThrowIfNull(address);
         RequestFullCollection();
-        var load = EngineHost.RequireCurrent().Scenes.Load(address, LoadMode.Single, activateOnLoad: false, priority: LoadPriority);
+        var load = host.Scenes.Load(address, LoadMode.Single, activateOnLoad: false, priority: LoadPriority);
         await Frames.Until(() => load.IsReadyToActivate || load.IsDone);
         if (load.Status == OperationStatus.Failed)
         {

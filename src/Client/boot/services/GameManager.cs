@@ -27,6 +27,8 @@ public sealed partial class GameManager : Service, IGameManager
 
     private readonly GameManagerSettings _settings;
     private readonly List<Action> _templateReleases = [];
+    private readonly EngineHost _runHost;
+    // The run's host once the manager is initialised.
     private EngineHost? _host;
     private SceneObject? _root;
     private EngineFrameHooks? _hooks;
@@ -34,10 +36,13 @@ public sealed partial class GameManager : Service, IGameManager
     private CancellationTokenSource? _rootSource;
     private bool _isRestarting;
 
-    public GameManager(GameManagerSettings settings)
+    /// <param name="host">The host the game runs in: the one the bootstrap that makes the manager is in.</param>
+    public GameManager(GameManagerSettings settings, EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(host);
         _settings = settings;
+        _runHost = host;
     }
 
     /// <summary>Cancelled by a restart and by the teardown; every service and flow of the run is bound to it.</summary>
@@ -50,9 +55,9 @@ public sealed partial class GameManager : Service, IGameManager
     public GameManagerPreferences Preferences => _preferences ?? throw new InvalidOperationException("The game manager is not initialised.");
 
     /// <summary>The names of all loaded scenes in loading order, joined by " , ".</summary>
-    public static string GetCurrentScenes()
+    public string GetCurrentScenes()
     {
-        var scenes = EngineHost.RequireCurrent().World.LoadedScenes;
+        var scenes = _runHost.World.LoadedScenes;
         return string.Join(" , ", scenes.Select(scene => scene.IsLoaded ? scene.Name : scene.Path));
     }
 
@@ -61,7 +66,7 @@ public sealed partial class GameManager : Service, IGameManager
 
     public override void OnInitService()
     {
-        _host = EngineHost.RequireCurrent();
+        _host = _runHost;
         _startTimestamp = _settings.Clock.GetTimestamp();
         _preferences = LoadPreferences(_host);
         _root = new SceneObject(RootObjectName + _host.Time.FrameCount);

@@ -71,7 +71,7 @@ public sealed partial class ServiceBuilder
         }
     }
 
-    private partial PoolService MakePooling(CancellationToken token) => new(_settings.ContentGuids);
+    private partial PoolService MakePooling(CancellationToken token) => new(_host, _settings.ContentGuids);
 
     private partial LoadingScreenService MakeLoadingScreen(CancellationToken token) => new(_preferences);
 
@@ -82,9 +82,9 @@ public sealed partial class ServiceBuilder
 
     private partial WorldService MakeWorldData(CancellationToken token) => new(RequireChannel(Log.World));
 
-    private partial ZizazEdedoService MakeZizazEdedo(CancellationToken token) => new(CancellationTokenSource.CreateLinkedTokenSource(token));
+    private partial ZizazEdedoService MakeZizazEdedo(CancellationToken token) => new(_host, CancellationTokenSource.CreateLinkedTokenSource(token));
 
-    private partial GameServerApiClient MakeGameServerApiClient(CancellationToken token) => new(new EngineLogger(), _settings.GameServer);
+    private partial GameServerApiClient MakeGameServerApiClient(CancellationToken token) => new(_host, new EngineLogger(), _settings.GameServer);
 
     private partial PerformanceTrackerService MakePerformanceTracker(CancellationToken token) =>
         new SceneObject("PerformanceTracker", _root.Transform).AddComponent<PerformanceTrackerService>();
@@ -94,7 +94,7 @@ public sealed partial class ServiceBuilder
 
     private partial ShopService MakeShop(CancellationToken token) => new(token);
 
-    private partial InboxService MakeInbox(CancellationToken token) => new(token);
+    private partial InboxService MakeInbox(CancellationToken token) => new(_host, token);
 
     private partial NotificationService MakeNotification(CancellationToken token) => new(_settings.NotificationDevice);
 

@@ -78,7 +78,7 @@ public sealed class Bootstrap : Behaviour
         await ExceptionHandler.TryConsumeLastException(error => SomethingWentWrongInfo?.Text = error.InfoString, token);
 
         var settings = Settings ?? throw new InvalidOperationException("The bootstrap was given no game manager settings.");
-        Ruzizo.GameManager.SetService(new GameManager(settings), log);
+        Ruzizo.GameManager.SetService(new GameManager(settings, Host), log);
         log?.Msg(string.Format("InitGameManager GameManager.IsReady start {0}", RealTime));
         await Frames.Until(Ruzizo.GameManager.IsReady, cancellationToken: token);
         log?.Msg(string.Format("InitGameManager GameManager.IsReady done {0}", RealTime));

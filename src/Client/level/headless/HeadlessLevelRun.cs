@@ -82,7 +82,7 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
             globalAssetsSlot.SetService(globalAssets, log);
         }
 
-        var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager(), globalAssets: globalAssetsSlot);
+        var services = StandInLevelServices.Build(_host, log, _world, _battle, _panels, new StandInGameManager(), globalAssets: globalAssetsSlot);
         _world.SetGameConfigurationInternal(world, null);
         var root = new SceneObject("level scene");
         _scene = root.AddComponent<StandInLevelScene>();

@@ -39,14 +39,14 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
 
     private const string ResultAlreadyReceived = "Not sending battle end api call as the result has already been received";
 
-    private readonly TavroTickManager _tickManager;
+    private TavroTickManager? _tickManager;
     private QueryManagerBase? _queryManagerBase;
     private readonly List<IDebugResettable> _debugResettables = [];
     private readonly List<ICollidable> _collidablesWaitingForManager = [];
     private CollisionManagerBase? _collisionManager;
     private readonly HashSet<object> _objectsSeen = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _componentScratch = [];
-    private readonly LogChannel _levelSceneLog;
+    private LogChannel? _levelSceneLog;
     private bool _battleEndApiCallFinished;
     private ResolvedGameResult? _resolvedGameResult;
     private bool _battleEndApiCallSucceeded;
@@ -58,15 +58,9 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     private ServiceRef<ZizazEdedoService>? _fancyCards;
     private CardOrphanage? _cardOrphanage;
 
-    protected LevelRegistryBase()
-    {
-        var host = EngineHost.RequireCurrent();
-        var logger = new EngineLogger(host.Log);
-        _tickManager = new TavroTickManager(new EngineFrameClock(host.Time), new LogChannel("Tick", logger));
-        _levelSceneLog = new LogChannel("LevelScene", logger);
-    }
-
-    public TavroTickManager TickManager => _tickManager;
+    /// <summary>Ticks the level's components on the clock of the host the registry's object is in.</summary>
+    public TavroTickManager TickManager =>
+        _tickManager ??= new TavroTickManager(new EngineFrameClock(Host.Time), new LogChannel("Tick", new EngineLogger(Host.Log)));
 
     /// <summary>The channel the registry was given when its slot was filled.</summary>
     public LogChannel? Log => GetLogger();
@@ -316,7 +310,7 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     {
         if (IsResolvedGameResultValid)
         {
-            _levelSceneLog.Warning(ResultAlreadyReceived);
+            (_levelSceneLog ??= new LogChannel("LevelScene", new EngineLogger(Host.Log))).Warning(ResultAlreadyReceived);
             return;
         }
 
@@ -395,7 +389,7 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
 
         if (obj is ITickComponent tickComponent)
         {
-            _tickManager.RegisterTickable(tickComponent, tickComponent.TickCategory);
+            TickManager.RegisterTickable(tickComponent, tickComponent.TickCategory);
             held = true;
         }
 
@@ -444,7 +438,7 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
 
         if (obj is ITickComponent tickComponent)
         {
-            _tickManager.DeregisterTickable(tickComponent);
+            TickManager.DeregisterTickable(tickComponent);
         }
 
         if (obj is ICollidable collidable)

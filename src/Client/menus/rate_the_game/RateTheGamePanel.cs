@@ -126,7 +126,7 @@ public sealed class RateTheGamePanel : TavroPanelBase
         bool toStore = _data is not null && _data.Stars.TryGetValue(rating, out var star) ? star.GoToStoreRating : rating == 5;
         if (toStore)
         {
-            StoreReviewApp.TryToOpenStoreReview(token).Forget();
+            StoreReviewApp.TryToOpenStoreReview(Host, token).Forget();
             ClosePanel();
         }
         else if (Consents.IsFeatureEligible(Consents.Fev.TextInput))

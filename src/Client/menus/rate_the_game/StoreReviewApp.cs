@@ -23,40 +23,46 @@ public static class StoreReviewApp
         set => s_review.Value.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>True only when the prompt was shown; a failed step is logged and yields false.</summary>
-    public static Task<bool> TryToOpenStoreReview(CancellationToken cancellationToken) => TryToOpenStoreReview(Review, cancellationToken);
+    /// <summary>True only when the host's prompt was shown; a failed step is logged in the host's log and yields false.</summary>
+    public static Task<bool> TryToOpenStoreReview(EngineHost host, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return TryToOpenStoreReview(s_review.For(host).Value!, host.Log, cancellationToken);
+    }
 
-    public static async Task<bool> TryToOpenStoreReview(IInAppReview review, CancellationToken cancellationToken)
+    public static async Task<bool> TryToOpenStoreReview(IInAppReview review, EngineLog log, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(review);
+        ArgumentNullException.ThrowIfNull(log);
         if (!review.IsAvailable)
         {
             // A platform without a store is not a failure: nothing opens and nothing is wrong.
-            EngineHost.Current?.Log.Write(LogKind.Log, "Store review: this platform has no store; nothing opens");
+            log.Write(LogKind.Log, "Store review: this platform has no store; nothing opens");
             return false;
         }
-        return await ShowAndroidReview(review, cancellationToken) == NoError;
+        return await ShowAndroidReview(review, log, cancellationToken) == NoError;
     }
 
     /// <summary>Requests the review flow, then launches it; the first error code met, else <see cref="NoError"/>.</summary>
-    public static async Task<int> ShowAndroidReview(IInAppReview review, CancellationToken cancellationToken)
+    public static async Task<int> ShowAndroidReview(IInAppReview review, EngineLog log, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(review);
+        ArgumentNullException.ThrowIfNull(log);
         int requested = await review.RequestReviewFlowAsync(cancellationToken);
         if (requested != NoError)
         {
-            LogError(requested);
+            LogError(log, requested);
             return requested;
         }
         int launched = await review.LaunchReviewFlowAsync(cancellationToken);
         if (launched != NoError)
         {
-            LogError(launched);
+            LogError(log, launched);
         }
         return launched;
     }
 
-    private static void LogError(int code) =>
-        EngineHost.Current?.Log.Write(LogKind.Error,
+    private static void LogError(EngineLog log, int code) =>
+        log.Write(LogKind.Error,
             string.Format(CultureInfo.InvariantCulture, "Store review failed with error code {0}", code));
 }

@@ -20,10 +20,11 @@ public sealed partial class Consents : IDisposable
     private readonly Action<string> _warn;
     private bool _disposed;
 
+    /// <param name="warn">Where warnings go; the session's when null.</param>
     public Consents(Session session, Action<string>? warn = null)
     {
         ArgumentNullException.ThrowIfNull(session);
-        _warn = warn ?? (text => EngineHost.Current?.Log.Write(LogKind.Warning, text));
+        _warn = warn ?? session.Warn;
         _file = new ConsentsFile(session.Parameters.StorageFolder, _warn);
     }
 

@@ -25,11 +25,14 @@ public sealed class Session : IDisposable
     private Player? _player;
     private long _tokenExpiresAt;
     private bool _disposed;
+    private readonly EngineLog? _log;
 
     /// <param name="clock">The clock of the token expiry; the system clock when null.</param>
-    /// <param name="warn">Where warnings go; the engine log when null.</param>
+    /// <param name="warn">Where warnings go; <paramref name="log"/> when null.</param>
     /// <param name="secrets">Where the device id, the token and the customer id are named as secrets; the current host's log when null.</param>
-    public Session(IdentitySessionParameters parameters, TimeProvider? clock = null, Action<string>? warn = null, ILogSecrets? secrets = null)
+    /// <param name="log">The engine log of the host the session runs in: its warnings and traces; none when null.</param>
+    public Session(IdentitySessionParameters parameters, TimeProvider? clock = null, Action<string>? warn = null, ILogSecrets? secrets = null,
+        EngineLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(parameters);
         if (!OsprinSdk.IsInitialized)
@@ -38,12 +41,16 @@ public sealed class Session : IDisposable
         }
         Parameters = parameters;
         _clock = clock ?? TimeProvider.System;
-        _warn = warn ?? (text => EngineHost.Current?.Log.Write(LogKind.Warning, text));
+        _log = log;
+        _warn = warn ?? (text => log?.Write(LogKind.Warning, text));
         _secrets = secrets ?? LogSecret.Current;
         _identity = new IdentityFile(parameters.StorageFolder, _warn);
     }
 
     public IdentitySessionParameters Parameters { get; }
+
+    /// <summary>Where the session's warnings go.</summary>
+    internal Action<string> Warn => _warn;
 
     /// <summary>The environment the platform encodes for the game server; the local platform has none.</summary>
     public string? EncodedAppEnv => null;
@@ -192,7 +199,7 @@ public sealed class Session : IDisposable
     {
         if (OsprinSdk.InternalLogger)
         {
-            EngineHost.Current?.Log.Write(LogKind.Log, "Osprin: " + text);
+            _log?.Write(LogKind.Log, "Osprin: " + text);
         }
     }
 

@@ -42,6 +42,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
 
     private const int SilentRetries = 2;
 
+    private readonly EngineHost _host;
     private readonly TimeProvider? _clock;
     private Session? _session;
     private Consents? _consents;
@@ -53,9 +54,11 @@ public sealed partial class TavroOsprinService : ServiceByCollection
     private ServiceRef<LoadingScreenService>? _loadingScreens;
     private ServiceRef<TavroAnalyticsService>? _analytics;
 
+    /// <param name="host">The host whose log takes the platform's lines.</param>
     /// <param name="clock">The clock of the token expiry; the system clock when null.</param>
-    public TavroOsprinService(TimeProvider? clock = null)
+    public TavroOsprinService(EngineHost host, TimeProvider? clock = null)
     {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
         _clock = clock;
     }
 
@@ -128,7 +131,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
             Locale = LocaleCode,
             StorageFolder = storageFolder,
         };
-        _session = new Session(Parameters, _clock);
+        _session = new Session(Parameters, _clock, log: _host.Log);
         _consents = new Consents(_session);
     }
 
@@ -153,11 +156,11 @@ public sealed partial class TavroOsprinService : ServiceByCollection
         {
             return token.Text;
         }
-        EngineLog?.Write(LogKind.Warning, "Osprin access token is expiring soon, refreshing...");
+        EngineLog.Write(LogKind.Warning, "Osprin access token is expiring soon, refreshing...");
         var result = await _session.UpdateAccessTokenAsync(cancellationToken);
         if (!result.IsSuccessful)
         {
-            EngineLog?.Write(LogKind.Warning, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            EngineLog.Write(LogKind.Warning, string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "Failed to updated Osprin access token {0}/{1}/{2}", result.Failure?.Error, result.Failure?.ReasonCode, result.DebugMessage));
             return null;
         }
@@ -294,7 +297,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
 
     private static string LocaleCode => LocalizationSystem.Current?.SelectedLocale?.Identifier ?? "en";
 
-    private static EngineLog? EngineLog => EngineHost.Current?.Log;
+    private EngineLog EngineLog => _host.Log;
 
     private Consents.Consent? Logged(string id, Consents.Consent? consent)
     {

@@ -41,7 +41,7 @@ public sealed partial class HelpShiftService
             }
             catch (Exception e) when (e is InvalidCastException or OverflowException)
             {
-                EngineHost.Current?.Log.Write(LogKind.Exception, e.ToString());
+                service?._host.Log.Write(LogKind.Exception, e.ToString());
             }
         }
 

@@ -9,13 +9,14 @@ namespace Kestrune.Client.Platform.Support;
 /// The support desk: its FAQ for the signed-in player and the unread-message count behind the menus' badges,
 /// asked of the desk at most once a minute. Ready as soon as the desk is installed.
 /// </summary>
-public sealed partial class HelpShiftService : Service<TavroOsprinService>
+public sealed partial class HelpShiftService(EngineHost host) : Service<TavroOsprinService>
 {
     /// <summary>A label of the desk, then 17 digits, a hyphen and 15 hexadecimal digits: a placeholder.</summary>
     public const string PlatformId = "kestrune_00000000000000000-000000000000000";
 
     public const string Domain = "support.kestrune.invalid";
 
+    private readonly EngineHost _host = host;
     private ServiceRef<TavroOsprinService>? _osprin;
     private Listener? _listener;
     private double _lastRefreshTime;
@@ -43,7 +44,7 @@ public sealed partial class HelpShiftService : Service<TavroOsprinService>
     {
         if (!IsServiceReady())
         {
-            EngineHost.Current?.Log.Write(LogKind.Log, "HelpshiftService is not ready yet");
+            _host.Log.Write(LogKind.Log, "HelpshiftService is not ready yet");
             return;
         }
         SupportDesk.Instance.Login(new Dictionary<string, string?> { ["userId"] = _osprin?.Get()?.PlayerId });
@@ -62,10 +63,10 @@ public sealed partial class HelpShiftService : Service<TavroOsprinService>
     {
         if (!IsServiceReady())
         {
-            EngineHost.Current?.Log.Write(LogKind.Error, "HelpshiftService is not ready yet");
+            _host.Log.Write(LogKind.Error, "HelpshiftService is not ready yet");
             return;
         }
-        double now = EngineHost.Current?.Time.UnscaledTime ?? 0;
+        double now = _host.Time.UnscaledTime;
         if (now > _lastRefreshTime + RefreshRate)
         {
             _lastRefreshTime = now;

@@ -43,9 +43,12 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
     private ServiceRef<TavroOsprinService>? _osprin;
     private ServiceRef<FeaturesService>? _features;
     private ServiceRef<WorldService>? _world;
+    private readonly EngineHost _host;
 
-    public InboxService(CancellationToken cancellationToken)
+    /// <param name="host">The host whose log takes the inbox's faults.</param>
+    public InboxService(EngineHost host, CancellationToken cancellationToken)
     {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
         _cancellationToken = cancellationToken;
     }
 
@@ -197,7 +200,7 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
         var playerComm = GetPlayercomm();
         if (message.GetSurveyContentElements().FirstOrDefault() is not { } survey)
         {
-            EngineHost.Current?.Log.Write(LogKind.Error, "No survey element in message " + message.Id);
+            _host.Log.Write(LogKind.Error, "No survey element in message " + message.Id);
             return;
         }
         await playerComm.ReportSurveyOpenedEventAsync(message, survey.Name, _cancellationToken);

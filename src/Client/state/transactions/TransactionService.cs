@@ -25,7 +25,7 @@ namespace Kestrune.Client.State.Transactions;
 /// Hands out reward tickets, presents what the server granted under each (flying icons, the reward-sequence
 /// screen) and tells the server it was shown. Main thread only.
 /// </summary>
-public sealed partial class TransactionService : ServiceByCollection, ISnapshotCache, IPrecomputedMultipliedValues
+public sealed partial class TransactionService(EngineHost host) : ServiceByCollection, ISnapshotCache, IPrecomputedMultipliedValues
 {
     public const uint INVALID_REWARD_TICKET = 0;
     public const int MAX_DOOBERS_PER_CURRENCY_TRANSACTION = 50;
@@ -200,7 +200,7 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
             }
             else
             {
-                var screen = EngineHost.RequireCurrent().Display;
+                var screen = host.Display;
                 sourceScreen = new Vector3(screen.Width / 2f, screen.Height / 2f, 0);
                 sourceOnScreen = true;
                 sourceWorld = Vector3.Zero;

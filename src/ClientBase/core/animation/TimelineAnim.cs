@@ -34,9 +34,13 @@ public sealed class TimelineAnim
     private readonly OrderedDictionary<int, TimelineDef> _timelines = new();
     private readonly UpdateFn? _updateFn;
     private readonly bool _loop;
+    private readonly EngineTime _time;
 
-    public TimelineAnim(UpdateFn? updateFn, bool loop)
+    /// <param name="time">The clock whose frame steps advance the animation.</param>
+    public TimelineAnim(EngineTime time, UpdateFn? updateFn, bool loop)
     {
+        ArgumentNullException.ThrowIfNull(time);
+        _time = time;
         _updateFn = updateFn;
         _loop = loop;
     }
@@ -89,7 +93,7 @@ public sealed class TimelineAnim
             return;
         }
 
-        _timer += EngineHost.RequireCurrent().Time.DeltaTime;
+        _timer += _time.DeltaTime;
         if (_timer > _totalTime)
         {
             if (_loop)

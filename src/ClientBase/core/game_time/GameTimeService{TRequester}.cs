@@ -32,10 +32,11 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
     private bool _isFading;
     private readonly EngineTime _time;
 
-    /// <summary>Works on the clock of the host that is current now; resets the engine's time scale to 1.</summary>
-    protected GameTimeService()
+    /// <summary>Works on the host's clock; resets the engine's time scale to 1.</summary>
+    protected GameTimeService(EngineHost host)
     {
-        _time = EngineHost.RequireCurrent().Time;
+        ArgumentNullException.ThrowIfNull(host);
+        _time = host.Time;
         _gate = new OperatorPriorityGate<TRequester, float>(1f);
         _time.TimeScale = 1f;
         _fadeEndValue = 1f;

@@ -1,7 +1,9 @@
+using Kestrune.Engine.Loop;
+
 namespace Kestrune.Core.Services;
 
 /// <summary>The game's own game-time service and its requesters, lowest rank first.</summary>
-public sealed class TavroGameTimeService : GameTimeService<TavroGameTimeService.Requester>
+public sealed class TavroGameTimeService(EngineHost host) : GameTimeService<TavroGameTimeService.Requester>(host)
 {
     public enum Requester
     {

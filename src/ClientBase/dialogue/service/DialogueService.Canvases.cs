@@ -81,7 +81,7 @@ public partial class DialogueService
         {
             try
             {
-                return new CanvasPool(_rootObject.Transform, setter, template);
+                return new CanvasPool(_rootObject.Host, _rootObject.Transform, setter, template);
             }
             catch (ContentLoadException e)
             {
@@ -90,7 +90,7 @@ public partial class DialogueService
             }
         }
 
-        return new CanvasPool(_rootObject.Transform, setter, FallbackCanvasTemplate());
+        return new CanvasPool(_rootObject.Host, _rootObject.Transform, setter, FallbackCanvasTemplate());
     }
 
     // Without preferences (a stand-in host) boxes still get a plain canvas that takes pointer input.

@@ -110,7 +110,7 @@ public partial class DialogueService
 
         if (_canvasPool[(int)CanvasType.Ui] is not { } pool)
         {
-            Engine.Loop.EngineHost.Current?.Log.Write(Engine.Loop.LogKind.Warning,
+            _host?.Log.Write(Engine.Loop.LogKind.Warning,
                 $"Missing Canvas to open TextBox (sortingLayer = {data.SortingLayer})");
             return Task.CompletedTask;
         }

@@ -20,7 +20,7 @@ public sealed class FumblingCameraMan : Behaviour
     public RumbleConfig? Tweaks { get; set; }
 
     /// <summary>Through which callers add rumbles; made on first use, so code that builds the object sets <see cref="Tweaks"/> first.</summary>
-    public RumbleAccumulator RumbleAccumulator => _accumulator ??= new RumbleAccumulator(Tweaks, null);
+    public RumbleAccumulator RumbleAccumulator => _accumulator ??= new RumbleAccumulator(Host.Time, Tweaks, null);
 
     protected override void OnFrame()
     {

@@ -25,9 +25,12 @@ public sealed class RumbleAccumulator
     private float _timer;
     private Vector3 _lastDisplacement;
     private Quaternion _lastRotation = Quaternion.Identity;
+    private readonly EngineTime _time;
 
-    public RumbleAccumulator(RumbleConfig? defaultRumble, LogChannel? log)
+    /// <param name="time">The clock the rumbles run on.</param>
+    public RumbleAccumulator(EngineTime time, RumbleConfig? defaultRumble, LogChannel? log)
     {
+        _time = time ?? throw new ArgumentNullException(nameof(time));
         _defaultRumble = defaultRumble;
         _log = log;
     }
@@ -69,7 +72,7 @@ public sealed class RumbleAccumulator
         {
             return;
         }
-        var time = EngineHost.RequireCurrent().Time;
+        var time = _time;
         float dt = _currentRumble.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime;
         _timer += dt;
         if (_rumbleTimer > 0f)

@@ -23,14 +23,18 @@ public class ZizazEdedoService : ServiceByCollection
     public const string MissingNonFancySprite = "Could not find NonFancySprite renderer on template card";
     public const string PreloadFailed = "FancyCardPreload failed to load";
 
+    private readonly EngineHost _host;
     private readonly CancellationTokenSource _cts;
     private readonly HashSet<string> _preloadedFancyCardGuids = new(StringComparer.Ordinal);
     private ServiceRef<PoolService>? _pooling;
     private string _templateCardAddress = "";
 
-    public ZizazEdedoService(CancellationTokenSource cts)
+    /// <param name="host">The host whose clock times the preload.</param>
+    public ZizazEdedoService(EngineHost host, CancellationTokenSource cts)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(cts);
+        _host = host;
         _cts = cts;
     }
 
@@ -135,7 +139,7 @@ public class ZizazEdedoService : ServiceByCollection
 
     private async ValueTask Preload(CancellationToken token)
     {
-        var host = EngineHost.RequireCurrent();
+        var host = _host;
         try
         {
             var handle = Assets.Load<FancyCardPreload>(FancyCardPreload.Address);

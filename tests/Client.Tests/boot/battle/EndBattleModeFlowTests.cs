@@ -38,7 +38,7 @@ public sealed class EndBattleModeFlowTests : NetHost
         var channel = new LogChannel("Battle", Logger);
         var topBar = new TavroTopBarServiceDefinition();
         // The presentation services stay empty slots: filing the parcel uses none of them.
-        _transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
+        _transactions.SetService(new TransactionService(Host), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinition<DooberService, UiCameraService, PoolService>(), WorldSlot,
             new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>(), new ServiceDefinition<SpriteLoaderService>(),
             new ServiceDefinitionByCollection<TavroPanelService>(), topBar, new ServiceDefinitionByCollection<CardsService>(), ClientSlot));

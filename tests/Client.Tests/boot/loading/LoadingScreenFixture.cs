@@ -16,7 +16,7 @@ internal sealed class LoadingScreenFixture
 {
     public LoadingScreenFixture(EngineHost host)
     {
-        Pool.SetService(new PoolService(), null);
+        Pool.SetService(new PoolService(host), null);
         var camera = new SceneObject("ui camera");
         UiCamera = camera.AddComponent<UiCameraService>();
         UiCamera.Camera = camera.AddComponent<Kestrune.Engine.Render.Camera>();

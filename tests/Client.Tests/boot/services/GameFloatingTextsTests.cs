@@ -67,7 +67,7 @@ public sealed class GameFloatingTextsTests : UiHost
         GameManagerContent.Register(Host.Content);
         var channel = new LogChannel("Ui", new EngineLogger(Host.Log));
         var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(guids), channel);
+        pool.SetService(new PoolService(Host, guids), channel);
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
         var service = new ComponentReference<TavroFloatingTextService>(GameManagerContent.FloatingTextServiceAddress).InstantiateAsync();
         RunFrames();

@@ -41,7 +41,7 @@ public abstract class GameRunFixture : UiHost, IDisposable
     /// <summary>Registers a game manager from inside a frame, as the bootstrap does, so its awaits resume in frames.</summary>
     protected GameManager StartGameManager(TimeProvider? clock = null)
     {
-        var manager = new GameManager(new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids, Clock = clock ?? TimeProvider.System });
+        var manager = new GameManager(new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids, Clock = clock ?? TimeProvider.System }, Host);
         InFrame(() => Ruzizo.GameManager.SetService(manager, Log.GameManager));
         return manager;
     }

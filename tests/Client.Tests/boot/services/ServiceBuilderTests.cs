@@ -41,7 +41,7 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
     [Fact]
     public void A_stand_in_takes_its_slots_place_with_the_slots_wiring_and_a_left_slot_stays_as_it_is()
     {
-        var platform = new TavroOsprinService();
+        var platform = new TavroOsprinService(Host);
 
         Build(Builder().Use(Ruzizo.Osprin, () => platform).Leave(Ruzizo.Quality), ServiceTier.Login);
 
@@ -53,7 +53,7 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
     [Fact]
     public void A_stand_in_for_a_slot_left_out_before_is_built_in_its_place()
     {
-        var platform = new TavroOsprinService();
+        var platform = new TavroOsprinService(Host);
 
         Build(Builder().Leave(Ruzizo.Osprin).Use(Ruzizo.Osprin, () => platform), ServiceTier.Login);
 

@@ -57,6 +57,29 @@ public sealed class SlotTableTests
     }
 
     [Fact]
+    public void A_slot_made_with_the_host_is_handed_the_builders_host_and_a_plain_one_is_made_without()
+    {
+        var folder = Directory.CreateTempSubdirectory("slots").FullName;
+        try
+        {
+            var table = Path.Combine(folder, "Game.table");
+            File.WriteAllText(table, Header + "\nA | AService | Low | - | new host |\nB | BService | Low | - | new |\nteardown\n    A B\n");
+
+            Assert.Equal(0, SlotTableRun.Run(table, folder, new StringWriter()));
+
+            var written = string.Concat(Directory.GetFiles(folder, "*.cs").Select(File.ReadAllText));
+            Assert.Contains("Add(Tier.Low, Slots.A, () => new AService(_host), RegisterA);", written, StringComparison.Ordinal);
+            Assert.Contains("Add(Tier.Low, Slots.B, static () => new BService(), RegisterB);", written, StringComparison.Ordinal);
+            var (_, errors) = SlotTableReader.Read(Header + "\nA | AService | Low | - | make host |\nteardown\n    A\n");
+            Assert.Contains("\"make host\" is not a way of making a service", Assert.Single(errors).Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_faulty_table_writes_nothing_and_reports_its_errors_where_the_build_shows_them()
     {
         var folder = Directory.CreateTempSubdirectory("slots").FullName;

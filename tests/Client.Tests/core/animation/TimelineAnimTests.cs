@@ -12,7 +12,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     [InlineData(-1f, 0f)]
     public void Plain_segments_interpolate_linearly(float timer, float expected)
     {
-        var anim = new TimelineAnim(null, loop: false);
+        var anim = new TimelineAnim(Host.Time, null, loop: false);
         anim.AddKey(0, 0f, 0f);
         anim.AddKey(0, 1f, 10f);
 
@@ -24,7 +24,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     [Fact]
     public void A_remap_shapes_the_segment_ending_at_its_key_and_lands_on_the_key()
     {
-        var anim = new TimelineAnim(null, loop: true);
+        var anim = new TimelineAnim(Host.Time, null, loop: true);
         anim.AddKey(0, 0f, 0f);
         anim.AddKey(0, 0.5f, 90f, Easing.BounceEaseout);
 
@@ -37,7 +37,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     [Fact]
     public void A_single_key_holds_its_value_and_unknown_timelines_fail()
     {
-        var anim = new TimelineAnim(null, loop: false);
+        var anim = new TimelineAnim(Host.Time, null, loop: false);
         anim.AddKey(3, 0.4f, 7f);
         anim.AddKey(4, 2f, 1f);
 
@@ -52,7 +52,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     public void Without_loop_the_animator_stops_on_the_end_after_completing_that_update()
     {
         int calls = 0;
-        var anim = new TimelineAnim(_ => calls++, loop: false);
+        var anim = new TimelineAnim(Host.Time, _ => calls++, loop: false);
         anim.AddKey(0, 0f, 0f);
         anim.AddKey(0, 1f, 10f);
         UseFrameTime(0.7f);
@@ -71,7 +71,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     [Fact]
     public void A_loop_wraps_once_and_holds_the_old_segment_until_the_first_key_is_passed()
     {
-        var anim = new TimelineAnim(null, loop: true);
+        var anim = new TimelineAnim(Host.Time, null, loop: true);
         anim.AddKey(0, 0.2f, 0f);
         anim.AddKey(0, 0.6f, 10f);
         anim.AddKey(1, 1f, 0f);
@@ -91,7 +91,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     public void Nothing_moves_until_started()
     {
         int calls = 0;
-        var anim = new TimelineAnim(_ => calls++, loop: true);
+        var anim = new TimelineAnim(Host.Time, _ => calls++, loop: true);
         anim.AddKey(0, 1f, 1f);
         UseFrameTime(0.3f);
 

@@ -18,7 +18,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     {
         Host.Time.TimeScale = 0.3f;
 
-        _ = new TestGameTimeService();
+        _ = new TestGameTimeService(Host);
 
         Assert.Equal(1f, Scale);
     }
@@ -26,7 +26,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [Fact]
     public void The_highest_ranked_requester_wins_and_lower_ones_return_when_it_cancels()
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
 
         service.SetTimeScale(TestRequester.Five, 0f, 0f);
         service.SetTimeScale(TestRequester.Nine, 0.25f, 0f);
@@ -42,7 +42,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [Fact]
     public void A_request_for_the_default_scale_still_counts()
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
 
         service.SetTimeScale(TestRequester.Five, 1f, 0f);
 
@@ -54,7 +54,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [Fact]
     public void A_fade_runs_linearly_in_unscaled_time_and_ends_exactly_on_target()
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
         RunQuarterFrames(2);
 
         service.SetTimeScale(TestRequester.Five, 0f, 2f);
@@ -76,7 +76,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [Fact]
     public void A_fade_asked_while_the_unscaled_clock_reads_zero_still_runs()
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
 
         service.SetTimeScale(TestRequester.Five, 0f, 1f);
         RunQuarterFrames(3);
@@ -90,7 +90,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [Fact]
     public void A_target_within_tolerance_neither_changes_nor_restarts_a_fade()
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
         RunQuarterFrames(2);
         service.SetTimeScale(TestRequester.Five, 0f, 2f);
         RunQuarterFrames(4);
@@ -108,7 +108,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [Fact]
     public void An_immediate_change_stops_a_fade_and_a_new_fade_starts_from_the_scale_reached()
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
         RunQuarterFrames(2);
         service.SetTimeScale(TestRequester.Five, 0f, 2f);
         RunQuarterFrames(4);
@@ -129,7 +129,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [Fact]
     public void Built_in_requesters_go_through_the_products_mapping()
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
         IGameTimeService asInterface = service;
 
         asInterface.SetTimeScale(SystemRequester.DebugPanel, 0f);
@@ -148,7 +148,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [InlineData(0.5f, float.NaN)]
     public void Scales_and_durations_the_engine_cannot_run_are_refused_unrecorded(float timeScale, float duration)
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => service.SetTimeScale(TestRequester.Five, timeScale, duration));
 
@@ -160,7 +160,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [Fact]
     public void Clear_drops_every_request()
     {
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
         service.SetTimeScale(TestRequester.Five, 0f, 0f);
         service.SetTimeScale(TestRequester.Nine, 0.5f, 3f);
 
@@ -185,7 +185,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
         Assert.Same(slot, found);
         Assert.Null(found!.Get());
 
-        var service = new TestGameTimeService();
+        var service = new TestGameTimeService(Host);
         slot.SetService(service, debugInput, debugDraw);
 
         Assert.True(slot.IsReady());

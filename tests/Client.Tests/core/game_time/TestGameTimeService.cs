@@ -1,4 +1,5 @@
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Tests.Core.GameTime;
 
@@ -11,7 +12,7 @@ public enum TestRequester
 }
 
 /// <summary>A product-like service mapping only two built-in requesters.</summary>
-public sealed class TestGameTimeService : GameTimeService<TestRequester>
+public sealed class TestGameTimeService(EngineHost host) : GameTimeService<TestRequester>(host)
 {
     protected override TestRequester FromSystemRequester(IGameTimeService.SystemRequester id) => id switch
     {

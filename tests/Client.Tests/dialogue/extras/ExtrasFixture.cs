@@ -30,7 +30,7 @@ public abstract class ExtrasFixture : HeadlessHost
         display.Height = ScreenHeight;
         FocusSpotPlaceholder.Register(Host.Content);
         var slot = new ServiceDefinition<PoolService>();
-        slot.SetService(new PoolService(), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        slot.SetService(new PoolService(Host), new LogChannel("Pools", new EngineLogger(Host.Log)));
         Services = new ServiceCollection(slot);
         Pool = slot.Get()!;
 
@@ -58,7 +58,7 @@ public abstract class ExtrasFixture : HeadlessHost
         return rect;
     }
 
-    protected RunningStep Step(TextBoxData data) => new(null, 0, new DialogueService()) { Canvas = Canvas, TextBoxData = data };
+    protected RunningStep Step(TextBoxData data) => new(null, 0, new DialogueService(Host)) { Canvas = Canvas, TextBoxData = data };
 
     protected static Target TargetOn(RectTransform? rect) => new(null, autoCalcScreenRect: true) { Value = rect?.SceneObject };
 

@@ -21,13 +21,14 @@ public sealed class DialogueCanvasAndBoxTests : HeadlessHost
     private const ulong Highlighted = 101;
     private const ulong Animated = 102;
 
-    private readonly DialogueService _service = new();
+    private readonly DialogueService _service;
     private readonly LogCapture _log = new();
     private readonly RecordingCameraSetter _uiCamera;
     private readonly ServiceCollection _services;
 
     public DialogueCanvasAndBoxTests()
     {
+        _service = new(Host);
         _uiCamera = new RecordingCameraSetter();
         var preferences = new DialoguePreferences
         {
@@ -187,7 +188,7 @@ public sealed class DialogueCanvasAndBoxTests : HeadlessHost
     [Fact]
     public void Without_a_ui_pool_the_box_is_not_opened_and_the_engine_warns()
     {
-        var bare = new DialogueService();
+        var bare = new DialogueService(Host);
         new ServiceDefinitionByCollection<DialogueService>().SetService(bare, new LogChannel("Dialog system", _log), _services);
 
         var ticket = bare.OpenDialogueSequence(Sequence, false, 0, null);

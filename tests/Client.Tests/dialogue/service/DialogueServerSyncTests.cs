@@ -193,7 +193,7 @@ public sealed class DialogueServerSyncTests : HeadlessHost
 
     private void StartService()
     {
-        _service = new DialogueService();
+        _service = new DialogueService(Host);
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log),
             new ServiceCollection(_worldSlot, _serverSlot, _loadingSlot));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());

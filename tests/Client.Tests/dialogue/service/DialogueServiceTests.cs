@@ -23,11 +23,12 @@ public sealed class DialogueServiceTests : HeadlessHost
     private const ulong WaitsOnCard = 16;
     private const ulong SendsSignals = 17;
 
-    private readonly DialogueService _service = new();
+    private readonly DialogueService _service;
     private readonly LogCapture _log = new();
 
     public DialogueServiceTests()
     {
+        _service = new(Host);
         var worldSlot = DialogueWorlds.Slot(World(), _log);
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), new ServiceCollection(worldSlot));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());

@@ -24,7 +24,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
     private const ulong Shown = 302;
 
     private readonly LogCapture _log = new();
-    private readonly DialogueService _service = new();
+    private readonly DialogueService _service;
     private readonly ServiceDefinitionByCollection<StashService> _stash = new StashServiceDefinition();
     private readonly ServiceDefinitionByCollection<RecordingFunnel> _funnel = new RecordingFunnelSlot();
     private Blocking _blocking;
@@ -32,6 +32,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
 
     public DialogueStepInputAndPanelTests()
     {
+        _service = new(Host);
         TestTextBox.RegisterAsSimpleBox(Host.Content);
         _stash.SetService(new StashService(), null, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
         _funnel.SetService(new RecordingFunnel(), null, new ServiceCollection());

@@ -24,7 +24,7 @@ public class RunningStepTests
             },
         };
 
-        var step = new RunningStep(null, 0, new DialogueService()) { TextBoxData = data };
+        var step = new RunningStep(null, 0, new DialogueService(null)) { TextBoxData = data };
 
         // An unset element of the target list itself still counts: the box names it.
         Assert.Equal(
@@ -42,7 +42,7 @@ public class RunningStepTests
     [InlineData(true, true, TextBoxData.Types.TextBoxStyle.SpeechBubble, false)]
     public void A_transition_is_animated_only_from_a_box_of_the_same_style(bool animated, bool hasPrevious, TextBoxData.Types.TextBoxStyle previousStyle, bool expected)
     {
-        var service = new DialogueService();
+        var service = new DialogueService(null);
         var previous = hasPrevious ? new RunningStep(null, 0, service) { TextBoxData = new TextBoxData { Style = previousStyle } } : null;
         var step = new RunningStep(previous, 1, service)
         {
@@ -59,7 +59,7 @@ public class RunningStepTests
         RunningDialogue.EState? stateSeen = null;
         var dialogue = new RunningDialogue("intro", 5, syncWithServer: true);
         dialogue.OnFinished = () => stateSeen = dialogue.State;
-        var service = new DialogueService();
+        var service = new DialogueService(null);
         dialogue.Steps.Add(new RunningStep(null, 0, service));
         dialogue.Steps.Add(new RunningStep(dialogue.Steps[0], 1, service));
 

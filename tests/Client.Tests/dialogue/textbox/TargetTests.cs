@@ -189,7 +189,7 @@ public sealed class TargetTests : HeadlessHost
     [Fact]
     public void Resolving_as_a_target_measures_the_provided_object_and_nothing_resolves_to_no_target()
     {
-        var dialogue = new DialogueService();
+        var dialogue = new DialogueService(Host);
         var character = Box("Character", new Vector3(100f, 100f, 0f), 20f);
         dialogue.GetChessCharacterFunc = _ => character;
         var element = new TargetElement { ChessCharacter = new() };

@@ -37,7 +37,7 @@ public abstract class TextBoxFixture : DialogueScreenHost
 
         TextBoxPlaceholders.Register(Host.Content);
         var logger = new EngineLogger(Host.Log);
-        PoolSlot.SetService(new PoolService(new ContentGuids(Host.Content)), new LogChannel("Pools", logger));
+        PoolSlot.SetService(new PoolService(Host, new ContentGuids(Host.Content)), new LogChannel("Pools", logger));
         DialogueSlot.SetService(Service, new LogChannel("Dialog system", logger), new ServiceCollection());
         Service.Preferences = new DialoguePreferences { TapAnywhereRaycastTarget = new AssetReference(TextBoxPlaceholders.TapAnywhereCatcherAddress) };
         Services = new ServiceCollection(DialogueSlot, PoolSlot);

@@ -33,7 +33,7 @@ public sealed class BillboardControllerTests : HeadlessHost
     public BillboardControllerTests()
     {
         BillboardPlaceholders.Register(Host.Content);
-        _pools.SetService(new PoolService(new ContentGuids(Host.Content)), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        _pools.SetService(new PoolService(Host, new ContentGuids(Host.Content)), new LogChannel("Pools", new EngineLogger(Host.Log)));
         var canvas = RectTransform.Create("Canvas");
         canvas.SceneObject.AddComponent<Canvas>();
         canvas.SizeDelta = new Vector2(1280f, 720f);

@@ -42,7 +42,7 @@ internal sealed class GlobeScene
         });
         host.Content.AddTemplate(HuntAddress, static () => new SceneObject("Hunt").AddComponent<TreasureHuntGlobeObject>().SceneObject);
         var channel = new LogChannel("Globe", new EngineLogger(host.Log));
-        Pools.SetService(new PoolService(new ContentGuids(host.Content)), channel);
+        Pools.SetService(new PoolService(host, new ContentGuids(host.Content)), channel);
         GlobeCache.SetService(new GlobeService(), channel);
         Battles.SetService(new FakeBattleService(), channel);
         Battles.Get()!.OnInitService();

@@ -71,7 +71,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         _server.Script(RateTheGamePanel.RateApiPath, new ScriptedReply.Success(new RateResponse()));
         _server.Script(RateTheGamePanel.FeedbackApiPath, new ScriptedReply.Success(new FeedbackResponse()));
         var channel = Channel("Net");
-        var client = new GameServerApiClient(new EngineLogger(Host.Log),
+        var client = new GameServerApiClient(Host, new EngineLogger(Host.Log),
             new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport });
         ApiClientSlot.SetService(client, channel, Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, AnalyticsSlot);
         client.SignalReady();
@@ -235,7 +235,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     {
         var review = new RecordingReview(request, launch);
 
-        Assert.Equal(shown, await StoreReviewApp.TryToOpenStoreReview(review, CancellationToken.None));
+        Assert.Equal(shown, await StoreReviewApp.TryToOpenStoreReview(review, Host.Log, CancellationToken.None));
         Assert.Equal(request == 0 ? 1 : 0, review.Launches);
         Assert.Equal(logged, Logged.Any(entry => entry.Kind == LogKind.Error && entry.Text.StartsWith("Store review failed", StringComparison.Ordinal)));
     }
@@ -243,7 +243,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     [Fact]
     public async Task The_desktop_has_no_store_so_nothing_opens_and_no_error_is_logged()
     {
-        Assert.False(await StoreReviewApp.TryToOpenStoreReview(NoStoreReview.Instance, CancellationToken.None));
+        Assert.False(await StoreReviewApp.TryToOpenStoreReview(NoStoreReview.Instance, Host.Log, CancellationToken.None));
         Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Error);
     }
 

@@ -17,6 +17,7 @@ using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 using Xunit;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Tests.Menus.Rewards;
 
@@ -29,13 +30,14 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
 
     private readonly List<string> _calls = RecordingSequence.Calls;
     private readonly RecordingNavigator _navigator = new();
-    private readonly TextBoxDialogue _dialogue = new();
+    private readonly TextBoxDialogue _dialogue;
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panelsSlot = new();
     private readonly RewardSequencePanel _panel;
     private RecordingPanels _panels;
 
     public RewardSequencePanelTests()
     {
+        _dialogue = new(Host);
         _calls.Clear();
         RecordingSequence.ReadyOnPlay = false;
         Host.Content.AddTemplate(DefaultAddress, () => Sequence("default"));
@@ -403,7 +405,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         private void Record(string call) => Calls.Add($"{Kind} {call}");
     }
 
-    private sealed class TextBoxDialogue : DialogueService
+    private sealed class TextBoxDialogue(EngineHost host) : DialogueService(host)
     {
         public bool TextBoxShown { get; set; }
 

@@ -34,7 +34,7 @@ public sealed class RumbleTests : HeadlessHost
     {
         var strong = Rumble(2f);
         var weak = Rumble(1f, duration: 3f);
-        var accumulator = new RumbleAccumulator(null, null);
+        var accumulator = new RumbleAccumulator(Host.Time, null, null);
         accumulator.AddRumble(strong);
         Advance(accumulator, 1f - left);
 
@@ -52,7 +52,7 @@ public sealed class RumbleTests : HeadlessHost
     {
         var active = Rumble(2f, 1f);
         var request = Rumble(displacement, rotation);
-        var accumulator = new RumbleAccumulator(null, null);
+        var accumulator = new RumbleAccumulator(Host.Time, null, null);
         accumulator.AddRumble(active);
         Advance(accumulator, 0.1f);
 
@@ -65,11 +65,11 @@ public sealed class RumbleTests : HeadlessHost
     public void A_request_without_a_configuration_plays_the_default_or_nothing()
     {
         var fallback = Rumble(1f);
-        var withDefault = new RumbleAccumulator(fallback, null);
+        var withDefault = new RumbleAccumulator(Host.Time, fallback, null);
         withDefault.AddRumble();
         Assert.Same(fallback, withDefault.CurrentRumble);
 
-        var without = new RumbleAccumulator(null, null);
+        var without = new RumbleAccumulator(Host.Time, null, null);
         without.AddRumble();
         Assert.Null(without.CurrentRumble);
         Assert.False(without.CalculateCameraShake(out _, out _));
@@ -80,7 +80,7 @@ public sealed class RumbleTests : HeadlessHost
     {
         var rumble = Rumble(1f, 10f);
         rumble.UseUnscaledTime = false;
-        var accumulator = new RumbleAccumulator(null, null);
+        var accumulator = new RumbleAccumulator(Host.Time, null, null);
         accumulator.AddRumble(rumble);
         Advance(accumulator, 0.1f);
         Assert.True(accumulator.CalculateCameraShake(out var before, out _));
@@ -97,7 +97,7 @@ public sealed class RumbleTests : HeadlessHost
     public void A_shake_stays_inside_its_amplitudes_and_reports_its_return_to_rest_once()
     {
         var rumble = Rumble(0.5f, 4f, duration: 0.5f);
-        var accumulator = new RumbleAccumulator(null, null);
+        var accumulator = new RumbleAccumulator(Host.Time, null, null);
         accumulator.AddRumble(rumble);
         var moved = 0;
         for (int i = 0; i < 10; i++)

@@ -11,6 +11,7 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 using Xunit;
 
 using Kestrune.Client.Ui.Services.LoadingScreens;
@@ -25,12 +26,12 @@ internal static class SignedInOsprin
 {
     public const string DeviceId = "0123456789abcdef0123456789abcdef";
 
-    public static ServiceDefinitionByCollection<TavroOsprinService> Create(ServiceDefinitionBase<SaveGameService> saveGame,
+    public static ServiceDefinitionByCollection<TavroOsprinService> Create(EngineHost host, ServiceDefinitionBase<SaveGameService> saveGame,
         LogChannel? channel, string deviceId = DeviceId, TimeProvider? clock = null)
     {
         StoreGuest(Path.GetDirectoryName(saveGame.Get()!.Path)!, deviceId);
         var slot = new ServiceDefinitionByCollection<TavroOsprinService>();
-        slot.SetService(new TavroOsprinService(clock), channel, Collaborators(saveGame));
+        slot.SetService(new TavroOsprinService(host, clock), channel, Collaborators(saveGame));
         Restore(slot);
         return slot;
     }

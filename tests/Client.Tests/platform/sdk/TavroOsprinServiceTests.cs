@@ -152,7 +152,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
 
     private void Start()
     {
-        var service = new TavroOsprinService(_clock);
+        var service = new TavroOsprinService(Host, _clock);
         _slot.SetService(service, _channel, SignedInOsprin.Collaborators(_saveGame));
         service.SetGameRestarter(_restarts.Add);
     }

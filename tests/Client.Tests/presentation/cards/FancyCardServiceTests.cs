@@ -12,12 +12,13 @@ namespace Kestrune.Client.Tests.Presentation.Cards;
 
 public sealed class FancyCardServiceTests : CardFixture
 {
-    private readonly ZizazEdedoService _service = new(new CancellationTokenSource());
+    private readonly ZizazEdedoService _service;
     private readonly ServiceDefinitionByCollection<ZizazEdedoService> _slot = new();
 
     public FancyCardServiceTests()
         : base(registerCardContent: false)
     {
+        _service = new(Host, new CancellationTokenSource());
         _slot.SetService(_service, Channel("FancyCards"), new ServiceCollection(PoolSlot));
     }
 

@@ -24,7 +24,7 @@ public sealed class PackOpeningTests : PuppetFixture
     {
         var guids = new ContentGuids(Host.Content);
         UpgradeEffectTemplate.Register(Host, guids);
-        _pools.SetService(new PoolService(guids), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        _pools.SetService(new PoolService(Host, guids), new LogChannel("Pools", new EngineLogger(Host.Log)));
     }
 
     [Theory]

@@ -146,7 +146,7 @@ public sealed class TransactionServiceTests : TransactionFixture
     public void A_missing_collaborator_stops_the_start_with_the_dependency_error()
     {
         var slot = new ServiceDefinitionByCollection<TransactionService>();
-        var error = Assert.Throws<ServiceDependencyException>(() => slot.SetService(new TransactionService(), null,
+        var error = Assert.Throws<ServiceDependencyException>(() => slot.SetService(new TransactionService(Host), null,
             new ServiceCollection(new ServiceDefinitionByCollection<Kestrune.Client.Ui.Game.GlobalAudioEvents>(), WorldSlot)));
         Assert.Contains(typeof(DooberService).FullName!, error.Message, StringComparison.Ordinal);
     }

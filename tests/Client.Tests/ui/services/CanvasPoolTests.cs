@@ -28,7 +28,7 @@ public sealed class CanvasPoolTests : HeadlessHost
         _cameraService.Camera = cameraObject.AddComponent<Camera>();
         _cameraService.Camera.ClearMode = CameraClear.Nothing;
         _setter = new CountingSetter(_cameraService);
-        _pool = new CanvasPool(_parent, _setter, PooledCanvasTemplate.Build());
+        _pool = new CanvasPool(Host, _parent, _setter, PooledCanvasTemplate.Build());
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class CanvasPoolTests : HeadlessHost
     public void A_pool_from_a_reference_loads_its_template_at_once_and_dispose_destroys_its_canvases()
     {
         Host.Content.AddTemplate(UiPlaceholderContent.PooledCanvasAddress, PooledCanvasTemplate.Build);
-        var pool = new CanvasPool(_parent, _setter, new AssetReference(UiPlaceholderContent.PooledCanvasAddress));
+        var pool = new CanvasPool(Host, _parent, _setter, new AssetReference(UiPlaceholderContent.PooledCanvasAddress));
         pool.AddFixedCanvas(300);
         var held = pool.GetCanvas(300);
         var recycled = pool.GetCanvas(301);
@@ -130,7 +130,7 @@ public sealed class CanvasPoolTests : HeadlessHost
 
         Assert.False(EngineObject.Alive(held));
         Assert.False(EngineObject.Alive(recycled));
-        var error = Assert.Throws<ContentLoadException>(() => new CanvasPool(_parent, _setter, new AssetReference("UI/Missing")));
+        var error = Assert.Throws<ContentLoadException>(() => new CanvasPool(Host, _parent, _setter, new AssetReference("UI/Missing")));
         Assert.Equal("UI/Missing", error.Address);
     }
 

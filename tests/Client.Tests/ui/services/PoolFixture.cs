@@ -21,7 +21,7 @@ public abstract class PoolFixture : HeadlessHost
         Host.Content.AddTemplate(CardAddress, BuildCard);
         Guids.Add(CardAddress, CardGuid);
         Slot = new ServiceDefinition<PoolService>();
-        Slot.SetService(new PoolService(Guids), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        Slot.SetService(new PoolService(Host, Guids), new LogChannel("Pools", new EngineLogger(Host.Log)));
         Pools = Slot.Get()!;
     }
 

@@ -27,7 +27,7 @@ public class RumbleService : ComponentService<SaveGameService>
 
     public override void OnAllDependenciesReady()
     {
-        _accumulator = new RumbleAccumulator(defaultRumbleTweaks, GetLogger());
+        _accumulator = new RumbleAccumulator(Host.Time, defaultRumbleTweaks, GetLogger());
         SignalReady();
     }
 

@@ -205,7 +205,7 @@ public sealed class ClockTimer : Behaviour, IServiceUser
         if (_clockHand is not null)
         {
             // A quarter turn with a bounce in the first half of every second, resting for the other half.
-            _clockHandAnim = new TimelineAnim(null, loop: true);
+            _clockHandAnim = new TimelineAnim(Host.Time, null, loop: true);
             _clockHandAnim.AddKey(0, 0f, 0f);
             for (int k = 0; k < 4; k++)
             {

@@ -112,5 +112,5 @@ public abstract class PackOpeningGoodieBase : TavroGoodieBase
         ApplyShowSide(Vector3.Dot(toView, forward) >= 0f);
     }
 
-    private static Camera? MainCamera() => EngineHost.Current is null ? null : Camera.Main;
+    private Camera? MainCamera() => Host.Rendering.MainCamera;
 }

@@ -359,7 +359,7 @@ public sealed partial class PlayerInteractionController
     {
         if (_dragAndDropComponent is { } component)
         {
-            float height = EngineHost.Current?.Display.Height ?? 0;
+            float height = host.Display.Height;
             component.CanvasItemLift = lifted ? new Vector2(0f, height * HeldCardLiftShare) : Vector2.Zero;
         }
 

@@ -34,13 +34,14 @@ namespace Kestrune.Client.Level.Chess.Input;
 /// reacts to its callbacks and shows the placement and aim feedback. It never moves a character or plays a
 /// card itself; the player controller does on its next step.
 /// </summary>
-public sealed partial class PlayerInteractionController : TickComponent, IChessController
+/// <param name="host">The host of the level that makes the controller: its log, clock and screen.</param>
+public sealed partial class PlayerInteractionController(EngineHost host) : TickComponent, IChessController
 {
     private const int IndicatorsBattleUpdateFrameRate = 1;
     private const int IndicatorsPlacementUpdateFrameRate = 1;
 
     private readonly bool _showCellsPlacementHighlightAlways = true;
-    private readonly AimHighlighter _aimHighlighter = new();
+    private readonly AimHighlighter _aimHighlighter = new(host);
     private readonly Dictionary<LevelCardGoDropSlot, bool> _canDropInSlotDict = [];
     private bool _characterPlacementEnabled;
     private bool _battleEnabled;
@@ -74,7 +75,7 @@ public sealed partial class PlayerInteractionController : TickComponent, IChessC
     /// <summary>Where the input reports what it cannot do; the engine's log unless set.</summary>
     public LogChannel Log
     {
-        get => _log ??= new LogChannel(nameof(PlayerInteractionController), new EngineLogger(EngineHost.RequireCurrent().Log));
+        get => _log ??= new LogChannel(nameof(PlayerInteractionController), new EngineLogger(host.Log));
         set => _log = value;
     }
 
@@ -145,7 +146,7 @@ public sealed partial class PlayerInteractionController : TickComponent, IChessC
         camera?.SceneObject.GetOrAddComponent<PhysicsRaycaster>();
     }
 
-    private static int FrameCount => EngineHost.RequireCurrent().Time.FrameCount;
+    private int FrameCount => host.Time.FrameCount;
 
     private Side LocalSide => Registry?.Queries?.ResolveLocalPlayer()?.Side ?? Side.Unspecified;
 

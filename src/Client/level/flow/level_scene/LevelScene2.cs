@@ -64,9 +64,9 @@ public class LevelScene2 : SceneRoot, ILevelScene
     private bool _triggeredMenuLoad;
     private int _frameCount;
     private int _slowFrameCount;
-    private LogChannel _log;
+    private LogChannel? _log;
     private LogChannel? _registryLog;
-    private EngineLogger _logger;
+    private EngineLogger? _logger;
     private ServiceRef<WorldService>? _world;
     private ServiceRef<DialogueService>? _dialogue;
     private ServiceRef<SaveGameService>? _saveGame;
@@ -79,9 +79,12 @@ public class LevelScene2 : SceneRoot, ILevelScene
     public LevelScene2()
     {
         _resourceLoadingCancelToken = CancellationTokenSource.CreateLinkedTokenSource(_menuLoadCancelToken.Token, DestroyToken);
-        _logger = new EngineLogger(EngineHost.RequireCurrent().Log);
-        _log = new LogChannel("LevelScene", _logger);
     }
+
+    // The scene's lines go to the log of the host its object is in.
+    private EngineLogger Logger => _logger ??= new EngineLogger(Host.Log);
+
+    private LogChannel Log => _log ??= new LogChannel("LevelScene", Logger);
 
     /// <summary>The level's effect service component.</summary>
     [field: Authored]
@@ -143,25 +146,25 @@ public class LevelScene2 : SceneRoot, ILevelScene
             return;
         }
 
-        _controllerSlot.SetService(new LevelScene2Controller(this), _log);
+        _controllerSlot.SetService(new LevelScene2Controller(this), Log);
         SetLevelState(LevelState.Initializing);
         _levelServices = new ServiceCollection(_levelVfxSlot, _levelCameraSlot, _panelSlot, _dialogue, _registryService);
         _levelServices.CombineWith(_sceneServices);
         if (LevelVfxService is not null && _pool is not null)
         {
-            _levelVfxSlot.SetService(LevelVfxService, new LogChannel("VfxService", _logger), _pool);
+            _levelVfxSlot.SetService(LevelVfxService, new LogChannel("VfxService", Logger), _pool);
         }
 
         if (LevelCamera is not null)
         {
-            _levelCameraSlot.SetService(LevelCamera, new LogChannel("LevelCamera", _logger), _levelServices);
+            _levelCameraSlot.SetService(LevelCamera, new LogChannel("LevelCamera", Logger), _levelServices);
             _dialogue?.Get()?.SetGamePlayCamera(LevelCamera);
         }
 
         if (LevelPanelService is not null)
         {
             // A level started without the menus has none of their services: its panels see empty slots.
-            _panelSlot.SetService(LevelPanelService, new LogChannel("Panels", _logger),
+            _panelSlot.SetService(LevelPanelService, new LogChannel("Panels", Logger),
                 LevelPanelServiceSlots.AddMissingMenuSlots(_levelServices.Clone()));
             LevelPanelService.Setup();
             LevelPanelService.LevelPanel?.SetEndLevelCallback(static () => { });
@@ -176,7 +179,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
         _levelPhaseSequence = new LevelPhaseSequence(setup);
         LevelCamera?.ConfigureUICamera();
-        _registryLog = new LogChannel("LevelRegistry", _logger);
+        _registryLog = new LogChannel("LevelRegistry", Logger);
         _levelPhaseSequence.Reset();
         var executorResult = LoadLevelExecutor();
         if (!executorResult.LoadSucceeded)
@@ -212,11 +215,11 @@ public class LevelScene2 : SceneRoot, ILevelScene
     {
         if (state == SystemState)
         {
-            _log.Error(string.Format(CultureInfo.InvariantCulture, "Current level state requested again {0}", state));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Current level state requested again {0}", state));
             return;
         }
 
-        _log.Msg(string.Format(CultureInfo.InvariantCulture, "Setting level state {0} -> {1}", SystemState, state));
+        Log.Msg(string.Format(CultureInfo.InvariantCulture, "Setting level state {0} -> {1}", SystemState, state));
         SystemState = state;
         if (_registryService.Get() is { } registry)
         {
@@ -237,13 +240,13 @@ public class LevelScene2 : SceneRoot, ILevelScene
     {
         if (!_initialized || _triggeredMenuLoad)
         {
-            _log.Warning("Not sending battle end api call as the level has already triggered end (or not initialized)");
+            Log.Warning("Not sending battle end api call as the level has already triggered end (or not initialized)");
             return;
         }
 
         if (Registry is { IsResolvedGameResultValid: true })
         {
-            _log.Warning("Not sending battle end api call as the result has already been received");
+            Log.Warning("Not sending battle end api call as the result has already been received");
             return;
         }
 
@@ -261,7 +264,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
             }
             else
             {
-                _log.Msg("Ignoring game result as the level registry service has been destroyed");
+                Log.Msg("Ignoring game result as the level registry service has been destroyed");
             }
 
             try
@@ -270,7 +273,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
             }
             catch (Exception exception)
             {
-                _log.Error(exception);
+                Log.Error(exception);
             }
         });
     }
@@ -339,7 +342,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
     private void Fail(string message)
     {
-        _log.Error(message);
+        Log.Error(message);
         _initCompleteResult = InitCompleteResult.Failed;
     }
 
@@ -366,7 +369,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
     private LevelPreparationResult LoadLevelExecutor()
     {
-        _log.Msg("Load level executor");
+        Log.Msg("Load level executor");
         var phase = _levelPhaseSequence!.CurrentPhase;
         string guid = phase.LevelExecutor.RuntimeKeyIsValid() ? phase.LevelExecutor.RuntimeKey : FallbackExecutorGuid;
         LevelExecutor? executor;
@@ -384,7 +387,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
             return new LevelPreparationResult("level executor creation failed");
         }
 
-        _executor.SetService(executor, new LogChannel("Level", _logger, Verbosity.Spam), _levelServices);
+        _executor.SetService(executor, new LogChannel("Level", Logger, Verbosity.Spam), _levelServices);
         _registryService.DestroyService();
         if (executor.RegistryServiceInstance is { } registry)
         {
@@ -398,7 +401,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
     private async Task<LevelPreparationResult> LoadZoneSceneAndPrepare(CancellationToken token)
     {
-        _log.Msg("Loading zone scene");
+        Log.Msg("Loading zone scene");
         var phase = _levelPhaseSequence!.CurrentPhase;
         var host = Host;
         var load = host.Scenes.Load(phase.ZoneScene.RuntimeKey, LoadMode.Additive, activateOnLoad: true, priority: 100);
@@ -419,9 +422,9 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
         host.Scenes.SetActive(load.Scene);
         _zoneScene = load.Scene;
-        _log.Msg("Preparing executor after scene load");
+        Log.Msg("Preparing executor after scene load");
         var result = await _executor.Get()!.PrepareLevel(token, load.Scene, phase.LevelAssetId);
-        _log.Msg(string.Format(CultureInfo.InvariantCulture, "Level Executor Prepare Level result: success={0}, msg={1}", result.LoadSucceeded, result.DevMessage));
+        Log.Msg(string.Format(CultureInfo.InvariantCulture, "Level Executor Prepare Level result: success={0}, msg={1}", result.LoadSucceeded, result.DevMessage));
         return result;
     }
 
@@ -449,7 +452,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
             if (!result.LoadSucceeded)
             {
-                _log.Error(result.DevMessage);
+                Log.Error(result.DevMessage);
             }
 
             _finishedPreparation = result;
@@ -472,7 +475,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
     private async Task AdvanceLevelPhase(bool reloadSamePhase, CancellationToken token)
     {
-        _log.Msg("About to advance level phase");
+        Log.Msg("About to advance level phase");
         SetLevelState(LevelState.Initializing);
         var screens = _loadingScreens?.Get();
         if (screens is { AnyScreensShowing: false })
@@ -480,7 +483,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
             await screens.ShowScreenAsync(new LoadingScreenService.Config(LoadingScreenService.ScreenType.Plain), token);
         }
 
-        _log.Msg("Destroying executor");
+        Log.Msg("Destroying executor");
         var executorObject = _executor.Get()?.SceneObject;
         _executor.DestroyService();
         token.ThrowIfCancellationRequested();
@@ -489,7 +492,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
             EngineObject.Destroy(executorObject);
         }
 
-        _log.Msg("Unloading zone scene");
+        Log.Msg("Unloading zone scene");
         if (_zoneScene is { IsLoaded: true } zone)
         {
             await Host.Scenes.Unload(zone);
@@ -498,7 +501,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
         if (!reloadSamePhase && !_levelPhaseSequence!.Advance())
         {
-            _log.Msg("level phase sequence done");
+            Log.Msg("level phase sequence done");
             SetLevelState(LevelState.Return);
             return;
         }
@@ -506,7 +509,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
         var executorResult = LoadLevelExecutor();
         if (!executorResult.LoadSucceeded)
         {
-            _log.Error(executorResult.DevMessage);
+            Log.Error(executorResult.DevMessage);
             SetLevelState(LevelState.Return);
             return;
         }
@@ -514,12 +517,12 @@ public class LevelScene2 : SceneRoot, ILevelScene
         var result = await LoadZoneSceneAndPrepare(token);
         if (!result.LoadSucceeded)
         {
-            _log.Error(result.DevMessage);
+            Log.Error(result.DevMessage);
             SetLevelState(LevelState.Return);
             return;
         }
 
-        _log.Msg("Done advancing level phase");
+        Log.Msg("Done advancing level phase");
         SetLevelState(LevelState.Running);
         if (screens is not null)
         {
@@ -544,7 +547,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
         if (_frameCount == EvaluatePerformanceAtFrame)
         {
-            _log.Msg(string.Format(CultureInfo.InvariantCulture, "Slow frames: ({0}/{1})", _slowFrameCount, _frameCount));
+            Log.Msg(string.Format(CultureInfo.InvariantCulture, "Slow frames: ({0}/{1})", _slowFrameCount, _frameCount));
             if (_slowFrameCount >= SlowFramesForLowestQuality)
             {
                 saveGame.Load().QualityLevel = QualityLevel.Lowest;

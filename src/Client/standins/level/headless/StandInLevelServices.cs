@@ -16,6 +16,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
@@ -33,6 +34,7 @@ public static class StandInLevelServices
     /// the application's); the menu services it looks for and nobody has are given as empty slots.</param>
     /// <param name="globalAssets">The global tuning assets (the combat math); null leaves the level its fallbacks.</param>
     public static ServiceCollection Build(
+        EngineHost host,
         LogChannel log,
         WorldService worldService,
         StandInBattleService battleService,
@@ -45,11 +47,11 @@ public static class StandInLevelServices
         if (pool is null)
         {
             pool = new ServiceDefinition<PoolService>();
-            pool.SetService(new PoolService(), log);
+            pool.SetService(new PoolService(host), log);
         }
 
         var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
-        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), log, new ServiceCollection(pool));
+        fancyCards.SetService(new ZizazEdedoService(host, new CancellationTokenSource()), log, new ServiceCollection(pool));
         var world = new WorldServiceDefinition();
         world.SetService(worldService, log);
         var battle = new ServiceDefinitionAs<IBattleService, StandInBattleService>();
@@ -57,7 +59,7 @@ public static class StandInLevelServices
         var panels = new ServiceDefinitionByCollection<TavroPanelService>();
         panels.SetService(panelService, log, new ServiceCollection());
         var dialogue = new ServiceDefinitionByCollection<DialogueService>();
-        dialogue.SetService(new DialogueService(), log, new ServiceCollection());
+        dialogue.SetService(new DialogueService(host), log, new ServiceCollection());
         // No loading screen ever shows without a window: the slot stays empty, which the level takes as none.
         var loading = new ServiceDefinitionByCollection<LoadingScreenService>();
         var manager = new ServiceDefinitionAs<IGameManager, StandInGameManager>();
@@ -65,7 +67,7 @@ public static class StandInLevelServices
         var quality = new ServiceDefinitionAs<IQualityService, FixedQuality>();
         quality.SetService(new FixedQuality(), log);
         var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>();
-        gameTime.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
+        gameTime.SetService(new TavroGameTimeService(host), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
         var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
         var services = new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame, globalAssets);
 

@@ -18,7 +18,7 @@ public sealed class CanvasPool : IDisposable
 {
     private const string CanvasName = "PooledCanvas";
 
-    private readonly EngineHost _host = EngineHost.RequireCurrent();
+    private readonly EngineHost _host;
     private Transform? _parent;
     private Stack<Canvas> _dynamicCanvases = new(3);
     private Dictionary<int, Canvas> _fixedCanvases = new();
@@ -28,14 +28,17 @@ public sealed class CanvasPool : IDisposable
     private Canvas? _firstFixedCanvas;
     private AssetHandle<Template>? _canvasPrefabLoad;
 
-    public CanvasPool(Transform? parent, ICanvasCameraSetter cameraSetter, SceneObject canvasPrefab)
+    /// <param name="host">The host whose world the canvases are made in.</param>
+    public CanvasPool(EngineHost host, Transform? parent, ICanvasCameraSetter cameraSetter, SceneObject canvasPrefab)
     {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
         Setup(parent, cameraSetter, canvasPrefab);
     }
 
     /// <summary>Loads the canvas template at once (blocking); a template that cannot be loaded throws the content system's error.</summary>
-    public CanvasPool(Transform? parent, ICanvasCameraSetter cameraSetter, AssetReference canvasPrefabRef)
+    public CanvasPool(EngineHost host, Transform? parent, ICanvasCameraSetter cameraSetter, AssetReference canvasPrefabRef)
     {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
         ArgumentNullException.ThrowIfNull(canvasPrefabRef);
         _canvasPrefabLoad = _host.Content.Load<Template>(canvasPrefabRef.RuntimeKey);
         var template = _canvasPrefabLoad.WaitForCompletion();

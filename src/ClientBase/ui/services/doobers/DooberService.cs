@@ -83,7 +83,7 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
         _nextEffectTicket = INVALID_TICKET + 1;
         _activeEffects = new Dictionary<uint, RunningEffect>(10);
         var template = _canvas ?? throw new InvalidOperationException("The doober service's template names no canvas.");
-        _canvasPool = new CanvasPool(Transform, cameras, template.SceneObject);
+        _canvasPool = new CanvasPool(Host, Transform, cameras, template.SceneObject);
         _canvasPool.AddFixedCanvas((int)UiSortingOrder.Doobers);
         _canvasPool.AddFixedCanvas((int)UiSortingOrder.DoobersAboveModals);
         Preload(10);

@@ -59,7 +59,7 @@ public class FloatingTextService : ComponentService<UiCameraService, PoolService
         var cameras = cameraService.Get()
             ?? throw new InvalidOperationException("The floating text service starts after the UI camera service.");
         var template = _canvasTemplate ?? throw new InvalidOperationException("The floating text service's template names no canvas.");
-        _canvasPool = new CanvasPool(Transform, cameras, template.SceneObject);
+        _canvasPool = new CanvasPool(Host, Transform, cameras, template.SceneObject);
         _canvasPool.AddFixedCanvas((int)UiSortingOrder.FloatingTextNormal);
         _canvasPool.AddFixedCanvas((int)UiSortingOrder.FloatingTextAboveModals);
         _canvasPool.AddFixedCanvas((int)UiSortingOrder.FloatingTextAboveDoobersModals);

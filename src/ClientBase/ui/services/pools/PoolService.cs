@@ -29,14 +29,18 @@ public sealed class PoolService : Service
     private readonly ContentGuids? _guids;
     private readonly Action<SceneObjectPool, SceneObject> _onCreateInstance;
     private readonly Action<SceneObjectPool> _onDestroyPool;
+    private readonly EngineHost _runHost;
+    // The host whose scene changes the service follows, once started.
     private EngineHost? _host;
     private Transform? _globalPoolTransform;
     private Transform? _scenePoolTransform;
     private Transform? _rootTransform;
 
+    /// <param name="host">The host whose world holds the pools.</param>
     /// <param name="guids">Which GUID each paired address has; without it every key is its own GUID.</param>
-    public PoolService(ContentGuids? guids = null)
+    public PoolService(EngineHost host, ContentGuids? guids = null)
     {
+        _runHost = host ?? throw new ArgumentNullException(nameof(host));
         _guids = guids;
         _onCreateInstance = ActionOnCreateInstance;
         _onDestroyPool = ActionOnDestroyPool;
@@ -79,7 +83,7 @@ public sealed class PoolService : Service
 
     public override void OnInitService()
     {
-        _host = EngineHost.RequireCurrent();
+        _host = _runHost;
         _host.Scenes.ActiveChanged += OnChangedActiveScene;
         Stats.Reset();
         var root = new SceneObject(RootName);

@@ -22,7 +22,7 @@ public sealed class TransformTweenAnimationAsset : TweenAnimationAsset<Transform
                     isRelative = false;
                     if (endValueTransform is null)
                     {
-                        EngineHost.RequireCurrent().Log.Write(LogKind.Warning, string.Format(System.Globalization.CultureInfo.InvariantCulture, NullTargetWarning, Name));
+                        target.Host.Log.Write(LogKind.Warning, string.Format(System.Globalization.CultureInfo.InvariantCulture, NullTargetWarning, Name));
                         endValueV3 = Vector3.Zero;
                     }
                     else

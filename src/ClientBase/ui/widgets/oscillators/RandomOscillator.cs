@@ -47,21 +47,21 @@ public sealed class RandomOscillator
         FixedTime = 2,
     }
 
-    /// <summary>Random paths and pauses, from the engine's generator and the clock.</summary>
-    public RandomOscillator(RandomOscillatorConfig config, TimeType timeType) : this(config, timeType, null)
+    /// <summary>Random paths and pauses, from the host's generator and clock.</summary>
+    public RandomOscillator(EngineHost host, RandomOscillatorConfig config, TimeType timeType) : this(host, config, timeType, null)
     {
     }
 
     /// <summary>Paths and pauses that follow from <paramref name="seed"/>: two oscillators of one seed move alike.</summary>
-    public RandomOscillator(RandomOscillatorConfig config, TimeType timeType, float seed) : this(config, timeType, (float?)seed)
+    public RandomOscillator(EngineHost host, RandomOscillatorConfig config, TimeType timeType, float seed) : this(host, config, timeType, (float?)seed)
     {
     }
 
-    private RandomOscillator(RandomOscillatorConfig config, TimeType timeType, float? seed)
+    private RandomOscillator(EngineHost host, RandomOscillatorConfig config, TimeType timeType, float? seed)
     {
+        ArgumentNullException.ThrowIfNull(host);
         _config = config ?? throw new ArgumentNullException(nameof(config));
         _timeType = timeType;
-        var host = EngineHost.RequireCurrent();
         _time = host.Time;
         _x = Channel(config.x, seed, host.Random);
         _y = Channel(config.y, seed, host.Random);

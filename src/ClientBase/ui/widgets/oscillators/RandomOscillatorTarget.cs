@@ -34,7 +34,7 @@ public sealed class RandomOscillatorTarget : Behaviour
             return;
         }
         _usingCustomConfig = true;
-        _oscillator = new RandomOscillator(config, timeType);
+        _oscillator = new RandomOscillator(Host, config, timeType);
     }
 
     public void SetConfig(RandomOscillatorConfig? config, float seed)
@@ -45,14 +45,14 @@ public sealed class RandomOscillatorTarget : Behaviour
             return;
         }
         _usingCustomConfig = true;
-        _oscillator = new RandomOscillator(config, timeType, seed);
+        _oscillator = new RandomOscillator(Host, config, timeType, seed);
     }
 
     /// <summary>Back to the own config: blending in when it plays by itself, else the transform as it was made.</summary>
     public void ResetConfig()
     {
         _usingCustomConfig = false;
-        _oscillator = setAConfig is { enabled: true, config: { } own } ? new RandomOscillator(own, timeType) : null;
+        _oscillator = setAConfig is { enabled: true, config: { } own } ? new RandomOscillator(Host, own, timeType) : null;
         if (_oscillator is not null && setAConfig.playOnAwake)
         {
             _oscillator.BlendIn();
@@ -82,7 +82,7 @@ public sealed class RandomOscillatorTarget : Behaviour
     {
         if (setAConfig is { enabled: true, config: { } own })
         {
-            _oscillator = new RandomOscillator(own, timeType);
+            _oscillator = new RandomOscillator(Host, own, timeType);
             if (setAConfig.playOnAwake)
             {
                 _oscillator.BlendIn();

@@ -31,7 +31,7 @@ public sealed class ConsentTasksTests : HeadlessHost
         var channel = new LogChannel("Consent", new EngineLogger(Host.Log));
         var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
         saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _osprin = SignedInOsprin.Create(saveGame, channel);
+        _osprin = SignedInOsprin.Create(Host, saveGame, channel);
         _panelService = new SceneObject("Panels").AddComponent<RecordingPanelService>();
         _panels.SetService(_panelService, channel, new ServiceCollection());
         _services = new ServiceCollection(_osprin, _panels, new ServiceDefinition<GameManager>());

@@ -42,12 +42,13 @@ public sealed class MainMenuFlowsTests : HeadlessHost
     private const ulong TutorialSequence = 5;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-").FullName;
-    private readonly RecordingDialogue _dialogueService = new();
+    private readonly RecordingDialogue _dialogueService;
     private readonly MenuPanels _panelService;
     private readonly ServiceCollection _services;
 
     public MainMenuFlowsTests()
     {
+        _dialogueService = new(Host);
         // The login tier as the game builds it, over a stored guest, then the menu's slots the entry flow reads.
         SignedInOsprin.StoreGuest(_folder);
         TemplatelessTiers.Build(_folder, ServiceTier.Login);

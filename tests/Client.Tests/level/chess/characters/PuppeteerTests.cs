@@ -48,7 +48,7 @@ public sealed class PuppeteerTests : HeadlessHost
         Kestrune.Client.Core.Layers.LayerTable.Define();
         Host.Content.AddTemplate("test/windowed puppet", () => Kestrune.Client.Presentation.Puppet.Templates.PuppetTemplates.Build("test/windowed puppet", s_timings));
         var pool = new Kestrune.Core.Services.ServiceDefinition<Kestrune.Client.Ui.Services.Pools.PoolService>();
-        pool.SetService(new Kestrune.Client.Ui.Services.Pools.PoolService(), null);
+        pool.SetService(new Kestrune.Client.Ui.Services.Pools.PoolService(Host), null);
         _puppeteer.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(pool));
         _puppeteer.Setup("test/windowed puppet", s_timings, null);
         RunFrames(1);

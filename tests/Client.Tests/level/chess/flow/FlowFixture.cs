@@ -36,7 +36,7 @@ internal sealed class FlowFixture
         Level = level ?? new ChessLevel { Encounters = { new ChessEncounter { Simulation = new ChessLevelSimulation() } }, DisablePlacementPhase = true };
         registry.RegisterObject(Level);
         Encounters.SetLevelData(Level, JumpToEncounterRequest.Invalid);
-        Phases = new PhaseManager();
+        Phases = new PhaseManager(registry.Host);
         registry.RegisterObject(Phases);
         Phases.Setup();
         var local = registry.CreatePlayerId();

@@ -217,7 +217,7 @@ public sealed class LevelLoaderTests : HeadlessHost
     private bool Load()
     {
         _services.World.SetGameConfigurationInternal(_world, null);
-        var loader = new LevelLoader();
+        var loader = new LevelLoader(Host);
         loader.ProvideServicesUsing(_levelServices);
         return loader.LoadLevel(CancellationToken.None, Level).GetAwaiter().GetResult();
     }

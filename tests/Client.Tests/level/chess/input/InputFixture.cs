@@ -40,6 +40,7 @@ internal sealed class InputFixture
     public InputFixture(EngineHost host, ScriptedInputSource input)
     {
         Host = host;
+        GameTime = new(host);
         Input = input;
         Combat = new CombatFixture(CombatData.World());
         var data = new ChessLevelSimulation { GridSize = new Kestrune.Corvel.Proto.Math.Vec2Int { X = 6, Y = 6 } };
@@ -82,7 +83,7 @@ internal sealed class InputFixture
         Grid.DropSlot.SlotBoundsSR = Flat(Grid.SceneObject, "board bounds", 8f);
         Grid.DropSlot.SlotBoundsSR.Transform.Position = Centre;
 
-        var phases = new PhaseManager();
+        var phases = new PhaseManager(Host);
         Registry.RegisterObject(phases);
         phases.Setup();
         Phases = phases;
@@ -116,7 +117,7 @@ internal sealed class InputFixture
         DragAndDrop = new SceneObject("drag and drop").AddComponent<LevelCardGoDragAndDropComponent>();
         Registry.RegisterObject(DragAndDrop.SceneObject);
         TemplatelessTiers.Only(Ruzizo.GameTime, Ruzizo.Haptics).Use(Ruzizo.GameTime, () => GameTime).Use(Ruzizo.Haptics, () => Haptics).BuildNow(ServiceTier.Menu);
-        Controller = new PlayerInteractionController();
+        Controller = new PlayerInteractionController(host);
         Registry.RegisterObject(Controller);
         Controller.ProvideServicesUsing(new ServiceCollection(Controller.KnownServices, GameTimeSlot, HapticsSlot));
         Controller.Setup(Registry.DragAndDropComponent);
@@ -147,7 +148,7 @@ internal sealed class InputFixture
 
     public PlayerInteractionController Controller { get; }
 
-    public TavroGameTimeService GameTime { get; } = new();
+    public TavroGameTimeService GameTime { get; }
 
     public TavroGameTimeServiceDefinition GameTimeSlot => Ruzizo.GameTime;
 

@@ -31,7 +31,7 @@ public sealed class DialogueServiceChessLinkTests : HeadlessHost
     public DialogueServiceChessLinkTests()
     {
         _flow = new FlowFixture();
-        _dialogue = new DialogueService();
+        _dialogue = new DialogueService(Host);
         var world = new ClientGameData { GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } } } };
         foreach (ulong ability in new ulong[] { 70, 71 })
         {

@@ -14,11 +14,12 @@ namespace Kestrune.Client.Tests.Level.Chess.Ui;
 
 public sealed class ChessHudTargetTests : HeadlessHost
 {
-    private readonly DialogueService _dialogue = new();
+    private readonly DialogueService _dialogue;
     private readonly ChessUi _hud;
 
     public ChessHudTargetTests()
     {
+        _dialogue = new(Host);
         var flow = new FlowFixture();
         var canvas = RectTransform.Create("Screen").SceneObject.AddComponent<Canvas>();
         var template = ChessHudPlaceholder.Build();

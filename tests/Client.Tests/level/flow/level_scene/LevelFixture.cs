@@ -30,6 +30,7 @@ internal sealed class LevelFixture
 {
     public LevelFixture(EngineHost host, string dataFolder)
     {
+        Dialogue = new(host);
         Services = new LevelServices();
         var channel = Services.Log.Channel("Test");
         host.Content.AddTemplate(RecordingLoadingScreen.Address, () => RecordingLoadingScreen.Build(LoadingJournal));
@@ -37,7 +38,7 @@ internal sealed class LevelFixture
         {
             PlainLoadingScreen = new ComponentReference<ILoadingScreen>(RecordingLoadingScreen.Address),
         });
-        GameTime = new TavroGameTimeService();
+        GameTime = new TavroGameTimeService(host);
         TemplatelessTiers.Only(dataFolder, Ruzizo.Dialogue, Ruzizo.SaveGame, Ruzizo.UiCamera, Ruzizo.LoadingScreen, Ruzizo.GameTime)
             .Use(Ruzizo.Dialogue, () => Dialogue)
             .Use(Ruzizo.UiCamera, static () => new SceneObject("ui camera").AddComponent<UiCameraService>())
@@ -58,7 +59,7 @@ internal sealed class LevelFixture
 
     public LevelServices Services { get; }
 
-    public DialogueService Dialogue { get; } = new();
+    public DialogueService Dialogue { get; }
 
     public ServiceDefinitionByCollection<DialogueService> DialogueSlot => Ruzizo.Dialogue;
 

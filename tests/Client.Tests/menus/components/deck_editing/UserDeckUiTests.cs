@@ -38,7 +38,7 @@ public sealed class UserDeckUiTests : HeadlessHost
     {
         var channel = new LogChannel("Deck", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(SlotAddress, BuildSlot);
-        _pool.SetService(new PoolService(), channel);
+        _pool.SetService(new PoolService(Host), channel);
         _cards.Service.CardChessStat = (card, stat, levels) => stat == CharacterStat.ArbitraryPowerStat ? (int)(ulong)card * 100 + levels.PowerLevel : 0;
         _cards.Cache((Fox, CardState(CollectionState.Owned, powerLevel: 3)), (Owl, CardState(CollectionState.Owned, powerLevel: 2)));
         var root = RectTransform.Create("Deck");

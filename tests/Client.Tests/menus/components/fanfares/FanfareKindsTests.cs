@@ -36,7 +36,7 @@ public sealed class FanfareKindsTests : CardFixture
 
     public FanfareKindsTests()
     {
-        _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), Channel("Cards"), new ServiceCollection(PoolSlot));
+        _fancyCards.SetService(new ZizazEdedoService(Host, new CancellationTokenSource()), Channel("Cards"), new ServiceCollection(PoolSlot));
         _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 2)));
         _services = new ServiceCollection(_cards.World, _cards.Slot, PoolSlot, _fancyCards);
     }

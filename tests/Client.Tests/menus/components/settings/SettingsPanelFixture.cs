@@ -71,7 +71,7 @@ public abstract class SettingsPanelFixture : GamePanelFixture, IAsyncLifetime
     public Task InitializeAsync()
     {
         Server = ScriptedGameServer.InMemory(RealTime);
-        var client = new GameServerApiClient(new EngineLogger(Host.Log),
+        var client = new GameServerApiClient(Host, new EngineLogger(Host.Log),
             new GameServerApiClientSettings { DevelopmentServerUrl = Server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = Server.Transport });
         ApiClientSlot.SetService(client, Channel("Net"), Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, AnalyticsSlot);
         client.SignalReady();

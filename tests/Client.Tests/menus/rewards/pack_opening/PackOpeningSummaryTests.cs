@@ -36,7 +36,7 @@ public sealed class PackOpeningSummaryTests : PoolFixture
             return root.SceneObject;
         });
         _sounds = SoundFacade.Start(new LogChannel("Audio", new EngineLogger(Host.Log)));
-        _dialogue.SetService(new DialogueService(), null, new ServiceCollection());
+        _dialogue.SetService(new DialogueService(Host), null, new ServiceCollection());
         var canvasRoot = RectTransform.Create("Canvas");
         _canvas = canvasRoot.SceneObject.AddComponent<Canvas>();
         _canvas.SortingOrder = 40;

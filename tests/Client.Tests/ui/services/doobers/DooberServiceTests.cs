@@ -39,7 +39,7 @@ public sealed class DooberServiceTests : UiHost
         Host.Content.AddTemplate(ServiceKey, () => DooberTemplates.BuildService(EffectKey));
         Host.Content.AddTemplate(WorldEffectKey, BuildWorldEffect);
         var channel = new LogChannel("Ui", new EngineLogger(Host.Log));
-        _poolSlot.SetService(new PoolService(guids), channel);
+        _poolSlot.SetService(new PoolService(Host, guids), channel);
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
         var service = new ComponentReference<DooberService>(ServiceKey).InstantiateAsync();
         RunFrames();

@@ -45,7 +45,7 @@ public sealed class FloatingTextServiceTests : UiHost
         Host.Content.AddTemplate(TextKey, FloatingTextTemplates.BuildText);
         Host.Content.AddTemplate(ServiceKey, BuildService);
         var channel = new LogChannel("Ui", new EngineLogger(Host.Log));
-        _poolSlot.SetService(new PoolService(guids), channel);
+        _poolSlot.SetService(new PoolService(Host, guids), channel);
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
         var service = new ComponentReference<FloatingTextService>(ServiceKey).InstantiateAsync();
         RunFrames();

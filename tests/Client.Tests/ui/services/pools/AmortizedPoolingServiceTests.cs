@@ -15,7 +15,7 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
 
     public AmortizedPoolingServiceTests()
     {
-        _pool.SetService(new PoolService(), null);
+        _pool.SetService(new PoolService(Host), null);
         _slot.SetService(_service, _pool);
         Host.Content.AddTemplate("Pooled/A", () =>
         {

@@ -28,7 +28,7 @@ public sealed class RandomOscillatorTests : UiHost
                 y = new OscillatorFlourishChannelConfig { enabled = true, value = 3f, canBeBlended = true, curve = AnimationCurve.Constant(0f, 1f, 0.5f) },
             },
         ];
-        var oscillator = new RandomOscillator(config, TimeType.ScaledTime, 3.3f);
+        var oscillator = new RandomOscillator(Host, config, TimeType.ScaledTime, 3.3f);
 
         Step(oscillator, 30);
 
@@ -40,7 +40,7 @@ public sealed class RandomOscillatorTests : UiHost
     [Fact]
     public void Blending_in_from_half_takes_half_the_default_time_and_at_full_weight_none()
     {
-        var oscillator = new RandomOscillator(Wobble(blendIn: 2f), TimeType.ScaledTime, 1f);
+        var oscillator = new RandomOscillator(Host, Wobble(blendIn: 2f), TimeType.ScaledTime, 1f);
         oscillator.SetWeight(0.5f, 0f);
 
         oscillator.BlendIn();
@@ -64,7 +64,7 @@ public sealed class RandomOscillatorTests : UiHost
     [InlineData(-0.3f, 0f, 0f)]
     public void A_weight_without_a_blend_time_is_set_at_once_and_clamped(float weight, float time, float expected)
     {
-        var oscillator = new RandomOscillator(Wobble(), TimeType.ScaledTime, 1f);
+        var oscillator = new RandomOscillator(Host, Wobble(), TimeType.ScaledTime, 1f);
 
         oscillator.SetWeight(weight, time);
 
@@ -76,7 +76,7 @@ public sealed class RandomOscillatorTests : UiHost
     {
         var config = Wobble(blendIn: 1f);
         config.blendInCurve = AnimationCurve.Constant(0f, 1f, 0.2f);
-        var oscillator = new RandomOscillator(config, TimeType.ScaledTime, 1f);
+        var oscillator = new RandomOscillator(Host, config, TimeType.ScaledTime, 1f);
 
         oscillator.BlendIn();
         Step(oscillator, 40);
@@ -90,7 +90,7 @@ public sealed class RandomOscillatorTests : UiHost
         var config = Wobble();
         config.x = Channel(4f, 3f);
         config.zRotation = Channel(20f, 2f);
-        var oscillator = new RandomOscillator(config, TimeType.ScaledTime);
+        var oscillator = new RandomOscillator(Host, config, TimeType.ScaledTime);
         oscillator.SetWeight(0.5f, 0f);
         float widest = 0f;
 
@@ -112,7 +112,7 @@ public sealed class RandomOscillatorTests : UiHost
         // Seeded channels share one path, so the x channel (amplitude 1) reads the noise the scale channel follows.
         var probe = Wobble();
         probe.x = Channel(1f, 1.5f);
-        var measured = new RandomOscillator(probe, TimeType.ScaledTime, 7.25f);
+        var measured = new RandomOscillator(Host, probe, TimeType.ScaledTime, 7.25f);
         measured.SetWeight(1f, 0f);
         int frames = 0;
         while (MathF.Abs(measured.Position.X) < 0.05f && frames < 600)
@@ -125,7 +125,7 @@ public sealed class RandomOscillatorTests : UiHost
 
         var config = Wobble();
         config.xyzScale = Channel(sign / unit, 1.5f);
-        var oscillator = new RandomOscillator(config, TimeType.ScaledTime, 7.25f);
+        var oscillator = new RandomOscillator(Host, config, TimeType.ScaledTime, 7.25f);
         oscillator.SetWeight(1f, 0f);
         Step(oscillator, frames);
 
@@ -145,7 +145,7 @@ public sealed class RandomOscillatorTests : UiHost
                 y = new OscillatorFlourishChannelConfig { enabled = true, value = 10f, canBeBlended = true, curve = AnimationCurve.Linear(0f, 0f, 1f, 1f) },
             },
         ];
-        var oscillator = new RandomOscillator(config, TimeType.ScaledTime, 2f);
+        var oscillator = new RandomOscillator(Host, config, TimeType.ScaledTime, 2f);
         var flourish = oscillator.Flourishes[0];
         oscillator.SetWeight(1f, 0f);
 
@@ -184,8 +184,8 @@ public sealed class RandomOscillatorTests : UiHost
                 z = new OscillatorFlourishChannelConfig { enabled = true, value = 1f, curve = AnimationCurve.Linear(0f, 0f, 1f, 1f) },
             },
         ];
-        var first = new RandomOscillator(config, TimeType.ScaledTime, 12.5f);
-        var second = new RandomOscillator(config, TimeType.ScaledTime, 12.5f);
+        var first = new RandomOscillator(Host, config, TimeType.ScaledTime, 12.5f);
+        var second = new RandomOscillator(Host, config, TimeType.ScaledTime, 12.5f);
         first.SetWeight(1f, 0f);
         second.SetWeight(1f, 0f);
 
@@ -208,7 +208,7 @@ public sealed class RandomOscillatorTests : UiHost
         Host.Time.TimeScale = 0f;
         Host.Time.FixedDeltaTime = 0.1f;
         RunFrames(2);
-        var oscillator = new RandomOscillator(Wobble(blendIn: 1f), timeType, 1f);
+        var oscillator = new RandomOscillator(Host, Wobble(blendIn: 1f), timeType, 1f);
 
         oscillator.BlendIn();
         Step(oscillator, 5);
@@ -224,7 +224,7 @@ public sealed class RandomOscillatorTests : UiHost
         config.xRotation = Channel(10f, 1f);
         config.xyzScale = Channel(0.2f, 1f);
         config.flourishes = [new OscillatorFlourishConfig { duration = 0.2f, maxTimeSinceLastOccurence = 0.3f, zRotation = new OscillatorFlourishChannelConfig { enabled = true, value = 5f } }];
-        var oscillator = new RandomOscillator(config, TimeType.UnscaledTime);
+        var oscillator = new RandomOscillator(Host, config, TimeType.UnscaledTime);
         var target = new Kestrune.Engine.World.SceneObject("Target").Transform;
         oscillator.BlendIn();
         Step(oscillator, 2);

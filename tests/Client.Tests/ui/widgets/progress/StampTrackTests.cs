@@ -19,7 +19,7 @@ public sealed class StampTrackTests : UiHost
     public StampTrackTests()
     {
         WidgetPlaceholders.Register(Host.Content);
-        _pools.SetService(new PoolService(), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        _pools.SetService(new PoolService(Host), new LogChannel("Pools", new EngineLogger(Host.Log)));
     }
 
     private DynamicStampTrack MakeTrack()

@@ -32,7 +32,7 @@ public sealed class ParticleFollowersTests : UiHost
             rect.SceneObject.AddComponent<Follower>();
             return rect.SceneObject;
         });
-        _pools.SetService(new PoolService(new ContentGuids(Host.Content)), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        _pools.SetService(new PoolService(Host, new ContentGuids(Host.Content)), new LogChannel("Pools", new EngineLogger(Host.Log)));
         _particles = new SceneObject("Effect").AddComponent<ParticleSystem>();
         _particles.Main.Looping = false;
         _particles.Main.PlayOnAwake = false;

@@ -25,7 +25,7 @@ public sealed class ShadowDistanceOverrideTests : UiHost
     public ShadowDistanceOverrideTests()
     {
         Host.Rendering.Quality.Profiles = [new RenderPipelineAsset { ShadowDistance = 120f }, new RenderPipelineAsset { ShadowDistance = 120f }];
-        _slot.SetService(new QualityService(), null, new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>());
+        _slot.SetService(new QualityService(Host), null, new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>());
     }
 
     private QualityService Quality => _slot.Get()!;

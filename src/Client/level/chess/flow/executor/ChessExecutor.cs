@@ -73,7 +73,7 @@ public sealed class ChessExecutor : LevelExecutor
     /// <summary>The touch input of the local player, on the level's drag and drop, with the HUD's aim-mode cancel button; a scripted controller replaces it.</summary>
     private static PlayerInteractionController CreateInteractionController(LevelRegistry registry)
     {
-        var controller = new PlayerInteractionController();
+        var controller = new PlayerInteractionController(registry.Host);
         registry.RegisterObject(controller);
         controller.Setup(registry.DragAndDropComponent);
         if (registry.LevelUi is { } hud)
@@ -141,7 +141,7 @@ public sealed class ChessExecutor : LevelExecutor
         }
 
         token.ThrowIfCancellationRequested();
-        var loader = new LevelLoader();
+        var loader = new LevelLoader(Host);
         loader.ProvideServicesUsing(GetKnownServices());
         if (!await loader.LoadLevel(token, levelAssetId))
         {
@@ -212,7 +212,7 @@ public sealed class ChessExecutor : LevelExecutor
         }
 
         registry.RegisterObject(new AudioTriggers());
-        registry.RegisterObject(new PhaseManager());
+        registry.RegisterObject(new PhaseManager(registry.Host));
         registry.RegisterObject(new ChessModifiersManager(log));
         registry.RegisterObject(new EncounterManager());
         registry.RegisterObject(new TriggerManager());

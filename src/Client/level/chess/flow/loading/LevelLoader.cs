@@ -29,9 +29,10 @@ namespace Kestrune.Client.Level.Chess.Flow.Loading;
 /// level's characters with their ability cards, the hazards of the slots and the encounters' triggers with
 /// their actions; then hands the level to the encounter manager.
 /// </summary>
-public sealed class LevelLoader : IServiceUser
+/// <param name="host">The host of the level being loaded: its log.</param>
+public sealed class LevelLoader(EngineHost host) : IServiceUser
 {
-    private readonly LogChannel _log = new("LevelLoader", new EngineLogger(EngineHost.RequireCurrent().Log));
+    private readonly LogChannel _log = new("LevelLoader", new EngineLogger(host.Log));
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<WorldService>? _world;
     private IServiceRef<IBattleService>? _battle;

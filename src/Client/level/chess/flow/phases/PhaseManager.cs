@@ -28,9 +28,9 @@ public sealed class PhaseManager : PhaseManagerFsmBase<ChessGamePhase>
     private float _realTimeInCurrentPauseState;
     private OperatorPriorityGate<Requester, PauseState>? _pauseStateGate;
 
-    public PhaseManager()
+    public PhaseManager(EngineHost host)
     {
-        _host = EngineHost.RequireCurrent();
+        _host = host ?? throw new ArgumentNullException(nameof(host));
         _log = new LogChannel("LevelPhases", new EngineLogger(_host.Log));
     }
 

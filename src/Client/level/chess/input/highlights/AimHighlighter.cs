@@ -33,7 +33,8 @@ namespace Kestrune.Client.Level.Chess.Input.Highlights;
 /// highlight results (cells, characters, ghosts, aimless slots), then onto the cells, outlines and ghost
 /// puppets. It keeps the ghosts between ticks, per model, so a steady preview makes no new ones.
 /// </summary>
-public sealed class AimHighlighter : IServiceUser
+/// <param name="host">The host of the level that makes the highlighter: its log.</param>
+public sealed class AimHighlighter(EngineHost host) : IServiceUser
 {
     public const string UnimplementedPreviewWarning = "Unimplemented aim preview type '{0}'";
 
@@ -53,7 +54,7 @@ public sealed class AimHighlighter : IServiceUser
     /// <summary>Where unimplemented preview kinds and combat-entity failures are reported; the engine's log unless set.</summary>
     public LogChannel Log
     {
-        get => _log ??= new LogChannel(nameof(AimHighlighter), new EngineLogger(EngineHost.RequireCurrent().Log));
+        get => _log ??= new LogChannel(nameof(AimHighlighter), new EngineLogger(host.Log));
         set => _log = value;
     }
 

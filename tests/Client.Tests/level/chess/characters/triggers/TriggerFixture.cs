@@ -37,7 +37,7 @@ internal sealed class TriggerFixture
         });
         guids.Add(EffectAddress, "5e1f0a2b3c4d5e6f708192a3b4c5d6e7");
         var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(guids), channel);
+        pool.SetService(new PoolService(host, guids), channel);
         Effects = new SceneObject("level effects").AddComponent<LevelVfxService>();
         Effects.VfxParent = new SceneObject("placed effects").Transform;
         var effectsSlot = new ServiceDefinition<LevelVfxService, PoolService>();

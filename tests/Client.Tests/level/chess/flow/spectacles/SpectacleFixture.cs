@@ -9,6 +9,7 @@ using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Tests.Level.Chess.Flow.Spectacles;
 
@@ -19,8 +20,8 @@ public abstract class SpectacleFixture : HeadlessHost
 
     protected SpectacleFixture()
     {
-        GameTime = new TavroGameTimeService();
-        Dialogue = new RecordingDialogue();
+        GameTime = new TavroGameTimeService(Host);
+        Dialogue = new RecordingDialogue(Host);
         var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, Requester>();
         gameTime.SetService(GameTime, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
         var dialogue = new ServiceDefinitionByCollection<DialogueService>();
@@ -55,7 +56,7 @@ public abstract class SpectacleFixture : HeadlessHost
     }
 
     /// <summary>A dialogue service that keeps the sequences it is asked to open.</summary>
-    public sealed class RecordingDialogue : DialogueService
+    public sealed class RecordingDialogue(EngineHost host) : DialogueService(host)
     {
         public List<(ulong Sequence, bool Sync, int Step)> Opened { get; } = [];
 

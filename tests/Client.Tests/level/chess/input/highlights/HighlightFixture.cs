@@ -27,6 +27,7 @@ internal sealed class HighlightFixture
 
     public HighlightFixture(EngineHost host)
     {
+        Highlighter = new(host);
         host.Content.AddTemplate(GhostAddress, static () =>
         {
             var root = new SceneObject("ghost");
@@ -65,7 +66,7 @@ internal sealed class HighlightFixture
 
     public LevelRegistry Registry => Combat.Registry;
 
-    public AimHighlighter Highlighter { get; } = new();
+    public AimHighlighter Highlighter { get; }
 
     public AimlessCardSlotGo AimlessSlot { get; }
 
