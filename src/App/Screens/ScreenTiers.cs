@@ -23,18 +23,6 @@ public static class ScreenTiers
         return new ServiceBuilder(host, new GameManagerSettings { DataFolder = dataFolder, ContentGuids = guids }, preferences ?? new GameManagerPreferences(), root, []);
     }
 
-    /// <summary>Builds <paramref name="tier"/> and below at once; a slot left waiting on a load is a fault of the screen.</summary>
-    public static void BuildNow(this ServiceBuilder builder, ServiceTier tier)
-    {
-        ArgumentNullException.ThrowIfNull(builder);
-        var build = builder.BuildAsync(tier, CancellationToken.None);
-        if (!build.IsCompleted)
-        {
-            throw new InvalidOperationException("A screen's services waited for a load: give the slot that loads a template a stand-in.");
-        }
-        build.GetAwaiter().GetResult();
-    }
-
     /// <summary>Instantiates a template under <paramref name="parent"/> now; one that gives nothing stops the screen.</summary>
     public static T Instantiate<T>(ComponentReference<T> reference, Transform parent) where T : class
     {

@@ -67,11 +67,4 @@ public static class TemplatelessTiers
     }
 
     private static SnapshotService MakeSnapshots() => new SceneObject("Snapshots").AddComponent<SnapshotService>();
-
-    /// <summary>Builds <paramref name="tier"/> and below, failing if anything waited.</summary>
-    public static void BuildNow(this ServiceBuilder builder, ServiceTier tier)
-    {
-        var build = builder.BuildAsync(tier, CancellationToken.None);
-        Assert.True(build.IsCompletedSuccessfully, "a tier waits for nothing once its templates are left out: " + build.Exception);
-    }
 }

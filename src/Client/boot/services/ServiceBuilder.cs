@@ -100,6 +100,20 @@ public sealed partial class ServiceBuilder
         return CreateInOrder(token);
     }
 
+    /// <summary>
+    /// Builds <paramref name="tier"/> and below at once, for set-ups whose slots wait on no load (the developer screens,
+    /// tests without templates); one that would wait is a fault of the set-up, said at once.
+    /// </summary>
+    public void BuildNow(ServiceTier tier)
+    {
+        var build = BuildAsync(tier, CancellationToken.None);
+        if (!build.IsCompleted)
+        {
+            throw new InvalidOperationException("The services waited for a load: give the slot that loads a template a stand-in.");
+        }
+        build.GetAwaiter().GetResult();
+    }
+
     private bool Wants(ServiceTier tier, IServiceRef slot) => tier <= _tier && !_left.Contains(slot) && (_only is null || _only.Contains(slot));
 
     /// <summary>Registers the slot's service (a stand-in's if one was given) when the slot's tier is built.</summary>
