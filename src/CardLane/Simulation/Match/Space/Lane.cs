@@ -1,9 +1,7 @@
-using Protomsg.MatchCore.Space;
-
 namespace Kestrune.CardLane.Simulation.Match.Space;
 
 /// <summary>The field space of every position of one lane, both sides.</summary>
-public readonly struct Lane : IFieldSpace, IEquatable<Lane>
+public readonly struct Lane : IFieldSpaceValue<Lane>, IEquatable<Lane>
 {
     public Lane(uint laneIndex)
     {
@@ -30,39 +28,9 @@ public readonly struct Lane : IFieldSpace, IEquatable<Lane>
 
     public override bool Equals(object? obj) => obj is Lane other && Equals(other);
 
+    static FieldSpace IFieldSpaceValue<Lane>.ToFieldSpace(Lane value) => value;
+
     public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
-
-    public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
-
-    public bool Intersects(FieldSpace other) => ((FieldSpace)this).Intersects(other);
-
-    public bool IsAtSide(out Side side) => ((FieldSpace)this).IsAtSide(out side);
-
-    public bool IsAtLane(out Lane lane) => ((FieldSpace)this).IsAtLane(out lane);
-
-    public bool IsAtFieldPosition(out FieldPosition fieldPosition) => ((FieldSpace)this).IsAtFieldPosition(out fieldPosition);
-
-    public int GetNumFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetNumFieldPositionsWithin(registry);
-
-    public FieldPositionSequence GetAllFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetAllFieldPositionsWithin(registry);
-
-    public FieldSpace OffsetByLanes(int numLanes, bool limitToFieldEdges, Registry registry) =>
-        ((FieldSpace)this).OffsetByLanes(numLanes, limitToFieldEdges, registry);
-
-    public FieldSpace OffsetBySlots(int numSlots, bool limitToFieldEdges, Registry registry) =>
-        ((FieldSpace)this).OffsetBySlots(numSlots, limitToFieldEdges, registry);
-
-    public FieldSpace ReflectAcrossCenterLine() => ((FieldSpace)this).ReflectAcrossCenterLine();
-
-    public FieldSpace DuplicateAcrossCenterLine() => ((FieldSpace)this).DuplicateAcrossCenterLine();
-
-    public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
-
-    public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
-
-    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
-
-    public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 
     public override string ToString() => ((FieldSpace)this).ToString();
 }

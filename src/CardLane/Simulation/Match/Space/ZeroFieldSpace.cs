@@ -1,9 +1,7 @@
-using Protomsg.MatchCore.Space;
-
 namespace Kestrune.CardLane.Simulation.Match.Space;
 
 /// <summary>The field space of no position; never valid.</summary>
-public readonly struct ZeroFieldSpace : IFieldSpace, IEquatable<ZeroFieldSpace>
+public readonly struct ZeroFieldSpace : IFieldSpaceValue<ZeroFieldSpace>, IEquatable<ZeroFieldSpace>
 {
     public bool IsValid => false;
 
@@ -15,39 +13,9 @@ public readonly struct ZeroFieldSpace : IFieldSpace, IEquatable<ZeroFieldSpace>
 
     public override bool Equals(object? obj) => obj is ZeroFieldSpace other && Equals(other);
 
+    static FieldSpace IFieldSpaceValue<ZeroFieldSpace>.ToFieldSpace(ZeroFieldSpace value) => value;
+
     public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
-
-    public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
-
-    public bool Intersects(FieldSpace other) => ((FieldSpace)this).Intersects(other);
-
-    public bool IsAtSide(out Side side) => ((FieldSpace)this).IsAtSide(out side);
-
-    public bool IsAtLane(out Lane lane) => ((FieldSpace)this).IsAtLane(out lane);
-
-    public bool IsAtFieldPosition(out FieldPosition fieldPosition) => ((FieldSpace)this).IsAtFieldPosition(out fieldPosition);
-
-    public int GetNumFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetNumFieldPositionsWithin(registry);
-
-    public FieldPositionSequence GetAllFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetAllFieldPositionsWithin(registry);
-
-    public FieldSpace OffsetByLanes(int numLanes, bool limitToFieldEdges, Registry registry) =>
-        ((FieldSpace)this).OffsetByLanes(numLanes, limitToFieldEdges, registry);
-
-    public FieldSpace OffsetBySlots(int numSlots, bool limitToFieldEdges, Registry registry) =>
-        ((FieldSpace)this).OffsetBySlots(numSlots, limitToFieldEdges, registry);
-
-    public FieldSpace ReflectAcrossCenterLine() => ((FieldSpace)this).ReflectAcrossCenterLine();
-
-    public FieldSpace DuplicateAcrossCenterLine() => ((FieldSpace)this).DuplicateAcrossCenterLine();
-
-    public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
-
-    public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
-
-    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
-
-    public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 
     public override string ToString() => ((FieldSpace)this).ToString();
 }

@@ -1,5 +1,9 @@
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.Testing;
+using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Space;
 using Xunit;
 using FieldPositionMessage = Protomsg.MatchCore.Space.FieldPosition;
@@ -149,6 +153,85 @@ public sealed class FieldSpaceTests
         bool answer = false;
         Assert.Equal(0, Allocations.During(() => answer = slot.Intersects(halfLane) && halfLane.Contains(Position(1, Side.A, 2)) && halfLane.ReflectAcrossCenterLine().IsValid));
         Assert.True(warm && answer);
+    }
+
+    [Fact]
+    public void Asking_a_kind_itself_allocates_nothing()
+    {
+        var slot = new Slot(2);
+        HalfLane halfLane = HalfLaneOf(1, Side.A);
+        FieldPosition position = Position(1, Side.A, 2);
+        bool Ask() => slot.Intersects(halfLane) && halfLane.Contains(position) && position.IsAtLane(out Lane lane) && lane.IsValid
+            && halfLane.ReflectAcrossCenterLine().IsValid && position.ExpandAcrossSlotsOnSide() == halfLane;
+        bool warm = Ask();
+
+        bool answer = false;
+        Assert.Equal(0, Allocations.During(() => answer = Ask()));
+        Assert.True(warm && answer);
+    }
+
+    public static TheoryData<IFieldSpace, FieldSpace> Kinds => new()
+    {
+        { new Field(), new Field() },
+        { new ZeroFieldSpace(), new ZeroFieldSpace() },
+        { new HalfField(Side.B), new HalfField(Side.B) },
+        { new Lane(2), new Lane(2) },
+        { HalfLaneOf(2, Side.A), HalfLaneOf(2, Side.A) },
+        { new Slot(1), new Slot(1) },
+        { Position(1, Side.A, 2), Position(1, Side.A, 2) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Through_the_interface_every_kind_answers_as_its_held_form(IFieldSpace kind, FieldSpace held)
+    {
+        var registry = new Registry();
+        registry.CreateMatchInstance(new SimulationInstance(), new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 2, MaxCardsPerHalfLane = 2 }, null, null, null);
+        FieldSpace other = Position(2, Side.A, 1);
+
+        Assert.Equal(held.Contains(other), kind.Contains(other));
+        Assert.Equal(held.Intersects(other), kind.Intersects(other));
+        Assert.Equal((held.IsAtSide(out Side heldSide), heldSide), (kind.IsAtSide(out Side side), side));
+        Assert.Equal((held.IsAtLane(out Lane heldLane), heldLane), (kind.IsAtLane(out Lane lane), lane));
+        Assert.Equal((held.IsAtFieldPosition(out FieldPosition heldAt), heldAt), (kind.IsAtFieldPosition(out FieldPosition at), at));
+        Assert.Equal(held.GetNumFieldPositionsWithin(registry), kind.GetNumFieldPositionsWithin(registry));
+        Assert.Equal(Listed(held.GetAllFieldPositionsWithin(registry)), Listed(kind.GetAllFieldPositionsWithin(registry)));
+        Assert.Equal(Answer(held.ReflectAcrossCenterLine), Answer(kind.ReflectAcrossCenterLine));
+        Assert.Equal(Answer(held.DuplicateAcrossCenterLine), Answer(kind.DuplicateAcrossCenterLine));
+        Assert.Equal(Answer(() => held.OffsetByLanes(1, true, registry)), Answer(() => kind.OffsetByLanes(1, true, registry)));
+        Assert.Equal(Answer(() => held.OffsetBySlots(-1, false, registry)), Answer(() => kind.OffsetBySlots(-1, false, registry)));
+        Assert.Equal(Answer(held.ExpandAcrossAllLanes), Answer(kind.ExpandAcrossAllLanes));
+        Assert.Equal(Answer(held.ExpandAcrossSlotsOnSide), Answer(kind.ExpandAcrossSlotsOnSide));
+        Assert.Equal(Answer(() => held.InvertInContainingHalfFields(registry)), Answer(() => kind.InvertInContainingHalfFields(registry)));
+        Assert.Equal(held.ToGenericProto(), kind.ToGenericProto());
+        Assert.Equal(held.IsValid, kind.IsValid);
+        Assert.Equal(held.GetHashCode(), kind.GetHashCode());
+        Assert.Equal(held.ToString(), kind.ToString());
+    }
+
+    // A compound answer is told by its positions, so two compounds with the same positions answer alike.
+    private static string Answer(Func<FieldSpace> operation)
+    {
+        try
+        {
+            FieldSpace answer = operation();
+            return answer.Compound is { } compound ? "Compound: " + string.Join(", ", compound.AllFieldPositions) : answer.ToString();
+        }
+        catch (NotImplementedException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static List<FieldPosition> Listed(FieldPositionSequence positions)
+    {
+        var listed = new List<FieldPosition>();
+        foreach (FieldPosition position in positions)
+        {
+            listed.Add(position);
+        }
+
+        return listed;
     }
 
     private static HalfLane HalfLaneOf(uint lane, Side side) => new(new Lane(lane), side);
