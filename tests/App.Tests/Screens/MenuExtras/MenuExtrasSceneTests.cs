@@ -47,7 +47,7 @@ public sealed class MenuExtrasSceneTests : HeadlessSceneFixture
         var poster = Assert.IsType<Kestrune.Client.Menus.Billboards.ImageBillboard>(Page.Billboard.CurrentBillboard).image!;
         Assert.Equal("billboards/meadow_cup", poster.Sprite?.Name);
         Assert.Contains(Display.LastFrame, command => command.Texture == poster.Sprite!.Texture);
-        var view = globe.SceneObject.GetComponent<GlobeViewPlaceholder>()!;
+        var view = globe.SceneObject.GetComponent<GlobeDiscView>()!;
         Assert.Contains(view.Dots, dot => dot.Dot.SceneObject.ActiveSelf && dot.Dot.AnchoredPosition.Length() > 50f);
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }

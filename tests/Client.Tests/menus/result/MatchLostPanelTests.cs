@@ -25,7 +25,7 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
         Assert.True(TopBarEmptied);
         Assert.Contains("Defeat", Drawn());
 
-        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+        RunFrames((int)(DefeatBannerSequence.Seconds * 60) + 5);
 
         Assert.True(panel.buttonsPanel.ActiveSelf);
         Assert.False(TopBarEmptied);
@@ -54,7 +54,7 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
         Start(() => { panel.ClosePanel(); return true; });
         Assert.False(Board.Registry.ResultsPanelClosed);
 
-        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+        RunFrames((int)(DefeatBannerSequence.Seconds * 60) + 5);
         Start(() => { panel.ClosePanel(); return true; });
 
         Assert.True(Board.Registry.ResultsPanelClosed);
@@ -66,7 +66,7 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
     {
         Board.Services.Battle.RunningBattleConfiguration!.BattleModeAssetId = 2002;
         var panel = OpenLost();
-        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+        RunFrames((int)(DefeatBannerSequence.Seconds * 60) + 5);
 
         Assert.Equal("engine/chess/play_button", panel.costTryAgainButtonImage!.LastRequestedAddress);
         Assert.Null(CoveredButtonText(panel));
@@ -78,7 +78,7 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
     public void Try_again_marks_the_running_battle_and_continue_does_not_and_either_closes_the_results(bool tryAgain, bool flagged)
     {
         var panel = OpenLost();
-        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+        RunFrames((int)(DefeatBannerSequence.Seconds * 60) + 5);
 
         Click(tryAgain ? panel.costTryAgainButton! : panel.continueToMainMenuButton!);
 
@@ -93,7 +93,7 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
     {
         Board.Services.Battle.RunningBattleConfiguration = null;
         var panel = OpenLost();
-        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+        RunFrames((int)(DefeatBannerSequence.Seconds * 60) + 5);
 
         Click(panel.costTryAgainButton!);
 
@@ -105,7 +105,7 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
     {
         PanelConfiguration.Panels.valueList.Add(new Kestrune.Client.Ui.Panels.PanelMappingEntry { lookup = (int)PanelId.MissingResources, panelAsset = new Kestrune.Client.Ui.Panels.PanelAssetReference(Address(1)) });
         var panel = OpenLost();
-        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+        RunFrames((int)(DefeatBannerSequence.Seconds * 60) + 5);
         var cost = new Protomsg.GameData.Economy.Cost { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = 21, Amount = 50 } } };
         panel.costTryAgainButton!.SetCost(cost, canAfford: false);
 
@@ -125,7 +125,7 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
     public void Leaving_and_closing_the_screen_gives_the_top_bar_back_once()
     {
         var panel = OpenLost();
-        RunFrames((int)(DefeatSequencePlaceholder.Seconds * 60) + 5);
+        RunFrames((int)(DefeatBannerSequence.Seconds * 60) + 5);
         Click(panel.continueToMainMenuButton!);
         Click(panel.continueToMainMenuButton!);
         Assert.True(TopBarEmptied);

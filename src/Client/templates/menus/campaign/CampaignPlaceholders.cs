@@ -133,11 +133,11 @@ public static class CampaignPlaceholders
         var rank = RectTransform.Create("Rank", disc);
         UiRects.Place(rank, new Vector2(0.5f, 0.25f), new Vector2(60f, 40f));
         var rankComponent = rank.SceneObject.AddComponent<RankComponent>();
-        var letter = rank.SceneObject.AddComponent<RankLetterPlaceholder>();
+        var letter = rank.SceneObject.AddComponent<RankLetter>();
         letter.Rank = rankComponent;
         letter.Text = Label(rank, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(60f, 40f), 30f);
         letter.Text.Color = s_dark;
-        var state = disc.SceneObject.AddComponent<CampaignStatePlaceholder>();
+        var state = disc.SceneObject.AddComponent<CampaignStateTint>();
         state.Level = entry;
         state.Disc = image;
         entry._leftRoot = left;
@@ -183,7 +183,7 @@ public static class CampaignPlaceholders
         var chapter = root.SceneObject.AddComponent<CampaignComponent>();
         var image = root.SceneObject.AddComponent<Image>();
         chapter._button = root.SceneObject.AddComponent<UIGenericButton>();
-        var state = root.SceneObject.AddComponent<CampaignStatePlaceholder>();
+        var state = root.SceneObject.AddComponent<CampaignStateTint>();
         state.Chapter = chapter;
         state.Disc = image;
         chapter.ChapterText = PanelParts.Text(root, "ChapterName", new Vector2(0.2f, 0.72f), new Vector2(380f, 48f), 34f);

@@ -58,7 +58,7 @@ public static class GlobePlaceholders
         var rig = new SceneObject("Rig", area);
         var rotation = new SceneObject("Rotation", rig.Transform);
         var clouds = new SceneObject("Clouds", rig.Transform);
-        var view = area.SceneObject.AddComponent<GlobeViewPlaceholder>();
+        var view = area.SceneObject.AddComponent<GlobeDiscView>();
         view.Area = area;
         view.Radius = diameter / 2f * 0.92f;
         AddDots(area, rotation, view, disc);
@@ -100,7 +100,7 @@ public static class GlobePlaceholders
         return new Vector3(ring * MathF.Sin(turn), y * 0.8f, -ring * MathF.Cos(turn));
     }
 
-    private static void AddDots(RectTransform area, SceneObject rotation, GlobeViewPlaceholder view, Sprite disc)
+    private static void AddDots(RectTransform area, SceneObject rotation, GlobeDiscView view, Sprite disc)
     {
         for (int latitude = -2; latitude <= 2; latitude++)
         {
@@ -121,14 +121,14 @@ public static class GlobePlaceholders
         }
     }
 
-    private static (GlobeSlotController, RectTransform, GlobeMarkerPlaceholder, TextBlock) Marker(RectTransform area, GlobeSlotController slot, Sprite disc)
+    private static (GlobeSlotController, RectTransform, GlobeMarkerTap, TextBlock) Marker(RectTransform area, GlobeSlotController slot, Sprite disc)
     {
         var marker = RectTransform.Create("Marker" + (int)slot.slot, area);
         UiRects.Place(marker, new Vector2(0.5f, 0.5f), new Vector2(44f, 44f));
         var image = marker.SceneObject.AddComponent<Image>();
         image.Sprite = disc;
         image.Color = s_marker;
-        var tap = marker.SceneObject.AddComponent<GlobeMarkerPlaceholder>();
+        var tap = marker.SceneObject.AddComponent<GlobeMarkerTap>();
         var label = PanelParts.Text(marker, "Label", new Vector2(0.5f, -0.3f), new Vector2(120f, 28f), 20f).TextComponent;
         marker.SceneObject.SetActive(false);
         return (slot, marker, tap, label);

@@ -5,7 +5,6 @@ using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Result;
-using Kestrune.Client.Templates.Menus.Campaign;
 using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -72,7 +71,7 @@ public static class MatchResultPlaceholders
         Dim(root);
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(640f, 640f));
         Label(box, "Title", new Vector2(0.5f, 0.925f), new Vector2(600f, 56f), 40f).Text = "Victory";
-        var summary = box.SceneObject.AddComponent<ResultSummaryPlaceholder>();
+        var summary = box.SceneObject.AddComponent<ResultSummary>();
         summary.Panel = panel;
         panel._score = BuildScore(box, summary);
         panel._knockouts = BuildKnockouts(box);
@@ -106,7 +105,7 @@ public static class MatchResultPlaceholders
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(560f, 380f));
         var banner = RectTransform.Create("Defeat", box);
         UiRects.Place(banner, new Vector2(0.5f, 0.72f), new Vector2(520f, 120f));
-        var sequence = banner.SceneObject.AddComponent<DefeatSequencePlaceholder>();
+        var sequence = banner.SceneObject.AddComponent<DefeatBannerSequence>();
         sequence.Banner = Label(banner, "DefeatText", new Vector2(0.5f, 0.5f), new Vector2(520f, 100f), 64f);
         sequence.Banner.Text = "Defeat";
         sequence.Banner.Color = s_defeat;
@@ -179,7 +178,7 @@ public static class MatchResultPlaceholders
         var rank = inner.SceneObject.AddComponent<RankComponent>();
         var text = Label(inner, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(160f, 160f), 120f);
         text.Color = s_barBack;
-        var letter = inner.SceneObject.AddComponent<RankLetterPlaceholder>();
+        var letter = inner.SceneObject.AddComponent<RankLetter>();
         letter.Rank = rank;
         letter.Text = text;
         bigRank.SceneObject.SetActive(false);
@@ -190,12 +189,12 @@ public static class MatchResultPlaceholders
         panel.BigRankComponent = rank;
     }
 
-    private static ScoreResultUIComponent BuildScore(RectTransform box, ResultSummaryPlaceholder summary)
+    private static ScoreResultUIComponent BuildScore(RectTransform box, ResultSummary summary)
     {
         var bar = RectTransform.Create("ScoreBar", box);
         UiRects.Place(bar, new Vector2(0.5f, 0.69f), new Vector2(520f, 120f));
         var score = bar.SceneObject.AddComponent<ScoreResultUIComponent>();
-        summary.Rank = Caption(box, "RankCaption", new Vector2(0.5f, 0.835f), ResultSummaryPlaceholder.RankCaption);
+        summary.Rank = Caption(box, "RankCaption", new Vector2(0.5f, 0.835f), ResultSummary.RankCaption);
         var track = RectTransform.Create("Track", bar);
         track.AnchorMin = new Vector2(0f, 0.1f);
         track.AnchorMax = new Vector2(1f, 0.22f);

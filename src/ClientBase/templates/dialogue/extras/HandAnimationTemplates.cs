@@ -104,7 +104,7 @@ public static class HandAnimationTemplates
             var picture = art.SceneObject.AddComponent<RawImage>();
             picture.RaycastTarget = false;
             art.SceneObject.SetActive(false);
-            var carried = card.SceneObject.AddComponent<CarriedCardPlaceholder>();
+            var carried = card.SceneObject.AddComponent<CarriedCardPicture>();
             carried.Drag = extra;
             carried.Picture = picture;
         }

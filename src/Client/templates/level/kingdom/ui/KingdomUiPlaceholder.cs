@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Level.Kingdom.Ui;
-using Kestrune.Client.Templates.Menus.Decks;
 using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;

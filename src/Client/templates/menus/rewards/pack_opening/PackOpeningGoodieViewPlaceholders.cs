@@ -5,6 +5,7 @@ using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Goodies.Views;
+using Kestrune.Client.Menus.Rewards.PackOpening;
 using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -155,7 +156,7 @@ public static class PackOpeningGoodieViewPlaceholders
 
     private static RectTransform Back(RectTransform root, string name)
     {
-        var back = Side(root, name, PackOpeningGoodiePlaceholder.Back);
+        var back = Side(root, name, PackOpeningGoodieTile.Back);
         PanelParts.Text(back, "Label", new Vector2(0.5f, 0.5f), new Vector2(240f, 60f), 48f).SetNonLocalizedText("?");
         back.SceneObject.SetActive(false);
         return back;

@@ -255,7 +255,7 @@ public static class PackOpeningPlaceholders
         new SceneObject("Glow", new SceneObject("Sparks", vfx).Transform);
         var coverRect = RectTransform.Create(CoverName, vfx);
         UiRects.Stretch(coverRect);
-        coverRect.SceneObject.AddComponent<Image>().Color = PackOpeningGoodiePlaceholder.Back;
+        coverRect.SceneObject.AddComponent<Image>().Color = PackOpeningGoodieTile.Back;
         PanelParts.Text(coverRect, "CoverLabel", new Vector2(0.5f, 0.5f), new Vector2(240f, 60f), 48f).SetNonLocalizedText("?");
         coverRect.SceneObject.SetActive(false);
         item.idleAnimTarget = itemRoot.SceneObject.AddComponent<RandomOscillatorTarget>();
@@ -283,7 +283,7 @@ public static class PackOpeningPlaceholders
         dummy._3DRectTransform = rect;
         var model = RectTransform.Create("Model", rect);
         UiRects.Stretch(model);
-        model.SceneObject.AddComponent<Image>().Color = PackOpeningGoodiePlaceholder.Back;
+        model.SceneObject.AddComponent<Image>().Color = PackOpeningGoodieTile.Back;
         dummy._3DScaleRoot = model;
         model.SceneObject.SetActive(false);
         return dummy;
@@ -363,7 +363,7 @@ public static class PackOpeningPlaceholders
         var rect = RectTransform.Create("PackOpeningGoodie");
         rect.SceneObject.SetActive(false);
         UiRects.Stretch(rect);
-        var goodie = rect.SceneObject.AddComponent<PackOpeningGoodiePlaceholder>();
+        var goodie = rect.SceneObject.AddComponent<PackOpeningGoodieTile>();
         goodie.face = rect.SceneObject.AddComponent<Image>();
         goodie.label = PanelParts.Text(rect, "Label", new Vector2(0.5f, 0.5f), new Vector2(240f, 60f), 26f);
         rect.SceneObject.SetActive(true);

@@ -2,7 +2,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Level.Runner;
+namespace Kestrune.Client.Level.Runner.Track;
 
 /// <summary>
 /// The tube's distance fog while the level lives: the far tube fades into the main camera's background (the pieces

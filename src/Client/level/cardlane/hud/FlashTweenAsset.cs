@@ -3,9 +3,9 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Level.Cardlane.Hud;
+namespace Kestrune.Client.Level.Cardlane.Hud;
 
-/// <summary>A flash for the stand-in HUD: every graphic under the target fades up to <see cref="Peak"/> and back, endlessly.</summary>
+/// <summary>A flash on a HUD glow: every graphic under the target fades up to <see cref="Peak"/> and back, endlessly.</summary>
 public sealed class FlashTweenAsset : TweenAsset
 {
     private readonly List<Graphic> _graphics = [];

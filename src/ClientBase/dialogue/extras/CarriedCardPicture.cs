@@ -1,15 +1,14 @@
-using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Dialogue.Extras;
+namespace Kestrune.Client.Dialogue.Extras;
 
 /// <summary>
 /// The card a drag hand carries shows the picture of the card it drags from: the first picture drawn from a texture
 /// under the drag's first target (a hand card's art). Looked up once per target; a target without one leaves the
 /// carried card plain.
 /// </summary>
-public sealed class CarriedCardPlaceholder : Behaviour
+public sealed class CarriedCardPicture : Behaviour
 {
     private readonly List<RawImage> _found = [];
     private SceneObject? _source;

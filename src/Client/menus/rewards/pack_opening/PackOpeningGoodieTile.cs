@@ -6,10 +6,10 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Menus.Rewards.PackOpening;
+namespace Kestrune.Client.Menus.Rewards.PackOpening;
 
-/// <summary>A stand-in view of a won goodie: a tile naming its kind and count, or its back ("?") while it is shown back side first.</summary>
-public sealed class PackOpeningGoodiePlaceholder : GoodieBase
+/// <summary>A won goodie's view drawn as a tile naming its kind and count, or its back ("?") while it is shown back side first.</summary>
+public sealed class PackOpeningGoodieTile : GoodieBase
 {
     public static readonly Color CardFace = new(0.55f, 0.45f, 0.90f);
     public static readonly Color OtherFace = new(0.96f, 0.78f, 0.25f);

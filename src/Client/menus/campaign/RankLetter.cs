@@ -1,12 +1,11 @@
-using Kestrune.Client.Menus.Campaign;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Menus.Campaign;
+namespace Kestrune.Client.Menus.Campaign;
 
 /// <summary>The rank icon as its letter: the text follows the rank its component shows.</summary>
-public sealed class RankLetterPlaceholder : Behaviour
+public sealed class RankLetter : Behaviour
 {
     [field: Authored] public RankComponent? Rank { get; set; }
 

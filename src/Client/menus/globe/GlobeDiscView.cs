@@ -1,17 +1,16 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Globe;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Menus.Globe;
+namespace Kestrune.Client.Menus.Globe;
 
 /// <summary>
 /// Draws the globe as a disc with a grid of dots on its near side and a labelled marker for each slot that holds an
-/// object, all projected from the turning sphere every frame: the stand-in for the 3D globe.
+/// object, all projected from the turning sphere every frame.
 /// </summary>
-public sealed class GlobeViewPlaceholder : Behaviour
+public sealed class GlobeDiscView : Behaviour
 {
 
     [field: Authored]
@@ -24,7 +23,7 @@ public sealed class GlobeViewPlaceholder : Behaviour
     public List<(Transform Point, RectTransform Dot)> Dots { get; } = [];
 
     [field: Authored]
-    public List<(GlobeSlotController Slot, RectTransform Marker, GlobeMarkerPlaceholder Tap, TextBlock Label)> Markers { get; } = [];
+    public List<(GlobeSlotController Slot, RectTransform Marker, GlobeMarkerTap Tap, TextBlock Label)> Markers { get; } = [];
 
     protected override void OnLateFrame()
     {

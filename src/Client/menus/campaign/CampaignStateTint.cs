@@ -1,12 +1,11 @@
-using Kestrune.Client.Menus.Campaign;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Menus.Campaign;
+namespace Kestrune.Client.Menus.Campaign;
 
 /// <summary>The state art of a campaign level or chapter as a tint of its disc: grey locked, blue open, gold selected.</summary>
-public sealed class CampaignStatePlaceholder : Behaviour
+public sealed class CampaignStateTint : Behaviour
 {
     public static readonly Color Locked = new(0.35f, 0.36f, 0.42f);
     public static readonly Color Open = new(0.30f, 0.55f, 0.85f);

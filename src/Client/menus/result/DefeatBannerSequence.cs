@@ -1,17 +1,16 @@
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Result;
 using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Menus.Result;
+namespace Kestrune.Client.Menus.Result;
 
 /// <summary>
 /// The defeat sequence as a banner whose text brightens from faint over its length, then stays, with what lost the
 /// battle under it as the level names it (no line where it names nothing).
 /// </summary>
-public sealed class DefeatSequencePlaceholder : CanvasSequence
+public sealed class DefeatBannerSequence : CanvasSequence
 {
     public const float Seconds = 1.2f;
     public const float StartAlpha = 0.4f;

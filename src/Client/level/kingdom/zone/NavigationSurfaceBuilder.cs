@@ -2,7 +2,7 @@ using Kestrune.Client.Level.Flow.Backstage;
 using Kestrune.Client.Level.Navigation;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Level.Kingdom;
+namespace Kestrune.Client.Level.Kingdom.Zone;
 
 /// <summary>Builds the zone's walkable surfaces while the level is prepared, once the zone stands where it will.</summary>
 public sealed class NavigationSurfaceBuilder : Behaviour, IBackstagePreparable

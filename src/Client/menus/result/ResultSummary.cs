@@ -1,20 +1,18 @@
 using System.Text;
 using Kestrune.Client.Menus.Campaign;
-using Kestrune.Client.Menus.Result;
-using Kestrune.Client.Templates.Menus.Campaign;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Game.Economypb;
 using Protomsg.Player.Gameresult;
 
-namespace Kestrune.Client.Templates.Menus.Result;
+namespace Kestrune.Client.Menus.Result;
 
 /// <summary>
 /// Words for what the won battle's screen otherwise only draws: once the big rank has shown and gone, the rank caption
 /// names the rank reached; the rewards the server applied for the battle are named in a line ("50 Gold").
 /// </summary>
-public sealed class ResultSummaryPlaceholder : Behaviour
+public sealed class ResultSummary : Behaviour
 {
     public const string RankCaption = "Rank";
     public const string NoRewards = "No rewards";
@@ -53,7 +51,7 @@ public sealed class ResultSummaryPlaceholder : Behaviour
 
     /// <summary>"Rank S reached"; the bare caption for a rank without a letter.</summary>
     public static string NameRank(RankComponent.Ranks rank) =>
-        RankLetterPlaceholder.Letter(rank) is { Length: > 0 } letter ? RankCaption + " " + letter + " reached" : RankCaption;
+        RankLetter.Letter(rank) is { Length: > 0 } letter ? RankCaption + " " + letter + " reached" : RankCaption;
 
     /// <summary>The applied rewards as a line, each its amount and title ("50 Gold, 5 Gems"); a reward without a title is left out.</summary>
     public static string Describe(AppliedRewardSet? rewards, Func<GoodieContent, string?> title)

@@ -2,7 +2,7 @@ using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Level.Cardlane.Hud;
+namespace Kestrune.Client.Level.Cardlane.Hud;
 
 /// <summary>A sign that shows and pulses while the sequence plays and is gone once it stops.</summary>
 public sealed class PulsingSequence : CanvasSequence

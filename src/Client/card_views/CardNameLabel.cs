@@ -1,11 +1,10 @@
-using Kestrune.Client.CardViews;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Menus.Decks;
+namespace Kestrune.Client.CardViews;
 
-/// <summary>The stand-in card face: the title of the card its entry shows, written again only when the card changes.</summary>
+/// <summary>A card face's title: the title of the card its entry shows, written again only when the card changes.</summary>
 public sealed class CardNameLabel : Behaviour
 {
 #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
