@@ -1,6 +1,5 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;

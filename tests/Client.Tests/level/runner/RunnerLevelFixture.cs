@@ -1,5 +1,4 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Presentation.Cameras;

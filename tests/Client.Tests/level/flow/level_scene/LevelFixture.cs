@@ -4,7 +4,6 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Phases;
