@@ -81,13 +81,7 @@ public sealed partial class ServiceBuilder
         ArgumentNullException.ThrowIfNull(slot);
         ArgumentNullException.ThrowIfNull(make);
         _standInsOfOtherTypes.RemoveAll(entry => ReferenceEquals(entry.Slot, slot));
-        _standInsOfOtherTypes.Add((slot, () =>
-        {
-            var standIn = new ServiceDefinitionAs<TInterface, T>();
-            standIn.SetService(make(), Log.Init);
-            return standIn;
-        }
-        ));
+        _standInsOfOtherTypes.Add((slot, () => FilledStandIn<TInterface, T>(make)));
         _left.Add(slot);
         return this;
     }
@@ -96,9 +90,14 @@ public sealed partial class ServiceBuilder
     /// <paramref name="collection"/> with the slots of the stand-ins of other types (<see cref="UseAs{TInterface, T}"/>)
     /// put first, so that a lookup through their interface finds the stand-in before the slot it stands in for.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The stand-ins are not made yet: the build makes them.</exception>
     public ServiceCollection Over(ServiceCollection collection)
     {
         ArgumentNullException.ThrowIfNull(collection);
+        if (_standInsOfOtherTypes.Count > 0)
+        {
+            throw new InvalidOperationException("The stand-ins of other types are made by the build: build before handing them on.");
+        }
         var over = new ServiceCollection([.. _standInSlots]);
         over.CombineWith(collection);
         return over;
@@ -160,6 +159,15 @@ public sealed partial class ServiceBuilder
             throw new InvalidOperationException("The services waited for a load: give the slot that loads a template a stand-in.");
         }
         build.GetAwaiter().GetResult();
+    }
+
+    private static ServiceDefinitionAs<TInterface, T> FilledStandIn<TInterface, T>(Func<T> make)
+        where TInterface : class, IServiceBase
+        where T : class, IService, TInterface
+    {
+        var standIn = new ServiceDefinitionAs<TInterface, T>();
+        standIn.SetService(make(), Log.Init);
+        return standIn;
     }
 
     private bool Wants(ServiceTier tier, IServiceRef slot) => tier <= _tier && !_left.Contains(slot) && (_only is null || _only.Contains(slot));

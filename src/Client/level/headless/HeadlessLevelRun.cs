@@ -26,7 +26,8 @@ namespace Kestrune.Client.Level.Headless;
 /// battle-service stand-in, the level scene driven one 1/35 s frame at a time with the kind's real UI in the level
 /// panel, and the player's part played by the kind's script before each frame. It stops when the level may end (or
 /// when the kind takes its end inside a frame, <see cref="EndNow"/>), or undecided at the step cap. A kind gives its
-/// content, its registry's reading (player's part, end, result, digest).
+/// content, its registry's reading (player's part, end, result, digest); the run's maker gives the level's application
+/// services, built from the run's parts in its host.
 /// </summary>
 /// <typeparam name="TRegistry">The kind's level registry, as the scene's registry slot holds it.</typeparam>
 /// <typeparam name="TResult">What the kind's level came to.</typeparam>

@@ -72,6 +72,7 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
         var builder = Builder()
             .UseAs<IQualityService, FixedQuality>(Ruzizo.Quality, () => quality)
             .UseAs<IGameManager, StandInGameManager>(Ruzizo.GameManager, () => manager);
+        Assert.Throws<InvalidOperationException>(() => builder.Over(Ruzizo.EssentialCollection));
 
         Build(builder, ServiceTier.Core);
         var handed = builder.Over(Ruzizo.EssentialCollection);
