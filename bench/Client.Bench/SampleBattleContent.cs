@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Kingdom.Headless;
 using Kestrune.Client.Level.Kingdom.Layout;
@@ -14,13 +15,13 @@ internal static class SampleBattleContent
 {
     private static readonly Lazy<(ClientGameData World, string ChessConfig)> s_content = new(Load);
 
-    public static HeadlessBattle Create(HeadlessBattleOptions options) => new(s_content.Value.World, s_content.Value.ChessConfig, options);
+    public static HeadlessBattle Create(HeadlessBattleOptions options) => new(HeadlessLevelTier.Build, s_content.Value.World, s_content.Value.ChessConfig, options);
 
     /// <summary>A run of the runner's Meadow Run, its layout read from the content folder's runner configuration.</summary>
     public static HeadlessRun CreateRun(int seed)
     {
         var content = Path.GetDirectoryName(s_content.Value.ChessConfig)!;
-        return new HeadlessRun(s_content.Value.World, RunnerLevelLayout.Load(Path.Combine(content, "Runner", "meadow_run.json")), seed, 2012);
+        return new HeadlessRun(HeadlessLevelTier.Build, s_content.Value.World, RunnerLevelLayout.Load(Path.Combine(content, "Runner", "meadow_run.json")), seed, 2012);
     }
 
     /// <summary>A battle of the Kingdom Skirmish, its layout and puppet timings read from the content folder.</summary>
@@ -28,7 +29,7 @@ internal static class SampleBattleContent
     {
         var chess = s_content.Value.ChessConfig;
         var content = Path.GetDirectoryName(chess)!;
-        return new HeadlessKingdomRun(s_content.Value.World, KingdomLevelLayout.Load(Path.Combine(content, "Kingdom", "meadow_kingdom.json")),
+        return new HeadlessKingdomRun(HeadlessLevelTier.Build, s_content.Value.World, KingdomLevelLayout.Load(Path.Combine(content, "Kingdom", "meadow_kingdom.json")),
             PuppetTimingTable.Load(Path.Combine(chess, PuppetTimingTable.FileName)), seed, 2021);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrune.App.Content;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Headless;
@@ -77,7 +78,7 @@ public static class HeadlessBattleRun
             return GameApp.ExitFailure;
         }
 
-        return Play(new HeadlessRun(world, layout, seed, battleModeId), output, errors);
+        return Play(new HeadlessRun(HeadlessLevelTier.Build, world, layout, seed, battleModeId), output, errors);
     }
 
     private static int RunKingdom(ClientGameData world, string contentFolder, int seed, ulong battleModeId, TextWriter output, TextWriter errors)
@@ -95,7 +96,7 @@ public static class HeadlessBattleRun
             return GameApp.ExitFailure;
         }
 
-        return Play(new HeadlessKingdomRun(world, layout, timings, seed, battleModeId), output, errors);
+        return Play(new HeadlessKingdomRun(HeadlessLevelTier.Build, world, layout, timings, seed, battleModeId), output, errors);
     }
 
     // A level of any kind to its end: its result line, the speed line, and the exit code of its outcome.
@@ -123,7 +124,7 @@ public static class HeadlessBattleRun
     {
         try
         {
-            return new HeadlessBattle(world, GameScreensContent.ChessConfigFolder(contentFolder), options);
+            return new HeadlessBattle(HeadlessLevelTier.Build, world, GameScreensContent.ChessConfigFolder(contentFolder), options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

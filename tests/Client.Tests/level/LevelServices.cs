@@ -1,6 +1,5 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
@@ -15,18 +14,23 @@ namespace Kestrune.Client.Tests.Level;
 
 /// <summary>
 /// The application services a level takes on the current host: the pool, the fancy cards and the world from the
-/// game's builder, the battle and the level camera as the level's doubles.
+/// game's builder, the battle (a double of another type than the game's slot, through the builder too) and the
+/// level camera as the level's doubles.
 /// </summary>
 internal sealed class LevelServices
 {
     public LevelServices()
     {
-        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
+        var builder = TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.ZizazEdedo)
+            .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => Battle);
+        builder.BuildNow(ServiceTier.Menu);
         var channel = Log.Channel("Test");
-        BattleSlot.SetService(Battle, channel);
         Camera = new SceneObject("level camera").AddComponent<LevelCamera>();
         CameraSlot.SetService(Camera, channel, new ServiceCollection());
-        Collection = new ServiceCollection(Pool, WorldSlot, CameraSlot, BattleSlot, FancyCardsSlot);
+        Collection = builder.Over(new ServiceCollection(Pool, WorldSlot, CameraSlot, FancyCardsSlot));
+        IServiceRef<IBattleService>? battle = null;
+        Collection.FulfillService(ref battle);
+        BattleSlot = battle!;
     }
 
     public LogCapture Log { get; } = new();
@@ -43,7 +47,8 @@ internal sealed class LevelServices
 
     public FakeBattleService Battle { get; } = new();
 
-    public ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
+    /// <summary>The slot the builder filled with <see cref="Battle"/>.</summary>
+    public IServiceRef<IBattleService> BattleSlot { get; }
 
     public LevelCamera Camera { get; }
 

@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Core.Services;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
@@ -12,13 +13,16 @@ namespace Kestrune.Client.Boot.Services;
 /// Fills the current host's <see cref="Ruzizo"/> slots in the one creation order, up to a <see cref="ServiceTier"/>.
 /// The order, each slot's tier and its wiring come from RuzizoSlots.table; the construction is hand-written.
 /// The game manager builds the whole graph with it; a test asks for a tier and gives stand-ins for the slots it
-/// wants to watch (<see cref="Use{T}"/>) or leaves slots out (<see cref="Leave"/>). Main thread only.
+/// wants to watch (<see cref="Use{T}"/>, or <see cref="UseAs{TInterface, T}"/> for one of another type than the
+/// slot's) or leaves slots out (<see cref="Leave"/>). Main thread only.
 /// </summary>
 public sealed partial class ServiceBuilder
 {
     private readonly Dictionary<IServiceRef, Func<object>> _standIns = [];
     private readonly HashSet<IServiceRef> _left = [];
     private readonly List<IServiceRef> _built = [];
+    private readonly List<(IServiceRef Slot, Func<IServiceRef> Fill)> _standInsOfOtherTypes = [];
+    private readonly List<IServiceRef> _standInSlots = [];
     private HashSet<IServiceRef>? _only;
     private readonly EngineHost _host;
     private readonly GameManagerSettings _settings;
@@ -63,6 +67,42 @@ public sealed partial class ServiceBuilder
         return this;
     }
 
+    /// <summary>
+    /// A stand-in of another type than the slot's, for a slot the code it serves reaches through
+    /// <typeparamref name="TInterface"/> (the battle, the game manager, the quality): the slot's step is left out and
+    /// the stand-in fills a slot of its own that answers for <typeparamref name="TInterface"/>, first of the build, as
+    /// it takes nothing of the order. <see cref="Over"/> hands those slots on; the services the builder makes see the
+    /// slot itself, which stays as it is. A second call for the same slot replaces the first.
+    /// </summary>
+    public ServiceBuilder UseAs<TInterface, T>(IServiceRef<TInterface> slot, Func<T> make)
+        where TInterface : class, IServiceBase
+        where T : class, IService, TInterface
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        ArgumentNullException.ThrowIfNull(make);
+        _standInsOfOtherTypes.RemoveAll(entry => ReferenceEquals(entry.Slot, slot));
+        _standInsOfOtherTypes.Add((slot, () => FilledStandIn<TInterface, T>(make)));
+        _left.Add(slot);
+        return this;
+    }
+
+    /// <summary>
+    /// <paramref name="collection"/> with the slots of the stand-ins of other types (<see cref="UseAs{TInterface, T}"/>)
+    /// put first, so that a lookup through their interface finds the stand-in before the slot it stands in for.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The stand-ins are not made yet: the build makes them.</exception>
+    public ServiceCollection Over(ServiceCollection collection)
+    {
+        ArgumentNullException.ThrowIfNull(collection);
+        if (_standInsOfOtherTypes.Count > 0)
+        {
+            throw new InvalidOperationException("The stand-ins of other types are made by the build: build before handing them on.");
+        }
+        var over = new ServiceCollection([.. _standInSlots]);
+        over.CombineWith(collection);
+        return over;
+    }
+
     /// <summary>The slot stays as it is: its step of the order is left out.</summary>
     public ServiceBuilder Leave(IServiceRef slot)
     {
@@ -97,6 +137,13 @@ public sealed partial class ServiceBuilder
     public Task BuildAsync(ServiceTier tier, CancellationToken token)
     {
         _tier = tier;
+        foreach (var (_, fill) in _standInsOfOtherTypes)
+        {
+            var standIn = fill();
+            _standInSlots.Add(standIn);
+            _built.Add(standIn);
+        }
+        _standInsOfOtherTypes.Clear();
         return CreateInOrder(token);
     }
 
@@ -112,6 +159,15 @@ public sealed partial class ServiceBuilder
             throw new InvalidOperationException("The services waited for a load: give the slot that loads a template a stand-in.");
         }
         build.GetAwaiter().GetResult();
+    }
+
+    private static ServiceDefinitionAs<TInterface, T> FilledStandIn<TInterface, T>(Func<T> make)
+        where TInterface : class, IServiceBase
+        where T : class, IService, TInterface
+    {
+        var standIn = new ServiceDefinitionAs<TInterface, T>();
+        standIn.SetService(make(), Log.Init);
+        return standIn;
     }
 
     private bool Wants(ServiceTier tier, IServiceRef slot) => tier <= _tier && !_left.Contains(slot) && (_only is null || _only.Contains(slot));

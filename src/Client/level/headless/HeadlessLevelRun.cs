@@ -2,11 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.StandIns.Level.Headless;
 using Kestrune.Client.StandIns.Presentation;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Templates.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
@@ -23,7 +26,8 @@ namespace Kestrune.Client.Level.Headless;
 /// battle-service stand-in, the level scene driven one 1/35 s frame at a time with the kind's real UI in the level
 /// panel, and the player's part played by the kind's script before each frame. It stops when the level may end (or
 /// when the kind takes its end inside a frame, <see cref="EndNow"/>), or undecided at the step cap. A kind gives its
-/// content, its registry's reading (player's part, end, result, digest).
+/// content, its registry's reading (player's part, end, result, digest); the run's maker gives the level's application
+/// services, built from the run's parts in its host.
 /// </summary>
 /// <typeparam name="TRegistry">The kind's level registry, as the scene's registry slot holds it.</typeparam>
 /// <typeparam name="TResult">What the kind's level came to.</typeparam>
@@ -47,11 +51,14 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     private string? _lastError;
     private Preparation _preparation;
 
+    /// <param name="applicationServices">Builds the application services the level scene is handed, in the run's host,
+    /// from the run's parts; the panel slot among them is the run's to fill.</param>
     /// <param name="world">The game configuration the level reads.</param>
     /// <param name="registerContent">Registers the kind's executor, zone and templates in the level's catalog.</param>
     /// <param name="globalAssets">The global tuning assets the kind reads (the combat math); null leaves the level its fallbacks.</param>
-    protected HeadlessLevelRun(ClientGameData world, int seed, ulong battleModeId, int stepCap, Action<ContentCatalog> registerContent, GlobalAssetsService? globalAssets = null)
+    protected HeadlessLevelRun(Func<HeadlessLevelParts, ServiceCollection> applicationServices, ClientGameData world, int seed, ulong battleModeId, int stepCap, Action<ContentCatalog> registerContent, GlobalAssetsService? globalAssets = null)
     {
+        ArgumentNullException.ThrowIfNull(applicationServices);
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(registerContent);
         _battleModeId = battleModeId;
@@ -75,14 +82,8 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
         _panels = new SceneObject("panels").AddComponent<HeadlessPanelService>();
         RegisterCardContent(_host, world);
         registerContent(_host.Content);
-        GlobalAssetsServiceDefinition? globalAssetsSlot = null;
-        if (globalAssets is not null)
-        {
-            globalAssetsSlot = new GlobalAssetsServiceDefinition();
-            globalAssetsSlot.SetService(globalAssets, log);
-        }
-
-        var services = StandInLevelServices.Build(_host, log, _world, _battle, _panels, new StandInGameManager(), globalAssets: globalAssetsSlot);
+        var services = applicationServices(new HeadlessLevelParts(_host, _world, _battle, globalAssets));
+        OpenPanels(services, log);
         _world.SetGameConfigurationInternal(world, null);
         var root = new SceneObject("level scene");
         _scene = root.AddComponent<StandInLevelScene>();
@@ -283,6 +284,16 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
         Loading,
         Ready,
         Failed,
+    }
+
+    // The run's panels are the shown scene's: they fill the panel slot of the services they were handed, and start once
+    // they find every service, the menus' as empty slots.
+    private void OpenPanels(ServiceCollection services, LogChannel log)
+    {
+        var slot = services.GetRef<TavroPanelService>() as ServiceDefinitionByCollection<TavroPanelService>
+            ?? throw new InvalidOperationException("The level's services hold no panel slot for the run's panels.");
+        slot.SetService(_panels, log, LevelPanelServiceSlots.AddMissingMenuSlots(services.Clone()));
+        _panels.Setup();
     }
 
     // The hand's card views load the cards' looks by their fancy-card addresses, as in the game's own content: the

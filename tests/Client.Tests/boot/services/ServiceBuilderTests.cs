@@ -1,7 +1,10 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Quality;
+using Kestrune.Client.StandIns.Level.Headless;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.World;
@@ -59,6 +62,31 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
 
         Assert.Same(platform, Ruzizo.Osprin.Get());
         Assert.Same(Ruzizo.SaveGame, platform.GetKnownServices().GetRef<SaveGameService>());
+    }
+
+    [Fact]
+    public void A_stand_in_of_another_type_is_found_through_its_interface_before_the_slot_it_stands_in_for()
+    {
+        var quality = new FixedQuality();
+        var manager = new StandInGameManager();
+        var builder = Builder()
+            .UseAs<IQualityService, FixedQuality>(Ruzizo.Quality, () => quality)
+            .UseAs<IGameManager, StandInGameManager>(Ruzizo.GameManager, () => manager);
+        Assert.Throws<InvalidOperationException>(() => builder.Over(Ruzizo.EssentialCollection));
+
+        Build(builder, ServiceTier.Core);
+        var handed = builder.Over(Ruzizo.EssentialCollection);
+
+        IServiceRef<IQualityService>? foundQuality = null;
+        IServiceRef<IGameManager>? foundManager = null;
+        Assert.True(handed.FulfillService(ref foundQuality) && handed.FulfillService(ref foundManager));
+        Assert.Same(quality, foundQuality!.Get());
+        Assert.Same(manager, foundManager!.Get());
+        Assert.Contains(foundQuality as IServiceRef, builder.Built);
+        // The game's own slots stay as they were: the quality's step was left out, the rest of the tier built.
+        Assert.False(Ruzizo.Quality.IsRefValid());
+        Assert.False(Ruzizo.GameManager.IsRefValid());
+        Assert.True(Ruzizo.Console.IsInitialized());
     }
 
     [Fact]

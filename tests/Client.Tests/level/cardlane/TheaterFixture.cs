@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Kestrune.CardLane.SelfPlay;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.Notifications;
 using Kestrune.Client.Core.Logging;
@@ -15,6 +16,7 @@ using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Templates.Level.Cardlane.Board;
 using Kestrune.Client.Templates.Level.Cardlane.Field;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -47,8 +49,13 @@ public abstract class TheaterFixture : HeadlessHost
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notifications));
         ZoneScenePlaceholder.Register(Host.Content, Host);
         // The menu tier as the game builds it; the modals' templates are the menus' business, not the match's.
-        ServiceBuilder builder = TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _dataFolder }, _releases).Leave(Ruzizo.Modals);
-        (standIns?.Invoke(builder) ?? builder).BuildNow(ServiceTier.Menu);
+        // The battle and the game manager a match scene reads are doubles, of other types than the game's slots.
+        ServiceBuilder builder = TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _dataFolder }, _releases).Leave(Ruzizo.Modals)
+            .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => Battle)
+            .UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => GameManager);
+        builder = standIns?.Invoke(builder) ?? builder;
+        builder.BuildNow(ServiceTier.Menu);
+        MatchServices = builder.Over(Ruzizo.LevelCollection);
         Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
         Services = new TheaterServices(Ruzizo.LevelCollection);
         Root = new SceneObject("Theater");
@@ -77,6 +84,15 @@ public abstract class TheaterFixture : HeadlessHost
     protected LogCapture Log { get; } = new();
 
     protected TheaterServices Services { get; }
+
+    /// <summary>The battle a match scene opened over <see cref="MatchServices"/> reads.</summary>
+    private protected FakeBattleService Battle { get; } = new();
+
+    /// <summary>Where a match scene opened over <see cref="MatchServices"/> asked to go.</summary>
+    private protected FakeGameManager GameManager { get; } = new();
+
+    /// <summary>The game's level collection with the battle and game manager doubles found first, as a match scene is handed it.</summary>
+    protected ServiceCollection MatchServices { get; }
 
     protected SceneObject Root { get; }
 

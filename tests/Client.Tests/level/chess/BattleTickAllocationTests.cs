@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Flow.Phases;
@@ -34,7 +35,7 @@ public sealed class BattleTickAllocationTests
 
         Assert.Equal(criticalHits, hits.Exists(hit => hit.CriticalHitChance > 0));
 
-        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(7, CardPlays: false));
+        using var battle = new HeadlessBattle(HeadlessLevelTier.Build, world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(7, CardPlays: false));
         Assert.True(battle.Prepare());
         while (battle.Phases?.CurrentGamePhase != ChessGamePhase.Battle || battle.Phases.TimeInCurrentGamePhase < fromSecond)
         {

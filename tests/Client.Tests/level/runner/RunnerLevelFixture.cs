@@ -1,5 +1,4 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Presentation.Cameras;
@@ -28,23 +27,23 @@ internal sealed class RunnerLevelFixture
 
     public RunnerLevelFixture(string dataFolder, EngineConfiguration? engine = null, params IServiceRef[] extraServices)
     {
-        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = dataFolder }, _releases).BuildNow(ServiceTier.Login);
-        TemplatelessTiers.Only(Ruzizo.ZizazEdedo, Ruzizo.Dialogue).BuildNow(ServiceTier.Menu);
-        var channel = Log.Channel("Test");
         Battle.RunningBattleConfiguration = new BattleConfiguration
         {
             BattleId = "run-1",
             EngineConfiguration = engine ?? new RunnerEngineConfiguration(new StartBattleModeResponse { Runner = new StartBattleModeResponse.Types.Runner() }),
         };
-        BattleSlot.SetService(Battle, channel);
+        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = dataFolder }, _releases).BuildNow(ServiceTier.Login);
+        var level = TemplatelessTiers.Only(Ruzizo.ZizazEdedo, Ruzizo.Dialogue).UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => Battle);
+        level.BuildNow(ServiceTier.Menu);
+        var channel = Log.Channel("Test");
         Camera = new SceneObject("level camera").AddComponent<LevelCamera>();
         CameraSlot.SetService(Camera, channel, new ServiceCollection());
         Panels = new SceneObject("panels").AddComponent<RecordingPanelService>();
         PanelsSlot.SetService(Panels, channel, new ServiceCollection());
         Registry = new SceneObject("runner registry").AddComponent<LevelRegistry>();
-        Collection = new ServiceCollection(
-            Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.GameTime, Ruzizo.GlobalAudioEvents, CameraSlot, BattleSlot, FancyCardsSlot, PanelsSlot,
-            DialogueSlot, LevelPanelSlot, RegistrySlot);
+        Collection = level.Over(new ServiceCollection(
+            Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.GameTime, Ruzizo.GlobalAudioEvents, CameraSlot, FancyCardsSlot, PanelsSlot,
+            DialogueSlot, LevelPanelSlot, RegistrySlot));
         foreach (var extra in extraServices)
         {
             Collection.RegisterService(extra);
@@ -68,8 +67,6 @@ internal sealed class RunnerLevelFixture
     }
 
     public FakeBattleService Battle { get; } = new();
-
-    public ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
 
     public ServiceDefinitionByCollection<ZizazEdedoService> FancyCardsSlot => Ruzizo.ZizazEdedo;
 

@@ -12,6 +12,7 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Templates.Level.Presentation.Ui;
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
@@ -31,16 +32,18 @@ public sealed class HeadlessBattle : HeadlessLevelRun<LevelRegistry, HeadlessBat
     private readonly ScriptedChessController? _script;
     private float _startPressedAt = -1f;
 
+    /// <param name="applicationServices">Builds the battle's application services in its host (see <see cref="HeadlessLevelRun{TRegistry, TResult}"/>).</param>
     /// <param name="world">The game configuration the battle reads.</param>
     /// <param name="chessConfigFolder">The folder of the Chess tuning files (content/LocalConfigs/Chess).</param>
-    public HeadlessBattle(ClientGameData world, string chessConfigFolder, HeadlessBattleOptions options)
-        : this(world, chessConfigFolder, options ?? throw new ArgumentNullException(nameof(options)), options.CardPlays ? new ScriptedChessController() : null)
+    public HeadlessBattle(Func<HeadlessLevelParts, ServiceCollection> applicationServices, ClientGameData world, string chessConfigFolder, HeadlessBattleOptions options)
+        : this(applicationServices, world, chessConfigFolder, options ?? throw new ArgumentNullException(nameof(options)), options.CardPlays ? new ScriptedChessController() : null)
     {
     }
 
     // The tuning files are read before the level's host is made: a damaged one leaves nothing behind.
-    private HeadlessBattle(ClientGameData world, string chessConfigFolder, HeadlessBattleOptions options, ScriptedChessController? script)
+    private HeadlessBattle(Func<HeadlessLevelParts, ServiceCollection> applicationServices, ClientGameData world, string chessConfigFolder, HeadlessBattleOptions options, ScriptedChessController? script)
         : base(
+            applicationServices,
             world,
             options.Seed,
             options.BattleModeId,

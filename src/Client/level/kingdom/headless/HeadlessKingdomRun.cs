@@ -6,6 +6,7 @@ using Kestrune.Client.Level.Kingdom.Phases;
 using Kestrune.Client.Level.Kingdom.Registry;
 using Kestrune.Client.Level.Kingdom.Windowed;
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Core.Services;
 using Protomsg.Worldpb;
 using Simulation.Simulationmsg.MatchResult;
 
@@ -27,11 +28,12 @@ public sealed class HeadlessKingdomRun : HeadlessLevelRun<LevelRegistry, Kingdom
     private float _runningSeconds;
     private float _nextClick;
 
+    /// <param name="applicationServices">Builds the battle's application services in its host (see <see cref="HeadlessLevelRun{TRegistry, TResult}"/>).</param>
     /// <param name="world">The game configuration the battle reads.</param>
     /// <param name="layout">The Kingdom layout the zone and the debug cards' characters are built from.</param>
     /// <param name="timings">The puppet timing table the characters' puppets are timed by.</param>
-    public HeadlessKingdomRun(ClientGameData world, KingdomLevelLayout layout, PuppetTimingTable timings, int seed, ulong battleModeId, int stepCap = DefaultStepCap)
-        : base(world, seed, battleModeId, stepCap, Registration(layout, timings))
+    public HeadlessKingdomRun(Func<HeadlessLevelParts, ServiceCollection> applicationServices, ClientGameData world, KingdomLevelLayout layout, PuppetTimingTable timings, int seed, ulong battleModeId, int stepCap = DefaultStepCap)
+        : base(applicationServices, world, seed, battleModeId, stepCap, Registration(layout, timings))
     {
         _seed = seed;
     }

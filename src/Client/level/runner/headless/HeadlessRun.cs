@@ -6,6 +6,7 @@ using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Windowed;
 using Kestrune.Engine.Content;
+using Kestrune.Core.Services;
 using Protomsg.Worldpb;
 
 namespace Kestrune.Client.Level.Runner.Headless;
@@ -23,10 +24,11 @@ public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunRes
     private readonly ScriptedSteering _steering;
     private bool _steeringPlugged;
 
+    /// <param name="applicationServices">Builds the run's application services in its host (see <see cref="HeadlessLevelRun{TRegistry, TResult}"/>).</param>
     /// <param name="world">The game configuration the run reads.</param>
     /// <param name="layout">The runner layout the mode's scene and gameplay are built from.</param>
-    public HeadlessRun(ClientGameData world, RunnerLevelLayout layout, int seed, ulong battleModeId, int stepCap = DefaultStepCap)
-        : base(world, seed, battleModeId, stepCap, Registration(layout))
+    public HeadlessRun(Func<HeadlessLevelParts, ServiceCollection> applicationServices, ClientGameData world, RunnerLevelLayout layout, int seed, ulong battleModeId, int stepCap = DefaultStepCap)
+        : base(applicationServices, world, seed, battleModeId, stepCap, Registration(layout))
     {
         _steering = new ScriptedSteering(seed);
     }

@@ -1,7 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.HudV2;
 using Kestrune.Client.StandIns.Presentation;
@@ -9,9 +8,7 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.Localization;
-using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Protomsg.Gameserver.Api.BattleMode;
 using Simulation.Simulationmsg.Config;
@@ -40,9 +37,6 @@ namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
 /// <summary>The match panel and the board in a real match: what they draw in the player's turn and at the result.</summary>
 public sealed class TheaterPanelTests : TheaterFixture
 {
-    private readonly FakeBattleService _battle = new();
-    private readonly ServiceCollection _collection;
-
     private readonly ScriptedInputSource _pointer;
 
     public TheaterPanelTests()
@@ -59,13 +53,6 @@ public sealed class TheaterPanelTests : TheaterFixture
         FancyCardContent.RegisterGenerated(Host, SampleWorldFolder.Compiled.World.Cards.Select(card => card.TheaterData?.FancyCardPrefab?.Address ?? "").Where(address => address.Length > 0));
         LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
-        var managerSlot = new ServiceDefinitionAs<IGameManager, FakeGameManager>();
-        var channel = new Kestrune.Core.Logging.LogChannel("test", Log);
-        battleSlot.SetService(_battle, channel);
-        managerSlot.SetService(new FakeGameManager(), channel);
-        _collection = new ServiceCollection(battleSlot, managerSlot);
-        _collection.CombineWith(Ruzizo.LevelCollection);
     }
 
     [Fact]
@@ -360,9 +347,9 @@ public sealed class TheaterPanelTests : TheaterFixture
         SimulationConfig config = LocalMatch();
         config.Players[0].PlayerProfile = new PlayerProfile { DisplayName = "Ada" };
         config.Players[1].PlayerProfile = new PlayerProfile { DisplayName = "Bot Bram" };
-        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
         CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
-        scene.ProvideServicesUsing(_collection);
+        scene.ProvideServicesUsing(MatchServices);
         scene.InitScene();
         RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction && scene.Panels?.TheaterPanel is not null, 2_000, "the player's turn");
         RunFrames(3);

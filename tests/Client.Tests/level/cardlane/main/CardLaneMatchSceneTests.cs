@@ -11,10 +11,7 @@ using Kestrune.Client.Level.Cardlane.Main.Settings;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Ui.Services.Scenes;
-using Kestrune.Client.Core.Services;
-using Kestrune.Core.Services;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Config;
@@ -25,25 +22,10 @@ namespace Kestrune.Client.Tests.Level.Cardlane.Main;
 
 public sealed class CardLaneMatchSceneTests : TheaterFixture
 {
-    private readonly FakeBattleService _battle = new();
-    private readonly FakeGameManager _gameManager = new();
-    private readonly ServiceCollection _collection;
-
-    public CardLaneMatchSceneTests()
-    {
-        var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
-        var managerSlot = new ServiceDefinitionAs<IGameManager, FakeGameManager>();
-        var channel = new Kestrune.Core.Logging.LogChannel("test", Log);
-        battleSlot.SetService(_battle, channel);
-        managerSlot.SetService(_gameManager, channel);
-        _collection = new ServiceCollection(battleSlot, managerSlot);
-        _collection.CombineWith(Ruzizo.LevelCollection);
-    }
-
     [Fact]
     public void A_match_is_ready_once_the_board_stands_and_its_result_sends_the_end_once_then_continue_returns_to_the_menu_after_the_reply()
     {
-        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
         CardLaneMatchScene scene = Open();
 
         RunFramesUntil(() => scene.IsAsyncInitComplete() != SceneRoot.InitCompleteResult.NotReady, 600, "the board");
@@ -57,21 +39,21 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
 
             return scene.Runner.CurrentStateId == StateId.MatchResult;
         }, 20_000, "the match's result");
-        RunFramesUntil(() => _battle.EndRequests.Count > 0, 10, "the end request");
+        RunFramesUntil(() => Battle.EndRequests.Count > 0, 10, "the end request");
         scene.MatchResultContinue();
         RunFrames(5);
         ResolvedGameResult? raised = null;
         scene.Registry!.EndBattleModeApiCompletedEvent += (result, _) => raised = result;
 
-        Assert.Single(_battle.EndRequests);
-        Assert.Equal("battle-9", _battle.EndRequests[0].Result.BattleId);
-        Assert.Empty(_gameManager.Calls);
-        _battle.EndRequests[0].Callback(null, 0);
-        RunFramesUntil(() => _gameManager.Calls.Count > 0, 10, "the way back");
+        Assert.Single(Battle.EndRequests);
+        Assert.Equal("battle-9", Battle.EndRequests[0].Result.BattleId);
+        Assert.Empty(GameManager.Calls);
+        Battle.EndRequests[0].Callback(null, 0);
+        RunFramesUntil(() => GameManager.Calls.Count > 0, 10, "the way back");
 
         Assert.NotNull(raised);
         Assert.Equal(new ResolvedGameResult(), raised);
-        Assert.Equal(["menu True"], _gameManager.Calls);
+        Assert.Equal(["menu True"], GameManager.Calls);
     }
 
     [Fact]
@@ -79,7 +61,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     {
         SimulationConfig config = LocalMatch();
         config.MatchConfiguration = new MatchConfiguration { ScriptedMatchId = 3101, MatchRulesId = 3020, ZoneDataId = 3050, MatchLootRulesId = 3052 };
-        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
         CardLaneMatchScene scene = Open();
         RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
         TheaterRegistry registry = scene.Registry!;
@@ -122,7 +104,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     [Fact]
     public void At_the_end_of_every_turn_the_board_draws_each_half_lane_s_total_power_in_its_side_s_colour_and_the_frozen_and_closed_marks_as_the_match_has_them()
     {
-        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
         CardLaneMatchScene scene = Open();
         RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
         TheaterRegistry registry = scene.Registry!;
@@ -183,7 +165,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     [Fact]
     public void An_ability_that_fires_lights_the_trigger_mark_of_its_card_s_half_lane_until_its_run_is_over_and_every_turn_opens_with_the_marks_out()
     {
-        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
         CardLaneMatchScene scene = Open();
         RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
         TheaterRegistry registry = scene.Registry!;
@@ -242,7 +224,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     [Fact]
     public void A_battle_without_a_card_lane_match_fails_the_scene_with_its_error()
     {
-        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9" };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9" };
         CardLaneMatchScene scene = Open();
 
         Assert.Equal(SceneRoot.InitCompleteResult.Failed, scene.IsAsyncInitComplete());
@@ -253,7 +235,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     [Fact]
     public void The_settings_files_board_section_lays_out_the_board_the_creator_builds()
     {
-        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
         TheaterSettingsFile settings = TheaterSettingsFile.Load(TheaterSettingsFile.PathIn(RepositoryContent.Folder));
         settings.Board.laneWidth = 4f;
         settings.Board.laneSpacing = 1f;
@@ -269,7 +251,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     private CardLaneMatchScene Open(Func<TheaterSettingsFile>? settings = null)
     {
         CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4, settings);
-        scene.ProvideServicesUsing(_collection);
+        scene.ProvideServicesUsing(MatchServices);
         scene.InitScene();
         return scene;
     }

@@ -2,15 +2,11 @@ using System.Numerics;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Scenes;
-using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.StandIns.Presentation;
-using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.World;
-using Kestrune.Core.Services;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Physics;
 using Kestrune.Testing;
@@ -30,9 +26,6 @@ public sealed class MatchFrameAllocationTests : TheaterFixture
     private const int WarmFrames = 120;
     private const int MeasuredFrames = 60;
 
-    private readonly FakeBattleService _battle = new();
-    private readonly ServiceCollection _collection;
-
     private readonly ScriptedInputSource _pointer;
 
     public MatchFrameAllocationTests()
@@ -50,13 +43,6 @@ public sealed class MatchFrameAllocationTests : TheaterFixture
         FancyCardContent.Register(Host);
         FancyCardContent.RegisterGenerated(Host, SampleWorldFolder.Compiled.World.Cards
             .Select(card => card.TheaterData?.FancyCardPrefab?.Address ?? "").Where(address => address.Length > 0));
-        var battleSlot = new ServiceDefinitionAs<IBattleService, FakeBattleService>();
-        var managerSlot = new ServiceDefinitionAs<IGameManager, FakeGameManager>();
-        var channel = new Kestrune.Core.Logging.LogChannel("test", Log);
-        battleSlot.SetService(_battle, channel);
-        managerSlot.SetService(new FakeGameManager(), channel);
-        _collection = new ServiceCollection(battleSlot, managerSlot);
-        _collection.CombineWith(Ruzizo.LevelCollection);
     }
 
     [Fact]
@@ -109,9 +95,9 @@ public sealed class MatchFrameAllocationTests : TheaterFixture
 
     private CardLaneMatchScene OpenInTurn()
     {
-        _battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
         CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
-        scene.ProvideServicesUsing(_collection);
+        scene.ProvideServicesUsing(MatchServices);
         scene.InitScene();
         RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction && scene.Panels?.TheaterPanel is not null, 2_000, "the player's turn");
         return scene;

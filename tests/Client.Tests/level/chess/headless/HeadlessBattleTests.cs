@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Tests.World;
@@ -60,7 +61,7 @@ public sealed class HeadlessBattleTests
             }
         }
 
-        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false, StepCap: 700));
+        using var battle = new HeadlessBattle(HeadlessLevelTier.Build, world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false, StepCap: 700));
         var result = battle.Run();
 
         Assert.Equal(BattleOutcome.Undecided, result.Outcome);
@@ -89,7 +90,7 @@ public sealed class HeadlessBattleTests
                 break;
         }
 
-        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false));
+        using var battle = new HeadlessBattle(HeadlessLevelTier.Build, world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false));
         var log = new List<string>();
         battle.Host.Log.MessageReceived += entry => log.Add(entry.Text);
 
@@ -127,7 +128,7 @@ public sealed class HeadlessBattleTests
             options = options with { PrepareTimeout = TimeSpan.Zero };
         }
 
-        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, options);
+        using var battle = new HeadlessBattle(HeadlessLevelTier.Build, world, SampleBattle.ChessConfigFolder, options);
         Assert.False(battle.Prepare());
 
         var failure = Assert.Throws<InvalidOperationException>(() => battle.Run());

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Tests.World;
 
@@ -8,5 +9,5 @@ internal static class SampleBattle
 {
     public static string ChessConfigFolder { get; } = Path.Combine(Path.GetDirectoryName(SampleWorldFolder.Path)!, "LocalConfigs", "Chess");
 
-    public static HeadlessBattle Create(HeadlessBattleOptions options) => new(SampleWorldFolder.Compiled.World, ChessConfigFolder, options);
+    public static HeadlessBattle Create(HeadlessBattleOptions options) => new(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, ChessConfigFolder, options);
 }

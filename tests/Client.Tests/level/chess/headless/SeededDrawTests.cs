@@ -1,6 +1,7 @@
 using System.Collections;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Tests.World;
 using Protomsg.Core2.ChessCore.Actuations;
@@ -67,7 +68,7 @@ public sealed class SeededDrawTests : IDisposable
 
     private static HeadlessBattleResult Run(ClientGameData world, string chessConfig, int seed)
     {
-        using var battle = new HeadlessBattle(world, chessConfig, new HeadlessBattleOptions(seed));
+        using var battle = new HeadlessBattle(HeadlessLevelTier.Build, world, chessConfig, new HeadlessBattleOptions(seed));
         return battle.Run();
     }
 

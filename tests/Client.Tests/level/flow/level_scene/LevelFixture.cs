@@ -4,7 +4,6 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Phases;
@@ -32,24 +31,22 @@ internal sealed class LevelFixture
     {
         Dialogue = new(host);
         Services = new LevelServices();
-        var channel = Services.Log.Channel("Test");
         host.Content.AddTemplate(RecordingLoadingScreen.Address, () => RecordingLoadingScreen.Build(LoadingJournal));
         Loading = new LoadingScreenService(new GameManagerPreferences
         {
             PlainLoadingScreen = new ComponentReference<ILoadingScreen>(RecordingLoadingScreen.Address),
         });
         GameTime = new TavroGameTimeService(host);
-        TemplatelessTiers.Only(dataFolder, Ruzizo.Dialogue, Ruzizo.SaveGame, Ruzizo.UiCamera, Ruzizo.LoadingScreen, Ruzizo.GameTime)
+        // The game manager and the quality are the level's doubles, of other types than the game's slots.
+        var builder = TemplatelessTiers.Only(dataFolder, Ruzizo.Dialogue, Ruzizo.SaveGame, Ruzizo.UiCamera, Ruzizo.LoadingScreen, Ruzizo.GameTime)
             .Use(Ruzizo.Dialogue, () => Dialogue)
             .Use(Ruzizo.UiCamera, static () => new SceneObject("ui camera").AddComponent<UiCameraService>())
             .Use(Ruzizo.LoadingScreen, () => Loading)
             .Use(Ruzizo.GameTime, () => GameTime)
-            .BuildNow(ServiceTier.Menu);
-        // The game manager and the quality are the level's doubles, of other types than the game's slots.
-        GameManagerSlot.SetService(GameManager, channel);
-        QualitySlot.SetService(Quality, channel);
-        Collection = new ServiceCollection(
-            Services.Collection, DialogueSlot, SaveGameSlot, LoadingSlot, GameManagerSlot, QualitySlot, GameTimeSlot);
+            .UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => GameManager)
+            .UseAs<IQualityService, FakeQuality>(Ruzizo.Quality, () => Quality);
+        builder.BuildNow(ServiceTier.Menu);
+        Collection = builder.Over(new ServiceCollection(Services.Collection, DialogueSlot, SaveGameSlot, LoadingSlot, GameTimeSlot));
         Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", EngineConfiguration = Engine };
         host.Content.AddTemplate("exec-a", () => FixtureExecutor.Build("exec-a"));
         host.Content.AddTemplate("exec-b", () => FixtureExecutor.Build("exec-b"));
@@ -76,11 +73,7 @@ internal sealed class LevelFixture
 
     public FakeGameManager GameManager { get; } = new();
 
-    public ServiceDefinitionAs<IGameManager, FakeGameManager> GameManagerSlot { get; } = new();
-
     public FakeQuality Quality { get; } = new();
-
-    public ServiceDefinitionAs<IQualityService, FakeQuality> QualitySlot { get; } = new();
 
     public TavroGameTimeService GameTime { get; }
 

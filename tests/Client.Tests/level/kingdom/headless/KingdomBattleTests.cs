@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Kingdom.Executor;
 using Kestrune.Client.Level.Kingdom.Headless;
@@ -130,7 +131,7 @@ public sealed class KingdomBattleTests
             hero.health = 5;
         }
 
-        using var run = new HeadlessKingdomRun(SampleWorldFolder.Compiled.World, layout, KingdomSample.Timings(), 7, KingdomSample.KingdomSkirmish, stepCap: 35 * 40)
+        using var run = new HeadlessKingdomRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, KingdomSample.Timings(), 7, KingdomSample.KingdomSkirmish, stepCap: 35 * 40)
         {
             PlayCards = false,
         };

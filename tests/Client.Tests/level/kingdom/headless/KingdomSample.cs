@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Kingdom.Headless;
 using Kestrune.Client.Level.Kingdom.Layout;
 using Kestrune.Client.Level.Kingdom.Windowed;
@@ -19,5 +20,5 @@ internal static class KingdomSample
         PuppetTimingTable.Load(Path.Combine(ContentFolder, "LocalConfigs", "Chess", PuppetTimingTable.FileName));
 
     public static HeadlessKingdomRun Run(int seed, KingdomLevelLayout? layout = null) =>
-        new(SampleWorldFolder.Compiled.World, layout ?? Layout(), Timings(), seed, KingdomSkirmish);
+        new(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout ?? Layout(), Timings(), seed, KingdomSkirmish);
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
@@ -36,7 +37,7 @@ public sealed class HeadlessRunTests
     [Fact]
     public void A_won_run_places_the_squad_reaches_the_end_reports_a_win_once_and_closes_the_result_screen()
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), 7, MeadowRun);
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), 7, MeadowRun);
         var result = run.Run();
 
         Assert.Equal(BattleOutcome.Won, result.Outcome);
@@ -56,8 +57,8 @@ public sealed class HeadlessRunTests
     public void A_run_that_never_steers_runs_into_the_traps_in_its_path_and_is_lost_while_a_steered_one_gets_through()
     {
         var layout = RunnerLevelLayout.Load(LayoutPath);
-        using var straight = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun) { Steer = false };
-        using var steered = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
+        using var straight = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, 7, MeadowRun) { Steer = false };
+        using var steered = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
 
         var lost = straight.Run();
         var won = steered.Run();
@@ -79,7 +80,7 @@ public sealed class HeadlessRunTests
         [
             new Conditions { conditions = [new Condition { type = Condition.Type.LevelDuration, fieldLevelDuration = { Value = 3f, Operator = Operator.GreaterThan } }] },
         ];
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
 
         var result = run.Run();
 
@@ -92,7 +93,7 @@ public sealed class HeadlessRunTests
     [Fact]
     public void A_run_stopped_at_its_step_cap_is_undecided_and_reports_nothing()
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), 7, MeadowRun, stepCap: 200);
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), 7, MeadowRun, stepCap: 200);
 
         var result = run.Run();
 
@@ -104,8 +105,8 @@ public sealed class HeadlessRunTests
     public void A_preparation_that_timed_out_waits_on_for_the_same_loads_and_plays_the_run_a_fresh_one_plays()
     {
         var layout = RunnerLevelLayout.Load(LayoutPath);
-        using var fresh = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
-        using var retried = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, MeadowRun) { PrepareTimeout = TimeSpan.Zero };
+        using var fresh = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, 7, MeadowRun);
+        using var retried = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, 7, MeadowRun) { PrepareTimeout = TimeSpan.Zero };
 
         Assert.False(retried.Prepare());
         Assert.Equal("the level's loads were still running after 0 s", retried.LastError);
@@ -118,7 +119,7 @@ public sealed class HeadlessRunTests
 
     private static HeadlessRunResult RunRecordingHashes(int seed, out List<ulong> hashes)
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), seed, MeadowRun);
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), seed, MeadowRun);
         var recorded = new List<ulong>();
         var result = run.Run(step =>
         {

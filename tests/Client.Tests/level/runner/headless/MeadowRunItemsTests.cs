@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Items;
@@ -27,7 +28,7 @@ public sealed class MeadowRunItemsTests : IDisposable
     {
         // Rings enough to outlast every trap and foe the seeker heads for.
         _layout.squad.rings = 100;
-        _run = new HeadlessRun(_world.World, _layout, 7, 2012);
+        _run = new HeadlessRun(HeadlessLevelTier.Build, _world.World, _layout, 7, 2012);
     }
 
     [Fact]

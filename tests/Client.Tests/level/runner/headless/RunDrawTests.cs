@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Phases;
@@ -20,7 +21,7 @@ public sealed class RunDrawTests
     [Fact]
     public void Placement_draws_the_tube_first_and_the_slots_on_it_and_the_run_draws_the_three_members()
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera").AddComponent<Camera>();
@@ -56,7 +57,7 @@ public sealed class RunDrawTests
     {
         var layout = RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!));
         layout.controls.preset.scheme = scheme;
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, 2012);
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, 7, 2012);
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.SceneObject.AddComponent<CameraBrain>();

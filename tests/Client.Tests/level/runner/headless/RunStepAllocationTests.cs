@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Layout;
@@ -30,7 +31,7 @@ public sealed class RunStepAllocationTests
             layout.items.RemoveAll(item => item.itemType != ItemType.StartPoint);
         }
 
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World, layout, 7, 2012);
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, 7, 2012);
         Assert.True(run.Prepare());
         while (run.Phases?.CurrentGamePhase != RunnerGamePhase.Running || run.Phases.TimeInCurrentGamePhase < 5f)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Phases;
@@ -22,7 +23,7 @@ public sealed class TubeDrawTests
     [Fact]
     public void Every_tube_piece_closes_the_circle_so_the_tube_has_no_open_side_whatever_its_floor()
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
         Assert.True(run.Prepare());
         var pieces = new List<TubeMeshInfo>();
@@ -42,7 +43,7 @@ public sealed class TubeDrawTests
     [Fact]
     public void The_running_tube_draws_far_to_near_hides_far_tufts_until_the_camera_nears_and_shadows_the_squads_segment()
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera") { Tag = Camera.MainTag }.AddComponent<Camera>();

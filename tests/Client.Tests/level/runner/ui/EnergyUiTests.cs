@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Phases;
@@ -13,7 +14,7 @@ public sealed class EnergyUiTests
     [Fact]
     public void The_energy_bar_shows_the_squads_charge_as_it_fills_and_fires()
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
         Assert.True(run.Prepare());
         while (run.Phases?.CurrentGamePhase != RunnerGamePhase.Running || run.Phases.TimeInCurrentGamePhase < 2f)

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Phases;
@@ -20,7 +21,7 @@ public sealed class HealthBarTests
     [Fact]
     public void Every_enemy_and_box_has_a_bar_the_ones_ahead_are_drawn_and_a_killed_ones_bar_goes_back_to_its_pool()
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera") { Tag = Camera.MainTag }.AddComponent<Camera>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Runner.Headless;
 using Kestrune.Client.Level.Runner.Layout;
 using Kestrune.Client.Level.Runner.Phases;
@@ -21,7 +22,7 @@ public sealed class RunnerPortraitRunTests
     [InlineData(1920, 1080)]
     public void While_running_each_members_picture_and_full_health_bar_is_drawn_inside_the_window(int width, int height)
     {
-        using var run = new HeadlessRun(SampleWorldFolder.Compiled.World,
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
         var display = (NullDisplay)run.Host.Display;
         display.Width = width;

@@ -24,7 +24,6 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
@@ -84,17 +83,15 @@ public abstract class BattleModeButtonFixture : WidgetHost
             StepsOrder = { CampaignStep },
             StepsMap = { [CampaignStep] = new FTUEFlowData.Types.Step { Id = CampaignStep, BattleModeAssetId = CampaignMode } },
         });
-        // The scene's panel service and the fake battle service: the builder makes neither.
+        // The scene's panel service: the builder does not make it. The battle is a double of another type than the game's slot.
         Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), null, new ServiceCollection());
-        BattleSlot.SetService(Battle, null);
-        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Haptics)
+        var builder = TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Haptics)
             .Use(Ruzizo.Haptics, static () => new RecordingHapticsService())
-            .BuildNow(ServiceTier.Menu);
+            .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => Battle);
+        builder.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
-        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.Haptics, BattleSlot })
-        {
-            Services.RegisterService(slot);
-        }
+        Services.CombineWith(builder.Over(new ServiceCollection(
+            Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.Haptics)));
         BattleModes.CacheSnapshotFragment(new SnapshotFragment
         {
             BattleMode = new Protomsg.Game.Battlemodepb.Snapshot
@@ -118,8 +115,6 @@ public abstract class BattleModeButtonFixture : WidgetHost
     }
 
     internal FakeBattleService Battle { get; } = new();
-
-    internal ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
 
     internal BattleModeService BattleModes => Ruzizo.BattleMode.Get()!;
 

@@ -15,7 +15,6 @@ using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.Core.Services;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Testing;
@@ -40,15 +39,14 @@ public abstract class SettingsPanelFixture : GamePanelFixture, IAsyncLifetime
         TemplatelessTiers.Build(_dataFolder, ServiceTier.Login);
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Native = SystemDialog.Install(Host);
-        // The haptics come with the menu tier; the panel needs only them of it.
-        TemplatelessTiers.Only(Ruzizo.Haptics).BuildNow(ServiceTier.Menu);
+        // The haptics come with the menu tier; the panel needs only them of it, and the game manager and quality as
+        // doubles of other types than the game's slots.
+        var menu = TemplatelessTiers.Only(Ruzizo.Haptics)
+            .UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => GameManager)
+            .UseAs<IQualityService, FakeQuality>(Ruzizo.Quality, () => Quality);
+        menu.BuildNow(ServiceTier.Menu);
         LevelSceneSlot.SetService(LevelScene, Channel("Level"));
-        GameManagerSlot.SetService(GameManager, Channel("GameManager"));
-        QualitySlot.SetService(Quality, Channel("Quality"));
-        foreach (var slot in new IServiceRef[] { Ruzizo.SaveGame, Sounds.AudioSlot, Ruzizo.Osprin, Ruzizo.Haptics, PanelsSlot, LevelSceneSlot, GameManagerSlot, QualitySlot })
-        {
-            KnownServices.RegisterService(slot);
-        }
+        KnownServices.CombineWith(menu.Over(new ServiceCollection(Ruzizo.SaveGame, Sounds.AudioSlot, Ruzizo.Osprin, Ruzizo.Haptics, PanelsSlot, LevelSceneSlot)));
         SettingsPanelPlaceholder.Register(Host.Content, PanelConfiguration);
     }
 
@@ -63,10 +61,6 @@ public abstract class SettingsPanelFixture : GamePanelFixture, IAsyncLifetime
     protected ScriptedGameServer Server { get; private set; } = null!;
 
     protected LevelSceneControllerServiceDefinition LevelSceneSlot { get; } = new();
-
-    internal ServiceDefinitionAs<IGameManager, FakeGameManager> GameManagerSlot { get; } = new();
-
-    internal ServiceDefinitionAs<IQualityService, FakeQuality> QualitySlot { get; } = new();
 
     public Task InitializeAsync()
     {
