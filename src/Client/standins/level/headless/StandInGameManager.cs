@@ -1,6 +1,5 @@
-using Kestrune.Client.Boot.Services;
-
 using Kestrune.Client.Battle;
+
 namespace Kestrune.Client.StandIns.Level.Headless;
 
 /// <summary>The game manager of a battle without menus: it records where the level asked to go and tells its listener.</summary>
