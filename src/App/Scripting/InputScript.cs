@@ -93,9 +93,25 @@ public sealed class InputScript
             return new ScriptStep(line, ScriptStepKind.WaitSeconds) { WaitSeconds = Seconds(line, length) };
         }
 
+        if (words is [_, "still"] or [_, "still", _])
+        {
+            return new ScriptStep(line, ScriptStepKind.WaitStill) { WaitSeconds = words.Length == 3 ? Seconds(line, words[2]) : ScriptStep.DefaultWaitSeconds };
+        }
+
+        if (words is [_, "object", _, ..])
+        {
+            // The name may hold spaces; a number after it is the limit.
+            bool timed = words.Length > 3 && float.TryParse(words[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+            return new ScriptStep(line, ScriptStepKind.WaitObject)
+            {
+                Name = string.Join(' ', timed ? words[2..^1] : words[2..]),
+                WaitSeconds = timed ? Seconds(line, words[^1]) : ScriptStep.DefaultWaitSeconds,
+            };
+        }
+
         if (words.Length < 3 || (words.Length > 4 && words[1] is not ("panel" or "state")) || words[1] is not ("phase" or "panel" or "energy" or "state"))
         {
-            throw new InputScriptException(line, "a wait is \"wait seconds SECONDS\", \"wait phase PHASE [SECONDS]\", \"wait panel PANEL... [SECONDS]\", \"wait energy N [SECONDS]\" or \"wait state STATE... [SECONDS]\"");
+            throw new InputScriptException(line, "a wait is \"wait seconds SECONDS\", \"wait still [SECONDS]\", \"wait object NAME [SECONDS]\", \"wait phase PHASE [SECONDS]\", \"wait panel PANEL... [SECONDS]\", \"wait energy N [SECONDS]\" or \"wait state STATE... [SECONDS]\"");
         }
 
         if (words[1] is "panel" or "state")

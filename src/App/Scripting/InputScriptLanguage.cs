@@ -12,6 +12,8 @@ public static class InputScriptLanguage
     public static IReadOnlyList<ScriptStepForm> Steps { get; } =
     [
         new("wait seconds SECONDS", "waits SECONDS of unscaled time, while an animation plays out", ScriptStepKind.WaitSeconds, "wait seconds 0.5"),
+        new("wait still [SECONDS]", "waits for the picture to hold still: the same drawing half a second running, every animation on it ended (a turning globe or a running battle never holds still)", ScriptStepKind.WaitStill, "wait still 10"),
+        new("wait object NAME [SECONDS]", "waits for the object NAME to be there and standing still, as a click does, without tapping it", ScriptStepKind.WaitObject, "wait object TapHint 10"),
         new("wait phase PHASE [SECONDS]", "waits for the running level's phase, Chess's, the Runner's or the Kingdom's, such as `CharacterPlacement`, `Running` or `Result`", ScriptStepKind.WaitPhase, "wait phase CharacterPlacement 30"),
         new("wait panel PANEL... [SECONDS]", "waits for one of the panels named (`AgeCheck`, `Play`, `MatchResult` the won battle's result, `MatchLost` the lost one's...) to be open, its navigation ended and no loading screen or busy spinner over it", ScriptStepKind.WaitPanel, "wait panel Play InboxMessage 120"),
         new("wait energy N [SECONDS]", "waits for the battle's or the Kingdom's local player to have N energy or more", ScriptStepKind.WaitEnergy, "wait energy 3"),

@@ -25,6 +25,9 @@ public sealed class InputScriptRunner : Behaviour
     /// <summary>How far a target may move between two frames and still count as standing still, in pixels.</summary>
     public const float SettledPixels = 0.5f;
 
+    /// <summary>Frames running that must draw the same picture for it to count as still.</summary>
+    public const int StillFrames = 30;
+
     private Vector2 _pointer;
 
     public InputScript? Script { get; set; }
@@ -102,6 +105,12 @@ public sealed class InputScriptRunner : Behaviour
                 {
                     await Frames.Next(cancellationToken: token);
                 }
+                break;
+            case ScriptStepKind.WaitObject:
+                await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
+                break;
+            case ScriptStepKind.WaitStill:
+                await WaitStill(step, token);
                 break;
             case ScriptStepKind.WaitEnergy:
                 await WaitFor(step, $"energy {step.Energy}", () => targets.Energy >= step.Energy ? Vector2.Zero : null, token);
@@ -275,6 +284,27 @@ public sealed class InputScriptRunner : Behaviour
 
             await Frames.Next(cancellationToken: token);
             waited += Host.Time.UnscaledDeltaTime;
+        }
+    }
+
+    // Each frame's drawing is still in the draw list when the frame after it runs its update.
+    private async Task WaitStill(ScriptStep step, CancellationToken token)
+    {
+        float waited = 0f;
+        int alike = 0;
+        int? last = null;
+        while (alike < StillFrames)
+        {
+            if (waited >= step.WaitSeconds)
+            {
+                throw new ScriptStepFailure(string.Create(CultureInfo.InvariantCulture, $"line {step.Line}: the picture did not hold still within {step.WaitSeconds:0.##} s"));
+            }
+
+            await Frames.Next(cancellationToken: token);
+            waited += Host.Time.UnscaledDeltaTime;
+            int digest = DrawnPicture.Digest(Host.DrawList.Commands);
+            alike = digest == last ? alike + 1 : 0;
+            last = digest;
         }
     }
 

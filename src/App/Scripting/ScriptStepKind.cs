@@ -26,4 +26,6 @@ public enum ScriptStepKind
     DragCardToSlot,
     TapHand,
     TapLaneSlot,
+    WaitStill,
+    WaitObject,
 }

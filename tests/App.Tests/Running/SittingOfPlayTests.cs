@@ -69,7 +69,8 @@ public sealed class SittingOfPlayTests
     {
         using var run = new ScriptRun("sitting") { Timeout = TimeSpan.FromMinutes(10) };
         string script = ScriptRun.Script(ScriptName);
-        run.Play(null, script, window: true);
+        // Seeded as the run in process is: the battle's line of play is one that wins with this seed.
+        run.Play(null, script, window: true, options: ["--seed", "0"]);
         run.AssertNotFlat(ScriptRun.ShotNames(script));
     }
 

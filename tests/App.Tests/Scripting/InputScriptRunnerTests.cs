@@ -62,6 +62,34 @@ public sealed class InputScriptRunnerTests : IDisposable
         Assert.True(_host.Time.UnscaledTime >= 0.5f);
     }
 
+    [Fact]
+    public void A_still_wait_lasts_until_the_picture_has_stopped_changing_and_an_object_wait_until_the_object_is_there()
+    {
+        var moving = Overlay("Moving", Vector2.Zero);
+        var steps = 0;
+        moving.SceneObject.AddComponent<FrameHook>().OnEachFrame = () =>
+        {
+            // Moves for a second, stands still for a fifth of one, moves again for a second, then stops.
+            steps++;
+            if (steps is <= 60 or (> 72 and <= 132))
+            {
+                ((RectTransform)moving.SceneObject.Transform).AnchoredPosition += new Vector2(1f, 0f);
+            }
+        };
+        var runner = Start("wait still 5\nwait object Later 5\nquit\n", () => null);
+
+        RunFrames(132 + InputScriptRunner.StillFrames - 2);
+        Assert.DoesNotContain(_logged, entry => entry.Text.Contains("line 2: WaitObject", StringComparison.Ordinal));
+        RunFrames(10);
+        // The picture stood still; the object wait goes on until the object is there.
+        Assert.Contains(_logged, entry => entry.Text.Contains("line 2: WaitObject", StringComparison.Ordinal));
+        RunFrames(30);
+        Assert.False(runner.Finished);
+        Overlay("Later", new Vector2(50f, 0f));
+        RunFrames(3);
+        Assert.True(runner.Finished, runner.Failure);
+    }
+
     [Theory]
     [InlineData(1.2f, "hold")]
     [InlineData(0.1f, "click")]
@@ -106,6 +134,9 @@ public sealed class InputScriptRunnerTests : IDisposable
 
     [Theory]
     [InlineData("wait phase Battle 0.2", "line 1: phase Battle was not reached within 0.2 s")]
+    [InlineData("wait object Start 0.2", "line 1: object \"Start\" was not reached within 0.2 s")]
+    // Nothing drawn holds still too, but only after half a second.
+    [InlineData("wait still 0.2", "line 1: the picture did not hold still within 0.2 s")]
     [InlineData("quit\n", null)]
     public void A_wait_past_its_limit_stops_the_script_and_asks_the_game_to_quit(string script, string? failure)
     {
@@ -199,6 +230,13 @@ public sealed class InputScriptRunnerTests : IDisposable
         target.AnchoredPosition = offset;
         target.SceneObject.AddComponent<Image>();
         return target.SceneObject.AddComponent<PointerRecorder>();
+    }
+
+    private sealed class FrameHook : Behaviour
+    {
+        public Action? OnEachFrame { get; set; }
+
+        protected override void OnFrame() => OnEachFrame?.Invoke();
     }
 
     private sealed class PointerRecorder : Behaviour, IPointerDown, IPointerClick, IDragBegin, IDrag, IDragEnd

@@ -80,6 +80,10 @@ public sealed class InputScriptTests
             click if shown
             click Buy Button #3
             wait seconds 2.5
+            wait still
+            wait still 8
+            wait object Tap Hint
+            wait object TapHint 4.5
             """);
 
         var (first, second, click, plain) = (script.Steps[0], script.Steps[1], script.Steps[2], script.Steps[3]);
@@ -92,6 +96,11 @@ public sealed class InputScriptTests
         Assert.Equal(("if shown", false), (plain.Name, plain.IfShown));
         Assert.Equal(("Buy Button", 3, 1), (script.Steps[4].Name, script.Steps[4].Ordinal, plain.Ordinal));
         Assert.Equal((ScriptStepKind.WaitSeconds, 2.5f), (script.Steps[5].Kind, script.Steps[5].WaitSeconds));
+        Assert.Equal((ScriptStepKind.WaitStill, ScriptStep.DefaultWaitSeconds), (script.Steps[6].Kind, script.Steps[6].WaitSeconds));
+        Assert.Equal((ScriptStepKind.WaitStill, 8f), (script.Steps[7].Kind, script.Steps[7].WaitSeconds));
+        // An object's name may hold spaces; a number after it is the limit.
+        Assert.Equal((ScriptStepKind.WaitObject, "Tap Hint", ScriptStep.DefaultWaitSeconds), (script.Steps[8].Kind, script.Steps[8].Name, script.Steps[8].WaitSeconds));
+        Assert.Equal((ScriptStepKind.WaitObject, "TapHint", 4.5f), (script.Steps[9].Kind, script.Steps[9].Name, script.Steps[9].WaitSeconds));
     }
 
     [Fact]
@@ -156,6 +165,11 @@ public sealed class InputScriptTests
     [InlineData("wait panel Play -1", "line 1: \"-1\" is not a number of seconds above 0")]
     [InlineData("wait panel MatchResult Lobby 5", "line 1: \"Lobby\" is not a panel name")]
     [InlineData("wait energy lots", "line 1: the energy \"lots\" is not a whole number")]
+    [InlineData("wait still soon", "line 1: \"soon\" is not a number of seconds above 0")]
+    [InlineData("wait still 0", "line 1: \"0\" is not a number of seconds above 0")]
+    [InlineData("wait still 5 more", "line 1: a wait is")]
+    [InlineData("wait object", "line 1: a wait is")]
+    [InlineData("wait object Ok 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("wait energy 3 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("answer maybe", "line 1: an answer is")]
     [InlineData("answer yes 0", "line 1: \"0\" is not a number of seconds above 0")]
