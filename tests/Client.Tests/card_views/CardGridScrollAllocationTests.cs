@@ -29,12 +29,13 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
     private const string WipBadgeAddress = "cards/wip";
     private const int CardCount = 120;
 
-    private readonly CardsFixture _cards = new(AddCards);
+    private readonly CardsFixture _cards;
     private readonly ServiceDefinition<UiCameraService> _uiCamera = new();
     private readonly CardGridScene _scene;
 
     public CardGridScrollAllocationTests()
     {
+        _cards = new(AddCards);
         // The client's log channels exist, as in the game: nothing on the scrolling path may log.
         Kestrune.Client.Boot.Startup.StaticInitialization.Init();
         var channel = new LogChannel("Grid", new EngineLogger(Host.Log));

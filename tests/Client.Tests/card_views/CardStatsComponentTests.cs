@@ -15,12 +15,13 @@ namespace Kestrune.Client.Tests.CardViews;
 /// <summary>Fox's stats: the chess stat is the stat's number x 10 plus the power level.</summary>
 public sealed class CardStatsComponentTests : UiHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
     private readonly CardStatsComponent _stats;
     private readonly List<(CharacterStat Stat, int PowerLevel)> _asked = [];
 
     public CardStatsComponentTests()
     {
+        _cards = new();
         _cards.Service.CardChessStat = (card, stat, levels) =>
         {
             _asked.Add((stat, levels.PowerLevel));

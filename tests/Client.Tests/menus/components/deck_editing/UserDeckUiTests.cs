@@ -29,13 +29,14 @@ public sealed class UserDeckUiTests : HeadlessHost
 {
     private const string SlotAddress = "UI/Deck/Slot";
 
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
     private readonly ServiceDefinition<PoolService> _pool = new();
     private readonly UserDeckUi _deck;
     private readonly List<string> _events = [];
 
     public UserDeckUiTests()
     {
+        _cards = new();
         var channel = new LogChannel("Deck", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(SlotAddress, BuildSlot);
         _pool.SetService(new PoolService(Host), channel);
