@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Rewards.PackOpening;
 using Kestrune.Client.Tests.Ui.Game;
@@ -9,7 +8,6 @@ using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Core.Corvel.Ids;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -35,7 +33,7 @@ public sealed class PackOpeningSummaryTests : PoolFixture
             root.SceneObject.AddComponent<PackOpeningSummaryItem>();
             return root.SceneObject;
         });
-        _sounds = SoundFacade.Start(new LogChannel("Audio", new EngineLogger(Host.Log)));
+        _sounds = SoundFacade.Start();
         _dialogue.SetService(new DialogueService(Host), null, new ServiceCollection());
         var canvasRoot = RectTransform.Create("Canvas");
         _canvas = canvasRoot.SceneObject.AddComponent<Canvas>();

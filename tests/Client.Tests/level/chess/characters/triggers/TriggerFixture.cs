@@ -27,7 +27,7 @@ internal sealed class TriggerFixture
     public TriggerFixture(EngineHost host, Protomsg.Worldpb.ClientGameData? world = null)
     {
         var channel = new LogChannel("Triggers", new EngineLogger(host.Log));
-        Sounds = SoundFacade.Start(channel);
+        Sounds = SoundFacade.Start();
         var guids = new ContentGuids(host.Content);
         host.Content.AddTemplate(EffectAddress, static () =>
         {
