@@ -1,8 +1,10 @@
 using Kestrune.Client.Boot.Errors;
-using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
@@ -55,6 +57,13 @@ public static class TemplatelessTiers
 
     /// <summary>A builder of only <paramref name="slots"/>, none of which keeps anything on disk.</summary>
     public static ServiceBuilder Only(params IServiceRef[] slots) => Only(NoDataFolder, slots);
+
+    /// <summary>Builds the pool service alone, as the game's builder makes it over <paramref name="guids"/>, and gives its slot.</summary>
+    public static ServiceDefinition<PoolService> Pooling(ContentGuids? guids = null)
+    {
+        Only(new GameManagerSettings { DataFolder = NoDataFolder, ContentGuids = guids }, Ruzizo.Pooling).BuildNow(ServiceTier.Core);
+        return Ruzizo.Pooling;
+    }
 
     /// <summary>Builds <paramref name="tier"/> and below over <paramref name="dataFolder"/> with the game's own services.</summary>
     public static void Build(string dataFolder, ServiceTier tier)
