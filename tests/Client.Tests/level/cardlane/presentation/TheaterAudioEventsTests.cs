@@ -1,10 +1,8 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Ui.Services.Audio;
 using Kestrune.Client.Ui.Game;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Testing;
 using Xunit;
