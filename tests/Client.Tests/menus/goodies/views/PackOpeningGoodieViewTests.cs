@@ -11,7 +11,6 @@ using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.World;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
