@@ -1,5 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Tests.Boot.Battle;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Protomsg.Gameserver.Api.BattleMode;
@@ -8,9 +9,11 @@ using static Kestrune.Client.Tests.Boot.Battle.BattleStartFixture;
 
 namespace Kestrune.Client.Tests.Battle;
 
-public sealed class BattleStartRequestTests
+public sealed class BattleStartRequestTests : HeadlessHost
 {
-    private readonly BattleStartFixture _fixture = new();
+    private readonly BattleStartFixture _fixture;
+
+    public BattleStartRequestTests() => _fixture = new BattleStartFixture();
 
     private static BattleModeSlotEnum SlotEnum => (EnumId)Slot;
 

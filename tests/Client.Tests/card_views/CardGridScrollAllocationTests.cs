@@ -1,6 +1,5 @@
 using Kestrune.Testing;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
@@ -8,7 +7,6 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -29,26 +27,25 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
     private const string WipBadgeAddress = "cards/wip";
     private const int CardCount = 120;
 
-    private readonly CardsFixture _cards = new(AddCards);
-    private readonly ServiceDefinition<UiCameraService> _uiCamera = new();
+    private readonly CardsFixture _cards;
     private readonly CardGridScene _scene;
 
     public CardGridScrollAllocationTests()
     {
+        _cards = new(AddCards);
         // The client's log channels exist, as in the game: nothing on the scrolling path may log.
         Kestrune.Client.Boot.Startup.StaticInitialization.Init();
-        var channel = new LogChannel("Grid", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(VisualAddress, BuildVisual);
         Host.Content.AddTemplate(WipBadgeAddress, () => new SceneObject("Wip"));
-        // The pools and the fancy cards as the game builds them.
-        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
-        _cards.Cache([.. Enumerable.Range(0, CardCount).Select(i => (Card(i), CardsFixture.CardState(CollectionState.Owned, amount: 3)))]);
-        // With a UI camera the visuals need no warning line, which would allocate.
+        // The pools and the fancy cards as the game builds them, and a UI camera: with one the visuals need no
+        // warning line, which would allocate.
         var camera = new SceneObject("UiCamera");
-        _uiCamera.SetService(camera.AddComponent<UiCameraService>(), channel);
-        _uiCamera.Get()!.Camera = camera.AddComponent<Camera>();
+        var uiCamera = camera.AddComponent<UiCameraService>();
+        uiCamera.Camera = camera.AddComponent<Camera>();
+        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.ZizazEdedo, Ruzizo.UiCamera).Use(Ruzizo.UiCamera, () => uiCamera).BuildNow(ServiceTier.Menu);
+        _cards.Cache([.. Enumerable.Range(0, CardCount).Select(i => (Card(i), CardsFixture.CardState(CollectionState.Owned, amount: 3)))]);
         _scene = new CardGridScene(Host, Ruzizo.Pooling);
-        _scene.View.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, Ruzizo.Pooling, Ruzizo.ZizazEdedo, _uiCamera));
+        _scene.View.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, Ruzizo.Pooling, Ruzizo.ZizazEdedo, Ruzizo.UiCamera));
         _scene.View.Setup(new Kestrune.Client.CardViews.CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name });
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
@@ -5,6 +6,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 using Xunit;
@@ -15,12 +17,13 @@ namespace Kestrune.Client.Tests.CardViews;
 /// <summary>Fox's stats: the chess stat is the stat's number x 10 plus the power level.</summary>
 public sealed class CardStatsComponentTests : UiHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
     private readonly CardStatsComponent _stats;
     private readonly List<(CharacterStat Stat, int PowerLevel)> _asked = [];
 
     public CardStatsComponentTests()
     {
+        _cards = new();
         _cards.Service.CardChessStat = (card, stat, levels) =>
         {
             _asked.Add((stat, levels.PowerLevel));
@@ -45,9 +48,8 @@ public sealed class CardStatsComponentTests : UiHost
         _stats._levelText = Text(root, "Level");
         _stats._levelText.StringReference = new Kestrune.Client.Localization.Keys.LocalizedKey(new Protomsg.Corvel.TextRef { RawText = "Level {0}" });
         root.SetActive(true);
-        var assets = new Kestrune.Core.Services.ServiceDefinition<GlobalAssetsService>();
-        assets.SetService(new GlobalAssetsService(), null);
-        _stats.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(_cards.World, _cards.Slot, assets));
+        TemplatelessTiers.Only(Ruzizo.GlobalAssets).Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService()).BuildNow(ServiceTier.Menu);
+        _stats.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(_cards.World, _cards.Slot, Ruzizo.GlobalAssets));
     }
 
     private static SceneObject Child(SceneObject parent, string name) => new(name, parent.Transform);

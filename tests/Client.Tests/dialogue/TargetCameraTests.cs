@@ -1,9 +1,8 @@
-using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Dialogue.Service;
-using Kestrune.Core.Logging;
-using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -21,7 +20,7 @@ public sealed class TargetCameraTests : HeadlessHost
         _service = new(Host);
         _ui = new RecordingCameraSetter();
         _level = new RecordingCameraSetter();
-        new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", new EngineLogger(Host.Log)), new ServiceCollection());
+        TemplatelessTiers.Only(Ruzizo.Dialogue).Use(Ruzizo.Dialogue, () => _service).BuildNow(ServiceTier.Menu);
         RunFrames(1);
     }
 

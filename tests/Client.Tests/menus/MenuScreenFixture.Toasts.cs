@@ -1,9 +1,11 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Menus;
 
@@ -27,7 +29,7 @@ public abstract partial class MenuScreenFixture
                 },
             },
         };
-        FloatingTextSlot.SetService(service, Channel("FloatingTexts"), CameraSlot, PoolSlot);
+        TemplatelessTiers.Only(Ruzizo.FloatingText).Use(Ruzizo.FloatingText, () => service).BuildNow(ServiceTier.Menu);
     }
 
     /// <summary>The keys of the toasts on screen.</summary>

@@ -1,10 +1,8 @@
 using Google.Protobuf;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Net;
-using Kestrune.Client.World;
-using Kestrune.Core.Logging;
-using Kestrune.Core.Services;
-using Kestrune.Core.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.Dialogue;
@@ -40,9 +38,6 @@ public sealed class DialogueStateWireTests : NetHost
 
     private DialogueService StartDialogue()
     {
-        var channel = new LogChannel("Dialog system", Logger);
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
         var data = new ClientGameData();
         data.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
         data.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 1 } });
@@ -51,10 +46,10 @@ public sealed class DialogueStateWireTests : NetHost
         sequence.Steps.Add(new DialogueSequenceData.Types.Step { TextBoxDataId = 1 });
         sequence.Sequences.Add(-1, new DialogueSequenceData.Types.Sequence { Indexes = { 0, 1 } });
         data.DialogueSequences.Add(sequence);
-        world.Get()!.SetGameConfiguration(data.ToByteArray());
-        var service = new DialogueService(Host);
-        new ServiceDefinitionByCollection<DialogueService>().SetService(service, channel, new ServiceCollection(world, ClientSlot));
-        return service;
+        // The net host's world and server client, with the dialogue the game's builder wires to them.
+        WorldSlot.Get()!.SetGameConfiguration(data.ToByteArray());
+        TemplatelessTiers.Only(Ruzizo.Dialogue).BuildNow(ServiceTier.Menu);
+        return Ruzizo.Dialogue.Get()!;
     }
 
     // The box's dismissal as the service hears it, inside a frame as the game runs it.

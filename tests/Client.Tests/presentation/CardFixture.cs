@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.StandIns.Presentation;
@@ -5,6 +6,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Presentation;
 
@@ -13,20 +15,19 @@ public abstract class CardFixture : HeadlessHost
 {
     protected CardFixture(bool registerCardContent = true)
     {
-        Pool = new(Host);
         LayerTable.Define();
         Host.Content.ContentFolder = RepositoryContent.Folder;
         if (registerCardContent)
         {
             FancyCardContent.Register(Host);
         }
-        PoolSlot.SetService(Pool, Channel("Pools"));
+        TemplatelessTiers.Only(Ruzizo.Pooling).BuildNow(ServiceTier.Core);
         Services = new ServiceCollection(PoolSlot);
     }
 
-    protected PoolService Pool { get; }
+    protected PoolService Pool => PoolSlot.Get()!;
 
-    protected ServiceDefinition<PoolService> PoolSlot { get; } = new();
+    protected ServiceDefinition<PoolService> PoolSlot => Ruzizo.Pooling;
 
     protected ServiceCollection Services { get; }
 

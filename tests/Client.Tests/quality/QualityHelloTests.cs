@@ -1,10 +1,11 @@
-using Kestrune.Client.Net;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Quality;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Testing;
 using Protomsg.Gameserver.Api;
 using Protomsg.Utils;
 using Services.Gameserver.Api.Hello;
@@ -15,9 +16,7 @@ namespace Kestrune.Client.Tests.Quality;
 /// <summary>The hello exchange once the save game and the client are ready: the device described, the recommendation adopted only when the player has no level.</summary>
 public sealed class QualityHelloTests : NetHost
 {
-    private readonly ServiceDefinition<QualityService, SaveGameService, GameServerApiClient> _slot = new();
-
-    private QualityService Quality => _slot.Get()!;
+    private static QualityService Quality => Ruzizo.Quality.Get()!;
 
     private Task StartQuality(QualityLevel saved)
     {
@@ -27,7 +26,8 @@ public sealed class QualityHelloTests : NetHost
         save.Load().LastKnownCustomerId = "customer";
         return Run(() =>
         {
-            _slot.SetService(new QualityService(Host), null, SaveGameSlot, ClientSlot);
+            // The login tier the net host builds leaves the quality out; here it comes in a frame, as in the game.
+            TemplatelessTiers.Only(Ruzizo.Quality).BuildNow(ServiceTier.Core);
             return Quality.HelloTask!;
         });
     }

@@ -1,34 +1,26 @@
-using Kestrune.Client.Net;
-using Kestrune.Client.Platform;
-using Kestrune.Client.Platform.Analytics;
-using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Quality;
-using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Protomsg.Utils;
 using Xunit;
 
-using Kestrune.Client.Net.Snapshots;
-using Kestrune.Client.Net.PlayerState;
+using Kestrune.Testing;
 namespace Kestrune.Client.Tests.Quality;
 
 /// <summary>What each quality level sets, and how shadow caps survive level switches.</summary>
 public sealed class QualityLevelTests : HeadlessHost
 {
-    private readonly ServiceDefinition<QualityService, SaveGameService, GameServerApiClient> _slot = new();
     private readonly NullDisplay _display;
 
     public QualityLevelTests()
     {
         _display = (NullDisplay)Host.Display;
         Host.Rendering.Quality.Profiles = [new RenderPipelineAsset { ShadowDistance = 30f }, new RenderPipelineAsset { ShadowDistance = 80f }];
-        _slot.SetService(new QualityService(Host), null, new ServiceDefinitionByCollection<SaveGameService>(),
-            new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>());
+        TemplatelessTiers.Only(Ruzizo.Quality).BuildNow(ServiceTier.Core);
     }
 
-    private QualityService Quality => _slot.Get()!;
+    private static QualityService Quality => Ruzizo.Quality.Get()!;
 
     private QualitySettings Settings => Host.Rendering.Quality;
 
@@ -84,7 +76,7 @@ public sealed class QualityLevelTests : HeadlessHost
         Quality.SetQualityLevel(QualityLevel.Low);
         Assert.Equal((80f, 10f), (Settings.Profiles[1]!.ShadowDistance, Settings.Profiles[0]!.ShadowDistance));
 
-        _slot.DestroyService();
+        Ruzizo.Quality.DestroyService();
         Assert.Equal((80f, 30f), (Settings.Profiles[1]!.ShadowDistance, Settings.Profiles[0]!.ShadowDistance));
     }
 

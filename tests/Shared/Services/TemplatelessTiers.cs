@@ -1,8 +1,10 @@
 using Kestrune.Client.Boot.Errors;
-using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
@@ -24,7 +26,7 @@ public static class TemplatelessTiers
 
     /// <summary>A builder over <paramref name="settings"/>; the template loads' releases go to <paramref name="releases"/>.</summary>
     public static ServiceBuilder Builder(GameManagerSettings settings, List<Action> releases, Func<Exception, bool>? fatalNetworkErrors = null) =>
-        Bare(settings, releases, fatalNetworkErrors)
+        Bare(settings, new GameManagerPreferences(), releases, fatalNetworkErrors)
             .Leave(Ruzizo.UiCamera)
             .Leave(Ruzizo.BusySpinner)
             .Leave(Ruzizo.TopBar)
@@ -41,14 +43,27 @@ public static class TemplatelessTiers
     /// A named slot that loads a template is given a stand-in by <see cref="ServiceBuilder.Use{T}"/>; the snapshot
     /// service is made on the spot.
     /// </summary>
-    public static ServiceBuilder Only(GameManagerSettings settings, params IServiceRef[] slots) =>
-        Bare(settings, [], null).Use(Ruzizo.Snapshots, MakeSnapshots).Only(slots);
+    public static ServiceBuilder Only(GameManagerSettings settings, params IServiceRef[] slots) => Only(settings, new GameManagerPreferences(), slots);
+
+    /// <summary>
+    /// As <see cref="Only(GameManagerSettings, IServiceRef[])"/>, over <paramref name="preferences"/>: for a slot the
+    /// builder makes from them (the loading screens) with what the test registered.
+    /// </summary>
+    public static ServiceBuilder Only(GameManagerSettings settings, GameManagerPreferences preferences, params IServiceRef[] slots) =>
+        Bare(settings, preferences, [], null).Use(Ruzizo.Snapshots, MakeSnapshots).Only(slots);
 
     /// <summary>As <see cref="Only(GameManagerSettings, IServiceRef[])"/>, keeping the save game in <paramref name="dataFolder"/> when it is one of the slots.</summary>
     public static ServiceBuilder Only(string dataFolder, params IServiceRef[] slots) => Only(new GameManagerSettings { DataFolder = dataFolder }, slots);
 
     /// <summary>A builder of only <paramref name="slots"/>, none of which keeps anything on disk.</summary>
     public static ServiceBuilder Only(params IServiceRef[] slots) => Only(NoDataFolder, slots);
+
+    /// <summary>Builds the pool service alone, as the game's builder makes it over <paramref name="guids"/>, and gives its slot.</summary>
+    public static ServiceDefinition<PoolService> Pooling(ContentGuids? guids = null)
+    {
+        Only(new GameManagerSettings { DataFolder = NoDataFolder, ContentGuids = guids }, Ruzizo.Pooling).BuildNow(ServiceTier.Core);
+        return Ruzizo.Pooling;
+    }
 
     /// <summary>Builds <paramref name="tier"/> and below over <paramref name="dataFolder"/> with the game's own services.</summary>
     public static void Build(string dataFolder, ServiceTier tier)
@@ -58,12 +73,12 @@ public static class TemplatelessTiers
         Assert.Empty(releases);
     }
 
-    private static ServiceBuilder Bare(GameManagerSettings settings, List<Action> releases, Func<Exception, bool>? fatalNetworkErrors)
+    private static ServiceBuilder Bare(GameManagerSettings settings, GameManagerPreferences preferences, List<Action> releases, Func<Exception, bool>? fatalNetworkErrors)
     {
         // The log channels once per process; the host is not hooked by the exception handler.
         StaticInitialization.Init();
         ExceptionHandler.Unregister();
-        return new ServiceBuilder(EngineHost.RequireCurrent(), settings, new GameManagerPreferences(), new SceneObject("Services"), releases) { FatalNetworkErrorHandler = fatalNetworkErrors };
+        return new ServiceBuilder(EngineHost.RequireCurrent(), settings, preferences, new SceneObject("Services"), releases) { FatalNetworkErrorHandler = fatalNetworkErrors };
     }
 
     private static SnapshotService MakeSnapshots() => new SceneObject("Snapshots").AddComponent<SnapshotService>();

@@ -1,5 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform;
@@ -24,18 +25,16 @@ namespace Kestrune.Client.Tests.Boot.Battle;
 /// <summary>One battle flow at a time, start or end alike; the running configuration is the last accepted request's and never cleared.</summary>
 public sealed class BattleServiceTests : HeadlessHost
 {
-    private readonly BattleStartFixture _world = new();
-    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _funnel = new();
-    private readonly BattleServiceDefinition _slot = new();
+    private readonly BattleStartFixture _world;
     private readonly TestBattleService _service;
 
     public BattleServiceTests()
     {
-        _funnel.SetService(new OnboardingFunnelService(), null, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
-        _funnel.Get()!.SetBigSwitch(true, "test");
+        _world = new BattleStartFixture();
         _service = new SceneObject("Battle").AddComponent<TestBattleService>();
-        _service.Collection = new ServiceCollection(_world.Services, _funnel);
-        _slot.SetService(_service, new LogChannel("Init", new LogCapture()), new ServiceCollection());
+        _service.Collection = new ServiceCollection(_world.Services, Ruzizo.OnboardingFunnel);
+        TemplatelessTiers.Only(Ruzizo.OnboardingFunnel, Ruzizo.Battle).Use(Ruzizo.Battle, () => _service).BuildNow(ServiceTier.Level);
+        Ruzizo.OnboardingFunnel.Get()!.SetBigSwitch(true, "test");
     }
 
     private BattleStartRequest Asset(ulong id) => new(_world.Services, id, blockActivatingLevel: false);
@@ -49,7 +48,7 @@ public sealed class BattleServiceTests : HeadlessHost
 
         Assert.Single(TestBattleService.Starts);
         Assert.Same(first, _service.RunningBattleConfiguration);
-        Assert.StartsWith(BattleStartFixture.SlotMode + ";", _funnel.Get()!.Things[OnboardingFunnelService.ThingType.BattleModeAssetId], StringComparison.Ordinal);
+        Assert.StartsWith(BattleStartFixture.SlotMode + ";", Ruzizo.OnboardingFunnel.Get()!.Things[OnboardingFunnelService.ThingType.BattleModeAssetId], StringComparison.Ordinal);
         Assert.Equal("dev:" + BattleStartFixture.SlotMode, CrashlyticsWrapper.Keys[CrashlyticsWrapper.LastBattleRequestKey]);
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Tests.State;
 using Kestrune.Client.World;
@@ -30,12 +31,13 @@ internal sealed class BattleStartFixture
     public const ulong Flow = 900;
     public const ulong FlowStep = 10;
 
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
+    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes;
 
+    /// <summary>Builds the world and battle modes through the game's builder on the current host.</summary>
     public BattleStartFixture()
     {
-        var log = new LogChannel("Test", new LogCapture());
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.BattleMode).BuildNow(ServiceTier.Menu);
+        _battleModes = Ruzizo.BattleMode;
         var world = new ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
         foreach (ulong id in new[] { SlotMode, FlowMode, ServerMode })
@@ -47,11 +49,9 @@ internal sealed class BattleStartFixture
             Header = new AssetHeader { Id = Flow },
             StepsMap = { [FlowStep] = new FTUEFlowData.Types.Step { Id = FlowStep, BattleModeAssetId = FlowMode } },
         });
-        _world.SetService(new WorldService(log), log);
-        _world.Get()!.SetGameConfigurationInternal(world, null);
-        _battleModes.SetService(new BattleModeService(), log, _world, new ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService>());
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
         SetSlot(withFlowPointer: false);
-        Services = new ServiceCollection(_world, _battleModes);
+        Services = new ServiceCollection(Ruzizo.WorldData, _battleModes);
     }
 
     public ServiceCollection Services { get; }

@@ -1,5 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
@@ -26,24 +27,19 @@ using Xunit;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Testing;
 namespace Kestrune.Client.Tests.Boot.Battle;
 
 /// <summary>The end flow: ticket and parcel first, then the post with the battle's id, then the level called back.</summary>
 public sealed class EndBattleModeFlowTests : NetHost
 {
-    private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
-
     private EndBattleModeFlow Flow()
     {
         var channel = new LogChannel("Battle", Logger);
-        var topBar = new TavroTopBarServiceDefinition();
-        // The presentation services stay empty slots: filing the parcel uses none of them.
-        _transactions.SetService(new TransactionService(Host), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
-            new ServiceDefinition<DooberService, UiCameraService, PoolService>(), WorldSlot,
-            new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>(), new ServiceDefinition<SpriteLoaderService>(),
-            new ServiceDefinitionByCollection<TavroPanelService>(), topBar, new ServiceDefinitionByCollection<CardsService>(), ClientSlot));
-        var services = new ServiceCollection(ClientSlot, _transactions, new ServiceDefinition<BusySpinner, UiCameraService>(),
-            topBar, new ServiceDefinition<ReminderService, WorldService>());
+        // Only the transactions: the presentation slots they are wired to stay empty, as filing the parcel uses none of them.
+        TemplatelessTiers.Only(Ruzizo.Transactions).BuildNow(ServiceTier.Menu);
+        var services = new ServiceCollection(ClientSlot, Ruzizo.Transactions, new ServiceDefinition<BusySpinner, UiCameraService>(),
+            Ruzizo.TopBar, new ServiceDefinition<ReminderService, WorldService>());
         return FlowTaskBase.Create<EndBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
 
@@ -77,7 +73,7 @@ public sealed class EndBattleModeFlowTests : NetHost
         Assert.Equal(77UL, resolved!.Value.Trainer);
         Assert.NotNull(resolved.Value.Result);
         Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
-        var entry = _transactions.Get()!.Entries[configuration.RewardTicket];
+        var entry = Ruzizo.Transactions.Get()!.Entries[configuration.RewardTicket];
         Assert.Equal(TransactionDisplayOptions.AllDoobersDisallowed, entry.TransactionParcel.DisplayOptions);
         Assert.False(entry.TransactionParcel.ExpectedTransaction.IsKnown);
     }
@@ -96,7 +92,7 @@ public sealed class EndBattleModeFlowTests : NetHost
 
         Assert.False(calledBack);
         Assert.True(configuration.EndRequestSent);
-        Assert.True(_transactions.Get()!.Entries.ContainsKey(configuration.RewardTicket));
+        Assert.True(Ruzizo.Transactions.Get()!.Entries.ContainsKey(configuration.RewardTicket));
         Assert.Equal(FlowTaskStatus.Pending, flow.Status);
     }
 }

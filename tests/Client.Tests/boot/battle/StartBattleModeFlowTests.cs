@@ -25,6 +25,7 @@ using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
 using Kestrune.Client.Ui.Services.LoadingScreens;
+using Kestrune.Testing;
 using Response = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse;
 using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status;
 
@@ -35,7 +36,6 @@ public sealed class StartBattleModeFlowTests : NetHost
 {
     private const ulong Mode = 2002;
 
-    private readonly ServiceDefinitionAs<IBattleService, FakeBattleService> _battle = new();
     private readonly List<SystemDialogQuestion> _asked = [];
 
     public StartBattleModeFlowTests()
@@ -48,14 +48,17 @@ public sealed class StartBattleModeFlowTests : NetHost
     {
         var channel = new LogChannel("Battle", Logger);
         var configuration = new BattleConfiguration(new BattleStartRequest(new ServiceCollection(), Mode, blockActivatingLevel: false));
-        _battle.SetService(new FakeBattleService { RunningBattleConfiguration = configuration }, channel);
-        var services = new ServiceCollection(
+        // The recording battle is of another type than the game's slot: the builder hands it on over the rest.
+        var builder = TemplatelessTiers.Only()
+            .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => new FakeBattleService { RunningBattleConfiguration = configuration });
+        builder.BuildNow(ServiceTier.Level);
+        var services = builder.Over(new ServiceCollection(
             new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), new ServiceDefinition<BusySpinner, UiCameraService>(), WorldSlot,
             new BattleModeServiceDefinition(), OsprinSlot,
-            new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(), _battle,
-            new ServiceDefinitionByCollection<DialogueService>(), new ServiceDefinitionByCollection<AbTestService>());
+            new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(),
+            new ServiceDefinitionByCollection<DialogueService>(), new ServiceDefinitionByCollection<AbTestService>()));
         var flow = FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
         return (flow, configuration, Run(() => flow.Run(configuration)));
     }

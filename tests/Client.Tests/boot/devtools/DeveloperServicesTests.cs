@@ -43,27 +43,20 @@ public sealed class DeveloperServicesTests : HeadlessHost
 
     protected override void DisposeMore() => Ruzizo.DestroyAll();
 
-    private static ServiceCollection DevMatchNeeds(bool withDecks = true)
-    {
-        var needs = new ServiceCollection(
-            new TavroUIModalServiceDefinition(),
-            new ServiceDefinitionByCollection<SaveGameService>(),
-            new WorldServiceDefinition(),
-            new ServiceDefinitionByCollection<CardsService>(),
-            new TavroDebuggerServiceDefinition(),
-            new ServiceDefinition<GameServerApiClient, Kestrune.Client.Net.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
-        if (withDecks)
-        {
-            needs.RegisterService(new ServiceDefinitionByCollection<DeckService>());
-        }
-        return needs;
-    }
+    // All the dev match service takes but the deck service, wired by hand.
+    private static ServiceCollection DevMatchNeedsWithoutDecks() => new(
+        new TavroUIModalServiceDefinition(),
+        new ServiceDefinitionByCollection<SaveGameService>(),
+        new WorldServiceDefinition(),
+        new ServiceDefinitionByCollection<CardsService>(),
+        new TavroDebuggerServiceDefinition(),
+        new ServiceDefinition<GameServerApiClient, Kestrune.Client.Net.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
 
     [Fact]
     public void The_dev_match_service_takes_its_seven_references_and_is_ready_at_once()
     {
-        var slot = new ServiceDefinitionByCollection<DevMatchService>();
-        slot.SetService(new DevMatchService(), null, DevMatchNeeds());
+        TemplatelessTiers.Only(Ruzizo.DevMatchSetup).BuildNow(ServiceTier.Menu);
+        var slot = Ruzizo.DevMatchSetup;
 
         var service = slot.Get()!;
         Assert.True(slot.IsReady());
@@ -74,7 +67,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
     public void The_dev_match_service_refuses_a_collection_without_the_deck_service()
     {
         var error = Assert.Throws<ServiceDependencyException>(() =>
-            new ServiceDefinitionByCollection<DevMatchService>().SetService(new DevMatchService(), null, DevMatchNeeds(withDecks: false)));
+            new ServiceDefinitionByCollection<DevMatchService>().SetService(new DevMatchService(), null, DevMatchNeedsWithoutDecks()));
         Assert.StartsWith("Service dependency not fulfilled: Required service of type ", error.Message);
         Assert.Contains("DeckService", error.Message);
     }
@@ -82,9 +75,9 @@ public sealed class DeveloperServicesTests : HeadlessHost
     [Fact]
     public void The_performance_tracker_leaves_its_slot_empty_one_frame_after_it_was_registered()
     {
-        var slot = new ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService>();
-        var tracker = new SceneObject("PerformanceTracker").AddComponent<PerformanceTrackerService>();
-        slot.SetService(tracker, null, new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, Kestrune.Client.World.GameSettings.GameSettingsService>());
+        TemplatelessTiers.Only(Ruzizo.PerformanceTracker).BuildNow(ServiceTier.Menu);
+        var slot = Ruzizo.PerformanceTracker;
+        var tracker = slot.Get()!;
         Assert.True(slot.IsRefValid());
         Assert.False(tracker.AreAllEnabled((PerfStat)ulong.MaxValue) || tracker.AreAnyEnabled((PerfStat)ulong.MaxValue));
 
@@ -100,9 +93,8 @@ public sealed class DeveloperServicesTests : HeadlessHost
     [InlineData(TavroDebuggerOptionPage.Chess)]
     public void Asking_the_game_debugger_to_open_on_any_page_leaves_it_closed(TavroDebuggerOptionPage page)
     {
-        var slot = new TavroDebuggerServiceDefinition();
-        slot.SetService(new TavroDebuggerService(Host, allowed: false), null, new ServiceCollection());
-        var debugger = slot.Get()!;
+        TemplatelessTiers.Only(Ruzizo.Debugger).Use(Ruzizo.Debugger, () => new TavroDebuggerService(Host, allowed: false)).BuildNow(ServiceTier.Menu);
+        var debugger = Ruzizo.Debugger.Get()!;
 
         debugger.Context = new TavroDebuggerContext { OpenOnPage = (int)page };
         debugger.OpenDebugPanel();

@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
@@ -7,6 +8,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 
 using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Tests.Boot.Loading;
@@ -14,14 +16,13 @@ namespace Kestrune.Client.Tests.Boot.Loading;
 /// <summary>A loading-screen service over a pool and a UI camera, with one probe screen template per screen type.</summary>
 internal sealed class LoadingScreenFixture
 {
-    public LoadingScreenFixture(EngineHost host)
+    /// <param name="preferences">The screens' templates; by default one probe screen per screen type.</param>
+    public LoadingScreenFixture(EngineHost host, GameManagerPreferences? preferences = null)
     {
-        Pool.SetService(new PoolService(host), null);
         var camera = new SceneObject("ui camera");
         UiCamera = camera.AddComponent<UiCameraService>();
         UiCamera.Camera = camera.AddComponent<Kestrune.Engine.Render.Camera>();
-        CameraSlot.SetService(UiCamera, null);
-        var preferences = new GameManagerPreferences
+        preferences ??= new GameManagerPreferences
         {
             PlainLoadingScreen = Register(host, "Plain"),
             SplashLoadingScreen = Register(host, "Splash"),
@@ -30,22 +31,18 @@ internal sealed class LoadingScreenFixture
             TunnelLoadingScreen = Register(host, "Tunnel"),
             RunnerLoadingScreen = Register(host, "Runner"),
         };
-        Service = new LoadingScreenService(preferences);
-        Known = new ServiceCollection(Pool, CameraSlot);
-        Slot.SetService(Service, null, Known);
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "" }, preferences, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.LoadingScreen)
+            .Use(Ruzizo.UiCamera, () => UiCamera)
+            .BuildNow(ServiceTier.Core);
     }
 
-    public ServiceDefinition<PoolService> Pool { get; } = new();
-
-    public ServiceDefinition<UiCameraService> CameraSlot { get; } = new();
+    public ServiceDefinition<PoolService> Pool => Ruzizo.Pooling;
 
     public UiCameraService UiCamera { get; }
 
-    public ServiceDefinitionByCollection<LoadingScreenService> Slot { get; } = new();
+    public ServiceDefinitionByCollection<LoadingScreenService> Slot => Ruzizo.LoadingScreen;
 
-    public LoadingScreenService Service { get; }
-
-    public ServiceCollection Known { get; }
+    public LoadingScreenService Service => Slot.Get()!;
 
     public ProbeJournal Journal { get; } = new();
 

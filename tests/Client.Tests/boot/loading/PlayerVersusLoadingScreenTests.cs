@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.State.SaveGames;
@@ -18,6 +19,7 @@ using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.MatchRules;
 using Xunit;
 using Kestrune.Client.GameUi.Widgets.MatchSpinners;
+using Kestrune.Testing;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
 
 namespace Kestrune.Client.Tests.Boot.Loading;
@@ -37,9 +39,8 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
     {
         LoadingScreenPlaceholders.Register(Host.Content);
         _screen = EngineAssets.Instantiate<PlayerVersusLoadingScreen>(VersusScreenPlaceholders.CardLaneVersusAddress).WaitForCompletion()!;
-        var assets = new ServiceDefinition<GlobalAssetsService>();
-        assets.SetService(new GlobalAssetsService { theaterIntroTiming = _timing }, null);
-        _screen.ProvideServicesUsing(new ServiceCollection(assets, new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>()));
+        TemplatelessTiers.Only(Ruzizo.GlobalAssets).Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService { theaterIntroTiming = _timing }).BuildNow(ServiceTier.Menu);
+        _screen.ProvideServicesUsing(new ServiceCollection(Ruzizo.GlobalAssets, new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>()));
     }
 
     [Theory]

@@ -24,18 +24,15 @@ namespace Kestrune.Client.Tests.Boot.Loading;
 /// </summary>
 public sealed class SynchronousLoadHandshakeTests : HeadlessHost
 {
-    private readonly LoadingScreenFixture _screens;
     private readonly ServiceCollection _services;
     private readonly List<string> _journal = [];
 
     public SynchronousLoadHandshakeTests()
     {
-        _screens = new LoadingScreenFixture(Host);
         LoadingScreenPlaceholders.Register(Host.Content);
         var preferences = new GameManagerPreferences();
         LoadingScreenPlaceholders.ApplyTo(preferences);
-        var service = new LoadingScreenService(preferences);
-        LoadingSlot.SetService(service, null, _screens.Known);
+        var service = new LoadingScreenFixture(Host, preferences).Service;
         // The scene loader and its sprite loader as the game builds them.
         TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader).BuildNow(ServiceTier.Core);
         _services = new ServiceCollection(Ruzizo.SceneLoader, new ServiceDefinitionByCollection<SaveGameService>());
@@ -47,12 +44,10 @@ public sealed class SynchronousLoadHandshakeTests : HeadlessHost
         });
     }
 
-    private ServiceDefinitionByCollection<LoadingScreenService> LoadingSlot { get; } = new();
-
     [Fact]
     public void The_scene_activates_only_in_the_screens_freeze_and_the_screen_finishes_after_the_signal()
     {
-        var screens = LoadingSlot.Get()!;
+        var screens = Ruzizo.LoadingScreen.Get()!;
         var flow = InHostContext(async () =>
         {
             screens.ShowScreenAsync(new LoadingScreenService.Config(ScreenType.MatchToMenu), CancellationToken.None).Forget();

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Motion.Camera;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.SaveGame;
 using Xunit;
 using Toggle = Protomsg.SaveGame.SaveGame.Types.ToggleOption;
@@ -15,7 +17,6 @@ namespace Kestrune.Client.Tests.Boot.Presentation;
 public sealed class RumbleServiceTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-rumble-").FullName;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
     private readonly ServiceDefinition<UiRumbleService, SaveGameService> _slot = new();
     private readonly Transform _target;
     private readonly UiRumbleService _rumble;
@@ -27,15 +28,15 @@ public sealed class RumbleServiceTests : HeadlessHost
         _rumble = root.AddComponent<UiRumbleService>();
         _rumble.autoApplyToTarget = _target;
         _rumble.defaultRumbleTweaks = new RumbleConfig { Duration = 0.5f, CameraDisplacement = new Vector3(2f, 0f, 0f), CameraRotation = new Vector3(0f, 5f, 0f) };
-        _saveGame.SetService(new SaveGameService(_folder), null, new ServiceCollection());
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
     }
 
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
 
     private void Register(Toggle cameraShake)
     {
-        _saveGame.Get()!.Load().CameraShake = cameraShake;
-        _slot.SetService(_rumble, null, _saveGame);
+        Ruzizo.SaveGame.Get()!.Load().CameraShake = cameraShake;
+        _slot.SetService(_rumble, null, Ruzizo.SaveGame);
     }
 
     [Theory]

@@ -1,9 +1,7 @@
 using Kestrune.Client.Boot.Presentation.ScriptedEffects;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Ui.Services.Vfx;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Xunit;
@@ -18,7 +16,7 @@ public sealed class ScriptedEffectsTests : HeadlessHost
 
     public ScriptedEffectsTests()
     {
-        _sounds = SoundFacade.Start(new LogChannel("Audio", new EngineLogger(Host.Log)));
+        _sounds = SoundFacade.Start();
         _sounds.Player.PlaybacksPerPost = 1;
         _effect = new SceneObject("Sound").AddComponent<AudioScriptedVfx>();
         _effect.audioEvent = "sfx_hit";

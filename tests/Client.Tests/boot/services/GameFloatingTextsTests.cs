@@ -14,6 +14,7 @@ using Kestrune.Engine.Loop;
 using Xunit;
 
 using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Testing;
 namespace Kestrune.Client.Tests.Boot.Services;
 
 /// <summary>The game's floating text service as the game manager's content makes it.</summary>
@@ -65,15 +66,13 @@ public sealed class GameFloatingTextsTests : UiHost
         var guids = new ContentGuids(Host.Content);
         UiPlaceholderContent.Register(Host, guids);
         GameManagerContent.Register(Host.Content);
-        var channel = new LogChannel("Ui", new EngineLogger(Host.Log));
-        var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(Host, guids), channel);
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
         var service = new ComponentReference<TavroFloatingTextService>(GameManagerContent.FloatingTextServiceAddress).InstantiateAsync();
         RunFrames();
-        var cameraSlot = new ServiceDefinition<UiCameraService>();
-        cameraSlot.SetService(camera.Result!, channel);
-        new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>().SetService(service.Result!, channel, cameraSlot, pool);
-        return service.Result!;
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.FloatingText)
+            .Use(Ruzizo.UiCamera, () => camera.Result!)
+            .Use(Ruzizo.FloatingText, () => service.Result!)
+            .BuildNow(ServiceTier.Menu);
+        return Ruzizo.FloatingText.Get()!;
     }
 }

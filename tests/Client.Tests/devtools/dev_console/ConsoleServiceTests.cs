@@ -1,7 +1,9 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Devtools.DevConsole;
@@ -9,9 +11,14 @@ namespace Kestrune.Client.Tests.Devtools.DevConsole;
 /// <summary>The console on the host's own log: collapsing, counting, eviction and the clear.</summary>
 public sealed class ConsoleServiceTests : HeadlessHost
 {
-    private readonly ServiceDefinition<ConsoleService> _slot = new();
+    // The host's slot, kept for the clean-up, which runs after the host is gone.
+    private readonly ServiceDefinition<ConsoleService> _slot;
 
-    public ConsoleServiceTests() => _slot.SetService(new ConsoleService(Host.Log), null);
+    public ConsoleServiceTests()
+    {
+        TemplatelessTiers.Only(Ruzizo.Console).BuildNow(ServiceTier.Core);
+        _slot = Ruzizo.Console;
+    }
 
     private ConsoleService Console => _slot.Get()!;
 

@@ -10,6 +10,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Tests.Dialogue.Extras;
@@ -29,8 +30,7 @@ public abstract class ExtrasFixture : HeadlessHost
         display.Width = ScreenWidth;
         display.Height = ScreenHeight;
         FocusSpotPlaceholder.Register(Host.Content);
-        var slot = new ServiceDefinition<PoolService>();
-        slot.SetService(new PoolService(Host), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        var slot = TemplatelessTiers.Pooling();
         Services = new ServiceCollection(slot);
         Pool = slot.Get()!;
 

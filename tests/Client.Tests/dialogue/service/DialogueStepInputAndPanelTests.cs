@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.Tests.Core;
@@ -25,7 +26,6 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
 
     private readonly LogCapture _log = new();
     private readonly DialogueService _service;
-    private readonly ServiceDefinitionByCollection<StashService> _stash = new StashServiceDefinition();
     private readonly ServiceDefinitionByCollection<RecordingFunnel> _funnel = new RecordingFunnelSlot();
     private Blocking _blocking;
     private PanelId _forcedPanel;
@@ -34,7 +34,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
     {
         _service = new(Host);
         TestTextBox.RegisterAsSimpleBox(Host.Content);
-        _stash.SetService(new StashService(), null, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
+        TemplatelessTiers.Only(Ruzizo.Stash).BuildNow(ServiceTier.Menu);
         _funnel.SetService(new RecordingFunnel(), null, new ServiceCollection());
     }
 
@@ -89,7 +89,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
 
         _service.OpenDialogueSequence(Forced, false, -1, null);
 
-        Assert.True(_stash.Get()!.TryConsumeBookmarkOnEnterMainMenu(out var bookmark));
+        Assert.True(Ruzizo.Stash.Get()!.TryConsumeBookmarkOnEnterMainMenu(out var bookmark));
         var kept = Assert.IsType<TavroBookmark>(bookmark);
         Assert.Equal((stack, panelId, true), (kept.StackId, kept.PanelId, kept.ClearAllStacks));
         var focus = Assert.IsType<CardsViewScrollToCardContext>(kept.Context);
@@ -109,7 +109,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
     private void Start()
     {
         var world = DialogueWorlds.Slot(World(), _log);
-        new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), new ServiceCollection(world, _stash, _funnel));
+        new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), new ServiceCollection(world, Ruzizo.Stash, _funnel));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Client.Templates.Dialogue.Textbox.Styles;
 using System.Numerics;
@@ -13,6 +14,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -36,9 +38,9 @@ public abstract class TextBoxFixture : DialogueScreenHost
         Canvas.SceneObject.AddComponent<KestruneGraphicRaycaster>();
 
         TextBoxPlaceholders.Register(Host.Content);
-        var logger = new EngineLogger(Host.Log);
-        PoolSlot.SetService(new PoolService(Host, new ContentGuids(Host.Content)), new LogChannel("Pools", logger));
-        DialogueSlot.SetService(Service, new LogChannel("Dialog system", logger), new ServiceCollection());
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = new ContentGuids(Host.Content) }, Ruzizo.Pooling, Ruzizo.Dialogue)
+            .Use(Ruzizo.Dialogue, () => Service)
+            .BuildNow(ServiceTier.Menu);
         Service.Preferences = new DialoguePreferences { TapAnywhereRaycastTarget = new AssetReference(TextBoxPlaceholders.TapAnywhereCatcherAddress) };
         Services = new ServiceCollection(DialogueSlot, PoolSlot);
         Canvas.ForceUpdateAll();
@@ -46,9 +48,9 @@ public abstract class TextBoxFixture : DialogueScreenHost
 
     protected ScriptedInputSource Input { get; }
 
-    protected ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+    protected ServiceDefinitionByCollection<DialogueService> DialogueSlot => Ruzizo.Dialogue;
 
-    protected ServiceDefinition<PoolService> PoolSlot { get; } = new();
+    protected ServiceDefinition<PoolService> PoolSlot => Ruzizo.Pooling;
 
     protected ServiceCollection Services { get; }
 

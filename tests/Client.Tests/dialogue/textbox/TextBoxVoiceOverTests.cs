@@ -1,8 +1,6 @@
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Tests.Audio;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Ui.Services.Audio;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Protomsg.Corvel;
 using Protomsg.GameData.Dialogue;
@@ -17,7 +15,7 @@ public sealed class TextBoxVoiceOverTests : TextBoxFixture
 
     public TextBoxVoiceOverTests()
     {
-        _sounds = SoundFacade.Start(new LogChannel("Audio", new EngineLogger(Host.Log)));
+        _sounds = SoundFacade.Start();
         _sounds.Player.PlaybacksPerPost = 1;
     }
 

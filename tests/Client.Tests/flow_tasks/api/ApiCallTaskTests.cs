@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.FlowTasks.Api;
@@ -8,6 +9,7 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Protomsg.Gameserver.Api;
 using Services.Gameserver.Api.Login;
 using Xunit;
@@ -17,23 +19,22 @@ namespace Kestrune.Client.Tests.FlowTasks.Api;
 /// <summary>The API-call task against the scripted server, with the spinner made from its placeholder template.</summary>
 public sealed class ApiCallTaskTests : NetHost
 {
-    private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();
-    private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
-
     public ApiCallTaskTests()
     {
         UiPlaceholderContent.Register(Host, new ContentGuids(Host.Content));
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid).InstantiateAsync();
         var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
         Step();
-        var channel = new LogChannel("Ui", Logger);
-        _cameraSlot.SetService(camera.Result!, channel);
-        _spinnerSlot.SetService(spinner.Result!, channel, _cameraSlot);
+        // The login tier the net host builds leaves these two as they are.
+        TemplatelessTiers.Only(Ruzizo.UiCamera, Ruzizo.BusySpinner)
+            .Use(Ruzizo.UiCamera, () => camera.Result!)
+            .Use(Ruzizo.BusySpinner, () => spinner.Result!)
+            .BuildNow(ServiceTier.Core);
     }
 
-    private BusySpinner Spinner => _spinnerSlot.Get()!;
+    private BusySpinner Spinner => Ruzizo.BusySpinner.Get()!;
 
-    private ServiceCollection Services => new(ClientSlot, _spinnerSlot);
+    private ServiceCollection Services => new(ClientSlot, Ruzizo.BusySpinner);
 
     [Fact]
     public void Two_overlapping_blocking_calls_keep_the_spinner_until_the_second_has_ended()

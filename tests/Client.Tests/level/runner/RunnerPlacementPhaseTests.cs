@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Cards.Slots;
@@ -11,6 +12,7 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner;
@@ -36,9 +38,8 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
         _raycaster.EventMask = -1;
         var cameraService = new SceneObject("ui camera service").AddComponent<UiCameraService>();
         cameraService.Camera = uiCamera.GetComponent<Camera>();
-        var uiCameraSlot = new ServiceDefinition<UiCameraService>();
-        uiCameraSlot.SetService(cameraService, null);
-        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-placement"), null, uiCameraSlot);
+        TemplatelessTiers.Only(Ruzizo.UiCamera).Use(Ruzizo.UiCamera, () => cameraService).BuildNow(ServiceTier.Core);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-placement"), null, Ruzizo.UiCamera);
         _movement = new SceneObject("movement").AddComponent<CharacterMovement>();
         _movement.squadRoots = [Member(11), Member(12), Member(14)];
         _slots = Arrangement<PlacementCardSlotArrangement, CharacterSlotGo>("slots", 3);

@@ -1,18 +1,18 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Menus.Billboards;
 using Kestrune.Client.Templates.Menus.Billboards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Progression;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData.Billboards;
 using ImageBillboard = Kestrune.Client.Menus.Billboards.ImageBillboard;
@@ -27,13 +27,12 @@ public sealed class BillboardControllerTests : HeadlessHost
     private const ulong BillboardId = 3343;
     private static readonly Vector2 s_area = new(800f, 400f);
 
-    private readonly ServiceDefinition<PoolService> _pools = new();
     private readonly BillboardController _controller;
 
     public BillboardControllerTests()
     {
         BillboardPlaceholders.Register(Host.Content);
-        _pools.SetService(new PoolService(Host, new ContentGuids(Host.Content)), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        TemplatelessTiers.Pooling(new ContentGuids(Host.Content));
         var canvas = RectTransform.Create("Canvas");
         canvas.SceneObject.AddComponent<Canvas>();
         canvas.SizeDelta = new Vector2(1280f, 720f);
@@ -125,7 +124,7 @@ public sealed class BillboardControllerTests : HeadlessHost
                 game.Billboards.Add(data);
             }
         });
-        _controller.ProvideServicesUsing(new ServiceCollection(_pools, world));
+        _controller.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, world));
         _controller.Init();
         RunFrames(1);
     }

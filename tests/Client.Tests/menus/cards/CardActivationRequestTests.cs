@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
@@ -5,6 +6,7 @@ using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Cardsapi;
 using Protomsg.GameData.Cards;
 using Xunit;
@@ -19,11 +21,10 @@ public sealed class CardActivationRequestTests : RewardFlowHost
     {
         StartServices();
         Server.Script(GameServerApiClient.ActivateCardAPIPath, Reply(new ActivateCardResp()));
-        var cards = new ServiceDefinitionByCollection<CardsService>();
-        cards.SetService(new CardsService(), Channel, new ServiceCollection());
+        TemplatelessTiers.Only(Ruzizo.Cards).BuildNow(ServiceTier.Menu);
         var activation = new SceneObject("Activation").AddComponent<CardActivation>();
         activation.activationRoot = new SceneObject("Root", activation.Transform);
-        activation.ProvideServicesUsing(new ServiceCollection(Services, cards));
+        activation.ProvideServicesUsing(new ServiceCollection(Services, Ruzizo.Cards));
         int completed = 0;
         activation.Setup(new CardActivation.Parcel(new CardModel(new CardEnum(11), new CardData(), null), false, () => completed++, null));
         activation.activationRoot.SetActive(true);

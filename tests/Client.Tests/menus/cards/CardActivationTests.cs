@@ -14,11 +14,12 @@ namespace Kestrune.Client.Tests.Menus.Cards;
 
 public sealed class CardActivationTests : UiHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
     private readonly CardActivation _activation;
 
     public CardActivationTests()
     {
+        _cards = new();
         var root = new SceneObject("Activation");
         _activation = root.AddComponent<CardActivation>();
         _activation.activationRoot = Child(root, "Root");

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
@@ -18,6 +19,7 @@ using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 using Xunit;
@@ -49,9 +51,8 @@ public sealed class CardSheetContentTests : UiHost
 
     private static ServiceDefinition<GlobalAssetsService> Assets()
     {
-        var assets = new ServiceDefinition<GlobalAssetsService>();
-        assets.SetService(new GlobalAssetsService(), null);
-        return assets;
+        TemplatelessTiers.Only(Ruzizo.GlobalAssets).Use(Ruzizo.GlobalAssets, static () => new GlobalAssetsService()).BuildNow(ServiceTier.Menu);
+        return Ruzizo.GlobalAssets;
     }
 
     private void Show(CollectionState state, uint powerLevel = 1)

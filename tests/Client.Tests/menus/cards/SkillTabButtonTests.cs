@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Cards;
@@ -19,6 +20,7 @@ using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Xunit;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -36,12 +38,11 @@ public sealed class SkillTabButtonTests : UiHost
         _scene = new InspectionScene(Host, world => world.Cards.Single(card => card.Header.Id == 100 + CardsFixture.Owl).ChessData.SpecialAbilityIds.Clear());
         var canvas = MakeCanvas("Sheet");
         _sheet = CardSheetPlaceholder.Build((RectTransform)canvas.Transform);
-        var assets = new ServiceDefinition<GlobalAssetsService>();
-        assets.SetService(new GlobalAssetsService(), null);
+        TemplatelessTiers.Only(Ruzizo.GlobalAssets).Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService()).BuildNow(ServiceTier.Menu);
         _sheet.ProvideServicesUsing(new ServiceCollection(_scene.Services,
             new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>(),
             new ServiceDefinition<BusySpinner, UiCameraService>(), new ServiceDefinitionByCollection<TransactionService>(),
-            new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>(), new ServiceDefinitionByCollection<TavroPanelService>(), assets,
+            new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>(), new ServiceDefinitionByCollection<TavroPanelService>(), Ruzizo.GlobalAssets,
             new ServiceDefinitionByCollection<TavroTopBarService>()));
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Ui.Content;
@@ -7,6 +9,7 @@ using Kestrune.Client.Core.Services;
 using Kestrune.Client.Menus.Globe;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Tests.Level;
+using Kestrune.Testing;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -41,11 +44,9 @@ internal sealed class GlobeScene
             return root;
         });
         host.Content.AddTemplate(HuntAddress, static () => new SceneObject("Hunt").AddComponent<TreasureHuntGlobeObject>().SceneObject);
-        var channel = new LogChannel("Globe", new EngineLogger(host.Log));
-        Pools.SetService(new PoolService(host, new ContentGuids(host.Content)), channel);
-        GlobeCache.SetService(new GlobeService(), channel);
-        Battles.SetService(new FakeBattleService(), channel);
-        Battles.Get()!.OnInitService();
+        var builder = TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = new ContentGuids(host.Content) }, Ruzizo.Pooling, Ruzizo.Globe)
+            .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => BattleService);
+        builder.BuildNow(ServiceTier.Menu);
 
         var root = new SceneObject("Globe");
         root.SetActive(false);
@@ -60,18 +61,12 @@ internal sealed class GlobeScene
         Controller.globeRotationRoot = rotation.Transform;
         Controller.globeCloudRotationRoot = clouds.Transform;
         root.SetActive(true);
-        Controller.ProvideServicesUsing(new ServiceCollection(Pools, GlobeCache, Battles));
+        Controller.ProvideServicesUsing(builder.Over(new ServiceCollection(Ruzizo.Pooling, Ruzizo.Globe)));
     }
-
-    public ServiceDefinition<PoolService> Pools { get; } = new();
-
-    public ServiceDefinition<GlobeService> GlobeCache { get; } = new();
-
-    public ServiceDefinitionAs<IBattleService, FakeBattleService> Battles { get; } = new();
 
     public GlobeController Controller { get; }
 
-    public FakeBattleService BattleService => (FakeBattleService)Battles.Get()!;
+    public FakeBattleService BattleService { get; } = new();
 
     public void Receive(params (ulong Slot, SlotAssignment Assignment)[] assignments)
     {
@@ -80,7 +75,7 @@ internal sealed class GlobeScene
         {
             snapshot.SlotAssignment[slot] = assignment;
         }
-        GlobeCache.Get()!.CacheSnapshotFragment(new SnapshotFragment { Globe = snapshot });
+        Ruzizo.Globe.Get()!.CacheSnapshotFragment(new SnapshotFragment { Globe = snapshot });
     }
 
     public static SlotAssignment Trainer(GlobeSnapshot.Types.SlotState state, string? title = null, GlobeSlot blockedBy = GlobeSlot.Unspecified) => new()

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Tests.Core;
@@ -11,6 +12,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Engine.World;
 using Kestrune.Engine.Tasks;
+using Kestrune.Testing;
 using Protomsg.Game.Landingpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
@@ -24,9 +26,6 @@ namespace Kestrune.Client.Tests.Menus.Landing;
 /// <summary>The landing service over a panel service that records each opening with its frame and the spinner's state.</summary>
 public sealed class LandingServiceTests : HeadlessHost
 {
-    private readonly ServiceDefinitionByCollection<TavroPanelService> _panelsSlot = new();
-    private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
-    private readonly ServiceDefinitionByCollection<LandingService> _landingSlot = new();
     private readonly RecordingPanels _panels;
 
     public LandingServiceTests()
@@ -35,19 +34,20 @@ public sealed class LandingServiceTests : HeadlessHost
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid).InstantiateAsync();
         var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
         RunFrames(1);
-        var channel = new LogChannel("Landing", new EngineLogger(Host.Log));
-        var cameraSlot = new ServiceDefinition<UiCameraService>();
-        cameraSlot.SetService(camera.Result!, channel);
-        _spinnerSlot.SetService(spinner.Result!, channel, cameraSlot);
+        TemplatelessTiers.Only(Ruzizo.UiCamera, Ruzizo.BusySpinner)
+            .Use(Ruzizo.UiCamera, () => camera.Result!)
+            .Use(Ruzizo.BusySpinner, () => spinner.Result!)
+            .BuildNow(ServiceTier.Core);
         _panels = new Kestrune.Engine.World.SceneObject("Panels").AddComponent<RecordingPanels>();
         _panels.Spinner = spinner.Result!;
         _panels.FrameCount = () => Host.Log.FrameCount;
-        _panelsSlot.SetService(_panels, channel, new ServiceCollection());
-        _landingSlot.SetService(new LandingService(), channel, new ServiceCollection(_panelsSlot, _spinnerSlot));
+        // The shown scene's panels: the builder does not make them.
+        Ruzizo.Panels.SetService(_panels, new LogChannel("Landing", new EngineLogger(Host.Log)), new ServiceCollection());
+        TemplatelessTiers.Only(Ruzizo.Landing).BuildNow(ServiceTier.Menu);
         RunFrames(1);
     }
 
-    private LandingService Landing => _landingSlot.Get()!;
+    private static LandingService Landing => Ruzizo.Landing.Get()!;
 
     [Theory]
     [InlineData(0u, true, true)]

@@ -1,13 +1,14 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Maintenance;
 using Kestrune.Client.Templates.Boot.Panels;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
-using Kestrune.Client.Core.Services;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Testing;
 using Xunit;
 using PanelId = Protomsg.GameData.Dialogue.PanelId;
 
@@ -16,14 +17,14 @@ namespace Kestrune.Client.Tests.Menus.Maintenance;
 public sealed class MaintenancePanelTests : MenuScreenFixture
 {
     private readonly FakeGameManager _gameManager = new();
-    private readonly ServiceDefinitionAs<IGameManager, FakeGameManager> _gameManagerSlot = new();
 
     public MaintenancePanelTests()
     {
         BootPanelsContent.Register(Host.Content, PanelConfiguration);
-        _gameManagerSlot.SetService(_gameManager, Channel("GameManager"));
-        KnownServices.RegisterService(_gameManagerSlot);
-        KnownServices.RegisterService(PanelsSlot);
+        // The recording game manager is of another type than the game's slot: the builder hands it on.
+        var builder = TemplatelessTiers.Only().UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => _gameManager);
+        builder.BuildNow(ServiceTier.Menu);
+        KnownServices.CombineWith(builder.Over(new ServiceCollection(PanelsSlot)));
     }
 
     [Fact]

@@ -68,7 +68,6 @@ public abstract class PlayScreenFixture : GamePanelFixture
     protected PlayScreenFixture()
     {
         _folder = TestFolders.Create(Host, "play-screen");
-        var channel = Channel("Play");
         var data = TestWorlds.WithSettingsOnly();
         BuildWorld(data);
         EditWorld(data);
@@ -78,7 +77,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
             .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>());
         tier.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
-        SetUpToasts(channel);
+        SetUpToasts();
         GameManager.RegisterSnapshotCaches();
         foreach (var slot in tier.Built)
         {
@@ -260,7 +259,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
     }
 
     // Toasts as the game shows them: a floating-text service with the toast preset over a plain text template.
-    private void SetUpToasts(Kestrune.Core.Logging.LogChannel channel)
+    private void SetUpToasts()
     {
         const string toastKey = "Test/Play/Toast";
         Host.Content.AddTemplate(toastKey, Kestrune.Client.Templates.Ui.Content.FloatingTextTemplates.BuildText);
@@ -281,7 +280,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
                 },
             },
         };
-        FloatingTextSlot.SetService(service, channel, CameraSlot, PoolSlot);
+        TemplatelessTiers.Only(Ruzizo.FloatingText).Use(Ruzizo.FloatingText, () => service).BuildNow(ServiceTier.Menu);
     }
 
     private static SceneObject BuildZone(string name)

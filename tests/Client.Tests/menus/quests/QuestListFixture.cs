@@ -43,16 +43,15 @@ public abstract class QuestListFixture : PoolFixture
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Totalizer, Ruzizo.Quests)
+        TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.Goodies)
             .Use(Ruzizo.Player, () => new PlayerStateService(Clock))
+            .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
             .BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(BuildWorld(), null);
         PlayerState.UpdateServerTime(Now);
-        var goodies = new ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), new LogChannel("Quests", new EngineLogger(Host.Log)), Slot);
         QuestPlaceholders.Register(Host.Content);
         Host.Content.AddTemplate(OwnTemplateAddress, () => QuestPlaceholders.BuildQuestDisplay(new GoodieConfigCollection()));
-        Services = new ServiceCollection(Ruzizo.WorldData, Slot, Ruzizo.Quests, Ruzizo.Totalizer, Ruzizo.Player, goodies);
+        Services = new ServiceCollection(Ruzizo.WorldData, Slot, Ruzizo.Quests, Ruzizo.Totalizer, Ruzizo.Player, Ruzizo.Goodies);
     }
 
     private protected ManualClock Clock { get; } = new();

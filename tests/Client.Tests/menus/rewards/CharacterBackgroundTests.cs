@@ -11,11 +11,12 @@ namespace Kestrune.Client.Tests.Menus.Rewards;
 
 public sealed class CharacterBackgroundTests : HeadlessHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
     private readonly CharacterBackground _background;
 
     public CharacterBackgroundTests()
     {
+        _cards = new();
         var root = RectTransform.Create("Background");
         _background = root.SceneObject.AddComponent<CharacterBackground>();
         _background.badgesRoot = new SceneObject("Badges", root);

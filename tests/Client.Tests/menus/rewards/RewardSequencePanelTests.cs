@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Menus.Rewards;
@@ -18,6 +19,7 @@ using Protomsg.GameData.Economy;
 using Xunit;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 using Kestrune.Engine.Loop;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Menus.Rewards;
 
@@ -50,14 +52,11 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
             Header = new AssetHeader { Id = PackWithMissingSequence },
             Visualization = new GachaPackVisualization { OpeningSequence = new PrefabRef { Address = "Test/Rewards/Missing" } },
         });
-        var worldSlot = new WorldServiceDefinition();
-        worldSlot.SetService(new WorldService(Channel("World")), Channel("World"));
-        worldSlot.Get()!.SetGameConfigurationInternal(world, null);
-        var dialogueSlot = new ServiceDefinitionByCollection<DialogueService>();
-        dialogueSlot.SetService(_dialogue, Channel("Dialogue"), new ServiceCollection());
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Dialogue).Use(Ruzizo.Dialogue, () => _dialogue).BuildNow(ServiceTier.Menu);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
         _panels = new SceneObject("Panels").AddComponent<RecordingPanels>();
         _panelsSlot.SetService(_panels, Channel("Panels"), new ServiceCollection());
-        var services = new ServiceCollection(dialogueSlot, worldSlot, _panelsSlot);
+        var services = new ServiceCollection(Ruzizo.Dialogue, Ruzizo.WorldData, _panelsSlot);
         services.CombineWith(Services);
 
         _panel = new SceneObject("RewardSequence").AddComponent<RewardSequencePanel>();

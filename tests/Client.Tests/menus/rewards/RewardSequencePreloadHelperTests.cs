@@ -1,12 +1,12 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData;
@@ -22,9 +22,8 @@ public sealed class RewardSequencePreloadHelperTests : HeadlessHost
 
     public RewardSequencePreloadHelperTests()
     {
-        var channel = new LogChannel("World", new Kestrune.Client.Core.Logging.EngineLogger(Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
+        TemplatelessTiers.Only(Ruzizo.WorldData).BuildNow(ServiceTier.Login);
+        var world = Ruzizo.WorldData;
         var data = TestWorlds.WithSettingsOnly();
         var enumeration = new EnumDefinition { Header = new AssetHeader { Id = 901 }, EnumType = (int)TavroEnumType.Currency };
         for (ulong currency = 1; currency <= 3; currency++)

@@ -1,13 +1,11 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.Osprin;
-using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Platform.Accounts;
@@ -43,9 +41,8 @@ public sealed class GameAccountsTests : HeadlessHost
     [Fact]
     public async Task Asking_a_network_anyway_answers_that_it_is_not_available()
     {
-        var slot = new ServiceDefinitionByCollection<GameAccountService>();
-        slot.SetService(new GameAccountService(), null,
-            new ServiceCollection(new ServiceDefinitionByCollection<TavroOsprinService>(), new ServiceDefinition<BusySpinner, UiCameraService>()));
+        TemplatelessTiers.Only(Ruzizo.GameAccount).BuildNow(ServiceTier.Login);
+        var slot = Ruzizo.GameAccount;
         Assert.True(slot.IsReady());
 
         var result = await slot.Get()!.GetNetworkCredentialsAsync(GameAccountService.GetNetwork(NetworkProvider.ProviderSignInWithApple)!, default);

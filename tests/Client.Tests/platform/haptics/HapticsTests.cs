@@ -1,7 +1,9 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Xunit;
 using Preset = Kestrune.Client.Platform.Haptics.HapticsController.PresetType;
 using Toggle = Protomsg.SaveGame.SaveGame.Types.ToggleOption;
@@ -12,9 +14,8 @@ namespace Kestrune.Client.Tests.Platform.Haptics;
 public sealed class HapticsTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-haptics-").FullName;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
 
-    public HapticsTests() => _saveGame.SetService(new SaveGameService(_folder), null, new ServiceCollection());
+    public HapticsTests() => TemplatelessTiers.Only(_folder, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
 
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
 
@@ -22,11 +23,10 @@ public sealed class HapticsTests : HeadlessHost
 
     private HapticsService Service(Toggle setting)
     {
-        _saveGame.Get()!.Load().Haptics = setting;
-        var slot = new ServiceDefinition<HapticsService, SaveGameService>();
-        slot.SetService(new HapticsService(), null, _saveGame);
-        Assert.True(slot.IsReady());
-        return slot.Get()!;
+        Ruzizo.SaveGame.Get()!.Load().Haptics = setting;
+        TemplatelessTiers.Only(Ruzizo.Haptics).BuildNow(ServiceTier.Menu);
+        Assert.True(Ruzizo.Haptics.IsReady());
+        return Ruzizo.Haptics.Get()!;
     }
 
     [Theory]
@@ -91,12 +91,12 @@ public sealed class HapticsTests : HeadlessHost
     [Fact]
     public void Without_a_ready_save_game_the_service_waits_and_plays_nothing()
     {
-        var slot = new ServiceDefinition<HapticsService, SaveGameService>();
-        slot.SetService(new HapticsService(), null, new ServiceDefinitionByCollection<SaveGameService>());
+        Ruzizo.SaveGame.DestroyService();
+        TemplatelessTiers.Only(Ruzizo.Haptics).BuildNow(ServiceTier.Menu);
 
-        slot.Get()!.PlayPreset(Preset.Failure);
+        Ruzizo.Haptics.Get()!.PlayPreset(Preset.Failure);
 
-        Assert.False(slot.IsReady());
+        Assert.False(Ruzizo.Haptics.IsReady());
         Assert.Empty(Played());
     }
 }

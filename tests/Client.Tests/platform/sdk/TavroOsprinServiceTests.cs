@@ -1,11 +1,11 @@
-using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Testing;
 using Xunit;
 using Answer = Kestrune.Client.Platform.Osprin.Consents.Answer;
 
@@ -16,15 +16,14 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-osprin-service-").FullName;
     private readonly ManualClock _clock = new();
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinitionByCollection<TavroOsprinService> _slot = new();
+    // The host's slot, kept for the clean-up, which runs after the host is gone.
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _slot;
     private readonly List<string> _restarts = [];
-    private readonly LogChannel _channel;
 
     public TavroOsprinServiceTests()
     {
-        _channel = new LogChannel("Osprin", new EngineLogger(Host.Log));
-        _saveGame.SetService(new SaveGameService(_folder), _channel, new ServiceCollection());
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
+        _slot = Ruzizo.Osprin;
     }
 
     private TavroOsprinService Service => _slot.Get()!;
@@ -49,7 +48,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
         Assert.True(_slot.IsReady());
         Assert.Matches("^guest:[0-9a-f]{32}$", Service.AccessToken);
         Assert.NotEqual("unknown", Service.GetCustomerId());
-        Assert.Equal(Service.GetCustomerId(), _saveGame.Get()!.Load().LastKnownCustomerId);
+        Assert.Equal(Service.GetCustomerId(), Ruzizo.SaveGame.Get()!.Load().LastKnownCustomerId);
         Assert.Equal(["tos", "agecheck", "personalised-ads-and-ua", "vendor-firebase"],
             new[] { Service.TosConsent, Service.AgeCheckConsent, Service.GdprConsent, Service.FirebaseConsent }.Select(c => c!.Id));
         Assert.Contains(Logged, entry => entry.Text.Contains("UpdateConsents ´vendor-firebase´ was found with answer: NotAnswered", StringComparison.Ordinal));
@@ -152,8 +151,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
 
     private void Start()
     {
-        var service = new TavroOsprinService(Host, _clock);
-        _slot.SetService(service, _channel, SignedInOsprin.Collaborators(_saveGame));
-        service.SetGameRestarter(_restarts.Add);
+        TemplatelessTiers.Only(Ruzizo.Osprin).Use(Ruzizo.Osprin, () => new TavroOsprinService(Host, _clock)).BuildNow(ServiceTier.Login);
+        Service.SetGameRestarter(_restarts.Add);
     }
 }

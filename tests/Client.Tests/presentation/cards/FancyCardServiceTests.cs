@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -5,6 +6,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Xunit;
 
@@ -12,15 +14,15 @@ namespace Kestrune.Client.Tests.Presentation.Cards;
 
 public sealed class FancyCardServiceTests : CardFixture
 {
-    private readonly ZizazEdedoService _service;
-    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _slot = new();
-
     public FancyCardServiceTests()
         : base(registerCardContent: false)
     {
-        _service = new(Host, new CancellationTokenSource());
-        _slot.SetService(_service, Channel("FancyCards"), new ServiceCollection(PoolSlot));
+        TemplatelessTiers.Only(Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
     }
+
+    private static ServiceDefinitionByCollection<ZizazEdedoService> Slot => Ruzizo.ZizazEdedo;
+
+    private static ZizazEdedoService Service => Slot.Get()!;
 
     [Fact]
     public void Start_up_learns_the_template_card_and_preloads_each_template_a_frame_per_two_entries()
@@ -33,18 +35,18 @@ public sealed class FancyCardServiceTests : CardFixture
             new AssetReference("cards/template"),
             [new AssetReference("cards/a"), new AssetReference(""), new AssetReference("cards/b"), new AssetReference("cards/c")]));
 
-        _service.StartPreload(CancellationToken.None);
+        Service.StartPreload(CancellationToken.None);
         // The configuration arrives in frame 1: entries 0 and 1 (the blank one), then a frame passes.
         RunFrames(1);
-        Assert.Equal(["cards/a"], _service.PreloadedFancyCardGuids);
+        Assert.Equal(["cards/a"], Service.PreloadedFancyCardGuids);
         RunFrames(1);
-        Assert.Equal(["cards/a", "cards/b", "cards/c"], _service.PreloadedFancyCardGuids.Order());
-        Assert.False(_slot.IsReady());
+        Assert.Equal(["cards/a", "cards/b", "cards/c"], Service.PreloadedFancyCardGuids.Order());
+        Assert.False(Slot.IsReady());
         RunFrames(1);
 
-        Assert.True(_slot.IsReady());
-        Assert.Equal("cards/template", _service.TemplateCardAddress);
-        Assert.Equal(["cards/a", "cards/b", "cards/c"], _service.PreloadedFancyCardGuids.Order());
+        Assert.True(Slot.IsReady());
+        Assert.Equal("cards/template", Service.TemplateCardAddress);
+        Assert.Equal(["cards/a", "cards/b", "cards/c"], Service.PreloadedFancyCardGuids.Order());
         Assert.Equal(ZizazEdedoService.PreloadCount, Pool.GetSceneObjectPool("cards/a")!.CountAll);
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("entry 1 has no address"));
         Assert.Contains(Logged, entry => entry.Text.Contains("FinishPreload "));
@@ -53,11 +55,11 @@ public sealed class FancyCardServiceTests : CardFixture
     [Fact]
     public void A_missing_preload_configuration_is_reported_and_the_service_is_ready_all_the_same()
     {
-        _service.StartPreload(CancellationToken.None);
+        Service.StartPreload(CancellationToken.None);
         RunFrames(3);
 
-        Assert.True(_slot.IsReady());
-        Assert.Equal("", _service.TemplateCardAddress);
+        Assert.True(Slot.IsReady());
+        Assert.Equal("", Service.TemplateCardAddress);
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains(ZizazEdedoService.PreloadFailed));
     }
 
@@ -67,12 +69,12 @@ public sealed class FancyCardServiceTests : CardFixture
     [InlineData(null, null)]
     public void Blank_references_give_nothing_and_leave_the_pool_alone(string? template, string? sprite)
     {
-        var result = _service.GetFancyCardInstanceOrPlaceholderSprite(
+        var result = Service.GetFancyCardInstanceOrPlaceholderSprite(
             template is null ? null : new PrefabRef { Address = template },
             sprite is null ? null : new SpriteRef { Address = sprite });
 
         Assert.Null(result);
-        Assert.Null(_service.GetFancyCardInstance(template is null ? null : new PrefabRef { Address = template }));
+        Assert.Null(Service.GetFancyCardInstance(template is null ? null : new PrefabRef { Address = template }));
         Assert.Empty(Pool.Stats.ByGuid);
     }
 
@@ -82,7 +84,7 @@ public sealed class FancyCardServiceTests : CardFixture
         Preloaded(withNonFancySprite: true);
         Host.Content.AddAsset("cards/fox/image", () => Sprite.Whole("fox", Texture2D.Filled("fox", 4, 4, Kestrune.Engine.Kern.Color.White)));
 
-        var instance = _service.GetFancyCardInstanceOrPlaceholderSprite(new PrefabRef(), new SpriteRef { Address = "cards/fox/image" })!;
+        var instance = Service.GetFancyCardInstanceOrPlaceholderSprite(new PrefabRef(), new SpriteRef { Address = "cards/fox/image" })!;
         RunFrames(2);
 
         var loader = instance.Transform.FindDescendant(ZizazEdedoService.NonFancySpriteName)!.SceneObject.GetComponent<AsyncWorldSpriteLoader>()!;
@@ -97,7 +99,7 @@ public sealed class FancyCardServiceTests : CardFixture
         Preloaded(withNonFancySprite: false);
 
         var failure = Assert.Throws<InvalidOperationException>(() =>
-            _service.GetFancyCardInstanceOrPlaceholderSprite(null, new SpriteRef { Address = "cards/fox/image" }));
+            Service.GetFancyCardInstanceOrPlaceholderSprite(null, new SpriteRef { Address = "cards/fox/image" }));
 
         Assert.Equal(ZizazEdedoService.MissingNonFancySprite, failure.Message);
         var pool = Pool.GetSceneObjectPool("cards/template")!;
@@ -110,7 +112,7 @@ public sealed class FancyCardServiceTests : CardFixture
     {
         Host.Content.AddTemplate("cards/a", () => CardTemplate("a", withNonFancySprite: false));
 
-        var card = _service.GetFancyCardInstance(new PrefabRef { Address = "cards/a" });
+        var card = Service.GetFancyCardInstance(new PrefabRef { Address = "cards/a" });
 
         Assert.NotNull(card);
         Assert.Equal(1, Pool.GetSceneObjectPool("cards/a")!.CountAll);
@@ -121,12 +123,12 @@ public sealed class FancyCardServiceTests : CardFixture
     {
         // The placeholder's template card is named by the preload configuration but not in the content either.
         Host.Content.AddAsset(FancyCardPreload.Address, () => new FancyCardPreload(new AssetReference("cards/template"), []));
-        _service.StartPreload(CancellationToken.None);
+        Service.StartPreload(CancellationToken.None);
         RunFrames(2);
 
-        Assert.Null(_service.GetFancyCardInstance(new PrefabRef { Address = "cards/unknown" }));
-        Assert.Null(_service.GetFancyCardInstanceOrPlaceholderSprite(new PrefabRef { Address = "cards/unknown" }, null));
-        Assert.Null(_service.GetFancyCardInstanceOrPlaceholderSprite(null, new SpriteRef { Address = "cards/fox/image" }));
+        Assert.Null(Service.GetFancyCardInstance(new PrefabRef { Address = "cards/unknown" }));
+        Assert.Null(Service.GetFancyCardInstanceOrPlaceholderSprite(new PrefabRef { Address = "cards/unknown" }, null));
+        Assert.Null(Service.GetFancyCardInstanceOrPlaceholderSprite(null, new SpriteRef { Address = "cards/fox/image" }));
 
         Assert.Equal(2, Logged.Count(entry => entry.Kind == LogKind.Error && entry.Text.Contains("cards/unknown")));
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("cards/template"));
@@ -136,7 +138,7 @@ public sealed class FancyCardServiceTests : CardFixture
     {
         Host.Content.AddTemplate("cards/template", () => CardTemplate("template", withNonFancySprite));
         Host.Content.AddAsset(FancyCardPreload.Address, () => new FancyCardPreload(new AssetReference("cards/template"), []));
-        _service.StartPreload(CancellationToken.None);
+        Service.StartPreload(CancellationToken.None);
         RunFrames(2);
     }
 

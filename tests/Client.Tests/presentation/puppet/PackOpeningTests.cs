@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
@@ -12,19 +13,19 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Puppet;
 
 public sealed class PackOpeningTests : PuppetFixture
 {
-    private readonly ServiceDefinition<PoolService> _pools = new();
 
     public PackOpeningTests()
     {
         var guids = new ContentGuids(Host.Content);
         UpgradeEffectTemplate.Register(Host, guids);
-        _pools.SetService(new PoolService(Host, guids), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        TemplatelessTiers.Pooling(guids);
     }
 
     [Theory]
@@ -121,7 +122,7 @@ public sealed class PackOpeningTests : PuppetFixture
         EngineObject.Destroy(puppet.SceneObject);
         Frames(3, 0.125f);
 
-        Assert.Null(_pools.Get()!.GetSceneObjectPool(CharacterPuppet.UpgradeEffectAddress));
+        Assert.Null(Ruzizo.Pooling.Get()!.GetSceneObjectPool(CharacterPuppet.UpgradeEffectAddress));
     }
 
     private IEnumerable<string> Texts => Logged.Select(entry => entry.Text);
@@ -156,7 +157,7 @@ public sealed class PackOpeningTests : PuppetFixture
             mesh.LocalBounds = new Bounds(new Vector3(0, 1, 0), new Vector3(0.5f, 1f, 0.25f));
             p._skinnedMeshRenderers = [mesh];
         });
-        puppet.ProvideServicesUsing(new ServiceCollection(_pools));
+        puppet.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling));
         return puppet;
     }
 }

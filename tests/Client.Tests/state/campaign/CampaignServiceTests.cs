@@ -1,12 +1,7 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.Campaign;
-using Kestrune.Client.World.GameSettings;
-using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.Net.PlayerState;
-using Kestrune.Client.Net.Snapshots;
-using Kestrune.Client.Tests.Progression;
-using Kestrune.Core.Logging;
-using Kestrune.Core.Services;
-using Kestrune.Core.World;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.World;
 using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Campaignpb;
@@ -17,35 +12,25 @@ using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
 
 namespace Kestrune.Client.Tests.State.Campaign;
 
-public sealed class CampaignServiceTests
+public sealed class CampaignServiceTests : HeadlessHost
 {
     private const ulong Slot = 31;
     private const ulong CampaignId = 3311;
     private const ulong FirstFlow = 3312;
     private const ulong SecondFlow = 3313;
 
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
-    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
-
     public CampaignServiceTests()
     {
-        var channel = new LogChannel("Campaign", new LogCapture());
-        var world = ReadingsWorld.Slot(data =>
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign).BuildNow(ServiceTier.Menu);
+        var data = TestWorlds.WithSettingsOnly();
+        data.GameSettings[0].CampaignSlotId = Slot;
+        data.CampaignDatas.Add(new CampaignData
         {
-            data.GameSettings[0].CampaignSlotId = Slot;
-            data.CampaignDatas.Add(new CampaignData
-            {
-                Header = new AssetHeader { Id = CampaignId },
-                Steps = { new CampaignData.Types.Step { FtueFlowAssetId = FirstFlow }, new CampaignData.Types.Step { FtueFlowAssetId = SecondFlow } },
-            });
+            Header = new AssetHeader { Id = CampaignId },
+            Steps = { new CampaignData.Types.Step { FtueFlowAssetId = FirstFlow }, new CampaignData.Types.Step { FtueFlowAssetId = SecondFlow } },
         });
-        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
-        gameSettings.SetService(new GameSettingsService(), channel, world);
-        _battleModes.SetService(new BattleModeService(), channel, world,
-            new ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService>());
-        _campaign.SetService(new CampaignService(), channel, _battleModes, gameSettings, world,
-            new ServiceDefinition<TotalizerService>(), new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
-        _battleModes.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
+        Ruzizo.BattleMode.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
             BattleMode = new Protomsg.Game.Battlemodepb.Snapshot
             {
@@ -54,7 +39,7 @@ public sealed class CampaignServiceTests
         });
     }
 
-    private CampaignService Service => _campaign.Get()!;
+    private CampaignService Service => Ruzizo.Campaign.Get()!;
 
     [Fact]
     public void Before_the_first_fragment_nothing_is_found_and_a_step_counts_as_level_0()

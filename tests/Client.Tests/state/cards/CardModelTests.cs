@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Cards;
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;
 using Simulation.Utils;
@@ -9,9 +10,14 @@ using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
 namespace Kestrune.Client.Tests.State.Cards;
 
-public sealed class CardModelTests
+public sealed class CardModelTests : HeadlessHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
+
+    public CardModelTests()
+    {
+        _cards = new();
+    }
 
     [Theory]
     [InlineData(0UL)]

@@ -9,7 +9,12 @@ namespace Kestrune.Client.Tests.State.Cards;
 
 public sealed class CardSortingTests : LocalizationTest
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
+
+    public CardSortingTests()
+    {
+        _cards = new();
+    }
 
     private List<ulong> Sorted(CardsSortType sort, params ulong[] cards) =>
         [.. _cards.Service.CreateModelFromEnumIdsSorted(cards, sort).Select(m => (ulong)m.Id)];

@@ -1,8 +1,7 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.World;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Cardspb;
@@ -27,14 +26,10 @@ internal sealed class CardsFixture
     public const ulong Fox = 1, Owl = 2, Newt = 3, Yak = 4, Bear = 5, Elk = 6, Unmapped = 9;
     public const ulong BaseAbility = 700, VariantAbility = 701;
 
+    /// <summary>Over the world and card service the game's builder makes on the current host.</summary>
     public CardsFixture(Action<ClientGameData>? edit = null)
+        : this(BuildWorldAndCards(), Ruzizo.Cards, edit)
     {
-        var channel = new LogChannel("Cards", Log);
-        World = new Kestrune.Client.World.WorldServiceDefinition();
-        Slot = new ServiceDefinitionByCollection<CardsService>();
-        World.SetService(new WorldService(channel), channel);
-        World.Get()!.SetGameConfigurationInternal(Data(edit), null);
-        Slot.SetService(new CardsService(), channel, new ServiceCollection(World));
     }
 
     /// <summary>Over a world and card service a service builder made: the world is set to the small world here.</summary>
@@ -44,9 +39,6 @@ internal sealed class CardsFixture
         Slot = slot;
         World.Get()!.SetGameConfigurationInternal(Data(edit), null);
     }
-
-    /// <summary>What the card service logs, when the fixture made it.</summary>
-    public LogCapture Log { get; } = new();
 
     public Kestrune.Client.World.WorldServiceDefinition World { get; }
 
@@ -79,6 +71,12 @@ internal sealed class CardsFixture
         }
 
         return new CostState { Cost = cost, CanAffordCardsPartOfCost = affordable, CanAffordWholeCost = affordable };
+    }
+
+    private static Kestrune.Client.World.WorldServiceDefinition BuildWorldAndCards()
+    {
+        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Cards).BuildNow(ServiceTier.Menu);
+        return Ruzizo.WorldData;
     }
 
     private static ClientGameData Data(Action<ClientGameData>? edit)

@@ -15,7 +15,12 @@ namespace Kestrune.Client.Tests.State.Cards;
 
 public sealed class CardsServiceTests : LocalizationTest
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
+
+    public CardsServiceTests()
+    {
+        _cards = new();
+    }
 
     private CardsService Service => _cards.Service;
 

@@ -1,8 +1,8 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Localization;
-using Kestrune.Core.Logging;
-using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Protomsg.Game.Deckpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
@@ -14,18 +14,15 @@ namespace Kestrune.Client.Tests.State.Cards;
 public sealed class DeckServiceTests : LocalizationTest
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("decks").FullName;
-    private readonly CardsFixture _cards = new();
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly ServiceDefinitionByCollection<DeckService> _slot = new();
 
     public DeckServiceTests()
     {
-        var channel = new LogChannel("Decks", _cards.Log);
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _slot.SetService(new DeckService(), channel, new ServiceCollection(_saveGame, _cards.World));
+        // The small card world, then the save game in the test's folder and the deck service as the game wires them.
+        _ = new CardsFixture();
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame, Ruzizo.Decks).BuildNow(ServiceTier.Menu);
     }
 
-    private DeckService Decks => _slot.Get()!;
+    private static DeckService Decks => Ruzizo.Decks.Get()!;
 
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
 

@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;
 using CardVisuals = Protomsg.MatchCore.Cards.CardVisuals;
@@ -9,9 +10,14 @@ using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
 namespace Kestrune.Client.Tests.State.Cards;
 
-public sealed class InspectableCardTests
+public sealed class InspectableCardTests : HeadlessHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
+
+    public InspectableCardTests()
+    {
+        _cards = new();
+    }
 
     [Fact]
     public void None_names_no_card()

@@ -1,5 +1,7 @@
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Engine.Loop;
 using Protomsg.Corvel;
 using Protomsg.Game.Cardspb;
 using Protomsg.GameData;
@@ -13,7 +15,7 @@ using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
 namespace Kestrune.Client.Tests.State.Cards;
 
-public sealed class RelatedCardsTests
+public sealed class RelatedCardsTests : HeadlessHost
 {
     // Bear's reveal creates Newt (a fixed id), then Fox, Yak and Newt (a specified list); a second combo of
     // Fox and Newt also makes Bear.
@@ -87,7 +89,7 @@ public sealed class RelatedCardsTests
         var inputs = cards.Service.GetCollectableCardsToFormComboCard(new CardEnum(Bear)).ToList();
 
         Assert.Equal([Fox, Owl], inputs.Select(c => (ulong)c));
-        Assert.Contains("Combo cycle: card 6 forms itself; skipped", cards.Log.Warnings);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.EndsWith("Combo cycle: card 6 forms itself; skipped", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Core.Services;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Testing;
 using Protomsg.Game.Collectionpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Totalizerpb;
@@ -10,25 +12,20 @@ using TotalizerSnapshot = Protomsg.Game.Totalizerpb.Snapshot;
 
 namespace Kestrune.Client.Tests.State.Collection;
 
-public sealed class CollectionServiceTests
+public sealed class CollectionServiceTests : HeadlessHost
 {
-    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
-    private readonly CollectionService _service = new();
+    public CollectionServiceTests() => TemplatelessTiers.Only(Ruzizo.Totalizer, Ruzizo.Collection).BuildNow(ServiceTier.Menu);
 
-    public CollectionServiceTests()
-    {
-        _totalizers.SetService(new TotalizerService(), null);
-        new ServiceDefinition<CollectionService, TotalizerService>().SetService(_service, null, _totalizers);
-    }
+    private static CollectionService Service => Ruzizo.Collection.Get()!;
 
     [Fact]
     public void Before_the_first_fragment_there_are_no_albums_and_no_badge()
     {
         Badges((7, 3));
 
-        Assert.Null(_service.GetAlbums());
-        Assert.Null(_service.GetAlbumSnapshot(100));
-        Assert.Equal(0, _service.GetAllAlbumsBadgeCount());
+        Assert.Null(Service.GetAlbums());
+        Assert.Null(Service.GetAlbumSnapshot(100));
+        Assert.Equal(0, Service.GetAllAlbumsBadgeCount());
     }
 
     [Fact]
@@ -36,13 +33,13 @@ public sealed class CollectionServiceTests
     {
         var snapshot = Albums((100, 7, 3), (101, 8, 1), (102, 9, 3), (103, 10, 2));
 
-        var albums = _service.GetAlbums()!;
+        var albums = Service.GetAlbums()!;
 
         Assert.Equal([101UL, 103, 100, 102], albums.Select(a => a.AlbumId));
         Assert.Equal([100UL, 101, 102, 103], snapshot.Albums.Select(a => a.AlbumId));
-        Assert.NotSame(albums, _service.GetAlbums());
-        Assert.Equal(8UL, _service.GetAlbumSnapshot(101)!.TotalizerId);
-        Assert.Null(_service.GetAlbumSnapshot(999));
+        Assert.NotSame(albums, Service.GetAlbums());
+        Assert.Equal(8UL, Service.GetAlbumSnapshot(101)!.TotalizerId);
+        Assert.Null(Service.GetAlbumSnapshot(999));
     }
 
     [Fact]
@@ -50,11 +47,11 @@ public sealed class CollectionServiceTests
     {
         Albums((100, 7, 0), (101, 8, 1), (102, 9, 2));
         Badges((7, 2), (8, 1));
-        Assert.Equal(3, _service.GetAllAlbumsBadgeCount());
+        Assert.Equal(3, Service.GetAllAlbumsBadgeCount());
 
         Badges((9, 4));
 
-        Assert.Equal(7, _service.GetAllAlbumsBadgeCount());
+        Assert.Equal(7, Service.GetAllAlbumsBadgeCount());
     }
 
     [Fact]
@@ -63,7 +60,7 @@ public sealed class CollectionServiceTests
         Albums((100, 7, 0), (101, 8, 1));
         Albums((102, 9, 0));
 
-        Assert.Equal([102UL], _service.GetAlbums()!.Select(a => a.AlbumId));
+        Assert.Equal([102UL], Service.GetAlbums()!.Select(a => a.AlbumId));
     }
 
     private CollectionSnapshot Albums(params (ulong Album, ulong Totalizer, int SortOrder)[] albums)
@@ -74,7 +71,7 @@ public sealed class CollectionServiceTests
             snapshot.Albums.Add(new AlbumSnapshot { AlbumId = album, TotalizerId = totalizer, SortOrder = sortOrder });
         }
 
-        _service.CacheSnapshotFragment(new SnapshotFragment { Collection = snapshot });
+        Service.CacheSnapshotFragment(new SnapshotFragment { Collection = snapshot });
         return snapshot;
     }
 
@@ -86,6 +83,6 @@ public sealed class CollectionServiceTests
             snapshot.Updated.Add(new SnapshotEntry { Uid = uid, BadgeCount = badge });
         }
 
-        _totalizers.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = snapshot });
+        Ruzizo.Totalizer.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = snapshot });
     }
 }

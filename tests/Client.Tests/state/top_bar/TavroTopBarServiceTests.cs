@@ -39,7 +39,6 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     private const string CardsItem = "Test/TopBar/Cards";
     private const long ServerTime = 1_800_000_000;
 
-    private readonly TavroTopBarServiceDefinition _topBar = new();
     private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots;
     private readonly TransactionEndpoint _offScreen;
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-top-bar-").FullName;
@@ -63,11 +62,11 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
         var bar = TopBarObject();
         _offScreen = Endpoint(EndpointType.PlayerBalance, 0);
         bar.OffScreenEndpoint = _offScreen;
-        _topBar.SetService(bar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot, _snapshots, Ruzizo.Currency, Ruzizo.Goodies, Ruzizo.Cards));
+        TemplatelessTiers.Only(Ruzizo.TopBar).Use(Ruzizo.TopBar, () => bar).BuildNow(ServiceTier.Menu);
         Receive((Coins, 100), (Gems, 7));
     }
 
-    private TavroTopBarService Bar => _topBar.Get()!;
+    private TavroTopBarService Bar => Ruzizo.TopBar.Get()!;
 
     void IDisposable.Dispose()
     {
@@ -79,7 +78,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     public void The_slot_answers_for_the_framework_top_bar_with_the_same_service()
     {
         IServiceRef<TopBarService>? framework = null;
-        Assert.True(new ServiceCollection(_topBar).FulfillService(ref framework));
+        Assert.True(new ServiceCollection(Ruzizo.TopBar).FulfillService(ref framework));
         Assert.Same(Bar, framework!.Get());
     }
 

@@ -19,7 +19,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
 
     public GlobalAudioEventsTests()
     {
-        _sounds = SoundFacade.Start(Channel());
+        _sounds = SoundFacade.Start();
         _sounds.Player.PlaybacksPerPost = 1;
     }
 
@@ -209,7 +209,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     {
         private readonly SoundFacade _sounds;
 
-        public QuietHost() => _sounds = SoundFacade.Start(new LogChannel("Audio", new EngineLogger(Host.Log)), audioReady: false);
+        public QuietHost() => _sounds = SoundFacade.Start(audioReady: false);
 
         public GlobalAudioEvents Facade => _sounds.Facade;
 

@@ -4,9 +4,9 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Tests.Audio;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Audio;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Ui.Game;
 
@@ -37,11 +37,11 @@ internal sealed class SoundFacade
     /// <summary>The event names posted so far, in order.</summary>
     public IEnumerable<string> Posted => Player.Posts.Select(post => post.Name);
 
-    public static SoundFacade Start(LogChannel channel, bool audioReady = true)
+    public static SoundFacade Start(bool audioReady = true)
     {
-        var sounds = Install(new TavroAudioServiceDefinition(), new ServiceDefinitionByCollection<GlobalAudioEvents>());
-        sounds.AudioSlot.SetService(new ReadyAudioService(audioReady), channel);
-        sounds.Slot.SetService(new GlobalAudioEvents(), channel, new ServiceCollection(sounds.AudioSlot));
+        var builder = TemplatelessTiers.Only();
+        var sounds = Through(builder, audioReady);
+        builder.BuildNow(ServiceTier.Core);
         return sounds;
     }
 

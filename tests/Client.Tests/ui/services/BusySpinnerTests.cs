@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Templates.Ui.Content;
@@ -20,8 +21,6 @@ public sealed class BusySpinnerTests : HeadlessHost
 {
     private const float Step = 0.05f;
 
-    private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();
-    private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
     private readonly BusySpinner _spinner;
     private readonly CanvasGroup _group;
 
@@ -31,9 +30,10 @@ public sealed class BusySpinnerTests : HeadlessHost
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid).InstantiateAsync();
         var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
         Step1();
-        var channel = new LogChannel("Ui", new EngineLogger(Host.Log));
-        _cameraSlot.SetService(camera.Result!, channel);
-        _spinnerSlot.SetService(spinner.Result!, channel, _cameraSlot);
+        TemplatelessTiers.Only(Ruzizo.UiCamera, Ruzizo.BusySpinner)
+            .Use(Ruzizo.UiCamera, () => camera.Result!)
+            .Use(Ruzizo.BusySpinner, () => spinner.Result!)
+            .BuildNow(ServiceTier.Core);
         _spinner = spinner.Result!;
         _group = _spinner.VisibilityRoot!.SceneObject.GetComponent<CanvasGroup>()!;
         Step1();
@@ -44,9 +44,9 @@ public sealed class BusySpinnerTests : HeadlessHost
     [Fact]
     public void It_sits_on_the_ui_camera_and_hides_without_requests()
     {
-        Assert.True(_spinnerSlot.IsReady());
+        Assert.True(Ruzizo.BusySpinner.IsReady());
         Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, SpinnerCanvas.RenderMode);
-        Assert.Same(_cameraSlot.Get()!.Camera, SpinnerCanvas.WorldCamera);
+        Assert.Same(Ruzizo.UiCamera.Get()!.Camera, SpinnerCanvas.WorldCamera);
         Assert.Equal((int)UiSortingOrder.BusySpinner, SpinnerCanvas.SortingOrder);
         Assert.False(_spinner.SceneObject.ActiveSelf);
         Assert.False(_spinner.Showing);
@@ -149,7 +149,7 @@ public sealed class BusySpinnerTests : HeadlessHost
         Step1();
         late.Dispose();
         _spinner.Hide("AsyncModalLoad");
-        Assert.False(_spinnerSlot.IsRefValid());
+        Assert.False(Ruzizo.BusySpinner.IsRefValid());
     }
 
     [Fact]

@@ -1,10 +1,11 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Ui.Services;
 
@@ -20,14 +21,13 @@ public abstract class PoolFixture : HeadlessHost
         Guids = new ContentGuids(Host.Content);
         Host.Content.AddTemplate(CardAddress, BuildCard);
         Guids.Add(CardAddress, CardGuid);
-        Slot = new ServiceDefinition<PoolService>();
-        Slot.SetService(new PoolService(Host, Guids), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = Guids }, Ruzizo.Pooling).BuildNow(ServiceTier.Core);
         Pools = Slot.Get()!;
     }
 
     protected ContentGuids Guids { get; }
 
-    protected ServiceDefinition<PoolService> Slot { get; }
+    protected ServiceDefinition<PoolService> Slot => Ruzizo.Pooling;
 
     protected PoolService Pools { get; }
 

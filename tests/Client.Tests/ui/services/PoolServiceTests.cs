@@ -277,7 +277,7 @@ public sealed class PoolServiceTests : PoolFixture
         Assert.Same(controller.Transform, pool.Transform.Parent);
         Assert.Equal(3, pool.CountInactive);
         Assert.True(controller.Enabled);
-        Assert.Contains(Texts, text => text.EndsWith("Pools // PreloadPoolsForScene MenuPools preloading...", StringComparison.Ordinal));
+        Assert.Contains(Texts, text => text.EndsWith("System // PreloadPoolsForScene MenuPools preloading...", StringComparison.Ordinal));
         var warning = Assert.Single(Logged, entry => entry.Text.EndsWith("PreloadPoolsForScene MenuPools preload already started", StringComparison.Ordinal));
         Assert.Equal(LogKind.Warning, warning.Kind);
     }

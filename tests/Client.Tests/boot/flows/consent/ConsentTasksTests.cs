@@ -12,6 +12,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -29,9 +30,8 @@ public sealed class ConsentTasksTests : HeadlessHost
     public ConsentTasksTests()
     {
         var channel = new LogChannel("Consent", new EngineLogger(Host.Log));
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _osprin = SignedInOsprin.Create(Host, saveGame, channel);
+        TemplatelessTiers.Only(_folder, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
+        _osprin = SignedInOsprin.Create();
         _panelService = new SceneObject("Panels").AddComponent<RecordingPanelService>();
         _panels.SetService(_panelService, channel, new ServiceCollection());
         _services = new ServiceCollection(_osprin, _panels, new ServiceDefinition<GameManager>());

@@ -6,7 +6,6 @@ using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Game;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
@@ -81,7 +80,7 @@ public sealed class TimelineHapticsTests : HeadlessHost
     [Fact]
     public void The_play_audio_step_posts_its_event_at_its_start_and_nothing_on_ticks_stop_or_disposal()
     {
-        var sounds = SoundFacade.Start(new LogChannel("Audio", new Kestrune.Client.Core.Logging.EngineLogger(Host.Log)));
+        var sounds = SoundFacade.Start();
         var script = new PlayAudioScript { audioEvent = "sfx_pack_open", DurationSeconds = 0.2f };
         var program = new ScriptableAnimationProgram();
         program.Parts.Add(script);

@@ -323,7 +323,7 @@ public sealed class TextBoxStylesTests : TextBoxFixture
     [Fact]
     public void The_typing_loop_sound_starts_with_the_reveal_and_stops_when_the_text_is_out()
     {
-        var sounds = Kestrune.Client.Tests.Ui.Game.SoundFacade.Start(new Kestrune.Core.Logging.LogChannel("Audio", new Kestrune.Client.Core.Logging.EngineLogger(Host.Log)));
+        var sounds = Kestrune.Client.Tests.Ui.Game.SoundFacade.Start();
         sounds.Player.PlaybacksPerPost = 1;
         var box = Make<SpeakerTextBox>(() => TextBoxStyleTemplates.BuildSpeaker(left: true));
         box.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(DialogueSlot, PoolSlot, sounds.AudioSlot, sounds.Slot));

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GameUi.Widgets.Goodies;
@@ -10,6 +11,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.GameUi.Widgets.Goodies;
@@ -18,7 +20,6 @@ public sealed class GoodieDecoratorTests : PoolFixture
 {
     private const string ViewAddress = "Goodies/Simple";
 
-    private readonly ServiceDefinition<GoodieService, PoolService> _slot = new();
     private readonly ServiceCollection _services;
     private readonly GoodieConfigCollection _config = new();
 
@@ -32,8 +33,8 @@ public sealed class GoodieDecoratorTests : PoolFixture
             return root.SceneObject;
         });
         _config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(ViewAddress) });
-        _slot.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), new LogChannel("Goodies", new EngineLogger(Host.Log)), Slot);
-        _services = new ServiceCollection(Slot, _slot);
+        TemplatelessTiers.Only(Ruzizo.Goodies).Use(Ruzizo.Goodies, () => new SceneObject("Goodies").AddComponent<GoodieService>()).BuildNow(ServiceTier.Menu);
+        _services = new ServiceCollection(Slot, Ruzizo.Goodies);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Economy;
 using Kestrune.Client.GameUi.Widgets.Goodies;
@@ -19,6 +20,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -41,10 +43,9 @@ public sealed class TavroGoodieViewTests : WidgetHost
         var panelSlot = new ServiceDefinitionByCollection<TavroPanelService>();
         _panels = new SceneObject("Panels").AddComponent<InspectionRecordingPanelService>();
         panelSlot.SetService(_panels, channel, new ServiceCollection());
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
+        TemplatelessTiers.Only(Ruzizo.WorldData).BuildNow(ServiceTier.Login);
         Services.RegisterService(panelSlot);
-        Services.RegisterService(world);
+        Services.RegisterService(Ruzizo.WorldData);
     }
 
     [Theory]

@@ -1,10 +1,10 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Ui.Services.Audio;
 using Kestrune.Client.Ui.Game;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Presentation;
@@ -74,13 +74,13 @@ public sealed class TheaterAudioEventsTests : AudioFixture
 
     private TheaterAudioEvents Started()
     {
-        var audioSlot = new ServiceDefinition<TavroAudioService>();
         var audio = new TavroAudioService(CancellationToken.None, new AssetReference(PreferencesAddress));
-        audioSlot.SetService(audio, new LogChannel("Audio", new EngineLogger(Host.Log)));
+        TemplatelessTiers.Only(Ruzizo.Audio).Use(Ruzizo.Audio, () => audio).BuildNow(ServiceTier.Core);
         Task banks = InHostContext(audio.PreloadSoundbanks);
-        RunFramesUntil(() => banks.IsCompleted && audioSlot.IsReady(), 30, "the audio service");
+        RunFramesUntil(() => banks.IsCompleted && Ruzizo.Audio.IsReady(), 30, "the audio service");
         var events = new TheaterAudioEvents();
-        new ServiceDefinition<TheaterAudioEvents, TavroAudioService>().SetService(events, audioSlot);
+        // The match's own events slot, over the game's audio.
+        new ServiceDefinition<TheaterAudioEvents, TavroAudioService>().SetService(events, Ruzizo.Audio);
         return events;
     }
 }

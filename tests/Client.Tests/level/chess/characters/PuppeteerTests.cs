@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.GameData.Chess;
 using Xunit;
@@ -47,9 +48,7 @@ public sealed class PuppeteerTests : HeadlessHost
     {
         Kestrune.Client.Core.Layers.LayerTable.Define();
         Host.Content.AddTemplate("test/windowed puppet", () => Kestrune.Client.Presentation.Puppet.Templates.PuppetTemplates.Build("test/windowed puppet", s_timings));
-        var pool = new Kestrune.Core.Services.ServiceDefinition<Kestrune.Client.Ui.Services.Pools.PoolService>();
-        pool.SetService(new Kestrune.Client.Ui.Services.Pools.PoolService(Host), null);
-        _puppeteer.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(pool));
+        _puppeteer.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(TemplatelessTiers.Pooling()));
         _puppeteer.Setup("test/windowed puppet", s_timings, null);
         RunFrames(1);
         return _puppeteer;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Cards;
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow.Players;
 using Kestrune.Client.Level.Chess.Ids;
@@ -11,18 +11,13 @@ using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;
-using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
@@ -30,10 +25,8 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Chess;
 using Protomsg.GameData.Decks;
 using Protomsg.Worldpb;
+using Kestrune.Testing;
 
-using Kestrune.Client.Net.PlayerState;
-using Kestrune.Client.Ui.Services.FloatingTexts;
-using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Level.Chess.Placement;
 
 /// <summary>
@@ -80,7 +73,6 @@ public abstract class PlacementFixture : NetHost
         {
             character.State.SetActive(false);
         }
-        var channel = new LogChannel("Placement", Logger);
         var world = Flow.Board.Services.World;
         world.SetGameConfigurationInternal(new ClientGameData
         {
@@ -88,16 +80,15 @@ public abstract class PlacementFixture : NetHost
             UserDeckRules = { new UserDeckRules { Header = new AssetHeader { Id = DeckRulesId }, NumCards = numCards } },
         }, null);
         Flow.Board.Services.Battle.RunningBattleConfiguration = new BattleConfiguration(new BattleStartRequest { SlotId = (EnumId)SlotId }) { BattleId = "battle-7", UserDeckRulesAssetId = DeckRulesId };
-        var features = new ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService>();
-        features.SetService(Features, channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
-            new WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>());
+        // The Cards feature, owned cards and deck the test sets, in the slots the game's builder wires them to.
+        TemplatelessTiers.Only(Ruzizo.Features, Ruzizo.Cards, Ruzizo.Decks)
+            .Use(Ruzizo.Features, () => Features)
+            .Use(Ruzizo.Cards, () => Cards)
+            .Use(Ruzizo.Decks, () => Decks)
+            .BuildNow(ServiceTier.Menu);
         Features.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = cardsFeature ? 1UL << 1 : 0 } });
-        var cards = new ServiceDefinitionByCollectionAs<CardsService, OwnedCards>();
-        cards.SetService(Cards, channel, new ServiceCollection());
-        var decks = new ServiceDefinitionByCollection<DeckService>();
-        decks.SetService(Decks, channel, new ServiceCollection());
         Flow.Local.PlayerController.SetChessController(Controller);
-        Helper.ProvideServicesUsing(new ServiceCollection(Flow.Board.LevelCollection, ClientSlot, features, cards, decks, new ServiceDefinition<BusySpinner, UiCameraService>()));
+        Helper.ProvideServicesUsing(new ServiceCollection(Flow.Board.LevelCollection, ClientSlot, Ruzizo.Features, Ruzizo.Cards, Ruzizo.Decks, Ruzizo.BusySpinner));
     }
 
     /// <summary>A level with placement, one encounter of the given grid size and the given deck choice.</summary>

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Services;
@@ -8,6 +9,7 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
@@ -47,9 +49,9 @@ public sealed class DialogueServiceChessLinkTests : HeadlessHost
         _flow.Registry.RegisterObject(hand.SceneObject);
         hand.SetupCharacterAbilityCardElements(_flow.Local.Id, 4);
         _hand = hand.ActivatableCardsHandArrangement!;
-        var dialogueSlot = new ServiceDefinitionByCollection<DialogueService>();
-        dialogueSlot.SetService(_dialogue, null, new ServiceCollection());
-        _linkSlot.SetService(new DialogueServiceChessLink(), null, new ServiceCollection(dialogueSlot, _flow.Board.RegistrySlot));
+        TemplatelessTiers.Only(Ruzizo.Dialogue).Use(Ruzizo.Dialogue, () => _dialogue).BuildNow(ServiceTier.Menu);
+        // The level's own link, over the game's dialogue.
+        _linkSlot.SetService(new DialogueServiceChessLink(), null, new ServiceCollection(Ruzizo.Dialogue, _flow.Board.RegistrySlot));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Templates.Level.Chess.Ui;
@@ -6,6 +7,7 @@ using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using Element = Protomsg.GameData.Dialogue.TargetElement.Types.ChessInGameElement;
@@ -27,9 +29,8 @@ public sealed class ChessHudTargetTests : HeadlessHost
         var instance = Cloning.Clone(template, canvas.RectTransform);
         instance.SetActive(true);
         _hud = instance.GetComponent<ChessUi>()!;
-        var dialogueSlot = new ServiceDefinitionByCollection<DialogueService>();
-        dialogueSlot.SetService(_dialogue, null, new ServiceCollection());
-        _hud.ProvideServicesUsing(new ServiceCollection(flow.Board.LevelCollection, [dialogueSlot]));
+        TemplatelessTiers.Only(Ruzizo.Dialogue).Use(Ruzizo.Dialogue, () => _dialogue).BuildNow(ServiceTier.Menu);
+        _hud.ProvideServicesUsing(new ServiceCollection(flow.Board.LevelCollection, [Ruzizo.Dialogue]));
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class AudioTriggersBaseTests : HeadlessHost
     [Fact]
     public void An_event_is_posted_by_name_and_a_missing_or_empty_one_posts_nothing()
     {
-        var sounds = SoundFacade.Start(new LogCapture().Channel("Audio"));
+        var sounds = SoundFacade.Start();
         var triggers = new Triggers();
         triggers.ProvideServicesUsing(new ServiceCollection(sounds.AudioSlot));
 

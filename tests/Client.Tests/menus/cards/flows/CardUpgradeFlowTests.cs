@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Cards.Flows;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
@@ -5,6 +6,7 @@ using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Cardsapi;
 using Protomsg.Game.Cardspb;
 using Protomsg.Game.Economypb;
@@ -106,9 +108,8 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
     private void Start()
     {
         StartServices();
-        var cards = new ServiceDefinitionByCollection<CardsService>();
-        cards.SetService(new CardsService(), Channel, new ServiceCollection());
-        _flowServices = new ServiceCollection(Services, cards, WorldSlot);
+        TemplatelessTiers.Only(Ruzizo.Cards).BuildNow(ServiceTier.Menu);
+        _flowServices = new ServiceCollection(Services, Ruzizo.Cards, WorldSlot);
     }
 
     private MutedPanelStandIn OpenPanel(Track track)

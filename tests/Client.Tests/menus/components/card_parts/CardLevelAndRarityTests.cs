@@ -11,7 +11,12 @@ namespace Kestrune.Client.Tests.Menus.Components.CardParts;
 
 public sealed class CardLevelAndRarityTests : HeadlessHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
+
+    public CardLevelAndRarityTests()
+    {
+        _cards = new();
+    }
 
     private static T Component<T>(out SceneObject root) where T : Behaviour, new()
     {

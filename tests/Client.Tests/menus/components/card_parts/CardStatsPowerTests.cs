@@ -13,11 +13,12 @@ namespace Kestrune.Client.Tests.Menus.Components.CardParts;
 /// <summary>The power tab's lines for Fox; a stat is its number x 10 plus the power level.</summary>
 public sealed class CardStatsPowerTests : HeadlessHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
     private readonly CardStatsPower _power;
 
     public CardStatsPowerTests()
     {
+        _cards = new();
         _cards.Service.CardChessStat = (card, stat, levels) => (int)stat * 10 + levels.PowerLevel;
         var root = new SceneObject("Power");
         _power = root.AddComponent<CardStatsPower>();

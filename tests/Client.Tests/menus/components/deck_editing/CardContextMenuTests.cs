@@ -28,7 +28,7 @@ namespace Kestrune.Client.Tests.Menus.Components.DeckEditing;
 /// </summary>
 public sealed class CardContextMenuTests : HeadlessHost
 {
-    private readonly CardsFixture _cards = new();
+    private readonly CardsFixture _cards;
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panelSlot = new();
     private readonly RecordingPanelService _panels;
     private readonly Canvas _canvas;
@@ -40,6 +40,7 @@ public sealed class CardContextMenuTests : HeadlessHost
 
     public CardContextMenuTests()
     {
+        _cards = new();
         _panels = new SceneObject("Panels").AddComponent<RecordingPanelService>();
         _panelSlot.SetService(_panels, new LogChannel("Panels", new LogCapture()), new ServiceCollection());
         var root = RectTransform.Create("Screen");

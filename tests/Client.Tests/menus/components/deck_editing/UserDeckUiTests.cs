@@ -1,6 +1,6 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.Components.DeckEditing;
@@ -9,11 +9,11 @@ using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Corvel.Ids;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Cards;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
@@ -29,16 +29,15 @@ public sealed class UserDeckUiTests : HeadlessHost
 {
     private const string SlotAddress = "UI/Deck/Slot";
 
-    private readonly CardsFixture _cards = new();
-    private readonly ServiceDefinition<PoolService> _pool = new();
+    private readonly CardsFixture _cards;
     private readonly UserDeckUi _deck;
     private readonly List<string> _events = [];
 
     public UserDeckUiTests()
     {
-        var channel = new LogChannel("Deck", new EngineLogger(Host.Log));
+        _cards = new();
         Host.Content.AddTemplate(SlotAddress, BuildSlot);
-        _pool.SetService(new PoolService(Host), channel);
+        TemplatelessTiers.Pooling();
         _cards.Service.CardChessStat = (card, stat, levels) => stat == CharacterStat.ArbitraryPowerStat ? (int)(ulong)card * 100 + levels.PowerLevel : 0;
         _cards.Cache((Fox, CardState(CollectionState.Owned, powerLevel: 3)), (Owl, CardState(CollectionState.Owned, powerLevel: 2)));
         var root = RectTransform.Create("Deck");
@@ -48,7 +47,7 @@ public sealed class UserDeckUiTests : HeadlessHost
         _deck.slotPrefab = new ComponentReference<CardSlotEntry>(SlotAddress);
         _deck.deckNameField = RectTransform.Create("Name", root).SceneObject.AddComponent<TextInputField>();
         root.SceneObject.SetActive(true);
-        _deck.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, _pool));
+        _deck.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, Ruzizo.Pooling));
         _deck.OnAssignCard = card => _events.Add($"assign {(ulong)card}");
         _deck.OnUnassignCard = card => _events.Add($"unassign {(ulong)card}");
         _deck.OnSwapCards = (removed, added) => _events.Add($"swap {(ulong)removed} {(ulong)added}");

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Cards;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Cards;
@@ -12,6 +13,7 @@ using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Xunit;
@@ -24,21 +26,21 @@ public sealed class FanfareKindsTests : CardFixture
 {
     private const string Visual = "cards/ember_fox/fancy_card";
 
-    private readonly CardsFixture _cards = new(world =>
-    {
-        foreach (var card in world.Cards)
-        {
-            card.TheaterData.FancyCardPrefab = new PrefabRef { Address = Visual };
-        }
-    });
-    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
+    private readonly CardsFixture _cards;
     private readonly ServiceCollection _services;
 
     public FanfareKindsTests()
     {
-        _fancyCards.SetService(new ZizazEdedoService(Host, new CancellationTokenSource()), Channel("Cards"), new ServiceCollection(PoolSlot));
+        _cards = new(world =>
+        {
+            foreach (var card in world.Cards)
+            {
+                card.TheaterData.FancyCardPrefab = new PrefabRef { Address = Visual };
+            }
+        });
+        TemplatelessTiers.Only(Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
         _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 2)));
-        _services = new ServiceCollection(_cards.World, _cards.Slot, PoolSlot, _fancyCards);
+        _services = new ServiceCollection(_cards.World, _cards.Slot, PoolSlot, Ruzizo.ZizazEdedo);
     }
 
     private CardModel Fox => CardModel.Create(CardsFixture.Fox, _cards.Services, cardIndex: null)!;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Menus.Decks.Flows;
 using Kestrune.Client.Net;
@@ -10,6 +11,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.World;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.GameData.Decks;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Deck;
@@ -136,12 +138,12 @@ public sealed class DeckFlowTests : NetHost
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid).InstantiateAsync();
         var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
         RunFrames(1);
-        var channel = new Kestrune.Core.Logging.LogChannel("Test", Logger);
-        var cameraSlot = new ServiceDefinition<UiCameraService>();
-        cameraSlot.SetService(camera.Result!, channel);
-        var spinnerSlot = new ServiceDefinition<BusySpinner, UiCameraService>();
-        spinnerSlot.SetService(spinner.Result!, channel, cameraSlot);
+        // The login tier the net host builds leaves these two as they are.
+        TemplatelessTiers.Only(Ruzizo.UiCamera, Ruzizo.BusySpinner)
+            .Use(Ruzizo.UiCamera, () => camera.Result!)
+            .Use(Ruzizo.BusySpinner, () => spinner.Result!)
+            .BuildNow(ServiceTier.Core);
         _spinner = spinner.Result!;
-        _services = new ServiceCollection(ClientSlot, spinnerSlot);
+        _services = new ServiceCollection(ClientSlot, Ruzizo.BusySpinner);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.CardViews;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 using Kestrune.Client.Localization.Components;
@@ -11,14 +11,12 @@ using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.World;
-using Kestrune.Core.Logging;
-using Kestrune.Core.World;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Kestrune.Corvel.Proto.Math;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
@@ -36,9 +34,8 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
 
     public PackOpeningGoodieViewTests()
     {
-        var channel = new LogChannel("Goodies", new EngineLogger(Host.Log));
-        var slot = new WorldServiceDefinition();
-        slot.SetService(new WorldService(channel), channel);
+        TemplatelessTiers.Only(Ruzizo.WorldData).BuildNow(ServiceTier.Login);
+        var slot = Ruzizo.WorldData;
         var world = TestWorlds.WithSettingsOnly();
         world.TavroEnums.Add(Enumeration(901, TavroEnumType.PlayerIcon, (Fox, 1041)));
         world.TavroEnums.Add(Enumeration(902, TavroEnumType.Currency, (Gold, 1042)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Rewards.CharacterStage;
 using Kestrune.Client.Motion.Rendering;
@@ -8,6 +9,7 @@ using Kestrune.Engine.Anim;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Xunit;
@@ -39,9 +41,8 @@ public sealed class CharacterUIStageTests : HeadlessHost
         stageObject.AddComponent<RenderToTexture>();
         _globalAssets.characterUIAssets = new CharacterUIAssets();
         _globalAssets.characterUIAssets.modelScaleBySizeType[CharacterSizeType.Large] = 1.5f;
-        var slot = new ServiceDefinition<GlobalAssetsService>();
-        slot.SetService(_globalAssets, null);
-        _stage.ProvideServicesUsing(new ServiceCollection(slot));
+        TemplatelessTiers.Only(Ruzizo.GlobalAssets).Use(Ruzizo.GlobalAssets, () => _globalAssets).BuildNow(ServiceTier.Menu);
+        _stage.ProvideServicesUsing(new ServiceCollection(Ruzizo.GlobalAssets));
         RunFrames(1);
     }
 

@@ -23,6 +23,7 @@ public abstract class PackOpeningFixture : PoolFixture
 
     protected PackOpeningFixture()
     {
+        Cards = new();
         Host.Content.AddTemplate(ShownAddress, static () => RectTransform.Create("Shown").SceneObject.AddComponent<RecordingGoodie>().SceneObject);
         Config.configs.Add(new GoodieConfig { viewTemplate = new AssetReference(ShownAddress) });
         var channel = new LogChannel("PackOpening", new EngineLogger(Host.Log));
@@ -30,7 +31,7 @@ public abstract class PackOpeningFixture : PoolFixture
         _stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
     }
 
-    internal CardsFixture Cards { get; } = new();
+    internal CardsFixture Cards { get; }
 
     protected GoodieConfigCollection Config { get; } = new();
 

@@ -1,7 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Testing;
 using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
@@ -20,7 +19,6 @@ using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.World;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
@@ -56,8 +54,7 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         _next = new SceneObject("Next").AddComponent<ScriptedInteraction>();
         _reveal = new SceneObject("Reveal").AddComponent<ScriptedInteraction>();
         _close = new SceneObject("Close").AddComponent<ScriptedInteraction>();
-        var channel = new LogChannel("PackOpening", new EngineLogger(Host.Log));
-        _sounds = SoundFacade.Start(channel);
+        _sounds = SoundFacade.Start();
         // The funnel, the dialogue and the feature locks as the game builds them, over empty slots.
         TemplatelessTiers.Only(Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.Features).BuildNow(ServiceTier.Menu);
 

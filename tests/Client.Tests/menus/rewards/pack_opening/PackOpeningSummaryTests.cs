@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Rewards.PackOpening;
 using Kestrune.Client.Tests.Ui.Game;
@@ -9,10 +9,10 @@ using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Core.Corvel.Ids;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -24,7 +24,6 @@ public sealed class PackOpeningSummaryTests : PoolFixture
     private readonly PackOpeningSummary _summary;
     private readonly Canvas _canvas;
     private readonly SoundFacade _sounds;
-    private readonly ServiceDefinitionByCollection<DialogueService> _dialogue = new();
     private readonly Dictionary<PackOpeningSummaryItem, double> _finishedAt = [];
 
     public PackOpeningSummaryTests()
@@ -35,8 +34,8 @@ public sealed class PackOpeningSummaryTests : PoolFixture
             root.SceneObject.AddComponent<PackOpeningSummaryItem>();
             return root.SceneObject;
         });
-        _sounds = SoundFacade.Start(new LogChannel("Audio", new EngineLogger(Host.Log)));
-        _dialogue.SetService(new DialogueService(Host), null, new ServiceCollection());
+        _sounds = SoundFacade.Start();
+        TemplatelessTiers.Only(Ruzizo.Dialogue).BuildNow(ServiceTier.Menu);
         var canvasRoot = RectTransform.Create("Canvas");
         _canvas = canvasRoot.SceneObject.AddComponent<Canvas>();
         _canvas.SortingOrder = 40;
@@ -49,7 +48,7 @@ public sealed class PackOpeningSummaryTests : PoolFixture
         _summary.timeDelayBetweenItemsAnimatingIn = 0.25f;
         _summary.timeDelayBetweenItemsAnimatingOut = 1f;
         _summary.rewardsOutAudio = "ui_summary_out";
-        _summary.ProvideServicesUsing(new ServiceCollection(Slot, _sounds.AudioSlot, _dialogue));
+        _summary.ProvideServicesUsing(new ServiceCollection(Slot, _sounds.AudioSlot, Ruzizo.Dialogue));
         RunFrames(1);
     }
 
@@ -149,7 +148,7 @@ public sealed class PackOpeningSummaryTests : PoolFixture
     public void The_first_card_answers_the_tutorial_lookup_until_the_summary_is_hidden_and_clean_up_returns_items_to_the_pool()
     {
         var first = new TargetElement.Types.MenuRewardSequencePanelUi { Element = TargetElement.Types.RewardSequencePanelElement.SummaryFirstCard };
-        var dialogue = _dialogue.Get()!;
+        var dialogue = Ruzizo.Dialogue.Get()!;
         _summary.SetupAndPlay([Currency(1)]);
         Assert.Null(dialogue.GetMenuRewardSequencePanelElementUiFunc.InvokeFirstNotNull(first));
         _summary.CleanUp();

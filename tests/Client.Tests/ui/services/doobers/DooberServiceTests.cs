@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Templates.Ui.Content;
@@ -15,6 +16,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Services.Doobers;
@@ -25,9 +27,6 @@ public sealed class DooberServiceTests : UiHost
     private const string ServiceKey = "UI/Services/Doobers";
     private const string WorldEffectKey = "UI/Effects/WorldDoober";
 
-    private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();
-    private readonly ServiceDefinition<PoolService> _poolSlot = new();
-    private readonly ServiceDefinition<DooberService, UiCameraService, PoolService> _slot = new();
     private readonly DooberService _service;
 
     public DooberServiceTests()
@@ -38,13 +37,13 @@ public sealed class DooberServiceTests : UiHost
         Host.Content.AddTemplate(EffectKey, () => DooberTemplates.BuildEffect(coin));
         Host.Content.AddTemplate(ServiceKey, () => DooberTemplates.BuildService(EffectKey));
         Host.Content.AddTemplate(WorldEffectKey, BuildWorldEffect);
-        var channel = new LogChannel("Ui", new EngineLogger(Host.Log));
-        _poolSlot.SetService(new PoolService(Host, guids), channel);
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
         var service = new ComponentReference<DooberService>(ServiceKey).InstantiateAsync();
         RunFrames();
-        _cameraSlot.SetService(camera.Result!, channel);
-        _slot.SetService(service.Result!, channel, _cameraSlot, _poolSlot);
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.Doobers)
+            .Use(Ruzizo.UiCamera, () => camera.Result!)
+            .Use(Ruzizo.Doobers, () => service.Result!)
+            .BuildNow(ServiceTier.Menu);
         _service = service.Result!;
         RunFrames();
     }
@@ -121,7 +120,7 @@ public sealed class DooberServiceTests : UiHost
     public void A_flight_without_doobers_gets_no_ticket_and_rents_and_books_nothing(int amount, int cap)
     {
         var target = MakeTarget();
-        var pool = _poolSlot.Get()!.GetSceneObjectPool(EffectKey)!;
+        var pool = Ruzizo.Pooling.Get()!.GetSceneObjectPool(EffectKey)!;
 
         uint ticket = _service.PlayEffect(new DooberService.DooberConfig { Amount = amount, MaxObjectCount = cap, DooberTarget = target }, null, null);
 

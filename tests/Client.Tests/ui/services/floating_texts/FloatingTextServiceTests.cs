@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Templates.Ui.Content;
@@ -14,6 +15,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Quillmore;
 using Xunit;
 using static Kestrune.Client.Ui.Services.FloatingTexts.FloatingTextSettings;
@@ -26,8 +28,6 @@ public sealed class FloatingTextServiceTests : UiHost
     private const string ServiceKey = "UI/Services/FloatingTexts";
     private static readonly Color s_gold = new(1f, 0.8f, 0.2f);
 
-    private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();
-    private readonly ServiceDefinition<PoolService> _poolSlot = new();
     private readonly ServiceDefinition<FloatingTextService, UiCameraService, PoolService> _slot = new();
     private readonly FloatTextAnim _animation = new()
     {
@@ -45,12 +45,14 @@ public sealed class FloatingTextServiceTests : UiHost
         Host.Content.AddTemplate(TextKey, FloatingTextTemplates.BuildText);
         Host.Content.AddTemplate(ServiceKey, BuildService);
         var channel = new LogChannel("Ui", new EngineLogger(Host.Log));
-        _poolSlot.SetService(new PoolService(Host, guids), channel);
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
         var service = new ComponentReference<FloatingTextService>(ServiceKey).InstantiateAsync();
         RunFrames();
-        _cameraSlot.SetService(camera.Result!, channel);
-        _slot.SetService(service.Result!, channel, _cameraSlot, _poolSlot);
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera)
+            .Use(Ruzizo.UiCamera, () => camera.Result!)
+            .BuildNow(ServiceTier.Core);
+        // The UI layer's own service, of a type the game's slot does not take.
+        _slot.SetService(service.Result!, channel, Ruzizo.UiCamera, Ruzizo.Pooling);
         _service = service.Result!;
     }
 

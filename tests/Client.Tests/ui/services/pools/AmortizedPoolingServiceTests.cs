@@ -1,22 +1,22 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Services.Pools;
 
 public sealed class AmortizedPoolingServiceTests : HeadlessHost
 {
-    private readonly ServiceDefinition<PoolService> _pool = new();
-    private readonly ServiceDefinition<AmortizedPoolingService, PoolService> _slot = new();
-    private readonly AmortizedPoolingService _service = new();
+    private readonly AmortizedPoolingService _service;
     private int _builds;
 
     public AmortizedPoolingServiceTests()
     {
-        _pool.SetService(new PoolService(Host), null);
-        _slot.SetService(_service, _pool);
+        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.AmortizedPooling).BuildNow(ServiceTier.Core);
+        _service = Ruzizo.AmortizedPooling.Get()!;
         Host.Content.AddTemplate("Pooled/A", () =>
         {
             _builds++;
@@ -76,7 +76,7 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
     [Fact]
     public void Without_a_pool_service_the_preload_ends_at_once_without_error()
     {
-        _pool.DestroyService();
+        Ruzizo.Pooling.DestroyService();
         var job = new AmortizedPoolingPreload(0, 0);
         job.RegisterAssetToPreload("Pooled/A", 3);
 
@@ -100,7 +100,7 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
         Assert.InRange(Pool("Pooled/A").CountAll, 1, 9);
     }
 
-    private SceneObjectPool Pool(string key) => _pool.Get()!.GetSceneObjectPool(key)!;
+    private SceneObjectPool Pool(string key) => Ruzizo.Pooling.Get()!.GetSceneObjectPool(key)!;
 
     private Task Start(IAmortizedPoolingPreload job, CancellationToken token = default) => InHostContext(() => _service.PreloadAmortized(job, token));
 

@@ -1,15 +1,15 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Images;
 using Kestrune.Client.Ui.Services.Sprites;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Xunit;
 
@@ -164,9 +164,8 @@ public sealed class SpriteLoadingTests : UiHost
     [Fact]
     public void The_service_answers_a_repeated_address_from_its_table_and_logs_failures()
     {
-        var slot = new ServiceDefinition<SpriteLoaderService>();
-        slot.SetService(new SpriteLoaderService(), new LogChannel("Sprites", new EngineLogger(Host.Log)));
-        var service = slot.Get()!;
+        TemplatelessTiers.Only(Ruzizo.SpriteLoader).BuildNow(ServiceTier.Core);
+        var service = Ruzizo.SpriteLoader.Get()!;
 
         var a = service.LoadSpriteBlocking("Sprites/A");
         service.OnChangedActiveScene();

@@ -1,17 +1,16 @@
 using Google.Protobuf;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Emotes;
 using Kestrune.Client.World;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.Emotes;
@@ -33,8 +32,7 @@ public abstract class EmoteFixture : UiHost
 
     protected EmoteFixture()
     {
-        var channel = new LogChannel("World", new EngineLogger(Host.Log));
-        WorldSlot.SetService(new WorldService(channel), channel);
+        TemplatelessTiers.Only(Ruzizo.WorldData).BuildNow(ServiceTier.Login);
         WorldSlot.Get()!.SetGameConfiguration(World().ToByteArray());
         Services = new ServiceCollection(WorldSlot);
         Host.Content.AddTemplate(SlotAddress, () =>
@@ -46,7 +44,7 @@ public abstract class EmoteFixture : UiHost
         });
     }
 
-    protected WorldServiceDefinition WorldSlot { get; } = new();
+    protected WorldServiceDefinition WorldSlot => Ruzizo.WorldData;
 
     protected ServiceCollection Services { get; }
 

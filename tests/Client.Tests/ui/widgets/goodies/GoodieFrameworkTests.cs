@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Tests.Ui.Services;
@@ -8,6 +9,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
@@ -18,7 +20,6 @@ public sealed class GoodieFrameworkTests : PoolFixture
     private const string BagAddress = "Goodies/Bag";
     private const string GridAddress = "Goodies/Grid";
 
-    private readonly ServiceDefinition<GoodieService, PoolService> _slot = new();
     private readonly GoodieService _service;
     private readonly ServiceCollection _services;
 
@@ -36,8 +37,8 @@ public sealed class GoodieFrameworkTests : PoolFixture
         _service = new SceneObject("Goodies").AddComponent<GoodieService>();
         _service.GoodieBagPrefab = new ComponentReference<GoodieBag>(BagAddress);
         _service.FallbackLayout = new ComponentReference<SmorgasbordLayoutBase>(GridAddress);
-        _slot.SetService(_service, new LogChannel("Goodies", new EngineLogger(Host.Log)), Slot);
-        _services = new ServiceCollection(Slot, _slot);
+        TemplatelessTiers.Only(Ruzizo.Goodies).Use(Ruzizo.Goodies, () => _service).BuildNow(ServiceTier.Menu);
+        _services = new ServiceCollection(Slot, Ruzizo.Goodies);
     }
 
     [Fact]

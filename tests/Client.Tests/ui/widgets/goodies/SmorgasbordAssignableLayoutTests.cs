@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Tests.Ui.Services;
@@ -7,6 +8,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
@@ -18,7 +20,6 @@ public sealed class SmorgasbordAssignableLayoutTests : PoolFixture
     private static readonly GoodieContent s_gems = GoodieContent.Create_Currency(22, 7);
     private static readonly GoodieContent s_card = GoodieContent.Create_Card(31, 1, showSpecific: true);
 
-    private readonly ServiceDefinition<GoodieService, PoolService> _slot = new();
     private readonly ServiceCollection _services;
     private readonly GoodieConfigCollection _config = new();
     private readonly SmorgasbordAssignableLayout _layout;
@@ -30,8 +31,8 @@ public sealed class SmorgasbordAssignableLayoutTests : PoolFixture
         {
             _config.configs.Add(new GoodieConfig { appliesTo = new(kind), viewTemplate = new AssetReference(ViewAddress) });
         }
-        _slot.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), new LogChannel("Goodies", new EngineLogger(Host.Log)), Slot);
-        _services = new ServiceCollection(Slot, _slot);
+        TemplatelessTiers.Only(Ruzizo.Goodies).Use(Ruzizo.Goodies, () => new SceneObject("Goodies").AddComponent<GoodieService>()).BuildNow(ServiceTier.Menu);
+        _services = new ServiceCollection(Slot, Ruzizo.Goodies);
         _layout = RectTransform.Create("Layout").SceneObject.AddComponent<SmorgasbordAssignableLayout>();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Tests.Core;
@@ -8,25 +9,25 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Progress;
 
 public sealed class StampTrackTests : UiHost
 {
-    private readonly ServiceDefinition<PoolService> _pools = new();
 
     public StampTrackTests()
     {
         WidgetPlaceholders.Register(Host.Content);
-        _pools.SetService(new PoolService(Host), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        TemplatelessTiers.Pooling();
     }
 
     private DynamicStampTrack MakeTrack()
     {
         var canvas = MakeCanvas("Canvas");
         var track = Assets.Instantiate<DynamicStampTrack>(WidgetPlaceholders.StampTrackAddress, canvas.Transform).WaitForCompletion()!;
-        track.ProvideServicesUsing(new ServiceCollection(_pools));
+        track.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling));
         return track;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Tests.Core;
@@ -10,6 +11,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.SmallComponents;
@@ -19,7 +21,6 @@ public sealed class ParticleFollowersTests : UiHost
 {
     private const string FollowerAddress = "Test/Particles/Follower";
 
-    private readonly ServiceDefinition<PoolService> _pools = new();
     private readonly ParticleSystem _particles;
     private readonly ParticleFollowers<Follower> _followers;
 
@@ -32,7 +33,7 @@ public sealed class ParticleFollowersTests : UiHost
             rect.SceneObject.AddComponent<Follower>();
             return rect.SceneObject;
         });
-        _pools.SetService(new PoolService(Host, new ContentGuids(Host.Content)), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        TemplatelessTiers.Pooling(new ContentGuids(Host.Content));
         _particles = new SceneObject("Effect").AddComponent<ParticleSystem>();
         _particles.Main.Looping = false;
         _particles.Main.PlayOnAwake = false;
@@ -44,7 +45,7 @@ public sealed class ParticleFollowersTests : UiHost
         _followers.maxNumberFollowers = 8;
         _followers.followUniformSize = true;
         owner.SetActive(true);
-        _followers.ProvideServicesUsing(new ServiceCollection(_pools));
+        _followers.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling));
         _followers.Setup(RectTransform.Create("Root"), null, null);
     }
 

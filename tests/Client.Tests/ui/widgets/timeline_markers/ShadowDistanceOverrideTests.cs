@@ -1,9 +1,5 @@
-using Kestrune.Client.Net;
-using Kestrune.Client.Platform;
-using Kestrune.Client.Platform.Analytics;
-using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Quality;
-using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.TimelineMarkers;
 using Kestrune.Core.Services;
@@ -13,22 +9,20 @@ using Protomsg.Utils;
 using Xunit;
 
 using Kestrune.Client.Quality.TimelineMarkers;
-using Kestrune.Client.Net.Snapshots;
-using Kestrune.Client.Net.PlayerState;
+using Kestrune.Testing;
 namespace Kestrune.Client.Tests.Ui.Widgets.TimelineMarkers;
 
 /// <summary>Shadow-distance overrides: the newest applies, clearing restores, and a component replaces its own.</summary>
 public sealed class ShadowDistanceOverrideTests : UiHost
 {
-    private readonly ServiceDefinition<QualityService, SaveGameService, GameServerApiClient> _slot = new();
 
     public ShadowDistanceOverrideTests()
     {
         Host.Rendering.Quality.Profiles = [new RenderPipelineAsset { ShadowDistance = 120f }, new RenderPipelineAsset { ShadowDistance = 120f }];
-        _slot.SetService(new QualityService(Host), null, new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>());
+        TemplatelessTiers.Only(Ruzizo.Quality).BuildNow(ServiceTier.Core);
     }
 
-    private QualityService Quality => _slot.Get()!;
+    private static QualityService Quality => Ruzizo.Quality.Get()!;
 
     private float Applied => Host.Rendering.Quality.ShadowDistance;
 
@@ -59,7 +53,7 @@ public sealed class ShadowDistanceOverrideTests : UiHost
         component.maxShadowDistance = 30f;
         Assert.Equal(120f, Applied);
 
-        component.ProvideServicesUsing(new ServiceCollection(_slot));
+        component.ProvideServicesUsing(new ServiceCollection(Ruzizo.Quality));
         Assert.Equal((1, 30f), (component.Ticket, Applied));
         component.Enabled = false;
         Assert.Equal((0, 120f), (component.Ticket, Applied));

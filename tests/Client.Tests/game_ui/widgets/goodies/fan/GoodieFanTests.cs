@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
@@ -11,6 +12,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.GameUi.Widgets.Goodies.Fan;
@@ -22,7 +24,6 @@ public sealed class GoodieFanTests : PoolFixture
     private static readonly GoodieContent s_card = GoodieContent.Create_Card(31, 1, showSpecific: true);
     private static readonly Color s_maxTint = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private readonly ServiceDefinition<GoodieService, PoolService> _slot = new();
     private readonly ServiceCollection _services;
     private readonly GoodieConfigCollection _config = new();
     private readonly RectTransform _fullPose;
@@ -31,8 +32,8 @@ public sealed class GoodieFanTests : PoolFixture
     {
         Host.Content.AddTemplate(ViewAddress, static () => RectTransform.Create("Copy").SceneObject.AddComponent<RecordingCopy>().SceneObject);
         _config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Card), viewTemplate = new AssetReference(ViewAddress) });
-        _slot.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), new LogChannel("Goodies", new EngineLogger(Host.Log)), Slot);
-        _services = new ServiceCollection(Slot, _slot);
+        TemplatelessTiers.Only(Ruzizo.Goodies).Use(Ruzizo.Goodies, () => new SceneObject("Goodies").AddComponent<GoodieService>()).BuildNow(ServiceTier.Menu);
+        _services = new ServiceCollection(Slot, Ruzizo.Goodies);
         _fullPose = RectTransform.Create("Full pose");
         _fullPose.AnchoredPosition = new Vector2(90f, 30f);
         _fullPose.LocalScale = new Vector3(0.7f, 0.7f, 1f);

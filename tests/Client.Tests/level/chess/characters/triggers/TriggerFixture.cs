@@ -11,6 +11,7 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 
@@ -27,7 +28,7 @@ internal sealed class TriggerFixture
     public TriggerFixture(EngineHost host, Protomsg.Worldpb.ClientGameData? world = null)
     {
         var channel = new LogChannel("Triggers", new EngineLogger(host.Log));
-        Sounds = SoundFacade.Start(channel);
+        Sounds = SoundFacade.Start();
         var guids = new ContentGuids(host.Content);
         host.Content.AddTemplate(EffectAddress, static () =>
         {
@@ -36,8 +37,7 @@ internal sealed class TriggerFixture
             return root;
         });
         guids.Add(EffectAddress, "5e1f0a2b3c4d5e6f708192a3b4c5d6e7");
-        var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(host, guids), channel);
+        var pool = TemplatelessTiers.Pooling(guids);
         Effects = new SceneObject("level effects").AddComponent<LevelVfxService>();
         Effects.VfxParent = new SceneObject("placed effects").Transform;
         var effectsSlot = new ServiceDefinition<LevelVfxService, PoolService>();

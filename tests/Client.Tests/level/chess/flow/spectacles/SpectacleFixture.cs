@@ -1,5 +1,4 @@
-using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Core.Services;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Tick;
@@ -7,9 +6,8 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
-using DebugInputManager = Kestrune.Core.DebugInput.Manager;
-using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 using Kestrune.Engine.Loop;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Level.Chess.Flow.Spectacles;
 
@@ -22,11 +20,11 @@ public abstract class SpectacleFixture : HeadlessHost
     {
         GameTime = new TavroGameTimeService(Host);
         Dialogue = new RecordingDialogue(Host);
-        var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, Requester>();
-        gameTime.SetService(GameTime, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
-        var dialogue = new ServiceDefinitionByCollection<DialogueService>();
-        dialogue.SetService(Dialogue, null, new ServiceCollection());
-        Flow = new FlowFixture(extraServices: [gameTime, dialogue]);
+        TemplatelessTiers.Only(Ruzizo.GameTime, Ruzizo.Dialogue)
+            .Use(Ruzizo.GameTime, () => GameTime)
+            .Use(Ruzizo.Dialogue, () => Dialogue)
+            .BuildNow(ServiceTier.Menu);
+        Flow = new FlowFixture(extraServices: [Ruzizo.GameTime, Ruzizo.Dialogue]);
         var root = new SceneObject("spectacle manager");
         Manager = root.AddComponent<SpectacleManager>();
         Flow.Registry.RegisterObject(root);
