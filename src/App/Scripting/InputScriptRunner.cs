@@ -123,17 +123,13 @@ public sealed class InputScriptRunner : Behaviour
             case ScriptStepKind.Click when step.IfShown:
                 if (targets.Object(step.Name) is { } shown)
                 {
-                    await Frame(shown, press: true, token: token);
-                    await Frame(shown, release: true, token: token);
-                    await Frame(shown, token: token);
+                    await Tap(shown, token);
                 }
                 break;
             case ScriptStepKind.Click:
                 var at = await WaitFor(step, step.Ordinal == 1 ? $"object \"{step.Name}\"" : $"object \"{step.Name}\" #{step.Ordinal}",
                     () => targets.Object(step.Name, step.Ordinal), token);
-                await Frame(at, press: true, token: token);
-                await Frame(at, release: true, token: token);
-                await Frame(at, token: token);
+                await Tap(at, token);
                 break;
             case ScriptStepKind.Hold:
                 var held = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
