@@ -18,13 +18,18 @@ public static class DamagedFiles
     public static string MoveAside(string path, int kept)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(kept, 1);
-        var stamp = DateTime.UtcNow;
-        string aside;
-        // A second damaged file within the same millisecond takes the next free one, keeping the order.
-        while (File.Exists(aside = AsidePath(path, stamp)))
+        // To the millisecond, as the names hold it.
+        var now = DateTime.UtcNow;
+        var stamp = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerMillisecond));
+        // A file damaged within the same millisecond as the newest copy (or after the clock went back) takes the
+        // millisecond after it, so the newest file always sorts last, even where pruning freed an older name.
+        var existing = Of(path);
+        var prefixLength = Path.GetFileName(path).Length + 1;
+        if (existing.Count > 0 && TryStamp(StampOf(Path.GetFileName(existing[^1]), prefixLength), out var newest) && newest >= stamp)
         {
-            stamp = stamp.AddMilliseconds(1);
+            stamp = newest.AddMilliseconds(1);
         }
+        var aside = AsidePath(path, stamp);
         File.Move(path, aside);
 
         var copies = Of(path);
@@ -41,7 +46,7 @@ public static class DamagedFiles
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var prefix = Path.GetFileName(path) + ".";
         return Directory.GetFiles(folder, prefix + "*" + Extension)
-            .Where(file => IsStamp(StampOf(Path.GetFileName(file), prefix.Length)))
+            .Where(file => TryStamp(StampOf(Path.GetFileName(file), prefix.Length), out _))
             .Order(StringComparer.Ordinal)
             .ToArray();
     }
@@ -52,6 +57,6 @@ public static class DamagedFiles
     private static ReadOnlySpan<char> StampOf(string fileName, int start) =>
         fileName.AsSpan(start, fileName.Length - start - Extension.Length);
 
-    private static bool IsStamp(ReadOnlySpan<char> text) =>
-        DateTime.TryParseExact(text, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out _);
+    private static bool TryStamp(ReadOnlySpan<char> text, out DateTime stamp) =>
+        DateTime.TryParseExact(text, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out stamp);
 }

@@ -148,6 +148,26 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_damaged_after_the_clock_went_back_is_still_the_newest_copy_kept()
+    {
+        var path = Path.Combine(_folder.Path, Prefs.FileName);
+        // Copies stamped an hour ahead of the clock, as after the clock was set back.
+        var ahead = DateTime.UtcNow.AddHours(1);
+        for (var i = 0; i < Prefs.DamagedFilesKept; i++)
+        {
+            var stamp = ahead.AddSeconds(i).ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            File.WriteAllText($"{path}.{stamp}{DamagedFiles.Extension}", $"ahead {i}");
+        }
+        File.WriteAllText(path, "newest");
+
+        Open();
+
+        var kept = DamagedFiles.Of(path).Select(File.ReadAllText).ToArray();
+        Assert.Equal(Prefs.DamagedFilesKept, kept.Length);
+        Assert.Equal("newest", kept[^1]);
+    }
+
+    [Fact]
     public void Save_creates_a_missing_data_folder()
     {
         var folder = Path.Combine(_folder.Path, "not", "yet");
