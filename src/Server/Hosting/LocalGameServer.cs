@@ -79,7 +79,8 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             log.Warning("This machine has no IPv6 loopback: the game server listens on 127.0.0.1 only.");
         }
-        var served = new TaskCompletionSource<ServedGame>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Null once the start failed: a call that waited is then told so in the reply's own terms, not with a server error.
+        var served = new TaskCompletionSource<ServedGame?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var binding = Task.Run(() => BindAsync(options, served.Task, log, ipv6));
         GameWorld world;
         NewPlayerTemplate template;
@@ -90,7 +91,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         catch
         {
-            served.SetCanceled();
+            served.SetResult(null);
             await CloseOpened(opening);
             await StopUnused(binding);
             throw;
@@ -102,7 +103,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         catch
         {
-            served.SetCanceled();
+            served.SetResult(null);
             await StopUnused(binding);
             throw;
         }
@@ -134,7 +135,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            served.TrySetCanceled();
+            served.TrySetResult(null);
             recorder?.Dispose();
             store.Dispose();
             await StopUnused(binding);
@@ -142,7 +143,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         catch
         {
-            served.TrySetCanceled();
+            served.TrySetResult(null);
             recorder?.Dispose();
             store.Dispose();
             await StopUnused(binding);
@@ -218,7 +219,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     }
 
     // Binds, trying the next port as the options allow when one is taken, and starts the warm-up call.
-    private static async Task<BoundHost> BindAsync(LocalGameServerOptions options, Task<ServedGame> served, IServerLog log, bool ipv6)
+    private static async Task<BoundHost> BindAsync(LocalGameServerOptions options, Task<ServedGame?> served, IServerLog log, bool ipv6)
     {
         const int freePortTries = 5;
         int port = options.Port;
@@ -295,7 +296,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         return (builder.Build(), chosen);
     }
 
-    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, Task<ServedGame> served)
+    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, Task<ServedGame?> served)
     {
         var gate = new RequestGate(served, options.Faults, options.Clock);
         app.Use(RequestGate.RefuseForeignHosts);

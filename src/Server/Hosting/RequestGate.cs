@@ -11,15 +11,22 @@ namespace Kestrune.Server.Hosting;
 /// <summary>
 /// What stands between Kestrel and the game: the Host and content-type rules, the body limit, the planned faults
 /// and the recorder. Everything the route receives is answered with HTTP 200 and a framed reply. The host listens while
-/// the game is still made: a call that comes before waits for it.
+/// the game is still made: a call that comes before waits for it, and is answered "not ready" when the start fails.
 /// </summary>
-internal sealed class RequestGate(Task<ServedGame> served, FaultPlan? faults, TimeProvider clock)
+internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, TimeProvider clock)
 {
     public const int MaxBodyBytes = 1024 * 1024;
 
     private const string OctetStream = "application/octet-stream";
 
     private static readonly string[] s_loopbackHosts = ["127.0.0.1", "[::1]", "localhost"];
+
+    // The start failed and the server stops: asking again cannot succeed.
+    private static readonly byte[] s_notReady = ReplyFrames.Error(new ErrorResponse
+    {
+        Code = ErrorResponse.Types.Code.InternalError,
+        Dev = new ErrorResponse.Types.Dev { Message = "the game server is not ready: its start failed" },
+    });
 
     /// <summary>A page of another site can make a browser call here by a name that points to this machine: refused.</summary>
     public static Task RefuseForeignHosts(HttpContext context, RequestDelegate next)
@@ -52,7 +59,12 @@ internal sealed class RequestGate(Task<ServedGame> served, FaultPlan? faults, Ti
             return;
         }
 
-        var (game, recorder) = await served;
+        if (await served is not { } ready)
+        {
+            await WriteAsync(context, s_notReady);
+            return;
+        }
+        var (game, recorder) = ready;
         var fault = faults?.Next(path);
         if (fault is { Kind: FaultKind.Stall })
         {

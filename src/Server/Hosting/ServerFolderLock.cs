@@ -9,7 +9,7 @@ namespace Kestrune.Server.Hosting;
 /// Holds a data folder for one server for as long as its store is open. Two servers on one folder would each commit
 /// from their own cache of the players and overwrite each other's changes, and the second would move the first one's
 /// log aside. The lock is the system's own lock on "server.lock", which ends with the process however it ends; who
-/// holds it is written to "server.owner" beside it, for the refusal of the next one to name.
+/// holds it is written to "server.owner" beside it, for the refusal of the next one to name, and deleted as it lets go.
 /// </summary>
 public sealed class ServerFolderLock : IDisposable
 {
@@ -53,7 +53,19 @@ public sealed class ServerFolderLock : IDisposable
     /// <summary>Adds where the server listens to what the next server's refusal says of it.</summary>
     public void Listening(string address) => WriteOwner(address);
 
-    public void Dispose() => _file.Dispose();
+    /// <summary>Deletes the owner text, then lets go of the folder: a text left behind would name a stopped server.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            File.Delete(_ownerPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next refusal then finds a text naming no running process, and does not name it.
+        }
+        _file.Dispose();
+    }
 
     private void WriteOwner(string? address)
     {
@@ -70,17 +82,56 @@ public sealed class ServerFolderLock : IDisposable
         }
     }
 
+    // The holder writes its text just after taking the lock, so a start that loses a race may find the text of a
+    // server killed before it, or none yet: a text naming no running process is waited on for a moment, never named.
     private static string Owner(string folder)
     {
+        const int tries = 20;
+        for (int attempt = 1; ; attempt++)
+        {
+            if (ReadOwner(folder) is { } owner)
+            {
+                return owner;
+            }
+            if (attempt == tries)
+            {
+                return "which one is not known";
+            }
+            Thread.Sleep(25);
+        }
+    }
+
+    // The owner text when it names a running process, else null.
+    private static string? ReadOwner(string folder)
+    {
         const int longest = 300;
+        string text;
         try
         {
-            string text = File.ReadAllText(Path.Combine(folder, OwnerFileName));
-            return text.Length is > 0 and <= longest && !text.Any(char.IsControl) ? text : "which one is not known";
+            text = File.ReadAllText(Path.Combine(folder, OwnerFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "which one is not known";
+            return null;
+        }
+        if (text.Length is 0 or > longest || text.Any(char.IsControl) || !text.StartsWith("process ", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        string number = text["process ".Length..].Split(' ', 2)[0];
+        return int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && IsRunning(id) ? text : null;
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 }

@@ -85,6 +85,17 @@ public sealed class BattleTests : IDisposable
         Assert.Empty(EconomyIn(update.Common.Snapshot).AppliedRewards.Rewards);
     }
 
+    [Theory]
+    [InlineData("", "0 characters, \"\"")]
+    [InlineData("no-such-battle", "14 characters, \"no-such-battle\"")]
+    public void An_end_of_a_battle_the_player_has_not_open_is_refused_naming_the_id_sent(string battleId, string described)
+    {
+        var session = _server.Login();
+        var refused = session.Call("/api/battle-mode/end", End(battleId, SimulationPlayerMatchResult.Types.Outcome.Won)).Error!;
+        Assert.Equal(ErrorResponse.Types.Code.Unknown, refused.Code);
+        Assert.Equal("the player has no open battle: " + described, refused.Dev.Message);
+    }
+
     [Fact]
     public void A_loss_pays_nothing_and_a_battle_ends_only_for_its_player()
     {

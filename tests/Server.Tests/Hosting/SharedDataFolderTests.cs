@@ -58,12 +58,39 @@ public sealed class SharedDataFolderTests : IDisposable
     public async Task The_folder_is_free_again_once_its_server_stopped()
     {
         var options = new LocalGameServerOptions { Port = 0, DataFolder = _folder, ContentFolder = LocalGameServerOptions.BundledContentFolder, CompiledWorldFile = LocalGameServerOptions.BundledCompiledWorldFile };
+        string owner = Path.Combine(_folder, ServerFolderLock.OwnerFileName);
         await using (var server = await LocalGameServer.StartAsync(options, new RecordingLog()))
         {
             var refused = await Assert.ThrowsAsync<ServerStartException>(() => LocalGameServer.StartAsync(options, new RecordingLog()));
             Assert.Contains("is in use by another game server", refused.Message, StringComparison.Ordinal);
+            Assert.True(File.Exists(owner));
         }
+        // A text left behind would name a stopped server to the next refusal.
+        Assert.False(File.Exists(owner));
         await using var again = await LocalGameServer.StartAsync(options, new RecordingLog());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_refusal_never_names_a_stopped_server_as_the_holder(bool holderWritesLate)
+    {
+        // The text a killed server left, found by the loser of a race before the winner wrote its own.
+        using var stopped = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;
+        await stopped.WaitForExitAsync();
+        string ownerPath = Path.Combine(_folder, ServerFolderLock.OwnerFileName);
+        await File.WriteAllTextAsync(ownerPath, $"process {stopped.Id} (Kestrune.Server), listening on http://127.0.0.1:7010, since 2026-12-31 10:00:00Z");
+        using var held = new FileStream(Path.Combine(_folder, ServerFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        string winner = $"process {Environment.ProcessId} (the winner), since 2027-01-01 10:00:00Z";
+        var writing = holderWritesLate
+            ? Task.Delay(100).ContinueWith(_ => File.WriteAllText(ownerPath, winner), TaskScheduler.Default)
+            : Task.CompletedTask;
+
+        var refused = Assert.Throws<ServerStartException>(() => ServerFolderLock.Take(_folder));
+        await writing;
+
+        Assert.DoesNotContain($"process {stopped.Id} ", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(holderWritesLate ? $"({winner})" : "(which one is not known)", refused.Message, StringComparison.Ordinal);
     }
 
     public void Dispose()

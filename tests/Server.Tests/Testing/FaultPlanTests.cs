@@ -71,6 +71,37 @@ public sealed class FaultPlanTests
         Assert.Null(plan.Next("/api/login"));
     }
 
+    [Theory]
+    [InlineData("[null]", "fault 1 of the list is null")]
+    [InlineData("""[{ "path": "/api/ping", "attempt": 1, "kind": "stall", "stall_seconds": 1e300 }]""", "fault 1 of the list stalls 1E+300 s")]
+    [InlineData("""[{ "path": "/api/ping", "attempt": 1, "kind": "status500" }, { "path": "/api/ping", "attempt": 2, "kind": "stall", "stall_seconds": -1 }]""", "fault 2 of the list stalls -1 s")]
+    [InlineData("""[{ "path": "/api/ping", "attempt": 0, "kind": "reset" }]""", "attempts count from 1")]
+    [InlineData("""[{ "path": "/api/ping", "attempt": 1, "kind": 99 }]""", "is of no known kind (99)")]
+    [InlineData("""[{ "attempt": 1, "kind": "reset" }]""", "names no path")]
+    public void A_fault_file_with_a_fault_that_cannot_be_played_is_refused_at_load(string json, string why)
+    {
+        string file = Path.GetTempFileName();
+        File.WriteAllText(file, json);
+        var refused = Assert.Throws<InvalidDataException>(() => FaultPlan.Load(file));
+        File.Delete(file);
+        Assert.StartsWith(file + ": ", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(why, refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_fault_file_that_never_ends_or_is_too_long_is_refused_without_reading_it_all()
+    {
+        string file = Path.GetTempFileName();
+        File.WriteAllText(file, "[" + new string(' ', 1024 * 1024) + "]");
+        var refused = Assert.Throws<InvalidDataException>(() => FaultPlan.Load(file));
+        File.Delete(file);
+        Assert.Contains("is longer than 1024 KiB", refused.Message, StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Contains("is longer than", Assert.Throws<InvalidDataException>(() => FaultPlan.Load("/dev/zero")).Message, StringComparison.Ordinal);
+        }
+    }
+
     private static async Task<AsyncServer> Start(params PlannedFault[] faults)
     {
         var fixture = new HttpServerFixture(new FaultPlan(faults));

@@ -237,7 +237,7 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
     {
         if (player.OpenBattle is not { } battle || battle.BattleId != battleId || battleId.Length == 0)
         {
-            throw new CallRefusal(Code.Unknown, $"the player has no open battle {ClientText.Describe(battleId)}");
+            throw new CallRefusal(Code.Unknown, $"the player has no open battle: {ClientText.Describe(battleId)}");
         }
         return _world.BattleMode(battle.BattleModeAssetId)
             ?? throw new CallRefusal(Code.InternalError, $"the battle's mode {battle.BattleModeAssetId} is no longer in the world");
