@@ -124,6 +124,10 @@ public sealed class LocalGameServer : IAsyncDisposable
             {
                 log.Warning("A fault plan is active: some calls fail on purpose.");
             }
+            if (store.MadeOverEmptyFile)
+            {
+                log.Info($"\"{store.FilePath}\" was empty, as a start stopped in its first moments leaves it: it holds no players, and is made anew.");
+            }
             if (store.CheckCutShort)
             {
                 log.Warning($"The check of \"{store.FilePath}\" took longer than {PlayerStore.CheckBudget.TotalSeconds:0} s and was stopped: the server starts on it unchecked.");

@@ -108,28 +108,17 @@ public sealed class PlayerStore : IDisposable
     internal static PlayerStore Open(string folder, TimeSpan checkBudget)
     {
         string path = Path.GetFullPath(Path.Combine(folder, FileName));
-        bool created;
-        try
-        {
-            created = CreateOwnerOnly(folder, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new StoreException($"The player database \"{path}\" cannot be created: {e.Message}", e);
-        }
-        // A database this server made has its tables from its first start on: an empty file it did not just make
-        // lost what it held, and taken as a new database it would be written over.
-        if (!created && new FileInfo(path).Length == 0)
-        {
-            throw new StoreException($"The player database \"{path}\" is empty, though this start did not make it: it may have lost its players. {KeptAdvice}");
-        }
-        string connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
-        return OpenOn(new SqliteConnection(connectionString), path, () => new SqliteConnection(connectionString), checkBudget);
+        var (found, checkCutShort) = PlayerDatabaseFile.Prepare(folder, path, checkBudget);
+        string connectionString = PlayerDatabaseFile.ReadWrite(path);
+        var store = OpenOn(new SqliteConnection(connectionString), path, () => new SqliteConnection(connectionString));
+        store.CheckCutShort = checkCutShort;
+        store.MadeOverEmptyFile = found == PlayerDatabaseFile.Found.MadeOverEmpty;
+        return store;
     }
 
     /// <summary>A store that lives as long as this object: the same code on an in-memory database.</summary>
     public static PlayerStore OpenInMemory() =>
-        OpenOn(new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()), null, null, CheckBudget);
+        OpenOn(new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()), null, null);
 
     /// <summary>How a player is named in the log: the start of its key, a digest, never its token.</summary>
     public static string PlayerId(ReadOnlySpan<byte> key) => Convert.ToHexString(key[..Math.Min(key.Length, 6)]);
@@ -477,34 +466,29 @@ public sealed class PlayerStore : IDisposable
     /// <summary>How long the start's check of an existing database may take; past it the server starts unchecked, with a warning.</summary>
     public static readonly TimeSpan CheckBudget = TimeSpan.FromSeconds(20);
 
-    // What a refusal to open says to do: the file is never written over, so nothing is lost by refusing.
-    private const string KeptAdvice = "The file is kept as it is: stop here, keep a copy of it, then recover its players "
-        + "(sqlite3's \".recover\" writes what can still be read into a new file) or move it away to start with no players.";
-
-    // SQLite's codes for a damaged file: SQLITE_CORRUPT, SQLITE_NOTADB.
-    private const int Corrupt = 11;
-    private const int NotADatabase = 26;
-    private const int Interrupted = 9;
-
     /// <summary>Set when the start's check of the database ran out of time and the store opened unchecked.</summary>
     public bool CheckCutShort { get; private set; }
 
-    private static PlayerStore OpenOn(SqliteConnection connection, string? path, Func<SqliteConnection>? newReader, TimeSpan checkBudget)
+    /// <summary>Set when the start found the file empty, as a start stopped in its first moments by an older server left it, and made it anew.</summary>
+    public bool MadeOverEmptyFile { get; private set; }
+
+    // A file is checked before this opens it (PlayerDatabaseFile), so nothing here writes to a file that is refused.
+    private static PlayerStore OpenOn(SqliteConnection connection, string? path, Func<SqliteConnection>? newReader)
     {
         string name = path ?? "the in-memory player database";
         try
         {
             connection.Open();
-            bool checkCutShort = Prepare(connection, name, onFile: path is not null, checkBudget);
+            WriteLayout(connection, onFile: path is not null);
             DeleteEndedSessions(connection);
             var gate = new object();
             var readers = newReader is null ? StoreReaders.Sharing(connection, gate) : StoreReaders.OnOwnConnections(newReader, Environment.ProcessorCount);
-            return new PlayerStore(connection, readers, gate, path) { CheckCutShort = checkCutShort };
+            return new PlayerStore(connection, readers, gate, path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase)
+        catch (SqliteException e) when (e.SqliteErrorCode is PlayerDatabaseFile.Corrupt or PlayerDatabaseFile.NotADatabase)
         {
             connection.Dispose();
-            throw new StoreException($"The player database \"{name}\" is damaged ({e.Message}). {KeptAdvice}", e);
+            throw new StoreException($"The player database \"{name}\" is damaged ({e.Message}). {PlayerDatabaseFile.KeptAdvice}", e);
         }
         catch (SqliteException e)
         {
@@ -518,115 +502,40 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
-    // Checks before writing anything: a newer, foreign or damaged database is reported and stays untouched. True when
-    // the check of the pages ran out of time.
-    private static bool Prepare(SqliteConnection connection, string name, bool onFile, TimeSpan checkBudget)
+    /// <summary>Sets the journal and the syncing, then writes the layout, or the steps from the older layout it holds.</summary>
+    internal static void WriteLayout(SqliteConnection connection, bool onFile)
     {
         long version = Scalar(connection, "PRAGMA user_version");
-        if (version > SchemaVersion)
-        {
-            throw new StoreException($"The player database \"{name}\" was written by a newer server (layout {version}; this server knows {SchemaVersion}).");
-        }
-        if (version == 0 && Scalar(connection, "SELECT count(*) FROM sqlite_master") > 0)
-        {
-            throw new StoreException($"The player database \"{name}\" holds tables of another program.");
-        }
-        // Damage is otherwise found only when a damaged row is touched, and until then every commit writes into a
-        // malformed file.
-        bool cutShort = version > 0 && onFile && !PagesAreWhole(connection, name, checkBudget);
         if (onFile)
         {
             Execute(connection, "PRAGMA journal_mode = WAL");
         }
         Execute(connection, "PRAGMA synchronous = FULL");
-        if (version < SchemaVersion)
+        if (version >= SchemaVersion)
         {
-            // Each layout is the one before and a step; the player records within upgrade themselves when loaded.
-            using var transaction = connection.BeginTransaction();
-            if (version < 1)
-            {
-                Execute(connection, "CREATE TABLE players (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
-                Execute(connection, "CREATE TABLE sessions (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
-            }
-            if (version < 2)
-            {
-                // Real-money purchases already granted, server-wide, by the SHA-256 of their purchase id.
-                Execute(connection, "CREATE TABLE purchases (key BLOB PRIMARY KEY NOT NULL) WITHOUT ROWID", transaction);
-            }
-            if (version < 3)
-            {
-                // Pending rewards, a row each: a call writes the ones it grants and deletes the ones consumed, never
-                // the others, however many a player leaves unconsumed.
-                Execute(connection, "CREATE TABLE rewards (player BLOB NOT NULL, number INTEGER NOT NULL, ticket INTEGER NOT NULL, record BLOB NOT NULL, "
-                    + "PRIMARY KEY (player, number)) WITHOUT ROWID", transaction);
-            }
-            Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
-            transaction.Commit();
+            return;
         }
-        return cutShort;
-    }
-
-    // SQLite's quick check of every page, stopped after the budget; false when it was stopped before it finished.
-    private static bool PagesAreWhole(SqliteConnection connection, string name, TimeSpan budget)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check(3)";
-        var stop = new CheckStop(connection);
-        using var timer = new Timer(static state => ((CheckStop)state!).Interrupt(), stop, budget, Timeout.InfiniteTimeSpan);
-        var found = new List<string>();
-        try
+        // Each layout is the one before and a step; the player records within upgrade themselves when loaded.
+        using var transaction = connection.BeginTransaction();
+        if (version < 1)
         {
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                found.Add(reader.GetString(0));
-            }
-            stop.Finished();
+            Execute(connection, "CREATE TABLE players (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
+            Execute(connection, "CREATE TABLE sessions (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == Interrupted)
+        if (version < 2)
         {
-            return false;
+            // Real-money purchases already granted, server-wide, by the SHA-256 of their purchase id.
+            Execute(connection, "CREATE TABLE purchases (key BLOB PRIMARY KEY NOT NULL) WITHOUT ROWID", transaction);
         }
-        finally
+        if (version < 3)
         {
-            stop.Finished();
+            // Pending rewards, a row each: a call writes the ones it grants and deletes the ones consumed, never
+            // the others, however many a player leaves unconsumed.
+            Execute(connection, "CREATE TABLE rewards (player BLOB NOT NULL, number INTEGER NOT NULL, ticket INTEGER NOT NULL, record BLOB NOT NULL, "
+                + "PRIMARY KEY (player, number)) WITHOUT ROWID", transaction);
         }
-        if (found is not ["ok"])
-        {
-            throw new StoreException($"The player database \"{name}\" is damaged (the check found: {string.Join("; ", found).ReplaceLineEndings(" ")}). {KeptAdvice}");
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Interrupts the check from the timer's thread, never once it finished: an interrupt is the connection's, and a
-    /// late one would stop the start's next statement instead.
-    /// </summary>
-    private sealed class CheckStop(SqliteConnection connection)
-    {
-        private readonly object _gate = new();
-        private bool _finished;
-
-        public void Interrupt()
-        {
-            lock (_gate)
-            {
-                if (!_finished)
-                {
-                    // The command's own cancel waits for the step to end; this stops the step itself.
-                    SQLitePCL.raw.sqlite3_interrupt(connection.Handle);
-                }
-            }
-        }
-
-        // Called while the check's statement still runs: an interrupt with none running does nothing.
-        public void Finished()
-        {
-            lock (_gate)
-            {
-                _finished = true;
-            }
-        }
+        Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
+        transaction.Commit();
     }
 
     // Servers before this one kept every session ever opened; only a player's active and previous sessions can
@@ -678,18 +587,6 @@ public sealed class PlayerStore : IDisposable
             Write(delete, transaction, key, null);
         }
         transaction.Commit();
-    }
-
-    // True when the file was made here, empty.
-    private static bool CreateOwnerOnly(string folder, string path)
-    {
-        Directory.CreateDirectory(folder);
-        if (File.Exists(path))
-        {
-            return false;
-        }
-        OwnerOnlyFile.Open(path, FileMode.CreateNew).Dispose();
-        return true;
     }
 
     private SessionRecord? ReadSession(byte[] key) =>

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Kestrune.Server.Hosting;
+using Kestrune.Server.Storage;
+using Kestrune.Server.Tests.Support;
+using Xunit;
+
+namespace Kestrune.Server.Tests.Storage;
+
+/// <summary>A first start stopped at any moment leaves a folder that the next start opens; a file that may have lost players is still refused.</summary>
+public sealed class FirstStartTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-first-start-").FullName;
+
+    private string DatabasePath => Path.Combine(_folder, PlayerStore.FileName);
+
+    [Fact]
+    public async Task An_empty_file_that_an_older_server_stopped_in_its_first_moments_left_is_made_anew()
+    {
+        // Such a server made the file empty and had SQLite write its first page only later: killed between, it left this.
+        OwnerOnlyFile.Open(DatabasePath, FileMode.CreateNew).Dispose();
+        var log = new RecordingLog();
+
+        await using (var server = await LocalGameServer.StartAsync(Options(), log))
+        {
+        }
+
+        Assert.Contains($"info: \"{DatabasePath}\" was empty, as a start stopped in its first moments leaves it: it holds no players, and is made anew.", log.Lines);
+        using var fixture = new ServerFixture(_folder);
+        Assert.True(fixture.Login().Login.NewPlayer);
+    }
+
+    [Fact]
+    public void What_a_start_stopped_while_it_made_the_file_left_is_made_anew()
+    {
+        string making = DatabasePath + PlayerDatabaseFile.MakingSuffix;
+        File.WriteAllText(making, "half made");
+        File.WriteAllText(making + "-wal", "half written");
+
+        using (var fixture = new ServerFixture(_folder))
+        {
+            Assert.True(fixture.Login().Login.NewPlayer);
+        }
+
+        Assert.False(File.Exists(making));
+        Assert.False(File.Exists(making + "-wal"));
+    }
+
+    [Theory]
+    [InlineData("an empty file beside a log")]
+    [InlineData("a log without its file")]
+    public void A_file_whose_players_may_be_in_its_log_is_refused_and_left_as_it_is(string state)
+    {
+        byte[] log = [.. Enumerable.Range(0, 8192).Select(i => (byte)i)];
+        File.WriteAllBytes(DatabasePath + "-wal", log);
+        if (state == "an empty file beside a log")
+        {
+            OwnerOnlyFile.Open(DatabasePath, FileMode.CreateNew).Dispose();
+        }
+        string[] before = Directory.GetFiles(_folder).Order().ToArray();
+
+        var refused = Assert.Throws<StoreException>(() => PlayerStore.Open(_folder));
+
+        Assert.Contains($"\"{DatabasePath}\"", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("kept as it is", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(before, Directory.GetFiles(_folder).Order().ToArray());
+        Assert.Equal(log, File.ReadAllBytes(DatabasePath + "-wal"));
+    }
+
+    [Fact]
+    public async Task A_first_start_killed_at_any_moment_leaves_a_folder_that_the_next_start_opens()
+    {
+        // Killed as soon as the store's first file shows, and at points after it: while the file is made under its
+        // other name, once it is moved into place, and as the store opens it.
+        int[] delaysMs = [0, 0, 2, 5, 10, 20, 40, 60, 80, 100, 120, 140, 160, 200, 250, 300, 400];
+        var refusals = new List<string>();
+        for (int kill = 0; kill < delaysMs.Length; kill++)
+        {
+            int delay = delaysMs[kill];
+            string folder = Path.Combine(_folder, "killed-" + kill);
+            string path = Path.Combine(folder, PlayerStore.FileName);
+            using (var process = ServerProcess.Run("--port", "0", "--data", folder))
+            {
+                _ = process.StandardOutput.ReadToEndAsync();
+                _ = process.StandardError.ReadToEndAsync();
+                var waited = Stopwatch.StartNew();
+                while (!File.Exists(path) && !File.Exists(path + PlayerDatabaseFile.MakingSuffix) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    Thread.SpinWait(100);
+                }
+                var since = Stopwatch.StartNew();
+                while (since.Elapsed.TotalMilliseconds < delay)
+                {
+                    Thread.SpinWait(100);
+                }
+                process.Kill();
+                await process.WaitForExitAsync();
+            }
+            try
+            {
+                using var store = PlayerStore.Open(folder);
+            }
+            catch (StoreException e)
+            {
+                refusals.Add($"killed {delay} ms after the store's first file showed: {e.Message}");
+            }
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        }
+        Assert.Empty(refusals);
+    }
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private LocalGameServerOptions Options() => new()
+    {
+        Port = 0,
+        DataFolder = _folder,
+        ContentFolder = ServerFixture.ContentFolder,
+        CompiledWorldFile = ServerFixture.CompiledWorldFile,
+    };
+}
