@@ -122,7 +122,7 @@ internal static class PlayerDatabaseFile
         }
         if (damage is not null)
         {
-            throw new StoreException($"The player database \"{path}\" is damaged (its log \"{log}\": {damage}). {KeptAdvice}");
+            throw new StoreException($"The player database \"{path}\" is damaged (its write-ahead log \"{log}\": {damage}). {KeptAdvice}");
         }
         // A read-only connection reads a log only beside an index it can open; one made empty for it is taken away after.
         bool hasLog = File.Exists(log);

@@ -47,7 +47,7 @@ public sealed class DamagedDatabaseTests : IDisposable
 
         var refused = await Assert.ThrowsAsync<ServerStartException>(() => LocalGameServer.StartAsync(Options(), new RecordingLog()));
 
-        Assert.Contains($"\"{path}\" is damaged (its log \"{log}\": ", refused.Message, StringComparison.Ordinal);
+        Assert.Contains($"\"{path}\" is damaged (its write-ahead log \"{log}\": ", refused.Message, StringComparison.Ordinal);
         Assert.Contains("kept as it is", refused.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', refused.Message);
         Assert.Equal(before, FilesOf(path));
