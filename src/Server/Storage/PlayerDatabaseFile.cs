@@ -58,9 +58,13 @@ internal static class PlayerDatabaseFile
                 // Every file SQLite wrote holds a page at least, and a server's first write comes before any player:
                 // an empty file never written since it was made held nothing. One written and then emptied lost what
                 // it held, and taken as new it would hide that.
-                if (!UnwrittenFile.IsUnwritten(path) || HasLog(path))
+                if (HasLog(path))
                 {
-                    throw new StoreException($"The player database \"{path}\" is empty, though this start did not make it: it may have lost its players. {KeptAdvice}");
+                    throw new StoreException($"The player database \"{path}\" is empty, but its \"-wal\" log is there and may hold its players. {KeptAdvice}");
+                }
+                if (!UnwrittenFile.IsUnwritten(path))
+                {
+                    throw new StoreException($"The player database \"{path}\" is empty, though it was written after it was made: it may have lost its players. {KeptAdvice}");
                 }
                 Make(path, replace: true);
                 return (Found.MadeOverEmpty, false);
@@ -101,6 +105,12 @@ internal static class PlayerDatabaseFile
         if (File.Exists(making + "-wal"))
         {
             throw new IOException($"\"{making}\" kept its log once closed");
+        }
+        if (replace)
+        {
+            // A rollback journal beside a file never written holds nothing to restore, and played back into the new
+            // file it would empty it.
+            File.Delete(path + "-journal");
         }
         File.Move(making, path, replace);
     }
