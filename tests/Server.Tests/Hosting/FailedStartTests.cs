@@ -31,16 +31,25 @@ public sealed class FailedStartTests : IDisposable
         var log = new RecordingLog();
         var options = new LocalGameServerOptions { Port = port, ContentFolder = ServerFixture.ContentFolder, CompiledWorldFile = world };
         var starting = Task.Run(() => LocalGameServer.StartAsync(options, log));
-        await WaitUntilListening(port);
-
         using var http = new HttpClient();
-        var content = new ByteArrayContent(Envelopes.Body(new CommonRequest(), new HelloRequest()));
-        content.Headers.ContentType = new("application/octet-stream");
-        var call = http.PostAsync($"http://127.0.0.1:{port}/api/hello", content);
-        await Task.Delay(300);
-        Assert.False(call.IsCompleted, "the call did not wait for the game");
-        await File.WriteAllBytesAsync(world, [0xff, 0xff, 0xff]);
+        Task<HttpResponseMessage> call;
+        bool callWaited;
+        try
+        {
+            await WaitUntilListening(port);
+            var content = new ByteArrayContent(Envelopes.Body(new CommonRequest(), new HelloRequest()));
+            content.Headers.ContentType = new("application/octet-stream");
+            call = http.PostAsync($"http://127.0.0.1:{port}/api/hello", content);
+            await Task.Delay(300);
+            callWaited = !call.IsCompleted;
+        }
+        finally
+        {
+            // The start reads the pipe until it is written and closed, whatever happened here.
+            await Task.Run(() => File.WriteAllBytes(world, [0xff, 0xff, 0xff])).WaitAsync(TimeSpan.FromSeconds(30));
+        }
 
+        Assert.True(callWaited, "the call did not wait for the game");
         var refused = await Assert.ThrowsAsync<ServerStartException>(() => starting);
         Assert.Contains("the compiled world cannot be read", refused.Message, StringComparison.Ordinal);
         using var reply = await call;
