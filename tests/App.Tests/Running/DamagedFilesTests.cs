@@ -101,6 +101,26 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.DoesNotContain("names no battle mode", result.Errors, StringComparison.Ordinal);
     }
 
+    // The pictures read at the start rather than when first shown: the text glyphs.
+    [Theory]
+    [InlineData("world/art/cards.png")]
+    [InlineData("world/art/currencies/gold_glyph.png")]
+    [InlineData("world/art/currencies/gems_glyph.png")]
+    [InlineData("world/art/currencies/pass_points_glyph.png")]
+    public void A_damaged_glyph_picture_is_drawn_as_missing_art_and_the_game_starts(string picture)
+    {
+        var content = Path.Combine(_folder, "content");
+        CopyContent(content);
+        var path = Path.Combine(content, picture);
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..40]);
+
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--headless", "--frames", "60", "--content-dir", content, "--data-dir", Data);
+
+        Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
+        string name = Path.ChangeExtension(Path.GetRelativePath(Path.Combine(content, "world", "art"), path), null);
+        Assert.Single(File.ReadAllLines(Path.Combine(Data, GameApp.LogFileName)), line => line.Contains($"\"{name}\"", StringComparison.Ordinal) && line.Contains(" Warning ", StringComparison.Ordinal));
+    }
+
     private static void CopyContent(string target)
     {
         var original = ContentFolder.Resolve(null);
