@@ -23,7 +23,8 @@ public sealed class RawReplyInLogTests : NetHost
         { "ESC, VT and FF in a header line", "HTTP/1.1 200 OK\r\nX-Colour: \u001b[31mred\v\f\r\nContent-Length: 0\r\n\r\n" },
         { "a header line without a colon", "HTTP/1.1 200 OK\r\n\u001b]0;owned\u0007\r\n\r\n" },
         { "a reason phrase that erases a line and forges another", "HTTP/1.1 503 \u001b[1A\u001b[2K\rError 2027-01-01 FORGED: the account is banned\r\nContent-Length: 0\r\n\r\n" },
-        { "a status line of 60,000 characters", "HTTP/1.1 503 " + new string('\u0007', 60_000) + "\r\nContent-Length: 0\r\n\r\n" },
+        { "a refused status line of 60,000 characters", "HTTP/1.1 2x0 " + new string('a', 60_000) + "\r\nContent-Length: 0\r\n\r\n" },
+        { "a reason phrase of 60,000 characters", "HTTP/1.1 503 " + new string('\u0007', 60_000) + "\r\nContent-Length: 0\r\n\r\n" },
     };
 
     protected override bool OverLoopback => true;
