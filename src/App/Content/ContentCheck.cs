@@ -5,28 +5,40 @@ using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Services.Modals;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.State.Notifications;
+using Kestrune.Core.Text;
 
 namespace Kestrune.App.Content;
 
 /// <summary>
 /// Reads, before the game starts, the content files it cannot run without. A missing or damaged one would
 /// otherwise surface in the middle of the boot as an empty error box or a restart that fails again; found
-/// here, it is one message naming the file. The check runs before the first frame, so it reads each file's form
-/// only (the world's framing, the settings' JSON syntax and their top-level object): parsing them into their types would load the schemas'
-/// descriptors and the JSON serializer's reflection there, which the game's start cannot afford.
+/// here, it is one message naming the file and what in it is wrong. Each settings file is read with the reader
+/// the boot reads it with, so that what passes here the boot can use; the readers are the services' own
+/// source-generated or hand-written ones, which cost the start no reflection. The world's form only is read (its
+/// framing): parsing it would load the schemas' descriptors there, which the game's start cannot afford.
 /// </summary>
 public static class ContentCheck
 {
     /// <summary>The folder of the services' settings: every JSON file in it is checked, found there rather than listed.</summary>
     public const string ServiceSettingsFolder = "LocalConfigs/Services";
 
-    // The service settings the boot cannot start without: missing, they are named too.
-    private static readonly string[] s_serviceFiles =
+    // The longest reason a message quotes: a reader's message quotes at most a token of the file, but the file is
+    // the one outside text here.
+    private const int LongestReason = 1000;
+
+    // The service settings the boot cannot start without, each with the reader the boot uses: missing, they are
+    // named too.
+    private static readonly (string File, Action<string> Read)[] s_serviceFiles =
     [
-        ModalConfigurationFiles.ModalsPreferencesPath + ".json",
-        ModalConfigurationFiles.ModalMappingConfigurationPath + ".json",
-        GameManagerContent.NotificationSettingsFile,
-        FancyCardPreload.Address + ".json",
+        (ModalConfigurationFiles.ModalsPreferencesPath + ".json", path => ModalConfigurationFiles.ReadPreferences(path)),
+        (ModalConfigurationFiles.ModalMappingConfigurationPath + ".json", path => ModalConfigurationFiles.ReadMapping<ModalsConstants.ModalId>(path)),
+        (GameManagerContent.NotificationSettingsFile, path => LocalNotificationSettings.ReadJson(path)),
+        (FancyCardPreload.Address + ".json", path => FancyCardPreload.Read(path)),
+        // Without it the first start's menu tutorial has no text boxes to show.
+        (DialoguePreferences.ResourcePath + ".json", path => DialoguePreferencesFile.Read(path)),
     ];
 
     // The settings files carry comments and trailing commas, as their loaders allow.
@@ -43,25 +55,44 @@ public static class ContentCheck
         var world = SampleWorldFile.PathIn(contentFolder);
         var chess = GameScreensContent.ChessConfigFolder(contentFolder);
         return Check(world, _ => SampleWorldFile.CheckFraming(contentFolder))
-            ?? Check(Path.Combine(chess, ChessCombatSettings.FileName), ParseJson)
-            ?? Check(Path.Combine(chess, PuppetTimingTable.FileName), ParseJson)
+            // The boot's global assets read its combat math, a battle the rest.
+            ?? Check(Path.Combine(chess, ChessCombatSettings.FileName), Then(CombatMathConfig.Load, ChessCombatSettings.Load))
+            ?? Check(Path.Combine(chess, PuppetTimingTable.FileName), Then(PuppetTimingTable.Load))
             ?? Check(TheaterSettingsFile.PathIn(contentFolder), path => TheaterSettingsFile.Load(path))
-            ?? ServiceFiles(contentFolder).Select(path => Check(path, ParseJson)).FirstOrDefault(fault => fault is not null);
+            ?? ServiceFiles(contentFolder).Select(file => Check(file.Path, file.Read)).FirstOrDefault(fault => fault is not null);
     }
 
-    // The required files, then every other JSON file of the services' folder, in a fixed order.
-    private static IEnumerable<string> ServiceFiles(string contentFolder)
+    // The required files, then every other JSON file of the services' folder (read for its form), in a fixed order.
+    private static IEnumerable<(string Path, Action<string> Read)> ServiceFiles(string contentFolder)
     {
-        var required = s_serviceFiles.Select(file => Path.GetFullPath(Path.Combine(contentFolder, file))).ToList();
+        var required = s_serviceFiles.Select(file => (Path: Path.GetFullPath(Path.Combine(contentFolder, file.File)), Read: Then(file.Read))).ToList();
         string folder = Path.Combine(contentFolder, ServiceSettingsFolder);
         var found = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Select(Path.GetFullPath).Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
-        return required.Concat(found.Except(required, StringComparer.Ordinal));
+        return required.Concat(found.Except(required.Select(file => file.Path), StringComparer.Ordinal).Select(path => (path, (Action<string>)ParseJson)));
     }
+
+    // The file's form first, whose message says what kind of value stands where the settings' object belongs, then
+    // each reader the game reads it with.
+    private static Action<string> Then(params Func<string, object>[] readers) => path =>
+    {
+        ParseJson(path);
+        foreach (var read in readers)
+        {
+            read(path);
+        }
+    };
+
+    private static Action<string> Then(Action<string> read) => path =>
+    {
+        ParseJson(path);
+        read(path);
+    };
 
     /// <summary>The message of a content file that cannot be used.</summary>
     public static string Describe(string path, string reason)
     {
-        reason = reason.TrimEnd('.');
+        // A reader's message may quote a token of the file, which can be any character.
+        reason = OutsideText.Printable(reason, LongestReason).TrimEnd('.');
         return "The game content is damaged: " + (reason.Contains(path, StringComparison.Ordinal) ? reason : $"\"{path}\" cannot be used: {reason}")
             + ". Reinstall the game or give a whole content folder with --content-dir.";
     }
@@ -77,8 +108,9 @@ public static class ContentCheck
             read(path);
             return null;
         }
+        // A reader's typed getter refuses a value of another kind with the last two.
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or JsonException
-            or Google.Protobuf.InvalidProtocolBufferException)
+            or Google.Protobuf.InvalidProtocolBufferException or InvalidOperationException or FormatException)
         {
             return Describe(path, e.Message);
         }

@@ -81,10 +81,15 @@ public sealed class GameServerSelection : IAsyncDisposable
         }
         if (Interlocked.Exchange(ref _failureReported, 1) == 0)
         {
-            log.Write(LogKind.Error, $"The game server cannot start: {failure.Message}");
+            log.Write(LogKind.Error, FailureLine(failure));
         }
         return true;
     }
+
+    /// <summary>The one line that says why the embedded server could not start; null while it starts, runs, or there is none.</summary>
+    public string? StartFailureLine => StartFailure is { } failure ? FailureLine(failure) : null;
+
+    private static string FailureLine(ServerStartException failure) => $"The game server cannot start: {failure.Message}";
 
     /// <summary>Lets the embedded server finish starting, then stops it, giving running calls at most five seconds.</summary>
     public async ValueTask DisposeAsync()

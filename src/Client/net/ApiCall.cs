@@ -67,7 +67,8 @@ public static partial class ApiCall
             }
             catch (Exception e) when (e is HttpRequestException or IOException)
             {
-                throw TransferFailure(host.Log, url, TransferResult.ConnectionError, 0, e.Message);
+                // The HTTP layer's refusal of a bad status or header line quotes the server's bytes.
+                throw TransferFailure(host.Log, url, TransferResult.ConnectionError, 0, Described(e));
             }
         }
 
@@ -101,7 +102,7 @@ public static partial class ApiCall
         {
             // The decompressor's error reaches the caller as it is; the line says whose reply it was.
             host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
-                url, TransferResult.DataProcessingError, status, e.Message));
+                url, TransferResult.DataProcessingError, status, Described(e)));
             throw;
         }
         catch (InvalidProtocolBufferException e)
@@ -109,8 +110,8 @@ public static partial class ApiCall
             // A reply that decompressed but holds no message is the server's fault like any other reply the
             // client refuses: not retryable, and reported as one line rather than the parser's stack.
             host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
-                url, TransferResult.DataProcessingError, status, e.Message));
-            throw new ApiCallException("got unreadable response: " + e.Message, false);
+                url, TransferResult.DataProcessingError, status, Described(e)));
+            throw new ApiCallException("got unreadable response: " + Described(e), false);
         }
     }
 

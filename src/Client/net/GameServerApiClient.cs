@@ -139,7 +139,7 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
         bool keepServing;
         if (OnFatalNetworkError is null)
         {
-            _apiLog.Error("OnFatalNetworkError is not set, answering false for: " + failure.Message);
+            _apiLog.Error("OnFatalNetworkError is not set, answering false for: " + ApiCall.FailureLine(failure));
             keepServing = false;
         }
         else

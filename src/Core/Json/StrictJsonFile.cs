@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Kestrune.Core.Text;
 
 namespace Kestrune.Core.Json;
 
@@ -40,7 +41,8 @@ public static class StrictJsonFile
         }
     }
 
-    // The reader names the field but not a value it refuses, so the line that holds it is quoted.
+    // The reader names the field but not a value it refuses, so the line that holds it is quoted: as a dialog may
+    // show it, since the file may hold any bytes and a line of any length.
     private static string LineOf(string text, long? lineNumber)
     {
         if (lineNumber is not { } index)
@@ -49,6 +51,6 @@ public static class StrictJsonFile
         }
 
         string[] lines = text.Split('\n');
-        return index >= 0 && index < lines.Length ? $" (line {index + 1}: {lines[index].Trim()})" : "";
+        return index >= 0 && index < lines.Length ? $" (line {index + 1}: {OutsideText.Printable(lines[index].Trim())})" : "";
     }
 }

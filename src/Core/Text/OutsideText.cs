@@ -13,18 +13,29 @@ public static class OutsideText
     /// <summary>How many characters of a text a log line quotes unless told otherwise.</summary>
     public const int DefaultShown = 200;
 
+    // "\uXXXX".
+    private const int EscapeLength = 6;
+
     /// <summary>
-    /// "n characters, "prefix…"": the length, then at most <paramref name="shown"/> characters in quotes, each
-    /// outside printable ASCII (quotes and backslashes too) written as a \uXXXX escape.
+    /// "n characters, "prefix…"": the length, then in quotes the text's start, each character outside printable ASCII
+    /// (quotes and backslashes too) written as a \uXXXX escape, and the quoted part at most <paramref name="shown"/>
+    /// characters long however many escapes it takes: a text of controls costs a line no longer than a plain one.
     /// </summary>
     public static string Describe(string? text, int shown = DefaultShown)
     {
         text ??= "";
         var line = new StringBuilder(Math.Min(text.Length, shown) + 24);
         line.Append(CultureInfo.InvariantCulture, $"{text.Length} characters, \"");
+        int quoteStart = line.Length;
+        int quoted = 0;
         foreach (char c in text.AsSpan(0, Math.Min(text.Length, shown)))
         {
-            if (c is >= ' ' and <= '~' and not '"' and not '\\')
+            bool plain = c is >= ' ' and <= '~' and not '"' and not '\\';
+            if (line.Length - quoteStart + (plain ? 1 : EscapeLength) > shown)
+            {
+                break;
+            }
+            if (plain)
             {
                 line.Append(c);
             }
@@ -32,14 +43,17 @@ public static class OutsideText
             {
                 line.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
             }
+            quoted++;
         }
-        line.Append(text.Length > shown ? "\"..." : "\"");
+        line.Append(quoted < text.Length ? "\"..." : "\"");
         return line.ToString();
     }
 
     /// <summary>
     /// The text as a dialog may show it: every control or line-breaking character (C0, DEL, C1, the line and paragraph
-    /// separators, the direction overrides) becomes a space, and it is cut to <paramref name="max"/> characters, never
+    /// separators) and every invisible format character (the direction marks, embeddings, overrides and isolates, the
+    /// zero-width space, the word joiner, the byte-order mark, the interlinear annotations...) becomes a space, so
+    /// nothing hidden reorders or conceals what is shown; and it is cut to <paramref name="max"/> characters, never
     /// within a surrogate pair, with "…" after a cut.
     /// </summary>
     public static string Printable(string? text, int max = DefaultShown)
@@ -59,6 +73,9 @@ public static class OutsideText
         return shown.ToString();
     }
 
+    // The zero-width non-joiner and joiner are format characters too, but they only shape a script or join an emoji's
+    // parts, and a text needs them to read right; a soft hyphen shows at most as a hyphen.
     private static bool IsUnprintable(char c) =>
-        char.IsControl(c) || c is '\u2028' or '\u2029' || c is >= '\u202a' and <= '\u202e' || c is >= '\u2066' and <= '\u2069';
+        char.IsControl(c) || c is '\u2028' or '\u2029'
+        || (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format && c is not '\u200c' and not '\u200d' and not '\u00ad');
 }

@@ -61,7 +61,7 @@ public sealed class EngineLog
     public ILogSecrets Secrets => _secrets;
 
     /// <summary>Where every entry is also written, from the writing thread; null for no file.</summary>
-    public LogFile? FileOutput { get; set; }
+    public ILogOutput? FileOutput { get; set; }
 
     public void Write(LogKind kind, string text, EngineObject? context = null, string? stackTrace = null)
     {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text;
+using Kestrune.Core.Logging;
 using Kestrune.Server.Game;
 using Kestrune.Server.Storage;
 
@@ -22,35 +22,22 @@ public sealed class ServerLogFile : IServerLog, IDisposable
     public const long DefaultMaxBytes = 16 * 1024 * 1024;
 
     /// <summary>How long a file that failed is left alone before it is tried again.</summary>
-    public static readonly TimeSpan RetryPeriod = TimeSpan.FromMinutes(1);
+    public static readonly TimeSpan RetryPeriod = LineLogFile.RetryPeriod;
 
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
-    private readonly object _gate = new();
-    private readonly string _path;
-    private readonly string _previousPath;
-    private readonly long _maxBytes;
+    private readonly LineLogFile _file;
     private readonly TimeProvider _clock;
-    private readonly Func<FileMode, Stream> _open;
-    private Stream? _file;
-
-    // The length of the file up to its last whole line: what a failed write is cut back to.
-    private long _whole;
-    private long _lost;
-    private DateTimeOffset _retryAt;
-    private bool _closed;
+    private readonly Func<string, string> _warningLine;
 
     internal ServerLogFile(string folder, IServerLog echo, long maxBytes, TimeProvider clock, Func<FileMode, Stream>? open = null)
     {
-        _path = Path.Combine(folder, FileName);
-        _previousPath = Path.Combine(folder, PreviousFileName);
-        _maxBytes = maxBytes;
+        string path = Path.Combine(folder, FileName);
         _clock = clock;
         // Others may read the log while the server runs. Unbuffered: a failed write leaves nothing behind to be
         // flushed later over the cut-back.
-        _open = open ?? (mode => OwnerOnlyFile.Open(_path, mode, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0));
+        open ??= mode => OwnerOnlyFile.Open(path, mode, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         Echo = echo;
-        _file = Start();
+        _warningLine = message => Line("warning", message);
+        _file = new LineLogFile(path, Path.Combine(folder, PreviousFileName), maxBytes, clock, open, echo.Error);
     }
 
     /// <summary>Where each line goes besides the file (the console).</summary>
@@ -68,146 +55,23 @@ public sealed class ServerLogFile : IServerLog, IDisposable
     public void Info(string message)
     {
         Echo.Info(message);
-        Write("info", message);
+        _file.Write(Line("info", message), _warningLine);
     }
 
     public void Warning(string message)
     {
         Echo.Warning(message);
-        Write("warning", message);
+        _file.Write(Line("warning", message), _warningLine);
     }
 
     public void Error(string message)
     {
         Echo.Error(message);
-        Write("error", message);
+        _file.Write(Line("error", message), _warningLine);
     }
 
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            _closed = true;
-            Close();
-        }
-    }
+    public void Dispose() => _file.Dispose();
 
-    private Stream Start()
-    {
-        if (File.Exists(_path))
-        {
-            File.Move(_path, _previousPath, overwrite: true);
-        }
-        _whole = 0;
-        return _open(FileMode.Create);
-    }
-
-    private void Write(string kind, string message)
-    {
-        var now = _clock.GetUtcNow();
-        byte[] line = Line(now, kind, message);
-        lock (_gate)
-        {
-            if (_closed)
-            {
-                return;
-            }
-            if (_file is null && (now < _retryAt || !TryReopen()))
-            {
-                _lost++;
-                return;
-            }
-            try
-            {
-                if (_lost > 0)
-                {
-                    byte[] gap = Line(now, "warning", $"{_lost} lines of this log were lost while its file could not be written.");
-                    Rotate(gap.Length);
-                    Append(gap);
-                    _lost = 0;
-                }
-                Rotate(line.Length);
-                Append(line);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A full disk must not stop the server: the file is cut back to its last whole line and tried again later.
-                CutBack();
-                Close();
-                _lost++;
-                _retryAt = now + RetryPeriod;
-                Echo.Error($"The log file \"{_path}\" could not be written ({e.Message}): it is tried again in a minute, and the lines lost until then are counted.");
-            }
-        }
-    }
-
-    private static byte[] Line(DateTimeOffset time, string kind, string message) =>
-        s_utf8.GetBytes($"{time.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} {kind}: {message}\n");
-
-    private void Rotate(int nextLength)
-    {
-        if (_whole > 0 && _whole + nextLength > _maxBytes)
-        {
-            Close();
-            _file = Start();
-        }
-    }
-
-    private void Append(byte[] line)
-    {
-        _file!.Write(line);
-        _file.Flush();
-        _whole += line.Length;
-    }
-
-    // A write that failed may have written part of its line.
-    private void CutBack()
-    {
-        try
-        {
-            if (_file is { } file && file.Length > _whole)
-            {
-                file.SetLength(_whole);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            // The reopen cuts it back instead.
-        }
-    }
-
-    private bool TryReopen()
-    {
-        try
-        {
-            var file = _open(FileMode.OpenOrCreate);
-            if (file.Length > _whole)
-            {
-                file.SetLength(_whole);
-            }
-            _whole = file.Length;
-            file.Seek(0, SeekOrigin.End);
-            _file = file;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _retryAt = _clock.GetUtcNow() + RetryPeriod;
-            return false;
-        }
-    }
-
-    private void Close()
-    {
-        var file = _file;
-        _file = null;
-        try
-        {
-            file?.Dispose();
-        }
-        catch (IOException)
-        {
-            // Disposing flushes, which fails as the write did; the cut-back already left the file whole.
-        }
-    }
+    private string Line(string kind, string message) =>
+        $"{_clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} {kind}: {message}\n";
 }

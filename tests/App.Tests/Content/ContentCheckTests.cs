@@ -55,4 +55,45 @@ public sealed class ContentCheckTests : IDisposable
         Assert.NotNull(fault);
         Assert.Contains($"\"{path}\" cannot be used: it holds {kind} where a JSON object of settings belongs", fault, StringComparison.Ordinal);
     }
+
+    // Well-formed settings of the right form that the boot's own reader refuses: each is named with what in it is wrong.
+    [Theory]
+    [InlineData("LocalConfigs/Services/ModalsPreferences.json", "{}", "\"FadeOutCanvasPrefab\"")]
+    [InlineData("LocalConfigs/Services/ModalsPreferences.json", "{ \"FadeOutCanvasPrefab\": 3 }", "\"FadeOutCanvasPrefab\"")]
+    [InlineData("LocalConfigs/Services/ModalMappingConfiguration.json", "{}", "\"Modals\"")]
+    [InlineData("LocalConfigs/Services/ModalMappingConfiguration.json", "{ \"Modals\": [ { \"modalId\": 1, \"modalAsset\": \"UI/Modals/ConfirmBox\" } ] }", "\"modalId\"")]
+    [InlineData("LocalConfigs/Services/NotificationPreferences.json", "{ \"AutoBadging\": \"yes\" }", "$.AutoBadging")]
+    [InlineData("LocalConfigs/Services/NotificationPreferences.json", "{ \"Channels\": { \"Id\": \"default\" } }", "$.Channels")]
+    [InlineData("LocalConfigs/Chess/combat_settings.json", "{ \"CharacterHeightAboveGround\": \"high\" }", "$.CharacterHeightAboveGround")]
+    [InlineData("LocalConfigs/Chess/combat_settings.json", "{ \"combatMath\": { \"DamageResistanceCap\": [] } }", "$.DamageResistanceCap")]
+    [InlineData("LocalConfigs/Chess/puppet_timings.json", "{ \"characters/ember_fox/puppet\": 4 }", "$['characters/ember_fox/puppet']")]
+    [InlineData("LocalConfigs/Services/DialoguePreferences.json", "{ \"SimpleTextBox\": 5 }", "\"SimpleTextBox\"")]
+    [InlineData("LocalConfigs/Services/FancyCardPreload.json", "{ \"TemplateCard\": \"cards/templates/placeholder_card\" }", "\"PreloadTemplates\"")]
+    public void Settings_the_boots_reader_refuses_are_named_with_the_field_on_one_line(string file, string text, string field)
+    {
+        var path = Path.GetFullPath(Path.Combine(_content, file));
+        File.WriteAllText(path, text);
+
+        var fault = ContentCheck.FindFault(_content);
+
+        Assert.NotNull(fault);
+        Assert.Contains(path, fault, StringComparison.Ordinal);
+        Assert.True(fault.Contains(field, StringComparison.Ordinal), fault);
+        Assert.DoesNotContain('\n', fault);
+    }
+
+    [Theory]
+    [InlineData(false, "it is missing")]
+    [InlineData(true, "it is a folder")]
+    public void A_missing_dialogue_preferences_file_is_named(bool folderInItsPlace, string reason)
+    {
+        var path = Path.GetFullPath(Path.Combine(_content, ContentCheck.ServiceSettingsFolder, "DialoguePreferences.json"));
+        File.Delete(path);
+        if (folderInItsPlace)
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        Assert.Contains($"\"{path}\" cannot be used: {reason}", ContentCheck.FindFault(_content), StringComparison.Ordinal);
+    }
 }

@@ -101,6 +101,57 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.DoesNotContain("names no battle mode", result.Errors, StringComparison.Ordinal);
     }
 
+    // Settings of the right form that the boot cannot use: refused before the first frame, never a restart into
+    // the same fault. Null text: the file is deleted.
+    [Theory]
+    [InlineData("LocalConfigs/Services/ModalsPreferences.json", "{}", "FadeOutCanvasPrefab")]
+    [InlineData("LocalConfigs/Services/ModalMappingConfiguration.json", "{}", "Modals")]
+    [InlineData("LocalConfigs/Services/NotificationPreferences.json", "{ \"Channels\": 3 }", "$.Channels")]
+    [InlineData("LocalConfigs/Chess/combat_settings.json", "{ \"combatMath\": { \"DamageResistanceCap\": \"high\" } }", "DamageResistanceCap")]
+    [InlineData("LocalConfigs/Services/DialoguePreferences.json", null, "it is missing")]
+    public void Settings_the_boot_cannot_use_are_named_before_the_first_frame(string file, string? text, string named)
+    {
+        var content = Path.Combine(_folder, "content");
+        CopyContent(content);
+        var path = Path.Combine(content, file);
+        if (text is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllText(path, text);
+        }
+
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--headless", "--frames", "600", "--content-dir", content, "--data-dir", Data);
+
+        Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(path, line, StringComparison.Ordinal);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(Data, GameApp.LogFileName)), "the game started before it checked its content");
+    }
+
+    // The pictures read at the start rather than when first shown: the text glyphs.
+    [Theory]
+    [InlineData("world/art/cards.png")]
+    [InlineData("world/art/currencies/gold_glyph.png")]
+    [InlineData("world/art/currencies/gems_glyph.png")]
+    [InlineData("world/art/currencies/pass_points_glyph.png")]
+    public void A_damaged_glyph_picture_is_drawn_as_missing_art_and_the_game_starts(string picture)
+    {
+        var content = Path.Combine(_folder, "content");
+        CopyContent(content);
+        var path = Path.Combine(content, picture);
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..40]);
+
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--headless", "--frames", "60", "--content-dir", content, "--data-dir", Data);
+
+        Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
+        string name = Path.ChangeExtension(Path.GetRelativePath(Path.Combine(content, "world", "art"), path), null);
+        Assert.Single(File.ReadAllLines(Path.Combine(Data, GameApp.LogFileName)), line => line.Contains($"\"{name}\"", StringComparison.Ordinal) && line.Contains(" Warning ", StringComparison.Ordinal));
+    }
+
     private static void CopyContent(string target)
     {
         var original = ContentFolder.Resolve(null);

@@ -100,7 +100,7 @@ public sealed class ExchangeFailureTests : NetHost
 
         var failure = Assert.IsType<InvalidDataException>(task.Exception!.InnerException);
         Assert.StartsWith("declared size of decompressed data (67108864) is more than", failure.Message);
-        Assert.Contains(LogTexts, line => line.EndsWith($"/api/ping: failed. result=DataProcessingError, responseCode=200, exception={failure.Message}", StringComparison.Ordinal));
+        Assert.Contains(LogTexts, line => line.EndsWith($"/api/ping: failed. result=DataProcessingError, responseCode=200, exception={ApiCall.Described(failure)}", StringComparison.Ordinal));
         Assert.Empty(FatalErrors);
     }
 

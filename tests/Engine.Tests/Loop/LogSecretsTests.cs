@@ -10,25 +10,16 @@ public sealed class ConsoleCapture;
 
 // Swaps the process's console writers, so nothing else runs beside it.
 [Collection(nameof(ConsoleCapture))]
-public sealed class LogSecretsTests : EngineTest, IDisposable
+public sealed class LogSecretsTests : EngineTest
 {
     private const string Token = "guest:0123456789abcdef0123456789abcdef";
     private const string DeviceId = "0123456789abcdef0123456789abcdef";
     private const string Cookie = "c00k1e-c00k1e-c00k1e";
 
-    private readonly TemporaryFolder _folder = new();
-
-    void IDisposable.Dispose()
-    {
-        Dispose();
-        _folder.Dispose();
-    }
-
     [Fact]
     public void No_secret_reaches_the_file_the_console_or_a_handler_from_any_thread()
     {
-        var path = Path.Combine(_folder.Path, "game.log");
-        using var file = LogFile.Open(path);
+        var file = new RecordingLogOutput();
         Host.Log.FileOutput = file;
         Host.Log.WriteToConsole = true;
         Host.Log.Secrets.Set("token", Token);
@@ -55,7 +46,7 @@ public sealed class LogSecretsTests : EngineTest, IDisposable
             Console.SetError(oldError);
         }
 
-        string fileText = string.Join("\n", ReadShared(path));
+        string fileText = string.Join("\n", file.Entries.Select(entry => entry.Text + "\n" + entry.StackTrace));
         string handlerText = string.Join("\n", Logged.Select(entry => entry.Text + "\n" + entry.StackTrace));
         foreach (string seen in new[] { fileText, output.ToString() + error, handlerText })
         {
@@ -104,12 +95,5 @@ public sealed class LogSecretsTests : EngineTest, IDisposable
         Host.Log.Write(LogKind.Log, text);
 
         Assert.Same(text, Assert.Single(Logged).Text);
-    }
-
-    private static string[] ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 }

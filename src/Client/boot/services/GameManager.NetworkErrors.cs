@@ -25,10 +25,10 @@ public sealed partial class GameManager
     public bool OnFatalNetworkError(Exception failure)
     {
         var log = _host?.Log;
-        // A call's own failure is one line; anything else is a fault of the client and keeps its stack.
-        log?.Write(LogKind.Warning, failure is ApiCall.ApiCallException or ApiCall.ErrorResponseException
-            ? $"got fatal network error: {failure.GetType().Name}: {ApiCall.FailureLine(failure)}"
-            : $"got fatal network error: {failure}");
+        // A call's own failure is one line; anything else is a fault of the client and keeps its stack (below the
+        // line, which describes its message as every logged message is).
+        log?.Write(LogKind.Warning, $"got fatal network error: {failure.GetType().Name}: {ApiCall.FailureLine(failure)}",
+            stackTrace: failure is ApiCall.ApiCallException or ApiCall.ErrorResponseException ? null : failure.StackTrace);
         if (FindErrorResponse(failure) is not { } response)
         {
             if (Find<ApiCall.ApiCallException>(failure) is { Retryable: false } refused)

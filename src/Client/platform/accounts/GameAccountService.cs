@@ -2,6 +2,7 @@ using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Services;
+using Kestrune.Core.Text;
 
 namespace Kestrune.Client.Platform.Accounts;
 
@@ -61,7 +62,8 @@ public sealed class GameAccountService : ServiceByCollection
         cancellationToken.ThrowIfCancellationRequested();
         if (initError is not null)
         {
-            _logger?.Warning("Failed initializing network: " + initError);
+            // A platform's error may quote what its servers sent.
+            _logger?.Warning("Failed initializing network: " + OutsideText.Describe(initError));
             return new OperationResult(initError);
         }
         _logger?.Msg("Getting network credentials...");
@@ -70,7 +72,7 @@ public sealed class GameAccountService : ServiceByCollection
         if (error is not null || credentials is null)
         {
             error ??= "no credentials";
-            _logger?.Warning("Failed to get network credentials: " + error);
+            _logger?.Warning("Failed to get network credentials: " + OutsideText.Describe(error));
             return new OperationResult(error);
         }
         return new OperationResult(credentials);

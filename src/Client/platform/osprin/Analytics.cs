@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Google.Protobuf;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Platform.Osprin;

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using Kestrune.Client.Platform.Osprin;
+using Kestrune.Core.Text;
 using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Platform.SignIn;
@@ -133,7 +134,8 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
         using (response)
         {
             Log("HTTP: " + response.StatusCode);
-            Log(await response.Content.ReadAsStringAsync());
+            // The endpoint's own text, which may hold anything.
+            Log(OutsideText.Describe(await response.Content.ReadAsStringAsync()));
             throw new HttpRequestException($"The token endpoint answered {(int)response.StatusCode} {response.StatusCode}.", null, response.StatusCode);
         }
     }

@@ -41,4 +41,26 @@ public sealed class LevelLayoutReadingTests
 
         Assert.Contains($"\"{path}\" cannot be read", fault.Message, StringComparison.Ordinal);
     }
+
+    // The file's bytes are quoted as a dialog may show them: no control character, no line of the file's length.
+    [Theory]
+    [InlineData("runner", "{\n  \"squad\": {\n    \"cards\": \"\u001b[1A\u001b[2K\rError FORGED\u0007\u0000\v\f\"\n  }\n}")]
+    [InlineData("kingdom", "{\n  \"energy\": {\n    \"max\": \"\u001b]0;owned\u0007\u202e\u200f\"\n  }\n}")]
+    [InlineData("runner", "{ \"controls\": { \"schemes\": [ \"\u001b[31mswipe\u0007\" ] } }")]
+    public void The_files_bytes_are_quoted_printable(string kind, string text)
+    {
+        var fault = Assert.Throws<InvalidDataException>(() => s_readers[kind].Parse(text, "broken.json"));
+
+        Assert.DoesNotContain(fault.Message, c => char.IsControl(c) || c is '\u202e' or '\u200f');
+    }
+
+    [Fact]
+    public void A_fault_in_a_long_line_quotes_its_start()
+    {
+        string text = "{ \"squad\": { \"cards\": \"many\" }, \"track\": { \"knots\": [" + string.Join(", ", Enumerable.Repeat("[1, 2, 3]", 6_000)) + "] } }";
+
+        var fault = Assert.Throws<InvalidDataException>(() => RunnerLevelLayout.Parse(text, "broken.json"));
+
+        Assert.InRange(fault.Message.Length, 1, 600);
+    }
 }

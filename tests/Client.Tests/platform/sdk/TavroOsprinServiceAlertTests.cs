@@ -62,7 +62,7 @@ public sealed class TavroOsprinServiceAlertTests : HeadlessHost
         CloseProviderError();
         Assert.True(link.IsCompletedSuccessfully);
         Assert.Equal(TavroOsprinService.LinkAccountNetworkResult.Failed, await link);
-        Assert.Contains(Logged, entry => entry.Text.EndsWith("Failed initializing network: not available on this platform", StringComparison.Ordinal));
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("Failed initializing network: " + Kestrune.Core.Text.OutsideText.Describe("not available on this platform"), StringComparison.Ordinal));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.SignIn;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Text;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Platform.SignIn;
@@ -90,7 +91,21 @@ public sealed class GoogleSignInTests : HeadlessHost
         Assert.Equal(1, _bridge.SignIns);
         RunFrames(1);
         Assert.Contains(Logged, entry => entry.Text == "HTTP: BadRequest");
-        Assert.Contains(Logged, entry => entry.Text == """{"error":"invalid_grant"}""");
+        Assert.Contains(Logged, entry => entry.Text == OutsideText.Describe("""{"error":"invalid_grant"}"""));
+    }
+
+    [Fact]
+    public async Task A_refusals_body_reaches_the_log_described()
+    {
+        GoogleSignIn.Initialize("", "", "web");
+        TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"R","expires_in":10}""");
+        _endpoint.Status = HttpStatusCode.BadRequest;
+        _endpoint.Answer = "\u001b[1A\u001b[2K\rError FORGED: the account is banned\n" + new string('x', 60_000);
+
+        await OnFrames(() => GoogleSignIn.GetAccessToken());
+
+        RunFrames(1);
+        Assert.All(Logged, entry => Assert.False(entry.Text.Length > 600 || entry.Text.Any(char.IsControl), entry.Text));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kestrune.Core.Json;
+using Kestrune.Core.Text;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Triggers;
@@ -46,7 +47,7 @@ public sealed class RunnerLevelLayout
             if (!ControlSchemes.Contains(scheme))
             {
                 throw new InvalidDataException(
-                    $"The runner layout \"{source}\" names the control scheme \"{scheme}\", which is none of {string.Join(", ", ControlSchemes)}.");
+                    $"The runner layout \"{source}\" names the control scheme \"{OutsideText.Printable(scheme)}\", which is none of {string.Join(", ", ControlSchemes)}.");
             }
         }
         return layout;

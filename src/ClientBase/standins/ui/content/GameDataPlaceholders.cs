@@ -60,10 +60,29 @@ public static class GameDataPlaceholders
             var glyphs = new SpriteAsset(GlyphAssetName);
             foreach (var name in addresses.TextGlyphs)
             {
-                glyphs.Add(name, catalog.Contains(name) && catalog.LoadResource<Sprite>(name) is { } drawn ? drawn : MissingArt(name, GlyphSize));
+                glyphs.Add(name, Glyph(host, name));
             }
             var defaultAsset = host.Ui.DefaultSpriteAsset ??= new SpriteAsset(UiPlaceholderContent.DefaultSpriteAssetName);
             defaultAsset.Fallbacks.Add(glyphs);
+        }
+    }
+
+    // A glyph's picture is read here, at the start, unlike a sprite's: a damaged one stands in as a missing one does,
+    // with a warning naming it, rather than stopping the start.
+    private static Sprite Glyph(EngineHost host, string name)
+    {
+        if (!host.Content.Contains(name))
+        {
+            return MissingArt(name, GlyphSize);
+        }
+        try
+        {
+            return host.Content.LoadResource<Sprite>(name) ?? MissingArt(name, GlyphSize);
+        }
+        catch (ContentLoadException e)
+        {
+            host.Log.Write(LogKind.Warning, $"The text glyph \"{name}\" cannot be drawn from its picture, so the missing-art picture stands in: {e.Message}");
+            return MissingArt(name, GlyphSize);
         }
     }
 

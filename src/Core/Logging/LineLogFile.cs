@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kestrune.Core.Logging;
+
+/// <summary>
+/// A program's log file, taking whole lines (an entry of one or more lines, ending in a line break), flushed at once
+/// so the file is complete up to a crash. The previous run's file is kept beside it, and a file that would pass its
+/// size with the next entry is moved there too and a new one started, so a long run, a flood of entries or one huge
+/// entry (cut to the size) never fills the disk. A file that cannot be written (a full disk) is cut back to its last
+/// whole entry and tried again at most once a minute; the entries lost meanwhile are counted in one warning written
+/// before the next entry once it works again. Any thread may write.
+/// </summary>
+public sealed class LineLogFile : IDisposable
+{
+    /// <summary>How long a file that failed is left alone before it is tried again.</summary>
+    public static readonly TimeSpan RetryPeriod = TimeSpan.FromMinutes(1);
+
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly object _gate = new();
+    private readonly string _previousPath;
+    private readonly long _maxBytes;
+    private readonly TimeProvider _clock;
+    private readonly Func<FileMode, Stream> _open;
+    private readonly Action<string> _reportFailure;
+    private Stream? _file;
+
+    // The length of the file up to its last whole entry: what a failed write is cut back to.
+    private long _whole;
+    private long _lost;
+    private DateTimeOffset _retryAt;
+    private bool _closed;
+
+    /// <summary>Starts the file at <paramref name="path"/>, moving one there to <paramref name="previousPath"/>.</summary>
+    /// <param name="open">Opens the file at <paramref name="path"/> in a mode, unbuffered: a failed write must leave
+    /// nothing behind to be flushed later over the cut-back.</param>
+    /// <param name="reportFailure">Told, in one line, each time the file stops taking entries (the console).</param>
+    /// <exception cref="IOException">The file cannot be created.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    public LineLogFile(string path, string previousPath, long maxBytes, TimeProvider clock, Func<FileMode, Stream> open, Action<string> reportFailure)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(previousPath);
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(open);
+        ArgumentNullException.ThrowIfNull(reportFailure);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        FilePath = path;
+        _previousPath = previousPath;
+        _maxBytes = maxBytes;
+        _clock = clock;
+        _open = open;
+        _reportFailure = reportFailure;
+        _file = Start();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The warning that counts the entries lost while the file could not be written.</summary>
+    public static string LostLinesMessage(long count) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} lines of this log were lost while its file could not be written.", count);
+
+    /// <summary>Appends one entry, text ending in a line break; after <see cref="Dispose"/> entries are dropped.</summary>
+    /// <param name="warning">Makes the program's own warning entry of a message, for the count of entries lost.</param>
+    public void Write(string entry, Func<string, string> warning)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(warning);
+        var now = _clock.GetUtcNow();
+        byte[] bytes = Fitted(s_utf8.GetBytes(entry));
+        lock (_gate)
+        {
+            if (_closed)
+            {
+                return;
+            }
+            if (_file is null && (now < _retryAt || !TryReopen(now)))
+            {
+                _lost++;
+                return;
+            }
+            try
+            {
+                if (_lost > 0)
+                {
+                    byte[] gap = Fitted(s_utf8.GetBytes(warning(LostLinesMessage(_lost))));
+                    Rotate(gap.Length);
+                    Append(gap);
+                    _lost = 0;
+                }
+                Rotate(bytes.Length);
+                Append(bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk must not stop the program: the file is cut back to its last whole entry and tried again later.
+                CutBack();
+                Close();
+                _lost++;
+                _retryAt = now + RetryPeriod;
+                _reportFailure($"The log file \"{FilePath}\" could not be written ({e.Message}): it is tried again in a minute, and the lines lost until then are counted.");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _closed = true;
+            Close();
+        }
+    }
+
+    private Stream Start()
+    {
+        if (File.Exists(FilePath))
+        {
+            File.Move(FilePath, _previousPath, overwrite: true);
+        }
+        _whole = 0;
+        return _open(FileMode.Create);
+    }
+
+    // An entry larger than the whole file is cut to it, on a character's boundary, and says so at its end.
+    private byte[] Fitted(byte[] entry)
+    {
+        if (entry.Length <= _maxBytes)
+        {
+            return entry;
+        }
+        byte[] note = s_utf8.GetBytes(string.Format(CultureInfo.InvariantCulture, " [cut to the log's size: the entry held {0} bytes]\n", entry.Length));
+        int keep = (int)Math.Max(0, _maxBytes - note.Length);
+        while (keep > 0 && (entry[keep] & 0xC0) == 0x80)
+        {
+            keep--;
+        }
+        return [.. entry.AsSpan(0, keep), .. note.AsSpan(0, (int)Math.Min(note.Length, _maxBytes))];
+    }
+
+    private void Rotate(int nextLength)
+    {
+        if (_whole > 0 && _whole + nextLength > _maxBytes)
+        {
+            Close();
+            _file = Start();
+        }
+    }
+
+    private void Append(byte[] entry)
+    {
+        _file!.Write(entry);
+        _file.Flush();
+        _whole += entry.Length;
+    }
+
+    // A write that failed may have written part of its entry.
+    private void CutBack()
+    {
+        try
+        {
+            if (_file is { } file && file.Length > _whole)
+            {
+                file.SetLength(_whole);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The reopen cuts it back instead.
+        }
+    }
+
+    private bool TryReopen(DateTimeOffset now)
+    {
+        try
+        {
+            var file = _open(FileMode.OpenOrCreate);
+            if (file.Length > _whole)
+            {
+                file.SetLength(_whole);
+            }
+            _whole = file.Length;
+            file.Seek(0, SeekOrigin.End);
+            _file = file;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _retryAt = now + RetryPeriod;
+            return false;
+        }
+    }
+
+    private void Close()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Disposing flushes, which fails as the write did; the cut-back already left the file whole.
+        }
+    }
+}
