@@ -9,12 +9,25 @@ published=$(realpath -m "${1:-out/game}")
 dotnet publish src/App -c Release -o "$published" -nodeReuse:false
 
 # The folder holds what a player runs, and nothing a player does not.
-for file in Kestrune libraylib.so libe_sqlite3.so LICENSE THIRD-PARTY-NOTICES.txt kestrune.png kestrune.desktop content/world/world.bin; do
+for file in Kestrune libraylib.so libe_sqlite3.so LICENSE THIRD-PARTY-NOTICES.txt kestrune.png install-desktop-entry.sh content/world/world.bin; do
     [[ -e "$published/$file" ]] || { echo "The published game lacks $file." >&2; exit 1; }
 done
 extra=$(cd "$published" && ls -d ./*.pdb ./*.dbg ./Kestrune.Server ./*.runtimeconfig.json 2>/dev/null || true)
 [[ -z "$extra" ]] || { echo "The published game holds what a player does not run: $extra" >&2; exit 1; }
 "$published/Kestrune" --version >/dev/null
+
+# A player may unpack the folder anywhere: its desktop entry, written by the folder's own step after a move to a
+# path with a space and a dollar sign, starts the program there and names the window's class.
+moved=$(mktemp -d)
+trap 'rm -rf "$moved"' EXIT
+cp -a "$published" "$moved/the \$game"
+XDG_DATA_HOME="$moved/data" "$moved/the \$game/install-desktop-entry.sh" >/dev/null
+entry="$moved/data/applications/kestrune.desktop"
+grep -qxF 'Exec="'"$moved"'/the \\$game/Kestrune"' "$entry" || { echo "The desktop entry does not start the moved folder's program:" >&2; cat "$entry" >&2; exit 1; }
+grep -qxF "StartupWMClass=Velin Tavro" "$entry" || { echo "The desktop entry does not name the window's class." >&2; exit 1; }
+"$moved/the \$game/Kestrune" --version >/dev/null
+rm -rf "$moved"
+trap - EXIT
 
 # The tests that start the game (its scripts among them: the menu tour, the first start to a battle, the card-lane
 # match, the runs), each starting the published program in place of the built one.

@@ -372,7 +372,7 @@ public static partial class GameApp
             {
                 return null;
             }
-            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig, options.DevTools, options.BattleSeed);
+            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings, chessConfig, options.DevTools, MenuBattleSeed(options, start.Script));
             if (gameServer is not null)
             {
                 GameServerWatch.Install(host, gameServer);
@@ -440,6 +440,12 @@ public static partial class GameApp
             ? new BattleStart(battleModeId, seed)
             : throw new UsageException($"--battle {battleModeId} names no battle mode of the game data that the start flow runs.");
     }
+
+    /// <summary>
+    /// The seed of the battles and matches started from the menu: --seed's, or 0 under an input script, so a script
+    /// plays the same battles on every run; without either each battle seeds itself.
+    /// </summary>
+    private static int? MenuBattleSeed(AppOptions options, InputScript? script) => options.BattleSeed ?? (script is null ? null : 0);
 
     private static InputScript ReadScript(string path)
     {

@@ -8,9 +8,11 @@ namespace Kestrune.Testing;
 /// rest of this thread's allocation buffer (kilobytes, though nothing was allocated). So the code runs in
 /// a no-collection region, one measurement at a time in the process, and a measurement a collection still
 /// ran through (the region's budget spent by other threads) is taken again; one without a collection is
-/// exact. Code that really allocates shows it in every measurement.
+/// exact, and only such a reading is reported: when collections ran through every one, the measurement fails as
+/// unreadable rather than report their bytes. Code that really allocates shows it in every measurement. Tests whose
+/// process runs other tests' games beside them read alone as well (a collection of their own that runs last).
 /// Code that must not run twice (a one-shot action, a step whose effect the test reads) goes through
-/// <see cref="Once"/>: the same region and turn, but a single measurement that is never taken again.
+/// <see cref="Once"/>: the same region and turn, but a single measurement that is never taken again, reported as read.
 /// </summary>
 public static class Allocations
 {
@@ -94,7 +96,9 @@ public static class Allocations
                     return allocated;
                 }
             }
-            return allocated;
+            // Every reading was one a collection ran through: none of them says what the code allocated. A single
+            // reading (code that must not run twice) is all there is, and is reported as it was read.
+            return attempts == 1 ? allocated : throw new InvalidOperationException($"Collections ran through all {attempts} readings (the last read {allocated} bytes): none could be read undisturbed.");
         }
     }
 

@@ -15,7 +15,7 @@ namespace Kestrune.App.Tests.Drawing;
 /// process (one at a time: raylib has one window), plays frames through the engine host and reads
 /// the pixels back from a screenshot.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(AllocationReadingsCollection.Name)]
 public sealed class RaylibDisplayTests
 {
     private const int Width = 640;

@@ -18,7 +18,7 @@ public sealed class NoMissingArtTests
     public void No_frame_draws_the_missing_art_picture(string scene, string scriptName)
     {
         var lines = File.ReadAllLines(ScriptRun.Script(scriptName)).Where(line => line.Trim() != "quit");
-        using var run = new GameRun(scene: scene);
+        using var run = new GameRun(scene: scene, seed: FreshStart.FirstBattleSeed);
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         int frames = 0;
 

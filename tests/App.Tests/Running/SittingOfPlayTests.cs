@@ -23,7 +23,7 @@ public sealed class SittingOfPlayTests
     public void After_a_battle_and_a_card_lane_match_the_menus_cards_show_their_faces_and_the_collected_note_pops_up_no_more()
     {
         // Seeded: the battle's line of play is one that wins with this seed, as the first-battle scripts are.
-        using var run = new GameRun(seed: 0);
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         var faceless = new List<string>();
         var part = new List<string>();
         IReadOnlyList<string> claim = [];

@@ -13,7 +13,7 @@ public sealed class BattleSettingsTests
     [Fact]
     public void The_huds_settings_button_opens_the_in_battle_page_and_the_battle_stands_still_until_it_closes()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         var script = run.Play(ToBattle + "click Settings\nwait panel Settings\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the settings did not open");
         run.RunFrames(30);

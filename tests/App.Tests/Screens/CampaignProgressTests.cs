@@ -12,7 +12,7 @@ public sealed class CampaignProgressTests
         // The first battle read and won, its script up to its way back to the menu.
         string won = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "first-battle-read.txt"));
         string played = string.Join('\n', won.Split('\n').Where(line => !line.StartsWith("shot ", StringComparison.Ordinal) && line.Trim() != "quit"));
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         var before = run.Play(string.Join('\n', won.Split('\n').TakeWhile(line => line.Trim() != "click PlayButton")));
         Assert.True(run.RunUntil(() => before.Finished || before.Failure is not null), "the first start did not end");
         run.RunFrames(2);

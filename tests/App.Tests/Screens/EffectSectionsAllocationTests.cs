@@ -3,9 +3,11 @@ using Xunit;
 using Kestrune.Testing;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.Testing.Gallery;
+using Kestrune.App.Tests.Drawing;
 
 namespace Kestrune.App.Tests.Screens;
 
+[Collection(AllocationReadingsCollection.Name)]
 public sealed class EffectSectionsAllocationTests
 {
     [Fact]

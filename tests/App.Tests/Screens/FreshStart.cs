@@ -6,6 +6,12 @@ namespace Kestrune.App.Tests.Screens;
 /// </summary>
 public static class FreshStart
 {
+    /// <summary>
+    /// The seed an in-process run plays the first battle with: the scripted line of play wins with it, as the scripts
+    /// run in a process do with --seed 0. Unseeded, each run's battle draws its own and now and then goes otherwise.
+    /// </summary>
+    public const int FirstBattleSeed = 0;
+
     public const string Questions = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
 
     /// <summary>The first box, up over the play screen: a tap on it does nothing.</summary>

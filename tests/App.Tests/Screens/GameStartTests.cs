@@ -11,10 +11,12 @@ using Kestrune.Engine.Render;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using Kestrune.Testing;
+using Kestrune.App.Tests.Drawing;
 
 namespace Kestrune.App.Tests.Screens;
 
 /// <summary>The game as the App starts it, headless: the first start's questions, the main menu, and a battle from it.</summary>
+[Collection(AllocationReadingsCollection.Name)]
 public sealed class GameStartTests
 {
     private const string FirstStart = FreshStart.ToMenu;

@@ -12,7 +12,7 @@ using Kestrune.Testing.Gallery;
 
 namespace Kestrune.App.Tests.Screens;
 
-[Collection(WindowCollection.Name)]
+[Collection(AllocationReadingsCollection.Name)]
 public sealed class ListSectionsTests
 {
     [Fact]

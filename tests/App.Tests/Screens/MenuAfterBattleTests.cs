@@ -13,7 +13,7 @@ public sealed class MenuAfterBattleTests
     [Fact]
     public void The_note_after_the_won_battle_shows_over_the_menu_once_the_gold_has_landed()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         string read = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "first-battle-read.txt"));
         var script = run.Play(read[..(read.IndexOf("wait panel InboxMessage", StringComparison.Ordinal) + "wait panel InboxMessage\n".Length)]);
         bool flownOver = false;

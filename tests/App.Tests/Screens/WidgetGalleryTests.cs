@@ -13,9 +13,11 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Xunit;
 using Kestrune.Testing;
+using Kestrune.App.Tests.Drawing;
 
 namespace Kestrune.App.Tests.Screens;
 
+[Collection(AllocationReadingsCollection.Name)]
 public sealed class WidgetGalleryTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-gallery-").FullName;

@@ -16,7 +16,7 @@ public sealed class BattleEndTests
     [Fact]
     public void After_a_loss_the_whole_board_stays_above_where_the_hand_was()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         var script = run.Play(ToBattle + "wait panel MatchLost 300\nwait seconds 2\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 400), script.Failure ?? "the battle was not lost");
         Assert.Null(script.Failure);
@@ -30,7 +30,7 @@ public sealed class BattleEndTests
     [Fact]
     public void Health_bars_stay_over_their_puppets_and_leave_with_them_in_the_won_battle()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         string read = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "first-battle-read.txt"));
         var script = run.Play(read[..(read.IndexOf("wait panel MatchResult 300", StringComparison.Ordinal) + "wait panel MatchResult 300\n".Length)]);
         var characters = new List<CharacterGo>();
@@ -64,7 +64,7 @@ public sealed class BattleEndTests
     [Fact]
     public void A_card_a_knocked_out_hero_takes_along_leaves_the_others_in_their_slots()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         var script = run.Play(ToBattle + "wait panel MatchLost 300\n");
         var seated = new Dictionary<Client.Level.Chess.Ids.CardId, int>();
         string? moved = null;

@@ -14,7 +14,7 @@ public sealed class FirstBattleReadingTests
     [Fact]
     public void The_hand_cards_say_what_they_do()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         // The hand as the tutorial's drag box shows it, every card still in it.
         var script = run.Play(FreshStart.ToMenu + "click PlayButton\n" + FreshStart.BattleTutorialSpeaker + FreshStart.BattleTutorialDragBox);
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
@@ -29,7 +29,7 @@ public sealed class FirstBattleReadingTests
     [Fact]
     public void The_result_shows_the_time_the_huds_clock_stopped_at()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         string read = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "first-battle-read.txt"));
         string toResult = read[..(read.IndexOf("wait panel MatchResult 300", StringComparison.Ordinal) + "wait panel MatchResult 300\n".Length)];
         var script = run.Play(toResult + "wait seconds 8\n");
@@ -52,7 +52,7 @@ public sealed class FirstBattleReadingTests
     [Fact]
     public void A_knocked_out_heros_card_leaving_the_hand_is_said_so()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(seed: FreshStart.FirstBattleSeed);
         var script = run.Play(ToBattle + "wait panel MatchLost 300\n");
         bool told = false;
         Assert.True(run.RunUntil(() =>

@@ -6,10 +6,12 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Testing;
 using Xunit;
+using Kestrune.App.Tests.Drawing;
 
 namespace Kestrune.App.Tests.Screens.Cards;
 
 /// <summary>The card gallery headless: what it draws, a click on a column, and its steady frames.</summary>
+[Collection(AllocationReadingsCollection.Name)]
 public sealed class CardsSceneTests : HeadlessSceneFixture
 {
     public CardsSceneTests() : base(AppOptions.Scenes.Cards, "the card gallery did not get there")

@@ -2,6 +2,7 @@ using Kestrune.Client.Templates.Menus.Play;
 using Kestrune.Engine.Render;
 using Kestrune.Testing;
 using Xunit;
+using Kestrune.App.Tests.Drawing;
 
 namespace Kestrune.App.Tests.Screens.MainMenu;
 
@@ -10,6 +11,7 @@ namespace Kestrune.App.Tests.Screens.MainMenu;
 /// context buttons, a drag brings the next into view, and a tap opens the screen of the page in view; once settled the
 /// screen, its top bar and its carousel allocate nothing per frame.
 /// </summary>
+[Collection(AllocationReadingsCollection.Name)]
 public sealed class PlayCarouselTests
 {
     private static readonly string[] s_pageTitles = ["Missions", "Ring Journey", "Season Pass"];

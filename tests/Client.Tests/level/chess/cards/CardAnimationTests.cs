@@ -30,31 +30,30 @@ public sealed class CardAnimationTests : HeadlessHost
     }
 
     [Fact]
-    public async Task The_play_animation_shrinks_the_card_away_while_lifting_it_by_its_height_scale()
+    public void The_play_animation_shrinks_the_card_away_while_lifting_it_by_its_height_scale()
     {
         _card.Transform.LocalScale = new Vector3(1.5f);
         _card.Transform.LocalPosition = new Vector3(7f, 0f, 2f);
 
-        var play = _card.PlayOnPlayAnimation(0.25f, CancellationToken.None);
+        var play = InHostContext(() => _card.PlayOnPlayAnimation(0.25f, CancellationToken.None));
         RunFrames(5);
         Assert.False(play.IsCompleted);
         RunFrames(15);
-        await play.WaitAsync(TimeSpan.FromSeconds(5));
+        EndsWithinAFrame(play);
 
         Assert.Equal(Vector3.Zero, _card.Transform.LocalScale);
         Assert.Equal(new Vector3(0f, 450f, 0f), _card.Transform.LocalPosition);
     }
 
     [Fact]
-    public async Task A_cancelled_play_stops_the_lift_and_ends_without_failure()
+    public void A_cancelled_play_stops_the_lift_and_ends_without_failure()
     {
         using var cancel = new CancellationTokenSource();
-        var play = _card.PlayOnPlayAnimation(1f, cancel.Token);
+        var play = InHostContext(() => _card.PlayOnPlayAnimation(1f, cancel.Token));
         RunFrames(5);
 
         cancel.Cancel();
-        RunFrames(1);
-        await play.WaitAsync(TimeSpan.FromSeconds(5));
+        EndsWithinAFrame(play);
         float liftAtCancel = _card.Transform.LocalPosition.Y;
         RunFrames(10);
 
@@ -63,44 +62,56 @@ public sealed class CardAnimationTests : HeadlessHost
     }
 
     [Fact]
-    public async Task Waiting_for_tweens_ends_at_once_without_any_and_after_the_last_with_some()
+    public void Waiting_for_tweens_ends_at_once_without_any_and_after_the_last_with_some()
     {
-        await _card.PlayWaitForTweensAnimation(CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(1));
+        Assert.True(InHostContext(() => _card.PlayWaitForTweensAnimation(CancellationToken.None)).IsCompletedSuccessfully);
 
         _card.Transform.TweenLocalMove(new Vector3(1f, 0f, 0f), 0.1f);
         _card.Transform.TweenScale(2f, 0.3f);
-        var wait = _card.PlayWaitForTweensAnimation(CancellationToken.None);
+        var wait = InHostContext(() => _card.PlayWaitForTweensAnimation(CancellationToken.None));
         RunFrames(12);
         Assert.False(wait.IsCompleted);
         RunFrames(10);
-        await wait.WaitAsync(TimeSpan.FromSeconds(5));
+        EndsWithinAFrame(wait);
         Assert.Equal(new Vector3(2f), _card.Transform.LocalScale);
     }
 
     [Fact]
-    public async Task A_cancelled_wait_kills_the_tweens_and_ends_without_failure()
+    public void A_cancelled_wait_kills_the_tweens_and_ends_without_failure()
     {
         var move = _card.Transform.TweenLocalMove(new Vector3(10f, 0f, 0f), 1f);
         using var cancel = new CancellationTokenSource();
-        var wait = _card.PlayWaitForTweensAnimation(cancel.Token);
+        var wait = InHostContext(() => _card.PlayWaitForTweensAnimation(cancel.Token));
         RunFrames(3);
 
         cancel.Cancel();
-        RunFrames(1);
-        await wait.WaitAsync(TimeSpan.FromSeconds(5));
+        EndsWithinAFrame(wait);
 
         Assert.False(move.IsAlive);
     }
 
     [Fact]
-    public async Task The_death_animation_dissolves_through_the_visuals()
+    public void The_death_animation_dissolves_through_the_visuals()
     {
         var visuals = new SceneObject("visuals").AddComponent<RecordingStateVisuals>();
         _card.AttachCardVisuals(visuals);
 
-        await _card.PlayOnDeathAnimation(0.4f, CancellationToken.None);
+        EndsWithinAFrame(InHostContext(() => _card.PlayOnDeathAnimation(0.4f, CancellationToken.None)));
 
         Assert.Equal(("CardDissolve", 0.4f), Assert.Single(visuals.Presets));
+    }
+
+    /// <summary>
+    /// The animation, started under the host's context, ends successfully within a frame or two. Its continuations
+    /// come back to the frame loop as posts (a wait on several tweens hops through the pool first), so the test waits
+    /// for such a post between frames rather than on a clock that a loaded machine stretches.
+    /// </summary>
+    private void EndsWithinAFrame(Task animation)
+    {
+        // A frame first ends what the frames end (a tween, a kill); only then can a post still be on its way.
+        int frames = 0;
+        RunFramesUntil(() => animation.IsCompleted, maxFrames: 3, "the animation's end", outstanding: () => frames++ > 0);
+        Assert.True(animation.IsCompletedSuccessfully, animation.Exception?.ToString());
     }
 
     /// <summary>Records the presets it is asked to play.</summary>

@@ -62,9 +62,11 @@ public sealed class ProgressBarTests : UiHost
 
         Assert.False(track.IsAnimating);
         Assert.Equal("60 / 100", Label(track));
-        Assert.Equal(shown.Distinct().Count(), shown.Distinct().Count());
         Assert.All(shown, text => Assert.Matches(@"^(\d+) / 100$", text));
-        Assert.True(shown.Select(text => int.Parse(text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).Zip(shown.Skip(1).Select(text => int.Parse(text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture))).All(pair => pair.First <= pair.Second));
+        // The label climbs through every whole value on its way, never skipping or going back.
+        var values = shown.Select(text => int.Parse(text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(values.Zip(values.Skip(1)).All(pair => pair.First <= pair.Second));
+        Assert.Equal(Enumerable.Range(20, 41), values.Distinct());
     }
 
     [Fact]

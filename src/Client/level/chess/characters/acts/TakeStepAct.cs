@@ -147,7 +147,7 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
     {
         self.Puppeteer.ClearVisibilityOperator(Puppeteer.VisibilityOperator.Movement);
         self.Puppeteer.ClearMaterializeOperator(Puppeteer.MaterializerOperator.MovementEffect);
-        // Keep as the Parts write it: even an aborted step ends on its target cell (get-to-safety repairs it).
+        // Even an aborted step ends on its target cell (get-to-safety repairs it).
         var facing = new Vector2(Params.StepToCell.X - _startCell.X, Params.StepToCell.Y - _startCell.Y);
         self.State.SetPosition(CharacterPosition.AtCell(Params.StepToCell, facing), self);
     }
