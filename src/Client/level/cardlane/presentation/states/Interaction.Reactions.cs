@@ -44,6 +44,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             }
 
             ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
+            ui.RingCounter?.PlayIdleEnergyVfx();
         }
 
         long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -168,6 +169,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.UndoCardPlays?.Enable(false);
             ui.EndTurnButton?.Enable(false);
             ui.TurnTimeoutUi?.Enable(false);
+            ui.RingCounter?.StopIdleEnergyVfx();
         }
     }
 
@@ -206,6 +208,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             return;
         }
 
+        int ringsBefore = interactions.GetRemainingRingPool();
         _copiesByCard.Clear();
         foreach (UndoEntry copy in copies)
         {
@@ -245,5 +248,22 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         }
 
         AfterCardChange();
+        AnimateRingCounterAfterUndo(ringsBefore, interactions.GetRemainingRingPool());
+    }
+
+    // The rings an undo gave back pop the counter, unless the turn's rings are unlimited.
+    private void AnimateRingCounterAfterUndo(int before, int after)
+    {
+        if (before == after || Registry is not { } registry || registry.TheaterUi?.RingCounter is not { } counter
+            || registry.SimulationInstance.Registry.MatchInstance is not { } match)
+        {
+            return;
+        }
+
+        match.MatchRules.GetNumRingsAtTurn(match.TurnCounter, out _, out bool unlimited);
+        if (!unlimited)
+        {
+            registry.PlaybackSystem?.AddPlaybackItem(counter.CreateChangeCounterAnimation(-1, after));
+        }
     }
 }
