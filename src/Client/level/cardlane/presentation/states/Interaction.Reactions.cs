@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Simulation.Simulationmsg.Match.Input;
 using static Kestrune.Client.Level.Cardlane.Interactions.CardMoveInteraction;
