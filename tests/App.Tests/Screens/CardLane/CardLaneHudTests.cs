@@ -52,6 +52,24 @@ public sealed class CardLaneHudTests
         AssertLaneTotalsClearAndInRows(run, registry, width, height);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_hand_of_seven_cards_stays_whole_in_the_window(int width, int height)
+    {
+        using var run = new GameRun(seed: 4);
+        run.Display.Width = width;
+        run.Display.Height = height;
+        // Two turns ended without a play: the third turn's hand holds the seven cards the hand has room for.
+        const string EndTurnUnplayed = "click EndTurn\nwait seconds 0.5\nclick Ok if shown\nwait state Playback 30\nwait state Interaction 120\nwait seconds 1.5\n";
+        TheaterRegistry registry = FirstTurn(run, EndTurnUnplayed + EndTurnUnplayed);
+        Assert.Equal(7, registry.PlayerHand!.GetCards().Count);
+
+        var cards = registry.PlayerHand.GetCards().Select(card => card.DebugName + "/").ToList();
+        var outside = WindowEdges.Outside(run.Display.LastFrame, width, height).Where(line => cards.Any(line.Contains)).ToList();
+        Assert.True(outside.Count == 0, $"at {width} x {height}: " + string.Join("; ", outside));
+    }
+
     // No hand card's drawn face reaches onto the Undo button, whose press would take a drag begun there.
     private static void AssertHandClearOfUndo(GameRun run, TheaterRegistry registry, int width, int height)
     {

@@ -33,6 +33,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.DashLaneSelectorUi?.Enable(true);
             ui.DashLaneSelectorUi?.UpdateForLaneOpenness(registry.SimulationInstance);
             ui.EndTurnButton?.Enable(true);
+            ui.EndTurnButton?.SetState(interactions.HasValidRemainingActions ? Hud.EndTurnButton.State.ActionsAvailable : Hud.EndTurnButton.State.Ready);
             ui.UndoButtonsEnabled = false;
             ui.UndoCardPlays?.Enable(false);
             ui.TurnTimeoutUi?.Setup(timeLimit);

@@ -22,7 +22,8 @@ namespace Kestrune.Client.Templates.Level.Cardlane.Hud;
 /// The first-generation widgets that the match panel also has, drawn from plain shapes where the panel leaves room:
 /// the ring counter at the left above Undo, with its "+N" extra energy beside it and a soft glow while the turn is
 /// open; the end-turn button at the right above the dash buttons, with its flash when nothing is left to do; and the
-/// callouts across the middle, each a banner of the panel's banner templates.
+/// callouts across the middle, each a banner of the panel's banner templates, which every HUD has and only this one
+/// has announce the turns.
 /// </summary>
 public static class FirstGenerationHudPlaceholder
 {
@@ -33,13 +34,13 @@ public static class FirstGenerationHudPlaceholder
 
     private static readonly Color s_glow = new(1f, 0.85f, 0.35f, 0.7f);
 
-    public static void Build(RectTransform canvas, RectTransform controls, TheaterUi ui)
+    /// <summary>The ring counter and the end-turn button among the board's controls, and the callouts' turn announcements.</summary>
+    public static void Build(RectTransform controls, TheaterUi ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ui.RingCounter = RingCounter(controls);
         ui.EndTurnButton = EndTurn(controls);
-        ui.ActionCalloutUi = Callouts(canvas);
-        ui.ActionCalloutUi.SceneObject.AddComponent<TurnCalloutAnnouncer>();
+        ui.ActionCalloutUi?.SceneObject.AddComponent<TurnCalloutAnnouncer>();
     }
 
     private static RingCounterUi RingCounter(RectTransform parent)
@@ -149,7 +150,8 @@ public static class FirstGenerationHudPlaceholder
         return button;
     }
 
-    private static ActionCalloutUi Callouts(RectTransform canvas)
+    /// <summary>The callouts across the middle of the canvas, each a banner of the match panel's templates.</summary>
+    public static ActionCalloutUi Callouts(RectTransform canvas)
     {
         var rect = RectTransform.Create("ActionCallout", canvas);
         UiRects.Place(rect, new Vector2(0.5f, 0.5f), new Vector2(560f, 70f), new Vector2(0f, 60f));

@@ -14,9 +14,9 @@ namespace Kestrune.Client.Templates.Level.Cardlane.Hud;
 
 /// <summary>
 /// The card-lane match's board controls drawn from plain shapes, beside the match panel: the scrimmage gauge and the
-/// bonus rule's callout at the top, the undo button at the bottom left, the dash buttons at the bottom right, the loot
-/// counter, the damage flash and the developer's overlay; on request also the first-generation widgets that the match
-/// panel has its own of.
+/// bonus rule's callout at the top, the undo button at the bottom left, the dash buttons at the bottom right, the
+/// callouts in the middle, the loot counter, the damage flash and the developer's overlay; on request also the
+/// first-generation widgets that the match panel has its own of.
 /// </summary>
 public static class TheaterHudPlaceholder
 {
@@ -61,7 +61,12 @@ public static class TheaterHudPlaceholder
         if (firstGenerationHud)
         {
             ui.PlayersHeader = PlayersHeaderPlaceholder.Build(above);
-            FirstGenerationHudPlaceholder.Build(above, controls, ui);
+        }
+
+        ui.ActionCalloutUi = FirstGenerationHudPlaceholder.Callouts(above);
+        if (firstGenerationHud)
+        {
+            FirstGenerationHudPlaceholder.Build(controls, ui);
         }
 
         BuildBottom(controls, ui);
