@@ -32,7 +32,7 @@ public static class FirstGenerationHudPlaceholder
     /// <summary>The frame of the counter's change (and of taking in the addition) at which the number turns.</summary>
     public const int ChangeFrame = 12;
 
-    private static readonly Color s_glow = new(1f, 0.85f, 0.35f, 0.7f);
+    private static readonly Color s_glow = new(1f, 0.85f, 0.35f, 0.45f);
 
     /// <summary>The ring counter and the end-turn button among the board's controls, and the callouts' turn announcements.</summary>
     public static void Build(RectTransform controls, TheaterUi ui)
@@ -52,7 +52,7 @@ public static class FirstGenerationHudPlaceholder
         counter.RingPopupButton = rect.SceneObject.AddComponent<UIGenericButton>();
 
         var glow = RectTransform.Create("IdleGlow", rect);
-        UiRects.Place(glow, new Vector2(0.3f, 0.5f), new Vector2(40f, 40f));
+        UiRects.Place(glow, new Vector2(0.3f, 0f), new Vector2(40f, 40f), new Vector2(0f, 24f));
         counter.IdleEnergyFx = Glow(glow);
 
         var label = RectTransform.Create("Label", rect);
@@ -98,7 +98,7 @@ public static class FirstGenerationHudPlaceholder
         return counter;
     }
 
-    // A soft disc of sparks rising from behind the number.
+    // A few soft sparks drifting out from behind the number.
     private static UiParticle Glow(RectTransform rect)
     {
         var ui = rect.SceneObject.AddComponent<UiParticle>();
@@ -108,14 +108,14 @@ public static class FirstGenerationHudPlaceholder
         main.PlayOnAwake = false;
         main.Looping = true;
         main.Duration = 1f;
-        main.MaxParticles = 24;
-        main.StartLifetime = new MinMaxCurve(0.6f, 1f);
-        main.StartSpeed = new MinMaxCurve(10f, 30f);
-        main.StartSize = new MinMaxCurve(10f, 18f);
+        main.MaxParticles = 12;
+        main.StartLifetime = new MinMaxCurve(0.5f, 0.8f);
+        main.StartSpeed = new MinMaxCurve(4f, 10f);
+        main.StartSize = new MinMaxCurve(6f, 10f);
         main.StartColor = s_glow;
-        system.Emission.RateOverTime = 14f;
+        system.Emission.RateOverTime = 10f;
         system.Shape.ShapeType = ParticleShapeType.Sphere;
-        system.Shape.Radius = 20f;
+        system.Shape.Radius = 14f;
         Sprite spark = Sprite.Whole("IdleSpark", WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("IdleSpark", 32), Color.White));
         sparks.SceneObject.AddComponent<ParticleSystemRenderer>().Sprite = spark;
         ui.AddParticleSystem(system);

@@ -146,8 +146,8 @@ public static class TheaterHudPlaceholder
         ui.UndoCardPlays = undoUi;
 
         var dash = RectTransform.Create("DashLanes", canvas);
-        // Above the end-turn button, clear of the hand fanned across the bottom middle.
-        UiRects.Place(dash, new Vector2(1f, 0f), new Vector2(300f, 60f), new Vector2(-160f, 150f));
+        // Above the end-turn button, clear of the hand fanned across the bottom middle, a full hand's last card too.
+        UiRects.Place(dash, new Vector2(1f, 0f), new Vector2(300f, 60f), new Vector2(-160f, 195f));
         ui.DashLaneSelectorUi = dash.SceneObject.AddComponent<DashLaneSelectorUi>();
         for (int lane = 1; lane <= 3; lane++)
         {
