@@ -8,7 +8,7 @@ namespace Kestrune.App.Tests.Screens.CardLane;
 
 /// <summary>
 /// scripts/cardlane-header.txt under --scene cardlane-header: a card-lane match from the play screen whose HUD also
-/// carries the first-generation players header, four turns in a window; the seed brings the local score low by the
+/// carries the first-generation widgets (players header, rings, end turn, callouts), four turns in a window; the seed brings the local score low by the
 /// fourth.
 /// </summary>
 public sealed class PlayersHeaderSceneTests

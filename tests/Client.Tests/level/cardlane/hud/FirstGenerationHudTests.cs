@@ -312,6 +312,27 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         }
     }
 
+    [Fact]
+    public void A_clip_driven_callout_plays_with_its_text_on_its_own_player_shows_its_root_and_hiding_destroys_its_holder()
+    {
+        var holder = RectTransform.Create("Callout");
+        var go = holder.SceneObject.AddComponent<ActionCalloutAnimationGo>();
+        var root = RectTransform.Create("Root", holder);
+        root.SceneObject.SetActive(false);
+        go.AnimRoot = root;
+        Assert.Null(go.CreateInstance("Turn 2"));
+        go.AnimationComponent = holder.SceneObject.AddComponent<Kestrune.Engine.Anim.ClipPlayer>();
+
+        ActionCalloutAnimation play = go.CreateInstance("Turn 2")!;
+        go.Show(true);
+
+        Assert.Equal(("Turn 2", go.AnimationComponent, go.Setup), (play.Text, play.AnimationComponent, play.BaseEffectSetup));
+        Assert.True(root.SceneObject.ActiveSelf);
+        go.Show(false);
+        RunFrames(1);
+        Assert.False(EngineObject.Alive(holder.SceneObject));
+    }
+
     private static SignpostingCanvasSequence Banner(SequenceItem? item) =>
         (SignpostingCanvasSequence)Assert.IsType<CanvasSequenceItem>(item).CanvasSequence;
 

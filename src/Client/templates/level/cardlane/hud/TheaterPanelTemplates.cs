@@ -388,7 +388,7 @@ public static class TheaterPanelTemplates
     }
 
     // What wins and what a dash does, for a player who has not read the rules: beside the board, under the opponent,
-    // clear of the bar a HUD with the first-generation players header sets under the opponent's box.
+    // clear of the bar a HUD with the first-generation widgets sets under the opponent's box.
     private static void BuildMatchInfo(RectTransform parent)
     {
         var rect = Box(parent, "MatchInfo", new Vector2(1f, 1f), new Vector2(250f, 96f), new Vector2(-135f, -230f), PanelColour);
