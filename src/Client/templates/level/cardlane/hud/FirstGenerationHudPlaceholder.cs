@@ -150,11 +150,11 @@ public static class FirstGenerationHudPlaceholder
         return button;
     }
 
-    /// <summary>The callouts across the middle of the canvas, each a banner of the match panel's templates.</summary>
+    /// <summary>The callouts across the middle of the canvas below the match panel's banners, each a banner of the panel's templates.</summary>
     public static ActionCalloutUi Callouts(RectTransform canvas)
     {
         var rect = RectTransform.Create("ActionCallout", canvas);
-        UiRects.Place(rect, new Vector2(0.5f, 0.5f), new Vector2(560f, 70f), new Vector2(0f, 60f));
+        UiRects.Place(rect, new Vector2(0.5f, 0.5f), new Vector2(560f, 70f), new Vector2(0f, -90f));
         var callout = rect.SceneObject.AddComponent<ActionCalloutUi>();
         callout.FallbackSignposting = Template(TheaterPanelTemplates.FallbackBannerAddress);
         callout.TurnSignposting = Template(TheaterPanelTemplates.TurnBannerAddress);
