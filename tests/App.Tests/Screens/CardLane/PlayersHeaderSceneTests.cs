@@ -89,6 +89,33 @@ public sealed class PlayersHeaderSceneTests
         Assert.Contains(line, Texts(run));
     }
 
+    [Fact]
+    public void An_undo_that_gives_rings_back_pops_the_first_generation_ring_counter_to_the_rings_left()
+    {
+        using var run = new GameRun(seed: 4, scene: AppOptions.Scenes.CardLaneHeader);
+        var script = run.Play(FreshStart.ToMenu + "click CardLaneButton\nwait state Interaction 120\nwait seconds 1.5\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the first turn did not come");
+        Assert.Null(script.Failure);
+        var registry = run.Host.World.FindFirst<CardLaneMatchScene>()!.Registry!;
+        var counter = registry.TheaterUi!.RingCounter!;
+        int rings = registry.InteractionSystem!.CardMove!.RemainingRingPool;
+        int affordable = registry.PlayerHand!.GetCards().Select((card, index) => (card, index)).First(c => c.card.CardInstance!.RingCost.CurrentValue <= rings).index;
+
+        script = run.Play($"drag hand {affordable} to lane 1\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 60), "the card was not played");
+        Assert.Null(script.Failure);
+        Assert.True(registry.InteractionSystem.CardMove.RemainingRingPool < rings);
+        script = run.Play("click Undo\n");
+        float largest = 0f;
+        Assert.True(run.RunUntil(() =>
+        {
+            largest = Math.Max(largest, counter.RingPoolTextRoot!.Transform.LocalScale.X);
+            return script.Finished && largest > 1.05f && counter.RingPoolTextRoot.Transform.LocalScale.X == 1f;
+        }, seconds: 10), $"the counter did not pop (largest scale {largest})");
+
+        Assert.Equal(rings.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.RingPoolText!.Text);
+    }
+
     private static List<string> Texts(GameRun run) =>
         [.. run.Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString().Trim())];
 }

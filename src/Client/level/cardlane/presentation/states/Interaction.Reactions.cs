@@ -210,7 +210,6 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             return;
         }
 
-        int ringsBefore = interactions.GetRemainingRingPool();
         _copiesByCard.Clear();
         foreach (UndoEntry copy in copies)
         {
@@ -250,22 +249,30 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         }
 
         AfterCardChange();
-        AnimateRingCounterAfterUndo(ringsBefore, interactions.GetRemainingRingPool());
+        AnimateRingCounterAfterUndo(copies, interactions);
     }
 
-    // The rings an undo gave back pop the counter, unless the turn's rings are unlimited.
-    private void AnimateRingCounterAfterUndo(int before, int after)
+    // A card the undo took back to the hand gave its rings back: the counter pops to the rings left, unless the
+    // turn's rings are unlimited. (The interaction has already undone the moves and said so, so the count before the
+    // undo is gone: what tells is a card with a cost among the copies going back to the hand.)
+    private void AnimateRingCounterAfterUndo(IReadOnlyList<UndoEntry> copies, InteractionSystem interactions)
     {
-        if (before == after || Registry is not { } registry || registry.TheaterUi?.RingCounter is not { } counter
-            || registry.SimulationInstance.Registry.MatchInstance is not { } match)
+        if (Registry is not { } registry || registry.TheaterUi?.RingCounter is not { } counter
+            || interactions.CardMove?.SimulationHypothesis?.Registry is not { } hypothesis || hypothesis.MatchInstance is not { } match)
         {
             return;
         }
 
-        match.MatchRules.GetNumRingsAtTurn(match.TurnCounter, out _, out bool unlimited);
-        if (!unlimited)
+        bool ringsBack = false;
+        foreach (UndoEntry copy in copies)
         {
-            registry.PlaybackSystem?.AddPlaybackItem(counter.CreateChangeCounterAnimation(-1, after));
+            ringsBack |= copy.MoveType == UndoMoveType.ToHand && hypothesis.ResolveCardInstance(copy.CardInstanceId)?.RingCost.CurrentValue > 0;
+        }
+
+        match.MatchRules.GetNumRingsAtTurn(match.TurnCounter, out _, out bool unlimited);
+        if (ringsBack && !unlimited)
+        {
+            registry.PlaybackSystem?.AddPlaybackItem(counter.CreateChangeCounterAnimation(-1, interactions.GetRemainingRingPool()));
         }
     }
 }
