@@ -290,12 +290,14 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         var endTurn = Registry.InteractionSystem!.EndTurn!;
         button.SetInteraction(endTurn);
         button.Enable(true);
+        Registry.Creator!.LocalPlayerEndTurnVFX = HudAnimations.Pop(new SceneObject("EndTurnEffect"), "LocalEndTurn");
+        Registry.Creator.LocalPlayerEndTurnVFX.Initialize();
         Assert.False(endTurn.Toggled);
 
         button.OnClick();
 
         Assert.True(endTurn.Toggled);
-        Assert.True(Registry.Creator!.LocalPlayerEndTurnVFX?.IsPlaying ?? true);
+        Assert.True(Registry.Creator.LocalPlayerEndTurnVFX!.IsPlaying);
         Assert.Contains("Trigger " + Kestrune.Client.Level.Cardlane.Presentation.ITheaterScriptedMatchDirector.TheaterTrigger.EndTurnButtonPressed, Director.Calls);
         button.Enable(true);
         Assert.False(endTurn.Toggled);
