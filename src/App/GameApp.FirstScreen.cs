@@ -70,7 +70,7 @@ public static partial class GameApp
         {
             try
             {
-                GameScreensContent.RegisterScenes(host, contentFolder, battle?.Seed ?? seed, chessConfig, playersHeader: scene == AppOptions.Scenes.CardLaneHeader);
+                GameScreensContent.RegisterScenes(host, contentFolder, battle?.Seed ?? seed, chessConfig, firstGenerationHud: scene == AppOptions.Scenes.CardLaneHeader);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {

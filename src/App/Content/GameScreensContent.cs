@@ -73,15 +73,15 @@ public static class GameScreensContent
     /// <exception cref="InvalidDataException">A Chess configuration file of the content folder does not parse (the scenes are registered).</exception>
     /// <exception cref="IOException">A Chess configuration file cannot be read (the scenes are registered).</exception>
     /// <param name="chessConfig">The battle's configuration as read already; null reads it from the content folder here.</param>
-    /// <param name="playersHeader">The card-lane matches' HUD also shows the first-generation players header.</param>
-    public static void RegisterScenes(EngineHost host, string contentFolder, int? battleSeed = null, ChessConfigRead? chessConfig = null, bool playersHeader = false)
+    /// <param name="firstGenerationHud">The card-lane matches' HUD also shows the first-generation widgets the match panel has its own of.</param>
+    public static void RegisterScenes(EngineHost host, string contentFolder, int? battleSeed = null, ChessConfigRead? chessConfig = null, bool firstGenerationHud = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         ContentCatalog catalog = host.Content;
         MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
         InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
         LevelSceneBuilder.Register<WindowedLevelScene>(catalog);
-        CardLaneSceneBuilder.Register(catalog, host, battleSeed, () => TheaterSettingsFile.Load(TheaterSettingsFile.PathIn(contentFolder)), playersHeader);
+        CardLaneSceneBuilder.Register(catalog, host, battleSeed, () => TheaterSettingsFile.Load(TheaterSettingsFile.PathIn(contentFolder)), firstGenerationHud);
         // The play screen's and the ring journey's zone scenery and chapters, which the world names by address.
         ZoneBackgroundPlaceholder.Register(catalog);
         RingJourneyPlaceholders.RegisterWorldTemplates(catalog);

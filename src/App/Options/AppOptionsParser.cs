@@ -26,7 +26,7 @@ public static class AppOptionsParser
                              over the panel demo, offline), debugdraw (the debug drawing test scene),
                              devscenes (the developer scene scripts), ribbon (the ribbon-track tool with a
                              quick-time event), personal (the personal test scenes) or cardlane-header (the game,
-                             whose card-lane matches also show the first-generation players header)
+                             whose card-lane matches also show the first-generation HUD's widgets)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)

@@ -52,6 +52,32 @@ public sealed class CardLaneHudTests
         AssertLaneTotalsClearAndInRows(run, registry, width, height);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_hand_of_seven_cards_stays_whole_in_the_window(int width, int height)
+    {
+        using var run = new GameRun(seed: 4);
+        run.Display.Width = width;
+        run.Display.Height = height;
+        // Two turns ended without a play: the third turn's hand holds the seven cards the hand has room for.
+        const string EndTurnUnplayed = "click EndTurn\nwait seconds 0.5\nclick Ok if shown\nwait state Playback 30\nwait state Interaction 120\nwait seconds 1.5\n";
+        TheaterRegistry registry = FirstTurn(run, EndTurnUnplayed + EndTurnUnplayed);
+        Assert.Equal(7, registry.PlayerHand!.GetCards().Count);
+
+        var cards = registry.PlayerHand.GetCards().Select(card => card.DebugName + "/").ToList();
+        var outside = WindowEdges.Outside(run.Display.LastFrame, width, height).Where(line => cards.Any(line.Contains)).ToList();
+        Assert.True(outside.Count == 0, $"at {width} x {height}: " + string.Join("; ", outside));
+        // Nor does the full fan reach under the dash buttons beside it or the Undo button.
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        var buttons = registry.TheaterUi!.DashLaneButtons.Select(button => button.Transform).Append(registry.TheaterUi.UndoCardPlays!.Transform)
+            .Where(transform => transform.SceneObject.ActiveInHierarchy).Select(transform => ScreenBoxes.Of(transform, run.Display)).ToList();
+        Assert.NotEmpty(buttons);
+        var under = shown.Where(s => s.Command.Texture?.Name is { } name && cards.Any(name.StartsWith) && buttons.Any(b => Overlap(s.Min, s.Max, b.Min, b.Max)))
+            .Select(s => $"{s.Command.Texture!.Name} ({s.Min.X:0}, {s.Min.Y:0})..({s.Max.X:0}, {s.Max.Y:0})").ToList();
+        Assert.True(under.Count == 0, $"at {width} x {height}: " + string.Join("; ", under));
+    }
+
     // No hand card's drawn face reaches onto the Undo button, whose press would take a drag begun there.
     private static void AssertHandClearOfUndo(GameRun run, TheaterRegistry registry, int width, int height)
     {

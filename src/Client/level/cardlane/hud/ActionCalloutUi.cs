@@ -1,26 +1,55 @@
+using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Core.Build;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
-/// <summary>Signposting callouts (turn number, final turn, overtime, scores, result) as items for the playback's sequence player.</summary>
+/// <summary>
+/// Signposting callouts (turn number, final turn, overtime, refilled deck, scores, result) as items for the playback's
+/// sequence player: each a pooled instance of its banner template, or of the fallback's when it has none, laid over
+/// the whole widget.
+/// </summary>
 public class ActionCalloutUi : TheaterUiElementBase
 {
+    private readonly List<SignpostingCanvasSequence> _banners = [];
+    private ComponentReference<ISignpostingCanvasSequence>? _devOverrideSignposting;
     private ServiceCollection? _services;
-    private float _shownFor = -1f;
 
-    /// <summary>The line a callout shows while it plays; empty between callouts.</summary>
-    [field: Authored]
-    public LocalizedUiText? CalloutText { get; set; }
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? FallbackSignposting { get; set; }
 
-    /// <summary>How long a callout stays, in seconds.</summary>
-    [field: Authored]
-    public float CalloutSeconds { get; set; } = 1.2f;
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? TurnSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? FinalTurnSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? OutOfTurnsSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? OvertimeSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? RefillDeckSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? PlayerScoredSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? OpponentScoredSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? LocalPlayerWonSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? LocalPlayerLostSignposting { get; set; }
+
+    [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? DrawGameSignposting { get; set; }
+
+    public ServiceCollection? Services => _services;
+
+    /// <summary>Whether a developer's override template may stand in for every callout: only where the game runs in its editor.</summary>
+    protected virtual bool AllowsDevOverride => Defines.ENGINE_EDITOR;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -36,79 +65,83 @@ public class ActionCalloutUi : TheaterUiElementBase
     {
     }
 
-    /// <summary>A callout of the key (with its arguments) and how long the sequence must wait for it.</summary>
-    public (SequenceItem? Item, float RequiredDelay) Create(LocalizedKey? key, string? devText)
+    public void SetDevSignpostingOverride(ComponentReference<ISignpostingCanvasSequence>? signposting) => _devOverrideSignposting = signposting;
+
+    /// <summary>
+    /// A callout of the template (the fallback's when it has none) with its text, and the seconds the sequence must
+    /// wait for it; none and −1 without a usable template.
+    /// </summary>
+    public (SequenceItem? Item, float RequiredDelay) Create(ComponentReference<ISignpostingCanvasSequence>? template, LocalizedKey? key, string? devText)
     {
-        if (CalloutText is null)
+        bool overridden = AllowsDevOverride && _devOverrideSignposting is { } dev && dev.RuntimeKeyIsValid();
+        ComponentReference<ISignpostingCanvasSequence>? chosen = overridden ? _devOverrideSignposting
+            : template is { } given && given.RuntimeKeyIsValid() ? given : FallbackSignposting;
+        if (chosen is null || !chosen.RuntimeKeyIsValid()
+            || _pooling?.Get()?.GetInstance<ISignpostingCanvasSequence>(chosen, Transform, _services) is not { } callout)
         {
             return (null, -1f);
         }
 
-        return (new CalloutItem(this, key, devText), CalloutSeconds);
+        if (callout.Transform is RectTransform rect)
+        {
+            rect.LocalScale = Vector3.One;
+            rect.LocalRotation = Quaternion.Identity;
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.OffsetMin = Vector2.Zero;
+            rect.OffsetMax = Vector2.Zero;
+        }
+
+        if (!overridden)
+        {
+            if (key is not null || string.IsNullOrEmpty(devText))
+            {
+                callout.SetParameters(key);
+            }
+            else
+            {
+                callout.SetParameters(devText);
+            }
+        }
+
+        return (new CanvasSequenceItem((CanvasSequence)callout), callout.RequiredDelayTime);
     }
 
     public (SequenceItem? Item, float RequiredDelay) CreateTurnNumber(int turnNumber) =>
-        Create(LocalizationEntries.MATCH_TURN_NUMBER.CopyWithArguments([turnNumber]), null);
+        Create(TurnSignposting, LocalizationEntries.MATCH_TURN_NUMBER.CopyWithArguments([turnNumber]), null);
 
-    public (SequenceItem? Item, float RequiredDelay) CreateFinalTurn() => Create(LocalizationEntries.MATCH_FINAL_TURN, null);
+    public (SequenceItem? Item, float RequiredDelay) CreateFinalTurn() => Create(FinalTurnSignposting, LocalizationEntries.MATCH_FINAL_TURN, null);
 
-    public (SequenceItem? Item, float RequiredDelay) CreateOutOfTurns() => Create(LocalizationEntries.MATCH_RESULT_OUT_OF_TURNS, null);
+    public (SequenceItem? Item, float RequiredDelay) CreateOutOfTurns() => Create(OutOfTurnsSignposting, LocalizationEntries.MATCH_RESULT_OUT_OF_TURNS, null);
 
     public (SequenceItem? Item, float RequiredDelay) CreateOvertime(int overtimeTurn, int overtimeTurns) =>
-        Create(LocalizationEntries.MATCH_OVERTIME.CopyWithArguments([overtimeTurn, overtimeTurns]), null);
+        Create(OvertimeSignposting, LocalizationEntries.MATCH_OVERTIME.CopyWithArguments([overtimeTurn, overtimeTurns]), null);
 
-    public (SequenceItem? Item, float RequiredDelay) CreateRefillDeck() => Create(LocalizationEntries.MATCH_REFILLING_DECK, null);
+    public (SequenceItem? Item, float RequiredDelay) CreateRefillDeck() => Create(RefillDeckSignposting, LocalizationEntries.MATCH_REFILLING_DECK, null);
 
-    public (SequenceItem? Item, float RequiredDelay) CreateGeneric(LocalizedKey key) => Create(key, string.Empty);
+    public (SequenceItem? Item, float RequiredDelay) CreatePlayerScored(LocalizedKey key) => Create(PlayerScoredSignposting, key, null);
 
-    public ServiceCollection? Services => _services;
+    public (SequenceItem? Item, float RequiredDelay) CreateOpponentScored(LocalizedKey key) => Create(OpponentScoredSignposting, key, null);
 
-    /// <summary>Shows the callout now, for <see cref="CalloutSeconds"/> of scaled time.</summary>
-    public void Show(LocalizedKey? key, string? devText)
-    {
-        if (CalloutText is not { } text)
-        {
-            return;
-        }
+    public (SequenceItem? Item, float RequiredDelay) CreateDrawResult(LocalizedKey key) => Create(DrawGameSignposting, key, null);
 
-        _shownFor = 0f;
-        text.SceneObject.SetActive(true);
-        if (key is not null)
-        {
-            text.SetLocalizationReference(key, null);
-        }
-        else
-        {
-            text.SetNonLocalizedText(devText ?? string.Empty);
-        }
-    }
+    public (SequenceItem? Item, float RequiredDelay) CreateLocalPlayerWon(LocalizedKey key) => Create(LocalPlayerWonSignposting, key, null);
 
-    public void Hide()
-    {
-        _shownFor = -1f;
-        CalloutText?.SceneObject.SetActive(false);
-    }
+    public (SequenceItem? Item, float RequiredDelay) CreateLocalPlayerLost(LocalizedKey key) => Create(LocalPlayerLostSignposting, key, null);
 
-    /// <summary>The HUD's frame step, in scaled seconds: a callout hides once its time is up.</summary>
+    public (SequenceItem? Item, float RequiredDelay) CreateGeneric(LocalizedKey key) => Create(FallbackSignposting, key, string.Empty);
+
+    public (SequenceItem? Item, float RequiredDelay) CreateGenericDevOnly(string? text) => Create(FallbackSignposting, null, text);
+
+    /// <summary>The HUD's frame step, in scaled seconds: callouts without a timeline of their own hold for their time.</summary>
     public void Advance(float deltaTime)
     {
-        if (_shownFor < 0f)
+        _banners.Clear();
+        SceneObject.GetComponentsInChildren(_banners, false);
+        foreach (SignpostingCanvasSequence banner in _banners)
         {
-            return;
+            banner.Advance(deltaTime);
         }
-
-        _shownFor += deltaTime;
-        if (_shownFor >= CalloutSeconds)
-        {
-            Hide();
-        }
-    }
-
-    /// <summary>A callout waiting in a sequence; playing it shows it on its widget.</summary>
-    public sealed class CalloutItem(ActionCalloutUi owner, LocalizedKey? key, string? devText) : SequenceItem
-    {
-        public LocalizedKey? Key { get; } = key;
-
-        public void Play() => owner.Show(Key, devText);
     }
 }

@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Client.Ui.Services.Tweens;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Reminders;
 using ActionToOverride = Protomsg.GameData.ScriptedMatches.TheaterUiBehaviorOverride.Types.ActionToOverride;
@@ -13,6 +14,7 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 /// <summary>The button that ends the local player's turn; it flashes when the player has nothing left to do.</summary>
 public class EndTurnButton : TheaterUiElementBase
 {
+    private readonly List<Image> _images = [];
     private ToggleInteraction? _interaction;
     private bool _enabled;
     private bool _featureEnabled = true;
@@ -74,11 +76,6 @@ public class EndTurnButton : TheaterUiElementBase
 
     public void SetState(State state)
     {
-        if (state == State.Ready && _state != State.Ready)
-        {
-            _canPlaySfx = true;
-        }
-
         _state = state;
         PropagateState();
     }
@@ -102,7 +99,7 @@ public class EndTurnButton : TheaterUiElementBase
     public override bool TryActivateReminderOverrideUiBehavior() =>
         Registry?.ReminderSystem?.TryActivateReminderForAction(ActionType.TurnEnd, OnReminderContinueUiBehavior) == true;
 
-    public override void OnReminderContinueUiBehavior() => _interaction?.Toggle();
+    public override void OnReminderContinueUiBehavior() => EndTurn();
 
     /// <summary>Ends the turn unless a scripted override or a reminder takes the press; the director hears of it either way.</summary>
     public void OnClick()
@@ -112,7 +109,7 @@ public class EndTurnButton : TheaterUiElementBase
             || ShouldOverrideUiBehavior(toggled ? ActionToOverride.ToggleOff : ActionToOverride.ToggleOn);
         if ((!overridden || OnOverriddenTriedToActivate()) && !TryActivateReminderOverrideUiBehavior())
         {
-            _interaction?.Toggle();
+            EndTurn();
         }
 
         Registry?.Director?.OnTheaterTrigger(ITheaterScriptedMatchDirector.TheaterTrigger.EndTurnButtonPressed);
@@ -151,6 +148,7 @@ public class EndTurnButton : TheaterUiElementBase
         if (off)
         {
             NoActionsRemianingAnim?.Stop();
+            HideFlashAnim();
             return;
         }
 
@@ -160,5 +158,29 @@ public class EndTurnButton : TheaterUiElementBase
             _audio?.Get()?.EndButtonPing();
             _canPlaySfx = false;
         }
+    }
+
+    private void EndTurn()
+    {
+        _interaction?.Toggle();
+        Registry?.Creator?.PlayLocalEndTurnVFX();
+    }
+
+    // The flash's images go transparent, and its next start pings again.
+    private void HideFlashAnim()
+    {
+        if (NoActionsRemianingAnim is not { } flash)
+        {
+            return;
+        }
+
+        _images.Clear();
+        flash.SceneObject.GetComponentsInChildren(_images, true);
+        foreach (Image image in _images)
+        {
+            image.Color = image.Color.WithAlpha(0f);
+        }
+
+        _canPlaySfx = true;
     }
 }

@@ -1,13 +1,21 @@
 using Kestrune.Client.Ui.Services.Sequences;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Kestrune.Core.Corvel.Ids;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
-/// <summary>One player's panel of the header: name, initiative marker, the lost-points pulse and the low-score warning.</summary>
+/// <summary>One player's panel of the header: icon, name, initiative marker, the lost-points pulse and the low-score warning.</summary>
 public class PlayerDetails : Behaviour, IServiceUser
 {
+    private IServiceRef<WorldService>? _worldService;
+
+    [field: Authored]
+    public PlayerIcon? PlayerIcon { get; set; }
+
     [field: Authored]
     public TextBlock? PlayerNameText { get; set; }
 
@@ -23,6 +31,9 @@ public class PlayerDetails : Behaviour, IServiceUser
 
     public void ProvideServicesUsing(ServiceCollection sc)
     {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _worldService);
+        PlayerIcon?.ProvideServicesUsing(sc);
     }
 
     public void SetPlayerName(string? name)
@@ -32,6 +43,8 @@ public class PlayerDetails : Behaviour, IServiceUser
             text.Text = name ?? string.Empty;
         }
     }
+
+    public void SetPlayerIcon(PlayerIconEnum iconId, PlayerIconFrameEnum frameId) => PlayerIcon?.Setup(iconId, frameId);
 
     public void SetInitiative(bool hasInitiative) => InitiativeGo?.SetActive(hasInitiative);
 

@@ -8,6 +8,8 @@ using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Counters;
+using Kestrune.Client.Dialogue;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -74,6 +76,14 @@ public class PlayersHeader : TheaterUiElementBase
     [field: Authored]
     public LocalizedUiText? ScoreTargetText { get; set; }
 
+    /// <summary>Where the local player's speech bubbles point.</summary>
+    [field: Authored]
+    public SpeechBubblePin? LocalPlayerSpeechBubblePin { get; set; }
+
+    /// <summary>Where the opponent's speech bubbles point.</summary>
+    [field: Authored]
+    public SpeechBubblePin? OpponentPlayerSpeechBubblePin { get; set; }
+
     [field: Authored]
     public UIGenericButton? PlayerPopupButton { get; set; }
 
@@ -109,6 +119,15 @@ public class PlayersHeader : TheaterUiElementBase
     {
     }
 
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        LocalPlayerDetails?.ProvideServicesUsing(sc);
+        OpponentPlayerDetails?.ProvideServicesUsing(sc);
+        LocalPlayerDooberTarget?.ProvideServicesUsing(sc);
+        OpponentPlayerDooberTarget?.ProvideServicesUsing(sc);
+    }
+
     /// <summary>The configuration's player whose id is the local one fills the local panel; the others the opponent's.</summary>
     public void Setup(IReadOnlyList<SimulationConfigPlayer> players, string localPlayerId, PlayerIdentifier localPlayer)
     {
@@ -118,6 +137,7 @@ public class PlayersHeader : TheaterUiElementBase
         {
             PlayerDetails? details = string.Equals(player.Id, localPlayerId, StringComparison.Ordinal) ? LocalPlayerDetails : OpponentPlayerDetails;
             details?.SetPlayerName(player.PlayerProfile?.DisplayName);
+            details?.SetPlayerIcon(player.PlayerProfile?.ProfileIconEnumId ?? 0ul, player.PlayerProfile?.ProfileIconFrameEnumId ?? 0ul);
         }
 
         SetupForVictoryConditions();

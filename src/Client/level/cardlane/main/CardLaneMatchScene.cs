@@ -72,8 +72,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     /// <summary>Reads the presentation's settings file; none keeps the built-in settings.</summary>
     public Func<TheaterSettingsFile>? SettingsSource { get; set; }
 
-    /// <summary>Whether the HUD also shows the first-generation players header, under the match panel's players.</summary>
-    public bool ShowsPlayersHeader { get; set; }
+    /// <summary>Whether the HUD also shows the first-generation widgets the match panel has its own of (players header, rings, end turn, callouts).</summary>
+    public bool ShowsFirstGenerationHud { get; set; }
 
     /// <summary>The parent of the presentation's system components.</summary>
     public SceneObject? SystemsRoot { get; set; }
@@ -299,7 +299,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
 
     private TheaterUi Hud(SceneObject root, EngineHost host)
     {
-        SceneObject hud = TheaterHudPlaceholder.Build(ShowsPlayersHeader);
+        SceneObject hud = TheaterHudPlaceholder.Build(ShowsFirstGenerationHud);
         hud.Transform.SetParent(root.Transform, false);
         TheaterUi ui = hud.GetComponent<TheaterUi>()!;
         if (ui.PlayersHeader is { } header)

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Ui.Widgets.SequencePlayers;
 
 /// <summary>How a clip of the clip player is played: once, or looped between two frames; how it runs to its end; speed.</summary>
 [Authored]
-public sealed class AnimationEffectSetup
+public class AnimationEffectSetup
 {
     public enum PlayMode
     {

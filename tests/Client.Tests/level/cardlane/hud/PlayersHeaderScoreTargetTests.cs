@@ -44,7 +44,7 @@ public sealed class PlayersHeaderScoreTargetTests : TheaterFixture
 
     private static TheaterUi BuildHud(SceneObject root)
     {
-        SceneObject hud = TheaterHudPlaceholder.Build(playersHeader: true);
+        SceneObject hud = TheaterHudPlaceholder.Build(firstGenerationHud: true);
         hud.Transform.SetParent(root.Transform, false);
         return hud.GetComponent<TheaterUi>()!;
     }

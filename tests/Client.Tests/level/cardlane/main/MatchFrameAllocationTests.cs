@@ -93,10 +93,20 @@ public sealed class MatchFrameAllocationTests : TheaterFixture
         }
     }
 
-    private CardLaneMatchScene OpenInTurn()
+    [Fact]
+    public void Warm_turn_frames_with_the_whole_first_generation_hud_allocate_nothing()
+    {
+        CardLaneMatchScene scene = OpenInTurn(firstGenerationHud: true);
+        Assert.True(scene.Registry!.TheaterUi!.RingCounter!.IdleEnergyFx!.Particles[0].IsEmitting);
+        RunFrames(WarmFrames);
+
+        Assert.Equal(0L, Allocations.During(() => RunFrames(MeasuredFrames)));
+    }
+
+    private CardLaneMatchScene OpenInTurn(bool firstGenerationHud = false)
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
-        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
+        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4, firstGenerationHud: firstGenerationHud);
         scene.ProvideServicesUsing(MatchServices);
         scene.InitScene();
         RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction && scene.Panels?.TheaterPanel is not null, 2_000, "the player's turn");

@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Simulation.Simulationmsg.Match.Input;
 using static Kestrune.Client.Level.Cardlane.Interactions.CardMoveInteraction;
@@ -32,6 +33,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.DashLaneSelectorUi?.Enable(true);
             ui.DashLaneSelectorUi?.UpdateForLaneOpenness(registry.SimulationInstance);
             ui.EndTurnButton?.Enable(true);
+            ui.EndTurnButton?.SetState(interactions.HasValidRemainingActions ? Hud.EndTurnButton.State.ActionsAvailable : Hud.EndTurnButton.State.Ready);
             ui.UndoButtonsEnabled = false;
             ui.UndoCardPlays?.Enable(false);
             ui.TurnTimeoutUi?.Setup(timeLimit);
@@ -44,6 +46,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             }
 
             ui.RingCounter?.SetRingPoolValue(interactions.GetRemainingRingPool());
+            ui.RingCounter?.PlayIdleEnergyVfx();
         }
 
         long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -168,6 +171,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             ui.UndoCardPlays?.Enable(false);
             ui.EndTurnButton?.Enable(false);
             ui.TurnTimeoutUi?.Enable(false);
+            ui.RingCounter?.StopIdleEnergyVfx();
         }
     }
 
@@ -245,5 +249,30 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
         }
 
         AfterCardChange();
+        AnimateRingCounterAfterUndo(copies, interactions);
+    }
+
+    // A card the undo took back to the hand gave its rings back: the counter pops to the rings left, unless the
+    // turn's rings are unlimited. (The interaction has already undone the moves and said so, so the count before the
+    // undo is gone: what tells is a card with a cost among the copies going back to the hand.)
+    private void AnimateRingCounterAfterUndo(IReadOnlyList<UndoEntry> copies, InteractionSystem interactions)
+    {
+        if (Registry is not { } registry || registry.TheaterUi?.RingCounter is not { } counter
+            || interactions.CardMove?.SimulationHypothesis?.Registry is not { } hypothesis || hypothesis.MatchInstance is not { } match)
+        {
+            return;
+        }
+
+        bool ringsBack = false;
+        foreach (UndoEntry copy in copies)
+        {
+            ringsBack |= copy.MoveType == UndoMoveType.ToHand && hypothesis.ResolveCardInstance(copy.CardInstanceId)?.RingCost.CurrentValue > 0;
+        }
+
+        match.MatchRules.GetNumRingsAtTurn(match.TurnCounter, out _, out bool unlimited);
+        if (ringsBack && !unlimited)
+        {
+            registry.PlaybackSystem?.AddPlaybackItem(counter.CreateChangeCounterAnimation(-1, interactions.GetRemainingRingPool()));
+        }
     }
 }

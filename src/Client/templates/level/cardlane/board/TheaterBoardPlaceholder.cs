@@ -175,10 +175,11 @@ public static class TheaterBoardPlaceholder
         hand.Transform.LocalScale = new Vector3(0.62f);
         hand.systemSettings ??= new PlayerHandSystemSettings
         {
-            CardSpacingAngle = 5f,
-            CardArrangementRadius = 13f,
+            // A flat arc: the outer cards of a full hand of seven dip and lean little enough to stay in the window.
+            CardSpacingAngle = 2.5f,
+            CardArrangementRadius = 26f,
             CardYOffset = 0f,
-            CardExtraRotation = 4f,
+            CardExtraRotation = 1.25f,
             MinHandScale = HandScaleUnderPivot,
             MaxHandScale = HandScaleUnderPivot,
         };

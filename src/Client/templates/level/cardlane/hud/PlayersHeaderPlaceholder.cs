@@ -1,5 +1,8 @@
 using System.Numerics;
+using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Templates.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Motion.Animation;
@@ -9,17 +12,20 @@ using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Templates.Level.Cardlane.Hud;
 
 /// <summary>
 /// The first-generation players header drawn from plain shapes: under each of the match panel's player boxes a bar
-/// with the name, the initiative dot, a red "Low" sign that pulses while the score is low and the score, which pops
-/// as it counts; the whole bar pops when the player loses points. The score target's line sits between them.
+/// with the initiative dot, the player's icon, the name, a red "Low" sign that pulses while the score is low and the
+/// score, which pops as it counts; the whole bar pops when the player loses points, and speech bubbles point at the
+/// middle of its lower edge. The score target's line sits between them.
 /// </summary>
 public static class PlayersHeaderPlaceholder
 {
-    public static readonly Vector2 BarSize = new(300f, 48f);
+    public static readonly Vector2 BarSize = new(340f, 48f);
     public static readonly Color LowSignColour = new(0.85f, 0.15f, 0.12f);
     private static readonly Color s_initiativeColour = new(0.95f, 0.8f, 0.25f);
 
@@ -49,14 +55,21 @@ public static class PlayersHeaderPlaceholder
     {
         string name = local ? "LocalPlayer" : "OpponentPlayer";
         var bar = RectTransform.Create(name, parent);
-        UiRects.Place(bar, new Vector2(local ? 0f : 1f, 1f), BarSize, new Vector2(local ? 170f : -170f, -140f));
+        UiRects.Place(bar, new Vector2(local ? 0f : 1f, 1f), BarSize, new Vector2(local ? 190f : -190f, -140f));
         bar.SceneObject.AddComponent<Image>().Color = TheaterHudPlaceholder.PanelColour;
         var details = bar.SceneObject.AddComponent<PlayerDetails>();
         HudAnimations.Pop(bar.SceneObject, name + "LosePoints", peak: 1.1f);
         details.LosePointsSequence = bar.SceneObject.AddComponent<ScriptableCanvasSequence>();
 
+        var iconRect = RectTransform.Create("Icon", bar);
+        UiRects.Place(iconRect, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(46f, 0f));
+        SceneObject icon = PlayerIconPlaceholders.BuildPlayerIcon();
+        icon.Transform.SetParent(iconRect, false);
+        UiRects.Stretch((RectTransform)icon.Transform);
+        details.PlayerIcon = icon.GetComponent<PlayerIcon>();
+
         var nameRect = RectTransform.Create("Name", bar);
-        UiRects.Place(nameRect, new Vector2(0f, 0.5f), new Vector2(150f, 40f), new Vector2(105f, 0f));
+        UiRects.Place(nameRect, new Vector2(0f, 0.5f), new Vector2(140f, 40f), new Vector2(142f, 0f));
         details.PlayerNameText = TheaterHudPlaceholder.Text(nameRect, "Text", 20f, Alignment.MiddleLeft);
 
         var initiative = RectTransform.Create("Initiative", bar);
@@ -79,12 +92,17 @@ public static class PlayersHeaderPlaceholder
         TextBlock number = TheaterHudPlaceholder.Text(score, "Number", 30f, Alignment.MiddleCenter);
         ScriptableAnimationPlayer pulse = HudAnimations.Pop(score.SceneObject, name + "ScoreChange");
         DooberTarget doobers = score.SceneObject.AddComponent<DooberTarget>();
+        var pinRect = RectTransform.Create("SpeechBubblePin", bar);
+        UiRects.Place(pinRect, new Vector2(0.5f, 0f), Vector2.Zero);
+        var pin = pinRect.SceneObject.AddComponent<SpeechBubblePin>();
+        pin.Pivot = TextBoxData.Types.PivotPosition.AboveCenter;
         if (local)
         {
             header.LocalPlayerScoreRoot = score.SceneObject;
             header.LocalPlayerScoreText = number;
             header.PlayerScoreChangeAnim = pulse;
             header.LocalPlayerDooberTarget = doobers;
+            header.LocalPlayerSpeechBubblePin = pin;
         }
         else
         {
@@ -92,6 +110,7 @@ public static class PlayersHeaderPlaceholder
             header.OpponentPlayerScoreText = number;
             header.OpponentScoreChangeAnim = pulse;
             header.OpponentPlayerDooberTarget = doobers;
+            header.OpponentPlayerSpeechBubblePin = pin;
         }
 
         return details;

@@ -15,8 +15,8 @@ namespace Kestrune.Client.Templates.Level.Cardlane.Hud;
 /// <summary>
 /// The card-lane match's board controls drawn from plain shapes, beside the match panel: the scrimmage gauge and the
 /// bonus rule's callout at the top, the undo button at the bottom left, the dash buttons at the bottom right, the
-/// callout line in the middle, the loot counter, the damage flash and the developer's overlay; on request also the
-/// first-generation players header.
+/// callouts in the middle, the loot counter, the damage flash and the developer's overlay; on request also the
+/// first-generation widgets that the match panel has its own of.
 /// </summary>
 public static class TheaterHudPlaceholder
 {
@@ -35,10 +35,13 @@ public static class TheaterHudPlaceholder
         }
     }
 
-    public static SceneObject Build() => Build(playersHeader: false);
+    public static SceneObject Build() => Build(firstGenerationHud: false);
 
-    /// <param name="playersHeader">Also the first-generation players header under the match panel's players.</param>
-    public static SceneObject Build(bool playersHeader)
+    /// <param name="firstGenerationHud">
+    /// Also the first-generation widgets the match panel has its own of: the players header under the panel's
+    /// players, the ring counter, the end-turn button and the callouts with their turn announcements.
+    /// </param>
+    public static SceneObject Build(bool firstGenerationHud)
     {
         var root = new SceneObject("TheaterHud");
         // Built inactive so that every widget wires its buttons when it is created with its fields set.
@@ -55,13 +58,18 @@ public static class TheaterHudPlaceholder
         UiRects.Stretch(controls);
         ui.ObjectsToHideInResults.Add(controls.SceneObject);
         BuildHeader(above, controls, ui);
-        if (playersHeader)
+        if (firstGenerationHud)
         {
             ui.PlayersHeader = PlayersHeaderPlaceholder.Build(above);
         }
 
+        ui.ActionCalloutUi = FirstGenerationHudPlaceholder.Callouts(above);
+        if (firstGenerationHud)
+        {
+            FirstGenerationHudPlaceholder.Build(controls, ui);
+        }
+
         BuildBottom(controls, ui);
-        BuildCallout(above, ui);
         BuildOverlays(below, ui);
         BuildLoadingOverlay(above, ui);
         root.SetActive(true);
@@ -86,6 +94,13 @@ public static class TheaterHudPlaceholder
         UiRects.Place(scrimmage, new Vector2(0.5f, 1f), new Vector2(120f, 30f), new Vector2(0f, -140f));
         var gauge = scrimmage.SceneObject.AddComponent<ScrimmageScoreUi>();
         gauge.TurnNumberText = Text(scrimmage, "Score", 20f, Alignment.MiddleCenter);
+        gauge.DooberTarget = scrimmage.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Doobers.DooberTarget>();
+        // The needle stands above the score and leans towards the side in the lead.
+        var needle = RectTransform.Create("Needle", scrimmage);
+        UiRects.Place(needle, new Vector2(0.5f, 1f), new Vector2(4f, 26f), new Vector2(0f, 13f));
+        needle.Pivot = new Vector2(0.5f, 0f);
+        needle.SceneObject.AddComponent<Image>().Color = s_textColour;
+        gauge.Pointer = needle.SceneObject;
         ui.ScrimmageScoreUi = gauge;
         scrimmage.SceneObject.SetActive(false);
 
@@ -131,8 +146,8 @@ public static class TheaterHudPlaceholder
         ui.UndoCardPlays = undoUi;
 
         var dash = RectTransform.Create("DashLanes", canvas);
-        // Above the end-turn button, clear of the hand fanned across the bottom middle.
-        UiRects.Place(dash, new Vector2(1f, 0f), new Vector2(300f, 60f), new Vector2(-160f, 150f));
+        // Above the end-turn button, clear of the hand fanned across the bottom middle, a full hand's last card too.
+        UiRects.Place(dash, new Vector2(1f, 0f), new Vector2(300f, 60f), new Vector2(-160f, 195f));
         ui.DashLaneSelectorUi = dash.SceneObject.AddComponent<DashLaneSelectorUi>();
         for (int lane = 1; lane <= 3; lane++)
         {
@@ -159,20 +174,6 @@ public static class TheaterHudPlaceholder
 
         ui.SpeedUp = canvas.SceneObject.AddComponent<SpeedUpUI>();
         ui.CardMoveInteractionUi = canvas.SceneObject.AddComponent<CardMoveInteractionUi>();
-    }
-
-    private static void BuildCallout(RectTransform canvas, TheaterUi ui)
-    {
-        var rect = RectTransform.Create("ActionCallout", canvas);
-        UiRects.Place(rect, new Vector2(0.5f, 0.5f), new Vector2(700f, 80f), new Vector2(0f, 40f));
-        var callout = rect.SceneObject.AddComponent<ActionCalloutUi>();
-        var line = RectTransform.Create("Line", rect);
-        UiRects.Stretch(line);
-        var text = line.SceneObject.AddComponent<LocalizedUiText>();
-        Style(text.TextComponent, 44f, Alignment.MiddleCenter);
-        callout.CalloutText = text;
-        line.SceneObject.SetActive(false);
-        ui.ActionCalloutUi = callout;
     }
 
     // Over everything until the match is joined: the two names facing each other, the zone above, a spinner below.

@@ -387,10 +387,11 @@ public static class TheaterPanelTemplates
         return rect.SceneObject.AddComponent<AsyncImageLoader>();
     }
 
-    // What wins and what a dash does, for a player who has not read the rules: beside the board, under the opponent.
+    // What wins and what a dash does, for a player who has not read the rules: beside the board, under the opponent,
+    // clear of the bar a HUD with the first-generation widgets sets under the opponent's box.
     private static void BuildMatchInfo(RectTransform parent)
     {
-        var rect = Box(parent, "MatchInfo", new Vector2(1f, 1f), new Vector2(250f, 96f), new Vector2(-135f, -190f), PanelColour);
+        var rect = Box(parent, "MatchInfo", new Vector2(1f, 1f), new Vector2(250f, 96f), new Vector2(-135f, -230f), PanelColour);
         var text = Text(rect, "Goal", new Vector2(0.5f, 0.5f), new Vector2(230f, 88f), Vector2.Zero, 16f, Alignment.MiddleLeft);
         text.Text = "Goal: bring your opponent's health to 0.\nWin lanes by power and dash them to strike.";
         text.WordWrap = true;
