@@ -130,4 +130,29 @@ public sealed class PlaybackSystemTests : TheaterFixture
 
         Assert.Equal(willDash, new DashingStartsNode(marker).WillDash);
     }
+    [Theory]
+    [InlineData(0.25f, 0.707f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.75f, 0.707f)]
+    public void A_dashing_card_runs_from_its_slot_to_its_target_reached_halfway_and_stands_in_its_slot_again_at_the_end(float seconds, float reach)
+    {
+        var slot = new Kestrune.Engine.World.SceneObject("Slot");
+        slot.Transform.Position = new System.Numerics.Vector3(1f, 0.5f, -2f);
+        var card = new Kestrune.Engine.World.SceneObject("Card", slot.Transform).AddComponent<Kestrune.Client.Level.Cardlane.Cards.TheaterCardGo>();
+        var target = new System.Numerics.Vector3(1f, 3f, -0.35f);
+        var dash = new CardDashItem(card, target, 1f);
+        var player = new SequencePlayer();
+        uint ticket = player.Add(dash, 0f);
+
+        player.Tick(0f);
+        player.Tick(seconds);
+
+        // It runs at the height of its slot; only its depth moves, by the share of the run it has made.
+        Assert.Equal(reach, dash.Reach, 0.01f);
+        Assert.Equal(-2f + (reach * 1.65f), card.Transform.Position.Z, 0.02f);
+        Assert.Equal(0.5f, card.Transform.Position.Y, 0.001f);
+        player.Tick(1f);
+        Assert.True(player.IsPlaybackItemDone(ticket));
+        Assert.Equal(System.Numerics.Vector3.Zero, card.Transform.LocalPosition);
+    }
 }
