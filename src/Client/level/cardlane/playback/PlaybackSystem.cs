@@ -131,6 +131,12 @@ public class PlaybackSystem : TheaterSystem
                 program.Add(node);
             }
 
+            // The curtains going up open the match: its intro follows them.
+            if (processOutput.OutputCase == ProcessOutput.OutputOneofCase.CurtainsUp)
+            {
+                program.Add(new SignalNode(Signal.MatchIntro));
+            }
+
             _programQueue.Enqueue(program);
         }
 
