@@ -245,6 +245,22 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
+    public void The_first_turn_names_the_bonus_rule_once_and_the_goal_box_speaks_of_the_end_zone_as_the_result_does()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        RunFrames(30);
+
+        string rule = scene.Panels!.TheaterPanel!.GameChangerUi!.GameChangerText!.TextComponent.Text;
+        List<string> drawn = [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
+        Assert.False(string.IsNullOrEmpty(rule));
+        Assert.Single(drawn, text => text == rule);
+        Assert.Null(scene.Registry!.TheaterUi!.ZoneBonus);
+        Assert.Contains(drawn, text => text.StartsWith("Goal: reach the end", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_turn_plays_back_event_by_event_so_the_opponent_s_cards_stand_on_the_board_while_it_plays()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };

@@ -56,22 +56,22 @@ public sealed class PlaybackSystemTests : TheaterFixture
         playback.EnqueueTurnOutput(output);
         playback.Tick(1f / 60f);
 
-        // The move has no program; the counter's node waits for the callout's half second.
-        Assert.Equal([Signal.CurtainsUp, Signal.IncrementTurnCounter], announced);
+        // The move has no program; the match's intro follows the curtains; the counter's node waits for the callout's half second.
+        Assert.Equal([Signal.CurtainsUp, Signal.MatchIntro, Signal.IncrementTurnCounter], announced);
         Assert.True(playback.IsPlaying);
         int frames = 1;
         while (playback.IsPlaying && frames < 120)
         {
             playback.Tick(1f / 60f);
             frames++;
-            if (announced.Count == 2)
+            if (announced.Count == 3)
             {
                 Assert.True(frames <= 32, "the turn waits for the callout");
             }
         }
 
         Assert.InRange(frames, 30, 33);
-        Assert.Equal([Signal.CurtainsUp, Signal.IncrementTurnCounter, Signal.PlayerRingPoolsCalculated, Signal.MatchConcludedNode], announced);
+        Assert.Equal([Signal.CurtainsUp, Signal.MatchIntro, Signal.IncrementTurnCounter, Signal.PlayerRingPoolsCalculated, Signal.MatchConcludedNode], announced);
         Assert.Equal(MatchResultType.Draw, playback.MatchResult!.Type);
     }
 
