@@ -1,6 +1,7 @@
 using System.Numerics;
 using Simulation.Utils;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
@@ -180,6 +181,10 @@ public partial class CardRenderer : Behaviour, IServiceUser
 
     /// <summary>As the other numbers, but the hologram's only when it has a cost badge at all.</summary>
     public Transform? CostTransform => NumberTransform(static b => b.CostVisible && (b is not Kestrune.Client.Presentation.Badges.HologramBadges || b.CostTransform is not null), static b => b.CostTransform);
+
+    /// <summary>The hologram badges' take-damage animation for the two values while they show; none otherwise.</summary>
+    public ScriptableAnimationPlayer? GetTakeDamageAnimation(int oldValue, int newValue) =>
+        HologramBadges is { } badges && ShowingHologramBadges ? badges.GetTakeDamageAnimation(oldValue, newValue) : null;
 
     private Transform? NumberTransform(Func<Kestrune.Client.Presentation.Badges.BadgeBase, bool> visible, Func<Kestrune.Client.Presentation.Badges.BadgeBase, Transform?> transform)
     {

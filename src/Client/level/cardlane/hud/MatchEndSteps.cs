@@ -28,9 +28,26 @@ public sealed class MatchEndSteps
 
     public void Answer(ResolvedGameResult? result, ulong summaryAssetId)
     {
-        Result = result;
+        Result = WithBattleRewardsShown(result);
         SummaryAssetId = summaryAssetId;
         Answered = true;
+    }
+
+    /// <summary>
+    /// The result as the summary shows it: what the battle itself paid (a won match's gold) is shown with the loot,
+    /// so nothing the match paid reaches the player unnamed. A result that already lists rewards to show with the
+    /// loot is kept as it is.
+    /// </summary>
+    public static ResolvedGameResult? WithBattleRewardsShown(ResolvedGameResult? result)
+    {
+        if (result?.AppliedRewards is not { Rewards.Count: > 0 } battleRewards || result.AppliedRewardsToShowWithLoot is { Rewards.Count: > 0 })
+        {
+            return result;
+        }
+
+        ResolvedGameResult shown = result.Clone();
+        shown.AppliedRewardsToShowWithLoot = battleRewards.Clone();
+        return shown;
     }
 
     public void OpenSummary(IServiceRef<TavroPanelService>? panels, CancellationToken cancellation) =>

@@ -215,8 +215,12 @@ public partial class InteractionSystem
         }
 
         int slots = Registry?.MatchRulesData?.MaxCardsPerHalfLane ?? 0;
-        foreach (Field.HalfLane lane in OwnHalfLanes())
+        // By index: the marks follow the pointer across the lanes while a card is dragged, and a list's enumerator
+        // behind its interface would be made anew each time.
+        IReadOnlyList<Field.HalfLane> lanes = OwnHalfLanes();
+        for (int laneIndex = 0; laneIndex < lanes.Count; laneIndex++)
         {
+            Field.HalfLane lane = lanes[laneIndex];
             bool eligible = true;
             if (cardId.IsValid)
             {
@@ -258,8 +262,10 @@ public partial class InteractionSystem
     public void HideFieldCardSlotIndicators()
     {
         int slots = Registry?.MatchRulesData?.MaxCardsPerHalfLane ?? 0;
-        foreach (Field.HalfLane lane in OwnHalfLanes())
+        IReadOnlyList<Field.HalfLane> lanes = OwnHalfLanes();
+        for (int laneIndex = 0; laneIndex < lanes.Count; laneIndex++)
         {
+            Field.HalfLane lane = lanes[laneIndex];
             for (int index = 1; index <= slots; index++)
             {
                 lane.SlotAt(index)?.SetVisibleState(RendererVisibleState.Hidden);

@@ -22,6 +22,7 @@ using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Client.Templates.Level.Cardlane.Presentation;
 using Kestrune.Engine.Content;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -50,6 +51,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     private IServiceRef<IBattleService>? _battle;
     private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<WorldService>? _world;
+    private ServiceRef<SaveGameService>? _saveGame;
     private TheaterServices? _services;
     private TheaterPanelService? _panels;
     private ServiceDefinitionByCollection<TavroPanelService>? _panelSlot;
@@ -94,6 +96,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         sc.FulfillService(ref _battle);
         sc.FulfillService(ref _gameManager);
         sc.FulfillService(ref _world);
+        sc.FulfillService(ref _saveGame, false);
     }
 
     public override void InitScene()
@@ -123,9 +126,12 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         int seed = Seed ?? host.Random.Range(0, int.MaxValue);
         string local = ccg.Player!.Id;
         var matchHost = new CardLaneMatchHost(world, ccg.ToSimulationConfig(seed), seed, local);
+        // The save's developer block is read live: switches changed during the match count from then on.
+        var cheats = new TheaterCheats(_saveGame?.Get()?.Load().Dev);
         var runner = new CardLaneMatchRunner(logger, local, [], ccg.IsScripted, TakeMessage, matchHost.SubmitLocalInput)
         {
             FtueConfig = ccg.FtueConfig,
+            Cheats = cheats,
             DebugMatchSource = () => matchHost.Simulation.Registry,
         };
         runner.Failed += Fail;
@@ -133,7 +139,12 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _runner = runner;
         _services = new TheaterServices(SceneServices);
         _cameraLayout = CameraRigPlaceholder.Layout();
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout, settings), runner, logger);
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout, settings, cheats), runner, logger);
+        if (_services.Registry is { } registry)
+        {
+            registry.TheaterCheats = cheats;
+        }
+
         OpenPanelSlot(host, logger);
         try
         {
@@ -260,7 +271,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
     }
 
-    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings)
+    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings, TheaterCheats cheats)
     {
         var systems = new TheaterSystemSet
         {
@@ -270,7 +281,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             TheaterUi = Hud(root, host),
             LootSystem = root.AddComponent<LootSystem>(),
             PlaybackSystem = new PlaybackSystem(),
-            InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), null),
+            InteractionSystem = new InteractionSystem(root.AddComponent<TheaterCardGoDragAndDropComponent3D>(), cheats),
             ZoneSystem = new ZoneSystem(host.Scenes, host.Tasks),
             TheaterFeatureFlags = new TheaterFeatureFlags(),
             AnalyticsSystem = new AnalyticsSystem(),
@@ -302,6 +313,14 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         SceneObject hud = TheaterHudPlaceholder.Build(ShowsFirstGenerationHud);
         hud.Transform.SetParent(root.Transform, false);
         TheaterUi ui = hud.GetComponent<TheaterUi>()!;
+        // Without the first-generation header the match panel's game-changer bar names the bonus rule; the older
+        // bar under it would name it a second time.
+        if (!ShowsPlayersHeader && ui.ZoneBonus is { } zoneBonus)
+        {
+            ui.ZoneBonus = null;
+            Destroy(zoneBonus.SceneObject);
+        }
+
         if (ui.PlayersHeader is { } header)
         {
             header.Clock = host.Time;

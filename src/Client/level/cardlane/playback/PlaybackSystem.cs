@@ -113,13 +113,30 @@ public class PlaybackSystem : TheaterSystem
                 _dashingLane = new Lane(processOutput.DashLaneStartMarker.LaneIdx);
             }
 
-            if (NodeFor(processOutput) is not { } node)
+            // The event's state reaches the board when the playback gets to the event, not when the turn arrives.
+            ProgramNode? node = NodeFor(processOutput);
+            if (node is null && processOutput.PartialMatchState is null)
             {
                 continue;
             }
 
             var program = new ProcessOutputProgram(processOutput.OutputCase.ToString(), context);
-            program.Add(node);
+            if (processOutput.PartialMatchState is { } state)
+            {
+                program.Add(new MatchStateNode(state, processOutput));
+            }
+
+            if (node is not null)
+            {
+                program.Add(node);
+            }
+
+            // The curtains going up open the match: its intro follows them.
+            if (processOutput.OutputCase == ProcessOutput.OutputOneofCase.CurtainsUp)
+            {
+                program.Add(new SignalNode(Signal.MatchIntro));
+            }
+
             _programQueue.Enqueue(program);
         }
 

@@ -90,8 +90,9 @@ public sealed class CardLaneMatchRunner : TheaterRunner
             _nextFrame.Enqueue(bytes);
         }
 
-        // The turn's outputs and prompts wait until the match is joined, and a prompt until the turns before it have
-        // played; whatever comes after a waiting message waits behind it, so the order holds.
+        // The turn's outputs and prompts wait until the match is joined, and a prompt or a full state until the turns
+        // before it have played (the board shows each event's state as its playback reaches it); whatever comes after
+        // a waiting message waits behind it, so the order holds.
         while (FailureReason is null && _held.TryPeek(out MatchMsg? held) && !MustWait(machine, held))
         {
             Handle(_held.Dequeue());
@@ -124,7 +125,7 @@ public sealed class CardLaneMatchRunner : TheaterRunner
     private bool MustWait(StateMachine<TheaterStateBase> machine, MatchMsg message) =>
         (machine.CurrentStateId is StateId.Loading or StateId.JoinMatch
             && message.PayloadCase is MatchMsg.PayloadOneofCase.TurnOutput or MatchMsg.PayloadOneofCase.SimulationPrompt)
-        || (message.PayloadCase == MatchMsg.PayloadOneofCase.SimulationPrompt && PlaybackBusy);
+        || (message.PayloadCase is MatchMsg.PayloadOneofCase.SimulationPrompt or MatchMsg.PayloadOneofCase.FullMatchStateSync && PlaybackBusy);
 
     protected override void OnReceiveGameConfig(GameConfiguration? gameConfig)
     {

@@ -89,6 +89,9 @@ public abstract partial class TheaterRunner : ServiceByCollection
 
     public RawAssetId EventAssetId { get; init; } = RawAssetId.Invalid;
 
+    /// <summary>The save's developer switches the states read; none reads as every switch off.</summary>
+    public TheaterCheats? Cheats { get; init; }
+
     public IReadOnlyList<Sysmsg.MatchMakingStatus.Types.Player> Players => _players;
 
     public StateMachine<TheaterStateBase>? StateMachine => _stateMachine;
@@ -138,6 +141,7 @@ public abstract partial class TheaterRunner : ServiceByCollection
             SaveGame = _saveGame,
             TheaterAudio = _theaterAudio,
             OnboardingFunnel = _onboardingFunnel,
+            Cheats = Cheats ?? new TheaterCheats(null),
         };
         _logFsm = new LogChannel(RunnerChannel, _logMechanism, Verbosity.Spam);
         SetupStateMachine();

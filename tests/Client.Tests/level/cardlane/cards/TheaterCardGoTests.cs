@@ -123,4 +123,65 @@ public sealed class TheaterCardGoTests : TheaterFixture
         Assert.Equal(-1f, _card.GetJumpDuration());
         Assert.Null(_card.GetCardDashDirector(createIfMissing: false));
     }
+    public static TheoryData<string, float, bool> Pops => new()
+    {
+        // the number, how far it swells, whether it hops
+        { "power", 2f, true },
+        { "score stat", 2f, true },
+        { "ring cost", 2f, false },
+        { "shield", 1.8f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pops))]
+    public void A_changed_number_swells_holds_and_settles_on_the_card_when_the_card_shows_no_badge_of_it(string number, float peak, bool hops)
+    {
+        // The plain card has no badge transforms: its numbers fly from the card itself.
+        Assert.Same(_card.Transform, _card.CenterDooberSpawnPoint);
+        Assert.Same(_card.Transform, _card.PowerDooberSpawnPoint);
+        float startY = _card.Transform.LocalPosition.Y;
+        var pop = number switch
+        {
+            "power" => _card.CreateCardPowerChangeAnimation(),
+            "score stat" => _card.CreateScoreStatChangeAnimation(),
+            "ring cost" => _card.CreateRingCostChangeAnimation(),
+            _ => _card.CreateShieldChangeAnimation(),
+        };
+
+        Assert.NotNull(pop);
+        // Swollen by a tenth of a second (it takes 0.05 s and holds 0.15 s), settled after the rest of its 0.45 s.
+        RunFrames(7);
+        Assert.Equal(peak, _card.Transform.LocalScale.X, 0.02f);
+        RunFrames(30);
+        Assert.Equal(1f, _card.Transform.LocalScale.X, 0.001f);
+        Assert.Equal(hops ? -0.15f : startY, _card.Transform.LocalPosition.Y, 0.001f);
+    }
+
+    [Fact]
+    public void Numbers_counted_by_an_animation_reach_the_renderer_and_a_flat_card_answers_no_attack_response()
+    {
+        _card.SetCardPowerForAnimation(7);
+        _card.SetRingCostForAnimation(5);
+        _card.SetShieldForAnimation(2);
+        _card.SetScoreStatForAnimation(4);
+
+        Assert.Equal((7, 5, 2, 4), (_card.Renderer!.Power, _card.Renderer.Cost, _card.Renderer.Shield, _card.Renderer.ScoreStat));
+        Assert.Null(_card.CreateAttackResponseAnimation(3, 0));
+    }
+
+    [Fact]
+    public void The_debug_descriptions_list_each_request_then_the_outcome()
+    {
+        _card.SetVisible(true, TheaterCardGo.VisibilityOperator.SimulationState);
+        _card.SetVisible(false, TheaterCardGo.VisibilityOperator.DragAndDrop);
+        IEnumerable<string> walk = _card.GetCardVisibleDebugInfo();
+        _card.RemoveVisibilityRequest(TheaterCardGo.VisibilityOperator.DragAndDrop);
+
+        // The walk reads the gate as it stands when walked, not when asked for.
+        Assert.Equal(["SimulationState: True", "Final Value: True"], walk);
+        Assert.Equal("##### " + _card.DebugName + " / 2d state: SimulationState: True, Final Value: True", _card.State2dToString());
+        Assert.StartsWith("##### " + _card.DebugName + " / 3d state (No Director): ", _card.State3dToString());
+        Assert.EndsWith("Final Value: False (Added Debug: True)", _card.State3dToString(TheaterCardGo._3DCharacterModeOperator.Debug, true));
+        Assert.EndsWith(" (Removed CardPosition)", _card.State3dToString(TheaterCardGo._3DCharacterModeOperator.CardPosition));
+    }
 }

@@ -121,6 +121,38 @@ public sealed class MatchLootResultUiTests : TheaterFixture
         Assert.Empty(_panel.Goodies);
     }
 
+    [Fact]
+    public void What_a_won_battle_paid_beside_the_loot_is_shown_with_it_and_a_result_that_lists_its_own_is_kept()
+    {
+        ResolvedGameResult won = Result();
+        won.AppliedRewards = new AppliedRewardSet { Rewards = { Gold(50) } };
+        var steps = new MatchEndSteps();
+        steps.Answer(won, 0);
+        Assert.True(steps.HasLoot(lootUiEnabled: true));
+        steps.ShowLoot(_panel);
+        RunUntil(LootState.AnimatingLoot, "the goodies' turn");
+        _panel.OnClickHurryUpButton();
+        _panel.Advance();
+
+        // The battle's 50 gold joins the loot's 500 in one gold goodie.
+        Assert.Equal([550L, 300L, 700L], _panel.Goodies.Select(goodie => goodie.ShownValue));
+        // The flight to the top bar carries it too, so the gold counter is not raised by an unnamed amount later.
+        Assert.Equal(550L, MatchLootResultUi.SpoofExpectedTransaction(_panel.ResolvedGameResult).AppliedRewardSet!.Rewards
+            .SelectMany(r => r.Reward.Currencies).Where(c => c.CurrencyEnumId == 21).Sum(c => (long)c.Amount));
+
+        // Only the battle's own rewards: shown alone; rewards already listed for the loot, or none at all: as they are.
+        var battleOnly = new ResolvedGameResult { AppliedRewards = new AppliedRewardSet { Rewards = { Gold(50) } } };
+        Assert.Equal(50u, MatchEndSteps.WithBattleRewardsShown(battleOnly)!.AppliedRewardsToShowWithLoot.Rewards[0].Reward.Currencies[0].Amount);
+        Assert.Null(battleOnly.AppliedRewardsToShowWithLoot);
+        var listed = new ResolvedGameResult { AppliedRewards = battleOnly.AppliedRewards, AppliedRewardsToShowWithLoot = new AppliedRewardSet { Rewards = { Gold(7) } } };
+        Assert.Same(listed, MatchEndSteps.WithBattleRewardsShown(listed));
+        var plain = new ResolvedGameResult();
+        Assert.Same(plain, MatchEndSteps.WithBattleRewardsShown(plain));
+    }
+
+    private static AppliedReward Gold(uint amount) =>
+        new() { Reward = new Reward { Currencies = { new CurrencyTransaction { CurrencyEnumId = 21, Amount = amount } } } };
+
     private static ResolvedGameResult Result()
     {
         var rewards = new AppliedRewardSet();

@@ -222,6 +222,75 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
+    public void The_match_reads_the_save_s_developer_switches_so_the_field_slot_marks_follow_their_mode_from_the_first_turn()
+    {
+        Protomsg.SaveGame.SaveGame.Types.Dev dev = Ruzizo.SaveGame.Get()!.Load().Dev;
+        dev.ShowFieldCardSlotIndicators = Protomsg.SaveGame.SaveGame.Types.Dev.Types.ShowFieldCardSlotIndicators.AlwaysDuringInteraction;
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+
+        Assert.Same(dev, scene.Runner!.StateHelper!.Cheats.SaveGameStuff);
+        Assert.Same(dev, registry.TheaterCheats!.SaveGameStuff);
+        // Always during the turn: each own half lane marks its first free slot with nothing dragged.
+        foreach (Kestrune.Client.Level.Cardlane.Field.HalfLane own in registry.GetHalfLanes(Side.A))
+        {
+            Assert.Equal(Kestrune.Client.Level.Cardlane.Field.RendererVisibleState.Visible, own.SlotAt(1)!.VisibleState);
+        }
+
+        scene.Runner.RequestEndTurn();
+        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+        Assert.All(registry.GetHalfLanes(Side.A), own => Assert.Equal(Kestrune.Client.Level.Cardlane.Field.RendererVisibleState.Hidden, own.SlotAt(1)!.VisibleState));
+    }
+
+    [Fact]
+    public void The_first_turn_names_the_bonus_rule_once_and_the_goal_box_speaks_of_the_end_zone_as_the_result_does()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        RunFrames(30);
+
+        string rule = scene.Panels!.TheaterPanel!.GameChangerUi!.GameChangerText!.TextComponent.Text;
+        List<string> drawn = [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
+        Assert.False(string.IsNullOrEmpty(rule));
+        Assert.Single(drawn, text => text == rule);
+        Assert.Null(scene.Registry!.TheaterUi!.ZoneBonus);
+        Assert.Contains(drawn, text => text.StartsWith("Goal: reach the end", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_turn_plays_back_event_by_event_so_the_opponent_s_cards_stand_on_the_board_while_it_plays()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        int seenOpponentOnBoard = 0;
+        int framesOfPlayback = 0;
+        for (int turn = 0; turn < 3 && scene.Runner!.CurrentStateId != StateId.MatchResult; turn++)
+        {
+            scene.Runner.RequestEndTurn();
+            RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+            RunFramesUntil(() =>
+            {
+                if (scene.Runner.CurrentStateId == StateId.Playback)
+                {
+                    framesOfPlayback++;
+                    seenOpponentOnBoard += registry.AllSlots.Any(slot => slot.FieldPosition.HalfLane.Side == Side.B && slot.Card is { IsVisible: true }) ? 1 : 0;
+                }
+
+                return scene.Runner.CurrentStateId is StateId.Interaction or StateId.MatchResult;
+            }, 6_000, "the next turn");
+        }
+
+        // The bot plays a card a turn: its cards stand on its half lanes for a while in the playback, not only in the state.
+        Assert.True(seenOpponentOnBoard > 10, $"the opponent's cards stood on the board in {seenOpponentOnBoard} of {framesOfPlayback} playback frames");
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
     public void A_battle_without_a_card_lane_match_fails_the_scene_with_its_error()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9" };

@@ -56,22 +56,22 @@ public sealed class PlaybackSystemTests : TheaterFixture
         playback.EnqueueTurnOutput(output);
         playback.Tick(1f / 60f);
 
-        // The move has no program; the counter's node waits for the callout's half second.
-        Assert.Equal([Signal.CurtainsUp, Signal.IncrementTurnCounter], announced);
+        // The move has no program; the match's intro follows the curtains; the counter's node waits for the callout's half second.
+        Assert.Equal([Signal.CurtainsUp, Signal.MatchIntro, Signal.IncrementTurnCounter], announced);
         Assert.True(playback.IsPlaying);
         int frames = 1;
         while (playback.IsPlaying && frames < 120)
         {
             playback.Tick(1f / 60f);
             frames++;
-            if (announced.Count == 2)
+            if (announced.Count == 3)
             {
                 Assert.True(frames <= 32, "the turn waits for the callout");
             }
         }
 
         Assert.InRange(frames, 30, 33);
-        Assert.Equal([Signal.CurtainsUp, Signal.IncrementTurnCounter, Signal.PlayerRingPoolsCalculated, Signal.MatchConcludedNode], announced);
+        Assert.Equal([Signal.CurtainsUp, Signal.MatchIntro, Signal.IncrementTurnCounter, Signal.PlayerRingPoolsCalculated, Signal.MatchConcludedNode], announced);
         Assert.Equal(MatchResultType.Draw, playback.MatchResult!.Type);
     }
 
@@ -129,5 +129,30 @@ public sealed class PlaybackSystemTests : TheaterFixture
         }
 
         Assert.Equal(willDash, new DashingStartsNode(marker).WillDash);
+    }
+    [Theory]
+    [InlineData(0.25f, 0.707f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.75f, 0.707f)]
+    public void A_dashing_card_runs_from_its_slot_to_its_target_reached_halfway_and_stands_in_its_slot_again_at_the_end(float seconds, float reach)
+    {
+        var slot = new Kestrune.Engine.World.SceneObject("Slot");
+        slot.Transform.Position = new System.Numerics.Vector3(1f, 0.5f, -2f);
+        var card = new Kestrune.Engine.World.SceneObject("Card", slot.Transform).AddComponent<Kestrune.Client.Level.Cardlane.Cards.TheaterCardGo>();
+        var target = new System.Numerics.Vector3(1f, 3f, -0.35f);
+        var dash = new CardDashItem(card, target, 1f);
+        var player = new SequencePlayer();
+        uint ticket = player.Add(dash, 0f);
+
+        player.Tick(0f);
+        player.Tick(seconds);
+
+        // It runs at the height of its slot; only its depth moves, by the share of the run it has made.
+        Assert.Equal(reach, dash.Reach, 0.01f);
+        Assert.Equal(-2f + (reach * 1.65f), card.Transform.Position.Z, 0.02f);
+        Assert.Equal(0.5f, card.Transform.Position.Y, 0.001f);
+        player.Tick(1f);
+        Assert.True(player.IsPlaybackItemDone(ticket));
+        Assert.Equal(System.Numerics.Vector3.Zero, card.Transform.LocalPosition);
     }
 }

@@ -3,6 +3,8 @@ using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Core.World;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.StandIns.Presentation;
+using Kestrune.Client.Tests.World;
 using Simulation.Simulationmsg.Config;
 using Xunit;
 
@@ -13,6 +15,10 @@ public sealed class CardLaneMatchRunnerTests : TheaterFixture
     [Fact]
     public void A_match_against_the_host_runs_through_its_states_to_the_result_and_says_so_once()
     {
+        // The cards' looks, as the game's content registers them: the board shows each card as its turn's events go.
+        FancyCardContent.Register(Host);
+        FancyCardContent.RegisterGenerated(Host, SampleWorldFolder.Compiled.World.Cards
+            .Select(card => card.TheaterData?.FancyCardPrefab?.Address ?? "").Where(address => address.Length > 0));
         SimulationConfig config = LocalMatch();
         var host = new CardLaneMatchHost(Ruzizo.WorldData.Get()!, config, 4, "local");
         var runner = new CardLaneMatchRunner(Log, "local", [], scripted: false, Take(host), host.SubmitLocalInput);

@@ -7,7 +7,7 @@ public sealed partial class JoinMatch
     partial void OnEnterHud()
     {
         Registry?.TheaterUi?.SpeedUp?.Enable(true);
-        if (Defines.ALLOW_CHEATS && _stateHelper.SaveGame?.Get()?.Load()?.Dev?.ShowInGameDebugUi == true)
+        if (Defines.ALLOW_CHEATS && _stateHelper.Cheats.SaveGameStuff?.ShowInGameDebugUi == true)
         {
             Registry?.TheaterUi?.DebugUi.Enable(true);
         }

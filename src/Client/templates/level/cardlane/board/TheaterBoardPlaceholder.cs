@@ -32,6 +32,10 @@ public static class TheaterBoardPlaceholder
     public const string DrawAnimationAddress = "CardLane/Board/DrawCard";
     public const string PlayAnimationAddress = "CardLane/Board/PlayCard";
     public const string MoveAnimationAddress = "CardLane/Board/MoveCard";
+    public const string RevealAnimationAddress = "CardLane/Board/RevealCard";
+    public const string ClashRemainAnimationAddress = "CardLane/Board/ClashRemain";
+    public const string ClashKnockOutAnimationAddress = "CardLane/Board/ClashKnockOut";
+    public const string ClashNoOppositionAnimationAddress = "CardLane/Board/ClashNoOpposition";
 
     public static readonly Vector2 CardSize = new(1f, 1.4f);
 
@@ -70,6 +74,11 @@ public static class TheaterBoardPlaceholder
         PlayAnimation = new ComponentReference<CardAnimation>(PlayAnimationAddress),
         MoveCardAnimation = new ComponentReference<CardAnimation>(MoveAnimationAddress),
         CascadeMoveAnimation = new ComponentReference<CardAnimation>(MoveAnimationAddress),
+        RevealCardAnimation = new ComponentReference<CardAnimation>(RevealAnimationAddress),
+        OpponentRevealCardAnimation = new ComponentReference<CardAnimation>(RevealAnimationAddress),
+        ClashResultRemainAnimation = new ComponentReference<CardAnimation>(ClashRemainAnimationAddress),
+        ClashResultKnockOutAnimation = new ComponentReference<CardAnimation>(ClashKnockOutAnimationAddress),
+        ClashResultNoOppositionAnimation = new ComponentReference<CardAnimation>(ClashNoOppositionAnimationAddress),
         HalfFieldOffset = 0.25f,
         SlotSpacingX = 1.2f,
         SlotSpacingY = 1.55f,
@@ -108,6 +117,11 @@ public static class TheaterBoardPlaceholder
         catalog.AddTemplate(DrawAnimationAddress, () => BuildAnimation("DrawCard", 0.45f, 1.2f));
         catalog.AddTemplate(PlayAnimationAddress, () => BuildAnimation("PlayCard", 0.3f, 0.6f));
         catalog.AddTemplate(MoveAnimationAddress, () => BuildAnimation("MoveCard", 0.3f, 0.4f));
+        // A reveal lifts the card and lays it down face up; a clash's survivor bounces, its loser is tossed high.
+        catalog.AddTemplate(RevealAnimationAddress, () => Facing(BuildAnimation("RevealCard", 0.4f, 0.7f), ForceCardFacingSetting.FaceUp));
+        catalog.AddTemplate(ClashRemainAnimationAddress, () => BuildAnimation("ClashRemain", 0.3f, 0.3f));
+        catalog.AddTemplate(ClashKnockOutAnimationAddress, () => BuildAnimation("ClashKnockOut", 0.45f, 1.1f));
+        catalog.AddTemplate(ClashNoOppositionAnimationAddress, () => BuildAnimation("ClashNoOpposition", 0.3f, 0.45f));
     }
 
     /// <summary>
@@ -324,6 +338,12 @@ public static class TheaterBoardPlaceholder
         animation.Duration = duration;
         animation.AnimatedHeight = height;
         return root;
+    }
+
+    private static SceneObject Facing(SceneObject animation, ForceCardFacingSetting facing)
+    {
+        animation.GetComponent<CardAnimation>()!.ForceCardFacing = facing;
+        return animation;
     }
 
     private static Pile PileAt(string name, Transform parent, Vector3 position)

@@ -55,6 +55,9 @@ public static class TheaterPanelTemplates
     /// <summary>How long a result banner holds the match, in seconds: long enough to read before the loot.</summary>
     public const float ResultBannerSeconds = 2.5f;
 
+    /// <summary>The match's goal in the words of its result: the end zone reached first.</summary>
+    public const string GoalText = "Goal: reach the end zone first.\nWin lanes by power and dash them towards it.";
+
     /// <summary>Where the hand area's pivot stands, and where it goes while a dash plays.</summary>
     public const float HandRaisedY = 105f;
     public const float HandLoweredY = -150f;
@@ -393,7 +396,7 @@ public static class TheaterPanelTemplates
     {
         var rect = Box(parent, "MatchInfo", new Vector2(1f, 1f), new Vector2(250f, 96f), new Vector2(-135f, -230f), PanelColour);
         var text = Text(rect, "Goal", new Vector2(0.5f, 0.5f), new Vector2(230f, 88f), Vector2.Zero, 16f, Alignment.MiddleLeft);
-        text.Text = "Goal: bring your opponent's health to 0.\nWin lanes by power and dash them to strike.";
+        text.Text = GoalText;
         text.WordWrap = true;
     }
 
