@@ -313,9 +313,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         SceneObject hud = TheaterHudPlaceholder.Build(ShowsFirstGenerationHud);
         hud.Transform.SetParent(root.Transform, false);
         TheaterUi ui = hud.GetComponent<TheaterUi>()!;
-        // Without the first-generation header the match panel's game-changer bar names the bonus rule; the older
+        // Without the first-generation HUD the match panel's game-changer bar names the bonus rule; the older
         // bar under it would name it a second time.
-        if (!ShowsPlayersHeader && ui.ZoneBonus is { } zoneBonus)
+        if (!ShowsFirstGenerationHud && ui.ZoneBonus is { } zoneBonus)
         {
             ui.ZoneBonus = null;
             Destroy(zoneBonus.SceneObject);
