@@ -1,11 +1,16 @@
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Protomsg.GameData.Dialogue;
+using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.Globe;
@@ -69,6 +74,27 @@ public sealed class TrainerBattleTests
         // The board's controls went with the result: nothing of them stands over the summary.
         Assert.True(LastDrawn(run, "Trainer Vell") >= 0);
         Assert.Equal(-1, LastDrawn(run, "Undo"));
+    }
+
+    [Fact]
+    public void The_gale_hare_on_the_globe_plays_the_dash_skirmish_whose_hare_dashes_once_the_fight_starts()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + ToGlobe + "click Marker4\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), script.Failure ?? "the hare was not tapped");
+        Assert.Null(script.Failure);
+
+        Assert.True(run.RunUntil(() => run.Host.World.FindFirst<LevelScene2>()?.RegistrySlot.Get() is LevelRegistry { Phases: not null }, seconds: 60),
+            "the hare's battle did not load");
+        Assert.Equal(2006ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.GetBattleModeAssetId());
+        var registry = (LevelRegistry)run.Host.World.FindFirst<LevelScene2>()!.RegistrySlot.Get()!;
+        Assert.True(run.RunUntil(() => registry.Phases!.CurrentGamePhase == ChessGamePhase.PreBattleSequence, seconds: 60),
+            $"the battle stayed in {registry.Phases!.CurrentGamePhase}");
+        registry.Phases!.SetPhaseState(ChessGamePhase.BattleStart, false);
+        // A dash carries its character under its own control from start to reappearance.
+        Assert.True(run.RunUntil(() => registry.CombatRules?.Board.Characters.OfType<CharacterGo>().Any(c => c.Side == Side.B && c.State.IsBeingRemoteControlled) == true,
+            seconds: 120), $"the hare never dashed (phase {registry.Phases.CurrentGamePhase})");
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 
     private static int LastDrawn(GameRun run, string text)
