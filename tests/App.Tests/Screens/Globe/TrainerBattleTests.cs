@@ -124,6 +124,10 @@ public sealed class TrainerBattleTests
         Assert.Equal((display == "lane scores", display == "scoring bases", display == "scrimmage gauge"), (laneScores, bases, gauge));
         // Turn 1: the third lane is closed, the other two open.
         Assert.Equal([false, false, true], lanes.OrderBy(lane => lane.PosLane.LaneIndex).Select(lane => lane.LaneClosedIndicator?.LockRenderer?.Enabled == true));
+        // The lane duel's Frost freezes the opponent's first half lane alone; the other rule sets freeze none.
+        var frozen = halves.Where(half => half.FrozenIndicator?.Shown == true).Select(half => (half.PosHalfLane.Lane.LaneIndex, half.PosHalfLane.Side)).ToList();
+        (uint, Protomsg.MatchCore.Space.Side)[] expected = display == "lane scores" ? [(1u, Protomsg.MatchCore.Space.Side.B)] : [];
+        Assert.Equal(expected, frozen);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 
