@@ -54,6 +54,8 @@ public sealed class PackSummaryCardGoodie : TavroGoodieBase
     public override void Release()
     {
         base.Release();
+        // A set-up still due would dress the released card again.
+        _cardSetupIsDue = false;
         cardEntry?.Release("Goodie:Release");
     }
 
