@@ -1,8 +1,8 @@
 namespace Kestrune.Engine.Raylib.Fonts;
 
 /// <summary>
-/// The code points the window's font rasterises at start-up: the Latin, Greek and Cyrillic
-/// alphabets, punctuation and the symbols game texts use. Every glyph costs start-up time and atlas
+/// The code points the window's font rasterises at start-up: the Latin, Greek, Cyrillic, Hebrew and
+/// Arabic alphabets (with Arabic's presentation forms), punctuation and the symbols game texts use. Every glyph costs start-up time and atlas
 /// space, so scripts with thousands of glyphs (Chinese, Japanese, Korean) are left out; text in them
 /// draws raylib's fallback glyph.
 /// </summary>
@@ -36,6 +36,11 @@ internal static class FontCharacterSet
         (0x2605, 0x2606), // Stars
         (0x2660, 0x2667), // Card suits
         (0x2713, 0x2718), // Check marks and crosses
+        // Right-to-left scripts: shaping turns Arabic letters into their presentation forms, so those are drawn too.
+        (0x0590, 0x05FF), // Hebrew
+        (0x0600, 0x06FF), // Arabic
+        (0xFB50, 0xFDFF), // Arabic Presentation Forms-A
+        (0xFE70, 0xFEFF), // Arabic Presentation Forms-B
         (0xFFFD, 0xFFFD), // Replacement character
     ];
 

@@ -5,7 +5,7 @@ namespace Kestrune.App.Tests.Screens;
 
 /// <summary>
 /// The first-time survey meets a player who has collected their first level-up at the next start's menu entry;
-/// answering it to the end, each question by its Next button, consumes it and thanks the player, and the start after that
+/// answering it to the end (a single choice by its tap, a multiple choice by Next) consumes it, and the start after that
 /// has none.
 /// </summary>
 public sealed class SurveyOnMenuEntryTests : IDisposable
@@ -24,10 +24,10 @@ public sealed class SurveyOnMenuEntryTests : IDisposable
             Play(second, "wait panel Survey 60\nwait seconds 1\nclick StartButton\nwait seconds 1\n");
             var drawn = second.ReadLines();
             Assert.Contains(drawn, line => line.Contains("How much do you enjoy the battles?", StringComparison.Ordinal));
-            // Each question moves on by Next once an answer is picked; the last one's Next ends the survey with thanks.
-            Play(second, "click AnswerButton\nclick NextButton\nwait seconds 1\nclick AnswerButton\nclick NextButton\nwait seconds 1\nclick AnswerButton\nclick NextButton\nwait seconds 1\n");
-            Assert.Contains(second.ReadLines(), line => line.Contains("Thank you for your feedback!", StringComparison.Ordinal));
-            Play(second, "wait seconds 1\n" + FreshStart.WelcomeNote);
+            // A single choice moves on by its tap; the multiple choice between them by Next; the last tap ends the survey.
+            Play(second, "click AnswerButton\nwait seconds 1\nclick AnswerButton\nclick NextButton\nwait seconds 1\nclick AnswerButton\nwait seconds 2\n");
+            Assert.DoesNotContain(second.ReadLines(), line => line.Contains("How much do you enjoy the battles?", StringComparison.Ordinal));
+            Play(second, FreshStart.WelcomeNote);
             Assert.DoesNotContain(second.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
         }
         using var third = new GameRun(dataFolder: _data);

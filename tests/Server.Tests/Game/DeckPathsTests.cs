@@ -134,8 +134,8 @@ public sealed class DeckPathsTests
 
         foreach (var deck in fragment.Decks)
         {
-            // The sample's card-lane, trainer, campaign and event slots as well as the two added.
-            Assert.Equal([100201ul, 100202ul, 103101ul, 103102ul, 103103ul, 103321ul, 103371ul], deck.Validity.ValidityPerBattleModeSlot.Keys.Order());
+            // The sample's card-lane, trainer, dash-skirmish, card-lane rule sets', campaign and event slots as well as the two added.
+            Assert.Equal([100201ul, 100202ul, 103101ul, 103102ul, 103103ul, 103104ul, 103105ul, 103106ul, 103107ul, 103321ul, 103371ul], deck.Validity.ValidityPerBattleModeSlot.Keys.Order());
         }
         var bySlot = fragment.Decks.ToDictionary(deck => deck.DeckData.Id, deck => deck.Validity.ValidityPerBattleModeSlot.Values.ToList());
         Assert.All(bySlot[1], validity => Assert.True(validity.Success));

@@ -20,7 +20,7 @@ namespace Kestrune.App.Screens.Rewards;
 /// server's transactions opens the reward-sequence panel as the transaction service does (with nothing known yet,
 /// so its intro plays) and hands it the applied reward a second later: gold, gems and a player icon. Once that is
 /// closed it opens pack 2341 the same way, from its expected transaction, and a second later hands it the pack's
-/// applied reward: two cards, the second revealed by a tap, and gold.
+/// applied reward: two cards, the second revealed by a tap, gold, and a card back.
 /// </summary>
 public sealed class RewardsScene : Behaviour
 {
@@ -30,7 +30,7 @@ public sealed class RewardsScene : Behaviour
     /// <summary>Seconds between the submission and the applied reward's arrival.</summary>
     public const float ArrivalDelay = 1f;
 
-    public const ulong Gold = 21, Gems = 22, FoxIcon = 41, Pack = 2341;
+    public const ulong Gold = 21, Gems = 22, FoxIcon = 41, StormBack = 62, Pack = 2341;
     public const uint GoldAmount = 250, GemsAmount = 20, CardAmount = 2, PackGoldAmount = 100;
     public const string StandInLabel = "Stand-in server: grants gold, gems and an icon, then opens a pack";
 
@@ -56,7 +56,7 @@ public sealed class RewardsScene : Behaviour
 
     /// <summary>
     /// What the stand-in's pack holds: each card in its own step, the second revealed by a tap, then gold, whose step
-    /// carries the wallet before and after as the server sends it (from <paramref name="goldBalance"/>).
+    /// carries the wallet before and after as the server sends it (from <paramref name="goldBalance"/>), then a card back.
     /// </summary>
     public static AppliedReward PackReward(long goldBalance)
     {
@@ -89,6 +89,12 @@ public sealed class RewardsScene : Behaviour
             FragmentDisplayType = RewardFragmentDisplayType.Normal,
             InventoryStateBefore = Wallet(goldBalance),
             InventoryStateAfter = Wallet(goldBalance + PackGoldAmount),
+        });
+        reward.Reward.CardBacksideEnumIds.Add(StormBack);
+        reward.Sequencing.Steps.Add(new RewardSequenceStep
+        {
+            RewardFragment = new Reward { CardBacksideEnumIds = { StormBack } },
+            FragmentDisplayType = RewardFragmentDisplayType.Normal,
         });
         return reward;
     }

@@ -1,12 +1,10 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.FlowTasks.Api;
-using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -22,10 +20,10 @@ namespace Kestrune.Client.Menus.Surveys;
 
 /// <summary>
 /// The in-game survey: an intro page (skip or start), then one question at a time with its answers as buttons, the
-/// randomizable ones shuffled among their own places on every showing. A tap picks an answer (several, on a
-/// multiple-choice question) and every question moves on by its Next button alone, once something is picked. Each
-/// answered question sends one analytics event; finishing, skipping or going back from the first question marks the
-/// survey consumed on the server and closes the screen, and a finished survey thanks the player.
+/// randomizable ones shuffled among their own places on every showing. A tap on a single-choice answer picks it and
+/// moves on; a multiple-choice question toggles its answers and moves on by its Next button, once something is picked.
+/// Each answered question sends one analytics event; finishing, skipping or going back from the first question marks
+/// the survey consumed on the server and closes the screen.
 /// </summary>
 public sealed class SurveysPanel : MenuPanelBase
 {
@@ -114,21 +112,14 @@ public sealed class SurveysPanel : MenuPanelBase
         await base.InitiateClose(cancellationToken);
     }
 
-    /// <summary>
-    /// Marks the survey consumed on the server, then closes the screen, thanking the player when they answered it to
-    /// the end; a failed call leaves it open.
-    /// </summary>
-    public async Task ConsumeAndClosePanel(CancellationToken cancellationToken, bool answered = false)
+    /// <summary>Marks the survey consumed on the server, then closes the screen; a failed call leaves it open.</summary>
+    public async Task ConsumeAndClosePanel(CancellationToken cancellationToken)
     {
         if (_currentSurveyData?.Header is { } header)
         {
             await TryConsumeSurvey(header.Id, cancellationToken);
         }
         ClosePanel();
-        if (answered)
-        {
-            FloatingText?.Get()?.ShowToastText(TavroFloatingTextService.FeedbackToastId, LocalizationEntries.THANK_YOU_FOR_FEEDBACK);
-        }
     }
 
     public async Task TryConsumeSurvey(ulong assetId, CancellationToken cancellationToken)
@@ -181,7 +172,7 @@ public sealed class SurveysPanel : MenuPanelBase
         UpdateNextButton();
         if (_currentQuestion >= survey.Questions.Count)
         {
-            ConsumeAndClosePanel(GetCancellationOnDestroy(), answered: true).Forget();
+            ConsumeAndClosePanel(GetCancellationOnDestroy()).Forget();
             return;
         }
         var question = survey.Questions[_currentQuestion];
@@ -242,7 +233,7 @@ public sealed class SurveysPanel : MenuPanelBase
                     _pooledQuestions[i].SetSelectionState(i == position);
                 }
                 question.PickedAnswer = dataIndex;
-                UpdateNextButton();
+                GoToNext(report: true);
                 break;
         }
     }
@@ -306,8 +297,8 @@ public sealed class SurveysPanel : MenuPanelBase
         switch (question.QuestionType)
         {
             case QuestionType.SingleChoice:
-                _questionNextButton.Transform.Parent?.SceneObject.SetActive(true);
-                _questionNextButton.Interactable = question.PickedAnswer >= 0;
+                // The choice itself moves on.
+                _questionNextButton.Transform.Parent?.SceneObject.SetActive(false);
                 break;
             case QuestionType.MultipleChoice:
                 _questionNextButton.Transform.Parent?.SceneObject.SetActive(true);

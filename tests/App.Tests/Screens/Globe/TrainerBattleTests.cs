@@ -1,11 +1,17 @@
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Protomsg.GameData.Dialogue;
+using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.Globe;
@@ -69,6 +75,60 @@ public sealed class TrainerBattleTests
         // The board's controls went with the result: nothing of them stands over the summary.
         Assert.True(LastDrawn(run, "Trainer Vell") >= 0);
         Assert.Equal(-1, LastDrawn(run, "Undo"));
+    }
+
+    [Fact]
+    public void The_gale_hare_on_the_globe_plays_the_dash_skirmish_whose_hare_dashes_once_the_fight_starts()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + ToGlobe + "click Marker4\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), script.Failure ?? "the hare was not tapped");
+        Assert.Null(script.Failure);
+
+        Assert.True(run.RunUntil(() => run.Host.World.FindFirst<LevelScene2>()?.RegistrySlot.Get() is LevelRegistry { Phases: not null }, seconds: 60),
+            "the hare's battle did not load");
+        Assert.Equal(2006ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.GetBattleModeAssetId());
+        var registry = (LevelRegistry)run.Host.World.FindFirst<LevelScene2>()!.RegistrySlot.Get()!;
+        Assert.True(run.RunUntil(() => registry.Phases!.CurrentGamePhase == ChessGamePhase.PreBattleSequence, seconds: 60),
+            $"the battle stayed in {registry.Phases!.CurrentGamePhase}");
+        registry.Phases!.SetPhaseState(ChessGamePhase.BattleStart, false);
+        // A dash carries its character under its own control from start to reappearance.
+        Assert.True(run.RunUntil(() => registry.CombatRules?.Board.Characters.OfType<CharacterGo>().Any(c => c.Side == Side.B && c.State.IsBeingRemoteControlled) == true,
+            seconds: 120), $"the hare never dashed (phase {registry.Phases.CurrentGamePhase})");
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    // The globe's marker, the battle mode it plays, and what that rule set's board shows on the first turn.
+    [Theory]
+    [InlineData(6, 2035ul, "lane scores")]
+    [InlineData(9, 2036ul, "scoring bases")]
+    [InlineData(14, 2037ul, "scrimmage gauge")]
+    public void Each_card_lane_rule_set_on_the_globe_plays_with_its_own_score_display_and_the_third_lane_closed_at_first(int marker, ulong mode, string display)
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + ToGlobe + $"click Marker{marker}\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), script.Failure ?? "the marker was not tapped");
+        Assert.Null(script.Failure);
+        Assert.True(run.RunUntil(() => run.Host.World.FindFirst<CardLaneMatchScene>()?.Runner?.CurrentStateId == StateId.Interaction, seconds: 60),
+            "the match did not reach the player's turn");
+        Assert.Equal(mode, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.GetBattleModeAssetId());
+        run.RunFrames(30);
+
+        var lanes = new List<FullLane>();
+        run.Host.World.FindAll(lanes);
+        var halves = new List<HalfLane>();
+        run.Host.World.FindAll(halves);
+        bool laneScores = lanes.Any(lane => lane.ScoreDisplay?.Root?.ActiveInHierarchy == true);
+        bool bases = halves.Any(half => half.ScoringBaseDisplay?.SceneObject.ActiveInHierarchy == true);
+        bool gauge = run.Host.World.FindFirst<Kestrune.Client.Level.Cardlane.Hud.ScrimmageScoreUi>() is { SceneObject.ActiveInHierarchy: true };
+        Assert.Equal((display == "lane scores", display == "scoring bases", display == "scrimmage gauge"), (laneScores, bases, gauge));
+        // Turn 1: the third lane is closed, the other two open.
+        Assert.Equal([false, false, true], lanes.OrderBy(lane => lane.PosLane.LaneIndex).Select(lane => lane.LaneClosedIndicator?.LockRenderer?.Enabled == true));
+        // The lane duel's Frost freezes the opponent's first half lane alone; the other rule sets freeze none.
+        var frozen = halves.Where(half => half.FrozenIndicator?.Shown == true).Select(half => (half.PosHalfLane.Lane.LaneIndex, half.PosHalfLane.Side)).ToList();
+        (uint, Protomsg.MatchCore.Space.Side)[] expected = display == "lane scores" ? [(1u, Protomsg.MatchCore.Space.Side.B)] : [];
+        Assert.Equal(expected, frozen);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 
     private static int LastDrawn(GameRun run, string text)

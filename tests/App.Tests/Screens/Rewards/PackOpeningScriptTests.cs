@@ -5,7 +5,7 @@ namespace Kestrune.App.Tests.Screens.Rewards;
 
 /// <summary>
 /// scripts/pack-opening.txt through the rewards scene: one swipe opens the pack (even before its reward has
-/// arrived), one swipe brings each next item (two cards, then gold), a tap reveals the covered card, and the summary
+/// arrived), one swipe brings each next item (two cards, gold, then a card back), a tap reveals the covered card, and the summary
 /// waits for its tap.
 /// </summary>
 public sealed class PackOpeningScriptTests
@@ -35,10 +35,14 @@ public sealed class PackOpeningScriptTests
         Assert.True(Near(gold.PixelAt(540, 160), 245, 199, 64), $"no gold face: {gold.PixelAt(540, 160):X8}");
         Assert.True(gold.DistinctColours(600, 380, 680, 460) > 4, "the gold's amount and title are not drawn");
         Assert.True(Near(gold.PixelAt(460, 540), 89, 179, 102), $"no gold bar: {gold.PixelAt(460, 540):X8}");
+        // The card back's face with its picture, card-sized.
+        var back = run.Shot("cardback");
+        Assert.True(Near(back.PixelAt(540, 160), 77, 92, 158), $"no card back face: {back.PixelAt(540, 160):X8}");
+        Assert.True(back.DistinctColours(560, 200, 720, 420, step: 4) > 3, "the card back's picture is not drawn");
         // Both merged cards side by side over the pack opening's backdrop, not the menu: the summary is still up.
         var summary = run.Shot("summary");
-        Assert.True(Near(summary.PixelAt(520, 300), 140, 115, 230), $"no first card in the summary: {summary.PixelAt(520, 300):X8}");
-        Assert.True(Near(summary.PixelAt(760, 300), 140, 115, 230), $"no second card in the summary: {summary.PixelAt(760, 300):X8}");
+        Assert.True(Near(summary.PixelAt(490, 300), 140, 115, 230), $"no first card in the summary: {summary.PixelAt(490, 300):X8}");
+        Assert.True(Near(summary.PixelAt(790, 300), 140, 115, 230), $"no second card in the summary: {summary.PixelAt(790, 300):X8}");
         Assert.True(Near(summary.PixelAt(640, 300), 20, 18, 31), $"the summary is not over the backdrop: {summary.PixelAt(640, 300):X8}");
     }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.Rewards;
+using Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
+using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Menus.Rewards.PackOpening;
@@ -86,6 +89,37 @@ public sealed class RewardsSceneTests : HeadlessSceneFixture
         Assert.Contains("+" + RewardsScene.PackGoldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), Texts());
         Assert.Contains("Gold", Texts());
         Assert.DoesNotContain("0", Texts());
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_card_back_comes_after_the_gold_with_its_picture_and_title_and_the_summary_shows_it_below_the_cards()
+    {
+        RunUntil(() => Panel is { PlayingFallbackIntroSequence: false, CurrentRunningEntry: not null });
+        TapCentreOf(Button("Continue"));
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.PackIdling });
+        Swipe();
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
+        Swipe();
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.IdlingBeforeRevealingContentItem });
+        Tap();
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
+        Swipe();
+        RunUntil(() => Texts().Contains("Gold"));
+        Swipe();
+
+        RunUntil(() => Host.World.FindFirst<PackOpeningCardBacksideGoodie>() is { title3D.Enabled: true });
+        var back = Host.World.FindFirst<PackOpeningCardBacksideGoodie>()!;
+        Assert.Equal("card_backs/storm", back.image3D!.LastRequestedAddress);
+        Assert.Contains("Card Back", Texts());
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
+        Swipe();
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentSummary });
+        var summary = Pack!.summaryScreen!;
+        Assert.Equal(2, summary.TopSummaryItems.Count);
+        Assert.Equal(2, summary.BottomSummaryItems.Count);
+        Assert.All(summary.TopSummaryItems, item => Assert.IsType<PackSummaryCardGoodie>(item.goodieBag!.Goodie));
+        Assert.Contains(summary.BottomSummaryItems, item => item.goodieBag!.Goodie is CardBacksideGoodie);
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 

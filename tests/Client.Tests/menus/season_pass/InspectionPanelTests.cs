@@ -51,7 +51,8 @@ public sealed class InspectionPanelTests : SeasonPassFixture
         RunFrames(10);
 
         Assert.Empty(Calls(InspectGachaPackPanel.SummarizePath));
-        Assert.Equal(2, ShownGoodies(panel.smorgasbord!));
+        // Gold, the card and the card back, each named.
+        Assert.Equal(3, ShownGoodies(panel.smorgasbord!));
         Assert.Contains("+40", Drawn(), StringComparison.Ordinal);
     }
 

@@ -20,12 +20,11 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         : base(editsWorld: true)
     {
         SurveysPlaceholder.Register(Host.Content, PanelConfiguration);
-        StartToasts("UI/Toasts/Survey");
         Server.Script(GameServerApiClient.ConsumeSurveyAPIPath, new ScriptedReply.Success(new ConsumeSurveyResponse()));
     }
 
     [Fact]
-    public void Answering_the_sample_survey_reports_each_answer_consumes_it_after_the_last_and_thanks_the_player()
+    public void A_single_choice_tap_reports_and_moves_on_and_the_last_one_consumes_the_survey_after_its_report()
     {
         var panel = OpenSurvey(SampleSurvey);
         Assert.Contains("Tell us what you think", Drawn());
@@ -34,29 +33,29 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         Assert.Contains("How much do you enjoy the battles?", Drawn());
         Assert.Contains("Somewhat", Drawn());
 
-        // Every question moves on by its Next button alone, once an answer is picked: a tap only picks.
-        Assert.True(NextHolderShown(panel));
-        Assert.False(panel._questionNextButton!.Interactable);
+        // A single choice needs no Next: the tap itself reports and moves on.
+        Assert.False(NextHolderShown(panel));
         Click(panel.Answers[PositionOf(panel, 1)]._button!);
         RunFrames(2);
-        Assert.Equal(0, panel.CurrentQuestion);
+        Assert.Equal(1, panel.CurrentQuestion);
+        Assert.Single(Analytics.Events, e => e.Name == "ingame_survey");
+
+        // A multiple choice toggles its answers and moves on by Next once one is picked.
+        Assert.True(NextHolderShown(panel));
+        Assert.False(panel._questionNextButton!.Interactable);
+        Click(panel.Answers[PositionOf(panel, 0)]._button!);
+        Click(panel.Answers[PositionOf(panel, 2)]._button!);
+        Assert.Equal(1, panel.CurrentQuestion);
         Assert.True(panel._questionNextButton.Interactable);
         Click(panel._questionNextButton);
         RunFrames(2);
-        Assert.Equal(1, panel.CurrentQuestion);
-        Click(panel.Answers[PositionOf(panel, 0)]._button!);
-        Click(panel.Answers[PositionOf(panel, 2)]._button!);
-        Click(panel._questionNextButton);
-        RunFrames(2);
-        Assert.Empty(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
-        Assert.True(NextHolderShown(panel));
-        Click(panel.Answers[PositionOf(panel, 0)]._button!);
-        RunFrames(2);
         Assert.Equal(2, panel.CurrentQuestion);
-        Click(panel._questionNextButton);
+        Assert.False(NextHolderShown(panel));
+        Assert.Empty(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
+
+        Click(panel.Answers[PositionOf(panel, 0)]._button!);
+        Assert.Equal(3, Analytics.Events.Count(e => e.Name == "ingame_survey"));
         StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the survey closing");
-        RunFrames(2);
-        Assert.Contains(ShownToasts(), key => key == Kestrune.Client.Localization.Catalogue.LocalizationEntries.THANK_YOU_FOR_FEEDBACK);
 
         var answers = Analytics.Events.Where(e => e.Name == "ingame_survey")
             .Select(e => (e.Parameters["question_idx"], e.Parameters["answer_idx"], e.Parameters["survey_id"])).ToList();
@@ -66,7 +65,7 @@ public sealed class SurveysPanelTests : MenuScreenFixture
     }
 
     [Fact]
-    public void The_start_button_only_turns_the_page_and_back_from_the_second_question_shows_the_first_with_its_picks()
+    public void The_start_button_only_turns_the_page_and_back_from_the_second_question_shows_the_first_with_its_pick()
     {
         var panel = OpenSurvey(SampleSurvey);
         Click(panel._introStartButton!);
@@ -78,8 +77,8 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         Assert.False(BackHolderShown(panel));
 
         Click(panel.Answers[PositionOf(panel, 2)]._button!);
-        Click(panel._questionNextButton!);
         RunFrames(2);
+        Assert.Equal(1, panel.CurrentQuestion);
         Assert.True(BackHolderShown(panel));
         Click(panel._questionBackButton!);
         RunFrames(2);
@@ -95,15 +94,15 @@ public sealed class SurveysPanelTests : MenuScreenFixture
     {
         var panel = OpenSurvey(SampleSurvey);
         Click(panel.Answers[0]._button!);
-        Click(panel._questionNextButton!);
         RunFrames(2);
         for (int showing = 0; showing < 6; showing++)
         {
+            Assert.Equal(1, panel.CurrentQuestion);
             Assert.Equal(3, panel.AnswerDataIndices[3]);
             Assert.Equal([0, 1, 2], panel.AnswerDataIndices.Take(3).Order());
             Click(panel._questionBackButton!);
             RunFrames(1);
-            Click(panel._questionNextButton!);
+            Click(panel.Answers[0]._button!);
             RunFrames(1);
         }
     }
@@ -147,9 +146,6 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         Click(panel._introSkipButton!);
         StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the screen closing");
         Assert.Empty(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
-        // Only a survey answered to the end says thanks.
-        RunFrames(2);
-        Assert.Empty(ShownToasts());
     }
 
     private SurveysPanel OpenSurvey(ulong survey)

@@ -37,6 +37,11 @@ public partial class LevelRegistry : LevelRegistryBase
     private ulong _nextHazardId = 1;
     private PhaseManagerBase? _phases;
 
+    public LevelRegistry()
+    {
+        GameplayFlags = new GameplayFlags(() => Queries);
+    }
+
     public QueryManager? Queries { get; private set; }
 
     public OccupancyModule? Occupancy { get; private set; }
@@ -48,7 +53,7 @@ public partial class LevelRegistry : LevelRegistryBase
 
     public MatchRulesData? MatchRules { get; set; }
 
-    public GameplayFlags GameplayFlags { get; } = new();
+    public GameplayFlags GameplayFlags { get; }
 
     // The per-level Chess modules of characters and combat, kept as they register.
     public Aiming? Aiming { get; private set; }

@@ -26,7 +26,9 @@ public static class GlobePlaceholders
     public const string TreasureChestAddress = "globe/treasure_chest";
 
     /// <summary>The sample trainers' objects, each naming the battle-mode slot its tap starts.</summary>
-    public static readonly (string Address, ulong BattleModeSlot)[] Trainers = [("globe/trainer_vell", 103102), ("globe/trainer_osk", 103103)];
+    public static readonly (string Address, ulong BattleModeSlot)[] Trainers =
+        [("globe/trainer_vell", 103102), ("globe/trainer_osk", 103103), ("globe/trainer_hare", 103104),
+            ("globe/trainer_ria", 103105), ("globe/trainer_bram", 103106), ("globe/trainer_tove", 103107)];
     public const int SlotCount = 20;
 
     private static readonly Color s_sea = new(0.16f, 0.36f, 0.62f);

@@ -36,6 +36,8 @@ public static class MenuGoodiePlaceholders
     public const string FeatureAddress = "UI/Goodies/Menu/Feature";
     public const string CardAddress = "UI/Goodies/Menu/Card";
     public const string CardUnlockAddress = "UI/Goodies/Menu/CardUnlock";
+    public const string CardBacksideAddress = "UI/Goodies/Menu/CardBackside";
+    public const string PackSummaryCardAddress = "UI/Goodies/Menu/PackSummaryCard";
     public const string UnspecifiedAddress = "UI/Goodies/Menu/Unspecified";
     public const string GachaPackAddress = "UI/Goodies/Menu/GachaPack";
     public const string AnyItemPictureAddress = "UI/Goodies/Menu/AnyItemPicture";
@@ -65,6 +67,9 @@ public static class MenuGoodiePlaceholders
             catalog.AddTemplate(CardAddress, () => Tile<CardGoodie>("Card", CardFace,
                 (view, parts) => (view.cardEntry, view.number, view.title) = (parts.CardAbove(), parts.NumberAbove, parts.Name)));
             catalog.AddTemplate(CardUnlockAddress, () => Tile<CardUnlockGoodie>("CardUnlock", CardFace, (view, parts) => view.cardEntry = parts.Card()));
+            catalog.AddTemplate(CardBacksideAddress, () => Picture<CardBacksideGoodie>("CardBackside"));
+            catalog.AddTemplate(PackSummaryCardAddress, () => Tile<PackSummaryCardGoodie>("PackSummaryCard", CardFace,
+                (view, parts) => (view.cardEntry, view.number) = (parts.LargeCard(), parts.Number)));
             catalog.AddAsset(AnyItemPictureAddress, () => Sprite.Whole("AnyItem", WidgetPlaceholders.Tinted(PlaceholderShapes.Ring("AnyItem", 64, 10f, 60f), s_anyItemMark)));
             catalog.AddTemplate(UnspecifiedAddress, () => Tile<UnspecifiedGoodie>("Unspecified", UnspecifiedFace, WireUnspecified));
         }
@@ -86,8 +91,22 @@ public static class MenuGoodiePlaceholders
         config.configs.Add(Entry(ContentType.Card, CardAddress));
         config.configs.Add(Entry(ContentType.CardRange, CardAddress));
         config.configs.Add(Entry(ContentType.CardUnlock, CardUnlockAddress));
+        config.configs.Add(Entry(ContentType.CardBackside, CardBacksideAddress));
         config.configs.Add(PackEntry(catalog));
         return config;
+    }
+
+    /// <summary>The collection of a pack opening's summary: the menus' tiles, a card shown by the summary's own card view.</summary>
+    public static GoodieConfigCollection PackSummary(ContentCatalog catalog)
+    {
+        var menu = Register(catalog);
+        var summary = new GoodieConfigCollection { fallbackConfig = menu.fallbackConfig };
+        foreach (var entry in menu.configs)
+        {
+            bool card = entry.appliesTo.contentType is ContentType.Card or ContentType.CardRange;
+            summary.configs.Add(card ? new GoodieConfig { Name = entry.Name, appliesTo = entry.appliesTo, viewTemplate = new AssetReference(PackSummaryCardAddress), options = entry.options } : entry);
+        }
+        return summary;
     }
 
     /// <summary>Registers the pack tile once per catalog and gives the entry showing gacha packs with it.</summary>
@@ -212,6 +231,14 @@ public static class MenuGoodiePlaceholders
         {
             var rect = RectTransform.Create("CardEntry", root);
             UiRects.Stretch(rect);
+            return CardEntryOn(rect);
+        }
+
+        /// <summary>The card's face over most of the tile, above a line for its amount.</summary>
+        public CardEntry LargeCard()
+        {
+            var rect = RectTransform.Create("CardEntry", root);
+            UiRects.Place(rect, new Vector2(0.5f, 0.6f), new Vector2(110f, 130f));
             return CardEntryOn(rect);
         }
 

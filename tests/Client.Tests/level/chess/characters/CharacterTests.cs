@@ -35,7 +35,6 @@ public sealed class CharacterTests : HeadlessHost
     public void A_side_B_health_bar_appears_at_the_first_hurt_and_stays_when_healed()
     {
         var fixture = new CombatFixture(CombatData.World());
-        fixture.Registry.GameplayFlags.HealthBarsEnabled = true;
         var hero = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
         var enemy = fixture.AddCharacter(new GridSpaceCell(1, 4), Side.B, CombatData.Softie);
         fixture.Step(Host);

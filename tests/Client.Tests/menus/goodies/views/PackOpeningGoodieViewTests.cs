@@ -19,6 +19,7 @@ using Kestrune.Corvel.Proto.Math;
 using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData;
+using Protomsg.GameData.CardBacksides;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.Emotes;
@@ -29,7 +30,7 @@ namespace Kestrune.Client.Tests.Menus.Goodies.Views;
 
 public sealed class PackOpeningGoodieViewTests : WidgetHost
 {
-    private const ulong Fox = 11, Gold = 21, Knight = 31, Wave = 41, Missing = 99;
+    private const ulong Fox = 11, Gold = 21, Knight = 31, Wave = 41, Storm = 62, Missing = 99;
     private static readonly GoodieOptions s_plain = GoodieOptions.None with { NumberDisplay = NumberDisplayMode.Plus, TitleDisplay = TitleDisplayMode.Plain };
 
     public PackOpeningGoodieViewTests()
@@ -50,6 +51,8 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         world.TavroEnums.Add(Enumeration(904, TavroEnumType.EmoteText, (Wave, 1044)));
         world.EmotesText.Add(new EmoteTextData { Header = new AssetHeader { Id = 1044 }, Text = new TextRef { RawText = "Hello" } });
         world.Cards.Add(new CardData { Header = new AssetHeader { Id = 1043 }, TheaterData = new TheaterCardData { Title = new TextRef { RawText = "Knight" } } });
+        world.TavroEnums.Add(Enumeration(905, TavroEnumType.CardBackside, (Storm, 1062)));
+        world.CardBacksides.Add(new CardBacksideData { Header = new AssetHeader { Id = 1062 }, CardBacksideImage = new SpriteRef { Address = "card_backs/storm" } });
         slot.Get()!.SetGameConfigurationInternal(world, null);
         Services.RegisterService(slot);
     }
@@ -295,6 +298,86 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         Assert.Equal("Knight", view.GetTitle()!.GetLocalizedString());
     }
 
+    [Theory]
+    [InlineData(TitleDisplayMode.None, false, "")]
+    [InlineData(TitleDisplayMode.Plain, true, "Card Back")]
+    [InlineData(TitleDisplayMode.UpperCase, true, "CARD BACK")]
+    public void A_card_back_shows_its_picture_tinted_and_its_kind_as_title_in_the_title_mode(TitleDisplayMode mode, bool titled, string title)
+    {
+        UseEnglishTables();
+        var view = Picture<PackOpeningCardBacksideGoodie>();
+
+        view.Setup(GoodieContent.Create_CardBackside(Storm), s_plain with { TitleDisplay = mode }, GoodieProceduralOptions.None.SetTint(new Kestrune.Engine.Kern.Color(0f, 1f, 0f)));
+        RunFrames(1);
+
+        Assert.True(view.image3D!.Enabled);
+        Assert.Equal("card_backs/storm", view.image3D.LastRequestedAddress);
+        Assert.Equal((0f, 1f, 0f), (view.image3D.Color.R, view.image3D.Color.G, view.image3D.Color.B));
+        Assert.Equal(titled, view.title3D!.Enabled);
+        Assert.Equal(title, titled ? view.title3D.TextComponent.Text : "");
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.CARD_BACKSIDE, view.GetTitle());
+    }
+
+    [Fact]
+    public void A_procedural_title_mode_wins_over_the_options_and_an_unknown_card_back_still_shows_its_title_silently()
+    {
+        UseEnglishTables();
+        var view = Picture<PackOpeningCardBacksideGoodie>();
+        view.Setup(GoodieContent.Create_CardBackside(Storm), s_plain, GoodieProceduralOptions.None);
+
+        view.Setup(GoodieContent.Create_CardBackside(Missing), s_plain with { TitleDisplay = TitleDisplayMode.None }, GoodieProceduralOptions.None.SetTitleDisplay(TitleDisplayMode.UpperCase));
+        RunFrames(1);
+
+        Assert.False(view.image3D!.Enabled);
+        Assert.Null(view.image3D.Sprite);
+        Assert.True(view.title3D!.Enabled);
+        Assert.Equal("CARD BACK", view.title3D.TextComponent.Text);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_summary_card_given_two_option_changes_in_a_frame_is_set_up_once_late_with_the_second_and_shows_its_number()
+    {
+        var (view, entry) = SummaryCard();
+
+        view.Setup(GoodieContent.Create_Card(Knight, 3, showSpecific: true), s_plain, GoodieProceduralOptions.None);
+        view.ApplyProceduralOptions(GoodieProceduralOptions.None.SetHideCardBadges(true).SetIsUpgradeableOverride(false));
+        Assert.Null(entry.Parcel);
+        Assert.False(view.number!.Enabled);
+        RunFrames(1);
+
+        var built = entry.Parcel!;
+        Assert.True(built.hideBadges);
+        Assert.False(built.isUpgradeableOverride);
+        Assert.False(built.forceHighestMipMap || built.forceUseRenderTexture || built.hideCharacter || built.hideLogo || built.disallowFancyCardTemplate);
+        Assert.Null(built.fancyCardOptions);
+        Assert.True(entry.SceneObject.ActiveSelf);
+        Assert.True(view.number.Enabled);
+        Assert.Equal("+3", view.number.Text);
+        Assert.Equal("Knight", view.GetTitle()!.GetLocalizedString());
+        RunFrames(2);
+        Assert.Same(built, entry.Parcel);
+    }
+
+    [Theory]
+    [InlineData(NumberDisplayMode.None, NumberRangeDisplayMode.None, false, "")]
+    [InlineData(NumberDisplayMode.Plus, NumberRangeDisplayMode.None, true, "+2")]
+    [InlineData(NumberDisplayMode.Plus, NumberRangeDisplayMode.PlusRange, true, "+2-5")]
+    public void A_summary_card_writes_its_number_or_its_range_over_it_and_an_unknown_card_still_gets_one(NumberDisplayMode number, NumberRangeDisplayMode range, bool shown, string text)
+    {
+        var (view, entry) = SummaryCard();
+        var options = GoodieOptions.None with { NumberDisplay = number, NumberRangeDisplay = range };
+
+        view.Setup(GoodieContent.Create_CardRange(Missing, 2, 5, showSpecific: true) with { Number = 2 }, options, GoodieProceduralOptions.None);
+        RunFrames(1);
+
+        Assert.False(entry.SceneObject.ActiveSelf);
+        Assert.Null(entry.Parcel);
+        Assert.Null(view.GetTitle());
+        Assert.Equal(shown, view.number!.Enabled);
+        Assert.Equal(text, shown ? view.number.Text : "");
+    }
+
     private T Picture<T>() where T : PackOpeningPictureGoodie, new() => Make<T>(Vector2.Zero, (view, rect) =>
     {
         view.image3D = Child<SpriteRenderer>(rect, "Image").SceneObject.AddComponent<AsyncWorldSpriteLoader>();
@@ -321,6 +404,23 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
             card.frontSide3DRoot = new SceneObject("Front", rect);
             card.backSide3DRoot = new SceneObject("Back", rect);
             card.fakeBackSideShownAsFrontSide3DRoot = new SceneObject("Fake back", rect);
+        });
+        return (view, view.cardEntry!);
+    }
+
+    // The card back's title is a key of the game's own tables.
+    private static void UseEnglishTables()
+    {
+        var system = Kestrune.Client.Localization.LocalizationSystem.Load(Kestrune.Client.Tests.Localization.LocalizationTest.ContentFolder);
+        system.SelectedLocale = system.Locales.GetLocale("en");
+    }
+
+    private (PackSummaryCardGoodie View, CardEntry Entry) SummaryCard()
+    {
+        var view = Make<PackSummaryCardGoodie>(Vector2.Zero, (card, rect) =>
+        {
+            card.cardEntry = Child<CardEntry>(rect, "Entry");
+            card.number = Child<TextBlock>(rect, "Number");
         });
         return (view, view.cardEntry!);
     }

@@ -36,7 +36,7 @@ public sealed class PackOpeningCurrencyGoodie : PackOpeningPictureGoodie
             ShowPicture(currency.Sprite);
         }
         RunNumberStep();
-        RunTitleStep();
+        SetupTitle();
     }
 
     public override void ApplyProceduralOptions(IGoodieProceduralOptions? proceduralOptions)
@@ -71,26 +71,6 @@ public sealed class PackOpeningCurrencyGoodie : PackOpeningPictureGoodie
         {
             number3D.Enabled = true;
             number3D.SetNonLocalizedText(FormatNumberRange(Content.MinNumber, Content.MaxNumber));
-        }
-    }
-
-    private void RunTitleStep()
-    {
-        if (title3D is null)
-        {
-            return;
-        }
-        title3D.Enabled = false;
-        switch (ProceduralOptions.ResolveTitleDisplay(Options))
-        {
-            case TitleDisplayMode.UpperCase:
-                title3D.Enabled = true;
-                title3D.SetNonLocalizedText(GetTitle()?.GetLocalizedStringUpper() ?? "");
-                break;
-            case TitleDisplayMode.Plain:
-                title3D.Enabled = true;
-                title3D.SetLocalizationReference(GetTitle(), null);
-                break;
         }
     }
 

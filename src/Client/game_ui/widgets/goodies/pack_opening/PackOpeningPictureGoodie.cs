@@ -72,6 +72,27 @@ public abstract class PackOpeningPictureGoodie : PackOpeningGoodieBase
         LoadSpriteAsync(picture, image3D);
     }
 
+    /// <summary>The title in the mode in force: hidden, bound to the title's key, or that key's text upper-cased in the current locale.</summary>
+    protected void SetupTitle()
+    {
+        if (title3D is null)
+        {
+            return;
+        }
+        title3D.Enabled = false;
+        switch (ProceduralOptions.ResolveTitleDisplay(Options))
+        {
+            case TitleDisplayMode.UpperCase:
+                title3D.Enabled = true;
+                title3D.SetNonLocalizedText(GetTitle()?.GetLocalizedStringUpper() ?? "");
+                break;
+            case TitleDisplayMode.Plain:
+                title3D.Enabled = true;
+                title3D.SetLocalizationReference(GetTitle(), null);
+                break;
+        }
+    }
+
     /// <summary>The picture of the content's data; false, after warning when the kind warns, when the data is missing.</summary>
     protected abstract bool TryFindPicture(GoodieContent content, out SpriteRef? picture);
 }

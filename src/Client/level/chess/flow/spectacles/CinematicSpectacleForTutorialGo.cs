@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Tick;
@@ -141,7 +142,7 @@ public class CinematicSpectacleForTutorialGo : SpectacleGo
         _characterQuery.Clear();
         if (registry is not null && TurnOffAllHealthBars)
         {
-            registry.GameplayFlags.HealthBarsEnabled = true;
+            registry.GameplayFlags.ClearHealthBarVisible(CharacterHealthBarVisibilityOperator.Spectacle);
         }
         _pullInCamera?.SceneObject.SetActive(false);
     }
@@ -238,11 +239,7 @@ public class CinematicSpectacleForTutorialGo : SpectacleGo
         }
         if (TurnOffAllHealthBars)
         {
-            registry.GameplayFlags.HealthBarsEnabled = false;
-            foreach (var character in _characterQuery)
-            {
-                character.EnsureReflectsSimulationState(CharacterVisualsMask.HealthBarAndIcons, animateChanges: false);
-            }
+            registry.GameplayFlags.SetHealthBarVisible(CharacterHealthBarVisibilityOperator.Spectacle, false);
         }
     }
 

@@ -22,9 +22,9 @@ namespace Kestrune.Client.Templates.Menus.Rewards.PackOpening;
 
 /// <summary>
 /// Stand-in 3D views of what a pack gives, one per kind until art exists: a card-sized face with a shape of its kind
-/// (a coin for currencies, a framed square for icons and frames, a bubble for emotes, a star for features), the
-/// picture, title and amount in the model, and the back ("?") shown while the view faces away or stands in for its
-/// front. A card shows its own card entry, with the card's model, on a dark slot.
+/// (a coin for currencies, a framed square for icons and frames, a bubble for emotes, a star for features; a card back
+/// shows its own picture), the picture, title and amount in the model, and the back ("?") shown while the view faces
+/// away or stands in for its front. A card shows its own card entry, with the card's model, on a dark slot.
 /// </summary>
 public static class PackOpeningGoodieViewPlaceholders
 {
@@ -35,13 +35,17 @@ public static class PackOpeningGoodieViewPlaceholders
     public const string EmoteImageAddress = "UI/RewardSequences/PackOpeningGoodies/EmoteImage";
     public const string EmoteTextAddress = "UI/RewardSequences/PackOpeningGoodies/EmoteText";
     public const string FeatureAddress = "UI/RewardSequences/PackOpeningGoodies/Feature";
+    public const string CardBacksideAddress = "UI/RewardSequences/PackOpeningGoodies/CardBackside";
 
     public static readonly Color CardSlot = new(0.12f, 0.13f, 0.18f);
     public static readonly Color CurrencyFace = new(0.96f, 0.78f, 0.25f);
     public static readonly Color PictureFace = new(0.35f, 0.62f, 0.85f);
     public static readonly Color EmoteFace = new(0.45f, 0.78f, 0.55f);
     public static readonly Color FeatureFace = new(0.85f, 0.45f, 0.70f);
+    public static readonly Color CardBacksideFace = new(0.30f, 0.36f, 0.62f);
     public static readonly Color Shape = new(1f, 1f, 1f, 0.85f);
+
+    private const float CardBacksidePictureScale = 100f;
 
     private static readonly Vector2 s_shapeSize = new(150f, 150f);
 
@@ -63,6 +67,12 @@ public static class PackOpeningGoodieViewPlaceholders
         catalog.AddTemplate(PlayerIconFrameAddress, () => View<PackOpeningPlayerIconFrameGoodie>("PlayerIconFrame", PictureFace, FramedSquare, Picture));
         catalog.AddTemplate(EmoteImageAddress, () => View<PackOpeningEmoteImageGoodie>("EmoteImage", EmoteFace, Bubble, Picture));
         catalog.AddTemplate(FeatureAddress, () => View<PackOpeningFeatureGoodie>("Feature", FeatureFace, Star, Picture));
+        catalog.AddTemplate(CardBacksideAddress, () => View<PackOpeningCardBacksideGoodie>("CardBackside", CardBacksideFace, _ => { }, (view, model) =>
+        {
+            Picture(view, model);
+            // A card back's picture is a card itself: one of its pixels to a unit of the model shows it card-sized.
+            view.image3D!.Transform.LocalScale = new Vector3(CardBacksidePictureScale);
+        }));
         catalog.AddTemplate(EmoteTextAddress, () => View<PackOpeningEmoteTextGoodie>("EmoteText", EmoteFace, Bubble, (view, _) =>
             view.text = PanelParts.Text((RectTransform)view.frontSide3DRoot!.Transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(220f, 120f), 30f)));
     }
@@ -78,6 +88,7 @@ public static class PackOpeningGoodieViewPlaceholders
         config.configs.Add(Entry(ContentType.EmoteImage, EmoteImageAddress));
         config.configs.Add(Entry(ContentType.EmoteText, EmoteTextAddress));
         config.configs.Add(Entry(ContentType.Features, FeatureAddress));
+        config.configs.Add(Entry(ContentType.CardBackside, CardBacksideAddress));
         config.configs.Add(new GoodieConfig { Name = "Others", viewTemplate = cards });
         return config;
     }

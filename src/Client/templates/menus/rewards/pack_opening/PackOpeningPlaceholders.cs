@@ -48,8 +48,8 @@ public static class PackOpeningPlaceholders
             return;
         }
         PackOpeningGoodieViewPlaceholders.Register(catalog);
-        // The summary names what was won as the menus do: a currency's icon and name, a card's face.
-        var summaryGoodies = MenuGoodiePlaceholders.Register(catalog);
+        // The summary names what was won as the menus do (a currency's icon and name), a card by the summary's card view.
+        var summaryGoodies = MenuGoodiePlaceholders.PackSummary(catalog);
         catalog.AddTemplate(GoodieAddress, BuildGoodie);
         catalog.AddTemplate(SummaryItemAddress, BuildSummaryItem);
         catalog.AddTemplate(Address, () => Build(summaryGoodies));

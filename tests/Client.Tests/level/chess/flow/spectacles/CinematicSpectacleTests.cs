@@ -55,7 +55,6 @@ public sealed class CinematicSpectacleTests : SpectacleFixture
     [Fact]
     public void A_soft_paused_cutscene_pauses_the_fight_holds_the_result_screens_and_hides_the_health_bars_until_it_stops()
     {
-        Flow.Registry.GameplayFlags.HealthBarsEnabled = true;
         Manager.EvaluateSpectacle(Ref(SoftPause), [], 0, false);
 
         Assert.Equal(PauseState.SoftPause, Flow.Phases.PauseState);
