@@ -69,6 +69,18 @@ public sealed class TrainerBattleTests
         // The board's controls went with the result: nothing of them stands over the summary.
         Assert.True(LastDrawn(run, "Trainer Vell") >= 0);
         Assert.Equal(-1, LastDrawn(run, "Undo"));
+        // The result stays drawn under the summary's veil: it came first, the summary stands over it.
+        int title = Math.Max(LastDrawn(run, "Victory!"), LastDrawn(run, "Defeat"));
+        Assert.True(title >= 0 && title < LastDrawn(run, "Trainer Vell"), "the result's title is not under the summary");
+        IReadOnlyList<DrawCommand> frame = run.Display.LastFrame;
+        Assert.Contains(Enumerable.Range(title + 1, LastDrawn(run, "Trainer Vell") - title - 1), i => frame[i].Kind == DrawCommandKind.Quad
+            && frame[i].Texture is null && frame[i].Size.X >= run.Display.Width && frame[i].Size.Y >= run.Display.Height && frame[i].Color.A is > 0.3f and < 1f);
+
+        // A tap on the veil beside the summary closes it, and the result goes on to its Continue.
+        run.Input.MoveTo(new System.Numerics.Vector2(20f, run.Display.Height / 2f)).NextFrame().Press().NextFrame().Release().NextFrame();
+        Assert.True(run.RunUntil(() => run.Host.World.FindFirst<MatchResultUi>()?.CurrentState is MatchResultUi.State.ShowingLoot or MatchResultUi.State.Done,
+            seconds: 10), "a tap beside the summary did not close it");
+        Assert.NotEqual((int)PanelId.TrainerSummary, scene.Panels!.CurrentPanelId);
     }
 
     private static int LastDrawn(GameRun run, string text)
