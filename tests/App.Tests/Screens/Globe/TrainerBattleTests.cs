@@ -1,3 +1,4 @@
+using Kestrune.App.Tests.Running;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
@@ -12,7 +13,8 @@ namespace Kestrune.App.Tests.Screens.Globe;
 
 /// <summary>
 /// The globe's trainers as a newcomer meets them, headless: the second says who comes first, the first starts its
-/// card-lane match through the battle service, whose result shows the trainer's summary.
+/// card-lane match through the battle service, whose result shows the trainer's summary; and scripts/trainer-summary.txt
+/// in a window, where the summary's Continue closes it.
 /// </summary>
 public sealed class TrainerBattleTests
 {
@@ -81,6 +83,17 @@ public sealed class TrainerBattleTests
         Assert.True(run.RunUntil(() => run.Host.World.FindFirst<MatchResultUi>()?.CurrentState is MatchResultUi.State.ShowingLoot or MatchResultUi.State.Done,
             seconds: 10), "a tap beside the summary did not close it");
         Assert.NotEqual((int)PanelId.TrainerSummary, scene.Panels!.CurrentPanelId);
+    }
+
+    [Fact]
+    public void The_trainer_script_closes_the_summary_by_its_continue_and_leaves_by_the_results_in_a_window()
+    {
+        // A whole match, the first start before it: longer than a menu script.
+        using var run = new ScriptRun("trainer-summary") { Timeout = TimeSpan.FromMinutes(10) };
+
+        run.Play(null, ScriptRun.Script("trainer-summary.txt"), window: true);
+
+        run.AssertNotFlat(ScriptRun.ShotNames(ScriptRun.Script("trainer-summary.txt")));
     }
 
     private static int LastDrawn(GameRun run, string text)
