@@ -176,7 +176,11 @@ public static class CardsPanelPlaceholder
     // it in that layout alone, and while a swap is on a tap on it cancels the swap.
     private static void BuildSwapHint(RectTransform root, CardsPanel panel)
     {
-        var hint = PanelParts.Button<UITextButton>(root, "SwapHint", new Vector2(0.83f, 0.36f), new Vector2(400f, 110f), s_top, 22f);
+        var hint = PanelParts.Button<UITextButton>(root, "SwapHint", new Vector2(1f, 0.36f), new Vector2(360f, 110f), s_top, 22f);
+        // Held to the screen's right edge, so that a narrow window keeps it whole.
+        var rect = (RectTransform)hint.Transform;
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-20f, 0f);
         hint.Text!.SetLocalizationReference(LocalizationEntries.DECK_SWAP_HINT, null);
         hint.Text!.TextComponent.WordWrap = true;
         hint.SceneObject.SetActive(false);
