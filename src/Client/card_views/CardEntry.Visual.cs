@@ -161,7 +161,10 @@ public sealed partial class CardEntry
         }
         else
         {
-            visual.RenderMode = RenderToTexture.Mode.Normal;
+            // Drawn directly, a card's layers keep their own colours: a greyed card is drawn through its render
+            // texture, which the grey tint and the greyscale colour.
+            bool greyed = load.GreyScale || load.HorizontalGreyscaleLevel != 0f || IsGreyedOut;
+            visual.RenderMode = greyed ? RenderToTexture.Mode.Sprite : RenderToTexture.Mode.Normal;
         }
     }
 

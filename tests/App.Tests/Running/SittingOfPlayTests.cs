@@ -53,7 +53,7 @@ public sealed class SittingOfPlayTests
             {
                 var shown = ShownCards(run);
                 Assert.True(shown.Count >= 6, $"{stop}: {shown.Count} cards shown");
-                faceless.AddRange(shown.Where(card => !FaceDrawn(run, card)).Select(card => stop + ": " + card));
+                faceless.AddRange(shown.Where(card => !FaceDrawn(run, card)).Select(card => stop + ": " + card.FancyCard!.SceneObject.Name));
             }
         }
 
@@ -75,14 +75,17 @@ public sealed class SittingOfPlayTests
     }
 
     // The template name of the card visual of every card entry in view.
-    private static List<string> ShownCards(GameRun run)
+    private static List<CardEntry> ShownCards(GameRun run)
     {
         var entries = new List<CardEntry>();
         run.Host.World.FindAll(entries);
-        return entries.Where(entry => entry.SceneObject.ActiveInHierarchy && entry.FancyCard is not null)
-            .Select(entry => entry.FancyCard!.SceneObject.Name).ToList();
+        return [.. entries.Where(entry => entry.SceneObject.ActiveInHierarchy && entry.FancyCard is not null)];
     }
 
-    private static bool FaceDrawn(GameRun run, string card) => run.Display.LastFrame.Any(command =>
-        command.Kind is DrawCommandKind.Mesh or DrawCommandKind.Quad && command.Texture?.Name == card + "/character");
+    // A card drawn grey goes through its render texture, whose own drawing a headless run does not record: its face
+    // is the quad that shows that texture.
+    private static bool FaceDrawn(GameRun run, CardEntry card) => run.Display.LastFrame.Any(command =>
+        command.Kind is DrawCommandKind.Mesh or DrawCommandKind.Quad
+        && (command.Texture?.Name == card.FancyCard!.SceneObject.Name + "/character"
+            || command.Texture is { } texture && ReferenceEquals(texture, card.FancyCard!.RenderToTexture.ActiveRenderTexture)));
 }

@@ -31,6 +31,8 @@ public sealed class MenuReachTests
     [InlineData("click CreateMatchButton\nwait panel CreateMatch\n", "Create Match", "Friendly matches are not available yet.")]
     [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\n", "First Companions", "4 / 6")]
     [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nclick AlbumEntry\nwait panel Album\n", "Own every card", "Ember Fox")]
+    // The Edit Deck tab opens the single-deck editor from the albums list as from the grid.
+    [InlineData("click CardsTab\nwait panel Collection\nclick AlbumsViewTab\nwait seconds 0.5\nclick AlbumsTab\nwait panel Cards 10\n", "Card back", "Shop")]
     [InlineData("click GlobeButton\nwait panel Globe\nclick Marker3\nwait panel RewardSequence\nwait seconds 1\n", "+30", "Continue")]
     // The pass's list dragged up to its fifth level, whose paid pack opens its inspection from the reward's menu.
     [InlineData("click SeasonPassButton\nwait panel SeasonPass\nwait seconds 1\ndrag Levels by 0 300\nwait seconds 1\nclick LevelReward #6\nclick MenuInfo\n"

@@ -129,7 +129,7 @@ public sealed class CardSheetContent : Behaviour, IServiceUser
         _ => null,
     };
 
-    /// <summary>Activates a card not activated yet, or buys the selected tab's upgrade; both play their effects at once.</summary>
+    /// <summary>Activates a card not activated yet, or buys the selected tab's upgrade of an owned card; both play their effects at once.</summary>
     public void RunAction()
     {
         if (CollectionStateOfCard() == CollectionState.OwnedNotActivated)
@@ -138,7 +138,7 @@ public sealed class CardSheetContent : Behaviour, IServiceUser
             PlayLevelUpEffect();
             return;
         }
-        if (CurrentComponent() is { } component)
+        if (CollectionStateOfCard() == CollectionState.Owned && CurrentComponent() is { } component)
         {
             component.UpgradeNow();
             component.TriggerLevelUpAnimation();
@@ -209,12 +209,24 @@ public sealed class CardSheetContent : Behaviour, IServiceUser
         RefreshActionButton();
     }
 
-    // An owned card not activated yet leaves the button to the activation widget.
+    // An owned card not activated yet leaves the button to the activation widget; a card not owned has nothing to
+    // upgrade, and a button left showing would keep the last card's text and cost.
     private void RefreshActionButton()
     {
-        if (upgradeButton is not null && CollectionStateOfCard() == CollectionState.Owned && CurrentComponent() is { } component)
+        if (upgradeButton is null)
         {
-            component.RefreshUpgradeButton(upgradeButton);
+            return;
+        }
+        switch (CollectionStateOfCard())
+        {
+            case CollectionState.Owned when CurrentComponent() is { } component:
+                component.RefreshUpgradeButton(upgradeButton);
+                break;
+            case CollectionState.Owned or CollectionState.OwnedNotActivated:
+                break;
+            default:
+                upgradeButton.Hide(true, 0);
+                break;
         }
     }
 

@@ -37,6 +37,8 @@ public sealed class CardStatsSkill : Behaviour, IServiceUser
     [Authored] public CardStatContainer? stat1;
     [Authored] public CardStatContainer? stat2;
     [Authored] public UpgradeIndicator? abilityUpgradeIndicator;
+    /// <summary>Shown in place of the ability root when the card has no ability: the catalogue's "no ability" line.</summary>
+    [Authored] public SceneObject? noAbilityRoot;
 #pragma warning restore IDE1006
 
     private ServiceCollection? _services;
@@ -88,15 +90,17 @@ public sealed class CardStatsSkill : Behaviour, IServiceUser
         var card = parcel.CardModel;
         if (parcel.HideAbility || card?.Data?.ChessData is not { SpecialAbilityIds.Count: > 0 } chess || _cards?.Get() is not { } cards)
         {
-            abilityRoot?.SetActive(false);
+            ShowAbility(false, parcel.HideAbility);
             return;
         }
 
         AssignedSpecialAbilityId = cards.GetCurrentAssignedSpecialAbility(card.Id);
         ChessCharacterId = chess.ChessCharacterId;
         SpecialAbilityData = _world?.Get()?.AssetOrNull<SpecialAbilityData>(AssignedSpecialAbilityId);
+        // An ability the world does not hold shows as none: kept as it was, the root would go on showing the last card's.
         if (SpecialAbilityData is not { } ability)
         {
+            ShowAbility(false, hidden: false);
             return;
         }
 
@@ -113,7 +117,14 @@ public sealed class CardStatsSkill : Behaviour, IServiceUser
         ShowStatLines(ability, card.PowerLevel, skillLevel, showIncrements);
 
         abilityUpgradeIndicator?.SetState(parcel.IsUpgradeable ? UpgradeIndicator.IndicatorState.CanBeUpgraded : UpgradeIndicator.IndicatorState.Inactive, restart: false);
-        abilityRoot?.SetActive(true);
+        ShowAbility(true, hidden: false);
+    }
+
+    // The "no ability" line stands for a card without one, not for an ability the caller hid.
+    private void ShowAbility(bool shown, bool hidden)
+    {
+        abilityRoot?.SetActive(shown);
+        noAbilityRoot?.SetActive(!shown && !hidden);
     }
 
     /// <summary>Sets up again after a change of the cards fragment; called every frame by the owner.</summary>

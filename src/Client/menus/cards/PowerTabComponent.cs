@@ -4,6 +4,7 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Cards.Flows;
 using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Menus.CostButtons;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
@@ -95,14 +96,21 @@ public sealed class PowerTabComponent : Behaviour, IServiceUser, ICardTabCompone
             upgradeTransactionEndpoint, expected, () => PlayFanfares(card, before, token));
     }
 
-    // Once the upgrade's rewards have been shown, the fanfares of the levels it raised.
+    // Once the upgrade's rewards have been shown, the fanfares of the levels it raised. The server answers a refused
+    // upgrade as it does a done one, but changes nothing: the player is told rather than left with a screen that stays.
     private void PlayFanfares(CardModel card, CardLevels before, CancellationToken token)
     {
         if (_cards?.Get() is not { } cards || _panels?.Get() is not { } panels)
         {
             return;
         }
-        CardUpgradeFanfares.PlayAsync(panels, CardUpgradeFanfares.For(card, before, cards.GetCardLevels(card.Id)), token).Forget();
+        CardLevels after = cards.GetCardLevels(card.Id);
+        if (after == before)
+        {
+            Dialogs.AlertAsync(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR, token).Forget();
+            return;
+        }
+        CardUpgradeFanfares.PlayAsync(panels, CardUpgradeFanfares.For(card, before, after), token).Forget();
     }
 
     public void RefreshUpgradeButton(RichTextCostButton button)

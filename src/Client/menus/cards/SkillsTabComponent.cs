@@ -1,11 +1,13 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Cards.Flows;
 using Kestrune.Client.Menus.CostButtons;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using Protomsg.Game.Cardsapi;
 
@@ -53,9 +55,21 @@ public sealed class SkillsTabComponent : Behaviour, IServiceUser, ICardTabCompon
             return;
         }
         _destroySource ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        ulong ability = _assignedSpecialAbilityId;
+        int before = _cards?.Get()?.GetSpecialAbilitySkillLevel(card.Id, ability, true) ?? 0;
+        var token = _destroySource.Token;
         UpgradeSpecialAbilityFlow.RunAndContinue(_services, _destroySource,
-            new UpgradeSpecialAbilityReq { CardEnumId = card.Id, SpecialAbilityId = _assignedSpecialAbilityId }, upgradeTransactionEndpoint,
-            ExpectedTransaction.Unknown, static () => { });
+            new UpgradeSpecialAbilityReq { CardEnumId = card.Id, SpecialAbilityId = ability }, upgradeTransactionEndpoint,
+            ExpectedTransaction.Unknown, () => TellIfRefused(card, ability, before, token));
+    }
+
+    // The server answers a refused upgrade as it does a done one, but the skill level stays: the player is told.
+    private void TellIfRefused(CardModel card, ulong ability, int before, CancellationToken token)
+    {
+        if (_cards?.Get() is { } cards && cards.GetSpecialAbilitySkillLevel(card.Id, ability, true) == before)
+        {
+            Dialogs.AlertAsync(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR, token).Forget();
+        }
     }
 
     public void RefreshUpgradeButton(RichTextCostButton button)

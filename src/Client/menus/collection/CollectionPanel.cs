@@ -258,9 +258,10 @@ public sealed partial class CollectionPanel : MenuPanelBase
         {
             _collectionButton.Interactable = !collection;
         }
+        // The albums tab opens the deck editor rather than a view, so it answers in both views.
         if (_albumsButton is not null)
         {
-            _albumsButton.Interactable = collection;
+            _albumsButton.Interactable = true;
         }
         if (albumsViewButton is not null)
         {

@@ -158,7 +158,8 @@ public sealed class QuestsList : QuestsChunk
     public async Task Collect(QuestDisplay display)
     {
         ArgumentNullException.ThrowIfNull(display);
-        string muteId = display.QuestId.ToString(CultureInfo.InvariantCulture);
+        ulong questId = display.QuestId;
+        string muteId = questId.ToString(CultureInfo.InvariantCulture);
         var token = CancellationSource?.Token ?? CancellationToken.None;
         var dailyChunk = _dailyTrack?.GetComponent<QuestsTotalizer>();
         _questsWatcher?.Mute(muteId);
@@ -183,7 +184,12 @@ public sealed class QuestsList : QuestsChunk
             {
                 await Frames.Delay(TrackDelaySeconds, cancellationToken: token);
             }
-            display.Hide();
+            // The claim's reward shows over the screen, which sets its rows up again when it wakes under it: a row
+            // that shows another quest by now is left alone, as the collapse would take that quest off the list.
+            if (display.QuestId == questId)
+            {
+                display.Hide();
+            }
             await Frames.Delay(StepDelaySeconds, cancellationToken: token);
             layout?.PerformLayout();
             _parent?.PerformLayout();

@@ -33,6 +33,8 @@ public sealed class QuestGroupQuestCollectApiFlow : FlowTask<ulong, QuestDisplay
     public override async Task Run(ulong arg, QuestDisplay arg1)
     {
         ArgumentNullException.ThrowIfNull(arg1);
+        // Read before the first wait: the row may show another quest once the screen has set its rows up again.
+        ulong questId = arg1.QuestId;
         if (arg1.button is { } button)
         {
             button.Interactable = false;
@@ -45,7 +47,7 @@ public sealed class QuestGroupQuestCollectApiFlow : FlowTask<ulong, QuestDisplay
             ExpectedTransaction = arg1.Reward is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown,
             StartPoint = arg1.transactionEndpoint,
             ApiPath = GameServerApiClient.QuestGroupQuestCollectAPIPath,
-            Request = new CollectQuestGroupQuestRewardRequest { QuestGroupUid = arg, QuestId = arg1.QuestId },
+            Request = new CollectQuestGroupQuestRewardRequest { QuestGroupUid = arg, QuestId = questId },
         });
         switch (response.Status)
         {

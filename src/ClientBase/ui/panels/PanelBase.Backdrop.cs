@@ -40,6 +40,11 @@ public abstract partial class PanelBase
                     }
                     PanelsExtras.Add(_backdrop);
                     _backdrop.SetOnClickCallback(OnFadeOutCanvasClick);
+                    // A controller that ordered the panel before it opened orders it no more: the backdrop takes its place under the panel now.
+                    if (_canvas is not null)
+                    {
+                        _backdrop.SetSortOrder(_canvas.SortingOrder, PanelOptions?.SortOrderRange ?? 0);
+                    }
                 }
                 _backdrop.SceneObject.SetActive(true);
                 await _backdrop.SetEnabledAsync(true);

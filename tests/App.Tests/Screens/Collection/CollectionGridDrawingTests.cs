@@ -19,8 +19,10 @@ public sealed class CollectionGridDrawingTests
         Assert.Null(script.Failure);
         run.RunFrames(10);
 
+        // A card drawn grey (the one the player does not own) shows through its render texture's quad.
         var frames = run.Display.LastFrame
-            .Where(command => command.Texture?.Name is { } name && name.EndsWith("/frame", StringComparison.Ordinal))
+            .Where(command => command.Texture?.Name is { } name && name.EndsWith("/frame", StringComparison.Ordinal)
+                || command.Material?.Name is { } material && material.StartsWith("RenderToTexture:", StringComparison.Ordinal))
             .Select(Bounds)
             .ToList();
         Assert.True(frames.Count >= 6, $"{frames.Count} card frames drawn");

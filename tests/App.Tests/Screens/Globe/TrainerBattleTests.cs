@@ -1,3 +1,4 @@
+using Kestrune.App.Tests.Running;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Characters;
@@ -18,7 +19,8 @@ namespace Kestrune.App.Tests.Screens.Globe;
 
 /// <summary>
 /// The globe's trainers as a newcomer meets them, headless: the second says who comes first, the first starts its
-/// card-lane match through the battle service, whose result shows the trainer's summary.
+/// card-lane match through the battle service, whose result shows the trainer's summary; and scripts/trainer-summary.txt
+/// in a window, where the summary's Continue closes it.
 /// </summary>
 public sealed class TrainerBattleTests
 {
@@ -75,6 +77,29 @@ public sealed class TrainerBattleTests
         // The board's controls went with the result: nothing of them stands over the summary.
         Assert.True(LastDrawn(run, "Trainer Vell") >= 0);
         Assert.Equal(-1, LastDrawn(run, "Undo"));
+        // The result stays drawn under the summary's veil: it came first, the summary stands over it.
+        int title = Math.Max(LastDrawn(run, "Victory!"), LastDrawn(run, "Defeat"));
+        Assert.True(title >= 0 && title < LastDrawn(run, "Trainer Vell"), "the result's title is not under the summary");
+        IReadOnlyList<DrawCommand> frame = run.Display.LastFrame;
+        Assert.Contains(Enumerable.Range(title + 1, LastDrawn(run, "Trainer Vell") - title - 1), i => frame[i].Kind == DrawCommandKind.Quad
+            && frame[i].Texture is null && frame[i].Size.X >= run.Display.Width && frame[i].Size.Y >= run.Display.Height && frame[i].Color.A is > 0.3f and < 1f);
+
+        // A tap on the veil beside the summary closes it, and the result goes on to its Continue.
+        run.Input.MoveTo(new System.Numerics.Vector2(20f, run.Display.Height / 2f)).NextFrame().Press().NextFrame().Release().NextFrame();
+        Assert.True(run.RunUntil(() => run.Host.World.FindFirst<MatchResultUi>()?.CurrentState is MatchResultUi.State.ShowingLoot or MatchResultUi.State.Done,
+            seconds: 10), "a tap beside the summary did not close it");
+        Assert.NotEqual((int)PanelId.TrainerSummary, scene.Panels!.CurrentPanelId);
+    }
+
+    [Fact]
+    public void The_trainer_script_closes_the_summary_by_its_continue_and_leaves_by_the_results_in_a_window()
+    {
+        // A whole match, the first start before it: longer than a menu script.
+        using var run = new ScriptRun("trainer-summary") { Timeout = TimeSpan.FromMinutes(10) };
+
+        run.Play(null, ScriptRun.Script("trainer-summary.txt"), window: true);
+
+        run.AssertNotFlat(ScriptRun.ShotNames(ScriptRun.Script("trainer-summary.txt")));
     }
 
     [Fact]

@@ -92,6 +92,28 @@ public sealed class CardSheetContentTests : UiHost
         Assert.True(_sheet.leveUpEffect!.Parent!.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(CollectionState.Obtainable, InspectCardTabs.Power)]
+    [InlineData(CollectionState.Obtainable, InspectCardTabs.Skills)]
+    [InlineData(CollectionState.Locked, InspectCardTabs.Power)]
+    public void A_card_not_owned_offers_no_upgrade_after_an_owned_one_showed_its_own_and_the_action_does_nothing(CollectionState state, InspectCardTabs tab)
+    {
+        Show(CollectionState.Owned);
+        Assert.True(_sheet.ActionButton!.SceneObject.ActiveSelf);
+
+        _sheet.tabController!.SwitchTab(tab, invokeTabChanged: true);
+        Show(state);
+
+        Assert.False(_sheet.ActionButton.SceneObject.ActiveSelf);
+        _sheet.RunAction();
+        Assert.False(_sheet.leveUpEffect!.Parent!.SceneObject.ActiveSelf);
+
+        // Owned again, the card shows its own button.
+        Show(CollectionState.Owned);
+        _sheet.tabController.SwitchTab(InspectCardTabs.Power, invokeTabChanged: true);
+        Assert.True(_sheet.ActionButton.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void At_the_last_power_level_the_button_is_disabled_and_keeps_its_text()
     {

@@ -97,6 +97,30 @@ public sealed class CardStatsSkillTests : UiHost
         Assert.Contains("+5 ATTACK", drawn);
     }
 
+    [Fact]
+    public void Each_card_shows_its_own_ability_and_a_card_without_one_the_no_ability_line_never_the_last_cards()
+    {
+        var (skill, cards) = Make(fromSheet: true);
+        cards.Cache((CardsFixture.Owl, CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned, amount: 1, powerLevel: 1)));
+        string[] Drawn()
+        {
+            RunFrames(1);
+            return [.. Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
+        }
+
+        skill.Setup(new CardStatsSkill.Parcel(false, cards.Service.GetCardModel(CardsFixture.Fox), false, false));
+        Assert.Contains("Pounce", Drawn());
+        Assert.DoesNotContain("No ability", Drawn());
+
+        skill.Setup(new CardStatsSkill.Parcel(false, cards.Service.GetCardModel(CardsFixture.Owl), false, false));
+        Assert.DoesNotContain("Pounce", Drawn());
+        Assert.Contains("No ability", Drawn());
+
+        skill.Setup(new CardStatsSkill.Parcel(false, cards.Service.GetCardModel(CardsFixture.Fox), false, false));
+        Assert.Contains("Pounce", Drawn());
+        Assert.DoesNotContain("No ability", Drawn());
+    }
+
     private (CardStatsSkill, CardsFixture) Make(bool affordable = false, bool fromSheet = false)
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
@@ -118,6 +142,8 @@ public sealed class CardStatsSkillTests : UiHost
             ability.Simulation = SpecialAbility(_chain).Simulation;
             ability.Theater = new SpecialAbilityTheater { Title = new() { RawText = "Pounce" } };
             world.Cards.Single(c => c.Header.Id == 100 + CardsFixture.Fox).ChessData.ChessCharacterId = Character;
+            // The owl has no ability of its own.
+            world.Cards.Single(c => c.Header.Id == 100 + CardsFixture.Owl).ChessData.SpecialAbilityIds.Clear();
         });
         var fox = CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned, amount: 1, powerLevel: 1);
         // Nothing to pay, so nothing is missing.

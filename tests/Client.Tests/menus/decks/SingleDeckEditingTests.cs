@@ -56,6 +56,24 @@ public sealed class SingleDeckEditingTests : CardsPanelHost
         Assert.Equal([(int)PanelId.InspectCard], _navigator.Opened);
     }
 
+    [Fact]
+    public void The_swap_is_explained_beside_the_grid_and_a_tap_on_the_line_while_swapping_cancels_the_swap()
+    {
+        OpenSingleDeckEditor();
+        var hint = Assert.Single(Panel.closeSwapModeButtons);
+        Assert.True(hint.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.DECK_SWAP_HINT,
+            hint.GetComponentInChildren<Kestrune.Client.Localization.Components.LocalizedUiText>()!.StringReference);
+        Assert.False(hint.Interactable);
+
+        Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Fox)));
+        Assert.True(hint.Interactable);
+        Do(() => hint.OnClick.Invoke());
+
+        Assert.False(Panel.cardList!.ShowSwapDestination);
+        Assert.False(hint.Interactable);
+    }
+
     private void OpenSingleDeckEditor()
     {
         StartPanel();

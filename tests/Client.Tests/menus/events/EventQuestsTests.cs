@@ -207,4 +207,65 @@ public sealed class EventQuestsTests : EventScreenFixture
         component.UpdateWhenAwake();
         Assert.Equal(20, daily.Totalizer.Snapshot!.Points);
     }
+
+    // The claim's reward shows over the event screen, which sets itself up again when it wakes under it: the rows
+    // are then new, and the claimed quest's old row may show the other quest.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_claim_the_other_quest_stays_on_the_list_at_its_full_size(bool screenSetUpAgain)
+    {
+        Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
+            new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success }));
+        Server.Script(Kestrune.Client.State.Transactions.TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
+        ReceiveGroup(Offer(2));
+        Receive(Group(new QuestProgressSnapshot { Id = 3373, State = QuestProgressStateSnapshot.PendingCollect, Progress = 3 },
+            new QuestProgressSnapshot { Id = 3374, State = QuestProgressStateSnapshot.Active, Progress = 40 }));
+        var component = SetUp(CupQuests());
+        var list = (QuestsList)component.Chunks[^1];
+        var quests = (Kestrune.Client.Menus.Quests.SimpleQuestsList)list.questsDisplay!.questsList!;
+        var claimed = quests.Displays[0];
+        Assert.Equal(3373ul, claimed.QuestId);
+        float height = quests.Displays[1].EntryHeight;
+
+        var collect = Start(() => list.Collect(claimed));
+        // The claim's answer: the first quest collected, the second still running.
+        Receive(Group(new QuestProgressSnapshot { Id = 3373, State = QuestProgressStateSnapshot.Collected, Progress = 3 },
+            new QuestProgressSnapshot { Id = 3374, State = QuestProgressStateSnapshot.Active, Progress = 40 }));
+        if (screenSetUpAgain)
+        {
+            component.Setup(new BattleEventComponent { Quests = CupQuests() }, Parcel(Cup()), new CancellationTokenSource(), null);
+        }
+        StepUntil(() => collect.IsCompleted, "the collect sequence");
+        for (int i = 0; i < 60; i++)
+        {
+            RunFrames(1);
+            component.UpdateWhenAwake();
+        }
+        Assert.True(collect.IsCompletedSuccessfully, collect.Exception?.ToString());
+        var shown = (Kestrune.Client.Menus.Quests.SimpleQuestsList)((QuestsList)component.Chunks[^1]).questsDisplay!.questsList!;
+        var other = Assert.Single(shown.Displays, display => display.QuestId == 3374);
+        Assert.True(other.SceneObject.ActiveInHierarchy, "the other quest is gone");
+        Assert.Equal(1f, other.Transform.LocalScale.Y);
+        Assert.Equal(height, other.EntryHeight);
+    }
+
+    private static SnapshotFragment Group(params QuestProgressSnapshot[] quests) => new()
+    {
+        Quests = new QuestsSnapshot
+        {
+            QuestGroupSnapshots =
+            {
+                [QuestGroup] = new QuestGroupSnapshot
+                {
+                    Uid = QuestGroup,
+                    AssetId = QuestGroup,
+                    DailyTotalizerUid = 3377,
+                    WeeklyTotalizerUid = 3378,
+                    Quests = { quests },
+                    QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = Now + 7_200 },
+                },
+            },
+        },
+    };
 }

@@ -1,6 +1,9 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Client.Templates.Menus.Trainer;
+using Kestrune.Client.Templates.Ui.Panels;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 using Kestrune.Corvel.Proto.Math;
@@ -31,6 +34,7 @@ public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
         data.TrainerSummaries.Add(Summary(NoTips, "Trainer Osk"));
         Economy.WorldSlot.Get()!.SetGameConfigurationInternal(data, null);
         Host.Content.AddTemplate(TrainerSummaryPlaceholder.Address, TrainerSummaryPlaceholder.Build);
+        Host.Content.AddTemplate(TrainerSummaryPlaceholder.BackdropAddress, PanelFramesPlaceholder.BuildBackdrop);
         MapPanel(PanelId.TrainerSummary, TrainerSummaryPlaceholder.Address);
         Start();
     }
@@ -91,6 +95,33 @@ public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.EndsWith("Can't find asset TrainerSummaryData 999", StringComparison.Ordinal));
         Assert.Empty(panel.Entries);
         Assert.True(panel.TapOutsideToClose);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_summary_stands_over_its_opener_behind_its_own_veil_and_a_tap_on_the_veil_or_continue_closes_it(bool continueButton)
+    {
+        var panel = Open(ThreeTips);
+        RunFrames(30);
+
+        Assert.Equal(IPanelBase.HierarchyBehaviourType.SeeThrough, panel.HierarchyBehaviour);
+        Assert.NotNull(panel.Backdrop);
+        Assert.True(panel.Backdrop!.fadeCanvas!.SortingOrder < panel.Canvas!.SortingOrder, "the veil is not under the summary");
+        Assert.Contains("Continue", Drawn());
+        // The windowed runs tap them through the pointer (TrainerBattleTests); here their click handlers.
+        if (continueButton)
+        {
+            ((UIGenericButton)panel.NavigateBackButton!).OnClick.Invoke();
+        }
+        else
+        {
+            panel.OnFadeOutCanvasClick();
+        }
+        RunFrames(30);
+
+        Assert.Equal(IPanelBase.SleepStateType.Closed, panel.SleepState);
+        Assert.NotEqual((int)PanelId.TrainerSummary, Service.CurrentPanelId);
     }
 
     private TrainerSummaryPanel Open(ulong id)

@@ -130,13 +130,20 @@ public static class CardSheetPlaceholder
         content.SceneObject.SetActive(false);
         var skills = content.SceneObject.AddComponent<SkillsTabComponent>();
         var skill = content.SceneObject.AddComponent<CardStatsSkill>();
-        skill.abilityRoot = content.SceneObject;
+        // The ability's parts under a root of their own: the tab shows and hides its content, the skill its ability.
+        var ability = RectTransform.Create("Ability", content);
+        UiRects.Stretch(ability);
+        skill.abilityRoot = ability.SceneObject;
         // The ability's texts on the left, the stat lines the next level raises on the right, as on the power tab.
-        skill.titleText = PanelParts.Text(content, "Title", new Vector2(0.27f, 0.85f), new Vector2(480f, 50f), 32f);
-        skill.levelText = PanelParts.Text(content, "Level", new Vector2(0.27f, 0.62f), new Vector2(480f, 40f), 26f);
-        skill.descriptionText = PanelParts.Text(content, "Description", new Vector2(0.27f, 0.22f), new Vector2(480f, 80f), 22f);
-        skill.stat1 = Stat(content, "Stat1", 0.7f, 0.77f);
-        skill.stat2 = Stat(content, "Stat2", 0.3f, 0.77f);
+        skill.titleText = PanelParts.Text(ability, "Title", new Vector2(0.27f, 0.85f), new Vector2(480f, 50f), 32f);
+        skill.levelText = PanelParts.Text(ability, "Level", new Vector2(0.27f, 0.62f), new Vector2(480f, 40f), 26f);
+        skill.descriptionText = PanelParts.Text(ability, "Description", new Vector2(0.27f, 0.22f), new Vector2(480f, 80f), 22f);
+        skill.stat1 = Stat(ability, "Stat1", 0.7f, 0.77f);
+        skill.stat2 = Stat(ability, "Stat2", 0.3f, 0.77f);
+        var none = PanelParts.Text(content, "NoAbility", new Vector2(0.5f, 0.6f), new Vector2(600f, 50f), 28f);
+        none.SetLocalizationReference(LocalizationEntries.NO_ABILITY, null);
+        none.SceneObject.SetActive(false);
+        skill.noAbilityRoot = none.SceneObject;
         skills.skill = skill;
         content.SceneObject.SetActive(true);
         return skills;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
@@ -87,6 +88,7 @@ public static class CardsPanelPlaceholder
         // The order toggle sits at the grid's top right, under the deck row; its menu opens down over the grid.
         panel.sortController = CardsSortMenuPlaceholder.Build(root, new Vector2(-90f, -240f), SortMenuScale);
         BuildEditTop(root, panel);
+        BuildSwapHint(root, panel);
         CardBadgeLegend.Build(root, new Vector2(0.1f, 0.45f));
         panel.cardContextMenu = BuildContextMenu(root);
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), 24f);
@@ -168,6 +170,21 @@ public static class CardsPanelPlaceholder
         UiRects.Place(back, new Vector2(0.77f, 0.45f), new Vector2(80f, 116f));
         back.SceneObject.AddComponent<Image>();
         panel.cardBacksideImage = back.SceneObject.AddComponent<AsyncImageLoader>();
+    }
+
+    // The single-deck editor's swap, said beside the grid, right of the columns its few cards take; the screen shows
+    // it in that layout alone, and while a swap is on a tap on it cancels the swap.
+    private static void BuildSwapHint(RectTransform root, CardsPanel panel)
+    {
+        var hint = PanelParts.Button<UITextButton>(root, "SwapHint", new Vector2(1f, 0.36f), new Vector2(360f, 110f), s_top, 22f);
+        // Held to the screen's right edge, so that a narrow window keeps it whole.
+        var rect = (RectTransform)hint.Transform;
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-20f, 0f);
+        hint.Text!.SetLocalizationReference(LocalizationEntries.DECK_SWAP_HINT, null);
+        hint.Text!.TextComponent.WordWrap = true;
+        hint.SceneObject.SetActive(false);
+        panel.closeSwapModeButtons.Add(hint);
     }
 
     private static TextInputField NameField(RectTransform parent)

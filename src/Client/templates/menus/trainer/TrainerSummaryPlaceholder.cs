@@ -1,9 +1,13 @@
 using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Trainer;
+using Kestrune.Client.Templates.Ui.Panels;
 using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -17,11 +21,14 @@ namespace Kestrune.Client.Templates.Menus.Trainer;
 
 /// <summary>
 /// The trainer summary as shapes: a framed box with the title band across its top in two halves, the trainer's
-/// picture on the left and the column of tips on the right, each tip fading in when its turn comes.
+/// picture on the left with Continue under it and the column of tips on the right, each tip fading in when its turn
+/// comes. It stands over the screen that opened it (the match's result) behind a veil of its own, since the match's
+/// panels have none: a tap on the veil, Continue or the back key closes it.
 /// </summary>
 public static class TrainerSummaryPlaceholder
 {
     public const string Address = "UI/Panels/TrainerSummary";
+    public const string BackdropAddress = "UI/Panels/TrainerSummary/Backdrop";
     public const string AppearClipName = "Appear";
     public const float AppearSeconds = 0.25f;
     public static readonly Vector2 BoxSize = new(900f, 640f);
@@ -34,12 +41,15 @@ public static class TrainerSummaryPlaceholder
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
         catalog.AddTemplate(Address, Build);
+        catalog.AddTemplate(BackdropAddress, PanelFramesPlaceholder.BuildBackdrop);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.TrainerSummary, panelAsset = new PanelAssetReference(Address) });
     }
 
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<TrainerSummaryPanel>("TrainerSummary");
+        panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
+        panel.CustomFadeOutCanvas = new ComponentReference<FadeOutCanvas>(BackdropAddress);
         var box = PanelParts.FramedBox(root, "Body", new Vector2(0.5f, 0.46f), BoxSize);
         panel.panelRoot = box;
         panel.titleBgL = Band(box, "TitleBgL", 0f);
@@ -53,6 +63,10 @@ public static class TrainerSummaryPlaceholder
         picture.AnchoredPosition = new Vector2(20f, -88f);
         picture.SceneObject.AddComponent<Image>().PreserveAspect = true;
         panel.trainerImage = picture.SceneObject.AddComponent<AsyncImageLoader>();
+        var close = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0f, 0f), new Vector2(160f, 60f), PanelParts.BuyColour);
+        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(100f, 50f);
+        close.Text!.SetLocalizationReference(LocalizationEntries.CONTINUE, null);
+        panel.NavigateBackButton = close;
 
         var column = RectTransform.Create("Tips", box);
         column.AnchorMin = column.AnchorMax = column.Pivot = new Vector2(1f, 1f);

@@ -61,6 +61,21 @@ public sealed class SimplifiedInspectCardPanelTests : GamePanelFixture
     }
 
     [Fact]
+    public void The_stats_name_the_power_beside_its_number_and_show_the_level_once()
+    {
+        var localization = Kestrune.Client.Localization.LocalizationSystem.Load(Kestrune.Client.Tests.Localization.LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        _scene.Own(CardsFixture.Fox, state: CollectionState.Owned);
+
+        OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Fox), null));
+
+        var texts = Host.DrawList.Commands.ToArray().Where(static command => command.Kind == DrawCommandKind.TextRun)
+            .Select(static command => command.Chars.ToString()).ToList();
+        Assert.Contains("Power", texts);
+        Assert.Single(texts, text => text.StartsWith("Level", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_match_card_reaches_the_front_entry_and_shows_its_own_star_level()
     {
         var matchFox = MatchCards.Create(_scene.Cards.World.Get()!, CardsFixture.Fox, starLevel: 3);

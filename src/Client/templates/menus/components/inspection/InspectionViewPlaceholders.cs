@@ -156,7 +156,10 @@ public static class InspectionViewPlaceholders
         var power = RectTransform.Create("Power", section);
         UiRects.Stretch(power);
         stats.powerSectionRoot = power.SceneObject;
-        stats._powerText = PanelParts.Text(power, "PowerValue", new Vector2(0.25f, 0.5f), new Vector2(260f, 60f), 36f);
+        // The power's number says what it is, so that it does not read as a second level beside the level's.
+        PanelParts.Text(power, "PowerTitle", new Vector2(0.17f, 0.5f), new Vector2(180f, 60f), 28f)
+            .SetLocalizationReference(LocalizationEntries.POWER_CARD_INSPECT_TITLE, null);
+        stats._powerText = PanelParts.Text(power, "PowerValue", new Vector2(0.36f, 0.5f), new Vector2(100f, 60f), 36f);
         stats._levelText = PanelParts.Text(power, "Level", new Vector2(0.75f, 0.5f), new Vector2(260f, 60f), 30f);
         stats._levelText.StringReference = LocalizationEntries.CARD_LEVEL;
         return stats;
