@@ -3,6 +3,7 @@ using Kestrune.Testing;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Menus.Campaign;
+using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Menus.Result;
 using Kestrune.Client.Templates.Menus.Campaign;
 using Kestrune.Client.Templates.Menus.Result;
@@ -15,6 +16,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -94,9 +96,16 @@ public sealed class CampaignAndResultWindowTests
     public void The_result_screen_shows_its_statistics_and_big_rank_and_the_lost_screen_its_two_buttons()
     {
         using var scene = new WindowScene(Width, Height);
+        var services = Services(scene);
+        MatchResultPlaceholders.RegisterTemplates(scene.Host.Content);
         var result = Place<MatchResultPanel>(scene, MatchResultPlaceholders.BuildResult());
         var stats = new ResolvedGameResult { ResolvedRank = new ResolvedRank { Rank = ScoreRank.A }, RewardStatsResult = new RewardStatsResult { TimePassed = 61230 } };
         result._time!.Setup(stats);
+        // A long roll-call, as a Kingdom battle's nine heroes make it.
+        var knockouts = result._knockouts!;
+        knockouts.ProvideServicesUsing(services);
+        knockouts.Setup([.. Enumerable.Range(0, 9).Select(static i => new KnockoutResultUIComponent.Character(default, i % 4 != 3))], stats);
+        knockouts.Animate(0f, CancellationToken.None).Forget();
         result.BigRankComponent!.Setup(new RankComponent.Parcel(MatchResultPanel.ShownRank(new Kestrune.Client.Level.Flow.Phases.MatchResultContext(stats, MatchResultPanel.ChessBattleMode, false)), false, false, 0, 0));
         result.BigRank!.SetActive(true);
         result._whiteScreen!.Alpha = 0f;
@@ -104,6 +113,8 @@ public sealed class CampaignAndResultWindowTests
         var won = scene.Shoot("match-result", 10);
 
         Assert.Equal("A", result.BigRankInnerScaleRoot!.Transform.FindDescendant("RankLetter")!.GetComponent<TextBlock>()!.Text);
+        Assert.Equal(9, knockouts.SpawnedObjects.Count);
+        Assert.Equal("7/9", knockouts.CharacterCountText!.Text);
         Assert.True(won.DistinctColours(0, 0, Width, Height, step: 4) > 6, "the result screen is flat");
         result.SceneObject.SetActive(false);
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kestrune.App.Battle;
+using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Xunit;
@@ -46,6 +48,32 @@ public sealed class BattleFramingTests
         Assert.True(boardMax.X - boardMin.X >= width / 2f, $"the board spans {boardMin.X:0}..{boardMax.X:0} of {width} pixels");
         Assert.True(boardMin.Y >= topBarBottom - 1f && boardMax.Y <= bottomBarTop + 1f,
             $"the board spans {boardMin.Y:0}..{boardMax.Y:0} down the window, the HUD's bars end at {topBarBottom:0} and begin at {bottomBarTop:0}");
+    }
+
+    // The HUD shrinks and grows with the window: the bottom bar keeps its share of the height, and the placement's
+    // hint stays inside the window and clear of Battle.
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_placement_hud_keeps_its_share_of_the_window_and_its_hint_inside_it(int width, int height)
+    {
+        using var run = new GameRun(battle: new BattleStart(2004, Seed: 7));
+        run.Display.Width = width;
+        run.Display.Height = height;
+        var script = run.Play(FreshStart.ToBattle + "wait phase CharacterPlacement\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "placement did not begin");
+        run.RunFrames(2);
+
+        var hud = run.Host.World.FindFirst<ChessUi>()!;
+        var (barMin, barMax) = ScreenBoxes.Of(hud.BottomRoot!, run.Display);
+        Assert.True((barMax.Y - barMin.Y) / height is > 0.2f and < 0.32f, $"at {width} x {height} the bottom bar is {barMax.Y - barMin.Y:0} pixels high");
+        var hint = hud.PlacementHint!;
+        Assert.True(hint.SceneObject.ActiveInHierarchy, "no placement hint");
+        var (hintMin, hintMax) = ScreenBoxes.Of(hint.Transform, run.Display);
+        var (battleMin, _) = ScreenBoxes.Of(hud.EndPlacementButton!.Transform, run.Display);
+        Assert.True(hintMin.X >= 0f && hintMax.X <= battleMin.X, $"at {width} x {height} the hint spans {hintMin.X:0}..{hintMax.X:0}, Battle begins at {battleMin.X:0}");
+        Assert.Contains("Drag your heroes", string.Join("\n", run.ReadLines()), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -191,11 +191,22 @@ public sealed class MenuLayoutTests
         var meadow = RingJourneyPlaceholders.MeadowColour;
         Assert.Contains(WindowEdges.Visible(run.Display.LastFrame), s => s.Command.Kind == DrawCommandKind.Quad && s.Command.Texture is null
             && (s.Command.Color.R, s.Command.Color.G, s.Command.Color.B) == (meadow.R, meadow.G, meadow.B) && s.Min.X <= 0.5f && s.Max.X >= width - 0.5f);
-        // The character stands whole in the view it opens on, under the chapters.
+        // The character stands whole in the view it opens on, under the chapters, every part of its figure drawn in
+        // the window; so does the line that says how the journey is climbed.
         var character = run.Host.World.FindFirst<Kestrune.Client.Menus.RingJourney.RingJourneyAnimator>();
         Assert.NotNull(character);
-        var (min, max) = ScreenBoxes.Of(character.Transform, run.Display);
-        Assert.True(min.Y >= 0f && max.Y <= height + 1f, $"at {width} x {height} the character stands at ({min.X:0}, {min.Y:0})..({max.X:0}, {max.Y:0}), cut by the window");
+        var parts = new List<Image>();
+        character.SceneObject.GetComponentsInChildren(parts);
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            var (min, max) = ScreenBoxes.Of(part.Transform, run.Display);
+            Assert.True(min.Y >= 0f && max.Y <= height - 2f, $"at {width} x {height} the character's {part.SceneObject.Name} stands at ({min.X:0}, {min.Y:0})..({max.X:0}, {max.Y:0}), cut by the window");
+        }
+        var help = run.Host.World.FindFirst<Kestrune.Client.Menus.RingJourney.SpecialTextChapter>()?.infoText;
+        Assert.NotNull(help);
+        var (textMin, textMax) = ScreenBoxes.Of(help.Transform, run.Display);
+        Assert.True(textMin.Y >= 0f && textMax.Y <= height - 2f, $"at {width} x {height} the help line stands at {textMin.Y:0}..{textMax.Y:0}, cut by the window");
         var title = run.Display.LastFrame.First(c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual("First Steps"));
         // The chapter titles are 30 units at the design's size, scaled as the menu's canvas is.
         float scale = MathF.Sqrt(width / 1280f * height / 720f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Markers;
@@ -12,6 +13,8 @@ using Kestrune.Client.Tests.Level;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Player.Gameresult;
@@ -113,6 +116,43 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         {
             Assert.Contains(caption, drawn, StringComparison.Ordinal);
         }
+    }
+
+    // The rank letter's reveal stands clear of the roll-call, and a long roll-call (nine heroes) stays inside the box.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void The_big_rank_covers_no_hero_and_every_hero_stands_inside_the_box(int heroes)
+    {
+        for (int i = 1; i < heroes; i++)
+        {
+            _movement.squadRoots = [.. _movement.squadRoots, new SceneObject($"member {i}").AddComponent<Character>()];
+        }
+
+        var panel = Open();
+        // The statistics count up over 6 s, then the rank swells in half a second and holds a second.
+        RunFrames((int)(6.8f * 60));
+
+        Assert.Equal($"{heroes}/{heroes}", panel._knockouts!.CharacterCountText!.Text);
+        var box = Extent((RectTransform)panel._knockouts.Transform.Parent!);
+        var rank = Extent((RectTransform)panel.BigRankInnerScaleRoot!.Transform);
+        Assert.True(panel.BigRank!.ActiveInHierarchy && rank.Width > box.Width / 5f, $"the big rank is not shown at its size: {rank} in the box {box}");
+        var tiles = panel._knockouts.SpawnedObjects.Select(static tile => Extent((RectTransform)tile.GetComponent<CharacterProfileComponent>()!.Image!.Transform)).ToList();
+        Assert.Equal(heroes, tiles.Count);
+        foreach (var tile in tiles)
+        {
+            Assert.False(tile.Overlaps(rank), $"a hero at {tile} lies under the big rank at {rank}");
+            Assert.True(tile.XMin >= box.XMin && tile.XMax <= box.XMax, $"a hero at {tile} stands outside the box {box}");
+            Assert.True(tile.Width > box.Width / 16f && MathF.Abs(tile.Width - tile.Height) < box.Width / 1000f, $"a hero's tile is {tile.Width:0.#} x {tile.Height:0.#}");
+        }
+    }
+
+    private static Rect Extent(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        float minX = corners.Min(static c => c.X), minY = corners.Min(static c => c.Y);
+        return new Rect(minX, minY, corners.Max(static c => c.X) - minX, corners.Max(static c => c.Y) - minY);
     }
 
     [Fact]

@@ -231,11 +231,14 @@ public sealed partial class PlayerInteractionController
         }
     }
 
-    /// <summary>A drop outside every valid slot ends here too; one on a cell of the board that is not the player's says why it went back.</summary>
+    /// <summary>
+    /// A drop outside every valid slot ends here too; one released on a cell of the board that is not the player's, or
+    /// off the board, says why it went back.
+    /// </summary>
     private void OnCancelDropItemCp(IDragItem<LevelCardGo> item, PointerEvent? pointer)
     {
         _lastPlacementHoverOverGridCellGo = null;
-        if (GetGridCellGoForPointer(pointer, out _) is { } cell && cell.State.InitialAllegiance != LocalSide)
+        if (pointer is not null && GetGridCellGoForPointer(pointer, out _)?.State.InitialAllegiance != LocalSide)
         {
             _haptics?.Get()?.PlayPreset(HapticsController.PresetType.Failure);
             _floatingText?.Get()?.ShowToastText(ErrorToastId, LocalizationEntries.INVALID_BATTLE_CHARACTER_PLACEMENT);

@@ -28,6 +28,7 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<GlobalAudioEvents>? _globalAudioEvents;
     private CharacterHealth? _health;
+    private int _id;
     private Vector3 _squadPosition;
     private bool _prevAliveState;
     private bool _isPlayingDespawn;
@@ -57,8 +58,16 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
 
     public ControlSystemConfig MovementConfig => movementControllerConfig?.Config ?? new ControlSystemConfig();
 
-    /// <summary>Index in the squad, set by the squad mover.</summary>
-    public int Id { get; set; }
+    /// <summary>Index in the squad, set by the squad mover once the character has started; its hits follow it.</summary>
+    public int Id
+    {
+        get => _id;
+        set
+        {
+            _id = value;
+            _health?.CharacterId = value;
+        }
+    }
 
     /// <summary>The place on the tube the squad mover writes each step.</summary>
     public RibbonPosition RibbonPosition { get; set; }

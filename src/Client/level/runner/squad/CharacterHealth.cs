@@ -8,11 +8,13 @@ namespace Kestrune.Client.Level.Runner.Squad;
 /// </summary>
 public sealed class CharacterHealth(int characterId, int health, int maxHealth, float cooldownDuration, Func<MatchStats?> matchStats)
 {
-    private readonly int _characterId = characterId;
     private readonly int _maxHealth = maxHealth;
     private readonly Func<MatchStats?> _matchStats = matchStats;
     private int _health = health;
     private float _currentCooldown;
+
+    /// <summary>The character's index in the squad, under which its hits are counted; the squad mover sets it after the health exists.</summary>
+    public int CharacterId { get; set; } = characterId;
 
     public float CooldownDuration { get; } = cooldownDuration;
 
@@ -35,7 +37,7 @@ public sealed class CharacterHealth(int characterId, int health, int maxHealth, 
         }
 
         _health = Math.Min(_health - damage, _maxHealth);
-        _matchStats()?.DamageTaken(_characterId, damage);
+        _matchStats()?.DamageTaken(CharacterId, damage);
         _currentCooldown = CooldownDuration;
         return true;
     }

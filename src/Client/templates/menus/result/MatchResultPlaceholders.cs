@@ -35,6 +35,11 @@ public static class MatchResultPlaceholders
     public const string LostAddress = "UI/Panels/MatchLost";
     public const string ProfileAddress = "UI/Results/CharacterProfile";
 
+    private const float BoxSize = 640f;
+    private const float ScoreBarY = 0.69f;
+    private const float BigRankSize = 150f;
+    private const float ProfileSize = 64f;
+
     private static readonly string[] s_rankLetters = ["D", "C", "B", "A", "S"];
     private static readonly Color s_barBack = new(0.08f, 0.09f, 0.13f);
     private static readonly Color s_barFill = new(0.98f, 0.80f, 0.25f);
@@ -69,7 +74,7 @@ public static class MatchResultPlaceholders
     {
         var (root, panel) = PanelParts.PanelRoot<MatchResultPanel>("MatchResult");
         Dim(root);
-        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(640f, 640f));
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(BoxSize, BoxSize));
         Label(box, "Title", new Vector2(0.5f, 0.925f), new Vector2(600f, 56f), 40f).Text = "Victory";
         var summary = box.SceneObject.AddComponent<ResultSummary>();
         summary.Panel = panel;
@@ -164,11 +169,12 @@ public static class MatchResultPlaceholders
         dim.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
     }
 
-    // The big rank in the middle of the screen: a disc with the rank's letter.
+    // The big rank over the rank bar, whose rank it names: a disc with the rank's letter, clear of the roll-call
+    // under the bar and of the caption over it.
     private static void BuildBigRank(RectTransform root, MatchResultPanel panel)
     {
         var bigRank = RectTransform.Create("BigRank", root);
-        UiRects.Place(bigRank, new Vector2(0.5f, 0.6f), new Vector2(180f, 180f));
+        UiRects.Place(bigRank, new Vector2(0.5f, 0.5f), new Vector2(BigRankSize, BigRankSize), new Vector2(0f, (ScoreBarY - 0.5f) * BoxSize));
         bigRank.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         var inner = RectTransform.Create("Inner", bigRank);
         UiRects.Stretch(inner);
@@ -176,7 +182,7 @@ public static class MatchResultPlaceholders
         background.Color = s_barFill;
         background.RaycastTarget = false;
         var rank = inner.SceneObject.AddComponent<RankComponent>();
-        var text = Label(inner, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(160f, 160f), 120f);
+        var text = Label(inner, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(BigRankSize - 10f, BigRankSize - 10f), 100f);
         text.Color = s_barBack;
         var letter = inner.SceneObject.AddComponent<RankLetter>();
         letter.Rank = rank;
@@ -192,7 +198,7 @@ public static class MatchResultPlaceholders
     private static ScoreResultUIComponent BuildScore(RectTransform box, ResultSummary summary)
     {
         var bar = RectTransform.Create("ScoreBar", box);
-        UiRects.Place(bar, new Vector2(0.5f, 0.69f), new Vector2(520f, 120f));
+        UiRects.Place(bar, new Vector2(0.5f, ScoreBarY), new Vector2(520f, 120f));
         var score = bar.SceneObject.AddComponent<ScoreResultUIComponent>();
         summary.Rank = Caption(box, "RankCaption", new Vector2(0.5f, 0.835f), ResultSummary.RankCaption);
         var track = RectTransform.Create("Track", bar);
@@ -235,7 +241,7 @@ public static class MatchResultPlaceholders
         return score;
     }
 
-    // The rings kept of the level's total, under the time; its caption hides with it where a battle has no rings.
+    // The rings collected of the level's total, under the time; its caption hides with it where a battle has no rings.
     private static RingsResultUIComponent BuildRings(RectTransform box)
     {
         var row = RectTransform.Create("Rings", box);
@@ -248,9 +254,12 @@ public static class MatchResultPlaceholders
 
     private static KnockoutResultUIComponent BuildKnockouts(RectTransform box)
     {
+        // The portraits keep their size while they fit the row; a longer roll-call shrinks them to fit.
         var row = RectTransform.Create("Profiles", box);
-        UiRects.Place(row, new Vector2(0.5f, 0.48f), new Vector2(520f, 72f));
-        PanelParts.PackedLayout<HorizontalLayout>(row, 8f, Alignment.MiddleCenter);
+        UiRects.Place(row, new Vector2(0.5f, 0.48f), new Vector2(BoxSize - 40f, 72f));
+        var layout = PanelParts.PackedLayout<HorizontalLayout>(row, 8f, Alignment.MiddleCenter);
+        layout.ControlChildWidth = true;
+        layout.ControlChildHeight = true;
         var knockouts = row.SceneObject.AddComponent<KnockoutResultUIComponent>();
         knockouts.ProfilesRoot = row;
         knockouts.ProfileComponentRef = new ComponentReference<CharacterProfileComponent>(ProfileAddress);
@@ -261,10 +270,20 @@ public static class MatchResultPlaceholders
 
     private static SceneObject BuildProfile()
     {
+        // The row sizes the profile's cell; the portrait is the largest square inside it.
         var rect = RectTransform.Create("CharacterProfile");
         rect.SceneObject.SetActive(false);
-        rect.SizeDelta = new Vector2(64f, 64f);
-        var image = rect.SceneObject.AddComponent<Image>();
+        rect.SizeDelta = new Vector2(ProfileSize, ProfileSize);
+        var cell = rect.SceneObject.AddComponent<LayoutElement>();
+        cell.MinWidth = 0f;
+        cell.PreferredWidth = ProfileSize;
+        cell.PreferredHeight = ProfileSize;
+        var portrait = RectTransform.Create("Portrait", rect);
+        UiRects.Stretch(portrait);
+        var square = portrait.SceneObject.AddComponent<AspectRatioFitter>();
+        square.Mode = AspectMode.FitInParent;
+        square.AspectRatio = 1f;
+        var image = portrait.SceneObject.AddComponent<Image>();
         image.Color = s_portrait;
         var profile = rect.SceneObject.AddComponent<CharacterProfileComponent>();
         profile.Image = image;

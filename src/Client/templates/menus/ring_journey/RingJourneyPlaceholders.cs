@@ -43,6 +43,9 @@ public static class RingJourneyPlaceholders
     public const float SceneryWidth = 3200f;
     public const float ChapterWidth = 520f;
 
+    /// <summary>The start entry's height, as the journey lays it out.</summary>
+    public const float StartTextHeight = 800f;
+
     /// <summary>The height of the strip under the header that holds the next big reward's banner.</summary>
     public const float BannerStripHeight = 104f;
 
@@ -343,10 +346,12 @@ public static class RingJourneyPlaceholders
 
     public static SceneObject BuildStartText()
     {
-        var rect = ChapterBox("StartText", 800f, new Color(0f, 0f, 0f, 0f));
+        // The view a new player opens on shows only the entry's top under the first chapter: the character stands
+        // just under its top edge and the line under its feet, so both read whole.
+        var rect = ChapterBox("StartText", StartTextHeight, new Color(0f, 0f, 0f, 0f));
         var special = rect.SceneObject.AddComponent<SpecialTextChapter>();
-        special.infoText = PanelParts.Text(rect, "Text", new Vector2(0.5f, 0.9f), new Vector2(ChapterWidth + 200f, 48f), 28f);
-        special._jumpTransform = Stand(rect, 0.9f);
+        special.infoText = PanelParts.Text(rect, "Text", new Vector2(0.5f, 1f - (48f / StartTextHeight)), new Vector2(ChapterWidth + 200f, 36f), 28f);
+        special._jumpTransform = Stand(rect, 1f - (8f / StartTextHeight));
         rect.SceneObject.SetActive(true);
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;

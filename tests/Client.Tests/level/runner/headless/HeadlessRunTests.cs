@@ -53,6 +53,30 @@ public sealed class HeadlessRunTests
         Assert.StartsWith("runner result: WON after ", HeadlessRun.Format(result), StringComparison.Ordinal);
     }
 
+    // The rings the squad picked up reach the result whatever hits it took, and each member's hits are its own.
+    [Fact]
+    public void The_report_counts_the_rings_the_squad_collected_and_each_member_takes_its_own_hits()
+    {
+        using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), 7, MeadowRun);
+        var members = new List<Stats>();
+        run.Run(_ =>
+        {
+            if (run.Registry?.MatchStats is { } stats)
+            {
+                members.Clear();
+                members.AddRange(stats.CharactersStats.OrderBy(static entry => entry.Key).Select(static entry => entry.Value));
+            }
+        });
+
+        var report = Assert.Single(run.Battle.EndRequests).RewardStatsResult;
+        Assert.Equal(3, members.Count);
+        int collected = members.Sum(static member => member.RingsCollected);
+        Assert.True(collected > 0, "the run picked up no ring");
+        Assert.True(members.Sum(static member => member.DamageTaken) > collected, "the run took fewer hits than the case needs");
+        Assert.Equal(collected, report.Rings);
+        Assert.All(members, member => Assert.True(member.DamageTaken > 0, $"a member that was hit counts no hit: {member}"));
+    }
+
     [Fact]
     public void A_run_that_never_steers_runs_into_the_traps_in_its_path_and_is_lost_while_a_steered_one_gets_through()
     {

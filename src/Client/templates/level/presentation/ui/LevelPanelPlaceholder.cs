@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -18,6 +19,9 @@ public static class LevelPanelPlaceholder
 {
     public const string Address = "level/panels/level";
 
+    /// <summary>The window size the level HUDs are designed at.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -37,6 +41,12 @@ public static class LevelPanelPlaceholder
         UiRects.Stretch(root);
         var canvas = root.SceneObject.AddComponent<Canvas>();
         root.SceneObject.AddComponent<GraphicRaycaster>();
+        // The HUDs are laid out at 1280 x 720 and grow and shrink with the window, as the menus do: in a small
+        // window the bars keep their share of the screen and the board stays in sight between them.
+        var scaler = root.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
         var service = root.SceneObject.AddComponent<LevelPanelService>();
         service.RootCanvas = canvas;
         var controllerRoot = RectTransform.Create("level panel controller", root);

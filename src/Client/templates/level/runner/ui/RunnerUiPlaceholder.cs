@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Interactions;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Ui;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -37,6 +38,14 @@ public static class RunnerUiPlaceholder
 
     /// <summary>How high the hand's middle stands over the foot of the screen, in canvas units.</summary>
     public const float HandCentreY = 100f;
+
+    /// <summary>
+    /// The placement hint's height as a share of the screen's, from its foot: under the clock and above the squad's
+    /// slots and the cards standing in them, which the level's camera places by the screen's height.
+    /// </summary>
+    public const float PlacementHintAnchorY = 0.655f;
+
+    public const string PlacementHintName = "PlacementHint";
 
     private static readonly Color s_ring = new(0.98f, 0.78f, 0.22f);
     private static readonly Color s_barBack = new(0.10f, 0.12f, 0.18f, 0.85f);
@@ -113,6 +122,7 @@ public static class RunnerUiPlaceholder
         ((RectTransform)end.Transform).AnchoredPosition = new Vector2((HandSlots * HandSlotWidth / 2f) + 40f + 110f, HandCentreY);
         end.Text!.TextComponent.SetText("Run!");
         ui.endPlacementButton = end;
+        PlacementHint(placement);
 
         var white = RectTransform.Create("WhiteScreen", root);
         UiRects.Stretch(white);
@@ -141,6 +151,17 @@ public static class RunnerUiPlaceholder
             UiRects.Place((RectTransform)portrait.Transform, new Vector2(0.5f, 1f), size, new Vector2(0f, -(size.Y / 2f) - (i * (size.Y + spacing))));
             ui.portraits.Add(portrait);
         }
+    }
+
+    // What placement asks, on a dark strip so it reads on the tube; it slides away with the placement area.
+    private static void PlacementHint(RectTransform placement)
+    {
+        var strip = RectTransform.Create(PlacementHintName, placement);
+        UiRects.Place(strip, new Vector2(0.5f, PlacementHintAnchorY), new Vector2(900f, 44f));
+        var back = strip.SceneObject.AddComponent<Image>();
+        back.Color = s_barBack;
+        back.RaycastTarget = false;
+        PanelParts.Text(strip, "Text", new Vector2(0.5f, 0.5f), new Vector2(880f, 40f), 26f).SetLocalizationReference(LocalizationEntries.RUNNER_PLACEMENT_HINT, null);
     }
 
     // The hand at the foot of the placement area: a row of card slots whose own drop slot stands for the whole hand.
