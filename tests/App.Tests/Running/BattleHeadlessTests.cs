@@ -31,7 +31,7 @@ public sealed class BattleHeadlessTests : IDisposable
 
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\nstdout:\n{first.Output}\nstderr:\n{first.Errors}");
         var lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal("runner result: WON after 48.71 s (1705 steps), rings 7/60, alive 2/3, items 0, one-time 0, hash d9b23abff3a01dcb", lines[0]);
+        Assert.Equal("runner result: WON after 48.71 s (1705 steps), rings 0/60, alive 2/3, items 0, one-time 0, hash d9b23abff3a01dcb", lines[0]);
         Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
         Assert.Equal(lines[0], second.Output.Split('\n')[0].Trim());
     }

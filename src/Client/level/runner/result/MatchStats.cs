@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Result;
 
 /// <summary>
 /// The run's statistics: what the result conditions read (the end reached, the characters alive, the run time) and
-/// what the battle end reports (the rings collected, the knock-outs, the rings the level holds, the items and
+/// what the battle end reports (rings net of damage taken, the knock-outs, the rings the level holds, the items and
 /// one-time items collected, the time).
 /// </summary>
 public class MatchStats : MatchStatsBase
@@ -126,10 +126,9 @@ public class MatchStats : MatchStatsBase
     public void ResetMatchDuration() => CurrentMatchDuration = 0f;
 
     /// <summary>
-    /// The battle end's statistics: the rings the squad collected of the level's (the result shows them out of the
-    /// level's total, and the next goal counts the rings missed from them, so the hits the squad took are not taken
-    /// off: each member's full damage would take the count to nothing, or below, after a hit or two), the squad
-    /// members knocked out (the server ranks the run by them), the level's rings, the items and the time.
+    /// The battle end's statistics: the rings the squad kept (collected less damage taken, never below 0: a squad that
+    /// lost more than it collected kept none), the squad members knocked out (the server ranks the run by them), the
+    /// level's rings, the items and the time.
     /// </summary>
     public override RewardStatsResult GenerateStatsResult()
     {
@@ -138,13 +137,13 @@ public class MatchStats : MatchStatsBase
         int knockouts = 0;
         foreach (var stats in _charactersStats.Values)
         {
-            rings += stats.RingsCollected;
+            rings += stats.RingsCollected - stats.DamageTaken;
             knockouts += stats.IsAlive ? 0 : 1;
         }
         var result = new RewardStatsResult
         {
             TimePassed = (int)(CurrentMatchDuration * 1000f),
-            Rings = rings,
+            Rings = Math.Max(rings, 0),
             MaxRings = _totalRings,
             Knockouts = knockouts,
         };

@@ -241,7 +241,7 @@ public static class MatchResultPlaceholders
         return score;
     }
 
-    // The rings collected of the level's total, under the time; its caption hides with it where a battle has no rings.
+    // The rings kept of the level's total, under the time; its caption hides with it where a battle has no rings.
     private static RingsResultUIComponent BuildRings(RectTransform box)
     {
         var row = RectTransform.Create("Rings", box);

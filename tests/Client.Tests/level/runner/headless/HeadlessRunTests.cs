@@ -53,9 +53,10 @@ public sealed class HeadlessRunTests
         Assert.StartsWith("runner result: WON after ", HeadlessRun.Format(result), StringComparison.Ordinal);
     }
 
-    // The rings the squad picked up reach the result whatever hits it took, and each member's hits are its own.
+    // The report keeps the rings the squad collected less the hits it took (none kept here: the traps hit harder than
+    // the rings picked up), and each member's hits are counted as its own, not all as the lead's.
     [Fact]
-    public void The_report_counts_the_rings_the_squad_collected_and_each_member_takes_its_own_hits()
+    public void The_report_keeps_the_rings_collected_less_the_hits_and_each_member_takes_its_own_hits()
     {
         using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, RunnerLevelLayout.Load(LayoutPath), 7, MeadowRun);
         var members = new List<Stats>();
@@ -71,9 +72,9 @@ public sealed class HeadlessRunTests
         var report = Assert.Single(run.Battle.EndRequests).RewardStatsResult;
         Assert.Equal(3, members.Count);
         int collected = members.Sum(static member => member.RingsCollected);
+        int damage = members.Sum(static member => member.DamageTaken);
         Assert.True(collected > 0, "the run picked up no ring");
-        Assert.True(members.Sum(static member => member.DamageTaken) > collected, "the run took fewer hits than the case needs");
-        Assert.Equal(collected, report.Rings);
+        Assert.Equal(Math.Max(collected - damage, 0), report.Rings);
         Assert.All(members, member => Assert.True(member.DamageTaken > 0, $"a member that was hit counts no hit: {member}"));
     }
 

@@ -43,7 +43,7 @@ public sealed class MatchResultConditionsTests
     }
 
     [Fact]
-    public void The_report_has_milliseconds_the_rings_collected_the_level_total_and_one_time_pickups_by_chain()
+    public void The_report_has_milliseconds_rings_net_of_damage_the_level_total_and_one_time_pickups_by_chain()
     {
         var stats = new MatchStats { CurrentMatchDuration = 12.3456f };
         stats.RegisterCharacter(0);
@@ -61,26 +61,25 @@ public sealed class MatchResultConditionsTests
         var report = stats.GenerateStatsResult();
 
         Assert.Equal(12345, report.TimePassed);
-        // 8 rings taken, a negative count adds none; the hits the squad took take none away.
-        Assert.Equal(8, report.Rings);
+        // 8 rings taken, a negative count adds none, 5 damage taken by the other; the unknown character's is ignored.
+        Assert.Equal(3, report.Rings);
         Assert.Equal(2, report.MaxRings);
         Assert.Equal([0, 3], report.CollectedOneTimeItems.Items[42].Indexes);
         Assert.Equal(1211ul, Assert.Single(report.CollectedItems).SpecialAbilityCard);
     }
 
     [Fact]
-    public void A_squad_hit_for_more_than_it_collected_still_reports_the_rings_it_collected_and_its_knockouts()
+    public void A_squad_that_lost_more_rings_than_it_collected_reports_none_kept_and_its_knockouts()
     {
         var stats = new MatchStats();
         stats.RegisterCharacter(0);
         stats.RegisterCharacter(1);
         stats.AddRingsCollected(0, 3);
         stats.DamageTaken(0, 20);
-        stats.DamageTaken(1, 20);
 
         var report = stats.GenerateStatsResult();
 
-        Assert.Equal(3, report.Rings);
+        Assert.Equal(0, report.Rings);
         // Without a squad to read, no member counts as standing.
         Assert.Equal(2, report.Knockouts);
     }
