@@ -44,17 +44,17 @@ public sealed class CharacterTests : HeadlessHost
     public void A_second_hit_within_the_cooldown_is_refused_and_scatters_nothing()
     {
         var character = Character(rings: 10);
-        character.TakeDamage(2, EnemyDamage.DamageType.Laser);
+        Hit(character, 2, EnemyDamage.DamageType.Laser);
         RunFrames(30);
         int scattered = Scattered(character);
 
-        character.TakeDamage(2, EnemyDamage.DamageType.Laser);
+        Hit(character, 2, EnemyDamage.DamageType.Laser);
         RunFrames(30);
 
         Assert.Equal(8, character.Health!.Health);
         Assert.Equal(scattered, Scattered(character));
         RunFrames(100);
-        character.TakeDamage(2, EnemyDamage.DamageType.Laser);
+        Hit(character, 2, EnemyDamage.DamageType.Laser);
         Assert.Equal(6, character.Health.Health);
     }
 
@@ -84,10 +84,11 @@ public sealed class CharacterTests : HeadlessHost
         Assert.Equal(0f, character.GetSpawnDuration());
     }
 
-    // As the frame loop does, so that the scattering's waits resume on it.
-    private void Hit(Character character, int damage) => InHostContext(() =>
+    // As the frame loop does, so that the scattering's waits resume on it (on the test's own context they resume on
+    // the pool, beside the frames the test runs).
+    private void Hit(Character character, int damage, EnemyDamage.DamageType type = EnemyDamage.DamageType.Generic) => InHostContext(() =>
     {
-        character.TakeDamage(damage, EnemyDamage.DamageType.Generic);
+        character.TakeDamage(damage, type);
         return 0;
     });
 
