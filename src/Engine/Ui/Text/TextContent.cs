@@ -21,6 +21,11 @@ internal sealed class TextContent
     private readonly List<DrawnRun> _runs = new(4);
     // The layout version the runs were found at; -1: none kept.
     private int _runsOf = -1;
+    // The commands the last drawing recorded, while they may be drawn again as they are.
+    private DrawCommand[] _drawn = [];
+    private int _drawnCount;
+    private bool _drawnValid;
+    private DrawnKey _drawnKey;
     // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
     [Authored] private char[] _chars = [];
 
@@ -198,7 +203,10 @@ internal sealed class TextContent
         }
     }
 
-    /// <summary>Draws the laid-out text into <paramref name="box"/> (local units of the transform).</summary>
+    /// <summary>
+    /// Draws the laid-out text into <paramref name="box"/> (local units of the transform). A text drawn as it was last
+    /// time (the same layout, box, style and place on the target) copies the commands it recorded then.
+    /// </summary>
     public void Record(RenderContext context, Transform transform, Rect box, Alignment alignment, TextLayout layout, FontAsset font, Color color, float alpha)
     {
         if (layout.LineCount == 0
@@ -207,7 +215,48 @@ internal sealed class TextContent
         {
             return;
         }
-        float pixelsPerUnit = (up - origin).Length();
+        // Four points of the text's plane fix where every other lands, even through a perspective camera.
+        Vector2 right = default, corner = default;
+        bool keyed = ReferenceEquals(layout, _layout)
+            && context.TryWorldToDisplay(transform.TransformPoint(Vector3.UnitX), out right)
+            && context.TryWorldToDisplay(transform.TransformPoint(new Vector3(1f, 1f, 0f)), out corner);
+        var key = keyed ? new DrawnKey(LayoutVersion, box, alignment, font, color, alpha, context.MaterialOverride, origin, up, right, corner) : default;
+        var list = context.List;
+        if (keyed && _drawnValid && key == _drawnKey)
+        {
+            list.AddRecorded(_drawn.AsSpan(0, _drawnCount));
+            return;
+        }
+        int first = list.Count;
+        bool recordable = list.ShaderOverride is null;
+        RecordRuns(context, transform, box, alignment, layout, font, color, alpha, (up - origin).Length());
+        _drawnValid = keyed && recordable && Keep(list.Commands[first..]);
+        _drawnKey = key;
+    }
+
+    // Keeps the commands a drawing recorded, unless one holds a slice of the list's buffers (a mesh).
+    private bool Keep(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var command in commands)
+        {
+            if (command.Kind is not (DrawCommandKind.TextRun or DrawCommandKind.Quad))
+            {
+                return false;
+            }
+        }
+        if (commands.Length > _drawn.Length)
+        {
+            _drawn = new DrawCommand[Math.Max(commands.Length, _drawn.Length * 2)];
+        }
+        // The old commands' references go, so a font or sprite no longer drawn is not held.
+        _drawn.AsSpan(commands.Length, _drawnCount > commands.Length ? _drawnCount - commands.Length : 0).Clear();
+        commands.CopyTo(_drawn);
+        _drawnCount = commands.Length;
+        return true;
+    }
+
+    private void RecordRuns(RenderContext context, Transform transform, Rect box, Alignment alignment, TextLayout layout, FontAsset font, Color color, float alpha, float pixelsPerUnit)
+    {
         var elements = _parsed.Elements;
         var runs = RunsOf(layout);
         int next = 0;
@@ -319,6 +368,11 @@ internal sealed class TextContent
         field = value;
         _settingsVersion++;
     }
+
+    /// <summary>What a drawing of the text was made from: the layout, the box, the style and four points' places on the target.</summary>
+    private readonly record struct DrawnKey(
+        int LayoutVersion, Rect Box, Alignment Alignment, FontAsset Font, Color Color, float Alpha, Material? Material,
+        Vector2 Origin, Vector2 Up, Vector2 Right, Vector2 Corner);
 
     /// <summary>Changes whenever the text is laid out anew.</summary>
     public int LayoutVersion { get; private set; }
