@@ -26,6 +26,10 @@ internal sealed class TextContent
     private int _drawnCount;
     private bool _drawnValid;
     private DrawnKey _drawnKey;
+    // Where the last drawing's origin and its unit up landed on the target.
+    private bool _placed;
+    private Vector2 _placedOrigin;
+    private Vector2 _placedUp;
     // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
     [Authored] private char[] _chars = [];
 
@@ -215,9 +219,15 @@ internal sealed class TextContent
         {
             return;
         }
-        // Four points of the text's plane fix where every other lands, even through a perspective camera.
+        // A text that moved since its last drawing (a label over a walking character) is likely to move again: it is
+        // drawn anew, kept for nothing. Once it stands, four points of its plane fix where every other lands, even
+        // through a perspective camera.
+        bool standing = _placed && origin == _placedOrigin && up == _placedUp;
+        _placed = true;
+        _placedOrigin = origin;
+        _placedUp = up;
         Vector2 right = default, corner = default;
-        bool keyed = ReferenceEquals(layout, _layout)
+        bool keyed = standing && ReferenceEquals(layout, _layout)
             && context.TryWorldToDisplay(transform.TransformPoint(Vector3.UnitX), out right)
             && context.TryWorldToDisplay(transform.TransformPoint(new Vector3(1f, 1f, 0f)), out corner);
         var key = keyed ? new DrawnKey(LayoutVersion, box, alignment, font, color, alpha, context.MaterialOverride, origin, up, right, corner) : default;
