@@ -26,10 +26,9 @@ internal sealed class TextContent
     private int _drawnCount;
     private bool _drawnValid;
     private DrawnKey _drawnKey;
-    // Where the last drawing's origin and its unit up landed on the target.
+    // What the last drawing was made from, with where its origin and its unit up landed on the target.
     private bool _placed;
-    private Vector2 _placedOrigin;
-    private Vector2 _placedUp;
+    private DrawnKey _lastPlaced;
     // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
     [Authored] private char[] _chars = [];
 
@@ -219,18 +218,18 @@ internal sealed class TextContent
         {
             return;
         }
-        // A text that moved since its last drawing (a label over a walking character) is likely to move again: it is
-        // drawn anew, kept for nothing. Once it stands, four points of its plane fix where every other lands, even
-        // through a perspective camera.
-        bool standing = _placed && origin == _placedOrigin && up == _placedUp;
+        // A text that moved or changed since its last drawing (a label over a walking character, a fading number) is
+        // likely to again: it is drawn anew, kept for nothing. Once it stands, four points of its plane fix where every
+        // other lands, even through a perspective camera.
+        var placed = new DrawnKey(LayoutVersion, box, alignment, font, color, alpha, context.MaterialOverride, origin, up, default, default);
+        bool standing = _placed && placed == _lastPlaced;
         _placed = true;
-        _placedOrigin = origin;
-        _placedUp = up;
+        _lastPlaced = placed;
         Vector2 right = default, corner = default;
         bool keyed = standing && ReferenceEquals(layout, _layout)
             && context.TryWorldToDisplay(transform.TransformPoint(Vector3.UnitX), out right)
             && context.TryWorldToDisplay(transform.TransformPoint(new Vector3(1f, 1f, 0f)), out corner);
-        var key = keyed ? new DrawnKey(LayoutVersion, box, alignment, font, color, alpha, context.MaterialOverride, origin, up, right, corner) : default;
+        var key = keyed ? placed with { Right = right, Corner = corner } : default;
         var list = context.List;
         if (keyed && _drawnValid && key == _drawnKey)
         {
