@@ -25,10 +25,19 @@ internal sealed class TextContent
     private DrawCommand[] _drawn = [];
     private int _drawnCount;
     private bool _drawnValid;
-    private DrawnKey _drawnKey;
+    private Vector2 _keptRight;
+    private Vector2 _keptCorner;
     // What the last drawing was made from, with where its origin and its unit up landed on the target.
     private bool _placed;
-    private DrawnKey _lastPlaced;
+    private int _lastLayoutVersion;
+    private Vector2 _lastOrigin;
+    private Vector2 _lastUp;
+    private Rect _lastBox;
+    private Alignment _lastAlignment;
+    private Color _lastColor;
+    private float _lastAlpha;
+    private FontAsset? _lastFont;
+    private Material? _lastMaterial;
     // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
     [Authored] private char[] _chars = [];
 
@@ -219,28 +228,59 @@ internal sealed class TextContent
             return;
         }
         // A text that moved or changed since its last drawing (a label over a walking character, a fading number) is
-        // likely to again: it is drawn anew, kept for nothing. Once it stands, four points of its plane fix where every
-        // other lands, even through a perspective camera.
-        var placed = new DrawnKey(LayoutVersion, box, alignment, font, color, alpha, context.MaterialOverride, origin, up, default, default);
-        bool standing = _placed && placed == _lastPlaced;
-        _placed = true;
-        _lastPlaced = placed;
-        Vector2 right = default, corner = default;
-        bool keyed = standing && ReferenceEquals(layout, _layout)
-            && context.TryWorldToDisplay(transform.TransformPoint(Vector3.UnitX), out right)
-            && context.TryWorldToDisplay(transform.TransformPoint(new Vector3(1f, 1f, 0f)), out corner);
-        var key = keyed ? placed with { Right = right, Corner = corner } : default;
+        // likely to again: it is drawn anew and kept for nothing. Once it stands, two more points of its plane fix,
+        // with the first two, where every other lands, even through a perspective camera.
+        var material = context.MaterialOverride;
+        float pixelsPerUnit = (up - origin).Length();
+        if (!StandsAsLastDrawn(box, alignment, font, color, alpha, material, origin, up))
+        {
+            _drawnValid = false;
+            RecordRuns(context, transform, box, alignment, layout, font, color, alpha, pixelsPerUnit);
+            return;
+        }
+        bool own = ReferenceEquals(layout, _layout);
+        if (!own
+            || !context.TryWorldToDisplay(transform.TransformPoint(Vector3.UnitX), out var right)
+            || !context.TryWorldToDisplay(transform.TransformPoint(new Vector3(1f, 1f, 0f)), out var corner))
+        {
+            _drawnValid = false;
+            RecordRuns(context, transform, box, alignment, layout, font, color, alpha, pixelsPerUnit);
+            return;
+        }
         var list = context.List;
-        if (keyed && _drawnValid && key == _drawnKey)
+        if (_drawnValid && right == _keptRight && corner == _keptCorner)
         {
             list.AddRecorded(_drawn.AsSpan(0, _drawnCount));
             return;
         }
         int first = list.Count;
         bool recordable = list.ShaderOverride is null;
-        RecordRuns(context, transform, box, alignment, layout, font, color, alpha, (up - origin).Length());
-        _drawnValid = keyed && recordable && Keep(list.Commands[first..]);
-        _drawnKey = key;
+        RecordRuns(context, transform, box, alignment, layout, font, color, alpha, pixelsPerUnit);
+        _drawnValid = recordable && Keep(list.Commands[first..]);
+        _keptRight = right;
+        _keptCorner = corner;
+    }
+
+    // Whether the text is drawn from what it was drawn from last time, at the same place; remembers this drawing's.
+    private bool StandsAsLastDrawn(Rect box, Alignment alignment, FontAsset font, Color color, float alpha, Material? material, Vector2 origin, Vector2 up)
+    {
+        bool stands = _placed && _lastLayoutVersion == LayoutVersion && _lastOrigin == origin && _lastUp == up && _lastBox == box
+            && _lastAlignment == alignment && _lastColor == color && _lastAlpha == alpha
+            && ReferenceEquals(_lastFont, font) && ReferenceEquals(_lastMaterial, material);
+        if (!stands)
+        {
+            _placed = true;
+            _lastLayoutVersion = LayoutVersion;
+            _lastOrigin = origin;
+            _lastUp = up;
+            _lastBox = box;
+            _lastAlignment = alignment;
+            _lastColor = color;
+            _lastAlpha = alpha;
+            _lastFont = font;
+            _lastMaterial = material;
+        }
+        return stands;
     }
 
     // Keeps the commands a drawing recorded, unless one holds a slice of the list's buffers (a mesh).
@@ -377,11 +417,6 @@ internal sealed class TextContent
         field = value;
         _settingsVersion++;
     }
-
-    /// <summary>What a drawing of the text was made from: the layout, the box, the style and four points' places on the target.</summary>
-    private readonly record struct DrawnKey(
-        int LayoutVersion, Rect Box, Alignment Alignment, FontAsset Font, Color Color, float Alpha, Material? Material,
-        Vector2 Origin, Vector2 Up, Vector2 Right, Vector2 Corner);
 
     /// <summary>Changes whenever the text is laid out anew.</summary>
     public int LayoutVersion { get; private set; }
