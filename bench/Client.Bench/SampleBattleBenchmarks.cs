@@ -71,6 +71,8 @@ public class SampleBattleBenchmarks
     {
         foreach (var battle in _battles)
         {
+            // The battles live side by side: each second of ticks runs under its own battle's host, entered once.
+            using var scope = battle.Host.Enter();
             for (int i = 0; i < TicksPerSecond; i++)
             {
                 battle.Step();

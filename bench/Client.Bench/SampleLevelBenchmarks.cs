@@ -66,6 +66,8 @@ public abstract class SampleLevelBenchmarks<TRun, TRegistry, TResult>
     {
         foreach (var run in _runs)
         {
+            // The runs live side by side: each one's steps run under its own host, entered once.
+            using var scope = run.Host.Enter();
             for (int i = 0; i < StepsPerSecond; i++)
             {
                 run.Step();

@@ -58,6 +58,8 @@ public class TubeBenchmarks
     {
         foreach (var run in _runs)
         {
+            // The runs live side by side: each one's steps run under its own host, entered once.
+            using var scope = run.Host.Enter();
             for (int i = 0; i < FramesMeasuredPerRun; i++)
             {
                 run.Step();

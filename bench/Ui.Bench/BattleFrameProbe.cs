@@ -51,7 +51,9 @@ public static class BattleFrameProbe
         double waited = 0;
         var wall = Stopwatch.StartNew();
         int read = 0;
-        for (; read < frames && (!kingdom || scene.KingdomBattleRunning); read++)
+        // The Kingdom level is found once: looking for it in the world every frame would cost more than a tenth of one.
+        var kingdomPhases = kingdom ? scene.KingdomRegistry?.Phases : null;
+        for (; read < frames && (!kingdom || kingdomPhases?.LevelIsRunning == true); read++)
         {
             int i = read;
             if (pacer is not null)

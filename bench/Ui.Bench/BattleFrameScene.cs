@@ -37,17 +37,6 @@ public sealed class BattleFrameScene : IDisposable
     /// <summary>The script that takes the first hand card and holds it over the golem at (4, 4) without letting go.</summary>
     public const string HoldCardScript = "drag card 0 to cell 4 4 hold\n";
 
-    /// <summary>The first start's questions, answered as a newcomer answers them.</summary>
-    private const string FirstStartScript = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
-
-    /// <summary>
-    /// The login then leads to the main menu, where a newcomer's tutorial comes first (the battle waits for it): its box points
-    /// at the Shop tab, the free gift is claimed there, a tap ends the last box, the gift's reward shows, and the Play tab
-    /// leads back. The welcome note it holds back waits for the next menu entry.
-    /// </summary>
-    private const string TutorialScript = "wait panel Play\nclick menu_tutorial_shop_tab\nclick ShopTab\nwait panel Shop\nclick menu_tutorial_shop_tab\nclick BuyButton\n"
-        + "click menu_tutorial_goodbye\nwait seconds 1\nclick TapAnywhereCatcher\nwait panel RewardSequence\nclick Continue\nwait panel Shop\nclick PlayTab\n";
-
     private readonly string _data;
     private readonly GameServerSelection _server;
     private readonly GameApp.FirstScreen _first;
@@ -74,7 +63,7 @@ public sealed class BattleFrameScene : IDisposable
         _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(battleModeId, seed) : null,
             gameServer: _server.ClientSettings);
         // The battle starts as the play screen comes back, before a wait for it would see it.
-        var answers = Play(FirstStartScript + TutorialScript + (battle ? "" : "wait panel Play\n"));
+        var answers = Play(FirstStartScript.Steps(toPlayPanel: !battle));
         for (int frame = 0; frame < 60 * 60 && !answers.Finished; frame++)
         {
             // The boot waits on the embedded server's start and replies: a frame waits a little for their work to

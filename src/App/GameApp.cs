@@ -28,6 +28,7 @@ using Kestrune.Core.Processes;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -298,7 +299,7 @@ public static partial class GameApp
             Console.Error.WriteLine(e.Message);
             return false;
         }
-        GameIcon.SetOn(window, contentFolder, host.Log);
+        SetIconAfterTheFirstFrame(host, window, contentFolder).Forget();
         window.SetMinimumSize(MinimumWindowWidth, MinimumWindowHeight);
         WindowPlacement.Restore(window, prefs);
         lock (warnings)
@@ -310,6 +311,13 @@ public static partial class GameApp
             warnings.Clear();
         }
         return true;
+    }
+
+    // The icon's picture is decoded once the first frame is shown: the player waits for the frame, not for the icon.
+    private static async Task SetIconAfterTheFirstFrame(EngineHost host, RaylibDisplay window, string contentFolder)
+    {
+        await host.Tasks.EndOfFrame();
+        GameIcon.SetOn(window, contentFolder, host.Log);
     }
 
     private static void ConfigureHost(EngineHost host, bool verbose)

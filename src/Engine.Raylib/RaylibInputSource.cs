@@ -22,7 +22,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private static readonly KeyboardKey[] s_repeating = [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete, KeyboardKey.Backspace];
 
     private readonly RaylibDisplay _display;
-    private readonly X11ButtonPresses? _presses;
+    private X11ButtonPresses? _presses;
+    private int _sampled;
     private readonly MousePressLatch[] _latches = new MousePressLatch[3];
     private readonly int[] _counted = new int[3];
 
@@ -31,11 +32,17 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     {
         ArgumentNullException.ThrowIfNull(display);
         _display = display;
-        _presses = X11ButtonPresses.TryOpen();
     }
 
     public void Sample(InputFrame into)
     {
+        // The display's count of presses is opened once the first frame is shown: its second connection to the X
+        // server is no part of what the first frame waits for, and before it the window's own press state counts.
+        if (_sampled < 2 && ++_sampled == 2)
+        {
+            _presses = X11ButtonPresses.TryOpen();
+        }
+
         into.HasPointer = true;
         into.PointerPosition = GetMousePosition();
         SampleButtons(into);

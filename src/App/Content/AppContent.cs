@@ -37,6 +37,7 @@ public static class AppContent
         UiPlaceholderContent.Register(host, guids);
         UpgradeEffectTemplate.Register(host, guids);
         FancyCardContent.Register(host);
+        FancyCardContent.DrawAheadOnce();
         // The shop's section and product templates, which the store names by address: built by code for the game
         // and the scenes that show the shop, before the game data's generic placeholders.
         ShopPlaceholders.RegisterTemplates(host.Content);

@@ -10,7 +10,10 @@ public interface IServiceRef<T> : IServiceRef
     /// <summary>The wired service, ready or not; null while the slot is not initialized.</summary>
     T? Get();
 
-    /// <summary>The wired service as <typeparamref name="TResult"/>, or null.</summary>
+    /// <summary>
+    /// The wired service as <typeparamref name="TResult"/>, or null. A generic method of an interface, so every call
+    /// looks its target up at run time: code that runs every frame reads <see cref="Get()"/> and casts instead.
+    /// </summary>
     TResult? Get<TResult>()
         where TResult : class, IServiceBase;
 }

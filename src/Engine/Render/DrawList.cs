@@ -206,6 +206,31 @@ public sealed class DrawList
         return slice;
     }
 
+    /// <summary>
+    /// Appends commands recorded earlier, as they stand, in one copy: for a drawing that has not changed since. They may
+    /// hold no slice of this list's buffers (meshes), which the next reset gives back.
+    /// </summary>
+    internal void AddRecorded(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (Count + commands.Length > _commands.Length)
+        {
+            Array.Resize(ref _commands, Math.Max(_commands.Length * 2, Count + commands.Length));
+        }
+        commands.CopyTo(_commands.AsSpan(Count));
+        Count += commands.Length;
+        if (ShaderOverride is not null)
+        {
+            for (int i = Count - commands.Length; i < Count; i++)
+            {
+                ref var slot = ref _commands[i];
+                if (slot.Kind is DrawCommandKind.Quad or DrawCommandKind.SlicedQuad or DrawCommandKind.TextRun or DrawCommandKind.Mesh)
+                {
+                    slot = slot with { Shader = ShaderOverride };
+                }
+            }
+        }
+    }
+
     private void Add(in DrawCommand command)
     {
         if (Count == _commands.Length)

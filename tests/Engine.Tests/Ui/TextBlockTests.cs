@@ -190,9 +190,9 @@ public sealed class TextBlockTests : UiTest
     }
 
     public static TheoryData<string> TextChanges => ["nothing", "a colour moved along", "a sprite put in", "wrapped narrower", "a larger font", "aligned to the right",
-        "the same text set again", "the same characters set again"];
+        "the same text set again", "the same characters set again", "moved", "faded", "turned in its plane", "turned about its upright"];
 
-    /// <summary>A text drawn before a change draws after it as a text made in the changed state does.</summary>
+    /// <summary>A text drawn before a change (and drawn again unchanged, from what it recorded) draws after it as a text made in the changed state does.</summary>
     [Theory]
     [MemberData(nameof(TextChanges))]
     public void A_change_to_a_drawn_text_draws_as_a_text_made_with_it(string change)
@@ -242,6 +242,18 @@ public sealed class TextBlockTests : UiTest
                 break;
             case "aligned to the right":
                 text.Alignment = Alignment.UpperRight;
+                break;
+            case "moved":
+                text.RectTransform.AnchoredPosition += new Vector2(15f, -7f);
+                break;
+            case "faded":
+                text.Color = new Color(1f, 1f, 1f, 0.5f);
+                break;
+            case "turned in its plane":
+                text.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+                break;
+            case "turned about its upright":
+                text.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
                 break;
             case "the same text set again":
                 text.Text = text.Text;

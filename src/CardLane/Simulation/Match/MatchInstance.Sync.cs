@@ -223,10 +223,11 @@ public sealed partial class MatchInstance
         where TValue : struct, IEquatable<TValue>, IComparable<TValue>
         where TVariable : MatchObjectVariable<TValue>
     {
+        // By index: the dictionary's enumerator checks its version at every step, and this runs for every target's state.
         ulong changes = 0;
-        foreach (KeyValuePair<TKey, TVariable> entry in variables)
+        for (int i = 0; i < variables.Count; i++)
         {
-            changes += entry.Value.Changes;
+            changes += variables.GetAt(i).Value.Changes;
         }
 
         return changes;

@@ -42,21 +42,25 @@ internal sealed partial class MatchInstanceSyncWriter
         if (_dashTotalsAndOpennessPartFrom != from)
         {
             part.Clear();
-            foreach (KeyValuePair<HalfLane, CanDashInstance> pair in halfLanesCanDash)
+            // By index, as in the change counts: the dictionaries' enumerators cost more than the entries' writing.
+            for (int i = 0; i < halfLanesCanDash.Count; i++)
             {
+                KeyValuePair<HalfLane, CanDashInstance> pair = halfLanesCanDash.GetAt(i);
                 WriteHalfLaneEntry(MatchInstanceState.HalfLanesCanDashFieldNumber, pair.Key, pair.Value, entry, part);
             }
 
-            foreach (KeyValuePair<HalfLane, GenericIntVariable> pair in halfLaneTotalPowers)
+            for (int i = 0; i < halfLaneTotalPowers.Count; i++)
             {
+                KeyValuePair<HalfLane, GenericIntVariable> pair = halfLaneTotalPowers.GetAt(i);
                 entry.Clear();
                 WriteHalfLane(pair.Key, entry);
                 pair.Value.WriteField(SimulationSyncState.Types.HalfLaneTotalPower.TotalPowerFieldNumber, entry);
                 part.Nested(MatchInstanceState.HalfLanesTotalPowerFieldNumber, entry.Written);
             }
 
-            foreach (KeyValuePair<Lane, LaneIsOpenInstance> pair in lanesAreOpen)
+            for (int i = 0; i < lanesAreOpen.Count; i++)
             {
+                KeyValuePair<Lane, LaneIsOpenInstance> pair = lanesAreOpen.GetAt(i);
                 entry.Clear();
                 entry.UInt32(SimulationSyncState.Types.LaneIsOpen.LaneIdxFieldNumber, pair.Key.LaneIndex);
                 pair.Value.WriteField(SimulationSyncState.Types.LaneIsOpen.IsOpenFieldNumber, entry);
@@ -76,8 +80,9 @@ internal sealed partial class MatchInstanceSyncWriter
         if (_freezingPartFrom != from)
         {
             part.Clear();
-            foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> pair in halfLanesCanBeFrozen)
+            for (int i = 0; i < halfLanesCanBeFrozen.Count; i++)
             {
+                KeyValuePair<HalfLane, CanBeFrozenInstance> pair = halfLanesCanBeFrozen.GetAt(i);
                 WriteHalfLaneEntry(MatchInstanceState.HalfLanesCanBeFrozenFieldNumber, pair.Key, pair.Value, entry, part);
             }
 

@@ -81,12 +81,14 @@ public static class FancyCardContent
         catalog.AddAsset(SimpleCardSpriteFolder + "mask", () => CardArt.ToSprite(SharedCardPictures.SimpleMask.NewTexture("SimpleMask"), 500f));
         catalog.AddAsset(SimpleCardSpriteFolder + "background", () => CardArt.ToSprite(SharedCardPictures.SimpleBackground.NewTexture("SimpleBackground"), 256f));
         catalog.AddAsset(SimpleCardSpriteFolder + "content", () => CardArt.ToSprite(SharedCardPictures.SimpleContent.NewTexture("SimpleContent"), 300f));
-        DrawAheadOnce();
     }
 
-    // The boot preloads pooled fancy cards some frames after this registration: their pictures are drawn on a
-    // worker meanwhile, once per process, and the main thread only copies them into textures.
-    private static void DrawAheadOnce()
+    /// <summary>
+    /// Draws the pictures of every registered look on a worker, once per process, so that the main thread only copies
+    /// them into textures: for the game, whose boot preloads pooled fancy cards some frames after the registration.
+    /// Without it each picture is drawn where it is first shown, and one never shown is never drawn.
+    /// </summary>
+    public static void DrawAheadOnce()
     {
         if (Interlocked.Exchange(ref s_drawingAhead, 1) == 0)
         {

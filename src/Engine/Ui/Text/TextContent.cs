@@ -21,6 +21,23 @@ internal sealed class TextContent
     private readonly List<DrawnRun> _runs = new(4);
     // The layout version the runs were found at; -1: none kept.
     private int _runsOf = -1;
+    // The commands the last drawing recorded, while they may be drawn again as they are.
+    private DrawCommand[] _drawn = [];
+    private int _drawnCount;
+    private bool _drawnValid;
+    private Vector2 _keptRight;
+    private Vector2 _keptCorner;
+    // What the last drawing was made from, with where its origin and its unit up landed on the target.
+    private bool _placed;
+    private int _lastLayoutVersion;
+    private Vector2 _lastOrigin;
+    private Vector2 _lastUp;
+    private Rect _lastBox;
+    private Alignment _lastAlignment;
+    private Color _lastColor;
+    private float _lastAlpha;
+    private FontAsset? _lastFont;
+    private Material? _lastMaterial;
     // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
     [Authored] private char[] _chars = [];
 
@@ -198,7 +215,10 @@ internal sealed class TextContent
         }
     }
 
-    /// <summary>Draws the laid-out text into <paramref name="box"/> (local units of the transform).</summary>
+    /// <summary>
+    /// Draws the laid-out text into <paramref name="box"/> (local units of the transform). A text drawn as it was last
+    /// time (the same layout, box, style and place on the target) copies the commands it recorded then.
+    /// </summary>
     public void Record(RenderContext context, Transform transform, Rect box, Alignment alignment, TextLayout layout, FontAsset font, Color color, float alpha)
     {
         if (layout.LineCount == 0
@@ -207,7 +227,85 @@ internal sealed class TextContent
         {
             return;
         }
+        // A text that moved or changed since its last drawing (a label over a walking character, a fading number) is
+        // likely to again: it is drawn anew and kept for nothing. Once it stands, two more points of its plane fix,
+        // with the first two, where every other lands, even through a perspective camera.
+        var material = context.MaterialOverride;
         float pixelsPerUnit = (up - origin).Length();
+        if (!StandsAsLastDrawn(box, alignment, font, color, alpha, material, origin, up))
+        {
+            _drawnValid = false;
+            RecordRuns(context, transform, box, alignment, layout, font, color, alpha, pixelsPerUnit);
+            return;
+        }
+        bool own = ReferenceEquals(layout, _layout);
+        if (!own
+            || !context.TryWorldToDisplay(transform.TransformPoint(Vector3.UnitX), out var right)
+            || !context.TryWorldToDisplay(transform.TransformPoint(new Vector3(1f, 1f, 0f)), out var corner))
+        {
+            _drawnValid = false;
+            RecordRuns(context, transform, box, alignment, layout, font, color, alpha, pixelsPerUnit);
+            return;
+        }
+        var list = context.List;
+        if (_drawnValid && right == _keptRight && corner == _keptCorner)
+        {
+            list.AddRecorded(_drawn.AsSpan(0, _drawnCount));
+            return;
+        }
+        int first = list.Count;
+        bool recordable = list.ShaderOverride is null;
+        RecordRuns(context, transform, box, alignment, layout, font, color, alpha, pixelsPerUnit);
+        _drawnValid = recordable && Keep(list.Commands[first..]);
+        _keptRight = right;
+        _keptCorner = corner;
+    }
+
+    // Whether the text is drawn from what it was drawn from last time, at the same place; remembers this drawing's.
+    private bool StandsAsLastDrawn(Rect box, Alignment alignment, FontAsset font, Color color, float alpha, Material? material, Vector2 origin, Vector2 up)
+    {
+        bool stands = _placed && _lastLayoutVersion == LayoutVersion && _lastOrigin == origin && _lastUp == up && _lastBox == box
+            && _lastAlignment == alignment && _lastColor == color && _lastAlpha == alpha
+            && ReferenceEquals(_lastFont, font) && ReferenceEquals(_lastMaterial, material);
+        if (!stands)
+        {
+            _placed = true;
+            _lastLayoutVersion = LayoutVersion;
+            _lastOrigin = origin;
+            _lastUp = up;
+            _lastBox = box;
+            _lastAlignment = alignment;
+            _lastColor = color;
+            _lastAlpha = alpha;
+            _lastFont = font;
+            _lastMaterial = material;
+        }
+        return stands;
+    }
+
+    // Keeps the commands a drawing recorded, unless one holds a slice of the list's buffers (a mesh).
+    private bool Keep(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var command in commands)
+        {
+            if (command.Kind is not (DrawCommandKind.TextRun or DrawCommandKind.Quad))
+            {
+                return false;
+            }
+        }
+        if (commands.Length > _drawn.Length)
+        {
+            _drawn = new DrawCommand[Math.Max(commands.Length, _drawn.Length * 2)];
+        }
+        // The old commands' references go, so a font or sprite no longer drawn is not held.
+        _drawn.AsSpan(commands.Length, _drawnCount > commands.Length ? _drawnCount - commands.Length : 0).Clear();
+        commands.CopyTo(_drawn);
+        _drawnCount = commands.Length;
+        return true;
+    }
+
+    private void RecordRuns(RenderContext context, Transform transform, Rect box, Alignment alignment, TextLayout layout, FontAsset font, Color color, float alpha, float pixelsPerUnit)
+    {
         var elements = _parsed.Elements;
         var runs = RunsOf(layout);
         int next = 0;

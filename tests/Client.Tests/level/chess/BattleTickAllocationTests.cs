@@ -74,6 +74,27 @@ public sealed class BattleTickAllocationTests
         Assert.Empty(allocating);
     }
 
+    /// <summary>
+    /// A battle run while another battle's host is current (made after it) enters its own host once, not at every step:
+    /// it allocates no more than a battle run alone.
+    /// </summary>
+    [Fact]
+    public void A_battle_run_beside_another_allocates_no_more_than_one_run_alone()
+    {
+        using var alone = SampleBattle.Create(new HeadlessBattleOptions(7));
+        Assert.True(alone.Prepare());
+        long aloneBytes = Allocations.Once(() => alone.Run());
+
+        using var beside = SampleBattle.Create(new HeadlessBattleOptions(7));
+        Assert.True(beside.Prepare());
+        using var other = SampleBattle.Create(new HeadlessBattleOptions(7));
+        Assert.True(other.Prepare());
+        long besideBytes = Allocations.Once(() => beside.Run());
+
+        Assert.Equal(alone.Result().Hash, beside.Result().Hash);
+        Assert.InRange(besideBytes, 0, aloneBytes + 1024);
+    }
+
     // A death goes on from the fall to the end of its act: a character in between is dying.
     private static (ChessGamePhase Phase, int Characters, int Alive, int CompletelyDead, int Dying) Events(LevelRegistry registry)
     {

@@ -22,5 +22,5 @@ public sealed class AudioTriggers : AudioTriggersBase
     /// <summary>A hand card was highlighted.</summary>
     public void OnHandCardSelected() => PlayAudioEvent(Settings?.HandCardSelected);
 
-    private AudioSettings? Settings => _registry?.Get<LevelRegistry>()?.LevelRegistryHooks?.GenericAudioSettings;
+    private AudioSettings? Settings => (_registry?.Get() as LevelRegistry)?.LevelRegistryHooks?.GenericAudioSettings;
 }

@@ -16,7 +16,7 @@ public abstract class CharacterComponentBase : IServiceUser
     protected ServiceCollection? Services { get; private set; }
 
     /// <summary>The Chess level registry; none before services are provided (or in a bare test).</summary>
-    protected LevelRegistry? Registry => _registry?.Get<LevelRegistry>();
+    protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
     public virtual void ProvideServicesUsing(ServiceCollection sc)
     {

@@ -84,7 +84,7 @@ public class CharacterGo
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
-    internal LevelRegistry? LevelRegistry => _registry?.Get<LevelRegistry>();
+    internal LevelRegistry? LevelRegistry => _registry?.Get() as LevelRegistry;
 
     /// <summary>True once the character has been taken out of the level.</summary>
     public bool IsRemoved { get; private set; }

@@ -9,7 +9,7 @@ public abstract class ChessModuleBase : IServiceUser
 {
     private IServiceRef<LevelRegistryBase>? _registry;
 
-    protected LevelRegistry Registry => _registry?.Get<LevelRegistry>() ?? throw new InvalidOperationException($"{GetType().Name} used before it was registered");
+    protected LevelRegistry Registry => _registry?.Get() as LevelRegistry ?? throw new InvalidOperationException($"{GetType().Name} used before it was registered");
 
     protected bool IsRegistered => _registry is not null;
 

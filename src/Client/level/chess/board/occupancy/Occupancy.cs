@@ -67,7 +67,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
-    private LevelRegistry? Registry => _registry?.Get<LevelRegistry>();
+    private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

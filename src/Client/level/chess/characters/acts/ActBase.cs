@@ -32,9 +32,9 @@ public abstract class ActBase : IServiceUser
 
     protected bool KillSignal { get; private set; }
 
-    protected LevelRegistry LevelRegistry => _registry?.Get<LevelRegistry>() ?? throw new InvalidOperationException("act used before its services");
+    protected LevelRegistry LevelRegistry => _registry?.Get() as LevelRegistry ?? throw new InvalidOperationException("act used before its services");
 
-    protected LevelRegistry? LevelRegistryOrNull => _registry?.Get<LevelRegistry>();
+    protected LevelRegistry? LevelRegistryOrNull => _registry?.Get() as LevelRegistry;
 
     public IReadOnlyList<uint> VfxTriggerTickets => _vfxTriggerTickets;
 

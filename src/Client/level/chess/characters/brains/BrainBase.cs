@@ -12,7 +12,7 @@ public abstract class BrainBase : IServiceUser
 
     public abstract BrainId Id { get; }
 
-    protected LevelRegistry? Registry => _registry?.Get<LevelRegistry>();
+    protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
     public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
 

@@ -57,7 +57,7 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
-    protected LevelRegistry? Registry => _registry?.Get<LevelRegistry>();
+    protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
     public virtual void Setup(CombatEntitySetupParcel parcel)
     {

@@ -35,7 +35,7 @@ public sealed class ChessModifiersManager : ModifiersManager<ActiveModifier, Che
         sc.FulfillService(ref _registry, throwOnMissing: false);
     }
 
-    public override bool ShouldTickModifierTimers() => _registry?.Get<LevelRegistry>()?.GameplayFlags.ModifiersCountDown ?? true;
+    public override bool ShouldTickModifierTimers() => (_registry?.Get() as LevelRegistry)?.GameplayFlags.ModifiersCountDown ?? true;
 
     public void RegisterCharacter(IChessCharacter character) => Rules.Register(character);
 

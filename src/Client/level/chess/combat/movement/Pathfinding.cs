@@ -43,7 +43,7 @@ public sealed class Pathfinding : TickComponent
     public bool RequestPathfindingImmediate(in PathfindingRequest request, out Path path)
     {
         path = Path.Invalid;
-        var occupancy = _registry?.Get<LevelRegistry>()?.Occupancy;
+        var occupancy = (_registry?.Get() as LevelRegistry)?.Occupancy;
         var state = request.Source.State;
         var start = state.Position.GetFinalCell();
         if (occupancy is null || !_pathfinder.PerformPathfinding(occupancy, start, request.Target, request.IgnoreTraversability, request.CellEvaluator, out var cells))
@@ -76,7 +76,7 @@ public sealed class Pathfinding : TickComponent
     // arrive, so the fight's searches allocate nothing.
     private void ReserveForLevel()
     {
-        var registry = _registry?.Get<LevelRegistry>();
+        var registry = _registry?.Get() as LevelRegistry;
         if (registry?.CurrentEncounterGrid is { } grid && !ReferenceEquals(grid, _reservedForGrid))
         {
             _reservedForGrid = grid;

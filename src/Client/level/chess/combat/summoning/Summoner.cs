@@ -23,7 +23,7 @@ public sealed class Summoner : TickComponent
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
-    private LevelRegistry? Registry => _registry?.Get<LevelRegistry>();
+    private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

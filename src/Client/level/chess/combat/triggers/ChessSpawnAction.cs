@@ -25,7 +25,7 @@ public sealed class ChessSpawnAction(ChessSpawnActionData data) : TriggerActionB
 
     public override void Trigger()
     {
-        var registry = _registry?.Get<LevelRegistry>();
+        var registry = _registry?.Get() as LevelRegistry;
         var character = data.Character;
         if (registry?.Summoner is { } summoner && character is not null)
         {

@@ -21,7 +21,7 @@ public sealed class ChessSpectacleAction(ChessSpectacleTrigger data) : TriggerAc
 
     public override void Trigger()
     {
-        _registry?.Get<LevelRegistry>()?.SpectacleManager?.EvaluateSpectacle(data.SpectaclePrefab, data.Events, 0, useSpectacleRoot: false);
+        (_registry?.Get() as LevelRegistry)?.SpectacleManager?.EvaluateSpectacle(data.SpectaclePrefab, data.Events, 0, useSpectacleRoot: false);
         _phase = ActionPhase.Done;
     }
 }

@@ -23,7 +23,7 @@ public sealed class ChessTriggerable(TriggerCondition condition) : TriggerableBa
     public override bool ShouldTrigger()
     {
         _characters.Clear();
-        if (_registry?.Get<LevelRegistry>()?.Queries?.ChessQueryRegistry.GetCharacterGos() is { } slots)
+        if ((_registry?.Get() as LevelRegistry)?.Queries?.ChessQueryRegistry.GetCharacterGos() is { } slots)
         {
             for (int i = 0; i < slots.SlotCount; i++)
             {
