@@ -38,8 +38,13 @@ internal static class FontCharacterSet
         (0x2713, 0x2718), // Check marks and crosses
         // Right-to-left scripts: shaping turns Arabic letters into their presentation forms, so those are drawn too.
         (0x0590, 0x05FF), // Hebrew
-        (0x0600, 0x06FF), // Arabic
-        (0xFB50, 0xFDFF), // Arabic Presentation Forms-A
+        // Sindhi's gueh and lam with three dots above (and gueh's four presentation forms) stand taller than the
+        // base size in the usual fonts, which raylib warns of at every start: they are left out.
+        (0x0600, 0x06B2), // Arabic
+        (0x06B4, 0x06B6),
+        (0x06B8, 0x06FF),
+        (0xFB50, 0xFB95), // Arabic Presentation Forms-A
+        (0xFB9A, 0xFDFF),
         (0xFE70, 0xFEFF), // Arabic Presentation Forms-B
         (0xFFFD, 0xFFFD), // Replacement character
     ];
