@@ -61,7 +61,8 @@ public sealed class CardLaneCardFaceTests
         using var run = new GameRun(seed: 4);
         TheaterRegistry registry = FirstTurn(run, "drag hand 0 to lane 1\nclick EndTurn\nwait seconds 4\n");
 
-        TheaterCardGo onField = Assert.Single(registry.AllCards, card => card.Renderer is { ShowingHologramBadges: true, HologramBadgesFade: 1f });
+        // The opponent's card played in the same turn stands on the field too: the player's is the one dragged there.
+        TheaterCardGo onField = Assert.Single(registry.AllCards, card => card.IsOwnedByLocalPlayer && card.Renderer is { ShowingHologramBadges: true, HologramBadgesFade: 1f });
         CardRenderer renderer = onField.Renderer!;
         Assert.NotNull(renderer.HologramBadges);
         // Flying numbers start from the floating badge while it shows.

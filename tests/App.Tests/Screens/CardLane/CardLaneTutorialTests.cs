@@ -14,9 +14,15 @@ public sealed class CardLaneTutorialTests
     {
         using var run = new GameRun(battle: new BattleStart(2032, Seed: 3));
         var script = run.Play(FreshStart.ToBattle + "wait state Interaction 120\nwait seconds 1\n");
-        Assert.True(run.RunUntil(() => script.Finished, seconds: 300), script.Failure ?? "the tutorial's first turn did not come");
-        // The welcome box, wrapped over two lines, and the player under the script's name.
-        Assert.Contains("Three lanes, two sides. Win lanes by power and dash them to strike.", DrawnText(run), StringComparison.Ordinal);
+        // The welcome box, wrapped over two lines, comes up with the curtains, while the hands are dealt card by card.
+        bool welcomed = false;
+        Assert.True(run.RunUntil(() =>
+        {
+            welcomed |= DrawnText(run).Contains("Three lanes, two sides. Win lanes by power and dash them to strike.", StringComparison.Ordinal);
+            return script.Finished;
+        }, seconds: 300), script.Failure ?? "the tutorial's first turn did not come");
+        Assert.True(welcomed, "the welcome box never showed");
+        // The player under the script's name.
         Assert.Contains("Apprentice", DrawnText(run), StringComparison.Ordinal);
 
         script = run.Play("click EndTurn\nwait seconds 1\n");

@@ -49,10 +49,13 @@ public sealed class MenuComponentsSceneTests : HeadlessSceneFixture
             new Kestrune.Client.Cards.CardLevels(cards.GetCardPowerLevel(card), 0, 0, 0)));
         Assert.True(power > 0);
         Assert.Equal(power.ToString(System.Globalization.CultureInfo.InvariantCulture), Page.Deck.teamPowerText!.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Text);
-        // The deck's slots lay their card models out in the page (not through images), and the page draws them there.
+        // The deck's slots lay their card models out in the page (not through images), and the page draws them there;
+        // a card drawn grey (one the player does not own) goes through its render texture, which holds the grey.
         var slots = new List<Kestrune.Client.Menus.Components.CardParts.CardSlotEntry>();
         Page.Deck.GetComponentsInChildren(slots);
-        Assert.All(slots, slot => Assert.Equal(Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Normal, slot.cardEntry!.FancyCard!.RenderMode));
+        Assert.All(slots, slot => Assert.Equal(slot.cardEntry!.IsGreyedOut || slot.cardEntry.FancyCard!.GreyScale ? Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Sprite
+            : Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Normal, slot.cardEntry.FancyCard!.RenderMode));
+        Assert.Contains(slots, slot => slot.cardEntry!.FancyCard!.RenderMode == Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Normal);
         int inDeck = System.Linq.Enumerable.Count(Display.LastFrame, command => command.Texture is not null
             && command.Position.X is > 920f and < 1245f && command.Position.Y is > 185f and < 295f);
         Assert.True(inDeck > 4, $"the deck's cards are not drawn in their slots ({inDeck} textured parts)");
