@@ -224,6 +224,16 @@ public sealed class EngineHost : IDisposable
         return new HostScope(this, previous);
     }
 
+    /// <summary>
+    /// As <see cref="Enter"/>, but a host that is current already is left as it is and nothing is entered: setting the
+    /// current host allocates, so code called over and over under its own host (a step of a headless level) enters once.
+    /// </summary>
+    public HostScope EnterUnlessCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return s_current.Value == this ? default : Enter();
+    }
+
     internal static void SetCurrent(EngineHost? host) => s_current.Value = host;
 
     /// <summary>Asks the application to end; the loop's owner reads <see cref="QuitRequested"/>.</summary>

@@ -129,7 +129,8 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     /// </summary>
     public bool Prepare()
     {
-        using var scope = EnterUnlessCurrent();
+        // Several levels may live side by side, and what a call makes belongs to its own level's host.
+        using var scope = _host.EnterUnlessCurrent();
         if (_preparation == Preparation.NotStarted)
         {
             _preparation = Preparation.Failed;
@@ -187,7 +188,7 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
             return false;
         }
 
-        using var scope = EnterUnlessCurrent();
+        using var scope = _host.EnterUnlessCurrent();
         if (Registry is { } playing)
         {
             PlayPlayerPart(playing);
@@ -218,7 +219,7 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
             throw new InvalidOperationException($"The headless {Noun} could not be prepared: " + (_lastError ?? "unknown"));
         }
 
-        using var scope = EnterUnlessCurrent();
+        using var scope = _host.EnterUnlessCurrent();
         while (Step())
         {
             everyStep?.Invoke(_steps);
@@ -277,10 +278,6 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
     protected abstract ulong HashOf(TRegistry registry);
 
     private bool IsOver => _final is not null || _steps >= _stepCap;
-
-    // Several levels may live side by side, and what a step makes belongs to its own host: a call enters it unless it
-    // is current already, as a lone run's is from its start. Entering sets the flow's current host, which allocates.
-    private HostScope EnterUnlessCurrent() => EngineHost.Current == _host ? default : _host.Enter();
 
     private enum Preparation
     {
