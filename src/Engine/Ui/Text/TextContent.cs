@@ -21,8 +21,10 @@ internal sealed class TextContent
     private readonly List<DrawnRun> _runs = new(4);
     // The layout version the runs were found at; -1: none kept.
     private int _runsOf = -1;
-    // The commands the last drawing recorded, while they may be drawn again as they are.
-    private DrawCommand[] _drawn = [];
+    // The commands the last drawing recorded, while they may be drawn again as they are. Room for a few is made with
+    // the text, so keeping them never allocates in a frame; a text that draws more is drawn anew each time.
+    private const int KeptCommands = 4;
+    private readonly DrawCommand[] _drawn = new DrawCommand[KeptCommands];
     private int _drawnCount;
     private bool _drawnValid;
     private Vector2 _keptRight;
@@ -283,7 +285,8 @@ internal sealed class TextContent
         return stands;
     }
 
-    // Keeps the commands a drawing recorded, unless one holds a slice of the list's buffers (a mesh).
+    // Keeps the commands a drawing recorded, unless one holds a slice of the list's buffers (a mesh) or there are more
+    // than the room kept for them.
     private bool Keep(ReadOnlySpan<DrawCommand> commands)
     {
         foreach (ref readonly var command in commands)
@@ -295,7 +298,7 @@ internal sealed class TextContent
         }
         if (commands.Length > _drawn.Length)
         {
-            _drawn = new DrawCommand[Math.Max(commands.Length, _drawn.Length * 2)];
+            return false;
         }
         // The old commands' references go, so a font or sprite no longer drawn is not held.
         _drawn.AsSpan(commands.Length, _drawnCount > commands.Length ? _drawnCount - commands.Length : 0).Clear();
