@@ -10,6 +10,7 @@ using Kestrune.Core.Build;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
@@ -84,13 +85,7 @@ public class ActionCalloutUi : TheaterUiElementBase
 
         if (callout.Transform is RectTransform rect)
         {
-            rect.LocalScale = Vector3.One;
-            rect.LocalRotation = Quaternion.Identity;
-            rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = Vector2.One;
-            rect.Pivot = new Vector2(0.5f, 0.5f);
-            rect.OffsetMin = Vector2.Zero;
-            rect.OffsetMax = Vector2.Zero;
+            rect.FillParent();
         }
 
         if (!overridden)

@@ -83,6 +83,18 @@ public static class RectTransformExtensions
         return new Rect(first.X, first.Y, third.X - first.X, third.Y - first.Y);
     }
 
+    /// <summary>Fills its parent exactly: stretched over it from its centre, unscaled and unturned.</summary>
+    public static void FillParent(this RectTransform rect)
+    {
+        rect.LocalScale = Vector3.One;
+        rect.LocalRotation = Quaternion.Identity;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+    }
+
     public static void CopyRectTransform(this RectTransform copyTo, RectTransform copyFrom)
     {
         copyTo.AnchorMin = copyFrom.AnchorMin;

@@ -1,9 +1,8 @@
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Protomsg.Corvel;
-using Protomsg.GameData;
-using Protomsg.GameData.CardBacksides;
 
 namespace Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 
@@ -35,9 +34,7 @@ public sealed class PackOpeningCardBacksideGoodie : PackOpeningPictureGoodie
 
     protected override bool TryFindPicture(GoodieContent content, out SpriteRef? picture)
     {
-        picture = content.CardBacksideEnumId.IsValid && World?.GetAssetRaw(TavroEnumType.CardBackside, content.CardBacksideEnumId, out CardBacksideData? back) == true
-            ? back.CardBacksideImage
-            : null;
+        picture = CardBacksideGoodie.PictureOf(World, content);
         return picture is not null;
     }
 }

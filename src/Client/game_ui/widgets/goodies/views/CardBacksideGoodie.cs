@@ -1,6 +1,7 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.CardBacksides;
@@ -15,13 +16,17 @@ public sealed class CardBacksideGoodie : DataPictureGoodie
     protected override bool TryFindData(GoodieContent content, out SpriteRef? picture, out TextRef? name)
     {
         name = null;
-        picture = content.CardBacksideEnumId.IsValid && World?.GetAssetRaw(TavroEnumType.CardBackside, content.CardBacksideEnumId, out CardBacksideData? back) == true
-            ? back.CardBacksideImage
-            : null;
+        picture = PictureOf(World, content);
         if (picture is null)
         {
             WarnMissing(nameof(CardBacksideData), content.CardBacksideEnumId);
         }
         return picture is not null;
     }
+
+    /// <summary>The picture of the content's card back, or null when the world has no such card back.</summary>
+    internal static SpriteRef? PictureOf(WorldService? world, GoodieContent content) =>
+        content.CardBacksideEnumId.IsValid && world?.GetAssetRaw(TavroEnumType.CardBackside, content.CardBacksideEnumId, out CardBacksideData? back) == true
+            ? back.CardBacksideImage
+            : null;
 }

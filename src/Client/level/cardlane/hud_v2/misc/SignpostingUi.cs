@@ -13,6 +13,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.TheaterFeatureFlags;
+using Kestrune.Utils.Runtime.Extensions;
 
 namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
 
@@ -69,13 +70,7 @@ public class SignpostingUi : TheaterUiElementBaseV2
 
         if (banner.Transform is RectTransform rect)
         {
-            rect.LocalScale = Vector3.One;
-            rect.LocalRotation = Quaternion.Identity;
-            rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = Vector2.One;
-            rect.Pivot = new Vector2(0.5f, 0.5f);
-            rect.OffsetMin = Vector2.Zero;
-            rect.OffsetMax = Vector2.Zero;
+            rect.FillParent();
         }
 
         banner.SceneObject.Layer = SceneObject.Layer;
