@@ -11,7 +11,7 @@ public sealed class CardEdgeSparks : Behaviour
 {
     private const float VisibleAlpha = 0.95f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SortingGroup? sortingGroup;
     [Authored] public SceneObject? sparkVfx1;
     [Authored] public SceneObject? sparkVfx2;

@@ -15,7 +15,7 @@ public sealed partial class CardEntry
 {
     private const float LandingStartScale = 0.64f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float scaleInAnimationDuration;
     [Authored] public AnimationCurve? scaleInAnimationCurve;
     [Authored] public SceneObject? landingAnimFramesRoot;

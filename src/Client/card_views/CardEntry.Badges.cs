@@ -7,7 +7,7 @@ namespace Kestrune.Client.CardViews;
 // The pooled marks over a card: the badge of a card not seen yet and the invalid-card indicator.
 public sealed partial class CardEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool showNewBadge;
     [Authored] public Transform? newBadgeRoot;
     [Authored] public AssetReference? newBadgePrefab;

@@ -10,7 +10,7 @@ public sealed partial class CardEntry
     /// <summary>Everything one set-up shows; the entry keeps the last one it was given.</summary>
     public sealed class SetupParcel
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public CardModel? cardData;
         public CardInstance? cardInstance;
         public int? starLevel;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.CardViews;
 // The marks of a card being swapped between the collection and a deck: where it leaves and where it goes.
 public sealed partial class CardEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? swapSourceIndicatorRoot;
     [Authored] public ScriptableAnimationPlayer? swapSourceAnimationPlayer;
     [Authored] public SceneObject? swapDestinationIndicatorRoot;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.CardViews;
 // The parts the entry's template sets; the entry reads them and never sets them.
 public sealed partial class CardEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public RectTransform? cardRoot;
     [Authored] public Graphic? cardHitBox;

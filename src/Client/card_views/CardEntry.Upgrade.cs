@@ -7,7 +7,7 @@ namespace Kestrune.Client.CardViews;
 // The upgrade mark and the edge sparks of a card that can be upgraded; both pooled until the next release.
 public sealed partial class CardEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool canShowUpgradeIndicator;
     [Authored] public Transform? upgradeIndicatorRoot;
     [Authored] public ComponentReference<UpgradeIndicator>? upgradeIndicatorPrefab;

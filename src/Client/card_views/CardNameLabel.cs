@@ -7,7 +7,7 @@ namespace Kestrune.Client.CardViews;
 /// <summary>A card face's title: the title of the card its entry shows, written again only when the card changes.</summary>
 public sealed class CardNameLabel : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardEntry? entry;
 #pragma warning restore IDE1006
 

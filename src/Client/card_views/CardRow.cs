@@ -13,7 +13,7 @@ namespace Kestrune.Client.CardViews;
 /// <summary>One row of card entries: fills its slots from a row description, left to right, dropping what does not fit.</summary>
 public sealed class CardRow : Behaviour, ICardRow
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<CardEntry> cards = [];
     [Authored] public int rowWidth = 1536;
     [Authored] public int cardEntryWidth = 336;

@@ -11,7 +11,7 @@ namespace Kestrune.Client.CardViews;
 /// <summary>The title row above one collection state's cards.</summary>
 public sealed class CardRowCategoryTitle : Behaviour, ICardRow
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? title;
 #pragma warning restore IDE1006
 

@@ -25,7 +25,7 @@ public partial class CardStatsComponent
     /// <summary>One ability section of the template.</summary>
     public sealed class Ability
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public LocalizedUiText? _TitleText;
         public LocalizedUiText? _DescriptionText;
         public LocalizedUiText? _LevelText;

@@ -25,7 +25,7 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
 {
     public const float LockHideSeconds = 1f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? activationRoot;
     [Authored] public SceneObject? activationNotReadyInfo;
     [Authored] public SceneObject? activationReadyInfo;

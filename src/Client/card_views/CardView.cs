@@ -22,7 +22,7 @@ namespace Kestrune.Client.CardViews;
 /// </summary>
 public sealed partial class CardView : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ComponentReference<ICardRow>? cardRowPrefab;
     [Authored] public ComponentReference<ICardRow>? cardRowSeparator;
     [Authored] public CardViewInfiniteScroller? infiniteScroll;

@@ -12,7 +12,7 @@ public partial class UpgradeIndicator : Behaviour, IServiceUser
 {
     private static readonly Color s_cleared = new(1f, 1f, 1f, 0f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ScriptableAnimationPlayer? canUpgradeAnim;
     [Authored] public Graphic[] chevrons = [];
     [Authored] public Graphic[] highlights = [];

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Audio;
 [Authored]
 public sealed class AudioEventRef
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public string eventName = "";
 #pragma warning restore IDE1006
 

@@ -7,7 +7,7 @@ namespace Kestrune.Client.GlobalAssets;
 [Authored]
 public sealed class ChessGraphicsTweaks
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Color damageFresnelColor = Color.White;
     public Color healingFresnelColor = Color.White;
     public Color movementFresnelColor = Color.White;

@@ -10,7 +10,7 @@ namespace Kestrune.Client.GlobalAssets;
 /// </summary>
 public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSource
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TheaterIntroTimingAsset? theaterIntroTiming;
     public TheaterPlaybackTweakAsset? theaterPlaybackTweaks;
     public TavroPanelConfiguration? panelConfiguration;

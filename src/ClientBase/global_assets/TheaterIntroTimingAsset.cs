@@ -6,7 +6,7 @@ namespace Kestrune.Client.GlobalAssets;
 [Authored]
 public sealed class TheaterIntroTimingAsset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float initialDelayBeforeSpinnersStart;
     public float minTimeSpinnersSpinningBeforeStopping;
     public float timeForSpinnerToStop;

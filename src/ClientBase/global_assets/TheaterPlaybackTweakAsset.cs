@@ -7,7 +7,7 @@ namespace Kestrune.Client.GlobalAssets;
 [Authored]
 public sealed class TheaterPlaybackTweakAsset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public DamageNumberTweaks opponentDamagedNumbers = new();
     public DamageNumberTweaks playerDamagedNumbers = new();
 
@@ -26,7 +26,7 @@ public sealed class TheaterPlaybackTweakAsset
 [Authored]
 public sealed class DamageNumberTweaks
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float minScale = 1f;
     public float maxScale = 1f;
 
@@ -39,7 +39,7 @@ public sealed class DamageNumberTweaks
 [Authored]
 public sealed class CharacterSizeTypeToBadgeEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float localPlayerOffsetForward;
     public float localPlayerOffsetUp;
     public float opponentOffsetForward;

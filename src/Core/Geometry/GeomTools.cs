@@ -125,7 +125,7 @@ public static class GeomTools
 
     private struct Vertex
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public int originalIndex;
         public Vector2 pos;
         public bool earCandidate;

@@ -10,7 +10,7 @@ namespace Source.Utils.NoEngine.BinaryTrees;
 /// </summary>
 public abstract class Heap<T> : BinaryTree<(T value, float weight)>
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private BinaryTreeIdentifier openPositionIdentifier = BinaryTreeIdentifier.Zero;
 #pragma warning restore IDE1006
     private readonly ISimplePool<TreeNode<(T value, float weight)>>? _nodePool;

@@ -14,7 +14,7 @@ public abstract class ServiceDefinitionBase<T> : ServiceRef<T>, IServiceDefiniti
     private static readonly string s_initLine = "Init service " + ServiceTypeNames.Of(typeof(T));
     private static readonly string s_readyLine = "Service " + ServiceTypeNames.Of(typeof(T)) + " reporting ready";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected T? _service;
     protected bool _isReady;
     protected bool _initialized;

@@ -4,7 +4,7 @@ namespace Kestrune.Utils.Runtime;
 public static class StringTools
 {
     // Shared by every caller on the main thread; 20 characters hold any 64-bit value with its sign.
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private static readonly char[] _charCache = new char[32];
 #pragma warning restore IDE1006
 

@@ -103,7 +103,7 @@ public sealed class TicketedStack<TValue>
 
     private struct Entry(TValue value, int ticket)
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public TValue value = value;
         public readonly int ticket = ticket;
 #pragma warning restore IDE1006

@@ -3,7 +3,7 @@ namespace Source.Utils.NoEngine.BinaryTrees;
 /// <summary>A pointer-linked binary tree whose nodes are addressed by <see cref="BinaryTreeIdentifier"/>.</summary>
 public class BinaryTree<T>
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected TreeNode<T>? _rootNode;
 #pragma warning restore IDE1006
 

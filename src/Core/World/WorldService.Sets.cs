@@ -162,7 +162,7 @@ public sealed partial class WorldService
 
     public GenericAssetSet<CardBacksideData>? CardBacksides { get; private set; }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public GenericAssetSet<SimpleCardData>? simpleCardDatas { get; private set; }
 #pragma warning restore IDE1006
 
@@ -196,7 +196,7 @@ public sealed partial class WorldService
 
     public GenericAssetSet<AlbumCollection>? AlbumCollections { get; private set; }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public GenericAssetSet<AlbumData>? albums { get; private set; }
 #pragma warning restore IDE1006
 

@@ -7,7 +7,7 @@ namespace Kestrune.App.Tests.Building;
 
 /// <summary>
 /// The naming rules of .editorconfig check first letters only, so an all-capitals name passes them: no member of the
-/// game's assemblies is named in capitals unless the design fixes that name (listed in KeptScreamingNames.txt).
+/// game's assemblies is named in capitals unless stored data or callers rely on that name (listed in KeptScreamingNames.txt).
 /// </summary>
 public sealed partial class ScreamingCaseNameTests
 {

@@ -10,7 +10,7 @@ namespace Kestrune.App.Screens.Panels;
 /// <summary>A placeholder menu screen: its title, and a line naming the context it was opened with.</summary>
 public sealed class DemoMenuScreen : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private TextBlock? contextText;
 #pragma warning restore IDE1006
 

@@ -33,7 +33,7 @@ public sealed class DemoPlayScreen : MenuPanelBase
     /// <summary>A panel id the demo maps no template to, to show how a missing template fails.</summary>
     public const PanelId UnmappedPanel = Protomsg.GameData.Dialogue.PanelId.Album;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private ButtonBase? howToUnlockButton;
     [Authored] private ButtonBase? rateButton;
     [Authored] private ButtonBase? unmappedButton;

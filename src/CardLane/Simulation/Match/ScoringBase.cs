@@ -11,12 +11,12 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// </summary>
 public sealed class ScoringBase
 {
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ScoringBaseData? _data;
 #pragma warning restore IDE0052
     private HalfLane _halfLane;
     private int _dataIndex;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private int _totalHitpoints;
 #pragma warning restore IDE0052
     private int _remainingHitpoints;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Boot.Battle;
 /// <summary>The interlude scene's root: its panel service is the one the client uses while the interlude is up.</summary>
 public sealed class Interlude : SceneRoot
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TavroPanelService? panelService;
 #pragma warning restore IDE1006
 

@@ -17,7 +17,7 @@ namespace Kestrune.Client.Boot.Devtools;
 /// </summary>
 public sealed class FreeFlightDebugCamera : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float moveSpeed = 25f;
     [Authored] public float fastMoveMultiplier = 5f;
     [Authored] public float desktopLookSensitivity = 0.2f;

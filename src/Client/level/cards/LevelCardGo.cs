@@ -17,7 +17,7 @@ namespace Kestrune.Client.Level.Cards;
 /// </summary>
 public class LevelCardGo : TickComponentMb, ILevelCard
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private LevelCardGoDragItem? dragItem;
 #pragma warning restore IDE1006

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Level.Collision;
 /// <summary>A circle on the track.</summary>
 public sealed class CircleRibbonCollisionShape : RibbonCollisionShapeMb
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float radius;
 #pragma warning restore IDE1006
 

@@ -18,7 +18,7 @@ public sealed class HorizontalJoystickInteraction : Vector2InteractionBase, IPoi
     private bool _isPointerDown;
     private float _horizontalValue;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float maxDistance = 100f;
     [Authored] public bool isFloatingJoystick = true;
     [Authored] public AnimationCurve outputCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);

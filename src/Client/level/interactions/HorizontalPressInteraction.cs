@@ -19,7 +19,7 @@ public sealed class HorizontalPressInteraction : Vector2InteractionBase, IPointe
     private float _horizontalValue;
     private float _lastValue;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AnimationCurve outputCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     [Authored] public RectTransform? left;
     [Authored] public RectTransform? right;

@@ -15,7 +15,7 @@ public sealed class TouchTrackerInteraction : Vector2InteractionBase
 {
     private Vector2 _lastNormalizedTouchPosition;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public InvisibleButton? screenButton;
     [Authored] public Rect relativeHotArea = new(0f, 0f, 1f, 1f);
     [Authored] public Vector2 initialValue;

@@ -21,7 +21,7 @@ public sealed class TrackPadInteraction : Vector2InteractionBase
     private Vector2 _outOfBoundsDeadZoneCompensation;
     private bool _isTouching;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public InvisibleButton? screenButton;
     [Authored] public Vector2 initialValue;
     [Authored] public Vector2 sensitivity = Vector2.One;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Interactions;
 /// <summary>One channel of a 2D input as a float input.</summary>
 public sealed class VectorChannelSelectorInteraction : FloatInteractionBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Vector2InteractionBase? vector2Interaction;
     [Authored] public ChannelSelector channel;
 #pragma warning restore IDE1006

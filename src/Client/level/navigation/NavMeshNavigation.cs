@@ -11,7 +11,7 @@ public sealed class NavMeshNavigation : NavigationController
     public const int PointAttempts = 30;
     public const float SampleDistance = 1f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public NavMeshSurface[] navMeshSurfaces = [];
 #pragma warning restore IDE1006
 

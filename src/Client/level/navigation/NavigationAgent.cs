@@ -19,7 +19,7 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
     private NavMeshAgent? _agentCache;
     private Vector3? _currentTarget;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public StateAnimator? animator;
     [Authored] public Transform? rootToRotate;
 #pragma warning restore IDE1006

@@ -47,7 +47,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     private EngineTime? _engineTime;
     private RunnerEngineConfiguration? _engineConfiguration;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LevelRegistryHooks? levelRegistryHooks;
     [Authored] public LevelRegistry? registryServiceInstance;
     [Authored] public PlacementCardSlotArrangement? placementCardSlotArrangement;

@@ -32,7 +32,7 @@ public class LevelRegistry : LevelRegistryBase
     private RunnerUi? _levelUi;
     private MatchStats? _matchStats;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ItemTemplateConfig? itemTemplateConfig;
 #pragma warning restore IDE1006
 

@@ -20,7 +20,7 @@ public sealed class BillboardController : Behaviour, IServiceUser
 {
     public const string NoContentFormat = "Billboard {0} has neither a picture nor a template: the default background shows";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? contentRoot;
     [Authored] public Image? defaultBackground;
     [Authored] public AsyncImageLoader? customBackground;

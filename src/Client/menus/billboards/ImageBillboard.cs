@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Billboards;
 /// </summary>
 public sealed class ImageBillboard : BillboardBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? imageLoader;
     [Authored] public Image? image;
     [Authored] public RectTransform? imageRect;

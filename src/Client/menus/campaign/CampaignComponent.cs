@@ -40,7 +40,7 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
     private ButtonState _state;
     private FlowPointer? _pointer;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? backgroundImageLoader;
     [Authored] public TextBlock? ChapterNumberText;
     [Authored] public LocalizedUiText? ChapterText;

@@ -45,7 +45,7 @@ public sealed class CampaignLevelChapter : Behaviour, IServiceUser
     private ButtonState _state;
     private MetaData _metaData;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? _leftRoot;
     [Authored] public RectTransform? _rightRoot;
     [Authored] public RectTransform? _contentRoot;

@@ -41,7 +41,7 @@ public sealed class CampaignPanel : MenuPanelBase
     private CampaignContext? _lastContext;
     private bool _openedFromChapter;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? _infoButton;
     [Authored] public LocalizedKey? _InformationTitleText;
     [Authored] public LocalizedKey? _InformationContentText;

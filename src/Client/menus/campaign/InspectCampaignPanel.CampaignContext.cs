@@ -31,7 +31,7 @@ public sealed partial class InspectCampaignPanel
 
         public ulong CampaignId => Pointer?.CampaignAssetId ?? CorvelTools.InvalidRawAssetId;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public ulong ftueFlowId => Pointer?.FlowAssetId ?? CorvelTools.InvalidRawAssetId;
 #pragma warning restore IDE1006
 

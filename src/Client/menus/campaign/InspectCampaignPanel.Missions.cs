@@ -17,7 +17,7 @@ public sealed partial class InspectCampaignPanel
     public const float MissionsFrameHeight = 690f;
     public const float MissionsSlideDuration = 0.35f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? missionsRoot;
     [Authored] public UIGenericButton? missionsButton;
     [Authored] public Badge? missionsButtonBadge;

@@ -54,7 +54,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
     private ulong _currentQuestGroupUid;
     private CancellationTokenSource? _collectSource;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AssetReference? _chapterPrefab;
     [Authored] public RectTransform? _contentRoot;
     [Authored] public ScrollView? _scrollRect;

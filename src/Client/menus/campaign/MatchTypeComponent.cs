@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Campaign;
 /// <summary>Shows the campaign icon and backdrop of a battle engine; hidden for an engine that has none.</summary>
 public sealed class MatchTypeComponent : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? iconLoader;
     [Authored] public AsyncImageLoader? bgLoader;
 #pragma warning restore IDE1006

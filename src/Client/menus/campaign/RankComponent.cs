@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Campaign;
 /// <summary>Shows a client rank as its icon, with an optional rank text and S count.</summary>
 public sealed class RankComponent : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? rankImage;
 #pragma warning restore IDE1006
     [Authored] public TextBlock? SCountText;

@@ -25,7 +25,7 @@ public sealed class CardSheetContent : Behaviour, IServiceUser
     public const float LevelUpEffectEndY = 2800f;
     public const float LevelUpEffectSeconds = 0.35f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public InspectCardTabController? tabController;
     [Authored] public TabButton? cardTabButton;
     [Authored] public TabButton? skillsTabButton;

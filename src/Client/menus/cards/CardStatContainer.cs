@@ -31,7 +31,7 @@ public sealed class CardStatContainer : Behaviour, IServiceUser
     private const float PulseScale = 1.4f;
     private const float PulseSeconds = 0.15f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? icon;
     [Authored] public LocalizedUiText? title;
     [Authored] public TextBlock? increment;

@@ -28,7 +28,7 @@ public sealed class CardStatsSkill : Behaviour, IServiceUser
 {
     private const string LevelUpText = "+1";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? abilityRoot;
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;

@@ -19,7 +19,7 @@ public sealed class CardTopArea : Behaviour
 {
     public const float SheetAllowance = 540f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? rootRectTransform;
     [Authored] public RectTransform? cardRoot;
     [Authored] public BottomSheetController? bottomSheet;

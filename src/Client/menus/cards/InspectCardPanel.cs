@@ -35,7 +35,7 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
 {
     public const string FanfareCloakRequest = "card_upgrade_fanfare_sequence";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public InspectCardComponent? inspectCardComponent;
     [Authored] public RectTransform? upgradeContentRoot;
     [Authored] public CostTextButton? upgradeButton;

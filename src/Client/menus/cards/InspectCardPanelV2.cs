@@ -23,7 +23,7 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
 {
     public const int PreviewHideRequest = 1;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardTopArea? cardTopArea;
     [Authored] public InspectCardComponentV2? inspectCardComponent;
     [Authored] public BottomSheetController? cardStatsSheet;

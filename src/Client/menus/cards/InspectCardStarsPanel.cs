@@ -19,7 +19,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// </summary>
 public sealed class InspectCardStarsPanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? starsRoot;
     [Authored] public InspectCardStar? starTemplate;
     [Authored] public Color notSelectedStarTint = new(0.6f, 0.6f, 0.6f);

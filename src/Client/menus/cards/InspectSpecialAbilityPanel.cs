@@ -31,7 +31,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// </summary>
 public sealed class InspectSpecialAbilityPanel : MenuPanelBase, ISnapshotMutedPanel
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;
     [Authored] public LocalizedUiText? statsText;

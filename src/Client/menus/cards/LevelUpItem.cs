@@ -28,7 +28,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// </summary>
 public sealed class LevelUpItem : Behaviour, IComponent
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? numberRoot;
     [Authored] public LocalizedUiText? levelNumber;
     [Authored] public Image? numberBackgroundFill;

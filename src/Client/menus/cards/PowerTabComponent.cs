@@ -23,7 +23,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// <summary>The sheet's power tab: the card's power stats and level, its special ability, and the power upgrade with its fanfares.</summary>
 public sealed class PowerTabComponent : Behaviour, IServiceUser, ICardTabComponent
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardStatsPower? cardStatsPower;
     [Authored] public CardLevel? cardLevel;
     [Authored] public TransactionEndpoint? upgradeTransactionEndpoint;

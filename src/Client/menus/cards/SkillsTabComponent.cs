@@ -16,7 +16,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// <summary>The sheet's skills tab: the card's special ability with its skill level, and the skill upgrade.</summary>
 public sealed class SkillsTabComponent : Behaviour, IServiceUser, ICardTabComponent
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardStatsSkill? skill;
     [Authored] public TransactionEndpoint? upgradeTransactionEndpoint;
 #pragma warning restore IDE1006

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// <summary>The small selector of an upgrade track: the power track's picture, plain or highlighted; no picture for no track.</summary>
 public sealed class UpgradeTrackButton : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? image;
     [Authored] public UIGenericButton? button;
     [Authored] public Sprite? powerSprite;

@@ -31,7 +31,7 @@ public sealed class AlbumPanel : MenuPanelBase
     /// <summary>The album to show: its enumeration value and its data.</summary>
     public sealed record AlbumContext(ulong AlbumEnum, AlbumData AlbumData) : IPanelContext;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? row0;
     [Authored] public RectTransform? row1;
     [Authored] public ComponentReference<CardEntry>? cardEntryTemplate;

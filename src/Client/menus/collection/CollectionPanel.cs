@@ -41,7 +41,7 @@ public sealed partial class CollectionPanel : MenuPanelBase
         CardsAppearingSequence = 1,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ComponentReference<ICardRow>? cardRowPrefab;
     [Authored] public int cardRowHeight = 1536;
     [Authored] public int collumnCount = 3;

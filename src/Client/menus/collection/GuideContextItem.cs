@@ -21,7 +21,7 @@ public sealed class GuideContextItem : Behaviour
     /// <summary>The smallest font the measuring shrinks to.</summary>
     public const float MinFontSize = 1f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? text;
 #pragma warning restore IDE1006

@@ -26,7 +26,7 @@ public sealed class GuideContextMenu : Behaviour, IServiceUser
     public const float HeightPerItem = 140f;
     public const float HeightPadding = 100f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? content;
     [Authored] public ButtonBase? invisibleWall;
     [Authored] public ComponentReference<GuideContextItem>? itemTemplate;

@@ -24,7 +24,7 @@ public sealed class CampaignContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.Campaign];
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public BattleModeSlotEnumRef campaignSlot = new();
     [Authored] public UIProgressBar? _progressBar;
     [Authored] public LocalizedUiText? progressBarText;

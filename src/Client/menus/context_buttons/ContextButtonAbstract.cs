@@ -26,7 +26,7 @@ public abstract class ContextButtonAbstract : Behaviour, IServiceUser
         FeatureUnlocked = 1,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public Badge? badge;
     [Authored] public FeatureId featureId;

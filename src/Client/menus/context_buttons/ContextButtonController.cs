@@ -29,7 +29,7 @@ public sealed class ContextButtonController : Behaviour, IServiceUser
 
     public sealed record ContextButtonEntry(ContextButtonArgs Args, ContextButtonAbstract Button, ButtonSide Side, ButtonSideBehavior SideBehavior);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CheapLayout? buttonsRootLeft;
     [Authored] public CheapLayout? buttonsRootRight;
     [Authored] public ComponentReference<EventContextButton>? eventButtonPrefab;

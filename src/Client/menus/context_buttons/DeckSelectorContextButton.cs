@@ -20,7 +20,7 @@ public sealed class DeckSelectorContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.Deck];
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool skipQuickDeckSelector;
     [Authored] public DeckEntry? deckEntry;
     [Authored] public BattleModeSlotEnumRef battleModeSlot = new();

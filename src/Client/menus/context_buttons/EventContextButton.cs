@@ -25,7 +25,7 @@ namespace Kestrune.Client.Menus.ContextButtons;
 /// </summary>
 public class EventContextButton : ContextButtonAbstract
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public EventInfoContextButton? infoButton;
 #pragma warning restore IDE1006
 

@@ -12,7 +12,7 @@ public sealed class ProfileContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.Profile];
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public PlayerIcon? playerIcon;
 #pragma warning restore IDE1006
 

@@ -18,7 +18,7 @@ public sealed class RingJourneyContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.RingJourney];
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Slot ringJourneySlot = Slot.PlayPanelContextBar;
     [Authored] public UIProgressBar? ringJourneyMeter;
 #pragma warning restore IDE1006

@@ -20,7 +20,7 @@ public sealed class SeasonPassContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.SeasonPass];
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Slot seasonPassSlot = Slot.PlayPanelTop;
     [Authored] public SeasonPassNextVisual? seasonPassNextVisual;
 #pragma warning restore IDE1006

@@ -38,14 +38,14 @@ public sealed class RichTextCostButton : UITextButton
     /// <summary>The sprite the rich text shows for card entries.</summary>
     public const string CardsSpriteName = "cards";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private const string _canAffordTextFormat = "<sprite name={0}> <color=#BEDBB9>{2}</color>/{1}";
     private const string _canNotAffordTextFormat = "<sprite name={0}> <color=#D0936A>{2}</color>/{1}";
 #pragma warning restore IDE1006
     private const int TextCapacity = 64;
     private const int NumberCapacity = 32;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool allowDirectBuy;
     [Authored] public bool displayBalance;
     [Authored] public LocalizedUiText? costText;

@@ -13,13 +13,13 @@ public sealed class AnchorSplit : Behaviour
     /// <summary>One stacked rectangle and its share of the space between the paddings (0.5 = half).</summary>
     public sealed class Element
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         [Authored] public RectTransform? Transform;
         [Authored] public float SizeOnScreenInPct;
 #pragma warning restore IDE1006
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float paddingTop;
     [Authored] public float paddingBottom;
     [Authored] public List<Element> elements = [];

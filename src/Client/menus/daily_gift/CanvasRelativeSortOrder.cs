@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.DailyGift;
 /// </summary>
 public sealed class CanvasRelativeSortOrder : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public int relativeSortOrderToParent;
 #pragma warning restore IDE1006
 

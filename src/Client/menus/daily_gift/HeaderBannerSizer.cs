@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.DailyGift;
 /// </summary>
 public sealed class HeaderBannerSizer : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool applyHeight = true;
 #pragma warning restore IDE1006
 

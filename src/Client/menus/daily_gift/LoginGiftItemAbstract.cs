@@ -20,7 +20,7 @@ public abstract class LoginGiftItemAbstract : Behaviour, ILoginGiftItem
     // A day that is due or done ignores taps on its goodies: the tap is the claim's, or nothing.
     private static readonly GoodieProceduralOptions s_tapsIgnored = GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.None);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? _collectButton;
     [Authored] public TransactionEndpoint? _transactionEndpoint;
     [Authored] public DecoratorsGroup? decorators;

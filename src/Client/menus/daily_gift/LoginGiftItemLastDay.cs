@@ -15,7 +15,7 @@ public sealed class LoginGiftItemLastDay : LoginGiftItemAbstract
     public const float TomorrowBoxWidth = 560f;
     public static readonly Vector2 CellSize = new(550f, 550f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? dayText;
     [Authored] public RectTransform? dayBox;
     [Authored] public CheapGridLayout? goodiesGrid;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Menus.DailyGift;
 /// <summary>A carousel page of one day: every goodie of its reward, a collect button live only while the day is due, and a check once collected.</summary>
 public sealed class LoginGiftItemPreview : LoginGiftItemAbstract
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? checkMark;
     [Authored] public CheapGridLayout? goodiesGrid;
     [Authored] public GoodieConfigCollection? goodieConfig;

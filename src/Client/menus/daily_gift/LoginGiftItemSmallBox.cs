@@ -12,7 +12,7 @@ public sealed class LoginGiftItemSmallBox : LoginGiftItemAbstract
     public const float BoxWidth = 220f;
     public const float TomorrowBoxWidth = 350f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? dayText;
     [Authored] public RectTransform? dayBox;
     [Authored] public GoodieConfigCollection? goodieConfig;

@@ -28,7 +28,7 @@ public sealed class LoginGiftPanel : LoginGiftPanelBase
     public const float LastDayWidthShare = 0.73f;
     public const float LastDayHeightShare = 0.9f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIKestruneCarousel? previewCurousel;
     [Authored] public RectTransform? previewItemsRoot;
     [Authored] public UIGenericButton? prevGiftButton;

@@ -36,7 +36,7 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
     public const float AfterClaimSeconds = 0.75f;
     public static readonly Vector2 DayBoxSize = new(400f, 440f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? info;
     [Authored] public LocalizedUiText? title;
     [Authored] public ClockTimer? nextRewardTimer;

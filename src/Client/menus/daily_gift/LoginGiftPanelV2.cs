@@ -15,7 +15,7 @@ public sealed class LoginGiftPanelV2 : LoginGiftPanelBase
     public const float PopInSeconds = 0.2f;
     public static readonly Vector2 LastDayBoxSize = new(1380f, 665f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? panelRoot;
 #pragma warning restore IDE1006
 

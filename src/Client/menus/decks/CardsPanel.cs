@@ -47,7 +47,7 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
     private static readonly CollectionState[] s_singleDeckStates = [CollectionState.Owned];
     private static readonly CollectionState[] s_browsingStates = [CollectionState.Owned, CollectionState.OwnedNotActivated, CollectionState.Obtainable];
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardView? cardList;
     [Authored] public DeckList? deckList;
     [Authored] public CardsSortController? sortController;

@@ -20,7 +20,7 @@ namespace Kestrune.Client.Menus.Decks;
 /// </summary>
 public sealed class DeckCardBacksidePanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? cardBacksideEntriesHolder;
     [Authored] public UIGenericButton? confirmButton;
     [Authored] public ComponentReference<UISelectableAsyncImageButton>? imageButtonTemplateRef;

@@ -26,7 +26,7 @@ public sealed class InspectDeckPanel : TavroPanelBase
 {
     public const string ReleaseReason = "Release InspectDeck panel";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public Transform? cardsRoot;
     [Authored] public CheapLayout? cardsLayout;

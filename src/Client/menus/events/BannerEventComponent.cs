@@ -7,7 +7,7 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>The event's banner picture.</summary>
 public sealed class BannerEventComponent : EventComponentBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
 #pragma warning restore IDE1006
 

@@ -12,7 +12,7 @@ public sealed class DescriptionEventComponent : EventComponentBase
     /// <summary>Events further off than this (3,600 days) run for good as far as a player can tell: no countdown.</summary>
     public const long LongestCountdownSeconds = 311_040_000;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? text;
     [Authored] public AsyncImageLoader? image;
     [Authored] public ClockTimer? clockTimer;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>A small screen with the event's title and a text about it.</summary>
 public sealed class EventInfoPanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? infoText;
 #pragma warning restore IDE1006

@@ -33,7 +33,7 @@ public sealed class EventPanel : MenuPanelBase
     public const string NoTemplatePrefabError = "Could not get a valid event template prefab for event ID {0}, Asset ID {1}";
     public const string NoTemplateError = "Could not create a valid event template for event ID {0}, Asset ID {1}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? contentRoot;
     [Authored] public AssetReference? defaultBattleTemplatePrefab;
     [Authored] public Image? backgroundImage;

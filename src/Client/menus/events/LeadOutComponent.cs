@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>What the screen shows once the event is over and its rewards can still be collected: a status and a countdown.</summary>
 public sealed class LeadOutComponent : EventComponentBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? rootObject;
     [Authored] public LocalizedUiText? leadOutStatusText;
     [Authored] public ClockTimer? clockTimer;

@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Events;
 /// </summary>
 public sealed class PickNMixBattleEventTemplate : EventTemplateBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CheapEngineLayout? layout;
     [Authored] public BackgroundEventComponent? backgroundComponent;
     [Authored] public BannerEventComponent? bannerComponent;

@@ -20,7 +20,7 @@ namespace Kestrune.Client.Menus.Events;
 /// </summary>
 public sealed class PlayEventComponent : EventComponentBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public BattleModeEventButton? playButton;
     [Authored] public DeckSelectorContextButton? deckSelectorButton;
     [Authored] public UIGenericButton? infoButton;

@@ -16,7 +16,7 @@ namespace Kestrune.Client.Menus.Events;
 /// </summary>
 public sealed class QuestsBanner : QuestsChunk
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? bannerText;
     [Authored] public ClockTimer? clockTimer;
 #pragma warning restore IDE1006

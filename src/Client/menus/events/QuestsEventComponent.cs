@@ -18,7 +18,7 @@ namespace Kestrune.Client.Menus.Events;
 /// </summary>
 public sealed class QuestsEventComponent : EventComponentBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? contentRoot;
     [Authored] public CheapEngineLayout? listLayout;
     [Authored] public ComponentReference<QuestsBanner>? bannerPrefab;

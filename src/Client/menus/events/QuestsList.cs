@@ -33,7 +33,7 @@ public sealed class QuestsList : QuestsChunk
     public const float TrackDelaySeconds = 0.8f;
     public const float StepDelaySeconds = 0.5f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? refillRoot;
     [Authored] public RectTransform? clockTimerRoot;
     [Authored] public RectTransform? waitingForMissionsRoot;

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>A stamp track of an event's quests, bound to the group's daily or weekly totalizer, its checkpoints collectable.</summary>
 public sealed class QuestsTotalizer : QuestsChunk
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Totalizer? totalizer;
 #pragma warning restore IDE1006
 

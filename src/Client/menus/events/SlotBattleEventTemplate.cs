@@ -15,7 +15,7 @@ public sealed class SlotBattleEventTemplate : EventTemplateBase
     public const string NotEnoughPlays = "Not enough play components to display Battle Event - needs {0}";
     public const string NotEnoughDescriptions = "Not enough description components to display Battle Event - needs {0}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<TitleEventComponent>? titles;
     [Authored] public List<DescriptionEventComponent>? descriptions;
     [Authored] public PlayEventComponent? play;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>The event's title from its calendar data, with a countdown to the event's end when the entry asks.</summary>
 public sealed class TitleEventComponent : EventComponentBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? title;
     [Authored] public ClockTimer? clockTimer;
 #pragma warning restore IDE1006

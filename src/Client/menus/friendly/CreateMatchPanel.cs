@@ -13,7 +13,7 @@ namespace Kestrune.Client.Menus.Friendly;
 /// </summary>
 public sealed class CreateMatchPanel : MenuPanelBase, IScreenMatchConnectionStatus
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TextBlock? matchCodeText;
     [Authored] public LocalizedUiText? statusText;
 #pragma warning restore IDE1006

@@ -20,7 +20,7 @@ public sealed class JoinMatchPanel : MenuPanelBase
     public const int CodeLength = 6;
     public const string PendingCodeText = "...";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? inputRoot;
     [Authored] public TextInputField? _matchCodeInputField;
     [Authored] public UIGenericButton? _joinMatchWithCodeButton;

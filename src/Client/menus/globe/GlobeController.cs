@@ -36,7 +36,7 @@ public sealed class GlobeController : Behaviour, IGlobeController, IServiceUser,
     private const float ArrivedDistance = 0.1f;
     private const float Lean = -15f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? globeRoot;
     [Authored] public Transform? globeRotationRoot;
     [Authored] public Transform? globeCloudRotationRoot;

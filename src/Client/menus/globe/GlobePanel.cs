@@ -12,7 +12,7 @@ namespace Kestrune.Client.Menus.Globe;
 /// </summary>
 public sealed class GlobePanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GlobeController? globe;
     [Authored] public BillboardController? billboard;
 #pragma warning restore IDE1006

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Globe;
 /// <summary>One named anchor on the globe: it shows the object its assignment names, taken from the pool.</summary>
 public sealed class GlobeSlotController : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GlobeSlot slot;
 #pragma warning restore IDE1006
 

@@ -19,7 +19,7 @@ public sealed class TrainerBattleModeGlobeObject : GlobeObjectBase, IPointerDown
 {
     public const string ToastId = "globe";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public BattleModeSlotEnumRef defaultBattleModeSlot = new();
     [Authored] public LocalizedWorldText? titleText;
 #pragma warning restore IDE1006

@@ -21,7 +21,7 @@ namespace Kestrune.Client.Menus.HowToUnlock;
 /// </summary>
 public sealed class HowToUnlockPanel : TavroPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? infoText;
     [Authored] public UiBannerComponent? topBanner;

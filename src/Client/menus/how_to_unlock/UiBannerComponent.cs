@@ -8,7 +8,7 @@ namespace Kestrune.Client.Menus.HowToUnlock;
 /// <summary>A banner picture loaded in the background.</summary>
 public sealed class UiBannerComponent : UiPanelComponentBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
 #pragma warning restore IDE1006
 

@@ -34,7 +34,7 @@ public sealed class InboxMessage : Behaviour, IServiceUser
         Survey = 7,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? badge;
     [Authored] public LocalizedUiText? _titleText;
     [Authored] public LocalizedUiText? _summaryText;

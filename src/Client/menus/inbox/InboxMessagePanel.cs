@@ -49,7 +49,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
     /// <summary>Opens one inbox message, by its id.</summary>
     public sealed record InboxMessageContext(long MessageId) : IPanelContext;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? _Title;
     [Authored] public LocalizedUiText? _Description;
     [Authored] public LocalizedUiText? _SurveyOpened;

@@ -40,7 +40,7 @@ public sealed partial class InboxPanel : MenuPanelBase
     public const string ForceRefreshLog = "force refresh request";
     public const string SurveyClaimFailedLog = "failed to claim the osprin survey rewards: ";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AssetReference? _messageButtonAssetReference;
     [Authored] public RectTransform? _messageButtonContent;
     [Authored] public SceneObject? _noMessages;

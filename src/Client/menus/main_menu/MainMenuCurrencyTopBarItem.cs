@@ -24,7 +24,7 @@ public class MainMenuCurrencyTopBarItem : CurrencyTopBarItem
         GoToShop = 1,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private ActionOnClick actionOnClick = ActionOnClick.GoToShop;
     [Authored] private ShopPanelSections goToShopSectionOnClick;
     [Authored] private ClockTimer? timer;

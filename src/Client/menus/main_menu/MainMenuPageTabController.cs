@@ -35,7 +35,7 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
     public const float SnapAboveY = -100f;
     public const float SlideSeconds = 0.25f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TabButton? playTabButton;
     [Authored] public TabButton? shopTabButton;
     [Authored] public TabButton? cardTabButton;

@@ -17,7 +17,7 @@ namespace Kestrune.Client.Menus.MainMenu;
 /// </summary>
 public class MainMenuPanelController : TavroPanelController
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private MainMenuPageTabController? majorPageTabNavigation;
 #pragma warning restore IDE1006
 

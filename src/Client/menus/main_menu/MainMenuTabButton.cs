@@ -21,7 +21,7 @@ public sealed class MainMenuTabButton : UIGenericButton
         FeatureUnlocked = 1,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private FeatureId featureId;
     [Authored] public TransactionEndpoint? transactionEndpoint;
     [Authored] public ScriptableAnimationPlayer? spoofEffect;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.MainMenu;
 /// <summary>The main menu's panel service; a dialogue step that focuses a card hands the collection its scroll target.</summary>
 public class MainMenuUi : TavroPanelService
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private MainMenuPanelController? panelController;
 #pragma warning restore IDE1006
 

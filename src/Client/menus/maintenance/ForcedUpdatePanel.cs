@@ -17,7 +17,7 @@ namespace Kestrune.Client.Menus.Maintenance;
 /// </summary>
 public sealed class ForcedUpdatePanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? _versionText;
     [Authored] public LocalizedUiText? _supportIdText;
     [Authored] public UIGenericButton? _retryButton;

@@ -30,7 +30,7 @@ public sealed class MaintenancePanel : MenuPanelBase
     public sealed record MaintenanceContext(LocalizedKey Title, LocalizedKey Body, LocalizedKey RetryButton, DateTime Time, string Link)
         : IPanelContext;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? bodyText;
     [Authored] public LocalizedUiText? retryText;

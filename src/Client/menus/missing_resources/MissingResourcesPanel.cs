@@ -29,7 +29,7 @@ namespace Kestrune.Client.Menus.MissingResources;
 /// </summary>
 public sealed class MissingResourcesPanel : TavroPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? bodyText;
     [Authored] public RichTextCostButton? buyButton;
     [Authored] public SceneObject? footer;

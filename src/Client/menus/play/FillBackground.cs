@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.Play;
 /// <summary>Sizes and places a background sprite or image so that it fills a camera's view at the background's distance.</summary>
 public sealed class FillBackground : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SpriteRenderer? BackgroundSpriteRenderer;
     [Authored] public Image? BackgroundImage;
     [Authored] public Camera? Camera;

@@ -43,7 +43,7 @@ public sealed partial class PlayPanel : MenuPanelBase
 
     public const string ZoneDataFailedError = "loading zone data failed: {0}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? playButton;
     [Authored] public CostTextButton? costPlayButton;
     [Authored] public MatchTypeComponent? _matchTypeComponent;

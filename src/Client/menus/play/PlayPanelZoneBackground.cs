@@ -5,7 +5,7 @@ namespace Kestrune.Client.Menus.Play;
 /// <summary>The play screen's scenery of one ring-journey zone; its background fills the camera's view when set up.</summary>
 public sealed class PlayPanelZoneBackground : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public FillBackground? backgroundSprite;
 #pragma warning restore IDE1006
 

@@ -25,7 +25,7 @@ public sealed class PlayerJourneyChapter : Behaviour, IPlayerJourneyChapter
     public const float NarrowGridWidth = 600f;
     public const float WideGridWidth = 1200f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public TextBlock? title;
     [Authored] public LocalizedUiText? goodie1Title;

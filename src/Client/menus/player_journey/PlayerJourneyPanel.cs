@@ -32,7 +32,7 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
     public const int ChapterHeight = 600;
     public const string NoLevelUpDataWarning = "The player journey has no level-up data (asset {0}): it closes.";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public PlayerJourneyInfiniteScroll? infiniteScroll;
     [Authored] public UIGenericButton? quickNavUpButton;
     [Authored] public UIGenericButton? quickNavDownButton;

@@ -28,7 +28,7 @@ public sealed class PlayerProfileEmotesPanel : MenuPanelBase
     public const string SpinnerSetEmotes = "set-profile-emotes-api";
     public const string ToastId = "e_err";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AssetReference? emoteImageButtonPrefabRef;
     [Authored] public AssetReference? emoteTextButtonPrefabRef;
     [Authored] public TabButton? emotesImageTabButton;

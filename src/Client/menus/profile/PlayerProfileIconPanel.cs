@@ -30,7 +30,7 @@ public sealed class PlayerProfileIconPanel : MenuPanelBase
 {
     public const string SendFailedLog = "The new player icon did not reach the server; the next login sends it: ";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public PlayerIcon? playerIcon;
     [Authored] public PlayerProfileIconTabController? tabController;
     [Authored] public TabButton? iconsTabButton;

@@ -21,7 +21,7 @@ namespace Kestrune.Client.Menus.Profile;
 /// </summary>
 public sealed class PlayerProfileLevelSection : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? progressBar;
     [Authored] public LocalizedUiText? progressBarLabel;
     [Authored] public PlayerLevelBadge? playerLevelBadge;

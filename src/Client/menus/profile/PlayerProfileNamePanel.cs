@@ -23,7 +23,7 @@ public sealed class PlayerProfileNamePanel : MenuPanelBase
 {
     public const string SpinnerSetName = "set-profile-name-api";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TextInputField? playerNameInputField;
     [Authored] public UIGenericButton? confirmChangePlayerNameButton;
 #pragma warning restore IDE1006

@@ -39,7 +39,7 @@ public sealed class PlayerProfilePanel : MenuPanelBase
     /// <summary>The level block's tap on its level-up button.</summary>
     public delegate void LevelUpRewardClickEvent();
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public PlayerIcon? playerIcon;
     [Authored] public UIGenericButton? playerNameButton;
     [Authored] public LocalizedUiText? playerNameText;

@@ -17,7 +17,7 @@ public sealed class InfiniteScrollQuestsList : Behaviour, IQuestsList
 {
     public const float CollapseDuration = 0.15f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public QuestGroupDisplayInfiniteScroll? infiniteScroll;
 #pragma warning restore IDE1006
 

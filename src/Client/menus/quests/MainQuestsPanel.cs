@@ -15,7 +15,7 @@ namespace Kestrune.Client.Menus.Quests;
 /// </summary>
 public sealed class MainQuestsPanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public MainQuestsTabController? tabController;
     [Authored] public TabButton? missionsTabButton;
     [Authored] public TabButton? achievementsTabButton;

@@ -37,7 +37,7 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
     /// <summary>What the owners and lists are told about a display.</summary>
     public delegate void OnQuestDisplayCallback(QuestDisplay display);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? goalText;
     [Authored] public TextBlock? progressText;

@@ -26,7 +26,7 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
         OnlyCompleted = 1,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ComponentReference<QuestDisplay>? questDisplayPrefabRef;
     [Authored] public ClockTimer? clockTimer;
     [Authored] public SceneObject? noMissions;

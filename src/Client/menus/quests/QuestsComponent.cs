@@ -37,7 +37,7 @@ public class QuestsComponent : Behaviour, IServiceUser
     public const double WaitBeforeCollapse = 0.5;
     public const double WaitAfterWeekly = 1.0;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? contentRoot;
     [Authored] public Totalizer? weeklyTotalizer;
     [Authored] public Totalizer? dailyTotalizer;

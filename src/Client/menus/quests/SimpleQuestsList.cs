@@ -15,7 +15,7 @@ namespace Kestrune.Client.Menus.Quests;
 /// </summary>
 public sealed class SimpleQuestsList : Behaviour, IQuestsList
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? questDisplaysHolder;
     [Authored] public AssetReference? emptyQuestDisplayPrefabRef;
     [Authored] public CheapEngineLayout? layout;

@@ -20,7 +20,7 @@ public sealed class InternalFeedbackComponent : Behaviour, IServiceUser
     private const int KeyboardGraceFrames = 16;
     private const float GlideSpeed = 6000f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? root;
     [Authored] public RectTransform? frame;
     [Authored] public SceneObject? clickBlocker;

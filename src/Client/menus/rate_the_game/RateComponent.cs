@@ -16,7 +16,7 @@ namespace Kestrune.Client.Menus.RateTheGame;
 /// <summary>The rating view: the stars, the text of the chosen rating, and the not-now and next-action buttons shown once a star is picked.</summary>
 public sealed class RateComponent : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? root;
     [Authored] public RectTransform? panelRoot;
     [Authored] public LocalizedUiText? ratingText;

@@ -27,7 +27,7 @@ public sealed class RateTheGamePanel : TavroPanelBase
     public const string RateApiPath = "/api/rating/rate";
     public const string FeedbackApiPath = "/api/rating/feedback";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RateComponent? rateComponent;
     [Authored] public InternalFeedbackComponent? internalFeedbackComponent;
 #pragma warning restore IDE1006

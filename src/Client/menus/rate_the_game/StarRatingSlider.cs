@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.RateTheGame;
 /// <summary>Stars over a slider: dragging picks at least one star; full stars up to the rating, empty ones after.</summary>
 public sealed class StarRatingSlider : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Slider? ratingSlider;
     [Authored] public Image?[] starImages = [];
     [Authored] public Sprite? fullStarSprite;

@@ -45,7 +45,7 @@ public sealed class MatchLostPanel : MenuPanelBase
     private bool _shownButtonsPanel;
     private int _emptyTopBarTicket;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CanvasSequence? defeatSequence;
     [Authored] public SceneObject? buttonsPanel;
     [Authored] public CostTextButton? costTryAgainButton;

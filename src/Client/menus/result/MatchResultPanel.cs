@@ -42,7 +42,7 @@ namespace Kestrune.Client.Menus.Result;
 /// </summary>
 public sealed class MatchResultPanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public const int PANEL_ID_MATCH_RESULT = 56;
     public const float whiteScreenLerpDuration = 0.45f;
 #pragma warning restore IDE1006
@@ -71,7 +71,7 @@ public sealed class MatchResultPanel : MenuPanelBase
     private MatchResultContext? _lastContext;
     private bool _animationFinished;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public KnockoutResultUIComponent? _knockouts;
     [Authored] public TimeResultUIComponent? _time;
     [Authored] public ScoreResultUIComponent? _score;
@@ -92,7 +92,7 @@ public sealed class MatchResultPanel : MenuPanelBase
     [Authored] public bool showShadow;
 #pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Where the drop shadow of the Runner's lead character lies on the tube wall.</summary>
     public readonly record struct PositionsAlongTubeWall(Vector3 position, Quaternion rotation, RibbonPosition ribbonPosition);
 
@@ -465,7 +465,7 @@ public sealed class MatchResultPanel : MenuPanelBase
         }
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public void _tapToContinueButtonClicked()
 #pragma warning restore IDE1006
     {

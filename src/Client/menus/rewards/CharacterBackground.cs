@@ -16,7 +16,7 @@ public sealed class CharacterBackground : Behaviour, IServiceUser
 {
     private const int LongAttackDigits = 3;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? badgesRoot;
     [Authored] public SceneObject? attackBackground;
     [Authored] public SceneObject? attackLongBackground;

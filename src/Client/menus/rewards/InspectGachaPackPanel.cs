@@ -23,7 +23,7 @@ public sealed class InspectGachaPackPanel : TavroPanelBase
 {
     public const string SummarizePath = "/api/economy/summarize";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? gachaPackTitle;
     [Authored] public PlayerLevelBadge? playerLevelBadge;
     [Authored] public GoodieSmorgasbord? smorgasbord;

@@ -17,7 +17,7 @@ public sealed class InspectRewardPanel : TavroPanelBase
 {
     public const string GachaPackRefusedWarning = "Trying to inspect a gacha pack with InspectReward panel instead of InspectGachaPack";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? smorgasbord;
     [Authored] public GoodieConfigCollection? goodieConfig;
 #pragma warning restore IDE1006

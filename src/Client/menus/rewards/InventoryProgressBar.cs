@@ -15,7 +15,7 @@ namespace Kestrune.Client.Menus.Rewards;
 /// </summary>
 public sealed class InventoryProgressBar : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? barFill;
     [Authored] public LocalizedUiText? barText;
     [Authored] public SceneObject? startNumberRoot;

@@ -19,7 +19,7 @@ namespace Kestrune.Client.Menus.Rewards;
 /// </summary>
 public abstract class RewardSequenceBase : Behaviour, IRewardSequence
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected ServiceRef<OnboardingFunnelService>? _onboardingFunnel;
     protected ServiceRef<DialogueService>? _dialogue;
     protected ExpectedTransaction _expectedReward;

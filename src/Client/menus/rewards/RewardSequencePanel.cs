@@ -25,7 +25,7 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
     // The panel advances on the second frame a sequence reports done, so its last frame is drawn.
     private const int FramesToWaitWhenDone = 2;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? fallbackIntroSequenceRoot;
     [Authored] public Transform? rewardsRoot;
     [Authored] public SceneObject? background;

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Rewards;
 /// <summary>All goodies of the applied reward at once, then a continue button that ends the sequence.</summary>
 public sealed class SimpleRewardSequence : RewardSequenceBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? rewardsRoot;
     [Authored] public UIGenericButton? continueButton;
     [Authored] public GoodieSmorgasbord? smorgasbord;

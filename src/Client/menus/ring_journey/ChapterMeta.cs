@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// <summary>One entry of the journey's track: what the panel builds from the data and the slot, and the view it spawns.</summary>
 public class ChapterMeta
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public int Height;
     public ComponentReference<IRingJourneyChapter>? Prefab;
     public bool HideTrackerLine;

@@ -24,7 +24,7 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
 {
     public const string CollectPath = "/api/ring-journey/collect";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? title;
     [Authored] public LocalizedUiText? description;

@@ -14,7 +14,7 @@ public sealed class RingJourneyAnimator : Behaviour
 {
     public const string AlignClipName = "AlignToImpact_ForCode";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TimelineDirector? _idleDirector;
     [Authored] public TimelineDirector? _victoryIdleDirector;
     [Authored] public TimelineDirector? _jumpDirector;

@@ -18,7 +18,7 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
     /// <summary>The world camera's layer, on which the track's views are drawn.</summary>
     public const int TrackLayer = 9;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? title;
     [Authored] public SceneObject? glow;

@@ -13,7 +13,7 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// <summary>What every view of the track shares: its meta, status and reward, and the status decorators.</summary>
 public abstract class RingJourneyChapterAbstract : Behaviour, IRingJourneyChapter
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public DecoratorsGroup? decorators;
     [Authored] public TransactionEndpoint? transactionEndpoint;
     [Authored] public Transform? _jumpTransform;

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// </summary>
 public sealed class RingJourneyDragCatcher : Behaviour, IDragBegin, IDrag, IDragEnd
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public const float m_DecelerationRate = 0.135f;
     public const float m_Elasticity = 0.1f;
 #pragma warning restore IDE1006
@@ -34,7 +34,7 @@ public sealed class RingJourneyDragCatcher : Behaviour, IDragBegin, IDrag, IDrag
     public float Speed { get; internal set; }
 
     /// <summary>The current offset; setting it notifies.</summary>
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float _lastOffset
 #pragma warning restore IDE1006
     {

@@ -31,14 +31,14 @@ public sealed partial class RingJourneyPanel : MenuPanelBase
     public delegate void JourneyItemClickEvent(IRingJourneyChapter chapter);
 
     public const float SCROLL_SPEED = 0.00005f;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public const string spinnerRequestId = "RingJourney_Jump";
 #pragma warning restore IDE1006
     public const string WrongJourneyDataWarning = "wrong journey data";
     public const string ZoneDataFailedError = "loading zone data failed: {0}";
     public const string ChapterPrefabMissingError = "chapter prefab is null for chapter index {0}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? meter;
     [Authored] public RingJourneyTracker? meterTracker;
     [Authored] public RingJourneyDragCatcher? dragCatcher;

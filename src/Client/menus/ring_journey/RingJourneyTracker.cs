@@ -17,7 +17,7 @@ public sealed class RingJourneyTracker : Behaviour
         Yellow,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? jumpTransform;
     [Authored] public SceneObject? line;
     [Authored] public TextBlock? thresholdText;

@@ -18,7 +18,7 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// </summary>
 public sealed class RingJourneyZone : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? Ring;
     [Authored] public UIGenericButton? RingButton;
     [Authored] public ParticleSystem? _ringVFX;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// <summary>The start entry at the bottom of the track: the journey's start text.</summary>
 public sealed class SpecialTextChapter : RingJourneyChapterAbstract
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? infoText;
 #pragma warning restore IDE1006
 

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// <summary>Keeps a locked-area background reaching up to the tracker inside a scroll view, after every frame's moves.</summary>
 public sealed class TrackerLineUpdate : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? meterTracker;
     [Authored] public ScrollView? scrollRect;
     [Authored] public RectTransform? lockedBackground;

@@ -11,13 +11,13 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// A background layer that follows a tracked transform by a factor (nearer or farther than the zone) and may drift
 /// sideways, coming back in from the left once it has left the visible area on the right.
 /// </summary>
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
 public sealed class parallaxScrolling : Behaviour
 #pragma warning restore IDE1006
 {
     public const float OffScreenMargin = 0.5f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? TransformToTrack;
     [Authored] public float ParallaxFactor = 0.2f;
     [Authored] public float DepthFactor;

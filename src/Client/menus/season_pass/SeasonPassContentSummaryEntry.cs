@@ -14,7 +14,7 @@ public sealed class SeasonPassContentSummaryEntry : Behaviour, IServiceUser
 {
     public const string ToastId = "summary";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? icon;
     [Authored] public TextBlock? numberText;
     [Authored] public ButtonBase? button;

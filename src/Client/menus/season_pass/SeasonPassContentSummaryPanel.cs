@@ -19,7 +19,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public sealed class SeasonPassContentSummaryPanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ComponentReference<SeasonPassContentSummaryEntry>? summaryEntryTemplateRef;
     [Authored] public List<LocalizedUiText> trackTitles = [];
     [Authored] public List<Transform> trackSummaryEntriesHolders = [];

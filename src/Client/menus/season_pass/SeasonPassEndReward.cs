@@ -13,7 +13,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>The pass's repeatable end reward: its progress, how often it was collected, and its goodies.</summary>
 public sealed class SeasonPassEndReward : SeasonPassReward
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;
     [Authored] public UIProgressBar? progressBar;

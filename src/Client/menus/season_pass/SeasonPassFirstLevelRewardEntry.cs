@@ -7,7 +7,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>The first level's reward, decorated for the highest track position the player has unlocked.</summary>
 public sealed class SeasonPassFirstLevelRewardEntry : SeasonPassLevelRewardEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<ActiveElementsPerUnlockedTrack> activeElementsPerUnlockedTrack = [];
 #pragma warning restore IDE1006
 

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>One reward of a level, drawn by its state: collectable, collected (not tappable) or waiting.</summary>
 public class SeasonPassLevelRewardEntry : SeasonPassReward
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public DecoratorsGroup? decorators;
 #pragma warning restore IDE1006
 

@@ -19,7 +19,7 @@ public sealed class SeasonPassMessagePanel : MenuPanelBase
 {
     public const string ConsumeMessagePath = "/api/season-pass/consume-message";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;
     [Authored] public AsyncImageLoader? messageImage;

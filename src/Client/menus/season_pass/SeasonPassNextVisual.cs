@@ -13,7 +13,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>The progress toward a slot's next season-pass level and that level's number, or "Max" past the last.</summary>
 public sealed class SeasonPassNextVisual : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? progressBar;
     [Authored] public SceneObject? nextLevelRoot;
     [Authored] public LocalizedUiText? nextLevelText;

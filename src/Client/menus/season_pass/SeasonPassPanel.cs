@@ -38,7 +38,7 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
 
     public const string ConsumeNewPath = "/api/season-pass/consume-new";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? contentRoot;
     [Authored] public SceneObject? noContentRoot;
     [Authored] public LocalizedUiText? noActivePassTitleText;

@@ -21,7 +21,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public sealed class SeasonPassPurchasePanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? bannerImage;
     [Authored] public List<SeasonPassUnlockTracksLayout> trackUnlockLayoutsSingle = [];
     [Authored] public SeasonPassUnlockTracksLayout? trackUnlockLayoutAll;

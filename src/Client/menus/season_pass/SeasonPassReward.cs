@@ -18,7 +18,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public abstract class SeasonPassReward : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ButtonBase? button;
     [Authored] public SceneObject? collectBg;
     [Authored] public SceneObject? collectedDim;

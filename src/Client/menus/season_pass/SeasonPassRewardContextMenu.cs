@@ -43,7 +43,7 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
 
     public const int TapAwayFrames = 5;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? contextMenuObjectParent;
     [Authored] public SeasonPassRewardContextMenuBoxObject? contextMenuPurchaseObject;
     [Authored] public SeasonPassRewardContextMenuBoxObject? contextMenuReachObject;

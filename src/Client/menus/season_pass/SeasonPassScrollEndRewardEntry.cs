@@ -5,7 +5,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>The row of the pass's repeatable end reward; a tap reports level and reward index -1.</summary>
 public sealed class SeasonPassScrollEndRewardEntry : SeasonPassScrollEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? rewardHolder;
 #pragma warning restore IDE1006
 

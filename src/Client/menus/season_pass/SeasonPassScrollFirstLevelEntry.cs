@@ -5,7 +5,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>The pass's first level: one widget for the level's first reward, whatever its track, decorated by the unlocked tracks.</summary>
 public sealed class SeasonPassScrollFirstLevelEntry : SeasonPassScrollLevelEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? firstLevelRewardHolder;
 #pragma warning restore IDE1006
 

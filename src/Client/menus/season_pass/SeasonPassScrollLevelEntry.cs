@@ -20,7 +20,7 @@ public class SeasonPassScrollLevelEntry : SeasonPassScrollEntry
         Reached = 1,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TextBlock? levelText;
     [Authored] public TextBlock? requirementText;
     [Authored] public Transform? freeRewardHolder;

@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>One locked paid track on offer: its name and picture, and the shop's product that unlocks it.</summary>
 public sealed class SeasonPassUnlockTrackButton : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? trackNameText;
     [Authored] public AsyncImageLoader? trackPurchaseImage;
     [Authored] public ShopProductContainer? productContainer;

@@ -17,7 +17,7 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public sealed class SeasonPassUnlockTracksLayout : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<SeasonPassUnlockTrackButton> trackUnlockEntries = [];
     [Authored] public ButtonBase? infoButton;
 #pragma warning restore IDE1006

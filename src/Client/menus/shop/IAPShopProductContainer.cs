@@ -20,7 +20,7 @@ public sealed class IAPShopProductContainer : ShopProductContainerBase
 {
     public const string WrongCostKind = "Prefab is made only for IAP cost type, product id {0}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UITextButton? costButton;
     [Authored] public AsyncImageLoader? iconImage;
     [Authored] public TextBlock? countText;

@@ -15,7 +15,7 @@ namespace Kestrune.Client.Menus.Shop;
 /// </summary>
 public sealed class ShopPanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public StoreContainer? storeContainer;
 #pragma warning restore IDE1006
 

@@ -43,7 +43,7 @@ public sealed class ShopProductContainer : Behaviour, IShopProductContainer, ISe
     public const string NoValue = "-";
     private const int StockCapacity = 24;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? smorgasbord;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;

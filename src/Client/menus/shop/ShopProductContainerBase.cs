@@ -17,7 +17,7 @@ public abstract class ShopProductContainerBase : Behaviour, IShopProductContaine
 {
     public const string MissingSnapshot = "Missing product snapshot";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TransactionEndpoint? dooberSpawnPoint;
 #pragma warning restore IDE1006
 

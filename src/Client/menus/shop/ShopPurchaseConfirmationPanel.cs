@@ -17,7 +17,7 @@ namespace Kestrune.Client.Menus.Shop;
 /// </summary>
 public sealed class ShopPurchaseConfirmationPanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ShopProductContainer? productContainer;
 #pragma warning restore IDE1006
 

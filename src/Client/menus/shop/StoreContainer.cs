@@ -32,7 +32,7 @@ public sealed class StoreContainer : Behaviour, IServiceUser
 
     private static readonly PrefabRef s_noTemplate = new();
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ClockTimer? storeRefreshTimer;
     [Authored] public StoreInfiniteScroll? infiniteScroll;
 #pragma warning restore IDE1006

@@ -34,7 +34,7 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
     public const string RefreshMissingSnapshot = "StoreSection: Missing snapshot for product id {0}";
     public const string RefreshMissingProduct = "StoreSection: Missing product id {0}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CheapLayout? layout;
     [Authored] public ClockTimer? clockTimer;
     [Authored] public SceneObject? waitingForNewContent;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Menus.Surveys;
 /// <summary>One answer button of the survey screen: it reports its display position when tapped and looks dimmed unless chosen.</summary>
 public sealed class SurveyQuestion : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? _button;
     [Authored] public LocalizedUiText? _text;
 #pragma warning restore IDE1006

@@ -33,7 +33,7 @@ public sealed class SurveysPanel : MenuPanelBase
     /// <summary>Opens the survey of that asset.</summary>
     public sealed record SurveysContext(ulong SurveyAssetId) : IPanelContext;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AssetReference? answerButtonReference;
     [Authored] public SceneObject? _introPageRoot;
     [Authored] public SceneObject? _questionPageRoot;

@@ -31,7 +31,7 @@ public abstract class Checkpoint : Behaviour, ICheckpoint
 {
     private const string PointsFormat = "0.#";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public TransactionEndpoint? transactionEndpoint;
     [Authored] public TextBlock? pointsRequirementText;

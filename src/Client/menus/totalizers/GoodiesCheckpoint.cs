@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Totalizers;
 /// </summary>
 public sealed class GoodiesCheckpoint : Checkpoint
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? goodieSmorgasbrod;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;

@@ -19,7 +19,7 @@ public sealed class MultiRewardCheckpoint : Checkpoint
 {
     private const float RaisePerScale = 100f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? defaultImage;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;

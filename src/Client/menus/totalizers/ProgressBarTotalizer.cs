@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Totalizers;
 /// </summary>
 public sealed class ProgressBarTotalizer : Totalizer
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? _progressBar;
     [Authored] public bool _dynamicSize;
     [Authored] public RectTransform? _checkpointParent;

@@ -17,7 +17,7 @@ public sealed class SingleCheckpointProgressBarTotalizer : Totalizer
 {
     private const string GoalFormat = "{0}/{1}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? progressBar;
     [Authored] public RectTransform? checkpointPosition;
     [Authored] public LocalizedUiText? _goalText;

@@ -15,7 +15,7 @@ public sealed class StampTrackTotalizer : Totalizer
 {
     public const string ErrorNotATotalizerStamp = "Stamp in StampTrack need to be TotalizerStamp";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public DynamicStampTrack? stampTrack;
     [Authored] public bool specialStampForCheckpoint = true;
 #pragma warning restore IDE1006

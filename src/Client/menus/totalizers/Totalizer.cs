@@ -32,7 +32,7 @@ public abstract partial class Totalizer : Behaviour, IServiceUser
     public const string ErrorNoCheckpoints = "Totalizer {0}: the asset {1} has no checkpoints; the track stays empty";
     public const string WarningMissingState = "Totalizer {0}: the server sent no state for the checkpoint at {1} points; it is shown locked";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AssetReference? _checkpointPrefabRef;
     [Authored] public AsyncImageLoader? _symbolImage;
     [Authored] public ClockTimer? clockTimer;

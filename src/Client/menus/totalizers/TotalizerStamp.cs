@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.Totalizers;
 /// <summary>A stamp of a stamp track that can host a checkpoint, in place of its own visual or on top of it.</summary>
 public sealed class TotalizerStamp : Stamp
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? checkpointPosition;
 #pragma warning restore IDE1006
 

@@ -29,7 +29,7 @@ public sealed class TrainerSummaryPanel : TavroPanelBase
     public const float EntryTextWidthShare = 0.75f;
     public const float EntryTextBoxHeight = 400f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? panelRoot;
     [Authored] public LocalizedUiText? title;
     [Authored] public Graphic? titleBgL;

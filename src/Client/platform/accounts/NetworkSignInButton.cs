@@ -15,7 +15,7 @@ namespace Kestrune.Client.Platform.Accounts;
 /// </summary>
 public sealed class NetworkSignInButton : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? signInText;
     [Authored] public NetworkProvider networkProvider;

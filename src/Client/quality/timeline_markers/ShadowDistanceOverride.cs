@@ -8,7 +8,7 @@ namespace Kestrune.Client.Quality.TimelineMarkers;
 /// <summary>Caps the renderer's shadow distance while enabled, through the quality service's overrides.</summary>
 public class ShadowDistanceOverride : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float maxShadowDistance = 50f;
 #pragma warning restore IDE1006
 

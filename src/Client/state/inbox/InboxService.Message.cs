@@ -7,7 +7,7 @@ public sealed partial class InboxService
     {
         public string? Id;
         public string? Name;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public Dictionary<string, string>? titles;
         public Dictionary<string, string>? summaries;
         public Dictionary<string, string>? bodies;

@@ -19,7 +19,7 @@ public abstract class BalanceTopBarItem<TContext, TCounter> : TopBarItemBase<TCo
     where TContext : class, ITopBarItemContext
     where TCounter : CounterGoodie
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private CurrencyEnumRef currency = new();
 

@@ -10,7 +10,7 @@ namespace Kestrune.Client.State.TopBar;
 /// <summary>The top-bar item of the copies the player holds of one card, presented through a currency goodie.</summary>
 public class CardCountTopBarItem : BalanceTopBarItem<CardCountTopBarContext, CardCounterGoodie>
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private CardEnumRef cardEnum = new();
 #pragma warning restore IDE1006

@@ -20,7 +20,7 @@ public sealed partial class AudioPlayer : IActivePlayer
     private readonly List<DelayedAudioEventAction> _dueEvents = new();
     private readonly List<AudioEmitter> _stoppedEmitters = new();
     private bool _recyclePlaybackObjects = true;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private double _playerTime;
 #pragma warning restore IDE0052
     private long _virtualVoiceWarningFrame = -1;

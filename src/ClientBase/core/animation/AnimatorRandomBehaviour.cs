@@ -10,7 +10,7 @@ namespace Kestrune.Utils.Runtime.Animator;
 /// </summary>
 public sealed class AnimatorRandomBehaviour : StateBehaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>In the animator's normalised time: a fraction of the current state's length.</summary>
     public float crossfadeTime = 0.1f;
 

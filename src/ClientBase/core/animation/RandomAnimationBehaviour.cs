@@ -6,7 +6,7 @@ namespace Kestrune.Client.Core.Animation;
 /// <summary>Attached to a state: entering it plays one of the named states, picked with the engine's generator.</summary>
 public sealed class RandomAnimationBehaviour : StateBehaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public List<string> statesNames = new();
 #pragma warning restore IDE1006
 

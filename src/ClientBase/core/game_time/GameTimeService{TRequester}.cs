@@ -21,10 +21,10 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
     private float _fadeEndTime;
     private float _fadeStartValue;
     private float _fadeEndValue;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ServiceRef<DebugInputManager>? _debugInput;
 #pragma warning restore IDE0052
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ServiceRef<DebugDrawService>? _debugDraw;
 #pragma warning restore IDE0052
 

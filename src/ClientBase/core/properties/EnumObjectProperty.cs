@@ -7,7 +7,7 @@ namespace Kestrune.Core.Properties;
 [Authored]
 public class EnumObjectProperty
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public int lookup;
 #pragma warning restore IDE1006
 }

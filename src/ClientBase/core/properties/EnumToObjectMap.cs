@@ -9,7 +9,7 @@ public class EnumToObjectMap<TEnum, TValue>
     where TEnum : struct, Enum
     where TValue : EnumObjectProperty
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public List<TValue> valueList = new();
 #pragma warning restore IDE1006
 

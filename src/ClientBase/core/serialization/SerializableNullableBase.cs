@@ -6,7 +6,7 @@ namespace Kestrune.Utils.Runtime.SerializableNullables;
 [Authored]
 public abstract class SerializableNullableBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private protected bool _hasValue;
 #pragma warning restore IDE1006
 

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Core.Services;
 public abstract class ComponentServiceImpl : Behaviour, IServiceBase
 {
     private IServiceDefinition? _self;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected LogChannel? _logger;
 #pragma warning restore IDE1006
     private readonly ServiceCollection _knownServices = new();

@@ -18,7 +18,7 @@ public sealed class ArrowAnimation : TextBoxExtrasBase
     public const string MissingTargetWarning = "Missing target for auto pointing arrow";
     public const float StartDelay = 0.3f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? _arrowGo;
 #pragma warning restore IDE1006
 

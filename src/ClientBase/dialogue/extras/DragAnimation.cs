@@ -16,7 +16,7 @@ public sealed class DragAnimation : TextBoxExtrasBase
 {
     public const float StartDelay = 0.3f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ImageHost? draggingImage;
     [Authored] public ClipPlayer? animation;
     [Authored] public Transform? rootObjectToMove;

@@ -24,7 +24,7 @@ public sealed class HandLeftRightTapAnimation : TextBoxExtrasBase
     /// <summary>Height of the taps below the canvas centre, as a share of the canvas height.</summary>
     public const float TapHeight = -0.34f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ClipPlayer? animation;
     [Authored] public CanvasGroup? canvasGroup;
     [Authored] public ImageHost? handImage;

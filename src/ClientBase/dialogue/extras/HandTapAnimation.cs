@@ -27,7 +27,7 @@ public sealed class HandTapAnimation : TabAnimationExtra
     /// <summary>Right of this viewport width the hand is mirrored.</summary>
     public const float RightOfScreen = 0.6f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ClipPlayer? animation;
     [Authored] public CanvasGroup? canvasGroup;
     [Authored] public ImageHost? handImage;

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Dialogue.Extras;
 /// </summary>
 public sealed class IncentivizeTapAnimation : TabAnimationExtra
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? _circle1;
     [Authored] public Image? _circle2;
     [Authored] public float _circlesDelay = 0.3f;

@@ -26,7 +26,7 @@ public class BadgeBase : Behaviour, IServiceUser
     /// <summary>Offered to users; the badges themselves do not limit the stars.</summary>
     public const int StarCountCap = 6;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] internal SceneObject? _attackParent;
     [Authored] internal SpriteRenderer? _attackBackground;
     [Authored] internal SpriteRenderer? _attackLongBackground;

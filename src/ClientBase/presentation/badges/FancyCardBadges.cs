@@ -9,7 +9,7 @@ namespace Kestrune.Client.Presentation.Badges;
 /// <summary>The badge set of a fancy card: adds the star-stamp animation and a work-in-progress badge.</summary>
 public class FancyCardBadges : BadgeBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] internal AssetReference? _wipBadgeTemplate;
     [Authored] internal ComponentReference<ZizazEdedOtarStamp>? starStampTemplate;
 #pragma warning restore IDE1006

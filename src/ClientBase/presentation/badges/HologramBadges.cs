@@ -11,7 +11,7 @@ namespace Kestrune.Client.Presentation.Badges;
 /// <summary>The badge set of the card-lane hologram cards: its attack part faces the theater camera, and it picks the take-damage animation.</summary>
 public class HologramBadges : BadgeBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] internal Transform? _attackTransformToFaceCamera;
     [Authored] internal ScriptableAnimationPlayer? takeDamageAnimation;
     [Authored] internal ScriptableAnimationPlayer? takeDamageAnimationFinal;

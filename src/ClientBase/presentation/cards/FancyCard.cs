@@ -31,7 +31,7 @@ public partial class FancyCard : Behaviour, IServiceUser
     [ThreadStatic] private static bool s_rendererTintingOff;
     [ThreadStatic] private static Action? s_useRendererTintingChanged;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] internal Transform? frame;
     [Authored] internal FancyCardBadges? _badges;
     [Authored] internal SceneObject? _starsBg;

@@ -14,7 +14,7 @@ public sealed class FancyCardLogo : Behaviour
     public const float LogoAspect = 3.2f;
     public const string CopyPrefix = "FancyCardLogo:";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] internal float width = 480f;
     [Authored] internal Vector2 offset;
     [Authored] internal int _forceMipMapLevel = -1;

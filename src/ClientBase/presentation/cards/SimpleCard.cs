@@ -25,7 +25,7 @@ public sealed class SimpleCard : Behaviour
     public const float FaceWidth = 512f;
     public const float FaceHeight = 768f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] internal Camera? camera;
     [Authored] internal SortingGroup? sortingGroup;
     [Authored] internal RenderToTexture? renderToTexture;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// <summary>Copies another object's world placement (with offsets) in the late phase of every frame.</summary>
 public sealed class FollowObject : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public SceneObject? objectToFollow;
     public bool followPosition = true;
     public bool followRotation = true;

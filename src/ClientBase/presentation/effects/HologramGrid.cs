@@ -22,7 +22,7 @@ public sealed class HologramGrid : Behaviour
     private Material? _holoMaterial;
     private HitData[] _hitData = new HitData[4];
     private int _nextIndex;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float _fadeInDuration = 0.5f;
     public float _fadeOutDuration = 0.5f;
     public float _startFadeAfterHitDuration = 1f;

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// </summary>
 public sealed class HomingMissileBehaviour : ClipBehaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Vector3 targetPosition = new(0f, 0f, 50f);
     public bool useStartX = true;
     public float initialThrust = 0.5f;

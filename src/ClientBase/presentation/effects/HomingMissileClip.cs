@@ -6,7 +6,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// <summary>A homing-missile flight: its settings are copied into the behaviour the timeline makes for it.</summary>
 public sealed class HomingMissileClip : ClipAsset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Vector3 targetPosition = new(0f, 0f, 50f);
     public bool useStartX = true;
     public float initialThrust = 0.5f;

@@ -15,7 +15,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// </summary>
 public sealed class LaserBeam : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Vector3 targetWorldPosition = new(0f, 0f, 10f);
     public float targetXOffset;
     public int laserSegments = 2;

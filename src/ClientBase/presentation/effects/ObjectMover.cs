@@ -10,7 +10,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// </summary>
 public sealed class ObjectMover : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Transform? targetObject;
     public bool useCustomStartPosition;
 

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Presentation.Effects;
 /// </summary>
 public sealed class ParticlePath : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Transform[] waypoints = [];
     public float speed = 5f;
 #pragma warning restore IDE1006

@@ -12,7 +12,7 @@ public sealed class SlideRevealController : Behaviour
 {
     private static readonly int s_revealAmountId = Shader.PropertyToId("_RevealAmount");
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float revealSpeed = 0.5f;
 #pragma warning restore IDE1006
 

@@ -39,7 +39,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     private bool _lastImpactEnabled;
     private bool _missingOutlineLayerLogged;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Below 1 the materialise effect is on with this value (0: dissolved); 1 and above it is off.</summary>
     [Authored]
     public float verticalMaterialize = -1f;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Presentation.Puppet;
 [Authored]
 public sealed class CharacterAttackDirector
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TimelineDirector? director;
 
     /// <summary>The part moved towards the clash point while the ability plays.</summary>

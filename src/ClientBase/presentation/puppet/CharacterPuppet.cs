@@ -24,7 +24,7 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
     public const float CLASH_HEIGHT = 0.75f;
     public const float JumpMaterializeTime = 0.5f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] internal Transform? _characterRoot;
     [Authored] internal Transform? _dooberSpawnTransform;
     [Authored] internal TimelineDirector? _spawnDirector;

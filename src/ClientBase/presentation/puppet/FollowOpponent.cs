@@ -6,7 +6,7 @@ namespace Kestrune.Client.Presentation.Puppet;
 /// <summary>Follows one bone of the opposing puppet (the root bone of one of its skinned meshes) in the late step.</summary>
 public sealed class FollowOpponent : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public int opponentIndex;
 
     public FollowAxis followAxis = FollowAxis.X | FollowAxis.Y | FollowAxis.Z;

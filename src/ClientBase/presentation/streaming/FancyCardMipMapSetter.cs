@@ -10,7 +10,7 @@ namespace Kestrune.Client.Presentation.Streaming;
 /// </summary>
 public sealed class FancyCardMipMapSetter : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] internal Texture2D[] _textures = [];
     [Authored] internal Transform? _transformToTrack;
 #pragma warning restore IDE1006

@@ -22,7 +22,7 @@ public sealed class GraphicsStateCollections : Asset
     // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
     private static readonly HostLocal<Context> s_context = new(static () => new Context());
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The entries, read through <see cref="collections"/>.</summary>
     public SplitCollection?[] androidCollections = [];
 
@@ -194,7 +194,7 @@ public sealed class GraphicsStateCollections : Asset
     [Authored]
     public sealed class SplitCollection
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public RuntimePlatform runtimePlatform;
 
         public GraphicsDeviceType graphicsDeviceType;

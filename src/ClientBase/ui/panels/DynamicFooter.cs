@@ -14,7 +14,7 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public sealed class DynamicFooter : Behaviour, IServiceUser, IPanelExtra, IRectDimensionsListener
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float minHeightInSafeArea;
     [Authored] public float minHeight;
 #pragma warning restore IDE1006

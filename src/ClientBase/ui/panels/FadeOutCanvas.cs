@@ -11,7 +11,7 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public sealed class FadeOutCanvas : Behaviour, IPanelExtra, IPointerClick
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Canvas? fadeCanvas;
     [Authored] public CanvasGroup? fadeCanvasGroup;
     [Authored] public ScreenSnapshot? uiSnapshot;

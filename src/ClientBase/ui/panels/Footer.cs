@@ -16,7 +16,7 @@ public sealed class Footer
         Custom_NOT_IMPLEMENTED = 3,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Style style;
 #pragma warning restore IDE1006
 }

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Ui.Panels;
 [Authored]
 public sealed class PanelActivations
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public List<RootVfx> vfxToStart = new();
     public List<UiParticle> particlesToStart = new();
     public List<Behaviour> componentsToEnable = new();

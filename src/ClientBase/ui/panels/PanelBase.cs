@@ -16,7 +16,7 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public abstract partial class PanelBase : Behaviour, IPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private PanelActivations panelActivations = new();
     [Authored] private PanelController.Transition closeTransition;
     [Authored] private ComponentReference<FadeOutCanvas>? customFadeOutCanvas;

@@ -29,7 +29,7 @@ public abstract partial class PanelController : Behaviour, IPanelNavigator, ISer
         Fade = 2,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] protected ComponentReference<FadeOutCanvas>? fadeOutCanvasRef;
     [Authored] protected RawImage? loadingSceneScreenShotRaw;
 #pragma warning restore IDE1006

@@ -23,7 +23,7 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCollection
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private ButtonBase? navigateBackButton;
     [Authored] private SafeAreaBase? safeArea;
     [Authored] private HierarchyBehaviourType hierarchyBehaviour;

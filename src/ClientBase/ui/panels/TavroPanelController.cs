@@ -21,7 +21,7 @@ public abstract class TavroPanelController : PanelController
 {
     public const string LockToastId = "lock";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] protected ComponentReference<DynamicFooter>? footerWithCloseButtonRef;
 #pragma warning restore IDE1006
 

@@ -22,7 +22,7 @@ public abstract class TavroPanelService : ComponentServiceByCollection
 {
     public const float RootCanvasPlaneDistance = 100f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] protected Canvas? rootCanvas;
     [Authored] protected Camera? camera;
 #pragma warning restore IDE1006

@@ -18,7 +18,7 @@ public class AssetSet<TWrapper, TRaw> : AssetSetBase
     private IList<TRaw> _sourceAssets = new List<TRaw>();
     private List<TWrapper> _wrappers = new();
     private LogChannel? _assetLogger;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private SettingsAsset<TWrapper, TRaw>? _settingsAsset;
 #pragma warning restore IDE0052
 

@@ -10,7 +10,7 @@ namespace Kestrune.Core.Corvel.Enums;
 /// </summary>
 public class EnumRef : IEquatable<EnumRef>, IEquatable<ulong>, IEquatable<EnumId>
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private readonly ulong currentValue;
 #pragma warning restore IDE1006
 

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Tests.Core.Serialization;
 
 public sealed class TapDecorator : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public SerializableNullable<float> delay = new(true, 0.25f);
     public EnumToObjectMap<Properties.Size, Properties.SizeEntry> sizes = new();
 #pragma warning restore IDE1006

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Tests.Ui.Panels;
 /// <summary>A game panel whose pause requester a test sets; it journals its UI-element hooks and hands back a result on close.</summary>
 public sealed class TestGamePanel : TavroPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public PanelJournal? journal;
 #pragma warning restore IDE1006
 

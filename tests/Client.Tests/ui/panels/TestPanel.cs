@@ -8,7 +8,7 @@ namespace Kestrune.Client.Tests.Ui.Panels;
 /// <summary>A panel that journals every hook and change; a hook can be made to fail or to take frames.</summary>
 public sealed class TestPanel : PanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public HierarchyBehaviourType kind;
     [Authored] public bool tapOutsideToClose = true;
     [Authored] public bool showBackdrop = true;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Boot.Flows.Consent;
 /// <summary>The age check panel, when the platform asks for one; the task waits until the player answered.</summary>
 public sealed class AgeCheckTask : FlowTask
 {
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ServiceCollection? _services;
 #pragma warning restore IDE0052
     private IServiceRef<TavroOsprinService>? _osprin;

@@ -20,7 +20,7 @@ public sealed class ErasureDialogTask : FlowTask
     public const int SilentRetries = 2;
     public const string ErasureChangedReason = "erasure status changed";
 
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ServiceCollection? _services;
 #pragma warning restore IDE0052
     private IServiceRef<TavroOsprinService>? _osprin;

@@ -16,7 +16,7 @@ namespace Kestrune.Client.Boot.Flows.Consent;
 /// </summary>
 public sealed class PlayerSupportRenameCheckTask : FlowTask
 {
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ServiceCollection? _services;
 #pragma warning restore IDE0052
     private IServiceRef<TavroUIModalService>? _modals;

@@ -24,7 +24,7 @@ public sealed class AgeCheckPanel : TavroPanelBase
     public const int SilentRetries = 2;
     public const int OldestShownAge = 90;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UITextButton? continueButton;
     [Authored] public Slider? ageSlider;
     [Authored] public LocalizedUiText? titleLabel;

@@ -21,7 +21,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
     public const string UpdateSpinnerId = "consent-update";
     public const string BrowserSpinnerId = "consent-browser";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleLabel;
     [Authored] public LocalizedUiText? bodyLabel;
     [Authored] public UITextButton? acceptButton;

@@ -14,7 +14,7 @@ public sealed class InfoPanel : TavroPanelBase
     public const float OpenSeconds = 0.2f;
     public const float CloseSeconds = 0.16f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? panelRoot;
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? infoText;

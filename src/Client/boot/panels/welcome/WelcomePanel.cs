@@ -11,7 +11,7 @@ namespace Kestrune.Client.Boot.Panels.Welcome;
 /// <summary>A new player's welcome: an effects layer and a body that mentions the coming survey when there will be one.</summary>
 public sealed class WelcomePanel : TavroPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? vfxRoot;
     [Authored] public LocalizedUiText? body;
 #pragma warning restore IDE1006

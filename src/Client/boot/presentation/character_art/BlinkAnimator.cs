@@ -15,7 +15,7 @@ public sealed class BlinkAnimator : Behaviour
     public static readonly int LeftEyeValueID = Shader.PropertyToId("_Eyelid_Left_Close");
     public static readonly int RightEyeValueID = Shader.PropertyToId("_Eyelid_Right_Close");
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AnimationCurve blinkCurve = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
     [Authored] public float AnimationDuration = 0.2f;
     [Authored] public float AnimationDurationJitter = 0.1f;
@@ -46,7 +46,7 @@ public sealed class BlinkAnimator : Behaviour
     [Authored]
     public sealed class EyeBlendShapeIndices
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public int leftBlendShapeIndex;
         public int rightBlendShapeIndex;
 #pragma warning restore IDE1006

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Boot.Presentation.CharacterArt;
 /// <summary>Makes an eye twitch around its rest position: a pause, one or two small darts, then back to rest, repeated.</summary>
 public sealed class EyeDart : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float dartDistance = 0.05f;
     [Authored] public float dartDuration = 0.1f;
     [Authored] public float minPauseBeforeDarting = 1f;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Boot.Presentation.CharacterArt;
 /// <summary>Spins its object in its own space about the flagged axes; forward flags win over reverse ones.</summary>
 public sealed class ModelRotator : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float speed;
 #pragma warning restore IDE1006
     [Authored] public bool ForwardX;

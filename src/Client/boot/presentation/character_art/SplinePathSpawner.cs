@@ -16,7 +16,7 @@ namespace Kestrune.Client.Boot.Presentation.CharacterArt;
 /// </summary>
 public sealed class SplinePathSpawner : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SplineContainer? path;
     [Authored] public SceneObject? objectTemplate;
     [Authored] public float duration = 5f;
@@ -39,7 +39,7 @@ public sealed class SplinePathSpawner : Behaviour
 
     private readonly CancellationTokenSource _routines = new();
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The objects on their way, oldest first.</summary>
     public List<SpawnedObject> activeObjects = [];
 #pragma warning restore IDE1006
@@ -47,7 +47,7 @@ public sealed class SplinePathSpawner : Behaviour
     /// <summary>One object on the path.</summary>
     public sealed class SpawnedObject(Transform transform, StateAnimator? animator)
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public Transform transform = transform;
         public StateAnimator? animator = animator;
         public float elapsedTime;

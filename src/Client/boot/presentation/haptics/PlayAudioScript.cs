@@ -10,7 +10,7 @@ namespace Kestrune.Client.Boot.Presentation.Haptics;
 [ScriptableAnimationScriptDescriptor("Audio/Play Audio")]
 public sealed class PlayAudioScript : ValueScript
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AudioEventRef? audioEvent;
 #pragma warning restore IDE1006
 

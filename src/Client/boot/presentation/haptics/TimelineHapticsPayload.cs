@@ -12,7 +12,7 @@ public sealed class TimelineHapticsPayload
         LibraryPreset = 0,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public HapticSourceType sourceType = HapticSourceType.LibraryPreset;
 
     public HapticsController.PresetType libraryPreset = HapticsController.PresetType.None;

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Boot.Presentation.Haptics;
 /// <summary>A haptics signal on a timeline: when the director passes it, the receiver plays its payload.</summary>
 public sealed class TimelineHapticsSignalEmitter : Marker
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TimelineHapticsPayload haptics = new();
 #pragma warning restore IDE1006
 

@@ -15,7 +15,7 @@ namespace Kestrune.Client.Boot.Presentation.Rumble;
 /// </summary>
 public class RumbleService : ComponentService<SaveGameService>
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The rumble of <see cref="AddRumble"/> without one.</summary>
     [Authored] public RumbleConfig? defaultRumbleTweaks;
 #pragma warning restore IDE1006

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Boot.Presentation.Rumble;
 /// </summary>
 public class UiRumbleService : RumbleService
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? autoApplyToTarget;
 #pragma warning restore IDE1006
 

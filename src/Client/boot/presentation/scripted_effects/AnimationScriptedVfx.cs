@@ -7,7 +7,7 @@ namespace Kestrune.Client.Boot.Presentation.ScriptedEffects;
 /// <summary>A child effect that plays a scriptable animation; it lasts as long as the animation runs.</summary>
 public class AnimationScriptedVfx : TavroScriptedVfx
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ScriptableAnimationPlayer? scriptableAnimation;
 #pragma warning restore IDE1006
 

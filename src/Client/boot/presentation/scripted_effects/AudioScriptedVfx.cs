@@ -11,7 +11,7 @@ namespace Kestrune.Client.Boot.Presentation.ScriptedEffects;
 /// </summary>
 public class AudioScriptedVfx : TavroScriptedVfx
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AudioEventRef? audioEvent;
 #pragma warning restore IDE1006
 

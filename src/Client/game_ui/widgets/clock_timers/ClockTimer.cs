@@ -21,7 +21,7 @@ namespace Kestrune.Client.GameUi.Widgets.ClockTimers;
 /// </summary>
 public sealed class ClockTimer : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TextBlock? _timerText;
     [Authored] public RectTransform? _timerBar;
     [Authored] public Image? _timerBarImage;

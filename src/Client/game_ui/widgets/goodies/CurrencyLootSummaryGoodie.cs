@@ -14,7 +14,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies;
 /// <summary>A currency won in a match: its icon, and its amount counting up once it has appeared (hidden while 0).</summary>
 public sealed class CurrencyLootSummaryGoodie : LootSummaryGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
     [Authored] public ButtonBase? button;

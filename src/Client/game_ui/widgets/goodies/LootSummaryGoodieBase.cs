@@ -17,7 +17,7 @@ public abstract class LootSummaryGoodieBase : TavroGoodieBase
 {
     private static readonly LongCounterConfig s_defaultCounting = new() { timeToCount = 0.5f };
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ScriptableAnimationPlayer? appearAnim;
     [Authored] public ScriptableAnimationPlayer? disappearAnim;
     [Authored] public float timeToStartCounting;

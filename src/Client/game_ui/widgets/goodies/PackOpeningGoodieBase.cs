@@ -21,7 +21,7 @@ public abstract class PackOpeningGoodieBase : TavroGoodieBase
 
     private const double MinimumDirectionProduct = 1e-15;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? _3DRect;
     [Authored] public Transform? _3DRoot;
     [Authored] public SceneObject? frontSide3DRoot;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies;
 /// <summary>Posts a sound once when its group changes state; the group never waits for the sound.</summary>
 public sealed class SoundFxTransition : Transition
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AudioEventRef? sfx;
 #pragma warning restore IDE1006
 

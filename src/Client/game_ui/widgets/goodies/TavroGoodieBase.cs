@@ -32,7 +32,7 @@ public abstract class TavroGoodieBase : GoodieBase
 {
     private const float DegreesToRadians = 0.017453292f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ScriptableAnimationPlayer? readyToCollectAnimationPlayer;
 #pragma warning restore IDE1006
 

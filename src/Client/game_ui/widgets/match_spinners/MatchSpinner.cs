@@ -22,7 +22,7 @@ public sealed class MatchSpinner : Behaviour
         Stopped = 4,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? text;
 #pragma warning restore IDE1006
 

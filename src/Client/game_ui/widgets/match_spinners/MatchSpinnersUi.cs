@@ -24,7 +24,7 @@ public sealed class MatchSpinnersUi : Behaviour
         Stopped = 6,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ComponentReference<MatchSpinner>? spinnerPrefab;
     [Authored] public Transform? spinnersRoot;
 #pragma warning restore IDE1006

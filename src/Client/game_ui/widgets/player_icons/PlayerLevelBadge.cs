@@ -10,7 +10,7 @@ namespace Kestrune.Client.GameUi.Widgets.PlayerIcons;
 /// <summary>The player's level as a number, or a text in its place.</summary>
 public sealed class PlayerLevelBadge : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? levelText;
 #pragma warning restore IDE1006
 

@@ -37,7 +37,7 @@ public partial class TheaterCardGo
         DragAndDrop = 4,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Who asks for the card's 3D character; a higher value wins.</summary>
     public enum _3DCharacterModeOperator
     {

@@ -25,7 +25,7 @@ public class ZoneSceneBase : Behaviour
     public const int IntroOutroVCameraPriority = 200;
     private const double EndTolerance = 0.01;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ZoneSceneBaseSettings? _settings;
     [Authored] public TimelineDirector? _introSequenceDirector;
     [Authored] public TimelineDirector? _outroSequenceDirector;

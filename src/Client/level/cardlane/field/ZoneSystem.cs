@@ -22,7 +22,7 @@ public class ZoneSystem : TheaterSystem
     public const string MissingZoneSceneBase = ": scene is missing ZoneSceneBase component";
     public const int LoadPriority = 100;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private ServiceRef<TheaterRegistry>? _registry;
     private Scene? _sceneHandle;
     private ZoneSceneBase? _zoneScene;

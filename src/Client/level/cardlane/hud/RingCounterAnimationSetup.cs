@@ -9,7 +9,7 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 [Authored]
 public class RingCounterAnimationSetup : AnimationEffectSetup
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TextBlock? numberText;
     public AnimationEffectEvent changeNumberAt = new();
 #pragma warning restore IDE1006

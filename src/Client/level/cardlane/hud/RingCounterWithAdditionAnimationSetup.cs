@@ -9,7 +9,7 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 [Authored]
 public class RingCounterWithAdditionAnimationSetup : RingCounterAnimationSetup
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TextBlock? additionNumberText;
     public AnimationEffectEvent consumeEnergyAdditionAt = new();
     public RingCounterUi? ringCounterUi;

@@ -22,7 +22,7 @@ namespace Kestrune.Client.Level.Cardlane.HudV2;
 /// </summary>
 public abstract class TheaterUiElementBaseV2 : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected IServiceRef<TheaterVfxService>? _vfxService;
     protected IServiceRef<TavroFloatingTextService>? _floatingTextService;
     protected IServiceRef<TheaterRegistry>? _registry;

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Level.Cardlane.Main;
 public abstract class ComponentTheaterSystem<TSettings> : Behaviour, ITheaterSystem
     where TSettings : TheaterSystemSettings
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TSettings? systemSettings;
     private LogChannel? _logger;
 #pragma warning restore IDE1006

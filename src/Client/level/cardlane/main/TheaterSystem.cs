@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Cardlane.Main;
 /// <summary>The plain-object base of the presentation's systems: a log channel and the ready flag; the hooks do nothing.</summary>
 public abstract class TheaterSystem : ITheaterSystem
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected LogChannel? _logger;
 #pragma warning restore IDE1006
 

@@ -22,7 +22,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback;
 /// </summary>
 public class PlaybackSystem : TheaterSystem
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private ServiceRef<TheaterRegistry>? _theaterRegistry;
     private ServiceRef<WorldService>? _worldService;
     private ServiceRef<TheaterVfxService>? _vfxService;

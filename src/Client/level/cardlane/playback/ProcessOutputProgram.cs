@@ -5,7 +5,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback;
 /// <summary>The nodes one process output of a turn plays, in running order, and the node reached.</summary>
 public sealed class ProcessOutputProgram(string name, ProgramContext context)
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private readonly LinkedList<ProgramNode> _nodes = new();
     private LinkedListNode<ProgramNode>? _currentNode;
     private readonly string _name = name;

@@ -13,7 +13,7 @@ public sealed class CameraManipulator : Behaviour
 {
     public const string MissingBrain = "The camera manipulator needs the rig's camera brain on the same object";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private CameraBrain? _cameraBrain;
     private Vector3 _camShakeDisplacement;
     private Quaternion _camShakeRotation = Quaternion.Identity;

@@ -27,7 +27,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     public const string FocusOnLaneName = "focus on lane";
     public const string FocusOnNoLaneName = "focus on no lane";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public DashCameras? _dashCameras;
     [Authored] public CameraManipulator? brainManipulator;
     private Tween? _cameraMoveTweener;

@@ -13,7 +13,7 @@ public class CardArrangement : TickComponentMb, ICardSlot
     [Authored]
     private TickCategory _tickCategory = TickCategory.LevelSystems;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>World units between neighbouring slots.</summary>
     [Authored]
     private float slotSpacing;

@@ -10,7 +10,7 @@ public class CardSlotSingle : TickComponentMb, ICardSlotSingle
     [Authored]
     private SceneObject? _backgroundRoot;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private SerializableCardDisplayOptions cardDisplayOptions = new();
 #pragma warning restore IDE1006

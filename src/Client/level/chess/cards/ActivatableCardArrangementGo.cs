@@ -17,7 +17,7 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// </summary>
 public class ActivatableCardArrangementGo : CardArrangement
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private float slotWidth = 1f;
 

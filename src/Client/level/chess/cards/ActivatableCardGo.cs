@@ -22,7 +22,7 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
 {
     private const string DeathPresetName = "CardDissolve";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private Graphic? interactionGraphic;
 #pragma warning restore IDE1006

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>The drop area beside the board where cards that need no aim (or aim at their own character) are played.</summary>
 public class AimlessCardSlotGo : CardSlotSingle
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private LevelCardGoDropSlot? dropSlot;
 #pragma warning restore IDE1006

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>A card drawn as one sprite with a cost label; it shows cost and crosshair only.</summary>
 public sealed class CardSpriteVisuals : FrameworkCardSpriteVisuals, ICardVisualStateSetter
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private WorldText? energyCostText;
     [Authored] private SceneObject? cardHolder;

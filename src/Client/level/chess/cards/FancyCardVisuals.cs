@@ -12,7 +12,7 @@ public sealed class FancyCardVisuals : FrameworkFancyCardVisuals, ICardVisualSta
     public static readonly Vector3 RichCardEulerAngles = new(90f, 180f, 180f);
     public static readonly Vector3 RichCardColliderSize = new(400f, 800f, 100f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private SceneObject? crosshairHolder;
     [Authored] private bool showCost;
 #pragma warning restore IDE1006

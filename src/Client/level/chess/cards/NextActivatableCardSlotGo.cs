@@ -9,7 +9,7 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>The next-card slot: shows the top card of one player's draw pile with its caption.</summary>
 public class NextActivatableCardSlotGo : CardSlotGo
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private SceneObject? nextTextRoot;
 #pragma warning restore IDE1006

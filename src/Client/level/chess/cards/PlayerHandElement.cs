@@ -26,7 +26,7 @@ public class PlayerHandElement : Behaviour, IServiceUser
     public const float DeathSeconds = 0.5f;
     public const string NotMainThreadError = "StartCardMove must be called from the Main Thread!";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private ActivatableCardArrangementGo? activatableCardsHandGo;
 

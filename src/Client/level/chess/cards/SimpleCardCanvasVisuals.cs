@@ -32,7 +32,7 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
     private static readonly Color s_darkenedCardColor = new(0.65f, 0.65f, 0.65f, 1f);
     private static readonly Color s_darkenedCostColor = new(0.5f, 0.5f, 0.5f, 1f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private RectTransform? cardRoot;
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private TextBlock? energyCostText;

@@ -16,7 +16,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
 {
     private static readonly Color s_darkened = new(0.5f, 0.5f, 0.5f, 1f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private WorldText? energyCostText;
     [Authored] private SceneObject? cardElementsHolder;

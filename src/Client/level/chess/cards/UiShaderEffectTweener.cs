@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>Drives a <see cref="UiShaderEffect"/>'s factor from 0 to 1 over its duration and signals when it has.</summary>
 public sealed class UiShaderEffectTweener : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private UiShaderEffect? effect;
 #pragma warning restore IDE1006

@@ -19,7 +19,7 @@ public class DraggableCharacterGo : LevelCardGo
 {
     public const string NoSkinnedMeshRenderersWarning = "No SkinnedMeshRenderers found in children!";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private CharacterGo? characterGo;
 #pragma warning restore IDE1006

@@ -30,7 +30,7 @@ public sealed class InGameDeckBuilder : Behaviour, IServiceUser
 {
     public const string DeckToastId = "deck_toast";
 
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private static readonly Protomsg.Game.Cardspb.CardCollectionState[] s_ownedOnly = [Protomsg.Game.Cardspb.CardCollectionState.Owned];
 
     private ServiceCollection _services = new();

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Kingdom.Cameras;
 /// <summary>The Kingdom level's camera manager: it puts the level camera where the zone's initial transform says, once.</summary>
 public sealed class CameraManager : CameraManagerBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? cameraInitialTransform;
 #pragma warning restore IDE1006
 

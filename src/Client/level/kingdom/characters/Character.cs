@@ -26,7 +26,7 @@ public sealed class Character : TickComponentMb
     private Cooldowns? _cooldowns;
     private BrainSelector? _brainSelector;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? visualRoot;
     [Authored] public CharacterHealthBar? healthBar;
     [Authored] public CharacterRenderer? characterRenderer;

@@ -17,7 +17,7 @@ public sealed class CharacterHealthBar : TickComponentMb
     private IControlSystem<float>? _fillControl;
     private Color _tint = Color.White;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SpriteRenderer? healthBarFill;
     [Authored] public float maxFillSize = 1f;
     [Authored] public ControlSystemConfigAsset? fillControlConfig;

@@ -40,7 +40,7 @@ public sealed class KingdomExecutor : LevelExecutor
     private KingdomEngineConfiguration? _engineConfiguration;
     private ZoneEntryPoint? _zoneEntryPoint;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LevelRegistryHooks? levelRegistryHooks;
     [Authored] public LevelRegistry? registryServiceInstance;
 #pragma warning restore IDE1006

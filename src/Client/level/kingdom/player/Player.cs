@@ -21,7 +21,7 @@ public sealed class Player : TickComponentMb
     private ServiceRef<PoolService>? _pooling;
     private float _energy;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float maxEnergy = 10f;
     [Authored] public float startEnergy = 3f;
     [Authored] public float energyGainRate = 0.5f;

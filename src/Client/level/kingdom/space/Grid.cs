@@ -23,7 +23,7 @@ public sealed class Grid : TickComponentMb
     private float _fadeValue = 1f;
     private float _fadeTarget = 1f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SpriteRenderer? gridRenderer;
     [Authored] public Vector2 cellWorldSpaceSize = Vector2.One;
     [Authored] public int gridWidth;

@@ -24,7 +24,7 @@ public sealed class KingdomUi : LevelUiBase
     /// <summary>What wins and how, the line the battle shows over the board.</summary>
     public const string Goal = "Defeat every foe: tap a card to summon its hero";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? energyBarFill;
     [Authored] public RectTransform? energyBarFillContainer;
     [Authored] public CardEntry[] handCards = [];

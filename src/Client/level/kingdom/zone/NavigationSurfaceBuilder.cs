@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Kingdom.Zone;
 /// <summary>Builds the zone's walkable surfaces while the level is prepared, once the zone stands where it will.</summary>
 public sealed class NavigationSurfaceBuilder : Behaviour, IBackstagePreparable
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public NavigationController? navigation;
 #pragma warning restore IDE1006
 

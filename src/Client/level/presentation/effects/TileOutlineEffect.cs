@@ -71,7 +71,7 @@ public class TileOutlineEffect : Behaviour
     /// <summary>Multipliers over a fade's normalised time.</summary>
     public struct FadeConfig
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public AnimationCurve? edgeAlpha;
         public AnimationCurve? edgeDist;
         public AnimationCurve? edgeWidth;

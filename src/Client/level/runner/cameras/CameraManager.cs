@@ -28,7 +28,7 @@ public class CameraManager : CameraManagerBase
     private VirtualCamera? _currentVirtualCamera;
     private float _dampenedNormalizedSpeed = -1f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public VirtualCamera? _runningCamera;
     [Authored] public VirtualCamera? _fixedCamera;
     [Authored] public float _maxRunningSpeed = 100f;

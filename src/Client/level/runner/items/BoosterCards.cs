@@ -27,7 +27,7 @@ public sealed class BoosterCards : Item<BoosterCardsConfig>
     public const float CardScale = 0.0055f;
     public const float PackScale = 0.55f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? scaleRoot;
     [Authored] public PackEntry? packEntry;
     [Authored] public float magnetCollectDuration = 0.25f;

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>Cards or a pack floating over the track; a one-time chain of one.</summary>
 public sealed class BoosterCardsConfig : OneTimeItemConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public CardPlacement[] cards = [];
 #pragma warning restore IDE1006
 
@@ -19,7 +19,7 @@ public sealed class BoosterCardsConfig : OneTimeItemConfig
     /// <summary>One card or pack of the booster.</summary>
     public sealed class CardPlacement
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public CardType cardType;
         public CorvelAssetRuntimeReference spellCard = new();
         public CorvelAssetRuntimeReference cardAbility = new();

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>One slot of the placement row, which a character card is dropped into; its background fades with the row.</summary>
 public class CharacterSlotGo : CardSlotSingle
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LevelCardGoDropSlot? dropSlot;
     [Authored] public SpriteRenderer? backgroundSprite;
 #pragma warning restore IDE1006

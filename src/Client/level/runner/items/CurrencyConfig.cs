@@ -4,7 +4,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>A chain of currency pickups of one currency, laid as rings are.</summary>
 public sealed class CurrencyConfig : OneTimeItemConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public int numberCurrency = 10;
     public CurrencyDirection currencyDirection = CurrencyDirection.AlongSpline;
     public float currencySeparation = 4f;

@@ -3,7 +3,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 
 public sealed class EnemyConfig : ItemConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public DamageConfig? damageConfig;
     public HealthConfig healthConfig = new();
 #pragma warning restore IDE1006

@@ -14,7 +14,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// </summary>
 public class EnergyController : TickComponentMb, IRunnerModifiable
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public EnergyConfig config = new();
     /// <summary>The asset key of the squad's projectile template.</summary>
     [Authored] public string bulletTemplate = "";

@@ -17,7 +17,7 @@ public sealed class ItemBox : Item<ItemBoxConfig>
 {
     public const float DestroySeconds = 0.15f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Health? health;
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public VirtualBoxCollider? preciseCollider;

@@ -4,7 +4,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>A box that hurts whoever runs into it and grants its modifier when it is destroyed.</summary>
 public sealed class ItemBoxConfig : ItemConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Modifier? modifier;
     public int damage = 10;
     public HealthConfig healthConfig = new();

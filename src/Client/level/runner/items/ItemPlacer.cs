@@ -26,7 +26,7 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
     [ThreadStatic]
     private static List<PositionsAlongTubeWall>? s_positions;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ItemPlacerConfig config = new();
 #pragma warning restore IDE1006
 

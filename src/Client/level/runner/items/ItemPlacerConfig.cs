@@ -4,7 +4,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>What one item placer puts on the track: its item type and a settings object per type, of which the type's is used.</summary>
 public class ItemPlacerConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public ItemType itemType;
     public RingsConfig fieldsRingChain = new();
     public SpeedBoosterConfig fieldsSpeedBooster = new();

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>The templates item placement puts on the track, one asset key per item kind (a start point names its own).</summary>
 public class ItemTemplateConfig : Asset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public string ringTemplate = "";
     public string speedBoosterTemplate = "";
     public string powerUpCanisterTemplate = "";

@@ -18,7 +18,7 @@ public sealed class LaserTrap : Item<LaserTrapConfig>
 {
     public const float ArcPerSpinUnit = 50f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? rotationRoot;
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public VirtualBoxCollider? preciseCollider;

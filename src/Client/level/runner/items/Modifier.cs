@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// </summary>
 public sealed class Modifier : IModifier<ModifierType>
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public ModifierCondition condition = new();
     public ModifierEffect effects = new();
     public float lifetime = -1f;

@@ -3,7 +3,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>What a runner modifier does: one effect field per modifier type, of which only its own type's is used.</summary>
 public sealed class ModifierEffect
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public ModifierType modifierType;
     public FloatModifierEffect fieldsEnergyChargeRate = new();
     public FloatModifierEffect fieldsEnergyDischargeThreshold = new();

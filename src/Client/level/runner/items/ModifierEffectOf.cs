@@ -4,7 +4,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 public abstract class ModifierEffect<T>
     where T : struct
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public EffectType type;
     public T value;
 #pragma warning restore IDE1006

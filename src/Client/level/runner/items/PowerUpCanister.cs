@@ -12,7 +12,7 @@ public sealed class PowerUpCanister : TrackItemBase
 {
     private const float SpinSpeed = 15f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public SceneObject? visualCanisterRoot;
     [Authored] public AudioEventRef? collectAudio;

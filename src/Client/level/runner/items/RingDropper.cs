@@ -19,7 +19,7 @@ public class RingDropper : TickComponentMb, IBackstagePreparable
 {
     public const string PreparationNotAvailable = "RingDropper: no path drives this dropper, so it places no ring";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? ringsRoot;
     /// <summary>The asset key of the ring template.</summary>
     [Authored] public string ringTemplate = "";

@@ -17,7 +17,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// </summary>
 public abstract class RunnerCollectableBase : TrackItemBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? visualRoot;
     [Authored] public AudioEventRef? collectAudio;
     [Authored] public RunnerCollider? collider;

@@ -12,7 +12,7 @@ public sealed class SpeedBooster : Item<SpeedBoosterConfig>
 {
     public const float TIME_BETWEEN_ACTIVATIONS = 3f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? jumpPanelTransform;
     [Authored] public RunnerCollider? collider;
 #pragma warning restore IDE1006

@@ -20,7 +20,7 @@ public sealed class SpikeTrap : TickComponentMb
 {
     public const float DestroySeconds = 0.15f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ClipPlayer? spikesAnim;
     [Authored] public string spikesIdleAnimClip = "";
     [Authored] public string spikesEngageAnimClip = "";

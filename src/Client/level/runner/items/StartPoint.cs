@@ -24,7 +24,7 @@ public class StartPoint : Item<StartPointConfig>
 
     public const float WrapRelease = 20f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? cardPlacementPoint;
     [Authored] public VirtualCamera? camera;
 #pragma warning restore IDE1006

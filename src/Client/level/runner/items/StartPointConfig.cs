@@ -4,7 +4,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>Where the run starts: the lead character's card, whether the player places the squad, and the start point's template.</summary>
 public sealed class StartPointConfig : ItemConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The card enumeration id of the squad's lead character; 0 takes the default character.</summary>
     public ulong characterCardId;
     public bool cardPlacingEnabled;

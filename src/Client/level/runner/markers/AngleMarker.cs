@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Markers;
 /// <summary>A marker at the nearest arc position of the tube but at a fixed angle round it, turned along the spline with the wall's normal there as up.</summary>
 public sealed class AngleMarker : Marker
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Degrees round the tube.</summary>
     [Authored] public float angle;
 #pragma warning restore IDE1006

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Runner.Markers;
 /// </summary>
 public sealed class SplineCenterMarker : Marker
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Degrees of roll about the spline's forward direction.</summary>
     [Authored] public float rotation;
     /// <summary>Rolls from the world's up rather than turning the spline's up about the world's x axis.</summary>

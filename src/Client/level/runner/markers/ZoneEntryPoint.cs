@@ -9,7 +9,7 @@ namespace Kestrune.Client.Level.Runner.Markers;
 /// </summary>
 public sealed class ZoneEntryPoint : ZoneEntryPointBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? endScreenCharacterRoot;
     [Authored] public Transform? placersRoot;
 #pragma warning restore IDE1006

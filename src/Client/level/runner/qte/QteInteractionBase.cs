@@ -16,7 +16,7 @@ public abstract class QteInteractionBase : Behaviour
     public const string StepProgressFormat = "Step: {0} / {1}";
     public const string ResultFormat = "Result: {0}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TextBlock? interactionDescription;
     [Authored] public TextBlock? interactionStepProgress;
     [Authored] public TextBlock? interactionResult;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Level.Runner.Qte;
 /// <summary>The element a quick-time event's player taps: its image shows the step's icon, a click calls back with the element.</summary>
 public sealed class QteInteractionElement : Behaviour, IPointerClick
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? image;
 #pragma warning restore IDE1006
 

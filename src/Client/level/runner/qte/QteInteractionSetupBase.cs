@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Qte;
 [Authored]
 public class QteInteractionSetupBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Carried for camera framing; the interaction does not read it.</summary>
     public Vector3 cameraPositionOffsetFromSourceCharacter;
 

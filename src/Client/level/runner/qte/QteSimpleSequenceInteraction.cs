@@ -12,7 +12,7 @@ namespace Kestrune.Client.Level.Runner.Qte;
 /// </summary>
 public sealed class QteSimpleSequenceInteraction : QteInteractionBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public QteInteractionElement? qteInteractionElement;
 #pragma warning restore IDE1006
 

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Level.Runner.Result;
 /// <summary>One test of a run's statistics, with the payload of its type.</summary>
 public sealed class Condition
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Type type;
     public BoolCondition fieldLevelEndReached = new();
     public IntCondition fieldCharactersAliveCount = new();

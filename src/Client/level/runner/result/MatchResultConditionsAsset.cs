@@ -5,7 +5,7 @@ namespace Kestrune.Client.Level.Runner.Result;
 /// <summary>The win and defeat conditions of a runner level: each a list of groups, any group holding when all of its conditions do.</summary>
 public class MatchResultConditionsAsset : Asset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public List<Conditions> winConditions = [];
     public List<Conditions> defeatConditions = [];
 #pragma warning restore IDE1006

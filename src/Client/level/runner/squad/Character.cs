@@ -33,7 +33,7 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
     private bool _prevAliveState;
     private bool _isPlayingDespawn;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CharacterPuppet? dashDirector;
     [Authored] public string portrait = "";
     [Authored] public int startingHealth = 100;

@@ -49,7 +49,7 @@ public class CharacterMovement : TickComponentMb
     private float _controlMinAngleRad;
     private float _controlMaxAngleRad = RibbonPosition.TwoPi;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? characterHorizontalRoot;
     [Authored] public float pathWidth;
     [Authored] public Character[] squadRoots = [];

@@ -16,7 +16,7 @@ public sealed class ChargerEnemy : Enemy
 {
     public const float RunBackDistance = 50f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float chargeSpeed;
     [Authored] public ControlSystemConfigAsset? speedControlConfig;
     [Authored] public float stopFollowingCharacterDistance = 12f;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Level.Runner.Squad;
 [Authored]
 public class ControlSchemeMappingEntry : EnumObjectProperty
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public FloatInteractionBase? targetControl;
 #pragma warning restore IDE1006
 }

@@ -26,7 +26,7 @@ public class Enemy : TickComponentMb, IDebugResettable
     public const float DestroySeconds = 0.15f;
     public static readonly Vector3 KnockOutFlight = new(0f, 1.5f, -30f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public SceneObject? visualRoot;
     [Authored] public ProximitySensor? attentionSensor;

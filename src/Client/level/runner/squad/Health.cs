@@ -12,7 +12,7 @@ namespace Kestrune.Client.Level.Runner.Squad;
 /// </summary>
 public class Health : Behaviour, IDamageable, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public HealthBarStyle style;
 #pragma warning restore IDE1006
 

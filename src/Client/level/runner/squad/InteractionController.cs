@@ -18,7 +18,7 @@ public abstract class InteractionController<T> : TickComponentMb, ICharacterCont
     private T _currentControlScheme;
     private IServiceRef<LevelRegistryBase>? _registry;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public EnumToObjectMap<T, ControlSchemeMappingEntry> controlSchemeMapping = new();
 #pragma warning restore IDE1006
 

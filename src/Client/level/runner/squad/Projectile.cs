@@ -17,7 +17,7 @@ public sealed class Projectile : TickComponentMb
 {
     public const float ReleaseDelaySeconds = 0.6f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CollidableCategory collidableCategory = CollidableCategory.EnemyProjectile;
     [Authored] public ProjectileConfig config = new();
     [Authored] public SceneObject? visualRoot;

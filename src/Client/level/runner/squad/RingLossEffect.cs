@@ -27,7 +27,7 @@ public sealed class RingLossEffect : Behaviour, IServiceUser
     private ServiceRef<GlobalAudioEvents>? _globalAudioEvents;
     private IServiceRef<LevelRegistryBase>? _registry;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public string ringTemplate = "";
     [Authored] public int maxRingsToScatter = 20;
     [Authored] public AnimationCurve yCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);

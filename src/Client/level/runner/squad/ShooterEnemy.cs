@@ -12,7 +12,7 @@ public sealed class ShooterEnemy : Enemy
 {
     public const int UnlimitedAmmo = int.MaxValue;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public int ammo;
     [Authored] public float reloadTime = 3f;
     /// <summary>The asset key of the shot's template.</summary>

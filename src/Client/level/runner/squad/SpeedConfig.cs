@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Squad;
 /// <summary>The squad's speed settings: a base speed scaled along a curve from a start to an end multiplier.</summary>
 public sealed class SpeedConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float baseSpeed = 10f;
     [Authored] public float startSpeedMultiplier = 1f;
     [Authored] public float endSpeedMultiplier = 1f;

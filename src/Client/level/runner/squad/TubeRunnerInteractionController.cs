@@ -29,7 +29,7 @@ public sealed class TubeRunnerInteractionController : InteractionController<Tube
         HorizontalAbsoluteDrag = 5,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ControlPreset? defaultControlPreset;
 #pragma warning restore IDE1006
 

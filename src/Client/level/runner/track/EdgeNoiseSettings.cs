@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Runner.Track;
 [Authored]
 public sealed class EdgeNoiseSettings
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public bool enable;
     public int octaves = 1;
     public float baseFreq = 1f;

@@ -14,7 +14,7 @@ public sealed class EdgeProp
 {
     public const int CdfSize = 100;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float probability = 1f;
     public SceneObject? prop;
     public AnimationCurve curve = new(new Keyframe(0f, 1f), new Keyframe(0.2f, 0f), new Keyframe(0.8f, 0f), new Keyframe(1f, 1f));

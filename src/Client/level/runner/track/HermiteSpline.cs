@@ -20,7 +20,7 @@ public sealed class HermiteSpline : Behaviour
     private const float CloseSquared = 0.001f;
     private const float MinTangentLength = 0.001f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<HermiteSplinePoint> points = [];
     [Authored] public int segmentsPerCurve = 20;
     [Authored] public int width = 1;

@@ -22,7 +22,7 @@ public sealed class HermiteSplineLinearApproximation : Behaviour
 
     private const float MinSpan = 1e-4f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public HermiteSpline? sourceSpline;
     [Authored] public int sampleCount = 100;
     [Authored] public bool autoRebuild = true;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Track;
 [Authored]
 public sealed class HermiteSplinePoint
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Vector3 position;
     public Vector3 tangent;
     public Quaternion rotation;

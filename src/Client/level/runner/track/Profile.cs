@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Track;
 [Authored]
 public sealed class Profile
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public ProfileStyle profileStyle = ProfileStyle.Classic;
     public AnimationCurve profileCurve = Plateau();
     public int resolution = 10;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Track;
 [Authored]
 public sealed class Shells
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Material? material;
     public int layers;
     public float offset = 0.2f;

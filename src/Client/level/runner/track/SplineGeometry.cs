@@ -25,7 +25,7 @@ public sealed partial class SplineGeometry : Behaviour
     public const string FlatDensityWarning = "SplineGeometry: the density curve of edge prop {0} is 0 everywhere, so it places no props.";
     public const int LengthSamples = 100;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public HermiteSpline? spline;
     [Authored] public float segmentDensity = 2f;
     [Authored] public float ribbonWidth = 2f;

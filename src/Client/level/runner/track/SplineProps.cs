@@ -12,7 +12,7 @@ namespace Kestrune.Client.Level.Runner.Track;
 /// </summary>
 public sealed class SplineProps : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<Segment> segments = [];
 #pragma warning restore IDE1006
 
@@ -30,7 +30,7 @@ public sealed class SplineProps : Behaviour
     [Authored]
     public sealed class Segment
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public Bounds bounds;
         public List<Prop> props = [];
 #pragma warning restore IDE1006
@@ -40,7 +40,7 @@ public sealed class SplineProps : Behaviour
     [Authored]
     public sealed class Prop
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public Mesh? mesh;
         public Material? material;
         public List<Matrix4x4> matrices = [];

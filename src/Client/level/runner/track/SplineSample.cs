@@ -8,7 +8,7 @@ namespace Kestrune.Client.Level.Runner.Track;
 /// </summary>
 public struct SplineSample
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float t;
     public Vector3 position;
     public Quaternion rotation;

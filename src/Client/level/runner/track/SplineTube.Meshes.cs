@@ -39,7 +39,7 @@ public partial class SplineTube
     private readonly Dictionary<SceneObject, TubeSegmentEntityTemplate> _templateCache = [];
     private EntityWorld? _world;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TubeConnectionTypes? connections;
     [Authored] public RunnerDistanceCullConfig? distanceCulling;
 #pragma warning restore IDE1006

@@ -28,7 +28,7 @@ public partial class SplineTube
     private int _dropShadowNextIndex;
     private float _dropShadowCameraArcPos;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool _disableParallaxGrass;
 #pragma warning restore IDE1006
 

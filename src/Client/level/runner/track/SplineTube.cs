@@ -26,7 +26,7 @@ public partial class SplineTube : Behaviour, IServiceUser
     private float _cachedTotalArcLength;
     private IServiceRef<LevelRegistryBase>? _registry;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float tubeDiameter = DefaultTubeDiameter;
 #pragma warning restore IDE1006
 

@@ -15,7 +15,7 @@ public sealed class TubeFog : Behaviour
 
     private (bool Enabled, Kestrune.Engine.Kern.Color Color, float Start, float End)? _before;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float startDistance = DefaultStart;
     [Authored] public float endDistance = DefaultEnd;
 #pragma warning restore IDE1006

@@ -28,7 +28,7 @@ public sealed class TubeStrip : Behaviour
     private int _builtForOverrides = -1;
     private int _builtForGeneration = -1;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SplineTube? tube;
     [Authored] public float pieceLength = 6f;
     [Authored] public float rowLength = 3f;

@@ -16,7 +16,7 @@ public sealed class LevelRelativeTeleportTrigger : TickComponentMb
 {
     public const TextBoxData.Types.Signal DisableSignal = TextBoxData.Types.Signal.RunnerDisableLevelRelativeTeleportTrigger;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SquadThreshold? threshold;
     [Authored] public float teleportDistance;
     [Authored] public bool teleportEnabled;

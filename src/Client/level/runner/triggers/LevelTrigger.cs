@@ -13,7 +13,7 @@ namespace Kestrune.Client.Level.Runner.Triggers;
 /// </summary>
 public sealed class LevelTrigger : TickComponentMb
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SquadThreshold? threshold;
     [Authored] public bool hideWhenReplaying;
     [Authored] public LevelTriggerConfig config = new();

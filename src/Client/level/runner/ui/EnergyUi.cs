@@ -8,7 +8,7 @@ namespace Kestrune.Client.Level.Runner.Ui;
 /// <summary>The squad's energy bar: empty at first, then every frame the energy controller's charge, from 0 to 1.</summary>
 public class EnergyUi : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? progressBar;
 #pragma warning restore IDE1006
 

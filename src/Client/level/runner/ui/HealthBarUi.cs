@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Runner.Ui;
 /// <summary>A floating health bar over a runner enemy or item: its track shows the linked health's hit points.</summary>
 public class HealthBarUi : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? progressBar;
     [Authored] public ImageHost? overlayImageHost;
     [Authored] public SceneObject? label;

@@ -30,7 +30,7 @@ public class HealthBarUiRegistry : Behaviour, IServiceUser
 
     private static readonly Comparison<HealthBarUi> s_highestFirst = static (a, b) => b.LastScreenPosition.Y.CompareTo(a.LastScreenPosition.Y);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public string? healthBarUi;
 #pragma warning restore IDE1006
 

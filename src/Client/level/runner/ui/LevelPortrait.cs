@@ -19,7 +19,7 @@ public class LevelPortrait : Behaviour, IServiceUser
 {
     public static readonly Color DeadTint = new(0.45f, 0.45f, 0.45f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? portraitImage;
     [Authored] public FilledImage? barFill;
     [Authored] public ControlSystemConfigAsset? healthBarController;

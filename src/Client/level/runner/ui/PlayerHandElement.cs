@@ -8,7 +8,7 @@ namespace Kestrune.Client.Level.Runner.Ui;
 /// <summary>The placement hand: the row of character cards the player drags onto the slots, with its own drop slot.</summary>
 public class PlayerHandElement : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardArrangement? characterCardArrangement;
     [Authored] public LevelCardGoDropSlot? dropSlot;
 #pragma warning restore IDE1006

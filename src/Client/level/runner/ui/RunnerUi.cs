@@ -23,7 +23,7 @@ public class RunnerUi : LevelUiBase
     public const float PlacementHiddenY = -937f;
     public const float PlacementSlideSeconds = 0.25f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<LevelPortrait> portraits = [];
     [Authored] public TubeRunnerInteractionController? interactionController;
     [Authored] public HealthBarUiRegistry? healthBarUiRegistry;

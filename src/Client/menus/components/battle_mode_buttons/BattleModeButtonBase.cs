@@ -38,7 +38,7 @@ public class BattleModeButtonBase : Behaviour, IServiceUser
     public const float ShineTo = 0.86f;
     public const float ShineSeconds = 0.35f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UITextButton? button;
     [Authored] public CostTextButton? costButton;
     [Authored] public UiColorEffect? shinyEffect;

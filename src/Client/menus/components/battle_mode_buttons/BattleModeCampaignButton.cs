@@ -15,7 +15,7 @@ namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 /// </summary>
 public sealed class BattleModeCampaignButton : BattleModeSlotButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? buttonImage;
 #pragma warning restore IDE1006
 

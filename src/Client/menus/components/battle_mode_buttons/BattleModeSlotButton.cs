@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Components.BattleModeButtons;
 /// <summary>A play button for whatever battle mode the server currently puts in one battle-mode slot.</summary>
 public class BattleModeSlotButton : BattleModeButtonBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public BattleModeSlotEnumRef battleModeSlot = new();
 #pragma warning restore IDE1006
 

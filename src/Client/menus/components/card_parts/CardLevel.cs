@@ -19,7 +19,7 @@ public sealed class CardLevel : Behaviour, IServiceUser
     public const float PulseSeconds = 0.2f;
     public const float PulseDelay = 0.1f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? levelText;
     [Authored] public SceneObject? levelRoot;
 #pragma warning restore IDE1006

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Menus.Components.CardParts;
 /// <summary>A card's rarity label, hidden when the card's rarity is unknown.</summary>
 public sealed class CardRarity : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? rarityText;
     [Authored] public SceneObject? rarityRoot;
 #pragma warning restore IDE1006

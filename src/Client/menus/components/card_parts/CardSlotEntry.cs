@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Components.CardParts;
 /// <summary>One card slot of the deck widget: empty, or showing one card through its card entry.</summary>
 public sealed class CardSlotEntry : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardEntry? cardEntry;
 #pragma warning restore IDE1006
 

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Menus.Components.CardParts;
 /// <summary>One star of a card's star row, filled or empty.</summary>
 public sealed class CardStar : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? image;
     [Authored] public Sprite? filledSprite;
     [Authored] public Sprite? emptySprite;

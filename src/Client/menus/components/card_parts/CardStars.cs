@@ -9,7 +9,7 @@ public sealed class CardStars : Behaviour
 {
     public const int StarCountCap = 6;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<CardStar> stars = [];
 #pragma warning restore IDE1006
 

@@ -19,7 +19,7 @@ namespace Kestrune.Client.Menus.Components.CardParts;
 /// <summary>The power tab's stat lines of a card with what the next power level adds, redrawn when the cards fragment changes.</summary>
 public sealed class CardStatsPower : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardStatContainer? powerStat;
     [Authored] public CardStatContainer? attackStat;
     [Authored] public CardStatContainer? defenseStat;

@@ -23,7 +23,7 @@ public partial class SpecialAbilityCardEntry : Behaviour, IServiceUser
     /// <summary>The simple card's design width; the card is scaled to its root's width.</summary>
     public const float SimpleCardWidth = 448f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public AsyncSpriteLoader? spriteImage;
     [Authored] public RectTransform? simpleCardRoot;

@@ -22,7 +22,7 @@ namespace Kestrune.Client.Menus.Components.DeckEditing;
 /// </summary>
 public sealed class UserDeckUi : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TextInputField? deckNameField;
     [Authored] public ComponentReference<CardSlotEntry>? slotPrefab;
     [Authored] public Transform? slotsHolder;

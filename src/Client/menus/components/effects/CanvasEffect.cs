@@ -15,7 +15,7 @@ public class CanvasEffect : Behaviour, IMaterialModifier, IRectDimensionsListene
 
     private static readonly int s_canvasScaleId = Shader.PropertyToId(CanvasScaleProperty);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float canvasScale = 1f;
 #pragma warning restore IDE1006
 

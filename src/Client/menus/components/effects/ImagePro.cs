@@ -7,7 +7,7 @@ namespace Kestrune.Client.Menus.Components.Effects;
 /// <summary>Mirrors its image's texture vertically, or with <see cref="CW"/> turns it a quarter clockwise.</summary>
 public sealed class ImagePro : CanvasEffect, IMeshModifier
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool CW;
 #pragma warning restore IDE1006
 

@@ -12,7 +12,7 @@ public sealed class SonarRingTweenAsset : TweenAsset
 {
     public const float FadeInSeconds = 0.25f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float duration = 2f;
     [Authored] public float startScale = 0.2f;
     [Authored] public float endScale = 2f;

@@ -16,7 +16,7 @@ public sealed class TilingEffect : CanvasEffect, IMeshModifier
         WorldSpace = 1,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public float tileFactor = 1f;
     [Authored] public Vector2 axisScale = Vector2.One;
     [Authored] public float rotationDegrees;

@@ -17,7 +17,7 @@ public sealed class AlbumEntry : Behaviour, IServiceUser
 {
     public const string ProgressFormat = "{0} / {1}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncSpriteLoader? albumImage;
     [Authored] public LocalizedUiText? requirementsMetText;
     [Authored] public LocalizedUiText? title;

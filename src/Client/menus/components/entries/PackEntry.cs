@@ -20,7 +20,7 @@ public sealed class PackEntry : Behaviour, IServiceUser
 {
     public const string NoCameraWarning = "FancyPack Camera is null";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? fancyPackRoot;
     [Authored] public AssetReference? genericFancyPackTemplate;
     [Authored] public bool playsOpenAnimation;

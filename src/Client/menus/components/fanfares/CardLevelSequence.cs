@@ -17,7 +17,7 @@ public sealed class CardLevelSequence : CardPowerChangeSequence
     /// <summary>How long the stats panel shows the old values before merging in the new ones.</summary>
     public const float StatsMergeDelay = 2f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TimelineDirector? continueDirector;
     [Authored] public UIGenericButton? continueButton;
     [Authored] public CardStatsComponent? cardStatsComponent;

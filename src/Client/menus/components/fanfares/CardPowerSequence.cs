@@ -8,7 +8,7 @@ namespace Kestrune.Client.Menus.Components.Fanfares;
 /// <summary>A new power level: the card's power number changes, and the timeline may move the number itself.</summary>
 public sealed class CardPowerSequence : CardPowerChangeSequence
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TrackAsset? powerTransformTrack;
 #pragma warning restore IDE1006
 

@@ -30,7 +30,7 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
     public const float DesignHeight = 866.9f;
     public const string ReleaseReason = "releasing card upgrade sequence";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? cardAnimationRoot;
     [Authored] public CardEntry? card;
     [Authored] public Transform? root3D;

@@ -13,7 +13,7 @@ namespace Kestrune.Client.Menus.Components.Fanfares;
 /// <summary>New visuals: the card switches to the look of its new fanciness level, with a line naming what came.</summary>
 public sealed class CardVisualsSequence : CardUpgradeSequenceBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? visualUpgradeText;
 #pragma warning restore IDE1006
 

@@ -42,7 +42,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
     public static float PhoneTiltMaxAngleX { get; set; } = 20f;
     public static float PhoneTiltMaxAngleY { get; set; } = 20f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? _cardRoot;
     [Authored] public CardEntry? _cardFrontEntry;
     [Authored] public UIGenericButton? _cardBackRoot;

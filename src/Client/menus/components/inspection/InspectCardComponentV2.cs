@@ -29,7 +29,7 @@ namespace Kestrune.Client.Menus.Components.Inspection;
 /// </summary>
 public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin, IDrag, IDragEnd
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? _cardRoot;
     [Authored] public CardEntry? _cardFrontEntry;
     [Authored] public UIGenericButton? _cardBackRoot;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.Components.Inspection;
 /// <summary>One star of a card's star track: a glow, an empty or a filled star with its number, and an optional tap.</summary>
 public sealed class InspectCardStar : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? glow;
     [Authored] public Image? emptyStar;
     [Authored] public Image? filledStar;

@@ -23,7 +23,7 @@ namespace Kestrune.Client.Menus.Components.Inspection;
 /// </summary>
 public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public InspectCardComponent? _inspectCardComponent;
     [Authored] public UIGenericButton? _previousCardButton;
     [Authored] public UIGenericButton? _nextCardButton;

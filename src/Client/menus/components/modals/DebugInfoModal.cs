@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.Components.Modals;
 /// <summary>A caller's title and message in a modal, with a button that copies the message without its colour tags.</summary>
 public sealed class DebugInfoModal : Modal
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? bodyText;
     [Authored] public UIGenericButton? okButton;

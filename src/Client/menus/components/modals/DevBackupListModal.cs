@@ -8,7 +8,7 @@ namespace Kestrune.Client.Menus.Components.Modals;
 /// <summary>The developer's list of player backups: a shell whose template the backup tools fill.</summary>
 public sealed class DevBackupListModal : Modal
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UiToggleableButton? _allPlayersToggle;
     [Authored] public RectTransform? entryTemplate;
     [Authored] public Transform? _scrollContent;

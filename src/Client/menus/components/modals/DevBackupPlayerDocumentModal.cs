@@ -8,7 +8,7 @@ namespace Kestrune.Client.Menus.Components.Modals;
 /// <summary>The developer's backup of one player document: a shell whose template the backup tools fill.</summary>
 public sealed class DevBackupPlayerDocumentModal : Modal
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TextInputField? _descriptionInput;
     [Authored] public UIGenericButton? _backupButton;
 #pragma warning restore IDE1006

@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Components.Modals;
 /// </summary>
 public sealed class DevListViewModal : Modal
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TextBlock? _title;
     [Authored] public RectTransform? entryTemplate;
     [Authored] public Transform? _scrollContent;

@@ -31,7 +31,7 @@ public sealed class QaInfoPanel : TavroPanelBase
     // The display name's fallback is spelt so on purpose: testers' reports search for this word.
     public const string UnknownDisplayName = "unknnown";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? bodyText;
     [Authored] public UIGenericButton? okButton;

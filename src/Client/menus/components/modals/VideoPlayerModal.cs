@@ -66,7 +66,7 @@ public sealed class VideoPlayerModal : Modal
         public string? ClipRef { get; set; }
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public VideoPlayer? _videoPlayer;
     [Authored] public RawImage? _rawImage;
     [Authored] public AspectRatioFitter? _rawImageAspectRatioFilter;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.Components.Settings;
 /// <summary>A button another screen places to open the settings panel on a fixed page.</summary>
 public sealed class SettingsButton : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SettingsPanel.Mode _settingsMode;
     [Authored] public UIGenericButton? _button;
 #pragma warning restore IDE1006

@@ -39,7 +39,7 @@ public sealed partial class SettingsPanel : TavroPanelBase
     /// <summary>The colour of the selected language or quality row.</summary>
     public static readonly Color HighlightColour = new(124f / 255f, 252f / 255f, 0f, 1f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? panelRoot;
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? headerInfoText;

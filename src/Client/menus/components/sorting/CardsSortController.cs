@@ -34,7 +34,7 @@ public sealed class CardsSortController : Behaviour, IServiceUser
     public const string FontFloorWarning = "sort labels do not fit the menu even at the smallest font";
     private const int TapAwayFrames = 5;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UiToggleableButton? menuButton;
     [Authored] public RectTransform? menuRoot;
     [Authored] public SceneObject? invisibleWall;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Menus.Components.Sorting;
 /// <summary>One card order in the sort menu: its icon and label.</summary>
 public sealed class SortToggleButton : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ImageHost? sortIcon;
     [Authored] public LocalizedUiText? text;
     [Authored] public UiDecoratorToggleButton? button;

@@ -12,7 +12,7 @@ public sealed class AutoDeckContextButton : NewDeckContextButton
 {
     public const string LockToastId = "lock";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public FeatureId featureId = FeatureId.DeckAutoBuild;
 #pragma warning restore IDE1006
 

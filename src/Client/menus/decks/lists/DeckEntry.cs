@@ -18,7 +18,7 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public sealed class DeckEntry : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public AsyncImageLoader? deckImage;
     [Authored] public LocalizedUiText? nameText;

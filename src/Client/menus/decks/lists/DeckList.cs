@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public sealed class DeckList : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public NewDeckContextButton? newDeckButton;
     [Authored] public AutoDeckContextButton? autoBuildDeckButton;
     [Authored] public ScrollView? scrollView;

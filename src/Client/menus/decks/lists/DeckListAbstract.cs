@@ -13,7 +13,7 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public abstract class DeckListAbstract : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? deckEntriesRoot;
     [Authored] public ComponentReference<DeckEntry>? deckEntryTemplateRef;
     [Authored] public UIGenericButton? newDeckButton;

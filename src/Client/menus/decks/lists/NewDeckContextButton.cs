@@ -14,7 +14,7 @@ public class NewDeckContextButton : Behaviour, IServiceUser
 {
     public const string DecksFullToastId = "decks-full";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
 #pragma warning restore IDE1006
 

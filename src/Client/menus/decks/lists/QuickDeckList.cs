@@ -7,7 +7,7 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// <summary>The quick selection's decks as carousel slides after the new-deck slide, focused on the selected deck.</summary>
 public sealed class QuickDeckList : DeckListAbstract
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIKestruneCarousel? carousel;
 #pragma warning restore IDE1006
 

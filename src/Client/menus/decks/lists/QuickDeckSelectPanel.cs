@@ -22,7 +22,7 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public sealed class QuickDeckSelectPanel : MenuPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public QuickDeckList? deckList;
 #pragma warning restore IDE1006
 

@@ -16,7 +16,7 @@ public class FancyPack : Behaviour
     // Colours closer than this are the same colour: rewriting one would only rebuild the render for nothing.
     private const float SameColourDistanceSquared = 9.9999994e-11f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public StateAnimator? animator;
     [Authored] public Renderer? rippedTopRenderer;
 #pragma warning restore IDE1006
@@ -33,7 +33,7 @@ public class FancyPack : Behaviour
         set => RenderToTexture.Camera = value;
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public int sortingOrder
     {
         get => _sortingGroup?.SortingOrder ?? 0;

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Menus.Goodies.FancyPacks;
 /// </summary>
 public sealed class ReskinnableFancyPack : FancyPack
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Renderer?[] renderers = [];
 #pragma warning restore IDE1006
 

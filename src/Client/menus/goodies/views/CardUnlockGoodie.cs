@@ -12,7 +12,7 @@ namespace Kestrune.Client.Menus.Goodies.Views;
 /// <summary>A card that gets unlocked: no number, no badge, no grey tone.</summary>
 public class CardUnlockGoodie : TavroGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardEntry? cardEntry;
     [Authored] public ButtonBase? button;
 #pragma warning restore IDE1006

@@ -21,7 +21,7 @@ namespace Kestrune.Client.Menus.Goodies.Views;
 /// </summary>
 public sealed class GachaPackGoodie : TavroGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public PackEntry? packEntry;
     [Authored] public ButtonBase? button;
     [Authored] public RandomOscillatorTarget? animTarget;

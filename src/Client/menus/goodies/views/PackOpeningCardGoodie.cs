@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Goodies.Views;
 /// </summary>
 public sealed class PackOpeningCardGoodie : PackOpeningGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardEntry? cardEntry;
 #pragma warning restore IDE1006
 

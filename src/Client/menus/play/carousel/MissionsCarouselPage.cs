@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Play.Carousel;
 /// </summary>
 public sealed class MissionsCarouselPage : PlayPanelCarouselPageBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CheapLayout? layout;
     [Authored] public QuestGroupDisplay? questGroupDisplay;
 #pragma warning restore IDE1006

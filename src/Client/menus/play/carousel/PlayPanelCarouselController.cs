@@ -17,7 +17,7 @@ public sealed class PlayPanelCarouselController : Behaviour, IServiceUser
 {
     public const int SlideSize = 1536;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public MenuPanelBase? menuPanel;
     [Authored] public UIKestruneCarousel? carousel;
     [Authored] public SceneObject? carouselDotPrefab;

@@ -16,7 +16,7 @@ namespace Kestrune.Client.Menus.Play.Carousel;
 /// </summary>
 public abstract class PlayPanelCarouselPageBase : Behaviour, IServiceUser, IUIKestruneCarouselPage
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public PanelId panelId;
     [Authored] public FeatureId requiredFeatureId;
     [Authored] public UIGenericButton? button;

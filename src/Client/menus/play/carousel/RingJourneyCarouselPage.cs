@@ -17,7 +17,7 @@ namespace Kestrune.Client.Menus.Play.Carousel;
 /// </summary>
 public sealed class RingJourneyCarouselPage : PlayPanelCarouselPageBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? _progressBar;
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
     [Authored] public ScriptableAnimationPlayer? animationPlayer;

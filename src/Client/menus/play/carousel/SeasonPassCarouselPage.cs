@@ -21,7 +21,7 @@ namespace Kestrune.Client.Menus.Play.Carousel;
 /// </summary>
 public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? _progressBar;
     [Authored] public LocalizedUiText? nextLevelText;
     [Authored] public GoodieConfigCollection? goodieConfig;

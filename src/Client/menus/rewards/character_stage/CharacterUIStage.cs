@@ -24,7 +24,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
     public static readonly int TriggerTaunt = StateAnimator.Hash("Taunt");
     public static readonly int TriggerVictory = StateAnimator.Hash("Victory");
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? characterRoot;
 #pragma warning restore IDE1006
 
@@ -51,7 +51,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
 
     public CharacterPuppet? TemplateInstance => _templateInstance;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The stage's sorting order; writing the current order changes nothing.</summary>
     public int sortingOrder
     {

@@ -14,7 +14,7 @@ namespace Kestrune.Client.Menus.Rewards.Fanfare;
 /// </summary>
 public sealed class FanfareSequencePanel : TavroPanelBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? sequenceRoot;
     [Authored] public ComponentReference<IFanfareSequence>? defaultCardStarSequence;
     [Authored] public ComponentReference<IFanfareSequence>? defaultCardVisualsSequence;

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Menus.Rewards.Interactions;
 /// <summary>Several interactions at once: the interacting one of highest progress leads, an earlier one winning ties.</summary>
 public sealed class RewardSequenceCompoundInteraction : RewardSequenceInteractionBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<RewardSequenceInteractionBase> interactionsToCombine = new();
 #pragma warning restore IDE1006
 

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Menus.Rewards.Interactions;
 /// </summary>
 public sealed class RewardSequenceSwipeInteraction : RewardSequenceInteractionBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SwipeDirection swipeDirection = SwipeDirection.AnyDirection;
     [Authored] public UIGenericButton? swipeArea;
     [Authored] public Vector2 screenFractionForFullSwipe = new(0.5f, 0.5f);

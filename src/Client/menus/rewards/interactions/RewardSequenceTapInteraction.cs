@@ -6,7 +6,7 @@ namespace Kestrune.Client.Menus.Rewards.Interactions;
 /// <summary>A tap: progress 1 on the first frame of a press inside the area that follows a frame without one.</summary>
 public sealed class RewardSequenceTapInteraction : RewardSequenceInteractionBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? tapArea;
 #pragma warning restore IDE1006
 

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Menus.Rewards.Interactions;
 /// </summary>
 public sealed class TapAutoCompleteInteraction : RewardSequenceInteractionBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? tapArea;
     [Authored] public Vector2 screenFractionMoveLimit = new(0.05f, 0.05f);
     [Authored] public float maxTapTime = 0.3f;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Menus.Rewards.PackOpening;
 /// <summary>A placeholder card of the stack still to come: its 3D card fits the rectangle it fills.</summary>
 public sealed class PackOpeningDummyItem : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? _3DRectTransform;
     [Authored] public Transform? _3DScaleRoot;
 #pragma warning restore IDE1006

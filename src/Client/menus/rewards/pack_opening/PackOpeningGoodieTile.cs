@@ -15,7 +15,7 @@ public sealed class PackOpeningGoodieTile : GoodieBase
     public static readonly Color OtherFace = new(0.96f, 0.78f, 0.25f);
     public static readonly Color Back = new(0.25f, 0.22f, 0.35f);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? face;
     [Authored] public LocalizedUiText? label;
 #pragma warning restore IDE1006

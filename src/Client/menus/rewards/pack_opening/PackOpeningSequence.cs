@@ -32,13 +32,13 @@ namespace Kestrune.Client.Menus.Rewards.PackOpening;
 /// </summary>
 public sealed partial class PackOpeningSequence : RewardSequenceAbstract, IPackOpeningStage
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public const string _openProgressAudioRtp = "gacha_open_progress";
     public const string _openSpeedAudioRtp = "gacha_open_speed";
 #pragma warning restore IDE1006
     public const float TIME_BEFORE_SHOWING_3D_CHARACTER = 0.25f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public PackEntry? packEntry;
     [Authored] public RandomOscillatorTarget? packIdleRoot;
     [Authored] public PackOpeningSequenceItem? item1;

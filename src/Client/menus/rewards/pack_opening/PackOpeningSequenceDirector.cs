@@ -6,7 +6,7 @@ namespace Kestrune.Client.Menus.Rewards.PackOpening;
 /// <summary>Lists the tracks of the director beside it that the pack-opening sequence binds at run time to the item views and the pack.</summary>
 public sealed class PackOpeningSequenceDirector : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TrackAsset[]? currentRewardTracks;
     [Authored] public TrackAsset[]? previousRewardTracks;
     [Authored] public TrackAsset? packRipOpenAnimTrack;

@@ -32,7 +32,7 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
     private const float LogoFadeDelaySeconds = 2f;
     private const float LogoFadeSeconds = 0.5f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? itemRoot;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieFan? goodieFan;

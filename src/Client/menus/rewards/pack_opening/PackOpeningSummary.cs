@@ -29,7 +29,7 @@ public sealed class PackOpeningSummary : Behaviour, IServiceUser
     private const float CardFlightDelay = 0.2f;
     private const float CardFlightStep = 0.08f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GoodieConfigCollection? rewardSummaryGoodieConfig;
     [Authored] public AssetReference? summaryItemTemplate;
     [Authored] public CheapGridLayout? topSummaryGrid;

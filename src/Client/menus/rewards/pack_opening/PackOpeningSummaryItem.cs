@@ -33,7 +33,7 @@ public sealed class PackOpeningSummaryItem : Behaviour, IServiceUser
         Finished = 6,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GoodieBag? goodieBag;
     [Authored] public RandomOscillatorTarget? idleAnimTarget;
     [Authored] public ScriptableAnimationPlayer? animInPlayer;

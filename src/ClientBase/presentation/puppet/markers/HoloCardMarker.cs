@@ -8,7 +8,7 @@ public sealed class HoloCardMarker : Marker, IPuppetNotification
 {
     public static readonly int NotificationId = Shader.PropertyToId("holocard_marker");
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Fade fade;
 #pragma warning restore IDE1006
 

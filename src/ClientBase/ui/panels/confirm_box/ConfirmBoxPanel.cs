@@ -27,7 +27,7 @@ public sealed partial class ConfirmBoxPanel : TavroPanelBase
     public const float ErrorExtraHeight = 85f;
     public const float NoButtonsAdjustment = -100f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? panelRoot;
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? bodyText;

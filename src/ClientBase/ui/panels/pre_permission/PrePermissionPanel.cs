@@ -22,7 +22,7 @@ public sealed partial class PrePermissionPanel : TavroPanelBase
     // The close goes on before the slide ends, so the next screen is not held up by the tail of the curve.
     public const double CloseWaitSeconds = 0.21;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? root;
     [Authored] public LocalizedUiText? title;
     [Authored] public LocalizedUiText? message;

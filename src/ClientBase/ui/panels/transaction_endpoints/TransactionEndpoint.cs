@@ -13,7 +13,7 @@ public sealed class TransactionEndpoint : Component
 {
     public const uint INVALID_SPOOF_TICKET = 0;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private EndpointType type;
 

@@ -47,7 +47,7 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
     private float _activeEffectCheckTimer;
     private CanvasPool? _canvasPool;
     private ServiceRef<PoolService>? _poolingService;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ServiceRef<UiCameraService>? _cameraService;
 #pragma warning restore IDE0052
 

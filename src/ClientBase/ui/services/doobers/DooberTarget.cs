@@ -12,7 +12,7 @@ namespace Kestrune.Client.Ui.Services.Doobers;
 /// </summary>
 public class DooberTarget : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public CanvasSequence? dooberArrive;
     public CanvasSequence? firstDooberArrive;
     public CanvasSequence? lastDooberArrive;

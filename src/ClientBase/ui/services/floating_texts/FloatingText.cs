@@ -23,7 +23,7 @@ public class FloatingText : Behaviour
     [Authored] private CanvasGroup? _alphaCanvasGroup;
     private LocalizedUiText? _localized;
     private Preset? _preset;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private PresetOverride? _presetOverride;
 #pragma warning restore IDE0052
     private Color _usedColor;

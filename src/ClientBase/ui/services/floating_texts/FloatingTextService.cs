@@ -27,7 +27,7 @@ public class FloatingTextService : ComponentService<UiCameraService, PoolService
     private readonly Action<FloatingText> _returnObjectToPool;
     private Canvas? _defaultCanvas;
     private CanvasPool? _canvasPool;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ServiceRef<UiCameraService>? _cameraService;
 #pragma warning restore IDE0052
     private ServiceRef<PoolService>? _pooling;

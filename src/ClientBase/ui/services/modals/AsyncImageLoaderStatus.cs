@@ -11,7 +11,7 @@ public sealed class AsyncImageLoaderStatus
         this.loadingCompleted = loadingCompleted;
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public AsyncImageLoader asyncImageLoader;
 
     public bool loadingCompleted;

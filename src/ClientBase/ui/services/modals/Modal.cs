@@ -73,7 +73,7 @@ public class Modal : Behaviour, IModal, IServiceUser
     private float _customFadeOutAlpha = -1f;
     private int _topBarLayoutTicket;
     private Transform? _closeButtonParent;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private System.Numerics.Vector3 _closeButtonLocalPosition;
 #pragma warning restore IDE0052
     private bool _closeButtonWasActive;

@@ -10,7 +10,7 @@ public sealed class ModalEntry<TModalId>
         this.modalInstance = modalInstance;
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TModalId modalId;
 
     public IModal modalInstance;

@@ -34,7 +34,7 @@ public class UIModalService<TModalId> : Service<UiCameraService, BusySpinner, To
     private IModal? _fullScreenModal;
     private ModalsPreferences? _preferences;
     private ModalMappingConfiguration<TModalId>? _modalMapping;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private ServiceRef<UiCameraService>? _cameraService;
 #pragma warning restore IDE0052
     private ServiceRef<BusySpinner>? _busySpinner;

@@ -11,7 +11,7 @@ public abstract class AsyncSpriteLoaderPreview : Behaviour
 {
     public const string SpritePropertyPath = "m_Sprite";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     protected bool _isDirty;
 #pragma warning restore IDE1006

@@ -8,7 +8,7 @@ public sealed class SpriteSwapper : Behaviour
 {
     private SpriteRenderer? _renderer;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     public List<Sprite?> sprites = new();
 #pragma warning restore IDE1006

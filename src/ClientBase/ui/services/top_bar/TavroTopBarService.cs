@@ -9,7 +9,7 @@ namespace Kestrune.Client.Ui.Services.TopBar;
 /// </summary>
 public class TavroTopBarService : TopBarService, ITransactionEndpointCollection
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private TransactionEndpoint? offScreenEndpoint;
 #pragma warning restore IDE1006

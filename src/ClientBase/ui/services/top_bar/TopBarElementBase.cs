@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Services.TopBar;
 [Authored]
 public abstract class TopBarElementBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public string id = "";
 #pragma warning restore IDE1006
 

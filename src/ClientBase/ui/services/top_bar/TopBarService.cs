@@ -21,7 +21,7 @@ public class TopBarService : ComponentServiceByCollection
 {
     public const int StackCapacity = 32;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private TopBarLayoutConfig? defaultLayoutConfig;
 #pragma warning restore IDE1006
@@ -39,7 +39,7 @@ public class TopBarService : ComponentServiceByCollection
     private readonly List<ITopBarItem> _rowObjects = new();
     private readonly Dictionary<string, ITopBarItem> _itemsById = new(StringComparer.Ordinal);
     private TicketedStack<VisibilityStackEntry> _visibilityStack = new(StackCapacity);
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private CanvasGroup? _canvasGroup;
 #pragma warning restore IDE0052
     private TopBarLayoutConfig? _currentLayoutConfig;

@@ -3,7 +3,7 @@ namespace Kestrune.Client.Ui.Services.TopBar;
 /// <summary>One entry of the top bar's stack: a layout, a visibility flag (kept with the entry) and the bar's sort order while it is on top.</summary>
 public struct VisibilityStackEntry
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TopBarLayoutConfig? layout;
 
     public bool visibility;

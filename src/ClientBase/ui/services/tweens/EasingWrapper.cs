@@ -14,7 +14,7 @@ public sealed class EasingWrapper
 
     public AvailableEaseTypes AnimationType;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Ease fieldsBuiltInEase = Ease.Linear;
 
     public AnimationCurve fieldsAnimationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Services.Tweens;
 /// <summary>A wobble: turn to some Euler angles and back to the rotation at build time, optionally endless.</summary>
 public sealed class PulseRotateTweenAsset : TweenAsset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public bool _loop = true;
     public Vector3 _degrees;
     public float _upDuration = 1f;

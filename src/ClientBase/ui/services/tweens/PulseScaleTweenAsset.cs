@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Services.Tweens;
 /// <summary>A pulse: scale up to a factor of one, back to the scale at build time, optionally endless.</summary>
 public sealed class PulseScaleTweenAsset : TweenAsset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public bool _loop = true;
     public float _scale = 1.1f;
     public float _upDuration = 0.6f;

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Ui.Services.Tweens;
 /// </summary>
 public abstract class TweenAnimationAsset<T> : TweenAsset where T : class
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TweenAnimationType animationType = TweenAnimationType.None;
     public float delay;
     public float duration = 1f;

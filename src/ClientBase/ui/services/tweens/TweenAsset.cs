@@ -9,7 +9,7 @@ public abstract class TweenAsset : Asset
     [Authored]
     private string _id = "";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected Tween? tween;
 #pragma warning restore IDE1006
 

@@ -34,7 +34,7 @@ public sealed class TweenTarget : Behaviour
     [Authored]
     private bool _createTweenOnAwake;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Behaviour behaviour = Behaviour.PlayTween;
 #pragma warning restore IDE1006
 

@@ -22,7 +22,7 @@ public sealed class ParticleAttractor : ScriptedVfx
     /// <summary>Where a particle's flight began and its size then.</summary>
     public readonly record struct StartPositionAndSize(Vector3 Position, float Size);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private float _activationThreshold = 1f;
     [Authored] private float _durationOffset;
     [Authored] private Transform? _target;

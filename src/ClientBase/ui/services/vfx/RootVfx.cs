@@ -34,7 +34,7 @@ public partial class RootVfx : Behaviour
     private float _timer;
     private Vector3 _initialLocalScale;
     private State _state = State.Stopped;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected VfxPlayArgs? _playArgs;
 #pragma warning restore IDE1006
 

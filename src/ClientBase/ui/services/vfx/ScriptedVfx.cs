@@ -28,7 +28,7 @@ public abstract class ScriptedVfx : Behaviour
     [Authored] private MinMaxRange _enableParameterRange = new();
     [Authored] private ValidRootStates _validState = ValidRootStates.StartLoop;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected float _functionalRadius = -1f;
     protected float _runToEndTimer;
     protected float _runToEndTime;

@@ -20,7 +20,7 @@ public sealed class TransformAnimationVfx : ScriptedVfx
 
     private Transform? _transform;
     private float _runningTime;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private FloatRange _randomRotateSpeed;
     [Authored] private FloatRange _randomStartRotation;
     [Authored] private Axis _rotationAxis = Axis.X;
@@ -28,7 +28,7 @@ public sealed class TransformAnimationVfx : ScriptedVfx
 #pragma warning restore IDE1006
     private float _startRotation;
     private float _rotateSpeed;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public FloatRange randomMovementAngleDegrees;
     public FloatRange randomMovementSpeed;
     public bool movementInWorldSpace;

@@ -13,7 +13,7 @@ namespace Kestrune.Client.Ui.Widgets.BottomSheets;
 /// </summary>
 public sealed class BottomSheetController : Behaviour, IDragBegin, IDrag, IDragEnd
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public RectTransform? topContent;
     public RectTransform? parentCanvasRect;
     public bool isClosable = true;

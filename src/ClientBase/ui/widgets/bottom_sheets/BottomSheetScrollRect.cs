@@ -9,7 +9,7 @@ namespace Kestrune.Client.Ui.Widgets.BottomSheets;
 /// </summary>
 public sealed class BottomSheetScrollRect : ScrollView
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public BottomSheetController? bottomSheet;
 
     private bool routeDragToSheet;

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Ui.Widgets.BottomSheets;
 /// </summary>
 public sealed class BottomSheetUi : Behaviour, IDragBegin, IDrag, IDragEnd
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float collapsedPct = 0.3f;
     public float expandedPct = 0.9f;
     public float swipeThresholdVelocity = 1500f;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.BottomSheets;
 /// <summary>Hands its drags to a <see cref="BottomSheetUi"/>.</summary>
 public sealed class ScrollEventForwarder : Behaviour, IDragBegin, IDrag, IDragEnd
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public BottomSheetUi? bottomSheet;
 #pragma warning restore IDE1006
 

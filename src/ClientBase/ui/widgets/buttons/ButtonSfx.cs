@@ -22,7 +22,7 @@ public sealed class ButtonSfx
     [Authored]
     private Sfx _sfx;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The event of the type <see cref="Sfx.Custom"/>; other types ignore it.</summary>
     public AudioEventRef customEventRef = new();
 #pragma warning restore IDE1006

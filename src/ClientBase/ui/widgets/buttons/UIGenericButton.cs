@@ -62,7 +62,7 @@ public class UIGenericButton : ButtonBase
     [Authored]
     public SceneObject? ToggleGroupOff;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The hit graphic; without it the first raycast target on the scaled root.</summary>
     [Authored]
     public Graphic? raycastTargetObject;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// <summary>The standard button carrying a decorator group that its screen drives.</summary>
 public sealed class UiDecoratorGenericButton : UIGenericButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     public DecoratorsGroup decorator = new();
 #pragma warning restore IDE1006

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// <summary>A toggle button that shows its state through a decorator group: state 1 on, 0 off, with transitions.</summary>
 public sealed class UiDecoratorToggleButton : UiToggleableButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Required; the template provides it.</summary>
     [Authored]
     public DecoratorsGroup decorator = new();

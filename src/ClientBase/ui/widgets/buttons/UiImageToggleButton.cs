@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// <summary>A toggle button that shows its state as sprite 1 (on) or 0 (off) of an image host.</summary>
 public sealed class UiImageToggleButton : UiToggleableButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Required; the template provides it.</summary>
     [Authored]
     public ImageHost? imageHost;

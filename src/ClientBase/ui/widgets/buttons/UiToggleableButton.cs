@@ -10,7 +10,7 @@ namespace Kestrune.Client.Ui.Widgets.Buttons;
 /// </summary>
 public abstract class UiToggleableButton : UIGenericButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     public bool autoToggleOnClick;
 #pragma warning restore IDE1006

@@ -21,7 +21,7 @@ public abstract class CarouselBase : Behaviour
     /// <summary>Content units per second of horizontal drag above which a release flicks to the next slide.</summary>
     public const int PAGE_FLICKING_SPEED_THRESHOLD = 800;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] protected ScrollView? _mainScroll;
     [Authored] protected RectTransform? _bottomPanel;
     [Authored] protected RectTransform? _selectorIndicator;

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Ui.Widgets.Carousels;
 /// </summary>
 public class UICarousel : CarouselBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The slide index chosen by the last <see cref="Init"/> of any carousel of this class (tests reset it).</summary>
     internal static int _lastDefaultSelectedIndex = -1;
 #pragma warning restore IDE1006

@@ -15,7 +15,7 @@ namespace Kestrune.Client.Ui.Widgets.Carousels;
 /// </summary>
 public class UIKestruneCarousel : CarouselBase, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The slide index chosen by the last <see cref="Init"/> of any carousel of this class (tests reset it).</summary>
     internal static int _lastDefaultSelectedIndex = -1;
 
@@ -27,7 +27,7 @@ public class UIKestruneCarousel : CarouselBase, IServiceUser
     private AudioServiceSlot? _audio;
     private int? _slideSize;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>A slide: its scene object and its page behaviour, or none.</summary>
     public readonly record struct Slide(SceneObject sceneObject, IUIKestruneCarouselPage? page);
 #pragma warning restore IDE1006

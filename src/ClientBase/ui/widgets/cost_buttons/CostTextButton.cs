@@ -13,7 +13,7 @@ namespace Kestrune.Client.Ui.Widgets.CostButtons;
 /// </summary>
 public class CostTextButton : GoodieTextButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool interactableControlDisabled;
     [Authored] public List<GoodieConfigContentType> dontShowTheseContents = new();
 #pragma warning restore IDE1006

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Ui.Widgets.CostButtons;
 /// <summary>A text button that also shows a row of goodies.</summary>
 public class GoodieTextButton : UITextButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? smorgasbord;
     [Authored] public GoodieConfigCollection? config;
 #pragma warning restore IDE1006

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.CostButtons;
 /// <summary>An image button with an id and a selected look: one layer shows while selected, the other while not.</summary>
 public sealed class UISelectableAsyncImageButton : UIAsyncImageButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? selectedLayer;
     [Authored] public SceneObject? unselectedLayer;
 #pragma warning restore IDE1006

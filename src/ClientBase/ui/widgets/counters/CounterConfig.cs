@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.Counters;
 [Authored]
 public abstract class CounterConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>Seconds a count takes at most.</summary>
     public float timeToCount;
 

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.Decorators;
 /// <summary>Plays a clip by name on a clip player (enabling it for the while) and ends when the clip does or the player is gone.</summary>
 public sealed class AnimationTransition : Transition
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public ClipPlayer? animation;
 
     public AnimationClip? animationClip;

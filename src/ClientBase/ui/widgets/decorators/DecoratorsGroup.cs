@@ -13,7 +13,7 @@ namespace Kestrune.Client.Ui.Widgets.Decorators;
 [Authored]
 public sealed class DecoratorsGroup : IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Decorator[] items = [];
 
     public Transition[] transitions = [];

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Ui.Widgets.Decorators;
 public abstract class Decorator<TTarget, TValue> : Decorator
     where TTarget : class
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     protected TTarget? obj;
 

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Ui.Widgets.DragDrop;
 /// </summary>
 public abstract class DropSlot<T> : Behaviour, IDropSlot<T>
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>A sprite renderer whose bounds are the slot's area in 3D; optional.</summary>
     public SpriteRenderer? slotBoundsSR;
 #pragma warning restore IDE1006

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// </summary>
 public class EmoteButton : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public SceneObject? normalRoot;
     [Authored] public SceneObject? disabledRoot;

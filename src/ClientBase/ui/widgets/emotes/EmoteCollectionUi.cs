@@ -12,7 +12,7 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// </summary>
 public sealed class EmoteCollectionUi : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ComponentReference<EmoteSlot>? emoteSlotPrefab;
     [Authored] public Transform? emoteSlotsHolder;
 #pragma warning restore IDE1006

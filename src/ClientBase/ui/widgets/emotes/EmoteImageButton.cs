@@ -8,7 +8,7 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// <summary>An emote button showing an image emote's picture, in both its looks.</summary>
 public sealed class EmoteImageButton : EmoteButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? normalEmoteImage;
     [Authored] public AsyncImageLoader? disabledEmoteImage;
 #pragma warning restore IDE1006

@@ -13,7 +13,7 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// </summary>
 public sealed class EmoteSelectorBoard : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Transform? imagesHolder;
     [Authored] public Transform? textsHolder;
     [Authored] public EmoteImageButton? imageTemplateButton;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// <summary>One place of the player's emote set: empty, or holding one emote that its button shows.</summary>
 public sealed class EmoteSlot : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public EmoteButton? emoteButton;
 #pragma warning restore IDE1006
 

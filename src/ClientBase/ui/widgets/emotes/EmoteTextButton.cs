@@ -8,7 +8,7 @@ namespace Kestrune.Client.Ui.Widgets.Emotes;
 /// <summary>An emote button showing a text emote's phrase; without an emote the text is hidden.</summary>
 public sealed class EmoteTextButton : EmoteButton
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? emoteText;
 #pragma warning restore IDE1006
 

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>A hand-placed slot of an assignable layout: what it may show, and its priority (lower values fill first).</summary>
 public sealed class AssignableSmorgasbordSlot : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SmorgasbordSlotType slotType = new();
     [Authored] public int priority;
 #pragma warning restore IDE1006

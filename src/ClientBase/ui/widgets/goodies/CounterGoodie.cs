@@ -15,7 +15,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// </summary>
 public abstract class CounterGoodie : GoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
 

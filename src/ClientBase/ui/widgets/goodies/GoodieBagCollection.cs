@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>Holds many bags.</summary>
 public class GoodieBagCollection : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected readonly List<GoodieBag> _goodieBags = new();
 
     protected ServiceRef<GoodieService>? _goodies;

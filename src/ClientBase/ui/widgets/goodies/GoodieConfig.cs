@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>One entry of a goodie configuration: the kind and conditions it serves, the view's template and its display options.</summary>
 public sealed class GoodieConfig : IGoodieConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     /// <summary>The entry's label in the editor.</summary>
     [Authored] public string Name = "";
     [Authored] public GoodieConfigContentType appliesTo;

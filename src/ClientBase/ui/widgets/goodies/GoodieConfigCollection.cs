@@ -5,7 +5,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>The game's goodie configuration asset: entries in order of precedence, a fallback collection, and how its users expand gacha packs.</summary>
 public sealed class GoodieConfigCollection : GoodieConfigCollectionBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GoodieConfigCollectionBase? fallbackConfig;
     [Authored] public GoodieExpansionOptions expansionOptions = new();
     [Authored] public List<GoodieConfig> configs = new();

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>The further conditions under which a configuration entry serves a goodie; unset conditions let everything through.</summary>
 public sealed class GoodieConfigConditions
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<CurrencyEnumRef> currenciesAllowed = new();
     [Authored] public int minNumber;
     [Authored] public int maxNumber;

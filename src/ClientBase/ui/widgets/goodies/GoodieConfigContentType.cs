@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>A goodie kind as configuration assets name it.</summary>
 public struct GoodieConfigContentType
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ContentType contentType;
 #pragma warning restore IDE1006
 

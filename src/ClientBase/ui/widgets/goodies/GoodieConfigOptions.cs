@@ -9,7 +9,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>The editor's form of a kind's display options.</summary>
 public sealed class GoodieConfigOptions
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public NumberDisplayMode numberDisplay;
     [Authored] public NumberRangeDisplayMode numberRangeDisplay;
     [Authored] public TitleDisplayMode titleDisplay;

@@ -10,7 +10,7 @@ public sealed class GoodieExpansionOptions
 
     public static readonly GoodieExpansionOptions NeverExpand = new(GachaPackExpansionType.Never);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GachaPackExpansionType gachaPackExpansion;
 #pragma warning restore IDE1006
 

@@ -16,7 +16,7 @@ public sealed class GoodieService : ComponentService<PoolService>
 {
     private const int MaxFallbackSteps = 3;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private ComponentReference<GoodieBag>? goodieBagPrefab;
 

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>Shows a set of items in an authored layout, or in one the goodie service makes from a layout configuration.</summary>
 public sealed class GoodieSmorgasbord : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public SceneObject? contentRoot;
 
     public SmorgasbordLayoutBase? customLayout;

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// </summary>
 public sealed class SmorgasbordAssignableLayout : SmorgasbordLayoutBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<AssignableSmorgasbordSlot> slots = new();
 #pragma warning restore IDE1006
 

@@ -10,7 +10,7 @@ public sealed class SmorgasbordGridLayout : SmorgasbordLayoutBase
 {
     private const int LayoutFrames = 5;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public CheapGridLayout? grid;
 
     public ComponentReference<GoodieBag>? goodieBagPrefab;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>What a set of goodies must be for a layout to fit it; settings of 0 or below and empty lists switch their test off.</summary>
 public sealed class SmorgasbordLayoutConditions
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<GoodieConfigContentType> allowedContentTypes = new();
     [Authored] public List<GoodieConfigContentType> forbiddenContentTypes = new();
     [Authored] public int minNumContentItems;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>One candidate layout: the conditions on the set and the grid layout's template.</summary>
 public sealed class SmorgasbordLayoutConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SmorgasbordLayoutConditions conditions = new();
     [Authored] public ComponentReference<SmorgasbordLayoutBase>? layoutTemplate;
 #pragma warning restore IDE1006

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>A slot's filter: anything, or goodies of one configured kind.</summary>
 public sealed record SmorgasbordSlotType
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SlotType canShow;
     [Authored] public GoodieConfigContentType fieldShowOnlyContentType;
 #pragma warning restore IDE1006

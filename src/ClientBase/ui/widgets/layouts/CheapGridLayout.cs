@@ -12,7 +12,7 @@ public sealed class CheapGridLayout : CheapLayout
 {
     private readonly List<RectTransform> _children = new();
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public Vector2 cellSize = new(100f, 100f);
 
     public Vector2 cellSpacing = Vector2.Zero;

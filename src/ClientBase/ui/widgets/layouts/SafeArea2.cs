@@ -12,7 +12,7 @@ namespace Kestrune.Client.Ui.Widgets.Layouts;
 /// </summary>
 public sealed class SafeArea2 : SafeAreaBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public SafeAreaFilter includedArea = SafeAreaFilter.Middle;
 
     /// <summary>Active exactly while the area has a positive width and height.</summary>

@@ -33,7 +33,7 @@ public class KestruneInfiniteScroll<T> : Behaviour, IServiceUser where T : class
     public int LeftPadding = 10;
     public int RightPadding = 10;
     public int ItemSpacing = 2;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public RectTransform? viewTransform;
 #pragma warning restore IDE1006
 

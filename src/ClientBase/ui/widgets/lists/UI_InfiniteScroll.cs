@@ -22,7 +22,7 @@ public sealed class UI_InfiniteScroll : Behaviour
     /// <summary>When false, the wrap binds itself when it is created; otherwise its owner calls <see cref="Init"/>.</summary>
     public bool InitByUser = true;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public List<RectTransform> items = new();
 #pragma warning restore IDE1006
 

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Oscillators;
 [Authored]
 public sealed class OscillatorFlourishConfig
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float minTimeSinceLastOccurence;
     public float maxTimeSinceLastOccurence;
     public float duration;

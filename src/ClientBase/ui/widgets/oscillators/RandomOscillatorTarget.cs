@@ -10,7 +10,7 @@ namespace Kestrune.Client.Ui.Widgets.Oscillators;
 /// </summary>
 public sealed class RandomOscillatorTarget : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RandomOscillator.TimeType timeType;
     [Authored] public RandomOscillatorTargetConfig setAConfig = new();
 #pragma warning restore IDE1006

@@ -17,7 +17,7 @@ namespace Kestrune.Client.Ui.Widgets.PlayerIcons;
 /// </summary>
 public sealed class PlayerIcon : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? iconImage;
     [Authored] public AsyncImageLoader? frameImage;
     [Authored] public UIGenericButton? button;

@@ -19,7 +19,7 @@ public sealed class DynamicStampTrack : StampTrack
 {
     public static readonly Color32 DefaultConnectorColor = new(120, 141, 255, 255);
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     public ComponentReference<Stamp>? stampPrefabRef;
 

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Ui.Widgets.Progress;
 /// <summary>A stamp: its number, its look per state (decorators) and a completion mark tilted by its own angle.</summary>
 public class Stamp : Behaviour, IStamp
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     public LocalizedUiText? numberText;
 

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Ui.Widgets.Progress;
 /// </summary>
 public class StampTrack : Behaviour, IServiceUser
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     public Stamp[] stamps = [];
 

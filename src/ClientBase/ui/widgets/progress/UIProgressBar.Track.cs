@@ -22,7 +22,7 @@ public sealed partial class UIProgressBar
     {
         public const float SecondsPerUnit = 0.05f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         public RectTransform? _overlay;
         public bool _useRectTransformLayoutAsDesigned = true;
         public float _spriteDeadSpaceWhenNearlyEmpty;

@@ -21,7 +21,7 @@ public class AnimationEffectSetup
         SkipToLastFrame = 3,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public AnimationClip? animationClip;
     public PlayMode playMode;
     public int loopStartFrame;

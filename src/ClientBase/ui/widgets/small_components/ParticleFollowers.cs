@@ -15,7 +15,7 @@ namespace Kestrune.Client.Ui.Widgets.SmallComponents;
 public class ParticleFollowers<TFollower> : Behaviour, IServiceUser
     where TFollower : Component
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public ParticleSystem? particlesToFollow;
     [Authored] public AssetReference? followerPrefab;
     [Authored] public int maxNumberFollowers = 16;

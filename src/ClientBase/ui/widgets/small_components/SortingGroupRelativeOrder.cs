@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.SmallComponents;
 /// <summary>Keeps the sorting group on its object a fixed step above the canvas it lies under, frame after frame.</summary>
 public sealed class SortingGroupRelativeOrder : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public int relativeOrder;
 #pragma warning restore IDE1006
 

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Ui.Widgets.SmallComponents;
 /// <summary>Stretches a world-space sprite, once at creation, to fill a UI rectangle.</summary>
 public sealed class SpriteRendererBackground : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? backgroundTransform;
     [Authored] public SpriteRenderer? backgroundSprite;
     [Authored] public Vector2 spriteDesignSize;

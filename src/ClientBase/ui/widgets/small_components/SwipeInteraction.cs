@@ -15,7 +15,7 @@ public sealed class SwipeInteraction : Behaviour
     /// <summary>The width the canvas is taken to have, centred on the screen, when the pointer is placed on the widget.</summary>
     public const float CanvasWidth = 1536f;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private UIGenericButton? _button;
     [Authored] public SwipeDirectionMask swipeDirections = SwipeDirectionMask.All;
     [Authored] public float minTimeForSwipe;

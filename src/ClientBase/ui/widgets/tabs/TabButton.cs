@@ -11,7 +11,7 @@ namespace Kestrune.Client.Ui.Widgets.Tabs;
 /// <summary>One tab of a bar: its button, an optional background with a sprite per state, its badge, and the parts of the bar it fills when selected and when not.</summary>
 public sealed class TabButton : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     public ButtonBase? button;
 

@@ -11,14 +11,14 @@ namespace Kestrune.Client.Ui.Widgets.Timers;
 /// </summary>
 public sealed class TypewriterEffect : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float speed = 30f;
 
     public float scale = 3f;
 #pragma warning restore IDE1006
 
     private readonly Action<TextGeometry> _hook;
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private TextBlock? m_text;
     private bool m_effectReady;
     private bool m_runEffect;

@@ -17,7 +17,7 @@ public sealed class GoodieFan : Behaviour, IServiceUser
     // Below this many copies the fan never reaches its full pose, so one or two copies stay tucked in.
     private const int MinimumFanDivisor = 3;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public GoodieBag[] premadeGoodieBags = [];
     [Authored] public RectTransform? maxFanOffset;
     [Authored] public Color maxTint = Color.White;

@@ -11,7 +11,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 /// <summary>A currency's 3D icon with its amount and title; a missing currency shows nothing and is not warned.</summary>
 public sealed class PackOpeningCurrencyGoodie : PackOpeningPictureGoodie
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedWorldText? number3D;
 #pragma warning restore IDE1006
 

@@ -11,7 +11,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 /// <summary>A text emote's text in a pack opening; a template without the text part shows nothing.</summary>
 public sealed class PackOpeningEmoteTextGoodie : PackOpeningGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? text;
 #pragma warning restore IDE1006
 

@@ -13,7 +13,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 /// </summary>
 public abstract class PackOpeningPictureGoodie : PackOpeningGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncWorldSpriteLoader? image3D;
     [Authored] public LocalizedWorldText? title3D;
 #pragma warning restore IDE1006

@@ -12,7 +12,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 /// <summary>A text emote's localized text; it is neither tinted nor greyed.</summary>
 public sealed class EmoteTextGoodie : TavroGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? text;
     [Authored] public ButtonBase? button;
 #pragma warning restore IDE1006

@@ -10,7 +10,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 /// <summary>The template's own picture, unchanged but for the tint.</summary>
 public sealed class SimpleGoodie : TavroGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Image? image;
     [Authored] public ButtonBase? button;
 #pragma warning restore IDE1006

@@ -18,7 +18,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 /// </summary>
 public sealed class UnspecifiedGoodie : TavroGoodieBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
     [Authored] public ButtonBase? button;

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Cameras;
 /// </summary>
 public sealed class ActivateVirtualCameraItem : SequenceItem
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private readonly DashCameraProperties _camera;
     private readonly CameraBrain? _brain;
     private readonly bool _cutTo;

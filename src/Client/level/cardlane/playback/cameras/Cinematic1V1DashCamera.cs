@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Cameras;
 /// </summary>
 public sealed class Cinematic1V1DashCamera : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public bool cameraEnabled = true;
     [Authored] public bool showsOpponentHoloWall;
     [Authored] public Vector3 positionAnim;

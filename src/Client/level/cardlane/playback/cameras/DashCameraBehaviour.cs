@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Cameras;
 [Authored]
 public sealed class DashCameraBehaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public DashCameraLayout.CameraArchetype Archetype;
     public float blendScale = 1f;
     public bool overrideBlendCurve;

@@ -16,7 +16,7 @@ public sealed class DashCameraLayout : Behaviour
         Orbit = 6,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public DashCameras.OverrideMode _cinematicMode;
     [Authored] public DashCameraBehaviour _opposedDashBehaviour = new();
     [Authored] public DashCameraBehaviour _playerUnopposedDashBehaviour = new();

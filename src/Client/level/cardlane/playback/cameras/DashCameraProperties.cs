@@ -15,7 +15,7 @@ public sealed class DashCameraProperties : Behaviour
         LaneLower = 4,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CameraFocusType focusType;
 #pragma warning restore IDE1006
 

@@ -12,7 +12,7 @@ public sealed partial class DashCameras
     /// </summary>
     public sealed class VirtualCameraPool(CameraBrain? brain, Transform? tmpCamRoot)
     {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
         private readonly CameraBrain? _brain = brain;
         private readonly Transform? _tmpCamRoot = tmpCamRoot;
         private readonly List<VirtualCamera> _pendingReturn = [];

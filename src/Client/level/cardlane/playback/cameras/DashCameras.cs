@@ -24,7 +24,7 @@ public sealed partial class DashCameras : Behaviour
     public const string NoPreferredMatchForSlot = "no preferred Cinematic1V1DashCamera matches for slot {0}";
     public const string NoLaneSetup = "no lane camera setup for lane {0}";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CameraBrain? _brain;
     [Authored] public Transform? _clashPointTarget;
     [Authored] public AnimationCurve _clashPointTargetCurve = AnimationCurve.Constant(0f, 0f, 1f);

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Cameras;
 [Authored]
 public sealed class LaneCameraSetup
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public DashCameraProperties? _laneVCam;
     public List<Transform> actionSlotCameraMappings = [];
     public List<MultiSlotCameraMapping> multiSlotCameraMappings = [];

@@ -17,7 +17,7 @@ public sealed class MixingCamera : Behaviour
     private const float GoneWeight = 0.0001f;
     private static readonly HostLocal<Holder> s_instance = new(static () => new Holder());
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private AnimationCurve _blendCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     [Authored] private float _blendCurveScale = 1f;
     private readonly Dictionary<VirtualCamera, BlendState> _cameraStates = [];

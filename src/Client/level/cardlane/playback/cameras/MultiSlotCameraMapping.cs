@@ -18,7 +18,7 @@ public sealed class MultiSlotCameraMapping
         All = 15,
     }
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public SlotMapping fromSlot;
     public SlotMapping toSlot;
     public List<DashCameraProperties> multiSlotVCams = [];

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Nodes;
 /// <summary>The dash phase of the turn opens.</summary>
 public sealed class DashingStartsNode(DashPhaseStartMarker output) : SingleProcessOutputNode
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private readonly DashPhaseStartMarker _output = output;
 #pragma warning restore IDE1006
 

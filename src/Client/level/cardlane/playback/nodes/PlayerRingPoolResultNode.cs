@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Nodes;
 /// <summary>A player's ring pool of the coming turn is known.</summary>
 public sealed class PlayerRingPoolResultNode(PlayerRingPoolResult? output) : SingleProcessOutputNode
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     private readonly PlayerRingPoolResult? _output = output;
 #pragma warning restore IDE1006
 

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Cardlane.Playback.Nodes;
 /// </summary>
 public abstract class ProgramNode
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected float _runtime;
 #pragma warning restore IDE1006
 

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Cardlane.Presentation.States;
 /// <summary>One state of the runner: the set-up and clean-up of one phase of the match's presentation.</summary>
 public abstract class TheaterStateBase(StateId stateId, StateHelper stateHelper) : IStateBase
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     protected readonly StateHelper _stateHelper = stateHelper;
     protected bool _receivedEstimatedPlaybackTime;
     protected float _estimatedPlaybackTime;

@@ -21,7 +21,7 @@ namespace Kestrune.Client.Level.Chess.Board.Grid;
 /// </summary>
 public class GridCellGo : CardSlotSingle, Kestrune.Client.Level.Registry.Queries.IQueryable<GridCellGo>
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private LevelCardGoDropSlot? dropSlot;
 

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Chess.Board.Grid;
 /// <summary>One of a cell's sprites, scaled to cover a fraction of the cell.</summary>
 public sealed class GridCellSpriteRenderer : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private SpriteRenderer? cellSpriteRenderer;
 

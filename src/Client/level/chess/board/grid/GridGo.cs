@@ -24,7 +24,7 @@ namespace Kestrune.Client.Level.Chess.Board.Grid;
 /// </summary>
 public partial class GridGo : TickComponentMb
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
     private SpriteRenderer? gridRenderer;
 

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Level.Chess.Board.Space;
 public sealed class CompoundGridSpace : IGridSpace
 {
     // One pool per thread: a level lives on its engine's main thread, and hosts of parallel runs stay apart.
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [ThreadStatic]
     private static SimplePool<HashSet<GridSpaceCell>>? _hashSetPool;
 #pragma warning restore IDE1006

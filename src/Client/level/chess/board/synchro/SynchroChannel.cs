@@ -8,7 +8,7 @@ public sealed class SynchroChannel(SynchroChannelConfig config)
 {
     private float _timer;
     private int _chimeCounter;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private float _secondsSinceLastChime;
 #pragma warning restore IDE0052
 

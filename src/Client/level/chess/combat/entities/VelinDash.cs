@@ -21,7 +21,7 @@ public sealed partial class VelinDash : CombatEntity
     // Reused each step: a dash crosses a cell a step.
     private readonly List<IChessCharacter> _hits = [];
     private DashRun? _run;
-#pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+#pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private CharacterPosition _startPosition;
 #pragma warning restore IDE0052
     private float _respawnTimer;

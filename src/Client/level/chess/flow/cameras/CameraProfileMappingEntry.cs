@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Chess.Flow.Cameras;
 [Authored]
 public sealed class CameraProfileMappingEntry : EnumObjectProperty
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public CameraProfile? cameraProfile;
 #pragma warning restore IDE1006
 }

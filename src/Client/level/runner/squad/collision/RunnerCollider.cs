@@ -11,7 +11,7 @@ namespace Kestrune.Client.Level.Runner.Squad.Collision;
 /// </summary>
 public class RunnerCollider : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Vector3 offset;
     [Authored] public float radius = 1f;
 #pragma warning restore IDE1006

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Level.Runner.Squad.Collision;
 /// <summary>A box in the object's local space that a track object tests a squad member's step against itself.</summary>
 public sealed class VirtualBoxCollider : Behaviour
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public Vector3 center;
     [Authored] public Vector3 size = Vector3.One;
 #pragma warning restore IDE1006

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Runner.Track.Culling;
 /// <summary>The tube's cull rules per mesh (grass tufts, rocks): the first rule naming a mesh is its rule.</summary>
 public sealed class RunnerDistanceCullConfig : Asset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public MeshCullDistance[] rules = [];
 #pragma warning restore IDE1006
 

@@ -11,7 +11,7 @@ public sealed class SplineTubeOverridePoint : Component
     /// <summary>The run of pieces stops once the list holds more than this many.</summary>
     public const int MaxEntries = 999;
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TubeMeshInfo? startTemplate;
     [Authored] public TubeMeshInfo? template;
     [Authored] public TubeMeshInfoWithWeight[] templates = [];

@@ -5,7 +5,7 @@ namespace Kestrune.Client.Level.Runner.Track.Pieces;
 /// <summary>The connection pieces between mesh types, first matching rule first.</summary>
 public sealed class TubeConnectionTypes : Asset
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<TubeConnectionRule> rules = [];
 #pragma warning restore IDE1006
 

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Level.Runner.Track.Pieces;
 /// </summary>
 public sealed class TubeMeshInfo : Component
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public TubeMeshTypeReference type;
     [Authored] public float length = 10f;
     [Authored] public float diameter = 15f;

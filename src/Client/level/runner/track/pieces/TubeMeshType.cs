@@ -1,6 +1,6 @@
 namespace Kestrune.Client.Level.Runner.Track.Pieces;
 
 /// <summary>One kind of tube piece (a full pipe, a half pipe, ...): its id and the name tools show.</summary>
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
 public readonly record struct TubeMeshType(ulong id, string displayName);
 #pragma warning restore IDE1006

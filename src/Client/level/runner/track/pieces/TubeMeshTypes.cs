@@ -8,7 +8,7 @@ public sealed class TubeMeshTypes : Asset
     public const string NoneName = "<None>";
     public const string UnknownName = "<Unknown Mesh Type>";
 
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public List<TubeMeshType> types = [];
 #pragma warning restore IDE1006
 

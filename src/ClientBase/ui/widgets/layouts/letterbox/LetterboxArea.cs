@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Layouts;
 /// <summary>Keeps its rectangle no wider than its parent and <see cref="MaxWidth"/>; its own anchors decide where it sits.</summary>
 public sealed class LetterboxArea : Behaviour, IRectDimensionsListener
 {
-#pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float maxWidth = 2048f;
 #pragma warning restore IDE1006
 
