@@ -1,6 +1,12 @@
+using System.Text.Json.Serialization;
+using Kestrune.Client.Ui.Services.Vfx;
+
 namespace Kestrune.Client.GlobalAssets;
 
-/// <summary>The movement timing tweaks a step reads: fade windows and the slide's window as fractions of the step.</summary>
+/// <summary>
+/// The movement timing tweaks a step reads: fade windows, the slide's and the trail's windows as fractions of the
+/// step, the trail's template and whether the character flashes as it sets off.
+/// </summary>
 public sealed class ChessMovementTiming
 {
     public bool DespawnRespawnCharacter { get; set; }
@@ -10,6 +16,14 @@ public sealed class ChessMovementTiming
     public float CharacterRespawnTimeFraction { get; set; }
 
     public bool ShowMovementFx { get; set; }
+
+    /// <summary>The trail shown while the character moves (an effect template's key in the JSON); none shows no trail.</summary>
+    [JsonConverter(typeof(RootVfxReferenceJsonConverter))]
+    public AssetReferenceRootVfx? GenericMoveFx { get; set; }
+
+    public float FxMovementStartsAtTimeFraction { get; set; }
+
+    public float FxMovementEndsAtTimeFraction { get; set; } = 1f;
 
     public float CharacterMovementStartsAtTimeFraction { get; set; }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Engine.Kern;
@@ -23,29 +22,8 @@ public sealed class CombatMathConfig
 
     /// <summary>The "combatMath" member of a combat settings file; the defaults when the file has none.</summary>
     /// <exception cref="InvalidDataException">The file is not valid JSON or the member does not fit.</exception>
-    public static CombatMathConfig Load(string path)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (string.Equals(member.Name, "combatMath", StringComparison.OrdinalIgnoreCase))
-                {
-                    return member.Value.Deserialize(CombatMathConfigJson.Default.CombatMathConfig) ?? new CombatMathConfig();
-                }
-            }
-            return new CombatMathConfig();
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"the combat math of '{path}' is not valid: {e.Message}", e);
-        }
-    }
+    public static CombatMathConfig Load(string path) =>
+        CombatSettingsMember.Read(path, "combatMath", CombatMathConfigJson.Default.CombatMathConfig, "combat math") ?? new CombatMathConfig();
 }
 
 /// <summary>When a hit is critical.</summary>

@@ -40,10 +40,13 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
 
     public ChessGraphicsTweaks? ChessGraphicsTweaks => chessGraphicsTweaks;
 
-    /// <summary>The assets of the content folder's Chess configuration: the combat math of its combat settings file.</summary>
+    /// <summary>The assets of the content folder's Chess configuration: the combat math and graphics tweaks of its combat settings file.</summary>
     /// <exception cref="InvalidDataException">The file does not parse.</exception>
-    public static GlobalAssetsService FromChessConfig(string chessConfigFolder) =>
-        new() { combatMathConfig = CombatMathConfig.Load(Path.Combine(chessConfigFolder, ChessCombatSettingsFileName)) };
+    public static GlobalAssetsService FromChessConfig(string chessConfigFolder)
+    {
+        string file = Path.Combine(chessConfigFolder, ChessCombatSettingsFileName);
+        return new() { combatMathConfig = CombatMathConfig.Load(file), chessGraphicsTweaks = ChessGraphicsTweaks.Load(file) };
+    }
 
     /// <summary>A fresh service holding the same assets: each run registers its own, while the content keeps the loaded one.</summary>
     public GlobalAssetsService Copy() => new()

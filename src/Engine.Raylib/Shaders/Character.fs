@@ -1,7 +1,8 @@
 // Kestrune/Character: a character model's colour. The model's texture coordinates carry its height
 // (v, 0 at the feet and 1 at the top) and its side (u, 0 and 1 at the outer sides). _ENABLEHOLOSPAWNEFFECT
-// dissolves it above _VerticalMaterialize with a glowing edge; _FresnelColor (alpha the strength) rims its
-// sides; _ENABLEIMPACTEFFECT sends a bright band out from its middle as _ImpactTime runs from 0 to 1.
+// dissolves it above _VerticalMaterialize with a glowing edge; _ENABLEIMPACTEFFECT flashes it: _FresnelColor
+// (alpha the strength) tints it, strongest at its sides, and a band in that colour runs out from its middle as
+// _ImpactTime runs from 0 to 1, both fading as it runs.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
@@ -21,11 +22,14 @@ void main()
     float edge = smoothstep(_VerticalMaterialize - 0.1, _VerticalMaterialize, height);
     c.rgb = mix(c.rgb, vec3(0.45, 0.95, 1.0), edge);
 #endif
-    float side = abs(fragTexCoord.x - 0.5) * 2.0;
-    c.rgb = mix(c.rgb, _FresnelColor.rgb, _FresnelColor.a * side * side);
 #if defined(_ENABLEIMPACTEFFECT)
+    float side = abs(fragTexCoord.x - 0.5) * 2.0;
+    float fade = 1.0 - _ImpactTime;
+    c.rgb = mix(c.rgb, _FresnelColor.rgb, _FresnelColor.a * (0.35 + 0.65 * side * side) * fade);
+    // Without a rim colour (alpha 0) the band is a warm white.
+    vec3 band = mix(vec3(1.0, 0.85, 0.5), _FresnelColor.rgb, _FresnelColor.a);
     float ring = 1.0 - smoothstep(0.0, 0.08, abs(abs(height - 0.5) - _ImpactTime * 0.5));
-    c.rgb += ring * (1.0 - _ImpactTime) * vec3(1.0, 0.85, 0.5);
+    c.rgb += ring * fade * band;
 #endif
     finalColor = c;
 }

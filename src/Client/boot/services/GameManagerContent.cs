@@ -62,7 +62,7 @@ public static class GameManagerContent
         ArgumentNullException.ThrowIfNull(catalog);
         var panels = new TavroPanelConfiguration();
         BootPanelsContent.Register(catalog, panels);
-        catalog.AddAsset(GlobalAssetsAddress, () => new GlobalAssetsService { panelConfiguration = panels, combatMathConfig = CombatMath(catalog) });
+        catalog.AddAsset(GlobalAssetsAddress, () => ChessAssets(catalog, panels));
         catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
         MainMenuTopBarPlaceholder.Register(catalog);
         catalog.AddTemplate(FloatingTextAddress, FloatingTextTemplates.BuildText);
@@ -99,11 +99,22 @@ public static class GameManagerContent
         GlobalAssetService = new AssetReference(GlobalAssetsAddress),
     });
 
-    // Without a content folder, or without the file in it, the defaults.
-    private static CombatMathConfig CombatMath(ContentCatalog catalog) =>
-        catalog.ContentFolder is { } folder && File.Exists(Path.Combine(folder, CombatSettingsFile))
-            ? CombatMathConfig.Load(Path.Combine(folder, CombatSettingsFile))
-            : new CombatMathConfig();
+    // The combat settings' global assets; without a content folder, or without the file in it, the defaults.
+    private static GlobalAssetsService ChessAssets(ContentCatalog catalog, TavroPanelConfiguration panels)
+    {
+        if (catalog.ContentFolder is not { } folder || !File.Exists(Path.Combine(folder, CombatSettingsFile)))
+        {
+            return new GlobalAssetsService { panelConfiguration = panels };
+        }
+
+        string file = Path.Combine(folder, CombatSettingsFile);
+        return new GlobalAssetsService
+        {
+            panelConfiguration = panels,
+            combatMathConfig = CombatMathConfig.Load(file),
+            chessGraphicsTweaks = ChessGraphicsTweaks.Load(file),
+        };
+    }
 
     private static SceneObject Single<T>(string name)
         where T : Component, new()

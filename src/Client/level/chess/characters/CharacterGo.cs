@@ -310,14 +310,36 @@ public class CharacterGo
     public void DealDamage(in DamageParcel parcel)
     {
         State.DealDamage(parcel);
+        if (parcel.DamageCalculation.FinalDamage.TotalDamage > 0 && State.Health.Alive)
+        {
+            ShowHitComingFrom(State.Position.GetGridSpacePosition() - parcel.DamageGridSpaceDirection);
+        }
+
         EnsureReflectsSimulationState(CharacterVisualsMask.HealthBar, animateChanges: false);
     }
 
     public void ApplyHealing(in HealingParcel parcel)
     {
         State.ApplyHealing(parcel);
+        if (parcel.HealingCalculation.FinalHealing.TotalHealing > 0 && State.Health.Alive)
+        {
+            ShowHealed();
+        }
+
         EnsureReflectsSimulationState(CharacterVisualsMask.HealthBar, animateChanges: false);
     }
+
+    /// <summary>The damage flash, its ripple coming from a grid-space point of the current encounter's grid.</summary>
+    public void ShowHitComingFrom(Vector2 gridSpaceSource)
+    {
+        if (LevelRegistry?.CurrentEncounterGrid is { } grid)
+        {
+            Puppeteer.TriggerDamageEffect(Puppeteer.FresnelColorPreset.Damage, grid.ToWorld(gridSpaceSource));
+        }
+    }
+
+    /// <summary>The healing flash, from the character's animated root.</summary>
+    public void ShowHealed() => Puppeteer.TriggerDamageEffect(Puppeteer.FresnelColorPreset.Healing);
 
     /// <summary>A played ability card: queued acts below user input go, the character turns to the aim and performs the ability.</summary>
     public void TriggerUserInputSpecialAbility(

@@ -2,6 +2,7 @@ using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Templates.Level.Chess.Characters.Effects;
 using Kestrune.Client.Templates.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Templates.Level.Chess.Characters.Ui;
 using Kestrune.Client.Templates.Level.Chess.Flow.Spectacles;
@@ -36,6 +37,7 @@ public static class WindowedChessContent
         LevelPanelPlaceholder.Register(catalog);
         CharacterWorldUiPlaceholder.Register(catalog);
         CharacterGhostPlaceholder.Register(catalog);
+        MoveTrailPlaceholder.Register(catalog);
         TileOutlinePlaceholder.Register(catalog);
         TestSpectaclePlaceholder.Register(catalog);
     }

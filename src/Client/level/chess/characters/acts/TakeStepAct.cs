@@ -3,7 +3,10 @@ using System.Numerics;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Level.Presentation.Effects;
+using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.Core2.ChessCore.Time;
 
@@ -11,12 +14,16 @@ namespace Kestrune.Client.Level.Chess.Characters.Acts;
 
 /// <summary>
 /// The character's own step to a neighbouring cell, timed from the distance and its move speed; an abort in
-/// the first half walks it back at 1.5 times the speed. It always ends standing on the step's cell.
+/// the first half walks it back at 1.5 times the speed. It always ends standing on the step's cell. While it
+/// travels it may show a trail (from the level's effect service, none in a headless level) and flash the character
+/// as it sets off, as the movement timing says.
 /// </summary>
 public sealed class TakeStepAct : ActBase<TakeStepActParams>
 {
     private const float AbortedClockSpeed = 1.5f;
 
+    private IServiceRef<LevelVfxService>? _vfx;
+    private RootVfx? _movementVfx;
     private float _duration;
     private float _despawnTime;
     private float _respawnTime;
@@ -45,7 +52,27 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
 
     private float TimeToMove => _duration - TimeAfterStartToStartMovement - TimeBeforeEndToStopMovement;
 
+    private float TimeAfterStartToStartFxMovement => Tweaks.FxMovementStartsAtTimeFraction * _duration;
+
+    private float TimeBeforeEndToStopFxMovement => (1f - Tweaks.FxMovementEndsAtTimeFraction) * _duration;
+
+    private float TimeToMoveFx => _duration - TimeAfterStartToStartFxMovement - TimeBeforeEndToStopFxMovement;
+
+    // The character's window decides whether a trail may show, not the trail's own.
+    private bool CanShowMovementFx => TimeToMove > 0f && Tweaks.ShowMovementFx;
+
+    private AssetReferenceRootVfx? MovementFx => Tweaks.GenericMoveFx is { } fx && fx.RuntimeKeyIsValid() ? fx : null;
+
+    /// <summary>The trail while it shows.</summary>
+    public RootVfx? MovementVfx => _movementVfx;
+
     public void Abort() => _aborted = true;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _vfx, throwOnMissing: false);
+    }
 
     public override string GetDebugString(bool runningAct) => _aborted ? base.GetDebugString(runningAct) + " [ABORTED]" : base.GetDebugString(runningAct);
 
@@ -126,9 +153,56 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
                 self);
         }
 
+        UpdateTrail(r, self);
         if (!_triggeredDamageEffect && r >= TimeAfterStartToStartMovement)
         {
+            if (tweaks.TriggerDamageEffectOnCharacterMovement)
+            {
+                puppeteer.TriggerDamageEffect(Puppeteer.FresnelColorPreset.Movement);
+            }
+
             _triggeredDamageEffect = true;
+        }
+    }
+
+    private void UpdateTrail(float r, CharacterGo self)
+    {
+        bool open = r >= TimeAfterStartToStartFxMovement && _duration - r >= TimeBeforeEndToStopFxMovement && CanShowMovementFx
+            && !self.State.Headless;
+        if (open && _movementVfx is null && MovementFx is { } template && _vfx?.Get()?.SpawnVfx(template) is { } trail)
+        {
+            _movementVfx = trail;
+            PlaceTrail(r);
+            trail.SceneObject.SetActive(true);
+            trail.Play();
+        }
+        else if (!open)
+        {
+            StopTrail();
+        }
+
+        if (_movementVfx is not null)
+        {
+            PlaceTrail(r);
+        }
+    }
+
+    private void PlaceTrail(float r)
+    {
+        if (_movementVfx is { } trail && LevelRegistryOrNull?.CurrentEncounterGrid is { } grid)
+        {
+            float q = TimeToMoveFx > 0f ? (r - TimeAfterStartToStartFxMovement) / TimeToMoveFx : 1f;
+            grid.ToWorld(CharacterPosition.BetweenCells(_startCell, Params.StepToCell, q), out var position, out _);
+            trail.SetWorldPosition(position);
+        }
+    }
+
+    private void StopTrail()
+    {
+        if (_movementVfx is { } trail)
+        {
+            _movementVfx = null;
+            trail.Stop();
         }
     }
 
@@ -150,10 +224,12 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
         // Even an aborted step ends on its target cell (get-to-safety repairs it).
         var facing = new Vector2(Params.StepToCell.X - _startCell.X, Params.StepToCell.Y - _startCell.Y);
         self.State.SetPosition(CharacterPosition.AtCell(Params.StepToCell, facing), self);
+        StopTrail();
     }
 
     protected override void ResetWorkingValues()
     {
+        _movementVfx = null;
         _duration = 0f;
         _despawnTime = 0f;
         _respawnTime = 0f;

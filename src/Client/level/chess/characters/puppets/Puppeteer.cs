@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kestrune.Chess.Core2.Aiming;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Presentation.Effects;
@@ -34,6 +35,7 @@ public sealed class Puppeteer : TickComponentMb
     private readonly Dictionary<LogicalPose, PhysicalPose> _poseRemaps = [];
     private IServiceRef<PoolService>? _pooling;
     private IServiceRef<Kestrune.Client.Level.Registry.LevelRegistryBase>? _registry;
+    private IServiceRef<GlobalAssetsService>? _globalAssets;
     private PuppetTimings? _timings;
     private string? _templateAddress;
     private ChessCharacterTheater? _data;
@@ -131,6 +133,7 @@ public sealed class Puppeteer : TickComponentMb
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _pooling, throwOnMissing: false);
         sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _globalAssets, throwOnMissing: false);
     }
 
     /// <summary>
@@ -237,6 +240,39 @@ public sealed class Puppeteer : TickComponentMb
         {
             root.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(facing.X, 0f, facing.Y)), Vector3.UnitY);
         }
+    }
+
+    /// <summary>Flashes the puppet's rim in the preset's colour with a ripple from its animated root (the puppeteer's own place without one).</summary>
+    public void TriggerDamageEffect(FresnelColorPreset preset) =>
+        TriggerDamageEffect(preset, GetAnimatedCharacterRoot() is { } root ? root.Position : Transform.Position);
+
+    /// <summary>Flashes the puppet's rim in the preset's colour with a ripple coming from a world position.</summary>
+    public void TriggerDamageEffect(FresnelColorPreset preset, Vector3 worldSourcePosition)
+    {
+        if (_puppet?.VerticalMaterializer is not { } materializer)
+        {
+            return;
+        }
+
+        materializer.SetFresnelColor(GetFresnelColor(preset));
+        materializer.PlayImpactFromPosition(worldSourcePosition);
+    }
+
+    /// <summary>The rim colour of a preset from the global graphics tweaks; white without them or for an unknown preset.</summary>
+    public Color GetFresnelColor(FresnelColorPreset preset)
+    {
+        if (_globalAssets?.Get()?.ChessGraphicsTweaks is not { } tweaks)
+        {
+            return Color.White;
+        }
+
+        return preset switch
+        {
+            FresnelColorPreset.Damage => tweaks.damageFresnelColor,
+            FresnelColorPreset.Movement => tweaks.movementFresnelColor,
+            FresnelColorPreset.Healing => tweaks.healingFresnelColor,
+            _ => Color.White,
+        };
     }
 
     /// <summary>Where the puppet's attack timeline aims.</summary>

@@ -8,13 +8,9 @@ namespace Kestrune.Client.Level.Chess.Combat.Actuation;
 /// <summary>Hands what the combat rules did to the characters' state, visuals and the battle's statistics.</summary>
 public sealed class ActuationPresentation(ChessCombatEvents events) : IActuationPresentation
 {
-    public void PlayHitEffect(IChessCharacter target, Vector2 from)
-    {
-    }
+    public void PlayHitEffect(IChessCharacter target, Vector2 from) => (target as CharacterGo)?.ShowHitComingFrom(from);
 
-    public void PlayHealingEffect(IChessCharacter target)
-    {
-    }
+    public void PlayHealingEffect(IChessCharacter target) => (target as CharacterGo)?.ShowHealed();
 
     public void RecordDamage(ActuationSource source, IChessCharacter target, DamageResult result, Vector2 direction)
     {
