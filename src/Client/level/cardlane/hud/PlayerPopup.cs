@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using EmoteBoard = Kestrune.Client.Level.Cardlane.HudV2.Emote.EmoteSelectorUi;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Emotes;
 using Kestrune.Engine.World;
@@ -33,8 +34,8 @@ public class PlayerPopup : TheaterUiElementBase
         SceneObject.SetActive(IsEnabled);
     }
 
-    /// <summary>An emote chosen on the board closes the popup.</summary>
-    public void SetEmoteSelectorPanel(EmoteSelectorBoard board)
+    /// <summary>An emote chosen on the match's emote board closes the popup.</summary>
+    public void SetEmoteSelectorPanel(EmoteBoard board)
     {
         ArgumentNullException.ThrowIfNull(board);
         _onEmoteImage ??= _ => Enable(false);

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Simulation.Simulationmsg.Config;
 using Xunit;
@@ -110,6 +111,38 @@ public sealed class TheaterHudTests : TheaterFixture
         Assert.True(bar.Expanded);
     }
 
+    [Fact]
+    public void The_bonus_callout_slides_to_its_hidden_place_over_its_time_then_goes_and_never_slides_again()
+    {
+        SetUpBoard();
+        Hud.LoadingOverlay!.Enable(false);
+        BonusRuleCalloutUi callout = Hud.BonusRuleCallout!;
+        RectTransform root = callout.AnimatedRoot!;
+        System.Numerics.Vector3 start = root.LocalPosition, hidden = callout.HiddenPos!.LocalPosition;
+        callout.Enable(true);
+        RunFrames(2);
+        Assert.Equal(2, RuleTitlesDrawn());
+
+        callout.Hide();
+        RunFrames(12);
+        // A fifth of a second into the 0.35 s ease-in: on its way, nearer its start than its end.
+        float travelled = (root.LocalPosition.Y - start.Y) / (hidden.Y - start.Y);
+        Assert.InRange(travelled, 0.05f, 0.5f);
+        Assert.True(callout.SceneObject.ActiveSelf);
+        RunFrames(12);
+
+        Assert.Equal(hidden, root.LocalPosition);
+        Assert.False(callout.SceneObject.ActiveSelf);
+        Assert.Equal(1, RuleTitlesDrawn());
+
+        root.LocalPosition = start;
+        callout.Enable(true);
+        callout.Hide();
+        RunFrames(30);
+        Assert.Equal(start, root.LocalPosition);
+        Assert.True(callout.SceneObject.ActiveSelf);
+    }
+
     private static TheaterUi BuildHud(SceneObject root)
     {
         SceneObject hud = TheaterHudPlaceholder.Build();
@@ -126,6 +159,9 @@ public sealed class TheaterHudTests : TheaterFixture
         RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
     }
+
+    private int RuleTitlesDrawn() =>
+        Host.DrawList.Commands.ToArray().Count(c => c.Kind == DrawCommandKind.TextRun && c.Chars.ToString() == "Early draw");
 
     private HashSet<string> DrawnTexts() =>
         [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];

@@ -18,6 +18,8 @@ using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using MatchResult = Simulation.Simulationmsg.Match.Output.MatchResult;
+using EmoteSelectorUi = Kestrune.Client.Level.Cardlane.HudV2.Emote.EmoteSelectorUi;
+using ConnectionStatusUi = Kestrune.Client.Level.Cardlane.HudV2.Misc.ConnectionStatusUi;
 using MatchResultUi = Kestrune.Client.Level.Cardlane.HudV2.Misc.MatchResultUi;
 using ConnectionStatus = Kestrune.Client.Level.Cardlane.Presentation.TheaterRunner.ConnectionStatus;
 using Side = Protomsg.MatchCore.Space.Side;

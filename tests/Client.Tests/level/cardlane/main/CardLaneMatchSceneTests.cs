@@ -5,6 +5,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
+using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Main.Settings;
@@ -15,6 +16,7 @@ using Kestrune.Client.Ui.Services.Scenes;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -289,6 +291,99 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.True(seenOpponentOnBoard > 10, $"the opponent's cards stood on the board in {seenOpponentOnBoard} of {framesOfPlayback} playback frames");
         Assert.Empty(Log.Errors);
     }
+
+    [Fact]
+    public void An_event_that_changes_a_card_s_number_pops_that_number_on_that_card_while_the_turn_plays_back()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        var named = new HashSet<(TheaterCardGo Card, ProcessOutput.OutputOneofCase Kind)>();
+        var pending = new List<(TheaterCardGo Card, ProcessOutput.OutputOneofCase Kind, int Frames)>();
+        Kestrune.Client.Level.Cardlane.Playback.Nodes.ProgramNode? lastNode = null;
+        int popped = 0;
+        int cardsPlayed = 0;
+        while (scene.Runner!.CurrentStateId != StateId.MatchResult)
+        {
+            CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
+            if (registry.LocalPlayer!.Hand.PeekAll().FirstOrDefault(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool) is { } card)
+            {
+                cardMove.MoveCardToLane(card.Identifier, new HalfLane(new Lane((uint)(cardsPlayed++ % 3) + 1), Side.A));
+            }
+
+            scene.Runner.RequestEndTurn();
+            RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+            RunFramesUntil(() =>
+            {
+                if (registry.PlaybackSystem!.CurrentProgram?.CurrentNode is Kestrune.Client.Level.Cardlane.Playback.Nodes.MatchStateNode node && !ReferenceEquals(node, lastNode)
+                    && ChangedCard(node.Output) is { } changed && registry.CardsById.TryGetValue(new CardInstanceIdentifier(changed), out TheaterCardGo? target) && target.IsVisible)
+                {
+                    named.Add((target, node.Output.OutputCase));
+                    pending.Add((target, node.Output.OutputCase, 0));
+                }
+
+                lastNode = registry.PlaybackSystem.CurrentProgram?.CurrentNode;
+                // Every number seen swollen belongs to a card an event named for that number.
+                foreach (TheaterCardGo shown in registry.CardsById.Values)
+                {
+                    foreach (ProcessOutput.OutputOneofCase kind in s_numberEvents)
+                    {
+                        if (Swollen(shown, kind) && !ReferenceEquals(NumberOf(shown, kind), shown.Transform))
+                        {
+                            Assert.Contains((shown, kind), named);
+                        }
+                    }
+                }
+
+                for (int i = pending.Count - 1; i >= 0; i--)
+                {
+                    (TheaterCardGo waiting, ProcessOutput.OutputOneofCase kind, int frames) = pending[i];
+                    if (Swollen(waiting, kind))
+                    {
+                        popped++;
+                        pending.RemoveAt(i);
+                    }
+                    else
+                    {
+                        Assert.True(frames < 20, $"the {kind} of {waiting.CardInstance?.Identifier} did not pop");
+                        pending[i] = (waiting, kind, frames + 1);
+                    }
+                }
+
+                return scene.Runner.CurrentStateId is StateId.Interaction or StateId.MatchResult;
+            }, 6_000, "the next turn");
+        }
+
+        Assert.Empty(pending);
+        Assert.True(popped >= 3, $"{popped} numbers popped");
+    }
+
+    private static readonly ProcessOutput.OutputOneofCase[] s_numberEvents =
+    [
+        ProcessOutput.OutputOneofCase.NewCardInstanceCardPower, ProcessOutput.OutputOneofCase.NewCardInstanceScoreStat,
+        ProcessOutput.OutputOneofCase.NewCardInstanceRingCost, ProcessOutput.OutputOneofCase.NewCardInstanceShield,
+    ];
+
+    private static Protomsg.MatchCore.Cards.CardInstanceIdentifier? ChangedCard(ProcessOutput output) => output.OutputCase switch
+    {
+        ProcessOutput.OutputOneofCase.NewCardInstanceCardPower => output.NewCardInstanceCardPower.CardInstanceId,
+        ProcessOutput.OutputOneofCase.NewCardInstanceScoreStat => output.NewCardInstanceScoreStat.CardInstanceId,
+        ProcessOutput.OutputOneofCase.NewCardInstanceRingCost => output.NewCardInstanceRingCost.CardInstanceId,
+        ProcessOutput.OutputOneofCase.NewCardInstanceShield => output.NewCardInstanceShield.CardInstanceId,
+        _ => null,
+    };
+
+    private static Kestrune.Engine.World.Transform NumberOf(TheaterCardGo card, ProcessOutput.OutputOneofCase kind) => kind switch
+    {
+        ProcessOutput.OutputOneofCase.NewCardInstanceCardPower => card.PowerDooberSpawnPoint,
+        ProcessOutput.OutputOneofCase.NewCardInstanceScoreStat => card.ScoreStatDooberSpawnPoint,
+        ProcessOutput.OutputOneofCase.NewCardInstanceRingCost => card.CostDooberSpawnPoint,
+        _ => card.ShieldDooberSpawnPoint,
+    };
+
+    // A pop swells the number to twice its size (1.8 times for the shield) before it settles back.
+    private static bool Swollen(TheaterCardGo card, ProcessOutput.OutputOneofCase kind) => NumberOf(card, kind).LocalScale.X > 1.5f;
 
     [Fact]
     public void A_battle_without_a_card_lane_match_fails_the_scene_with_its_error()

@@ -132,7 +132,14 @@ public static class TheaterHudPlaceholder
         UiRects.Stretch(calloutText);
         var calloutLabel = calloutText.SceneObject.AddComponent<LocalizedUiText>();
         Style(calloutLabel.TextComponent, 30f, Alignment.MiddleCenter);
-        bonusCallout.TitleText = calloutLabel;
+        bonusCallout.RuleText = calloutLabel;
+        // It slides up past the header when it goes.
+        var hiddenPlace = RectTransform.Create("BonusRuleCalloutHidden", canvas);
+        UiRects.Place(hiddenPlace, new Vector2(0.5f, 0.65f), new Vector2(600f, 50f), new Vector2(0f, 600f));
+        bonusCallout.AnimatedRoot = callout;
+        bonusCallout.HiddenPos = hiddenPlace;
+        bonusCallout.HideTime = 0.35f;
+        bonusCallout.EaseHide = Kestrune.Engine.Motion.Ease.InQuad;
         ui.BonusRuleCallout = bonusCallout;
     }
 

@@ -23,6 +23,8 @@ using Kestrune.Client.Ui.Widgets.Emotes;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Engine.Content;
+using EmoteSelectorUi = Kestrune.Client.Level.Cardlane.HudV2.Emote.EmoteSelectorUi;
+using ConnectionStatusUi = Kestrune.Client.Level.Cardlane.HudV2.Misc.ConnectionStatusUi;
 using MatchResultUi = Kestrune.Client.Level.Cardlane.HudV2.Misc.MatchResultUi;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
