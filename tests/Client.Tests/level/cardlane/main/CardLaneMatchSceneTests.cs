@@ -402,6 +402,37 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.True(checkedCards > 20, $"{checkedCards} cards checked");
     }
 
+    [Fact]
+    public void The_end_turn_button_s_time_bar_drains_as_the_turn_s_time_runs_out()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        RunFramesUntil(() => scene.Panels?.TheaterPanel?.EndTurnButtonUi is not null, 600, "the match panel");
+        Kestrune.Engine.Ui.Image bar = scene.Panels!.TheaterPanel!.EndTurnButtonUi!.FillImage!;
+        float limit = scene.Registry!.InteractionSystem!.TimeLimit!.TimeLimit;
+        Assert.True(limit > 10f, $"a limit of {limit} s");
+
+        // Each width against the time left: the bar is full until the first 2 s have gone, then shrinks evenly.
+        var widths = new List<(float Left, float Width)>();
+        for (int step = 0; step < 4; step++)
+        {
+            RunFrames(120);
+            float left = scene.Registry.InteractionSystem.TimeLimit.RemainingTime;
+            Kestrune.Engine.Render.DrawCommand drawn = Host.DrawList.Commands.ToArray().Single(c => c.Material is not null && ReferenceEquals(c.Material, bar.MaterialForRendering));
+            float[] xs = [.. drawn.Points.ToArray().Select(p => p.Position.X)];
+            widths.Add((left, xs.Max() - xs.Min()));
+        }
+
+        float full = widths[0].Width / Math.Clamp((widths[0].Left - 2f) / (limit - 4f), 0f, 1f);
+        foreach ((float left, float width) in widths)
+        {
+            Assert.Equal(full * Math.Clamp((left - 2f) / (limit - 4f), 0f, 1f), width, 1f);
+        }
+
+        Assert.True(widths[^1].Width < widths[0].Width - 10f, string.Join(", ", widths));
+    }
+
     private CardLaneMatchScene Open(Func<TheaterSettingsFile>? settings = null)
     {
         CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4, settings);
