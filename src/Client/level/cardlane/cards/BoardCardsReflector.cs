@@ -25,7 +25,11 @@ public sealed class BoardCardsReflector
     }
 
     /// <summary>Brings every card object to its card's place; with <paramref name="animate"/> false they jump there.</summary>
-    public void Reflect(bool animate)
+    /// <param name="holdPlayerMoves">
+    /// A card the local player placed in his turn stays where he put it while the mirror still has it where it was
+    /// (the turn's playback has not reached his move yet), so it is not seen going back before it is played.
+    /// </param>
+    public void Reflect(bool animate, bool holdPlayerMoves = false)
     {
         if (_registry is not { Creator: { } creator } registry || creator.SystemSettings is null)
         {
@@ -63,6 +67,11 @@ public sealed class BoardCardsReflector
                 }
 
                 card.ReflectCardInstanceState(CardDisplayAspect.Everything);
+            }
+
+            if (holdPlayerMoves && WaitsForPlayerMove(registry, instance))
+            {
+                continue;
             }
 
             handChanged |= MoveToPlace(registry, creator, card, instance, local, animate);
@@ -148,6 +157,31 @@ public sealed class BoardCardsReflector
             CardPileType.KnockedOut or CardPileType.Void or CardPileType.Limbo => mine ? creator.PlayerKnockedOutPile : creator.OpponentKnockedOutPile,
             _ => creator.CardRoot,
         };
+    }
+
+    // The turn's moves stay with the card move until the next turn begins; a card whose mirror place is still the one
+    // his move took it from has not been played back yet.
+    private static bool WaitsForPlayerMove(TheaterRegistry registry, CardInstance instance)
+    {
+        if (registry.InteractionSystem?.CardMove is not { } cardMove)
+        {
+            return false;
+        }
+
+        foreach (Interactions.CardMoveInteraction.Entry entry in cardMove.Entries)
+        {
+            if (!entry.MovesCard(instance.Identifier))
+            {
+                continue;
+            }
+
+            CardPosition from = entry.MoveFrom;
+            CardPosition now = instance.Position;
+            return from.CardPileType == now.CardPileType
+                && (from.CardPileType != CardPileType.Field || from.FieldPosition.Equals(now.FieldPosition));
+        }
+
+        return false;
     }
 
     private static Pile? DeckOf(TheaterCreator creator, CardInstance instance, PlayerIdentifier local) =>

@@ -19,6 +19,8 @@ public class Pile : Behaviour, ICardAssignable
         card.Transform.SetParent(Transform, keepWorldPlacement: false);
         card.Transform.LocalPosition = Vector3.Zero;
         card.Transform.LocalRotation = Quaternion.Identity;
+        // The place sizes its card: a card keeps no size from where it was before.
+        card.Transform.LocalScale = Vector3.One;
         card.Renderer?.SetOnBoard(false);
         card.ShowRings(false);
         card.EnableShadows(false);

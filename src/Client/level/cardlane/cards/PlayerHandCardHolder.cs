@@ -46,6 +46,8 @@ public class PlayerHandCardHolder : Behaviour, ICardAssignable
 
         card.Transform.SetParent(Transform, keepWorldPlacement: false);
         card.Transform.LocalPosition = Vector3.Zero;
+        // The place sizes its card: a card keeps no size from where it was before.
+        card.Transform.LocalScale = Vector3.One;
         card.Renderer?.SetOnBoard(false);
         card.SetSortOrder(TheaterCardGo.SortOrderOperator.Hand, _sortOrder);
         card.ShowRings(true);

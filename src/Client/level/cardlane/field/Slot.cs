@@ -41,6 +41,8 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
         card.Transform.SetParent(Transform, keepWorldPlacement: false);
         card.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         card.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        // The place sizes its card: a card keeps no size from where it was before.
+        card.Transform.LocalScale = System.Numerics.Vector3.One;
         card.Renderer?.SetOnBoard(true);
         _card = card;
         return true;

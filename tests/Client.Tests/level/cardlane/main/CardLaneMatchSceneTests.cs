@@ -412,6 +412,122 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.Equal([-5f, 0f, 5f], scene.Registry.GetFullLanes().Select(lane => lane.Transform.LocalPosition.X));
     }
 
+    [Fact]
+    public void A_card_dropped_on_a_lane_stays_on_the_board_from_the_end_of_the_turn_until_its_play_is_played_back()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
+        CardInstance played = registry.LocalPlayer!.Hand.PeekAll().First(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool);
+        Kestrune.Client.Level.Cardlane.Cards.TheaterCardGo card = registry.CardsById[played.Identifier];
+        HalfLane own = cardMove.CalculateCanDropHalfLane(played.Identifier, registry.LocalPlayer.Identifier).First(drop => drop.Value).Key;
+
+        // As a drop does: the card leaves its holder for the half lane's slot, and the turn records the play.
+        registry.PlayerHand!.GetCardAssignableFor(card.Identifier).UnassignCard(card);
+        registry.GetHalfLane(own)!.AddCard(card);
+        cardMove.MoveCardToLane(card.Identifier, own);
+        registry.PlayerHand.UpdateFan();
+        RunFrames(30);
+        scene.Runner!.RequestEndTurn();
+        RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+        int frames = 0;
+        RunFramesUntil(() =>
+        {
+            frames++;
+            Assert.False(card.Transform.GetComponentInParent<Kestrune.Client.Level.Cardlane.Cards.PlayerHandCardHolder>() is not null,
+                $"frame {frames} of the playback: the played card is back in the hand");
+            return scene.Runner.CurrentStateId is StateId.Interaction or StateId.MatchResult;
+        }, 3_000, "the next turn");
+
+        // It was played (and may have dashed off the board since).
+        Assert.NotEqual(Protomsg.MatchCore.Objects.CardPileType.Hand, registry.SimulationInstance.Registry.ResolveCardInstance(played.Identifier)!.Position.CardPileType);
+    }
+
+    [Fact]
+    public void Every_card_at_rest_has_its_place_s_size_whichever_way_it_came_there()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        int checkedCards = 0;
+        while (scene.Runner!.CurrentStateId != StateId.MatchResult)
+        {
+            RunFramesUntil(() => scene.Runner.CurrentStateId is StateId.Interaction or StateId.MatchResult, 3_000, "the next turn");
+            RunFramesUntil(() => registry.Creator!.AnimationPlayer!.RunningCount == 0, 600, "the cards at rest");
+            RunFrames(20);
+            foreach (Kestrune.Client.Level.Cardlane.Cards.TheaterCardGo card in registry.CardsById.Values.Where(c => c.IsVisible))
+            {
+                // A board card is its slot's size; a hand card its holder's, which the hand scales to the window.
+                Kestrune.Engine.World.Transform place = card.Transform.Parent!;
+                Assert.True(System.Numerics.Vector3.Distance(place.LossyScale, card.Transform.LossyScale) < 1e-3f,
+                    $"turn {registry.SimulationInstance.Registry.MatchInstance!.TurnNumber}: {card.DebugName} in {place.SceneObject.Name} is {card.Transform.LossyScale}, its place {place.LossyScale}");
+                checkedCards++;
+            }
+
+            if (scene.Runner.CurrentStateId == StateId.MatchResult)
+            {
+                break;
+            }
+
+            // Cards go from the hand to the board, and some back to the hand and on to the piles as the match runs.
+            CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
+            foreach (CardInstance card in registry.LocalPlayer!.Hand.PeekAll().OrderBy(c => c.RingCost.CurrentValue).ToList())
+            {
+                if (card.RingCost.CurrentValue <= cardMove.RemainingRingPool && registry.CardsById.TryGetValue(card.Identifier, out var go))
+                {
+                    var own = new HalfLane(new Lane(1), Side.A);
+                    if (registry.GetHalfLane(own)!.CanAddCard(go))
+                    {
+                        registry.PlayerHand!.GetCardAssignableFor(go.Identifier).UnassignCard(go);
+                        registry.GetHalfLane(own)!.AddCard(go);
+                        cardMove.MoveCardToLane(go.Identifier, own);
+                    }
+                }
+            }
+
+            registry.PlayerHand!.UpdateFan();
+            RunFrames(30);
+            scene.Runner.RequestEndTurn();
+            RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+        }
+
+        Assert.True(checkedCards > 20, $"{checkedCards} cards checked");
+    }
+
+    [Fact]
+    public void The_end_turn_button_s_time_bar_drains_as_the_turn_s_time_runs_out()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        RunFramesUntil(() => scene.Panels?.TheaterPanel?.EndTurnButtonUi is not null, 600, "the match panel");
+        Kestrune.Engine.Ui.Image bar = scene.Panels!.TheaterPanel!.EndTurnButtonUi!.FillImage!;
+        float limit = scene.Registry!.InteractionSystem!.TimeLimit!.TimeLimit;
+        Assert.True(limit > 10f, $"a limit of {limit} s");
+
+        // Each width against the time left: the bar is full until the first 2 s have gone, then shrinks evenly.
+        var widths = new List<(float Left, float Width)>();
+        for (int step = 0; step < 4; step++)
+        {
+            RunFrames(120);
+            float left = scene.Registry.InteractionSystem.TimeLimit.RemainingTime;
+            Kestrune.Engine.Render.DrawCommand drawn = Host.DrawList.Commands.ToArray().Single(c => c.Material is not null && ReferenceEquals(c.Material, bar.MaterialForRendering));
+            float[] xs = [.. drawn.Points.ToArray().Select(p => p.Position.X)];
+            widths.Add((left, xs.Max() - xs.Min()));
+        }
+
+        float full = widths[0].Width / Math.Clamp((widths[0].Left - 2f) / (limit - 4f), 0f, 1f);
+        foreach ((float left, float width) in widths)
+        {
+            Assert.Equal(full * Math.Clamp((left - 2f) / (limit - 4f), 0f, 1f), width, 1f);
+        }
+
+        Assert.True(widths[^1].Width < widths[0].Width - 10f, string.Join(", ", widths));
+    }
+
     private CardLaneMatchScene Open(Func<TheaterSettingsFile>? settings = null)
     {
         CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4, settings);

@@ -24,6 +24,7 @@ public sealed class CardAnimationInstance
     private readonly Transform? _toTransform;
     private readonly Vector3 _startPosition;
     private readonly Quaternion _startRotation;
+    private Vector3 _startScale;
     private readonly Bool3 _forceFaceDown;
     private readonly Bool3 _valueFor3dMode;
     private bool _hasCalledOnEnd;
@@ -130,6 +131,7 @@ public sealed class CardAnimationInstance
 
     private void Begin()
     {
+        _startScale = _card.Transform.LossyScale;
         _card.Transform.SetParent(_cardMovement.CardAttachRoot, keepWorldPlacement: true);
         _card.SetVisible(true, TheaterCardGo.VisibilityOperator.CardAnimation);
         _card.SetSortOrder(TheaterCardGo.SortOrderOperator.CardAnimation, MovingSortOrder);
@@ -157,7 +159,22 @@ public sealed class CardAnimationInstance
         _cardMovement.Transform.Rotation = RotationControlled(endRotation, eased);
         _card.Transform.LocalPosition = Vector3.Zero;
         _card.Transform.LocalRotation = Quaternion.Identity;
+        // The card grows or shrinks from the size it had to the size of its destination, which sizes its cards.
+        Vector3 endScale = (_toTransform ?? _parentToAfter?.Transform)?.LossyScale ?? _startScale;
+        Vector3 rootScale = _cardMovement.CardAttachRoot.LossyScale;
+        Vector3 scale = ScaleControlled(endScale, eased);
+        _card.Transform.LocalScale = new Vector3(Divide(scale.X, rootScale.X), Divide(scale.Y, rootScale.Y), Divide(scale.Z, rootScale.Z));
     }
+
+    private static float Divide(float value, float by) => MathF.Abs(by) > 1e-6f ? value / by : value;
+
+    private Vector3 ScaleControlled(Vector3 endScale, float eased) => _cardMovement.ScaleControl.MiddleValue switch
+    {
+        MiddleValueType.Start => eased >= 1f ? endScale : _startScale,
+        MiddleValueType.End => endScale,
+        MiddleValueType.DefaultValue => eased >= 1f ? endScale : Vector3.One,
+        _ => Vector3.Lerp(_startScale, endScale, eased),
+    };
 
     private Quaternion RotationControlled(Quaternion endRotation, float eased) => _cardMovement.RotationControl.MiddleValue switch
     {
@@ -184,6 +201,7 @@ public sealed class CardAnimationInstance
             _card.Transform.SetParent(_toTransform, keepWorldPlacement: false);
             _card.Transform.LocalPosition = Vector3.Zero;
             _card.Transform.LocalRotation = Quaternion.Identity;
+            _card.Transform.LocalScale = Vector3.One;
         }
         else
         {

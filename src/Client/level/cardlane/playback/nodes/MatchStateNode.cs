@@ -48,7 +48,7 @@ public sealed class MatchStateNode(SimulationSyncState state, ProcessOutput outp
             return;
         }
 
-        registry.BoardCards.Reflect(animate: true);
+        registry.BoardCards.Reflect(animate: true, holdPlayerMoves: true);
         if (registry.SimulationInstance.Registry.MatchInstance is { } match)
         {
             foreach (Field.HalfLane halfLane in registry.GetHalfLanes())

@@ -58,6 +58,8 @@ public sealed partial class Interaction(StateHelper stateHelper) : TheaterStateB
         }
 
         _remainingTime = MathF.Max(0f, _remainingTime - deltaTime);
+        // The HUD reads the turn's clock from the time-limit interaction: it runs down with the state's own.
+        (Registry?.InteractionSystem as Interactions.InteractionSystem)?.TimeLimit?.Advance(deltaTime);
         return _remainingTime <= 0f;
     }
 

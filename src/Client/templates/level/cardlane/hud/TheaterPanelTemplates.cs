@@ -300,6 +300,8 @@ public static class TheaterPanelTemplates
         fill.SizeDelta = new Vector2(0f, 8f);
         var fillImage = Image(fill, EnergyColour);
         fillImage.RaycastTarget = false;
+        // The button writes the time gone into the image's material; the bar draws the time left from it.
+        fill.SceneObject.AddComponent<MaterialFillBar>();
         endTurn.FillImage = fillImage;
         // The flash when no actions remain: a glow over the button that pulses while it shows.
         var glow = RectTransform.Create("NoActionsFlash", root);
