@@ -2,6 +2,7 @@ using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.Game.Inboxapi;
@@ -82,7 +83,7 @@ public sealed partial class InboxMessagePanel
         {
             return;
         }
-        using var scope = BusySpinner?.Get()?.ShowScoped(SpinnerSurveyClaim, immediately: true, showVisuals: true, asSystem: false);
+        using var hold = new BusyHold(BusySpinner?.Get(), SpinnerSurveyClaim, immediately: true, showVisuals: true, asSystem: false);
         if (feed.GetRewardContentElements().Any(static reward => reward.IsClaimable)
             && !await InboxRewardClaim.ClaimOnPlatform(inbox, feed, MAX_RETRIES, cancellationToken))
         {
@@ -95,7 +96,7 @@ public sealed partial class InboxMessagePanel
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy(), cancellationToken);
         var (_, ticket) = await InboxRewardClaim.Claim(GetKnownServices(), messageId,
             message.RewardCase == ServerMessage.RewardOneofCase.Bonanza ? message.Bonanza : null, endpoints.FirstOrDefault(), blockUi: true, linked);
-        await InboxRewardClaim.ShowRewards(GetKnownServices(), ticket, linked.Token);
+        await hold.WithoutSpinner(() => InboxRewardClaim.ShowRewards(GetKnownServices(), ticket, linked.Token));
     }
 
     /// <summary>Keeps the button off for a few seconds of game time after the survey opened; a cancel turns it on again at once.</summary>

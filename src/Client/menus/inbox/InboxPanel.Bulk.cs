@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Engine.Tasks;
 using ServerMessage = Protomsg.Game.Inboxpb.InboxMessage;
 
@@ -15,43 +16,35 @@ public sealed partial class InboxPanel
         var ids = _inboxMessages.Select(static entry => entry.MessageId).ToList();
         foreach (long id in ids)
         {
-            var scope = BusySpinner?.Get()?.ShowScoped(SpinnerClaimAll, immediately: true, showVisuals: true, asSystem: false);
-            try
+            using var hold = new BusyHold(BusySpinner?.Get(), SpinnerClaimAll, immediately: true, showVisuals: true, asSystem: false);
+            if (inbox.GetInboxMessage(id) is not { } message
+                || message.RewardCase != ServerMessage.RewardOneofCase.Bonanza || message.ConsumedAt != 0)
             {
-                if (inbox.GetInboxMessage(id) is not { } message
-                    || message.RewardCase != ServerMessage.RewardOneofCase.Bonanza || message.ConsumedAt != 0)
+                continue;
+            }
+            string info = message.Internal?.Info ?? "";
+            if (inbox.GetFeedMessage(info) is { } feed && feed.GetSurveyContentElements().Any())
+            {
+                if (!inbox.IsRewardclaimable(info, true))
                 {
                     continue;
                 }
-                string info = message.Internal?.Info ?? "";
-                if (inbox.GetFeedMessage(info) is { } feed && feed.GetSurveyContentElements().Any())
+                if (inbox.IsRewardclaimable(info, false))
                 {
-                    if (!inbox.IsRewardclaimable(info, true))
-                    {
-                        continue;
-                    }
-                    if (inbox.IsRewardclaimable(info, false))
-                    {
-                        await InboxRewardClaim.ClaimOnPlatform(inbox, feed, MAX_RETRIES, cancellationToken);
-                    }
-                }
-                using var linked = CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy(), cancellationToken);
-                var (response, ticket) = await InboxRewardClaim.Claim(GetKnownServices(), id, message.Bonanza, _claimRewardsButtonTransactionEndpoint,
-                    blockUi: false, linked);
-                if (InboxRewardClaim.IsSuccess(response))
-                {
-                    await InboxRewardClaim.ShowRewards(GetKnownServices(), ticket, linked.Token);
-                }
-                else if (InboxRewardClaim.IsDecksFull(response))
-                {
-                    scope?.Dispose();
-                    scope = null;
-                    await InboxRewardClaim.ShowDecksFull(GetKnownServices(), ticket, linked.Token);
+                    await InboxRewardClaim.ClaimOnPlatform(inbox, feed, MAX_RETRIES, cancellationToken);
                 }
             }
-            finally
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy(), cancellationToken);
+            var (response, ticket) = await InboxRewardClaim.Claim(GetKnownServices(), id, message.Bonanza, _claimRewardsButtonTransactionEndpoint,
+                blockUi: false, linked);
+            if (InboxRewardClaim.IsSuccess(response))
             {
-                scope?.Dispose();
+                await hold.WithoutSpinner(() => InboxRewardClaim.ShowRewards(GetKnownServices(), ticket, linked.Token));
+            }
+            else if (InboxRewardClaim.IsDecksFull(response))
+            {
+                hold.Dispose();
+                await InboxRewardClaim.ShowDecksFull(GetKnownServices(), ticket, linked.Token);
             }
         }
     }
@@ -66,7 +59,8 @@ public sealed partial class InboxPanel
         {
             return;
         }
-        using var scope = BusySpinner?.Get()?.ShowScoped(SpinnerDeleteRead, immediately: true, showVisuals: true, asSystem: true);
+        // The reward screen and the deck-full alert wait for the player, so the spinner steps off while they are up.
+        using var hold = new BusyHold(BusySpinner?.Get(), SpinnerDeleteRead, immediately: true, showVisuals: true, asSystem: true);
         // The list is read live: a rebuild while a claim waits changes what the next index finds.
         for (int i = 0; i < _inboxMessages.Count; i++)
         {
@@ -81,14 +75,14 @@ public sealed partial class InboxPanel
                     _deleteRewardsButtonTransactionEndpoint, blockUi: false, linked);
                 if (InboxRewardClaim.IsDecksFull(response))
                 {
-                    await InboxRewardClaim.ShowDecksFull(GetKnownServices(), ticket, linked.Token);
+                    await hold.WithoutSpinner(() => InboxRewardClaim.ShowDecksFull(GetKnownServices(), ticket, linked.Token));
                     continue;
                 }
                 if (!InboxRewardClaim.IsSuccess(response))
                 {
                     continue;
                 }
-                await InboxRewardClaim.ShowRewards(GetKnownServices(), ticket, linked.Token);
+                await hold.WithoutSpinner(() => InboxRewardClaim.ShowRewards(GetKnownServices(), ticket, linked.Token));
             }
             TryConsumeDeleteMessage(message);
         }

@@ -233,10 +233,13 @@ public sealed partial class RingJourneyPanel
         RunCollect(config).Forget();
     }
 
-    // A failed or cancelled collect shows its dialog through the reward flow, then gives input back here.
+    // A failed or cancelled collect shows its dialog through the reward flow, then gives input back here. The jump's
+    // busy request goes as the collect starts: the call blocks input itself, and the reward screen after it waits for
+    // the player, whose taps a spinner over it would take; the jump guard stays until the collect ends.
     private async Task RunCollect(SimpleRewardFlowConfig config)
     {
         bool succeeded = false;
+        BusySpinner?.Get()?.Hide(spinnerRequestId);
         try
         {
             var source = CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy());

@@ -3,6 +3,14 @@ using System.Numerics;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Net;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.State.Transactions;
+using Kestrune.Client.Tests.Ui.Panels;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Inboxapi;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Inboxpb;
 using Xunit;
@@ -159,6 +167,41 @@ public sealed class InboxPanelTests : InboxFixture
 
         Assert.Equal([9L], ClaimedIds());
         Assert.Equal([8L], DeletedIds());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bulk_claims_reward_screen_waits_for_the_player_with_no_spinner_over_it_and_the_operation_goes_on_once_it_closes(bool deleteRead)
+    {
+        uint ticket = Ruzizo.Transactions.Get()!.TakeRewardTicket() + 1;
+        Server.Script(GameServerApiClient.InboxConsumeRewardAPIPath, new ScriptedReply.Success(new ConsumeRewardInboxResponse { Status = ClaimStatus.Success },
+            new CommonResponse { Snapshot = new Snapshot { Fragments = { new SnapshotFragment { Economy = new EconomySnapshot
+            {
+                AppliedRewards = new AppliedRewardSet { Rewards = { new AppliedReward { RewardTicket = ticket, Reward = TransactionEntryTests.RewardOf((21, 50)).Reward } } },
+            } } } } }));
+        ReceiveInbox(Message(9, "Read gift", ReadState.Read, reward: true), Message(10, "Read note", ReadState.Read));
+        var panel = OpenInbox();
+        var panels = (RecordingPanelService)Ruzizo.Panels.Get()!;
+
+        Click(deleteRead ? panel._deleteReadButton! : panel._claimAllButton!);
+        StepUntil(() => panels.RegisteredContexts.Any(static each => each.Context is AppliedRewardContext)
+            || panels.Requests.Any(static each => each.Context is AppliedRewardContext), "the rewards on their screen");
+        RunFrames(30);
+
+        var spinner = SpinnerSlot.Get()!;
+        Assert.Equal(TransactionService.RewardSequencePanelId, panels.CurrentPanelId);
+        Assert.False(spinner.Showing);
+        Assert.False(spinner.FocusStealer!.SceneObject.ActiveSelf);
+        Assert.Empty(DeletedIds());
+        panels.TriggerCloseCurrentPanel();
+        if (deleteRead)
+        {
+            StepUntil(() => DeletedIds().Count() == 2, "both deletes");
+            Assert.Equal([9L, 10L], DeletedIds());
+        }
+        StepUntil(() => !spinner.Showing, "the end of the operation");
+        Assert.Equal([9L], ClaimedIds());
     }
 
     private InboxPanel OpenInbox()

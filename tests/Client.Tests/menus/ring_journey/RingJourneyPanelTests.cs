@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Goodies.FancyPacks;
 using Kestrune.Client.Menus.RingJourney;
@@ -5,7 +6,14 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Kestrune.Client.Progression;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.State.Transactions;
+using Kestrune.Client.Tests.Ui.Panels;
+using Protomsg.Game.Economypb;
+using Protomsg.Gameserver.Api.RingJourney;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Menus.RingJourney;
@@ -61,6 +69,32 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.Single(Calls(CollectPath));
         Assert.False(Busy);
         Assert.Equal(IRingJourneyChapter.ChapterStatus.Collected, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
+    }
+
+    [Fact]
+    public void The_collects_reward_screen_waits_for_the_player_with_no_spinner_over_it_while_the_jump_guard_holds()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        uint ticket = Ruzizo.Transactions.Get()!.TakeRewardTicket() + 1;
+        var granted = new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet
+        {
+            Rewards = { new AppliedReward { RewardTicket = ticket, Reward = TransactionEntryTests.RewardOf((21, 50)).Reward } },
+        } } };
+        Server.Script(CollectPath, new ScriptedReply.Success(new CollectRingJourneyResponse { Status = CollectRingJourneyResponse.Types.Status.Success },
+            new CommonResponse { Snapshot = new Snapshot { Fragments = { Slot(unlocked: 1, collected: 1, next: -1, progress: 160, pct: 0.1f), granted } } }));
+        var panels = (RecordingPanelService)Ruzizo.Panels.Get()!;
+
+        Start(() => { ChapterView(panel, 1).OnButtonClick(); return true; });
+        StepUntil(() => panels.RegisteredContexts.Any(static each => each.Context is AppliedRewardContext)
+            || panels.Requests.Any(static each => each.Context is AppliedRewardContext), "the rewards on their screen");
+        RunFrames(30);
+
+        Assert.Equal(TransactionService.RewardSequencePanelId, panels.CurrentPanelId);
+        Assert.False(Busy);
+        Assert.True(panel.IsJumping);
+        panels.TriggerCloseCurrentPanel();
+        StepUntil(() => !panel.IsJumping, "the end of the collect");
     }
 
     [Fact]

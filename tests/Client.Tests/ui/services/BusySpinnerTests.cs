@@ -179,6 +179,43 @@ public sealed class BusySpinnerTests : HeadlessHost
     }
 
     [Fact]
+    public void A_hold_lets_go_while_the_player_is_waited_for_and_takes_its_request_back_with_its_flags()
+    {
+        var answered = new TaskCompletionSource();
+        using var hold = new BusyHold(_spinner, "delete_read", immediately: true, showVisuals: true, asSystem: true);
+        Assert.Equal((int)UiSortingOrder.SystemBusySpinner, SpinnerCanvas.SortingOrder);
+
+        var waiting = hold.WithoutSpinner(() => answered.Task);
+        Steps(3);
+        Assert.False(_spinner.Showing);
+        Assert.False(_spinner.FocusStealer!.SceneObject.ActiveSelf);
+        Assert.Equal((int)UiSortingOrder.BusySpinner, SpinnerCanvas.SortingOrder);
+
+        answered.SetResult();
+        Steps(1);
+        Assert.True(waiting.IsCompletedSuccessfully);
+        Assert.True(hold.Held);
+        Assert.True(_spinner.FocusStealer.SceneObject.ActiveSelf);
+        Assert.Equal((int)UiSortingOrder.SystemBusySpinner, SpinnerCanvas.SortingOrder);
+    }
+
+    [Fact]
+    public void A_hold_ended_while_the_player_is_waited_for_does_not_come_back()
+    {
+        var answered = new TaskCompletionSource();
+        var hold = new BusyHold(_spinner, "claim_all", immediately: true, showVisuals: true, asSystem: false);
+        var waiting = hold.WithoutSpinner(() => answered.Task);
+        hold.Dispose();
+
+        answered.SetResult();
+        Steps(1);
+
+        Assert.True(waiting.IsCompletedSuccessfully);
+        Assert.False(hold.Held);
+        Assert.False(_spinner.Showing);
+    }
+
+    [Fact]
     public void A_showing_spinner_allocates_nothing_from_frame_to_frame()
     {
         _spinner.Show("server_call", immediately: true);
