@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kestrune.App.Content;
 using Kestrune.App.Tests.Screens;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
@@ -50,6 +51,30 @@ public sealed class SampleContentAddressesTests
             if (handle.WaitForCompletion() is null)
             {
                 faults.Add($"{file}: {address}: {handle.Error?.Message}");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void Every_character_the_sample_names_is_built_as_a_drawn_puppet()
+    {
+        string content = ContentFolder.Resolve(null);
+        var world = ContentAddressList.Read(Path.Combine(content, "world", ContentAddressList.FileName));
+        using var run = new GameRun();
+        Assert.True(run.RunUntil(() => Ruzizo.Panels.Get()?.CurrentPanelId == (int)PanelId.AgeCheck), "the first start's age check did not open");
+
+        var puppets = world.Templates.Where(address => address.StartsWith("characters/", StringComparison.Ordinal) && address.EndsWith("/puppet", StringComparison.Ordinal)).ToList();
+        Assert.Contains("characters/gale_hare/puppet", puppets);
+        var faults = new List<string>();
+        foreach (string address in puppets)
+        {
+            var handle = run.Host.Content.Instantiate(address);
+            var root = handle.WaitForCompletion();
+            if (root?.GetComponent<CharacterPuppet>() is null || root.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is null)
+            {
+                faults.Add($"{address}: {handle.Error?.Message ?? "no drawn puppet"}");
             }
         }
 

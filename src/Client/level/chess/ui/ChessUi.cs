@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -188,7 +189,7 @@ public class ChessUi : LevelUiBase
     public virtual void SetupForGamePhase(ChessGamePhase phase)
     {
         ShownPhase = phase;
-        ShowPlacementHint(phase == ChessGamePhase.CharacterPlacement);
+        ShowPlacementHint(phase);
         switch (phase)
         {
             case ChessGamePhase.CharacterPlacement:
@@ -416,19 +417,27 @@ public class ChessUi : LevelUiBase
         button.OnClick.AddListener(handler);
     }
 
-    private void ShowPlacementHint(bool show)
+    // What the screen before the fight is for: moving the heroes where the level has a placement, else only Battle,
+    // since such a level's heroes stand where it puts them.
+    private void ShowPlacementHint(ChessGamePhase phase)
     {
         if (PlacementHint is not { } hint)
         {
             return;
         }
 
-        if (show)
+        LocalizedKey? key = phase switch
         {
-            hint.SetLocalizationReference(LocalizationEntries.PLACEMENT_HINT, null);
+            ChessGamePhase.CharacterPlacement => LocalizationEntries.PLACEMENT_HINT,
+            ChessGamePhase.PreBattleSequence => LocalizationEntries.PRE_BATTLE_HINT,
+            _ => null,
+        };
+        if (key is not null)
+        {
+            hint.SetLocalizationReference(key, null);
         }
 
-        hint.SceneObject.SetActive(show);
+        hint.SceneObject.SetActive(key is not null);
     }
 
     private void HideBattleControls()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Templates.Ui.Panels;
 using Kestrune.Client.Ui.Content;
@@ -15,6 +16,9 @@ public static class BootstrapPanelsPlaceholder
 {
     public const string Address = "UI/Panels/BootstrapPanelService";
 
+    /// <summary>The window size its panels are designed at.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -26,6 +30,12 @@ public static class BootstrapPanelsPlaceholder
         var root = RectTransform.Create("BootstrapPanels");
         root.SceneObject.SetActive(false);
         var canvas = root.SceneObject.AddComponent<Canvas>();
+        // Its panels are laid out at 1280 x 720 and grow and shrink with the window, as the menu's do: a level's
+        // result and settings stay whole inside the smallest window.
+        var scaler = root.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
         var panels = RectTransform.Create("Panels", root);
         UiRects.Stretch(panels);
         var controller = panels.SceneObject.AddComponent<BootstrapPanelController>();
