@@ -38,6 +38,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         _recorder = recorder;
     }
 
+    /// <summary>How the log line that tells where the server listens starts, the address after it.</summary>
+    public const string ListeningMessage = "Local game server listening on ";
+
     public int Port { get; }
 
     public string BaseUrl => $"http://127.0.0.1:{Port}";
@@ -134,7 +137,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             }
             var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder) { AllowIap = options.AllowIap };
             served.SetResult(new ServedGame(game, recorder));
-            log.Info($"Local game server listening on http://127.0.0.1:{bound.Port}");
+            log.Info($"{ListeningMessage}http://127.0.0.1:{bound.Port}");
             return new LocalGameServer(bound, game, store, recorder, folderLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
