@@ -24,6 +24,8 @@ public sealed class LocalGameServer : IAsyncDisposable
     private readonly PlayerStore _store;
     private readonly ExchangeRecorder? _recorder;
     private readonly WarmUp _warmUp;
+    // The request gate's lines, counted apart from the game's.
+    private readonly LogFloodGate _hostFlood;
     private readonly ServerFolderLock? _folderLock;
     private bool _stopped;
 
@@ -33,6 +35,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         _app = bound.App;
         Port = bound.Port;
         _warmUp = bound.WarmUp;
+        _hostFlood = bound.Flood;
         Game = game;
         _store = store;
         _recorder = recorder;
@@ -176,6 +179,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             await _app.DisposeAsync();
             Game.FlushLog();
+            _hostFlood.Flush();
             _recorder?.Dispose();
             _store.Dispose();
             _folderLock?.Dispose();
@@ -236,9 +240,10 @@ public sealed class LocalGameServer : IAsyncDisposable
             var (app, chosen) = Prepare(port, ipv6, log);
             try
             {
-                MapRoutes(app, options, served);
+                var flood = new LogFloodGate(log, options.Clock);
+                MapRoutes(app, options, served, flood);
                 await app.StartAsync();
-                return new BoundHost(app, chosen, WarmUp.Start($"http://127.0.0.1:{chosen}", options.WarmUpMessages));
+                return new BoundHost(app, chosen, WarmUp.Start($"http://127.0.0.1:{chosen}", options.WarmUpMessages), flood);
             }
             catch (Exception e) when (IsTakenPort(e))
             {
@@ -273,7 +278,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     };
 
     /// <summary>A web host listening on its port, with its warm-up call.</summary>
-    private readonly record struct BoundHost(WebApplication App, int Port, WarmUp WarmUp);
+    private readonly record struct BoundHost(WebApplication App, int Port, WarmUp WarmUp, LogFloodGate Flood);
 
     // Port 0 asks for a free port, chosen here.
     private static (WebApplication App, int Port) Prepare(int port, bool ipv6, IServerLog log)
@@ -303,9 +308,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         return (builder.Build(), chosen);
     }
 
-    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, Task<ServedGame?> served)
+    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, Task<ServedGame?> served, LogFloodGate flood)
     {
-        var gate = new RequestGate(served, options.Faults, options.Clock);
+        var gate = new RequestGate(served, options.Faults, options.Clock, flood);
         app.Use(RequestGate.RefuseForeignHosts);
         app.MapPost("/api/{**path}", gate.HandleAsync);
     }
