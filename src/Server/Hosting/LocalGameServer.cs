@@ -24,6 +24,8 @@ public sealed class LocalGameServer : IAsyncDisposable
     private readonly PlayerStore _store;
     private readonly ExchangeRecorder? _recorder;
     private readonly WarmUp _warmUp;
+    // The request gate's lines, counted apart from the game's.
+    private readonly LogFloodGate _hostFlood;
     private readonly ServerFolderLock? _folderLock;
     private bool _stopped;
 
@@ -33,10 +35,14 @@ public sealed class LocalGameServer : IAsyncDisposable
         _app = bound.App;
         Port = bound.Port;
         _warmUp = bound.WarmUp;
+        _hostFlood = bound.Flood;
         Game = game;
         _store = store;
         _recorder = recorder;
     }
+
+    /// <summary>How the log line that tells where the server listens starts, the address after it.</summary>
+    public const string ListeningMessage = "Local game server listening on ";
 
     public int Port { get; }
 
@@ -134,7 +140,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             }
             var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder) { AllowIap = options.AllowIap };
             served.SetResult(new ServedGame(game, recorder));
-            log.Info($"Local game server listening on http://127.0.0.1:{bound.Port}");
+            log.Info($"{ListeningMessage}http://127.0.0.1:{bound.Port}");
             return new LocalGameServer(bound, game, store, recorder, folderLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -173,6 +179,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             await _app.DisposeAsync();
             Game.FlushLog();
+            _hostFlood.Flush();
             _recorder?.Dispose();
             _store.Dispose();
             _folderLock?.Dispose();
@@ -233,9 +240,10 @@ public sealed class LocalGameServer : IAsyncDisposable
             var (app, chosen) = Prepare(port, ipv6, log);
             try
             {
-                MapRoutes(app, options, served);
+                var flood = new LogFloodGate(log, options.Clock);
+                MapRoutes(app, options, served, flood);
                 await app.StartAsync();
-                return new BoundHost(app, chosen, WarmUp.Start($"http://127.0.0.1:{chosen}", options.WarmUpMessages));
+                return new BoundHost(app, chosen, WarmUp.Start($"http://127.0.0.1:{chosen}", options.WarmUpMessages), flood);
             }
             catch (Exception e) when (IsTakenPort(e))
             {
@@ -270,7 +278,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     };
 
     /// <summary>A web host listening on its port, with its warm-up call.</summary>
-    private readonly record struct BoundHost(WebApplication App, int Port, WarmUp WarmUp);
+    private readonly record struct BoundHost(WebApplication App, int Port, WarmUp WarmUp, LogFloodGate Flood);
 
     // Port 0 asks for a free port, chosen here.
     private static (WebApplication App, int Port) Prepare(int port, bool ipv6, IServerLog log)
@@ -300,9 +308,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         return (builder.Build(), chosen);
     }
 
-    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, Task<ServedGame?> served)
+    private static void MapRoutes(WebApplication app, LocalGameServerOptions options, Task<ServedGame?> served, LogFloodGate flood)
     {
-        var gate = new RequestGate(served, options.Faults, options.Clock);
+        var gate = new RequestGate(served, options.Faults, options.Clock, flood);
         app.Use(RequestGate.RefuseForeignHosts);
         app.MapPost("/api/{**path}", gate.HandleAsync);
     }

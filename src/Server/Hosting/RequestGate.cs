@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Kestrune.Core.Text;
 using Kestrune.Server.Game;
 using Kestrune.Server.Protocol;
 using Kestrune.Server.Storage;
@@ -13,9 +14,12 @@ namespace Kestrune.Server.Hosting;
 /// and the recorder. Everything the route receives is answered with HTTP 200 and a framed reply. The host listens while
 /// the game is still made: a call that comes before waits for it, and is answered "not ready" when the start fails.
 /// </summary>
-internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, TimeProvider clock)
+internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, TimeProvider clock, LogFloodGate flood)
 {
     public const int MaxBodyBytes = 1024 * 1024;
+
+    // A client that sends bodies the reader cannot take sends many: a few are told in full, the rest counted.
+    private const int UnreadBodiesWrittenInFull = 3;
 
     private const string OctetStream = "application/octet-stream";
 
@@ -56,6 +60,15 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
         catch (BadHttpRequestException e)
         {
             RefuseBody(context.Response, e.StatusCode);
+            return;
+        }
+        catch (IOException e) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            // The reader gives up on framing it cannot follow (a chunk size past any number it holds) with a plain
+            // I/O error: the request is the client's fault, and its connection cannot carry another.
+            flood.Warning("unread body", "request bodies that could not be read", UnreadBodiesWrittenInFull,
+                $"{ClientText.Describe(path)}: the request's body could not be read ({OutsideText.Printable(e.Message)}): answered 400, closing its connection.");
+            RefuseBody(context.Response, StatusCodes.Status400BadRequest);
             return;
         }
 

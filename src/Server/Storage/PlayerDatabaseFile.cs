@@ -36,14 +36,19 @@ internal static class PlayerDatabaseFile
 
     /// <summary>
     /// Makes the file at <paramref name="path"/> when it is missing (or empty, never written since it was made, with no
-    /// log beside it); else checks it, reading only. Returns how it was found, and whether its check ran out of time.
+    /// log beside it and nothing in the folder saying it was used); else checks it, reading only. Returns how it was found, and whether its check ran out of time.
     /// </summary>
-    /// <exception cref="StoreException">The file cannot be made or read, is damaged, empty after holding something, newer or another program's.</exception>
+    /// <exception cref="StoreException">The file cannot be made or read, is a folder, is damaged, empty after holding something, newer or another program's.</exception>
     public static (Found Found, bool CheckCutShort) Prepare(string folder, string path, TimeSpan checkBudget)
     {
         try
         {
             Directory.CreateDirectory(folder);
+            if (Directory.Exists(path))
+            {
+                throw new StoreException($"The player database \"{path}\" is a folder, not a file: the server keeps its players in a file of that name. "
+                    + "Move the folder away, or give the server another data folder.");
+            }
             if (!File.Exists(path))
             {
                 if (HasLog(path))
@@ -56,15 +61,21 @@ internal static class PlayerDatabaseFile
             if (new FileInfo(path).Length == 0)
             {
                 // Every file SQLite wrote holds a page at least, and a server's first write comes before any player:
-                // an empty file never written since it was made held nothing. One written and then emptied lost what
-                // it held, and taken as new it would hide that.
+                // an empty file never written since it was made held nothing, unless something beside it says it was
+                // used. One written and then emptied, or a copy of such a file, lost what it held, and taken as new
+                // it would hide that.
                 if (HasLog(path))
                 {
                     throw new StoreException($"The player database \"{path}\" is empty, but its \"-wal\" log is there and may hold its players. {KeptAdvice}");
                 }
                 if (!UnwrittenFile.IsUnwritten(path))
                 {
-                    throw new StoreException($"The player database \"{path}\" is empty, though it was written after it was made: it may have lost its players. {KeptAdvice}");
+                    throw new StoreException($"The player database \"{path}\" is empty, though its times say it was written after it was made, "
+                        + $"or copied from a file that was: it may have lost its players. {KeptAdvice}");
+                }
+                if (FolderUse.Witness(folder) is { } witness)
+                {
+                    throw new StoreException($"The player database \"{path}\" is empty, though {witness}: it may have lost its players. {KeptAdvice}");
                 }
                 Make(path, replace: true);
                 return (Found.MadeOverEmpty, false);
@@ -122,9 +133,10 @@ internal static class PlayerDatabaseFile
         string log = path + "-wal";
         string index = path + "-shm";
         string? damage;
+        bool hasLog;
         try
         {
-            damage = WriteAheadLog.FindDamage(log);
+            damage = WriteAheadLog.FindDamage(log, index, out hasLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -134,8 +146,8 @@ internal static class PlayerDatabaseFile
         {
             throw new StoreException($"The player database \"{path}\" is damaged (its write-ahead log \"{log}\": {damage}). {KeptAdvice}");
         }
-        // A read-only connection reads a log only beside an index it can open; one made empty for it is taken away after.
-        bool hasLog = File.Exists(log);
+        // A log without a whole frame holds nothing to read, and the file is read as it stands. A read-only connection
+        // reads a log only beside an index it can open; one made empty for it is taken away after.
         bool indexMade = hasLog && !File.Exists(index);
         try
         {

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Kestrune.Server.Storage;
 
 /// <summary>
-/// Whether a file was ever written after it was made: its last write is its birth. A file emptied after it held
-/// something was written then; one made and left empty never was.
+/// Whether a file was ever written after it was made: its last write is its birth, to the nanosecond, as the system
+/// stamps a new file. A file emptied after it held something was written later; a copy that keeps the times of the
+/// file it copies (an archive, a restore) has a last write older than its birth. Either was no new file.
 /// </summary>
 internal static class UnwrittenFile
 {
@@ -16,13 +17,13 @@ internal static class UnwrittenFile
     private const int BirthOffset = 80;
     private const int WriteOffset = 112;
 
-    /// <summary>True when the file was never written since it was made, or when the system does not keep its birth.</summary>
+    /// <summary>True when the file's last write is its birth, or when the system does not keep its birth.</summary>
     public static bool IsUnwritten(string path)
     {
         if (!OperatingSystem.IsLinux())
         {
             // Elsewhere the base library reads the file's real birth.
-            return File.GetLastWriteTimeUtc(path) <= File.GetCreationTimeUtc(path);
+            return File.GetLastWriteTimeUtc(path) == File.GetCreationTimeUtc(path);
         }
         // On Linux the base library gives no birth time: it is asked of the system itself.
         var buffer = new byte[BufferSize];
@@ -41,7 +42,7 @@ internal static class UnwrittenFile
         {
             return true;
         }
-        return Time(buffer, WriteOffset) <= Time(buffer, BirthOffset);
+        return Time(buffer, WriteOffset) == Time(buffer, BirthOffset);
     }
 
     // A timestamp of statx in nanoseconds: seconds (64 bits), then nanoseconds (32 bits), in the machine's own order.

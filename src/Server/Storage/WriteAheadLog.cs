@@ -18,11 +18,19 @@ internal static class WriteAheadLog
     private const uint BigEndianMagic = 0x377f0683;
     private const uint FormatVersion = 3007000;
 
-    /// <summary>What is damaged in the log at <paramref name="path"/>, or null when it is whole, cut at its end, or missing.</summary>
-    /// <exception cref="IOException">The log cannot be read.</exception>
-    /// <exception cref="UnauthorizedAccessException">The log cannot be read.</exception>
-    public static string? FindDamage(string path)
+    // The index ("-shm") starts with two copies of its header, each this long.
+    private const int IndexHeaderSize = 48;
+
+    /// <summary>
+    /// What is damaged in the log at <paramref name="path"/>, or null when it is whole, cut at its end, or missing;
+    /// <paramref name="holdsFrames"/> tells whether it holds a whole frame, without which it holds no commit to read.
+    /// A log with no whole frame is damaged when its index at <paramref name="indexPath"/> says it held some.
+    /// </summary>
+    /// <exception cref="IOException">The log or its index cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The log or its index cannot be read.</exception>
+    public static string? FindDamage(string path, string indexPath, out bool holdsFrames)
     {
+        holdsFrames = false;
         FileStream file;
         try
         {
@@ -37,8 +45,7 @@ internal static class WriteAheadLog
             long length = file.Length;
             if (length <= HeaderSize)
             {
-                // No frame follows: nothing in it can be dropped.
-                return null;
+                return LostToTheIndex(indexPath);
             }
             Span<byte> header = stackalloc byte[HeaderSize];
             file.ReadExactly(header);
@@ -46,8 +53,58 @@ internal static class WriteAheadLog
             {
                 return "the header does not check out, so every frame after it would be dropped";
             }
-            return FindDamagedFrame(file, (length - HeaderSize) / (FrameHeaderSize + pageSize), bigEndian, pageSize, salt, checksum);
+            long frames = (length - HeaderSize) / (FrameHeaderSize + pageSize);
+            if (frames == 0)
+            {
+                return LostToTheIndex(indexPath);
+            }
+            holdsFrames = true;
+            return FindDamagedFrame(file, frames, bigEndian, pageSize, salt, checksum);
         }
+    }
+
+    // A log with no whole frame holds no commit; its index still counts the frames the log held when it was last
+    // written, and a log cut below them lost their commits. SQLite resets the index to no frame before it starts a log
+    // anew, so a kill as it writes a new log's first frame leaves an index of none.
+    private static string? LostToTheIndex(string indexPath)
+    {
+        Span<byte> index = stackalloc byte[2 * IndexHeaderSize];
+        try
+        {
+            using var file = new FileStream(indexPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            if (file.Length < index.Length)
+            {
+                return null;
+            }
+            file.ReadExactly(index);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        uint frames = IndexedFrames(index);
+        return frames == 0 ? null : $"it holds no whole frame, though its index \"{Path.GetFileName(indexPath)}\" says it held {frames}: the commits in them are lost";
+    }
+
+    // The frames the index's header counts: 0 unless it is set up, checks out and matches its second copy, as SQLite
+    // otherwise rebuilds the index from the log. The header is in the machine's own byte order.
+    private static uint IndexedFrames(ReadOnlySpan<byte> index)
+    {
+        var first = index[..IndexHeaderSize];
+        bool bigEndian = !BitConverter.IsLittleEndian;
+        uint version = bigEndian ? BinaryPrimitives.ReadUInt32BigEndian(first) : BinaryPrimitives.ReadUInt32LittleEndian(first);
+        if (version != FormatVersion || first[12] != 1 || !first.SequenceEqual(index[IndexHeaderSize..]))
+        {
+            return 0;
+        }
+        var stored = bigEndian
+            ? (BinaryPrimitives.ReadUInt32BigEndian(first[40..]), BinaryPrimitives.ReadUInt32BigEndian(first[44..]))
+            : (BinaryPrimitives.ReadUInt32LittleEndian(first[40..]), BinaryPrimitives.ReadUInt32LittleEndian(first[44..]));
+        if (Checksum(first[..40], bigEndian, (0, 0)) != stored)
+        {
+            return 0;
+        }
+        return bigEndian ? BinaryPrimitives.ReadUInt32BigEndian(first[16..]) : BinaryPrimitives.ReadUInt32LittleEndian(first[16..]);
     }
 
     // The header's checksum order, page size, salt and checksum, or null when it does not check out.

@@ -97,6 +97,44 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
         return await _server.Http.SendAsync(request);
     }
 
+    [Theory]
+    [InlineData("80000000")]
+    [InlineData("FFFFFFFF")]
+    [InlineData("FFFFFFFFFFFFFFFFFF")]
+    public async Task A_chunk_size_past_any_body_is_refused_400_closing_the_connection_with_one_warning_at_most(string chunkSize)
+    {
+        const int requests = 40;
+        int linesBefore = _server.Log.Lines.Count;
+        for (int i = 0; i < requests; i++)
+        {
+            string answer = await SendRawAsync("POST /api/hello HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/octet-stream\r\n"
+                + $"Transfer-Encoding: chunked\r\n\r\n{chunkSize}\r\n\u0001\u0000");
+
+            Assert.StartsWith("HTTP/1.1 400 ", answer, StringComparison.Ordinal);
+            Assert.Contains("\r\nConnection: close\r\n", answer, StringComparison.OrdinalIgnoreCase);
+        }
+        var lines = _server.Log.Lines.Skip(linesBefore).ToList();
+        Assert.DoesNotContain(lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.InRange(lines.Count(line => line.Contains("could not be read", StringComparison.Ordinal)), 0, 3);
+        Assert.Equal(HttpStatusCode.OK, (await _server.PostAsync("/api/hello", s_emptyEnvelope)).StatusCode);
+    }
+
+    // Everything the server sends on a connection that carried one request, until it closes the connection.
+    private async Task<string> SendRawAsync(string request)
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        await socket.ConnectAsync(IPAddress.Loopback, _server.Server.Port);
+        await socket.SendAsync(System.Text.Encoding.Latin1.GetBytes(request));
+        using var received = new MemoryStream();
+        var buffer = new byte[4096];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        while (await socket.ReceiveAsync(buffer, SocketFlags.None, timeout.Token) is > 0 and int count)
+        {
+            received.Write(buffer, 0, count);
+        }
+        return System.Text.Encoding.Latin1.GetString(received.ToArray());
+    }
+
     [Fact]
     public void The_server_listens_on_loopback_only()
     {

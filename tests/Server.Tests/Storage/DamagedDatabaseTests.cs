@@ -32,7 +32,8 @@ public sealed class DamagedDatabaseTests : IDisposable
         Assert.Equal(damaged, await File.ReadAllBytesAsync(path));
     }
 
-    public static TheoryData<string> LogDamages => ["a flipped byte mid-log", "a frame's salt changed mid-log", "the header's salt changed", "garbage"];
+    public static TheoryData<string> LogDamages =>
+        ["a flipped byte mid-log", "a frame's salt changed mid-log", "the header's salt changed", "garbage", "cut to its header", "cut within its first frame"];
 
     [Theory]
     [MemberData(nameof(LogDamages))]
@@ -41,7 +42,7 @@ public sealed class DamagedDatabaseTests : IDisposable
         string path = KilledWithPlayersInTheLog(players: 64);
         string log = path + "-wal";
         byte[] logBytes = await File.ReadAllBytesAsync(log);
-        DamageLog(logBytes, damage);
+        DamageLog(ref logBytes, damage);
         await File.WriteAllBytesAsync(log, logBytes);
         var before = FilesOf(path);
 
@@ -164,7 +165,7 @@ public sealed class DamagedDatabaseTests : IDisposable
         return path;
     }
 
-    private static void DamageLog(byte[] log, string damage)
+    private static void DamageLog(ref byte[] log, string damage)
     {
         const int header = 32;
         int frameSize = 24 + PageSize;
@@ -179,6 +180,12 @@ public sealed class DamagedDatabaseTests : IDisposable
                 break;
             case "the header's salt changed":
                 log[16] ^= 0x01;
+                break;
+            case "cut to its header":
+                Array.Resize(ref log, header);
+                break;
+            case "cut within its first frame":
+                Array.Resize(ref log, header + frameSize / 2);
                 break;
             default:
                 new Random(7).NextBytes(log);

@@ -16,8 +16,10 @@ public sealed class FirstStartTests : IDisposable
     [Fact]
     public async Task An_empty_file_that_an_older_server_stopped_in_its_first_moments_left_is_made_anew()
     {
-        // Such a server made the file empty and had SQLite write its first page only later: killed between, it left this.
+        // Such a server made the file empty and had SQLite write its first page only later: killed between, it left
+        // this, and the log of a start that never listened.
         OwnerOnlyFile.Open(DatabasePath, FileMode.CreateNew).Dispose();
+        File.WriteAllText(Path.Combine(_folder, ServerLogFile.FileName), "2027-01-01 10:00:00.000Z info: Kestrune.Server 1.0\n");
         var log = new RecordingLog();
 
         await using (var server = await LocalGameServer.StartAsync(Options(), log))
@@ -43,6 +45,47 @@ public sealed class FirstStartTests : IDisposable
 
         Assert.False(File.Exists(making));
         Assert.False(File.Exists(making + "-wal"));
+    }
+
+    [Theory]
+    [InlineData("copied keeping its times", "its times say it was written after it was made, or copied from a file that was")]
+    [InlineData(ServerLogFile.FileName, "\"server.log\" beside it says a server listened on it")]
+    [InlineData(ServerLogFile.PreviousFileName, "\"server.previous.log\" beside it says a server listened on it")]
+    [InlineData("perf.jsonl", "\"perf.jsonl\" beside it holds players' reports")]
+    public async Task An_empty_file_that_something_says_was_used_is_refused_and_left_as_it_is(string witness, string reason)
+    {
+        OwnerOnlyFile.Open(DatabasePath, FileMode.CreateNew).Dispose();
+        if (witness == "copied keeping its times")
+        {
+            // A copy that keeps the times of an emptied file is born now and last written before.
+            File.SetLastWriteTimeUtc(DatabasePath, DateTime.UtcNow.AddDays(-1));
+        }
+        else
+        {
+            string line = witness == "perf.jsonl" ? "{\"fps\":60}" : $"2027-01-01 10:00:00.000Z info: {LocalGameServer.ListeningMessage}http://127.0.0.1:7010";
+            File.WriteAllText(Path.Combine(_folder, witness), line + "\n");
+        }
+        string[] before = DataFiles();
+        var log = new RecordingLog();
+
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() => LocalGameServer.StartAsync(Options(), log));
+
+        Assert.StartsWith($"The player database \"{DatabasePath}\" is empty, though {reason}: it may have lost its players.", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("kept as it is", refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("made anew", StringComparison.Ordinal));
+        Assert.Equal(before, DataFiles());
+        Assert.Equal(0, new FileInfo(DatabasePath).Length);
+    }
+
+    [Fact]
+    public async Task A_folder_in_the_place_of_the_file_is_named_a_folder_and_nothing_is_made_beside_it()
+    {
+        Directory.CreateDirectory(DatabasePath);
+
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() => LocalGameServer.StartAsync(Options(), new RecordingLog()));
+
+        Assert.StartsWith($"The player database \"{DatabasePath}\" is a folder, not a file", refused.Message, StringComparison.Ordinal);
+        Assert.Equal([PlayerStore.FileName], DataFiles());
     }
 
     [Theory]
@@ -113,6 +156,10 @@ public sealed class FirstStartTests : IDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(_folder, recursive: true);
     }
+
+    // The folder's entries by name, less the lock the server takes before it looks at them.
+    private string[] DataFiles() =>
+        [.. Directory.GetFileSystemEntries(_folder).Select(entry => Path.GetFileName(entry)).Where(name => name is not (ServerFolderLock.FileName or ServerFolderLock.OwnerFileName)).Order()];
 
     private LocalGameServerOptions Options() => new()
     {

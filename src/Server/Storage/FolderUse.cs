@@ -1,0 +1,47 @@
+using Kestrune.Server.Game.Routes;
+using Kestrune.Server.Hosting;
+
+namespace Kestrune.Server.Storage;
+
+/// <summary>
+/// What the data folder's other files say of its player database's use: a server listens only once its database holds
+/// its layout, and a performance report comes from a player. Either means an empty database lost what it held.
+/// </summary>
+internal static class FolderUse
+{
+    /// <summary>The first of the folder's files that says its database was used, with what it says; null when none does.</summary>
+    /// <exception cref="IOException">A file cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">A file cannot be read.</exception>
+    public static string? Witness(string folder)
+    {
+        foreach (string name in new[] { ServerLogFile.FileName, ServerLogFile.PreviousFileName })
+        {
+            if (SaysItListened(Path.Combine(folder, name)))
+            {
+                return $"\"{name}\" beside it says a server listened on it";
+            }
+        }
+        if (new FileInfo(Path.Combine(folder, FeedbackHandlers.PerfFileName)) is { Exists: true, Length: > 0 })
+        {
+            return $"\"{FeedbackHandlers.PerfFileName}\" beside it holds players' reports";
+        }
+        return null;
+    }
+
+    private static bool SaysItListened(string logPath)
+    {
+        if (!File.Exists(logPath))
+        {
+            return false;
+        }
+        using var reader = new StreamReader(new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        while (reader.ReadLine() is { } line)
+        {
+            if (line.Contains(LocalGameServer.ListeningMessage, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
