@@ -329,6 +329,7 @@ public static partial class GameApp
             host.Gui.Clipboard = new RaylibClipboard();
         }
         host.Log.ConsoleLeastKind = verbose ? LogKind.Log : LogKind.Warning;
+        host.Log.ConsoleLeavesOut = verbose ? null : RoutineWarnings.LeftOut;
     }
 
     // The log, the data files, the preferences and the system dialog; null (logged) when the game cannot start on

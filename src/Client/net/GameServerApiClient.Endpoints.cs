@@ -102,14 +102,11 @@ public sealed partial class GameServerApiClient
         {
             await PostAsync<ClientPerformanceMetricsResp>("/api/perf-metrics", request, cancellationToken, s_directOpts);
         }
-        catch (Exception e) when (e is ApiCall.ApiCallException or ApiCall.ErrorResponseException)
-        {
-            // An unreachable or refusing server is an ordinary failure: one line, no stack trace.
-            _apiLog.Warning($"ClientPerformanceMetrics: {ApiCall.FailureLine(e)}");
-        }
         catch (Exception e)
         {
-            _apiLog.Warning($"ClientPerformanceMetrics: {e}");
+            // An unreachable or refusing server, or a reply that cannot be read, is an ordinary failure: one line,
+            // no stack trace.
+            _apiLog.Warning($"ClientPerformanceMetrics: {ApiCall.FailureLine(e)}");
         }
     }
 

@@ -177,14 +177,11 @@ public class QualityService : Service<SaveGameService, GameServerApiClient>, IQu
                 log.Write(LogKind.Log, $"Hello response. using prev qualityLevel={save.QualityLevel}");
             }
         }
-        catch (Exception e) when (e is ApiCall.ApiCallException or ApiCall.ErrorResponseException)
-        {
-            // An unreachable or refusing server is an ordinary failure: one line, no stack trace.
-            log.Write(LogKind.Warning, $"Hello request failed: {ApiCall.FailureLine(e)}");
-        }
         catch (Exception e)
         {
-            log.Write(LogKind.Warning, $"Hello request failed: {e}");
+            // An unreachable or refusing server, or a reply that cannot be read, is an ordinary failure: one line,
+            // no stack trace.
+            log.Write(LogKind.Warning, $"Hello request failed: {ApiCall.FailureLine(e)}");
         }
     }
 

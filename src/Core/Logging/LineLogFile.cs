@@ -6,10 +6,11 @@ namespace Kestrune.Core.Logging;
 /// <summary>
 /// A program's log file, taking whole lines (an entry of one or more lines, ending in a line break), flushed at once
 /// so the file is complete up to a crash. The previous run's file is kept beside it, and a file that would pass its
-/// size with the next entry is moved there too and a new one started, so a long run, a flood of entries or one huge
-/// entry (cut to the size) never fills the disk. A file that cannot be written (a full disk) is cut back to its last
-/// whole entry and tried again at most once a minute; the entries lost meanwhile are counted in one warning written
-/// before the next entry once it works again. Any thread may write.
+/// size with the next entry is moved there too and a new one started, so a long run or a flood of entries never fills
+/// the disk. One entry is cut to a sixteenth of the size, so a huge one neither pushes the lines before it nor the
+/// previous run's file out. A file that cannot be written (a full disk) is cut back to its last whole entry and tried
+/// again at most once a minute; the entries lost meanwhile are counted in one warning written before the next entry
+/// once it works again, or when the file is closed. Any thread may write.
 /// </summary>
 public sealed class LineLogFile : IDisposable
 {
@@ -21,10 +22,12 @@ public sealed class LineLogFile : IDisposable
     private readonly object _gate = new();
     private readonly string _previousPath;
     private readonly long _maxBytes;
+    private readonly long _maxEntryBytes;
     private readonly TimeProvider _clock;
     private readonly Func<FileMode, Stream> _open;
     private readonly Action<string> _reportFailure;
     private Stream? _file;
+    private Func<string, string>? _warning;
 
     // The length of the file up to its last whole entry: what a failed write is cut back to.
     private long _whole;
@@ -49,6 +52,7 @@ public sealed class LineLogFile : IDisposable
         FilePath = path;
         _previousPath = previousPath;
         _maxBytes = maxBytes;
+        _maxEntryBytes = Math.Max(1, maxBytes / 16);
         _clock = clock;
         _open = open;
         _reportFailure = reportFailure;
@@ -75,6 +79,7 @@ public sealed class LineLogFile : IDisposable
             {
                 return;
             }
+            _warning = warning;
             if (_file is null && (now < _retryAt || !TryReopen(now)))
             {
                 _lost++;
@@ -82,13 +87,7 @@ public sealed class LineLogFile : IDisposable
             }
             try
             {
-                if (_lost > 0)
-                {
-                    byte[] gap = Fitted(s_utf8.GetBytes(warning(LostLinesMessage(_lost))));
-                    Rotate(gap.Length);
-                    Append(gap);
-                    _lost = 0;
-                }
+                AppendLostCount(warning);
                 Rotate(bytes.Length);
                 Append(bytes);
             }
@@ -104,12 +103,40 @@ public sealed class LineLogFile : IDisposable
         }
     }
 
+    /// <summary>Closes the file; entries lost before are counted in it if it can be written once more.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            if (_closed)
+            {
+                return;
+            }
             _closed = true;
+            if (_lost > 0 && _warning is { } warning && (_file is not null || TryReopen(_clock.GetUtcNow())))
+            {
+                try
+                {
+                    AppendLostCount(warning);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    CutBack();
+                    _reportFailure($"The log file \"{FilePath}\" could not be written ({e.Message}): {LostLinesMessage(_lost)}");
+                }
+            }
             Close();
+        }
+    }
+
+    private void AppendLostCount(Func<string, string> warning)
+    {
+        if (_lost > 0)
+        {
+            byte[] gap = Fitted(s_utf8.GetBytes(warning(LostLinesMessage(_lost))));
+            Rotate(gap.Length);
+            Append(gap);
+            _lost = 0;
         }
     }
 
@@ -123,20 +150,20 @@ public sealed class LineLogFile : IDisposable
         return _open(FileMode.Create);
     }
 
-    // An entry larger than the whole file is cut to it, on a character's boundary, and says so at its end.
+    // A longer entry is cut on a character's boundary and says so at its end.
     private byte[] Fitted(byte[] entry)
     {
-        if (entry.Length <= _maxBytes)
+        if (entry.Length <= _maxEntryBytes)
         {
             return entry;
         }
-        byte[] note = s_utf8.GetBytes(string.Format(CultureInfo.InvariantCulture, " [cut to the log's size: the entry held {0} bytes]\n", entry.Length));
-        int keep = (int)Math.Max(0, _maxBytes - note.Length);
+        byte[] note = s_utf8.GetBytes(string.Format(CultureInfo.InvariantCulture, " [cut to {0} bytes: the entry held {1} bytes]\n", _maxEntryBytes, entry.Length));
+        int keep = (int)Math.Max(0, _maxEntryBytes - note.Length);
         while (keep > 0 && (entry[keep] & 0xC0) == 0x80)
         {
             keep--;
         }
-        return [.. entry.AsSpan(0, keep), .. note.AsSpan(0, (int)Math.Min(note.Length, _maxBytes))];
+        return [.. entry.AsSpan(0, keep), .. note.AsSpan(0, (int)Math.Min(note.Length, _maxEntryBytes))];
     }
 
     private void Rotate(int nextLength)
@@ -173,9 +200,10 @@ public sealed class LineLogFile : IDisposable
 
     private bool TryReopen(DateTimeOffset now)
     {
+        Stream? file = null;
         try
         {
-            var file = _open(FileMode.OpenOrCreate);
+            file = _open(FileMode.OpenOrCreate);
             if (file.Length > _whole)
             {
                 file.SetLength(_whole);
@@ -187,6 +215,8 @@ public sealed class LineLogFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A file opened but not usable is closed here: nothing else holds it.
+            DisposeQuietly(file);
             _retryAt = now + RetryPeriod;
             return false;
         }
@@ -196,11 +226,16 @@ public sealed class LineLogFile : IDisposable
     {
         var file = _file;
         _file = null;
+        DisposeQuietly(file);
+    }
+
+    private static void DisposeQuietly(Stream? file)
+    {
         try
         {
             file?.Dispose();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Disposing flushes, which fails as the write did; the cut-back already left the file whole.
         }

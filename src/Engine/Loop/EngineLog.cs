@@ -57,6 +57,9 @@ public sealed class EngineLog
     /// <summary>The least severe kind echoed to the console; the log file and the handlers get every kind.</summary>
     public LogKind ConsoleLeastKind { get; set; } = LogKind.Log;
 
+    /// <summary>Entries of the echoed kinds that the console still leaves to the log file and the handlers; none when null.</summary>
+    public Func<LogEntry, bool>? ConsoleLeavesOut { get; set; }
+
     /// <summary>The values blanked out of every entry before the file, the console and the handlers see it.</summary>
     public ILogSecrets Secrets => _secrets;
 
@@ -98,7 +101,7 @@ public sealed class EngineLog
             entry = entry with { Text = text, StackTrace = stackTrace };
         }
         FileOutput?.Write(entry);
-        if (WriteToConsole && entry.Kind >= ConsoleLeastKind)
+        if (WriteToConsole && entry.Kind >= ConsoleLeastKind && ConsoleLeavesOut?.Invoke(entry) != true)
         {
             Echo(entry);
         }

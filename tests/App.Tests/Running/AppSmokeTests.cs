@@ -65,6 +65,21 @@ public sealed class AppSmokeTests : IDisposable
             "the console showed more than the missing sound card:\n" + string.Join('\n', lines));
     }
 
+    // The A/B test line is a warning in the log, as every start writes it; the console leaves it out.
+    [Fact]
+    public void A_start_up_to_the_main_menu_prints_nothing_but_the_no_sound_line_and_the_log_keeps_its_warnings()
+    {
+        var data = Path.Combine(_folder, "data");
+
+        var result = AppProcess.Run("--headless", "--data-dir", data, "--input-script", ScriptRun.Script("first-start.txt"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var lines = (result.Output + result.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.All(line => line == RaylibAudioOutput.NoDeviceWarning), "the console showed more than the missing sound card:\n" + string.Join('\n', lines));
+        Assert.Contains(File.ReadLines(Path.Combine(data, GameApp.LogFileName)), line => line.Contains(" Warning [", StringComparison.Ordinal)
+            && line.EndsWith(" // World // Active A/B Test asset 0", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_game_runs_headless_without_a_window_and_saves_the_preferences_when_it_quits()
     {

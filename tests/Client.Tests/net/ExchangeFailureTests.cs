@@ -1,5 +1,6 @@
 using Kestrune.Client.Net;
 using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Dev;
 using Services.Gameserver.Api.Login;
 using Xunit;
 
@@ -129,6 +130,22 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.False(failure.Retryable);
         Assert.Contains(LogTexts, line => line.Contains("/api/ping: failed. result=DataProcessingError, responseCode=200, exception=", StringComparison.Ordinal));
         Assert.DoesNotContain(LogTexts, line => line.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    // The performance report never fails its caller: whatever went wrong is one warning line.
+    [Fact]
+    public void A_performance_report_whose_reply_is_no_valid_compressed_block_is_one_warning_line()
+    {
+        Server.Script("/api/perf-metrics", new ScriptedReply.Raw([1, 0x80, 0x80, 0x80, 0x20, 0x00, 0x61]));
+
+        var task = Run(() => Client.ClientPerformanceMetrics(new ClientPerformanceMetricsReq()));
+
+        Assert.True(task.IsCompletedSuccessfully);
+        var warning = Assert.Single(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning
+            && entry.Text.Contains("ClientPerformanceMetrics: ", StringComparison.Ordinal));
+        Assert.Contains("declared size of decompressed data (67108864) is more than", warning.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', warning.Text);
+        Assert.Empty(warning.StackTrace);
     }
 
     [Fact]

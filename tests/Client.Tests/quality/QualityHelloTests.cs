@@ -66,19 +66,25 @@ public sealed class QualityHelloTests : NetHost
         Assert.Contains(Logged, entry => entry.Text == $"Hello response. using prev qualityLevel={saved}");
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_failed_hello_is_a_one_line_warning_and_keeps_the_settings(bool connectionReset)
+    public static TheoryData<string, ScriptedReply> FailedHellos => new()
     {
-        Server.Script("/api/hello", connectionReset
-            ? new ScriptedReply.Reset()
-            : new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        { "connection reset", new ScriptedReply.Reset() },
+        { "error reply", new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }) },
+        // Format 1, then a block that declares 64 MiB and holds one literal byte: the decompressor's own failure.
+        { "no valid compressed block", new ScriptedReply.Raw([1, 0x80, 0x80, 0x80, 0x20, 0x00, 0x61]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedHellos))]
+    public async Task A_failed_hello_is_a_one_line_warning_and_keeps_the_settings(string name, ScriptedReply reply)
+    {
+        Server.Script("/api/hello", reply);
 
         await StartQuality(QualityLevel.Unspecified);
 
         var warning = Assert.Single(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("Hello request failed: ", StringComparison.Ordinal));
-        Assert.DoesNotContain('\n', warning.Text);
+        Assert.False(warning.Text.Contains('\n', StringComparison.Ordinal), name);
+        Assert.Empty(warning.StackTrace);
         Assert.Equal((QualityLevel.Unspecified, -1), (Quality.RecommendedQualityLevel, Host.TargetFrameRate));
     }
 }

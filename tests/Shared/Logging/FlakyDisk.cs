@@ -2,7 +2,8 @@ namespace Kestrune.Testing;
 
 /// <summary>
 /// A log file's disk in memory: one file kept across opens, as a disk keeps it. While <see cref="Full"/>, a write
-/// stores half its bytes, then fails with "No space left on device", as a write to a full disk does.
+/// stores half its bytes, then fails with "No space left on device", as a write to a full disk does; while
+/// <see cref="Unreadable"/>, a file's length cannot be read. It counts the files opened and not closed.
 /// </summary>
 public sealed class FlakyDisk
 {
@@ -10,13 +11,19 @@ public sealed class FlakyDisk
 
     public bool Full { get; set; }
 
+    public bool Unreadable { get; set; }
+
     public int Opened { get; private set; }
+
+    /// <summary>Files opened and not disposed yet.</summary>
+    public int StillOpen { get; private set; }
 
     public string Text => System.Text.Encoding.UTF8.GetString(_bytes.ToArray());
 
     public Stream Open(FileMode mode)
     {
         Opened++;
+        StillOpen++;
         if (mode == FileMode.Create)
         {
             _bytes.SetLength(0);
@@ -32,7 +39,9 @@ public sealed class FlakyDisk
 
         public override bool CanWrite => true;
 
-        public override long Length => disk._bytes.Length;
+        private bool _disposed;
+
+        public override long Length => disk.Unreadable ? throw new IOException("Input/output error") : disk._bytes.Length;
 
         public override long Position { get => disk._bytes.Position; set => disk._bytes.Position = value; }
 
@@ -54,6 +63,16 @@ public sealed class FlakyDisk
                 throw new IOException("No space left on device");
             }
             disk._bytes.Write(buffer, offset, count);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (!_disposed)
+            {
+                _disposed = true;
+                disk.StillOpen--;
+            }
+            base.Dispose(disposing);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Settings;
 using Kestrune.Client.Ui.Panels;
@@ -19,6 +20,9 @@ public sealed class AbTestService : ServiceByCollection, ISnapshotCache
     private ServiceRef<WorldService>? _world;
     private ABTestData? _activeAbTestData;
 
+    /// <summary>What the warning written for each fragment starts with, the id following.</summary>
+    public const string ActiveTestLine = "Active A/B Test asset ";
+
     public string? GetRunnerDefaultControlPresetOverride() => AbTestOverrides.GetRunnerDefaultControlPresetOverride(_activeAbTestData);
 
     public ulong GetBattleModeInGameDialogueOverride(ulong battleModeAssetId, ulong defaultValue) =>
@@ -29,7 +33,7 @@ public sealed class AbTestService : ServiceByCollection, ISnapshotCache
     {
         _snapshot = fragment.Abtest;
         ulong id = _snapshot.ActiveAbTestAssetId;
-        _logger?.Warning($"Active A/B Test asset {id}");
+        _logger?.Warning(ActiveTestLine + id.ToString(CultureInfo.InvariantCulture));
         _activeAbTestData = id != 0 && _world?.Get() is { } world && world.GetAssetRaw<ABTestData>((RawAssetId)id, out var test) ? test : null;
     }
 

@@ -8,8 +8,9 @@ namespace Kestrune.Client.Core.Logging;
 /// <summary>
 /// The game's whole log of one run in a text file: one line per entry (UTC time, kind, frame, text), its stack trace
 /// indented below, each entry written whole and flushed at once. The previous run's file is kept beside it; a file
-/// that would pass its size is moved there too and a new one started, and a full disk costs the entries written
-/// meanwhile (counted once it works again, tried again once a minute), never a cut entry or the rest of the run's log.
+/// that would pass its size is moved there too and a new one started, and one entry is cut to a sixteenth of the size
+/// (1 MiB by default). A full disk costs the entries written meanwhile (tried again once a minute and once more when
+/// the log is closed, counted once it works), never a cut entry or the rest of the run's log.
 /// </summary>
 public sealed class LogFile : ILogOutput, IDisposable
 {

@@ -106,22 +106,74 @@ public sealed class LogFileTests : HeadlessHost
             line => Assert.EndsWith("] after the space came back", line));
     }
 
-    [Fact]
-    public void One_entry_larger_than_the_file_is_cut_to_its_size_and_says_so()
+    [Theory]
+    [InlineData(4096)]
+    [InlineData(LogFile.DefaultMaxBytes)]
+    public void One_huge_entry_is_cut_and_keeps_the_lines_before_it_and_the_previous_runs_log(long maxBytes)
     {
         var path = Path.Combine(_folder, "game.log");
-        using var file = LogFile.Open(path, maxBytes: 4096);
+        File.WriteAllText(path, "the previous run\n");
+        using var file = LogFile.Open(path, maxBytes);
         Host.Log.FileOutput = file;
         Host.Log.Write(LogKind.Log, "a small entry first");
 
-        Host.Log.Write(LogKind.Error, "a huge entry " + new string('é', 100_000), stackTrace: "  at Somewhere()");
+        int held = (int)(maxBytes + maxBytes / 5);
+        Host.Log.Write(LogKind.Error, "a huge entry " + new string('é', held / 2), stackTrace: "  at Somewhere()");
+        Host.Log.Write(LogKind.Log, "the entry after it");
 
-        Assert.InRange(new FileInfo(path).Length, 1, 4096);
-        string text = File.ReadAllText(path);
-        Assert.Matches(@"\] a huge entry é+ \[cut to the log's size: the entry held 2000\d\d bytes\]\n$", text);
-        Assert.DoesNotContain('\uFFFD', text);
-        Assert.EndsWith("a small entry first", Assert.Single(ReadShared(LogFile.PreviousPathFor(path))));
+        var lines = ReadShared(path);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("] a small entry first", lines[0]);
+        Assert.Matches($@"\] a huge entry é+ \[cut to {maxBytes / 16} bytes: the entry held \d+ bytes\]$", lines[1]);
+        Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(lines[1]) + 1, maxBytes / 16 - 1, maxBytes / 16);
+        Assert.DoesNotContain('\uFFFD', lines[1]);
+        Assert.EndsWith("] the entry after it", lines[2]);
+        Assert.Equal("the previous run", Assert.Single(ReadShared(LogFile.PreviousPathFor(path))));
     }
+
+    [Fact]
+    public void Lines_lost_to_a_full_disk_are_counted_when_the_log_is_closed_if_the_file_takes_them_then()
+    {
+        var disk = new FlakyDisk();
+        var file = new LogFile(Path.Combine(_folder, "game.log"), LogFile.DefaultMaxBytes, RealTime, disk.Open);
+        Host.Log.FileOutput = file;
+        Host.Log.Write(LogKind.Log, "before the disk filled");
+        disk.Full = true;
+        Host.Log.Write(LogKind.Log, "lost to the full disk");
+        Host.Log.Write(LogKind.Log, "lost while waiting");
+        disk.Full = false;
+
+        // The game quits well within the minute the file is left alone.
+        file.Dispose();
+
+        Assert.Collection(disk.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+            line => Assert.EndsWith("] before the disk filled", line),
+            line => Assert.EndsWith("Warning [frame 0] 2 lines of this log were lost while its file could not be written.", line));
+        Assert.Equal(0, disk.StillOpen);
+    }
+
+    [Fact]
+    public void A_reopened_file_that_cannot_be_used_is_closed_again()
+    {
+        var disk = new FlakyDisk();
+        using var file = new LogFile(Path.Combine(_folder, "game.log"), LogFile.DefaultMaxBytes, RealTime, disk.Open);
+        Host.Log.FileOutput = file;
+        disk.Full = true;
+        Host.Log.Write(LogKind.Log, "lost to the full disk");
+        disk.Full = false;
+        disk.Unreadable = true;
+
+        for (int retry = 0; retry < 3; retry++)
+        {
+            RealTime.Advance(LineLogFileRetry);
+            Host.Log.Write(LogKind.Log, "lost while the file is unreadable");
+        }
+
+        Assert.Equal(4, disk.Opened);
+        Assert.Equal(0, disk.StillOpen);
+    }
+
+    private static TimeSpan LineLogFileRetry => Kestrune.Core.Logging.LineLogFile.RetryPeriod + TimeSpan.FromSeconds(1);
 
     private static string[] ReadShared(string path)
     {
