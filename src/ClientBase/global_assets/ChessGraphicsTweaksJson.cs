@@ -8,6 +8,7 @@ namespace Kestrune.Client.GlobalAssets;
     PropertyNameCaseInsensitive = true,
     IncludeFields = true,
     ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true)]
+    AllowTrailingCommas = true,
+    Converters = [typeof(ColorJsonConverter)])]
 [JsonSerializable(typeof(ChessGraphicsTweaks))]
 internal sealed partial class ChessGraphicsTweaksJson : JsonSerializerContext;

@@ -69,7 +69,49 @@ public sealed class PuppetWindowTests
         Assert.NotEqual(background, shot.PixelAt(PixelX(1.3f), PixelY(1.35f)) >> 8);
     }
 
-    // Three puppets side by side before a camera: half dissolved, rimmed white, and rippling.
+    [Fact]
+    public void The_window_tints_a_flashing_puppet_in_its_rim_colour_only_while_its_ripple_runs()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var camera = new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0.8f, -4f);
+        camera.FieldOfView = 40f;
+        camera.Background = s_background;
+        // One template, so that the three differ only in their flash.
+        var template = Template.Create("puppet flash", () => PuppetTemplates.Build("characters/flash/puppet", s_timings));
+        var materializers = new[] { -1.3f, 0f, 1.3f }.Select(x =>
+        {
+            var puppet = template.Instantiate().GetComponent<CharacterPuppet>()!;
+            puppet.Transform.Position = new Vector3(x, 0f, 0f);
+            puppet.VerticalMaterializer!.verticalMaterialize = 1f;
+            return puppet.VerticalMaterializer;
+        }).ToArray();
+        var red = new Color(1f, 0.1f, 0.1f);
+        // Left: hit, its ripple held a fifth of the way. Middle: the colour of a flash that has ended. Right: never hit.
+        materializers[0].SetFresnelColor(red);
+        materializers[0].PlayImpactEffect(new VerticalMaterializer.ImpactParcel(0f, new Vector3(-1.3f, 0.8f, 0f), 1f, 0.2f));
+        materializers[1].SetFresnelColor(red);
+
+        scene.RunFrames(3);
+        var shot = scene.Screenshot();
+        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOT") is { Length: > 0 } keep)
+        {
+            File.WriteAllBytes(keep, scene.LastScreenshotBytes());
+        }
+
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind >= LogKind.Warning);
+        // The body's middle, between the ripple's bands.
+        uint flashing = shot.PixelAt(PixelX(-1.3f), PixelY(0.55f)) >> 8;
+        uint ended = shot.PixelAt(PixelX(0f), PixelY(0.55f)) >> 8;
+        uint plain = shot.PixelAt(PixelX(1.3f), PixelY(0.55f)) >> 8;
+        Assert.Equal(plain, ended);
+        Assert.True(Redness(flashing) > Redness(plain) + 40, $"flashing {flashing:x6}, plain {plain:x6}");
+    }
+
+    // How much red stands above the pixel's green and blue.
+    private static int Redness(uint rgb) => (int)(rgb >> 16 & 0xFF) - (int)Math.Max(rgb >> 8 & 0xFF, rgb & 0xFF);
+
+    // Three puppets side by side before a camera: half dissolved, holding a white rim colour (shown only while a ripple runs), and rippling.
     private static (VerticalMaterializer Dissolving, VerticalMaterializer Rimmed, VerticalMaterializer Rippling) Stage()
     {
         var camera = new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();

@@ -2,6 +2,7 @@ using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Protomsg.GameData.Cards;
@@ -50,6 +51,36 @@ public sealed class GlobalAssetsTests : IDisposable
     {
         var error = Assert.Throws<InvalidDataException>(() => GlobalAssetsService.FromChessConfig(Write("{ \"combatMath\": { \"damageResistanceCap\": \"many\" } }")));
         Assert.Contains("combat_settings.json", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_graphics_tweaks_are_the_files_member_with_colours_opaque_unless_given_and_none_without_it()
+    {
+        var tweaks = GlobalAssetsService.FromChessConfig(Write("""
+            { "graphicsTweaks": { "damageFresnelColor": { "r": 1, "g": 0.5, "b": 0.25 }, "healingFresnelColor": { "r": 0, "g": 1, "b": 0, "a": 0.5 } } }
+            """)).ChessGraphicsTweaks;
+
+        Assert.NotNull(tweaks);
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f), tweaks.damageFresnelColor);
+        Assert.Equal(new Color(0f, 1f, 0f, 0.5f), tweaks.healingFresnelColor);
+        Assert.Equal(Color.White, tweaks.movementFresnelColor);
+        Assert.Null(GlobalAssetsService.FromChessConfig(Write("{ \"combatMath\": {} }")).ChessGraphicsTweaks);
+        var error = Assert.Throws<InvalidDataException>(() => GlobalAssetsService.FromChessConfig(Write("{ \"graphicsTweaks\": { \"damageFresnelColor\": 3 } }")));
+        Assert.Contains("graphics tweaks", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("\"chess/trail\"", "chess/trail")]
+    [InlineData("\"\"", "")]
+    [InlineData("null", null)]
+    public void A_steps_trail_is_named_by_its_templates_key(string json, string? key)
+    {
+        var timing = Kestrune.Client.Level.Chess.Combat.ChessCombatSettings.Load(Path.Combine(Write($"{{ \"movementTiming\": {{ \"genericMoveFx\": {json} }} }}"), "combat_settings.json")).MovementTiming;
+
+        Assert.Equal(key, timing.GenericMoveFx?.RuntimeKey);
+        Assert.Equal(1f, timing.FxMovementEndsAtTimeFraction);
+        Assert.Throws<InvalidDataException>(() => Kestrune.Client.Level.Chess.Combat.ChessCombatSettings.Load(
+            Path.Combine(Write("{ \"movementTiming\": { \"genericMoveFx\": 4 } }"), "combat_settings.json")));
     }
 
     [Fact]

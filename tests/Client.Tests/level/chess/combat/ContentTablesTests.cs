@@ -49,6 +49,19 @@ public sealed class ContentTablesTests
     }
 
     [Fact]
+    public void The_shipped_step_trail_is_a_template_the_window_registers_and_the_flash_colours_differ()
+    {
+        var timing = ChessCombatSettings.Load(Path.Combine(s_folder, ChessCombatSettings.FileName)).MovementTiming;
+        var tweaks = GlobalAssetsService.FromChessConfig(s_folder).ChessGraphicsTweaks;
+
+        Assert.Equal(Kestrune.Client.Templates.Level.Chess.Characters.Effects.MoveTrailPlaceholder.Address, timing.GenericMoveFx?.RuntimeKey);
+        Assert.InRange(timing.FxMovementStartsAtTimeFraction, 0f, timing.FxMovementEndsAtTimeFraction);
+        Assert.NotNull(tweaks);
+        Assert.Equal(3, new[] { tweaks.damageFresnelColor, tweaks.healingFresnelColor, tweaks.movementFresnelColor }.Distinct().Count());
+        Assert.All(new[] { tweaks.damageFresnelColor, tweaks.healingFresnelColor, tweaks.movementFresnelColor }, colour => Assert.InRange(colour.A, 0.1f, 1f));
+    }
+
+    [Fact]
     public void A_broken_timing_file_is_an_error_naming_it()
     {
         string path = Path.Combine(Path.GetTempPath(), $"timings-{Guid.NewGuid():N}.json");

@@ -25,7 +25,8 @@ internal sealed class TriggerFixture
 {
     public const string EffectAddress = "Vfx/Glow";
 
-    public TriggerFixture(EngineHost host, Protomsg.Worldpb.ClientGameData? world = null)
+    /// <param name="services">More services for the level's objects, given with the effect and audio services.</param>
+    public TriggerFixture(EngineHost host, Protomsg.Worldpb.ClientGameData? world = null, IEnumerable<IServiceRef>? services = null)
     {
         var channel = new LogChannel("Triggers", new EngineLogger(host.Log));
         Sounds = SoundFacade.Start();
@@ -42,7 +43,7 @@ internal sealed class TriggerFixture
         Effects.VfxParent = new SceneObject("placed effects").Transform;
         var effectsSlot = new ServiceDefinition<LevelVfxService, PoolService>();
         effectsSlot.SetService(Effects, channel, pool);
-        Combat = new CombatFixture(world ?? CombatData.World(), services: [Sounds.AudioSlot, effectsSlot]);
+        Combat = new CombatFixture(world ?? CombatData.World(), services: [Sounds.AudioSlot, effectsSlot, .. services ?? []]);
     }
 
     public CombatFixture Combat { get; }
