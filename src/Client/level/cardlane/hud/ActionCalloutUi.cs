@@ -19,7 +19,7 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 /// sequence player: each a pooled instance of its banner template, or of the fallback's when it has none, laid over
 /// the whole widget.
 /// </summary>
-public class ActionCalloutUi : TheaterUiElementBase
+public class ActionCalloutUi : TheaterUiElementBase, ITurnBanners
 {
     private readonly List<SignpostingCanvasSequence> _banners = [];
     private ComponentReference<ISignpostingCanvasSequence>? _devOverrideSignposting;

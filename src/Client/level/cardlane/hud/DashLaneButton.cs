@@ -1,6 +1,8 @@
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Images;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
@@ -11,8 +13,9 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 /// <summary>The dash button of one lane on the local side: shown while allowed and the lane is open, lit while chosen.</summary>
 public class DashLaneButton : Behaviour, IServiceUser
 {
-    private static readonly Kestrune.Engine.Kern.Color s_idle = new(0.35f, 0.45f, 0.7f);
-    private static readonly Kestrune.Engine.Kern.Color s_selected = new(1f, 0.78f, 0.25f);
+    public const int IdleSprite = 0;
+    public const int SelectedSprite = 1;
+
     private Lane _posLane;
     private bool _visible;
     private bool _open;
@@ -22,8 +25,13 @@ public class DashLaneButton : Behaviour, IServiceUser
     [field: Authored]
     public UIGenericButton? Button { get; set; }
 
+    /// <summary>Sprite 0 while not chosen, sprite 1 while chosen.</summary>
     [field: Authored]
-    public Image? ButtonImage { get; set; }
+    public ImageHost? ButtonImage { get; set; }
+
+    /// <summary>Invites a tap while the button shows and is not chosen.</summary>
+    [field: Authored]
+    public ScriptableAnimationPlayer? DashEnabledAnimation { get; set; }
 
     [field: Authored]
     public string ToggleOnAudio { get; set; } = AudioEvents.GP_DASH_ACTIVATE;
@@ -88,9 +96,30 @@ public class DashLaneButton : Behaviour, IServiceUser
     private void Propagate()
     {
         Button?.SceneObject.SetActive(Shown);
-        if (ButtonImage is { } image)
+        ButtonImage?.SelectSpriteByIndex(Shown && _selected ? SelectedSprite : IdleSprite, false, false);
+        if (DashEnabledAnimation is not { } invitation)
         {
-            image.Color = Shown && _selected ? s_selected : s_idle;
+            return;
+        }
+
+        if (Shown && !_selected)
+        {
+            if (!invitation.IsPlaying || invitation.IsEnding)
+            {
+                invitation.RunOrRestart();
+            }
+        }
+        else if (invitation.IsPlaying)
+        {
+            // A chosen lane lets the invitation finish; a hidden button drops it at once.
+            if (Shown)
+            {
+                invitation.RunToEnd();
+            }
+            else
+            {
+                invitation.StopImmediately();
+            }
         }
     }
 }

@@ -5,6 +5,8 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Protomsg.Corvel;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.TheaterFeatureFlags;
@@ -42,6 +44,9 @@ public class MatchResultUi : TheaterUiElementBase
     [field: Authored]
     public float SignpostingSeconds { get; set; } = 1.5f;
 
+    /// <summary>How long the result takes to fade in, in unscaled seconds.</summary>
+    public const float FadeInSeconds = 0.25f;
+
     public State CurrentState => _state;
 
     public bool IsDone => _state == State.Done;
@@ -78,6 +83,14 @@ public class MatchResultUi : TheaterUiElementBase
         if (_state != State.WaitingToStart)
         {
             SetState(State.WaitingToStart);
+        }
+
+        if (SceneObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = 0f;
+            ValueTween<float> fade = group.TweenFade(1f, FadeInSeconds);
+            fade.Ease = Ease.InQuad;
+            fade.Unscaled = true;
         }
     }
 

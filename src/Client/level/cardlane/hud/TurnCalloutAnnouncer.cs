@@ -1,15 +1,14 @@
+using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
-using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
-using Protomsg.GameData.TheaterFeatureFlags;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
 
 /// <summary>
-/// Has the first-generation callouts announce each turn as the playback reaches it: the overtime turn, the final
-/// turn or the turn's number. It stands beside the callout widget where a match shows that generation whole.
+/// Has the first-generation callouts announce each turn as the playback reaches it, as the match panel's banners do.
+/// It stands beside the callout widget where a match shows that generation whole.
 /// </summary>
 public class TurnCalloutAnnouncer : Behaviour, IServiceUser
 {
@@ -26,20 +25,9 @@ public class TurnCalloutAnnouncer : Behaviour, IServiceUser
 
     public void OnTheaterProgramNodeTriggered(Signal signal, object? node)
     {
-        if (signal != Signal.IncrementTurnCounter || _registry?.Get() is not { } registry
-            || registry.TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.TurnNumberUi) == true
-            || registry.SimulationInstance.Registry.MatchInstance?.TurnCounter is not { } counter
-            || registry.PlaybackSystem is not { } playback || GetComponent<ActionCalloutUi>() is not { } callouts)
+        if (GetComponent<ActionCalloutUi>() is { } callouts)
         {
-            return;
-        }
-
-        (SequenceItem? Item, float RequiredDelay) callout = counter.IsInOvertime() ? callouts.CreateOvertime(counter.GetOvertimeTurn(), counter.GetNumberOvertimeTurns())
-            : counter.TurnNumber == counter.GetNumberOfTurns(false) ? callouts.CreateFinalTurn()
-            : callouts.CreateTurnNumber(counter.TurnNumber);
-        if (callout.Item is { } item)
-        {
-            playback.AddPlaybackItem(item);
+            TurnStartSignposting.OnProgramNodeTriggered(_registry?.Get(), callouts, signal, node);
         }
     }
 

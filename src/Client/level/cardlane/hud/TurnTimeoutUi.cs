@@ -1,5 +1,8 @@
+using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
@@ -7,6 +10,12 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 /// <summary>The turn's time limit on the end-turn button: a fill that runs down and a flash when time is nearly out.</summary>
 public class TurnTimeoutUi : TheaterUiElementBase
 {
+    public static readonly int Fill = Shader.PropertyToId("_Fill");
+    public static readonly int Angle = Shader.PropertyToId("_Angle");
+    public static readonly int SpriteUVMinMax = Shader.PropertyToId("_SpriteUVMinMax");
+
+    private Material? _endButtonFillMaterialInstance;
+    private float _angle;
     private bool _enabled;
     private float _timeoutTime;
     private float _remainingTime;
@@ -23,15 +32,26 @@ public class TurnTimeoutUi : TheaterUiElementBase
     public SceneObject? RootObject { get; set; }
 
     [field: Authored]
+    public TextBlock? RemainingTimeText { get; set; }
+
+    [field: Authored]
     public CanvasGroup? TimeoutFlashOverlay { get; set; }
 
     public float RemainingTime => _remainingTime;
 
     public bool HasStartedFlashing => _hasStartedFlashing;
 
+    /// <summary>The fill last handed to the button's material.</summary>
+    public float LastFill { get; private set; }
+
     public override void Enable(bool doEnable)
     {
         _enabled = doEnable;
+        if (RemainingTimeText is { } text)
+        {
+            text.Enabled = false;
+        }
+
         RootObject?.SetActive(_enabled);
         if (doEnable)
         {
@@ -92,7 +112,10 @@ public class TurnTimeoutUi : TheaterUiElementBase
         }
     }
 
-    /// <summary>The share of the limit left, with a margin at both ends, as the width of the button's fill image.</summary>
+    /// <summary>
+    /// The button's own copy of its fill material takes the time used between the margins at both ends: 0 when the
+    /// margin's seconds have passed, the material's angle + 1 when only the margin is left.
+    /// </summary>
     public void UpdateFillImage()
     {
         if (EndButtonFillImage is not { } image)
@@ -100,8 +123,42 @@ public class TurnTimeoutUi : TheaterUiElementBase
             return;
         }
 
-        float span = _timeoutTime - (2f * EndButtonFillBuffer);
-        float used = span <= 0f ? 1f : (_timeoutTime - (_remainingTime + EndButtonFillBuffer)) / span;
-        image.Transform.LocalScale = new System.Numerics.Vector3(1f - Math.Clamp(used, 0f, 1f), 1f, 1f);
+        if (_endButtonFillMaterialInstance is null)
+        {
+            _endButtonFillMaterialInstance = new Material(image.MaterialForRendering);
+            image.Material = _endButtonFillMaterialInstance;
+            _angle = _endButtonFillMaterialInstance.GetFloat(Angle);
+            _endButtonFillMaterialInstance.SetVector(SpriteUVMinMax, UvMinMax(image.Sprite));
+        }
+
+        LastFill = (_angle + 1f) * (_timeoutTime - (_remainingTime + EndButtonFillBuffer)) / (_timeoutTime - (2f * EndButtonFillBuffer));
+        _endButtonFillMaterialInstance.SetFloat(Fill, LastFill);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_endButtonFillMaterialInstance is { } material)
+        {
+            EngineObject.Destroy(material);
+            _endButtonFillMaterialInstance = null;
+        }
+
+        base.OnDestroyed();
+    }
+
+    private static Vector4 UvMinMax(Sprite? sprite)
+    {
+        var minMax = new Vector4(1f, 1f, 0f, 0f);
+        if (sprite is null)
+        {
+            return minMax;
+        }
+
+        foreach (Vector2 uv in sprite.Uv)
+        {
+            minMax = new Vector4(MathF.Min(minMax.X, uv.X), MathF.Min(minMax.Y, uv.Y), MathF.Max(minMax.Z, uv.X), MathF.Max(minMax.W, uv.Y));
+        }
+
+        return minMax;
     }
 }

@@ -1,14 +1,19 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
 using Kestrune.Client.Level.Cardlane.Hud;
-using Kestrune.Client.Localization;
-using Kestrune.Client.Tests.Localization;
-using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Level.Cardlane.Playback.Nodes;
+using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Templates.Level.Cardlane.Hud;
+using Kestrune.Client.Tests.Localization;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Simulation.Simulationmsg.Config;
 using Xunit;
+using SignpostingUi = Kestrune.Client.Level.Cardlane.HudV2.Misc.SignpostingUi;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Hud;
 
@@ -141,6 +146,51 @@ public sealed class TheaterHudTests : TheaterFixture
         RunFrames(30);
         Assert.Equal(start, root.LocalPosition);
         Assert.True(callout.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Either_generation_holds_the_turn_for_its_banner_s_delay_or_the_board_s_fallback_when_it_has_no_banner(bool firstGeneration, bool templates)
+    {
+        TheaterPanelTemplates.Register(Host.Content);
+        SetUpBoard();
+        Registry.Creator!.SystemSettings!.SignpostingTimeFallback = 0.5f;
+        ComponentReference<ISignpostingCanvasSequence>? turnBanner = templates ? new(TheaterPanelTemplates.TurnBannerAddress) : null;
+        ITurnBanners banners;
+        if (firstGeneration)
+        {
+            ActionCalloutUi callouts = Hud.ActionCalloutUi!;
+            callouts.FallbackSignposting = null;
+            callouts.TurnSignposting = turnBanner;
+            callouts.SceneObject.AddComponent<TurnCalloutAnnouncer>().ProvideServicesUsing(Services.Collection);
+            banners = callouts;
+        }
+        else
+        {
+            var holder = new SceneObject("Signposting");
+            holder.SetActive(false);
+            SignpostingUi signposting = holder.AddComponent<SignpostingUi>();
+            signposting.TurnSignposting = turnBanner;
+            signposting.ProvideServicesUsing(Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(Services.Collection.Clone()));
+            holder.SetActive(true);
+            RunFrames(1);
+            banners = signposting;
+        }
+
+        float expected = templates ? banners.CreateTurnNumber(1).RequiredDelay : 0.5f;
+        var node = new IncrementTurnCounterNode();
+        Registry.OnProgramNodeTriggered(Signal.IncrementTurnCounter, node);
+        int frames = 0;
+        for (; frames < 300 && !Registry.PlaybackSystem!.IsPlaybackItemDone(node.Ticket); frames++)
+        {
+            Registry.PlaybackSystem.Tick(1f / 60f);
+        }
+
+        Assert.NotEqual(Kestrune.Client.Ui.Widgets.SequencePlayers.SequencePlayer.INVALID_TICKET, node.Ticket);
+        Assert.InRange(frames, (expected * 60f) - 1f, (expected * 60f) + 2f);
     }
 
     private static TheaterUi BuildHud(SceneObject root)

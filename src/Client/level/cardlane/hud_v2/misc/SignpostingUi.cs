@@ -21,10 +21,9 @@ namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
 /// The sign-posting banners: on every turn advance the turn's banner (number, final turn, overtime) with its sound
 /// and a closing delay goes on the playback, which waits for it; it also builds the match-result banners.
 /// </summary>
-public class SignpostingUi : TheaterUiElementBaseV2
+public class SignpostingUi : TheaterUiElementBaseV2, ITurnBanners
 {
     public const string InvalidPlaceholderName = "invalid signposting placeholder";
-    public const string TurnDelayName = "turn signposting";
 
     private readonly List<SignpostingCanvasSequence> _banners = [];
     private Action<Signal, object?>? _onProgramNode;
@@ -38,9 +37,6 @@ public class SignpostingUi : TheaterUiElementBaseV2
     [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? LocalPlayerLostSignposting { get; set; }
 
     [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? DrawGameSignposting { get; set; }
-
-    /// <summary>How long the match waits for a banner that names no delay of its own, in seconds.</summary>
-    [field: Authored] public float SignpostingTimeFallback { get; set; } = 1.5f;
 
     public override void SyncState()
     {
@@ -104,44 +100,10 @@ public class SignpostingUi : TheaterUiElementBaseV2
 
     public (SequenceItem Item, float RequiredDelay) CreateGenericDevOnly(string text) => Create(FallbackSignposting, null, text);
 
-    /// <summary>The delay the match waits for a banner: its own, or the fallback when it names none.</summary>
-    public float ClosingDelay(float requiredDelay) => requiredDelay < 0f ? SignpostingTimeFallback : requiredDelay;
+    /// <summary>The delay the match waits for a banner: its own, or the board's fallback when it names none.</summary>
+    public float ClosingDelay(float requiredDelay) => TurnStartSignposting.ClosingDelay(Registry, requiredDelay);
 
-    public void OnTheaterProgramNodeTriggered(Signal signal, object? node)
-    {
-        if (signal != Signal.IncrementTurnCounter || !IsFeatureEnabled(TheaterFeature.TurnNumberUi)
-            || Registry is not { } registry || registry.SimulationInstance.Registry.MatchInstance?.TurnCounter is not { } counter
-            || registry.PlaybackSystem is not { } playback)
-        {
-            return;
-        }
-
-        (SequenceItem Item, float RequiredDelay) banner;
-        string sound;
-        if (counter.IsInOvertime())
-        {
-            banner = CreateOvertime(counter.GetOvertimeTurn(), counter.GetNumberOvertimeTurns());
-            sound = Localization.Catalogue.AudioEvents.UI_CORE_TURN_START;
-        }
-        else if (counter.TurnNumber == counter.GetNumberOfTurns(false))
-        {
-            banner = CreateFinalTurn();
-            sound = Localization.Catalogue.AudioEvents.UI_CORE_TURN_START_FINAL;
-        }
-        else
-        {
-            banner = CreateTurnNumber(counter.TurnNumber);
-            sound = Localization.Catalogue.AudioEvents.UI_CORE_TURN_START;
-        }
-
-        playback.AddPlaybackItem(new PlayAudioItem(sound));
-        playback.AddPlaybackItem(banner.Item);
-        uint ticket = playback.AddPlaybackItem(new DelayItem(ClosingDelay(banner.RequiredDelay), TurnDelayName));
-        if (node is IncrementTurnCounterNode increment)
-        {
-            increment.Ticket = ticket;
-        }
-    }
+    public void OnTheaterProgramNodeTriggered(Signal signal, object? node) => TurnStartSignposting.OnProgramNodeTriggered(Registry, this, signal, node);
 
     protected override void OnStarted()
     {

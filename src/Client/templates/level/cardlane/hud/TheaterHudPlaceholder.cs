@@ -5,6 +5,7 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.UiInput;
@@ -163,7 +164,13 @@ public static class TheaterHudPlaceholder
             var dashButton = buttonRect.SceneObject.AddComponent<DashLaneButton>();
             var face = RectTransform.Create("Face", buttonRect);
             UiRects.Stretch(face);
-            dashButton.ButtonImage = face.SceneObject.AddComponent<Image>();
+            // Blue while free, gold while chosen.
+            var faceImage = face.SceneObject.AddComponent<Kestrune.Client.Ui.Images.ImageHost>();
+            faceImage.Sprites.Add(Sprite.Whole("DashIdle", Texture2D.Filled("DashIdle", 4, 4, new Color(0.35f, 0.45f, 0.7f))));
+            faceImage.Sprites.Add(Sprite.Whole("DashChosen", Texture2D.Filled("DashChosen", 4, 4, new Color(1f, 0.78f, 0.25f))));
+            faceImage.SelectSpriteByIndex(DashLaneButton.IdleSprite, false, false);
+            dashButton.ButtonImage = faceImage;
+            dashButton.DashEnabledAnimation = HudAnimations.Pop(face.SceneObject, "DashInvite", 1.08f, 0.6f);
             dashButton.Button = face.SceneObject.AddComponent<UIGenericButton>();
             Text(face, "Label", 20f, Alignment.MiddleCenter).Text = "Dash " + lane;
             ui.DashLaneButtons.Add(dashButton);
