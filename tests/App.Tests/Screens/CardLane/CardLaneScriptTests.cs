@@ -33,6 +33,16 @@ public sealed class CardLaneScriptTests
     }
 
     [Fact]
+    public void The_playback_script_shows_the_turn_s_time_draining_and_the_played_card_kept_on_the_board_in_a_window()
+    {
+        using var run = new ScriptRun("cardlane-playback") { Timeout = TimeSpan.FromMinutes(6) };
+
+        run.Play(null, ScriptRun.Script("cardlane-playback.txt"), window: true, options: ["--seed", "4"]);
+
+        run.AssertNotFlat(ScriptRun.ShotNames(ScriptRun.Script("cardlane-playback.txt")));
+    }
+
+    [Fact]
     public void The_lanes_script_shows_the_dash_arrow_and_each_half_lane_s_power_in_a_window()
     {
         using var run = new ScriptRun("cardlane-lanes") { Timeout = TimeSpan.FromMinutes(6) };

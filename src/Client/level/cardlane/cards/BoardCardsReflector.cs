@@ -3,6 +3,8 @@ using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Protomsg.MatchCore.Objects;
+using Simulation.Simulationmsg.Match.Output;
+using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 
 namespace Kestrune.Client.Level.Cardlane.Cards;
@@ -29,7 +31,11 @@ public sealed class BoardCardsReflector
     /// A card the local player placed in his turn stays where he put it while the mirror still has it where it was
     /// (the turn's playback has not reached his move yet), so it is not seen going back before it is played.
     /// </param>
-    public void Reflect(bool animate, bool holdPlayerMoves = false)
+    /// <param name="combo">
+    /// A combo formed at this step: its input cards fly from their slots into the combo card's slot before they leave
+    /// the board. A combo card is made in its slot and waits there unseen (the playback shows it once they have met).
+    /// </param>
+    public void Reflect(bool animate, bool holdPlayerMoves = false, FormComboCard? combo = null)
     {
         if (_registry is not { Creator: { } creator } registry || creator.SystemSettings is null)
         {
@@ -49,7 +55,17 @@ public sealed class BoardCardsReflector
                     continue;
                 }
 
-                DeckOf(creator, instance, local)?.AssignCard(card);
+                // A combo card is made in its slot, unseen until the playback of its forming shows it.
+                if (instance.Source == CardInstanceSource.Combo && registry.GetSlot(instance.Position.FieldPosition) is { } comboSlot)
+                {
+                    comboSlot.AssignCard(card);
+                    card.SetVisible(false, TheaterCardGo.VisibilityOperator.SummonSequence);
+                }
+                else
+                {
+                    DeckOf(creator, instance, local)?.AssignCard(card);
+                }
+
                 card.SetVisible(false, TheaterCardGo.VisibilityOperator.SimulationState);
             }
             else
@@ -74,7 +90,7 @@ public sealed class BoardCardsReflector
                 continue;
             }
 
-            handChanged |= MoveToPlace(registry, creator, card, instance, local, animate);
+            handChanged |= MoveToPlace(registry, creator, card, instance, local, animate, combo);
         }
 
         if (handChanged && registry.PlayerHand is { } hand)
@@ -91,7 +107,8 @@ public sealed class BoardCardsReflector
     }
 
     // Whether the local hand gained or lost a card.
-    private static bool MoveToPlace(TheaterRegistry registry, TheaterCreator creator, TheaterCardGo card, CardInstance instance, PlayerIdentifier local, bool animate)
+    private static bool MoveToPlace(TheaterRegistry registry, TheaterCreator creator, TheaterCardGo card, CardInstance instance, PlayerIdentifier local, bool animate,
+        FormComboCard? combo)
     {
         CardPosition position = instance.Position;
         ICardAssignable? target = PlaceOf(registry, creator, instance, local);
@@ -125,6 +142,15 @@ public sealed class BoardCardsReflector
             case Slot slot:
                 slot.ReserveForCard(card);
                 break;
+        }
+
+        if (animate && current is Slot && IsComboInput(combo, instance.Identifier)
+            && registry.SimulationInstance.Registry.ResolveCardInstance(new CardInstanceIdentifier(combo!.OutputCardId)) is { } output
+            && registry.GetSlot(output.Position.FieldPosition) is { } comboSlot
+            && (creator.CreateFormComboCardInputAnimation() ?? creator.CreateGenericCardMoveAnimation()) is { } merge)
+        {
+            creator.Play(merge.CreateAnimationInstance(card, card.Transform, comboSlot.Transform, target));
+            return handChanged;
         }
 
         CardAnimation? movement = !animate ? null
@@ -179,6 +205,24 @@ public sealed class BoardCardsReflector
             CardPosition now = instance.Position;
             return from.CardPileType == now.CardPileType
                 && (from.CardPileType != CardPileType.Field || from.FieldPosition.Equals(now.FieldPosition));
+        }
+
+        return false;
+    }
+
+    private static bool IsComboInput(FormComboCard? combo, CardInstanceIdentifier card)
+    {
+        if (combo is null)
+        {
+            return false;
+        }
+
+        foreach (CardInstanceIdentifierMessage input in combo.InputCardIds)
+        {
+            if (new CardInstanceIdentifier(input) == card)
+            {
+                return true;
+            }
         }
 
         return false;

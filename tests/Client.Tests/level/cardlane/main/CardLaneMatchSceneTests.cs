@@ -528,6 +528,76 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.True(widths[^1].Width < widths[0].Width - 10f, string.Join(", ", widths));
     }
 
+    [Fact]
+    public void A_combo_s_input_cards_fly_into_its_slot_before_the_combo_card_shows_there_at_the_slot_s_size()
+    {
+        // A deck of nothing but the combo's two inputs, so the first turns bring both; a card made in the match
+        // draws its star badges, which the game's content holds.
+        Kestrune.Client.StandIns.Presentation.FancyCardContent.Register(Host);
+        SimulationConfig config = LocalMatch();
+        var deck = config.Players[0].Config.ResolvedDeck.Cards;
+        deck.Clear();
+        for (int i = 0; i < 6; i++)
+        {
+            deck.Add(new Protomsg.GameData.Decks.ResolvedDeckCard { CardEnumId = 103007, StarLevel = 1 });
+            deck.Add(new Protomsg.GameData.Decks.ResolvedDeckCard { CardEnumId = 103014, StarLevel = 1 });
+        }
+
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        string[] inputs = ["Spark Fox", "Spring Hare"];
+        Simulation.Simulationmsg.Match.Output.FormComboCard? formed = null;
+        bool inputsSeenMoving = false, comboHiddenWhileTheyFly = true, comboShown = false;
+        while (scene.Runner!.CurrentStateId == StateId.Interaction && !comboShown)
+        {
+            // The combo's two input cards go into the same half lane whenever the rings pay for them.
+            CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
+            var own = new HalfLane(new Lane(2), Side.A);
+            foreach (CardInstance card in registry.LocalPlayer!.Hand.PeekAll().Where(c => inputs.Contains(c.CardData?.TheaterData?.Title?.RawText)).ToList())
+            {
+                if (cardMove.CalculateCanDropHalfLane(card.Identifier, registry.LocalPlayer.Identifier).GetValueOrDefault(own))
+                {
+                    cardMove.MoveCardToLane(card.Identifier, own);
+                }
+            }
+
+            scene.Runner.RequestEndTurn();
+            RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+            RunFramesUntil(() =>
+            {
+                if (registry.PlaybackSystem!.CurrentProgram?.CurrentNode is Kestrune.Client.Level.Cardlane.Playback.Nodes.MatchStateNode
+                    { Output.OutputCase: Simulation.Simulationmsg.Match.Output.ProcessOutput.OutputOneofCase.FormComboCard } node)
+                {
+                    formed = node.Output.FormComboCard;
+                }
+
+                if (formed is not null && !comboShown && registry.CardsById.TryGetValue(new CardInstanceIdentifier(formed.OutputCardId), out var combo))
+                {
+                    bool flying = formed.InputCardIds.Any(id => registry.CardsById.TryGetValue(new CardInstanceIdentifier(id), out var input) && registry.Creator!.AnimationPlayer!.IsMoving(input));
+                    inputsSeenMoving |= flying;
+                    comboHiddenWhileTheyFly &= !flying || !combo.IsVisible;
+                    if (!flying && combo.IsVisible && !registry.Creator!.AnimationPlayer!.IsMoving(combo))
+                    {
+                        comboShown = true;
+                        Kestrune.Engine.World.Transform slot = combo.Transform.Parent!;
+                        Assert.IsType<Kestrune.Client.Level.Cardlane.Field.Slot>(slot.SceneObject.GetComponent<Kestrune.Client.Level.Cardlane.Field.Slot>());
+                        Assert.True(System.Numerics.Vector3.Distance(slot.LossyScale, combo.Transform.LossyScale) < 1e-3f, $"the combo card is {combo.Transform.LossyScale}, its slot {slot.LossyScale}");
+                    }
+                }
+
+                return scene.Runner.CurrentStateId is StateId.Interaction or StateId.MatchResult;
+            }, 6_000, "the next turn");
+        }
+
+        Assert.NotNull(formed);
+        Assert.True(inputsSeenMoving, "the input cards did not fly to the combo's slot");
+        Assert.True(comboHiddenWhileTheyFly, "the combo card showed before its input cards met");
+        Assert.True(comboShown, "the combo card never showed");
+    }
+
+
     private CardLaneMatchScene Open(Func<TheaterSettingsFile>? settings = null)
     {
         CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4, settings);

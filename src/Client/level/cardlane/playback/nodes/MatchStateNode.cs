@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Core.World;
 using Kestrune.Engine.Motion;
 using Protomsg.MatchCore.SyncState;
@@ -26,6 +27,7 @@ public sealed class MatchStateNode(SimulationSyncState state, ProcessOutput outp
     public const float PopHold = 0.3f;
 
     private float _hold;
+    private CardInstanceIdentifier _comboCard = CardInstanceIdentifier.Invalid;
 
     public ProcessOutput Output { get; } = output;
 
@@ -48,7 +50,9 @@ public sealed class MatchStateNode(SimulationSyncState state, ProcessOutput outp
             return;
         }
 
-        registry.BoardCards.Reflect(animate: true, holdPlayerMoves: true);
+        FormComboCard? combo = Output.OutputCase == ProcessOutput.OutputOneofCase.FormComboCard ? Output.FormComboCard : null;
+        registry.BoardCards.Reflect(animate: true, holdPlayerMoves: true, combo);
+        _comboCard = combo is null ? CardInstanceIdentifier.Invalid : new CardInstanceIdentifier(combo.OutputCardId);
         if (registry.SimulationInstance.Registry.MatchInstance is { } match)
         {
             foreach (Field.HalfLane halfLane in registry.GetHalfLanes())
@@ -82,20 +86,65 @@ public sealed class MatchStateNode(SimulationSyncState state, ProcessOutput outp
     protected override bool IsDone(ProgramContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        CardAnimationPlayer? animations = context.Registry?.Creator?.AnimationPlayer;
+        if (_comboCard.IsValid && context.Registry is { } registry && (_runtime >= MaxWait || !AnyComboInputMoving(registry, animations)))
+        {
+            ShowComboCard(registry);
+            return false;
+        }
+
         if (_runtime >= MaxWait)
         {
             return true;
         }
 
-        bool moving = context.Registry?.Creator?.AnimationPlayer is { RunningCount: > 0 };
+        bool moving = animations is { RunningCount: > 0 };
         return !moving && _runtime >= _hold;
+    }
+
+    private bool AnyComboInputMoving(Presentation.TheaterRegistry registry, CardAnimationPlayer? animations)
+    {
+        if (animations is null)
+        {
+            return false;
+        }
+
+        foreach (CardInstanceIdentifierMessage input in Output.FormComboCard.InputCardIds)
+        {
+            if (registry.CardsById.TryGetValue(new CardInstanceIdentifier(input), out TheaterCardGo? card) && animations.IsMoving(card))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The input cards have met in the combo card's slot: the combo card shows there, laid down face up.
+    private void ShowComboCard(Presentation.TheaterRegistry registry)
+    {
+        if (registry.CardsById.TryGetValue(_comboCard, out TheaterCardGo? combo))
+        {
+            combo.RemoveVisibilityRequest(TheaterCardGo.VisibilityOperator.SummonSequence);
+            PlayInPlace(registry, combo, static (creator, local) => local ? creator.CreateCardRevealAnimation() : creator.CreateOpponentCardRevealAnimation());
+        }
+
+        _comboCard = CardInstanceIdentifier.Invalid;
+        _hold = Math.Max(_hold, _runtime + RevealHold);
     }
 
     // A movement of a card that stays on the field, from its slot back into it; none for a card elsewhere.
     private static void PlayInPlace(Presentation.TheaterRegistry registry, CardInstanceIdentifierMessage? id, Func<Presentation.TheaterCreator, bool, Cards.Animations.CardAnimation?> template)
     {
-        if (id is null || registry.Creator is not { } creator || !registry.CardsById.TryGetValue(new CardInstanceIdentifier(id), out TheaterCardGo? card)
-            || card.CardInstance is not { } instance || instance.Position.CardPileType != Protomsg.MatchCore.Objects.CardPileType.Field
+        if (id is not null && registry.CardsById.TryGetValue(new CardInstanceIdentifier(id), out TheaterCardGo? card))
+        {
+            PlayInPlace(registry, card, template);
+        }
+    }
+
+    private static void PlayInPlace(Presentation.TheaterRegistry registry, TheaterCardGo card, Func<Presentation.TheaterCreator, bool, Cards.Animations.CardAnimation?> template)
+    {
+        if (registry.Creator is not { } creator || card.CardInstance is not { } instance || instance.Position.CardPileType != Protomsg.MatchCore.Objects.CardPileType.Field
             || registry.GetSlot(instance.Position.FieldPosition) is not { } slot || template(creator, card.IsOwnedByLocalPlayer) is not { } movement)
         {
             return;

@@ -36,6 +36,7 @@ public static class TheaterBoardPlaceholder
     public const string ClashRemainAnimationAddress = "CardLane/Board/ClashRemain";
     public const string ClashKnockOutAnimationAddress = "CardLane/Board/ClashKnockOut";
     public const string ClashNoOppositionAnimationAddress = "CardLane/Board/ClashNoOpposition";
+    public const string FormComboInputAnimationAddress = "CardLane/Board/FormComboInput";
 
     public static readonly Vector2 CardSize = new(1f, 1.4f);
 
@@ -79,6 +80,7 @@ public static class TheaterBoardPlaceholder
         ClashResultRemainAnimation = new ComponentReference<CardAnimation>(ClashRemainAnimationAddress),
         ClashResultKnockOutAnimation = new ComponentReference<CardAnimation>(ClashKnockOutAnimationAddress),
         ClashResultNoOppositionAnimation = new ComponentReference<CardAnimation>(ClashNoOppositionAnimationAddress),
+        FormComboCardInputAnimation = new ComponentReference<CardAnimation>(FormComboInputAnimationAddress),
         HalfFieldOffset = 0.25f,
         SlotSpacingX = 1.2f,
         SlotSpacingY = 1.55f,
@@ -122,6 +124,8 @@ public static class TheaterBoardPlaceholder
         catalog.AddTemplate(ClashRemainAnimationAddress, () => BuildAnimation("ClashRemain", 0.3f, 0.3f));
         catalog.AddTemplate(ClashKnockOutAnimationAddress, () => BuildAnimation("ClashKnockOut", 0.45f, 1.1f));
         catalog.AddTemplate(ClashNoOppositionAnimationAddress, () => BuildAnimation("ClashNoOpposition", 0.3f, 0.45f));
+        // A combo's input cards rise and sweep into the combo card's slot, where they meet.
+        catalog.AddTemplate(FormComboInputAnimationAddress, () => BuildAnimation("FormComboCardInput", 0.55f, 0.8f));
     }
 
     /// <summary>
