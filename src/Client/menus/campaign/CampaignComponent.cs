@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Totalizers;
@@ -11,6 +12,7 @@ using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Game.Ftuepb;
@@ -39,6 +41,7 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
     private IServiceRef<CampaignService>? _campaign;
     private ButtonState _state;
     private FlowPointer? _pointer;
+    private ServiceCollection? _services;
 
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public AsyncImageLoader? backgroundImageLoader;
@@ -58,6 +61,7 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
+        _services = sc;
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _panels, throwOnMissing: false);
         sc.FulfillService(ref _floatingText, throwOnMissing: false);
@@ -134,8 +138,28 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
     }
 
     /// <summary>The reward track's collect callback: the list only shows the track.</summary>
+    /// <summary>
+    /// A tap on the track's collectable reward collects it, as the chapter's inspection does: a reward drawn ready to be
+    /// taken that ignored the tap would be a dead end. The track shows the collection once the server has answered.
+    /// </summary>
     public void OnCollected(ulong uid, ICheckpoint checkpoint)
     {
+        ArgumentNullException.ThrowIfNull(checkpoint);
+        if (_services is { } services)
+        {
+            Collect(services, uid, checkpoint).Forget();
+        }
+    }
+
+    private async Task Collect(ServiceCollection services, ulong uid, ICheckpoint checkpoint)
+    {
+        var token = DestroyToken;
+        await FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(services, CancellationTokenSource.CreateLinkedTokenSource(token), FlowChannels.Api)
+            .Run(uid, checkpoint);
+        if (!token.IsCancellationRequested)
+        {
+            _totalizer?.Refresh();
+        }
     }
 
     public RankComponent? GetRankComponent() => _rank;

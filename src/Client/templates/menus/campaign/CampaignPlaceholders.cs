@@ -35,10 +35,11 @@ public static class CampaignPlaceholders
     public const string LevelAddress = "UI/Campaign/Level";
     public const string ChapterAddress = "UI/Campaign/Chapter";
 
-    public static readonly Vector2 LevelSize = new(640f, 200f);
+    public static readonly Vector2 LevelSize = new(640f, 76f);
 
-    // A level's height and less than the gap above its box.
-    private const float LevelListHeight = 220f;
+    // Three levels: the selected one stands in the middle between the one won before it and the next.
+    private const float LevelListHeight = 3f * 76f;
+    private const float LevelDisc = 70f;
     /// <summary>A chapter's button: its name and count at the left, its reward track with the tiles at the right.</summary>
     public static readonly Vector2 ChapterSize = new(1000f, 180f);
 
@@ -84,8 +85,8 @@ public static class CampaignPlaceholders
 
         var viewport = RectTransform.Create("Levels", root);
         viewport.SceneObject.SetActive(false);
-        // Below the banner: the next level's box never stands on the track's labels. A level and the gap above its
-        // box tall, so the list's edges fall between levels and show only the path between them.
+        // Below the banner, so no level's box stands on the track's labels, and above the play button: three levels tall,
+        // so the won levels show beside the one to play and the list's edges fall between levels.
         UiRects.Place(viewport, new Vector2(0.5f, 0.4653f), new Vector2(LevelSize.X, LevelListHeight));
         viewport.SceneObject.AddComponent<RectClip>();
         var content = PanelParts.ListContent(viewport, 0f);
@@ -126,16 +127,16 @@ public static class CampaignPlaceholders
         UiRects.Place(line, new Vector2(0.5f, 0f), new Vector2(300f, 6f));
         line.SceneObject.AddComponent<Image>().Color = PanelParts.Frame;
         var disc = RectTransform.Create("Content", left);
-        UiRects.Place(disc, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f));
+        UiRects.Place(disc, new Vector2(0.5f, 0.5f), new Vector2(LevelDisc, LevelDisc));
         var image = disc.SceneObject.AddComponent<Image>();
         var button = disc.SceneObject.AddComponent<UIGenericButton>();
-        var number = Label(disc, "Number", new Vector2(0.5f, 0.62f), new Vector2(140f, 50f), 40f);
+        var number = Label(disc, "Number", new Vector2(0.5f, 0.68f), new Vector2(LevelDisc - 6f, 30f), 24f);
         var rank = RectTransform.Create("Rank", disc);
-        UiRects.Place(rank, new Vector2(0.5f, 0.25f), new Vector2(60f, 40f));
+        UiRects.Place(rank, new Vector2(0.5f, 0.26f), new Vector2(50f, 28f));
         var rankComponent = rank.SceneObject.AddComponent<RankComponent>();
         var letter = rank.SceneObject.AddComponent<RankLetter>();
         letter.Rank = rankComponent;
-        letter.Text = Label(rank, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(60f, 40f), 30f);
+        letter.Text = Label(rank, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(50f, 28f), 22f);
         letter.Text.Color = s_dark;
         var state = disc.SceneObject.AddComponent<CampaignStateTint>();
         state.Level = entry;

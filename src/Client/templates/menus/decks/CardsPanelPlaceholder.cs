@@ -46,7 +46,7 @@ public static class CardsPanelPlaceholder
 
     /// <summary>What an unnamed deck's name field shows.</summary>
     public const string DeckNameHint = "Name the deck";
-    public static readonly Vector2 GridSize = new(1536f, 880f);
+    public static readonly Vector2 GridSize = new(1536f, 740f);
     public static readonly Vector2 SlotSize = new(96f, 140f);
     public const float SortMenuScale = 0.4f;
 
@@ -122,8 +122,9 @@ public static class CardsPanelPlaceholder
     {
         var viewport = RectTransform.Create("CardGrid", root);
         viewport.SceneObject.SetActive(false);
-        // Its top meets the edit area's bottom.
-        UiRects.Place(viewport, new Vector2(0.5f, 0.316f), GridSize);
+        // Its top meets the edit area's bottom and its bottom stands just over the menu's tab bar, so the last row
+        // scrolls into sight above the bar.
+        UiRects.Place(viewport, new Vector2(0.5f, 0.3555f), GridSize);
         viewport.LocalScale = new Vector3(GridScale);
         return CardRowPlaceholder.Grid(viewport, CardRowAddress, CategoryTitleAddress);
     }
