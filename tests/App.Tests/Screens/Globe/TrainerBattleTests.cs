@@ -40,10 +40,14 @@ public sealed class TrainerBattleTests
         Assert.Equal((int)PanelId.Globe, Ruzizo.Panels.Get()!.CurrentPanelId);
     }
 
-    [Fact]
-    public void The_first_trainer_plays_its_slots_card_lane_match_and_its_summary_follows_the_result()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    public void The_first_trainer_plays_its_slots_card_lane_match_and_its_summary_follows_the_result(int width, int height)
     {
         using var run = new GameRun();
+        run.Display.Width = width;
+        run.Display.Height = height;
         var script = run.Play(FreshStart.ToMenu + ToGlobe + "click Marker1\n");
         Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), script.Failure ?? "the trainer was not tapped");
         Assert.Null(script.Failure);
