@@ -3,6 +3,7 @@ using Kestrune.App.Battle;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui.Text;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens;
@@ -74,6 +75,36 @@ public sealed class BattleFramingTests
         var (battleMin, _) = ScreenBoxes.Of(hud.EndPlacementButton!.Transform, run.Display);
         Assert.True(hintMin.X >= 0f && hintMax.X <= battleMin.X, $"at {width} x {height} the hint spans {hintMin.X:0}..{hintMax.X:0}, Battle begins at {battleMin.X:0}");
         Assert.Contains("Drag your heroes", string.Join("\n", run.ReadLines()), StringComparison.Ordinal);
+    }
+
+    // A level without a placement (the campaign's second and third) says its heroes stand where it puts them and that
+    // Battle starts the fight, inside the window and clear of Battle; the placement's own line is not shown there.
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1920, 1080)]
+    public void A_level_without_a_placement_says_what_battle_does(int width, int height)
+    {
+        using var run = new GameRun(battle: new BattleStart(2005, Seed: 7));
+        run.Display.Width = width;
+        run.Display.Height = height;
+        var script = run.Play(FreshStart.ToBattle + "wait phase PreBattleSequence 120\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the pre-battle screen did not come");
+        run.RunFrames(2);
+
+        var hud = run.Host.World.FindFirst<ChessUi>()!;
+        var hint = hud.PlacementHint!;
+        Assert.True(hint.SceneObject.ActiveInHierarchy, "no hint");
+        var (hintMin, hintMax) = ScreenBoxes.Of(hint.Transform, run.Display);
+        var (battleMin, _) = ScreenBoxes.Of(hud.EndPlacementButton!.Transform, run.Display);
+        Assert.True(hintMin.X >= 0f && hintMax.X <= battleMin.X && hintMax.Y <= height, $"at {width} x {height} the hint spans ({hintMin.X:0}, {hintMin.Y:0})..({hintMax.X:0}, {hintMax.Y:0}), Battle begins at {battleMin.X:0}");
+        Assert.Equal("Your heroes stand where this level puts them. Press Battle to start the fight.", hint.GetComponent<TextBlock>()!.Text);
+        string drawn = string.Join(" ", run.ReadLines());
+        Assert.Contains("Your heroes stand", drawn, StringComparison.Ordinal);
+        Assert.DoesNotContain("Drag your heroes", drawn, StringComparison.Ordinal);
+
+        script = run.Play("click EndPlacementButton\nwait phase Battle 30\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "Battle did not start the fight");
+        Assert.False(hint.SceneObject.ActiveInHierarchy, "the hint stays in the battle");
     }
 
     [Fact]

@@ -40,10 +40,14 @@ public sealed class TrainerBattleTests
         Assert.Equal((int)PanelId.Globe, Ruzizo.Panels.Get()!.CurrentPanelId);
     }
 
-    [Fact]
-    public void The_first_trainer_plays_its_slots_card_lane_match_and_its_summary_follows_the_result()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    public void The_first_trainer_plays_its_slots_card_lane_match_and_its_summary_follows_the_result(int width, int height)
     {
         using var run = new GameRun();
+        run.Display.Width = width;
+        run.Display.Height = height;
         var script = run.Play(FreshStart.ToMenu + ToGlobe + "click Marker1\n");
         Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), script.Failure ?? "the trainer was not tapped");
         Assert.Null(script.Failure);
@@ -83,6 +87,14 @@ public sealed class TrainerBattleTests
         IReadOnlyList<DrawCommand> frame = run.Display.LastFrame;
         Assert.Contains(Enumerable.Range(title + 1, LastDrawn(run, "Trainer Vell") - title - 1), i => frame[i].Kind == DrawCommandKind.Quad
             && frame[i].Texture is null && frame[i].Size.X >= run.Display.Width && frame[i].Size.Y >= run.Display.Height && frame[i].Color.A is > 0.3f and < 1f);
+
+        // The result's title stays in sight above the summary's, and the summary's last tip inside the window.
+        var resultTitle = frame[title];
+        var summaryTitle = frame[LastDrawn(run, "Trainer Vell")];
+        var lastTip = frame[LastDrawn(run, "Beat her and Osk waits on the globe.")];
+        Assert.True(resultTitle.Position.Y + resultTitle.Size.Y <= summaryTitle.Position.Y,
+            $"the result's title reaches down to {resultTitle.Position.Y + resultTitle.Size.Y:0}, the summary's begins at {summaryTitle.Position.Y:0}");
+        Assert.True(lastTip.Position.Y + lastTip.Size.Y <= run.Display.Height, $"the last tip reaches down to {lastTip.Position.Y + lastTip.Size.Y:0}");
 
         // A tap on the veil beside the summary closes it, and the result goes on to its Continue.
         run.Input.MoveTo(new System.Numerics.Vector2(20f, run.Display.Height / 2f)).NextFrame().Press().NextFrame().Release().NextFrame();

@@ -112,7 +112,7 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         Assert.Equal("1/2", panel._knockouts!.CharacterCountText!.Text);
         Assert.StartsWith("7/", panel._rings!.RingsText!.Text, StringComparison.Ordinal);
         var drawn = Drawn();
-        foreach (var caption in new[] { "Rank", "Heroes standing", "Rings", "Time" })
+        foreach (var caption in new[] { "Rank", "Heroes standing", "Rings kept", "Time" })
         {
             Assert.Contains(caption, drawn, StringComparison.Ordinal);
         }

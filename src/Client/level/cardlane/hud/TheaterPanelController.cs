@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
@@ -34,6 +35,13 @@ public class TheaterPanelController : TavroPanelController
 
     public override PanelAssetReference? LookupAssetRef(int panelId) =>
         base.LookupAssetRef(panelId) ?? (MatchPanelAssets.TryGetValue((PanelId)panelId, out PanelAssetReference? asset) ? asset : null);
+
+    // A panel opened over the match is a screen-wide canvas of its own: it grows and shrinks with the window as the match's do.
+    public override Task OnPanelLoaded(int panelId, PanelBase panelInstance, CancellationToken cancellationToken)
+    {
+        PanelWindowScale.Apply(panelInstance);
+        return base.OnPanelLoaded(panelId, panelInstance, cancellationToken);
+    }
 
     public override void Initialize()
     {

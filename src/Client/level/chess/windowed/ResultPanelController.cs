@@ -1,6 +1,5 @@
-using Kestrune.Client.Templates.Level.Presentation.Ui;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Engine.Ui;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
 
@@ -23,20 +22,10 @@ public sealed class ResultPanelController : TavroPanelController
     // settings close back onto the battle, not onto a result that has not come.
     public override void Initialize() => AddStack(ResultStackId, InvalidPanelId);
 
-    /// <summary>
-    /// Each panel here is a screen-wide canvas of its own, sorted over the HUD: it grows and shrinks with the window
-    /// as the HUD does, so a result or the settings stay whole inside the smallest window.
-    /// </summary>
+    // Each panel here is a screen-wide canvas of its own: it grows and shrinks with the window as the HUD does.
     public override Task OnPanelLoaded(int panelId, PanelBase panelInstance, CancellationToken cancellationToken)
     {
-        ArgumentNullException.ThrowIfNull(panelInstance);
-        if (panelInstance.Canvas is { } canvas && canvas.GetComponent<UiScaler>() is null)
-        {
-            var scaler = canvas.SceneObject.AddComponent<UiScaler>();
-            scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-            scaler.ReferenceResolution = LevelPanelPlaceholder.ReferenceResolution;
-            scaler.MatchWidthOrHeight = 0.5f;
-        }
+        PanelWindowScale.Apply(panelInstance);
         return base.OnPanelLoaded(panelId, panelInstance, cancellationToken);
     }
 }

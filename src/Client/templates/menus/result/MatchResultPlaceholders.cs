@@ -35,6 +35,9 @@ public static class MatchResultPlaceholders
     public const string LostAddress = "UI/Panels/MatchLost";
     public const string ProfileAddress = "UI/Results/CharacterProfile";
 
+    /// <summary>The squad's rings collected less the damage it took, of the level's total.</summary>
+    public const string RingsCaption = "Rings kept";
+
     private const float BoxSize = 640f;
     private const float ScoreBarY = 0.69f;
     private const float BigRankSize = 150f;
@@ -247,7 +250,7 @@ public static class MatchResultPlaceholders
         var row = RectTransform.Create("Rings", box);
         UiRects.Place(row, new Vector2(0.5f, 0.235f), new Vector2(600f, 40f));
         var rings = row.SceneObject.AddComponent<RingsResultUIComponent>();
-        Caption(row, "RingsCaption", new Vector2(0.3f, 0.5f), "Rings");
+        Caption(row, "RingsCaption", new Vector2(0.3f, 0.5f), RingsCaption);
         rings.RingsText = Label(row, "RingsText", new Vector2(0.58f, 0.5f), new Vector2(300f, 40f), 30f);
         return rings;
     }

@@ -23,7 +23,8 @@ namespace Kestrune.Client.Templates.Menus.Trainer;
 /// The trainer summary as shapes: a framed box with the title band across its top in two halves, the trainer's
 /// picture on the left with Continue under it and the column of tips on the right, each tip fading in when its turn
 /// comes. It stands over the screen that opened it (the match's result) behind a veil of its own, since the match's
-/// panels have none: a tap on the veil, Continue or the back key closes it.
+/// panels have none: a tap on the veil, Continue or the back key closes it. It is drawn at a smaller scale along the
+/// screen's foot, so the result's title and its line of how the match was won stay in sight above it.
 /// </summary>
 public static class TrainerSummaryPlaceholder
 {
@@ -32,6 +33,8 @@ public static class TrainerSummaryPlaceholder
     public const string AppearClipName = "Appear";
     public const float AppearSeconds = 0.25f;
     public static readonly Vector2 BoxSize = new(900f, 640f);
+    public const float BoxScale = 0.72f;
+    public const float BoxBottomMargin = 16f;
 
     private static readonly Color s_entry = new(0.22f, 0.25f, 0.35f);
 
@@ -50,7 +53,10 @@ public static class TrainerSummaryPlaceholder
         var (root, panel) = PanelParts.PanelRoot<TrainerSummaryPanel>("TrainerSummary");
         panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
         panel.CustomFadeOutCanvas = new ComponentReference<FadeOutCanvas>(BackdropAddress);
-        var box = PanelParts.FramedBox(root, "Body", new Vector2(0.5f, 0.46f), BoxSize);
+        var box = PanelParts.FramedBox(root, "Body", new Vector2(0.5f, 0f), BoxSize);
+        box.Pivot = new Vector2(0.5f, 0f);
+        box.AnchoredPosition = new Vector2(0f, BoxBottomMargin);
+        box.LocalScale = new Vector3(BoxScale);
         panel.panelRoot = box;
         panel.titleBgL = Band(box, "TitleBgL", 0f);
         panel.titleBgR = Band(box, "TitleBgR", 0.5f);

@@ -94,6 +94,7 @@ public sealed class RunnerUiDrawTests : HeadlessHost
         var texts = Texts();
 
         Assert.Contains("7", texts);
+        Assert.Contains(RunnerUiPlaceholder.RingCountCaption, texts);
         Assert.Contains("01:05.50", texts);
         Assert.True(_ui.energyUi!.SceneObject.ActiveInHierarchy);
         Assert.True(_ui.ringCountRoot!.ActiveInHierarchy);

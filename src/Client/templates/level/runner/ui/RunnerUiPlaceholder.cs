@@ -28,6 +28,7 @@ public static class RunnerUiPlaceholder
     public const string Address = "level/runner/ui";
     public const string EndPlacementButtonName = "EndPlacementButton";
     public const string RingCountName = "RingCount";
+    public const string RingCountCaption = "Leader's rings";
     public const string EnergyBarName = "EnergyBar";
     public const string HandName = "PlacementHand";
     public const string PortraitsName = "Portraits";
@@ -91,6 +92,10 @@ public static class RunnerUiPlaceholder
         ringIcon.SceneObject.AddComponent<Image>().Color = s_ring;
         ui.ringCountRoot = rings.SceneObject;
         ui.ringCountText = Text(rings, "RingCountText", new Vector2(0.65f, 0.5f), new Vector2(110f, 56f), 40f);
+        // The counter is the lead's own rings, its health: the result's count is the squad's kept, which differs.
+        var caption = Text(rings, "RingCountCaption", new Vector2(0.5f, 1f), new Vector2(180f, 20f), 16f);
+        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0f, 8f);
+        caption.Text = RingCountCaption;
         Portraits(root, ui);
 
         var timerRoot = RectTransform.Create("Timer", root);
