@@ -23,6 +23,8 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
 
     private const string OctetStream = "application/octet-stream";
 
+    private const string ApiPrefix = "/api";
+
     private static readonly string[] s_loopbackHosts = ["127.0.0.1", "[::1]", "localhost"];
 
     // The start failed and the server stops: asking again cannot succeed.
@@ -44,7 +46,28 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
         return next(context);
     }
 
-    public async Task HandleAsync(HttpContext context)
+    /// <summary>
+    /// The server's one route, "POST /api/{**path}", matched here rather than by the host's routing: a call then builds
+    /// no route values, and the host reads no handler's method through reflection as it starts. Another method on the
+    /// route is answered 405, naming POST; any other path 404.
+    /// </summary>
+    public Task RouteAsync(HttpContext context)
+    {
+        if (!context.Request.Path.StartsWithSegments(ApiPrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return Task.CompletedTask;
+        }
+        if (!HttpMethods.IsPost(context.Request.Method))
+        {
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            context.Response.Headers.Allow = HttpMethods.Post;
+            return Task.CompletedTask;
+        }
+        return HandleAsync(context);
+    }
+
+    private async Task HandleAsync(HttpContext context)
     {
         string path = context.Request.Path.Value ?? "";
         if (context.Request.ContentLength > MaxBodyBytes)
