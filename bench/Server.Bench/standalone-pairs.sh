@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Two builds of the standalone server under the same load, pair by pair: each pair starts each build on a fresh data
-# folder (in alternating order, so neither always runs on a warmer machine), loads it with the load tool's rounds and
-# stops it. Prints each round's line with its build and the server's processor time per call over the rounds (user and
+# folder (in alternating order, so neither always runs on a warmer machine), loads it with an uncounted round, then
+# with the load tool's rounds, and stops it. Prints each round's line with its build and the server's processor time per call over the rounds (user and
 # system, from /proc: steadier than the rates on a busy machine), then per client count the median of the after/before
 # ratios of calls a second and of p99, and the median ratio of processor time per call.
 #   bench/Server.Bench/standalone-pairs.sh BEFORE_DIR AFTER_DIR [PAIRS] [SECONDS] [COUNTS] [BENCH_DIR]
@@ -31,6 +31,8 @@ run() {
         kill "$pid"; cat "$out" >&2; exit 1
     fi
     local count load cpu0 cpu1 line calls us
+    # A round left uncounted first: a fresh process compiles its code quickly, then again optimised, in its first calls.
+    dotnet "$bench/Kestrune.Server.Bench.dll" "$seconds" 64 "$url" >/dev/null
     for count in ${counts//,/ }; do
         load=$(cut -d' ' -f1 /proc/loadavg)
         cpu0=$(awk '{print $14+$15}' "/proc/$pid/stat")

@@ -37,8 +37,7 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
     /// <summary>A page of another site can make a browser call here by a name that points to this machine: refused.</summary>
     public static Task RefuseForeignHosts(HttpContext context, RequestDelegate next)
     {
-        string host = context.Request.Host.Host;
-        if (!s_loopbackHosts.Contains(host, StringComparer.OrdinalIgnoreCase))
+        if (!IsLoopbackHost(context.Request.Host.Host))
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return Task.CompletedTask;
@@ -184,9 +183,30 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
         }
     }
 
-    private static bool IsOctetStream(string? contentType) =>
-        contentType is not null
-        && string.Equals(contentType.Split(';', 2)[0].Trim(), OctetStream, StringComparison.OrdinalIgnoreCase);
+    // A loop rather than a search with a comparer, which takes an enumerator from the heap at every call.
+    private static bool IsLoopbackHost(string host)
+    {
+        foreach (string loopback in s_loopbackHosts)
+        {
+            if (string.Equals(host, loopback, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The media type before any parameter, read in place: a call splits no string.
+    private static bool IsOctetStream(string? contentType)
+    {
+        if (contentType is null)
+        {
+            return false;
+        }
+        var type = contentType.AsSpan();
+        int parameters = type.IndexOf(';');
+        return (parameters < 0 ? type : type[..parameters]).Trim().Equals(OctetStream, StringComparison.OrdinalIgnoreCase);
+    }
 
     private static async Task<byte[]> ReadBodyAsync(HttpRequest request, CancellationToken cancellation)
     {
