@@ -15,9 +15,23 @@ if (args.Length > 0 && !double.TryParse(args[0], CultureInfo.InvariantCulture, o
 
 // Otherwise the local server under load: for each client count (the second argument, "16" by default, such as
 // "16,64,256") that many clients log in, then loop snapshot updates for the given seconds; beside it the store's bare
-// commit rate on the same disk. Prints one line a count.
+// commit rate on the same disk. Prints one line a count. With a third argument, the address of a server already
+// running (the standalone executable), the same rounds load that one instead, and no ceiling is measured.
 var duration = TimeSpan.FromSeconds(args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10);
 int[] clientCounts = args.Length > 1 ? [.. args[1].Split(',').Select(count => int.Parse(count, CultureInfo.InvariantCulture))] : [16];
+if (args.Length > 2)
+{
+    using var remote = new HttpClient(new SocketsHttpHandler { UseCookies = false, MaxConnectionsPerServer = clientCounts.Max() });
+    byte[] worldDigest = GameWorld.LoadCompiled(LocalGameServerOptions.BundledCompiledWorldFile).Digest;
+    // Each run's players are its own, so a server loaded again meets new logins as the first run did.
+    string run = Guid.NewGuid().ToString("N")[..8];
+    for (int round = 0; round < clientCounts.Length; round++)
+    {
+        var (line, _) = await LoadRound(remote, args[2].TrimEnd('/'), worldDigest, clientCounts[round], duration, $"{run}-{round}");
+        Console.WriteLine(line);
+    }
+    return;
+}
 string folder = Directory.CreateTempSubdirectory("kestrune-server-bench-").FullName;
 try
 {
@@ -52,7 +66,7 @@ finally
 }
 
 // One round: its own players log in, then loop updates; the line without the ceiling, and a reply's size.
-static async Task<(string Line, int ReplyBytes)> LoadRound(HttpClient http, string baseUrl, byte[] digest, int clients, TimeSpan duration, int round)
+static async Task<(string Line, int ReplyBytes)> LoadRound(HttpClient http, string baseUrl, byte[] digest, int clients, TimeSpan duration, object round)
 {
     var benchClients = Enumerable.Range(0, clients).Select(i => new BenchClient(http, baseUrl, $"bench-{round}-{i}")).ToArray();
     int errors = 0;

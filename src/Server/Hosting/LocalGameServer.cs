@@ -15,7 +15,7 @@ using Microsoft.Extensions.Logging;
 namespace Kestrune.Server.Hosting;
 
 /// <summary>
-/// The game server on this machine: Kestrel bound to the loopback addresses only, one route "POST /api/{**path}",
+/// The game server on this machine: Kestrel bound to the loopback addresses only, one route "POST /api/{**path}" (<see cref="RequestGate.RouteAsync"/>),
 /// answered by <see cref="GameService"/>. Started in-process by the App and the tests, or by the executable.
 /// </summary>
 public sealed class LocalGameServer : IAsyncDisposable
@@ -303,7 +303,6 @@ public sealed class LocalGameServer : IAsyncDisposable
         // The host's own start and stop failures reach the server as exceptions, which it tells in its own words: a
         // taken port that the server then leaves for a free one is no error.
         builder.Logging.AddFilter<ServerLogProvider>("Microsoft.Extensions.Hosting", LogLevel.None);
-        builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         return (builder.Build(), chosen);
     }
@@ -312,7 +311,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         var gate = new RequestGate(served, options.Faults, options.Clock, flood);
         app.Use(RequestGate.RefuseForeignHosts);
-        app.MapPost("/api/{**path}", gate.HandleAsync);
+        app.Run(gate.RouteAsync);
     }
 
     // A host the start gave up: it took no game, so stopping it is all there is; a binding that failed has nothing.

@@ -23,6 +23,8 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
 
     private const string OctetStream = "application/octet-stream";
 
+    private const string ApiPrefix = "/api";
+
     private static readonly string[] s_loopbackHosts = ["127.0.0.1", "[::1]", "localhost"];
 
     // The start failed and the server stops: asking again cannot succeed.
@@ -35,8 +37,7 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
     /// <summary>A page of another site can make a browser call here by a name that points to this machine: refused.</summary>
     public static Task RefuseForeignHosts(HttpContext context, RequestDelegate next)
     {
-        string host = context.Request.Host.Host;
-        if (!s_loopbackHosts.Contains(host, StringComparer.OrdinalIgnoreCase))
+        if (!IsLoopbackHost(context.Request.Host.Host))
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return Task.CompletedTask;
@@ -44,7 +45,28 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
         return next(context);
     }
 
-    public async Task HandleAsync(HttpContext context)
+    /// <summary>
+    /// The server's one route, "POST /api/{**path}", matched here rather than by the host's routing: a call then builds
+    /// no route values, and the host reads no handler's method through reflection as it starts. Another method on the
+    /// route is answered 405, naming POST; any other path 404.
+    /// </summary>
+    public Task RouteAsync(HttpContext context)
+    {
+        if (!context.Request.Path.StartsWithSegments(ApiPrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return Task.CompletedTask;
+        }
+        if (!HttpMethods.IsPost(context.Request.Method))
+        {
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            context.Response.Headers.Allow = HttpMethods.Post;
+            return Task.CompletedTask;
+        }
+        return HandleAsync(context);
+    }
+
+    private async Task HandleAsync(HttpContext context)
     {
         string path = context.Request.Path.Value ?? "";
         if (context.Request.ContentLength > MaxBodyBytes)
@@ -161,9 +183,30 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
         }
     }
 
-    private static bool IsOctetStream(string? contentType) =>
-        contentType is not null
-        && string.Equals(contentType.Split(';', 2)[0].Trim(), OctetStream, StringComparison.OrdinalIgnoreCase);
+    // A loop rather than a search with a comparer, which takes an enumerator from the heap at every call.
+    private static bool IsLoopbackHost(string host)
+    {
+        foreach (string loopback in s_loopbackHosts)
+        {
+            if (string.Equals(host, loopback, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The media type before any parameter, read in place: a call splits no string.
+    private static bool IsOctetStream(string? contentType)
+    {
+        if (contentType is null)
+        {
+            return false;
+        }
+        var type = contentType.AsSpan();
+        int parameters = type.IndexOf(';');
+        return (parameters < 0 ? type : type[..parameters]).Trim().Equals(OctetStream, StringComparison.OrdinalIgnoreCase);
+    }
 
     private static async Task<byte[]> ReadBodyAsync(HttpRequest request, CancellationToken cancellation)
     {

@@ -31,17 +31,21 @@ public sealed class FailedStartTests : IDisposable
         var log = new RecordingLog();
         var options = new LocalGameServerOptions { Port = port, ContentFolder = ServerFixture.ContentFolder, CompiledWorldFile = world };
         var starting = Task.Run(() => LocalGameServer.StartAsync(options, log));
-        using var http = new HttpClient();
+        // The client sends the body only once the server asks for it, which the gate does as it takes the call: that
+        // is when the call is known to wait for the game.
+        using var http = new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = TimeSpan.FromMinutes(10) });
         Task<HttpResponseMessage> call;
         bool callWaited;
         try
         {
             await WaitUntilListening(port);
-            var content = new ByteArrayContent(Envelopes.Body(new CommonRequest(), new HelloRequest()));
+            var content = new AskedForContent(Envelopes.Body(new CommonRequest(), new HelloRequest()));
             content.Headers.ContentType = new("application/octet-stream");
-            call = http.PostAsync($"http://127.0.0.1:{port}/api/hello", content);
-            await Task.Delay(300);
-            callWaited = !call.IsCompleted;
+            var request = new HttpRequestMessage(HttpMethod.Post, $"http://127.0.0.1:{port}/api/hello") { Content = content };
+            request.Headers.ExpectContinue = true;
+            call = http.SendAsync(request);
+            await Task.WhenAny(content.Asked, call);
+            callWaited = content.Asked.IsCompleted && !call.IsCompleted;
         }
         finally
         {
@@ -63,6 +67,26 @@ public sealed class FailedStartTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A body that records when the client was asked to send it.</summary>
+    private sealed class AskedForContent(byte[] body) : HttpContent
+    {
+        private readonly TaskCompletionSource _asked = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task Asked => _asked.Task;
+
+        protected override Task SerializeToStreamAsync(Stream stream, TransportContext? context)
+        {
+            _asked.TrySetResult();
+            return stream.WriteAsync(body).AsTask();
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = body.Length;
+            return true;
+        }
+    }
 
     private static async Task WaitUntilListening(int port)
     {

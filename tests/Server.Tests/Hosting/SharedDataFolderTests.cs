@@ -75,6 +75,10 @@ public sealed class SharedDataFolderTests : IDisposable
     [InlineData(true)]
     public async Task A_refusal_never_names_a_stopped_server_as_the_holder(bool holderWritesLate)
     {
+        if (OperatingSystem.IsWindows() && holderWritesLate)
+        {
+            return;
+        }
         // The text a killed server left, found by the loser of a race before the winner wrote its own.
         using var stopped = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;
         await stopped.WaitForExitAsync();
@@ -82,15 +86,39 @@ public sealed class SharedDataFolderTests : IDisposable
         await File.WriteAllTextAsync(ownerPath, $"process {stopped.Id} (Kestrune.Server), listening on http://127.0.0.1:7010, since 2026-12-31 10:00:00Z");
         using var held = new FileStream(Path.Combine(_folder, ServerFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         string winner = $"process {Environment.ProcessId} (the winner), since 2027-01-01 10:00:00Z";
-        var writing = holderWritesLate
-            ? Task.Delay(100).ContinueWith(_ => File.WriteAllText(ownerPath, winner), TaskScheduler.Default)
-            : Task.CompletedTask;
+        // Late: the loser's first read takes the stopped server's text through a pipe, and the winner's own takes the
+        // pipe's place as that read begins, so the loser's next read finds it whatever the machine's speed.
+        var writing = holderWritesLate ? HandOverAtFirstRead(ownerPath, stale: File.ReadAllText(ownerPath), winner) : Task.CompletedTask;
 
         var refused = Assert.Throws<ServerStartException>(() => ServerFolderLock.Take(_folder));
+        if (!writing.IsCompleted)
+        {
+            // The loser never read: open the pipe's other end so the hand-over ends, and the assertions below tell.
+            using var reader = new FileStream(ownerPath, FileMode.Open, FileAccess.Read);
+        }
         await writing;
 
         Assert.DoesNotContain($"process {stopped.Id} ", refused.Message, StringComparison.Ordinal);
         Assert.Contains(holderWritesLate ? $"({winner})" : "(which one is not known)", refused.Message, StringComparison.Ordinal);
+    }
+
+    // The owner text becomes a pipe whose first reader gets the stale text; once a reader opened it, the winner's text
+    // is moved into its place before the stale text is written and the pipe closed.
+    private static Task HandOverAtFirstRead(string ownerPath, string stale, string winner)
+    {
+        File.Delete(ownerPath);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", ownerPath))
+        {
+            mkfifo.WaitForExit();
+        }
+        string next = ownerPath + ".next";
+        File.WriteAllText(next, winner);
+        return Task.Run(() =>
+        {
+            using var pipe = new FileStream(ownerPath, FileMode.Open, FileAccess.Write);
+            File.Move(next, ownerPath, overwrite: true);
+            pipe.Write(System.Text.Encoding.UTF8.GetBytes(stale));
+        });
     }
 
     public void Dispose()

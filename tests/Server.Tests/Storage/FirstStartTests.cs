@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kestrune.Server.Hosting;
 using Kestrune.Server.Storage;
 using Kestrune.Server.Tests.Support;
@@ -112,26 +111,42 @@ public sealed class FirstStartTests : IDisposable
     [Fact]
     public async Task A_first_start_killed_at_any_moment_leaves_a_folder_that_the_next_start_opens()
     {
-        // Killed as soon as the store's first file shows, and at points after it: while the file is made under its
-        // other name, once it is moved into place, and as the store opens it.
-        int[] delaysMs = [0, 0, 2, 5, 10, 20, 40, 60, 80, 100, 120, 140, 160, 200, 250, 300, 400];
+        // Killed as each step of the store's first start shows, each twice, as the moment a step is seen varies: the
+        // file made under its other name, its log as the layout is written and gone as it closes, the file moved into
+        // place, its log once the store opens it, and the server listening.
+        string[] steps = ["making", "making log", "making log gone", "moved", "log", "listening"];
         var refusals = new List<string>();
-        for (int kill = 0; kill < delaysMs.Length; kill++)
+        for (int kill = 0; kill < 2 * steps.Length; kill++)
         {
-            int delay = delaysMs[kill];
+            string step = steps[kill % steps.Length];
             string folder = Path.Combine(_folder, "killed-" + kill);
             string path = Path.Combine(folder, PlayerStore.FileName);
+            string making = path + PlayerDatabaseFile.MakingSuffix;
             using (var process = ServerProcess.Run("--port", "0", "--data", folder))
             {
-                _ = process.StandardOutput.ReadToEndAsync();
-                _ = process.StandardError.ReadToEndAsync();
-                var waited = Stopwatch.StartNew();
-                while (!File.Exists(path) && !File.Exists(path + PlayerDatabaseFile.MakingSuffix) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+                var listened = new TaskCompletionSource();
+                process.OutputDataReceived += (_, line) =>
                 {
-                    Thread.SpinWait(100);
-                }
-                var since = Stopwatch.StartNew();
-                while (since.Elapsed.TotalMilliseconds < delay)
+                    if (line.Data?.Contains(LocalGameServer.ListeningMessage, StringComparison.Ordinal) == true)
+                    {
+                        listened.TrySetResult();
+                    }
+                };
+                process.BeginOutputReadLine();
+                _ = process.StandardError.ReadToEndAsync();
+                bool madeLog = false;
+                Func<bool> shown = step switch
+                {
+                    "making" => () => File.Exists(making),
+                    "making log" => () => File.Exists(making + "-wal"),
+                    "making log gone" => () => (madeLog |= File.Exists(making + "-wal")) && !File.Exists(making + "-wal"),
+                    "moved" => () => File.Exists(path),
+                    "log" => () => File.Exists(path + "-wal"),
+                    _ => () => listened.Task.IsCompleted,
+                };
+                // Spun on, never slept on: a step lasts a moment. A start that ends, or listens, first ends the wait:
+                // every step is past by then.
+                while (!shown() && !process.HasExited && !listened.Task.IsCompleted)
                 {
                     Thread.SpinWait(100);
                 }
@@ -144,7 +159,7 @@ public sealed class FirstStartTests : IDisposable
             }
             catch (StoreException e)
             {
-                refusals.Add($"killed {delay} ms after the store's first file showed: {e.Message}");
+                refusals.Add($"killed as the step \"{step}\" showed: {e.Message}");
             }
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         }
