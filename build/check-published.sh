@@ -34,10 +34,11 @@ trap - EXIT
 KESTRUNE_TEST_PUBLISHED_GAME="$published" xvfb-run -a dotnet test tests/App.Tests --no-build \
     --filter "FullyQualifiedName~Kestrune.App.Tests.Running"
 
-# Results and exit codes, less the figures of speed.
+# Results and exit codes, less the figures of speed: the play screen's battles (its Chess default, the Runner, the
+# Kingdom), the globe's dash battle and the card-lane self-play.
 built=src/App/bin/Debug/net10.0/Kestrune.dll
 status=0
-for run in "--battle-headless 7" "--battle-headless 7 2012" "--battle-headless 7 2021" "--cardlane-selfplay 1 20"; do
+for run in "--battle-headless 7" "--battle-headless 7 2006" "--battle-headless 7 2012" "--battle-headless 7 2021" "--cardlane-selfplay 1 20"; do
     read -ra args <<<"$run"
     expected=$(dotnet "$built" "${args[@]}" 2>&1; echo "exit $?")
     actual=$("$published/Kestrune" "${args[@]}" 2>&1; echo "exit $?")

@@ -98,7 +98,8 @@ public static class ContentCheck
             + ". Reinstall the game or give a whole content folder with --content-dir.";
     }
 
-    private static string? Check(string path, Action<string> read)
+    /// <summary>What is wrong with the file at <paramref name="path"/> as <paramref name="read"/> reads it; null when nothing is.</summary>
+    internal static string? Check(string path, Action<string> read)
     {
         if (!File.Exists(path))
         {
@@ -109,11 +110,17 @@ public static class ContentCheck
             read(path);
             return null;
         }
-        // A reader's typed getter refuses a value of another kind with the last two.
+        // The readers check each value's kind before they take it, so these are what a file's own fault raises.
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or JsonException
-            or Google.Protobuf.InvalidProtocolBufferException or InvalidOperationException or FormatException)
+            or Google.Protobuf.InvalidProtocolBufferException)
         {
             return Describe(path, e.Message);
+        }
+        // Anything else is the reader's own fault: reinstalling would not mend it.
+        catch (Exception e)
+        {
+            string reason = OutsideText.Printable(e.Message, LongestReason).TrimEnd('.');
+            return $"The game failed while it checked its content file \"{path}\" ({e.GetType().Name}: {reason}): this is a fault of the game, not of the file.";
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kestrune.App.Content;
 using Xunit;
 
@@ -68,6 +69,7 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("LocalConfigs/Chess/combat_settings.json", "{ \"combatMath\": { \"DamageResistanceCap\": [] } }", "$.DamageResistanceCap")]
     [InlineData("LocalConfigs/Chess/puppet_timings.json", "{ \"characters/ember_fox/puppet\": 4 }", "$['characters/ember_fox/puppet']")]
     [InlineData("LocalConfigs/Services/DialoguePreferences.json", "{ \"SimpleTextBox\": 5 }", "\"SimpleTextBox\"")]
+    [InlineData("LocalConfigs/Services/DialoguePreferences.json", "{}", "\"TapAnywhereRaycastTarget\"")]
     [InlineData("LocalConfigs/Services/FancyCardPreload.json", "{ \"TemplateCard\": \"cards/templates/placeholder_card\" }", "\"PreloadTemplates\"")]
     public void Settings_the_boots_reader_refuses_are_named_with_the_field_on_one_line(string file, string text, string field)
     {
@@ -80,6 +82,31 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains(path, fault, StringComparison.Ordinal);
         Assert.True(fault.Contains(field, StringComparison.Ordinal), fault);
         Assert.DoesNotContain('\n', fault);
+    }
+
+    public static TheoryData<string, Exception, bool> ReaderFailures => new()
+    {
+        { "the file's fault", new InvalidDataException("needs a \"Modals\" array"), true },
+        { "the file's syntax", new JsonException("'}' is invalid"), true },
+        { "the reader's own fault", new InvalidOperationException("Sequence contains no elements"), false },
+        { "the reader's null", new NullReferenceException(), false },
+        { "the reader's format", new FormatException("bad format string"), false },
+    };
+
+    // A reader that fails on its own is a fault of the game: telling the player to reinstall would not mend it.
+    [Theory]
+    [MemberData(nameof(ReaderFailures))]
+    public void Only_a_files_own_fault_is_called_damaged_content(string name, Exception failure, bool damaged)
+    {
+        var path = Path.GetFullPath(Path.Combine(_content, ContentCheck.ServiceSettingsFolder, "ModalsPreferences.json"));
+
+        var fault = ContentCheck.Check(path, _ => throw failure);
+
+        Assert.NotNull(fault);
+        Assert.Contains(path, fault, StringComparison.Ordinal);
+        Assert.True(damaged == fault.Contains("Reinstall the game", StringComparison.Ordinal), name + ": " + fault);
+        Assert.Equal(damaged, fault.StartsWith("The game content is damaged", StringComparison.Ordinal));
+        Assert.Contains(failure.Message.TrimEnd('.'), fault, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -21,6 +21,13 @@ public static class AppProcess
     public static Result RunFor(TimeSpan timeout, params string[] args) =>
         RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), timeout, args);
 
+    /// <summary>
+    /// Runs the built game for as long as <paramref name="stalled"/> (asked ten times a second) finds it making
+    /// progress; once it gives a reason, the game is killed and the test fails with it.
+    /// </summary>
+    public static Result RunWatched(Func<string?> stalled, params string[] args) =>
+        RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), stalled, args);
+
     /// <summary>Runs the standalone game server built next to the tests.</summary>
     public static Result RunServer(params string[] args) =>
         RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), s_defaultTimeout, args, "Kestrune.Server.dll");
@@ -36,6 +43,12 @@ public static class AppProcess
     public static string? PublishedGame => Environment.GetEnvironmentVariable("KESTRUNE_TEST_PUBLISHED_GAME") is { Length: > 0 } folder ? folder : null;
 
     private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args, string program = "Kestrune.dll")
+    {
+        var deadline = Stopwatch.StartNew();
+        return RunIn(appFolder, workingFolder, () => deadline.Elapsed > timeout ? $"The game did not exit within {timeout.TotalSeconds} s." : null, args, program);
+    }
+
+    private static Result RunIn(string appFolder, string workingFolder, Func<string?> stalled, string[] args, string program = "Kestrune.dll")
     {
         bool published = PublishedGame is not null && program == "Kestrune.dll" && appFolder == AppContext.BaseDirectory;
         var app = published ? Path.Combine(PublishedGame!, "Kestrune") : Path.Combine(appFolder, program);
@@ -59,17 +72,16 @@ public static class AppProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        var deadline = Stopwatch.StartNew();
         long peak = 0;
         // Looked at while it runs: a process that has ended tells nothing of its memory.
         while (!process.WaitForExit(TimeSpan.FromMilliseconds(100)))
         {
             peak = Math.Max(peak, PeakWorkingSet(process));
-            if (deadline.Elapsed > timeout)
+            if (stalled() is { } reason)
             {
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
-                Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\nstdout:\n{output.Result}\nstderr:\n{errors.Result}");
+                Assert.Fail($"{reason}\nstdout:\n{output.Result}\nstderr:\n{errors.Result}");
             }
         }
         process.WaitForExit();

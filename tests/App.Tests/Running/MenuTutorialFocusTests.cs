@@ -13,7 +13,7 @@ public sealed class MenuTutorialFocusTests
     [InlineData(true)]
     public void While_the_box_points_at_the_shop_tab_only_the_shop_tab_answers(bool window)
     {
-        using var run = new ScriptRun("menu-tutorial-focus") { Timeout = TimeSpan.FromMinutes(3) };
+        using var run = new ScriptRun("menu-tutorial-focus");
 
         run.Play(null, ScriptRun.Script("menu-tutorial-focus.txt"), window);
 

@@ -5,7 +5,8 @@ namespace Kestrune.App.Tests.Running;
 
 /// <summary>
 /// One of scripts/*.txt played by the built game on a fresh data folder, headless or in a window saving its shots:
-/// the run must end well with no error or exception in its log, and a headless run saves no picture. Set
+/// the run must end well with no error or exception in its log, and a headless run saves no picture. It is given
+/// as long as its steps keep ending (<see cref="ScriptProgress"/>). Set
 /// KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the window's pictures.
 /// </summary>
 public sealed class ScriptRun : IDisposable
@@ -23,9 +24,6 @@ public sealed class ScriptRun : IDisposable
     }
 
     public string DataFolder => Path.Combine(_folder, "data");
-
-    /// <summary>How long the game may run before it is killed; none keeps the process runner's default.</summary>
-    public TimeSpan? Timeout { get; init; }
 
     private string ShotsFolder => Path.Combine(_folder, "shots");
 
@@ -54,7 +52,10 @@ public sealed class ScriptRun : IDisposable
         string[] chosen = scene is null ? [] : ["--scene", scene];
 
         string[] arguments = [.. display, .. chosen, .. options, "--data-dir", DataFolder, "--input-script", script];
-        var result = Timeout is { } timeout ? AppProcess.RunFor(timeout, arguments) : AppProcess.Run(arguments);
+        // However long the whole run takes on a loaded machine: it fails only once a step stops making progress.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var progress = new ScriptProgress(Path.Combine(DataFolder, GameApp.LogFileName), script, () => clock.Elapsed);
+        var result = AppProcess.RunWatched(progress.Stalled, arguments);
 
         Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         // Quitting destroys every panel, pooled ones too: none may fail on the way out.

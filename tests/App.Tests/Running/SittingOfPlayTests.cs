@@ -67,7 +67,7 @@ public sealed class SittingOfPlayTests
     [Fact]
     public void The_sitting_in_a_window_takes_its_pictures_without_an_error()
     {
-        using var run = new ScriptRun("sitting") { Timeout = TimeSpan.FromMinutes(10) };
+        using var run = new ScriptRun("sitting");
         string script = ScriptRun.Script(ScriptName);
         // Seeded as the run in process is: the battle's line of play is one that wins with this seed.
         run.Play(null, script, window: true, options: ["--seed", "0"]);

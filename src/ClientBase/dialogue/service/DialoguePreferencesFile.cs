@@ -6,7 +6,8 @@ namespace Kestrune.Client.Dialogue;
 
 /// <summary>
 /// The dialogue preferences as shipped: DialoguePreferences.json under the content folder, an object whose keys
-/// are the preferences' member names and whose values are template addresses; a member left out names nothing.
+/// are the preferences' member names and whose values are template addresses. Every member the dialogue shows a
+/// template of is required; the canvas and fade-out templates may be left out.
 /// </summary>
 public static class DialoguePreferencesFile
 {
@@ -29,6 +30,25 @@ public static class DialoguePreferencesFile
         [nameof(DialoguePreferences.HandLeftRightTapAnimation)] = static (p, r) => p.HandLeftRightTapAnimation = r,
     };
 
+    // Every template the dialogue shows; the service makes a canvas of its own without a canvas template, and
+    // nothing reads the fade-out template.
+    private static readonly string[] s_required =
+    [
+        nameof(DialoguePreferences.TapAnywhereRaycastTarget),
+        nameof(DialoguePreferences.EmptyTextBox),
+        nameof(DialoguePreferences.SimpleTextBox),
+        nameof(DialoguePreferences.SpeechBubbleTextBox),
+        nameof(DialoguePreferences.SpeakerTextBox_Left),
+        nameof(DialoguePreferences.SpeakerTextBox_Right),
+        nameof(DialoguePreferences.SimpleDragAnimationTemplate),
+        nameof(DialoguePreferences.CardDragAnimationTemplate),
+        nameof(DialoguePreferences.ArrowPointerAnimationTemplate),
+        nameof(DialoguePreferences.IncentivizeTapAnimationTemplate),
+        nameof(DialoguePreferences.FocusSpotTemplate),
+        nameof(DialoguePreferences.HoldAndDragAnimationTemplate),
+        nameof(DialoguePreferences.HandLeftRightTapAnimation),
+    ];
+
     /// <summary>Registers the preferences' path with the catalog, read from its JSON file in the content folder.</summary>
     public static void Register(ContentCatalog catalog)
     {
@@ -37,7 +57,10 @@ public static class DialoguePreferencesFile
         catalog.AddFile<DialoguePreferences>(DialoguePreferences.ResourcePath, DialoguePreferences.ResourcePath + ".json");
     }
 
-    /// <summary>Reads the file; an unknown key or a value that is not a non-empty string fails with the file's name.</summary>
+    /// <summary>
+    /// Reads the file; an unknown key, a value that is not a non-empty string or a required member left out fails
+    /// with the file's name and the first such member.
+    /// </summary>
     public static DialoguePreferences Read(string fullPath)
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(fullPath));
@@ -60,6 +83,14 @@ public static class DialoguePreferencesFile
             }
 
             set(preferences, new AssetReference(address));
+        }
+
+        foreach (var member in s_required)
+        {
+            if (!document.RootElement.TryGetProperty(member, out _))
+            {
+                throw new InvalidDataException($"\"{fullPath}\" needs a non-empty address for \"{member}\".");
+            }
         }
 
         return preferences;

@@ -15,7 +15,7 @@ public sealed class CardLaneRuleSetScriptTests
     [InlineData("cardlane-scrimmage.txt")]
     public void The_script_reaches_the_rule_sets_match_from_the_globe(string script)
     {
-        using var run = new ScriptRun(Path.GetFileNameWithoutExtension(script)) { Timeout = TimeSpan.FromMinutes(6) };
+        using var run = new ScriptRun(Path.GetFileNameWithoutExtension(script));
 
         run.Play(null, ScriptRun.Script(script), window: true, options: ["--seed", "4"]);
 

@@ -20,7 +20,7 @@ public sealed class CardLaneScriptTests
     public void The_script_plays_the_match_from_the_play_screen_to_its_result_and_logs_it_once(bool window)
     {
         // A whole match, the first start before it: longer than a menu script.
-        using var run = new ScriptRun("cardlane") { Timeout = TimeSpan.FromMinutes(10) };
+        using var run = new ScriptRun("cardlane");
 
         // The seed deals a first card that the first turn's rings pay for.
         var log = run.Play(null, ScriptRun.Script("cardlane-match.txt"), window, options: ["--seed", "4"]);
@@ -45,7 +45,7 @@ public sealed class CardLaneScriptTests
     [Fact]
     public void The_lanes_script_shows_the_dash_arrow_and_each_half_lane_s_power_in_a_window()
     {
-        using var run = new ScriptRun("cardlane-lanes") { Timeout = TimeSpan.FromMinutes(6) };
+        using var run = new ScriptRun("cardlane-lanes");
 
         run.Play(null, ScriptRun.Script("cardlane-lanes.txt"), window: true, options: ["--seed", "4"]);
 

@@ -16,7 +16,7 @@ public sealed class PlayersHeaderSceneTests
     [Fact]
     public void The_header_scene_plays_a_match_from_the_play_screen_with_the_header_drawn_in_a_window()
     {
-        using var run = new ScriptRun("cardlane-header") { Timeout = TimeSpan.FromMinutes(6) };
+        using var run = new ScriptRun("cardlane-header");
 
         run.Play("cardlane-header", ScriptRun.Script("cardlane-header.txt"), window: true, options: ["--seed", "4"]);
 

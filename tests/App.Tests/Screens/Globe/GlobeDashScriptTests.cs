@@ -9,7 +9,7 @@ public sealed class GlobeDashScriptTests
     [Fact]
     public void The_script_reaches_the_dash_skirmish_from_the_globe_and_plays_it_to_its_result()
     {
-        using var run = new ScriptRun("globe-dash") { Timeout = TimeSpan.FromMinutes(8) };
+        using var run = new ScriptRun("globe-dash");
 
         run.Play(null, ScriptRun.Script("globe-dash.txt"), window: true);
 

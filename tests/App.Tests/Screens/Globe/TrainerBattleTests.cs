@@ -107,7 +107,7 @@ public sealed class TrainerBattleTests
     public void The_trainer_script_closes_the_summary_by_its_continue_and_leaves_by_the_results_in_a_window()
     {
         // A whole match, the first start before it: longer than a menu script.
-        using var run = new ScriptRun("trainer-summary") { Timeout = TimeSpan.FromMinutes(10) };
+        using var run = new ScriptRun("trainer-summary");
 
         run.Play(null, ScriptRun.Script("trainer-summary.txt"), window: true);
 

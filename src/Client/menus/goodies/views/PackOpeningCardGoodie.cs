@@ -49,6 +49,8 @@ public sealed class PackOpeningCardGoodie : PackOpeningGoodieBase
     public override void Release()
     {
         base.Release();
+        // A set-up still due would dress the released card again.
+        _cardSetupIsDue = false;
         cardEntry?.Release("Goodie:Release");
     }
 

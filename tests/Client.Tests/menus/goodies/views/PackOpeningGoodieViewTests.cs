@@ -266,6 +266,23 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         Assert.Equal(indicator, view.frontSide3DRoot!.ActiveSelf);
     }
 
+    // A view given back to its pool before the late frame must not dress its released card again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_card_released_before_its_late_set_up_is_not_set_up_again(bool summary)
+    {
+        var (view, entry, setupIsDue) = LateCard(summary);
+
+        view.Setup(GoodieContent.Create_Card(Knight, 1, showSpecific: true), s_plain, GoodieProceduralOptions.None);
+        view.ApplyProceduralOptions(GoodieProceduralOptions.None.SetHideCardBadges(true));
+        view.Release();
+        RunFrames(2);
+
+        Assert.Null(entry.Parcel);
+        Assert.False(setupIsDue());
+    }
+
     [Fact]
     public void A_missing_card_leaves_the_pack_opening_card_hidden_after_its_reset()
     {
@@ -406,6 +423,18 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
             card.fakeBackSideShownAsFrontSide3DRoot = new SceneObject("Fake back", rect);
         });
         return (view, view.cardEntry!);
+    }
+
+    // The two views that set their card up in the late frame.
+    private (TavroGoodieBase View, CardEntry Entry, Func<bool> SetupIsDue) LateCard(bool summary)
+    {
+        if (summary)
+        {
+            var (summaryCard, summaryEntry) = SummaryCard();
+            return (summaryCard, summaryEntry, () => summaryCard.CardSetupIsDue);
+        }
+        var (card, entry) = Card();
+        return (card, entry, () => card.CardSetupIsDue);
     }
 
     // The card back's title is a key of the game's own tables.

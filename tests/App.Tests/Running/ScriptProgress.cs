@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Kestrune.App.Scripting;
+
+namespace Kestrune.App.Tests.Running;
+
+/// <summary>
+/// Watches a script's run through the game's log, where each step is logged as it starts (so as the one before it
+/// is done): the run is stuck once a step has not ended within twice its own wait and a minute more, a time in
+/// which the game, whose clock slows at most so far under load, would have given up on the step itself. The start
+/// up to the first step and the time after the last one get the same, for a wait of a minute. So a slow machine
+/// only makes the run slow, and a game that hangs still fails within minutes.
+/// </summary>
+public sealed partial class ScriptProgress
+{
+    private static readonly TimeSpan s_slack = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan s_startOrExit = TimeSpan.FromSeconds(2 * ScriptStep.DefaultWaitSeconds) + s_slack;
+
+    private readonly string _logPath;
+    private readonly Dictionary<int, ScriptStep> _steps;
+    private readonly Func<TimeSpan> _now;
+    private readonly StringBuilder _partLine = new();
+    private long _read;
+    private TimeSpan _since;
+    private int? _line;
+
+    /// <param name="now">The time that passes, from any start (a stopwatch's).</param>
+    public ScriptProgress(string logPath, string script, Func<TimeSpan> now)
+    {
+        _logPath = logPath;
+        _steps = InputScript.Parse(File.ReadAllText(script)).Steps.ToDictionary(step => step.Line);
+        _now = now;
+        _since = now();
+    }
+
+    /// <summary>How long the step running now (or the start, or the exit) may take.</summary>
+    public TimeSpan Allowance => _line is int line && _steps.TryGetValue(line, out var step) && step.Kind != ScriptStepKind.Quit
+        ? TimeSpan.FromSeconds(2 * Math.Max(step.WaitSeconds, step.HoldSeconds)) + s_slack
+        : s_startOrExit;
+
+    /// <summary>Why the run counts as stuck; null while it makes progress.</summary>
+    public string? Stalled()
+    {
+        ReadLog();
+        var waited = _now() - _since;
+        if (waited <= Allowance)
+        {
+            return null;
+        }
+        string where = _line is int line ? $"line {line} of the script did not end" : "the game did not reach the script's first line";
+        return string.Create(CultureInfo.InvariantCulture, $"The script made no progress: {where} within {Allowance.TotalSeconds:0} s ({waited.TotalSeconds:0} s).");
+    }
+
+    private void ReadLog()
+    {
+        if (!File.Exists(_logPath))
+        {
+            return;
+        }
+        using var stream = new FileStream(_logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (stream.Length < _read)
+        {
+            // Moved aside at its size and started again.
+            _read = 0;
+            _partLine.Clear();
+        }
+        stream.Seek(_read, SeekOrigin.Begin);
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        string added = reader.ReadToEnd();
+        _read = stream.Position;
+        _partLine.Append(added);
+        string text = _partLine.ToString();
+        int end = text.LastIndexOf('\n');
+        if (end < 0)
+        {
+            return;
+        }
+        _partLine.Clear().Append(text.AsSpan(end + 1));
+        foreach (Match started in StepStarted().Matches(text[..end]))
+        {
+            _line = int.Parse(started.Groups[1].ValueSpan, CultureInfo.InvariantCulture);
+            _since = _now();
+        }
+    }
+
+    [GeneratedRegex(@"\] Input script: line (\d+): ")]
+    private static partial Regex StepStarted();
+}
