@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Kestrune.Engine.Raylib.Fonts;
 
 /// <summary>
-/// The window font's glyphs rasterised into an atlas image with its mipmaps, made on the CPU alone, so it can be
+/// The window font's glyphs rasterised into a one-channel atlas image with its mipmaps, made on the CPU alone, so it can be
 /// made on a worker while the window opens; only the upload waits for the graphics context. Owns its glyphs and their
 /// rectangles until <see cref="TakeGlyphs"/> hands them to a font, and the image until <see cref="UploadTexture"/>.
 /// </summary>
@@ -81,7 +81,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return null;
         }
         Rectangle* rectangles = null;
-        var image = GenImageFontAtlas(glyphs, &rectangles, codePoints.Length, BaseSize, GlyphPadding, 0);
+        var image = CoverageOnly(GenImageFontAtlas(glyphs, &rectangles, codePoints.Length, BaseSize, GlyphPadding, 0));
         // The mipmaps are made here rather than by the graphics driver after the upload: a software renderer takes
         // a tenth of a second over them on the thread that opens the window.
         ImageMipmaps(&image);
@@ -93,6 +93,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         problem = string.Empty;
         return new FontAtlas(Path.GetFileNameWithoutExtension(path), glyphs, rectangles, codePoints.Length, image, baseline, lineHeight);
     }
+
+    /// <summary>The texture's pixel format: one channel, the glyphs' coverage.</summary>
+    public const PixelFormat TextureFormat = PixelFormat.UncompressedGrayscale;
 
     /// <summary>
     /// Gives a font the glyphs and their rectangles, which it owns from then on (<c>UnloadFont</c>); its texture comes
@@ -130,8 +133,28 @@ internal sealed unsafe class FontAtlas : IDisposable
             UnloadTexture(texture);
             return null;
         }
+        CoverageTexture.ReadAsAlpha(texture.Id);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    // raylib's atlas is white with the glyphs' coverage in its alpha, two bytes a pixel: the alpha alone is kept, half
+    // the atlas's memory, and the texture reads it back as alpha (CoverageTexture).
+    private static Image CoverageOnly(Image atlas)
+    {
+        if (atlas.Data is null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return atlas;
+        }
+        var pixels = atlas.Width * atlas.Height;
+        var coverage = (byte*)MemAlloc((uint)pixels);
+        var grayAlpha = (byte*)atlas.Data;
+        for (var i = 0; i < pixels; i++)
+        {
+            coverage[i] = grayAlpha[i * 2 + 1];
+        }
+        UnloadImage(atlas);
+        return new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = TextureFormat };
     }
 
     public void Dispose()

@@ -118,6 +118,12 @@ public sealed class AudioSystem : IDisposable
         Volatile.Read(ref _capture)?.Take(interleavedStereo);
     }
 
+    /// <summary>
+    /// Mixer thread: plays <paramref name="frames"/> frames as <see cref="MixInto"/> would, without making a sample: for
+    /// an output nobody hears and nothing captures.
+    /// </summary>
+    public void SkipFrames(int frames) => _mixer.Skip(frames);
+
     internal void EndFrame()
     {
         Sync();

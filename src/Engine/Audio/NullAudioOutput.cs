@@ -3,8 +3,8 @@ namespace Kestrune.Engine.Audio;
 /// <summary>
 /// The output without a device: the frame loop pumps it with each frame's unscaled time × 48,000
 /// frames (the fraction of a frame carried to the next), or tests pump it by hand with
-/// <see cref="Render"/>. It mixes on the calling thread in 1,024-frame buffers and keeps nothing but
-/// what a capture takes.
+/// <see cref="Render"/>. It plays on the calling thread in 1,024-frame buffers; nobody hears it, so it makes samples
+/// only while a capture takes them, and otherwise only moves the voices on.
 /// </summary>
 public sealed class NullAudioOutput : IAudioOutput
 {
@@ -16,9 +16,6 @@ public sealed class NullAudioOutput : IAudioOutput
 
     /// <summary>Pumped by the frame loop (default); false leaves pumping to the owner.</summary>
     public bool PumpWithFrames { get; set; } = true;
-
-    /// <summary>The last buffer mixed (interleaved stereo), for inspection.</summary>
-    public ReadOnlySpan<float> LastBuffer => _buffer;
 
     public void Attach(AudioSystem system) => _system = system;
 
@@ -39,7 +36,7 @@ public sealed class NullAudioOutput : IAudioOutput
         Render(frames);
     }
 
-    /// <summary>Mixes <paramref name="frames"/> frames now, in buffers of <see cref="BufferFrames"/>.</summary>
+    /// <summary>Plays <paramref name="frames"/> frames now, in buffers of <see cref="BufferFrames"/>: mixed into the capture, if any.</summary>
     public void Render(long frames)
     {
         var system = _system ?? throw new InvalidOperationException("The null output is not attached to an audio system.");
@@ -47,8 +44,14 @@ public sealed class NullAudioOutput : IAudioOutput
         while (frames > 0)
         {
             var count = (int)Math.Min(frames, BufferFrames);
-            var span = _buffer.AsSpan(0, count * AudioSystem.OutputChannels);
-            system.MixInto(span);
+            if (system.Capture is null)
+            {
+                system.SkipFrames(count);
+            }
+            else
+            {
+                system.MixInto(_buffer.AsSpan(0, count * AudioSystem.OutputChannels));
+            }
             frames -= count;
         }
     }

@@ -63,13 +63,26 @@ internal sealed class VoiceMixer
         for (int start = 0; start < output.Length; start += MaxChunkFrames * 2)
         {
             var chunk = output.Slice(start, Math.Min(MaxChunkFrames * 2, output.Length - start));
-            MixChunk(chunk);
+            MixChunk(chunk, chunk.Length / 2);
         }
     }
 
-    private void MixChunk(Span<float> output)
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames without making a sample: every voice moves, ends and reports as a mix
+    /// would move it, the DSP clock advances, and the audible voices' hooks are called with an empty buffer.
+    /// </summary>
+    public void Skip(int frames)
     {
-        var frames = output.Length / 2;
+        for (int start = 0; start < frames; start += MaxChunkFrames)
+        {
+            MixChunk(Span<float>.Empty, Math.Min(MaxChunkFrames, frames - start));
+        }
+    }
+
+    // An empty output skips: the voices move without a sample made.
+    private void MixChunk(Span<float> output, int frames)
+    {
+        var silent = output.IsEmpty;
         _listener.Acquire();
         ref readonly var listener = ref _listener.Front;
         var count = 0;
@@ -105,7 +118,11 @@ internal sealed class VoiceMixer
             var index = _candidates[c];
             ref var p = ref _slots[index].Params.Front;
             ref var voice = ref _voices[index];
-            if (c < real)
+            if (c < real && silent)
+            {
+                SkipRendered(ref voice, in p, frames);
+            }
+            else if (c < real)
             {
                 Render(ref voice, in p, output, frames);
             }
@@ -167,6 +184,47 @@ internal sealed class VoiceMixer
                 voice.Ended = true;
             }
         }
+    }
+
+    // The position arithmetic of Render, sample for sample, so a skipped voice stands where a rendered one would.
+    private void SkipRendered(ref MixVoice voice, in VoiceParams p, int frames)
+    {
+        var clipFrames = p.Clip!.FrameCount;
+        var step = Step(in p);
+        var position = voice.Position;
+        int f = 0;
+        while (f < frames)
+        {
+            if (position >= clipFrames)
+            {
+                if (p.Loop && clipFrames > 0)
+                {
+                    position %= clipFrames;
+                }
+                else
+                {
+                    voice.Ended = true;
+                    break;
+                }
+            }
+            if (step == 1.0 && position >= 0 && position == Math.Floor(position))
+            {
+                int count = Math.Min(frames - f, clipFrames - (int)position);
+                position += count;
+                f += count;
+                continue;
+            }
+            for (; f < frames && !(position >= clipFrames); f++)
+            {
+                position += step;
+            }
+        }
+        voice.Position = position >= clipFrames && !p.Loop ? clipFrames : position;
+        if (voice.Position >= clipFrames && !p.Loop)
+        {
+            voice.Ended = true;
+        }
+        p.Hook?.OnAudioBuffer(Span<float>.Empty, 2);
     }
 
     private void Render(ref MixVoice voice, in VoiceParams p, Span<float> output, int frames)

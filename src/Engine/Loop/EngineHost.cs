@@ -142,6 +142,13 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public EngineRandom PresentationRandom { get; } = new();
 
+    /// <summary>
+    /// Whether the pre-render step lays out, draws and presents (true, the default). A host whose frames nobody sees (a
+    /// level run without a window) turns it off: the pre-render step then only finishes the entity jobs, and the draw
+    /// list stays empty; a test that reads what is drawn turns it back on.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
+
     /// <summary>What the pre-render step recorded for the display this frame.</summary>
     public DrawList DrawList { get; } = new();
 
@@ -443,6 +450,11 @@ public sealed class EngineHost : IDisposable
     private void Render()
     {
         Entities.CompleteJobs();
+        if (!DrawsFrames)
+        {
+            DrawList.Reset();
+            return;
+        }
         Ui.PrepareForRender();
         DrawList.Reset();
         World.Draw(DrawList);

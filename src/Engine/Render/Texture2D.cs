@@ -16,18 +16,41 @@ public sealed partial class Texture2D : Texture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         _width = width;
         _height = height;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+    }
+
+    private Texture2D(string name, int width, int height, Action<byte[]> paint)
+        : base(name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(paint);
+        _width = width;
+        _height = height;
+        _paint = paint;
     }
 
     private int _width;
     private int _height;
+    private byte[]? _pixels;
+    // Fills the pixels the first time they are read; null once they exist.
+    private Action<byte[]>? _paint;
 
     public override int Width => _width;
 
     public override int Height => _height;
 
     /// <summary>RGBA, 4 bytes per pixel, row 0 at the top; a new array after <see cref="Resize"/>.</summary>
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => _pixels ?? Paint();
+
+    /// <summary>Whether the pixels exist yet: false for a <see cref="Deferred"/> texture nothing has read.</summary>
+    public bool IsPainted => _pixels is not null;
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> fills (from cleared) the first time anything reads them: a
+    /// display's upload, a pixel read or written. A picture nothing shows is never painted.
+    /// </summary>
+    public static Texture2D Deferred(string name, int width, int height, Action<byte[]> paint) => new(name, width, height, paint);
 
     /// <summary>Raised by <see cref="Apply"/>: the pixels changed since the display last uploaded them.</summary>
     public int Version { get; private set; }
@@ -74,7 +97,18 @@ public sealed partial class Texture2D : Texture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         _width = width;
         _height = height;
-        Pixels = new byte[width * height * 4];
+        _paint = null;
+        _pixels = new byte[width * height * 4];
+    }
+
+    private byte[] Paint()
+    {
+        var pixels = new byte[_width * _height * 4];
+        var paint = _paint!;
+        _paint = null;
+        _pixels = pixels;
+        paint(pixels);
+        return pixels;
     }
 
     /// <summary>Marks the pixels as changed, so the display uploads them again.</summary>

@@ -35,6 +35,8 @@ public sealed class RightToLeftTextWindowTests
         string drawn = arabic.PreprocessText(Arabic);
         Assert.Contains(drawn, c => c is >= '\uFE70' and <= '\uFEFF');
         var font = (RaylibFont)scene.Display.DefaultFont;
+        // The atlas holds its glyphs' coverage alone, one byte a pixel, and still reads as white ink.
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, font.Native.Texture.Format);
         foreach (char c in drawn + hebrew.PreprocessText(Hebrew))
         {
             if (c != ' ')

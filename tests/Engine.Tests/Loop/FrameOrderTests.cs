@@ -42,6 +42,27 @@ public sealed class FrameOrderTests() : EngineTest(new JournalDisplay())
     }
 
     [Fact]
+    public void A_host_that_draws_no_frames_skips_layout_drawing_and_presenting_and_draws_again_when_asked()
+    {
+        Make("Worker").AddComponent<DrawingProbe>();
+        Host.Ui.WillRender += () => Note("WillRender");
+        Host.DrawsFrames = false;
+        Journal.Clear();
+        RunFrames();
+        Journal.RemoveAll(entry => entry.EndsWith(".Started", StringComparison.Ordinal));
+
+        Assert.Equal("Worker.Frame, Worker.LateFrame", Journaled);
+        Assert.Equal(0, Host.DrawList.Count);
+
+        Journal.Clear();
+        Host.DrawsFrames = true;
+        RunFrames();
+
+        Assert.Equal("Worker.Frame, Worker.LateFrame, WillRender, Worker.Draw, Present", Journaled);
+        Assert.True(Host.DrawList.Count > 0);
+    }
+
+    [Fact]
     public void Drawables_draw_in_hierarchy_order_when_active_and_enabled()
     {
         var first = Make("First");

@@ -63,7 +63,8 @@ public abstract class HeadlessLevelRun<TRegistry, TResult> : IDisposable
         ArgumentNullException.ThrowIfNull(registerContent);
         _battleModeId = battleModeId;
         _stepCap = stepCap;
-        _host = new EngineHost(new NullDisplay());
+        // Nobody sees the level's frames: a test that reads them turns the drawing on (Host.DrawsFrames).
+        _host = new EngineHost(new NullDisplay()) { DrawsFrames = false };
         // The level's host is current for its whole life: its objects are made and stepped under it.
         _scope = _host.Enter();
         _host.Log.WriteToConsole = false;

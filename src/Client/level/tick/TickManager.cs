@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Core.Enums;
 using Kestrune.Core.Logging;
 
@@ -21,7 +22,13 @@ public class TickManager<TCategory>
 
     public const int InitialTickableListCapacity = 50;
 
+    // The categories of an enumeration are few and small, so each tick finds its list by the category's value;
+    // an enumeration with values outside 0 .. MaxListedValue finds them in the dictionary.
+    private const int MaxListedValue = 255;
+    private static readonly int s_listedValues = ListedValues();
+
     private readonly Dictionary<TCategory, CategoryList> _tickables = new(16, EnumKeyComparer<TCategory>.Instance);
+    private readonly CategoryList?[] _listsByValue = new CategoryList?[s_listedValues];
     private readonly Dictionary<TCategory, Comparison<ITickable>?> _sortOrders = new(16, EnumKeyComparer<TCategory>.Instance);
     private readonly Dictionary<TCategory, bool> _resortCategoriesEveryTick = new(16, EnumKeyComparer<TCategory>.Instance);
     private readonly HashSet<ITickable> _tickablesInitialized = new(512, ReferenceEqualityComparer.Instance);
@@ -165,7 +172,7 @@ public class TickManager<TCategory>
             return;
         }
 
-        if (_tickables.TryGetValue(category, out var list))
+        if (ListOf(category) is { } list)
         {
             bool allInitialized = list.AllInitialized;
             bool allInitializedNow = true;
@@ -311,6 +318,10 @@ public class TickManager<TCategory>
             {
                 list = new CategoryList(InitialTickableListCapacity);
                 _tickables.Add(added.Category, list);
+                if (ValueOf(added.Category) is var value && (ulong)value < (ulong)_listsByValue.Length)
+                {
+                    _listsByValue[value] = list;
+                }
             }
 
             list.Add(added.Tickable);
@@ -336,6 +347,43 @@ public class TickManager<TCategory>
         }
 
         _categoriesToSort.Clear();
+    }
+
+    private CategoryList? ListOf(TCategory category)
+    {
+        long value = ValueOf(category);
+        if ((ulong)value < (ulong)_listsByValue.Length)
+        {
+            return _listsByValue[value];
+        }
+
+        return _tickables.TryGetValue(category, out var list) ? list : null;
+    }
+
+    private static long ValueOf(TCategory category) => Unsafe.SizeOf<TCategory>() switch
+    {
+        1 => Unsafe.As<TCategory, sbyte>(ref category),
+        2 => Unsafe.As<TCategory, short>(ref category),
+        4 => Unsafe.As<TCategory, int>(ref category),
+        _ => Unsafe.As<TCategory, long>(ref category),
+    };
+
+    // One slot past the largest value when every value lies in 0 .. MaxListedValue; none otherwise.
+    private static int ListedValues()
+    {
+        long largest = -1;
+        foreach (var category in Enum.GetValues<TCategory>())
+        {
+            long value = ValueOf(category);
+            if (value is < 0 or > MaxListedValue)
+            {
+                return 0;
+            }
+
+            largest = Math.Max(largest, value);
+        }
+
+        return (int)(largest + 1);
     }
 
     private void ForgetInitialization(ITickable tickable)

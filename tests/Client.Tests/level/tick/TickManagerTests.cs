@@ -291,6 +291,56 @@ public sealed class TickManagerTests
         Assert.Equal(initialised, _journal.Where(line => line.EndsWith(".Init", StringComparison.Ordinal)));
     }
 
+    // Categories are found by value when every value is small, through the dictionary otherwise: both find each
+    // category's own tickables, and none of another's.
+    [Fact]
+    public void Categories_of_every_shape_of_enumeration_tick_their_own_tickables()
+    {
+        Assert.Equal(["Negative", "Small"], TickEach(Sparse.Negative, Sparse.Small));
+        Assert.Equal(["Huge", "Small"], TickEach(Sparse.Huge, Sparse.Small));
+        Assert.Equal(["B", "A"], TickEach(Bytes.B, Bytes.A));
+        Assert.Equal(["High", "A"], TickEach(Bytes.High, Bytes.A));
+    }
+
+    private static List<string> TickEach<TCategory>(params TCategory[] order)
+        where TCategory : struct, Enum
+    {
+        var clock = new ScriptedClock();
+        var journal = new List<string>();
+        var manager = new TickManager<TCategory>(clock, new LogCapture().Channel("Tick"));
+        foreach (var category in Enum.GetValues<TCategory>())
+        {
+            manager.RegisterTickable(new ProbeTickable(category.ToString(), journal), category);
+        }
+
+        clock.Next(0.02f);
+        manager.BeginFrame(TickMode.AllowTicking);
+        while (manager.DoStep())
+        {
+            foreach (var category in order)
+            {
+                manager.Tick(category);
+            }
+        }
+
+        manager.EndFrame();
+        return journal.Where(line => line.EndsWith(".Tick", StringComparison.Ordinal)).Select(line => line[..^5]).ToList();
+    }
+
+    private enum Sparse
+    {
+        Negative = -1,
+        Small = 3,
+        Huge = 100_000,
+    }
+
+    private enum Bytes : byte
+    {
+        A = 0,
+        B = 7,
+        High = 250,
+    }
+
     private ProbeTickable Register(string name, int order = 0, TickCategory category = TickCategory.Characters)
     {
         var probe = new ProbeTickable(name, _journal, category) { Order = order };

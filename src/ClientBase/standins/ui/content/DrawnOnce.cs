@@ -16,7 +16,7 @@ public sealed class DrawnOnce
     private readonly int _height;
     private readonly Lazy<byte[]> _pixels;
 
-    /// <param name="draw">Draws into a cleared texture of the given size; called once, by the first <see cref="NewTexture()"/> or <see cref="DrawAhead"/>, on any one thread.</param>
+    /// <param name="draw">Draws into a cleared texture of the given size; called once, by the first read of a <see cref="NewTexture()"/>'s pixels or <see cref="DrawAhead"/>, on any one thread.</param>
     public DrawnOnce(string name, int width, int height, Action<Texture2D> draw)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -35,7 +35,7 @@ public sealed class DrawnOnce
         });
     }
 
-    /// <summary>How many times the pixels were drawn: 0 until a texture is asked for, then 1, so a caller can see that nothing drew again.</summary>
+    /// <summary>How many times the pixels were drawn: 0 until a texture's pixels are read, then 1, so a caller can see that nothing drew again.</summary>
     public int Draws { get; private set; }
 
     /// <summary>Draws the pixels now unless they are drawn, on the calling thread; a later texture only copies them.</summary>
@@ -44,12 +44,14 @@ public sealed class DrawnOnce
     /// <summary>A new texture with the picture's pixels, ready to show.</summary>
     public Texture2D NewTexture() => NewTexture(_name);
 
-    /// <summary>A new texture with the picture's pixels under a name of its own, ready to show.</summary>
+    /// <summary>
+    /// A new texture with the picture's pixels under a name of its own, ready to show: they are drawn (or copied) when
+    /// the texture's pixels are first read, so a texture nobody shows costs no drawing.
+    /// </summary>
     public Texture2D NewTexture(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var texture = new Texture2D(name, _width, _height);
-        _pixels.Value.AsSpan().CopyTo(texture.Pixels);
+        var texture = Texture2D.Deferred(name, _width, _height, pixels => _pixels.Value.AsSpan().CopyTo(pixels));
         texture.Apply();
         return texture;
     }

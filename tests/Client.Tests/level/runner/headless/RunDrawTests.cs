@@ -23,6 +23,7 @@ public sealed class RunDrawTests
     {
         using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
+        run.Host.DrawsFrames = true;
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.SceneObject.AddComponent<CameraBrain>();
@@ -58,6 +59,7 @@ public sealed class RunDrawTests
         var layout = RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!));
         layout.controls.preset.scheme = scheme;
         using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World, layout, 7, 2012);
+        run.Host.DrawsFrames = true;
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.SceneObject.AddComponent<CameraBrain>();

@@ -25,6 +25,7 @@ public sealed class TubeDrawTests
     {
         using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
+        run.Host.DrawsFrames = true;
         Assert.True(run.Prepare());
         var pieces = new List<TubeMeshInfo>();
         run.Host.World.FindAll(pieces, includeInactive: true);
@@ -45,6 +46,7 @@ public sealed class TubeDrawTests
     {
         using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
+        run.Host.DrawsFrames = true;
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.SceneObject.AddComponent<CameraBrain>();

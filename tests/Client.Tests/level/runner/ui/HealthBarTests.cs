@@ -23,6 +23,7 @@ public sealed class HealthBarTests
     {
         using var run = new HeadlessRun(HeadlessLevelTier.Build, SampleWorldFolder.Compiled.World,
             RunnerLevelLayout.Load(WindowedRunnerContent.LayoutPath(Path.GetDirectoryName(SampleWorldFolder.Path)!)), 7, 2012);
+        run.Host.DrawsFrames = true;
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.SceneObject.AddComponent<CameraBrain>();

@@ -27,6 +27,7 @@ public sealed class RunnerPortraitRunTests
         var display = (NullDisplay)run.Host.Display;
         display.Width = width;
         display.Height = height;
+        run.Host.DrawsFrames = true;
         Assert.True(run.Prepare());
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.SceneObject.AddComponent<CameraBrain>();

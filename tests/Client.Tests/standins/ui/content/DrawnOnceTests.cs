@@ -38,6 +38,22 @@ public sealed class DrawnOnceTests : HeadlessHost
     }
 
     [Fact]
+    public void A_texture_nobody_reads_costs_no_drawing_and_its_first_read_draws_the_picture()
+    {
+        var picture = new DrawnOnce("Probe", 4, 4, canvas => canvas.SetPixel(3, 3, Color.White));
+
+        var unread = picture.NewTexture("unread");
+        var read = picture.NewTexture("read");
+
+        Assert.Equal(0, picture.Draws);
+        Assert.False(unread.IsPainted);
+        Assert.Equal(Color.White, read.GetPixel(3, 3));
+        Assert.Equal(1, picture.Draws);
+        Assert.False(unread.IsPainted);
+        Assert.Equal(read.Pixels, unread.Pixels);
+    }
+
+    [Fact]
     public void Drawn_ahead_on_workers_while_the_host_asks_the_pixels_are_drawn_once_and_named_per_texture()
     {
         int draws = 0;
