@@ -17,7 +17,7 @@ public sealed class SmallWindowBattleScriptTests
     {
         const int width = 800;
         const int height = 450;
-        using var run = new ScriptRun("small-window-battle") { Timeout = TimeSpan.FromMinutes(8) };
+        using var run = new ScriptRun("small-window-battle");
         Directory.CreateDirectory(run.DataFolder);
         var prefs = Prefs.Open(run.DataFolder, _ => { });
         WindowPlacement.Write(prefs, new WindowBounds(0, 0, width, height), fullScreen: false);

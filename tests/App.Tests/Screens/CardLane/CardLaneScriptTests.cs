@@ -35,7 +35,7 @@ public sealed class CardLaneScriptTests
     [Fact]
     public void The_playback_script_shows_the_turn_s_time_draining_and_the_played_card_kept_on_the_board_in_a_window()
     {
-        using var run = new ScriptRun("cardlane-playback") { Timeout = TimeSpan.FromMinutes(6) };
+        using var run = new ScriptRun("cardlane-playback");
 
         run.Play(null, ScriptRun.Script("cardlane-playback.txt"), window: true, options: ["--seed", "4"]);
 
