@@ -241,6 +241,9 @@ public sealed partial class CharacterPuppet : Behaviour, INotificationReceiver, 
 
     public void SetClashPosition(System.Numerics.Vector3 position) => _clashPosition = position;
 
+    /// <summary>Where the attack timeline's clash step carries the model.</summary>
+    public System.Numerics.Vector3 ClashPosition => _clashPosition;
+
     public Transform? GetClashTransform() => _clashTransform;
 
     public Transform? GetCharacterRoot() => _characterRoot ?? _clashTransform;

@@ -103,6 +103,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
 
     protected override void StartInternal(CharacterGo self)
     {
+        UpdatePuppetClashPosition(self);
         if (Params.Ability is { } ability)
         {
             self.Puppeteer.PlayPose(ability.Pose, allowRestarts: true);
@@ -132,7 +133,24 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
             NotifyActuated(self, ActuationOutcome.Failure);
         }
 
+        if (!_clock.Cancelled)
+        {
+            UpdatePuppetClashPosition(self);
+        }
+
         PruneFinishedEntities();
+    }
+
+    // The attack timeline lunges at the aimed cell, or at the character's own cell when the aim names none.
+    private void UpdatePuppetClashPosition(CharacterGo self)
+    {
+        if (LevelRegistryOrNull?.CurrentEncounterGrid is not { } grid)
+        {
+            return;
+        }
+
+        var cell = Params.Aim.TryGetGridSpaceCell(out var aimed) ? aimed.ToGridSpaceCell() : self.State.Position.GetNearestCell();
+        self.Puppeteer.SetAttackTargetPosition(grid.ToWorld(cell));
     }
 
     protected override bool IsDoneInternal(CharacterGo self) => _clock is null || _clock.IsDone(_waitingForCombatEntities.Count > 0);
