@@ -249,10 +249,12 @@ public sealed class CardLaneMatchRunner : TheaterRunner
         }
     }
 
-    // The turn's time limit from the rules' list (the last entry for later turns); 0 or less is none.
+    // The turn's time limit from the rules' list (the last entry for later turns); 0 or less is none. A scripted
+    // match teaches at the player's pace: its turns wait for him, however long its acts take.
     private static float TimeLimit(TheaterRegistry? registry)
     {
-        if (registry?.SimulationInstance.Registry.MatchInstance is not { } match || match.MatchRules.InteractionStateTimeoutPerTurn is not { Count: > 0 } limits)
+        if (registry?.Director is Director.ScriptedMatchDirector { HasScript: true }
+            || registry?.SimulationInstance.Registry.MatchInstance is not { } match || match.MatchRules.InteractionStateTimeoutPerTurn is not { Count: > 0 } limits)
         {
             return 0f;
         }

@@ -122,6 +122,42 @@ public sealed class HudV2WidgetTests : TheaterFixture
     }
 
     [Theory]
+    [InlineData(3060ul)]
+    [InlineData(3061ul)]
+    [InlineData(3062ul)]
+    public void A_rule_set_s_result_names_how_it_was_won_from_its_own_texts_and_leaves_out_the_end_zone_line(ulong rulesId)
+    {
+        Protomsg.GameData.MatchRules.MatchRulesData rules = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.MatchRules.Single(r => r.Header.Id == rulesId);
+        var texts = rules.TheaterPresentation;
+        string table = File.ReadAllText(Path.Combine(Kestrune.Client.Tests.Core.RepositoryContent.Folder, "localization", "tables", "ContentTexts.json"));
+        foreach (Protomsg.Corvel.TextRef text in (Protomsg.Corvel.TextRef[])[texts.MatchResultWinText, texts.MatchResultLoseText, texts.MatchResultDrawText])
+        {
+            Assert.Equal(3, text.TableId);
+            Assert.Contains($"\"id\": {text.KeyId},", table, StringComparison.Ordinal);
+        }
+
+        var title = new SceneObject("Title").AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
+        var how = new SceneObject("WinType").AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
+        MatchResultUi result = Widget<MatchResultUi>(w =>
+        {
+            w.SignpostingUi = w.SceneObject.AddComponent<SignpostingUi>();
+            w.ResultRoot = new SceneObject("ResultPanel");
+            w.ResultTitleText = title;
+            w.WinTypeText = how;
+        });
+        Registry.SetGameData(rules, new Protomsg.GameData.ZoneData());
+        RunFrames(1);
+        // The engine reports every victory condition's win as the end zone's; the rule set's own text says what happened.
+        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(new MatchResult { Type = MatchResultType.OneSideWins, WinType = MatchWinType.ReachEndZone, WinningSide = Protomsg.MatchCore.Space.Side.B }));
+        TickUntil(result, () => result.CurrentState == MatchResultUi.State.WaitingToStart, 200);
+        Registry.OnEndBattleModeApiCompleted(new ResolvedGameResult(), 0);
+        Tick(result, 3);
+
+        Assert.Equal(new Kestrune.Client.Localization.Keys.LocalizedKey(texts.MatchResultLoseText).ToString(), title.StringReference?.ToString());
+        Assert.False(how.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(MatchResultType.OneSideWins, MatchWinType.ReachEndZone, true, "MATCH_RESULT_WIN_REACH_END_ZONE")]
     [InlineData(MatchResultType.OneSideWins, MatchWinType.TieBreaker, true, "MATCH_RESULT_WIN_CARD_POWER_TIE_BREAKER")]
     [InlineData(MatchResultType.OneSideWins, MatchWinType.PlayerForfeit, false, "MATCH_RESULT_LOSE_PLAYER_FORFEIT")]

@@ -104,6 +104,24 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
+    public void The_tutorial_s_turn_waits_for_the_player_with_no_time_limit_running_out_while_a_plain_match_s_turn_has_one()
+    {
+        SimulationConfig config = LocalMatch();
+        config.MatchConfiguration = new MatchConfiguration { ScriptedMatchId = 3101, MatchRulesId = 3020, ZoneDataId = 3050, MatchLootRulesId = 3052 };
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+
+        // The rules give each turn 30 s; 40 s later the tutorial's first turn still waits for its card.
+        RunFrames(40 * 60);
+
+        Assert.Equal((StateId.Interaction, 1), (scene.Runner!.CurrentStateId, registry.SimulationInstance.Registry.MatchInstance!.TurnNumber));
+        Assert.False(registry.InteractionSystem!.TimeLimit!.Enabled);
+        Assert.Equal(30f, registry.SimulationInstance.Registry.MatchInstance.MatchRules.InteractionStateTimeoutPerTurn[0]);
+    }
+
+    [Fact]
     public void At_the_end_of_every_turn_the_board_draws_each_half_lane_s_total_power_in_its_side_s_colour_and_the_frozen_and_closed_marks_as_the_match_has_them()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };

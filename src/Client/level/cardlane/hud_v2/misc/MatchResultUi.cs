@@ -291,13 +291,14 @@ public class MatchResultUi : TheaterUiElementBaseV2
 
         MatchRulesTheaterPresentation? texts = registry.MatchRulesData?.TheaterPresentation;
         bool won = result.Type == MatchResultType.OneSideWins && result.WinningSide == registry.LocalPlayer?.Team?.Side;
-        LocalizedKey title = result.Type == MatchResultType.Draw
-            ? KeyOr(texts?.MatchResultDrawText, LocalizationEntries.MATCH_RESULT_DRAW_2)
-            : won ? KeyOr(texts?.MatchResultWinText, LocalizationEntries.MATCH_RESULT_WON) : KeyOr(texts?.MatchResultLoseText, LocalizationEntries.MATCH_RESULT_LOST);
+        Protomsg.Corvel.TextRef? rulesText = result.Type == MatchResultType.Draw ? texts?.MatchResultDrawText : won ? texts?.MatchResultWinText : texts?.MatchResultLoseText;
+        LocalizedKey title = KeyOr(rulesText, result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
+            : won ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST);
         ResultTitleText?.SetLocalizationReference(title, null);
         if (WinTypeText is { } line)
         {
-            LocalizedKey? how = WinTypeKey(result, won);
+            // A rule set's own result text says how its match was won; the engine's win type (the end zone) would not.
+            LocalizedKey? how = rulesText is not null && new LocalizedKey(rulesText).IsValid ? null : WinTypeKey(result, won);
             line.SceneObject.SetActive(how is not null);
             line.SetLocalizationReference(how, null);
         }

@@ -2,7 +2,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Templates.Level.Cardlane.Hud;
+namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
 
 /// <summary>
 /// Draws its image as a bar of the time left by the image's material: "_Fill" runs from 0 to "_Angle" + 1 as the time
