@@ -33,12 +33,12 @@ public class HazardTests
         PrefabRef tree = new() { Address = "tree" };
         var random = new Random(1);
 
-        Assert.Same(rock, HazardVisuals.Choose(new HazardTheater { Prefabs = { rock, tree }, PrefabSelection = Selection.First }, random));
-        Assert.Null(HazardVisuals.Choose(new HazardTheater { Prefabs = { rock }, PrefabSelection = Selection.Unspecified }, random));
-        Assert.Null(HazardVisuals.Choose(new HazardTheater { PrefabSelection = Selection.First }, random));
-        Assert.Same(tree, HazardVisuals.Choose(new HazardTheater { Prefabs = { tree }, PrefabSelection = Selection.Random }, random));
+        Assert.Same(rock, new HazardTheater { Prefabs = { rock, tree }, PrefabSelection = Selection.First }.SelectPrefab(random));
+        Assert.Null(new HazardTheater { Prefabs = { rock }, PrefabSelection = Selection.Unspecified }.SelectPrefab(random));
+        Assert.Null(new HazardTheater { PrefabSelection = Selection.First }.SelectPrefab(random));
+        Assert.Same(tree, new HazardTheater { Prefabs = { tree }, PrefabSelection = Selection.Random }.SelectPrefab(random));
 
         var both = new HazardTheater { Prefabs = { rock, tree }, PrefabSelection = Selection.Random };
-        Assert.Equal(2, Enumerable.Range(0, 50).Select(_ => HazardVisuals.Choose(both, random)!.Address).Distinct().Count());
+        Assert.Equal(2, Enumerable.Range(0, 50).Select(_ => both.SelectPrefab(random)!.Address).Distinct().Count());
     }
 }

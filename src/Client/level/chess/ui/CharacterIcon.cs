@@ -3,7 +3,11 @@ using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Core.Corvel.References;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Protomsg.Corvel;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -14,12 +18,20 @@ namespace Kestrune.Client.Level.Chess.Ui;
 public class CharacterIcon : Behaviour, IServiceUser
 {
     private IServiceRef<LevelRegistryBase>? _registry;
+    private ServiceRef<WorldService>? _world;
     private Action? _click;
 
     public readonly record struct SetupParcel(CharacterId CharacterId, Action<CharacterIcon>? OnIconClickedCallback);
 
     [field: Authored]
+    public AsyncImageLoader? IconImageLoader { get; set; }
+
+    [field: Authored]
     public Image? IconImage { get; set; }
+
+    /// <summary>The picture of a card without a profile image of its own.</summary>
+    [field: Authored]
+    public SpriteRef? DefaultIconImage { get; set; }
 
     [field: Authored]
     public Material? GreyscaleMaterial { get; set; }
@@ -35,7 +47,12 @@ public class CharacterIcon : Behaviour, IServiceUser
 
     private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+    }
 
     public void Setup(SetupParcel parcel)
     {
@@ -52,7 +69,26 @@ public class CharacterIcon : Behaviour, IServiceUser
             return;
         }
 
+        SetupIcon(character.CardId);
         SetupAlive(character.IsLivingAndActive());
+    }
+
+    /// <summary>Loads the card's profile image, fading in; a card without theater data shows the default picture where there is one.</summary>
+    public void SetupIcon(ulong cardId)
+    {
+        if (IconImageLoader is not { } loader || _world?.Get() is not { } world || !world.GetCard(cardId, out var card))
+        {
+            return;
+        }
+
+        if (card.TheaterData is { } theater)
+        {
+            loader.LoadSpriteFromAddressable(theater.ProfileImage, useFadeIn: true, null);
+        }
+        else if (!DefaultIconImage.IsEmpty())
+        {
+            loader.LoadSpriteFromAddressable(DefaultIconImage, useFadeIn: true, null);
+        }
     }
 
     public void SetupAlive(bool alive)

@@ -67,10 +67,11 @@ public sealed class HazardGo : TickComponentMb, Kestrune.Client.Level.Registry.Q
     /// <summary>Picks and shows the visual (none when no template can be had), then shows the state.</summary>
     public void LateSetup()
     {
-        if (HazardVisuals.Choose(_data.Theater, PresentationDrawnRandom.Instance) is { } prefab && VisualRoot is not null)
+        if (_data.Theater.SelectPrefab(PresentationDrawnRandom.Instance) is { } prefab && VisualRoot is not null)
         {
             _visuals = _pooling?.Get()?.GetInstance(prefab.Address, VisualRoot, KnownServices);
             _visuals?.SetActive(true);
+            _visuals?.GetComponent<HazardVisuals>()?.Setup(PresentationDrawnRandom.Instance);
         }
 
         EnsureReflectsSimulationState();

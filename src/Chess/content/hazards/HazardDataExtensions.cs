@@ -4,13 +4,13 @@ using Selection = Protomsg.GameData.Chess.HazardTheater.Types.VisualSelection;
 
 namespace Kestrune.Chess.Content.Hazards;
 
-public static class HazardVisuals
+public static class HazardDataExtensions
 {
     /// <summary>
     /// The template a placed hazard shows: the first, or one drawn uniformly for this hazard; none without a
     /// selection or without templates. A hazard without a visual still works.
     /// </summary>
-    public static PrefabRef? Choose(HazardTheater? theater, Random random)
+    public static PrefabRef? SelectPrefab(this HazardTheater? theater, Random random)
     {
         ArgumentNullException.ThrowIfNull(random);
         if (theater is null || theater.Prefabs.Count == 0)
