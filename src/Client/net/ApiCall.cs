@@ -98,17 +98,11 @@ public static partial class ApiCall
                     throw new ApiCallException(string.Format(CultureInfo.InvariantCulture, "got unexpected response format: {0}", reply[0]), false);
             }
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException)
         {
-            // The decompressor's error reaches the caller as it is; the line says whose reply it was.
-            host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
-                url, TransferResult.DataProcessingError, status, Described(e)));
-            throw;
-        }
-        catch (InvalidProtocolBufferException e)
-        {
-            // A reply that decompressed but holds no message is the server's fault like any other reply the
-            // client refuses: not retryable, and reported as one line rather than the parser's stack.
+            // A reply that is no valid compressed block, or that decompressed but holds no message, is the server's
+            // fault like any other reply the client refuses: not retryable, and reported as one line rather than the
+            // decompressor's or the parser's stack.
             host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
                 url, TransferResult.DataProcessingError, status, Described(e)));
             throw new ApiCallException("got unreadable response: " + Described(e), false);

@@ -78,42 +78,50 @@ public sealed class ExchangeFailureTests : NetHost
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_truncated_snappy_block_is_neither_retried_nor_fatal(bool restartOnFailure)
+    public void A_truncated_snappy_block_is_a_refused_reply_never_retried_and_fatal_only_where_asked(bool restartOnFailure)
     {
         byte[] whole = ScriptedGameServer.SuccessBody(new PingResponse(), new CommonResponse { ServerTimePosix = 1_000_000 });
         Server.Script("/api/ping", new ScriptedReply.Raw(whole[..^2]));
 
         var task = Run(() => Ping(new GameServerApiClient.Opts { RestartGameOnFailure = restartOnFailure }));
 
-        Assert.True(task.IsFaulted);
-        Assert.IsNotType<ApiCall.ApiCallException>(task.Exception!.InnerException);
         Assert.Single(Server.Received);
-        Assert.Empty(FatalErrors);
+        if (restartOnFailure)
+        {
+            Assert.True(task.IsCanceled);
+            Assert.StartsWith("got unreadable response: ", Assert.IsType<ApiCall.ApiCallException>(Assert.Single(FatalErrors)).DebugMsg);
+        }
+        else
+        {
+            Assert.False(Assert.IsType<ApiCall.ApiCallException>(task.Exception!.InnerException).Retryable);
+            Assert.Empty(FatalErrors);
+        }
+        Assert.DoesNotContain(Logged, entry => entry.StackTrace.Length > 0 || entry.Text.Contains("   at ", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_snappy_block_claiming_more_than_its_bytes_can_make_fails_in_the_decompressor_with_a_line_naming_the_call()
+    public void A_snappy_block_claiming_more_than_its_bytes_can_make_is_refused_in_one_line_naming_the_call_and_the_decompressors_reason()
     {
         // Format 1, then a block that declares 64 MiB and holds one literal byte.
         Server.Script("/api/ping", new ScriptedReply.Raw([1, 0x80, 0x80, 0x80, 0x20, 0x00, 0x61]));
 
         var task = Run(() => Ping(s_once));
 
-        var failure = Assert.IsType<InvalidDataException>(task.Exception!.InnerException);
-        Assert.StartsWith("declared size of decompressed data (67108864) is more than", failure.Message);
-        Assert.Contains(LogTexts, line => line.EndsWith($"/api/ping: failed. result=DataProcessingError, responseCode=200, exception={ApiCall.Described(failure)}", StringComparison.Ordinal));
+        var failure = Assert.IsType<ApiCall.ApiCallException>(task.Exception!.InnerException);
+        Assert.StartsWith("got unreadable response: 87 characters, \"declared size of decompressed data (67108864) is more than", failure.DebugMsg);
+        Assert.False(failure.Retryable);
+        Assert.Contains(LogTexts, line => line.EndsWith($"/api/ping: failed. result=DataProcessingError, responseCode=200, exception={failure.DebugMsg["got unreadable response: ".Length..]}", StringComparison.Ordinal));
         Assert.Empty(FatalErrors);
     }
 
     [Fact]
-    public void A_reply_of_only_the_format_byte_fails_in_the_decompressor()
+    public void A_reply_of_only_the_format_byte_fails_in_the_decompressor_as_a_refused_reply()
     {
         Server.Script("/api/ping", new ScriptedReply.Raw([1]));
 
         var task = Run(() => Ping(s_once));
 
-        Assert.True(task.IsFaulted);
-        Assert.IsNotType<ApiCall.ApiCallException>(task.Exception!.InnerException);
+        Assert.StartsWith("got unreadable response: ", Assert.IsType<ApiCall.ApiCallException>(task.Exception!.InnerException).DebugMsg);
     }
 
     // A reply that decompresses to bytes that are no message: the parser's exception would carry its whole stack

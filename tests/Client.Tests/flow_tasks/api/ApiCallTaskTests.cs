@@ -1,3 +1,4 @@
+using Kestrune.Client.Net;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.FlowTasks;
@@ -82,7 +83,7 @@ public sealed class ApiCallTaskTests : NetHost
     }
 
     [Fact]
-    public void A_failed_call_passes_its_error_on_leaves_the_status_pending_and_no_busy_request()
+    public void A_failed_call_ends_the_callers_wait_leaves_the_status_pending_and_no_busy_request()
     {
         byte[] whole = ScriptedGameServer.SuccessBody(new PingResponse(), new CommonResponse());
         Server.Script("/api/ping", new ScriptedReply.Raw(whole[..^2]));
@@ -90,8 +91,9 @@ public sealed class ApiCallTaskTests : NetHost
 
         var reply = Run(() => task.Run(Input("/api/ping")));
 
-        Assert.True(reply.IsFaulted);
-        Assert.IsType<InvalidDataException>(reply.Exception!.GetBaseException());
+        // A refused reply takes the fatal network path, whose caller gets a cancellation.
+        Assert.True(reply.IsCanceled);
+        Assert.StartsWith("got unreadable response: ", Assert.IsType<ApiCall.ApiCallException>(Assert.Single(FatalErrors)).DebugMsg);
         Assert.Equal(FlowTaskStatus.Pending, task.Status);
         Assert.False(Spinner.Showing);
     }
