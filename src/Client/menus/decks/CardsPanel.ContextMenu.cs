@@ -67,6 +67,29 @@ public sealed partial class CardsPanel
                 cardList.SetScrollPosition(cardList.ScrollPosition - y - ScrollClearance);
             }
         }
+        LiftMenuOverListBottom();
+    }
+
+    // A list that cannot scroll the card clear of its bottom (a grid of one row, its last row) would clip the menu's
+    // foot, its Add among it: the menu steps up by the rest, never past the list's top.
+    private void LiftMenuOverListBottom()
+    {
+        if (cardContextMenu?.ContextMenuObjectRectTransform is not { } menuRect || cardList?.ScrollRect?.ViewRect is not { } view)
+        {
+            return;
+        }
+        cardContextMenu.UpdatePosition(_extraXOffsetWorldForCardContextMenu);
+        Span<Vector3> menu = stackalloc Vector3[4];
+        Span<Vector3> box = stackalloc Vector3[4];
+        menuRect.GetWorldCorners(menu);
+        view.GetWorldCorners(box);
+        // Corners: bottom left, top left, top right, bottom right.
+        float lift = MathF.Min(box[0].Y - menu[0].Y, box[1].Y - menu[1].Y);
+        if (lift > 0f)
+        {
+            _extraXOffsetWorldForCardContextMenu += new Vector3(0f, lift, 0f);
+            cardContextMenu.UpdatePosition(_extraXOffsetWorldForCardContextMenu);
+        }
     }
 
     private float SortButtonOverlap(Vector2 overflowCanvas)

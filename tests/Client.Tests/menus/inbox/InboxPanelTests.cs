@@ -175,11 +175,10 @@ public sealed class InboxPanelTests : InboxFixture
     public void A_bulk_claims_reward_screen_waits_for_the_player_with_no_spinner_over_it_and_the_operation_goes_on_once_it_closes(bool deleteRead)
     {
         uint ticket = Ruzizo.Transactions.Get()!.TakeRewardTicket() + 1;
+        var reward = new AppliedReward { RewardTicket = ticket, Reward = TransactionEntryTests.RewardOf((21, 50)).Reward };
+        var granted = new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } };
         Server.Script(GameServerApiClient.InboxConsumeRewardAPIPath, new ScriptedReply.Success(new ConsumeRewardInboxResponse { Status = ClaimStatus.Success },
-            new CommonResponse { Snapshot = new Snapshot { Fragments = { new SnapshotFragment { Economy = new EconomySnapshot
-            {
-                AppliedRewards = new AppliedRewardSet { Rewards = { new AppliedReward { RewardTicket = ticket, Reward = TransactionEntryTests.RewardOf((21, 50)).Reward } } },
-            } } } } }));
+            new CommonResponse { Snapshot = new Snapshot { Fragments = { granted } } }));
         ReceiveInbox(Message(9, "Read gift", ReadState.Read, reward: true), Message(10, "Read note", ReadState.Read));
         var panel = OpenInbox();
         var panels = (RecordingPanelService)Ruzizo.Panels.Get()!;

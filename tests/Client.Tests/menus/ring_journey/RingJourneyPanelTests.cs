@@ -77,12 +77,11 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
         var panel = OpenJourney();
         uint ticket = Ruzizo.Transactions.Get()!.TakeRewardTicket() + 1;
-        var granted = new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet
-        {
-            Rewards = { new AppliedReward { RewardTicket = ticket, Reward = TransactionEntryTests.RewardOf((21, 50)).Reward } },
-        } } };
+        var reward = new AppliedReward { RewardTicket = ticket, Reward = TransactionEntryTests.RewardOf((21, 50)).Reward };
+        var granted = new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } };
+        var after = new Snapshot { Fragments = { Slot(unlocked: 1, collected: 1, next: -1, progress: 160, pct: 0.1f), granted } };
         Server.Script(CollectPath, new ScriptedReply.Success(new CollectRingJourneyResponse { Status = CollectRingJourneyResponse.Types.Status.Success },
-            new CommonResponse { Snapshot = new Snapshot { Fragments = { Slot(unlocked: 1, collected: 1, next: -1, progress: 160, pct: 0.1f), granted } } }));
+            new CommonResponse { Snapshot = after }));
         var panels = (RecordingPanelService)Ruzizo.Panels.Get()!;
 
         Start(() => { ChapterView(panel, 1).OnButtonClick(); return true; });
