@@ -127,6 +127,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         var texture = LoadTextureFromImage(_image);
         UnloadImage(_image);
         _image = default;
+        NativeHeap.GiveBackFreed();
         font.Texture = texture;
         if (!IsFontValid(font))
         {
@@ -138,8 +139,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         return texture;
     }
 
-    // raylib's atlas is white with the glyphs' coverage in its alpha, two bytes a pixel: the alpha alone is kept, half
-    // the atlas's memory, and the texture reads it back as alpha (CoverageTexture).
+    // raylib's atlas is white with the glyphs' coverage in its alpha, two bytes a pixel: the alpha alone is kept, in
+    // place, half the atlas's memory, and the texture reads it back as alpha (CoverageTexture).
     private static Image CoverageOnly(Image atlas)
     {
         if (atlas.Data is null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
@@ -147,14 +148,13 @@ internal sealed unsafe class FontAtlas : IDisposable
             return atlas;
         }
         var pixels = atlas.Width * atlas.Height;
-        var coverage = (byte*)MemAlloc((uint)pixels);
-        var grayAlpha = (byte*)atlas.Data;
+        var bytes = (byte*)atlas.Data;
         for (var i = 0; i < pixels; i++)
         {
-            coverage[i] = grayAlpha[i * 2 + 1];
+            bytes[i] = bytes[i * 2 + 1];
         }
-        UnloadImage(atlas);
-        return new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = TextureFormat };
+        var shrunk = MemRealloc(bytes, (uint)pixels);
+        return new Image { Data = shrunk is null ? bytes : shrunk, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = TextureFormat };
     }
 
     public void Dispose()

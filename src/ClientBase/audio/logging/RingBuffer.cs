@@ -116,10 +116,11 @@ public sealed class RingBuffer<T> : IList<T>, IList
         {
             throw new ArgumentOutOfRangeException(nameof(index));
         }
+        // A full buffer first lets its oldest element go; the new one then takes position index among the rest.
         if (Count == Capacity)
         {
             RemoveAt(0);
-            index = Math.Max(0, index - 1);
+            index = Math.Min(index, Count);
         }
         Unwrap();
         _buffer.Insert(index, item);

@@ -64,8 +64,10 @@ public sealed class RingBufferTests
         buffer.Insert(1, 9);
         Assert.Equal([3, 9, 5, 6], buffer);
         buffer.Insert(2, 7);
-        Assert.Equal([9, 7, 5, 6], buffer);
+        Assert.Equal([9, 5, 7, 6], buffer);
+        buffer.Insert(4, 1);
+        Assert.Equal([5, 7, 6, 1], buffer);
         buffer.Add(8);
-        Assert.Equal([7, 5, 6, 8], buffer);
+        Assert.Equal([7, 6, 1, 8], buffer);
     }
 }
