@@ -64,6 +64,35 @@ public sealed class TextBlockTests : UiTest
         Assert.Equal(40f, frame[3].FontSize);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_sprite_draws_its_rectangle_from_the_main_texture_of_its_assets_material(bool withMaterial, bool perCharacter)
+    {
+        var own = Texture2D.Filled("own", 16, 8, Color.White);
+        var swapped = Texture2D.Filled("swapped", 16, 8, Color.White);
+        var emoji = new SpriteAsset("Emoji");
+        emoji.Add("flag", new Sprite("flag", own, new Rect(8f, 0f, 8f, 8f), new Vector2(0.5f, 0.5f)));
+        if (withMaterial)
+        {
+            emoji.Material = new Material("Emoji", Color.White) { MainTexture = swapped };
+        }
+        var text = MakeText("a<sprite name=flag>", new Vector2(400f, 100f));
+        text.SpriteAsset = emoji;
+        if (perCharacter)
+        {
+            text.PreRenderGeometry += geometry => geometry[1].Scale = 1f;
+        }
+
+        RunFrames();
+
+        var quad = Display.LastFrame.Single(command => command.Kind == DrawCommandKind.Quad);
+        Assert.Same(withMaterial ? swapped : own, quad.Texture);
+        Assert.Equal(new Rect(8f, 0f, 8f, 8f), quad.Source);
+    }
+
     [Fact]
     public void The_preprocessor_sees_every_new_text_once_before_layout()
     {

@@ -167,6 +167,7 @@ internal static class RichTextParser
     {
         ref var element = ref into.Add(TextElementKind.Sprite);
         element.Sprite = glyph.Sprite;
+        element.SpriteSource = glyph.Asset;
         state.Apply(ref element);
     }
 

@@ -7,9 +7,11 @@ namespace Kestrune.Engine.Ui.Text;
 /// The sprites texts draw inline (emoji): glyphs found by name or by code point. A search starts at
 /// the text's own asset, goes depth first through its <see cref="Fallbacks"/> (each fallback, then
 /// the fallback's own fallbacks), then through the host's <see cref="Default"/> asset and its
-/// fallbacks; the first glyph found wins and no asset is searched twice.
+/// fallbacks; the first glyph found wins and no asset is searched twice. Glyphs draw from their sprite's
+/// texture, or from the main texture of the asset's <see cref="Material"/> when it has one (the same
+/// rectangles, in pixels, on that texture), so a sheet can be swapped without rebuilding the glyphs.
 /// </summary>
-public sealed class SpriteAsset
+public class SpriteAsset
 {
     [ThreadStatic]
     private static List<SpriteAsset>? s_visited;
@@ -40,10 +42,23 @@ public sealed class SpriteAsset
 
     public List<SpriteAsset> Fallbacks { get; } = new();
 
+    /// <summary>The sheet the glyphs are cut from, when the asset keeps one.</summary>
+    public Texture2D? SpriteSheet { get; set; }
+
+    /// <summary>What the glyphs draw with; its main texture, when set, replaces each sprite's own texture.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The texture a glyph of this asset draws from.</summary>
+    public Texture? DrawnTexture(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        return Material?.MainTexture ?? sprite.Texture;
+    }
+
     /// <summary>Adds a glyph; a name (or code point) already taken keeps its first glyph for lookups.</summary>
     public SpriteGlyph Add(string name, Sprite sprite, int unicode = 0)
     {
-        var glyph = new SpriteGlyph(name, unicode, sprite);
+        var glyph = new SpriteGlyph(name, unicode, sprite) { Asset = this };
         _glyphs.Add(glyph);
         _byName.TryAdd(name, glyph);
         if (unicode > 0)

@@ -204,7 +204,7 @@ internal sealed class TextContent
             if (element.Kind == TextElementKind.Sprite)
             {
                 var local = new Rect(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f);
-                context.DrawRect(transform, local, Color.White.WithAlpha(style.A * alpha), element.Sprite);
+                DrawSprite(context, transform, local, Color.White.WithAlpha(style.A * alpha), in element);
                 continue;
             }
             style = style.WithAlpha(style.A * alpha);
@@ -331,7 +331,7 @@ internal sealed class TextContent
                 float height = element.Size * font.LineHeight;
                 float top = baseline + element.Size * font.Ascent;
                 var local = new Rect(lineX + element.X, top - height, element.Advance, height);
-                context.DrawRect(transform, local, Color.White.WithAlpha(ColorOf(element, color).A * alpha), element.Sprite);
+                DrawSprite(context, transform, local, Color.White.WithAlpha(ColorOf(element, color).A * alpha), in element);
             }
             lineTop -= line.Height;
         }
@@ -403,6 +403,14 @@ internal sealed class TextContent
         }
         var chars = _parsed.Visible.AsMemory(head.Start, last.Start + last.Length - head.Start);
         context.List.TextRun(chars, position, font, head.Size * pixelsPerUnit, style, head.Bold, context.MaterialOverride);
+    }
+
+    // The sprite's rectangle, from the texture its asset draws it from.
+    private static void DrawSprite(RenderContext context, Transform transform, Rect local, Color color, in TextElement element)
+    {
+        var sprite = element.Sprite!;
+        var texture = element.SpriteSource?.DrawnTexture(sprite) ?? sprite.Texture;
+        context.DrawRect(transform, local, color, texture, sprite.Rect);
     }
 
     private static Color ColorOf(in TextElement element, Color color) =>

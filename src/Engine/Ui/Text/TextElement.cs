@@ -28,6 +28,9 @@ internal struct TextElement
 
     public Sprite? Sprite;
 
+    /// <summary>The asset the sprite came from: it picks the texture the sprite draws from.</summary>
+    public SpriteAsset? SpriteSource;
+
     /// <summary>Layout: the pen position on the line and the advance.</summary>
     public float X;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kestrune.Client.Localization.Emoji;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -49,13 +50,15 @@ public static class EmojiPlaceholders
     public static SpriteAsset Build()
     {
         var sheet = Sheet.NewTexture();
-        var asset = new SpriteAsset(AssetName);
+        var asset = new RichTextEmojiSpriteAsset(AssetName) { SpriteSheet = sheet };
         for (int i = 0; i < Names.Count; i++)
         {
             var name = Names[i];
             var sprite = new Sprite(name, sheet, new Rect(i % Columns * Cell, i / Columns * Cell, Cell, Cell), new Vector2(0.5f, 0.5f));
             asset.Add(name, sprite, name.Contains('-') ? 0 : int.Parse(name, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
         }
+        asset.OnLoaded();
+        asset.OnEnabled();
         return asset;
     }
 
