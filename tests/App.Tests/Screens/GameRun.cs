@@ -163,14 +163,14 @@ public sealed class GameRun : IDisposable
         }
     }
 
-    // An emoji is drawn as its sprite from the sheet; its name lists its code points ("1f1e7-1f1f7").
+    // An emoji is drawn as its sprite's rectangle of the sheet its asset draws from; its name lists its code points ("1f1e7-1f1f7").
     private string? EmojiAt(DrawCommand quad)
     {
         if (quad.Texture is null)
         {
             return null;
         }
-        var glyph = _emoji.Glyphs.FirstOrDefault(g => g.Sprite.Texture == quad.Texture && g.Sprite.Rect == quad.Source);
+        var glyph = _emoji.Glyphs.FirstOrDefault(g => _emoji.DrawnTexture(g.Sprite) == quad.Texture && g.Sprite.Rect == quad.Source);
         if (glyph is null)
         {
             return null;

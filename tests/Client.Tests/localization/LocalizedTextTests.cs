@@ -203,6 +203,8 @@ public sealed class LocalizedTextTests : LocalizationTest
         Assert.Equal("7", label.TextComponent.Text);
         label.SetNonLocalizedTextFormat("{0}-{1}-{2}-{3}-{4}", 1, 2.5, "c", 'd', 5L);
         Assert.Equal("1-2.5-c-d-5", label.TextComponent.Text);
+        label.SetNonLocalizedText((string?)null);
+        Assert.Equal("", label.TextComponent.Text);
         Assert.True(label.UseAsNonLocalizedText);
     }
 

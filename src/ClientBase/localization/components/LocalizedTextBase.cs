@@ -112,10 +112,11 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
         }
     }
 
-    public void SetNonLocalizedText(string text)
+    /// <summary>Shows the text as it is; null shows nothing.</summary>
+    public void SetNonLocalizedText(string? text)
     {
         UseAsNonLocalizedText = true;
-        CurrentText = text;
+        CurrentText = text ?? "";
     }
 
     /// <summary>Shows the builder's characters, copied without making a string.</summary>

@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Emoji;
 using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Tests.Core;
@@ -84,8 +85,10 @@ public sealed class PlaceholderContentTests : HeadlessHost
 
         RunFrames(1);
 
-        Assert.NotNull(SpriteAsset.Search(null, Host.Ui.DefaultSpriteAsset, name));
-        Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad && command.Texture is not null);
+        var glyph = SpriteAsset.Search(null, Host.Ui.DefaultSpriteAsset, name);
+        Assert.NotNull(glyph);
+        var drawn = glyph.Asset!.DrawnTexture(glyph.Sprite);
+        Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad && command.Texture == drawn && command.Source == glyph.Sprite.Rect);
     }
 
     [Fact]
@@ -95,5 +98,8 @@ public sealed class PlaceholderContentTests : HeadlessHost
         Assert.Throws<ArgumentException>(() => EmojiPlaceholders.Flag("FRA"));
         Assert.NotNull(SpriteAsset.SearchUnicode(null, Host.Ui.DefaultSpriteAsset, 0x1F600));
         Assert.Null(SpriteAsset.SearchUnicode(null, Host.Ui.DefaultSpriteAsset, 0x1F1EB));
+        // The emoji sheet is drawn through its asset's material, which holds the sheet once the asset is built.
+        var emoji = Assert.IsType<RichTextEmojiSpriteAsset>(Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress));
+        Assert.Same(emoji.SpriteSheet, emoji.Material!.MainTexture);
     }
 }
