@@ -94,6 +94,26 @@ public sealed class TextBlockTests : UiTest
     }
 
     [Fact]
+    public void A_standing_text_draws_its_sprites_from_the_sheet_its_assets_material_holds_now()
+    {
+        var first = Texture2D.Filled("first", 8, 8, Color.White);
+        var second = Texture2D.Filled("second", 8, 8, Color.White);
+        var emoji = new SpriteAsset("Emoji");
+        emoji.Add("flag", Sprite.Whole("flag", first));
+        var text = MakeText("a<sprite name=flag>", new Vector2(400f, 100f));
+        text.SpriteAsset = emoji;
+        RunFrames(3);
+
+        emoji.Material = new Material("Emoji", Color.White) { MainTexture = second };
+        RunFrames(2);
+        Assert.Same(second, Display.LastFrame.Single(command => command.Kind == DrawCommandKind.Quad).Texture);
+
+        emoji.Material.MainTexture = first;
+        RunFrames(2);
+        Assert.Same(first, Display.LastFrame.Single(command => command.Kind == DrawCommandKind.Quad).Texture);
+    }
+
+    [Fact]
     public void The_preprocessor_sees_every_new_text_once_before_layout()
     {
         var text = MakeText("abc", new Vector2(400f, 100f));

@@ -29,6 +29,10 @@ internal sealed class TextContent
     private bool _drawnValid;
     private Vector2 _keptRight;
     private Vector2 _keptCorner;
+    // The sprites the last recording drew and the texture each came from: an asset's material can take another sheet
+    // while the text stands, and the kept commands then no longer show what the text draws.
+    private readonly DrawnSprite[] _keptSprites = new DrawnSprite[KeptCommands];
+    private int _recordedSprites;
     // What the last drawing was made from, with where its origin and its unit up landed on the target.
     private bool _placed;
     private int _lastLayoutVersion;
@@ -250,7 +254,7 @@ internal sealed class TextContent
             return;
         }
         var list = context.List;
-        if (_drawnValid && right == _keptRight && corner == _keptCorner)
+        if (_drawnValid && right == _keptRight && corner == _keptCorner && KeptSpritesStand())
         {
             list.AddRecorded(_drawn.AsSpan(0, _drawnCount));
             return;
@@ -296,11 +300,12 @@ internal sealed class TextContent
                 return false;
             }
         }
-        if (commands.Length > _drawn.Length)
+        if (commands.Length > _drawn.Length || _recordedSprites > _keptSprites.Length)
         {
             return false;
         }
         // The old commands' references go, so a font or sprite no longer drawn is not held.
+        _keptSprites.AsSpan(_recordedSprites).Clear();
         _drawn.AsSpan(commands.Length, _drawnCount > commands.Length ? _drawnCount - commands.Length : 0).Clear();
         commands.CopyTo(_drawn);
         _drawnCount = commands.Length;
@@ -309,6 +314,7 @@ internal sealed class TextContent
 
     private void RecordRuns(RenderContext context, Transform transform, Rect box, Alignment alignment, TextLayout layout, FontAsset font, Color color, float alpha, float pixelsPerUnit)
     {
+        _recordedSprites = 0;
         var elements = _parsed.Elements;
         var runs = RunsOf(layout);
         int next = 0;
@@ -331,7 +337,12 @@ internal sealed class TextContent
                 float height = element.Size * font.LineHeight;
                 float top = baseline + element.Size * font.Ascent;
                 var local = new Rect(lineX + element.X, top - height, element.Advance, height);
-                DrawSprite(context, transform, local, Color.White.WithAlpha(ColorOf(element, color).A * alpha), in element);
+                var texture = DrawSprite(context, transform, local, Color.White.WithAlpha(ColorOf(element, color).A * alpha), in element);
+                if (_recordedSprites < _keptSprites.Length)
+                {
+                    _keptSprites[_recordedSprites] = new DrawnSprite(element.SpriteSource, element.Sprite!, texture);
+                }
+                _recordedSprites++;
             }
             lineTop -= line.Height;
         }
@@ -405,13 +416,32 @@ internal sealed class TextContent
         context.List.TextRun(chars, position, font, head.Size * pixelsPerUnit, style, head.Bold, context.MaterialOverride);
     }
 
-    // The sprite's rectangle, from the texture its asset draws it from.
-    private static void DrawSprite(RenderContext context, Transform transform, Rect local, Color color, in TextElement element)
+    // The sprite's rectangle, from the texture its asset draws it from; gives that texture.
+    private static Texture? DrawSprite(RenderContext context, Transform transform, Rect local, Color color, in TextElement element)
     {
         var sprite = element.Sprite!;
-        var texture = element.SpriteSource?.DrawnTexture(sprite) ?? sprite.Texture;
+        var texture = DrawnTextureOf(element.SpriteSource, sprite);
         context.DrawRect(transform, local, color, texture, sprite.Rect);
+        return texture;
     }
+
+    private static Texture? DrawnTextureOf(SpriteAsset? source, Sprite sprite) => source?.DrawnTexture(sprite) ?? sprite.Texture;
+
+    // Whether every sprite of the kept commands would still be drawn from the texture it was.
+    private bool KeptSpritesStand()
+    {
+        for (int i = 0; i < _recordedSprites; i++)
+        {
+            ref readonly var kept = ref _keptSprites[i];
+            if (!ReferenceEquals(DrawnTextureOf(kept.Source, kept.Sprite), kept.Texture))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private readonly record struct DrawnSprite(SpriteAsset? Source, Sprite Sprite, Texture? Texture);
 
     private static Color ColorOf(in TextElement element, Color color) =>
         element.HasColor ? element.Color.WithAlpha(element.Color.A * color.A) : color;
