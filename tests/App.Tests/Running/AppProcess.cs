@@ -44,6 +44,12 @@ public static class AppProcess
 
     private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args, string program = "Kestrune.dll")
     {
+        // A script played on a data folder is given as long as its steps keep ending, whatever cap its caller named:
+        // a loaded machine makes it slow, not failed, and a stuck game still fails once a step stops ending.
+        if (program == "Kestrune.dll" && ScriptWatch(args) is { } watch)
+        {
+            return RunIn(appFolder, workingFolder, watch, args, program);
+        }
         var deadline = Stopwatch.StartNew();
         return RunIn(appFolder, workingFolder, () => deadline.Elapsed > timeout ? $"The game did not exit within {timeout.TotalSeconds} s." : null, args, program);
     }
@@ -86,6 +92,40 @@ public static class AppProcess
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, errors.Result) { PeakWorkingSetBytes = peak };
+    }
+
+    /// <summary>
+    /// The watch of a run that plays an --input-script on its --data-dir (<see cref="ScriptProgress"/>); null for any
+    /// other run, and for a script that does not parse, which the game refuses at once.
+    /// </summary>
+    public static Func<string?>? ScriptWatch(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (ValueOf(args, "--input-script") is not { } script || ValueOf(args, "--data-dir") is not { } data || !File.Exists(script))
+        {
+            return null;
+        }
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            return new ScriptProgress(Path.Combine(data, GameApp.LogFileName), script, () => clock.Elapsed).Stalled;
+        }
+        catch (Kestrune.App.Scripting.InputScriptException)
+        {
+            return null;
+        }
+    }
+
+    private static string? ValueOf(IReadOnlyList<string> args, string option)
+    {
+        for (int i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == option)
+            {
+                return args[i + 1];
+            }
+        }
+        return null;
     }
 
     private static long PeakWorkingSet(Process process)

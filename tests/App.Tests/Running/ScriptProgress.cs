@@ -8,9 +8,10 @@ namespace Kestrune.App.Tests.Running;
 /// <summary>
 /// Watches a script's run through the game's log, where each step is logged as it starts (so as the one before it
 /// is done): the run is stuck once a step has not ended within twice its own wait and a minute more, a time in
-/// which the game, whose clock slows at most so far under load, would have given up on the step itself. The start
-/// up to the first step and the time after the last one get the same, for a wait of a minute. So a slow machine
-/// only makes the run slow, and a game that hangs still fails within minutes.
+/// which the game would have given up on the step itself, stretched by how many times over the machine is busy (a
+/// windowed game's frames, and its clock with them, slow down as the processors are shared out). The start up to
+/// the first step and the time after the last one get the same, for a wait of a minute. So a slow machine only
+/// makes the run slow, and a game that hangs still fails within minutes of the machine's own pace.
 /// </summary>
 public sealed partial class ScriptProgress
 {
@@ -20,24 +21,41 @@ public sealed partial class ScriptProgress
     private readonly string _logPath;
     private readonly Dictionary<int, ScriptStep> _steps;
     private readonly Func<TimeSpan> _now;
+    private readonly Func<double> _load;
     private readonly StringBuilder _partLine = new();
     private long _read;
     private TimeSpan _since;
     private int? _line;
 
     /// <param name="now">The time that passes, from any start (a stopwatch's).</param>
-    public ScriptProgress(string logPath, string script, Func<TimeSpan> now)
+    /// <param name="load">How many times over the machine is busy, 1 at most for an idle one (none: the machine's own).</param>
+    public ScriptProgress(string logPath, string script, Func<TimeSpan> now, Func<double>? load = null)
     {
         _logPath = logPath;
         _steps = InputScript.Parse(File.ReadAllText(script)).Steps.ToDictionary(step => step.Line);
         _now = now;
+        _load = load ?? MachineLoad;
         _since = now();
     }
 
-    /// <summary>How long the step running now (or the start, or the exit) may take.</summary>
-    public TimeSpan Allowance => _line is int line && _steps.TryGetValue(line, out var step) && step.Kind != ScriptStepKind.Quit
+    /// <summary>How long the step running now (or the start, or the exit) may take on the machine as busy as it is.</summary>
+    public TimeSpan Allowance => (_line is int line && _steps.TryGetValue(line, out var step) && step.Kind != ScriptStepKind.Quit
         ? TimeSpan.FromSeconds(2 * Math.Max(step.WaitSeconds, step.HoldSeconds)) + s_slack
-        : s_startOrExit;
+        : s_startOrExit) * Math.Max(1d, _load());
+
+    /// <summary>The processes waiting to run per processor over the last minute (1 where the system does not say).</summary>
+    public static double MachineLoad()
+    {
+        try
+        {
+            string first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out double load) ? load / Environment.ProcessorCount : 1d;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 1d;
+        }
+    }
 
     /// <summary>Why the run counts as stuck; null while it makes progress.</summary>
     public string? Stalled()

@@ -7,6 +7,7 @@ public sealed class ScriptProgressTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-script-progress-").FullName;
     private TimeSpan _now;
+    private double _load = 1d;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -47,6 +48,26 @@ public sealed class ScriptProgressTests : IDisposable
         Assert.StartsWith("The script made no progress: " + message, progress.Stalled(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(0.3, 70)]
+    [InlineData(1, 70)]
+    [InlineData(4, 280)]
+    public void A_busy_machine_stretches_a_steps_allowance_by_how_many_times_over_it_is_busy_and_an_idle_one_shortens_none(double load, int allowedSeconds)
+    {
+        var progress = Watch("wait panel Play\nclick PlayTab\nwait seconds 5\nquit\n");
+        _load = load;
+        for (int line = 1; line <= 3; line++)
+        {
+            Started(line);
+        }
+        Assert.Null(progress.Stalled());
+
+        Pass(TimeSpan.FromSeconds(allowedSeconds));
+        Assert.Null(progress.Stalled());
+        Pass(TimeSpan.FromSeconds(1));
+        Assert.StartsWith($"The script made no progress: line 3 of the script did not end within {allowedSeconds} s", progress.Stalled(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Lines_of_the_log_other_than_a_step_starting_are_no_progress_and_a_log_started_anew_is_read_from_its_start()
     {
@@ -66,7 +87,7 @@ public sealed class ScriptProgressTests : IDisposable
     {
         var path = Path.Combine(_folder, "script.txt");
         File.WriteAllText(path, script);
-        return new ScriptProgress(LogPath, path, () => _now);
+        return new ScriptProgress(LogPath, path, () => _now, () => _load);
     }
 
     private void Started(int line) =>

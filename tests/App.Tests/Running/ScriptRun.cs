@@ -53,9 +53,7 @@ public sealed class ScriptRun : IDisposable
 
         string[] arguments = [.. display, .. chosen, .. options, "--data-dir", DataFolder, "--input-script", script];
         // However long the whole run takes on a loaded machine: it fails only once a step stops making progress.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var progress = new ScriptProgress(Path.Combine(DataFolder, GameApp.LogFileName), script, () => clock.Elapsed);
-        var result = AppProcess.RunWatched(progress.Stalled, arguments);
+        var result = AppProcess.Run(arguments);
 
         Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         // Quitting destroys every panel, pooled ones too: none may fail on the way out.

@@ -59,10 +59,14 @@ public sealed class CardLaneCardFaceTests
     public void A_card_whose_character_stands_on_the_field_floats_its_power_badge_over_it()
     {
         using var run = new GameRun(seed: 4);
-        TheaterRegistry registry = FirstTurn(run, "drag hand 0 to lane 1\nclick EndTurn\nwait seconds 4\n");
+        TheaterRegistry registry = FirstTurn(run, "drag hand 0 to lane 1\nclick EndTurn\nwait state Playback 30\n");
 
         // The opponent's card played in the same turn stands on the field too: the player's is the one dragged there.
-        TheaterCardGo onField = Assert.Single(registry.AllCards, card => card.IsOwnedByLocalPlayer && card.Renderer is { ShowingHologramBadges: true, HologramBadgesFade: 1f });
+        // The playback moves the turn's cards before they stand still, and later the card may leave the field.
+        static bool Standing(TheaterCardGo card) => card.IsOwnedByLocalPlayer && card.Renderer is { ShowingHologramBadges: true, HologramBadgesFade: 1f };
+        Assert.True(run.RunUntil(() => registry.AllCards.Any(Standing), seconds: 30), "the played card never stood on the field with its badges");
+        run.RunFrames(1);
+        TheaterCardGo onField = Assert.Single(registry.AllCards, Standing);
         CardRenderer renderer = onField.Renderer!;
         Assert.NotNull(renderer.HologramBadges);
         // Flying numbers start from the floating badge while it shows.
