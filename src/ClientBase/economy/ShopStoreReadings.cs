@@ -81,14 +81,15 @@ public static class ShopStoreReadings
 
     /// <summary>
     /// Whether a new section state can update the shown tiles in place: same content version, the same products
-    /// under the same keys, and the same display order.
+    /// under the same keys, and each place of the new display order holding the shown one's product there (the
+    /// shown order may run longer: its surplus views fail their own check and the section configures anew).
     /// </summary>
     public static bool CanUpdateSectionInPlace(SectionSnapshot shown, SectionSnapshot next)
     {
         ArgumentNullException.ThrowIfNull(shown);
         ArgumentNullException.ThrowIfNull(next);
         if (shown.SectionVersion != next.SectionVersion || shown.Products.Count != next.Products.Count
-            || !SameOrder(shown.ProductList?.ProductOrder, next.ProductList?.ProductOrder))
+            || !OrderKept(shown.ProductList?.ProductOrder, next.ProductList?.ProductOrder))
         {
             return false;
         }
@@ -254,10 +255,10 @@ public static class ShopStoreReadings
         return true;
     }
 
-    private static bool SameOrder(Google.Protobuf.Collections.RepeatedField<ulong>? shown, Google.Protobuf.Collections.RepeatedField<ulong>? next)
+    private static bool OrderKept(Google.Protobuf.Collections.RepeatedField<ulong>? shown, Google.Protobuf.Collections.RepeatedField<ulong>? next)
     {
-        int count = shown?.Count ?? 0;
-        if (count != (next?.Count ?? 0))
+        int count = next?.Count ?? 0;
+        if (count > (shown?.Count ?? 0))
         {
             return false;
         }

@@ -1,3 +1,4 @@
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.World;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Engine;
@@ -24,5 +25,12 @@ public static class WorldExtension
             return null;
         }
         return engine == BattleModeData.Types.BattleEngine.Chess ? engines.Battle : engines.Runner;
+    }
+
+    /// <summary>The presentation block of the battle mode's engine, as above; null when the battle mode is not in the world.</summary>
+    public static EngineSettingsData.Types.Settings? GetEngineSettings(this WorldService world, RawAssetId battleModeId)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.AssetOrNull<BattleModeData>(battleModeId) is { } mode ? world.GetEngineSettings(mode.BattleEngine) : null;
     }
 }

@@ -190,6 +190,20 @@ public class ShopStoreReadingsTests
         Assert.False(ShopStoreReadings.CanUpdateSectionInPlace(shown.SectionsByGuid[SectionGuid], reordered.SectionsByGuid[SectionGuid]));
     }
 
+    [Fact]
+    public void A_shorter_new_order_that_keeps_each_place_updates_in_place_and_a_longer_one_does_not()
+    {
+        var shown = ProductList(ProductState(Potion), ProductState(Chest));
+        var shorter = shown.Clone();
+        shorter.ProductList.ProductOrder.RemoveAt(1);
+        var longer = shown.Clone();
+        longer.ProductList.ProductOrder.Add(Potion);
+
+        Assert.True(ShopStoreReadings.CanUpdateSectionInPlace(shown, shorter));
+        Assert.False(ShopStoreReadings.CanUpdateSectionInPlace(shorter, shown));
+        Assert.False(ShopStoreReadings.CanUpdateSectionInPlace(shown, longer));
+    }
+
     private static ShopProductData Product(ulong id, uint maxStock) =>
         new() { Header = new AssetHeader { Id = id }, MaxProductStock = maxStock, CostCurrency = new Cost { Currencies = { Price(20) } } };
 

@@ -25,4 +25,26 @@ public sealed class WorldExtensionTests
 
         Assert.Equal(has, world.GetEngineSettings(engine) is not null);
     }
+
+    [Theory]
+    [InlineData(2001UL, true)]
+    [InlineData(2012UL, true)]
+    [InlineData(2021UL, false)]
+    [InlineData(99_999UL, false)]
+    public void A_battle_mode_answers_with_the_block_of_its_engine_and_a_missing_one_with_none(ulong battleMode, bool has)
+    {
+        var log = new LogCapture();
+        var world = new WorldService(log.Channel("World"));
+        new ServiceDefinition<WorldService>().SetService(world, log.Channel("World"));
+        world.SetGameConfigurationInternal(SampleWorldFolder.Compiled.World, null);
+
+        var block = world.GetEngineSettings((Kestrune.Core.Corvel.Ids.RawAssetId)battleMode);
+
+        Assert.Equal(has, block is not null);
+        if (block is not null)
+        {
+            var engine = world.AssetOrNull<Protomsg.GameData.BattleMode.BattleModeData>((Kestrune.Core.Corvel.Ids.RawAssetId)battleMode)!.BattleEngine;
+            Assert.Same(world.GetEngineSettings(engine), block);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
@@ -156,28 +157,19 @@ public sealed class StartBattleModeFlow : BattleFlow
     {
         if (configuration.CanActivateLevelScene && LoadingScreen is { } screens)
         {
-            var type = EngineSettingsOf(configuration.GetBattleModeAssetId()) is { } settings
-                ? (LoadingScreenService.ScreenType)settings.LoadingScreenType
-                : LoadingScreenService.ScreenType.Tunnel;
+            var type = StartScreenOf(World, configuration.GetBattleModeAssetId());
             screens.ShowScreenAsync(new LoadingScreenService.Config(type), CancellationToken).Forget();
         }
         SetLoadingScreenLocalPlayerProfile(GetPlayerProfileOverrideFromStartRequest(configuration.StartRequest));
         BusySpinner?.Hide(StartBattleModeFlowBusyRequest);
     }
 
-    // The engine settings block of the battle mode's engine: Chess battles read the battle block, runner battles the runner one.
-    private EngineSettingsData.Types.Settings? EngineSettingsOf(ulong battleModeAssetId)
-    {
-        if (World is not { } world || world.AssetOrNull<BattleModeData>(battleModeAssetId) is not { } mode
-            || world.EngineSettings?.GetAllRaw() is not { Count: > 0 } all)
-        {
-            return null;
-        }
-        return mode.BattleEngine switch
-        {
-            BattleModeData.Types.BattleEngine.Chess => all[0].Battle,
-            BattleModeData.Types.BattleEngine.Runner => all[0].Runner,
-            _ => null,
-        };
-    }
+    /// <summary>
+    /// The loading screen a battle of the mode starts behind: the one of its engine's block in the engine settings the
+    /// game settings name (kind 0 when the block sets none), the tunnel without a block.
+    /// </summary>
+    public static LoadingScreenService.ScreenType StartScreenOf(Kestrune.Core.World.WorldService? world, ulong battleModeAssetId) =>
+        world?.GetEngineSettings((RawAssetId)battleModeAssetId) is { } settings
+            ? (LoadingScreenService.ScreenType)settings.LoadingScreenType
+            : LoadingScreenService.ScreenType.Tunnel;
 }

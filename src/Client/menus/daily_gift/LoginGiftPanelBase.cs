@@ -57,6 +57,7 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
 
     private readonly List<ILoginGiftItem> _dailyLoginBoxes = [];
     private readonly List<ILoginGiftItem> _previewItems = [];
+    private Func<TargetElement.Types.MenuLoginGiftPanelUi, SceneObject?>? _elementGetter;
     private int _currentSlot;
 
     /// <summary>The claim running or last run; none before the first claim of an opening.</summary>
@@ -97,6 +98,7 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
     public override Task InitiateOpen(CancellationToken cancellationToken)
     {
         Setup((int)Slot.PlayPanelContextBar).Forget();
+        RegisterDialogueGetters();
         return base.InitiateOpen(cancellationToken);
     }
 
@@ -109,25 +111,28 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
         _collectSource = null;
         ReleaseDays(_dailyLoginBoxes);
         ReleaseDays(_previewItems);
+        ClearDialogueGetters();
         await base.InitiateClose(cancellationToken);
     }
 
-    public override void RegisterUiElements()
+    /// <summary>
+    /// Lends the tutorial this screen's boxes from the opening to the closing, not with the panel hooks: the reward
+    /// screens that cover it after a claim must not take away tomorrow's box the tutorial points at next.
+    /// </summary>
+    public void RegisterDialogueGetters()
     {
-        base.RegisterUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuLoginGiftPanelElementUiFunc = GetElementUiFunc;
+            dialogue.GetMenuLoginGiftPanelElementUiFunc = _elementGetter ??= GetMenuInspectCardPanelElementUiFunc;
         }
     }
 
-    public override void ClearUiElements()
+    public void ClearDialogueGetters()
     {
-        if (Dialogue?.Get() is { } dialogue)
+        if (Dialogue?.Get() is { } dialogue && dialogue.GetMenuLoginGiftPanelElementUiFunc == _elementGetter)
         {
             dialogue.GetMenuLoginGiftPanelElementUiFunc = null;
         }
-        base.ClearUiElements();
     }
 
     public int GetCurrentSlot() => _currentSlot;
@@ -278,7 +283,7 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
     }
 
     /// <summary>The tutorial's targets: today's collectable box, or tomorrow's once no claim runs.</summary>
-    public SceneObject? GetElementUiFunc(TargetElement.Types.MenuLoginGiftPanelUi target)
+    public SceneObject? GetMenuInspectCardPanelElementUiFunc(TargetElement.Types.MenuLoginGiftPanelUi target)
     {
         ArgumentNullException.ThrowIfNull(target);
         switch (target.Element)

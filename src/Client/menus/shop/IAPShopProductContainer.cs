@@ -28,6 +28,7 @@ public sealed class IAPShopProductContainer : ShopProductContainerBase
 #pragma warning restore IDE1006
 
     private readonly Action _onClickBuy;
+    private CancellationTokenSource? _destroyed;
 
     public IAPShopProductContainer() => _onClickBuy = OnClickBuy;
 
@@ -42,8 +43,18 @@ public sealed class IAPShopProductContainer : ShopProductContainerBase
             shop.StartIAPPurchaseFlow(ProductId, ShopSlot.Unspecified, DooberSpawnPoint).Forget();
             return;
         }
+        // The dialog belongs to this view: it goes when the view does.
+        _destroyed ??= new CancellationTokenSource();
         Dialogs.ConfirmAsync(LocalizationEntries.IPA_UNAVAILABLE_TITLE, LocalizationEntries.IPA_UNAVAILABLE_ANDROID, Dialogs.ConfirmOptions.Default,
-            CancellationToken.None).Forget();
+            _destroyed.Token).Forget();
+    }
+
+    protected override void OnDestroyed()
+    {
+        _destroyed?.Cancel();
+        _destroyed?.Dispose();
+        _destroyed = null;
+        base.OnDestroyed();
     }
 
     protected override Task ConfigureInternal(CancellationToken cancellationToken)

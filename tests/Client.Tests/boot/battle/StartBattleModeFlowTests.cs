@@ -143,4 +143,35 @@ public sealed class StartBattleModeFlowTests : NetHost
         var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
         Assert.Equal((StartBattleModeFlow.RemoteCardLaneMatch, "battle-2"), (delayed.DevMessage, delayed.MatchId));
     }
+
+    // Chess 2001, Runner 2012, Kingdom 2021 in the sample world; a decoy engine settings asset stands first in the set.
+    [Theory]
+    [InlineData(2001UL, true, LoadingScreenService.ScreenType.Splash)]
+    [InlineData(2012UL, true, LoadingScreenService.ScreenType.None)]
+    [InlineData(2021UL, true, LoadingScreenService.ScreenType.Tunnel)]
+    [InlineData(2001UL, false, LoadingScreenService.ScreenType.Tunnel)]
+    public void A_battle_starts_behind_the_loading_screen_of_its_engine_in_the_engine_settings_the_game_settings_name(ulong mode, bool named,
+        LoadingScreenService.ScreenType expected)
+    {
+        var data = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.Clone();
+        data.EngineEngineSettings.Insert(0, new Protomsg.GameData.Engine.EngineSettingsData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = 9_901 },
+            Battle = new() { LoadingScreenType = (int)LoadingScreenService.ScreenType.Plain },
+            Runner = new() { LoadingScreenType = (int)LoadingScreenService.ScreenType.Plain },
+        });
+        var inForce = data.EngineEngineSettings.First(settings => settings.Header.Id == data.GameSettings[0].EngineSettingsAsset);
+        inForce.Battle = new() { LoadingScreenType = (int)LoadingScreenService.ScreenType.Splash };
+        // A runner block that names no kind asks for kind 0, not for the tunnel.
+        inForce.Runner = new();
+        if (!named)
+        {
+            data.GameSettings[0].EngineSettingsAsset = 0;
+        }
+        var world = new WorldService(new LogChannel("World", Logger));
+        new ServiceDefinition<WorldService>().SetService(world, new LogChannel("World", Logger));
+        world.SetGameConfigurationInternal(data, null);
+
+        Assert.Equal(expected, StartBattleModeFlow.StartScreenOf(world, mode));
+    }
 }

@@ -113,6 +113,21 @@ public sealed class BillboardControllerTests : HeadlessHost
         _controller.OnClose();
     }
 
+    [Fact]
+    public void A_world_without_its_game_settings_yet_shows_no_billboard_and_the_default_background()
+    {
+        var channel = new Kestrune.Testing.LogCapture().Channel("World");
+        var world = new ServiceDefinition<WorldService>();
+        world.SetService(new WorldService(channel), channel);
+        _controller.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, world));
+
+        _controller.Init();
+
+        Assert.Equal(0UL, _controller.GetCurrentBillboardAssetId());
+        Assert.Null(_controller.CurrentBillboard);
+        Assert.True(_controller.defaultBackground!.Enabled);
+    }
+
     private void Init(BillboardData? data)
     {
         var world = ReadingsWorld.Slot(game =>

@@ -208,6 +208,11 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Assert.Same(panel.DailyLoginBoxes[3].SceneObject, resolve(Target(GiftElement.TodayButton)));
         Assert.Null(resolve(Target(GiftElement.TomorrowButton)));
 
+        // A screen laid over it (the claim's reward screens) leaves the tutorial its boxes.
+        panel.NotifyStateChange(Kestrune.Client.Ui.Panels.IPanelBase.StateChangeType.PutToSleep);
+        panel.NotifyStateChange(Kestrune.Client.Ui.Panels.IPanelBase.StateChangeType.PutToSnooze);
+        Assert.Same(resolve, dialogue.GetMenuLoginGiftPanelElementUiFunc);
+
         Close();
         Assert.Null(dialogue.GetMenuLoginGiftPanelElementUiFunc);
     }

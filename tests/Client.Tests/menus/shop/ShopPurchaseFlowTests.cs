@@ -151,6 +151,65 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         Assert.Equal(Billing.ErrorCode.ErrorOther, result.ErrorCode);
     }
 
+    [Fact]
+    public void A_real_money_view_shows_the_store_price_and_count_or_tap_for_info_and_buys_through_the_store()
+    {
+        var store = UseScriptedStore();
+        Ruzizo.WorldData.Get()!.ShopProducts!.GetRaw((RawAssetId)RealMoneyProduct, out var data);
+        var view = RealMoneyView();
+        var listed = new Protomsg.Game.Shoppb.ProductSnapshot { ProductId = RealMoneyProduct, CostOsprinVp = "gems_pack" };
+
+        Run(async () => { await view.Configure(data!, ShopSlot.MainStore, listed, true, null, null, CancellationToken.None); return true; });
+        Assert.Equal(("4,99 €", "80"), (view.costButton!.Text!.TextComponent.Text, view.countText!.Text));
+        Assert.False(view.costButton.IsDimmed);
+        Click(view.costButton);
+        StepUntil(() => store.Purchases.Count > 0, "the store purchase");
+
+        var unlisted = new Protomsg.Game.Shoppb.ProductSnapshot { ProductId = RealMoneyProduct, CostOsprinVp = "gone" };
+        Run(async () => { await view.Configure(data!, ShopSlot.MainStore, unlisted, true, null, null, CancellationToken.None); return true; });
+        Assert.Equal((LocalizationEntries.TAP_FOR_INFO.GetLocalizedString(), ""), (view.costButton.Text.TextComponent.Text, view.countText.Text));
+
+        // A currency price on this view is refused and leaves its look as it was.
+        var currency = Product(RealMoneyProduct, Gold, 10);
+        Run(async () => { await view.Configure(data!, ShopSlot.MainStore, currency, true, null, null, CancellationToken.None); return true; });
+        Assert.Equal(LocalizationEntries.TAP_FOR_INFO.GetLocalizedString(), view.costButton.Text.TextComponent.Text);
+
+        Run(async () => { await view.Configure(data!, ShopSlot.MainStore, null, true, null, null, CancellationToken.None); return true; });
+        Assert.False(view.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_real_money_view_without_a_store_offers_the_unavailable_dialog_and_buys_nothing()
+    {
+        var store = UseScriptedStore();
+        store.IsEnabled = false;
+        Ruzizo.WorldData.Get()!.ShopProducts!.GetRaw((RawAssetId)RealMoneyProduct, out var data);
+        var view = RealMoneyView();
+        var listed = new Protomsg.Game.Shoppb.ProductSnapshot { ProductId = RealMoneyProduct, CostOsprinVp = "gems_pack" };
+        Run(async () => { await view.Configure(data!, ShopSlot.MainStore, listed, true, null, null, CancellationToken.None); return true; });
+
+        view.OnClickBuy();
+        StepUntil(() => Native.Current is not null, "the dialog");
+
+        Assert.Equal(LocalizationEntries.IPA_UNAVAILABLE_ANDROID.GetLocalizedString(), Native.Current!.Message);
+        Assert.Empty(store.Purchases);
+        // The dialog is the view's: it goes with the view.
+        Kestrune.Engine.World.EngineObject.Destroy(view.SceneObject);
+        RunFrames(2);
+        Assert.Null(Native.Current);
+    }
+
+    private IAPShopProductContainer RealMoneyView()
+    {
+        var view = new Kestrune.Engine.World.SceneObject("RealMoney").AddComponent<IAPShopProductContainer>();
+        var button = new Kestrune.Engine.World.SceneObject("Cost").AddComponent<Kestrune.Client.Ui.Widgets.Buttons.UITextButton>();
+        button.SetText(button.SceneObject.AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>());
+        view.costButton = button;
+        view.countText = new Kestrune.Engine.World.SceneObject("Count").AddComponent<Kestrune.Engine.Ui.Text.TextBlock>();
+        view.ProvideServicesUsing(Ruzizo.MainMenuCollection);
+        return view;
+    }
+
     private static Kestrune.Client.Localization.Keys.LocalizedKey Key(string name) =>
         (Kestrune.Client.Localization.Keys.LocalizedKey)(typeof(LocalizationEntries).GetField(name)?.GetValue(null)
             ?? typeof(LocalizationEntries).GetProperty(name)!.GetValue(null))!;
