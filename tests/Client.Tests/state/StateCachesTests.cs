@@ -208,6 +208,20 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void A_first_badge_query_counts_the_tracks_that_arrived_after_the_campaign()
+    {
+        Receive();
+        // As an end-of-battle answer brings them: the campaign first, its chapter's track after it.
+        var campaignState = LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds()).Fragments.First(f => f.FragmentCase == Kind.Campaign);
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Protomsg.Game.Snapshotpb.Snapshot
+        {
+            Fragments = { campaignState, new SnapshotFragment { Totalizer = new() { Updated = { new SnapshotEntry { Uid = 12, BadgeCount = 6 } } } } },
+        }, ServerTime);
+
+        Assert.Equal(6, Ruzizo.Campaign.Get()!.GetBadgeCount(LoginSnapshotFixture.Campaign));
+    }
+
+    [Fact]
     public void The_campaign_step_sends_the_player_straight_into_a_match_on_the_campaign_slot()
     {
         Receive();

@@ -44,7 +44,8 @@ public sealed class CampaignService : Service<BattleModeService, GameSettingsSer
 
     /// <summary>
     /// The collectable rewards over the campaign's chapter tracks. A totalizer change since the last query is
-    /// counted in first; the totalizer state is watched from the first query on.
+    /// counted in first; the totalizer state is watched from the first query on, which counts afresh, since a
+    /// response may bring the campaign before the totalizers it names.
     /// </summary>
     public int GetBadgeCount(ulong campaignAssetId)
     {
@@ -53,6 +54,7 @@ public sealed class CampaignService : Service<BattleModeService, GameSettingsSer
             if (_snapshots?.IsReady() == true)
             {
                 _snapshotWatcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Totalizer);
+                RefreshBadgeCount();
             }
         }
         else if (_snapshotWatcher.Poll())
