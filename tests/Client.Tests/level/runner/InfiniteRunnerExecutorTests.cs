@@ -90,6 +90,9 @@ public sealed class InfiniteRunnerExecutorTests : HeadlessHost
         Assert.Equal(System.Numerics.Vector3.Zero, scene.Arrangement.Transform.Position);
         Assert.False(scene.Arrangement.SceneObject.ActiveSelf);
         Assert.True(_executor!.FinishedLevelPreparations);
+        // The dialogue link started during preparation reports on the level services' own channel.
+        Assert.Contains(Logged, entry => entry.Text.EndsWith(
+            " // LevelServices // Init service " + typeof(DialogueServiceRunnerLink).FullName, StringComparison.Ordinal));
     }
 
     [Fact]
