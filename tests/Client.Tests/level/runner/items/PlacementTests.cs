@@ -73,6 +73,35 @@ public sealed class PlacementTests : HeadlessHost
     }
 
     [Fact]
+    public void The_rows_fades_end_exactly_at_their_value_the_slots_after_their_delay_and_a_fade_of_no_time_applies_nothing()
+    {
+        var cards = new List<CharacterCardGo>();
+        for (int i = 0; i < 3; i++)
+        {
+            cards.Add(new SceneObject("placed " + i).AddComponent<CharacterCardGo>());
+            _row.GetSlotAt(i)!.AssignCard(cards[i]);
+        }
+        var slots = Enumerable.Range(0, 3).Select(i => (CharacterSlotGo)_row.GetSlotAt(i)!).ToList();
+
+        _row.AnimateCardsAlpha(1f, 0f, 0.5f, 0f);
+        _row.AnimateSlotsAlpha(1f, 0f, 0.25f, 0.5f);
+        RunFrames(15);
+
+        Assert.All(cards, card => Assert.InRange(card.Alpha, 0.4f, 0.6f));
+        Assert.All(slots, slot => Assert.Equal(1f, slot.Alpha));
+        RunFrames(25);
+        Assert.All(cards, card => Assert.Equal(0f, card.Alpha));
+        Assert.True(_row.CardsAlphaAnimation!.IsCompleted);
+        Assert.All(slots, slot => Assert.InRange(slot.Alpha, 0.01f, 0.99f));
+        RunFrames(20);
+        Assert.All(slots, slot => Assert.Equal(0f, slot.Alpha));
+
+        _row.AnimateCardsAlpha(1f, 0.5f, 0f, 0f);
+        RunFrames(2);
+        Assert.All(cards, card => Assert.Equal(0f, card.Alpha));
+    }
+
+    [Fact]
     public void A_signal_to_move_something_other_than_a_character_card_moves_nothing()
     {
         _player.SetupCharacterPlacement();
