@@ -147,7 +147,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         interaction.Setup(registry.DragAndDropComponent);
         var player = new PlayerController();
         registry.RegisterObject(player);
-        player.Setup(registry.PlayerInteractionController);
+        player.SetRunnerController(registry.PlayerInteractionController);
         _dialogueServiceRunnerLink.SetService(new DialogueServiceRunnerLink(), new LogChannel(LevelServicesChannel, new EngineLogger(Host.Log)), GetKnownServices());
         return await base.PrepareLevel(token, levelScene, 0UL);
     }
@@ -166,7 +166,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     // The placers root holds only the running gameplay: what the scene left there goes first.
     private void PlaceGameplay(RunnerEngineConfiguration engine, ZoneEntryPoint zone, SplineTube? tube)
     {
-        if (zone.placersRoot is { } placers)
+        if (zone.PlacersRoot is { } placers)
         {
             for (int i = placers.ChildCount - 1; i >= 0; i--)
             {
@@ -179,7 +179,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
             return;
         }
 
-        if (PoolService?.GetInstance(engine.GameplayGuid, zone.placersRoot, GetKnownServices()) is { } gameplay)
+        if (PoolService?.GetInstance(engine.GameplayGuid, zone.PlacersRoot, GetKnownServices()) is { } gameplay)
         {
             gameplay.Transform.LocalPosition = Vector3.Zero;
             gameplay.Transform.LocalRotation = Quaternion.Identity;

@@ -84,7 +84,7 @@ public sealed class InfiniteRunnerExecutorTests : HeadlessHost
         Assert.NotNull(registry.MatchStats);
         Assert.NotNull(registry.DamageInfoRegistry);
         Assert.NotNull(registry.ProjectileManager);
-        Assert.Same(registry.PlayerInteractionController, registry.PlayerController!.InteractionController);
+        Assert.Same(registry.PlayerInteractionController, registry.PlayerController!.RunnerController);
         Assert.Same(scene.Arrangement, registry.PlacementCardSlotArrangement);
         Assert.Equal(0, scene.Arrangement.Count);
         Assert.Equal(System.Numerics.Vector3.Zero, scene.Arrangement.Transform.Position);

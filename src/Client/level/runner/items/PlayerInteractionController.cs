@@ -14,7 +14,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// (only those accept a drop while a card is dragged), and each drop becomes a place-card signal that the player
 /// controller carries out at its next step. A placed card stays in its slot.
 /// </summary>
-public class PlayerInteractionController : TickComponent
+public class PlayerInteractionController : TickComponent, IRunnerController
 {
     private IServiceRef<LevelRegistryBase>? _registry;
     private IServiceRef<LevelCamera>? _levelCamera;
@@ -74,13 +74,27 @@ public class PlayerInteractionController : TickComponent
 
     public void RefreshCharacterPlacement()
     {
-        if (Registry is not { } registry)
+        RefreshRegisterCards();
+        RefreshEnableDropSlots();
+    }
+
+    /// <summary>The hand's cards are registered afresh with the hand's drop slot.</summary>
+    public void RefreshRegisterCards()
+    {
+        if (Registry is { } registry)
         {
-            return;
+            UnregisterCards(registry);
+            RegisterCards(registry);
         }
-        UnregisterCards(registry);
-        RegisterCards(registry);
-        RefreshEnableDropSlots(registry);
+    }
+
+    /// <summary>Only while a squad card is dragged do the empty slots of the row take a drop.</summary>
+    public void RefreshEnableDropSlots()
+    {
+        if (Registry is { } registry)
+        {
+            RefreshEnableDropSlots(registry);
+        }
     }
 
     /// <summary>Signals a card's move for the player controller's next step.</summary>

@@ -35,7 +35,7 @@ public sealed class PlacementTests : HeadlessHost
         {
             _level.Registry.RegisterObject(obj);
         }
-        _player.Setup(_interaction);
+        _player.SetRunnerController(_interaction);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class SlotDropTests : UiHost
         }
 
         _interaction.Setup(_dragAndDrop);
-        _player.Setup(_interaction);
+        _player.SetRunnerController(_interaction);
         _player.SetupCharacterPlacement();
         _dragAndDrop.SetCamera(_camera);
     }
