@@ -133,8 +133,8 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         if (registry.LevelUi?.PlayerHandElement is { } hand)
         {
             registry.RegisterObject(hand);
-            hand.CharacterCardArrangement?.Setup(PlayerHandSlots);
-            hand.ShowCharacterCards(false);
+            hand.SetupCharacterCardElements(PlayerHandSlots);
+            hand.ShowCharacterCardElements(false);
         }
 
         if (dragAndDropComponent is not null)

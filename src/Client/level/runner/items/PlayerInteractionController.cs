@@ -51,7 +51,7 @@ public class PlayerInteractionController : TickComponent, IRunnerController
         component.SetCamera(_levelCamera?.Get()?.Camera);
         component.RegisterCallbacks(OnStartDragItem, OnDragItem, OnCancelDropItem, OnDropItemInSlot, OnDragOutItemFromSlot, null, null, null, null);
         component.SetEnabled(true);
-        component.SetupAndRegisterDropSlot(registry.PlacementPlayerHandElement?.DropSlot);
+        component.SetupAndRegisterDropSlot(registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement?.DropSlot);
         foreach (var slot in PlacementSlots(registry))
         {
             if (slot.DropSlot is not null && !slot.HasCard())
@@ -123,7 +123,7 @@ public class PlayerInteractionController : TickComponent, IRunnerController
 
     private static void RegisterCards(LevelRegistry registry)
     {
-        if (registry.PlacementPlayerHandElement is not { DropSlot: { } handSlot } hand)
+        if (registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement is not { DropSlot: { } handSlot } hand)
         {
             return;
         }
@@ -138,7 +138,7 @@ public class PlayerInteractionController : TickComponent, IRunnerController
 
     private static void UnregisterCards(LevelRegistry registry)
     {
-        registry.PlacementPlayerHandElement?.DropSlot?.UnregisterAllDragItems();
+        registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement?.DropSlot?.UnregisterAllDragItems();
         foreach (var slot in PlacementSlots(registry))
         {
             if (slot.LevelCard is CharacterCardGo)
@@ -221,9 +221,9 @@ public class PlayerInteractionController : TickComponent, IRunnerController
         {
             return null;
         }
-        if (registry.PlacementPlayerHandElement is { } hand && ReferenceEquals(dropSlot, hand.DropSlot))
+        if (registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement is { } hand && ReferenceEquals(dropSlot, hand.DropSlot))
         {
-            return hand.CharacterCardArrangement;
+            return hand;
         }
         ICardSlot? found = null;
         foreach (var slot in PlacementSlots(registry))

@@ -83,7 +83,7 @@ public sealed class PlacementToRunningSequencePhase : RunnerPhaseStateBase
             }
         }
 
-        UnassignAll(registry.PlacementPlayerHandElement?.CharacterCardArrangement);
+        UnassignAll(registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement);
         UnassignAll(arrangement);
     }
 

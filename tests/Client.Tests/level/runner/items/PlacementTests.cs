@@ -25,11 +25,11 @@ public sealed class PlacementTests : HeadlessHost
         _row.SlotSpacing = 2f;
         _row.Setup(3);
         _hand = new SceneObject("hand").AddComponent<PlayerHandElement>();
-        _hand.characterCardArrangement = Row<CardArrangement>("hand row", slots: 3, slot => slot.AddComponent<CardSlotSingle>());
-        _hand.characterCardArrangement.Setup(3);
+        _hand.characterCardsHandGo = Row<CharacterCardArrangementGo>("hand row", slots: 3, slot => slot.AddComponent<CardSlotSingle>());
+        _hand.SetupCharacterCardElements(3);
         for (int i = 0; i < 3; i++)
         {
-            _hand.characterCardArrangement.AssignCard(new SceneObject("card " + i).AddComponent<CharacterCardGo>());
+            _hand.characterCardsHandGo.AssignCard(new SceneObject("card " + i).AddComponent<CharacterCardGo>());
         }
         foreach (var obj in new object[] { _row.SceneObject, _hand.SceneObject, _interaction, _player })
         {
@@ -42,7 +42,7 @@ public sealed class PlacementTests : HeadlessHost
     public void Placement_is_valid_only_once_the_third_card_has_landed_and_ending_it_before_does_nothing()
     {
         _player.SetupCharacterPlacement();
-        var cards = _hand.GetCards();
+        var cards = _hand.CharacterCardsHandArrangement!.GetCards();
         Assert.Equal(3, cards.Count);
 
         for (int i = 0; i < 3; i++)
@@ -50,13 +50,13 @@ public sealed class PlacementTests : HeadlessHost
             Assert.False(_player.IsCharacterPlacementValid());
             _player.EndCharacterPlacement();
             Assert.False(_player.CharacterPlacementEnded);
-            _interaction.PlaceCard(cards[i], _hand.CharacterCardArrangement, _row.GetSlotAt(i));
+            _interaction.PlaceCard(cards[i], _hand.CharacterCardsHandArrangement, _row.GetSlotAt(i));
             _player.Tick(_step);
             Assert.False(_interaction.PlaceCardSignal.IsSet());
         }
 
         Assert.True(_player.IsCharacterPlacementValid());
-        Assert.Empty(_hand.GetCards());
+        Assert.Empty(_hand.CharacterCardsHandArrangement!.GetCards());
         _player.EndCharacterPlacement();
         Assert.True(_player.CharacterPlacementEnded);
     }
@@ -119,7 +119,7 @@ public sealed class PlacementTests : HeadlessHost
         new Kestrune.Core.Services.ServiceDefinitionByCollection<Kestrune.Client.Level.Runner.DialogueServiceRunnerLink>()
             .SetService(link, _level.Log.Channel("LevelServices"), _level.Collection);
         var dialogue = _level.DialogueSlot.Get()!;
-        var cards = _hand.GetCards();
+        var cards = _hand.CharacterCardsHandArrangement!.GetCards();
         cards[1].Setup(new CharacterCardSetupParcel(12, default));
         cards[2].Setup(new CharacterCardSetupParcel(12, default));
 
