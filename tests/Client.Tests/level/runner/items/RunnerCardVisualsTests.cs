@@ -23,17 +23,8 @@ public sealed class RunnerCardVisualsTests : CardFixture
 
     public RunnerCardVisualsTests()
     {
-        var cardObject = new SceneObject("rich card");
-        cardObject.SetActive(false);
-        _card = cardObject.AddComponent<FancyCard>();
-        var holder = new SceneObject("badges", cardObject.Transform);
-        _badges = holder.AddComponent<FancyCardBadges>();
-        _badges._attackParent = new SceneObject("power", holder.Transform);
-        _badges._powerParent = new SceneObject("brawl power", holder.Transform);
-        _badges._shieldParent = new SceneObject("shield", holder.Transform);
-        _badges._costParent = new SceneObject("cost", holder.Transform);
-        _card._badges = _badges;
-        cardObject.SetActive(true);
+        _card = BadgedRichCard.Build(out _badges);
+        _badges.CostVisible = true;
         // Without a perspective camera the rich card sizes itself.
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
