@@ -170,7 +170,7 @@ public class PlayerInteractionController : TickComponent, IRunnerController
     private void RefreshEnableDropSlots(LevelRegistry registry)
     {
         DisableAllDropSlots(registry);
-        if (DragAndDropComponent?.DraggingItem?.GetItem() is CharacterCardGo)
+        if (DragAndDropComponent?.DraggingItem?.GetItem() is RunnerCardGo)
         {
             EnableValidDropSlots(registry);
         }
@@ -206,7 +206,7 @@ public class PlayerInteractionController : TickComponent, IRunnerController
     {
         var card = item.GetItem();
         card.Transform.LocalScale = System.Numerics.Vector3.One;
-        if (Registry is not { } registry || card is not CharacterCardGo)
+        if (Registry is not { } registry || card is not RunnerCardGo)
         {
             return;
         }
