@@ -107,7 +107,7 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
 
     /// <summary>The card at a place of a runner level's placement hand, from 0 at the left.</summary>
     public Vector2? PlacementHandCard(int index) =>
-        RunnerRegistry?.PlacementPlayerHandElement?.GetCards() is { } cards && index < cards.Count && cards[index].SceneObject.ActiveInHierarchy
+        RunnerRegistry?.PlacementPlayerHandElement?.CharacterCardsHandArrangement?.GetCards() is { } cards && index < cards.Count && cards[index].SceneObject.ActiveInHierarchy
             ? PointOf(cards[index].SceneObject)
             : null;
 

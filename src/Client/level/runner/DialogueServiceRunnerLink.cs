@@ -31,7 +31,7 @@ public sealed class DialogueServiceRunnerLink : DialogueServiceLevelLink<LevelRe
     public SceneObject? GetRunnerPlayerHandCardFunc(TargetElement.Types.RunnerPlayerHandCard target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (target.HandTypeCase != HandType.CharacterCardEnumId || Registry?.PlacementPlayerHandElement is not { } hand)
+        if (target.HandTypeCase != HandType.CharacterCardEnumId || Registry?.PlacementPlayerHandElement?.CharacterCardsHandArrangement is not { } hand)
         {
             return null;
         }

@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Registry;
@@ -12,6 +13,7 @@ using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.State.Cards;
+using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
@@ -30,6 +32,9 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     public const string WrongEngineConfiguration = "Received wrong engine configuration - trying to use config from different engine in Runner";
     public const float RunnerFixedDeltaTime = 0.01f;
     public const int PlayerHandSlots = 7;
+
+    /// <summary>The log channel of the level's own services started during preparation (the dialogue link).</summary>
+    public const string LevelServicesChannel = "LevelServices";
 
     private static readonly TickCategory[] s_runnerTickOrder =
     [
@@ -128,8 +133,8 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         if (registry.LevelUi?.PlayerHandElement is { } hand)
         {
             registry.RegisterObject(hand);
-            hand.CharacterCardArrangement?.Setup(PlayerHandSlots);
-            hand.ShowCharacterCards(false);
+            hand.SetupCharacterCardElements(PlayerHandSlots);
+            hand.ShowCharacterCardElements(false);
         }
 
         if (dragAndDropComponent is not null)
@@ -142,8 +147,8 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         interaction.Setup(registry.DragAndDropComponent);
         var player = new PlayerController();
         registry.RegisterObject(player);
-        player.Setup(registry.PlayerInteractionController);
-        _dialogueServiceRunnerLink.SetService(new DialogueServiceRunnerLink(), GetLogger(), GetKnownServices());
+        player.SetRunnerController(registry.PlayerInteractionController);
+        _dialogueServiceRunnerLink.SetService(new DialogueServiceRunnerLink(), new LogChannel(LevelServicesChannel, new EngineLogger(Host.Log)), GetKnownServices());
         return await base.PrepareLevel(token, levelScene, 0UL);
     }
 
@@ -161,7 +166,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     // The placers root holds only the running gameplay: what the scene left there goes first.
     private void PlaceGameplay(RunnerEngineConfiguration engine, ZoneEntryPoint zone, SplineTube? tube)
     {
-        if (zone.placersRoot is { } placers)
+        if (zone.PlacersRoot is { } placers)
         {
             for (int i = placers.ChildCount - 1; i >= 0; i--)
             {
@@ -174,7 +179,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
             return;
         }
 
-        if (PoolService?.GetInstance(engine.GameplayGuid, zone.placersRoot, GetKnownServices()) is { } gameplay)
+        if (PoolService?.GetInstance(engine.GameplayGuid, zone.PlacersRoot, GetKnownServices()) is { } gameplay)
         {
             gameplay.Transform.LocalPosition = Vector3.Zero;
             gameplay.Transform.LocalRotation = Quaternion.Identity;

@@ -325,7 +325,7 @@ public sealed class MatchResultPanel : MenuPanelBase
             return;
         }
         var puppet = registry.CharacterMovement?.squadRoots.FirstOrDefault()?.dashDirector;
-        if (puppet is not null && registry.ZoneEntryPoint?.endScreenCharacterRoot is { } root)
+        if (puppet is not null && registry.ZoneEntryPoint?.EndScreenCharacterRoot is { } root)
         {
             puppet.SceneObject.SetActive(true);
             puppet.Transform.Position = root.Position;

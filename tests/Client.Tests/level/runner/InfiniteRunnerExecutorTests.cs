@@ -84,12 +84,15 @@ public sealed class InfiniteRunnerExecutorTests : HeadlessHost
         Assert.NotNull(registry.MatchStats);
         Assert.NotNull(registry.DamageInfoRegistry);
         Assert.NotNull(registry.ProjectileManager);
-        Assert.Same(registry.PlayerInteractionController, registry.PlayerController!.InteractionController);
+        Assert.Same(registry.PlayerInteractionController, registry.PlayerController!.RunnerController);
         Assert.Same(scene.Arrangement, registry.PlacementCardSlotArrangement);
         Assert.Equal(0, scene.Arrangement.Count);
         Assert.Equal(System.Numerics.Vector3.Zero, scene.Arrangement.Transform.Position);
         Assert.False(scene.Arrangement.SceneObject.ActiveSelf);
         Assert.True(_executor!.FinishedLevelPreparations);
+        // The dialogue link started during preparation reports on the level services' own channel.
+        Assert.Contains(Logged, entry => entry.Text.EndsWith(
+            " // LevelServices // Init service " + typeof(DialogueServiceRunnerLink).FullName, StringComparison.Ordinal));
     }
 
     [Fact]

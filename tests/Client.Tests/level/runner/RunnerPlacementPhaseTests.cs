@@ -45,7 +45,7 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
         _slots = Arrangement<PlacementCardSlotArrangement, CharacterSlotGo>("slots", 3);
         var handObject = new SceneObject("hand");
         _hand = handObject.AddComponent<PlayerHandElement>();
-        _hand.characterCardArrangement = Arrangement<CardArrangement, CardSlotSingle>("hand cards", 7);
+        _hand.characterCardsHandGo = Arrangement<CharacterCardArrangementGo, CardSlotSingle>("hand cards", 7);
         foreach (var obj in new object[] { _movement, _slots, _hand, _player })
         {
             _level.Registry.RegisterObject(obj);
@@ -78,7 +78,7 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
             Assert.True(card.SceneObject.ActiveSelf);
         }
 
-        Assert.False(_hand.CharacterCardArrangement!.HasCard());
+        Assert.False(_hand.CharacterCardsHandArrangement!.HasCard());
         Assert.True(_slots.SceneObject.ActiveSelf);
         Assert.True(_player.CharacterPlacementEnabled);
     }
@@ -90,15 +90,15 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
 
         _phases.SetPhaseState(RunnerGamePhase.CharacterPlacement, true);
 
-        Assert.Equal(3, Enumerable.Range(0, 7).Count(i => _hand.CharacterCardArrangement!.GetSlotAt(i)?.LevelCard is not null));
-        Assert.True(_hand.CharacterCardArrangement!.SceneObject.ActiveSelf);
+        Assert.Equal(3, Enumerable.Range(0, 7).Count(i => _hand.CharacterCardsHandArrangement!.GetSlotAt(i)?.LevelCard is not null));
+        Assert.True(_hand.CharacterCardsHandArrangement!.SceneObject.ActiveSelf);
         Assert.Equal(Layers.Mask("UI"), _raycaster.EventMask);
 
         // Placement ends once every slot holds a card: the player moves the hand's three cards onto the slots.
-        var placed = Enumerable.Range(0, 7).Select(i => _hand.CharacterCardArrangement!.GetSlotAt(i)?.LevelCard).OfType<CharacterCardGo>().ToList();
+        var placed = Enumerable.Range(0, 7).Select(i => _hand.CharacterCardsHandArrangement!.GetSlotAt(i)?.LevelCard).OfType<CharacterCardGo>().ToList();
         for (int i = 0; i < placed.Count; i++)
         {
-            _player.TriggerPlaceCard(placed[i], _hand.CharacterCardArrangement, _slots.GetSlotAt(i));
+            _player.TriggerPlaceCard(placed[i], _hand.CharacterCardsHandArrangement, _slots.GetSlotAt(i));
         }
         _player.EndCharacterPlacement();
         _phases.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 0.02f });
@@ -106,7 +106,7 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
         Assert.Equal(RunnerGamePhase.PlacementToRunningSequence, _phases.CurrentGamePhase);
         Assert.Equal(-1, _raycaster.EventMask);
         Assert.False(_player.CharacterPlacementEnabled);
-        Assert.False(_hand.CharacterCardArrangement.SceneObject.ActiveSelf);
+        Assert.False(_hand.CharacterCardsHandArrangement.SceneObject.ActiveSelf);
     }
 
     private static Character Member(ulong card)

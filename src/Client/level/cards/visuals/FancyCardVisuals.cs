@@ -1,4 +1,7 @@
+using System.Numerics;
 using Kestrune.Client.Presentation.Cards;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cards.Visuals;
@@ -6,6 +9,11 @@ namespace Kestrune.Client.Level.Cards.Visuals;
 /// <summary>A card drawn by the rich card renderer.</summary>
 public class FancyCardVisuals : CardVisualsBase
 {
+    /// <summary>A rich card lying in the world: its scale, its turn to face up, and its pick box in its own units.</summary>
+    public const float RichCardScale = 0.005f;
+    public static readonly Vector3 RichCardEulerAngles = new(90f, 180f, 180f);
+    public static readonly Vector3 RichCardColliderSize = new(400f, 800f, 100f);
+
     [Authored]
     private FancyCard? _fancyCard;
 
@@ -46,5 +54,14 @@ public class FancyCardVisuals : CardVisualsBase
         {
             _fancyCard.Layer = layer;
         }
+    }
+
+    /// <summary>Lays the rich card face up in the world at its board size, picked by the pointer's ray through its box.</summary>
+    protected static void LayFaceUpInWorld(FancyCard richCard)
+    {
+        ArgumentNullException.ThrowIfNull(richCard);
+        richCard.Transform.Rotation = EulerAngles.ToRotation(RichCardEulerAngles);
+        richCard.Transform.LocalScale = new Vector3(RichCardScale);
+        richCard.SceneObject.GetOrAddComponent<BoxCollider>().Size = RichCardColliderSize;
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Kestrune.Engine.Motion;
 using Kestrune.Engine.World;
 using FrameworkFancyCardVisuals = Kestrune.Client.Level.Cards.Visuals.FancyCardVisuals;
 
@@ -8,10 +6,6 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>A card drawn by the rich card, lying face up on the board with only its cost badge; it shows cost and crosshair only.</summary>
 public sealed class FancyCardVisuals : FrameworkFancyCardVisuals, ICardVisualStateSetter
 {
-    public const float RichCardScale = 0.005f;
-    public static readonly Vector3 RichCardEulerAngles = new(90f, 180f, 180f);
-    public static readonly Vector3 RichCardColliderSize = new(400f, 800f, 100f);
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] private SceneObject? crosshairHolder;
     [Authored] private bool showCost;
@@ -37,10 +31,7 @@ public sealed class FancyCardVisuals : FrameworkFancyCardVisuals, ICardVisualSta
             badges.BrawlPowerVisible = false;
         }
 
-        richCard.Transform.Rotation = EulerAngles.ToRotation(RichCardEulerAngles);
-        richCard.Transform.LocalScale = new Vector3(RichCardScale);
-        // The finger's ray picks the card by this box, in the rich card's own units.
-        richCard.SceneObject.GetOrAddComponent<Kestrune.Engine.Physics.BoxCollider>().Size = RichCardColliderSize;
+        LayFaceUpInWorld(richCard);
     }
 
     public void SetEnergyCost(int cost)

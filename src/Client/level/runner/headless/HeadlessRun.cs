@@ -109,8 +109,8 @@ public sealed class HeadlessRun : HeadlessLevelRun<LevelRegistry, HeadlessRunRes
     private static void PlaceNextCard(LevelRegistry registry)
     {
         if (registry.PlayerInteractionController is not { PlaceCardSignal: { } signal } interaction || signal.IsSet()
-            || registry.PlacementPlayerHandElement is not { CharacterCardArrangement: { } hand } handElement
-            || handElement.GetCards() is not [var card, ..] || registry.PlacementCardSlotArrangement is not { } row)
+            || registry.PlacementPlayerHandElement is not { CharacterCardsHandArrangement: { } hand }
+            || hand.GetCards() is not [var card, ..] || registry.PlacementCardSlotArrangement is not { } row)
         {
             return;
         }

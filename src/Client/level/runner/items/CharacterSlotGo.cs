@@ -1,5 +1,8 @@
+using System.Numerics;
+using Kestrune.Client.Level.Cards;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Motion.Rendering;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 
@@ -12,6 +15,10 @@ public class CharacterSlotGo : CardSlotSingle
     [Authored] public LevelCardGoDropSlot? dropSlot;
     [Authored] public SpriteRenderer? backgroundSprite;
 #pragma warning restore IDE1006
+
+    /// <summary>The size of a rich card lying in a slot: its visuals and rich card scales multiply to this.</summary>
+    public const float FlatCardScale = 0.0047f;
+    public static readonly Vector3 FlatCardEulerAngles = new(90f, 0f, 0f);
 
     private float _alpha = 1f;
 
@@ -29,6 +36,25 @@ public class CharacterSlotGo : CardSlotSingle
     public SpriteRenderer? BackgroundSprite => backgroundSprite;
 
     public virtual void Setup(CharacterSlotGoSetupParcel parcel) => Index = parcel.Index;
+
+    /// <summary>
+    /// A card from the canvas hand lies flat on the track in the slot at a fixed size: its rich card stops drawing on
+    /// the canvas and draws as a sprite under its visuals.
+    /// </summary>
+    public override bool AssignCard(ILevelCard card)
+    {
+        bool assigned = base.AssignCard(card);
+        if (assigned && card is LevelCardGo { CardVisuals: FancyCardCanvasVisuals { FancyCard: { } richCard } visuals })
+        {
+            richCard.RenderMode = RenderToTexture.Mode.Sprite;
+            richCard.Layer = 0;
+            richCard.Transform.SetParent(visuals.Transform, keepWorldPlacement: false);
+            visuals.Transform.LocalScale = new Vector3(FlatCardScale / richCard.Transform.LocalScale.X);
+            visuals.Transform.LocalEulerAngles = FlatCardEulerAngles;
+        }
+
+        return assigned;
+    }
 
     public void SetAlpha(float alpha)
     {

@@ -15,7 +15,8 @@ public class PlayerController : TickComponent
     private IServiceRef<LevelRegistryBase>? _registry;
     private bool _characterPlacementValid;
 
-    public PlayerInteractionController? InteractionController { get; private set; }
+    /// <summary>The gestures side of placement, which the controller starts, clears and refreshes.</summary>
+    public IRunnerController? RunnerController { get; private set; }
 
     public bool CharacterPlacementEnabled { get; protected set; }
 
@@ -27,7 +28,7 @@ public class PlayerController : TickComponent
 
     private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
-    public void Setup(PlayerInteractionController? interactionController) => InteractionController = interactionController;
+    public void SetRunnerController(IRunnerController? controller) => RunnerController = controller;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -41,13 +42,13 @@ public class PlayerController : TickComponent
         CharacterPlacementEnabled = true;
         _characterPlacementValid = IsCharacterPlacementValid();
         CharacterPlacementEnded = false;
-        InteractionController?.SetupCharacterPlacement();
+        RunnerController?.SetupCharacterPlacement();
     }
 
     public virtual void ClearCharacterPlacement()
     {
         CharacterPlacementEnabled = false;
-        InteractionController?.ClearCharacterPlacement();
+        RunnerController?.ClearCharacterPlacement();
     }
 
     /// <summary>Every slot of the placement row holds a card (a row of none is complete); never without the level.</summary>
@@ -73,7 +74,7 @@ public class PlayerController : TickComponent
 
     public override void Tick(Dt dt)
     {
-        if (CharacterPlacementEnabled && InteractionController?.PlaceCardSignal is { } signal && signal.IsSet())
+        if (CharacterPlacementEnabled && RunnerController?.PlaceCardSignal is { } signal && signal.IsSet())
         {
             TriggerPlaceCard(signal.Card!, signal.FromSlot, signal.ToSlot);
             signal.Reset();
@@ -90,7 +91,7 @@ public class PlayerController : TickComponent
         fromSlot?.UnassignCard(card);
         toSlot?.AssignCard(card);
         _characterPlacementValid = IsCharacterPlacementValid();
-        InteractionController?.RefreshCharacterPlacement();
+        RunnerController?.RefreshCharacterPlacement();
     }
 
     /// <summary>The player confirms: the placement ends when it is complete, and nothing happens otherwise.</summary>

@@ -14,7 +14,7 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// (only those accept a drop while a card is dragged), and each drop becomes a place-card signal that the player
 /// controller carries out at its next step. A placed card stays in its slot.
 /// </summary>
-public class PlayerInteractionController : TickComponent
+public class PlayerInteractionController : TickComponent, IRunnerController
 {
     private IServiceRef<LevelRegistryBase>? _registry;
     private IServiceRef<LevelCamera>? _levelCamera;
@@ -51,7 +51,7 @@ public class PlayerInteractionController : TickComponent
         component.SetCamera(_levelCamera?.Get()?.Camera);
         component.RegisterCallbacks(OnStartDragItem, OnDragItem, OnCancelDropItem, OnDropItemInSlot, OnDragOutItemFromSlot, null, null, null, null);
         component.SetEnabled(true);
-        component.SetupAndRegisterDropSlot(registry.PlacementPlayerHandElement?.DropSlot);
+        component.SetupAndRegisterDropSlot(registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement?.DropSlot);
         foreach (var slot in PlacementSlots(registry))
         {
             if (slot.DropSlot is not null && !slot.HasCard())
@@ -74,13 +74,27 @@ public class PlayerInteractionController : TickComponent
 
     public void RefreshCharacterPlacement()
     {
-        if (Registry is not { } registry)
+        RefreshRegisterCards();
+        RefreshEnableDropSlots();
+    }
+
+    /// <summary>The hand's cards are registered afresh with the hand's drop slot.</summary>
+    public void RefreshRegisterCards()
+    {
+        if (Registry is { } registry)
         {
-            return;
+            UnregisterCards(registry);
+            RegisterCards(registry);
         }
-        UnregisterCards(registry);
-        RegisterCards(registry);
-        RefreshEnableDropSlots(registry);
+    }
+
+    /// <summary>Only while a squad card is dragged do the empty slots of the row take a drop.</summary>
+    public void RefreshEnableDropSlots()
+    {
+        if (Registry is { } registry)
+        {
+            RefreshEnableDropSlots(registry);
+        }
     }
 
     /// <summary>Signals a card's move for the player controller's next step.</summary>
@@ -109,7 +123,7 @@ public class PlayerInteractionController : TickComponent
 
     private static void RegisterCards(LevelRegistry registry)
     {
-        if (registry.PlacementPlayerHandElement is not { DropSlot: { } handSlot } hand)
+        if (registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement is not { DropSlot: { } handSlot } hand)
         {
             return;
         }
@@ -124,7 +138,7 @@ public class PlayerInteractionController : TickComponent
 
     private static void UnregisterCards(LevelRegistry registry)
     {
-        registry.PlacementPlayerHandElement?.DropSlot?.UnregisterAllDragItems();
+        registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement?.DropSlot?.UnregisterAllDragItems();
         foreach (var slot in PlacementSlots(registry))
         {
             if (slot.LevelCard is CharacterCardGo)
@@ -156,7 +170,7 @@ public class PlayerInteractionController : TickComponent
     private void RefreshEnableDropSlots(LevelRegistry registry)
     {
         DisableAllDropSlots(registry);
-        if (DragAndDropComponent?.DraggingItem?.GetItem() is CharacterCardGo)
+        if (DragAndDropComponent?.DraggingItem?.GetItem() is RunnerCardGo)
         {
             EnableValidDropSlots(registry);
         }
@@ -192,7 +206,7 @@ public class PlayerInteractionController : TickComponent
     {
         var card = item.GetItem();
         card.Transform.LocalScale = System.Numerics.Vector3.One;
-        if (Registry is not { } registry || card is not CharacterCardGo)
+        if (Registry is not { } registry || card is not RunnerCardGo)
         {
             return;
         }
@@ -207,9 +221,9 @@ public class PlayerInteractionController : TickComponent
         {
             return null;
         }
-        if (registry.PlacementPlayerHandElement is { } hand && ReferenceEquals(dropSlot, hand.DropSlot))
+        if (registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement is { } hand && ReferenceEquals(dropSlot, hand.DropSlot))
         {
-            return hand.CharacterCardArrangement;
+            return hand;
         }
         ICardSlot? found = null;
         foreach (var slot in PlacementSlots(registry))

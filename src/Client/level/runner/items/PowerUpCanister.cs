@@ -10,12 +10,13 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// <summary>A power-up canister on the track: it spins, and a character's touch collects it (it grants nothing else).</summary>
 public sealed class PowerUpCanister : TrackItemBase
 {
-    private const float SpinSpeed = 15f;
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RunnerCollider? runnerCollider;
     [Authored] public SceneObject? visualCanisterRoot;
     [Authored] public AudioEventRef? collectAudio;
+
+    /// <summary>Degrees per second the canister turns about its up axis.</summary>
+    [Authored] public float SPIN_SPEED = 15f;
 #pragma warning restore IDE1006
 
     public RibbonPosition RibbonPosition { get; private set; }
@@ -39,7 +40,7 @@ public sealed class PowerUpCanister : TrackItemBase
     public override void Tick(Dt dt)
     {
         ArgumentNullException.ThrowIfNull(dt);
-        Spin(visualCanisterRoot, SpinSpeed, dt.Fixed);
+        Spin(visualCanisterRoot, SPIN_SPEED, dt.Fixed);
     }
 
     public void Collect()

@@ -13,4 +13,10 @@ public sealed class ZoneEntryPoint : ZoneEntryPointBase
     [Authored] public Transform? endScreenCharacterRoot;
     [Authored] public Transform? placersRoot;
 #pragma warning restore IDE1006
+
+    /// <summary>Where the running gameplay's template is put.</summary>
+    public Transform? PlacersRoot => placersRoot;
+
+    /// <summary>Where the lead character stands on the result screen.</summary>
+    public Transform? EndScreenCharacterRoot => endScreenCharacterRoot;
 }

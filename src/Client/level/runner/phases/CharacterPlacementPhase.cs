@@ -62,11 +62,11 @@ public sealed class CharacterPlacementPhase : RunnerPhaseStateBase
                     card.SceneObject.SetActive(true);
                 }
 
-                hand?.CharacterCardArrangement?.AssignCard(card);
+                hand?.CharacterCardsHandArrangement?.AssignCard(card);
                 lastAssigned = card;
             }
 
-            hand?.ShowCharacterCards(true);
+            hand?.ShowCharacterCardElements(true);
             _customPhysicsRaycaster = _uiCamera?.Get()?.Camera?.SceneObject.GetComponent<CustomPhysicsRaycaster>();
             if (_customPhysicsRaycaster is { } raycaster)
             {
@@ -103,7 +103,7 @@ public sealed class CharacterPlacementPhase : RunnerPhaseStateBase
     public override void OnExitPhase()
     {
         Registry?.PlayerController?.ClearCharacterPlacement();
-        Registry?.PlacementPlayerHandElement?.ShowCharacterCards(false);
+        Registry?.PlacementPlayerHandElement?.ShowCharacterCardElements(false);
         if (_customPhysicsRaycaster is { } raycaster)
         {
             raycaster.EventMask = _previousLayerMask;

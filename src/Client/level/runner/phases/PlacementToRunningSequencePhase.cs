@@ -41,25 +41,14 @@ public sealed class PlacementToRunningSequencePhase : RunnerPhaseStateBase
         _spawnDuration *= SpawnDurationScale;
         if (registry.PlacementCardSlotArrangement is { } arrangement)
         {
+            arrangement.AnimateCardsAlpha(1f, 0f, _spawnDuration / 2f, 0f);
+            arrangement.AnimateSlotsAlpha(1f, 0f, _spawnDuration / 3f, _spawnDuration * 2f / 3f);
             for (int i = 0; i < arrangement.Count; i++)
             {
-                if (arrangement.GetSlotAt(i) is not CharacterSlotGo slot)
+                if (arrangement.GetSlotAt(i) is CharacterSlotGo slot)
                 {
-                    continue;
+                    slot.Transform.TweenLocalRotate(Vector3.Zero, SlotTurnDuration);
                 }
-
-                if (slot.LevelCard is CharacterCardGo card)
-                {
-                    card.Alpha = 1f;
-                    var fade = Tween.To(() => card.Alpha, alpha => card.Alpha = alpha, 0f, _spawnDuration / 2f);
-                    fade.Link = card.SceneObject;
-                }
-
-                slot.Alpha = 1f;
-                var slotFade = Tween.To(() => slot.Alpha, alpha => slot.Alpha = alpha, 0f, _spawnDuration / 3f);
-                slotFade.Delay = _spawnDuration * 2f / 3f;
-                slotFade.Link = slot.SceneObject;
-                slot.Transform.TweenLocalRotate(Vector3.Zero, SlotTurnDuration);
             }
         }
 
@@ -94,7 +83,7 @@ public sealed class PlacementToRunningSequencePhase : RunnerPhaseStateBase
             }
         }
 
-        UnassignAll(registry.PlacementPlayerHandElement?.CharacterCardArrangement);
+        UnassignAll(registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement);
         UnassignAll(arrangement);
     }
 

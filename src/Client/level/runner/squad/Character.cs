@@ -147,8 +147,7 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
         {
             return false;
         }
-        var health = EnsureHealth();
-        health.SetHealth(Math.Min(modifier.ResolveValue(health.Health), maxHealth), respectMaxHealth: true);
+        EnsureHealth().ApplyHealthModifier(modifier);
         return true;
     }
 

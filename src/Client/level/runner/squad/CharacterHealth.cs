@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Result;
 
 namespace Kestrune.Client.Level.Runner.Squad;
@@ -52,6 +53,13 @@ public sealed class CharacterHealth(int characterId, int health, int maxHealth, 
     }
 
     public void SetHealth(int value, bool respectMaxHealth) => _health = respectMaxHealth ? Math.Min(value, _maxHealth) : value;
+
+    /// <summary>A health modifier sets the count to its value over the current one, never above the cap.</summary>
+    public void ApplyHealthModifier(Modifier modifier)
+    {
+        ArgumentNullException.ThrowIfNull(modifier);
+        _health = Math.Min(modifier.ResolveValue(_health), _maxHealth);
+    }
 
     /// <summary>Counts the invulnerability down.</summary>
     public void Tick(float dt)

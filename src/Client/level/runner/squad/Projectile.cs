@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Runner.Squad;
@@ -23,6 +24,7 @@ public sealed class Projectile : TickComponentMb
     [Authored] public SceneObject? visualRoot;
 #pragma warning restore IDE1006
 
+    private readonly List<ParticleSystem> _particleSystems = [];
     private IServiceRef<LevelRegistryBase>? _registry;
     private EnemyDamage? _damage;
     private float _lifeTimer;
@@ -68,6 +70,13 @@ public sealed class Projectile : TickComponentMb
         IsActive = true;
         _speed = parcel.RelativeSpeed + initialSpeed;
         visualRoot?.SetActive(true);
+        // A pooled shot comes back with the trail of its last flight; it starts without one.
+        SceneObject.GetComponentsInChildren(_particleSystems, includeInactive: true);
+        foreach (var particles in _particleSystems)
+        {
+            particles.Clear(withChildren: false);
+        }
+        _particleSystems.Clear();
     }
 
     public override void Tick(Dt dt)

@@ -1,39 +1,23 @@
-using Kestrune.Client.Level.Cards.DragDrop;
-using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Runner.Items;
+using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Runner.Ui;
 
-/// <summary>The placement hand: the row of character cards the player drags onto the slots, with its own drop slot.</summary>
-public class PlayerHandElement : Behaviour
+/// <summary>The placement hand: the row of character cards the player drags onto the slots; the row's drop slot stands for the hand.</summary>
+public class PlayerHandElement : Behaviour, IServiceUser
 {
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
-    [Authored] public CardArrangement? characterCardArrangement;
-    [Authored] public LevelCardGoDropSlot? dropSlot;
+    [Authored] public CharacterCardArrangementGo? characterCardsHandGo;
 #pragma warning restore IDE1006
 
-    public CardArrangement? CharacterCardArrangement => characterCardArrangement;
+    public CharacterCardArrangementGo? CharacterCardsHandArrangement => characterCardsHandGo;
 
-    public LevelCardGoDropSlot? DropSlot => dropSlot;
+    /// <summary>The registry registers the hand element alone; its row takes the services from it.</summary>
+    public void ProvideServicesUsing(ServiceCollection sc) => characterCardsHandGo?.ProvideServicesUsing(sc);
 
-    public virtual void ShowCharacterCards(bool show) => characterCardArrangement?.SceneObject.SetActive(show);
+    /// <summary>The hand's row takes as many slots as <paramref name="handSize"/> (those its template has).</summary>
+    public void SetupCharacterCardElements(int handSize) => characterCardsHandGo?.Setup(handSize);
 
-    /// <summary>The character cards the hand's slots hold, in slot order.</summary>
-    public List<CharacterCardGo> GetCards()
-    {
-        var cards = new List<CharacterCardGo>();
-        if (characterCardArrangement is not { } hand)
-        {
-            return cards;
-        }
-        for (int i = 0; i < hand.Count; i++)
-        {
-            if (hand.GetSlotAt(i)?.LevelCard is CharacterCardGo card)
-            {
-                cards.Add(card);
-            }
-        }
-        return cards;
-    }
+    public virtual void ShowCharacterCardElements(bool show) => characterCardsHandGo?.SceneObject.SetActive(show);
 }

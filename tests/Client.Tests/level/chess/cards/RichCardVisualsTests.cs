@@ -5,7 +5,6 @@ using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Presentation;
 using Kestrune.Engine.Motion;
-using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -20,19 +19,7 @@ public sealed class RichCardVisualsTests : CardFixture
     public RichCardVisualsTests()
     {
         _visuals = new SceneObject("rich visuals").AddComponent<FancyCardVisuals>();
-        var cardObject = new SceneObject("rich card");
-        cardObject.SetActive(false);
-        _card = cardObject.AddComponent<FancyCard>();
-        var holder = new SceneObject("badges", cardObject.Transform);
-        _badges = holder.AddComponent<FancyCardBadges>();
-        _badges._attackParent = new SceneObject("power", holder.Transform);
-        _badges._powerParent = new SceneObject("brawl power", holder.Transform);
-        _badges._shieldParent = new SceneObject("shield", holder.Transform);
-        _badges._costParent = new SceneObject("cost", holder.Transform);
-        _badges._costParent.SetActive(false);
-        _badges._costText = new SceneObject("cost text", _badges._costParent.Transform).AddComponent<WorldText>();
-        _card._badges = _badges;
-        cardObject.SetActive(true);
+        _card = BadgedRichCard.Build(out _badges);
         _visuals.Setup(_card, 0);
     }
 

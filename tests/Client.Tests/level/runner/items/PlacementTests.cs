@@ -25,24 +25,24 @@ public sealed class PlacementTests : HeadlessHost
         _row.SlotSpacing = 2f;
         _row.Setup(3);
         _hand = new SceneObject("hand").AddComponent<PlayerHandElement>();
-        _hand.characterCardArrangement = Row<CardArrangement>("hand row", slots: 3, slot => slot.AddComponent<CardSlotSingle>());
-        _hand.characterCardArrangement.Setup(3);
+        _hand.characterCardsHandGo = Row<CharacterCardArrangementGo>("hand row", slots: 3, slot => slot.AddComponent<CardSlotSingle>());
+        _hand.SetupCharacterCardElements(3);
         for (int i = 0; i < 3; i++)
         {
-            _hand.characterCardArrangement.AssignCard(new SceneObject("card " + i).AddComponent<CharacterCardGo>());
+            _hand.characterCardsHandGo.AssignCard(new SceneObject("card " + i).AddComponent<CharacterCardGo>());
         }
         foreach (var obj in new object[] { _row.SceneObject, _hand.SceneObject, _interaction, _player })
         {
             _level.Registry.RegisterObject(obj);
         }
-        _player.Setup(_interaction);
+        _player.SetRunnerController(_interaction);
     }
 
     [Fact]
     public void Placement_is_valid_only_once_the_third_card_has_landed_and_ending_it_before_does_nothing()
     {
         _player.SetupCharacterPlacement();
-        var cards = _hand.GetCards();
+        var cards = _hand.CharacterCardsHandArrangement!.GetCards();
         Assert.Equal(3, cards.Count);
 
         for (int i = 0; i < 3; i++)
@@ -50,13 +50,13 @@ public sealed class PlacementTests : HeadlessHost
             Assert.False(_player.IsCharacterPlacementValid());
             _player.EndCharacterPlacement();
             Assert.False(_player.CharacterPlacementEnded);
-            _interaction.PlaceCard(cards[i], _hand.CharacterCardArrangement, _row.GetSlotAt(i));
+            _interaction.PlaceCard(cards[i], _hand.CharacterCardsHandArrangement, _row.GetSlotAt(i));
             _player.Tick(_step);
             Assert.False(_interaction.PlaceCardSignal.IsSet());
         }
 
         Assert.True(_player.IsCharacterPlacementValid());
-        Assert.Empty(_hand.GetCards());
+        Assert.Empty(_hand.CharacterCardsHandArrangement!.GetCards());
         _player.EndCharacterPlacement();
         Assert.True(_player.CharacterPlacementEnded);
     }
@@ -70,6 +70,35 @@ public sealed class PlacementTests : HeadlessHost
 
         Assert.Equal([true, true, true, false, false], slots.Select(slot => slot.SceneObject.ActiveSelf));
         Assert.Equal([-2f + 0f, 0f + 10f, 2f + 20f], slots.Take(3).Select(slot => slot.LocalPosition.X));
+    }
+
+    [Fact]
+    public void The_rows_fades_end_exactly_at_their_value_the_slots_after_their_delay_and_a_fade_of_no_time_applies_nothing()
+    {
+        var cards = new List<CharacterCardGo>();
+        for (int i = 0; i < 3; i++)
+        {
+            cards.Add(new SceneObject("placed " + i).AddComponent<CharacterCardGo>());
+            _row.GetSlotAt(i)!.AssignCard(cards[i]);
+        }
+        var slots = Enumerable.Range(0, 3).Select(i => (CharacterSlotGo)_row.GetSlotAt(i)!).ToList();
+
+        _row.AnimateCardsAlpha(1f, 0f, 0.5f, 0f);
+        _row.AnimateSlotsAlpha(1f, 0f, 0.25f, 0.5f);
+        RunFrames(15);
+
+        Assert.All(cards, card => Assert.InRange(card.Alpha, 0.4f, 0.6f));
+        Assert.All(slots, slot => Assert.Equal(1f, slot.Alpha));
+        RunFrames(25);
+        Assert.All(cards, card => Assert.Equal(0f, card.Alpha));
+        Assert.True(_row.CardsAlphaAnimation!.IsCompleted);
+        Assert.All(slots, slot => Assert.InRange(slot.Alpha, 0.01f, 0.99f));
+        RunFrames(20);
+        Assert.All(slots, slot => Assert.Equal(0f, slot.Alpha));
+
+        _row.AnimateCardsAlpha(1f, 0.5f, 0f, 0f);
+        RunFrames(2);
+        Assert.All(cards, card => Assert.Equal(0f, card.Alpha));
     }
 
     [Fact]
@@ -90,7 +119,7 @@ public sealed class PlacementTests : HeadlessHost
         new Kestrune.Core.Services.ServiceDefinitionByCollection<Kestrune.Client.Level.Runner.DialogueServiceRunnerLink>()
             .SetService(link, _level.Log.Channel("LevelServices"), _level.Collection);
         var dialogue = _level.DialogueSlot.Get()!;
-        var cards = _hand.GetCards();
+        var cards = _hand.CharacterCardsHandArrangement!.GetCards();
         cards[1].Setup(new CharacterCardSetupParcel(12, default));
         cards[2].Setup(new CharacterCardSetupParcel(12, default));
 

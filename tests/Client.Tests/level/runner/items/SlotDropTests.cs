@@ -50,16 +50,16 @@ public sealed class SlotDropTests : UiHost
         var canvas = RectTransform.Create("canvas");
         canvas.SceneObject.AddComponent<Canvas>();
         _hand = RectTransform.Create("hand", canvas).SceneObject.AddComponent<PlayerHandElement>();
-        _hand.characterCardArrangement = RectTransform.Create("hand row", _hand.Transform).SceneObject.AddComponent<CardArrangement>();
+        _hand.characterCardsHandGo = RectTransform.Create("hand row", _hand.Transform).SceneObject.AddComponent<CharacterCardArrangementGo>();
         for (int i = 0; i < 3; i++)
         {
-            var handSlot = RectTransform.Create("hand slot", _hand.characterCardArrangement.Transform);
+            var handSlot = RectTransform.Create("hand slot", _hand.characterCardsHandGo.Transform);
             handSlot.AnchoredPosition = new Vector2(-200f + (200f * i), -200f);
             handSlot.SceneObject.AddComponent<CardSlotSingle>();
         }
 
-        _hand.characterCardArrangement.Setup(3);
-        _hand.dropSlot = new SceneObject("hand drop").AddComponent<LevelCardGoDropSlot>();
+        _hand.SetupCharacterCardElements(3);
+        _hand.characterCardsHandGo.dropSlot = new SceneObject("hand drop").AddComponent<LevelCardGoDropSlot>();
         _dragAndDrop = new SceneObject("drag and drop").AddComponent<RunnerLevelCardGoDragAndDropComponent>();
         foreach (var obj in new object[] { _row.SceneObject, _hand.SceneObject, _dragAndDrop.SceneObject, _interaction, _player })
         {
@@ -70,12 +70,12 @@ public sealed class SlotDropTests : UiHost
         {
             var card = RunnerCardPlaceholder.BuildCard().GetComponent<CharacterCardGo>()!;
             card.Setup(new CharacterCardSetupParcel((ulong)(11 + i), default(CardLevels)));
-            _hand.characterCardArrangement.AssignCard(card);
+            _hand.characterCardsHandGo.AssignCard(card);
             _cards.Add(card);
         }
 
         _interaction.Setup(_dragAndDrop);
-        _player.Setup(_interaction);
+        _player.SetRunnerController(_interaction);
         _player.SetupCharacterPlacement();
         _dragAndDrop.SetCamera(_camera);
     }
@@ -95,7 +95,7 @@ public sealed class SlotDropTests : UiHost
             Assert.Equal(i == target, _row.GetSlotAt(i)!.HasCard(_cards[0]));
         }
 
-        Assert.Equal(2, _hand.GetCards().Count);
+        Assert.Equal(2, _hand.CharacterCardsHandArrangement!.GetCards().Count);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class SlotDropTests : UiHost
 
         Drop(_cards[0], new Vector3(12f, 0f, 10f));
 
-        Assert.Equal(3, _hand.GetCards().Count);
+        Assert.Equal(3, _hand.CharacterCardsHandArrangement!.GetCards().Count);
         Assert.Equal(Vector3.One, _cards[0].Transform.LocalScale);
         for (int i = 0; i < 3; i++)
         {
@@ -134,7 +134,7 @@ public sealed class SlotDropTests : UiHost
         _dragAndDrop.OnDragItemEndDrag(item, over);
         _player.Tick(new Dt { Fixed = 1f / 35f });
 
-        Assert.Equal((Vector2.Zero, 3), (rect.AnchoredPosition, _hand.GetCards().Count));
+        Assert.Equal((Vector2.Zero, 3), (rect.AnchoredPosition, _hand.CharacterCardsHandArrangement!.GetCards().Count));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class SlotDropTests : UiHost
         Drop(_cards[1], square);
 
         Assert.True(_row.GetSlotAt(1)!.HasCard(_cards[0]));
-        Assert.Equal(2, _hand.GetCards().Count);
+        Assert.Equal(2, _hand.CharacterCardsHandArrangement!.GetCards().Count);
     }
 
     // Pressed on the card, moved over the world point and let go there; the player's step carries the drop out.

@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
@@ -70,7 +71,15 @@ public sealed class CharacterTests : HeadlessHost
 
         Assert.Equal(8, character.Health.Health);
         Assert.True(character.CharacterIsAlive);
+        // A health modifier sets the count from the current one, and never above the cap either.
+        Assert.True(character.TryConsumeModifier(HealthModifier(EffectType.Additional, -3)));
+        Assert.Equal(5, character.Health.Health);
+        Assert.True(character.TryConsumeModifier(HealthModifier(EffectType.Absolute, 50)));
+        Assert.Equal(8, character.Health.Health);
     }
+
+    private static Modifier HealthModifier(EffectType type, int value) =>
+        new() { effects = new ModifierEffect { modifierType = ModifierType.Health, fieldsHealth = { type = type, value = value } } };
 
     [Fact]
     public void A_character_with_no_rings_is_alive_until_its_next_hit()

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Runner.Track;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -13,6 +14,7 @@ namespace Kestrune.Client.Tests.Level.Runner.Squad;
 public sealed class EnergyAndProjectileTests : HeadlessHost
 {
     private const string Shot = "test/runner/shot";
+    private const string TrailedShot = "test/runner/trailed-shot";
 
     private readonly RunnerLevelFixture _level;
     private readonly EnergyController _energy;
@@ -23,6 +25,12 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
     public EnergyAndProjectileTests()
     {
         Host.Content.AddTemplate(Shot, () => new SceneObject("shot").AddComponent<Projectile>().SceneObject);
+        Host.Content.AddTemplate(TrailedShot, () =>
+        {
+            var shot = new SceneObject("trailed shot").AddComponent<Projectile>();
+            new SceneObject("trail").AddComponent<ParticleSystem>().Transform.SetParent(shot.Transform, false);
+            return shot.SceneObject;
+        });
         _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-energy"));
         var tube = TubeFixtures.Straight(1000f);
         var movement = new SceneObject("squad").AddComponent<CharacterMovement>();
@@ -105,5 +113,24 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
         Assert.Empty(_projectiles.Projectiles);
         // The ticket went back once: the next two registrations are it and a new one.
         Assert.Equal([(int)ticket, 1], new[] { (int)_damages.Register(out _), (int)_damages.Register(out _) });
+    }
+
+    [Fact]
+    public void A_shot_taken_again_from_the_pool_starts_without_the_trail_of_its_last_flight()
+    {
+        var first = _projectiles.SpawnProjectile(TrailedShot, _damages.Register(out _), new RibbonPosition(0f, 10f), 0f, modifiable: null)!;
+        var trail = first.SceneObject.GetComponentInChildren<ParticleSystem>(includeInactive: true)!;
+        trail.Emit(5);
+        Assert.Equal(5, trail.ParticleCount);
+        first.Deactivate();
+        for (int i = 0; i < 7; i++)
+        {
+            _projectiles.Tick(new Dt { Unscaled = 0.1f });
+        }
+
+        var again = _projectiles.SpawnProjectile(TrailedShot, _damages.Register(out _), new RibbonPosition(0f, 20f), 0f, modifiable: null)!;
+
+        Assert.Same(first, again);
+        Assert.Equal(0, trail.ParticleCount);
     }
 }

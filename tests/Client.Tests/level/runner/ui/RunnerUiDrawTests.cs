@@ -67,6 +67,19 @@ public sealed class RunnerUiDrawTests : HeadlessHost
     }
 
     [Fact]
+    public void The_hands_row_stands_where_its_template_puts_its_slots_as_the_level_never_ticks_it()
+    {
+        var hand = _ui.PlayerHandElement!.CharacterCardsHandArrangement!;
+        hand.Setup(Kestrune.Client.Level.Runner.InfiniteRunnerExecutor.PlayerHandSlots);
+
+        Assert.DoesNotContain(hand.TickCategory, Kestrune.Client.Level.Runner.InfiniteRunnerExecutor.TickOrder.ToArray());
+        Assert.NotNull(hand.DropSlot);
+        Assert.Equal(RunnerUiPlaceholder.HandSlots, hand.Count);
+        float width = RunnerUiPlaceholder.HandSlotWidth;
+        Assert.Equal([-width, 0f, width], Enumerable.Range(0, hand.Count).Select(i => ((RectTransform)hand.GetSlotAt(i)!.Transform).AnchoredPosition.X));
+    }
+
+    [Fact]
     public void The_run_button_is_drawn_during_placement_exactly_while_every_slot_holds_a_card()
     {
         _phases.SetPhaseState(RunnerGamePhase.CharacterPlacement, true);

@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Interactions;
 using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Localization.Catalogue;
@@ -179,17 +180,20 @@ public static class RunnerUiPlaceholder
         var hand = root.SceneObject.AddComponent<PlayerHandElement>();
         var row = RectTransform.Create("Cards", root);
         UiRects.Stretch(row);
-        var arrangement = row.SceneObject.AddComponent<CardArrangement>();
-        arrangement.SlotSpacing = HandSlotWidth;
+        var arrangement = row.SceneObject.AddComponent<CharacterCardArrangementGo>();
+        arrangement.slotWidth = HandSlotWidth;
+        // The level never ticks the hand's row, so its slots stand where they are put here: a row centred on the hand.
         for (int i = 0; i < HandSlots; i++)
         {
             var slot = RectTransform.Create("HandSlot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), row);
-            UiRects.Place(slot, new Vector2(0.5f, 0.5f), card, Vector2.Zero);
+            float x = (arrangement.slotWidth * i) - (arrangement.slotWidth * (HandSlots - 1) / 2f);
+            UiRects.Place(slot, new Vector2(0.5f, 0.5f), card, new Vector2(x, 0f));
             slot.SceneObject.AddComponent<CardSlotSingle>();
         }
 
-        hand.characterCardArrangement = arrangement;
-        hand.dropSlot = row.SceneObject.AddComponent<LevelCardGoDropSlot>();
+        arrangement.Setup(row);
+        arrangement.dropSlot = row.SceneObject.AddComponent<LevelCardGoDropSlot>();
+        hand.characterCardsHandGo = arrangement;
         return hand;
     }
 
