@@ -38,6 +38,13 @@ public static class LayerTable
     public const int Tube = 15;
     public const string TubeName = "Tube";
 
+    /// <summary>
+    /// The card-lane board's lane marks and numbers, which the board's camera draws and the UI camera leaves out: the UI
+    /// camera stands at the world's origin, where the upper half field lies before it.
+    /// </summary>
+    public const int Board = 16;
+    public const string BoardName = "Board";
+
     /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
     public static void Define()
     {
@@ -50,5 +57,6 @@ public static class LayerTable
         Kestrune.Engine.World.Layers.Define(CharacterGhost, CharacterGhostName);
         Kestrune.Engine.World.Layers.Define(Zone, ZoneName);
         Kestrune.Engine.World.Layers.Define(Tube, TubeName);
+        Kestrune.Engine.World.Layers.Define(Board, BoardName);
     }
 }

@@ -5,7 +5,8 @@ namespace Kestrune.App.Tests.Screens.CardLane;
 
 /// <summary>
 /// scripts/cardlane-lane-scores.txt, cardlane-scoring-bases.txt and cardlane-scrimmage.txt in a window: from a first
-/// start by mouse to the globe, a rule set's character and its match's first turn.
+/// start by mouse to the globe, a rule set's character and its match's first turn, and for the bases and the line the
+/// match played out to its result.
 /// </summary>
 public sealed class CardLaneRuleSetScriptTests
 {

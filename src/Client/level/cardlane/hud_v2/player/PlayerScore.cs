@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
+using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Ui.Services.Doobers;
@@ -46,6 +47,9 @@ public class PlayerScore : TheaterUiElementBaseV2
     }
 
     [field: Authored] public TextBlock? LocalPlayerScoreText { get; set; }
+
+    /// <summary>What the number counts, named for the match's score kind; hidden with the number where it counts nothing.</summary>
+    [field: Authored] public TextBlock? ScoreLabelText { get; set; }
 
     [field: Authored] public ScriptableAnimationPlayer? ScoreCounterAnim { get; set; }
 
@@ -197,9 +201,21 @@ public class PlayerScore : TheaterUiElementBaseV2
             _reachedMatchResult = true;
         }
 
+        // A score kind that shows no player scores (its lanes or its line count) leaves the number and its name out.
+        string? label = match?.MatchScore is { } kind ? MatchGoalTexts.ScoreLabel(kind) : null;
+        bool shown = match is null || label is not null;
         if (LocalPlayerScoreText is { } text)
         {
-            text.Enabled = true;
+            text.Enabled = shown;
+        }
+
+        if (ScoreLabelText is { } name)
+        {
+            name.Enabled = shown;
+            if (label is not null)
+            {
+                name.Text = label;
+            }
         }
 
         int target = match is null ? 0 : IntermediateScore(match);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Layers;
+using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Client.Templates.Level.Cardlane.Hud;
@@ -39,6 +41,7 @@ public static class LaneIndicatorPlaceholders
     // apart by twice the board's offset, and their first cards start further out still.
     private const float PowerFromLine = (PowerPlateSize / 2f) + 0.02f;
     private const float PowerPlateSize = 0.36f;
+    private const float ScoringBaseX = 0.45f;
 
     public static void Register(ContentCatalog catalog, EngineHost host)
     {
@@ -65,12 +68,16 @@ public static class LaneIndicatorPlaceholders
         float towardsLine = board.HalfFieldOffset - PowerFromLine;
         halfLane.PlayerPowerDisplay = PowerDisplay(root, "PlayerPowerDisplay", new Vector3(0f, 0.02f, towardsLine));
         halfLane.OpponentPowerDisplay = PowerDisplay(root, "OpponentPowerDisplay", new Vector3(0f, 0.02f, -board.LaneHeight - towardsLine));
-        halfLane.PlayerScoringBaseDisplay = ScoringBase(root, "PlayerScoringBaseDisplay", new Vector3(0.9f, 0.02f, -0.3f));
-        halfLane.OpponentScoringBaseDisplay = ScoringBase(root, "OpponentScoringBaseDisplay", new Vector3(0.9f, 0.02f, -3.1f));
+        // A base stands at its half lane's far end, inside the lane: at the lane's edge the outer lane's would meet the
+        // dash buttons beside the board and reach past the result's panel.
+        halfLane.PlayerScoringBaseDisplay = ScoringBase(root, "PlayerScoringBaseDisplay", new Vector3(ScoringBaseX, 0.02f, -0.3f));
+        halfLane.OpponentScoringBaseDisplay = ScoringBase(root, "OpponentScoringBaseDisplay", new Vector3(ScoringBaseX, 0.02f, -3.1f));
         halfLane.CardClashMeetPoint = new SceneObject("CardClashMeetPoint", root).Transform;
         halfLane.CardClashMeetPoint.LocalPosition = new Vector3(0f, 0f, 0.25f);
         halfLane.DashButtonPivot = new SceneObject("DashButtonPivot", root).Transform;
         halfLane.DashButtonPivot.LocalPosition = new Vector3(0f, 0f, -3.6f);
+        OnBoardLayer(halfLane.DashingIndicator, halfLane.DropIndicator, halfLane.MoveToIndicator, halfLane.FrozenIndicator, halfLane.TriggerIndicator,
+            halfLane.PlayerPowerDisplay, halfLane.OpponentPowerDisplay, halfLane.PlayerScoringBaseDisplay, halfLane.OpponentScoringBaseDisplay);
     }
 
     public static void DressFullLane(FullLane lane, EngineHost host)
@@ -105,6 +112,7 @@ public static class LaneIndicatorPlaceholders
         closed.BackgroundRenderer.Enabled = false;
         closed.LockRenderer.Enabled = false;
         lane.LaneClosedIndicator = closed;
+        OnBoardLayer(status, score, closed);
 
         var numbers = new SceneObject("DamageNumbers", root);
         numbers.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
@@ -113,6 +121,15 @@ public static class LaneIndicatorPlaceholders
         area.DamageNumberFavorsOpponentPrefab = new ComponentReference<DamageNumberBase>(WorldNumberFavorsOpponentAddress);
         area.Random = host.Random;
         lane.DamageNumberArea = area;
+    }
+
+    // The marks draw for the board's camera only: the UI camera, laid over it, would draw the upper half field's again.
+    private static void OnBoardLayer(params LaneIndicator?[] indicators)
+    {
+        foreach (LaneIndicator? indicator in indicators)
+        {
+            indicator?.SceneObject.SetLayerRecursively(LayerTable.Board);
+        }
     }
 
     // An arrow along the lane towards the other side, lying on the board under the cards; its material takes the colour.

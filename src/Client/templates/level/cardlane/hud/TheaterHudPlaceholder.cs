@@ -23,6 +23,9 @@ public static class TheaterHudPlaceholder
 {
     public const string Address = "CardLane/Hud";
 
+    /// <summary>The name over the scrimmage gauge: where the line across the field stands.</summary>
+    public const string ScrimmageCaption = "Scrimmage line";
+
     public static readonly Color PanelColour = new(0.08f, 0.1f, 0.18f, 0.85f);
     public static readonly Color ButtonColour = new(0.25f, 0.6f, 0.35f);
     private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
@@ -91,14 +94,22 @@ public static class TheaterHudPlaceholder
     // panel's; this canvas keeps the scrimmage gauge and the bonus rule's callout at the top.
     private static void BuildHeader(RectTransform canvas, RectTransform controls, TheaterUi ui)
     {
-        var scrimmage = RectTransform.Create("Scrimmage", canvas);
-        UiRects.Place(scrimmage, new Vector2(0.5f, 1f), new Vector2(120f, 30f), new Vector2(0f, -140f));
+        // The line's gauge stands beside the board under the local player, clear of the bonus bar at the top, and
+        // goes with the board's other controls when the result shows.
+        var scrimmage = Panel(controls, "Scrimmage", new Vector2(0f, 1f), new Vector2(250f, 96f), new Vector2(135f, -230f), PanelColour);
         var gauge = scrimmage.SceneObject.AddComponent<ScrimmageScoreUi>();
-        gauge.TurnNumberText = Text(scrimmage, "Score", 20f, Alignment.MiddleCenter);
+        var caption = Text(scrimmage, "Label", 16f, Alignment.UpperLeft);
+        caption.Text = ScrimmageCaption;
+        Inset((RectTransform)caption.Transform, 10f, 6f);
+        var score = Text(scrimmage, "Score", 26f, Alignment.MiddleRight);
+        Inset((RectTransform)score.Transform, 14f, 0f);
+        gauge.TurnNumberText = score;
         gauge.DooberTarget = scrimmage.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Doobers.DooberTarget>();
-        // The needle stands above the score and leans towards the side in the lead.
-        var needle = RectTransform.Create("Needle", scrimmage);
-        UiRects.Place(needle, new Vector2(0.5f, 1f), new Vector2(4f, 26f), new Vector2(0f, 13f));
+        // The needle stands upright on its dial at a level line and leans towards the side in the lead: to the right
+        // for the local player, towards the opponent's corner.
+        var dial = Panel(scrimmage, "Dial", new Vector2(0.5f, 0f), new Vector2(110f, 3f), new Vector2(-20f, 18f), s_textColour with { A = 0.5f });
+        var needle = RectTransform.Create("Needle", dial);
+        UiRects.Place(needle, new Vector2(0.5f, 0.5f), new Vector2(4f, 50f));
         needle.Pivot = new Vector2(0.5f, 0f);
         needle.SceneObject.AddComponent<Image>().Color = s_textColour;
         gauge.Pointer = needle.SceneObject;
@@ -333,6 +344,12 @@ public static class TheaterHudPlaceholder
         var block = rect.SceneObject.AddComponent<TextBlock>();
         Style(block, 14f, Alignment.MiddleCenter);
         return block;
+    }
+
+    private static void Inset(RectTransform rect, float x, float y)
+    {
+        rect.OffsetMin = new Vector2(x, y);
+        rect.OffsetMax = new Vector2(-x, -y);
     }
 
     private static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color colour)

@@ -57,8 +57,8 @@ public static class TheaterPanelTemplates
     /// <summary>How long a result banner holds the match, in seconds: long enough to read before the loot.</summary>
     public const float ResultBannerSeconds = 2.5f;
 
-    /// <summary>The match's goal in the words of its result: the end zone reached first.</summary>
-    public const string GoalText = "Goal: reach the end zone first.\nWin lanes by power and dash them towards it.";
+    /// <summary>The name at the game changer's left: the match's bonus rule, whose title follows it.</summary>
+    public const string BonusCaption = "Bonus rule";
 
     /// <summary>Where the hand area's pivot stands, and where it goes while a dash plays.</summary>
     public const float HandRaisedY = 105f;
@@ -180,13 +180,15 @@ public static class TheaterPanelTemplates
         widget.Icon = iconObject.GetComponent<PlayerIcon>();
         widget.NameText = Text(rect, "Name", new Vector2(0.5f, 0.5f), new Vector2(220f, 36f), new Vector2(40f, 18f), 26f, Alignment.MiddleLeft);
 
-        // What the number under the name is: the side's health, which the other side's dashes bring down.
-        Text(rect, "ScoreLabel", new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), new Vector2(40f, -20f), 20f, Alignment.MiddleLeft).Text = "Health";
+        // What the number under the name is, named for the match's score kind by the score.
+        TextBlock scoreLabel = Text(rect, "ScoreLabel", new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), new Vector2(40f, -20f), 20f, Alignment.MiddleLeft);
+        scoreLabel.Text = MatchGoalTexts.HealthLabel;
         var scoreRect = RectTransform.Create("Score", rect);
         UiRects.Place(scoreRect, new Vector2(0.5f, 0.5f), new Vector2(150f, 32f), new Vector2(110f, -20f));
         var score = scoreRect.SceneObject.AddComponent<PlayerScore>();
         score.LocalPlayerScoreText = Text(scoreRect, "Value", new Vector2(0.5f, 0.5f), new Vector2(150f, 32f), Vector2.Zero, 24f, Alignment.MiddleLeft);
         score.LocalPlayerScoreText.Color = colour;
+        score.ScoreLabelText = scoreLabel;
         scoreTarget = scoreRect.SceneObject.AddComponent<DooberTarget>();
         score.DooberTarget = scoreTarget;
         score.DamageArea = DamageNumberPlaceholders.AddArea(scoreRect, forPlayerDamaged: !local);
@@ -248,6 +250,10 @@ public static class TheaterPanelTemplates
         Style(title.TextComponent, 22f, Alignment.MiddleCenter);
         changer.GameChangerText = title;
         changer.DescriptionObject = description;
+        // What the title is stays named while the bar is closed; the title keeps the rest of the bar.
+        Text(root, "Caption", new Vector2(0f, 0.5f), new Vector2(110f, 40f), new Vector2(65f, 0f), 16f, Alignment.MiddleLeft).Text = BonusCaption;
+        description.OffsetMin = new Vector2(120f, 0f);
+        description.OffsetMax = new Vector2(-20f, 0f);
         changer.OpenAnim = HudAnimations.Grow(description.SceneObject, "GameChangerOpen", seconds: 0.25f);
         changer.CloseAnim = HudAnimations.Shrink(description.SceneObject, "GameChangerClose", 0.2f);
         panel.GameChangerUi = changer;
@@ -394,14 +400,15 @@ public static class TheaterPanelTemplates
         return rect.SceneObject.AddComponent<AsyncImageLoader>();
     }
 
-    // What wins and what a dash does, for a player who has not read the rules: beside the board, under the opponent,
+    // What wins and what a dash does in the match's rules, for a player who has not read them: beside the board, under the opponent,
     // clear of the bar a HUD with the first-generation widgets sets under the opponent's box.
     private static void BuildMatchInfo(RectTransform parent)
     {
         var rect = Box(parent, "MatchInfo", new Vector2(1f, 1f), new Vector2(250f, 96f), new Vector2(-135f, -230f), PanelColour);
         var text = Text(rect, "Goal", new Vector2(0.5f, 0.5f), new Vector2(230f, 88f), Vector2.Zero, 16f, Alignment.MiddleLeft);
-        text.Text = GoalText;
+        text.Text = MatchGoalTexts.HealthGoal;
         text.WordWrap = true;
+        rect.SceneObject.AddComponent<MatchGoalUi>().GoalText = text;
     }
 
     private static void BuildConnection(RectTransform parent)
