@@ -254,6 +254,36 @@ public sealed class CardEntryTests : HeadlessHost
     }
 
     [Fact]
+    public void A_callback_of_a_destroyed_screen_is_dropped_before_the_tap_reaches_the_live_ones()
+    {
+        var gone = new SceneObject("GoneScreen").AddComponent<TapListener>();
+        var kept = new SceneObject("KeptScreen").AddComponent<TapListener>();
+        var parcel = new CardEntry.SetupParcel { cardData = Knight() };
+        parcel.OnCardClickedCallback += gone.Heard;
+        parcel.OnCardClickedCallback += kept.Heard;
+        parcel.OnCardHoldCallback += gone.Heard;
+        _entry.Setup(parcel);
+        EngineObject.Destroy(gone.SceneObject);
+        RunFrames(1);
+
+        _entry.button!.OnClick.Invoke();
+        _entry.button.OnClick.Invoke();
+        _entry.button.OnHold.Invoke();
+
+        Assert.Empty(gone.Told);
+        Assert.Equal(2, kept.Told.Count);
+        Assert.Single(parcel.OnCardClickedCallback!.GetInvocationList());
+        Assert.Null(parcel.OnCardHoldCallback);
+    }
+
+    private sealed class TapListener : Behaviour
+    {
+        public List<CardEntry> Told { get; } = [];
+
+        public void Heard(CardEntry entry) => Told.Add(entry);
+    }
+
+    [Fact]
     public void The_invalid_indicator_comes_from_the_pool_stretched_over_its_root_and_goes_back_on_release()
     {
         Host.Content.AddTemplate("cards/invalid", () => RectTransform.Create("Invalid").SceneObject);
