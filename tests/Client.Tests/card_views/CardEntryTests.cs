@@ -334,6 +334,32 @@ public sealed class CardEntryTests : HeadlessHost
         Assert.False(marks[set].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, 900f)]
+    [InlineData(false, 768f)]
+    public void A_canvas_image_card_keeps_its_proportions_taller_when_its_power_badge_shows(bool owned, float height)
+    {
+        var image = new SceneObject("CardImage", _entry.Transform).AddComponent<RawImage>();
+        _entry.fancyCardRawImage = image;
+
+        // The power badge shows only for an owned card; a second set-up reuses the fitter.
+        var parcel = new CardEntry.SetupParcel
+        {
+            cardData = Knight(), useCanvasImageRenderer = true, showPower = true,
+            ownershipStateOverride = owned ? CollectionState.Owned : CollectionState.Locked,
+        };
+        _entry.Setup(parcel);
+        _entry.Setup(parcel);
+
+        var fitters = new List<Kestrune.Engine.Ui.Layout.AspectRatioFitter>();
+        image.SceneObject.GetComponents(fitters);
+        var fitter = Assert.Single(fitters);
+        Assert.Equal(Kestrune.Engine.Ui.Layout.AspectMode.FitInParent, fitter.Mode);
+        Assert.Equal(512f / height, fitter.AspectRatio, 5);
+        Assert.Equal(height, _entry.FancyCard!.RenderToTexture.CanvasImageRect.Height);
+        Assert.True(image.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_swap_marks_follow_the_parcel_and_the_screens_calls()
     {
