@@ -4,6 +4,7 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
 using Simulation.Utils;
 
 namespace Kestrune.Client.CardViews;
@@ -154,6 +155,10 @@ public sealed partial class CardEntry
         else if (parcel.useCanvasImageRenderer && fancyCardRawImage is { } image)
         {
             Rect rect = load.ShowPower || load.ShowActivation ? s_extraHeightCanvasImageRect : s_simpleCanvasImageRect;
+            // The image keeps the card's own proportions inside its slot, with or without the badge strip.
+            var fitter = image.GetComponent<AspectRatioFitter>() ?? image.SceneObject.AddComponent<AspectRatioFitter>();
+            fitter.Mode = AspectMode.FitInParent;
+            fitter.AspectRatio = rect.Width / rect.Height;
             image.SceneObject.SetActive(true);
             visual.RenderToTexture.TargetCanvasImage = image;
             visual.RenderToTexture.CanvasImageRect = rect;

@@ -1,3 +1,4 @@
+using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Presentation.Cards;
@@ -398,19 +399,20 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         upgradeIndicatorRoot?.SceneObject.SetActive(true);
     }
 
+    // A pooled entry may outlive the screen that set its callbacks: listeners on destroyed objects are dropped first.
     private void OnButtonClick()
     {
-        if (_cardModel is not null && _lastParcel?.OnCardClickedCallback is { } callback)
+        if (_cardModel is not null && _lastParcel is { } parcel)
         {
-            callback(this);
+            EventExtensions.CleanBeforeInvoke(ref parcel.OnCardClickedCallback)?.Invoke(this);
         }
     }
 
     private void OnButtonHold()
     {
-        if (_cardModel is not null && _lastParcel?.OnCardHoldCallback is { } callback)
+        if (_cardModel is not null && _lastParcel is { } parcel)
         {
-            callback(this);
+            EventExtensions.CleanBeforeInvoke(ref parcel.OnCardHoldCallback)?.Invoke(this);
         }
     }
 

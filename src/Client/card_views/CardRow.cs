@@ -35,10 +35,11 @@ public sealed class CardRow : Behaviour, ICardRow
     public IReadOnlyList<CardEntry> Cards => cards;
 
     /// <summary>The anchored x of slot <paramref name="slot"/>: the gaps left beside and between the slots are even.</summary>
-    public static int SlotX(int slot, int columnCount, int rowWidth, int cardEntryWidth, int leftPadding, int rightPadding)
+    public static float SlotX(int slot, int columnCount, int rowWidth, int cardEntryWidth, int leftPadding, int rightPadding)
     {
+        // The gap is whole pixels; the slot's centre is half its width in, which an odd width puts between pixels.
         int gap = (rowWidth - leftPadding - rightPadding - columnCount * cardEntryWidth) / (columnCount + 1);
-        return cardEntryWidth / 2 + leftPadding + slot * cardEntryWidth + gap * (slot + 1);
+        return cardEntryWidth * 0.5f + leftPadding + slot * cardEntryWidth + gap * (slot + 1);
     }
 
     public void ProvideServicesUsing(ServiceCollection sc)

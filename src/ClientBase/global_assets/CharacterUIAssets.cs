@@ -10,10 +10,10 @@ public sealed class CharacterUIAssets
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public SceneObject? characterStageTemplate;
 
-    public Dictionary<CharacterSizeType, float> modelScaleBySizeType = new();
+    public CharacterSizeTypeToScaleMapping characterSizeTypeToScaleMapping = new();
 #pragma warning restore IDE1006
 
-    /// <summary>The model scale of a size type; 1 for the unspecified type and for a type without an entry.</summary>
+    /// <summary>The model scale of a size type; 1 for a type without an entry (the unspecified type never has one).</summary>
     public float LookupCharacterSizeTypeScale(CharacterSizeType sizeType) =>
-        sizeType != CharacterSizeType.Unspecified && modelScaleBySizeType.TryGetValue(sizeType, out float scale) ? scale : 1f;
+        characterSizeTypeToScaleMapping.FindValue(sizeType)?.scale ?? 1f;
 }

@@ -254,6 +254,36 @@ public sealed class CardEntryTests : HeadlessHost
     }
 
     [Fact]
+    public void A_callback_of_a_destroyed_screen_is_dropped_before_the_tap_reaches_the_live_ones()
+    {
+        var gone = new SceneObject("GoneScreen").AddComponent<TapListener>();
+        var kept = new SceneObject("KeptScreen").AddComponent<TapListener>();
+        var parcel = new CardEntry.SetupParcel { cardData = Knight() };
+        parcel.OnCardClickedCallback += gone.Heard;
+        parcel.OnCardClickedCallback += kept.Heard;
+        parcel.OnCardHoldCallback += gone.Heard;
+        _entry.Setup(parcel);
+        EngineObject.Destroy(gone.SceneObject);
+        RunFrames(1);
+
+        _entry.button!.OnClick.Invoke();
+        _entry.button.OnClick.Invoke();
+        _entry.button.OnHold.Invoke();
+
+        Assert.Empty(gone.Told);
+        Assert.Equal(2, kept.Told.Count);
+        Assert.Single(parcel.OnCardClickedCallback!.GetInvocationList());
+        Assert.Null(parcel.OnCardHoldCallback);
+    }
+
+    private sealed class TapListener : Behaviour
+    {
+        public List<CardEntry> Told { get; } = [];
+
+        public void Heard(CardEntry entry) => Told.Add(entry);
+    }
+
+    [Fact]
     public void The_invalid_indicator_comes_from_the_pool_stretched_over_its_root_and_goes_back_on_release()
     {
         Host.Content.AddTemplate("cards/invalid", () => RectTransform.Create("Invalid").SceneObject);
@@ -302,6 +332,32 @@ public sealed class CardEntryTests : HeadlessHost
         Assert.Equal([set, set + " " + shape], marks.Where(mark => mark.Value.ActiveSelf).Select(mark => mark.Key).Order());
         _entry.ShowGreenSelectedOverlay(false);
         Assert.False(marks[set].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 900f)]
+    [InlineData(false, 768f)]
+    public void A_canvas_image_card_keeps_its_proportions_taller_when_its_power_badge_shows(bool owned, float height)
+    {
+        var image = new SceneObject("CardImage", _entry.Transform).AddComponent<RawImage>();
+        _entry.fancyCardRawImage = image;
+
+        // The power badge shows only for an owned card; a second set-up reuses the fitter.
+        var parcel = new CardEntry.SetupParcel
+        {
+            cardData = Knight(), useCanvasImageRenderer = true, showPower = true,
+            ownershipStateOverride = owned ? CollectionState.Owned : CollectionState.Locked,
+        };
+        _entry.Setup(parcel);
+        _entry.Setup(parcel);
+
+        var fitters = new List<Kestrune.Engine.Ui.Layout.AspectRatioFitter>();
+        image.SceneObject.GetComponents(fitters);
+        var fitter = Assert.Single(fitters);
+        Assert.Equal(Kestrune.Engine.Ui.Layout.AspectMode.FitInParent, fitter.Mode);
+        Assert.Equal(512f / height, fitter.AspectRatio, 5);
+        Assert.Equal(height, _entry.FancyCard!.RenderToTexture.CanvasImageRect.Height);
+        Assert.True(image.SceneObject.ActiveSelf);
     }
 
     [Fact]

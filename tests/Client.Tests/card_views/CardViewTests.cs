@@ -128,12 +128,13 @@ public sealed class CardViewTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(3, 0, 0, new[] { 300, 768, 1236 })]
-    [InlineData(3, 100, 100, new[] { 350, 768, 1186 })]
-    [InlineData(4, 0, 0, new[] { 206, 580, 954, 1328 })]
-    public void Slots_sit_with_even_gaps_across_the_row(int columns, int left, int right, int[] expected)
+    [InlineData(3, 0, 0, 336, new[] { 300f, 768f, 1236f })]
+    [InlineData(3, 100, 100, 336, new[] { 350f, 768f, 1186f })]
+    [InlineData(4, 0, 0, 336, new[] { 206f, 580f, 954f, 1328f })]
+    [InlineData(3, 0, 0, 335, new[] { 299.5f, 766.5f, 1233.5f })]
+    public void Slots_sit_with_even_gaps_across_the_row(int columns, int left, int right, int width, float[] expected)
     {
-        Assert.Equal(expected, Enumerable.Range(0, columns).Select(slot => CardRow.SlotX(slot, columns, 1536, 336, left, right)));
+        Assert.Equal(expected, Enumerable.Range(0, columns).Select(slot => CardRow.SlotX(slot, columns, 1536, width, left, right)));
     }
 
     [Fact]

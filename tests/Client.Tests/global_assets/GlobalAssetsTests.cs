@@ -104,9 +104,12 @@ public sealed class GlobalAssetsTests : IDisposable
     [InlineData(CharacterSizeType.Large, 1.4f)]
     [InlineData(CharacterSizeType.Small, 1f)]
     [InlineData(CharacterSizeType.Unspecified, 1f)]
-    public void A_character_size_types_model_scale_is_its_entrys_else_1(CharacterSizeType sizeType, float scale)
+    public void A_character_size_types_model_scale_is_its_first_entrys_else_1(CharacterSizeType sizeType, float scale)
     {
-        var assets = new CharacterUIAssets { modelScaleBySizeType = { [CharacterSizeType.Large] = 1.4f, [CharacterSizeType.Unspecified] = 3f } };
+        var assets = new CharacterUIAssets();
+        assets.characterSizeTypeToScaleMapping.valueList.Add(new CharacterSizeTypeToScaleEntry { lookup = (int)CharacterSizeType.Unspecified, scale = 3f });
+        assets.characterSizeTypeToScaleMapping.valueList.Add(new CharacterSizeTypeToScaleEntry { lookup = (int)CharacterSizeType.Large, scale = 1.4f });
+        assets.characterSizeTypeToScaleMapping.valueList.Add(new CharacterSizeTypeToScaleEntry { lookup = (int)CharacterSizeType.Large, scale = 2f });
 
         Assert.Equal(scale, assets.LookupCharacterSizeTypeScale(sizeType));
     }

@@ -27,8 +27,6 @@ public static class MenuComponentsEntries
     public const float MenuScale = 0.3f;
     public const float AlbumScale = 0.34f;
 
-    /// <summary>Canvas units per unit of the pack's model (about 1.3 by 1.9 units), so it fills its slot.</summary>
-    public const float PackScale = 30f;
     public static readonly Vector2 CardSize = new(60f, 84f);
 
     private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
@@ -65,7 +63,6 @@ public static class MenuComponentsEntries
         var packCentre = RectTransform.Create("PackCentre", packRect);
         UiRects.Place(packCentre, new Vector2(0.5f, 0.5f), Vector2.Zero);
         pack.fancyPackRoot = packCentre;
-        pack.fancyPackScale = PackScale;
         return pack;
     }
 

@@ -345,7 +345,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
     // The sample's special ability, its pack and its album; the order menu sorts nothing here, it only saves the choice.
     private void ShowEntries()
     {
-        SpecialAbility?.Setup(SpecialAbilityCardEntry.Parcel.FromAbilityId(MenuComponentsEntries.SpecialAbilityId, null, interactable: false));
+        SpecialAbility?.Setup(new SpecialAbilityCardEntry.SetupParcel(MenuComponentsEntries.SpecialAbilityId, _world?.Get()));
         Pack?.Setup(MenuComponentsEntries.PackAssetId, useCanvasRenderer: false);
         if (Album is not null && _world?.Get()?.AssetOrNull<AlbumData>(MenuComponentsEntries.AlbumAssetId) is { } album)
         {

@@ -105,7 +105,7 @@ public sealed class CardStatsSkill : Behaviour, IServiceUser
         }
 
         titleText?.SetLocalizationTextRef(ability.Theater?.Title);
-        cardEntry?.Setup(SpecialAbilityCardEntry.Parcel.FromAbility(ability, null, interactable: false));
+        cardEntry?.Setup(new SpecialAbilityCardEntry.SetupParcel(ability));
 
         int skillLevel = cards.GetSpecialAbilitySkillLevel(card.Id, AssignedSpecialAbilityId, true);
         var cost = cards.GetSpecialAbilitySkillUpgradeCost(card.Id, AssignedSpecialAbilityId);

@@ -182,7 +182,7 @@ public sealed class InspectSpecialAbilityPanel : MenuPanelBase, ISnapshotMutedPa
     private void ShowAbility(SpecialAbilityData ability, CardsService cards)
     {
         titleText?.SetLocalizationTextRef(ability.Theater?.Title);
-        cardEntry?.Setup(SpecialAbilityCardEntry.Parcel.FromAbility(ability, null, interactable: false));
+        cardEntry?.Setup(new SpecialAbilityCardEntry.SetupParcel(ability));
         int powerLevel = cards.GetCardPowerLevel(_cardId);
         int skillLevel = cards.GetSpecialAbilitySkillLevel(_cardId, _specialAbilityId, mayRedirectToBase: true);
         bool canIncrease = cards.CanIncreaseSpecialAbilitySkillLevel(_cardId, _specialAbilityId);

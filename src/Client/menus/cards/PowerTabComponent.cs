@@ -65,7 +65,7 @@ public sealed class PowerTabComponent : Behaviour, IServiceUser, ICardTabCompone
         var ability = _world?.Get()?.AssetOrNull<SpecialAbilityData>(_assignedSpecialAbilityId);
         if (ability is not null)
         {
-            skillCard?.Setup(SpecialAbilityCardEntry.Parcel.FromAbility(ability, OpenSkills, interactable: true));
+            skillCard?.Setup(new SpecialAbilityCardEntry.SetupParcel(ability) { OnClick = OpenSkills, ButtonInteractable = true });
         }
         if (ability?.Theater?.Title is { } title)
         {

@@ -36,6 +36,14 @@ public static class MainMenuConstants
         Texts = 2,
     }
 
+    /// <summary>The tabs of the profile's statistics.</summary>
+    public enum PlayerProfileStatsTabs
+    {
+        Cards = 0,
+        Collection = 1,
+        Matches = 2,
+    }
+
     /// <summary>The tabs of the quests screen.</summary>
     public enum MainQuestsTabs
     {

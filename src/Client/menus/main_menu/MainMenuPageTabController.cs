@@ -177,6 +177,8 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
             _setY(0f);
             return;
         }
+        // The slide always comes up from fully below, also when a slide-out it cut short had got only part way.
+        _setY(HiddenY);
         var tween = Tween.To(_getY, _setY, 0f, SlideSeconds);
         tween.Ease = Ease.OutQuad;
         tween.Link = this;
@@ -192,6 +194,8 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
         {
             return;
         }
+        // The slide-out always starts from the bar's place, also when a slide-in it cut short was still on its way.
+        _setY(0f);
         var tween = Tween.To(_getY, _setY, HiddenY, SlideSeconds);
         tween.Ease = Ease.InQuad;
         tween.Link = this;

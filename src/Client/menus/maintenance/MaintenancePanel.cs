@@ -27,7 +27,7 @@ public sealed class MaintenancePanel : MenuPanelBase
     /// What the screen shows: its title, body and retry caption, the time the maintenance is announced for, and the
     /// page its retry button opens before the game restarts ("" for none).
     /// </summary>
-    public sealed record MaintenanceContext(LocalizedKey Title, LocalizedKey Body, LocalizedKey RetryButton, DateTime Time, string Link)
+    public sealed record MaintenanceContext(LocalizedKey TitleText, LocalizedKey BodyText, LocalizedKey RetryText, DateTime TimeStamp, string Url)
         : IPanelContext;
 
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
@@ -91,11 +91,11 @@ public sealed class MaintenancePanel : MenuPanelBase
             Host.Log.Write(LogKind.Error, "The maintenance screen opened without its context");
             return;
         }
-        titleText?.SetLocalizationReference(context.Title, null);
-        bodyText?.SetLocalizationReference(context.Body, null);
-        retryText?.SetLocalizationReference(context.RetryButton, null);
-        _dateTime = context.Time.ToUniversalTime();
-        BlockingPanelButtons.Bind(_retryButton, () => Retry(context.Link));
+        titleText?.SetLocalizationReference(context.TitleText, null);
+        bodyText?.SetLocalizationReference(context.BodyText, null);
+        retryText?.SetLocalizationReference(context.RetryText, null);
+        _dateTime = context.TimeStamp.ToUniversalTime();
+        BlockingPanelButtons.Bind(_retryButton, () => Retry(context.Url));
         BlockingPanelButtons.BindShared(_supportButton, _discordButton, _secretDebugButton, _supportDesk?.Get(), _globalAssets?.Get(), _panels?.Get());
         UpdateTimer();
     }

@@ -59,6 +59,13 @@ public sealed partial class PlayPanel
         }
     }
 
+    /// <summary>Hides the scenery and the character while the screen sleeps; the next set-up shows them again.</summary>
+    public void DisableBackground()
+    {
+        backgroundRoot?.SetActive(false);
+        velinRoot?.SetActive(false);
+    }
+
     /// <summary>The zone a journey's state shows; the default zone past the journey's chapters.</summary>
     public static ulong ChooseZone(RingJourneyData journey, JourneyState state, int unlockedChapterIndex)
     {

@@ -164,8 +164,7 @@ public sealed partial class PlayPanel : MenuPanelBase
     public override Task InitiateSleep(CancellationToken cancellationToken)
     {
         dynamicContextButtons?.RemoveAllContextButtons();
-        backgroundRoot?.SetActive(false);
-        velinRoot?.SetActive(false);
+        DisableBackground();
         delayedSetup = 1;
         return base.InitiateSleep(cancellationToken);
     }

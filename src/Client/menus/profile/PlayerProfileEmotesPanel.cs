@@ -98,13 +98,13 @@ public sealed class PlayerProfileEmotesPanel : MenuPanelBase
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
         await base.InitiateOpen(cancellationToken);
-        Setup(ConsumePanelContext() is PlayerProfileEmotesPanelContext context ? context.SelectedTab : PlayerProfileEmoteTabs.Images);
+        SetupUI(ConsumePanelContext() is PlayerProfileEmotesPanelContext context ? context.SelectedTab : PlayerProfileEmoteTabs.Images);
     }
 
     public override async Task InitiateWakeup(CancellationToken cancellationToken)
     {
         await base.InitiateWakeup(cancellationToken);
-        Setup(PlayerProfileEmoteTabs.Images);
+        SetupUI(PlayerProfileEmoteTabs.Images);
     }
 
     public void OnEmoteImageClicked(EnumId id) =>
@@ -152,7 +152,7 @@ public sealed class PlayerProfileEmotesPanel : MenuPanelBase
         }
     }
 
-    private void Setup(PlayerProfileEmoteTabs tab)
+    private void SetupUI(PlayerProfileEmoteTabs tab)
     {
         if (tabController is not null)
         {

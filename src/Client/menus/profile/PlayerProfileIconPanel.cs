@@ -281,10 +281,10 @@ public sealed class PlayerProfileIconPanel : MenuPanelBase
         {
             OnTabChanged(PlayerProfileIconTabs.Icons);
         }
-        RebuildEntries();
+        CreateTabPanelEntries();
     }
 
-    private void RebuildEntries()
+    private void CreateTabPanelEntries()
     {
         var pool = Pooling?.Get();
         foreach (var entry in _entries)

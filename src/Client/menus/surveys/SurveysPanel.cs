@@ -11,6 +11,8 @@ using Kestrune.Core.World;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.World;
 using Protomsg.Game.Surveysapi;
 using Protomsg.GameData.Surveys;
@@ -194,6 +196,11 @@ public sealed class SurveysPanel : MenuPanelBase
         }
         _questionsFiller?.SetAsLastSibling();
         _questionText?.SetLocalization(question.Question_);
+        // The new answers stand in their places on the frame they appear, not one layout pass later.
+        if (_questionsRoot is RectTransform answers)
+        {
+            LayoutRebuild.ForceNow(answers);
+        }
     }
 
     /// <summary>Back: the previous question with its remembered picks, or, from the first one, the survey consumed.</summary>

@@ -25,7 +25,8 @@ public sealed class PackOpeningScriptTests
             return;
         }
         var pack = run.Shot("pack");
-        Assert.True(Near(pack.PixelAt(640, 250), 204, 77, 89), $"no pack: {pack.PixelAt(640, 250):X8}");
+        // The pack's own model, fitted over the pack area, in its body colour.
+        Assert.True(Near(pack.PixelAt(640, 250), 217, 89, 115), $"no pack model: {pack.PixelAt(640, 250):X8}");
         var item = run.Shot("item");
         // The first card's own card entry with its model, not a flat tile, and two more items to come.
         Assert.True(item.DistinctColours(520, 130, 760, 510, step: 4) > 20, "the first card's model is not drawn");

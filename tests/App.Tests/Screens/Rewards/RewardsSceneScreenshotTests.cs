@@ -34,7 +34,8 @@ public sealed class RewardsSceneScreenshotTests : IDisposable
             ["wait panel RewardSequence", "click Continue", "wait panel Play", "wait panel RewardSequence", "click PackVisual", "shot pack", "quit"],
             ["--scene", "rewards"]);
 
-        Assert.True(PngImage.Near(pack.PixelAt(640, 250), 204, 77, 89), $"no pack: {pack.PixelAt(640, 250):X8}");
+        // The pack's own model, fitted over the pack area, in its body colour.
+        Assert.True(PngImage.Near(pack.PixelAt(640, 250), 217, 89, 115), $"no pack model: {pack.PixelAt(640, 250):X8}");
         Assert.True(PngImage.Near(pack.PixelAt(300, 400), 20, 18, 31), $"the pack opening's backdrop is not drawn: {pack.PixelAt(300, 400):X8}");
         Assert.False(PngImage.Near(pack.PixelAt(455, 300), 245, 199, 64), "the gold tile is still up");
     }

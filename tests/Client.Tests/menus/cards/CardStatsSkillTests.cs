@@ -45,7 +45,7 @@ public sealed class CardStatsSkillTests : UiHost
         Assert.False(skill.stat2.value!.SceneObject.ActiveSelf);
         Assert.Equal("Skill level 1", skill.levelText!.TextComponent.Text);
         Assert.Equal(UpgradeIndicator.IndicatorState.CanBeUpgraded, skill.abilityUpgradeIndicator!.State);
-        Assert.Equal(CardsFixture.BaseAbility, skill.cardEntry!.Shown!.Value.AbilityId);
+        Assert.Equal(CardsFixture.BaseAbility, skill.cardEntry!.Shown!.SpecialAbility!.Header.Id);
     }
 
     [Fact]

@@ -91,6 +91,29 @@ public sealed class TabBarTests : PlayScreenFixture
     }
 
     [Fact]
+    public void A_show_that_cuts_a_slide_out_short_comes_up_again_from_fully_below_and_a_hide_that_cuts_a_slide_in_starts_at_the_bars_place()
+    {
+        var rect = (RectTransform)_bar.Transform;
+        rect.AnchoredPosition = new Vector2(0f, MainMenuPageTabController.HiddenY);
+        _bar.Show();
+        RunFramesUntil(() => !_bar.IsSliding, 60, "the bar to slide in");
+        _bar.Hide();
+        RunFramesUntil(() => rect.AnchoredPosition.Y < -200f, 60, "the bar to slide part way out");
+        float partWay = rect.AnchoredPosition.Y;
+
+        _bar.Show();
+
+        Assert.True(_bar.Canvas!.Enabled);
+        Assert.True(partWay > MainMenuPageTabController.HiddenY);
+        Assert.Equal(MainMenuPageTabController.HiddenY, rect.AnchoredPosition.Y);
+        RunFramesUntil(() => rect.AnchoredPosition.Y > -300f, 60, "the bar to slide part way in");
+        _bar.Hide();
+        Assert.Equal(0f, rect.AnchoredPosition.Y);
+        RunFramesUntil(() => !_bar.IsSliding, 60, "the bar to slide out");
+        Assert.False(_bar.Canvas.Enabled);
+    }
+
+    [Fact]
     public void The_tutorials_main_tab_is_the_play_tab_and_a_missing_shop_tab_is_none()
     {
         Assert.Same(_bar.playTabButton!.Button!.SceneObject,

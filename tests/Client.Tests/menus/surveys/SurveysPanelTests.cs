@@ -65,6 +65,22 @@ public sealed class SurveysPanelTests : MenuScreenFixture
     }
 
     [Fact]
+    public void The_next_questions_answers_stand_in_their_column_on_the_frame_they_appear()
+    {
+        var panel = OpenSurvey(SampleSurvey);
+        Click(panel._introStartButton!);
+        RunFrames(2);
+
+        Click(panel.Answers[PositionOf(panel, 1)]._button!);
+
+        Assert.Equal(1, panel.CurrentQuestion);
+        var heights = panel.Answers.Select(answer => ((Kestrune.Engine.Ui.RectTransform)answer.Transform).AnchoredPosition.Y).ToList();
+        Assert.True(heights.Count >= 3);
+        Assert.Equal(heights.OrderByDescending(y => y), heights);
+        Assert.Equal(heights.Count, heights.Distinct().Count());
+    }
+
+    [Fact]
     public void The_start_button_only_turns_the_page_and_back_from_the_second_question_shows_the_first_with_its_pick()
     {
         var panel = OpenSurvey(SampleSurvey);

@@ -18,7 +18,7 @@ namespace Kestrune.Client.Menus.Components.CardParts;
 /// A card's special ability as a small card with its energy cost: the ability's simple card rendered into a raw image,
 /// else its playing-card picture; taps go to the parcel's callback.
 /// </summary>
-public partial class SpecialAbilityCardEntry : Behaviour, IServiceUser
+public sealed class SpecialAbilityCardEntry : Behaviour, IServiceUser
 {
     /// <summary>The simple card's design width; the card is scaled to its root's width.</summary>
     public const float SimpleCardWidth = 448f;
@@ -36,7 +36,7 @@ public partial class SpecialAbilityCardEntry : Behaviour, IServiceUser
     private IServiceRef<WorldService>? _world;
     private Action? _onClick;
 
-    public Parcel? Shown { get; private set; }
+    public SetupParcel? Shown { get; private set; }
 
     public SimpleCard? SimpleCard { get; private set; }
 
@@ -48,14 +48,14 @@ public partial class SpecialAbilityCardEntry : Behaviour, IServiceUser
         sc.FulfillService(ref _world, throwOnMissing: false);
     }
 
-    public virtual void Setup(Parcel parcel)
+    public void Setup(SetupParcel parcel)
     {
+        ArgumentNullException.ThrowIfNull(parcel);
         Release();
         Shown = parcel;
         cardRawImage?.SceneObject.SetActive(false);
         var world = _world?.Get();
-        var ability = parcel.Ability ?? world?.AssetOrNull<SpecialAbilityData>(parcel.AbilityId);
-        if (ability is not null)
+        if (parcel.SpecialAbility is { } ability)
         {
             var theater = ability.Theater;
             if (theater is { SimpleCardAssetId: not 0 })
@@ -82,12 +82,12 @@ public partial class SpecialAbilityCardEntry : Behaviour, IServiceUser
         }
         if (button is not null)
         {
-            button.Interactable = parcel.Interactable;
+            button.Interactable = parcel.ButtonInteractable;
         }
         _onClick = parcel.OnClick;
     }
 
-    public virtual void Release()
+    public void Release()
     {
         Shown = null;
         _onClick = null;
@@ -143,12 +143,19 @@ public partial class SpecialAbilityCardEntry : Behaviour, IServiceUser
 
     private void OnButtonClick() => _onClick?.Invoke();
 
-    /// <summary>The ability to show (its asset, or its id to look up in the world data), its click action and whether it takes taps.</summary>
-    public readonly record struct Parcel(SpecialAbilityData? Ability, ulong AbilityId, Action? OnClick, bool Interactable)
+    /// <summary>The ability to show (none shows nothing), its click action and whether it takes taps.</summary>
+    public sealed record SetupParcel
     {
-        public static Parcel FromAbility(SpecialAbilityData ability, Action? onClick, bool interactable) =>
-            new(ability ?? throw new ArgumentNullException(nameof(ability)), ability.Header?.Id ?? 0, onClick, interactable);
+        public SetupParcel(SpecialAbilityData? specialAbility) => SpecialAbility = specialAbility;
 
-        public static Parcel FromAbilityId(ulong abilityId, Action? onClick, bool interactable) => new(null, abilityId, onClick, interactable);
+        /// <summary>The ability of that asset id in the world data; none when the id is unknown.</summary>
+        public SetupParcel(ulong specialAbilityAssetId, WorldService? world) =>
+            SpecialAbility = world?.AssetOrNull<SpecialAbilityData>(specialAbilityAssetId);
+
+        public SpecialAbilityData? SpecialAbility { get; }
+
+        public Action? OnClick { get; init; }
+
+        public bool ButtonInteractable { get; init; }
     }
 }

@@ -151,6 +151,58 @@ public sealed partial class SettingsPanel
         return row;
     }
 
+    /// <summary>A badge row with a text that is not looked up.</summary>
+    public UIGenericButton? AddButtonWithBadge(string title, Action? action, Func<int> counter)
+    {
+        var row = Instantiate(_buttonWithBadgeTemplate);
+        if (row is null)
+        {
+            return null;
+        }
+        row.SceneObject.GetComponentInChildren<LocalizedUiText>(true)?.SetNonLocalizedText(title);
+        row.OnClick.RemoveAllListeners();
+        row.OnClick.AddListener(() => action?.Invoke());
+        row.SceneObject.GetComponentInChildren<Badge>(true)?.AddNewGetter(counter);
+        _items.Add(row.SceneObject);
+        return row;
+    }
+
+    /// <summary>
+    /// An on/off row showing <paramref name="value"/>; each tap flips the row's own value, shows it and tells
+    /// <paramref name="changed"/> the new one.
+    /// </summary>
+    public UIGenericButton? AddButtonCheck(LocalizedKey key, bool value, Action<bool> changed) =>
+        AddCheckRow(value, changed, text => text.SetLocalizationReference(key, []));
+
+    /// <inheritdoc cref="AddButtonCheck(LocalizedKey, bool, Action{bool})"/>
+    public UIGenericButton? AddButtonCheck(string title, bool value, Action<bool> changed) =>
+        AddCheckRow(value, changed, text => text.SetNonLocalizedText(title));
+
+    private UIGenericButton? AddCheckRow(bool value, Action<bool> changed, Action<LocalizedUiText> title)
+    {
+        ArgumentNullException.ThrowIfNull(changed);
+        var row = Instantiate(_toggleButtonTemplate);
+        if (row is null)
+        {
+            return null;
+        }
+        if (row.SceneObject.GetComponentInChildren<LocalizedUiText>(true) is { } text)
+        {
+            title(text);
+        }
+        row.SetToggle(value, fromAwake: false);
+        bool current = value;
+        row.OnClick.RemoveAllListeners();
+        row.OnClick.AddListener(() =>
+        {
+            current = !current;
+            row.SetToggle(current, fromAwake: false);
+            changed(current);
+        });
+        _items.Add(row.SceneObject);
+        return row;
+    }
+
     /// <summary>A row of text alone; a template without a text stays in the list, inactive.</summary>
     public SceneObject? AddText(SceneObject? template, LocalizedKey key)
     {

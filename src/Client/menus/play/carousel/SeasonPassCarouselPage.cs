@@ -99,8 +99,11 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
             _reachedEnd = true;
             return;
         }
+        // Without a bar the page cannot show the progress, so its reward never looks ready either.
+        bool readyToCollect = false;
         if (_progressBar is not null && _progressBar.TryGetTrackByIndex(0, out var track))
         {
+            readyToCollect = reading.ReadyToCollect;
             _progressBar.SetRange(0f, reading.RangeMax);
             track!.SetValue(reading.Value, instant: true);
             if (reading.Label is { } label)
@@ -112,7 +115,7 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
         {
             var options = GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.CustomCallback).SetCustomClickCallback(_openFromGoodie)
                 with
-            { IsReadyToCollect = reading.ReadyToCollect };
+            { IsReadyToCollect = readyToCollect };
             goodieSmorgasbord.Setup(GoodieContent.CreateFromData_Bonanza(reward, goodieConfig?.ExpansionOptions, world, _profile?.Get(), _transactions?.Get(),
                 Kestrune.Client.Economy.RewardMultiplierApplication.RespectData, 0).Select(static content => (IGoodieContent)content),
                 goodieConfig, options, conditionalLayout);

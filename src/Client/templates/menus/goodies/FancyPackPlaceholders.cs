@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.Menus.Goodies.FancyPacks;
 using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Templates.Ui.Content;
@@ -23,6 +24,8 @@ public static class FancyPackPlaceholders
     public static readonly Color BodyColour = new(0.85f, 0.35f, 0.45f);
     public static readonly Color TopColour = new(0.95f, 0.8f, 0.4f);
 
+    private const float TopHeight = 1.8f;
+
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -41,8 +44,12 @@ public static class FancyPackPlaceholders
         var root = new SceneObject(name);
         root.SetActive(false);
         var sprite = catalog.LoadResource<Sprite>(BodyAddress);
-        var body = Part(root, "Body", sprite, BodyColour, Vector3.Zero, new Vector3(2f, 3f, 1f));
-        var top = Part(root, "RippedTop", sprite, TopColour, new Vector3(0f, 1.6f, -0.01f), new Vector3(2f, 0.5f, 1f));
+        // The model is a pack's design size, which the pack entry fits into its rectangle; the top strip lies over it.
+        var unit = sprite?.WorldSize ?? Vector2.One;
+        var size = new Vector2(PackEntry.PackWidth, PackEntry.PackHeight);
+        var body = Part(root, "Body", sprite, BodyColour, Vector3.Zero, new Vector3(size.X / unit.X, size.Y / unit.Y, 1f));
+        var top = Part(root, "RippedTop", sprite, TopColour, new Vector3(0f, (size.Y - TopHeight) / 2f, -0.01f),
+            new Vector3(size.X / unit.X, TopHeight / unit.Y, 1f));
         root.AddComponent<SortingGroup>();
         var pack = root.AddComponent<T>();
         pack.rippedTopRenderer = top;

@@ -353,11 +353,11 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         var before = DateTime.Now;
         var context = LoginTask.MaintenanceContextOf(new LoginAction { Action = Action.ShowMaintenanceMsg, Url = "https://status.example.com" });
 
-        Assert.InRange(context.Time, before, DateTime.Now);
-        Assert.Equal("https://status.example.com", context.Link);
-        Assert.Same(LocalizationEntries.MAINTENANCE_TITLE, context.Title);
+        Assert.InRange(context.TimeStamp, before, DateTime.Now);
+        Assert.Equal("https://status.example.com", context.Url);
+        Assert.Same(LocalizationEntries.MAINTENANCE_TITLE, context.TitleText);
         var stamped = LoginTask.MaintenanceContextOf(new LoginAction { Timestamp = Timestamp.FromDateTime(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc)) });
-        Assert.Equal(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc), stamped.Time);
+        Assert.Equal(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc), stamped.TimeStamp);
     }
 
     void IDisposable.Dispose()

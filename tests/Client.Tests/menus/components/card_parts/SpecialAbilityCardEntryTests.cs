@@ -37,7 +37,7 @@ public sealed class SpecialAbilityCardEntryTests : HeadlessHost
             Simulation = new SpecialAbilitySimulation { Cost = 4 },
         };
 
-        _entry.Setup(SpecialAbilityCardEntry.Parcel.FromAbility(ability, () => taps++, interactable: true));
+        _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(ability) { OnClick = () => taps++, ButtonInteractable = true });
         _entry.button!.OnClick.Invoke();
 
         Assert.Null(_entry.SimpleCard);
@@ -55,7 +55,7 @@ public sealed class SpecialAbilityCardEntryTests : HeadlessHost
     [Fact]
     public void A_parcel_without_an_ability_shows_nothing_but_keeps_the_button_state()
     {
-        _entry.Setup(SpecialAbilityCardEntry.Parcel.FromAbilityId(42, null, interactable: false));
+        _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(42, world: null));
 
         Assert.False(_entry.costRoot!.ActiveSelf);
         Assert.False(_entry.Button!.Interactable);

@@ -51,6 +51,42 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
         Assert.Contains(Kestrune.Client.Platform.BuildInfo.KestruneBuildInfo.GetShortVersion(), drawn, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_check_row_shows_its_value_and_each_tap_flips_it_and_reports_the_new_one()
+    {
+        var panel = OpenSettings(Mode.Advanced);
+        var told = new List<bool>();
+
+        var check = panel.AddButtonCheck(Kestrune.Client.Localization.Catalogue.LocalizationEntries.SUPPORT, value: true, told.Add)!;
+        var literal = panel.AddButtonCheck("Frame counter", value: false, told.Add)!;
+        Assert.Equal((true, false), (check.ToggleGroupOn!.ActiveSelf, check.ToggleGroupOff!.ActiveSelf));
+        Assert.Equal((false, true), (literal.ToggleGroupOn!.ActiveSelf, literal.ToggleGroupOff!.ActiveSelf));
+
+        check.OnClick.Invoke();
+        check.OnClick.Invoke();
+        literal.OnClick.Invoke();
+
+        Assert.Equal([false, true, true], told);
+        Assert.True(check.ToggleGroupOn.ActiveSelf);
+        Assert.True(literal.ToggleGroupOn.ActiveSelf);
+        Assert.Equal(["Support", "Frame counter"], Labels(panel));
+    }
+
+    [Fact]
+    public void A_badge_row_with_a_literal_title_counts_what_its_counter_says()
+    {
+        var panel = OpenSettings(Mode.Advanced);
+        int taps = 0;
+
+        var row = panel.AddButtonWithBadge("Reminders", () => taps++, () => 3)!;
+        RunFrames(1);
+        row.OnClick.Invoke();
+
+        Assert.Equal(["Reminders"], Labels(panel));
+        Assert.Equal(3, row.SceneObject.GetComponentInChildren<Kestrune.Client.Ui.Widgets.Badges.Badge>(true)!.NewCount);
+        Assert.Equal(1, taps);
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 1)]

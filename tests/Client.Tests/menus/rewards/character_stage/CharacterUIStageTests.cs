@@ -40,7 +40,7 @@ public sealed class CharacterUIStageTests : HeadlessHost
         _stage.characterRoot = root.Transform;
         stageObject.AddComponent<RenderToTexture>();
         _globalAssets.characterUIAssets = new CharacterUIAssets();
-        _globalAssets.characterUIAssets.modelScaleBySizeType[CharacterSizeType.Large] = 1.5f;
+        _globalAssets.characterUIAssets.characterSizeTypeToScaleMapping.valueList.Add(new CharacterSizeTypeToScaleEntry { lookup = (int)CharacterSizeType.Large, scale = 1.5f });
         TemplatelessTiers.Only(Ruzizo.GlobalAssets).Use(Ruzizo.GlobalAssets, () => _globalAssets).BuildNow(ServiceTier.Menu);
         _stage.ProvideServicesUsing(new ServiceCollection(Ruzizo.GlobalAssets));
         RunFrames(1);

@@ -32,6 +32,8 @@ public static class SettingsPanelPlaceholder
     public const float RowSpacing = 10f;
     public static readonly Vector2 ToggleSize = new(150f, 64f);
 
+    private const float ToggleMarkSize = 36f;
+
     private static readonly Color s_face = new(0.22f, 0.26f, 0.38f);
     private static readonly Color s_toggleOn = new(0.35f, 0.70f, 0.40f);
     private static readonly Color s_toggleOff = new(0.35f, 0.35f, 0.40f);
@@ -132,7 +134,7 @@ public static class SettingsPanelPlaceholder
         templates.SceneObject.SetActive(false);
         panel._buttonTemplate = Row(templates, "Button", s_face, withBadge: false);
         panel._buttonWithBadgeTemplate = Row(templates, "ButtonWithBadge", s_face, withBadge: true);
-        panel._toggleButtonTemplate = Row(templates, "ToggleButton", s_face, withBadge: false);
+        panel._toggleButtonTemplate = ToggleRow(templates);
         var community = Row(templates, "Community", s_community, withBadge: false);
         community.GetComponentInChildren<LocalizedUiText>(true)!.SetNonLocalizedText("Community");
         panel._discordButton = community;
@@ -178,6 +180,22 @@ public static class SettingsPanelPlaceholder
         var button = rect.SceneObject.AddComponent<UIGenericButton>();
         button.ScaledRoot = visual;
         return rect.SceneObject;
+    }
+
+    // An on/off row: the row's face with a mark at its right end in the toggles' on or off colour.
+    private static SceneObject ToggleRow(RectTransform parent)
+    {
+        var row = Row(parent, "ToggleButton", s_face, withBadge: false);
+        var face = (RectTransform)row.Transform.FindDescendant("Face")!;
+        var marks = RectTransform.Create("Mark", face);
+        UiRects.Place(marks, new Vector2(1f, 0.5f), new Vector2(ToggleMarkSize, ToggleMarkSize), new Vector2(-ToggleMarkSize, 0f));
+        var on = Face(marks, "On", s_toggleOn);
+        var off = Face(marks, "Off", s_toggleOff);
+        off.SceneObject.SetActive(false);
+        var button = row.GetComponent<UIGenericButton>()!;
+        button.ToggleGroupOn = on.SceneObject;
+        button.ToggleGroupOff = off.SceneObject;
+        return row;
     }
 
     private static RectTransform Face(RectTransform parent, string name, Color colour)

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Kestrune.Testing;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Menus.Components.Entries;
+using Kestrune.Client.Menus.Goodies.FancyPacks;
+using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Client.Tests.World;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Economy;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Components.Entries;
+
+/// <summary>The pack entry: the model fitted into its rectangle, drawn above its canvas, and given back as it was taken.</summary>
+public sealed class PackEntryTests : PoolFixture
+{
+    private const ulong OwnPack = 2341;
+    private const ulong GenericPack = 2342;
+    private const ulong BarePack = 2343;
+    private const string StaticAddress = "UI/Packs/Static";
+    private const string OpenableAddress = "UI/Packs/Openable";
+    private const string GenericAddress = "UI/Packs/Generic";
+    private const string GenericOpenableAddress = "UI/Packs/GenericOpenable";
+
+    private readonly ServiceCollection _services;
+    private readonly Canvas _canvas;
+
+    public PackEntryTests()
+    {
+        TemplatelessTiers.Only(Ruzizo.WorldData).BuildNow(ServiceTier.Menu);
+        var data = TestWorlds.WithSettingsOnly();
+        data.GachaPacks.Add(Pack(OwnPack, new GachaPackVisualization
+        {
+            FancyPackPrefabs = new GachaPackPrefabs { StaticFancyPackPrefab = new PrefabRef { Address = StaticAddress }, OpenableFancyPackPrefab = new PrefabRef { Address = OpenableAddress } },
+        }));
+        data.GachaPacks.Add(Pack(GenericPack, new GachaPackVisualization { NewMaterialOnGenericFancyPack = new MaterialRef { Address = "UI/Packs/Gold" } }));
+        data.GachaPacks.Add(Pack(BarePack, new GachaPackVisualization()));
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
+        foreach (string address in new[] { StaticAddress, OpenableAddress, GenericAddress, GenericOpenableAddress })
+        {
+            Host.Content.AddTemplate(address, () =>
+            {
+                var model = new SceneObject(address);
+                model.AddComponent<SortingGroup>();
+                model.AddComponent<FancyPack>();
+                return model;
+            });
+        }
+        _services = new ServiceCollection(Slot, Ruzizo.WorldData);
+        var canvasRoot = RectTransform.Create("Screen");
+        _canvas = canvasRoot.SceneObject.AddComponent<Canvas>();
+        _canvas.SortingOrder = 4;
+    }
+
+    private static GachaPackData Pack(ulong id, GachaPackVisualization visualization) =>
+        new() { Header = new AssetHeader { Id = id }, Visualization = visualization };
+
+    private PackEntry Entry(Vector2 size, bool openable = false, bool keepUpdating = false)
+    {
+        var rect = RectTransform.Create("PackEntry", (RectTransform)_canvas.Transform);
+        rect.SizeDelta = size;
+        var entry = rect.SceneObject.AddComponent<PackEntry>();
+        entry.playsOpenAnimation = openable;
+        entry.keepUpdatingPackScale = keepUpdating;
+        entry.genericFancyPackTemplate = new AssetReference(GenericAddress);
+        entry.genericOpenableFancyPackTemplate = new AssetReference(GenericOpenableAddress);
+        entry.ProvideServicesUsing(_services);
+        return entry;
+    }
+
+    [Theory]
+    [InlineData(76f, 218f, 10f)]
+    [InlineData(152f, 109f, 10f)]
+    [InlineData(7.6f, 10.9f, 1f)]
+    public void The_pack_is_fitted_into_the_entrys_rectangle_by_its_smaller_ratio(float width, float height, float scale)
+    {
+        var entry = Entry(new Vector2(width, height));
+
+        entry.Setup(OwnPack, useCanvasRenderer: false);
+
+        Assert.Equal(StaticAddress, entry.fancyPack!.SceneObject.Name);
+        Assert.Equal(scale, entry.fancyPack.Transform.LocalScale.X, 4);
+        Assert.Equal(new Vector3(scale), entry.fancyPack.Transform.LocalScale, new Vector3Comparer(4));
+    }
+
+    [Fact]
+    public void Only_an_entry_that_keeps_updating_refits_its_pack_when_its_rectangle_changes()
+    {
+        var steady = Entry(new Vector2(76f, 218f));
+        var following = Entry(new Vector2(76f, 218f), keepUpdating: true);
+        steady.Setup(OwnPack, useCanvasRenderer: false);
+        following.Setup(OwnPack, useCanvasRenderer: false);
+
+        ((RectTransform)steady.Transform).SizeDelta = new Vector2(38f, 218f);
+        ((RectTransform)following.Transform).SizeDelta = new Vector2(38f, 218f);
+        RunFrames(1);
+
+        Assert.Equal(10f, steady.fancyPack!.Transform.LocalScale.X, 4);
+        Assert.Equal(5f, following.fancyPack!.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void The_pack_is_drawn_just_above_its_canvas_and_only_while_the_canvas_is_enabled()
+    {
+        var entry = Entry(new Vector2(76f, 218f));
+        entry.Setup(OwnPack, useCanvasRenderer: false);
+        RunFrames(1);
+        Assert.Equal(5, entry.fancyPack!.sortingOrder);
+        Assert.True(entry.fancyPack.SceneObject.ActiveSelf);
+
+        _canvas.Enabled = false;
+        RunFrames(1);
+        Assert.False(entry.fancyPack.SceneObject.ActiveSelf);
+
+        _canvas.Enabled = true;
+        _canvas.SortingOrder = 9;
+        RunFrames(1);
+        Assert.True(entry.fancyPack.SceneObject.ActiveSelf);
+        Assert.Equal(10, entry.fancyPack.sortingOrder);
+    }
+
+    [Theory]
+    [InlineData(OwnPack, false, StaticAddress)]
+    [InlineData(OwnPack, true, OpenableAddress)]
+    [InlineData(GenericPack, false, GenericAddress)]
+    [InlineData(GenericPack, true, GenericOpenableAddress)]
+    public void The_openable_entry_takes_the_openable_model_and_destroys_it_on_release_the_other_gives_it_back(ulong pack, bool openable, string taken)
+    {
+        var entry = Entry(new Vector2(76f, 218f), openable);
+        entry.Setup(pack, useCanvasRenderer: false);
+        var model = entry.fancyPack!;
+        Assert.Equal(taken, model.SceneObject.Name);
+
+        entry.Release("test");
+        RunFrames(1);
+
+        Assert.Null(entry.fancyPack);
+        Assert.Null(entry.GachaPackData);
+        Assert.Equal(!openable, EngineObject.Alive(model));
+        if (!openable)
+        {
+            Assert.False(model.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(BarePack)]
+    [InlineData(99UL)]
+    public void A_pack_with_neither_model_nor_material_or_an_unknown_pack_hides_the_entry(ulong pack)
+    {
+        var entry = Entry(new Vector2(76f, 218f));
+
+        entry.Setup(pack, useCanvasRenderer: false);
+
+        Assert.False(entry.SceneObject.ActiveSelf);
+        Assert.Null(entry.fancyPack);
+    }
+
+    [Fact]
+    public void Setting_the_pack_up_again_shows_the_same_pack_with_a_fresh_model()
+    {
+        var entry = Entry(new Vector2(76f, 218f), openable: true);
+        entry.Setup(OwnPack, useCanvasRenderer: true);
+        var first = entry.fancyPack!;
+
+        entry.Resetup();
+        RunFrames(1);
+
+        Assert.NotSame(first, entry.fancyPack);
+        Assert.False(EngineObject.Alive(first));
+        Assert.Equal(OwnPack, entry.GachaPackData!.Header.Id);
+        Assert.False(entry.fancyPack!.UseCanvasRenderer);
+    }
+
+    private sealed class Vector3Comparer(int digits) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) =>
+            Math.Round(x.X, digits) == Math.Round(y.X, digits) && Math.Round(x.Y, digits) == Math.Round(y.Y, digits) && Math.Round(x.Z, digits) == Math.Round(y.Z, digits);
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
