@@ -37,6 +37,7 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     private uint _actionsTextId;
     private int _changes;
     private int _shownChanges = -1;
+    private static readonly ThingType[] s_thingsInOrder = Enum.GetValues<ThingType>();
 
     /// <summary>The context a player is in; the names are the event's parameter names.</summary>
     public enum ThingType
@@ -97,6 +98,7 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
     public void SetBigSwitch(bool enabled, string debugReason)
     {
         BigSwitchIsOn = enabled;
+        _changes++;
         _logger?.Msg("[Funnel] Set switch " + (enabled ? "ON" : "OFF") + " because '" + debugReason + "'");
     }
 
@@ -216,7 +218,8 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
 
     /// <summary>
     /// Once per frame: with the switch off, events an interrupted flush left behind are logged; while the save's
-    /// developer switch is on, the things and the actions are shown at the top of the screen.
+    /// developer switch is on, the actions and the things are shown at the top of the screen. The login drops the
+    /// save's developer block unless the server allows the player cheats, so no other player ever sees them.
     /// </summary>
     public void Tick()
     {
@@ -227,7 +230,45 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
         DrawDeveloperOverlay();
     }
 
-    // Two cached blocks that never expire, rewritten only when a thing or an action came in.
+    /// <summary>The reported actions, newest first, one a line.</summary>
+    public string ActionsToString() => AppendActions(new StringBuilder()).ToString();
+
+    /// <summary>The recorded things in the order of their kinds, each "name: value", one a line.</summary>
+    public string ThingsToString() => AppendThings(new StringBuilder()).ToString();
+
+    private StringBuilder AppendActions(StringBuilder text)
+    {
+        for (int i = _actionsLog.Count - 1; i >= 0; i--)
+        {
+            text.Append(_actionsLog[i]);
+            if (i > 0)
+            {
+                text.Append('\n');
+            }
+        }
+        return text;
+    }
+
+    private StringBuilder AppendThings(StringBuilder text)
+    {
+        bool first = true;
+        foreach (var thing in s_thingsInOrder)
+        {
+            if (!_blackboard.TryGetValue(thing, out var value))
+            {
+                continue;
+            }
+            if (!first)
+            {
+                text.Append('\n');
+            }
+            first = false;
+            text.Append(thing).Append(": ").Append(value);
+        }
+        return text;
+    }
+
+    // Two cached blocks that never expire, rewritten only when the switch, a thing or an action changed.
     private void DrawDeveloperOverlay()
     {
         if (_debugDraw?.Get() is not { Drawer: { } drawer } debugDraw)
@@ -236,28 +277,21 @@ public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, Deb
         }
         if (_saveGame?.Get()?.Load().Dev?.EnableOnboardingFunnelDebug != true)
         {
-            drawer.RemoveText(_thingsTextId);
             drawer.RemoveText(_actionsTextId);
-            _thingsTextId = _actionsTextId = Drawer.INVALID_DRAWER_ID;
+            drawer.RemoveText(_thingsTextId);
+            _actionsTextId = _thingsTextId = Drawer.INVALID_DRAWER_ID;
             return;
         }
         if (_shownChanges != _changes)
         {
             _shownChanges = _changes;
-            _thingsText.Clear().Append("$$Funnel$$ ").Append(BigSwitchIsOn ? "on" : "off");
-            foreach (var (thing, value) in _blackboard)
-            {
-                _thingsText.Append('\n').Append(thing).Append(": ").Append(value);
-            }
-            _actionsText.Clear().Append("$$Actions$$");
-            foreach (var action in _actionsLog)
-            {
-                _actionsText.Append('\n').Append(action);
-            }
+            _actionsText.Clear().Append("Enabled: ").Append(BigSwitchIsOn ? "ON" : "OFF").Append("\n>>> ACTIONS <<<\n");
+            AppendActions(_actionsText);
+            AppendThings(_thingsText.Clear().Append("\n>>> THINGS <<<\n"));
         }
         float top = debugDraw.DebugScreenHeight - 10;
-        drawer.AddOrUpdateText(ref _thingsTextId, Drawer.NO_TIMEOUT, ReadOnlyString.CreateRef(_thingsText), true, 0, top);
-        drawer.AddOrUpdateText(ref _actionsTextId, Drawer.NO_TIMEOUT, ReadOnlyString.CreateRef(_actionsText), true, 200, top);
+        drawer.AddOrUpdateText(ref _actionsTextId, Drawer.NO_TIMEOUT, ReadOnlyString.CreateRef(_actionsText), true, 0, top);
+        drawer.AddOrUpdateText(ref _thingsTextId, Drawer.NO_TIMEOUT, ReadOnlyString.CreateRef(_thingsText), true, 200, top);
     }
 
     private string AssetText(RawAssetId assetId)

@@ -38,7 +38,10 @@ public sealed class OnboardingFunnelOverlayTests : HeadlessHost
     {
         var funnel = Ruzizo.OnboardingFunnel.Get()!;
         funnel.SetBigSwitch(true, "test");
+        funnel.SetThing(OnboardingFunnelService.ThingType.FtueStepStepId, "12");
         funnel.SetThing(OnboardingFunnelService.ThingType.BattleTurn, "3");
+        funnel.Action(OnboardingFunnelService.ActionType.PlayBattle);
+        funnel.Action(OnboardingFunnelService.ActionType.EndTurn);
         var save = Ruzizo.SaveGame.Get()!.Load();
         save.Dev = new SaveGame.Types.Dev { EnableOnboardingFunnelDebug = true };
 
@@ -47,17 +50,28 @@ public sealed class OnboardingFunnelOverlayTests : HeadlessHost
         funnel.Tick();
 
         Assert.Equal(2, Drawer.TextCount);
-        var things = Drawer.GetText(1)!;
-        var actions = Drawer.GetText(2)!;
-        Assert.Equal((Drawer.NO_TIMEOUT, Drawer.NO_TIMEOUT), (things.Timeout, actions.Timeout));
-        Assert.Equal((0, Host.Display.Height - 10), (things.LastPos.X, things.LastPos.Y));
-        Assert.Equal(200, actions.LastPos.X);
-        var text = things.LastText;
-        Assert.Contains("BattleTurn: 3", new string([.. Enumerable.Range(0, text.Count).Select(i => text[i])]), StringComparison.Ordinal);
-        Assert.Equal(2, things.Builds);
+        var actions = Drawer.GetText(1)!;
+        var things = Drawer.GetText(2)!;
+        Assert.Equal((Drawer.NO_TIMEOUT, Drawer.NO_TIMEOUT), (actions.Timeout, things.Timeout));
+        Assert.Equal((0, Host.Display.Height - 10), (actions.LastPos.X, actions.LastPos.Y));
+        Assert.Equal((200, Host.Display.Height - 10), (things.LastPos.X, things.LastPos.Y));
+        // Actions newest first; things in the order of their kinds, not of their recording.
+        Assert.Equal("Enabled: ON\n>>> ACTIONS <<<\nEndTurn\nPlayBattle", Shown(actions));
+        Assert.Equal("\n>>> THINGS <<<\nBattleTurn: 3\nFtueStepStepId: 12", Shown(things));
+        Assert.Equal(2, actions.Builds);
+
+        funnel.SetBigSwitch(false, "test");
+        funnel.Tick();
+        Assert.StartsWith("Enabled: OFF\n", Shown(actions), StringComparison.Ordinal);
 
         save.Dev.EnableOnboardingFunnelDebug = false;
         funnel.Tick();
         Assert.Equal(0, Drawer.TextCount);
+    }
+
+    private static string Shown(TextMeshDrawer text)
+    {
+        var shown = text.LastText;
+        return new string([.. Enumerable.Range(0, shown.Count).Select(i => shown[i])]);
     }
 }
