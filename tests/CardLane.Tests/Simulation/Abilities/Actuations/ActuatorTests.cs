@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
+using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Generic;
 using Protomsg.MatchCore.Objects;
@@ -313,6 +314,65 @@ public sealed class ActuatorTests
         Assert.All(applied, d => Assert.Equal(allowKnockOut, d.KnockedCardOut));
     }
 
+    // The drawn card's power is its card id (5 to 7). A remaining-health target of 2 leaves 2; one of 99 asks for no
+    // damage. A one-hit knock-out raises a base damage of 1 to the whole power, still stopped one short without leave to
+    // knock out; without one-hit knock-outs in the rules the 1 stays 1.
+    [Theory]
+    [InlineData(OneHitKoCardsSelection.NoCards, 0, 2, false, false, 2, false)]
+    [InlineData(OneHitKoCardsSelection.NoCards, 0, 99, false, false, -1, false)]
+    [InlineData(OneHitKoCardsSelection.AllCards, 1, 0, true, true, 0, true)]
+    [InlineData(OneHitKoCardsSelection.AllCards, 1, 0, true, false, 1, true)]
+    [InlineData(OneHitKoCardsSelection.NoCards, 1, 0, true, true, -2, false)]
+    public void Damage_is_the_power_above_a_remaining_health_or_the_whole_power_for_a_one_hit_knock_out(
+        OneHitKoCardsSelection oneHitKos, int absDamage, int remainingHealth, bool allowOneHitKos, bool allowKnockOut, int powerAfter, bool oneHit)
+    {
+        SimulationInstance simulation = SetUp(cheats: true, maxHand: 7, oneHitKos: oneHitKos);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance source = a.Deck.PeekAll()[0];
+        var damage = new ApplyCardInstanceDamage
+        {
+            TargetCardInstances = new Protomsg.MatchCore.Resolvers.CardInstanceResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult },
+            AllowCardKnockOut = allowKnockOut,
+            AllowOneHitKos = allowOneHitKos,
+        };
+        if (remainingHealth > 0)
+        {
+            damage.AbsRemainingHealth = remainingHealth;
+        }
+        else
+        {
+            damage.AbsDamage = absDamage;
+        }
+
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 1 } } },
+                new ActuationChainEntry { Actuation = new Actuation { ApplyCardInstanceDamage = damage } },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        CardInstance card = simulation.Registry.GetAllCardInstances().Single(c => c.Position.CardPileType is CardPileType.Hand or CardPileType.KnockedOut);
+        int power = (int)(ulong)card.CardDataId;
+        int expected = powerAfter switch
+        {
+            -1 => power,
+            -2 => power - 1,
+            _ => powerAfter,
+        };
+        Assert.Equal(expected, card.CardPower.CurrentValue);
+        Assert.Equal(expected == 0 ? CardPileType.KnockedOut : CardPileType.Hand, card.Position.CardPileType);
+        Assert.Equal(expected == power ? ActuationResultType.Failure : ActuationResultType.FullSuccess, result.OverallResult);
+        ApplyDamage[] applied = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.ApplyDamage is not null).Select(o => o.ApplyDamage).ToArray();
+        Assert.Equal(expected == power ? 0 : 1, applied.Length);
+        Assert.All(applied, d => Assert.Equal(
+            (source.Identifier.Id, power, expected, expected == 0, oneHit),
+            (d.DamageDealerCardInstance.Id, d.RecipientCardPowerBefore.CurrentValue, d.RecipientCardPowerAfter.CurrentValue, d.KnockedCardOut, d.GetsOneHitKo)));
+    }
+
     private static Actuation Move(MoveCardInstances.Types.MoveTargetType type) => new()
     {
         MoveCardInstances = new MoveCardInstances
@@ -323,7 +383,7 @@ public sealed class ActuatorTests
         },
     };
 
-    private static SimulationInstance SetUp(bool cheats = false, int maxHand = 0)
+    private static SimulationInstance SetUp(bool cheats = false, int maxHand = 0, OneHitKoCardsSelection oneHitKos = OneHitKoCardsSelection.Unspecified)
     {
         var config = TestSetupWorld.Config(2, s_deck, s_deck);
         foreach (var seat in config.Players)
@@ -331,7 +391,8 @@ public sealed class ActuatorTests
             seat.AllowCheats = cheats;
         }
 
-        SimulationInstance simulation = TestSetupWorld.SetUp(config, TestSetupWorld.Create(rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (maxHand, 10)));
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, TestSetupWorld.Create(rules =>
+            (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize, rules.WhichCardsGetOneHitKos) = (maxHand, 10, oneHitKos)));
         simulation.BeginTurnOutput();
         return simulation;
     }
