@@ -30,7 +30,7 @@ public sealed partial class ScreamingCaseNameTests
         Assert.Equal(screaming, Screaming().IsMatch(name));
 
     [Fact]
-    public void No_member_is_named_in_capitals_unless_the_design_fixes_the_name()
+    public void No_member_is_named_in_capitals_unless_stored_data_or_a_caller_relies_on_the_name()
     {
         var kept = KeptNames();
 
