@@ -6,8 +6,8 @@ using Xunit;
 namespace Kestrune.App.Tests.Screens;
 
 /// <summary>
-/// A toast a player meets in the menu, headless against the embedded server: it stands on a box that holds the whole
-/// message and is still fully there after two seconds, time enough to read it.
+/// A toast a player meets in the menu, headless against the embedded server: it appears at the height of what was
+/// tapped, stands on a box that holds the whole message and is still fully there after two seconds, time enough to read it.
 /// </summary>
 public sealed class ToastTests
 {
@@ -21,8 +21,18 @@ public sealed class ToastTests
         Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the chapters did not open");
         Assert.Null(script.Failure);
 
+        // As it appears it stands across the middle of the screen at the height of the chapter that was tapped.
+        run.RunFrames(2);
+        var chapter = new Kestrune.App.Scripting.ScriptTargets(() => null, () => null).Object("CampaignChapter");
+        Assert.NotNull(chapter);
+        var appearing = run.Display.LastFrame.ToList().Find(c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual(Locked));
+        Assert.True(appearing.Kind == DrawCommandKind.TextRun, $"\"{Locked}\" is not shown as the chapter is tapped");
+        var (top, bottom) = Box(appearing);
+        Assert.InRange(chapter.Value.Y, top.Y, bottom.Y);
+        Assert.Equal(run.Display.Width / 2f, (top.X + bottom.X) / 2f, 2f);
+
         // Two seconds after the tap.
-        run.RunFrames(120);
+        run.RunFrames(118);
 
         var frame = run.Display.LastFrame.ToList();
         int text = frame.FindIndex(c => c.Kind == DrawCommandKind.TextRun && c.Chars.Span.Trim().SequenceEqual(Locked));

@@ -14,7 +14,14 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Testing;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Tests.Localization;
+using Protomsg.Corvel;
 using Protomsg.Game.Inboxpb;
+using Protomsg.GameData;
+using Protomsg.GameData.Currency;
+using Protomsg.GameData.GameSettings;
+using Protomsg.Worldpb;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
 using Kestrune.Client.Net.PlayerState;
@@ -149,6 +156,39 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
         Assert.False(Inbox.CanUpdateMessages());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Feed_content_the_inbox_cannot_show_is_reported_to_developers_only(bool allowCheats)
+    {
+        LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(CurrencyWorld().ToByteArray());
+        Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", allowCheats, "", null, 0, null);
+        Platform.Backend["Production"] = [Message("m1",
+            new Feed.TextContentElement("title", "Hello"),
+            new Feed.TextContentElement("title:pt-BR", "Olá"),
+            new Feed.TextContentElement("title:xx", "?"),
+            new Feed.RewardContentElement("currencyreward", "Gold", 100),
+            new Feed.RewardContentElement("currencyreward", "Gold", 101),
+            new Feed.RewardContentElement("currencyreward", "Ghost", 1),
+            new Feed.RewardContentElement("currencyreward", "Silver", 1))];
+
+        Receive(Osprin(1, "m1"));
+
+        string[] reported =
+        [
+            "invalid locale: xx int contentelement: title:xx in message: name-m1",
+            "currency Gold over cap: 101/100",
+            "unknown CurrencyData Ghost",
+            "unknown currency Silver",
+        ];
+        var lines = ChannelTexts.ToList();
+        Assert.Equal(allowCheats ? reported : [], reported.Where(lines.Contains));
+        Assert.DoesNotContain(lines, line => line.StartsWith("invalid locale: pt-BR", StringComparison.Ordinal)
+            || line.StartsWith("invalid locale: en", StringComparison.Ordinal) || line.Contains("100/100", StringComparison.Ordinal));
+        Assert.Equal("?", Inbox.GetInboxServiceMessage("m1").GetTitle("xx"));
+    }
+
     void IDisposable.Dispose()
     {
         Directory.Delete(_folder, recursive: true);
@@ -169,6 +209,21 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
         Type = InboxMessage.Types.Type.OsprinMessage,
         Internal = new InboxMessage.Types.Internal { Info = feedId },
     };
+
+    // Gold may be sent up to 100 a message; Ghost is a currency name without its data.
+    private static ClientGameData CurrencyWorld()
+    {
+        var world = new ClientGameData();
+        world.GameSettings.Add(new GameSettings { Header = new AssetHeader { Id = 60 } });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1 }, InboxMessageCap = 100 });
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 50 },
+            EnumType = (int)TavroEnumType.Currency,
+            Entries = { new EnumValue { Id = 7, Name = "Gold", AssetId = 1 }, new EnumValue { Id = 8, Name = "Ghost", AssetId = 2 } },
+        });
+        return world;
+    }
 
     private static InboxMessage Popup(long id) => new() { Id = id, Popup = true, ReadState = InboxMessage.Types.ReadState.Unread };
 

@@ -28,11 +28,16 @@ public sealed class AbTestService : ServiceByCollection, ISnapshotCache
     public ulong GetBattleModeInGameDialogueOverride(ulong battleModeAssetId, ulong defaultValue) =>
         (ulong)AbTestOverrides.GetBattleModeInGameDialogueOverride(_activeAbTestData, battleModeAssetId, defaultValue);
 
-    /// <summary>An id the game content lacks (0 included) leaves no active test.</summary>
     public void CacheSnapshotFragment(SnapshotFragment fragment)
     {
         _snapshot = fragment.Abtest;
-        ulong id = _snapshot.ActiveAbTestAssetId;
+        RefreshActiveAbTestAsset();
+    }
+
+    /// <summary>The test the last fragment names; an id the game content lacks (0 included) leaves no active test.</summary>
+    public void RefreshActiveAbTestAsset()
+    {
+        ulong id = _snapshot?.ActiveAbTestAssetId ?? 0;
         _logger?.Warning(ActiveTestLine + id.ToString(CultureInfo.InvariantCulture));
         _activeAbTestData = id != 0 && _world?.Get() is { } world && world.GetAssetRaw<ABTestData>((RawAssetId)id, out var test) ? test : null;
     }

@@ -1,6 +1,10 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Platform;
 using Kestrune.Engine.Loop;
+using Protomsg.GameData;
+using Protomsg.GameData.Currency;
 
 namespace Kestrune.Client.State.Inbox;
 
@@ -23,6 +27,10 @@ public sealed partial class InboxService
             (string kind, string locale) = match.Success
                 ? (match.Groups[1].Value.ToLowerInvariant(), match.Groups[2].Value)
                 : (element.Name.ToLowerInvariant(), DEFAULT_LOCALIZATION);
+            if (AllowCheats && !IsAvailableLocale(locale))
+            {
+                LogError("invalid locale: " + locale + " int contentelement: " + element.Name + " in message: " + feedMessage.Name);
+            }
             switch (kind)
             {
                 case "title":
@@ -50,6 +58,10 @@ public sealed partial class InboxService
                     CheckGachaPacks(element);
                     break;
                 case "currencyreward":
+                    if (AllowCheats)
+                    {
+                        CheckCurrencyReward((PlayerComm.RewardContentElement)element);
+                    }
                     break;
                 default:
                     if (element is PlayerComm.RewardContentElement)
@@ -86,6 +98,33 @@ public sealed partial class InboxService
             }
         }
     }
+
+    // A developer sees a reward the inbox screen could not grant: a currency the world lacks, or more than a message may carry.
+    private void CheckCurrencyReward(PlayerComm.RewardContentElement reward)
+    {
+        string name = reward.ProductName;
+        var world = _world?.Get();
+        if (world?.TavroEnums is not { } enums || !enums.GetEnumValueId(TavroEnumType.Currency, name, out var currency))
+        {
+            LogError("unknown currency " + name);
+            return;
+        }
+        if (!world.GetEnumAssetMapping(TavroEnumType.Currency, currency, out var assetId) || !world.GetAssetRaw<CurrencyData>(assetId, out var data))
+        {
+            // Named by the currency: the asset id is the one thing there is none of.
+            LogError("unknown CurrencyData " + name);
+            return;
+        }
+        if (data.InboxMessageCap != 0 && reward.ProductQuantity > data.InboxMessageCap)
+        {
+            LogError(string.Format(CultureInfo.InvariantCulture, "currency {0} over cap: {1}/{2}", name, reward.ProductQuantity, data.InboxMessageCap));
+        }
+    }
+
+    // Without a localization system there is nothing to check a locale against.
+    private static bool IsAvailableLocale(string locale) =>
+        LocalizationSystem.Current is not { } localization
+        || localization.Locales.Locales.Any(available => available.Culture?.Name == locale);
 
     private static void ReportMissingFallback(Dictionary<string, string>? texts, string what, string messageName)
     {

@@ -27,6 +27,7 @@ public sealed class TavroGameTimeService(EngineHost host) : GameTimeService<Tavr
         IGameTimeService.SystemRequester.GameSpeed => Requester.GameSpeed,
         IGameTimeService.SystemRequester.FastForward => Requester.FastForward,
         IGameTimeService.SystemRequester.DebugPanel => Requester.DebugPanel,
-        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "No requester stands for this system requester."),
+        // The message names the number: a newer framework's requester has no name here.
+        _ => throw new ArgumentException($"Unknown SystemRequester id {(int)id}"),
     };
 }

@@ -48,6 +48,26 @@ public sealed class GameFloatingTextsTests : UiHost
     }
 
     [Theory]
+    [InlineData(150f)]
+    [InlineData(-220f)]
+    public void A_toast_about_an_element_shows_across_the_middle_at_the_elements_height(float elementHeight)
+    {
+        var service = BuildService();
+        var canvas = service.DefaultCanvas!;
+        var element = new Kestrune.Engine.World.SceneObject("locked quest");
+        element.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        element.Transform.LocalPosition = new System.Numerics.Vector3(130f, elementHeight, 0f);
+        RunFrames();
+
+        var toast = service.ShowToastText(TavroFloatingTextService.FeatureLockToastId, element.Transform.Position.Y, LocalizationEntries.THANK_YOU_FOR_FEEDBACK);
+
+        Assert.NotNull(toast);
+        var at = canvas.Transform.InverseTransformPoint(toast.Transform.Position);
+        Assert.Equal(0f, at.X, 0.5f);
+        Assert.Equal(elementHeight, at.Y, 0.5f);
+    }
+
+    [Theory]
     [MemberData(nameof(PresetIds))]
     public void Every_preset_the_game_names_is_in_its_service(string presetId)
     {

@@ -141,6 +141,27 @@ public sealed class GameTimeServiceTests : HeadlessHost
         Assert.Equal(1f, Scale);
     }
 
+    [Fact]
+    public void The_games_own_service_ranks_built_in_requesters_among_its_own_and_names_an_unknown_one()
+    {
+        var service = new TavroGameTimeService(Host);
+        IGameTimeService asInterface = service;
+
+        // The debug panel outranks a spectacle; game speed and fast forward rank below it.
+        service.SetTimeScale(TavroGameTimeService.Requester.Spectacle, 0.5f, 0f);
+        asInterface.SetTimeScale(SystemRequester.FastForward, 2f);
+        Assert.True(service.HasRequester(TavroGameTimeService.Requester.FastForward));
+        Assert.Equal(0.5f, Scale);
+        asInterface.SetTimeScale(SystemRequester.DebugPanel, 0f);
+        Assert.True(service.HasRequester(TavroGameTimeService.Requester.DebugPanel));
+        Assert.Equal(0f, Scale);
+        asInterface.SetTimeScale(SystemRequester.GameSpeed, 3f);
+        Assert.True(service.HasRequester(TavroGameTimeService.Requester.GameSpeed));
+
+        var unknown = Assert.Throws<ArgumentException>(() => asInterface.SetTimeScale((SystemRequester)3, 0f));
+        Assert.Equal("Unknown SystemRequester id 3", unknown.Message);
+    }
+
     [Theory]
     [InlineData(-0.5f, 0f)]
     [InlineData(float.NaN, 0f)]

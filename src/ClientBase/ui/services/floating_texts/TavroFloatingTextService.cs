@@ -3,6 +3,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Core.Extensions;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 
 namespace Kestrune.Client.Ui.Services.FloatingTexts;
 
@@ -28,9 +29,22 @@ public sealed class TavroFloatingTextService : FloatingTextService
     public FloatingText? ShowToastText(string id, LocalizedKey key, params object?[] arguments) =>
         ShowText(ToastPreset, OnCanvas(ScreenCentre()), key, id, null, null, arguments);
 
-    /// <summary>A toast across the middle of the screen at <paramref name="worldHeight"/>; one with the same id replaces the running one.</summary>
+    /// <summary>A toast across the middle of the screen at <paramref name="worldHeight"/> as the default canvas's camera sees it; one with the same id replaces the running one.</summary>
     public FloatingText? ShowToastText(string id, float worldHeight, LocalizedKey key, params object?[] arguments) =>
-        ShowText(ToastPreset, new Vector2(OnCanvas(ScreenCentre()).X, worldHeight), key, id, null, null, arguments);
+        ShowToastText(DefaultCanvas?.WorldCamera, id, worldHeight, key, arguments);
+
+    /// <summary>
+    /// A toast across the middle of the screen at the height where <paramref name="camera"/> sees <paramref name="worldHeight"/>
+    /// (callers pass the height of the element the toast is about); one with the same id replaces the running one.
+    /// </summary>
+    public FloatingText? ShowToastText(Camera? camera, string id, float worldHeight, LocalizedKey key, params object?[] arguments)
+    {
+        var canvasAt = DefaultCanvas?.Transform.Position ?? Vector3.Zero;
+        var world = new Vector3(canvasAt.X, worldHeight, canvasAt.Z);
+        // Without a camera the canvas is drawn over the screen, and its world units are the screen's pixels.
+        float screenHeight = camera is null ? world.Y : camera.WorldToScreen(world).Y;
+        return ShowText(ToastPreset, OnCanvas(new Vector2(Host.Display.Width / 2f, screenHeight)), key, id, null, null, arguments);
+    }
 
     public FloatingText? ShowDamageText(int value, string presetId, Vector2 screenPosition) =>
         ShowText(presetId, OnCanvas(screenPosition), value.ToString(System.Globalization.CultureInfo.CurrentCulture));
