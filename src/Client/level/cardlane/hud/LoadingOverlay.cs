@@ -29,14 +29,26 @@ public class LoadingOverlay : TheaterUiElementBase
     {
     }
 
-    /// <summary>The player marked as this client names the local panel, every other one the opponent's.</summary>
+    /// <summary>
+    /// The first player marked as this client names the local panel and the first one not so marked the opponent's;
+    /// later entries of either kind change neither.
+    /// </summary>
     public void Setup(IReadOnlyList<MatchMakingPlayer> players, string? localPlayerId)
     {
         ArgumentNullException.ThrowIfNull(players);
+        bool localNamed = false;
+        bool opponentNamed = false;
         foreach (MatchMakingPlayer player in players)
         {
+            if (player.IsSelf ? localNamed : opponentNamed)
+            {
+                continue;
+            }
+
             PlayerDetails? details = player.IsSelf ? LocalPlayerDetails : OpponentPlayerDetails;
             details?.SetPlayerName(player.PlayerProfile?.DisplayName);
+            localNamed |= player.IsSelf;
+            opponentNamed |= !player.IsSelf;
         }
     }
 
