@@ -215,16 +215,22 @@ public sealed partial class RewardSequencePanel
 
     private void StopCurrentEntry()
     {
-        if (_currentRunningEntry?.RewardSequence is { } sequence)
+        if (_currentRunningEntry is not { } running)
+        {
+            background?.SetActive(true);
+            return;
+        }
+        if (running.RewardSequence is { } sequence)
         {
             sequence.OnHidden();
             sequence.CleanUp();
             Pooling?.Get()?.ReleaseInstance(sequence.SceneObject, keepAsItIs: false);
-            _currentRunningEntry = null;
-            if (_entries.Count > 0)
-            {
-                _entries.RemoveAt(0);
-            }
+        }
+        // An entry whose sequence could not be made goes too: kept first, it would be started again and again.
+        _currentRunningEntry = null;
+        if (_entries.Count > 0)
+        {
+            _entries.RemoveAt(0);
         }
         background?.SetActive(true);
     }

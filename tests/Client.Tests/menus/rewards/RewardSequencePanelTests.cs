@@ -154,16 +154,20 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         Assert.Equal(kind, ((RecordingSequence)_panel.CurrentRunningEntry!.RewardSequence!).Kind);
     }
 
-    [Fact]
-    public void Without_any_sequence_template_the_reward_is_logged_and_the_panel_still_closes()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Without_any_sequence_template_each_reward_is_logged_and_the_panel_still_closes(int rewards)
     {
         _panel.defaultRewardSequenceTemplate = new ComponentReference<IRewardSequence>("Test/Rewards/Missing");
 
-        Open(new AppliedRewardContext([Gold(3)]));
-        Frame();
-        Frame();
+        Open(new AppliedRewardContext([.. Enumerable.Range(1, rewards).Select(amount => Gold((uint)amount))]));
+        for (int frame = 0; frame < 4 * rewards; frame++)
+        {
+            Frame();
+        }
 
-        Assert.Contains(Logged, entry => entry.Text.Contains("Test/Rewards/Missing cannot be made", StringComparison.Ordinal));
+        Assert.Equal(rewards, Logged.Count(entry => entry.Text.Contains("Test/Rewards/Missing cannot be made", StringComparison.Ordinal)));
         Assert.Equal(1, _panels.Closes);
     }
 

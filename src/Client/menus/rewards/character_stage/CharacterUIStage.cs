@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Puppet;
@@ -111,11 +112,9 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
         var instance = template.Instantiate();
         _instanceRoot = instance;
         _templateInstance = instance.GetComponent<CharacterPuppet>();
-        // The stage is always handed its owner's collection; the registry's own sits on a floor above the menus.
-        if (_service is not null)
-        {
-            _templateInstance?.ProvideServicesUsing(_service);
-        }
+        // A stage that no owner handed services to still gives its character the game's essential ones (pools, audio).
+        _service ??= Ruzizo.EssentialCollection;
+        _templateInstance?.ProvideServicesUsing(_service);
         instance.SetLayerRecursively(SceneObject.Layer);
         instance.Transform.LocalScale = new Vector3(scale);
         instance.Transform.LocalPosition = offset;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Presentation.Haptics;
 using Kestrune.Client.Ui.Widgets.TimelineMarkers;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Timeline;
@@ -58,15 +59,18 @@ public sealed partial class PackOpeningSequence
         }
         foreach (var track in companion.HapticsTracks)
         {
-            // The haptics receiver hears a crossed signal as it would while playing.
-            if (track is not MarkerTrack markers || director.GetBinding(track) is not INotificationReceiver receiver)
+            // A director moved by hand notifies nobody, so the haptics receiver is handed the signals crossed in this step.
+            if (track is not MarkerTrack markers || director.GetBinding(track) is not TimelineHapticsReceiver receiver)
             {
                 continue;
             }
             var list = markers.Markers;
             for (int i = markers.IndexOfFirstAtOrAfter(time - delta); i < list.Count && list[i].Time < time; i++)
             {
-                receiver.OnNotify(director, list[i]);
+                if (list[i] is TimelineHapticsSignalEmitter signal)
+                {
+                    receiver.ForceNotifyOnScrub(signal);
+                }
             }
         }
     }

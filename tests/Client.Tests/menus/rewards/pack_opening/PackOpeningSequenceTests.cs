@@ -197,6 +197,35 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void Tracks_bind_to_the_view_they_animate_and_an_effect_track_without_binding_is_warned_and_left_alone()
+    {
+        var idling = _sequence.idlingBeforeRevealDirector!;
+        var unbound = idling.Asset!.AddTrack<Kestrune.Engine.Timeline.ActivationTrack>("Sparkles");
+        var companion = idling.GetComponent<PackOpeningSequenceDirector>()!;
+        companion.currentRewardFxTracks = [.. companion.currentRewardFxTracks!, unbound];
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(
+            Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal),
+            Step(CardsFixture.Owl, RewardFragmentDisplayType.TapToReveal)));
+        _sequence.Play();
+
+        RunTo(SequenceState.ShowingContentItem);
+        SwipeToNext();
+        RunTo(SequenceState.IdlingBeforeRevealingContentItem);
+
+        // The cover track was authored on the first view; the second item is current, so it animates the second view's cover.
+        var cover = idling.Asset.Tracks.Single(track => track.Name == PackOpeningPlaceholders.CoverName);
+        Assert.Same(_sequence.item2!.vfxRoot!.FindDescendant(PackOpeningPlaceholders.CoverName)!.SceneObject, idling.GetBinding(cover));
+        var pulling = _sequence.pullingNextCardUnrevealedDirector!;
+        var pullingCompanion = pulling.GetComponent<PackOpeningSequenceDirector>()!;
+        Assert.Same(_sequence.item2.SceneObject, pulling.GetBinding(pullingCompanion.currentRewardTracks![0]));
+        Assert.Same(_sequence.item1!.SceneObject, pulling.GetBinding(pullingCompanion.previousRewardTracks![0]));
+        Assert.Null(idling.GetBinding(unbound));
+        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning
+            && entry.Text.StartsWith("Trying to bind FX to track 'Sparkles', but there is currently nothing bound.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Two_fragments_of_one_card_make_two_items_and_one_summary_entry_of_their_sum()
     {
         _sequence.Setup(null);
