@@ -59,11 +59,6 @@ public static partial class GameApp
         {
             return earlyExit;
         }
-        if (options.TalksToGameServer && options.ServerUrl is null)
-        {
-            // Beside the data folder's set-up and the window's, for the embedded server's start.
-            HostingWarmUp.Begin();
-        }
         // From here a stop signal (Ctrl+C, SIGTERM) is answered by leaving the frame loop, even before it began.
         using var stopSignals = StopSignals.Listen();
 
@@ -119,6 +114,10 @@ public static partial class GameApp
         ConfigureHost(host, options.Verbose);
         using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
         var prefs = StartServices(host, logFile, dataFolder, options, start.Script, stopSignals);
+        if (options.TalksToGameServer && options.ServerUrl is null)
+        {
+            BeginHostingWarmUpAfterTheFirstFrame(host).Forget();
+        }
         serverLog.Attach(host.Log);
         try
         {
@@ -311,6 +310,14 @@ public static partial class GameApp
             warnings.Clear();
         }
         return true;
+    }
+
+    // The embedded server's table of methods is built once the first frame is shown, unless the server's start began it
+    // already: the process's first moments, up to the first frame, do not share the machine with it.
+    private static async Task BeginHostingWarmUpAfterTheFirstFrame(EngineHost host)
+    {
+        await host.Tasks.EndOfFrame();
+        HostingWarmUp.Begin();
     }
 
     // The icon's picture is decoded once the first frame is shown: the player waits for the frame, not for the icon.

@@ -5,8 +5,9 @@ namespace Kestrune.Server.Hosting;
 /// <summary>
 /// The web host's builder asks for the method behind a delegate it is handed, which in a native build first makes the
 /// runtime build its table from code addresses to methods: tens of milliseconds on the way to the server's address.
-/// Begun on its own thread as soon as the process knows it will embed a server, that table is built beside what comes
-/// before the server's start; the host's preparation waits for it rather than building it a second time beside it.
+/// The table is built once, on a thread of its own, begun by whichever comes first: the game once its first frame is
+/// drawn (the first frame does not share the process's start with it), or the host's preparation, which waits for it
+/// rather than building it a second time beside it.
 /// </summary>
 public static class HostingWarmUp
 {
@@ -26,8 +27,12 @@ public static class HostingWarmUp
         }
     }
 
-    /// <summary>Waits for the table when it is being built.</summary>
-    internal static void Wait() => Volatile.Read(ref s_thread)?.Join();
+    /// <summary>Begins building the table unless it is begun, and waits for it; a build compiled at run time has nothing to wait for.</summary>
+    internal static void Wait()
+    {
+        Begin();
+        Volatile.Read(ref s_thread)?.Join();
+    }
 
     private static void Build() => _ = new Action(Build).Method;
 }
