@@ -113,7 +113,8 @@ public sealed partial class CardInstance
 
         if (simulation.VerboseDebugOutput)
         {
-            simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, text, this, before.Watched, variable.CurrentValue));
+            // The reported values, as the event carries them: for the shield what remains, not the maximum.
+            simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, text, this, before.Watched, watched));
         }
 
         var id = new CardInstanceIdentifierMessage { Id = _identifier.Id };

@@ -226,9 +226,11 @@ public sealed class ComboHelper
             inputIds.Add(input.Identifier.Id);
         }
 
+        // The inputs first, then the remembered inputs of those that were combo cards, so a knock-out returns them in
+        // that order.
+        remembered.AddRange(_inputs);
         foreach (CardInstance input in _inputs)
         {
-            remembered.Add(input);
             if (TryConsumeComboInputCards(input, out List<CardInstance>? older))
             {
                 remembered.AddRange(older!);

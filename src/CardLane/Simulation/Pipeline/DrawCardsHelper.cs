@@ -146,9 +146,10 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             return null;
         }
 
-        // The scripted match's card stars and fanciness for the player; without a director both are 0.
+        // The scripted match's card stars and fanciness for the player, whether or not its star settings are switched
+        // on (the switch governs only the initial field cards); without a director or settings both are 0.
         Scripted.SimulationScriptedMatchDirector? director = _simulation.ScriptedMatchDirector;
-        int starLevel = director?.GetCardStarLevel(player, cardId) ?? 0;
+        int starLevel = director?.GetPlayerCardStars(player) is { } stars ? (int)stars.GetCardStarLevel(cardId, 0) : 0;
         uint fanciness = director?.GetCardFancinessLevel(player, cardId) ?? 0;
         var parcel = new SummonParcel(
             null,
@@ -354,7 +355,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
 
     // Named cards each take one random draw when found and go to the hand with their probability; then each cost rule
     // draws how many cards of that ring cost to pick, the picks made from one unchanged list, so a card can be picked
-    // twice. A cost rule whose minimum lies above its maximum plus one is passed over without a draw.
+    // twice.
     private int RunBotStartingCardsOverride(Player player, int numToDraw, Random rng, BotStartingCards startingCards)
     {
         Protomsg.MatchCore.Space.Side side = player.Team?.Side ?? Protomsg.MatchCore.Space.Side.Unspecified;
@@ -397,11 +398,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
 
         foreach (SpecificCardWithCost entry in startingCards.SpecificCardsWithCost)
         {
-            if ((long)entry.MinCardsNb > (long)entry.MaxCardsNb + 1)
-            {
-                continue;
-            }
-
+            // A minimum above the maximum plus one is bad bot data: the draw refuses it and the crank ends with it.
             int wanted = rng.Next(entry.MinCardsNb, (int)Math.Min((long)entry.MaxCardsNb + 1, int.MaxValue));
             if (wanted < 1)
             {

@@ -45,15 +45,15 @@ public sealed partial class SimulationInstance
         BeginTurnOutput();
         if (HasInputOfType(TurnInputType.MatchSetup))
         {
-            pipelines.FillMatchSetup(_actionQueue, _registry);
+            PopulateInitialQueueForMatchSetup(pipelines);
         }
         else if (HasInputOfType(TurnInputType.TurnSetup))
         {
-            pipelines.FillTurnSetup(_actionQueue, _verboseDebugOutput);
+            PopulateInitialQueueForTurnSetup(pipelines);
         }
         else
         {
-            pipelines.FillTurnResolution(_actionQueue, _registry.NumLanes);
+            PopulateInitialQueueForTurnResolution(pipelines);
         }
 
         // A failing action reaches the caller, but not with the resolver contexts and the inputs of its crank
@@ -68,6 +68,12 @@ public sealed partial class SimulationInstance
             _inputs.Clear();
         }
     }
+
+    private void PopulateInitialQueueForMatchSetup(SimulationPipelines pipelines) => pipelines.FillMatchSetup(_actionQueue, _registry);
+
+    private void PopulateInitialQueueForTurnSetup(SimulationPipelines pipelines) => pipelines.FillTurnSetup(_actionQueue, _verboseDebugOutput);
+
+    private void PopulateInitialQueueForTurnResolution(SimulationPipelines pipelines) => pipelines.FillTurnResolution(_actionQueue, _registry.NumLanes);
 
     /// <summary>Empties the actuator's resolver contexts once a run of actions is over.</summary>
     public void CleanUpAfterRunningActions() => _actuator?.Reset();

@@ -124,6 +124,12 @@ public sealed partial class SimulationInstance
             OpenOutput(player.Identifier).Begin(timestamp, stillPlaying);
         }
 
+        AddBotDebugOutputsToTurnOutput();
+    }
+
+    // The bot logic's debug outputs reach the outputs only where every player may see them; they are dropped either way.
+    private void AddBotDebugOutputsToTurnOutput()
+    {
         if (_verboseDebugOutput && _registry.AllPlayersAreCheatersOrBots())
         {
             foreach (ProcessOutput output in _botDebugProcessOutputs)

@@ -55,6 +55,33 @@ public sealed class CardRecalculationTests
         Assert.Equal((0, 4, 1), (outputs[3].NewCardInstanceCardPower.PrevValue, outputs[3].NewCardInstanceCardPower.NewValue, outputs[3].NewCardInstanceCardPower.VariableDelta.AddedEntries.Count));
     }
 
+    // The shield reports what remains of it in the event and in its verbose line alike: a maximum of 5 with 2 absorbed
+    // lowered to 3 is 3 -> 1, while the variable says 3.
+    [Fact]
+    public void A_lowered_shield_reports_its_remaining_shield_in_the_event_and_its_debug_line()
+    {
+        TestWorldService world = TestSetupWorld.Create(assets: data => data.Cards[0].StarSimulationData[0].Shield = 5);
+        var config = TestSetupWorld.Config(1, [5], [5]);
+        config.VerboseDebugOutput = true;
+        config.Players[0].AllowCheats = true;
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
+        simulation.BeginTurnOutput();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Deck.Peek()!;
+        card.Shield.SetDamage(2);
+        ModifierCollection<CardInstance> cards = simulation.Registry.CardModifiers;
+        cards.AddModifier(Modifier<CardInstance>.Create(
+            ModifierConditions.Create(null, [card.Identifier], -1, -1, null), IntModifierType.CardShield, -2, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.Damage(), null, cards.CreateModifierTicket(), cards.CreateModifierOrderValue(), true, false, null));
+
+        card.Recalculate(simulation, true);
+
+        var outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        NewCardInstanceShield shield = outputs.Single(o => o.NewCardInstanceShield is not null).NewCardInstanceShield;
+        Assert.Equal((3, 1, 3), (shield.PrevValue, shield.NewValue, shield.Variable.CurrentValue));
+        Assert.EndsWith("recalculated shield 3 -> 1", outputs.Single(o => o.Debug?.DebugString.Contains("shield", StringComparison.Ordinal) == true).Debug.DebugString);
+    }
+
     [Fact]
     public void A_card_without_data_is_left_alone_and_takes_no_stamp()
     {

@@ -129,6 +129,46 @@ public sealed class ComboTests
             Outputs(simulation).Where(o => o.FormComboCard is not null).Select(o => o.FormComboCard.OutputCardPosition.FieldPosition.HalfLane.LaneIndex));
     }
 
+    // A combo of a combo card remembers its own inputs first, then the older combo's, and a knock-out returns the
+    // purgatory cards in that order, each onto the discard pile's top.
+    [Fact]
+    public void A_combo_of_a_combo_card_remembers_its_inputs_then_the_older_combos_and_returns_them_in_that_order()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            WithCombo(data);
+            data.AssetLists[^1].Entries.Add(new AssetListEntry { AssetId = 702 });
+            data.CardCombos.Add(new CardComboData
+            {
+                Header = new AssetHeader { Id = 702 },
+                InputCardIds = { 7, 8 },
+                OutputCardId = 6,
+                Mechanics = new ComboMechanics { CostBehavior = ComboStatBehavior.OutputCardBaseValue, PowerBehavior = ComboStatBehavior.SumOfInputCards },
+            });
+        });
+        CardInstance five = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance six = ActuationWorld.Place(simulation, 1, 1, 2, cardId: 6);
+        CardInstance eight = ActuationWorld.Place(simulation, 1, 1, 3, cardId: 8);
+        ComboHelper combos = simulation.ComboHelper!;
+        Assert.True(combos.CheckToFormCombo());
+        CardInstance seven = simulation.Registry.FieldPile.PeekAll().Single(c => (ulong)c.CardDataId == 7);
+
+        Assert.True(combos.CheckToFormCombo());
+
+        CardInstance outer = simulation.Registry.FieldPile.PeekAll().Single();
+        Assert.Equal(6UL, (ulong)outer.CardDataId);
+        Assert.Equal([seven, eight, five, six], combos.GetComboInputs(outer)!);
+        Assert.Null(combos.GetComboInputs(seven));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance[] inPurgatory = [.. new[] { seven, eight, five, six }.Where(c => c.Position.CardPile == a.Purgatory)];
+        Assert.True(inPurgatory.Length > 1);
+
+        combos.OnCardInstanceKnockedOut(outer);
+
+        Assert.Empty(a.Purgatory.PeekAll());
+        Assert.Equal(inPurgatory, a.Discard.PeekAll().Where(inPurgatory.Contains));
+    }
+
     private static void WithCombo(ClientGameData data)
     {
         data.GameSettings[0].ComboCardsListAsset = 700;

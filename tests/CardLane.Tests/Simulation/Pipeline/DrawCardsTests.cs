@@ -59,6 +59,30 @@ public sealed class DrawCardsTests
         Assert.Equal([deck[0], deck[3]], match.P1.Hand.PeekAll());
     }
 
+    // min 2, max 0 asks for a draw in [2, 1), refused before any card moves; min 2, max 1 draws in [2, 2), which gives 2.
+    [Theory]
+    [InlineData(2, 0, true)]
+    [InlineData(2, 1, false)]
+    public void A_bot_cost_rule_whose_minimum_exceeds_its_maximum_plus_one_fails_the_draw(int min, int max, bool fails)
+    {
+        var match = Match(MatchRulesData.Types.DeckRefillTransfer.KeepOrder);
+        match.P1.SetBotData(true, null, null);
+        Cards(match, match.P1.Deck, 4);
+        var starting = new BotStartingCards { SpecificCardsWithCost = { new SpecificCardWithCost { Cost = 99, MinCardsNb = min, MaxCardsNb = max } } };
+
+        int Draw() => match.Simulation.DrawCardsHelper.DrawCardsForMatchStart(match.P1, 2, match.Simulation.Rng, null, starting);
+
+        if (fails)
+        {
+            Assert.Throws<ArgumentOutOfRangeException>(() => Draw());
+            Assert.Empty(match.P1.Hand.PeekAll());
+        }
+        else
+        {
+            Assert.Equal(2, Draw());
+        }
+    }
+
     [Theory]
     [InlineData(3, 5, 5, ActuationResultType.FullSuccess, 0)]
     [InlineData(3, 2, 5, ActuationResultType.PartialSuccess, 0)]

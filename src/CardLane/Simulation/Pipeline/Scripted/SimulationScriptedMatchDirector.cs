@@ -30,9 +30,6 @@ public sealed class SimulationScriptedMatchDirector(ScriptedMatchData data, Simu
 
     public ScriptedMatchCardFanciness? GetPlayerCardFanciness(Player player) => CardFancinessFor(_data, SideOf(player));
 
-    /// <summary>The star level the script gives the card on the player's side; 0 while those star settings are off.</summary>
-    public int GetCardStarLevel(Player player, EnumId cardId) => CardStarLevel(_data, SideOf(player), cardId);
-
     /// <summary>The fanciness level the script gives the card on the player's side; 0 without fanciness settings.</summary>
     public uint GetCardFancinessLevel(Player player, EnumId cardId) => CardFancinessLevel(_data, SideOf(player), cardId);
 

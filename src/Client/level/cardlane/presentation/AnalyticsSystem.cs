@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.GameData.Ftue;
@@ -12,18 +13,34 @@ using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.Client.Level.Cardlane.Presentation;
 
-/// <summary>Fills the match's analytics record as the presentation knows it, and merges the simulation's own into it.</summary>
-public class AnalyticsSystem : TheaterSystem
+/// <summary>
+/// Fills the match's analytics record as the presentation knows it, and merges the simulation's own into it. It is the
+/// match's analytics collector, so it takes the system hooks itself rather than from the systems' plain base.
+/// </summary>
+public class AnalyticsSystem : AnalyticsCollectorBase, ITheaterSystem
 {
-    private readonly MatchAnalytics _analytics = new();
     private ServiceRef<TheaterRegistry>? _theaterRegistry;
     private ServiceRef<WorldService>? _worldService;
 
     public MatchAnalytics Analytics => _analytics;
 
+    public bool IsReady { get; set; }
+
+    public LogChannel? Logger { get; private set; }
+
+    public void SetLogger(LogChannel logger) => Logger = logger;
+
+    public void EverythingIsReady()
+    {
+    }
+
+    public void DestroySystem()
+    {
+    }
+
     public int StartingTurnNumber { get; private set; }
 
-    public override void ProvideServicesUsing(ServiceCollection sc)
+    public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _theaterRegistry, true);

@@ -138,8 +138,12 @@ public sealed class ScriptedMatchTests
         Assert.False(ordinary.RunningScriptedMatch);
     }
 
-    [Fact]
-    public void The_players_draw_sequence_puts_its_cards_on_the_deck_top_before_the_hand_and_scripts_the_first_turns_draw()
+    // A card the sequence creates takes the script's stars for its side whether or not they are switched on; only the
+    // initial field cards ask for them to be on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_players_draw_sequence_puts_its_cards_on_the_deck_top_before_the_hand_and_scripts_the_first_turns_draw(bool starsEnabled)
     {
         var sequence = new Protomsg.MatchCore.Mechanics.CardDrawSequence
         {
@@ -153,7 +157,7 @@ public sealed class ScriptedMatchTests
         var scripted = new ScriptedMatchData
         {
             Simulation = new SimulationScriptedMatchData { PlayerDrawSequence = sequence },
-            PlayerCardStars = new ScriptedMatchCardStars { Enabled = true, DefaultStarNumber = 3 },
+            PlayerCardStars = new ScriptedMatchCardStars { Enabled = starsEnabled, DefaultStarNumber = 3 },
         };
 
         SimulationInstance simulation = Started(scripted);
