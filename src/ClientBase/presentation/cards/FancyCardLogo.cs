@@ -31,12 +31,12 @@ public sealed class FancyCardLogo : Behaviour
     }
 
     /// <summary>
-    /// A copy of the logo under <paramref name="parent"/>, scaled to unit width around its offset, held
-    /// at full resolution and drawn by its own render-to-texture in canvas-image mode; that render-to-texture is returned.
+    /// A copy of the logo under <paramref name="parent"/> (at the scene root without one), scaled to unit width
+    /// around its offset, held at full resolution and drawn by its own render-to-texture in canvas-image mode; that
+    /// render-to-texture is returned.
     /// </summary>
-    public RenderToTexture InstantiateLogoRenderer(Transform parent)
+    public RenderToTexture InstantiateLogoRenderer(Transform? parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
         var copy = Cloning.Clone(this, parent);
         copy.SceneObject.Name = CopyPrefix + SceneObject.Name;
         copy._forceMipMapLevel = 0;

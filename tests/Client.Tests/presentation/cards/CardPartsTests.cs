@@ -37,6 +37,22 @@ public sealed class CardPartsTests : CardFixture
     }
 
     [Fact]
+    public void A_logo_copy_without_a_parent_stands_at_the_scene_root_in_identity_placement()
+    {
+        var holder = new SceneObject("Card");
+        var logo = new SceneObject("Logo", holder.Transform).AddComponent<FancyCardLogo>();
+        logo.Transform.LocalPosition = new Vector3(5f, 6f, 7f);
+        new SceneObject("Banner", logo.Transform).Transform.LocalPosition = new Vector3(480f, 0f, 0f);
+
+        var rtt = logo.InstantiateLogoRenderer(null);
+
+        Assert.Null(rtt.Transform.Parent);
+        Assert.Equal(Vector3.Zero, rtt.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 0f, 0f), rtt.Transform.GetChild(0).LocalPosition);
+        Assert.Equal(RenderToTexture.Mode.CanvasImage, rtt.RenderMode);
+    }
+
+    [Fact]
     public void A_logo_with_a_forced_level_asks_it_for_its_sprites_every_frame()
     {
         var logo = new SceneObject("Logo").AddComponent<FancyCardLogo>();
