@@ -84,7 +84,7 @@ public static class CardsPanelPlaceholder
         panel.closeCardContextMenuButtons.Add(tapAway);
 
         panel.deckList = BuildDeckRow(root);
-        panel.cardList = BuildGrid(root);
+        panel.cardList = BuildGrid(root, panel);
         // The order toggle sits at the grid's top right, under the deck row; its menu opens down over the grid.
         panel.sortController = CardsSortMenuPlaceholder.Build(root, new Vector2(-90f, -240f), SortMenuScale);
         BuildEditTop(root, panel);
@@ -118,7 +118,7 @@ public static class CardsPanelPlaceholder
         return list;
     }
 
-    private static CardView BuildGrid(RectTransform root)
+    private static CardView BuildGrid(RectTransform root, CardsPanel panel)
     {
         var viewport = RectTransform.Create("CardGrid", root);
         viewport.SceneObject.SetActive(false);
@@ -126,6 +126,12 @@ public static class CardsPanelPlaceholder
         // scrolls into sight above the bar.
         UiRects.Place(viewport, new Vector2(0.5f, 0.3555f), GridSize);
         viewport.LocalScale = new Vector3(GridScale);
+        // Under the rows, the grid's own tap-away: a tap between cards closes the card menu as one beside the grid
+        // does, while a drag or the wheel there still moves the grid.
+        var tapAway = PanelParts.Button<UITextButton>(viewport, "GridTapAway", new Vector2(0.5f, 0.5f), Vector2.Zero, Color.Clear);
+        UiRects.Stretch((RectTransform)tapAway.Transform);
+        tapAway.ScaledRoot = null;
+        panel.closeCardContextMenuButtons.Add(tapAway);
         return CardRowPlaceholder.Grid(viewport, CardRowAddress, CategoryTitleAddress);
     }
 
