@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.App.Tests.Running;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Menus.Shop;
@@ -80,6 +81,16 @@ public sealed class ListWheelEndTests
         Assert.True(lowest.Min.Y >= min.Y - 0.5f && lowest.Max.Y <= max.Y + 0.5f,
             $"at {width} x {height} the last price stands at {lowest.Min.Y:0}..{lowest.Max.Y:0}, the shop shows {min.Y:0}..{max.Y:0}");
         Assert.Contains(run.ReadLines(), line => line.Contains("Season Pass", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_script_pictures_the_lists_ends_reached_by_the_wheel_in_the_window()
+    {
+        using var run = new ScriptRun("lists-wheel-end");
+
+        run.Play(null, ScriptRun.Script("lists-wheel-end.txt"), window: true);
+
+        run.AssertNotFlat(["shop-end", "grid-end", "editor-end"]);
     }
 
     private static void Open(GameRun run, string route)
