@@ -292,6 +292,28 @@ internal sealed class DeckEditor
         SetEditDeckState(false, 0, showTransitionAnimation: true, null);
     }
 
+    /// <summary>
+    /// Back while a deck is edited in full leads to the deck list, not out of the screen. Edits that would be sent
+    /// are dropped instead, once the player says so; any other answer keeps the editor as it was.
+    /// </summary>
+    public async Task LeaveByBackAsync()
+    {
+        uint deckId = _editDeckId;
+        if (deckId == 0)
+        {
+            return;
+        }
+        if (_panel.Decks?.HasLocalDeckChangesAndTryClearIfNot(deckId) == true)
+        {
+            if (!await _calls.ConfirmDiscardAsync(deckId) || _editDeckId != deckId)
+            {
+                return;
+            }
+            _panel.SaveGame?.ClearDeckDataLocalChanges(deckId);
+        }
+        SetEditDeckState(false, 0, showTransitionAnimation: true, null);
+    }
+
     public void OnDeleteDeckClick() => _calls.ConfirmAndDeleteDeckAsync(_editDeckId).Forget();
 
     public void OnSelectDeckClick()
