@@ -64,6 +64,7 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
     [Authored] public CardContextMenu? cardContextMenu;
     [Authored] public List<UIGenericButton> closeCardContextMenuButtons = [];
     [Authored] public List<UIGenericButton> closeSwapModeButtons = [];
+    [Authored] public SceneObject? editDeckHint;
     [Authored] public bool allowCardOnHold = true;
     [Authored] public bool useStaticSortTypeForDeck;
     [Authored] public CardsSortType staticSortTypeForDeck;
@@ -161,6 +162,7 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
             CardBacksideImage = cardBacksideImage,
             CloseContextMenuButtons = closeCardContextMenuButtons,
             CloseSwapModeButtons = closeSwapModeButtons,
+            EditHint = editDeckHint,
             AllowCardOnHold = allowCardOnHold,
             UseStaticSortType = useStaticSortTypeForDeck,
             StaticSortType = staticSortTypeForDeck,

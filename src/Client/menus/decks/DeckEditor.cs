@@ -173,6 +173,7 @@ internal sealed class DeckEditor
         _widgets.CloseButton?.SceneObject.SetActive(full);
         _widgets.Sort?.SceneObject.SetActive(full);
         _widgets.Bottom?.SetActive(full);
+        _widgets.EditHint?.SetActive(editDeck && full);
         foreach (var button in _widgets.CloseContextMenuButtons)
         {
             button.SceneObject.SetActive(full);

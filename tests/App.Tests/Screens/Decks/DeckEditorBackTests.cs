@@ -7,7 +7,8 @@ namespace Kestrune.App.Tests.Screens.Decks;
 
 /// <summary>
 /// scripts/deck-editor-back.txt: Back in the deck editor over a new deck given one card asks whether to drop the
-/// change, keeps the editor on Cancel, and on a yes leads to the deck list with the change dropped and nothing saved.
+/// change, keeps the editor on Cancel (its line saying how cards are swapped beside the grid), and on a yes leads to
+/// the deck list with the change dropped and nothing saved.
 /// </summary>
 public sealed class DeckEditorBackTests
 {
@@ -19,6 +20,8 @@ public sealed class DeckEditorBackTests
         using var run = new GameRun();
         Play(run, s_script.TakeWhile(line => line != "shot discard-question"));
         Assert.Contains(run.ReadLines(), line => line.Contains("Discard Changes?", StringComparison.Ordinal));
+        // The editor reached from the play screen's Decks says how its cards are swapped.
+        Assert.Contains(run.ReadLines(), line => line.Contains("To swap a card", StringComparison.Ordinal));
         var panel = run.Host.World.FindFirst<CardsPanel>()!;
         uint created = panel.EditDeckId;
         Assert.NotEqual(0u, created);

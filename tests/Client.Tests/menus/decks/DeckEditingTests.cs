@@ -185,6 +185,22 @@ public sealed class DeckEditingTests : CardsPanelHost
     }
 
     [Fact]
+    public void The_full_editor_says_how_its_cards_change_and_the_line_goes_with_the_editor()
+    {
+        StartPanel();
+        var hint = Panel.editDeckHint!;
+        Assert.False(hint.ActiveInHierarchy);
+
+        Edit(MainDeck);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(LocalizationEntries.DECK_EDIT_HINT, hint.GetComponent<Kestrune.Client.Localization.Components.LocalizedUiText>()!.StringReference);
+        Assert.False(Assert.Single(Panel.closeSwapModeButtons).SceneObject.ActiveInHierarchy);
+
+        Do(() => Panel.OnCloseEditDeckClick());
+        Assert.False(hint.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_cancelled_delete_question_sends_nothing_and_marks_nothing()
     {
         StartPanel();

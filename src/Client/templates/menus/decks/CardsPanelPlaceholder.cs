@@ -89,6 +89,7 @@ public static class CardsPanelPlaceholder
         panel.sortController = CardsSortMenuPlaceholder.Build(root, new Vector2(-90f, -240f), SortMenuScale);
         BuildEditTop(root, panel);
         BuildSwapHint(root, panel);
+        BuildEditHint(root, panel);
         CardBadgeLegend.Build(root, new Vector2(0.1f, 0.45f));
         panel.cardContextMenu = BuildContextMenu(root);
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), 24f);
@@ -192,6 +193,19 @@ public static class CardsPanelPlaceholder
         hint.Text!.TextComponent.WordWrap = true;
         hint.SceneObject.SetActive(false);
         panel.closeSwapModeButtons.Add(hint);
+    }
+
+    // The full editor's way of changing cards, said where the single-deck editor says its swap.
+    private static void BuildEditHint(RectTransform root, CardsPanel panel)
+    {
+        var hint = PanelParts.Text(root, "EditHint", new Vector2(1f, 0.36f), new Vector2(320f, 140f), 20f);
+        var rect = (RectTransform)hint.Transform;
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-20f, 0f);
+        hint.SetLocalizationReference(LocalizationEntries.DECK_EDIT_HINT, null);
+        hint.TextComponent.WordWrap = true;
+        hint.SceneObject.SetActive(false);
+        panel.editDeckHint = hint.SceneObject;
     }
 
     private static TextInputField NameField(RectTransform parent)
