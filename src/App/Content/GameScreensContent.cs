@@ -61,8 +61,8 @@ public static class GameScreensContent
     public static readonly MainMenuTabBarPlaceholder.Tab[] MenuTabs =
     [
         new(MajorPageTabs.Play, "Play", FeatureId.Unspecified, LocalizationEntries.PLAY),
-        new(MajorPageTabs.Shop, "Shop", FeatureId.ShopPanel),
-        new(MajorPageTabs.Cards, "Cards", FeatureId.Collection),
+        new(MajorPageTabs.Shop, "Shop", FeatureId.ShopPanel, LocalizationEntries.TAB_TITLE_SHOP),
+        new(MajorPageTabs.Cards, "Cards", FeatureId.Collection, LocalizationEntries.TAB_TITLE_CARDS),
     ];
 
     /// <summary>

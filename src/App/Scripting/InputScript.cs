@@ -42,7 +42,7 @@ public sealed class InputScript
                 throw new InputScriptException(step.Line, "release needs a held card drag before it");
             }
 
-            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.TapHand or ScriptStepKind.TapLaneSlot or ScriptStepKind.Hold or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy
+            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.TapHand or ScriptStepKind.TapLaneSlot or ScriptStepKind.Hold or ScriptStepKind.Wheel or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy
                 or ScriptStepKind.DragHandToLane or ScriptStepKind.DragLaneToLane or ScriptStepKind.DragLaneToHand or ScriptStepKind.DragCardToSlot)
             {
                 throw new InputScriptException(step.Line, "the held drag must be released first");
@@ -61,6 +61,7 @@ public sealed class InputScript
         "answer" => ParseAnswer(line, words),
         "drag" => ParseDrag(line, words),
         "tap" => ParseTap(line, words),
+        "wheel" when words.Length > 2 => new ScriptStep(line, ScriptStepKind.Wheel) { Name = string.Join(' ', words[1..^1]), Notches = Notches(line, words[^1]) },
         "click" when words.Length > 3 && words[^2] == "if" && words[^1] == "shown" =>
             new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..^2]), IfShown = true },
         "click" when words.Length > 2 && words[^1].StartsWith('#') =>
@@ -276,6 +277,11 @@ public sealed class InputScript
 
         throw new InputScriptException(line, "a tap is \"tap hand I\" or \"tap lane N slot S\"");
     }
+
+    private static int Notches(int line, string word) =>
+        int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value != 0
+            ? value
+            : throw new InputScriptException(line, $"\"{word}\" is not a number of wheel notches, a whole number other than 0");
 
     private static int Whole(int line, string word, string what) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int value)

@@ -25,6 +25,7 @@ public static class InputScriptLanguage
         new("hold NAME SECONDS", "presses NAME, keeps the pointer still SECONDS and releases: a widget's hold", ScriptStepKind.Hold, "hold CardTile 0.6"),
         new("type TEXT", "types TEXT (everything after the first space) into the focused text field, once one is focused", ScriptStepKind.Type, "type Ada Lovelace"),
         new("drag NAME by DX DY", "drags the object NAME by DX, DY pixels (y up)", ScriptStepKind.DragObjectBy, "drag Carousel by -300 0"),
+        new("wheel NAME N", "turns the wheel N notches over the object NAME, the pointer held still: N above 0 towards a list's end, below 0 towards its start", ScriptStepKind.Wheel, "wheel Sections 20"),
         new("drag card I to cell X Y [hold]", "drags the battle hand's card I onto the board's cell X Y (from 0); `hold` stops before the release", ScriptStepKind.DragCardToCell, "drag card 0 to cell 3 1 hold"),
         new("drag card I to slot N [hold]", "in a run, drags the placement hand's card I onto the squad's slot N (from 0)", ScriptStepKind.DragCardToSlot, "drag card 1 to slot 2"),
         new("drag cell X Y to cell X Y", "drags the character on one cell to another, during the placement", ScriptStepKind.DragCellToCell, "drag cell 1 0 to cell 2 0"),

@@ -180,6 +180,17 @@ public sealed class InputScriptRunner : Behaviour
                 var end = start + new Vector2(step.By.X, -step.By.Y);
                 await Drag(step, () => start, step.Name, () => end, token);
                 break;
+            case ScriptStepKind.Wheel:
+                var over = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
+                await Frame(over, token: token);
+                for (int notch = 0; notch < Math.Abs(step.Notches); notch++)
+                {
+                    // The wheel turned towards the player shows what lies further down.
+                    Input!.Scroll(new Vector2(0f, -Math.Sign(step.Notches)));
+                    await Frame(over, token: token);
+                    await Frame(over, token: token);
+                }
+                break;
             case ScriptStepKind.Release:
                 await Frame(_pointer, release: true, token: token);
                 await Frame(_pointer, token: token);

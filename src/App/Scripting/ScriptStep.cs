@@ -71,4 +71,7 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
 
     /// <summary>Key steps: the function key pressed.</summary>
     public Kestrune.Engine.Input.FunctionKey Key { get; init; }
+
+    /// <summary>A wheel step's notches: more than 0 towards a list's end, less than 0 towards its start.</summary>
+    public int Notches { get; init; }
 }

@@ -28,4 +28,5 @@ public enum ScriptStepKind
     TapLaneSlot,
     WaitStill,
     WaitObject,
+    Wheel,
 }

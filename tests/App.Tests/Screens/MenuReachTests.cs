@@ -58,6 +58,27 @@ public sealed class MenuReachTests
     }
 
     [Fact]
+    public void The_pass_packs_card_back_stands_upright_on_its_tile_over_its_name()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FreshStart.ToMenu + "click SeasonPassButton\nwait panel SeasonPass\nwait seconds 1\ndrag Levels by 0 300\nwait seconds 1\n"
+            + "click LevelReward #6\nclick MenuInfo\nwait panel InspectGachaPack\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the pack's inspection did not open");
+        Assert.Null(script.Failure);
+        run.RunFrames(2);
+
+        var tiles = new List<Kestrune.Client.GameUi.Widgets.Goodies.Views.CardBacksideGoodie>();
+        run.Host.World.FindAll(tiles);
+        var tile = Assert.Single(tiles, view => view.SceneObject.ActiveInHierarchy);
+        var (min, max) = ScreenBoxes.Of(tile.image!.Transform, run.Display);
+        var size = max - min;
+        Assert.InRange(size.X / size.Y, 0.6f, 0.8f);
+        var (tileMin, tileMax) = ScreenBoxes.Of(tile.Transform, run.Display);
+        Assert.True(min.Y >= tileMin.Y && max.Y <= tileMax.Y, $"the card back stands at {min.Y:0}..{max.Y:0} on a tile of {tileMin.Y:0}..{tileMax.Y:0}");
+        Assert.Contains(run.ReadLines(), line => line.Contains("Card Back", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_season_pass_list_follows_the_wheel_over_its_rows()
     {
         using var run = new GameRun();

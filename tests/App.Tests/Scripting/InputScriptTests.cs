@@ -136,6 +136,15 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("wheel Sections 12", "Sections", 12)]
+    [InlineData("wheel Card Grid -3", "Card Grid", -3)]
+    public void A_wheel_step_names_its_object_and_its_notches_either_way(string line, string name, int notches)
+    {
+        var step = Assert.Single(InputScript.Parse(line).Steps);
+        Assert.Equal((ScriptStepKind.Wheel, name, notches), (step.Kind, step.Name, step.Notches));
+    }
+
+    [Theory]
     [InlineData("key F12", Kestrune.Engine.Input.FunctionKey.F12)]
     [InlineData("key f1", Kestrune.Engine.Input.FunctionKey.F1)]
     public void A_key_step_names_a_function_key_in_either_case(string line, Kestrune.Engine.Input.FunctionKey key)
@@ -197,6 +206,10 @@ public sealed class InputScriptTests
     [InlineData("key Q", "line 1: a key step is")]
     [InlineData("key F1 F2", "line 1: a key step is")]
     [InlineData("hold Card 0", "line 1: \"0\" is not a number of seconds above 0")]
+    [InlineData("wheel Sections 0", "line 1: \"0\" is not a number of wheel notches")]
+    [InlineData("wheel Sections far", "line 1: \"far\" is not a number of wheel notches")]
+    [InlineData("wheel Sections", "line 1: \"wheel Sections\" is not a step")]
+    [InlineData("drag card 0 to cell 1 1 hold\nwheel Sections 3", "line 2: the held drag must be released first")]
     [InlineData("hold Card long", "line 1: \"long\" is not a number of seconds above 0")]
     [InlineData("drag card 0 to cell 1 1 hold\nhold Card 1", "line 2: the held drag must be released first")]
     public void A_line_that_is_not_a_step_is_refused_with_its_number(string text, string message)

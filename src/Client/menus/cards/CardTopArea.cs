@@ -93,7 +93,8 @@ public sealed class CardTopArea : Behaviour
         {
             infoButtonCanvasGroup.Alpha = normal;
         }
-        infoButtonButton?.SceneObject.SetActive(MathF.Abs(normal) > 1e-6f);
+        // The screen's one info button is the card's own, which a card with no back to show (one not owned) keeps hidden.
+        infoButtonButton?.SceneObject.SetActive(MathF.Abs(normal) > 1e-6f && cardComponent is not { AllowFlip: false });
         if (minimalizedCanvasGroup is not null)
         {
             minimalizedCanvasGroup.Alpha = 1f - Math.Clamp((f - (1f - m)) * 12f, 0f, 1f);

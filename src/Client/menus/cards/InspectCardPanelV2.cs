@@ -206,6 +206,16 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
     private void Setup(bool isReSetup)
     {
         navigationButtonsRoot?.SetActive(_inspectingCardIds is { Count: > 0 });
+        // A card outside the list (one not owned, from the collection) cannot be stepped from: its buttons say so.
+        bool steps = _inspectingCardIds is { Count: > 0 } ids && CurrentCardModel is { } shown && IndexOf(ids, shown.Id) >= 0;
+        if (nextButton is not null)
+        {
+            nextButton.Interactable = steps;
+        }
+        if (previousButton is not null)
+        {
+            previousButton.Interactable = steps;
+        }
         _inventoryState = CurrentCardModel is { } model ? _cards?.Get()?.GetCardState(model.Id) : null;
         _collectionState = _inventoryState?.State ?? CollectionState.Locked;
         inspectCardComponent?.Setup(CurrentInspectingCard, _collectionState == CollectionState.Owned, null, null, isReSetup);

@@ -20,6 +20,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Cards;
@@ -63,6 +64,7 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
     [Authored] public CardContextMenu? cardContextMenu;
     [Authored] public List<UIGenericButton> closeCardContextMenuButtons = [];
     [Authored] public List<UIGenericButton> closeSwapModeButtons = [];
+    [Authored] public SceneObject? editDeckHint;
     [Authored] public bool allowCardOnHold = true;
     [Authored] public bool useStaticSortTypeForDeck;
     [Authored] public CardsSortType staticSortTypeForDeck;
@@ -160,6 +162,7 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
             CardBacksideImage = cardBacksideImage,
             CloseContextMenuButtons = closeCardContextMenuButtons,
             CloseSwapModeButtons = closeSwapModeButtons,
+            EditHint = editDeckHint,
             AllowCardOnHold = allowCardOnHold,
             UseStaticSortType = useStaticSortTypeForDeck,
             StaticSortType = staticSortTypeForDeck,
@@ -210,6 +213,17 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
         _deckEditor.SavePendingDeckEdit();
         Activations.SetActive(false);
         await base.InitiateClose(cancellationToken);
+    }
+
+    /// <summary>Back, by its button or the back key: while a deck is edited in full, out of the editor to the deck list.</summary>
+    public override void ClosePanel()
+    {
+        if (IsEditingDeck && !SingleDeckEditUiElements)
+        {
+            _deckEditor.LeaveByBackAsync().Forget();
+            return;
+        }
+        base.ClosePanel();
     }
 
     public override void NotifyStateChange(StateChangeType change)

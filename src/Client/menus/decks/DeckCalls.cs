@@ -123,6 +123,24 @@ internal sealed class DeckCalls(DeckEditor editor, IDeckEditingPanel panel)
         }
     }
 
+    /// <summary>Whether the player lets the deck's edits go: a yes alone, a closed question keeps them.</summary>
+    public async Task<bool> ConfirmDiscardAsync(uint deckId)
+    {
+        if (deckId == 0)
+        {
+            return false;
+        }
+        var options = Dialogs.ConfirmOptions.Default with
+        {
+            ConfirmCaption = LocalizationEntries.CONFIRM,
+            ConfirmButtonType = ConfirmBoxPanel.ButtonStyle.Negative,
+            CancelCaption = LocalizationEntries.SYSTEM_CANCEL,
+        };
+        bool? answer = await Dialogs.ConfirmAsync(LocalizationEntries.DISCARD_DECK_EDITING_TITLE, LocalizationEntries.DISCARD_DECK_EDITING_DESCR, options,
+            _panel.GetCancellationOnDestroy());
+        return answer == true;
+    }
+
     public async Task ConfirmAndDeleteDeckAsync(uint deckId)
     {
         if (deckId == 0 || _panel.Decks is not { } decks)

@@ -173,6 +173,7 @@ internal sealed class DeckEditor
         _widgets.CloseButton?.SceneObject.SetActive(full);
         _widgets.Sort?.SceneObject.SetActive(full);
         _widgets.Bottom?.SetActive(full);
+        _widgets.EditHint?.SetActive(editDeck && full);
         foreach (var button in _widgets.CloseContextMenuButtons)
         {
             button.SceneObject.SetActive(full);
@@ -289,6 +290,28 @@ internal sealed class DeckEditor
     public void OnCloseEditDeckClick()
     {
         SavePendingDeckEdit();
+        SetEditDeckState(false, 0, showTransitionAnimation: true, null);
+    }
+
+    /// <summary>
+    /// Back while a deck is edited in full leads to the deck list, not out of the screen. Edits that would be sent
+    /// are dropped instead, once the player says so; any other answer keeps the editor as it was.
+    /// </summary>
+    public async Task LeaveByBackAsync()
+    {
+        uint deckId = _editDeckId;
+        if (deckId == 0)
+        {
+            return;
+        }
+        if (_panel.Decks?.HasLocalDeckChangesAndTryClearIfNot(deckId) == true)
+        {
+            if (!await _calls.ConfirmDiscardAsync(deckId) || _editDeckId != deckId)
+            {
+                return;
+            }
+            _panel.SaveGame?.ClearDeckDataLocalChanges(deckId);
+        }
         SetEditDeckState(false, 0, showTransitionAnimation: true, null);
     }
 

@@ -38,6 +38,9 @@ internal sealed class DeckEditorWidgets
 
     public IReadOnlyList<UIGenericButton> CloseSwapModeButtons { get; init; } = [];
 
+    /// <summary>The line that says how the full editor changes a deck's cards; shown only there.</summary>
+    public SceneObject? EditHint { get; init; }
+
     public bool AllowCardOnHold { get; init; } = true;
 
     public bool UseStaticSortType { get; init; }

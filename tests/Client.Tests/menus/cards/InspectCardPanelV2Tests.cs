@@ -77,6 +77,9 @@ public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
     {
         var panel = OpenInspection(CardsFixture.Elk, s_order);
         Assert.True(panel.navigationButtonsRoot!.ActiveSelf);
+        // Shown with the order, the buttons of a card outside it take no tap, and look it.
+        Assert.False(panel.nextButton!.Interactable);
+        Assert.False(panel.previousButton!.Interactable);
         panel.nextButton!.OnClick.Invoke();
         Assert.Equal(CardsFixture.Elk, (ulong)panel.CurrentCardModel!.Id);
         Close();
@@ -123,6 +126,23 @@ public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
 
         Assert.True(panel.navigationButtonsRoot!.ActiveSelf);
         Assert.Equal(shown, panel.upgradeButton.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(CollectionState.Owned, true)]
+    [InlineData(CollectionState.Obtainable, false)]
+    [InlineData(CollectionState.OwnedNotActivated, false)]
+    public void Only_an_owned_card_shows_the_info_button_that_turns_it_and_steps_from_its_place_in_the_order(CollectionState state, bool owned)
+    {
+        Scene.Cards.Cache((CardsFixture.Owl, CardsFixture.CardState(state)));
+
+        var panel = OpenInspection(CardsFixture.Owl, s_order);
+        RunFrames(2);
+
+        Assert.Equal(owned, panel.cardTopArea!.infoButtonButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.nextButton!.Interactable);
+        panel.nextButton.OnClick.Invoke();
+        Assert.Equal(CardsFixture.Bear, (ulong)panel.CurrentCardModel!.Id);
     }
 
     [Fact]

@@ -147,6 +147,59 @@ public sealed class DeckEditingTests : CardsPanelHost
         Assert.False(Spinner.Showing);
     }
 
+    /// <summary>
+    /// Back in the full editor leads to the deck list and sends nothing: changed edits go only on a yes to the
+    /// discard question, and any other answer keeps the editor and the copy as they were.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Back_in_the_editor_leads_to_the_deck_list_and_drops_changed_edits_only_once_the_player_agrees(bool changed, bool agree)
+    {
+        StartPanel();
+        Edit(SpareDeck);
+        if (changed)
+        {
+            Assert.True(InHostContext(() => Panel.userDeckUi!.AssignCard(new CardEnum(Bear))));
+        }
+
+        Do(() => Panel.ClosePanel());
+        RunFrames(2);
+        if (changed)
+        {
+            var question = Assert.Single(Asked());
+            Assert.Equal((LocalizationEntries.DISCARD_DECK_EDITING_TITLE, LocalizationEntries.DISCARD_DECK_EDITING_DESCR), (question.Title, question.Body));
+            Assert.True(Panel.IsEditingDeck);
+            Answer(confirm: agree);
+            RunFrames(3);
+        }
+
+        Assert.Empty(Server.Received);
+        // Only the question came and went: the screen itself stays open.
+        Assert.All(Panels.Requests, request => Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Confirm, request.PanelId));
+        bool kept = changed && !agree;
+        Assert.Equal(kept, Panel.IsEditingDeck);
+        Assert.Equal(kept, LocalCopy(SpareDeck) is not null);
+        Assert.Equal(kept ? [Owl, Bear] : [Owl], Decks.GetLocalDeckCardIds(SpareDeck)!.Order());
+    }
+
+    [Fact]
+    public void The_full_editor_says_how_its_cards_change_and_the_line_goes_with_the_editor()
+    {
+        StartPanel();
+        var hint = Panel.editDeckHint!;
+        Assert.False(hint.ActiveInHierarchy);
+
+        Edit(MainDeck);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(LocalizationEntries.DECK_EDIT_HINT, hint.GetComponent<Kestrune.Client.Localization.Components.LocalizedUiText>()!.StringReference);
+        Assert.False(Assert.Single(Panel.closeSwapModeButtons).SceneObject.ActiveInHierarchy);
+
+        Do(() => Panel.OnCloseEditDeckClick());
+        Assert.False(hint.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_cancelled_delete_question_sends_nothing_and_marks_nothing()
     {

@@ -65,6 +65,8 @@ public sealed class SingleDeckEditingTests : CardsPanelHost
         Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.DECK_SWAP_HINT,
             hint.GetComponentInChildren<Kestrune.Client.Localization.Components.LocalizedUiText>()!.StringReference);
         Assert.False(hint.Interactable);
+        // The full editor's line about Add and Remove has no place here.
+        Assert.False(Panel.editDeckHint!.ActiveInHierarchy);
 
         Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Fox)));
         Assert.True(hint.Interactable);

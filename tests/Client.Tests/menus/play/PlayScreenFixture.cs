@@ -68,6 +68,9 @@ public abstract class PlayScreenFixture : GamePanelFixture
     protected PlayScreenFixture()
     {
         _folder = TestFolders.Create(Host, "play-screen");
+        // The context bar's keyed labels (Settings, the friendly matches) read from the string tables.
+        var localization = Kestrune.Client.Localization.LocalizationSystem.Load(Kestrune.Client.Tests.Localization.LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
         var data = TestWorlds.WithSettingsOnly();
         BuildWorld(data);
         EditWorld(data);

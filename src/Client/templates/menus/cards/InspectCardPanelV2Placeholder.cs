@@ -6,6 +6,7 @@ using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.BottomSheets;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -75,12 +76,25 @@ public static class InspectCardPanelV2Placeholder
         var navigation = RectTransform.Create("Navigation", root);
         UiRects.Stretch(navigation);
         panel.navigationButtonsRoot = navigation.SceneObject;
-        panel.previousButton = PanelParts.StepButton(navigation, "Previous", new Vector2(0.03f, 0.7f), "<");
-        panel.nextButton = PanelParts.StepButton(navigation, "Next", new Vector2(0.97f, 0.7f), ">");
+        panel.previousButton = Dimmable(PanelParts.StepButton(navigation, "Previous", new Vector2(0.03f, 0.7f), "<"));
+        panel.nextButton = Dimmable(PanelParts.StepButton(navigation, "Next", new Vector2(0.97f, 0.7f), ">"));
         panel.objectToHideInPreviewMode = [navigation.SceneObject];
 
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.1f, 0.93f), new Vector2(200f, 60f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    // A step button that takes no tap (its card stands outside the order) is shown dimmed.
+    private static UITextButton Dimmable(UITextButton button)
+    {
+        var dim = RectTransform.Create("Dimmed", (RectTransform)button.Transform);
+        UiRects.Stretch(dim);
+        var shade = dim.SceneObject.AddComponent<Image>();
+        shade.Color = new Color(0f, 0f, 0f, 0.55f);
+        shade.RaycastTarget = false;
+        dim.SceneObject.SetActive(false);
+        button.DimmedOverlay = dim.SceneObject;
+        return button;
     }
 }

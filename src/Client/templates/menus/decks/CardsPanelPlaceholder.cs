@@ -84,11 +84,12 @@ public static class CardsPanelPlaceholder
         panel.closeCardContextMenuButtons.Add(tapAway);
 
         panel.deckList = BuildDeckRow(root);
-        panel.cardList = BuildGrid(root);
+        panel.cardList = BuildGrid(root, panel);
         // The order toggle sits at the grid's top right, under the deck row; its menu opens down over the grid.
         panel.sortController = CardsSortMenuPlaceholder.Build(root, new Vector2(-90f, -240f), SortMenuScale);
         BuildEditTop(root, panel);
         BuildSwapHint(root, panel);
+        BuildEditHint(root, panel);
         CardBadgeLegend.Build(root, new Vector2(0.1f, 0.45f));
         panel.cardContextMenu = BuildContextMenu(root);
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), 24f);
@@ -118,7 +119,7 @@ public static class CardsPanelPlaceholder
         return list;
     }
 
-    private static CardView BuildGrid(RectTransform root)
+    private static CardView BuildGrid(RectTransform root, CardsPanel panel)
     {
         var viewport = RectTransform.Create("CardGrid", root);
         viewport.SceneObject.SetActive(false);
@@ -126,6 +127,12 @@ public static class CardsPanelPlaceholder
         // scrolls into sight above the bar.
         UiRects.Place(viewport, new Vector2(0.5f, 0.3555f), GridSize);
         viewport.LocalScale = new Vector3(GridScale);
+        // Under the rows, the grid's own tap-away: a tap between cards closes the card menu as one beside the grid
+        // does, while a drag or the wheel there still moves the grid.
+        var tapAway = PanelParts.Button<UITextButton>(viewport, "GridTapAway", new Vector2(0.5f, 0.5f), Vector2.Zero, Color.Clear);
+        UiRects.Stretch((RectTransform)tapAway.Transform);
+        tapAway.ScaledRoot = null;
+        panel.closeCardContextMenuButtons.Add(tapAway);
         return CardRowPlaceholder.Grid(viewport, CardRowAddress, CategoryTitleAddress);
     }
 
@@ -186,6 +193,19 @@ public static class CardsPanelPlaceholder
         hint.Text!.TextComponent.WordWrap = true;
         hint.SceneObject.SetActive(false);
         panel.closeSwapModeButtons.Add(hint);
+    }
+
+    // The full editor's way of changing cards, said where the single-deck editor says its swap.
+    private static void BuildEditHint(RectTransform root, CardsPanel panel)
+    {
+        var hint = PanelParts.Text(root, "EditHint", new Vector2(1f, 0.36f), new Vector2(320f, 140f), 20f);
+        var rect = (RectTransform)hint.Transform;
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-20f, 0f);
+        hint.SetLocalizationReference(LocalizationEntries.DECK_EDIT_HINT, null);
+        hint.TextComponent.WordWrap = true;
+        hint.SceneObject.SetActive(false);
+        panel.editDeckHint = hint.SceneObject;
     }
 
     private static TextInputField NameField(RectTransform parent)

@@ -49,6 +49,9 @@ public static class MenuGoodiePlaceholders
     public static readonly Color PackFace = new(0.30f, 0.24f, 0.36f);
     public static readonly Vector2 PackBodySize = new(60f, 84f);
 
+    /// <summary>A card back drawn upright on its tile, in the card back picture's own proportions.</summary>
+    public static readonly Vector2 CardBackSize = new(46f, 66f);
+
     private static readonly Color s_anyItemMark = new(0.95f, 0.95f, 0.98f);
 
     /// <summary>Registers the tiles once per catalog and gives the collection mapping each kind to its tile.</summary>
@@ -67,7 +70,8 @@ public static class MenuGoodiePlaceholders
             catalog.AddTemplate(CardAddress, () => Tile<CardGoodie>("Card", CardFace,
                 (view, parts) => (view.cardEntry, view.number, view.title) = (parts.CardAbove(), parts.NumberAbove, parts.Name)));
             catalog.AddTemplate(CardUnlockAddress, () => Tile<CardUnlockGoodie>("CardUnlock", CardFace, (view, parts) => view.cardEntry = parts.Card()));
-            catalog.AddTemplate(CardBacksideAddress, () => Picture<CardBacksideGoodie>("CardBackside"));
+            catalog.AddTemplate(CardBacksideAddress, () => Tile<CardBacksideGoodie>("CardBackside", PictureFace,
+                (view, parts) => (view.image, view.title) = (parts.CardBackImage, parts.Title)));
             catalog.AddTemplate(PackSummaryCardAddress, () => Tile<PackSummaryCardGoodie>("PackSummaryCard", CardFace,
                 (view, parts) => (view.cardEntry, view.number) = (parts.LargeCard(), parts.Number)));
             catalog.AddAsset(AnyItemPictureAddress, () => Sprite.Whole("AnyItem", WidgetPlaceholders.Tinted(PlaceholderShapes.Ring("AnyItem", 64, 10f, 60f), s_anyItemMark)));
@@ -181,6 +185,9 @@ public static class MenuGoodiePlaceholders
 
         public AsyncImageLoader Image => Picture(new Vector2(0.5f, 0.6f), 64f);
 
+        /// <summary>A card back in a card's upright shape, over the tile's name.</summary>
+        public AsyncImageLoader CardBackImage => Picture(new Vector2(0.5f, 0.6f), CardBackSize);
+
         /// <summary>A smaller picture higher up, leaving room for an amount and a name below it.</summary>
         public AsyncImageLoader ImageAbove => Picture(s_aboveAnchor, AboveSide);
 
@@ -259,10 +266,12 @@ public static class MenuGoodiePlaceholders
             return entry;
         }
 
-        private AsyncImageLoader Picture(Vector2 anchor, float size)
+        private AsyncImageLoader Picture(Vector2 anchor, float size) => Picture(anchor, new Vector2(size, size));
+
+        private AsyncImageLoader Picture(Vector2 anchor, Vector2 size)
         {
             var rect = RectTransform.Create("Image", root);
-            UiRects.Place(rect, anchor, new Vector2(size, size));
+            UiRects.Place(rect, anchor, size);
             rect.SceneObject.AddComponent<Image>().RaycastTarget = false;
             return rect.SceneObject.AddComponent<AsyncImageLoader>();
         }

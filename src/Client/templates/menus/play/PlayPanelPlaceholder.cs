@@ -179,7 +179,8 @@ public static class PlayPanelPlaceholder
     {
         panel.profileContextButton = Place(ContextButtonPlaceholder.Build<ProfileContextButton>(content, "ProfileButton", "Profile", FeatureId.Profile), 0f, 0);
         panel.inboxContextButton = Place(ContextButtonPlaceholder.Build<InboxContextButton>(content, "InboxButton", "Inbox", FeatureId.Inbox), 0f, 1);
-        panel.settingsContextButton = Place(ContextButtonPlaceholder.Build<SettingsContextButton>(content, "SettingsButton", "Settings", FeatureId.Unspecified), 0f, 2);
+        panel.settingsContextButton = Place(ContextButtonPlaceholder.Build<SettingsContextButton>(content, "SettingsButton", "", FeatureId.Unspecified), 0f, 2);
+        panel.settingsContextButton.text!.SetLocalizationReference(LocalizationEntries.SETTINGS, null);
         var campaign = Place(ContextButtonPlaceholder.Build<CampaignContextButton>(content, "CampaignButton", "Campaign", FeatureId.Campaign), 0f, 3);
         campaign.campaignSlot = new BattleModeSlotEnumRef(new BattleModeSlotEnum(campaignSlot));
         campaign.progressBarText = PanelParts.Text((RectTransform)campaign.Transform.GetChild(0), "Progress",

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Menus.Shop;
@@ -93,7 +94,7 @@ public static class ShopPlaceholders
         PanelParts.Backdrop(root, s_background);
         var title = PanelParts.Text(root, "Title", new Vector2(0.5f, 1f), new Vector2(400f, 56f), 40f);
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -120f);
-        title.SetNonLocalizedText("Shop");
+        title.SetLocalizationReference(LocalizationEntries.TAB_TITLE_SHOP, null);
         var container = root.SceneObject.AddComponent<StoreContainer>();
         container.storeRefreshTimer = Clock(root, new Vector2(1f, 1f), new Vector2(-170f, -120f), 24f);
 

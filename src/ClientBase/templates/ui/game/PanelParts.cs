@@ -308,6 +308,12 @@ public static class PanelParts
     {
         var scroll = view.SceneObject.AddComponent<ScrollView>();
         scroll.Content = content;
+        // The whole view takes the wheel and drags, the gaps between entries and the room past the last one included:
+        // else the list stops as soon as such a gap comes under a still pointer.
+        if (view.SceneObject.GetComponent<Graphic>() is null)
+        {
+            view.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        }
         scroll.Horizontal = false;
         scroll.ScrollSensitivity = sensitivity;
         if (clamped)

@@ -13,6 +13,9 @@ public sealed class CardBacksideGoodie : DataPictureGoodie
 {
     public override LocalizedKey? GetTitle() => LocalizationEntries.CARD_BACKSIDE;
 
+    // A card back has no name of its own: its tile says what it is.
+    protected override LocalizedKey? UnnamedTitle => LocalizationEntries.CARD_BACKSIDE;
+
     protected override bool TryFindData(GoodieContent content, out SpriteRef? picture, out TextRef? name)
     {
         name = null;

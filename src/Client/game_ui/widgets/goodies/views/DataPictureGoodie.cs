@@ -1,4 +1,5 @@
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
@@ -24,6 +25,9 @@ public abstract class DataPictureGoodie : TavroGoodieBase
 
     protected virtual bool HonoursGrayscale => true;
 
+    /// <summary>The name a title part shows for data that carries none of its own; none leaves the part as it is.</summary>
+    protected virtual LocalizedKey? UnnamedTitle => null;
+
     protected override void ResetInternal()
     {
         GoodieViewParts.ShowImage(image, false);
@@ -45,6 +49,11 @@ public abstract class DataPictureGoodie : TavroGoodieBase
         {
             title.Enabled = true;
             title.SetLocalizationTextRef(name);
+        }
+        else if (title is not null && UnnamedTitle is { } unnamed)
+        {
+            title.Enabled = true;
+            title.SetLocalizationReference(unnamed, null);
         }
     }
 
