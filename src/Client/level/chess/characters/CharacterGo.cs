@@ -275,7 +275,7 @@ public class CharacterGo
         bar.SetValue(State.Health.RemainingHealth, State.Health.MaxHealth, State.Allegiance == Side.A ? 0 : 1, animate);
     }
 
-    // The bar floats at the card's badge offset (its own for each side, else the default), facing the camera's
+    // The bar floats at the card's badge offset (its own for each side, else its size class's), facing the camera's
     // way when the world UI turns to the camera, else the character's.
     private void PositionHealthBar(CharacterHealthBar bar)
     {
@@ -285,16 +285,7 @@ public class CharacterGo
         }
 
         bar.SetFacing(WorldUi is { FaceCamera: true } ? Vector2.UnitY : State.Position.Facing);
-        bool local = State.Allegiance == Side.A;
-        var offset = local ? theater.BadgeOffsetAsPlayer : theater.BadgeOffsetAsOpponent;
-        float forward = offset is not null ? offset.Y : HealthBarBadge.DefaultForward;
-        float up = offset is not null ? offset.Z : HealthBarBadge.DefaultUp;
-        if (local)
-        {
-            forward -= 50f;
-        }
-
-        bar.SetPosition(new Vector3(0f, up / 200f, forward / 200f));
+        bar.SetPosition(HealthBarBadge.LocalPosition(theater, State.Allegiance == Side.A, _globalAssets?.Get()?.TheaterPlaybackTweaks));
     }
 
     public void EnsureStateIconsReflectsSimulationState()

@@ -87,9 +87,7 @@ public partial class LevelRegistry
             return null;
         }
 
-        int skillLevel = Queries?.ResolveCharacterGo(linkedToCharacter) is null
-            ? 1
-            : SpecialAbilitySkill.LevelFor(specialAbilityId, id => WorldService?.AssetOrNull<SpecialAbilityData>(id), _ => null, 1);
+        int skillLevel = Queries?.ResolveCharacterGo(linkedToCharacter) is { } linked ? SpecialAbilitySkillLevel(linked.CardId, specialAbilityId) : 1;
         return InstantiateCharacterAbilityCardGo(new CharacterAbilityCardSetupParcel(CreateCardId(), source, specialAbilityId, linkedToCharacter, allegiance, skillLevel));
     }
 

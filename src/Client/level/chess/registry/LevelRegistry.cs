@@ -122,6 +122,7 @@ public partial class LevelRegistry : LevelRegistryBase
     {
         base.OnInitService();
         GetKnownServices().FulfillService(ref _globalAssets, throwOnMissing: false);
+        FulfillPlayerCards();
         Queries = (QueryManager)QueriesBase!;
         SignalReady();
     }

@@ -60,7 +60,7 @@ public sealed partial class CharacterUIStage
         if (_characters.Count == 0)
         {
             Host.Log.Write(LogKind.Warning,
-                $"Card {cardData.Header?.Source} has no character model template with an animator and a skinned mesh renderer", handle.Result);
+                "CardData " + cardData.Header?.Source + " does not have a character model prefab with an animator and skinned mesh renderer.", handle.Result);
         }
     }
 }

@@ -44,12 +44,12 @@ public sealed class PuppeteerTests : HeadlessHost
         Assert.Equal(0f, _puppeteer.TimeInCurrentPose);
     }
 
-    private Puppeteer WindowedPuppeteer()
+    private Puppeteer WindowedPuppeteer(ChessCharacterTheater? theater = null)
     {
         Kestrune.Client.Core.Layers.LayerTable.Define();
         Host.Content.AddTemplate("test/windowed puppet", () => Kestrune.Client.Presentation.Puppet.Templates.PuppetTemplates.Build("test/windowed puppet", s_timings));
         _puppeteer.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(TemplatelessTiers.Pooling()));
-        _puppeteer.Setup("test/windowed puppet", s_timings, null);
+        _puppeteer.Setup("test/windowed puppet", s_timings, theater);
         RunFrames(1);
         return _puppeteer;
     }
@@ -60,6 +60,20 @@ public sealed class PuppeteerTests : HeadlessHost
         return slot.Renderer.SceneObject.Layer == Kestrune.Client.Core.Layers.LayerTable.Outline
             ? slot.OutlineBlock.GetColor(Kestrune.Engine.Render.Shader.PropertyToId("_OutlineColor")).WithAlpha(1f)
             : default;
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0.8f)]
+    [InlineData(0f, 0f)]
+    [InlineData(null, 1f)]
+    public void The_run_pose_plays_at_the_theater_run_speed_unchanged_even_at_zero(float? runAnimSpeed, float expected)
+    {
+        var theater = runAnimSpeed is { } speed ? new ChessCharacterTheater { RunAnimSpeed = speed } : null;
+        var puppet = WindowedPuppeteer(theater).Puppet!;
+
+        _puppeteer.PlayPose(LogicalPose.Run, allowRestarts: true);
+
+        Assert.Equal(expected, puppet._runDirector!.Graph!.Speed);
     }
 
     [Fact]

@@ -158,7 +158,8 @@ public sealed class CharacterUIStageTests : HeadlessHost
 
         Assert.Empty(_stage.Characters);
         Assert.Equal(before, render.Bounds);
-        Assert.Single(Logged, entry => entry.Text.Contains("has no character model template with an animator and a skinned mesh renderer", StringComparison.Ordinal));
+        Assert.Single(Logged, entry => entry.Text.Contains(
+            "CardData " + Bare + ".asset does not have a character model prefab with an animator and skinned mesh renderer.", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -224,6 +225,7 @@ public sealed class CharacterUIStageTests : HeadlessHost
     {
         var card = new CardData
         {
+            Header = new AssetHeader { Source = address + ".asset" },
             TheaterData = new TheaterCardData
             {
                 CardDashDirector = new PrefabRef { Address = address },

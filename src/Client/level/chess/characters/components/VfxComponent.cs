@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Core2.Vfx;
 using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Presentation.Effects;
 using Protomsg.Core2.ChessCore.Space;
@@ -98,34 +99,12 @@ public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTrig
         return !entry.Data.TryGetConditions(out var conditions) || EntrySatisfiesConditions(entry, conditions!);
     }
 
+    // The aim's directions once it is known (an orthogonal eight-connected aim counts as four-connected, a
+    // four-connected one as eight-connected), else the known target's.
     private static bool EntrySatisfiesConditions(VfxTriggerEntry entry, VfxConditions conditions)
     {
-        if (conditions.AllowedFourConnectedDirections.Count > 0)
-        {
-            return conditions.AllowedFourConnectedDirections.Contains(FourDirectionOf(entry));
-        }
-
-        return conditions.AllowedEightConnectedDirections.Count == 0 || conditions.AllowedEightConnectedDirections.Contains(EightDirectionOf(entry));
-    }
-
-    private static FourConnectedDirection FourDirectionOf(VfxTriggerEntry entry)
-    {
-        if (entry.AimInjected && entry.Aim.AimType == AimType.InFourConnectedDirection)
-        {
-            return entry.Aim.AimInFourConnectedDirection;
-        }
-
-        return entry.TargetInjected && entry.Target.Type == TargetType.SingleGridCellWithFourConnectedDirection ? entry.Target.FourConnectedDirection : FourConnectedDirection.Unspecified;
-    }
-
-    private static EightConnectedDirection EightDirectionOf(VfxTriggerEntry entry)
-    {
-        if (entry.AimInjected && entry.Aim.AimType == AimType.InEightConnectedDirection)
-        {
-            return entry.Aim.AimInEightConnectedDirection;
-        }
-
-        return entry.TargetInjected && entry.Target.Type == TargetType.SingleGridCellWithEightConnectedDirection ? entry.Target.EightConnectedDirection : EightConnectedDirection.Unspecified;
+        var (four, eight) = VfxDirections.Of(entry.AimInjected ? entry.Aim : null, entry.TargetInjected ? entry.Target : null);
+        return VfxDirections.Allow(conditions, four, eight);
     }
 
     private void TriggerEntry(VfxTriggerEntry entry)

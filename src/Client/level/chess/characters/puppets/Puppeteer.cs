@@ -462,8 +462,10 @@ public sealed class Puppeteer : TickComponentMb
                 puppet.PlayVictoryAndIdle(playIdle: true);
                 break;
             case PhysicalPose.Run:
-                puppet.SetRunPlaybackSpeed(_data?.RunAnimSpeed is > 0f and var speed ? speed : 1f);
+                // After playing: playing builds the run's graph afresh. The speed is used as authored, so 0 holds
+                // the run still; only a character without theater data runs at the timeline's own speed.
                 puppet.PlayRun();
+                puppet.SetRunPlaybackSpeed(_data?.RunAnimSpeed ?? 1f);
                 break;
             case PhysicalPose.Special:
                 puppet.PlaySpecialAbility(returnToIdle: false);

@@ -121,16 +121,23 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         return Task.FromResult(true);
     }
 
-    /// <summary>Written levels crosswise with the battle's difficulty added to the power; the player's own levels are not kept headless.</summary>
-    public static CardLevels GetCharacterLevels(LevelCharacter character, uint battleModeLevel)
+    /// <summary>
+    /// Written levels crosswise with the battle's difficulty added to the power; the player's own levels of the
+    /// card as they stand, without the difficulty; all 0 when the entry names neither.
+    /// </summary>
+    public static CardLevels GetCharacterLevels(LevelCharacter character, uint battleModeLevel, Func<ulong, CardLevels> playerLevelsOfCard)
     {
-        if (character.LevelsCase != LevelCharacter.LevelsOneofCase.SpecifiedLevels)
+        ArgumentNullException.ThrowIfNull(playerLevelsOfCard);
+        switch (character.LevelsCase)
         {
-            return default;
+            case LevelCharacter.LevelsOneofCase.SpecifiedLevels:
+                var read = CardLevelReading.Read(character.SpecifiedLevels, battleModeLevel, int.MaxValue);
+                return new CardLevels((int)read.PowerLevel, read.StarLevelIndex, (int)read.VisualLevel, (int)read.FancinessLevel);
+            case LevelCharacter.LevelsOneofCase.UseLevelsInPlayerProfile:
+                return playerLevelsOfCard(character.CardId);
+            default:
+                return default;
         }
-
-        var read = CardLevelReading.Read(character.SpecifiedLevels, battleModeLevel, int.MaxValue);
-        return new CardLevels((int)read.PowerLevel, read.StarLevelIndex, (int)read.VisualLevel, (int)read.FancinessLevel);
     }
 
     public static int GetCharacterHealth(LevelCharacter character, int maxHealth) => LevelCharacterHealth.Starting(character, maxHealth);
@@ -157,7 +164,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         }
 
         var side = slot.Slot?.Side ?? Side.Unspecified;
-        var levels = GetCharacterLevels(levelCharacter, battleModeLevel);
+        var levels = GetCharacterLevels(levelCharacter, battleModeLevel, registry.PlayerCardLevels);
         int maxHealth = registry.CombatMath?.CalculateHealth(source.ChessCharacterId, levels).FinalStat ?? 1;
         var cell = slot.Slot?.Position?.GridCell;
         var character = CharacterFactory.Instantiate(registry, new CharacterSetupParcel
@@ -177,7 +184,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         });
         if (source.SpecialAbilityId != 0)
         {
-            int skill = Kestrune.Chess.Content.Cards.SpecialAbilitySkill.LevelFor(source.SpecialAbilityId, id => World?.AssetOrNull<SpecialAbilityData>(id), _ => null, 1);
+            int skill = registry.SpecialAbilitySkillLevel(levelCharacter.CardId, source.SpecialAbilityId);
             var card = registry.InstantiateCharacterAbilityCardGo(
                 new CharacterAbilityCardSetupParcel(registry.CreateCardId(), CardSource.Invalid, source.SpecialAbilityId, character.Id, side, skill));
             card?.SetActive(false);

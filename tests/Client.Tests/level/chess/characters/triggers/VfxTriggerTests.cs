@@ -7,6 +7,7 @@ using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Characters;
+using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 using FourConnectedDirection = Protomsg.Core2.ChessCore.Space.FourConnectedDirection;
 using Protomsg.Core2.ChessCore.Vfx;
 using Xunit;
@@ -165,6 +166,36 @@ public sealed class VfxTriggerTests : HeadlessHost
 
         Assert.Equal(placed, Playing.Count);
         Assert.All(Playing, effect => Assert.Equal(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, effect.Transform.Rotation), new ApproxVector()));
+    }
+
+    [Theory]
+    [InlineData(true, EightConnectedDirection.East, 1)] // an orthogonal eight-connected aim has a four-connected direction
+    [InlineData(true, EightConnectedDirection.NorthEast, 0)]
+    [InlineData(false, EightConnectedDirection.East, 1)] // a four-connected aim has an eight-connected direction
+    public void Direction_conditions_read_an_aim_in_the_other_connectedness_converted(bool fourConnectedList, EightConnectedDirection aimed, int placed)
+    {
+        var conditions = new VfxConditions();
+        if (fourConnectedList)
+        {
+            conditions.AllowedFourConnectedDirections.Add(FourConnectedDirection.East);
+        }
+        else
+        {
+            conditions.AllowedEightConnectedDirections.Add(EightConnectedDirection.East);
+        }
+
+        var vfx = new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.SourceCharacter,
+            Conditions = conditions,
+        };
+
+        Bite(vfx, fourConnectedList ? Aim.InEightConnectedDirection(aimed) : Aim.InFourConnectedDirection(FourConnectedDirection.East));
+        _fixture.Combat.Step(Host, 2);
+
+        Assert.Equal(placed, Playing.Count);
     }
 
     [Fact]

@@ -1,0 +1,108 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Cards;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Flow.Executor;
+using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Flow;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Protomsg.Corvel;
+using Protomsg.Game.Cardspb;
+using Protomsg.GameData.Chess;
+using Xunit;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
+
+namespace Kestrune.Client.Tests.Level.Chess.Registry;
+
+/// <summary>The battle reads the player's levels and skill levels of their cards from the card service.</summary>
+public sealed class PlayerCardStateTests : HeadlessHost
+{
+    private const ulong FoxCharacter = 880;
+
+    private readonly FlowFixture _flow;
+
+    public PlayerCardStateTests()
+    {
+        _flow = new FlowFixture(null, null, Ruzizo.Cards);
+        TemplatelessTiers.Only(Ruzizo.Cards).BuildNow(ServiceTier.Menu);
+        var cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, world =>
+        {
+            world.Cards[0].ChessData.ChessCharacterId = FoxCharacter;
+            world.ChessSpecialAbility[0].Theater = new SpecialAbilityTheater { PlayingCardImage = new SpriteRef { Address = "cards/fox ability" } };
+            world.ChessCharacters.Add(new ChessCharacterData
+            {
+                Header = new AssetHeader { Id = FoxCharacter },
+                Simulation = new ChessCharacterSimulation { StarLevels = { Star(10), Star(20), Star(30) } },
+            });
+        });
+        var fox = CardState(CardCollectionState.Owned, powerLevel: 4, starLevel: 2);
+        fox.InventoryState.FancinessLevel = 1;
+        fox.InventoryState.SpecialAbilities.Add(new CardSpecialAbilityState { SpecialAbilityId = BaseAbility, SkillLevel = 2 });
+        cards.Cache((Fox, fox));
+        _flow.Registry.LevelRegistryHooks!.CharacterAbilityCards = new()
+        {
+            CardPrefab = new SceneObject("ability card").AddComponent<CharacterAbilityCardGo>().SceneObject,
+            CardSpriteVisuals = new SceneObject("card sprite").AddComponent<Kestrune.Client.Level.Cards.Visuals.CardSpriteVisuals>().SceneObject,
+        };
+    }
+
+    [Theory]
+    [InlineData(Fox, BaseAbility, 2)]
+    [InlineData(Fox, VariantAbility, 2)] // a variant reads its base ability's level on the same card
+    [InlineData(Owl, BaseAbility, 1)] // no state of the card
+    [InlineData(0UL, BaseAbility, 1)] // no card
+    public void A_special_abilitys_skill_level_comes_from_the_players_card(ulong card, ulong ability, int expected)
+    {
+        Assert.Equal(expected, _flow.Registry.SpecialAbilitySkillLevel(card, ability));
+    }
+
+    [Fact]
+    public void A_deck_card_brings_its_character_at_the_cards_levels_and_its_ability_card_at_the_cards_skill_level()
+    {
+        _flow.Local.PlayerCards.SetInitialDeck([Fox, Owl]);
+
+        DeckCharacters.Create(_flow.Registry, _flow.Local, CancellationToken.None);
+
+        var levels = new List<CardLevels>();
+        using (var query = _flow.Registry.Queries!.QueryCharacterGos())
+        {
+            foreach (var character in query.Iterate())
+            {
+                if (character.CardId == Fox)
+                {
+                    levels.Add(character.State.Levels);
+                }
+            }
+        }
+
+        Assert.Equal([new CardLevels(4, 2, 0, 1)], levels);
+        var skills = new List<int>();
+        using (var query = _flow.Registry.Queries.QueryCharacterAbilityCardGos())
+        {
+            foreach (var card in query.Iterate())
+            {
+                skills.Add(card.State!.SkillLevel);
+            }
+        }
+
+        // Owl's card names no character, so its ability card has nobody to link to and is not made.
+        Assert.Equal([2], skills);
+    }
+
+    [Fact]
+    public void A_slot_character_of_the_players_levels_takes_the_cards_levels_without_the_difficulty()
+    {
+        Assert.Equal(new CardLevels(4, 2, 0, 1), LevelLoader.GetCharacterLevels(
+            new LevelCharacter { CardId = Fox, UseLevelsInPlayerProfile = false }, 5, _flow.Registry.PlayerCardLevels));
+        Assert.Equal(default, LevelLoader.GetCharacterLevels(
+            new LevelCharacter { CardId = Owl, UseLevelsInPlayerProfile = true }, 5, _flow.Registry.PlayerCardLevels));
+        Assert.Equal(new CardLevels(6, 3, 0, 1), LevelLoader.GetCharacterLevels(
+            new LevelCharacter { CardId = Fox, SpecifiedLevels = new Protomsg.Core2.Cards.CardLevels { PowerLevel = 1, StarLevel = 1, FancinessLevel = 3 } },
+            5, _flow.Registry.PlayerCardLevels));
+        Assert.Equal(default, LevelLoader.GetCharacterLevels(new LevelCharacter { CardId = Fox }, 5, _flow.Registry.PlayerCardLevels));
+    }
+
+    private static StarLevel Star(int health) => new() { Stats = new CharacterStats { Health = health } };
+}
