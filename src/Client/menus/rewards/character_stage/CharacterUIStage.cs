@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Puppet;
@@ -112,9 +111,11 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
         var instance = template.Instantiate();
         _instanceRoot = instance;
         _templateInstance = instance.GetComponent<CharacterPuppet>();
-        // A stage that no owner handed services to still gives its character the game's essential ones (pools, audio).
-        _service ??= Ruzizo.EssentialCollection;
-        _templateInstance?.ProvideServicesUsing(_service);
+        // The stage is always handed its owner's collection; the registry's own sits on a floor above the menus.
+        if (_service is not null)
+        {
+            _templateInstance?.ProvideServicesUsing(_service);
+        }
         instance.SetLayerRecursively(SceneObject.Layer);
         instance.Transform.LocalScale = new Vector3(scale);
         instance.Transform.LocalPosition = offset;

@@ -3,7 +3,6 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Rewards.CharacterStage;
 using Kestrune.Client.Motion.Rendering;
-using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Anim;
@@ -22,7 +21,6 @@ public sealed class CharacterUIStageTests : HeadlessHost
     private const string Address = "characters/test/stage";
     private const string Bare = "characters/test/bare";
     private const string Pair = "characters/test/pair";
-    private const string Puppet = "characters/test/puppet";
     private readonly CharacterUIStage _stage;
     private readonly GlobalAssetsService _globalAssets = new();
 
@@ -34,12 +32,6 @@ public sealed class CharacterUIStageTests : HeadlessHost
         {
             var root = Character(animated: true);
             Model(root.Transform, animated: true, "Second").Transform.LocalPosition = new Vector3(3f, 0f, 0f);
-            return root;
-        });
-        Host.Content.AddTemplate(Puppet, () =>
-        {
-            var root = Character(animated: true);
-            root.AddComponent<CharacterPuppet>();
             return root;
         });
         var stageObject = new SceneObject("Stage");
@@ -112,26 +104,6 @@ public sealed class CharacterUIStageTests : HeadlessHost
         Assert.False(EngineObject.Alive(first));
         Assert.Single(_stage.Characters);
         Assert.Single(ChildrenOf(_stage.characterRoot));
-    }
-
-    [Fact]
-    public void The_character_gets_the_stages_services_or_without_them_the_games_essential_ones()
-    {
-        Show(Puppet);
-        var given = _stage.TemplateInstance!.Services;
-
-        var bare = new SceneObject("BareStage");
-        new SceneObject("CharacterRoot", bare.Transform);
-        var unserved = bare.AddComponent<CharacterUIStage>();
-        unserved.characterRoot = bare.Transform.GetChild(0);
-        bare.AddComponent<RenderToTexture>();
-        RunFrames(1);
-        var shown = InHostContext(() => unserved.ShowCardCharacters(Card(Puppet)));
-        RunFramesUntil(() => shown.IsCompleted, 10, "the character to load");
-
-        Assert.NotNull(given);
-        Assert.NotSame(Ruzizo.EssentialCollection, given);
-        Assert.Same(Ruzizo.EssentialCollection, unserved.TemplateInstance!.Services);
     }
 
     [Fact]
