@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Core.Services;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Audio;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Motion.Animation.Values;

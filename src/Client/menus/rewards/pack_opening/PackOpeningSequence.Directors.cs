@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Presentation.Haptics;
+using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Ui.Widgets.TimelineMarkers;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Timeline;

@@ -1,7 +1,6 @@
-using Kestrune.Client.Boot.Presentation.Haptics;
+using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Rewards.PackOpening;
-using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Game;

@@ -1,6 +1,6 @@
 using Kestrune.Engine.Timeline;
 
-namespace Kestrune.Client.Boot.Presentation.Haptics;
+namespace Kestrune.Client.Platform.Haptics;
 
 /// <summary>A haptics signal on a timeline: when the director passes it, the receiver plays its payload.</summary>
 public sealed class TimelineHapticsSignalEmitter : Marker

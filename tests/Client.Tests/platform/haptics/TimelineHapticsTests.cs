@@ -1,8 +1,8 @@
 using Kestrune.Testing;
-using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Presentation.Haptics;
-using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Game;
@@ -13,7 +13,7 @@ using Xunit;
 using Preset = Kestrune.Client.Platform.Haptics.HapticsController.PresetType;
 using Toggle = Protomsg.SaveGame.SaveGame.Types.ToggleOption;
 
-namespace Kestrune.Client.Tests.Boot.Presentation.Haptics;
+namespace Kestrune.Client.Tests.Platform.Haptics;
 
 /// <summary>Haptics signals on a playing timeline reach the haptics service; the play-audio step posts its sound once, at its start.</summary>
 public sealed class TimelineHapticsTests : HeadlessHost

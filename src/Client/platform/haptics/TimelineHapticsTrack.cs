@@ -1,6 +1,6 @@
 using Kestrune.Engine.Timeline;
 
-namespace Kestrune.Client.Boot.Presentation.Haptics;
+namespace Kestrune.Client.Platform.Haptics;
 
 /// <summary>A timeline track of haptics signals, bound to a <see cref="TimelineHapticsReceiver"/>.</summary>
 public sealed class TimelineHapticsTrack : MarkerTrack

@@ -1,9 +1,8 @@
-using Kestrune.Client.Platform.Haptics;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Presentation.Haptics;
+namespace Kestrune.Client.Platform.Haptics;
 
 /// <summary>Plays the haptics signals a director passes through the haptics service; other notifications are ignored.</summary>
 public sealed class TimelineHapticsReceiver : Behaviour, INotificationReceiver, IServiceUser

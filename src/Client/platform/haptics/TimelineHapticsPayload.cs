@@ -1,7 +1,6 @@
-using Kestrune.Client.Platform.Haptics;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Presentation.Haptics;
+namespace Kestrune.Client.Platform.Haptics;
 
 /// <summary>What one haptics signal plays: a preset of the haptics library.</summary>
 [Authored]
