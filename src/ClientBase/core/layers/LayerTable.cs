@@ -34,6 +34,14 @@ public static class LayerTable
     public const int Zone = 14;
     public const string ZoneName = "Zone";
 
+    /// <summary>
+    /// A card-lane board and everything on it (cards, their characters, the hand, the board's effects), which the
+    /// board's camera draws and the UI camera leaves out: seen from where the UI camera stands, it would be drawn a
+    /// second time, huge.
+    /// </summary>
+    public const int Board = 16;
+    public const string BoardName = "Board";
+
     /// <summary>The runner tube's pieces, drawn from their own entity world.</summary>
     public const int Tube = 15;
     public const string TubeName = "Tube";
@@ -49,6 +57,7 @@ public static class LayerTable
         Kestrune.Engine.World.Layers.Define(Character, CharacterName);
         Kestrune.Engine.World.Layers.Define(CharacterGhost, CharacterGhostName);
         Kestrune.Engine.World.Layers.Define(Zone, ZoneName);
+        Kestrune.Engine.World.Layers.Define(Board, BoardName);
         Kestrune.Engine.World.Layers.Define(Tube, TubeName);
     }
 }

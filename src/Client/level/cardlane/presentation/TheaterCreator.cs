@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Client.Level.Cardlane.Field;
@@ -17,6 +18,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.TheaterFeatureFlags;
+using Kestrune.Utils.Runtime.Extensions;
 using Simulation.Utils;
 using Side = Protomsg.MatchCore.Space.Side;
 using SpaceFieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
@@ -221,6 +223,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         if (FieldRoot is not null && s.HologramGridTemplate is { } grid && _pooling?.Get()?.GetInstance(grid, _services) is { } hologram)
         {
             hologram.Transform.SetParent(FieldRoot, keepWorldPlacement: false);
+            hologram.SetLayerRecursively(LayerTable.Board);
             hologram.SetActive(true);
             hologram.Transform.Position = new Vector3(0f, 0f, 14f);
             _farWallHologramGrid = hologram;
@@ -451,6 +454,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
             return null;
         }
 
+        vfx.SetLayerRecursively(LayerTable.Board);
         vfx.SetActive(true);
         return vfx;
     }
@@ -539,6 +543,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
             return null;
         }
 
+        instance.SceneObject.SetLayerRecursively(LayerTable.Board);
         instance.SceneObject.SetActive(true);
         return instance;
     }
