@@ -11,6 +11,7 @@ using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
@@ -47,6 +48,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
     private TheaterCreatorSystemSettings? _chosenSystemSettings;
     private SceneObject? _farWallHologramGrid;
     private Action<CardAnimation>? _releaseAnimation;
+    private Action<RootVfx>? _releaseVfx;
 
     [field: Authored] public List<AlternateTheaterCreatorSettings> AlternateSettings { get; set; } = [];
 
@@ -457,6 +459,26 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         vfx.SetLayerRecursively(LayerTable.Board);
         vfx.SetActive(true);
         return vfx;
+    }
+
+    /// <summary>
+    /// Plays the effect of that kind at <paramref name="place"/>'s position, on the board; it goes back to the pool
+    /// when it ends. None without a template for the kind.
+    /// </summary>
+    public RootVfx? PlayVfx(TheaterVfxMapping.Vfx vfx, Transform place)
+    {
+        ArgumentNullException.ThrowIfNull(place);
+        if (GetVfx(vfx) is not { } template || _pooling?.Get() is not { } pooling || pooling.GetInstance<RootVfx>(template, FieldRoot, _services) is not { } effect)
+        {
+            return null;
+        }
+
+        effect.EffectStoppedCallback = _releaseVfx ??= stopped => _pooling?.Get()?.ReleaseInstance(stopped);
+        effect.Transform.Position = place.Position;
+        effect.SceneObject.SetLayerRecursively(LayerTable.Board);
+        effect.SceneObject.SetActive(true);
+        effect.Play();
+        return effect;
     }
 
     public Transform? GetPlayerDeckTransform() => PlayerDeck?.Transform;
