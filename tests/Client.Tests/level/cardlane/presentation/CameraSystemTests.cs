@@ -126,6 +126,7 @@ public sealed class CameraSystemTests : HeadlessHost
 
         Assert.Equal(CameraRenderKind.Overlay, uiCamera.RenderKind);
         Assert.False(uiCamera.Draws(Kestrune.Client.Core.Layers.LayerTable.Zone));
+        Assert.False(uiCamera.Draws(Kestrune.Client.Core.Layers.LayerTable.Board));
         Assert.True(uiCamera.Draws(Kestrune.Client.Core.Layers.LayerTable.Ui));
         Assert.Contains(uiCamera, _cameras.TheaterCamera!.Stack);
         _cameras.DestroySystem();
