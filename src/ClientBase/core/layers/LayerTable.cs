@@ -34,16 +34,17 @@ public static class LayerTable
     public const int Zone = 14;
     public const string ZoneName = "Zone";
 
-    /// <summary>The runner tube's pieces, drawn from their own entity world.</summary>
-    public const int Tube = 15;
-    public const string TubeName = "Tube";
-
     /// <summary>
-    /// The card-lane board's lane marks and numbers, which the board's camera draws and the UI camera leaves out: the UI
-    /// camera stands at the world's origin, where the upper half field lies before it.
+    /// A card-lane board and everything on it (cards, their characters, the hand, the lane marks, the board's effects), which the
+    /// board's camera draws and the UI camera leaves out: seen from where the UI camera stands, it would be drawn a
+    /// second time, huge.
     /// </summary>
     public const int Board = 16;
     public const string BoardName = "Board";
+
+    /// <summary>The runner tube's pieces, drawn from their own entity world.</summary>
+    public const int Tube = 15;
+    public const string TubeName = "Tube";
 
     /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
     public static void Define()
@@ -56,7 +57,7 @@ public static class LayerTable
         Kestrune.Engine.World.Layers.Define(Character, CharacterName);
         Kestrune.Engine.World.Layers.Define(CharacterGhost, CharacterGhostName);
         Kestrune.Engine.World.Layers.Define(Zone, ZoneName);
-        Kestrune.Engine.World.Layers.Define(Tube, TubeName);
         Kestrune.Engine.World.Layers.Define(Board, BoardName);
+        Kestrune.Engine.World.Layers.Define(Tube, TubeName);
     }
 }

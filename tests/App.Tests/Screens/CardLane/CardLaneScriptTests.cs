@@ -1,7 +1,10 @@
+using Kestrune.App.Device;
 using Kestrune.App.Tests.Running;
 using Kestrune.App.Tests.Screens;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
 using Xunit;
 
@@ -10,7 +13,7 @@ namespace Kestrune.App.Tests.Screens.CardLane;
 /// <summary>
 /// scripts/cardlane-match.txt on a fresh data folder: the first start, the card-lane button, a card held over a lane,
 /// dropped, undone and played, a dash lane, the turns ended to the result and back to the menu; and what the board
-/// draws in the player's first turn.
+/// draws in the player's first turn. The playback, lanes, combo and tutorial scripts play in a window for their shots.
 /// </summary>
 public sealed class CardLaneScriptTests
 {
@@ -40,6 +43,56 @@ public sealed class CardLaneScriptTests
         run.Play(null, ScriptRun.Script("cardlane-playback.txt"), window: true, options: ["--seed", "4"]);
 
         run.AssertNotFlat(ScriptRun.ShotNames(ScriptRun.Script("cardlane-playback.txt")));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_combo_script_shows_the_input_cards_merging_in_the_combo_s_light_in_a_window_of_either_size(int width, int height)
+    {
+        using var run = new ScriptRun($"cardlane-combo-{width}");
+        Open(run, width, height);
+
+        // The seed deals the Spark Fox and, in the seventh turn, the Spring Hare.
+        run.Play(null, ScriptRun.Script("cardlane-combo.txt"), window: true, options: ["--seed", "4"]);
+
+        AssertShotsOfSize(run, "cardlane-combo.txt", width, height);
+    }
+
+    // The window opens at that size, as the player left it.
+    private static void Open(ScriptRun run, int width, int height)
+    {
+        Directory.CreateDirectory(run.DataFolder);
+        var prefs = Prefs.Open(run.DataFolder, _ => { });
+        WindowPlacement.Write(prefs, new WindowBounds(0, 0, width, height), fullScreen: false);
+        prefs.Save();
+    }
+
+    private static void AssertShotsOfSize(ScriptRun run, string script, int width, int height)
+    {
+        var shots = ScriptRun.ShotNames(ScriptRun.Script(script)).ToList();
+        run.AssertNotFlat(shots);
+        foreach (string name in shots)
+        {
+            var shot = run.Shot(name);
+            Assert.True(shot.Width == width && shot.Height == height, $"{name}.png is {shot.Width} x {shot.Height}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_tutorial_script_shows_the_waiting_request_for_a_card_and_the_dash_named_by_its_button_in_a_window_of_either_size(int width, int height)
+    {
+        using var run = new ScriptRun($"cardlane-tutorial-{width}");
+        Open(run, width, height);
+
+        var log = run.Play(null, ScriptRun.Script("cardlane-tutorial.txt"), window: true, options: ["--battle", "2032", "--seed", "3"]);
+
+        // The three acts played in order, the first ended by the card in the middle lane.
+        Assert.Equal(["Scripted act 1 starts", "Scripted act 1 ends", "Scripted act 2 starts", "Scripted act 2 ends", "Scripted act 3 starts"],
+            log.Select(line => System.Text.RegularExpressions.Regex.Match(line, @"Scripted act \d (starts|ends)")).Where(m => m.Success).Select(m => m.Value).Take(5));
+        AssertShotsOfSize(run, "cardlane-tutorial.txt", width, height);
     }
 
     [Fact]

@@ -6,7 +6,10 @@ using Xunit;
 
 namespace Kestrune.App.Tests.Screens.CardLane;
 
-/// <summary>The card-lane tutorial (battle mode 2032) as a newcomer starts it, headless: its welcome over the board, the held end turn.</summary>
+/// <summary>
+/// The card-lane tutorial (battle mode 2032) as a newcomer starts it, headless: its welcome over the board, the held
+/// end turn, the turn that waits under its request for a card, and the dash named with its button.
+/// </summary>
 public sealed class CardLaneTutorialTests
 {
     [Fact]
@@ -32,6 +35,56 @@ public sealed class CardLaneTutorialTests
         Assert.Equal(StateId.Interaction, run.Host.World.FindFirst<CardLaneMatchScene>()!.Runner!.CurrentStateId);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
+
+    [Fact]
+    public void The_first_turn_waits_under_its_request_for_a_card_and_the_dash_is_named_only_with_a_Dash_button_to_press()
+    {
+        const string Request = "Drag a card from your hand into the middle lane.";
+        const string DashNamed = "Pick a lane with your cards to dash, then end your turn.";
+        using var run = new GameRun(battle: new BattleStart(2032, Seed: 3));
+        var script = run.Play(FreshStart.ToBattle + "wait state Interaction 120\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 300), script.Failure ?? "the tutorial's first turn did not come");
+        var scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
+        var match = scene.Registry!.SimulationInstance.Registry.MatchInstance!;
+
+        // However long the newcomer takes, the turn waits and the request stays up; the dash is not named yet.
+        bool dashNamedEarly = false;
+        for (int second = 0; second < 40; second++)
+        {
+            run.RunFrames(60);
+            dashNamedEarly |= DrawnText(run).Contains(DashNamed, StringComparison.Ordinal);
+            Assert.True(DrawnText(run).Contains(Request, StringComparison.Ordinal), $"{second + 1} s into the turn the request for a card is gone");
+        }
+
+        Assert.Equal((StateId.Interaction, 1), (scene.Runner!.CurrentStateId, match.TurnNumber));
+        Assert.False(dashNamedEarly, "the dash was named before a card stood in a lane");
+        Assert.DoesNotContain(DrawnTexts(run), text => text.StartsWith("Dash", StringComparison.Ordinal));
+
+        // The card in the middle lane: the request goes, and from the frame the dash is named its lane's button shows.
+        script = run.Play("drag hand 0 to lane 2\n");
+        bool named = false;
+        Assert.True(run.RunUntil(() =>
+        {
+            var texts = DrawnText(run);
+            if (texts.Contains(DashNamed, StringComparison.Ordinal))
+            {
+                named = true;
+                Assert.Contains("Dash 2", DrawnTexts(run));
+            }
+
+            return script.Finished && named;
+        }, seconds: 30), script.Failure ?? "the dash was never named");
+        Assert.DoesNotContain(Request, DrawnText(run), StringComparison.Ordinal);
+
+        // And it can be pressed: its lane is picked to dash.
+        script = run.Play("click DashLane2\nwait seconds 0.5\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 30), script.Failure ?? "the Dash 2 button was not there");
+        Assert.True(scene.Registry.InteractionSystem!.DashLaneSelector!.RegisteredToggles[1].Toggled);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    private static List<string> DrawnTexts(GameRun run) =>
+        [.. run.Display.LastFrame.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => new string(c.Chars.Span).Trim())];
 
     // The frame's text runs, each line's trailing space restored, joined into one text.
     private static string DrawnText(GameRun run) =>

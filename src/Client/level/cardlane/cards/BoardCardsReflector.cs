@@ -55,11 +55,12 @@ public sealed class BoardCardsReflector
                     continue;
                 }
 
-                // A combo card is made in its slot, unseen until the playback of its forming shows it.
+                // A combo card is made in its slot, unseen, its character too, until the playback of its forming shows it.
                 if (instance.Source == CardInstanceSource.Combo && registry.GetSlot(instance.Position.FieldPosition) is { } comboSlot)
                 {
                     comboSlot.AssignCard(card);
                     card.SetVisible(false, TheaterCardGo.VisibilityOperator.SummonSequence);
+                    card.Set3DCharacterEnabled(TheaterCardGo._3DCharacterModeOperator.SummonSequence, false);
                 }
                 else
                 {

@@ -96,6 +96,8 @@ public partial class CardRenderer
             }
 
             card.ResetEverything();
+            // The front draws where its card does (the board's layer, for the board's camera alone).
+            card.Layer = SceneObject.Layer;
             card.Transform.LocalScale = Vector3.One;
             card.Camera = _camera;
             card.SortingOrder = SortingGroup?.SortingOrder ?? 0;

@@ -11,6 +11,7 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Cards;
@@ -478,6 +479,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
         if (_cardSpeechBubble is null && doInstantiate && SpeechBubbleTemplate is { Length: > 0 } address && _pooling?.Get() is { } pooling)
         {
             _cardSpeechBubble = pooling.GetInstance<CardSpeechBubble>(address, SpeechBubbleRoot ?? Transform, _services);
+            _cardSpeechBubble?.SceneObject.SetLayerRecursively(SceneObject.Layer);
             _cardSpeechBubble?.SceneObject.SetActive(true);
         }
 

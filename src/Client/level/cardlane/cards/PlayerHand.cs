@@ -10,6 +10,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
 
 namespace Kestrune.Client.Level.Cardlane.Cards;
 
@@ -141,6 +142,7 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
         PlayerHandCardHolder made = systemSettings?.CardHolderTemplate?.Invoke()
             ?? new SceneObject("CardHolder").AddComponent<PlayerHandCardHolder>();
         made.Transform.SetParent(_cardHolders.Count > 0 ? _cardHolders[0].Transform.Parent : Transform, keepWorldPlacement: false);
+        made.SceneObject.SetLayerRecursively(SceneObject.Layer);
         made.SetSortOrder(_cardHolders.Count + PlayerHandCardHolder.FirstSortOrder);
         made.SceneObject.SetActive(false);
         made.SetOwner(this);

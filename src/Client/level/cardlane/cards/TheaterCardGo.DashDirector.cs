@@ -4,6 +4,7 @@ using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
+using Kestrune.Utils.Runtime.Extensions;
 
 namespace Kestrune.Client.Level.Cardlane.Cards;
 
@@ -163,6 +164,8 @@ public partial class TheaterCardGo
             director.ConfigureHoloCardDirector(holo);
         }
 
+        // The character and its hologram draw where the card does: on the board, for the board's camera alone.
+        director.SceneObject.SetLayerRecursively(SceneObject.Layer);
         director.SceneObject.Name = "DashDirector:" + _debugName;
         _myDashDirector = director;
         return director;

@@ -2,6 +2,7 @@ using Kestrune.CardLane.Host;
 using Kestrune.CardLane.SelfPlay;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.Battle;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Field;
@@ -29,6 +30,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Match.Output;
 using Simulation.Simulationmsg.MatchResult;
@@ -289,6 +291,8 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
             Director = _director,
         };
         TheaterBoardPlaceholder.Dress(systems, root, host);
+        // The board, its piles, hand and marks draw for the board's camera alone; the HUD's canvases draw over everything whatever their layer.
+        root.SetLayerRecursively(LayerTable.Board);
         if (systems.Creator.systemSettings is { } creatorSettings)
         {
             settings?.Board.ApplyTo(creatorSettings);

@@ -81,7 +81,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
             return;
         }
 
-        // It leaves the zone and the board's marks out meanwhile: they are the theater camera's to draw.
+        // It leaves the zone and the board out meanwhile: the arena and what stands on it are the theater camera's to draw.
         _uiCameraCullingMask = uiCamera.CullingMask;
         uiCamera.CullingMask &= ~((1 << LayerTable.Zone) | (1 << LayerTable.Board));
         uiCamera.RenderKind = CameraRenderKind.Overlay;

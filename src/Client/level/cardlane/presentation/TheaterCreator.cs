@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Client.Level.Cardlane.Field;
@@ -10,6 +11,7 @@ using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
@@ -17,6 +19,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.TheaterFeatureFlags;
+using Kestrune.Utils.Runtime.Extensions;
 using Simulation.Utils;
 using Side = Protomsg.MatchCore.Space.Side;
 using SpaceFieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
@@ -45,6 +48,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
     private TheaterCreatorSystemSettings? _chosenSystemSettings;
     private SceneObject? _farWallHologramGrid;
     private Action<CardAnimation>? _releaseAnimation;
+    private Action<RootVfx>? _releaseVfx;
 
     [field: Authored] public List<AlternateTheaterCreatorSettings> AlternateSettings { get; set; } = [];
 
@@ -221,6 +225,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         if (FieldRoot is not null && s.HologramGridTemplate is { } grid && _pooling?.Get()?.GetInstance(grid, _services) is { } hologram)
         {
             hologram.Transform.SetParent(FieldRoot, keepWorldPlacement: false);
+            hologram.SetLayerRecursively(LayerTable.Board);
             hologram.SetActive(true);
             hologram.Transform.Position = new Vector3(0f, 0f, 14f);
             _farWallHologramGrid = hologram;
@@ -451,8 +456,29 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
             return null;
         }
 
+        vfx.SetLayerRecursively(LayerTable.Board);
         vfx.SetActive(true);
         return vfx;
+    }
+
+    /// <summary>
+    /// Plays the effect of that kind at <paramref name="place"/>'s position, on the board; it goes back to the pool
+    /// when it ends. None without a template for the kind.
+    /// </summary>
+    public RootVfx? PlayVfx(TheaterVfxMapping.Vfx vfx, Transform place)
+    {
+        ArgumentNullException.ThrowIfNull(place);
+        if (GetVfx(vfx) is not { } template || _pooling?.Get() is not { } pooling || pooling.GetInstance<RootVfx>(template, FieldRoot, _services) is not { } effect)
+        {
+            return null;
+        }
+
+        effect.EffectStoppedCallback = _releaseVfx ??= stopped => _pooling?.Get()?.ReleaseInstance(stopped);
+        effect.Transform.Position = place.Position;
+        effect.SceneObject.SetLayerRecursively(LayerTable.Board);
+        effect.SceneObject.SetActive(true);
+        effect.Play();
+        return effect;
     }
 
     public Transform? GetPlayerDeckTransform() => PlayerDeck?.Transform;
@@ -539,6 +565,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
             return null;
         }
 
+        instance.SceneObject.SetLayerRecursively(LayerTable.Board);
         instance.SceneObject.SetActive(true);
         return instance;
     }

@@ -547,7 +547,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
-    public void A_combo_s_input_cards_fly_into_its_slot_before_the_combo_card_shows_there_at_the_slot_s_size()
+    public void A_combo_s_input_cards_fly_into_its_slot_and_merge_in_its_light_before_the_combo_card_shows_there_at_the_slot_s_size()
     {
         // A deck of nothing but the combo's two inputs, so the first turns bring both; a card made in the match
         // draws its star badges, which the game's content holds.
@@ -567,7 +567,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         TheaterRegistry registry = scene.Registry!;
         string[] inputs = ["Spark Fox", "Spring Hare"];
         Simulation.Simulationmsg.Match.Output.FormComboCard? formed = null;
-        bool inputsSeenMoving = false, comboHiddenWhileTheyFly = true, comboShown = false;
+        bool inputsSeenMoving = false, comboHiddenWhileTheyFly = true, comboShown = false, inputsFaceUp = true;
         while (scene.Runner!.CurrentStateId == StateId.Interaction && !comboShown)
         {
             // The combo's two input cards go into the same half lane whenever the rings pay for them.
@@ -595,11 +595,19 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
                 {
                     bool flying = formed.InputCardIds.Any(id => registry.CardsById.TryGetValue(new CardInstanceIdentifier(id), out var input) && registry.Creator!.AnimationPlayer!.IsMoving(input));
                     inputsSeenMoving |= flying;
-                    comboHiddenWhileTheyFly &= !flying || !combo.IsVisible;
+                    comboHiddenWhileTheyFly &= !flying || (!combo.IsVisible && !combo.IsIn3DCharacterForm());
+                    // They fly face up, though the pile they leave for is a hidden one.
+                    inputsFaceUp &= formed.InputCardIds.All(id => !registry.CardsById.TryGetValue(new CardInstanceIdentifier(id), out var input)
+                        || !registry.Creator!.AnimationPlayer!.IsMoving(input) || input.Renderer!.FrontShown);
                     if (!flying && combo.IsVisible && !registry.Creator!.AnimationPlayer!.IsMoving(combo))
                     {
                         comboShown = true;
                         Kestrune.Engine.World.Transform slot = combo.Transform.Parent!;
+                        // The two cards merge in the light of the combo's forming, played on the combo card's slot.
+                        var effects = new List<Kestrune.Client.Ui.Services.Vfx.RootVfx>();
+                        Host.World.FindAll(effects);
+                        Assert.Contains(effects, effect => effect.SceneObject.Name.StartsWith("FormComboCard", StringComparison.Ordinal) && effect.IsPlaying()
+                            && System.Numerics.Vector3.Distance(effect.Transform.Position, slot.Position) < 0.01f);
                         Assert.IsType<Kestrune.Client.Level.Cardlane.Field.Slot>(slot.SceneObject.GetComponent<Kestrune.Client.Level.Cardlane.Field.Slot>());
                         Assert.True(System.Numerics.Vector3.Distance(slot.LossyScale, combo.Transform.LossyScale) < 1e-3f, $"the combo card is {combo.Transform.LossyScale}, its slot {slot.LossyScale}");
                     }
@@ -611,7 +619,8 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
 
         Assert.NotNull(formed);
         Assert.True(inputsSeenMoving, "the input cards did not fly to the combo's slot");
-        Assert.True(comboHiddenWhileTheyFly, "the combo card showed before its input cards met");
+        Assert.True(comboHiddenWhileTheyFly, "the combo card or its character showed before its input cards met");
+        Assert.True(inputsFaceUp, "an input card turned its back on its way to the combo's slot");
         Assert.True(comboShown, "the combo card never showed");
     }
 

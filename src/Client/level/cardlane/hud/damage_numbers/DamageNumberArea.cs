@@ -9,6 +9,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
@@ -79,6 +80,8 @@ public class DamageNumberArea : Behaviour, IServiceUser
         number.SetDooberTarget(_dooberTarget);
         number.SceneObject.SetActive(true);
         number.Transform.SetParent(SpawnArea ?? Transform, keepWorldPlacement: false);
+        // A board area's number stands on the board, which only the board's camera draws.
+        number.SceneObject.SetLayerRecursively(number.Transform.Parent!.SceneObject.Layer);
         number.Transform.LocalRotation = Quaternion.Identity;
         number.Transform.LocalScale = Vector3.One;
         if (this is UiDamageNumberArea ui)

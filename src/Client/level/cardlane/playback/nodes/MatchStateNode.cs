@@ -120,17 +120,25 @@ public sealed class MatchStateNode(SimulationSyncState state, ProcessOutput outp
         return false;
     }
 
-    // The input cards have met in the combo card's slot: the combo card shows there, laid down face up.
+    // The input cards have met in the combo card's slot: they merge there in a burst of light, out of which the combo
+    // card shows, laid down face up; the turn goes on once the light has faded.
     private void ShowComboCard(Presentation.TheaterRegistry registry)
     {
+        float hold = RevealHold;
         if (registry.CardsById.TryGetValue(_comboCard, out TheaterCardGo? combo))
         {
             combo.RemoveVisibilityRequest(TheaterCardGo.VisibilityOperator.SummonSequence);
+            combo.Remove3DCharacterEnabledRequest(TheaterCardGo._3DCharacterModeOperator.SummonSequence);
+            if (registry.Creator?.PlayVfx(Presentation.TheaterVfxMapping.Vfx.FormComboCard, combo.Transform) is { } merge)
+            {
+                hold = Math.Max(hold, merge.Duration);
+            }
+
             PlayInPlace(registry, combo, static (creator, local) => local ? creator.CreateCardRevealAnimation() : creator.CreateOpponentCardRevealAnimation());
         }
 
         _comboCard = CardInstanceIdentifier.Invalid;
-        _hold = Math.Max(_hold, _runtime + RevealHold);
+        _hold = Math.Max(_hold, _runtime + hold);
     }
 
     // A movement of a card that stays on the field, from its slot back into it; none for a card elsewhere.

@@ -81,6 +81,7 @@ public static class TheaterBoardPlaceholder
         ClashResultKnockOutAnimation = new ComponentReference<CardAnimation>(ClashKnockOutAnimationAddress),
         ClashResultNoOppositionAnimation = new ComponentReference<CardAnimation>(ClashNoOppositionAnimationAddress),
         FormComboCardInputAnimation = new ComponentReference<CardAnimation>(FormComboInputAnimationAddress),
+        VfxTemplates = FormComboCardEffectPlaceholder.Mapping(),
         HalfFieldOffset = 0.25f,
         SlotSpacingX = 1.2f,
         SlotSpacingY = 1.55f,
@@ -124,8 +125,9 @@ public static class TheaterBoardPlaceholder
         catalog.AddTemplate(ClashRemainAnimationAddress, () => BuildAnimation("ClashRemain", 0.3f, 0.3f));
         catalog.AddTemplate(ClashKnockOutAnimationAddress, () => BuildAnimation("ClashKnockOut", 0.45f, 1.1f));
         catalog.AddTemplate(ClashNoOppositionAnimationAddress, () => BuildAnimation("ClashNoOpposition", 0.3f, 0.45f));
-        // A combo's input cards rise and sweep into the combo card's slot, where they meet.
-        catalog.AddTemplate(FormComboInputAnimationAddress, () => BuildAnimation("FormComboCardInput", 0.55f, 0.8f));
+        // A combo's input cards rise and sweep into the combo card's slot face up (they leave for a hidden pile), where they meet.
+        catalog.AddTemplate(FormComboInputAnimationAddress, () => Facing(BuildAnimation("FormComboCardInput", 0.55f, 0.8f), ForceCardFacingSetting.FaceUp));
+        FormComboCardEffectPlaceholder.Register(catalog);
     }
 
     /// <summary>

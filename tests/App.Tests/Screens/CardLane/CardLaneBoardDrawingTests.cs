@@ -1,0 +1,68 @@
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.CardLane;
+
+/// <summary>
+/// The board of a rule-set match (the lane duel on the globe) as a newcomer plays it, headless: each card drawn once,
+/// by the board's camera, however many of the opponent's cards stand in front of the UI camera.
+/// </summary>
+public sealed class CardLaneBoardDrawingTests
+{
+    private const string ToLaneDuel = FreshStart.ToMenu + "click GlobeButton\nwait panel Globe\nwait seconds 1\nclick Marker6\nwait state Interaction 120\nwait seconds 1.5\n";
+
+    private const string PlayTwoAndEndTurn = "drag hand 0 to lane 1\nwait seconds 0.5\ndrag hand 0 to lane 2\nwait seconds 0.5\nclick EndTurn\nwait seconds 0.5\nclick Ok if shown\n"
+        + "wait state Interaction MatchResult 120\nwait seconds 1.5\n";
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_card_face_and_character_on_the_board_is_drawn_once_by_the_board_s_camera_alone(int width, int height)
+    {
+        using var run = new GameRun(seed: 4);
+        run.Display.Width = width;
+        run.Display.Height = height;
+        Play(run, ToLaneDuel);
+        var scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
+        TheaterRegistry registry = scene.Registry!;
+        Camera ui = run.Host.Rendering.Cameras.Single(camera => camera.RenderKind == CameraRenderKind.Overlay);
+        int opponentsSeen = 0;
+        for (int turn = 1; turn <= 4 && scene.Runner!.CurrentStateId == StateId.Interaction; turn++)
+        {
+            // Each face's background is one quad: as many drawn as there are cards of that name in view.
+            var shown = registry.CardsById.Values.Where(card => card.IsVisible).GroupBy(card => card.DebugName).ToDictionary(group => group.Key, group => group.Count());
+            var drawn = run.Display.LastFrame.Where(c => c.Texture?.Name is { } name && name.EndsWith("/background", StringComparison.Ordinal))
+                .GroupBy(c => c.Texture!.Name![..^"/background".Length]).ToDictionary(group => group.Key, group => group.Count());
+            Assert.True(shown.OrderBy(p => p.Key).SequenceEqual(drawn.OrderBy(p => p.Key)),
+                $"turn {turn} at {width} x {height}: cards shown {Describe(shown)}, faces drawn {Describe(drawn)}");
+
+            // Nor does the UI camera take the layer of anything the board draws in the world: cards, characters, marks.
+            var board = new List<Renderer>();
+            scene.SceneObject.GetComponentsInChildren(board, includeInactive: false);
+            var seenByUi = board.Where(r => r.Enabled && !InScreenCanvas(r) && ui.Draws(r.SceneObject.Layer)).Select(r => r.SceneObject.Name).ToList();
+            Assert.True(seenByUi.Count == 0, $"turn {turn}: the UI camera draws {string.Join(", ", seenByUi.Distinct())}");
+            opponentsSeen = Math.Max(opponentsSeen, registry.CardsById.Values.Count(card => card.IsVisible && !card.IsOwnedByLocalPlayer));
+            Play(run, PlayTwoAndEndTurn);
+        }
+
+        // The opponent's cards stood on the board, in front of where the UI camera stands.
+        Assert.True(opponentsSeen >= 2, $"{opponentsSeen} of the opponent's cards were on the board");
+    }
+
+    private static bool InScreenCanvas(Renderer renderer) =>
+        renderer.GetComponentInParent<Canvas>() is { } canvas && canvas.RootCanvas.RenderMode != CanvasRenderMode.WorldSpace;
+
+    private static string Describe(Dictionary<string, int> counts) => string.Join(", ", counts.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}"));
+
+    private static void Play(GameRun run, string script)
+    {
+        var player = run.Play(script);
+        Assert.True(run.RunUntil(() => player.Finished || player.Failure is not null, seconds: 300), "the script did not end");
+        Assert.Null(player.Failure);
+        run.RunFrames(2);
+    }
+}
