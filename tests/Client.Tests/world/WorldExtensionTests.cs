@@ -15,6 +15,7 @@ public sealed class WorldExtensionTests
     [InlineData(BattleEngine.Runner, true)]
     [InlineData(BattleEngine.Ccg, false)]
     [InlineData(BattleEngine.Kingdom, false)]
+    [InlineData((BattleEngine)3, false)] // the brawl engine, whose member is obsolete: no flow starts a brawl battle
     [InlineData(BattleEngine.Unspecified, false)]
     public void Only_chess_and_runner_may_have_engine_settings_and_any_other_engine_answers_none(BattleEngine engine, bool has)
     {

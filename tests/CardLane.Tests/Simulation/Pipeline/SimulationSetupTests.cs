@@ -44,6 +44,34 @@ public sealed class SimulationSetupTests
         Assert.Empty(mirror.Registry.GetAllCardInstances());
     }
 
+    [Fact]
+    public void Cards_that_start_at_the_top_are_reshuffled_onto_the_deck_above_the_rest_which_keep_the_shuffled_order()
+    {
+        // Card 8 starts at the top; the same world without that rule shows the order the shuffle alone gives.
+        TestWorldService withRule = TestSetupWorld.Create();
+        TestWorldService withoutRule = TestSetupWorld.Create(assets: world =>
+            world.Cards.Single(card => card.Header.Id == 1008).StarSimulationData[0].SpecialRules.Clear());
+        ulong[] deck = [8, 5, 8, 6, 8, 7];
+        bool anyTopReordered = false;
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            SimulationConfig config = TestSetupWorld.Config(seed, deck, [5]);
+            List<CardInstance> ruled = [.. TestSetupWorld.SetUp(config, withRule).Registry.ResolvePlayer(1)!.Deck.PeekAll()];
+            List<CardInstance> shuffled = [.. TestSetupWorld.SetUp(config.Clone(), withoutRule).Registry.ResolvePlayer(1)!.Deck.PeekAll()];
+            List<uint> shuffledTops = [.. shuffled.Where(IsTopCard).Select(card => card.Identifier.Id)];
+
+            Assert.Equal(shuffled.Where(card => !IsTopCard(card)).Select(card => card.Identifier.Id), ruled.Take(3).Select(card => card.Identifier.Id));
+            Assert.All(ruled.Skip(3), card => Assert.True(IsTopCard(card), $"seed {seed}"));
+            Assert.Equal(shuffledTops.Order(), ruled.Skip(3).Select(card => card.Identifier.Id).Order());
+            anyTopReordered |= !shuffledTops.SequenceEqual(ruled.Skip(3).Select(card => card.Identifier.Id));
+        }
+
+        // The top cards are shuffled again among themselves, not kept in the order the first shuffle left them.
+        Assert.True(anyTopReordered);
+    }
+
+    private static bool IsTopCard(CardInstance card) => (ulong)card.CardDataId == 8;
+
     public static TheoryData<Action<MatchRulesData>?, Action<SimulationConfig>?, string> Refusals => new()
     {
         { null, c => c.MatchConfiguration.MatchRulesId = 301, "match_configuration.match_rules_id 301" },
