@@ -38,10 +38,10 @@ public sealed class GameStartTests
     }
 
     [Theory]
-    [InlineData("en-US", "Play")]
-    [InlineData("", "Play")]
-    [InlineData("pt-BR", "Jogar")]
-    public void After_the_first_starts_questions_the_menu_shows_the_first_level_over_the_tabs_in_the_players_language(string culture, string play)
+    [InlineData("en-US", "Play", "ShopCards")]
+    [InlineData("", "Play", "ShopCards")]
+    [InlineData("pt-BR", "Jogar", "LojaCartas")]
+    public void After_the_first_starts_questions_the_menu_shows_the_first_level_over_the_tabs_in_the_players_language(string culture, string play, string otherTabs)
     {
         var previous = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
@@ -58,7 +58,7 @@ public sealed class GameStartTests
             // and Cards labels share the line below it.
             var lines = run.ReadLines();
             Assert.Contains("Play level 1", lines);
-            Assert.Equal([play, "ShopCards"], lines.TakeLast(2));
+            Assert.Equal([play, otherTabs], lines.TakeLast(2));
             Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         }
         finally
