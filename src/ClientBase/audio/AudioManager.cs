@@ -139,6 +139,10 @@ public sealed class AudioManager : Behaviour
 
     public static void UnloadSoundBank(string bank) => ActiveAudioPlayer.SoundBankManager.UnloadSoundBank(bank);
 
+    public static Task<Core.SoundBankState> LoadSoundBankAsync(string bank) => Core.LoadSoundBankAsync(bank);
+
+    public static List<string> GetSoundBankNamesForEvent(string eventName) => Core.GetSoundBankNamesForEvent(eventName);
+
     public static void LoadAudioBundle(AudioBundle bundle) => ActiveAudioPlayer.LoadAudioBundle(bundle);
 
     public static void UnloadAudioBundle(AudioBundle bundle) => ActiveAudioPlayer.UnloadAudioBundle(bundle);

@@ -43,12 +43,12 @@ public class AudioTimelineItem : ClipBehaviour
             Logger.logger.Debug(new LogInfo(InfoType.AudioTimelineItemStarted) { AudioEventName = AudioEvent.eventName });
             OnPostingAudioEvent();
             Post();
-            ApplyVolume(frame.EffectiveWeight);
+            UpdateVolumeLevel(frame.EffectiveWeight);
             return;
         }
         if (frame.EffectivePlayState == PlayState.Playing && _envelopeVolume != frame.EffectiveWeight)
         {
-            ApplyVolume(frame.EffectiveWeight);
+            UpdateVolumeLevel(frame.EffectiveWeight);
         }
     }
 
@@ -61,11 +61,11 @@ public class AudioTimelineItem : ClipBehaviour
         // Paused past the clip's end is its end; any other pause ends it only when the whole timeline is done.
         if ((frame.EffectivePlayState == PlayState.Paused && Time + frame.DeltaTime > Duration) || Director.IsDone)
         {
-            EndItem();
+            ItemEnded();
         }
     }
 
-    public override void OnGraphStop() => EndItem();
+    public override void OnGraphStop() => ItemEnded();
 
     public override void OnDestroy() => ClearPosted();
 
@@ -101,7 +101,7 @@ public class AudioTimelineItem : ClipBehaviour
         // Count what the post launched, then follow what starts and ends from here on.
         _runningActions = 0;
         _onStarted ??= _ => _runningActions++;
-        _onEnded ??= OnPlaybackEnded;
+        _onEnded ??= OnPostedActionEnded;
         foreach (var action in _posted.PostedActions)
         {
             foreach (var playback in action.LaunchedPlaybackInstances)
@@ -116,7 +116,7 @@ public class AudioTimelineItem : ClipBehaviour
         }
     }
 
-    private void OnPlaybackEnded(PlaybackInstance playback)
+    private void OnPostedActionEnded(PlaybackInstance playback)
     {
         if (_runningActions <= 0)
         {
@@ -130,7 +130,7 @@ public class AudioTimelineItem : ClipBehaviour
         }
     }
 
-    private void ApplyVolume(float volume)
+    private void UpdateVolumeLevel(float volume)
     {
         _envelopeVolume = volume;
         if (_posted is null)
@@ -146,7 +146,7 @@ public class AudioTimelineItem : ClipBehaviour
         }
     }
 
-    private void EndItem()
+    private void ItemEnded()
     {
         if (!_playing)
         {

@@ -12,6 +12,9 @@ public sealed class AudioGroup : Asset
 {
     public const string AudioGroupResourcesSubFolder = "Audio/AudioGroups";
 
+    /// <summary>Where the groups are authored; the resources path above is inside it.</summary>
+    public const string AudioGroupsAssetFolder = "Assets/Resources/" + AudioGroupResourcesSubFolder;
+
     private List<AudioNode> _branchNodes = new();
 
     public AudioGroup(string name = "AudioGroup")
@@ -59,6 +62,65 @@ public sealed class AudioGroup : Asset
         var hierarchy = LoadNodeHierarchy(groupName);
         hierarchy.ForceUpdateHierarchy();
         return hierarchy;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="nodes"/> as scene objects under the audio manager's hierarchy root, one per
+    /// node, replacing the previous mirror; builds the branch switch of every node with a switch group.
+    /// Answers the first object placed directly under the root.
+    /// </summary>
+    public static SceneObject? CreateAudioNodeHierarchyFromHierarchyNode(IReadOnlyList<AudioNode> nodes)
+    {
+        var root = AudioManager.HierachyRootSceneObject;
+        var old = new List<AudioNodeComponent>();
+        root.GetComponentsInChildren(old, includeInactive: true);
+        foreach (var component in old)
+        {
+            component.Discarded = true;
+        }
+        DestroyChildSceneObjects(root);
+
+        var mirrors = new Dictionary<AudioNode, SceneObject>(ReferenceEqualityComparer.Instance);
+        foreach (var node in nodes)
+        {
+            var sceneObject = new SceneObject(node.Name);
+            AudioNodeComponent.Create(sceneObject).Node = node;
+            mirrors[node] = sceneObject;
+        }
+        SceneObject? top = null;
+        foreach (var node in nodes)
+        {
+            var sceneObject = mirrors[node];
+            var parent = node.Parent is { } p && mirrors.TryGetValue(p, out var parentObject) ? parentObject : root;
+            sceneObject.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+            if (ReferenceEquals(parent, root))
+            {
+                top ??= sceneObject;
+            }
+            if (!string.IsNullOrEmpty(node.SwitchGroup))
+            {
+                var branchSwitch = new BranchSwitch(node);
+                node.BranchSwitch = branchSwitch;
+                branchSwitch.AttachToHierarchy();
+                branchSwitch.IsTogglable = node.SwitchIsTogglable;
+                branchSwitch.SwitchGroup = node.SwitchGroup;
+                branchSwitch.Label = node.SwitchLabel;
+            }
+        }
+        return top;
+    }
+
+    public static void DestroyChildSceneObjects(SceneObject root)
+    {
+        var children = new List<SceneObject>(root.Transform.ChildCount);
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            children.Add(root.Transform.GetChild(i).SceneObject);
+        }
+        foreach (var child in children)
+        {
+            EngineObject.Destroy(child);
+        }
     }
 
     private static List<AudioNode> LoadNodes(string groupName, HashSet<string> loading)

@@ -170,6 +170,21 @@ public sealed partial class AudioNode
 
     public AudioParameter<int> MaxActionInstancesPerSceneObject => (AudioParameter<int>)_parameters[81];
 
+    /// <summary>This node's own runtime flag of the kind; ancestors are not asked.</summary>
+    public bool GetParameterEnabled(IntParameter kind) => _parameters[(int)kind].IsEnabled;
+
+    /// <summary>This node's own runtime flag of the kind; ancestors are not asked.</summary>
+    public bool GetParameterEnabled(RangeParameter kind) => _parameters[(int)kind].IsEnabled;
+
+    /// <summary>This node's own value of the kind: the runtime one, or the stored one as saved.</summary>
+    public int GetParameterValue(IntParameter kind, bool getRuntimeValue)
+    {
+        var parameter = (AudioParameter<int>)_parameters[(int)kind];
+        return getRuntimeValue ? parameter.Value : parameter.StoredValue;
+    }
+
+    public FloatDefaults GetDefaultsFor(FloatParameter kind) => (FloatDefaults)((AudioParameter<float>)_parameters[(int)kind]).Defaults;
+
     private static IAudioParameter[] CreateParameters()
     {
         var parameters = new IAudioParameter[ParameterKinds.Count];

@@ -67,4 +67,22 @@ public sealed class ParameterTests
         Assert.True(node.NodeName.IsEnabled);
         Assert.Equal(LimitMode.DiscardOldest, node.DefaultLimitMode.Value);
     }
+
+    [Fact]
+    public void A_nodes_own_accessors_read_its_layers_and_not_its_ancestors()
+    {
+        var parent = new AudioNode();
+        parent.MaxBranchInstances.SetValue(4, runtimeOnly: false);
+        parent.MaxBranchInstances.SetEnabled(true, runtimeOnly: false);
+        var node = new AudioNode { Parent = parent };
+        node.Priority.SetValue(7, runtimeOnly: false);
+        node.Priority.SetEnabled(true, runtimeOnly: false);
+        node.Priority.SetValue(9, runtimeOnly: true);
+        node.Delay.SetEnabled(true, runtimeOnly: true);
+
+        Assert.False(node.GetParameterEnabled(IntParameter.MaxBranchInstances));
+        Assert.Equal((9, 7), (node.GetParameterValue(IntParameter.Priority, getRuntimeValue: true), node.GetParameterValue(IntParameter.Priority, getRuntimeValue: false)));
+        Assert.True(node.GetParameterEnabled(RangeParameter.Delay));
+        Assert.Equal(new Range<float>(10f, 22000f), node.GetDefaultsFor(FloatParameter.HighPassCutoff).AbsoluteRange);
+    }
 }

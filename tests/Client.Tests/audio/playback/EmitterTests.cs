@@ -144,6 +144,25 @@ public sealed class EmitterTests : AudioTreeHost
         Assert.Equal(250f, instance.Emitter.GetComponent<Kestrune.Engine.Audio.Filters.AudioEchoFilter>()!.Delay);
     }
 
+    [Fact]
+    public void A_debug_proxy_keeps_its_object_while_the_emitter_below_plays_and_destroys_it_after()
+    {
+        var empty = new Kestrune.Engine.World.SceneObject("no emitter");
+        empty.AddComponent<AudioNodeDebugProxy>();
+        var emitter = Start();
+        var shown = new Kestrune.Engine.World.SceneObject("shown playback");
+        shown.AddComponent<AudioNodeDebugProxy>();
+        emitter.Transform.SetParent(shown.Transform, keepWorldPlacement: false);
+
+        Frames(3);
+        Assert.False(Kestrune.Engine.World.EngineObject.Alive(empty));
+        Assert.True(Kestrune.Engine.World.EngineObject.Alive(shown));
+
+        emitter.Stop(0f);
+        Frames(2);
+        Assert.False(Kestrune.Engine.World.EngineObject.Alive(shown));
+    }
+
     private AudioEmitter Start(float fadeIn = 0f)
     {
         AudioCore.PostEvent("loop", fadeDurationOverride: fadeIn);

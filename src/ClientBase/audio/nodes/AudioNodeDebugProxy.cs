@@ -1,0 +1,19 @@
+using Kestrune.Client.Audio.Playback;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Audio.Nodes;
+
+/// <summary>
+/// Keeps a playback's inspection object alive only while its emitter plays: without an emitter on the
+/// object or below it, or once that emitter has stopped, the object is destroyed.
+/// </summary>
+public sealed class AudioNodeDebugProxy : Behaviour
+{
+    protected override void OnFrame()
+    {
+        if (GetComponentInChildren<AudioEmitter>(includeInactive: true) is not { State: not EmitterState.Stopped })
+        {
+            EngineObject.Destroy(SceneObject);
+        }
+    }
+}
