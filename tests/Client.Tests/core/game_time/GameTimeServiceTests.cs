@@ -127,6 +127,28 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
+    public void Frames_without_a_fade_smooth_the_frame_time_and_frames_of_a_fade_leave_it()
+    {
+        var service = new TestGameTimeService(Host);
+        Assert.Equal(0f, service.SmoothedFrameTime);
+
+        // The host's first frame takes no time, so the second one seeds the average.
+        RunQuarterFrames(2);
+        service.Update();
+        Assert.Equal(0.25f, service.SmoothedFrameTime);
+        Host.RunFrame(0.125f);
+        service.Update();
+        Assert.Equal(0.25f * 0.99f + 0.125f * 0.01f, service.SmoothedFrameTime);
+
+        float beforeFade = service.SmoothedFrameTime;
+        service.SetTimeScale(TestRequester.Five, 0f, 2f);
+        RunQuarterFrames(4);
+        service.Update();
+        Assert.Equal(beforeFade, service.SmoothedFrameTime);
+        Assert.Equal(0.5f, Scale);
+    }
+
+    [Fact]
     public void Built_in_requesters_go_through_the_products_mapping()
     {
         var service = new TestGameTimeService(Host);
