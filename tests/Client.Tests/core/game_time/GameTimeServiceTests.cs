@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Core.Services;
 using Xunit;
@@ -234,6 +235,24 @@ public sealed class GameTimeServiceTests : HeadlessHost
         Assert.True(slot.IsReady());
         Assert.False(debugInput.IsReady());
         Assert.Same(service, found.Get());
+    }
+
+    [Fact]
+    public void The_games_own_slot_is_found_as_the_service_interface_and_reaches_the_games_service()
+    {
+        var slot = new TavroGameTimeServiceDefinition();
+        IServiceRef<IGameTimeService>? found = null;
+        Assert.True(new ServiceCollection(new ServiceDefinition<DebugDrawService>(), slot).FulfillService(ref found));
+        Assert.Same(slot, found);
+
+        var service = new TavroGameTimeService(Host);
+        slot.SetService(service, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
+        found!.Get()!.SetTimeScale(SystemRequester.DebugPanel, 0f);
+
+        Assert.True(service.HasRequester(TavroGameTimeService.Requester.DebugPanel));
+        Assert.Equal(0f, Scale);
+        slot.DestroyService();
+        Assert.Null(found.Get());
     }
 
     private void RunQuarterFrames(int count)
