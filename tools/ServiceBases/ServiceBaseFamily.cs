@@ -8,7 +8,9 @@ namespace Kestrune.Tools.ServiceBases;
 /// <param name="ClassName">The class name shared by every arity.</param>
 /// <param name="ImplementationBase">The non-generic base that holds the family's state.</param>
 /// <param name="Kind">How the summaries name the family ("plain service", "scene-component service").</param>
-public sealed record ServiceBaseFamily(string Namespace, string ClassName, string ImplementationBase, string Kind)
+/// <param name="DispatchOnlyUpTo">The widest form with typed dispatch only (no init operation), beyond
+/// <see cref="MaxDependencies"/>; no wider forms when it is not above it.</param>
+public sealed record ServiceBaseFamily(string Namespace, string ClassName, string ImplementationBase, string Kind, int DispatchOnlyUpTo = 0)
 {
     public const int MaxDependencies = 5;
 

@@ -8,7 +8,7 @@ namespace Kestrune.Tools.ServiceBases;
 /// </summary>
 public static class ServiceBaseWriter
 {
-    private static readonly string[] s_countWords = ["no", "one", "two", "three", "four", "five"];
+    private static readonly string[] s_countWords = ["no", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten"];
 
     public static string Write(ServiceBaseFamily family)
     {
@@ -23,7 +23,7 @@ public static class ServiceBaseWriter
 
         text.AppendLine();
         text.AppendLine($"namespace {family.Namespace};");
-        for (int arity = 0; arity <= ServiceBaseFamily.MaxDependencies; arity++)
+        for (int arity = 0; arity <= Math.Max(ServiceBaseFamily.MaxDependencies, family.DispatchOnlyUpTo); arity++)
         {
             text.AppendLine();
             WriteClass(text, family, arity);
@@ -36,11 +36,19 @@ public static class ServiceBaseWriter
     {
         int[] indices = Enumerable.Range(1, arity).ToArray();
         string typeParameters = arity == 0 ? "" : $"<{string.Join(", ", indices.Select(i => $"T{i}"))}>";
+        // No slot registers more dependencies than a slot class takes: wider forms only dispatch.
+        bool registrable = arity <= ServiceBaseFamily.MaxDependencies;
 
         text.AppendLine("/// <summary>");
         text.AppendLine($"/// {Summary(family.Kind, arity)}");
+        if (!registrable)
+        {
+            text.AppendLine($"/// No slot class takes {s_countWords[arity]} dependencies, so this form has no init operation.");
+        }
+
         text.AppendLine("/// </summary>");
-        text.AppendLine($"public abstract class {family.ClassName}{typeParameters} : {family.ImplementationBase}, IService{typeParameters}");
+        string interfaces = registrable ? $", IService{typeParameters}" : "";
+        text.AppendLine($"public abstract class {family.ClassName}{typeParameters} : {family.ImplementationBase}{interfaces}");
         foreach (int i in indices)
         {
             text.AppendLine($"    where T{i} : class, IServiceBase");
@@ -72,8 +80,12 @@ public static class ServiceBaseWriter
         text.AppendLine("    public override void OnAllDependenciesReady()");
         text.AppendLine("    {");
         text.AppendLine("    }");
-        text.AppendLine();
-        text.AppendLine($"    public abstract void OnInitService({string.Join(", ", indices.Select(i => $"ServiceRef<T{i}> t{i}"))});");
+        if (registrable)
+        {
+            text.AppendLine();
+            text.AppendLine($"    public abstract void OnInitService({string.Join(", ", indices.Select(i => $"ServiceRef<T{i}> t{i}"))});");
+        }
+
         foreach (string callback in new[] { "OnDependencyReady", "OnDependencyDestroyed" })
         {
             foreach (int i in indices)

@@ -4,7 +4,7 @@ using Protomsg.Player.Gameresult;
 namespace Kestrune.Client.Battle;
 
 /// <summary>The client's entry point for battles: start requests, the end request and the running battle.</summary>
-public interface IBattleService : IServiceBase
+public interface IBattleService : IServiceInterface
 {
     /// <summary>Starts the battle without waiting; a request made while a battle flow runs is dropped.</summary>
     void HandleStartRequest(BattleStartRequest request);

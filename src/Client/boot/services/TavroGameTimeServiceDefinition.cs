@@ -1,8 +1,9 @@
-using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Core.Services;
-using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;
 
-/// <summary>The game-time service's slot, with its two developer-tool dependencies fixed.</summary>
-public sealed class TavroGameTimeServiceDefinition : ServiceDefinition<TavroGameTimeService, DebugInputManager, DebugDrawService>;
+/// <summary>
+/// The game-time service's slot, with its two developer-tool dependencies fixed; code that knows only the
+/// service interface finds it in a collection as the game-time service.
+/// </summary>
+public sealed class TavroGameTimeServiceDefinition : GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>;

@@ -16,6 +16,10 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
     // Targets closer than this to the current one are not worth a change (nor a restarted fade).
     private const float TargetTolerance = 0.001f;
 
+    // Weights of the running average and of the newest frame in the smoothed frame time.
+    private const float KeptFrameTimeWeight = 0.99f;
+    private const float NewFrameTimeWeight = 0.01f;
+
     private readonly OperatorPriorityGate<TRequester, float> _gate;
     private float _fadeStartTime;
     private float _fadeEndTime;
@@ -30,6 +34,7 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
 
     // A fade may start while the unscaled clock still reads 0, so its start time cannot mark it running.
     private bool _isFading;
+    private float _smoothedFrameTime;
     private readonly EngineTime _time;
 
     /// <summary>Works on the host's clock; resets the engine's time scale to 1.</summary>
@@ -73,11 +78,21 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
 
     public bool HasRequester(TRequester id) => _gate.IsOpenByOperator(id);
 
-    /// <summary>Advances a running fade; called once per frame.</summary>
+    /// <summary>
+    /// The unscaled frame time averaged over recent frames, taken on the frames without a fade; it starts
+    /// from the first such frame's time, so it is 0 only before one has been seen.
+    /// </summary>
+    public float SmoothedFrameTime => _smoothedFrameTime;
+
+    /// <summary>Advances a running fade, or else smooths the frame time; called once per frame.</summary>
     public virtual void Update()
     {
         if (!_isFading)
         {
+            float frameTime = _time.UnscaledDeltaTime;
+            _smoothedFrameTime = _smoothedFrameTime > 0f
+                ? _smoothedFrameTime * KeptFrameTimeWeight + frameTime * NewFrameTimeWeight
+                : frameTime;
             return;
         }
 

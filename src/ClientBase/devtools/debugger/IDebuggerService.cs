@@ -3,7 +3,7 @@ using Kestrune.Core.Services;
 namespace Kestrune.Client.Devtools.Debugger;
 
 /// <summary>The debugger service as its pages see it.</summary>
-public interface IDebuggerService : IServiceBase
+public interface IDebuggerService : IServiceInterface
 {
     bool IsDebugPanelActive { get; }
 

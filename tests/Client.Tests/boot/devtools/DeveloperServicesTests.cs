@@ -87,6 +87,19 @@ public sealed class DeveloperServicesTests : HeadlessHost
         Assert.False(EngineObject.Alive(tracker));
     }
 
+    [Fact]
+    public void The_game_debuggers_slot_is_found_as_the_debugger_interface()
+    {
+        TemplatelessTiers.Only(Ruzizo.Debugger).Use(Ruzizo.Debugger, () => new TavroDebuggerService(Host, allowed: false)).BuildNow(ServiceTier.Menu);
+        IServiceRef<IDebuggerService>? found = null;
+
+        Assert.True(new ServiceCollection(Ruzizo.GameTime, Ruzizo.Debugger).FulfillService(ref found));
+
+        Assert.Same(Ruzizo.Debugger, found);
+        Assert.Same(Ruzizo.Debugger.Get(), found!.Get());
+        Assert.NotNull(found.Get());
+    }
+
     [Theory]
     [InlineData(TavroDebuggerOptionPage.Account)]
     [InlineData(TavroDebuggerOptionPage.InGame)]

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Core.Services;
 using Xunit;
@@ -127,6 +128,28 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
+    public void Frames_without_a_fade_smooth_the_frame_time_and_frames_of_a_fade_leave_it()
+    {
+        var service = new TestGameTimeService(Host);
+        Assert.Equal(0f, service.SmoothedFrameTime);
+
+        // The host's first frame takes no time, so the second one seeds the average.
+        RunQuarterFrames(2);
+        service.Update();
+        Assert.Equal(0.25f, service.SmoothedFrameTime);
+        Host.RunFrame(0.125f);
+        service.Update();
+        Assert.Equal(0.25f * 0.99f + 0.125f * 0.01f, service.SmoothedFrameTime);
+
+        float beforeFade = service.SmoothedFrameTime;
+        service.SetTimeScale(TestRequester.Five, 0f, 2f);
+        RunQuarterFrames(4);
+        service.Update();
+        Assert.Equal(beforeFade, service.SmoothedFrameTime);
+        Assert.Equal(0.5f, Scale);
+    }
+
+    [Fact]
     public void Built_in_requesters_go_through_the_products_mapping()
     {
         var service = new TestGameTimeService(Host);
@@ -212,6 +235,24 @@ public sealed class GameTimeServiceTests : HeadlessHost
         Assert.True(slot.IsReady());
         Assert.False(debugInput.IsReady());
         Assert.Same(service, found.Get());
+    }
+
+    [Fact]
+    public void The_games_own_slot_is_found_as_the_service_interface_and_reaches_the_games_service()
+    {
+        var slot = new TavroGameTimeServiceDefinition();
+        IServiceRef<IGameTimeService>? found = null;
+        Assert.True(new ServiceCollection(new ServiceDefinition<DebugDrawService>(), slot).FulfillService(ref found));
+        Assert.Same(slot, found);
+
+        var service = new TavroGameTimeService(Host);
+        slot.SetService(service, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
+        found!.Get()!.SetTimeScale(SystemRequester.DebugPanel, 0f);
+
+        Assert.True(service.HasRequester(TavroGameTimeService.Requester.DebugPanel));
+        Assert.Equal(0f, Scale);
+        slot.DestroyService();
+        Assert.Null(found.Get());
     }
 
     private void RunQuarterFrames(int count)

@@ -8,6 +8,7 @@ using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Core.Services;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
@@ -29,6 +30,24 @@ public sealed class RunnerLevelRegistryTests : HeadlessHost
     }
 
     private Kestrune.Client.Level.Runner.LevelRegistry Registry => _level.Registry;
+
+    [Fact]
+    public void The_registry_slot_is_found_as_each_kinds_registry_and_answers_only_as_the_kind_it_holds()
+    {
+        IServiceRef<Kestrune.Client.Level.Runner.LevelRegistry>? runner = null;
+        IServiceRef<Kestrune.Client.Level.Chess.Registry.LevelRegistry>? chess = null;
+        IServiceRef<Kestrune.Client.Level.Kingdom.Registry.LevelRegistry>? kingdom = null;
+
+        Assert.True(_level.Collection.FulfillService(ref runner));
+        Assert.True(_level.Collection.FulfillService(ref chess));
+        Assert.True(_level.Collection.FulfillService(ref kingdom));
+
+        Assert.Same(_level.RegistrySlot, runner);
+        Assert.Same(Registry, runner!.Get());
+        Assert.Same(_level.RegistrySlot, chess);
+        Assert.Null(chess!.Get());
+        Assert.Null(kingdom!.Get());
+    }
 
     [Fact]
     public void A_later_object_of_a_cached_type_replaces_the_earlier_and_answers_the_base_queries()
