@@ -11,19 +11,26 @@ namespace Kestrune.Server.Hosting;
 /// </summary>
 public static class HostingWarmUp
 {
+    // Taken while the thread is made and started, so whoever finds it finds it started: joining a thread not yet
+    // started throws.
+    private static readonly Lock s_lock = new();
     private static Thread? s_thread;
 
     /// <summary>Starts building the table, once; a build compiled at run time has nothing to build.</summary>
     public static void Begin()
     {
-        if (RuntimeFeature.IsDynamicCodeCompiled || Volatile.Read(ref s_thread) is not null)
+        if (RuntimeFeature.IsDynamicCodeCompiled)
         {
             return;
         }
-        var thread = new Thread(Build) { IsBackground = true, Name = "hosting warm-up" };
-        if (Interlocked.CompareExchange(ref s_thread, thread, null) is null)
+        lock (s_lock)
         {
-            thread.Start();
+            if (s_thread is not null)
+            {
+                return;
+            }
+            s_thread = new Thread(Build) { IsBackground = true, Name = "hosting warm-up" };
+            s_thread.Start();
         }
     }
 
@@ -31,7 +38,12 @@ public static class HostingWarmUp
     internal static void Wait()
     {
         Begin();
-        Volatile.Read(ref s_thread)?.Join();
+        Thread? thread;
+        lock (s_lock)
+        {
+            thread = s_thread;
+        }
+        thread?.Join();
     }
 
     private static void Build() => _ = new Action(Build).Method;
