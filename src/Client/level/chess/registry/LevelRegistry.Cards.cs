@@ -4,11 +4,14 @@ using Kestrune.Client.Level.Cards.Visuals;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Registry;
+using Kestrune.Client.State.Cards;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Game.Ftuepb;
 using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
 
@@ -20,6 +23,10 @@ public partial class LevelRegistry
     private const string UnlinkedAbilityCard = "Tried to create ability card '";
 
     private LogChannel? _cardsLog;
+    private IServiceRef<CardsService>? _cards;
+
+    /// <summary>The player's cards: the levels and skill levels the deck's characters and ability cards play at; none headless.</summary>
+    public CardsService? Cards => _cards?.Get();
 
     private LogChannel CardsLog => _cardsLog ??= new LogChannel("LevelRegistry", new EngineLogger(Host.Log));
 
@@ -87,10 +94,41 @@ public partial class LevelRegistry
             return null;
         }
 
-        int skillLevel = Queries?.ResolveCharacterGo(linkedToCharacter) is null
+        // The player's own skill level of the ability on the character's card (a variant plays at its base's level).
+        int skillLevel = Queries?.ResolveCharacterGo(linkedToCharacter) is not { } linked
             ? 1
-            : SpecialAbilitySkill.LevelFor(specialAbilityId, id => WorldService?.AssetOrNull<SpecialAbilityData>(id), _ => null, 1);
+            : Cards?.GetSpecialAbilitySkillLevel(linked.CardId, specialAbilityId, mayRedirectToBase: true)
+                ?? SpecialAbilitySkill.LevelFor(specialAbilityId, id => WorldService?.AssetOrNull<SpecialAbilityData>(id), _ => null, 1);
         return InstantiateCharacterAbilityCardGo(new CharacterAbilityCardSetupParcel(CreateCardId(), source, specialAbilityId, linkedToCharacter, allegiance, skillLevel));
+    }
+
+    /// <summary>
+    /// The card of one extra battle item: an ability card for the first character of the side that can use the
+    /// ability (or, without one, linked through the ability's own card), or a spell card; none for an empty item.
+    /// </summary>
+    public ChessCardGo? CreateAdditionalBattleItems(Item data, Side allegiance, CardSource source)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        switch (data.CardCase)
+        {
+            case Item.CardOneofCase.SpecialAbilityCard:
+                var user = CharacterId.Invalid;
+                if (Queries is { } queries)
+                {
+                    using var able = queries.QueryCharacterGos().OnSide(allegiance).CanUseSpecialAbility(data.SpecialAbilityCard);
+                    foreach (var character in able.Iterate())
+                    {
+                        user = character.Id;
+                        break;
+                    }
+                }
+
+                return CreateCharacterAbilityCard(data.SpecialAbilityCard, user, allegiance, source);
+            case Item.CardOneofCase.SpellCard:
+                return CreateSpellCard(data.SpellCard, allegiance, source);
+            default:
+                return null;
+        }
     }
 
     /// <summary>The level's override deck when it has one, else the given deck.</summary>

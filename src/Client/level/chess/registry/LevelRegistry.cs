@@ -122,6 +122,7 @@ public partial class LevelRegistry : LevelRegistryBase
     {
         base.OnInitService();
         GetKnownServices().FulfillService(ref _globalAssets, throwOnMissing: false);
+        GetKnownServices().FulfillService(ref _cards, throwOnMissing: false);
         Queries = (QueryManager)QueriesBase!;
         SignalReady();
     }

@@ -13,7 +13,7 @@ namespace Kestrune.Client.Level.Chess.Flow.Executor;
 /// <summary>The local player's deck made into characters (inactive, waiting for placement) and their ability cards.</summary>
 public static class DeckCharacters
 {
-    /// <summary>Cards without Chess data are skipped; the player's card levels are those of a new card (no card-level state headless).</summary>
+    /// <summary>Cards without Chess data are skipped; each character plays at the player's levels of its card (those of a new card without the player's cards, as headless).</summary>
     public static void Create(LevelRegistry registry, Player local, CancellationToken token)
     {
         if (registry.World is not { } world)
@@ -28,7 +28,7 @@ public static class DeckCharacters
                 continue;
             }
 
-            var levels = default(CardLevels);
+            var levels = registry.Cards?.GetCardLevels(cardEnum) ?? default;
             var characterId = CharacterId.Invalid;
             if (chess.ChessCharacterId != 0)
             {
