@@ -1,4 +1,8 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
@@ -8,11 +12,16 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Services;
 using Kestrune.Corvel.Proto.Math;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Cards;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
@@ -153,6 +162,62 @@ public sealed class LevelLoaderTests : HeadlessHost
         Assert.Equal(1, madeHazards);
     }
 
+    [Fact]
+    public void A_foe_that_plays_at_the_players_levels_takes_its_cards_levels_and_its_abilitys_skill_level()
+    {
+        const ulong ability = 700;
+        var cards = new CardsService();
+        TemplatelessTiers.Only(Ruzizo.Cards).Use(Ruzizo.Cards, () => cards).BuildNow(ServiceTier.Level);
+        var settings = _world.GameSettings[0];
+        settings.CardsSystemSettingsAsset = 510;
+        _world.CardsSystemSettings.Add(new CardsSystemSettings { Header = new AssetHeader { Id = 510 }, MaxSpecialAbilitySkillLevel = 5 });
+        var enums = new EnumDefinition { Header = new AssetHeader { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
+        enums.Entries.Add(new EnumValue { Id = 1, Name = "Card1", AssetId = 1001 });
+        _world.TavroEnums.Add(enums);
+        _world.Cards.Add(new CardData { Header = new AssetHeader { Id = 1001 }, ChessData = new ChessData { ChessCharacterId = 5, SpecialAbilityIds = { ability } } });
+        _world.ChessCharacters.Add(new ChessCharacterData { Header = new AssetHeader { Id = 5 }, Simulation = new ChessCharacterSimulation() });
+        _world.ChessSpecialAbility.Add(new SpecialAbilityData
+        {
+            Header = new AssetHeader { Id = ability },
+            Theater = new SpecialAbilityTheater { PlayingCardImage = new SpriteRef { Address = "cards/ability" } },
+            Simulation = new SpecialAbilitySimulation { Ability = new Protomsg.Core2.ChessCore.Characters.Ability() },
+        });
+        var templates = new SceneObject("card templates");
+        templates.SetActive(false);
+        _registry.LevelRegistryHooks!.CharacterAbilityCards = new()
+        {
+            CardPrefab = new SceneObject("ability card", templates.Transform).AddComponent<CharacterAbilityCardGo>().SceneObject,
+            CardSpriteVisuals = new SceneObject("card sprite", templates.Transform).AddComponent<Kestrune.Client.Level.Cards.Visuals.CardSpriteVisuals>().SceneObject,
+        };
+        var state = new CardSnapshotState { InventoryState = new CardState { State = CardCollectionState.Owned, Amount = 1, PowerLevel = 4, StarLevel = 2 } };
+        state.InventoryState.SpecialAbilities.Add(new CardSpecialAbilityState { SpecialAbilityId = ability, SkillLevel = 3 });
+        var snapshot = new CardsSnapshot();
+        snapshot.Cards[1] = state;
+        var simulation = Grid();
+        var slot = CharacterSlot(Side.B, 1, 2);
+        slot.CharacterInSlot = new LevelCharacter { CardId = 1, UseLevelsInPlayerProfile = true };
+        simulation.LevelSlots.Add(slot);
+        AddLevel(zonePositions: 1, simulation);
+
+        Assert.True(Load(new ServiceCollection(_levelServices, Ruzizo.Cards), () => cards.CacheSnapshotFragment(new SnapshotFragment { Cards = snapshot })));
+
+        var foes = new List<CharacterGo>();
+        foreach (var character in ChessLevelObjects.Of<CharacterGo>(_registry))
+        {
+            foes.Add(character);
+        }
+
+        var cardsMade = new List<CharacterAbilityCardGo>();
+        foreach (var made in ChessLevelObjects.Of<CharacterAbilityCardGo>(_registry))
+        {
+            cardsMade.Add(made);
+        }
+
+        var foe = Assert.Single(foes);
+        var card = Assert.Single(cardsMade);
+        Assert.Equal((new CardLevels(4, 2, 0, 0), foe.Id, 3), (foe.State.Levels, card.State!.SourceCharacterId, card.State.SkillLevel));
+    }
+
     [Theory]
     [InlineData(true, "failed to load level asset id: ")]
     [InlineData(false, "failed to load zone asset id: ")]
@@ -214,11 +279,12 @@ public sealed class LevelLoaderTests : HeadlessHost
         _world.ChessZones.Add(zone);
     }
 
-    private bool Load()
+    private bool Load(ServiceCollection? services = null, Action? worldSet = null)
     {
         _services.World.SetGameConfigurationInternal(_world, null);
+        worldSet?.Invoke();
         var loader = new LevelLoader(Host);
-        loader.ProvideServicesUsing(_levelServices);
+        loader.ProvideServicesUsing(services ?? _levelServices);
         return loader.LoadLevel(CancellationToken.None, Level).GetAwaiter().GetResult();
     }
 }

@@ -12,6 +12,7 @@ using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Registry;
+using Kestrune.Client.State.Cards;
 using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
@@ -36,8 +37,12 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<WorldService>? _world;
     private IServiceRef<IBattleService>? _battle;
+    private IServiceRef<CardsService>? _cards;
 
     private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
+
+    /// <summary>The player's cards, for characters that play at the player's levels; none headless.</summary>
+    private CardsService? Cards => _cards?.Get();
 
     private WorldService? World => _world?.Get();
 
@@ -46,6 +51,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         sc.FulfillService(ref _registry, throwOnMissing: false);
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _battle, throwOnMissing: false);
+        sc.FulfillService(ref _cards, throwOnMissing: false);
     }
 
     public ChessLevel? LoadLevelData(ulong levelAssetId) => Load<ChessLevel>(levelAssetId, "failed to load level asset id: ");
@@ -121,9 +127,18 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         return Task.FromResult(true);
     }
 
-    /// <summary>Written levels crosswise with the battle's difficulty added to the power; the player's own levels are not kept headless.</summary>
-    public static CardLevels GetCharacterLevels(LevelCharacter character, uint battleModeLevel)
+    /// <summary>
+    /// Written levels crosswise with the battle's difficulty added to the power, or the player's own levels of the
+    /// character's card (a new card's without the player's cards, as headless); all 0 when the level says neither.
+    /// </summary>
+    public CardLevels GetCharacterLevels(LevelCharacter character, uint battleModeLevel)
     {
+        ArgumentNullException.ThrowIfNull(character);
+        if (character.LevelsCase == LevelCharacter.LevelsOneofCase.UseLevelsInPlayerProfile)
+        {
+            return Cards?.GetCardLevels(character.CardId) ?? default;
+        }
+
         if (character.LevelsCase != LevelCharacter.LevelsOneofCase.SpecifiedLevels)
         {
             return default;
@@ -177,7 +192,9 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         });
         if (source.SpecialAbilityId != 0)
         {
-            int skill = Kestrune.Chess.Content.Cards.SpecialAbilitySkill.LevelFor(source.SpecialAbilityId, id => World?.AssetOrNull<SpecialAbilityData>(id), _ => null, 1);
+            // The player's skill level of the ability on the character's card (a variant plays at its base's level).
+            int skill = Cards?.GetSpecialAbilitySkillLevel(levelCharacter.CardId, source.SpecialAbilityId, mayRedirectToBase: true)
+                ?? Kestrune.Chess.Content.Cards.SpecialAbilitySkill.LevelFor(source.SpecialAbilityId, id => World?.AssetOrNull<SpecialAbilityData>(id), _ => null, 1);
             var card = registry.InstantiateCharacterAbilityCardGo(
                 new CharacterAbilityCardSetupParcel(registry.CreateCardId(), CardSource.Invalid, source.SpecialAbilityId, character.Id, side, skill));
             card?.SetActive(false);
