@@ -9,6 +9,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Game.Ftuepb;
 using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
 
@@ -89,6 +90,35 @@ public partial class LevelRegistry
 
         int skillLevel = Queries?.ResolveCharacterGo(linkedToCharacter) is { } linked ? SpecialAbilitySkillLevel(linked.CardId, specialAbilityId) : 1;
         return InstantiateCharacterAbilityCardGo(new CharacterAbilityCardSetupParcel(CreateCardId(), source, specialAbilityId, linkedToCharacter, allegiance, skillLevel));
+    }
+
+    /// <summary>
+    /// The card of one extra battle item: an ability card for the first character of the side that can use the
+    /// ability (or, without one, linked through the ability's own card), or a spell card; none for an empty item.
+    /// </summary>
+    public ChessCardGo? CreateAdditionalBattleItems(Item data, Side allegiance, CardSource source)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        switch (data.CardCase)
+        {
+            case Item.CardOneofCase.SpecialAbilityCard:
+                var user = CharacterId.Invalid;
+                if (Queries is { } queries)
+                {
+                    using var able = queries.QueryCharacterGos().OnSide(allegiance).CanUseSpecialAbility(data.SpecialAbilityCard);
+                    foreach (var character in able.Iterate())
+                    {
+                        user = character.Id;
+                        break;
+                    }
+                }
+
+                return CreateCharacterAbilityCard(data.SpecialAbilityCard, user, allegiance, source);
+            case Item.CardOneofCase.SpellCard:
+                return CreateSpellCard(data.SpellCard, allegiance, source);
+            default:
+                return null;
+        }
     }
 
     /// <summary>The level's override deck when it has one, else the given deck.</summary>

@@ -1,6 +1,7 @@
 using Kestrune.Client.Menus.Components.Settings;
 using Cysharp.Text;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Queries;
@@ -10,6 +11,7 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -40,6 +42,7 @@ public class ChessUi : LevelUiBase
 
     private IServiceRef<SaveGameService>? _saveGame;
     private IServiceRef<LevelVfxService>? _levelVfx;
+    private IServiceRef<HapticsService>? _haptics;
     private int _totalCharacters;
     private bool _bottomShown;
     private Tween? _bottomSlide;
@@ -85,6 +88,10 @@ public class ChessUi : LevelUiBase
     /// <summary>Says what placement is for while it lasts.</summary>
     [field: Authored]
     public LocalizedUiText? PlacementHint { get; set; }
+
+    /// <summary>Where the camera frames the board while the deck builder's sheet covers the bottom of the screen.</summary>
+    [field: Authored]
+    public DynamicChessCameraSafeFrame? DeckBuilderCameraSafeFrame { get; set; }
 
     [field: Authored]
     public SceneObject? TopRoot { get; set; }
@@ -148,9 +155,6 @@ public class ChessUi : LevelUiBase
     /// <summary>What the aim-mode cancel button asks for: the interaction controller leaving aim mode.</summary>
     public Action? CancelAimMode { get; set; }
 
-    /// <summary>Called by a character's knock-out, after the flash and effect; the window adds haptics here.</summary>
-    public Action? KnockOutFeedback { get; set; }
-
     private LevelRegistry? ChessRegistry => Registry as LevelRegistry;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
@@ -158,6 +162,7 @@ public class ChessUi : LevelUiBase
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _saveGame, throwOnMissing: false);
         sc.FulfillService(ref _levelVfx, throwOnMissing: false);
+        sc.FulfillService(ref _haptics, throwOnMissing: false);
         EnergyPoolUi?.ProvideServicesUsing(sc);
         InGameDeckBuilder?.ProvideServicesUsing(sc);
         TeamCharacterIcons?.ProvideServicesUsing(sc);
@@ -184,6 +189,10 @@ public class ChessUi : LevelUiBase
 
         AimlessDropSlotRoot?.SetActive(false);
         TeamCharacterIcons?.SceneObject.SetActive(false);
+        if (DeckBuilderCameraSafeFrame is { } frame && ChessRegistry?.PlacementHelper?.CanShowDeckBuilder() == true)
+        {
+            frame.SceneObject.SetActive(true);
+        }
     }
 
     public virtual void SetupForGamePhase(ChessGamePhase phase)
@@ -203,6 +212,7 @@ public class ChessUi : LevelUiBase
                 EnergyPoolUi?.SceneObject.SetActive(false);
                 EndPlacementButton?.SceneObject.SetActive(false);
                 InGameDeckBuilder?.ShowDeckBuilder(false);
+                DeckBuilderCameraSafeFrame?.SceneObject.SetActive(false);
                 ShowFooterObjects(true);
                 TeamCharacterIcons?.SceneObject.SetActive(Defines.ALLOW_CHEATS && ShowTeamIconsSetting());
                 TeamCharacterIcons?.Setup(LocalPlayer);
@@ -297,7 +307,7 @@ public class ChessUi : LevelUiBase
             effect.Play();
         }
 
-        KnockOutFeedback?.Invoke();
+        _haptics?.Get()?.PlayPreset(HapticsController.PresetType.HeavyImpact);
         TeamCharacterIcons?.OnCharacterDeath(id);
     }
 

@@ -1,4 +1,8 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
@@ -8,11 +12,16 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Services;
 using Kestrune.Corvel.Proto.Math;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Cards;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
@@ -214,11 +223,12 @@ public sealed class LevelLoaderTests : HeadlessHost
         _world.ChessZones.Add(zone);
     }
 
-    private bool Load()
+    private bool Load(ServiceCollection? services = null, Action? worldSet = null)
     {
         _services.World.SetGameConfigurationInternal(_world, null);
+        worldSet?.Invoke();
         var loader = new LevelLoader(Host);
-        loader.ProvideServicesUsing(_levelServices);
+        loader.ProvideServicesUsing(services ?? _levelServices);
         return loader.LoadLevel(CancellationToken.None, Level).GetAwaiter().GetResult();
     }
 }

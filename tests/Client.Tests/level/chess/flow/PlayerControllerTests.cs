@@ -67,6 +67,8 @@ public sealed class PlayerControllerTests : HeadlessHost
     public void A_dropped_play_hides_its_outline_and_ends_or_fails_its_confirmation_spending_nothing(string why, int cost, bool validAim, bool failurePlays)
     {
         var card = Card(cost, playable: why != "unplayable");
+        var input = new PlayerInteractionController(Host);
+        _flow.Registry.RegisterObject(input);
 
         uint ticket = Play(card, validAim ? Aim.Aimless : Aim.AtGridPosition(new(1, 1)));
 
@@ -77,6 +79,8 @@ public sealed class PlayerControllerTests : HeadlessHost
         Assert.Empty(card.Activations);
         Assert.Equal((10f, 0), (Energy.CurrentValue, Energy.ReservedAmount));
         Assert.False(_controller.ActivateCardSignal.IsSet);
+        // Only the refused aim shakes the card in the hand; the other drops say nothing on the card.
+        Assert.Equal(failurePlays, input.IsWiggling);
     }
 
     [Fact]

@@ -1,10 +1,14 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Flow;
+using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
+using Kestrune.Client.Tests.Level.Chess.Input;
 using Kestrune.Client.Ui.Widgets.Progress;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -179,17 +183,18 @@ public sealed class ChessHudTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(Side.A, 1)]
-    [InlineData(Side.B, 0)]
-    public void Only_a_knock_out_of_the_players_own_character_gives_feedback(Side side, int feedback)
+    [InlineData(Side.A, new[] { HapticsController.PresetType.HeavyImpact })]
+    [InlineData(Side.B, new HapticsController.PresetType[0])]
+    public void Only_a_knock_out_of_the_players_own_character_gives_a_heavy_impact(Side side, HapticsController.PresetType[] played)
     {
         var character = _flow.Board.AddCharacter(new Kestrune.Core.PathFinding.GridSpaceCell(0, 0), side);
-        int given = 0;
-        _hud.KnockOutFeedback = () => given++;
+        var haptics = new InputFixture.RecordingHaptics();
+        TemplatelessTiers.Only(Ruzizo.Haptics).Use(Ruzizo.Haptics, () => haptics).BuildNow(ServiceTier.Menu);
+        _hud.ProvideServicesUsing(new ServiceCollection(_hud.KnownServices!, Ruzizo.Haptics));
 
         _hud.OnCharacterDeath(character.Id);
 
-        Assert.Equal(feedback, given);
+        Assert.Equal(played, haptics.Played);
     }
 
     [Fact]

@@ -5,6 +5,8 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Cameras;
+using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Placement;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Localization.Catalogue;
@@ -190,6 +192,21 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         Assert.False(_characters[1].State.IsActive);
         Assert.Equal(5, _builder.TeamPower);
         Assert.False(_endPlacement.Interactable);
+    }
+
+    [Fact]
+    public void The_deck_builders_camera_frame_holds_from_the_huds_set_up_until_the_fight_begins()
+    {
+        var hud = _flow.Registry.LevelUi!;
+        var frame = new SceneObject("deck builder frame").AddComponent<DynamicChessCameraSafeFrame>();
+        frame.SceneObject.SetActive(false);
+        hud.DeckBuilderCameraSafeFrame = frame;
+
+        hud.Setup(_flow.Local.Id);
+        Assert.True(frame.SceneObject.ActiveSelf);
+
+        hud.SetupForGamePhase(ChessGamePhase.PlacementToBattleSequence);
+        Assert.False(frame.SceneObject.ActiveSelf);
     }
 
     private void Tap(ulong card) => _builder.CardList!.ClickCard(Entry(card));

@@ -264,6 +264,15 @@ public sealed class ChessExecutor : LevelExecutor
             }
         }
 
+        if (BattleService?.RunningBattleConfiguration?.AdditionalItems is { } items)
+        {
+            foreach (var item in items)
+            {
+                registry.CreateAdditionalBattleItems(item, Side.A, CardSource.BoostCard);
+                token.ThrowIfCancellationRequested();
+            }
+        }
+
         if (registry.LevelUi is { } ui)
         {
             ui.Setup(localId);

@@ -33,6 +33,7 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
 {
     private const string ToastId = "error";
     private const float DirectionAimMinimumOffset = 0.1f;
+    private const float RefusedPlayWiggleFrequency = 10f;
 
     private readonly Dictionary<uint, int> _unsettledCosts = new(8);
     private IChessController? _baseChessController;
@@ -333,6 +334,7 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
         if (aim is not { IsValid: true } accepted || !IsAimValidForRules(registry, rules, accepted, source))
         {
             _baseChessController?.RefreshBattle();
+            registry.InteractionController?.WiggleCard(card, ignoreRunning: false, RefusedPlayWiggleFrequency);
             grid?.PlayAbilityFailed(ticket);
             grid?.HideAbilityOutline(ticket);
             return;
