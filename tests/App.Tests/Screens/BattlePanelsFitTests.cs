@@ -60,6 +60,42 @@ public sealed class BattlePanelsFitTests
         Assert.True(run.RunUntil(() => script.Finished, seconds: 180), script.Failure ?? "continue did not leave the result");
     }
 
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1280, 720)]
+    public void The_kingdoms_hand_and_what_its_cards_say_stand_whole_inside_the_window(int width, int height)
+    {
+        using var run = new GameRun(battle: new BattleStart(2021, Seed: FreshStart.FirstBattleSeed));
+        run.Display.Width = width;
+        run.Display.Height = height;
+        var script = run.Play(FreshStart.ToBattle + "wait phase Running 120\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 180), script.Failure ?? "the battle did not start");
+
+        var canvases = new List<Canvas>();
+        run.Host.World.FindAll(canvases);
+        var shown = canvases.SelectMany(canvas => Named(canvas.Transform, "KingdomHandCard").Concat(Named(canvas.Transform, "KingdomCardText"))).Distinct().ToList();
+        Assert.Equal(8, shown.Count);
+        foreach (var (transform, i) in shown.Select((t, i) => (t, i)))
+        {
+            AssertInside(run, transform, $"{transform.SceneObject.Name} {i}");
+        }
+    }
+
+    private static IEnumerable<Transform> Named(Transform root, string name)
+    {
+        if (root.SceneObject.Name == name && root.SceneObject.ActiveInHierarchy)
+        {
+            yield return root;
+        }
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            foreach (var found in Named(root.GetChild(i), name))
+            {
+                yield return found;
+            }
+        }
+    }
+
     private static Transform OpenPanel(GameRun run, string name)
     {
         var panels = new List<TavroPanelBase>();
