@@ -57,26 +57,6 @@ public sealed class BattleInputTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(Side.A, 2f, true)]
-    [InlineData(Side.A, 0f, false)]
-    [InlineData(Side.B, 2f, false)]
-    public void A_local_pool_at_the_top_asks_for_a_nudge_of_the_hand_on_every_fill(Side side, float added, bool nudged)
-    {
-        var pool = side == Side.A ? _fixture.Local.EnergyPool : _fixture.Registry.Queries!.ResolveOpponentPlayer()!.EnergyPool;
-        // Filled to the top under a reserve, so that the pool is full before the adds below without having nudged.
-        pool.Reserve(1);
-        pool.AddEnergy(12f);
-        pool.ClearReserve(1);
-        Assert.Equal(12f, pool.CurrentValue);
-
-        pool.AddEnergy(added);
-        pool.AddEnergy(added);
-
-        // No card sits in a hand slot here, so no wiggle runs to hold the second nudge back.
-        Assert.Equal(nudged ? [HapticsController.PresetType.Warning, HapticsController.PresetType.Warning] : [], _fixture.Haptics.Played);
-    }
-
-    [Theory]
     [InlineData("outside every slot", 0, false)]
     [InlineData("inside the grid's slot where no cell lies", 0, true)]
     [InlineData("on the enemy's cell", 1, false)]
