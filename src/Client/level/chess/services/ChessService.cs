@@ -3,6 +3,7 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Cards;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.State.Cards;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -12,15 +13,17 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Services;
 
 /// <summary>The Chess stats of cards and characters at given levels, and the world size of a grid cell.</summary>
-public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAssetsService>
+public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAssetsService, CardsService>
 {
     private ServiceRef<WorldService>? _world;
     private ServiceRef<GlobalAssetsService>? _globalAssets;
+    private ServiceRef<CardsService>? _cards;
 
-    public void OnInitService(ServiceRef<WorldService> t1, ServiceRef<GlobalAssetsService> t2)
+    public void OnInitService(ServiceRef<WorldService> t1, ServiceRef<GlobalAssetsService> t2, ServiceRef<CardsService> t3)
     {
         _world = t1;
         _globalAssets = t2;
+        _cards = t3;
     }
 
     public override void OnAllDependenciesReady() => SignalReady();
@@ -32,6 +35,10 @@ public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAss
     public override void OnDestroyService()
     {
     }
+
+    /// <summary>The stat of the card's chess character at the player's current levels of the card.</summary>
+    public BaseStatResult GetCardChessStat(CardEnum cardId, CharacterStat stat, bool applyPowerCurves) =>
+        GetCardChessStat(cardId, stat, _cards?.Get()?.GetCardLevels(cardId) ?? default, applyPowerCurves);
 
     /// <summary>
     /// The stat of the card's chess character; zero without the card, its chess data or a valid character id. The

@@ -3,7 +3,9 @@ using Kestrune.Client.Cards;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Services;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.World;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Protomsg.Corvel;
 using Protomsg.GameData;
@@ -43,7 +45,9 @@ public sealed class ChessServiceTests
         _globalAssets.CombatMathConfig.PowerCurveForArbitraryPowerStat = new PowerCurveConfig { Type = PowerCurveType.Exponential, PercentageIncreasePerLevel = 100 };
         var assetsSlot = new ServiceDefinition<GlobalAssetsService>();
         assetsSlot.SetService(_globalAssets, null);
-        new ServiceDefinition<ChessService, Kestrune.Core.World.WorldService, GlobalAssetsService>().SetService(_service, null, harness.Slot, assetsSlot);
+        var cardsSlot = new ServiceDefinitionByCollection<CardsService>();
+        cardsSlot.SetService(new GolemAtPowerThree(), null, new ServiceCollection());
+        new ServiceDefinition<ChessService, Kestrune.Core.World.WorldService, GlobalAssetsService, CardsService>().SetService(_service, null, harness.Slot, assetsSlot, cardsSlot);
     }
 
     [Theory]
@@ -79,6 +83,15 @@ public sealed class ChessServiceTests
     }
 
     [Fact]
+    public void Without_levels_a_card_is_read_at_the_players_own_levels_of_it()
+    {
+        Assert.Equal(new BaseStatResult(12, 3), _service.GetCardChessStat(GolemCard, CharacterStat.ArbitraryPowerStat, applyPowerCurves: true));
+        Assert.Equal(new BaseStatResult(3, 3), _service.GetCardChessStat(GolemCard, CharacterStat.ArbitraryPowerStat, applyPowerCurves: false));
+        // A card the player has no state of is read at level 0, as its state would give.
+        Assert.Equal(_service.GetCardChessStat(CardWithoutChess, CharacterStat.Health, default, true), _service.GetCardChessStat(CardWithoutChess, CharacterStat.Health, true));
+    }
+
+    [Fact]
     public void Stat_delta_between_equal_levels_is_zero_and_always_curved()
     {
         var level = new CardLevels(4, 0, 0, 0);
@@ -97,5 +110,11 @@ public sealed class ChessServiceTests
     public void Multiply_stat_rounds_halves_to_even_and_never_to_zero_unless_allowed(int stat, float multiplier, bool zeroAllowed, int expected)
     {
         Assert.Equal(expected, CombatMathUtils.MultiplyStat(stat, multiplier, zeroAllowed));
+    }
+
+    /// <summary>The player's cards as the service reads them: the golem card at power level 3.</summary>
+    private sealed class GolemAtPowerThree : CardsService
+    {
+        public override CardLevels GetCardLevels(CardEnum card) => (ulong)card == GolemCard ? new CardLevels(3, 0, 0, 0) : default;
     }
 }
