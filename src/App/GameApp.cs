@@ -12,6 +12,7 @@ using Kestrune.App.Screens.Sound;
 using Kestrune.App.Scripting;
 using Kestrune.App.Startup;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.LevelScene;
@@ -21,6 +22,7 @@ using Kestrune.Client.Net;
 using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Presentation.Source.Rendering.Outline;
 using Kestrune.Client.Quality;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Logging;
@@ -331,6 +333,9 @@ public static partial class GameApp
     {
         host.TargetFrameRate = (int)FramesPerSecond;
         QualityProfiles.Install(host.Rendering.Quality);
+        // Characters that show an outline move to its layer, which its pass draws in place of the cameras.
+        host.Rendering.Features.DefaultLayerMask &= ~(1 << LayerTable.Outline);
+        host.Rendering.Features.Add(new OutlineRendererFeature { LayerToRender = 1 << LayerTable.Outline });
         if (host.Display is RaylibDisplay)
         {
             host.Gui.Clipboard = new RaylibClipboard();

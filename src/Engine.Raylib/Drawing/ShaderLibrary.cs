@@ -34,6 +34,7 @@ internal sealed class ShaderLibrary : IDisposable
         ["Kestrune/DebugDraw/TextShaderTransparent"] = "DebugTextTransparent.fs",
         ["Kestrune/DebugDraw/GraphShader"] = "DebugGraph.fs",
         ["Hidden/Internal-Colored"] = "InternalColored.fs",
+        ["Hidden/Outline"] = "Outline.fs",
     };
 
     private readonly Action<string> _warn;

@@ -176,7 +176,8 @@ public sealed class RenderContext
         }
         ref readonly var lens = ref Lens();
         var uvOffset = TextureOffset(material, values);
-        var program = material?.Shader.VertexProgram;
+        // A pass's override shader places the vertices itself when it has a program (an outline's hull); else the material's own does.
+        var program = List.ShaderOverride?.VertexProgram ?? material?.Shader.VertexProgram;
         if (program is not null && _shading is { } shading)
         {
             if (_colors.Length < pointsNeeded)

@@ -31,7 +31,7 @@ public class CharacterGhostGo : Behaviour, IServiceUser
     public Color OutlineColor { get; set; } = new(0.4f, 0.8f, 1f);
 
     [field: Authored]
-    public float OutlineSize { get; set; } = 1f;
+    public float OutlineSize { get; set; } = 0.06f;
 
     /// <summary>The template of the character's puppet; the highlighter keeps its spare ghosts by it.</summary>
     public PrefabRef? DashDirectorTemplate { get; private set; }
