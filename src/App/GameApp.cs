@@ -23,6 +23,7 @@ using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Presentation.Source.Rendering.Outline;
+using Kestrune.Client.Presentation.Source.Rendering.SpeedBlur;
 using Kestrune.Client.Quality;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Logging;
@@ -336,6 +337,10 @@ public static partial class GameApp
         // Characters that show an outline move to its layer, which its pass draws in place of the cameras.
         host.Rendering.Features.DefaultLayerMask &= ~(1 << LayerTable.Outline);
         host.Rendering.Features.Add(new OutlineRendererFeature { LayerToRender = 1 << LayerTable.Outline });
+        // The running view's radial blur: off until a level's speed effect turns it on.
+        var speedBlur = new SpeedBlurRendererFeature { Material = new Material(Shader.Find("Effects/SpeedBlur")) };
+        host.Rendering.Features.Add(speedBlur);
+        speedBlur.SetActive(false);
         if (host.Display is RaylibDisplay)
         {
             host.Gui.Clipboard = new RaylibClipboard();

@@ -97,7 +97,10 @@ public sealed class Camera : CameraLens
     [field: Authored]
     public bool RenderShadows { get; set; } = true;
 
-    /// <summary>Which of the pipeline's renderers draws this camera (−1: its default); kept, every camera draws alike.</summary>
+    /// <summary>
+    /// Which of the pipeline's renderers draws this camera (−1 or 0: its default). Only the default renderer carries the
+    /// render features: a camera of another renderer draws without their passes, otherwise alike.
+    /// </summary>
     [field: Authored]
     public int RendererIndex { get; set; } = -1;
 

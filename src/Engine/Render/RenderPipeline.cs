@@ -344,7 +344,9 @@ public sealed class RenderPipeline
         _nextPass = 0;
         _cameraPasses.Begin(camera);
         var features = Features.All;
-        for (int i = 0; i < features.Count; i++)
+        // The features belong to the default renderer; a camera drawn by another renderer gets none of their passes.
+        int featureCount = camera.RendererIndex > 0 ? 0 : features.Count;
+        for (int i = 0; i < featureCount; i++)
         {
             if (!features[i].IsActive)
             {

@@ -143,6 +143,24 @@ public sealed class RenderGraphTests : UiTest
         Assert.Single(Display.LastFrame, c => c.Kind == DrawCommandKind.CopyTarget);
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Only_cameras_of_the_default_renderer_get_the_features_passes(int rendererIndex, bool passes)
+    {
+        var camera = MakeCamera();
+        camera.RendererIndex = rendererIndex;
+        MakeQuad("Plain", 0, Color.White, 0f);
+        Host.Rendering.Features.Add(new PassFeature(new ListPass("Late", AllOf(FeatureLayer)) { Event = RenderPassEvent.BeforeRenderingPostProcessing }));
+
+        RunFrames();
+
+        Assert.Equal(passes ? ["Late"] : [], Host.Rendering.Graph.Passes.Select(p => p.Name));
+        // Otherwise the camera draws alike.
+        Assert.Single(Display.LastFrame, c => c.Kind == DrawCommandKind.Mesh);
+    }
+
     [Fact]
     public void A_feature_that_throws_is_logged_and_the_others_still_draw()
     {

@@ -12,6 +12,7 @@ namespace Kestrune.Client.Templates.Ui.Content;
 public static class UiCameraTemplate
 {
     private const float UiCameraDepth = 100f;
+    private const int UiRendererIndex = 1;
 
     public static SceneObject Build()
     {
@@ -27,5 +28,7 @@ public static class UiCameraTemplate
         var camera = root.GetComponent<Camera>()!;
         camera.ClearMode = CameraClear.DepthOnly;
         camera.Depth = UiCameraDepth;
+        // The UI's renderer has no features: the world's passes (the speed blur, the outline) stay off the HUD.
+        camera.RendererIndex = UiRendererIndex;
     }
 }
