@@ -107,7 +107,7 @@ public sealed class GoodieSection : GallerySectionBase
 
         private readonly AssetReference _prefab = new(GemAddress);
 
-        public AssetReference GetTemplate() => _prefab;
+        public AssetReference GetPrefab() => _prefab;
 
         public IGoodieOptions? GetOptions() => null;
     }

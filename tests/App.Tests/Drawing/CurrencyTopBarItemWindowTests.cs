@@ -154,7 +154,7 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
 
         private sealed class Config : IGoodieConfig
         {
-            public AssetReference GetTemplate() => new("");
+            public AssetReference GetPrefab() => new("");
 
             public IGoodieOptions? GetOptions() => GoodieOptions.None with { NumberDisplay = NumberDisplayMode.PlainNumber };
         }

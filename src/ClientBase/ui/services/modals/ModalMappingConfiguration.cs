@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Services.Modals;
 public class ModalMappingConfiguration<TModalId>
     where TModalId : struct, Enum
 {
-    public EnumToObjectMap<TModalId, ModalMappingEntry> Modals { get; } = new();
+    public ModalMapping<TModalId> Modals { get; } = new();
 
     /// <summary>The template of <paramref name="id"/>, or null when the id has no entry.</summary>
     public ModalAssetReference? LookupAssetRef(TModalId id) => Modals.FindValue(id)?.modalAsset;

@@ -104,14 +104,18 @@ public sealed class UITapAnywhere : Behaviour
         {
             return;
         }
+        // Only the pulse plays forward then back; the wait before it is not played backwards, so the
+        // reminder comes every 3.9 s (3.5 s of wait, 0.2 s up, 0.2 s back).
         var pulse = new Sequence();
-        pulse.AppendInterval(3.5f);
         pulse.Append(_text.Transform.TweenScale(new Vector3(1.15f), 0.2f));
         pulse.Join(_text.TextComponent.TweenFade(1f, 0.2f));
         pulse.Loops = 2;
         pulse.LoopKind = LoopKind.Yoyo;
-        pulse.Unscaled = true;
-        pulse.Completed += _scheduleReminder;
-        _reminderTween = pulse;
+        var reminder = new Sequence();
+        reminder.AppendInterval(3.5f);
+        reminder.Append(pulse);
+        reminder.Unscaled = true;
+        reminder.Completed += _scheduleReminder;
+        _reminderTween = reminder;
     }
 }

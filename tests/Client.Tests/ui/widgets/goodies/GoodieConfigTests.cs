@@ -61,7 +61,7 @@ public sealed class GoodieConfigTests
 
         Assert.Equal(NumberDisplayMode.Plus, options.NumberDisplay);
         Assert.Equal(OnClickAction.ShowTitleAsToastText, options.OnClick);
-        Assert.Equal("opts", entry.GetTemplate().RuntimeKey);
+        Assert.Equal("opts", entry.GetPrefab().RuntimeKey);
     }
 
     [Fact]

@@ -114,6 +114,45 @@ public sealed class InputFilteringTests : UiHost
         Assert.Equal(0f, hint.TextComponent.Color.A);
     }
 
+    [Fact]
+    public void The_hint_fades_in_to_its_resting_alpha_then_pulses_every_three_point_nine_seconds()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var root = RectTransform.Create("Catcher", canvas.RectTransform);
+        var hint = RectTransform.Create("Hint", root).SceneObject.AddComponent<LocalizedUiText>();
+        var catcher = root.SceneObject.AddComponent<UITapAnywhere>();
+        catcher.Text = hint;
+        catcher.DelayToShowText = 0.5f;
+        catcher.ShowAndActivate();
+
+        // Frames of 1/60 s from here: the hint shows after 0.5 s, rests at 0.4 after 0.8 s, and each
+        // reminder then takes 3.5 s of wait and 0.4 s of pulse.
+        var peaks = new List<float>();
+        bool wasUp = false;
+        float restingAlpha = -1f;
+        for (int frame = 1; frame <= 60 * 9; frame++)
+        {
+            RunFrames(1);
+            float t = frame / 60f;
+            if (frame == 60)
+            {
+                restingAlpha = hint.TextComponent.Color.A;
+            }
+            bool up = hint.Transform.LocalScale.X > 1.14f;
+            if (up && !wasUp)
+            {
+                peaks.Add(t);
+            }
+            wasUp = up;
+        }
+
+        Assert.Equal(0.4f, restingAlpha, 3);
+        Assert.Equal(2, peaks.Count);
+        Assert.InRange(peaks[0], 0.8f + 3.5f + 0.15f, 0.8f + 3.5f + 0.25f);
+        Assert.InRange(peaks[1] - peaks[0], 3.85f, 3.95f);
+        Assert.Equal(1f, hint.Transform.LocalScale.X, 3);
+    }
+
     private static Image MakeImage(string name, RectTransform parent, Vector2 position)
     {
         var rect = RectTransform.Create(name, parent);
