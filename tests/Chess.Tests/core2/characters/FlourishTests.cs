@@ -31,15 +31,32 @@ public class FlourishTests
     [Fact]
     public void A_failed_probability_draw_rests_the_entry_for_a_second_but_later_entries_may_play()
     {
-        CharacterFlourishEntry unlikely = Entry(probability: 0f);
+        // The second draw is only taken once the rest is over: a draw during the rest would take it early.
+        var draws = new ScriptedRandom(0.9, 0.1);
+        CharacterFlourishEntry unlikely = Entry(probability: 0.25f);
         CharacterFlourishEntry sure = Entry();
 
-        Assert.Same(sure, _book.Pick([unlikely, sure], FlourishContextType.PlacementPhase, _random));
-        unlikely.TriggerProbability = 1f;
-        Assert.Same(sure, _book.Pick([unlikely, sure], FlourishContextType.PlacementPhase, _random));
+        Assert.Same(sure, _book.Pick([unlikely, sure], FlourishContextType.PlacementPhase, draws));
+        _book.Tick(0.5f);
+        Assert.Same(sure, _book.Pick([unlikely, sure], FlourishContextType.PlacementPhase, draws));
 
-        _book.Tick(1f);
-        Assert.Same(unlikely, _book.Pick([unlikely, sure], FlourishContextType.PlacementPhase, _random));
+        _book.Tick(0.5f);
+        Assert.Same(unlikely, _book.Pick([unlikely, sure], FlourishContextType.PlacementPhase, draws));
+    }
+
+    [Fact]
+    public void Equal_entries_share_their_plays_and_rests()
+    {
+        CharacterFlourishEntry own = Entry(maxTriggers: 1);
+        CharacterFlourishEntry sideDefault = own.Clone();
+        CharacterFlourishEntry other = Entry(maxTriggers: 2);
+
+        Play(own);
+        Assert.Same(other, _book.Pick([sideDefault, other], FlourishContextType.PlacementPhase, _random));
+
+        CharacterFlourishEntry unlikely = Entry(probability: 0.25f);
+        Assert.Null(_book.Pick([unlikely], FlourishContextType.PlacementPhase, new ScriptedRandom(0.9)));
+        Assert.Same(other, _book.Pick([unlikely.Clone(), other], FlourishContextType.PlacementPhase, new ScriptedRandom()));
     }
 
     [Fact]
@@ -124,4 +141,12 @@ public class FlourishTests
         RespectsCooldowns = respectsCooldowns,
         Action = new CharacterFlourishAction { Pose = LogicalPose.Taunt },
     };
+
+    /// <summary>Hands out the given draws in order; running out is a fault of the test.</summary>
+    private sealed class ScriptedRandom(params double[] draws) : Random
+    {
+        private int _next;
+
+        public override double NextDouble() => draws[_next++];
+    }
 }

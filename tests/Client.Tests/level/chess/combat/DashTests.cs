@@ -59,4 +59,37 @@ public sealed class DashTests : HeadlessHost
         Assert.True(dasher.State.Mortal);
         Assert.False(dasher.State.IsBeingRemoteControlled);
     }
+
+    [Fact]
+    public void A_walled_in_dash_materialises_from_its_first_step()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DashAsset },
+            VelinDash = new VelinDashEntity { Speed = 10f, PathLength = 3, PossibleDirections = Protomsg.Core2.ChessCore.Space.GridConnectedness.FourConnected },
+        });
+        var fixture = new CombatFixture(world);
+        var dasher = fixture.AddCharacter(new GridSpaceCell(1, 0), Side.A, CombatData.Softie);
+        fixture.AddCharacter(new GridSpaceCell(1, 5), Side.B, CombatData.Softie);
+        fixture.Step(Host, 2);
+        var chain = CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DashAsset } });
+
+        // South of the bottom row is off the board: no travel, so the character reappears on the dash's first step.
+        fixture.Registry.Actuator!.Actuate(
+            chain, ActuationSource.ForCharacter(dasher, 0, null), Aim.AtGridPosition(new GridCell(1, -3)), Target.GridCell(new GridCell(1, -3)));
+        var fractions = new List<float>();
+        for (int i = 0; i < 20 && fixture.Registry.Actuator.Entities.Count > 0; i++)
+        {
+            fixture.Step(Host);
+            fractions.Add(dasher.Puppeteer.MaterializeFraction);
+        }
+
+        // The materialisation counts the landing step: a step of 1/35 s already shows a seventh of it.
+        float firstShown = fractions.First(f => f < 1f);
+        Assert.Equal(1f / 7f, firstShown, 3);
+        Assert.DoesNotContain(0f, fractions);
+        Assert.Equal(new GridSpaceCell(1, 0), dasher.State.Position.GetNearestCell());
+        Assert.Equal(0, fixture.Registry.Actuator.Entities.Count);
+    }
 }

@@ -76,12 +76,13 @@ public sealed partial class VelinDash : CombatEntity
         {
             dasher.State.SetPosition(CharacterPosition.BetweenCells(_run.Path.Start.ToGridSpaceCell(), end, dasher.State.Position.Facing, progress), dasher);
             HitCharactersOn(_run.CurrentCell(progress), registry);
-            if (progress >= 1f)
+            if (progress < 1f)
             {
-                TriggerRespawn(dasher, registry);
+                return;
             }
 
-            return;
+            // The materialisation starts counting on the step the character reappears.
+            TriggerRespawn(dasher, registry);
         }
 
         if (_respawnComplete)
