@@ -257,6 +257,7 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
     {
         base.UpdateWhenAwake();
         UpdateSnapshotWatchers();
+        deckList?.UpdateWhenAwake();
         AdvanceContextMenuReSetup();
     }
 

@@ -23,6 +23,8 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -54,6 +56,9 @@ public abstract class CardsPanelHost : NetHost
     protected ServiceDefinitionByCollection<DeckService> DecksSlot => Ruzizo.Decks;
 
     protected DeckService Decks => DecksSlot.Get()!;
+
+    /// <summary>The screens' feature locks: every feature locked until a test unlocks one.</summary>
+    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot => Ruzizo.Features;
 
     protected RecordingPanelService Panels { get; private set; } = null!;
 
@@ -99,7 +104,8 @@ public abstract class CardsPanelHost : NetHost
         Ruzizo.Panels.SetService(Panels, null, new ServiceCollection());
         Panels.ReportReady();
         Dialogs.SetDeps(null, new ServiceCollection(Ruzizo.Panels));
-        TemplatelessTiers.Only(DataFolder, Ruzizo.GameSettings, Ruzizo.Decks, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Pooling, Ruzizo.Dialogue)
+        TemplatelessTiers.Only(DataFolder, Ruzizo.GameSettings, Ruzizo.Decks, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Pooling, Ruzizo.Dialogue,
+                Ruzizo.FloatingText, Ruzizo.Features)
             .Use(Ruzizo.UiCamera, () => camera.Result!)
             .Use(Ruzizo.BusySpinner, () => Spinner)
             .BuildNow(ServiceTier.Menu);
@@ -110,7 +116,7 @@ public abstract class CardsPanelHost : NetHost
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
             new ServiceDefinitionByCollection<TavroDebuggerService>(), new TavroAnalyticsServiceDefinition(),
             new ServiceDefinitionByCollection<GlobalAudioEvents>(), new TavroTopBarServiceDefinition(),
-            new ServiceDefinitionByCollection<GuideService>(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>(),
+            new ServiceDefinitionByCollection<GuideService>(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>(), FeaturesSlot,
             new GameTimeServiceDefinition<Kestrune.Core.Services.TavroGameTimeService, Kestrune.Core.Services.TavroGameTimeService.Requester>());
 
         DeckPanelsPlaceholders.Register(Host.Content, new TavroPanelConfiguration());

@@ -285,7 +285,7 @@ public sealed class DeckEditingTests : CardsPanelHost
         StartPanel();
         Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Success(new CreateDeckResponse { CreatedDeckId = 7 }));
 
-        Do(() => Panel.deckList!.autoBuildDeckButton!.OnClick());
+        Do(() => Panel.deckList!.autoBuildDeckButton!.button!.OnClick.Invoke());
         Do(() => Panel.deckList!.newDeckButton!.button!.OnClick.Invoke());
         StepUntilCallsEnded();
 

@@ -1,3 +1,5 @@
+using Kestrune.Client.Menus.ContextButtons;
+using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Net;
@@ -7,6 +9,7 @@ using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Deckpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
+using Protomsg.GameData.Features;
 using Protomsg.Gameserver.Api.Deck;
 using Xunit;
 
@@ -80,5 +83,33 @@ public sealed class DeckListTests : CardsPanelHost
         var call = Assert.Single(Server.Received);
         Assert.Equal(GameServerApiClient.DeckSelectAPIPath, call.Path);
         Assert.Equal(SpareDeck, SelectDeckRequest.Parser.ParseFrom(call.RequestBytes).DeckId);
+    }
+
+    [Fact]
+    public void The_auto_build_button_looks_locked_and_asks_nothing_until_its_feature_unlocks_then_asks_for_a_built_deck()
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Success(new CreateDeckResponse()));
+        var auto = Panel.deckList!.autoBuildDeckButton!;
+        var veil = ((SceneObjectActivateDecorator)auto.stateDecorators.items[0]).Target!;
+
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureLocked, auto.State);
+        Assert.True(veil.ActiveSelf);
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureUnlocked, Panel.deckList.newDeckButton!.State);
+        Do(() => auto.button!.OnClick.Invoke());
+        RunFrames(2);
+        Assert.Empty(CallsTo(GameServerApiClient.DeckCreateAPIPath));
+
+        // The features fragment arrives: the screen's next frame refreshes the button without a rebuild of the row.
+        FeaturesSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 1UL << (int)FeatureId.DeckAutoBuild } });
+        SnapshotSlot.Get()!.OnSpoofSnapshot(SnapshotFragment.FragmentOneofCase.Features);
+        Do(() => Panel.UpdateWhenAwake());
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureUnlocked, auto.State);
+        Assert.False(veil.ActiveSelf);
+
+        Do(() => auto.button!.OnClick.Invoke());
+        StepUntilCallsEnded();
+        var request = CreateDeckRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.DeckCreateAPIPath)).RequestBytes);
+        Assert.Equal(DeckAutoBuildMode.Basic, request.AutoBuildMode);
     }
 }

@@ -52,22 +52,32 @@ public sealed class DeckList : Behaviour, IServiceUser
             autoBuildDeckButton?.SceneObject.SetActive(false);
             return;
         }
-        foreach (var button in new NewDeckContextButton?[] { newDeckButton, autoBuildDeckButton })
-        {
-            if (button is not null)
-            {
-                button.SceneObject.SetActive(true);
-                button.SetOnNewDeckClickCallback(_onNewDeckClickCallback);
-                button.Init();
-            }
-        }
+        ShowButton(newDeckButton);
+        ShowButton(autoBuildDeckButton);
         var parent = scrollView?.Content ?? Transform;
         DeckListBuilding.AddEntries(decks, _pool?.Get(), deckEntryTemplateRef, parent, _services, context, _onDeckEntryClickCallback, _entries, null);
+    }
+
+    /// <summary>The screen's per-frame call while awake: the buttons follow the decks and the features.</summary>
+    public void UpdateWhenAwake()
+    {
+        newDeckButton?.UpdateWhenAwake();
+        autoBuildDeckButton?.UpdateWhenAwake();
     }
 
     public void Clear()
     {
         _pool?.Get()?.ReleaseAllInstances(_entries);
         _entries.Clear();
+    }
+
+    private void ShowButton(NewDeckContextButton? button)
+    {
+        if (button is not null)
+        {
+            button.SceneObject.SetActive(true);
+            button.SetOnNewDeckClickCallback(_onNewDeckClickCallback);
+            button.Init();
+        }
     }
 }

@@ -1,53 +1,49 @@
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.ContextButtons;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Services.FloatingTexts;
-using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
-using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
 using Protomsg.Gameserver.Api.Deck;
 
 namespace Kestrune.Client.Menus.Decks.Lists;
 
-/// <summary>The deck row's new-deck button: asks for an empty deck, or tells the player there is no room for one.</summary>
-public class NewDeckContextButton : Behaviour, IServiceUser
+/// <summary>
+/// The deck row's new-deck button: asks for an empty deck, or tells the player there is no room for one. As every
+/// context button it looks locked or unlocked by its feature and refreshes when the decks or the features change.
+/// </summary>
+public class NewDeckContextButton : ContextButtonAbstract
 {
     public const string DecksFullToastId = "decks-full";
 
-#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
-    [Authored] public UIGenericButton? button;
-#pragma warning restore IDE1006
+    private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.Deck];
 
-    private readonly Action _onClick;
     private IServiceRef<DeckService>? _decks;
     private IServiceRef<TavroFloatingTextService>? _toasts;
     private Action<CreateDeckRequest>? _onNewDeckClickCallback;
-    private bool _initialised;
 
-    public NewDeckContextButton() => _onClick = OnClick;
-
-    public virtual void ProvideServicesUsing(ServiceCollection sc)
+    public override void ProvideServicesUsing(ServiceCollection sc)
     {
-        ArgumentNullException.ThrowIfNull(sc);
+        base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _decks, throwOnMissing: false);
         sc.FulfillService(ref _toasts, throwOnMissing: false);
     }
 
     public void SetOnNewDeckClickCallback(Action<CreateDeckRequest>? callback) => _onNewDeckClickCallback = callback;
 
-    /// <summary>Binds the click once; later calls change nothing.</summary>
-    public void Init()
+    protected override SnapshotFragment.FragmentOneofCase[] GetSnapshotFragmentsToWatch() => s_fragments;
+
+    protected override void InitInternal() => Refresh();
+
+    protected override void RefreshInternal()
     {
-        if (!_initialised && button is not null)
-        {
-            button.OnClick.AddListener(_onClick);
-            _initialised = true;
-        }
     }
 
-    public void OnClick()
+    /// <summary>The feature first (the plain button has none, so it always passes), then the decks.</summary>
+    protected override void OnClick()
     {
-        if (!MayCreate())
+        if (!ValidationOnClick())
         {
             return;
         }
@@ -64,13 +60,4 @@ public class NewDeckContextButton : Behaviour, IServiceUser
     }
 
     protected virtual DeckAutoBuildMode AutoBuildMode => DeckAutoBuildMode.Unspecified;
-
-    /// <summary>Checked before anything else; the plain button needs no feature.</summary>
-    protected virtual bool MayCreate() => true;
-
-    protected override void OnDestroyed()
-    {
-        button?.OnClick.RemoveListener(_onClick);
-        base.OnDestroyed();
-    }
 }

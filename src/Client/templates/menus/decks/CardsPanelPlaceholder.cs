@@ -58,6 +58,7 @@ public static class CardsPanelPlaceholder
     private static readonly Color s_top = new(0.14f, 0.17f, 0.28f);
     private static readonly Color s_selected = new(0.95f, 0.80f, 0.30f);
     private static readonly Color s_invalid = new(0.80f, 0.25f, 0.25f);
+    private static readonly Color s_lockedVeil = new(0.05f, 0.05f, 0.08f, 0.6f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -116,6 +117,7 @@ public static class CardsPanelPlaceholder
         auto.Text!.SetNonLocalizedText("Auto-build");
         list.autoBuildDeckButton = auto.SceneObject.AddComponent<AutoDeckContextButton>();
         list.autoBuildDeckButton.button = auto;
+        list.autoBuildDeckButton.stateDecorators = LockedVeil((RectTransform)auto.Transform);
         return list;
     }
 
@@ -324,6 +326,19 @@ public static class CardsPanelPlaceholder
         var slot = rect.SceneObject.AddComponent<CardSlotEntry>();
         slot.cardEntry = CardEntryOn(card, 16f);
         return rect.SceneObject;
+    }
+
+    /// <summary>A veil over a button while its feature is locked (state 0); it takes no taps, so the button still answers.</summary>
+    private static DecoratorsGroup LockedVeil(RectTransform button)
+    {
+        var veil = RectTransform.Create("Locked", button);
+        UiRects.Stretch(veil);
+        var image = veil.SceneObject.AddComponent<Image>();
+        image.Color = s_lockedVeil;
+        image.RaycastTarget = false;
+        PanelParts.Text(veil, "LockLabel", new Vector2(0.5f, 0.18f), new Vector2(160f, 16f), 14f).SetNonLocalizedText("Locked");
+        veil.SceneObject.SetActive(false);
+        return new() { items = [new SceneObjectActivateDecorator { Target = veil.SceneObject, values = [true, false] }] };
     }
 
     /// <summary>State 1 shows the object, state 0 hides it.</summary>
