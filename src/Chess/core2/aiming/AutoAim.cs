@@ -36,11 +36,17 @@ public sealed class AutoAim
     }
 
     /// <summary>
-    /// The aim chosen for <paramref name="rules"/>; null when none results. <paramref name="targeting"/> gives
+    /// The aim chosen for <paramref name="rules"/>; null when none results or the source may not aim. <paramref name="targeting"/> gives
     /// the predicted target counts of the most-targets levels.
     /// </summary>
     public Aim? Resolve(AimRules rules, AimAssist? assist, TargetingRules? targeting, in AimSource source, AimSpaceRequest request)
     {
+        // A dead or benched character, like no source at all, aims nowhere whatever its rules.
+        if (!source.Valid)
+        {
+            return null;
+        }
+
         switch (rules.AimType)
         {
             case AimRuleType.Aimless:

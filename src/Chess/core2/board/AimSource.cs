@@ -67,6 +67,19 @@ public readonly struct AimSource
         _ => null,
     };
 
+    /// <summary>
+    /// Whether it may aim at all: a character while it lives and takes part, a player or a hazard while it is
+    /// there, a character imagined at a cell always; no source never.
+    /// </summary>
+    public bool Valid => SourceType switch
+    {
+        Type.Character => Character!.IsLivingAndActive(),
+        Type.Player => true,
+        Type.Hazard => Hazard is not null,
+        Type.GridSpaceCell => true,
+        _ => false,
+    };
+
     /// <summary>The one whose own occupation never blocks its cells.</summary>
     public object? Occupant => SourceType == Type.Hazard ? Hazard : Character;
 

@@ -54,12 +54,16 @@ public sealed class Target
         _ => false,
     };
 
-    /// <summary>How many characters the target would hit, counting a cell's predicted characters.</summary>
+    /// <summary>
+    /// How many things the target would hit, for ranking candidates: a character, each listed character, a cell
+    /// and each character predicted from it, a cell with a set direction. No target and targetless hit nothing.
+    /// </summary>
     public int GetPredictionTargetCount() => Type switch
     {
-        TargetType.SingleCharacter => 1,
+        TargetType.SingleCharacter => SingleCharacter is null ? 0 : 1,
         TargetType.MultipleCharacters => MultipleCharacters.Count,
-        TargetType.SingleGridCell => PredictedCharacters.Count,
+        TargetType.SingleGridCell => 1 + PredictedCharacters.Count,
+        TargetType.SingleGridCellWithFourConnectedDirection or TargetType.SingleGridCellWithEightConnectedDirection => IsValid ? 1 : 0,
         _ => 0,
     };
 
@@ -83,8 +87,8 @@ public sealed class Target
         new(TargetType.SingleGridCellWithEightConnectedDirection) { SingleGridCell = cell, EightConnectedDirection = direction };
 
     /// <summary>
-    /// The target split into separate targets: one per character or cell of a list, the target itself
-    /// otherwise, none for targetless or no target.
+    /// The target split into separate targets: one per character or cell of a list, a cell without the
+    /// characters predicted from it, the target itself otherwise; none for targetless or no target.
     /// </summary>
     public IEnumerable<Target> AsSeparateTargets()
     {
@@ -93,7 +97,10 @@ public sealed class Target
             case TargetType.MultipleCharacters:
                 foreach (IChessCharacter character in MultipleCharacters)
                 {
-                    yield return Character(character);
+                    if (character is not null)
+                    {
+                        yield return Character(character);
+                    }
                 }
 
                 break;
@@ -104,8 +111,10 @@ public sealed class Target
                 }
 
                 break;
-            case TargetType.SingleCharacter:
             case TargetType.SingleGridCell:
+                yield return PredictedCharacters.Count == 0 ? this : GridCell(SingleGridCell);
+                break;
+            case TargetType.SingleCharacter:
             case TargetType.SingleGridCellWithFourConnectedDirection:
             case TargetType.SingleGridCellWithEightConnectedDirection:
                 yield return this;
@@ -113,12 +122,43 @@ public sealed class Target
         }
     }
 
-    /// <summary>The aims a target stands for, as a strike of a delay or repeater entity makes them.</summary>
+    /// <summary>
+    /// The target seen as aims, for what a combat entity aims its own effects at: targetless as an aimless
+    /// aim, each character and cell as an aim at it, a cell with a direction as an aim in that direction.
+    /// </summary>
     public IEnumerable<Aim> AsAims()
     {
-        foreach (Target single in AsSeparateTargets())
+        switch (Type)
         {
-            yield return single.Type == TargetType.SingleCharacter ? Aim.AtCharacter(single.SingleCharacter!) : Aim.AtGridPosition(single.SingleGridCell);
+            case TargetType.Targetless:
+                yield return Aim.Aimless;
+                break;
+            case TargetType.SingleCharacter:
+                yield return Aim.AtCharacter(SingleCharacter!);
+                break;
+            case TargetType.MultipleCharacters:
+                foreach (IChessCharacter character in MultipleCharacters)
+                {
+                    yield return Aim.AtCharacter(character);
+                }
+
+                break;
+            case TargetType.SingleGridCell:
+                yield return Aim.AtGridPosition(SingleGridCell);
+                break;
+            case TargetType.MultipleGridCells:
+                foreach (GridCell cell in MultipleGridCells)
+                {
+                    yield return Aim.AtGridPosition(cell);
+                }
+
+                break;
+            case TargetType.SingleGridCellWithFourConnectedDirection:
+                yield return Aim.InFourConnectedDirection(FourConnectedDirection);
+                break;
+            case TargetType.SingleGridCellWithEightConnectedDirection:
+                yield return Aim.InEightConnectedDirection(EightConnectedDirection);
+                break;
         }
     }
 }

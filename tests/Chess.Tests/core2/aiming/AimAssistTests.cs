@@ -123,6 +123,24 @@ public class AimAssistTests
         return aims;
     }
 
+    [Theory]
+    [InlineData(AimType.Aimless)]
+    [InlineData(AimType.AtSelf)]
+    [InlineData(AimType.InFourConnectedDirection)]
+    public void A_dead_or_benched_character_aims_nowhere_whatever_its_rules(AimType type)
+    {
+        var rules = new AimRules { AimType = type };
+        AimSource hero = AimSource.FromCharacter(_hero);
+        Assert.NotNull(_auto.Resolve(rules, new AimAssist(), null, hero, AimSpaceRequest.RangesApplied));
+
+        _hero.IsActive = false;
+        Assert.Null(_auto.Resolve(rules, new AimAssist(), null, hero, AimSpaceRequest.RangesApplied));
+        _hero.IsActive = true;
+        _hero.RemainingHealth = 0;
+        Assert.Null(_auto.Resolve(rules, new AimAssist(), null, hero, AimSpaceRequest.RangesApplied));
+        Assert.Null(_auto.Resolve(rules, new AimAssist(), null, AimSource.Invalid, AimSpaceRequest.RangesApplied));
+    }
+
     [Fact]
     public void A_cell_aim_without_grid_assist_yields_no_aim() =>
         Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, new AimAssist(), null, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied));

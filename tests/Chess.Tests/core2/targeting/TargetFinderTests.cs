@@ -189,8 +189,31 @@ public class TargetFinderTests
 
         Assert.Equal((TargetType.SingleGridCell, new GridCell(2, 7)), (target.Type, target.SingleGridCell));
         Assert.Equal([first, second], target.PredictedCharacters);
-        Assert.Equal(2, target.GetPredictionTargetCount());
-        Assert.Equal([target], target.AsSeparateTargets());
+        // The cell counts as one thing hit, beside the two characters predicted from it.
+        Assert.Equal(3, target.GetPredictionTargetCount());
+        Target separate = Assert.Single(target.AsSeparateTargets());
+        Assert.Equal((TargetType.SingleGridCell, new GridCell(2, 7)), (separate.Type, separate.SingleGridCell));
+        Assert.Empty(separate.PredictedCharacters);
+        Assert.Equal(1, separate.GetPredictionTargetCount());
+    }
+
+    [Fact]
+    public void Targets_seen_as_aims_keep_their_kind_and_count_what_they_would_hit()
+    {
+        Target targetless = Target.Targetless;
+        Target north = Target.GridCellWithFourConnectedDirection(new GridCell(1, 1), FourConnectedDirection.North);
+        Target northEast = Target.GridCellWithEightConnectedDirection(new GridCell(1, 1), EightConnectedDirection.NorthEast);
+        Target unset = Target.GridCellWithFourConnectedDirection(new GridCell(1, 1), FourConnectedDirection.Unspecified);
+        Target group = Target.Characters([_ally, _enemy]);
+
+        Assert.Equal([Aim.Aimless.AimType], targetless.AsAims().Select(a => a.AimType));
+        Assert.Equal(FourConnectedDirection.North, Assert.Single(north.AsAims()).AimInFourConnectedDirection);
+        Assert.Equal(EightConnectedDirection.NorthEast, Assert.Single(northEast.AsAims()).AimInEightConnectedDirection);
+        Assert.Equal([_ally, _enemy], group.AsAims().Select(a => a.AimAtCharacter));
+        Assert.Empty(Target.None.AsAims());
+        Assert.Equal(
+            [0, 1, 1, 0, 2, 1, 0],
+            new[] { targetless, north, northEast, unset, group, Target.Character(_enemy), Target.None }.Select(t => t.GetPredictionTargetCount()));
     }
 
     [Fact]

@@ -116,6 +116,24 @@ public sealed class PuppeteerTests : HeadlessHost
     }
 
     [Fact]
+    public void Being_a_possible_aim_alone_keeps_the_ghost_outline_it_shows_and_hides_none()
+    {
+        var puppeteer = WindowedPuppeteer();
+        var settings = new CharacterHighlightSettings();
+        puppeteer.SwitchToGhost(true, System.Numerics.Vector3.Zero);
+        var ghost = puppeteer.Ghost!;
+
+        puppeteer.ShowBattleHighlight(AimHighlightType.CanAimAt, true);
+        Assert.Equal(default, Outline(ghost));
+        puppeteer.ShowBattleHighlight(AimHighlightType.Targeting, true);
+        Assert.Equal(settings.IsTargetHighlightColor, Outline(ghost));
+        puppeteer.ShowBattleHighlight(AimHighlightType.Targeting, false);
+        Assert.Equal(settings.IsTargetHighlightColor, Outline(ghost));
+        puppeteer.ShowBattleHighlight(AimHighlightType.CanAimAt, false);
+        Assert.Equal(default, Outline(ghost));
+    }
+
+    [Fact]
     public void The_higher_visibility_operator_decides_and_an_unknown_highlight_is_refused_with_a_warning()
     {
         _puppeteer.Setup(null, null, null);

@@ -479,7 +479,8 @@ public sealed class Puppeteer : TickComponentMb
         }
     }
 
-    // The ghost carries the outlines while it shows; low life keeps its own flash.
+    // The ghost carries the outlines while it shows; low life keeps its own flash. Being one of the cards'
+    // possible aims alone leaves the outline as it was, so a ghost keeps the stronger outline it already shows.
     private void ApplyOutline()
     {
         if (ShowingLowLife || _ghost?.VerticalMaterializer is not { } ghost)
@@ -500,11 +501,7 @@ public sealed class Puppeteer : TickComponentMb
         {
             ghost.ShowOutline(h.IsTargetHighlightColor, h.CharacterOutlineSize);
         }
-        else if (ShowingCanAimAt)
-        {
-            ghost.ShowOutline(h.CanAimAtHighlightColor, h.CharacterOutlineSize);
-        }
-        else
+        else if (!ShowingCanAimAt)
         {
             ghost.HideOutline();
         }
