@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Client.Tests.Menus.Rewards.PackOpening;
 using Xunit;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
@@ -50,6 +51,26 @@ public sealed class GamePanelTests : GamePanelFixture
         Assert.Equal(0, opaque.TopBarTicket);
         Assert.Same(GameTopBar.DefaultLayoutConfig, GameTopBar.GetCurrentInStack().layout);
         Assert.Equal(third.Canvas!.SortingOrder + 1, GameTopBar.GetCurrentInStack().SortOrder);
+    }
+
+    [Fact]
+    public void The_tab_bar_shows_at_200_for_its_panels_hides_under_an_opaque_one_and_drops_below_a_see_through_one_only_when_above_it()
+    {
+        var bar = new SceneObject("TabBar").AddComponent<RecordingNavigationBar>();
+        Controller.NavigationBar = bar;
+        NextPooled(1).FooterConfig.style = Footer.Style.MainNavigationBar;
+        Open(1);
+        Assert.Equal(["sort 200", "show"], bar.Calls);
+
+        bar.Calls.Clear();
+        var seeThrough = Open(2);
+        Assert.Equal([$"sort {seeThrough.Canvas!.SortingOrder - 2}"], bar.Calls);
+
+        bar.Calls.Clear();
+        Open(4);
+        Assert.Empty(bar.Calls);
+        Open(3);
+        Assert.Equal(["hide"], bar.Calls);
     }
 
     [Fact]
