@@ -9,6 +9,10 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Kestrune.Client.Tests.Menus.Rewards.PackOpening;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Net;
+using Services.Gameserver.Api.Login;
 using Xunit;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
@@ -71,6 +75,35 @@ public sealed class GamePanelTests : GamePanelFixture
         Assert.Empty(bar.Calls);
         Open(3);
         Assert.Equal(["hide"], bar.Calls);
+    }
+
+    [Fact]
+    public void A_close_waits_while_a_server_call_is_queued_or_running_and_ends_once_none_is()
+    {
+        // A server address that never comes holds the call in the client's lane until it is cancelled.
+        var client = new GameServerApiClient(Host, new EngineLogger(Host.Log),
+            new GameServerApiClientSettings { PendingServerUrl = new TaskCompletionSource<string>().Task });
+        ApiClientSlot.SetService(client, null, Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, AnalyticsSlot);
+        Open(1);
+        Open(3);
+        using var held = new CancellationTokenSource();
+        var call = Start(() => client.Post<PingResponse>("/api/ping", new PingRequest(), held.Token));
+
+        var close = Start(() => Controller.CloseCurrentPanelAsync(CancellationToken.None, Transition.Instant));
+        RunFrames(10);
+        Assert.True(client.HasRunningRequest);
+        Assert.False(close.IsCompleted, "the close did not wait for the call");
+        Assert.Equal(3, Controller.CurrentPanel);
+
+        held.Cancel();
+        for (int i = 0; i < 10 && !close.IsCompleted; i++)
+        {
+            RunFrames();
+        }
+        Assert.True(close.IsCompleted, "the close did not end once the call had");
+        Assert.False(client.HasRunningRequest);
+        Assert.True(call.IsCanceled);
+        Assert.Equal(1, Controller.CurrentPanel);
     }
 
     [Fact]
