@@ -56,6 +56,8 @@ public sealed class GamePanelsWindowTests
     private const ulong Gold = 21;
     private const ulong Gems = 22;
     private const string BannerAddress = "unlocks/arena_banner";
+    private const string GoldGlyph = "currencies/gold_glyph";
+    private const string GemsGlyph = "currencies/gems_glyph";
 
     [Fact]
     public void The_missing_resources_panel_shows_the_missing_tile_its_explanation_and_the_priced_buy_button()
@@ -72,7 +74,7 @@ public sealed class GamePanelsWindowTests
 
         var shot = Shoot(scene, "missing-resources");
 
-        Assert.Equal("<sprite name=\"gems_glyph\">15", panel.buyButton.costText!.TextComponent.Text);
+        Assert.Equal($"<sprite name=\"{GemsGlyph}\">15", panel.buyButton.costText!.TextComponent.Text);
         Assert.True(PngImage.Near(shot.PixelAt(400, 300), 0xF5C740FF), $"the gold tile is not at the centre: {shot.PixelAt(400, 300):X8}");
         Assert.True(shot.DistinctColours(new Rect(250f, 450f, 300f, 40f)) > 3, "the priced button is flat");
         scene.AssertClean();
@@ -123,7 +125,7 @@ public sealed class GamePanelsWindowTests
 
         var shot = Shoot(scene, "how-to-unlock", frames: 40);
 
-        Assert.NotNull(panel.topBanner.image!.Sprite);
+        Assert.False(GameDataPlaceholders.IsMissingArt(panel.topBanner.image!.Sprite?.Texture), "the banner is not the sample's picture");
         Assert.Equal(2, panel.goodieSmorgasbord.customLayout.GoodieBags.Count);
         Assert.True(shot.DistinctColours(new Rect(150f, 320f, 500f, 150f)) > 3, "the rewards row is flat");
         scene.AssertClean();
@@ -131,13 +133,16 @@ public sealed class GamePanelsWindowTests
 
     private static PngImage Shoot(WindowScene scene, string name, int frames = 5) => scene.Shoot(name, frames);
 
-    /// <summary>The sample currencies' world, wallet and goodie services, the game's texts, and placeholder glyphs and banner.</summary>
+    /// <summary>The sample currencies' world, wallet and goodie services, the game's texts, and the sample's glyphs and banner.</summary>
     private static ServiceCollection Services(WindowScene scene)
     {
         var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         var addresses = ContentAddressScan.Collect(World());
         addresses.Sprites.Add(BannerAddress);
+        // The pictures the game ships for these addresses, as the game registers them before any stand-in.
+        scene.Host.Content.ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        ContentPictures.Register(scene.Host.Content, "world/art", addresses.Sprites.Concat(addresses.TextGlyphs));
         GameDataPlaceholders.Register(scene.Host, addresses);
         TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = new ContentGuids(scene.Host.Content) },
                 Ruzizo.WorldData, Ruzizo.Currency, Ruzizo.Cards, Ruzizo.Pooling, Ruzizo.Goodies)
@@ -156,8 +161,8 @@ public sealed class GamePanelsWindowTests
     {
         var world = new ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
-        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1 }, TextIconAddress = "gold_glyph" });
-        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 2 }, TextIconAddress = "gems_glyph" });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1 }, TextIconAddress = GoldGlyph });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 2 }, TextIconAddress = GemsGlyph });
         world.TavroEnums.Add(new EnumDefinition
         {
             Header = new AssetHeader { Id = 50 },

@@ -3,6 +3,7 @@ using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime.Extensions;
+using Protomsg.GameData.Totalizer;
 using AssetCheckpoint = Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint;
 
 namespace Kestrune.Client.Menus.Totalizers;
@@ -76,11 +77,7 @@ public sealed class ProgressBarTotalizer : Totalizer
     {
         if (_dynamicSize && _progressBarParent is not null && Data is { } data)
         {
-            int smallest = int.MaxValue;
-            foreach (var checkpoint in data.Checkpoints)
-            {
-                smallest = Math.Min(smallest, ClampToInt(checkpoint.Points));
-            }
+            int smallest = GetSmallestCheckpointsDelta(data);
             // A smallest checkpoint at 0 or below would divide by nothing or flip the bar: the bar keeps its least width.
             float width = smallest <= 0 ? _minSize : MathF.Max(_minSize, _checkPointPrefabWidth / smallest * MaxValue);
             _progressBarParent.SizeDelta = _progressBarParent.SizeDelta with { X = width + _progressBarParent.SizeDelta.X - _progressBarParent.Rect.Width };
@@ -88,6 +85,18 @@ public sealed class ProgressBarTotalizer : Totalizer
         _progressBar?.ResetAllTracks();
         _highestPointsProgressTrack?.EnableProgressText(showNextGoal);
         _pointsProgressTrack?.EnableProgressText(showNextGoal);
+    }
+
+    /// <summary>The smallest checkpoint points as 32-bit values; the largest int when the asset has none.</summary>
+    public static int GetSmallestCheckpointsDelta(TotalizerData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        int smallest = int.MaxValue;
+        foreach (var checkpoint in data.Checkpoints)
+        {
+            smallest = Math.Min(smallest, ClampToInt(checkpoint.Points));
+        }
+        return smallest;
     }
 
     protected override IReadOnlyList<AssetCheckpoint> GetCheckpointsToShow() => Data?.Checkpoints ?? (IReadOnlyList<AssetCheckpoint>)[];

@@ -27,6 +27,9 @@ using Protomsg.GameData.Currency;
 using Protomsg.Worldpb;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Testing;
+using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Tests.Ui.Panels;
+using Protomsg.GameData.Dialogue;
 using Xunit;
 
 using Kestrune.Client.Menus.MainMenu;
@@ -45,6 +48,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-item-").FullName;
     private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots;
     private readonly ServiceCollection _services;
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
     private readonly long _now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public MainMenuCurrencyTopBarItemTests()
@@ -59,7 +63,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
             .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>())
             .BuildNow(ServiceTier.Menu);
         _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, Ruzizo.Currency.Get()!);
-        _services = new ServiceCollection(_snapshots, Ruzizo.Currency, Ruzizo.Goodies, Ruzizo.Pooling, Ruzizo.Player, new ServiceDefinitionByCollection<TavroPanelService>());
+        _services = new ServiceCollection(_snapshots, Ruzizo.Currency, Ruzizo.Goodies, Ruzizo.Pooling, Ruzizo.Player, _panels);
     }
 
     void IDisposable.Dispose()
@@ -95,6 +99,39 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
 
         Assert.False(item.Button!.Interactable);
         item.Button.OnClick.Invoke();
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_tap_sends_the_menu_to_the_shop_section_unless_the_shop_is_shown_or_on_the_current_stack(bool shopShown, bool shopBelow, bool opens)
+    {
+        var panels = new SceneObject("Panels").AddComponent<RecordingPanelService>();
+        _panels.SetService(panels, null, new ServiceCollection());
+        if (shopShown)
+        {
+            panels.TryOpenPanel(PanelId.Shop, null);
+        }
+        if (shopBelow)
+        {
+            panels.CurrentStackPanels.Add((int)PanelId.Shop);
+        }
+        Receive(1);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
+        item.GoToShopSectionOnClick = ShopPanelSections.Gems;
+
+        item.Button!.OnClick.Invoke();
+
+        if (!opens)
+        {
+            Assert.Empty(panels.OpenedBookmarks);
+            return;
+        }
+        var (bookmark, transition) = Assert.Single(panels.OpenedBookmarks);
+        Assert.Equal(PanelController.Transition.Instant, transition);
+        Assert.Equal(((int)MainMenuConstants.MajorPageTabs.Shop, 0), (bookmark.StackId, bookmark.PanelId));
+        Assert.Equal(ShopPanelSections.Gems, Assert.IsType<ShopPanelContext>(bookmark.Context).Section);
     }
 
     private MainMenuCurrencyTopBarItem MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick action)

@@ -118,6 +118,27 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
+    public void A_locked_shop_is_refused_to_a_bookmark_and_to_code_and_the_menu_stays_on_play_without_a_sound()
+    {
+        TemplatelessTiers.Only(Ruzizo.Features).BuildNow(ServiceTier.Menu);
+        FeaturesSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 0 } });
+
+        Start(() => Ui.TryOpenPanel(Bookmarks.GemsOnShopPanel));
+        Settle();
+        var opened = Start(() => Menu.OpenPanelAsync(PanelId.Shop, null, CancellationToken.None, Kestrune.Client.Ui.Panels.PanelController.Transition.Instant));
+        Settle();
+
+        Assert.True(opened.IsCompletedSuccessfully);
+        Assert.Equal(1, Menu.GetStack((int)MajorPageTabs.Play)!.Count);
+        Assert.Equal(MajorPageTabs.Play, Menu.CurrentStackId);
+        Assert.Equal((int)PanelId.Play, Menu.CurrentPanel);
+        Assert.Equal(MajorPageTabs.Play, Bar.CurrentTab);
+        Assert.DoesNotContain(ShopSound, Sounds.Posted);
+        Assert.Empty(_stackChanges);
+        Assert.Null(Menu.ConsumePanelContext((int)PanelId.Shop));
+    }
+
+    [Fact]
     public void The_play_stack_plays_no_sound_and_a_code_change_of_stack_moves_the_bar()
     {
         Start(() =>

@@ -8,6 +8,11 @@ using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Client.Tests.Menus.Rewards.PackOpening;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Net;
+using Services.Gameserver.Api.Login;
 using Xunit;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
@@ -50,6 +55,55 @@ public sealed class GamePanelTests : GamePanelFixture
         Assert.Equal(0, opaque.TopBarTicket);
         Assert.Same(GameTopBar.DefaultLayoutConfig, GameTopBar.GetCurrentInStack().layout);
         Assert.Equal(third.Canvas!.SortingOrder + 1, GameTopBar.GetCurrentInStack().SortOrder);
+    }
+
+    [Fact]
+    public void The_tab_bar_shows_at_200_for_its_panels_hides_under_an_opaque_one_and_drops_below_a_see_through_one_only_when_above_it()
+    {
+        var bar = new SceneObject("TabBar").AddComponent<RecordingNavigationBar>();
+        Controller.NavigationBar = bar;
+        NextPooled(1).FooterConfig.style = Footer.Style.MainNavigationBar;
+        Open(1);
+        Assert.Equal(["sort 200", "show"], bar.Calls);
+
+        bar.Calls.Clear();
+        var seeThrough = Open(2);
+        Assert.Equal([$"sort {seeThrough.Canvas!.SortingOrder - 2}"], bar.Calls);
+
+        bar.Calls.Clear();
+        Open(4);
+        Assert.Empty(bar.Calls);
+        Open(3);
+        Assert.Equal(["hide"], bar.Calls);
+    }
+
+    [Fact]
+    public void A_close_waits_while_a_server_call_is_queued_or_running_and_ends_once_none_is()
+    {
+        // A server address that never comes holds the call in the client's lane until it is cancelled.
+        var client = new GameServerApiClient(Host, new EngineLogger(Host.Log),
+            new GameServerApiClientSettings { PendingServerUrl = new TaskCompletionSource<string>().Task });
+        ApiClientSlot.SetService(client, null, Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, AnalyticsSlot);
+        Open(1);
+        Open(3);
+        using var held = new CancellationTokenSource();
+        var call = Start(() => client.Post<PingResponse>("/api/ping", new PingRequest(), held.Token));
+
+        var close = Start(() => Controller.CloseCurrentPanelAsync(CancellationToken.None, Transition.Instant));
+        RunFrames(10);
+        Assert.True(client.HasRunningRequest);
+        Assert.False(close.IsCompleted, "the close did not wait for the call");
+        Assert.Equal(3, Controller.CurrentPanel);
+
+        held.Cancel();
+        for (int i = 0; i < 10 && !close.IsCompleted; i++)
+        {
+            RunFrames();
+        }
+        Assert.True(close.IsCompleted, "the close did not end once the call had");
+        Assert.False(client.HasRunningRequest);
+        Assert.True(call.IsCanceled);
+        Assert.Equal(1, Controller.CurrentPanel);
     }
 
     [Fact]

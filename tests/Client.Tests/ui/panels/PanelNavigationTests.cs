@@ -139,6 +139,22 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
+    public void A_panel_opened_by_its_template_takes_the_references_hash_as_its_id_and_a_template_without_a_panel_fails_as_such()
+    {
+        var reference = new Protomsg.Corvel.PrefabRef { Address = Address(3) };
+        var panel = Run(() => Controller.OpenPanelAsync(reference, null, CancellationToken.None, Transition.Instant))!;
+        Assert.Equal(reference.GetHashCode(), panel.PanelId);
+        Assert.Equal(reference.GetHashCode(), Controller.CurrentPanel);
+        Assert.Equal(SleepStateType.Awake, panel.SleepState);
+
+        Host.Content.AddTemplate("Test/Panels/NoPanel", static () => new SceneObject("NoPanel"));
+        var missing = new Protomsg.Corvel.PrefabRef { Address = "Test/Panels/NoPanel" };
+        var failure = Assert.Throws<PanelException>(() => Run(() => Controller.OpenPanelAsync(missing, null, CancellationToken.None, Transition.Instant)));
+        Assert.Equal($"Error loading panel {missing}: failed to load prefab", failure.Message);
+        Assert.Same(panel, Controller.CurrentPanelBase);
+    }
+
+    [Fact]
     public void A_triggered_open_that_fails_reaches_the_unobserved_failure_handler_once()
     {
         Controller.Addresses.Remove(9);

@@ -100,6 +100,24 @@ public sealed class PanelTransitionTests : PanelFixture
         Assert.False(image.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2, Transition.Unspecified, false)]
+    [InlineData(2, Transition.Fade, true)]
+    [InlineData(3, Transition.Unspecified, true)]
+    [InlineData(3, Transition.Instant, false)]
+    public void A_close_without_a_transition_takes_the_panels_own_else_instant_for_see_through_and_fade_for_opaque(
+        int panelId, Transition own, bool fades)
+    {
+        var image = TransitionImage();
+        Open(1);
+        var panel = Open(panelId);
+        panel.CloseTransition = own;
+
+        Close(Transition.Unspecified);
+
+        Assert.Equal(fades, image.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_still_is_resized_when_the_screen_size_changed()
     {

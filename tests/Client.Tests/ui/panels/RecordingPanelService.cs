@@ -58,6 +58,20 @@ public sealed class RecordingPanelService : TavroPanelService
         return true;
     }
 
+    /// <summary>Every bookmark asked to open, with its transition.</summary>
+    public List<(IPanelBookmark Bookmark, Transition Transition)> OpenedBookmarks { get; } = [];
+
+    /// <summary>The panel ids the current stack holds, for <see cref="IsPanelInCurrentStack"/>.</summary>
+    public HashSet<int> CurrentStackPanels { get; } = [];
+
+    public override bool TryOpenPanel(IPanelBookmark bookmark, Transition transition = Transition.Unspecified)
+    {
+        OpenedBookmarks.Add((bookmark, transition));
+        return !IsSwitchingPanel;
+    }
+
+    public override bool IsPanelInCurrentStack(int panelId) => CurrentStackPanels.Contains(panelId);
+
     public override Task<T?> OpenPanelWithResultAsync<T>(PanelId panelId, IPanelContext? context, CancellationToken cancellationToken,
         Transition transition = Transition.Unspecified) where T : default
     {

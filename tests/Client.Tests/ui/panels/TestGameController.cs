@@ -2,7 +2,7 @@ using Kestrune.Client.Ui.Panels;
 
 namespace Kestrune.Client.Tests.Ui.Panels;
 
-/// <summary>A game controller with stacks 1 (default panel 1) and 2 (default panel 2), and no tab bar.</summary>
+/// <summary>A game controller with stacks 1 (default panel 1) and 2 (default panel 2), and the tab bar a test gives it (none by default).</summary>
 public sealed class TestGameController : TavroPanelController
 {
     public override int GetDefaultStack() => 1;
@@ -15,5 +15,7 @@ public sealed class TestGameController : TavroPanelController
         AddStack(2, 2);
     }
 
-    public override IPanelMainNavigationBar? GetMainNavigationBar() => null;
+    public IPanelMainNavigationBar? NavigationBar { get; set; }
+
+    public override IPanelMainNavigationBar? GetMainNavigationBar() => NavigationBar;
 }

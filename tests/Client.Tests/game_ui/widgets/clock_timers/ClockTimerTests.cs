@@ -7,6 +7,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Protomsg.Game.TickTimer;
+using System.Numerics;
 using Xunit;
 
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
@@ -74,6 +75,53 @@ public sealed class ClockTimerTests : UiHost
         _timer.UpdateTimer(0);
         Assert.Equal(-1, _timer.TimeLeft);
         Assert.False(_timer.Visible);
+    }
+
+    [Fact]
+    public void After_an_animated_hide_without_a_clock_the_widget_comes_back_at_its_made_size_and_opaque()
+    {
+        var root = RectTransform.Create("ShrinkingTimer", MakeCanvas("ShrinkCanvas").RectTransform);
+        root.SizeDelta = new Vector2(200f, 50f);
+        var label = RectTransform.Create("Label", root);
+        var text = label.SceneObject.AddComponent<LocalizedUiText>();
+        root.SceneObject.SetActive(false);
+        var timer = root.SceneObject.AddComponent<ClockTimer>();
+        timer._timerText = text.TextComponent;
+        root.SceneObject.SetActive(true);
+
+        timer.Hide(animated: true, returnToPool: false);
+        RunFrames(30);
+        Assert.False(root.SceneObject.ActiveSelf);
+
+        timer.Show(animated: false, infoText: null);
+        Assert.Equal(new Vector2(200f, 50f), root.SizeDelta);
+        Assert.Equal(1f, text.TextComponent.Color.A);
+    }
+
+    // A quarter turn with a bounce in the first half of every second, a rest in the other half, a full turn in 4 s.
+    [Theory]
+    [InlineData(30, 90f)]
+    [InlineData(60, 90f)]
+    [InlineData(90, 180f)]
+    [InlineData(225, 360f)]
+    [InlineData(270, 90f)]
+    public void The_hand_turns_a_quarter_with_each_second_and_starts_over_after_four(int frames, float degrees)
+    {
+        var root = RectTransform.Create("ClockTimer", MakeCanvas("ClockCanvas").RectTransform);
+        var hand = RectTransform.Create("Hand", root);
+        root.SceneObject.SetActive(false);
+        var timer = root.SceneObject.AddComponent<ClockTimer>();
+        timer._clockHand = hand;
+        root.SceneObject.SetActive(true);
+
+        for (int i = 0; i < frames; i++)
+        {
+            RunFrames();
+            timer.UpdateTimer(100);
+        }
+
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -degrees * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, hand.Rotation)) > 0.9999f, $"the hand stands at {hand.Rotation}, not {degrees} degrees");
     }
 
     [Fact]
