@@ -180,10 +180,12 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
         SnapshotFragment[] campaign = [];
         if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won && battle?.FlowPointer is { } pointer)
         {
+            int firstWon = CampaignProgress.CurrentLevelNumber(player, pointer);
             bool track = CampaignProgress.Win(_world, player, pointer, RankAfter(knockouts)) is { } uid && AddPoints(player, uid, 1);
             campaign = track
                 ? [SnapshotBuilder.Campaign(player), SnapshotBuilder.BattleMode(player), SnapshotBuilder.Totalizer(player)]
                 : [SnapshotBuilder.Campaign(player), SnapshotBuilder.BattleMode(player)];
+            campaign = [.. campaign, .. AttributionMilestones.Fragment(AttributionMilestones.FtueStepCompleted(firstWon))];
         }
         if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won)
         {
