@@ -216,11 +216,14 @@ public sealed class GameService
             try
             {
                 bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
+                // The timers run first, so the call works on the state they leave and its own fragments show it.
+                var timed = _timers.RunTimers(player, NowUnixSeconds, out long? nextDue);
                 var response = handler(context);
                 if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
                 {
                     (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
                 }
+                context.Snapshot = PlayerTimers.WithTimers(context.Snapshot, timed, nextDue);
                 player.NewPlayer = false;
                 byte[] reply = Success(response, context.Snapshot);
                 if (sequence != 0)

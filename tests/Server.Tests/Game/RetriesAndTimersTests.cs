@@ -95,6 +95,25 @@ public sealed class RetriesAndTimersTests : IDisposable
         Assert.Equal(midnight + 86400, update.NextDueAt.Seconds);
     }
 
+    // The client keeps the update schedule of the last snapshot it got: a reply that named no due time would clear it.
+    [Fact]
+    public void Every_snapshot_a_call_sends_names_the_next_due_time_and_carries_what_the_timers_changed()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        long midnight = (ServerFixture.StartTime / 86400 + 1) * 86400;
+
+        var first = session.Call("/api/cards/consume-new", new ConsumeNewCardRequest { CardEnumId = 11 }).Common!.Snapshot;
+        Assert.Equal([Kind.Cards], first.Fragments.Select(fragment => fragment.FragmentCase));
+        Assert.Equal(midnight, first.NextDueAt.Seconds);
+
+        server.Clock.Now += TimeSpan.FromDays(1);
+        var next = session.Call("/api/cards/consume-new", new ConsumeNewCardRequest { CardEnumId = 12 }).Common!.Snapshot;
+        Assert.Contains(next.Fragments, fragment => fragment.FragmentCase == Kind.Shop);
+        Assert.Equal(1, next.Fragments.Count(fragment => fragment.FragmentCase == Kind.Cards));
+        Assert.Equal(midnight + 86400, next.NextDueAt.Seconds);
+    }
+
     // Every path a client calls, hello and login aside: each has its handler.
     public static TheoryData<string> Paths => new(
         "/api/ping", "/api/snapshot/update", "/api/perf-metrics", "/api/battle-mode/start", "/api/battle-mode/save-deck-and-placement",
