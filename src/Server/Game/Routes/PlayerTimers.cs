@@ -124,6 +124,13 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
         return earliest > 0 ? earliest : null;
     }
 
+    /// <summary>The fragments of every kind the timers move, as they stand.</summary>
+    public SnapshotFragment[] TimedKinds(PlayerRecord player) =>
+    [
+        ShopHandlers.Fragment(_world, player), SnapshotBuilder.LoginGift(player), SnapshotBuilder.Quests(player), SnapshotBuilder.Totalizer(player),
+        SnapshotBuilder.Inbox(player),
+    ];
+
     /// <summary>
     /// A call's snapshot with the fragments its timers changed (those of a kind the call sends itself left out, as
     /// the call's own show the same state) and the time the next one is due. The client keeps a schedule only from
