@@ -63,13 +63,7 @@ public static class Costs
     // Every card's costs are worked out for a login's snapshot: loops, as a query grouping by id is compiled at run time.
     public static bool CanPay(PlayerRecord player, IEnumerable<CurrencyTransaction> prices)
     {
-        var totals = new Dictionary<ulong, long>();
-        foreach (var price in prices)
-        {
-            totals.TryGetValue(price.CurrencyEnumId, out long total);
-            totals[price.CurrencyEnumId] = total + price.Amount;
-        }
-        foreach (var (currency, total) in totals)
+        foreach (var (currency, total) in Totals(prices, price => price.CurrencyEnumId, price => price.Amount))
         {
             if (player.Balances.GetValueOrDefault(currency) < total)
             {
@@ -89,13 +83,7 @@ public static class Costs
 
     private static bool CanHandIn(PlayerRecord player, IEnumerable<CardTransaction> prices)
     {
-        var totals = new Dictionary<ulong, long>();
-        foreach (var price in prices)
-        {
-            totals.TryGetValue(price.CardEnumId, out long total);
-            totals[price.CardEnumId] = total + price.Amount;
-        }
-        foreach (var (card, total) in totals)
+        foreach (var (card, total) in Totals(prices, price => price.CardEnumId, price => price.Amount))
         {
             if (total > 0 && (!player.Cards.TryGetValue(card, out var held) || held.Amount < total))
             {
@@ -103,5 +91,17 @@ public static class Costs
             }
         }
         return true;
+    }
+
+    // The amount asked of each currency or card, its entries added up.
+    private static Dictionary<ulong, long> Totals<T>(IEnumerable<T> prices, Func<T, ulong> id, Func<T, uint> amount)
+    {
+        var totals = new Dictionary<ulong, long>();
+        foreach (var price in prices)
+        {
+            totals.TryGetValue(id(price), out long total);
+            totals[id(price)] = total + amount(price);
+        }
+        return totals;
     }
 }
