@@ -58,6 +58,14 @@ public static class CampaignProgress
         return resolved;
     }
 
+    /// <summary>
+    /// The number of the level a pointer names when it is its chapter's current one, so that winning it completes it
+    /// for the first time; 0 for a level already completed, or one the player has not reached.
+    /// </summary>
+    public static int CurrentLevelNumber(PlayerRecord player, FlowPointer pointer) =>
+        player.Campaign?.Chapters.GetValueOrDefault(pointer.FlowAssetId)?.CurrentStepId == pointer.StepId
+        && player.Campaign.StepsProgress.TryGetValue(pointer.StepId, out var progress) ? progress.StepId : 0;
+
     /// <summary>The battle mode of the level a pointer names; 0 without one.</summary>
     public static ulong BattleModeOf(GameWorld world, FlowPointer pointer) =>
         world.Flow(pointer.FlowAssetId)?.StepsMap.GetValueOrDefault(pointer.StepId)?.BattleModeAssetId ?? 0;

@@ -216,11 +216,16 @@ public sealed class GameService
             try
             {
                 bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
+                // The timers run first, so the call works on the state they leave and its own fragments show it; not
+                // for the performance report, whose reply the client only logs, so what they changed would be lost.
+                long? nextDue = null;
+                var timed = sequence != 0 ? _timers.RunTimers(player, NowUnixSeconds, out nextDue) : [];
                 var response = handler(context);
                 if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
                 {
                     (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
                 }
+                context.Snapshot = PlayerTimers.WithTimers(context.Snapshot, timed, nextDue);
                 player.NewPlayer = false;
                 byte[] reply = Success(response, context.Snapshot);
                 if (sequence != 0)

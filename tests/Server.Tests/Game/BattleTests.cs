@@ -160,19 +160,25 @@ public sealed class BattleTests : IDisposable
         Assert.Single(start.Chess.PlacementLayout.CharactersPlacement);
     }
 
-    [Fact]
-    public void A_mode_the_player_cannot_afford_or_whose_deck_rules_the_deck_breaks_does_not_start()
+    [Theory]
+    [InlineData(new uint[] { 501 })]
+    [InlineData(new uint[] { 300, 300 })]
+    public void A_mode_the_player_cannot_afford_does_not_start_and_takes_nothing(uint[] goldPrices)
     {
         var costly = ServerFixture.World.Data.Clone();
         costly.BattleModes.Single(mode => mode.Header.Id == 2001).Cost = new Protomsg.GameData.Economy.Cost
         {
-            Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = Gold, Amount = 501 } },
+            Currencies = { goldPrices.Select(amount => new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = Gold, Amount = amount }) },
         };
-        using (var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(costly)))
-        {
-            var start = server.Login().Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser);
-            Assert.Equal(StartStatus.CannotAfford, start.Status);
-        }
+        using var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(costly));
+        var start = server.Login().Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser);
+        Assert.Equal(StartStatus.CannotAfford, start.Status);
+        Assert.Equal(StartingGold, server.Player().Balances[Gold]);
+    }
+
+    [Fact]
+    public void A_mode_whose_deck_rules_the_deck_breaks_does_not_start()
+    {
 
         var stricter = ServerFixture.World.Data.Clone();
         stricter.UserDeckRules.Single(rules => rules.Header.Id == 1311).NumCards = 5;

@@ -1,4 +1,5 @@
 using Kestrune.Server.Tests.Support;
+using Protomsg.Game.Attributionpb;
 using Protomsg.Game.Campaignpb;
 using Protomsg.Game.Ftuepb;
 using Protomsg.Game.Snapshotpb;
@@ -98,6 +99,29 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(3ul, player.Campaign.Chapters[FirstChapter].CurrentStepId);
         Assert.Equal(1, player.Totalizers[3331].Points);
         Assert.Equal(Level(FirstChapter, 3), player.BattleModeSlots[s_slot].FlowPointer);
+    }
+
+    [Fact]
+    public void Only_the_first_win_of_the_first_level_is_reported_as_a_completed_first_time_step()
+    {
+        var session = _server.Login();
+        static IEnumerable<AttributionEvent> Reported(Reply end) => end.Common!.Snapshot.Fragments
+            .Where(fragment => fragment.FragmentCase == Kind.Attribution).SelectMany(fragment => fragment.Attribution.EventsToSend).Select(args => args.EventType);
+
+        Assert.Equal([AttributionEvent.FtueStep1], Reported(Play(session, Outcome.Won)));
+        Assert.Empty(Reported(Play(session, Outcome.Won, Level(FirstChapter, 2))));
+        Assert.Empty(Reported(Play(session, Outcome.Won)));
+    }
+
+    [Theory]
+    [InlineData(1, AttributionEvent.FtueStep1)]
+    [InlineData(2, null)]
+    [InlineData(5, AttributionEvent.FtueStep5)]
+    [InlineData(30, AttributionEvent.FtueStep30)]
+    [InlineData(31, null)]
+    public void The_first_time_steps_reported_are_the_1st_5th_10th_20th_and_30th(int completed, AttributionEvent? expected)
+    {
+        Assert.Equal(expected, Kestrune.Server.Game.AttributionMilestones.FtueStepCompleted(completed));
     }
 
     [Fact]

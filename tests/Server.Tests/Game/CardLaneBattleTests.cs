@@ -100,9 +100,22 @@ public sealed class CardLaneBattleTests : IDisposable
         Assert.Equal((uint)60, Assert.Single(loot.AppliedCurrencies).Amount);
     }
 
+    [Fact]
+    public void Loot_of_one_currency_reported_in_parts_is_capped_as_a_whole()
+    {
+        var session = _server.Login();
+        var started = session.Call("/api/battle-mode/start", Start());
+        long before = BattleTests.GoldIn(started.Common!.Snapshot);
+
+        var end = session.Call("/api/battle-mode/end", End(started.As(StartBattleModeResponse.Parser).BattleId, 40, 35), rewardTicket: 4);
+
+        Assert.Equal(before + 60 + 50, BattleTests.GoldIn(end.Common!.Snapshot));
+        Assert.Equal((uint)60, Assert.Single(end.As(EndBattleModeResponse.Parser).ResolvedGameResult.AppliedMatchLootReward.AppliedCurrencies).Amount);
+    }
+
     private static StartBattleModeRequest Start(ulong mode = CardLaneMode) => new() { Dev = new StartBattleModeRequest.Types.DevArgs { BattleModeAssetId = mode } };
 
-    private static EndBattleModeRequest End(string battle, int lootGold) => new()
+    private static EndBattleModeRequest End(string battle, params int[] lootGold) => new()
     {
         BattleId = battle,
         PlayerGameResultFromLocalMatch = new PlayerGameResult
@@ -111,7 +124,10 @@ public sealed class CardLaneBattleTests : IDisposable
             SimulationMatchResult = new SimulationPlayerMatchResult
             {
                 Outcome = Outcome.Won,
-                MatchLoot = new SimulationPlayerMatchLoot { CurrencyAmounts = { new SimulationPlayerMatchLootCurrencyAmount { CurrencyEnumId = Gold, TotalAmount = lootGold } } },
+                MatchLoot = new SimulationPlayerMatchLoot
+                {
+                    CurrencyAmounts = { lootGold.Select(amount => new SimulationPlayerMatchLootCurrencyAmount { CurrencyEnumId = Gold, TotalAmount = amount }) },
+                },
             },
         },
     };

@@ -48,4 +48,40 @@ public sealed class CostsTests
         Assert.Equal([Gems, Gold], state.CurrencyEnumIdsCanAfford);
         Assert.False(state.CanAffordWholeCost);
     }
+
+    // The card part of a price is paid too: copies held of each card, its entries added up.
+    [Theory]
+    [InlineData(5u, 3u, 2u, true)]
+    [InlineData(4u, 3u, 2u, false)]
+    [InlineData(0u, 1u, 0u, false)]
+    public void A_price_with_cards_is_paid_only_from_the_copies_held_and_takes_them(uint held, uint first, uint second, bool canPay)
+    {
+        var player = new PlayerRecord { Balances = { [Gold] = 100 } };
+        if (held > 0)
+        {
+            player.Cards[13] = new Protomsg.Game.Cardspb.CardState { Amount = held };
+        }
+        var cost = new Cost
+        {
+            Currencies = { new CurrencyTransaction { CurrencyEnumId = Gold, Amount = 40 } },
+            Cards = { new CardTransaction { CardEnumId = 13, Amount = first }, new CardTransaction { CardEnumId = 13, Amount = second } },
+        };
+
+        Assert.Equal(canPay, Costs.CanPay(player, cost));
+        Assert.Equal(canPay, Costs.State(player, cost, card: 0, copies: 0).CanAffordCardsPartOfCost);
+        if (canPay)
+        {
+            Costs.Pay(player, cost);
+            Assert.Equal((60L, held - first - second), (player.Balances[Gold], player.Cards[13].Amount));
+        }
+    }
+
+    [Fact]
+    public void No_price_and_an_empty_price_are_free()
+    {
+        var player = new PlayerRecord();
+
+        Assert.True(Costs.CanPay(player, (Cost?)null));
+        Assert.True(Costs.CanPay(player, new Cost()));
+    }
 }

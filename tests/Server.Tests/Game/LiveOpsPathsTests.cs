@@ -80,7 +80,7 @@ public sealed class LiveOpsPathsTests
         new("a chest taken", "/api/treasure-hunt/collect", new CollectTreasureHuntRewardRequest { EventId = "th-1", SlotId = GlobeSlot._3 },
             player => player.TreasureHunts["th-1"].Slots[0].Collected = true, 0, null, []),
         new("a gift not due yet", "/api/login-gift/collect", new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar },
-            player => player.LoginGiftSlots[1].Timer.NextTickAt += 10, 0, null, []),
+            player => (player.LoginGiftSlots[1].Timer.NextTickAt, player.LoginGiftSlots[1].ShowBadge) = (player.LoginGiftSlots[1].Timer.NextTickAt + 10, false), 0, null, []),
     };
 
     [Theory]

@@ -1,4 +1,5 @@
 using Kestrune.Server.Tests.Support;
+using Protomsg.Game.Attributionpb;
 using Protomsg.Game.Profilepb;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Gameserver.Api.Profile;
@@ -35,6 +36,18 @@ public sealed class ProfilePathsTests
         Assert.Equal(levelAfter, profile.Level);
         var reward = Assert.Single(reply.Common.Snapshot.Fragments.Single(fragment => fragment.FragmentCase == Kind.Economy).Economy.AppliedRewards.Rewards);
         Assert.Equal(9u, reward.RewardTicket);
+        // The level reached is the milestone the install attribution hears of.
+        var reported = Assert.Single(reply.Common.Snapshot.Fragments.Single(fragment => fragment.FragmentCase == Kind.Attribution).Attribution.EventsToSend);
+        Assert.Equal(AttributionEvent.PlayerLevel2 + (int)(levelAfter - 2), reported.EventType);
+    }
+
+    [Theory]
+    [InlineData(1u, null)]
+    [InlineData(8u, AttributionEvent.PlayerLevel8)]
+    [InlineData(9u, null)]
+    public void Player_levels_2_to_8_are_the_levels_reported_as_reached(uint level, AttributionEvent? expected)
+    {
+        Assert.Equal(expected, Kestrune.Server.Game.AttributionMilestones.PlayerLevelReached(level));
     }
 
     [Fact]

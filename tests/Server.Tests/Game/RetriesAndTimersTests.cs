@@ -95,6 +95,54 @@ public sealed class RetriesAndTimersTests : IDisposable
         Assert.Equal(midnight + 86400, update.NextDueAt.Seconds);
     }
 
+    // The client keeps the update schedule of the last snapshot it got: a reply that named no due time would clear it.
+    [Fact]
+    public void Every_snapshot_a_call_sends_names_the_next_due_time_and_carries_what_the_timers_changed()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        long midnight = (ServerFixture.StartTime / 86400 + 1) * 86400;
+
+        var first = session.Call("/api/cards/consume-new", new ConsumeNewCardRequest { CardEnumId = 11 }).Common!.Snapshot;
+        Assert.Equal([Kind.Cards], first.Fragments.Select(fragment => fragment.FragmentCase));
+        Assert.Equal(midnight, first.NextDueAt.Seconds);
+
+        server.Clock.Now += TimeSpan.FromDays(1);
+        var next = session.Call("/api/cards/consume-new", new ConsumeNewCardRequest { CardEnumId = 12 }).Common!.Snapshot;
+        Assert.Contains(next.Fragments, fragment => fragment.FragmentCase == Kind.Shop);
+        Assert.Equal(1, next.Fragments.Count(fragment => fragment.FragmentCase == Kind.Cards));
+        Assert.Equal(midnight + 86400, next.NextDueAt.Seconds);
+    }
+
+    // The client only logs the performance report's reply: what timers changed there would never reach it.
+    [Fact]
+    public void The_performance_report_leaves_the_timers_to_the_next_call()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        server.Clock.Now += TimeSpan.FromDays(1);
+
+        long refresh = server.Player().ShopRefreshAt;
+
+        var report = session.CallNumbered("/api/perf-metrics", new Services.Gameserver.Api.Dev.ClientPerformanceMetricsReq { Perf = new() }, 0);
+
+        Assert.Null(report.Common!.Snapshot);
+        Assert.Equal(refresh, server.Player().ShopRefreshAt);
+    }
+
+    // A reply the client never took may have carried what the timers changed: the update sends those kinds whole.
+    [Fact]
+    public void An_update_carries_every_kind_the_timers_move_even_when_none_moved()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+
+        var update = session.Call("/api/snapshot/update", new UpdateSnapshotRequest()).Common!.Snapshot;
+
+        Assert.Equal([Kind.Inbox, Kind.Currency, Kind.LoginGift, Kind.Economy, Kind.Totalizer, Kind.Quests, Kind.Shop],
+            update.Fragments.Select(fragment => fragment.FragmentCase).Order());
+    }
+
     // Every path a client calls, hello and login aside: each has its handler.
     public static TheoryData<string> Paths => new(
         "/api/ping", "/api/snapshot/update", "/api/perf-metrics", "/api/battle-mode/start", "/api/battle-mode/save-deck-and-placement",

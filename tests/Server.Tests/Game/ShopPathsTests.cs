@@ -64,6 +64,29 @@ public sealed class ShopPathsTests
         Assert.Equal(test.Fragments.Order(), reply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
     }
 
+    [Theory]
+    [InlineData(1u, Status.InsufficientFunds, 1u)]
+    [InlineData(5u, Status.PurchaseCompleted, 6u)]
+    public void A_price_naming_copies_of_a_card_takes_them_or_refuses(uint held, Status status, uint heldAfter)
+    {
+        var data = ServerFixture.World.Data.Clone();
+        data.ShopProducts.Single(product => product.Header.Id == 1412).CostCurrency.Cards.Add(
+            new Protomsg.GameData.Economy.CardTransaction { CardEnumId = 13, Amount = 2 });
+        using var server = new ServerFixture(world: new GameWorld(data));
+        var session = server.Login();
+        server.Edit(player => player.Cards[13].Amount = held);
+
+        var reply = session.Call("/api/shop/purchase", new PurchaseRequest { ProductId = 1412, ShopSlot = ShopSlot.MainStore }, rewardTicket: 3);
+
+        Assert.Equal(status, reply.As(PurchaseResponse.Parser).Status);
+        Assert.Equal(heldAfter, server.Player().Cards[13].Amount);
+        if (status == Status.PurchaseCompleted)
+        {
+            var cards = reply.Common!.Snapshot.Fragments.Single(fragment => fragment.FragmentCase == Kind.Cards).Cards;
+            Assert.Equal(heldAfter, cards.Cards[13].InventoryState.Amount);
+        }
+    }
+
     [Fact]
     public void The_shop_holds_every_ordered_section_and_product_and_each_purchase_call_pays_again()
     {

@@ -117,21 +117,33 @@ public sealed partial class BattleHandlers
         var reward = new Reward();
         var before = new PartialInventoryState { Wallet = new PartialWallet() };
         var after = new PartialInventoryState { Wallet = new PartialWallet() };
+        // A currency reported twice is looted once, its amounts added up: the cap holds for the match, not per entry.
+        var totals = new List<(ulong Currency, long Total)>();
         foreach (var amount in loot.CurrencyAmounts)
         {
-            int total = Math.Max(0, amount.TotalAmount);
-            if (rules?.CurrencyCaps.FirstOrDefault(cap => cap.CurrencyEnumId == amount.CurrencyEnumId) is { } cap)
+            int at = totals.FindIndex(entry => entry.Currency == amount.CurrencyEnumId);
+            if (at < 0)
+            {
+                totals.Add((amount.CurrencyEnumId, 0));
+                at = totals.Count - 1;
+            }
+            totals[at] = (amount.CurrencyEnumId, totals[at].Total + Math.Max(0, amount.TotalAmount));
+        }
+        foreach (var (currency, reported) in totals)
+        {
+            long total = Math.Min(reported, uint.MaxValue);
+            if (rules?.CurrencyCaps.FirstOrDefault(cap => cap.CurrencyEnumId == currency) is { } cap)
             {
                 total = Math.Min(total, Math.Max(0, cap.Amount));
             }
 
-            long balance = player.Balances.GetValueOrDefault(amount.CurrencyEnumId);
-            before.Wallet.Entries[amount.CurrencyEnumId] = new PartialWalletEntry { Balance = balance };
-            player.Balances[amount.CurrencyEnumId] = balance + total;
-            after.Wallet.Entries[amount.CurrencyEnumId] = new PartialWalletEntry { Balance = balance + total };
+            long balance = player.Balances.GetValueOrDefault(currency);
+            before.Wallet.Entries[currency] = new PartialWalletEntry { Balance = balance };
+            player.Balances[currency] = balance + total;
+            after.Wallet.Entries[currency] = new PartialWalletEntry { Balance = balance + total };
             if (total > 0)
             {
-                var transaction = new CurrencyTransaction { CurrencyEnumId = amount.CurrencyEnumId, Amount = (uint)total };
+                var transaction = new CurrencyTransaction { CurrencyEnumId = currency, Amount = (uint)total };
                 reward.Currencies.Add(transaction);
                 applied.AppliedCurrencies.Add(transaction.Clone());
             }

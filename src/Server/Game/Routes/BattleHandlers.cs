@@ -64,8 +64,7 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
         {
             return new StartBattleModeResponse { Status = StartStatus.NotActive };
         }
-        var cost = mode.Cost?.Currencies ?? [];
-        if (cost.Any(price => player.Balances.GetValueOrDefault(price.CurrencyEnumId) < price.Amount))
+        if (!Costs.CanPay(player, mode.Cost))
         {
             return new StartBattleModeResponse { Status = StartStatus.CannotAfford };
         }
@@ -80,10 +79,7 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
             return new StartBattleModeResponse { Status = StartStatus.InvalidDeck, UserDeckRulesAsset = mode.UserDeckRulesAsset, DeckValidationResult = validation };
         }
 
-        foreach (var price in cost)
-        {
-            player.Balances[price.CurrencyEnumId] = player.Balances.GetValueOrDefault(price.CurrencyEnumId) - price.Amount;
-        }
+        Costs.Pay(player, mode.Cost);
         // A battle left open (the app was closed mid-battle) is replaced: a player fights one battle at a time.
         player.OpenBattle = new OpenBattle { BattleId = "battle-" + _ids.NewId(8), BattleModeAssetId = mode.Header.Id, FlowPointer = pointer };
         bool replaying = pointer is not null && player.Campaign?.Chapters.GetValueOrDefault(pointer.FlowAssetId)?.CurrentStepId != pointer.StepId;
@@ -126,7 +122,8 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
             // The Kingdom prototype has no level asset or match rules: its zone and layout are the client's own.
             reply.Kingdom = new StartBattleModeResponse.Types.Kingdom { MatchConfig = new StartBattleModeResponse.Types.Kingdom.Types.MatchConfiguration() };
         }
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
+        SnapshotFragment[] handedIn = mode.Cost is { Cards.Count: > 0 } ? [SnapshotBuilder.Cards(_world, _rules, player, mode.Cost.Cards.Select(line => line.CardEnumId))] : [];
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(player), .. handedIn]);
         return reply;
     }
 
@@ -183,10 +180,12 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
         SnapshotFragment[] campaign = [];
         if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won && battle?.FlowPointer is { } pointer)
         {
+            int firstWon = CampaignProgress.CurrentLevelNumber(player, pointer);
             bool track = CampaignProgress.Win(_world, player, pointer, RankAfter(knockouts)) is { } uid && AddPoints(player, uid, 1);
             campaign = track
                 ? [SnapshotBuilder.Campaign(player), SnapshotBuilder.BattleMode(player), SnapshotBuilder.Totalizer(player)]
                 : [SnapshotBuilder.Campaign(player), SnapshotBuilder.BattleMode(player)];
+            campaign = [.. campaign, .. AttributionMilestones.Fragment(AttributionMilestones.FtueStepCompleted(firstWon))];
         }
         if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won)
         {

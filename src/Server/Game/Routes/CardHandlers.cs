@@ -43,15 +43,16 @@ public sealed class CardHandlers(HandlerServices services, QuestProgress quests)
         {
             return Refused<ActivateCardResp>(call, $"card {request.CardEnumId} has no activation in the world");
         }
-        if (card.Amount < activation.NumCards || !Costs.CanPay(player, activation.Cost?.Currencies ?? []))
+        if (card.Amount < activation.NumCards || !Costs.CanPay(player, activation.Cost))
         {
             return Refused<ActivateCardResp>(call, $"card {request.CardEnumId}: the activation's copies or price are not there");
         }
-        Costs.Pay(player, activation.Cost?.Currencies ?? []);
+        Costs.Pay(player, activation.Cost);
         card.State = CardCollectionState.Owned;
         card.UnlockedTime = call.NowUnixSeconds;
         SnapshotFragment[] albums = Albums.Count(_world, player) ? [SnapshotBuilder.Collection(player), SnapshotBuilder.Totalizer(player)] : [];
-        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Cards(_world, _rules, player, [request.CardEnumId]), SnapshotBuilder.Currency(player), .. albums]);
+        var handedIn = activation.Cost?.Cards.Select(price => price.CardEnumId) ?? [];
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Cards(_world, _rules, player, handedIn.Prepend(request.CardEnumId)), SnapshotBuilder.Currency(player), .. albums]);
         return new ActivateCardResp();
     }
 
@@ -103,19 +104,18 @@ public sealed class CardHandlers(HandlerServices services, QuestProgress quests)
             return Refused<UpgradeCardResp>(call, $"card {request.CardEnumId} is at the end of its track");
         }
         var level = track.Levels[index];
-        uint copies = level.Cost?.NumCards ?? 0;
-        var prices = level.Cost?.Cost?.Currencies ?? [];
-        if (card.Amount < copies || !Costs.CanPay(player, prices))
+        var price = Costs.WithCopies(level.Cost?.Cost, request.CardEnumId, level.Cost?.NumCards ?? 0);
+        if (!Costs.CanPay(player, price))
         {
             return Refused<UpgradeCardResp>(call, $"card {request.CardEnumId}: the upgrade's copies or price are not there");
         }
-        Costs.Pay(player, prices);
-        card.Amount -= copies;
+        Costs.Pay(player, price);
         card.PowerLevel = (uint)index + 1;
         card.StarLevel = Math.Max(card.StarLevel, level.Reward?.ReachStarLevel ?? 0);
         card.FancinessLevel = Math.Max(card.FancinessLevel, level.Reward?.ReachFancinessLevel ?? 0);
         var grant = _granter.Grant(call, level.Reward?.Bonanza);
-        grant.Currencies.UnionWith(prices.Select(price => price.CurrencyEnumId));
+        grant.Currencies.UnionWith(price.Currencies.Select(line => line.CurrencyEnumId));
+        grant.Cards.UnionWith(price.Cards.Select(line => line.CardEnumId));
         grant.Albums |= Albums.Count(_world, player);
         var quests = QuestsOnCardUpgrade(player);
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant,
@@ -140,7 +140,7 @@ public sealed class CardHandlers(HandlerServices services, QuestProgress quests)
         {
             return Refused<UpgradeSpecialAbilityResp>(call, $"ability {request.SpecialAbilityId} of card {request.CardEnumId} is at its highest level");
         }
-        var cost = new[] { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = price.CurrencyEnumId, Amount = price.Amount } };
+        var cost = new Protomsg.GameData.Economy.Cost { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = price.CurrencyEnumId, Amount = price.Amount } } };
         if (!Costs.CanPay(player, cost))
         {
             return Refused<UpgradeSpecialAbilityResp>(call, $"the price of skill level {current + 1} is not there");

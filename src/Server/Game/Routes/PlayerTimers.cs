@@ -124,6 +124,34 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
         return earliest > 0 ? earliest : null;
     }
 
+    /// <summary>The fragments of every kind the timers move, as they stand.</summary>
+    public SnapshotFragment[] TimedKinds(PlayerRecord player) =>
+    [
+        ShopHandlers.Fragment(_world, player), SnapshotBuilder.LoginGift(player), SnapshotBuilder.Quests(player), SnapshotBuilder.Totalizer(player),
+        SnapshotBuilder.Inbox(player),
+    ];
+
+    /// <summary>
+    /// A call's snapshot with the fragments its timers changed (those of a kind the call sends itself left out, as
+    /// the call's own show the same state) and the time the next one is due. The client keeps a schedule only from
+    /// the last snapshot it received, so every snapshot sent names it; a call that sends none leaves it as it was.
+    /// </summary>
+    public static Snapshot? WithTimers(Snapshot? snapshot, List<SnapshotFragment> timed, long? nextDue)
+    {
+        if (snapshot is null && timed.Count == 0)
+        {
+            return null;
+        }
+        snapshot ??= new Snapshot();
+        var sent = snapshot.Fragments.Select(fragment => fragment.FragmentCase).ToHashSet();
+        snapshot.Fragments.AddRange(timed.Where(fragment => !sent.Contains(fragment.FragmentCase)));
+        if (snapshot.NextDueAt is null)
+        {
+            SetNextDue(snapshot, nextDue);
+        }
+        return snapshot;
+    }
+
     /// <summary>Tells the client when the next timer is due, when one is.</summary>
     public static void SetNextDue(Snapshot snapshot, long? nextDue)
     {

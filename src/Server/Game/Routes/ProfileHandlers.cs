@@ -114,7 +114,8 @@ public sealed class ProfileHandlers(HandlerServices services) : IRouteGroup
         player.Level = level.Level + 1;
         player.Xp -= level.NextLevelRequirement;
         var grant = _granter.Grant(call, reward);
-        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, SnapshotBuilder.Profile(_world, player));
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant,
+            [SnapshotBuilder.Profile(_world, player), .. AttributionMilestones.Fragment(AttributionMilestones.PlayerLevelReached(player.Level))]);
         return new LevelUpResponse();
     }
 

@@ -118,13 +118,12 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         };
         var offer = group.QuestsUpdatePurchaseSnapshot;
         int left = offer?.RemainingPurchasesThisCycle ?? config?.PurchasesMaxCountPerCycle ?? 0;
-        var prices = config?.Cost?.Currencies ?? [];
-        if (config is null || left <= 0 || !Costs.CanPay(player, prices))
+        if (config is null || left <= 0 || !Costs.CanPay(player, config.Cost))
         {
             LogRefusal(call, $"group {request.QuestGroupUid} has no quests update to sell now, or it cannot be paid");
             return refused;
         }
-        Costs.Pay(player, prices);
+        Costs.Pay(player, config.Cost);
         var current = group.Quests.Select(quest => quest.Id).ToHashSet();
         var list = _world.QuestList(data.IntroOrderedQuestListAssetId)?.Entries.Select(entry => entry.AssetId).Where(id => _world.Quest(id) is not null).ToList() ?? [];
         var next = list.Where(id => !current.Contains(id)).Concat(list.Where(current.Contains)).Take(Math.Max(0, data.QuestSlotsCount)).ToList();
@@ -138,7 +137,8 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
             CostState = Costs.State(player, config.Cost, 0, 0),
         };
         CountQuestBadges(group);
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Quests(player), SnapshotBuilder.Currency(player));
+        SnapshotFragment[] handedIn = config.Cost is { Cards.Count: > 0 } ? [SnapshotBuilder.Cards(_world, _rules, player, config.Cost.Cards.Select(line => line.CardEnumId))] : [];
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Quests(player), SnapshotBuilder.Currency(player), .. handedIn]);
         return new PurchaseQuestGroupQuestsUpdateResponse { Status = PurchaseQuestGroupQuestsUpdateResponse.Types.Status.Success };
     }
 

@@ -67,16 +67,17 @@ public sealed class ShopHandlers(HandlerServices services, PlayerStore store) : 
             reply.Status = PurchaseStatus.OutOfStock;
             return reply;
         }
-        var prices = Shop.CurrentCost(product, purchased)?.Currencies ?? [];
-        if (!Costs.CanPay(player, prices))
+        var price = Shop.CurrentCost(product, purchased);
+        if (!Costs.CanPay(player, price))
         {
             reply.Status = PurchaseStatus.InsufficientFunds;
             return reply;
         }
-        Costs.Pay(player, prices);
+        Costs.Pay(player, price);
         player.ShopStockPurchased[Shop.StockKey(store, product.Header.Id)] = purchased + 1;
         var grant = _granter.Grant(call, product.ProductContentCase == ShopProductData.ProductContentOneofCase.Bonanza ? product.Bonanza : null);
-        grant.Currencies.UnionWith(prices.Select(price => price.CurrencyEnumId));
+        grant.Currencies.UnionWith(price?.Currencies.Select(line => line.CurrencyEnumId) ?? []);
+        grant.Cards.UnionWith(price?.Cards.Select(line => line.CardEnumId) ?? []);
         grant.SeasonPass |= UnlockTracks(player, product.Header.Id);
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, ShopFragment(player), SnapshotBuilder.Currency(player));
         reply.Status = PurchaseStatus.PurchaseCompleted;

@@ -19,12 +19,13 @@ public sealed class SyncHandlers(PlayerTimers timers) : IRouteGroup
         routes.Add("/api/economy/consume-reward", ConsumeReward);
     }
 
-    // The timers that came due run; the update always carries a snapshot, with the time the next one is due.
+    // The timers that came due run; the update always carries a snapshot with every kind the timers move, whether or
+    // not they moved now (a reply the client never took may have carried the change), and the time the next is due.
     private IMessage UpdateSnapshot(CallContext call)
     {
         call.Envelope.Read(UpdateSnapshotRequest.Parser);
-        var timed = _timers.RunTimers(call.Player, call.NowUnixSeconds, out long? nextDue);
-        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player), .. timed]);
+        _timers.RunTimers(call.Player, call.NowUnixSeconds, out long? nextDue);
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player), .. _timers.TimedKinds(call.Player)]);
         SetNextDue(call.Snapshot, nextDue);
         return new UpdateSnapshotResponse();
     }

@@ -6,7 +6,8 @@ using Kestrune.Client.State.Profile;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Core.Services;
-using Kestrune.Corvel.Proto.L10n;
+using Kestrune.Corvel.Proto.Extensions.Corvel;
+using Protomsg.Game.Inboxpb;
 
 namespace Kestrune.Client.Boot.Flows.Consent;
 
@@ -37,13 +38,16 @@ public sealed class PlayerSupportRenameCheckTask : FlowTask
             Succeeded();
             return;
         }
-        var confirm = IsEmpty(message.ButtonText) ? LocalizationEntries.CONTINUE : new LocalizedKey(message.ButtonText);
+        var confirm = ButtonLabel(message);
         var options = new Dialogs.ConfirmOptions(confirm, ConfirmBoxPanel.ButtonStyle.Neutral, null, ConfirmBoxPanel.ButtonStyle.Neutral, false, false);
         await Dialogs.ConfirmAsync(new LocalizedKey(message.Title), new LocalizedKey(message.Message), options, CancellationToken);
         Succeeded();
     }
 
-    // A caption that names no text: none at all, or an empty literal.
-    private static bool IsEmpty(Text? text) =>
-        text?.Ref is not { } reference || reference.RefCase == Ref.RefOneofCase.None || (reference.RefCase == Ref.RefOneofCase.Raw && reference.Raw.Length == 0);
+    /// <summary>The message's button text, or the localized "continue" while it names no text.</summary>
+    public static LocalizedKey ButtonLabel(InboxMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        return message.ButtonText.IsEmpty() ? LocalizationEntries.CONTINUE : new LocalizedKey(message.ButtonText);
+    }
 }
