@@ -62,11 +62,7 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
     public void A_faulted_task_collected_unobserved_reaches_the_log_on_the_main_thread()
     {
         LeaveFaultedTask();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        RunFrames();
+        CollectUntil(() => Logged.Any(entry => entry.Exception is ArithmeticException { Message: "never observed" }));
 
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Exception is ArithmeticException { Message: "never observed" });
     }
@@ -79,11 +75,7 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
         other.Log.WriteToConsole = false;
         other.Log.MessageReceived += otherLogged.Add;
         LeaveThrownFailure("thrown here");
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        RunFrames();
+        CollectUntil(() => Logged.Any(entry => entry.Exception is ArithmeticException { Message: "thrown here" }));
         other.RunFrame(Sixtieth);
 
         Assert.Contains(Logged, entry => entry.Exception is ArithmeticException { Message: "thrown here" });
@@ -140,6 +132,19 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
         RunFrames();
 
         Assert.DoesNotContain(Logged, entry => entry.Exception is ArithmeticException { Message: "thrown after its host ended" });
+    }
+
+    // A task is collected at the collector's pace, which a busy machine can put off past one collection: collect and run
+    // frames again, a few times, until its failure is seen.
+    private void CollectUntil(Func<bool> seen)
+    {
+        for (int attempt = 0; attempt < 20 && !seen(); attempt++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            RunFrames();
+        }
     }
 
     private static Exception Thrown()
