@@ -28,6 +28,7 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
 #pragma warning restore IDE1006
 
     private readonly List<Tween> _runningTweens = [];
+    private CardWiggle? _wiggle;
 
     /// <summary>The UI graphic whose ray-cast switch decides whether touches reach the card.</summary>
     public Graphic? InteractionGraphic
@@ -63,11 +64,24 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
     /// <summary>Starts the card's ability or spell; the player controller has checked everything before.</summary>
     public abstract void Activate(Aim aim, AimSource source, uint activationTicket);
 
+    /// <summary>Whether the card's wiggle still runs.</summary>
+    public bool IsWiggling => _wiggle is { IsRunning: true };
+
+    // The wiggle is made before the battle's first wiggle, so that none allocates in the battle.
+    public override void Init()
+    {
+        base.Init();
+        _wiggle ??= new CardWiggle(Transform);
+    }
+
     public override void Tick(Dt dt)
     {
         base.Tick(dt);
         UpdateAffordability();
     }
+
+    /// <summary>Shakes the card's roll for half a second of unscaled time with <paramref name="frequency"/> swings per second.</summary>
+    public void Wiggle(float frequency) => (_wiggle ??= new CardWiggle(Transform)).Start(frequency);
 
     /// <summary>Shows how far the local player's energy covers the cost; nothing without visuals.</summary>
     public void UpdateAffordability()
