@@ -28,6 +28,7 @@ using Protomsg.Utils;
 using Simulation.Simulationmsg.MatchResult;
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Ui.Services.Doobers;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
@@ -79,6 +80,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
     private IServiceRef<IQualityService>? _quality;
     private IServiceRef<TavroUIModalService>? _modals;
     private IServiceRef<DooberService>? _doobers;
+    private IServiceRef<TavroDebuggerService>? _debugger;
 
     public LevelScene2()
     {
@@ -147,6 +149,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
         // A level started without the menus has neither; nothing of theirs can then outlive it.
         sc.FulfillService(ref _modals, throwOnMissing: false);
         sc.FulfillService(ref _doobers, throwOnMissing: false);
+        sc.FulfillService(ref _debugger, throwOnMissing: false);
     }
 
     public override void InitScene()
@@ -341,12 +344,20 @@ public class LevelScene2 : SceneRoot, ILevelScene
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        var debugger = _debugger?.Get();
+        if (debugger is { IsDebugPanelActive: true })
+        {
+            debugger.CloseDebugPanel();
+        }
+
         Host.SleepTimeout = SleepTimeouts.SystemSetting;
         LevelCamera?.RevertUICamera();
         _levelVfxSlot.DestroyService();
         _executor.DestroyService();
         _levelCameraSlot.DestroyService();
         _registryService.DestroyService();
+        // What the level handed the debugger goes with the level.
+        debugger?.ClearContext();
         _panelSlot.DestroyService();
         // Nothing the level started may go on over the next scene: its tweens, its flying rewards, its modals.
         Log.Msg(string.Format(CultureInfo.InvariantCulture, "Tweens running at level scene destroy: {0}", Host.Tweens.PlayingCount));
