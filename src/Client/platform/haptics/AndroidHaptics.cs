@@ -4,8 +4,8 @@ namespace Kestrune.Client.Platform.Haptics;
 
 /// <summary>
 /// The presets as device waveforms (segment durations in milliseconds and amplitudes 0 to 255) and their hand-over to
-/// the device's vibrator. A desktop has none: its stand-in is the engine host's <see cref="HapticsRecorder"/>, made at
-/// the first play on that host and kept. Main thread only.
+/// the device's vibrator. A desktop has none: its stand-in is the engine host's <see cref="HapticsRecorder"/>, made when
+/// the haptics service starts or at the first play on that host, and kept. Main thread only.
 /// </summary>
 public static class AndroidHaptics
 {

@@ -1,5 +1,6 @@
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 using Protomsg.SaveGame;
 using Toggle = Protomsg.SaveGame.SaveGame.Types.ToggleOption;
 
@@ -20,6 +21,12 @@ public class HapticsService : Service<SaveGameService>
     public override void OnAllDependenciesReady()
     {
         _hapticsEnabled = _saveGame?.Get()?.Load().Haptics == Toggle.On;
+        // The desktop's stand-in device is made now, so that no play in a battle's frames makes it.
+        if (EngineHost.Current is { } host)
+        {
+            HapticsRecorder.Install(host);
+        }
+
         SignalReady();
     }
 

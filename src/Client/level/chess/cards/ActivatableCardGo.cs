@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -67,10 +68,10 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
     /// <summary>Whether the card's wiggle still runs.</summary>
     public bool IsWiggling => _wiggle is { IsRunning: true };
 
-    // The wiggle is made before the battle's first wiggle, so that none allocates in the battle.
-    public override void Init()
+    // The wiggle is made when the card joins the level, so that no wiggle nor a card's first tick in a battle allocates.
+    public override void ProvideServicesUsing(ServiceCollection sc)
     {
-        base.Init();
+        base.ProvideServicesUsing(sc);
         _wiggle ??= new CardWiggle(Transform);
     }
 
