@@ -19,6 +19,12 @@ public static class AndroidHaptics
     public static readonly Preset RigidImpact = new([0, 40], [255, 255]);
     public static readonly Preset SoftImpact = new([0, 160], [40, 40]);
 
+    // Explicit, so that the presets are made by the first call of any member (the device's preparation when the
+    // haptics service starts), never by a first play inside a battle's frames.
+    static AndroidHaptics()
+    {
+    }
+
     /// <summary>The waveform of a named preset, or null for <see cref="HapticsController.PresetType.None"/> and unknown values.</summary>
     public static Preset? PresetFor(HapticsController.PresetType preset) => preset switch
     {
@@ -38,6 +44,15 @@ public static class AndroidHaptics
     {
         ArgumentNullException.ThrowIfNull(preset);
         PlayPattern(preset.Timings, preset.Amplitudes);
+    }
+
+    /// <summary>Makes the presets and the current host's vibrator ready before the first play; without a host, only the presets.</summary>
+    public static void PrepareDevice()
+    {
+        if (EngineHost.Current is { } host)
+        {
+            HapticsRecorder.Install(host);
+        }
     }
 
     /// <summary>Plays one waveform once on the current host's vibrator; without a host there is nothing to vibrate.</summary>

@@ -1,6 +1,5 @@
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Loop;
 using Protomsg.SaveGame;
 using Toggle = Protomsg.SaveGame.SaveGame.Types.ToggleOption;
 
@@ -21,11 +20,8 @@ public class HapticsService : Service<SaveGameService>
     public override void OnAllDependenciesReady()
     {
         _hapticsEnabled = _saveGame?.Get()?.Load().Haptics == Toggle.On;
-        // The desktop's stand-in device is made now, so that no play in a battle's frames makes it.
-        if (EngineHost.Current is { } host)
-        {
-            HapticsRecorder.Install(host);
-        }
+        // The device and its waveforms are made now, so that no play in a battle's frames makes them.
+        AndroidHaptics.PrepareDevice();
 
         SignalReady();
     }

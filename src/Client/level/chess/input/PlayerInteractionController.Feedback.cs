@@ -20,8 +20,10 @@ public sealed partial class PlayerInteractionController
 {
     private const float FailedPlayWiggleFrequency = 10f;
     private const float FullEnergyWiggleFrequency = 6f;
+    private const int HandCapacity = 16;
 
-    private readonly List<ActivatableCardGo> _handCards = [];
+    // Room for a full hand, so that collecting it never grows the list in a battle.
+    private readonly List<ActivatableCardGo> _handCards = new(HandCapacity);
     private ActivatableCardGo? _currentWiggle;
     private bool _aimModeOn;
 
