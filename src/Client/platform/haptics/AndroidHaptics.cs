@@ -4,8 +4,8 @@ namespace Kestrune.Client.Platform.Haptics;
 
 /// <summary>
 /// The presets as device waveforms (segment durations in milliseconds and amplitudes 0 to 255) and their hand-over to
-/// the device's vibrator. A desktop has none: its stand-in is the engine host's <see cref="HapticsRecorder"/>, made at
-/// the first play on that host and kept. Main thread only.
+/// the device's vibrator. A desktop has none: its stand-in is the engine host's <see cref="HapticsRecorder"/>, made when
+/// the haptics service starts or at the first play on that host, and kept. Main thread only.
 /// </summary>
 public static class AndroidHaptics
 {
@@ -18,6 +18,12 @@ public static class AndroidHaptics
     public static readonly Preset HeavyImpact = new([0, 160], [255, 255]);
     public static readonly Preset RigidImpact = new([0, 40], [255, 255]);
     public static readonly Preset SoftImpact = new([0, 160], [40, 40]);
+
+    // Explicit, so that the presets are made by the first call of any member (the device's preparation when the
+    // haptics service starts), never by a first play inside a battle's frames.
+    static AndroidHaptics()
+    {
+    }
 
     /// <summary>The waveform of a named preset, or null for <see cref="HapticsController.PresetType.None"/> and unknown values.</summary>
     public static Preset? PresetFor(HapticsController.PresetType preset) => preset switch
@@ -38,6 +44,15 @@ public static class AndroidHaptics
     {
         ArgumentNullException.ThrowIfNull(preset);
         PlayPattern(preset.Timings, preset.Amplitudes);
+    }
+
+    /// <summary>Makes the presets and the current host's vibrator ready before the first play; without a host, only the presets.</summary>
+    public static void PrepareDevice()
+    {
+        if (EngineHost.Current is { } host)
+        {
+            HapticsRecorder.Install(host);
+        }
     }
 
     /// <summary>Plays one waveform once on the current host's vibrator; without a host there is nothing to vibrate.</summary>

@@ -20,6 +20,9 @@ public class HapticsService : Service<SaveGameService>
     public override void OnAllDependenciesReady()
     {
         _hapticsEnabled = _saveGame?.Get()?.Load().Haptics == Toggle.On;
+        // The device and its waveforms are made now, so that no play in a battle's frames makes them.
+        AndroidHaptics.PrepareDevice();
+
         SignalReady();
     }
 

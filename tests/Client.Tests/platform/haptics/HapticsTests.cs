@@ -55,6 +55,33 @@ public sealed class HapticsTests : HeadlessHost
     }
 
     [Fact]
+    public void A_play_records_without_allocating_and_past_the_capacity_the_oldest_waveforms_drop_out()
+    {
+        HapticsController.PlayPreset(Preset.Selection);
+        HapticsController.PlayPreset(Preset.Warning);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < HapticsRecorder.Capacity + 1; i++)
+        {
+            HapticsController.PlayPreset(Preset.HeavyImpact);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var played = Played();
+        Assert.Equal(HapticsRecorder.Capacity, played.Length);
+        Assert.Equal([0, 120, 0, 120, 0, 255, 0, 40], played[0].Amplitudes);
+        Assert.Equal([255, 255], played[^1].Amplitudes);
+    }
+
+    [Fact]
+    public void The_haptics_service_makes_the_device_before_anything_plays()
+    {
+        Service(Toggle.On);
+
+        Assert.NotNull(HapticsRecorder.Find(Host));
+        Assert.Empty(Played());
+    }
+
+    [Fact]
     public void A_waveform_refuses_unmatched_arrays() =>
         Assert.Throws<ArgumentException>(() => new AndroidHaptics.Preset([0, 40], [0]));
 

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -28,6 +29,7 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
 #pragma warning restore IDE1006
 
     private readonly List<Tween> _runningTweens = [];
+    private CardWiggle? _wiggle;
 
     /// <summary>The UI graphic whose ray-cast switch decides whether touches reach the card.</summary>
     public Graphic? InteractionGraphic
@@ -63,11 +65,24 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
     /// <summary>Starts the card's ability or spell; the player controller has checked everything before.</summary>
     public abstract void Activate(Aim aim, AimSource source, uint activationTicket);
 
+    /// <summary>Whether the card's wiggle still runs.</summary>
+    public bool IsWiggling => _wiggle is { IsRunning: true };
+
+    // The wiggle is made when the card joins the level, so that no wiggle nor a card's first tick in a battle allocates.
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        _wiggle ??= new CardWiggle(Transform);
+    }
+
     public override void Tick(Dt dt)
     {
         base.Tick(dt);
         UpdateAffordability();
     }
+
+    /// <summary>Shakes the card's roll for half a second of unscaled time with <paramref name="frequency"/> swings per second.</summary>
+    public void Wiggle(float frequency) => (_wiggle ??= new CardWiggle(Transform)).Start(frequency);
 
     /// <summary>Shows how far the local player's energy covers the cost; nothing without visuals.</summary>
     public void UpdateAffordability()

@@ -6,7 +6,6 @@ using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Motion;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 
 namespace Kestrune.Client.Level.Chess.Input;
@@ -19,19 +18,19 @@ namespace Kestrune.Client.Level.Chess.Input;
 /// </summary>
 public sealed partial class PlayerInteractionController
 {
-    private const float WiggleStrength = 7f;
-    private const float WiggleSeconds = 0.5f;
     private const float FailedPlayWiggleFrequency = 10f;
     private const float FullEnergyWiggleFrequency = 6f;
+    private const int HandCapacity = 16;
 
-    private readonly List<ActivatableCardGo> _handCards = [];
-    private Tween? _currentWiggle;
+    // Room for a full hand, so that collecting it never grows the list in a battle.
+    private readonly List<ActivatableCardGo> _handCards = new(HandCapacity);
+    private ActivatableCardGo? _currentWiggle;
     private bool _aimModeOn;
 
     public bool AimModeOn => _aimModeOn;
 
     /// <summary>Whether the last card wiggle still runs.</summary>
-    public bool IsWiggling => _currentWiggle is { IsPlaying: true };
+    public bool IsWiggling => _currentWiggle is { IsWiggling: true };
 
     /// <summary>Wiggles every card of the hand once, unless a wiggle still runs.</summary>
     public void WiggleCards()
@@ -51,7 +50,7 @@ public sealed partial class PlayerInteractionController
         _handCards.Clear();
     }
 
-    /// <summary>A short punch of the card's roll, in unscaled time so that it also runs while aim mode stops game time.</summary>
+    /// <summary>A short shake of the card's roll, unless the last wiggle still runs and is not to be ignored.</summary>
     public void WiggleCard(ActivatableCardGo? card, bool ignoreRunning, float frequency)
     {
         if (card is null || (!ignoreRunning && IsWiggling))
@@ -59,22 +58,8 @@ public sealed partial class PlayerInteractionController
             return;
         }
 
-        var placement = card.Transform;
-        var rest = placement.LocalRotation;
-        float value = 0f;
-        var wiggle = Tween.Punch(
-            () => new Vector3(value, 0f, 0f),
-            v =>
-            {
-                value = v.X;
-                placement.LocalRotation = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, v.X * MathF.PI / 180f);
-            },
-            new Vector3(WiggleStrength, 0f, 0f),
-            WiggleSeconds,
-            vibrato: (int)frequency);
-        wiggle.Unscaled = true;
-        wiggle.Link = card.SceneObject;
-        _currentWiggle = wiggle;
+        card.Wiggle(frequency);
+        _currentWiggle = card;
     }
 
     private void CancelPlay(ActivatableCardGo card) => CancelPlay(card, "", null);

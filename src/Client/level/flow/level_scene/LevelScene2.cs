@@ -27,6 +27,9 @@ using Protomsg.Player.Gameresult;
 using Protomsg.Utils;
 using Simulation.Simulationmsg.MatchResult;
 using Kestrune.Client.Ui.Services.LoadingScreens;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Ui.Services.Doobers;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
 namespace Kestrune.Client.Level.Flow.LevelScene;
@@ -75,6 +78,9 @@ public class LevelScene2 : SceneRoot, ILevelScene
     private ServiceRef<LoadingScreenService>? _loadingScreens;
     private IServiceRef<IGameManager>? _gameManager;
     private IServiceRef<IQualityService>? _quality;
+    private IServiceRef<TavroUIModalService>? _modals;
+    private IServiceRef<DooberService>? _doobers;
+    private IServiceRef<TavroDebuggerService>? _debugger;
 
     public LevelScene2()
     {
@@ -121,6 +127,13 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
     private LevelRegistryBase? Registry => _registryService.IsReady() ? _registryService.Get() : null;
 
+    // A battle is watched, not touched, for long stretches: the screen stays on while the level lives.
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Host.SleepTimeout = SleepTimeouts.NeverSleep;
+    }
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
@@ -133,6 +146,10 @@ public class LevelScene2 : SceneRoot, ILevelScene
         sc.FulfillService(ref _loadingScreens);
         sc.FulfillService(ref _gameManager);
         sc.FulfillService(ref _quality);
+        // A level started without the menus has neither; nothing of theirs can then outlive it.
+        sc.FulfillService(ref _modals, throwOnMissing: false);
+        sc.FulfillService(ref _doobers, throwOnMissing: false);
+        sc.FulfillService(ref _debugger, throwOnMissing: false);
     }
 
     public override void InitScene()
@@ -327,12 +344,27 @@ public class LevelScene2 : SceneRoot, ILevelScene
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        var debugger = _debugger?.Get();
+        if (debugger is { IsDebugPanelActive: true })
+        {
+            debugger.CloseDebugPanel();
+        }
+
+        Host.SleepTimeout = SleepTimeouts.SystemSetting;
         LevelCamera?.RevertUICamera();
         _levelVfxSlot.DestroyService();
         _executor.DestroyService();
         _levelCameraSlot.DestroyService();
         _registryService.DestroyService();
+        // What the level handed the debugger goes with the level.
+        debugger?.ClearContext();
         _panelSlot.DestroyService();
+        // Nothing the level started may go on over the next scene: its tweens, its flying rewards, its modals.
+        Log.Msg(string.Format(CultureInfo.InvariantCulture, "Tweens running at level scene destroy: {0}", Host.Tweens.PlayingCount));
+        Host.Tweens.KillAll();
+        _doobers?.Get()?.CancelAllEffects();
+        // The system modals (errors, retries, restarts) belong to the application, which may be showing one now.
+        _modals?.Get()?.CloseAllModal(instantClose: true, includeSystem: false, []);
         _controllerSlot.DestroyService();
         _dialogue?.Get()?.CancelAllRunningDialogues();
         _menuLoadCancelToken.Cancel();

@@ -57,6 +57,65 @@ public sealed class BattleInputTests : HeadlessHost
     }
 
     [Theory]
+    [InlineData(Side.A, 2f, true)]
+    [InlineData(Side.A, 0f, false)]
+    [InlineData(Side.B, 2f, false)]
+    public void A_local_pool_at_the_top_asks_for_a_nudge_of_the_hand_on_every_fill(Side side, float added, bool nudged)
+    {
+        var pool = side == Side.A ? _fixture.Local.EnergyPool : _fixture.Registry.Queries!.ResolveOpponentPlayer()!.EnergyPool;
+        // Filled to the top under a reserve, so that the pool is full before the adds below without having nudged.
+        pool.Reserve(1);
+        pool.AddEnergy(12f);
+        pool.ClearReserve(1);
+        Assert.Equal(12f, pool.CurrentValue);
+
+        pool.AddEnergy(added);
+        pool.AddEnergy(added);
+
+        // No card sits in a hand slot here, so no wiggle runs to hold the second nudge back.
+        Assert.Equal(nudged ? [HapticsController.PresetType.Warning, HapticsController.PresetType.Warning] : [], _fixture.Haptics.Played);
+    }
+
+    [Fact]
+    public void A_wiggle_shakes_the_cards_roll_up_to_7_degrees_in_unscaled_time_and_a_second_one_keeps_its_rest()
+    {
+        var placement = _card.Transform;
+        var rest = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        placement.LocalRotation = rest;
+        Host.Time.TimeScale = 0f;
+        Host.RunFrame(0.02f);
+
+        _fixture.Controller.WiggleCard(_card, ignoreRunning: false, 6f);
+        float largest = 0f;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            Host.RunFrame(0.02f);
+            largest = MathF.Max(largest, RollFromRest());
+            if (frame == 5)
+            {
+                // Halfway through: a second wiggle of the same card shakes about the same rest, not the tilted roll.
+                _fixture.Controller.WiggleCard(_card, ignoreRunning: true, 10f);
+            }
+        }
+
+        Assert.InRange(largest, 3f, 7.01f);
+        Assert.True(_fixture.Controller.IsWiggling);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Host.RunFrame(0.02f);
+        }
+
+        Assert.False(_fixture.Controller.IsWiggling);
+        Assert.True(Quaternion.Dot(rest, placement.LocalRotation) > 0.99999f);
+
+        float RollFromRest()
+        {
+            var roll = Quaternion.Inverse(rest) * placement.LocalRotation;
+            return 2f * MathF.Asin(MathF.Min(1f, MathF.Abs(roll.Z))) * 180f / MathF.PI;
+        }
+    }
+
+    [Theory]
     [InlineData("outside every slot", 0, false)]
     [InlineData("inside the grid's slot where no cell lies", 0, true)]
     [InlineData("on the enemy's cell", 1, false)]

@@ -59,7 +59,8 @@ internal sealed class InputFixture
             }
         }
 
-        Registry.MatchRules!.Simulation.EnergyPool = new Protomsg.GameData.Chess.EnergyPool { EnergyMax = 10, EnergyFillPerSecond = 0f };
+        // Room above the 10 the battle tests give the player: a full pool nudges the hand, which they do not look at.
+        Registry.MatchRules!.Simulation.EnergyPool = new Protomsg.GameData.Chess.EnergyPool { EnergyMax = 12, EnergyFillPerSecond = 0f };
         Registry.MatchRules.Simulation.CardRules = new CardRules { MaxPlayerHandSize = 4 };
         Registry.MatchRules.Simulation.GridRules = new GridRules { GridCellWorldSpaceSize = new Protomsg.Utils.Vector2 { X = 1f, Y = 1f } };
         Grid.Setup(new GridSetupParcel { Data = data });

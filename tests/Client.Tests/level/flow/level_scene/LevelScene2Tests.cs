@@ -4,6 +4,8 @@ using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.World;
 using Xunit;
 using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
@@ -140,6 +142,23 @@ public sealed class LevelScene2Tests : HeadlessHost
         _scene.SetLevelState(LevelState.Running);
 
         AssertLogged("Current level state requested again Running");
+    }
+
+    [Fact]
+    public void The_scene_keeps_the_screen_on_while_it_lives_and_its_destruction_stops_every_tween()
+    {
+        RunFrames(1);
+        Assert.Equal(SleepTimeouts.NeverSleep, Host.SleepTimeout);
+        float value = 0f;
+        var tween = Tween.To(() => value, v => value = v, 1f, 10f);
+        RunFrames(2);
+
+        EngineObject.Destroy(_scene.SceneObject);
+        RunFrames(1);
+
+        AssertLogged("Tweens running at level scene destroy: 1");
+        Assert.False(tween.IsAlive);
+        Assert.Equal(SleepTimeouts.SystemSetting, Host.SleepTimeout);
     }
 
     private void AddPhase(string zone, string executor) =>

@@ -34,6 +34,9 @@ public sealed class BattleToResultSequencePhase : ChessPhaseStateBase
             {
                 registry.LevelUi?.WhiteScreenDisabler.Open(ChessUi.WhiteScreenReason.MatchLost);
             }
+
+            // The battle is over: no aim may stay lit under the flash and the result screen.
+            registry.InteractionController?.ClearHighlights();
         }
 
         _gotEndResponse = false;

@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Tick;
+using Protomsg.Core2.ChessCore.Teams;
 
 namespace Kestrune.Client.Level.Chess.Flow.Players;
 
@@ -50,10 +51,19 @@ public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
         }
     }
 
-    /// <summary>Adds energy up to the maximum. The window's interaction controller nudges the full hand; a headless battle has none.</summary>
+    /// <summary>
+    /// Adds energy up to the maximum. A full pool of the local side asks the touch input to nudge the hand, on every
+    /// fill while it stays full (the input decides how often the hand moves; a headless battle has none); adding
+    /// nothing, as a fill rate of 0 does, never nudges.
+    /// </summary>
     public void AddEnergy(float amount)
     {
         _currentValue = Math.Min(_currentValue + amount, _maxValue);
+        if (CurrentValue >= _maxValue && Self.Side == Side.A && !IsApproximatelyZero(amount) && Registry?.InteractionController is { } input)
+        {
+            input.WiggleCards();
+        }
+
         Reflect();
     }
 
@@ -107,6 +117,8 @@ public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
         _reservedAmount = Math.Max(0, _reservedAmount - amount);
         Reflect();
     }
+
+    private static bool IsApproximatelyZero(float amount) => MathF.Abs(amount) < float.Epsilon * 8f;
 
     private void Reflect() => _energyPoolGo?.EnsureReflectsSimulationState(animateChange: false);
 }

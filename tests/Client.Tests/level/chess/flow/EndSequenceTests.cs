@@ -1,0 +1,99 @@
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Input;
+using Kestrune.Client.Tests.Core;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Flow;
+
+/// <summary>The end sequence after the last encounter: the reply's wait, the white flash and the way into the result.</summary>
+public sealed class EndSequenceTests : HeadlessHost
+{
+    private const float Frame = 0.1f;
+
+    private readonly FlowFixture _flow;
+
+    public EndSequenceTests()
+    {
+        // The first frame of a host has no delta; the sequence's real clock starts with the frames after it.
+        Host.RunFrame(Frame);
+        _flow = new FlowFixture();
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1.8f, 2.0f)]
+    [InlineData(3.0f, 3.0f, 3.2f)]
+    public void A_won_match_flashes_once_the_reply_is_in_after_1_8_s_and_shows_the_result_0_2_s_later(float reply, float flash, float result)
+    {
+        _flow.Stats.OnWinnerDecided(Side.A);
+        _flow.Phases.SetPhaseState(ChessGamePhase.BattleToResultSequence, false);
+
+        var (flashedAt, resultAt) = RunUntilResult(reply);
+
+        AtFrameOf(flash, flashedAt);
+        AtFrameOf(result, resultAt);
+        Assert.Equal(1, _flow.Ui.WhiteScreensShown);
+    }
+
+    [Fact]
+    public void A_lost_match_shows_no_flash_and_reaches_the_result_at_2_s_once_the_reply_is_in()
+    {
+        _flow.Stats.OnWinnerDecided(Side.B);
+        _flow.Phases.SetPhaseState(ChessGamePhase.BattleToResultSequence, false);
+
+        var (_, resultAt) = RunUntilResult(0.5f);
+
+        AtFrameOf(2.0f, resultAt);
+        Assert.Equal(0, _flow.Ui.WhiteScreensShown);
+        Assert.True(_flow.Ui.WhiteScreenDisabler.Value);
+    }
+
+    [Fact]
+    public void Entering_the_end_sequence_clears_the_aim_highlights_left_on_the_characters()
+    {
+        _flow.Registry.RegisterObject(new PlayerInteractionController(Host));
+        var character = _flow.Board.Characters[0];
+        character.Puppeteer.ShowBattleHighlight(AimHighlightType.Targeting, true);
+
+        _flow.Stats.OnWinnerDecided(Side.A);
+        _flow.Phases.SetPhaseState(ChessGamePhase.BattleToResultSequence, false);
+
+        Assert.False(character.Puppeteer.ShowingIsTarget);
+    }
+
+    // The clock sums frames of 0.1 s in floats: a moment is met in the frame at it, or in the next one by rounding.
+    private static void AtFrameOf(float expected, float actual) => Assert.InRange(actual, expected - 0.001f, expected + Frame + 0.001f);
+
+    // Frames of 0.1 s, each with one step; the reply arrives in the first frame at or past the given phase time.
+    // Returns the real phase times at which the flash started and the result phase began.
+    private (float Flash, float Result) RunUntilResult(float reply)
+    {
+        float flashedAt = float.NaN;
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            Host.RunFrame(Frame);
+            _flow.Phases.Update();
+            float now = _flow.Phases.RealTimeInCurrentGamePhase;
+            if (now >= reply - 0.001f && !_flow.Registry.BattleEndApiCallFinished)
+            {
+                _flow.Registry.SetResolvedGameResult(null, false);
+            }
+
+            int shown = _flow.Ui.WhiteScreensShown;
+            _flow.Phases.Tick(_flow.Step);
+            if (_flow.Ui.WhiteScreensShown != shown)
+            {
+                flashedAt = now;
+            }
+
+            if (_flow.Phases.CurrentGamePhase == ChessGamePhase.Result)
+            {
+                return (flashedAt, now);
+            }
+        }
+
+        throw new InvalidOperationException("The end sequence never reached the result.");
+    }
+}
