@@ -44,6 +44,14 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
         // The place sizes its card: a card keeps no size from where it was before.
         card.Transform.LocalScale = System.Numerics.Vector3.One;
         card.Renderer?.SetOnBoard(true);
+        if (card.IsIn3DCharacterForm() && card.Is3DCharacterVisible())
+        {
+            card.AttachDashDirector();
+        }
+
+        // A card on the board is paid for: its cost goes, and it casts its shadow on the board.
+        card.ShowRings(false);
+        card.EnableShadows(true);
         _card = card;
         return true;
     }

@@ -464,7 +464,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
-    public void An_undo_to_the_hand_flies_the_card_back_from_its_slot_and_the_card_behind_it_rides_down_into_the_freed_slot()
+    public void A_card_on_the_board_shows_no_cost_and_an_undo_flies_it_back_to_the_hand_while_the_card_behind_it_rides_down_into_the_freed_slot()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
         CardLaneMatchScene scene = Open();
@@ -482,6 +482,8 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         RunFrames(2);
         Kestrune.Client.Level.Cardlane.Field.Slot first = registry.GetSlot(new FieldPosition(own, new Slot(1)))!;
         Kestrune.Client.Level.Cardlane.Field.Slot second = registry.GetSlot(new FieldPosition(own, new Slot(2)))!;
+        // On the board a card shows no cost and casts its shadow.
+        Assert.All(cards, card => Assert.Equal((false, true), (card.Renderer!.CostShown, card.Renderer!.ShadowsEnabled)));
 
         ((InteractionSystem)registry.InteractionSystem!).MoveCardFromLaneToHand(cards[0].Identifier, own);
 
@@ -496,6 +498,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.Same(first.Transform, cards[1].Transform.Parent);
         Assert.Equal(first.Transform.Position, cards[1].Transform.Position);
         Assert.NotNull(cards[0].Transform.GetComponentInParent<PlayerHandCardHolder>());
+        Assert.Equal((true, false), (cards[0].Renderer!.CostShown, cards[0].Renderer!.ShadowsEnabled));
     }
 
     [Fact]
