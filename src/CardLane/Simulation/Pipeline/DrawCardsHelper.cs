@@ -354,8 +354,8 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
     }
 
     // Named cards each take one random draw when found and go to the hand with their probability; then each cost rule
-    // draws how many cards of that ring cost to pick, the picks made from one unchanged list, so a card can be picked
-    // twice.
+    // draws how many cards of that ring cost to pick, and each pick draws which of the cards left to take. The order of
+    // the draws is part of the match's determinism.
     private int RunBotStartingCardsOverride(Player player, int numToDraw, Random rng, BotStartingCards startingCards)
     {
         Protomsg.MatchCore.Space.Side side = player.Team?.Side ?? Protomsg.MatchCore.Space.Side.Unspecified;
@@ -419,14 +419,15 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
                 }
             }
 
-            int picks = 0;
-            for (int j = 0; j < ofCost.Count && j < wanted && count + j < numToDraw; j++)
+            // Each pick leaves the candidates: a card goes to the hand once, and a rule asking for more cards than
+            // the deck has of that cost deals those it has.
+            for (int picks = 0; picks < wanted && count < numToDraw && ofCost.Count > 0; picks++)
             {
-                MoveCard(ofCost[rng.Next(0, ofCost.Count)], player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
-                picks++;
+                int index = rng.Next(0, ofCost.Count);
+                MoveCard(ofCost[index], player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
+                ofCost.RemoveAt(index);
+                count++;
             }
-
-            count += picks;
         }
 
         return count;

@@ -59,6 +59,29 @@ public sealed class DrawCardsTests
         Assert.Equal([deck[0], deck[3]], match.P1.Hand.PeekAll());
     }
 
+    [Fact]
+    public void A_bot_cost_rule_deals_each_card_of_that_cost_at_most_once_and_no_more_than_the_deck_holds()
+    {
+        var match = Match(MatchRulesData.Types.DeckRefillTransfer.KeepOrder);
+        match.P1.SetBotData(true, null, null);
+        CardInstance[] others = Cards(match, match.P1.Deck, 2);
+        CardInstance[] ofCost = [.. Enumerable.Range(0, 3).Select(_ => match.HandCard(match.P1, 5))];
+        foreach (CardInstance card in ofCost)
+        {
+            card.MoveTo(match.P1.Deck, CardPileEdge.Bottom, match.Simulation.CreateNewProcessTimestamp(), match.Simulation);
+        }
+
+        var starting = new BotStartingCards { SpecificCardsWithCost = { new SpecificCardWithCost { Cost = 5, MinCardsNb = 4, MaxCardsNb = 4 } } };
+
+        int drawn = match.Simulation.DrawCardsHelper.DrawCardsForMatchStart(match.P1, 4, match.Simulation.Rng, null, starting);
+
+        // The three cards of cost 5 come out once each; the hand's fourth card is the deck's top card.
+        Assert.Equal(1, drawn);
+        Assert.Equal(4, match.P1.Hand.Count);
+        Assert.All(ofCost, card => Assert.Contains(card, match.P1.Hand.PeekAll()));
+        Assert.Contains(others[1], match.P1.Hand.PeekAll());
+    }
+
     // min 2, max 0 asks for a draw in [2, 1), refused before any card moves; min 2, max 1 draws in [2, 2), which gives 2.
     [Theory]
     [InlineData(2, 0, true)]

@@ -3,7 +3,7 @@ namespace Kestrune.Client.Level.Cardlane.Field;
 /// <summary>How a slot's card-place mark shows.</summary>
 public enum RendererVisibleState
 {
-    Hidden = 0,
-    Visible = 1,
-    VisibleHighlighted = 2,
+    Visible = 0,
+    VisibleHighlighted = 1,
+    Hidden = 2,
 }

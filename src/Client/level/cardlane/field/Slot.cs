@@ -2,6 +2,10 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cardlane.Field;
@@ -12,6 +16,8 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
     private FieldPosition _fieldPosition;
     private TheaterCardGo? _card;
     private int _slotForSortOrder;
+    private BackgroundFade _background;
+    private BackgroundFade _highlight;
 
     public FieldPosition FieldPosition => _fieldPosition;
 
@@ -44,6 +50,14 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
         // The place sizes its card: a card keeps no size from where it was before.
         card.Transform.LocalScale = System.Numerics.Vector3.One;
         card.Renderer?.SetOnBoard(true);
+        if (card.IsIn3DCharacterForm() && card.Is3DCharacterVisible())
+        {
+            card.AttachDashDirector();
+        }
+
+        // A card on the board is paid for: its cost goes, and it casts its shadow on the board.
+        card.ShowRings(false);
+        card.EnableShadows(true);
         _card = card;
         return true;
     }
@@ -75,10 +89,154 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
 
     public virtual bool HasCard() => _card is not null;
 
+    /// <summary>The background shown while the slot is offered as a card's place.</summary>
+    [field: Authored] public SpriteRenderer? Background { get; set; }
+
+    /// <summary>The background shown while the slot is the place under the pointer.</summary>
+    [field: Authored] public SpriteRenderer? BackgroundHighlight { get; set; }
+
+    [field: Authored] public float BackgroundAlpha { get; set; } = 1f;
+
+    [field: Authored] public float BackgroundHighlightAlpha { get; set; } = 1f;
+
+    /// <summary>The clock the backgrounds fade by.</summary>
+    [field: Authored] public EngineTime? Clock { get; set; }
+
+    /// <summary>Seconds of every fade of the two backgrounds.</summary>
+    [field: Authored] public float BackgroundFadeTime { get; set; } = 1f;
+
     /// <summary>How the slot's card-place mark shows (the developer's field-slot indicators).</summary>
-    public RendererVisibleState VisibleState { get; private set; }
+    public RendererVisibleState VisibleState { get; private set; } = RendererVisibleState.Hidden;
 
-    public void SetVisibleState(RendererVisibleState state) => VisibleState = state;
+    /// <summary>
+    /// Fades the backgrounds to the state. Each fade in first stops the fade out of its own renderer, so quick
+    /// changes never leave both renderers switched off.
+    /// </summary>
+    public void SetVisibleState(RendererVisibleState state)
+    {
+        if (state == VisibleState)
+        {
+            return;
+        }
 
-    public virtual void IncomingCard(TheaterCardGo card) => _card = card;
+        RendererVisibleState previous = VisibleState;
+        VisibleState = state;
+        switch (state)
+        {
+            case RendererVisibleState.Visible:
+                _background.FadeIn(Background, BackgroundAlpha, BackgroundFadeTime);
+                if (previous == RendererVisibleState.VisibleHighlighted)
+                {
+                    _highlight.FadeOut(BackgroundHighlight, BackgroundFadeTime);
+                }
+
+                break;
+            case RendererVisibleState.VisibleHighlighted:
+                _highlight.FadeIn(BackgroundHighlight, BackgroundHighlightAlpha, BackgroundFadeTime);
+                if (previous == RendererVisibleState.Visible)
+                {
+                    _background.FadeOut(Background, BackgroundFadeTime);
+                }
+
+                break;
+            case RendererVisibleState.Hidden when previous == RendererVisibleState.Visible:
+                _background.FadeOut(Background, BackgroundFadeTime);
+                break;
+            case RendererVisibleState.Hidden when previous == RendererVisibleState.VisibleHighlighted:
+                _highlight.FadeOut(BackgroundHighlight, BackgroundFadeTime);
+                break;
+        }
+    }
+
+    /// <summary>Whether a background is still fading.</summary>
+    public bool IsFading => _background.Running || _highlight.Running;
+
+    protected override void OnCreated()
+    {
+        foreach (SpriteRenderer? renderer in (SpriteRenderer?[])[Background, BackgroundHighlight])
+        {
+            if (renderer is not null)
+            {
+                renderer.Color = renderer.Color.WithAlpha(0f);
+                renderer.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    // The marks follow the pointer while a card is dragged: the fades step here, without a tween made per change.
+    protected override void OnFrame()
+    {
+        float delta = Clock?.DeltaTime ?? 0f;
+        _background.Step(Background, delta);
+        _highlight.Step(BackgroundHighlight, delta);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _background.Stop();
+        _highlight.Stop();
+    }
+
+    /// <summary>One renderer's fade of its alpha, eased as the motion kit's tweens are by default.</summary>
+    private struct BackgroundFade
+    {
+        private float _from;
+        private float _to;
+        private float _duration;
+        private float _elapsed;
+        private bool _hideAtEnd;
+
+        public bool Running { get; private set; }
+
+        public void FadeIn(SpriteRenderer? renderer, float alpha, float duration)
+        {
+            if (renderer is null)
+            {
+                return;
+            }
+
+            renderer.SceneObject.SetActive(true);
+            Start(renderer, alpha, duration, hideAtEnd: false);
+        }
+
+        public void FadeOut(SpriteRenderer? renderer, float duration)
+        {
+            if (renderer is not null)
+            {
+                Start(renderer, 0f, duration, hideAtEnd: true);
+            }
+        }
+
+        public void Step(SpriteRenderer? renderer, float delta)
+        {
+            if (!Running || renderer is null)
+            {
+                return;
+            }
+
+            _elapsed += delta;
+            float t = _duration > 0f ? Math.Clamp(_elapsed / _duration, 0f, 1f) : 1f;
+            renderer.Color = renderer.Color.WithAlpha(_from + ((_to - _from) * Kestrune.Engine.Motion.Easing.Evaluate(Ease.OutQuad, t)));
+            if (t >= 1f)
+            {
+                Running = false;
+                if (_hideAtEnd)
+                {
+                    renderer.SceneObject.SetActive(false);
+                }
+            }
+        }
+
+        public void Stop() => Running = false;
+
+        private void Start(SpriteRenderer renderer, float to, float duration, bool hideAtEnd)
+        {
+            _from = renderer.Color.A;
+            _to = to;
+            _duration = duration;
+            _elapsed = 0f;
+            _hideAtEnd = hideAtEnd;
+            Running = true;
+        }
+    }
 }

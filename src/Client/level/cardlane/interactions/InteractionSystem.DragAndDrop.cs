@@ -15,6 +15,9 @@ namespace Kestrune.Client.Level.Cardlane.Interactions;
 
 public partial class InteractionSystem
 {
+    /// <summary>Sort order of a dragged card: over the hand's cards and the board's.</summary>
+    public const int DragSortOrder = 570;
+
     private CardInstanceIdentifier _currentDraggedCardInstanceIdentifier;
     private Field.HalfLane? _currentHalfLaneForShowFieldCardSlotIndicators;
     private Field.HalfLane? _lastCurrentHalfLaneForShowFieldCardSlotIndicators;
@@ -281,16 +284,19 @@ public partial class InteractionSystem
             return;
         }
 
+        Slot? left = null;
         if (registry.GetHalfLane(leftHalfLane) is { } lane)
         {
-            lane.UnassignCard(card, out List<TheaterHalfLaneCascadeMove> moves);
+            left = registry.GetSlot(lane.UnassignCard(card, out List<TheaterHalfLaneCascadeMove> moves));
             AnimateHalfLaneCascadeMoves(moves);
         }
 
         if (registry.PlayerHand is { } hand)
         {
-            hand.GetCardAssignableFor(cardId).AssignCard(card);
+            ICardAssignable holder = hand.GetCardAssignableFor(cardId);
+            holder.AssignCard(card);
             hand.UpdateFan();
+            PlayCascadeMove(registry, card, left, holder);
         }
 
         card.ResetPlayFromHandMetaState();
@@ -304,9 +310,10 @@ public partial class InteractionSystem
             return;
         }
 
+        Slot? leftSlot = null;
         if (registry.GetHalfLane(leftHalfLane) is { } left)
         {
-            left.UnassignCard(card, out List<TheaterHalfLaneCascadeMove> moves);
+            leftSlot = registry.GetSlot(left.UnassignCard(card, out List<TheaterHalfLaneCascadeMove> moves));
             AnimateHalfLaneCascadeMoves(moves);
         }
 
@@ -320,6 +327,11 @@ public partial class InteractionSystem
         if (slotIndex != 0)
         {
             position = destination.ForceAddCardToSlotAndCascadeTheRest(card, (int)slotIndex, out List<TheaterHalfLaneCascadeMove> moves);
+            if (registry.GetSlot(position) is { } placed)
+            {
+                PlayCascadeMove(registry, card, leftSlot, placed);
+            }
+
             AnimateHalfLaneCascadeMoves(moves);
         }
         else
@@ -341,6 +353,8 @@ public partial class InteractionSystem
         TheaterCardGo card = item.GetItem();
         card.SetInteractableForInspect(false);
         card.StartDragging();
+        card.SetSortOrder(TheaterCardGo.SortOrderOperator.DragAndDrop, DragSortOrder);
+        card.Set3DCharacterEnabled(TheaterCardGo._3DCharacterModeOperator.DragAndDrop, false);
         if (CardMove is { } move && LocalPlayer is { } player)
         {
             move.SetDragOptions(card.Identifier, player.Identifier);
@@ -394,6 +408,7 @@ public partial class InteractionSystem
         card.Transform.LocalScale = Vector3.One;
         card.SetInteractableForInspect(true);
         card.EndDragging();
+        ReleaseDragRequests(card);
         SetDropSlotsDisabled();
         OpenCardInspector?.BlockForCardDrag(false);
         ForgetDrag();
@@ -435,6 +450,7 @@ public partial class InteractionSystem
         card.Transform.LocalScale = Vector3.One;
         card.SetInteractableForInspect(true);
         card.EndDragging();
+        ReleaseDragRequests(card);
         OpenCardInspector?.BlockForCardDrag(false);
         TheaterCardGo? forcedOut = null;
         if (hand is not null && ReferenceEquals(slot, hand.DropSlot))
@@ -502,6 +518,14 @@ public partial class InteractionSystem
         ForgetDrag();
     }
 
+    /// <summary>The card gives back what the drag asked of it: its place over the other cards and its card form.</summary>
+    private static void ReleaseDragRequests(TheaterCardGo card)
+    {
+        card.RemoveSortOrderRequest(TheaterCardGo.SortOrderOperator.DragAndDrop);
+        card.RemoveVisibilityRequest(TheaterCardGo.VisibilityOperator.DragAndDrop);
+        card.Remove3DCharacterEnabledRequest(TheaterCardGo._3DCharacterModeOperator.DragAndDrop);
+    }
+
     private void ForgetDrag()
     {
         _currentDraggedCardInstanceIdentifier = CardInstanceIdentifier.Invalid;
@@ -563,7 +587,7 @@ public partial class InteractionSystem
         }
     }
 
-    /// <summary>Cards a placement pushed along take their new slots; one pushed off the board goes back to the hand.</summary>
+    /// <summary>Cards a placement pushed along ride to their new slots; one pushed off the board flies back to the hand.</summary>
     private void AnimateHalfLaneCascadeMoves(List<TheaterHalfLaneCascadeMove> moves)
     {
         if (Registry is not { } registry)
@@ -573,18 +597,49 @@ public partial class InteractionSystem
 
         foreach (TheaterHalfLaneCascadeMove cascade in moves)
         {
-            if (!registry.CardsById.TryGetValue(cascade.CardInstanceId, out TheaterCardGo? card) || cascade.MoveTo.IsValid)
+            if (!registry.CardsById.TryGetValue(cascade.CardInstanceId, out TheaterCardGo? card))
             {
+                continue;
+            }
+
+            Slot? from = registry.GetSlot(cascade.MoveFrom);
+            if (cascade.MoveTo.IsValid)
+            {
+                if (registry.GetSlot(cascade.MoveTo) is { } to)
+                {
+                    PlayCascadeMove(registry, card, from, to);
+                }
+
                 continue;
             }
 
             if (registry.PlayerHand is { } hand)
             {
-                hand.GetCardAssignableFor(cascade.CardInstanceId).AssignCard(card);
+                ICardAssignable holder = hand.GetCardAssignableFor(cascade.CardInstanceId);
+                holder.AssignCard(card);
                 hand.UpdateFan();
+                PlayCascadeMove(registry, card, from, holder);
             }
 
             card.ResetPlayFromHandMetaState();
         }
+    }
+
+    /// <summary>
+    /// The card, already kept by its new holder, is shown back where it was and rides there from the place it left;
+    /// without a cascade template it simply stands in its new place.
+    /// </summary>
+    private static void PlayCascadeMove(TheaterRegistry registry, TheaterCardGo card, Slot? from, ICardAssignable to)
+    {
+        if (from is null || registry.Creator is not { } creator || creator.CreateCascadeCardMoveAnimation() is not { } animation)
+        {
+            return;
+        }
+
+        card.Transform.SetParent(from.Transform, keepWorldPlacement: false);
+        card.Transform.LocalPosition = Vector3.Zero;
+        card.Transform.LocalRotation = Quaternion.Identity;
+        card.Transform.LocalScale = Vector3.One;
+        creator.Play(animation.CreateAnimationInstance(card, from.Transform, to.Transform, to));
     }
 }

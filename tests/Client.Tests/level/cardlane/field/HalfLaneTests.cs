@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Protomsg.GameData.MatchRules;
 using Xunit;
@@ -95,6 +96,38 @@ public sealed class HalfLaneTests : TheaterFixture
         Assert.Same(held, slot.Card);
         Assert.Same(slot.Transform, held.Transform.Parent);
         Assert.False(_halfLane.CanAddCard(other));
+    }
+
+    [Fact]
+    public void A_slot_s_backgrounds_fade_to_each_state_and_a_quick_change_back_never_leaves_both_off()
+    {
+        var slot = new SceneObject("Slot").AddComponent<Slot>();
+        slot.Background = new SceneObject("Background", slot.Transform).AddComponent<SpriteRenderer>();
+        slot.BackgroundHighlight = new SceneObject("Highlight", slot.Transform).AddComponent<SpriteRenderer>();
+        (slot.BackgroundAlpha, slot.BackgroundHighlightAlpha, slot.BackgroundFadeTime, slot.Clock) = (0.4f, 0.8f, 0.5f, Host.Time);
+        // As the board's template makes them: both marks off until asked for.
+        slot.Background.SceneObject.SetActive(false);
+        slot.BackgroundHighlight.SceneObject.SetActive(false);
+
+        slot.SetVisibleState(RendererVisibleState.Visible);
+        RunFrames(60);
+        Assert.Equal((true, false), (slot.Background.SceneObject.ActiveSelf, slot.BackgroundHighlight.SceneObject.ActiveSelf));
+        Assert.Equal(0.4f, slot.Background.Color.A, 3);
+
+        // Highlighted and back within the fade time: the background's fade out is stopped by its own fade in.
+        slot.SetVisibleState(RendererVisibleState.VisibleHighlighted);
+        RunFrames(5);
+        slot.SetVisibleState(RendererVisibleState.Visible);
+        RunFrames(60);
+        Assert.True(slot.Background.SceneObject.ActiveSelf);
+        Assert.Equal(0.4f, slot.Background.Color.A, 3);
+        Assert.False(slot.BackgroundHighlight.SceneObject.ActiveSelf);
+        Assert.Equal(0f, slot.BackgroundHighlight.Color.A, 3);
+
+        slot.SetVisibleState(RendererVisibleState.Hidden);
+        RunFrames(60);
+        Assert.False(slot.Background.SceneObject.ActiveSelf);
+        Assert.Equal(RendererVisibleState.Hidden, slot.VisibleState);
     }
 
     private void Setup(int slots)

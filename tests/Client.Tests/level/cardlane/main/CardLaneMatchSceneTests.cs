@@ -464,6 +464,44 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
+    public void A_card_on_the_board_shows_no_cost_and_an_undo_flies_it_back_to_the_hand_while_the_card_behind_it_rides_down_into_the_freed_slot()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        HalfLane own = new(new Lane(1), Side.A);
+        TheaterCardGo[] cards = [.. registry.LocalPlayer!.Hand.PeekAll().Take(2).Select(c => registry.CardsById[c.Identifier])];
+        foreach (TheaterCardGo card in cards)
+        {
+            registry.PlayerHand!.GetCardAssignableFor(card.Identifier).UnassignCard(card);
+            registry.GetHalfLane(own)!.AddCard(card);
+        }
+
+        registry.PlayerHand!.UpdateFan();
+        RunFrames(2);
+        Kestrune.Client.Level.Cardlane.Field.Slot first = registry.GetSlot(new FieldPosition(own, new Slot(1)))!;
+        Kestrune.Client.Level.Cardlane.Field.Slot second = registry.GetSlot(new FieldPosition(own, new Slot(2)))!;
+        // On the board a card shows no cost and casts its shadow.
+        Assert.All(cards, card => Assert.Equal((false, true), (card.Renderer!.CostShown, card.Renderer!.ShadowsEnabled)));
+
+        ((InteractionSystem)registry.InteractionSystem!).MoveCardFromLaneToHand(cards[0].Identifier, own);
+
+        // Both start where they stood: the undone card in slot 1, the one behind it in slot 2, already kept by their new places.
+        Assert.Equal(first.Transform.Position, cards[0].Transform.Position);
+        Assert.Equal(second.Transform.Position, cards[1].Transform.Position);
+        Assert.Same(cards[1], first.Card);
+        RunFrames(3);
+        Assert.NotEqual(second.Transform.Position, cards[1].Transform.Position);
+        Assert.NotEqual(first.Transform.Position, cards[1].Transform.Position);
+        RunFrames(120);
+        Assert.Same(first.Transform, cards[1].Transform.Parent);
+        Assert.Equal(first.Transform.Position, cards[1].Transform.Position);
+        Assert.NotNull(cards[0].Transform.GetComponentInParent<PlayerHandCardHolder>());
+        Assert.Equal((true, false), (cards[0].Renderer!.CostShown, cards[0].Renderer!.ShadowsEnabled));
+    }
+
+    [Fact]
     public void Every_card_at_rest_has_its_place_s_size_whichever_way_it_came_there()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };

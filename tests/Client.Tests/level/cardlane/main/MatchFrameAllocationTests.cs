@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.StandIns.Presentation;
@@ -82,6 +83,31 @@ public sealed class MatchFrameAllocationTests : TheaterFixture
         Assert.True(Vector3.Distance(held, across) > 1f, $"the card stayed at {held}");
         Assert.Equal((0L, 0L), (idle, dragged));
         Assert.Equal(StateId.Interaction, scene.Runner!.CurrentStateId);
+    }
+
+    [Fact]
+    public void A_dragged_hand_card_is_drawn_over_every_other_card_until_it_is_let_go()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterRegistry registry = scene.Registry!;
+        RunFrames(WarmFrames);
+        int rings = registry.InteractionSystem!.CardMove!.RemainingRingPool;
+        TheaterCardGo card = registry.PlayerHand!.GetCards().First(c => c.CardInstance!.RingCost.CurrentValue <= rings);
+        int inHand = card.SortOrder;
+        Vector2 onCard = OnDisplay(registry, card.Transform.Position);
+        _pointer.MoveTo(onCard).NextFrame().Press().NextFrame();
+        for (int i = 1; i <= 5; i++)
+        {
+            _pointer.MoveTo(onCard + new Vector2(0f, -12f * i)).NextFrame();
+        }
+
+        RunFrames(8);
+        Assert.Equal(InteractionSystem.DragSortOrder, card.SortOrder);
+        Assert.All(registry.PlayerHand.GetCards().Where(other => other != card), other => Assert.True(other.SortOrder < card.SortOrder));
+
+        _pointer.MoveTo(onCard).NextFrame().Release().NextFrame();
+        RunFrames(8);
+        Assert.Equal(inHand, card.SortOrder);
     }
 
     private void Sweep(Vector2 from, Vector2 to)

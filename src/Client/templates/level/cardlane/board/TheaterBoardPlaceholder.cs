@@ -59,6 +59,11 @@ public static class TheaterBoardPlaceholder
     /// <summary>How far the outline stands out of the card's edge, in the card's units; it covers none of the card.</summary>
     public const float OutlineWidth = 0.06f;
     private const int OutlinePixels = 4;
+    private const float SlotBackgroundAlpha = 0.35f;
+    private const float SlotHighlightAlpha = 0.7f;
+    private const float SlotFadeSeconds = 0.2f;
+
+    private static readonly Color s_slotColour = new(0.85f, 0.95f, 0.9f);
     private static readonly Color s_textColour = new(0.1f, 0.08f, 0.06f);
     private static readonly Color s_numberColour = new(0.98f, 0.98f, 0.98f);
 
@@ -115,7 +120,7 @@ public static class TheaterBoardPlaceholder
         catalog.AddTemplate(FullLaneAddress, () => BuildFullLane(host));
         catalog.AddTemplate(HalfLaneAddress, () => BuildHalfLane(host.Time));
         LaneIndicatorPlaceholders.Register(catalog, host);
-        catalog.AddTemplate(SlotAddress, BuildSlot);
+        catalog.AddTemplate(SlotAddress, () => BuildSlot(host.Time));
         catalog.AddTemplate(CardAddress, () => BuildCard(host.Time, art));
         catalog.AddTemplate(DrawAnimationAddress, () => BuildAnimation("DrawCard", 0.45f, 1.2f));
         catalog.AddTemplate(PlayAnimationAddress, () => BuildAnimation("PlayCard", 0.3f, 0.6f));
@@ -253,11 +258,24 @@ public static class TheaterBoardPlaceholder
         return root;
     }
 
-    // A slot draws nothing of its own: the pool keeps spare ones wherever its root stands.
-    private static SceneObject BuildSlot()
+    // A slot draws nothing of its own but the developer's card-place marks, which stay off until asked for: the pool
+    // keeps spare ones wherever its root stands.
+    private static SceneObject BuildSlot(EngineTime clock)
     {
         var root = new SceneObject("Slot");
-        root.AddComponent<Slot>();
+        var slot = root.AddComponent<Slot>();
+        slot.Clock = clock;
+        slot.Background = Flat("SlotBackground", root.Transform, CardSize, s_slotColour, 0, lieFlat: true);
+        slot.BackgroundHighlight = Flat("SlotHighlight", root.Transform, CardSize, OutlineColour, 1, lieFlat: true);
+        slot.BackgroundAlpha = SlotBackgroundAlpha;
+        slot.BackgroundHighlightAlpha = SlotHighlightAlpha;
+        slot.BackgroundFadeTime = SlotFadeSeconds;
+        foreach (SpriteRenderer mark in (SpriteRenderer[])[slot.Background, slot.BackgroundHighlight])
+        {
+            mark.Color = mark.Color.WithAlpha(0f);
+            mark.SceneObject.SetActive(false);
+        }
+
         return root;
     }
 
