@@ -121,8 +121,10 @@ public sealed class CampaignLevelChapter : Behaviour, IServiceUser
         {
             if (ChapterNumberText is { } number)
             {
-                number.Text = (_campaign?.Get()?.GetLevelIndex(metaData.StepId) ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                number.SceneObject.SetActive(true);
+                // The server numbers a level once the player reaches it; a level not reached yet reads 0 and shows no number.
+                int levelNumber = _campaign?.Get()?.GetLevelIndex(metaData.StepId) ?? 0;
+                number.Text = levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                number.SceneObject.SetActive(levelNumber > 0);
             }
             _mode?.Setup(new MatchTypeComponent.Parcel(mode.BattleEngine));
             engineIconImageLoader?.SceneObject.SetActive(false);

@@ -1,5 +1,7 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.MainMenu;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using CampaignContext = Kestrune.Client.Menus.Campaign.InspectCampaignPanel.CampaignContext;
@@ -31,6 +33,21 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
         // The path is listed top down: the last level above the first.
         Assert.True(panel.ChaptersPositions[0] > panel.ChaptersPositions[1]);
         Assert.Contains("Campaign", Drawn());
+    }
+
+    // The server numbers a level when the player reaches it: the next, locked level has no number yet and shows none.
+    [Fact]
+    public void A_level_the_server_has_not_numbered_yet_shows_no_number()
+    {
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+        var snapshot = Ruzizo.Campaign.Get()!.GetLastSnapshot()!.Clone();
+        snapshot.StepsProgress.Remove(3);
+        Ruzizo.Campaign.Get()!.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
+
+        var panel = Open(null);
+
+        Assert.Equal([true, false], panel.Chapters.Select(static chapter => chapter.ChapterNumberText!.SceneObject.ActiveSelf));
+        Assert.Equal("1", panel.Chapters[0].ChapterNumberText!.Text);
     }
 
     [Fact]
