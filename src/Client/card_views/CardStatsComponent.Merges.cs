@@ -1,7 +1,9 @@
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Menus.Cards;
 using Kestrune.Engine.Tasks;
+using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.CardViews;
 
@@ -22,6 +24,14 @@ public partial class CardStatsComponent
         {
             await Frames.Delay(delay, TimeKind.Scaled, cancellationToken: Linked(token));
         }
+
+        // The inspection screen under the merge shows the card's new level before the ability does.
+        if (_panels?.Get() is { } panels && panels.IsPanelInCurrentStack((int)PanelId.InspectCard)
+            && panels.GetOpenPanel((int)PanelId.InspectCard) is InspectCardPanel inspection)
+        {
+            inspection.Resetup();
+        }
+
         SetupAbility(_ability2, _parcel with { Level = _parcel.Level + 1 });
         _AnimationCombineStatsAnimationPlayer?.RunOrRestart();
     }

@@ -125,4 +125,25 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
         RunFrames(2);
         Assert.False(panel.upgradeButton.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void An_ability_merge_over_the_screen_rebuilds_it_from_the_cards_it_holds_now()
+    {
+        var panel = OpenFox();
+        Assert.True(panel.upgradeButton!.SceneObject.ActiveSelf);
+        // Cached without a snapshot, so only the merge can make the screen read the new level.
+        Scene.Cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 4, powerLevel: 5)));
+        RunFrames(2);
+        Assert.True(panel.upgradeButton.SceneObject.ActiveSelf);
+
+        var stats = new Kestrune.Engine.World.SceneObject("Merge").AddComponent<Kestrune.Client.CardViews.CardStatsComponent>();
+        var services = new Kestrune.Core.Services.ServiceCollection(PanelsSlot);
+        services.CombineWith(Services);
+        stats.ProvideServicesUsing(services);
+        var merge = stats.CombineAbility(0f, CancellationToken.None);
+        RunFramesUntil(() => merge.IsCompleted, 60, "the merge");
+        RunFrames(2);
+
+        Assert.False(panel.upgradeButton.SceneObject.ActiveSelf);
+    }
 }

@@ -37,7 +37,7 @@ public sealed partial class CharacterUIStage
         _templateHandle = null;
 
         string? address = cardData.TheaterData?.CardDashDirector?.Address;
-        if (string.IsNullOrEmpty(address))
+        if (string.IsNullOrWhiteSpace(address))
         {
             return;
         }

@@ -176,6 +176,24 @@ public sealed class CharacterUIStageTests : HeadlessHost
         Assert.Equal(logged, Logged.Count);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_card_without_a_template_address_clears_the_stage_at_once_and_loads_nothing(string address)
+    {
+        Show(Address);
+        Assert.Single(_stage.Characters);
+        int logged = Logged.Count;
+
+        var shown = InHostContext(() => _stage.ShowCardCharacters(Card(address)));
+
+        Assert.True(shown.IsCompletedSuccessfully);
+        RunFrames(2);
+        Assert.Empty(_stage.Characters);
+        Assert.False(_stage.characterRoot!.SceneObject.ActiveSelf);
+        Assert.Equal(logged, Logged.Count);
+    }
+
     [Fact]
     public void Of_two_quick_requests_only_the_second_card_shows()
     {
