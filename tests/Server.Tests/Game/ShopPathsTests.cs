@@ -33,6 +33,8 @@ public sealed class ShopPathsTests
         new("a free product", 1414, ShopSlot.MainStore, Nothing, Status.PurchaseCompleted, player => Assert.Equal(550L, player.Balances[Gold]), [Kind.Shop, Kind.Currency, Kind.Economy]),
         new("a track's product unlocks the track", 1413, ShopSlot.SeasonPassesStore, player => player.Balances[Gems] = 100, Status.PurchaseCompleted,
             player => Assert.Equal([true, true], player.SeasonPassSlots[1].TracksUnlockState), [Kind.Shop, Kind.Currency, Kind.SeasonPass]),
+        new("a track's product when its track is unlocked already", 1413, ShopSlot.SeasonPassesStore,
+            player => (player.Balances[Gems], player.SeasonPassSlots[1].TracksUnlockState[1]) = (100, true), Status.NoPurchaseMade, null, []),
         new("out of stock", 1412, ShopSlot.MainStore, player => player.ShopStockPurchased["1401/1412"] = 2, Status.OutOfStock, null, []),
         new("without the funds", 1411, ShopSlot.MainStore, Nothing, Status.InsufficientFunds, null, []),
         new("an unknown product", 9999, ShopSlot.MainStore, Nothing, Status.NoPurchaseMade, null, []),

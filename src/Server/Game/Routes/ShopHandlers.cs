@@ -67,6 +67,12 @@ public sealed class ShopHandlers(HandlerServices services, PlayerStore store) : 
             reply.Status = PurchaseStatus.OutOfStock;
             return reply;
         }
+        if (product.ProductContentCase != ShopProductData.ProductContentOneofCase.Bonanza && OnlyUnlocksOwnedTracks(player, product.Header.Id))
+        {
+            LogRefusal(call, $"product {request.ProductId} unlocks season-pass tracks the player holds already");
+            reply.Status = PurchaseStatus.NoPurchaseMade;
+            return reply;
+        }
         var price = Shop.CurrentCost(product, purchased);
         if (!Costs.CanPay(player, price))
         {
@@ -82,6 +88,33 @@ public sealed class ShopHandlers(HandlerServices services, PlayerStore store) : 
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, ShopFragment(player), SnapshotBuilder.Currency(player));
         reply.Status = PurchaseStatus.PurchaseCompleted;
         return reply;
+    }
+
+    // A track's product that gives nothing else would take the price for nothing once its tracks are unlocked: the
+    // store's refresh starts its stock again, and a stale or second screen can still offer it.
+    private bool OnlyUnlocksOwnedTracks(PlayerRecord player, ulong product)
+    {
+        bool sellsTrack = false;
+        foreach (var slot in player.SeasonPassSlots.Values)
+        {
+            if (_world.SeasonPass(slot.ActiveAssetId) is not { } pass)
+            {
+                continue;
+            }
+            for (int i = 0; i < pass.Tracks.Count; i++)
+            {
+                if (pass.Tracks[i].ShopProductId != product)
+                {
+                    continue;
+                }
+                sellsTrack = true;
+                if (i < slot.TracksUnlockState.Count && !slot.TracksUnlockState[i])
+                {
+                    return false;
+                }
+            }
+        }
+        return sellsTrack;
     }
 
     // A season-pass track sold as a product is unlocked by buying it; its reached levels turn pending.
