@@ -67,13 +67,11 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         item.Setup("coins", null);
         item.SetIsShown(true);
 
-        scene.RunFrames(3);
-        var before = scene.Screenshot();
+        var before = scene.Shoot("currency-top-bar-before-landing", 3);
         var flight = new TransactionDooberEntry(new DooberDisplay(Coins, 50, 5, null, item.TransactionEndpoint, TransactionService.TransactionDirection.Reward));
         flight.StartEndpointSpoofing();
         flight.OnFirstDooberArrived();
-        scene.RunFrames(60);
-        var after = scene.Screenshot();
+        var after = scene.Shoot("currency-top-bar-after-landing", 60);
 
         Assert.Equal("150", number.Text);
         Assert.True(BrightPixels(before) > 50, "the balance was not drawn");

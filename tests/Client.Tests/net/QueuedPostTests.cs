@@ -1,5 +1,7 @@
+using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Engine.Loop;
 using Protomsg.Gameserver.Api;
@@ -81,11 +83,12 @@ public sealed class QueuedPostTests : NetHost
     [Fact]
     public void After_ten_seconds_the_retry_dialog_decides_and_restart_runs_the_fatal_path_once()
     {
-        var asked = new List<string>();
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
+        var asked = new List<SystemDialogQuestion>();
         var dialog = SystemDialog.Install(Host);
         dialog.Asked += question =>
         {
-            asked.Add(question.Title);
+            asked.Add(question);
             dialog.Answer(asked.Count < 2);
         };
         Server.Script("/api/ping", new ScriptedReply.Status(504));
@@ -94,6 +97,11 @@ public sealed class QueuedPostTests : NetHost
 
         Assert.True(task.IsCanceled);
         Assert.Equal(2, asked.Count);
+        // A failed connection: the confirm button retries and the cancel button restarts, so the captions are in that order.
+        Assert.All(asked, question => Assert.Equal(
+            (LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(), LocalizationEntries.NETWORK_ERROR_BODY.GetLocalizedString(),
+                LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY.GetLocalizedString(), LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART.GetLocalizedString()),
+            (question.Title, question.Message, question.ConfirmCaption, question.CancelCaption)));
         Assert.Single(FatalErrors);
         double firstSend = FrameTimes[FramesOf("sending web request")[0]];
         double firstDialogSend = FrameTimes[FramesOf("sending web request")[^1]];
@@ -105,6 +113,7 @@ public sealed class QueuedPostTests : NetHost
     [Fact]
     public void The_retry_dialog_after_a_servers_retryable_error_gives_its_reason()
     {
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
         var asked = new List<(string Title, string Message)>();
         var dialog = SystemDialog.Install(Host);
         dialog.Asked += question =>
