@@ -1,7 +1,6 @@
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Motion.Animation;
-using Kestrune.Client.Menus.Cards;
 using Kestrune.Engine.Tasks;
 using Protomsg.GameData.Dialogue;
 
@@ -27,7 +26,7 @@ public partial class CardStatsComponent
 
         // The inspection screen under the merge shows the card's new level before the ability does.
         if (_panels?.Get() is { } panels && panels.IsPanelInCurrentStack((int)PanelId.InspectCard)
-            && panels.GetOpenPanel((int)PanelId.InspectCard) is InspectCardPanel inspection)
+            && panels.GetOpenPanel((int)PanelId.InspectCard) is ICardInspectionScreen inspection)
         {
             inspection.Resetup();
         }

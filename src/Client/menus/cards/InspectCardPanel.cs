@@ -1,3 +1,4 @@
+using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Cards.Flows;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Menus.MainMenu;
@@ -31,7 +32,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// next level on it and play the upgrade section's animations. It rebuilds when the cards fragment changes, once
 /// the card has stopped animating.
 /// </summary>
-public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProvider<CardCountTopBarContext>
+public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProvider<CardCountTopBarContext>, ICardInspectionScreen
 {
     public const string FanfareCloakRequest = "card_upgrade_fanfare_sequence";
 

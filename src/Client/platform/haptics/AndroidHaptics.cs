@@ -47,24 +47,18 @@ public static class AndroidHaptics
     }
 
     /// <summary>Makes the presets and the current host's vibrator ready before the first play; without a host, only the presets.</summary>
-    public static void PrepareDevice()
-    {
-        if (EngineHost.Current is { } host)
-        {
-            HapticsRecorder.Install(host);
-        }
-    }
+    public static void PrepareDevice() => CurrentVibrator();
 
     /// <summary>Plays one waveform once on the current host's vibrator; without a host there is nothing to vibrate.</summary>
     public static void PlayPattern(IReadOnlyList<long> timings, IReadOnlyList<int> amplitudes)
     {
         ArgumentNullException.ThrowIfNull(timings);
         ArgumentNullException.ThrowIfNull(amplitudes);
-        if (EngineHost.Current is { } host)
-        {
-            HapticsRecorder.Install(host).PlayEffect(timings, amplitudes);
-        }
+        CurrentVibrator()?.PlayEffect(timings, amplitudes);
     }
+
+    // The vibrator of the host the caller runs under (a service or a behaviour of it); none without a host.
+    private static HapticsRecorder? CurrentVibrator() => EngineHost.Current is { } host ? HapticsRecorder.Install(host) : null;
 
     /// <summary>One waveform: segment k lasts the k-th timing at the k-th amplitude.</summary>
     public sealed class Preset

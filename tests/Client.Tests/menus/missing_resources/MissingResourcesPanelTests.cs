@@ -64,8 +64,8 @@ public sealed class MissingResourcesPanelTests : EconomyPanelFixture
     }
 
     [Theory]
-    [InlineData(50, 0, "You can't afford the missing cards.")]
-    [InlineData(60, 15, "Buy the missing cards now?")]
+    [InlineData(50, 0, "You can't afford what is missing.")]
+    [InlineData(60, 15, "Buy what is missing now?")]
     public void Missing_currencies_that_can_all_be_bought_show_the_last_one_and_offer_their_price(long gold, long gems, string body)
     {
         Economy.SetBalances((Gold, gold), (Gems, gems));
