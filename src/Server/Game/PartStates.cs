@@ -44,7 +44,7 @@ public static class PartStates
         ConversionMachine = new Protomsg.Game.Ringjourneypb.ConversionMachine { State = Protomsg.Game.Ringjourneypb.ConversionMachine.Types.State.Locked },
     };
 
-    /// <summary>Level 0 of a new pass: the free tracks unlocked, a flag per track and a state per track on each level.</summary>
+    /// <summary>Level 0 of a new pass: the free tracks unlocked, a flag per track and a state per reward on each level.</summary>
     public static SeasonPassSlotSnapshot SeasonPassSlot(SeasonPassData pass)
     {
         var slot = new SeasonPassSlotSnapshot
@@ -61,15 +61,16 @@ public static class PartStates
             IsNew = true,
         };
         slot.TracksUnlockState.AddRange(pass.Tracks.Select(track => track.IsFree));
-        foreach (var _ in pass.Levels)
+        // The client reads a level's states against the level's rewards, one by one, each on its own track.
+        foreach (var level in pass.Levels)
         {
             slot.LevelsProgress.Add(new SeasonPassLevelProgressSnapshot
             {
                 LevelStates =
                 {
-                    pass.Tracks.Select(track => new SeasonPassLevelState
+                    level.Rewards.Select(reward => new SeasonPassLevelState
                     {
-                        RewardState = track.IsFree ? RewardState.NotReached : RewardState.NotReachedNotUnlocked,
+                        RewardState = pass.Tracks.Any(track => track.Id == reward.TrackId && track.IsFree) ? RewardState.NotReached : RewardState.NotReachedNotUnlocked,
                     }),
                 },
             });

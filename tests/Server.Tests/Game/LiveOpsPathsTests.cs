@@ -165,4 +165,49 @@ public sealed class LiveOpsPathsTests
         server.Login();
         Assert.Empty(server.Player().LoginGiftSlots);
     }
+    // A level's rewards in any order and any number per track: each state stands for the reward at its position.
+    [Fact]
+    public void The_pass_keeps_a_state_per_reward_and_collects_each_reward_once()
+    {
+        var data = ServerFixture.World.Data.Clone();
+        var levels = data.SeasonPasses.Single(pass => pass.Header.Id == 1501).Levels;
+        levels[0].Rewards.Add(levels[0].Rewards[0]);
+        levels[0].Rewards.RemoveAt(0);
+        levels[1].Rewards.Add(new Protomsg.GameData.SeasonPass.SeasonPassLevelReward
+        {
+            TrackId = 1,
+            Reward = new() { Gachas = { new Protomsg.GameData.Economy.Gacha { Currencies = { new Protomsg.GameData.Economy.CurrencyGacha { CurrencyEnumId = Gold, FixedAmount = 7 } } } } },
+        });
+        var world = new Kestrune.Server.Game.GameWorld(data);
+        using var server = new ServerFixture(world: world);
+        var session = server.Login();
+        server.Edit(player =>
+        {
+            player.Balances[23] = 250;
+            Progression.RefreshPass(world.SeasonPass(1501)!, player.SeasonPassSlots[1], 250);
+        });
+        long gold = server.Player().Balances[Gold];
+        uint cards = server.Player().Cards.TryGetValue(14, out var held) ? held.Amount : 0;
+        RewardState[] States(int level) => [.. server.Player().SeasonPassSlots[1].LevelsProgress[level].LevelStates.Select(state => state.RewardState)];
+        CollectSeasonPassRewardResponse.Types.Status Collect(CollectSeasonPassRewardRequest request, uint ticket) =>
+            session.Call(Pass, request, rewardTicket: ticket).As(CollectSeasonPassRewardResponse.Parser).Status;
+        CollectSeasonPassRewardRequest LevelReward(int level, int reward) => new() { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, LevelReward = new() { LevelIndex = level, RewardIndex = reward } };
+
+        Assert.Equal([RewardState.ReachedNotUnlocked, RewardState.PendingCollect], States(0));
+        Assert.Equal([RewardState.PendingCollect, RewardState.ReachedNotUnlocked, RewardState.PendingCollect], States(1));
+        Assert.Equal(3u, server.Player().SeasonPassSlots[1].RewardsToCollectCount);
+
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Unspecified, Collect(LevelReward(0, 0), 1));
+        Assert.Equal(gold, server.Player().Balances[Gold]);
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Success, Collect(LevelReward(0, 1), 2));
+        Assert.Equal(gold + 100, server.Player().Balances[Gold]);
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Unspecified, Collect(LevelReward(0, 1), 3));
+
+        var all = new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, AllRewards = new() };
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Success, Collect(all, 4));
+        Assert.Equal((gold + 100 + 7, cards + 2), (server.Player().Balances[Gold], server.Player().Cards[14].Amount));
+        Assert.Equal([RewardState.Collected, RewardState.ReachedNotUnlocked, RewardState.Collected], States(1));
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Unspecified, Collect(all, 5));
+        Assert.Equal((0u, gold + 107), (server.Player().SeasonPassSlots[1].RewardsToCollectCount, server.Player().Balances[Gold]));
+    }
 }

@@ -49,13 +49,14 @@ public static class Progression
         }
         uint reachedTotal = level > 0 ? pass.Levels[level - 1].Requirement : 0;
         long remaining = points - reachedTotal;
-        for (int i = 0; i < slot.LevelsProgress.Count; i++)
+        for (int i = 0; i < slot.LevelsProgress.Count && i < pass.Levels.Count; i++)
         {
             var states = slot.LevelsProgress[i].LevelStates;
-            for (int track = 0; track < states.Count; track++)
+            var rewards = pass.Levels[i].Rewards;
+            for (int j = 0; j < states.Count && j < rewards.Count; j++)
             {
-                bool unlocked = track < slot.TracksUnlockState.Count && slot.TracksUnlockState[track];
-                var state = states[track];
+                bool unlocked = TrackUnlocked(pass, slot, rewards[j].TrackId);
+                var state = states[j];
                 if (state.RewardState == RewardState.Collected)
                 {
                     continue;
@@ -97,6 +98,13 @@ public static class Progression
         }
         slot.RewardsToCollectCount = (uint)slot.LevelsProgress.Sum(progress => progress.LevelStates.Count(state => state.RewardState == RewardState.PendingCollect))
             + end.PendingCollectCount;
+    }
+
+    /// <summary>Whether the player has the pass's track <paramref name="trackId"/>; a reward on a track the pass lacks is never collectable.</summary>
+    public static bool TrackUnlocked(SeasonPassData pass, SeasonPassSlotSnapshot slot, uint trackId)
+    {
+        int track = pass.Tracks.ToList().FindIndex(candidate => candidate.Id == trackId);
+        return track >= 0 && track < slot.TracksUnlockState.Count && slot.TracksUnlockState[track];
     }
 
     /// <summary>
