@@ -78,14 +78,15 @@ public static class PartStates
         return slot;
     }
 
-    /// <summary>No points, every checkpoint locked; reset a tick later.</summary>
+    /// <summary>No points, every checkpoint locked; reset a tick later, which ends its cycle (the client's clock counts to the cycle's end).</summary>
     public static TotalizerEntry Totalizer(TotalizerData totalizer, long now)
     {
+        long reset = now + Math.Max(1, totalizer.ByTimer?.TickDuration ?? 86400);
         var entry = new TotalizerEntry
         {
             Uid = totalizer.Header.Id,
             AssetId = totalizer.Header.Id,
-            Timer = new TickTimerSnapshot { NextTickAt = now + Math.Max(1, totalizer.ByTimer?.TickDuration ?? 86400) },
+            Timer = new TickTimerSnapshot { NextTickAt = reset, NextCycleAt = reset },
         };
         foreach (var checkpoint in totalizer.Checkpoints)
         {

@@ -93,21 +93,26 @@ public sealed class QuestPathsTests
         {
             BattlesDone(player);
             TenPoints(player);
+            player.Totalizers[1621].Points = 20;
+            player.Totalizers[1621].CheckpointsState[20] = Checkpoint.ReadyToCollect;
         });
         var collect = new CollectQuestGroupQuestRewardRequest { QuestGroupUid = 1631, QuestId = 1601 };
 
         Assert.Equal(2ul, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", collect).Message, 1));
         Assert.Equal(QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer, Quest(server.Player(), 1601).State);
+        // Blocked until the last ready checkpoint is taken, not only the first (the second gives the 2 gems counted below).
         session.Call("/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = 1621, PointsToCollect = 10 });
+        Assert.Equal(QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer, Quest(server.Player(), 1601).State);
+        session.Call("/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = 1621, PointsToCollect = 20 });
         Assert.Equal(QuestProgressStateSnapshot.PendingCollect, Quest(server.Player(), 1601).State);
         Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", collect).Message, 1));
 
         var update = new PurchaseQuestGroupQuestsUpdateRequest { QuestGroupUid = 1631 };
         Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
         var group = server.Player().QuestGroups[1631];
-        Assert.Equal((10L, 0), (server.Player().Balances[22], group.QuestsUpdatePurchaseSnapshot.RemainingPurchasesThisCycle));
+        Assert.Equal((12L, 0), (server.Player().Balances[22], group.QuestsUpdatePurchaseSnapshot.RemainingPurchasesThisCycle));
         Assert.All(group.Quests, quest => Assert.Equal((QuestProgressStateSnapshot.Active, true), (quest.State, quest.IsNew)));
         Assert.Equal(0ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
-        Assert.Equal(10L, server.Player().Balances[22]);
+        Assert.Equal(12L, server.Player().Balances[22]);
     }
 }

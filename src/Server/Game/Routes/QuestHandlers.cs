@@ -46,8 +46,7 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
             LogRefusal(call, $"quest {request.QuestId} of group {request.QuestGroupUid} is not done and uncollected");
             return refused;
         }
-        if (groupData.BlockCollectOnUncollectedDailyTotalizer && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily)
-            && daily.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect))
+        if (groupData.BlockCollectOnUncollectedDailyTotalizer && DailyBlocks(player, group))
         {
             quest.State = QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer;
             call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Quests(player));
@@ -80,6 +79,9 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, own);
         return new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success };
     }
+
+    private static bool DailyBlocks(Storage.PlayerRecord player, QuestGroupSnapshot group) =>
+        player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily) && daily.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect);
 
     private IMessage ConsumeNewQuests(CallContext call)
     {
@@ -155,7 +157,8 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         totalizer.CheckpointsState[request.PointsToCollect] = Checkpoint.Collected;
         totalizer.BadgeCount = totalizer.CheckpointsState.Values.Count(state => state == Checkpoint.ReadyToCollect);
         var grant = _granter.Grant(call, data.Checkpoints.FirstOrDefault(checkpoint => checkpoint.Points == request.PointsToCollect)?.Reward);
-        foreach (var group in player.QuestGroups.Values.Where(group => group.DailyTotalizerUid == request.Uid || group.WeeklyTotalizerUid == request.Uid))
+        // A quest stays blocked while its group's daily totalizer still has a checkpoint ready: that is what blocks it.
+        foreach (var group in player.QuestGroups.Values.Where(group => (group.DailyTotalizerUid == request.Uid || group.WeeklyTotalizerUid == request.Uid) && !DailyBlocks(player, group)))
         {
             foreach (var blocked in group.Quests.Where(quest => quest.State == QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer))
             {

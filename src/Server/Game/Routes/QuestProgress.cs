@@ -72,6 +72,6 @@ public sealed class QuestProgress(GameWorld world)
             totalizer.CheckpointsState[checkpoint] = Checkpoint.Locked;
         }
         totalizer.BadgeCount = 0;
-        totalizer.Timer.NextTickAt = now + tick;
+        totalizer.Timer.NextTickAt = totalizer.Timer.NextCycleAt = now + tick;
     }
 }
