@@ -107,14 +107,17 @@ public sealed class LiveOpsPathsTests
         Assert.Equal(level > 1 ? RewardState.PendingCollect : RewardState.NotReached, Level(server.Player(), 1, 0));
     }
 
-    // The sample journey's first chapters unlock at 50 and 150 rings.
+    // The sample journey's first chapters unlock at 50, 150 and 300 rings. The meter's share runs from the highest
+    // unlocked chapter to the one after it, collected or not (the journey screen places it there).
     [Theory]
-    [InlineData(0, -1, -1)]
-    [InlineData(49, -1, -1)]
-    [InlineData(50, -1, 0)]
-    [InlineData(149, 0, -1)]
-    [InlineData(150, 0, 1)]
-    public void The_journey_names_the_next_chapter_to_collect_only_once_it_is_unlocked(long rings, int lastCollected, int next)
+    [InlineData(0, -1, -1, 0f)]
+    [InlineData(49, -1, -1, 0.98f)]
+    [InlineData(50, -1, 0, 0f)]
+    [InlineData(60, -1, 0, 0.1f)]
+    [InlineData(149, 0, -1, 0.99f)]
+    [InlineData(150, 0, 1, 0f)]
+    [InlineData(225, -1, 0, 0.5f)]
+    public void The_journey_names_the_next_chapter_to_collect_only_once_it_is_unlocked(long rings, int lastCollected, int next, float share)
     {
         using var server = new ServerFixture();
         server.Login();
@@ -126,6 +129,7 @@ public sealed class LiveOpsPathsTests
 
         var journey = server.Player().RingJourneySlots[1].Journey;
         Assert.Equal(next, journey.NextChapterIndexToCollect);
+        Assert.Equal(share, server.Player().RingJourneySlots[1].PctToNextChapter, 3);
     }
 
     [Fact]

@@ -128,12 +128,14 @@ public static class Progression
         {
             slot.State = RingSlot.Types.State.Journey;
             long goal = journey.Chapters[next].RingThreshold;
-            long from = next == 0 ? 0 : journey.Chapters[next - 1].RingThreshold;
             // Only an unlocked chapter can be collected: short of its threshold there is none (−1).
             progress.NextChapterIndexToCollect = next <= unlocked ? next : -1;
             progress.GoalToCollect = goal;
             progress.ProgressToCollect = Math.Min(rings, goal);
-            slot.PctToNextChapter = goal <= from ? 1f : (float)Math.Clamp((double)(rings - from) / (goal - from), 0, 1);
+            // The meter stands between the highest unlocked chapter and the one after it, whatever is still uncollected.
+            long from = unlocked < 0 ? 0 : journey.Chapters[unlocked].RingThreshold;
+            long to = unlocked + 1 < journey.Chapters.Count ? journey.Chapters[unlocked + 1].RingThreshold : from;
+            slot.PctToNextChapter = to <= from ? 1f : (float)Math.Clamp((double)(rings - from) / (to - from), 0, 1);
             machine.State = MachineState.Locked;
             return;
         }
