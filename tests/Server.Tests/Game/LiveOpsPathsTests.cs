@@ -79,6 +79,10 @@ public sealed class LiveOpsPathsTests
             [Kind.TreasureHunt, Kind.Globe, Kind.Currency, Kind.Economy]),
         new("a chest taken", "/api/treasure-hunt/collect", new CollectTreasureHuntRewardRequest { EventId = "th-1", SlotId = GlobeSlot._3 },
             player => player.TreasureHunts["th-1"].Slots[0].Collected = true, 0, null, []),
+        new("a gift without a timer is due", "/api/login-gift/collect", new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar },
+            player => player.LoginGiftSlots[1].Timer = null, 1,
+            player => Assert.Equal((1, true), (player.LoginGiftSlots[1].IndexToCollect, player.LoginGiftSlots[1].Timer.NextTickAt > ServerFixture.StartTime)),
+            [Kind.LoginGift, Kind.Currency, Kind.Economy]),
         new("a gift not due yet", "/api/login-gift/collect", new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar },
             player => (player.LoginGiftSlots[1].Timer.NextTickAt, player.LoginGiftSlots[1].ShowBadge) = (player.LoginGiftSlots[1].Timer.NextTickAt + 10, false), 0, null, []),
     };

@@ -183,7 +183,7 @@ public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
         var request = call.Envelope.Read(CollectLoginGiftRequest.Parser);
         var player = call.Player;
         if (!player.LoginGiftSlots.TryGetValue((uint)request.SlotId, out var slot) || _world.LoginGift(slot.LoginGiftAssetId) is not { } gift
-            || slot.Timer is null || slot.Timer.NextTickAt > call.NowUnixSeconds || slot.IndexToCollect < 0 || slot.IndexToCollect >= gift.Gifts.Count)
+            || slot.Timer?.NextTickAt > call.NowUnixSeconds || slot.IndexToCollect < 0 || slot.IndexToCollect >= gift.Gifts.Count)
         {
             LogRefusal(call, $"no login gift is due in slot {request.SlotId}");
             return new CollectLoginGiftResponse { Status = CollectLoginGiftResponse.Types.Status.Unspecified, Payout = new AppliedRewardSet() };
@@ -191,6 +191,8 @@ public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
         var grant = _granter.Grant(call, gift.Gifts[slot.IndexToCollect].Bonanza);
         slot.IndexToCollect++;
         long tick = Math.Max(1, gift.Timing?.TickDuration ?? 86400);
+        // A slot without a timer reads as due on the client, so it is due here too; from now on it has one.
+        slot.Timer ??= new Protomsg.Game.TickTimer.TickTimerSnapshot();
         slot.Timer.NextTickAt = (call.NowUnixSeconds / tick + 1) * tick;
         slot.Timer.NextCycleAt = slot.Timer.NextTickAt + tick;
         slot.ShowBadge = false;
