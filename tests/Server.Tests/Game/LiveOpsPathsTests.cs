@@ -173,6 +173,28 @@ public sealed class LiveOpsPathsTests
         server.Login();
         Assert.Empty(server.Player().LoginGiftSlots);
     }
+    // The sample pass's levels total 800 points and its end reward needs 400 more.
+    [Theory]
+    [InlineData(0, 0u)]
+    [InlineData(-1, 4u)]
+    [InlineData(3, 3u)]
+    public void The_end_reward_is_earned_up_to_its_limit_and_not_at_all_without_one(int limit, uint earned)
+    {
+        var data = ServerFixture.World.Data.Clone();
+        data.SeasonPasses.Single(pass => pass.Header.Id == 1501).EndRewardConfig.CollectLimit = limit;
+        var world = new Kestrune.Server.Game.GameWorld(data);
+        using var server = new ServerFixture(world: world);
+        server.Login();
+        server.Edit(player =>
+        {
+            player.SeasonPassSlots[1].TracksUnlockState[1] = true;
+            Progression.RefreshPass(world.SeasonPass(1501)!, player.SeasonPassSlots[1], 800 + 4 * 400);
+        });
+
+        var slot = server.Player().SeasonPassSlots[1];
+        Assert.Equal((earned, 10 + earned), (slot.EndReward.PendingCollectCount, slot.RewardsToCollectCount));
+    }
+
     // A level's rewards in any order and any number per track: each state stands for the reward at its position.
     [Fact]
     public void The_pass_keeps_a_state_per_reward_and_collects_each_reward_once()

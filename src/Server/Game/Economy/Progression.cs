@@ -84,7 +84,8 @@ public static class Progression
             slot.CurrentLevelProgress = slot.CurrentLevelRequirement = lastShare;
             uint requirement = pass.EndRewardConfig?.Requirement ?? 0;
             int limit = pass.EndRewardConfig?.CollectLimit ?? 0;
-            long reached = requirement == 0 ? 0 : remaining / requirement;
+            // A limit of 0 means the pass has no end reward; below 0, no limit.
+            long reached = requirement == 0 || limit == 0 ? 0 : remaining / requirement;
             if (limit > 0)
             {
                 reached = Math.Min(reached, limit);
