@@ -115,4 +115,31 @@ public sealed class QuestPathsTests
         Assert.Equal(0ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
         Assert.Equal(12L, server.Player().Balances[22]);
     }
+    // Each block flag names its own totalizer: a ready checkpoint of the other one holds nothing back.
+    [Theory]
+    [InlineData(false, true, 3364ul, 2ul)]
+    [InlineData(false, true, 1621ul, 1ul)]
+    [InlineData(true, false, 3364ul, 1ul)]
+    public void A_quest_is_held_back_only_by_the_totalizer_its_group_names(bool daily, bool weekly, ulong ready, ulong status)
+    {
+        var data = ServerFixture.World.Data.Clone();
+        var group = data.QuestGroups.Single(candidate => candidate.Header.Id == 1631);
+        (group.BlockCollectOnUncollectedDailyTotalizer, group.BlockCollectOnUncollectedWeeklyTotalizer) = (daily, weekly);
+        using var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(data));
+        var session = server.Login();
+        server.Edit(player =>
+        {
+            BattlesDone(player);
+            player.Totalizers[ready].Points = 10;
+            player.Totalizers[ready].CheckpointsState[10] = Checkpoint.ReadyToCollect;
+        });
+        var collect = new CollectQuestGroupQuestRewardRequest { QuestGroupUid = 1631, QuestId = 1601 };
+
+        Assert.Equal(status, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", collect).Message, 1));
+        if (status == 2)
+        {
+            session.Call("/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = ready, PointsToCollect = 10 });
+            Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", collect).Message, 1));
+        }
+    }
 }

@@ -46,7 +46,7 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
             LogRefusal(call, $"quest {request.QuestId} of group {request.QuestGroupUid} is not done and uncollected");
             return refused;
         }
-        if (groupData.BlockCollectOnUncollectedDailyTotalizer && DailyBlocks(player, group))
+        if (Blocks(player, group, groupData))
         {
             quest.State = QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer;
             call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Quests(player));
@@ -80,8 +80,13 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         return new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success };
     }
 
-    private static bool DailyBlocks(Storage.PlayerRecord player, QuestGroupSnapshot group) =>
-        player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily) && daily.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect);
+    // The group's data names which of its totalizers hold its quests back while they have a checkpoint ready.
+    private static bool Blocks(Storage.PlayerRecord player, QuestGroupSnapshot group, QuestGroupData? data) =>
+        (data?.BlockCollectOnUncollectedDailyTotalizer == true && HasReady(player, group.DailyTotalizerUid))
+        || (data?.BlockCollectOnUncollectedWeeklyTotalizer == true && HasReady(player, group.WeeklyTotalizerUid));
+
+    private static bool HasReady(Storage.PlayerRecord player, ulong uid) =>
+        player.Totalizers.TryGetValue(uid, out var totalizer) && totalizer.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect);
 
     private IMessage ConsumeNewQuests(CallContext call)
     {
@@ -157,8 +162,9 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         totalizer.CheckpointsState[request.PointsToCollect] = Checkpoint.Collected;
         totalizer.BadgeCount = totalizer.CheckpointsState.Values.Count(state => state == Checkpoint.ReadyToCollect);
         var grant = _granter.Grant(call, data.Checkpoints.FirstOrDefault(checkpoint => checkpoint.Points == request.PointsToCollect)?.Reward);
-        // A quest stays blocked while its group's daily totalizer still has a checkpoint ready: that is what blocks it.
-        foreach (var group in player.QuestGroups.Values.Where(group => (group.DailyTotalizerUid == request.Uid || group.WeeklyTotalizerUid == request.Uid) && !DailyBlocks(player, group)))
+        // A quest stays blocked while a totalizer that blocks its group still has a checkpoint ready.
+        foreach (var group in player.QuestGroups.Values.Where(group => (group.DailyTotalizerUid == request.Uid || group.WeeklyTotalizerUid == request.Uid)
+            && !Blocks(player, group, _world.QuestGroup(group.AssetId))))
         {
             foreach (var blocked in group.Quests.Where(quest => quest.State == QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer))
             {
