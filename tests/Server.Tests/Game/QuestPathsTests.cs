@@ -142,4 +142,30 @@ public sealed class QuestPathsTests
             Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", collect).Message, 1));
         }
     }
+    // A refill of empty slots leaves a done quest waiting for its reward and fills only the slot a collected one left.
+    [Fact]
+    public void A_refill_keeps_the_quests_not_yet_collected_and_fills_the_empty_slots()
+    {
+        var data = ServerFixture.World.Data.Clone();
+        var group = data.QuestGroups.Single(candidate => candidate.Header.Id == 1631);
+        group.RefillEmptySlots = new Protomsg.GameData.Quests.QuestsRefillEmptySlotsConfig { TickTimer = group.ResetAllSlots.TickTimer, QuestsCount = 1 };
+        using var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(data));
+        var session = server.Login();
+        server.Edit(player =>
+        {
+            var quests = player.QuestGroups[1631].Quests;
+            (quests[0].Progress, quests[0].State) = (3, QuestProgressStateSnapshot.Collected);
+            (quests[1].State, quests[1].IsNew) = (QuestProgressStateSnapshot.PendingCollect, false);
+        });
+        var before = server.Player().QuestGroups[1631].Quests.Select(quest => quest.Id).ToList();
+
+        server.Clock.Now += TimeSpan.FromDays(1);
+        session.Call("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest());
+
+        var after = server.Player().QuestGroups[1631].Quests;
+        Assert.Equal([(before[1], QuestProgressStateSnapshot.PendingCollect, false), (before[0], QuestProgressStateSnapshot.Active, true)],
+            after.Select(quest => (quest.Id, quest.State, quest.IsNew)));
+        Assert.Equal(0, after[1].Progress);
+        Assert.True(server.Player().QuestGroups[1631].HasNewQuests);
+    }
 }
