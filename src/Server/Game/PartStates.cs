@@ -125,6 +125,23 @@ public static class PartStates
         return snapshot;
     }
 
+    /// <summary>A cycle's offer of the group's quests update, every purchase of the cycle left; none when the group sells none.</summary>
+    public static QuestGroupQuestsUpdatePurchaseSnapshot? RefillOffer(Storage.PlayerRecord player, QuestGroupData group)
+    {
+        var config = group.QuestsUpdateTypeCase switch
+        {
+            QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots => group.ResetAllSlots.QuestsUpdatePurchaseConfig,
+            QuestGroupData.QuestsUpdateTypeOneofCase.RefillEmptySlots => group.RefillEmptySlots.QuestsUpdatePurchaseConfig,
+            _ => null,
+        };
+        return config is null ? null : new QuestGroupQuestsUpdatePurchaseSnapshot
+        {
+            QuestsCount = Math.Max(0, group.QuestSlotsCount),
+            RemainingPurchasesThisCycle = config.PurchasesMaxCountPerCycle,
+            CostState = Costs.State(player, config.Cost, 0, 0),
+        };
+    }
+
     public static TreasureHuntState TreasureHunt(string eventId, TreasureHuntEventData hunt, uint globeSlot) => new()
     {
         Common = new EventSnapshotCommon { EventId = eventId, AssetId = hunt.Header.Id, EventPhase = Phase.Active },

@@ -114,6 +114,13 @@ public sealed class QuestPathsTests
         Assert.All(group.Quests, quest => Assert.Equal((QuestProgressStateSnapshot.Active, true), (quest.State, quest.IsNew)));
         Assert.Equal(0ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
         Assert.Equal(12L, server.Player().Balances[22]);
+
+        // The next cycle offers its updates again, which the client needs to see before it may buy one.
+        server.Clock.Now += TimeSpan.FromDays(1);
+        session.Call("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest());
+        var offer = server.Player().QuestGroups[1631].QuestsUpdatePurchaseSnapshot;
+        Assert.Equal((2, 1, true), (offer.QuestsCount, offer.RemainingPurchasesThisCycle, offer.CostState.CanAffordWholeCost));
+        Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
     }
     // Each block flag names its own totalizer: a ready checkpoint of the other one holds nothing back.
     [Theory]

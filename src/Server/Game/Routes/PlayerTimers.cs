@@ -73,7 +73,8 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
                     group.HasNewQuests = true;
                 }
                 group.QuestsUpdateTickTimerSnapshot = fresh.QuestsUpdateTickTimerSnapshot;
-                group.QuestsUpdatePurchaseSnapshot = null;
+                // A new cycle sells its updates anew.
+                group.QuestsUpdatePurchaseSnapshot = PartStates.RefillOffer(player, data);
                 QuestProgress.CountQuestBadges(group);
                 if (data.QuestsUpdateTypeCase == QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots && data.ResetAllSlots.ResetDailyTotalizer
                     && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily))
