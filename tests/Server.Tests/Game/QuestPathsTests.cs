@@ -107,6 +107,7 @@ public sealed class QuestPathsTests
         Assert.Equal(QuestProgressStateSnapshot.PendingCollect, Quest(server.Player(), 1601).State);
         Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", collect).Message, 1));
 
+        Assert.Equal(1, server.Player().QuestGroups[1631].QuestsUpdatePurchaseSnapshot.RemainingPurchasesThisCycle);
         var update = new PurchaseQuestGroupQuestsUpdateRequest { QuestGroupUid = 1631 };
         Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
         var group = server.Player().QuestGroups[1631];
