@@ -70,6 +70,27 @@ public sealed class QuestPathsTests
         Assert.Equal((3, QuestProgressStateSnapshot.PendingCollect), (Quest(server.Player(), 1601).Progress, Quest(server.Player(), 1601).State));
     }
 
+    // The damage quest the battle quest chains into counts the damage of every turn the match reports.
+    [Fact]
+    public void Reported_damage_moves_the_damage_quest_on_up_to_its_target()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        server.Edit(player => player.QuestGroups[1631].Quests[0] = new QuestProgressSnapshot { Id = 1602, State = QuestProgressStateSnapshot.Active });
+        void Battle(params int[] damage)
+        {
+            string battle = session.Call("/api/battle-mode/start", BattleTests.StartMeadow()).As(Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Parser).BattleId;
+            var end = BattleTests.End(battle, Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchResult.Types.Outcome.Won);
+            end.PlayerGameResultFromLocalMatch.SimulationMatchResult.MatchStats = new Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchStats { DamageDone = { damage } };
+            session.Call("/api/battle-mode/end", end);
+        }
+
+        Battle(200, 150, -5);
+        Assert.Equal((350, QuestProgressStateSnapshot.Active), (Quest(server.Player(), 1602).Progress, Quest(server.Player(), 1602).State));
+        Battle(300);
+        Assert.Equal((500, QuestProgressStateSnapshot.PendingCollect), (Quest(server.Player(), 1602).Progress, Quest(server.Player(), 1602).State));
+    }
+
     // The sample group, told to block collection while its daily totalizer waits and to sell one quests update for 10 gems.
     private static Kestrune.Server.Game.GameWorld StrictWorld()
     {

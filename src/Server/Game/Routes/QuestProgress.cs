@@ -16,7 +16,13 @@ public sealed class QuestProgress(GameWorld world)
 
     public SnapshotFragment[] QuestsOnCardUpgrade(PlayerRecord player) => AdvanceQuests(player, QuestType.CardLevelUp, 1);
 
-    public SnapshotFragment[] QuestsOnBattle(PlayerRecord player) => AdvanceQuests(player, QuestType.MatchesCompleted, 1);
+    /// <summary>A finished match counts once, and its damage as the card-lane statistics report it, turn by turn.</summary>
+    public SnapshotFragment[] QuestsOnBattle(PlayerRecord player, int damageDone)
+    {
+        bool changed = AdvanceQuests(player, QuestType.MatchesCompleted, 1).Length > 0;
+        changed |= damageDone > 0 && AdvanceQuests(player, QuestType.DamageDone, damageDone).Length > 0;
+        return changed ? [SnapshotBuilder.Quests(player)] : [];
+    }
 
     /// <summary>Moves the active quests of <paramref name="type"/> on; a quest that reaches its target waits to be collected.</summary>
     public SnapshotFragment[] AdvanceQuests(PlayerRecord player, QuestType type, int amount)
