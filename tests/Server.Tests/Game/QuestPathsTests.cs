@@ -70,6 +70,28 @@ public sealed class QuestPathsTests
         Assert.Equal((3, QuestProgressStateSnapshot.PendingCollect), (Quest(server.Player(), 1601).Progress, Quest(server.Player(), 1601).State));
     }
 
+    // A cycle that ends with a reward still waiting keeps it: the totalizer waits for its reset until it is collected.
+    [Fact]
+    public void A_totalizer_with_a_reward_waiting_resets_only_once_it_is_collected()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        server.Edit(TenPoints);
+        long gold = server.Player().Balances[21];
+
+        server.Clock.Now += TimeSpan.FromDays(1);
+        session.Call("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest());
+        var daily = server.Player().Totalizers[1621];
+        Assert.Equal((10L, Checkpoint.ReadyToCollect, true), (daily.Points, daily.CheckpointsState[10], daily.WaitingForReset));
+
+        Assert.Equal(1ul, Field.Varint(session.Call("/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = 1621, PointsToCollect = 10 }, rewardTicket: 2).Message, 1));
+        daily = server.Player().Totalizers[1621];
+        long now = server.Clock.GetUtcNow().ToUnixTimeSeconds();
+        Assert.Equal((gold + 25, 0L, false), (server.Player().Balances[21], daily.Points, daily.WaitingForReset));
+        Assert.All(daily.CheckpointsState.Values, state => Assert.Equal(Checkpoint.Locked, state));
+        Assert.True(daily.Timer.NextTickAt > now);
+    }
+
     // The damage quest the battle quest chains into counts the damage of every turn the match reports.
     [Fact]
     public void Reported_damage_moves_the_damage_quest_on_up_to_its_target()

@@ -50,8 +50,7 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
         {
             if (totalizer.Timer.NextTickAt <= now)
             {
-                _quests.ResetTotalizer(totalizer, now);
-                totalizers = true;
+                totalizers |= _quests.ResetOrWait(totalizer, now);
             }
             due.Add(totalizer.Timer.NextTickAt);
         }
@@ -79,8 +78,7 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
                 if (data.QuestsUpdateTypeCase == QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots && data.ResetAllSlots.ResetDailyTotalizer
                     && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily))
                 {
-                    _quests.ResetTotalizer(daily, now);
-                    totalizers = true;
+                    totalizers |= _quests.ResetOrWait(daily, now);
                 }
                 quests = true;
             }

@@ -68,6 +68,22 @@ public sealed class QuestProgress(GameWorld world)
         return true;
     }
 
+    /// <summary>
+    /// The end of a cycle: a totalizer with a checkpoint still ready waits for its reset (its reward is not taken
+    /// away) until that is collected; any other starts its next cycle. Whether the state changed.
+    /// </summary>
+    public bool ResetOrWait(Protomsg.Game.Totalizerpb.SnapshotEntry totalizer, long now)
+    {
+        if (totalizer.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect))
+        {
+            bool changed = !totalizer.WaitingForReset;
+            totalizer.WaitingForReset = true;
+            return changed;
+        }
+        ResetTotalizer(totalizer, now);
+        return true;
+    }
+
     // A new cycle: no points, every checkpoint locked again, the next reset a tick later.
     public void ResetTotalizer(Protomsg.Game.Totalizerpb.SnapshotEntry totalizer, long now)
     {
@@ -78,6 +94,7 @@ public sealed class QuestProgress(GameWorld world)
             totalizer.CheckpointsState[checkpoint] = Checkpoint.Locked;
         }
         totalizer.BadgeCount = 0;
+        totalizer.WaitingForReset = false;
         totalizer.Timer.NextTickAt = totalizer.Timer.NextCycleAt = now + tick;
     }
 }
