@@ -97,7 +97,9 @@ public static class Progression
                 : end.PendingCollectCount > 0 ? EndRewardState.PendingCollect
                 : limit == 0 ? EndRewardState.Completed : EndRewardState.Active;
         }
-        slot.RewardsToCollectCount = (uint)slot.LevelsProgress.Sum(progress => progress.LevelStates.Count(state => state.RewardState == RewardState.PendingCollect))
+        // Only states that stand for a reward of the pass count: a collect takes no other.
+        slot.RewardsToCollectCount = (uint)slot.LevelsProgress.Take(pass.Levels.Count)
+            .Select((progress, i) => progress.LevelStates.Take(pass.Levels[i].Rewards.Count).Count(state => state.RewardState == RewardState.PendingCollect)).Sum()
             + end.PendingCollectCount;
     }
 
