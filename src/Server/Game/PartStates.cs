@@ -78,16 +78,18 @@ public static class PartStates
         return slot;
     }
 
-    /// <summary>No points, every checkpoint locked; reset a tick later, which ends its cycle (the client's clock counts to the cycle's end).</summary>
+    /// <summary>
+    /// No points, every checkpoint locked. One that resets by timer resets a tick later, which ends its cycle (the
+    /// client's clock counts to the cycle's end); any other has no timer.
+    /// </summary>
     public static TotalizerEntry Totalizer(TotalizerData totalizer, long now)
     {
-        long reset = now + Math.Max(1, totalizer.ByTimer?.TickDuration ?? 86400);
-        var entry = new TotalizerEntry
+        var entry = new TotalizerEntry { Uid = totalizer.Header.Id, AssetId = totalizer.Header.Id };
+        if (totalizer.ByTimer is { } timer)
         {
-            Uid = totalizer.Header.Id,
-            AssetId = totalizer.Header.Id,
-            Timer = new TickTimerSnapshot { NextTickAt = reset, NextCycleAt = reset },
-        };
+            long reset = now + Math.Max(1, timer.TickDuration);
+            entry.Timer = new TickTimerSnapshot { NextTickAt = reset, NextCycleAt = reset };
+        }
         foreach (var checkpoint in totalizer.Checkpoints)
         {
             entry.CheckpointsState[checkpoint.Points] = TotalizerEntry.Types.CheckpointState.Locked;

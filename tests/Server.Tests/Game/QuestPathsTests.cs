@@ -92,6 +92,32 @@ public sealed class QuestPathsTests
         Assert.True(daily.Timer.NextTickAt > now);
     }
 
+    // A totalizer that starts over when finished has no timer: days pass without a reset, taking its last reward does.
+    [Fact]
+    public void A_totalizer_that_resets_when_finished_starts_over_once_its_last_reward_is_taken()
+    {
+        var data = ServerFixture.World.Data.Clone();
+        data.Totalizers.Single(totalizer => totalizer.Header.Id == 1621).WhenFinished = true;
+        using var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(data));
+        var session = server.Login();
+        Assert.Null(server.Player().Totalizers[1621].Timer);
+        server.Edit(player =>
+        {
+            TenPoints(player);
+            player.Totalizers[1621].Points = 20;
+            player.Totalizers[1621].CheckpointsState[20] = Checkpoint.ReadyToCollect;
+        });
+        server.Clock.Now += TimeSpan.FromDays(2);
+        session.Call("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest());
+        Assert.Equal(20L, server.Player().Totalizers[1621].Points);
+
+        session.Call("/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = 1621, PointsToCollect = 10 }, rewardTicket: 2);
+        Assert.Equal((20L, Checkpoint.Collected), (server.Player().Totalizers[1621].Points, server.Player().Totalizers[1621].CheckpointsState[10]));
+        session.Call("/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = 1621, PointsToCollect = 20 }, rewardTicket: 3);
+        Assert.Equal(0L, server.Player().Totalizers[1621].Points);
+        Assert.All(server.Player().Totalizers[1621].CheckpointsState.Values, state => Assert.Equal(Checkpoint.Locked, state));
+    }
+
     // The damage quest the battle quest chains into counts the damage of every turn the match reports.
     [Fact]
     public void Reported_damage_moves_the_damage_quest_on_up_to_its_target()

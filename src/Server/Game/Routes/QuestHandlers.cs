@@ -168,7 +168,13 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         totalizer.CheckpointsState[request.PointsToCollect] = Checkpoint.Collected;
         totalizer.BadgeCount = totalizer.CheckpointsState.Values.Count(state => state == Checkpoint.ReadyToCollect);
         var grant = _granter.Grant(call, data.Checkpoints.FirstOrDefault(checkpoint => checkpoint.Points == request.PointsToCollect)?.Reward);
-        if (totalizer.WaitingForReset)
+        if (data.ResetCycleCase == Protomsg.GameData.Totalizer.TotalizerData.ResetCycleOneofCase.WhenFinished
+            && totalizer.CheckpointsState.Values.All(state => state == Checkpoint.Collected))
+        {
+            // Finished: every reward taken, it starts over.
+            _progress.ResetTotalizer(totalizer, call.NowUnixSeconds);
+        }
+        else if (totalizer.WaitingForReset)
         {
             // Its cycle ended while this reward waited: with the last one taken, the next cycle starts.
             _progress.ResetOrWait(totalizer, call.NowUnixSeconds);

@@ -84,7 +84,7 @@ public sealed class QuestProgress(GameWorld world)
         return true;
     }
 
-    // A new cycle: no points, every checkpoint locked again, the next reset a tick later.
+    // A new cycle: no points, every checkpoint locked again, the next reset a tick later for one that has a timer.
     public void ResetTotalizer(Protomsg.Game.Totalizerpb.SnapshotEntry totalizer, long now)
     {
         long tick = Math.Max(1, _world.Totalizer(totalizer.AssetId)?.ByTimer?.TickDuration ?? 86400);
@@ -95,6 +95,9 @@ public sealed class QuestProgress(GameWorld world)
         }
         totalizer.BadgeCount = 0;
         totalizer.WaitingForReset = false;
-        totalizer.Timer.NextTickAt = totalizer.Timer.NextCycleAt = now + tick;
+        if (totalizer.Timer is { } timer)
+        {
+            timer.NextTickAt = timer.NextCycleAt = now + tick;
+        }
     }
 }
