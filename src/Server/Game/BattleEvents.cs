@@ -31,15 +31,7 @@ public static class BattleEvents
                 }
             }
             var quests = PartStates.QuestGroup(world, groupData, start);
-            if (RefillOffer(groupData) is { } offer)
-            {
-                quests.QuestsUpdatePurchaseSnapshot = new Protomsg.Game.Questspb.QuestGroupQuestsUpdatePurchaseSnapshot
-                {
-                    QuestsCount = Math.Max(0, groupData.QuestSlotsCount),
-                    RemainingPurchasesThisCycle = offer.PurchasesMaxCountPerCycle,
-                    CostState = Costs.State(player, offer.Cost, 0, 0),
-                };
-            }
+            quests.QuestsUpdatePurchaseSnapshot = PartStates.RefillOffer(player, groupData);
             player.QuestGroups[group] = quests;
         }
         else if (world.QuestGroup(group) is null)
@@ -77,11 +69,4 @@ public static class BattleEvents
         }
         return 0;
     }
-
-    private static Protomsg.GameData.Quests.QuestGroupQuestsUpdatePurchaseConfig? RefillOffer(Protomsg.GameData.Quests.QuestGroupData group) => group.QuestsUpdateTypeCase switch
-    {
-        Protomsg.GameData.Quests.QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots => group.ResetAllSlots.QuestsUpdatePurchaseConfig,
-        Protomsg.GameData.Quests.QuestGroupData.QuestsUpdateTypeOneofCase.RefillEmptySlots => group.RefillEmptySlots.QuestsUpdatePurchaseConfig,
-        _ => null,
-    };
 }

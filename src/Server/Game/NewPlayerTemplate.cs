@@ -225,7 +225,9 @@ public sealed partial class NewPlayerTemplate
         }
         foreach (ulong group in Source.QuestGroups)
         {
-            player.QuestGroups[group] = PartStates.QuestGroup(_world, _world.QuestGroup(group)!, nowUnixSeconds);
+            var data = _world.QuestGroup(group)!;
+            player.QuestGroups[group] = PartStates.QuestGroup(_world, data, nowUnixSeconds);
+            player.QuestGroups[group].QuestsUpdatePurchaseSnapshot = PartStates.RefillOffer(player, data);
         }
         foreach (var hunt in Source.TreasureHunts)
         {

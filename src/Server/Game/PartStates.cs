@@ -44,7 +44,7 @@ public static class PartStates
         ConversionMachine = new Protomsg.Game.Ringjourneypb.ConversionMachine { State = Protomsg.Game.Ringjourneypb.ConversionMachine.Types.State.Locked },
     };
 
-    /// <summary>Level 0 of a new pass: the free tracks unlocked, a flag per track and a state per track on each level.</summary>
+    /// <summary>Level 0 of a new pass: the free tracks unlocked, a flag per track and a state per reward on each level.</summary>
     public static SeasonPassSlotSnapshot SeasonPassSlot(SeasonPassData pass)
     {
         var slot = new SeasonPassSlotSnapshot
@@ -61,15 +61,16 @@ public static class PartStates
             IsNew = true,
         };
         slot.TracksUnlockState.AddRange(pass.Tracks.Select(track => track.IsFree));
-        foreach (var _ in pass.Levels)
+        // The client reads a level's states against the level's rewards, one by one, each on its own track.
+        foreach (var level in pass.Levels)
         {
             slot.LevelsProgress.Add(new SeasonPassLevelProgressSnapshot
             {
                 LevelStates =
                 {
-                    pass.Tracks.Select(track => new SeasonPassLevelState
+                    level.Rewards.Select(reward => new SeasonPassLevelState
                     {
-                        RewardState = track.IsFree ? RewardState.NotReached : RewardState.NotReachedNotUnlocked,
+                        RewardState = pass.Tracks.Any(track => track.Id == reward.TrackId && track.IsFree) ? RewardState.NotReached : RewardState.NotReachedNotUnlocked,
                     }),
                 },
             });
@@ -77,15 +78,18 @@ public static class PartStates
         return slot;
     }
 
-    /// <summary>No points, every checkpoint locked; reset a tick later.</summary>
+    /// <summary>
+    /// No points, every checkpoint locked. One that resets by timer resets a tick later, which ends its cycle (the
+    /// client's clock counts to the cycle's end); any other has no timer.
+    /// </summary>
     public static TotalizerEntry Totalizer(TotalizerData totalizer, long now)
     {
-        var entry = new TotalizerEntry
+        var entry = new TotalizerEntry { Uid = totalizer.Header.Id, AssetId = totalizer.Header.Id };
+        if (totalizer.ByTimer is { } timer)
         {
-            Uid = totalizer.Header.Id,
-            AssetId = totalizer.Header.Id,
-            Timer = new TickTimerSnapshot { NextTickAt = now + Math.Max(1, totalizer.ByTimer?.TickDuration ?? 86400) },
-        };
+            long reset = now + Math.Max(1, timer.TickDuration);
+            entry.Timer = new TickTimerSnapshot { NextTickAt = reset, NextCycleAt = reset };
+        }
         foreach (var checkpoint in totalizer.Checkpoints)
         {
             entry.CheckpointsState[checkpoint.Points] = TotalizerEntry.Types.CheckpointState.Locked;
@@ -121,6 +125,23 @@ public static class PartStates
             snapshot.QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = now + Math.Max(1, timer.TickDuration) };
         }
         return snapshot;
+    }
+
+    /// <summary>A cycle's offer of the group's quests update, every purchase of the cycle left; none when the group sells none.</summary>
+    public static QuestGroupQuestsUpdatePurchaseSnapshot? RefillOffer(Storage.PlayerRecord player, QuestGroupData group)
+    {
+        var config = group.QuestsUpdateTypeCase switch
+        {
+            QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots => group.ResetAllSlots.QuestsUpdatePurchaseConfig,
+            QuestGroupData.QuestsUpdateTypeOneofCase.RefillEmptySlots => group.RefillEmptySlots.QuestsUpdatePurchaseConfig,
+            _ => null,
+        };
+        return config is null ? null : new QuestGroupQuestsUpdatePurchaseSnapshot
+        {
+            QuestsCount = Math.Max(0, group.QuestSlotsCount),
+            RemainingPurchasesThisCycle = config.PurchasesMaxCountPerCycle,
+            CostState = Costs.State(player, config.Cost, 0, 0),
+        };
     }
 
     public static TreasureHuntState TreasureHunt(string eventId, TreasureHuntEventData hunt, uint globeSlot) => new()

@@ -79,6 +79,10 @@ public sealed class LiveOpsPathsTests
             [Kind.TreasureHunt, Kind.Globe, Kind.Currency, Kind.Economy]),
         new("a chest taken", "/api/treasure-hunt/collect", new CollectTreasureHuntRewardRequest { EventId = "th-1", SlotId = GlobeSlot._3 },
             player => player.TreasureHunts["th-1"].Slots[0].Collected = true, 0, null, []),
+        new("a gift without a timer is due", "/api/login-gift/collect", new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar },
+            player => player.LoginGiftSlots[1].Timer = null, 1,
+            player => Assert.Equal((1, true), (player.LoginGiftSlots[1].IndexToCollect, player.LoginGiftSlots[1].Timer.NextTickAt > ServerFixture.StartTime)),
+            [Kind.LoginGift, Kind.Currency, Kind.Economy]),
         new("a gift not due yet", "/api/login-gift/collect", new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar },
             player => (player.LoginGiftSlots[1].Timer.NextTickAt, player.LoginGiftSlots[1].ShowBadge) = (player.LoginGiftSlots[1].Timer.NextTickAt + 10, false), 0, null, []),
     };
@@ -107,14 +111,17 @@ public sealed class LiveOpsPathsTests
         Assert.Equal(level > 1 ? RewardState.PendingCollect : RewardState.NotReached, Level(server.Player(), 1, 0));
     }
 
-    // The sample journey's first chapters unlock at 50 and 150 rings.
+    // The sample journey's first chapters unlock at 50, 150 and 300 rings. The meter's share runs from the highest
+    // unlocked chapter to the one after it, collected or not (the journey screen places it there).
     [Theory]
-    [InlineData(0, -1, -1)]
-    [InlineData(49, -1, -1)]
-    [InlineData(50, -1, 0)]
-    [InlineData(149, 0, -1)]
-    [InlineData(150, 0, 1)]
-    public void The_journey_names_the_next_chapter_to_collect_only_once_it_is_unlocked(long rings, int lastCollected, int next)
+    [InlineData(0, -1, -1, 0f)]
+    [InlineData(49, -1, -1, 0.98f)]
+    [InlineData(50, -1, 0, 0f)]
+    [InlineData(60, -1, 0, 0.1f)]
+    [InlineData(149, 0, -1, 0.99f)]
+    [InlineData(150, 0, 1, 0f)]
+    [InlineData(225, -1, 0, 0.5f)]
+    public void The_journey_names_the_next_chapter_to_collect_only_once_it_is_unlocked(long rings, int lastCollected, int next, float share)
     {
         using var server = new ServerFixture();
         server.Login();
@@ -126,6 +133,7 @@ public sealed class LiveOpsPathsTests
 
         var journey = server.Player().RingJourneySlots[1].Journey;
         Assert.Equal(next, journey.NextChapterIndexToCollect);
+        Assert.Equal(share, server.Player().RingJourneySlots[1].PctToNextChapter, 3);
     }
 
     [Fact]
@@ -164,5 +172,72 @@ public sealed class LiveOpsPathsTests
         server.Login();
         server.Login();
         Assert.Empty(server.Player().LoginGiftSlots);
+    }
+    // The sample pass's levels total 800 points and its end reward needs 400 more.
+    [Theory]
+    [InlineData(0, 0u)]
+    [InlineData(-1, 4u)]
+    [InlineData(3, 3u)]
+    public void The_end_reward_is_earned_up_to_its_limit_and_not_at_all_without_one(int limit, uint earned)
+    {
+        var data = ServerFixture.World.Data.Clone();
+        data.SeasonPasses.Single(pass => pass.Header.Id == 1501).EndRewardConfig.CollectLimit = limit;
+        var world = new Kestrune.Server.Game.GameWorld(data);
+        using var server = new ServerFixture(world: world);
+        server.Login();
+        server.Edit(player =>
+        {
+            player.SeasonPassSlots[1].TracksUnlockState[1] = true;
+            Progression.RefreshPass(world.SeasonPass(1501)!, player.SeasonPassSlots[1], 800 + 4 * 400);
+        });
+
+        var slot = server.Player().SeasonPassSlots[1];
+        Assert.Equal((earned, 10 + earned), (slot.EndReward.PendingCollectCount, slot.RewardsToCollectCount));
+    }
+
+    // A level's rewards in any order and any number per track: each state stands for the reward at its position.
+    [Fact]
+    public void The_pass_keeps_a_state_per_reward_and_collects_each_reward_once()
+    {
+        var data = ServerFixture.World.Data.Clone();
+        var levels = data.SeasonPasses.Single(pass => pass.Header.Id == 1501).Levels;
+        levels[0].Rewards.Add(levels[0].Rewards[0]);
+        levels[0].Rewards.RemoveAt(0);
+        levels[1].Rewards.Add(new Protomsg.GameData.SeasonPass.SeasonPassLevelReward
+        {
+            TrackId = 1,
+            Reward = new() { Gachas = { new Protomsg.GameData.Economy.Gacha { Currencies = { new Protomsg.GameData.Economy.CurrencyGacha { CurrencyEnumId = Gold, FixedAmount = 7 } } } } },
+        });
+        var world = new Kestrune.Server.Game.GameWorld(data);
+        using var server = new ServerFixture(world: world);
+        var session = server.Login();
+        server.Edit(player =>
+        {
+            player.Balances[23] = 250;
+            Progression.RefreshPass(world.SeasonPass(1501)!, player.SeasonPassSlots[1], 250);
+        });
+        long gold = server.Player().Balances[Gold];
+        uint cards = server.Player().Cards.TryGetValue(14, out var held) ? held.Amount : 0;
+        RewardState[] States(int level) => [.. server.Player().SeasonPassSlots[1].LevelsProgress[level].LevelStates.Select(state => state.RewardState)];
+        CollectSeasonPassRewardResponse.Types.Status Collect(CollectSeasonPassRewardRequest request, uint ticket) =>
+            session.Call(Pass, request, rewardTicket: ticket).As(CollectSeasonPassRewardResponse.Parser).Status;
+        CollectSeasonPassRewardRequest LevelReward(int level, int reward) => new() { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, LevelReward = new() { LevelIndex = level, RewardIndex = reward } };
+
+        Assert.Equal([RewardState.ReachedNotUnlocked, RewardState.PendingCollect], States(0));
+        Assert.Equal([RewardState.PendingCollect, RewardState.ReachedNotUnlocked, RewardState.PendingCollect], States(1));
+        Assert.Equal(3u, server.Player().SeasonPassSlots[1].RewardsToCollectCount);
+
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Unspecified, Collect(LevelReward(0, 0), 1));
+        Assert.Equal(gold, server.Player().Balances[Gold]);
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Success, Collect(LevelReward(0, 1), 2));
+        Assert.Equal(gold + 100, server.Player().Balances[Gold]);
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Unspecified, Collect(LevelReward(0, 1), 3));
+
+        var all = new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, AllRewards = new() };
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Success, Collect(all, 4));
+        Assert.Equal((gold + 100 + 7, cards + 2), (server.Player().Balances[Gold], server.Player().Cards[14].Amount));
+        Assert.Equal([RewardState.Collected, RewardState.ReachedNotUnlocked, RewardState.Collected], States(1));
+        Assert.Equal(CollectSeasonPassRewardResponse.Types.Status.Unspecified, Collect(all, 5));
+        Assert.Equal((0u, gold + 107), (server.Player().SeasonPassSlots[1].RewardsToCollectCount, server.Player().Balances[Gold]));
     }
 }

@@ -88,7 +88,11 @@ public sealed class RetriesAndTimersTests : IDisposable
         var update = session.Call("/api/snapshot/update", new UpdateSnapshotRequest()).Common!.Snapshot;
 
         Assert.True(update.Fragments.Single(fragment => fragment.FragmentCase == Kind.LoginGift).LoginGift.SlotEntry[1].ShowBadge);
-        Assert.Equal(0, update.Fragments.Single(fragment => fragment.FragmentCase == Kind.Totalizer).Totalizer.Updated.Single(totalizer => totalizer.Uid == 1621).Points);
+        var reset = update.Fragments.Single(fragment => fragment.FragmentCase == Kind.Totalizer).Totalizer.Updated.Single(totalizer => totalizer.Uid == 1621);
+        Assert.Equal(0, reset.Points);
+        // The totalizer's clock counts down to its cycle's end, which is its next reset.
+        long now = server.Clock.GetUtcNow().ToUnixTimeSeconds();
+        Assert.True(reset.Timer.NextCycleAt > now && reset.Timer.NextCycleAt == reset.Timer.NextTickAt, $"{reset.Timer} at {now}");
         Assert.All(update.Fragments.Single(fragment => fragment.FragmentCase == Kind.Quests).Quests.QuestGroupSnapshots[1631].Quests,
             quest => Assert.Equal(Protomsg.Game.Questspb.QuestProgressStateSnapshot.Active, quest.State));
         Assert.Contains(update.Fragments, fragment => fragment.FragmentCase == Kind.Shop);

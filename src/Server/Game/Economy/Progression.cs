@@ -49,13 +49,14 @@ public static class Progression
         }
         uint reachedTotal = level > 0 ? pass.Levels[level - 1].Requirement : 0;
         long remaining = points - reachedTotal;
-        for (int i = 0; i < slot.LevelsProgress.Count; i++)
+        for (int i = 0; i < slot.LevelsProgress.Count && i < pass.Levels.Count; i++)
         {
             var states = slot.LevelsProgress[i].LevelStates;
-            for (int track = 0; track < states.Count; track++)
+            var rewards = pass.Levels[i].Rewards;
+            for (int j = 0; j < states.Count && j < rewards.Count; j++)
             {
-                bool unlocked = track < slot.TracksUnlockState.Count && slot.TracksUnlockState[track];
-                var state = states[track];
+                bool unlocked = TrackUnlocked(pass, slot, rewards[j].TrackId);
+                var state = states[j];
                 if (state.RewardState == RewardState.Collected)
                 {
                     continue;
@@ -83,7 +84,8 @@ public static class Progression
             slot.CurrentLevelProgress = slot.CurrentLevelRequirement = lastShare;
             uint requirement = pass.EndRewardConfig?.Requirement ?? 0;
             int limit = pass.EndRewardConfig?.CollectLimit ?? 0;
-            long reached = requirement == 0 ? 0 : remaining / requirement;
+            // A limit of 0 means the pass has no end reward; below 0, no limit.
+            long reached = requirement == 0 || limit == 0 ? 0 : remaining / requirement;
             if (limit > 0)
             {
                 reached = Math.Min(reached, limit);
@@ -95,8 +97,17 @@ public static class Progression
                 : end.PendingCollectCount > 0 ? EndRewardState.PendingCollect
                 : limit == 0 ? EndRewardState.Completed : EndRewardState.Active;
         }
-        slot.RewardsToCollectCount = (uint)slot.LevelsProgress.Sum(progress => progress.LevelStates.Count(state => state.RewardState == RewardState.PendingCollect))
+        // Only states that stand for a reward of the pass count: a collect takes no other.
+        slot.RewardsToCollectCount = (uint)slot.LevelsProgress.Take(pass.Levels.Count)
+            .Select((progress, i) => progress.LevelStates.Take(pass.Levels[i].Rewards.Count).Count(state => state.RewardState == RewardState.PendingCollect)).Sum()
             + end.PendingCollectCount;
+    }
+
+    /// <summary>Whether the player has the pass's track <paramref name="trackId"/>; a reward on a track the pass lacks is never collectable.</summary>
+    public static bool TrackUnlocked(SeasonPassData pass, SeasonPassSlotSnapshot slot, uint trackId)
+    {
+        int track = pass.Tracks.ToList().FindIndex(candidate => candidate.Id == trackId);
+        return track >= 0 && track < slot.TracksUnlockState.Count && slot.TracksUnlockState[track];
     }
 
     /// <summary>
@@ -120,12 +131,14 @@ public static class Progression
         {
             slot.State = RingSlot.Types.State.Journey;
             long goal = journey.Chapters[next].RingThreshold;
-            long from = next == 0 ? 0 : journey.Chapters[next - 1].RingThreshold;
             // Only an unlocked chapter can be collected: short of its threshold there is none (−1).
             progress.NextChapterIndexToCollect = next <= unlocked ? next : -1;
             progress.GoalToCollect = goal;
             progress.ProgressToCollect = Math.Min(rings, goal);
-            slot.PctToNextChapter = goal <= from ? 1f : (float)Math.Clamp((double)(rings - from) / (goal - from), 0, 1);
+            // The meter stands between the highest unlocked chapter and the one after it, whatever is still uncollected.
+            long from = unlocked < 0 ? 0 : journey.Chapters[unlocked].RingThreshold;
+            long to = unlocked + 1 < journey.Chapters.Count ? journey.Chapters[unlocked + 1].RingThreshold : from;
+            slot.PctToNextChapter = to <= from ? 1f : (float)Math.Clamp((double)(rings - from) / (to - from), 0, 1);
             machine.State = MachineState.Locked;
             return;
         }

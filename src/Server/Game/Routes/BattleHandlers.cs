@@ -37,7 +37,9 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
         routes.Add("/api/battle-mode/end", EndBattleMode);
     }
 
-    private SnapshotFragment[] QuestsOnBattle(PlayerRecord player) => _quests.QuestsOnBattle(player);
+    // The damage of each turn, summed wide: the report is the client's.
+    private SnapshotFragment[] QuestsOnBattle(PlayerRecord player, PlayerGameResult? result) =>
+        _quests.QuestsOnBattle(player, (int)Math.Clamp(result?.SimulationMatchResult?.MatchStats?.DamageDone.Where(damage => damage > 0).Sum(damage => (long)damage) ?? 0, 0, int.MaxValue));
 
     private IMessage StartBattleMode(CallContext call)
     {
@@ -205,7 +207,7 @@ public sealed partial class BattleHandlers(HandlerServices services, QuestProgre
             player.Reminders = reminders.Clone();
         }
         var quests = outcome is SimulationPlayerMatchResult.Types.Outcome.Won or SimulationPlayerMatchResult.Types.Outcome.Lost or SimulationPlayerMatchResult.Types.Outcome.Tie
-            ? QuestsOnBattle(player) : [];
+            ? QuestsOnBattle(player, result) : [];
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant,
             [SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player), SnapshotBuilder.Reminders(player),
                 SnapshotBuilder.Profile(_world, player), .. quests, .. campaign]);

@@ -44,19 +44,15 @@ public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
             LogRefusal(call, $"no season pass in slot {request.SlotId}");
             return refused;
         }
-        // The level rewards to collect, as (level, track) pairs, and how many end rewards.
-        var levels = new List<(int Level, int Track)>();
+        // The level rewards to collect, as (level, reward) positions, and how many end rewards.
+        var levels = new List<(int Level, int Reward)>();
         uint ends = 0;
         switch (request.CollectTypeCase)
         {
             case CollectSeasonPassRewardRequest.CollectTypeOneofCase.LevelReward:
-                int level = request.LevelReward.LevelIndex;
-                var reward = level >= 0 && level < pass.Levels.Count && request.LevelReward.RewardIndex >= 0 && request.LevelReward.RewardIndex < pass.Levels[level].Rewards.Count
-                    ? pass.Levels[level].Rewards[request.LevelReward.RewardIndex] : null;
-                int track = reward is null ? -1 : pass.Tracks.ToList().FindIndex(candidate => candidate.Id == reward.TrackId);
-                if (track >= 0 && StateOf(slot, level, track) == RewardState.PendingCollect)
+                if (StateOf(pass, slot, request.LevelReward.LevelIndex, request.LevelReward.RewardIndex) == RewardState.PendingCollect)
                 {
-                    levels.Add((level, track));
+                    levels.Add((request.LevelReward.LevelIndex, request.LevelReward.RewardIndex));
                 }
                 break;
             case CollectSeasonPassRewardRequest.CollectTypeOneofCase.EndReward:
@@ -65,11 +61,11 @@ public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
             case CollectSeasonPassRewardRequest.CollectTypeOneofCase.AllRewards:
                 for (int i = 0; i < slot.LevelsProgress.Count; i++)
                 {
-                    for (int t = 0; t < slot.LevelsProgress[i].LevelStates.Count; t++)
+                    for (int j = 0; j < slot.LevelsProgress[i].LevelStates.Count; j++)
                     {
-                        if (StateOf(slot, i, t) == RewardState.PendingCollect)
+                        if (StateOf(pass, slot, i, j) == RewardState.PendingCollect)
                         {
-                            levels.Add((i, t));
+                            levels.Add((i, j));
                         }
                     }
                 }
@@ -82,11 +78,10 @@ public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
             return refused;
         }
         var grant = new GrantResult();
-        foreach (var (level, track) in levels)
+        foreach (var (level, reward) in levels)
         {
-            slot.LevelsProgress[level].LevelStates[track].RewardState = RewardState.Collected;
-            uint trackId = pass.Tracks[track].Id;
-            grant.Merge(_granter.Grant(call, pass.Levels[level].Rewards.FirstOrDefault(reward => reward.TrackId == trackId)?.Reward));
+            slot.LevelsProgress[level].LevelStates[reward].RewardState = RewardState.Collected;
+            grant.Merge(_granter.Grant(call, pass.Levels[level].Rewards[reward].Reward));
         }
         for (uint i = 0; i < ends; i++)
         {
@@ -98,9 +93,11 @@ public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
         return new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success };
     }
 
-    private static RewardState StateOf(SeasonPassSlotSnapshot slot, int level, int track) =>
-        level < slot.LevelsProgress.Count && track < slot.LevelsProgress[level].LevelStates.Count
-            ? slot.LevelsProgress[level].LevelStates[track].RewardState : RewardState.Unspecified;
+    // A state counts only where the pass has the reward it stands for: the client pairs them by position.
+    private static RewardState StateOf(Protomsg.GameData.SeasonPass.SeasonPassData pass, SeasonPassSlotSnapshot slot, int level, int reward) =>
+        level >= 0 && reward >= 0 && level < slot.LevelsProgress.Count && level < pass.Levels.Count
+            && reward < slot.LevelsProgress[level].LevelStates.Count && reward < pass.Levels[level].Rewards.Count
+            ? slot.LevelsProgress[level].LevelStates[reward].RewardState : RewardState.Unspecified;
 
     private IMessage ConsumeSeasonPassMessage(CallContext call)
     {
@@ -186,7 +183,7 @@ public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
         var request = call.Envelope.Read(CollectLoginGiftRequest.Parser);
         var player = call.Player;
         if (!player.LoginGiftSlots.TryGetValue((uint)request.SlotId, out var slot) || _world.LoginGift(slot.LoginGiftAssetId) is not { } gift
-            || slot.Timer is null || slot.Timer.NextTickAt > call.NowUnixSeconds || slot.IndexToCollect < 0 || slot.IndexToCollect >= gift.Gifts.Count)
+            || slot.Timer?.NextTickAt > call.NowUnixSeconds || slot.IndexToCollect < 0 || slot.IndexToCollect >= gift.Gifts.Count)
         {
             LogRefusal(call, $"no login gift is due in slot {request.SlotId}");
             return new CollectLoginGiftResponse { Status = CollectLoginGiftResponse.Types.Status.Unspecified, Payout = new AppliedRewardSet() };
@@ -194,6 +191,8 @@ public sealed class LiveOpsHandlers(HandlerServices services) : IRouteGroup
         var grant = _granter.Grant(call, gift.Gifts[slot.IndexToCollect].Bonanza);
         slot.IndexToCollect++;
         long tick = Math.Max(1, gift.Timing?.TickDuration ?? 86400);
+        // A slot without a timer reads as due on the client, so it is due here too; from now on it has one.
+        slot.Timer ??= new Protomsg.Game.TickTimer.TickTimerSnapshot();
         slot.Timer.NextTickAt = (call.NowUnixSeconds / tick + 1) * tick;
         slot.Timer.NextCycleAt = slot.Timer.NextTickAt + tick;
         slot.ShowBadge = false;

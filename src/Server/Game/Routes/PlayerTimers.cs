@@ -50,8 +50,7 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
         {
             if (totalizer.Timer.NextTickAt <= now)
             {
-                _quests.ResetTotalizer(totalizer, now);
-                totalizers = true;
+                totalizers |= _quests.ResetOrWait(totalizer, now);
             }
             due.Add(totalizer.Timer.NextTickAt);
         }
@@ -62,17 +61,24 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
             if (group.QuestsUpdateTickTimerSnapshot!.NextTickAt <= now && _world.QuestGroup(group.AssetId) is { } data)
             {
                 var fresh = PartStates.QuestGroup(_world, data, now);
-                group.Quests.Clear();
-                group.Quests.AddRange(fresh.Quests);
-                group.HasNewQuests = true;
+                if (data.QuestsUpdateTypeCase == QuestGroupData.QuestsUpdateTypeOneofCase.RefillEmptySlots)
+                {
+                    Refill(group, data);
+                }
+                else
+                {
+                    group.Quests.Clear();
+                    group.Quests.AddRange(fresh.Quests);
+                    group.HasNewQuests = true;
+                }
                 group.QuestsUpdateTickTimerSnapshot = fresh.QuestsUpdateTickTimerSnapshot;
-                group.QuestsUpdatePurchaseSnapshot = null;
+                // A new cycle sells its updates anew.
+                group.QuestsUpdatePurchaseSnapshot = PartStates.RefillOffer(player, data);
                 QuestProgress.CountQuestBadges(group);
                 if (data.QuestsUpdateTypeCase == QuestGroupData.QuestsUpdateTypeOneofCase.ResetAllSlots && data.ResetAllSlots.ResetDailyTotalizer
                     && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily))
                 {
-                    _quests.ResetTotalizer(daily, now);
-                    totalizers = true;
+                    totalizers |= _quests.ResetOrWait(daily, now);
                 }
                 quests = true;
             }
@@ -108,6 +114,26 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
 
         nextDue = EarliestAfter(due, now);
         return changed;
+    }
+
+    // A refill keeps every quest not yet collected (a finished one keeps its reward) and fills the slots the collected
+    // ones leave with quests of the intro list the group does not hold, at most the refill's count.
+    private void Refill(Protomsg.Game.Questspb.QuestGroupSnapshot group, QuestGroupData data)
+    {
+        var kept = group.Quests.Where(quest => quest.State != Protomsg.Game.Questspb.QuestProgressStateSnapshot.Collected).ToList();
+        var held = kept.Select(quest => quest.Id).ToHashSet();
+        int room = Math.Max(0, data.QuestSlotsCount - kept.Count);
+        if (data.RefillEmptySlots.QuestsCount > 0)
+        {
+            room = Math.Min(room, data.RefillEmptySlots.QuestsCount);
+        }
+        var added = (_world.QuestList(data.IntroOrderedQuestListAssetId)?.Entries.Select(entry => entry.AssetId) ?? [])
+            .Where(id => _world.Quest(id) is not null && !held.Contains(id)).Distinct().Take(room)
+            .Select(id => new Protomsg.Game.Questspb.QuestProgressSnapshot { Id = id, State = Protomsg.Game.Questspb.QuestProgressStateSnapshot.Active, IsNew = true }).ToList();
+        group.Quests.Clear();
+        group.Quests.AddRange(kept);
+        group.Quests.AddRange(added);
+        group.HasNewQuests |= added.Count > 0;
     }
 
     // Runs on every login and snapshot update: a loop, as a query's minimum over longs is compiled at run time.

@@ -16,6 +16,7 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
     private readonly GameWorld _world = services.World;
     private readonly ServerRules _rules = services.Rules;
     private readonly Economy.Granter _granter = services.Granter;
+    private readonly QuestProgress _progress = new(services.World);
 
     public void AddTo(RouteTable routes)
     {
@@ -46,8 +47,7 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
             LogRefusal(call, $"quest {request.QuestId} of group {request.QuestGroupUid} is not done and uncollected");
             return refused;
         }
-        if (groupData.BlockCollectOnUncollectedDailyTotalizer && player.Totalizers.TryGetValue(group.DailyTotalizerUid, out var daily)
-            && daily.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect))
+        if (Blocks(player, group, groupData))
         {
             quest.State = QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer;
             call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Quests(player));
@@ -80,6 +80,19 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, grant, own);
         return new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success };
     }
+
+    // The group's data names which of its totalizers hold its quests back while they have a checkpoint ready.
+    private static bool Blocks(Storage.PlayerRecord player, QuestGroupSnapshot group, QuestGroupData? data) =>
+        (data?.BlockCollectOnUncollectedDailyTotalizer == true && HasReady(player, group.DailyTotalizerUid))
+        || (data?.BlockCollectOnUncollectedWeeklyTotalizer == true && HasReady(player, group.WeeklyTotalizerUid))
+        || (data?.BlockCollectOnWaitingResetUncollectedTotalizer == true
+            && (WaitsWithReady(player, group.DailyTotalizerUid) || WaitsWithReady(player, group.WeeklyTotalizerUid)));
+
+    private static bool WaitsWithReady(Storage.PlayerRecord player, ulong uid) =>
+        player.Totalizers.TryGetValue(uid, out var totalizer) && totalizer.WaitingForReset && HasReady(player, uid);
+
+    private static bool HasReady(Storage.PlayerRecord player, ulong uid) =>
+        player.Totalizers.TryGetValue(uid, out var totalizer) && totalizer.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect);
 
     private IMessage ConsumeNewQuests(CallContext call)
     {
@@ -155,7 +168,20 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         totalizer.CheckpointsState[request.PointsToCollect] = Checkpoint.Collected;
         totalizer.BadgeCount = totalizer.CheckpointsState.Values.Count(state => state == Checkpoint.ReadyToCollect);
         var grant = _granter.Grant(call, data.Checkpoints.FirstOrDefault(checkpoint => checkpoint.Points == request.PointsToCollect)?.Reward);
-        foreach (var group in player.QuestGroups.Values.Where(group => group.DailyTotalizerUid == request.Uid || group.WeeklyTotalizerUid == request.Uid))
+        if (data.ResetCycleCase == Protomsg.GameData.Totalizer.TotalizerData.ResetCycleOneofCase.WhenFinished
+            && totalizer.CheckpointsState.Values.All(state => state == Checkpoint.Collected))
+        {
+            // Finished: every reward taken, it starts over.
+            _progress.ResetTotalizer(totalizer, call.NowUnixSeconds);
+        }
+        else if (totalizer.WaitingForReset)
+        {
+            // Its cycle ended while this reward waited: with the last one taken, the next cycle starts.
+            _progress.ResetOrWait(totalizer, call.NowUnixSeconds);
+        }
+        // A quest stays blocked while a totalizer that blocks its group still has a checkpoint ready.
+        foreach (var group in player.QuestGroups.Values.Where(group => (group.DailyTotalizerUid == request.Uid || group.WeeklyTotalizerUid == request.Uid)
+            && !Blocks(player, group, _world.QuestGroup(group.AssetId))))
         {
             foreach (var blocked in group.Quests.Where(quest => quest.State == QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer))
             {

@@ -16,7 +16,13 @@ public sealed class QuestProgress(GameWorld world)
 
     public SnapshotFragment[] QuestsOnCardUpgrade(PlayerRecord player) => AdvanceQuests(player, QuestType.CardLevelUp, 1);
 
-    public SnapshotFragment[] QuestsOnBattle(PlayerRecord player) => AdvanceQuests(player, QuestType.MatchesCompleted, 1);
+    /// <summary>A finished match counts once, and its damage as the card-lane statistics report it, turn by turn.</summary>
+    public SnapshotFragment[] QuestsOnBattle(PlayerRecord player, int damageDone)
+    {
+        bool changed = AdvanceQuests(player, QuestType.MatchesCompleted, 1).Length > 0;
+        changed |= damageDone > 0 && AdvanceQuests(player, QuestType.DamageDone, damageDone).Length > 0;
+        return changed ? [SnapshotBuilder.Quests(player)] : [];
+    }
 
     /// <summary>Moves the active quests of <paramref name="type"/> on; a quest that reaches its target waits to be collected.</summary>
     public SnapshotFragment[] AdvanceQuests(PlayerRecord player, QuestType type, int amount)
@@ -62,7 +68,23 @@ public sealed class QuestProgress(GameWorld world)
         return true;
     }
 
-    // A new cycle: no points, every checkpoint locked again, the next reset a tick later.
+    /// <summary>
+    /// The end of a cycle: a totalizer with a checkpoint still ready waits for its reset (its reward is not taken
+    /// away) until that is collected; any other starts its next cycle. Whether the state changed.
+    /// </summary>
+    public bool ResetOrWait(Protomsg.Game.Totalizerpb.SnapshotEntry totalizer, long now)
+    {
+        if (totalizer.CheckpointsState.Values.Any(state => state == Checkpoint.ReadyToCollect))
+        {
+            bool changed = !totalizer.WaitingForReset;
+            totalizer.WaitingForReset = true;
+            return changed;
+        }
+        ResetTotalizer(totalizer, now);
+        return true;
+    }
+
+    // A new cycle: no points, every checkpoint locked again, the next reset a tick later for one that has a timer.
     public void ResetTotalizer(Protomsg.Game.Totalizerpb.SnapshotEntry totalizer, long now)
     {
         long tick = Math.Max(1, _world.Totalizer(totalizer.AssetId)?.ByTimer?.TickDuration ?? 86400);
@@ -72,6 +94,10 @@ public sealed class QuestProgress(GameWorld world)
             totalizer.CheckpointsState[checkpoint] = Checkpoint.Locked;
         }
         totalizer.BadgeCount = 0;
-        totalizer.Timer.NextTickAt = now + tick;
+        totalizer.WaitingForReset = false;
+        if (totalizer.Timer is { } timer)
+        {
+            timer.NextTickAt = timer.NextCycleAt = now + tick;
+        }
     }
 }
