@@ -84,9 +84,7 @@ public sealed class ResultPanelService : TavroPanelService
         scaler.MatchWidthOrHeight = 0.5f;
         var service = root.SceneObject.AddComponent<ResultPanelService>();
         service.RootCanvas = canvas;
-        var controllerRoot = RectTransform.Create("result panel controller", root);
-        UiRects.Stretch(controllerRoot);
-        var controller = controllerRoot.SceneObject.AddComponent<ResultPanelController>();
+        var controller = new SceneObject("result panel controller", service.Transform).AddComponent<ResultPanelController>();
         controller.FadeOutCanvasRef = backdrop;
         service.Controller = controller;
         service.Level = level;
