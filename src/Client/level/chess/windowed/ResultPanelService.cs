@@ -2,13 +2,9 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Flow;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Menus.Components.Settings;
-using Kestrune.Client.Templates.Level.Presentation.Ui;
-using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Ui;
-using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
@@ -69,21 +65,11 @@ public sealed class ResultPanelService : TavroPanelService
 
     /// <summary>
     /// The service with its controller under the parent; a see-through panel over the battle (its settings) dims the
-    /// board under it with the given backdrop, as it does in the menu. Its panels sit on a root canvas the service puts
-    /// on the UI camera, so the loading screen on the way back to the menu covers a result screen as it covers the HUD.
+    /// board under it with the given backdrop, as it does in the menu.
     /// </summary>
     public static ResultPanelService Build(Transform? parent, ComponentReference<FadeOutCanvas>? backdrop, LevelScene2? level = null)
     {
-        var root = RectTransform.Create("result panels", parent);
-        UiRects.Stretch(root);
-        var canvas = root.SceneObject.AddComponent<Canvas>();
-        root.SceneObject.AddComponent<GraphicRaycaster>();
-        var scaler = root.SceneObject.AddComponent<UiScaler>();
-        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = LevelPanelPlaceholder.ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        var service = root.SceneObject.AddComponent<ResultPanelService>();
-        service.RootCanvas = canvas;
+        var service = new SceneObject("result panels", parent).AddComponent<ResultPanelService>();
         var controller = new SceneObject("result panel controller", service.Transform).AddComponent<ResultPanelController>();
         controller.FadeOutCanvasRef = backdrop;
         service.Controller = controller;
