@@ -1,3 +1,4 @@
+using Kestrune.Client.Dialogue;
 using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Engine.Scenes;
@@ -43,7 +44,9 @@ public sealed partial class GameManager
         _isRestarting = true;
         var host = _host ?? throw new InvalidOperationException("The game manager is not initialised.");
         host.Tweens.KillAll();
+        // A tutorial step that restricted taps must not leave the next run's screens and world untappable.
         KestruneGraphicRaycaster.AllowAllTargets();
+        CustomPhysicsRaycaster.AllowAllTargets();
         Ruzizo.GlobalAudioEvents.Get()?.RestartGameTriggered();
         host.Scenes.Load(BootstrapScenePath, LoadMode.Single);
         _rootSource?.Cancel();

@@ -1,4 +1,7 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Ui.Widgets.Input;
+using Kestrune.Engine.World;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
@@ -50,6 +53,21 @@ public sealed class GameManagerTests : GameRunFixture
         Assert.Equal([GameManager.BootstrapScenePath], _bootstrapLoads);
         Assert.True(token.IsCancellationRequested);
         Assert.Equal(["first _isRestarting=False", "second _isRestarting=True"], LinesAfter("Restart reason: "));
+    }
+
+    [Fact]
+    public void A_restart_lets_every_tap_through_again_after_a_tutorial_restricted_them()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+        var target = new SceneObject("Elsewhere");
+        KestruneGraphicRaycaster.BlockAllTargets();
+        CustomPhysicsRaycaster.BlockAllTargets();
+
+        InFrame(() => manager.Restart("test"));
+
+        Assert.True(KestruneGraphicRaycaster.IsAllowed(target));
+        Assert.True(CustomPhysicsRaycaster.IsAllowed(target));
     }
 
     [Fact]
