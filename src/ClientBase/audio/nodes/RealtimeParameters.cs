@@ -53,8 +53,11 @@ public sealed class RealtimeParameters
         {
             return;
         }
-        foreach (var (node, modifier) in list.ToArray())
+        // By index over the live list: the runner sets its speed every frame, and a copy would be garbage per frame.
+        // Delivering changes no trigger registration, so the list holds still meanwhile.
+        for (int i = 0; i < list.Count; i++)
         {
+            var (node, modifier) = list[i];
             if (modifier.TriggerName == realTimeParameterName)
             {
                 modifier.SetInputValue(node, inputValue, transitionSeconds);

@@ -2,6 +2,7 @@ using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Parameters;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Kern;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Audio.Parameters;
@@ -91,5 +92,22 @@ public sealed class ModifierTests : HeadlessHost
         Assert.Single(Kestrune.Client.Audio.Logging.Logger.AudioLogger.LogEntries, r => r.RealtimeParameterName == "Nobody");
         Assert.True(hierarchy.RealtimeParameters.GetModifiersWithTriggerName("RunnerSpeed", out var listeners));
         Assert.Equal(2, listeners!.Count);
+    }
+
+    [Fact]
+    public void A_realtime_input_set_every_frame_allocates_nothing_once_its_listeners_are_known()
+    {
+        // The runner sets its wind speed through a realtime parameter on every frame.
+        var hierarchy = new Hierarchy();
+        var node = Tree.Node("wind");
+        node.ParameterModifiers.Add(new ParameterModifier(FloatParameter.Pitch, ModifierOrigin.Editor) { TriggerName = "RunnerSpeed" });
+        hierarchy.SetNodes(node, [node]);
+        hierarchy.RealtimeParameters.Set("RunnerSpeed", 0.5f, 0f);
+        float speed = 0f;
+
+        long bytes = Allocations.EachOf(50, () => hierarchy.RealtimeParameters.Set("RunnerSpeed", speed += 0.01f, 0f));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(speed, node.Pitch.Value, 5);
     }
 }
