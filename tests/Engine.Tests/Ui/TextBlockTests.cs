@@ -29,6 +29,20 @@ public sealed class TextBlockTests : UiTest
         Assert.Equal(40f, text.PreferredHeight);
     }
 
+    [Theory]
+    [InlineData(false, "ccc @ 0,500; bbb @ 0,520; aaa @ 0,540; zzz @ 0,560; yyy @ 0,580")]
+    [InlineData(true, "aaa @ 0,500; bbb @ 0,520; ccc @ 0,540; yyy @ 0,560; zzz @ 0,580")]
+    public void Right_to_left_text_stacks_the_wrapped_lines_of_each_paragraph_last_first(bool rightToLeft, string expected)
+    {
+        // Right-to-left text comes reversed into display order, so wrapping cuts each paragraph from its end.
+        var text = MakeText("ccc bbb aaa\nzzz yyy", new Vector2(50f, 100f));
+        text.RightToLeft = rightToLeft;
+
+        RunFrames();
+
+        Assert.Equal(expected, Runs());
+    }
+
     [Fact]
     public void Margins_narrow_the_box_the_text_wraps_and_aligns_in_and_add_to_its_preferred_size()
     {

@@ -49,8 +49,8 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
     [field: Authored]
     public bool UseAsNonLocalizedText { get; set; }
 
-    /// <summary>Whether the last text laid out was right-to-left.</summary>
-    public bool IsRightToLeftText { get; private set; }
+    /// <summary>Whether the last text laid out was right-to-left (the engine text's right-to-left line order).</summary>
+    public bool IsRightToLeftText => DrawnText.RightToLeft;
 
     /// <summary>Whether right-to-left layout is on: forced, or the selected locale's script is right-to-left.</summary>
     public bool RtlSupport => _rtlSupport;
@@ -195,7 +195,7 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
             text = GetRTLFixedText(text);
         }
 
-        IsRightToLeftText = rightToLeft;
+        DrawnText.RightToLeft = rightToLeft;
         return text;
     }
 

@@ -107,6 +107,15 @@ public sealed class TextBlock : Graphic, ILayoutElement, IRichText
         }
     }
 
+    /// <inheritdoc/>
+    /// <remarks>Set by the pre-processor while a new text is parsed, so it marks nothing for a rebuild itself: the
+    /// next layout reads it.</remarks>
+    public bool RightToLeft
+    {
+        get => _content.RightToLeft;
+        set => _content.RightToLeft = value;
+    }
+
     /// <summary>
     /// Space kept free inside the rectangle, in canvas units: x left, y top, z right, w bottom. The text wraps
     /// and aligns within what is left, and asks the layout for its size plus the margins.

@@ -92,6 +92,9 @@ internal sealed class TextContent
         set => SetSetting(ref _preprocessor, value);
     }
 
+    /// <summary>Read at each layout (the pre-processor may set it while the text is parsed).</summary>
+    public bool RightToLeft { get; set; }
+
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.Length > _chars.Length)
@@ -131,11 +134,11 @@ internal sealed class TextContent
         {
             width = float.PositiveInfinity;
         }
-        var key = new LayoutKey(_parseStamp, font, size, width);
+        var key = new LayoutKey(_parseStamp, font, size, width, RightToLeft);
         if (key != _layoutKey)
         {
             _layoutKey = key;
-            _layout.Run(_parsed, font, size, width, wrap);
+            _layout.Run(_parsed, font, size, width, wrap, RightToLeft);
             LayoutVersion++;
         }
         return _layout;
@@ -145,7 +148,7 @@ internal sealed class TextContent
     public float PreferredWidth(SpriteAsset? defaultAsset, FontAsset font, float size)
     {
         EnsureParsed(defaultAsset);
-        var key = new LayoutKey(_parseStamp, font, size, float.PositiveInfinity);
+        var key = new LayoutKey(_parseStamp, font, size, float.PositiveInfinity, false);
         if (key != _measuredKey)
         {
             _measuredKey = key;
@@ -462,5 +465,5 @@ internal sealed class TextContent
     /// <summary>Changes whenever the text is laid out anew.</summary>
     public int LayoutVersion { get; private set; }
 
-    private readonly record struct LayoutKey(int ParseStamp, FontAsset? Font, float Size, float Width);
+    private readonly record struct LayoutKey(int ParseStamp, FontAsset? Font, float Size, float Width, bool RightToLeft);
 }

@@ -7,6 +7,8 @@ namespace Kestrune.Engine.Ui.Text;
 /// the line fit (a word longer than the width breaks between characters). Spaces never start a new
 /// line and do not count towards a line's width. A line is as high as its largest element
 /// (size × the font's line height); sprites are one line high, as wide as their aspect makes them.
+/// Right-to-left text arrives reversed into display order, so wrapping cuts its paragraphs from their ends: their
+/// lines are then stacked in the opposite order, which puts each paragraph's start on its top line.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -21,7 +23,7 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<TextLine> Lines => _lines.AsSpan(0, LineCount);
 
-    public void Run(ParsedText text, FontAsset font, float baseSize, float maxWidth, bool wrap)
+    public void Run(ParsedText text, FontAsset font, float baseSize, float maxWidth, bool wrap, bool rightToLeft = false)
     {
         LineCount = 0;
         Width = 0f;
@@ -75,6 +77,27 @@ internal sealed class TextLayout
             k++;
         }
         EndLine(text, lineStart, count, font, baseSize);
+        if (rightToLeft)
+        {
+            StackParagraphsLastLineFirst(text);
+        }
+    }
+
+    // A paragraph ends with a line break or with the text; the order of the paragraphs themselves is already right.
+    private void StackParagraphsLastLineFirst(ParsedText text)
+    {
+        int paragraphStart = 0;
+        for (int i = 0; i < LineCount; i++)
+        {
+            ref readonly var line = ref _lines[i];
+            bool endsParagraph = i == LineCount - 1
+                || line.End > line.First && text.Elements[line.End - 1].Kind == TextElementKind.LineBreak;
+            if (endsParagraph)
+            {
+                _lines.AsSpan(paragraphStart, i + 1 - paragraphStart).Reverse();
+                paragraphStart = i + 1;
+            }
+        }
     }
 
     /// <summary>The widest line without wrapping; leaves the elements' layout alone.</summary>

@@ -62,6 +62,13 @@ public sealed class WorldText : Renderer, IRichText
         set => _content.Preprocessor = value;
     }
 
+    /// <inheritdoc/>
+    public bool RightToLeft
+    {
+        get => _content.RightToLeft;
+        set => _content.RightToLeft = value;
+    }
+
     public float PreferredWidth => _content.PreferredWidth(_host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize);
 
     public float PreferredHeight => CurrentLayout().Height;
