@@ -122,6 +122,27 @@ public sealed class LevelLoaderTests : HeadlessHost
     }
 
     [Fact]
+    public void The_encounters_advance_one_by_one_to_the_last_and_one_without_a_zone_position_lies_at_the_origin()
+    {
+        AddLevel(zonePositions: 2, Grid(), Grid(), Grid());
+        Assert.True(Load());
+        var encounters = _registry.Encounters!;
+        Assert.Equal((0, 0), (encounters.CurrentEncounterIndex, encounters.PreviousEncounterIndex));
+
+        Assert.True(encounters.MoveToNextEncounter());
+        Assert.Equal((1, 0), (encounters.CurrentEncounterIndex, encounters.PreviousEncounterIndex));
+        Assert.Equal(new System.Numerics.Vector3(20f, 0f, 0f), encounters.GetWorldPositionForCurrentEncounter());
+
+        // The third grid stands at the zone's last position, but the encounter itself has none: the origin.
+        Assert.True(encounters.MoveToNextEncounter());
+        Assert.Equal(System.Numerics.Vector3.Zero, encounters.GetWorldPositionForCurrentEncounter());
+        Assert.Equal(_registry.GetEncounterGrid(1)!.Transform.Position, _registry.GetEncounterGrid(2)!.Transform.Position);
+
+        Assert.False(encounters.MoveToNextEncounter());
+        Assert.Equal((2, 1), (encounters.CurrentEncounterIndex, encounters.PreviousEncounterIndex));
+    }
+
+    [Fact]
     public void Without_level_cards_the_players_slots_make_no_character_but_keep_their_hazard_and_each_enemy_counts_once()
     {
         var template = new SceneObject("hazard template").AddComponent<HazardGo>();
