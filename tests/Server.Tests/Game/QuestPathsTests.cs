@@ -192,6 +192,26 @@ public sealed class QuestPathsTests
         Assert.Equal((2, 1, true), (offer.QuestsCount, offer.RemainingPurchasesThisCycle, offer.CostState.CanAffordWholeCost));
         Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
     }
+    // The sample group resets all its slots on an update; one bought while a done quest waits keeps that quest and its reward.
+    [Fact]
+    public void A_bought_update_keeps_a_done_quest_waiting_for_its_reward_and_renews_the_other_slots()
+    {
+        using var server = new ServerFixture(world: StrictWorld());
+        var session = server.Login();
+        server.Edit(BattlesDone);
+        var before = server.Player().QuestGroups[1631].Quests.Select(quest => quest.Id).ToList();
+
+        Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", new PurchaseQuestGroupQuestsUpdateRequest { QuestGroupUid = 1631 }).Message, 1));
+
+        var group = server.Player().QuestGroups[1631];
+        Assert.Equal(before.Count, group.Quests.Count);
+        Assert.Equal((3, QuestProgressStateSnapshot.PendingCollect), (Quest(server.Player(), 1601).Progress, Quest(server.Player(), 1601).State));
+        Assert.Equal(before.IndexOf(1601), group.Quests.ToList().FindIndex(quest => quest.Id == 1601));
+        Assert.All(group.Quests.Where(quest => quest.Id != 1601), quest => Assert.Equal((QuestProgressStateSnapshot.Active, true, 0), (quest.State, quest.IsNew, quest.Progress)));
+        Assert.Equal(group.Quests.Count, group.Quests.Select(quest => quest.Id).Distinct().Count());
+        Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", new CollectQuestGroupQuestRewardRequest { QuestGroupUid = 1631, QuestId = 1601 }).Message, 1));
+    }
+
     // Each block flag names its own totalizer: a ready checkpoint of the other one holds nothing back.
     [Theory]
     [InlineData(false, true, 3364ul, 2ul)]

@@ -137,11 +137,7 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
             return refused;
         }
         Costs.Pay(player, config.Cost);
-        var current = group.Quests.Select(quest => quest.Id).ToHashSet();
-        var list = _world.QuestList(data.IntroOrderedQuestListAssetId)?.Entries.Select(entry => entry.AssetId).Where(id => _world.Quest(id) is not null).ToList() ?? [];
-        var next = list.Where(id => !current.Contains(id)).Concat(list.Where(current.Contains)).Take(Math.Max(0, data.QuestSlotsCount)).ToList();
-        group.Quests.Clear();
-        group.Quests.AddRange(next.Select(id => new QuestProgressSnapshot { Id = id, State = QuestProgressStateSnapshot.Active, IsNew = true }));
+        ReplaceQuests(group, data);
         group.HasNewQuests = true;
         group.QuestsUpdatePurchaseSnapshot = new QuestGroupQuestsUpdatePurchaseSnapshot
         {
@@ -154,6 +150,39 @@ public sealed class QuestHandlers(HandlerServices services) : IRouteGroup
         call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Quests(player), SnapshotBuilder.Currency(player), .. handedIn]);
         return new PurchaseQuestGroupQuestsUpdateResponse { Status = PurchaseQuestGroupQuestsUpdateResponse.Types.Status.Success };
     }
+
+    // The bought update gives every slot the next quests of the group's list, except a slot whose quest is done and
+    // waits for its reward: that quest stays where it is, so buying new quests never throws an earned reward away.
+    private void ReplaceQuests(QuestGroupSnapshot group, QuestGroupData data)
+    {
+        static bool Earned(QuestProgressSnapshot quest) =>
+            quest.State is QuestProgressStateSnapshot.PendingCollect or QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer;
+        var current = group.Quests.Select(quest => quest.Id).ToHashSet();
+        var earned = group.Quests.Where(Earned).Select(quest => quest.Id).ToHashSet();
+        var list = _world.QuestList(data.IntroOrderedQuestListAssetId)?.Entries.Select(entry => entry.AssetId).Where(id => _world.Quest(id) is not null).ToList() ?? [];
+        var next = new Queue<ulong>(list.Where(id => !current.Contains(id)).Concat(list.Where(id => current.Contains(id) && !earned.Contains(id))));
+        int slots = Math.Max(0, data.QuestSlotsCount);
+        var kept = new List<QuestProgressSnapshot>(slots);
+        foreach (var quest in group.Quests)
+        {
+            if (Earned(quest))
+            {
+                kept.Add(quest);
+            }
+            else if (kept.Count < slots && next.TryDequeue(out ulong id))
+            {
+                kept.Add(Fresh(id));
+            }
+        }
+        while (kept.Count < slots && next.TryDequeue(out ulong id))
+        {
+            kept.Add(Fresh(id));
+        }
+        group.Quests.Clear();
+        group.Quests.AddRange(kept);
+    }
+
+    private static QuestProgressSnapshot Fresh(ulong id) => new() { Id = id, State = QuestProgressStateSnapshot.Active, IsNew = true };
 
     private IMessage CollectTotalizer(CallContext call)
     {
