@@ -179,7 +179,6 @@ public sealed class BattleTests : IDisposable
     [Fact]
     public void A_mode_whose_deck_rules_the_deck_breaks_does_not_start()
     {
-
         var stricter = ServerFixture.World.Data.Clone();
         stricter.UserDeckRules.Single(rules => rules.Header.Id == 1311).NumCards = 5;
         using (var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(stricter)))

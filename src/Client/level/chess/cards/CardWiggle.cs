@@ -7,8 +7,8 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>
 /// The short shake of a hand card's roll that says no (a refused play) or "full" (the energy pool at its top): a push of
 /// 7° about the card's forward axis swinging back and forth, each swing smaller, for half a second of unscaled time, so
-/// that it also runs while aim mode stops game time. Its tween is made with the card and played again at each wiggle,
-/// so a wiggle in a battle allocates nothing; a wiggle started while one runs goes on from the same resting rotation.
+/// that it also runs while aim mode stops game time. Its tween is the card's own, played again at each wiggle; a wiggle
+/// started while one runs goes on from the same resting rotation.
 /// </summary>
 internal sealed class CardWiggle
 {
@@ -17,7 +17,7 @@ internal sealed class CardWiggle
 
     private readonly Transform _transform;
     private readonly Action<float> _apply;
-    private ValueTween<float> _shake;
+    private readonly ReplayedTween _shake;
     private Quaternion _rest = Quaternion.Identity;
     private int _swings = 2;
 
@@ -25,7 +25,7 @@ internal sealed class CardWiggle
     {
         _transform = transform;
         _apply = Apply;
-        _shake = Make();
+        _shake = new ReplayedTween(Make, transform.SceneObject);
     }
 
     public bool IsRunning => _shake.IsPlaying;
@@ -39,16 +39,7 @@ internal sealed class CardWiggle
         }
 
         _swings = SwingCount(frequency);
-        if (_shake.IsAlive)
-        {
-            _shake.Restart();
-        }
-        else
-        {
-            // Killed by a kill of every tween: a new one, which plays from the next frame.
-            _shake = Make();
-            _shake.Play();
-        }
+        _shake.Replay();
     }
 
     /// <summary>The roll in degrees at <paramref name="eased"/> (0 … 1) of a shake of <paramref name="swings"/> swings, 0 at both ends.</summary>
@@ -74,16 +65,12 @@ internal sealed class CardWiggle
         return (point & 1) == 1 ? Strength * share : -Strength * share;
     }
 
-    // Over the shake's share 0 … 1, eased as a swing slows towards its end, paused until started.
-    private ValueTween<float> Make()
+    // Over the shake's share 0 … 1, eased as a swing slows towards its end.
+    private Tween Make()
     {
         var shake = Tween.To(static () => 0f, _apply, 1f, Duration);
         shake.Ease = Ease.OutQuad;
         shake.Unscaled = true;
-        // The card's own, not a tween of its transform's that a kill of those would end or complete: it goes with the card.
-        shake.AutoKill = false;
-        shake.Link = _transform.SceneObject;
-        shake.Pause();
         return shake;
     }
 

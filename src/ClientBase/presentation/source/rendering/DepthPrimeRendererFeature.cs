@@ -63,19 +63,8 @@ public sealed class DepthPrimeRendererFeature : RendererFeature
 
         public override void RecordRenderGraph(RenderGraph graph)
         {
-            Record(graph, "DepthPrime:Depth", depthList, _depth);
-            Record(graph, "DepthPrime:Render", colorList, _color);
-        }
-
-        private static void Record(RenderGraph graph, string name, RendererListDesc desc, DrawRendererListFunction function)
-        {
-            function.List = graph.CreateRendererList(desc);
-            graph.AddRasterPass(name)
-                .SetColorAttachment(graph.ActiveColorTexture, 0, AccessFlags.Write)
-                .SetDepthAttachment(graph.ActiveDepthTexture, AccessFlags.Write)
-                .UseRendererList(function.List)
-                .AllowPassCulling(false)
-                .SetRenderFunc(function);
+            DrawRendererListFunction.Record(graph, "DepthPrime:Depth", depthList, _depth);
+            DrawRendererListFunction.Record(graph, "DepthPrime:Render", colorList, _color);
         }
     }
 }

@@ -58,19 +58,8 @@ public sealed class OutlineRendererFeature : RendererFeature
 
         public override void RecordRenderGraph(RenderGraph graph)
         {
-            Record(graph, "Outline:Hull", hulls, _hulls);
-            Record(graph, "Outline:Render", models, _models);
-        }
-
-        private static void Record(RenderGraph graph, string name, RendererListDesc desc, DrawRendererListFunction function)
-        {
-            function.List = graph.CreateRendererList(desc);
-            graph.AddRasterPass(name)
-                .SetColorAttachment(graph.ActiveColorTexture, 0, AccessFlags.Write)
-                .SetDepthAttachment(graph.ActiveDepthTexture, AccessFlags.Write)
-                .UseRendererList(function.List)
-                .AllowPassCulling(false)
-                .SetRenderFunc(function);
+            DrawRendererListFunction.Record(graph, "Outline:Hull", hulls, _hulls);
+            DrawRendererListFunction.Record(graph, "Outline:Render", models, _models);
         }
     }
 }
