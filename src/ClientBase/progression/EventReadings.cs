@@ -24,16 +24,8 @@ public static class EventReadings
     /// <summary>The seconds of the schedule's end time; 0 without a schedule.</summary>
     public static long EndTime(EventSnapshotCommon? common) => common?.Schedule?.EndTime?.Seconds ?? 0;
 
-    /// <summary>The play panel's buttons: one per instance, earliest end time first.</summary>
-    public static IReadOnlyList<BattleEventInstanceSnapshot> ButtonOrder(BattleEventSnapshot? events)
-    {
-        if (events is null)
-        {
-            return [];
-        }
-
-        return [.. events.EventInstances.Values.OrderBy(instance => EndTime(instance.Common))];
-    }
+    /// <summary>The order of the play panel's event buttons: earliest end time first; equal ends in no particular order.</summary>
+    public static int CompareByEnd(EventSnapshotCommon? first, EventSnapshotCommon? second) => EndTime(first).CompareTo(EndTime(second));
 
     /// <summary>A not-started event's button is locked; any other phase, an unknown one included, is not.</summary>
     public static bool IsLocked(EventSnapshotCommon? common) => common?.EventPhase == Phase.NotStarted;
@@ -117,9 +109,4 @@ public static class EventReadings
 
         return slot.FlowPointer is { } pointer ? PointerBattleMode(pointer, world) : slot.CurrentBattleModeAssetId;
     }
-
-    /// <summary>The event screen's play button is enabled only while the event is active and its slot offers a battle mode.</summary>
-    public static bool CanPlay(BattleEventInstanceSnapshot? instance, BattleModeSnapshot? slots) =>
-        instance is not null && !IsPlayDimmed(instance.Common) && slots is not null
-        && slots.Slots.TryGetValue(instance.BattleModeSlotId, out var slot) && slot.CurrentBattleModeAssetId != 0;
 }

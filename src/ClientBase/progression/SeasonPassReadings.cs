@@ -160,16 +160,16 @@ public static partial class SeasonPassReadings
 
     /// <summary>
     /// The row the pass screen opens at (the end-reward row is the number of levels); none when it does not
-    /// scroll. A new pass opens at the first level with a reward on a paid track; otherwise at the last level
-    /// reached, or the end-reward row once every level is reached and it exists.
+    /// scroll. A new pass opens at the first level with a reward on a paid track, and stays where it is without
+    /// one; otherwise at the last level reached, or the end-reward row once every level is reached and it exists.
     /// </summary>
     public static int? OpeningRow(SeasonPassSlotSnapshot slot, SeasonPassData data)
     {
         ArgumentNullException.ThrowIfNull(slot);
         ArgumentNullException.ThrowIfNull(data);
-        if (slot.IsNew && FirstPaidRewardLevel(data) is int paid)
+        if (slot.IsNew)
         {
-            return paid;
+            return FirstPaidRewardLevel(data);
         }
 
         if (slot.CurrentLevel == 0)

@@ -27,7 +27,6 @@ public class EventReadingsTests
     private const ulong FlowStep = 77;
     private const ulong PointerMode = 2309;
     private const ulong CurrentMode = 2310;
-    private const ulong Slot = 100_001;
     private const long Now = 1_700_000_000;
 
     private readonly WorldService _world = ReadingsWorld.Of(world =>
@@ -47,16 +46,15 @@ public class EventReadingsTests
     [Fact]
     public void Buttons_order_by_end_seconds_earliest_first_and_keep_equal_ends()
     {
-        var events = new BattleEventSnapshot
-        {
-            EventInstances = { ["late"] = Instance("late", end: 300), ["early"] = Instance("early", end: 100), ["tie"] = Instance("tie", end: 100) },
-        };
+        var buttons = new List<EventSnapshotCommon> { Common("late", 300, Phase.Active), Common("early", 100, Phase.Active), Common("tie", 100, Phase.Active) };
+        // An event without a schedule ends at 0, so it comes first.
+        buttons.Add(new EventSnapshotCommon { EventId = "unscheduled" });
 
-        var order = EventReadings.ButtonOrder(events).Select(instance => instance.Common.EventId).ToList();
+        buttons.Sort(EventReadings.CompareByEnd);
 
-        Assert.Equal(3, order.Count);
-        Assert.Equal("late", order[2]);
-        Assert.Empty(EventReadings.ButtonOrder(null));
+        Assert.Equal(4, buttons.Count);
+        Assert.Equal("unscheduled", buttons[0].EventId);
+        Assert.Equal("late", buttons[3].EventId);
     }
 
     [Theory]
@@ -137,20 +135,6 @@ public class EventReadingsTests
         Assert.Equal(0ul, EventReadings.SlotBattleMode(null, 1, _world));
     }
 
-    [Theory]
-    [InlineData(Phase.Active, CurrentMode, true)]
-    [InlineData(Phase.Active, 0ul, false)]
-    [InlineData(Phase.LeadOut, CurrentMode, false)]
-    public void Play_needs_an_active_event_on_a_slot_with_a_battle_mode(Phase phase, ulong slotMode, bool canPlay)
-    {
-        var instance = Instance("e", 100);
-        instance.Common.EventPhase = phase;
-        var slots = new BattleModeSnapshot { Slots = { [Slot] = new SlotSnapshot { CurrentBattleModeAssetId = slotMode } } };
-
-        Assert.Equal(canPlay, EventReadings.CanPlay(instance, slots));
-        Assert.False(EventReadings.CanPlay(instance, null));
-    }
-
     private static EventSnapshotCommon Common(string id, long end, Phase phase) => new()
     {
         EventId = id,
@@ -158,7 +142,4 @@ public class EventReadingsTests
         EventPhase = phase,
         Schedule = new Schedule { EndTime = new Timestamp { Seconds = end } },
     };
-
-    private static BattleEventInstanceSnapshot Instance(string id, long end) =>
-        new() { Common = Common(id, end, Phase.Active), BattleModeSlotId = Slot };
 }

@@ -44,8 +44,6 @@ public class FrameReadingsAllocationTests
             LeadOutEndTime = Now + 50,
             Schedule = new Schedule { EndTime = new Timestamp { Seconds = Now + 90 } },
         };
-        var instance = new BattleEventInstanceSnapshot { Common = common, BattleModeSlotId = 3 };
-        var slots = new BattleModeSnapshot { Slots = { [3] = new Protomsg.Game.Battlemodepb.SlotSnapshot { CurrentBattleModeAssetId = 5 } } };
         var (pass, data) = ShortSeasonPass();
         var group = new QuestGroupSnapshot
         {
@@ -63,7 +61,7 @@ public class FrameReadingsAllocationTests
                 sink += EventReadings.EndSecondsLeft(common, Now + i) + EventReadings.LeadOutSecondsLeft(common, Now + i)
                     + EventReadings.DescriptionSecondsLeft(common, Now + i);
                 sink += EventReadings.IsLocked(common) || EventReadings.IsPlayDimmed(common) || EventReadings.ShowsLeadOut(common) ? 1 : 0;
-                sink += EventReadings.CanPlay(instance, slots) ? 1 : 0;
+                sink += EventReadings.CompareByEnd(common, common);
                 sink += SeasonPassReadings.CountdownSecondsLeft(pass, data, Now + i) + SeasonPassReadings.BadgeCount(pass);
                 sink += SeasonPassReadings.ShowsCollectAll(pass) || SeasonPassReadings.OffersGetPass(pass, data, log) ? 1 : 0;
                 sink += (int)SeasonPassReadings.PlayButton(pass) + SeasonPassReadings.NextLevel(pass, data).Number;

@@ -113,6 +113,19 @@ public class SeasonPassReadingsTests
     }
 
     [Fact]
+    public void A_new_pass_without_a_paid_reward_keeps_the_list_where_it_is()
+    {
+        var slot = Slot(currentLevel: 2u);
+        slot.IsNew = true;
+        foreach (var track in _data.Tracks)
+        {
+            track.IsFree = true;
+        }
+
+        Assert.Null(SeasonPassReadings.OpeningRow(slot, _data));
+    }
+
+    [Fact]
     public void Countdown_runs_to_the_timer_when_the_data_resets_by_timer_else_to_the_event_end()
     {
         var slot = Slot();

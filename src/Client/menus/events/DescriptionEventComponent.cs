@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Services.Sprites;
@@ -9,9 +10,6 @@ namespace Kestrune.Client.Menus.Events;
 /// <summary>The event's description text, its picture and, for an event ending within ten years or so, its countdown.</summary>
 public sealed class DescriptionEventComponent : EventComponentBase
 {
-    /// <summary>Events further off than this (3,600 days) run for good as far as a player can tell: no countdown.</summary>
-    public const long LongestCountdownSeconds = 311_040_000;
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? text;
     [Authored] public AsyncImageLoader? image;
@@ -37,10 +35,10 @@ public sealed class DescriptionEventComponent : EventComponentBase
             return;
         }
         long now = ServerNow ?? 0;
-        if (description?.ShowTimeRemaining == true && parcel.EventSnapshot?.Schedule?.EndTime is { } end
-            && end.Seconds - now <= LongestCountdownSeconds)
+        // Events further off than the limit (3,600 days) run for good as far as a player can tell: no countdown.
+        if (description?.ShowTimeRemaining == true && EventReadings.DescriptionSecondsLeft(parcel.EventSnapshot, now) > 0)
         {
-            _countdown.Start(clockTimer, end.Seconds, now);
+            _countdown.Start(clockTimer, EventReadings.EndTime(parcel.EventSnapshot), now);
         }
         else
         {

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Google.Protobuf;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.FlowTasks.Api;
@@ -148,7 +149,7 @@ public sealed class EventPanel : MenuPanelBase
         base.OnSendScreenOpenedAnalyticsEvent(ref parameters);
         if (_parcel?.EventSnapshot is { } snapshot)
         {
-            parameters["event_id"] = TavroAnalyticsService.CreateEventAnalyticsString(snapshot.EventId, snapshot.AssetId, _world?.Get());
+            parameters["event_id"] = _world?.Get() is { } world ? EventReadings.AnalyticsEventId(snapshot, world) : "";
         }
     }
 

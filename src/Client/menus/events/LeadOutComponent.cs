@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
@@ -32,7 +33,7 @@ public sealed class LeadOutComponent : EventComponentBase
         {
             return;
         }
-        bool leadOut = snapshot.EventPhase == Phase.LeadOut;
+        bool leadOut = EventReadings.ShowsLeadOut(snapshot);
         rootObject?.SetActive(leadOut);
         if (!leadOut)
         {

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using System.Numerics;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Engine.World;
@@ -33,19 +34,14 @@ public sealed partial class SeasonPassPanel
             ShowPassHeader(snapshot, pass, config);
         }
         nextVisual?.Setup((Slot)_slot);
-        bool anyLocked = false;
-        for (int i = 0; i < pass.Tracks.Count; i++)
-        {
-            anyLocked |= i >= snapshot.TracksUnlockState.Count || !snapshot.TracksUnlockState[i];
-        }
-        getPassButton?.SceneObject.SetActive(anyLocked);
-        collectAllButton?.SceneObject.SetActive(snapshot.RewardsToCollectCount != 0);
+        getPassButton?.SceneObject.SetActive(SeasonPassReadings.OffersGetPass(snapshot, pass, Logger));
+        collectAllButton?.SceneObject.SetActive(SeasonPassReadings.ShowsCollectAll(snapshot));
         BuildRows(snapshot, pass);
         infiniteScroll?.Init(_metas.Count);
         InitialScroll(snapshot, pass);
         LayOutProgressLine(snapshot, pass);
         rewardContextMenu?.Hide();
-        eventLeadOutRoot?.SetActive(snapshot.EventCommon is { EventPhase: Protomsg.Game.Calendarprogresspb.Phase.LeadOut });
+        eventLeadOutRoot?.SetActive(EventReadings.ShowsLeadOut(snapshot.EventCommon));
     }
 
     private void ShowPassHeader(Protomsg.Game.Seasonpasspb.SeasonPassSlotSnapshot snapshot, SeasonPassData pass, SeasonPassConfig? config)
@@ -53,20 +49,9 @@ public sealed partial class SeasonPassPanel
         title?.SetLocalizationTextRef(pass.Presentation?.DisplayName);
         var banner = pass.Presentation?.Banner is { Address.Length: > 0 } own ? own : config?.FallbackBanner;
         bannerImage?.LoadSpriteFromAddressable(banner, true, null);
-        long end = 0;
-        bool hasEnd = false;
-        if (pass.ResetCycleCase == SeasonPassData.ResetCycleOneofCase.ByTimer)
-        {
-            end = snapshot.Timer?.NextCycleAt ?? 0;
-            hasEnd = true;
-        }
-        else if (snapshot.EventCommon is { } common)
-        {
-            end = EventEnd(common);
-            hasEnd = true;
-        }
-        clockTimerRoot?.SetActive(hasEnd && end - (_playerState?.Get()?.ServerTimeRaw ?? 0) > 0);
-        if (hasEnd)
+        long? end = SeasonPassReadings.CountdownEnd(snapshot, pass);
+        clockTimerRoot?.SetActive(end is long at && at - (_playerState?.Get()?.ServerTimeRaw ?? 0) > 0);
+        if (end is not null)
         {
             remainingTimeTimer?.Setup(null);
         }
@@ -101,7 +86,7 @@ public sealed partial class SeasonPassPanel
                 OnRewardClickCallback = _onLevelRewardClick,
             });
         }
-        if (HasEndRewardRow(pass))
+        if (SeasonPassReadings.HasEndRewardRow(pass))
         {
             _metas.Add(new ScrollEntryMeta
             {
@@ -115,35 +100,11 @@ public sealed partial class SeasonPassPanel
         }
     }
 
-    private static bool HasEndRewardRow(SeasonPassData pass) => (pass.EndRewardConfig?.CollectLimit ?? 0) != 0;
-
     private void InitialScroll(Protomsg.Game.Seasonpasspb.SeasonPassSlotSnapshot snapshot, SeasonPassData pass)
     {
-        if (snapshot.IsNew)
+        if (SeasonPassReadings.OpeningRow(snapshot, pass) is int row)
         {
-            ScrollToFirstPaidReward(pass);
-            return;
-        }
-        int reached = (int)snapshot.CurrentLevel;
-        if (reached == 0)
-        {
-            return;
-        }
-        ScrollToIndex(reached == pass.Levels.Count && HasEndRewardRow(pass) ? reached : reached - 1);
-    }
-
-    private void ScrollToFirstPaidReward(SeasonPassData pass)
-    {
-        for (int i = 0; i < pass.Levels.Count; i++)
-        {
-            foreach (var reward in pass.Levels[i].Rewards)
-            {
-                if (SeasonPassScrollLevelEntry.FindTrack(pass, reward.TrackId) is { IsFree: false })
-                {
-                    ScrollToIndex(i);
-                    return;
-                }
-            }
+            ScrollToIndex(row);
         }
     }
 

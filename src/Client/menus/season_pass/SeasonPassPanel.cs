@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Components;
@@ -246,17 +247,15 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
         }
         else if (_snapshot.EventCommon is { } common)
         {
-            remainingTimeTimer.UpdateTimer(EventEnd(common) - (_playerState?.Get()?.ServerTimeRaw ?? 0));
+            remainingTimeTimer.UpdateTimer(EventReadings.EndTime(common) - (_playerState?.Get()?.ServerTimeRaw ?? 0));
         }
     }
 
-    private static long EventEnd(Protomsg.Game.Calendarpb.EventSnapshotCommon common) => common.Schedule?.EndTime?.Seconds ?? 0;
-
     private void TryShowMessage()
     {
-        if (_snapshot is { Messages.Count: > 0 } snapshot)
+        if (SeasonPassReadings.MessageToShow(_snapshot) is { } message)
         {
-            OpenPanel(Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage, new SeasonPassMessageContext(_slot, snapshot.Messages[0]), PanelController.Transition.Unspecified);
+            OpenPanel(Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage, new SeasonPassMessageContext(_slot, message), PanelController.Transition.Unspecified);
         }
     }
 
@@ -288,7 +287,7 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
         base.OnSendScreenOpenedAnalyticsEvent(ref parameters);
         if (_snapshot?.EventCommon is { } common)
         {
-            parameters["event_id"] = TavroAnalyticsService.CreateEventAnalyticsString(common.EventId, common.AssetId, _world?.Get());
+            parameters["event_id"] = _world?.Get() is { } world ? EventReadings.AnalyticsEventId(common, world) : "";
         }
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.LiveOps;
@@ -97,8 +98,8 @@ public sealed class SeasonPassPurchasePanel : MenuPanelBase
     }
 
     /// <summary>Whether the track at this position among all tracks is still to be bought.</summary>
-    public static bool IsLocked(SeasonPassSlotSnapshot snapshot, int trackPosition) =>
-        trackPosition >= snapshot.TracksUnlockState.Count || !snapshot.TracksUnlockState[trackPosition];
+    public static bool IsLocked(SeasonPassSlotSnapshot snapshot, SeasonPassData pass, int trackPosition) =>
+        !SeasonPassReadings.IsTrackUnlocked(snapshot, pass, trackPosition, null);
 
     /// <summary>The locked paid tracks, and the paid-track position of the last of them (-1 without one).</summary>
     public static int CountLockedPaidTracks(SeasonPassData? pass, SeasonPassSlotSnapshot? snapshot, out int lastLockedPaidPosition)
@@ -116,7 +117,7 @@ public sealed class SeasonPassPurchasePanel : MenuPanelBase
             {
                 continue;
             }
-            if (IsLocked(snapshot, t))
+            if (IsLocked(snapshot, pass, t))
             {
                 count++;
                 lastLockedPaidPosition = paid;

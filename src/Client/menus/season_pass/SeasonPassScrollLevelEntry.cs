@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using System.Globalization;
 using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Engine.Tasks;
@@ -59,10 +60,9 @@ public class SeasonPassScrollLevelEntry : SeasonPassScrollEntry
         }
         if (requirementText is not null && Level is not null)
         {
-            uint requirement = LevelIndex == 0 ? Level.Requirement : Level.Requirement - levels![LevelIndex - 1].Requirement;
-            requirementText.Text = requirement.ToString(CultureInfo.InvariantCulture);
+            requirementText.Text = SeasonPassReadings.LevelRequirement(meta.SeasonPassData!, LevelIndex).ToString(CultureInfo.InvariantCulture);
         }
-        bool reached = LevelIndex < (meta.SeasonPassSlotSnapshot?.CurrentLevel ?? 0);
+        bool reached = meta.SeasonPassSlotSnapshot is { } slot && SeasonPassReadings.IsLevelReached(slot, LevelIndex);
         decorators?.SetStateWithTransitions((int)(reached ? LevelState.Reached : LevelState.NotReached)).Forget();
         SetupRewards();
     }
@@ -80,7 +80,7 @@ public class SeasonPassScrollLevelEntry : SeasonPassScrollEntry
         for (int i = 0; i < Level.Rewards.Count; i++)
         {
             var reward = Level.Rewards[i];
-            var track = FindTrack(pass, reward.TrackId);
+            var track = SeasonPassReadings.Track(pass, reward.TrackId);
             if (track is null)
             {
                 continue;
@@ -122,18 +122,6 @@ public class SeasonPassScrollLevelEntry : SeasonPassScrollEntry
 
     protected SeasonPassLevelState? StateOf(int rewardIndex) =>
         LevelProgress is { } progress && rewardIndex < progress.LevelStates.Count ? progress.LevelStates[rewardIndex] : null;
-
-    internal static SeasonPassTrack? FindTrack(SeasonPassData pass, uint trackId)
-    {
-        foreach (var track in pass.Tracks)
-        {
-            if (track.Id == trackId)
-            {
-                return track;
-            }
-        }
-        return null;
-    }
 
     protected virtual void ClearRewards()
     {

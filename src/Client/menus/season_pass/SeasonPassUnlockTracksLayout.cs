@@ -64,7 +64,7 @@ public sealed class SeasonPassUnlockTracksLayout : Behaviour, IServiceUser
             {
                 continue;
             }
-            if (SeasonPassPurchasePanel.IsLocked(_snapshot, t) && paid < trackUnlockEntries.Count)
+            if (SeasonPassPurchasePanel.IsLocked(_snapshot, _pass, t) && paid < trackUnlockEntries.Count)
             {
                 trackUnlockEntries[paid].SceneObject.SetActive(true);
                 trackUnlockEntries[paid].Setup(track, showConfirmation, cancellationToken);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Events;
@@ -21,7 +22,7 @@ public sealed class BattleModeEventButton : BattleModeButtonBase
     public void Setup(EventParcel? parcel)
     {
         _parcel = parcel;
-        IsEventActive = parcel?.EventSnapshot?.EventPhase == Phase.Active;
+        IsEventActive = parcel?.EventSnapshot is { } common && !EventReadings.IsPlayDimmed(common);
         ActiveBattleModeData = GetBattleModeData();
         button?.SetDimmed(!IsEventActive || ActiveBattleModeData is null);
         UpdateState();
