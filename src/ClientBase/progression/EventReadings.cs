@@ -24,9 +24,6 @@ public static class EventReadings
     /// <summary>The seconds of the schedule's end time; 0 without a schedule.</summary>
     public static long EndTime(EventSnapshotCommon? common) => common?.Schedule?.EndTime?.Seconds ?? 0;
 
-    /// <summary>The order of the play panel's event buttons: earliest end time first; equal ends in no particular order.</summary>
-    public static int CompareByEnd(EventSnapshotCommon? first, EventSnapshotCommon? second) => EndTime(first).CompareTo(EndTime(second));
-
     /// <summary>A not-started event's button is locked; any other phase, an unknown one included, is not.</summary>
     public static bool IsLocked(EventSnapshotCommon? common) => common?.EventPhase == Phase.NotStarted;
 
@@ -67,18 +64,6 @@ public static class EventReadings
     {
         long left = EndSecondsLeft(common, now);
         return left > DescriptionCountdownLimitSeconds ? 0 : left;
-    }
-
-    /// <summary>The "event_id" analytics parameter: the event id, ";" and the asset's analytics name; empty without either.</summary>
-    public static string AnalyticsEventId(EventSnapshotCommon? common, AssetService world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (common is null || common.EventId.Length == 0 || !world.GetAssetWrapper((RawAssetId)common.AssetId, out _))
-        {
-            return string.Empty;
-        }
-
-        return common.EventId + ";" + world.GetAnalyticsName((RawAssetId)common.AssetId);
     }
 
     /// <summary>The battle mode of the flow step a pointer names; 0 when the flow, the step or the mode is missing.</summary>

@@ -1,4 +1,6 @@
 using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Menus.Play;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Progression;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.World;
@@ -50,7 +52,7 @@ public class EventReadingsTests
         // An event without a schedule ends at 0, so it comes first.
         buttons.Add(new EventSnapshotCommon { EventId = "unscheduled" });
 
-        buttons.Sort(EventReadings.CompareByEnd);
+        buttons.Sort(PlayPanel.CompareEvents);
 
         Assert.Equal(4, buttons.Count);
         Assert.Equal("unscheduled", buttons[0].EventId);
@@ -109,11 +111,10 @@ public class EventReadingsTests
     [Fact]
     public void Analytics_event_id_joins_id_and_asset_name_or_is_empty()
     {
-        Assert.Equal("ev;" + _world.GetAnalyticsName((RawAssetId)EventAsset), EventReadings.AnalyticsEventId(Common("ev", 1, Phase.Active), _world));
-        Assert.Equal("", EventReadings.AnalyticsEventId(Common("", 1, Phase.Active), _world));
-        var unknown = Common("ev", 1, Phase.Active);
-        unknown.AssetId = 999;
-        Assert.Equal("", EventReadings.AnalyticsEventId(unknown, _world));
+        Assert.Equal("ev;" + _world.GetAnalyticsName((RawAssetId)EventAsset), TavroAnalyticsService.CreateEventAnalyticsString("ev", (RawAssetId)EventAsset, _world));
+        Assert.Equal("", TavroAnalyticsService.CreateEventAnalyticsString("", (RawAssetId)EventAsset, _world));
+        Assert.Equal("", TavroAnalyticsService.CreateEventAnalyticsString("ev", (RawAssetId)999, _world));
+        Assert.Equal("", TavroAnalyticsService.CreateEventAnalyticsString("ev", (RawAssetId)EventAsset, null));
     }
 
     [Fact]

@@ -61,7 +61,6 @@ public class FrameReadingsAllocationTests
                 sink += EventReadings.EndSecondsLeft(common, Now + i) + EventReadings.LeadOutSecondsLeft(common, Now + i)
                     + EventReadings.DescriptionSecondsLeft(common, Now + i);
                 sink += EventReadings.IsLocked(common) || EventReadings.IsPlayDimmed(common) || EventReadings.ShowsLeadOut(common) ? 1 : 0;
-                sink += EventReadings.CompareByEnd(common, common);
                 sink += SeasonPassReadings.CountdownSecondsLeft(pass, data, Now + i) + SeasonPassReadings.BadgeCount(pass);
                 sink += SeasonPassReadings.ShowsCollectAll(pass) || SeasonPassReadings.OffersGetPass(pass, data, log) ? 1 : 0;
                 sink += (int)SeasonPassReadings.PlayButton(pass) + SeasonPassReadings.NextLevel(pass, data).Number;

@@ -149,7 +149,7 @@ public sealed class EventPanel : MenuPanelBase
         base.OnSendScreenOpenedAnalyticsEvent(ref parameters);
         if (_parcel?.EventSnapshot is { } snapshot)
         {
-            parameters["event_id"] = _world?.Get() is { } world ? EventReadings.AnalyticsEventId(snapshot, world) : "";
+            parameters["event_id"] = TavroAnalyticsService.CreateEventAnalyticsString(snapshot.EventId, snapshot.AssetId, _world?.Get());
         }
     }
 

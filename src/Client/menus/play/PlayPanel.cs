@@ -1,4 +1,3 @@
-using Kestrune.Client.Progression;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.ContextButtons;
@@ -71,7 +70,7 @@ public sealed partial class PlayPanel : MenuPanelBase
 #pragma warning restore IDE1006
 
     private readonly List<EventSnapshotCommon> _eventsToShow = [];
-    private readonly Comparison<EventSnapshotCommon> _compareEvents = EventReadings.CompareByEnd;
+    private readonly Comparison<EventSnapshotCommon> _compareEvents = CompareEvents;
     private readonly List<LightCanvasScaler> _lightScalers = [];
     private IServiceRef<FtueService>? _ftue;
     private IServiceRef<BattleEventsService>? _battleEvents;
@@ -252,4 +251,11 @@ public sealed partial class PlayPanel : MenuPanelBase
         _eventsToShow.Clear();
     }
 
+    /// <summary>By the seconds of the schedule's end; an event without a schedule ends at 0.</summary>
+    public static int CompareEvents(EventSnapshotCommon first, EventSnapshotCommon second)
+    {
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(second);
+        return (first.Schedule?.EndTime?.Seconds ?? 0).CompareTo(second.Schedule?.EndTime?.Seconds ?? 0);
+    }
 }

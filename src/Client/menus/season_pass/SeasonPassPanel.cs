@@ -287,7 +287,7 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
         base.OnSendScreenOpenedAnalyticsEvent(ref parameters);
         if (_snapshot?.EventCommon is { } common)
         {
-            parameters["event_id"] = _world?.Get() is { } world ? EventReadings.AnalyticsEventId(common, world) : "";
+            parameters["event_id"] = TavroAnalyticsService.CreateEventAnalyticsString(common.EventId, common.AssetId, _world?.Get());
         }
     }
 

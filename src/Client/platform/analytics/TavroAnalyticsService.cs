@@ -1,4 +1,3 @@
-using Kestrune.Client.Progression;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Kestrune.Client.Platform.Osprin;
@@ -173,6 +172,16 @@ public sealed class TavroAnalyticsService : ServiceByCollection, IScreenAnalytic
             copy[key] = value;
         }
         _analytics.Log(eventName, copy);
+    }
+
+    /// <summary>The event id, ";" and the asset's analytics name; empty for an empty id or an asset the world does not know.</summary>
+    public static string CreateEventAnalyticsString(string? eventId, RawAssetId assetId, WorldService? world)
+    {
+        if (string.IsNullOrEmpty(eventId) || world is null || !world.GetAssetWrapper(assetId, out var wrapper))
+        {
+            return "";
+        }
+        return eventId + ";" + wrapper.AnalyticsName;
     }
 
     /// <summary>"screen_opened" with the screen's class name, and what the screen adds to the parameters.</summary>
