@@ -464,6 +464,33 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
+    public void A_hand_card_dropped_on_a_lane_stands_in_its_character_form_at_once_and_dropped_back_on_the_hand_is_a_card_again()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        var interactions = (InteractionSystem)registry.InteractionSystem!;
+        CardMoveInteraction cardMove = interactions.CardMove!;
+        CardInstance played = registry.LocalPlayer!.Hand.PeekAll().First(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool);
+        TheaterCardGo card = registry.CardsById[played.Identifier];
+        HalfLane own = cardMove.CalculateCanDropHalfLane(played.Identifier, registry.LocalPlayer.Identifier).First(drop => drop.Value).Key;
+        Assert.False(card.IsIn3DCharacterForm());
+
+        card.DragItem!.OriginalDropSlot = registry.PlayerHand!.DropSlot;
+        registry.PlayerHand.GetCardAssignableFor(card.Identifier).UnassignCard(card);
+        interactions.DragAndDrop!.TryOnDropItemInSlot(card.DragItem, registry.GetHalfLane(own)!.DropSlot, null);
+        RunFrames(2);
+        Assert.True(card.IsIn3DCharacterForm());
+
+        card.DragItem.OriginalDropSlot = registry.GetHalfLane(own)!.DropSlot;
+        registry.GetHalfLane(own)!.UnassignCard(card, out _);
+        interactions.DragAndDrop.TryOnDropItemInSlot(card.DragItem, registry.PlayerHand.DropSlot, null);
+        RunFrames(2);
+        Assert.False(card.IsIn3DCharacterForm());
+    }
+
+    [Fact]
     public void A_card_on_the_board_shows_no_cost_and_an_undo_flies_it_back_to_the_hand_while_the_card_behind_it_rides_down_into_the_freed_slot()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
