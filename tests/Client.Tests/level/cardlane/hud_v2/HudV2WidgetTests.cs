@@ -11,6 +11,7 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -36,16 +37,42 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
     }
 
-    [Fact]
-    public void The_end_turn_button_ends_the_turn_and_the_director_hears_of_the_press()
+    [Theory]
+    [InlineData("press")]
+    [InlineData("continue after the reminder")]
+    public void The_end_turn_button_ends_the_turn_with_the_local_end_turn_effect_and_the_director_hears_of_a_press(string how)
     {
         EndTurnButtonUi button = Widget<EndTurnButtonUi>(w => w.Button = w.SceneObject.AddComponent<UIGenericButton>());
         button.Enable(true);
+        Registry.Creator!.LocalPlayerEndTurnVFX = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(new SceneObject("EndTurnEffect"), "LocalEndTurn");
+        Registry.Creator.LocalPlayerEndTurnVFX.Initialize();
 
-        button.OnClick();
+        if (how == "press")
+        {
+            button.OnClick();
+            Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+        }
+        else
+        {
+            button.OnReminderContinueUiBehavior();
+        }
 
         Assert.True(Registry.InteractionSystem!.EndTurn!.Toggled);
-        Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+        Assert.True(Registry.Creator.LocalPlayerEndTurnVFX.IsPlaying);
+    }
+
+    [Fact]
+    public void The_end_turn_button_destroys_its_own_copy_of_the_fill_material_with_it()
+    {
+        EndTurnButtonUi button = Widget<EndTurnButtonUi>(w => w.FillImage = w.SceneObject.AddComponent<Image>());
+        button.UpdateFillImage(10f, 5f);
+        Material copy = button.FillImage!.Material!;
+        Assert.True(copy.IsAlive);
+
+        EngineObject.Destroy(button.SceneObject);
+        RunFrames(1);
+
+        Assert.False(copy.IsAlive);
     }
 
     [Theory]
