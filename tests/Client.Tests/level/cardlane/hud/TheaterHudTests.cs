@@ -112,6 +112,26 @@ public sealed class TheaterHudTests : TheaterFixture
     }
 
     [Fact]
+    public void Restricting_the_dash_buttons_twice_keeps_the_lanes_of_both_until_the_restriction_is_reset()
+    {
+        SetUpBoard();
+        DashLaneSelectorUi selector = Hud.DashLaneSelectorUi!;
+        foreach (DashLaneButton button in selector.Buttons)
+        {
+            button.SetLaneOpen(true);
+        }
+
+        selector.Enable(true);
+        var indices = Protomsg.GameData.ScriptedMatches.DashButtonSelection.Types.SelectionType.LaneIndices;
+        selector.SetLanesCanBeShown(new Protomsg.GameData.ScriptedMatches.DashButtonSelection { SelectionType = indices, LaneIndices = { 1 } }, null);
+        selector.SetLanesCanBeShown(new Protomsg.GameData.ScriptedMatches.DashButtonSelection { SelectionType = indices, LaneIndices = { 3 } }, null);
+        Assert.Equal([true, false, true], selector.Buttons.Select(button => button.Shown));
+
+        selector.ResetLanesCanBeShown();
+        Assert.Equal([true, true, true], selector.Buttons.Select(button => button.Shown));
+    }
+
+    [Fact]
     public void The_controls_get_the_match_s_interactions_and_one_dash_toggle_per_lane()
     {
         SetUpBoard();

@@ -61,6 +61,38 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.True(Registry.Creator.LocalPlayerEndTurnVFX.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, true, true, true)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, false)]
+    public void The_hand_goes_down_for_a_dash_or_the_final_turn_and_comes_back_up_after_it_but_never_on_the_final_turn(
+        bool finalTurn, bool willDash, bool down, bool upAgain)
+    {
+        var animations = new SceneObject("HandAnimations");
+        var hand = Widget<Kestrune.Client.Level.Cardlane.HudV2.PlayerHand.PlayerHandUiAnimController>(w =>
+        {
+            w.HandDown = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(new SceneObject("Down", animations.Transform), "HandDown");
+            w.HandUp = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(new SceneObject("Up", animations.Transform), "HandUp");
+        });
+        hand.HandDown!.Initialize();
+        hand.HandUp!.Initialize();
+        var turns = Registry.SimulationInstance.Registry.MatchInstance!.TurnCounter;
+        turns.SetTurnNumber(finalTurn ? turns.GetNumberOfTurns(true) : 1);
+        var marker = new DashPhaseStartMarker();
+        if (willDash)
+        {
+            marker.Lanes.Add(new DashPhaseStartMarker.Types.Lane { Variable = new Protomsg.MatchCore.Variables.BoolVariable { CurrentValue = true } });
+        }
+
+        hand.OnTheaterProgramNodeTriggered(Signal.DashingStarts, new DashingStartsNode(marker));
+        Assert.Equal(down, hand.HandDown.IsPlaying);
+        hand.OnTheaterProgramNodeTriggered(Signal.DashingEnds, null);
+
+        Assert.Equal(upAgain, hand.HandUp.IsPlaying);
+        Assert.False(hand.HandIsDown);
+    }
+
     [Fact]
     public void The_end_turn_button_destroys_its_own_copy_of_the_fill_material_with_it()
     {
