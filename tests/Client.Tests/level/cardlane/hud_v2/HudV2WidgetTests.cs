@@ -93,6 +93,23 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.False(hand.HandIsDown);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Next_turn_s_energy_is_previewed_a_while_after_the_pools_are_counted_but_not_on_the_final_turn(bool finalTurn, bool previewed)
+    {
+        var preview = new SceneObject("NextEnergy");
+        EnergyWithNextEnergyUi energy = Widget<EnergyWithNextEnergyUi>(w => w.NextEnergyRoot = preview);
+        var turns = Registry.SimulationInstance.Registry.MatchInstance!.TurnCounter;
+        turns.SetTurnNumber(finalTurn ? turns.GetNumberOfTurns(true) : 2);
+
+        energy.TheaterProgramNodeTriggeredHandler(Signal.PlayerRingPoolsCalculated, null);
+        Assert.False(preview.ActiveSelf);
+        Tick(energy, (int)(EnergyWithNextEnergyUi.NextEnergyDelay * 60f) + 10);
+
+        Assert.Equal(previewed, preview.ActiveSelf);
+    }
+
     [Fact]
     public void The_end_turn_button_destroys_its_own_copy_of_the_fill_material_with_it()
     {
