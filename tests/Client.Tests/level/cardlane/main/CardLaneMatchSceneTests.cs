@@ -428,6 +428,9 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         TheaterCreatorSystemSettings creator = scene.Registry!.Creator!.systemSettings!;
         Assert.Equal((4f, 1f, 0.25f), (creator.LaneWidth, creator.LaneSpacing, creator.DashExecuteDelay));
         Assert.Equal([-5f, 0f, 5f], scene.Registry.GetFullLanes().Select(lane => lane.Transform.LocalPosition.X));
+        // Every half lane's dash-button canvas is seen through the board's camera.
+        Kestrune.Engine.Render.Camera board = scene.Registry.CameraSystem!.TheaterCamera!;
+        Assert.All(scene.Registry.GetHalfLanes(), halfLane => Assert.Same(board, halfLane.DashButtonCanvas!.WorldCamera));
     }
 
     [Fact]
