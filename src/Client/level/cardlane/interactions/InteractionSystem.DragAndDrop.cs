@@ -374,6 +374,8 @@ public partial class InteractionSystem
         _audio?.Get()?.CardPickedUp();
     }
 
+    // The dragged card keeps its size and turn while dragged: no target scale or rotation between the hand's and the
+    // board's is worked out, as nothing would apply it.
     private void OnDragItem(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
     {
         Field.HalfLane? current = null;

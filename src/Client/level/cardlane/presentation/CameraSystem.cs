@@ -76,7 +76,11 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
         }
     }
 
-    /// <summary>The UI camera draws over the board: an overlay draws only in a base camera's stack, so the theater camera carries it.</summary>
+    /// <summary>
+    /// The UI camera draws over the board: an overlay draws only in a base camera's stack, so the theater camera
+    /// carries it. The match's canvases therefore stay on the UI camera rather than moving to the theater camera one
+    /// by one: they draw over the board either way, and the UI camera keeps them in the UI's sort orders.
+    /// </summary>
     public void OverlayUiCamera(Camera uiCamera)
     {
         ArgumentNullException.ThrowIfNull(uiCamera);
