@@ -75,6 +75,7 @@ public sealed partial class ParticleSystem
 
     private void AgeParticles(float delta)
     {
+        int planes = PreparePlanes();
         int kept = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -84,7 +85,12 @@ public sealed partial class ParticleSystem
             {
                 continue;
             }
+            var from = particle.Position;
             particle.Position += particle.Velocity * delta;
+            for (int p = 0; p < planes; p++)
+            {
+                Collide(ref particle, from, _planeCache[p]);
+            }
             if (kept != i)
             {
                 _particles[kept] = particle;
@@ -92,6 +98,54 @@ public sealed partial class ParticleSystem
             kept++;
         }
         _count = kept;
+    }
+
+    // The collision planes in the simulation space, read once a step: a point on each and its unit normal.
+    private int PreparePlanes()
+    {
+        var collision = Collision;
+        if (!collision.Enabled || collision.PlaneCount == 0 || _count == 0)
+        {
+            return 0;
+        }
+        if (_planeCache.Length < collision.PlaneCount)
+        {
+            _planeCache = new (Vector3, Vector3)[collision.PlaneCount];
+        }
+        bool local = Main.SimulationSpace == ParticleSimulationSpace.Local;
+        var toWorld = local ? LocalToWorld : Matrix4x4.Identity;
+        if (!Matrix4x4.Invert(toWorld, out var toSimulation))
+        {
+            return 0;
+        }
+        // A normal goes from the world to the simulation space by the transpose of the way back.
+        var normalToSimulation = Matrix4x4.Transpose(toWorld);
+        int count = 0;
+        for (int p = 0; p < collision.PlaneCount; p++)
+        {
+            var plane = collision.GetPlane(p);
+            var normal = Vector3.TransformNormal(plane.TransformDirection(Vector3.UnitY), normalToSimulation);
+            if (normal.LengthSquared() > 1e-12f)
+            {
+                _planeCache[count++] = (Vector3.Transform(plane.Position, toSimulation), Vector3.Normalize(normal));
+            }
+        }
+        return count;
+    }
+
+    // A particle that moved from in front of the plane to behind it, towards it, comes back mirrored in front.
+    private void Collide(ref Particle particle, Vector3 from, (Vector3 Point, Vector3 Normal) plane)
+    {
+        float towards = Vector3.Dot(particle.Velocity, plane.Normal);
+        float depth = Vector3.Dot(particle.Position - plane.Point, plane.Normal);
+        if (towards >= 0f || depth >= 0f || Vector3.Dot(from - plane.Point, plane.Normal) < 0f)
+        {
+            return;
+        }
+        float bounce = Collision.Bounce;
+        float keep = 1f - Collision.Dampen;
+        particle.Position -= plane.Normal * ((1f + bounce) * depth);
+        particle.Velocity = (particle.Velocity - plane.Normal * ((1f + bounce) * towards)) * keep;
     }
 
     private void EmitOver(float from, float to, EngineRandom random)

@@ -23,6 +23,7 @@ public sealed partial class ParticleSystem : Behaviour
     private List<ParticleSystem>? _children;
     private int[] _burstCyclesDone = [];
     private float _missedTime;
+    private (Vector3 Point, Vector3 Normal)[] _planeCache = [];
 
     [field: Authored]
     public MainModule Main { get; private set; } = new();
@@ -35,6 +36,9 @@ public sealed partial class ParticleSystem : Behaviour
 
     [field: Authored]
     public TextureSheetAnimationModule TextureSheetAnimation { get; private set; } = new();
+
+    [field: Authored]
+    public CollisionModule Collision { get; private set; } = new();
 
     /// <summary>Started and not stopped; a cycle that is not looping stays playing until its last particle dies.</summary>
     public bool IsPlaying => _playing;

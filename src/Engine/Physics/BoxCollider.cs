@@ -54,9 +54,10 @@ public sealed class BoxCollider : Behaviour
         // An affine map keeps the ray's parameter, so the entry parameter is the world distance.
         float enter = float.NegativeInfinity;
         float exit = float.PositiveInfinity;
-        if (!Slab(origin.X, direction.X, min.X, max.X, ref enter, ref exit)
-            || !Slab(origin.Y, direction.Y, min.Y, max.Y, ref enter, ref exit)
-            || !Slab(origin.Z, direction.Z, min.Z, max.Z, ref enter, ref exit))
+        var localNormal = Vector3.Zero;
+        if (!Slab(origin.X, direction.X, min.X, max.X, Vector3.UnitX, ref enter, ref exit, ref localNormal)
+            || !Slab(origin.Y, direction.Y, min.Y, max.Y, Vector3.UnitY, ref enter, ref exit, ref localNormal)
+            || !Slab(origin.Z, direction.Z, min.Z, max.Z, Vector3.UnitZ, ref enter, ref exit, ref localNormal))
         {
             return false;
         }
@@ -64,7 +65,9 @@ public sealed class BoxCollider : Behaviour
         {
             return false;
         }
-        hit = new RaycastHit(this, ray.GetPoint(enter), enter);
+        // Normals go to world space by the inverse transpose, so a box scaled unevenly still gets a face's true normal.
+        var normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
+        hit = new RaycastHit(this, ray.GetPoint(enter), enter, Vector3.Normalize(normal));
         return true;
     }
 
@@ -86,7 +89,8 @@ public sealed class BoxCollider : Behaviour
 
     protected override void OnDisabled() => _physics.Remove(this);
 
-    private static bool Slab(float origin, float direction, float min, float max, ref float enter, ref float exit)
+    // One pair of parallel faces: narrows [enter, exit]; the face the ray enters last gives the normal (facing the ray).
+    private static bool Slab(float origin, float direction, float min, float max, Vector3 axis, ref float enter, ref float exit, ref Vector3 normal)
     {
         if (MathF.Abs(direction) < 1e-12f)
         {
@@ -98,7 +102,11 @@ public sealed class BoxCollider : Behaviour
         {
             (a, b) = (b, a);
         }
-        enter = MathF.Max(enter, a);
+        if (a > enter)
+        {
+            enter = a;
+            normal = direction > 0f ? -axis : axis;
+        }
         exit = MathF.Min(exit, b);
         return enter <= exit;
     }

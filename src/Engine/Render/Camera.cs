@@ -139,6 +139,21 @@ public sealed class Camera : CameraLens
 
     public void ResetProjectionMatrix() => _projection = null;
 
+    /// <summary>How back-to-front drawing measures an object's distance: its depth, or its place along the axis.</summary>
+    [field: Authored]
+    public TransparencySortMode TransparencySortMode { get; set; }
+
+    /// <summary>
+    /// With <see cref="TransparencySortMode.CustomAxis"/>, objects further along this world direction count as further
+    /// away, so they are drawn first; it need not be a unit vector, but a zero axis makes every object equally far.
+    /// </summary>
+    [field: Authored]
+    public Vector3 TransparencySortAxis { get; set; } = Vector3.UnitZ;
+
+    /// <summary>The distance back-to-front drawing sorts a world position by (larger is drawn earlier).</summary>
+    public float TransparencySortDistance(Vector3 world) =>
+        TransparencySortMode == TransparencySortMode.CustomAxis ? Vector3.Dot(world, TransparencySortAxis) : WorldToCamera(world).Z;
+
     /// <summary>Whether the camera draws objects of that layer.</summary>
     public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 

@@ -415,7 +415,9 @@ public sealed class RenderPipeline
             {
                 continue;
             }
-            float distance = camera.WorldToCamera(item.SortPosition).Z;
+            float distance = desc.Sort == SortingCriteria.CommonOpaque
+                ? camera.WorldToCamera(item.SortPosition).Z
+                : camera.TransparencySortDistance(item.SortPosition);
             _listScratch.Add(new ListEntry(item, item.SortingOrder, item.RenderQueue, distance, entry.HierarchyIndex));
         }
         CollectionsMarshal.AsSpan(_listScratch).Sort(desc.Sort == SortingCriteria.CommonOpaque ? s_frontToBack : s_backToFront);
@@ -598,7 +600,7 @@ public sealed class RenderPipeline
             }
             var group = entry.Group;
             var position = group is null ? item.SortPosition : group.Transform.Position;
-            float distance = space == RenderSpace.World ? camera!.WorldToCamera(position).Z : 0f;
+            float distance = space == RenderSpace.World ? camera!.TransparencySortDistance(position) : 0f;
             _scratch.Add(group is null
                 ? new SortEntry(item, item.SortingOrder, distance, entry.HierarchyIndex, 0, entry.HierarchyIndex)
                 : new SortEntry(item, group.SortingOrder, distance, entry.GroupIndex, item.SortingOrder, entry.HierarchyIndex));

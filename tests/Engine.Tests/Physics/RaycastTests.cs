@@ -151,4 +151,44 @@ public sealed class RaycastTests : EngineTest
         Assert.True(Vector3.Distance(new Vector3(10f, 2f, 0f), bounds.Center) < 1e-4f, bounds.Center.ToString());
         Assert.True(Vector3.Distance(new Vector3(2f, 2f, 3f), bounds.Extents) < 1e-4f, bounds.Extents.ToString());
     }
+
+    [Theory]
+    [InlineData("from above", 0f, 10f, 0f, 0f, -1f, 0f, 0f, 1f, 0f)]
+    [InlineData("from below", 0f, -10f, 0f, 0f, 1f, 0f, 0f, -1f, 0f)]
+    [InlineData("from the left", -10f, 0f, 0f, 1f, 0f, 0f, -1f, 0f, 0f)]
+    [InlineData("from behind", 0f, 0f, 10f, 0f, 0f, -1f, 0f, 0f, 1f)]
+    [InlineData("slanting onto the top", 1f, 10f, 0f, -0.1f, -1f, 0f, 0f, 1f, 0f)]
+    public void A_hit_carries_the_unit_normal_of_the_face_the_ray_enters(
+        string side, float ox, float oy, float oz, float dx, float dy, float dz, float nx, float ny, float nz)
+    {
+        Box("Box", Vector3.Zero, new Vector3(2f, 1f, 4f));
+
+        Assert.True(Host.Physics.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var hit), side);
+
+        Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), hit.Normal) < 1e-5f, $"{side}: {hit.Normal}");
+    }
+
+    [Fact]
+    public void A_turned_box_under_an_unevenly_scaled_parent_gives_the_normal_square_to_its_sheared_face()
+    {
+        var parent = Make("Stretched");
+        parent.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        var collider = Box("Diamond", Vector3.Zero);
+        collider.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        collider.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+
+        Assert.True(Host.Physics.Raycast(new Ray(new Vector3(0.3f, 10f, 0f), -Vector3.UnitY), out var hit));
+
+        // Right of the top corner the ray enters the local +x face, square to both of its edges as the transform
+        // carries them into the world (the plain turned +x axis is not, once the parent shears the box).
+        var toWorld = collider.Transform.LocalToWorld;
+        var alongEdge = Vector3.TransformNormal(Vector3.UnitY, toWorld);
+        var acrossEdge = Vector3.TransformNormal(Vector3.UnitZ, toWorld);
+        var square = Vector3.Normalize(Vector3.Cross(alongEdge, acrossEdge));
+        Assert.Equal(1f, hit.Normal.Length(), 4);
+        Assert.Equal(1f, MathF.Abs(Vector3.Dot(square, hit.Normal)), 4);
+        Assert.True(hit.Normal.Y > 0f, $"{hit.Normal} faces the ray");
+        var turnedAxis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, toWorld));
+        Assert.True(Vector3.Distance(turnedAxis, hit.Normal) > 0.1f, $"{hit.Normal} is not merely the turned axis");
+    }
 }

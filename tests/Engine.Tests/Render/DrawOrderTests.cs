@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Render.Passes;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tests.Ui;
 using Kestrune.Engine.Ui;
@@ -74,6 +75,26 @@ public sealed class DrawOrderTests : UiTest
             string.Join(", ", Display.LastFrame.Select(command => _names[command.Color])));
     }
 
+    [Theory]
+    [InlineData(TransparencySortMode.Depth, 0f, 0f, 1f, "clear, deep low, shallow high")]
+    [InlineData(TransparencySortMode.CustomAxis, 0f, -1f, 0f, "clear, shallow high, deep low")]
+    [InlineData(TransparencySortMode.CustomAxis, 0f, 1f, 0f, "clear, deep low, shallow high")]
+    public void A_camera_sorting_along_an_axis_draws_first_what_lies_furthest_along_it(TransparencySortMode mode, float x, float y, float z, string expected)
+    {
+        var camera = MakeCamera("Camera", depth: 0f, Named("clear", 0.5f));
+        camera.TransparencySortMode = mode;
+        camera.TransparencySortAxis = new Vector3(x, y, z);
+        MakeSprite("shallow high", 0.11f, z: 1f, order: 0, y: -3f);
+        MakeSprite("deep low", 0.12f, z: 9f, order: 0, y: 3f);
+
+        RunFrames();
+
+        Assert.Equal(expected, string.Join(", ", Display.LastFrame.Select(command => _names[command.Color])));
+        var list = new List<Component>();
+        Host.Rendering.FillRendererList(camera, new RendererListDesc([ShaderTagId.Forward], new FilteringSettings(RenderQueueRange.All, -1), SortingCriteria.CommonTransparent), list);
+        Assert.Equal(expected["clear, ".Length..], string.Join(", ", list.Select(c => c.SceneObject.Name)));
+    }
+
     [Fact]
     public void Ties_draw_in_world_order_the_active_scene_then_additive_scenes_then_the_persistent_one()
     {
@@ -122,10 +143,10 @@ public sealed class DrawOrderTests : UiTest
         return camera;
     }
 
-    private void MakeSprite(string name, float marker, float z, int order)
+    private void MakeSprite(string name, float marker, float z, int order, float y = 0f)
     {
         var sprite = new SceneObject(name).AddComponent<SpriteRenderer>();
-        sprite.Transform.Position = new Vector3(0f, 0f, z);
+        sprite.Transform.Position = new Vector3(0f, y, z);
         sprite.Sprite = Sprite.Whole(name, Texture2D.Filled(name, 2, 2, Color.White));
         sprite.Color = Named(name, marker);
         sprite.SortingOrder = order;

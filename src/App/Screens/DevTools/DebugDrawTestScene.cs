@@ -116,6 +116,7 @@ public sealed class DebugDrawTestScene : Behaviour, IGuiClient
             _debugDraw.Destroy();
             _debugDraw = null;
         }
+        // Resources stay loaded for the host's life (the content catalog has no unload), so dropping it is the unload.
         _fontTex = null;
     }
 
@@ -135,6 +136,8 @@ public sealed class DebugDrawTestScene : Behaviour, IGuiClient
             var pointer = host.Input.PointerPosition;
             drawer.AddSampleToGraph(_graph, pointer.X, pointer.Y);
         }
+        // The engine keeps no memory pools of its own: the runtime's committed bytes and the memory it may still take
+        // stand in for the pools' allocated and reserved figures.
         var memory = GC.GetGCMemoryInfo();
         _profilerString = string.Format(CultureInfo.InvariantCulture, ProfilerFormat,
             Megabytes(GC.GetTotalMemory(false)), Megabytes(memory.HeapSizeBytes), Megabytes(memory.TotalCommittedBytes),

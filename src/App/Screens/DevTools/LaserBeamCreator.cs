@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Presentation.Effects;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Particles;
@@ -10,7 +11,7 @@ namespace Kestrune.App.Screens.DevTools;
 
 /// <summary>
 /// A beam cast forward from its object up to <see cref="MaxDistance"/>, drawn as a line of evenly spaced points, with a
-/// hit effect where it strikes. A beam of fewer than two segments still draws its two ends.
+/// hit effect where it strikes, facing out along the struck face's normal. A beam of fewer than two segments still draws its two ends.
 /// </summary>
 public sealed class LaserBeamCreator : Behaviour
 {
@@ -70,7 +71,7 @@ public sealed class LaserBeamCreator : Behaviour
             if (HitEffect is { } effect)
             {
                 effect.Transform.Position = end;
-                effect.Transform.Rotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateLookAt(Vector3.Zero, -forward, Vector3.UnitY));
+                effect.Transform.Rotation = Rotations.LookRotation(hit.Normal, Vector3.UnitY);
                 if (!IsHitting)
                 {
                     effect.Play();

@@ -113,9 +113,10 @@ public abstract class TheaterFixture : HeadlessHost
         return config;
     }
 
-    protected TestRunner StartWith(SimulationConfig config, string localGuid = "local")
+    /// <param name="players">The match's players as matchmaking reported them; none by default.</param>
+    protected TestRunner StartWith(SimulationConfig config, string localGuid = "local", IEnumerable<Simulation.Simulationmsg.MatchMakingStatus.Types.Player>? players = null)
     {
-        var runner = new TestRunner(Log, localGuid);
+        var runner = new TestRunner(Log, localGuid, players ?? []);
         Services.Start(Host.Tasks, Root, Systems, runner, Log);
         // As in the game, the configuration arrives inside a frame: the board's set-up resumes on the frame loop.
         InHostContext(() =>
@@ -132,8 +133,14 @@ public abstract class TheaterFixture : HeadlessHost
         Directory.Delete(_dataFolder, recursive: true);
     }
 
-    protected sealed class TestRunner(ISimpleLogger logger, string guid) : TheaterRunner(logger, guid, [], isReplay: false)
+    protected sealed class TestRunner(ISimpleLogger logger, string guid, IEnumerable<Simulation.Simulationmsg.MatchMakingStatus.Types.Player> players)
+        : TheaterRunner(logger, guid, players, isReplay: false)
     {
+        public TestRunner(ISimpleLogger logger, string guid)
+            : this(logger, guid, [])
+        {
+        }
+
         public override string DebugMatchType => "pve";
 
         public int GameConfigs { get; private set; }

@@ -53,6 +53,9 @@ public partial class CardRenderer : Behaviour, IServiceUser
     private bool _scoreStatShowable = true;
     private int _starLevel = -1;
     private bool _doShowCardOutline;
+    /// <summary>The mip-map bias of a card front's texture: a little sharper than the default, as cards are read up close.</summary>
+    public const float FrontMipMapBias = -0.75f;
+
     private VisibleState _lastSetState = VisibleState.Hidden;
     private bool _enableShadows = true;
     private SpriteRef _cardBacksideSprite = new();
@@ -401,6 +404,18 @@ public partial class CardRenderer : Behaviour, IServiceUser
         if (FrontRenderer is { } front && FrontArt?.FrontFor(cardData, title) is { } sprite)
         {
             front.Sprite = sprite;
+            SetCurrentCardFrontSprite(front);
+        }
+    }
+
+    /// <summary>The front's sprite has arrived: its texture gets a slight sharpening bias, and the face shows as last asked.</summary>
+    public void SetCurrentCardFrontSprite(SpriteRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        SetVisibleState(_lastSetState);
+        if (renderer.Sprite?.Texture is { } texture)
+        {
+            texture.MipMapBias = FrontMipMapBias;
         }
     }
 

@@ -69,6 +69,22 @@ public class HalfLane : Behaviour, IServiceUser
     /// <summary>The anchor of the half lane's dash button.</summary>
     [field: Authored] public Transform? DashButtonPivot { get; set; }
 
+    /// <summary>The world-space canvas of the half lane's dash button, seen through the board's camera.</summary>
+    [field: Authored] public Kestrune.Engine.Ui.Canvas? DashButtonCanvas { get; set; }
+
+    /// <summary>The camera the dash-button canvas is seen through.</summary>
+    public Kestrune.Engine.Render.Camera? Camera { get; private set; }
+
+    /// <summary>The board's camera: the dash-button canvas takes its pointer events and draws through it.</summary>
+    public void SetCamera(Kestrune.Engine.Render.Camera? cam)
+    {
+        Camera = cam;
+        if (DashButtonCanvas is { } canvas)
+        {
+            canvas.WorldCamera = cam;
+        }
+    }
+
     public Transform? LootSpawnPoint => CardClashMeetPoint;
 
     /// <summary>The power display chosen at set-up for the half lane's side.</summary>

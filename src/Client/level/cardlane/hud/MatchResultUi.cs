@@ -40,10 +40,6 @@ public class MatchResultUi : TheaterUiElementBase
     [field: Authored]
     public LocalizedUiText? TitleText { get; set; }
 
-    /// <summary>How long the title shows before the result screen goes on, in unscaled seconds.</summary>
-    [field: Authored]
-    public float SignpostingSeconds { get; set; } = 1.5f;
-
     /// <summary>How long the result takes to fade in, in unscaled seconds.</summary>
     public const float FadeInSeconds = 0.25f;
 
@@ -67,6 +63,9 @@ public class MatchResultUi : TheaterUiElementBase
     public override void EnsureUiReflectsSimulationState(MatchInstance match, Player localPlayer)
     {
     }
+
+    /// <summary>The loot shows only once the flow reaches it.</summary>
+    protected override void OnCreated() => MatchLootPanel?.Enable(false);
 
     /// <summary>Shows the result's title and starts the end sequence.</summary>
     public void ShowResult(TurnOutput? output, Player localPlayer, MatchRulesData? matchRules)
@@ -137,7 +136,7 @@ public class MatchResultUi : TheaterUiElementBase
         _timeInCurrentState += unscaledDeltaTime;
         switch (_state)
         {
-            case State.WaitingToStart when _gotResult && _end.Answered && _timeInCurrentState >= SignpostingSeconds:
+            case State.WaitingToStart when _gotResult && _end.Answered:
                 if (_end.HasSummary)
                 {
                     SetState(State.ShowingTrainerSummary);

@@ -23,7 +23,6 @@ public class RingCounterUi : TheaterUiElementBase
     private readonly char[] _digits = new char[12];
     private readonly char[] _addition = new char[13];
     private bool _enabled;
-    private int _shownValue = int.MinValue;
     private int _lastDisplayedExtraEnergyAdditionCounter;
     private int _consumedExtraEnergyAdditionCounter;
 
@@ -94,15 +93,14 @@ public class RingCounterUi : TheaterUiElementBase
         }
     }
 
-    /// <summary>Writes the value in decimal; an unchanged value writes nothing.</summary>
+    /// <summary>Writes the value in decimal, always: the counter's change animations turn the number too.</summary>
     public void SetRingPoolValue(int value)
     {
-        if (value == _shownValue || RingPoolText is not { } text)
+        if (RingPoolText is not { } text)
         {
             return;
         }
 
-        _shownValue = value;
         value.TryFormat(_digits, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
         text.SetText(_digits.AsSpan(0, written));
     }

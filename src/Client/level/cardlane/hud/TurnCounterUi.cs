@@ -20,6 +20,13 @@ public class TurnCounterUi : TheaterUiElementBase
 
     public bool IsFinalTurnShown { get; private set; }
 
+    /// <summary>Shown only once enabled: a counter the join phase has not enabled yet stays hidden.</summary>
+    protected override void OnStarted()
+    {
+        _isShowable = true;
+        SceneObject.SetActive(_isShowing && _isShowable);
+    }
+
     public override void Enable(bool doEnable)
     {
         _isShowing = doEnable;

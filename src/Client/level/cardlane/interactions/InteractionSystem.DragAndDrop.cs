@@ -374,6 +374,8 @@ public partial class InteractionSystem
         _audio?.Get()?.CardPickedUp();
     }
 
+    // The dragged card keeps its size and turn while dragged: no target scale or rotation between the hand's and the
+    // board's is worked out, as nothing would apply it.
     private void OnDragItem(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
     {
         Field.HalfLane? current = null;
@@ -457,6 +459,8 @@ public partial class InteractionSystem
         {
             hand.GetCardAssignableFor(card.Identifier).AssignCard(card);
             hand.UpdateFan();
+            card.Set3DCharacterEnabled(TheaterCardGo._3DCharacterModeOperator.CardPosition, false);
+            card.Remove3DCharacterEnabledRequest(TheaterCardGo._3DCharacterModeOperator.RevealSequence);
             card.ResetPlayFromHandMetaState();
             _audio?.Get()?.CardMovedToHand();
             CardMove?.MoveCardToHand(card.Identifier, true);
@@ -494,6 +498,9 @@ public partial class InteractionSystem
                     }
                 }
 
+                // The card stands on the board in its character form at once. No RevealSequence request is opened:
+                // nothing in this presentation's reveal closes it again, so it would keep the card a card for good.
+                card.Remove3DCharacterEnabledRequest(TheaterCardGo._3DCharacterModeOperator.CardPosition);
                 card.PlayDropVfx();
                 if (fromHand || move.MovedCardFromHandThisTurn(card.Identifier))
                 {

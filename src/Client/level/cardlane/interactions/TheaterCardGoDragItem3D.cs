@@ -21,7 +21,9 @@ public class TheaterCardGoDragItem3D : DragItem3D<TheaterCardGo>
     public override void SetDragItemState(DragItemState state)
     {
         base.SetDragItemState(state);
-        // Only hiding is the drag's business; otherwise the card shows as the simulation and animations say.
+        // Only hiding is the drag's business; otherwise the card shows as the simulation and animations say. A
+        // "visible" request would outrank every other one and outlive the card's registration, so a card an
+        // animation hides later (one dashing off the board) would stay drawn.
         if (state == DragItemState.NonDraggableNonRendering)
         {
             _item?.SetVisible(false, TheaterCardGo.VisibilityOperator.DragAndDrop);

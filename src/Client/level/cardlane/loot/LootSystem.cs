@@ -37,6 +37,9 @@ public class LootSystem : ComponentTheaterSystem<LootSystemSettings>
 
     [field: Authored] public ParticleAttractor? ParticleAttractor { get; set; }
 
+    /// <summary>The planes the rings bounce on (the board), each facing along its up axis.</summary>
+    [field: Authored] public List<Transform> CollisionTransforms { get; set; } = [];
+
     public LootSystemSettings LootSystemSettings => systemSettings ??= new LootSystemSettings();
 
     public IReadOnlyList<SpawnRequest> PendingSpawns => _toSpawn;
@@ -49,13 +52,27 @@ public class LootSystem : ComponentTheaterSystem<LootSystemSettings>
         sc.FulfillService(ref _audio);
     }
 
-    /// <summary>The emitter waits for requests: no continuous emission, a long duration, the attractor flying to a position.</summary>
+    /// <summary>
+    /// The emitter waits for requests: its collision planes are the system's, no continuous emission, a long duration,
+    /// the attractor flying to a position.
+    /// </summary>
     public override void EverythingIsReady()
     {
         base.EverythingIsReady();
         _toSpawn.Clear();
         if (SpawnerSystem is { } emitter)
         {
+            CollisionModule collision = emitter.Collision;
+            while (collision.PlaneCount > 0)
+            {
+                collision.RemovePlane(collision.PlaneCount - 1);
+            }
+
+            foreach (Transform plane in CollisionTransforms)
+            {
+                collision.AddPlane(plane);
+            }
+
             emitter.Emission.Enabled = false;
             emitter.Main.Duration = 20f;
         }

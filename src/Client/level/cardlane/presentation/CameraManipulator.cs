@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.World;
 
@@ -58,7 +59,8 @@ public sealed class CameraManipulator : Behaviour
         _cameraBrain = GetComponent<CameraBrain>();
         if (_cameraBrain is null)
         {
-            throw new InvalidOperationException(MissingBrain);
+            Host.Log.Write(LogKind.Error, MissingBrain, this);
+            return;
         }
 
         _cameraBrain.ManualUpdate = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Presentation.Rumble;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Playback.Cameras;
@@ -33,6 +34,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     private Tween? _cameraMoveTweener;
     private IServiceRef<UiCameraService>? _uiCameraService;
     private IServiceRef<PoolService>? _poolService;
+    private IServiceRef<RumbleService>? _rumbleService;
     private Dictionary<SpaceLane, DashCameraProperties>? _laneCameras;
     private DashCameraLayout? _dashCameraLayoutSettings;
     private Camera? _overlaidUiCamera;
@@ -60,6 +62,8 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _uiCameraService, true);
         sc.FulfillService(ref _poolService, true);
+        // Not required: a match's services may carry no rumble slot, and the board then simply does not shake.
+        sc.FulfillService(ref _rumbleService, false);
         if (_uiCameraService?.Get()?.Camera is { } uiCamera)
         {
             OverlayUiCamera(uiCamera);
@@ -72,7 +76,11 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
         }
     }
 
-    /// <summary>The UI camera draws over the board: an overlay draws only in a base camera's stack, so the theater camera carries it.</summary>
+    /// <summary>
+    /// The UI camera draws over the board: an overlay draws only in a base camera's stack, so the theater camera
+    /// carries it. The match's canvases therefore stay on the UI camera rather than moving to the theater camera one
+    /// by one: they draw over the board either way, and the UI camera keeps them in the UI's sort orders.
+    /// </summary>
     public void OverlayUiCamera(Camera uiCamera)
     {
         ArgumentNullException.ThrowIfNull(uiCamera);
@@ -216,13 +224,13 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
 
     public bool IsCameraMoving() => _cameraMoveTweener?.IsPlaying == true || _dashCameras?.Brain?.IsBlending == true;
 
-    /// <summary>The impulses where the theater camera stands shake it for this frame.</summary>
+    /// <summary>The rumble service's shake, while it reports one, moves and turns the theater camera for this frame.</summary>
     public void UpdateCameraShake()
     {
-        if (brainManipulator is { } manipulator && TheaterCamera is { } camera && RigHost is { } host
-            && host.Rig.Impulses.GetImpulseAt(camera.Transform.Position, out Vector3 displacement))
+        if (brainManipulator is { } manipulator && _rumbleService?.Get() is { } rumble
+            && rumble.CalculateCameraShake(out Vector3 displacement, out Quaternion rotation))
         {
-            manipulator.PushCameraShake(displacement, Quaternion.Identity);
+            manipulator.PushCameraShake(displacement, rotation);
         }
     }
 

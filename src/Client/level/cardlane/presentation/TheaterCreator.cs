@@ -323,6 +323,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
             halfLane.Setup(spaceHalfLane);
         }
 
+        halfLane.SetCamera(_theaterRegistry?.Get()?.CameraSystem?.TheaterCamera);
         if (spaceHalfLane.Side == _theaterRegistry?.Get()?.LocalPlayer?.Team?.Side)
         {
             // Drops land anywhere on the own half lane's area, which runs from its edge across the lane's height; the box lies

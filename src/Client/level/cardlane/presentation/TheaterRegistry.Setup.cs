@@ -61,6 +61,7 @@ public sealed partial class TheaterRegistry
         }
 
         SetupDashLaneHud();
+        InteractionSystem?.Emote?.Enable(true);
         await _frames.Next(cancellationToken: cancellationToken);
         SetupMatchHud();
         if (TheaterFeatureFlags is { } flags)

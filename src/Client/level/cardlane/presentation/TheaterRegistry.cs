@@ -270,6 +270,7 @@ public sealed partial class TheaterRegistry : ServiceByCollection, ITheaterCamer
     private void ReportDependency(Dependencies dependency)
     {
         _dependencyTracker.Open(dependency);
+        // Once only: a dependency reported again must not hand the systems their services a second time.
         if (!_dependencyTracker.Value || _systemsReadied)
         {
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -46,6 +47,21 @@ public sealed class CardRendererTests : HeadlessHost
 
         string drawn = _renderer.FrontRenderer!.Enabled ? "front" : _renderer.BackRenderer!.Enabled ? "back" : "none";
         Assert.Equal(shown, drawn);
+    }
+
+    [Fact]
+    public void A_front_sprite_that_arrives_is_sharpened_and_shows_the_face_as_last_asked()
+    {
+        _renderer.SetVisibleState(VisibleState.FrontNotInteractable);
+        SpriteRenderer front = _renderer.FrontRenderer!;
+        front.Sprite = Sprite.Whole("front", Texture2D.Filled("front", 4, 4, Color.White));
+        front.Color = Color.White;
+
+        _renderer.SetCurrentCardFrontSprite(front);
+
+        Assert.Equal(-0.75f, front.Sprite.Texture.MipMapBias);
+        Assert.Equal(CardRenderer.NotInteractableTint, front.Color);
+        Assert.Equal(VisibleState.FrontNotInteractable, _renderer.LastSetState);
     }
 
     [Fact]

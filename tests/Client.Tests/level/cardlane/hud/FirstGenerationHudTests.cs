@@ -103,6 +103,10 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         Assert.Equal("4", Rings.RingPoolText!.Text);
         Assert.True(item.RootAnimation.IsDone);
         Assert.Equal(1, Rings.ExtraEnergyAdditionCount);
+
+        // The value set before the change is written again, though the change turned the number since.
+        Rings.SetRingPoolValue(2);
+        Assert.Equal("2", Rings.RingPoolText.Text);
     }
 
     [Fact]

@@ -30,4 +30,19 @@ public sealed class MatchResultUiTests : HeadlessHost
         Assert.Equal(1f, group.Alpha);
         Assert.Equal(MatchResultUi.State.WaitingToStart, result.CurrentState);
     }
+
+    [Fact]
+    public void A_result_screen_made_from_its_template_starts_with_its_loot_panel_put_away()
+    {
+        var template = RectTransform.Create("Result");
+        template.SceneObject.SetActive(false);
+        MatchResultUi original = template.SceneObject.AddComponent<MatchResultUi>();
+        original.MatchLootPanel = new SceneObject("Loot", template).AddComponent<MatchLootResultUi>();
+
+        MatchResultUi made = Kestrune.Engine.Content.Cloning.Clone(original);
+        made.SceneObject.SetActive(true);
+
+        Assert.NotSame(original.MatchLootPanel, made.MatchLootPanel);
+        Assert.False(made.MatchLootPanel!.SceneObject.ActiveSelf);
+    }
 }

@@ -60,6 +60,37 @@ public sealed class TheaterHudTests : TheaterFixture
         Assert.Equal(-45f, turned, 2);
     }
 
+    [Theory]
+    [InlineData(false, false, MatchResultUi.State.Done)]
+    [InlineData(true, false, MatchResultUi.State.ShowingLoot)]
+    [InlineData(true, true, MatchResultUi.State.Done)]
+    public void The_result_goes_on_the_frame_after_both_the_title_and_the_server_s_answer_to_the_loot_only_when_there_is_some_and_its_screen_is_on(
+        bool withLoot, bool lootUiOff, MatchResultUi.State next)
+    {
+        TestRunner runner = StartWith(LocalMatch());
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
+        Registry.TheaterFeatureFlags!.SetFeatureDisabled(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.LootUi, FeatureFlagsOperator.MatchRules, lootUiOff);
+        var holder = new SceneObject("Result");
+        holder.SetActive(false);
+        var loot = new SceneObject("Loot", holder.Transform).AddComponent<MatchLootResultUi>();
+        MatchResultUi result = holder.AddComponent<MatchResultUi>();
+        result.MatchLootPanel = loot;
+        holder.SetActive(true);
+        result.Enable(true);
+        var answer = new Protomsg.Player.Gameresult.ResolvedGameResult();
+        if (withLoot)
+        {
+            answer.AppliedRewardsToShowWithLoot = new Protomsg.Game.Economypb.AppliedRewardSet { Rewards = { new Protomsg.Game.Economypb.AppliedReward() } };
+        }
+
+        result.ShowResult(null, Registry.LocalPlayer!, null);
+        result.OnEndBattleModeApiCompleted(answer, 0, Services.RegistrySlot);
+        Assert.Equal(MatchResultUi.State.WaitingToStart, result.CurrentState);
+        result.Advance(1f / 60f);
+
+        Assert.Equal(next, result.CurrentState);
+    }
+
     [Fact]
     public void Without_cheats_the_widgets_come_in_their_fixed_order_and_the_result_screen_is_not_among_them()
     {
@@ -78,6 +109,26 @@ public sealed class TheaterHudTests : TheaterFixture
              typeof(ActionCalloutUi), typeof(PlayersHeader), typeof(CardMoveInteractionUi), typeof(SpeedUpUI), typeof(DashReminderUi), typeof(ZoneBonusUi),
              typeof(BonusRuleCalloutUi), typeof(MatchLootUi), typeof(DamageOverlayUi)],
             Hud.AllElements.Select(element => element.GetType()));
+    }
+
+    [Fact]
+    public void Restricting_the_dash_buttons_twice_keeps_the_lanes_of_both_until_the_restriction_is_reset()
+    {
+        SetUpBoard();
+        DashLaneSelectorUi selector = Hud.DashLaneSelectorUi!;
+        foreach (DashLaneButton button in selector.Buttons)
+        {
+            button.SetLaneOpen(true);
+        }
+
+        selector.Enable(true);
+        var indices = Protomsg.GameData.ScriptedMatches.DashButtonSelection.Types.SelectionType.LaneIndices;
+        selector.SetLanesCanBeShown(new Protomsg.GameData.ScriptedMatches.DashButtonSelection { SelectionType = indices, LaneIndices = { 1 } }, null);
+        selector.SetLanesCanBeShown(new Protomsg.GameData.ScriptedMatches.DashButtonSelection { SelectionType = indices, LaneIndices = { 3 } }, null);
+        Assert.Equal([true, false, true], selector.Buttons.Select(button => button.Shown));
+
+        selector.ResetLanesCanBeShown();
+        Assert.Equal([true, true, true], selector.Buttons.Select(button => button.Shown));
     }
 
     [Fact]

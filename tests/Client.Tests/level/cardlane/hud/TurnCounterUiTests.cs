@@ -28,4 +28,22 @@ public sealed class TurnCounterUiTests : LocalizationTest
         Assert.Equal(active, counter.SceneObject.ActiveSelf);
         Assert.Equal(showing && total == Math.Max(turn, 1), counter.IsFinalTurnShown);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_started_counter_stays_hidden_until_it_is_enabled(bool enabledBeforeStart, bool active)
+    {
+        var counter = new SceneObject("TurnCounter").AddComponent<TurnCounterUi>();
+        if (enabledBeforeStart)
+        {
+            counter.Enable(true);
+        }
+
+        Host.RunFrame(1f / 60f);
+
+        Assert.Equal(active, counter.SceneObject.ActiveSelf);
+        counter.Enable(true);
+        Assert.True(counter.SceneObject.ActiveSelf);
+    }
 }

@@ -11,6 +11,7 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -36,16 +37,91 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
     }
 
-    [Fact]
-    public void The_end_turn_button_ends_the_turn_and_the_director_hears_of_the_press()
+    [Theory]
+    [InlineData("press")]
+    [InlineData("continue after the reminder")]
+    public void The_end_turn_button_ends_the_turn_with_the_local_end_turn_effect_and_the_director_hears_of_a_press(string how)
     {
         EndTurnButtonUi button = Widget<EndTurnButtonUi>(w => w.Button = w.SceneObject.AddComponent<UIGenericButton>());
         button.Enable(true);
+        Registry.Creator!.LocalPlayerEndTurnVFX = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(new SceneObject("EndTurnEffect"), "LocalEndTurn");
+        Registry.Creator.LocalPlayerEndTurnVFX.Initialize();
 
-        button.OnClick();
+        if (how == "press")
+        {
+            button.OnClick();
+            Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+        }
+        else
+        {
+            button.OnReminderContinueUiBehavior();
+        }
 
         Assert.True(Registry.InteractionSystem!.EndTurn!.Toggled);
-        Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+        Assert.True(Registry.Creator.LocalPlayerEndTurnVFX.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, true, true, true)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, false)]
+    public void The_hand_goes_down_for_a_dash_or_the_final_turn_and_comes_back_up_after_it_but_never_on_the_final_turn(
+        bool finalTurn, bool willDash, bool down, bool upAgain)
+    {
+        var animations = new SceneObject("HandAnimations");
+        var hand = Widget<Kestrune.Client.Level.Cardlane.HudV2.PlayerHand.PlayerHandUiAnimController>(w =>
+        {
+            w.HandDown = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(new SceneObject("Down", animations.Transform), "HandDown");
+            w.HandUp = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(new SceneObject("Up", animations.Transform), "HandUp");
+        });
+        hand.HandDown!.Initialize();
+        hand.HandUp!.Initialize();
+        var turns = Registry.SimulationInstance.Registry.MatchInstance!.TurnCounter;
+        turns.SetTurnNumber(finalTurn ? turns.GetNumberOfTurns(true) : 1);
+        var marker = new DashPhaseStartMarker();
+        if (willDash)
+        {
+            marker.Lanes.Add(new DashPhaseStartMarker.Types.Lane { Variable = new Protomsg.MatchCore.Variables.BoolVariable { CurrentValue = true } });
+        }
+
+        hand.OnTheaterProgramNodeTriggered(Signal.DashingStarts, new DashingStartsNode(marker));
+        Assert.Equal(down, hand.HandDown.IsPlaying);
+        hand.OnTheaterProgramNodeTriggered(Signal.DashingEnds, null);
+
+        Assert.Equal(upAgain, hand.HandUp.IsPlaying);
+        Assert.False(hand.HandIsDown);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Next_turn_s_energy_is_previewed_a_while_after_the_pools_are_counted_but_not_on_the_final_turn(bool finalTurn, bool previewed)
+    {
+        var preview = new SceneObject("NextEnergy");
+        EnergyWithNextEnergyUi energy = Widget<EnergyWithNextEnergyUi>(w => w.NextEnergyRoot = preview);
+        var turns = Registry.SimulationInstance.Registry.MatchInstance!.TurnCounter;
+        turns.SetTurnNumber(finalTurn ? turns.GetNumberOfTurns(true) : 2);
+
+        energy.TheaterProgramNodeTriggeredHandler(Signal.PlayerRingPoolsCalculated, null);
+        Assert.False(preview.ActiveSelf);
+        Tick(energy, (int)(EnergyWithNextEnergyUi.NextEnergyDelay * 60f) + 10);
+
+        Assert.Equal(previewed, preview.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_end_turn_button_destroys_its_own_copy_of_the_fill_material_with_it()
+    {
+        EndTurnButtonUi button = Widget<EndTurnButtonUi>(w => w.FillImage = w.SceneObject.AddComponent<Image>());
+        button.UpdateFillImage(10f, 5f);
+        Material copy = button.FillImage!.Material!;
+        Assert.True(copy.IsAlive);
+
+        EngineObject.Destroy(button.SceneObject);
+        RunFrames(1);
+
+        Assert.False(copy.IsAlive);
     }
 
     [Theory]

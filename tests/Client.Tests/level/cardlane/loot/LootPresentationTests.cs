@@ -42,6 +42,39 @@ public sealed class LootPresentationTests : HeadlessHost
     }
 
     [Fact]
+    public void The_emitter_s_planes_become_the_system_s_collision_transforms_in_order_and_a_ring_falling_onto_the_board_bounces()
+    {
+        var loot = new SceneObject("Loot").AddComponent<LootSystem>();
+        var emitter = loot.SpawnerSystem = new SceneObject("Emitter").AddComponent<ParticleSystem>();
+        emitter.Collision.Enabled = true;
+        emitter.Collision.AddPlane(new SceneObject("Stale").Transform);
+        var board = new SceneObject("Board").Transform;
+        var wall = new SceneObject("Wall").Transform;
+        wall.Position = new Vector3(-50f, 0f, 0f);
+        wall.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        loot.CollisionTransforms = [board, wall];
+        emitter.Main.SimulationSpace = ParticleSimulationSpace.World;
+        emitter.Main.StartSpeed = 4f;
+
+        loot.EverythingIsReady();
+
+        Assert.Equal([board, wall], Enumerable.Range(0, emitter.Collision.PlaneCount).Select(emitter.Collision.GetPlane));
+        // A ring sent straight down from its spawn height lands on the board and comes back up instead of sinking.
+        loot.Spawn(Vector3.Zero, new Vector3(90f, 0f, 0f), 1);
+        Host.RunFrame(0f);
+        loot.Tick(0.01f);
+        for (int i = 0; i < 30; i++)
+        {
+            Host.RunFrame(0.05f);
+        }
+
+        var rings = new Particle[1];
+        Assert.Equal(1, emitter.GetParticles(rings));
+        Assert.True(rings[0].Position.Y >= 0f, $"the ring sank to {rings[0].Position}");
+        Assert.True(rings[0].Velocity.Y > 0f, $"the ring moves {rings[0].Velocity}");
+    }
+
+    [Fact]
     public void The_counter_rises_as_rings_land_and_once_none_flies_shows_the_simulation_s_total_keeping_a_shortfall_as_an_offset()
     {
         var counter = new SceneObject("Counter").AddComponent<PlayerMatchLootUi>();

@@ -428,6 +428,9 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         TheaterCreatorSystemSettings creator = scene.Registry!.Creator!.systemSettings!;
         Assert.Equal((4f, 1f, 0.25f), (creator.LaneWidth, creator.LaneSpacing, creator.DashExecuteDelay));
         Assert.Equal([-5f, 0f, 5f], scene.Registry.GetFullLanes().Select(lane => lane.Transform.LocalPosition.X));
+        // Every half lane's dash-button canvas is seen through the board's camera.
+        Kestrune.Engine.Render.Camera board = scene.Registry.CameraSystem!.TheaterCamera!;
+        Assert.All(scene.Registry.GetHalfLanes(), halfLane => Assert.Same(board, halfLane.DashButtonCanvas!.WorldCamera));
     }
 
     [Fact]
@@ -461,6 +464,33 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
 
         // It was played (and may have dashed off the board since).
         Assert.NotEqual(Protomsg.MatchCore.Objects.CardPileType.Hand, registry.SimulationInstance.Registry.ResolveCardInstance(played.Identifier)!.Position.CardPileType);
+    }
+
+    [Fact]
+    public void A_hand_card_dropped_on_a_lane_stands_in_its_character_form_at_once_and_dropped_back_on_the_hand_is_a_card_again()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        var interactions = (InteractionSystem)registry.InteractionSystem!;
+        CardMoveInteraction cardMove = interactions.CardMove!;
+        CardInstance played = registry.LocalPlayer!.Hand.PeekAll().First(c => c.RingCost.CurrentValue <= cardMove.RemainingRingPool);
+        TheaterCardGo card = registry.CardsById[played.Identifier];
+        HalfLane own = cardMove.CalculateCanDropHalfLane(played.Identifier, registry.LocalPlayer.Identifier).First(drop => drop.Value).Key;
+        Assert.False(card.IsIn3DCharacterForm());
+
+        card.DragItem!.OriginalDropSlot = registry.PlayerHand!.DropSlot;
+        registry.PlayerHand.GetCardAssignableFor(card.Identifier).UnassignCard(card);
+        interactions.DragAndDrop!.TryOnDropItemInSlot(card.DragItem, registry.GetHalfLane(own)!.DropSlot, null);
+        RunFrames(2);
+        Assert.True(card.IsIn3DCharacterForm());
+
+        card.DragItem.OriginalDropSlot = registry.GetHalfLane(own)!.DropSlot;
+        registry.GetHalfLane(own)!.UnassignCard(card, out _);
+        interactions.DragAndDrop.TryOnDropItemInSlot(card.DragItem, registry.PlayerHand.DropSlot, null);
+        RunFrames(2);
+        Assert.False(card.IsIn3DCharacterForm());
     }
 
     [Fact]

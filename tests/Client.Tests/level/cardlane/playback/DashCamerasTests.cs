@@ -33,6 +33,26 @@ public sealed class DashCamerasTests : HeadlessHost
     }
 
     [Fact]
+    public void Once_started_the_theater_camera_draws_what_stands_higher_over_what_lies_lower_whatever_its_depth()
+    {
+        var system = CameraRigPlaceholder.Build(new SceneObject("Theater"), Host);
+        Kestrune.Engine.Render.Camera output = system.DashCameras!.Camera!;
+        Assert.Equal(Kestrune.Engine.Render.TransparencySortMode.Depth, output.TransparencySortMode);
+
+        RunFrames(1);
+
+        Assert.Equal(Kestrune.Engine.Render.TransparencySortMode.CustomAxis, output.TransparencySortMode);
+        Assert.Equal(new Vector3(0f, -1f, 0f), output.TransparencySortAxis);
+        // A card standing up further down the board is deeper in the view, yet it draws after the floor before it.
+        var forward = output.Transform.TransformDirection(Vector3.UnitZ);
+        var downBoard = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
+        var floor = new Vector3(0f, 0f, 0f);
+        var standing = floor + downBoard * 5f + new Vector3(0f, 1f, 0f);
+        Assert.True(output.WorldToCamera(standing).Z > output.WorldToCamera(floor).Z);
+        Assert.True(output.TransparencySortDistance(floor) > output.TransparencySortDistance(standing));
+    }
+
+    [Fact]
     public void A_simple_action_of_opposed_dashes_alone_is_an_empty_sequence()
     {
         _cameras.AddOpposedDash(0f, null, true, 0f, null, true, false, 1f, 0f, 2f, 1, 0);

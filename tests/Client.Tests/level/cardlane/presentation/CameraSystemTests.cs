@@ -1,10 +1,15 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Playback.Cameras;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Templates.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Motion.Camera;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -87,6 +92,60 @@ public sealed class CameraSystemTests : HeadlessHost
 
         Assert.Equal(still + new Vector3(0f, 0.5f, 0f), shaken);
         Assert.Equal(still, camera.Transform.Position);
+    }
+
+    [Fact]
+    public void A_rumble_added_to_the_rumble_service_moves_and_turns_the_theater_camera_while_it_lasts_then_leaves_it_still()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-rumble-").FullName;
+        try
+        {
+            TemplatelessTiers.Only(folder, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
+            var rumble = new SceneObject("Rumble").AddComponent<RumbleService>();
+            rumble.defaultRumbleTweaks = new RumbleConfig { Duration = 0.5f, CameraDisplacement = new Vector3(2f, 0f, 0f), CameraRotation = new Vector3(0f, 5f, 0f) };
+            var slot = new ServiceDefinition<RumbleService, SaveGameService>();
+            slot.SetService(rumble, null, Ruzizo.SaveGame);
+            var services = new ServiceCollection();
+            services.RegisterService(Ruzizo.UiCamera);
+            services.RegisterService(Ruzizo.Pooling);
+            services.RegisterService(slot);
+            _cameras.ProvideServicesUsing(services);
+            Camera camera = _cameras.TheaterCamera!;
+            RunFrames(2);
+            _cameras.Tick(1f / 60f);
+            _cameras.Tick(1f / 60f);
+            (Vector3 stillAt, Quaternion stillTurned) = (camera.Transform.Position, camera.Transform.Rotation);
+
+            rumble.AddRumble();
+            RunFrames(3);
+            _cameras.Tick(1f / 60f);
+            // The same frame's shake, as the cameras read it (its answer says only whether it changed since).
+            rumble.CalculateCameraShake(out Vector3 displacement, out Quaternion rotation);
+
+            Assert.NotEqual(Vector3.Zero, displacement);
+            Assert.NotEqual(Quaternion.Identity, rotation);
+            Assert.True(Vector3.Distance(stillAt + displacement, camera.Transform.Position) < 1e-4f, $"{stillAt} + {displacement} vs {camera.Transform.Position}");
+            Assert.True(Quaternion.Dot(rotation * stillTurned, camera.Transform.Rotation) > 0.99999f, camera.Transform.Rotation.ToString());
+
+            RunFrames(60);
+            _cameras.Tick(1f / 60f);
+            Assert.True(Vector3.Distance(stillAt, camera.Transform.Position) < 1e-4f, camera.Transform.Position.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_manipulator_without_the_rig_s_brain_beside_it_logs_an_error_and_does_nothing()
+    {
+        var manipulator = new SceneObject("NoBrain").AddComponent<CameraManipulator>();
+
+        manipulator.ApplyFrame();
+
+        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Error && entry.Text.Contains(CameraManipulator.MissingBrain, StringComparison.Ordinal));
+        Assert.Null(manipulator.Brain);
     }
 
     [Fact]

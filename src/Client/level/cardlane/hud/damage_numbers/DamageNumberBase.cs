@@ -198,6 +198,17 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
     public virtual void SpawnDoober()
     {
         DooberTarget? target = _dooberTarget;
+        Vector3? targetScreen = null;
+        if (target is null && Registry?.TheaterUi?.PlayersHeader is { } header)
+        {
+            // No target named: the players header's score of the side the change goes to, seen by the board camera.
+            target = _sendDoobersToLocalScore ? header.LocalPlayerDooberTarget : header.OpponentPlayerDooberTarget;
+            if (target is not null)
+            {
+                targetScreen = OnScreen(Registry?.CameraSystem?.TheaterCamera, target.Transform.Position);
+            }
+        }
+
         if (_doobers?.Get() is not { } doobers || target is null || SourceScreenPoint() is not { } source)
         {
             // Nothing can fly: the change still reaches the score.
@@ -208,6 +219,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
         int change = _scoreChange;
         var config = new DooberService.DooberConfig
         {
+            // The size of the change: the service flies nothing for a count below one, and a loss must fly too.
             Amount = Math.Abs(change),
             MaxObjectCount = 1,
             Delay = 0f,
@@ -215,7 +227,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
             DooberTarget = target,
             ParticlePrefab = DooberPrefab,
             SourceScreenSpace = source,
-            TargetScreenSpace = UiOnScreen(target.Transform),
+            TargetScreenSpace = targetScreen ?? UiOnScreen(target.Transform),
             UseScreenSpace = true,
             ParticleSpawnedCallback = effect =>
             {

@@ -129,7 +129,7 @@ public class EndTurnButtonUi : TheaterUiElementBaseV2
     public bool TryActivateReminderOverrideUiBehavior() =>
         Registry?.ReminderSystem?.TryActivateReminderForAction(ActionType.TurnEnd, OnReminderContinueUiBehavior) == true;
 
-    public void OnReminderContinueUiBehavior() => Interaction()?.Toggle();
+    public void OnReminderContinueUiBehavior() => EndTurn();
 
     /// <summary>Ends the turn unless a scripted override or a reminder takes the press; the director hears of it either way.</summary>
     public void OnClick()
@@ -141,10 +141,16 @@ public class EndTurnButtonUi : TheaterUiElementBaseV2
                 || interaction.ShouldOverrideUiBehavior(toggled ? ActionToOverride.ToggleOff : ActionToOverride.ToggleOn));
         if ((!overridden || interaction!.OnOverriddenTriedToActivate()) && !TryActivateReminderOverrideUiBehavior())
         {
-            interaction?.Toggle();
+            EndTurn();
         }
 
         Registry?.Director?.OnTheaterTrigger(ITheaterScriptedMatchDirector.TheaterTrigger.EndTurnButtonPressed);
+    }
+
+    private void EndTurn()
+    {
+        Interaction()?.Toggle();
+        Registry?.Creator?.PlayLocalEndTurnVFX();
     }
 
     public override void Tick(EngineTime time)
@@ -279,7 +285,12 @@ public class EndTurnButtonUi : TheaterUiElementBaseV2
 
     protected override void OnDestroyed()
     {
-        _fillMaterialInstance = null;
+        if (_fillMaterialInstance is { } material)
+        {
+            EngineObject.Destroy(material);
+            _fillMaterialInstance = null;
+        }
+
         base.OnDestroyed();
     }
 }

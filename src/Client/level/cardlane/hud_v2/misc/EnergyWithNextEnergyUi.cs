@@ -135,7 +135,7 @@ public class EnergyWithNextEnergyUi : TheaterUiElementBaseV2
 
         target.BookDoobers(Math.Abs(data.Amount));
         int amount = data.Amount;
-        OpponentTargetsUi.PlayEnergyDoobers(_dooberService?.Get(), _uiCamera?.Get()?.Camera, target, data, () => _nextEnergyCounter?.AddValue(amount));
+        OpponentTargetsUi.PlayEnergyDoobers(_dooberService?.Get(), _uiCamera?.Get()?.Camera, registry.Creator?.EnergyDooberSprite, target, data, () => _nextEnergyCounter?.AddValue(amount));
     }
 
     public override void Tick(EngineTime time)

@@ -27,11 +27,11 @@ public class OpponentTargetsUi : TheaterUiElementBaseV2
             return;
         }
 
-        PlayEnergyDoobers(_dooberService?.Get(), _uiCamera?.Get()?.Camera, target, data);
+        PlayEnergyDoobers(_dooberService?.Get(), _uiCamera?.Get()?.Camera, registry.Creator?.EnergyDooberSprite, target, data);
     }
 
-    /// <summary>The energy doobers from the parcel's screen point to the target, above modal panels.</summary>
-    public static uint PlayEnergyDoobers(DooberService? doobers, Engine.Render.Camera? uiCamera, DooberTarget target, ExtraEnergyEventData data, Action? firstArrived = null)
+    /// <summary>The energy doobers (of the creator's energy sprite) from the parcel's screen point to the target, above modal panels.</summary>
+    public static uint PlayEnergyDoobers(DooberService? doobers, Engine.Render.Camera? uiCamera, Engine.Render.Sprite? sprite, DooberTarget target, ExtraEnergyEventData data, Action? firstArrived = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(data);
@@ -43,6 +43,7 @@ public class OpponentTargetsUi : TheaterUiElementBaseV2
         Vector3 targetScreen = uiCamera?.WorldToScreen(target.Transform.Position) ?? target.Transform.Position;
         var config = new DooberService.DooberConfig
         {
+            Sprite = sprite,
             UseScreenSpace = true,
             SourceScreenSpace = data.ScreenPointSource,
             TargetScreenSpace = targetScreen,

@@ -285,6 +285,18 @@ public sealed partial class DashCameras : Behaviour
         }
     }
 
+    /// <summary>The board is seen from above: what stands higher draws over what lies lower, whatever its depth.</summary>
+    public static readonly Vector3 TransparencySortAxis = new(0f, -1f, 0f);
+
+    protected override void OnStarted()
+    {
+        if (Camera is { } output)
+        {
+            output.TransparencySortMode = Kestrune.Engine.Render.TransparencySortMode.CustomAxis;
+            output.TransparencySortAxis = TransparencySortAxis;
+        }
+    }
+
     /// <summary>Frame of the camera-system's tick: the temporary cameras nobody shows any more go.</summary>
     public void Tick() => _virtualCameraPool?.Update();
 

@@ -1,11 +1,14 @@
+using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Simulation.Simulationmsg.Config;
+using MatchMakingPlayer = Simulation.Simulationmsg.MatchMakingStatus.Types.Player;
 
 namespace Kestrune.Client.Level.Cardlane.Presentation.States;
 
 /// <summary>
-/// The match is being loaded: the configuration arrives once, then the board is built. The versus screen's names
-/// and connection status are the start flow's, which shows that screen before the match scene exists.
+/// The match is being loaded: the versus screen still showing learns both players' names and that the match is ready
+/// to start, the configuration arrives once, then the board is built.
 /// </summary>
 public sealed class LoadingState(StateHelper stateHelper) : TheaterStateBase(StateId.Loading, stateHelper)
 {
@@ -18,6 +21,23 @@ public sealed class LoadingState(StateHelper stateHelper) : TheaterStateBase(Sta
     {
         base.OnEnter();
         _hasConfig = false;
+        LoadingScreenService? screens = Registry?.LoadingScreen?.Get();
+        if (screens?.GetCurrentScreen<IScreenWithPlayersName>() is { } names)
+        {
+            IReadOnlyList<MatchMakingPlayer> players = _stateHelper.TheaterRunner.Players;
+            // A side matchmaking did not report keeps what the screen shows.
+            if (players.FirstOrDefault(static p => p.IsSelf) is { } local)
+            {
+                names.SetPlayerName(IScreenWithPlayersInfo.PlayerId.Local, local.PlayerProfile?.DisplayName ?? string.Empty);
+            }
+
+            if (players.FirstOrDefault(static p => !p.IsSelf) is { } opponent)
+            {
+                names.SetPlayerName(IScreenWithPlayersInfo.PlayerId.Opponent, opponent.PlayerProfile?.DisplayName ?? string.Empty);
+            }
+        }
+
+        screens?.GetCurrentScreen<IScreenMatchConnectionStatus>()?.SetConnectionStatus(IScreenMatchConnectionStatus.Status.ReadyToStart);
     }
 
     /// <summary>True the first time a configuration arrives, false afterwards.</summary>

@@ -9,6 +9,7 @@ using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Color = Kestrune.Engine.Kern.Color;
@@ -76,6 +77,10 @@ public static class LaneIndicatorPlaceholders
         halfLane.CardClashMeetPoint.LocalPosition = new Vector3(0f, 0f, 0.25f);
         halfLane.DashButtonPivot = new SceneObject("DashButtonPivot", root).Transform;
         halfLane.DashButtonPivot.LocalPosition = new Vector3(0f, 0f, -3.6f);
+        // The dash button itself stays in the match HUD's row; its canvas on the pivot is empty.
+        var dashCanvas = RectTransform.Create("DashButtonCanvas", halfLane.DashButtonPivot);
+        halfLane.DashButtonCanvas = dashCanvas.SceneObject.AddComponent<Canvas>();
+        halfLane.DashButtonCanvas.RenderMode = CanvasRenderMode.WorldSpace;
         OnBoardLayer(halfLane.DashingIndicator, halfLane.DropIndicator, halfLane.MoveToIndicator, halfLane.FrozenIndicator, halfLane.TriggerIndicator,
             halfLane.PlayerPowerDisplay, halfLane.OpponentPowerDisplay, halfLane.PlayerScoringBaseDisplay, halfLane.OpponentScoringBaseDisplay);
     }
