@@ -400,7 +400,8 @@ public class LevelScene2 : SceneRoot, ILevelScene
         Log.Msg(string.Format(CultureInfo.InvariantCulture, "Tweens running at level scene destroy: {0}", Host.Tweens.PlayingCount));
         Host.Tweens.KillAll();
         _doobers?.Get()?.CancelAllEffects();
-        // The system modals (errors, retries, restarts) belong to the application, which may be showing one now.
+        // The system modals (errors, retries, restarts) belong to the application, which may be showing one now:
+        // closing it with the level would drop the player's only way to retry or restart.
         _modals?.Get()?.CloseAllModal(instantClose: true, includeSystem: false, []);
         Ruzizo.LevelSceneController.DestroyService();
         _dialogue?.Get()?.CancelAllRunningDialogues();
