@@ -19,6 +19,19 @@ public sealed class BackstagePreparationsTests : HeadlessHost
     }
 
     [Fact]
+    public void A_preparable_ready_as_soon_as_it_is_prepared_completes_the_wait_after_one_frame()
+    {
+        var root = new SceneObject("root");
+        root.AddComponent<Preparable>();
+        var wait = Wait(CancellationToken.None, [root]);
+        Assert.False(wait.IsCompleted);
+
+        RunFrames(1);
+
+        Assert.True(wait.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void Slow_preparable_completes_the_wait_once_ready_and_a_second_wait_prepares_nothing()
     {
         var root = new SceneObject("root");
@@ -28,7 +41,10 @@ public sealed class BackstagePreparationsTests : HeadlessHost
         RunFrames(2);
         Assert.False(wait.IsCompleted);
 
+        // The pass that finds it ready moves it to the wings; the wait ends with the next pass, a frame later.
         slow.ReadyAfterPrepare = true;
+        RunFrames(1);
+        Assert.False(wait.IsCompleted);
         RunFrames(1);
         Assert.True(wait.IsCompletedSuccessfully);
 
@@ -44,6 +60,7 @@ public sealed class BackstagePreparationsTests : HeadlessHost
         var first = root.AddComponent<Preparable>();
         first.OnPrepare = () => new SceneObject("child", root.Transform).AddComponent<Preparable>();
         var wait = Wait(CancellationToken.None, [root]);
+        RunFrames(2);
 
         Assert.True(wait.IsCompletedSuccessfully);
         Assert.Equal(1, root.Transform.GetChild(0).SceneObject.GetComponent<Preparable>()!.Prepared);
