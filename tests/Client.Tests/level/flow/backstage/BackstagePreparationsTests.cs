@@ -32,6 +32,23 @@ public sealed class BackstagePreparationsTests : HeadlessHost
     }
 
     [Fact]
+    public void A_tickable_waits_unprepared_until_its_dependencies_are_ready()
+    {
+        var root = new SceneObject("root");
+        var tickable = root.AddComponent<TickablePreparable>();
+        var wait = Wait(CancellationToken.None, [root]);
+        RunFrames(2);
+        Assert.Equal(0, tickable.Prepared);
+
+        tickable.Ready = true;
+        RunFrames(1);
+        Assert.Equal(1, tickable.Prepared);
+        RunFrames(1);
+
+        Assert.True(wait.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void Slow_preparable_completes_the_wait_once_ready_and_a_second_wait_prepares_nothing()
     {
         var root = new SceneObject("root");
@@ -110,6 +127,33 @@ public sealed class BackstagePreparationsTests : HeadlessHost
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    private sealed class TickablePreparable : Behaviour, IBackstagePreparable, Kestrune.Client.Level.Tick.ITickable
+    {
+        public bool Ready { get; set; }
+
+        public int Prepared { get; private set; }
+
+        public bool ReadyForCurtainsUp => true;
+
+        public bool PrepareBackstage()
+        {
+            Prepared++;
+            return true;
+        }
+
+        public bool DependenciesReady() => Ready;
+
+        public void Init()
+        {
+        }
+
+        public void Tick(Kestrune.Client.Level.Tick.Dt dt)
+        {
+        }
+
+        public bool ShouldTick() => true;
     }
 
     private sealed class Preparable : Behaviour, IBackstagePreparable
