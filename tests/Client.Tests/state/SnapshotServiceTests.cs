@@ -80,6 +80,11 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
 
         Assert.True(watcher.Poll());
         Assert.False(watcher.Poll());
+        // Changes of both kinds at once are one change: a poll takes in every kind it watches.
+        Service.OnSpoofSnapshot(Kind.Features);
+        Service.OnSpoofSnapshot(Kind.Currency);
+        Assert.True(watcher.Poll());
+        Assert.False(watcher.Poll());
 
         watcher.Mute("flow-a");
         watcher.Mute("flow-b");
