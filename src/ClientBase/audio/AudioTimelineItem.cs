@@ -98,7 +98,8 @@ public class AudioTimelineItem : ClipBehaviour
     private void Post()
     {
         _posted = Core.PostEvent(AudioEvent.eventName);
-        // Count what the post launched, then follow what starts and ends from here on.
+        // Count what the post launched, then follow what starts and ends from here on: counting once per posted
+        // action would reach zero at the first of several playbacks' ends and then go negative.
         _runningActions = 0;
         _onStarted ??= _ => _runningActions++;
         _onEnded ??= OnPostedActionEnded;

@@ -74,6 +74,8 @@ public class CombatMathTests
     [InlineData(150, 100, 50, 200, true, 0, 0)]
     [InlineData(150, 100, 50, 200, false, 1, 1)]
     [InlineData(150, 100, 50, 30, true, 80, 40)]
+    // The non-critical share of 31 is 20.67, rounded up to 21; the critical part takes the other 10.
+    [InlineData(150, 100, 50, 31, true, 79, 40)]
     [InlineData(0, 0, 0, 30, false, 0, 0)]
     [InlineData(10, 10, 0, 3, false, 7, 0)]
     public void Reducing_a_damage_cuts_each_part_at_zero_or_keeps_it_at_one(

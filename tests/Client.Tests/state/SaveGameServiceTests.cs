@@ -117,6 +117,17 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void A_save_file_removed_while_the_game_runs_is_written_again_by_an_unchanged_save()
+    {
+        var service = Start();
+        File.Delete(SavePath);
+
+        service.Save();
+
+        Assert.Equal(service.Load(), SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath)));
+    }
+
+    [Fact]
     public void After_a_failed_write_the_next_save_writes_though_nothing_changed_since()
     {
         var service = Start();

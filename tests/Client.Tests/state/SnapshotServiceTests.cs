@@ -48,7 +48,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     public void Each_fragment_reaches_the_cache_of_its_kind_in_list_order()
     {
         Assert.True(Ruzizo.Snapshots.IsReady());
-        var features = new RecordingCache();
+        var features = new RecordingCache(() => Service.GetSnapshotFragmentGeneration(Kind.Features));
         Service.RegisterSnapshotCache(Kind.Features, features);
         var first = Fragment(1);
         var second = Fragment(2);
@@ -56,6 +56,8 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { first, new SnapshotFragment(), second } }, ServerTime);
 
         Assert.Equal(new[] { first, second }, features.Received);
+        // Each fragment's generation is counted before its cache takes it, so the cache sees its own.
+        Assert.Equal([1u, 2u], features.Generations);
         Assert.Equal(2u, Service.GetSnapshotFragmentGeneration(Kind.Features));
         Assert.Equal(0u, Service.GetSnapshotFragmentGeneration(Kind.None));
         Assert.Contains("Received a snapshot with the following fragments:\nFeatures\nNone\nFeatures", ChannelTexts);
@@ -76,6 +78,11 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         var watcher = new SnapshotWatcher(Ruzizo.Snapshots, Kind.Features, Kind.Currency);
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(1), Fragment(2) } }, ServerTime);
 
+        Assert.True(watcher.Poll());
+        Assert.False(watcher.Poll());
+        // Changes of both kinds at once are one change: a poll takes in every kind it watches.
+        Service.OnSpoofSnapshot(Kind.Features);
+        Service.OnSpoofSnapshot(Kind.Currency);
         Assert.True(watcher.Poll());
         Assert.False(watcher.Poll());
 
@@ -194,10 +201,19 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         return _pendingUpdate.Task;
     }
 
-    private sealed class RecordingCache : ISnapshotCache
+    private sealed class RecordingCache(Func<uint>? generation = null) : ISnapshotCache
     {
         public List<SnapshotFragment> Received { get; } = [];
 
-        public void CacheSnapshotFragment(SnapshotFragment fragment) => Received.Add(fragment);
+        public List<uint> Generations { get; } = [];
+
+        public void CacheSnapshotFragment(SnapshotFragment fragment)
+        {
+            Received.Add(fragment);
+            if (generation is not null)
+            {
+                Generations.Add(generation());
+            }
+        }
     }
 }

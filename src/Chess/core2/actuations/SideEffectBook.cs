@@ -11,14 +11,22 @@ namespace Kestrune.Chess.Core2.Actuations;
 public sealed class SideEffectBook
 {
     private readonly Dictionary<IChessCharacter, List<Entry>> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<SpriteRef?> _immobilizedIcon;
 
     /// <param name="immobilizedIcon">The match rules' icon for an immobilization applied without its own icon.</param>
     public SideEffectBook(SpriteRef? immobilizedIcon)
+        : this(() => immobilizedIcon)
     {
-        ImmobilizedIcon = immobilizedIcon;
     }
 
-    public SpriteRef? ImmobilizedIcon { get; }
+    /// <param name="immobilizedIcon">Reads the match rules' icon when it is asked for: a level's rules may come after its book.</param>
+    public SideEffectBook(Func<SpriteRef?> immobilizedIcon)
+    {
+        ArgumentNullException.ThrowIfNull(immobilizedIcon);
+        _immobilizedIcon = immobilizedIcon;
+    }
+
+    public SpriteRef? ImmobilizedIcon => _immobilizedIcon();
 
     /// <summary>The condition bit of a side effect (1 shifted left by its value); none for the unspecified one.</summary>
     public static ulong Bit(SideEffect effect) =>

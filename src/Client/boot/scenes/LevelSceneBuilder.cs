@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Presentation.Rumble;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Templates.Level.Presentation.Cameras;
@@ -10,7 +11,7 @@ namespace Kestrune.Client.Boot.Scenes;
 
 /// <summary>
 /// The level scene as a catalog scene: one root carrying the level's scene root, with the parent of the executors,
-/// the level's effect service, its panel service and its camera. The scene root type is the caller's: the game's
+/// the level's rumble and effect services, its panel service and its camera. The scene root type is the caller's: the game's
 /// <see cref="LevelScene2"/>, or a subclass for a level started without the boot flow.
 /// </summary>
 public static class LevelSceneBuilder
@@ -31,6 +32,7 @@ public static class LevelSceneBuilder
         var root = new SceneObject("level scene");
         var scene = root.AddComponent<TScene>();
         scene.ExecutorRoot = new SceneObject("executors", root.Transform).Transform;
+        scene.RumbleService = new SceneObject("level rumble", root.Transform).AddComponent<RumbleService>();
         scene.LevelVfxService = new SceneObject("level effects", root.Transform).AddComponent<LevelVfxService>();
         scene.LevelPanelService = LevelPanelPlaceholder.BuildService(root.Transform);
         scene.LevelCamera = LevelCameraPlaceholder.Build(root.Transform);

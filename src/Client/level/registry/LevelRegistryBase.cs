@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Level.Cards;
@@ -192,6 +193,23 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     public SceneObject? InstantiateFromPool(string assetGuid, Transform? parent, bool registerImmediately)
     {
         var instance = PoolService?.GetInstance(assetGuid, parent, GetKnownServices());
+        if (instance is not null && registerImmediately)
+        {
+            RegisterObject(instance);
+        }
+
+        return instance;
+    }
+
+    /// <summary>
+    /// An instance from the pool service for the reference, as a <typeparamref name="T"/>; registered as that object
+    /// alone, so a component is registered without the other components of its scene object. None when the reference
+    /// cannot be loaded or its instance holds no <typeparamref name="T"/>.
+    /// </summary>
+    public T? InstantiateFromPool<T>(AssetReference reference, Transform? parent, bool registerImmediately)
+        where T : class
+    {
+        var instance = PoolService?.GetInstance<T>(reference, parent, GetKnownServices());
         if (instance is not null && registerImmediately)
         {
             RegisterObject(instance);

@@ -365,7 +365,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
     {
         if (_saveGame?.Get() is { } saveGame)
         {
-            saveGame.Load().LastKnownCustomerId = GetCustomerId();
+            saveGame.SetLastKnownCustomerId(GetCustomerId());
         }
         _analytics?.Get()?.InitializeOsprinAnalytics();
         await RetriableNetworkHelper.RetryUntilSuccess(LoadConsents, SilentRetries, cancellationToken);

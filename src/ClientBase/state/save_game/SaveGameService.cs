@@ -94,13 +94,14 @@ public sealed partial class SaveGameService : ServiceByCollection
 
     /// <summary>
     /// Writes the whole held message through a temporary file unless the file holds its bytes already (a start
-    /// changes nothing in a save it read, and each write waits for the disk); failures reach the caller.
+    /// changes nothing in a save it read, and each write waits for the disk); a file removed meanwhile is written
+    /// again. Failures reach the caller.
     /// </summary>
     public void Save()
     {
         var saveData = _saveData ?? Load();
         byte[] bytes = saveData.ToByteArray();
-        if (_fileBytes is not null && bytes.AsSpan().SequenceEqual(_fileBytes))
+        if (_fileBytes is not null && bytes.AsSpan().SequenceEqual(_fileBytes) && File.Exists(Path))
         {
             return;
         }

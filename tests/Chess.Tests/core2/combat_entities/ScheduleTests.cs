@@ -39,6 +39,25 @@ public class ScheduleTests
         Assert.InRange(doneAt, 42, 44);
     }
 
+    [Fact]
+    public void A_strike_due_on_the_tick_that_reaches_the_duration_still_happens()
+    {
+        // Quarter seconds add up exactly: strikes at 0.25, 0.75 and 1.25 s, the last on the tick the second of
+        // repeating time is reached.
+        var schedule = new RepeaterSchedule(new RepeaterEntity { InitialDelay = 0.25f, DurationTime = 1f, FixedPeriod = 0.5f });
+        var strikes = new List<int>();
+        for (int tick = 1; tick <= 10 && !schedule.IsDone; tick++)
+        {
+            if (schedule.Tick(0.25f))
+            {
+                strikes.Add(tick);
+            }
+        }
+
+        Assert.Equal([1, 3, 5], strikes);
+        Assert.True(schedule.IsDone);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -125,6 +125,36 @@ public class TargetFinderTests
         Assert.Equal(kept > 0, target.IsValid);
     }
 
+    [Theory]
+    [InlineData(1, new[] { 0 })]
+    [InlineData(2, new[] { 2, 0 })]
+    public void Random_characters_are_shuffled_from_the_last_down_drawing_each_swap_from_0_to_its_position_and_keep_the_last(int numberToTarget, int[] kept)
+    {
+        var board = new FakeBoard();
+        var pool = Enumerable.Range(0, 3).Select(i => board.Add(new FakeCharacter(Side.B, i, 0))).ToList();
+        var random = new ScriptedRandom(0, 0);
+        var rules = new TargetingRules { TargetingType = TargetingType.NRandomCharacters, NumberToTarget = numberToTarget };
+
+        Target target = new TargetFinder(board, random).Find(rules, Aim.Aimless, AimSource.FromPlayer(Side.A));
+
+        // Position 2 swaps with 0, then position 1 with 0: (0, 1, 2) becomes (2, 1, 0), then (1, 2, 0).
+        Assert.Equal([3, 2], random.Bounds);
+        Assert.Equal(kept.Select(i => pool[i]), target.MultipleCharacters);
+    }
+
+    private sealed class ScriptedRandom(params int[] draws) : Random
+    {
+        private readonly Queue<int> _draws = new(draws);
+
+        public List<int> Bounds { get; } = [];
+
+        public override int Next(int maxValue)
+        {
+            Bounds.Add(maxValue);
+            return _draws.Dequeue();
+        }
+    }
+
     [Fact]
     public void Area_targeting_needs_a_valid_aim_even_for_a_fixed_area()
     {

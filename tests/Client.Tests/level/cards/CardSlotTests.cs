@@ -131,5 +131,8 @@ public sealed class CardSlotTests : HeadlessHost
 
         Assert.Same(row.GetSlotAt(1), row.GetSlotNear(new Vector3(0.9f, 0f, 0f)));
         Assert.Null(row.GetSlotNear(new Vector3(0f, 1f, 0f)));
+        // Exactly one spacing from the second slot, at x 0.5.
+        Assert.Equal(0.5f, row.GetSlotAt(1)!.Transform.Position.X);
+        Assert.Null(row.GetSlotNear(new Vector3(1.5f, 0f, 0f)));
     }
 }

@@ -42,10 +42,12 @@ public sealed class InteractionTests : HeadlessHost
     private NullDisplay Display => (NullDisplay)Host.Display;
 
     [Theory]
-    [InlineData(320f, 160f, 0.5f)]
-    [InlineData(0f, 96f, 1f)]
-    [InlineData(160f, -80f, -0.5f)]
-    public void A_drag_is_the_fingers_distance_in_inches_an_unknown_density_taken_as_96(float dpi, float pixels, float inches)
+    [InlineData(320f, 160f, 0.5f, true)]
+    [InlineData(0f, 96f, 1f, true)]
+    [InlineData(160f, -80f, -0.5f, true)]
+    [InlineData(100f, 20f, 0.2f, true)]
+    [InlineData(100f, -10f, -0.1f, false)]
+    public void A_drag_is_the_fingers_distance_in_inches_an_unknown_density_taken_as_96(float dpi, float pixels, float inches, bool holdAndDrag)
     {
         Display.Dpi = dpi;
         var drag = Registered(new SceneObject("drag").AddComponent<HorizontalDragInteraction>());
@@ -56,7 +58,8 @@ public sealed class InteractionTests : HeadlessHost
 
         Assert.Equal(inches, drag.InteractionOutput.X, 4);
         Assert.True(drag.IsInteracting);
-        Assert.Equal(MathF.Abs(inches) > HorizontalDragInteraction.GestureRecognitionThreshold, drag.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
+        // A hold-and-drag is recognised beyond 0.15 inch either way.
+        Assert.Equal(holdAndDrag, drag.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
@@ -59,6 +60,25 @@ public sealed class LevelRegistryTests : HeadlessHost
         Assert.True(_registry.Holds(shown));
         Assert.False(_registry.Holds(hidden));
         Assert.True(_registry.QueriesBase!.QueryRegistry.Contains(shown));
+    }
+
+    [Fact]
+    public void A_pooled_instance_taken_by_reference_is_registered_as_the_asked_component_alone()
+    {
+        Host.Content.AddTemplate("Test/Pooled", static () =>
+        {
+            var root = new SceneObject("pooled");
+            root.AddComponent<QueryableBehaviour>();
+            root.AddComponent<OtherQueryable>();
+            return root;
+        });
+
+        var alone = _registry.InstantiateFromPool<QueryableBehaviour>(new AssetReference("Test/Pooled"), null, registerImmediately: true)!;
+        Assert.True(_registry.Holds(alone));
+        Assert.False(_registry.Holds(alone.SceneObject.GetComponent<OtherQueryable>()!));
+
+        var unregistered = _registry.InstantiateFromPool<QueryableBehaviour>(new AssetReference("Test/Pooled"), null, registerImmediately: false)!;
+        Assert.False(_registry.Holds(unregistered));
     }
 
     [Fact]
@@ -190,6 +210,8 @@ public sealed class LevelRegistryTests : HeadlessHost
     }
 
     private sealed class QueryableBehaviour : Behaviour, IQueryable;
+
+    private sealed class OtherQueryable : Behaviour, IQueryable;
 
     private sealed class Resettable(string name, List<string> journal) : IDebugResettable
     {

@@ -14,6 +14,8 @@ using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Game.Ftuepb;
 using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.BattleRewards;
 using Protomsg.Player.Gameresult;
 using Xunit;
 using Location = Kestrune.Client.Level.Chess.Flow.Loading.ZoneEntryPoint.CharacterLocation;
@@ -56,6 +58,37 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         Assert.Contains("01:01.00", Drawn());
         Assert.Contains(caption, Drawn(), StringComparison.Ordinal);
         Assert.Null(CoveredButtonText(panel));
+    }
+
+    [Theory]
+    [InlineData(ScoreRank.B, "Next goal: collect the rings, 3 of 5")]
+    [InlineData(ScoreRank.S, null)]
+    public void A_rank_below_s_shows_the_missed_criterion_as_the_next_goal_under_the_box(ScoreRank rank, string? goal)
+    {
+        var localization = Kestrune.Client.Localization.LocalizationSystem.Load(Kestrune.Client.Tests.Localization.LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var world = SampleWorld.Clone();
+        var criteria = new BattleRewardCriteriasData { Header = new Protomsg.Corvel.AssetHeader { Id = 9041 } };
+        criteria.Criterias.Add(new BattleRewardCriteria { RingClaimed = new RingClaimedCriteria { RingCount = 5 } });
+        world.BattleRewardCriteriasDatas.Add(criteria);
+        world.BattleModes.Add(new BattleModeData { Header = new Protomsg.Corvel.AssetHeader { Id = 9040 }, BattleRewardCriteriasId = 9041 });
+        Board.Services.World.SetGameConfigurationInternal(world, null);
+        Board.Services.Battle.RunningBattleConfiguration!.BattleModeAssetId = 9040;
+        var result = Result(rank);
+        result.RewardStatsResult.Rings = 3;
+        result.RewardStatsResult.MaxRings = 8;
+
+        var panel = Open(new MatchResultContext(result, MatchResultPanel.ChessBattleMode, false));
+        RunFrames(7 * 60);
+
+        Assert.Equal(goal is not null, panel._nextGoal!.Root!.ActiveInHierarchy);
+        if (goal is null)
+        {
+            Assert.DoesNotContain("Next goal", Drawn(), StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Contains(goal, Drawn(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public abstract class ResultScreenFixture : GamePanelFixture
 
     protected override void DisposeMore() => _world.Dispose();
 
+    /// <summary>The sample world, shared with other tests: change only a copy of it.</summary>
+    protected Protomsg.Worldpb.ClientGameData SampleWorld => _world.World;
+
     private protected ChessBoardFixture Board { get; }
 
     protected T OpenScreen<T>(PanelId id, IPanelContext? context) where T : TavroPanelBase

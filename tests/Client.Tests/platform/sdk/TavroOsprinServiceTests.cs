@@ -54,6 +54,26 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
         Assert.Contains(Logged, entry => entry.Text.Contains("UpdateConsents ´vendor-firebase´ was found with answer: NotAnswered", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_sign_in_as_another_customer_drops_the_previous_ones_unconfirmed_edits_and_the_same_one_keeps_them(bool sameCustomer)
+    {
+        Start();
+        await Service.CreateGuestAccount(default);
+        string customerId = Service.GetCustomerId();
+        _slot.DestroyService();
+        var save = Ruzizo.SaveGame.Get()!;
+        save.Load().LastKnownCustomerId = sameCustomer ? customerId : "previous-customer";
+        save.Load().PlayerLocalChanges = new() { PlayerProfile = new() { PlayerIconEnumId = 7 } };
+
+        Start();
+        await Service.RestoreSession(default);
+
+        Assert.Equal(customerId, save.Load().LastKnownCustomerId);
+        Assert.Equal(sameCustomer ? 7ul : 0ul, save.Load().PlayerLocalChanges?.PlayerProfile?.PlayerIconEnumId ?? 0ul);
+    }
+
     [Fact]
     public async Task The_next_start_restores_the_same_guest()
     {

@@ -1,4 +1,5 @@
 using Kestrune.Client.State.Transactions;
+using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 using Xunit;
@@ -32,6 +33,25 @@ public sealed class PartialInventoryStateExtensionsTests
 
         Assert.Equal(found, s_state.TryGetAmount(reward, out long value));
         Assert.Equal(amount, value);
+    }
+
+    [Theory]
+    [InlineData(31ul, true, 4u)]
+    [InlineData(32ul, true, 0u)]
+    [InlineData(99ul, false, 0u)]
+    public void A_cards_amount_is_found_only_in_the_binder(ulong card, bool found, uint amount)
+    {
+        Assert.Equal((found, amount), (s_state.TryGetAmount(new CardEnum(card), out uint value), value));
+        Assert.Equal((false, 0u), (((PartialInventoryState?)null).TryGetAmount(new CardEnum(card), out value), value));
+    }
+
+    [Theory]
+    [InlineData(21ul, 1250L)]
+    [InlineData(22ul, 0L)]
+    public void A_currencys_balance_is_always_found_and_0_when_the_wallet_lacks_it(ulong currency, long balance)
+    {
+        Assert.Equal((true, balance), (s_state.TryGetAmount(new CurrencyEnum(currency), out long value), value));
+        Assert.Equal((true, 0L), (new PartialInventoryState().TryGetAmount(new CurrencyEnum(currency), out value), value));
     }
 
     [Theory]

@@ -344,6 +344,8 @@ public class PlayerHandElement : Behaviour, IServiceUser
         var move = placement.TweenLocalMove(target, FlightSeconds, false);
         move.Link = card.SceneObject;
         var scale = placement.TweenScale(ANIM_TO_HAND_CARD_END_SCALE, FlightSeconds);
+        // A cancelled flight kills its move: the card is seated at the slot at once, and a move left running would
+        // carry it off again.
         var moved = move.AwaitCompletion(token, throwOnCancellation: false);
         await scale.AwaitCompletion(token, throwOnCancellation: false);
         await moved;

@@ -433,7 +433,8 @@ public sealed partial class PlayerInteractionController
             return;
         }
 
-        // A card whose data names no preview shows the default one: what it can aim at, what it aims at and hits.
+        // A card whose data names no preview shows the default one: what it can aim at, what it aims at and hits;
+        // without it the player would drag such a card with nothing on the board to aim by.
         preview ??= s_defaultAimPreview;
 
         aiming.ResolveAimSpaceImmediate(rules, null, source, sortInPriorityOrder: false, ignoreRangeChecks: false, enforceTargetFindability: false, _aimSpace);

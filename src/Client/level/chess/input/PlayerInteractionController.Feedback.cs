@@ -81,6 +81,7 @@ public sealed partial class PlayerInteractionController
             return;
         }
 
+        // A pause keeps aim mode from starting, never from ending: the held card's frozen time would outlast the pause.
         if (on && registry.Phases is { PauseState: not PauseState.Playing })
         {
             return;

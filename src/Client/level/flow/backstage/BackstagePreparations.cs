@@ -93,11 +93,6 @@ public sealed class BackstagePreparations
             }
 
             _changingRoomToStageTransfer.Clear();
-            if (_changingRoom.Count == 0 && _waitingRoom.Count == 0)
-            {
-                return;
-            }
-
             await Frames.Next(FramePhase.Update, token);
             token.ThrowIfCancellationRequested();
         }

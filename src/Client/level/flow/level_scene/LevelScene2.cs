@@ -4,6 +4,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
+using Kestrune.Client.Boot.Presentation.Rumble;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Phases;
@@ -51,10 +52,10 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
     private readonly ServiceDefinitionByCollection<LevelExecutor> _executor = new();
     private readonly ServiceDefinition<LevelVfxService, PoolService> _levelVfxSlot = new();
+    private readonly ServiceDefinition<RumbleService, SaveGameService> _rumbleSlot = new();
     private readonly ServiceDefinitionByCollection<LevelCamera> _levelCameraSlot = new();
     private readonly ServiceDefinitionByCollection<LevelPanelService> _panelSlot = new();
     private readonly LevelRegistryDefinition _registryService = new();
-    private readonly ServiceDefinition<LevelScene2Controller> _controllerSlot = new();
     private readonly CancellationTokenSource _menuLoadCancelToken = new();
     private readonly CancellationTokenSource _resourceLoadingCancelToken;
     private ServiceCollection _levelServices = new();
@@ -92,6 +93,10 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
     private LogChannel Log => _log ??= new LogChannel("LevelScene", Logger);
 
+    /// <summary>The level's rumble service component.</summary>
+    [field: Authored]
+    public RumbleService? RumbleService { get; set; }
+
     /// <summary>The level's effect service component.</summary>
     [field: Authored]
     public LevelVfxService? LevelVfxService { get; set; }
@@ -115,8 +120,6 @@ public class LevelScene2 : SceneRoot, ILevelScene
     public LevelRegistryDefinition RegistrySlot => _registryService;
 
     public ServiceDefinitionByCollection<LevelPanelService> PanelSlot => _panelSlot;
-
-    public ServiceDefinition<LevelScene2Controller> ControllerSlot => _controllerSlot;
 
     public bool IsAsyncInitASuccess => _initCompleteResult == InitCompleteResult.Ready;
 
@@ -163,9 +166,14 @@ public class LevelScene2 : SceneRoot, ILevelScene
             return;
         }
 
-        _controllerSlot.SetService(new LevelScene2Controller(this), Log);
+        Ruzizo.LevelSceneController.SetService(new LevelScene2Controller(this), Log);
+        if (RumbleService is not null && _saveGame is not null)
+        {
+            _rumbleSlot.SetService(RumbleService, Log, _saveGame);
+        }
+
         SetLevelState(LevelState.Initializing);
-        _levelServices = new ServiceCollection(_levelVfxSlot, _levelCameraSlot, _panelSlot, _dialogue, _registryService);
+        _levelServices = new ServiceCollection(_levelVfxSlot, _rumbleSlot, _levelCameraSlot, _panelSlot, _dialogue, _registryService);
         _levelServices.CombineWith(_sceneServices);
         if (LevelVfxService is not null && _pool is not null)
         {
@@ -295,6 +303,33 @@ public class LevelScene2 : SceneRoot, ILevelScene
         });
     }
 
+    // The scene reports no opponent name itself; its controller service is the one the screens ask.
+    public bool ReportedOpponentPlayerName
+    {
+        get => false;
+        set { }
+    }
+
+    public bool ReportingOpponentPlayerName
+    {
+        get => false;
+        set { }
+    }
+
+    public string OpponentPlayerDisplayName => string.Empty;
+
+    public string MaskedOpponentPlayerId => string.Empty;
+
+    public bool CanReportOpponentPlayerName => false;
+
+    /// <summary>Ending a match by cheat is not offered by this scene.</summary>
+    public void CheatEndMatch(SimulationPlayerMatchResult.Types.Outcome outcome)
+    {
+    }
+
+    /// <summary>The debugger, opened over a level, opens on its in-game page.</summary>
+    public TavroDebuggerContext CreateDebuggerPanelContext() => new() { OpenOnPage = (int)TavroDebuggerOptionPage.InGame };
+
     /// <summary>The tick manager's step and tickable counts of this frame; both 0 without a ready registry.</summary>
     public void CollectPerfStatsForTickManager(out int steps, out int tickables)
     {
@@ -353,19 +388,22 @@ public class LevelScene2 : SceneRoot, ILevelScene
         Host.SleepTimeout = SleepTimeouts.SystemSetting;
         LevelCamera?.RevertUICamera();
         _levelVfxSlot.DestroyService();
+        _rumbleSlot.DestroyService();
         _executor.DestroyService();
         _levelCameraSlot.DestroyService();
         _registryService.DestroyService();
         // What the level handed the debugger goes with the level.
         debugger?.ClearContext();
+        debugger?.RemovePage(TavroDebuggerOptionPage.InGame);
         _panelSlot.DestroyService();
         // Nothing the level started may go on over the next scene: its tweens, its flying rewards, its modals.
         Log.Msg(string.Format(CultureInfo.InvariantCulture, "Tweens running at level scene destroy: {0}", Host.Tweens.PlayingCount));
         Host.Tweens.KillAll();
         _doobers?.Get()?.CancelAllEffects();
-        // The system modals (errors, retries, restarts) belong to the application, which may be showing one now.
+        // The system modals (errors, retries, restarts) belong to the application, which may be showing one now:
+        // closing it with the level would drop the player's only way to retry or restart.
         _modals?.Get()?.CloseAllModal(instantClose: true, includeSystem: false, []);
-        _controllerSlot.DestroyService();
+        Ruzizo.LevelSceneController.DestroyService();
         _dialogue?.Get()?.CancelAllRunningDialogues();
         _menuLoadCancelToken.Cancel();
         _resourceLoadingCancelToken.Dispose();

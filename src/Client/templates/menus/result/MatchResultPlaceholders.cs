@@ -2,7 +2,9 @@ using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Presentation.Results;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Result;
 using Kestrune.Client.Templates.Ui.Game;
@@ -26,7 +28,7 @@ namespace Kestrune.Client.Templates.Menus.Result;
 /// <summary>
 /// The match result and match lost screens as shapes. The result: a framed box with the title, the score bar (five
 /// rank elements over four bar segments), the character portraits with their count, the time, each named, the big rank letter, the
-/// tap-to-continue button and the white screen. The lost screen: the defeat banner, then try again with the battle kind's picture and its cost, and
+/// tap-to-continue button, the next-goal strip under the box and the white screen. The lost screen: the defeat banner, then try again with the battle kind's picture and its cost, and
 /// continue.
 /// </summary>
 public static class MatchResultPlaceholders
@@ -92,6 +94,7 @@ public static class MatchResultPlaceholders
         var button = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.075f), new Vector2(300f, 64f), PanelParts.BuyColour);
         button.Text!.SetNonLocalizedText("Tap to continue");
         panel._tapToContinueButton = button;
+        panel._nextGoal = BuildNextGoal(root);
         BuildBigRank(root, panel);
         var white = RectTransform.Create("WhiteScreen", root);
         UiRects.Stretch(white);
@@ -242,6 +245,35 @@ public static class MatchResultPlaceholders
         score.SmallRankCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         score.BarFillingCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         return score;
+    }
+
+    // The missed criterion that kept the player from a better rank, in a strip under the box; hidden for an S rank.
+    private static NextGoalResultUIComponent BuildNextGoal(RectTransform root)
+    {
+        var strip = RectTransform.Create("NextGoal", root);
+        UiRects.Place(strip, new Vector2(0.5f, 0.5f), new Vector2(BoxSize, 48f), new Vector2(0f, -BoxSize / 2f - 34f));
+        var goal = strip.SceneObject.AddComponent<NextGoalResultUIComponent>();
+        var hint = RectTransform.Create("Hint", strip);
+        UiRects.Stretch(hint);
+        var back = hint.SceneObject.AddComponent<Image>();
+        back.Color = s_barBack;
+        back.RaycastTarget = false;
+        goal.Root = hint.SceneObject;
+        goal.RingsText = GoalText(hint, "RingsGoal", LocalizationEntries.NEXT_GOAL_RINGS);
+        goal.TimeText = GoalText(hint, "TimeGoal", LocalizationEntries.NEXT_GOAL_TIME);
+        goal.KnockoutsText = GoalText(hint, "KnockoutsGoal", LocalizationEntries.NEXT_GOAL_KNOCKOUTS);
+        hint.SceneObject.SetActive(false);
+        return goal;
+    }
+
+    private static LocalizedUiText GoalText(RectTransform hint, string name, LocalizedKey key)
+    {
+        var text = Label(hint, name, new Vector2(0.5f, 0.5f), new Vector2(BoxSize - 20f, 40f), 26f);
+        text.Color = s_reward;
+        text.SceneObject.SetActive(false);
+        var localized = text.SceneObject.AddComponent<LocalizedUiText>();
+        localized.SetLocalizationReference(key, null);
+        return localized;
     }
 
     // The rings kept of the level's total, under the time; its caption hides with it where a battle has no rings.

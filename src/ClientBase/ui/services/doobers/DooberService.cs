@@ -170,6 +170,8 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
         var system = attractor.GetComponent<ParticleSystem>()
             ?? throw new InvalidOperationException($"The doober effect \"{template}\" has an attractor without a particle system.");
         int emitted = ShapeBursts(system.Emission, count);
+        // The target expects what the bursts emit: booking the asked count, which the bursts may round down, would
+        // leave its last arrival unreached.
         config.DooberTarget?.BookDoobers(emitted);
 
         attractor.TargetPosition = config.Target;

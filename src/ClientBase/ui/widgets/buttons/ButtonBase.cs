@@ -66,7 +66,10 @@ public abstract class ButtonBase : Behaviour, IServiceUser, IPointerDown, IPoint
 
     public bool OnClickEnabled => _onClickEnabled;
 
-    /// <summary>Holds fire while a hold handler is set or anyone listens to <see cref="OnHold"/>.</summary>
+    /// <summary>
+    /// Holds fire while a hold handler is set or anyone listens to <see cref="OnHold"/>: the text boxes' hold-to-dismiss
+    /// and the card-lane hand's entries listen without setting a handler, and would otherwise never be held.
+    /// </summary>
     public bool OnHoldEnabled => _onHoldEnabled || _onHold.ListenerCount > 0;
 
     /// <summary>The sound handler's slot, or null when the collection had none.</summary>
@@ -80,7 +83,8 @@ public abstract class ButtonBase : Behaviour, IServiceUser, IPointerDown, IPoint
 
     /// <summary>
     /// Counts disable requests against enable requests; clicks are on again once every disable was
-    /// matched. The count never goes below 0, so a stray enable request leaves clicks on.
+    /// matched. The count never goes below 0, so a stray enable request leaves clicks on instead of turning them
+    /// off until some later disable request.
     /// </summary>
     public void DisableOnClickWithRefCount(bool disable)
     {

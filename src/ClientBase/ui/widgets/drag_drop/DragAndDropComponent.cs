@@ -347,6 +347,8 @@ public abstract class DragAndDropComponent<T> : Behaviour, IDragAndDropComponent
         var from = item.CurrentDropSlot;
         bool wasRegistered = from is not null && from.GetRegisteredDragItems().Contains(item);
         from?.DragOutItem(item);
+        // A slot that takes nothing in puts the item back where it was and reports no drop: going ahead would lose
+        // the replaced item and the dragged one, and report a drop that did not happen.
         if (!slot.DropInItem(item))
         {
             item.CurrentDropSlot = from;

@@ -15,6 +15,9 @@ public sealed class SafeArea : SafeAreaBase
     [Authored]
     private bool _ignoreBottomSafeArea;
 
+    [Authored]
+    private bool _disableIPhoneCompensation;
+
     private RectTransform? _rectTransformCache;
     private Rect _safeArea;
     private LayoutGroup? _layoutGroup;
@@ -25,6 +28,8 @@ public sealed class SafeArea : SafeAreaBase
     private Canvas? _canvas;
 
     public bool IgnoreBottomSafeArea { get => _ignoreBottomSafeArea; set => _ignoreBottomSafeArea = value; }
+
+    public bool DisableIPhoneCompensation { get => _disableIPhoneCompensation; set => _disableIPhoneCompensation = value; }
 
     /// <summary>The area last fitted, in screen pixels.</summary>
     public Rect CurrentArea => _safeArea;
@@ -67,7 +72,7 @@ public sealed class SafeArea : SafeAreaBase
 
     private void Refresh()
     {
-        var area = SafeAreaFitter.DisplaySafeArea(Host);
+        var area = SafeAreaFitter.CompensateIPhone(Host, SafeAreaFitter.DisplaySafeArea(Host), _disableIPhoneCompensation, _lastResolution.Y);
         if (_ignoreBottomSafeArea)
         {
             area = new Rect(area.X, 0f, area.Width, area.Height + area.Y);

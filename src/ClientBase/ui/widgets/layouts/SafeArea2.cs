@@ -15,6 +15,8 @@ public sealed class SafeArea2 : SafeAreaBase
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public SafeAreaFilter includedArea = SafeAreaFilter.Middle;
 
+    public bool disableIPhoneCompensation;
+
     /// <summary>Active exactly while the area has a positive width and height.</summary>
     public List<Transform> deactivateIfEmpty = new();
 #pragma warning restore IDE1006
@@ -65,7 +67,8 @@ public sealed class SafeArea2 : SafeAreaBase
 
     private void Refresh()
     {
-        var area = Filter(SafeAreaFitter.DisplaySafeArea(Host), SafeAreaFitter.ScreenSize(Host).Y);
+        var display = SafeAreaFitter.CompensateIPhone(Host, SafeAreaFitter.DisplaySafeArea(Host), disableIPhoneCompensation, _lastResolution.Y);
+        var area = Filter(display, SafeAreaFitter.ScreenSize(Host).Y);
         _safeArea = SafeAreaFitter.Inset(area, _insetFromEdgesFromCode);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
 
@@ -16,6 +17,25 @@ internal static class SafeAreaFitter
     }
 
     public static Rect DisplaySafeArea(EngineHost host) => host.Display.SafeArea;
+
+    /// <summary>
+    /// On a phone of that platform the unsafe strips are wider than what they hide: both become 35 % narrower. The
+    /// top strip is kept when the area is as high as the screen stored at the last fit.
+    /// </summary>
+    public static Rect CompensateIPhone(EngineHost host, Rect area, bool disabled, float storedScreenHeight)
+    {
+        if (disabled || host.Display.Platform != RuntimePlatform.IPhonePlayer)
+        {
+            return area;
+        }
+        float bottom = area.Y > 0f ? -0.35f * area.Y : 0f;
+        float top = storedScreenHeight == MathF.Truncate(area.Height) ? 0f : 0.35f * (storedScreenHeight - (area.Y + area.Height));
+        if (bottom * bottom + top * top < 9.99999944e-11f)
+        {
+            return area;
+        }
+        return new Rect(area.X, area.Y + bottom, area.Width, area.Height - bottom + top);
+    }
 
     /// <summary>The left and bottom edges move in by the inset's x and w, then the right and top edges by its z and y.</summary>
     public static Rect Inset(Rect area, Vector4 inset)

@@ -148,7 +148,8 @@ public sealed partial class UIProgressBar
             }
             if (!_designKnown)
             {
-                // Drawing resizes the overlay, so its authored layout is read once, before anything is drawn.
+                // Drawing resizes the overlay, so its authored layout is read once, before anything is drawn, and
+                // measured against the parent's size now: the overlay's drawn rect would make the fill the full size.
                 _designedAnchorMin = _overlay.AnchorMin;
                 _designedAnchorMax = _overlay.AnchorMax;
                 _designedOffsetMin = _overlay.OffsetMin;

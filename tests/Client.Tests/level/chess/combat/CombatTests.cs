@@ -41,6 +41,26 @@ public sealed class CombatTests : HeadlessHost
         Assert.True(target.HealthBarShown);
     }
 
+    [Fact]
+    public void An_immobilization_without_an_icon_of_its_own_shows_the_match_rules_icon()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var attacker = fixture.AddCharacter(new GridSpaceCell(0, 0), Side.A, CombatData.Biter);
+        var target = fixture.AddCharacter(new GridSpaceCell(0, 1), Side.B, CombatData.Dummy);
+        // The level's rules are registered after its actuator, as a Chess level prepares.
+        var icon = new Protomsg.Corvel.SpriteRef { Address = "icons/immobilized" };
+        fixture.Registry.MatchRules!.Theater = new Protomsg.GameData.Chess.MatchRulesTheater { StateIcons = new() { NegativeSideEffectIcon = icon } };
+        var chain = CombatData.Chain(new Actuation
+        {
+            ApplySideEffect = new ApplySideEffect { SideEffect = Protomsg.Core2.ChessCore.Combat.SideEffect.Immobilized, Time = 2f },
+        });
+
+        fixture.Registry.Actuator!.Actuate(chain, ActuationSource.ForCharacter(attacker, 0, null), Aim.AtCharacter(target), Target.Character(target));
+        target.EnsureStateIconsReflectsSimulationState();
+
+        Assert.Equal([icon], target.StateIcons);
+    }
+
     [Theory]
     [InlineData(true, 20)]
     [InlineData(false, 22)]

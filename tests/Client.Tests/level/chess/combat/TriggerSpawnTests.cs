@@ -1,5 +1,7 @@
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Cards;
+using Kestrune.Client.Level.Chess.Combat.Summoning;
 using Kestrune.Client.Level.Chess.Combat.Triggers;
 using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Tests.Core;
@@ -66,6 +68,24 @@ public sealed class TriggerSpawnTests : HeadlessHost
         Assert.Equal(-1f, unit.State.Position.Facing.Y);
         Assert.Equal(100, unit.State.Health.MaxHealth);
         Assert.True(unit.State.NervousSystem.IsRunningAct(ActId.Spawning));
+    }
+
+    [Fact]
+    public void Spawns_due_in_the_same_step_are_made_in_reverse_queue_order()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        fixture.Step(Host, 2);
+        var summoner = fixture.Registry.Summoner!;
+        var wanted = new GridSpaceCell(3, 3);
+        var first = new SpawnUnitParcel(CombatData.Biter, new CardLevels(1, 0, 0, 0), 0, Side.B, wanted, true, false, [1], 0.1f, null);
+        summoner.SpawnUnit(first);
+        summoner.SpawnUnit(first with { Tags = [2] });
+
+        fixture.Step(Host, 5);
+
+        // The registry lists characters in the order they were made.
+        var spawned = Spawned(fixture);
+        Assert.Equal([[2ul], [1ul]], spawned.Select(static unit => unit.Tags.ToArray()).ToArray());
     }
 
     [Fact]

@@ -19,6 +19,36 @@ public sealed class BackstagePreparationsTests : HeadlessHost
     }
 
     [Fact]
+    public void A_preparable_ready_as_soon_as_it_is_prepared_completes_the_wait_after_one_frame()
+    {
+        var root = new SceneObject("root");
+        root.AddComponent<Preparable>();
+        var wait = Wait(CancellationToken.None, [root]);
+        Assert.False(wait.IsCompleted);
+
+        RunFrames(1);
+
+        Assert.True(wait.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_tickable_waits_unprepared_until_its_dependencies_are_ready()
+    {
+        var root = new SceneObject("root");
+        var tickable = root.AddComponent<TickablePreparable>();
+        var wait = Wait(CancellationToken.None, [root]);
+        RunFrames(2);
+        Assert.Equal(0, tickable.Prepared);
+
+        tickable.Ready = true;
+        RunFrames(1);
+        Assert.Equal(1, tickable.Prepared);
+        RunFrames(1);
+
+        Assert.True(wait.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void Slow_preparable_completes_the_wait_once_ready_and_a_second_wait_prepares_nothing()
     {
         var root = new SceneObject("root");
@@ -28,7 +58,10 @@ public sealed class BackstagePreparationsTests : HeadlessHost
         RunFrames(2);
         Assert.False(wait.IsCompleted);
 
+        // The pass that finds it ready moves it to the wings; the wait ends with the next pass, a frame later.
         slow.ReadyAfterPrepare = true;
+        RunFrames(1);
+        Assert.False(wait.IsCompleted);
         RunFrames(1);
         Assert.True(wait.IsCompletedSuccessfully);
 
@@ -44,6 +77,7 @@ public sealed class BackstagePreparationsTests : HeadlessHost
         var first = root.AddComponent<Preparable>();
         first.OnPrepare = () => new SceneObject("child", root.Transform).AddComponent<Preparable>();
         var wait = Wait(CancellationToken.None, [root]);
+        RunFrames(2);
 
         Assert.True(wait.IsCompletedSuccessfully);
         Assert.Equal(1, root.Transform.GetChild(0).SceneObject.GetComponent<Preparable>()!.Prepared);
@@ -93,6 +127,33 @@ public sealed class BackstagePreparationsTests : HeadlessHost
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    private sealed class TickablePreparable : Behaviour, IBackstagePreparable, Kestrune.Client.Level.Tick.ITickable
+    {
+        public bool Ready { get; set; }
+
+        public int Prepared { get; private set; }
+
+        public bool ReadyForCurtainsUp => true;
+
+        public bool PrepareBackstage()
+        {
+            Prepared++;
+            return true;
+        }
+
+        public bool DependenciesReady() => Ready;
+
+        public void Init()
+        {
+        }
+
+        public void Tick(Kestrune.Client.Level.Tick.Dt dt)
+        {
+        }
+
+        public bool ShouldTick() => true;
     }
 
     private sealed class Preparable : Behaviour, IBackstagePreparable

@@ -1,10 +1,15 @@
 using Kestrune.Client.Battle.Phases;
+using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Level.Flow;
 using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Loop;
+using Protomsg.Utils;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.World;
 using Xunit;
@@ -69,6 +74,77 @@ public sealed class LevelScene2Tests : HeadlessHost
         Assert.Same(_scene.LevelCamera.Camera, _fixture.Dialogue.GamePlayCamera);
         var dialogueRoot = _fixture.Dialogue.RootObject!.Transform;
         Assert.Contains(Enumerable.Range(0, dialogueRoot.ChildCount), i => dialogueRoot.GetChild(i).SceneObject.GetComponent<Kestrune.Engine.Ui.Canvas>() is { RenderMode: Kestrune.Engine.Ui.CanvasRenderMode.ScreenSpaceCamera, SortingOrder: 800 });
+    }
+
+    [Fact]
+    public void The_application_sees_the_level_controller_and_the_level_objects_its_rumble_while_the_scene_lives()
+    {
+        _scene.RumbleService = new SceneObject("level rumble", _scene.Transform).AddComponent<RumbleService>();
+        AddPhase("Zones/A", "exec-a");
+        Start();
+        RunUntil(() => _scene.IsAsyncInitComplete() == InitCompleteResult.Ready);
+
+        Assert.True(Ruzizo.LevelSceneController.IsReady());
+        Assert.Same(_scene, Assert.IsType<LevelScene2Controller>(Ruzizo.LevelSceneController.Get()).Scene);
+        var levelServices = _scene.ExecutorSlot.Get()!.GetKnownServices();
+        Assert.Same(_scene.RumbleService, levelServices.GetRef<RumbleService>()!.Get());
+        Assert.True(_scene.RumbleService.IsServiceReady());
+
+        EngineObject.Destroy(_scene.SceneObject);
+        RunFrames(1);
+
+        Assert.False(Ruzizo.LevelSceneController.IsReady());
+        Assert.False(_scene.RumbleService.IsServiceReady());
+    }
+
+    [Fact]
+    public void The_debugger_opened_over_a_level_opens_on_the_in_game_page()
+    {
+        Assert.Equal((int)TavroDebuggerOptionPage.InGame, _scene.CreateDebuggerPanelContext().OpenOnPage);
+    }
+
+    [Theory]
+    [InlineData(90, false)]
+    [InlineData(91, true)]
+    public void At_least_91_slow_frames_of_the_first_100_lower_the_saved_quality_to_the_lowest(int slowFrames, bool lowered)
+    {
+        Host.Content.AddTemplate("exec-long", static () =>
+        {
+            var root = FixtureExecutor.Build("exec-long");
+            root.GetComponent<FixtureExecutor>()!.StepsToEnd = int.MaxValue;
+            return root;
+        });
+        AddPhase("Zones/A", "exec-long");
+        Start();
+        RunUntil(() => _scene.IsAsyncInitComplete() == InitCompleteResult.Ready);
+        for (int frame = 0; frame < slowFrames; frame++)
+        {
+            Host.RunFrame(0.06f);
+        }
+
+        RunFrames(120);
+
+        AssertLogged($"Slow frames: ({slowFrames}/100)");
+        var saved = _fixture.SaveGameSlot.Get()!.Load().QualityLevel;
+        Assert.Equal(lowered ? QualityLevel.Lowest : QualityLevel.Unspecified, saved);
+        Assert.Equal(lowered ? [QualityLevel.Lowest] : [], _fixture.Quality.Applied);
+    }
+
+    [Fact]
+    public void The_tick_statistics_read_the_running_registry_and_are_zero_without_one()
+    {
+        _scene.CollectPerfStatsForTickManager(out int steps, out int tickables);
+        Assert.Equal((0, 0), (steps, tickables));
+
+        AddPhase("Zones/A", "exec-a");
+        Start();
+        RunUntil(() => _scene.IsAsyncInitComplete() == InitCompleteResult.Ready);
+        RunFrames(1);
+
+        _scene.CollectPerfStatsForTickManager(out steps, out tickables);
+        var ticks = ((LevelRegistryBase)_scene.RegistrySlot.Get()!).TickManager;
+        Assert.Equal((ticks.GetNumberOfStepsThisFrame(), ticks.GetNumberOfTickablesThisFrame()), (steps, tickables));
+        Assert.True(tickables > 0);
     }
 
     [Fact]

@@ -38,7 +38,10 @@ public sealed class TweenPresetTests : HeadlessHost
         Assert.True(target.IsPlaying);
 
         var dead = target.RuntimeTween;
+        Assert.NotEqual(Vector3.One, target.Transform.LocalScale);
         target.Kill();
+        // A kill rewinds first: the pulse leaves the scale it started from.
+        Assert.Equal(Vector3.One, target.Transform.LocalScale);
         target.Play();
         Assert.Same(dead, target.RuntimeTween);
         Assert.False(target.IsPlaying);

@@ -27,6 +27,8 @@ public sealed class CheapGridLayoutTests : UiHost
     [InlineData(GridDimensions.FixedRowCount, 7, 4, 1, 400f, 300f, 7, 1)]
     [InlineData(GridDimensions.FixedColumnCount, 9, 4, 2, 400f, 300f, 4, 3)]
     [InlineData(GridDimensions.FitParentAspect, 6, 4, 2, 600f, 600f, 2, 3)]
+    // A full 2 by 2 grid beats the closer aspect of 3 by 2, whose cells are not all used.
+    [InlineData(GridDimensions.FitParentAspect, 4, 4, 2, 320f, 200f, 2, 2)]
     public void The_grid_dimensions_choose_columns_and_rows(GridDimensions dimensions, int count, int columns, int rows, float width, float height, int expectedColumns, int expectedRows)
     {
         var grid = MakeGrid(width, height, count);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
 using Xunit;
@@ -40,6 +41,70 @@ public sealed class SafeAreaTests : UiHost
         RunFrames();
         Assert.Equal(Vector2.Zero, rect.OffsetMin);
         Assert.NotNull(canvas);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, false, false, 26f, 535f)]
+    [InlineData(RuntimePlatform.IPhonePlayer, true, false, 40f, 500f)]
+    [InlineData(RuntimePlatform.Android, false, false, 40f, 500f)]
+    [InlineData(RuntimePlatform.IPhonePlayer, false, true, 26f, 535f)]
+    [InlineData(RuntimePlatform.IPhonePlayer, true, true, 40f, 500f)]
+    public void On_that_phone_both_unsafe_strips_become_a_third_narrower_unless_switched_off(RuntimePlatform platform, bool disabled, bool second, float y, float height)
+    {
+        Display.Platform = platform;
+        Display.SafeAreaOverride = new Rect(0f, 40f, 800f, 500f);
+        var (_, rect) = MakeArea();
+        Rect Area() => second ? rect.SceneObject.GetComponent<SafeArea2>()!.CurrentArea : rect.SceneObject.GetComponent<SafeArea>()!.CurrentArea;
+        if (second)
+        {
+            rect.SceneObject.AddComponent<SafeArea2>().disableIPhoneCompensation = disabled;
+        }
+        else
+        {
+            rect.SceneObject.AddComponent<SafeArea>().DisableIPhoneCompensation = disabled;
+        }
+        RunFrames(2);
+
+        Assert.Equal((y, height), (Area().Y, Area().Height), new Tolerance());
+    }
+
+    [Theory]
+    [InlineData("ignore bottom", 0f, 540f)]
+    [InlineData("top strip", 540f, 60f)]
+    [InlineData("bottom strip", 0f, 40f)]
+    public void The_area_can_reach_down_to_the_bottom_or_take_an_unsafe_strip(string which, float y, float height)
+    {
+        Display.SafeAreaOverride = new Rect(0f, 40f, 800f, 500f);
+        var (_, rect) = MakeArea();
+        Func<Rect> area = which switch
+        {
+            "ignore bottom" => AddSafeArea(rect),
+            _ => AddStrip(rect, which == "top strip" ? SafeAreaFilter.Top : SafeAreaFilter.Bottom),
+        };
+        RunFrames(2);
+
+        Assert.Equal((y, height), (area().Y, area().Height));
+
+        static Func<Rect> AddSafeArea(RectTransform rect)
+        {
+            var safe = rect.SceneObject.AddComponent<SafeArea>();
+            safe.IgnoreBottomSafeArea = true;
+            return () => safe.CurrentArea;
+        }
+
+        static Func<Rect> AddStrip(RectTransform rect, SafeAreaFilter filter)
+        {
+            var strip = rect.SceneObject.AddComponent<SafeArea2>();
+            strip.includedArea = filter;
+            return () => strip.CurrentArea;
+        }
+    }
+
+    private sealed class Tolerance : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
+
+        public int GetHashCode((float, float) obj) => 0;
     }
 
     [Fact]

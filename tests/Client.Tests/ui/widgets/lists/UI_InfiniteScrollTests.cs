@@ -31,6 +31,19 @@ public sealed class UI_InfiniteScrollTests : UiHost
         Assert.Equal("Item 0", _content.GetChild(_content.ChildCount - 1).Name);
     }
 
+    [Theory]
+    [InlineData(195f, 900f)]
+    [InlineData(205f, -100f)]
+    public void A_child_wraps_only_once_it_is_past_the_margin_by_more_than_100(float contentX, float item4X)
+    {
+        var wrap = MakeWrap(5);
+        // Item 4 sits at 595 or 605 in the view: the margin is 500, half the row.
+        _content.AnchoredPosition = new Vector2(contentX, 0f);
+        wrap.OnScroll(Vector2.Zero);
+
+        Assert.Equal(item4X, Child("Item 4").AnchoredPosition.X);
+    }
+
     [Fact]
     public void Scrolling_the_view_wraps_through_its_value_event_and_switches_the_layout_off_until_refreshed()
     {

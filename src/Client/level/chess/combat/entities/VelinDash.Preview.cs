@@ -47,7 +47,7 @@ public sealed partial class VelinDash
         }
     }
 
-    // The start cell, then each crossed cell until a wall stops a source that occupies cells.
+    // The start cell, then each crossed cell until a wall stops a source that occupies cells, each with its characters when asked.
     private static void PreviewDash(
         in AimHighlightingParcel parcel, VelinDashEntityPreviewParams preview, GridCell start, GridCell towards, IChessBoard board, HighlightResult result)
     {
@@ -57,7 +57,7 @@ public sealed partial class VelinDash
         var cellParcel = preview.HighlightCharacters
             ? HighlightParcel.Create_HighlightContainedCharacters(parcel.HighlightType, source, null, preview.TargetedCharacters)
             : HighlightParcel.Create_HighlightNothingElse(parcel.HighlightType);
-        parcel.Highlighter.ResolveHighlightCell(start.ToGridSpaceCell(), HighlightParcel.Create_HighlightNothingElse(parcel.HighlightType), result);
+        parcel.Highlighter.ResolveHighlightCell(start.ToGridSpaceCell(), cellParcel, result);
         for (int k = 1; k <= path.StepCount; k++)
         {
             GridCell next = start + (path.Step * k);
@@ -69,7 +69,8 @@ public sealed partial class VelinDash
             parcel.Highlighter.ResolveHighlightCell(next.ToGridSpaceCell(), cellParcel, result);
         }
 
-        if (preview.ShowGhostInEndPosition && source.ActingCharacter is CharacterGo character
+        // A dash whose end cell is taken ends elsewhere (or not at all): no ghost stands where the source cannot.
+        if (preview.ShowGhostInEndPosition && source.ActingCharacter is CharacterGo character && !board.IsBlockedFor(path.Landing, character)
             && ChessCharacterPresentation.PuppetTemplate(character.CharacterData?.Theater, character.CardData?.TheaterData?.CardDashDirector) is { } template)
         {
             parcel.Highlighter.ResolveHighlightCharacterGhost(template, CharacterPosition.AtCell(path.Landing.ToGridSpaceCell(), path.Direction), result);

@@ -325,7 +325,8 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
         var grid = registry.CurrentEncounterGrid;
         if (!card.IsValid() || !card.CanTrigger() || !card.TryGetAimSource(out AimSource source) || !card.TryGetAimRules(out var rules) || rules is null)
         {
-            // An unplayable card drops the signal; its ticket's confirmation and outline go with it.
+            // An unplayable card drops the signal; its ticket's confirmation and outline go with it, since nothing
+            // else would end them and they would stay on the board.
             grid?.CancelAbilityConfirmation(ticket);
             grid?.HideAbilityOutline(ticket);
             return;

@@ -239,6 +239,41 @@ public sealed class AimHighlighterTests : HeadlessHost
         Assert.Equal("test/puppet", ghost.DashDirectorPrefab.Address);
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(4, true)]
+    public void A_dash_ending_on_a_cell_a_character_holds_shows_no_ghost_there(int column, bool ghost)
+    {
+        var preview = new VelinDashEntityPreviewParams { PathLength = 5, PossibleDirections = GridConnectedness.FourConnected, ShowGhostInEndPosition = true };
+        var dasher = _fixture.Add(column, 2, Side.A);
+        _fixture.Combat.Step(Host, 1);
+        var result = HighlightResult.Targeting();
+
+        // Toward the board's last row, where the enemy at (5, 5) stands in the first column and nobody in the second.
+        ResolveLayer(new AimPreviewLayer { VelinDashEntity = preview }, AimSource.FromCharacter(dasher), Aim.AtGridPosition(new GridCell(column, 5)), result);
+
+        Assert.Equal(new GridSpaceCell(column, 5), result.IterateGridCells().ToArray()[^1]);
+        Assert.Equal(ghost ? 1 : 0, result.IterateCharacterGhosts().ToArray().Length);
+    }
+
+    [Fact]
+    public void A_dash_highlighting_characters_outside_the_targeting_channel_includes_those_on_the_start_cell()
+    {
+        var preview = new VelinDashEntityPreviewParams
+        {
+            PathLength = 0,
+            PossibleDirections = GridConnectedness.FourConnected,
+            HighlightCharacters = true,
+            TargetedCharacters = new CharacterTargetingFilter { MustBeEnemy = true },
+        };
+        var result = HighlightResult.AimingAt();
+
+        ResolveLayer(new AimPreviewLayer { VelinDashEntity = preview }, Source, Aim.AtGridPosition(new GridCell(1, 3)), result);
+
+        Assert.Equal([new GridSpaceCell(1, 0)], result.IterateGridCells().ToArray());
+        Assert.Equal([_source], result.IterateCharacters().ToArray());
+    }
+
     [Fact]
     public void A_steady_preview_resolved_and_shown_every_frame_allocates_nothing()
     {
