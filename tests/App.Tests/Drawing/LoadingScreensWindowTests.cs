@@ -20,7 +20,7 @@ using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.MatchRules;
 using Xunit;
 using EngineAssets = Kestrune.Engine.Content.Assets;
-using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
+using PlayerId = Kestrune.Client.Ui.Services.LoadingScreens.IScreenWithPlayersInfo.PlayerId;
 
 namespace Kestrune.App.Tests.Drawing;
 

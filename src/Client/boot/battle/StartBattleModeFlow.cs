@@ -10,7 +10,7 @@ using Protomsg.GameData.Engine;
 using Protomsg.GameData.ScriptedMatches;
 using Simulation.Simulationmsg.Config;
 using Kestrune.Client.Ui.Services.LoadingScreens;
-using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
+using PlayerId = Kestrune.Client.Ui.Services.LoadingScreens.IScreenWithPlayersInfo.PlayerId;
 
 namespace Kestrune.Client.Boot.Battle;
 

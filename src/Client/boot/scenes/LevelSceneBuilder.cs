@@ -1,5 +1,5 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Motion.Rumble;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Templates.Level.Presentation.Cameras;

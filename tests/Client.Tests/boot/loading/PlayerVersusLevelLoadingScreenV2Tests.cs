@@ -9,7 +9,7 @@ using Kestrune.Engine.Content;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
 using Xunit;
-using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
+using PlayerId = Kestrune.Client.Ui.Services.LoadingScreens.IScreenWithPlayersInfo.PlayerId;
 using ScreenState = Kestrune.Client.Boot.Loading.PlayerVersusLevelLoadingScreenV2.State;
 using Status = Kestrune.Client.Ui.Services.LoadingScreens.IScreenMatchConnectionStatus.Status;
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -20,7 +21,7 @@ using Protomsg.GameData.MatchRules;
 using Xunit;
 using Kestrune.Client.GameUi.Widgets.MatchSpinners;
 using Kestrune.Testing;
-using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
+using PlayerId = Kestrune.Client.Ui.Services.LoadingScreens.IScreenWithPlayersInfo.PlayerId;
 
 namespace Kestrune.Client.Tests.Boot.Loading;
 

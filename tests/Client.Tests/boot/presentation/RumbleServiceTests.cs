@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Motion.Rumble;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Motion.Camera;
 using Kestrune.Client.State.SaveGames;

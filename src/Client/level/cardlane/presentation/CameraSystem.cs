@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Motion.Rumble;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Playback.Cameras;

@@ -4,7 +4,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Motion.Rumble;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Phases;
@@ -56,6 +56,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
     private readonly ServiceDefinitionByCollection<LevelCamera> _levelCameraSlot = new();
     private readonly ServiceDefinitionByCollection<LevelPanelService> _panelSlot = new();
     private readonly LevelRegistryDefinition _registryService = new();
+    private IServiceRef<ILevelSceneController>? _controllerSlot;
     private readonly CancellationTokenSource _menuLoadCancelToken = new();
     private readonly CancellationTokenSource _resourceLoadingCancelToken;
     private ServiceCollection _levelServices = new();
@@ -153,6 +154,8 @@ public class LevelScene2 : SceneRoot, ILevelScene
         sc.FulfillService(ref _modals, throwOnMissing: false);
         sc.FulfillService(ref _doobers, throwOnMissing: false);
         sc.FulfillService(ref _debugger, throwOnMissing: false);
+        // The application's slot of the running level's controller, which the settings panel and the error report read.
+        sc.FulfillService(ref _controllerSlot, throwOnMissing: false);
     }
 
     public override void InitScene()
@@ -166,7 +169,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
             return;
         }
 
-        Ruzizo.LevelSceneController.SetService(new LevelScene2Controller(this), Log);
+        (_controllerSlot as LevelSceneControllerServiceDefinition)?.SetService(new LevelScene2Controller(this), Log);
         if (RumbleService is not null && _saveGame is not null)
         {
             _rumbleSlot.SetService(RumbleService, Log, _saveGame);
@@ -403,7 +406,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
         // The system modals (errors, retries, restarts) belong to the application, which may be showing one now:
         // closing it with the level would drop the player's only way to retry or restart.
         _modals?.Get()?.CloseAllModal(instantClose: true, includeSystem: false, []);
-        Ruzizo.LevelSceneController.DestroyService();
+        (_controllerSlot as LevelSceneControllerServiceDefinition)?.DestroyService();
         _dialogue?.Get()?.CancelAllRunningDialogues();
         _menuLoadCancelToken.Cancel();
         _resourceLoadingCancelToken.Dispose();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match.Space;
-using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Motion.Rumble;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Playback.Cameras;
 using Kestrune.Client.Level.Cardlane.Presentation;

@@ -46,7 +46,7 @@ internal sealed class LevelFixture
             .UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => GameManager)
             .UseAs<IQualityService, FakeQuality>(Ruzizo.Quality, () => Quality);
         builder.BuildNow(ServiceTier.Menu);
-        Collection = builder.Over(new ServiceCollection(Services.Collection, DialogueSlot, SaveGameSlot, LoadingSlot, GameTimeSlot));
+        Collection = builder.Over(new ServiceCollection(Services.Collection, DialogueSlot, SaveGameSlot, LoadingSlot, GameTimeSlot, Ruzizo.LevelSceneController));
         Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", EngineConfiguration = Engine };
         host.Content.AddTemplate("exec-a", () => FixtureExecutor.Build("exec-a"));
         host.Content.AddTemplate("exec-b", () => FixtureExecutor.Build("exec-b"));

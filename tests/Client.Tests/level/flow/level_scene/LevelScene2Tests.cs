@@ -1,5 +1,5 @@
 using Kestrune.Client.Battle.Phases;
-using Kestrune.Client.Boot.Presentation.Rumble;
+using Kestrune.Client.Motion.Rumble;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Level.Flow;

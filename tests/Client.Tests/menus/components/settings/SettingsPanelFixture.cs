@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;

@@ -1,6 +1,6 @@
 using Kestrune.Core.Corvel.Ids;
 
-namespace Kestrune.Client.Boot.Loading;
+namespace Kestrune.Client.Ui.Services.LoadingScreens;
 
 public interface IScreenWithPlayersPortrait : IScreenWithPlayersInfo
 {

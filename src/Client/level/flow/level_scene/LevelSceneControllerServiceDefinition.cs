@@ -1,9 +1,8 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Boot.Services;
+namespace Kestrune.Client.Level.Flow.LevelScene;
 
 /// <summary>The slot of the running level's controller, whatever kind of level registers it.</summary>
 public sealed class LevelSceneControllerServiceDefinition : ServiceDefinitionBase<ILevelSceneController>

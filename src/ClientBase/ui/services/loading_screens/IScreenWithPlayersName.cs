@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Loading;
+namespace Kestrune.Client.Ui.Services.LoadingScreens;
 
 public interface IScreenWithPlayersName : IScreenWithPlayersInfo
 {

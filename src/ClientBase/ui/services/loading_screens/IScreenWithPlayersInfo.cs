@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Loading;
+namespace Kestrune.Client.Ui.Services.LoadingScreens;
 
 /// <summary>A screen that shows the two players of a match.</summary>
 public interface IScreenWithPlayersInfo

@@ -6,7 +6,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.SaveGame;
 
-namespace Kestrune.Client.Boot.Presentation.Rumble;
+namespace Kestrune.Client.Motion.Rumble;
 
 /// <summary>
 /// A rumble accumulator as a service: ticked every frame once ready, it takes rumbles and answers the camera-shake

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Presentation.Rumble;
+namespace Kestrune.Client.Motion.Rumble;
 
 /// <summary>
 /// A rumble service that shakes a transform of its own: while camera shake is allowed, the target takes the shake's
