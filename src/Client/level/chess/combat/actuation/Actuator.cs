@@ -49,7 +49,7 @@ public sealed class Actuator : ChessModuleBase
         var modifiers = registry.ChessModifiers ?? throw new InvalidOperationException("the modifiers manager registers before the actuator");
         _combat = new ChessCombat(
             new ChessBoardView(registry), modifiers.Rules, config, registry.LevelRandom, Log,
-            new ActuationPresentation(registry.CombatEvents), new SideEffectBook(null),
+            new ActuationPresentation(registry.CombatEvents), new SideEffectBook(() => registry.MatchRules?.Theater?.StateIcons?.NegativeSideEffectIcon),
             new CombatEntitySpawner(registry), new PushPerformer());
         _runner = new ActuationChainRunner(_combat);
     }
