@@ -83,4 +83,84 @@ public sealed class ActTests : HeadlessHost
         Assert.Equal(CharacterPositionType.AtCell, walker.State.Position.Type);
         Assert.Equal(new GridSpaceCell(2, 3), walker.State.Position.GetNearestCell());
     }
+    private static (CombatFixture Fixture, CharacterGo Walker, int Chimes) StillWalker(Kestrune.Engine.Loop.EngineHost host)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(host, 2);
+        Assert.True(fixture.Registry.Synchro!.TryGetTotalChimeCount(SynchroType.Movement, out int chimes));
+        return (fixture, walker, chimes);
+    }
+
+    private static TakeStepAct Walk(CharacterGo walker, int chimes) => (TakeStepAct)walker.State.NervousSystem.RunAct(
+        ActId.TakeStep, new TakeStepActParams(new GridSpaceCell(2, 3), chimes), ActPriority.MovementActPriority, walker);
+
+    [Fact]
+    public void An_interrupt_in_the_second_half_of_a_step_is_ignored()
+    {
+        var (fixture, walker, chimes) = StillWalker(Host);
+        var step = Walk(walker, chimes);
+        fixture.Step(Host, 5);
+
+        step.Interrupt(walker);
+
+        Assert.False(step.Aborted);
+    }
+
+    [Fact]
+    public void An_aborted_step_runs_its_clock_back_one_and_a_half_times_as_fast()
+    {
+        var (fixture, walker, chimes) = StillWalker(Host);
+        var step = Walk(walker, chimes);
+        fixture.Step(Host, 3);
+        step.Interrupt(walker);
+        Assert.True(step.Aborted);
+
+        // Three steps forward take two back.
+        fixture.Step(Host);
+        Assert.True(walker.State.NervousSystem.RunningAnyActs);
+        fixture.Step(Host);
+
+        Assert.False(walker.State.NervousSystem.RunningAnyActs);
+    }
+
+    [Fact]
+    public void A_step_whose_movement_chime_has_passed_is_dropped_before_it_starts()
+    {
+        var (fixture, walker, chimes) = StillWalker(Host);
+        var step = Walk(walker, chimes - 1);
+
+        fixture.Step(Host);
+
+        Assert.NotEqual(ActState.Running, step.State);
+        Assert.False(walker.State.NervousSystem.RunningAnyActs);
+        Assert.Equal(CharacterPositionType.AtCell, walker.State.Position.Type);
+        Assert.Equal(new GridSpaceCell(2, 2), walker.State.Position.GetNearestCell());
+    }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_gain_period_below_two_restocks_the_bank_to_its_allowance_on_every_chime_without_adding_to_it(int everyN)
+    {
+        var data = CombatData.Character(9300, 10, 0, 0, null);
+        data.Simulation.Motion = new Protomsg.GameData.Chess.Motion { MovementPointsPerMoveSynchro = 3, GainMovementPointsEveryNMoveSynchros = everyN };
+        var fixture = new CombatFixture(CombatData.World(data));
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9300);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        var synchro = fixture.Registry.Synchro!;
+        int Chimes() => synchro.TryGetTotalChimeCount(SynchroType.Movement, out int chimes) ? chimes : 0;
+        while (Chimes() < 1)
+        {
+            fixture.Step(Host);
+        }
+
+        walker.State.MovementBank.Reset();
+        fixture.Step(Host);
+        Assert.Equal(1, Chimes());
+        Assert.Equal(3, walker.State.MovementBank.Points);
+        fixture.Step(Host, 40);
+
+        Assert.Equal(3, walker.State.MovementBank.Points);
+    }
 }

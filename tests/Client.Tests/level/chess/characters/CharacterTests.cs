@@ -80,6 +80,26 @@ public sealed class CharacterTests : HeadlessHost
     }
 
     [Fact]
+    public void Only_a_side_A_character_low_on_life_shows_the_low_life_outline()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var hero = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        var enemy = fixture.AddCharacter(new GridSpaceCell(1, 4), Side.B, CombatData.Softie);
+        fixture.Step(Host);
+        Assert.False(hero.Puppeteer.ShowingLowLife);
+
+        foreach (var character in new[] { hero, enemy })
+        {
+            character.DealDamage(new DamageParcel(new DamageCalculationResult { FinalDamage = new Damage(character.State.RemainingHealth - 1, 0) }, Vector2.Zero));
+        }
+
+        fixture.Step(Host);
+
+        Assert.True(hero.Puppeteer.ShowingLowLife);
+        Assert.False(enemy.Puppeteer.ShowingLowLife);
+    }
+
+    [Fact]
     public void The_highest_operator_decides_findability_and_clearing_every_request_restores_the_defaults()
     {
         var fixture = new CombatFixture(CombatData.World());

@@ -27,7 +27,15 @@ public sealed class PuppeteerTests : HeadlessHost
     [Fact]
     public void A_remapped_pose_plays_and_times_as_its_physical_pose_and_replays_only_when_allowed()
     {
-        var theater = new ChessCharacterTheater { PoseRemaps = { new CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Special } } };
+        // The later remap of a pose replaces the earlier.
+        var theater = new ChessCharacterTheater
+        {
+            PoseRemaps =
+            {
+                new CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Taunt },
+                new CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Special },
+            },
+        };
         WindowedPuppeteer(theater);
 
         _puppeteer.PlayPose(LogicalPose.Attack, allowRestarts: false);
