@@ -1,10 +1,13 @@
 using System.Numerics;
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Core2.ChessCore.Time;
@@ -162,5 +165,33 @@ public sealed class ActTests : HeadlessHost
         fixture.Step(Host, 40);
 
         Assert.Equal(3, walker.State.MovementBank.Points);
+    }
+    [Theory]
+    [InlineData(0.71f, true, 0.5f)]
+    [InlineData(0.7f, false, 0f)]
+    public void A_death_hit_harder_than_half_a_cell_squared_knocks_out_and_the_knock_back_lasts_half_a_second(float push, bool knockout, float duration)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.B, CombatData.Softie);
+        fixture.Step(Host);
+
+        victim.DealDamage(new DamageParcel(new DamageCalculationResult { FinalDamage = new Damage(victim.State.RemainingHealth, 0) }, new Vector2(push, 0f)));
+        fixture.Step(Host);
+
+        var death = Assert.IsType<DeathAct>(victim.State.NervousSystem.CurrentAct);
+        Assert.Equal(knockout, death.PlayingKnockout);
+        Assert.Equal(duration, death.Duration, 4);
+    }
+    [Theory]
+    [InlineData(LogicalPose.Attack, 0.2f, 0.5f)]
+    [InlineData(LogicalPose.Taunt, 0.3f, 0.3f)]
+    public void An_emote_lasts_its_pose_or_its_minimum_time_whichever_is_longer(LogicalPose pose, float minimum, float expected)
+    {
+        var (fixture, walker, _) = StillWalker(Host);
+
+        var emote = (EmoteAct)walker.State.NervousSystem.RunAct(ActId.Emote, new EmoteActParams(pose, minimum), ActPriority.FlourishActPriority, walker);
+        fixture.Step(Host);
+
+        Assert.Equal(expected, emote.Duration, 4);
     }
 }
