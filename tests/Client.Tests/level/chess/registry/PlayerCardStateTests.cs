@@ -88,8 +88,9 @@ public sealed class PlayerCardStateTests : HeadlessHost
             }
         }
 
-        // Owl's card names no character, so its ability card has nobody to link to and is not made.
+        // Owl's card names no character, so its ability card has nobody to link to and is not made, with a warning.
         Assert.Equal([2], skills);
+        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning && entry.Text.Contains("Tried to create ability card '", StringComparison.Ordinal));
     }
 
     [Fact]
