@@ -4,6 +4,7 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
@@ -193,5 +194,39 @@ public sealed class ActTests : HeadlessHost
         fixture.Step(Host);
 
         Assert.Equal(expected, emote.Duration, 4);
+    }
+    [Fact]
+    public void Clearing_the_acts_without_leave_to_kill_the_running_one_interrupts_it_instead()
+    {
+        var (fixture, walker, chimes) = StillWalker(Host);
+        var step = Walk(walker, chimes);
+        fixture.Step(Host);
+        Assert.Equal(ActState.Running, step.State);
+
+        walker.State.NervousSystem.ClearActsUpToPriority(ActPriorityLevel.UserInputAct, canKillRunningAct: false, walker);
+
+        Assert.True(step.Aborted);
+        Assert.Same(step, walker.State.NervousSystem.CurrentAct);
+    }
+    [Theory]
+    [InlineData(Side.A, 80)]
+    [InlineData(Side.B, 100)]
+    public void An_automatic_ability_whose_aim_leaves_range_goes_on_for_side_a_and_is_cancelled_for_side_b(Side attackerSide, int victimHealth)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        Side victimSide = attackerSide == Side.A ? Side.B : Side.A;
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), attackerSide, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), victimSide, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+
+        biter.State.NervousSystem.RunAct(
+            ActId.TriggerAbility, new TriggerAbilityActParams(CombatData.BiteAbility(), Aim.AtCharacter(victim), CardId.Invalid, null, 0, 1, null),
+            ActPriority.AutomatedActPriority, biter);
+        fixture.Step(Host);
+        victim.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(2, 6), victim.State.Position.Facing), victim);
+        fixture.Step(Host, 35);
+
+        Assert.Equal(victimHealth, victim.State.RemainingHealth);
     }
 }
