@@ -8,8 +8,8 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Combat;
 
-/// <summary>A path's steps as a character walks them: a leading turn only when it is needed, then one step per cell.</summary>
-public sealed class PathTests : HeadlessHost
+/// <summary>How a character gets to where it fights: its path's steps, and the combat positions it may take over.</summary>
+public sealed class CombatMovementTests : HeadlessHost
 {
     [Theory]
     [InlineData(4f, false)]
@@ -40,5 +40,20 @@ public sealed class PathTests : HeadlessHost
 
         Assert.Equal(steps[1], follower.CurrentStep);
         Assert.True(follower.IsFollowing);
+    }
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_combat_position_is_stolen_only_by_a_character_strictly_nearer_to_it(int thiefX, bool steals)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var holder = fixture.AddCharacter(new GridSpaceCell(4, 2), Side.A, CombatData.Softie);
+        var thief = fixture.AddCharacter(new GridSpaceCell(thiefX, 2), Side.A, CombatData.Softie);
+
+        bool stolen = fixture.Registry.CombatPositioning!.CanStealCombatPosition(
+            new GridSpaceCell(2, 2), Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(holder.Id),
+            Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(thief.Id));
+
+        Assert.Equal(steals, stolen);
     }
 }
