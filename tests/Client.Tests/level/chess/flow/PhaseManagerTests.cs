@@ -106,4 +106,24 @@ public sealed class PhaseManagerTests : HeadlessHost
         Assert.True(flow.Phases.ExecutorReadyToEnd);
         Assert.Equal(ChessGamePhase.Invalid, flow.Phases.CurrentGamePhase);
     }
+    [Fact]
+    public void The_battle_looks_for_its_end_only_every_quarter_second()
+    {
+        var flow = new FlowFixture();
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+        // The first step looks at once, finding both sides standing.
+        flow.TickPhases(1);
+        Assert.Equal(ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
+        foreach (var enemy in flow.Board.Characters.Where(c => c.State.Allegiance == Protomsg.Core2.ChessCore.Teams.Side.B))
+        {
+            enemy.State.RemainingHealth = 0;
+        }
+
+        // 8/35 s is short of a quarter second, 9/35 s past it.
+        flow.TickPhases(8);
+        Assert.Equal(ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
+        flow.TickPhases(1);
+
+        Assert.NotEqual(ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
+    }
 }
