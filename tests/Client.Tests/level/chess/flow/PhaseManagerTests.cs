@@ -94,6 +94,19 @@ public sealed class PhaseManagerTests : HeadlessHost
     }
 
     [Fact]
+    public void Between_encounters_the_battle_waits_two_simulated_seconds_before_the_next_starts()
+    {
+        var flow = new FlowFixture();
+        flow.Phases.SetPhaseState(ChessGamePhase.BattleToBattleSequence, false);
+        // As after the result: the state reads the clock before the step adds to it.
+        flow.TickPhases(70);
+        Assert.Equal(ChessGamePhase.BattleToBattleSequence, flow.Phases.CurrentGamePhase);
+        flow.TickPhases(1);
+
+        Assert.Equal(ChessGamePhase.BattleStart, flow.Phases.CurrentGamePhase);
+    }
+
+    [Fact]
     public void Post_result_ends_the_level_after_half_a_simulated_second()
     {
         var flow = new FlowFixture();
