@@ -56,6 +56,38 @@ public sealed class HazardFlowTests : HeadlessHost
         Assert.Equal([new GridSpaceCell(1, 2), new GridSpaceCell(2, 2)], blocked);
     }
 
+    [Theory]
+    [InlineData(Protomsg.Core2.ChessCore.Teams.Side.A, false)]
+    [InlineData(Protomsg.Core2.ChessCore.Teams.Side.B, true)]
+    public void A_won_match_switches_the_active_hazards_off_at_the_result_and_a_lost_one_leaves_them(Protomsg.Core2.ChessCore.Teams.Side winner, bool stillActive)
+    {
+        var flow = new FlowFixture();
+        var world = TestWorlds.WithSettingsOnly();
+        world.ChessHazards.Add(Hazard(Wall, width: 1, height: 1));
+        flow.Board.Services.World.SetGameConfigurationInternal(world, null);
+        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
+        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
+        flow.Registry.LevelRegistryHooks!.Hazard = template;
+        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
+        flow.Registry.RegisterObject(hazards);
+        hazards.RegisterLevelHazardData(Slot(Wall, 1, 2), encounterIndex: 0);
+        Assert.True(hazards.PrepareBackstage());
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+        var made = new List<HazardGo>();
+        foreach (var each in ChessLevelObjects.Hazards(flow.Registry))
+        {
+            made.Add(each);
+        }
+
+        var hazard = Assert.Single(made);
+        Assert.True(hazard.State!.IsActive);
+
+        flow.Stats.OnWinnerDecided(winner);
+        flow.Phases.SetPhaseState(ChessGamePhase.Result, false);
+
+        Assert.Equal(stillActive, hazard.State.IsActive);
+    }
+
     private static HazardData Hazard(ulong id, int width, int height, bool blocksPathing = true) => new()
     {
         Header = new AssetHeader { Id = id },
